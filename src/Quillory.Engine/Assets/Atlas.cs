@@ -1,0 +1,65 @@
+using SkiaSharp;
+
+namespace Quillory.Engine.Assets;
+
+/// <summary>Where a baked picture lies: a texture, and the coordinates of the picture's top left and bottom right corners.</summary>
+public readonly record struct AtlasRegion(Texture Texture, Vector2 TopLeft, Vector2 BottomRight)
+{
+    /// <summary>The texture coordinate of a point given as fractions of the picture from its bottom left.</summary>
+    public Vector2 At(float x, float y) => new(float.Lerp(TopLeft.X, BottomRight.X, x), float.Lerp(BottomRight.Y, TopLeft.Y, y));
+}
+
+/// <summary>Packs baked pictures and glyphs into a few large textures, so that a screen takes few draw calls.</summary>
+public static class Atlas
+{
+    private const int PageSize = 2048;
+    private const int LargestShared = 1024;
+    private const int Gutter = 4;
+    private const int ShelfStep = 16;
+
+    private static readonly List<Shelf> Shelves = [];
+    private static Texture? page;
+    private static int pageUsed;
+
+    /// <summary>How many pictures and glyphs have been baked so far.</summary>
+    public static int BakeCount { get; private set; }
+
+    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter)
+    {
+        BakeCount++;
+        var (texture, left, top) = Math.Max(width, height) > LargestShared ? (new Texture(width, height), 0, 0) : Allocate(width, height);
+        texture.Paint(SKRectI.Create(left, top, width, height), painter);
+
+        // Sampling stays between the centres of the outermost pixels, so a stretched edge does not fade into the gutter.
+        var size = new Vector2(texture.Width, texture.Height);
+        var corner = new Vector2(left, top);
+        return new AtlasRegion(texture, (corner + new Vector2(0.5f)) / size, (corner + new Vector2(width - 0.5f, height - 0.5f)) / size);
+    }
+
+    private static (Texture Texture, int Left, int Top) Allocate(int width, int height)
+    {
+        var shelfHeight = (height + Gutter + ShelfStep - 1) / ShelfStep * ShelfStep;
+        var shelf = Shelves.Find(s => s.Height >= shelfHeight && s.Height <= shelfHeight * 1.3f && s.Used + width <= PageSize)
+            ?? AddShelf(shelfHeight);
+        var left = shelf.Used;
+        shelf.Used += width + Gutter;
+        return (shelf.Page, left, shelf.Top);
+    }
+
+    private static Shelf AddShelf(int height)
+    {
+        if (page is null || pageUsed + height > PageSize)
+        {
+            (page, pageUsed) = (new Texture(PageSize, PageSize), 0);
+        }
+
+        Shelves.Add(new Shelf(page, pageUsed, height));
+        pageUsed += height;
+        return Shelves[^1];
+    }
+
+    private sealed record Shelf(Texture Page, int Top, int Height)
+    {
+        public int Used { get; set; }
+    }
+}

@@ -1,0 +1,63 @@
+using SkiaSharp;
+
+namespace Quillory.Engine.Assets;
+
+/// <summary>Distances in from the four sides of a rectangle.</summary>
+public readonly record struct Insets(float Left, float Top, float Right, float Bottom)
+{
+    public Insets(float all)
+        : this(all, all, all, all)
+    {
+    }
+
+    public Insets(float horizontal, float vertical)
+        : this(horizontal, vertical, horizontal, vertical)
+    {
+    }
+
+    public Vector2 Total => new(Left + Right, Top + Bottom);
+}
+
+/// <summary>A picture that paints itself into the atlas the first time it is drawn at a given sharpness.</summary>
+/// <param name="paint">Draws the picture over <paramref name="size"/> units, from the top left with y down.</param>
+public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, Insets border = default)
+{
+    private const int CoarsestLevel = -4;
+    private const int FinestLevel = 3;
+    private const int LongestSide = 2048;
+
+    // Slight enlargement is invisible, and saves baking a picture again when it pulses.
+    private const float Tolerance = 0.2f;
+
+    private readonly AtlasRegion?[] baked = new AtlasRegion?[FinestLevel - CoarsestLevel + 1];
+
+    public string Name => name;
+
+    /// <summary>The natural size, in canvas units.</summary>
+    public Vector2 Size => size;
+
+    /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
+    public Insets Border => border;
+
+    /// <summary>The baked picture, sharp enough to be shown at that many pixels for each of its units.</summary>
+    public AtlasRegion Region(float pixelsPerUnit = 1)
+    {
+        var wanted = MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 0.01f)) - Tolerance);
+        var level = (int)Math.Clamp(wanted, CoarsestLevel, FinestLevel);
+        return baked[level - CoarsestLevel] ??= Bake(MathF.Pow(2, level));
+    }
+
+    /// <summary>Draws the picture onto another surface, as part of a larger one.</summary>
+    public void PaintOn(SKCanvas canvas) => paint(canvas);
+
+    private AtlasRegion Bake(float scale)
+    {
+        var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
+        var (width, height) = (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
+        return Atlas.Bake(width, height, canvas =>
+        {
+            canvas.Scale(width / size.X, height / size.Y);
+            paint(canvas);
+        });
+    }
+}

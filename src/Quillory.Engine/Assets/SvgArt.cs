@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Quillory.Engine.Assets;
+
+/// <summary>
+/// Turns SVG text into a sprite. The root's <c>viewBox</c> gives its size and an optional <c>data-slice</c>
+/// ("left top right bottom") its border. Any definition in art/palette.svg can be used by its id without being repeated.
+/// </summary>
+public static partial class SvgArt
+{
+    private static readonly Lazy<Dictionary<string, string>> Palette = new(() =>
+        Definition().Matches(Content.ReadText("art/palette.svg") ?? "").ToDictionary(match => match.Groups["id"].Value, match => match.Value));
+
+    public static Sprite? Read(string name, string svg)
+    {
+        var root = RootTag().Match(svg);
+        if (Numbers(root.Value, "viewBox") is not [_, _, > 0 and var width, > 0 and var height])
+        {
+            Log.Error($"[Content]: The picture \"{name}\" has no viewBox");
+            return null;
+        }
+
+        var border = Numbers(root.Value, "data-slice") is [var left, var top, var right, var bottom]
+            ? new Insets(left, top, right, bottom)
+            : default;
+        return new Sprite(name, new Vector2(width, height), canvas => Draw(canvas, name, WithPalette(svg, root), width, height), border);
+    }
+
+    private static void Draw(SKCanvas canvas, string name, string svg, float width, float height)
+    {
+        using var document = new SKSvg();
+        try
+        {
+            if (document.FromSvg(svg) is { } picture)
+            {
+                canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
+                canvas.DrawPicture(picture);
+            }
+        }
+        catch (System.Xml.XmlException exception)
+        {
+            Content.ReportMissing("picture", $"{name} ({exception.Message})");
+            Sprites.Placeholder.PaintOn(canvas);
+        }
+    }
+
+    private static string WithPalette(string svg, Match root)
+    {
+        var borrowed = new Dictionary<string, string>();
+        var unread = new Queue<string>([svg]);
+        while (unread.TryDequeue(out var text))
+        {
+            foreach (var id in Reference().Matches(text).Select(match => match.Groups[1].Value))
+            {
+                if (!svg.Contains($"id=\"{id}\"") && Palette.Value.TryGetValue(id, out var definition) && borrowed.TryAdd(id, definition))
+                {
+                    unread.Enqueue(definition);
+                }
+            }
+        }
+
+        return svg.Insert(root.Index + root.Length, $"<defs>{string.Concat(borrowed.Values)}</defs>");
+    }
+
+    private static float[] Numbers(string tag, string attribute) =>
+    [
+        .. Regex.Match(tag, attribute + "=\"([^\"]*)\"").Groups[1].Value
+            .Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
+            .Select(number => float.TryParse(number, out var value) ? value : 0),
+    ];
+
+    [GeneratedRegex("<svg[^>]*>")]
+    private static partial Regex RootTag();
+
+    [GeneratedRegex("""(?:url\(|href=")#([\w-]+)""")]
+    private static partial Regex Reference();
+
+    [GeneratedRegex("""^  <(?<tag>\w+) id="(?<id>[\w-]+)"(?:[^>]*/>|.*?</\k<tag>>$)""", RegexOptions.Multiline | RegexOptions.Singleline)]
+    private static partial Regex Definition();
+}

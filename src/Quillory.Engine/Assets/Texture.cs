@@ -1,0 +1,48 @@
+using SkiaSharp;
+
+namespace Quillory.Engine.Assets;
+
+/// <summary>Premultiplied RGBA pixels, top row first, which the host mirrors on the graphics card.</summary>
+public sealed class Texture(int width, int height)
+{
+    private const int BytesPerPixel = 4;
+
+    private (int Top, int Bottom) changedRows = (0, height);
+
+    public int Width => width;
+
+    public int Height => height;
+
+    public byte[] Pixels { get; } = new byte[width * height * BytesPerPixel];
+
+    /// <summary>Whether the picture repeats beyond its edges.</summary>
+    public bool Tiles { get; init; }
+
+    /// <summary>Goes up whenever the pixels change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Draws into one area, whose top left corner is the painter's origin.</summary>
+    public unsafe void Paint(SKRectI area, Action<SKCanvas> painter)
+    {
+        fixed (byte* pixels = Pixels)
+        {
+            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var start = pixels + (area.Top * width + area.Left) * BytesPerPixel;
+            using var surface = SKSurface.Create(info, (nint)start, width * BytesPerPixel);
+            painter(surface.Canvas);
+        }
+
+        changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));
+        Version++;
+    }
+
+    public void Paint(Action<SKCanvas> painter) => Paint(new SKRectI(0, 0, width, height), painter);
+
+    /// <summary>The band of rows painted since the last call, so that only they need uploading. Bottom is exclusive.</summary>
+    public (int Top, int Bottom) TakeChangedRows()
+    {
+        var rows = changedRows;
+        changedRows = (height, 0);
+        return rows;
+    }
+}

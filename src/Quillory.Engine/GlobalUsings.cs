@@ -1,0 +1,3 @@
+global using Quillory.Engine.Assets;
+global using Quillory.Engine.Scenes;
+global using Quillory.Engine.Timing;

@@ -1,0 +1,25 @@
+namespace Quillory.Engine.Input;
+
+/// <summary>The back key and typed text of this frame.</summary>
+public static class Keys
+{
+    public const char Backspace = '\b';
+    public const char Enter = '\n';
+
+    private static bool pendingBack;
+    private static string pendingText = "";
+
+    public static bool BackPressed { get; private set; }
+
+    public static string Typed { get; private set; } = "";
+
+    public static void ReportBack() => pendingBack = true;
+
+    public static void ReportText(string text) => pendingText += text;
+
+    internal static void BeginFrame()
+    {
+        (BackPressed, pendingBack) = (pendingBack, false);
+        (Typed, pendingText) = (pendingText, "");
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics.CodeAnalysis;
+using Quillory.Engine.Physics;
+
+namespace Quillory.Engine.Scenes;
+
+/// <summary>A piece of behaviour on a scene object. Override the callbacks it needs.</summary>
+public abstract partial class Component
+{
+    private CancellationTokenSource? lifetime;
+    private bool created;
+
+    /// <summary>The object this component is on.</summary>
+    public SceneObject Node { get; internal set; } = null!;
+
+    public string Name => Node.Name;
+
+    public bool Enabled
+    {
+        get;
+        set
+        {
+            field = value;
+            if (Node is not null)
+            {
+                Refresh();
+            }
+        }
+    } = true;
+
+    /// <summary>Whether it is between <see cref="OnEnabled"/> and <see cref="OnDisabled"/>.</summary>
+    public bool IsActiveAndEnabled { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Cancelled when the component is destroyed.</summary>
+    public CancellationToken Lifetime => IsDestroyed ? new CancellationToken(true) : (lifetime ??= new()).Token;
+
+    internal bool HasStarted { get; set; }
+
+    internal int[]? ListenerSlots { get; set; }
+
+    /// <summary>Goes up to end all of the component's routines at once.</summary>
+    internal int RoutineEpoch { get; private set; }
+
+    /// <summary>Removes this component at the end of the frame. Its object stays.</summary>
+    public void Remove() => Stage.RemoveLater(this);
+
+    /// <summary>Starts a routine that ends when the object is deactivated. On an inactive object it never runs.</summary>
+    public Routine StartRoutine(IEnumerator body) =>
+        new(Node.IsActiveInHierarchy && !IsDestroyed ? body : Array.Empty<object>().GetEnumerator(), this);
+
+    public void StopRoutines() => RoutineEpoch++;
+
+    /// <summary>Calls an action after a delay in game time.</summary>
+    public Routine After(float seconds, Action action) => StartRoutine(CallLater(seconds, action, null));
+
+    /// <summary>Calls an action again and again in game time, first after <paramref name="delay"/>.</summary>
+    public Routine Every(float seconds, Action action, float delay = 0) => StartRoutine(CallLater(delay, action, Wait.Seconds(seconds)));
+
+    internal void Refresh()
+    {
+        if (IsDestroyed || Node.IsUnderConstruction)
+        {
+            return;
+        }
+
+        if (!created && Node.IsActiveInHierarchy)
+        {
+            created = true;
+            Callbacks.Invoke(this, static component => component.OnCreated());
+        }
+
+        SetRunning(created && Enabled && Node.IsActiveInHierarchy && !IsDestroyed);
+    }
+
+    internal void Dispose()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        SetRunning(false);
+        if (created)
+        {
+            Callbacks.Invoke(this, static component => component.OnDestroyed());
+        }
+
+        IsDestroyed = true;
+        StopRoutines();
+        lifetime?.Cancel();
+    }
+
+    /// <summary>Once, when the object is first active.</summary>
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    /// <summary>Once, before its first frame.</summary>
+    protected internal virtual void OnStarted() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnLateFrame() { }
+
+    protected internal virtual void OnPhysicsStep() { }
+
+    protected internal virtual void OnContact(in Contact contact) { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>The application went to the background (true) or came back.</summary>
+    protected internal virtual void OnPause(bool paused) { }
+
+    protected internal virtual void OnFocus(bool focused) { }
+
+    protected internal virtual void OnQuit() { }
+
+    private static IEnumerator CallLater(float delay, Action action, Wait? repeat)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+        while (repeat is not null)
+        {
+            yield return repeat;
+            Log.Guard(action);
+        }
+    }
+
+    private void SetRunning(bool running)
+    {
+        if (running == IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        IsActiveAndEnabled = running;
+        if (running)
+        {
+            Callbacks.Subscribe(this);
+            Callbacks.Invoke(this, static component => component.OnEnabled());
+        }
+        else
+        {
+            Callbacks.Unsubscribe(this);
+            Callbacks.Invoke(this, static component => component.OnDisabled());
+        }
+    }
+}
+
+/// <summary>The one test for "there and not destroyed".</summary>
+public static class Liveness
+{
+    public static bool IsAlive([NotNullWhen(true)] this Component? component) => component is { IsDestroyed: false };
+
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? node) => node is { IsDestroyed: false };
+}

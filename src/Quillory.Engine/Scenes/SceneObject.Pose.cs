@@ -1,0 +1,142 @@
+namespace Quillory.Engine.Scenes;
+
+public partial class SceneObject
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world;
+    private bool poseIsStale = true;
+    private int poseVersion;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            InvalidatePose();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            InvalidatePose();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            InvalidatePose();
+        }
+    }
+
+    /// <summary>The local scale, where it is the same on every axis.</summary>
+    public float UniformScale
+    {
+        get => localScale.X;
+        set => LocalScale = new Vector3(value);
+    }
+
+    /// <summary>The local rotation in degrees about x, y and z.</summary>
+    public Vector3 LocalAngles
+    {
+        get => localRotation.ToEuler();
+        set => LocalRotation = Maths.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set => LocalPosition = Parent?.ToLocal(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
+    }
+
+    /// <summary>The product of the scales down to this object, ignoring skew.</summary>
+    public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            RefreshPose();
+            return ref world;
+        }
+    }
+
+    /// <summary>Differs from an earlier reading if the object or an ancestor has been moved since.</summary>
+    public int PoseVersion
+    {
+        get
+        {
+            RefreshPose();
+            return poseVersion;
+        }
+    }
+
+    public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
+
+    /// <summary>A world point in this object's space; the origin if the object is scaled to nothing.</summary>
+    public Vector3 ToLocal(Vector3 worldPoint) =>
+        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
+
+    private protected void InvalidatePose()
+    {
+        // A stale object has only stale descendants, so the walk can stop at one.
+        if (poseIsStale)
+        {
+            return;
+        }
+
+        poseIsStale = true;
+        foreach (var child in children)
+        {
+            child.InvalidatePose();
+        }
+    }
+
+    private void RefreshPose()
+    {
+        if (!poseIsStale)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        local.Translation = LocalPosition;
+        world = Parent is null ? local : local * Parent.WorldMatrix;
+        poseIsStale = false;
+        poseVersion++;
+    }
+
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale) CapturePose() => (Position, Rotation, WorldScale);
+
+    private void RestorePose((Vector3 Position, Quaternion Rotation, Vector3 Scale) pose)
+    {
+        (Position, Rotation) = (pose.Position, pose.Rotation);
+        var inherited = Parent?.WorldScale ?? Vector3.One;
+        if (inherited.X * inherited.Y * inherited.Z != 0)
+        {
+            LocalScale = pose.Scale / inherited;
+        }
+    }
+}
