@@ -1,0 +1,91 @@
+using Quillory.Engine.Assets;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Drawing;
+
+/// <summary>Mirrors the engine's textures on the graphics card, and frees those that are no longer drawn.</summary>
+public static unsafe class TextureCache
+{
+    private const int FramesKeptUnused = 1800;
+    private const int BytesPerPixel = 4;
+
+    private static readonly Dictionary<Texture, Mirror> Mirrors = [];
+    private static int frame;
+
+    /// <summary>The card's copy, brought up to date. It is good for this frame only, so ask again in the next.</summary>
+    public static Texture2D Get(Texture texture)
+    {
+        if (!Mirrors.TryGetValue(texture, out var mirror))
+        {
+            Mirrors[texture] = mirror = new Mirror { Copy = Upload(texture) };
+        }
+        else if (mirror.Version != texture.Version)
+        {
+            UploadChangedRows(texture, ref mirror.Copy);
+        }
+
+        (mirror.Version, mirror.LastFrame) = (texture.Version, frame);
+        return mirror.Copy;
+    }
+
+    internal static void EndFrame()
+    {
+        frame++;
+        foreach (var (texture, mirror) in Mirrors)
+        {
+            if (frame - mirror.LastFrame > FramesKeptUnused)
+            {
+                Raylib.UnloadTexture(mirror.Copy);
+                Mirrors.Remove(texture);
+            }
+        }
+    }
+
+    private static Texture2D Upload(Texture texture)
+    {
+        texture.TakeChangedRows();
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var copy = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+
+            // Patterns lie on the ground and recede; atlas pictures are baked near the size they are shown at.
+            if (texture.Tiles)
+            {
+                Raylib.GenTextureMipmaps(ref copy);
+            }
+
+            Raylib.SetTextureFilter(copy, texture.Tiles ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(copy, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
+            return copy;
+        }
+    }
+
+    private static void UploadChangedRows(Texture texture, ref Texture2D copy)
+    {
+        var (top, bottom) = texture.TakeChangedRows();
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var rows = new Rectangle(0, top, texture.Width, Math.Max(0, bottom - top));
+            Raylib.UpdateTextureRec(copy, rows, pixels + top * texture.Width * BytesPerPixel);
+        }
+
+        if (texture.Tiles)
+        {
+            Raylib.GenTextureMipmaps(ref copy);
+        }
+    }
+
+    private sealed class Mirror
+    {
+        public Texture2D Copy;
+        public int Version;
+        public int LastFrame;
+    }
+}

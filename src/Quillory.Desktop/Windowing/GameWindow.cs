@@ -1,0 +1,114 @@
+using Quillory.Desktop.Drawing;
+using Quillory.Engine;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Quillory.Desktop.Windowing;
+
+/// <summary>The resizable portrait window that shows the engine's frames.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private const string Title = "Quillory";
+    private const float ShareOfMonitorHeight = 0.88f;
+    private const float PhoneAspect = 9f / 16f;
+
+    private static readonly PixelSize SizeWithoutMonitor = new(540, 960);
+
+    private readonly FramePlayer player;
+
+    /// <param name="size">The size to open at; none fits a phone's proportions to the monitor.</param>
+    /// <param name="hidden">Whether to stay off the screen, for only taking pictures.</param>
+    public GameWindow(PixelSize? size, bool hidden = false)
+    {
+        NativeLog.Install();
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        flags |= ConfigFlags.AlwaysRunWindow | (hidden ? 0 : ConfigFlags.VSyncHint);
+
+        // Elsewhere a window is already measured in true pixels.
+        Raylib.SetConfigFlags(OperatingSystem.IsMacOS() ? flags | ConfigFlags.HighDpiWindow : flags);
+        PixelSize opening = size ?? SizeWithoutMonitor;
+        Raylib.InitWindow(opening.Width, opening.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(PixelSize.SmallestSide, PixelSize.SmallestSide);
+        if (size is null)
+        {
+            FitToMonitor();
+        }
+
+        if (!hidden)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        player = new FramePlayer();
+        FitDisplay();
+    }
+
+    /// <summary>The size of the window's framebuffer.</summary>
+    public PixelSize Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public Viewport Viewport => Viewport.Fit(Size);
+
+    public bool IsClosing => Raylib.WindowShouldClose();
+
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>Gives the engine's display the size of the viewport.</summary>
+    public void FitDisplay()
+    {
+        var viewport = Viewport;
+        if (!IsMinimised && (viewport.Width, viewport.Height) != (Display.Width, Display.Height))
+        {
+            Display.Resize(viewport.Width, viewport.Height);
+        }
+    }
+
+    /// <summary>Draws the engine's present state, shows it and gathers the input that arrived meanwhile.</summary>
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        if (!IsMinimised)
+        {
+            player.Draw(Viewport);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the engine's present state into a PNG file.</summary>
+    public unsafe void SavePicture(string path)
+    {
+        PixelSize size = Size;
+        Raylib.BeginDrawing();
+        player.Draw(Viewport);
+        byte* pixels = Rlgl.ReadScreenPixels(size.Width, size.Height);
+        Raylib.EndDrawing();
+
+        var format = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        using var picture = new SKPixmap(format, (nint)pixels);
+        using SKData encoded = picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3))!;
+        Raylib.MemFree(pixels);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, encoded.ToArray());
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var area = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        float height = MathF.Min(area.Y * ShareOfMonitorHeight, area.X / PhoneAspect);
+        if (height < PixelSize.SmallestSide)
+        {
+            return;
+        }
+
+        var size = new Vector2(height * PhoneAspect, height);
+        Vector2 corner = Raylib.GetMonitorPosition(monitor) + (area - size) / 2;
+        Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        Raylib.SetWindowPosition((int)corner.X, (int)corner.Y);
+    }
+}

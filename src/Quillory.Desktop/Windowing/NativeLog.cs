@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Windowing;
+
+/// <summary>Receives Raylib's warnings, and turns a window that cannot open into one clear line.</summary>
+internal static unsafe class NativeLog
+{
+    private const string NoDisplay = "There is no display to open a window on. Start the game from a desktop session.";
+    private const string NoOpenGl = "OpenGL 3.3 is not available. Install or update the graphics driver.";
+
+    /// <summary>While set, warnings are dropped: the caller reports the outcome itself.</summary>
+    public static bool Muted { get; set; }
+
+    public static void Install()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* arguments)
+    {
+        // Raylib carries on after either failure and crashes, and an exception cannot cross its frames.
+        string template = new(format);
+        if (template.Contains("Failed to initialize GLFW"))
+        {
+            Exit(NoDisplay);
+        }
+        else if (template.Contains("Failed to initialize Window"))
+        {
+            Exit(NoOpenGl);
+        }
+        else if (!Muted)
+        {
+            Console.Error.WriteLine(Logging.GetLogMessage((nint)format, (nint)arguments));
+        }
+    }
+
+    private static void Exit(string reason)
+    {
+        Console.Error.WriteLine(reason);
+        Environment.Exit(1);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+
+namespace Quillory.Tests;
+
+/// <summary>Guards the rules that keep the layers apart and a playtest repeatable, by reading the compiled code.</summary>
+public class ArchitectureTests
+{
+    private const string Engine = "Quillory.Engine";
+    private const string Platform = "Quillory.Platform";
+    private const string Game = "Quillory.Game";
+
+    private static readonly string[] RealTimeAndChance =
+    [
+        "DateTime.get_Now", "DateTime.get_UtcNow", "DateTime.get_Today", "DateTimeOffset.get_Now", "DateTimeOffset.get_UtcNow",
+        "TimeProvider.get_System", "Environment.get_TickCount", "Environment.get_TickCount64",
+        "Stopwatch..ctor", "Stopwatch.StartNew", "Stopwatch.GetTimestamp", "Timer..ctor",
+        "Task.Delay", "Task.Run", "Thread.Sleep", "Random.get_Shared", "Guid.NewGuid",
+    ];
+
+    [Theory]
+    [InlineData(Engine)]
+    [InlineData(Platform, Engine)]
+    [InlineData(Game, Platform, Engine)]
+    public void ReferencesPointOneWay(string layer, params string[] below)
+    {
+        IEnumerable<string> references = Assembly.Load(layer).GetReferencedAssemblies()
+            .Select(reference => reference.Name!)
+            .Where(name => name.StartsWith("Quillory") || name.StartsWith("Raylib"));
+
+        Assert.Empty(references.Except(below));
+    }
+
+    [Fact]
+    public void TheGameTakesTimeAndChanceOnlyFromTheEngine()
+    {
+        using var image = new PEReader(File.OpenRead(Assembly.Load(Game).Location));
+        MetadataReader code = image.GetMetadataReader();
+        var banned = new List<string>();
+        foreach (MemberReference member in code.MemberReferences.Select(code.GetMemberReference))
+        {
+            if (member.Parent.Kind != HandleKind.TypeReference)
+            {
+                continue;
+            }
+
+            TypeReference type = code.GetTypeReference((TypeReferenceHandle)member.Parent);
+            string call = $"{code.GetString(type.Name)}.{code.GetString(member.Name)}";
+            bool unseeded = call == "Random..ctor" && ParameterCount(code, member) == 0;
+            if (code.GetString(type.Namespace).StartsWith("System") && (unseeded || RealTimeAndChance.Contains(call)))
+            {
+                banned.Add(call);
+            }
+        }
+
+        Assert.True(banned.Count == 0, $"Use the engine's clock, random source and threads, not: {string.Join(", ", banned)}");
+    }
+
+    private static int ParameterCount(MetadataReader code, MemberReference method)
+    {
+        BlobReader signature = code.GetBlobReader(method.Signature);
+        signature.ReadSignatureHeader();
+        return signature.ReadCompressedInteger();
+    }
+}
