@@ -1,0 +1,55 @@
+namespace Quillory.Engine.Rendering;
+
+/// <summary>The ways a surface can be coloured.</summary>
+public enum Shading
+{
+    /// <summary>Glossy plastic in its vertex colours, which darkens as it sinks below the ground.</summary>
+    Toy,
+
+    /// <summary>
+    /// A pattern laid over the world from above, with the opening cut out of it. The texture's red channel mixes in the
+    /// accent colour and its green channel the detail colour.
+    /// </summary>
+    Ground,
+
+    /// <summary>Wavy layers of the three colours. The U coordinate, from 0 to 1, turns it into surf.</summary>
+    Cliff,
+
+    /// <summary>Moving water in the colour and the accent, with crests in the detail colour.</summary>
+    Sea,
+
+    /// <summary>The inside of the opening, seen only through it: from the colour at the top to the accent in the depths.</summary>
+    Shaft,
+
+    /// <summary>An unlit, see-through picture.</summary>
+    Picture,
+
+    /// <summary>A flat line around a mesh, in the instance's tint.</summary>
+    Outline,
+}
+
+/// <summary>How a surface looks. Meshes that share a mesh part and a material are drawn in one call.</summary>
+public sealed class Material(Shading shading)
+{
+    public static Material Toy { get; } = new(Shading.Toy);
+
+    public static Material Outline { get; } = new(Shading.Outline);
+
+    public Shading Shading => shading;
+
+    public Color Color { get; init; } = Color.White;
+
+    public Color Accent { get; init; } = Color.White;
+
+    public Color Detail { get; init; } = Color.White;
+
+    public Texture? Texture { get; init; }
+
+    /// <summary>The world units after which a pattern repeats.</summary>
+    public float PatternSize { get; init; } = 1;
+
+    /// <summary>From 0, lit by the sun alone, to 1, shining in its own colour.</summary>
+    public float Glow { get; init; }
+
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+}

@@ -1,0 +1,31 @@
+namespace Quillory.Engine.Rendering;
+
+/// <summary>A corner of a mesh's triangle.</summary>
+public record struct Vertex(Vector3 Position, Vector3 Normal, Color Color, Vector2 Uv = default);
+
+/// <summary>A run of a mesh's indices that is drawn with one material.</summary>
+public readonly record struct MeshPart(int FirstIndex, int IndexCount);
+
+/// <summary>Triangles that never change. The front of a triangle (a, b, c) is the side that (b - a) x (c - a) points to.</summary>
+public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
+{
+    /// <summary>A unit square in the XY plane that faces a viewer who looks along +z.</summary>
+    public static Mesh Quad { get; } = BuildQuad();
+
+    public ReadOnlySpan<Vertex> Vertices => vertices;
+
+    public ReadOnlySpan<ushort> Indices => indices;
+
+    public ReadOnlySpan<MeshPart> Parts => parts;
+
+    public Bounds Bounds { get; } = vertices.Length == 0 ? default : Bounds.Around(vertices.Select(vertex => vertex.Position));
+
+    public int TriangleCount => indices.Length / 3;
+
+    private static Mesh BuildQuad()
+    {
+        static Vertex Corner(float u, float v) => new(new Vector3(u - 0.5f, 0.5f - v, 0), -Vector3.UnitZ, Color.White, new(u, v));
+
+        return new MeshBuilder().AddQuad(Corner(0, 0), Corner(1, 0), Corner(1, 1), Corner(0, 1)).Build();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Runtime.InteropServices;
+
+namespace Quillory.Engine.Rendering;
+
+/// <summary>An effect made of one or more styles of particle, which scales with its object.</summary>
+public sealed class ParticleEmitter : PictureRenderer
+{
+    private const float FadeInShare = 0.1f;
+    private const float FadeOutShare = 0.4f;
+
+    // Effects have their own source of chance, so that showing one never changes how the game plays.
+    private static readonly Random Chance = new(1);
+    private static readonly Matrix4x4 Flat = Matrix4x4.CreateRotationX(MathF.PI / 2);
+
+    private readonly List<Particle> particles = [];
+    private float elapsed;
+
+    public ParticleStyle[] Styles { get; init; } = [];
+
+    /// <summary>For how long it emits once started; infinity goes on until it is stopped.</summary>
+    public float Duration { get; set; }
+
+    public bool IsEmitting { get; private set; }
+
+    public bool IsPlaying => IsEmitting || particles.Count > 0;
+
+    public int ParticleCount => particles.Count;
+
+    /// <summary>Starts from the beginning; particles that are still alive stay.</summary>
+    public void Play()
+    {
+        (IsEmitting, elapsed) = (true, 0);
+        foreach (var style in Styles)
+        {
+            Emit(style, style.Burst);
+        }
+    }
+
+    /// <summary>Stops emitting, and with <paramref name="clear"/> also removes the particles that are alive.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear)
+        {
+            particles.Clear();
+        }
+    }
+
+    public void Simulate(float seconds)
+    {
+        IsEmitting &= elapsed < Duration;
+        if (IsEmitting)
+        {
+            foreach (var style in Styles)
+            {
+                Emit(style, Maths.Ceiling((elapsed + seconds) * style.Rate) - Maths.Ceiling(elapsed * style.Rate));
+            }
+
+            elapsed += seconds;
+        }
+
+        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        {
+            particle.Advance(seconds);
+        }
+
+        particles.RemoveAll(static particle => particle.Age >= particle.Lifetime);
+    }
+
+    protected internal override void OnFrame() => Simulate(Time.Delta);
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        particles.Clear();
+    }
+
+    protected internal override void Draw(WorldDrawList list)
+    {
+        var scale = Node.WorldScale.X;
+        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        {
+            var style = particle.Style;
+            var life = particle.Age / particle.Lifetime;
+            var size = float.Lerp(style.Size.Start, style.Size.End, 1 - (1 - life) * (1 - life)) * particle.Scale * scale;
+            var transform = Matrix4x4.CreateScale(size, size * particle.Sprite.Size.Y / particle.Sprite.Size.X, 1)
+                * Matrix4x4.CreateRotationZ(particle.Spin * (particle.Age + particle.Lifetime))
+                * (style.LiesFlat ? Flat : list.Facing);
+            transform.Translation = (style.Trails ? particle.Birthplace : Node.Position) + particle.Position * scale;
+            var alpha = Maths.Clamp01(MathF.Min(life / FadeInShare, (1 - life) / FadeOutShare));
+            DrawPicture(list, particle.Sprite.Region(), transform, particle.Color.WithAlpha(particle.Color.A * alpha));
+        }
+    }
+
+    private void Emit(ParticleStyle style, int count)
+    {
+        float Varied(float value) => value * (1 - style.Variety * Chance.NextSingle());
+
+        for (var i = 0; i < count; i++)
+        {
+            var around = Outlines.Direction(360 * (i + Chance.NextSingle()) / count);
+            var outwards = new Vector3(around.X, 0, around.Y);
+            particles.Add(new Particle
+            {
+                Style = style,
+                Sprite = Sprites.Get(style.Picture),
+                Color = style.Colors[Chance.Next(style.Colors.Count)],
+                Birthplace = Node.Position,
+                Position = outwards * style.Radius + Vector3.UnitY * style.Height,
+                Velocity = outwards * Varied(style.OutwardSpeed) + Vector3.UnitY * Varied(style.UpwardSpeed),
+                Lifetime = Varied(style.Lifetime),
+                Scale = Varied(1),
+                Spin = Varied(style.Spin) * Maths.DegreesToRadians * (Chance.Next(2) * 2 - 1),
+            });
+        }
+    }
+
+    private struct Particle
+    {
+        public ParticleStyle Style;
+        public Sprite Sprite;
+        public Color Color;
+        public Vector3 Birthplace;
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Scale;
+        public float Spin;
+
+        public void Advance(float seconds)
+        {
+            var orbit = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Style.Orbit * Maths.DegreesToRadians * seconds);
+            Velocity = Vector3.Transform(Velocity, orbit) * MathF.Exp(-Style.Drag * seconds) - Vector3.UnitY * Style.Gravity * seconds;
+            Position = Vector3.Transform(Position, orbit) + Velocity * seconds;
+            Age += seconds;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Quillory.Engine.Rendering;
+
+/// <summary>Whether a 3D object is drawn behind the canvas or in front of it.</summary>
+public enum RenderLayer
+{
+    World,
+    OverCanvas,
+}
+
+/// <summary>A component that adds something to the 3D picture while it is enabled.</summary>
+public abstract class Renderer : Component
+{
+    private static readonly List<Renderer> EnabledList = [];
+
+    private int slot;
+
+    public RenderLayer Layer { get; set; }
+
+    /// <summary>Multiplies everything that it draws.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    internal static List<Renderer> AllEnabled => EnabledList;
+
+    protected internal abstract void Draw(WorldDrawList list);
+
+    protected internal override void OnEnabled()
+    {
+        slot = EnabledList.Count;
+        EnabledList.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        var last = EnabledList[^1];
+        last.slot = slot;
+        EnabledList[slot] = last;
+        EnabledList.RemoveAt(EnabledList.Count - 1);
+    }
+}

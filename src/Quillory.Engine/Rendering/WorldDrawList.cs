@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+
+namespace Quillory.Engine.Rendering;
+
+/// <summary>One frame of the 3D world as batches of instances, in the order in which the host plays them.</summary>
+public sealed class WorldDrawList
+{
+    /// <summary>Batches are kept from frame to frame so that they need no allocation, until this many stand empty.</summary>
+    private const int MostIdleBatches = 512;
+
+    private readonly Dictionary<DrawKind, DrawBatch> batchOfKind = [];
+    private readonly Dictionary<Texture, Material> pictureMaterials = [];
+    private readonly List<DrawBatch> batches = [];
+    private readonly Plane[] sides = new Plane[4];
+
+    /// <summary>The camera of the frame. Without one there is nothing to draw.</summary>
+    public Camera? Camera { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>The rotation that turns a picture towards the camera.</summary>
+    public Matrix4x4 Facing { get; private set; }
+
+    public ReadOnlySpan<DrawBatch> Batches => CollectionsMarshal.AsSpan(batches);
+
+    /// <summary>Replaces the list with what the main camera sees now.</summary>
+    public void Build()
+    {
+        Clear();
+        Camera = Camera.Main is { IsActiveAndEnabled: true } main ? main : null;
+        if (Camera is null)
+        {
+            return;
+        }
+
+        ViewProjection = Camera.ViewProjection;
+        Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
+        var clip = Matrix4x4.Transpose(ViewProjection);
+        (sides[0], sides[1], sides[2], sides[3]) = (new(clip.W + clip.X), new(clip.W - clip.X), new(clip.W + clip.Y), new(clip.W - clip.Y));
+        foreach (var renderer in Renderer.AllEnabled)
+        {
+            renderer.Draw(this);
+        }
+
+        batches.Sort(static (a, b) => Rank(a.Kind).CompareTo(Rank(b.Kind)));
+    }
+
+    public void Add(in DrawKind kind, in MeshInstance instance)
+    {
+        var batch = CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out _) ??= new DrawBatch(kind);
+        if (batch.Instances.IsEmpty)
+        {
+            batches.Add(batch);
+        }
+
+        batch.Add(instance);
+    }
+
+    /// <summary>Whether any of a box, or of the shadow that it throws on the ground, is in the picture.</summary>
+    public bool CanSee(Bounds bounds, bool withShadow)
+    {
+        if (withShadow && bounds.Max.Y > 0)
+        {
+            var throwOfTop = Scenery.TowardsSun * (bounds.Max.Y / Scenery.TowardsSun.Y);
+            bounds = bounds.Including(bounds.Max - throwOfTop).Including(bounds.Min with { Y = bounds.Max.Y } - throwOfTop);
+        }
+
+        var (center, extents) = (bounds.Center, bounds.Extents);
+        foreach (var side in sides)
+        {
+            if (Plane.DotCoordinate(side, center) + Vector3.Dot(Vector3.Abs(side.Normal), extents) < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>How many display pixels a world unit covers at a point.</summary>
+    public float PixelsPerUnitAt(Vector3 point) => Display.Height
+        / (2 * Camera!.HalfHeightPerDepth * MathF.Max(Camera.NearPlane, Vector4.Transform(point, ViewProjection).W));
+
+    internal Material PictureMaterial(Texture texture) =>
+        CollectionsMarshal.GetValueRefOrAddDefault(pictureMaterials, texture, out _) ??= new(Shading.Picture) { Texture = texture };
+
+    // Solid things come first, the nearer kinds of surface before those that they hide; pictures follow in their own order.
+    private static (bool, bool, int, Shading) Rank(DrawKind kind) =>
+        (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading);
+
+    private void Clear()
+    {
+        if (batchOfKind.Count > batches.Count + MostIdleBatches)
+        {
+            batchOfKind.Clear();
+        }
+
+        batches.ForEach(static batch => batch.Clear());
+        batches.Clear();
+    }
+}
