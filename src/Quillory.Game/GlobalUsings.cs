@@ -4,3 +4,6 @@ global using Quillory.Engine.Canvas;
 global using Quillory.Engine.Input;
 global using Quillory.Engine.Scenes;
 global using Quillory.Engine.Timing;
+global using Quillory.Platform;
+global using Quillory.Platform.Network;
+global using Quillory.Platform.Storage;

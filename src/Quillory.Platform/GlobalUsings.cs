@@ -1,0 +1,10 @@
+global using Quillory.Engine;
+global using Quillory.Engine.Assets;
+global using Quillory.Engine.Timing;
+global using Quillory.Platform.Analytics;
+global using Quillory.Platform.Config;
+global using Quillory.Platform.Device;
+global using Quillory.Platform.Faces;
+global using Quillory.Platform.Network;
+global using Quillory.Platform.Prompts;
+global using Quillory.Platform.Storage;

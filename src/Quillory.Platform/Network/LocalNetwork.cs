@@ -1,0 +1,40 @@
+namespace Quillory.Platform.Network;
+
+/// <summary>The device's network: answers the default addresses in process, and really fetches any other.</summary>
+internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
+{
+    public bool IsReachable => !Faults.Offline;
+
+    /// <summary>Whether a text is an absolute http or https address.</summary>
+    public static bool IsWebAddress(string text, out Uri address) =>
+        Uri.TryCreate(text, UriKind.Absolute, out address!) && address.Scheme is "http" or "https";
+
+    public Task<HttpReply> Send(HttpRequest request)
+    {
+        if (!IsWebAddress(request.Url, out var address))
+        {
+            return Replies.Answer(0, () => HttpReply.NoAnswer("Malformed address"));
+        }
+
+        if (Faults.IsDown(Faults.Http))
+        {
+            return Replies.Answer(Replies.UsualSeconds, () => HttpReply.NoAnswer("Cannot reach the host"));
+        }
+
+        var latency = Faults.Latency(Faults.Http);
+        if (latency > request.TimeoutSeconds)
+        {
+            return Replies.Answer(request.TimeoutSeconds, HttpReply.TimedOut);
+        }
+
+        return LocalAddresses.IsLocal(address)
+            ? Replies.Answer(latency, () => localWeb.Answer(address, request))
+            : FetchForReal(address, request, latency);
+    }
+
+    private static async Task<HttpReply> FetchForReal(Uri address, HttpRequest request, double latency)
+    {
+        await Replies.Delay(latency);
+        return await MainThread.RunInBackground(() => RealWeb.Fetch(address, request).GetAwaiter().GetResult());
+    }
+}

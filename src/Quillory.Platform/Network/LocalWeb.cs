@@ -1,0 +1,80 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Quillory.Platform.Network;
+
+/// <summary>The servers behind <see cref="LocalAddresses"/>.</summary>
+internal sealed class LocalWeb(string contentFolder)
+{
+    // From the range that is reserved for documentation.
+    private const string PublicAddress = "203.0.113.7";
+
+    private static readonly Dictionary<string, double> RatesPerEuro = new()
+    {
+        ["EUR"] = 1,
+        ["USD"] = 1.08,
+        ["GBP"] = 0.85,
+        ["JPY"] = 162,
+        ["KRW"] = 1480,
+        ["CAD"] = 1.48,
+        ["AUD"] = 1.65,
+        ["BRL"] = 6.1,
+        ["INR"] = 91,
+    };
+
+    public HttpReply Answer(Uri address, HttpRequest request)
+    {
+        var reply = Route(address, request);
+        reply.Headers["Date"] = WallClock.UtcNow.ToString("R");
+        return reply.Body.Length > request.MaxBytes ? HttpReply.TooLarge(request.MaxBytes) : reply;
+    }
+
+    private static HttpReply Status(HttpStatusCode status) => HttpReply.Of((int)status);
+
+    private static HttpReply Json(object body) => HttpReply.Of((int)HttpStatusCode.OK, JsonSerializer.SerializeToUtf8Bytes(body));
+
+    private HttpReply Route(Uri address, HttpRequest request)
+    {
+        if (address.GetLeftPart(UriPartial.Authority) is LocalAddresses.Content or LocalAddresses.ContentOrigin)
+        {
+            return ServeFile(Uri.UnescapeDataString(address.AbsolutePath).TrimStart('/'), request);
+        }
+
+        return address.GetLeftPart(UriPartial.Path) switch
+        {
+            LocalAddresses.AddressLookup => Json(new { query = PublicAddress, countryCode = Services.Device.Region }),
+            LocalAddresses.ExchangeRates =>
+                Json(new { data = new { lastUpdated = WallClock.UtcNow.ToString("yyyy-MM-dd"), rates = RatesPerEuro } }),
+            LocalAddresses.AdvertisingToken => Json(new { success = true, data = new { advertising_token = "simulated" } }),
+            var site => Status(LocalAddresses.Sites.Contains(site) ? HttpStatusCode.OK : HttpStatusCode.NotFound),
+        };
+    }
+
+    private HttpReply ServeFile(string name, HttpRequest request)
+    {
+        if (DataFolder.Confine(contentFolder, name) is not { } path || !File.Exists(path))
+        {
+            return Status(HttpStatusCode.NotFound);
+        }
+
+        try
+        {
+            var body = File.ReadAllBytes(path);
+            var tag = $"\"{Convert.ToHexStringLower(SHA256.HashData(body))}\"";
+            var modified = File.GetLastWriteTimeUtc(path).ToString("R");
+            var unchanged = request.Headers.TryGetValue("If-None-Match", out var knownTag)
+                ? knownTag == tag
+                : request.Headers.GetValueOrDefault("If-Modified-Since") == modified;
+            var reply = HttpReply.Of((int)(unchanged ? HttpStatusCode.NotModified : HttpStatusCode.OK), body);
+            reply.Headers["ETag"] = tag;
+            reply.Headers["Last-Modified"] = modified;
+            return reply;
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            Log.Warning($"[Http] Cannot serve {path}: {error.Message}");
+            return Status(HttpStatusCode.InternalServerError);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Quillory.Platform;
+
+/// <summary>Where the game finds the device and the outside services, once <see cref="PlatformHost"/> has started them.</summary>
+public static class Services
+{
+    public static DataFolder Files { get => Started(field); internal set; }
+
+    public static SaveStore SaveStore { get => Started(field); internal set; }
+
+    public static IHttp Http { get => Started(field); internal set; }
+
+    public static IReachability Reachability { get => Started(field); internal set; }
+
+    public static ICloud Cloud { get => Started(field); internal set; }
+
+    public static IRemoteConfig RemoteConfig { get => Started(field); internal set; }
+
+    public static IAnalytics Analytics { get => Started(field); internal set; }
+
+    public static IAttribution Attribution { get => Started(field); internal set; }
+
+    public static ICostService Cost { get => Started(field); internal set; }
+
+    public static ISocialEvents SocialEvents { get => Started(field); internal set; }
+
+    public static ICrashReporter Crashes { get => Started(field); internal set; }
+
+    public static IPushMessaging Push { get => Started(field); internal set; }
+
+    public static IDevice Device { get => Started(field); internal set; }
+
+    public static IHaptics Haptics { get => Started(field); internal set; }
+
+    public static INotifications Notifications { get => Started(field); internal set; }
+
+    public static IDeepLinks Links { get => Started(field); internal set; }
+
+    public static IConsent Consent { get => Started(field); internal set; }
+
+    public static ITrackingPermission Tracking { get => Started(field); internal set; }
+
+    public static IStoreListing StoreListing { get => Started(field); internal set; }
+
+    public static ISupport Support { get => Started(field); internal set; }
+
+    public static IWebViews WebView { get => Started(field); internal set; }
+
+    private static T Started<T>(T? service)
+        where T : class => service ?? throw new InvalidOperationException("The platform has not been started.");
+}

@@ -1,0 +1,90 @@
+using System.Text;
+
+namespace Quillory.Platform.Storage;
+
+/// <summary>
+/// The folder that holds all saved state. Files are replaced whole or not at all, and no name can reach outside it.
+/// A name is relative to the folder, or a path that <see cref="PathOf"/> or <see cref="List"/> gave.
+/// </summary>
+public sealed class DataFolder
+{
+    private const string UnfinishedSuffix = ".writing";
+
+    public DataFolder(string root)
+    {
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    /// <summary>Whether an exception is the disk's doing (full, missing, forbidden) and not the program's.</summary>
+    public static bool IsDiskError(Exception error) => error is IOException or UnauthorizedAccessException;
+
+    /// <exception cref="IOException">The name leads out of the folder.</exception>
+    public string PathOf(string name) =>
+        Confine(Root, name) ?? throw new IOException($"'{name}' does not lie inside the data folder.");
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+
+    public string ReadText(string name) => File.ReadAllText(PathOf(name));
+
+    public byte[] ReadBytes(string name) => File.ReadAllBytes(PathOf(name));
+
+    public void WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text));
+
+    public void WriteBytes(string name, ReadOnlySpan<byte> bytes) => Replace(PathOf(name), bytes, keepOldAs: null);
+
+    /// <summary>Deletes a file if it is there.</summary>
+    public void Delete(string name)
+    {
+        if (Exists(name))
+        {
+            File.Delete(PathOf(name));
+        }
+    }
+
+    /// <summary>The paths of the files that match a pattern such as "cache_*.csv" or "events/*.json", in ordinal order.</summary>
+    public string[] List(string pattern)
+    {
+        var path = PathOf(pattern);
+        var folder = Path.GetDirectoryName(path)!;
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, Path.GetFileName(path)).Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    /// <summary>The full path of a name below a root, or null if it would lie anywhere else.</summary>
+    internal static string? Confine(string root, string name)
+    {
+        if (name.Contains('\0'))
+        {
+            return null;
+        }
+
+        var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(name.Replace('\\', '/'), prefix);
+        return path.Length > prefix.Length && path.StartsWith(prefix, StringComparison.Ordinal) ? path : null;
+    }
+
+    /// <summary>Writes beside the target, waits for the disk, and only then moves the file into place.</summary>
+    internal static void Replace(string path, ReadOnlySpan<byte> bytes, string? keepOldAs)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var unfinished = path + UnfinishedSuffix;
+        using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (keepOldAs is not null && File.Exists(path))
+        {
+            File.Replace(unfinished, path, keepOldAs);
+        }
+        else
+        {
+            File.Move(unfinished, path, overwrite: true);
+        }
+    }
+}

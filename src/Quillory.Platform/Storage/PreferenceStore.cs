@@ -1,0 +1,143 @@
+namespace Quillory.Platform.Storage;
+
+/// <summary>
+/// Integers, floats and texts under case-sensitive keys; a key holds one kind at a time. The store copies itself between
+/// frames and writes the copy on another thread, so the file always holds a state that a whole frame left behind.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    internal const string FileName = "preferences.json";
+
+    private const double SaveIntervalSeconds = 0.5;
+    private const double RetrySeconds = 5;
+
+    private readonly StateFile<Values>? file;
+    private readonly Values values;
+    private Task<string?>? writing;
+    private double nextSaveTime;
+    private bool changed;
+
+    /// <summary>Makes a store that lives in memory only.</summary>
+    public PreferenceStore() => values = new([], [], []);
+
+    private PreferenceStore(StateFile<Values> file)
+    {
+        this.file = file;
+        values = file.Load() ?? new([], [], []);
+    }
+
+    public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
+
+    public static PreferenceStore Open(DataFolder folder) => new(new StateFile<Values>(folder, FileName));
+
+    public int GetInt(string key, int fallback = 0) => values.Ints.GetValueOrDefault(key, fallback);
+
+    public float GetFloat(string key, float fallback = 0) => values.Floats.GetValueOrDefault(key, fallback);
+
+    public string GetString(string key, string fallback = "") => values.Texts.GetValueOrDefault(key, fallback);
+
+    /// <summary>The value under a key, of whichever kind it is, or null.</summary>
+    public object? Find(string key) =>
+        values.Ints.TryGetValue(key, out var whole) ? whole
+        : values.Floats.TryGetValue(key, out var fraction) ? fraction
+        : values.Texts.GetValueOrDefault(key);
+
+    public void SetInt(string key, int value) => Set(values.Ints, key, value);
+
+    public void SetFloat(string key, float value) => Set(values.Floats, key, value);
+
+    public void SetString(string key, string? value) => Set(values.Texts, key, value ?? "");
+
+    public bool HasKey(string key) =>
+        values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Texts.ContainsKey(key);
+
+    public void DeleteKey(string key) => changed |= values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
+
+    public void DeleteAll()
+    {
+        values.Ints.Clear();
+        values.Floats.Clear();
+        values.Texts.Clear();
+        changed = true;
+    }
+
+    /// <summary>Saves now. Returns false if the disk refused; the values stay in memory and are tried again later.</summary>
+    public bool Flush()
+    {
+        FinishWriting();
+        if (changed && file is not null)
+        {
+            changed = !file.TrySave(values);
+        }
+
+        return !changed || file is null;
+    }
+
+    public void Dispose() => Flush();
+
+    /// <summary>Called between frames: starts a save in the background when one is due.</summary>
+    internal void SaveIfDue(double now)
+    {
+        if (file is null || writing is { IsCompleted: false })
+        {
+            return;
+        }
+
+        if (!FinishWriting())
+        {
+            nextSaveTime = now + RetrySeconds;
+        }
+
+        if (changed && now >= nextSaveTime)
+        {
+            changed = false;
+            nextSaveTime = now + SaveIntervalSeconds;
+            writing = WriteInBackground(file, new Values(new(values.Ints), new(values.Floats), new(values.Texts)));
+        }
+    }
+
+    /// <summary>Waits for a background save, if there is one. Returns false if it failed.</summary>
+    internal bool FinishWriting()
+    {
+        var failure = writing?.GetAwaiter().GetResult();
+        writing = null;
+        if (failure is not null)
+        {
+            Log.Warning($"[Storage] Cannot save the preferences: {failure}");
+            changed = true;
+        }
+
+        return failure is null;
+    }
+
+    private static Task<string?> WriteInBackground(StateFile<Values> file, Values copy) => Task.Run(() =>
+    {
+        try
+        {
+            file.Save(copy);
+            return null;
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            return (string?)error.Message;
+        }
+    });
+
+    private void Set<T>(Dictionary<string, T> table, string key, T value)
+        where T : IEquatable<T>
+    {
+        if (!table.TryGetValue(key, out var old))
+        {
+            DeleteKey(key);
+        }
+        else if (value.Equals(old))
+        {
+            return;
+        }
+
+        table[key] = value;
+        changed = true;
+    }
+
+    private sealed record Values(Dictionary<string, int> Ints, Dictionary<string, float> Floats, Dictionary<string, string> Texts);
+}

@@ -1,0 +1,28 @@
+namespace Quillory.Platform.Storage;
+
+/// <summary>The player's preferences. They save themselves; until the platform starts they live in memory only.</summary>
+public static class Prefs
+{
+    public static PreferenceStore Store { get; internal set; } = new();
+
+    public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0) => Store.GetFloat(key, fallback);
+
+    public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <inheritdoc cref="PreferenceStore.Flush"/>
+    public static bool Flush() => Store.Flush();
+}
