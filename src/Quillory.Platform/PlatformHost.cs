@@ -111,6 +111,9 @@ public static class PlatformHost
         Services.StoreListing = new LocalStoreListing(journal);
         Services.Support = new LocalSupport(journal);
         Services.WebView = new LocalWebViews(network, folder);
+
+        Services.Catalogs = new CachedAssetCatalogs(network, folder);
+        Services.Store = new LocalStore(folder, attribution.NoticePurchase);
         return new Session(folderLock, log, journal, crashes, notifications, links);
     }
 

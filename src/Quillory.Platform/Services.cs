@@ -45,6 +45,10 @@ public static class Services
 
     public static IWebViews WebView { get => Started(field); internal set; }
 
+    public static IAssetCatalogs Catalogs { get => Started(field); internal set; }
+
+    public static IStore Store { get => Started(field); internal set; }
+
     private static T Started<T>(T? service)
         where T : class => service ?? throw new InvalidOperationException("The platform has not been started.");
 }
