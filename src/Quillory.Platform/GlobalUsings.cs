@@ -1,7 +1,9 @@
 global using Quillory.Engine;
 global using Quillory.Engine.Assets;
 global using Quillory.Engine.Timing;
+global using Quillory.Platform.Adverts;
 global using Quillory.Platform.Analytics;
+global using Quillory.Platform.Campaigns;
 global using Quillory.Platform.Catalogs;
 global using Quillory.Platform.Config;
 global using Quillory.Platform.Device;

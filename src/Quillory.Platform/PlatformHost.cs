@@ -114,6 +114,12 @@ public static class PlatformHost
 
         Services.Catalogs = new CachedAssetCatalogs(network, folder);
         Services.Store = new LocalStore(folder, attribution.NoticePurchase);
+        Services.Campaigns = new LocalCampaigns(journal, installation, Services.RemoteConfig);
+        Services.Max = new LocalMax(journal, Services.Device);
+        Services.Ostrel = new LocalOstrel(journal, Services.RemoteConfig);
+        Services.AdMob = new LocalAdMob(journal);
+        Services.AudioAds = new LocalAudioAds(journal);
+        Services.AdQuality = new LocalAdQuality(journal);
         return new Session(folderLock, log, journal, crashes, notifications, links);
     }
 

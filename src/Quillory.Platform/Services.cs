@@ -49,6 +49,18 @@ public static class Services
 
     public static IStore Store { get => Started(field); internal set; }
 
+    public static ICampaigns Campaigns { get => Started(field); internal set; }
+
+    public static IMaxMediation Max { get => Started(field); internal set; }
+
+    public static IOstrelMediation Ostrel { get => Started(field); internal set; }
+
+    public static IAdMobNetwork AdMob { get => Started(field); internal set; }
+
+    public static IAudioAds AudioAds { get => Started(field); internal set; }
+
+    public static IAdQuality AdQuality { get => Started(field); internal set; }
+
     private static T Started<T>(T? service)
         where T : class => service ?? throw new InvalidOperationException("The platform has not been started.");
 }
