@@ -8,3 +8,4 @@ global using Quillory.Engine.Timing;
 global using Quillory.Platform;
 global using Quillory.Platform.Network;
 global using Quillory.Platform.Storage;
+global using Quillory.Engine.Text;

@@ -1,16 +1,20 @@
 using System.Diagnostics.CodeAnalysis;
+using Quillory.Engine.Canvas;
 using Quillory.Engine.Physics;
 
 namespace Quillory.Engine.Scenes;
 
 /// <summary>A piece of behaviour on a scene object. Override the callbacks it needs.</summary>
-public abstract partial class Component
+public abstract class Component : IOnCanvas
 {
     private CancellationTokenSource? lifetime;
     private bool created;
 
     /// <summary>The object this component is on.</summary>
     public SceneObject Node { get; internal set; } = null!;
+
+    /// <summary>The same object, for a component on the canvas.</summary>
+    public RectNode Box => (RectNode)Node;
 
     public string Name => Node.Name;
 

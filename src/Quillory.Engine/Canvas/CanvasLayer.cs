@@ -1,0 +1,58 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>
+/// A part of the interface that is shown or hidden as one: while disabled it is neither drawn nor touched, but all in it keeps
+/// running. A layer with no rectangle above it is a root, and is scaled to cover the display.
+/// </summary>
+public sealed class CanvasLayer : Component
+{
+    public static readonly Vector2 ReferenceSize = new(1080, 1920);
+
+    /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
+    public int? SortOrder { get; set; }
+
+    /// <summary>
+    /// Whether a root keeps the reference width (0) or height (1), or a blend. Without one, it is always at least the reference size.
+    /// </summary>
+    public float? Match
+    {
+        get;
+        set
+        {
+            field = value;
+            FitToDisplay();
+        }
+    }
+
+    /// <summary>Display pixels for each canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var ratio = Display.Size / ReferenceSize;
+            return Match is { } match ? MathF.Pow(ratio.X, 1 - match) * MathF.Pow(ratio.Y, match) : Math.Min(ratio.X, ratio.Y);
+        }
+    }
+
+    internal bool IsRoot => Node is RectNode { ParentBox: null };
+
+    public static CanvasLayer CreateRoot(string name, int sortOrder = 0) => new RectNode(name).Add(new CanvasLayer { SortOrder = sortOrder });
+
+    internal void FitToDisplay()
+    {
+        if (IsRoot && (Box.SizeDelta != Display.Size / ScaleFactor || Box.UniformScale != ScaleFactor || Box.AnchoredPosition != Display.Size / 2))
+        {
+            Box.UniformScale = ScaleFactor;
+            Box.SizeDelta = Display.Size / ScaleFactor;
+            Box.AnchoredPosition = Display.Size / 2;
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        Canvases.Register(this);
+        FitToDisplay();
+    }
+
+    protected internal override void OnDestroyed() => Canvases.Unregister(this);
+}

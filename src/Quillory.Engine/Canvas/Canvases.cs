@@ -1,0 +1,126 @@
+using System.Runtime.InteropServices;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>What a graphic inherits from the objects above it.</summary>
+public record struct Surroundings(int SortOrder, float Alpha, bool BlocksInput, CanvasState State);
+
+/// <summary>A graphic that is on a shown layer, with what it inherits.</summary>
+public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroundings, int Sequence)
+{
+    /// <summary>Whether any of it can be seen, if nothing in front covers it.</summary>
+    public bool IsVisible => Surroundings.Alpha * Graphic.Color.A > 0.004f && Graphic.ScreenBounds.Overlaps(Surroundings.State.Clip);
+
+    public bool Catches(Vector2 pixel) =>
+        Graphic.CatchesPointer && Surroundings.BlocksInput && Surroundings.State.Clip.Contains(pixel) && Graphic.Covers(pixel);
+}
+
+/// <summary>All the canvas layers together: lays them out, lists what they show, draws it and finds what is under a point.</summary>
+public static class Canvases
+{
+    private static readonly List<CanvasLayer> Layers = [];
+    private static readonly List<ShownGraphic> Shown = [];
+    private static readonly Comparison<ShownGraphic> BackToFront = static (a, b) =>
+        (a.Surroundings.SortOrder, a.Sequence).CompareTo((b.Surroundings.SortOrder, b.Sequence));
+
+    static Canvases()
+    {
+        GameLoop.Add(LoopPhase.Input, CanvasInput.Dispatch);
+        GameLoop.Add(LoopPhase.Layout, UpdateLayout);
+    }
+
+    /// <summary>Brings every size and position up to date now, instead of at the end of the frame.</summary>
+    public static void UpdateLayout()
+    {
+        foreach (var layer in Layers)
+        {
+            layer.FitToDisplay();
+        }
+
+        LayoutPass.Flush();
+    }
+
+    /// <summary>The graphics of the shown layers, back to front. Valid until the next call.</summary>
+    public static ReadOnlySpan<ShownGraphic> Collect()
+    {
+        UpdateLayout();
+        Shown.Clear();
+        var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
+        foreach (var layer in Layers)
+        {
+            if (layer.IsRoot && layer.IsActiveAndEnabled)
+            {
+                Collect(layer.Node, outermost);
+            }
+        }
+
+        Shown.Sort(BackToFront);
+        return CollectionsMarshal.AsSpan(Shown);
+    }
+
+    public static void Draw(CanvasDrawList list)
+    {
+        list.Clear();
+        foreach (ref readonly var shown in Collect())
+        {
+            if (shown.IsVisible)
+            {
+                shown.Graphic.Draw(new Painter(list, shown.Graphic.Box.ToScreen, shown.Surroundings.State, shown.Surroundings.Alpha));
+            }
+        }
+    }
+
+    /// <summary>The frontmost graphic that catches the pointer at a display pixel.</summary>
+    public static Graphic? HitTest(Vector2 pixel)
+    {
+        var shown = Collect();
+        for (var i = shown.Length - 1; i >= 0; i--)
+        {
+            if (shown[i].Catches(pixel))
+            {
+                return shown[i].Graphic;
+            }
+        }
+
+        return null;
+    }
+
+    internal static void Register(CanvasLayer layer) => Layers.Add(layer);
+
+    internal static void Unregister(CanvasLayer layer) => Layers.Remove(layer);
+
+    private static void Collect(SceneObject node, Surroundings surroundings)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasLayer { Enabled: false }:
+                    return;
+                case CanvasLayer { SortOrder: { } order }:
+                    surroundings.SortOrder = order;
+                    break;
+                case CanvasModifier { Enabled: true } modifier:
+                    modifier.Apply(ref surroundings);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            {
+                Shown.Add(new ShownGraphic(graphic, surroundings, Shown.Count));
+            }
+        }
+
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            if (node.Children[i].Active)
+            {
+                Collect(node.Children[i], surroundings);
+            }
+        }
+    }
+}

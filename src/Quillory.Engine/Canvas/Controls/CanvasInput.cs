@@ -1,0 +1,171 @@
+using Quillory.Engine.Input;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>Hears the pointer go down on its object, or on one below it, and come up again anywhere.</summary>
+public interface IPressHandler
+{
+    void OnPress();
+
+    void OnRelease();
+}
+
+/// <summary>Hears a press that ended where it began, without becoming another object's drag.</summary>
+public interface IClickHandler
+{
+    void OnClick();
+}
+
+/// <summary>Follows a pressed pointer once it has moved a little.</summary>
+public interface IDragHandler
+{
+    /// <summary>Whether it takes a drag that set off this way; if not, its parents are asked.</summary>
+    bool TakesDrag(Vector2 direction) => true;
+
+    void OnDragBegin() { }
+
+    void OnDrag();
+
+    void OnDragEnd() { }
+}
+
+/// <summary>Hears the wheel turn over its object or one below it.</summary>
+public interface IWheelHandler
+{
+    /// <summary>Returns whether it used the turn; if not, its parents are asked.</summary>
+    bool OnWheel(float notches);
+}
+
+/// <summary>Passes the pointer to the graphic under it, or to the nearest object above that graphic with a handler.</summary>
+public static class CanvasInput
+{
+    private const float DragThresholdInches = 0.06f;
+
+    private static SceneObject? pressed;
+    private static SceneObject? clicked;
+    private static IDragHandler? dragged;
+
+    /// <summary>What the current press landed on, if anything.</summary>
+    public static Graphic? PressTarget { get; private set; }
+
+    public static Vector2 PressPosition { get; private set; }
+
+    /// <summary>The nearest object, from this one upwards, that has an enabled handler of that kind.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? node)
+        where T : class
+    {
+        while (node is not null && HandlerOn<T>(node) is null)
+        {
+            node = node.Parent;
+        }
+
+        return node;
+    }
+
+    internal static void Dispatch()
+    {
+        if (Pointer.WasPressed)
+        {
+            PressPosition = Pointer.Position;
+            PressTarget = Canvases.HitTest(PressPosition);
+            (pressed, clicked) = (FindHandler<IPressHandler>(PressTarget?.Node), FindHandler<IClickHandler>(PressTarget?.Node));
+            Send<IPressHandler>(pressed, static handler => handler.OnPress());
+        }
+        else if (Pointer.WasReleased)
+        {
+            Release();
+        }
+        else if (Pointer.IsDown && Pointer.Delta != Vector2.Zero)
+        {
+            Drag();
+        }
+
+        for (var node = Pointer.Wheel == 0 ? null : Canvases.HitTest(Pointer.Position)?.Node; node is not null; node = node.Parent)
+        {
+            if (HandlerOn<IWheelHandler>(node)?.OnWheel(Pointer.Wheel) ?? false)
+            {
+                break;
+            }
+        }
+    }
+
+    private static void Drag()
+    {
+        var travel = Pointer.Position - PressPosition;
+        if (dragged is null && travel.Length() > DragThresholdInches * Display.Density)
+        {
+            BeginDrag(travel);
+        }
+
+        if (dragged is Component { IsActiveAndEnabled: true })
+        {
+            dragged.OnDrag();
+        }
+    }
+
+    private static void BeginDrag(Vector2 travel)
+    {
+        for (var node = PressTarget?.Node; node is not null; node = node.Parent)
+        {
+            if (HandlerOn<IDragHandler>(node) is { } handler && handler.TakesDrag(travel))
+            {
+                (dragged, clicked) = (handler, null);
+                if (pressed != node)
+                {
+                    Send<IPressHandler>(pressed, static press => press.OnRelease());
+                    pressed = null;
+                }
+
+                handler.OnDragBegin();
+                return;
+            }
+        }
+    }
+
+    private static void Release()
+    {
+        var (press, click, drag) = (pressed, clicked, dragged);
+        (pressed, clicked, dragged, PressTarget) = (null, null, null, null);
+
+        // A pressed button shrinks, so a pointer that has hardly moved counts as still on it.
+        var hit = FindHandler<IClickHandler>(Canvases.HitTest(Pointer.Position)?.Node);
+        var slippedOff = click is RectNode box && !box.Contains(Pointer.Position)
+            && Vector2.Distance(Pointer.Position, PressPosition) < DragThresholdInches * Display.Density;
+        Send<IPressHandler>(press, static handler => handler.OnRelease());
+        if (hit == click || slippedOff)
+        {
+            Send<IClickHandler>(click, static handler => handler.OnClick());
+        }
+
+        if (drag is Component { IsDestroyed: false })
+        {
+            drag.OnDragEnd();
+        }
+    }
+
+    private static T? HandlerOn<T>(SceneObject node)
+        where T : class
+    {
+        for (var i = 0; i < node.Components.Count; i++)
+        {
+            if (node.Components[i] is T handler and Component { IsActiveAndEnabled: true })
+            {
+                return handler;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? node, Action<T> message)
+        where T : class
+    {
+        foreach (var component in node?.Components.ToArray() ?? [])
+        {
+            if (component is T handler && component.IsActiveAndEnabled)
+            {
+                Log.Guard(() => message(handler));
+            }
+        }
+    }
+}

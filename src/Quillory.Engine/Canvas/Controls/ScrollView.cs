@@ -1,0 +1,145 @@
+using Quillory.Engine.Input;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>Moves a larger content rectangle behind its own, by drag and wheel, with inertia, elastic ends and optional pages.</summary>
+public class ScrollView(RectNode content, bool horizontal = false) : Control, IDragHandler, IWheelHandler
+{
+    private const float Friction = 2.6f;
+    private const float SpringRate = 12;
+    private const float Resistance = 0.4f;
+    private const float WheelStep = 220;
+    private const float RestSpeed = 8;
+    private const float FlickSeconds = 0.2f;
+
+    private readonly int axis = horizontal ? 0 : 1;
+    private float dragStart;
+    private float pointerStart;
+    private float lastOffset;
+    private float? destination;
+
+    /// <summary>Raised on any frame in which the content has moved.</summary>
+    public event Action? Scrolled;
+
+    public event Action? DragBegan;
+
+    public event Action? DragEnded;
+
+    public RectNode Content => content;
+
+    public bool IsDragging { get; private set; }
+
+    /// <summary>How fast <see cref="Offset"/> is changing.</summary>
+    public float Velocity { get; set; }
+
+    /// <summary>Above 0, the view comes to rest only on multiples of this length.</summary>
+    public float PageLength { get; set; }
+
+    public int Page => PageLength > 0 ? Maths.Round(Math.Clamp(destination ?? Offset, 0, MaxOffset) / PageLength) : 0;
+
+    /// <summary>How far the content's top (or left) edge lies beyond the view's.</summary>
+    public float Offset
+    {
+        get => horizontal
+            ? Box.LocalRect.X - content.LocalPosition.X - content.LocalRect.X
+            : content.LocalPosition.Y + content.LocalRect.Max.Y - Box.LocalRect.Max.Y;
+        set => content.AnchoredPosition += (value - Offset) * (horizontal ? -Vector2.UnitX : Vector2.UnitY);
+    }
+
+    public float MaxOffset => Math.Max(0, content.Size[axis] - Box.Size[axis]);
+
+    /// <summary>0 at the top (or left) and 1 at the other end. Setting it stops any movement.</summary>
+    public float Progress
+    {
+        get => MaxOffset > 0 ? Offset / MaxOffset : 0;
+        set
+        {
+            Canvases.UpdateLayout();
+            StopMoving();
+            Offset = value * MaxOffset;
+        }
+    }
+
+    private float PointerOffset => Box.FromScreen(Pointer.Position)[axis] * (horizontal ? -1 : 1);
+
+    public void StopMoving() => (Velocity, destination) = (0, null);
+
+    public void GlideTo(float offset) => (Velocity, destination) = (0, Math.Clamp(offset, 0, MaxOffset));
+
+    public bool TakesDrag(Vector2 direction) => Responds && Math.Abs(direction[axis]) >= Math.Abs(direction[1 - axis]);
+
+    public void OnDragBegin()
+    {
+        StopMoving();
+        (IsDragging, dragStart, pointerStart) = (true, Offset, PointerOffset);
+        DragBegan?.Invoke();
+    }
+
+    public void OnDrag()
+    {
+        var wanted = dragStart + PointerOffset - pointerStart;
+        Offset = float.Lerp(Math.Clamp(wanted, 0, MaxOffset), wanted, Resistance);
+    }
+
+    public void OnDragEnd()
+    {
+        IsDragging = false;
+        if (PageLength > 0)
+        {
+            var flick = Math.Clamp(Velocity * FlickSeconds, -PageLength / 2, PageLength / 2);
+            GlideTo(MathF.Round((Offset + flick) / PageLength) * PageLength);
+        }
+
+        DragEnded?.Invoke();
+    }
+
+    public bool OnWheel(float notches)
+    {
+        var used = Responds && PageLength == 0 && MaxOffset > 0;
+        if (used)
+        {
+            GlideTo((destination ?? Offset) - notches * WheelStep);
+        }
+
+        return used;
+    }
+
+    protected internal override void OnDisabled() => IsDragging = false;
+
+    protected internal override void OnLateFrame()
+    {
+        var seconds = Time.UnscaledDelta;
+        if (!IsDragging)
+        {
+            Coast(seconds);
+        }
+        else if (seconds > 0)
+        {
+            Velocity = float.Lerp(Velocity, (Offset - lastOffset) / seconds, Maths.Damping(SpringRate * 2, seconds));
+        }
+
+        if (Offset != lastOffset)
+        {
+            lastOffset = Offset;
+            Scrolled?.Invoke();
+        }
+    }
+
+    private void Coast(float seconds)
+    {
+        var offset = Offset + Velocity * seconds;
+        var rest = Math.Clamp(destination ?? offset, 0, MaxOffset);
+        Velocity *= 1 - Maths.Damping(rest == offset ? Friction : SpringRate * 2, seconds);
+        Velocity = Math.Abs(Velocity) < RestSpeed ? 0 : Velocity;
+        if (Math.Abs(rest - offset) < 0.5f)
+        {
+            (offset, destination) = (rest, null);
+        }
+
+        offset = float.Lerp(offset, rest, Maths.Damping(SpringRate, seconds));
+        if (Math.Abs(offset - Offset) > 0.01f)
+        {
+            Offset = offset;
+        }
+    }
+}

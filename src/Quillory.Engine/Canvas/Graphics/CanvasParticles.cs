@@ -1,0 +1,163 @@
+using System.Runtime.InteropServices;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>How a canvas emitter's particles are born and behave. Pairs are ranges that each particle draws from.</summary>
+public sealed record ParticleRecipe(params Sprite[] Sprites)
+{
+    public Color[] Colors { get; init; } = [Color.White];
+
+    /// <summary>How many are born at once on play.</summary>
+    public int Burst { get; init; }
+
+    /// <summary>How many are born each second while playing.</summary>
+    public float Rate { get; init; }
+
+    public (float Min, float Max) Life { get; init; } = (0.6f, 1);
+
+    public (float Min, float Max) Size { get; init; } = (30, 60);
+
+    public (float Min, float Max) Speed { get; init; } = (200, 500);
+
+    /// <summary>Degrees anticlockwise from the right.</summary>
+    public (float Min, float Max) Direction { get; init; } = (0, 360);
+
+    /// <summary>The fastest turn either way, in degrees a second.</summary>
+    public float Spin { get; init; }
+
+    public float Gravity { get; init; }
+
+    public float Drag { get; init; }
+
+    /// <summary>Whether they are born anywhere in the emitter's rectangle, instead of at its pivot.</summary>
+    public bool FillsArea { get; init; }
+
+    /// <summary>Whether they flip over and over, as paper does.</summary>
+    public bool Flutters { get; init; }
+
+    /// <summary>Whether they swell and shrink over their life, instead of fading at its end.</summary>
+    public bool Twinkles { get; init; }
+
+    public bool Additive { get; init; }
+}
+
+/// <summary>Emits small pictures on the canvas. With a target, each ends its life there and reports its arrival.</summary>
+public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
+{
+    private const float FadeShare = 0.3f;
+
+    private readonly List<Particle> particles = [];
+    private float owed;
+
+    public event Action? Arrived;
+
+    /// <summary>Raised when the last particle has gone and no more are coming.</summary>
+    public event Action? Finished;
+
+    public ParticleRecipe Recipe { get; set; } = recipe;
+
+    public SceneObject? Target { get; set; }
+
+    public bool PlaysOnEnable { get; set; }
+
+    public bool IsEmitting { get; private set; }
+
+    public bool IsPlaying => IsEmitting || particles.Count > 0;
+
+    public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
+
+    public void Play()
+    {
+        IsEmitting = Recipe.Rate > 0;
+        Emit(Recipe.Burst);
+    }
+
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear)
+        {
+            particles.Clear();
+        }
+    }
+
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var (sin, cos) = MathF.SinCos(Pick(Recipe.Direction) * Maths.DegreesToRadians);
+            particles.Add(new Particle
+            {
+                Sprite = Rng.Pick(Recipe.Sprites),
+                Color = Rng.Pick(Recipe.Colors),
+                Position = Recipe.FillsArea ? Box.LocalRect.Min + Box.Size * new Vector2(Rng.Value, Rng.Value) : Vector2.Zero,
+                Velocity = new Vector2(cos, sin) * Pick(Recipe.Speed),
+                Life = Pick(Recipe.Life),
+                Size = Pick(Recipe.Size),
+                Spin = Rng.Range(-Recipe.Spin, Recipe.Spin) * Maths.DegreesToRadians,
+            });
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlaysOnEnable)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisabled() => Stop(clear: true);
+
+    protected internal override void OnFrame()
+    {
+        var seconds = Time.UnscaledDelta;
+        if (IsEmitting)
+        {
+            owed += Recipe.Rate * seconds;
+            Emit((int)owed);
+            owed %= 1;
+        }
+
+        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        {
+            particle.Age += seconds;
+            particle.Velocity = particle.Velocity * MathF.Exp(-Recipe.Drag * seconds) - new Vector2(0, Recipe.Gravity * seconds);
+            particle.Position += particle.Velocity * seconds;
+        }
+
+        var ended = particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        for (var i = 0; i < ended && Target is not null; i++)
+        {
+            Arrived?.Invoke();
+        }
+
+        if (ended > 0 && !IsPlaying)
+        {
+            Finished?.Invoke();
+        }
+    }
+
+    protected internal override void Draw(in Painter painter)
+    {
+        var brush = painter with { State = painter.State with { Additive = Recipe.Additive } };
+        Vector2? goal = Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
+        foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
+        {
+            var t = particle.Age / particle.Life;
+            var position = goal is { } end ? Vector2.Lerp(particle.Position, end, t * t * t) : particle.Position;
+            var alpha = goal is null && !Recipe.Twinkles ? Maths.Clamp01((1 - t) / FadeShare) : 1;
+            var scale = new Vector2(Recipe.Twinkles ? MathF.Sin(t * MathF.PI) : 1);
+            scale.Y *= Recipe.Flutters ? MathF.Cos(particle.Age * 9 + particle.Size) : 1;
+            var size = particle.Sprite.Size * (particle.Size / particle.Sprite.Size.X);
+            var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(particle.Spin * (particle.Age + particle.Life));
+            pose.Translation = position;
+            var color = particle.Color * Color;
+            brush.Within(pose).Draw(particle.Sprite, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
+        }
+    }
+
+    private static float Pick((float Min, float Max) range) => Rng.Range(range.Min, range.Max);
+
+    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin);
+}

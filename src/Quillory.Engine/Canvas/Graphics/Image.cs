@@ -1,0 +1,135 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>The side from which a partly filled image grows. The radial ones start at the top.</summary>
+public enum FillMode
+{
+    FromLeft,
+    FromRight,
+    FromBottom,
+    FromTop,
+    Clockwise,
+    Anticlockwise,
+}
+
+/// <summary>How a picture that is not sliced meets a rectangle of another shape.</summary>
+public enum ImageFit
+{
+    Stretch,
+    Contain,
+    Cover,
+}
+
+/// <summary>Draws a sprite: whole, sliced if it has a border, or filled by an amount. Without a sprite it is a flat colour.</summary>
+public sealed class Image(Sprite? sprite = null) : Graphic
+{
+    private const int RadialSectors = 8;
+
+    public Sprite? Sprite { get; set; } = sprite;
+
+    public ImageFit Fit { get; set; }
+
+    /// <summary>How large a sliced picture's border is drawn; it shrinks further where the rectangle is too small for it.</summary>
+    public float BorderScale { get; set; } = 1;
+
+    public FillMode FillMode { get; set; }
+
+    public float FillAmount
+    {
+        get;
+        set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value);
+    } = 1;
+
+    public bool Grey { get; set; }
+
+    /// <summary>Adds its light to what is behind instead of covering it.</summary>
+    public bool Additive { get; set; }
+
+    public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
+
+    protected internal override void Draw(in Painter painter)
+    {
+        var picture = Sprite ?? Sprites.White;
+        var brush = painter with { State = painter.State with { Grey = Grey || painter.State.Grey, Additive = Additive } };
+        var area = Box.LocalRect;
+        if (picture.Border != default)
+        {
+            DrawSliced(brush, picture, area, Filled(area));
+            return;
+        }
+
+        var ratio = area.Size / picture.Size;
+        var size = Fit switch
+        {
+            ImageFit.Contain => picture.Size * Math.Min(ratio.X, ratio.Y),
+            ImageFit.Cover => picture.Size * Math.Max(ratio.X, ratio.Y),
+            _ => area.Size,
+        };
+        var placed = new Rect(area.Center - size / 2, size);
+        var region = picture.Region(Sprite is null ? 1 : brush.Sharpness * Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y));
+        if (FillMode >= FillMode.Clockwise && FillAmount < 1)
+        {
+            DrawRadial(brush, region, placed);
+        }
+        else
+        {
+            DrawCropped(brush, region, placed, new Rect(0, 0, 1, 1), Filled(placed).Intersect(area));
+        }
+    }
+
+    /// <summary>Where a ray from the centre, that share of a turn from straight up, leaves the unit square.</summary>
+    private Vector2 EdgePoint(float turn)
+    {
+        var (sin, cos) = MathF.SinCos(turn * MathF.Tau);
+        var direction = new Vector2(FillMode == FillMode.Clockwise ? sin : -sin, cos);
+        return Anchor.Center + direction / (2 * Math.Max(Math.Abs(sin), Math.Abs(cos)));
+    }
+
+    private Rect Filled(Rect area) => FillMode switch
+    {
+        FillMode.FromLeft => area with { Width = area.Width * FillAmount },
+        FillMode.FromRight => area with { X = area.X + area.Width * (1 - FillAmount), Width = area.Width * FillAmount },
+        FillMode.FromBottom => area with { Height = area.Height * FillAmount },
+        FillMode.FromTop => area with { Y = area.Y + area.Height * (1 - FillAmount), Height = area.Height * FillAmount },
+        _ => area,
+    };
+
+    private void DrawRadial(in Painter painter, in AtlasRegion region, Rect area)
+    {
+        for (var sector = 0f; sector < FillAmount * RadialSectors; sector++)
+        {
+            var end = Math.Min(FillAmount, (sector + 1) / RadialSectors);
+            painter.DrawTriangle(region, area, Anchor.Center, EdgePoint(sector / RadialSectors), EdgePoint(end), Color);
+        }
+    }
+
+    private void DrawSliced(in Painter painter, Sprite picture, Rect area, Rect visible)
+    {
+        var border = picture.Border;
+        var room = area.Size / Vector2.Max(border.Total, Vector2.One);
+        var scale = Math.Min(BorderScale, Math.Min(room.X, room.Y));
+        var region = picture.Region(painter.Sharpness * BorderScale);
+        var (low, high) = (new Vector2(border.Left, border.Bottom), new Vector2(border.Right, border.Top));
+        ReadOnlySpan<Vector2> edges = [area.Min, area.Min + low * scale, area.Max - high * scale, area.Max];
+        ReadOnlySpan<Vector2> parts = [Vector2.Zero, low / picture.Size, Vector2.One - high / picture.Size, Vector2.One];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                DrawCropped(painter, region, Cell(edges, column, row), Cell(parts, column, row), visible);
+            }
+        }
+
+        static Rect Cell(ReadOnlySpan<Vector2> lines, int column, int row) =>
+            Rect.Between(new Vector2(lines[column].X, lines[row].Y), new Vector2(lines[column + 1].X, lines[row + 1].Y));
+    }
+
+    private void DrawCropped(in Painter painter, in AtlasRegion region, Rect area, Rect part, Rect visible)
+    {
+        var shown = area.Intersect(visible);
+        if (!shown.IsEmpty)
+        {
+            var perUnit = part.Size / area.Size;
+            painter.Draw(region, shown, new Rect(part.Min + (shown.Min - area.Min) * perUnit, shown.Size * perUnit), Color);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using Quillory.Engine.Text;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>Draws rich text in its rectangle, wrapped and shrunk as far as needed to fit. Its colour tints the style's.</summary>
+public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
+{
+    private const float ShrinkStep = 0.94f;
+
+    private readonly TextLayout layout = new();
+    private Vector2 laidOutFor;
+    private bool isStale = true;
+
+    public string Text
+    {
+        get;
+        set => Change(ref field, value ?? "");
+    } = text;
+
+    public TextStyle Style
+    {
+        get;
+        set => Change(ref field, value);
+    } = style;
+
+    public float FontSize
+    {
+        get => Style.Size;
+        set => Style = Style with { Size = value };
+    }
+
+    /// <summary>The colour of the letters themselves.</summary>
+    public Color TextColor
+    {
+        get => Style.Color;
+        set => Style = Style with { Color = value };
+    }
+
+    /// <summary>Where the text lies in the rectangle; one of <see cref="Anchor"/>.</summary>
+    public Vector2 Alignment
+    {
+        get;
+        set => Change(ref field, value);
+    } = Anchor.Center;
+
+    public bool Wraps
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
+
+    /// <summary>The smallest share of the style's size that the text may shrink to; 1 turns shrinking off.</summary>
+    public float MinScale
+    {
+        get;
+        set => Change(ref field, value);
+    } = 0.45f;
+
+    /// <summary>Makes the rectangle as wide as the text, on one line.</summary>
+    public bool FitsWidth
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    /// <summary>Makes the rectangle as high as the wrapped text.</summary>
+    public bool FitsHeight
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    /// <summary>The text as it is set now: its size, its glyphs and their places.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            if (isStale || laidOutFor != Room)
+            {
+                LayOut();
+            }
+
+            return layout;
+        }
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => RichText.Strip(Text);
+
+    public bool Overflows => !Layout.FitsIn(Room);
+
+    /// <summary>The top left corner of the text block in the label's own space.</summary>
+    public Vector2 TextOrigin => Box.LocalRect.Min + (Box.Size - Layout.Size) * Alignment + new Vector2(0, Layout.Size.Y);
+
+    private Vector2 Room => new(FitsWidth ? float.PositiveInfinity : Box.Width, FitsHeight ? float.PositiveInfinity : Box.Height);
+
+    bool ILayoutDriver.IsQueued { get; set; }
+
+    void ILayoutDriver.Rebuild()
+    {
+        if (FitsWidth)
+        {
+            Box.Width = Layout.Size.X;
+        }
+
+        if (FitsHeight)
+        {
+            Box.Height = Layout.Size.Y;
+        }
+    }
+
+    protected internal override void Draw(in Painter painter)
+    {
+        var brush = painter.Within(Matrix3x2.CreateTranslation(TextOrigin));
+        if (Style.Shadow > 0)
+        {
+            DrawEdges(brush, Style.Shadow);
+        }
+
+        if (Style.Outline > 0)
+        {
+            DrawEdges(brush, 0);
+        }
+
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            if (placed.Picture is { } picture)
+            {
+                brush.Draw(picture, placed.Bounds, Color.White.WithAlpha(Color.A * placed.Color.A));
+            }
+            else if (placed.Glyph is { IsBlank: false } glyph)
+            {
+                brush.Draw(glyph.Shape(Style.Weight), glyph.Area(placed.Origin, placed.Size, Style.Weight), placed.Color * Color);
+            }
+        }
+    }
+
+    private void DrawEdges(in Painter painter, float drop)
+    {
+        var spread = Style.Weight + Style.Outline;
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            if (placed.Glyph is { IsBlank: false } glyph)
+            {
+                var area = glyph.Area(placed.Origin - new Vector2(0, drop * placed.Size), placed.Size, spread);
+                painter.Draw(glyph.Shape(spread), area, Style.OutlineColor.WithAlpha(Style.OutlineColor.A * placed.Color.A * Color.A));
+            }
+        }
+    }
+
+    private void LayOut()
+    {
+        (isStale, laidOutFor) = (false, Room);
+        for (var scale = 1f; ; scale = Math.Max(MinScale, scale * ShrinkStep))
+        {
+            layout.Set(Text, Style, scale, Wraps ? laidOutFor.X : float.PositiveInfinity, Alignment.X);
+            if (scale <= MinScale || layout.FitsIn(laidOutFor))
+            {
+                return;
+            }
+        }
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            isStale = true;
+            LayoutPass.Request(Node as RectNode);
+        }
+    }
+}

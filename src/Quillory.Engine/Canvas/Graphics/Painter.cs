@@ -1,0 +1,44 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>Turns a graphic's shapes, given in its own space, into triangles of the draw list.</summary>
+public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, CanvasState State, float Alpha)
+{
+    private static readonly Rect Whole = new(0, 0, 1, 1);
+
+    /// <summary>Display pixels for each local unit.</summary>
+    public float Sharpness =>
+        Math.Max(new Vector2(ToScreen.M11, ToScreen.M12).Length(), new Vector2(ToScreen.M21, ToScreen.M22).Length());
+
+    /// <summary>A painter whose shapes first go through another transformation.</summary>
+    public Painter Within(Matrix3x2 local) => this with { ToScreen = local * ToScreen };
+
+    public void Draw(Sprite sprite, Rect area, Color color) =>
+        Draw(sprite.Region(Sharpness * Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y)), area, Whole, color);
+
+    /// <summary>Draws the part of a picture given as fractions from its bottom left.</summary>
+    public void Draw(in AtlasRegion region, Rect area, Rect part, Color color)
+    {
+        var tint = Tint(color);
+        var a = Vertex(area.Min, region.At(part.X, part.Y), tint);
+        var b = Vertex(new Vector2(area.Max.X, area.Y), region.At(part.Max.X, part.Y), tint);
+        var c = Vertex(area.Max, region.At(part.Max.X, part.Max.Y), tint);
+        var d = Vertex(new Vector2(area.X, area.Max.Y), region.At(part.X, part.Max.Y), tint);
+        List.Add(region.Texture, State, a, b, c, a, c, d);
+    }
+
+    /// <summary>Draws the triangle of a picture whose corners are given as fractions from its bottom left.</summary>
+    public void DrawTriangle(in AtlasRegion region, Rect area, Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var tint = Tint(color);
+        List.Add(
+            region.Texture,
+            State,
+            Vertex(area.Min + a * area.Size, region.At(a.X, a.Y), tint),
+            Vertex(area.Min + b * area.Size, region.At(b.X, b.Y), tint),
+            Vertex(area.Min + c * area.Size, region.At(c.X, c.Y), tint));
+    }
+
+    private uint Tint(Color color) => color.WithAlpha(color.A * Alpha).Packed;
+
+    private CanvasVertex Vertex(Vector2 point, Vector2 uv, uint tint) => new(Vector2.Transform(point, ToScreen), uv, tint);
+}

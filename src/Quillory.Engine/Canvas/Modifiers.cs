@@ -1,0 +1,93 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>A component that changes how the graphics on and below its object are drawn or touched.</summary>
+public abstract class CanvasModifier : Component
+{
+    internal abstract void Apply(ref Surroundings surroundings);
+}
+
+/// <summary>Fades a whole branch, or makes it deaf to the pointer.</summary>
+public sealed class CanvasGroup : CanvasModifier
+{
+    public float Alpha { get; set; } = 1;
+
+    /// <summary>Whether the controls in the branch respond.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the branch catches the pointer at all, or lets it through.</summary>
+    public bool BlocksInput { get; set; } = true;
+
+    /// <summary>Draws the whole branch without colour.</summary>
+    public bool Grey { get; set; }
+
+    internal override void Apply(ref Surroundings surroundings)
+    {
+        surroundings.Alpha *= Maths.Clamp01(Alpha);
+        surroundings.BlocksInput &= BlocksInput;
+        surroundings.State = surroundings.State with { Grey = surroundings.State.Grey || Grey };
+    }
+}
+
+/// <summary>Cuts its branch off at the edges of its rectangle.</summary>
+public sealed class ClipRect : CanvasModifier
+{
+    internal override void Apply(ref Surroundings surroundings) =>
+        surroundings.State = surroundings.State with { Clip = surroundings.State.Clip.Intersect(Box.ScreenRect) };
+}
+
+/// <summary>Shows its branch only inside a picture's shape or, if inverse, only outside it.</summary>
+public sealed class PictureMask(Sprite shape) : CanvasModifier
+{
+    public Sprite Shape { get; set; } = shape;
+
+    public bool Inverse { get; set; }
+
+    /// <summary>The rectangle that the shape fills; the mask's own if none.</summary>
+    public RectNode? Area { get; set; }
+
+    internal override void Apply(ref Surroundings surroundings)
+    {
+        var area = Area ?? Box;
+        var fromUnit = Matrix3x2.CreateScale(area.Size) * Matrix3x2.CreateTranslation(area.LocalRect.Min) * area.ToScreen;
+        if (Matrix3x2.Invert(fromUnit, out var toUnit))
+        {
+            var region = Shape.Region(area.ScreenRect.Width / Shape.Size.X);
+            surroundings.State = surroundings.State with { Mask = new CanvasMask(region, toUnit, Inverse) };
+        }
+        else if (!Inverse)
+        {
+            surroundings.Alpha = 0;
+        }
+    }
+}
+
+/// <summary>Sweeps a band of light across its branch, again and again or by hand.</summary>
+public sealed class ShineSweep : CanvasModifier
+{
+    private static readonly Vector2 Direction = Vector2.Normalize(new Vector2(1, -0.45f));
+
+    /// <summary>Where the band is, from 0 (not yet on) to 1 (gone past). Without one, it sweeps by itself.</summary>
+    public float? Progress { get; set; }
+
+    public float Duration { get; set; } = 0.8f;
+
+    public float Pause { get; set; } = 2.2f;
+
+    public float Strength { get; set; } = 0.45f;
+
+    /// <summary>Half the band's width, as a share of the rectangle's.</summary>
+    public float Width { get; set; } = 0.18f;
+
+    internal override void Apply(ref Surroundings surroundings)
+    {
+        var progress = Progress ?? Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
+        if (progress is > 0 and < 1)
+        {
+            var area = Box.ScreenRect;
+            var halfWidth = area.Width * Width;
+            var reach = Vector2.Dot(area.Size / 2, Vector2.Abs(Direction)) + halfWidth;
+            var offset = Vector2.Dot(area.Center, Direction) + float.Lerp(-reach, reach, progress);
+            surroundings.State = surroundings.State with { Shine = new CanvasShine(Direction, offset, halfWidth, Strength) };
+        }
+    }
+}

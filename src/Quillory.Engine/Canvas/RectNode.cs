@@ -1,0 +1,198 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>Anything with a rectangle on the canvas: the rectangle itself, or a component on it.</summary>
+public interface IOnCanvas
+{
+    RectNode Box { get; }
+}
+
+/// <summary>
+/// A rectangle anchored in its parent's. Anchors and pivot are fractions from the bottom left, y is up, and the canvas's
+/// world space is the display's pixels.
+/// </summary>
+public sealed class RectNode : SceneObject, IOnCanvas
+{
+    private Vector2 anchorMin = Anchor.Center;
+    private Vector2 anchorMax = Anchor.Center;
+    private Vector2 pivot = Anchor.Center;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100);
+    private Vector2 size = new(100);
+
+    public RectNode(string name, SceneObject? parent = null)
+        : base(name, parent)
+    {
+    }
+
+    RectNode IOnCanvas.Box => this;
+
+    public RectNode? ParentBox => Parent as RectNode;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Change(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Change(ref anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Change(ref pivot, value);
+    }
+
+    /// <summary>The pivot's offset from its place between the anchors.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            anchoredPosition = value;
+            InvalidatePose();
+        }
+    }
+
+    /// <summary>How much larger the rectangle is than the span between its anchors.</summary>
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Change(ref sizeDelta, value);
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set => SizeDelta = value - AnchorSpan;
+    }
+
+    public float Width
+    {
+        get => size.X;
+        set => SizeDelta = sizeDelta with { X = value - AnchorSpan.X };
+    }
+
+    public float Height
+    {
+        get => size.Y;
+        set => SizeDelta = sizeDelta with { Y = value - AnchorSpan.Y };
+    }
+
+    public float X
+    {
+        get => anchoredPosition.X;
+        set => AnchoredPosition = anchoredPosition with { X = value };
+    }
+
+    public float Y
+    {
+        get => anchoredPosition.Y;
+        set => AnchoredPosition = anchoredPosition with { Y = value };
+    }
+
+    /// <summary>The bottom left corner's offset from the lower anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set => SetOffsets(value, OffsetMax);
+    }
+
+    /// <summary>The top right corner's offset from the upper anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => OffsetMin + sizeDelta;
+        set => SetOffsets(OffsetMin, value);
+    }
+
+    /// <summary>The rectangle in its own space, whose origin is the pivot.</summary>
+    public Rect LocalRect => new(-pivot * size, size);
+
+    /// <summary>The upright rectangle, in display pixels, that encloses this one.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var toScreen = ToScreen;
+            var center = Vector2.Transform(LocalRect.Center, toScreen);
+            var reach = (Vector2.Abs(new(toScreen.M11, toScreen.M12)) * size.X + Vector2.Abs(new(toScreen.M21, toScreen.M22)) * size.Y) / 2;
+            return Rect.Between(center - reach, center + reach);
+        }
+    }
+
+    /// <summary>Takes local points to display pixels. Turns about x and y are seen flat, so they narrow the rectangle.</summary>
+    public Matrix3x2 ToScreen
+    {
+        get
+        {
+            ref readonly var m = ref WorldMatrix;
+            return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        }
+    }
+
+    public override Vector3 LocalPosition
+    {
+        get => new(AnchorOrigin + anchoredPosition, 0);
+        set => AnchoredPosition = value.XY() - AnchorOrigin;
+    }
+
+    private Vector2 AnchorSpan => (anchorMax - anchorMin) * (ParentBox?.size ?? Vector2.Zero);
+
+    private Vector2 AnchorOrigin =>
+        ParentBox is { } parent ? (anchorMin + (anchorMax - anchorMin) * pivot - parent.pivot) * parent.size : Vector2.Zero;
+
+    public void SetOffsets(Vector2 min, Vector2 max)
+    {
+        SizeDelta = max - min;
+        AnchoredPosition = min + sizeDelta * pivot;
+    }
+
+    /// <summary>A display pixel in this rectangle's space; nowhere (not a number) if it is scaled to nothing.</summary>
+    public Vector2 FromScreen(Vector2 pixel)
+    {
+        Matrix3x2.Invert(ToScreen, out var inverse);
+        return Vector2.Transform(pixel, inverse);
+    }
+
+    public bool Contains(Vector2 pixel) => LocalRect.Contains(FromScreen(pixel));
+
+    private protected override void OnChildrenChanged() => LayoutPass.Request(this);
+
+    private protected override void OnComponentsChanged()
+    {
+        LayoutPass.Request(this);
+        LayoutPass.Request(ParentBox);
+    }
+
+    private protected override void OnParentChanged() => Measure();
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Measure();
+        }
+    }
+
+    private void Measure()
+    {
+        InvalidatePose();
+        var measured = AnchorSpan + sizeDelta;
+        if (measured == size)
+        {
+            return;
+        }
+
+        size = measured;
+        LayoutPass.Request(this);
+        LayoutPass.Request(ParentBox);
+        for (var i = 0; i < Children.Count; i++)
+        {
+            (Children[i] as RectNode)?.Measure();
+        }
+    }
+}

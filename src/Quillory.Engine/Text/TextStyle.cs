@@ -1,0 +1,21 @@
+namespace Quillory.Engine.Text;
+
+/// <summary>How letters look. Widths and distances are shares of the size, so a style can be used at any size.</summary>
+public sealed record TextStyle(float Size, Color Color)
+{
+    /// <summary>How much every stroke is thickened on each side.</summary>
+    public float Weight { get; init; }
+
+    public float Outline { get; init; }
+
+    public Color OutlineColor { get; init; } = Color.Black;
+
+    /// <summary>How far below the letters a second copy of the outline lies.</summary>
+    public float Shadow { get; init; }
+
+    public float LineHeight { get; init; } = 1.2f;
+
+    public TextStyle Sized(float size) => this with { Size = size };
+
+    public TextStyle In(Color color) => this with { Color = color };
+}

@@ -1,0 +1,71 @@
+using System.Reflection.PortableExecutable;
+using SkiaSharp;
+
+namespace Quillory.Engine.Text;
+
+/// <summary>The game's typeface, and the system's for the scripts that it lacks.</summary>
+public static class Typefaces
+{
+    private const string MainFace = "/Assets/Inter-Bold.ttf";
+
+    private static readonly string[] PreferredFallbacks = ["Noto Sans CJK JP", "Yu Gothic UI", "Malgun Gothic", "Hiragino Sans", "Apple SD Gothic Neo"];
+    private static readonly List<SKFont> Fonts = [Open(Main = ReadMainFace())];
+    private static readonly Dictionary<int, Glyph> Glyphs = [];
+
+    public static SKTypeface Main { get; private set; }
+
+    public static Glyph GlyphOf(int codePoint)
+    {
+        if (!Glyphs.TryGetValue(codePoint, out var glyph))
+        {
+            Glyphs[codePoint] = glyph = new Glyph(FontFor(codePoint), codePoint);
+        }
+
+        return glyph;
+    }
+
+    private static SKFont FontFor(int codePoint)
+    {
+        if (Fonts.Find(font => font.ContainsGlyph(codePoint)) is { } known)
+        {
+            return known;
+        }
+
+        var fallback = PreferredFallbacks.Select(family => SKFontManager.Default.MatchFamily(family, SKFontStyle.Bold))
+            .Append(SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, codePoint))
+            .Where(face => face is not null)
+            .Select(Open)
+            .FirstOrDefault(font => font.ContainsGlyph(codePoint));
+        if (fallback is null)
+        {
+            Content.ReportMissing("glyph", char.ConvertFromUtf32(codePoint));
+            return Fonts[0];
+        }
+
+        Fonts.Add(fallback);
+        return fallback;
+    }
+
+    private static SKFont Open(SKTypeface face) => new(face, Glyph.Em) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
+
+    /// <summary>The font package is an assembly whose one resource is an index of names, offsets and lengths, then the files.</summary>
+    private static SKTypeface ReadMainFace()
+    {
+        using var package = new PEReader(typeof(Typefaces).Assembly.GetManifestResourceStream("typefaces")!);
+        var resource = package.GetSectionData(package.PEHeaders.CorHeader!.ResourcesDirectory.RelativeVirtualAddress).GetReader();
+        resource.ReadInt32();
+        var filesStart = resource.ReadInt32() + resource.Offset;
+        resource.ReadInt32();
+        for (var entries = resource.ReadInt32(); entries > 0; entries--)
+        {
+            var (name, offset, length) = (resource.ReadUTF8(resource.ReadByte()), resource.ReadInt32(), resource.ReadInt32());
+            if (name == MainFace)
+            {
+                resource.Offset = filesStart + offset;
+                return SKTypeface.FromData(SKData.CreateCopy(resource.ReadBytes(length)));
+            }
+        }
+
+        throw new InvalidDataException($"The font package has no {MainFace}.");
+    }
+}
