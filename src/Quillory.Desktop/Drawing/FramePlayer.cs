@@ -16,6 +16,7 @@ internal sealed class FramePlayer
     {
         Raylib.ClearBackground(LetterBox);
         viewport.Apply();
+        Canvases.Draw(canvasList);
         canvas.Draw(canvasList, viewport);
         TextureCache.EndFrame();
     }
