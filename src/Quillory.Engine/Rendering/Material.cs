@@ -1,6 +1,6 @@
 namespace Quillory.Engine.Rendering;
 
-/// <summary>The ways a surface can be coloured.</summary>
+/// <summary>The ways a surface can be coloured, in the order in which they are drawn.</summary>
 public enum Shading
 {
     /// <summary>Glossy plastic in its vertex colours, which darkens as it sinks below the ground.</summary>
@@ -12,20 +12,20 @@ public enum Shading
     /// </summary>
     Ground,
 
-    /// <summary>Wavy layers of the three colours. The U coordinate, from 0 to 1, turns it into surf.</summary>
-    Cliff,
-
     /// <summary>Moving water in the colour and the accent, with crests in the detail colour.</summary>
     Sea,
+
+    /// <summary>Wavy layers of the three colours. Where U is above 0 it is see-through surf, fading out at 1.</summary>
+    Cliff,
 
     /// <summary>The inside of the opening, seen only through it: from the colour at the top to the accent in the depths.</summary>
     Shaft,
 
-    /// <summary>An unlit, see-through picture.</summary>
-    Picture,
-
     /// <summary>A flat line around a mesh, in the instance's tint.</summary>
     Outline,
+
+    /// <summary>An unlit, see-through picture.</summary>
+    Picture,
 }
 
 /// <summary>How a surface looks. Meshes that share a mesh part and a material are drawn in one call.</summary>

@@ -1,0 +1,96 @@
+using Quillory.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Quillory.Engine.Rendering.Mesh;
+
+namespace Quillory.Desktop.World;
+
+/// <summary>Keeps meshes and the frame's instances on the graphics card, and draws a batch of them in one call.</summary>
+internal sealed unsafe class MeshBuffers
+{
+    private const int FloatType = 0x1406;
+    private const int FirstInstanceAttribute = 4;
+
+    private static readonly int[] VertexAttributeSizes = [3, 3, 4, 2];
+
+    private readonly Dictionary<Mesh, uint> arrays = [];
+    private readonly List<int> firstInstanceOfBatch = [];
+    private MeshInstance[] staged = [];
+    private uint instanceBuffer;
+
+    /// <summary>Sends all of a frame's instances at once.</summary>
+    public void Upload(WorldDrawList list)
+    {
+        firstInstanceOfBatch.Clear();
+        var count = 0;
+        foreach (var batch in list.Batches)
+        {
+            firstInstanceOfBatch.Add(count);
+            Reserve(count + batch.Instances.Length);
+            batch.Instances.CopyTo(staged.AsSpan(count));
+            count += batch.Instances.Length;
+        }
+
+        fixed (MeshInstance* first = staged)
+        {
+            Rlgl.UpdateVertexBuffer(instanceBuffer, first, count * sizeof(MeshInstance), 0);
+        }
+    }
+
+    public void Draw(WorldDrawList list, int batchIndex)
+    {
+        var batch = list.Batches[batchIndex];
+        Rlgl.EnableVertexArray(ArrayOf(batch.Kind.Mesh));
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var start = firstInstanceOfBatch[batchIndex] * sizeof(MeshInstance);
+        for (var column = 0; column < sizeof(MeshInstance) / sizeof(Vector4); column++)
+        {
+            var attribute = (uint)(FirstInstanceAttribute + column);
+            Describe(attribute, 4, sizeof(MeshInstance), start + column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(attribute, 1);
+        }
+
+        var part = batch.Kind.Mesh.Parts[batch.Kind.Part];
+        Rlgl.DrawVertexArrayElementsInstanced(part.FirstIndex, part.IndexCount, null, batch.Instances.Length);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Describe(uint attribute, int floats, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(attribute, floats, FloatType, false, stride, offset);
+        Rlgl.EnableVertexAttribute(attribute);
+    }
+
+    private void Reserve(int count)
+    {
+        if (count > staged.Length)
+        {
+            Array.Resize(ref staged, count * 2);
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, staged.Length * sizeof(MeshInstance), true);
+        }
+    }
+
+    private uint ArrayOf(Mesh mesh)
+    {
+        if (arrays.TryGetValue(mesh, out var array))
+        {
+            return array;
+        }
+
+        arrays[mesh] = array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        fixed (Vertex* vertices = mesh.Vertices)
+        fixed (ushort* indices = mesh.Indices)
+        {
+            Rlgl.LoadVertexBuffer(vertices, mesh.Vertices.Length * sizeof(Vertex), false);
+            Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false);
+        }
+
+        for (int attribute = 0, offset = 0; attribute < VertexAttributeSizes.Length; offset += VertexAttributeSizes[attribute++])
+        {
+            Describe((uint)attribute, VertexAttributeSizes[attribute], sizeof(Vertex), offset * sizeof(float));
+        }
+
+        return array;
+    }
+}

@@ -1,0 +1,175 @@
+in vec3 position;
+in vec3 normal;
+in vec4 paint;
+in vec2 uv;
+
+uniform sampler2D picture;
+uniform sampler2D shadowMap; // red: something is in the way; green: its height
+
+out vec4 result;
+
+const float Tau = 6.2831853;
+const vec3 Depths = vec3(0.03, 0.015, 0.08);
+const vec2 Taps[8] = vec2[](
+    vec2(0.35, 0.1), vec2(-0.1, 0.35), vec2(-0.35, -0.1), vec2(0.1, -0.35),
+    vec2(0.7, 0.6), vec2(-0.6, 0.7), vec2(-0.7, -0.6), vec2(0.6, -0.7));
+
+// An anti-aliased step at 0.
+float edge(float value)
+{
+    return clamp(value / max(fwidth(value), 1e-5) + 0.5, 0.0, 1.0);
+}
+
+float chance(vec2 cell)
+{
+    return fract(sin(dot(cell, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+bool isSeenThroughOpening()
+{
+    vec2 onGround = mix(eye.xz, position.xz, eye.y / (eye.y - position.y));
+    return distance(onGround, openingCenter) < openingRadius;
+}
+
+// From 0 at the rim to 1 where nothing can be made out any more.
+float depthInShaft()
+{
+    return smoothstep(0.0, 1.6 + 1.9 * openingRadius, -position.y);
+}
+
+vec2 shadowTap(vec2 center, int tap)
+{
+    return textureLod(shadowMap, center + Taps[tap] * (0.05 / shadowSize + 0.0016), 0.0).rg;
+}
+
+float shadowStrength()
+{
+    return 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance);
+}
+
+float shadowOnGround()
+{
+    vec2 center = shadowUv(position);
+    float cover = 0.0;
+    for (int tap = 0; tap < 8; tap++)
+    {
+        cover += shadowTap(center, tap).r;
+    }
+
+    return cover / 8.0 * shadowStrength();
+}
+
+float shadowOnToy(vec3 facing)
+{
+    // Looking from a little way off the surface keeps a toy from shading itself.
+    vec3 point = position + facing * 0.12;
+    vec2 center = shadowUv(point);
+    float cover = 0.0;
+    for (int tap = 4; tap < 8; tap++)
+    {
+        cover += smoothstep(0.25, 0.9, shadowTap(center, tap).g * TallestCaster - point.y);
+    }
+
+    return cover / 4.0 * shadowStrength() * step(0.0, position.y);
+}
+
+vec3 light(float sun)
+{
+    return mix(fillLight, sunlight, sun);
+}
+
+vec4 toy()
+{
+    vec3 facing = normalize(normal);
+    vec3 towardsEye = normalize(eye - position);
+    float open = 1.0 - 0.75 * shadowOnToy(facing);
+    float sun = smoothstep(-0.3, 0.9, dot(facing, towardsSun)) * open;
+
+    // Shade deepens a colour instead of greying it.
+    vec3 color = paint.rgb * mix(paint.rgb, vec3(1.0), 0.7 + 0.3 * sun) * light(sun);
+    color *= 1.0 - 0.22 * (1.0 - smoothstep(0.0, 0.4, abs(position.y))) * (1.0 - max(facing.y, 0.0));
+
+    float glint = dot(facing, normalize(towardsSun + towardsEye + vec3(-0.35, 0.0, -0.3)));
+    color += (0.42 * smoothstep(0.972, 0.99, glint) + 0.07 * smoothstep(0.7, 1.0, glint)) * open;
+    color += 0.16 * pow(1.0 - max(dot(facing, towardsEye), 0.0), 3.0) * max(facing.y + 0.3, 0.0);
+    color = mix(color, paint.rgb, glow);
+    return vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
+}
+
+vec4 ground()
+{
+    vec2 pattern = texture(picture, vec2(position.x, -position.z) / patternSize).rg;
+    vec3 color = mix(mix(baseColor, accentColor, pattern.r), detailColor, pattern.g) * paint.rgb;
+    float sun = clamp(dot(normalize(normal), towardsSun) / towardsSun.y, 0.0, 1.1);
+    return vec4(color * light(sun * (1.0 - 0.85 * shadowOnGround())), 1.0);
+}
+
+vec4 sea()
+{
+    vec2 place = uv * textureScale;
+    vec2 wave = place * Tau;
+    float swell = sin(3.0 * wave.y + 1.1 * sin(2.0 * wave.x + 0.6 * time) + 0.7 * time)
+        + 0.7 * sin(wave.x + 2.0 * wave.y - 0.45 * time + sin(3.0 * wave.x - 0.3 * time));
+    vec3 color = mix(baseColor, accentColor, 0.4 * edge(swell + 0.5) + 0.6 * edge(swell - 0.75));
+
+    // Each cell holds one small crest that swells, drifts and dies away in its own time.
+    vec2 cells = place * 4.0;
+    float seed = chance(floor(cells));
+    float life = fract(time * 0.16 + seed * 7.0);
+    vec2 local = fract(cells) - vec2(0.35 + 0.2 * seed + 0.1 * life, 0.25 + 0.5 * fract(seed * 13.0));
+    float thickness = 0.03 * sin(life * Tau / 2.0) * (1.0 - pow(abs(local.x) / 0.26, 2.0));
+    float crest = thickness - abs(local.y + 0.03 * cos(local.x * 22.0));
+    float pixel = max(fwidth(cells.y), 1e-5);
+    return vec4(mix(color, detailColor, 0.8 * clamp(crest / pixel, 0.0, 1.0) * step(0.35, seed)), 1.0);
+}
+
+vec4 cliff()
+{
+    float along = sin(position.x * 0.9 + position.z * 0.55) + sin(position.z * 1.3 - position.x * 0.37);
+    float depth = -position.y + 0.14 * along;
+    vec3 color = mix(baseColor, accentColor, edge(sin(depth * 2.2 + 1.0) - 0.1));
+    color = mix(color, detailColor, edge(0.13 - abs(depth - 3.6)) + edge(0.09 - abs(depth - 5.9)));
+    color *= mix(0.68, 1.0, smoothstep(0.8, 1.7, -position.y));
+    color *= light(smoothstep(-0.6, 0.5, dot(normalize(normal), towardsSun)));
+
+    float reach = uv.x + 0.025 * along;
+    float foam = edge(0.2 + 0.05 * sin(time * 1.3 + along) - reach);
+    float ripple = edge(sin(reach * 17.0 - time * 1.3) - 0.82) * (1.0 - smoothstep(0.3, 0.85, uv.x));
+    float surf = max(0.92 * foam, 0.55 * ripple + 0.3 * (1.0 - uv.x));
+    return uv.x > 0.0 ? vec4(surf) : vec4(color, 1.0);
+}
+
+vec4 shaft()
+{
+    float depth = depthInShaft();
+    float ribs = 0.07 * edge(sin(-position.y / openingRadius * 13.0)) * (1.0 - depth);
+    float side = 0.88 + 0.22 * dot(normalize(normal), towardsSun);
+    return vec4(mix(baseColor * (side + ribs), accentColor, sqrt(depth)), 1.0);
+}
+
+void main()
+{
+#if defined(SHADOW)
+    if (position.y < 0.0) discard;
+    result = vec4(1.0, position.y / TallestCaster, 0.0, 1.0);
+#elif defined(TOY)
+    result = toy();
+#elif defined(GROUND)
+    result = ground();
+#elif defined(SEA)
+    result = sea();
+#elif defined(CLIFF)
+    result = cliff();
+#elif defined(SHAFT)
+    result = shaft();
+    if (!isSeenThroughOpening()) discard;
+#elif defined(OUTLINE)
+    result = vec4(paint.rgb, 1.0);
+#else
+    result = texture(picture, uv) * vec4(paint.rgb * paint.a, paint.a);
+#endif
+
+#if defined(GROUND) || defined(SEA) || defined(CLIFF)
+    if (isSeenThroughOpening()) discard;
+#endif
+}

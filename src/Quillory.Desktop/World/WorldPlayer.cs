@@ -1,0 +1,131 @@
+using Quillory.Desktop.Windowing;
+using Quillory.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quillory.Desktop.World;
+
+/// <summary>Plays the 3D world's draw list: its shadows, the world behind the canvas, and what flies in front of it.</summary>
+internal sealed class WorldPlayer
+{
+    private readonly WorldDrawList list = new();
+    private readonly MeshBuffers meshes = new();
+    private readonly ShadowMap shadows = new();
+    private readonly WorldShader shadowShader = new("SHADOW");
+    private readonly WorldShader[] shaders = [.. Enum.GetNames<Shading>().Select(name => new WorldShader(name.ToUpperInvariant()))];
+
+    /// <summary>How many calls the last frame took.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Gathers the frame and draws what lies behind the canvas.</summary>
+    public void DrawWorld(Viewport viewport)
+    {
+        DrawCalls = 0;
+        list.Build();
+        if (list.Camera is not { } camera || list.Batches.IsEmpty)
+        {
+            return;
+        }
+
+        meshes.Upload(list);
+        DrawShadows(camera);
+        viewport.Apply();
+        ClearTo(camera.Background, viewport);
+        DrawLayer(RenderLayer.World);
+    }
+
+    /// <summary>Draws the objects of the same frame that stand in front of the canvas.</summary>
+    public void DrawOverCanvas()
+    {
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Kind.Layer == RenderLayer.OverCanvas)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                DrawLayer(RenderLayer.OverCanvas);
+                return;
+            }
+        }
+    }
+
+    private static void ClearTo(Engine.Color color, Viewport viewport)
+    {
+        var packed = color.Packed;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Rlgl.ClearColor((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), byte.MaxValue);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void SetDepthAndCulling(in DrawKind kind)
+    {
+        var shading = kind.Material.Shading;
+        (kind.OnTop ? (Action)Rlgl.DisableDepthTest : Rlgl.EnableDepthTest)();
+        if (shading == Shading.Picture)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        // The engine's space is left-handed, so what the card takes for a triangle's front is its back.
+        const int CullFront = 0, CullBack = 1;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(shading == Shading.Outline ? CullBack : CullFront);
+    }
+
+    private void DrawShadows(Camera camera)
+    {
+        shadows.Begin(camera);
+        shadowShader.Begin(list, shadows);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < list.Batches.Length; i++)
+        {
+            if (list.Batches[i].Kind is { CastsShadow: true, Layer: RenderLayer.World })
+            {
+                Draw(i);
+            }
+        }
+
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void DrawLayer(RenderLayer layer)
+    {
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        WorldShader.Bind(WorldShader.ShadowSlot, shadows.TextureId);
+        WorldShader? current = null;
+        for (var i = 0; i < list.Batches.Length; i++)
+        {
+            var kind = list.Batches[i].Kind;
+            if (kind.Layer != layer)
+            {
+                continue;
+            }
+
+            if (shaders[(int)kind.Material.Shading] is var shader && shader != current)
+            {
+                current = shader;
+                shader.Begin(list, shadows);
+            }
+
+            shader.Apply(kind.Material);
+            SetDepthAndCulling(kind);
+            Draw(i);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
+    private void Draw(int batchIndex)
+    {
+        meshes.Draw(list, batchIndex);
+        DrawCalls++;
+    }
+}
