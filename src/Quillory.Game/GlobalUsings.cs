@@ -3,6 +3,7 @@ global using Quillory.Engine.Assets;
 global using Quillory.Engine.Audio;
 global using Quillory.Engine.Canvas;
 global using Quillory.Engine.Input;
+global using Quillory.Engine.Rendering;
 global using Quillory.Engine.Scenes;
 global using Quillory.Engine.Timing;
 global using Quillory.Platform;

@@ -1,4 +1,5 @@
 using Quillory.Desktop.Windowing;
+using Quillory.Desktop.World;
 using Quillory.Engine.Canvas;
 using Raylib_cs;
 
@@ -9,6 +10,7 @@ internal sealed class FramePlayer
 {
     private static readonly Color LetterBox = new(0x1A, 0x15, 0x33, 0xFF);
 
+    private readonly WorldPlayer world = new();
     private readonly CanvasPlayer canvas = new();
     private readonly CanvasDrawList canvasList = new();
 
@@ -16,8 +18,10 @@ internal sealed class FramePlayer
     {
         Raylib.ClearBackground(LetterBox);
         viewport.Apply();
+        world.DrawWorld(viewport);
         Canvases.Draw(canvasList);
         canvas.Draw(canvasList, viewport);
+        world.DrawOverCanvas();
         TextureCache.EndFrame();
     }
 }

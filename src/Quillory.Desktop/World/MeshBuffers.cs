@@ -7,7 +7,6 @@ namespace Quillory.Desktop.World;
 /// <summary>Keeps meshes and the frame's instances on the graphics card, and draws a batch of them in one call.</summary>
 internal sealed unsafe class MeshBuffers
 {
-    private const int FloatType = 0x1406;
     private const int FirstInstanceAttribute = 4;
 
     private static readonly int[] VertexAttributeSizes = [3, 3, 4, 2];
@@ -56,7 +55,7 @@ internal sealed unsafe class MeshBuffers
 
     private static void Describe(uint attribute, int floats, int stride, int offset)
     {
-        Rlgl.SetVertexAttribute(attribute, floats, FloatType, false, stride, offset);
+        Rlgl.SetVertexAttribute(attribute, floats, Rlgl.FLOAT, false, stride, offset);
         Rlgl.EnableVertexAttribute(attribute);
     }
 
