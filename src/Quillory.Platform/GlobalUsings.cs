@@ -1,5 +1,7 @@
 global using Quillory.Engine;
 global using Quillory.Engine.Assets;
+global using Quillory.Engine.Canvas;
+global using Quillory.Engine.Scenes;
 global using Quillory.Engine.Timing;
 global using Quillory.Platform.Adverts;
 global using Quillory.Platform.Analytics;

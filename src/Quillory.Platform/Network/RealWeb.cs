@@ -12,6 +12,8 @@ internal static class RealWeb
             Timeout = Timeout.InfiniteTimeSpan,
         });
 
+    public static bool WasUsed => Client.IsValueCreated;
+
     public static async Task<HttpReply> Fetch(Uri address, HttpRequest request)
     {
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(request.TimeoutSeconds));

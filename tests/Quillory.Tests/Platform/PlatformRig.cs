@@ -1,0 +1,49 @@
+using Quillory.Engine.Canvas;
+using Quillory.Engine.Input;
+
+namespace Quillory.Tests;
+
+/// <summary>A temporary data folder, and the few things that a test of the stand-ins does with one.</summary>
+public sealed class PlatformRig : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("quillory-").FullName;
+
+    /// <summary>Starts the platform and returns a list that gathers its warnings.</summary>
+    public static List<string> Start(string folder, string? config = null)
+    {
+        var warnings = new List<string>();
+        Log.Written += (level, line) => warnings.AddRange(level == LogLevel.Warning ? [line] : []);
+        MainThread.Deterministic = true;
+        PlatformHost.Start(new PlatformOptions { DataFolder = folder, Config = config });
+        return warnings;
+    }
+
+    public static T Finish<T>(Task<T> task)
+    {
+        Finish((Task)task);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public static void Finish(Task task)
+    {
+        Assert.False(task.IsCompleted, "The answer came inside the call.");
+        for (var frame = 0; frame < 3600 && !task.IsCompleted; frame++)
+        {
+            Frames.Run();
+        }
+
+        Assert.True(task.IsCompleted, "No answer came.");
+        task.GetAwaiter().GetResult();
+    }
+
+    public static void Tap(string name)
+    {
+        Frames.RunFor(0.2f);
+        var middle = Assert.IsType<RectNode>(Stage.Find(name)).ScreenRect.Center;
+        Pointer.Report(middle, isDown: true);
+        Pointer.Report(middle, isDown: false);
+        Frames.RunFor(0.2f);
+    }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}

@@ -1,0 +1,158 @@
+namespace Quillory.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    private string PreferencesFile => Path.Combine(rig.Folder, PreferenceStore.FileName);
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void KeysAreCaseSensitiveAndHoldOneKind()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Growth", 1);
+            store.SetInt("growth", 2);
+            store.SetString("growth", "two\n");
+            store.SetFloat("odd", float.NaN);
+        }
+
+        var reopened = Open();
+        Assert.Equal((1, -1), (reopened.GetInt("Growth"), reopened.GetInt("growth", -1)));
+        Assert.Equal(("two\n", float.NaN), (reopened.GetString("growth"), reopened.GetFloat("odd")));
+    }
+
+    [Fact]
+    public void PreferencesSaveThemselvesWithinASecondAndTheFolderHasOneOwner()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Assert.Throws<IOException>(() => File.Open(Path.Combine(folder, "running.lock"), FileMode.Open));
+            Prefs.SetInt("coins", 5);
+            Frames.RunFor(1);
+            Prefs.SetInt("coins", 6);
+            PlatformHost.Kill();
+        });
+        Assert.Equal(5, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void KilledWhileSavingTheStoreReopensWithAWholeFrame() => Parallel.For(0, 4, lane =>
+    {
+        var folder = new DataFolder(Path.Combine(rig.Folder, $"{lane}"));
+        var random = new Random(lane);
+        var lastFrame = 0;
+        for (var kill = 0; kill < 50; kill++)
+        {
+            using var process = DoomedProcess.Start("save", folder.Root);
+            Thread.Sleep(random.Next(25));
+            process.Kill();
+            process.WaitForExit();
+
+            var store = PreferenceStore.Open(folder);
+            var frame = Assert.Single(Enumerable.Range(0, DoomedProcess.KeyCount).Select(key => store.GetInt($"key{key}")).Distinct());
+            Assert.True(frame > lastFrame);
+            lastFrame = frame;
+        }
+
+        Assert.Empty(folder.List("*.damaged-*"));
+    });
+
+    [Theory]
+    [InlineData("crash", true)]
+    [InlineData("save", false)]
+    public void OnlyAnUnhandledExceptionCountsAsACrash(string job, bool crashed)
+    {
+        var folder = rig.Folder;
+        using var process = DoomedProcess.Start(job, folder);
+        if (!crashed)
+        {
+            process.Kill();
+        }
+
+        process.WaitForExit();
+        foreach (var expected in new[] { crashed, false })
+        {
+            ExpectCrash(folder, expected);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"coins\":")]
+    [InlineData("\0\u00ffgarbage")]
+    [InlineData("{}")]
+    [InlineData("null")]
+    public void ADamagedFileIsSetAsideAndTheLastGoodCopyUsed(string damage)
+    {
+        var store = Open();
+        foreach (var coins in new[] { 1, 2 })
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        File.WriteAllText(PreferencesFile, damage);
+        Assert.Equal(1, Open().GetInt("coins"));
+        Assert.Equal(damage, File.ReadAllText(PreferencesFile + ".damaged-1"));
+    }
+
+    [Fact]
+    public void AFullDiskLosesNothingAndSavingResumesWhenThereIsRoom()
+    {
+        var (folder, unfinished) = (rig.Folder, PreferencesFile + ".writing");
+        Isolated.Run(() =>
+        {
+            var warnings = PlatformRig.Start(folder);
+            Prefs.SetInt("coins", 1);
+            Prefs.Flush();
+            File.CreateSymbolicLink(unfinished, "/dev/full");
+            Prefs.SetInt("coins", 2);
+            Frames.RunFor(2);
+            Assert.False(Prefs.Flush());
+            Assert.NotEmpty(warnings);
+            Assert.Equal((2, 1), (Prefs.GetInt("coins"), PreferenceStore.Open(Services.Files).GetInt("coins")));
+
+            File.Delete(unfinished);
+            Frames.RunFor(6);
+            PlatformHost.Kill();
+        });
+        Assert.Equal(2, Open().GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a/../../outside")]
+    [InlineData("..\\outside")]
+    [InlineData("/etc/passwd")]
+    [InlineData("")]
+    public void ANameCannotLeaveTheDataFolder(string name) =>
+        Assert.Throws<IOException>(() => new DataFolder(rig.Folder).PathOf(name));
+
+    [Fact]
+    public void ARotatingFileStaysBounded()
+    {
+        var file = new RotatingFile(Path.Combine(rig.Folder, "a.log"), maxBytes: 100);
+        for (var line = 0; line < 100; line++)
+        {
+            file.Append($"line {line}");
+            file.Flush();
+        }
+
+        Assert.InRange(Directory.GetFiles(rig.Folder).Sum(path => new FileInfo(path).Length), 100, 200);
+        Assert.Equal("line 99", File.ReadLines(Path.Combine(rig.Folder, "a.log")).Last());
+    }
+
+    private static void ExpectCrash(string folder, bool expected) => Isolated.Run(() =>
+    {
+        PlatformRig.Start(folder);
+        Assert.Equal(expected, Services.Crashes.CrashedLastRun);
+        PlatformHost.Stop();
+    });
+
+    private PreferenceStore Open() => PreferenceStore.Open(new DataFolder(rig.Folder));
+}
