@@ -45,7 +45,9 @@ public static class Faults
     /// <summary>Takes the device off the network.</summary>
     public static bool Offline { get; set; }
 
-    /// <summary>Sets a switch by name, as in ("adverts", "no-fill"). "store:ID" or "adverts:ID" affects one product or unit.</summary>
+    /// <summary>
+    /// Sets a switch by name, as in ("adverts", "no-fill"). "store:ID" or "adverts:ID" affects one product or unit.
+    /// </summary>
     /// <exception cref="ArgumentException">There is no such service or mode; the message lists those there are.</exception>
     public static void Set(string service, string mode)
     {

@@ -1,6 +1,8 @@
 namespace Quillory.Platform;
 
-/// <summary>Delivers the stand-ins' answers: on the main thread, in order, by the engine's clock, and never inside the call.</summary>
+/// <summary>
+/// Delivers the stand-ins' answers: on the main thread, in order, by the engine's clock, and never inside the call.
+/// </summary>
 internal static class Replies
 {
     public const double UsualSeconds = 0.05;

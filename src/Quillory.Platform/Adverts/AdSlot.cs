@@ -129,7 +129,8 @@ internal sealed class AdSlot
         Report(AdStep.Hidden, ad);
     }
 
-    private void Report(AdStep step, AdInfo ad, double delaySeconds = 0) => Replies.After(delaySeconds, () => Raise(step, ad, null));
+    private void Report(AdStep step, AdInfo ad, double delaySeconds = 0) =>
+        Replies.After(delaySeconds, () => Raise(step, ad, null));
 
     private void Raise(AdStep step, AdInfo ad, AdError? error)
     {

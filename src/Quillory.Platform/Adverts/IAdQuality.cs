@@ -12,7 +12,8 @@ public interface IAdQuality
 /// <summary>A watcher that never finds fault.</summary>
 internal sealed class LocalAdQuality(EventJournal journal) : LocalMediation("quality", journal), IAdQuality
 {
-    public void Start(string appKey, Action<AdError?> onDone) => StartThen(() => onDone(Faults.Offline ? AdError.NoNetwork : null));
+    public void Start(string appKey, Action<AdError?> onDone) =>
+        StartThen(() => onDone(Faults.Offline ? AdError.NoNetwork : null));
 
     public void SetUserId(string id) => RecordSetting("user_id", id);
 }

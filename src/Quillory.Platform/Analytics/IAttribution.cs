@@ -26,7 +26,9 @@ public interface IAttribution
 
     void Initialise(string developerKey, string? appId, IConversionListener? listener);
 
-    /// <summary>Opens the session; the listener then hears the conversion data or a failure. Nothing happens without a key.</summary>
+    /// <summary>
+    /// Opens the session; the listener then hears the conversion data or a failure. Nothing happens without a key.
+    /// </summary>
     void Start();
 
     /// <summary>Starts logging and validating the store's purchases.</summary>

@@ -1,6 +1,8 @@
 namespace Quillory.Platform.Analytics;
 
-/// <summary>The user-acquisition cost service, which may tailor the configuration to the campaign that brought the player.</summary>
+/// <summary>
+/// The user-acquisition cost service, which may tailor the configuration to the campaign that brought the player.
+/// </summary>
 public interface ICostService
 {
     IConfigValues Config { get; }

@@ -28,5 +28,6 @@ internal sealed class LocalSocialEvents(EventJournal journal) : ISocialEvents
     public void ActivateApp() => journal.Record(Channel, "activate_app");
 
     public void LogEvent(string name, float? valueToSum = null, IEnumerable<KeyValuePair<string, object?>>? parameters = null) =>
-        journal.Record(Channel, name, valueToSum is null ? parameters : (parameters ?? []).Append(new("value_to_sum", valueToSum)));
+        journal.Record(
+            Channel, name, valueToSum is null ? parameters : (parameters ?? []).Append(new("value_to_sum", valueToSum)));
 }

@@ -64,7 +64,8 @@ internal sealed class LocalAttribution(EventJournal journal, Installation instal
         }
         else
         {
-            purchaseListener?.OnPurchaseValidated(JsonSerializer.Serialize(new { productId, productPurchase = new { productId } }));
+            var verdict = new { productId, productPurchase = new { productId } };
+            purchaseListener?.OnPurchaseValidated(JsonSerializer.Serialize(verdict));
         }
     });
 

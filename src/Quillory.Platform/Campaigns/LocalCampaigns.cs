@@ -68,10 +68,10 @@ internal sealed class LocalCampaigns(EventJournal journal, Installation installa
     private void OnPurchaseFinished(string productId, CampaignPurchase purchase) => RecordPurchase("purchase_finished", purchase);
 
     private void OnPurchaseFailed(string productId, CampaignFailureReason reason) =>
-        journal.Record(Channel, "purchase_failed", ("product", productId), ("reason", reason));
+        journal.Record(Channel, "purchase_failed", ("id", productId), ("reason", reason));
 
     private void RecordPurchase(string name, CampaignPurchase purchase) =>
-        journal.Record(Channel, name, ("product", purchase.ProductId), ("price", purchase.Price), ("currency", purchase.Currency));
+        journal.Record(Channel, name, ("id", purchase.ProductId), ("price", purchase.Price), ("currency", purchase.Currency));
 
     private void Unregister()
     {

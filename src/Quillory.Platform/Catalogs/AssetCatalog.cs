@@ -44,7 +44,11 @@ public sealed class AssetCatalog
                 throw new IOException($"The catalogue describes the bundle '{bundle?.Path}' wrongly.");
             }
 
-            bundles[bundle.Path] = new(bundle.Path, source.AbsoluteUri, AssetLocation.BundleType, []) { Hash = bundle.Sha256, Size = bundle.Size };
+            bundles[bundle.Path] = new(bundle.Path, source.AbsoluteUri, AssetLocation.BundleType, [])
+            {
+                Hash = bundle.Sha256,
+                Size = bundle.Size,
+            };
         }
 
         var entries = new List<(string Key, AssetLocation Location)>();

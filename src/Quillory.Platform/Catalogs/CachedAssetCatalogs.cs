@@ -16,7 +16,9 @@ internal sealed class CachedAssetCatalogs(IHttp http, DataFolder folder) : IAsse
         await Answer();
         var copy = $"cache/catalog-{HashOf(Encoding.UTF8.GetBytes(url))}.json";
         var reply = await http.Send(new HttpRequest(url));
-        var text = reply.IsSuccess ? reply.Text : folder.Exists(copy) ? folder.ReadText(copy) : throw new IOException(reply.Error);
+        var text = reply.IsSuccess ? reply.Text
+            : folder.Exists(copy) ? folder.ReadText(copy)
+            : throw new IOException(reply.Error);
         var catalog = AssetCatalog.Parse(text, new Uri(url));
         if (reply.IsSuccess)
         {
@@ -43,7 +45,7 @@ internal sealed class CachedAssetCatalogs(IHttp http, DataFolder folder) : IAsse
             var reply = await http.Send(new HttpRequest(bundle.InternalId) { MaxBytes = bundle.Size });
             if (!reply.IsSuccess || HashOf(reply.Body) != bundle.Hash)
             {
-                throw new IOException($"{bundle.InternalId}: {(reply.IsSuccess ? "its hash is not the catalogue's" : reply.Error)}.");
+                throw new IOException($"{bundle.InternalId}: {(reply.IsSuccess ? "wrong hash" : reply.Error)}.");
             }
 
             folder.WriteBytes(CacheName(bundle), reply.Body);

@@ -8,7 +8,9 @@ public interface IAssetCatalogs
 {
     IReadOnlyCollection<AssetCatalog> Registered { get; }
 
-    /// <summary>Fetches and registers a catalogue. Without a network, the copy last fetched from the same address serves.</summary>
+    /// <summary>
+    /// Fetches and registers a catalogue. Without a network, the copy last fetched from the same address serves.
+    /// </summary>
     Task<AssetCatalog> LoadCatalog(string url);
 
     void Unregister(AssetCatalog catalog);
@@ -18,6 +20,8 @@ public interface IAssetCatalogs
 
     Task Download(IEnumerable<AssetLocation> locations);
 
-    /// <summary>An asset's JSON; its bundle is downloaded if need be. The text is the caller's, so there is nothing to release.</summary>
+    /// <summary>
+    /// An asset's JSON; its bundle is downloaded if need be. The text is the caller's, so there is nothing to release.
+    /// </summary>
     Task<string> LoadText(AssetLocation location);
 }

@@ -23,7 +23,9 @@ public interface IConfigValues
     double GetDouble(string key);
 }
 
-/// <summary>The operators' settings: the values of the last good fetch, which outlive the run, over the game's defaults.</summary>
+/// <summary>
+/// The operators' settings: the values of the last good fetch, which outlive the run, over the game's defaults.
+/// </summary>
 public interface IRemoteConfig : IConfigValues
 {
     FetchStatus LastFetchStatus { get; }
@@ -35,6 +37,8 @@ public interface IRemoteConfig : IConfigValues
 
     Task SetFetchSettings(int timeoutMilliseconds, int minimumIntervalMilliseconds);
 
-    /// <summary>Fetches the values and puts them in force; true if it could. A failure is logged and leaves the old ones.</summary>
+    /// <summary>
+    /// Fetches the values and puts them in force; true if it could. A failure is logged and leaves the old ones.
+    /// </summary>
     Task<bool> FetchAndActivate();
 }

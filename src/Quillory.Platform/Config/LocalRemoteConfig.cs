@@ -34,7 +34,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
 
     public void SetDefaults(IReadOnlyDictionary<string, object> defaults) => this.defaults = defaults.ToDictionary(
         entry => entry.Key,
-        entry => entry.Value is bool flag ? (flag ? "true" : "false") : Convert.ToString(entry.Value, CultureInfo.InvariantCulture)!);
+        entry => entry.Value is bool flag ? (flag ? "true" : "false")
+            : Convert.ToString(entry.Value, CultureInfo.InvariantCulture)!);
 
     public Task SetFetchSettings(int timeoutMilliseconds, int minimumIntervalMilliseconds)
     {
@@ -90,7 +91,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
 
     /// <summary>A text stands for itself; any other value, so that sections can be written plainly, for its JSON.</summary>
     private static Dictionary<string, string> Parse(string json) =>
-        (JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json, JsonDialect.Exact) ?? throw new JsonException("No object."))
+        (JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json, JsonDialect.Exact)
+            ?? throw new JsonException("It holds no object."))
         .Where(entry => entry.Value.ValueKind != JsonValueKind.Null)
         .ToDictionary(
             entry => entry.Key,

@@ -43,7 +43,8 @@ internal sealed class AdvertScreen
     public static bool IsShowing => latest is { modal.IsOpen: true };
 
     /// <param name="onClosed">Told whether the advert was watched to its end.</param>
-    public static void Show(AdInfo ad, Action onClicked, Action<bool> onClosed) => latest = new AdvertScreen(ad, onClicked, onClosed);
+    public static void Show(AdInfo ad, Action onClicked, Action<bool> onClosed) =>
+        latest = new AdvertScreen(ad, onClicked, onClosed);
 
     private void ShowTimeLeft()
     {

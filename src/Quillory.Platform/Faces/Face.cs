@@ -2,7 +2,9 @@ using Quillory.Engine.Text;
 
 namespace Quillory.Platform.Faces;
 
-/// <summary>The plain look of everything that the stand-ins show. It is unlike the game's, since it stands for the device.</summary>
+/// <summary>
+/// The plain look of everything that the stand-ins show. It is unlike the game's, since it stands for the device.
+/// </summary>
 internal static class Face
 {
     public const int PageOrder = 30_000;
@@ -20,7 +22,11 @@ internal static class Face
 
     private static readonly Sprite Rounded = SvgArt.Read(
         "platform/rounded",
-        """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 96 96" data-slice="40 40 40 40"><rect width="96" height="96" rx="36" fill="#fff"/></svg>""")!;
+        """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 96 96" data-slice="40 40 40 40">
+          <rect width="96" height="96" rx="36" fill="#fff"/>
+        </svg>
+        """)!;
 
     /// <summary>A canvas in front of the game's, which outlives scene loads.</summary>
     public static RectNode Layer(string name, int order)
@@ -31,7 +37,8 @@ internal static class Face
     }
 
     /// <summary>A flat colour that keeps the pointer from what lies behind it.</summary>
-    public static Image Fill(string name, Color color) => new RectNode(name).Add(new Image { Color = color, CatchesPointer = true });
+    public static Image Fill(string name, Color color) =>
+        new RectNode(name).Add(new Image { Color = color, CatchesPointer = true });
 
     public static Image Card(string name, Color color) =>
         new RectNode(name).Add(new Image(Rounded) { Color = color, CatchesPointer = true });
@@ -40,7 +47,8 @@ internal static class Face
         new RectNode("Text").Add(new Label(text, new TextStyle(size, color)) { Alignment = Anchor.Center, Wraps = true });
 
     /// <summary>A text that is as high as it needs to be.</summary>
-    public static Label Paragraph(string text, float size, Color color) => Text(text, size, color).Also(label => label.FitsHeight = true);
+    public static Label Paragraph(string text, float size, Color color) =>
+        Text(text, size, color).Also(label => label.FitsHeight = true);
 
     public static Image Button(string label, bool prominent, Action onClicked) =>
         Card(label, prominent ? Accent : Mist).Sized(0, ButtonHeight)

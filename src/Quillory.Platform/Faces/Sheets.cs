@@ -11,7 +11,11 @@ internal static class Sheets
         modal.OnBack = () => modal.Close(sheet.Choices[^1].Chosen);
         modal.Add(Face.Card("Panel", Face.Paper).Sized(Width, 0).Dock(Anchor.Bottom, y: 40)
             .Having(new ColumnLayout { Padding = new Insets(56), Spacing = 24, StretchesChildren = true, FitsHeight = true })
-            .With(Face.Tag("Simulated"), Face.Paragraph(sheet.Title, 64, Face.Ink), Face.Paragraph(sheet.Text + "\n", 40, Face.Muted))
-            .With(sheet.Choices.Select((choice, index) => Face.Button(choice.Label, index == 0, () => modal.Close(choice.Chosen)))));
+            .With(
+                Face.Tag("Simulated"),
+                Face.Paragraph(sheet.Title, 64, Face.Ink),
+                Face.Paragraph(sheet.Text + "\n", 40, Face.Muted))
+            .With(sheet.Choices.Select((choice, index) =>
+                Face.Button(choice.Label, prominent: index == 0, () => modal.Close(choice.Chosen)))));
     }
 }

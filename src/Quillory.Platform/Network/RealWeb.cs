@@ -3,7 +3,9 @@ using System.Text;
 
 namespace Quillory.Platform.Network;
 
-/// <summary>Fetches an address over real HTTP, off the main thread. Its client is only made when such an address is met.</summary>
+/// <summary>
+/// Fetches an address over real HTTP, off the main thread. Its client is only made when such an address is met.
+/// </summary>
 internal static class RealWeb
 {
     private static readonly Lazy<HttpClient> Client = new(() =>
@@ -23,7 +25,8 @@ internal static class RealWeb
             using var response = await Client.Value
                 .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             await response.Content.LoadIntoBufferAsync(request.MaxBytes, deadline.Token).ConfigureAwait(false);
-            var reply = HttpReply.Of((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false));
+            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var reply = HttpReply.Of((int)response.StatusCode, body);
             foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
             {
                 reply.Headers[name] = values.ToString();

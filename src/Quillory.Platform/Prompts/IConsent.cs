@@ -10,7 +10,10 @@ public enum ConsentStatus
 }
 
 /// <summary>What the consent service is told about the player. The debug geography applies on the test devices only.</summary>
-public sealed record ConsentRequest(bool UnderAge = false, bool DebugAsEurope = false, IReadOnlyList<string>? TestDeviceIds = null);
+public sealed record ConsentRequest(
+    bool UnderAge = false,
+    bool DebugAsEurope = false,
+    IReadOnlyList<string>? TestDeviceIds = null);
 
 /// <summary>The privacy-consent service. Its callbacks take an error text, or null when all went well.</summary>
 public interface IConsent

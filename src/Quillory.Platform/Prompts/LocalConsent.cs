@@ -19,7 +19,9 @@ internal sealed class LocalConsent(DataFolder folder, IDevice device) : IConsent
 
         var needed = Faults.Of(Faults.Consent) == Fault.Required
             || (request.DebugAsEurope && request.TestDeviceIds?.Contains(device.Id) == true);
-        Status = !needed ? ConsentStatus.NotRequired : file.Load()?.Agreed is null ? ConsentStatus.Required : ConsentStatus.Obtained;
+        Status = !needed ? ConsentStatus.NotRequired
+            : file.Load()?.Agreed is null ? ConsentStatus.Required
+            : ConsentStatus.Obtained;
         onDone(null);
     });
 

@@ -4,7 +4,9 @@ using System.Text.Json.Serialization;
 
 namespace Quillory.Platform.Storage;
 
-/// <summary>The shared JSON options, one for each way in which names are stored. All read forgivingly and include fields.</summary>
+/// <summary>
+/// The shared JSON options, one for each way in which names are stored. All read forgivingly and include fields.
+/// </summary>
 public static class JsonDialect
 {
     /// <summary>Names as they are declared, enumerations as numbers: saved records and remote values.</summary>

@@ -51,7 +51,8 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key) =>
         values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Texts.ContainsKey(key);
 
-    public void DeleteKey(string key) => changed |= values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
+    public void DeleteKey(string key) =>
+        changed |= values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
 
     public void DeleteAll()
     {
@@ -139,5 +140,8 @@ public sealed class PreferenceStore : IDisposable
         changed = true;
     }
 
-    private sealed record Values(Dictionary<string, int> Ints, Dictionary<string, float> Floats, Dictionary<string, string> Texts);
+    private sealed record Values(
+        Dictionary<string, int> Ints,
+        Dictionary<string, float> Floats,
+        Dictionary<string, string> Texts);
 }

@@ -41,7 +41,8 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
 
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), options) ?? throw new JsonException("It holds no record.");
+            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), options)
+                ?? throw new JsonException("It holds no record.");
         }
         catch (Exception error) when (error is JsonException || DataFolder.IsDiskError(error))
         {

@@ -36,7 +36,9 @@ public interface IStoreController
 
     IReadOnlyCollection<Product> Products { get; }
 
-    /// <summary>Ends after <see cref="Connected"/>; fails with an <see cref="IOException"/> if the store cannot be reached.</summary>
+    /// <summary>
+    /// Ends after <see cref="Connected"/>; fails with an <see cref="IOException"/> if the store cannot be reached.
+    /// </summary>
     Task Connect();
 
     /// <summary>Adds products to those that are known.</summary>

@@ -90,7 +90,8 @@ internal sealed class LocalStoreController(ProductTable table, OrderBook book, A
         }
 
         Order[] orders = [.. book.Orders.Select(Describe).OfType<Order>()];
-        foreach (var order in orders.Where(order => order.State == OrderState.Pending && !confirming.Contains(order.TransactionId)))
+        var undelivered = orders.Where(order => order.State == OrderState.Pending && !confirming.Contains(order.TransactionId));
+        foreach (var order in undelivered)
         {
             Log.Guard(() => PurchasePending?.Invoke(order));
         }
@@ -135,7 +136,8 @@ internal sealed class LocalStoreController(ProductTable table, OrderBook book, A
 
     private static void Later(Action answer) => Replies.After(Faults.Latency(Faults.Store), answer);
 
-    private static bool IsWithdrawn(Product product) => Faults.Of(Faults.Store, product.Definition.StoreSpecificId) == Fault.Unavailable;
+    private static bool IsWithdrawn(Product product) =>
+        Faults.Of(Faults.Store, product.Definition.StoreSpecificId) == Fault.Unavailable;
 
     private Product? Learn(ProductDefinition definition)
     {
@@ -155,7 +157,7 @@ internal sealed class LocalStoreController(ProductTable table, OrderBook book, A
     private Order? Describe(StoredOrder stored)
     {
         var product = products.Values.FirstOrDefault(known => known.Definition.StoreSpecificId == stored.StoreId);
-        var receipt = JsonSerializer.Serialize(new { Store = "Simulated", TransactionID = stored.TransactionId, Payload = stored.StoreId });
+        var receipt = JsonSerializer.Serialize(new { Store = "Simulated", stored.TransactionId, Payload = stored.StoreId });
         return product is null ? null : new Order(stored.State, [product], stored.TransactionId, receipt);
     }
 

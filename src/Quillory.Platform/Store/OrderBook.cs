@@ -3,7 +3,9 @@ namespace Quillory.Platform.Store;
 /// <summary>An order as the store remembers it.</summary>
 internal sealed record StoredOrder(string TransactionId, string StoreId, OrderState State);
 
-/// <summary>The orders that still matter: unconfirmed, deferred, or owned for good. A change counts only once it is saved.</summary>
+/// <summary>
+/// The orders that still matter: unconfirmed, deferred, or owned for good. A change counts only once it is saved.
+/// </summary>
 internal sealed class OrderBook(StateFile<List<StoredOrder>>? file)
 {
     public IReadOnlyList<StoredOrder> Orders { get; private set; } = file?.Load() ?? [];
@@ -14,7 +16,8 @@ internal sealed class OrderBook(StateFile<List<StoredOrder>>? file)
 
     public bool TryRemove(StoredOrder order) => TryKeep([.. Without(order)]);
 
-    private IEnumerable<StoredOrder> Without(StoredOrder order) => Orders.Where(other => other.TransactionId != order.TransactionId);
+    private IEnumerable<StoredOrder> Without(StoredOrder order) =>
+        Orders.Where(other => other.TransactionId != order.TransactionId);
 
     private bool TryKeep(List<StoredOrder> orders)
     {

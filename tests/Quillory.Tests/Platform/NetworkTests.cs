@@ -66,7 +66,8 @@ public sealed class NetworkTests : IDisposable
             Assert.False(RealWeb.WasUsed);
 
             Faults.Offline = true;
-            Assert.Equal(HttpOutcome.ConnectionError, Finish(Services.Http.Send(new HttpRequest(LocalAddresses.Sites[0]))).Outcome);
+            var probe = Finish(Services.Http.Send(new HttpRequest(LocalAddresses.Sites[0])));
+            Assert.Equal(HttpOutcome.ConnectionError, probe.Outcome);
             Assert.Equal(CloudStatus.Available, Finish(Services.Cloud.CheckDependencies()));
         });
     }

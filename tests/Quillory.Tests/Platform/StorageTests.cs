@@ -54,7 +54,8 @@ public sealed class StorageTests : IDisposable
             process.WaitForExit();
 
             var store = PreferenceStore.Open(folder);
-            var frame = Assert.Single(Enumerable.Range(0, DoomedProcess.KeyCount).Select(key => store.GetInt($"key{key}")).Distinct());
+            var frames = Enumerable.Range(0, DoomedProcess.KeyCount).Select(key => store.GetInt($"key{key}"));
+            var frame = Assert.Single(frames.Distinct());
             Assert.True(frame > lastFrame);
             lastFrame = frame;
         }

@@ -13,7 +13,8 @@ internal sealed class LocalAdMob(EventJournal journal) : LocalMediation("admob",
 
     public void RunOnMainThread(Action action) => MainThread.Post(action);
 
-    public void LoadInterstitial(string adUnitId, IReadOnlyDictionary<string, string> extras, Action<IAdMobAd?, AdError?> onDone) =>
+    public void LoadInterstitial(
+        string adUnitId, IReadOnlyDictionary<string, string> extras, Action<IAdMobAd?, AdError?> onDone) =>
         Load(AdFormats.Interstitial, adUnitId, extras, onDone);
 
     public void LoadRewarded(string adUnitId, IReadOnlyDictionary<string, string> extras, Action<IAdMobAd?, AdError?> onDone) =>
@@ -25,7 +26,8 @@ internal sealed class LocalAdMob(EventJournal journal) : LocalMediation("admob",
         return new BannerView(this, adUnitId, edge);
     }
 
-    private void Load(string format, string unitId, IReadOnlyDictionary<string, string> extras, Action<IAdMobAd?, AdError?> onDone)
+    private void Load(
+        string format, string unitId, IReadOnlyDictionary<string, string> extras, Action<IAdMobAd?, AdError?> onDone)
     {
         RecordExtras(unitId, extras);
         new FullScreenAd(format, unitId, onDone).Slot.Load(IsInitialized);

@@ -21,7 +21,9 @@ public interface IAudioAds
     /// <summary>Reads the network's own remote settings. Until then nothing is shown.</summary>
     void Start();
 
-    /// <summary>Plays a spot if the network's switch, first level and pacing allow; the callback tells whether it began.</summary>
+    /// <summary>
+    /// Plays a spot if the network's switch, first level and pacing allow; the callback tells whether it began.
+    /// </summary>
     void ShowIcon(Action<bool>? onDone, string reason);
 
     /// <summary>Places the icon's middle, in canvas units from the top left corner; y is negative below it.</summary>

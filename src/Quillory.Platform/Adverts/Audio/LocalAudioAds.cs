@@ -58,7 +58,9 @@ internal sealed class LocalAudioAds(EventJournal journal) : LocalMediation("audi
         Replies.After(SpotSeconds, () => icon.Visible &= playing != spot);
         Replies.Soon(() =>
         {
-            hooks.TrackAnalytics("audio_ad_shown", new() { ["reason"] = reason, ["level"] = hooks.CurrentLevel(), ["coins"] = hooks.Currency() });
+            hooks.TrackAnalytics(
+                "audio_ad_shown",
+                new() { ["reason"] = reason, ["level"] = hooks.CurrentLevel(), ["coins"] = hooks.Currency() });
             hooks.TrackAttribution("audio_ad_shown", new() { ["reason"] = reason });
         });
     }

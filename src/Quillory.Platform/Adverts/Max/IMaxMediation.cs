@@ -34,7 +34,9 @@ public interface IMaxMediation
     void SetExtraParameter(string key, string? value);
 }
 
-/// <summary>The adverts of one full-screen format. Every subscriber hears of every unit; the first argument is the unit's id.</summary>
+/// <summary>
+/// The adverts of one full-screen format. Every subscriber hears of every unit; the first argument is the unit's id.
+/// </summary>
 public interface IMaxFullScreenAds
 {
     event Action<string, AdInfo>? Loaded;

@@ -1,6 +1,8 @@
 namespace Quillory.Platform.Adverts;
 
-/// <summary>The simulated adverts behind the Ostrel mediation's contract. The remote value "OstrelGroup" picks the player's group.</summary>
+/// <summary>
+/// The simulated adverts behind the Ostrel mediation's contract. The remote value "OstrelGroup" picks the player's group.
+/// </summary>
 internal sealed class LocalOstrel : LocalMediation, IOstrelMediation
 {
     private const string GroupKey = "OstrelGroup";
