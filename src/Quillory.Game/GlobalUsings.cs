@@ -10,3 +10,5 @@ global using Quillory.Platform;
 global using Quillory.Platform.Network;
 global using Quillory.Platform.Storage;
 global using Quillory.Engine.Text;
+global using Quillory.UI;
+global using VarnokLocalization;

@@ -1,0 +1,124 @@
+namespace VarnokLocalization;
+
+/// <summary>Keeps a label showing the text of an id in the current language. Times and names are left as they are.</summary>
+public class LocalizationItem : Component
+{
+    private const int LongestTime = 11;
+
+    private string[]? runtimeParameters;
+
+    /// <summary>Empty while the label shows a literal value.</summary>
+    public string Id { get; private set; } = "";
+
+    /// <summary>Makes a change of language refresh the label even when it shows a time.</summary>
+    public bool ignoreTimeText { get; init; }
+
+    /// <summary>The parameters that hold until code gives others.</summary>
+    public string[] localizationParameters { get; init; } = [];
+
+    public bool IsTimeText { get; set; }
+
+    public bool IsNameText { get; set; }
+
+    /// <summary>The language of a literal value; empty for the current one.</summary>
+    public string LanguageCurrent { get; set; } = "";
+
+    public Label? TextPublic
+    {
+        get => field ??= Node.GetInChildren<Label>(includeInactive: true);
+        set;
+    }
+
+    /// <summary>Whether a value is a countdown of two units, such as "1d 4h".</summary>
+    public static bool CheckIsTime(string? value) => value is { Length: > 0 and <= LongestTime } && value[^1] switch
+    {
+        'h' => value.Contains("d "),
+        'm' => value.Contains("d ") || value.Contains("h "),
+        's' => value.Contains("m "),
+        _ => false,
+    };
+
+    public void SetId(string id) => Id = id;
+
+    public void CacheParameters(params string[]? parameters) => runtimeParameters = parameters ?? [];
+
+    public void UpdateText()
+    {
+        if (Id.Length > 0)
+        {
+            SetText(LocalizationUtil.GetText(Id, runtimeParameters ?? localizationParameters));
+        }
+    }
+
+    public void UpdateTextDelay() => MainThread.Post(UpdateText);
+
+    /// <summary>Writes a value and changes nothing else.</summary>
+    public void SetText(string value) => TextPublic?.Text = value;
+
+    /// <summary>Shows a countdown; any other value brings the id's text back, if there is one.</summary>
+    public void SetTime(string value)
+    {
+        IsTimeText = CheckIsTime(value);
+
+        // The last minute ("59s") has one unit only. It is shown all the same, or a running countdown would stick at "1m 0s".
+        if (IsTimeText || Id.Length == 0 || value is [>= '0' and <= '9', .., 's'])
+        {
+            Id = "";
+            SetText(value);
+        }
+        else
+        {
+            UpdateText();
+        }
+    }
+
+    public void SetText_SetLanguage(string language, string value)
+    {
+        (LanguageCurrent, Id, IsTimeText) = (language, "", false);
+        SetText(value);
+    }
+
+    protected override void OnCreated()
+    {
+        LocalizationManager.onLanguageChanged += OnLanguageChanged;
+        if (TextPublic is null)
+        {
+            Log.Error("--- LocalizationItem Init: text_ is null " + Name);
+        }
+
+        UpdateText();
+    }
+
+    protected override void OnDestroyed() => LocalizationManager.onLanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        IsTimeText = !ignoreTimeText && CheckIsTime(TextPublic?.Text);
+        if (ignoreTimeText || !(IsNameText || IsTimeText))
+        {
+            UpdateText();
+        }
+    }
+}
+
+/// <summary>A localized text that never holds a time or a name, and so always follows the language.</summary>
+public sealed class LocalizationItemTextNormal : LocalizationItem
+{
+    public LocalizationItemTextNormal() => ignoreTimeText = true;
+
+    public static void SetTextWithID(Label text, string id, params string[] parameters)
+    {
+        var item = text.Node.GetOrAdd<LocalizationItemTextNormal>();
+        item.SetId(id);
+        item.CacheParameters(parameters);
+        item.UpdateTextDelay();
+    }
+
+    /// <summary>Gives new parameters to a label that is already localized.</summary>
+    public static void SetText(Label text, params string[] parameters)
+    {
+        var item = text.Node.Get<LocalizationItemTextNormal>();
+        item?.CacheParameters(parameters);
+        item?.UpdateText();
+    }
+}

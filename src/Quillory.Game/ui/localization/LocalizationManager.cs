@@ -1,0 +1,98 @@
+namespace VarnokLocalization;
+
+/// <summary>Holds the texts of the player's language, and announces when the language changes.</summary>
+public sealed class LocalizationManager : Component
+{
+    private const string LanguagePreference = "CurrentLanguage";
+
+    private readonly Dictionary<string, string> formattedStringCache = [];
+    private Dictionary<string, string>? languageDicCurrent;
+    private string currentLanguageKey = LocalizationSheets.English;
+
+    public static event Action? onLanguageChanged;
+
+    public static LocalizationManager? Instance { get; private set; }
+
+    public static bool isInitialized { get; private set; }
+
+    public string GetCurrentLanguageKey() => currentLanguageKey;
+
+    /// <summary>Switches language. One that has no texts changes nothing and is not remembered.</summary>
+    public void SetLanguage(string languageKey, bool force = false)
+    {
+        if (languageKey == currentLanguageKey && !force)
+        {
+            return;
+        }
+
+        if (LocalizationSheets.Load(languageKey) is not { } texts)
+        {
+            Log.Error("---Language file not found: " + languageKey);
+            return;
+        }
+
+        (currentLanguageKey, languageDicCurrent) = (languageKey, texts);
+        formattedStringCache.Clear();
+        Prefs.SetString(LanguagePreference, languageKey);
+        Prefs.Flush();
+        onLanguageChanged?.Invoke();
+    }
+
+    public void OnClickChangeLanguage(string languageKey) => SetLanguage(languageKey, force: true);
+
+    /// <summary>Stores the language again after the preferences were wiped.</summary>
+    public void OnDeleteAccount() => SetLanguage(currentLanguageKey, force: true);
+
+    /// <summary>The text of an id with its placeholders filled in; an unknown id stands for itself.</summary>
+    public string GetText(string id, params string[]? parameters)
+    {
+        var text = languageDicCurrent?.GetValueOrDefault(id) ?? id;
+        if (parameters is null or [])
+        {
+            return text;
+        }
+
+        // Joined by a character that no parameter holds, so that ("a_b", "c") and ("a", "b_c") stay apart.
+        var key = id + '\0' + string.Join('\0', parameters);
+        return formattedStringCache.TryGetValue(key, out var known)
+            ? known
+            : formattedStringCache[key] = string.Format(text, args: parameters);
+    }
+
+    protected override void OnCreated()
+    {
+        if (Instance.IsAlive())
+        {
+            Node.Destroy();
+            return;
+        }
+
+        Instance = this;
+        Node.KeepAcrossScenes();
+        Initialize();
+    }
+
+    private static string DetectLanguage()
+    {
+        Log.Info("Default/System Language: " + Services.Device.Language);
+        return Services.Device.Language switch
+        {
+            "ja" => LocalizationSheets.Japanese,
+            "ko" => LocalizationSheets.Korean,
+            _ => LocalizationSheets.English,
+        };
+    }
+
+    private void Initialize()
+    {
+        const string Unknown = "unknown";
+        var saved = Prefs.GetString(LanguagePreference, Unknown);
+        SetLanguage(saved == Unknown ? DetectLanguage() : saved, force: true);
+        if (languageDicCurrent is null)
+        {
+            SetLanguage(LocalizationSheets.English, force: true);
+        }
+
+        isInitialized = true;
+    }
+}

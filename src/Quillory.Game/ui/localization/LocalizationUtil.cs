@@ -1,0 +1,181 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.RegularExpressions;
+
+namespace VarnokLocalization;
+
+/// <summary>Fills labels from code: with a text by id, a literal value, a time, a name or a common status.</summary>
+public static partial class LocalizationUtil
+{
+    private static readonly Status Finished = new("finished", "common_label_finished");
+    private static readonly Status Completed = new("completed", "common_completed");
+    private static readonly Status Open = new("open", "common_button_open");
+    private static readonly Status Full = new("full", "home_live_full");
+
+    /// <summary>While set, times and statuses are not written.</summary>
+    public static bool IsInLevelPlay { get; set; }
+
+    /// <summary>The label's item, which is added if it has none.</summary>
+    [return: NotNullIfNotNull(nameof(text))]
+    public static LocalizationItem? GetLocalizationItem(Label? text)
+    {
+        if (text is null)
+        {
+            Log.Warning("LocalizationUtil: Text is null");
+        }
+
+        return text?.Node.GetOrAdd<LocalizationItem>();
+    }
+
+    public static void AddComponent(Label? text) => GetLocalizationItem(text);
+
+    /// <summary>The text of an id in the current language; an unknown id stands for itself.</summary>
+    public static string GetText(string? id, params string[]? parameters)
+    {
+        if (!IsGiven(id, "textID"))
+        {
+            return "";
+        }
+
+        try
+        {
+            return LocalizationManager.Instance?.GetText(id, parameters)
+                ?? (parameters is null or [] ? id : string.Format(id, args: parameters));
+        }
+        catch (FormatException failure)
+        {
+            Log.Warning($"LocalizationUtil: Error getting text for ID '{id}': {failure.Message}");
+            return id;
+        }
+    }
+
+    public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
+        ShowId(text, id, parameters)?.LanguageCurrent = "";
+
+    public static void SetTextWithID2(Label? text, string? id, params string[]? parameters) =>
+        ShowId(text, id, parameters)?.IsTimeText = false;
+
+    /// <summary>Shows a literal value, which a change of language leaves alone.</summary>
+    public static void SetText(Label? text, string? value)
+    {
+        if (IsGiven(value, "Value"))
+        {
+            GetLocalizationItem(text)?.SetText_SetLanguage("", value);
+        }
+    }
+
+    public static void SetTime(Label? text, string? value) => ShowStatusOrTime(text, value);
+
+    public static void SetText_Finished(Label? text, string? value) => ShowStatusOrTime(text, value, Finished);
+
+    public static void SetText_Completed(Label? text, string? value) => ShowStatusOrTime(text, value, Completed);
+
+    public static void SetText_Open(Label? text, string? value) => ShowStatusOrTime(text, value, Open);
+
+    public static void SetText_Full(Label? text, string? value) => ShowStatusOrTime(text, value, Full);
+
+    public static void SetText_Finished_Or_Open(Label? text, string? value) => ShowStatusOrTime(text, value, Finished, Open);
+
+    public static void SetText_SetLanguage(string? language, Label? text, string? value, bool checkInLevelPlay = true)
+    {
+        if (!(checkInLevelPlay && IsInLevelPlay) && IsGiven(language, "Language") && IsGiven(value, "Value"))
+        {
+            GetLocalizationItem(text)?.SetText_SetLanguage(language, value);
+        }
+    }
+
+    public static void SetPlayerName(Label? text, string? name)
+    {
+        if (IsGiven(name, "Player name"))
+        {
+            var language = JapaneseScript().IsMatch(name) ? LocalizationSheets.Japanese
+                : KoreanScript().IsMatch(name) ? LocalizationSheets.Korean
+                : LocalizationSheets.English;
+            SetNameText(text, true);
+            SetText_SetLanguage(language, text, name, checkInLevelPlay: false);
+        }
+    }
+
+    public static void SetText_EN(Label? text, string? value)
+    {
+        if (IsGiven(value, "Player name"))
+        {
+            SetNameText(text, true);
+            SetText_SetLanguage(LocalizationSheets.English, text, value, checkInLevelPlay: false);
+        }
+    }
+
+    public static void SetTimeText(Label? text, bool isTime) => GetLocalizationItem(text)?.IsTimeText = isTime;
+
+    public static void SetNameText(Label? text, bool isName) => GetLocalizationItem(text)?.IsNameText = isName;
+
+    /// <summary>"Mar" in English, "3" in the other languages.</summary>
+    public static string GetMonthName(DateTime date) =>
+        LocalizationManager.Instance?.GetCurrentLanguageKey() is null or LocalizationSheets.English
+            ? date.ToString("MMM")
+            : date.Month.ToString();
+
+    /// <summary>Makes a label translate whatever is written to it, now and later.</summary>
+    public static Label Localized(this Label text)
+    {
+        text.Node.GetOrAdd<LocalizedPhrase>();
+        return text;
+    }
+
+    /// <summary>Shows the text of an id, such as "Level {0}", and keeps it in the current language.</summary>
+    public static Label Localized(this Label text, string id, params object[] parameters)
+    {
+        SetTextWithID(text, id, Array.ConvertAll(parameters, parameter => $"{parameter}"));
+        return text;
+    }
+
+    private static LocalizationItem? ShowId(Label? text, string? id, string[]? parameters)
+    {
+        if (!IsGiven(id, "ID") || GetLocalizationItem(text) is not { } item)
+        {
+            return null;
+        }
+
+        item.SetId(id);
+        item.CacheParameters(parameters);
+        item.UpdateText();
+        return item;
+    }
+
+    private static void ShowStatusOrTime(Label? text, string? value, params ReadOnlySpan<Status> statuses)
+    {
+        if (IsInLevelPlay || !IsGiven(value, "Value"))
+        {
+            return;
+        }
+
+        foreach (var status in statuses)
+        {
+            if (status.Word.Equals(value, StringComparison.OrdinalIgnoreCase))
+            {
+                SetTextWithID2(text, status.Id);
+                return;
+            }
+        }
+
+        GetLocalizationItem(text)?.SetTime(value);
+    }
+
+    private static bool IsGiven([NotNullWhen(true)] string? value, string what)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            Log.Warning($"LocalizationUtil: {what} is null or empty");
+            return false;
+        }
+
+        return true;
+    }
+
+    [GeneratedRegex(@"[\u3040-\u309F\u30A0-\u30FF\u4E00-\u9FFF]")]
+    private static partial Regex JapaneseScript();
+
+    [GeneratedRegex(@"[\uAC00-\uD7AF]")]
+    private static partial Regex KoreanScript();
+
+    private readonly record struct Status(string Word, string Id);
+}

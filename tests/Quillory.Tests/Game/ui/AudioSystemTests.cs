@@ -1,0 +1,89 @@
+namespace Quillory.Tests;
+
+public class AudioSystemTests
+{
+    private const string Home = "Animation Music - Tamsel";
+
+    [Fact]
+    public void TenEffectsOfAKeyPlayAtOnceAndTheirObjectsAreReused() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.PlaySFX("Sound 7");
+        Assert.Null(AudioSystem.playEffectLoop("Sound 7"));
+        Assert.Empty(Playing());
+
+        AudioSystem.SetSoundEnabled(true);
+        AudioSystem.PlaySFX("no such sound");
+        for (var i = 0; i < 12; i++)
+        {
+            AudioSystem.PlaySFX("Sound 7");
+        }
+
+        var first = Playing();
+        AudioSystem.PauseSound();
+        Frames.RunFor(1);
+        Assert.Equal(10, Playing().Count);
+
+        AudioSystem.ResumeSound();
+        Frames.RunFor(1);
+        AudioSystem.PlaySFX("Sound 7");
+        Assert.Contains(Assert.Single(Playing()), first);
+    });
+
+    [Fact]
+    public void ALoopStoppedTwiceIsPooledOnceAndItsFadeDoesNotFollowIt() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var loop = AudioSystem.playEffectLoop("SkinZava_Roll_1");
+        AudioSystem.StopEffectLoop(loop, 0.5f);
+        AudioSystem.StopEffect("SkinZava_Roll_1");
+        Assert.False(AudioSystem.RemoveEffect(loop));
+
+        Assert.NotSame(AudioSystem.playEffectLoop("SkinZava_Roll_1"), AudioSystem.playEffectLoop("SkinZava_Roll_1"));
+        Frames.RunFor(2);
+        Assert.Equal([1f, 1f], Playing().Select(voice => voice.Volume));
+    });
+
+    [Fact]
+    public void TheLastTrackAskedForFollowsTheFadeOrTheSwitch() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetMusicEnabled(true);
+        AudioSystem.playMusicAtHome();
+        Frames.RunFor(1);
+        AudioSystem.playMusicAtHome();
+        Assert.True(Track() is { Clip.Name: Home, Volume: 0.4f, Position: > 0.9f });
+
+        AudioSystem.PlayMusicAtPopup("Xmas_Event_BG");
+        AudioSystem.PlayMusicAtPopup("homescreen1", 0.6f);
+        Frames.RunFor(0.2f);
+        Assert.True(Track() is { Clip.Name: Home, Volume: < 0.1f });
+        Frames.RunFor(0.1f);
+        Assert.True(Track() is { Clip.Name: "homescreen1", Volume: 0.6f });
+
+        AudioSystem.SetMusicEnabled(false);
+        AudioSystem.playMusicAtHome();
+        Frames.RunFor(2);
+        Assert.True(Track() is { Clip.Name: "homescreen1", IsPaused: true });
+        AudioSystem.SetMusicEnabled(true);
+        Frames.Run();
+        Assert.True(Track() is { Clip.Name: Home, IsPaused: false });
+    });
+
+    [Fact]
+    public void PreloadingReleasesTheLoadingScreenBeforeItHasFinished() => Isolated.Run(() =>
+    {
+        new SceneObject("loader").Add<AudioLoadHelper>();
+        Frames.Run(15);
+        Assert.True(AudioLoadHelper.isLoadedPriority);
+        Assert.False(AudioLoadHelper.isLoadedAll);
+        Frames.RunFor(2);
+        Assert.True(AudioLoadHelper.isLoadedAll);
+        Assert.Empty(Content.Missing);
+    });
+
+    private static List<Voice> Playing() => Stage.FindAll<Voice>().FindAll(voice => voice.IsPlaying);
+
+    private static Voice Track() => Assert.Single(Playing());
+}

@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+
+namespace Quillory.Tests;
+
+public class LocalizationTests
+{
+    [Fact]
+    public void EveryIdHasATextInEveryLanguageWithTheSamePlaceholders() => Isolated.Run(() =>
+    {
+        static IEnumerable<string> Placeholders(string text) => Regex.Matches(text, @"\{\d+\}").Select(match => match.Value).Order();
+
+        var badRows = new List<string>();
+        Log.Written += (_, line) => badRows.Add(line);
+        var english = LocalizationSheets.Load("EN")!;
+        Assert.Empty(badRows);
+        foreach (var language in LocalizationSheets.Languages)
+        {
+            var texts = LocalizationSheets.Load(language)!;
+            Assert.All(english, row => Assert.Equal(Placeholders(row.Value), Placeholders(texts[row.Key])));
+        }
+    });
+
+    [Fact]
+    public void SwitchingLanguageChangesOpenTextsButNotTimesOrNames() => Isolated.Run(() =>
+    {
+        var manager = StartIn("EN");
+        Label[] labels =
+        [
+            NewLabel("Play").Localized(), NewLabel().Localized("Level {0}", 5), NewLabel().Localized("no_such_id"),
+            NewLabel().Localized("home_live_full"), NewLabel().Localized(), NewLabel(),
+        ];
+        labels[3].Text = "1d 4h";
+        LocalizationUtil.SetPlayerName(labels[4], "Play");
+        LocalizationUtil.SetText_Finished(labels[5], "FINISHED");
+        Assert.Equal(["Play", "Level 5", "no_such_id", "1d 4h", "Play", "Finished"], labels.Select(label => label.Text));
+
+        manager.OnClickChangeLanguage("JP");
+        Assert.Equal(["プレイ", "レベル5", "no_such_id", "1d 4h", "Play", "終了"], labels.Select(label => label.Text));
+
+        labels[0].Text = "Shop";
+        Frames.Run();
+        Assert.Equal("ショップ", labels[0].Text);
+        manager.OnClickChangeLanguage("EN");
+        Assert.Equal("Shop", labels[0].Text);
+    });
+
+    [Fact]
+    public void ALanguageWithoutTextsIsNeitherUsedNorRemembered() => Isolated.Run(() =>
+    {
+        var manager = StartIn("XX");
+        Assert.Equal("Full", manager.GetText("home_live_full"));
+        manager.SetLanguage("KR");
+        manager.SetLanguage("XX");
+        Assert.Equal(("KR", "가득"), (Prefs.GetString("CurrentLanguage", ""), manager.GetText("home_live_full")));
+    });
+
+    [Fact]
+    public void ACountdownRunsThroughItsLastMinuteToItsStatus() => Isolated.Run(() =>
+    {
+        StartIn("EN");
+        var label = NewLabel();
+        foreach (var value in new[] { "Full", "1m 0s", "59s", "Full", "9s" })
+        {
+            LocalizationUtil.SetText_Full(label, value);
+            Assert.Equal(value, label.Text);
+        }
+    });
+
+    [Theory]
+    [InlineData(-5, "0s", "0s ")]
+    [InlineData(59, "59s", "59s ")]
+    [InlineData(60, "1m 0s", "1m ")]
+    [InlineData(3600, "1h 0m", "1h ")]
+    [InlineData(86399, "23h 59m", "23h ")]
+    [InlineData(86525, "1d 2m", "1d ")]
+    [InlineData(90000, "1d 1h", "1d ")]
+    public void TimersShowTheirLargestUnits(long seconds, string full, string brief) =>
+        Assert.Equal((full, brief), (UtilHelper.ConvertTimer(seconds), UtilHelper.ConvertTimer(seconds, useShort: true)));
+
+    private static LocalizationManager StartIn(string language)
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        return new SceneObject("localization").Add<LocalizationManager>();
+    }
+
+    private static Label NewLabel(string text = "") => new RectNode("label").Add(new Label(text, new TextStyle(40, Color.White)));
+}
