@@ -14,7 +14,8 @@ internal static class Sheets
             .With(
                 Face.Tag("Simulated"),
                 Face.Paragraph(sheet.Title, 64, Face.Ink),
-                Face.Paragraph(sheet.Text + "\n", 40, Face.Muted))
+                Face.Paragraph(sheet.Text, 40, Face.Muted),
+                new RectNode("Gap").Sized(0, 8))
             .With(sheet.Choices.Select((choice, index) =>
                 Face.Button(choice.Label, prominent: index == 0, () => modal.Close(choice.Chosen)))));
     }

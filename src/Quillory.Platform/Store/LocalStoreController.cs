@@ -177,7 +177,7 @@ internal sealed class LocalStoreController(ProductTable table, OrderBook book, A
         sheetOpen = true;
         Sheets.Show(new Sheet(
             product.Metadata.Title,
-            $"{product.Metadata.PriceText}\nThis store is simulated. No money is charged.",
+            $"{product.Metadata.PriceText}\nNo money is charged.",
             Choice("Buy", () => Place(product, OrderState.Pending)),
             Choice("Decline", () => Fail(product, PurchaseFailureReason.PaymentDeclined)),
             Choice("Defer", () => Place(product, OrderState.Deferred)),
