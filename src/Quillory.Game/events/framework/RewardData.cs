@@ -1,0 +1,14 @@
+namespace VNKGameEvent.DynamicReward;
+
+/// <summary>One reward of a live event. The quantity is in minutes when the name contains "Time".</summary>
+public sealed class RewardData(string rewardName, int quantity, bool doubleCollect = false, string customName = "")
+{
+    public string RewardName { get; set; } = rewardName;
+    public int Quantity { get; set; } = quantity;
+
+    /// <summary>Draws the reward with the sprite called <see cref="CustomName"/>.</summary>
+    public bool DoubleCollect { get; set; } = doubleCollect;
+    public string CustomName { get; set; } = customName;
+
+    public override string ToString() => $"{RewardName},{Quantity}, {DoubleCollect}";
+}

@@ -1,0 +1,34 @@
+namespace Quillory.Foundation;
+
+/// <summary>A bundle of rewards: counts of lives, coins and boosters, and minutes of timed items.</summary>
+public record struct AnimateResource(
+    int Heart = 0,
+    int Coin = 0,
+    int Growth = 0,
+    int Freeze = 0,
+    int Compass = 0,
+    int Magnet = 0,
+    int Lightning = 0,
+    int ExtraTime = 0,
+    int LightningMinute = 0,
+    int ExtraTimeMinute = 0,
+    int HeartMinute = 0,
+    int DoubleCollect = 0,
+    int HeartMinuteTeamOffer = 0)
+{
+    /// <summary>Whether it holds nothing for the player; minutes meant for team-mates do not count.</summary>
+    public readonly bool IsDefault() => DeepCopy() == default;
+
+    /// <summary>How many kinds of item it holds, coins aside.</summary>
+    public readonly int GetCountType() => Held(Heart, Growth, Freeze, Compass, Magnet, Lightning, ExtraTime) + TimedKinds();
+
+    /// <summary>How many items it holds, coins aside; a timed item counts once.</summary>
+    public readonly int GetTotalCount() => Heart + Growth + Freeze + Compass + Magnet + Lightning + ExtraTime + TimedKinds();
+
+    /// <summary>The player's own share of the bundle.</summary>
+    public readonly AnimateResource DeepCopy() => this with { HeartMinuteTeamOffer = 0 };
+
+    private static int Held(params int[] amounts) => amounts.Count(amount => amount > 0);
+
+    private readonly int TimedKinds() => Held(HeartMinute, LightningMinute, ExtraTimeMinute, DoubleCollect);
+}

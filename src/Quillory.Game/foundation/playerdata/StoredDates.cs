@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Quillory.Foundation;
+
+/// <summary>Reads and writes the date encodings of the preference store. An unreadable date counts as missing.</summary>
+public static class StoredDates
+{
+    private const string TextFormat = "MM/dd/yyyy HH:mm:ss";
+
+    public static DateTime? ReadPacked(string key) => Read(key, static text => DateTime.FromBinary(long.Parse(text)));
+    public static void WritePacked(string key, DateTime moment) => Prefs.SetString(key, moment.ToBinary().ToString());
+
+    public static DateTime? ReadTicks(string key) => Read(key, static text => new DateTime(long.Parse(text)));
+    public static void WriteTicks(string key, DateTime moment) => Prefs.SetString(key, moment.Ticks.ToString());
+
+    public static DateTime? ReadText(string key) =>
+        Read(key, static text => DateTime.ParseExact(text, TextFormat, CultureInfo.InvariantCulture));
+
+    public static string ToText(DateTime moment) => moment.ToString(TextFormat, CultureInfo.InvariantCulture);
+
+    private static DateTime? Read(string key, Func<string, DateTime> parse)
+    {
+        string text = Prefs.GetString(key);
+        try
+        {
+            return text.Length == 0 ? null : parse(text);
+        }
+        catch (Exception exception) when (exception is FormatException or OverflowException or ArgumentException)
+        {
+            Log.Warning($"[GameData] Ignoring the unreadable date under \"{key}\": {text}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <inheritdoc/>
+public abstract class MonoSingleton<T> : Quillory.Foundation.MonoSingleton<T>
+    where T : Component;

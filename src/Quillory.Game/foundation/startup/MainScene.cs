@@ -1,0 +1,19 @@
+using TimeServer;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+
+namespace Quillory.Foundation;
+
+/// <summary>Builds the scene that the game is played in. Objects wake in the order in which they are made.</summary>
+public static class MainScene
+{
+    public static void Build()
+    {
+        Place<ConnectivityManager>();
+        Place<RealTimeManager>();
+        Place<TimeServerManager>();
+    }
+
+    /// <summary>Puts a component on a new root object named after it.</summary>
+    public static T Place<T>()
+        where T : Component, new() => new SceneObject(typeof(T).Name).Add<T>();
+}

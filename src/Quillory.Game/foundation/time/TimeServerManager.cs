@@ -1,0 +1,134 @@
+namespace TimeServer;
+
+/// <summary>The clock of the live events: a web site's time, and the minimum date until one has answered.</summary>
+public sealed class TimeServerManager : Component
+{
+    private const int SiteCount = 3;
+    private const float PollSeconds = 1;
+
+    private readonly List<(SceneObject Owner, Action Callback)> listeners = [];
+    private DateTime answerTime;
+    private double answeredAt;
+    private bool? wasReachable;
+    private float sincePoll;
+
+    public event Action? ConnectivityChanged;
+
+    public static TimeServerManager? I => InstanceSlot<TimeServerManager>.Current;
+
+    public static DateTime CurrentDateTime => CreateOneIfNeeded().ServerDateTime;
+
+    public IReadOnlyList<string> ServerUrls { get; init; } = [.. LocalAddresses.Sites.Take(SiteCount)];
+
+    public bool Initialized { get; private set; }
+
+    public DateTime ServerDateTime => Initialized ? answerTime.AddSeconds(Time.Real - answeredAt) : DateTime.MinValue;
+
+    public static TimeServerManager CreateOneIfNeeded()
+    {
+        if (I is { } existing)
+        {
+            return existing;
+        }
+
+        Log.Error("TimeServerManager is not found in the hierarchy. We will create a new one, but this may cause some errors. " +
+            "You need to add TimeServerManager to the splashScene to make sure everything is ok when starting");
+        return InstanceSlot<TimeServerManager>.Create(nameof(TimeServerManager));
+    }
+
+    public static bool CheckInitialized() => CreateOneIfNeeded().Initialized;
+
+    /// <summary>Whether the device reports a network; nothing is sent.</summary>
+    public static bool CheckInternetConnection() => Services.Reachability.IsReachable;
+
+    /// <summary>Calls back with true once the time is known, or with false after the time-out.</summary>
+    public static void WaitUntilInitialized(Action<bool>? callback, float timeOut)
+    {
+        var manager = CreateOneIfNeeded();
+        manager.StartRoutine(manager.AwaitAnswer(callback, timeOut));
+    }
+
+    public static void AddListenerOnConnectivityChanged(SceneObject owner, Action callback) =>
+        CreateOneIfNeeded().listeners.Add((owner, callback));
+
+    public static void RemoveListenerOnConnectivityChanged(SceneObject owner) =>
+        CreateOneIfNeeded().listeners.RemoveAll(listener => listener.Owner == owner);
+
+    protected override void OnCreated()
+    {
+        InstanceSlot<TimeServerManager>.Current = this;
+        StartRoutine(Request());
+    }
+
+    protected override void OnFrame()
+    {
+        wasReachable ??= CheckInternetConnection();
+        sincePoll += Time.Delta;
+        if (sincePoll < PollSeconds)
+        {
+            return;
+        }
+
+        sincePoll = 0;
+        if (CheckInternetConnection() != wasReachable)
+        {
+            wasReachable = !wasReachable;
+            listeners.RemoveAll(static listener => listener.Owner.IsDestroyed);
+            listeners.ToList().ForEach(static listener => Log.Guard(listener.Callback));
+            ConnectivityChanged?.Invoke();
+        }
+    }
+
+    private IEnumerator AwaitAnswer(Action<bool>? callback, float timeOut)
+    {
+        yield return Wait.Until(() => Initialized, timeOut);
+        callback?.Invoke(Initialized);
+    }
+
+    private IEnumerator Request()
+    {
+        int index = 0;
+        while (true)
+        {
+            if (!CheckInternetConnection())
+            {
+                Log.Warning("TimeServer - No internet. Try again after 30s");
+                yield return Constant.WaitTime.wait30000ms;
+                continue;
+            }
+
+            Log.Warning("TimeServer - Send Request");
+            var request = Services.Http.Send(new HttpRequest(ServerUrls[index]));
+            yield return Wait.Until(() => request.IsCompleted);
+            if (TryAdopt(request.Result, ServerUrls[index]))
+            {
+                yield break;
+            }
+
+            index = (index + 1) % ServerUrls.Count;
+            if (index == 0)
+            {
+                Log.Info("Wait for next time request server");
+            }
+
+            yield return index == 0 ? Constant.WaitTime.wait30000ms : Wait.NextFrame;
+        }
+    }
+
+    // An error answer still carries the site's time.
+    private bool TryAdopt(HttpReply reply, string url)
+    {
+        if (DateHeader.Read(reply) is not { } time)
+        {
+            string cause = reply.Outcome == HttpOutcome.ConnectionError ? "connection error" : "get time fail";
+            Log.Warning($"TimeServer - load failed - {cause}");
+            return false;
+        }
+
+        Log.Warning($"TimeServer - time from <color=cyan>{url}</color> is {time}");
+        answerTime = time;
+        answeredAt = Time.Real;
+        Initialized = true;
+        return true;
+    }
+}
