@@ -36,6 +36,9 @@ public sealed class Routine : IWaitable
 
     public void Stop() => ended = true;
 
+    /// <summary>If it was stopped, a routine that goes on from the step it had reached, innermost iterator first.</summary>
+    public Routine Resume() => IsDone && steps.Count > 0 ? new(steps.ToArray().GetEnumerator(), owner) : this;
+
     public TaskAwaiter GetAwaiter() => Wait.Until(() => IsDone).GetAwaiter();
 
     internal static void ResumeAll(ResumePoint point)

@@ -70,6 +70,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         set => Change(ref field, value);
     }
 
+    /// <summary>Bends the text: how far it is raised at each share of the rectangle's width.</summary>
+    public Func<float, float>? Lift { get; set; }
+
     /// <summary>The text as it is set now: its size, its glyphs and their places.</summary>
     public TextLayout Layout
     {
@@ -126,11 +129,12 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         {
             if (placed.Picture is { } picture)
             {
-                brush.Draw(picture, placed.Bounds, Color.White.WithAlpha(Color.A * placed.Color.A));
+                Bent(brush, placed).Draw(picture, placed.Bounds, Color.White.WithAlpha(Color.A * placed.Color.A));
             }
             else if (placed.Glyph is { IsBlank: false } glyph)
             {
-                brush.Draw(glyph.Shape(Style.Weight), glyph.Area(placed.Origin, placed.Size, Style.Weight), placed.Color * Color);
+                var area = glyph.Area(placed.Origin, placed.Size, Style.Weight);
+                Bent(brush, placed).Draw(glyph.Shape(Style.Weight), area, placed.Color * Color);
             }
         }
     }
@@ -143,9 +147,24 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             if (placed.Glyph is { IsBlank: false } glyph)
             {
                 var area = glyph.Area(placed.Origin - new Vector2(0, drop * placed.Size), placed.Size, spread);
-                painter.Draw(glyph.Shape(spread), area, Style.OutlineColor.WithAlpha(Style.OutlineColor.A * placed.Color.A * Color.A));
+                var color = Style.OutlineColor.WithAlpha(Style.OutlineColor.A * placed.Color.A * Color.A);
+                Bent(painter, placed).Draw(glyph.Shape(spread), area, color);
             }
         }
+    }
+
+    // Shears a glyph so that both of its sides stand on the curve.
+    private Painter Bent(in Painter painter, in PlacedGlyph placed)
+    {
+        if (Lift is null || placed.Advance <= 0 || Box.Width <= 0)
+        {
+            return painter;
+        }
+
+        var left = TextOrigin.X + placed.Origin.X - Box.LocalRect.X;
+        var rise = Lift(left / Box.Width);
+        var slope = (Lift((left + placed.Advance) / Box.Width) - rise) / placed.Advance;
+        return painter.Within(new Matrix3x2(1, slope, 0, 1, 0, rise - slope * placed.Origin.X));
     }
 
     private void LayOut()
