@@ -9,6 +9,7 @@ global using Quillory.Engine.Text;
 global using Quillory.Engine.Timing;
 global using Quillory.Foundation;
 global using Quillory.Platform;
+global using Quillory.Platform.Device;
 global using Quillory.Platform.Network;
 global using Quillory.Platform.Storage;
 global using Quillory.UI;

@@ -104,13 +104,13 @@ public static partial class GameData
     public static void SetIsSound(bool on)
     {
         SoundOn.Set(on);
-        // TODO(ui/audio): call AudioSystem.SetSoundEnabled(on).
+        AudioSystem.SetSoundEnabled(on);
     }
 
     public static void SetIsMusic(bool on)
     {
         MusicOn.Set(on);
-        // TODO(ui/audio): call AudioSystem.SetMusicEnabled(on).
+        AudioSystem.SetMusicEnabled(on);
     }
 
     public static bool CanShowConfirmPanel() => ConfirmRefusals.Get() < MaxConfirmRefusals;
