@@ -8,6 +8,7 @@ public static class GameApp
 
     private static void BeforeFirstScene()
     {
+        FacebookStandardEventTracker.RuntimeInit();
         // TODO(levels): reset ExtraLevelCatalogService and start preparing this run's extra levels.
     }
 }
