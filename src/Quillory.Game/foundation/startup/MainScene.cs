@@ -11,6 +11,7 @@ public static class MainScene
         Place<ConnectivityManager>();
         Place<RealTimeManager>();
         Place<TimeServerManager>();
+        ScreenFramework.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
