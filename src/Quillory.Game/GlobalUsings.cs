@@ -1,3 +1,8 @@
+global using DIdivurova.Analytics;
+global using EventTracking;
+global using QLR.RemoteConfig;
+global using Quillory.Analytics;
+global using Quillory.Config;
 global using Quillory.Engine;
 global using Quillory.Engine.Assets;
 global using Quillory.Engine.Audio;
