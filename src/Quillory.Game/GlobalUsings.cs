@@ -1,4 +1,5 @@
 global using Quillory.Engine;
+global using Quillory.Engine.Animation;
 global using Quillory.Engine.Assets;
 global using Quillory.Engine.Audio;
 global using Quillory.Engine.Canvas;
@@ -7,6 +8,7 @@ global using Quillory.Engine.Rendering;
 global using Quillory.Engine.Scenes;
 global using Quillory.Engine.Text;
 global using Quillory.Engine.Timing;
+global using Quillory.Engine.Tweening;
 global using Quillory.Foundation;
 global using Quillory.Platform;
 global using Quillory.Platform.Device;

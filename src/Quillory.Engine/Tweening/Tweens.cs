@@ -110,6 +110,24 @@ public static class Tweens
         }
     }
 
+    /// <inheritdoc cref="Fire(Action?)"/>
+    internal static void Fire<T>(Action<T>? callback, T value)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(value);
+        }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+        }
+    }
+
     private static int ForEach(object targetOrId, Action<Tweener> action)
     {
         var count = 0;
