@@ -140,7 +140,7 @@ public sealed class ClipPlayer : Component
 
     protected internal override void OnDestroyed() => Stop();
 
-    private static void AdvanceAll()
+    internal static void AdvanceAll()
     {
         var count = Running.Count;
         for (var i = 0; i < count; i++)

@@ -143,7 +143,7 @@ public static class Tweens
         return count;
     }
 
-    private static void Update()
+    internal static void Update()
     {
         // Tweens made during this pass wait for the next frame, and the list is closed up in place afterwards.
         var count = Running.Count;
