@@ -16,6 +16,7 @@ public static class MainScene
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
         Place<FirebaseRemoteConfigMgr>();
+        ScreenFramework.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
