@@ -8,6 +8,8 @@ global using Quillory.Engine.Scenes;
 global using Quillory.Engine.Text;
 global using Quillory.Engine.Timing;
 global using Quillory.Foundation;
+global using Quillory.Gameplay;
+global using Quillory.Levels;
 global using Quillory.Platform;
 global using Quillory.Platform.Device;
 global using Quillory.Platform.Network;
