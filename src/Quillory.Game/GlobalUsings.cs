@@ -15,6 +15,8 @@ global using Quillory.Engine.Text;
 global using Quillory.Engine.Timing;
 global using Quillory.Engine.Tweening;
 global using Quillory.Foundation;
+global using Quillory.Gameplay;
+global using Quillory.Levels;
 global using Quillory.Platform;
 global using Quillory.Platform.Device;
 global using Quillory.Platform.Network;
