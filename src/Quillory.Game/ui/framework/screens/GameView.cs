@@ -83,7 +83,7 @@ public abstract class GameView<T> : Component
     {
         if (moveablePanel is { } panel)
         {
-            panel.GoBack(_anchorMin, _anchorMax, ReturnDuration, UiEase.OutBack);
+            panel.GoBack(_anchorMin, _anchorMax, ReturnDuration, Easing.BackOut);
         }
     }
 
@@ -107,7 +107,7 @@ public abstract class GameView<T> : Component
     {
         if (moveablePanel is { } panel)
         {
-            UiMotion.Kill(panel);
+            Tweens.Kill(panel);
             panel.UniformScale = 1;
         }
     }
