@@ -119,7 +119,11 @@ public class LayoutWidgetTests
         var node = new RectNode("Grid", canvas).Sized(1000);
         var grid = node.Add(new CustomGridLayoutGroup
         {
-            CellSize = new Vector2(100), Constraint = constraint, ConstraintCount = lines, StartCorner = corner, Alignment = Anchor.Center,
+            CellSize = new Vector2(100),
+            Constraint = constraint,
+            ConstraintCount = lines,
+            StartCorner = corner,
+            Alignment = Anchor.Center,
         });
         var children = Enumerable.Range(0, count).Select(i => new RectNode($"Cell{i}", node)).ToList();
         Canvases.UpdateLayout();
