@@ -203,16 +203,16 @@ public sealed partial class LevelDatabase
     }
 
     /// <summary>Starts loading a built-in level by its address.</summary>
-    public Task LoadBaseLevelAsync(string address) => CompleteBaseLevelLoadAsync(LevelFiles.LoadAsync(address));
+    public Task LoadBaseLevelAsync(string address) => CompleteBaseLevelLoadAsync(() => LevelFiles.LoadAsync(address, FindProp));
 
     /// <summary>Starts loading a downloaded level from its place in the extra-level catalogue.</summary>
-    public Task LoadBaseLevelAsync(AssetLocation location) => CompleteBaseLevelLoadAsync(LevelFiles.LoadAsync(location));
+    public Task LoadBaseLevelAsync(AssetLocation location) => CompleteBaseLevelLoadAsync(() => LevelFiles.LoadAsync(location, FindProp));
 
-    private async Task CompleteBaseLevelLoadAsync(Task<Level> handle)
+    private async Task CompleteBaseLevelLoadAsync(Func<Task<Level>> load)
     {
         try
         {
-            loadedBaseLevel = await handle;
+            loadedBaseLevel = await load();
         }
         catch
         {
@@ -220,6 +220,8 @@ public sealed partial class LevelDatabase
             throw;
         }
     }
+
+    private Prop? FindProp(string id) => TryGetProp(id, out var prop) ? prop : null;
 
     /// <summary>Loads an extra level, or the local one in its place when it fails or does not match its manifest.</summary>
     private async Task<bool> LoadExtraLevelOrLocalAsync(
