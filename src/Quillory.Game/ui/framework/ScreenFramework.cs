@@ -16,5 +16,6 @@ public static class ScreenFramework
         // TODO(levelflow): give the view manager the in-level view, StateGame.
         ViewManager.Create([]);
         new SceneObject(nameof(StateManager)).Add<StateManager>();
+        ToolTipControl.Create();
     }
 }
