@@ -1,6 +1,7 @@
 global using DIdivurova.Analytics;
 global using EventTracking;
 global using QLR.RemoteConfig;
+global using QLR.Tracking;
 global using Quillory.Analytics;
 global using Quillory.Config;
 global using Quillory.Engine;

@@ -195,15 +195,19 @@ public sealed class AppsFlyerAnalytics : Component, IAnalytic, IConversionListen
 
     private void CheckInternet()
     {
-        // TODO(ui): return while StateManager does not exist.
+        if (!StateManager.IsInstanceValid() || PopupManager.Existing is not { } popups)
+        {
+            return;
+        }
+
         if (Services.Reachability.IsReachable && _isOfflinePopupShown)
         {
-            // TODO(ui): call PopupManager.ClosePopup(PopupID.ForceInternet, showPreviousPopup: true).
+            popups.ClosePopup(PopupID.ForceInternet, showPreviousPopup: true);
             _isOfflinePopupShown = false;
         }
         else if (!Services.Reachability.IsReachable && !_isOfflinePopupShown)
         {
-            // TODO(ui): call PopupManager.LoadPopup(PopupID.ForceInternet).
+            popups.LoadPopup(PopupID.ForceInternet);
             _isOfflinePopupShown = true;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillory.Levels;
 
 namespace Quillory.Config;
 
@@ -55,6 +56,25 @@ public sealed partial class FirebaseRemoteConfigMgr
     public static void CallGameEventFetch()
     {
         // TODO(events/framework): wait, frame by frame, until GameEventManager.instance exists, then call its FetchConfig.
+    }
+
+    /// <summary>A key's remote level records; null when the text is empty or holds no such records.</summary>
+    private static RemoteLevelData[]? ParseCustomLevels(string key, string text)
+    {
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<RemoteLevelData[]>(text, JsonDialect.Exact);
+        }
+        catch (JsonException error)
+        {
+            Log.Error($"[FirebaseRemoteConfigMgr] \"{key}\" holds no level records: {error.Message}");
+            return null;
+        }
     }
 
     /// <summary>A remote text as a JSON tree, or the shipped resource's while the remote text is empty; null without either.</summary>

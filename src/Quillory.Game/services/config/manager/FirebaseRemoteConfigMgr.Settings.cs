@@ -1,3 +1,5 @@
+using Quillory.Levels;
+
 namespace Quillory.Config;
 
 // Every remote setting, holding its built-in default from the start; the fetch overwrites them once it has run.
@@ -42,6 +44,9 @@ public sealed partial class FirebaseRemoteConfigMgr
     public static bool UseLegacyBombCollider = false;
     public static int NoAdsChoice = 0;
     public static bool enableBlorinOffer = false;
+
+    /// <summary>The remote custom-level patches of "CustomLevel" and "CustomLevel2".</summary>
+    public static LevelDataSimpleList customLevel = new();
 
     /// <summary>The remote routing table is to be used; see <see cref="ApplyLevelRoutingCsvConfig"/>.</summary>
     public static bool LevelRoutingCsvEnable = false;

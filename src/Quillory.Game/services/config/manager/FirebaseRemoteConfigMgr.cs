@@ -1,6 +1,7 @@
 using DIdivurova.Analytics;
 using DIdivurova.FirebaseService;
 using QLR.RemoteConfig;
+using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 using VNK.UserSegmentation;
@@ -88,7 +89,8 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         ReadKeys(SharedKeys, RemoteReader.Chosen);
         Guarded(nameof(LoadRemoteConfigGameplayExtraCoin),
             () => LoadRemoteConfigGameplayExtraCoin(GetStringValue(GAMEPLAY_EXTRA_COIN_CONFIG)));
-        // TODO(levels): customLevel.AddLevels(parsed GetStringValue(CUSTOM_LEVEL), parsed GetStringValue(CUSTOM_LEVEL_2)).
+        customLevel.AddLevels(ParseCustomLevels(CUSTOM_LEVEL, GetStringValue(CUSTOM_LEVEL)),
+            ParseCustomLevels(CUSTOM_LEVEL_2, GetStringValue(CUSTOM_LEVEL_2)));
         Table[ZAVA_SKIN_CONFIG].Read(RemoteReader.Chosen);
         Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
 
@@ -128,6 +130,9 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Log.Info("----- End Firebase Remote Config Values -----");
     }
 
+    protected override void OnCreated() => LevelDatabase.ReadRemote = () => new(
+        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+
     protected override void OnStarted()
     {
         TrackingManager.OnGetConversionSuccess += OnGetConversionDataProcessFinished;
@@ -162,7 +167,11 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
         Guarded(nameof(LoadRemoteConfigGameplayExtraCoin),
             () => LoadRemoteConfigGameplayExtraCoin(Services.RemoteConfig.GetString(GAMEPLAY_EXTRA_COIN_CONFIG)));
-        // TODO(levels): when CUSTOM_LEVEL is not empty, customLevel.levels = its text parsed as remote level records.
+        if (ParseCustomLevels(CUSTOM_LEVEL, Services.RemoteConfig.GetString(CUSTOM_LEVEL)) is { } custom)
+        {
+            customLevel.Levels = custom;
+        }
+
         CallGameEventFetch();
         ReadKeys(CopiedLateKeys, RemoteReader.Service);
         ApplyLevelRoutingCsvConfig(
