@@ -87,7 +87,7 @@ public abstract class GameView<T> : Component
         }
     }
 
-    /// <summary>A back request; nothing here calls it, and a screen may answer it.</summary>
+    /// <summary>The back key, which the popup manager hands to the popup in front; a screen may answer it.</summary>
     public virtual void OnKeyBack()
     {
     }
