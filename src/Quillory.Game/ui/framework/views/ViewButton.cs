@@ -17,8 +17,6 @@ public sealed class ViewButton : Component
     private const float IconSettleScale = 0.9f;
     private const float IconRestScale = 0.75f;
 
-    private float baseWidth;
-
     public event Action? Selected;
 
     public event Action? DeSelected;
@@ -54,15 +52,15 @@ public sealed class ViewButton : Component
     public float orgScaleX { get; private set; } = 1;
 
     /// <summary>
-    /// How wide the tab is against its resting width. The tab's width itself changes, rather than its scale, so that the
-    /// bar makes room for it and the icon and name are never stretched.
+    /// How wide the tab is against the others at rest. It is the tab's share of the bar, rather than a stretch of its picture,
+    /// so that the bar makes room for it on any screen and the icon and name are never distorted.
     /// </summary>
     public float HorizontalScale
     {
-        get => baseWidth > 0 ? Box.Width / baseWidth : 1;
+        get => Share.Flex;
         private set
         {
-            Box.Width = baseWidth * value;
+            Share.Flex = value;
             (Node.Parent as RectNode)?.Get<LayoutGroup>()?.RebuildNow();
         }
     }
@@ -70,6 +68,8 @@ public sealed class ViewButton : Component
     public bool IsSelected { get; private set; }
 
     private Vector2 OrgIconAnchoredPos { get; set; }
+
+    private LayoutItem Share => Node.GetOrAdd<LayoutItem>();
 
     public void InitData(int index)
     {
@@ -131,8 +131,6 @@ public sealed class ViewButton : Component
         Tweens.Kill(this);
         HorizontalScale = SelectedScale * orgScaleX;
     }
-
-    protected override void OnCreated() => baseWidth = Box.Width;
 
     protected override void OnEnabled()
     {

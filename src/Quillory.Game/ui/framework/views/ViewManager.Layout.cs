@@ -95,16 +95,18 @@ public sealed partial class ViewManager
         var bar = new RectNode("BottomBar", frame).Across(Anchor.Bottom, BottomBarHeight);
         bot = bar.Add(new CanvasLayer());
         bar.With(new RectNode("Ground").Add(new Image(Sprites.Get("kit/tabbar"))).Stretch(0, 30, 0, 0));
-        var tabs = new RectNode("Tabs", bar).Stretch();
+        // Anchored to the bottom by its middle, so that it stands on the bottom edge at half its height.
+        var tabs = new RectNode("Tabs", bar) { AnchorMin = Anchor.BottomLeft, AnchorMax = Anchor.BottomRight, SizeDelta = new Vector2(0, TabHeight) };
         tabs.Add(new RowLayout { Alignment = Anchor.Bottom });
         bottomSelection = tabs;
         highLightPnlRect = new RectNode("Highlight").Add(new Image(Sprites.Get("kit/tab-chosen"))).Box.Floating();
-        var width = Box.Width / (views.Count + ViewButton.SelectedScale - 1);
+        var width = CanvasLayer.ReferenceSize.X / (views.Count + ViewButton.SelectedScale - 1);
         foreach (var (id, _, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
         {
             ViewButton? button = null;
             var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight);
             tab.Box.SetParent(tabs);
+            tab.Node.Add(new LayoutItem { Flex = 1 });
             GButton.On(tab).graphic = tab.Picture.Box;
             var picture = Sprites.Get(icon);
             button = tab.Node.Add(new ViewButton
