@@ -66,7 +66,7 @@ public sealed partial class ViewManager
         var line = new RectNode("TopHome", bar).Stretch();
         horizontalLayoutGroupTopHome = line.Add(new RowLayout
         {
-            Padding = new Insets(SideMargin + 40, TopPaddings[PaddingTop.Positive], SideMargin, 0),
+            Padding = new Insets(SideMargin + 40, TopBarMargin + TopPaddings[PaddingTop.Positive], SideMargin, 0),
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
@@ -152,7 +152,7 @@ public sealed partial class ViewManager
         bar.Add(new CanvasLayer());
         var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => PopupManager.Existing?.OpenPopupShop());
         value.Text = Numbers.Grouped(GameData.GetCoin());
-        coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopPaddings[PaddingTop.Positive]);
+        coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopBarMargin - TopPaddings[PaddingTop.Positive]);
         bar.With(coins);
         var button = coins.Node.Add(new Button());
         button.Clicked += () => PopupManager.Existing?.OpenPopupShop();
