@@ -105,11 +105,7 @@ public static partial class GameData
     /// <summary>Jumps to a level index without reporting a win.</summary>
     public static void ForceUpdateLevel(int levelIndex) => LevelIndex.Set(levelIndex);
 
-    public static bool IsBonusLevel()
-    {
-        // TODO(services/config): return BonusLevelConfig.Enabled && GetBonusLevelIndices() >= BonusLevelConfig.MasterPerBonus.
-        return false;
-    }
+    public static bool IsBonusLevel() => BonusLevelConfig.Enabled && GetBonusLevelIndices() >= BonusLevelConfig.MasterPerBonus;
 
     public static void IncreaseLoseStreak()
     {
