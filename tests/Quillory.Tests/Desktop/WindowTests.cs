@@ -28,14 +28,21 @@ public partial class WindowTests
         using var data = new ScratchFolder();
         using var game = StartGame(display.Name, "--data", data.Path, "--size", "360x640");
         var window = Xdotool.Window(display.Name);
+        using (var x = new XClient(display.Name))
+        {
+            WaitForTheFirstFrame(x, window);
+        }
+
         Xdotool.Run(display.Name, "mousemove --window %1 180 320 mousedown 1 sleep 0.1 mouseup 1 mousedown 1 mousemove --window %1 180 500 sleep 0.1 mouseup 1 key Escape");
 
-        // Wider than a tablet, the picture keeps its proportions between bars.
+        // Wider than a tablet, the picture keeps a tablet's proportions between bars: 450 pixels wide in the middle.
         Xdotool.Run(display.Name, "windowsize %1 900 600 sleep 0.5");
         using (var x = new XClient(display.Name))
         {
             Assert.Equal(LetterBox, x.ColorAt(window, 10, 300));
             Assert.Equal(LetterBox, x.ColorAt(window, 890, 300));
+            var picture = Enumerable.Range(0, 15).SelectMany(column => Enumerable.Range(0, 20).Select(row => x.ColorAt(window, 240 + column * 30, 5 + row * 30)));
+            Assert.Contains(picture, color => color is { } drawn && drawn != LetterBox);
 
             var second = ChildRun.Of(StartInfo(display.Name, "--data", data.Path));
             Assert.NotEqual(0, second.ExitCode);
@@ -85,6 +92,17 @@ public partial class WindowTests
         Assert.Equal(Pressed, Rgb(shown.GetPixel(180, 160)));
         Assert.Equal(Dragged, Rgb(shown.GetPixel(180, 600)));
         Assert.Equal(LetterBox, Rgb(shown.GetPixel(180, 460)));
+    }
+
+    /// <summary>A window is black until the game has drawn into it.</summary>
+    private static void WaitForTheFirstFrame(XClient x, ulong window)
+    {
+        var watch = Stopwatch.StartNew();
+        while (x.ColorAt(window, 1, 1) is null or 0)
+        {
+            Assert.True(watch.Elapsed < Patience, "The game drew nothing.");
+            Thread.Sleep(100);
+        }
     }
 
     private static uint Rgb(SKColor color) => (uint)(color.Red << 16 | color.Green << 8 | color.Blue);
