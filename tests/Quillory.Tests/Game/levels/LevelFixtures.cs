@@ -50,7 +50,7 @@ public static class LevelFixtures
     public static Dictionary<string, string> NumberedLevels(int count) =>
         Enumerable.Range(1, count).ToDictionary(
             i => $"levels/main/l{i:000}.level",
-            i => $"level timer={60 + i} difficulty={(i % 5 == 0 ? "Hard" : "Normal")}\ngoal cube\nrow cube {1 + i % 3} at 0,0\nplace crate at 0,6\n");
+            i => $"level timer={60 + i} difficulty={(i % 7 == 0 ? "Hard" : "Normal")}\ngoal cube\nrow cube {1 + i % 3} at 0,0\nplace crate at 0,6\n");
 }
 
 [CollectionDefinition(LevelFixtures.Statics, DisableParallelization = true)]
