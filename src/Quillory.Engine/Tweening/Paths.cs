@@ -1,0 +1,88 @@
+namespace Quillory.Engine.Tweening;
+
+/// <summary>How a path passes its points.</summary>
+public enum PathKind
+{
+    /// <summary>Straight from point to point.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through every point.</summary>
+    CatmullRom,
+
+    /// <summary>Cubic curves: after the start, each three points are two handles and the next point reached.</summary>
+    Bezier,
+}
+
+/// <summary>The geometry of curved paths.</summary>
+public static class Paths
+{
+    /// <summary>The point a share of the way along a quadratic Bézier curve.</summary>
+    public static Vector3 Quadratic(Vector3 start, Vector3 handle, Vector3 end, float t) =>
+        Vector3.Lerp(Vector3.Lerp(start, handle, t), Vector3.Lerp(handle, end, t), t);
+
+    /// <summary>The point a share of the way along a cubic Bézier curve; the share is held between 0 and 1.</summary>
+    public static Vector3 Cubic(Vector3 start, Vector3 handle1, Vector3 handle2, Vector3 end, float t)
+    {
+        t = Maths.Clamp01(t);
+        return Vector3.Lerp(Quadratic(start, handle1, handle2, t), Quadratic(handle1, handle2, end, t), t);
+    }
+
+    /// <summary>The point a share of the way from <paramref name="b"/> to <paramref name="c"/>, curving by their neighbours.</summary>
+    public static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
+    {
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (2 * b + (c - a) * t + (2 * a - 5 * b + 4 * c - d) * t2 + (3 * b - a - 3 * c + d) * t3);
+    }
+
+    /// <summary>The length of a cubic Bézier curve, measured along that many straight pieces.</summary>
+    public static float CubicLength(Vector3 start, Vector3 handle1, Vector3 handle2, Vector3 end, int pieces = 16)
+    {
+        var length = 0f;
+        var last = start;
+        for (var i = 1; i <= pieces; i++)
+        {
+            var point = Cubic(start, handle1, handle2, end, i / (float)pieces);
+            length += Vector3.Distance(last, point);
+            last = point;
+        }
+
+        return length;
+    }
+
+    /// <summary>
+    /// Samples a path from its start through the points, evenly by distance, so that a share of the way along it is a share
+    /// of its length.
+    /// </summary>
+    internal static Vector3[] Sample(Vector3 start, IReadOnlyList<Vector3> points, PathKind kind, int piecesPerSegment = 12)
+    {
+        var all = new List<Vector3>(points.Count + 1) { start };
+        all.AddRange(points);
+        var raw = new List<Vector3> { start };
+        if (kind == PathKind.Bezier)
+        {
+            for (var i = 0; i + 3 < all.Count; i += 3)
+            {
+                for (var piece = 1; piece <= piecesPerSegment; piece++)
+                {
+                    raw.Add(Cubic(all[i], all[i + 1], all[i + 2], all[i + 3], piece / (float)piecesPerSegment));
+                }
+            }
+        }
+        else
+        {
+            var pieces = kind == PathKind.Linear ? 1 : piecesPerSegment;
+            for (var i = 0; i + 1 < all.Count; i++)
+            {
+                var (a, d) = (all[Math.Max(i - 1, 0)], all[Math.Min(i + 2, all.Count - 1)]);
+                for (var piece = 1; piece <= pieces; piece++)
+                {
+                    var t = piece / (float)pieces;
+                    raw.Add(kind == PathKind.Linear ? Vector3.Lerp(all[i], all[i + 1], t) : CatmullRom(a, all[i], all[i + 1], d, t));
+                }
+            }
+        }
+
+        return [.. raw];
+    }
+}

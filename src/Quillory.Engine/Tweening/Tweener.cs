@@ -1,0 +1,374 @@
+using System.Runtime.CompilerServices;
+
+namespace Quillory.Engine.Tweening;
+
+/// <summary>
+/// One running animation: a delay, then one or more rounds of <see cref="Duration"/> seconds, with callbacks along the way.
+/// It starts on the frame it is made, takes its starting value when its delay is over, and is removed once it has completed
+/// or been killed. Routines can yield it and <c>async</c> methods can await it; either way the wait ends when the tween
+/// completes or is killed, whichever comes first.
+/// </summary>
+public abstract class Tweener : IWaitable
+{
+    private Action? onStart;
+    private Action? onUpdate;
+    private Action? onStepComplete;
+    private Action? onComplete;
+    private Action? onKill;
+    private TaskCompletionSource? finished;
+    private Func<float, float>? easeFunction;
+    private Curve? easeCurve;
+    private double elapsed;
+    private float delayLeft;
+    private bool begun;
+
+    protected Tweener(float duration)
+    {
+        Duration = Math.Max(0, duration);
+        Easing = Tweens.DefaultEasing;
+        Tweens.Start(this);
+    }
+
+    /// <summary>The object whose tweens these are, by which they are found and killed. A destroyed target ends the tween.</summary>
+    public object? Target { get; internal set; }
+
+    /// <summary>Any value by which the tween can be found and killed.</summary>
+    public object? Id { get; internal set; }
+
+    /// <summary>The length of one round, in seconds.</summary>
+    public float Duration { get; private protected set; }
+
+    /// <summary>Seconds to wait before the first round.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>How many rounds it plays; -1 for ever.</summary>
+    public int Loops { get; internal set; } = 1;
+
+    public LoopType LoopType { get; internal set; }
+
+    public Easing Easing { get; internal set; }
+
+    /// <summary>Whether it runs on unscaled time, and so goes on while the game's time scale is 0.</summary>
+    public bool IsUnscaled { get; internal set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsComplete { get; private set; }
+
+    public bool IsKilled { get; private set; }
+
+    /// <summary>Whether it has completed or been killed.</summary>
+    public bool IsDone => IsComplete || IsKilled;
+
+    /// <summary>Whether it has got past its delay.</summary>
+    public bool HasStarted => begun;
+
+    /// <summary>Seconds played since the delay, over all rounds.</summary>
+    public float Elapsed => (float)elapsed;
+
+    /// <summary>The delay is not included; for ever if it loops for ever.</summary>
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+
+    /// <summary>The rounds played to their end.</summary>
+    public int CompletedLoops => IsComplete ? Math.Max(Loops, 1) : RoundAt(elapsed);
+
+    /// <summary>The sequence that plays this tween, if it is one of its parts.</summary>
+    public TweenSequence? Sequence { get; internal set; }
+
+    internal bool IsQueued { get; set; }
+
+    /// <summary>How long it lasts in a sequence, delay included.</summary>
+    internal float Span => Delay + TotalDuration;
+
+    public void Pause() => IsPaused = true;
+
+    public void Play() => IsPaused = false;
+
+    /// <summary>Goes back to the start, delay and all, and plays again, even after it completed.</summary>
+    public void Restart()
+    {
+        if (IsKilled)
+        {
+            return;
+        }
+
+        if (begun)
+        {
+            MoveTo(0);
+        }
+
+        delayLeft = Delay;
+        IsComplete = false;
+        IsPaused = false;
+        finished = null;
+        if (Sequence is null)
+        {
+            Tweens.Start(this);
+        }
+    }
+
+    /// <summary>Jumps to the end, running the callbacks it passes. A tween that loops for ever ends its current round.</summary>
+    public void Complete()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        delayLeft = 0;
+        if (Loops < 0)
+        {
+            Loops = RoundAt(elapsed) + 1;
+        }
+
+        MoveTo(TotalDuration);
+    }
+
+    /// <summary>Stops it where it is, or first jumps it to the end. Nothing more of it runs but its kill callback.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+
+        IsKilled = true;
+        Tweens.Fire(onKill);
+        finished?.TrySetResult();
+    }
+
+    /// <summary>Puts the playhead at that many seconds past the delay, running the callbacks on the way forward.</summary>
+    public void Goto(float seconds)
+    {
+        if (!IsKilled)
+        {
+            delayLeft = 0;
+            MoveTo(Math.Max(0, seconds));
+        }
+    }
+
+    /// <summary>A task that ends when the tween completes or is killed.</summary>
+    public Task AsTask() => IsDone ? Task.CompletedTask : (finished ??= new TaskCompletionSource()).Task;
+
+    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
+
+    internal void AddOnStart(Action action) => onStart += action;
+
+    internal void AddOnUpdate(Action action) => onUpdate += action;
+
+    internal void AddOnStepComplete(Action action) => onStepComplete += action;
+
+    internal void AddOnComplete(Action action) => onComplete += action;
+
+    internal void AddOnKill(Action action) => onKill += action;
+
+    internal void UseDelay(float seconds)
+    {
+        Delay = Math.Max(0, seconds);
+        if (!begun)
+        {
+            delayLeft = Delay;
+        }
+    }
+
+    internal void UseEase(Easing easing)
+    {
+        Easing = easing;
+        (easeFunction, easeCurve) = (null, null);
+    }
+
+    internal void UseEase(Func<float, float> function) => (easeFunction, easeCurve) = (function, null);
+
+    internal void UseEase(Curve curve) => (easeFunction, easeCurve) = (null, curve);
+
+    /// <summary>Moves it on by that much of its own time, delay first.</summary>
+    internal void Advance(float seconds)
+    {
+        if (delayLeft > 0)
+        {
+            delayLeft -= seconds;
+            if (delayLeft > 0)
+            {
+                return;
+            }
+
+            seconds = -delayLeft;
+            delayLeft = 0;
+        }
+
+        MoveTo(elapsed + seconds);
+    }
+
+    /// <summary>Puts it where its sequence's playhead says, counting its delay; before its start it shows its start once begun.</summary>
+    internal void Seek(float local)
+    {
+        if (local >= Delay)
+        {
+            MoveTo(local - Delay);
+        }
+        else if (begun)
+        {
+            MoveTo(0);
+        }
+    }
+
+    /// <summary>Whether something it animates has been destroyed.</summary>
+    internal virtual bool IsTargetGone() => Target switch
+    {
+        SceneObject node => node.IsDestroyed,
+        Component component => component.IsDestroyed,
+        _ => false,
+    };
+
+    /// <summary>Whether it animates the target or carries the id.</summary>
+    internal virtual bool Matches(object targetOrId) => ReferenceEquals(Target, targetOrId) || Equals(Id, targetOrId);
+
+    /// <summary>Takes its starting values, when its delay is over.</summary>
+    protected virtual void Begin()
+    {
+    }
+
+    /// <summary>Shows the state at an eased share of one round; <paramref name="round"/> counts the rounds before it.</summary>
+    protected abstract void Apply(float eased, int round);
+
+    /// <summary>
+    /// Plays one round's stretch from one time to another (either way). The default shows only where it ends; a sequence
+    /// passes over everything between. <paramref name="fromStart"/> says that the stretch begins the round, so that
+    /// something placed exactly at its start still counts as passed.
+    /// </summary>
+    private protected virtual void Sweep(float from, float to, int round, bool fromStart) => Apply(Ease(to), round);
+
+    private protected float Ease(float time)
+    {
+        var progress = Duration <= 0 ? 1 : time / Duration;
+        return easeFunction?.Invoke(progress) ?? easeCurve?.Ease(progress) ?? Easing.Evaluate(progress);
+    }
+
+    private int RoundAt(double time) => Duration <= 0 ? 0 : (int)Math.Min(Math.Floor(time / Duration), int.MaxValue);
+
+    private void MoveTo(double to)
+    {
+        if (!begun)
+        {
+            begun = true;
+            Begin();
+            Tweens.Fire(onStart);
+        }
+
+        var total = (double)TotalDuration;
+        to = Math.Clamp(to, 0, total);
+        var from = elapsed;
+        elapsed = to;
+        if (Duration <= 0)
+        {
+            SweepZeroLength();
+        }
+        else
+        {
+            SweepRounds(from, to, total);
+        }
+
+        Tweens.Fire(onUpdate);
+        if (to >= total)
+        {
+            Finish();
+        }
+        else
+        {
+            IsComplete = false;
+        }
+    }
+
+    private void SweepZeroLength()
+    {
+        if (!IsComplete)
+        {
+            var last = Math.Max(Loops, 1) - 1;
+            SweepRound(0, 0, last, fromStart: true);
+            for (var round = 0; round < last; round++)
+            {
+                Tweens.Fire(onStepComplete);
+            }
+        }
+    }
+
+    private void SweepRounds(double from, double to, double total)
+    {
+        var (fromRound, fromTime) = Locate(from, total);
+        var (toRound, toTime) = Locate(to, total);
+        if (fromRound == toRound)
+        {
+            SweepRound(fromTime, toTime, toRound, fromStart: from == 0 && to > from);
+            return;
+        }
+
+        var step = toRound > fromRound ? 1 : -1;
+        var forward = step > 0;
+        SweepRound(fromTime, forward ? Duration : 0, fromRound, fromStart: forward && from == 0);
+        for (var round = fromRound + step; ; round += step)
+        {
+            if (forward)
+            {
+                Tweens.Fire(onStepComplete);
+                Rewind(round);
+            }
+
+            var end = round == toRound ? toTime : forward ? Duration : 0;
+            SweepRound(forward ? 0 : Duration, end, round, fromStart: forward);
+            if (round == toRound)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Unless it comes back the way it went, a new round jumps to the start, so everything goes back there first.</summary>
+    private void Rewind(int round)
+    {
+        if (LoopType != LoopType.Yoyo)
+        {
+            SweepRound(Duration, 0, round, fromStart: false);
+        }
+    }
+
+    /// <summary>Which round a time falls in and how far into it; the very end belongs to the last round.</summary>
+    private (int Round, float Time) Locate(double time, double total)
+    {
+        if (time >= total)
+        {
+            return (Loops - 1, Duration);
+        }
+
+        var round = RoundAt(time);
+        return (round, (float)(time - (double)round * Duration));
+    }
+
+    private void SweepRound(float from, float to, int round, bool fromStart)
+    {
+        if (LoopType == LoopType.Yoyo && round % 2 == 1)
+        {
+            (from, to) = (Duration - from, Duration - to);
+        }
+
+        Sweep(from, to, LoopType == LoopType.Incremental ? round : 0, fromStart);
+    }
+
+    private void Finish()
+    {
+        if (IsComplete)
+        {
+            return;
+        }
+
+        IsComplete = true;
+        Tweens.Fire(onStepComplete);
+        Tweens.Fire(onComplete);
+        finished?.TrySetResult();
+    }
+}

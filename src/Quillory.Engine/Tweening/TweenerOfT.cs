@@ -1,0 +1,52 @@
+namespace Quillory.Engine.Tweening;
+
+/// <summary>A tween of one value from where it stands (or from a given start) to an end, through a getter and a setter.</summary>
+public sealed class Tweener<T> : Tweener
+{
+    private readonly Func<T>? get;
+    private readonly Action<T> set;
+    private readonly Func<T, T, float, T> blend;
+    private bool hasStart;
+
+    internal Tweener(Func<T>? get, Action<T> set, T to, float seconds, Func<T, T, float, T> blend)
+        : base(seconds)
+    {
+        this.get = get;
+        this.set = set;
+        this.blend = blend;
+        EndValue = to;
+    }
+
+    /// <summary>The value it starts from: given, or read when its delay is over.</summary>
+    public T? StartValue { get; private set; }
+
+    public T EndValue { get; private set; }
+
+    /// <summary>Starts from this value instead of the present one, and shows it at once.</summary>
+    public Tweener<T> From(T start)
+    {
+        StartValue = start;
+        hasStart = true;
+        set(start);
+        return this;
+    }
+
+    /// <summary>A new end, for a tween that follows something that moves.</summary>
+    public Tweener<T> ChangeEnd(T end)
+    {
+        EndValue = end;
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        if (!hasStart)
+        {
+            StartValue = get!();
+            hasStart = true;
+        }
+    }
+
+    // An incremental round starts where the one before ended; the blend simply carries on past 1.
+    protected override void Apply(float eased, int round) => set(blend(StartValue!, EndValue, eased + round));
+}

@@ -1,0 +1,192 @@
+namespace Quillory.Engine.Tweening;
+
+/// <summary>
+/// Makes, runs and finds tweens. They advance once a frame, after the components' frame and the routines, on game time
+/// times <see cref="TimeScale"/> (or on unscaled time, if they ask for it).
+/// </summary>
+public static class Tweens
+{
+    private static readonly List<Tweener> Running = [];
+
+    static Tweens() => GameLoop.Add(LoopPhase.Animation, Update);
+
+    /// <summary>How fast every tween runs, apart from the game's own time scale; 0 stops them all.</summary>
+    public static float TimeScale { get; set; } = 1;
+
+    /// <summary>The easing of a new tween, until it is given its own.</summary>
+    public static Easing DefaultEasing { get; set; } = Easing.QuadOut;
+
+    /// <summary>The tweens that are playing or waiting, parts of sequences not included.</summary>
+    public static int Count => Running.Count(static tween => !tween.IsDone && tween.Sequence is null);
+
+    /// <summary>A value from its present one to another, read and written through the two functions.</summary>
+    public static Tweener<float> To(Func<float> get, Action<float> set, float to, float seconds) =>
+        new(get, set, to, seconds, float.Lerp);
+
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
+    public static Tweener<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float seconds) =>
+        new(get, set, to, seconds, Vector2.Lerp);
+
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
+    public static Tweener<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
+        new(get, set, to, seconds, Vector3.Lerp);
+
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
+    public static Tweener<Color> To(Func<Color> get, Action<Color> set, Color to, float seconds) =>
+        new(get, set, to, seconds, Color.Lerp);
+
+    /// <summary>A rotation, by the shorter way round.</summary>
+    public static Tweener<Quaternion> To(Func<Quaternion> get, Action<Quaternion> set, Quaternion to, float seconds) =>
+        new(get, set, to, seconds, Quaternion.Slerp);
+
+    /// <summary>Any value that the given function blends; it must carry on past a share of 1 for incremental loops.</summary>
+    public static Tweener<T> To<T>(Func<T> get, Action<T> set, T to, float seconds, Func<T, T, float, T> blend) =>
+        new(get, set, to, seconds, blend);
+
+    /// <summary>A number from one value to another, handed to the action, with nothing to read it from.</summary>
+    public static Tweener<float> Value(float from, float to, float seconds, Action<float> set) =>
+        new Tweener<float>(null, set, to, seconds, float.Lerp).From(from);
+
+    /// <inheritdoc cref="Value(float, float, float, Action{float})"/>
+    public static Tweener<Color> Value(Color from, Color to, float seconds, Action<Color> set) =>
+        new Tweener<Color>(null, set, to, seconds, Color.Lerp).From(from);
+
+    /// <summary>Calls an action after so many seconds, as a tween that can be killed, paused, awaited or put in a sequence.</summary>
+    public static Tweener After(float seconds, Action action) => new DelayedCall(seconds).OnComplete(action);
+
+    /// <summary>An empty sequence, to which tweens, pauses and callbacks are then added.</summary>
+    public static TweenSequence Sequence() => new();
+
+    /// <summary>Kills the tweens of that target or with that id; with <paramref name="complete"/>, jumps them to their end first.</summary>
+    /// <returns>How many were stopped.</returns>
+    public static int Kill(object targetOrId, bool complete = false) => ForEach(targetOrId, tween => tween.Kill(complete));
+
+    /// <summary>Jumps the tweens of that target or with that id to their end.</summary>
+    public static int Complete(object targetOrId) => ForEach(targetOrId, static tween => tween.Complete());
+
+    public static int Pause(object targetOrId) => ForEach(targetOrId, static tween => tween.Pause());
+
+    public static int Play(object targetOrId) => ForEach(targetOrId, static tween => tween.Play());
+
+    /// <summary>Whether a tween of that target or with that id is still to end.</summary>
+    public static bool IsTweening(object targetOrId) =>
+        Running.Exists(tween => !tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId));
+
+    public static void KillAll(bool complete = false)
+    {
+        foreach (var tween in Running.ToArray())
+        {
+            if (tween.Sequence is null)
+            {
+                tween.Kill(complete);
+            }
+        }
+    }
+
+    internal static void Start(Tweener tween)
+    {
+        if (!tween.IsQueued)
+        {
+            tween.IsQueued = true;
+            Running.Add(tween);
+        }
+    }
+
+    /// <summary>Runs a callback so that its failure is reported and cannot stop the tweens.</summary>
+    internal static void Fire(Action? callback)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+        }
+    }
+
+    /// <inheritdoc cref="Fire(Action?)"/>
+    internal static void Fire<T>(Action<T>? callback, T value)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(value);
+        }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+        }
+    }
+
+    private static int ForEach(object targetOrId, Action<Tweener> action)
+    {
+        var count = 0;
+        foreach (var tween in Running.ToArray())
+        {
+            if (!tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId))
+            {
+                action(tween);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    internal static void Update()
+    {
+        // Tweens made during this pass wait for the next frame, and the list is closed up in place afterwards.
+        var count = Running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = Running[i];
+            if (tween.IsDone || tween.Sequence is not null || tween.IsPaused)
+            {
+                continue;
+            }
+
+            if (tween.IsTargetGone())
+            {
+                tween.Kill();
+                continue;
+            }
+
+            var seconds = (tween.IsUnscaled ? Time.UnscaledDelta : Time.Delta) * TimeScale;
+            try
+            {
+                tween.Advance(seconds);
+            }
+            catch (Exception exception)
+            {
+                Log.Fault(exception);
+                tween.Kill();
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < Running.Count; i++)
+        {
+            var tween = Running[i];
+            if (tween.IsDone || tween.Sequence is not null)
+            {
+                tween.IsQueued = false;
+            }
+            else
+            {
+                Running[kept++] = tween;
+            }
+        }
+
+        Running.RemoveRange(kept, Running.Count - kept);
+    }
+}
