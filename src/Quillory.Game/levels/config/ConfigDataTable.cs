@@ -21,7 +21,7 @@ public class ConfigDataTable<T> : IConfigDataTable
     private readonly List<T> records = [];
     private readonly Dictionary<string, IDictionary> rebuildIndex = new(StringComparer.Ordinal);
     private readonly FieldInfo[] fields = [.. typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(field => (field.Attributes & FieldAttributes.NotSerialized) == 0)
+        .Where(field => !field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
         .OrderBy(field => field.MetadataToken)];
 
     public bool IsLoaded { get; private set; }
