@@ -14,5 +14,6 @@ public static class GameApp
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
         // TODO(services/config): point LevelDatabase.ReadRemote at FirebaseRemoteConfigMgr's routing, custom-level and bonus values.
+        FacebookStandardEventTracker.RuntimeInit();
     }
 }

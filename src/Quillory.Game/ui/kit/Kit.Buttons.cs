@@ -32,7 +32,7 @@ public static partial class Kit
             onClick,
             width,
             height,
-            Row(14, Icon("icons/video", 72), Text(id, TextKind.Button, width - 150).Also(FitOneLine).Also(SmallerButtonText)));
+            Row(14, Icon("kit/play", 64), Text(id, TextKind.Button, width - 150).Also(FitOneLine).Also(SmallerButtonText)));
 
     /// <summary>A button of any content, which goes grey while it cannot be pressed.</summary>
     public static Button Button(ButtonStyle style, Action onClick, float width, float height, params IEnumerable<IOnCanvas?> content)

@@ -52,7 +52,7 @@ public static partial class Kit
 
     /// <summary>A soft light that turns slowly behind a hero picture.</summary>
     public static Image Sunburst(float size) =>
-        new RectNode("Sunburst").Add(new Image(Sprites.Get("kit/sunburst")) { Additive = true }).Sized(size).Having(new Spin());
+        new RectNode("Sunburst").Add(new Image(Sprites.Get("kit/sunburst"))).Sized(size).Having(new Spin());
 
     internal static Image Sliced(string name, string picture) => new RectNode(name).Add(new Image(Sprites.Get(picture)));
 
