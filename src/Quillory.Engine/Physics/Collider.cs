@@ -58,6 +58,14 @@ public abstract class Collider : Component
 
     internal BodyHost? Host { get; set; }
 
+    /// <summary>The child object's local pose when the shape was last placed, to see when it changes.</summary>
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) PlacedPose { get; set; }
+
+    internal FloorPart FloorPart { get; init; }
+
+    /// <summary>For a trigger, the colliders that were in it after the last step.</summary>
+    internal List<Collider>? Inside { get; set; }
+
     /// <summary>The point of the shape nearest to a world point; the point itself when it lies inside.</summary>
     public Vector3 ClosestPoint(Vector3 point) => Queries.ClosestPoint(this, point);
 

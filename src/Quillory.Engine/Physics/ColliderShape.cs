@@ -9,7 +9,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape) : T
     public Collider Collider { get; } = collider;
 
     /// <summary>Where the floor's ring and slab stand apart from other colliders.</summary>
-    public FloorPart FloorPart { get; set; }
+    public FloorPart FloorPart { get; } = collider.FloorPart;
 
     public int Layer => Collider.Node.Layer;
 

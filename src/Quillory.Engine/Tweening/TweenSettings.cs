@@ -6,7 +6,7 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Easing easing)
         where T : Tweener
     {
-        tween.SetEase(easing);
+        tween.UseEase(easing);
         return tween;
     }
 
@@ -14,7 +14,7 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Curve curve)
         where T : Tweener
     {
-        tween.SetEase(curve);
+        tween.UseEase(curve);
         return tween;
     }
 
@@ -22,14 +22,14 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Func<float, float> easing)
         where T : Tweener
     {
-        tween.SetEase(easing);
+        tween.UseEase(easing);
         return tween;
     }
 
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tweener
     {
-        tween.SetDelay(seconds);
+        tween.UseDelay(seconds);
         return tween;
     }
 

@@ -168,7 +168,7 @@ public abstract class Tweener : IWaitable
 
     internal void AddOnKill(Action action) => onKill += action;
 
-    internal void SetDelay(float seconds)
+    internal void UseDelay(float seconds)
     {
         Delay = Math.Max(0, seconds);
         if (!begun)
@@ -177,15 +177,15 @@ public abstract class Tweener : IWaitable
         }
     }
 
-    internal void SetEase(Easing easing)
+    internal void UseEase(Easing easing)
     {
         Easing = easing;
         (easeFunction, easeCurve) = (null, null);
     }
 
-    internal void SetEase(Func<float, float> function) => (easeFunction, easeCurve) = (function, null);
+    internal void UseEase(Func<float, float> function) => (easeFunction, easeCurve) = (function, null);
 
-    internal void SetEase(Curve curve) => (easeFunction, easeCurve) = (null, curve);
+    internal void UseEase(Curve curve) => (easeFunction, easeCurve) = (null, curve);
 
     /// <summary>Moves it on by that much of its own time, delay first.</summary>
     internal void Advance(float seconds)

@@ -110,6 +110,24 @@ public static class Tweens
         }
     }
 
+    /// <inheritdoc cref="Fire(Action?)"/>
+    internal static void Fire<T>(Action<T>? callback, T value)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(value);
+        }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+        }
+    }
+
     private static int ForEach(object targetOrId, Action<Tweener> action)
     {
         var count = 0;
@@ -125,7 +143,7 @@ public static class Tweens
         return count;
     }
 
-    private static void Update()
+    internal static void Update()
     {
         // Tweens made during this pass wait for the next frame, and the list is closed up in place afterwards.
         var count = Running.Count;

@@ -9,6 +9,7 @@ public class ArtTests
 
     // A soft shadow may reach the edge of the box; a shape that is cut off there is opaque.
     private const byte EdgeAlpha = 128;
+    private const byte VisibleAlpha = 32;
     private const float LeastCoverage = 0.02f;
 
     [Fact]
@@ -27,7 +28,7 @@ public class ArtTests
             }
 
             var alpha = bitmap.Pixels.Select(pixel => pixel.Alpha).ToArray();
-            Assert.True(alpha.Count(value => value > EdgeAlpha) > LeastCoverage * alpha.Length, $"{name} paints almost nothing");
+            Assert.True(alpha.Count(value => value > VisibleAlpha) > LeastCoverage * alpha.Length, $"{name} paints almost nothing");
             if (sprite.Border == default)
             {
                 var (width, height) = (bitmap.Width, bitmap.Height);

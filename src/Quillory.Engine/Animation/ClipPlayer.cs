@@ -1,0 +1,286 @@
+using Quillory.Engine.Canvas;
+using Quillory.Engine.Tweening;
+
+namespace Quillory.Engine.Animation;
+
+/// <summary>
+/// Plays the clips of a <see cref="ClipSet"/> on the parts below its object, found by name: a character made of pictures
+/// whose parts move, turn, scale, fade and change picture. One clip plays at a time and others can wait in a queue; a clip
+/// that does not loop holds its last pose when it ends. It advances once a frame with the tweens.
+/// </summary>
+public sealed class ClipPlayer : Component
+{
+    private static readonly List<ClipPlayer> Running = [];
+
+    private readonly Queue<ClipPlayback> queue = new();
+    private ClipSet? clips;
+    private ClipRig? rig;
+    private BoundTrack[] tracks = [];
+    private bool listed;
+    private bool fresh;
+
+    static ClipPlayer() => GameLoop.Add(LoopPhase.Animation, AdvanceAll);
+
+    public ClipPlayer()
+    {
+    }
+
+    public ClipPlayer(ClipSet clips) => this.clips = clips;
+
+    /// <summary>Raised with an event's name when the playhead passes it.</summary>
+    public event Action<string>? EventRaised;
+
+    /// <summary>Raised with a clip's name when it plays to its end; a looping clip, at the end of every round.</summary>
+    public event Action<string>? Completed;
+
+    public ClipSet? Clips
+    {
+        get => clips;
+        set
+        {
+            Stop();
+            (clips, rig, tracks) = (value, null, []);
+        }
+    }
+
+    /// <summary>The skin whose pictures the parts wear; none for the set's own.</summary>
+    public string? Skin
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value is not null && clips?.HasSkin(value) == false)
+            {
+                Content.ReportMissing("skin", $"{clips.Name}/{value}");
+            }
+
+            if (rig is not null)
+            {
+                rig.Dress(value);
+                Array.ForEach(tracks, static track => track.Reset());
+                Show(Time);
+            }
+        }
+    }
+
+    /// <summary>How fast clips play: 0 holds them where they are.</summary>
+    public float Speed
+    {
+        get;
+        set => field = Math.Max(0, value);
+    } = 1;
+
+    /// <summary>Whether it runs on unscaled time, and so goes on while the game's time scale is 0.</summary>
+    public bool IsUnscaled { get; set; }
+
+    /// <summary>The clip turn that is showing, playing or held at its end.</summary>
+    public ClipPlayback? Current { get; private set; }
+
+    /// <summary>Seconds into the current clip's present round.</summary>
+    public float Time { get; private set; }
+
+    public bool IsPlaying => Current is { IsDone: false };
+
+    /// <summary>The clip's true length in seconds at speed 1; 0 if the set has no such clip.</summary>
+    public float DurationOf(string clip) => clips?.Find(clip)?.Duration ?? 0;
+
+    /// <summary>Plays a clip from its start at once, in place of the current one and the queue.</summary>
+    /// <param name="loop">Whether it loops; by default as its clip file says.</param>
+    public ClipPlayback Play(string clip, bool? loop = null)
+    {
+        ClearQueue();
+        var playback = Make(clip, loop);
+        Begin(playback);
+        return playback;
+    }
+
+    /// <summary>Plays a clip after the ones before it: after a clip's end, or after the round a looping clip is in.</summary>
+    public ClipPlayback Queue(string clip, bool? loop = null)
+    {
+        var playback = Make(clip, loop);
+        if (Current is null || Current.IsDone)
+        {
+            Begin(playback);
+        }
+        else
+        {
+            queue.Enqueue(playback);
+        }
+
+        return playback;
+    }
+
+    /// <summary>Ends the current clip and empties the queue; the parts keep the pose they have.</summary>
+    public void Stop()
+    {
+        ClearQueue();
+        Current?.End(completed: false);
+    }
+
+    /// <summary>Shows a clip's pose at a time without playing it.</summary>
+    public void Pose(string clip, float time)
+    {
+        Stop();
+        if (Make(clip, false) is { Clip: not null } playback)
+        {
+            Begin(playback);
+            Show(Math.Clamp(time, 0, playback.Clip.Duration));
+            playback.End(completed: false);
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (!listed)
+        {
+            listed = true;
+            Running.Add(this);
+        }
+    }
+
+    protected internal override void OnDestroyed() => Stop();
+
+    internal static void AdvanceAll()
+    {
+        var count = Running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var player = Running[i];
+            if (player.IsActiveAndEnabled && player.IsPlaying)
+            {
+                try
+                {
+                    player.Advance((player.IsUnscaled ? Timing.Time.UnscaledDelta : Timing.Time.Delta) * player.Speed);
+                }
+                catch (Exception exception)
+                {
+                    Log.Fault(exception);
+                    player.Stop();
+                }
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < Running.Count; i++)
+        {
+            var player = Running[i];
+            player.listed = player.IsActiveAndEnabled;
+            if (player.listed)
+            {
+                Running[kept++] = player;
+            }
+        }
+
+        Running.RemoveRange(kept, Running.Count - kept);
+    }
+
+    private ClipPlayback Make(string name, bool? loop)
+    {
+        var clip = clips?.Find(name);
+        if (clip is null)
+        {
+            Content.ReportMissing("clip", $"{clips?.Name ?? Node.Name}/{name}");
+        }
+
+        return new ClipPlayback(clip, name, loop ?? clip?.Loops ?? false);
+    }
+
+    private void Begin(ClipPlayback playback)
+    {
+        Current?.End(completed: false);
+        Current = playback;
+        playback.HasStarted = true;
+        Time = 0;
+        fresh = true;
+        if (playback.Clip is null || clips is null)
+        {
+            playback.End(completed: false);
+            return;
+        }
+
+        rig ??= new ClipRig(Node, clips);
+        if (rig.Skin != Skin)
+        {
+            rig.Dress(Skin);
+        }
+
+        rig.Rest();
+        tracks = rig.Bind(playback.Clip);
+        Array.ForEach(tracks, static track => track.Reset());
+        Show(0);
+    }
+
+    private void Advance(float seconds)
+    {
+        var playback = Current!;
+        var clip = playback.Clip!;
+        var to = Time + seconds;
+        while (true)
+        {
+            if (to < clip.Duration || (playback.Loops && clip.Duration <= 0 && queue.Count == 0))
+            {
+                Raise(clip, Time, Math.Min(to, clip.Duration));
+                Show(Time = Math.Min(to, clip.Duration));
+                return;
+            }
+
+            // The playhead reaches the end of a round.
+            Raise(clip, Time, clip.Duration);
+            Show(Time = clip.Duration);
+            Tweens.Fire(Completed, clip.Name);
+            var leftover = to - clip.Duration;
+            if (queue.Count > 0)
+            {
+                playback.End(completed: true);
+                Begin(queue.Dequeue());
+                if (Current!.Clip is null || leftover <= 0)
+                {
+                    return;
+                }
+
+                (playback, clip, to) = (Current, Current.Clip!, leftover);
+                continue;
+            }
+
+            if (!playback.Loops)
+            {
+                playback.End(completed: true);
+                return;
+            }
+
+            (Time, to, fresh) = (0, leftover, true);
+        }
+    }
+
+    private void Raise(Clip clip, float from, float to)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var at = events[i].Time;
+            if ((fresh ? at >= from : at > from) && at <= to)
+            {
+                Tweens.Fire(EventRaised, events[i].Name);
+            }
+        }
+
+        fresh = false;
+    }
+
+    private void Show(float time)
+    {
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            tracks[i].Show(time, clips!, Skin);
+        }
+    }
+
+    private void ClearQueue()
+    {
+        while (queue.TryDequeue(out var waiting))
+        {
+            waiting.End(completed: false);
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using Quillory.Engine.Animation;
+
+namespace Quillory.Tests;
+
+public class TweenTests
+{
+    private const float Near = 0.02f;
+
+    [Fact]
+    public void ASequenceLaysOutAppendedJoinedAndInsertedPartsOnOneTimeline() => Isolated.Run(() =>
+    {
+        var (a, b, c) = (0f, 0f, 0f);
+        var calls = new List<float>();
+        var sequence = Tweens.Sequence()
+            .Append(Tweens.To(() => a, value => a = value, 1, 1).SetEase(Easing.Linear))
+            .Join(Tweens.To(() => b, value => b = value, 1, 0.5f).SetEase(Easing.Linear))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => calls.Add(Time.Now))
+            .Insert(0.25f, Tweens.To(() => c, value => c = value, 1, 0.5f).SetEase(Easing.Linear))
+            .Append(Tweens.To(() => a, value => a = value, 3, 1).SetEase(Easing.Linear));
+        Assert.Equal(2.5f, sequence.Duration);
+
+        Frames.RunFor(0.5f);
+        Assert.Equal((0.5f, 1f, 0.5f), (a, b, c), Within(Near));
+        Frames.RunFor(1.1f);
+        Assert.Equal(1.5f, Assert.Single(calls), Near);
+
+        // The last part takes its start when the playhead reaches it, from where the first part left the value.
+        Assert.Equal(1.2f, a, 0.1f);
+        Frames.RunFor(1);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(3, a);
+        Assert.Single(calls);
+    });
+
+    [Theory]
+    [InlineData(LoopType.Restart, 0.25f, 1)]
+    [InlineData(LoopType.Yoyo, 0.75f, 1)]
+    [InlineData(LoopType.Incremental, 1.25f, 3)]
+    public void LoopsRestartComeBackOrCarryOn(LoopType type, float afterARoundAndAQuarter, float atTheEnd) => Isolated.Run(() =>
+    {
+        var (value, rounds, completions) = (0f, 0, 0);
+        var tween = Tweens.To(() => value, v => value = v, 1, 1).SetEase(Easing.Linear).SetLoops(3, type)
+            .OnStepComplete(() => rounds++).OnComplete(() => completions++);
+        Frames.RunFor(1.25f);
+        Assert.Equal(afterARoundAndAQuarter, value, Near);
+        Assert.Equal(1, rounds);
+        Frames.RunFor(2);
+        Assert.Equal((atTheEnd, 3, 1), (value, rounds, completions));
+        Assert.True(tween.IsComplete);
+    });
+
+    [Fact]
+    public void ASequenceThatLoopsPutsEveryPartBackAtTheStartOfEachRound() => Isolated.Run(() =>
+    {
+        var (x, alpha, starts) = (0f, 1f, 0);
+        Tweens.Sequence()
+            .AppendCallback(() => starts++)
+            .Append(Tweens.To(() => x, v => x = v, 1, 0.5f))
+            .Append(Tweens.To(() => alpha, v => alpha = v, 0, 0.5f))
+            .SetLoops(-1);
+        Frames.RunFor(0.9f);
+        Assert.True(alpha < 0.5f);
+        Frames.RunFor(0.2f);
+        Assert.Equal((2, 1f), (starts, alpha));
+        Assert.InRange(x, 0, 0.5f);
+    });
+
+    [Fact]
+    public void TweensAreKilledOrCompletedByTargetOrIdAndDieWithTheirTarget() => Isolated.Run(() =>
+    {
+        var events = new List<string>();
+        var chest = new SceneObject("chest");
+        var lid = new SceneObject("lid", chest);
+        var box = new RectNode("box");
+        var group = box.Add<CanvasGroup>();
+
+        chest.MoveLocalTo(Vector3.One, 1).OnComplete(() => events.Add("chest complete")).OnKill(() => events.Add("chest killed"));
+        box.MoveAnchoredTo(new Vector2(50, 0), 1).SetId("slide").OnComplete(() => events.Add("box complete"));
+        group.FadeTo(0, 1).SetId("slide");
+        var sequence = Tweens.Sequence().Append(lid.ScaleTo(2, 1)).OnKill(() => events.Add("lid sequence killed"));
+        var held = Tweens.After(5, () => events.Add("later")).SetTarget(chest);
+
+        Frames.Run();
+        Assert.Equal(2, Tweens.Complete("slide"));
+        Assert.Equal((new Vector2(50, 0), 0f), (box.AnchoredPosition, group.Alpha));
+
+        Assert.Equal(2, Tweens.Kill(chest));
+        Assert.False(Tweens.IsTweening(chest));
+        Assert.True(held.IsKilled);
+
+        lid.Destroy();
+        Frames.Run(2);
+        Assert.True(sequence.IsKilled);
+        Assert.Equal(["box complete", "chest killed", "lid sequence killed"], events);
+        Assert.Equal(0, Tweens.Count);
+    });
+
+    [Fact]
+    public void UnscaledTweensRunWhileGameTimeStandsAndTheTweensOwnScaleSlowsAll() => Isolated.Run(() =>
+    {
+        var (scaled, unscaled) = (0f, 0f);
+        Tweens.To(() => scaled, v => scaled = v, 1, 1).SetEase(Easing.Linear);
+        Tweens.To(() => unscaled, v => unscaled = v, 1, 1).SetEase(Easing.Linear).SetUnscaled();
+        Time.Scale = 0;
+        Frames.RunFor(0.5f);
+        Assert.Equal((0f, 0.5f), (scaled, unscaled), Within(Near));
+
+        Time.Scale = 1;
+        Tweens.TimeScale = 0.5f;
+        Frames.RunFor(0.5f);
+        Assert.Equal((0.25f, 0.75f), (scaled, unscaled), Within(Near));
+    });
+
+    [Fact]
+    public void RoutinesAndTasksWaitForATweenToEnd() => Isolated.Run(() =>
+    {
+        MainThread.Claim();
+        var node = new SceneObject("node");
+        var done = new List<string>();
+        Routine.Start(Wait());
+        Awaiting().Forget();
+
+        Frames.RunFor(0.45f);
+        Assert.Empty(done);
+        Frames.RunFor(0.1f);
+        Assert.Equal(["routine"], done);
+        Frames.RunFor(0.1f);
+        Assert.Equal(["routine", "task"], done);
+
+        IEnumerator Wait()
+        {
+            yield return node.PunchScale(Vector3.One, 0.5f);
+            done.Add("routine");
+        }
+
+        async Task Awaiting()
+        {
+            await node.ShakePosition(Vector3.One, 0.6f);
+            Assert.Equal(Vector3.Zero, node.LocalPosition);
+            done.Add("task");
+        }
+    });
+
+    [Fact]
+    public void PunchShakeJumpAndPathsEndExactlyWhereTheyShould() => Isolated.Run(() =>
+    {
+        var node = new SceneObject("node") { LocalPosition = new Vector3(1, 2, 3) };
+        var swung = new SceneObject("swung");
+        var peak = 0f;
+        node.JumpTo(new Vector3(5, 2, 3), 2, 2, 1).OnUpdate(() => peak = Math.Max(peak, node.LocalPosition.Y));
+        swung.PunchRotation(new Vector3(0, 0, 30), 0.5f);
+        Frames.RunFor(1.1f);
+        Assert.Equal(new Vector3(5, 2, 3), node.LocalPosition);
+        Assert.Equal(4, peak, 0.05f);
+        Assert.Equal(0, swung.LocalAngles.Z, 0.001f);
+
+        node.LocalPosition = new Vector3(1, 2, 3);
+        var path = node.FollowPath([new Vector3(5, 6, 3), new Vector3(9, 2, 3)], 1).SetEase(Easing.Linear);
+        Frames.RunFor(0.5f);
+        Assert.Equal(new Vector3(5, 6, 3), node.LocalPosition, new Vector3Near(0.15f));
+        Frames.RunFor(0.6f);
+        Assert.Equal(new Vector3(9, 2, 3), node.LocalPosition);
+        Assert.True(path.Length > 2 * new Vector2(4, 4).Length());
+    });
+
+    [Fact]
+    public void RunningTweensAndClipsAllocateNothingFromFrameToFrame() => Isolated.Run(() =>
+    {
+        var node = new SceneObject("node");
+        var box = new RectNode("box");
+        for (var i = 0; i < 50; i++)
+        {
+            node.MoveLocalTo(Vector3.One * i, 1).SetLoops(-1, LoopType.Yoyo);
+            box.Add(new Image()).FadeTo(0, 0.7f).SetLoops(-1, LoopType.Restart).OnStepComplete(static () => { });
+        }
+
+        node.ShakeRotation(Vector3.One, 1).SetLoops(-1);
+        node.FollowPath([Vector3.One, Vector3.UnitX], 1).SetLoops(-1, LoopType.Incremental);
+        Tweens.Sequence().Append(node.ScaleTo(2, 0.3f)).Join(node.PunchPosition(Vector3.One, 0.3f)).AppendCallback(static () => { }).SetLoops(-1);
+        ClipTests.UseArt("x", "y");
+        var clips = ClipSet.Parse("bob", "part a -\nclip bob 0.25 loop\n  a position 0=0,0 0.1=0,5\n  a picture 0=x 0.2=y\n  event up 0.1");
+        var bob = Puppet.Build(clips);
+        bob.EventRaised += static _ => { };
+        bob.Play("bob");
+
+        // A second of play loads every picture and reaches every branch once.
+        Frames.RunFor(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Tweens.Update();
+            ClipPlayer.AdvanceAll();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
+    private static TupleNear Within(float tolerance) => new(tolerance);
+
+    private sealed class TupleNear(float tolerance) : IEqualityComparer<(float, float)>, IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float) x, (float, float) y) => Close(x.Item1, y.Item1) && Close(x.Item2, y.Item2);
+
+        public bool Equals((float, float, float) x, (float, float, float) y) =>
+            Close(x.Item1, y.Item1) && Close(x.Item2, y.Item2) && Close(x.Item3, y.Item3);
+
+        public int GetHashCode((float, float) obj) => 0;
+
+        public int GetHashCode((float, float, float) obj) => 0;
+
+        private bool Close(float a, float b) => Math.Abs(a - b) <= tolerance;
+    }
+
+    private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
