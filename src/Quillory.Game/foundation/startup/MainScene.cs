@@ -17,6 +17,7 @@ public static class MainScene
         Place<TrackingManager>();
         Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
+        Place<CampaignSdkInitializer>();
         ScreenFramework.Place();
     }
 

@@ -195,7 +195,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     // The order matters: the sections must be loaded before the features that read them are told.
     private static void HandOff()
     {
-        // TODO(services/config): call CampaignSdkHelper.SetEnabled with GetBooleanValue(ENABLE_CAMPAIGN_SDK).
+        Guarded(nameof(CampaignSdkHelper), () => CampaignSdkHelper.SetEnabled(GetBooleanValue(ENABLE_CAMPAIGN_SDK)));
         Guarded(nameof(LoadRemoteConfigHolidayOffer), LoadRemoteConfigHolidayOffer);
         Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
         Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
