@@ -39,6 +39,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         _canStarFetch = true;
     }
 
+    /// <summary>What the level data reads of the configuration, at this moment.</summary>
+    public static LevelRemoteValues ReadLevelValues() => new(
+        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+
     public static void OnGetConversionDataProcessFinished()
     {
         Log.Info("RC getconversion finished");
@@ -129,9 +133,6 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
 
         Log.Info("----- End Firebase Remote Config Values -----");
     }
-
-    protected override void OnCreated() => LevelDatabase.ReadRemote = () => new(
-        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
 
     protected override void OnStarted()
     {
