@@ -1,5 +1,6 @@
 using Quillory.Platform.Store;
 using VNK.CurrencyExchange;
+using VNK.UA.Rara;
 
 namespace Quillory.Analytics;
 
@@ -152,7 +153,8 @@ public static partial class GameEventLog
         });
         parameters["quantity"] = 1;
         FirebaseAnalytics.Track("iap_sdk", parameters);
-        // TODO(services/analytics): call ZoduruVozededAdodidu.OnIAPEarned(price, currency) and RazaRuzuvev.OnIAPEarned(price, currency).
+        // TODO(services/analytics): call ZoduruVozededAdodidu.OnIAPEarned(price, currency).
+        RazaRuzuvev.OnIAPEarned(price, currency);
     }
 
     /// <summary>An empty placement is where the player is: in a level or at home.</summary>

@@ -4,6 +4,7 @@ using QLR.RemoteConfig;
 using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNK.UA.Rara;
 using VNK.UserSegmentation;
 
 namespace Quillory.Config;
@@ -212,8 +213,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
         CRUFOEnable = true;
-        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu, InflatedEventManager and RazaRuzuvev at
-        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding, InflatedEvent and RaraEvent.
+        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu and InflatedEventManager at
+        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding and InflatedEvent, before Rara's.
+        RazaRuzuvev.OnTrackEvent = FirebaseAnalytics.Track;
+        Guarded(nameof(RazaRuzuvev), () => RazaRuzuvev.SetupWithRemoteConfig(RaraEvent));
         LogRemoteConfigValues();
     }
 
