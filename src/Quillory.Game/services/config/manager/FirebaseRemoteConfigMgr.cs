@@ -4,6 +4,7 @@ using QLR.RemoteConfig;
 using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNK.UA.Inflated;
 using VNK.UA.Rara;
 using VNK.UserSegmentation;
 
@@ -213,9 +214,11 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
         CRUFOEnable = true;
-        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu and InflatedEventManager at
-        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding and InflatedEvent, before Rara's.
+        // TODO(services/analytics): point ZoduruVozededAdodidu.OnTrackEvent at FirebaseAnalytics.Track, then call its
+        // SetupWithRemoteConfig with ZaruzeBidding, before the two below.
+        InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;
         RazaRuzuvev.OnTrackEvent = FirebaseAnalytics.Track;
+        Guarded(nameof(InflatedEventManager), () => InflatedEventManager.SetupWithRemoteConfig(InflatedEvent));
         Guarded(nameof(RazaRuzuvev), () => RazaRuzuvev.SetupWithRemoteConfig(RaraEvent));
         LogRemoteConfigValues();
     }
