@@ -1,6 +1,7 @@
 using Quillory.Platform.Store;
 using VNK.CurrencyExchange;
 using VNK.UA.Rara;
+using VNK.UA.Zaruze;
 
 namespace Quillory.Analytics;
 
@@ -153,7 +154,7 @@ public static partial class GameEventLog
         });
         parameters["quantity"] = 1;
         FirebaseAnalytics.Track("iap_sdk", parameters);
-        // TODO(services/analytics): call ZoduruVozededAdodidu.OnIAPEarned(price, currency).
+        ZoduruVozededAdodidu.OnIAPEarned(price, currency);
         RazaRuzuvev.OnIAPEarned(price, currency);
     }
 

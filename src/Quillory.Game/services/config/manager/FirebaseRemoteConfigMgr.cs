@@ -6,6 +6,7 @@ using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 using VNK.UA.Inflated;
 using VNK.UA.Rara;
+using VNK.UA.Zaruze;
 using VNK.UserSegmentation;
 
 namespace Quillory.Config;
@@ -214,10 +215,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
         CRUFOEnable = true;
-        // TODO(services/analytics): point ZoduruVozededAdodidu.OnTrackEvent at FirebaseAnalytics.Track, then call its
-        // SetupWithRemoteConfig with ZaruzeBidding, before the two below.
+        ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;
         InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;
         RazaRuzuvev.OnTrackEvent = FirebaseAnalytics.Track;
+        Guarded(nameof(ZoduruVozededAdodidu), () => ZoduruVozededAdodidu.SetupWithRemoteConfig(ZaruzeBidding));
         Guarded(nameof(InflatedEventManager), () => InflatedEventManager.SetupWithRemoteConfig(InflatedEvent));
         Guarded(nameof(RazaRuzuvev), () => RazaRuzuvev.SetupWithRemoteConfig(RaraEvent));
         LogRemoteConfigValues();
