@@ -27,9 +27,11 @@ internal static class ContactListeners
 
     private static bool Listens(SceneObject node, bool triggers)
     {
-        foreach (var component in node.Components)
+        // Indexed, not enumerated: this runs for every contact of a step, and a list seen as an interface boxes its enumerator.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var (contacts, triggered) = Of(component.GetType());
+            var (contacts, triggered) = Of(components[i].GetType());
             if (triggers ? triggered : contacts)
             {
                 return true;

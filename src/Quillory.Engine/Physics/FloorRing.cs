@@ -183,8 +183,10 @@ internal sealed class FloorRing
 
     private static bool Near(BodyHost host, Vector3 center, float distance)
     {
-        foreach (var collider in host.Colliders)
+        var colliders = host.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (!collider.IsTrigger && Distance(collider.Shape!.WorldBoundingBox, center) < distance)
             {
                 return true;
@@ -196,8 +198,10 @@ internal sealed class FloorRing
 
     private static bool HasFallen(BodyHost host, float top)
     {
-        foreach (var collider in host.Colliders)
+        var colliders = host.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (!collider.IsTrigger && collider.Shape!.WorldBoundingBox.Max.Y > top - FallenDepth)
             {
                 return false;

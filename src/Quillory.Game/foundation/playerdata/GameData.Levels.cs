@@ -98,7 +98,7 @@ public static partial class GameData
     public static void IncreaseLevel()
     {
         LevelIndex.Add(1);
-        // TODO(services/config): call ORVUserProperties.TrackUP_Level(GetCurrentDisplayLevel()).
+        ORVUserProperties.TrackUP_Level(GetCurrentDisplayLevel());
         // TODO(services/analytics): call ZoduruVozededAdodidu.OnLevelCompleted.
     }
 

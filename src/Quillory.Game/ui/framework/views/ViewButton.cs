@@ -101,18 +101,21 @@ public sealed class ViewButton : Component
         var icon = buttonIcon.Box;
         if (isClicked)
         {
-            UiMotion.Kill(icon);
+            Tweens.Kill(icon);
             buttonIcon.Sprite = btnImgStateUp ?? buttonIcon.Sprite;
             icon.AnchoredPosition = OrgIconAnchoredPos + new Vector2(0, IconLift);
             ScaleWidthTo(SelectedScale * orgScaleX, GrowDuration);
-            UiMotion.ScaleTo(icon, new Vector3(IconPopScale), IconPopDuration,
-                done: () => UiMotion.ScaleTo(icon, new Vector3(IconSettleScale), IconPopDuration));
+            Tweens.Sequence()
+                .Append(icon.ScaleTo(IconPopScale, IconPopDuration))
+                .Append(icon.ScaleTo(IconSettleScale, IconPopDuration))
+                .SetTarget(icon)
+                .SetUnscaled();
             buttonName?.Node.Active = isShowScaleButtonName;
             Selected?.Invoke();
         }
         else
         {
-            UiMotion.Kill(icon, complete: true);
+            Tweens.Kill(icon, complete: true);
             icon.UniformScale = IconRestScale;
             ScaleWidthTo(orgScaleX, ShrinkDuration);
             buttonIcon.Sprite = btnImgStateDown ?? buttonIcon.Sprite;
@@ -125,7 +128,7 @@ public sealed class ViewButton : Component
     /// <summary>Gives the chosen tab its full width at once.</summary>
     public void RefreshSelectedScale()
     {
-        UiMotion.Kill(Node);
+        Tweens.Kill(this);
         HorizontalScale = SelectedScale * orgScaleX;
     }
 
@@ -133,14 +136,13 @@ public sealed class ViewButton : Component
 
     protected override void OnEnabled()
     {
-        UiMotion.Kill(Node, complete: true);
+        Tweens.Kill(this, complete: true);
         buttonName?.Box.UniformScale = 1;
     }
 
     private void ScaleWidthTo(float scale, float duration)
     {
-        UiMotion.Kill(Node);
-        var from = HorizontalScale;
-        UiMotion.Play(Node, duration, t => HorizontalScale = float.Lerp(from, scale, t));
+        Tweens.Kill(this);
+        Tweens.To(() => HorizontalScale, value => HorizontalScale = value, scale, duration).SetTarget(this).SetUnscaled();
     }
 }

@@ -16,12 +16,12 @@ public sealed partial class ViewManager
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
     private static readonly TabSpec[] Tabs =
     [
-        new(ViewID.Shop, "Shop", "tabs/shop", "Shop"),
-        new(ViewID.ZavaSkin, "ZavaSkin", "tabs/skins", "Skins"),
-        new(ViewID.Home, "Home", "tabs/home", "Home"),
-        new(ViewID.LeaderBoard, "Leaderboard", "tabs/leaderboard", "Leaderboard"),
-        new(ViewID.Guild, "Guild", "tabs/team", "Team"),
-        new(ViewID.Mail, "Mail", "tabs/mail", "Mail"),
+        new(ViewID.Shop, "Shop", "icons/tab-shop", "Shop"),
+        new(ViewID.ZavaSkin, "ZavaSkin", "icons/tab-skins", "Skins"),
+        new(ViewID.Home, "Home", "icons/tab-home", "Home"),
+        new(ViewID.LeaderBoard, "Leaderboard", "icons/leaderboard", "Leaderboard"),
+        new(ViewID.Guild, "Guild", "icons/team", "Team"),
+        new(ViewID.Mail, "Mail", "icons/mail", "Mail"),
     ];
 
     /// <summary>
