@@ -120,7 +120,9 @@ public static partial class ExtraLevelCatalogService
             if (SaveSnapshot(GetPendingSnapshotPath(), candidate!))
             {
                 Log.Info($"[ExtraLevels] Cached {candidate!.Levels.Count} level(s). "
-                    + (isFirstOpenSession ? "They are ready for first-open checkpoint activation." : "They will activate on the next launch."));
+                    + (isFirstOpenSession
+                        ? "They are ready for first-open checkpoint activation."
+                        : "They will activate on the next launch."));
             }
 
             if (isFirstOpenSession)
@@ -149,7 +151,8 @@ public static partial class ExtraLevelCatalogService
                 var missing = await Services.Catalogs.GetDownloadSize([location]);
                 if (missing > 0)
                 {
-                    Log.Info($"[ExtraLevels] Downloading category '{key[ManifestAddressPrefix.Length..]}' ({missing} byte(s)) for next launch.");
+                    var category = key[ManifestAddressPrefix.Length..];
+                    Log.Info($"[ExtraLevels] Downloading category '{category}' ({missing} byte(s)) for next launch.");
                 }
             }
         }
@@ -179,7 +182,7 @@ public static partial class ExtraLevelCatalogService
         var found = new Dictionary<string, ExtraLevelManifestEntry>(StringComparer.OrdinalIgnoreCase);
         foreach (var entry in prepared.Levels.OfType<ExtraLevelManifestEntry>())
         {
-            if (!TryGetLocationByPrimaryKey(locator.Locate(entry.Address, ExtraLevelManifest.LevelAssetType), entry.Address, out _))
+            if (!TryLocateLevel(locator, entry.Address, out _))
             {
                 Log.Warning($"[ExtraLevels] Cannot hot-activate at display level {displayLevel}: location '{entry.Address}' is missing.");
                 return false;

@@ -70,7 +70,10 @@ public sealed class ExtraLevelRecordTests : IDisposable
         Assert.Equal("Address 'extra-level/sea' has no valid category.", Fault(Snapshot(address: "extra-level/sea")));
         Assert.False(ExtraLevelCatalogService.SnapshotsMatch(Snapshot(), Snapshot() is var upper ? new ExtraLevelSnapshot
         {
-            Platform = upper.Platform, Channel = upper.Channel, CatalogHash = upper.CatalogHash!.ToUpperInvariant(), Levels = upper.Levels,
+            Platform = upper.Platform,
+            Channel = upper.Channel,
+            CatalogHash = upper.CatalogHash!.ToUpperInvariant(),
+            Levels = upper.Levels,
         } : null));
     }
 
