@@ -73,9 +73,19 @@ public static partial class ExtraLevelCatalogService
             return;
         }
 
+        long missing;
         try
         {
-            var missing = await Services.Catalogs.GetDownloadSize(catalogScope.ContentLocations);
+            missing = await Services.Catalogs.GetDownloadSize(catalogScope.ContentLocations);
+        }
+        catch (IOException)
+        {
+            // Without a size nothing can be prepared; the content service has failed, and the next launch tries again.
+            return;
+        }
+
+        try
+        {
             if (missing > 0)
             {
                 await LogPendingCategoryDownloadsAsync(catalogScope.ManifestLocations);
