@@ -1,3 +1,9 @@
+global using DIdivurova.Analytics;
+global using EventTracking;
+global using QLR.RemoteConfig;
+global using QLR.Tracking;
+global using Quillory.Analytics;
+global using Quillory.Config;
 global using Quillory.Engine;
 global using Quillory.Engine.Animation;
 global using Quillory.Engine.Assets;
@@ -10,6 +16,8 @@ global using Quillory.Engine.Text;
 global using Quillory.Engine.Timing;
 global using Quillory.Engine.Tweening;
 global using Quillory.Foundation;
+global using Quillory.Gameplay;
+global using Quillory.Levels;
 global using Quillory.Platform;
 global using Quillory.Platform.Device;
 global using Quillory.Platform.Network;

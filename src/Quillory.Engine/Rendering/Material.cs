@@ -12,7 +12,10 @@ public enum Shading
     /// </summary>
     Ground,
 
-    /// <summary>Moving water in the colour and the accent, with crests in the detail colour.</summary>
+    /// <summary>
+    /// Moving water in the colour and the accent, with crests in the detail colour, laid over the world from above so that
+    /// its waves repeat every pattern size.
+    /// </summary>
     Sea,
 
     /// <summary>Wavy layers of the three colours. Where U is above 0 it is see-through surf, fading out at 1.</summary>

@@ -109,7 +109,11 @@ public abstract class Component : IOnCanvas
 
     protected internal virtual void OnPhysicsStep() { }
 
+    /// <summary>After a physics step in which a solid collider of this object began or stopped touching another.</summary>
     protected internal virtual void OnContact(in Contact contact) { }
+
+    /// <summary>After a physics step in which a collider entered or left a trigger, heard on both sides.</summary>
+    protected internal virtual void OnTrigger(in Contact contact) { }
 
     protected internal virtual void OnDisabled() { }
 

@@ -106,7 +106,8 @@ vec4 ground()
 
 vec4 sea()
 {
-    vec2 place = uv * textureScale;
+    // Laid over the world like the ground's pattern, so that any number of pieces of sea meet without a seam.
+    vec2 place = vec2(position.x, -position.z) / patternSize;
     vec2 wave = place * Tau;
     float swell = sin(3.0 * wave.y + 1.1 * sin(2.0 * wave.x + 0.6 * time) + 0.7 * time)
         + 0.7 * sin(wave.x + 2.0 * wave.y - 0.45 * time + sin(3.0 * wave.x - 0.3 * time));

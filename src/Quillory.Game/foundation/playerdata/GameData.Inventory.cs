@@ -123,8 +123,10 @@ public static partial class GameData
 
     public static void IncreaseStarChestProgress(int amount)
     {
-        // TODO(services/config): add only while ChestUnlockConfig says the star chest is enabled.
-        StarChestStars.Add(amount);
+        if (ChestUnlockConfig.IsStarChestEnabled())
+        {
+            StarChestStars.Add(amount);
+        }
     }
 
     public static void IncreaseShoppingBasketProgress() => MoveCrownStep(Math.Min(CrownStep.Get() + 1, MaxCrownStep));

@@ -98,18 +98,14 @@ public static partial class GameData
     public static void IncreaseLevel()
     {
         LevelIndex.Add(1);
-        // TODO(services/config): call ORVUserProperties.TrackUP_Level(GetCurrentDisplayLevel()).
+        ORVUserProperties.TrackUP_Level(GetCurrentDisplayLevel());
         // TODO(services/analytics): call ZoduruVozededAdodidu.OnLevelCompleted.
     }
 
     /// <summary>Jumps to a level index without reporting a win.</summary>
     public static void ForceUpdateLevel(int levelIndex) => LevelIndex.Set(levelIndex);
 
-    public static bool IsBonusLevel()
-    {
-        // TODO(services/config): return BonusLevelConfig.Enabled && GetBonusLevelIndices() >= BonusLevelConfig.MasterPerBonus.
-        return false;
-    }
+    public static bool IsBonusLevel() => BonusLevelConfig.Enabled && GetBonusLevelIndices() >= BonusLevelConfig.MasterPerBonus;
 
     public static void IncreaseLoseStreak()
     {

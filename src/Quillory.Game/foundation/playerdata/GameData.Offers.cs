@@ -72,11 +72,8 @@ public static partial class GameData
         TournamentUnlockPlayed.Set(false);
     }
 
-    public static bool HasNotShownInterBefore()
-    {
-        // TODO(services/config): also require GetCurrentLevel() <= FirebaseRemoteConfigMgr.LevelStartShowInter.
-        return !InterstitialShown.Get();
-    }
+    public static bool HasNotShownInterBefore() =>
+        GetCurrentLevel() <= FirebaseRemoteConfigMgr.LevelStartShowInter && !InterstitialShown.Get();
 
     public static bool IsShownStarter() => StarterShown.Get() != 0;
 

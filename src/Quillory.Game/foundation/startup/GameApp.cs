@@ -1,3 +1,6 @@
+using Quillory.Levels;
+using Quillory.Levels.Extra;
+
 namespace Quillory.Foundation;
 
 /// <summary>The game's entry point: starts the engine on the first of the three boot scenes.</summary>
@@ -8,6 +11,9 @@ public static class GameApp
 
     private static void BeforeFirstScene()
     {
-        // TODO(levels): reset ExtraLevelCatalogService and start preparing this run's extra levels.
+        ExtraLevelCatalogService.ResetRuntimeState();
+        ExtraLevelCatalogService.BeginSessionPreparation();
+        // TODO(services/config): point LevelDatabase.ReadRemote at FirebaseRemoteConfigMgr's routing, custom-level and bonus values.
+        FacebookStandardEventTracker.RuntimeInit();
     }
 }

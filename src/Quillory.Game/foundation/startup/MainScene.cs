@@ -1,3 +1,5 @@
+using DIdivurova.FirebaseService;
+using SocialServices;
 using TimeServer;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 
@@ -11,6 +13,10 @@ public static class MainScene
         Place<ConnectivityManager>();
         Place<RealTimeManager>();
         Place<TimeServerManager>();
+        FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
+        Place<TrackingManager>();
+        Place<FirebaseRemoteConfigMgr>();
+        ScreenFramework.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

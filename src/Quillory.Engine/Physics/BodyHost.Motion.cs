@@ -1,0 +1,306 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quillory.Engine.Physics;
+
+internal sealed partial class BodyHost
+{
+    // Where the solver's body sits in the object's frame: the solver turns bodies about their origin, so that is put at the
+    // centre of mass, and the object's pivot is wherever the shapes say.
+    private Vector3 centerOfMass;
+
+    public void ApplyMotion()
+    {
+        if (Body is null)
+        {
+            Rigid.MotionType = MotionType.Static;
+            return;
+        }
+
+        var wanted = Body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Rigid.MotionType != wanted)
+        {
+            Rigid.MotionType = wanted;
+            if (wanted == MotionType.Kinematic)
+            {
+                // A kinematic body follows its object alone; a speed left over from falling would carry it off.
+                Rigid.Velocity = JVector.Zero;
+                Rigid.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                WakeUp();
+            }
+        }
+
+        Rigid.AffectedByGravity = Body.UseGravity;
+        Rigid.EnableCcd = Body.CollisionDetection == CollisionDetection.Continuous;
+    }
+
+    public void ApplyMass()
+    {
+        if (Body is not null)
+        {
+            Rigid.SetMassInertia(Body.Mass);
+        }
+    }
+
+    public void ApplyDamping()
+    {
+        dampedStep = Time.PhysicsStep;
+        if (Body is not null)
+        {
+            Rigid.Damping = (LossPerStep(Body.Drag), LossPerStep(Body.AngularDrag));
+        }
+    }
+
+    public void Sleep()
+    {
+        if (Body is not null)
+        {
+            pendingActivity = false;
+            Rigid.SetActivationState(false);
+        }
+    }
+
+    public void WakeUp()
+    {
+        if (Body is not null)
+        {
+            pendingActivity = true;
+            Rigid.SetActivationState(true);
+        }
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
+        Rigid.Orientation = rotation.ToJitter();
+        previousPosition = currentPosition = writtenPosition = position;
+        previousRotation = currentRotation = writtenRotation = rotation;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to its object's new place without telling the solver it was moved: its contacts are kept and
+    /// the bodies that rest on it are not woken, as they would be by a teleport. The caller wakes those that must notice.
+    /// </summary>
+    public void Glide(Vector3 position)
+    {
+        ref var data = ref Rigid.Data;
+        data.Position = (position + Vector3.Transform(centerOfMass, currentRotation)).ToJitter();
+        previousPosition = currentPosition = writtenPosition = position;
+        Rigid.SetActivationState(true);
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode)
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+
+        var mass = Body!.Mass;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Rigid.AddForce(force.ToJitter(), true);
+                break;
+            case ForceMode.Acceleration:
+                Rigid.AddForce((force * mass).ToJitter(), true);
+                break;
+            case ForceMode.Impulse:
+                Rigid.Velocity += (force / mass).ToJitter();
+                WakeUp();
+                break;
+            default:
+                Rigid.Velocity += force.ToJitter();
+                WakeUp();
+                break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode)
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+
+        var change = mode switch
+        {
+            ForceMode.Force => Vector3.Zero,
+            ForceMode.Acceleration => torque * Time.PhysicsStep,
+            ForceMode.Impulse => JVector.Transform(torque.ToJitter(), Rigid.Data.InverseInertiaWorld).ToNumerics(),
+            _ => torque,
+        };
+        if (mode == ForceMode.Force)
+        {
+            Rigid.Torque += torque.ToJitter();
+        }
+        else
+        {
+            Rigid.AngularVelocity += change.ToJitter();
+        }
+
+        WakeUp();
+    }
+
+    /// <summary>Before a step: takes up what was done to the object since the last one.</summary>
+    public void Sync()
+    {
+        var reshape = false;
+        var version = Node.PoseVersion;
+        if (version != syncedVersion)
+        {
+            syncedVersion = version;
+            var worldScale = Node.WorldScale;
+            reshape = worldScale != scale;
+            scale = worldScale;
+            var position = Node.Position;
+            var rotation = Node.Rotation;
+            if (Vector3.DistanceSquared(position, writtenPosition) > SameDistanceSquared
+                || MathF.Abs(Quaternion.Dot(rotation, writtenRotation)) < SameTurn)
+            {
+                Teleport(position, rotation);
+            }
+        }
+
+        if (reshape || (childColliders > 0 && ChildCollidersMoved()))
+        {
+            RefreshShapes();
+        }
+
+        if (dampedStep != Time.PhysicsStep)
+        {
+            ApplyDamping();
+        }
+
+        // Moving a body wakes it, so a request to sleep made in the same frame is made again after the move.
+        if (pendingActivity is { } active)
+        {
+            Rigid.SetActivationState(active);
+        }
+    }
+
+    /// <summary>After a step: keeps the new pose and the one before, between which the object is drawn.</summary>
+    public void RecordPose()
+    {
+        pendingActivity = null;
+        if (Body is null || (!Rigid.IsActive && previousPosition == currentPosition && previousRotation == currentRotation))
+        {
+            return;
+        }
+
+        previousPosition = currentPosition;
+        previousRotation = currentRotation;
+        currentRotation = Rigid.Orientation.ToNumerics();
+        currentPosition = Rigid.Position.ToNumerics() - Vector3.Transform(centerOfMass, currentRotation);
+        if (!Body.Interpolate)
+        {
+            Write(currentPosition, currentRotation);
+        }
+    }
+
+    /// <summary>Puts the object between the last two poses, as far as the frame lies between the two steps.</summary>
+    public void Interpolate(float blend)
+    {
+        if (Body is not { Interpolate: true })
+        {
+            return;
+        }
+
+        if (previousPosition != currentPosition || previousRotation != currentRotation)
+        {
+            Write(Vector3.Lerp(previousPosition, currentPosition, blend), Quaternion.Slerp(previousRotation, currentRotation, blend));
+        }
+        else if (writtenPosition != currentPosition || writtenRotation != currentRotation)
+        {
+            Write(currentPosition, currentRotation);
+        }
+    }
+
+    /// <summary>Places every shape in the body's frame again, after a change of scale, size or of a child collider's pose.</summary>
+    private void RefreshShapes()
+    {
+        var worldScale = ShapeSizes.Scale(scale);
+        var mass = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var collider in colliders)
+        {
+            Place(collider, worldScale);
+            if (Body is not null && !collider.IsTrigger)
+            {
+                collider.Shape!.CalculateMassInertia(out _, out var center, out var shapeMass);
+                mass += shapeMass;
+                weighted += center.ToNumerics() * shapeMass;
+            }
+        }
+
+        centerOfMass = mass > 0 ? weighted / mass : Vector3.Zero;
+        var shift = centerOfMass.ToJitter();
+        foreach (var collider in colliders)
+        {
+            collider.Shape!.Translation -= shift;
+        }
+
+        ApplyMass();
+
+        // The object stays where it is while its body's origin moves to the new centre; this also renews the shapes' boxes.
+        Rigid.Position = (currentPosition + Vector3.Transform(centerOfMass, currentRotation)).ToJitter();
+    }
+
+    private void Place(Collider collider, Vector3 worldScale)
+    {
+        var center = collider.Center;
+        Vector3 x, y, z, translation;
+        if (collider.Node == Node)
+        {
+            (x, y, z) = (Vector3.UnitX * worldScale.X, Vector3.UnitY * worldScale.Y, Vector3.UnitZ * worldScale.Z);
+            translation = worldScale * center;
+        }
+        else
+        {
+            var child = collider.Node;
+            var turn = child.LocalRotation;
+            var childScale = ShapeSizes.Scale(child.LocalScale);
+            collider.PlacedPose = (child.LocalPosition, turn, child.LocalScale);
+            x = worldScale * Vector3.Transform(Vector3.UnitX * childScale.X, turn);
+            y = worldScale * Vector3.Transform(Vector3.UnitY * childScale.Y, turn);
+            z = worldScale * Vector3.Transform(Vector3.UnitZ * childScale.Z, turn);
+            translation = worldScale * (child.LocalPosition + Vector3.Transform(childScale * center, turn));
+        }
+
+        var shape = collider.Shape!;
+        shape.Transformation = JMatrix.FromColumns(x.ToJitter(), y.ToJitter(), z.ToJitter());
+        shape.Translation = translation.ToJitter();
+    }
+
+    private bool ChildCollidersMoved()
+    {
+        foreach (var collider in colliders)
+        {
+            var child = collider.Node;
+            if (child != Node && collider.PlacedPose != (child.LocalPosition, child.LocalRotation, child.LocalScale))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Write(Vector3 position, Quaternion rotation)
+    {
+        Node.Position = position;
+        Node.Rotation = rotation;
+        writtenPosition = position;
+        writtenRotation = rotation;
+        syncedVersion = Node.PoseVersion;
+    }
+
+    private float LossPerStep(float perSecond)
+    {
+        var loss = Math.Max(0, perSecond) * Time.PhysicsStep;
+        return Math.Clamp(loss / (1 + loss), 0, 1);
+    }
+}

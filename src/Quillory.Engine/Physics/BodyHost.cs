@@ -1,0 +1,227 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quillory.Engine.Physics;
+
+/// <summary>
+/// The solver's body behind a <see cref="Body"/>, or behind colliders that stand still without one: it keeps the shapes,
+/// hands the object's moves to the solver and the solver's poses back to the object.
+/// </summary>
+internal sealed partial class BodyHost
+{
+    // Below these the object is taken to be where the body last put it, so that rounding never counts as a teleport.
+    private const float SameDistanceSquared = 1e-10f;
+    private const float SameTurn = 1 - 1e-7f;
+
+    private readonly List<Collider> colliders = [];
+    private Vector3 previousPosition;
+    private Vector3 currentPosition;
+    private Vector3 writtenPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private Quaternion currentRotation = Quaternion.Identity;
+    private Quaternion writtenRotation = Quaternion.Identity;
+    private int syncedVersion;
+    private Vector3 scale;
+    private float dampedStep;
+    private bool? pendingActivity;
+    private int childColliders;
+
+    private BodyHost(SceneObject node, Body? body)
+    {
+        Node = node;
+        Body = body;
+        Rigid = PhysicsWorld.World.CreateRigidBody();
+        Rigid.Tag = this;
+        Rigid.BeginCollide += arbiter => ContactQueue.AddSolid(this, arbiter, ContactPhase.Began);
+        Rigid.EndCollide += arbiter => ContactQueue.AddSolid(this, arbiter, ContactPhase.Ended);
+        scale = node.WorldScale;
+        ApplyMotion();
+        ApplyDamping();
+        Teleport(node.Position, node.Rotation);
+        syncedVersion = node.PoseVersion;
+        PhysicsWorld.Add(this);
+    }
+
+    public SceneObject Node { get; }
+
+    /// <summary>None for colliders that stand still on their own.</summary>
+    public Body? Body { get; }
+
+    public RigidBody Rigid { get; }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>The place in the world's list, kept so that leaving it costs nothing.</summary>
+    public int Index { get; set; } = -1;
+
+    public bool IsRetired => Index < 0;
+
+    /// <summary>Whether the floor with an opening carries this body on its ring rather than on its slab.</summary>
+    public bool OnRing { get; set; }
+
+    public bool IsDynamic => Body is { IsKinematic: false };
+
+    public Vector3 Position => currentPosition;
+
+    public Quaternion Rotation => currentRotation;
+
+    public bool IsSleeping => !(pendingActivity ?? Rigid.IsActive);
+
+    public Vector3 Velocity
+    {
+        get => Rigid.Velocity.ToNumerics();
+        set
+        {
+            if (IsDynamic)
+            {
+                Rigid.Velocity = value.ToJitter();
+            }
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Rigid.AngularVelocity.ToNumerics();
+        set
+        {
+            if (IsDynamic)
+            {
+                Rigid.AngularVelocity = value.ToJitter();
+            }
+        }
+    }
+
+    public static BodyHost ForBody(Body body)
+    {
+        var host = new BodyHost(body.Node, body);
+
+        // Colliders enabled before their body stood still on their own; they join it now.
+        host.Gather(body.Node);
+        foreach (var child in body.Node.Children)
+        {
+            host.Gather(child);
+        }
+
+        return host;
+    }
+
+    /// <summary>Gives a newly enabled collider to the body on its object or on its parent, or to a still body of its own.</summary>
+    public static void Adopt(Collider collider)
+    {
+        var body = BodyOf(collider.Node) ?? (collider.Node.Parent is { } parent ? BodyOf(parent) : null);
+        (body?.Host ?? new BodyHost(collider.Node, null)).Attach(collider);
+    }
+
+    public void Release(Collider collider)
+    {
+        Detach(collider);
+        if (Body is null && colliders.Count == 0)
+        {
+            Retire();
+        }
+        else
+        {
+            RefreshShapes();
+        }
+    }
+
+    /// <summary>Builds a collider's shape anew after a change of its size.</summary>
+    public void Reshape(Collider collider)
+    {
+        Detach(collider);
+        Attach(collider);
+    }
+
+    public void ShapeMoved(Collider collider) => RefreshShapes();
+
+    /// <summary>Takes up a change of the colliders' materials or trigger switches.</summary>
+    public void CollidersChanged()
+    {
+        var friction = float.MaxValue;
+        var bounciness = 0f;
+        foreach (var collider in colliders)
+        {
+            var material = collider.Material ?? PhysicsMaterial.Default;
+            friction = MathF.Min(friction, material.Friction);
+            bounciness = MathF.Max(bounciness, material.Bounciness);
+            Triggers.Track(collider);
+        }
+
+        Rigid.Friction = colliders.Count == 0 ? PhysicsMaterial.Default.Friction : MathF.Max(0, friction);
+        Rigid.Restitution = Math.Clamp(bounciness, 0, 1);
+    }
+
+    /// <summary>Leaves the world. The colliders that are still enabled stand still on their own from now on.</summary>
+    public void Retire()
+    {
+        if (IsRetired)
+        {
+            return;
+        }
+
+        var orphans = colliders.ToArray();
+        foreach (var collider in orphans)
+        {
+            Detach(collider);
+        }
+
+        PhysicsWorld.Remove(this);
+        PhysicsWorld.World.Remove(Rigid);
+        foreach (var collider in orphans)
+        {
+            if (Body is not null && collider.IsActiveAndEnabled && collider.Node.IsActiveInHierarchy)
+            {
+                Adopt(collider);
+            }
+        }
+    }
+
+    private static Body? BodyOf(SceneObject node) => node.Get<Body>() is { IsActiveAndEnabled: true, Host: { } } body ? body : null;
+
+    private void Gather(SceneObject node)
+    {
+        foreach (var component in node.Components)
+        {
+            if (component is Collider { IsActiveAndEnabled: true } collider && collider.Host != this)
+            {
+                collider.Host?.Release(collider);
+                Attach(collider);
+            }
+        }
+    }
+
+    private void Attach(Collider collider)
+    {
+        var shape = new ColliderShape(collider, collider.MakeShape());
+        collider.Shape = shape;
+        collider.Host = this;
+        colliders.Add(collider);
+        if (collider.Node != Node)
+        {
+            childColliders++;
+        }
+
+        Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        PhysicsWorld.Register(shape);
+        CollidersChanged();
+        RefreshShapes();
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Shape is { } shape)
+        {
+            PhysicsWorld.Unregister(shape);
+            Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        Triggers.Forget(collider);
+        if (colliders.Remove(collider) && collider.Node != Node)
+        {
+            childColliders--;
+        }
+
+        collider.Shape = null;
+        collider.Host = null;
+    }
+}

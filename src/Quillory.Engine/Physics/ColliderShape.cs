@@ -1,0 +1,20 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Quillory.Engine.Physics;
+
+/// <summary>A collider's shape as the solver holds it: placed, turned and scaled in its body's frame.</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape shape) : TransformedShape(shape, JVector.Zero)
+{
+    public Collider Collider { get; } = collider;
+
+    /// <summary>Where the floor's ring and slab stand apart from other colliders.</summary>
+    public FloorPart FloorPart { get; } = collider.FloorPart;
+
+    public int Layer => Collider.Node.Layer;
+
+    public bool IsTrigger => Collider.IsTrigger;
+
+    /// <summary>The body this shape moves with; none for a collider that stands still.</summary>
+    public BodyHost Host => (BodyHost)RigidBody!.Tag!;
+}

@@ -1,0 +1,54 @@
+using Quillory.Engine.Rendering;
+
+namespace Quillory.Engine.Physics;
+
+/// <summary>
+/// The world's physics settings and its questions: which layers meet, and what lies in a sphere, along a ray or nearest a point.
+/// Layers are the objects' own (<see cref="SceneObject.Layer"/>, 0 to 31); a mask has bit n set for layer n. Queries see solid
+/// colliders only, never triggers, at their poses after the last step or move.
+/// </summary>
+public static class Physics
+{
+    /// <summary>A mask with every layer.</summary>
+    public const int AllLayers = ~0;
+
+    /// <summary>The pull on every dynamic body that uses gravity, in units a second squared.</summary>
+    public static Vector3 Gravity
+    {
+        get => PhysicsWorld.Gravity;
+        set => PhysicsWorld.Gravity = value;
+    }
+
+    /// <summary>The mask of a single layer.</summary>
+    public static int Mask(int layer) => 1 << layer;
+
+    /// <summary>Lets colliders on two layers meet, or keeps them apart (they pass through each other and no trigger reports them).</summary>
+    public static void SetLayersCollide(int layerA, int layerB, bool collide) => LayerMatrix.Set(layerA, layerB, collide);
+
+    public static bool LayersCollide(int layerA, int layerB) => LayerMatrix.Collide(layerA, layerB);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders on the masked layers that overlap a sphere, and returns how many it found.
+    /// When the count equals the buffer's length there may be more: query again with a longer buffer.
+    /// </summary>
+    public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers) =>
+        Queries.OverlapSphere(center, radius, results, layerMask);
+
+    /// <summary>The nearest collider on the masked layers that a ray meets within a distance.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers) => Queries.Raycast(origin, direction, maxDistance, layerMask, out hit);
+
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, out RayHit, float, int)"/>
+    public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
+
+    /// <summary>
+    /// Whether two colliders overlap where they stand and, if so, the shortest move of <paramref name="a"/> that separates them:
+    /// a unit <paramref name="direction"/> and a <paramref name="distance"/>.
+    /// </summary>
+    public static bool ComputePenetration(Collider a, Collider b, out Vector3 direction, out float distance) =>
+        Queries.Penetration(a, b, out direction, out distance);
+
+    /// <summary>Hands the physics the objects' poses at once, where a query must see a move made since the last step.</summary>
+    public static void SyncTransforms() => PhysicsWorld.SyncFromObjects();
+}

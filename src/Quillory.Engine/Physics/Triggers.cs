@@ -1,0 +1,98 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Quillory.Engine.Physics;
+
+/// <summary>
+/// Finds, after each step, what lies in every trigger. The solver leaves triggers out of its pairs, and it would not pair a
+/// sleeping or kinematic body with a still trigger either, so the test is made here, shape against shape.
+/// </summary>
+internal static class Triggers
+{
+    private static readonly List<Collider> All = [];
+    private static readonly List<IDynamicTreeProxy> Candidates = [];
+    private static List<Collider> found = [];
+
+    /// <summary>Starts or stops watching a collider as its trigger switch says.</summary>
+    public static void Track(Collider collider)
+    {
+        var watched = collider.Inside is not null;
+        if (collider.IsTrigger && collider.Host is not null && !watched)
+        {
+            collider.Inside = [];
+            All.Add(collider);
+        }
+        else if (!collider.IsTrigger && watched)
+        {
+            Forget(collider);
+        }
+    }
+
+    public static void Forget(Collider collider)
+    {
+        if (collider.Inside is not null)
+        {
+            collider.Inside = null;
+            All.Remove(collider);
+        }
+    }
+
+    public static void Detect()
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            Detect(All[i]);
+        }
+    }
+
+    private static void Detect(Collider trigger)
+    {
+        var shape = trigger.Shape!;
+        var host = trigger.Host!;
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, shape.WorldBoundingBox);
+        found.Clear();
+        foreach (var proxy in Candidates)
+        {
+            if (proxy is ColliderShape other && Meets(shape, host, other) && Overlap(shape, other))
+            {
+                found.Add(other.Collider);
+            }
+        }
+
+        var inside = trigger.Inside!;
+        foreach (var collider in inside)
+        {
+            if (collider.Host is not null && !found.Contains(collider))
+            {
+                ContactQueue.AddTrigger(trigger, collider, ContactPhase.Ended);
+            }
+        }
+
+        foreach (var collider in found)
+        {
+            if (!inside.Contains(collider))
+            {
+                ContactQueue.AddTrigger(trigger, collider, ContactPhase.Began);
+            }
+        }
+
+        // The trigger keeps this step's list; the old one is emptied and reused for the next trigger.
+        trigger.Inside = found;
+        found = inside;
+    }
+
+    private static bool Meets(ColliderShape trigger, BodyHost host, ColliderShape other)
+    {
+        var otherHost = other.Host;
+        return !other.IsTrigger && otherHost != host && (host.Body is not null || otherHost.Body is not null)
+            && LayerMatrix.Collide(trigger.Layer, other.Layer);
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody!;
+        var bodyB = b.RigidBody!;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+}

@@ -1,0 +1,388 @@
+using Quillory.UI;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Turns a level's props into a tiled island ground: every prop claims the land around it, separate islands are joined by
+/// bridges one cell wide, the level's authored sea and land cells override the result, and the grid is laid with coast tiles
+/// chosen by the land or sea at their four corners, in a margin of sea.
+/// </summary>
+public sealed partial class GroundGenerator : Component
+{
+    public const float DefaultCellSize = 16;
+    public const float DefaultBoundOffset = 20;
+    public const float DefaultPropInfluenceRadius = 16;
+
+    private const int InitialPoolSize = 2;
+    private const int SeaQuadLayer = 8;
+
+    private readonly float cellSize = DefaultCellSize;
+    private readonly float boundOffset = DefaultBoundOffset;
+    private readonly float propInfluenceRadius = DefaultPropInfluenceRadius;
+    private readonly int seaMargin = 3;
+    private readonly List<Template> currentPoolingTiles = [];
+    private readonly HashSet<LevelCell> manualSeaCells = [];
+    private readonly HashSet<LevelCell> manualLandCells = [];
+    private readonly Dictionary<LevelCell, GroundTextureSelection> manualGroundTextures = [];
+
+    private TilePatternRules? tileRules;
+    private Vector3[,] baseGridPoints = new Vector3[0, 0];
+    private Vector3[,] centerGridPoints = new Vector3[0, 0];
+    private bool[,]? propInfluenceMap;
+    private bool[,]? finalOccupied;
+    private int gridWidth;
+    private int gridHeight;
+    private float adjustedMinX;
+    private float adjustedMinY;
+    private float adjustedMaxX;
+    private float adjustedMaxY;
+    private MapThemeData? _themeData;
+    private GroundTextureSelection _groundTextureSelection;
+    private SceneObject? _seaQuad;
+
+    public float CellSize => cellSize;
+
+    /// <summary>The margin around the props' box; the floor under the props is sized with it.</summary>
+    public float BoundOffset => boundOffset;
+
+    public Vector3[,] BaseGridPoints => baseGridPoints;
+
+    public Vector3[,] CenterGridPoints => centerGridPoints;
+
+    /// <summary>Land (true) or sea at each sample point, as the props alone make it.</summary>
+    public bool[,]? RawPropsOccupied => propInfluenceMap;
+
+    /// <summary>The same after bridges and authored cells; null when neither changed anything.</summary>
+    public bool[,]? FinalPropsOccupied => finalOccupied;
+
+    public bool IsInitialized { get; private set; }
+
+    public int GridWidth => gridWidth;
+
+    public int GridHeight => gridHeight;
+
+    /// <summary>The sea's material, which the level sets from its theme; none leaves the level without a sea quad.</summary>
+    public Material? seaMaterial { get; set; }
+
+    /// <summary>The centres of the placed tiles that are land all over, in the order they were laid.</summary>
+    public List<Vector3> GroundTileCells { get; } = [];
+
+    private bool[,]? Occupancy => finalOccupied ?? propInfluenceMap;
+
+    /// <summary>The manual cell of a world point: each axis over 16, to the nearest whole number, halves to the even one.</summary>
+    public static LevelCell WorldToManualGridCell(Vector3 world) =>
+        new((int)Math.Round(world.X / (double)DefaultCellSize, MidpointRounding.ToEven),
+            (int)Math.Round(world.Z / (double)DefaultCellSize, MidpointRounding.ToEven));
+
+    public static Vector3 ManualGridCellToWorld(LevelCell cell, float y = 0) => new(DefaultCellSize * cell.X, y, DefaultCellSize * cell.Y);
+
+    /// <summary>The manual cells that a level of these bounds may use; at least one on each axis.</summary>
+    public static void GetManualGridRange(LevelBounds bounds, out LevelCell minInclusive, out LevelCell maxExclusive)
+    {
+        minInclusive = new(Maths.Floor((bounds.minX - DefaultBoundOffset) / DefaultCellSize), Maths.Floor((bounds.minY - DefaultBoundOffset) / DefaultCellSize));
+        var max = new LevelCell(
+            Maths.Ceiling((bounds.maxX + DefaultBoundOffset) / DefaultCellSize), Maths.Ceiling((bounds.maxY + DefaultBoundOffset) / DefaultCellSize));
+        maxExclusive = new(Math.Max(max.X, minInclusive.X + 1), Math.Max(max.Y, minInclusive.Y + 1));
+    }
+
+    public void Init(TilePatternRules rules)
+    {
+        tileRules = rules;
+        IsInitialized = true;
+        var pools = GPoolManager.instance;
+        foreach (var template in rules.GetAllPrefab())
+        {
+            var warm = Enumerable.Range(0, InitialPoolSize).Select(_ => pools.Spawn(template, Node)).ToList();
+            warm.ForEach(pools.Despawn);
+        }
+    }
+
+    public void InitManualTerrain(
+        IEnumerable<LevelCell>? seaCells,
+        IEnumerable<LevelCell>? landCells,
+        IEnumerable<LevelCell>? mainTextureCells,
+        IEnumerable<LevelCell>? texture1Cells,
+        IEnumerable<LevelCell>? texture2Cells)
+    {
+        manualSeaCells.Clear();
+        manualLandCells.Clear();
+        manualGroundTextures.Clear();
+        manualSeaCells.UnionWith(seaCells ?? []);
+        var conflicts = 0;
+        foreach (var cell in landCells ?? [])
+        {
+            if (manualSeaCells.Contains(cell))
+            {
+                conflicts++;
+            }
+            else
+            {
+                manualLandCells.Add(cell);
+            }
+        }
+
+        if (conflicts > 0)
+        {
+            Log.Warning($"[GroundGenerator] Ignored {conflicts} conflicting manual land cell(s); sea takes precedence.");
+        }
+
+        var invalid = AddManualGroundTextures(mainTextureCells, GroundTextureSelection.Main)
+            + AddManualGroundTextures(texture1Cells, GroundTextureSelection.Texture1)
+            + AddManualGroundTextures(texture2Cells, GroundTextureSelection.Texture2);
+        if (invalid > 0)
+        {
+            Log.Warning($"[GroundGenerator] Ignored {invalid} texture override cell(s) that are not forced Land.");
+        }
+    }
+
+    public void InitPlayground(LevelBounds bounds, bool alignToWorldGrid)
+    {
+        adjustedMinX = bounds.minX - boundOffset;
+        adjustedMinY = bounds.minY - boundOffset;
+        adjustedMaxX = bounds.maxX + boundOffset;
+        adjustedMaxY = bounds.maxY + boundOffset;
+        if (alignToWorldGrid)
+        {
+            ExpandBoundsToManualCells();
+        }
+
+        if (adjustedMinX > adjustedMaxX)
+        {
+            adjustedMinX = adjustedMaxX = (bounds.minX + bounds.maxX) * 0.5f;
+        }
+
+        if (adjustedMinY > adjustedMaxY)
+        {
+            adjustedMinY = adjustedMaxY = (bounds.minY + bounds.maxY) * 0.5f;
+        }
+
+        gridWidth = Math.Max(1, Maths.Ceiling((adjustedMaxX - adjustedMinX) / cellSize));
+        gridHeight = Math.Max(1, Maths.Ceiling((adjustedMaxY - adjustedMinY) / cellSize));
+        baseGridPoints = new Vector3[gridWidth, gridHeight];
+        centerGridPoints = new Vector3[gridWidth, gridHeight];
+        for (var x = 0; x < gridWidth; x++)
+        {
+            for (var y = 0; y < gridHeight; y++)
+            {
+                baseGridPoints[x, y] = new Vector3(adjustedMinX + cellSize * x, 0, adjustedMinY + cellSize * y);
+                centerGridPoints[x, y] = baseGridPoints[x, y] + new Vector3(cellSize * 0.5f, 0, cellSize * 0.5f);
+            }
+        }
+
+        Log.Info($"Playground Initialized: Offset={boundOffset}, CellSize={cellSize}, " + $"Grid={gridWidth}x{gridHeight}");
+    }
+
+    public void InitGroundTheme(MapThemeData? theme, GroundTextureSelection textureSelection) =>
+        (_themeData, _groundTextureSelection) = (theme, textureSelection);
+
+    public void InitSeaTheme(Material? material) => seaMaterial = material;
+
+    /// <summary>Marks as land every sample within reach of a prop.</summary>
+    public void PrecomputeInfluenceMap(IReadOnlyList<Vector3> propPositions)
+    {
+        if (baseGridPoints.Length == 0)
+        {
+            Log.Warning("Grid not initialized. Call InitPlayground first.");
+            return;
+        }
+
+        finalOccupied = null;
+        propInfluenceMap = new bool[gridWidth, gridHeight];
+        for (var x = 0; x < gridWidth; x++)
+        {
+            for (var y = 0; y < gridHeight; y++)
+            {
+                propInfluenceMap[x, y] = IsCellNearAnyProp(baseGridPoints[x, y], propPositions, propInfluenceRadius);
+            }
+        }
+
+        Log.Info("Precomputed Influence Map Complete.");
+    }
+
+    public void GenerateMap()
+    {
+        var islands = IdentifyIslandsFromInfluenceMap();
+        Log.Info($"Found {islands.Count} islands in propInfluenceMap.");
+        ConnectAllIslands(islands);
+        ApplyManualTerrainOverrides();
+        InstantiateTilesDualGridWithMargin();
+    }
+
+    /// <summary>Takes every tile back and removes the sea.</summary>
+    public void ResetGridMap()
+    {
+        foreach (var template in currentPoolingTiles.Distinct())
+        {
+            GPoolManager.instance.DespawnAll(template);
+        }
+
+        currentPoolingTiles.Clear();
+        _seaQuad?.Destroy();
+        _seaQuad = null;
+        GroundTileCells.Clear();
+    }
+
+    /// <summary>Lays the game mode's water layer under the generator.</summary>
+    public SceneObject? InstantiateWaterLayer() => GameModeRefAssistance.Instance?.WaterPlane?.CreateObject(Node);
+
+    public bool IsWithinGrid(int x, int y) => x >= 0 && y >= 0 && x < gridWidth && y < gridHeight;
+
+    public bool IsOccupied(bool[,] occupant, int x, int y) => IsWithinGrid(x, y) && occupant[x, y];
+
+    /// <summary>Whether a tile corner of the margin-widened grid is land; everything outside the grid is sea.</summary>
+    public bool GetOccupantSafe(bool[,] occupant, int vx, int vy) => IsOccupied(occupant, vx - seaMargin, vy - seaMargin);
+
+    public static bool IsCellNearAnyProp(Vector3 cellPos, IReadOnlyList<Vector3> props, float radius)
+    {
+        foreach (var prop in props)
+        {
+            var (dx, dz) = (prop.X - cellPos.X, prop.Z - cellPos.Z);
+            if (dx * dx + dz * dz <= radius * radius)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int AddManualGroundTextures(IEnumerable<LevelCell>? cells, GroundTextureSelection selection)
+    {
+        var invalid = 0;
+        foreach (var cell in cells ?? [])
+        {
+            if (!manualLandCells.Contains(cell) || manualSeaCells.Contains(cell))
+            {
+                invalid++;
+            }
+            else
+            {
+                manualGroundTextures[cell] = selection;
+            }
+        }
+
+        return invalid;
+    }
+
+    private void ExpandBoundsToManualCells()
+    {
+        foreach (var cell in manualSeaCells.Concat(manualLandCells))
+        {
+            adjustedMinX = MathF.Min(adjustedMinX, cellSize * cell.X);
+            adjustedMinY = MathF.Min(adjustedMinY, cellSize * cell.Y);
+            adjustedMaxX = MathF.Max(adjustedMaxX, cellSize * cell.X + cellSize);
+            adjustedMaxY = MathF.Max(adjustedMaxY, cellSize * cell.Y + cellSize);
+        }
+
+        adjustedMinX = MathF.Floor(adjustedMinX / cellSize) * cellSize;
+        adjustedMinY = MathF.Floor(adjustedMinY / cellSize) * cellSize;
+        adjustedMaxX = MathF.Ceiling(adjustedMaxX / cellSize) * cellSize;
+        adjustedMaxY = MathF.Ceiling(adjustedMaxY / cellSize) * cellSize;
+    }
+
+    private void ApplyManualTerrainOverrides()
+    {
+        if ((manualSeaCells.Count == 0 && manualLandCells.Count == 0) || propInfluenceMap is null)
+        {
+            return;
+        }
+
+        finalOccupied ??= (bool[,])propInfluenceMap.Clone();
+        var (seaHits, landHits) = (0, 0);
+        for (var x = 0; x < gridWidth; x++)
+        {
+            for (var y = 0; y < gridHeight; y++)
+            {
+                var cell = WorldToManualGridCell(baseGridPoints[x, y]);
+                if (manualSeaCells.Contains(cell))
+                {
+                    finalOccupied[x, y] = false;
+                    seaHits++;
+                }
+                else if (manualLandCells.Contains(cell))
+                {
+                    finalOccupied[x, y] = true;
+                    landHits++;
+                }
+            }
+        }
+
+        if (seaHits < manualSeaCells.Count || landHits < manualLandCells.Count)
+        {
+            Log.Warning($"[GroundGenerator] Applied sea {seaHits}/{manualSeaCells.Count}, " + $"land {landHits}/{manualLandCells.Count} manual terrain cells. " +
+                "Some authored cells are outside the current level bounds.");
+        }
+    }
+
+    private void InstantiateTilesDualGridWithMargin()
+    {
+        ResetGridMap();
+        CreateSeaQuad();
+        if (Occupancy is not { } occupancy || tileRules is null)
+        {
+            Log.Warning("No occupancy data found to generate tiles!");
+            return;
+        }
+
+        var m = seaMargin;
+        var pools = GPoolManager.instance;
+        for (var vx = 0; vx < gridWidth + 2 * m; vx++)
+        {
+            for (var vy = 0; vy < gridHeight + 2 * m; vy++)
+            {
+                TileType Corner(int x, int y) => GetOccupantSafe(occupancy, x, y) ? TileType.Grass : TileType.Sea;
+                var template = tileRules.GetPrefab(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy));
+                if (template is null)
+                {
+                    continue;
+                }
+
+                currentPoolingTiles.Add(template);
+                var tile = pools.Spawn(template, Node);
+                tile.Position = new Vector3(
+                    adjustedMinX - cellSize * m + cellSize * vx + cellSize * 0.5f, 0, adjustedMinY - cellSize * m + cellSize * vy + cellSize * 0.5f);
+                tile.LocalRotation = Quaternion.Identity;
+                if (tile.Get<TileBehavior>() is { } behavior)
+                {
+                    behavior.InitTile(_themeData, GetTileGroundTextureSelection(vx, vy));
+                    if (behavior.isBaseGroundTile)
+                    {
+                        GroundTileCells.Add(tile.Position);
+                    }
+                }
+            }
+        }
+
+        Log.Info("Dual-grid + margin prefab instantiation complete.");
+    }
+
+    /// <summary>A tile takes the texture of the manual cell at its bottom left corner, if one is authored.</summary>
+    private GroundTextureSelection GetTileGroundTextureSelection(int visualX, int visualY)
+    {
+        var (x, y) = (visualX - seaMargin, visualY - seaMargin);
+        return IsWithinGrid(x, y) && manualGroundTextures.TryGetValue(WorldToManualGridCell(baseGridPoints[x, y]), out var selection)
+            ? selection
+            : _groundTextureSelection;
+    }
+
+    private void CreateSeaQuad()
+    {
+        if (seaMaterial is null)
+        {
+            Log.Warning("[GroundGenerator] Sea Material is not assigned. Cannot create sea quad.");
+            return;
+        }
+
+        if (_seaQuad is null)
+        {
+            _seaQuad = new SceneObject("VisualSea", Node) { Layer = SeaQuadLayer, LocalAngles = new Vector3(90, 0, 0) };
+            _seaQuad.Add(new MeshRenderer { Mesh = Mesh.Quad, Material = seaMaterial, CastsShadow = false });
+        }
+
+        _seaQuad.Active = true;
+        _seaQuad.Position = new Vector3(adjustedMinX + cellSize * gridWidth * 0.5f, CoastTileMesh.SeaLevel, adjustedMinY + cellSize * gridHeight * 0.5f);
+        var scale = new Vector3(cellSize * (gridWidth + 2 * seaMargin), cellSize * (gridHeight + 2 * seaMargin), 1);
+        _seaQuad.LocalScale = scale;
+        seaMaterial.TextureScale = new Vector2(scale.X / cellSize, scale.Y / cellSize);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Quillory.Levels;
+
+/// <summary>The checks that every level passes before it is played, whether it was written by hand or downloaded.</summary>
+public static class LevelCheck
+{
+    /// <exception cref="InvalidDataException">The level cannot be played; the message names the file and the reason.</exception>
+    public static void Validate(Level level, string file, Func<string, Prop?> findProp)
+    {
+        if (Problem(level, findProp) is { } reason)
+        {
+            throw new InvalidDataException($"{file}: {reason}.");
+        }
+    }
+
+    /// <summary>Why a level cannot be played, or null when it can.</summary>
+    public static string? Problem(Level level, Func<string, Prop?> findProp)
+    {
+        if (!(level.Timer > 0) || !float.IsFinite(level.Timer))
+        {
+            return "it has no timer";
+        }
+
+        var placements = ((IEnumerable<PropPlacement?>)(level.Props ?? [])).Concat(level.SpecialProps ?? []).ToList();
+        if (placements.Count == 0)
+        {
+            return "it places no props";
+        }
+
+        var placed = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        foreach (var placement in placements)
+        {
+            if (placement is null || string.IsNullOrWhiteSpace(placement.PropUniqueID))
+            {
+                return "a placement names no prop";
+            }
+
+            if (!IsFinite(placement.Position) || !IsFinite(placement.Rotation))
+            {
+                return $"'{placement.PropUniqueID}' is placed at no real point";
+            }
+
+            if (findProp(placement.PropUniqueID.Trim()) is not { } prop)
+            {
+                return $"there is no prop called '{placement.PropUniqueID}'";
+            }
+
+            foreach (var goal in new[] { prop.UniqueID, prop.GoalKey })
+            {
+                placed[goal] = placed.GetValueOrDefault(goal) + 1;
+            }
+        }
+
+        if (Level.IsNullGoalCards(level.GoalsUniqueIDs))
+        {
+            return level.GoalScore > 0 ? null : "it has neither goals nor a score target";
+        }
+
+        foreach (var goal in level.GoalsUniqueIDs!)
+        {
+            var id = Level.NormalizeGoalID(goal);
+            if (id.Length == 0)
+            {
+                return "a goal is blank";
+            }
+
+            if (!placed.ContainsKey(id))
+            {
+                return $"the goal '{id}' is not placed";
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,143 @@
+namespace Quillory.Levels.Visuals;
+
+/// <summary>
+/// Loads the shipped sprite atlases by name on first use, hands out their sprites, and forgets atlases that were not used for
+/// a while. An atlas is a folder of pictures under content/art.
+/// </summary>
+public static class LocalResourceManager
+{
+    public const string AtlasPath = "Atlas";
+    public const float RemoveTime = 300;
+    private const float SweepSeconds = 33;
+    private const string SdfSuffix = "_SDF";
+
+    /// <summary>The folder of pictures behind each atlas name.</summary>
+    private static readonly Dictionary<string, string> AtlasFolders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["uicommon"] = "icons",
+    };
+
+    private static readonly Dictionary<string, ResourceData> AtlasList = new(StringComparer.Ordinal);
+    private static Routine? sweep;
+
+    /// <summary>How many atlas paths are cached, loaded or not.</summary>
+    public static int CachedCount => AtlasList.Count;
+
+    public static Sprite? GetSprite(string atlasName, string spriteName)
+    {
+        var path = $"{AtlasPath}/{atlasName.ToLowerInvariant()}";
+        if (GetAtlas(path).Atlas is { } atlas)
+        {
+            return atlas.GetSprite(spriteName);
+        }
+
+        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        LogSpriteMissing(path, spriteName);
+        return null;
+    }
+
+    /// <summary>A card icon, stored under the picture's name with "_SDF" after it.</summary>
+    public static Sprite? GetSDFSprite(string atlasName, string spriteName)
+    {
+        var path = $"{AtlasPath}/{atlasName.ToLowerInvariant()}";
+        if (GetAtlas(path).SdfAtlas is { } atlas)
+        {
+            return atlas.GetSprite(spriteName + SdfSuffix);
+        }
+
+        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        LogSpriteMissing(path, spriteName);
+        return null;
+    }
+
+    /// <summary>The cache entry of a full path such as "Atlas/uicommon", loaded on first use.</summary>
+    public static ResourceData GetAtlas(string path)
+    {
+        if (AtlasList.TryGetValue(path, out var cached))
+        {
+            cached.Atlas ??= Load(path);
+            cached.UsedAt = Time.Real;
+            return cached;
+        }
+
+        var data = new ResourceData { Atlas = Load(path), SdfAtlas = LoadSdf(path), UsedAt = Time.Real };
+        AtlasList[path] = data;
+        return data;
+    }
+
+    /// <summary>Starts the sweep that forgets, every 33 seconds of real time, one atlas unused for five minutes.</summary>
+    public static void Init()
+    {
+        sweep?.Stop();
+        sweep = Routine.Start(Sweeping());
+    }
+
+    /// <summary>Forgets the first atlas unused for longer than <see cref="RemoveTime"/>; at most one each time.</summary>
+    public static void Sweep()
+    {
+        foreach (var (path, data) in AtlasList)
+        {
+            if (data.Atlas is not null && Time.Real - data.UsedAt > RemoveTime)
+            {
+                AtlasList.Remove(path);
+                return;
+            }
+        }
+    }
+
+    private static IEnumerator Sweeping()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(SweepSeconds);
+            Sweep();
+        }
+    }
+
+    private static LocalSpriteAtlas? Load(string path) =>
+        Pictures(path) is { Count: > 0 } sprites ? new LocalSpriteAtlas(path, sprites) : null;
+
+    private static LocalSDFSpriteAtlas? LoadSdf(string path)
+    {
+        if (Pictures(path) is not { Count: > 0 } sprites)
+        {
+            return null;
+        }
+
+        var icons = sprites.Select(sprite => new Sprite(sprite.Name + SdfSuffix, sprite.Size, sprite.PaintOn)).ToList();
+        return new LocalSDFSpriteAtlas(path, icons, icons[0]);
+    }
+
+    private static List<Sprite>? Pictures(string path)
+    {
+        var name = path[(AtlasPath.Length + 1)..];
+        if (!AtlasFolders.TryGetValue(name, out var folder))
+        {
+            return null;
+        }
+
+        return
+        [
+            .. Content.List("art/" + folder, "*.svg")
+                .Select(file => Sprites.Find($"{folder}/{Path.GetFileNameWithoutExtension(file)}"))
+                .OfType<Sprite>()
+                .Select(sprite => new Sprite(Path.GetFileName(sprite.Name), sprite.Size, sprite.PaintOn, sprite.Border)),
+        ];
+    }
+
+    private static void LogSpriteMissing(string path, string spriteName)
+    {
+        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] try sprite:{spriteName} is not found!");
+        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] sprite:{spriteName} is not found!");
+    }
+
+    /// <summary>One cached atlas path: its atlases, if any, and when it was last used.</summary>
+    public sealed class ResourceData
+    {
+        public LocalSpriteAtlas? Atlas { get; set; }
+
+        public LocalSDFSpriteAtlas? SdfAtlas { get; set; }
+
+        public double UsedAt { get; set; }
+    }
+}

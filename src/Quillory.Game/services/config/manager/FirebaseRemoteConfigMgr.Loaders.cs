@@ -1,0 +1,99 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quillory.Levels;
+
+namespace Quillory.Config;
+
+// The loaders that turn fetched texts into the objects of the features that use them.
+public sealed partial class FirebaseRemoteConfigMgr
+{
+    /// <summary>The difficulty labels and the hard-level rewards shipped with the game, used while the remote text is empty.</summary>
+    public const string LevelTagResource = "config/LevelTag.json";
+    public const string HardLevelRewardResource = "config/HardLevelReward.json";
+
+    public static void LoadRemoteConfigGameplayExtraCoin(string text)
+    {
+        Log.Info($"LoadRemoteConfigGameplayExtraCoin. stringValue:{text}");
+        // TODO(levelflow): GameplayExtraCoinConfig = text parsed as GameplayExtraCoinConfig, null when empty or unreadable.
+        // TODO(levelflow): call GameRefManager.MarkGameplayExtraCoinConfigDirty.
+    }
+
+    public static void LoadRemoteConfigHolidayOffer()
+    {
+        var text = Services.RemoteConfig.GetString(HOLIDAY_OFFER);
+        // TODO(events/holiday): HolidayOfferList = text parsed as HolidayOfferConfigList, null when empty or unreadable.
+        Log.Info($"Loaded HolidayOfferList from RC: {text}");
+    }
+
+    public static void LoadRemoteConfigHolidayChallenge()
+    {
+        // TODO(events/holiday): HolidayChallengeConfig = the service's HOLIDAY_CHALLENGE text parsed, or null.
+    }
+
+    public static void LoadRemoteConfigWonderPark()
+    {
+        // TODO(events/wonderpark): call WonderParkGameEventRegistry.RequestSyncThroughGes.
+    }
+
+    public static void LoadLevelLabel()
+    {
+        Log.Info($"LevelTag json: {_rawHardLevelLabel} isNullOrEmpty:{string.IsNullOrEmpty(_rawHardLevelLabel)}");
+        if (ReadTree(_rawHardLevelLabel, LevelTagResource) is not null)
+        {
+            // TODO(levelflow): hand the tree to LevelDifficultyRewardCtrl.InitLevelLabelDataList.
+        }
+    }
+
+    public static void LoadHardLevelReward()
+    {
+        if (ReadTree(_rawHardLevelReward, HardLevelRewardResource) is not null)
+        {
+            // TODO(levelflow): hand the tree to LevelDifficultyRewardCtrl.InitHardRewardDataList.
+        }
+    }
+
+    /// <summary>Waits for the live-event manager to exist, then has it fetch its catalogue; runs beside the fetch.</summary>
+    public static void CallGameEventFetch()
+    {
+        // TODO(events/framework): wait, frame by frame, until GameEventManager.instance exists, then call its FetchConfig.
+    }
+
+    /// <summary>A key's remote level records; null when the text is empty or holds no such records.</summary>
+    private static RemoteLevelData[]? ParseCustomLevels(string key, string text)
+    {
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<RemoteLevelData[]>(text, JsonDialect.Exact);
+        }
+        catch (JsonException error)
+        {
+            Log.Error($"[FirebaseRemoteConfigMgr] \"{key}\" holds no level records: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A remote text as a JSON tree, or the shipped resource's while the remote text is empty; null without either.</summary>
+    private static JsonNode? ReadTree(string remote, string resource)
+    {
+        var text = string.IsNullOrEmpty(remote) ? Content.ReadText(resource) : remote;
+        if (text is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return RemoteJson.Parse(text);
+        }
+        catch (JsonException error)
+        {
+            Log.Error($"[FirebaseRemoteConfigMgr] {resource} holds no JSON: {error.Message}");
+            return null;
+        }
+    }
+}

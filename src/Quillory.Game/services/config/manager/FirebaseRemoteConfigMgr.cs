@@ -1,0 +1,231 @@
+using DIdivurova.Analytics;
+using DIdivurova.FirebaseService;
+using QLR.RemoteConfig;
+using Quillory.Levels;
+using Quillory.Platform.Config;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNK.UserSegmentation;
+
+namespace Quillory.Config;
+
+/// <summary>
+/// Owns every rule that the operators can change. Each setting is a static field that holds its built-in default from the
+/// start; once the cloud services are up, this fetches the configuration, puts the values in the fields and hands them
+/// to the typed sections and the features, and then raises <see cref="fetchComplete"/>.
+/// </summary>
+public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<FirebaseRemoteConfigMgr>
+{
+    private const int FetchTimeoutMilliseconds = 3000;
+    private const float ConversionWaitSeconds = 5;
+
+    /// <summary>The defaults have been handed to the configuration service.</summary>
+    public static bool _canStarFetch { get; private set; }
+
+    /// <summary>The attribution service has reported where the player came from, or that it cannot tell.</summary>
+    public static bool IsGetConversionDone => _isGetConversionDone;
+
+    /// <summary>The crown rush may use its remote level; set near the end of the hand-off.</summary>
+    public static bool CRUFOEnable { get; private set; }
+
+    /// <summary>The configuration has been fetched (or the fetch failed), applied and handed off; once a run.</summary>
+    public static bool fetchComplete { get; private set; }
+
+    private static bool _isGetConversionDone;
+
+    /// <summary>Gives the configuration service the built-in defaults, so that a key that it lacks reads as its default.</summary>
+    public static void Init()
+    {
+        Services.RemoteConfig.SetDefaults(BuiltInDefaults());
+        _canStarFetch = true;
+    }
+
+    public static void OnGetConversionDataProcessFinished()
+    {
+        Log.Info("RC getconversion finished");
+        _isGetConversionDone = true;
+    }
+
+    public static async Task FetchRemoteConfigAsync()
+    {
+        while (!_canStarFetch)
+        {
+            await Wait.NextFrame;
+        }
+
+        var service = Services.RemoteConfig;
+        await service.SetFetchSettings(FetchTimeoutMilliseconds, minimumIntervalMilliseconds: 0);
+        await FetchAndActivate(service);
+
+        var fetched = service.LastFetchStatus == FetchStatus.Success;
+        if (fetched)
+        {
+            Log.Warning("Remote config fetch completed successfully.");
+            CopyFetchedValues();
+        }
+        else
+        {
+            Log.Info($"Remote config fetch failed. IsConnected: {ConnectivityManager.Instance?.IsConnected ?? false}");
+            Log.Warning("Load Config Failed.");
+            Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
+            Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
+            Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
+        }
+
+        await Wait.Until(() => _isGetConversionDone, ConversionWaitSeconds);
+        if (!_isGetConversionDone)
+        {
+            Log.Warning("Conversion data fetch timeout");
+        }
+
+        HandConversionToCostService();
+        ApplyCCConfig(fetched);
+        HandOff();
+        fetchComplete = true;
+    }
+
+    /// <summary>Decides the final value of every key it reads, from the source chosen for this player.</summary>
+    public static void ApplyCCConfig(bool remoteFetchSuccess)
+    {
+        ReadKeys(SharedKeys, RemoteReader.Chosen);
+        Guarded(nameof(LoadRemoteConfigGameplayExtraCoin),
+            () => LoadRemoteConfigGameplayExtraCoin(GetStringValue(GAMEPLAY_EXTRA_COIN_CONFIG)));
+        customLevel.AddLevels(ParseCustomLevels(CUSTOM_LEVEL, GetStringValue(CUSTOM_LEVEL)),
+            ParseCustomLevels(CUSTOM_LEVEL_2, GetStringValue(CUSTOM_LEVEL_2)));
+        Table[ZAVA_SKIN_CONFIG].Read(RemoteReader.Chosen);
+        Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
+
+        var routing = GetStringValue(LEVEL_ROUTING_CSV_CONFIG);
+        if (!remoteFetchSuccess && IsDefaultDisabledLevelRoutingCsvConfig(routing) && PersistedRouting.Get() is { Length: > 0 } kept)
+        {
+            routing = kept;
+        }
+
+        Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
+        // TODO(meta/economy): call GiftInGameplayConfig.LoadConfig.
+        ApplyLevelRoutingCsvConfig(routing, preferPersistedWhenRawInvalidOrDefaultDisabled: !remoteFetchSuccess);
+        // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
+        Table[COMPLETE_LEVEL_TRACKING_LEVELS].Read(RemoteReader.Chosen);
+        // TODO(levelflow): call GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels).
+        ReadKeys(AppliedLastKeys, RemoteReader.Chosen);
+    }
+
+    /// <summary>For developers: switches on the rewarded extras and the eating sound, and the banner off.</summary>
+    public static void ModifyConfigValue()
+    {
+        getBoosterByVideo = true;
+        getHeartByVideo = true;
+        DoubleChestReward = true;
+        musicEatPropOn = true;
+        enableBanner = false;
+    }
+
+    public static void LogRemoteConfigValues()
+    {
+        Log.Info("----- Firebase Remote Config Values -----");
+        foreach (var key in Services.RemoteConfig.Keys)
+        {
+            Log.Info($"{key}: {Services.RemoteConfig.GetString(key)}");
+        }
+
+        Log.Info("----- End Firebase Remote Config Values -----");
+    }
+
+    protected override void OnCreated() => LevelDatabase.ReadRemote = () => new(
+        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+
+    protected override void OnStarted()
+    {
+        TrackingManager.OnGetConversionSuccess += OnGetConversionDataProcessFinished;
+        TrackingManager.OnGetConversionFail += OnGetConversionDataProcessFinished;
+        FirebaseInstance.CheckAndTryInit(Init);
+        FetchRemoteConfigAsync().Forget();
+    }
+
+    protected override void OnDestroyed()
+    {
+        TrackingManager.OnGetConversionSuccess -= OnGetConversionDataProcessFinished;
+        TrackingManager.OnGetConversionFail -= OnGetConversionDataProcessFinished;
+    }
+
+    // A service that cannot answer has already failed the fetch; how it failed is only worth a line.
+    private static async Task FetchAndActivate(IRemoteConfig service)
+    {
+        try
+        {
+            await service.FetchAndActivate();
+        }
+        catch (Exception error) when (error is IOException or TimeoutException or InvalidOperationException)
+        {
+            Log.Warning($"Remote config fetch encountered an error: {error.Message}");
+        }
+    }
+
+    private static void CopyFetchedValues()
+    {
+        ReadKeys(SharedKeys, RemoteReader.Service);
+        Guarded(nameof(LoadRemoteConfigHolidayChallenge), LoadRemoteConfigHolidayChallenge);
+        Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
+        Guarded(nameof(LoadRemoteConfigGameplayExtraCoin),
+            () => LoadRemoteConfigGameplayExtraCoin(Services.RemoteConfig.GetString(GAMEPLAY_EXTRA_COIN_CONFIG)));
+        if (ParseCustomLevels(CUSTOM_LEVEL, Services.RemoteConfig.GetString(CUSTOM_LEVEL)) is { } custom)
+        {
+            customLevel.Levels = custom;
+        }
+
+        CallGameEventFetch();
+        ReadKeys(CopiedLateKeys, RemoteReader.Service);
+        ApplyLevelRoutingCsvConfig(
+            Services.RemoteConfig.GetString(LEVEL_ROUTING_CSV_CONFIG), preferPersistedWhenRawInvalidOrDefaultDisabled: false);
+        ReadKeys(CopiedLastKeys, RemoteReader.Service);
+    }
+
+    private static void HandConversionToCostService()
+    {
+        if (TrackingManager.ConversionDataSuccess && TrackingManager.ConversionDataDictionary is { } tracked)
+        {
+            Services.Cost.SetConversionData(tracked);
+        }
+
+        if (AppsflyerConversionDataHandler.Instance is { ConversionDataSuccess: true } holder)
+        {
+            Services.Cost.SetConversionData(holder.CachedConversionData);
+        }
+    }
+
+    // The order matters: the sections must be loaded before the features that read them are told.
+    private static void HandOff()
+    {
+        // TODO(services/config): call CampaignSdkHelper.SetEnabled with GetBooleanValue(ENABLE_CAMPAIGN_SDK).
+        Guarded(nameof(LoadRemoteConfigHolidayOffer), LoadRemoteConfigHolidayOffer);
+        Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
+        Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
+        // TODO(events/teamoffer): call StateTeamOffer.FetchRemoteConfig.
+        Guarded(nameof(ContinueCondition), ContinueCondition.LoadConfig);
+        Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
+        // TODO(meta/economy): call GiftInGameplayConfig.LoadConfig.
+        Guarded(nameof(BonusLevelConfig), BonusLevelConfig.LoadConfig);
+        Guarded(nameof(AdBreakConfig), AdBreakConfig.LoadConfig);
+        Guarded(nameof(SkipLevelConfig), SkipLevelConfig.LoadConfig);
+        // TODO(services/ads): call AdBreakController.NotifyConfigUpdated.
+        Guarded(nameof(UserSegmentationConfig), UserSegmentationConfig.LoadConfig);
+        // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
+        // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
+        CRUFOEnable = true;
+        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu, InflatedEventManager and RazaRuzuvev at
+        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding, InflatedEvent and RaraEvent.
+        LogRemoteConfigValues();
+    }
+
+    /// <summary>Runs one consumer's loader so that its failure costs only its own setting.</summary>
+    private static void Guarded(string consumer, Action load)
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"[FirebaseRemoteConfigMgr] {consumer} failed on the fetched configuration: {error}");
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Quillory.UI.Kit;
+
+public static partial class Kit
+{
+    private const float PillHeight = 84;
+
+    /// <summary>A dark pill with a picture at its left and a figure in it, as the coin and heart counters at the top.</summary>
+    public static Image CounterPill(string icon, out Label value, float width = 300, Action? onPlus = null)
+    {
+        var pill = Sliced("Counter", "kit/pill").Sized(width, PillHeight);
+        pill.With(
+            Icon(icon, PillHeight * 1.35f).Dock(Anchor.Left, -PillHeight * 0.45f),
+            Label(out value, TextKind.Counter, width - PillHeight * 1.3f).Also(FillOneLine).Stretch(PillHeight * 0.95f, 6, onPlus is null ? 22 : PillHeight, 10),
+            onPlus is null ? null : RoundButton("icons/plus", ButtonStyle.Go, onPlus, PillHeight * 0.9f).Dock(Anchor.Right, -PillHeight * 0.25f));
+        return pill;
+    }
+
+    /// <summary>A bar that fills from the left, with a text such as "7/20" on it.</summary>
+    public static Meter ProgressBar(float width, float height = 64, string fill = "go")
+    {
+        var track = Sliced("ProgressBar", "kit/bar-track").Sized(width, height);
+        var filling = Sliced("Fill", $"kit/bar-fill-{fill}").Stretch(7, 7, 7, 7);
+        filling.FillMode = FillMode.FromLeft;
+        var label = Value("", TextKind.Counter).Also(FillOneLine).Stretch(12, 0, 12, 2);
+        label.FontSize = height * 0.62f;
+        track.With(filling, label);
+        return track.Node.Add(new Meter(filling, label));
+    }
+
+    /// <summary>A red disc with a figure, pinned to the top right corner of whatever it is put in.</summary>
+    public static Image Badge(out Label count, float size = 76)
+    {
+        var badge = Sliced("Badge", "kit/badge").Sized(size).Dock(Anchor.TopRight, size * 0.25f, size * 0.25f);
+        badge.With(Label(out count, TextKind.Counter, size).Also(FillOneLine).Stretch(6, 4, 6, 8));
+        count.FontSize = size * 0.6f;
+        return badge.Floating();
+    }
+
+    /// <summary>A card with a reward's picture and its amount below it.</summary>
+    public static Image RewardTile(string icon, string amount, float size = 200) =>
+        Card(size, size * 1.1f,
+            Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
+            Value(amount, TextKind.Amount, size - 20).Also(FillOneLine).Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
+
+    /// <summary>A cream bubble with a pointer below it, which a tooltip turns to face its target.</summary>
+    public static Image Tooltip(out Label text, float width = 560, float height = 220)
+    {
+        var bubble = Sliced("Tooltip", "kit/tooltip").Sized(width, height);
+        bubble.With(
+            new RectNode("Pointer").Add(new Image(Sprites.Get("kit/tooltip-pointer"))).Sized(60, 36).Dock(Anchor.Bottom, 0, -30).Floating(),
+            Label(out text, TextKind.Body, width - 60).Also(label => label.FitsHeight = false).Stretch(30, 24, 30, 30));
+        return bubble;
+    }
+}

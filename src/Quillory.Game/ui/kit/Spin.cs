@@ -1,0 +1,12 @@
+namespace Quillory.UI.Kit;
+
+/// <summary>Turns its rectangle slowly and for ever, as the light behind a hero picture does.</summary>
+public sealed class Spin : Component
+{
+    private const float DegreesPerSecond = 18;
+
+    public float Speed { get; set; } = DegreesPerSecond;
+
+    protected override void OnFrame() =>
+        Box.LocalAngles = Box.LocalAngles with { Z = (Box.LocalAngles.Z - Speed * Time.UnscaledDelta) % 360 };
+}

@@ -1,0 +1,105 @@
+namespace Quillory.UI;
+
+public sealed partial class ToolTipControl
+{
+    private const int MidArrowDirection = 3;
+
+    /// <summary>
+    /// Each orientation, named after the screen quarter the anchor lies in. The panels are drawn for a bottom-left anchor
+    /// (opening up and to the right); the others turn the panel over, and the same turn of the texts and a mirrored scale of
+    /// the items undo it, so that they stay upright.
+    /// </summary>
+    private static readonly Orientation[] Orientations =
+    [
+        new(new Vector3(0, 180, 180), Anchor.Bottom, new Vector2(0, 45), CustomGridLayoutGroup.Corner.LowerLeft,
+            new Vector3(1, -1, 1), new Vector3(0.5f, -0.5f, 0.5f)),
+        new(new Vector3(0, 0, 180), Anchor.Bottom, new Vector2(0, 20), CustomGridLayoutGroup.Corner.LowerRight,
+            new Vector3(-1, -1, 1), new Vector3(0.5f, -0.5f, 0.5f)),
+        new(Vector3.Zero, Anchor.Top, new Vector2(0, -20), CustomGridLayoutGroup.Corner.UpperLeft,
+            Vector3.One, new Vector3(0.5f)),
+        new(new Vector3(0, 180, 0), Anchor.Top, new Vector2(0, -20), CustomGridLayoutGroup.Corner.UpperRight,
+            new Vector3(-1, 1, 1), new Vector3(-0.5f, 0.5f, 0.5f)),
+    ];
+
+    /// <summary>The panel's pivot for each orientation while the rewards take one line, and while they take two.</summary>
+    public Vector2[] offsetPivotOverlayArray { get; set; } = [.. Enumerable.Repeat(new Vector2(0.12f, 0), 4)];
+
+    public Vector2[] offsetPivot2LinesOverlayArray { get; set; } = [.. Enumerable.Repeat(new Vector2(0.12f, 0), 4)];
+
+    /// <summary>The single-text and reward panels' places against the arrow, by orientation.</summary>
+    public Vector2[] PanelPositions { get; set; } = [new(0, -34), new(0, -34), new(0, 34), new(0, 34)];
+
+    /// <summary>The title-and-description panel's places against the arrow, by orientation.</summary>
+    public Vector2[] DoublePanelPositions { get; set; } = [new(0, -34), new(0, -34), new(0, 34), new(0, 34)];
+
+    /// <summary>The orientation for an anchor: towards the middle, from the quarter it lies in.</summary>
+    public int ChooseDirection(Vector2 point, bool autoRotate, int direction, bool isMidArrow)
+    {
+        if (ForceDirection != Automatic)
+        {
+            return ForceDirection;
+        }
+
+        if (isMidArrow)
+        {
+            return MidArrowDirection;
+        }
+
+        if (direction != Automatic)
+        {
+            return direction;
+        }
+
+        var middle = Box.Position.XY();
+        var right = point.X >= middle.X;
+        if (!autoRotate)
+        {
+            return right ? 3 : 2;
+        }
+
+        return (point.Y >= middle.Y, right) switch
+        {
+            (true, false) => 0,
+            (true, true) => 1,
+            (false, false) => 2,
+            _ => 3,
+        };
+    }
+
+    private void PlacePanel(Vector2 point, bool isOverlayUI, bool autoRotate, int direction, bool isMidArrow)
+    {
+        _currentRectTransformBackground = _rectTransformObjectBackground.Active ? _rectTransformObjectBackground
+            : _isUsingDoubleText ? doubleTextContainer : singleTextContainer;
+        finalDirection = Math.Clamp(ChooseDirection(point, autoRotate, direction, isMidArrow), 0, Orientations.Length - 1);
+        ApplyOrientation(finalDirection, _objectReward);
+        ApplyOrientation(finalDirection, _objectRewardFrame);
+    }
+
+    private void ApplyOrientation(int code, ToolTipRewardItem template)
+    {
+        var orientation = Orientations[code];
+        var panel = _currentRectTransformBackground!;
+        var line = _textMessageObject.Box;
+        (line.AnchorMin, line.AnchorMax) = (Anchor.Top, Anchor.Top);
+        var pivots = rewardGrid.ConstraintCount == 1 ? offsetPivotOverlayArray : offsetPivot2LinesOverlayArray;
+        panel.Pivot = pivots[code];
+        panel.AnchoredPosition = (panel == doubleTextContainer ? DoublePanelPositions : PanelPositions)[code];
+        panel.LocalAngles = orientation.Turn;
+        foreach (var text in Texts())
+        {
+            text.Box.LocalAngles = orientation.Turn;
+        }
+
+        (line.AnchorMin, line.AnchorMax, line.AnchoredPosition) = (orientation.LineAnchor, orientation.LineAnchor, orientation.LinePosition);
+        rewardGrid.StartCorner = orientation.GridCorner;
+        template.Box.LocalScale = orientation.ItemScale;
+        _plusSignObject.LocalScale = orientation.PlusScale;
+    }
+
+    private IEnumerable<Label> Texts() => _isUsingDoubleText
+        ? [_textMessage, _textMessageObject, textTitle, textDescription]
+        : [_textMessage, _textMessageObject];
+
+    private sealed record Orientation(Vector3 Turn, Vector2 LineAnchor, Vector2 LinePosition,
+        CustomGridLayoutGroup.Corner GridCorner, Vector3 ItemScale, Vector3 PlusScale);
+}

@@ -1,0 +1,222 @@
+using System.Globalization;
+using MetaLayer.MissionPass;
+using SocialServices.Demo.Advance;
+using GameEventReward = VNKGameEvent.DynamicReward.RewardData;
+
+namespace Quillory.UI;
+
+public sealed partial class ToolTipControl
+{
+    public const string ExtraTimeName = "ExtraTime";
+
+    private const int SingleLineMost = 4;
+    private const int WideGridFrom = 9;
+    private const float WideGridSpacingCut = 5;
+    private const float TopPadding = 30;
+    private const float MessagePadding = 55;
+    private const float MessageWidthMargin = 90;
+    private const float TwoLineMessagePadding = 88;
+    private const float TopLeftMessagePadding = 85;
+    private const float TopLeftTwoLineMessagePadding = 118;
+    private const float TopLeftTopPadding = 35;
+    private const float MidArrowDrop = -150;
+
+    private readonly List<SceneObject> listRewardObjectInMessage = [];
+
+    /// <summary>The smallest width of the reward panel, for the message line.</summary>
+    public float layoutElementMinWidth { get; private set; }
+
+    public IReadOnlyList<SceneObject> SpawnedRewardObjects => listRewardObjectInMessage;
+
+    /// <summary>A gift name as the pass's reward types know it.</summary>
+    public static RewardType GetRewardTypeByName(string name)
+    {
+        var resolved = name == "HeartMinutes" ? "HeartTime" : name;
+
+        // TODO(events/weekly): a name containing "OTime" becomes "OTime" and WeeklyChallengeManager.objectIndex + 1 while the
+        // manager exists and IsInWeeklyChallenge holds.
+        return new RewardType(resolved, resolved);
+    }
+
+    /// <summary>How an entry shows: "ExtraTime" as a count, other names with "Time" or "Minute" as a duration.</summary>
+    public static TooltipItemInfo? ToItemInfo(RewardData reward)
+    {
+        var name = reward.RewardType.AbbreviationName;
+        if (VNKGameEvent.DynamicReward.GameEventRewardTypeList.Resource.GetSpriteByName(name) is not { } sprite)
+        {
+            return null;
+        }
+
+        var timed = !string.Equals(name, ExtraTimeName, StringComparison.OrdinalIgnoreCase)
+            && (name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal));
+        var quantity = timed ? PassTimeFormat.GetFormatTimeReward(reward.Quantity) : reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        return new TooltipItemInfo(sprite, quantity, timed, name.Contains("OTime", StringComparison.Ordinal),
+            name.ToLowerInvariant().Contains("frame", StringComparison.Ordinal));
+    }
+
+    public void ShowMessageObject(IOnCanvas anchor, IEnumerable<SSGiftInfo> gifts, string contentMessage = "", bool isOverlayUI = true,
+        int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0, string materialName = "",
+        bool isMidArrow = false)
+    {
+        Log.Info("--- ToolTip MessageObject");
+        var items = gifts.Select(gift => ToItemInfo(new RewardData(GetRewardTypeByName(gift.nameGift), gift.countGift)))
+            .OfType<TooltipItemInfo>();
+        ShowMessageObject(anchor, [.. items], contentMessage, isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset,
+            materialName, isMidArrow);
+    }
+
+    public void ShowMessageObject(IOnCanvas anchor, IEnumerable<GameEventReward> rewards, string contentMessage = "",
+        bool isOverlayUI = true, int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0,
+        string materialName = "", bool isMidArrow = false) =>
+        ShowMessageObject(anchor, rewards.Select(static reward => new SSGiftInfo(reward.RewardName, reward.Quantity)), contentMessage,
+            isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset, materialName, isMidArrow);
+
+    /// <summary>A list of rewards beside the anchor: one line up to four, two lines from five.</summary>
+    public void ShowMessageObject(IOnCanvas anchor, IReadOnlyList<TooltipItemInfo> items, string contentMessage = "",
+        bool isOverlayUI = true, int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0,
+        string materialName = "", bool isMidArrow = false)
+    {
+        _isUsingDoubleText = false;
+        singleTextContainer.Active = doubleTextContainer.Active = false;
+        if (!BeginShow(anchor))
+        {
+            return;
+        }
+
+        _ImgBG.Enabled = !isMidArrow;
+        _ImgBGMid.Node.Active = isMidArrow;
+        _textMessageObject.Text = contentMessage;
+        var theme = Math.Clamp(themeBG, 0, _themeBG_Sprites.Length - 1);
+        _ImgBG.Sprite = _themeBG_Sprites[theme];
+        _ImgBG.BorderScale = theme == 1 ? 0.5f : 1;
+        layoutElementMinWidth = 0;
+        rewardGrid.Padding = rewardGrid.Padding with { Top = TopPadding };
+        _rectTransformObjectBackground.Active = false;
+        _rectTransformObjectBackground.Active = true;
+        isShowed = true;
+        Pop();
+        var point = AnchorPoint(anchor, isOverlayUI);
+        _rectTransformArrow.Position = new Vector3(point, 0);
+        PlacePanel(point, isOverlayUI, autoRotate, direction, isMidArrow);
+        SpawnItems(items, customSpacingOffset, materialName);
+        FitRewardPanel();
+        if ((usePlusSign && rewardGrid.ConstraintCount == 2) || contentMessage.Length > 0)
+        {
+            StartRoutine(LayOutAfterSpawn(point, isOverlayUI, isMidArrow, contentMessage));
+        }
+    }
+
+    private void SpawnItems(IReadOnlyList<TooltipItemInfo> items, float spacing, string materialName)
+    {
+        listRewardObjectInMessage.ForEach(static spawned => spawned.Destroy());
+        listRewardObjectInMessage.Clear();
+        rewardGrid.Spacing = Vector2.Zero;
+        (rewardGrid.ConstraintCount, rewardGrid.Spacing) = items.Count switch
+        {
+            >= WideGridFrom => (2, new Vector2(spacing - WideGridSpacingCut, 0)),
+            > SingleLineMost => (2, new Vector2(spacing)),
+            _ => (1, new Vector2(spacing)),
+        };
+        var material = TooltipMaterials.FullName(materialName.Length > 0 ? materialName : material_default_name);
+        if (materialName.Length == 0)
+        {
+            material_default_name = material;
+        }
+
+        var first = true;
+        foreach (var item in items.Where(static item => item.Sprite is not null))
+        {
+            if (usePlusSign && !first)
+            {
+                Spawn(PlusSign());
+            }
+
+            first = false;
+            var template = item.IsEventInfo ? _objectEventRewardInfo : item.IsFrame ? _objectRewardFrame : _objectReward;
+            template._spriteReward.Sprite = item.Sprite;
+            template._textRewardQuantity.Text = item.Quantity;
+            template._iconTime.Active = item.IsTimeBased && !item.ShowX2Icon;
+            template._iconX2.Active = item.ShowX2Icon;
+            if (TooltipMaterials.Find(material) is { } style)
+            {
+                template._textRewardQuantity.Style = style;
+            }
+
+            var copy = ToolTipRewardItem.Create(template.Name, GroundOf(template));
+            copy.CopyFrom(template);
+            Spawn(copy.Box);
+        }
+    }
+
+    private void Spawn(RectNode copy)
+    {
+        copy.SetParent(_rectTransformObjectBackground);
+        copy.Active = true;
+        listRewardObjectInMessage.Add(copy);
+    }
+
+    private void FitRewardPanel()
+    {
+        rewardGrid.FitsWidth = rewardGrid.FitsHeight = true;
+        rewardGrid.RebuildNow();
+        if (_rectTransformObjectBackground.Width < layoutElementMinWidth)
+        {
+            rewardGrid.FitsWidth = false;
+            _rectTransformObjectBackground.Width = layoutElementMinWidth;
+            rewardGrid.RebuildNow();
+        }
+    }
+
+    private IEnumerator LayOutAfterSpawn(Vector2 point, bool isOverlayUI, bool isMidArrow, string message)
+    {
+        yield return Wait.EndOfFrame;
+        if (isOverlayUI)
+        {
+            PlacePanel(point, isOverlayUI, autoRotate: true, Automatic, isMidArrow: false);
+        }
+
+        if (isMidArrow)
+        {
+            _ImgBG.Box.Pivot = Anchor.Top;
+            _ImgBG.Box.AnchoredPosition = new Vector2(0, MidArrowDrop);
+        }
+
+        if (message.Length > 0)
+        {
+            layoutElementMinWidth = _textMessageObject.Box.Width + MessageWidthMargin;
+            var twoLines = message.Contains('\n') || message.Contains("<br>", StringComparison.Ordinal);
+            var padding = rewardGrid.Padding with { Top = MessagePadding, Bottom = MessagePadding };
+            padding = finalDirection == 0
+                ? padding with { Bottom = twoLines ? TopLeftTwoLineMessagePadding : TopLeftMessagePadding, Top = TopLeftTopPadding }
+                : padding with { Top = twoLines ? TwoLineMessagePadding : MessagePadding };
+            rewardGrid.Padding = padding;
+        }
+
+        FitRewardPanel();
+        if (usePlusSign && rewardGrid.ConstraintCount == 2)
+        {
+            DropPlusSignAtRowEdge();
+        }
+    }
+
+    /// <summary>A plus sign that ends or begins a row goes; one a show.</summary>
+    private void DropPlusSignAtRowEdge()
+    {
+        for (var i = 1; i < listRewardObjectInMessage.Count - 1; i += 2)
+        {
+            var (before, sign, after) = ((RectNode)listRewardObjectInMessage[i - 1], (RectNode)listRewardObjectInMessage[i],
+                (RectNode)listRewardObjectInMessage[i + 1]);
+            if (sign.Y != before.Y)
+            {
+                sign.Get<Image>()?.Enabled = false;
+                return;
+            }
+
+            if (sign.Y != after.Y)
+            {
+                sign.Active = false;
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using SocialServices.Demo.Advance;
+using VNKGameEvent.DynamicReward;
+
+namespace Quillory.Tests;
+
+public class ToolTipTests
+{
+    [Fact]
+    public void AChestTooltipOpensTowardsTheMiddleInTwoLinesAndClosesOnTheNextPress() => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var chestBox = Anchor(200, 1600);
+        var chest = chestBox.Add(new ToolTipCloudQuestChest(chestBox)
+        {
+            checkpoint = new Checkpoint([new("Coin", 250), new("HeartTime", 90), new("Magnet", 2), new("ExtraTime", 15), new("OTime", 30)]),
+        });
+        Frames.Run();
+        Pointer.Report(new Vector2(200, 1600), false);
+        Frames.Run();
+
+        chest.OnClickChest();
+        Frames.Run(3);
+        Assert.True(tooltip.IsShowed);
+        Assert.Equal(0, tooltip.FinalDirection);
+        var items = tooltip.SpawnedRewardObjects.Select(item => item.Get<ToolTipRewardItem>()!).ToList();
+        Assert.Equal(["250", "1h30m", "2", "15", "30m"], items.Select(item => item._textRewardQuantity.Text));
+        Assert.Equal([false, true, false, false, false], items.Select(item => item._iconTime.Active));
+        Assert.Equal([false, false, false, false, true], items.Select(item => item._iconX2.Active));
+        Assert.Equal(2, items.Select(item => item.Box.ScreenRect.Center.Y).Distinct().Count());
+        var panel = Rect.Between(
+            new Vector2(items.Min(item => item.Box.ScreenRect.Min.X), items.Min(item => item.Box.ScreenRect.Min.Y)),
+            new Vector2(items.Max(item => item.Box.ScreenRect.Max.X), items.Max(item => item.Box.ScreenRect.Max.Y)));
+        Assert.True(panel.Center.X > 200 && panel.Center.Y < chestBox.Position.Y, $"{panel} from {chestBox.Position}");
+        Assert.All(items, item => Assert.True(item.Box.ToScreen.M11 > 0 && item.Box.ToScreen.M22 > 0, "an item is mirrored"));
+
+        Pointer.Report(new Vector2(900, 300), true);
+        Frames.Run();
+        Assert.True(tooltip.IsShowed);
+        Frames.Run();
+        Assert.False(tooltip.IsShowed);
+    });
+
+    [Fact]
+    public void TheSameAnchorTwiceClosesTheTooltipAndAnotherMovesIt() => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var (first, second) = (Anchor(800, 400), Anchor(300, 400));
+        tooltip.ShowMessage(first, "Hello", true, false, false);
+        Assert.Equal(3, tooltip.FinalDirection);
+        tooltip.ShowMessage(first, "Hello", true, false, false);
+        Assert.False(tooltip.IsShowed);
+        tooltip.ShowMessage(first, "Hello", true, false, false);
+        tooltip.ShowDoubleTextMessage(second, "Title", "Text", true, false);
+        Assert.Equal((true, 2), (tooltip.IsShowed, tooltip.FinalDirection));
+
+        tooltip.ForceDirection = 1;
+        tooltip.ShowMessageObject(first, new List<TooltipItemInfo>(), isMidArrow: true);
+        Assert.Equal(1, tooltip.FinalDirection);
+    });
+
+    [Theory]
+    [InlineData(540, 960, 1)]
+    [InlineData(539, 960, 0)]
+    [InlineData(540, 959, 3)]
+    [InlineData(100, 100, 2)]
+    public void AnAnchorOnTheMiddleLinesCountsAsRightAndUpper(float x, float y, int direction) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        Assert.Equal(direction, tooltip.ChooseDirection(new Vector2(x, y), autoRotate: true, ToolTipControl.Automatic, isMidArrow: false));
+    });
+
+    [Fact]
+    public void RewardNamesBecomeCountsDurationsAndMarks()
+    {
+        Assert.Equal("HeartTime", ToolTipControl.GetRewardTypeByName("HeartMinutes").AbbreviationName);
+        Assert.Equal(
+            [("250", false), ("3", false), ("1d1h", true)],
+            new[] { ("Coin", 250), ("ExtraTime", 3), ("LightningTime", 1500) }
+                .Select(gift => ToolTipControl.ToItemInfo(new(ToolTipControl.GetRewardTypeByName(gift.Item1), gift.Item2)))
+                .Select(item => item is { } shown ? (shown.Quantity, shown.IsTimeBased) : ("dropped", false)));
+        Assert.Null(ToolTipControl.ToItemInfo(new(new("NoSuchReward", "NoSuchReward"), 1)));
+        Assert.Equal(["250", "x3", "1h30m"], new[] { ("Coin", 250), ("Magnet", 3), ("HeartMinute", 90) }
+            .Select(gift => ToolTipInMailReward.AmountText(gift.Item1, gift.Item2)));
+    }
+
+    [Fact]
+    public void AMailShowsFiveRewardsInAFixedStripAndSixInAScrollingOne() => Isolated.Run(() =>
+    {
+        var strip = ToolTipInMailReward.Create();
+        strip.Box.SetParent(CanvasLayer.CreateRoot("Mail").Box);
+        SSGiftInfo[] gifts = [new("Coin", 250), new("Magnet", 3), new("Freeze", 1), new("Growth", 1), new("Compass", 2), new("Heart", 1)];
+        strip.ShowMessageObject(gifts[..5]);
+        Frames.Run();
+        Assert.Equal((5, 0f, 660f), (strip.SpawnedRewardObjects.Count, strip._scrollbarCanvasGroup!.Alpha, strip._rectTransformObjectBackground.Width));
+        strip.ShowMessageObject(gifts);
+        Frames.Run();
+        Assert.Equal((6, 1f), (strip.SpawnedRewardObjects.Count, strip._scrollbarCanvasGroup.Alpha));
+        Assert.True(strip._rectTransformObjectBackground.Width > 6 * ToolTipRewardItem.Width + 60);
+        strip.ShowMessageObject([]);
+        Assert.False(strip.Node.Active);
+    });
+
+    private static ToolTipControl Start()
+    {
+        AudioSystem.Init();
+        var tooltip = ToolTipControl.Create();
+        Frames.Run();
+        return tooltip;
+    }
+
+    private static RectNode Anchor(float x, float y)
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var anchor = new RectNode("Chest", canvas).Sized(120).Pivoted(global::Quillory.Engine.Canvas.Anchor.BottomLeft)
+            .At(global::Quillory.Engine.Canvas.Anchor.BottomLeft, x, y);
+        anchor.Pivot = global::Quillory.Engine.Canvas.Anchor.Center;
+        anchor.AnchoredPosition = new Vector2(x, y);
+        return anchor;
+    }
+
+    private sealed class Checkpoint(List<RewardData> rewards) : IRewardCheckpoint
+    {
+        public IReadOnlyList<RewardData>? checkpointReward => rewards;
+    }
+}
