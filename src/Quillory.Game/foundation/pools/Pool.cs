@@ -15,13 +15,7 @@ public partial class Pool
 
     public Pool(PoolSettings settings)
     {
-        name = settings.name;
-        type = settings.type;
-        singlePoolPrefab = settings.singlePoolPrefab;
-        multiPoolPrefabsList = settings.multiPoolPrefabsList;
-        size = settings.size;
-        autoSizeIncrement = settings.autoSizeIncrement;
-        objectsContainer = settings.objectsContainer;
+        Settings = settings;
         isRuntimeCreated = !PoolManager.PoolExists(name);
     }
 
@@ -31,19 +25,22 @@ public partial class Pool
         Multi = 1,
     }
 
-    public string name { get; }
+    /// <summary>What the pool was made from.</summary>
+    public PoolSettings Settings { get; }
 
-    public PoolType type { get; }
+    public string name => Settings.name;
 
-    public Template? singlePoolPrefab { get; }
+    public PoolType type => Settings.type;
 
-    public List<MultiPoolPrefab> multiPoolPrefabsList { get; }
+    public Template? singlePoolPrefab => Settings.singlePoolPrefab;
 
-    public int size { get; }
+    public List<MultiPoolPrefab> multiPoolPrefabsList => Settings.multiPoolPrefabsList;
 
-    public bool autoSizeIncrement { get; }
+    public int size => Settings.size;
 
-    public SceneObject? objectsContainer { get; }
+    public bool autoSizeIncrement => Settings.autoSizeIncrement;
+
+    public SceneObject? objectsContainer => Settings.objectsContainer;
 
     /// <summary>Whether no pool of its name was registered when it was made.</summary>
     public bool isRuntimeCreated { get; }

@@ -30,14 +30,8 @@ public sealed record PoolSettings
 
     /// <summary>The settings another pool was made with.</summary>
     public PoolSettings(Pool pool)
+        : this(pool.Settings)
     {
-        name = pool.name;
-        type = pool.type;
-        singlePoolPrefab = pool.singlePoolPrefab;
-        multiPoolPrefabsList = pool.multiPoolPrefabsList;
-        size = pool.size;
-        autoSizeIncrement = pool.autoSizeIncrement;
-        objectsContainer = pool.objectsContainer;
     }
 
     public string name { get; private set; } = "";
