@@ -25,6 +25,7 @@ public sealed partial class CardController : Component
     private Routine? _currentCoroutine;
     private Action? entryCallback;
     private bool subscribed;
+    private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
     public static event Action<bool>? OnSetUpCardCanvas;
@@ -77,6 +78,7 @@ public sealed partial class CardController : Component
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
         GoalAchieved = 0;
+        _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
@@ -167,7 +169,11 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        // TODO(services/analytics): on display level 1, GameEventLog.TrackTutorialGamePlay("first_goal") for the first card finished.
+        if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
+        {
+            GameEventLog.TrackTutorialGamePlay("first_goal");
+        }
+
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
         OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));

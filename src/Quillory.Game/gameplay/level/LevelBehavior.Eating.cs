@@ -122,8 +122,11 @@ public sealed partial class LevelBehavior
         {
             AudioSystem.PlaySFX("Zava_Eat_Goal", GoalSoundVolume);
         }
+        else if (FirebaseRemoteConfigMgr.musicEatPropOn)
+        {
+            AudioSystem.PlaySFX("Zava_Eat_Normal", 1);
+        }
 
-        // TODO(services/config): for any other prop, play "Zava_Eat_Normal" at volume 1 while FirebaseRemoteConfigMgr.musicEatPropOn.
         _lastTimePlaySoundEaten = Time.UnscaledNow;
     }
 

@@ -23,6 +23,7 @@ public sealed partial class PlayerComponent : Component
     private static readonly Vector3 _defaultScale = Vector3.One;
 
     private ZavaSizeUpgrade? _zavaSizeUpgrade;
+    private (SceneObject Part, Quaternion Resting)[] _turningParts = [];
 
     public SceneObject defaultTransformComponent { get; set; } = null!;
 
@@ -101,6 +102,8 @@ public sealed partial class PlayerComponent : Component
         PlayerBehavior.OnRadiusChanged += OnRadiusChanged;
         OnRadiusChanged(PlayerBehavior.EffectiveRadius);
         arrowRenderer = directionArrow?.GetInChildren<SpriteRenderer>(includeInactive: true);
+        _turningParts = [.. new[] { zavaEntrancedMesh?.Node, voidMesh?.Node, zavaMaskTransform }.OfType<SceneObject>()
+            .Select(part => (part, part.Rotation))];
     }
 
     public void OnRadiusChanged(float value)
@@ -122,8 +125,17 @@ public sealed partial class PlayerComponent : Component
     /// <summary>Turns the entrance towards the way the hole moves, where the remote switch allows it.</summary>
     public void UpdateFacingDirection(Vector3 worldDirection)
     {
-        // TODO(services/config): while FirebaseRemoteConfigMgr.EnableZavaRotation is on and the move is longer than
-        // SmallestTurnSqr, turn the entrance, the void and the mask towards the move from the rotations they had at Init.
+        var flat = worldDirection with { Y = 0 };
+        if (!FirebaseRemoteConfigMgr.EnableZavaRotation || flat.LengthSquared() < SmallestTurnSqr)
+        {
+            return;
+        }
+
+        var facing = Maths.LookRotation(flat);
+        foreach (var (part, resting) in _turningParts)
+        {
+            part.Rotation = facing * resting;
+        }
     }
 
     /// <summary>Shows the arrow pointing the way the stick points, or hides it while the stick rests.</summary>
