@@ -76,6 +76,7 @@ public static class CoastTileMesh
         int Find(Func<int, bool> test) => Enumerable.Range(0, 4).First(test);
         return count switch
         {
+            0 => [],
             4 => [new LandShape([.. Corners], [])],
             3 => [Bay((Find(i => !land[i]) + 1) % 4)],
             2 when land[0] == land[2] => [Cape(Find(i => land[i])), Cape(Find(i => land[i]) + 2)],
