@@ -45,6 +45,11 @@ public static class CoastTileMesh
             AddTop(mesh, shape);
         }
 
+        if (shapes.All(static shape => shape.Coast.Count == 0))
+        {
+            return mesh.Build();
+        }
+
         mesh.NextPart();
         foreach (var shape in shapes)
         {
