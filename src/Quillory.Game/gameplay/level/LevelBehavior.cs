@@ -100,7 +100,7 @@ public sealed partial class LevelBehavior : Component
         const bool eventMode = false;
         var index = LevelController.instance?.CurrentLevelIndex ?? -1;
         var sameMode = isEventMode == eventMode;
-        var sameIndex = currentLevelIndex >= 0 && currentLevelIndex == index;
+        var sameIndex = hasCurrentLevelContentHash && currentLevelIndex == index;
         var fingerprint = ComputeLevelContentFingerprint(newLevel);
         var sameContent = hasCurrentLevelContentHash && fingerprint == currentLevelContentFingerprint;
         CurrentLevel = newLevel;

@@ -21,7 +21,7 @@ public static class LevelSceneRig
           box blue 4.6,2.2,2.2 at 0,1.1,0
         model coin_gold cost=9 type=Coin
           cylinder gold 0.4 0.16 at 0,0.4,0 turn 90,0,0
-        model Bomb cost=0 type=Bomb auto=0
+        model Bomb cost=0 type=Bomb
           ball ink 0.5 at 0,0.5,0
           solid ball
         model golden_Coin cost=4 type=Coin
