@@ -144,4 +144,50 @@ public class LevelPlayTests
 
         Assert.True(Vector2.Distance(PlayerBehavior.Position.XZ(), ground.BaseGridPoints[bridge[^1].X, bridge[^1].Y].XZ()) < 1);
     });
+
+    [Fact]
+    public void ABombStopsTheHoleButAFullGrownHoleSwallowsOneHarmlessly() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("Bomb", 0, 4), ("Bomb", 0, -12), ("berry", 20, 20)));
+        SteerTo(new Vector3(0, 0, 4));
+        Frames.RunFor(1);
+        Assert.True(PropsOf("Bomb").First().IsEaten);
+        Assert.False(LevelController.IsGamePlayActive);
+        Assert.False(JoystickAdapter.Instance!.Node.Active);
+
+        LevelController.EnablePlayerController();
+        var hole = PlayerBehavior.Player!;
+        while (hole.CanExpand)
+        {
+            var (collected, needed) = hole.Expansion;
+            ScoreController.ForceAdd((int)MathF.Ceiling(needed - collected) + 1);
+        }
+
+        SteerTo(new Vector3(0, 0, -12));
+        Frames.RunFor(1);
+        Assert.True(PropsOf("Bomb").Last().IsEaten);
+        Assert.True(LevelController.IsGamePlayActive);
+    });
+
+    [Fact]
+    public void ASecondLevelPlaysLikeTheFirstWithoutARestart() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("berry", 0, 4), ("crate", 20, 20)));
+        SteerTo(new Vector3(0, 0, 4));
+        Frames.RunFor(3);
+        Assert.True(Cards.IsRemovedAllCards());
+
+        Load(Level(["plum", "berry"], ("plum", 3, 0), ("berry", -3, 0), ("crate", -20, 20)));
+        Assert.Equal(0, ScoreController.CurrentScore);
+        Assert.Equal(Vector3.Zero, PlayerBehavior.Position);
+        Assert.Equal(["plum", "berry"], Cards.Cards.Keys);
+        Assert.False(LevelController.IsGamePlayActive);
+        SteerTo(new Vector3(3, 0, 0));
+        SteerTo(new Vector3(-3, 0, 0));
+        Frames.RunFor(3);
+        Assert.Equal(9 + 1, ScoreController.CurrentScore);
+        Assert.True(Cards.IsRemovedAllCards());
+    });
 }
