@@ -120,7 +120,6 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
-        LevelDatabase.InUse = database;
         // TODO(meta/home): forceLoad = LevelTreeReplaySession.ConsumeFreshLevelLoadRequest().
         // TODO(levelflow): the holiday challenge's level while GameRefManager.IsEventChallengeActive; else GameRefManager.CurrentLevelData.
         var level = database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: true);
@@ -140,6 +139,8 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
+        LevelDatabase.InUse = database;
+        level.InvalidateGoalCache();
         LevelData = level;
         GameMode = GameModeMechanicFactory.InjectGameMode(level.GameMode);
         GameMode.Initialize();

@@ -1,4 +1,5 @@
 using Quillory.Engine.Physics;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -31,6 +32,7 @@ public static class LevelScene
             mapThemeLoadIndex = ThemeFiles.LoadIndex(),
             player = hole,
         });
+        holder.Add(new FloatingTextController { floatingTextCases = FloatingTextStyles.All() });
         holder.Add<ScoreController>();
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });

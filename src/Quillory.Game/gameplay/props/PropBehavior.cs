@@ -1,4 +1,5 @@
 using Quillory.Engine.Physics;
+using Quillory.Engine.Tweening;
 
 namespace Quillory.Gameplay;
 
@@ -100,6 +101,7 @@ public partial class PropBehavior : Component
     /// <summary>Back to its placement: asleep, not active, not eaten, and rid of anything the magnet did to it.</summary>
     public void ResetTransform()
     {
+        Tweens.Kill(Node);
         Node.LocalScale = originalScale;
         isShrunk = false;
         colliders.ForEach(static collider => collider.Material = null);

@@ -1,3 +1,4 @@
+using Quillory.Config;
 using Quillory.Engine.Tweening;
 using Quillory.UI.Kit;
 
@@ -23,7 +24,7 @@ public sealed partial class PlayerComponent : Component
     private static readonly Vector3 _defaultScale = Vector3.One;
 
     private ZavaSizeUpgrade? _zavaSizeUpgrade;
-    private (SceneObject Part, Quaternion Resting)[] _turningParts = [];
+    private (SceneObject Part, Quaternion AtRest)[] defaultRotations = [];
 
     public SceneObject defaultTransformComponent { get; set; } = null!;
 
@@ -99,11 +100,11 @@ public sealed partial class PlayerComponent : Component
     {
         _zavaSizeUpgrade = upgrade;
         voidMesh ??= VoidBehavior.instance?.Renderer;
+        SceneObject?[] turning = [zavaEntrancedMesh?.Node, voidMesh?.Node, zavaMaskTransform];
+        defaultRotations = [.. turning.OfType<SceneObject>().Select(static part => (part, part.Rotation))];
         PlayerBehavior.OnRadiusChanged += OnRadiusChanged;
         OnRadiusChanged(PlayerBehavior.EffectiveRadius);
         arrowRenderer = directionArrow?.GetInChildren<SpriteRenderer>(includeInactive: true);
-        _turningParts = [.. new[] { zavaEntrancedMesh?.Node, voidMesh?.Node, zavaMaskTransform }.OfType<SceneObject>()
-            .Select(part => (part, part.Rotation))];
     }
 
     public void OnRadiusChanged(float value)
@@ -125,16 +126,15 @@ public sealed partial class PlayerComponent : Component
     /// <summary>Turns the entrance towards the way the hole moves, where the remote switch allows it.</summary>
     public void UpdateFacingDirection(Vector3 worldDirection)
     {
-        var flat = worldDirection with { Y = 0 };
-        if (!FirebaseRemoteConfigMgr.EnableZavaRotation || flat.LengthSquared() < SmallestTurnSqr)
+        if (!FirebaseRemoteConfigMgr.EnableZavaRotation || worldDirection.X * worldDirection.X + worldDirection.Z * worldDirection.Z < SmallestTurnSqr)
         {
             return;
         }
 
-        var facing = Maths.LookRotation(flat);
-        foreach (var (part, resting) in _turningParts)
+        var facing = Maths.LookRotation(worldDirection with { Y = 0 });
+        foreach (var (part, atRest) in defaultRotations)
         {
-            part.Rotation = facing * resting;
+            part.Rotation = facing * atRest;
         }
     }
 
