@@ -1,3 +1,4 @@
+using Quillory.Analytics;
 using Quillory.Engine.Tweening;
 using Quillory.LevelFlow;
 using Quillory.Levels.Visuals;
@@ -13,6 +14,7 @@ public sealed partial class CardController : Component
     private const float ButtonVolume = 0.7f;
     private const float RemoveWait = 0.2f;
     private const float RemoveFlipTime = 0.5f;
+    private const string FirstGoalStep = "first_goal";
 
     private readonly Dictionary<string, float> _lastPunchTime = new(StringComparer.OrdinalIgnoreCase);
     private string[] _goalNames = [];
@@ -167,7 +169,11 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        // TODO(services/analytics): on display level 1, GameEventLog.TrackTutorialGamePlay("first_goal") for the first card finished.
+        if (GameData.GetCurrentDisplayLevel() == 1 && _cards.Count == _goalNames.Length - 1)
+        {
+            GameEventLog.TrackTutorialGamePlay(FirstGoalStep);
+        }
+
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
         OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));
