@@ -1,4 +1,3 @@
-using Quillory.Analytics;
 using Quillory.Engine.Tweening;
 using Quillory.LevelFlow;
 using Quillory.Levels.Visuals;
@@ -14,7 +13,6 @@ public sealed partial class CardController : Component
     private const float ButtonVolume = 0.7f;
     private const float RemoveWait = 0.2f;
     private const float RemoveFlipTime = 0.5f;
-    private const string FirstGoalStep = "first_goal";
 
     private readonly Dictionary<string, float> _lastPunchTime = new(StringComparer.OrdinalIgnoreCase);
     private string[] _goalNames = [];
@@ -27,6 +25,7 @@ public sealed partial class CardController : Component
     private Routine? _currentCoroutine;
     private Action? entryCallback;
     private bool subscribed;
+    private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
     public static event Action<bool>? OnSetUpCardCanvas;
@@ -79,6 +78,7 @@ public sealed partial class CardController : Component
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
         GoalAchieved = 0;
+        _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
@@ -173,9 +173,9 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        if (GameData.GetCurrentDisplayLevel() == 1 && _cards.Count == _goalNames.Length - 1)
+        if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
         {
-            GameEventLog.TrackTutorialGamePlay(FirstGoalStep);
+            GameEventLog.TrackTutorialGamePlay("first_goal");
         }
 
         onCardRemove?.Invoke(goal);
