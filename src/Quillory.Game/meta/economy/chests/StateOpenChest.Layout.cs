@@ -5,15 +5,15 @@ namespace Quillory.Economy;
 
 public sealed partial class StateOpenChest
 {
-    private const float RewardY = 190;
-    private const float TitleY = 560;
-    private const float ElementSize = 200;
+    private const float RewardY = 180;
+    private const float TitleY = 470;
+    private const float ElementSize = 230;
 
     private static readonly OpenChestAnchorHelper[] Layouts =
     [
         new(new Vector2(0, TitleY), [new Vector2(0, RewardY)]),
-        new(new Vector2(0, TitleY), [new Vector2(-170, RewardY), new Vector2(170, RewardY)]),
-        new(new Vector2(0, TitleY), [new Vector2(-290, RewardY), new Vector2(0, RewardY), new Vector2(290, RewardY)]),
+        new(new Vector2(0, TitleY), [new Vector2(-180, RewardY), new Vector2(180, RewardY)]),
+        new(new Vector2(0, TitleY), [new Vector2(-300, RewardY), new Vector2(0, RewardY), new Vector2(300, RewardY)]),
     ];
 
     public static StateOpenChest Build() => Construction.Run(() =>

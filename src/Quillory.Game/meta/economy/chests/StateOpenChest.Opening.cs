@@ -33,6 +33,7 @@ public sealed partial class StateOpenChest
         }
 
         _sourceLocation = star ? ItemIDSource.ChestStar : ItemIDSource.ChestLevel;
+        titleText.Localized(star ? "Star Chest" : "Level Chest");
         ImageChest.Skin = star ? "star" : null;
         ImageChest.Pose("close", 0);
         ImageChest.Node.LocalScale = new Vector3(SmallChest);
