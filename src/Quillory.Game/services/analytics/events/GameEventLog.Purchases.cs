@@ -119,7 +119,8 @@ public static partial class GameEventLog
             dollars = await VNKCurrencyExchange.ConvertToUSDAsync(price, currency);
             if (dollars <= 0)
             {
-                Log.Warning($"[GameEventLog] Skip FB standard IAP LTV track because currency conversion failed. price={price}, currency={currency}");
+                Log.Warning("[GameEventLog] Skip FB standard IAP LTV track because currency conversion failed. " +
+                    $"price={price}, currency={currency}");
                 return;
             }
         }
