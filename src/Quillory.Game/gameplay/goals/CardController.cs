@@ -143,7 +143,11 @@ public sealed partial class CardController : Component
     /// Returns what the card still shows; 0 when nothing was lowered or the card is done.
     /// </summary>
     public int ReduceCardBatch(
-        Prop? prop, int reduceCount, Action<string, int>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack)
+        Prop? prop,
+        int reduceCount,
+        Action<string, int>? onReducedValueCallBack,
+        Action<string>? onCardRemove,
+        Action<string>? onCardRemoveAnimCompleteCallBack)
     {
         var goal = GetGoalID(prop);
         if (prop is null || reduceCount <= 0 || !_cards.TryGetValue(goal, out var card))

@@ -7,8 +7,10 @@ public static class HoleLook
 {
     public const int TriggerLayer = 7;
 
-    /// <summary>The reach of the trigger that wakes props, in radii.</summary>
+    /// <summary>The reach of the trigger that wakes props, in radii; it rises high, so that a whole tower over the hole wakes.</summary>
     private const float WakeRadius = 1.7f;
+    private const float WakeHeight = 16;
+    private const float WakeFloor = 1;
 
     /// <summary>The swallowing trigger lies this deep in the well, in radii, so that a prop is seen to fall before it counts.</summary>
     private const float EatTop = 1.1f;
@@ -41,8 +43,8 @@ public static class HoleLook
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();
         well.Add(new Body { IsKinematic = true, UseGravity = false });
-        var wake = new SceneObject("Wake Trigger", well) { Layer = TriggerLayer };
-        wake.Add(new SphereCollider { Radius = WakeRadius, IsTrigger = true });
+        var wake = new SceneObject("Wake Trigger", well) { Layer = TriggerLayer, LocalPosition = new Vector3(0, WakeHeight / 2 - WakeFloor, 0) };
+        wake.Add(new CylinderCollider { Radius = WakeRadius, Height = WakeHeight, IsTrigger = true });
         wake.Add<PropActiveTrigger>();
         var eat = new SceneObject("Eat Trigger", well) { Layer = TriggerLayer, LocalPosition = new Vector3(0, -EatTop - EatDepth / 2, 0) };
         eat.Add(new CylinderCollider { Radius = EatRadius, Height = EatDepth, IsTrigger = true });
