@@ -97,7 +97,8 @@ public static class InflatedEventManager
                 }
                 else
                 {
-                    Log.Warning($"[InflatedEvent] Skipping an invalid entry: event_name='{entry?.EventName}' ltv_threshold={entry?.LtvThreshold}");
+                    Log.Warning("[InflatedEvent] Skipping an invalid entry: " +
+                        $"event_name='{entry?.EventName}' ltv_threshold={entry?.LtvThreshold}");
                 }
             }
         }

@@ -69,7 +69,8 @@ public static class RazaRuzuvev
                     }
                     else
                     {
-                        Log.Warning($"[Rara] Skipping an invalid range: min={range?.MinValue} max={range?.MaxValue} split={range?.SplitCount}");
+                        Log.Warning("[Rara] Skipping an invalid range: " +
+                            $"min={range?.MinValue} max={range?.MaxValue} split={range?.SplitCount}");
                     }
                 }
             }
