@@ -13,6 +13,7 @@ public static class EconomyScene
             MinuteBoosterData.Init([MinuteBoosterData.LightningMinute, MinuteBoosterData.ExtraTimeMinute, MinuteBoosterData.DoubleCollectMinute]);
         }
 
+        PopupShell.Register(PopupID.Lives, StateMoreLives.Build);
         PopupShell.Register(PopupID.OpenChest, StateOpenChest.Build);
         PopupShell.Register(PopupID.ChestDetails, StateChestDetails.Build);
 
