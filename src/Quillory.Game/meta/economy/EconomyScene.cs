@@ -15,6 +15,7 @@ public static class EconomyScene
 
         PopupShell.Register(PopupID.Lives, StateMoreLives.Build);
         PopupShell.Register(PopupID.OpenChest, StateOpenChest.Build);
+        PopupShell.Register(PopupID.PiggyBank, StatePiggyBank.Build);
         PopupShell.Register(PopupID.ChestDetails, StateChestDetails.Build);
 
         // The home's queue opens chests on the popup itself, so it is made at once.

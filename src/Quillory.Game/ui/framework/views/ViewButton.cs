@@ -83,7 +83,11 @@ public sealed class ViewButton : Component
     public void OnClick()
     {
         // TODO(meta/home): ignore the click while StateHome._isNeedDoSpawnHomeObj is set.
-        // TODO(meta/economy): ignore the click while StatePiggyBankAnimation.isCoinAnim is set.
+        if (StatePiggyBankAnimation.instance?.isCoinAnim == true)
+        {
+            return;
+        }
+
         if (content.ID == ViewID.LeaderBoard)
         {
             GameData.SetLeaderboard_Needded_Tutorial(false);
