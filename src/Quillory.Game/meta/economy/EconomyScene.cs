@@ -16,7 +16,13 @@ public static class EconomyScene
         PopupShell.Register(PopupID.Lives, StateMoreLives.Build);
         PopupShell.Register(PopupID.OpenChest, StateOpenChest.Build);
         PopupShell.Register(PopupID.PiggyBank, StatePiggyBank.Build);
+        PopupShell.Register(PopupID.StateRandomZavaSkin, StateZavaSkin.Build);
         PopupShell.Register(PopupID.ChestDetails, StateChestDetails.Build);
+
+        if (ViewManager.Existing?.ViewButtons.FirstOrDefault(button => button.Content is ZavaSkinView) is { } skinsTab)
+        {
+            ZavaSkinController.I.zavaSkinTabHelper = ZavaSkinTabHelper.Attach(skinsTab);
+        }
 
         // The home's queue opens chests on the popup itself, so it is made at once.
         PopupManager.I.LoadPopupAsync(PopupID.OpenChest, popup => StateManager.I.StateOpenChest = popup);

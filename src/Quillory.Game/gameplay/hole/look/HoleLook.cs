@@ -24,7 +24,10 @@ public static class HoleLook
     private static readonly Color BoosterRimColor = Color.Hex("#FFD43B");
 
     /// <summary>The standard graphic: a bright rim, the size badge, the direction arrow and the effects.</summary>
-    public static Template<PlayerComponent> Graphic => field ??= new("Zava Graphic", BuildGraphic);
+    public static Template<PlayerComponent> Graphic => field ??= new("Zava Graphic", () => BuildGraphic(StandardPaint));
+
+    /// <summary>The standard rim and shaft, in the normal look and the look while a power-up runs.</summary>
+    public static HolePaint StandardPaint => field ??= new(HoleMeshes.Rim, RimMaterial, BoosterRimMaterial, VoidMaterial, BoosterVoidMaterial);
 
     public static Material RimMaterial => field ??= new(Shading.Toy) { Color = RimColor, Glow = 0.35f };
 
@@ -52,11 +55,12 @@ public static class HoleLook
         return hole;
     }
 
-    private static PlayerComponent BuildGraphic()
+    /// <summary>A graphic in the given paint: its rim and shaft; the badge, arrow and effects are those of every hole.</summary>
+    public static PlayerComponent BuildGraphic(HolePaint paint)
     {
         var root = new SceneObject("Zava Graphic");
         var visual = new SceneObject("Visual", root);
-        var rim = visual.Add(new MeshRenderer { Mesh = HoleMeshes.Rim, Material = RimMaterial, CastsShadow = false });
+        var rim = visual.Add(new MeshRenderer { Mesh = paint.Rim, Materials = [paint.RimMaterial], CastsShadow = false });
         var plane = new SceneObject("Arrow Plane", root) { LocalAngles = new Vector3(-90, 0, 0), LocalPosition = new Vector3(0, 0.04f, 0) };
         var arrow = new SceneObject("Arrow", plane) { Active = false };
         new SceneObject("Picture", arrow) { LocalPosition = new Vector3(ArrowDistance, 0, 0) }
@@ -69,10 +73,10 @@ public static class HoleLook
             propEaten = new SceneObject("Prop Eaten", root),
             directionArrow = arrow,
             playerFxComponent = HoleEffects.Build(root),
-            zavaNormalMaterial = RimMaterial,
-            zavaBoosterMaterial = BoosterRimMaterial,
-            voidNormalMaterial = VoidMaterial,
-            voidBoosterMaterial = BoosterVoidMaterial,
+            zavaNormalMaterial = paint.RimMaterial,
+            zavaBoosterMaterial = paint.BoosterRimMaterial,
+            voidNormalMaterial = paint.VoidMaterial,
+            voidBoosterMaterial = paint.BoosterVoidMaterial,
             normalBarrierColor = Color.White,
             boosterBarrierColor = BoosterRimColor,
             normalPropressUI = new PlayerProgressUIValue("kit/bar-fill-blue", Sprites.Get("fx/arrow"), Color.White, Color.White),

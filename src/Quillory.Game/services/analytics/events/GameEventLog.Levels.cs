@@ -231,8 +231,7 @@ public static partial class GameEventLog
             parameters["level_mode"] = MainLevelMode;
         }
 
-        // TODO(meta/economy): the hole skin is ZavaSkinController.GetCurrentSkin().
-        parameters["zava_id"] = null;
+        parameters["zava_id"] = ZavaSkinController.GetCurrentSkin();
         if (withCoins)
         {
             // TODO(levelflow): the coins of the level are GameRefManager.CurrentLevelCoinCollected, as text.

@@ -1,0 +1,33 @@
+namespace Quillory.Economy;
+
+/// <summary>The hole-skin view of the tab bar: the worn skin, the classic and special lists, and the random classic skin.</summary>
+public sealed partial class ZavaSkinView : GameView<ViewID>
+{
+    public required ZavaSkinController controller { get; init; }
+
+    public required Image hero { get; init; }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        ShowWorn();
+    }
+
+    /// <summary>The worn skin stands large at the top; a new choice shows there at once.</summary>
+    public void ShowWorn()
+    {
+        if (controller.FindSkin() is { } worn)
+        {
+            hero.Sprite = worn.icon;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Canvas is { Enabled: true } && controller.FindSkin()?.icon is { } icon && hero.Sprite != icon)
+        {
+            hero.Sprite = icon;
+            hero.Box.PunchScale(new Vector3(0.15f), 0.4f, 6, 0.5f);
+        }
+    }
+}
