@@ -24,7 +24,9 @@ public sealed partial class CardController : Component
     private List<GoalCard> _cardGroupLink = [];
     private Routine? _currentCoroutine;
     private Action? entryCallback;
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public CardController() => playState = new(ReactOnState);
     private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
@@ -288,21 +290,11 @@ public sealed partial class CardController : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearData to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() =>
+        // TODO(levelflow): also subscribe ClearData to GameRefManager.OnClearGameplayData.
+        playState.Start();
 
-    protected override void OnDisabled()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    protected override void OnDisabled() => playState.Stop();
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>
     private void CheckHiddenCardMechanic()

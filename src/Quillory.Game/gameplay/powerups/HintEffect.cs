@@ -8,8 +8,10 @@ public sealed class HintEffect : Component
     private const float SecondWaveDelay = 0.9f;
     private const float OneShot = 0;
 
+    private readonly PlayStateSubscription playState;
     private Routine? delaySecondWave;
-    private bool subscribed;
+
+    public HintEffect() => playState = new(ReactOnState);
 
     public required ParticleEmitter partSys { get; init; }
 
@@ -46,20 +48,9 @@ public sealed class HintEffect : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() => playState.Start();
 
-    protected override void OnDisabled()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    protected override void OnDisabled() => playState.Stop();
 
     /// <summary>Once its particles have all gone, it goes back to its pool.</summary>
     protected override void OnLateFrame()

@@ -8,7 +8,9 @@ namespace Quillory.Gameplay;
 /// </summary>
 public abstract class PowerUpBase : Component
 {
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    protected PowerUpBase() => playState = new(ReactOnState);
 
     /// <summary>The length of an activation that is started without one of its own.</summary>
     public float duration { get; set; }
@@ -114,21 +116,11 @@ public abstract class PowerUpBase : Component
 
     protected override void OnStarted() => MainCamera = GameController.GameCam ?? Camera.Main;
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearEffect to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() =>
+        // TODO(levelflow): also subscribe ClearEffect to GameRefManager.OnClearGameplayData.
+        playState.Start();
 
-    protected override void OnDisabled()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    protected override void OnDisabled() => playState.Stop();
 
     protected override void OnFrame()
     {

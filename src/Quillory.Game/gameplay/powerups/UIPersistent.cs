@@ -10,7 +10,9 @@ public sealed class UIPersistent : Component
     private const int PageSortOrder = -5;
     private const float BannerHeight = 170;
 
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public UIPersistent() => playState = new(ReactOnState);
 
     public static UIPersistent? Instance { get; private set; }
 
@@ -50,20 +52,9 @@ public sealed class UIPersistent : Component
         // TODO(services/ads): add AdsManager.CheckBannerAdBorder to the advert facade's BannerConditions.
     }
 
-    public void PlayShowAnimation()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            subscribed = true;
-        }
-    }
+    public void PlayShowAnimation() => playState.Start();
 
-    public void PlayHideAnimation()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    public void PlayHideAnimation() => playState.Stop();
 
     public void ShowInGameBanner()
     {
