@@ -19,6 +19,7 @@ public static class MainScene
         Place<FirebaseRemoteConfigMgr>();
         Place<CampaignSdkInitializer>();
         ScreenFramework.Place();
+        EconomyScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
