@@ -14,10 +14,10 @@ public sealed partial class CoinDisplayController
     {
         Burst = FountainCoins,
         Life = (0.9f, 1.6f),
-        Size = (62, 80),
-        Speed = (380, 760),
-        Direction = (195, 345),
-        Drag = 2.6f,
+        Size = (78, 96),
+        Speed = (900, 1500),
+        Direction = (0, 360),
+        Drag = 3.2f,
         Flutters = true,
     };
 
@@ -32,7 +32,7 @@ public sealed partial class CoinDisplayController
         plus.FontSize = PlusSize;
         plus.Dock(Anchor.Bottom, 0, -PlusBelow).Floating().Hidden();
         var fountain = new RectNode("CoinFountain").Add(new CanvasParticles(Coins)).Sized(10).At(Anchor.Bottom, 0, -PlusBelow + PlusSize / 2);
-        var glints = new RectNode("CoinGlints", coin).Add(new CanvasParticles(RewardEffects.Sparkles(0, 40))).Sized(10);
+        var glints = new RectNode("CoinGlints", coin).Add(new CanvasParticles(RewardEffects.Sparkles(0, 54))).Sized(10);
         pill.With(plus.Named("PlusText"), fountain.Floating());
         return pill.Node.Add(new CoinDisplayController
         {

@@ -19,6 +19,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     private const float SoundVolume = 0.7f;
     private const float FirstSoundDelay = 0.05f;
     private const float SecondSoundDelay = 1.4f;
+    private const int GlintsPerCoin = 3;
 
     private AnimationStatus _animationStatus;
     private TweenSequence? _sequence;
@@ -160,7 +161,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     {
         _sequence?.Kill();
         VibrateManager.instance.Haptic_LightImpact();
-        starCoinEffect?.Emit(2);
+        starCoinEffect?.Emit(GlintsPerCoin);
 
         // The squash runs at one speed: from rest it takes 0.05 s, from part way less.
         var squash = Math.Max(0, (coinPart.LocalScale.X / _orgScale.X - SquashScale) * SquashTimeFromRest / (1 - SquashScale));

@@ -69,10 +69,10 @@ public sealed partial class ResourcesAnimationController
         });
     });
 
-    /// <summary>A hidden group whose invisible images mark the places.</summary>
+    /// <summary>A group whose invisible images mark the places; it stays active, so that the layout keeps them placed.</summary>
     private static RectNode SlotLayout(string name, Vector2[] places, RectNode parent)
     {
-        var layout = new RectNode(name, parent) { Active = false }.Stretch();
+        var layout = new RectNode(name, parent).Stretch();
         foreach (var (index, place) in places.Index())
         {
             new RectNode($"Place{index}", layout).Add(new Image { Alpha = 0 }).At(place.X, place.Y);

@@ -86,8 +86,14 @@ public sealed partial class ResourcesAnimationController
     /// <summary>Moves along a cubic curve to the end, which it follows should it move; the handles are taken as it sets off.</summary>
     private static Tweener Fly(SceneObject node, Func<Vector3> handle1, Func<Vector3> handle2, SceneObject end, float seconds)
     {
-        var (start, first, second) = (Vector3.Zero, Vector3.Zero, Vector3.Zero);
-        return Tweens.Value(0, 1, seconds, t => node.Position = Paths.Cubic(start, first, second, end.Position, t))
+        var (start, first, second, share) = (Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
+        void Move(float t)
+        {
+            share = t;
+            node.Position = Paths.Cubic(start, first, second, end.Position, t);
+        }
+
+        return Tweens.To(() => share, Move, 1, seconds)
             .OnStart(() => (start, first, second) = (node.Position, handle1(), handle2()))
             .SetEase(Easing.QuadIn)
             .SetTarget(node);

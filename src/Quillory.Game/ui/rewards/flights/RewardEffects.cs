@@ -37,7 +37,7 @@ public static class RewardEffects
     {
         var root = new RectNode(name).Sized(size);
         root.With(
-            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Additive = true, Color = Palette.Gold })
+            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Additive = true, Color = Color.Hex("#FFF0B3") })
                 .Sized(size).Having(new BurstRing { From = 0.2f, To = 1.2f, Duration = life * 0.6f }),
             new RectNode("Ring").Add(new Image(Sprites.Get("particles/ring")) { Color = Color.White }).Sized(size * 0.7f)
                 .Having(new BurstRing { From = 0.3f, To = 1.7f, Duration = life * 0.7f }),

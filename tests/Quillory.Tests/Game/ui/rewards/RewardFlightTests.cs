@@ -40,6 +40,8 @@ public class RewardFlightTests
         Assert.Equal(stock + 5, GameData.GetFreeze());
         Assert.True(ScreenShield.I.IsShieldActive());
         Assert.Equal(["x2", "x3"], rig.Icons().Select(icon => icon.amount.Text));
+        var places = rig.Flights.anchorList[1].GetAllInChildren<Image>().Select(image => image.Node.Position);
+        Assert.Equal(places, rig.Icons().Select(icon => icon.Node.Position));
         Assert.All(rig.Icons(), icon => Assert.Equal((false, true), (icon.ribbon.Active, icon.amount.Node.Active)));
 
         var squashed = 1f;
