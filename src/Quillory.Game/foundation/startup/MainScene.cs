@@ -20,6 +20,7 @@ public static class MainScene
         Place<CampaignSdkInitializer>();
         ScreenFramework.Place();
         EconomyScene.Place();
+        RewardsFramework.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
