@@ -1,5 +1,5 @@
-using Quillory.Platform.Store;
 using QLR_Utils;
+using Quillory.Platform.Store;
 using Quillory.Shop;
 
 namespace VarnokLibs;
