@@ -1,1 +1,3 @@
-return 0;
+using Quillory.Desktop;
+
+return CommandLines.Run(DesktopCommand.Create(), args);

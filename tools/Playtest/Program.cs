@@ -1,1 +1,4 @@
-return 0;
+using Quillory.Desktop;
+using Quillory.Playtest;
+
+return CommandLines.Run(PlaytestCommand.Create(), args);

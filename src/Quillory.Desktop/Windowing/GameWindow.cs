@@ -27,7 +27,9 @@ public sealed class GameWindow : IDisposable
         // Elsewhere a window is already measured in true pixels.
         Raylib.SetConfigFlags(OperatingSystem.IsMacOS() ? flags | ConfigFlags.HighDpiWindow : flags);
         PixelSize opening = size ?? SizeWithoutMonitor;
+        NativeLog.Muted = true;
         Raylib.InitWindow(opening.Width, opening.Height, Title);
+        NativeLog.Muted = false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PixelSize.SmallestSide, PixelSize.SmallestSide);
         if (size is null)

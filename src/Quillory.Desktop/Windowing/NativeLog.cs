@@ -10,6 +10,9 @@ internal static unsafe class NativeLog
     private const string NoDisplay = "There is no display to open a window on. Start the game from a desktop session.";
     private const string NoOpenGl = "OpenGL 3.3 is not available. Install or update the graphics driver.";
 
+    // The graphics library's own error codes for a missing interface or version come before Raylib's last word.
+    private static readonly string[] NoContext = ["Failed to initialize Window", "Error: 65542 ", "Error: 65543 "];
+
     /// <summary>While set, warnings are dropped: the caller reports the outcome itself.</summary>
     public static bool Muted { get; set; }
 
@@ -22,19 +25,19 @@ internal static unsafe class NativeLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
-        // Raylib carries on after either failure and crashes, and an exception cannot cross its frames.
-        string template = new(format);
-        if (template.Contains("Failed to initialize GLFW"))
+        // Raylib carries on after these failures and crashes, and an exception cannot cross its frames.
+        string message = Logging.GetLogMessage((nint)format, (nint)arguments);
+        if (message.Contains("Failed to initialize GLFW"))
         {
             Exit(NoDisplay);
         }
-        else if (template.Contains("Failed to initialize Window"))
+        else if (Array.Exists(NoContext, message.Contains))
         {
             Exit(NoOpenGl);
         }
         else if (!Muted)
         {
-            Console.Error.WriteLine(Logging.GetLogMessage((nint)format, (nint)arguments));
+            Console.Error.WriteLine(message);
         }
     }
 

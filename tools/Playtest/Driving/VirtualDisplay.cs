@@ -9,15 +9,14 @@ namespace Quillory.Playtest;
 public sealed class VirtualDisplay : IDisposable
 {
     private const string Variable = "DISPLAY";
-    private const string Screen = "2048x2560x24";
+    private const string Geometry = "2048x2560x24";
 
     private readonly Process server;
+    private bool ownsVariable;
 
-    /// <param name="endWithClients">Whether the server ends by itself once its last client has gone.</param>
-    public VirtualDisplay(bool endWithClients = false)
+    public VirtualDisplay()
     {
-        string lifetime = endWithClients ? "-terminate 2" : "-noreset";
-        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {Screen} -nolisten tcp {lifetime}")
+        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {Geometry} -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -39,23 +38,33 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The value for the DISPLAY variable.</summary>
     public string Name { get; }
 
-    /// <summary>Gives this process a display if it has none, for as long as it runs.</summary>
-    public static void Ensure()
+    /// <summary>
+    /// Gives this process, and the processes it starts, a display if it has none, until the returned server is disposed.
+    /// </summary>
+    public static VirtualDisplay? StartIfMissing()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
         {
-            return;
+            return null;
         }
 
-        var display = new VirtualDisplay(endWithClients: true);
+        var display = new VirtualDisplay();
         Environment.SetEnvironmentVariable(Variable, display.Name);
 
         // The runtime keeps its own copy of the environment, which native libraries do not see.
         SetNativeVariable(Variable, display.Name, overwrite: 1);
+        display.ownsVariable = true;
+        return display;
     }
 
     public void Dispose()
     {
+        if (ownsVariable)
+        {
+            Environment.SetEnvironmentVariable(Variable, null);
+            UnsetNativeVariable(Variable);
+        }
+
         // Asked politely, the server removes its socket.
         const int Terminate = 15;
         SendSignal(server.Id, Terminate);
@@ -65,6 +74,9 @@ public sealed class VirtualDisplay : IDisposable
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeVariable(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNativeVariable(string name);
 
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int process, int signal);

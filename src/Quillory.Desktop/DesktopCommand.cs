@@ -1,0 +1,45 @@
+using System.CommandLine;
+using Quillory.Desktop.Windowing;
+using Quillory.Platform;
+
+namespace Quillory.Desktop;
+
+/// <summary>The game's command line: where to keep its state, what to read, and how large a window to open.</summary>
+public static class DesktopCommand
+{
+    public static RootCommand Create()
+    {
+        var data = new Option<string>("--data")
+        {
+            Description = "The folder that holds the saved game, the log and the journals.",
+            HelpName = "DIR",
+        };
+        var config = new Option<string>("--config")
+        {
+            Description = "The remote configuration to serve: a JSON file or an http(s) address.",
+            HelpName = "FILE|URL",
+        };
+        var link = new Option<string>("--link")
+        {
+            Description = "A deep link to open the game with.",
+            HelpName = "URL",
+        };
+        var size = new Option<PixelSize?>("--size")
+        {
+            Description = "The window's size in pixels, such as 540x960. Without it the window fits the monitor.",
+            HelpName = "WxH",
+            CustomParser = PixelSize.FromOption,
+        };
+
+        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size };
+        command.SetAction(parsed => DesktopSession.Run(
+            new PlatformOptions
+            {
+                DataFolder = parsed.GetValue(data),
+                Config = StartupChecks.ConfigSource(parsed.GetValue(config)),
+                Link = StartupChecks.Link(parsed.GetValue(link)),
+            },
+            parsed.GetValue(size)));
+        return command;
+    }
+}

@@ -1,0 +1,68 @@
+using Quillory.Desktop.Windowing;
+using Quillory.Playtest;
+
+namespace Quillory.Tests;
+
+/// <summary>
+/// A small screen for the playtest driver to play on: buttons that say when they are clicked, one of them behind a shield,
+/// one that throws, a text that comes after two seconds, and a handle that can be dragged.
+/// </summary>
+internal static class DriverFixture
+{
+    public const float ReadyAfter = 2;
+
+    /// <summary>A machine on a data folder, whose game is this screen.</summary>
+    public static Machine Machine(string folder) => new(
+        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, false),
+        () => Stage.Begin([new Scene("Fixture", Build)]));
+
+    /// <summary>Runs a step that must hold, and returns what it printed.</summary>
+    public static string Held(this Machine machine, string step)
+    {
+        var reply = machine.Execute(step);
+        Assert.True(reply.Held, $"{step}: {reply.Message}");
+        return reply.Output;
+    }
+
+    public static string Failed(this Machine machine, string step)
+    {
+        var reply = machine.Execute(step);
+        Assert.False(reply.Held, $"{step} held");
+        return reply.Message;
+    }
+
+    private static void Build()
+    {
+        var layer = CanvasLayer.CreateRoot("Fixture");
+        var late = new Label("", new TextStyle(60, Color.White));
+        layer.After(ReadyAfter, () => late.Text = "Ready");
+        layer.Box.With(
+            Button("Open", 600, label => label.Text = "Opened"),
+            Button("Covered", 300, label => label.Text = "Pressed"),
+            new RectNode("Shield").At(0, 300).Sized(800, 200).Having(new Image { Color = Color.Black.WithAlpha(0.5f), CatchesPointer = true }),
+            Button("Explode", 0, _ => throw new InvalidOperationException("Boom")),
+            new RectNode("Late").At(0, -300).Sized(600, 100).Having(late),
+            new RectNode("Handle").At(0, -700).Sized(300).Having(new Image { CatchesPointer = true }).Having(new Handle()));
+    }
+
+    private static RectNode Button(string text, float y, Action<Label> onClick)
+    {
+        var label = new Label(text, new TextStyle(60, Color.Black));
+        var button = new Button();
+        button.Clicked += () => onClick(label);
+        return new RectNode(text).At(0, y).Sized(500, 150)
+            .Having(new Image { CatchesPointer = true })
+            .Having(button)
+            .With(new RectNode("Label").Stretch().Having(label));
+    }
+
+    /// <summary>Says how far it was dragged, in display pixels.</summary>
+    private sealed class Handle : Component, IDragHandler
+    {
+        private Vector2 travel;
+
+        public void OnDrag() => travel += Pointer.Delta;
+
+        public void OnDragEnd() => Node.Add(new Label($"Dragged {travel.Y:0}", new TextStyle(40, Color.White)));
+    }
+}

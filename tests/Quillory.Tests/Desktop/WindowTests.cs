@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quillory.Desktop;
+using Quillory.Desktop.Windowing;
+using Quillory.Playtest;
+using SkiaSharp;
+
+namespace Quillory.Tests;
+
+/// <summary>The game in a real window on a virtual display, driven by real mouse events. These run on Linux only.</summary>
+public partial class WindowTests
+{
+    private const uint LetterBox = 0x1A1533;
+    private const uint Pressed = 0x5BD12E;
+    private const uint Dragged = 0x3D7BFF;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void TheGameShowsInItsWindowAndSavesWhenItIsClosed()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var data = new ScratchFolder();
+        using var game = StartGame(display.Name, "--data", data.Path, "--size", "360x640");
+        var window = Xdotool.Window(display.Name);
+        Xdotool.Run(display.Name, "mousemove --window %1 180 320 mousedown 1 sleep 0.1 mouseup 1 mousedown 1 mousemove --window %1 180 500 sleep 0.1 mouseup 1 key Escape");
+
+        // Wider than a tablet, the picture keeps its proportions between bars.
+        Xdotool.Run(display.Name, "windowsize %1 900 600 sleep 0.5");
+        using (var x = new XClient(display.Name))
+        {
+            Assert.Equal(LetterBox, x.ColorAt(window, 10, 300));
+            Assert.Equal(LetterBox, x.ColorAt(window, 890, 300));
+
+            var second = ChildRun.Of(StartInfo(display.Name, "--data", data.Path));
+            Assert.NotEqual(0, second.ExitCode);
+            Assert.Equal($"Quillory is already running on {data.Path}. Close it, or choose another folder with --data.", second.Output.Trim());
+
+            x.RequestClose(window);
+        }
+
+        Assert.True(game.WaitForExit(Patience), "The game did not close.");
+        Assert.Equal(0, game.ExitCode);
+        Assert.EndsWith("[Desktop] Closing.", File.ReadAllLines(data.PathOf("logs/quillory.log"))[^1]);
+        using var unlocked = File.Open(data.PathOf("running.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    [Fact]
+    public void RealClicksAndDragsReachTheCanvas()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var folder = new ScratchFolder();
+        var (name, picture) = (display.Name, folder.PathOf("window.png"));
+        Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640));
+            BuildTarget();
+            var host = new WindowHost(window);
+            // As deliberate as a person's: a press and a release that reach the window together are seen as neither.
+            using var mouse = Xdotool.Start(name, "sleep 1 mousemove --window %1 180 160 mousedown 1 sleep 0.1 mouseup 1 sleep 0.2 "
+                + "mousemove --window %1 180 480 mousedown 1 sleep 0.2 mousemove --window %1 180 530 sleep 0.2 "
+                + "mousemove --window %1 180 580 sleep 0.2 mouseup 1 sleep 0.2");
+            var watch = Stopwatch.StartNew();
+            while (!mouse.HasExited && watch.Elapsed < Patience)
+            {
+                host.RunFrame();
+            }
+
+            window.SavePicture(picture);
+            UnsetNativeVariable("DISPLAY");
+        });
+
+        using var shown = SKBitmap.Decode(picture);
+        Assert.Equal(Pressed, Rgb(shown.GetPixel(180, 160)));
+        Assert.Equal(Dragged, Rgb(shown.GetPixel(180, 600)));
+        Assert.Equal(LetterBox, Rgb(shown.GetPixel(180, 460)));
+    }
+
+    private static uint Rgb(SKColor color) => (uint)(color.Red << 16 | color.Green << 8 | color.Blue);
+
+    /// <summary>A button that turns green when clicked, and a square that follows a drag and turns blue.</summary>
+    private static void BuildTarget()
+    {
+        var layer = CanvasLayer.CreateRoot("Target");
+        var button = new Button();
+        var face = new Image { Color = Color.Hex("#FF4D5E"), CatchesPointer = true };
+        button.Clicked += () => face.Color = Color.Hex("#5BD12E");
+        layer.Box.With(
+            new RectNode("Button").At(0, 480).Sized(600, 300).Having(face).Having(button),
+            new RectNode("Handle").At(0, -480).Sized(240).Having(new Image { Color = Color.Hex("#FFC21F"), CatchesPointer = true })
+                .Having(new Handle(layer)));
+    }
+
+    private static ProcessStartInfo StartInfo(string display, params string[] arguments)
+    {
+        var start = ChildRun.StartInfo(typeof(DesktopSession), arguments);
+        start.Environment["DISPLAY"] = display;
+        return start;
+    }
+
+    private static Process StartGame(string display, params string[] arguments)
+    {
+        var game = Process.Start(StartInfo(display, arguments))!;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeVariable(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetNativeVariable(string name);
+
+    private sealed class Handle(CanvasLayer layer) : Component, IDragHandler
+    {
+        public void OnDrag() => Box.AnchoredPosition += Pointer.Delta / layer.ScaleFactor;
+
+        public void OnDragEnd() => Node.Get<Image>()!.Color = Color.Hex("#3D7BFF");
+    }
+}

@@ -1,0 +1,97 @@
+using System.CommandLine;
+using Quillory.Desktop.Windowing;
+
+namespace Quillory.Playtest;
+
+/// <summary>The driver's command line: play scripts, picture every screen, and measure the frame.</summary>
+public static class PlaytestCommand
+{
+    public static RootCommand Create()
+    {
+        var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
+        {
+            RunCommand(), GalleryCommand(), BenchCommand(), ServeCommand(),
+        };
+        return root;
+    }
+
+    private static Option<int> Jobs() => new("--jobs")
+    {
+        Description = "How many scripts run side by side.",
+        DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 4),
+    };
+
+    private static Command RunCommand()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "The scripts.", Arity = ArgumentArity.OneOrMore };
+        var data = new Option<string>("--data") { Description = "The data folder of the game; by default a fresh one each script.", HelpName = "DIR" };
+        var output = new Option<string>("--out")
+        {
+            Description = "Where the shots go, a folder for each script.",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine("artifacts", "playtest"),
+        };
+        var seed = new Option<int>("--seed") { Description = "Seeds the game's chances and the monkey.", DefaultValueFactory = _ => 1 };
+        var window = new Option<bool>("--window") { Description = "Shows the game in a window while it plays." };
+        var size = new Option<PixelSize?>("--size") { Description = "The screen's size, such as 540x960.", HelpName = "WxH", CustomParser = PixelSize.FromOption };
+        var jobs = Jobs();
+
+        var command = new Command("run", "Plays scripts and prints \"N passed, N failed\".") { files, data, output, seed, window, size, jobs };
+        command.SetAction(parsed =>
+        {
+            var folder = parsed.GetValue(data);
+            var settings = new RunSettings(
+                folder is null ? null : Path.GetFullPath(folder),
+                Path.GetFullPath(parsed.GetValue(output)!),
+                parsed.GetValue(seed),
+                parsed.GetValue(window),
+                parsed.GetValue(size) ?? RunSettings.PhoneSize);
+
+            // Scripts that share one data folder cannot run side by side.
+            return ScriptBatch.Run(parsed.GetRequiredValue(files), settings, folder is null ? parsed.GetValue(jobs) : 1);
+        });
+        return command;
+    }
+
+    private static Command GalleryCommand()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "Entries to render; by default every tests/gallery/*.play.", Arity = ArgumentArity.ZeroOrMore };
+        var output = new Option<string>("--out") { Description = "Where the pictures and contact sheets go.", HelpName = "DIR" };
+        var check = new Option<bool>("--check") { Description = "Fails on text that overflows its box, buttons off the screen and missing content." };
+        var jobs = Jobs();
+
+        var command = new Command("gallery", "Shows every view and popup at 9:16, 9:20 and 3:4.") { files, output, check, jobs };
+        command.SetAction(parsed => Gallery.Run(parsed.GetValue(files) ?? [], parsed.GetValue(output), parsed.GetValue(check), parsed.GetValue(jobs)));
+        return command;
+    }
+
+    private static Command BenchCommand()
+    {
+        var command = new Command("bench", "Prints what a frame costs, as JSON.");
+        command.SetAction(_ => Bench.Run());
+        return command;
+    }
+
+    private static Command ServeCommand()
+    {
+        var data = new Option<string>("--data") { Required = true };
+        var pictures = new Option<string>("--pictures");
+        var seed = new Option<int>("--seed");
+        var clock = new Option<DateTimeOffset>("--clock");
+        var size = new Option<PixelSize?>("--size") { CustomParser = PixelSize.FromOption };
+        var window = new Option<bool>("--window");
+        var check = new Option<bool>("--check");
+
+        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check };
+        command.Hidden = true;
+        command.SetAction(parsed => GameServer.Serve(new MachineSettings(
+            parsed.GetRequiredValue(data),
+            parsed.GetValue(pictures),
+            parsed.GetValue(seed),
+            parsed.GetValue(clock),
+            parsed.GetValue(size) ?? RunSettings.PhoneSize,
+            parsed.GetValue(window),
+            parsed.GetValue(check))));
+        return command;
+    }
+}

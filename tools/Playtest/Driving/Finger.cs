@@ -1,0 +1,41 @@
+namespace Quillory.Playtest;
+
+/// <summary>Touches the screen and presses keys as a player would, through the same reports that the window makes.</summary>
+internal sealed class Finger(Action runFrame)
+{
+    /// <summary>Presses and lifts at one display pixel, a frame apart.</summary>
+    public void Tap(Vector2 pixel)
+    {
+        Pointer.Report(pixel, true);
+        runFrame();
+        Pointer.Report(pixel, false);
+        runFrame();
+    }
+
+    /// <summary>Presses at one pixel, moves steadily to another over so many frames, and lifts there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Pointer.Report(from, true);
+        runFrame();
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            Pointer.Report(Vector2.Lerp(from, to, frame / (float)frames), true);
+            runFrame();
+        }
+
+        Pointer.Report(to, false);
+        runFrame();
+    }
+
+    public void Type(string text)
+    {
+        Keys.ReportText(text);
+        runFrame();
+    }
+
+    public void Back()
+    {
+        Keys.ReportBack();
+        runFrame();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// The driver's side of one game process: the process gets the steps on its input and answers each with a line on its
+/// output. A new process is what gives each start of the game fresh statics.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    /// <summary>The hidden command that makes the driver a game process.</summary>
+    public const string Command = "serve";
+
+    /// <summary>What the driver sends when the script is over.</summary>
+    public const string EndOfScript = "\u0004end";
+
+    // A step that runs for hours of game time takes seconds; one that takes this long has hung.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
+
+    private readonly Process process;
+    private readonly StringBuilder errors = new();
+
+    public GameProcess(MachineSettings settings)
+    {
+        List<string> arguments =
+        [
+            Command, "--data", settings.DataFolder, "--seed", settings.Seed.ToString(CultureInfo.InvariantCulture),
+            "--clock", settings.Clock.ToString("O", CultureInfo.InvariantCulture), "--size", settings.Size.ToString(),
+        ];
+        arguments.AddRange(settings.PictureFolder is { } folder ? ["--pictures", folder] : []);
+        arguments.AddRange(settings.Window ? ["--window"] : []);
+        arguments.AddRange(settings.CheckLayout ? ["--check"] : []);
+
+        var start = ChildRun.StartInfo(typeof(GameProcess), arguments);
+        start.RedirectStandardInput = true;
+        start.StandardInputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(line.Data);
+            }
+        };
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Sends one step and waits for its answer. A process that dies or hangs fails the step.</summary>
+    public Reply Send(string step)
+    {
+        process.StandardInput.WriteLine(step);
+        process.StandardInput.Flush();
+        var answer = process.StandardOutput.ReadLineAsync();
+        if (!answer.Wait(Patience))
+        {
+            return Failure($"The game did not answer within {Patience.TotalMinutes} minutes.");
+        }
+
+        return answer.Result is { } line ? Reply.Parse(line) : Failure("The game process ended unexpectedly.");
+    }
+
+    /// <summary>Ends the process at once, as the system would: nothing is saved.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Waits for a process that has said that it ends.</summary>
+    public void WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            Kill();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            Kill();
+        }
+
+        process.Dispose();
+    }
+
+    private Reply Failure(string message)
+    {
+        Kill();
+        string said;
+        lock (errors)
+        {
+            said = errors.ToString().Trim();
+        }
+
+        return new Reply(false, said.Length > 0 ? $"{message}\n{said}" : message, "", DateTimeOffset.MinValue, true, []);
+    }
+}

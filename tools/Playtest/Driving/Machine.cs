@@ -1,0 +1,364 @@
+using System.Globalization;
+using System.Text;
+using Quillory.Desktop.Windowing;
+
+namespace Quillory.Playtest;
+
+/// <summary>Where a machine is in the life of the game that it runs. The game starts at most once in a process.</summary>
+internal enum GameState
+{
+    NotStarted,
+    Running,
+    Closed,
+}
+
+/// <summary>
+/// The phone that a script plays on, inside one game process: its data folder, clock and screen, and the life of the game
+/// on it. Every frame is 1/60 s of the script's clock, however fast it really runs.
+/// </summary>
+internal sealed class Machine
+{
+    public const float FrameSeconds = 1 / 60f;
+
+    private const string Locale = "en-US";
+    private const int LogLinesShown = 6;
+
+    private readonly Action launch;
+    private readonly List<string> faults = [];
+    private readonly Queue<string> recentLog = new();
+    private readonly List<string> soundsPlayed = [];
+    private readonly StringBuilder output = new();
+    private readonly List<string> pictures = [];
+    private GameWindow? window;
+
+    /// <param name="launch">Starts the game once the platform runs; the real game unless a test has its own scene.</param>
+    public Machine(MachineSettings settings, Action? launch = null)
+    {
+        Settings = settings;
+        Clock = new ScriptClock(settings.Clock);
+        Finger = new Finger(RunFrame);
+        this.launch = launch ?? GameApp.Launch;
+        Log.Written += Hear;
+        TaskScheduler.UnobservedTaskException += (_, lost) => Hear(LogLevel.Fault, lost.Exception.ToString());
+    }
+
+    public MachineSettings Settings { get; }
+
+    public ScriptClock Clock { get; }
+
+    public Finger Finger { get; }
+
+    public GameState State { get; private set; }
+
+    /// <summary>Virtual seconds since the game started, the background included.</summary>
+    public double Seconds => Time.Real;
+
+    /// <summary>Runs one step of a script and answers for it. A step fails if an exception escapes the game meanwhile.</summary>
+    public Reply Execute(string line)
+    {
+        output.Clear();
+        pictures.Clear();
+        try
+        {
+            StepTable.Parse(line).Run(this);
+            ThrowIfFaulted();
+            return Answer(held: true, "");
+        }
+        catch (StepFailure failure)
+        {
+            var message = failure.Message;
+            lock (faults)
+            {
+                message += faults.Count > 0 ? "\n" + TakeFaults() : "";
+            }
+
+            return Answer(held: false, message + "\n" + Describe());
+        }
+    }
+
+    /// <summary>Closes the game, if it runs, once the script is over.</summary>
+    public Reply End() => (State == GameState.Running ? Execute(StepTable.Quit) : Answer(held: true, "")) with { Ended = true };
+
+    public void Print(string text) => output.AppendLine(text);
+
+    public void SetPreference(string key, object value)
+    {
+        if (State == GameState.Running)
+        {
+            throw new StepFailure("preferences are set while the game is not running: quit or kill it first");
+        }
+
+        using var store = PreferenceStore.Open(new DataFolder(Settings.DataFolder));
+        switch (value)
+        {
+            case int whole:
+                store.SetInt(key, whole);
+                break;
+            case float fraction:
+                store.SetFloat(key, fraction);
+                break;
+            default:
+                store.SetString(key, (string)value);
+                break;
+        }
+
+        if (!store.Flush())
+        {
+            throw new StepFailure($"the preference {key} cannot be saved in {Settings.DataFolder}");
+        }
+    }
+
+    /// <summary>The value of a preference, from the running game or from its file: an int, float, text or null.</summary>
+    public object? Preference(string key)
+    {
+        if (State == GameState.Running)
+        {
+            return Prefs.Store.Find(key);
+        }
+
+        using var store = PreferenceStore.Open(new DataFolder(Settings.DataFolder));
+        return store.Find(key);
+    }
+
+    public void Boot(string? link)
+    {
+        if (State != GameState.NotStarted)
+        {
+            throw new StepFailure("the game is already running");
+        }
+
+        Rng.Seed(Settings.Seed);
+        MainThread.Deterministic = true;
+        WallClock.Source = Clock;
+        Display.Resize(Settings.Size.Width, Settings.Size.Height);
+        try
+        {
+            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Link = link, Locale = Locale });
+        }
+        catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
+        {
+            throw new StepFailure(refusal.Message);
+        }
+
+        Sounds.Played += soundsPlayed.Add;
+        State = GameState.Running;
+        if (Settings.Window)
+        {
+            window = new GameWindow(Settings.Size);
+        }
+
+        Log.Guard(launch);
+        RunFrame();
+    }
+
+    public void Background()
+    {
+        RequireRunning();
+        if (GameLoop.IsPaused)
+        {
+            throw new StepFailure("the game is in the background already");
+        }
+
+        GameLoop.SetFocused(false);
+        GameLoop.SetPaused(true);
+    }
+
+    public void Foreground()
+    {
+        RequireRunning();
+        if (!GameLoop.IsPaused)
+        {
+            throw new StepFailure("the game is not in the background");
+        }
+
+        GameLoop.SetPaused(false);
+        GameLoop.SetFocused(true);
+    }
+
+    /// <summary>Closes the game as a player would: to the background, saved, ended.</summary>
+    public void Quit()
+    {
+        RequireRunning();
+        Close();
+    }
+
+    public void RunFrame()
+    {
+        RequireRunning();
+        Clock.Advance(FrameSeconds);
+        GameLoop.Tick(FrameSeconds);
+        if (Settings.Window)
+        {
+            window?.Present();
+        }
+
+        if (GameLoop.QuitRequested)
+        {
+            Print("The game closed itself.");
+            Close();
+        }
+    }
+
+    public void Wait(float seconds)
+    {
+        RequireRunning();
+        for (var frame = 0; frame < FramesIn(seconds) && State == GameState.Running; frame++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until a condition holds, for at most so many seconds. It holds at once if it holds now.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string awaited)
+    {
+        RequireRunning();
+        for (var frame = 0; !condition(); frame++)
+        {
+            if (frame >= FramesIn(seconds) || State != GameState.Running)
+            {
+                throw new StepFailure($"{awaited} did not come within {seconds.ToString(CultureInfo.InvariantCulture)} s");
+            }
+
+            RunFrame();
+        }
+    }
+
+    /// <summary>Fails unless the game is in front, where a player can touch it.</summary>
+    public void RequireTouchable()
+    {
+        RequireRunning();
+        if (GameLoop.IsPaused)
+        {
+            throw new StepFailure("the game is in the background: bring it to the foreground first");
+        }
+    }
+
+    public void RequireRunning()
+    {
+        if (State != GameState.Running)
+        {
+            throw new StepFailure(State == GameState.Closed ? "the game has closed" : "the game is not running: boot it first");
+        }
+    }
+
+    /// <summary>The keys of the sounds that have started since the last time this was asked.</summary>
+    public List<string> TakeSoundsPlayed()
+    {
+        var played = soundsPlayed.ToList();
+        soundsPlayed.Clear();
+        return played;
+    }
+
+    public void Shot(string name)
+    {
+        RequireRunning();
+        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.StartsWith('.'))
+        {
+            throw new StepFailure($"'{name}' cannot be the name of a picture");
+        }
+
+        if (Settings.PictureFolder is { } folder)
+        {
+            window ??= new GameWindow(Settings.Size, hidden: true);
+            var path = Path.GetFullPath(Path.Combine(folder, name + ".png"));
+            window.SavePicture(path);
+            pictures.Add(path);
+            Print($"shot {path}");
+        }
+
+        if (Settings.CheckLayout)
+        {
+            List<string> problems = [.. new Screen().LayoutProblems(), .. Content.Missing.Select(missing => $"{missing} is missing")];
+            if (problems.Count > 0)
+            {
+                throw new StepFailure($"{name}: {string.Join("; ", problems)}");
+            }
+        }
+    }
+
+    /// <summary>What the player sees, as text: a failure lists it, and the dump step prints it.</summary>
+    public string Describe()
+    {
+        if (State != GameState.Running)
+        {
+            return State == GameState.Closed ? "The game has closed." : "The game is not running.";
+        }
+
+        var screen = new Screen();
+        var texts = screen.Texts.Select(seen => $"\"{seen.Text}\"").ToList();
+        var description = new StringBuilder(texts.Count > 0 ? $"Visible: {string.Join(", ", texts)}" : "Nothing is visible.");
+        if (GameScreens.OpenPopups() is { Count: > 0 } popups)
+        {
+            description.Append($"\nOpen popups: {string.Join(", ", popups)}");
+        }
+
+        lock (recentLog)
+        {
+            description.Append(recentLog.Count > 0 ? $"\nLast lines of the log:\n  {string.Join("\n  ", recentLog)}" : "");
+        }
+
+        return description.ToString();
+    }
+
+    public string Dump()
+    {
+        var screen = new Screen();
+        var tappables = screen.Tappables.Select(tap => $"{tap.Node.Name} at {Screen.Describe(tap.Center)}{(tap.Responds ? "" : " (off)")}");
+        var dump = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"dump at {Seconds:0.00} s, {Clock.Now:yyyy-MM-dd HH:mm:ss}Z"));
+        dump.Append($"\n  texts: {string.Join(" | ", screen.Texts.Select(seen => seen.Text))}");
+        dump.Append($"\n  tappable: {string.Join(", ", tappables)}");
+        dump.Append($"\n  popups: {string.Join(", ", GameScreens.OpenPopups())}");
+        dump.Append($"\n  view: {GameScreens.CurrentView()}");
+        return dump.ToString();
+    }
+
+    private static int FramesIn(float seconds) => (int)MathF.Round(seconds / FrameSeconds);
+
+    private void Close()
+    {
+        GameLoop.Quit();
+        PlatformHost.Stop();
+        State = GameState.Closed;
+    }
+
+    private Reply Answer(bool held, string message) =>
+        new(held, message, output.ToString(), Clock.Now, State == GameState.Closed, [.. pictures]);
+
+    private void ThrowIfFaulted()
+    {
+        lock (faults)
+        {
+            if (faults.Count > 0)
+            {
+                throw new StepFailure($"an exception escaped the game:\n{TakeFaults()}");
+            }
+        }
+    }
+
+    private string TakeFaults()
+    {
+        var text = string.Join("\n", faults);
+        faults.Clear();
+        return text;
+    }
+
+    private void Hear(LogLevel level, string message)
+    {
+        if (level == LogLevel.Fault)
+        {
+            lock (faults)
+            {
+                faults.Add(message);
+            }
+        }
+
+        lock (recentLog)
+        {
+            recentLog.Enqueue($"{level}: {message.Split('\n')[0]}");
+            while (recentLog.Count > LogLinesShown)
+            {
+                recentLog.Dequeue();
+            }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Quillory.Desktop.Windowing;
+
+namespace Quillory.Playtest;
+
+/// <summary>What a game process is told when the driver starts it.</summary>
+/// <param name="PictureFolder">Where shots go; none to take no pictures, only to check the layout.</param>
+/// <param name="CheckLayout">Whether a shot also fails on overflowing text, buttons off the screen and missing content.</param>
+internal sealed record MachineSettings(
+    string DataFolder,
+    string? PictureFolder,
+    int Seed,
+    DateTimeOffset Clock,
+    PixelSize Size,
+    bool Window,
+    bool CheckLayout);

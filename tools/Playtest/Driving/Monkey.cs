@@ -1,0 +1,67 @@
+namespace Quillory.Playtest;
+
+/// <summary>
+/// Seeded random input: mostly taps on what can be tapped, some anywhere, and drags. It fails if for 30 s nothing it does
+/// reaches anything that listens, since a player would then be stuck.
+/// </summary>
+internal sealed class Monkey(Machine machine)
+{
+    private const double LongestIgnored = 30;
+    private const double ShareOnTappables = 0.55;
+    private const double ShareOfDrags = 0.2;
+    private const float ShortestPause = 0.1f;
+    private const float LongestPause = 0.5f;
+    private const float LongestDrag = 0.6f;
+
+    // Its own source, so that the game's chances do not depend on how many steps the script took before.
+    private readonly Random random = new(machine.Settings.Seed);
+
+    public void Play(float seconds)
+    {
+        machine.RequireTouchable();
+        var end = machine.Seconds + seconds;
+        var lastTaken = machine.Seconds;
+        while (machine.Seconds < end && machine.State == GameState.Running)
+        {
+            if (Act())
+            {
+                lastTaken = machine.Seconds;
+            }
+            else if (machine.Seconds - lastTaken > LongestIgnored)
+            {
+                throw new StepFailure($"the game took no input for {LongestIgnored} s");
+            }
+
+            machine.Wait(Between(ShortestPause, LongestPause));
+        }
+    }
+
+    /// <summary>Does one thing and tells whether it reached something that listens.</summary>
+    private bool Act()
+    {
+        var screen = new Screen();
+        var tappables = screen.Tappables;
+        var roll = random.NextDouble();
+        if (roll < ShareOnTappables && tappables.Count > 0)
+        {
+            machine.Finger.Tap(tappables[random.Next(tappables.Count)].Center);
+            return true;
+        }
+
+        var from = Screen.FromFractions(new Vector2(random.NextSingle(), random.NextSingle()));
+        var listens = screen.Listens(from);
+        if (roll < 1 - ShareOfDrags)
+        {
+            machine.Finger.Tap(from);
+        }
+        else
+        {
+            var to = Screen.FromFractions(new Vector2(random.NextSingle(), random.NextSingle()));
+            machine.Finger.Drag(from, to, (int)MathF.Max(1, Between(ShortestPause, LongestDrag) / Machine.FrameSeconds));
+        }
+
+        return listens;
+    }
+
+    private float Between(float least, float most) => least + (most - least) * random.NextSingle();
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+
+namespace Quillory.Playtest;
+
+/// <summary>A text that the player can see, where it is, and its label.</summary>
+internal readonly record struct SeenText(string Text, Label Label, Vector2 Center);
+
+/// <summary>Something the player can tap that nothing covers, and where.</summary>
+internal readonly record struct Tappable(SceneObject Node, Vector2 Center, bool Responds);
+
+/// <summary>
+/// The screen as a player sees it: the visible texts and what can be tapped, in display pixels from the bottom left. It is
+/// read afresh for every question, since each frame can change it.
+/// </summary>
+internal sealed class Screen
+{
+    private readonly ShownGraphic[] shown = Canvases.Collect().ToArray();
+
+    private static Rect Whole => new(Vector2.Zero, Display.Size);
+
+    /// <summary>The visible texts, back to front, with tags stripped and line breaks as spaces.</summary>
+    public List<SeenText> Texts
+    {
+        get
+        {
+            var texts = new List<SeenText>();
+            foreach (var each in shown)
+            {
+                if (each.IsVisible && each.Graphic is Label label && PlainText(label) is { Length: > 0 } text)
+                {
+                    texts.Add(new SeenText(text, label, VisibleCenter(each)));
+                }
+            }
+
+            return texts;
+        }
+    }
+
+    /// <summary>The objects that a tap would reach, back to front: each one is what lies on top at its own centre.</summary>
+    public List<Tappable> Tappables
+    {
+        get
+        {
+            var found = new List<Tappable>();
+            foreach (var each in shown)
+            {
+                if (!each.IsVisible || !each.Graphic.CatchesPointer || CanvasInput.FindHandler<IClickHandler>(each.Graphic.Node) is not { } node
+                    || found.Exists(known => known.Node == node))
+                {
+                    continue;
+                }
+
+                var center = node is RectNode box ? Clip(box.ScreenRect, each).Center : VisibleCenter(each);
+                if (HandlerAt<IClickHandler>(center) == node)
+                {
+                    found.Add(new Tappable(node, center, node.Get<Control>() is not { Responds: false }));
+                }
+            }
+
+            return found;
+        }
+    }
+
+    /// <summary>Display pixels from fractions of the screen measured from its top left.</summary>
+    public static Vector2 FromFractions(Vector2 fractions) => new(fractions.X * Display.Width, (1 - fractions.Y) * Display.Height);
+
+    public static Vector2 ToFractions(Vector2 pixel) => new(pixel.X / Display.Width, 1 - pixel.Y / Display.Height);
+
+    public static string Describe(Vector2 pixel)
+    {
+        var fractions = ToFractions(pixel);
+        return string.Create(CultureInfo.InvariantCulture, $"{fractions.X:0.00} {fractions.Y:0.00}");
+    }
+
+    /// <summary>The frontmost visible text that contains the words; none if there is no such text.</summary>
+    public SeenText? Find(string words)
+    {
+        var texts = Texts;
+        var match = texts.FindLastIndex(seen => seen.Text.Contains(words, StringComparison.Ordinal));
+        return match < 0 ? null : texts[match];
+    }
+
+    public bool Shows(string words) => Find(words) is not null;
+
+    /// <summary>The centre of the frontmost object of that name on the screen: a tappable one first, then any other.</summary>
+    public Vector2? Locate(string name)
+    {
+        var tappables = Tappables;
+        if (tappables.FindLastIndex(tappable => tappable.Node.Name == name) is var index and >= 0)
+        {
+            return tappables[index].Center;
+        }
+
+        for (var i = shown.Length - 1; i >= 0; i--)
+        {
+            for (var node = shown[i].Graphic.Node; shown[i].IsVisible && node is not null; node = node.Parent)
+            {
+                if (node.Name == name && node is RectNode box)
+                {
+                    return Clip(box.ScreenRect, shown[i]).Center;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest object, from what catches a tap at this pixel upwards, with a handler of that kind.</summary>
+    public SceneObject? HandlerAt<T>(Vector2 pixel)
+        where T : class
+    {
+        for (var i = shown.Length - 1; i >= 0; i--)
+        {
+            if (shown[i].Catches(pixel))
+            {
+                return CanvasInput.FindHandler<T>(shown[i].Graphic.Node);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a press here would reach anything that listens: a button, a drag or a press.</summary>
+    public bool Listens(Vector2 pixel) =>
+        HandlerAt<IClickHandler>(pixel) is not null || HandlerAt<IDragHandler>(pixel) is not null || HandlerAt<IPressHandler>(pixel) is not null;
+
+    /// <summary>What a careful reviewer would send back: text that does not fit and buttons that leave the screen.</summary>
+    public List<string> LayoutProblems()
+    {
+        var problems = new List<string>();
+        foreach (var seen in Texts)
+        {
+            if (seen.Label.Overflows)
+            {
+                problems.Add($"the text \"{seen.Text}\" does not fit its box");
+            }
+        }
+
+        foreach (var each in shown)
+        {
+            var clipsLess = each.Surroundings.State.Clip.Intersect(Whole) == Whole;
+            if (each.IsVisible && each.Graphic.CatchesPointer && clipsLess && !Inside(Whole.Grow(1), each.Graphic.ScreenBounds)
+                && CanvasInput.FindHandler<IClickHandler>(each.Graphic.Node) is { } button)
+            {
+                problems.Add($"the button {button.Name} reaches off the screen");
+            }
+        }
+
+        return [.. problems.Distinct()];
+    }
+
+    private static bool Inside(Rect outer, Rect inner) => outer.Contains(inner.Min) && outer.Contains(inner.Max);
+
+    private static string PlainText(Label label) => label.PlainText.ReplaceLineEndings(" ").Trim();
+
+    private static Rect Clip(Rect area, in ShownGraphic graphic) => area.Intersect(graphic.Surroundings.State.Clip).Intersect(Whole);
+
+    private static Vector2 VisibleCenter(in ShownGraphic graphic) => Clip(graphic.Graphic.ScreenBounds, graphic).Center;
+}

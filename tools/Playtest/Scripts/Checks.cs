@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Quillory.Playtest;
+
+/// <summary>The expect steps: what must be on the screen, saved, recorded in the journal or heard.</summary>
+internal static class Checks
+{
+    public static Action<Machine> Read(StepWords words)
+    {
+        var negated = words.Take("no");
+        if (words.AtText)
+        {
+            return ReadText(words.Text(), negated);
+        }
+
+        var kind = words.Word("\"TEXT\", popup, pref, event or sound");
+        return (kind, negated) switch
+        {
+            ("popup", _) => ReadPopup(words.Word("ID"), negated),
+            ("event", _) => ReadEvent(words, negated),
+            ("pref", false) => ReadPref(words.Word("KEY"), words.Word("VALUE")),
+            ("sound", false) => ReadSound(words.Word("KEY")),
+            _ => throw new StepFailure($"expect{(negated ? " no" : "")} cannot check '{kind}'"),
+        };
+    }
+
+    private static Action<Machine> ReadText(string text, bool negated) => machine =>
+    {
+        machine.RequireRunning();
+        if (new Screen().Shows(text) == negated)
+        {
+            throw new StepFailure(negated ? $"the text \"{text}\" is visible" : $"no visible text contains \"{text}\"");
+        }
+    };
+
+    private static Action<Machine> ReadPopup(string id, bool negated) => machine =>
+    {
+        machine.RequireRunning();
+        if (GameScreens.IsOpen(id) == negated)
+        {
+            throw new StepFailure(negated ? $"the popup {id} is open" : $"the popup {id} is not open");
+        }
+    };
+
+    private static Action<Machine> ReadPref(string key, string expected) => machine =>
+    {
+        var found = machine.Preference(key);
+        var text = found switch
+        {
+            null => null,
+            float fraction => fraction.ToString(CultureInfo.InvariantCulture),
+            _ => Convert.ToString(found, CultureInfo.InvariantCulture),
+        };
+        if (text is null)
+        {
+            throw new StepFailure($"there is no preference {key}");
+        }
+
+        if (text != expected && !(found is float value && float.TryParse(expected, CultureInfo.InvariantCulture, out var wanted) && value == wanted))
+        {
+            throw new StepFailure($"the preference {key} is {text}, not {expected}");
+        }
+    };
+
+    private static Action<Machine> ReadEvent(StepWords words, bool negated)
+    {
+        var name = words.Word("NAME");
+        var pairs = new List<(string Key, string Value)>();
+        while (!words.AtEnd)
+        {
+            var pair = words.Word("KEY=VALUE").Split('=', 2);
+            pairs.Add(pair is [var key, var value] ? (key, value) : throw new StepFailure($"'{pair[0]}' is no KEY=VALUE"));
+        }
+
+        var described = string.Join(" ", pairs.Select(pair => $"{pair.Key}={pair.Value}").Prepend(name));
+        return machine =>
+        {
+            var events = Journal.Read(machine.Settings.DataFolder);
+            if (events.Exists(recorded => recorded.Name == name && recorded.Has(pairs)) == negated)
+            {
+                var recent = events.TakeLast(8).Select(recorded => recorded.Name);
+                throw new StepFailure(negated
+                    ? $"the event {described} was recorded"
+                    : $"no event {described} was recorded; the last were: {string.Join(", ", recent)}");
+            }
+        };
+    }
+
+    // Each check hears what has started since the one before, so that a script can tell one play of a sound from the next.
+    private static Action<Machine> ReadSound(string key) => machine =>
+    {
+        machine.RequireRunning();
+        var played = machine.TakeSoundsPlayed();
+        if (!played.Contains(key))
+        {
+            throw new StepFailure($"the sound \"{key}\" has not started since the last check; these have: {string.Join(", ", played.Distinct())}");
+        }
+    };
+}

@@ -1,0 +1,22 @@
+using Quillory.Desktop.Windowing;
+
+namespace Quillory.Playtest;
+
+/// <summary>How the driver runs scripts: the options of the run command, and those that the gallery sets.</summary>
+/// <param name="DataFolder">The one folder for every script's data; none for a fresh folder each.</param>
+/// <param name="PictureFolder">Where shots go; none for no pictures.</param>
+internal sealed record RunSettings(
+    string? DataFolder,
+    string? PictureFolder,
+    int Seed,
+    bool Window,
+    PixelSize Size,
+    bool CheckLayout = false)
+{
+    /// <summary>A phone's proportions, small enough to draw quickly without a graphics card.</summary>
+    public static readonly PixelSize PhoneSize = new(540, 960);
+
+    /// <summary>Whether some step of these scripts will draw, so that they need a display.</summary>
+    public bool NeedsDisplay(IEnumerable<Script> scripts) =>
+        Window || (PictureFolder is not null && scripts.Any(script => script.Steps.Any(step => step.Name == StepTable.Shot)));
+}

@@ -1,0 +1,239 @@
+using System.Globalization;
+using Quillory.Platform.Config;
+
+namespace Quillory.Playtest;
+
+/// <summary>A step read from one line of a script, ready to run on a machine.</summary>
+internal sealed record Step(string Name, Action<Machine> Run);
+
+/// <summary>
+/// The steps that a script can take. A line is read in full before anything runs, so that a mistake anywhere in a script
+/// stops it before it starts.
+/// </summary>
+internal static class StepTable
+{
+    public const string Boot = "boot";
+    public const string Quit = "quit";
+    public const string Kill = "kill";
+    public const string Shot = "shot";
+    public const float LongestUntil = 30;
+
+    /// <summary>The steps that change the world around the game, which outlive each start of it.</summary>
+    public static readonly string[] Lasting = ["config", "fault", "offline", "online"];
+
+    private static readonly Dictionary<string, Func<StepWords, Action<Machine>>> Readers = new()
+    {
+        ["pref"] = ReadPref,
+        ["config"] = ReadConfig,
+        [Boot] = words =>
+        {
+            var link = words.AtEnd ? null : words.Word("LINK");
+            return machine => machine.Boot(link);
+        },
+        ["background"] = _ => machine => machine.Background(),
+        ["foreground"] = _ => machine => machine.Foreground(),
+        [Quit] = _ => machine => machine.Quit(),
+        [Kill] = _ => _ => throw new StepFailure("the driver ends the game process itself"),
+        ["clock"] = ReadClock,
+        ["offline"] = _ => _ => Faults.Offline = true,
+        ["online"] = _ => _ => Faults.Offline = false,
+        ["fault"] = ReadFault,
+        ["wait"] = words =>
+        {
+            var seconds = Seconds(words);
+            return machine => machine.Wait(seconds);
+        },
+        ["until"] = ReadUntil,
+        ["tap"] = ReadTap,
+        ["drag"] = ReadDrag,
+        ["type"] = words =>
+        {
+            var text = words.Text();
+            return machine =>
+            {
+                machine.RequireTouchable();
+                machine.Finger.Type(text);
+            };
+        },
+        ["back"] = _ => machine =>
+        {
+            machine.RequireTouchable();
+            machine.Finger.Back();
+        },
+        ["monkey"] = words =>
+        {
+            var seconds = Seconds(words);
+            return machine => new Monkey(machine).Play(seconds);
+        },
+        ["expect"] = Checks.Read,
+        [Shot] = words =>
+        {
+            var name = words.Word("NAME");
+            return machine => machine.Shot(name);
+        },
+        ["dump"] = _ => machine =>
+        {
+            machine.RequireRunning();
+            machine.Print(machine.Dump());
+        },
+    };
+
+    /// <exception cref="StepFailure">The line is no step, or a part of it is missing or wrong.</exception>
+    public static Step Parse(string line)
+    {
+        var words = new StepWords(line);
+        var name = words.Word("a step");
+        if (!Readers.TryGetValue(name, out var read))
+        {
+            throw new StepFailure($"there is no step '{name}'. The steps are: {string.Join(", ", Readers.Keys)}");
+        }
+
+        var run = read(words);
+        words.End();
+        return new Step(name, run);
+    }
+
+    /// <summary>A time in virtual seconds, zero or more.</summary>
+    public static float Seconds(StepWords words)
+    {
+        var seconds = words.Number("SECONDS");
+        return seconds >= 0 ? seconds : throw new StepFailure("a time cannot be negative");
+    }
+
+    /// <summary>A position as fractions of the screen from its top left, made display pixels when the step runs.</summary>
+    public static Func<Vector2> Position(StepWords words)
+    {
+        var fractions = words.Position();
+        if (fractions.X is < 0 or > 1 || fractions.Y is < 0 or > 1)
+        {
+            throw new StepFailure("a position is two fractions of the screen, each from 0 to 1");
+        }
+
+        return () => Screen.FromFractions(fractions);
+    }
+
+    private static Action<Machine> ReadPref(StepWords words)
+    {
+        var key = words.Word("KEY");
+        var kind = words.Word("int, float or text");
+        object value = kind switch
+        {
+            "int" => int.TryParse(words.Word("VALUE"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole)
+                ? whole
+                : throw new StepFailure("an int preference needs a whole number"),
+            "float" => words.Number("VALUE"),
+            "text" => words.Value(),
+            _ => throw new StepFailure($"a preference is an int, a float or a text, not '{kind}'"),
+        };
+        return machine => machine.SetPreference(key, value);
+    }
+
+    // The value is the rest of the line, so that JSON can be written as it stands; a lone quoted text loses its quotes.
+    private static Action<Machine> ReadConfig(StepWords words)
+    {
+        var key = words.Word("KEY");
+        var value = words.Remainder().Trim();
+        if (value.Length >= 2 && value[0] == '"' && value.IndexOf('"', 1) == value.Length - 1)
+        {
+            value = value[1..^1];
+        }
+
+        return _ => LocalRemoteConfig.Override(key, value);
+    }
+
+    private static Action<Machine> ReadClock(StepWords words)
+    {
+        var change = words.Word("+TIME, -TIME or a date");
+        if (!ScriptClock.TryParseChange(change, ScriptClock.Start, out _))
+        {
+            throw new StepFailure($"'{change}' is no change of the clock: write +45m, -2h, +1d, +30s or a date such as 2025-12-24T18:00:00Z");
+        }
+
+        return machine =>
+        {
+            ScriptClock.TryParseChange(change, machine.Clock.Now, out var moved);
+            machine.Clock.Set(moved);
+        };
+    }
+
+    private static Action<Machine> ReadFault(StepWords words)
+    {
+        var service = words.Word("SERVICE");
+        var mode = words.Word("MODE");
+        return _ =>
+        {
+            try
+            {
+                Faults.Set(service, mode);
+            }
+            catch (ArgumentException unknown)
+            {
+                throw new StepFailure(unknown.Message);
+            }
+        };
+    }
+
+    private static Action<Machine> ReadUntil(StepWords words)
+    {
+        Func<bool> Awaited(out string awaited)
+        {
+            if (words.AtText)
+            {
+                var text = words.Text();
+                awaited = $"the text \"{text}\"";
+                return () => new Screen().Shows(text);
+            }
+
+            var kind = words.Word("popup, view or a text");
+            var id = words.Word("ID");
+            awaited = $"the {kind} {id}";
+            return kind switch
+            {
+                "popup" => () => GameScreens.IsOpen(id),
+                "view" => () => GameScreens.CurrentView() == id,
+                _ => throw new StepFailure($"until waits for a \"text\", a popup or a view, not '{kind}'"),
+            };
+        }
+
+        var condition = Awaited(out var awaited);
+        var seconds = words.AtEnd ? LongestUntil : Seconds(words);
+        return machine => machine.RunUntil(condition, seconds, awaited);
+    }
+
+    private static Action<Machine> ReadTap(StepWords words)
+    {
+        if (words.AtText)
+        {
+            var text = words.Text();
+            return machine => Touch(machine, () => new Screen().Find(text)?.Center
+                ?? throw new StepFailure($"no visible text contains \"{text}\""));
+        }
+
+        if (words.AtNumber)
+        {
+            var position = Position(words);
+            return machine => Touch(machine, position);
+        }
+
+        var name = words.Word("\"TEXT\", OBJECT or X Y");
+        return machine => Touch(machine, () => new Screen().Locate(name)
+            ?? throw new StepFailure($"no object called {name} is on the screen"));
+    }
+
+    private static Action<Machine> ReadDrag(StepWords words)
+    {
+        var (from, to) = (Position(words), Position(words));
+        var frames = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
+        return machine =>
+        {
+            machine.RequireTouchable();
+            machine.Finger.Drag(from(), to(), frames);
+        };
+    }
+
+    private static void Touch(Machine machine, Func<Vector2> target)
+    {
+        machine.RequireTouchable();
+        machine.Finger.Tap(target());
+    }
+}
