@@ -16,7 +16,9 @@ public static class MainScene
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
         Place<FirebaseRemoteConfigMgr>();
+        Place<UmpManager>();
         ScreenFramework.Place();
+        FoundationScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
