@@ -18,8 +18,7 @@ public sealed class TweenInitModule : InitModule
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        var runner = initialiser.Node.Add<Tween>();
-        Tween.Initialise(runner, tweensFrameCount, tweensPhysicsStepCount, tweensLateFrameCount, verboseLogging);
+        initialiser.Node.Add<Tween>().Initialise(tweensFrameCount, tweensPhysicsStepCount, tweensLateFrameCount, verboseLogging);
         Ease.Initialise(easingSettings);
     }
 }

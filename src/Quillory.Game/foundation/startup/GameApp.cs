@@ -14,7 +14,7 @@ public static class GameApp
         FoundationPopups.Register();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
-        // TODO(services/config): point LevelDatabase.ReadRemote at FirebaseRemoteConfigMgr's routing, custom-level and bonus values.
+        LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
         FacebookStandardEventTracker.RuntimeInit();
     }
 }

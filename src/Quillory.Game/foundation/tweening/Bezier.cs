@@ -1,31 +1,14 @@
 namespace Varnok;
 
-/// <summary>Points on quadratic and cubic curves, and the approximate length of one.</summary>
+/// <summary>The points and lengths of Bézier curves.</summary>
 public static class Bezier
 {
-    private const int LengthSamples = 20;
+    private const int LengthPieces = 16;
 
-    public static Vector3 EvaluateQuadratic(Vector3 a, Vector3 b, Vector3 c, float t) =>
-        Vector3.Lerp(Vector3.Lerp(a, b, t), Vector3.Lerp(b, c, t), t);
+    public static Vector3 EvaluateQuadratic(Vector3 a, Vector3 b, Vector3 c, float t) => Paths.Quadratic(a, b, c, t);
 
-    /// <summary>The blend of the two quadratic points; the progress is clamped to 0..1.</summary>
-    public static Vector3 EvaluateCubic(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
-    {
-        t = Math.Clamp(t, 0, 1);
-        return Vector3.Lerp(EvaluateQuadratic(a, b, c, t), EvaluateQuadratic(b, c, d, t), t);
-    }
+    /// <summary>The point a share of the way along the curve; the share is held between 0 and 1.</summary>
+    public static Vector3 EvaluateCubic(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t) => Paths.Cubic(a, b, c, d, t);
 
-    public static float AproximateLength(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        var length = 0f;
-        var previous = a;
-        for (var i = 1; i <= LengthSamples; i++)
-        {
-            var point = EvaluateCubic(a, b, c, d, i / (float)LengthSamples);
-            length += Vector3.Distance(previous, point);
-            previous = point;
-        }
-
-        return length;
-    }
+    public static float AproximateLength(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => Paths.CubicLength(a, b, c, d, LengthPieces);
 }

@@ -1,12 +1,12 @@
 namespace Varnok;
 
-/// <summary>The custom easing curves that the tween start-up module hands to <see cref="Ease.Initialise"/>.</summary>
+/// <summary>The hand-drawn easings that cases can ask for by name.</summary>
 public sealed class EasingSettings
 {
     public List<CustomEasingFunction> customEasingFunctions { get; init; } = [];
 }
 
-/// <summary>An easing shaped by a keyframed curve: its value at the curve's last key time × progress.</summary>
+/// <summary>An easing drawn as a curve: the curve's value at that share of the time of its last key.</summary>
 public class AnimationCurveEasingFunction(Curve easingCurve) : Ease.IEasingFunction
 {
     public Curve easingCurve { get; } = easingCurve;
@@ -19,7 +19,7 @@ public class AnimationCurveEasingFunction(Curve easingCurve) : Ease.IEasingFunct
     public float Interpolate(float p) => easingCurve.Evaluate(totalEasingTime * p);
 }
 
-/// <summary>A named curve easing of the easing settings.</summary>
+/// <summary>A curve easing with the name by which it is found.</summary>
 public sealed class CustomEasingFunction(string name, Curve easingCurve) : AnimationCurveEasingFunction(easingCurve)
 {
     public string name { get; } = name;

@@ -1,77 +1,88 @@
 namespace Varnok;
 
-/// <summary>Cases without a scene target: delayed calls, values handed to callbacks, conditions and next-frame calls.</summary>
+/// <summary>The cases of the template engine that belong to no object: delayed calls, numbers, colours, waits and frames.</summary>
 public static class SystemTweenCases
 {
-    /// <summary>Hands start + (end - start) × progress to an action, with the progress itself.</summary>
-    public static TweenCase DOAction<T>(this object tweenObject, Action<T, T, float> action, T startValue, T resultValue, float time,
-        float delay = 0, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
-        new ActionCase<T>(action, startValue, resultValue).Configure(delay, time, unscaledTime, updateMethod).StartTween();
+    /// <summary>Hands a number from start to end to the action, together with both ends and the progress.</summary>
+    public static TweenCase DOAction(float startValue, float resultValue, float time, Action<float, float, float> action, float delay = 0, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
+        Start(new ActionCase(startValue, resultValue, action), time, delay, unscaledTime, updateMethod);
 
-    /// <summary>Waits for an asynchronous operation and then runs the callback.</summary>
-    public static TweenCase OnCompleted(this Task operation, SimpleCallback callback) =>
-        new Operation(operation).Configure(0, float.MaxValue, false, UpdateMethod.Frame).OnComplete(callback).StartTween();
+    /// <summary>Runs the callback once the work is done.</summary>
+    public static TweenCase OnCompleted(this Task operation, SimpleCallback callback, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
+        Start(new Condition(tween => tween.Complete(), () => operation.IsCompleted), float.MaxValue, 0, unscaledTime, updateMethod).OnComplete(callback);
 
-    /// <summary>A delayed call: it only runs its completion callbacks.</summary>
+    internal static TweenCase Start(TweenCase tween, float time, float delay, bool unscaledTime, UpdateMethod updateMethod) =>
+        tween.SetDelay(delay).SetDuration(time).SetUnscaledMode(unscaledTime).SetUpdateMethod(updateMethod).StartTween();
+
+    /// <summary>A delayed call: it changes nothing, and only its completion callbacks run.</summary>
     public sealed class Default : TweenCase
     {
         public override bool Validate() => true;
 
         public override void Invoke(float deltaTime)
         {
+            // There is nothing to show.
         }
 
         public override void DefaultComplete()
         {
+            // Only the callbacks run.
         }
     }
 
-    /// <summary>Hands a number to a callback at every step.</summary>
-    public sealed class Float(float startValue, float resultValue, Float.TweenFloatCallback callback) : TweenCase
+    public sealed class Float(float startValue, float resultValue, SimpleFloatCallback callback) : TweenCase
     {
-        public delegate void TweenFloatCallback(float value);
-
         public override bool Validate() => true;
 
-        public override void Invoke(float deltaTime) => callback(Blends.Float(startValue, resultValue, Interpolate(state)));
+        public override void Invoke(float deltaTime) => callback(startValue + (resultValue - startValue) * Interpolate(state));
 
         public override void DefaultComplete() => callback(resultValue);
     }
 
-    /// <summary>Hands a colour to a callback at every step.</summary>
-    public sealed class ColorCase(Color startValue, Color resultValue, ColorCase.TweenColorCallback callback) : TweenCase
+    public sealed class ColorCase(Color startValue, Color resultValue, Action<Color> callback) : TweenCase
     {
-        public delegate void TweenColorCallback(Color color);
-
         public override bool Validate() => true;
 
-        public override void Invoke(float deltaTime) => callback(Blends.Color(startValue, resultValue, Interpolate(state)));
+        public override void Invoke(float deltaTime) => callback(Color.Lerp(startValue, resultValue, Interpolate(state)));
 
         public override void DefaultComplete() => callback(resultValue);
     }
 
-    /// <summary>Asks its callback at every step; only the callback completes it.</summary>
-    public sealed class Condition(Condition.TweenConditionCallback callback) : TweenCase
-    {
-        public delegate void TweenConditionCallback(Condition tweenCase);
-
-        public override bool Validate() => true;
-
-        public override void Invoke(float deltaTime) => callback(this);
-
-        public override void DefaultComplete()
-        {
-        }
-    }
-
-    /// <summary>Completes once its phase's frame counter has reached the target frame, then calls back.</summary>
-    public sealed class NextFrame(SimpleCallback callback, int targetFrame, Func<int> frameCounter) : TweenCase
+    /// <summary>Runs until its callback completes it, or, given a condition, until that holds.</summary>
+    public sealed class Condition(Action<TweenCase> callback, Func<bool>? until = null) : TweenCase
     {
         public override bool Validate() => true;
 
         public override void Invoke(float deltaTime)
         {
-            if (frameCounter() >= targetFrame)
+            if (until is null || until())
+            {
+                callback(this);
+            }
+        }
+
+        public override void DefaultComplete()
+        {
+            // The callback has done its work.
+        }
+    }
+
+    /// <summary>Completes once its phase's frame counter reaches the frame it was started for.</summary>
+    public sealed class NextFrame(SimpleCallback callback, int framesOffset, UpdateMethod phase) : TweenCase
+    {
+        private int targetFrame;
+
+        public override TweenCase StartTween()
+        {
+            targetFrame = Tween.Phase(phase).FramesCount + framesOffset;
+            return base.StartTween();
+        }
+
+        public override bool Validate() => true;
+
+        public override void Invoke(float deltaTime)
+        {
+            if (Tween.Phase(phase).FramesCount >= targetFrame)
             {
                 Complete();
             }
@@ -80,29 +91,12 @@ public static class SystemTweenCases
         public override void DefaultComplete() => callback();
     }
 
-    private sealed class ActionCase<T>(Action<T, T, float> action, T startValue, T resultValue) : TweenCase
+    private sealed class ActionCase(float startValue, float resultValue, Action<float, float, float> action) : TweenCase
     {
         public override bool Validate() => true;
 
         public override void Invoke(float deltaTime) => action(startValue, resultValue, Interpolate(state));
 
         public override void DefaultComplete() => action(startValue, resultValue, 1);
-    }
-
-    private sealed class Operation(Task operation) : TweenCase
-    {
-        public override bool Validate() => true;
-
-        public override void Invoke(float deltaTime)
-        {
-            if (operation.IsCompleted)
-            {
-                Complete();
-            }
-        }
-
-        public override void DefaultComplete()
-        {
-        }
     }
 }

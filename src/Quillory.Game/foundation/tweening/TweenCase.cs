@@ -1,25 +1,28 @@
 namespace Varnok;
 
-/// <summary>One running animation of the template tween engine: its delay, duration, easing, phase and completion callbacks.</summary>
+/// <summary>
+/// One running animation of the template tween engine: a delay, a duration, an easing and what it changes. It lives in
+/// its phase's slot array from <see cref="StartTween"/> until it completes or is killed.
+/// </summary>
 public abstract class TweenCase
 {
-    private protected float currentDelay;
-    private protected float delay;
-    private protected float state;
-    private protected float duration;
-    private protected UpdateMethod updateMethod;
-    private protected bool isPaused;
-    private protected bool isUnscaled;
-    private protected bool isCompleted;
-    private protected bool isKilling;
-    private protected Ease.IEasingFunction easeFunction = Ease.GetFunction(Ease.Type.Linear);
-    private protected SceneObject? parentObject;
-    private readonly List<SimpleCallback> tweenCompleted = [];
+    protected float currentDelay;
+    protected float delay;
+    protected float state;
+    protected float duration;
+    protected UpdateMethod updateMethod;
+    protected bool isPaused;
+    protected bool isUnscaled;
+    protected bool isCompleted;
+    protected bool isKilling;
+    protected Ease.IEasingFunction easeFunction = Ease.GetFunction(Ease.Type.Linear);
+    protected SimpleCallback? tweenCompleted;
+    protected SceneObject? parentObject;
 
-    /// <summary>Its slot in the runner's array, or -1 while it is in none.</summary>
-    public int ActiveID { get; internal set; } = -1;
+    /// <summary>Its slot in the runner's array, or -1 when it is in none.</summary>
+    public int ActiveID { get; set; } = -1;
 
-    public bool IsActive { get; internal set; }
+    public bool IsActive { get; set; }
 
     public float CurrentDelay => currentDelay;
 
@@ -43,22 +46,7 @@ public abstract class TweenCase
     /// <summary>The scene object it animates, when it has one.</summary>
     public SceneObject? ParentObject => parentObject;
 
-    /// <summary>Adds it to the runner.</summary>
-    public virtual TweenCase StartTween()
-    {
-        Tween.AddTween(this, updateMethod);
-        return this;
-    }
-
-    /// <summary>Whether its target still exists.</summary>
-    public abstract bool Validate();
-
-    /// <summary>Applies the current value.</summary>
-    public abstract void Invoke(float deltaTime);
-
-    /// <summary>Applies the final value.</summary>
-    public abstract void DefaultComplete();
-
+    /// <summary>Also forgets the delay already waited.</summary>
     public TweenCase SetDelay(float seconds)
     {
         delay = seconds;
@@ -104,7 +92,14 @@ public abstract class TweenCase
 
     public TweenCase OnComplete(SimpleCallback callback)
     {
-        tweenCompleted.Add(callback);
+        tweenCompleted += callback;
+        return this;
+    }
+
+    /// <summary>Puts the case in its phase's array and returns it.</summary>
+    public virtual TweenCase StartTween()
+    {
+        Tween.AddTween(this, updateMethod);
         return this;
     }
 
@@ -120,7 +115,7 @@ public abstract class TweenCase
         return this;
     }
 
-    /// <summary>Makes the next step apply the final value and run the callbacks.</summary>
+    /// <summary>Makes the next step finish it: its final value and callbacks then run.</summary>
     public TweenCase Complete()
     {
         isPaused = false;
@@ -129,7 +124,7 @@ public abstract class TweenCase
         return this;
     }
 
-    /// <summary>Takes it out at the end of the step; a killed case never completes.</summary>
+    /// <summary>Takes it out at the end of the step, without its final value or callbacks.</summary>
     public TweenCase Kill()
     {
         if (!isKilling)
@@ -148,44 +143,48 @@ public abstract class TweenCase
         return this;
     }
 
-    /// <summary>The progress shaped by the case's easing.</summary>
+    /// <summary>The progress through the case's easing.</summary>
     public float Interpolate(float progress) => easeFunction.Interpolate(progress);
 
-    /// <summary>Sets delay, duration, time mode and phase from a factory's arguments.</summary>
-    internal TweenCase Configure(float delaySeconds, float durationSeconds, bool unscaled, UpdateMethod method)
-    {
-        SetDelay(delaySeconds);
-        duration = durationSeconds;
-        isUnscaled = unscaled;
-        updateMethod = method;
-        return this;
-    }
+    /// <summary>Whether what it animates still exists.</summary>
+    public abstract bool Validate();
 
-    /// <summary>One step of the runner, once the case is known to be valid, active and not paused.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>Shows the value at the present progress.</summary>
+    public abstract void Invoke(float deltaTime);
+
+    /// <summary>Shows the final value.</summary>
+    public abstract void DefaultComplete();
+
+    /// <summary>One step of the runner; says whether the case has just completed.</summary>
+    internal bool Step(float deltaTime)
     {
         if (delay > 0 && delay > currentDelay)
         {
             currentDelay += deltaTime;
-            return;
+            return false;
         }
 
         state += duration > 0 ? Math.Min(deltaTime / duration, 1) : 1;
-        if (state >= 1)
-        {
-            isCompleted = true;
-        }
-
+        isCompleted |= state >= 1;
         Invoke(deltaTime);
-        if (isCompleted)
-        {
-            DefaultComplete();
-            foreach (var callback in tweenCompleted.ToArray())
-            {
-                Log.Guard(() => callback());
-            }
+        return isCompleted;
+    }
 
-            Kill();
+    internal void RunCompleted()
+    {
+        try
+        {
+            tweenCompleted?.Invoke();
         }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+        }
+    }
+
+    internal void Drop()
+    {
+        ActiveID = -1;
+        IsActive = false;
     }
 }

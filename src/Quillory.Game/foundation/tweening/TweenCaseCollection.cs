@@ -1,13 +1,15 @@
 namespace Varnok;
 
-/// <summary>A group of cases with one callback for when the last of them has completed.</summary>
+/// <summary>Cases started together, with one callback for when the last of them completes.</summary>
 public sealed class TweenCaseCollection
 {
     private readonly List<TweenCase> tweenCases = [];
-    private readonly List<SimpleCallback> tweensCompleted = [];
+    private SimpleCallback? tweensCompleted;
     private int completedTweensCount;
 
-    public int tweensCount => tweenCases.Count;
+    public IReadOnlyList<TweenCase> TweenCases => tweenCases;
+
+    public int TweensCount => tweenCases.Count;
 
     public static TweenCaseCollection operator +(TweenCaseCollection collection, TweenCase tween)
     {
@@ -18,10 +20,10 @@ public sealed class TweenCaseCollection
     public void AddTween(TweenCase tween)
     {
         tweenCases.Add(tween);
-        tween.OnComplete(OnTweenCompleted);
+        tween.OnComplete(CountCompleted);
     }
 
-    /// <summary>Every case is complete; an empty collection is.</summary>
+    /// <summary>Whether every case has completed; an empty collection has.</summary>
     public bool IsComplete() => tweenCases.TrueForAll(static tween => tween.IsCompleted);
 
     public void Complete() => tweenCases.ForEach(static tween => tween.Complete());
@@ -30,58 +32,16 @@ public sealed class TweenCaseCollection
 
     public TweenCaseCollection OnComplete(SimpleCallback callback)
     {
-        tweensCompleted.Add(callback);
+        tweensCompleted += callback;
         return this;
     }
 
-    private void OnTweenCompleted()
+    private void CountCompleted()
     {
         completedTweensCount++;
         if (completedTweensCount == tweenCases.Count)
         {
-            tweensCompleted.ForEach(static callback => callback());
-        }
-    }
-}
-
-/// <summary>Kills or completes cases that may be missing.</summary>
-public static class TweenExtensions
-{
-    public static bool KillActive(this TweenCase? tween)
-    {
-        if (tween is { IsActive: true })
-        {
-            tween.Kill();
-            return true;
-        }
-
-        return false;
-    }
-
-    public static bool KillActive(this TweenCase?[] tweens)
-    {
-        var killed = false;
-        foreach (var tween in tweens)
-        {
-            killed |= tween.KillActive();
-        }
-
-        return killed;
-    }
-
-    public static void CompleteActive(this TweenCase? tween)
-    {
-        if (tween is { IsCompleted: false })
-        {
-            tween.Complete();
-        }
-    }
-
-    public static void CompleteActive(this TweenCase?[] tweens)
-    {
-        foreach (var tween in tweens)
-        {
-            tween.CompleteActive();
+            tweensCompleted?.Invoke();
         }
     }
 }

@@ -1,18 +1,15 @@
 namespace Varnok;
 
 /// <summary>
-/// The cases of one update method in a fixed array that grows only when it must. Removal is deferred to the end of a step
-/// and the holes it leaves are closed lazily, so that a step never shifts the array under itself.
+/// The cases of one update method in a slot array that is sized once and closed up lazily, so that stepping never
+/// shifts the array under itself: killed cases leave it at the end of a step.
 /// </summary>
-internal sealed class TweenPhase(UpdateMethod method, string logName)
+internal sealed class TweenPhase(UpdateMethod method, string label)
 {
-    private const int GrowthStep = 50;
+    private const int Growth = 50;
 
     private readonly List<TweenCase> killingTweens = [];
     private TweenCase?[] tweens = [];
-    private int reorganizeFromID = -1;
-    private int maxActiveLookupID = -1;
-    private bool requiresActiveReorganization;
 
     public UpdateMethod Method => method;
 
@@ -20,46 +17,27 @@ internal sealed class TweenPhase(UpdateMethod method, string logName)
 
     public int Count { get; private set; }
 
+    public int Length => tweens.Length;
+
     public bool HasActiveTweens { get; private set; }
 
-    public int Capacity => tweens.Length;
+    public bool RequiresActiveReorganization { get; private set; }
 
-    public IEnumerable<TweenCase> Active => tweens.OfType<TweenCase>();
+    public int ReorganizeFromID { get; private set; } = -1;
 
-    public void Allocate(int size)
-    {
-        tweens = new TweenCase?[Math.Max(0, size)];
-        Clear();
-    }
+    public int MaxActiveLookupID { get; private set; } = -1;
 
-    /// <summary>Drops every case without completing it.</summary>
-    public void Clear()
-    {
-        foreach (var tween in tweens.OfType<TweenCase>())
-        {
-            tween.ActiveID = -1;
-            tween.IsActive = false;
-        }
-
-        Array.Clear(tweens);
-        killingTweens.Clear();
-        Count = 0;
-        HasActiveTweens = false;
-        requiresActiveReorganization = false;
-        reorganizeFromID = -1;
-        maxActiveLookupID = -1;
-    }
+    public void Allocate(int size) => tweens = new TweenCase?[Math.Max(0, size)];
 
     public void Add(TweenCase tween)
     {
         if (Count >= tweens.Length)
         {
-            Array.Resize(ref tweens, tweens.Length + GrowthStep);
-            Log.Warning($"[Tween]: The amount of the tweens ({logName}) was adjusted. Current size - {tweens.Length}. " +
-                "Change the default amount to prevent performance leak!");
+            Array.Resize(ref tweens, tweens.Length + Growth);
+            Log.Warning($"[Tween]: The amount of the tweens ({label}) was adjusted. Current size - {tweens.Length}. Change the default amount to prevent performance leak!");
         }
 
-        if (requiresActiveReorganization)
+        if (RequiresActiveReorganization)
         {
             Reorganize();
         }
@@ -67,7 +45,7 @@ internal sealed class TweenPhase(UpdateMethod method, string logName)
         tween.IsActive = true;
         tween.ActiveID = Count;
         tweens[Count] = tween;
-        maxActiveLookupID = Count;
+        MaxActiveLookupID = Count;
         HasActiveTweens = true;
         Count++;
     }
@@ -82,14 +60,15 @@ internal sealed class TweenPhase(UpdateMethod method, string logName)
             return;
         }
 
-        if (requiresActiveReorganization)
+        if (RequiresActiveReorganization)
         {
             Reorganize();
         }
 
         for (var i = 0; i < Count; i++)
         {
-            if (tweens[i] is not { } tween)
+            var tween = tweens[i];
+            if (tween is null)
             {
                 continue;
             }
@@ -100,26 +79,17 @@ internal sealed class TweenPhase(UpdateMethod method, string logName)
                 continue;
             }
 
-            if (!tween.IsActive || tween.IsPaused)
+            if (!tween.IsActive || tween.IsPaused || (!tween.IsUnscaled && Time.Scale == 0))
             {
                 continue;
             }
 
-            float step;
-            if (tween.IsUnscaled)
+            if (tween.Step(tween.IsUnscaled ? unscaledDelta : delta))
             {
-                step = unscaledDelta;
+                tween.DefaultComplete();
+                tween.RunCompleted();
+                tween.Kill();
             }
-            else if (Time.Scale == 0)
-            {
-                continue;
-            }
-            else
-            {
-                step = delta;
-            }
-
-            tween.Advance(step);
         }
 
         for (var i = killingTweens.Count - 1; i >= 0; i--)
@@ -130,56 +100,70 @@ internal sealed class TweenPhase(UpdateMethod method, string logName)
         killingTweens.Clear();
     }
 
+    public void ForEach(Action<TweenCase> action)
+    {
+        for (var i = 0; i <= MaxActiveLookupID && i < tweens.Length; i++)
+        {
+            if (tweens[i] is { } tween)
+            {
+                action(tween);
+            }
+        }
+    }
+
+    /// <summary>Drops every case without completing it.</summary>
+    public void Clear()
+    {
+        ForEach(static tween => tween.Drop());
+        Array.Clear(tweens);
+        killingTweens.Clear();
+        (Count, HasActiveTweens, RequiresActiveReorganization, ReorganizeFromID, MaxActiveLookupID) = (0, false, false, -1, -1);
+    }
+
     private void Remove(TweenCase tween)
     {
-        var id = tween.ActiveID;
-        if (id < 0 || id >= tweens.Length || tweens[id] != tween)
+        var slot = tween.ActiveID;
+        if (slot < 0 || slot >= tweens.Length || tweens[slot] != tween)
         {
             return;
         }
 
         tween.ActiveID = -1;
-        requiresActiveReorganization = true;
-        if (reorganizeFromID == -1 || id < reorganizeFromID)
-        {
-            reorganizeFromID = id;
-        }
-
-        tweens[id] = null;
+        RequiresActiveReorganization = true;
+        ReorganizeFromID = ReorganizeFromID < 0 ? slot : Math.Min(ReorganizeFromID, slot);
+        tweens[slot] = null;
         Count--;
         HasActiveTweens = Count > 0;
     }
 
-    // Moves the cases down over the holes, keeping their order; afterwards they fill the slots from 0 to the count.
+    /// <summary>Moves the cases down over the holes, in order, so that they fill the first slots.</summary>
     private void Reorganize()
     {
         if (Count == 0)
         {
-            reorganizeFromID = -1;
-            maxActiveLookupID = -1;
+            (ReorganizeFromID, MaxActiveLookupID) = (-1, -1);
         }
-        else if (reorganizeFromID == maxActiveLookupID)
+        else if (ReorganizeFromID == MaxActiveLookupID)
         {
-            maxActiveLookupID--;
+            MaxActiveLookupID--;
         }
         else
         {
-            var filled = reorganizeFromID;
-            for (var i = reorganizeFromID + 1; i <= maxActiveLookupID; i++)
+            var filled = ReorganizeFromID;
+            for (var slot = ReorganizeFromID + 1; slot <= MaxActiveLookupID; slot++)
             {
-                if (tweens[i] is { } moved)
+                if (tweens[slot] is { } tween)
                 {
-                    tweens[i] = null;
-                    tweens[filled] = moved;
-                    moved.ActiveID = filled;
-                    filled++;
+                    tweens[slot] = null;
+                    tweens[filled] = tween;
+                    tween.ActiveID = filled++;
                 }
             }
 
-            maxActiveLookupID = filled - 1;
+            MaxActiveLookupID = filled - 1;
         }
 
-        requiresActiveReorganization = false;
-        reorganizeFromID = -1;
+        RequiresActiveReorganization = false;
+        ReorganizeFromID = -1;
     }
 }

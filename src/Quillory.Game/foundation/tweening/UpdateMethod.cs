@@ -1,15 +1,14 @@
 namespace Varnok;
 
-/// <summary>The engine step in which a template tween advances.</summary>
+/// <summary>The part of the engine's frame in which a template tween is stepped.</summary>
 public enum UpdateMethod
 {
+    /// <summary>Every frame.</summary>
     Frame = 0,
+
+    /// <summary>Every physics step.</summary>
     PhysicsStep = 1,
+
+    /// <summary>Every frame, after the ordinary updates.</summary>
     LateFrame = 2,
 }
-
-/// <summary>A plain callback of the template layer.</summary>
-public delegate void SimpleCallback();
-
-/// <summary>A plain callback of the template layer that takes one number.</summary>
-public delegate void SimpleFloatCallback(float value);

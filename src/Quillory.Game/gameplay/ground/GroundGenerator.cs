@@ -318,9 +318,14 @@ public sealed partial class GroundGenerator : Component
     {
         ResetGridMap();
         CreateSeaQuad();
-        if (Occupancy is not { } occupancy || tileRules is null)
+        if (Occupancy is not { } occupancy)
         {
             Log.Warning("No occupancy data found to generate tiles!");
+            return;
+        }
+
+        if (tileRules is null)
+        {
             return;
         }
 
