@@ -7,7 +7,8 @@ public sealed partial class StateSetting
 {
     private const float DialogWidth = 1000;
     private const float RowWidth = 780;
-    private const float SwitchRowHeight = 120;
+    private const float SwitchRowHeight = 110;
+    private const float WideButtonHeight = 130;
 
     public RectNode? popupSettingTotal { get; private set; }
 
@@ -55,7 +56,7 @@ public sealed partial class StateSetting
 
     private RectNode TotalPage()
     {
-        var saveButton = Button(ButtonStyle.Blue, OnShowSaveProgressPopup, RowWidth, 140,
+        var saveButton = Button(ButtonStyle.Blue, OnShowSaveProgressPopup, RowWidth, WideButtonHeight,
             Row(20, Icon("icons/shield", 88), Text("settings_save_progress", TextKind.Button, RowWidth - 200).Also(OneLine)));
         var dot = Badge(out var mark, 60);
         mark.Text = "!";
@@ -63,7 +64,7 @@ public sealed partial class StateSetting
         notificationDots = [dot.Node];
         dot.Node.Active = false;
 
-        var idCard = Card(RowWidth, 170,
+        var idCard = Card(RowWidth, 150,
             Column(4,
                 Label(out var id, TextKind.Body, RowWidth - 60, NOT_SET_STRING).Also(OneLine),
                 Label(out var hint, TextKind.Caption, RowWidth - 60, TapToCopy).Also(OneLine)));
@@ -73,16 +74,14 @@ public sealed partial class StateSetting
 
         ButtonRestore = Button("settings_restore", ButtonStyle.Blue, () => { }, RowWidth, 120);
         return Group("PopupSettingTotal",
-            Column(26,
-                SwitchLine("icons/sound-on", "settings_sound", OnSoundClicked, out var sound),
-                SwitchLine("icons/music-on", "settings_music", OnMusicClicked, out var music).Into(out var musicRow),
-                SwitchLine("icons/vibration-on", "settings_vibration", OnVibrateClicked, out var vibration),
-                Gap(10),
+            Column(20,
+                SwitchLine("icons/sound", "settings_sound", OnSoundClicked, out var sound),
+                SwitchLine("icons/music", "settings_music", OnMusicClicked, out var music).Into(out var musicRow),
+                SwitchLine("icons/vibration", "settings_vibration", OnVibrateClicked, out var vibration),
                 saveButton,
-                Button(ButtonStyle.Blue, OnHelpShiftClicked, RowWidth, 140,
+                Button(ButtonStyle.Blue, OnHelpShiftClicked, RowWidth, WideButtonHeight,
                     Row(20, Icon("icons/support", 88), Text("settings_support", TextKind.Button, RowWidth - 200).Also(OneLine))),
                 ButtonRestore,
-                Gap(6),
                 idCard).Dock(Anchor.Top))
             .Stretch()
             .Also(_ => (soundDisable, musicDisable, vibrateDisable, musicBtn) = (sound, music, vibration, musicRow));
@@ -93,7 +92,7 @@ public sealed partial class StateSetting
         var signIn = Button("settings_sign_in", ButtonStyle.Go, OnSignInClicked, 620);
         appleSignInBtn = Button("settings_sign_in_other", ButtonStyle.Blue, OnSignInClicked, 620, 130);
         loginButtons = [signIn, appleSignInBtn];
-        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine));
+        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => label.Alignment = Anchor.Left));
         profileNameHorLayoutRect = profile;
         return Group("PopupSaveProgress",
             RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),
@@ -110,8 +109,10 @@ public sealed partial class StateSetting
     private RectNode SwitchLine(string icon, string nameId, Action onToggled, out Toggle toggle)
     {
         toggle = Switch(true, _ => onToggled());
+        var picture = Icon(icon + "-on", 96);
+        toggle.Changed += on => picture.Sprite = Sprites.Get(icon + (on ? "-on" : "-off"));
         return Row(24,
-            Icon(icon, 96),
+            picture,
             Text(nameId, TextKind.Heading, RowWidth - 96 - 160 - 48).Also(label => label.Alignment = Anchor.Left),
             toggle.Box).Also(row => row.Height = SwitchRowHeight);
     }

@@ -5,6 +5,9 @@ public static class FoundationScene
 {
     public static void Place()
     {
+        // Loading waits for the priority sounds, so their loader must stand in the scene from the start.
+        AudioSystem.Init();
+        MainScene.Place<AudioLoadHelper>();
         MainScene.Place<HelpShiftManager>();
         MainScene.Place<NotificationController>();
         MainScene.Place<LocalizationAdapter>();
