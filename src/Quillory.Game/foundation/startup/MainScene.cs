@@ -18,9 +18,11 @@ public static class MainScene
         Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
         Place<CampaignSdkInitializer>();
+        Place<UmpManager>();
         ScreenFramework.Place();
         EconomyScene.Place();
         RewardsFramework.Place();
+        FoundationScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
