@@ -59,6 +59,7 @@ public sealed class ClipPlayer : Component
             {
                 rig.Dress(value);
                 Array.ForEach(tracks, static track => track.Reset());
+                Show(Time);
             }
         }
     }

@@ -10,11 +10,15 @@ namespace Quillory.Tests;
 internal static class DriverFixture
 {
     public const float ReadyAfter = 2;
+    public const string ClickSound = "Button Click";
+
+    public const string CrampedText = "Far too long for its box";
 
     /// <summary>A machine on a data folder, whose game is this screen.</summary>
-    public static Machine Machine(string folder) => new(
-        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, false),
-        () => Stage.Begin([new Scene("Fixture", Build)]));
+    /// <param name="flawed">Whether a shot checks the layout, and the screen has a text that does not fit and a button off its edge.</param>
+    public static Machine Machine(string folder, bool flawed = false) => new(
+        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed),
+        () => Stage.Begin([new Scene("Fixture", () => Build(flawed))]));
 
     /// <summary>Runs a step that must hold, and returns what it printed.</summary>
     public static string Held(this Machine machine, string step)
@@ -31,18 +35,31 @@ internal static class DriverFixture
         return reply.Message;
     }
 
-    private static void Build()
+    private static void Build(bool flawed)
     {
         var layer = CanvasLayer.CreateRoot("Fixture");
         var late = new Label("", new TextStyle(60, Color.White));
         layer.After(ReadyAfter, () => late.Text = "Ready");
         layer.Box.With(
-            Button("Open", 600, label => label.Text = "Opened"),
+            Button("Open", 600, Open),
             Button("Covered", 300, label => label.Text = "Pressed"),
             new RectNode("Shield").At(0, 300).Sized(800, 200).Having(new Image { Color = Color.Black.WithAlpha(0.5f), CatchesPointer = true }),
             Button("Explode", 0, _ => throw new InvalidOperationException("Boom")),
             new RectNode("Late").At(0, -300).Sized(600, 100).Having(late),
             new RectNode("Handle").At(0, -700).Sized(300).Having(new Image { CatchesPointer = true }).Having(new Handle()));
+        if (flawed)
+        {
+            var cramped = new Label(CrampedText, new TextStyle(60, Color.White)) { Wraps = false, MinScale = 1 };
+            layer.Box.With(new RectNode("Cramped").At(0, -500).Sized(120, 40).Having(cramped), Button("Stray", 900, _ => { }).At(Anchor.Right));
+        }
+    }
+
+    /// <summary>What a real button does: changes the screen, sounds and tells the analytics.</summary>
+    private static void Open(Label label)
+    {
+        label.Text = "Opened";
+        label.Node.GetOrAdd<Voice>().Also(voice => voice.Clip = Sounds.Find(ClickSound)).Play();
+        Services.Analytics.LogEvent("opened", [new("where", "fixture"), new("count", 1)]);
     }
 
     private static RectNode Button(string text, float y, Action<Label> onClick)

@@ -27,6 +27,25 @@ public class DriverTests : IDisposable
     }
 
     [Fact]
+    public void ChecksReadWhatWasHeardSavedAndRecorded()
+    {
+        var path = folder.Path;
+        Isolated.Run(() =>
+        {
+            var machine = DriverFixture.Machine(path);
+            machine.Held("pref Name text \"Ada Lovelace\"");
+            machine.Held("boot");
+            machine.Held("expect pref Name \"Ada Lovelace\"");
+            machine.Held("expect no event opened");
+            machine.Held("tap \"Open\"");
+            machine.Held($"expect sound \"{DriverFixture.ClickSound}\"");
+            Assert.Contains("has not started since the last check", machine.Failed($"expect sound \"{DriverFixture.ClickSound}\""));
+            machine.Held("expect event opened where=fixture count=1");
+            Assert.Contains("the last were: opened", machine.Failed("expect event opened where=elsewhere"));
+        });
+    }
+
+    [Fact]
     public void AFailedStepSaysWhyAndWhatIsVisible()
     {
         var path = folder.Path;
@@ -65,6 +84,19 @@ public class DriverTests : IDisposable
             var passed = WallClock.UtcNow - started;
             Assert.InRange(passed.TotalSeconds, 7232 - 0.1, 7232 + 0.1);
             Assert.Contains("in the background", machine.Failed("tap \"Open\""));
+        });
+    }
+
+    [Fact]
+    public void TheGalleryCheckFindsCrampedTextAndButtonsOffTheScreen()
+    {
+        var path = folder.Path;
+        Isolated.Run(() =>
+        {
+            var machine = DriverFixture.Machine(path, flawed: true);
+            machine.Held("boot");
+            var problems = machine.Failed("shot flawed");
+            Assert.StartsWith($"flawed: the text \"{DriverFixture.CrampedText}\" does not fit its box; the button Stray reaches off the screen\n", problems);
         });
     }
 

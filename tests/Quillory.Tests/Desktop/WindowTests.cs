@@ -28,14 +28,22 @@ public partial class WindowTests
         using var data = new ScratchFolder();
         using var game = StartGame(display.Name, "--data", data.Path, "--size", "360x640");
         var window = Xdotool.Window(display.Name);
-        Xdotool.Run(display.Name, "mousemove --window %1 180 320 mousedown 1 sleep 0.1 mouseup 1 mousedown 1 mousemove --window %1 180 500 sleep 0.1 mouseup 1 key Escape");
-
-        // Wider than a tablet, the picture keeps its proportions between bars.
-        Xdotool.Run(display.Name, "windowsize %1 900 600 sleep 0.5");
         using (var x = new XClient(display.Name))
         {
+            WaitUntil(() => x.ColorAt(window, 1, 1) is not (null or 0), "The game drew nothing.");
+        }
+
+        Xdotool.Run(display.Name, "mousemove --window %1 180 320 mousedown 1 sleep 0.2 mouseup 1 mousedown 1 mousemove --window %1 180 500 sleep 0.2 mouseup 1 key Escape");
+
+        // Wider than a tablet, the picture keeps a tablet's proportions between bars: 450 pixels wide in the middle.
+        Xdotool.Run(display.Name, "windowsize %1 900 600");
+        using (var x = new XClient(display.Name))
+        {
+            WaitUntil(() => x.ColorAt(window, 890, 300) == LetterBox, "The game did not fill its larger window.");
             Assert.Equal(LetterBox, x.ColorAt(window, 10, 300));
             Assert.Equal(LetterBox, x.ColorAt(window, 890, 300));
+            var picture = Enumerable.Range(0, 15).SelectMany(column => Enumerable.Range(0, 20).Select(row => x.ColorAt(window, 240 + column * 30, 5 + row * 30)));
+            Assert.Contains(picture, color => color is { } drawn && drawn != LetterBox);
 
             var second = ChildRun.Of(StartInfo(display.Name, "--data", data.Path));
             Assert.NotEqual(0, second.ExitCode);
@@ -68,7 +76,7 @@ public partial class WindowTests
             BuildTarget();
             var host = new WindowHost(window);
             // As deliberate as a person's: a press and a release that reach the window together are seen as neither.
-            using var mouse = Xdotool.Start(name, "sleep 1 mousemove --window %1 180 160 mousedown 1 sleep 0.1 mouseup 1 sleep 0.2 "
+            using var mouse = Xdotool.Start(name, "sleep 1 mousemove --window %1 180 160 mousedown 1 sleep 0.2 mouseup 1 sleep 0.2 "
                 + "mousemove --window %1 180 480 mousedown 1 sleep 0.2 mousemove --window %1 180 530 sleep 0.2 "
                 + "mousemove --window %1 180 580 sleep 0.2 mouseup 1 sleep 0.2");
             var watch = Stopwatch.StartNew();
@@ -85,6 +93,17 @@ public partial class WindowTests
         Assert.Equal(Pressed, Rgb(shown.GetPixel(180, 160)));
         Assert.Equal(Dragged, Rgb(shown.GetPixel(180, 600)));
         Assert.Equal(LetterBox, Rgb(shown.GetPixel(180, 460)));
+    }
+
+    /// <summary>Waits for the game to draw something: a window, or a part of one, is black until it has.</summary>
+    private static void WaitUntil(Func<bool> drawn, string failure)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!drawn())
+        {
+            Assert.True(watch.Elapsed < Patience, failure);
+            Thread.Sleep(100);
+        }
     }
 
     private static uint Rgb(SKColor color) => (uint)(color.Red << 16 | color.Green << 8 | color.Blue);

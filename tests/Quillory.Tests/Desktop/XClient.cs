@@ -18,8 +18,13 @@ internal sealed partial class XClient : IDisposable
 
     private readonly nint display;
 
-    public XClient(string name) =>
+    public unsafe XClient(string name)
+    {
         display = XOpenDisplay(name) is var opened and not 0 ? opened : throw new InvalidOperationException($"Cannot open the display {name}.");
+
+        // By default the library ends the whole process on any error, such as reading a window that is not on the screen yet.
+        XSetErrorHandler(&IgnoreError);
+    }
 
     /// <summary>What the close button of a window's frame does: the program hears WM_DELETE_WINDOW.</summary>
     public unsafe void RequestClose(ulong window)
@@ -37,10 +42,15 @@ internal sealed partial class XClient : IDisposable
         XFlush(display);
     }
 
-    /// <summary>The colour of a pixel of a window, as 0xRRGGBB.</summary>
-    public uint ColorAt(ulong window, int x, int y)
+    /// <summary>The colour of a pixel of a window, as 0xRRGGBB, or none while the window is not on the screen.</summary>
+    public uint? ColorAt(ulong window, int x, int y)
     {
         var image = XGetImage(display, window, x, y, 1, 1, ulong.MaxValue, ZPixmap);
+        if (image == 0)
+        {
+            return null;
+        }
+
         try
         {
             return (uint)(XGetPixel(image, 0, 0) & 0xFFFFFF);
@@ -53,8 +63,14 @@ internal sealed partial class XClient : IDisposable
 
     public void Dispose() => XCloseDisplay(display);
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int IgnoreError(nint display, nint error) => 0;
+
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport(Library)]
+    private static unsafe partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(nint display);

@@ -1,3 +1,5 @@
+using Quillory.Engine.Animation;
+
 namespace Quillory.Tests;
 
 public class TweenTests
@@ -163,7 +165,7 @@ public class TweenTests
     });
 
     [Fact]
-    public void RunningTweensAllocateNothingFromFrameToFrame() => Isolated.Run(() =>
+    public void RunningTweensAndClipsAllocateNothingFromFrameToFrame() => Isolated.Run(() =>
     {
         var node = new SceneObject("node");
         var box = new RectNode("box");
@@ -176,12 +178,19 @@ public class TweenTests
         node.ShakeRotation(Vector3.One, 1).SetLoops(-1);
         node.FollowPath([Vector3.One, Vector3.UnitX], 1).SetLoops(-1, LoopType.Incremental);
         Tweens.Sequence().Append(node.ScaleTo(2, 0.3f)).Join(node.PunchPosition(Vector3.One, 0.3f)).AppendCallback(static () => { }).SetLoops(-1);
-        Frames.Run(10);
+        ClipTests.UseArt("x", "y");
+        var clips = ClipSet.Parse("bob", "part a -\nclip bob 0.25 loop\n  a position 0=0,0 0.1=0,5\n  a picture 0=x 0.2=y\n  event up 0.1");
+        var bob = Puppet.Build(clips);
+        bob.EventRaised += static _ => { };
+        bob.Play("bob");
 
+        // A second of play loads every picture and reaches every branch once.
+        Frames.RunFor(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
         {
             Tweens.Update();
+            ClipPlayer.AdvanceAll();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -17,6 +17,7 @@ public static class PlaytestCommand
 
     private static Option<int> Jobs() => new("--jobs")
     {
+        HelpName = "N",
         Description = "How many scripts run side by side.",
         DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 4),
     };
@@ -31,12 +32,12 @@ public static class PlaytestCommand
             HelpName = "DIR",
             DefaultValueFactory = _ => Path.Combine("artifacts", "playtest"),
         };
-        var seed = new Option<int>("--seed") { Description = "Seeds the game's chances and the monkey.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seeds the game's chances and the monkey.", DefaultValueFactory = _ => 1 };
         var window = new Option<bool>("--window") { Description = "Shows the game in a window while it plays." };
         var size = new Option<PixelSize?>("--size") { Description = "The screen's size, such as 540x960.", HelpName = "WxH", CustomParser = PixelSize.FromOption };
         var jobs = Jobs();
 
-        var command = new Command("run", "Plays scripts and prints \"N passed, N failed\".") { files, data, output, seed, window, size, jobs };
+        var command = new Command("run", "Plays scripts, one step a line (docs/architecture.md lists them), and prints \"N passed, N failed\".") { files, data, output, seed, window, size, jobs };
         command.SetAction(parsed =>
         {
             var folder = parsed.GetValue(data);

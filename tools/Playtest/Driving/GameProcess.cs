@@ -50,8 +50,16 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Sends one step and waits for its answer. A process that dies or hangs fails the step.</summary>
     public Reply Send(string step)
     {
-        process.StandardInput.WriteLine(step);
-        process.StandardInput.Flush();
+        try
+        {
+            process.StandardInput.WriteLine(step);
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            return Failure("The game process ended unexpectedly.");
+        }
+
         var answer = process.StandardOutput.ReadLineAsync();
         if (!answer.Wait(Patience))
         {

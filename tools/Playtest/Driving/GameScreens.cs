@@ -5,11 +5,11 @@ namespace Quillory.Playtest;
 /// </summary>
 internal static class GameScreens
 {
+    /// <summary>The open popups' ids, bottom first.</summary>
     public static IReadOnlyList<string> OpenPopups() =>
-        // TODO(ui): return the ids of the popups that PopupManager has open, and the id of ViewManager's current view below.
-        [];
+        PopupManager.Existing.IsAlive() ? [.. PopupManager.Existing.OpenPopupIds.Select(id => id.ToString())] : [];
 
-    public static string? CurrentView() => null;
+    public static string? CurrentView() => ViewManager.Existing.IsAlive() ? ViewManager.Existing.CurrentViewId?.ToString() : null;
 
     public static bool IsOpen(string popup) => OpenPopups().Contains(popup);
 }

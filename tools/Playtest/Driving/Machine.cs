@@ -5,7 +5,7 @@ using Quillory.Desktop.Windowing;
 namespace Quillory.Playtest;
 
 /// <summary>Where a machine is in the life of the game that it runs. The game starts at most once in a process.</summary>
-internal enum GameState
+internal enum GameLife
 {
     NotStarted,
     Running,
@@ -48,7 +48,7 @@ internal sealed class Machine
 
     public Finger Finger { get; }
 
-    public GameState State { get; private set; }
+    public GameLife State { get; private set; }
 
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
@@ -77,13 +77,13 @@ internal sealed class Machine
     }
 
     /// <summary>Closes the game, if it runs, once the script is over.</summary>
-    public Reply End() => (State == GameState.Running ? Execute(StepTable.Quit) : Answer(held: true, "")) with { Ended = true };
+    public Reply End() => (State == GameLife.Running ? Execute(StepTable.Quit) : Answer(held: true, "")) with { Ended = true };
 
     public void Print(string text) => output.AppendLine(text);
 
     public void SetPreference(string key, object value)
     {
-        if (State == GameState.Running)
+        if (State == GameLife.Running)
         {
             throw new StepFailure("preferences are set while the game is not running: quit or kill it first");
         }
@@ -111,7 +111,7 @@ internal sealed class Machine
     /// <summary>The value of a preference, from the running game or from its file: an int, float, text or null.</summary>
     public object? Preference(string key)
     {
-        if (State == GameState.Running)
+        if (State == GameLife.Running)
         {
             return Prefs.Store.Find(key);
         }
@@ -122,7 +122,7 @@ internal sealed class Machine
 
     public void Boot(string? link)
     {
-        if (State != GameState.NotStarted)
+        if (State != GameLife.NotStarted)
         {
             throw new StepFailure("the game is already running");
         }
@@ -141,7 +141,7 @@ internal sealed class Machine
         }
 
         Sounds.Played += soundsPlayed.Add;
-        State = GameState.Running;
+        State = GameLife.Running;
         if (Settings.Window)
         {
             window = new GameWindow(Settings.Size);
@@ -202,7 +202,7 @@ internal sealed class Machine
     public void Wait(float seconds)
     {
         RequireRunning();
-        for (var frame = 0; frame < FramesIn(seconds) && State == GameState.Running; frame++)
+        for (var frame = 0; frame < FramesIn(seconds) && State == GameLife.Running; frame++)
         {
             RunFrame();
         }
@@ -214,7 +214,7 @@ internal sealed class Machine
         RequireRunning();
         for (var frame = 0; !condition(); frame++)
         {
-            if (frame >= FramesIn(seconds) || State != GameState.Running)
+            if (frame >= FramesIn(seconds) || State != GameLife.Running)
             {
                 throw new StepFailure($"{awaited} did not come within {seconds.ToString(CultureInfo.InvariantCulture)} s");
             }
@@ -235,9 +235,9 @@ internal sealed class Machine
 
     public void RequireRunning()
     {
-        if (State != GameState.Running)
+        if (State != GameLife.Running)
         {
-            throw new StepFailure(State == GameState.Closed ? "the game has closed" : "the game is not running: boot it first");
+            throw new StepFailure(State == GameLife.Closed ? "the game has closed" : "the game is not running: boot it first");
         }
     }
 
@@ -279,9 +279,9 @@ internal sealed class Machine
     /// <summary>What the player sees, as text: a failure lists it, and the dump step prints it.</summary>
     public string Describe()
     {
-        if (State != GameState.Running)
+        if (State != GameLife.Running)
         {
-            return State == GameState.Closed ? "The game has closed." : "The game is not running.";
+            return State == GameLife.Closed ? "The game has closed." : "The game is not running.";
         }
 
         var screen = new Screen();
@@ -318,11 +318,11 @@ internal sealed class Machine
     {
         GameLoop.Quit();
         PlatformHost.Stop();
-        State = GameState.Closed;
+        State = GameLife.Closed;
     }
 
     private Reply Answer(bool held, string message) =>
-        new(held, message, output.ToString(), Clock.Now, State == GameState.Closed, [.. pictures]);
+        new(held, message, output.ToString(), Clock.Now, State == GameLife.Closed, [.. pictures]);
 
     private void ThrowIfFaulted()
     {

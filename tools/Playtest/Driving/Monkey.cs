@@ -21,7 +21,7 @@ internal sealed class Monkey(Machine machine)
         machine.RequireTouchable();
         var end = machine.Seconds + seconds;
         var lastTaken = machine.Seconds;
-        while (machine.Seconds < end && machine.State == GameState.Running)
+        while (machine.Seconds < end && machine.State == GameLife.Running)
         {
             if (Act())
             {

@@ -53,7 +53,7 @@ internal sealed class Screen
                 var center = node is RectNode box ? Clip(box.ScreenRect, each).Center : VisibleCenter(each);
                 if (HandlerAt<IClickHandler>(center) == node)
                 {
-                    found.Add(new Tappable(node, center, node.Get<Control>() is not { Responds: false }));
+                    found.Add(new Tappable(node, center, node.Get<Quillory.Engine.Canvas.Control>() is not { Responds: false }));
                 }
             }
 

@@ -31,6 +31,7 @@ public sealed class GameEventRewardTypeList(IReadOnlyList<GameEventDynamicReward
         new("Magnet", "icons/booster-magnet", "x"),
         new("LightningTime", "icons/booster-lightning"),
         new("ExtraTTime", "icons/booster-extra-time"),
+        new("ExtraTime", "icons/booster-extra-time", "x"),
         new("DoubleCollect", "icons/booster-double-collect"),
         new("OTime", "icons/booster-double-collect"),
         .. Enumerable.Range(1, WeeklyObjectKinds).Select(kind => new GameEventDynamicReward($"OTime{kind}", $"icons/weekly-object-{kind}")),

@@ -13,7 +13,6 @@ public static class GameApp
     {
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
-        // TODO(services/config): point LevelDatabase.ReadRemote at FirebaseRemoteConfigMgr's routing, custom-level and bonus values.
         FacebookStandardEventTracker.RuntimeInit();
     }
 }

@@ -22,6 +22,7 @@ internal static class CoastTiles
     {
         bool[] land = [tl == TileType.Grass, tr == TileType.Grass, bl == TileType.Grass, br == TileType.Grass];
         var mesh = new Lazy<Mesh>(() => CoastTileMesh.Build(land[0], land[1], land[2], land[3]));
+        var coasts = new Lazy<IReadOnlyList<IReadOnlyList<(Vector2, Vector2)>>>(() => CoastTileMesh.Coasts(land[0], land[1], land[2], land[3]));
         return new Template(NameOf(tl, tr, bl, br), () =>
         {
             var node = new SceneObject(NameOf(tl, tr, bl, br));
@@ -29,6 +30,7 @@ internal static class CoastTiles
             var tile = node.Add(new TileBehavior { isBaseGroundTile = land.All(static g => g), isBaseWaterTile = land.All(static g => !g) });
             tile.tileRenderer = renderer;
             renderer.Materials = tile.isBaseWaterTile ? [GroundLooks.Sea] : tile.isBaseGroundTile ? [GroundLooks.Top] : [GroundLooks.Top, GroundLooks.Cliff];
+            CoastWalls.Add(node, coasts.Value);
             return node;
         });
     }

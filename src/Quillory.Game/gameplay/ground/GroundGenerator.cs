@@ -1,4 +1,4 @@
-using Quillory.UI;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -20,7 +20,7 @@ public sealed partial class GroundGenerator : Component
     private readonly float boundOffset = DefaultBoundOffset;
     private readonly float propInfluenceRadius = DefaultPropInfluenceRadius;
     private readonly int seaMargin = 3;
-    private readonly List<Template> currentPoolingTiles = [];
+    private readonly List<Pool> currentPoolingTiles = [];
     private readonly HashSet<LevelCell> manualSeaCells = [];
     private readonly HashSet<LevelCell> manualLandCells = [];
     private readonly Dictionary<LevelCell, GroundTextureSelection> manualGroundTextures = [];
@@ -85,15 +85,14 @@ public sealed partial class GroundGenerator : Component
         maxExclusive = new(Math.Max(max.X, minInclusive.X + 1), Math.Max(max.Y, minInclusive.Y + 1));
     }
 
+    /// <summary>Keeps the rules, and a pool of each of their templates under the generator.</summary>
     public void Init(TilePatternRules rules)
     {
         tileRules = rules;
         IsInitialized = true;
-        var pools = GPoolManager.instance;
         foreach (var template in rules.GetAllPrefab())
         {
-            var warm = Enumerable.Range(0, InitialPoolSize).Select(_ => pools.Spawn(template, Node)).ToList();
-            warm.ForEach(pools.Despawn);
+            PoolManager.AddPool(new PoolSettings(template.Name, template, InitialPoolSize, autoSizeIncrement: true, Node));
         }
     }
 
@@ -211,9 +210,9 @@ public sealed partial class GroundGenerator : Component
     /// <summary>Takes every tile back and removes the sea.</summary>
     public void ResetGridMap()
     {
-        foreach (var template in currentPoolingTiles.Distinct())
+        foreach (var pool in currentPoolingTiles.Distinct())
         {
-            GPoolManager.instance.DespawnAll(template);
+            pool.ReturnToPoolEverything();
         }
 
         currentPoolingTiles.Clear();
@@ -318,27 +317,30 @@ public sealed partial class GroundGenerator : Component
     {
         ResetGridMap();
         CreateSeaQuad();
-        if (Occupancy is not { } occupancy || tileRules is null)
+        if (Occupancy is not { } occupancy)
         {
             Log.Warning("No occupancy data found to generate tiles!");
             return;
         }
 
+        if (tileRules is null)
+        {
+            return;
+        }
+
         var m = seaMargin;
-        var pools = GPoolManager.instance;
         for (var vx = 0; vx < gridWidth + 2 * m; vx++)
         {
             for (var vy = 0; vy < gridHeight + 2 * m; vy++)
             {
                 TileType Corner(int x, int y) => GetOccupantSafe(occupancy, x, y) ? TileType.Grass : TileType.Sea;
-                var template = tileRules.GetPrefab(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy));
-                if (template is null)
+                var name = tileRules.GetTileName(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy));
+                if (name is null || PoolManager.GetPoolByName(name) is not { } pool || pool.GetPooledObject(activate: true) is not { } tile)
                 {
                     continue;
                 }
 
-                currentPoolingTiles.Add(template);
-                var tile = pools.Spawn(template, Node);
+                currentPoolingTiles.Add(pool);
                 tile.Position = new Vector3(
                     adjustedMinX - cellSize * m + cellSize * vx + cellSize * 0.5f, 0, adjustedMinY - cellSize * m + cellSize * vy + cellSize * 0.5f);
                 tile.LocalRotation = Quaternion.Identity;

@@ -112,7 +112,8 @@ public class ConfigDataTable<T> : IConfigDataTable
             TypeCode.Int64 => long.TryParse(cell, NumberStyles.Integer, culture, out var l) ? l : null,
             TypeCode.Single => float.TryParse(cell, NumberStyles.Float, culture, out var f) ? f : null,
             TypeCode.Double => double.TryParse(cell, NumberStyles.Float, culture, out var d) ? d : null,
-            TypeCode.DateTime => DateTime.TryParseExact(cell, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null,
+            TypeCode.DateTime =>
+                DateTime.TryParseExact(cell, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null,
             TypeCode.String => cell.Replace("\\n", "\n", StringComparison.Ordinal),
             _ => throw new NotSupportedException($"A configuration table cannot hold a {type.Name}."),
         };

@@ -73,9 +73,19 @@ public static partial class ExtraLevelCatalogService
             return;
         }
 
+        long missing;
         try
         {
-            var missing = await Services.Catalogs.GetDownloadSize(catalogScope.ContentLocations);
+            missing = await Services.Catalogs.GetDownloadSize(catalogScope.ContentLocations);
+        }
+        catch (IOException)
+        {
+            // Without a size nothing can be prepared; the content service has failed, and the next launch tries again.
+            return;
+        }
+
+        try
+        {
             if (missing > 0)
             {
                 await LogPendingCategoryDownloadsAsync(catalogScope.ManifestLocations);
@@ -120,7 +130,9 @@ public static partial class ExtraLevelCatalogService
             if (SaveSnapshot(GetPendingSnapshotPath(), candidate!))
             {
                 Log.Info($"[ExtraLevels] Cached {candidate!.Levels.Count} level(s). "
-                    + (isFirstOpenSession ? "They are ready for first-open checkpoint activation." : "They will activate on the next launch."));
+                    + (isFirstOpenSession
+                        ? "They are ready for first-open checkpoint activation."
+                        : "They will activate on the next launch."));
             }
 
             if (isFirstOpenSession)
@@ -149,7 +161,8 @@ public static partial class ExtraLevelCatalogService
                 var missing = await Services.Catalogs.GetDownloadSize([location]);
                 if (missing > 0)
                 {
-                    Log.Info($"[ExtraLevels] Downloading category '{key[ManifestAddressPrefix.Length..]}' ({missing} byte(s)) for next launch.");
+                    var category = key[ManifestAddressPrefix.Length..];
+                    Log.Info($"[ExtraLevels] Downloading category '{category}' ({missing} byte(s)) for next launch.");
                 }
             }
         }
@@ -179,7 +192,7 @@ public static partial class ExtraLevelCatalogService
         var found = new Dictionary<string, ExtraLevelManifestEntry>(StringComparer.OrdinalIgnoreCase);
         foreach (var entry in prepared.Levels.OfType<ExtraLevelManifestEntry>())
         {
-            if (!TryGetLocationByPrimaryKey(locator.Locate(entry.Address, ExtraLevelManifest.LevelAssetType), entry.Address, out _))
+            if (!TryLocateLevel(locator, entry.Address, out _))
             {
                 Log.Warning($"[ExtraLevels] Cannot hot-activate at display level {displayLevel}: location '{entry.Address}' is missing.");
                 return false;

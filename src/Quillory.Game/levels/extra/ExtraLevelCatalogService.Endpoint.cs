@@ -133,7 +133,8 @@ public static partial class ExtraLevelCatalogService
         var context = GetCatalogContext();
         if (content.Concat(manifests).FirstOrDefault(location => !UnderRoot(location.InternalId, context.ExpectedAssetRoot)) is { } stray)
         {
-            error = $"Catalog asset does not belong to {context.Key}: '{stray.InternalId ?? "<null>"}'. Expected root '{context.ExpectedAssetRoot}'.";
+            error = $"Catalog asset does not belong to {context.Key}: '{stray.InternalId ?? "<null>"}'. "
+                + $"Expected root '{context.ExpectedAssetRoot}'.";
             return false;
         }
 
@@ -180,6 +181,10 @@ public static partial class ExtraLevelCatalogService
         location = locations?.FirstOrDefault(candidate => string.Equals(candidate.PrimaryKey, primaryKey, StringComparison.Ordinal));
         return location is not null;
     }
+
+    /// <summary>The location of a level asset whose primary key is exactly its address.</summary>
+    private static bool TryLocateLevel(AssetCatalog locator, string address, [NotNullWhen(true)] out AssetLocation? location) =>
+        TryGetLocationByPrimaryKey(locator.Locate(address, ExtraLevelManifest.LevelAssetType), address, out location);
 
     private static bool UnderRoot(string? id, string root) =>
         !string.IsNullOrWhiteSpace(id) && id.Replace('\\', '/').StartsWith(root, StringComparison.OrdinalIgnoreCase);

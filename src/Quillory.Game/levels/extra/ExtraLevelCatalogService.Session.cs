@@ -36,9 +36,11 @@ public static partial class ExtraLevelCatalogService
             return;
         }
 
-        if (fetchedHash is not null && active is not null && !string.Equals(active.CatalogHash, fetchedHash, StringComparison.OrdinalIgnoreCase))
+        if (fetchedHash is not null && active is not null
+            && !string.Equals(active.CatalogHash, fetchedHash, StringComparison.OrdinalIgnoreCase))
         {
-            Log.Info($"[ExtraLevels] Catalog changed to {fetchedHash}. Prepare a new snapshot while keeping only cached categories that remain valid.");
+            Log.Info($"[ExtraLevels] Catalog changed to {fetchedHash}. "
+                + "Prepare a new snapshot while keeping only cached categories that remain valid.");
         }
 
         var url = GetCatalogUrl(hash);
@@ -119,7 +121,8 @@ public static partial class ExtraLevelCatalogService
         }
         else
         {
-            var activeResult = await ActivateAvailableCategoriesAsync(active, sessionLevels, sessionCategories, ActiveSnapshotName, locator);
+            var activeResult =
+                await ActivateAvailableCategoriesAsync(active, sessionLevels, sessionCategories, ActiveSnapshotName, locator);
             if (useLocalLevelsForSession)
             {
                 Unregister(locator);
@@ -129,7 +132,8 @@ public static partial class ExtraLevelCatalogService
             activeSnapshot = active;
             if (activeResult.ReadyCategories > 0)
             {
-                Log.Info($"[ExtraLevels] Restored {activeResult.ReadyCategories} cached active category(s). Categories still downloading remain inactive.");
+                Log.Info($"[ExtraLevels] Restored {activeResult.ReadyCategories} cached active category(s). "
+                    + "Categories still downloading remain inactive.");
             }
         }
 
@@ -182,7 +186,8 @@ public static partial class ExtraLevelCatalogService
             var entries = categories[category];
             if (entries.FirstOrDefault(entry => sessionLevels.ContainsKey(entry.LevelName)) is { } clash)
             {
-                Log.Warning($"[ExtraLevels] Category '{category}' from {snapshotName} conflicts with active level '{clash.LevelName}'. Keep the category that was activated first.");
+                Log.Warning($"[ExtraLevels] Category '{category}' from {snapshotName} conflicts with active level "
+                    + $"'{clash.LevelName}'. Keep the category that was activated first.");
                 continue;
             }
 
@@ -206,9 +211,10 @@ public static partial class ExtraLevelCatalogService
         foreach (var entry in entries)
         {
             if (catalogLocator is null
-                || !TryGetLocationByPrimaryKey(catalogLocator.Locate(entry.Address, ExtraLevelManifest.LevelAssetType), entry.Address, out var location))
+                || !TryLocateLevel(catalogLocator, entry.Address, out var location))
             {
-                Log.Warning($"[ExtraLevels] Category '{category}' from {snapshotName} is missing scoped location '{entry.Address}' and remains inactive.");
+                Log.Warning($"[ExtraLevels] Category '{category}' from {snapshotName} is missing scoped location "
+                    + $"'{entry.Address}' and remains inactive.");
                 return false;
             }
 

@@ -16,7 +16,8 @@ public static partial class ExtraLevelCatalogService
     public static bool TryValidateEntry(ExtraLevelManifestEntry? entry, [NotNullWhen(false)] out string? error)
     {
         error = entry is null || string.IsNullOrWhiteSpace(entry.LevelName) ? "Level name is empty."
-            : string.IsNullOrWhiteSpace(entry.Address) || !entry.Address.StartsWith(ExtraLevelManifest.AddressPrefix, StringComparison.Ordinal)
+            : string.IsNullOrWhiteSpace(entry.Address)
+                || !entry.Address.StartsWith(ExtraLevelManifest.AddressPrefix, StringComparison.Ordinal)
                 ? $"Address '{entry.Address}' is outside the extra-level namespace."
             : !Enum.IsDefined(entry.Difficulty) ? $"Difficulty '{(int)entry.Difficulty}' is invalid."
             : !Enum.IsDefined(entry.GameMode) ? $"GameMode '{(int)entry.GameMode}' is invalid."

@@ -97,7 +97,7 @@ public static partial class ExtraLevelCatalogService
         location = null;
         return TryGetActiveLevel(levelName, out entry)
             && activeCatalogLocator is { } locator
-            && TryGetLocationByPrimaryKey(locator.Locate(entry.Address, ExtraLevelManifest.LevelAssetType), entry.Address, out location);
+            && TryLocateLevel(locator, entry.Address, out location);
     }
 
     private static void MarkReady()

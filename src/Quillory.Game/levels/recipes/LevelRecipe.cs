@@ -147,7 +147,9 @@ public static class LevelRecipe
                         level.GameMode = ParseName<GameModeType>(line, value);
                         break;
                     case "bombs":
-                        level.BombNumber = (int)line.Number(value) is >= 0 and var bombs ? bombs : throw line.Refuse("bombs cannot be negative");
+                        level.BombNumber = (int)line.Number(value) is >= 0 and var bombs
+                            ? bombs
+                            : throw line.Refuse("bombs cannot be negative");
                         break;
                     case "spawnbombs":
                         level.IsSpawnBomb = ParseSwitch(line, value);
@@ -188,7 +190,12 @@ public static class LevelRecipe
             {
                 var corners = word.Split("..");
                 var from = Cell(line, corners[0]);
-                var to = corners.Length == 2 ? Cell(line, corners[1]) : corners.Length == 1 ? from : throw line.Refuse($"'{word}' is no cell");
+                var to = corners.Length switch
+                {
+                    1 => from,
+                    2 => Cell(line, corners[1]),
+                    _ => throw line.Refuse($"'{word}' is no cell"),
+                };
                 for (var x = Math.Min(from.X, to.X); x <= Math.Max(from.X, to.X); x++)
                 {
                     for (var y = Math.Min(from.Y, to.Y); y <= Math.Max(from.Y, to.Y); y++)
@@ -242,15 +249,17 @@ public static class LevelRecipe
         }
 
         private static float Turns(LevelRecipeLine line) =>
-            line.Positive("turns", 2) is var turns && turns <= MostTurns ? turns : throw line.Line.Refuse($"a spiral has at most {MostTurns} turns");
+            line.Positive("turns", 2) is var turns && turns <= MostTurns
+                ? turns
+                : throw line.Line.Refuse($"a spiral has at most {MostTurns} turns");
 
         private List<PropPlacement> ExpandTable(LevelRecipeLine line)
         {
             var setting = line.Value(0).Split(',').Select(id => Find(line, id).UniqueID).ToArray();
             var centre = line.Word("centre") is { } id ? Find(line, id).UniqueID : null;
             var step = line.Positive("step", setting.Max(item => PropSizes.Footprint(findProp(item))) * Spacing * 1.5f);
-            var laid = LevelShapes.Table(line.Positive("seats", 0) is var seats and >= 1 ? (int)seats : throw line.Line.Refuse("'table' needs 'seats N'"),
-                setting.Length, step, centre is not null).ToList();
+            var seats = line.Positive("seats", 0) is var count and >= 1 ? (int)count : throw line.Line.Refuse("'table' needs 'seats N'");
+            var laid = LevelShapes.Table(seats, setting.Length, step, centre is not null).ToList();
             return [.. laid.Select(spot => Place(line, [spot.Item < 0 ? centre! : setting[spot.Item]], [spot.Spot]).Single())];
         }
 
@@ -270,7 +279,12 @@ public static class LevelRecipe
             var keys = new Dictionary<char, string>();
             foreach (var (key, value) in line.Pairs)
             {
-                keys[key.Length == 1 && key[0] != '.' ? key[0] : throw line.Line.Refuse($"'{key}' should be one character")] = Find(line, value).UniqueID;
+                if (key.Length != 1 || key[0] == '.')
+                {
+                    throw line.Line.Refuse($"'{key}' should be one character");
+                }
+
+                keys[key[0]] = Find(line, value).UniqueID;
             }
 
             var room = keys.Values.Max(id => PropSizes.Footprint(findProp(id))) * Spacing;
@@ -278,7 +292,8 @@ public static class LevelRecipe
             {
                 if (cell != '.')
                 {
-                    props.AddRange(Place(line, [keys.TryGetValue(cell, out var id) ? id : throw line.Line.Refuse($"the picture's '{cell}' has no prop")], [spot]));
+                    var id = keys.TryGetValue(cell, out var found) ? found : throw line.Line.Refuse($"the picture's '{cell}' has no prop");
+                    props.AddRange(Place(line, [id], [spot]));
                 }
             }
 

@@ -19,13 +19,14 @@ internal sealed class LevelRecipeLine
 
         for (; i < words.Length; i++)
         {
-            if (words[i].Split('=') is [var key, var value] && key.Length > 0 && value.Length > 0)
+            var word = words[i];
+            if (word.Split('=') is [var key, var value] && key.Length > 0 && value.Length > 0)
             {
                 Pairs.Add((key, value));
             }
-            else if (!OptionNames.Contains(words[i]) || i + 1 >= words.Length || !options.TryAdd(words[i], words[++i]))
+            else if (!OptionNames.Contains(word) || i + 1 >= words.Length || !options.TryAdd(word, words[++i]))
             {
-                throw line.Refuse($"'{words[i]}' is not an option, lacks its value or is given twice");
+                throw line.Refuse($"'{word}' is not an option, lacks its value or is given twice");
             }
         }
     }

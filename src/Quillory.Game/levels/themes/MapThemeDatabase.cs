@@ -1,7 +1,10 @@
 namespace Quillory.Levels;
 
 /// <summary>A named group of themes that is loaded and unloaded together, with containers of the older format.</summary>
-public sealed class MapThemeDatabase(string databaseName, IReadOnlyList<MapThemeData?> themes, IReadOnlyList<MapThemeContainer?>? mapThemeContainers = null)
+public sealed class MapThemeDatabase(
+    string databaseName,
+    IReadOnlyList<MapThemeData?> themes,
+    IReadOnlyList<MapThemeContainer?>? mapThemeContainers = null)
 {
     private readonly IReadOnlyList<MapThemeContainer?> mapThemeContainers = mapThemeContainers ?? [];
     private Dictionary<string, MapThemeData>? themeIdDictionary;

@@ -19,7 +19,8 @@ public static class ThemeBackdrop
         var (sky, horizon, near, far) = (Sk(colours[0]), Sk(colours[1]), Sk(colours[2]), Sk(colours[3]));
         using (var gradient = new SKPaint())
         {
-            gradient.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Size.Y * 0.7f), [sky, horizon], SKShaderTileMode.Clamp);
+            gradient.Shader = SKShader.CreateLinearGradient(
+                new SKPoint(0, 0), new SKPoint(0, Size.Y * 0.7f), [sky, horizon], SKShaderTileMode.Clamp);
             canvas.DrawRect(0, 0, Size.X, Size.Y, gradient);
         }
 
@@ -50,7 +51,13 @@ public static class ThemeBackdrop
         path.Close();
         using var paint = new SKPaint { Color = color, IsAntialias = true };
         GroundPatterns.DrawPath(canvas, path, paint);
-        using var lip = new SKPaint { Color = SKColors.White.WithAlpha(60), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10 };
+        using var lip = new SKPaint
+        {
+            Color = SKColors.White.WithAlpha(60),
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 10,
+        };
         GroundPatterns.DrawPath(canvas, path, lip);
     }
 }

@@ -30,7 +30,7 @@ internal sealed class ThemeRecipe(RecipeLine header)
                 cliff = Colours(line, Shading.Cliff);
                 break;
             case "sea":
-                sea = Colours(line, Shading.Sea);
+                sea = Colours(line, Shading.Sea, size: DefaultPatternSize);
                 break;
             case "backdrop":
                 backdrop = ThemeBackdrop.Create(Id, [.. Enumerable.Range(0, 4).Select(i => line.Colour(line.Word(i)))]);

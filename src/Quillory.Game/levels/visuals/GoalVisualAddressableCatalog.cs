@@ -83,7 +83,8 @@ public sealed class GoalVisualAddressableCatalog(
 
         if (known.Add(BonusCoinPropIconId))
         {
-            entries.Add(new Entry(BonusCoinPropIconId, ModelPictureLoader.MoveTilePrefix + BonusCoinPropIconId, ModelPictureLoader.IconPrefix + BonusCoinPropIconId));
+            entries.Add(new Entry(
+                BonusCoinPropIconId, ModelPictureLoader.MoveTilePrefix + BonusCoinPropIconId, ModelPictureLoader.IconPrefix + BonusCoinPropIconId));
         }
 
         string[] GoalsOf(int index)

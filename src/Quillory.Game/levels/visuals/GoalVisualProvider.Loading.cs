@@ -3,6 +3,8 @@ namespace Quillory.Levels.Visuals;
 // One load state: the fallback icon, the bonus coin's icon, then each goal's move tile and icon, one after another.
 public static partial class GoalVisualProvider
 {
+    private const string GoesOn = "Level loading will continue.";
+
     private static GoalVisualAddressableCatalog LoadCatalogOrThrow() =>
         catalog ??= FindCatalog() ?? throw new InvalidOperationException(
             "[GoalVisualProvider] Missing Resources/GoalVisualAddressableCatalog.asset.");
@@ -27,7 +29,7 @@ public static partial class GoalVisualProvider
             }
             catch (InvalidDataException error)
             {
-                Log.Error($"[GoalVisualProvider] Optional runtime PropIcon could not be loaded: {error.Message}. Level loading will continue.");
+                Log.Error($"[GoalVisualProvider] Optional runtime PropIcon could not be loaded: {error.Message}. {GoesOn}");
             }
 
             foreach (var id in requestedIds)
@@ -51,7 +53,7 @@ public static partial class GoalVisualProvider
                 }
                 catch (InvalidDataException error)
                 {
-                    Log.Error($"[GoalVisualProvider] MoveTile for '{id}' could not be loaded: {error.Message}. Level loading will continue.");
+                    Log.Error($"[GoalVisualProvider] MoveTile for '{id}' could not be loaded: {error.Message}. {GoesOn}");
                 }
 
                 if (isCancelled())
@@ -65,7 +67,7 @@ public static partial class GoalVisualProvider
                 }
                 catch (InvalidDataException error)
                 {
-                    Log.Error($"[GoalVisualProvider] GoalCard icon for '{id}' could not be loaded: {error.Message}. Level loading will continue.");
+                    Log.Error($"[GoalVisualProvider] GoalCard icon for '{id}' could not be loaded: {error.Message}. {GoesOn}");
                 }
             }
 

@@ -90,7 +90,7 @@ public sealed partial class ToolTipControl : MonoSingleton<ToolTipControl>
     public void HideMessage()
     {
         isShowed = false;
-        UiMotion.Kill(_rectTransformArrow);
+        Tweens.Kill(_rectTransformArrow);
         _rectTransformArrow.Active = false;
         singleTextContainer.Active = false;
         doubleTextContainer.Active = false;
@@ -154,10 +154,10 @@ public sealed partial class ToolTipControl : MonoSingleton<ToolTipControl>
     {
         isShowed = true;
         var arrow = _rectTransformArrow;
-        UiMotion.Kill(arrow);
+        Tweens.Kill(arrow);
         arrow.UniformScale = 0;
         arrow.Active = true;
-        UiMotion.ScaleTo(arrow, new Vector3(scaleTarget), PopDuration, UiEase.OutBack);
+        arrow.ScaleTo(scaleTarget, PopDuration).SetEase(Easing.BackOut).SetUnscaled();
     }
 
     private void PlaceAtAnchor(IOnCanvas anchor, bool isOverlayUI, Vector3 offset, bool autoRotate, int direction)

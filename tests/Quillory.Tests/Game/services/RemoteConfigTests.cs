@@ -40,4 +40,65 @@ public sealed class RemoteConfigTests : IDisposable
             PlatformHost.Stop();
         });
     }
+
+    [Fact]
+    public void OutOfRangeValuesAreHeldToTheirRules()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var lines = new List<string>();
+            Log.Written += (_, line) => lines.Add(line);
+            ServicesRig.Boot(folder, """
+                {"LevelShowCRUFO": 5, "MusicOpt": 7, "FreeBombLimit": -1, "NoAdsChoice": 4, "TimeBetweenInterGeneral": -5,
+                 "LevelStartShowInter": "4x2", "CheatLevelMax": " 35 ",
+                 "CustomLevel": [{"Level": 3, "Timer": 90}, {"Level": 4}], "CustomLevel2": [{"Level": 3, "Timer": 120}]}
+                """);
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete, 9);
+
+            Assert.Equal((20, 2, 1, 0, 30, 20, 35), (FirebaseRemoteConfigMgr.LevelCRUFO, FirebaseRemoteConfigMgr.MusicOpt,
+                FirebaseRemoteConfigMgr.FreeBombLimit, FirebaseRemoteConfigMgr.NoAdsChoice, FirebaseRemoteConfigMgr.TimeBetweenTwoInterAds,
+                FirebaseRemoteConfigMgr.LevelStartShowInter, FirebaseRemoteConfigMgr.CheatLevelMax));
+            Assert.Contains(lines, line => line.StartsWith("Get Key LevelStartShowInter error. Please check data again. Reason:"));
+            Assert.Contains("Get Key LevelStartShowInter error. Please check data again", lines);
+            Assert.Equal([3, 4, 3], FirebaseRemoteConfigMgr.customLevel.Levels!.Select(level => level.Level));
+            Assert.Equal(90, FirebaseRemoteConfigMgr.customLevel.FindLevel(3)!.Timer);
+            PlatformHost.Stop();
+        });
+    }
+
+    [Theory]
+    [InlineData("""{"enable": "1", "url": "  https://levels.example/route.csv  "}""", false, null, true,
+        "https://levels.example/route.csv", """{"enable":true,"url":"https://levels.example/route.csv"}""")]
+    [InlineData("""{"enable": true, "url": "ftp://levels.example/route.csv"}""", false, null, false, "", null)]
+    [InlineData("""{"enable": true, "url": "ftp://levels.example/route.csv"}""", false,
+        """{"enable":true,"url":"https://kept.example/a.csv"}""", true, "https://kept.example/a.csv",
+        """{"enable":true,"url":"https://kept.example/a.csv"}""")]
+    [InlineData("""{"enable": "yes", "url": "https://levels.example/route.csv"}""", false, null, false, "",
+        """{"enable":false,"url":""}""")]
+    [InlineData("not json", true, """{"enable":true,"url":"https://kept.example/a.csv"}""", true,
+        "https://kept.example/a.csv", """{"enable":true,"url":"https://kept.example/a.csv"}""")]
+    public void TheRoutingSwitchIsTheRemoteOneWhenItParsesElseTheKeptOne(
+        string raw, bool preferKept, string? kept, bool enabled, string url, string? keptAfter) => Isolated.Run(() =>
+    {
+        if (kept is not null)
+        {
+            Prefs.SetString(FirebaseRemoteConfigMgr.LEVEL_ROUTING_CSV_CONFIG_CACHE_KEY, kept);
+        }
+
+        FirebaseRemoteConfigMgr.ApplyLevelRoutingCsvConfig(raw, preferKept);
+
+        Assert.Equal((enabled, url), (FirebaseRemoteConfigMgr.LevelRoutingCsvEnable, FirebaseRemoteConfigMgr.LevelRoutingCsvUrl));
+        Assert.Equal(keptAfter, Prefs.HasKey(FirebaseRemoteConfigMgr.LEVEL_ROUTING_CSV_CONFIG_CACHE_KEY)
+            ? Prefs.GetString(FirebaseRemoteConfigMgr.LEVEL_ROUTING_CSV_CONFIG_CACHE_KEY)
+            : null);
+    });
+
+    [Fact]
+    public void AQuoteInARoutingAddressReadsBackTheSame() => Isolated.Run(() =>
+    {
+        var json = FirebaseRemoteConfigMgr.BuildLevelRoutingCsvConfigJson(true, "https://x.example/a\"b\\c.csv");
+        Assert.True(FirebaseRemoteConfigMgr.TryParseLevelRoutingCsvConfig(json, out var enable, out var url));
+        Assert.Equal((true, "https://x.example/a\"b\\c.csv"), (enable, url));
+    });
 }

@@ -169,7 +169,7 @@ public sealed class AppsFlyerAnalytics : Component, IAnalytic, IConversionListen
     {
         try
         {
-            return JsonNode.Parse(json, documentOptions: JsonDialect.Tree)?["productPurchase"]?["productId"] is JsonValue id
+            return RemoteJson.Parse(json)?["productPurchase"]?["productId"] is JsonValue id
                 && id.TryGetValue<string>(out var text) ? text : null;
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)

@@ -88,7 +88,7 @@ public sealed class IPDetector
     {
         try
         {
-            return JsonNode.Parse(body, documentOptions: JsonDialect.Tree) is JsonObject answer
+            return RemoteJson.Parse(body) is JsonObject answer
                 && answer["query"] is JsonValue query && query.TryGetValue<string>(out var text) ? text : null;
         }
         catch (JsonException)

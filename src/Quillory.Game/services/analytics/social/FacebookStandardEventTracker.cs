@@ -135,7 +135,7 @@ public static class FacebookStandardEventTracker
 
         try
         {
-            var tree = JsonNode.Parse(text, documentOptions: JsonDialect.Tree) as JsonObject;
+            var tree = RemoteJson.Parse(text) as JsonObject;
             var value = ParseReal(tree?["value"]) is > 0 and var sum ? sum : DefaultLtvThreshold;
             var hours = ParseReal(tree?["time"]) is >= 1 and var time && time == Math.Floor(time) && time <= int.MaxValue
                 ? (int)time

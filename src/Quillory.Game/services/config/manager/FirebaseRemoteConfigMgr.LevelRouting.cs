@@ -23,7 +23,7 @@ public sealed partial class FirebaseRemoteConfigMgr
 
         try
         {
-            if (JsonNode.Parse(raw, documentOptions: JsonDialect.Tree) is not JsonObject tree)
+            if (RemoteJson.Parse(raw) is not JsonObject tree)
             {
                 return false;
             }

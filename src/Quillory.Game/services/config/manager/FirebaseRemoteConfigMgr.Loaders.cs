@@ -88,7 +88,7 @@ public sealed partial class FirebaseRemoteConfigMgr
 
         try
         {
-            return JsonNode.Parse(text, documentOptions: JsonDialect.Tree);
+            return RemoteJson.Parse(text);
         }
         catch (JsonException error)
         {

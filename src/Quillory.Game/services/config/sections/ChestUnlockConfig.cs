@@ -83,7 +83,7 @@ public static class ChestUnlockConfig
     {
         try
         {
-            if (JsonNode.Parse(json, documentOptions: JsonDialect.Tree) is not JsonObject root
+            if (RemoteJson.Parse(json) is not JsonObject root
                 || root["levelChest_enabled"] is not { } levelSwitch || root["starChest_enabled"] is not { } starSwitch)
             {
                 Log.Error("ChestUnlockConfig validation failed: enabled flags are missing.");

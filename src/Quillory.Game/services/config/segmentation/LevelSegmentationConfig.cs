@@ -44,7 +44,7 @@ public sealed class LevelSegmentationConfig
     public void Parse(string text)
     {
         _segmentToConfigMap.Clear();
-        var root = JsonNode.Parse(text, documentOptions: JsonDialect.Tree);
+        var root = RemoteJson.Parse(text);
         _isEnable = root?["isEnable"]?.GetValue<bool>() ?? false;
         foreach (var entry in root?["data"] as JsonArray ?? [])
         {

@@ -58,7 +58,7 @@ public static class UserSegmentationConfig
     /// <exception cref="JsonException">The text is no JSON.</exception>
     public static RemoteConfigUserSegmentation? ParseConfig(string text)
     {
-        if (JsonNode.Parse(text, documentOptions: JsonDialect.Tree) is not JsonObject root)
+        if (RemoteJson.Parse(text) is not JsonObject root)
         {
             return null;
         }

@@ -83,14 +83,14 @@ public sealed class GButton : Component, IPressHandler
             Log.Info($"Origin scale value of {Name} is {_originScale}");
             var factor = isOverrideInnerBounceValue ? innerBoundOverrideValue : InnerBounce;
             var rest = isIgnoreUnknownFlip ? Vector3.Abs(_originScale) : _originScale;
-            UiMotion.ScaleTo(graphic, new Vector3(factor * rest.X, factor * rest.Y, _originScale.Z), ButtonFeel.PressDuration);
+            graphic.ScaleTo(new Vector3(factor * rest.X, factor * rest.Y, _originScale.Z), ButtonFeel.PressDuration).SetUnscaled();
         }
 
         if (canOutterBounce)
         {
             var signX = isIgnoreUnknownFlip || _originScale.X > 0 ? 1 : -1;
             var signY = isIgnoreUnknownFlip || _originScale.Y > 0 ? 1 : -1;
-            UiMotion.ScaleTo(graphic, new Vector3(OuterBounce * signX, OuterBounce * signY, 1), ButtonFeel.PressDuration);
+            graphic.ScaleTo(new Vector3(OuterBounce * signX, OuterBounce * signY, 1), ButtonFeel.PressDuration).SetUnscaled();
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class GButton : Component, IPressHandler
 
         if (canInnerBounce || canOutterBounce)
         {
-            UiMotion.ScaleTo(graphic, _originScale, ButtonFeel.PressDuration);
+            graphic.ScaleTo(_originScale, ButtonFeel.PressDuration).SetUnscaled();
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class GButton : Component, IPressHandler
     {
         if (graphic is not null && HasRestScale)
         {
-            UiMotion.Kill(graphic);
+            Tweens.Kill(graphic);
             graphic.LocalScale = _originScale;
         }
     }

@@ -94,8 +94,7 @@ public sealed class GButtonPlus : Component, IPressHandler
             }
             else
             {
-                var from = shown.Color;
-                UiMotion.Play(shown.Node, AnimationDuration, t => shown.Color = Color.Lerp(from, to, t));
+                shown.ColorTo(to, AnimationDuration).SetUnscaled();
             }
         }
     }
@@ -104,7 +103,7 @@ public sealed class GButtonPlus : Component, IPressHandler
     {
         if (isScale && graphic is not null)
         {
-            UiMotion.ScaleTo(graphic, new Vector3(animIn ? PressedScale : 1), AnimationDuration);
+            graphic.ScaleTo(animIn ? PressedScale : 1, AnimationDuration).SetUnscaled();
         }
     }
 

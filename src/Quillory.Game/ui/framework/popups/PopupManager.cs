@@ -80,5 +80,14 @@ public sealed partial class PopupManager : MonoSingleton<PopupManager>
 
     protected override void OnStarted() => LoadPopup(PopupID.Loading);
 
+    /// <summary>The back key goes to the popup in front, as its close button would, unless the screen is shielded.</summary>
+    protected override void OnFrame()
+    {
+        if (Keys.BackPressed && CurrentFrontPopup is { } front && !(ScreenShield.Existing?.IsShieldActive() ?? false))
+        {
+            front.OnKeyBack();
+        }
+    }
+
     private bool IsGone(GamePopup popup) => !popup.IsAlive() || discarded.Contains(popup);
 }

@@ -34,7 +34,7 @@ public class GamePopup : GameView<PopupID>
             ResetPanel();
             if (moveablePanel is { } panel)
             {
-                UiMotion.PunchScale(panel, new Vector3(PunchStrength), DurationIn, PunchVibrato, PunchElasticity);
+                panel.PunchScale(new Vector3(PunchStrength), DurationIn, PunchVibrato, PunchElasticity).SetUnscaled();
             }
         }
         else

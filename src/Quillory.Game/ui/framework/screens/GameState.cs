@@ -46,9 +46,9 @@ public class GameState : Component
         if (isAnim)
         {
             background?.Alpha = BackgroundAlpha;
-            UiMotion.Kill(panel);
+            Tweens.Kill(panel);
             panel.UniformScale = 1;
-            UiMotion.PunchScale(panel, new Vector3(PunchStrength), durationIn, PunchVibrato, PunchElasticity);
+            panel.PunchScale(new Vector3(PunchStrength), durationIn, PunchVibrato, PunchElasticity).SetUnscaled();
         }
         else
         {
@@ -65,8 +65,8 @@ public class GameState : Component
 
         if (isAnim)
         {
-            UiMotion.Kill(panel);
-            UiMotion.ScaleTo(panel, new Vector3(ExitScale), durationOut, done: () => canvas?.Enabled = false);
+            Tweens.Kill(panel);
+            panel.ScaleTo(ExitScale, durationOut).SetUnscaled().OnComplete(() => canvas?.Enabled = false);
         }
         else
         {
@@ -74,7 +74,7 @@ public class GameState : Component
         }
     }
 
-    public virtual void GoBack() => moveablePanel?.GoBack(anchorMin, anchorMax, ReturnDuration, UiEase.OutBack);
+    public virtual void GoBack() => moveablePanel?.GoBack(anchorMin, anchorMax, ReturnDuration, Easing.BackOut);
 
     public virtual void OnKeyBack()
     {

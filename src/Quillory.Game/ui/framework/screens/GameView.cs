@@ -83,11 +83,11 @@ public abstract class GameView<T> : Component
     {
         if (moveablePanel is { } panel)
         {
-            panel.GoBack(_anchorMin, _anchorMax, ReturnDuration, UiEase.OutBack);
+            panel.GoBack(_anchorMin, _anchorMax, ReturnDuration, Easing.BackOut);
         }
     }
 
-    /// <summary>A back request; nothing here calls it, and a screen may answer it.</summary>
+    /// <summary>The back key, which the popup manager hands to the popup in front; a screen may answer it.</summary>
     public virtual void OnKeyBack()
     {
     }
@@ -107,7 +107,7 @@ public abstract class GameView<T> : Component
     {
         if (moveablePanel is { } panel)
         {
-            UiMotion.Kill(panel);
+            Tweens.Kill(panel);
             panel.UniformScale = 1;
         }
     }

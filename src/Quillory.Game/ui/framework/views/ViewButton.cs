@@ -17,8 +17,6 @@ public sealed class ViewButton : Component
     private const float IconSettleScale = 0.9f;
     private const float IconRestScale = 0.75f;
 
-    private float baseWidth;
-
     public event Action? Selected;
 
     public event Action? DeSelected;
@@ -54,15 +52,15 @@ public sealed class ViewButton : Component
     public float orgScaleX { get; private set; } = 1;
 
     /// <summary>
-    /// How wide the tab is against its resting width. The tab's width itself changes, rather than its scale, so that the
-    /// bar makes room for it and the icon and name are never stretched.
+    /// How wide the tab is against the others at rest. It is the tab's share of the bar, rather than a stretch of its picture,
+    /// so that the bar makes room for it on any screen and the icon and name are never distorted.
     /// </summary>
     public float HorizontalScale
     {
-        get => baseWidth > 0 ? Box.Width / baseWidth : 1;
+        get => Share.Flex;
         private set
         {
-            Box.Width = baseWidth * value;
+            Share.Flex = value;
             (Node.Parent as RectNode)?.Get<LayoutGroup>()?.RebuildNow();
         }
     }
@@ -70,6 +68,8 @@ public sealed class ViewButton : Component
     public bool IsSelected { get; private set; }
 
     private Vector2 OrgIconAnchoredPos { get; set; }
+
+    private LayoutItem Share => Node.GetOrAdd<LayoutItem>();
 
     public void InitData(int index)
     {
@@ -101,18 +101,21 @@ public sealed class ViewButton : Component
         var icon = buttonIcon.Box;
         if (isClicked)
         {
-            UiMotion.Kill(icon);
+            Tweens.Kill(icon);
             buttonIcon.Sprite = btnImgStateUp ?? buttonIcon.Sprite;
             icon.AnchoredPosition = OrgIconAnchoredPos + new Vector2(0, IconLift);
             ScaleWidthTo(SelectedScale * orgScaleX, GrowDuration);
-            UiMotion.ScaleTo(icon, new Vector3(IconPopScale), IconPopDuration,
-                done: () => UiMotion.ScaleTo(icon, new Vector3(IconSettleScale), IconPopDuration));
+            Tweens.Sequence()
+                .Append(icon.ScaleTo(IconPopScale, IconPopDuration))
+                .Append(icon.ScaleTo(IconSettleScale, IconPopDuration))
+                .SetTarget(icon)
+                .SetUnscaled();
             buttonName?.Node.Active = isShowScaleButtonName;
             Selected?.Invoke();
         }
         else
         {
-            UiMotion.Kill(icon, complete: true);
+            Tweens.Kill(icon, complete: true);
             icon.UniformScale = IconRestScale;
             ScaleWidthTo(orgScaleX, ShrinkDuration);
             buttonIcon.Sprite = btnImgStateDown ?? buttonIcon.Sprite;
@@ -125,22 +128,19 @@ public sealed class ViewButton : Component
     /// <summary>Gives the chosen tab its full width at once.</summary>
     public void RefreshSelectedScale()
     {
-        UiMotion.Kill(Node);
+        Tweens.Kill(this);
         HorizontalScale = SelectedScale * orgScaleX;
     }
 
-    protected override void OnCreated() => baseWidth = Box.Width;
-
     protected override void OnEnabled()
     {
-        UiMotion.Kill(Node, complete: true);
+        Tweens.Kill(this, complete: true);
         buttonName?.Box.UniformScale = 1;
     }
 
     private void ScaleWidthTo(float scale, float duration)
     {
-        UiMotion.Kill(Node);
-        var from = HorizontalScale;
-        UiMotion.Play(Node, duration, t => HorizontalScale = float.Lerp(from, scale, t));
+        Tweens.Kill(this);
+        Tweens.To(() => HorizontalScale, value => HorizontalScale = value, scale, duration).SetTarget(this).SetUnscaled();
     }
 }

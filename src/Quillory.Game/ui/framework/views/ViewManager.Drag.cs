@@ -33,8 +33,8 @@ public sealed partial class ViewManager
         foreach (var button in viewButtons)
         {
             var x = button.OrgRectAnchoredPos.X + fingerDistanceTotal;
-            UiMotion.Kill(button.Content.Box);
-            UiMotion.AnchoredXTo(button.Content.Box, x, length);
+            Tweens.Kill(button.Content.Box);
+            button.Content.Box.MoveAnchoredXTo(x, length);
             if (Math.Abs(x) < nearest)
             {
                 (nearest, centre) = (Math.Abs(x), button);
@@ -69,8 +69,8 @@ public sealed partial class ViewManager
         {
             foreach (var button in viewButtons)
             {
-                UiMotion.Kill(button.Content.Box);
-                UiMotion.AnchoredXTo(button.Content.Box, button.OrgRectAnchoredPos.X, duration, UiEase.OutExpo);
+                Tweens.Kill(button.Content.Box);
+                button.Content.Box.MoveAnchoredXTo(button.OrgRectAnchoredPos.X, duration).SetEase(Easing.ExpoOut);
             }
         }
 

@@ -16,12 +16,12 @@ public sealed partial class ViewManager
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
     private static readonly TabSpec[] Tabs =
     [
-        new(ViewID.Shop, "Shop", "tabs/shop", "Shop"),
-        new(ViewID.ZavaSkin, "ZavaSkin", "tabs/skins", "Skins"),
-        new(ViewID.Home, "Home", "tabs/home", "Home"),
-        new(ViewID.LeaderBoard, "Leaderboard", "tabs/leaderboard", "Leaderboard"),
-        new(ViewID.Guild, "Guild", "tabs/team", "Team"),
-        new(ViewID.Mail, "Mail", "tabs/mail", "Mail"),
+        new(ViewID.Shop, "Shop", "icons/tab-shop", "Shop"),
+        new(ViewID.ZavaSkin, "ZavaSkin", "icons/tab-skins", "Skins"),
+        new(ViewID.Home, "Home", "icons/tab-home", "Home"),
+        new(ViewID.LeaderBoard, "Leaderboard", "icons/leaderboard", "Leaderboard"),
+        new(ViewID.Guild, "Guild", "icons/team", "Team"),
+        new(ViewID.Mail, "Mail", "icons/mail", "Mail"),
     ];
 
     /// <summary>
@@ -66,7 +66,7 @@ public sealed partial class ViewManager
         var line = new RectNode("TopHome", bar).Stretch();
         horizontalLayoutGroupTopHome = line.Add(new RowLayout
         {
-            Padding = new Insets(SideMargin + 40, TopPaddings[PaddingTop.Positive], SideMargin, 0),
+            Padding = new Insets(SideMargin + 40, TopBarMargin + TopPaddings[PaddingTop.Positive], SideMargin, 0),
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
@@ -95,16 +95,18 @@ public sealed partial class ViewManager
         var bar = new RectNode("BottomBar", frame).Across(Anchor.Bottom, BottomBarHeight);
         bot = bar.Add(new CanvasLayer());
         bar.With(new RectNode("Ground").Add(new Image(Sprites.Get("kit/tabbar"))).Stretch(0, 30, 0, 0));
-        var tabs = new RectNode("Tabs", bar).Stretch();
+        // Anchored to the bottom by its middle, so that it stands on the bottom edge at half its height.
+        var tabs = new RectNode("Tabs", bar) { AnchorMin = Anchor.BottomLeft, AnchorMax = Anchor.BottomRight, SizeDelta = new Vector2(0, TabHeight) };
         tabs.Add(new RowLayout { Alignment = Anchor.Bottom });
         bottomSelection = tabs;
         highLightPnlRect = new RectNode("Highlight").Add(new Image(Sprites.Get("kit/tab-chosen"))).Box.Floating();
-        var width = Box.Width / (views.Count + ViewButton.SelectedScale - 1);
+        var width = CanvasLayer.ReferenceSize.X / (views.Count + ViewButton.SelectedScale - 1);
         foreach (var (id, _, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
         {
             ViewButton? button = null;
             var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight);
             tab.Box.SetParent(tabs);
+            tab.Node.Add(new LayoutItem { Flex = 1 });
             GButton.On(tab).graphic = tab.Picture.Box;
             var picture = Sprites.Get(icon);
             button = tab.Node.Add(new ViewButton
@@ -150,7 +152,7 @@ public sealed partial class ViewManager
         bar.Add(new CanvasLayer());
         var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => PopupManager.Existing?.OpenPopupShop());
         value.Text = Numbers.Grouped(GameData.GetCoin());
-        coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopPaddings[PaddingTop.Positive]);
+        coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopBarMargin - TopPaddings[PaddingTop.Positive]);
         bar.With(coins);
         var button = coins.Node.Add(new Button());
         button.Clicked += () => PopupManager.Existing?.OpenPopupShop();

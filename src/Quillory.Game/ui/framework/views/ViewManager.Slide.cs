@@ -26,7 +26,7 @@ public sealed partial class ViewManager
             onEnterViewEvent.Raise(target.Content.Node.Name);
         }
 
-        UiMotion.After(duration, () => ScreenShield.Existing?.DisableShield(Node));
+        Tweens.After(duration, () => ScreenShield.Existing?.DisableShield(Node)).SetUnscaled();
     }
 
     public void SlideToShop()
@@ -80,12 +80,11 @@ public sealed partial class ViewManager
             return;
         }
 
-        UiMotion.Kill(highlight);
+        Tweens.Kill(highlight);
         highlight.SetParent(target.Box, keepWorldPose: true);
         highlight.SiblingIndex = 0;
         highlight.LocalScale = highlight.LocalScale with { X = orgScaleX };
-        var from = highlight.X;
-        UiMotion.Play(highlight, HighlightMoveDuration, t => highlight.X = float.Lerp(from, 0, t), done: () =>
+        highlight.MoveAnchoredXTo(0, HighlightMoveDuration).OnComplete(() =>
         {
             highlight.Stretch(0, HighlightTopOffset, 0, 0);
             ApplyPendingSelection();
@@ -130,8 +129,8 @@ public sealed partial class ViewManager
         {
             button.SetOrgAnchoredPos(button.OrgRectAnchoredPos.X + shift, button.OrgRectAnchoredPos.Y);
             var rect = button.Content.Box;
-            UiMotion.Kill(rect);
-            UiMotion.AnchoredXTo(rect, button.OrgRectAnchoredPos.X, duration, UiEase.OutExpo);
+            Tweens.Kill(rect);
+            rect.MoveAnchoredXTo(button.OrgRectAnchoredPos.X, duration).SetEase(Easing.ExpoOut);
         }
 
         HideOffScreenViewsAfter(duration);
@@ -141,6 +140,6 @@ public sealed partial class ViewManager
     private void HideOffScreenViewsAfter(float duration)
     {
         _coroutineHideOtherViewWhenDoneSlide?.Kill();
-        _coroutineHideOtherViewWhenDoneSlide = UiMotion.After(duration, () => ShowViews(false, unTouchCurrentView: true), target: Node);
+        _coroutineHideOtherViewWhenDoneSlide = Tweens.After(duration, () => ShowViews(false, unTouchCurrentView: true)).SetUnscaled();
     }
 }

@@ -78,11 +78,11 @@ public sealed partial class ViewManager
         ScreenShield.Existing?.EnableShield(Node);
     }
 
-    private void EndSwitchLater() => UiMotion.After(SwitchDuration, () =>
+    private void EndSwitchLater() => Tweens.After(SwitchDuration, () =>
     {
         ScreenShield.Existing?.DisableShield(Node);
         _loading = false;
-    });
+    }).SetUnscaled();
 
     private IEnumerator LoadLevelScene()
     {

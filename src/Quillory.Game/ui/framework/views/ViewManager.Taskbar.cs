@@ -5,6 +5,9 @@ public sealed partial class ViewManager
     /// <summary>The sort order that raises one part of the bars above the popups.</summary>
     public const int OverlapSortOrder = 500;
 
+    /// <summary>The room above the top bar's padding, which keeps even the raised bar clear of the edge.</summary>
+    private const float TopBarMargin = 40;
+
     /// <summary>The display level from which the player's avatar shows in the top bar.</summary>
     public const int AvatarLevel = 18;
 
@@ -117,7 +120,7 @@ public sealed partial class ViewManager
     {
         if (horizontalLayoutGroupTopHome is { } layout)
         {
-            layout.Padding = layout.Padding with { Top = TopPaddings[paddingTop] };
+            layout.Padding = layout.Padding with { Top = TopBarMargin + TopPaddings[paddingTop] };
             layout.RebuildNow();
         }
     }

@@ -20,7 +20,7 @@ public sealed partial class ViewManager : MonoSingleton<ViewManager>
     private bool _isRight;
     private bool _loading;
     private int _enterHomeViewCount;
-    private UiMotionHandle? _coroutineHideOtherViewWhenDoneSlide;
+    private Tweener? _coroutineHideOtherViewWhenDoneSlide;
 
     /// <summary>A change of the bottom bar's height; popups above the banner and the scale views follow it.</summary>
     public static event Action<float>? OnAdjustBottomSelection;

@@ -33,13 +33,19 @@ public class PopupManagerTests
         var closed = 0;
         manager.LoadPopup(PopupID.Pause, () => closed++);
         manager.LoadPopup(PopupID.Pause, () => closed += 10);
+        Keys.ReportBack();
+        Frames.Run();
         Assert.All(ScreenRig.Lines, line => Assert.StartsWith("Enabled screen shield", line));
         Assert.Equal(1, manager.PopupCount);
 
-        Frames.RunFor(0.38f);
+        Frames.RunFor(0.36f);
         Assert.True(ScreenRig.Shielded && !ScreenRig.TouchGetsThrough);
         Frames.RunFor(0.05f);
         Assert.True(!ScreenRig.Shielded && ScreenRig.TouchGetsThrough);
+
+        Keys.ReportBack();
+        Frames.Run();
+        Assert.Equal(["back key"], manager.GetPopup<TracedPopup>(PopupID.Pause)!.Calls);
 
         ScreenRig.Lines.Clear();
         manager.LoadPopup(PopupID.Pause);

@@ -45,6 +45,8 @@ public sealed class TracedPopup : GamePopup
 
     public override void OnBecameEclipsed() => Calls.Add("eclipsed");
 
+    public override void OnKeyBack() => Calls.Add("back key");
+
     public override void GoBack()
     {
         Calls.Add("back");

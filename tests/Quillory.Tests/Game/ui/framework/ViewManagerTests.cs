@@ -20,6 +20,7 @@ public class ViewManagerTests
         Assert.InRange(views[ViewID.LeaderBoard].Box.X, 1, 200);
         Frames.RunFor(0.1f);
         Assert.Equal((1.3f, 1f), (leaderboard.HorizontalScale, tabs[2].HorizontalScale), new Near());
+        Assert.Equal(1.3f, leaderboard.Box.Width / tabs[2].Box.Width, 0.01f);
         Frames.RunFor(0.3f);
         Assert.Equal(0, views[ViewID.LeaderBoard].Box.X, 0.01f);
         Assert.Equal(-1080, views[ViewID.Home].Box.X, 0.01f);

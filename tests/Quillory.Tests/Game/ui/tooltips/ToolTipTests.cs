@@ -75,7 +75,7 @@ public class ToolTipTests
         Assert.Equal("HeartTime", ToolTipControl.GetRewardTypeByName("HeartMinutes").AbbreviationName);
         Assert.Equal(
             [("250", false), ("3", false), ("1d1h", true)],
-            new[] { ("Coin", 250), ("extratime", 3), ("LightningTime", 1500) }
+            new[] { ("Coin", 250), ("ExtraTime", 3), ("LightningTime", 1500) }
                 .Select(gift => ToolTipControl.ToItemInfo(new(ToolTipControl.GetRewardTypeByName(gift.Item1), gift.Item2)))
                 .Select(item => item is { } shown ? (shown.Quantity, shown.IsTimeBased) : ("dropped", false)));
         Assert.Null(ToolTipControl.ToItemInfo(new(new("NoSuchReward", "NoSuchReward"), 1)));
@@ -87,6 +87,7 @@ public class ToolTipTests
     public void AMailShowsFiveRewardsInAFixedStripAndSixInAScrollingOne() => Isolated.Run(() =>
     {
         var strip = ToolTipInMailReward.Create();
+        strip.Box.SetParent(CanvasLayer.CreateRoot("Mail").Box);
         SSGiftInfo[] gifts = [new("Coin", 250), new("Magnet", 3), new("Freeze", 1), new("Growth", 1), new("Compass", 2), new("Heart", 1)];
         strip.ShowMessageObject(gifts[..5]);
         Frames.Run();

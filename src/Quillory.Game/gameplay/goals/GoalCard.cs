@@ -1,0 +1,251 @@
+using Quillory.Engine.Tweening;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// One goal card: the goal's icon and how many are still missing, with faces for each difficulty, a cover for a hidden
+/// goal, a tick for a finished one, and the moves, flips and punches with which the card bar deals and clears it.
+/// </summary>
+public sealed partial class GoalCard : Component
+{
+    private const float FlipTurnShare = 0.18f;
+    private const float EdgeOn = 90;
+    private const float PunchStrength = 0.2f;
+    private const float PunchSeconds = 0.5f;
+    private const int PunchSwings = 7;
+    private const float PunchElasticity = 0.7f;
+    private const float TickStartScale = 0.5f;
+    private const float TickRest = 0.1f;
+
+    private LevelDifficulty _levelDifficulty;
+    private Tweener? tickTween;
+    private Tweener? movingTween;
+    private Tweener? flipSequence;
+    private int qtity;
+
+    public string UniqueID { get; private set; } = "";
+
+    /// <summary>Whether the card still lies on the stack, not yet dealt.</summary>
+    public bool OnStack { get; set; }
+
+    public bool isFlipping { get; private set; }
+
+    public bool isMoving { get; private set; }
+
+    public bool isTicking { get; private set; }
+
+    public CanvasParticles? collectedParticle { get; set; }
+
+    public required Label quantity { get; init; }
+
+    public required Sprite normalFont { get; init; }
+
+    public required Sprite hardFont { get; init; }
+
+    public required Sprite superFont { get; init; }
+
+    public required Sprite back { get; init; }
+
+    public required Sprite hardBack { get; init; }
+
+    public required Sprite superBack { get; init; }
+
+    public required Image iconImage { get; init; }
+
+    public required SceneObject hiddenCover { get; init; }
+
+    public required Image tick { get; init; }
+
+    public required Image fullImage { get; init; }
+
+    public Sprite Back => back;
+
+    public Image IconImage => iconImage;
+
+    /// <summary>How many are still missing; a negative value is ignored.</summary>
+    public int Qtity
+    {
+        get => qtity;
+        set
+        {
+            if (value >= 0)
+            {
+                qtity = value;
+            }
+        }
+    }
+
+    /// <summary>How long a move takes, in seconds of real time.</summary>
+    public float moveDuration { get; set; } = 0.45f;
+
+    public float MoveDuration => moveDuration;
+
+    /// <summary>The icon's scale before a punch.</summary>
+    public float iconScaleSize { get; set; } = 1;
+
+    public GoalCardMechanic Mechanic { get; private set; } = new NormalGoalCardMechanic();
+
+    public bool IsHidden => Mechanic.MechanicType == GoalCardMechanicType.Hidden;
+
+    public void Init(string uid)
+    {
+        hiddenCover.Active = false;
+        UniqueID = uid;
+    }
+
+    public void AttachMechanic(GoalCardMechanicType type)
+    {
+        Mechanic = GoalCardMechanicFactory.CreateMechanic(type);
+        Mechanic.Initialize(this);
+    }
+
+    /// <summary>Shows or hides the cover only; the mechanic stays as it is.</summary>
+    public void SetHidden(bool hidden) => hiddenCover.Active = hidden;
+
+    public void UpdateQuantity() => quantity.Text = Qtity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Back face up, unturned, at its own size.</summary>
+    public void ResetFacingDirection(LevelDifficulty difficulty)
+    {
+        _levelDifficulty = difficulty;
+        ShowBack(difficulty);
+        Node.LocalScale = Vector3.One;
+        Node.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The back of the difficulty; a bonus level's card keeps the face it has.</summary>
+    public void ShowBack(LevelDifficulty difficulty)
+    {
+        fullImage.Sprite = difficulty switch
+        {
+            LevelDifficulty.Super => superBack,
+            LevelDifficulty.Hard => hardBack,
+            LevelDifficulty.Normal => back,
+            _ => fullImage.Sprite,
+        };
+        quantity.Enabled = false;
+        iconImage.Box.Active = false;
+    }
+
+    public void ShowFront()
+    {
+        quantity.Enabled = true;
+        iconImage.Box.Active = true;
+        fullImage.Sprite = _levelDifficulty switch
+        {
+            LevelDifficulty.Super => superFont,
+            LevelDifficulty.Hard => hardFont,
+            LevelDifficulty.Normal => normalFont,
+            _ => fullImage.Sprite,
+        };
+    }
+
+    /// <summary>A goal's prop has arrived: a burst, and the icon punches.</summary>
+    public void PunchIcon()
+    {
+        collectedParticle?.Stop(clear: true);
+        collectedParticle?.Play();
+        Tweens.Kill(iconImage.Box);
+        iconImage.Box.UniformScale = iconScaleSize;
+        iconImage.Box.PunchScale(new Vector3(PunchStrength), PunchSeconds, PunchSwings, PunchElasticity).SetTarget(iconImage.Box);
+    }
+
+    /// <summary>With show, hides the count and grows the tick in; without, hides the tick.</summary>
+    public void ShowTick(float duration, bool show)
+    {
+        if (!show)
+        {
+            isTicking = false;
+            tick.Box.Active = false;
+            return;
+        }
+
+        isTicking = true;
+        tickTween?.Kill();
+        quantity.Enabled = false;
+        tick.Box.Active = true;
+        tick.Box.UniformScale = TickStartScale;
+        tickTween = tick.Box.ScaleTo(1, duration).SetEase(Easing.BackOut).SetTarget(tick.Box)
+            .OnComplete(() => Tweens.After(TickRest, () => isTicking = false).SetUnscaled());
+    }
+
+    public void MoveCardFromStack(Vector2 destination, Action? callback) => SelfMoveToPos(destination, callback, flip: false);
+
+    public void MoveToPos(Vector2 destination, Action? callback, bool flip) => SelfMoveToPos(destination, callback, flip);
+
+    /// <summary>Moves the card in real time, overshooting a little, then flips it face up or calls back.</summary>
+    public void SelfMoveToPos(Vector2 destination, Action? callback, bool flip)
+    {
+        isMoving = true;
+        movingTween?.Kill();
+        movingTween = Box.MoveAnchoredTo(destination, moveDuration).SetEase(Easing.BackOut).SetUnscaled().SetTarget(Box).OnComplete(() =>
+        {
+            if (flip)
+            {
+                DoFlip(callback, showFront: true, backFlipTime: 1);
+            }
+            else
+            {
+                callback?.Invoke();
+            }
+
+            isMoving = false;
+        });
+    }
+
+    /// <summary>Turns the card edge-on, changes its face, and turns on to face the other way, in real time.</summary>
+    public void DoFlip(Action? callback, bool showFront, float backFlipTime)
+    {
+        isFlipping = true;
+        flipSequence?.Kill();
+        var turn = FlipTurnShare * backFlipTime;
+        var edge = Node.LocalRotation.Y > 0 ? EdgeOn : -EdgeOn;
+        flipSequence = Tweens.Sequence()
+            .Append(Node.RotateTo(new Vector3(0, edge, 0), turn).SetEase(Easing.Linear))
+            .AppendCallback(() =>
+            {
+                var scale = Node.LocalScale;
+                if (showFront)
+                {
+                    Node.LocalScale = scale with { X = -scale.X };
+                    ShowFront();
+                }
+                else
+                {
+                    Node.LocalScale = scale with { X = -MathF.Abs(scale.X) };
+                    ShowTick(0, false);
+                    ShowBack(_levelDifficulty);
+                }
+
+                isFlipping = false;
+            })
+            .Append(Node.RotateTo(new Vector3(0, 180, 0), turn).SetEase(Easing.Linear))
+            .AppendCallback(() => callback?.Invoke())
+            .SetUnscaled()
+            .SetTarget(Node);
+    }
+
+    public void Pause()
+    {
+        (isMoving ? movingTween : null)?.Pause();
+        (isFlipping ? flipSequence : null)?.Pause();
+        (isTicking ? tickTween : null)?.Pause();
+    }
+
+    public void Resume()
+    {
+        movingTween?.Play();
+        flipSequence?.Play();
+        tickTween?.Play();
+    }
+
+    public void Stop()
+    {
+        (isFlipping, isMoving, isTicking) = (false, false, false);
+        tickTween?.Kill();
+        movingTween?.Kill();
+        flipSequence?.Kill();
+    }
+
+    protected override void OnDestroyed() => Stop();
+}

@@ -1,0 +1,26 @@
+using Quillory.Engine.Tweening;
+
+namespace Quillory.Gameplay;
+
+/// <summary>The small picture of a goal that flies from the middle of the screen to its card.</summary>
+public sealed class ItemSampleMoveTile : Component
+{
+    private const float Size = 120;
+
+    public static Template<ItemSampleMoveTile> Template => field ??= new("ItemSampleMoveTile", () =>
+    {
+        var icon = new RectNode("ItemSampleMoveTile").Sized(Size).Add(new Image { Fit = ImageFit.Contain });
+        return icon.Node.Add(new ItemSampleMoveTile { imgIcon = icon });
+    });
+
+    public Image imgIcon { get; set; } = null!;
+
+    public void SetIcon(Sprite picture) => imgIcon.Sprite = picture;
+
+    /// <summary>Fades the picture in from nothing.</summary>
+    public void PlayEffect(float duration)
+    {
+        imgIcon.Alpha = 0;
+        imgIcon.FadeTo(1, duration).SetTarget(imgIcon);
+    }
+}

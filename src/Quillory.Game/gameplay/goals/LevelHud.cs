@@ -1,0 +1,25 @@
+namespace Quillory.Gameplay;
+
+/// <summary>The level's own part of the in-level screen: the goal-card bar, the score-target counter and the coin counter.</summary>
+public static class LevelHud
+{
+    private const float BarTop = 190;
+    private const float CoinsBelowBar = 40;
+    private const float CoinsRight = 30;
+
+    /// <summary>Lays the three out at the top of a canvas of their own.</summary>
+    public static CanvasLayer Build(int sortOrder = 0)
+    {
+        var layer = CanvasLayer.CreateRoot("Level Interface", sortOrder);
+        var cards = CardController.Build();
+        cards.Box.Under(layer).At(Anchor.Top, 0, -BarTop - GoalCard.Height / 2);
+        var special = GoalSpecialLevel.Build();
+        special.Box.Under(layer).At(Anchor.Top, 0, -BarTop - GoalCard.Height / 2);
+        special.Hide();
+        var coins = InGameCollectedUI.Build();
+        coins.Box.Under(layer).At(Anchor.TopRight, -CoinsRight - coins.Box.Width / 2, -BarTop - GoalCard.Height - CoinsBelowBar);
+        coins.InitUI(Sprites.Get("icons/coin"));
+        coins.Hide();
+        return layer;
+    }
+}

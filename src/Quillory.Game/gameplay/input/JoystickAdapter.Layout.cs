@@ -1,0 +1,32 @@
+namespace Quillory.Gameplay;
+
+public sealed partial class JoystickAdapter
+{
+    private const float BaseSize = 300;
+    private const float KnobSize = 140;
+    private const int JoystickSortOrder = -5;
+    private static readonly Color Idle = Color.White.WithAlpha(0.55f);
+
+    /// <summary>The joystick on a canvas of its own, whose whole screen takes the touch that steers.</summary>
+    public static JoystickAdapter Build()
+    {
+        var layer = CanvasLayer.CreateRoot("Joystick", JoystickSortOrder);
+        var area = new RectNode("Joystick Area", layer.Node).Stretch();
+        area.Add<TouchArea>();
+        var background = new RectNode("Background", area).Add(new Image(Sprites.Get("fx/joystick-base")));
+        background.Box.Sized(BaseSize).At(Anchor.BottomLeft);
+        background.Box.AnchoredPosition = new Vector2(CanvasLayer.ReferenceSize.X / 2, RestHeight);
+        var knob = new RectNode("Handle", background.Box).Add(new Image(Sprites.Get("fx/joystick-knob"))).Sized(KnobSize);
+        var adapter = area.Add(new JoystickAdapter
+        {
+            background = background,
+            handle = knob,
+            backgroundDisableColor = Idle,
+            handleDisableColor = Idle,
+            backgroundActiveColor = Color.White,
+            handleActiveColor = Color.White,
+        });
+        adapter.Initialise(layer);
+        return adapter;
+    }
+}

@@ -1,0 +1,207 @@
+using QLR.Booster.Extension;
+using Quillory.Config;
+using Quillory.Levels.Visuals;
+using Varnok;
+
+namespace Quillory.Gameplay;
+
+public sealed partial class LevelBehavior
+{
+    private const float SoundGapSeconds = 0.05f;
+    private const float TextGapSeconds = 0.03f;
+    private const float GoalSoundVolume = 0.8f;
+    private const float CompleteDelay = 1;
+
+    private static readonly Vector2 TileStart = new(-60, 0);
+    private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
+
+    /// <summary>The floating text of an eaten prop's score.</summary>
+    public static int FLOATING_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.Income);
+
+    /// <summary>The floating text of an eaten coin prop's coins.</summary>
+    public static int BONUS_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.BonusIncome);
+
+    private float _lastTimePlaySoundEaten = float.NegativeInfinity;
+    private float _lastTimeShowTextEaten = float.NegativeInfinity;
+    private int _lastNumberShowInTextEaten = -1;
+
+    /// <summary>The score of a prop by its cost class; a class outside the table scores nothing, with a log line once.</summary>
+    public int ScoreOf(Prop definition)
+    {
+        if (Constant.PropIncomeValue.TryGetValue(definition.Cost, out var income))
+        {
+            return income;
+        }
+
+        if (unscoredCostsReported.Add(definition.UniqueID))
+        {
+            Log.Warning($"[LevelBehavior] The prop '{definition.UniqueID}' has cost class {definition.Cost}, which has no score; it scores 0.");
+        }
+
+        return 0;
+    }
+
+    /// <summary>The eaten callback of every prop of the level: score, the eating sound, and the prop's goal card.</summary>
+    public void OnPropEaten(PropBehavior? eaten, int eatCount)
+    {
+        if (eaten is null || eatCount < 1 || !levelProgressProps.Contains(eaten))
+        {
+            return;
+        }
+
+        var income = ScoreOf(eaten.Prop);
+        var goalID = GetGoalID(eaten.Prop);
+        var isGoal = goalID.Length > 0 && _goalData.ContainsKey(goalID);
+        var gained = income * eatCount;
+        ScoreController.Add(gained);
+        if (eaten is not TriggerableProp special)
+        {
+            ShowFloatingText(gained, isGoal);
+            PlayEatingSound(isGoal);
+        }
+        else if (special.PropType == PropType.Coin)
+        {
+            ShowFloatingTextForBonusCoin(eaten.Prop.Cost, GoldenCoinId, eatCount);
+        }
+
+        // TODO(levelflow): raise GameRefManager.OnEatProp.
+        if (!IsGoldenCoin(eaten.Prop))
+        {
+            collectedPrice += gained;
+        }
+
+        if (LevelController.LevelData?.GetGoalCounts().Count == 0 && Stage.Find<GoalSpecialLevel>(includeInactive: true) is { } counter)
+        {
+            counter.UpdateGoals(collectedPrice);
+            if (counter.IsComplete && !counter.isCallingComplete)
+            {
+                StartRoutine(C_CallComplete());
+                counter.isCallingComplete = true;
+                return;
+            }
+        }
+
+        if (isGoal)
+        {
+            OnEffect(eaten, eatCount, goalID);
+        }
+    }
+
+    /// <summary>A floating "+n" where the prop fell in; the same number twice within 30 ms shows once.</summary>
+    public void ShowFloatingText(int income, bool isGoal)
+    {
+        if (Time.UnscaledNow - _lastTimeShowTextEaten <= TextGapSeconds && income == _lastNumberShowInTextEaten)
+        {
+            return;
+        }
+
+        FloatingTextController.SpawnFloatingText(
+            FLOATING_TEXT_HASH, $"+{income}", FloatingTextPoint(), CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
+        (_lastTimeShowTextEaten, _lastNumberShowInTextEaten) = (Time.UnscaledNow, income);
+    }
+
+    /// <summary>A floating "+n" with a coin, for the coins in an eaten coin prop.</summary>
+    public void ShowFloatingTextForBonusCoin(int income, string propUID, int count)
+    {
+        var coins = Constant.InGameCoinReceiveValue.GetValueOrDefault(income) * Math.Max(count, 1);
+        FloatingTextController.SpawnFloatingTextWithIcon(
+            BONUS_TEXT_HASH, $"+{coins}", GoalVisualProvider.GetPropIcon(propUID) ?? Sprites.Get("icons/coin"), FloatingTextPoint(), CameraRotation(),
+            CameraRigController.OffsetMultiplier, Color.White);
+    }
+
+    /// <summary>Where a floating text starts: somewhere in the middle half of the hole, a unit above the ground.</summary>
+    public static Vector3 FloatingTextPoint()
+    {
+        var spread = Rng.InsideUnitCircle * PlayerBehavior.EffectiveRadius * 0.5f;
+        return PlayerBehavior.Position with { X = PlayerBehavior.Position.X + spread.X, Y = 1, Z = PlayerBehavior.Position.Z + spread.Y };
+    }
+
+    private static Quaternion CameraRotation() => (GameController.GameCam ?? Camera.Main)?.Node.Rotation ?? Quaternion.Identity;
+
+    private static bool IsGoldenCoin(Prop definition) => string.Equals(definition.UniqueID, GoldenCoinId, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>At most one eating sound each 50 ms; an ordinary prop's only while the remote switch has it on.</summary>
+    private void PlayEatingSound(bool isGoal)
+    {
+        if (Time.UnscaledNow - _lastTimePlaySoundEaten <= SoundGapSeconds)
+        {
+            return;
+        }
+
+        if (isGoal)
+        {
+            AudioSystem.PlaySFX("Zava_Eat_Goal", GoalSoundVolume);
+        }
+        else if (FirebaseRemoteConfigMgr.musicEatPropOn)
+        {
+            AudioSystem.PlaySFX("Zava_Eat_Normal");
+        }
+
+        _lastTimePlaySoundEaten = Time.UnscaledNow;
+    }
+
+    /// <summary>Flies a tile of the goal from the middle of the screen to its card, and lowers the card when it lands.</summary>
+    private void OnEffect(PropBehavior eaten, int eatCount, string goalID)
+    {
+        var cards = Stage.Find<CardController>(includeInactive: true);
+        void CardStep() => ReduceCard(cards, eaten, eatCount, goalID);
+
+        var target = cards?.GetCard(eaten.Prop);
+        if (target is null || LevelController.GameMode.GameMode == GameModeType.Bonus)
+        {
+            CardStep();
+            return;
+        }
+
+        var iconKey = GetGoalIconKey(goalID);
+        if (!GoalVisualProvider.TryGetMoveTile(iconKey, out var picture))
+        {
+            Log.Error($"[LevelBehavior] MoveTile icon '{iconKey}' was not preloaded.");
+            CardStep();
+            return;
+        }
+
+        var tile = GPoolManager.instance.Spawn(ItemSampleMoveTile.Template, target.Root);
+        tile.SetIcon(picture);
+        var box = tile.Box;
+        (box.UniformScale, box.LocalRotation) = (0, Quaternion.Identity);
+        (box.AnchorMin, box.AnchorMax, box.Pivot, box.AnchoredPosition) = (Anchor.Center, Anchor.Center, Anchor.Center, TileStart);
+        EffectEatObjectAnimator.AnimateTileToUI(tile, target, CardStep);
+    }
+
+    private void ReduceCard(CardController? cards, PropBehavior eaten, int eatCount, string goalID)
+    {
+        if (cards is not null && _goalData.TryGetValue(goalID, out var remaining) && Math.Min(eatCount, remaining) is >= 1 and var n)
+        {
+            cards.ReduceCardBatch(
+                eaten.Prop,
+                n,
+                (goal, k) =>
+                {
+                    if (_goalData.ContainsKey(goal))
+                    {
+                        _goalData[goal] -= k;
+                    }
+                },
+                goal =>
+                {
+                    _goalData.Remove(goal);
+                    // TODO(levelflow): GameRefManager.OnGoalPropsRemoved() marks the level complete and arms the win.
+                },
+                _ =>
+                {
+                    // TODO(levelflow): GameRefManager.OnLevelEndAllAnimComplete() runs the game mode's OnClearLevel once the win is armed.
+                });
+        }
+
+        cards?.DoPunchCard(eaten.Prop);
+    }
+
+    /// <summary>A score-target level reached its target: it ends a second later.</summary>
+    private IEnumerator C_CallComplete()
+    {
+        // TODO(levelflow): end here when GameRefManager reports the level complete or won; else GameRefManager.SetWinFlag(true).
+        yield return Wait.Seconds(CompleteDelay);
+        // TODO(levelflow): GameRefManager.OnAllPropInLevelCollected() ends the level through the game mode's OnClearLevel.
+    }
+}

@@ -1,0 +1,249 @@
+using Quillory.Levels.Visuals;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Turns a level index into a running level: its data, game mode, goal cards, content, clock, camera and joystick; and
+/// switches the player's control of the hole on and off.
+/// </summary>
+public sealed class LevelController : Component
+{
+    private const string LevelBehaviorName = "Level Behavior";
+    private const float ReviveVolume = 1;
+
+    private bool _restartSessionFlag;
+    private bool subscribedToJoystick;
+
+    public static LevelController? instance { get; private set; }
+
+    /// <summary>The level being played.</summary>
+    public static Level? LevelData { get; private set; }
+
+    public static LevelBehavior? LevelBehavior { get; private set; }
+
+    /// <summary>Whether the player steers the hole.</summary>
+    public static bool IsGamePlayActive { get; private set; }
+
+    public static int ReviveCount { get; private set; }
+
+    public static GameModeBase GameMode { get; private set; } = new GModeNormal();
+
+    /// <summary>The level database, or none outside a level scene.</summary>
+    public static LevelDatabase? Database => instance?.database;
+
+    public static MapThemeDatabase? ThemeDatabase => instance?.groundThemeDatabase;
+
+    public static TilePatternRules? TilePatternRules => instance?.tileRules;
+
+    public static SceneObject? PoolHolder => instance?.poolHolder;
+
+    public LevelDatabase? database { get; set; }
+
+    public MapThemeDatabase? groundThemeDatabase { get; set; }
+
+    public MapThemeLoadIndex? mapThemeLoadIndex { get; set; }
+
+    public TilePatternRules tileRules { get; set; } = TilePatternRules.Coast;
+
+    public PlayerBehavior? player { get; set; }
+
+    public SceneObject? poolHolder { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Whether the last load has finished.</summary>
+    public bool IsLoadingComplete { get; private set; }
+
+    /// <summary>The index of the level being played, as the level flow gave it.</summary>
+    public int CurrentLevelIndex { get; private set; } = -1;
+
+    public static void EnablePlayerController()
+    {
+        IsGamePlayActive = true;
+        PlayerBehavior.EnablePlayerPhysics();
+        JoystickAdapter.Instance?.EnableMovementControl();
+    }
+
+    public static void DisablePlayerController()
+    {
+        IsGamePlayActive = false;
+        PlayerBehavior.DisablePlayerPhysics();
+        JoystickAdapter.Instance?.DisableMovementControl();
+    }
+
+    public static void ReviveFailed() => DisablePlayerController();
+
+    public static void OnBombEaten() => DisablePlayerController();
+
+    /// <summary>A continue bought or watched for: the hole is protected for a while and the player steers again.</summary>
+    public static void ReviveSuccess(bool countAsAttempt)
+    {
+        if (countAsAttempt)
+        {
+            ReviveCount++;
+        }
+
+        PlayerBehavior.Player?.ActivateImmunePU();
+        EnablePlayerController();
+        AudioSystem.PlaySFX("Zava_revive", ReviveVolume);
+    }
+
+    public static void WrongTileReviveSuccess()
+    {
+        PlayerBehavior.Player?.ActivateImmunePU();
+        EnablePlayerController();
+        AudioSystem.PlaySFX("Zava_revive", ReviveVolume);
+    }
+
+    /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
+    public void Initialise()
+    {
+        // TODO(levelflow): cache StateGame from the state manager and fetch the UIPersistent page from the page controller.
+        GameMode = new GModeNormal();
+        var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
+        LevelBehavior = behaviorNode.Add<LevelBehavior>();
+        if (player is not null)
+        {
+            CameraRigController.SetMainTarget(player.Node);
+        }
+
+        MapThemeController.Initialise(mapThemeLoadIndex, groundThemeDatabase);
+        LevelBehavior.Init(groundThemeDatabase);
+        player?.Init();
+        IsInitialized = true;
+    }
+
+    /// <summary>Loads a level without waiting for it; the level flow waits on <see cref="IsLoadingComplete"/>.</summary>
+    public void LoadLevel(int levelId) => _ = LoadLevelAsync(levelId);
+
+    public async Task LoadLevelAsync(int levelId)
+    {
+        IsGamePlayActive = false;
+        await Wait.Until(() => IsInitialized);
+        // TODO(meta/home): forceLoad = LevelTreeReplaySession.ConsumeFreshLevelLoadRequest().
+        // TODO(levelflow): the holiday challenge's level while GameRefManager.IsEventChallengeActive; else GameRefManager.CurrentLevelData.
+        var level = database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: true);
+        // TODO(levelflow): GameRefManager.CaptureActiveLevelRoutingCsvFileName(), then GameRefManager.CurrentLevelData = the level.
+        if (level is null)
+        {
+            Log.Error($"[LevelController] No level to play at index {levelId}.");
+            return;
+        }
+
+        CurrentLevelIndex = levelId;
+        await Load(level);
+    }
+
+    /// <summary>Builds and readies a level that is already at hand.</summary>
+    public async Task Load(Level level, bool forceLoad = false)
+    {
+        IsGamePlayActive = false;
+        await Wait.Until(() => IsInitialized);
+        LevelDatabase.InUse = database;
+        level.InvalidateGoalCache();
+        LevelData = level;
+        GameMode = GameModeMechanicFactory.InjectGameMode(level.GameMode);
+        GameMode.Initialize();
+        GameMode.StartNewLevel();
+        GameMode.SpawnAdditionObject();
+        await GoalVisualProvider.PreloadForLevelAsync(level.GetGoalCounts().Keys);
+        SetUpGoalCard(_restartSessionFlag);
+        LevelBehavior?.LoadLevel(level, forceLoad);
+        // TODO(levelflow): GameRefManager.InitGameplayTimer(level.Timer).
+        CameraRigController.EnableCamera(CameraType.Menu);
+        if (JoystickAdapter.Instance is { } joystick)
+        {
+            joystick.EnableMovementControl();
+            joystick.SetupBasePosition();
+            if (!subscribedToJoystick)
+            {
+                joystick.OnMovementInputActivated += OnJoystickTouched;
+                subscribedToJoystick = true;
+            }
+        }
+
+        player?.ResetPlayer(true);
+        ReviveCount = 0;
+        _restartSessionFlag = false;
+        // TODO(levelflow): UIController.ShowPage(UIPersistent).
+        IsLoadingComplete = true;
+        var special = Stage.Find<GoalSpecialLevel>(includeInactive: true);
+        if (level.GetGoalCounts().Count == 0)
+        {
+            special?.Init(level.GoalScore);
+        }
+        else
+        {
+            special?.Hide();
+        }
+
+        // TODO(levelflow): GameRefManager.IsSpecialLevel = the level has no goal.
+    }
+
+    /// <summary>Fills the goal-card bar from the level; a restart deals the cards at once.</summary>
+    public void SetUpGoalCard(bool isRestart)
+    {
+        if (Stage.Find<CardController>(includeInactive: true) is not { } cards || LevelData is null)
+        {
+            return;
+        }
+
+        cards.SetupCardData(LevelData.GetGoalCounts());
+        cards.PopulateCardData(LevelData.GetGoalMechanicTypes());
+        if (isRestart)
+        {
+            cards.AnimateCards(null);
+        }
+    }
+
+    /// <summary>The first touch after a load: the camera comes down to the hole, the player steers, and the clock starts.</summary>
+    public void OnJoystickTouched()
+    {
+        if (JoystickAdapter.Instance is { } joystick && subscribedToJoystick)
+        {
+            joystick.OnMovementInputActivated -= OnJoystickTouched;
+            subscribedToJoystick = false;
+        }
+
+        CameraRigController.EnableCamera(CameraType.Gameplay);
+        EnablePlayerController();
+        // TODO(levelflow): GameRefManager.StartTimer().
+    }
+
+    /// <summary>Starts the level as the first touch would, for the tutorial and the in-level boosters.</summary>
+    public void AutoStartLevel() => OnJoystickTouched();
+
+    public void OnTimerFinish() => DisablePlayerController();
+
+    public void OnLevelCompleted()
+    {
+        DisablePlayerController();
+        // TODO(levelflow): hide the in-game banner of UIPersistent.
+    }
+
+    public void OnGamePrepareCompleted()
+    {
+        // TODO(levelflow): show the in-game banner of UIPersistent.
+    }
+
+    public void RestartLevel() => _restartSessionFlag = true;
+
+    public void MarkDataAsDirty() => IsLoadingComplete = false;
+
+    public void OnCheatLevelComplete() => LevelBehavior?.EnableAllProp();
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        // TODO(levelflow): cache GameRefManager.
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            (instance, LevelBehavior, LevelData) = (null, null, null);
+            IsGamePlayActive = false;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Quillory.Gameplay;
+
+/// <summary>The bonus level: no cards, no boosters, its own popups, and it always ends finished, cleared or out of time.</summary>
+public sealed class GModeBonus : GameModeBase
+{
+    public override GameModeType GameMode => GameModeType.Bonus;
+
+    public override MapTheme GetMapTheme() => MapTheme.Bonus;
+
+    public override PopupID GetStartPopupID() => PopupID.BonusLevelWelcome;
+
+    public override PopupID GetPausePopupID() => PopupID.BonusLevelQuit;
+
+    public override PopupID GetCompletePopupID() => PopupID.BonusLevelComplete;
+
+    public override void SpawnAdditionObject()
+    {
+        // TODO(meta/economy): hide the in-level gift manager's collect icon when the manager exists.
+    }
+
+    public override void StartNewLevel()
+    {
+        Stage.Find<CardController>(includeInactive: true)?.SetUpCardCanvasBehavior(false);
+        // TODO(levelflow): StateGame.SetUpBoosterCanvasBehavior(false) and SetUpGameInfoData(false).
+    }
+
+    public override void OnQuitLevel()
+    {
+        // TODO(levelflow): GameRefManager.OnQuitBonusLevel() logs the bonus quit and goes home.
+        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+    }
+
+    public override void OnClearLevel() => BonusLevelFinished();
+
+    public override void OnLevelTimeOut() => BonusLevelFinished();
+
+    private static void BonusLevelFinished()
+    {
+        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+        GameData.ResetBonusLevelIndices();
+        LevelController.instance?.OnLevelCompleted();
+        // TODO(levelflow): GameRefManager.OnClearBonusLevel() credits the coins and stops the clock and the cards.
+    }
+}

@@ -1,0 +1,187 @@
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Shows the props near the hole or in view and hides far ones, puts props far from the hole back to sleep, and gives up
+/// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes.
+/// </summary>
+public sealed class DistanceActivatorComp : Component
+{
+    private const int PropsPerFrame = 120;
+    private const float PassRest = 0.1f;
+    private const float StuckCheckSeconds = 3;
+    private const float StuckHeight = -0.5f;
+    private const float ViewMargin = 0.3f;
+    private const float SlowSpeedSqr = 0.01f;
+    private const string BombId = "Bomb";
+
+    private Routine? distanceRoutine;
+    private Routine? stuckRoutine;
+    private float activeDistanceSqr;
+    private float activeDistanceSqrPhysic;
+    private SceneObject? zava;
+    private List<PropBehavior>? objectsToCheck;
+
+    /// <summary>The camera of the view test.</summary>
+    public Camera? cam { get; set; }
+
+    public float activeDistance { get; set; } = 25;
+
+    public float activeDistancePhysic { get; set; } = 5;
+
+    public bool isActiveLogic { get; private set; }
+
+    /// <summary>What each pass adds to the squared show distance, at most, for a hole of radius r.</summary>
+    public static float GetSizeMaxActive(float r) => r switch
+    {
+        >= 5 => 500 * r,
+        >= 4 => 400 * r,
+        >= 3 => 300 * r,
+        >= 2 => 200 * r,
+        _ => 30 * r,
+    };
+
+    /// <summary>What each pass adds to the squared distance within which props are shown even out of view.</summary>
+    public static float GetSizeMinActive(float r) => r switch
+    {
+        >= 5 => 200 * r,
+        >= 4 => 100 * r,
+        >= 3 => 200 * r,
+        >= 2 => 100 * r,
+        _ => 5 * r,
+    };
+
+    /// <summary>What each pass adds to the squared distance beyond which props go back to sleep.</summary>
+    public static float GetSizeUpdateRigid(float r) => r switch
+    {
+        >= 5 => 5 * r,
+        >= 4 => 4 * r,
+        >= 3 => 3 * r,
+        >= 2 => 2 * r,
+        _ => 2 * r,
+    };
+
+    /// <summary>Whether a prop at this squared distance is to be shown, given whether the camera sees it.</summary>
+    public static bool IsWanted(float distanceSqr, float minSqr, float maxSqr, bool inView) => distanceSqr <= maxSqr && (distanceSqr <= minSqr || inView);
+
+    public void HandleStuckProp(PropBehavior prop) => prop.OnForget();
+
+    protected override void OnStarted() =>
+        EventDispatch.AddEvent(Node, _ => OnStartLogic(), EventDispatch.StartLogicDistanceActiveObject);
+
+    protected override void OnDisabled() => isActiveLogic = false;
+
+    protected override void OnDestroyed()
+    {
+        distanceRoutine?.Stop();
+        EventDispatch.RemoveEvent(Node);
+    }
+
+    private void OnStartLogic()
+    {
+        Log.Info($"DistanceActivatorComp StartLogicDistanceActiveObject {(isActiveLogic ? "True" : "False")}");
+        if (isActiveLogic)
+        {
+            return;
+        }
+
+        isActiveLogic = true;
+        zava = PlayerBehavior.Player?.Node;
+        objectsToCheck = LevelController.LevelBehavior?.prop;
+        distanceRoutine?.Stop();
+        distanceRoutine = StartRoutine(DistanceLoop());
+        stuckRoutine?.Stop();
+        stuckRoutine = StartRoutine(StuckLoop());
+    }
+
+    private IEnumerator DistanceLoop()
+    {
+        activeDistanceSqr = activeDistance * activeDistance;
+        activeDistanceSqrPhysic = activeDistancePhysic * activeDistancePhysic;
+        while (isActiveLogic)
+        {
+            // Each pass takes the level's present list, since every build makes a new one.
+            objectsToCheck = LevelController.LevelBehavior?.prop ?? objectsToCheck;
+            if (!zava.IsAlive() || objectsToCheck is not { } props)
+            {
+                zava = PlayerBehavior.Player?.Node;
+                yield return null;
+                continue;
+            }
+
+            var r = PlayerBehavior.EffectiveRadius;
+            var (minSqr, maxSqr) = (activeDistanceSqr + GetSizeMinActive(r), activeDistanceSqr + GetSizeMaxActive(r));
+            var physSqr = activeDistanceSqrPhysic + GetSizeUpdateRigid(r);
+            var total = props.Count;
+            for (var start = 0; start < total; start += PropsPerFrame)
+            {
+                for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
+                {
+                    Check(props[i], minSqr, maxSqr, physSqr);
+                }
+
+                yield return null;
+            }
+
+            yield return Wait.Seconds(PassRest);
+        }
+    }
+
+    private void Check(PropBehavior? prop, float minSqr, float maxSqr, float physSqr)
+    {
+        if (!prop.IsAlive() || prop.IsEaten)
+        {
+            return;
+        }
+
+        var distanceSqr = Vector2.DistanceSquared(prop.Node.Position.XZ(), zava!.Position.XZ());
+        var wanted = IsWanted(distanceSqr, minSqr, maxSqr, IsInView(prop.Node.Position));
+        if (wanted != prop.Node.Active)
+        {
+            if (wanted)
+            {
+                prop.ActivateWithDistance();
+            }
+            else if (prop.Rigidbody is not { } body || body.Velocity.LengthSquared() < SlowSpeedSqr)
+            {
+                prop.DeActivateWithDistance();
+            }
+        }
+
+        if (distanceSqr >= physSqr)
+        {
+            prop.DeActivateProp();
+        }
+    }
+
+    private bool IsInView(Vector3 point)
+    {
+        if ((cam ?? Camera.Main) is not { } camera)
+        {
+            return false;
+        }
+
+        var seen = camera.WorldToViewportPoint(point);
+        return seen.Z > 0 && seen.X is >= -ViewMargin and <= 1 + ViewMargin && seen.Y is >= -ViewMargin and <= 1 + ViewMargin;
+    }
+
+    private IEnumerator StuckLoop()
+    {
+        while (true)
+        {
+            while (LevelController.LevelBehavior?.prop is null)
+            {
+                yield return null;
+            }
+
+            foreach (var prop in LevelController.LevelBehavior.prop.ToArray())
+            {
+                if (prop.IsAlive() && !prop.IsEaten && prop.Prop?.UniqueID != BombId && prop.Rigidbody is not null && prop.Node.Position.Y < StuckHeight)
+                {
+                    HandleStuckProp(prop);
+                }
+            }
+
+            yield return Wait.Seconds(StuckCheckSeconds);
+        }
+    }
+}

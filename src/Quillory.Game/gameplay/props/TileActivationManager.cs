@@ -1,0 +1,199 @@
+using System.Runtime.CompilerServices;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Spreads the work of eating over frames: wakes at most five props a frame, gathers props of one kind swallowed within
+/// 80 ms into one report with a count, reports one such batch a frame, and hides eaten props a second later.
+/// </summary>
+public sealed class TileActivationManager : Component
+{
+    private const string InstancePrefix = "__instance_";
+
+    private static float lastVibrateTime = -1;
+
+    private readonly Queue<PropBehavior> tileQueue = new();
+    private readonly HashSet<PropBehavior> queuedTiles = [];
+    private readonly Queue<string> eatTypeQueue = new();
+    private readonly Dictionary<string, List<PropBehavior>> eatBuckets = [];
+    private readonly HashSet<PropBehavior> queuedEatProps = [];
+    private readonly HashSet<string> queuedEatTypes = [];
+    private readonly HashSet<string> scheduledEatTypes = [];
+    private readonly Queue<PendingDisableEntry> pendingDisableQueue = new();
+    private readonly HashSet<PropBehavior> queuedDisableProps = [];
+    private Routine? processRoutine;
+    private bool isProcessingEat;
+
+    public static TileActivationManager? Instance { get; private set; }
+
+    public static float vibrateCooldown { get; set; } = 0.1f;
+
+    public int maxTilePerFrame { get; set; } = 5;
+
+    public float eatDisableDelaySeconds { get; set; } = 1;
+
+    public int maxDisablePerFrame { get; set; } = 32;
+
+    public int maxEatPerFrame { get; set; } = 1;
+
+    public int eatBatchCollectDelayMs { get; set; } = 80;
+
+    /// <summary>The key by which eaten props are batched: the definition's id, or one of the prop's own.</summary>
+    public static string GetEatType(PropBehavior tile) =>
+        tile.Prop?.UniqueID is { Length: > 0 } id ? id : InstancePrefix + RuntimeHelpers.GetHashCode(tile);
+
+    /// <summary>A light tap, at most one each tenth of a second.</summary>
+    public static void TryHaptic()
+    {
+        if (Time.UnscaledNow - lastVibrateTime > vibrateCooldown)
+        {
+            VibrateManager.instance.Haptic(HapticKind.LightImpact);
+            lastVibrateTime = Time.UnscaledNow;
+        }
+    }
+
+    /// <summary>Queues a prop to be woken; one already queued is not queued twice.</summary>
+    public void Enqueue(PropBehavior? tile)
+    {
+        if (tile is null || !queuedTiles.Add(tile))
+        {
+            return;
+        }
+
+        tileQueue.Enqueue(tile);
+        processRoutine ??= StartRoutine(ProcessTiles());
+    }
+
+    /// <summary>Puts a swallowed prop in the bucket of its kind; a new bucket is reported 80 ms after its first prop.</summary>
+    public void EnqueueDoEat(PropBehavior? tile)
+    {
+        if (tile is null || !queuedEatProps.Add(tile))
+        {
+            return;
+        }
+
+        var key = GetEatType(tile);
+        if (!eatBuckets.TryGetValue(key, out var bucket))
+        {
+            eatBuckets[key] = bucket = [];
+            if (scheduledEatTypes.Add(key))
+            {
+                StartRoutine(ScheduleEatType(key));
+            }
+        }
+
+        bucket.Add(tile);
+    }
+
+    /// <summary>Hides the prop after the delay, once.</summary>
+    public void ScheduleDisable(PropBehavior? tile)
+    {
+        if (tile is not null && queuedDisableProps.Add(tile))
+        {
+            pendingDisableQueue.Enqueue(new PendingDisableEntry(tile, Time.Now + MathF.Max(0, eatDisableDelaySeconds)));
+        }
+    }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
+
+    protected override void OnFrame() => ProcessDisableQueue();
+
+    private IEnumerator ProcessTiles()
+    {
+        while (tileQueue.Count > 0)
+        {
+            var woken = 0;
+            while (woken < maxTilePerFrame && tileQueue.TryDequeue(out var tile))
+            {
+                queuedTiles.Remove(tile);
+                if (tile.IsAlive() && !tile.IsActive)
+                {
+                    tile.ActivateProp();
+                    woken++;
+                }
+            }
+
+            yield return null;
+        }
+
+        processRoutine = null;
+    }
+
+    private IEnumerator ScheduleEatType(string eatType)
+    {
+        if (eatBatchCollectDelayMs >= 1)
+        {
+            yield return Wait.Seconds(eatBatchCollectDelayMs / 1000f);
+        }
+
+        scheduledEatTypes.Remove(eatType);
+        if (eatBuckets.TryGetValue(eatType, out var bucket) && bucket.Count > 0)
+        {
+            if (queuedEatTypes.Add(eatType))
+            {
+                eatTypeQueue.Enqueue(eatType);
+            }
+
+            if (!isProcessingEat)
+            {
+                StartRoutine(ProcessEatQueue());
+            }
+        }
+    }
+
+    private IEnumerator ProcessEatQueue()
+    {
+        isProcessingEat = true;
+        while (eatTypeQueue.Count > 0)
+        {
+            var processed = 0;
+            while (processed < maxEatPerFrame && eatTypeQueue.TryDequeue(out var key))
+            {
+                queuedEatTypes.Remove(key);
+                if (eatBuckets.Remove(key, out var bucket) && bucket.Count > 0)
+                {
+                    // A fault in one report must not leave the others unreported.
+                    Log.Guard(() => ReportBucket(bucket));
+                    bucket.ForEach(tile => queuedEatProps.Remove(tile));
+                    processed++;
+                }
+            }
+
+            yield return null;
+        }
+
+        isProcessingEat = false;
+    }
+
+    private static void ReportBucket(List<PropBehavior> bucket)
+    {
+        var present = bucket.FindAll(static tile => tile.IsAlive());
+        if (present.Count == 0)
+        {
+            return;
+        }
+
+        present[0].DoEatenAsync(present.Count, invokeCallback: true, triggerHaptic: true);
+        foreach (var other in present.Skip(1))
+        {
+            other.DoEatenAsync(0, invokeCallback: false, triggerHaptic: false);
+        }
+    }
+
+    private void ProcessDisableQueue()
+    {
+        for (var i = 0; i < maxDisablePerFrame && pendingDisableQueue.TryPeek(out var entry) && entry.DisableAt <= Time.Now; i++)
+        {
+            pendingDisableQueue.Dequeue();
+            queuedDisableProps.Remove(entry.Tile);
+            if (entry.Tile.IsAlive())
+            {
+                entry.Tile.Node.Active = false;
+            }
+        }
+    }
+
+    private readonly record struct PendingDisableEntry(PropBehavior Tile, float DisableAt);
+}

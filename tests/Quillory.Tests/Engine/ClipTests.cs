@@ -1,0 +1,121 @@
+using Quillory.Engine.Animation;
+
+namespace Quillory.Tests;
+
+public class ClipTests
+{
+    private const string Hopper = """
+        size 100,100
+        part body - size=80,60
+        part eye eye/open at=10,20 under=body
+        skin gold
+          eye/open eye/gold
+        clip hop 1
+          body position 0=0,0 0.5=0,40 1=0,0
+          eye picture 0=eye/open 0.6=eye/shut
+          event top 0.5
+        clip idle 0.4 loop
+          body scale 0=1 0.2=1.1,0.9 0.4=1
+          event breath 0
+        clip "open_No Anim" 0
+          body turn 0=-10
+        """;
+
+    private const string Dot = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><circle cx=\"4\" cy=\"4\" r=\"4\"/></svg>";
+
+    /// <summary>Points the content at a new folder that holds a dot under each of the picture names.</summary>
+    internal static void UseArt(params string[] pictures)
+    {
+        Content.Root = Directory.CreateTempSubdirectory().FullName;
+        foreach (var picture in pictures)
+        {
+            var file = Path.Combine(Content.Root, "art", picture + ".svg");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, Dot);
+        }
+    }
+
+    [Fact]
+    public void ClipsRaiseTheirEventsOnTimeAndQueuedClipsFollowAtTheEndOfARound() => Isolated.Run(() =>
+    {
+        var player = Puppet.Build(ClipSet.Parse("hopper", Hopper));
+        var body = player.Node.Find("body")!;
+        var heard = new List<string>();
+        player.EventRaised += name => heard.Add($"{name} {Time.Now:0.00}");
+        player.Completed += name => heard.Add($"{name} done");
+
+        var hop = player.Play("hop");
+        var idle = player.Queue("idle");
+        var open = player.Queue("open_No Anim");
+        Frames.RunFor(0.5f);
+        Assert.Equal(40, body.LocalPosition.Y, 0.5f);
+        Assert.Equal(["top 0.50"], heard);
+
+        Frames.RunFor(0.55f);
+        Assert.True(hop.IsComplete);
+        Assert.Equal((idle, true), (player.Current, idle.HasStarted));
+        Assert.Equal(0, body.LocalPosition.Y);
+
+        // The looping clip plays its round out before the next in the queue takes over, then that holds its pose.
+        Frames.RunFor(0.4f);
+        Assert.Equal(["top 0.50", "hop done", "breath 1.02", "idle done", "open_No Anim done"], heard);
+        Assert.True(idle.IsComplete && open.IsComplete);
+        Assert.Equal(-10, body.LocalAngles.Z, 0.01f);
+        Assert.Equal(Vector3.One, body.LocalScale);
+    });
+
+    [Fact]
+    public void SpeedSkinsAndStoppingShapeWhatAPlayerShows() => Isolated.Run(() =>
+    {
+        UseArt("eye/open", "eye/shut", "eye/gold");
+        var player = Puppet.Build(ClipSet.Parse("hopper", Hopper), skin: "gold");
+        player.Speed = 2;
+        var image = player.Node.Find("eye")!.Get<Image>()!;
+        var hop = player.Play("hop");
+        Assert.Equal("eye/gold", image.Sprite!.Name);
+
+        Frames.RunFor(0.35f);
+        Assert.Equal("eye/shut", image.Sprite!.Name);
+        player.Skin = null;
+        Assert.Equal("eye/shut", image.Sprite!.Name);
+        var idle = player.Play("idle");
+        Assert.True(hop.IsStopped);
+        Assert.Equal("eye/open", image.Sprite!.Name);
+
+        player.Node.Destroy();
+        Frames.Run();
+        Assert.True(idle.IsStopped);
+        Assert.Empty(Content.Missing);
+    });
+
+    [Theory]
+    [InlineData("clip a 1\n  body spin 0=1", "t, line 2: 'spin' is not one of position, scale, turn, alpha, picture, shown.")]
+    [InlineData("part body -\nclip a 1\n  arm turn 0=1", "t, line 3: no part 'arm'.")]
+    [InlineData("clip a 1\n  body turn 0.5=1 0.2=0", "t, line 2: '0.2=0' comes no later than the key before it.")]
+    [InlineData("clip a 1\n  event pop 2", "t, line 2: 2 lies outside the clip.")]
+    [InlineData("clip a 1\n  body alpha 0=1 ease=Wobbly", "t, line 2: 'Wobbly' is not an easing.")]
+    [InlineData("part a - under=b", "t, line 1: no part 'b' above.")]
+    public void AMistakeInAClipFileNamesItsLine(string text, string message) =>
+        Assert.Equal(message, Assert.Throws<InvalidDataException>(() => ClipSet.Parse("t", text)).Message);
+
+    [Fact]
+    public void EveryClipFileReadsAndEveryClipThatTheGameAsksForIsThere() => Isolated.Run(() =>
+    {
+        var sets = Content.List("anim", "*.clips").Select(path => ClipSet.Load(Path.GetFileNameWithoutExtension(path))).ToList();
+        Assert.NotEmpty(sets);
+        Assert.All(sets, set => Assert.All(set.Parts, part => Assert.True(part.Picture is null || set.Pictures().Contains(part.Picture))));
+        Assert.Equal(["close", "open", "open_No Anim"], ClipSet.Load("chest").ClipNames.Order(StringComparer.Ordinal));
+        Assert.True(ClipSet.Load("chest").Find("close")!.Loops);
+        Assert.Empty(Content.Missing);
+    });
+
+    [Fact]
+    public void EveryPictureThatAClipFileNamesExists() => Isolated.Run(() =>
+    {
+        var missing = Content.List("anim", "*.clips")
+            .Select(path => ClipSet.Load(Path.GetFileNameWithoutExtension(path)))
+            .SelectMany(set => set.Pictures())
+            .Where(picture => Sprites.Find(picture) is null);
+        Assert.Empty(missing);
+    });
+}

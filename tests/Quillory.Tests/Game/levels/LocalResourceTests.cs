@@ -1,0 +1,27 @@
+using Quillory.Levels.Visuals;
+
+namespace Quillory.Tests;
+
+public sealed class LocalResourceTests
+{
+    [Fact]
+    public void AtlasesAreFoundInAnyCaseAndForgottenAfterFiveUnusedMinutes() => Isolated.Run(() =>
+    {
+        var errors = new List<string>();
+        Log.Written += (level, line) => errors.AddRange(level == LogLevel.Error ? [line] : []);
+
+        Assert.Same(LocalResourceManager.GetSprite("UICommon", "Coin"), LocalResourceManager.GetSprite("uicommon", "coin"));
+        Assert.Equal("coin_SDF", LocalResourceManager.GetSDFSprite("uicommon", "coin")!.Name);
+        Assert.Null(LocalResourceManager.GetSprite("uicommon", "no-such-icon"));
+        Assert.Equal(["Can't find : no-such-icon"], errors);
+        Assert.NotNull(LocalResourceManager.GetSDFSprite("uicommon", "no-such-icon"));
+        Assert.Null(LocalResourceManager.GetSprite("nowhere", "coin"));
+        Assert.Equal(1 + 1 + 3, errors.Count);
+
+        LocalResourceManager.Init();
+        Frames.RunFor(240);
+        Assert.Equal(2, LocalResourceManager.CachedCount);
+        Frames.RunFor(100);
+        Assert.Equal(1, LocalResourceManager.CachedCount);
+    });
+}
