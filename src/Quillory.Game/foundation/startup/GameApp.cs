@@ -13,6 +13,7 @@ public static class GameApp
     {
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
+        LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
         FacebookStandardEventTracker.RuntimeInit();
     }
 }

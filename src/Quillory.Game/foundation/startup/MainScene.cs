@@ -15,7 +15,9 @@ public static class MainScene
         Place<TimeServerManager>();
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
+        Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
+        Place<CampaignSdkInitializer>();
         ScreenFramework.Place();
     }
 

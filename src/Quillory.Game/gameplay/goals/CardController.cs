@@ -27,6 +27,7 @@ public sealed partial class CardController : Component
     private Routine? _currentCoroutine;
     private Action? entryCallback;
     private bool subscribed;
+    private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
     public static event Action<bool>? OnSetUpCardCanvas;
@@ -79,6 +80,7 @@ public sealed partial class CardController : Component
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
         GoalAchieved = 0;
+        _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
@@ -169,9 +171,9 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        if (GameData.GetCurrentDisplayLevel() == 1 && _cards.Count == _goalNames.Length - 1)
+        if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
         {
-            GameEventLog.TrackTutorialGamePlay(FirstGoalStep);
+            GameEventLog.TrackTutorialGamePlay("first_goal");
         }
 
         onCardRemove?.Invoke(goal);

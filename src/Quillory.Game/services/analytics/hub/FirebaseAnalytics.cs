@@ -51,7 +51,7 @@ public sealed class FirebaseAnalytics : IAnalytic
             Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent: {error}");
         }
 
-        // TODO(services/config): mirror the event through CampaignSdkHelper.TrackEvent(eventName, parameters).
+        CampaignSdkHelper.TrackEvent(eventName, parameters);
     }
 
     /// <summary>

@@ -163,7 +163,7 @@ public static partial class ResourceChangeTracking
                 Log.Error($"[ResourceChangeTracking] \"{EventName}\" was not sent: {error}");
             }
 
-            // TODO(services/config): mirror the event through CampaignSdkHelper.TrackEvent(EventName, parameters).
+            CampaignSdkHelper.TrackEvent(EventName, parameters);
         });
     }
 

@@ -39,6 +39,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         _canStarFetch = true;
     }
 
+    /// <summary>What the level data reads of the configuration, at this moment.</summary>
+    public static LevelRemoteValues ReadLevelValues() => new(
+        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+
     public static void OnGetConversionDataProcessFinished()
     {
         Log.Info("RC getconversion finished");
@@ -130,9 +134,6 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Log.Info("----- End Firebase Remote Config Values -----");
     }
 
-    protected override void OnCreated() => LevelDatabase.ReadRemote = () => new(
-        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
-
     protected override void OnStarted()
     {
         TrackingManager.OnGetConversionSuccess += OnGetConversionDataProcessFinished;
@@ -195,7 +196,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     // The order matters: the sections must be loaded before the features that read them are told.
     private static void HandOff()
     {
-        // TODO(services/config): call CampaignSdkHelper.SetEnabled with GetBooleanValue(ENABLE_CAMPAIGN_SDK).
+        Guarded(nameof(CampaignSdkHelper), () => CampaignSdkHelper.SetEnabled(GetBooleanValue(ENABLE_CAMPAIGN_SDK)));
         Guarded(nameof(LoadRemoteConfigHolidayOffer), LoadRemoteConfigHolidayOffer);
         Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
         Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
