@@ -1,5 +1,6 @@
 using System.Globalization;
 using SocialServices.Demo.Advance;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Foundation;
@@ -22,8 +23,11 @@ public static partial class GameData
         ModifyGrowth(bundle.Growth);
         ModifyMagnet(bundle.Magnet);
         ModifyCompass(bundle.Compass);
-        // TODO(meta/economy): call Heart.IncreaseHeart(bundle.Heart), then IncreaseUnlimitHeartTime(bundle.HeartMinute minutes).
-        // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute: "extraTimeMinute", "lightningMinute", "doubleCollectMinute".
+        Heart.IncreaseHeart(bundle.Heart);
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(bundle.HeartMinute));
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, bundle.ExtraTimeMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, bundle.LightningMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.DoubleCollectMinute, bundle.DoubleCollect);
         OnIngameResourceChange?.Invoke();
     }
 

@@ -70,12 +70,12 @@ public sealed partial class ViewManager
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
-        var hearts = CounterPill("icons/heart", out _, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
+        var hearts = CounterPill("icons/heart", out var heartValue, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
         var coins = CounterPill("icons/coin", out var coinValue, CoinPillWidth, SlideToShop);
         coinValue.Text = Numbers.Grouped(GameData.GetCoin());
 
         // TODO(ui/rewards): give the coin part its coin display, which keeps the figure and catches the flights.
-        // TODO(meta/economy): give the heart part its lives display, which shows the count and the refill timer.
+        Heart.Attach(hearts, heartValue);
         var coinButton = coins.Node.Add(new Button());
         coinButton.Clicked += SlideToShop;
         GButton.On(coinButton);
