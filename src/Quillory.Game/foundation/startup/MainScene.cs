@@ -18,7 +18,9 @@ public static class MainScene
         Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
         Place<CampaignSdkInitializer>();
+        Place<UmpManager>();
         ScreenFramework.Place();
+        FoundationScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

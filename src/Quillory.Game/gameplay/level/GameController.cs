@@ -51,7 +51,7 @@ public sealed class GameController : Component
     {
         if (!focused)
         {
-            // TODO(foundation): SaveController.Save(false).
+            SaveController.Save(false);
         }
     }
 
