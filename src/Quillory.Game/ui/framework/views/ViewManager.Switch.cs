@@ -99,6 +99,6 @@ public sealed partial class ViewManager
             levelRoot.SetParent(root, keepWorldPose: true);
         }
 
-        // TODO(gameplay): take MainGameCam from the level scene's GameController.GameCam.
+        MainGameCam = Quillory.Gameplay.GameController.GameCam;
     }
 }
