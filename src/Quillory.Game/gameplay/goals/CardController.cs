@@ -24,7 +24,10 @@ public sealed partial class CardController : Component
     private List<GoalCard> _cardGroupLink = [];
     private Routine? _currentCoroutine;
     private Action? entryCallback;
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public CardController() => playState = new(ReactOnState);
+    private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
     public static event Action<bool>? OnSetUpCardCanvas;
@@ -77,6 +80,7 @@ public sealed partial class CardController : Component
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
         GoalAchieved = 0;
+        _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
@@ -141,7 +145,11 @@ public sealed partial class CardController : Component
     /// Returns what the card still shows; 0 when nothing was lowered or the card is done.
     /// </summary>
     public int ReduceCardBatch(
-        Prop? prop, int reduceCount, Action<string, int>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack)
+        Prop? prop,
+        int reduceCount,
+        Action<string, int>? onReducedValueCallBack,
+        Action<string>? onCardRemove,
+        Action<string>? onCardRemoveAnimCompleteCallBack)
     {
         var goal = GetGoalID(prop);
         if (prop is null || reduceCount <= 0 || !_cards.TryGetValue(goal, out var card))
@@ -167,7 +175,11 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        // TODO(services/analytics): on display level 1, GameEventLog.TrackTutorialGamePlay("first_goal") for the first card finished.
+        if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
+        {
+            GameEventLog.TrackTutorialGamePlay("first_goal");
+        }
+
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
         OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));
@@ -278,21 +290,11 @@ public sealed partial class CardController : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearData to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() =>
+        // TODO(levelflow): also subscribe ClearData to GameRefManager.OnClearGameplayData.
+        playState.Start();
 
-    protected override void OnDisabled()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    protected override void OnDisabled() => playState.Stop();
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>
     private void CheckHiddenCardMechanic()

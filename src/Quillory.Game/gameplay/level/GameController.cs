@@ -1,3 +1,5 @@
+using Varnok;
+
 namespace Quillory.Gameplay;
 
 /// <summary>Wires the level scene's controllers together once, when the scene starts.</summary>
@@ -8,6 +10,8 @@ public sealed class GameController : Component
     public static LevelController? levelController { get; private set; }
 
     public static UpgradesController? upgradeController { get; private set; }
+
+    public static FloatingTextController? floatingTextController { get; private set; }
 
     public static ScoreController? scoreController { get; private set; }
 
@@ -27,7 +31,7 @@ public sealed class GameController : Component
         instance = this;
         upgradeController = Sibling<UpgradesController>("UpgradesController");
         levelController = Sibling<LevelController>("LevelController");
-        // TODO(foundation): the sibling FloatingTextController, reported as missing like the others.
+        floatingTextController = Sibling<FloatingTextController>("FloatingTextController");
         scoreController = Sibling<ScoreController>("ScoreController");
         shadowDistanceController = Sibling<ShadowDistanceController>("ShadowsDistanceController");
     }
@@ -35,7 +39,7 @@ public sealed class GameController : Component
     protected override void OnStarted()
     {
         upgradeController?.Initialise();
-        // TODO(foundation): FloatingTextController.Inititalise().
+        floatingTextController?.Inititalise();
         scoreController?.Initialise();
         // TODO(foundation): UIController.Initialise() and UIController.InitialisePages().
         levelController?.Initialise();
@@ -47,7 +51,7 @@ public sealed class GameController : Component
     {
         if (!focused)
         {
-            // TODO(foundation): SaveController.Save(false).
+            SaveController.Save(false);
         }
     }
 
@@ -55,7 +59,8 @@ public sealed class GameController : Component
     {
         if (instance == this)
         {
-            (instance, levelController, upgradeController, scoreController, shadowDistanceController) = (null, null, null, null, null);
+            (instance, levelController, upgradeController) = (null, null, null);
+            (floatingTextController, scoreController, shadowDistanceController) = (null, null, null);
         }
     }
 

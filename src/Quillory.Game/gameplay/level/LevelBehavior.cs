@@ -99,7 +99,7 @@ public sealed partial class LevelBehavior : Component
         const bool eventMode = false;
         var index = LevelController.instance?.CurrentLevelIndex ?? -1;
         var sameMode = isEventMode == eventMode;
-        var sameIndex = currentLevelIndex >= 0 && currentLevelIndex == index;
+        var sameIndex = hasCurrentLevelContentHash && currentLevelIndex == index;
         var fingerprint = ComputeLevelContentFingerprint(newLevel);
         var sameContent = hasCurrentLevelContentHash && fingerprint == currentLevelContentFingerprint;
         CurrentLevel = newLevel;
@@ -278,7 +278,7 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Scatters the level's bombs; one that finds no place clear of the hole's start after many draws is left out.</summary>
     private void InstantiateBombProps()
     {
-        if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
+        if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { BombNumber: > 0 } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
         {
             return;
         }

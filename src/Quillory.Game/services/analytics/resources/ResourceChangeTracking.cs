@@ -156,14 +156,15 @@ public static partial class ResourceChangeTracking
             parameters[FirebaseAnalytics.IpParameter] = _ipAddress;
             try
             {
-                Services.Analytics.LogEvent(EventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
+                Services.Analytics.LogEvent(EventName,
+                    [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
             }
             catch (Exception error)
             {
                 Log.Error($"[ResourceChangeTracking] \"{EventName}\" was not sent: {error}");
             }
 
-            // TODO(services/config): mirror the event through CampaignSdkHelper.TrackEvent(EventName, parameters).
+            CampaignSdkHelper.TrackEvent(EventName, parameters);
         });
     }
 

@@ -46,8 +46,8 @@ public sealed partial class ViewManager
                 AdjustTopTaskbarPadding(PaddingTop.Positive);
                 break;
             case ViewID.Shop:
-                // TODO(services/analytics): set TrackingManager.IAPSource to "manual" and call
-                // GameEventLog.TrackIAPShow(placement: "home_screen").
+                TrackingManager.IAPSource = "manual";
+                GameEventLog.TrackIAPShow("", "home_screen");
                 AdjustTopTaskbarPadding(PaddingTop.Raised);
                 break;
             case ViewID.Mail or ViewID.ZavaSkin:
