@@ -80,8 +80,7 @@ public sealed partial class LevelBehavior : Component
 
     /// <summary>In a replay of an old level, coin and weekly-object props are left out.</summary>
     public static bool ShouldSkipReplayLiveOpsProp(Prop? propData) =>
-        // TODO(meta/home): true while LevelTreeReplaySession.IsActive for a template whose triggerable type is Coin or CollectObject.
-        false;
+        LevelTreeReplaySession.IsActive && propData?.Prefab is { } model && PropTemplates.TypeOf(model) is PropType.Coin or PropType.CollectObject;
 
     public void Init(MapThemeDatabase? themeDatabase)
     {

@@ -120,7 +120,7 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
-        // TODO(meta/home): forceLoad = LevelTreeReplaySession.ConsumeFreshLevelLoadRequest().
+        LevelDatabase.InUse = database;
         // TODO(levelflow): the holiday challenge's level while GameRefManager.IsEventChallengeActive; else GameRefManager.CurrentLevelData.
         var level = database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: true);
         // TODO(levelflow): GameRefManager.CaptureActiveLevelRoutingCsvFileName(), then GameRefManager.CurrentLevelData = the level.
@@ -131,7 +131,7 @@ public sealed class LevelController : Component
         }
 
         CurrentLevelIndex = levelId;
-        await Load(level);
+        await Load(level, LevelTreeReplaySession.ConsumeFreshLevelLoadRequest());
     }
 
     /// <summary>Builds and readies a level that is already at hand.</summary>

@@ -9,8 +9,7 @@ public static class SpecialPropController
     /// <summary>The prop's coins, by its cost class, go to the level's collected coins and its counter.</summary>
     public static void OnCoinObjectEaten(TriggerableProp prop)
     {
-        // TODO(meta/home): do nothing while LevelTreeReplaySession.IsActive.
-        if (!LevelController.IsGamePlayActive)
+        if (LevelTreeReplaySession.IsActive || !LevelController.IsGamePlayActive)
         {
             return;
         }
@@ -30,7 +29,11 @@ public static class SpecialPropController
 
     public static void OnWeeklyObjectEaten(TriggerableProp prop)
     {
-        // TODO(meta/home): do nothing while LevelTreeReplaySession.IsActive.
+        if (LevelTreeReplaySession.IsActive)
+        {
+            return;
+        }
+
         // TODO(levelflow): GameRefManager.IncreaseWeeklyProgress(), then fly the challenge's icon from the prop to StateGame.shoppingJourneyBox.
         AudioSystem.PlaySFX("Objs_Drop");
         VibrateManager.instance.Haptic(HapticKind.MediumImpact);

@@ -24,10 +24,9 @@ public static partial class GameEventLog
     public static string BeginLevelAttempt(LevelStartPlacement placement)
     {
         inGameGiftBoxClaimCount = 0;
-        // TODO(meta/home): "replay_passed_level" while LevelTreeReplaySession.IsActive.
         // TODO(levelflow): also "first_try" while GameRefManager.IsEventChallengeActive.
-        currentLevelPlayType = placement != LevelStartPlacement.Fail && GameData.GetFirstTryCurrentLevel()
-            ? PlayTypeFirstTry
+        currentLevelPlayType = LevelTreeReplaySession.IsActive ? PlayTypeReplayPassedLevel
+            : placement != LevelStartPlacement.Fail && GameData.GetFirstTryCurrentLevel() ? PlayTypeFirstTry
             : PlayTypeRestart;
         return currentLevelPlayType;
     }
@@ -86,8 +85,7 @@ public static partial class GameEventLog
 
         FirebaseAnalytics.Track("level_end", parameters);
         TrackAppsFlyerLevelEnd(success, adRevenue);
-        // TODO(meta/home): not while LevelTreeReplaySession.IsActive.
-        if (success)
+        if (success && !LevelTreeReplaySession.IsActive)
         {
             OnUserCompletedLevel(GameData.GetCurrentLevel() + 1);
         }
@@ -178,8 +176,7 @@ public static partial class GameEventLog
     /// <summary>The number of the level being played, as the player sees it.</summary>
     public static int GetActiveGameplayDisplayLevel()
     {
-        // TODO(meta/home): LevelTreeReplaySession.LevelNumber while a replay is active.
-        return GameData.GetCurrentLevel() + 1;
+        return LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GameData.GetCurrentLevel() + 1;
     }
 
     /// <summary>The current level's name without "(Clone)"; empty without a level.</summary>
