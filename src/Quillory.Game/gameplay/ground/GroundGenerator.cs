@@ -79,7 +79,8 @@ public sealed partial class GroundGenerator : Component
     /// <summary>The manual cells that a level of these bounds may use; at least one on each axis.</summary>
     public static void GetManualGridRange(LevelBounds bounds, out LevelCell minInclusive, out LevelCell maxExclusive)
     {
-        minInclusive = new(Maths.Floor((bounds.minX - DefaultBoundOffset) / DefaultCellSize), Maths.Floor((bounds.minY - DefaultBoundOffset) / DefaultCellSize));
+        minInclusive = new(
+            Maths.Floor((bounds.minX - DefaultBoundOffset) / DefaultCellSize), Maths.Floor((bounds.minY - DefaultBoundOffset) / DefaultCellSize));
         var max = new LevelCell(
             Maths.Ceiling((bounds.maxX + DefaultBoundOffset) / DefaultCellSize), Maths.Ceiling((bounds.maxY + DefaultBoundOffset) / DefaultCellSize));
         maxExclusive = new(Math.Max(max.X, minInclusive.X + 1), Math.Max(max.Y, minInclusive.Y + 1));
@@ -308,7 +309,8 @@ public sealed partial class GroundGenerator : Component
 
         if (seaHits < manualSeaCells.Count || landHits < manualLandCells.Count)
         {
-            Log.Warning($"[GroundGenerator] Applied sea {seaHits}/{manualSeaCells.Count}, " + $"land {landHits}/{manualLandCells.Count} manual terrain cells. " +
+            Log.Warning($"[GroundGenerator] Applied sea {seaHits}/{manualSeaCells.Count}, "
+                + $"land {landHits}/{manualLandCells.Count} manual terrain cells. " +
                 "Some authored cells are outside the current level bounds.");
         }
     }

@@ -38,7 +38,7 @@ public static class LevelScene
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
         LevelHud.Build();
-        JoystickAdapter.Build();
+        UIPersistent.Build().PlayShowAnimation();
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>

@@ -145,7 +145,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
 
         if (steps > 0)
         {
-            // TODO(services/analytics): HeartTrackingHelper.TrackHeartRefresh(steps, GameData.GetCurrentDisplayLevel()).
+            HeartTrackingHelper.TrackHeartRefresh(steps, GameData.GetCurrentDisplayLevel());
             Log.Info($"[Heart] Refilled {steps}");
         }
 

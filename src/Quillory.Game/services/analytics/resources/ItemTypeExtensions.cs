@@ -19,7 +19,7 @@ public static class ItemTypeExtensions
     public static int GetCurrentTimeAmount(this ItemType item) => item switch
     {
         // TODO(gameplay): Lightning and Extra read BoosterButtonManager.GetTimeRemaining for Energy and ExtraTime.
-        ItemType.Heart => (int)Heart.GetUnLimitHeartTimeRemaining(),
+        ItemType.Heart => Heart.GetUnLimitHeartTimeRemaining() is var minutes && double.IsFinite(minutes) ? (int)minutes : 0,
         _ => 0,
     };
 
