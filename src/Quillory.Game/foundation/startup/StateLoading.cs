@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.LevelFlow.PreLevel;
 using Quillory.Levels.Extra;
 
 namespace Quillory.Foundation;
@@ -131,7 +132,7 @@ public sealed partial class StateLoading : GamePopup
         ForceUpdateManager.Setup();
 
         // TODO(meta/economy): PiggyBankController.ApplyTempProgress().
-        // TODO(levelflow): GameRefManager.MainSetup(), which prepares the current level.
+        GameRefManager.I.MainSetup();
     }
 
     protected override void OnFrame()
@@ -167,9 +168,7 @@ public sealed partial class StateLoading : GamePopup
         SetPercent(BarPercent(_realPercent, currWaiting, minWaiting));
     }
 
-    private static int CurrentDisplayLevel() =>
-        // TODO(levelflow): ask GameRefManager.GetCurrentDisplayLevel, which prefers the level manager's own level.
-        GameData.GetCurrentDisplayLevel();
+    private static int CurrentDisplayLevel() => GameRefManager.I.GetCurrentDisplayLevel();
 
     private void SetPercent(float percent)
     {
@@ -226,7 +225,8 @@ public sealed partial class StateLoading : GamePopup
         Log.Info("AfterATT1");
         if (CurrentDisplayLevel() == 1)
         {
-            // TODO(levelflow): GameRefManager.PrepareLevel(0), then StatePrebooster.OnPlayClicked(LevelStartPlacement.Tutorial, true).
+            GameRefManager.I.PrepareLevel(false);
+            PopupManager.Existing?.GetPopup<StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Tutorial, true);
         }
         else
         {
