@@ -4,6 +4,7 @@ global using QLR.RemoteConfig;
 global using QLR.Tracking;
 global using Quillory.Analytics;
 global using Quillory.Config;
+global using Quillory.Economy;
 global using Quillory.Engine;
 global using Quillory.Engine.Animation;
 global using Quillory.Engine.Assets;

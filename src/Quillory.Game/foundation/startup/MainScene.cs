@@ -20,6 +20,8 @@ public static class MainScene
         Place<CampaignSdkInitializer>();
         Place<UmpManager>();
         ScreenFramework.Place();
+        EconomyScene.Place();
+        RewardsFramework.Place();
         FoundationScene.Place();
     }
 

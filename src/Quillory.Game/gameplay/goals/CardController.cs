@@ -24,7 +24,9 @@ public sealed partial class CardController : Component
     private List<GoalCard> _cardGroupLink = [];
     private Routine? _currentCoroutine;
     private Action? entryCallback;
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public CardController() => playState = new(ReactOnState);
     private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
@@ -143,7 +145,11 @@ public sealed partial class CardController : Component
     /// Returns what the card still shows; 0 when nothing was lowered or the card is done.
     /// </summary>
     public int ReduceCardBatch(
-        Prop? prop, int reduceCount, Action<string, int>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack)
+        Prop? prop,
+        int reduceCount,
+        Action<string, int>? onReducedValueCallBack,
+        Action<string>? onCardRemove,
+        Action<string>? onCardRemoveAnimCompleteCallBack)
     {
         var goal = GetGoalID(prop);
         if (prop is null || reduceCount <= 0 || !_cards.TryGetValue(goal, out var card))
@@ -284,21 +290,11 @@ public sealed partial class CardController : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearData to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() =>
+        // TODO(levelflow): also subscribe ClearData to GameRefManager.OnClearGameplayData.
+        playState.Start();
 
-    protected override void OnDisabled()
-    {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
-    }
+    protected override void OnDisabled() => playState.Stop();
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>
     private void CheckHiddenCardMechanic()

@@ -179,7 +179,10 @@ public static class CoastTileMesh
             var (place, seaward) = coast[point];
             var flat = place + seaward * outwards;
             return new Vertex(
-                new Vector3(flat.X, height, flat.Y), Vector3.Normalize(new Vector3(seaward.X * normal.X, normal.Y, seaward.Y * normal.X)), Color.White, new Vector2(u, 0));
+                new Vector3(flat.X, height, flat.Y),
+                Vector3.Normalize(new Vector3(seaward.X * normal.X, normal.Y, seaward.Y * normal.X)),
+                Color.White,
+                new Vector2(u, 0));
         }
 
         for (var point = 0; point + 1 < coast.Count; point++)

@@ -59,7 +59,8 @@ public sealed class GameController : Component
     {
         if (instance == this)
         {
-            (instance, levelController, upgradeController, floatingTextController, scoreController, shadowDistanceController) = (null, null, null, null, null, null);
+            (instance, levelController, upgradeController) = (null, null, null);
+            (floatingTextController, scoreController, shadowDistanceController) = (null, null, null);
         }
     }
 

@@ -96,7 +96,12 @@ public sealed partial class LevelBehavior
         }
 
         FloatingTextController.SpawnFloatingText(
-            FLOATING_TEXT_HASH, $"+{income}", FloatingTextPoint(), CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
+            FLOATING_TEXT_HASH,
+            $"+{income}",
+            FloatingTextPoint(),
+            CameraRotation(),
+            CameraRigController.OffsetMultiplier,
+            isGoal ? GoalTextColor : Color.White);
         (_lastTimeShowTextEaten, _lastNumberShowInTextEaten) = (Time.UnscaledNow, income);
     }
 

@@ -21,6 +21,9 @@ public sealed class LevelController : Component
 
     public static LevelBehavior? LevelBehavior { get; private set; }
 
+    /// <summary>The in-level page: the joystick, the banner's frame and the blindness veil.</summary>
+    public static UIPersistent? uiPersistent { get; private set; }
+
     /// <summary>Whether the player steers the hole.</summary>
     public static bool IsGamePlayActive { get; private set; }
 
@@ -98,7 +101,9 @@ public sealed class LevelController : Component
     /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
     public void Initialise()
     {
-        // TODO(levelflow): cache StateGame from the state manager and fetch the UIPersistent page from the page controller.
+        // TODO(levelflow): cache StateGame from the state manager.
+        // TODO(foundation): fetch the page through UIController.GetPage once the page controller exists.
+        uiPersistent = UIPersistent.Instance;
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
         LevelBehavior = behaviorNode.Add<LevelBehavior>();
@@ -165,7 +170,7 @@ public sealed class LevelController : Component
         player?.ResetPlayer(true);
         ReviveCount = 0;
         _restartSessionFlag = false;
-        // TODO(levelflow): UIController.ShowPage(UIPersistent).
+        uiPersistent?.PlayShowAnimation();
         IsLoadingComplete = true;
         var special = Stage.Find<GoalSpecialLevel>(includeInactive: true);
         if (level.GetGoalCounts().Count == 0)
@@ -218,13 +223,10 @@ public sealed class LevelController : Component
     public void OnLevelCompleted()
     {
         DisablePlayerController();
-        // TODO(levelflow): hide the in-game banner of UIPersistent.
+        uiPersistent?.HideInGameBanner();
     }
 
-    public void OnGamePrepareCompleted()
-    {
-        // TODO(levelflow): show the in-game banner of UIPersistent.
-    }
+    public void OnGamePrepareCompleted() => uiPersistent?.ShowInGameBanner();
 
     public void RestartLevel() => _restartSessionFlag = true;
 
@@ -242,7 +244,7 @@ public sealed class LevelController : Component
     {
         if (instance == this)
         {
-            (instance, LevelBehavior, LevelData) = (null, null, null);
+            (instance, LevelBehavior, LevelData, uiPersistent) = (null, null, null, null);
             IsGamePlayActive = false;
         }
     }

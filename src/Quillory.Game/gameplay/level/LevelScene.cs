@@ -20,6 +20,7 @@ public static class LevelScene
         SetUpPhysics();
         var camera = BuildCameraRig();
         var hole = HoleLook.Create();
+        new SceneObject("Pool Manager").Add<PoolManager>();
         new SceneObject("Tile Activation").Add<TileActivationManager>();
         new SceneObject("Distance Activator").Add(new DistanceActivatorComp { cam = camera });
         new SceneObject("Game Mode References").Add(new GameModeRefAssistance { waterPlane = WaterLayer });
@@ -37,7 +38,7 @@ public static class LevelScene
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
         LevelHud.Build();
-        JoystickAdapter.Build();
+        UIPersistent.Build().PlayShowAnimation();
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>

@@ -134,6 +134,12 @@ public partial class PropBehavior : Component
 
     public void ActivateNearbyProps()
     {
+        // A holder in a level has not been measured for the home screen, so it is measured here.
+        if (cachedBoundsSize == Vector3.Zero && meshRenderer is not null)
+        {
+            cachedBoundsSize = meshRenderer.Bounds.Size;
+        }
+
         var center = Node.Position + new Vector3(0, cachedBoundsSize.Y / 2, 0);
         var found = new Collider[64];
         var count = Physics.OverlapSphere(center, 0.75f * cachedBoundsSize.X, found, Physics.Mask(PropLayer));

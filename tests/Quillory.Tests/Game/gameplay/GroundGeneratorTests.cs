@@ -81,12 +81,16 @@ public class GroundGeneratorTests
             Assert.Equal(landCorners is 0 or 4 ? 0 : 1, tile.Children.Count == 0 ? 0 : 1);
         }
 
+        new SceneObject("Pool Manager").Add<Varnok.PoolManager>();
         var generator = Generator(new LevelBounds(0, 8, 0, 8), (0, 0), (8, 8));
         generator.Init(rules);
         generator.GenerateMap();
         Assert.True(generator.TryGetClosestAvailableCellPos(new Vector3(100, 0, 100), out var nearest));
         Assert.True(generator.IsBaseGroundPosition(nearest));
         Assert.Equal((generator.GridWidth + 6) * (generator.GridHeight + 6), generator.Node.Children.Count(static child => child.Active));
+        generator.ResetGridMap();
+        Assert.DoesNotContain(generator.Node.Children, static child => child.Active);
+        Assert.Empty(generator.GroundTileCells);
     });
 
     private static GroundGenerator Generator(LevelBounds bounds, params (float X, float Z)[] props)

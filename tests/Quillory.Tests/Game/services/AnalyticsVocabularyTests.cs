@@ -136,6 +136,31 @@ public sealed class AnalyticsVocabularyTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(4.99f, "USD", 5, 0.998f)]
+    [InlineData(17f, "GBP", 10, 2.16f)]
+    [InlineData(1.5f, "usd", 1, 1.5f)]
+    [InlineData(0f, "USD", 0, 0f)]
+    public void APurchaseIsReportedOnceAndSplitByItsDollarRange(float price, string currency, int events, float value)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ReadyGame(folder, File.ReadAllText(Path.Combine(Content.Root, "config", "everything.json")));
+            TrackingManager.IAPSource = "auto";
+            GameEventLog.InAppPurchaseEvent("Pile of coins", "coins_small", price, currency, price);
+            Frames.RunFor(0.5f);
+
+            var purchase = Assert.Single(journal.Named("iap_sdk")).Values;
+            Assert.Equal(("auto", "coins_small", 1L), (purchase["param_sources"], purchase["product_id"], purchase["quantity"]));
+            var splits = journal.Named("rara_iap").Select(entry => (double)entry.Values["value"]!).ToList();
+            Assert.Equal(events, splits.Count);
+            Assert.All(splits, split => Assert.Equal(value, split, 0.0001));
+            Assert.All(journal.Named("rara_iap"), entry => Assert.Equal("USD", entry.Values["currency"]));
+            PlatformHost.Stop();
+        });
+    }
+
     private static List<Platform.Analytics.JournalEntry> ReadyGame(string folder, string? config = null)
     {
         var journal = ServicesRig.Boot(folder, config);

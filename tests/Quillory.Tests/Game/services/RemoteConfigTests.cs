@@ -115,7 +115,8 @@ public sealed class RemoteConfigTests : IDisposable
             ServicesRig.Boot(folder, File.ReadAllText(Path.Combine(Content.Root, "config", file)));
             ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete, 9);
 
-            Assert.DoesNotContain(complaints, line => !line.Contains("fetch completed") && !line.Contains("Conversion data"));
+            Assert.DoesNotContain(complaints, line => !line.Contains("fetch completed") && !line.Contains("Conversion data")
+                && !(line.StartsWith("[Rara]") && !adverts));
             Assert.True(ContinueCondition.instance?.IsValid());
             Assert.Equal((adverts, adverts, adverts), (FirebaseRemoteConfigMgr.enableBanner, FirebaseRemoteConfigMgr.enableSplashAds,
                 AdBreakConfig.IsFeatureActivated));

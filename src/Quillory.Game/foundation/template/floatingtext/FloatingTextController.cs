@@ -50,7 +50,8 @@ public sealed class FloatingTextController : Component
         return floating;
     }
 
-    public static FloatingTextBaseBehaviour? SpawnFloatingTextWithIcon(int hash, string text, Sprite? icon, Vector3 position, Quaternion rotation, float scale, Color color)
+    public static FloatingTextBaseBehaviour? SpawnFloatingTextWithIcon(
+        int hash, string text, Sprite? icon, Vector3 position, Quaternion rotation, float scale, Color color)
     {
         if (Take(hash) is not { } floating)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Gameplay;
 using Quillory.Levels;
 
 namespace Quillory.Analytics;
@@ -183,11 +184,8 @@ public static partial class GameEventLog
     }
 
     /// <summary>The current level's name without "(Clone)"; empty without a level.</summary>
-    public static string GetCurrentLevelUid()
-    {
-        // TODO(gameplay): LevelController.LevelBehavior's current Level's LevelName with "(Clone)" removed, trimmed.
-        return "";
-    }
+    public static string GetCurrentLevelUid() =>
+        LevelController.LevelBehavior?.CurrentLevel?.LevelName.Replace("(Clone)", "").Trim() ?? "";
 
     public static string GetParamValueForPlacement(LevelStartPlacement placement) => placement switch
     {

@@ -44,7 +44,8 @@ public sealed class FirebaseAnalytics : IAnalytic
 
         try
         {
-            Services.Analytics.LogEvent(eventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]);
+            Services.Analytics.LogEvent(
+                eventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]);
         }
         catch (Exception error)
         {

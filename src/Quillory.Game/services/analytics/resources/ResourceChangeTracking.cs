@@ -156,7 +156,8 @@ public static partial class ResourceChangeTracking
             parameters[FirebaseAnalytics.IpParameter] = _ipAddress;
             try
             {
-                Services.Analytics.LogEvent(EventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
+                Services.Analytics.LogEvent(EventName,
+                    [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
             }
             catch (Exception error)
             {

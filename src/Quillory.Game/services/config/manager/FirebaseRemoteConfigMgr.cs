@@ -4,6 +4,9 @@ using QLR.RemoteConfig;
 using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNK.UA.Inflated;
+using VNK.UA.Rara;
+using VNK.UA.Zaruze;
 using VNK.UserSegmentation;
 
 namespace Quillory.Config;
@@ -212,8 +215,12 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
         CRUFOEnable = true;
-        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu, InflatedEventManager and RazaRuzuvev at
-        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding, InflatedEvent and RaraEvent.
+        ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;
+        InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;
+        RazaRuzuvev.OnTrackEvent = FirebaseAnalytics.Track;
+        Guarded(nameof(ZoduruVozededAdodidu), () => ZoduruVozededAdodidu.SetupWithRemoteConfig(ZaruzeBidding));
+        Guarded(nameof(InflatedEventManager), () => InflatedEventManager.SetupWithRemoteConfig(InflatedEvent));
+        Guarded(nameof(RazaRuzuvev), () => RazaRuzuvev.SetupWithRemoteConfig(RaraEvent));
         LogRemoteConfigValues();
     }
 

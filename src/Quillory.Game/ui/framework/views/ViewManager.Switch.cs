@@ -25,8 +25,7 @@ public sealed partial class ViewManager
         gameView.Canvas?.Enabled = true;
         ShowViews(false, unTouchCurrentView: false);
         SetActiveTaskbarComponent(TaskBarComp.All, false);
-
-        // TODO(ui/rewards): point the reward flights at the in-level bar's coin part (SwitchCoinPart).
+        SwitchCoinPart(taskbarInGame?.coinDisplay);
         (GameSceneRoot ??= Stage.Find(nameof(GameSceneRoot)))?.Active = true;
         MainHomeCam?.Node.Active = false;
         EndSwitchLater();
@@ -47,8 +46,7 @@ public sealed partial class ViewManager
 
         BeginSwitch();
         SetActiveTaskbarComponent(TaskBarComp.All, true);
-
-        // TODO(ui/rewards): point the reward flights at the home coin part (SwitchCoinPart).
+        SwitchCoinPart(coinDisplay);
         gameView?.OnExit(true, false);
         homeView?.OnEnter(true, false);
         ShowViews(false, unTouchCurrentView: false);
@@ -101,6 +99,6 @@ public sealed partial class ViewManager
             levelRoot.SetParent(root, keepWorldPose: true);
         }
 
-        // TODO(gameplay): take MainGameCam from the level scene's GameController.GameCam.
+        MainGameCam = Quillory.Gameplay.GameController.GameCam;
     }
 }
