@@ -111,11 +111,14 @@ public class FoundationServicesTests
         PlatformHost.Stop();
     });
 
-    [Fact]
-    public void TheFirstBackgroundSchedulesTheRemindersAndLaterOnesLeaveThemWhereTheyAre() => Isolated.Run(() =>
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 4)]
+    public void TheFirstBackgroundSchedulesTheRemindersAndLaterOnesLeaveThemWhereTheyAre(int hearts, int scheduled) => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
         PlatformRig.Start(rig.Folder);
+        Prefs.SetInt("heart", hearts);
         Services.Notifications.Schedule(new Platform.Device.Notification("old", "old", WallClock.Now), "welcomeBack_channel");
         Stage.Begin([new Scene("Main", () => MainScene.Place<NotificationController>())]);
         Frames.Run();
@@ -123,13 +126,13 @@ public class FoundationServicesTests
 
         GameLoop.SetPaused(true);
         GameLoop.SetPaused(false);
-        var first = Services.Notifications.Scheduled.Values.Select(scheduled => scheduled.Notification.FireTime).ToList();
-        Assert.Equal(4, first.Count);
-        Assert.InRange((first[^1] - first[0]).TotalHours, 671.99, 672.01);
+        var first = Services.Notifications.Scheduled.Values.Select(notice => notice.Notification.FireTime).ToList();
+        Assert.Equal(scheduled, first.Count);
+        Assert.InRange((first[3] - first[0]).TotalHours, 671.99, 672.01);
 
         Frames.RunFor(2);
         GameLoop.SetPaused(true);
-        Assert.Equal(first, Services.Notifications.Scheduled.Values.Select(scheduled => scheduled.Notification.FireTime));
+        Assert.Equal(first, Services.Notifications.Scheduled.Values.Select(notice => notice.Notification.FireTime));
         PlatformHost.Stop();
     });
 
