@@ -218,7 +218,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        // TODO(meta/home): StateHome.InitializeLevelTreeForSession().
+        StateHome.instance?.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -230,7 +230,7 @@ public sealed partial class StateLoading : GamePopup
         }
         else
         {
-            // TODO(meta/home): StateHome.OnFirstLoad().
+            StateHome.instance?.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

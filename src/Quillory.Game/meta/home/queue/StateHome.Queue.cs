@@ -1,4 +1,5 @@
 using QLR.HomeUI;
+using Quillory.Economy;
 
 namespace Quillory.Home;
 
@@ -29,7 +30,7 @@ public sealed partial class StateHome
 
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
-        // TODO(meta/economy): Heart.UpdateHeartUI().
+        Heart.Existing?.UpdateHeartUI();
         // TODO(levelflow): GameRefManager.I.IsStarted = false.
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
         // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
@@ -54,8 +55,14 @@ public sealed partial class StateHome
         else
         {
             HandleButtonPlaySizeByScreenSize();
-            // TODO(meta/economy): LevelChest.SetEnable(ChestUnlockConfig.IsLevelChestEnabled()) and StarChest.SetEnable(IsStarChestEnabled()).
-            // TODO(foundation): when ForceUpdateManager.IsUpdateRequired, open ForceUpdate (20) and stop here without counting the visit.
+            levelChest?.SetEnable(ChestUnlockConfig.IsLevelChestEnabled());
+            starChest?.SetEnable(ChestUnlockConfig.IsStarChestEnabled());
+            if (ForceUpdateManager.IsUpdateRequired())
+            {
+                OpenFromHome(PopupID.ForceUpdate);
+                return;
+            }
+
             StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
             {
                 UpdateStarterPackUnlock();
