@@ -131,7 +131,8 @@ public sealed partial class StateHome : GameView<ViewID>
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
-        animationQueueController.Clear();
+        isPlayButtonHeld = false;
+        ClearQueue();
         // TODO(levelflow): GameRefManager.I.isRewardAnim = false.
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
