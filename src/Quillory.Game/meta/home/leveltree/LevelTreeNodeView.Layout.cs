@@ -21,7 +21,7 @@ public sealed partial class LevelTreeNodeView
     {
         var node = new RectNode("LevelTreeNode") { AnchorMin = Anchor.Bottom, AnchorMax = Anchor.Bottom, SizeDelta = new Vector2(Size) };
         var ring = Icon("map/node-ring", RingSize).Named("CurrentBorder").Hidden();
-        var background = new RectNode("Background", node).Add(new Image(Sprites.Get("icons/level-node-green")) { CatchesPointer = true });
+        var background = new RectNode("Background").Add(new Image(Sprites.Get("icons/level-node-green")) { CatchesPointer = true });
         background.Sized(Size);
         var number = Value("", TextKind.Amount, Size - 40).Also(label =>
         {

@@ -6,7 +6,11 @@ public sealed partial class StateHome
 {
     private const float IntroductionSeconds = 0.5f;
 
+    private const int FacebookInviteLevel = 49;
+
     public bool isShowing_ProgressionGoalUnlock { get; private set; }
+
+    public bool isShowing_FacebookInvite { get; private set; }
 
     /// <summary>Row 2: the unlock popup of the feature a progression goal left pending leads the queue.</summary>
     public ProgressionGoalFeatureId? CheckAddQueue_ProgressionGoalUnlock()
@@ -124,6 +128,23 @@ public sealed partial class StateHome
 
         // TODO(levelflow): when TutorialManager.I.CheckUnlockBooster(): isShowing_UnlockBooster and a ShowPopup item that opens
         // UnlockBooster (31) with an exit callback clearing the flag; log "--- CheckAddQueue_UnlockBooster: ".
+    }
+
+    /// <summary>Row 47: the invitation to the game's group, once per installation, in a pass without other popups.</summary>
+    private void CheckAddQueue_FacebookInvite()
+    {
+        if (animationQueueController.AmountPopupShow() != 0 || !StateFbGroupInvite.CheckConditionToShow()
+            || GameData.GetShowFBInviteAtHome() || GameData.GetCurrentDisplayLevel() <= FacebookInviteLevel)
+        {
+            return;
+        }
+
+        isShowing_FacebookInvite = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_FacebookInvite, () =>
+        {
+            GameData.SetShowFBInviteAtHome(true);
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite, () => isShowing_FacebookInvite = false);
+        }, () => isShowing_FacebookInvite = false);
     }
 
     /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>

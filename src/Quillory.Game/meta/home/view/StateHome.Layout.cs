@@ -1,4 +1,5 @@
 using QLR.HomeUI;
+using Quillory.Economy;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -36,7 +37,11 @@ public sealed partial class StateHome
         piggy.Box.SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
         var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
-        // TODO(meta/economy): the star chest's button as the left column's first child, and the level chest's as the right column's.
+        var starChest = ChestButton.BuildStarChest();
+        starChest.Box.SetParent(left);
+        var levelChest = ChestButton.BuildLevelChest();
+        levelChest.Box.SetParent(right);
+        levelChest.Box.SiblingIndex = 0;
         var (group, play, level, shine, completedTag) = BuildPlayGroup(root);
         var returnButton = RoundButton("icons/arrow", ButtonStyle.Blue, () => { }, 132).Named("ReturnToCurrent");
         (returnButton.Box.Find("arrow") as RectNode)?.Turned(90);
@@ -66,6 +71,8 @@ public sealed partial class StateHome
             levelTreeView = tree,
             levelTreeCompletedTag = completedTag.Node,
             levelTreeCompletedTagImage = completedTag,
+            levelChest = levelChest,
+            starChest = starChest,
             buttonPlayAndLevelProgressGroup = group,
             leftBtnsParentRect = left,
             rightBtnsParentRect = right,

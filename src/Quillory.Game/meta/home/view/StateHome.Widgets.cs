@@ -1,4 +1,5 @@
 using QLR.HomeUI;
+using Quillory.Economy;
 
 namespace Quillory.Home;
 
@@ -265,7 +266,8 @@ public sealed partial class StateHome
         UpdateSpecialOffer();
         UpdatePiggyBankUI();
         GameData.SetLastUnlockLevelChest(ChestUnlockConfig.GetPlausibleLastLevelUnlock(GameData.GetCurrentDisplayLevel()));
-        // TODO(meta/economy): LevelChest.ForceUpdate() and StarChest.ForceUpdate().
+        levelChest?.ForceUpdate();
+        starChest?.ForceUpdate();
         // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
         CheckHardLevel();
         // TODO(meta/shop): ShopContentController.SetupFreeCoin().
@@ -301,17 +303,19 @@ public sealed partial class StateHome
 
     public void CheckClaimLevelChest()
     {
-        if (GameData.GetLevelChestAvailability())
+        if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
         {
-            // TODO(meta/economy): StateOpenChest.IsStarChest = false, then StateOpenChest.OnOpenReward(true, null).
+            StateOpenChest.IsStarChest = false;
+            chest.OnOpenReward(true, null);
         }
     }
 
     public void CheckClaimStarChest()
     {
-        if (GameData.GetStarChestAvailability())
+        if (GameData.GetStarChestAvailability() && StateOpenChest.Existing is { } chest)
         {
-            // TODO(meta/economy): StateOpenChest.IsStarChest = true, then StateOpenChest.OnOpenReward(true, null).
+            StateOpenChest.IsStarChest = true;
+            chest.OnOpenReward(true, null);
         }
     }
 
@@ -319,7 +323,7 @@ public sealed partial class StateHome
     public void StartPlusAnimations()
     {
         ScreenShield.Existing?.EnableShield(Node);
-        // TODO(meta/economy): LevelChest.Animate().
+        levelChest?.Animate();
         // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(true).
         ApplyLevelTreeSelectionToPlayButton(null, false);
         Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
@@ -331,10 +335,7 @@ public sealed partial class StateHome
         ScreenShield.Existing?.DisableShield(Node);
     }
 
-    public void OnDoneStarAnimation()
-    {
-        // TODO(meta/economy): StarChest.Animate().
-    }
+    public void OnDoneStarAnimation() => starChest?.Animate();
 
     public void OnDoneStarChestAnimation()
     {

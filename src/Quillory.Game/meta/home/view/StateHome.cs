@@ -1,3 +1,4 @@
+using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
 
@@ -37,6 +38,14 @@ public sealed partial class StateHome : GameView<ViewID>
     public required AnimationQueueController animationQueueController { get; init; }
 
     public ShineSweep? buttonPlayShinyEffect { get; init; }
+
+    public LevelChest? levelChest { get; init; }
+
+    public StarChest? starChest { get; init; }
+
+    public LevelChest? LevelChest => levelChest;
+
+    public StarChest? StarChest => starChest;
 
     public LevelDatabase? homeLevelDatabase { get; init; }
 
@@ -122,7 +131,8 @@ public sealed partial class StateHome : GameView<ViewID>
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
-        animationQueueController.Clear();
+        isPlayButtonHeld = false;
+        ClearQueue();
         // TODO(levelflow): GameRefManager.I.isRewardAnim = false.
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
@@ -241,7 +251,8 @@ public sealed partial class StateHome : GameView<ViewID>
         if (updateTime > TickSeconds)
         {
             updateTime = 0;
-            // TODO(meta/economy): Heart._Update(), then StateMoreLives._Update().
+            Heart.Existing?._Update();
+            // TODO(meta/economy): StateMoreLives._Update(), the open lives popup's refresh.
         }
     }
 
