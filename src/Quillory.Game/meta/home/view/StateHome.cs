@@ -187,6 +187,7 @@ public sealed partial class StateHome : GameView<ViewID>
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
         HandleButtonPlaySizeByScreenSize();
+        UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)
         {
             buttons.OnDisplayButtonsUpdated += ScheduleButtonContainerSizeAndPosRefresh;
