@@ -103,8 +103,8 @@ public sealed partial class StatePrebooster : GamePopup
     public void OnCloseClicked()
     {
         GameRefManager.I.CancelLevelTreeReplay();
-        // TODO(foundation): raise StateSetting.OnClose, on which the pre-level booster buttons refresh.
-        // TODO(meta/home): StateHome.flagEnterHome := true.
+        StateSetting.OnClose?.Invoke();
+        // TODO(meta/home): StateHome.flagEnterHome := true, once the home view lets it be set.
         PopupManager.I.ClosePopup(PopupID.PreBooster, true);
     }
 
@@ -192,7 +192,7 @@ public sealed partial class StatePrebooster : GamePopup
             yield return transition.WaitUntilFadeInComplete();
         }
 
-        // TODO(meta/home): StateHome.OnPlayInGame(), which makes the home's play button wait.
+        StateHome.instance?.OnPlayInGame();
         playButton.Interactable = false;
         closeButton.Interactable = false;
         controller.ClockController?._Reset();
