@@ -102,7 +102,7 @@ public sealed class LevelController : Component
     public void Initialise()
     {
         // TODO(levelflow): cache StateGame from the state manager.
-        // TODO(foundation): fetch the page through UIController.GetPage once the page controller exists.
+        // TODO(gameplay): make UIPersistent a UIPage under the level scene's UIController, and fetch it with UIController.GetPage.
         uiPersistent = UIPersistent.Instance;
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
