@@ -25,7 +25,7 @@ public class DecorationTests
         Assert.Equal((turned, alpha), (spinner.LocalAngles.Z, glow.Alpha));
         popup.Enabled = true;
         Frames.RunFor(0.25f);
-        Assert.Equal(turned + 22.5f, spinner.LocalAngles.Z, 1.5f);
+        Assert.Equal(22.5f, ((spinner.LocalAngles.Z - turned) % 360 + 360) % 360, 1.5f);
         Assert.InRange(glow.Alpha, 0.2f, 1);
     });
 
