@@ -46,6 +46,17 @@ public class EffectHelperTests
         Frames.RunFor(0.05f);
         Assert.True(burst.IsDestroyed);
 
+        var screen = CanvasLayer.CreateRoot("Screen").Box;
+        var (gone, hidden) = (new SceneObject("Gone"), new SceneObject("Hidden"));
+        var spray = new RectNode("Spray", screen);
+        spray.Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle")) { Burst = 3, Life = (0.3f, 0.3f) }) { PlaysOnEnable = true });
+        spray.Add(new DestroyTargetOnParticleStopped { target = gone });
+        spray.Add(new DisableParticleOnStopped { gameObjectToDisable = hidden });
+        Frames.RunFor(0.2f);
+        Assert.Equal((false, true), (gone.IsDestroyed, hidden.Active));
+        Frames.RunFor(0.2f);
+        Assert.Equal((true, false), (gone.IsDestroyed, hidden.Active));
+
         var prop = new SceneObject("Apple");
         prop.Add(new PropSurroundFX());
         Frames.Run();
