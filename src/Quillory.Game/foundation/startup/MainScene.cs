@@ -17,6 +17,7 @@ public static class MainScene
         Place<TrackingManager>();
         Place<FirebaseRemoteConfigMgr>();
         ScreenFramework.Place();
+        Shop.ShopScreens.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

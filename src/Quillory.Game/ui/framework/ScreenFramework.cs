@@ -10,11 +10,10 @@ public static class ScreenFramework
         PopupManager.Create(PopupConfigs.Game);
 
         // TODO(meta/home): put the home view, StateHome, in the row.
-        // TODO(meta/shop): put the shop view, StateShop, in the row.
         // TODO(meta/economy): put the hole-skin view, StateZavaSkin, in the row.
         // TODO(social/teams): put the leaderboard, team and mail views in the row.
         // TODO(levelflow): give the view manager the in-level view, StateGame.
-        ViewManager.Create([]);
+        ViewManager.Create([Shop.ShopScreens.View()]);
         new SceneObject(nameof(StateManager)).Add<StateManager>();
         ToolTipControl.Create();
     }

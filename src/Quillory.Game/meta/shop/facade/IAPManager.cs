@@ -1,6 +1,5 @@
 using QLR_Utils;
 using Quillory.Platform.Store;
-using Quillory.Shop;
 
 namespace VarnokLibs;
 
