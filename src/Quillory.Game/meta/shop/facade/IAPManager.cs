@@ -111,6 +111,9 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     {
         IAPConstant.ENABLE_DEBUG = _debugType;
         UpdateListPriceText();
+
+        // The catalog's prices show until the store's arrive.
+        UpdateLocalizePrice();
         _ = InitializePurchasing();
         StartRoutine(BindPanelWhenSceneLoaded());
     }

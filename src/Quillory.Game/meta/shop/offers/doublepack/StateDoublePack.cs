@@ -8,7 +8,8 @@ namespace Quillory.Shop;
 /// </summary>
 public sealed partial class StateDoublePack : GamePopup
 {
-    private const string Automatic = "<color=#00B0FF><size=60>Automatic Ads</color></size>";
+    private const string TimedSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> for {0}h!";
+    private const string PermanentSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> permanently!";
 
     private int _noAdsChoiceSnapshot;
 
@@ -117,9 +118,9 @@ public sealed partial class StateDoublePack : GamePopup
     }
 
     /// <summary>What the pack bought did, in the words of its own kind: for good, or for its hours.</summary>
-    public static string SuccessText(string catalogId) => NoAdsPacks.IsTimed(catalogId)
-        ? $"You have successfully removed all {Automatic} for {NoAdsPacks.HoursOf(catalogId)}h!"
-        : $"You have successfully removed all {Automatic} permanently!";
+    public static (string Id, int Hours) SuccessText(string catalogId) => NoAdsPacks.IsTimed(catalogId)
+        ? (TimedSuccess, NoAdsPacks.HoursOf(catalogId))
+        : (PermanentSuccess, 0);
 
     private void UpdatePopupUI()
     {
@@ -154,7 +155,8 @@ public sealed partial class StateDoublePack : GamePopup
         // The pack bought, not the remote choice of the moment, says what the player got.
         var pack = PurchasedPack;
         IsNeedShowBooster = NoAdsPacks.HasBundle(pack);
-        rewardDescription.Text = SuccessText(pack);
+        var (text, hours) = SuccessText(pack);
+        rewardDescription.Localized(text, hours);
         var contents = pack == NoAdsPacks.Permanent ? ShopContentController.DoublePackContents : ShopContentController.NoAdsPackContents;
         UpdateSuccessPanelReward(contents.Coin, contents.Magnet, contents.Freeze, contents.Compass, contents.Growth);
         bonusText.Active = rewardPanel.Active = IsNeedShowBooster;
