@@ -1,3 +1,5 @@
+using Quillory.LevelFlow.Results;
+
 namespace Quillory.Economy;
 
 /// <summary>
@@ -176,7 +178,7 @@ public sealed partial class StateMoreLives : GamePopup
         currentHeart = Heart.GetHeart();
         numOfHeart.Text = $"{currentHeart}";
 
-        // TODO(levelflow): StateFail.ChangeToNormal, which gives the fail popup back its "Level N" title and "Play" button.
+        PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
         // TODO(ui/rewards): count the coin counter down by the price over 0.3 s (AnimChangeCoinNumber), then raise OnBuyLives.
         OnBuyLives?.Invoke();
         Where(out var source, out var sink);
@@ -204,7 +206,7 @@ public sealed partial class StateMoreLives : GamePopup
             currentHeart = Heart.GetHeart();
             numOfHeart.Text = $"{currentHeart}";
 
-            // TODO(levelflow): StateFail.ChangeToNormal.
+            PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
             Where(out var source, out var sink);
             HeartTrackingHelper.TrackClaimFromAd(1, sink, source, GameData.GetCurrentDisplayLevel(), 0);
             Pace.Sound("Heart_Appear", 1);
