@@ -133,7 +133,7 @@ public sealed partial class StateLoading : GamePopup
 
         ForceUpdateManager.Setup();
 
-        // TODO(meta/economy): PiggyBankController.ApplyTempProgress().
+        PiggyBankController.ApplyTempProgress();
         GameRefManager.I.MainSetup();
     }
 

@@ -13,6 +13,9 @@ public sealed partial class StateCompliment : GamePopup
     public const string RATING_KEY = "RateShow";
 
     private const int RatingLevel = 14;
+
+    /// <summary>How long after the way home a replay's raised stars fly into the star chest.</summary>
+    private const float ReplayStarsDelay = 0.2f;
     private const string InterstitialPlacement = "iv_complete_level";
     private const string AdvertPlacement = "rv_in_game_coin";
 
@@ -152,7 +155,11 @@ public sealed partial class StateCompliment : GamePopup
         Log.Info("---tagSaveMultiplierTagEffect: levelDisplay:" + next + "; multiplyAddition:" + multiplier + "; tagDifficulty:"
             + LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);
         // TODO(events/weekly): WeeklyChallengeManager.OnCompleteLevel(the multiplier and tag just stored for the next level).
-        // TODO(meta/economy): PiggyBankController.IncreaseTempProgress() when the display level is above 7.
+        if (GameData.GetCurrentDisplayLevel() > Constant.Level.LEVEL_SHOW_PIGGY)
+        {
+            PiggyBankController.IncreaseTempProgress();
+        }
+
         // TODO(events/winstreak): from stored level 46, while the personal win streak shows and runs, IncreaseCloudQuestProgressTemp(1).
         // TODO(events/missionpass): with an event configuration whose levelRequired is reached, IncreaseMissionPassProgressTemp(max(1, multiplier)).
         // TODO(events/tournament): the tournament's and the element hunt's after-win flags of the home view.
@@ -190,7 +197,11 @@ public sealed partial class StateCompliment : GamePopup
             StateHome.instance?.NeedAnimate = false;
             controller.OnChangeGameState(GamePlayState.Null);
             PopupManager.I.CloseAllPopups();
-            // TODO(meta/economy): StarChest.Animate() on the home view 0.2 s after the way home, when the replay raised the stars.
+            if (starIncrease > 0)
+            {
+                Tweens.After(ReplayStarsDelay, () => StateHome.instance?.starChest?.Animate()).SetUnscaled();
+            }
+
             Log.Info($"[StateCompliment] the replay raised the best stars by {starIncrease}");
             ThenHome(GoHome);
             return;

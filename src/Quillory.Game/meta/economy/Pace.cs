@@ -6,19 +6,26 @@ namespace Quillory.Economy;
 public static class Pace
 {
     /// <summary>The interface's animation speed factor; the home runs at 1.</summary>
-    public static float Speed
-    {
-        get
-        {
-            return GameRefManager.Existing?.speed ?? 1;
-        }
-    }
+    public static float Speed => GameRefManager.Existing?.speed ?? 1;
 
     /// <summary>A duration at the interface's pace.</summary>
     public static float Of(float seconds) => seconds / Math.Max(Speed, 0.01f);
 
     /// <summary>Whether no level is being played, so that the economy's sounds may play.</summary>
     public static bool OutsideLevel => GamePlayStateManager.CurrentGamePlayState != GamePlayState.Play;
+
+    /// <summary>Counts the coin counter by an amount (minus for a spend), then goes on; without a counter it goes on at once.</summary>
+    public static void CountCoins(int amount, float seconds, Action? then)
+    {
+        if (ResourcesAnimationController.Instance is { } counters)
+        {
+            counters.AnimChangeCoinNumber(amount, seconds, then);
+        }
+        else
+        {
+            then?.Invoke();
+        }
+    }
 
     /// <summary>Plays a sound unless a level is being played.</summary>
     public static void Sound(string key, float volume = 0.9f)

@@ -158,8 +158,7 @@ public sealed partial class StateOpenChest
         coinFountain.Play();
         Tweens.After(1.6f, () =>
         {
-            // TODO(ui/rewards): ResourcesAnimationController.Instance?.AnimChangeCoinNumber(coins, 1, null) counts the top bar up.
-            Log.Info($"[OpenChest] {coins} coins reached the counter");
+            ResourcesAnimationController.Instance?.AnimChangeCoinNumber(coins, 1, null);
             var position = CoinReward.Node.LocalPosition;
             CoinReward.Node.LocalPosition = position with { Y = originRewardPos.Y };
         }).SetId(this);

@@ -1,3 +1,4 @@
+using Quillory.Shop;
 using Quillory.UI.Kit;
 
 namespace Quillory.Economy;
@@ -106,13 +107,28 @@ public sealed partial class Heart
         }
     }
 
+    /// <summary>Pending hearts become real when a flying heart lands, or when a purchase completes inside a level.</summary>
+    protected override void OnCreated()
+    {
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
+        PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
+        PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
+    }
+
     /// <summary>Applies what a closed game left pending, and draws the counter for the first time.</summary>
     protected override void OnStarted()
     {
-        // TODO(ui/rewards): ApplyHeartChanges and ApplyUnlimitedHeartTimeChanges on ResourcesAnimationController.OnHeartHitAnimTarget, removed on destruction.
-        // TODO(meta/shop): the same two on PopupShopConfirm.OnCompleteClickInGameView, removed on destruction.
         ApplyLeftoverPendingAmounts();
         UpdateHeartUI();
+    }
+
+    protected override void OnDestroyed()
+    {
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
+        PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
+        PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }
 
     private static void Place(RectNode rect, float left, float right) =>

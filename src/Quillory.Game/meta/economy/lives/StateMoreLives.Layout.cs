@@ -1,3 +1,4 @@
+using Quillory.Shop;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -6,6 +7,9 @@ namespace Quillory.Economy;
 public sealed partial class StateMoreLives
 {
     private const float HeartSize = 300;
+    private const float HappyScale = 0.88f;
+    private const float HappyWidth = 880 * HappyScale;
+    private const float HappyHeight = 430 * HappyScale;
 
     public static StateMoreLives Build() => Construction.Run(() =>
     {
@@ -27,12 +31,15 @@ public sealed partial class StateMoreLives
         GButton.On(coinOffer);
         GButton.On(video);
         GButton.On(bank);
+        var happy = HappyHourController.Create();
+        var offer = Group("Offer").Sized(HappyWidth, HappyHeight).With(happy.Box.Scaled(HappyScale).At(0, 0));
         var screen = Dialog("Get More Hearts", () => popup!.OnCloseClicked(),
             Group("Hero", Sunburst(520), heart).Sized(520, 330),
             Row(14, Icon("icons/stopwatch", 70), Label(out var timeNextHeart, TextKind.Heading, 340).Also(label => label.Wraps = false)),
             coinOffer,
             video,
-            bank);
+            bank,
+            offer);
         popup = PopupShell.Make("LivesMoreHeartPnl", new StateMoreLives
         {
             loadingClaimLive = spinner.Box,
@@ -47,6 +54,8 @@ public sealed partial class StateMoreLives
             heartIcon = heartIcon,
             adsGetLives = video.Box,
             LiveBank = bank.Box,
+            happyHourController = happy,
+            happyOffer = offer,
         }, screen);
         return popup;
     });

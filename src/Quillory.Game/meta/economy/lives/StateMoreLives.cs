@@ -1,4 +1,5 @@
 using Quillory.LevelFlow.Results;
+using Quillory.Shop;
 
 namespace Quillory.Economy;
 
@@ -40,6 +41,11 @@ public sealed partial class StateMoreLives : GamePopup
 
     public required RectNode LiveBank { get; init; }
 
+    public HappyHourController? happyHourController { get; init; }
+
+    /// <summary>The room of the happy-hour offer, which goes with it once the offer was bought today.</summary>
+    public RectNode? happyOffer { get; init; }
+
     public Sprite? normal { get; init; } = Sprites.Get("icons/heart");
 
     public Sprite? unlimited { get; init; } = Sprites.Get("icons/heart-unlimited");
@@ -61,7 +67,8 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
         UpdateUI();
 
-        // TODO(meta/shop): HappyHourController.UpdateHappyBanner on the happy-hour banner.
+        happyHourController?.UpdateHappyBanner();
+        happyOffer?.Active = happyHourController?.banner.Active ?? false;
         if (currentHeart == 0)
         {
             refillQuantity.Text = "0";
@@ -166,7 +173,8 @@ public sealed partial class StateMoreLives : GamePopup
             TrackingManager.IAPSource = "heart";
             GameEventLog.TrackIAPShow("", "");
 
-            // TODO(meta/shop): ShopContentController.IsOutOfCoin = true and ShopContentController.OpenFromPopup = PopupID.Lives.
+            ShopContentController.IsOutOfCoin = true;
+            ShopContentController.OpenFromPopup = PopupID.Lives;
             PopupManager.I.LoadPopup(PopupID.Shop);
             TrackingManager.Existing?.TrackEvent("OutOfCoin", "placement", "GetMoreHeart");
             return;
@@ -179,8 +187,7 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
 
         PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
-        // TODO(ui/rewards): count the coin counter down by the price over 0.3 s (AnimChangeCoinNumber), then raise OnBuyLives.
-        OnBuyLives?.Invoke();
+        Pace.CountCoins(-price, 0.3f, () => OnBuyLives?.Invoke());
         Where(out var source, out var sink);
         HeartTrackingHelper.TrackBuy(liveToAdd, sink, source, GameData.GetCurrentDisplayLevel(), price);
         Pace.Sound("Heart_Appear", 1);

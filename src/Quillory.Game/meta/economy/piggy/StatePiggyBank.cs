@@ -1,3 +1,4 @@
+using VarnokLibs;
 using Quillory.UI.Kit;
 
 namespace Quillory.Economy;
@@ -5,7 +6,7 @@ namespace Quillory.Economy;
 /// <summary>The piggy bank's popup: how many coins it holds, how far to the marks of 3000 and 6000, and breaking it open.</summary>
 public sealed partial class StatePiggyBank : GamePopup
 {
-    public const string ProductId = "Piggy Bank";
+    public const string ProductId = PiggyBankController.ProductId;
 
     private const float HintRise = 60;
 
@@ -89,7 +90,7 @@ public sealed partial class StatePiggyBank : GamePopup
         MinMark.Text = $"{PiggyBankController.Buyable}";
         MaxMark.Text = $"{PiggyBankController.Capacity}";
 
-        // TODO(meta/shop): VarnokLibs.IAPManager.SetPrice(PriceText, ProductId, "", null) writes the store's price.
+        IAPManager.Existing?.SetPrice(PriceText, ProductId, "", null);
         PriceText.Node.Active = PriceText.Text.Length > 0;
     }
 
@@ -115,24 +116,19 @@ public sealed partial class StatePiggyBank : GamePopup
     {
         GameEventLog.TrackIAPClick(null, ProductId, "");
         var amount = PiggyBankController.GetPiggybankProgress();
+        PiggyBankController.RememberPurchase(amount);
         StorePurchase.Buy(ProductId, () => OnPurchasePiggyBank(amount));
     }
 
+    /// <summary>The delivery has granted the coins; the bank's buttons empty, the coins fly and the purchase is confirmed.</summary>
     public void OnPurchasePiggyBank(int amount)
     {
-        PiggyBankController.OnBought();
         StatePiggyBankAnimation.instance?.Refresh();
+        StateHome.instance?.UpdatePiggyBankUI();
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: amount));
 
-        // TODO(meta/home): StateHome.UpdatePiggyBankUI.
-        var coins = new AnimateResource(Coin: amount);
-        GameData.IncreaseResources(coins);
-
-        // TODO(ui/rewards): ResourcesAnimationController.SetResourceToAnimateAccordingToCurrentState(coins), which flies them.
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
-        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
-
-        // TODO(meta/shop): ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId).
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
         Refresh();

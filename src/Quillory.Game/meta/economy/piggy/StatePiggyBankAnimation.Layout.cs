@@ -13,6 +13,38 @@ public sealed partial class StatePiggyBankAnimation
     /// <summary>One flying coin, taken from the pool for each flight.</summary>
     public static Template CoinTemplate => field ??= new("Piggy Coin", () => Icon("icons/coin", 40).Node);
 
+    /// <summary>
+    /// Gives a feature tile of the home the piggy bank: the piggy in place of its picture, its amount in the tile's caption, and
+    /// the points its coins pass on their way from the middle of the screen into the slot.
+    /// </summary>
+    public static StatePiggyBankAnimation Attach(RectNode tile, Image picture, Label caption) => Construction.Run(() =>
+    {
+        picture.Color = Palette.White.WithAlpha(0);
+        var piggy = Puppet.Build("piggy", picture.Box);
+        piggy.Box.UniformScale = picture.Box.Width / piggy.Box.Width * 1.15f;
+        piggy.Box.At(0, 0);
+        RectNode Point(string name, float x, float y) => new RectNode(name, tile).Sized(4).At(x, y);
+        var flights = new RectNode("Coins", tile).Stretch();
+        var burst = EconomyFx.Emitter("Coin Burst", EconomyFx.Sparkles);
+        burst.Box.SetParent(tile);
+        burst.Box.At(0, 40);
+        return tile.Add(new StatePiggyBankAnimation
+        {
+            CoinTextHolder = caption.Box,
+            Front = picture.Box,
+            Back = tile,
+            Piggy = piggy,
+            Coin = CoinTemplate,
+            CoinEffectParent = flights,
+            InsidePB = Point("InsidePB", 0, 52),
+            OutsidePB = Point("OutsidePB", 70, 20),
+            RightBorder = Point("RightBorder", 300, 60),
+            LeftBorder = Point("LeftBorder", -340, -300),
+            anchorParticle = burst,
+            PiggyQuantity = caption,
+        });
+    });
+
     /// <summary>The piggy bank's button for the home view: the piggy on its tile, its amount, and the points its coins pass.</summary>
     public static StatePiggyBankAnimation Build(Action onTap) => Construction.Run(() =>
     {

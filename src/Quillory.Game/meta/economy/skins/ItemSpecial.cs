@@ -1,3 +1,4 @@
+using VarnokLibs;
 using Quillory.Economy;
 using Quillory.UI.Kit;
 
@@ -69,6 +70,7 @@ public sealed partial class ItemSpecial : ItemClassic
     public void OnClickBuyWithCost()
     {
         GameEventLog.TrackIAPClick(null, ZavaSkinController.ZavaSkinProduct, "home_screen");
+        Prefs.SetString(ZavaSkinController.PurchaseKey, zavaKey);
         StorePurchase.Buy(ZavaSkinController.ZavaSkinProduct, OnBought);
     }
 
@@ -77,18 +79,16 @@ public sealed partial class ItemSpecial : ItemClassic
     {
         var price = priceCoin;
         GameData.IncreaseCoin(-price);
-
-        // TODO(ui/rewards): collect when ResourcesAnimationController.AnimChangeCoinNumber(-price, 0.3 s) has counted down.
-        Tweens.After(0.3f, () =>
+        Pace.CountCoins(-price, 0.3f, () =>
         {
             Controller.OnClickCollectSpecial(this);
             ZavaSkinController.TrackResourceChange(price);
-        }).SetTarget(Node);
+        });
     }
 
     protected override void OnStarted()
     {
-        // TODO(meta/shop): VarnokLibs.IAPManager.SetPrice(iapText, ZavaSkinController.ZavaSkinProduct, "", null).
+        IAPManager.Existing?.SetPrice(iapText, ZavaSkinController.ZavaSkinProduct, "", null);
         iapText.Node.Active = iapText.Text.Length > 0;
     }
 }

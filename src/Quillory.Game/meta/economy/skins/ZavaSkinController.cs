@@ -10,6 +10,9 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     public const string CurrentKey = "currentSkin";
     public const string ZavaSkinProduct = "Zava Skin";
 
+    /// <summary>The special skin that a purchase under way is for.</summary>
+    public const string PurchaseKey = "ZavaSkinPurchaseKey";
+
     private const string AmountKey = "TotalSkinAmount";
     private const float CoinCountSeconds = 0.3f;
 
@@ -59,6 +62,33 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     {
         Prefs.DeleteKey(OwnedKey);
         Prefs.DeleteKey(CurrentKey);
+    }
+
+    /// <summary>
+    /// The store delivered a special skin: the one chosen when the purchase started is owned, also when the delivery comes
+    /// after a restart. The item's effect, which the purchase's follow-up plays, then wears it.
+    /// </summary>
+    public static void OnStoreDelivered()
+    {
+        var key = Prefs.GetString(PurchaseKey);
+        Prefs.DeleteKey(PurchaseKey);
+        if (key.Length == 0)
+        {
+            Log.Warning("[ZavaSkin] A skin was delivered with none chosen.");
+            return;
+        }
+
+        if (Existing is { } controller)
+        {
+            controller.SaveData(key);
+            controller.RefreshUITab();
+        }
+        else if (!GetOwnedZavaSkins().Split(',').Contains(key))
+        {
+            SetOwnedZavaSkins(GetOwnedZavaSkins() is { Length: > 0 } owned ? $"{owned},{key}" : key);
+        }
+
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
     }
 
     public static void TrackUnLockZavaSkin(string key, UnlockType unlock, ZavaType type) =>
@@ -176,13 +206,11 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
         }
 
         GameData.IncreaseCoin(-price);
-
-        // TODO(ui/rewards): open the spin when ResourcesAnimationController.AnimChangeCoinNumber(-price, 0.3 s) has counted down.
-        Tweens.After(CoinCountSeconds, () =>
+        Pace.CountCoins(-price, CoinCountSeconds, () =>
         {
             PopupManager.I.LoadPopup(PopupID.StateRandomZavaSkin);
             TrackResourceChange(price);
-        }).SetTarget(Node);
+        });
     }
 
     /// <summary>Owns and, once its item has celebrated, wears the classic skin that the spin gave.</summary>

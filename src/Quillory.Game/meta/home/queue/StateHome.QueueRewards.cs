@@ -10,6 +10,9 @@ public sealed partial class StateHome
     private const float PlusWaitExtra = 0.5f;
     private const float StarChestPause = 2;
 
+    /// <summary>The piggy bank fills after wins above this level index.</summary>
+    private const int PiggyFromLevelIndex = 6;
+
     /// <summary>The display level from which the weekly challenge opens.</summary>
     public const int WeeklyChallengeLevel = 12;
 
@@ -152,7 +155,11 @@ public sealed partial class StateHome
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
             Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            // TODO(meta/economy): above level index 6, StatePiggyBankAnimation.instance.OnEnter(true, false).
+            if (GameRefManager.Existing?.CurrentLevel > PiggyFromLevelIndex)
+            {
+                StatePiggyBankAnimation.instance?.OnEnter();
+            }
+
             Log.Info("--- CheckAddQueue_PiggyBankPlusAnim: ");
         }, () => playing = false);
     }

@@ -36,6 +36,7 @@ public sealed partial class StateHome
         var piggy = FeatureTile.Tile("Button Piggy Bank", "icons/piggy-bank", () => instance?.OnPiggyBankClicked(), out var piggyCaption, out var piggyPicture);
         piggy.Box.SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
+        StatePiggyBankAnimation.Attach(piggy.Box, piggyPicture, piggyCaption);
         var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
         var starChest = ChestButton.BuildStarChest();
         starChest.Box.SetParent(left);

@@ -160,8 +160,11 @@ public sealed partial class StateHome
         if (GameData.GetCurrentDisplayLevel() >= Constant.Level.LEVEL_SHOW_PIGGY)
         {
             piggyLocker?.CheckCondition(false);
-            // TODO(meta/economy): "FULL" when PiggyBankController reports the bank full, else its saved amount when at least 1.
-            if (piggyAmountText is not null)
+            if (StatePiggyBankAnimation.instance is { } piggy)
+            {
+                piggy.Refresh();
+            }
+            else if (piggyAmountText is not null)
             {
                 LocalizationUtil.SetTextWithID(piggyAmountText, "Piggy Bank");
             }

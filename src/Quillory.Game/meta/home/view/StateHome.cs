@@ -256,7 +256,7 @@ public sealed partial class StateHome : GameView<ViewID>
         {
             updateTime = 0;
             Heart.Existing?._Update();
-            // TODO(meta/economy): StateMoreLives._Update(), the open lives popup's refresh.
+            PopupManager.Existing?.GetPopup<StateMoreLives>(PopupID.Lives)?._Update();
         }
     }
 

@@ -140,8 +140,8 @@ public sealed partial class ShopContentController
         var tracked = resources.DeepCopy();
         GameData.IncreaseResources(resources with { Heart = 0, HeartMinute = 0 });
 
-        // TODO(meta/economy): Heart.IncreaseHeartTemp(resources.Heart) and
-        // Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute)).
+        Heart.IncreaseHeartTemp(resources.Heart);
+        Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute));
         TrackResourceIAPByCatalogID(tracked, catalogId);
         Remember(resources);
     }

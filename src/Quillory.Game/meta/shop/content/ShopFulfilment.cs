@@ -47,7 +47,6 @@ public static class ShopFulfilment
 
         // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design, the others get theirs with their
         // features, which bind their handlers to these rows.
-        // TODO(meta/economy): bind "Piggy Bank" and "Zava Skin" to their purchase handlers.
         // TODO(events/weekly): bind "Weekly" to its purchase handler.
         // TODO(events/missionpass): bind "Mission Pass" to its purchase handler.
         // TODO(events/offers): bind "Endless Offer", "Endless Offer 1" to "Endless Offer 9", "Lucky Pick 1" to "Lucky Pick 3"
@@ -56,8 +55,8 @@ public static class ShopFulfilment
         // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
         Row("Pack 7"),
         Row("StarterPackPromo"),
-        Row("Piggy Bank"),
-        Row("Zava Skin"),
+        Row("Piggy Bank").Does(PiggyBankController.OnStoreDelivered),
+        Row("Zava Skin").Does(ZavaSkinController.OnStoreDelivered),
         Row("Weekly"),
         Row("Mission Pass"),
         .. Numbered("Endless Offer", 0, 9),

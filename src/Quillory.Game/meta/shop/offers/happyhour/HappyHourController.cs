@@ -28,8 +28,6 @@ public sealed class HappyHourController : Component
 
     public required SceneObject banner { get; init; }
 
-    // TODO(meta/economy): the lives popup, StateMoreLives, places Create()'s banner and calls UpdateHappyBanner when it opens.
-
     /// <summary>The banner for the lives popup, which places it and calls <see cref="UpdateHappyBanner"/> when it opens.</summary>
     public static HappyHourController Create()
     {
