@@ -50,6 +50,7 @@ public sealed partial class ShopContentController
         ];
         list.With(entries);
         freeButton.Clicked += () => I.OnFreeClicked();
+        var freeCoins = DailyResetFreeCoin.Attach(free.Card, freeButton, free.Card.Box.Find("coins-small")!.Get<Image>()!);
 
         return root.Add(new ShopContentController
         {
@@ -73,6 +74,7 @@ public sealed partial class ShopContentController
             packs = [.. packs.Select(static pack => pack.Pack)],
             removeAds = removeAds.Node,
             freeCoin = free.Pack,
+            dailyResetFreeCoin = freeCoins,
             bundles =
             [
                 starterCard.Node, happyCard.Node, miniCard.Node, masterCard.Node, deluxeCard.Node, superCard.Node, marvelousCard.Node,

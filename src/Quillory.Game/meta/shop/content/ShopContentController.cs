@@ -59,7 +59,9 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
 
     public required Button moreOfferButton { get; init; }
 
-    // TODO(meta/economy): hold the free-coin card's DailyResetFreeCoin as dailyResetFreeCoin.
+    /// <summary>The free coins' uses and countdown.</summary>
+    public DailyResetFreeCoin? dailyResetFreeCoin { get; init; }
+
     // TODO(events/weekly): hold the weekly-offer slot, WeeklyOfferController, whose container is weeklyOffer.
     public required SceneObject weeklyOffer { get; init; }
 
@@ -194,7 +196,7 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     /// <summary>The host's per-frame work while the shop is visible.</summary>
     public void UpdateFunction()
     {
-        // TODO(meta/economy): dailyResetFreeCoin.UpdateData().
+        dailyResetFreeCoin?.UpdateData();
         // TODO(events/weekly): WeeklyOfferShopController.UpdateFunction().
     }
 
@@ -209,12 +211,16 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
 
     public void SetupFreeCoin()
     {
-        // TODO(meta/economy): dailyResetFreeCoin.Setup(FreeCoinKey, FreeCoinCount, true).
+        dailyResetFreeCoin?.Setup(FreeCoinKey, FreeCoinCount, true);
     }
 
     public void OnFreeClicked()
     {
-        // TODO(meta/economy): dailyResetFreeCoin.OnEventExecute(() => { dailyResetFreeCoin.OnExecuteSuccess(); OnFree(); }).
+        dailyResetFreeCoin?.OnEventExecute(() =>
+        {
+            dailyResetFreeCoin.OnExecuteSuccess();
+            OnFree();
+        });
     }
 
     public void OnFree()
