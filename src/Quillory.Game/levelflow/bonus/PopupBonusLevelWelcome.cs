@@ -52,7 +52,7 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
         starting = true;
         GameRefManager.I.PrepareTransitionLoading(true);
         // TODO(gameplay): BoosterManager.CanUseBooster := false; the bonus mode sets it again when the level ends or is quit.
-        StartRoutine(StartSequence());
+        Routine.Start(StartSequence());
         sessionShow = false;
     }
 

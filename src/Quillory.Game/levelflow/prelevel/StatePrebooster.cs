@@ -93,7 +93,8 @@ public sealed partial class StatePrebooster : GamePopup
 
         // TODO(events/spacemission): close the race plugin's own bottom banner.
         GameRefManager.I.PrepareTransitionLoading(false);
-        StartRoutine(StartSequence(placement));
+        // Not tied to the popup: the sequence runs while the popup is closed, and goes on when it closes.
+        Routine.Start(StartSequence(placement));
     }
 
     public void OnLevelTreeReplayCoinClicked() => TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod.Coin);
