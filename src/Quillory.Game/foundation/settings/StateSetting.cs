@@ -161,7 +161,7 @@ public sealed partial class StateSetting : GamePopup
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, DurationOut);
 
-        // TODO(meta/home): StateHome.UpdateLeaderboardNotificationDot().
+        StateHome.instance?.UpdateLeaderboardNotificationDot();
     }
 
     protected override void OnCreated()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.Economy;
+using Quillory.LevelFlow.PreLevel;
 using Quillory.Levels.Extra;
 
 namespace Quillory.Foundation;
@@ -133,7 +134,7 @@ public sealed partial class StateLoading : GamePopup
         ForceUpdateManager.Setup();
 
         // TODO(meta/economy): PiggyBankController.ApplyTempProgress().
-        // TODO(levelflow): GameRefManager.MainSetup(), which prepares the current level.
+        GameRefManager.I.MainSetup();
     }
 
     protected override void OnFrame()
@@ -169,9 +170,7 @@ public sealed partial class StateLoading : GamePopup
         SetPercent(BarPercent(_realPercent, currWaiting, minWaiting));
     }
 
-    private static int CurrentDisplayLevel() =>
-        // TODO(levelflow): ask GameRefManager.GetCurrentDisplayLevel, which prefers the level manager's own level.
-        GameData.GetCurrentDisplayLevel();
+    private static int CurrentDisplayLevel() => GameRefManager.I.GetCurrentDisplayLevel();
 
     private void SetPercent(float percent)
     {
@@ -220,7 +219,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        // TODO(meta/home): StateHome.InitializeLevelTreeForSession().
+        StateHome.instance?.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -228,11 +227,12 @@ public sealed partial class StateLoading : GamePopup
         Log.Info("AfterATT1");
         if (CurrentDisplayLevel() == 1)
         {
-            // TODO(levelflow): GameRefManager.PrepareLevel(0), then StatePrebooster.OnPlayClicked(LevelStartPlacement.Tutorial, true).
+            GameRefManager.I.PrepareLevel(false);
+            PopupManager.Existing?.GetPopup<StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Tutorial, true);
         }
         else
         {
-            // TODO(meta/home): StateHome.OnFirstLoad().
+            StateHome.instance?.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

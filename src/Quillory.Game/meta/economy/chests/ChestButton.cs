@@ -71,8 +71,14 @@ public abstract partial class ChestButton : Component
     /// <summary>The tap: a ready chest opens, any other shows how far it is from opening.</summary>
     public void PressBtn()
     {
-        // TODO(meta/home): ignore the tap while StateHome.isWaitAnim, and run RunPressBtn through the home view's speed-up wait.
-        RunPressBtn();
+        if (StateHome.instance is not { } home)
+        {
+            RunPressBtn();
+        }
+        else if (!home.isWaitAnim)
+        {
+            home.StartRoutine(home.C_OnCheckSpeedUpAnimations(RunPressBtn));
+        }
     }
 
     public void RunPressBtn()
@@ -124,8 +130,8 @@ public abstract partial class ChestButton : Component
 
     protected static bool IsReadyLookAllowed()
     {
-        // TODO(levelflow): and no level has been started since the home view was entered (GameRefManager.IsStarted false).
-        return true;
+        // No level may have been started since the home view was entered.
+        return GameRefManager.Existing?.IsStarted != true;
     }
 
     protected void StartShineLoop(float delay = 0)

@@ -54,7 +54,7 @@ public sealed partial class ViewManager
                 AdjustTopTaskbarPadding(PaddingTop.Raised);
                 break;
             case ViewID.LeaderBoard:
-                // TODO(meta/home): tell the home view StateHome.OnLeaderboardClicked.
+                StateHome.instance?.OnLeaderboardClicked();
                 break;
         }
 
