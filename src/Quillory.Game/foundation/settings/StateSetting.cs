@@ -49,36 +49,19 @@ public sealed partial class StateSetting : GamePopup
 
     public void OnSoundClicked()
     {
-        GameData.SetIsSound(!GameData.GetIsSound());
+        SettingSwitches.FlipSound();
         UpdateFunctionButton();
     }
 
-    /// <summary>Turning vibration on lets the player feel it once.</summary>
     public void OnVibrateClicked()
     {
-        var on = !GameData.GetIsVibrate();
-        GameData.SetIsViBrate(on);
-        if (on)
-        {
-            VibrateManager.instance.Haptic_LightImpact();
-        }
-
+        SettingSwitches.FlipVibration();
         UpdateFunctionButton();
     }
 
     public void OnMusicClicked()
     {
-        var on = !GameData.GetIsMusic();
-        GameData.SetIsMusic(on);
-        if (on)
-        {
-            AudioSystem.ResumeMusic();
-        }
-        else
-        {
-            AudioSystem.PauseMusic();
-        }
-
+        SettingSwitches.FlipMusic();
         UpdateFunctionButton();
     }
 
