@@ -1,6 +1,6 @@
-using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
 using Quillory.Economy;
+using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.Home;
 
