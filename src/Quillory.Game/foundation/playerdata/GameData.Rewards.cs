@@ -49,22 +49,31 @@ public static partial class GameData
 
     public static string GetHighestIAPBoughtProductId() => HighestPurchase.Get();
 
-    // TODO(meta/shop): add SetHighestIAPBought(productName), which finds the catalog product and passes its store prices
-    // here, and GetHighestIapStoreId, the GooglePlayStore id of GetHighestIAPBoughtProductId ("" when there is none).
-    /// <summary>Records a purchase that cost more than any before. A product with no known price is not recorded.</summary>
-    public static void RecordIfHighestPurchase(string productName, Func<string, decimal?> priceOf)
+    /// <summary>Records a purchase that cost more than any before, by the store's prices of the two catalog products.</summary>
+    public static void SetHighestIAPBought(string productName)
     {
-        decimal previous = HighestPurchase.Get() is { Length: > 0 } name ? priceOf(name) ?? -1 : -1;
-        if (priceOf(productName) is { } price && price > previous)
+        if (VarnokLibs.IAPManager.Existing is not { } store || store.GetProductByKey(productName) is not { } bought)
+        {
+            Log.Info($"Wrong or missing productName: {productName} with Catalog");
+            return;
+        }
+
+        Log.Info("HighestPrice: Product Bought: " + productName);
+        var previous = HighestPurchase.Get() is { Length: > 0 } name ? store.GetProductByKey(name)?.Metadata.Price : null;
+        if (previous is null || bought.Metadata.Price > previous)
         {
             HighestPurchase.Set(productName);
-            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {price}");
+            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {bought.Metadata.Price}");
         }
         else
         {
             Log.Info($"HighestPrice PlayerPref NOT Saved. Take PrevPrice{previous}");
         }
     }
+
+    /// <summary>The store id of the most expensive product bought; empty text when there is none.</summary>
+    public static string GetHighestIapStoreId() =>
+        HighestPurchase.Get() is { Length: > 0 } name ? VarnokLibs.IAPManager.Existing?.GetStoreId(name) ?? "" : "";
 
     public static DateTime? GetLatestDateBoughtIAP() => StoredDates.ReadText(LatestPurchase.Key);
     public static void SetLatestDateBoughtIAP() => LatestPurchase.Set(StoredDates.ToText(RealTimeManager.GetRealCurrentTime()));
@@ -77,24 +86,7 @@ public static partial class GameData
 
     private static void AddGift(ref AnimateResource bundle, SSGiftInfo gift)
     {
-        int count = gift.countGift;
-        int? total = gift.nameGift switch
-        {
-            "heart" or "Heart" => bundle.Heart += count,
-            "coin" or "Coin" => bundle.Coin += count,
-            "growth" or "Growth" => bundle.Growth += count,
-            "freeze" or "Freeze" => bundle.Freeze += count,
-            "compass" or "Compass" => bundle.Compass += count,
-            "magnet" or "Magnet" => bundle.Magnet += count,
-            "lightning" or "Lightning" => bundle.Lightning += count,
-            "extraT" or "ExtraT" => bundle.ExtraTime += count,
-            "lightningMinute" or "LightningMinute" or "LightningTime" => bundle.LightningMinute += count,
-            "extraTimeMinute" or "ExtraTimeMinute" or "ExtraTTime" or "ExtraTime" => bundle.ExtraTimeMinute += count,
-            "unlimitedHeart" or "HeartMinutes" or "HeartTime" or "heartTime" => bundle.HeartMinute += count,
-            "doubleCollectMinute" or "OTime" or "OTime1" or "OTime2" or "OTime3" or "OTime4" => bundle.DoubleCollect += count,
-            _ => null,
-        };
-        if (total is null)
+        if (!bundle.TryAddReward(gift.nameGift, gift.countGift))
         {
             Log.Info($"IncreaseResources: Wrong reward type: {gift.nameGift}");
         }

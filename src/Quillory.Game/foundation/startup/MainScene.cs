@@ -18,7 +18,13 @@ public static class MainScene
         Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
         Place<CampaignSdkInitializer>();
+        Place<UmpManager>();
         ScreenFramework.Place();
+        EconomyScene.Place();
+        RewardsFramework.Place();
+        LevelFlowScene.Place();
+        FoundationScene.Place();
+        Shop.ShopScreens.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

@@ -24,7 +24,9 @@ public sealed partial class CardController : Component
     private List<GoalCard> _cardGroupLink = [];
     private Routine? _currentCoroutine;
     private Action? entryCallback;
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public CardController() => playState = new(ReactOnState);
     private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
@@ -131,8 +133,7 @@ public sealed partial class CardController : Component
 
         entryCallback = callback;
         _currentCoroutine = StartRoutine(EntryAnimation(callback));
-        // TODO(levelflow): also when GameRefManager.IsSpecialLevel.
-        if (LevelController.LevelData?.GetGoalCounts().Count == 0)
+        if (GameRefManager.Existing?.IsSpecialLevel == true || LevelController.LevelData?.GetGoalCounts().Count == 0)
         {
             Animating = false;
         }
@@ -164,7 +165,11 @@ public sealed partial class CardController : Component
         card.Qtity -= taken;
         card.UpdateQuantity();
         GoalAchieved += taken;
-        // TODO(levelflow): on level index 0, TutorialManager.Level1_Step3() when exactly one unfinished card is left.
+        if (GameRefManager.Existing?.CurrentLevel == 0 && _cards.Values.Count(static other => other.Qtity > 0) == 1)
+        {
+            _Project.Scripts._Manager.TutorialManager.Existing?.Level1_Step3();
+        }
+
         if (card.Qtity > 0)
         {
             card.Mechanic.OnCardInteraction();
@@ -210,8 +215,7 @@ public sealed partial class CardController : Component
 
     /// <summary>Whether no card is left; never on a score-target level.</summary>
     public bool IsRemovedAllCards() =>
-        // TODO(levelflow): false while GameRefManager.IsSpecialLevel.
-        LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
+        GameRefManager.Existing?.IsSpecialLevel != true && LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
 
     public bool IsActiveGoal(string goalID) => true;
 
@@ -290,18 +294,14 @@ public sealed partial class CardController : Component
 
     protected override void OnEnabled()
     {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearData to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
+        playState.Start();
+        GameRefManager.OnClearGameplayData += ClearData;
     }
 
     protected override void OnDisabled()
     {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
+        playState.Stop();
+        GameRefManager.OnClearGameplayData -= ClearData;
     }
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>

@@ -57,7 +57,7 @@ public sealed class JoystickOld : Component, IControlBehavior, IPressHandler
     /// <summary>A press puts the base under the finger and starts steering.</summary>
     public void OnPress()
     {
-        // TODO(gameplay/powerups): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
+        // TODO(gameplay/worldspace): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
         backgroundImage.Box.Position = new Vector3(Pointer.Position, 0);
         backgroundImage.Color = backgroundActiveColor.WithAlpha(hideVisualsActive ? 0 : backgroundActiveColor.A);
         handleImage.Color = handleActiveColor.WithAlpha(hideVisualsActive ? 0 : handleActiveColor.A);
@@ -68,7 +68,7 @@ public sealed class JoystickOld : Component, IControlBehavior, IPressHandler
 
     public void OnRelease()
     {
-        // TODO(gameplay/powerups): WorldSpaceRaycaster.OnPointerUp first.
+        // TODO(gameplay/worldspace): WorldSpaceRaycaster.OnPointerUp first.
         if (isActive)
         {
             isActive = false;

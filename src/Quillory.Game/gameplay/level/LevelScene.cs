@@ -37,8 +37,9 @@ public static class LevelScene
         holder.Add<ScoreController>();
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
+        CanvasLayer.CreateRoot(nameof(UIController)).Node.Add<UIController>();
         LevelHud.Build();
-        JoystickAdapter.Build();
+        UIPersistent.Build().PlayShowAnimation();
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>

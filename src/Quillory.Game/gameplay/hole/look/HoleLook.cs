@@ -18,6 +18,13 @@ public static class HoleLook
     private const float EatDepth = 3;
     private const float EatRadius = 0.95f;
     private const float ArrowDistance = 1.62f;
+    private const float SpeedBoostSeconds = 6;
+
+    /// <summary>A prop keeps the floor's grip even when the magnet makes it slippery, so the magnet pulls harder than one of grip 0.</summary>
+    private const float MagnetPull = 40;
+    private const float MagnifierSeconds = 8;
+    private const float ImmuneSeconds = 3;
+    private const float HazardSeconds = 5;
     private const float ArrowSize = 0.75f;
 
     private static readonly Color RimColor = Color.Hex("#8EE9FF");
@@ -38,7 +45,18 @@ public static class HoleLook
     public static PlayerBehavior Create()
     {
         var root = new SceneObject("Zava");
-        var hole = root.Add(new PlayerBehavior { currentPlayerComponent = Graphic });
+        var hole = root.Add(new PlayerBehavior
+        {
+            currentPlayerComponent = Graphic,
+            magnetPowerUp = root.Add(new MagnetPowerUp { attractionSpeed = MagnetPull }),
+            hintPowerUp = root.Add(new HintPowerUp()),
+            growthPowerUp = root.Add(new GrowthPowerUp()),
+            speedBoostPU = root.Add(new SpeedBoostPowerUp { duration = SpeedBoostSeconds }),
+            magnifyingGlassPU = root.Add(new IncreaseFOVPowerUp { duration = MagnifierSeconds }),
+            immunePU = root.Add(new ImmunePowerUp { duration = ImmuneSeconds }),
+            blindHazard = root.Add(new BlindHazard { duration = HazardSeconds }),
+            dizzyHazard = root.Add(new DizzyHazard { duration = HazardSeconds }),
+        });
         var well = new SceneObject("Void", root);
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();

@@ -11,8 +11,7 @@ public static partial class GameEventLog
     /// <summary>How the current offer reached the player; empty text while none is known.</summary>
     public static string GetIapTrackingSource()
     {
-        // TODO(meta/home): "replay_passed_level" while LevelTreeReplaySession.IsReplayIapTracking.
-        return TrackingManager.IAPSource ?? "";
+        return LevelTreeReplaySession.IsReplayIapTracking ? PlayTypeReplayPassedLevel : TrackingManager.IAPSource ?? "";
     }
 
     private const string Dollars = "USD";

@@ -54,7 +54,7 @@ public sealed partial class ViewManager
                 AdjustTopTaskbarPadding(PaddingTop.Raised);
                 break;
             case ViewID.LeaderBoard:
-                // TODO(meta/home): tell the home view StateHome.OnLeaderboardClicked.
+                StateHome.instance?.OnLeaderboardClicked();
                 break;
         }
 
@@ -100,8 +100,17 @@ public sealed partial class ViewManager
 
     private void SlideUI(float duration)
     {
-        if (_currentButton is not { } current || _nextButton is not { } next)
+        if (_nextButton is not { } next)
         {
+            return;
+        }
+
+        // With no tab chosen yet there is nothing to slide from: the view simply comes.
+        if (_currentButton is not { } current)
+        {
+            _currentButton = next;
+            next.Content.Canvas?.Enabled = true;
+            next.Content.OnEnter(true, false);
             return;
         }
 
