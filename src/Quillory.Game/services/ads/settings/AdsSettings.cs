@@ -4,7 +4,7 @@ namespace Varnok;
 /// What the advert facade and its handlers are set up with: a provider for each format, the providers' ids and keys, the
 /// pacing of interstitials and a few switches. One remote choice of mediation may override the three providers for a run.
 /// </summary>
-public sealed class AdsSettings
+public sealed partial class AdsSettings
 {
     public AdProvider bannerType { get; init; } = AdProvider.Dummy;
 
