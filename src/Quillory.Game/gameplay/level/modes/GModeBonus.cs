@@ -27,7 +27,7 @@ public sealed class GModeBonus : GameModeBase
     public override void OnQuitLevel()
     {
         // TODO(levelflow): GameRefManager.OnQuitBonusLevel() logs the bonus quit and goes home.
-        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+        _Project.Scripts._Manager.BoosterManager.Existing?.CanUseBooster = true;
     }
 
     public override void OnClearLevel() => BonusLevelFinished();
@@ -36,7 +36,7 @@ public sealed class GModeBonus : GameModeBase
 
     private static void BonusLevelFinished()
     {
-        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+        _Project.Scripts._Manager.BoosterManager.Existing?.CanUseBooster = true;
         GameData.ResetBonusLevelIndices();
         LevelController.instance?.OnLevelCompleted();
         // TODO(levelflow): GameRefManager.OnClearBonusLevel() credits the coins and stops the clock and the cards.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 
 namespace Quillory.Home;
 
@@ -81,7 +82,7 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         var levelIndex = GameData.GetCurrentLevel();
         if (levelIndex >= LightningLevelIndex)
         {
-            // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute(the lightning minute booster's full name, minutes).
+            MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, minutes);
             _animateResource.LightningMinute += minutes;
             ResourceChangeTracking.TrackSourceClaim(new AnimateResource(LightningMinute: minutes), ItemIDSource.WelcomeBack);
             ShowTile(WelcomeBackReward.LightningMinute, position++);
@@ -89,7 +90,7 @@ public sealed partial class StateWelcomeBackGift : GamePopup
 
         if (levelIndex >= ExtraTimeLevelIndex)
         {
-            // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute(the extra-time minute booster's full name, minutes).
+            MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, minutes);
             _animateResource.ExtraTimeMinute += minutes;
             ResourceChangeTracking.TrackSourceClaim(new AnimateResource(ExtraTimeMinute: minutes), ItemIDSource.WelcomeBack);
             ShowTile(WelcomeBackReward.ExtraTimeMinute, position++);
