@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Economy;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.Levels.Extra;
 
@@ -14,6 +15,7 @@ public sealed partial class StateLoading : GamePopup
     public static readonly TimeSpan ExtraLevelSessionWaitTimeout = TimeSpan.FromSeconds(3);
 
     private const float CloudSyncPatience = 3;
+    private const int FirstHearts = 5;
     private const float FasterLoadingFactor = 10;
     private const float CloseDelay = 0.33f;
     private const string DeadlineReason = "Preparation exceeded the {0:0}-second loading deadline.";
@@ -105,13 +107,14 @@ public sealed partial class StateLoading : GamePopup
 
         if (isPossibleLoseHeart)
         {
-            // TODO(meta/economy): Heart.IncreaseHeart(-1), the heart that the abandoned level cost.
+            Heart.IncreaseHeart(-1);
             GameData.ClearPossibleLoseHeart();
         }
 
         Routine.Start(CheckPreviousCrash(isQuitFromTaskManager, isPossibleLoseHeart));
 
-        // TODO(meta/economy): Heart.DisplayHeartFromStart(), then set Heart.allowStart.
+        Heart.Existing?.DisplayHeartFromStart();
+        Heart.AllowStart = true;
         if (GameData.GetCurrentLevel() == 0)
         {
             GameData.SetHasLogicPseudoRandom();
@@ -125,8 +128,7 @@ public sealed partial class StateLoading : GamePopup
         if (firstOpen)
         {
             GameData.SetNotFirstOpen();
-
-            // TODO(services/analytics): HeartTrackingHelper.TrackHeartRefresh(5, 1), the first five hearts.
+            HeartTrackingHelper.TrackHeartRefresh(FirstHearts, 1);
         }
 
         ForceUpdateManager.Setup();

@@ -91,7 +91,7 @@ public sealed partial class PopupBonusLevelComplete : GamePopup
     private void GoHome()
     {
         leaving = true;
-        // TODO(meta/home): StateHome.NeedAnimate := false.
+        StateHome.instance?.NeedAnimate = false;
         GameRefManager.I.OnChangeGameState(GamePlayState.Null);
         PopupManager.I.ClosePopup(PopupID.BonusLevelComplete, true);
         GameRefManager.I.OnGameToHome();

@@ -53,7 +53,7 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
         starting = true;
         GameRefManager.I.PrepareTransitionLoading(true);
         BoosterManager.Existing?.CanUseBooster = false;
-        StartRoutine(StartSequence());
+        Routine.Start(StartSequence());
         sessionShow = false;
     }
 
@@ -61,7 +61,8 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
     public void OnSkipClicked()
     {
         GameData.ResetBonusLevelIndices();
-        // TODO(meta/home): StateHome.RefreshLevelTree() and StateHome.CheckHardLevel().
+        StateHome.instance?.RefreshLevelTree();
+        StateHome.instance?.CheckHardLevel();
         sessionShow = false;
         PopupManager.I.ClosePopup(PopupID.BonusLevelWelcome, true);
     }
@@ -87,7 +88,7 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
             yield return transition.WaitUntilFadeInComplete();
         }
 
-        // TODO(meta/home): StateHome.OnPlayInGame().
+        StateHome.instance?.OnPlayInGame();
         (playButton.Interactable, closeButton.Interactable) = (false, false);
         controller.ClockController?._Reset();
         // TODO(events/weekly): WeeklyChallengeManager.EnterHomeScreen(false).

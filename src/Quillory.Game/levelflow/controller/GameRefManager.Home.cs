@@ -30,7 +30,7 @@ public sealed partial class GameRefManager
         GameEventLog.TrackEventBonusLevelEnd(CurrentLevel, CurrentLevelData?.Timer ?? 0, GetPlayingTime(), GetRemainingTime(),
             CurrentLevelCoinCollected, ZavaSizeStage(), false);
         CurrentLevelCoinCollected = 0;
-        // TODO(meta/home): StateHome.OnSetStarForHome(0) and StateHome.NeedAnimate := false.
+        ForgetHomeRewards();
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
         ViewManager.Existing?.ChangeToHomeView(true, false);
@@ -41,7 +41,7 @@ public sealed partial class GameRefManager
     {
         _forceNoStarForNextCompletePopup = false;
         ClearTeamChestProps();
-        // TODO(meta/home): StateHome.OnSetStarForHome(0) and StateHome.NeedAnimate := false.
+        ForgetHomeRewards();
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
         ViewManager.Existing?.ChangeToHomeView(true, false);
@@ -110,11 +110,23 @@ public sealed partial class GameRefManager
     /// <summary>On entering home: the coins of the last level fly into the counter. They were credited at the level's end.</summary>
     public void DoBonusCoinAnimResource()
     {
-        // TODO(meta/home): StateHome.CheckHardLevel() when the controller's level is a bonus level.
-        if (CurrentLevelCoinCollected >= 1)
+        if (CurrentLevelData?.GameMode == GameModeType.Bonus)
         {
-            // TODO(ui/rewards): ResourcesAnimationController: its bundle := the coins alone, then StartAnimation().
+            StateHome.instance?.CheckHardLevel();
+        }
+
+        if (CurrentLevelCoinCollected >= 1 && ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.SetResource(new AnimateResource(Coin: CurrentLevelCoinCollected));
+            flights.StartAnimation();
             CurrentLevelCoinCollected = 0;
         }
+    }
+
+    /// <summary>A quit brings no stars home, and the home has no reward to replay.</summary>
+    private static void ForgetHomeRewards()
+    {
+        StateHome.instance?.OnSetStarForHome(0);
+        StateHome.instance?.NeedAnimate = false;
     }
 }

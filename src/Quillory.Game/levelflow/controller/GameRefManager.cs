@@ -192,13 +192,13 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     protected override void OnStarted()
     {
         // TODO(services/analytics): ManualInitCcSDK: now when FirebaseManager.IsInitialized, else once on SocialListener.OnFirebaseInitialized.
-        // TODO(meta/home): subscribe DoBonusCoinAnimResource to StateHome.OnHomeEnter.
+        StateHome.OnHomeEnter += DoBonusCoinAnimResource;
     }
 
     protected override void OnDestroyed()
     {
         TransitionLoadingController.OnDoneCloseTransLoading -= OnStartAnimCardGameplay;
-        // TODO(meta/home): unsubscribe DoBonusCoinAnimResource from StateHome.OnHomeEnter.
+        StateHome.OnHomeEnter -= DoBonusCoinAnimResource;
     }
 
     protected override void OnFrame()

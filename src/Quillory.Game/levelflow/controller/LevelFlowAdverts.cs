@@ -1,3 +1,4 @@
+using Quillory.Economy;
 using Varnok;
 
 namespace Quillory.LevelFlow;
@@ -8,14 +9,12 @@ namespace Quillory.LevelFlow;
 /// </summary>
 public static class LevelFlowAdverts
 {
-    public const string NotAvailable = "Ads not available. Please try again later";
+    public const string NotAvailable = RewardedVideo.NotAvailable;
 
     /// <summary>Asks for a rewarded advert; the answer tells whether it was watched to the end.</summary>
     public static void ShowRewarded(string placement, Action<bool> onAnswer)
     {
-        // TODO(services/ads): AdsManager.ShowRewardBasedVideo(onAnswer, true, placement); until then no advert can be shown.
-        Log.Info($"[LevelFlowAdverts] No rewarded advert for {placement}");
-        onAnswer(false);
+        RewardedVideo.Show(placement, onAnswer);
     }
 
     /// <summary>Offers an interstitial with its loading panel; the continuation runs when it is over, or at once.</summary>

@@ -17,7 +17,12 @@ public static class LevelFlowCoins
     /// <summary>The counter's count by a change of coins, then the continuation.</summary>
     public static void AnimateCounter(int delta, Action then)
     {
-        // TODO(ui/rewards): ResourcesAnimationController.Instance.AnimChangeCoinNumber(delta, CounterSeconds, then) in place of the wait.
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.AnimChangeCoinNumber(delta, CounterSeconds, then);
+            return;
+        }
+
         Tweens.After(CounterSeconds, then).SetUnscaled();
     }
 }

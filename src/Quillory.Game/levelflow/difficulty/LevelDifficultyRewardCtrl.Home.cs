@@ -39,6 +39,26 @@ public sealed partial class LevelDifficultyRewardCtrl
 
     public bool IsChangingButton => _isChangingBtn;
 
+    /// <summary>
+    /// Takes the home's play button and level text, and gives the button the difficulty caption above its level text.
+    /// Done once, the first time the home asks for its button; without a home view nothing is dressed.
+    /// </summary>
+    public void BindHome(MainHomeButtonPlay? play, HomeUIRefBase? level)
+    {
+        if (play is null || playButton is not null)
+        {
+            return;
+        }
+
+        playButton = play.buttonReference.Node.Get<Image>();
+        LevelTMP = level?.LevelTMP;
+        originPosLvlText = LevelTMP?.Box.AnchoredPosition ?? Vector2.Zero;
+        var caption = Text(HardDes, TextKind.Counter, 360).Also(static label => label.Wraps = false).Named("HardDescription");
+        caption.Box.SetParent(play.rect);
+        caption.Dock(Anchor.Center, 0, -44).Hidden();
+        hardDescriptionTMP = caption;
+    }
+
     public static string GetLevelTreeCompletedTagSprite(LevelTreeLevelType type) => type switch
     {
         LevelTreeLevelType.SuperHard => "kit/tag-super",
@@ -61,6 +81,7 @@ public sealed partial class LevelDifficultyRewardCtrl
     /// <summary>The home's play button and the pre-level popup, for the level that Play leads to.</summary>
     public void UpdateButtonsAndTags(bool animate)
     {
+        BindHome(StateHome.instance?.playButton, StateHome.instance?.playButtonLevel);
         if (GameData.IsBonusLevel())
         {
             SetupHomeLevelBtn(LevelDifficulty.Bonus, animate);
@@ -81,6 +102,8 @@ public sealed partial class LevelDifficultyRewardCtrl
             UpdateButtonsAndTags(animate);
             return;
         }
+
+        BindHome(StateHome.instance?.playButton, StateHome.instance?.playButtonLevel);
 
         var difficulty = data.Type switch
         {

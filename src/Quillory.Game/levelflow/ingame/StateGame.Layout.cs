@@ -65,7 +65,7 @@ public sealed partial class StateGame
         flyer.With(timeHolder, fanHolder);
 
         var frost = new RectNode("Screen Frost").Stretch().Add(new CanvasParticles(new ParticleRecipe(
-            Sprites.Get("particles/sparkle"), Sprites.Get("icons/flake"))
+            Sprites.Get("particles/sparkle"), Sprites.Get("fx/flake"))
         {
             Rate = 18, Colors = FrostColors, Size = (22, 64), Speed = (60, 160), Direction = (250, 290), Life = (3, 5),
             FillsArea = true, Flutters = true, Twinkles = true,

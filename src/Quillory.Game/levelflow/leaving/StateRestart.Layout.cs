@@ -1,3 +1,4 @@
+using Quillory.Home;
 using Quillory.LevelFlow.Warnings;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
@@ -25,6 +26,7 @@ public sealed partial class StateRestart
         var dialog = Dialog("Restart level?", popup.OnCloseClicked, hero, lose, streak, Row(30, restart, stay));
         var root = new RectNode("Restart").Stretch().With(dialog);
         root.Add(new CanvasLayer());
+        popup.replayDialog = LevelTreeReplayDialog.Template.Create(root);
         (popup.moveablePanel, popup.background) = (dialog.Find("Window")!.Get<Image>()!.Box, dialog.Find("Backdrop")!.Get<Image>());
         (popup.warningBox2, popup.warningBox3, popup.lostMultipleLabel) = (lose, streak, multiplier);
         streak.meritBonusObject.Active = false;

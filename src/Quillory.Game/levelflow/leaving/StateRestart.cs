@@ -13,9 +13,25 @@ public sealed partial class StateRestart : GamePopup
 
     public LoseCrownRushPanel warningBox3 { get; set; } = null!;
 
+    /// <summary>Where a replay's retry is paid for.</summary>
+    public LevelTreeReplayDialog? replayDialog { get; set; }
+
     public WarningLostMultipleLabel lostMultipleLabel { get; set; } = null!;
 
     public int RestartClickCount => restartClickCount;
+
+    /// <summary>The replay dialog is made ready and hidden once, when the popup is made.</summary>
+    protected override void OnCreated()
+    {
+        if (replayDialog is null)
+        {
+            Log.Error("[StateRestart] The replay dialog is missing.");
+            return;
+        }
+
+        replayDialog.Initialize();
+        replayDialog.Hide();
+    }
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
@@ -31,7 +47,7 @@ public sealed partial class StateRestart : GamePopup
     {
         if (LevelTreeReplaySession.IsActive)
         {
-            // TODO(meta/home): LevelTreeReplayDialog.Show(LevelTreeReplaySession.LevelNumber, OnReplayPaymentSelected).
+            replayDialog?.Show(LevelTreeReplaySession.LevelNumber, OnReplayPaymentSelected);
             return;
         }
 

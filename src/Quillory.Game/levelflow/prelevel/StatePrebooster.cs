@@ -97,7 +97,8 @@ public sealed partial class StatePrebooster : GamePopup
 
         // TODO(events/spacemission): close the race plugin's own bottom banner.
         GameRefManager.I.PrepareTransitionLoading(false);
-        StartRoutine(StartSequence(placement));
+        // Not tied to the popup: the sequence runs while the popup is closed, and goes on when it closes.
+        Routine.Start(StartSequence(placement));
     }
 
     public void OnLevelTreeReplayCoinClicked() => TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod.Coin);
@@ -107,8 +108,8 @@ public sealed partial class StatePrebooster : GamePopup
     public void OnCloseClicked()
     {
         GameRefManager.I.CancelLevelTreeReplay();
-        // TODO(foundation): raise StateSetting.OnClose, on which the pre-level booster buttons refresh.
-        // TODO(meta/home): StateHome.flagEnterHome := true.
+        StateSetting.OnClose?.Invoke();
+        // TODO(meta/home): StateHome.flagEnterHome := true, once the home view lets it be set.
         PopupManager.I.ClosePopup(PopupID.PreBooster, true);
     }
 
@@ -200,7 +201,7 @@ public sealed partial class StatePrebooster : GamePopup
             yield return transition.WaitUntilFadeInComplete();
         }
 
-        // TODO(meta/home): StateHome.OnPlayInGame(), which makes the home's play button wait.
+        StateHome.instance?.OnPlayInGame();
         playButton.Interactable = false;
         closeButton.Interactable = false;
         controller.ClockController?._Reset();

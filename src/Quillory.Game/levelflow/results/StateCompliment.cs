@@ -96,7 +96,7 @@ public sealed partial class StateCompliment : GamePopup
 
         leaving = true;
         buttonContinue.Interactable = false;
-        // TODO(meta/home): StateHome._isNeedDoSpawnHomeObj := false.
+        StateHome.instance?._isNeedDoSpawnHomeObj = false;
         ChangeState();
     }
 
@@ -138,7 +138,7 @@ public sealed partial class StateCompliment : GamePopup
             // TODO(events/framework): when ConnectivityManager.Instance.IsConnected, GameEventManager.OnAddProgress with "star"
             // (stars × max(1, multiplier)), "element" (ElementHuntScore.Score × max(1, multiplier), then 0) and "level" (1), and
             // SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(true); connected or not, "winstreak" with 1.
-            // TODO(meta/home): StateHome.OnSetStarForHome(stars).
+            StateHome.instance?.OnSetStarForHome(stars);
         }
 
         // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(true); ProgressionGoalsView.PrepareOnPopupEnter, whose win animation
@@ -187,7 +187,7 @@ public sealed partial class StateCompliment : GamePopup
         if (LevelTreeReplaySession.IsActive)
         {
             var starIncrease = LevelTreeReplaySession.StarIncrease;
-            // TODO(meta/home): StateHome.NeedAnimate := false.
+            StateHome.instance?.NeedAnimate = false;
             controller.OnChangeGameState(GamePlayState.Null);
             PopupManager.I.CloseAllPopups();
             // TODO(meta/economy): StarChest.Animate() on the home view 0.2 s after the way home, when the replay raised the stars.
@@ -208,7 +208,7 @@ public sealed partial class StateCompliment : GamePopup
             return;
         }
 
-        // TODO(meta/home): StateHome.NeedAnimate := true.
+        StateHome.instance?.NeedAnimate = true;
         controller.OnChangeGameState(GamePlayState.Null);
         PopupManager.I.CloseAllPopups();
         if (controller.CurrentLevel == RatingLevel && !RatingCotroller.isRated() && TimeFromEventHelper.MeetConditionToExecuteNextEvent(RATING_KEY))

@@ -54,7 +54,7 @@ public sealed partial class PlayerComponent
         var below = Node.Position + new Vector3(0, 0, -BadgeDrop * radius);
         var screen = camera.WorldToScreenPoint(below);
         var side = camera.WorldToScreenPoint(below + new Vector3(radius, 0, 0));
-        var unitsPerRadius = Vector2.Distance(screen.XY(), side.XY()) / anchor.Root.Get<CanvasLayer>()!.ScaleFactor;
+        var unitsPerRadius = Vector2.Distance(screen.XY(), side.XY()) / anchor.GetInParents<CanvasLayer>()!.ScaleFactor;
         anchor.Active = screen.Z > 0 && Node.IsActiveInHierarchy;
         anchor.Position = new Vector3(screen.X, screen.Y, 0);
         anchor.UniformScale = Math.Clamp(unitsPerRadius * BadgeRadii / BadgeHeight, SmallestBadge, LargestBadge);

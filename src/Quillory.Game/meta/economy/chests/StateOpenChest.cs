@@ -1,6 +1,5 @@
-using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
-
 using Quillory.UI.Kit;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 
 namespace Quillory.Economy;
 

@@ -1,5 +1,5 @@
-using Quillory.Levels.Visuals;
 using Quillory.LevelFlow;
+using Quillory.Levels.Visuals;
 
 namespace Quillory.Home;
 

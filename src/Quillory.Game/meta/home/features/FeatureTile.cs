@@ -41,22 +41,21 @@ public static class FeatureTile
     {
         var box = tile.Box;
         Label level = null!;
-        var veil = new RectNode("Lock", box).Add(new Image(Sprites.Get("kit/button-grey")) { Alpha = 0.92f }).Stretch();
-        var padlock = Icon("icons/padlock", PadlockSize).At(0, 24);
-        veil.With(padlock, Label(out level, TextKind.Counter, Width - 16).Also(label =>
-        {
-            label.Wraps = false;
-            label.FontSize = 40;
-        }).At(0, -58));
-        var catcher = veil.Node.Add(new Button());
-        veil.CatchesPointer = true;
+        var veil = new RectNode("Lock", box).Stretch();
+        var padlock = Icon("icons/padlock", PadlockSize).At(0, 30);
+        veil.With(
+            new RectNode("Dim").Add(new Image(Sprites.Get("kit/round-blue")) { Color = Palette.Ink.WithAlpha(0.45f) }).Sized(IconSize).At(0, 30),
+            padlock,
+            Label(out level, TextKind.Counter, Width - 16).Also(label => label.Node.Active = false));
+        var catcher = veil.Add(new Button());
+        veil.Add(new TouchArea());
         var toast = Tooltip(out _, ToastWidth, ToastHeight).Named("LockToast");
         toast.Box.SetParent(box);
         toast.Box.Find("Pointer")?.Destroy();
         return box.Add(new UIButtonLockerCtrl
         {
             blockRaycastBtn = catcher,
-            lockPartParent = veil.Node,
+            lockPartParent = veil,
             lockRT = padlock.Box,
             levelEvent = level,
             GameFeatureWithLock = feature,

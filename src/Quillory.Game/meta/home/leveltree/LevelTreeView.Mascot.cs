@@ -92,6 +92,10 @@ public sealed partial class LevelTreeView
         {
             PlayMascot(MascotScrollAnimation);
         }
+        else if (mascotAnimation is { IsPlaying: false })
+        {
+            PlayMascot(MascotIdleAnimation);
+        }
 
         mascot.Active = true;
         mascotLevel = selectedLevel;

@@ -30,7 +30,7 @@ public sealed partial class StateHome
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
         // TODO(meta/economy): Heart.UpdateHeartUI().
-        // TODO(levelflow): GameRefManager.I.IsStarted = false.
+        GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
         // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
         Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
@@ -47,8 +47,11 @@ public sealed partial class StateHome
         {
             // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
             UpdateStarterPackUnlock();
-            // TODO(levelflow): no pass while GameRefManager.I.IsEventChallengeActive.
-            AutoShowHighPriority(false, NeedAnimate);
+            if (GameRefManager.Existing?.IsEventChallengeActive != true)
+            {
+                AutoShowHighPriority(false, NeedAnimate);
+            }
+
             EnterHomeCount++;
         }
         else
@@ -59,8 +62,11 @@ public sealed partial class StateHome
             StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
             {
                 UpdateStarterPackUnlock();
-                // TODO(levelflow): no pass while GameRefManager.I.IsEventChallengeActive.
-                AutoShowHighPriority(!giftShown, NeedAnimate);
+                if (GameRefManager.Existing?.IsEventChallengeActive != true)
+                {
+                    AutoShowHighPriority(!giftShown, NeedAnimate);
+                }
+
                 // TODO(events/weekly): WeeklyProgressManager.ClearTempObject().
             });
             EnterHomeCount++;

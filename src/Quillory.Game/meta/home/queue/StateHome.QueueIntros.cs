@@ -1,3 +1,5 @@
+using _Project.Scripts._Manager;
+
 namespace Quillory.Home;
 
 // The rows that introduce what the player has just reached: the progression goal's unlock, the booster, the profile, the
@@ -7,6 +9,9 @@ public sealed partial class StateHome
     private const float IntroductionSeconds = 0.5f;
 
     public bool isShowing_ProgressionGoalUnlock { get; private set; }
+
+    /// <summary>The unlocked booster's popup is open or queued.</summary>
+    public bool isShowing_UnlockBooster { get; private set; }
 
     /// <summary>Row 2: the unlock popup of the feature a progression goal left pending leads the queue.</summary>
     public ProgressionGoalFeatureId? CheckAddQueue_ProgressionGoalUnlock()
@@ -42,8 +47,15 @@ public sealed partial class StateHome
         {
             case ProgressionGoalFeatureId.Growth or ProgressionGoalFeatureId.Compass or ProgressionGoalFeatureId.Magnet
                 or ProgressionGoalFeatureId.Freeze or ProgressionGoalFeatureId.Battery or ProgressionGoalFeatureId.Clock:
-                // TODO(levelflow): when TutorialManager.I.CheckUnlockBooster(), open UnlockBooster (31) with onDone as its exit callback.
-                onDone();
+                if (TutorialManager.Existing?.CheckUnlockBooster() == true)
+                {
+                    PopupManager.I.LoadPopup(PopupID.UnlockBooster, onDone);
+                }
+                else
+                {
+                    onDone();
+                }
+
                 break;
             case ProgressionGoalFeatureId.MysticTreasure:
                 if (!TryOpenPendingMysticTreasure(out var failed) && !failed)
@@ -122,8 +134,16 @@ public sealed partial class StateHome
             return;
         }
 
-        // TODO(levelflow): when TutorialManager.I.CheckUnlockBooster(): isShowing_UnlockBooster and a ShowPopup item that opens
-        // UnlockBooster (31) with an exit callback clearing the flag; log "--- CheckAddQueue_UnlockBooster: ".
+        if (TutorialManager.Existing?.CheckUnlockBooster() != true)
+        {
+            return;
+        }
+
+        isShowing_UnlockBooster = true;
+        Log.Info($"--- CheckAddQueue_UnlockBooster: {isShowing_UnlockBooster}");
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_UnlockBooster,
+            () => PopupManager.I.LoadPopup(PopupID.UnlockBooster, () => isShowing_UnlockBooster = false),
+            () => isShowing_UnlockBooster = false);
     }
 
     /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>

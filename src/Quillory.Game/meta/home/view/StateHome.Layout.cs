@@ -148,11 +148,10 @@ public sealed partial class StateHome
         return mascot.Box;
     }
 
-    /// <summary>A soft ring of light under the mascot's node, with sparks rising from it.</summary>
+    /// <summary>Sparks that rise round the mascot's node.</summary>
     private static Template SelectedCheckpoint { get; } = new("SelectedCheckpoint", () =>
     {
-        var glow = new RectNode("SelectedCheckpoint").Sized(240, 240);
-        glow.Add(new Image(Sprites.Get("particles/glow")) { Color = Palette.Gold.WithAlpha(0.55f), Additive = true });
+        var glow = new RectNode("SelectedCheckpoint").Sized(220, 220);
         new RectNode("Sparks", glow).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {
             Colors = [Palette.Gold, Color.White],

@@ -1,3 +1,4 @@
+using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
 
 namespace Quillory.Home;
@@ -320,7 +321,7 @@ public sealed partial class StateHome
     {
         ScreenShield.Existing?.EnableShield(Node);
         // TODO(meta/economy): LevelChest.Animate().
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(true).
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(true);
         ApplyLevelTreeSelectionToPlayButton(null, false);
         Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
     }
@@ -338,7 +339,7 @@ public sealed partial class StateHome
 
     public void OnDoneStarChestAnimation()
     {
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(false).
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(false);
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 

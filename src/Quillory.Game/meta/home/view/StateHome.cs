@@ -123,7 +123,7 @@ public sealed partial class StateHome : GameView<ViewID>
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
         animationQueueController.Clear();
-        // TODO(levelflow): GameRefManager.I.isRewardAnim = false.
+        GameRefManager.Existing?.isRewardAnim = false;
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
         if (isSlide)
@@ -134,7 +134,11 @@ public sealed partial class StateHome : GameView<ViewID>
         UpdateMissionPassButton();
         InitStateHome(false, false);
         // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate().
-        // TODO(levelflow): GameRefManager.I.isRewardAnim = true when GameData.GetStarChestAvailability() or GetLevelChestAvailability().
+        if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
+        {
+            GameRefManager.Existing?.isRewardAnim = true;
+        }
+
         ViewManager.Existing?.SilentInitViews(true);
     }
 
@@ -187,6 +191,7 @@ public sealed partial class StateHome : GameView<ViewID>
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
         HandleButtonPlaySizeByScreenSize();
+        UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)
         {
             buttons.OnDisplayButtonsUpdated += ScheduleButtonContainerSizeAndPosRefresh;

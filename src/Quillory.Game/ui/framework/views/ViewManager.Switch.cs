@@ -86,7 +86,6 @@ public sealed partial class ViewManager
     {
         yield return Wait.Seconds(LevelSceneDelay);
 
-        // TODO(gameplay): add the level scene to the game's scenes at LevelSceneIndex.
         if (GameSceneRoot is not { } root || root.Children.Count > 0 || Stage.Scenes.Count <= LevelSceneIndex)
         {
             yield break;
