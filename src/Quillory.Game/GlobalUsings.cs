@@ -18,6 +18,7 @@ global using Quillory.Engine.Timing;
 global using Quillory.Engine.Tweening;
 global using Quillory.Foundation;
 global using Quillory.Gameplay;
+global using Quillory.LevelFlow;
 global using Quillory.Home;
 global using Quillory.Levels;
 global using Quillory.Platform;

@@ -1,3 +1,5 @@
+using Quillory.Gameplay;
+
 namespace Varnok;
 
 /// <summary>Adds the template tween runner to the boot object and sizes its arrays.</summary>
@@ -73,7 +75,7 @@ public sealed class AudioControllerInitModule : InitModule
     }
 }
 
-/// <summary>Chooses how the hole is steered.</summary>
+/// <summary>Chooses how the hole is steered and sets the control up on the boot object.</summary>
 [RegisterModule("Control Manager")]
 public sealed class ControlInitModule : InitModule
 {
@@ -83,24 +85,24 @@ public sealed class ControlInitModule : InitModule
 
     public InputType inputType { get; set; } = InputType.Keyboard;
 
+    public GamepadData? gamepadData { get; init; }
+
     /// <summary>The input type that the module starts with: the on-screen joystick whenever it chooses by itself.</summary>
     public InputType ChosenInputType => selectAutomatically ? InputType.UIJoystick : inputType;
 
     public override void CreateComponent(Initialiser initialiser)
     {
         inputType = ChosenInputType;
-
-        // TODO(gameplay): Control.Init(inputType, gamepadData); add and initialise keyboard or gamepad control on the boot object
-        // for those types (the on-screen joystick registers itself).
+        Quillory.Gameplay.Control.Initialise(inputType, gamepadData);
+        Quillory.Gameplay.Control.Host = initialiser.Node;
+        IInertControl? control = inputType switch
+        {
+            InputType.Keyboard => initialiser.Node.Add<KeyboardControl>(),
+            InputType.Gamepad => initialiser.Node.Add<GamepadControl>(),
+            _ => null,
+        };
+        control?.Initialise();
     }
-}
-
-/// <summary>The ways the hole can be steered.</summary>
-public enum InputType
-{
-    Keyboard = 0,
-    UIJoystick = 1,
-    Gamepad = 2,
 }
 
 /// <summary>Starts the template store facade.</summary>

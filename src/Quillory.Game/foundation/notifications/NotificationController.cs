@@ -1,4 +1,5 @@
 using DIdivurova.FirebaseService;
+using Quillory.Economy;
 using Quillory.Platform.Device;
 
 namespace Quillory.Foundation;
@@ -125,8 +126,11 @@ public sealed class NotificationController : MonoSingleton<NotificationControlle
         }
 
         ScheduleWelcomeBackNotifications();
+        if (Heart.GetHeart() == 0 && !Heart.isUnlimitHeartTime())
+        {
+            ScheduleHeartsFullNotification();
+        }
 
-        // TODO(meta/economy): when Heart.GetHeart() is 0 and Heart.isUnlimitHeartTime is false, ScheduleHeartsFullNotification().
         _isHaveSetNotification = true;
     }
 

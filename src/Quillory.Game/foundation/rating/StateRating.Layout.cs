@@ -55,8 +55,8 @@ public sealed partial class StateRating
         }));
         starsButton = stars;
         okButton = Button(ButtonStyle.Go, OnSendStarClick, 560, 170,
-            Label(out var ok, TextKind.Button, 460, SendFeedback).Also(OneLine));
-        okTMP = ok.Localized(SendFeedback);
+            Label(out var ok, TextKind.Button, 460).Also(OneLine));
+        okTMP = ok.Localized("OK");
         laterButton = Button("rating_later", ButtonStyle.Blue, OnCloseClicked, 400, 120);
         return Page("FirstPage",
             Group("Hero", Sunburst(360), Icon("icons/mascot", 240)).Sized(360, 240),

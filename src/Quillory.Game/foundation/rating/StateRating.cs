@@ -146,7 +146,7 @@ public sealed partial class StateRating : GamePopup
 
     private static void GoHome()
     {
-        // TODO(levelflow): GameRefManager.OnGameToHome(), the level flow's way back to the home view.
+        GameRefManager.Existing?.OnGameToHome();
         PopupManager.Existing?.CloseAllPopups();
         ViewManager.Existing?.ChangeToHomeView();
     }

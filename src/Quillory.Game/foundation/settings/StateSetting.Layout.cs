@@ -108,7 +108,7 @@ public sealed partial class StateSetting
 
     private RectNode SwitchLine(string icon, string nameId, Action onToggled, out Toggle toggle)
     {
-        toggle = Switch(true, _ => onToggled());
+        toggle = Switch(true, _ => onToggled()).Named(nameId.Replace("settings_", "", StringComparison.Ordinal) + "Switch");
         var picture = Icon(icon + "-on", 96);
         toggle.Changed += on => picture.Sprite = Sprites.Get(icon + (on ? "-on" : "-off"));
         return Row(24,

@@ -22,6 +22,7 @@ public static class MainScene
         ScreenFramework.Place();
         EconomyScene.Place();
         RewardsFramework.Place();
+        LevelFlowScene.Place();
         FoundationScene.Place();
     }
 

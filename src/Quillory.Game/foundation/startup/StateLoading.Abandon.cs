@@ -1,3 +1,4 @@
+using Quillory.Economy;
 using SocialServices;
 
 namespace Quillory.Foundation;
@@ -22,16 +23,16 @@ public sealed partial class StateLoading
             GameData.CloudQuestSubtractLiveTemp();
             GameData.SetDragonTreasureQuitFromTaskManager();
 
-            // TODO(services/analytics): HeartTrackingHelper.TrackTerminate(1, the display level, !isPossibleLoseHeart).
+            HeartTrackingHelper.TrackTerminate(1, CurrentDisplayLevel(), !isPossibleLoseHeart);
             GameData.SetIsWatchingReward(false);
             return;
         }
 
         if (isQuitFromTaskManager)
         {
-            if (isPossibleLoseHeart && GameData.IsQuitFromTaskManager())
+            if (isPossibleLoseHeart && GameData.IsQuitFromTaskManager() && !Heart.isUnlimitHeartTime())
             {
-                // TODO(meta/economy): Heart.IncreaseHeart(1) unless Heart.isUnlimitHeartTime: the video's heart comes back.
+                Heart.IncreaseHeart(1);
             }
 
             // Left set, this marker would charge the loss at the next start, after the video's heart was already returned.

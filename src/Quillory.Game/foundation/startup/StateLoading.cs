@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quillory.Economy;
+using Quillory.LevelFlow.PreLevel;
 using Quillory.Levels.Extra;
 
 namespace Quillory.Foundation;
@@ -13,6 +15,7 @@ public sealed partial class StateLoading : GamePopup
     public static readonly TimeSpan ExtraLevelSessionWaitTimeout = TimeSpan.FromSeconds(3);
 
     private const float CloudSyncPatience = 3;
+    private const int FirstHearts = 5;
     private const float FasterLoadingFactor = 10;
     private const float CloseDelay = 0.33f;
     private const string DeadlineReason = "Preparation exceeded the {0:0}-second loading deadline.";
@@ -104,13 +107,14 @@ public sealed partial class StateLoading : GamePopup
 
         if (isPossibleLoseHeart)
         {
-            // TODO(meta/economy): Heart.IncreaseHeart(-1), the heart that the abandoned level cost.
+            Heart.IncreaseHeart(-1);
             GameData.ClearPossibleLoseHeart();
         }
 
         Routine.Start(CheckPreviousCrash(isQuitFromTaskManager, isPossibleLoseHeart));
 
-        // TODO(meta/economy): Heart.DisplayHeartFromStart(), then set Heart.allowStart.
+        Heart.Existing?.DisplayHeartFromStart();
+        Heart.AllowStart = true;
         if (GameData.GetCurrentLevel() == 0)
         {
             GameData.SetHasLogicPseudoRandom();
@@ -124,14 +128,13 @@ public sealed partial class StateLoading : GamePopup
         if (firstOpen)
         {
             GameData.SetNotFirstOpen();
-
-            // TODO(services/analytics): HeartTrackingHelper.TrackHeartRefresh(5, 1), the first five hearts.
+            HeartTrackingHelper.TrackHeartRefresh(FirstHearts, 1);
         }
 
         ForceUpdateManager.Setup();
 
         // TODO(meta/economy): PiggyBankController.ApplyTempProgress().
-        // TODO(levelflow): GameRefManager.MainSetup(), which prepares the current level.
+        GameRefManager.I.MainSetup();
     }
 
     protected override void OnFrame()
@@ -167,9 +170,7 @@ public sealed partial class StateLoading : GamePopup
         SetPercent(BarPercent(_realPercent, currWaiting, minWaiting));
     }
 
-    private static int CurrentDisplayLevel() =>
-        // TODO(levelflow): ask GameRefManager.GetCurrentDisplayLevel, which prefers the level manager's own level.
-        GameData.GetCurrentDisplayLevel();
+    private static int CurrentDisplayLevel() => GameRefManager.I.GetCurrentDisplayLevel();
 
     private void SetPercent(float percent)
     {
@@ -226,7 +227,8 @@ public sealed partial class StateLoading : GamePopup
         Log.Info("AfterATT1");
         if (CurrentDisplayLevel() == 1)
         {
-            // TODO(levelflow): GameRefManager.PrepareLevel(0), then StatePrebooster.OnPlayClicked(LevelStartPlacement.Tutorial, true).
+            GameRefManager.I.PrepareLevel(false);
+            PopupManager.Existing?.GetPopup<StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Tutorial, true);
         }
         else
         {

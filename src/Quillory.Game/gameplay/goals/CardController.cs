@@ -133,8 +133,7 @@ public sealed partial class CardController : Component
 
         entryCallback = callback;
         _currentCoroutine = StartRoutine(EntryAnimation(callback));
-        // TODO(levelflow): also when GameRefManager.IsSpecialLevel.
-        if (LevelController.LevelData?.GetGoalCounts().Count == 0)
+        if (GameRefManager.Existing?.IsSpecialLevel == true || LevelController.LevelData?.GetGoalCounts().Count == 0)
         {
             Animating = false;
         }
@@ -166,7 +165,11 @@ public sealed partial class CardController : Component
         card.Qtity -= taken;
         card.UpdateQuantity();
         GoalAchieved += taken;
-        // TODO(levelflow): on level index 0, TutorialManager.Level1_Step3() when exactly one unfinished card is left.
+        if (GameRefManager.Existing?.CurrentLevel == 0 && _cards.Values.Count(static other => other.Qtity > 0) == 1)
+        {
+            _Project.Scripts._Manager.TutorialManager.Existing?.Level1_Step3();
+        }
+
         if (card.Qtity > 0)
         {
             card.Mechanic.OnCardInteraction();
@@ -212,8 +215,7 @@ public sealed partial class CardController : Component
 
     /// <summary>Whether no card is left; never on a score-target level.</summary>
     public bool IsRemovedAllCards() =>
-        // TODO(levelflow): false while GameRefManager.IsSpecialLevel.
-        LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
+        GameRefManager.Existing?.IsSpecialLevel != true && LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
 
     public bool IsActiveGoal(string goalID) => true;
 
@@ -290,11 +292,17 @@ public sealed partial class CardController : Component
         }
     }
 
-    protected override void OnEnabled() =>
-        // TODO(levelflow): also subscribe ClearData to GameRefManager.OnClearGameplayData.
+    protected override void OnEnabled()
+    {
         playState.Start();
+        GameRefManager.OnClearGameplayData += ClearData;
+    }
 
-    protected override void OnDisabled() => playState.Stop();
+    protected override void OnDisabled()
+    {
+        playState.Stop();
+        GameRefManager.OnClearGameplayData -= ClearData;
+    }
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>
     private void CheckHiddenCardMechanic()

@@ -64,7 +64,7 @@ public sealed partial class LevelBehavior
             ShowFloatingTextForBonusCoin(eaten.Prop.Cost, GoldenCoinId, eatCount);
         }
 
-        // TODO(levelflow): raise GameRefManager.OnEatProp.
+        GameRefManager.RaiseEatProp();
         if (!IsGoldenCoin(eaten.Prop))
         {
             collectedPrice += gained;
@@ -191,11 +191,11 @@ public sealed partial class LevelBehavior
                 goal =>
                 {
                     _goalData.Remove(goal);
-                    // TODO(levelflow): GameRefManager.OnGoalPropsRemoved() marks the level complete and arms the win.
+                    GameRefManager.Existing?.OnGoalPropsRemoved();
                 },
                 _ =>
                 {
-                    // TODO(levelflow): GameRefManager.OnLevelEndAllAnimComplete() runs the game mode's OnClearLevel once the win is armed.
+                    GameRefManager.Existing?.OnLevelEndAllAnimComplete();
                 });
         }
 
@@ -205,8 +205,13 @@ public sealed partial class LevelBehavior
     /// <summary>A score-target level reached its target: it ends a second later.</summary>
     private IEnumerator C_CallComplete()
     {
-        // TODO(levelflow): end here when GameRefManager reports the level complete or won; else GameRefManager.SetWinFlag(true).
+        if (GameRefManager.Existing is not { isComplete: false, IsWin: false } flow)
+        {
+            yield break;
+        }
+
+        flow.SetWinFlag(true);
         yield return Wait.Seconds(CompleteDelay);
-        // TODO(levelflow): GameRefManager.OnAllPropInLevelCollected() ends the level through the game mode's OnClearLevel.
+        flow.OnAllPropInLevelCollected();
     }
 }

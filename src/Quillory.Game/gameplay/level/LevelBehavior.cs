@@ -95,9 +95,9 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Builds the level, or only puts its props back when the same level comes again unchanged.</summary>
     public void LoadLevel(Level newLevel, bool forceLoad)
     {
-        // TODO(levelflow): the mode is GameRefManager.IsEventChallengeActive and the index GameRefManager.CurrentLevel.
-        const bool eventMode = false;
-        var index = LevelController.instance?.CurrentLevelIndex ?? -1;
+        var flow = GameRefManager.Existing;
+        var eventMode = flow?.IsEventChallengeActive ?? false;
+        var index = flow?.CurrentLevel ?? LevelController.instance?.CurrentLevelIndex ?? -1;
         var sameMode = isEventMode == eventMode;
         var sameIndex = hasCurrentLevelContentHash && currentLevelIndex == index;
         var fingerprint = ComputeLevelContentFingerprint(newLevel);
@@ -345,7 +345,7 @@ public sealed partial class LevelBehavior : Component
         {
             level.GoalScore = Math.Max(1, maxPrice - 400);
             Stage.Find<GoalSpecialLevel>(includeInactive: true)?.Init(level.GoalScore);
-            // TODO(levelflow): GameRefManager.IsSpecialLevel = true.
+            GameRefManager.Existing?.IsSpecialLevel = true;
         }
     }
 

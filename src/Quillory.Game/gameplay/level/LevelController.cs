@@ -101,8 +101,7 @@ public sealed class LevelController : Component
     /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
     public void Initialise()
     {
-        // TODO(levelflow): cache StateGame from the state manager.
-        // TODO(foundation): fetch the page through UIController.GetPage once the page controller exists.
+        // TODO(gameplay): make UIPersistent a UIPage under the level scene's UIController, and fetch it with UIController.GetPage.
         uiPersistent = UIPersistent.Instance;
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
@@ -125,9 +124,14 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
-        // TODO(levelflow): the holiday challenge's level while GameRefManager.IsEventChallengeActive; else GameRefManager.CurrentLevelData.
-        var level = database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: true);
-        // TODO(levelflow): GameRefManager.CaptureActiveLevelRoutingCsvFileName(), then GameRefManager.CurrentLevelData = the level.
+        LevelDatabase.InUse = database;
+        // The level flow has usually prepared the data before Play; only without them is the level looked up here.
+        // TODO(events/holiday): the holiday challenge's level while GameRefManager.IsEventChallengeActive.
+        var flow = GameRefManager.Existing;
+        var level = flow?.CurrentLevelData
+            ?? (database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: !LevelTreeReplaySession.IsActive));
+        flow?.CaptureActiveLevelRoutingCsvFileName();
+        flow?.CurrentLevelData = level;
         if (level is null)
         {
             Log.Error($"[LevelController] No level to play at index {levelId}.");
@@ -153,7 +157,7 @@ public sealed class LevelController : Component
         await GoalVisualProvider.PreloadForLevelAsync(level.GetGoalCounts().Keys);
         SetUpGoalCard(_restartSessionFlag);
         LevelBehavior?.LoadLevel(level, forceLoad);
-        // TODO(levelflow): GameRefManager.InitGameplayTimer(level.Timer).
+        GameRefManager.Existing?.InitGameplayTimer(level.Timer);
         CameraRigController.EnableCamera(CameraType.Menu);
         if (JoystickAdapter.Instance is { } joystick)
         {
@@ -181,7 +185,7 @@ public sealed class LevelController : Component
             special?.Hide();
         }
 
-        // TODO(levelflow): GameRefManager.IsSpecialLevel = the level has no goal.
+        GameRefManager.Existing?.IsSpecialLevel = level.GetGoalCounts().Count == 0;
     }
 
     /// <summary>Fills the goal-card bar from the level; a restart deals the cards at once.</summary>
@@ -211,7 +215,7 @@ public sealed class LevelController : Component
 
         CameraRigController.EnableCamera(CameraType.Gameplay);
         EnablePlayerController();
-        // TODO(levelflow): GameRefManager.StartTimer().
+        GameRefManager.Existing?.StartTimer();
     }
 
     /// <summary>Starts the level as the first touch would, for the tutorial and the in-level boosters.</summary>
@@ -236,7 +240,6 @@ public sealed class LevelController : Component
     protected override void OnCreated()
     {
         instance = this;
-        // TODO(levelflow): cache GameRefManager.
     }
 
     protected override void OnDestroyed()

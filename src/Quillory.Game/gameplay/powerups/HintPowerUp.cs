@@ -1,4 +1,5 @@
 using Quillory.Engine.Tweening;
+using Quillory.LevelFlow.InGame;
 
 namespace Quillory.Gameplay;
 
@@ -73,8 +74,7 @@ public sealed class HintPowerUp : PowerUpBase
 
     public override void OnActivate()
     {
-        // TODO(levelflow): the area is StateGame.BoosterIndicationRT.
-        canvasRect = LevelHud.BoosterIndication;
+        canvasRect = StateGame.Existing?.BoosterIndicationRT ?? LevelHud.BoosterIndication;
         MainCamera = GameController.GameCam ?? Camera.Main;
         nextUpdateTime = Time.Now;
         allGoalProps.Clear();

@@ -116,11 +116,17 @@ public abstract class PowerUpBase : Component
 
     protected override void OnStarted() => MainCamera = GameController.GameCam ?? Camera.Main;
 
-    protected override void OnEnabled() =>
-        // TODO(levelflow): also subscribe ClearEffect to GameRefManager.OnClearGameplayData.
+    protected override void OnEnabled()
+    {
+        GameRefManager.OnClearGameplayData += ClearEffect;
         playState.Start();
+    }
 
-    protected override void OnDisabled() => playState.Stop();
+    protected override void OnDisabled()
+    {
+        GameRefManager.OnClearGameplayData -= ClearEffect;
+        playState.Stop();
+    }
 
     protected override void OnFrame()
     {

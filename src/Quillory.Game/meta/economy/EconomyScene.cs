@@ -13,7 +13,9 @@ public static class EconomyScene
             MinuteBoosterData.Init([MinuteBoosterData.LightningMinute, MinuteBoosterData.ExtraTimeMinute, MinuteBoosterData.DoubleCollectMinute]);
         }
 
+        PopupShell.Register(PopupID.Lives, StateMoreLives.Build);
         PopupShell.Register(PopupID.OpenChest, StateOpenChest.Build);
+        PopupShell.Register(PopupID.PiggyBank, StatePiggyBank.Build);
         PopupShell.Register(PopupID.ChestDetails, StateChestDetails.Build);
 
         // The home's queue opens chests on the popup itself, so it is made at once.

@@ -10,8 +10,7 @@ public static class Pace
     {
         get
         {
-            // TODO(levelflow): GameRefManager.speed, the level controller's animation speed factor, when the controller exists.
-            return 1;
+            return GameRefManager.Existing?.speed ?? 1;
         }
     }
 

@@ -6,8 +6,6 @@ public static class Toast
     public static void Show(string text, float timeMultiplier = 1)
     {
         Log.Info($"[Toast] {text}");
-
-        // TODO(foundation): FloatingMessage.ShowMessage(LocalizationUtil.GetText(text), timeMultiplier).
-        _ = timeMultiplier;
+        Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText(text), timeMultiplier);
     }
 }

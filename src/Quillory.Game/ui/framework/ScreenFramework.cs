@@ -14,8 +14,7 @@ public static class ScreenFramework
         // TODO(meta/shop): put the shop view, StateShop, in the row.
         // TODO(meta/economy): put the hole-skin view, StateZavaSkin, in the row.
         // TODO(social/teams): put the leaderboard, team and mail views in the row.
-        // TODO(levelflow): give the view manager the in-level view, StateGame.
-        ViewManager.Create([new DictIDView(ViewID.Home, home)]);
+        ViewManager.Create([new DictIDView(ViewID.Home, home)], LevelFlowScene.BuildGameView());
         new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();
     }

@@ -15,5 +15,12 @@ public static class RewardsFramework
         {
             flights.SetCoinDisplayController(coins);
         }
+
+        FloatingRewardEffectController.Create();
+        if (views is not null)
+        {
+            // TODO(meta/home): the home view plays the bars' fly-in, DoTaskbarFlyAnim, as the first step of its queue.
+            views.Node.Add(UIFlyingAnimController.ForBars(views.top.Box, views.bot.Box)).InitAnim();
+        }
     }
 }

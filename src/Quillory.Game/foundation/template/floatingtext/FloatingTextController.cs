@@ -43,8 +43,7 @@ public sealed class FloatingTextController : Component
             return null;
         }
 
-        // TODO(levelflow): texts stand under GameRefManager's object.
-        floating.Node.SetParent(Holder ?? floatingTextController!.Node);
+        floating.Node.SetParent(Holder ?? GameRefManager.Existing?.Node ?? floatingTextController!.Node);
         Place(floating, position, rotation);
         floating.Activate(text, color, null, scale);
         return floating;

@@ -130,8 +130,8 @@ public abstract partial class ChestButton : Component
 
     protected static bool IsReadyLookAllowed()
     {
-        // TODO(levelflow): and no level has been started since the home view was entered (GameRefManager.IsStarted false).
-        return true;
+        // No level may have been started since the home view was entered.
+        return GameRefManager.Existing?.IsStarted != true;
     }
 
     protected void StartShineLoop(float delay = 0)

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 
 namespace Quillory.Home;
@@ -31,14 +32,12 @@ public static class ProgressionGoalFeatureRules
     /// </summary>
     private static readonly Dictionary<ProgressionGoalFeatureId, Rule> Rules = new()
     {
-        // TODO(levelflow): booster unlock levels from TutorialManager.TryGetBoosterUnlockLevel (Growth 101, Compass 103,
-        // Magnet 102, Freeze 104, Energy 106, ExtraTime 105) through GetBoosterUnlockLevel; reliable when the manager exists.
-        [ProgressionGoalFeatureId.Growth] = Booster(4),
-        [ProgressionGoalFeatureId.Compass] = Booster(6),
-        [ProgressionGoalFeatureId.Magnet] = Booster(8),
-        [ProgressionGoalFeatureId.Freeze] = Booster(10),
-        [ProgressionGoalFeatureId.Battery] = Booster(14),
-        [ProgressionGoalFeatureId.Clock] = Booster(16),
+        [ProgressionGoalFeatureId.Growth] = Booster(BoosterType.Growth, 4),
+        [ProgressionGoalFeatureId.Compass] = Booster(BoosterType.Compass, 6),
+        [ProgressionGoalFeatureId.Magnet] = Booster(BoosterType.Magnet, 8),
+        [ProgressionGoalFeatureId.Freeze] = Booster(BoosterType.Freeze, 10),
+        [ProgressionGoalFeatureId.Battery] = Booster(BoosterType.Energy, 14),
+        [ProgressionGoalFeatureId.Clock] = Booster(BoosterType.ExtraTime, 16),
         [ProgressionGoalFeatureId.PiggyBank] = new(() => Constant.Level.LEVEL_SHOW_PIGGY, Always, Always),
 
         // TODO(events/weekly): active while WeeklyChallengeManager exists and IsInWeeklyChallenge.
@@ -223,7 +222,12 @@ public static class ProgressionGoalFeatureRules
 
     private static bool Always() => true;
 
-    private static Rule Booster(int fallback) => new(() => fallback, Always, () => false);
+    /// <summary>A booster's level from its button, through the tutorial manager, or the level the goal assumes without one.</summary>
+    private static Rule Booster(BoosterType type, int fallback) =>
+        new(() => GetBoosterUnlockLevel(type, fallback), Always, static () => TutorialManager.Existing is not null);
+
+    private static int GetBoosterUnlockLevel(BoosterType type, int fallback) =>
+        TutorialManager.Existing?.TryGetBoosterUnlockLevel(type) is int level and >= 1 ? level : fallback;
 
     private static Rule Absent(int fallback, bool reliable = false) => new(() => fallback, () => false, () => reliable);
 

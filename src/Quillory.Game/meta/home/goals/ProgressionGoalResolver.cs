@@ -74,9 +74,8 @@ public static class ProgressionGoalResolver
     /// <summary>No bar in a replay, an event challenge or a bonus level.</summary>
     public static bool ShouldShowOnWinScreen()
     {
-        // TODO(levelflow): false without GameRefManager, while GameRefManager.I.IsEventChallengeActive, or when
-        // GameRefManager.I.CurrentLevelData's game mode is Bonus.
-        return !LevelTreeReplaySession.IsActive;
+        return !LevelTreeReplaySession.IsActive && GameRefManager.Existing is { IsEventChallengeActive: false } flow
+            && flow.CurrentLevelData?.GameMode != GameModeType.Bonus;
     }
 
     /// <summary>Other active features that unlock at the same level as a celebrated one need no celebration of their own.</summary>

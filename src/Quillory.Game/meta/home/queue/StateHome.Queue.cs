@@ -35,7 +35,7 @@ public sealed partial class StateHome
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
         Heart.Existing?.UpdateHeartUI();
-        // TODO(levelflow): GameRefManager.I.IsStarted = false.
+        GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
         // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
         Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
@@ -52,8 +52,11 @@ public sealed partial class StateHome
         {
             // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
             UpdateStarterPackUnlock();
-            // TODO(levelflow): no pass while GameRefManager.I.IsEventChallengeActive.
-            AutoShowHighPriority(false, NeedAnimate);
+            if (GameRefManager.Existing?.IsEventChallengeActive != true)
+            {
+                AutoShowHighPriority(false, NeedAnimate);
+            }
+
             EnterHomeCount++;
         }
         else
@@ -70,8 +73,11 @@ public sealed partial class StateHome
             StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
             {
                 UpdateStarterPackUnlock();
-                // TODO(levelflow): no pass while GameRefManager.I.IsEventChallengeActive.
-                AutoShowHighPriority(!giftShown, NeedAnimate);
+                if (GameRefManager.Existing?.IsEventChallengeActive != true)
+                {
+                    AutoShowHighPriority(!giftShown, NeedAnimate);
+                }
+
                 // TODO(events/weekly): WeeklyProgressManager.ClearTempObject().
             });
             EnterHomeCount++;

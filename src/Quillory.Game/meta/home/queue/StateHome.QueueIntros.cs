@@ -1,3 +1,5 @@
+using _Project.Scripts._Manager;
+
 namespace Quillory.Home;
 
 // The rows that introduce what the player has just reached: the progression goal's unlock, the booster, the profile, the
@@ -11,6 +13,9 @@ public sealed partial class StateHome
     public bool isShowing_ProgressionGoalUnlock { get; private set; }
 
     public bool isShowing_FacebookInvite { get; private set; }
+
+    /// <summary>The unlocked booster's popup is open or queued.</summary>
+    public bool isShowing_UnlockBooster { get; private set; }
 
     /// <summary>Row 2: the unlock popup of the feature a progression goal left pending leads the queue.</summary>
     public ProgressionGoalFeatureId? CheckAddQueue_ProgressionGoalUnlock()
@@ -46,8 +51,15 @@ public sealed partial class StateHome
         {
             case ProgressionGoalFeatureId.Growth or ProgressionGoalFeatureId.Compass or ProgressionGoalFeatureId.Magnet
                 or ProgressionGoalFeatureId.Freeze or ProgressionGoalFeatureId.Battery or ProgressionGoalFeatureId.Clock:
-                // TODO(levelflow): when TutorialManager.I.CheckUnlockBooster(), open UnlockBooster (31) with onDone as its exit callback.
-                onDone();
+                if (TutorialManager.Existing?.CheckUnlockBooster() == true)
+                {
+                    PopupManager.I.LoadPopup(PopupID.UnlockBooster, onDone);
+                }
+                else
+                {
+                    onDone();
+                }
+
                 break;
             case ProgressionGoalFeatureId.MysticTreasure:
                 if (!TryOpenPendingMysticTreasure(out var failed) && !failed)
@@ -126,8 +138,16 @@ public sealed partial class StateHome
             return;
         }
 
-        // TODO(levelflow): when TutorialManager.I.CheckUnlockBooster(): isShowing_UnlockBooster and a ShowPopup item that opens
-        // UnlockBooster (31) with an exit callback clearing the flag; log "--- CheckAddQueue_UnlockBooster: ".
+        if (TutorialManager.Existing?.CheckUnlockBooster() != true)
+        {
+            return;
+        }
+
+        isShowing_UnlockBooster = true;
+        Log.Info($"--- CheckAddQueue_UnlockBooster: {isShowing_UnlockBooster}");
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_UnlockBooster,
+            () => PopupManager.I.LoadPopup(PopupID.UnlockBooster, () => isShowing_UnlockBooster = false),
+            () => isShowing_UnlockBooster = false);
     }
 
     /// <summary>Row 47: the invitation to the game's group, once per installation, in a pass without other popups.</summary>

@@ -123,7 +123,7 @@ public sealed partial class StateHome
 
     private static void SetAnimationSpeed(float scale)
     {
-        // TODO(levelflow): GameRefManager.I.speed = 1.
+        GameRefManager.Existing?.speed = 1;
         Time.Scale = scale;
         Tweens.TimeScale = scale;
     }

@@ -1,3 +1,4 @@
+using Quillory.LevelFlow.Difficulty;
 using Quillory.Levels.Extra;
 
 namespace Quillory.Home;
@@ -80,7 +81,7 @@ public sealed partial class StateHome
     {
         if (LevelTreeReplaySession.Begin(levelNumber))
         {
-            // TODO(levelflow): GameRefManager.I.BeginLevelTreeReplay().
+            GameRefManager.Existing?.BeginLevelTreeReplay();
             OnPlayClicked();
         }
     }
@@ -116,9 +117,16 @@ public sealed partial class StateHome
         }
 
         UpdateLevelTreeCompletedTag(data);
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTagsForLevelTreeSelection(data, animateButton), which
-        // dresses the button for the node's difficulty and writes its level text; until then the label names the level.
-        playButtonLevel?.SetTextLevel(data.IsVirtualBonusNode ? LevelTreeDataService.VirtualBonusDisplayText : HomeUIRefBase.LevelText(data.LevelNumber));
+        // The level flow dresses the button for the node's difficulty and writes its level text; without it the label names the level.
+        if (LevelDifficultyRewardCtrl.Existing is { } difficulty)
+        {
+            difficulty.UpdateButtonsAndTagsForLevelTreeSelection(data, animateButton);
+        }
+        else
+        {
+            playButtonLevel?.SetTextLevel(data.IsVirtualBonusNode ? LevelTreeDataService.VirtualBonusDisplayText : HomeUIRefBase.LevelText(data.LevelNumber));
+        }
+
         if (animateButton && playButton is not null)
         {
             Tweens.Kill(playButton.rect, complete: true);
@@ -133,13 +141,16 @@ public sealed partial class StateHome
     {
         var shown = data is { State: LevelTreeLevelState.Completed, Type: not LevelTreeLevelType.Bonus };
         levelTreeCompletedTag?.Active = shown;
-        // TODO(levelflow): when shown, levelTreeCompletedTagImage.Sprite = LevelDifficultyRewardCtrl.GetLevelTreeCompletedTagSprite(data.Type).
+        if (shown && levelTreeCompletedTagImage is { } tag)
+        {
+            tag.Sprite = Sprites.Get(LevelDifficultyRewardCtrl.GetLevelTreeCompletedTagSprite(data!.Type));
+        }
     }
 
     /// <summary>The play button's difficulty tags and the map selection; also after a bonus coin animation.</summary>
     public void CheckHardLevel()
     {
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(false).
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(false);
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 

@@ -1,3 +1,4 @@
+using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
 using Quillory.Economy;
 
@@ -324,7 +325,7 @@ public sealed partial class StateHome
     {
         ScreenShield.Existing?.EnableShield(Node);
         levelChest?.Animate();
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(true).
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(true);
         ApplyLevelTreeSelectionToPlayButton(null, false);
         Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
     }
@@ -339,7 +340,7 @@ public sealed partial class StateHome
 
     public void OnDoneStarChestAnimation()
     {
-        // TODO(levelflow): LevelDifficultyRewardCtrl.UpdateButtonsAndTags(false).
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(false);
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 

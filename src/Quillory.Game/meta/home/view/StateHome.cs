@@ -133,7 +133,7 @@ public sealed partial class StateHome : GameView<ViewID>
         playButton?.SetButtonInteractable(true);
         isPlayButtonHeld = false;
         ClearQueue();
-        // TODO(levelflow): GameRefManager.I.isRewardAnim = false.
+        GameRefManager.Existing?.isRewardAnim = false;
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
         if (isSlide)
@@ -144,7 +144,11 @@ public sealed partial class StateHome : GameView<ViewID>
         UpdateMissionPassButton();
         InitStateHome(false, false);
         // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate().
-        // TODO(levelflow): GameRefManager.I.isRewardAnim = true when GameData.GetStarChestAvailability() or GetLevelChestAvailability().
+        if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
+        {
+            GameRefManager.Existing?.isRewardAnim = true;
+        }
+
         ViewManager.Existing?.SilentInitViews(true);
     }
 

@@ -25,8 +25,8 @@ public static partial class GameEventLog
     public static string BeginLevelAttempt(LevelStartPlacement placement)
     {
         inGameGiftBoxClaimCount = 0;
-        // TODO(levelflow): also "first_try" while GameRefManager.IsEventChallengeActive.
         currentLevelPlayType = LevelTreeReplaySession.IsActive ? PlayTypeReplayPassedLevel
+            : GameRefManager.Existing?.IsEventChallengeActive == true ? PlayTypeFirstTry
             : placement != LevelStartPlacement.Fail && GameData.GetFirstTryCurrentLevel() ? PlayTypeFirstTry
             : PlayTypeRestart;
         return currentLevelPlayType;
@@ -232,12 +232,10 @@ public static partial class GameEventLog
         parameters["zava_id"] = null;
         if (withCoins)
         {
-            // TODO(levelflow): the coins of the level are GameRefManager.CurrentLevelCoinCollected, as text.
-            parameters["coin_earn"] = "";
+            parameters["coin_earn"] = (GameRefManager.Existing?.CurrentLevelCoinCollected ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
-        // TODO(levelflow): the level version is GameRefManager.currentLevelRoutingCsvFileName.
-        parameters["level_version"] = null;
+        parameters["level_version"] = GameRefManager.Existing?.currentLevelRoutingCsvFileName;
         // Only the level end reports its revenue, and with it the balls and the gift boxes of the attempt.
         if (adRevenue is not null)
         {
@@ -253,7 +251,9 @@ public static partial class GameEventLog
         }
 
         parameters["levelUID"] = GetCurrentLevelUid();
-        // TODO(levelflow): leave "level" out while GameRefManager.IsEventChallengeActive.
-        parameters[LevelParameter] = GetActiveGameplayDisplayLevel();
+        if (GameRefManager.Existing?.IsEventChallengeActive != true)
+        {
+            parameters[LevelParameter] = GetActiveGameplayDisplayLevel();
+        }
     }
 }

@@ -131,10 +131,17 @@ public static partial class ResourceChangeTracking
             ["balanced_amount"] = balanceAmount,
         };
 
-        // TODO(levelflow): while GameRefManager.IsEventChallengeActive and a level is loaded, add "levelUID" with
-        // GameEventLog.GetCurrentLevelUid() and "itemID" HolidayChallengeItemId instead of "level" and the caller's id.
-        parameters["level"] = level;
-        parameters["itemID"] = itemID;
+        // A holiday challenge's level is told by its id, not by the level number.
+        if (GameRefManager.Existing?.IsEventChallengeActive == true && LevelController.LevelBehavior?.CurrentLevel is not null)
+        {
+            parameters["levelUID"] = GameEventLog.GetCurrentLevelUid();
+            parameters["itemID"] = HolidayChallengeItemId;
+        }
+        else
+        {
+            parameters["level"] = level;
+            parameters["itemID"] = itemID;
+        }
         Track(parameters);
     }
 

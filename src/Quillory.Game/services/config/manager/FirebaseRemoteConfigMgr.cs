@@ -1,6 +1,7 @@
 using DIdivurova.Analytics;
 using DIdivurova.FirebaseService;
 using QLR.RemoteConfig;
+using Quillory.LevelFlow;
 using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
@@ -112,7 +113,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         ApplyLevelRoutingCsvConfig(routing, preferPersistedWhenRawInvalidOrDefaultDisabled: !remoteFetchSuccess);
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         Table[COMPLETE_LEVEL_TRACKING_LEVELS].Read(RemoteReader.Chosen);
-        // TODO(levelflow): call GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels).
+        GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels);
         ReadKeys(AppliedLastKeys, RemoteReader.Chosen);
     }
 

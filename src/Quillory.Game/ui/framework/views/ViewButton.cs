@@ -82,12 +82,11 @@ public sealed class ViewButton : Component
     /// <summary>Bound to the tab's own button.</summary>
     public void OnClick()
     {
-        if (StateHome.instance?._isNeedDoSpawnHomeObj == true)
+        if (StateHome.instance?._isNeedDoSpawnHomeObj == true || StatePiggyBankAnimation.instance?.isCoinAnim == true)
         {
             return;
         }
 
-        // TODO(meta/economy): ignore the click while StatePiggyBankAnimation.isCoinAnim is set.
         if (content.ID == ViewID.LeaderBoard)
         {
             GameData.SetLeaderboard_Needded_Tutorial(false);
