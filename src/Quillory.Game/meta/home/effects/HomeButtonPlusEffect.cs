@@ -22,6 +22,9 @@ public sealed class HomeButtonPlusEffect : Component
     private Vector3 _buttonOriginalScale = Vector3.One;
     private bool _buttonScaleCached;
 
+    /// <summary>The tag that shows a hard level's bonus: the base amount and the multiplier.</summary>
+    public MultiplierTagEffect? multiplierTagEffect { get; init; }
+
     public RectNode? button { get; init; }
 
     public RectNode? posFrom { get; init; }
@@ -44,7 +47,11 @@ public sealed class HomeButtonPlusEffect : Component
 
     public void PlayEffect(int amount, int multiplierValue, int tagDifficulty, Action? onComplete, Action? onFirstImpact)
     {
-        // TODO(ui): with multiplierValue above 1, multiplierTagEffect.SetupAndPlay(multiplierValue, amount / multiplierValue, amount, tagDifficulty).
+        if (multiplierValue > 1)
+        {
+            multiplierTagEffect?.SetupAndPlay(multiplierValue, amount / multiplierValue, amount, tagDifficulty);
+        }
+
         CacheButtonScale();
         var firstImpact = onFirstImpact;
         for (var i = 0; i < images.Count && (i == 0 || i < amount); i++)

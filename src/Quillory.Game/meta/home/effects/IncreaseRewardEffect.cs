@@ -14,11 +14,14 @@ public class IncreaseRewardEffect : Component
     private const float UnitInterval = 0.066f;
     private const float JumpHeight = 140;
     private const float JumpSeconds = 0.5f;
+    private const float TagWait = 0.1f;
 
     protected bool isAnimating;
 
     /// <summary>Raised when the last unit lands.</summary>
     public event Action? OnCompleteAnimation;
+
+    public MultiplierTagEffect? multiplierTagEffect { get; init; }
 
     public int animationType { get; init; } = -1;
 
@@ -72,7 +75,12 @@ public class IncreaseRewardEffect : Component
 
     protected virtual IEnumerator C_PlayAnimation(int amountForAnimation, int multiplierValue, int tagDifficulty, Action? onComplete)
     {
-        // TODO(ui): with multiplierValue above 1, the multiplier tag (MultiplierTagEffect.SetupAndPlay), then a wait of 0.1 s.
+        if (multiplierValue > 1 && multiplierTagEffect is { } tag)
+        {
+            tag.SetupAndPlay(multiplierValue, Amount / multiplierValue, Amount, tagDifficulty);
+            yield return Wait.Seconds(TagWait);
+        }
+
         isAnimating = true;
         var origin = TargetRect.LocalPosition;
         var count = Math.Min(MostUnits, amountForAnimation > 0 ? amountForAnimation : Amount);

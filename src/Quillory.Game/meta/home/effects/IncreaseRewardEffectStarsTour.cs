@@ -4,6 +4,8 @@ namespace Quillory.Home;
 public sealed class IncreaseRewardEffectStarsTour : IncreaseRewardEffect
 {
     private const float UnitDelay = 0.15f;
+    private const float GrowSeconds = 0.2f;
+    private const float CountTint = 0.3f;
 
     public float DelayTimeBeforePlayAnimation { get; init; } = 5;
 
@@ -14,13 +16,19 @@ public sealed class IncreaseRewardEffectStarsTour : IncreaseRewardEffect
         yield return Wait.Seconds(DelayTimeBeforePlayAnimation);
         isAnimating = true;
         var count = amountForAnimation > 0 ? amountForAnimation : Amount;
-        // TODO(levelflow): m = LevelDifficultyRewardCtrl.WinHardLevelReward; the label starts at Amount / m and counts up to
-        // Amount in yellow with a NumberCounter when m is not 0.
-        var label = "+" + Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var multiplier = Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward;
+        var start = multiplier != 0 ? Amount / multiplier : Amount;
+        var label = "+" + start.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (var j = 0; j < count; j++)
         {
             var unit = (RectNode)new Template("Unit", () => CloneUnit()).CreateObject(Box);
-            unit.Add(new Label(label, new TextStyle(48, Color.White) { Outline = 0.1f, OutlineColor = UI.Kit.Palette.Ink }));
+            var text = unit.Add(new Label(label, new TextStyle(48, Color.White) { Outline = 0.1f, OutlineColor = UI.Kit.Palette.Ink }));
+            if (multiplier != 0)
+            {
+                var counter = unit.Add(new NumberCounter());
+                text.ColorTo(new Color(1, 0.92156863f, 0.015686275f), CountTint).SetDelay(GrowSeconds);
+                Tweens.After(GrowSeconds, () => counter.UpdateText(start, Amount, "+", "", false)).SetTarget(unit);
+            }
             unit.LocalPosition = new Vector3((Math.Min(j, 2) + Rng.Source.NextSingle()) * offsetDistanceX / 3, (Rng.Source.NextSingle() * 2 - 1) * offsetDistanceY, 0);
             unit.UniformScale = 0.7f + Rng.Source.NextSingle() * 0.3f;
             var last = j + 1 == count;

@@ -119,9 +119,7 @@ public sealed partial class StateHome
         animationQueueController.ResetPopupBudget();
         if (playFlyingUiTaskbar)
         {
-            // TODO(ui/rewards): row 1, the taskbar fly-in: a PlayAnimation item busy while it flies, whose action lays out the
-            // containers, starts UIFlyingAnimController.DoTaskbarFlyAnim (its completion lays them out again) and lays them out.
-            HandleButtonContainerSizeAndPosByScreenSize();
+            AddTaskbarFlyIn();
         }
 
         if (GameData.GetCurrentLevel() == 0)

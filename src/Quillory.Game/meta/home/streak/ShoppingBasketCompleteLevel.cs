@@ -43,7 +43,8 @@ public sealed class ShoppingBasketCompleteLevel : Component
 
     public static Template<ShoppingBasketCompleteLevel> Template { get; } = new(nameof(ShoppingBasketCompleteLevel), Build);
 
-    private static bool Shows => GameData.GetCurrentDisplayLevel() >= FirstBannerLevel;
+    /// <summary>The banner works from display level 21: after a win the level counter has already moved on.</summary>
+    public static bool Shows => GameData.GetCurrentDisplayLevel() >= FirstBannerLevel;
 
     public void SetupData(bool isWin)
     {
@@ -131,7 +132,7 @@ public sealed class ShoppingBasketCompleteLevel : Component
     private static ShoppingBasketCompleteLevel Build()
     {
         var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(760, 160);
-        var start = new RectNode("Start", root).At(-900, 0);
+        var start = new RectNode("Start", root).At(-160, 0);
         var end = new RectNode("End", root).At(0, 0);
         Label text = null!;
         Image crown = null!;

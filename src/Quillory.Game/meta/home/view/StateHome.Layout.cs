@@ -33,10 +33,10 @@ public sealed partial class StateHome
         var drops = new RectNode("Drops", root).Stretch();
         var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
         var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
-        var piggy = FeatureTile.Tile("Button Piggy Bank", "icons/piggy-bank", () => instance?.OnPiggyBankClicked(), out var piggyCaption, out var piggyPicture);
-        piggy.Box.SetParent(right);
+        var piggy = StatePiggyBankAnimation.Build(() => instance?.OnPiggyBankClicked());
+        piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
-        var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var piggyLock = FeatureTile.Lock(piggy.Back, GameFeatureWithLock.PiggyBank, "Piggy Bank");
         var starChest = ChestButton.BuildStarChest();
         starChest.Box.SetParent(left);
         var levelChest = ChestButton.BuildLevelChest();
@@ -78,9 +78,9 @@ public sealed partial class StateHome
             rightBtnsParentRect = right,
             buttonsDisplayController = buttons,
             ButtonPiggyBank = piggy.Node,
-            PiggyBank = piggyPicture.Box,
+            PiggyBank = piggy.Front,
             piggyLocker = piggyLock,
-            piggyAmountText = piggyCaption,
+            piggyAmountText = piggy.PiggyQuantity,
         });
         home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
         {
@@ -89,6 +89,8 @@ public sealed partial class StateHome
             targetPoints = [.. DropPoints(drops, "Target", 300, 0.02f)],
         });
         play.Clicked += home.OnPlayClicked;
+        home.starAnimator = StarAnimator.Attach(group, starChest.Box);
+        home.starAnimator.home = home;
         return home;
     }
 

@@ -6,6 +6,7 @@ public class ProgressionGoalsViewTests
     public void TheBarFillsWinByWinAndAReachedGoalUnlocksAndHandsOverToTheNextOne() => Isolated.Run(() =>
     {
         AudioSystem.Init();
+        new SceneObject("Level Flow").Add<Quillory.LevelFlow.GameRefManager>();
         var canvas = CanvasLayer.CreateRoot("WinPopup").Box;
         var bar = ProgressionGoalsView.Template.Create(canvas);
         ProgressionGoalState.MarkCompleted(ProgressionGoalFeatureId.Magnet);
@@ -33,6 +34,7 @@ public class ProgressionGoalsViewTests
     public void ClosingThePopupMidwayRecordsNoCelebrationAndCallsNobody() => Isolated.Run(() =>
     {
         AudioSystem.Init();
+        new SceneObject("Level Flow").Add<Quillory.LevelFlow.GameRefManager>();
         var bar = ProgressionGoalsView.Template.Create(CanvasLayer.CreateRoot("WinPopup").Box);
         HomeFixtures.AtLevel(4);
         bar.PrepareOnPopupEnter();
