@@ -34,6 +34,13 @@ public sealed partial class StateHome
 
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
+
+        // After a win the goal props the player ate fall onto the home, ahead of the gains.
+        if (NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
+        {
+            _isNeedDoSpawnHomeObj = true;
+        }
+
         Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().

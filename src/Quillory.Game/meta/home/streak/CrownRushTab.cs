@@ -105,7 +105,7 @@ public sealed class CrownRushTab : Component
         var card = Card(Width, Height,
             light.At(Anchor.Left, 100, 0),
             Icon(out crown, "streak/crown-1", 140).At(Anchor.Left, 100, 0),
-            Label(out title, TextKind.Heading, 440).At(Anchor.Left, 430, 34),
+            Label(out title, TextKind.Heading, 440).Also(static label => label.Wraps = false).At(Anchor.Left, 430, 34),
             bar.At(Anchor.Left, 430, -34),
             lockIcon);
         return card.Box.Add(new CrownRushTab

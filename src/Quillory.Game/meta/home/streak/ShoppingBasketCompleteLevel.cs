@@ -141,7 +141,7 @@ public sealed class ShoppingBasketCompleteLevel : Component
         bar.With(fill, Label(out text, TextKind.Counter, 200).Stretch());
         var banner = Card(760, 160,
             Icon(out crown, "streak/crown-1", 130).At(Anchor.Left, 95, 0),
-            Text(CrownRushTab.TitleId, TextKind.Heading, 440).At(Anchor.Left, 430, 34),
+            Text(CrownRushTab.TitleId, TextKind.Heading, 440).Also(static label => label.Wraps = false).At(Anchor.Left, 430, 34),
             bar.At(Anchor.Left, 430, -34)).Named("Banner");
         banner.Box.SetParent(root);
         var burst = new RectNode("Burst", crown.Box).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))

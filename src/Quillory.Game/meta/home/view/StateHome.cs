@@ -165,6 +165,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         buttonPlayShinyEffect?.Enabled = false;
+        homeDroppingObjects?.ResetSpawn();
         StopPiggyBankAnim();
         // TODO(meta/shop): stop the starter-pack and double-pack box animations.
         isHome = false;
