@@ -33,7 +33,9 @@ public sealed partial class StateCompliment
         var coinScene = Column(26, coins,
                 Group("Buttons", claimLong.Box.At(Anchor.Center), Row(30, claimShort, advert).At(Anchor.Center)).Sized(Inner, 180))
             .Named("Coin Scene");
-        var dialog = Dialog("Level Complete!", null, hero, timeLeft, first, coinScene.Hidden());
+        var goals = ProgressionGoalsView.Template.Create();
+        var streakBar = ShoppingBasketCompleteLevel.Template.Create();
+        var dialog = Dialog("Level Complete!", null, hero, timeLeft, goals, streakBar.Box.Hidden(), first, coinScene.Hidden());
         var confetti = new RectNode("Confetti").Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/confetti"))
         {
             Burst = 90,
@@ -55,6 +57,7 @@ public sealed partial class StateCompliment
         var window = dialog.Find("Window")!.Get<Image>()!;
         (popup.moveablePanel, popup.background, popup.canvasGroup) = (window.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
         (popup.buttonContinue, popup.time, popup.objectFlare, popup.effects, popup.mascot) = (next, time, flare, holder, mascot);
+        (popup.progressionGoals, popup.streakBar) = (goals, streakBar);
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
         (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, confetti);
