@@ -60,6 +60,7 @@ internal static class StepTable
             machine.RequireTouchable();
             machine.Finger.Back();
         },
+        ["autoplay"] = _ => machine => new Autoplay(machine).Play(),
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);
