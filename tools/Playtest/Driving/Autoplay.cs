@@ -5,7 +5,7 @@ namespace Quillory.Playtest;
 /// <summary>
 /// A bot that plays the level on the screen through the joystick, as a player's finger would: it holds the stick and pulls
 /// it towards the nearest goal prop, or towards any prop once no goal is left, and gives up on a prop that it cannot reach.
-/// It stops when a popup opens, the level view goes, or nothing is left to eat.
+/// It stops when a popup opens, the level view goes, nothing is left to eat, or after the seconds it was given.
 /// </summary>
 internal sealed class Autoplay(Machine machine)
 {
@@ -23,11 +23,11 @@ internal sealed class Autoplay(Machine machine)
     private float closest;
     private double closestAt;
 
-    public void Play()
+    public void Play(float? seconds = null)
     {
         machine.RequireTouchable();
         var rest = Screen.FromFractions(RestFractions);
-        var end = machine.Seconds + Longest;
+        var end = machine.Seconds + (seconds ?? Longest);
         Pointer.Report(rest, true);
         machine.RunFrame();
         try
@@ -36,7 +36,12 @@ internal sealed class Autoplay(Machine machine)
             {
                 if (machine.Seconds > end)
                 {
-                    throw new StepFailure($"the level did not end within {Longest} s of play");
+                    if (seconds is null)
+                    {
+                        throw new StepFailure($"the level did not end within {Longest} s of play");
+                    }
+
+                    break;
                 }
 
                 var way = prop.Node.Position.XZ() - PlayerBehavior.Position.XZ();
