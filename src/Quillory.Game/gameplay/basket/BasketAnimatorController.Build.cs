@@ -41,7 +41,7 @@ public sealed partial class BasketAnimatorController
             walls.Add(new BoxCollider { Size = new Vector3(1.5f, 1.2f, 0.12f), Center = new Vector3(0, 0.8f, 0.8f) }),
         ];
         new SceneObject("Events", basket).Add<BasketAnimationEventHelper>();
-        var mouth = new SceneObject("Mouth", rig) { LocalPosition = new Vector3(0, 1.3f, 0.6f) };
+        var mouth = new SceneObject("Mouth", basket) { LocalPosition = new Vector3(0, 1.3f, 0.6f) };
         clips.Add(new BasketClips.BasketClip(ShowClip, ShowSeconds, ShowMotion,
             ("Enable_Colliders", 0), ("___PlayAnimBasket", 0.55f), ("___DropThings", 0.82f), ("Disable_Colliders", 0.82f), ("___EndShow", 2)));
         clips.Add(new BasketClips.BasketClip(HideClip, HideSeconds, HideMotion));

@@ -121,7 +121,9 @@ public sealed partial class BasketAnimatorController : Component
     /// <summary>Puts a prop into the basket, hidden until the basket shows.</summary>
     public void Add(PropBehavior prop)
     {
+        // The basket is there from now on, but out of sight until its clip brings it in.
         anim.Node.Active = true;
+        anim.Node.LocalScale = Vector3.Zero;
         var node = prop.Node;
         node.Layer = Constant.PROP_LAYER_INDEX;
         node.Active = false;
@@ -267,10 +269,28 @@ public sealed partial class BasketAnimatorController : Component
                 prop.Rigidbody?.AddForce(-Vector3.UnitY * extraGravity, ForceMode.Acceleration);
                 ApplyUprightTorque(prop);
             }
-            else if (anchor is not null && Vector3.Distance(prop.Node.Position, anchor.Position) > HeldReach)
+            else
             {
-                prop.Node.Position = anchor.Position;
+                Hold(prop);
             }
+        }
+    }
+
+    /// <summary>
+    /// A prop in the basket rides in it: the level's waking of props nearby must not let it fall out, and one that strays
+    /// is put back at the mouth.
+    /// </summary>
+    private void Hold(PropBehavior prop)
+    {
+        if (prop.Rigidbody is { IsKinematic: false } body)
+        {
+            body.IsKinematic = true;
+            prop.Node.Position = anchors[list.IndexOf(prop) % AnchorCount].Position;
+        }
+
+        if (anchor is not null && Vector3.Distance(prop.Node.Position, anchor.Position) > HeldReach)
+        {
+            prop.Node.Position = anchor.Position;
         }
     }
 
