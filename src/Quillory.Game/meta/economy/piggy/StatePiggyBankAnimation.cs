@@ -281,9 +281,9 @@ public sealed partial class StatePiggyBankAnimation : Component
     {
         if (PiggyBankController.CanBuy() && GameData.GetCurrentLevel() >= Constant.Level.LEVEL_SHOW_PIGGY && !isCoinAnim)
         {
-            StateHome.instance?.PlayPiggyAnim();
             Piggy.Play("shake");
             Piggy.Queue("idle", loop: true);
+            StateHome.instance?.PlayPiggyAnim();
         }
         else
         {

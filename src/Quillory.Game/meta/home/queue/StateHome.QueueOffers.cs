@@ -1,25 +1,32 @@
+using Quillory.Economy;
+
 namespace Quillory.Home;
 
 // The offer rows of the home queue: each marks its show as automatic and competes for the pass's three popup slots.
 public sealed partial class StateHome
 {
-    /// <summary>The piggy bank shows itself above this display level.</summary>
-    private const int PiggyAboveDisplayLevel = 6;
+    private const int PiggyPopupLevel = 6;
 
-    /// <summary>A piggy-bank popup of this pass is queued or open.</summary>
-    public bool isShowing_PiggyBank { get; set; }
+    public bool isShowing_PiggyBank { get; private set; }
 
     /// <summary>Row 21: the piggy bank once it can be bought, once for each of its two thresholds.</summary>
     private void CheckAddQueue_PiggyBank(HomePass pass)
     {
-        if (GameData.GetCurrentDisplayLevel() <= PiggyAboveDisplayLevel)
+        if (GameData.GetCurrentDisplayLevel() <= PiggyPopupLevel)
         {
             return;
         }
 
-        var upper = PiggyBankController.CanBuyIfWin_MAX(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMax();
-        var lower = !upper && PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMin();
-        if (!upper && !lower)
+        bool upper;
+        if (PiggyBankController.CanBuyIfWin_MAX(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMax())
+        {
+            upper = true;
+        }
+        else if (PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMin())
+        {
+            upper = false;
+        }
+        else
         {
             return;
         }
@@ -27,14 +34,16 @@ public sealed partial class StateHome
         isShowing_PiggyBank = true;
         Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_PiggyBank, () =>
         {
-            ShowPiggyBank(withoutEntrance: EnterHomeCount == 0);
+            ShowAutomatically("Piggy Bank", "");
+            StatePiggyBank.ShouldShowWithoutAnim = EnterHomeCount == 0;
             StatePiggyBank.autoShowCount++;
-            GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(true);
             if (upper)
             {
                 GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(true);
             }
 
+            GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(true);
+            PopupManager.Existing?.LoadPopup(PopupID.PiggyBank, () => isShowing_PiggyBank = false);
             Log.Info("--- CheckAddQueue_PiggyBank: ");
         }, () => isShowing_PiggyBank = false);
     }
@@ -42,7 +51,7 @@ public sealed partial class StateHome
     /// <summary>Row 48: after a win, the piggy bank once a day of the month while it can be bought.</summary>
     private void CheckAddQueue_PiggyBank_normal(HomePass pass)
     {
-        if (GameData.GetCurrentDisplayLevel() <= PiggyAboveDisplayLevel || !PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome)
+        if (GameData.GetCurrentDisplayLevel() <= PiggyPopupLevel || !PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome)
             || GameData.GetTodayOpenPopupPiggyBank() == WallClock.Now.Day || isShowing_PiggyBank)
         {
             return;
@@ -51,17 +60,18 @@ public sealed partial class StateHome
         isShowing_PiggyBank = true;
         Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_PiggyBank, () =>
         {
-            ShowPiggyBank(withoutEntrance: false);
+            ShowAutomatically("Piggy Bank", "");
+            StatePiggyBank.ShouldShowWithoutAnim = false;
+            PopupManager.Existing?.LoadPopup(PopupID.PiggyBank, () => isShowing_PiggyBank = false);
             Log.Info("--- CheckAddQueue_PiggyBank_normal: ");
         }, () => isShowing_PiggyBank = false);
     }
 
-    private void ShowPiggyBank(bool withoutEntrance)
+    /// <summary>Every automatic offer is tracked as one, with its bundle and placement.</summary>
+    private static void ShowAutomatically(string bundle, string placement)
     {
         TrackingManager.IAPSource = "auto";
-        GameEventLog.TrackIAPShow(PiggyBankController.ProductId, "");
-        StatePiggyBank.ShouldShowWithoutAnim = withoutEntrance;
-        PopupManager.I.LoadPopup(PopupID.PiggyBank, () => isShowing_PiggyBank = false);
+        GameEventLog.TrackIAPShow(bundle, placement);
     }
 
     /// <summary>Row 24: the weekly challenge's offer, once a day of the month.</summary>

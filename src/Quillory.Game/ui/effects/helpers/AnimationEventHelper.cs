@@ -29,13 +29,18 @@ public sealed class AnimationEventHelper : Component
 
     public void Play_Lock_Drop()
     {
-        // TODO(meta/home): play the default clip of the first UIButtonLockerCtrl among the children, inactive ones included.
+        if (Node.GetInChildren<QLR.HomeUI.UIButtonLockerCtrl>(includeInactive: true)?.unlockAnimation is { } clip
+            && clip.Clips?.ClipNames.FirstOrDefault() is { } first)
+        {
+            clip.Play(first);
+        }
+
         Feel("Decide", HapticKind.LightImpact);
     }
 
     public void Play_Lock_Revert()
     {
-        // TODO(meta/home): play the clip "unlock_revert" of the first UIButtonLockerCtrl among the children.
+        Node.GetInChildren<QLR.HomeUI.UIButtonLockerCtrl>()?.unlockAnimation?.Play("unlock_revert");
     }
 
     public void Play_ButtonPunch() => Feel("Booster_Appear", HapticKind.MediumImpact);
