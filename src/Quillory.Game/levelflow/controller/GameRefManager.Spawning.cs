@@ -83,7 +83,7 @@ public sealed partial class GameRefManager
     public void ClearDraggableObjectsAndRelatedEffects()
     {
         DespawnAll(_additionProp);
-        // TODO(meta/economy): GiftInGameplayManager.ResetLevelState() when the manager exists.
+        Quillory.Economy.GiftInGameplayManager.Existing?.ResetLevelState();
         ClearTeamChestProps();
         RaiseClearGameplayData();
     }
@@ -133,7 +133,12 @@ public sealed partial class GameRefManager
 
             _additionProp.AddRange(SpawnGameplayExtraCoin());
             LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
-            // TODO(meta/economy): add GiftInGameplayManager.SpawnForLevel(level behaviour, display level) to _additionProp.
+            // The gifts keep their own eaten callbacks, so they are not handed to the level with the other extra objects.
+            if (Quillory.Economy.GiftInGameplayManager.Existing is { } gifts)
+            {
+                _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, GetCurrentDisplayLevel()));
+            }
+
             _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
         }
         catch (Exception error) when (error is not OperationCanceledException)

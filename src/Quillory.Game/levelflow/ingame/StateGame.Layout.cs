@@ -56,6 +56,7 @@ public sealed partial class StateGame
         var right = new RectNode("Right Icons").Sized(150, 520).Dock(Anchor.TopRight, -SideMargin, -RightIconsTop);
         right.Add(new ColumnLayout { Spacing = 24 });
         var weekly = new RectNode("Shopping Journey").Sized(140).Under(right);
+        view.giftInGameplayIcon = Quillory.Economy.GiftInGameplayIcon.Build(right);
         var boosters = new RectNode("Booster Panel").Across(Anchor.Bottom, BoosterBarHeight, BoosterBarBottom);
         var boosterFade = boosters.Add(new CanvasGroup());
         var placement = new RectNode("Booster Placement", boosters).Stretch();

@@ -61,6 +61,9 @@ public sealed partial class StateGame : GameView<ViewID>
 
     public GameUIFlyEffect gameUIFlyEffect { get; set; } = null!;
 
+    /// <summary>The counter of the gifts hidden in the level.</summary>
+    public Quillory.Economy.GiftInGameplayIcon? giftInGameplayIcon { get; set; }
+
     public RectNode preboosterTimeRect { get; set; } = null!;
 
     public RectNode preboosterFanRect { get; set; } = null!;

@@ -43,6 +43,18 @@ public static class EconomyFx
         Spin = 180,
     };
 
+    /// <summary>Coins that burst out and curve into the target they are given, one after another.</summary>
+    public static ParticleRecipe AttractedCoins => new(Sprites.Get("icons/coin"))
+    {
+        Burst = 16,
+        Life = (0.9f, 1.5f),
+        Size = (56, 80),
+        Speed = (700, 1200),
+        Direction = (30, 150),
+        Drag = 3,
+        Spin = 160,
+    };
+
     /// <summary>Confetti and sparkles that fly out of a chest as it bursts open.</summary>
     public static ParticleRecipe Burst => new(Sprites.Get("particles/confetti"), Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
     {
@@ -55,6 +67,20 @@ public static class EconomyFx
         Spin = 360,
         Flutters = true,
         Colors = Party,
+    };
+
+    /// <summary>One firework: a ring of sparks and stars in one colour that spreads and falls a little.</summary>
+    public static ParticleRecipe Firework(Color color) => new(Sprites.Get("particles/sparkle"), Sprites.Get("fx/spark"), Sprites.Get("icons/star"))
+    {
+        Burst = 28,
+        Life = (0.6f, 1.1f),
+        Size = (18, 40),
+        Speed = (260, 520),
+        Gravity = 260,
+        Drag = 2.2f,
+        Spin = 240,
+        Colors = [color, Color.White],
+        Additive = true,
     };
 
     /// <summary>An emitter on its own rectangle, idle until played.</summary>

@@ -18,6 +18,8 @@ public static class EconomyScene
         PopupShell.Register(PopupID.PiggyBank, StatePiggyBank.Build);
         PopupShell.Register(PopupID.StateRandomZavaSkin, StateZavaSkin.Build);
         PopupShell.Register(PopupID.ChestDetails, StateChestDetails.Build);
+        PopupShell.Register(PopupID.GiftInGameplayReward, PopupGiftReward.Build);
+        MainScene.Place<GiftInGameplayManager>();
 
         if (ViewManager.Existing?.ViewButtons.FirstOrDefault(button => button.Content is ZavaSkinView) is { } skinsTab)
         {

@@ -10,7 +10,7 @@ public static class RewardedVideo
     {
         Log.Info($"[RewardedVideo] Asking for a video at {placement}");
 
-        // TODO(services/ads): AdsManager.I.ShowRewardBasedVideo(earned => answer(earned), true, placement), which answers later.
-        Tweens.After(0, () => answer(false)).SetUnscaled();
+        // A refusal is answered at once; it is put off a frame so that every caller hears after it has asked.
+        Varnok.AdsManager.ShowRewardBasedVideo(earned => Tweens.After(0, () => answer(earned)).SetUnscaled(), true, placement);
     }
 }

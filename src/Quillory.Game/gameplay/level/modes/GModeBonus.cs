@@ -17,7 +17,7 @@ public sealed class GModeBonus : GameModeBase
 
     public override void SpawnAdditionObject()
     {
-        // TODO(meta/economy): hide the in-level gift manager's collect icon when the manager exists.
+        Quillory.Economy.GiftInGameplayManager.Existing?.HideCollectIcon();
     }
 
     public override void StartNewLevel()

@@ -1,5 +1,5 @@
-using VarnokLibs;
 using Quillory.UI.Kit;
+using VarnokLibs;
 
 namespace Quillory.Economy;
 

@@ -1,6 +1,6 @@
-using VarnokLibs;
 using Quillory.Economy;
 using Quillory.UI.Kit;
+using VarnokLibs;
 
 namespace ZavaSkin;
 

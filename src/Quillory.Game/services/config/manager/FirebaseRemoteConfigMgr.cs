@@ -109,7 +109,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         }
 
         Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
-        // TODO(meta/economy): call GiftInGameplayConfig.LoadConfig.
+        Guarded(nameof(GiftInGameplayConfig), GiftInGameplayConfig.LoadConfig);
         ApplyLevelRoutingCsvConfig(routing, preferPersistedWhenRawInvalidOrDefaultDisabled: !remoteFetchSuccess);
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         Table[COMPLETE_LEVEL_TRACKING_LEVELS].Read(RemoteReader.Chosen);
@@ -207,7 +207,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(events/teamoffer): call StateTeamOffer.FetchRemoteConfig.
         Guarded(nameof(ContinueCondition), ContinueCondition.LoadConfig);
         Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
-        // TODO(meta/economy): call GiftInGameplayConfig.LoadConfig.
+        Guarded(nameof(GiftInGameplayConfig), GiftInGameplayConfig.LoadConfig);
         Guarded(nameof(BonusLevelConfig), BonusLevelConfig.LoadConfig);
         Guarded(nameof(AdBreakConfig), AdBreakConfig.LoadConfig);
         Guarded(nameof(SkipLevelConfig), SkipLevelConfig.LoadConfig);

@@ -1,6 +1,6 @@
 namespace Quillory.Tests;
 
-/// <summary>The main scene's screens without the platform: the shield, the popups, the economy's popups and a set clock.</summary>
+/// <summary>The main scene's screens on the local platform: the shield, the popups, the economy's popups and a set clock.</summary>
 public static class EconomyRig
 {
     public static readonly DateTimeOffset Start = new(2025, 6, 2, 9, 0, 0, TimeSpan.Zero);
@@ -19,6 +19,7 @@ public static class EconomyRig
                 Lines.Add(line);
             }
         };
+        PlatformRig.Start(Directory.CreateTempSubdirectory("quillory-economy-").FullName);
         Clock = new ManualClock(Start);
         WallClock.Source = Clock;
 
