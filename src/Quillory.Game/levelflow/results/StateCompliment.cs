@@ -43,7 +43,7 @@ public sealed partial class StateCompliment : GamePopup
 
     public Label getXCoin { get; set; } = null!;
 
-    public CanvasParticles confetti { get; set; } = null!;
+    public CanvasParticles[] confetti { get; set; } = [];
 
     public ClipPlayer? mascot { get; set; }
 
@@ -68,7 +68,7 @@ public sealed partial class StateCompliment : GamePopup
         moveablePanel?.UniformScale = 1;
         canvasGroup?.Alpha = 1;
         base.OnEnter(isAnim, isSlide);
-        confetti.Play();
+        Array.ForEach(confetti, static burst => burst.Play());
         mascot?.Play("cheer");
         AudioSystem.PlaySFX(AudioShortcuts.WinSound, 0.8f);
         if (LevelTreeReplaySession.IsActive)
@@ -92,7 +92,7 @@ public sealed partial class StateCompliment : GamePopup
         starAnimation?.Stop();
         timeAnimation?.Stop();
         effects.Box.Active = false;
-        confetti.Stop();
+        Array.ForEach(confetti, static burst => burst.Stop());
     }
 
     /// <summary>The continue button of the star scene.</summary>

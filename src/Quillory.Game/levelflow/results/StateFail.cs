@@ -61,7 +61,7 @@ public sealed partial class StateFail : GamePopup
     {
         var replay = LevelTreeReplaySession.IsActive;
         streakBar?.Node.Active = true;
-        // TODO(gameplay): PreBoosterButton.LastPositionShow := PopupID.Fail.
+        PreBoosterButton.LastPositionShow = PopupID.Fail;
         SetButtons(true);
         BorrowBoosterRow();
         GameRefManager.I.ResetInGameCoin();
