@@ -1,5 +1,6 @@
 using System.Globalization;
 using SocialServices.Demo.Advance;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Foundation;
@@ -22,8 +23,11 @@ public static partial class GameData
         ModifyGrowth(bundle.Growth);
         ModifyMagnet(bundle.Magnet);
         ModifyCompass(bundle.Compass);
-        // TODO(meta/economy): call Heart.IncreaseHeart(bundle.Heart), then IncreaseUnlimitHeartTime(bundle.HeartMinute minutes).
-        // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute: "extraTimeMinute", "lightningMinute", "doubleCollectMinute".
+        Heart.IncreaseHeart(bundle.Heart);
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(bundle.HeartMinute));
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, bundle.ExtraTimeMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, bundle.LightningMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.DoubleCollectMinute, bundle.DoubleCollect);
         OnIngameResourceChange?.Invoke();
     }
 
@@ -45,22 +49,31 @@ public static partial class GameData
 
     public static string GetHighestIAPBoughtProductId() => HighestPurchase.Get();
 
-    // TODO(meta/shop): add SetHighestIAPBought(productName), which finds the catalog product and passes its store prices
-    // here, and GetHighestIapStoreId, the GooglePlayStore id of GetHighestIAPBoughtProductId ("" when there is none).
-    /// <summary>Records a purchase that cost more than any before. A product with no known price is not recorded.</summary>
-    public static void RecordIfHighestPurchase(string productName, Func<string, decimal?> priceOf)
+    /// <summary>Records a purchase that cost more than any before, by the store's prices of the two catalog products.</summary>
+    public static void SetHighestIAPBought(string productName)
     {
-        decimal previous = HighestPurchase.Get() is { Length: > 0 } name ? priceOf(name) ?? -1 : -1;
-        if (priceOf(productName) is { } price && price > previous)
+        if (VarnokLibs.IAPManager.Existing is not { } store || store.GetProductByKey(productName) is not { } bought)
+        {
+            Log.Info($"Wrong or missing productName: {productName} with Catalog");
+            return;
+        }
+
+        Log.Info("HighestPrice: Product Bought: " + productName);
+        var previous = HighestPurchase.Get() is { Length: > 0 } name ? store.GetProductByKey(name)?.Metadata.Price : null;
+        if (previous is null || bought.Metadata.Price > previous)
         {
             HighestPurchase.Set(productName);
-            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {price}");
+            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {bought.Metadata.Price}");
         }
         else
         {
             Log.Info($"HighestPrice PlayerPref NOT Saved. Take PrevPrice{previous}");
         }
     }
+
+    /// <summary>The store id of the most expensive product bought; empty text when there is none.</summary>
+    public static string GetHighestIapStoreId() =>
+        HighestPurchase.Get() is { Length: > 0 } name ? VarnokLibs.IAPManager.Existing?.GetStoreId(name) ?? "" : "";
 
     public static DateTime? GetLatestDateBoughtIAP() => StoredDates.ReadText(LatestPurchase.Key);
     public static void SetLatestDateBoughtIAP() => LatestPurchase.Set(StoredDates.ToText(RealTimeManager.GetRealCurrentTime()));

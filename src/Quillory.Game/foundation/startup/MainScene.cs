@@ -15,9 +15,15 @@ public static class MainScene
         Place<TimeServerManager>();
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
+        Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
+        Place<CampaignSdkInitializer>();
+        Place<UmpManager>();
         ScreenFramework.Place();
+        EconomyScene.Place();
         RewardsFramework.Place();
+        LevelFlowScene.Place();
+        FoundationScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

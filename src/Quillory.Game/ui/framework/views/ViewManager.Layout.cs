@@ -70,12 +70,11 @@ public sealed partial class ViewManager
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
-        var hearts = CounterPill("icons/heart", out _, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
+        var hearts = CounterPill("icons/heart", out var heartValue, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
         CoinDisplayController? display = null;
         var coins = CounterPill("icons/coin", out var coinValue, CoinPillWidth, () => display?.DirectToShop());
         display = coinDisplay = CoinDisplayController.Attach(coins, coinValue);
-
-        // TODO(meta/economy): give the heart part its lives display, which shows the count and the refill timer.
+        Heart.Attach(hearts, heartValue);
         var coinButton = coins.Node.Add(new Button());
         coinButton.Clicked += display.DirectToShop;
         GButton.On(coinButton);

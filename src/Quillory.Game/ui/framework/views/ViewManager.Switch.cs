@@ -3,7 +3,7 @@ namespace Quillory.UI;
 public sealed partial class ViewManager
 {
     /// <summary>The level scene's place in the game's list of scenes.</summary>
-    public const int LevelSceneIndex = 3;
+    public const int LevelSceneIndex = BootScenes.Level;
 
     private const float LevelSceneDelay = 2;
 
@@ -86,7 +86,6 @@ public sealed partial class ViewManager
     {
         yield return Wait.Seconds(LevelSceneDelay);
 
-        // TODO(gameplay): add the level scene to the game's scenes at LevelSceneIndex.
         if (GameSceneRoot is not { } root || root.Children.Count > 0 || Stage.Scenes.Count <= LevelSceneIndex)
         {
             yield break;
@@ -99,6 +98,6 @@ public sealed partial class ViewManager
             levelRoot.SetParent(root, keepWorldPose: true);
         }
 
-        // TODO(gameplay): take MainGameCam from the level scene's GameController.GameCam.
+        MainGameCam = Quillory.Gameplay.GameController.GameCam;
     }
 }

@@ -210,7 +210,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         coinFountain.Arrived += StartCoinCollideEffect;
         coinFountain.Finished += OnDoneAnimIncreaseCoinWithEfx;
 
-        // TODO(meta/home): subscribe UpdateCoinQuantity to StateHome.OnForceUpdate, and unsubscribe it when destroyed.
+        StateHome.OnForceUpdate += UpdateCoinQuantity;
         // TODO(events/weekly): subscribe UpdateCoinQuantity to WeeklyChallengeActionImplement.NotifyGetWeeklyOfferReward, and
         // unsubscribe it when destroyed.
     }
@@ -232,6 +232,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     {
         coinFountain.Arrived -= StartCoinCollideEffect;
         coinFountain.Finished -= OnDoneAnimIncreaseCoinWithEfx;
+        StateHome.OnForceUpdate -= UpdateCoinQuantity;
         UnsubscribeListener();
     }
 

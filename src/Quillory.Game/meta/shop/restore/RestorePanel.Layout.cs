@@ -1,0 +1,28 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Shop;
+
+public sealed partial class RestorePanel
+{
+    /// <summary>Above every popup and the raised bars, below the screen shield and the device's own sheets.</summary>
+    public const int SortOrder = 900;
+
+    private const float CardWidth = 620;
+    private const float CardHeight = 420;
+    private const float SpinnerSize = 170;
+
+    /// <summary>Builds the panel on a canvas of its own; it hides itself until something shows it.</summary>
+    public static RestorePanel Create() => Construction.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot(nameof(RestorePanel), SortOrder).Box;
+        var spinner = Icon("kit/spinner", SpinnerSize);
+        var status = Value("", TextKind.Heading, CardWidth - 80).Also(static label => label.MinScale = 0.5f).Localized();
+        root.With(
+            Backdrop(),
+            Panel(CardWidth, CardHeight,
+                spinner.At(Anchor.Top, 0, -40 - SpinnerSize / 2),
+                status.Across(Anchor.Bottom, 140, 50, 40)).At(Anchor.Center));
+        return root.Add(new RestorePanel { imgLoading = spinner, txtRestoreStatus = status });
+    });
+}
