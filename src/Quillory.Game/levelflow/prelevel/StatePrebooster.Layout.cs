@@ -54,7 +54,11 @@ public sealed partial class StatePrebooster
         var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
         var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
         {
-            Burst = 3, Colors = [Palette.White], Size = (60, 200), Speed = (0, 10), Life = (0.3f, 0.5f),
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 200),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
         }));
         var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
         tab.With(tutorial);

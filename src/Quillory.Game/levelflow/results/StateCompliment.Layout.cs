@@ -36,8 +36,17 @@ public sealed partial class StateCompliment
         var dialog = Dialog("Level Complete!", null, hero, timeLeft, first, coinScene.Hidden());
         var confetti = new RectNode("Confetti").Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/confetti"))
         {
-            Burst = 90, Rate = 12, Colors = ConfettiColors, Size = (26, 54), Speed = (500, 1300), Direction = (60, 120), Life = (2.5f, 4),
-            Gravity = 700, Drag = 0.7f, Spin = 420, Flutters = true,
+            Burst = 90,
+            Rate = 12,
+            Colors = ConfettiColors,
+            Size = (26, 54),
+            Speed = (500, 1300),
+            Direction = (60, 120),
+            Life = (2.5f, 4),
+            Gravity = 700,
+            Drag = 0.7f,
+            Spin = 420,
+            Flutters = true,
         }));
         confetti.Box.Dock(Anchor.Bottom);
         var root = new RectNode("Compliment").Stretch().With(dialog, confetti);
@@ -69,12 +78,23 @@ public sealed partial class StateCompliment
             slot.Named($"Slot {i + 1}");
             glows[i] = Particles($"Glow {i + 1}", new ParticleRecipe(Sprites.Get("particles/glow"))
             {
-                Burst = 1, Colors = [Palette.Gold], Size = (size * 1.6f, size * 1.9f), Speed = (0, 0), Life = (0.7f, 0.9f), Additive = true,
+                Burst = 1,
+                Colors = [Palette.Gold],
+                Size = (size * 1.6f, size * 1.9f),
+                Speed = (0, 0),
+                Life = (0.7f, 0.9f),
+                Additive = true,
             }).At(x, y).Under(row);
             shooting[i] = Particles($"Shooting Stars {i + 1}", new ParticleRecipe(Sprites.Get("icons/star"), Sprites.Get("particles/sparkle"))
             {
-                Burst = 16, Colors = [Palette.Gold, Color.White], Size = (22, 48), Speed = (380, 900), Life = (0.4f, 0.8f), Drag = 2,
-                Spin = 360, Gravity = 300,
+                Burst = 16,
+                Colors = [Palette.Gold, Color.White],
+                Size = (22, 48),
+                Speed = (380, 900),
+                Life = (0.4f, 0.8f),
+                Drag = 2,
+                Spin = 360,
+                Gravity = 300,
             }).At(x, y).Under(row);
             stars[i] = Icon("icons/star", size).At(x, y).Turned(turn).Under(row);
         }

@@ -117,11 +117,19 @@ public sealed partial class StateHome
     {
         ClearQueue();
         animationQueueController.ResetPopupBudget();
-        if (playFlyingUiTaskbar)
+        if (playFlyingUiTaskbar && uiFlyingAnimController is { } bars)
         {
-            // TODO(ui/rewards): row 1, the taskbar fly-in: a PlayAnimation item busy while it flies, whose action lays out the
-            // containers, starts UIFlyingAnimController.DoTaskbarFlyAnim (its completion lays them out again) and lays them out.
-            HandleButtonContainerSizeAndPosByScreenSize();
+            var flying = true;
+            Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => flying, () =>
+            {
+                HandleButtonContainerSizeAndPosByScreenSize();
+                bars.DoTaskbarFlyAnim(() =>
+                {
+                    flying = false;
+                    HandleButtonContainerSizeAndPosByScreenSize();
+                });
+                HandleButtonContainerSizeAndPosByScreenSize();
+            }, () => flying = false);
         }
 
         if (GameData.GetCurrentLevel() == 0)

@@ -117,14 +117,22 @@ public sealed partial class StateHome
         }, () => playing = false);
     }
 
-    /// <summary>Row 7: the star chest's plus.</summary>
+    /// <summary>Row 7: the stars of the win pour into the star chest, whose plus plays as they arrive.</summary>
     private void CheckAddQueue_StarChestPlusAnim()
     {
         var playing = true;
-        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing || starAnimator?.starFountain.IsPlaying == true, () =>
         {
             Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            starChest?.Animate();
+            if (starAnimator is { } stars && stars.GetStarAmount() > 0 && !GameData.GetStarChestAvailability())
+            {
+                stars.Pour();
+            }
+            else
+            {
+                starChest?.Animate();
+            }
+
             Log.Info("--- CheckAddQueue_StarChestPlusAnim: ");
         }, () => playing = false);
     }

@@ -73,6 +73,7 @@ public sealed partial class StateHome
             levelTreeCompletedTagImage = completedTag,
             levelChest = levelChest,
             starChest = starChest,
+            starAnimator = StarAnimator.Attach(group, starChest.Box.Find("Emblem") ?? starChest.Node),
             buttonPlayAndLevelProgressGroup = group,
             leftBtnsParentRect = left,
             rightBtnsParentRect = right,
@@ -88,6 +89,8 @@ public sealed partial class StateHome
             startPoints = [.. DropPoints(drops, "Start", 1080, 0.12f)],
             targetPoints = [.. DropPoints(drops, "Target", 300, 0.02f)],
         });
+        home.starAnimator!.home = home;
+        HomeCrownStreak.Attach(play.Box, home);
         play.Clicked += home.OnPlayClicked;
         return home;
     }

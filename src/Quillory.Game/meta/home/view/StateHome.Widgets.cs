@@ -1,6 +1,6 @@
-using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
 using Quillory.Economy;
+using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.Home;
 
@@ -344,10 +344,7 @@ public sealed partial class StateHome
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 
-    public void OnSetStarForHome(int amount)
-    {
-        // TODO(ui/rewards): starAnimator.SetStarAmount(amount).
-    }
+    public void OnSetStarForHome(int amount) => starAnimator?.SetStarAmount(amount);
 
     private IEnumerator RefreshColumnsLater()
     {

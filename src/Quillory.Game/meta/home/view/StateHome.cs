@@ -8,7 +8,7 @@ namespace Quillory.Home;
 /// The home view, where the player returns after every level: the level map, the play button, the chests and feature
 /// buttons, and on every full entry the queue of reward animations and feature popups.
 /// </summary>
-public sealed partial class StateHome : GameView<ViewID>
+public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 {
     private const float TickSeconds = 1;
 
@@ -46,6 +46,12 @@ public sealed partial class StateHome : GameView<ViewID>
     public LevelChest? LevelChest => levelChest;
 
     public StarChest? StarChest => starChest;
+
+    /// <summary>Pours the stars of a won level into the star chest.</summary>
+    public StarAnimator? starAnimator { get; init; }
+
+    /// <summary>Slides the bars in; it sits on the view manager, whose bars they are.</summary>
+    public UIFlyingAnimController? uiFlyingAnimController => ViewManager.Existing?.Node.Get<UIFlyingAnimController>();
 
     public LevelDatabase? homeLevelDatabase { get; init; }
 
@@ -208,7 +214,7 @@ public sealed partial class StateHome : GameView<ViewID>
         }
 
         ScheduleButtonContainerSizeAndPosRefresh();
-        // TODO(ui/rewards): uiFlyingAnimController.InitAnim().
+        uiFlyingAnimController?.InitAnim();
     }
 
     protected override void OnEnabled()

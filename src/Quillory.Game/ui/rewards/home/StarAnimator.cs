@@ -18,9 +18,6 @@ public sealed partial class StarAnimator : Component, IuIForceUpdatable, IAnimat
     /// <summary>Glints at the counter as each star arrives.</summary>
     public CanvasParticles? starGlints { get; init; }
 
-    // TODO(meta/home): StateHome implements IHomeArrivals and hands itself to its StarAnimator and CrownRushAnimator here; it
-    // calls OnSetStarForHome (SetStarAmount) after a won level and ForceUpdate among its arrival animations.
-
     /// <summary>The home view, which says whether it still has arrivals to play and hears when the stars are in.</summary>
     public IHomeArrivals? home { get; set; }
 
@@ -53,15 +50,18 @@ public sealed partial class StarAnimator : Component, IuIForceUpdatable, IAnimat
             return;
         }
 
-        Tweens.After(StartDelay, () =>
-        {
-            if (_amount > 0)
-            {
-                starFountain.Recipe = starFountain.Recipe with { Burst = _amount };
-            }
+        Tweens.After(StartDelay, Pour).SetUnscaled().SetTarget(this);
+    }
 
-            StartAnimation();
-        }).SetUnscaled().SetTarget(this);
+    /// <summary>Pours the kept stars at once, one particle a star; the home calls it when its star chest's turn comes.</summary>
+    public void Pour()
+    {
+        if (_amount > 0)
+        {
+            starFountain.Recipe = starFountain.Recipe with { Burst = _amount };
+        }
+
+        StartAnimation();
     }
 
     public void StartAnimation()
