@@ -136,5 +136,5 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
     }
 
     /// <summary>How far the safe area starts above the bottom of the screen, in canvas units.</summary>
-    private float SafeAreaBottom() => Display.SafeArea.Y / (Box.Root.Get<CanvasLayer>()?.ScaleFactor ?? 1);
+    private float SafeAreaBottom() => Display.SafeArea.Y / (Box.GetInParents<CanvasLayer>()?.ScaleFactor ?? 1);
 }

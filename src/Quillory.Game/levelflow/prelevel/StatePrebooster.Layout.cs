@@ -32,7 +32,8 @@ public sealed partial class StatePrebooster
         var description = Label(out var descriptionText, TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center);
         LocalizationUtil.SetTextWithID(descriptionText, "Pick boosters for this level!");
         var boosterBack = Panel(Inner, BoosterRowHeight).Named("Booster Row Back").Dock(Anchor.Top);
-        var boosters = Row(40, BoosterSlot("icons/booster-lightning"), BoosterSlot("icons/booster-extra-time")).Named("Booster Placement")
+        var preBoosters = PreBoosterBar.Build();
+        var boosters = Row(60, preBoosters.Select(static button => button.Box)).Named("Booster Placement")
             .At(Anchor.Top, 0, -BoosterRowHeight / 2);
         var multiply = LevelDifficultyRewardCtrl.BuildMultiplyLabel(out var multiplyText, out var firstTry);
         var play = Button("Play", ButtonStyle.Go, () => popup.OnPlayClicked(true), 520);
@@ -81,11 +82,8 @@ public sealed partial class StatePrebooster
         (popup.imgTag, popup.txtTag, popup.imgBorderButton, popup.imgPanelBody) = (tag.Box, tagText, ribbon, window);
         (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) = (banner, replay, start, stars, detail);
         popup.multiLabelObject = multiply.Box;
+        popup.preBoosterButtons = preBoosters;
         LevelDifficultyRewardCtrl.Existing?.UsePreBoosterLabel(multiply.Box, multiplyText, firstTry);
         return root.Add(popup);
     });
-
-    /// <summary>A place for a pre-level booster, which shows the booster until its button stands there.</summary>
-    private static Image BoosterSlot(string icon) =>
-        Card(170, 190, Icon(icon, 130).At(Anchor.Center, 0, 8));
 }

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.Home;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Difficulty;
@@ -37,6 +38,9 @@ public sealed partial class StatePrebooster : GamePopup
     public Button buttonInfo { get; set; } = null!;
 
     public RectNode preBoosterPlacement { get; set; } = null!;
+
+    /// <summary>The pre-level booster buttons of the row, from the left.</summary>
+    public IReadOnlyList<PreBoosterButton> preBoosterButtons { get; set; } = [];
 
     public RectNode preBoosterPlacementBg { get; set; } = null!;
 
@@ -93,7 +97,8 @@ public sealed partial class StatePrebooster : GamePopup
 
         // TODO(events/spacemission): close the race plugin's own bottom banner.
         GameRefManager.I.PrepareTransitionLoading(false);
-        StartRoutine(StartSequence(placement));
+        // Not tied to the popup: the sequence runs while the popup is closed, and goes on when it closes.
+        Routine.Start(StartSequence(placement));
     }
 
     public void OnLevelTreeReplayCoinClicked() => TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod.Coin);
@@ -131,7 +136,7 @@ public sealed partial class StatePrebooster : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        // TODO(gameplay): PreBoosterButton.LastPositionShow := PopupID.PreBooster.
+        PreBoosterButton.LastPositionShow = PopupID.PreBooster;
         OnStatePreEnter?.Invoke();
         if (!GameRefManager.I.DataAvailable)
         {
@@ -139,7 +144,11 @@ public sealed partial class StatePrebooster : GamePopup
         }
 
         GameRefManager.I.PrefetchTransitionLoading(false);
-        // TODO(gameplay): each pre-level booster button refreshes its lock look (CheckUnlockUI).
+        foreach (var button in preBoosterButtons)
+        {
+            button.CheckUnlockUI();
+        }
+
         // The fail popup borrows the booster row and the streak tab; they come back here, the panel behind the row.
         foreach (var part in new[] { preBoosterPlacementBg, preBoosterPlacement, crownRushTab })
         {
@@ -172,7 +181,7 @@ public sealed partial class StatePrebooster : GamePopup
 
     protected override void OnCreated()
     {
-        // TODO(gameplay): TutorialManager.AssignPreBoosterTutData(the pre-level booster buttons).
+        TutorialManager.Existing?.AssignPreBoosterTutData(preBoosterButtons);
     }
 
     private IEnumerator StartSequence(LevelStartPlacement placement)

@@ -58,7 +58,7 @@ public sealed partial class StateFail : GamePopup
     {
         var replay = LevelTreeReplaySession.IsActive;
         // TODO(meta/home): the streak bar ShoppingBasketCompleteLevel is activated.
-        // TODO(gameplay): PreBoosterButton.LastPositionShow := PopupID.Fail.
+        PreBoosterButton.LastPositionShow = PopupID.Fail;
         SetButtons(true);
         BorrowBoosterRow();
         GameRefManager.I.ResetInGameCoin();

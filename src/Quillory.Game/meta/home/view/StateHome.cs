@@ -192,10 +192,18 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             _ = InitializeLevelTreeWhenReady();
         }
 
-        // TODO(foundation): on StateSetting.OnDeleteAccountData subscribe ForceUpdateUIFromSyncData(true),
-        // GameRefManager.ClearLevelData and QueueRefreshTeamFeastAfterAccountDeletion, in this order.
-        // TODO(foundation): on StateSetting's cloud-data-pulled event subscribe ForceUpdateUIFromSyncData(false),
-        // ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel()) and GameRefManager.ClearLevelData.
+        StateSetting.OnDeleteAccountData += () =>
+        {
+            ForceUpdateUIFromSyncData(true);
+            GameRefManager.Existing?.ClearLevelData();
+            QueueRefreshTeamFeastAfterAccountDeletion();
+        };
+        StateSetting.OnPullDataFromFirebase += () =>
+        {
+            ForceUpdateUIFromSyncData(false);
+            ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
+            GameRefManager.Existing?.ClearLevelData();
+        };
         if (ViewManager.Existing is { } views)
         {
             views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
@@ -205,7 +213,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnStarted()
     {
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
-        // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
+        // TODO(services/ads): ATTController.CheckAndTrackEventReaskATT().
         HandleButtonPlaySizeByScreenSize();
         UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)

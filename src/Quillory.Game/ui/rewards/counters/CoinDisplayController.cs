@@ -187,7 +187,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         fountainRunning = false;
         ScreenShield.Existing?.DisableShield(Node);
 
-        // TODO(gameplay/boosters): StateBuyBooster.InvokeBuyBoosterEvent(), so that booster counters refresh.
+        StateBuyBooster.InvokeBuyBoosterEvent();
         _animationStatus = new AnimationStatus(false);
         var callback = _onDoneAnimCallback;
         _onDoneAnimCallback = null;
