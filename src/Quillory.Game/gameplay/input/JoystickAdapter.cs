@@ -113,7 +113,11 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerDown()
     {
-        // TODO(gameplay/worldspace): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
+        if (WorldSpaceRaycaster.Raycast(Pointer.Position))
+        {
+            return;
+        }
+
         KitPointerDown();
         if (!isActive)
         {
@@ -126,7 +130,7 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerUp()
     {
-        // TODO(gameplay/worldspace): WorldSpaceRaycaster.OnPointerUp first, so that a pressed world-space button is released.
+        WorldSpaceRaycaster.OnPointerUp();
         KitPointerUp();
         if (isActive)
         {

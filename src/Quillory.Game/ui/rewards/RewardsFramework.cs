@@ -17,6 +17,10 @@ public static class RewardsFramework
         }
 
         FloatingRewardEffectController.Create();
-        views?.Node.Add(UIFlyingAnimController.ForBars(views.top.Box, views.bot.Box));
+        if (views is not null)
+        {
+            // The home view plays the bars' fly-in as the first step of its first queue.
+            views.Node.Add(UIFlyingAnimController.ForBars(views.top.Box, views.bot.Box)).InitAnim();
+        }
     }
 }

@@ -123,7 +123,7 @@ public sealed partial class StatePiggyBank : GamePopup
         PiggyBankController.OnBought();
         StatePiggyBankAnimation.instance?.Refresh();
 
-        // TODO(meta/home): StateHome.UpdatePiggyBankUI.
+        StateHome.instance?.UpdatePiggyBankUI();
         var coins = new AnimateResource(Coin: amount);
         GameData.IncreaseResources(coins);
 

@@ -34,6 +34,13 @@ public sealed partial class StateHome
 
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
+
+        // After a win the goal props the player ate fall onto the home, ahead of the gains.
+        if (NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
+        {
+            _isNeedDoSpawnHomeObj = true;
+        }
+
         Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
@@ -117,19 +124,9 @@ public sealed partial class StateHome
     {
         ClearQueue();
         animationQueueController.ResetPopupBudget();
-        if (playFlyingUiTaskbar && uiFlyingAnimController is { } bars)
+        if (playFlyingUiTaskbar)
         {
-            var flying = true;
-            Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => flying, () =>
-            {
-                HandleButtonContainerSizeAndPosByScreenSize();
-                bars.DoTaskbarFlyAnim(() =>
-                {
-                    flying = false;
-                    HandleButtonContainerSizeAndPosByScreenSize();
-                });
-                HandleButtonContainerSizeAndPosByScreenSize();
-            }, () => flying = false);
+            AddTaskbarFlyIn();
         }
 
         if (GameData.GetCurrentLevel() == 0)

@@ -47,12 +47,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     public StarChest? StarChest => starChest;
 
-    /// <summary>Pours the stars of a won level into the star chest.</summary>
-    public StarAnimator? starAnimator { get; init; }
-
-    /// <summary>Slides the bars in; it sits on the view manager, whose bars they are.</summary>
-    public UIFlyingAnimController? uiFlyingAnimController => ViewManager.Existing?.Node.Get<UIFlyingAnimController>();
-
     public LevelDatabase? homeLevelDatabase { get; init; }
 
     public MapThemeDatabase? homeMapThemeDatabase { get; init; }
@@ -85,7 +79,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     public bool isHome { get; private set; }
 
-    public bool flagEnterHome { get; private set; }
+    /// <summary>Set on every entry; the first speed-up wait after it takes its time-out. The pre-level popup sets it when closed.</summary>
+    public bool flagEnterHome { get; set; }
 
     /// <summary>A speed-up wait with a time-out runs; every button is ignored meanwhile.</summary>
     public bool isWaitAnim { get; private set; }
@@ -170,6 +165,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         buttonPlayShinyEffect?.Enabled = false;
+        homeDroppingObjects?.ResetSpawn();
         StopPiggyBankAnim();
         // TODO(meta/shop): stop the starter-pack and double-pack box animations.
         isHome = false;
@@ -222,7 +218,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         ScheduleButtonContainerSizeAndPosRefresh();
-        uiFlyingAnimController?.InitAnim();
     }
 
     protected override void OnEnabled()
@@ -270,7 +265,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         {
             updateTime = 0;
             Heart.Existing?._Update();
-            // TODO(meta/economy): StateMoreLives._Update(), the open lives popup's refresh.
+            PopupManager.Existing?.GetPopup<StateMoreLives>(PopupID.Lives)?._Update();
         }
     }
 

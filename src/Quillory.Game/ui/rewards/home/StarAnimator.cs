@@ -50,18 +50,15 @@ public sealed partial class StarAnimator : Component, IuIForceUpdatable, IAnimat
             return;
         }
 
-        Tweens.After(StartDelay, Pour).SetUnscaled().SetTarget(this);
-    }
-
-    /// <summary>Pours the kept stars at once, one particle a star; the home calls it when its star chest's turn comes.</summary>
-    public void Pour()
-    {
-        if (_amount > 0)
+        Tweens.After(StartDelay, () =>
         {
-            starFountain.Recipe = starFountain.Recipe with { Burst = _amount };
-        }
+            if (_amount > 0)
+            {
+                starFountain.Recipe = starFountain.Recipe with { Burst = _amount };
+            }
 
-        StartAnimation();
+            StartAnimation();
+        }).SetUnscaled().SetTarget(this);
     }
 
     public void StartAnimation()
