@@ -77,7 +77,7 @@ public sealed partial class StatePiggyBankAnimation : Component
 
     public void StartAnimation(bool isFull)
     {
-        if (!isFull && StateHome.instance?.EnterHomeCount > 0)
+        if (!isFull && StateHome.instance is not { EnterHomeCount: 0 })
         {
             PlayAnimCoinToPiggy();
         }

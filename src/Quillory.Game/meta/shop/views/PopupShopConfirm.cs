@@ -40,8 +40,13 @@ public sealed class PopupShopConfirm : GamePopup
     {
         if (OnlyUseCallback)
         {
-            // TODO(foundation): unless IsIgnoreShowFBInviteWhenOnlyUseCallback, when StateFbGroupInvite.CheckConditionToShow()
-            // says the invitation is due, open FbGroupInvite, close this popup and stop; the flags and callback stay.
+            if (!IsIgnoreShowFBInviteWhenOnlyUseCallback && StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                PopupManager.I.ClosePopup(PopupID.ShopConfirm);
+                return;
+            }
+
             OnlyUseCallback = IsIgnoreShowFBInviteWhenOnlyUseCallback = false;
             RunCallback();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
@@ -54,8 +59,15 @@ public sealed class PopupShopConfirm : GamePopup
             ResourcesAnimationController.RequestUpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
 
-            // TODO(foundation): open FbGroupInvite instead when StateFbGroupInvite.CheckConditionToShow() says it is due.
-            OnCompleteClickInGameView?.Invoke();
+            if (StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+            }
+            else
+            {
+                OnCompleteClickInGameView?.Invoke();
+            }
+
             return;
         }
 
