@@ -97,6 +97,7 @@ public sealed partial class StateHome
         play.Clicked += home.OnPlayClicked;
         home.starAnimator = StarAnimator.Attach(group, starChest.Box);
         home.starAnimator.home = home;
+        HomeCrownStreak.Attach(play.Box, home);
         return home;
     }
 

@@ -44,7 +44,7 @@ public sealed class PopupShop : GamePopup
     {
         Content.SetupOnHideShop();
 
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Shop);
         if (_previousParent is { } previous && previous.IsAlive())
         {

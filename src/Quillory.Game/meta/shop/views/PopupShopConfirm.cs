@@ -40,8 +40,13 @@ public sealed class PopupShopConfirm : GamePopup
     {
         if (OnlyUseCallback)
         {
-            // TODO(foundation): unless IsIgnoreShowFBInviteWhenOnlyUseCallback, when StateFbGroupInvite.CheckConditionToShow()
-            // says the invitation is due, open FbGroupInvite, close this popup and stop; the flags and callback stay.
+            if (!IsIgnoreShowFBInviteWhenOnlyUseCallback && StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                PopupManager.I.ClosePopup(PopupID.ShopConfirm);
+                return;
+            }
+
             OnlyUseCallback = IsIgnoreShowFBInviteWhenOnlyUseCallback = false;
             RunCallback();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
@@ -51,11 +56,18 @@ public sealed class PopupShopConfirm : GamePopup
         RunCallback();
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
 
-            // TODO(foundation): open FbGroupInvite instead when StateFbGroupInvite.CheckConditionToShow() says it is due.
-            OnCompleteClickInGameView?.Invoke();
+            if (StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+            }
+            else
+            {
+                OnCompleteClickInGameView?.Invoke();
+            }
+
             return;
         }
 
@@ -66,13 +78,22 @@ public sealed class PopupShopConfirm : GamePopup
             PopupManager.I.CloseAllPopups();
             Tweens.After(FlyInDelay, static () =>
             {
-                // TODO(ui/rewards): StartAnimation on the home's fly-in; when it ends, open FbGroupInvite when
-                // StateFbGroupInvite.CheckConditionToShow() says it is due (foundation), then StateHome.ResetIsOpenReward() (meta/home).
+                // TODO(foundation): when the flight ends, open FbGroupInvite first when StateFbGroupInvite.CheckConditionToShow() says it is due.
+                static void Flown() => Quillory.Home.StateHome.instance?.ResetIsOpenReward();
+                if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
+                {
+                    flights.SetCallBack(Flown);
+                    flights.StartAnimation();
+                }
+                else
+                {
+                    Flown();
+                }
             }).SetUnscaled();
             return;
         }
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+        ResourcesAnimationController.RequestUpdateCoinQuantity();
         PopupManager.I.ClosePopup(PopupID.ShopConfirm);
     }
 

@@ -60,7 +60,7 @@ public sealed class StateSpecialOffer : GamePopup
 
     public void OnCloseClicked()
     {
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Special);
     }
 

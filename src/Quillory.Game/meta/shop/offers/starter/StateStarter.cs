@@ -79,7 +79,7 @@ public sealed partial class StateStarter : GamePopup
 
     public void OnCloseClicked()
     {
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Starter);
     }
 
@@ -112,7 +112,7 @@ public sealed partial class StateStarter : GamePopup
             Prefs.SetString(TimerKey, "");
             limitTime = TimeSpan.Zero;
 
-            // TODO(foundation): raise StateSetting.OnClose.
+            StateSetting.OnClose?.Invoke();
             StateHome.instance?.UpdateSpecialOffer();
             if (isShow)
             {
