@@ -62,7 +62,13 @@ public static class BoosterLook
     public static RectNode Sparkles(float size) =>
         new RectNode("Sparkles").Sized(size).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Rate = 6, Colors = SparkleColors, Size = (22, 52), Speed = (10, 40), Life = (1.2f, 2.2f), FillsArea = true, Twinkles = true,
+            Rate = 6,
+            Colors = SparkleColors,
+            Size = (22, 52),
+            Speed = (10, 40),
+            Life = (1.2f, 2.2f),
+            FillsArea = true,
+            Twinkles = true,
             Spin = 60,
         })
         {

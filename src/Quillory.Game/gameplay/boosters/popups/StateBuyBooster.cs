@@ -1,5 +1,5 @@
-using Varnok;
 using System.Globalization;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
