@@ -60,6 +60,11 @@ internal static class StepTable
             machine.RequireTouchable();
             machine.Finger.Back();
         },
+        ["autoplay"] = words =>
+        {
+            float? seconds = words.AtEnd ? null : Seconds(words);
+            return machine => new Autoplay(machine).Play(seconds);
+        },
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);

@@ -25,6 +25,7 @@ public static class MainScene
         RewardsFramework.Place();
         LevelFlowScene.Place();
         FoundationScene.Place();
+        Shop.ShopScreens.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

@@ -42,7 +42,13 @@ public sealed partial class StateGame
         var punchFx = new RectNode("Clock Stars").Sized(ClockController.Width).Add(new CanvasParticles(new ParticleRecipe(
             Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Burst = 14, Colors = StarColors, Size = (24, 52), Speed = (260, 620), Life = (0.35f, 0.7f), Drag = 2, Spin = 300,
+            Burst = 14,
+            Colors = StarColors,
+            Size = (24, 52),
+            Speed = (260, 620),
+            Life = (0.35f, 0.7f),
+            Drag = 2,
+            Spin = 300,
         }));
         punchFx.Box.At(Anchor.Center).Under(clock);
 
@@ -67,8 +73,15 @@ public sealed partial class StateGame
         var frost = new RectNode("Screen Frost").Stretch().Add(new CanvasParticles(new ParticleRecipe(
             Sprites.Get("particles/sparkle"), Sprites.Get("fx/flake"))
         {
-            Rate = 18, Colors = FrostColors, Size = (22, 64), Speed = (60, 160), Direction = (250, 290), Life = (3, 5),
-            FillsArea = true, Flutters = true, Twinkles = true,
+            Rate = 18,
+            Colors = FrostColors,
+            Size = (22, 64),
+            Speed = (60, 160),
+            Direction = (250, 290),
+            Life = (3, 5),
+            FillsArea = true,
+            Flutters = true,
+            Twinkles = true,
         }));
         var cover = new RectNode("Black Screen Cover").Stretch().Add(new Image { Color = Palette.Ink, CatchesPointer = true });
         cover.Alpha = 0;

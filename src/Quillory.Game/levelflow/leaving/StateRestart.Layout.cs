@@ -21,7 +21,7 @@ public sealed partial class StateRestart
                 multiplier)
             .Named("Will Lose");
         var streak = LoseCrownRushPanel.Build(Inner);
-        var restart = Button("Restart", ButtonStyle.Danger, popup.OnRestartClicked, 360);
+        var restart = Button("Restart", ButtonStyle.Danger, popup.OnRestartClicked, 360).Named("RestartLevel");
         var stay = Button("Keep Playing", ButtonStyle.Go, popup.OnCloseClicked, 420);
         var dialog = Dialog("Restart level?", popup.OnCloseClicked, hero, lose, streak, Row(30, restart, stay));
         var root = new RectNode("Restart").Stretch().With(dialog);

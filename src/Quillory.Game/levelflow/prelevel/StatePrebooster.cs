@@ -35,6 +35,9 @@ public sealed partial class StatePrebooster : GamePopup
 
     public RectNode crownRushLock { get; set; } = null!;
 
+    /// <summary>The streak's tab itself, which shows the steps won or its lock.</summary>
+    public Home.CrownRushTab? crownRushWidget { get; set; }
+
     public Button buttonInfo { get; set; } = null!;
 
     public RectNode preBoosterPlacement { get; set; } = null!;
@@ -109,7 +112,7 @@ public sealed partial class StatePrebooster : GamePopup
     {
         GameRefManager.I.CancelLevelTreeReplay();
         StateSetting.OnClose?.Invoke();
-        // TODO(meta/home): StateHome.flagEnterHome := true, once the home view lets it be set.
+        StateHome.instance?.flagEnterHome = true;
         PopupManager.I.ClosePopup(PopupID.PreBooster, true);
     }
 
