@@ -20,10 +20,12 @@ public static class MainScene
         Place<CampaignSdkInitializer>();
         Place<UmpManager>();
         ScreenFramework.Place();
+        BoosterScene.Place();
         EconomyScene.Place();
         RewardsFramework.Place();
         LevelFlowScene.Place();
         FoundationScene.Place();
+        Shop.ShopScreens.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

@@ -23,7 +23,7 @@ public sealed class SceneLoader : Component
 
     protected override void OnStarted()
     {
-        // TODO(meta/home): DeeplinkManager.Init(new CustomDeeplinkHandler()), the game's handler of the weekly challenge and the pass.
+        DeeplinkManager.Init(new QLR.Deeplink.CustomDeeplinkHandler());
         Log.Info("in buffer");
         asyncLoad = StartRoutine(LoadMainScene());
     }

@@ -219,7 +219,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        // TODO(meta/home): StateHome.InitializeLevelTreeForSession().
+        StateHome.instance?.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -232,7 +232,7 @@ public sealed partial class StateLoading : GamePopup
         }
         else
         {
-            // TODO(meta/home): StateHome.OnFirstLoad().
+            StateHome.instance?.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

@@ -20,7 +20,15 @@ public sealed class GameController : Component
     /// <summary>The level scene's camera.</summary>
     public static Camera? GameCam => instance?._mainCamera;
 
-    // TODO(foundation): LevelId reads and writes the game scene's SimpleIntSave.
+    private static readonly SimpleIntSave levelIdSave = new();
+
+    /// <summary>The level id kept in the template's save of the game scene.</summary>
+    public static int LevelId
+    {
+        get => levelIdSave.Value;
+        set => levelIdSave.Value = value;
+    }
+
     public Camera? _mainCamera { get; set; }
 
     /// <summary>Starts loading a level and returns at once.</summary>
@@ -41,7 +49,12 @@ public sealed class GameController : Component
         upgradeController?.Initialise();
         floatingTextController?.Inititalise();
         scoreController?.Initialise();
-        // TODO(foundation): UIController.Initialise() and UIController.InitialisePages().
+        if ((UIController.uiController ?? Stage.Find<UIController>()) is { } interfaceController)
+        {
+            interfaceController.Initialise();
+            interfaceController.InitialisePages();
+        }
+
         levelController?.Initialise();
         shadowDistanceController?.Initialise();
         GameModeRefAssistance.Instance?.Initialise();

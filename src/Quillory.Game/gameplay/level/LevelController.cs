@@ -101,7 +101,7 @@ public sealed class LevelController : Component
     /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
     public void Initialise()
     {
-        // TODO(foundation): fetch the page through UIController.GetPage once the page controller exists.
+        // TODO(gameplay): make UIPersistent a UIPage under the level scene's UIController, and fetch it with UIController.GetPage.
         uiPersistent = UIPersistent.Instance;
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);

@@ -37,6 +37,8 @@ public static class LevelScene
         holder.Add<ScoreController>();
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
+        CanvasLayer.CreateRoot(nameof(UIController)).Node.Add<UIController>();
+        BasketAnimatorController.Build();
         LevelHud.Build();
         UIPersistent.Build().PlayShowAnimation();
     }

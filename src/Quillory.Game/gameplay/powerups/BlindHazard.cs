@@ -44,7 +44,7 @@ public sealed class BlindHazard : PowerUpBase
     protected override void OnStarted()
     {
         base.OnStarted();
-        // TODO(foundation): take the page through UIController.GetPage once the page controller exists.
+        // TODO(gameplay): take the page with UIController.GetPage once UIPersistent is a UIPage under the level's UIController.
         blindUIOverlay ??= UIPersistent.Instance;
     }
 }

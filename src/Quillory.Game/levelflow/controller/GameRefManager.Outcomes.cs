@@ -1,5 +1,5 @@
-using QLR.Booster.Extension;
 using _Project.Scripts._Manager;
+using QLR.Booster.Extension;
 using Quillory.Home;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Difficulty;

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.Home;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Coins;
@@ -60,7 +61,7 @@ public sealed partial class GameRefManager
         disablePause = false;
         IsTimeUpContinue = false;
         IsPreventBooster = false;
-        // TODO(gameplay): BoosterManager.ResetAnimTrigger().
+        BoosterManager.Existing?.ResetAnimTrigger();
         ClockController?.UnlockPreventStartClock(false);
         if (TransitionLoadingController.Existing is { } transition)
         {

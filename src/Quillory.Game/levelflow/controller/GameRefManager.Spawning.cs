@@ -62,7 +62,7 @@ public sealed partial class GameRefManager
             placed.Init(prop, new PropPlacement(prop.UniqueID, Vector3.Zero, Vector3.Zero), true);
             placed.SetOnEatenCallback(null);
             spawned.Add(placed);
-            // TODO(gameplay): BasketAnimatorController.Add(placed), which holds it out of play until the basket drops.
+            BasketAnimatorController.I?.Add(placed);
         }
 
         return spawned.Count > 0 ? spawned : null;
@@ -146,7 +146,7 @@ public sealed partial class GameRefManager
 
     private async Task PlaceAdditionObjectsAsync()
     {
-        // TODO(gameplay): BasketAnimatorController.Init(), which empties the drop basket.
+        BasketAnimatorController.I?.Init();
         _additionProp.Clear();
         ClearTeamChestProps();
         await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
@@ -169,8 +169,7 @@ public sealed partial class GameRefManager
 
     private async Task DropBasketWhenReadyAsync()
     {
-        // TODO(gameplay): stop here unless BasketAnimatorController.CheckPlay(), which tells whether the basket holds anything.
-        if (_crownRushProps.Count == 0)
+        if (BasketAnimatorController.I is not { } basket || !basket.CheckPlay())
         {
             return;
         }
@@ -183,7 +182,7 @@ public sealed partial class GameRefManager
             await Wait.Seconds(DropAfterBoosterAnimation);
         }
 
-        // TODO(gameplay): BasketAnimatorController.Play(), which drops the basket's content into the level.
+        basket.Play();
         _isStartAnimCard = false;
         await Wait.Seconds(DropSettleSeconds);
     }

@@ -47,6 +47,12 @@ public sealed partial class StateCompliment : GamePopup
 
     public ClipPlayer? mascot { get; set; }
 
+    /// <summary>The bar towards the next feature to unlock.</summary>
+    public ProgressionGoalsView? progressionGoals { get; set; }
+
+    /// <summary>The crown-rush streak's banner.</summary>
+    public ShoppingBasketCompleteLevel? streakBar { get; set; }
+
     public bool ClickedAdButton => clickedAdButton;
 
     public override void OnEnter(bool isAnim, bool isSlide)
@@ -67,7 +73,9 @@ public sealed partial class StateCompliment : GamePopup
         AudioSystem.PlaySFX(AudioShortcuts.WinSound, 0.8f);
         if (LevelTreeReplaySession.IsActive)
         {
-            // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(false) and ProgressionGoalsView.Hide().
+            streakBar?.Node.Active = false;
+            streakBar?.SetupData(false);
+            progressionGoals?.Hide();
             StartAnimations(null);
             return;
         }
@@ -78,7 +86,8 @@ public sealed partial class StateCompliment : GamePopup
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(false, isSlide);
-        // TODO(meta/home): ShoppingBasketCompleteLevel.OnResetShoppingBasketAnim(), and ProgressionGoalsView.Hide().
+        streakBar?.OnResetShoppingBasketAnim();
+        progressionGoals?.Hide();
         canvasGroup?.FadeTo(0, durationOut);
         starAnimation?.Stop();
         timeAnimation?.Stop();
@@ -141,9 +150,10 @@ public sealed partial class StateCompliment : GamePopup
             StateHome.instance?.OnSetStarForHome(stars);
         }
 
-        // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(true); ProgressionGoalsView.PrepareOnPopupEnter, whose win animation
-        // then plays before the streak bar's.
-        StartAnimations(null);
+        streakBar?.Node.Active = ShoppingBasketCompleteLevel.Shows;
+        streakBar?.SetupData(true);
+        progressionGoals?.PrepareOnPopupEnter();
+        StartAnimations(() => progressionGoals?.PlayWinAnimation(() => streakBar?.OnPlayAnimation(true)));
         // TODO(meta/shop): when DoublePackBannerController.TryToShow(), ViewManager.ShowTaskBarCompOverlap(TaskBarComp.Coin).
         // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
         var next = GameData.GetCurrentDisplayLevel();
@@ -199,8 +209,9 @@ public sealed partial class StateCompliment : GamePopup
         if (GameData.GetCurrentLevel() == 1)
         {
             _Project.Scripts._Manager.TutorialManager.Existing?.CompleteTutLv1();
-            // TODO(meta/home): HomeUIRefBase.ForceUpdate of the home's level text, LevelChest.ForceUpdate() and
-            // StateHome._isNeedDoSpawnHomeObj := false.
+            StateHome.instance?.playButtonLevel?.ForceUpdate();
+            StateHome.instance?.LevelChest?.ForceUpdate();
+            StateHome.instance?._isNeedDoSpawnHomeObj = false;
             controller.OnChangeGameState(GamePlayState.Null);
             controller.OnGameToHome();
             PopupManager.I.GetPopup<PreLevel.StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Next, true);

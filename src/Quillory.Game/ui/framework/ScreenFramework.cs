@@ -11,10 +11,9 @@ public static class ScreenFramework
 
         HomePopups.Register();
         var home = StateHome.Create();
-        // TODO(meta/shop): put the shop view, StateShop, in the row.
         // TODO(meta/economy): put the hole-skin view, StateZavaSkin, in the row.
         // TODO(social/teams): put the leaderboard, team and mail views in the row.
-        ViewManager.Create([new DictIDView(ViewID.Home, home)], LevelFlowScene.BuildGameView());
+        ViewManager.Create([Shop.ShopScreens.View(), new DictIDView(ViewID.Home, home)], LevelFlowScene.BuildGameView());
         new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();
     }

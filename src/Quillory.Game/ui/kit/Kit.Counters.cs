@@ -37,10 +37,13 @@ public static partial class Kit
     }
 
     /// <summary>A card with a reward's picture and its amount below it.</summary>
-    public static Image RewardTile(string icon, string amount, float size = 200) =>
+    public static Image RewardTile(string icon, string amount, float size = 200) => RewardTile(icon, out _, size, amount);
+
+    /// <summary>A reward tile whose amount the screen's code writes.</summary>
+    public static Image RewardTile(string icon, out Label amount, float size = 200, string initial = "") =>
         Card(size, size * 1.1f,
             Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
-            Value(amount, TextKind.Amount, size - 20).Also(FillOneLine).Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
+            Label(out amount, TextKind.Amount, size - 20, initial).Also(FillOneLine).Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
 
     /// <summary>A cream bubble with a pointer below it, which a tooltip turns to face its target.</summary>
     public static Image Tooltip(out Label text, float width = 560, float height = 220)

@@ -71,8 +71,14 @@ public abstract partial class ChestButton : Component
     /// <summary>The tap: a ready chest opens, any other shows how far it is from opening.</summary>
     public void PressBtn()
     {
-        // TODO(meta/home): ignore the tap while StateHome.isWaitAnim, and run RunPressBtn through the home view's speed-up wait.
-        RunPressBtn();
+        if (StateHome.instance is not { } home)
+        {
+            RunPressBtn();
+        }
+        else if (!home.isWaitAnim)
+        {
+            home.StartRoutine(home.C_OnCheckSpeedUpAnimations(RunPressBtn));
+        }
     }
 
     public void RunPressBtn()

@@ -43,7 +43,7 @@ public sealed class LevelChest : ChestButton
     {
         if (ChestUnlockConfig.IsLevelChestEnabled())
         {
-            // TODO(meta/home): clear StateHome.NeedAnimate.
+            StateHome.instance?.NeedAnimate = false;
             UpdateChest();
         }
     }
@@ -53,7 +53,7 @@ public sealed class LevelChest : ChestButton
         var level = GameData.GetCurrentDisplayLevel();
         _levelInterval = ChestCycles.ClaimLevelChest(level);
 
-        // TODO(meta/home): StateHome.OnLevelChestClicked.
+        StateHome.instance?.OnLevelChestClicked();
         currentLevel = level;
         ShowProgress(currentLevel);
         CheckState();

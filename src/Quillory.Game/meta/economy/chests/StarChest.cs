@@ -107,7 +107,7 @@ public sealed class StarChest : ChestButton
             ShowProgress(currentStar);
             PlayLevelerEffect();
 
-            // TODO(meta/home): clear StateHome.StarAnimate.
+            StateHome.instance?.StarAnimate = false;
         }
         else
         {
@@ -124,7 +124,7 @@ public sealed class StarChest : ChestButton
             // The hold of a level chest's claim ends with this animation whether or not the star chest opens next.
             StateOpenChest.ReleaseStarChestHold();
 
-            // TODO(meta/home): StateHome.OnDoneStarChestAnimation.
+            StateHome.instance?.OnDoneStarChestAnimation();
         }).SetTarget(this);
     }
 
@@ -225,7 +225,7 @@ public sealed class StarChest : ChestButton
                     isPlusAnim = false;
                     CheckState();
 
-                    // TODO(meta/home): clear StateHome.StarAnimate.
+                    StateHome.instance?.StarAnimate = false;
                 }
             });
     }

@@ -123,11 +123,11 @@ public sealed partial class StatePiggyBank : GamePopup
         PiggyBankController.OnBought();
         StatePiggyBankAnimation.instance?.Refresh();
 
-        // TODO(meta/home): StateHome.UpdatePiggyBankUI.
+        StateHome.instance?.UpdatePiggyBankUI();
         var coins = new AnimateResource(Coin: amount);
         GameData.IncreaseResources(coins);
 
-        // TODO(ui/rewards): ResourcesAnimationController.SetResourceToAnimateAccordingToCurrentState(coins), which flies them.
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);

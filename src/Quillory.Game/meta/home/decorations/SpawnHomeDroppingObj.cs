@@ -72,8 +72,10 @@ public sealed class SpawnHomeDroppingObj : Component
     /// </summary>
     public void StartDropping()
     {
+        // During a level nothing falls, and the home's wait for the drop ends with it.
         if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
         {
+            StateHome.instance?.IsNeedHomeSpawnObject(false);
             return;
         }
 

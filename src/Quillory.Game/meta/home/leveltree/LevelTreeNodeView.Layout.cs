@@ -11,7 +11,7 @@ public sealed partial class LevelTreeNodeView
 
     private const float RingSize = 232;
     private const float StarsWidth = 230;
-    private const float StarsHeight = 85;
+    private const float StarsHeight = 98;
     private const float BadgeSize = 84;
 
     /// <summary>The template the level map makes its pool from.</summary>
@@ -21,7 +21,7 @@ public sealed partial class LevelTreeNodeView
     {
         var node = new RectNode("LevelTreeNode") { AnchorMin = Anchor.Bottom, AnchorMax = Anchor.Bottom, SizeDelta = new Vector2(Size) };
         var ring = Icon("map/node-ring", RingSize).Named("CurrentBorder").Hidden();
-        var background = new RectNode("Background", node).Add(new Image(Sprites.Get("icons/level-node-green")) { CatchesPointer = true });
+        var background = new RectNode("Background").Add(new Image(Sprites.Get("icons/level-node-green")) { CatchesPointer = true });
         background.Sized(Size);
         var number = Value("", TextKind.Amount, Size - 40).Also(label =>
         {

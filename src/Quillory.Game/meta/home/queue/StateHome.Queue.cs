@@ -1,4 +1,5 @@
 using QLR.HomeUI;
+using Quillory.Economy;
 
 namespace Quillory.Home;
 
@@ -10,6 +11,10 @@ public sealed partial class StateHome
     private const float ChestHold = 2;
 
     private readonly HashSet<Action> droppedItemResets = [];
+    private int playHoldToken;
+
+    /// <summary>The pass holds the play button while the gains of a visit play; the map's selection does not free it.</summary>
+    private bool isPlayButtonHeld;
 
     /// <summary>The home pass of a full entry; the view's entry calls it after clearing the queue.</summary>
     public void InitStateHome(bool isAnim, bool isSlide)
@@ -29,7 +34,14 @@ public sealed partial class StateHome
 
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
-        // TODO(meta/economy): Heart.UpdateHeartUI().
+
+        // After a win the goal props the player ate fall onto the home, ahead of the gains.
+        if (NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
+        {
+            _isNeedDoSpawnHomeObj = true;
+        }
+
+        Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
         // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
@@ -57,8 +69,14 @@ public sealed partial class StateHome
         else
         {
             HandleButtonPlaySizeByScreenSize();
-            // TODO(meta/economy): LevelChest.SetEnable(ChestUnlockConfig.IsLevelChestEnabled()) and StarChest.SetEnable(IsStarChestEnabled()).
-            // TODO(foundation): when ForceUpdateManager.IsUpdateRequired, open ForceUpdate (20) and stop here without counting the visit.
+            levelChest?.SetEnable(ChestUnlockConfig.IsLevelChestEnabled());
+            starChest?.SetEnable(ChestUnlockConfig.IsStarChestEnabled());
+            if (ForceUpdateManager.IsUpdateRequired())
+            {
+                OpenFromHome(PopupID.ForceUpdate);
+                return;
+            }
+
             StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
             {
                 UpdateStarterPackUnlock();
@@ -108,9 +126,7 @@ public sealed partial class StateHome
         animationQueueController.ResetPopupBudget();
         if (playFlyingUiTaskbar)
         {
-            // TODO(ui/rewards): row 1, the taskbar fly-in: a PlayAnimation item busy while it flies, whose action lays out the
-            // containers, starts UIFlyingAnimController.DoTaskbarFlyAnim (its completion lays them out again) and lays them out.
-            HandleButtonContainerSizeAndPosByScreenSize();
+            AddTaskbarFlyIn();
         }
 
         if (GameData.GetCurrentLevel() == 0)
@@ -136,7 +152,17 @@ public sealed partial class StateHome
             + (GameData.GetLevelChestAvailability() ? ChestHold : 0)
             + (GameData.GetStarChestAvailability() ? ChestHold : 0);
         // TODO(events/weekly): plus 1 s when WeeklyChallengeManager.CheckIfAnimationPending and the display level's multiplier tag + 3.5 is above 0.
-        Tweens.After(hold, () => playButton?.SetButtonInteractable(true)).SetTarget(this);
+        var token = ++playHoldToken;
+        isPlayButtonHeld = true;
+        Tweens.After(hold, () =>
+        {
+            // A later pass's hold outlasts this one.
+            if (token == playHoldToken)
+            {
+                isPlayButtonHeld = false;
+                playButton?.SetButtonInteractable(CanPlaySelectedLevelTreeLevel());
+            }
+        }).SetTarget(this);
     }
 
     /// <summary>Runs a popup check only while the pass has a popup slot, and never the one of the feature its goal introduces.</summary>

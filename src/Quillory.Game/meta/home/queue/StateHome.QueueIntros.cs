@@ -8,7 +8,11 @@ public sealed partial class StateHome
 {
     private const float IntroductionSeconds = 0.5f;
 
+    private const int FacebookInviteLevel = 49;
+
     public bool isShowing_ProgressionGoalUnlock { get; private set; }
+
+    public bool isShowing_FacebookInvite { get; private set; }
 
     /// <summary>The unlocked booster's popup is open or queued.</summary>
     public bool isShowing_UnlockBooster { get; private set; }
@@ -144,6 +148,23 @@ public sealed partial class StateHome
         Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_UnlockBooster,
             () => PopupManager.I.LoadPopup(PopupID.UnlockBooster, () => isShowing_UnlockBooster = false),
             () => isShowing_UnlockBooster = false);
+    }
+
+    /// <summary>Row 47: the invitation to the game's group, once per installation, in a pass without other popups.</summary>
+    private void CheckAddQueue_FacebookInvite()
+    {
+        if (animationQueueController.AmountPopupShow() != 0 || !StateFbGroupInvite.CheckConditionToShow()
+            || GameData.GetShowFBInviteAtHome() || GameData.GetCurrentDisplayLevel() <= FacebookInviteLevel)
+        {
+            return;
+        }
+
+        isShowing_FacebookInvite = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_FacebookInvite, () =>
+        {
+            GameData.SetShowFBInviteAtHome(true);
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite, () => isShowing_FacebookInvite = false);
+        }, () => isShowing_FacebookInvite = false);
     }
 
     /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>

@@ -1,22 +1,77 @@
+using Quillory.Economy;
+
 namespace Quillory.Home;
 
 // The offer rows of the home queue: each marks its show as automatic and competes for the pass's three popup slots.
 public sealed partial class StateHome
 {
+    private const int PiggyPopupLevel = 6;
+
+    public bool isShowing_PiggyBank { get; private set; }
+
     /// <summary>Row 21: the piggy bank once it can be bought, once for each of its two thresholds.</summary>
     private void CheckAddQueue_PiggyBank(HomePass pass)
     {
-        // TODO(meta/economy): above display level 6, the upper variant when PiggyBankController.CanBuyIfWin_MAX(pass.IsWinBackHome)
-        // and "EverAutoShowPiggyBank_CanBuyMax" is not 1, else the lower one when CanBuyIfWin_MIN and "..._CanBuyMin" is not 1:
-        // isShowing_PiggyBank and a ShowPopup item whose action sets the source "auto", reports "Piggy Bank", sets
-        // StatePiggyBank.ShouldShowWithoutAnim (EnterHomeCount is 0) and autoShowCount, marks the thresholds and opens PiggyBank (3).
+        if (GameData.GetCurrentDisplayLevel() <= PiggyPopupLevel)
+        {
+            return;
+        }
+
+        bool upper;
+        if (PiggyBankController.CanBuyIfWin_MAX(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMax())
+        {
+            upper = true;
+        }
+        else if (PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome) && !GameData.GetEver_AutoShow_PiggyBank_CanBuyMin())
+        {
+            upper = false;
+        }
+        else
+        {
+            return;
+        }
+
+        isShowing_PiggyBank = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_PiggyBank, () =>
+        {
+            ShowAutomatically("Piggy Bank", "");
+            StatePiggyBank.ShouldShowWithoutAnim = EnterHomeCount == 0;
+            StatePiggyBank.autoShowCount++;
+            if (upper)
+            {
+                GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(true);
+            }
+
+            GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(true);
+            PopupManager.Existing?.LoadPopup(PopupID.PiggyBank, () => isShowing_PiggyBank = false);
+            Log.Info("--- CheckAddQueue_PiggyBank: ");
+        }, () => isShowing_PiggyBank = false);
     }
 
     /// <summary>Row 48: after a win, the piggy bank once a day of the month while it can be bought.</summary>
     private void CheckAddQueue_PiggyBank_normal(HomePass pass)
     {
-        // TODO(meta/economy): above display level 6, with PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome), "TodayOpenPopupPiggyBank"
-        // not today's day by the device clock and no piggy item in the pass: the piggy bank popup (3) without its entrance animation.
+        if (GameData.GetCurrentDisplayLevel() <= PiggyPopupLevel || !PiggyBankController.CanBuyIfWin_MIN(pass.IsWinBackHome)
+            || GameData.GetTodayOpenPopupPiggyBank() == WallClock.Now.Day || isShowing_PiggyBank)
+        {
+            return;
+        }
+
+        isShowing_PiggyBank = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_PiggyBank, () =>
+        {
+            ShowAutomatically("Piggy Bank", "");
+            StatePiggyBank.ShouldShowWithoutAnim = false;
+            PopupManager.Existing?.LoadPopup(PopupID.PiggyBank, () => isShowing_PiggyBank = false);
+            Log.Info("--- CheckAddQueue_PiggyBank_normal: ");
+        }, () => isShowing_PiggyBank = false);
+    }
+
+    /// <summary>Every automatic offer is tracked as one, with its bundle and placement.</summary>
+    private static void ShowAutomatically(string bundle, string placement)
+    {
+        TrackingManager.IAPSource = "auto";
+        GameEventLog.TrackIAPShow(bundle, placement);
     }
 
     /// <summary>Row 24: the weekly challenge's offer, once a day of the month.</summary>

@@ -35,9 +35,7 @@ public sealed partial class StateHome
             TryAddQueuePopup(pass, CheckAddQueue_DoublePack);
             // TODO(events/holiday): row 41, CheckAddQueue_HolidayChallenge (direct): the challenge button's unlock animation, once.
             TryAddQueuePopup(pass, CheckAddQueue_HolidayOffers);
-            // TODO(foundation): row 47, CheckAddQueue_FacebookInvite (gated): with no popup accepted in the pass
-            // (AmountPopupShow 0), StateFbGroupInvite.CheckConditionToShow, "ShowFbInviteAutoShowAtHome" not 1 and the display
-            // level above 49, the group invitation (47), once per installation.
+            TryAddQueuePopup(pass, CheckAddQueue_FacebookInvite);
         }
 
         if (pass.IsWinBackHome)

@@ -1,3 +1,7 @@
+using QLR.Deeplink;
+using Quillory.Economy;
+using Quillory.LevelFlow;
+
 namespace Quillory.Home;
 
 // Rows 2 to 18 of the home queue: what the player earned is replayed before the popups come.
@@ -5,6 +9,11 @@ public sealed partial class StateHome
 {
     private const float ShortAnimation = 0.2f;
     private const float PlusWaitExtra = 0.5f;
+    private const float StarChestPause = 2;
+    private const int PiggyLevelIndex = 6;
+
+    /// <summary>The display level from which the weekly challenge opens.</summary>
+    public const int WeeklyChallengeLevel = 12;
 
     private bool isShowing_waitPlusAnim;
 
@@ -49,6 +58,28 @@ public sealed partial class StateHome
         CheckAddQueue_StarChest();
     }
 
+    /// <summary>Row 1: the bars fly in, the first time the home shows in a run.</summary>
+    private void AddTaskbarFlyIn()
+    {
+        if (ViewManager.Existing?.Node.Get<UIFlyingAnimController>() is not { } bars)
+        {
+            HandleButtonContainerSizeAndPosByScreenSize();
+            return;
+        }
+
+        var flying = true;
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => flying, () =>
+        {
+            HandleButtonContainerSizeAndPosByScreenSize();
+            bars.DoTaskbarFlyAnim(() =>
+            {
+                flying = false;
+                HandleButtonContainerSizeAndPosByScreenSize();
+            });
+            HandleButtonContainerSizeAndPosByScreenSize();
+        }, () => flying = false);
+    }
+
     /// <summary>Row 4: the last level's props fall onto the home.</summary>
     private void CheckAddQueue_Trolley()
     {
@@ -74,12 +105,27 @@ public sealed partial class StateHome
     /// <summary>Row 5: the weekly challenge's progress, or its new-season popup after a deep link.</summary>
     private void CheckAddQueue_WeeklyCollectObject(HomePass pass)
     {
-        // TODO(foundation): when DeeplinkManager.IsActiveFeature(FeatureEnum.WeeklyChallenge.GetDeeplinkName()) and the display
-        // level is below 12, open PopupNotifyNotEnoughLevelWeeklyChallenge (42) outside the queue and clear the deep link.
-        // TODO(events/weekly): otherwise, with an animation pending above display level 12, an Others item busy while the
-        // weekly manager animates (CheckAutoShowOrStartAnimation); or, with the deep link active and the challenge active,
-        // a ShowPopup item for PopupCollectObjectNewSeason (39), started at once when the queue is empty (pass.Started), and
-        // the deep link cleared.
+        var link = FeatureEnum.WeeklyChallenge.GetDeeplinkName();
+        if (DeeplinkManager.IsActiveFeature(link) && GameData.GetCurrentDisplayLevel() < WeeklyChallengeLevel)
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.PopupNotifyNotEnoughLevelWeeklyChallenge);
+        }
+        else
+        {
+            // TODO(events/weekly): with an animation pending (WeeklyChallengeManager.CheckIfAnimationPending) above display
+            // level 12, an Others item busy while the manager animates, whose action is CheckAutoShowOrStartAnimation; then
+            // stop and leave the link active.
+            if (!DeeplinkManager.IsActiveFeature(link))
+            {
+                return;
+            }
+
+            // TODO(events/weekly): while IsWeeklyChallengeActive(false): PopupCollectObjectNewSeason.isOpening and a ShowPopup
+            // item busy while it that opens PopupCollectObjectNewSeason (39), started at once when the queue is still empty
+            // (pass.Started).
+        }
+
+        DeeplinkManager.SetActiveFeature(link, false);
     }
 
     /// <summary>Row 6: the level chest's plus, the play button's tags, and the star flight to come.</summary>
@@ -102,7 +148,7 @@ public sealed partial class StateHome
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
             Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            // TODO(meta/economy): StarChest.Animate().
+            starChest?.Animate();
             Log.Info("--- CheckAddQueue_StarChestPlusAnim: ");
         }, () => playing = false);
     }
@@ -130,7 +176,11 @@ public sealed partial class StateHome
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
             Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            // TODO(meta/economy): above level index 6, StatePiggyBankAnimation.instance.OnEnter(true, false).
+            if (GameRefManager.Existing?.CurrentLevel > PiggyLevelIndex)
+            {
+                StatePiggyBankAnimation.instance?.OnEnter();
+            }
+
             Log.Info("--- CheckAddQueue_PiggyBankPlusAnim: ");
         }, () => playing = false);
     }
@@ -151,8 +201,8 @@ public sealed partial class StateHome
         pass.TimeDelayAnim += PlusWaitExtra;
         isShowing_waitPlusAnim = true;
         var wait = pass.TimeDelayAnim;
-        // TODO(meta/economy): also busy while LevelChest.isPlusAnim or StarChest.isPlusAnim.
-        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => isShowing_waitPlusAnim,
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation,
+            () => isShowing_waitPlusAnim || levelChest?.isPlusAnim == true || starChest?.isPlusAnim == true,
             () => Tweens.After(wait, () => isShowing_waitPlusAnim = false).SetTarget(this),
             () => isShowing_waitPlusAnim = false);
     }
@@ -164,11 +214,17 @@ public sealed partial class StateHome
         delayStarChest = 0;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => isShowing_LevelChestOpenReward, () =>
         {
-            // TODO(meta/economy): when GameData.GetLevelChestAvailability(): delayStarChest = 2, StateOpenChest.IsStarChest =
-            // false and StateOpenChest.OnOpenReward(true, () => isShowing_LevelChestOpenReward = false); until the chest
-            // popup is in the game the item ends at once.
-            delayStarChest = 0;
-            isShowing_LevelChestOpenReward = false;
+            if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
+            {
+                delayStarChest = StarChestPause;
+                StateOpenChest.IsStarChest = false;
+                chest.OnOpenReward(true, () => isShowing_LevelChestOpenReward = false);
+            }
+            else
+            {
+                delayStarChest = 0;
+                isShowing_LevelChestOpenReward = false;
+            }
         }, () => isShowing_LevelChestOpenReward = false);
     }
 
@@ -178,10 +234,15 @@ public sealed partial class StateHome
         isShowing_StarChestOpenReward = true;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => isShowing_StarChestOpenReward, () =>
         {
-            // TODO(meta/economy): when GameData.GetStarChestAvailability(): StateOpenChest.IsStarChest = true and, after
-            // delayStarChest seconds, StateOpenChest.OnOpenReward(true, () => isShowing_StarChestOpenReward = false); until
-            // the chest popup is in the game the item ends at once.
-            isShowing_StarChestOpenReward = false;
+            if (GameData.GetStarChestAvailability() && StateOpenChest.Existing is { } chest)
+            {
+                StateOpenChest.IsStarChest = true;
+                Tweens.After(delayStarChest, () => chest.OnOpenReward(true, () => isShowing_StarChestOpenReward = false)).SetTarget(this);
+            }
+            else
+            {
+                isShowing_StarChestOpenReward = false;
+            }
         }, () => isShowing_StarChestOpenReward = false);
     }
 }

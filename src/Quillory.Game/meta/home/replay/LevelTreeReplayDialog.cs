@@ -1,3 +1,4 @@
+using Quillory.Economy;
 using Quillory.UI.Kit;
 
 namespace Quillory.Home;
@@ -107,8 +108,13 @@ public sealed partial class LevelTreeReplayDialog : Component
             return;
         }
 
-        // TODO(meta/economy): confirm with Heart when Heart.isUnlimitHeartTime or Heart.GetHeart() is at least 1; only
-        // otherwise set the source and open the lives popup, as below.
+        if (Heart.isUnlimitHeartTime() || Heart.GetHeart() >= HeartCost)
+        {
+            isProcessing = true;
+            Confirm(LevelTreeReplayPaymentMethod.Heart);
+            return;
+        }
+
         TrackingManager.IAPSource = ReplaySource;
         PopupManager.Existing?.LoadPopup(PopupID.Lives);
     }

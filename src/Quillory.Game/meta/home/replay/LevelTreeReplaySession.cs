@@ -1,3 +1,5 @@
+using Quillory.Economy;
+
 namespace Quillory.Home;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class LevelTreeReplaySession
     public const int HeartCost = 1;
 
     private const int MaxStar = 3;
+    private const float CoinCounterSeconds = 0.3f;
 
     private static bool needsFreshLevelLoad;
     private static bool hasCompletedReplayResult;
@@ -80,14 +83,19 @@ public static class LevelTreeReplaySession
             }
 
             GameData.IncreaseCoin(-CoinCost);
-            // TODO(ui/rewards): ResourcesAnimationController.Instance?.AnimChangeCoinNumber(-CoinCost, 0.3f, null).
+            ResourcesAnimationController.Instance?.AnimChangeCoinNumber(-CoinCost, CoinCounterSeconds, null);
             ResourceChangeTracking.TrackSinkDefault(ItemTypeSink.Use, ItemIDSink.ReplayPassedLevel, CoinCost, ItemType.Coin, LevelNumber);
         }
-        else
+        else if (!Heart.isUnlimitHeartTime())
         {
-            // TODO(meta/economy): charge nothing while Heart.isUnlimitHeartTime; return false below one heart; else take
-            // one heart in a way that counts no loss ("loseStreak", the first lost heart), and track the sink below.
-            return false;
+            if (Heart.GetHeart() < HeartCost)
+            {
+                return false;
+            }
+
+            // A replay moves no streak: the heart is paid, which counts no loss.
+            Heart.PayHeart(HeartCost);
+            ResourceChangeTracking.TrackSinkDefault(ItemTypeSink.Use, ItemIDSink.ReplayPassedLevel, HeartCost, ItemType.Heart, LevelNumber);
         }
 
         IsPaid = true;

@@ -1,3 +1,5 @@
+using Quillory.Economy;
+
 namespace Quillory.Home;
 
 // The play button with its lives gate and replay start, the other buttons, and the speed-up wait that each runs first.
@@ -26,8 +28,9 @@ public sealed partial class StateHome
         }
         else if (!TryStartSelectedLevelTreeReplay())
         {
-            // TODO(meta/economy): open Lives (10) instead when Heart.GetHeart() is 0 and Heart.isUnlimitHeartTime is false.
-            OpenFromHome(GameData.IsBonusLevel() ? PopupID.BonusLevelWelcome : PopupID.PreBooster);
+            OpenFromHome(Heart.GetHeart() != 0 || Heart.isUnlimitHeartTime()
+                ? GameData.IsBonusLevel() ? PopupID.BonusLevelWelcome : PopupID.PreBooster
+                : PopupID.Lives);
         }
 
         PopupManager.Existing?.ClosePopup(PopupID.OpenChest, true);
@@ -64,7 +67,10 @@ public sealed partial class StateHome
 
     public void OnLivesClicked() => WhenIdle(() =>
     {
-        // TODO(meta/economy): open Lives (10) only when Heart.GetHeart() is below the maximum and Heart.isUnlimitHeartTime is false.
+        if (Heart.GetHeart() < Heart.GetMaxHeartBaseOnMissionPassActivated() && !Heart.isUnlimitHeartTime())
+        {
+            OpenFromHome(PopupID.Lives);
+        }
     });
 
     public void OnClickRemoveAdHome() => TrackingManager.I.TrackEvent("clickButton", "name", "removeAdHome");

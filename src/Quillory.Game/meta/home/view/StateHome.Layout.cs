@@ -1,4 +1,5 @@
 using QLR.HomeUI;
+using Quillory.Economy;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -8,9 +9,10 @@ namespace Quillory.Home;
 // top bar, the big green play button above the tab bar, and the button that brings the map back to the current level.
 public sealed partial class StateHome
 {
-    private const float TabBarRoom = 210;
-    private const float MapBottomInset = 430;
-    private const float MapTopInset = 260;
+    private const float MapTop = 175;
+    private const float MapBottom = 560;
+    private const float MapBottomInset = 110;
+    private const float MapTopInset = 60;
     private const float ColumnTop = 200;
     private const float ColumnSide = 22;
     private const float PlayWidth = 600;
@@ -32,11 +34,15 @@ public sealed partial class StateHome
         var drops = new RectNode("Drops", root).Stretch();
         var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
         var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
-        var piggy = FeatureTile.Tile("Button Piggy Bank", "icons/piggy-bank", () => instance?.OnPiggyBankClicked(), out var piggyCaption, out var piggyPicture);
-        piggy.Box.SetParent(right);
+        var piggy = StatePiggyBankAnimation.Build(() => instance?.OnPiggyBankClicked());
+        piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
-        var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
-        // TODO(meta/economy): the star chest's button as the left column's first child, and the level chest's as the right column's.
+        var piggyLock = FeatureTile.Lock(piggy.Box, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var starChest = ChestButton.BuildStarChest();
+        starChest.Box.SetParent(left);
+        var levelChest = ChestButton.BuildLevelChest();
+        levelChest.Box.SetParent(right);
+        levelChest.Box.SiblingIndex = 0;
         var (group, play, level, shine, completedTag) = BuildPlayGroup(root);
         var returnButton = RoundButton("icons/arrow", ButtonStyle.Blue, () => { }, 132).Named("ReturnToCurrent");
         (returnButton.Box.Find("arrow") as RectNode)?.Turned(90);
@@ -66,14 +72,16 @@ public sealed partial class StateHome
             levelTreeView = tree,
             levelTreeCompletedTag = completedTag.Node,
             levelTreeCompletedTagImage = completedTag,
+            levelChest = levelChest,
+            starChest = starChest,
             buttonPlayAndLevelProgressGroup = group,
             leftBtnsParentRect = left,
             rightBtnsParentRect = right,
             buttonsDisplayController = buttons,
             ButtonPiggyBank = piggy.Node,
-            PiggyBank = piggyPicture.Box,
+            PiggyBank = piggy.Front,
             piggyLocker = piggyLock,
-            piggyAmountText = piggyCaption,
+            piggyAmountText = piggy.PiggyQuantity,
         });
         home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
         {
@@ -82,6 +90,9 @@ public sealed partial class StateHome
             targetPoints = [.. DropPoints(drops, "Target", 300, 0.02f)],
         });
         play.Clicked += home.OnPlayClicked;
+        home.starAnimator = StarAnimator.Attach(group, starChest.Box);
+        home.starAnimator.home = home;
+        HomeCrownStreak.Attach(play.Box, home);
         return home;
     }
 
@@ -91,7 +102,9 @@ public sealed partial class StateHome
 
     private static RectNode BuildMap(RectNode root)
     {
-        var viewport = new RectNode("LevelMap", root).Stretch(0, 0, 0, TabBarRoom);
+        // The view is the part of the screen between the top bar and the play button, where a node can be seen whole, so
+        // that the current level stands in the middle of it.
+        var viewport = new RectNode("LevelMap", root).Stretch(0, MapTop, 0, MapBottom);
         viewport.Add(new TouchArea());
         var content = new RectNode("Content", viewport)
         {

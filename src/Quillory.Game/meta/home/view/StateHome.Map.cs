@@ -133,7 +133,7 @@ public sealed partial class StateHome
             playButton.rect.PunchScale(new Vector3(0.12f), 0.5f, 6).SetTarget(playButton.rect);
         }
 
-        playButton?.SetButtonInteractable(data.State == LevelTreeLevelState.Current || data.CanReplay);
+        playButton?.SetButtonInteractable(!isPlayButtonHeld && (data.State == LevelTreeLevelState.Current || data.CanReplay));
     }
 
     /// <summary>The tag beside the play button that marks a won level, which is played again.</summary>

@@ -1,5 +1,6 @@
-using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
+using Quillory.Economy;
+using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.Home;
 
@@ -19,6 +20,7 @@ public sealed partial class StateHome
     private const float PlusAnimationSeconds = 0.2f;
 
     private TweenSequence? _piggyBankSequence;
+    private bool plusShieldHeld;
     private Routine? layoutRoutine;
 
     public RectNode? buttonPlayAndLevelProgressGroup { get; init; }
@@ -56,6 +58,9 @@ public sealed partial class StateHome
     public SceneObject? NotificationDotLeaderboard { get; init; }
 
     public SceneObject? NotificationDotTeamChat { get; init; }
+
+    /// <summary>The stars of a won level, which fly from the play button into the star chest.</summary>
+    public StarAnimator? starAnimator { get; set; }
 
     /// <summary>Places the play group higher on taller screens, by whole steps of the height-to-width ratio.</summary>
     public void HandleButtonPlaySizeByScreenSize()
@@ -154,13 +159,26 @@ public sealed partial class StateHome
             return;
         }
 
-        // A button opens its feature's popup; until the piggy bank is in the game it shows no button.
+        // A button opens its feature's popup; without the piggy bank's popup it shows no button.
         button.Active = HomeFeatures.HasPopup(PopupID.PiggyBank);
         if (GameData.GetCurrentDisplayLevel() >= Constant.Level.LEVEL_SHOW_PIGGY)
         {
             piggyLocker?.CheckCondition(false);
-            // TODO(meta/economy): "FULL" when PiggyBankController reports the bank full, else its saved amount when at least 1.
-            if (piggyAmountText is not null)
+            if (piggyAmountText is null)
+            {
+                return;
+            }
+
+            var saved = PiggyBankController.GetPiggybankProgress();
+            if (PiggyBankController.IsFull())
+            {
+                LocalizationUtil.SetTextWithID(piggyAmountText, "FULL");
+            }
+            else if (saved >= 1)
+            {
+                LocalizationUtil.SetText(piggyAmountText, Quillory.UI.Kit.Numbers.Grouped(saved));
+            }
+            else
             {
                 LocalizationUtil.SetTextWithID(piggyAmountText, "Piggy Bank");
             }
@@ -266,7 +284,8 @@ public sealed partial class StateHome
         UpdateSpecialOffer();
         UpdatePiggyBankUI();
         GameData.SetLastUnlockLevelChest(ChestUnlockConfig.GetPlausibleLastLevelUnlock(GameData.GetCurrentDisplayLevel()));
-        // TODO(meta/economy): LevelChest.ForceUpdate() and StarChest.ForceUpdate().
+        levelChest?.ForceUpdate();
+        starChest?.ForceUpdate();
         // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
         CheckHardLevel();
         // TODO(meta/shop): ShopContentController.SetupFreeCoin().
@@ -302,17 +321,19 @@ public sealed partial class StateHome
 
     public void CheckClaimLevelChest()
     {
-        if (GameData.GetLevelChestAvailability())
+        if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
         {
-            // TODO(meta/economy): StateOpenChest.IsStarChest = false, then StateOpenChest.OnOpenReward(true, null).
+            StateOpenChest.IsStarChest = false;
+            chest.OnOpenReward(true, null);
         }
     }
 
     public void CheckClaimStarChest()
     {
-        if (GameData.GetStarChestAvailability())
+        if (GameData.GetStarChestAvailability() && StateOpenChest.Existing is { } chest)
         {
-            // TODO(meta/economy): StateOpenChest.IsStarChest = true, then StateOpenChest.OnOpenReward(true, null).
+            StateOpenChest.IsStarChest = true;
+            chest.OnOpenReward(true, null);
         }
     }
 
@@ -320,22 +341,26 @@ public sealed partial class StateHome
     public void StartPlusAnimations()
     {
         ScreenShield.Existing?.EnableShield(Node);
-        // TODO(meta/economy): LevelChest.Animate().
+        levelChest?.Animate();
         LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(true);
         ApplyLevelTreeSelectionToPlayButton(null, false);
+        plusShieldHeld = true;
+        starAnimator?.ForceUpdate();
         Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
     }
 
+    /// <summary>Ends the progress step; the shield it raised is let go once, whoever ends it.</summary>
     public void OnDoneProgressBarAnimation(bool isForce)
     {
         NeedAnimate = false;
-        ScreenShield.Existing?.DisableShield(Node);
+        if (plusShieldHeld)
+        {
+            plusShieldHeld = false;
+            ScreenShield.Existing?.DisableShield(Node);
+        }
     }
 
-    public void OnDoneStarAnimation()
-    {
-        // TODO(meta/economy): StarChest.Animate().
-    }
+    public void OnDoneStarAnimation() => starChest?.Animate();
 
     public void OnDoneStarChestAnimation()
     {
@@ -343,10 +368,7 @@ public sealed partial class StateHome
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 
-    public void OnSetStarForHome(int amount)
-    {
-        // TODO(ui/rewards): starAnimator.SetStarAmount(amount).
-    }
+    public void OnSetStarForHome(int amount) => starAnimator?.SetStarAmount(amount);
 
     private IEnumerator RefreshColumnsLater()
     {

@@ -1,3 +1,4 @@
+using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
 
@@ -7,7 +8,7 @@ namespace Quillory.Home;
 /// The home view, where the player returns after every level: the level map, the play button, the chests and feature
 /// buttons, and on every full entry the queue of reward animations and feature popups.
 /// </summary>
-public sealed partial class StateHome : GameView<ViewID>
+public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 {
     private const float TickSeconds = 1;
 
@@ -37,6 +38,14 @@ public sealed partial class StateHome : GameView<ViewID>
     public required AnimationQueueController animationQueueController { get; init; }
 
     public ShineSweep? buttonPlayShinyEffect { get; init; }
+
+    public LevelChest? levelChest { get; init; }
+
+    public StarChest? starChest { get; init; }
+
+    public LevelChest? LevelChest => levelChest;
+
+    public StarChest? StarChest => starChest;
 
     public LevelDatabase? homeLevelDatabase { get; init; }
 
@@ -70,7 +79,8 @@ public sealed partial class StateHome : GameView<ViewID>
 
     public bool isHome { get; private set; }
 
-    public bool flagEnterHome { get; private set; }
+    /// <summary>Set on every entry; the first speed-up wait after it takes its time-out. The pre-level popup sets it when closed.</summary>
+    public bool flagEnterHome { get; set; }
 
     /// <summary>A speed-up wait with a time-out runs; every button is ignored meanwhile.</summary>
     public bool isWaitAnim { get; private set; }
@@ -122,7 +132,8 @@ public sealed partial class StateHome : GameView<ViewID>
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
-        animationQueueController.Clear();
+        isPlayButtonHeld = false;
+        ClearQueue();
         GameRefManager.Existing?.isRewardAnim = false;
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
@@ -154,6 +165,7 @@ public sealed partial class StateHome : GameView<ViewID>
         }
 
         buttonPlayShinyEffect?.Enabled = false;
+        homeDroppingObjects?.ResetSpawn();
         StopPiggyBankAnim();
         // TODO(meta/shop): stop the starter-pack and double-pack box animations.
         isHome = false;
@@ -176,10 +188,18 @@ public sealed partial class StateHome : GameView<ViewID>
             _ = InitializeLevelTreeWhenReady();
         }
 
-        // TODO(foundation): on StateSetting.OnDeleteAccountData subscribe ForceUpdateUIFromSyncData(true),
-        // GameRefManager.ClearLevelData and QueueRefreshTeamFeastAfterAccountDeletion, in this order.
-        // TODO(foundation): on StateSetting's cloud-data-pulled event subscribe ForceUpdateUIFromSyncData(false),
-        // ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel()) and GameRefManager.ClearLevelData.
+        StateSetting.OnDeleteAccountData += () =>
+        {
+            ForceUpdateUIFromSyncData(true);
+            GameRefManager.Existing?.ClearLevelData();
+            QueueRefreshTeamFeastAfterAccountDeletion();
+        };
+        StateSetting.OnPullDataFromFirebase += () =>
+        {
+            ForceUpdateUIFromSyncData(false);
+            ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
+            GameRefManager.Existing?.ClearLevelData();
+        };
         if (ViewManager.Existing is { } views)
         {
             views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
@@ -189,7 +209,7 @@ public sealed partial class StateHome : GameView<ViewID>
     protected override void OnStarted()
     {
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
-        // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
+        // TODO(services/ads): ATTController.CheckAndTrackEventReaskATT().
         HandleButtonPlaySizeByScreenSize();
         UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)
@@ -198,7 +218,6 @@ public sealed partial class StateHome : GameView<ViewID>
         }
 
         ScheduleButtonContainerSizeAndPosRefresh();
-        // TODO(ui/rewards): uiFlyingAnimController.InitAnim().
     }
 
     protected override void OnEnabled()
@@ -245,7 +264,8 @@ public sealed partial class StateHome : GameView<ViewID>
         if (updateTime > TickSeconds)
         {
             updateTime = 0;
-            // TODO(meta/economy): Heart._Update(), then StateMoreLives._Update().
+            Heart.Existing?._Update();
+            PopupManager.Existing?.GetPopup<StateMoreLives>(PopupID.Lives)?._Update();
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quillory.Economy;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 
 namespace Quillory.Home;
 
@@ -26,6 +28,11 @@ public sealed partial class StateWelcomeBackGift : GamePopup
     public IReadOnlyList<WelcomeBackReward> _listRewardObject { get; init; } = [];
 
     public required Button claimBtn { get; init; }
+
+    /// <summary>The full names of the two timed boosters the gift grants.</summary>
+    public string lightningMinute { get; init; } = MinuteBoosterData.LightningMinute;
+
+    public string extraTimeMinute { get; init; } = MinuteBoosterData.ExtraTimeMinute;
 
     public static int MinutesReceive => _minutesReceive;
 
@@ -81,7 +88,7 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         var levelIndex = GameData.GetCurrentLevel();
         if (levelIndex >= LightningLevelIndex)
         {
-            // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute(the lightning minute booster's full name, minutes).
+            MinuteBoosterData.IncreaseBoosterMinute(lightningMinute, minutes);
             _animateResource.LightningMinute += minutes;
             ResourceChangeTracking.TrackSourceClaim(new AnimateResource(LightningMinute: minutes), ItemIDSource.WelcomeBack);
             ShowTile(WelcomeBackReward.LightningMinute, position++);
@@ -89,13 +96,13 @@ public sealed partial class StateWelcomeBackGift : GamePopup
 
         if (levelIndex >= ExtraTimeLevelIndex)
         {
-            // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute(the extra-time minute booster's full name, minutes).
+            MinuteBoosterData.IncreaseBoosterMinute(extraTimeMinute, minutes);
             _animateResource.ExtraTimeMinute += minutes;
             ResourceChangeTracking.TrackSourceClaim(new AnimateResource(ExtraTimeMinute: minutes), ItemIDSource.WelcomeBack);
             ShowTile(WelcomeBackReward.ExtraTimeMinute, position++);
         }
 
-        // TODO(meta/economy): Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(minutes)), credited when the heart lands.
+        Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(minutes));
         _animateResource.HeartMinute += minutes;
         ResourceChangeTracking.TrackSourceClaim(new AnimateResource(HeartMinute: minutes), ItemIDSource.WelcomeBack);
         ShowTile(WelcomeBackReward.HeartTime, position);
@@ -164,9 +171,17 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         _sequence?.Kill();
         var callback = _callback;
         _callback = null;
-        // TODO(ui/rewards): hand the callback and _animateResource to ResourcesAnimationController and StartAnimation, whose
-        // end runs the callback; until the reward flights are in the game the home goes on at once.
+        if (ResourcesAnimationController.Instance is { } flights && !_animateResource.IsDefault())
+        {
+            flights.SetCallBack(callback);
+            flights.SetResource(_animateResource);
+            flights.StartAnimation();
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+
         _animateResource = default;
-        callback?.Invoke();
     }
 }

@@ -1,6 +1,5 @@
 using Quillory.Platform.Store;
 
-using Quillory.Shop;
 
 namespace VarnokLibs;
 

@@ -1,6 +1,5 @@
 using QLR_Utils;
 using Quillory.Platform.Store;
-using Quillory.Shop;
 
 namespace VarnokLibs;
 
@@ -112,6 +111,9 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     {
         IAPConstant.ENABLE_DEBUG = _debugType;
         UpdateListPriceText();
+
+        // The catalog's prices show until the store's arrive.
+        UpdateLocalizePrice();
         _ = InitializePurchasing();
         StartRoutine(BindPanelWhenSceneLoaded());
     }

@@ -1,4 +1,3 @@
-using Quillory.Shop;
 
 namespace VarnokLibs;
 

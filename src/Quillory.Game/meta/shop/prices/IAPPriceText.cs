@@ -1,6 +1,5 @@
-using VarnokLibs;
 
-namespace Quillory.Shop;
+namespace VarnokLibs;
 
 /// <summary>
 /// A price label that the purchase facade fills with the others, when it starts and whenever the store's products arrive:

@@ -1,6 +1,5 @@
-using VarnokLibs;
 
-namespace Quillory.Shop;
+namespace VarnokLibs;
 
 /// <summary>A price label that asks for its price itself, when it starts and whenever it is told to.</summary>
 public sealed class IAPPriceTextProactive : Component

@@ -1,6 +1,5 @@
-using VarnokLibs;
 
-namespace Quillory.Shop;
+namespace VarnokLibs;
 
 /// <summary>Asks the store to give back the products bought for good, with the busy panel telling the outcome.</summary>
 public sealed class RestoreButton : Component

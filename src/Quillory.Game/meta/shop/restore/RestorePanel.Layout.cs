@@ -1,7 +1,7 @@
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
-namespace Quillory.Shop;
+namespace VarnokLibs;
 
 public sealed partial class RestorePanel
 {

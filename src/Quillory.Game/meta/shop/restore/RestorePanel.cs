@@ -1,7 +1,6 @@
 using QLR_Utils;
-using VarnokLibs;
 
-namespace Quillory.Shop;
+namespace VarnokLibs;
 
 /// <summary>
 /// The busy panel: a veil with a spinner and a status line that blocks the screen while a purchase, a restore or any other

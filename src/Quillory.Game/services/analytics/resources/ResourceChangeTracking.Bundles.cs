@@ -41,7 +41,7 @@ public static partial class ResourceChangeTracking
     }
 
     // A fixed order; doubled collection and minutes for team-mates are not the player's resources.
-    private static IEnumerable<(ItemType Currency, int Amount, bool IsTime)> Contents(AnimateResource resource) =>
+    public static IEnumerable<(ItemType Currency, int Amount, bool IsTime)> Contents(AnimateResource resource) =>
         new (ItemType, int, bool)[]
         {
             (ItemType.Coin, resource.Coin, false),

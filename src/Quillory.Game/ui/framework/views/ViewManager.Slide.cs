@@ -100,8 +100,17 @@ public sealed partial class ViewManager
 
     private void SlideUI(float duration)
     {
-        if (_currentButton is not { } current || _nextButton is not { } next)
+        if (_nextButton is not { } next)
         {
+            return;
+        }
+
+        // With no tab chosen yet there is nothing to slide from: the view simply comes.
+        if (_currentButton is not { } current)
+        {
+            _currentButton = next;
+            next.Content.Canvas?.Enabled = true;
+            next.Content.OnEnter(true, false);
             return;
         }
 

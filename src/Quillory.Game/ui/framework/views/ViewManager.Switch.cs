@@ -3,7 +3,7 @@ namespace Quillory.UI;
 public sealed partial class ViewManager
 {
     /// <summary>The level scene's place in the game's list of scenes.</summary>
-    public const int LevelSceneIndex = 3;
+    public const int LevelSceneIndex = BootScenes.Level;
 
     private const float LevelSceneDelay = 2;
 

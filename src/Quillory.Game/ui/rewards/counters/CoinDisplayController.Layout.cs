@@ -16,7 +16,7 @@ public sealed partial class CoinDisplayController
         Life = (0.9f, 1.6f),
         Size = (78, 96),
         Speed = (900, 1500),
-        Direction = (0, 360),
+        Direction = (150, 390),
         Drag = 3.2f,
         Flutters = true,
     };

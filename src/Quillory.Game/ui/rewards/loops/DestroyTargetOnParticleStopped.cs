@@ -9,14 +9,8 @@ public sealed class DestroyTargetOnParticleStopped : Component
 
     protected override void OnFrame()
     {
-        var playing = Node.Get<ParticleEmitter>()?.IsPlaying == true || Node.Get<CanvasParticles>()?.IsPlaying == true;
-        if (playing)
+        if (ParticleStop.JustStopped(Node, ref played))
         {
-            played = true;
-        }
-        else if (played)
-        {
-            played = false;
             target?.Destroy();
         }
     }

@@ -23,7 +23,7 @@ public sealed class PurchaseFacadeTests : IDisposable
             IAPManager.UICallback = () => shown++;
             Assert.Equal(IAPMessage.START_BUY, PanelStatus);
             Tap("Buy");
-            Assert.Equal((1, 1, false), (Granted("Pack 1"), shown, Shop.RestorePanel.Instance!.IsActive));
+            Assert.Equal((1, 1, false), (Granted("Pack 1"), shown, RestorePanel.Instance!.IsActive));
 
             shop.BuyProduct("Pack 1");
             IAPManager.UICallback = () => shown += 10;
@@ -113,7 +113,7 @@ public sealed class PurchaseFacadeTests : IDisposable
             shop.BuyProduct("Double Pack", new AnimateResource(Coin: 2000));
             Frames.RunFor(3);
             Assert.Equal((2, 1), (Granted("Double Pack"), Granted("Double Pack grant 2000")));
-            Shop.RestoreButton.Restore();
+            RestoreButton.Restore();
             Frames.RunFor(1);
             Assert.Equal((3, 1, IAPMessage.RESTORE_SUCCESS), (Granted("Double Pack"), Granted("Double Pack grant 2000"), PanelStatus));
             PlatformHost.Stop();
@@ -129,7 +129,7 @@ public sealed class PurchaseFacadeTests : IDisposable
         Isolated.Run(() =>
         {
             Boot(folder);
-            Shop.RestoreButton.Restore();
+            RestoreButton.Restore();
             Frames.RunFor(1);
             Assert.Equal(IAPMessage.NOTHING_TO_RESTORE, PanelStatus);
         });

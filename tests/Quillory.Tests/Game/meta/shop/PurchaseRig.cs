@@ -1,5 +1,5 @@
 using Quillory.Platform.Store;
-using Quillory.Shop;
+
 using VarnokLibs;
 
 namespace Quillory.Tests;

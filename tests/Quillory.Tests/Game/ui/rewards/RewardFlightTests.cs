@@ -55,6 +55,7 @@ public class RewardFlightTests
         Assert.InRange(landings[1] - landings[0], 0.13f, 0.17f);
         Assert.InRange(squashed, 0.85f, 0.95f);
         Assert.Empty(rig.Icons());
+        Assert.Empty(Stage.FindAll<AutoDestroyUIParticle>());
         Assert.Equal((1, false), (called, ScreenShield.I.IsShieldActive()));
         Assert.True(rig.Flights.CheckResourceIsDefault());
     });

@@ -1,0 +1,188 @@
+using Quillory.UI.Kit;
+using VarnokLibs;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Shop;
+
+public sealed partial class ShopContentController
+{
+    public const float Width = 1000;
+
+    private const float BundleHeight = 600;
+    private const float OfferHeight = 560;
+    private const float RowHeight = 240;
+    private const float RowPicture = 190;
+    private const float ItemSize = 96;
+    private const float ListSpacing = 54;
+
+    private static readonly string[] PackPictures =
+        ["icons/coins-small", "icons/coins-medium", "icons/coins-large", "icons/coins-huge", "shop/coins-chest", "shop/coins-mountain"];
+
+    /// <summary>Builds the one content of the shop; the shop view holds it until a host moves it.</summary>
+    public static ShopContentController Create() => Construction.Run(() =>
+    {
+        var root = new RectNode("ShopContent").Stretch();
+        var view = new RectNode("Scroll", root).Stretch().Having(new ClipRect());
+        view.Add(new TouchArea());
+        var list = new RectNode("List", view).Across(Anchor.Top, 0)
+            .Having(new ColumnLayout { Padding = new Insets(0, 110, 0, 300), Spacing = ListSpacing, FitsHeight = true });
+        var scroll = view.Add(new ScrollView(list));
+
+        var starter = Bundle("Starter Pack", CardStyle.Gold, "shop/bundle-starter", "Starter", out var starterCard, OfferHeight, c => c.OnShopBoughtBeginner());
+        var happy = Bundle("Happy Bundle", CardStyle.Pink, "shop/bundle-happy", "Happy", out var happyCard, OfferHeight, c => c.OnShopBoughtHappy(),
+            lightning: true, time: true);
+        var mini = Bundle("Mini Bundle", CardStyle.Blue, "shop/bundle-mini", "Mini", out var miniCard);
+        var master = Bundle("Master Bundle", CardStyle.Blue, "shop/bundle-master", "Master", out var masterCard);
+        var deluxe = Bundle("Deluxe Bundle", CardStyle.Blue, "shop/bundle-deluxe", "Deluxe", out var deluxeCard, hearts: true);
+        var super = Bundle("Super Bundle", CardStyle.Blue, "shop/bundle-super", "Super", out var superCard, hearts: true);
+        var marvelous = Bundle("Marvelous Bundle", CardStyle.Gold, "shop/bundle-marvelous", "Marvelous", out var marvelousCard, hearts: true);
+        var packs = Enumerable.Range(1, 6).Select(number => Pack(number)).ToArray();
+        var noAdPacks = NoAdPackShopController.Create(out var doublePack, out var noAd2, out var noAd3);
+        var removeAds = RemoveAdsCard();
+        var free = FreeCoinCard(out var freeButton);
+        var eventDeals = EventDealOfferController.Create();
+        var weekly = new RectNode("WeeklyOffer").Sized(Width, 0);
+        var more = Button("More Offers", ButtonStyle.Blue, () => I.OnMoreClicked(), 700, 150);
+        IOnCanvas[] entries =
+        [
+            starterCard, happyCard, miniCard, masterCard, deluxeCard, superCard, marvelousCard,
+            .. packs.Select(static pack => pack.Card), noAdPacks.Box, removeAds, free.Card, eventDeals.Box, weekly, more.Box,
+        ];
+        list.With(entries);
+        freeButton.Clicked += () => I.OnFreeClicked();
+
+        return root.Add(new ShopContentController
+        {
+            canvasUpdater = root.Add(new CanvasUpdater()),
+            scrollView = root,
+            scroll = scroll,
+            moreOfferButton = more,
+            weeklyOffer = weekly,
+            eventDealOffer = eventDeals,
+            specialBeginner = starter,
+            happy = happy,
+            find = mini,
+            extra = master,
+            pro = deluxe,
+            ultra = super,
+            legend = marvelous,
+            doublePackBundle = doublePack,
+            noAd2 = noAd2,
+            noAd3 = noAd3,
+            noAdPacks = noAdPacks,
+            packs = [.. packs.Select(static pack => pack.Pack)],
+            removeAds = removeAds.Node,
+            freeCoin = free.Pack,
+            bundles =
+            [
+                starterCard.Node, happyCard.Node, miniCard.Node, masterCard.Node, deluxeCard.Node, superCard.Node, marvelousCard.Node,
+                .. packs.Select(static pack => pack.Card.Node), noAdPacks.Node, removeAds.Node, free.Card.Node, eventDeals.Node, weekly,
+            ],
+        });
+    });
+
+    /// <summary>A price label of a catalog id, which the purchase facade keeps up to date.</summary>
+    public static Label Priced(Label label, string catalogId)
+    {
+        label.Node.Add(new IAPPriceText { TextPrice = label, Id = catalogId });
+        return label;
+    }
+
+    /// <summary>
+    /// A bundle card: the coins, the boosters of the bundle with their counts, lives in hours when it has them, and its price.
+    /// Without a buy action it is bought through <see cref="OnClickBuy"/>.
+    /// </summary>
+    internal static ShopBundle Bundle(string titleId, CardStyle style, string picture, string catalogId, out Image card,
+        float height = BundleHeight, Action<ShopContentController>? buy = null, bool hearts = false, bool lightning = true, bool time = true,
+        bool boostersOnly = false)
+    {
+        Label? heart = null;
+        var buyButton = StoreButton(out var price, () => (buy ?? (shop => shop.OnClickBuy(catalogId)))(I), 380);
+        Priced(price, catalogId);
+        var items = new List<RectNode>
+        {
+            ItemCount("icons/booster-growth", out var growth, ItemSize),
+            ItemCount("icons/booster-freeze", out var freeze, ItemSize),
+            ItemCount("icons/booster-compass", out var compass, ItemSize),
+            ItemCount("icons/booster-magnet", out var magnet, ItemSize),
+        };
+        Label? light = null;
+        Label? extra = null;
+        if (lightning)
+        {
+            items.Add(ItemCount("icons/booster-lightning", out var label, ItemSize));
+            light = label;
+        }
+
+        if (time)
+        {
+            items.Add(ItemCount("icons/booster-extra-time", out var label, ItemSize));
+            extra = label;
+        }
+
+        if (hearts)
+        {
+            items.Add(ItemCount("icons/heart-unlimited", out var label, ItemSize));
+            heart = label;
+        }
+
+        Label? coins = null;
+        var coinRow = boostersOnly ? null : Amount("icons/coin", out coins, 520, 92);
+        card = ProductCard(titleId, style, picture, Width, height,
+            coinRow,
+            ItemRows(items),
+            buyButton.Box).Named(titleId);
+        return card.Node.Add(new ShopBundle
+        {
+            Coin = coins,
+            Growth = growth,
+            Freeze = freeze,
+            Compass = compass,
+            Magnet = magnet,
+            Light = light,
+            Time = extra,
+            Heart = heart,
+        });
+    }
+
+    /// <summary>The bundle's items in two rows, the longer first.</summary>
+    private static RectNode ItemRows(IReadOnlyList<RectNode> items) =>
+        Column(8, items.Chunk((items.Count + 1) / 2).Select(static row => Row(10, row)));
+
+    private static (Image Card, ShopPack Pack) Pack(int number)
+    {
+        var catalogId = $"Pack {number}";
+        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 340, 136);
+        Priced(price, catalogId);
+        var card = ShopCard(CardStyle.Blue, Width, RowHeight,
+            Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
+                .Sized(RowPicture).Dock(Anchor.Left, 50),
+            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
+            buy.Box.Dock(Anchor.Right, -44, 4)).Named(catalogId);
+        return (card, card.Node.Add(new ShopPack { Coin = coins }));
+    }
+
+    private static Image RemoveAdsCard()
+    {
+        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 340, 136);
+        Priced(price, "RemoveAds");
+        return ShopCard(CardStyle.Violet, Width, RowHeight,
+            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 50),
+            Column(6,
+                Text("Remove Ads", TextKind.Heading, 340).Also(static label => label.Alignment = Anchor.Left),
+                Text("No more automatic ads, for good", TextKind.Caption, 340).Also(static label => label.Alignment = Anchor.Left))
+                .Also(static column => column.Width = 340).Dock(Anchor.Left, 260),
+            buy.Box.Dock(Anchor.Right, -44, 4)).Named("RemoveAds");
+    }
+
+    private static (Image Card, ShopPack Pack) FreeCoinCard(out Button button)
+    {
+        button = Button("Free", ButtonStyle.Go, static () => { }, 340, 136);
+        var card = ShopCard(CardStyle.Green, Width, RowHeight,
+            Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
+                .Sized(RowPicture).Dock(Anchor.Left, 50),
+            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
+            button.Box.Dock(Anchor.Right, -44, 4)).Named("FreeDailyCoin");
+        return (card, card.Node.Add(new ShopPack { Coin = coins }));
+    }
+}

@@ -1,0 +1,92 @@
+using VarnokLibs;
+
+
+namespace Quillory.Shop;
+
+/// <summary>
+/// The fulfilment table: for every catalog id, what its delivery does and what it hands over of a promise made at launch. An
+/// id that has no row here can be paid for but never delivered, so every catalog id has one, even an empty one.
+/// </summary>
+public static class ShopFulfilment
+{
+    public static ActionNamable[] Table() =>
+    [
+        Row("Starter").Does(() => Shop.OnBoughtBeginner()),
+        Row("Mini").Does(() => Shop.OnBoughtFind()),
+        Row("Master").Does(() => Shop.OnBoughtExtra()),
+        Row("Deluxe").Does(() => Shop.OnBoughtPro()),
+        Row("Super").Does(() => Shop.OnBoughtUltra()),
+        Row("Marvelous").Does(() => Shop.OnBoughtLegendary()),
+        Row("Happy").Does(() => Shop.OnBoughtHappy()),
+        Row("Pack 1").Does(() => Shop.OnBoughtPack01()),
+        Row("Pack 2").Does(() => Shop.OnBoughtPack02()),
+        Row("Pack 3").Does(() => Shop.OnBoughtPack03()),
+        Row("Pack 4").Does(() => Shop.OnBoughtPack04()),
+        Row("Pack 5").Does(() => Shop.OnBoughtPack05()),
+        Row("Pack 6").Does(() => Shop.OnBoughtPack06()),
+
+        // Kept for good: the adverts go at every delivery and restore, the coins and boosters only once.
+        Row("Double Pack").Does(NoAdsForGood).Grants(ShopContentController.OnBoughtDoublePack),
+        Row("RemoveAds").Does(NoAdsForGood),
+        Row("Double Pack 2").Grants(owed => ShopContentController.ChangeAndUpdateDataAndTracking(owed, "Double Pack 2")),
+
+        // TODO(services/ads): "No Ad 1" to "No Ad 3" do NoAdTimeController.OnPurchaseNoAdTime, with the hours of their own id.
+        Row("No Ad 1"),
+        Row("No Ad 2").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
+        Row("No Ad 3").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
+
+        Row("Blorin Offer 1").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 1")),
+        Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
+        Row("Blorin Offer 3").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 3")),
+        Row("Happy Hour").Grants(HappyHourController.OnBought),
+
+        Row("Team Offer").Does(() => StateShop.OnBoughtTeamOffer("Team Offer")),
+        Row("Team Offer Bronze").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Bronze")),
+        Row("Team Offer Silver").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Silver")),
+        Row("Team Offer Gold").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Gold")),
+
+        // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design, the others get theirs with their
+        // features, which bind their handlers to these rows.
+        // TODO(meta/economy): bind "Piggy Bank" and "Zava Skin" to their purchase handlers.
+        // TODO(events/weekly): bind "Weekly" to its purchase handler.
+        // TODO(events/missionpass): bind "Mission Pass" to its purchase handler.
+        // TODO(events/offers): bind "Endless Offer", "Endless Offer 1" to "Endless Offer 9", "Lucky Pick 1" to "Lucky Pick 3"
+        // and "Crazy Deal 1" to "Crazy Deal 3" to their purchase handlers.
+        // TODO(events/holiday): bind the "Holiday ..." ids to their purchase handlers.
+        // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
+        Row("Pack 7"),
+        Row("StarterPackPromo"),
+        Row("Piggy Bank"),
+        Row("Zava Skin"),
+        Row("Weekly"),
+        Row("Mission Pass"),
+        .. Numbered("Endless Offer", 0, 9),
+        .. Numbered("Lucky Pick", 1, 3),
+        .. Numbered("Crazy Deal", 1, 3),
+        Row("Holiday Valentine"),
+        Row("Holiday Easter"),
+        Row("Holiday Birthday"),
+        Row("Holiday WorldCup"),
+        Row("Holiday Independence"),
+        Row("Holiday BlackFriday"),
+        Row("Holiday Halloween"),
+        Row("Holiday Xmas"),
+        .. Numbered("Holiday Autumn", 1, 5),
+        Row("Ridure Vidi"),
+    ];
+
+    private static ShopContentController Shop => ShopContentController.I;
+
+    private static ActionNamable Row(string catalogId) => new(catalogId);
+
+    /// <summary>Rows of "Name 1" to "Name N"; from 0, the bare name comes first.</summary>
+    private static IEnumerable<ActionNamable> Numbered(string name, int first, int last) =>
+        Enumerable.Range(first, last - first + 1).Select(number => Row(number == 0 ? name : $"{name} {number}"));
+
+    private static void NoAdsForGood()
+    {
+        // TODO(meta/home): run StateHome.OnNoAdsBought, which also switches the forced adverts off for this run.
+        GameData.SetBoughtAnyBundle();
+        GameData.OnRemoveAds();
+    }
+}

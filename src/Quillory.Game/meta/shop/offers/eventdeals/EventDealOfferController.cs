@@ -1,0 +1,83 @@
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Shop;
+
+/// <summary>
+/// The shop's strip of timed deals: the crazy deal, the lucky pick and the team offers. The deal that ends sooner comes first,
+/// and the strip hides itself when nothing in it is on.
+/// </summary>
+public sealed class EventDealOfferController : Component
+{
+    /// <summary>The entries the strip orders by their end; further entries follow them.</summary>
+    public enum OfferName
+    {
+        CrazyDeal = 0,
+        LuckyPick = 1,
+    }
+
+    public required RectNode container { get; init; }
+
+    public required IReadOnlyList<SceneObject> eventOfferItemOrderList { get; init; }
+
+    /// <summary>Builds the strip with an empty place for each deal, which the deals' own features fill.</summary>
+    public static EventDealOfferController Create()
+    {
+        var container = Column(30).Also(static column => column.Width = ShopContentController.Width).Named("EventDeals");
+        var crazyDeal = new RectNode("CrazyDeal", container).Sized(ShopContentController.Width, 0).Hidden();
+        var luckyPick = new RectNode("LuckyPick", container).Sized(ShopContentController.Width, 0).Hidden();
+
+        // TODO(events/offers): put the crazy deal's and the lucky pick's shop entries in their places.
+        // TODO(events/teamoffer): add the team offers' shop entries to the strip.
+        return container.Add(new EventDealOfferController { container = container, eventOfferItemOrderList = [crazyDeal, luckyPick] });
+    }
+
+    /// <summary>Orders the deals, and shows the strip exactly while one of its entries is on.</summary>
+    public void Init()
+    {
+        CheckOfferOrderByTime();
+        Node.Active = eventOfferItemOrderList.Any(static entry => entry.IsAlive() && entry.Active);
+        CheckActiveComponents();
+        container.Get<LayoutGroup>()?.RebuildNow();
+    }
+
+    public void CheckOfferOrderByTime()
+    {
+        // TODO(events/offers): the time left of CrazyDealPlugin.DateTimeManager.GetEventRemainingTimeSpan and of
+        // LuckyPickPlugin.DateTimeManager.GetEventRemainingTimeSpan, zero for a deal without an end.
+        var (crazyDeal, luckyPick) = (TimeSpan.Zero, TimeSpan.Zero);
+        if (crazyDeal < luckyPick)
+        {
+            SetOfferAsFirstSibling(OfferName.CrazyDeal);
+        }
+        else if (luckyPick < crazyDeal)
+        {
+            SetOfferAsFirstSibling(OfferName.LuckyPick);
+        }
+    }
+
+    public void CheckActiveComponents()
+    {
+        if (Node.Active && !container.Children.Any(static child => child.IsActiveInHierarchy))
+        {
+            Node.Active = false;
+        }
+    }
+
+    public void SetOfferAsFirstSibling(OfferName offer) => eventOfferItemOrderList[(int)offer].SiblingIndex = 0;
+
+    public void OnButtonOpenMissionPassClicked()
+    {
+        TrackingManager.IAPSource = "manual";
+        GameEventLog.TrackIAPShow("Mission Pass", "");
+    }
+
+    public void SetToolTipOverlay(bool isOverlay)
+    {
+        // TODO(events/teamoffer): set isOverlayUI on every TeamOfferInfoHelper under the container.
+    }
+
+    protected override void OnStarted()
+    {
+        // TODO(meta/home): subscribe Init to StateHome.OnForceUpdate.
+    }
+}

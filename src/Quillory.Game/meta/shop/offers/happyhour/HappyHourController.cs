@@ -1,0 +1,102 @@
+using Quillory.UI.Kit;
+using VarnokLibs;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Shop;
+
+/// <summary>
+/// The once-a-day Happy Hour bundle on the lives popup: coins, three boosters and an hour of unlimited lives. It is credited
+/// when the store delivers it; the confirmation only shows it.
+/// </summary>
+public sealed class HappyHourController : Component
+{
+    public const int COIN_AMOUNT = 2000;
+    public const int FREEZE_AMOUNT = 1;
+    public const int GROWTH_AMOUNT = 1;
+    public const int COMPASS_AMOUNT = 1;
+    public const int HEART_MINUTE = 60;
+    public const string PRODUCT_ID = "Happy Hour";
+
+    private const float Width = 880;
+    private const float Height = 430;
+
+    /// <summary>How long after the confirmation the bundle flies in.</summary>
+    public const float FlyInDelay = 0.1f;
+
+    public static readonly AnimateResource Contents =
+        new(Coin: COIN_AMOUNT, Growth: GROWTH_AMOUNT, Freeze: FREEZE_AMOUNT, Compass: COMPASS_AMOUNT, HeartMinute: HEART_MINUTE);
+
+    public required SceneObject banner { get; init; }
+
+    // TODO(meta/economy): the lives popup, StateMoreLives, places Create()'s banner and calls UpdateHappyBanner when it opens.
+
+    /// <summary>The banner for the lives popup, which places it and calls <see cref="UpdateHappyBanner"/> when it opens.</summary>
+    public static HappyHourController Create()
+    {
+        HappyHourController? controller = null;
+        var buy = StoreButton(out var price, () => controller!.OnBought(), 340, 130);
+        price.Node.Add(new IAPPriceTextProactive { TextPrice = price, Id = PRODUCT_ID });
+        var card = ShopCard(CardStyle.Pink, Width, Height,
+            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 200)).Sized(260).Dock(Anchor.Left, 30, -10),
+            Column(14,
+                Amount("icons/coin", out var coins, 460, 80),
+                Row(12,
+                    ItemCount("icons/booster-growth", out var growth, 76),
+                    ItemCount("icons/booster-freeze", out var freeze, 76),
+                    ItemCount("icons/booster-compass", out var compass, 76),
+                    ItemCount("icons/heart-unlimited", out var hours, 76)),
+                buy.Box).Dock(Anchor.Right, -40, -14),
+            Ribbon("Happy Hour", 520).Sized(520, 110).Dock(Anchor.Top, 0, 50)).Named("HappyHour");
+        coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
+        (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", "60m");
+        controller = card.Node.Add(new HappyHourController { banner = card.Node });
+        return controller;
+    }
+
+    /// <summary>The lives popup opens: the offer shows unless it was bought today.</summary>
+    public void UpdateHappyBanner()
+    {
+        if (GameData.IsUserBoughtHappyHourToday())
+        {
+            banner.Active = false;
+            return;
+        }
+
+        banner.Active = true;
+        TrackingManager.IAPSource = "heart";
+        GameEventLog.TrackIAPShow(PRODUCT_ID, "");
+    }
+
+    public void OnBought()
+    {
+        GameEventLog.TrackIAPClick(null, PRODUCT_ID, "");
+        IAPManager.I.BuyProduct(PRODUCT_ID, Contents);
+        IAPManager.UICallback = () =>
+        {
+            PopupShopConfirm.OnlyUseCallback = true;
+            PopupShopConfirm.OnCompleteClickCallback = Present;
+            PopupManager.I.LoadPopup(PopupID.ShopConfirm);
+        };
+    }
+
+    /// <summary>The store delivered the bundle: it is credited, and today's offer is used up, whatever happens next.</summary>
+    public static void OnBought(AnimateResource owed)
+    {
+        GameData.SetUserBoughtHappyHourToday();
+        GameData.IncreaseResources(owed);
+        ShopContentController.TrackResourceIAPByCatalogID(owed, PRODUCT_ID);
+
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed);
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+    }
+
+    /// <summary>The confirmation is tapped: what was bought flies in.</summary>
+    private void Present()
+    {
+        banner.Active = false;
+        PopupManager.I.ClosePopup(PopupID.Lives);
+
+        ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
+        Tweens.After(FlyInDelay, static () => ResourcesAnimationController.Instance?.StartAnimation()).SetUnscaled();
+    }
+}

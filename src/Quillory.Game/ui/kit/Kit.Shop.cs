@@ -1,0 +1,59 @@
+namespace Quillory.UI.Kit;
+
+public static partial class Kit
+{
+    private const float StoreButtonHeight = 140;
+    private const float CardRibbonHeight = 118;
+
+    /// <summary>A card of the shop: a cream inside in a frame of the style's colour.</summary>
+    public static Image ShopCard(CardStyle style, float width, float height, params IEnumerable<IOnCanvas?> children) =>
+        Sliced("ShopCard", $"kit/shop-card-{style.ToString().ToLowerInvariant()}").Sized(width, height).With(children);
+
+    /// <summary>
+    /// A product of the shop: its name on a ribbon over the top edge, its picture at the left in a soft light, and what it
+    /// holds at the right, top to bottom.
+    /// </summary>
+    public static Image ProductCard(string titleId, CardStyle style, string picture, float width, float height, params IEnumerable<IOnCanvas?> contents)
+    {
+        var hero = height * 0.62f;
+        var side = width * 0.34f;
+        return ShopCard(style, width, height,
+            Group("Hero",
+                Sunburst(hero * 1.45f).Also(static light => light.Alpha = 0.7f),
+                Icon(picture, hero)).Sized(side, height).Dock(Anchor.Left, 24, -14),
+            Column(22, contents).Dock(Anchor.Right, -40, -10).Also(column => column.Width = width - side - 80),
+            Ribbon(titleId, Math.Min(width * 0.62f, 640)).Sized(Math.Min(width * 0.62f, 640), CardRibbonHeight)
+                .Dock(Anchor.Top, 0, CardRibbonHeight * 0.45f));
+    }
+
+    /// <summary>A green button that buys with money: the store's price is written on it by the screen's code.</summary>
+    public static Button StoreButton(out Label price, Action onClick, float width = 360, float height = StoreButtonHeight) =>
+        Button(ButtonStyle.Go, onClick, width, height, Label(out price, TextKind.Button, width - 70).Also(FitOneLine).Also(static label => label.MinScale = 0.5f));
+
+    /// <summary>A picture and a large figure beside it, as the coins a product gives.</summary>
+    public static RectNode Amount(string icon, out Label amount, float width, float iconSize = 96) =>
+        Row(12,
+            Icon(icon, iconSize),
+            Label(out amount, TextKind.Amount, width - iconSize - 12).Also(FitOneLine).Also(static label =>
+            {
+                label.FontSize = 76;
+                label.MinScale = 0.5f;
+                label.Alignment = Anchor.Left;
+            }));
+
+    /// <summary>A small picture with its count under it, such as "x6" boosters or "6h" of lives.</summary>
+    public static RectNode ItemCount(string icon, out Label count, float size = 104) =>
+        Group("Item",
+            Icon(icon, size).At(Anchor.Top, 0, -size / 2),
+            Label(out count, TextKind.Amount, size * 1.3f).Also(FitOneLine).Also(label => (label.FontSize, label.MinScale) = (size * 0.5f, 0.5f))
+                .Across(Anchor.Bottom, size * 0.56f, 0)).Sized(size * 1.3f, size * 1.4f);
+
+    /// <summary>A red tag with a short word or figure on it, such as a sale's "-60%".</summary>
+    public static Image Tag(out Label text, float width = 190, float height = 92)
+    {
+        var tag = Sliced("Tag", "kit/tag").Sized(width, height);
+        tag.With(Label(out text, TextKind.Counter, width - 30).Also(FillOneLine).Stretch(16, 6, 16, 14));
+        text.FontSize = height * 0.52f;
+        return tag;
+    }
+}
