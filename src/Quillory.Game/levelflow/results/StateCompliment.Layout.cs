@@ -101,8 +101,17 @@ public sealed partial class StateCompliment
         var fast = burst > 0;
         var emitter = Particles(name, new ParticleRecipe(Sprites.Get("particles/confetti"))
         {
-            Burst = burst, Rate = rate, Colors = ConfettiColors, Size = (26, 54), Direction = direction, Spin = 420, Flutters = true,
-            Speed = fast ? (1700, 2700) : (120, 300), Life = fast ? (2.5f, 3.5f) : (4, 6), Gravity = fast ? 1100 : 60, Drag = fast ? 0.6f : 0.2f,
+            Burst = burst,
+            Rate = rate,
+            Colors = ConfettiColors,
+            Size = (26, 54),
+            Direction = direction,
+            Spin = 420,
+            Flutters = true,
+            Speed = fast ? (1700, 2700) : (120, 300),
+            Life = fast ? (2.5f, 3.5f) : (4, 6),
+            Gravity = fast ? 1100 : 60,
+            Drag = fast ? 0.6f : 0.2f,
             FillsArea = !fast,
         });
         emitter.Box.Dock(corner);

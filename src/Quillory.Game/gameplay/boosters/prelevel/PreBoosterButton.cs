@@ -181,7 +181,11 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
         }
 
         checkIcon?.Box.Active = true;
-        // TODO(levelflow): show the endless badge while the tutorial's free-pre-booster tag is hidden.
+        if (TutorialManager.Existing is { freePreboosterTag.Active: false })
+        {
+            unlimitedTxt?.Box.ParentBox?.Active = true;
+        }
+
         if (HavePrevSelectedData() && ViewManager.Existing?.IsInGameView != true)
         {
             SaveSelectedProgress(0);

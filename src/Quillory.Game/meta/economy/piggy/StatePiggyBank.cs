@@ -127,7 +127,7 @@ public sealed partial class StatePiggyBank : GamePopup
         var coins = new AnimateResource(Coin: amount);
         GameData.IncreaseResources(coins);
 
-        // TODO(ui/rewards): ResourcesAnimationController.SetResourceToAnimateAccordingToCurrentState(coins), which flies them.
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);

@@ -49,7 +49,7 @@ public sealed partial class ShopContentController
     public void OnShopBoughtNoAds() => BuyWithFollowUp("RemoveAds", null, () =>
     {
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToDefault().
+        ResourcesAnimationController.Instance?.SetResourceToDefault();
         OpenConfirm();
         UpdateUIAfterBoughtBundle();
     });
@@ -152,7 +152,7 @@ public sealed partial class ShopContentController
         GameData.ForceUpdateBooster?.Invoke();
         Existing?._animateResource = resources;
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources).
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 

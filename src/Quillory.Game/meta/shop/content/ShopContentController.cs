@@ -332,8 +332,9 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         GameData.IncreaseResources(coins);
         _animateResource = coins;
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance: hand it the record with SetResourceToAnimate (also in a level),
-        // then StartAnimation.
+        // Also in a level: the coins fly to whichever counter is on screen.
+        ResourcesAnimationController.Instance?.SetResource(coins);
+        ResourcesAnimationController.Instance?.StartAnimation();
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 }

@@ -56,7 +56,7 @@ public sealed class PopupShopConfirm : GamePopup
         RunCallback();
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
 
             if (StateFbGroupInvite.CheckConditionToShow())
@@ -78,13 +78,22 @@ public sealed class PopupShopConfirm : GamePopup
             PopupManager.I.CloseAllPopups();
             Tweens.After(FlyInDelay, static () =>
             {
-                // TODO(ui/rewards): StartAnimation on the home's fly-in; when it ends, open FbGroupInvite when
-                // StateFbGroupInvite.CheckConditionToShow() says it is due (foundation), then StateHome.ResetIsOpenReward() (meta/home).
+                // TODO(foundation): when the flight ends, open FbGroupInvite first when StateFbGroupInvite.CheckConditionToShow() says it is due.
+                static void Flown() => Quillory.Home.StateHome.instance?.ResetIsOpenReward();
+                if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
+                {
+                    flights.SetCallBack(Flown);
+                    flights.StartAnimation();
+                }
+                else
+                {
+                    Flown();
+                }
             }).SetUnscaled();
             return;
         }
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+        ResourcesAnimationController.RequestUpdateCoinQuantity();
         PopupManager.I.ClosePopup(PopupID.ShopConfirm);
     }
 

@@ -8,6 +8,7 @@ public sealed class DoublePackBannerController : BannerController
 {
     private const float Width = 900;
     private const float Height = 300;
+    private const int BannerCoins = 2000;
 
     public required RectNode doublePackBanner { get; init; }
 
@@ -55,8 +56,8 @@ public sealed class DoublePackBannerController : BannerController
 
         ScreenShield.Existing?.EnableEventShield();
 
-        // TODO(ui/rewards): when the first banner is the one shown, SetResourceToAnimateAccordingToCurrentState(new
-        // AnimateResource(Coin: 2000)) now, and StartAnimation once it has flown away.
+        var flights = shown == doublePackBanner ? ResourcesAnimationController.Instance : null;
+        flights?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: BannerCoins));
         var width = CanvasLayer.ReferenceSize.X;
         var y = shown.AnchoredPosition.Y;
         shown.MoveAnchoredTo(new Vector2(0.2f * width, y), 0.1f).OnComplete(() => Tweens.After(0.05f, () =>
@@ -64,6 +65,7 @@ public sealed class DoublePackBannerController : BannerController
         {
             shown.Active = false;
             ScreenShield.Existing?.DisableEventShield();
+            flights?.StartAnimation();
         })));
     }
 

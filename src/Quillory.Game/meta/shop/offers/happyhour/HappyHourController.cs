@@ -86,7 +86,7 @@ public sealed class HappyHourController : Component
         GameData.IncreaseResources(owed);
         ShopContentController.TrackResourceIAPByCatalogID(owed, PRODUCT_ID);
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed).
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 
@@ -96,6 +96,7 @@ public sealed class HappyHourController : Component
         banner.Active = false;
         PopupManager.I.ClosePopup(PopupID.Lives);
 
-        // TODO(ui/rewards): refresh ViewManager's coin part, then after FlyInDelay (unscaled) StartAnimation on the shared fly-in.
+        ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
+        Tweens.After(FlyInDelay, static () => ResourcesAnimationController.Instance?.StartAnimation()).SetUnscaled();
     }
 }
