@@ -14,5 +14,6 @@ public static class GameApp
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
         FacebookStandardEventTracker.RuntimeInit();
+        Shop.CampaignSegmentationManager.Initialize();
     }
 }

@@ -1,5 +1,3 @@
-using static Quillory.UI.Kit.Kit;
-
 namespace Quillory.Shop;
 
 /// <summary>
@@ -19,16 +17,37 @@ public sealed class EventDealOfferController : Component
 
     public required IReadOnlyList<SceneObject> eventOfferItemOrderList { get; init; }
 
-    /// <summary>Builds the strip with an empty place for each deal, which the deals' own features fill.</summary>
+    /// <summary>
+    /// Builds the strip: a carousel whose pages are the deals, with an empty place for each, which the deals' own features fill.
+    /// </summary>
     public static EventDealOfferController Create()
     {
-        var container = Column(30).Also(static column => column.Width = ShopContentController.Width).Named("EventDeals");
-        var crazyDeal = new RectNode("CrazyDeal", container).Sized(ShopContentController.Width, 0).Hidden();
-        var luckyPick = new RectNode("LuckyPick", container).Sized(ShopContentController.Width, 0).Hidden();
+        const float width = ShopContentController.Width;
+        var root = new RectNode("EventDeals").Sized(width, PaginationDotReactor.heightWithPagination);
+        var view = new RectNode("Pages", root).Stretch(0, 0, 0, PaginationDotReactor.heightWithPagination - PaginationDotReactor.normalHeight)
+            .Having(new ClipRect()).Having(new TouchArea());
+        var row = new RectNode("Banners", view).Pivoted(Anchor.Left).At(Anchor.Left).Sized(width, PaginationDotReactor.normalHeight);
+        var pages = row.Add(new RowLayout { Alignment = Anchor.Left, FitsWidth = true });
+        var dots = new RectNode("Dots", root).Across(Anchor.Bottom, 44, 8).Having(new RowLayout { Spacing = 14 });
+        var crazyDeal = new RectNode("CrazyDeal", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
+        var luckyPick = new RectNode("LuckyPick", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
+        var reactor = root.Add(new PaginationDotReactor
+        {
+            paginationPrefab = PaginationDotReactor.DotTemplate,
+            paginationContainerTrans = dots,
+            bannerContainerTrans = row,
+        });
+        root.Add(new AutoSlideScrollSnap
+        {
+            scrollSnap = view.Add(new ScrollView(row, horizontal: true) { PageLength = width }),
+            pageDotReactor = reactor,
+            layoutGroup = pages,
+            scrollRectTransform = view,
+        });
 
         // TODO(events/offers): put the crazy deal's and the lucky pick's shop entries in their places.
         // TODO(events/teamoffer): add the team offers' shop entries to the strip.
-        return container.Add(new EventDealOfferController { container = container, eventOfferItemOrderList = [crazyDeal, luckyPick] });
+        return root.Add(new EventDealOfferController { container = row, eventOfferItemOrderList = [crazyDeal, luckyPick] });
     }
 
     /// <summary>Orders the deals, and shows the strip exactly while one of its entries is on.</summary>
