@@ -29,7 +29,8 @@ public class ArtTests
 
             var alpha = bitmap.Pixels.Select(pixel => pixel.Alpha).ToArray();
             Assert.True(alpha.Count(value => value > VisibleAlpha) > LeastCoverage * alpha.Length, $"{name} paints almost nothing");
-            if (sprite.Border == default)
+            // Sliced pictures and backdrops made to fill the screen reach their edges on purpose.
+            if (sprite.Border == default && !Content.ReadText($"art/{name}.svg")!.Contains("data-bleed=\"true\"", StringComparison.Ordinal))
             {
                 var (width, height) = (bitmap.Width, bitmap.Height);
                 var edge = Enumerable.Range(0, alpha.Length).Where(i => i % width is 0 || i % width == width - 1 || i < width || i >= width * (height - 1));

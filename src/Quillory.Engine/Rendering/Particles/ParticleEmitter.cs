@@ -22,6 +22,9 @@ public sealed class ParticleEmitter : PictureRenderer
 
     public bool IsEmitting { get; private set; }
 
+    /// <summary>Whether time stands still for it: its particles hold where they are, and none are born.</summary>
+    public bool IsPaused { get; set; }
+
     public bool IsPlaying => IsEmitting || particles.Count > 0;
 
     public int ParticleCount => particles.Count;
@@ -67,7 +70,13 @@ public sealed class ParticleEmitter : PictureRenderer
         particles.RemoveAll(static particle => particle.Age >= particle.Lifetime);
     }
 
-    protected internal override void OnFrame() => Simulate(Time.Delta);
+    protected internal override void OnFrame()
+    {
+        if (!IsPaused)
+        {
+            Simulate(Time.Delta);
+        }
+    }
 
     protected internal override void OnDisabled()
     {

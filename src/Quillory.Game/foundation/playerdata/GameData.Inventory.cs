@@ -80,6 +80,7 @@ public static partial class GameData
 
     public static int GetMaxStarProgress() => StarChestTarget.Get();
     public static void SetMaxStarProgress(int value) => StarChestTarget.Set(value);
+    public static void DeleteMaxStarProgress() => StarChestTarget.Delete();
 
     public static bool GetStarChestAvailability() => StarChestReady.Get();
     public static void SetStarChestAvailable(bool value) => StarChestReady.Set(value);

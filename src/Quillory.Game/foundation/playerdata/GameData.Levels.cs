@@ -99,7 +99,7 @@ public static partial class GameData
     {
         LevelIndex.Add(1);
         ORVUserProperties.TrackUP_Level(GetCurrentDisplayLevel());
-        // TODO(services/analytics): call ZoduruVozededAdodidu.OnLevelCompleted.
+        VNK.UA.Zaruze.ZoduruVozededAdodidu.OnLevelCompleted();
     }
 
     /// <summary>Jumps to a level index without reporting a win.</summary>

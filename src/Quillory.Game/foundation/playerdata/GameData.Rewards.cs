@@ -1,5 +1,6 @@
 using System.Globalization;
 using SocialServices.Demo.Advance;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Foundation;
@@ -22,8 +23,11 @@ public static partial class GameData
         ModifyGrowth(bundle.Growth);
         ModifyMagnet(bundle.Magnet);
         ModifyCompass(bundle.Compass);
-        // TODO(meta/economy): call Heart.IncreaseHeart(bundle.Heart), then IncreaseUnlimitHeartTime(bundle.HeartMinute minutes).
-        // TODO(gameplay/boosters): MinuteBoosterData.IncreaseBoosterMinute: "extraTimeMinute", "lightningMinute", "doubleCollectMinute".
+        Heart.IncreaseHeart(bundle.Heart);
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(bundle.HeartMinute));
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, bundle.ExtraTimeMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, bundle.LightningMinute);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.DoubleCollectMinute, bundle.DoubleCollect);
         OnIngameResourceChange?.Invoke();
     }
 
@@ -82,24 +86,7 @@ public static partial class GameData
 
     private static void AddGift(ref AnimateResource bundle, SSGiftInfo gift)
     {
-        int count = gift.countGift;
-        int? total = gift.nameGift switch
-        {
-            "heart" or "Heart" => bundle.Heart += count,
-            "coin" or "Coin" => bundle.Coin += count,
-            "growth" or "Growth" => bundle.Growth += count,
-            "freeze" or "Freeze" => bundle.Freeze += count,
-            "compass" or "Compass" => bundle.Compass += count,
-            "magnet" or "Magnet" => bundle.Magnet += count,
-            "lightning" or "Lightning" => bundle.Lightning += count,
-            "extraT" or "ExtraT" => bundle.ExtraTime += count,
-            "lightningMinute" or "LightningMinute" or "LightningTime" => bundle.LightningMinute += count,
-            "extraTimeMinute" or "ExtraTimeMinute" or "ExtraTTime" or "ExtraTime" => bundle.ExtraTimeMinute += count,
-            "unlimitedHeart" or "HeartMinutes" or "HeartTime" or "heartTime" => bundle.HeartMinute += count,
-            "doubleCollectMinute" or "OTime" or "OTime1" or "OTime2" or "OTime3" or "OTime4" => bundle.DoubleCollect += count,
-            _ => null,
-        };
-        if (total is null)
+        if (!bundle.TryAddReward(gift.nameGift, gift.countGift))
         {
             Log.Info($"IncreaseResources: Wrong reward type: {gift.nameGift}");
         }

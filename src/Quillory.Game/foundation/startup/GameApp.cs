@@ -7,12 +7,14 @@ namespace Quillory.Foundation;
 public static class GameApp
 {
     /// <summary>Starts the game. The platform must already be running.</summary>
-    public static void Launch() => Stage.Begin([new Scene("Main", MainScene.Build)], BeforeFirstScene);
+    public static void Launch() => Stage.Begin(BootScenes.All, BeforeFirstScene);
 
     private static void BeforeFirstScene()
     {
+        FoundationPopups.Register();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
+        LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
         FacebookStandardEventTracker.RuntimeInit();
         Shop.CampaignSegmentationManager.Initialize();
     }

@@ -15,8 +15,15 @@ public static class MainScene
         Place<TimeServerManager>();
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
+        Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
+        Place<CampaignSdkInitializer>();
+        Place<UmpManager>();
         ScreenFramework.Place();
+        EconomyScene.Place();
+        RewardsFramework.Place();
+        LevelFlowScene.Place();
+        FoundationScene.Place();
         Shop.ShopScreens.Place();
     }
 

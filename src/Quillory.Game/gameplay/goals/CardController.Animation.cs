@@ -71,7 +71,8 @@ public sealed partial class CardController
 
             card.Node.BringToFront();
             var scale = card.Node.LocalScale;
-            card.DoFlip(() => card.DoFlip(() => card.DoFlip(() => Finale(card, scale, onCardRemovedCallBack), false, RemoveFlipTime), true, RemoveFlipTime), false, RemoveFlipTime);
+            void Third() => card.DoFlip(() => Finale(card, scale, onCardRemovedCallBack), false, RemoveFlipTime);
+            card.DoFlip(() => card.DoFlip(Third, true, RemoveFlipTime), false, RemoveFlipTime);
             if (_cardGroupLink.Count == 0 && _cards.Count > 0)
             {
                 (_cardIndex, _currentLayerIndex) = (_cardIndex + _layer[_currentLayerIndex], _currentLayerIndex + 1);

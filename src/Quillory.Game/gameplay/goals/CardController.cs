@@ -24,7 +24,10 @@ public sealed partial class CardController : Component
     private List<GoalCard> _cardGroupLink = [];
     private Routine? _currentCoroutine;
     private Action? entryCallback;
-    private bool subscribed;
+    private readonly PlayStateSubscription playState;
+
+    public CardController() => playState = new(ReactOnState);
+    private int _finishedCards;
 
     /// <summary>Raised whenever the bar is shown or hidden.</summary>
     public static event Action<bool>? OnSetUpCardCanvas;
@@ -77,6 +80,7 @@ public sealed partial class CardController : Component
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
         GoalAchieved = 0;
+        _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
@@ -129,8 +133,7 @@ public sealed partial class CardController : Component
 
         entryCallback = callback;
         _currentCoroutine = StartRoutine(EntryAnimation(callback));
-        // TODO(levelflow): also when GameRefManager.IsSpecialLevel.
-        if (LevelController.LevelData?.GetGoalCounts().Count == 0)
+        if (GameRefManager.Existing?.IsSpecialLevel == true || LevelController.LevelData?.GetGoalCounts().Count == 0)
         {
             Animating = false;
         }
@@ -141,7 +144,11 @@ public sealed partial class CardController : Component
     /// Returns what the card still shows; 0 when nothing was lowered or the card is done.
     /// </summary>
     public int ReduceCardBatch(
-        Prop? prop, int reduceCount, Action<string, int>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack)
+        Prop? prop,
+        int reduceCount,
+        Action<string, int>? onReducedValueCallBack,
+        Action<string>? onCardRemove,
+        Action<string>? onCardRemoveAnimCompleteCallBack)
     {
         var goal = GetGoalID(prop);
         if (prop is null || reduceCount <= 0 || !_cards.TryGetValue(goal, out var card))
@@ -158,7 +165,11 @@ public sealed partial class CardController : Component
         card.Qtity -= taken;
         card.UpdateQuantity();
         GoalAchieved += taken;
-        // TODO(levelflow): on level index 0, TutorialManager.Level1_Step3() when exactly one unfinished card is left.
+        if (GameRefManager.Existing?.CurrentLevel == 0 && _cards.Values.Count(static other => other.Qtity > 0) == 1)
+        {
+            _Project.Scripts._Manager.TutorialManager.Existing?.Level1_Step3();
+        }
+
         if (card.Qtity > 0)
         {
             card.Mechanic.OnCardInteraction();
@@ -167,7 +178,11 @@ public sealed partial class CardController : Component
         }
 
         _cards.Remove(goal);
-        // TODO(services/analytics): on display level 1, GameEventLog.TrackTutorialGamePlay("first_goal") for the first card finished.
+        if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
+        {
+            GameEventLog.TrackTutorialGamePlay("first_goal");
+        }
+
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
         OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));
@@ -200,8 +215,7 @@ public sealed partial class CardController : Component
 
     /// <summary>Whether no card is left; never on a score-target level.</summary>
     public bool IsRemovedAllCards() =>
-        // TODO(levelflow): false while GameRefManager.IsSpecialLevel.
-        LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
+        GameRefManager.Existing?.IsSpecialLevel != true && LevelController.LevelData?.GetGoalCounts().Count != 0 && _cards.Count == 0;
 
     public bool IsActiveGoal(string goalID) => true;
 
@@ -280,18 +294,14 @@ public sealed partial class CardController : Component
 
     protected override void OnEnabled()
     {
-        if (!subscribed)
-        {
-            GamePlayStateManager.Subscribe(ReactOnState);
-            // TODO(levelflow): subscribe ClearData to GameRefManager.OnClearGameplayData.
-            subscribed = true;
-        }
+        playState.Start();
+        GameRefManager.OnClearGameplayData += ClearData;
     }
 
     protected override void OnDisabled()
     {
-        GamePlayStateManager.Unsubscribe(ReactOnState);
-        subscribed = false;
+        playState.Stop();
+        GameRefManager.OnClearGameplayData -= ClearData;
     }
 
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>

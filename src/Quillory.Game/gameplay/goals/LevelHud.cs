@@ -7,10 +7,14 @@ public static class LevelHud
     private const float CoinsBelowBar = 40;
     private const float CoinsRight = 30;
 
-    /// <summary>Lays the three out at the top of a canvas of their own.</summary>
+    /// <summary>The area where the compass shows its arrows and markers.</summary>
+    public static RectNode? BoosterIndication { get; private set; }
+
+    /// <summary>Lays the three out at the top of a canvas of their own, over the area of the compass's arrows.</summary>
     public static CanvasLayer Build(int sortOrder = 0)
     {
         var layer = CanvasLayer.CreateRoot("Level Interface", sortOrder);
+        BoosterIndication = new RectNode("Booster Indication", layer.Node).Stretch();
         var cards = CardController.Build();
         cards.Box.Under(layer).At(Anchor.Top, 0, -BarTop - GoalCard.Height / 2);
         var special = GoalSpecialLevel.Build();

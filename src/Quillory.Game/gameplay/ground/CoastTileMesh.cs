@@ -45,6 +45,11 @@ public static class CoastTileMesh
             AddTop(mesh, shape);
         }
 
+        if (shapes.All(static shape => shape.Coast.Count == 0))
+        {
+            return mesh.Build();
+        }
+
         mesh.NextPart();
         foreach (var shape in shapes)
         {
@@ -76,6 +81,7 @@ public static class CoastTileMesh
         int Find(Func<int, bool> test) => Enumerable.Range(0, 4).First(test);
         return count switch
         {
+            0 => [],
             4 => [new LandShape([.. Corners], [])],
             3 => [Bay((Find(i => !land[i]) + 1) % 4)],
             2 when land[0] == land[2] => [Cape(Find(i => land[i])), Cape(Find(i => land[i]) + 2)],
@@ -173,7 +179,10 @@ public static class CoastTileMesh
             var (place, seaward) = coast[point];
             var flat = place + seaward * outwards;
             return new Vertex(
-                new Vector3(flat.X, height, flat.Y), Vector3.Normalize(new Vector3(seaward.X * normal.X, normal.Y, seaward.Y * normal.X)), Color.White, new Vector2(u, 0));
+                new Vector3(flat.X, height, flat.Y),
+                Vector3.Normalize(new Vector3(seaward.X * normal.X, normal.Y, seaward.Y * normal.X)),
+                Color.White,
+                new Vector2(u, 0));
         }
 
         for (var point = 0; point + 1 < coast.Count; point++)

@@ -1,4 +1,4 @@
-using Quillory.UI;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -20,7 +20,7 @@ public sealed partial class GroundGenerator : Component
     private readonly float boundOffset = DefaultBoundOffset;
     private readonly float propInfluenceRadius = DefaultPropInfluenceRadius;
     private readonly int seaMargin = 3;
-    private readonly List<Template> currentPoolingTiles = [];
+    private readonly List<Pool> currentPoolingTiles = [];
     private readonly HashSet<LevelCell> manualSeaCells = [];
     private readonly HashSet<LevelCell> manualLandCells = [];
     private readonly Dictionary<LevelCell, GroundTextureSelection> manualGroundTextures = [];
@@ -79,21 +79,21 @@ public sealed partial class GroundGenerator : Component
     /// <summary>The manual cells that a level of these bounds may use; at least one on each axis.</summary>
     public static void GetManualGridRange(LevelBounds bounds, out LevelCell minInclusive, out LevelCell maxExclusive)
     {
-        minInclusive = new(Maths.Floor((bounds.minX - DefaultBoundOffset) / DefaultCellSize), Maths.Floor((bounds.minY - DefaultBoundOffset) / DefaultCellSize));
+        minInclusive = new(
+            Maths.Floor((bounds.minX - DefaultBoundOffset) / DefaultCellSize), Maths.Floor((bounds.minY - DefaultBoundOffset) / DefaultCellSize));
         var max = new LevelCell(
             Maths.Ceiling((bounds.maxX + DefaultBoundOffset) / DefaultCellSize), Maths.Ceiling((bounds.maxY + DefaultBoundOffset) / DefaultCellSize));
         maxExclusive = new(Math.Max(max.X, minInclusive.X + 1), Math.Max(max.Y, minInclusive.Y + 1));
     }
 
+    /// <summary>Keeps the rules, and a pool of each of their templates under the generator.</summary>
     public void Init(TilePatternRules rules)
     {
         tileRules = rules;
         IsInitialized = true;
-        var pools = GPoolManager.instance;
         foreach (var template in rules.GetAllPrefab())
         {
-            var warm = Enumerable.Range(0, InitialPoolSize).Select(_ => pools.Spawn(template, Node)).ToList();
-            warm.ForEach(pools.Despawn);
+            PoolManager.AddPool(new PoolSettings(template.Name, template, InitialPoolSize, autoSizeIncrement: true, Node));
         }
     }
 
@@ -211,9 +211,9 @@ public sealed partial class GroundGenerator : Component
     /// <summary>Takes every tile back and removes the sea.</summary>
     public void ResetGridMap()
     {
-        foreach (var template in currentPoolingTiles.Distinct())
+        foreach (var pool in currentPoolingTiles.Distinct())
         {
-            GPoolManager.instance.DespawnAll(template);
+            pool.ReturnToPoolEverything();
         }
 
         currentPoolingTiles.Clear();
@@ -309,7 +309,8 @@ public sealed partial class GroundGenerator : Component
 
         if (seaHits < manualSeaCells.Count || landHits < manualLandCells.Count)
         {
-            Log.Warning($"[GroundGenerator] Applied sea {seaHits}/{manualSeaCells.Count}, " + $"land {landHits}/{manualLandCells.Count} manual terrain cells. " +
+            Log.Warning($"[GroundGenerator] Applied sea {seaHits}/{manualSeaCells.Count}, "
+                + $"land {landHits}/{manualLandCells.Count} manual terrain cells. " +
                 "Some authored cells are outside the current level bounds.");
         }
     }
@@ -318,27 +319,30 @@ public sealed partial class GroundGenerator : Component
     {
         ResetGridMap();
         CreateSeaQuad();
-        if (Occupancy is not { } occupancy || tileRules is null)
+        if (Occupancy is not { } occupancy)
         {
             Log.Warning("No occupancy data found to generate tiles!");
             return;
         }
 
+        if (tileRules is null)
+        {
+            return;
+        }
+
         var m = seaMargin;
-        var pools = GPoolManager.instance;
         for (var vx = 0; vx < gridWidth + 2 * m; vx++)
         {
             for (var vy = 0; vy < gridHeight + 2 * m; vy++)
             {
                 TileType Corner(int x, int y) => GetOccupantSafe(occupancy, x, y) ? TileType.Grass : TileType.Sea;
-                var template = tileRules.GetPrefab(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy));
-                if (template is null)
+                var name = tileRules.GetTileName(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy));
+                if (name is null || PoolManager.GetPoolByName(name) is not { } pool || pool.GetPooledObject(activate: true) is not { } tile)
                 {
                     continue;
                 }
 
-                currentPoolingTiles.Add(template);
-                var tile = pools.Spawn(template, Node);
+                currentPoolingTiles.Add(pool);
                 tile.Position = new Vector3(
                     adjustedMinX - cellSize * m + cellSize * vx + cellSize * 0.5f, 0, adjustedMinY - cellSize * m + cellSize * vy + cellSize * 0.5f);
                 tile.LocalRotation = Quaternion.Identity;

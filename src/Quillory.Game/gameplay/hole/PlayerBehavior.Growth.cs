@@ -7,6 +7,9 @@ public sealed partial class PlayerBehavior
     private const float ResetRadiusSeconds = 0.6f;
     private const float PowerUpCameraSeconds = 0.5f;
     private const float BackToStartSeconds = 0.2f;
+    private const float MagnetSeconds = 10;
+    private const float HintSeconds = 15;
+    private const float GrowthSeconds = 10;
 
     private readonly Dictionary<Enum, (float Range, float Detection, float Camera, float Speed)> activePowerUps = [];
     private Tweener? radiusCase;
@@ -177,44 +180,30 @@ public sealed partial class PlayerBehavior
     public void UpdateCameraOffset(float duration, Easing ease) =>
         CameraRigController.SetOffsetMultiplier(baseCamOffset * powerUpCamOffset, duration, ease);
 
-    public void ActivateMagnetPowerUp()
-    {
-        // TODO(gameplay/powerups): enable magnetPowerUp and call its Activate(10).
-    }
+    public void ActivateMagnetPowerUp() => Start(magnetPowerUp, MagnetSeconds);
 
-    public void ActivateHintPowerUp()
-    {
-        // TODO(gameplay/powerups): enable hintPowerUp and call its Activate(15).
-    }
+    public void ActivateHintPowerUp() => Start(hintPowerUp, HintSeconds);
 
-    public void ActivateGrowthPowerUp()
-    {
-        // TODO(gameplay/powerups): enable growthPowerUp and call its Activate(10).
-    }
+    public void ActivateGrowthPowerUp() => Start(growthPowerUp, GrowthSeconds);
 
-    public void ActivateSpeedBoostPowerUp()
-    {
-        // TODO(gameplay/powerups): enable speedBoostPU and call its Activate(0).
-    }
+    public void ActivateSpeedBoostPowerUp() => Start(speedBoostPU, 0);
 
-    public void ActivateMagnifyingGlassPU()
-    {
-        // TODO(gameplay/powerups): enable magnifyingGlassPU and call its Activate(0).
-    }
+    public void ActivateMagnifyingGlassPU() => Start(magnifyingGlassPU, 0);
 
-    public void ActivateImmunePU()
-    {
-        // TODO(gameplay/powerups): enable immunePU and call its Activate(0).
-    }
+    public void ActivateImmunePU() => Start(immunePU, 0);
 
-    public void ActivateHazardBlind()
-    {
-        // TODO(gameplay/powerups): enable blindHazard and call its Activate(0).
-    }
+    public void ActivateHazardBlind() => Start(blindHazard, 0);
 
-    public void ActivateHazardDizzy()
+    public void ActivateHazardDizzy() => Start(dizzyHazard, 0);
+
+    /// <summary>Switches a power-up on, so that it listens to the level, and starts it; 0 takes its own duration.</summary>
+    private static void Start(PowerUpBase? powerUp, float seconds)
     {
-        // TODO(gameplay/powerups): enable dizzyHazard and call its Activate(0).
+        if (powerUp is not null)
+        {
+            powerUp.Enabled = true;
+            powerUp.Activate(seconds);
+        }
     }
 
     private void RecalcPowerUpValue()

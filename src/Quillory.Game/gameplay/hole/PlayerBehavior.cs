@@ -59,6 +59,22 @@ public sealed partial class PlayerBehavior : Component
 
     public PlayerComponent? CurrentPlayerComponent { get; private set; }
 
+    public MagnetPowerUp? magnetPowerUp { get; set; }
+
+    public HintPowerUp? hintPowerUp { get; set; }
+
+    public GrowthPowerUp? growthPowerUp { get; set; }
+
+    public SpeedBoostPowerUp? speedBoostPU { get; set; }
+
+    public IncreaseFOVPowerUp? magnifyingGlassPU { get; set; }
+
+    public ImmunePowerUp? immunePU { get; set; }
+
+    public BlindHazard? blindHazard { get; set; }
+
+    public DizzyHazard? dizzyHazard { get; set; }
+
     /// <summary>The stage's speed, in units a second.</summary>
     public float maxSpeed { get; private set; }
 
@@ -121,7 +137,11 @@ public sealed partial class PlayerBehavior : Component
         joystick = JoystickAdapter.Instance;
         ScoreController.OnScoreChanged += OnScoreAmountChanged;
         ScoreController.OnForceScoreChanged += OnForceChangedScore;
-        // TODO(gameplay/powerups): disable the eight power-up and hazard components of the hole's object.
+        PowerUpBase?[] powerUps = [magnetPowerUp, hintPowerUp, growthPowerUp, speedBoostPU, magnifyingGlassPU, immunePU, blindHazard, dizzyHazard];
+        foreach (var powerUp in powerUps)
+        {
+            powerUp?.Enabled = false;
+        }
     }
 
     protected override void OnFrame()

@@ -4,14 +4,12 @@ public sealed partial class JoystickAdapter
 {
     private const float BaseSize = 300;
     private const float KnobSize = 140;
-    private const int JoystickSortOrder = -5;
     private static readonly Color Idle = Color.White.WithAlpha(0.55f);
 
-    /// <summary>The joystick on a canvas of its own, whose whole screen takes the touch that steers.</summary>
-    public static JoystickAdapter Build()
+    /// <summary>The joystick, whose whole area takes the touch that steers.</summary>
+    public static JoystickAdapter Build(RectNode parent)
     {
-        var layer = CanvasLayer.CreateRoot("Joystick", JoystickSortOrder);
-        var area = new RectNode("Joystick Area", layer.Node).Stretch();
+        var area = new RectNode("Joystick Area", parent).Stretch();
         area.Add<TouchArea>();
         var background = new RectNode("Background", area).Add(new Image(Sprites.Get("fx/joystick-base")));
         background.Box.Sized(BaseSize).At(Anchor.BottomLeft);
@@ -26,7 +24,6 @@ public sealed partial class JoystickAdapter
             backgroundActiveColor = Color.White,
             handleActiveColor = Color.White,
         });
-        adapter.Initialise(layer);
         return adapter;
     }
 }

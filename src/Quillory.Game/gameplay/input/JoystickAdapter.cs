@@ -113,7 +113,7 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerDown()
     {
-        // TODO(gameplay/powerups): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
+        // TODO(gameplay/worldspace): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
         KitPointerDown();
         if (!isActive)
         {
@@ -126,7 +126,7 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerUp()
     {
-        // TODO(gameplay/powerups): WorldSpaceRaycaster.OnPointerUp first, so that a pressed world-space button is released.
+        // TODO(gameplay/worldspace): WorldSpaceRaycaster.OnPointerUp first, so that a pressed world-space button is released.
         KitPointerUp();
         if (isActive)
         {

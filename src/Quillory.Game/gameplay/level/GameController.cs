@@ -1,3 +1,5 @@
+using Varnok;
+
 namespace Quillory.Gameplay;
 
 /// <summary>Wires the level scene's controllers together once, when the scene starts.</summary>
@@ -9,6 +11,8 @@ public sealed class GameController : Component
 
     public static UpgradesController? upgradeController { get; private set; }
 
+    public static FloatingTextController? floatingTextController { get; private set; }
+
     public static ScoreController? scoreController { get; private set; }
 
     public static ShadowDistanceController? shadowDistanceController { get; private set; }
@@ -16,7 +20,15 @@ public sealed class GameController : Component
     /// <summary>The level scene's camera.</summary>
     public static Camera? GameCam => instance?._mainCamera;
 
-    // TODO(foundation): LevelId reads and writes the game scene's SimpleIntSave.
+    private static readonly SimpleIntSave levelIdSave = new();
+
+    /// <summary>The level id kept in the template's save of the game scene.</summary>
+    public static int LevelId
+    {
+        get => levelIdSave.Value;
+        set => levelIdSave.Value = value;
+    }
+
     public Camera? _mainCamera { get; set; }
 
     /// <summary>Starts loading a level and returns at once.</summary>
@@ -27,7 +39,7 @@ public sealed class GameController : Component
         instance = this;
         upgradeController = Sibling<UpgradesController>("UpgradesController");
         levelController = Sibling<LevelController>("LevelController");
-        // TODO(foundation): the sibling FloatingTextController, reported as missing like the others.
+        floatingTextController = Sibling<FloatingTextController>("FloatingTextController");
         scoreController = Sibling<ScoreController>("ScoreController");
         shadowDistanceController = Sibling<ShadowDistanceController>("ShadowsDistanceController");
     }
@@ -35,9 +47,14 @@ public sealed class GameController : Component
     protected override void OnStarted()
     {
         upgradeController?.Initialise();
-        // TODO(foundation): FloatingTextController.Inititalise().
+        floatingTextController?.Inititalise();
         scoreController?.Initialise();
-        // TODO(foundation): UIController.Initialise() and UIController.InitialisePages().
+        if ((UIController.uiController ?? Stage.Find<UIController>()) is { } interfaceController)
+        {
+            interfaceController.Initialise();
+            interfaceController.InitialisePages();
+        }
+
         levelController?.Initialise();
         shadowDistanceController?.Initialise();
         GameModeRefAssistance.Instance?.Initialise();
@@ -47,7 +64,7 @@ public sealed class GameController : Component
     {
         if (!focused)
         {
-            // TODO(foundation): SaveController.Save(false).
+            SaveController.Save(false);
         }
     }
 
@@ -55,7 +72,8 @@ public sealed class GameController : Component
     {
         if (instance == this)
         {
-            (instance, levelController, upgradeController, scoreController, shadowDistanceController) = (null, null, null, null, null);
+            (instance, levelController, upgradeController) = (null, null, null);
+            (floatingTextController, scoreController, shadowDistanceController) = (null, null, null);
         }
     }
 

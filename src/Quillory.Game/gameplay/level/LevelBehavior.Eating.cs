@@ -1,5 +1,7 @@
 using QLR.Booster.Extension;
+using Quillory.Config;
 using Quillory.Levels.Visuals;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -11,6 +13,13 @@ public sealed partial class LevelBehavior
     private const float CompleteDelay = 1;
 
     private static readonly Vector2 TileStart = new(-60, 0);
+    private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
+
+    /// <summary>The floating text of an eaten prop's score.</summary>
+    public static int FLOATING_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.Income);
+
+    /// <summary>The floating text of an eaten coin prop's coins.</summary>
+    public static int BONUS_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.BonusIncome);
 
     private float _lastTimePlaySoundEaten = float.NegativeInfinity;
     private float _lastTimeShowTextEaten = float.NegativeInfinity;
@@ -55,7 +64,7 @@ public sealed partial class LevelBehavior
             ShowFloatingTextForBonusCoin(eaten.Prop.Cost, GoldenCoinId, eatCount);
         }
 
-        // TODO(levelflow): raise GameRefManager.OnEatProp.
+        GameRefManager.RaiseEatProp();
         if (!IsGoldenCoin(eaten.Prop))
         {
             collectedPrice += gained;
@@ -86,9 +95,13 @@ public sealed partial class LevelBehavior
             return;
         }
 
-        // TODO(foundation): FloatingTextController.SpawnFloatingText("Income", "+" + income, FloatingTextPoint(), the main camera's
-        // rotation, CameraRigController.OffsetMultiplier, a blue (96/255, 124/255, 1) for a goal prop and white for any other).
-        _ = isGoal;
+        FloatingTextController.SpawnFloatingText(
+            FLOATING_TEXT_HASH,
+            $"+{income}",
+            FloatingTextPoint(),
+            CameraRotation(),
+            CameraRigController.OffsetMultiplier,
+            isGoal ? GoalTextColor : Color.White);
         (_lastTimeShowTextEaten, _lastNumberShowInTextEaten) = (Time.UnscaledNow, income);
     }
 
@@ -96,9 +109,9 @@ public sealed partial class LevelBehavior
     public void ShowFloatingTextForBonusCoin(int income, string propUID, int count)
     {
         var coins = Constant.InGameCoinReceiveValue.GetValueOrDefault(income) * Math.Max(count, 1);
-        // TODO(foundation): FloatingTextController.SpawnFloatingTextWithIcon("BonusIncome", "+" + coins, SpriteManager.GetFindObjectIcon(propUID),
-        // FloatingTextPoint(), the main camera's rotation, CameraRigController.OffsetMultiplier, white).
-        _ = coins;
+        FloatingTextController.SpawnFloatingTextWithIcon(
+            BONUS_TEXT_HASH, $"+{coins}", GoalVisualProvider.GetPropIcon(propUID) ?? Sprites.Get("icons/coin"), FloatingTextPoint(), CameraRotation(),
+            CameraRigController.OffsetMultiplier, Color.White);
     }
 
     /// <summary>Where a floating text starts: somewhere in the middle half of the hole, a unit above the ground.</summary>
@@ -107,6 +120,8 @@ public sealed partial class LevelBehavior
         var spread = Rng.InsideUnitCircle * PlayerBehavior.EffectiveRadius * 0.5f;
         return PlayerBehavior.Position with { X = PlayerBehavior.Position.X + spread.X, Y = 1, Z = PlayerBehavior.Position.Z + spread.Y };
     }
+
+    private static Quaternion CameraRotation() => (GameController.GameCam ?? Camera.Main)?.Node.Rotation ?? Quaternion.Identity;
 
     private static bool IsGoldenCoin(Prop definition) => string.Equals(definition.UniqueID, GoldenCoinId, StringComparison.OrdinalIgnoreCase);
 
@@ -122,8 +137,11 @@ public sealed partial class LevelBehavior
         {
             AudioSystem.PlaySFX("Zava_Eat_Goal", GoalSoundVolume);
         }
+        else if (FirebaseRemoteConfigMgr.musicEatPropOn)
+        {
+            AudioSystem.PlaySFX("Zava_Eat_Normal");
+        }
 
-        // TODO(services/config): for any other prop, play "Zava_Eat_Normal" at volume 1 while FirebaseRemoteConfigMgr.musicEatPropOn.
         _lastTimePlaySoundEaten = Time.UnscaledNow;
     }
 
@@ -173,11 +191,11 @@ public sealed partial class LevelBehavior
                 goal =>
                 {
                     _goalData.Remove(goal);
-                    // TODO(levelflow): GameRefManager.OnGoalPropsRemoved() marks the level complete and arms the win.
+                    GameRefManager.Existing?.OnGoalPropsRemoved();
                 },
                 _ =>
                 {
-                    // TODO(levelflow): GameRefManager.OnLevelEndAllAnimComplete() runs the game mode's OnClearLevel once the win is armed.
+                    GameRefManager.Existing?.OnLevelEndAllAnimComplete();
                 });
         }
 
@@ -187,8 +205,13 @@ public sealed partial class LevelBehavior
     /// <summary>A score-target level reached its target: it ends a second later.</summary>
     private IEnumerator C_CallComplete()
     {
-        // TODO(levelflow): end here when GameRefManager reports the level complete or won; else GameRefManager.SetWinFlag(true).
+        if (GameRefManager.Existing is not { isComplete: false, IsWin: false } flow)
+        {
+            yield break;
+        }
+
+        flow.SetWinFlag(true);
         yield return Wait.Seconds(CompleteDelay);
-        // TODO(levelflow): GameRefManager.OnAllPropInLevelCollected() ends the level through the game mode's OnClearLevel.
+        flow.OnAllPropInLevelCollected();
     }
 }

@@ -26,7 +26,9 @@ public sealed partial class LevelBehavior
         hash = MixInt(hash, level.IsSpawnBomb ? 1 : 0);
         hash = MixInt(hash, (int)level.GroundTextureSelection);
         hash = MixStringArray(hash, level.GoalsUniqueIDs);
-        foreach (var cells in (LevelCell[][])[level.ManualSeaCells, level.ManualLandCells, level.ManualMainTextureCells, level.ManualTexture1Cells, level.ManualTexture2Cells])
+        LevelCell[][] authored =
+            [level.ManualSeaCells, level.ManualLandCells, level.ManualMainTextureCells, level.ManualTexture1Cells, level.ManualTexture2Cells];
+        foreach (var cells in authored)
         {
             hash = MixVector2IntArray(hash, cells);
         }

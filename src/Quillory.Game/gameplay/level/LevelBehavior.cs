@@ -80,8 +80,7 @@ public sealed partial class LevelBehavior : Component
 
     /// <summary>In a replay of an old level, coin and weekly-object props are left out.</summary>
     public static bool ShouldSkipReplayLiveOpsProp(Prop? propData) =>
-        // TODO(meta/home): true while LevelTreeReplaySession.IsActive for a template whose triggerable type is Coin or CollectObject.
-        false;
+        LevelTreeReplaySession.IsActive && propData?.Prefab is { } model && PropTemplates.TypeOf(model) is PropType.Coin or PropType.CollectObject;
 
     public void Init(MapThemeDatabase? themeDatabase)
     {
@@ -96,11 +95,11 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Builds the level, or only puts its props back when the same level comes again unchanged.</summary>
     public void LoadLevel(Level newLevel, bool forceLoad)
     {
-        // TODO(levelflow): the mode is GameRefManager.IsEventChallengeActive and the index GameRefManager.CurrentLevel.
-        const bool eventMode = false;
-        var index = LevelController.instance?.CurrentLevelIndex ?? -1;
+        var flow = GameRefManager.Existing;
+        var eventMode = flow?.IsEventChallengeActive ?? false;
+        var index = flow?.CurrentLevel ?? LevelController.instance?.CurrentLevelIndex ?? -1;
         var sameMode = isEventMode == eventMode;
-        var sameIndex = currentLevelIndex >= 0 && currentLevelIndex == index;
+        var sameIndex = hasCurrentLevelContentHash && currentLevelIndex == index;
         var fingerprint = ComputeLevelContentFingerprint(newLevel);
         var sameContent = hasCurrentLevelContentHash && fingerprint == currentLevelContentFingerprint;
         CurrentLevel = newLevel;
@@ -279,7 +278,7 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Scatters the level's bombs; one that finds no place clear of the hole's start after many draws is left out.</summary>
     private void InstantiateBombProps()
     {
-        if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
+        if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { BombNumber: > 0 } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
         {
             return;
         }
@@ -346,7 +345,7 @@ public sealed partial class LevelBehavior : Component
         {
             level.GoalScore = Math.Max(1, maxPrice - 400);
             Stage.Find<GoalSpecialLevel>(includeInactive: true)?.Init(level.GoalScore);
-            // TODO(levelflow): GameRefManager.IsSpecialLevel = true.
+            GameRefManager.Existing?.IsSpecialLevel = true;
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class LevelController : Component
 
     public static LevelBehavior? LevelBehavior { get; private set; }
 
+    /// <summary>The in-level page: the joystick, the banner's frame and the blindness veil.</summary>
+    public static UIPersistent? uiPersistent { get; private set; }
+
     /// <summary>Whether the player steers the hole.</summary>
     public static bool IsGamePlayActive { get; private set; }
 
@@ -98,7 +101,8 @@ public sealed class LevelController : Component
     /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
     public void Initialise()
     {
-        // TODO(levelflow): cache StateGame from the state manager and fetch the UIPersistent page from the page controller.
+        // TODO(gameplay): make UIPersistent a UIPage under the level scene's UIController, and fetch it with UIController.GetPage.
+        uiPersistent = UIPersistent.Instance;
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
         LevelBehavior = behaviorNode.Add<LevelBehavior>();
@@ -121,10 +125,13 @@ public sealed class LevelController : Component
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
         LevelDatabase.InUse = database;
-        // TODO(meta/home): forceLoad = LevelTreeReplaySession.ConsumeFreshLevelLoadRequest().
-        // TODO(levelflow): the holiday challenge's level while GameRefManager.IsEventChallengeActive; else GameRefManager.CurrentLevelData.
-        var level = database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: true);
-        // TODO(levelflow): GameRefManager.CaptureActiveLevelRoutingCsvFileName(), then GameRefManager.CurrentLevelData = the level.
+        // The level flow has usually prepared the data before Play; only without them is the level looked up here.
+        // TODO(events/holiday): the holiday challenge's level while GameRefManager.IsEventChallengeActive.
+        var flow = GameRefManager.Existing;
+        var level = flow?.CurrentLevelData
+            ?? (database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: !LevelTreeReplaySession.IsActive));
+        flow?.CaptureActiveLevelRoutingCsvFileName();
+        flow?.CurrentLevelData = level;
         if (level is null)
         {
             Log.Error($"[LevelController] No level to play at index {levelId}.");
@@ -132,7 +139,7 @@ public sealed class LevelController : Component
         }
 
         CurrentLevelIndex = levelId;
-        await Load(level);
+        await Load(level, LevelTreeReplaySession.ConsumeFreshLevelLoadRequest());
     }
 
     /// <summary>Builds and readies a level that is already at hand.</summary>
@@ -140,6 +147,8 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
+        LevelDatabase.InUse = database;
+        level.InvalidateGoalCache();
         LevelData = level;
         GameMode = GameModeMechanicFactory.InjectGameMode(level.GameMode);
         GameMode.Initialize();
@@ -148,7 +157,7 @@ public sealed class LevelController : Component
         await GoalVisualProvider.PreloadForLevelAsync(level.GetGoalCounts().Keys);
         SetUpGoalCard(_restartSessionFlag);
         LevelBehavior?.LoadLevel(level, forceLoad);
-        // TODO(levelflow): GameRefManager.InitGameplayTimer(level.Timer).
+        GameRefManager.Existing?.InitGameplayTimer(level.Timer);
         CameraRigController.EnableCamera(CameraType.Menu);
         if (JoystickAdapter.Instance is { } joystick)
         {
@@ -164,7 +173,7 @@ public sealed class LevelController : Component
         player?.ResetPlayer(true);
         ReviveCount = 0;
         _restartSessionFlag = false;
-        // TODO(levelflow): UIController.ShowPage(UIPersistent).
+        uiPersistent?.PlayShowAnimation();
         IsLoadingComplete = true;
         var special = Stage.Find<GoalSpecialLevel>(includeInactive: true);
         if (level.GetGoalCounts().Count == 0)
@@ -176,7 +185,7 @@ public sealed class LevelController : Component
             special?.Hide();
         }
 
-        // TODO(levelflow): GameRefManager.IsSpecialLevel = the level has no goal.
+        GameRefManager.Existing?.IsSpecialLevel = level.GetGoalCounts().Count == 0;
     }
 
     /// <summary>Fills the goal-card bar from the level; a restart deals the cards at once.</summary>
@@ -206,7 +215,7 @@ public sealed class LevelController : Component
 
         CameraRigController.EnableCamera(CameraType.Gameplay);
         EnablePlayerController();
-        // TODO(levelflow): GameRefManager.StartTimer().
+        GameRefManager.Existing?.StartTimer();
     }
 
     /// <summary>Starts the level as the first touch would, for the tutorial and the in-level boosters.</summary>
@@ -217,13 +226,10 @@ public sealed class LevelController : Component
     public void OnLevelCompleted()
     {
         DisablePlayerController();
-        // TODO(levelflow): hide the in-game banner of UIPersistent.
+        uiPersistent?.HideInGameBanner();
     }
 
-    public void OnGamePrepareCompleted()
-    {
-        // TODO(levelflow): show the in-game banner of UIPersistent.
-    }
+    public void OnGamePrepareCompleted() => uiPersistent?.ShowInGameBanner();
 
     public void RestartLevel() => _restartSessionFlag = true;
 
@@ -234,14 +240,13 @@ public sealed class LevelController : Component
     protected override void OnCreated()
     {
         instance = this;
-        // TODO(levelflow): cache GameRefManager.
     }
 
     protected override void OnDestroyed()
     {
         if (instance == this)
         {
-            (instance, LevelBehavior, LevelData) = (null, null, null);
+            (instance, LevelBehavior, LevelData, uiPersistent) = (null, null, null, null);
             IsGamePlayActive = false;
         }
     }

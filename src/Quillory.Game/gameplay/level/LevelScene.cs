@@ -1,4 +1,5 @@
 using Quillory.Engine.Physics;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -19,6 +20,7 @@ public static class LevelScene
         SetUpPhysics();
         var camera = BuildCameraRig();
         var hole = HoleLook.Create();
+        new SceneObject("Pool Manager").Add<PoolManager>();
         new SceneObject("Tile Activation").Add<TileActivationManager>();
         new SceneObject("Distance Activator").Add(new DistanceActivatorComp { cam = camera });
         new SceneObject("Game Mode References").Add(new GameModeRefAssistance { waterPlane = WaterLayer });
@@ -31,11 +33,13 @@ public static class LevelScene
             mapThemeLoadIndex = ThemeFiles.LoadIndex(),
             player = hole,
         });
+        holder.Add(new FloatingTextController { floatingTextCases = FloatingTextStyles.All() });
         holder.Add<ScoreController>();
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
+        CanvasLayer.CreateRoot(nameof(UIController)).Node.Add<UIController>();
         LevelHud.Build();
-        JoystickAdapter.Build();
+        UIPersistent.Build().PlayShowAnimation();
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>

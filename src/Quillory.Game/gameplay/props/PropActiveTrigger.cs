@@ -2,14 +2,52 @@ using Quillory.Engine.Physics;
 
 namespace Quillory.Gameplay;
 
-/// <summary>Wakes a prop whose collider enters this trigger; the prop is the one on the collider's parent.</summary>
+/// <summary>
+/// Wakes the props whose colliders touch this trigger; a prop is the one on the collider's parent. A prop that was already
+/// inside when play began is woken as well, since it never enters again.
+/// </summary>
 public sealed class PropActiveTrigger : Component
 {
+    private readonly Dictionary<PropBehavior, int> inside = [];
+
     protected override void OnTrigger(in Contact contact)
     {
-        if (contact.Phase == ContactPhase.Began && contact.Collider.Node.IsUnder(Node) && contact.Other.Parent?.Get<PropBehavior>() is { } prop)
+        if (!contact.Collider.Node.IsUnder(Node) || contact.Other.Parent?.Get<PropBehavior>() is not { } prop)
         {
+            return;
+        }
+
+        if (contact.Phase == ContactPhase.Began)
+        {
+            inside[prop] = inside.GetValueOrDefault(prop) + 1;
             prop.OnActive();
+        }
+        else if (inside.TryGetValue(prop, out var touching))
+        {
+            if (touching > 1)
+            {
+                inside[prop] = touching - 1;
+            }
+            else
+            {
+                inside.Remove(prop);
+            }
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!LevelController.IsGamePlayActive || inside.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var prop in inside.Keys)
+        {
+            if (prop.IsAlive())
+            {
+                prop.OnActive();
+            }
         }
     }
 }

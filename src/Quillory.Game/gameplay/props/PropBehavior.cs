@@ -1,4 +1,5 @@
 using Quillory.Engine.Physics;
+using Quillory.Engine.Tweening;
 
 namespace Quillory.Gameplay;
 
@@ -100,6 +101,7 @@ public partial class PropBehavior : Component
     /// <summary>Back to its placement: asleep, not active, not eaten, and rid of anything the magnet did to it.</summary>
     public void ResetTransform()
     {
+        Tweens.Kill(Node);
         Node.LocalScale = originalScale;
         isShrunk = false;
         colliders.ForEach(static collider => collider.Material = null);
@@ -132,6 +134,12 @@ public partial class PropBehavior : Component
 
     public void ActivateNearbyProps()
     {
+        // A holder in a level has not been measured for the home screen, so it is measured here.
+        if (cachedBoundsSize == Vector3.Zero && meshRenderer is not null)
+        {
+            cachedBoundsSize = meshRenderer.Bounds.Size;
+        }
+
         var center = Node.Position + new Vector3(0, cachedBoundsSize.Y / 2, 0);
         var found = new Collider[64];
         var count = Physics.OverlapSphere(center, 0.75f * cachedBoundsSize.X, found, Physics.Mask(PropLayer));

@@ -9,14 +9,13 @@ public static class SpecialPropController
     /// <summary>The prop's coins, by its cost class, go to the level's collected coins and its counter.</summary>
     public static void OnCoinObjectEaten(TriggerableProp prop)
     {
-        // TODO(meta/home): do nothing while LevelTreeReplaySession.IsActive.
-        if (!LevelController.IsGamePlayActive)
+        if (LevelTreeReplaySession.IsActive || !LevelController.IsGamePlayActive)
         {
             return;
         }
 
         var amount = Constant.InGameCoinReceiveValue.GetValueOrDefault(prop.Prop.Cost);
-        // TODO(levelflow): GameRefManager.IncreaseCoinCollected(amount).
+        GameRefManager.Existing?.IncreaseCoinCollected(amount);
         if (Stage.Find<InGameCollectedUI>() is { } counter)
         {
             counter.IncreaseCollect(amount);
@@ -30,8 +29,13 @@ public static class SpecialPropController
 
     public static void OnWeeklyObjectEaten(TriggerableProp prop)
     {
-        // TODO(meta/home): do nothing while LevelTreeReplaySession.IsActive.
-        // TODO(levelflow): GameRefManager.IncreaseWeeklyProgress(), then fly the challenge's icon from the prop to StateGame.shoppingJourneyBox.
+        if (LevelTreeReplaySession.IsActive)
+        {
+            return;
+        }
+
+        GameRefManager.Existing?.IncreaseWeeklyProgress();
+        // TODO(events/weekly): fly the challenge's icon from the prop to StateGame.shoppingJourneyBox with the view's fly effect.
         AudioSystem.PlaySFX("Objs_Drop");
         VibrateManager.instance.Haptic(HapticKind.MediumImpact);
     }
@@ -39,8 +43,7 @@ public static class SpecialPropController
     /// <summary>Stops the hole and, half a second later, opens the bomb's popup; harmless to an immune or full-grown hole.</summary>
     public static void OnBombEaten(TriggerableProp prop)
     {
-        // TODO(levelflow): also do nothing once GameRefManager reports the level complete or won.
-        if (PlayerBehavior.IsImmune || PlayerBehavior.Player is not { CanExpand: true } hole)
+        if (GameRefManager.Existing is { isComplete: true } or { IsWin: true } || PlayerBehavior.IsImmune || PlayerBehavior.Player is not { CanExpand: true } hole)
         {
             return;
         }
@@ -48,7 +51,7 @@ public static class SpecialPropController
         LevelController.DisablePlayerController();
         hole.CurrentPlayerComponent?.PlayerFxComponent.PlayerSPropFx(PropType.Bomb);
         AudioSystem.PlaySFX("Zava_Eat_Bomb");
-        // TODO(levelflow): BombDelay seconds later, on unscaled time, call GameRefManager.OnBombTriggering (the OutOfBox popup).
+        Tweens.After(BombDelay, () => GameRefManager.Existing?.OnBombTriggering()).SetUnscaled();
     }
 
     public static void OnTriggerPropBoosterBehavior(PropType propType, TriggerableProp propData)

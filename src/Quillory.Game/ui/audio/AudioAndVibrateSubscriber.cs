@@ -1,10 +1,24 @@
 namespace Quillory.UI;
 
-/// <summary>Gives the reward flights their sounds and haptics.</summary>
+/// <summary>Gives the reward flights their sounds and haptics. It sits beside the flight controller.</summary>
 public sealed class AudioAndVibrateSubscriber : Component
 {
-    // TODO(ui/rewards): subscribe the four handlers below to the ResourcesAnimationController events of the same names in
-    // OnStarted, unsubscribe them in OnDestroyed, and add this component beside the controller.
+    protected override void OnStarted()
+    {
+        ResourcesAnimationController.OnBoosterAppear += OnBoosterAppear;
+        ResourcesAnimationController.OnHeartAppear += OnHeartAppear;
+        ResourcesAnimationController.OnBoosterHitAnimTarget += OnBoosterHitAnimTarget;
+        ResourcesAnimationController.OnHeartHitAnimTarget += OnHeartHitAnimTarget;
+    }
+
+    protected override void OnDestroyed()
+    {
+        ResourcesAnimationController.OnBoosterAppear -= OnBoosterAppear;
+        ResourcesAnimationController.OnHeartAppear -= OnHeartAppear;
+        ResourcesAnimationController.OnBoosterHitAnimTarget -= OnBoosterHitAnimTarget;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= OnHeartHitAnimTarget;
+    }
+
     private static void OnBoosterAppear() => AudioSystem.PlaySFX("Booster_Appear", 0.7f);
 
     private static void OnHeartAppear() => AudioSystem.PlaySFX("Heart_Appear", 0.7f);

@@ -29,6 +29,9 @@ public sealed class AnimationQueueController : Component
         Others = 2,
     }
 
+    /// <summary>Raised after <see cref="Clear"/> has dropped the steps, so that their owners can let go of what they held.</summary>
+    public event Action? Cleared;
+
     /// <summary>True from the first step added until the last started step has ended.</summary>
     public bool IsAnimating => _animationStatus.Count > 0;
 
@@ -113,6 +116,7 @@ public sealed class AnimationQueueController : Component
         _interval.Clear();
         _animationTypes.Clear();
         ReleaseTouch();
+        Cleared?.Invoke();
     }
 
     /// <summary>The popup steps added since the last clear, shown or not.</summary>

@@ -9,12 +9,12 @@ public static class ScreenFramework
         new SceneObject(nameof(RZViewTracer)).Add<RZViewTracer>();
         PopupManager.Create(PopupConfigs.Game);
 
-        // TODO(meta/home): put the home view, StateHome, in the row.
+        HomePopups.Register();
+        var home = StateHome.Create();
         // TODO(meta/economy): put the hole-skin view, StateZavaSkin, in the row.
         // TODO(social/teams): put the leaderboard, team and mail views in the row.
-        // TODO(levelflow): give the view manager the in-level view, StateGame.
-        ViewManager.Create([Shop.ShopScreens.View()]);
-        new SceneObject(nameof(StateManager)).Add<StateManager>();
+        ViewManager.Create([new DictIDView(ViewID.Home, home), Shop.ShopScreens.View()], LevelFlowScene.BuildGameView());
+        new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();
     }
 }

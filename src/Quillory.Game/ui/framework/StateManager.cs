@@ -43,7 +43,10 @@ public sealed class StateManager : DIdivurova.SingletonMono<StateManager>
 
     public GamePopup? StateOpenChest { get; set; }
 
-    // TODO(foundation/startup): hold the privacy-policy controller as policyController, read through PolicyController.
+    /// <summary>The privacy-policy viewer of the main scene.</summary>
+    public PolicyController? policyController { get; set; }
+
+    public PolicyController? PolicyController => policyController;
 
     /// <summary>Whether play may go on now, for instance after the application comes back.</summary>
     public bool IsAvailableToResumeGameplay() => GamePlayStateManager.CurrentGamePlayState switch

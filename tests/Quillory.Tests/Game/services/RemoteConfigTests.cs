@@ -101,4 +101,31 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.True(FirebaseRemoteConfigMgr.TryParseLevelRoutingCsvConfig(json, out var enable, out var url));
         Assert.Equal((true, "https://x.example/a\"b\\c.csv"), (enable, url));
     });
+
+    [Theory]
+    [InlineData("remote.json", false)]
+    [InlineData("everything.json", true)]
+    public void TheShippedConfigurationsReadWithoutAComplaint(string file, bool adverts)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var complaints = new List<string>();
+            Log.Written += (level, line) => complaints.AddRange(level >= LogLevel.Warning && (line.Contains("onfig") || line.StartsWith("Get Key")) ? [line] : []);
+            ServicesRig.Boot(folder, File.ReadAllText(Path.Combine(Content.Root, "config", file)));
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete, 9);
+
+            Assert.DoesNotContain(complaints, line => !line.Contains("fetch completed") && !line.Contains("Conversion data")
+                && !(line.StartsWith("[Rara]") && !adverts));
+            Assert.True(ContinueCondition.instance?.IsValid());
+            Assert.Equal((adverts, adverts, adverts), (FirebaseRemoteConfigMgr.enableBanner, FirebaseRemoteConfigMgr.enableSplashAds,
+                AdBreakConfig.IsFeatureActivated));
+            Assert.False(FirebaseRemoteConfigMgr.forceInternetToPlay);
+            Assert.Equal(0, FirebaseRemoteConfigMgr.ForceUpdate);
+            Assert.True(FirebaseRemoteConfigMgr.musicOn && FirebaseRemoteConfigMgr.musicEatPropOn && FirebaseRemoteConfigMgr.getHeartByVideo);
+            Assert.Equal("Max", FirebaseRemoteConfigMgr.GetStringValue(FirebaseRemoteConfigMgr.MULTI_MEDIATION));
+            Assert.Equal(adverts, FirebaseRemoteConfigMgr.GetStringValue(FirebaseRemoteConfigMgr.ZARUZE_BIDDING).Length > 0);
+            PlatformHost.Stop();
+        });
+    }
 }

@@ -14,7 +14,12 @@ public static class ServicesRig
         var journal = new List<JournalEntry>();
         EventJournal.Recorded += journal.Add;
         PlatformRig.Start(folder, config);
+        var faults = new List<string>();
+        void Collect(LogLevel level, string line) => faults.AddRange(level == LogLevel.Fault ? [line] : []);
+        Log.Written += Collect;
         Stage.Begin([new Scene("Main", MainScene.Build)]);
+        Log.Written -= Collect;
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
         return journal;
     }
 

@@ -7,8 +7,10 @@ public static class HoleLook
 {
     public const int TriggerLayer = 7;
 
-    /// <summary>The reach of the trigger that wakes props, in radii.</summary>
+    /// <summary>The reach of the trigger that wakes props, in radii; it rises high, so that a whole tower over the hole wakes.</summary>
     private const float WakeRadius = 1.7f;
+    private const float WakeHeight = 16;
+    private const float WakeFloor = 1;
 
     /// <summary>The swallowing trigger lies this deep in the well, in radii, so that a prop is seen to fall before it counts.</summary>
     private const float EatTop = 1.1f;
@@ -16,6 +18,13 @@ public static class HoleLook
     private const float EatDepth = 3;
     private const float EatRadius = 0.95f;
     private const float ArrowDistance = 1.62f;
+    private const float SpeedBoostSeconds = 6;
+
+    /// <summary>A prop keeps the floor's grip even when the magnet makes it slippery, so the magnet pulls harder than one of grip 0.</summary>
+    private const float MagnetPull = 40;
+    private const float MagnifierSeconds = 8;
+    private const float ImmuneSeconds = 3;
+    private const float HazardSeconds = 5;
     private const float ArrowSize = 0.75f;
 
     private static readonly Color RimColor = Color.Hex("#8EE9FF");
@@ -36,13 +45,24 @@ public static class HoleLook
     public static PlayerBehavior Create()
     {
         var root = new SceneObject("Zava");
-        var hole = root.Add(new PlayerBehavior { currentPlayerComponent = Graphic });
+        var hole = root.Add(new PlayerBehavior
+        {
+            currentPlayerComponent = Graphic,
+            magnetPowerUp = root.Add(new MagnetPowerUp { attractionSpeed = MagnetPull }),
+            hintPowerUp = root.Add(new HintPowerUp()),
+            growthPowerUp = root.Add(new GrowthPowerUp()),
+            speedBoostPU = root.Add(new SpeedBoostPowerUp { duration = SpeedBoostSeconds }),
+            magnifyingGlassPU = root.Add(new IncreaseFOVPowerUp { duration = MagnifierSeconds }),
+            immunePU = root.Add(new ImmunePowerUp { duration = ImmuneSeconds }),
+            blindHazard = root.Add(new BlindHazard { duration = HazardSeconds }),
+            dizzyHazard = root.Add(new DizzyHazard { duration = HazardSeconds }),
+        });
         var well = new SceneObject("Void", root);
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();
         well.Add(new Body { IsKinematic = true, UseGravity = false });
-        var wake = new SceneObject("Wake Trigger", well) { Layer = TriggerLayer };
-        wake.Add(new SphereCollider { Radius = WakeRadius, IsTrigger = true });
+        var wake = new SceneObject("Wake Trigger", well) { Layer = TriggerLayer, LocalPosition = new Vector3(0, WakeHeight / 2 - WakeFloor, 0) };
+        wake.Add(new CylinderCollider { Radius = WakeRadius, Height = WakeHeight, IsTrigger = true });
         wake.Add<PropActiveTrigger>();
         var eat = new SceneObject("Eat Trigger", well) { Layer = TriggerLayer, LocalPosition = new Vector3(0, -EatTop - EatDepth / 2, 0) };
         eat.Add(new CylinderCollider { Radius = EatRadius, Height = EatDepth, IsTrigger = true });

@@ -1,3 +1,4 @@
+using Quillory.Config;
 using Quillory.Engine.Tweening;
 using Quillory.UI.Kit;
 
@@ -23,6 +24,7 @@ public sealed partial class PlayerComponent : Component
     private static readonly Vector3 _defaultScale = Vector3.One;
 
     private ZavaSizeUpgrade? _zavaSizeUpgrade;
+    private (SceneObject Part, Quaternion AtRest)[] defaultRotations = [];
 
     public SceneObject defaultTransformComponent { get; set; } = null!;
 
@@ -98,6 +100,8 @@ public sealed partial class PlayerComponent : Component
     {
         _zavaSizeUpgrade = upgrade;
         voidMesh ??= VoidBehavior.instance?.Renderer;
+        SceneObject?[] turning = [zavaEntrancedMesh?.Node, voidMesh?.Node, zavaMaskTransform];
+        defaultRotations = [.. turning.OfType<SceneObject>().Select(static part => (part, part.Rotation))];
         PlayerBehavior.OnRadiusChanged += OnRadiusChanged;
         OnRadiusChanged(PlayerBehavior.EffectiveRadius);
         arrowRenderer = directionArrow?.GetInChildren<SpriteRenderer>(includeInactive: true);
@@ -122,8 +126,16 @@ public sealed partial class PlayerComponent : Component
     /// <summary>Turns the entrance towards the way the hole moves, where the remote switch allows it.</summary>
     public void UpdateFacingDirection(Vector3 worldDirection)
     {
-        // TODO(services/config): while FirebaseRemoteConfigMgr.EnableZavaRotation is on and the move is longer than
-        // SmallestTurnSqr, turn the entrance, the void and the mask towards the move from the rotations they had at Init.
+        if (!FirebaseRemoteConfigMgr.EnableZavaRotation || worldDirection.X * worldDirection.X + worldDirection.Z * worldDirection.Z < SmallestTurnSqr)
+        {
+            return;
+        }
+
+        var facing = Maths.LookRotation(worldDirection with { Y = 0 });
+        foreach (var (part, atRest) in defaultRotations)
+        {
+            part.Rotation = facing * atRest;
+        }
     }
 
     /// <summary>Shows the arrow pointing the way the stick points, or hides it while the stick rests.</summary>

@@ -64,7 +64,8 @@ public sealed class EventDispatch : EventCat.SingletonMono<EventDispatch>
     public List<IEventData> GetEventDatasByScope(string scope) =>
         dispatchMaps.TryGetValue(scope, out var entries) ? entries : dispatchMaps[scope] = [];
 
-    private static string[] Names(EventCat.Event[] scopes) => [.. (scopes.Length == 0 ? [EventCat.Event.NONE] : scopes).Select(static scope => scope.ToString())];
+    private static string[] Names(EventCat.Event[] scopes) =>
+        [.. (scopes.Length == 0 ? [EventCat.Event.NONE] : scopes).Select(static scope => scope.ToString())];
 }
 
 /// <summary>One registration of the event hub: who registered, and what to call.</summary>

@@ -1,3 +1,5 @@
+using Quillory.LevelFlow.InGame;
+
 namespace Quillory.Gameplay;
 
 /// <summary>The bonus level: no cards, no boosters, its own popups, and it always ends finished, cleared or out of time.</summary>
@@ -21,12 +23,13 @@ public sealed class GModeBonus : GameModeBase
     public override void StartNewLevel()
     {
         Stage.Find<CardController>(includeInactive: true)?.SetUpCardCanvasBehavior(false);
-        // TODO(levelflow): StateGame.SetUpBoosterCanvasBehavior(false) and SetUpGameInfoData(false).
+        StateGame.Existing?.SetUpBoosterCanvasBehavior(false);
+        StateGame.Existing?.SetUpGameInfoData(false);
     }
 
     public override void OnQuitLevel()
     {
-        // TODO(levelflow): GameRefManager.OnQuitBonusLevel() logs the bonus quit and goes home.
+        GameRefManager.Existing?.OnQuitBonusLevel();
         // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
     }
 
@@ -39,6 +42,6 @@ public sealed class GModeBonus : GameModeBase
         // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
         GameData.ResetBonusLevelIndices();
         LevelController.instance?.OnLevelCompleted();
-        // TODO(levelflow): GameRefManager.OnClearBonusLevel() credits the coins and stops the clock and the cards.
+        GameRefManager.Existing?.OnClearBonusLevel();
     }
 }

@@ -1,3 +1,5 @@
+using Quillory.LevelFlow.InGame;
+
 namespace Quillory.Gameplay;
 
 /// <summary>
@@ -19,8 +21,7 @@ public abstract class GameModeBase
     public virtual PopupID GetPausePopupID() => PopupID.Pause;
 
     public virtual PopupID GetCompletePopupID() =>
-        // TODO(levelflow): PopupID.EventLevelComplete while GameRefManager.IsEventChallengeActive.
-        PopupID.Compliment;
+        GameRefManager.Existing?.IsEventChallengeActive == true ? PopupID.EventLevelComplete : PopupID.Compliment;
 
     public abstract void SpawnAdditionObject();
 
@@ -28,27 +29,25 @@ public abstract class GameModeBase
     public virtual void StartNewLevel()
     {
         Stage.Find<CardController>(includeInactive: true)?.SetUpCardCanvasBehavior(true);
-        // TODO(levelflow): StateGame.SetUpBoosterCanvasBehavior(true) and SetUpGameInfoData(true).
+        StateGame.Existing?.SetUpBoosterCanvasBehavior(true);
+        StateGame.Existing?.SetUpGameInfoData(true);
     }
 
-    public virtual void OnQuitLevel()
-    {
-        // TODO(levelflow): GameRefManager.OnQuitGameplay() goes back to the home view.
-    }
+    public virtual void OnQuitLevel() => GameRefManager.Existing?.OnQuitGameplay();
 
     /// <summary>The win.</summary>
     public virtual void OnClearLevel()
     {
         // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when anyone listens.
         LevelController.instance?.OnLevelCompleted();
-        // TODO(levelflow): GameRefManager.OnClearLevel() stops the clock and the cards, and counts the stars.
+        GameRefManager.Existing?.OnClearLevel();
     }
 
     public virtual void OnLevelTimeOut()
     {
         // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when anyone listens.
         PopupManager.instance?.LoadPopup(PopupID.TimeUp);
-        // TODO(levelflow): GameRefManager.OnTimeUp() pauses the game, blocks touch and plays the failure sound.
+        GameRefManager.Existing?.OnTimeUp();
         LevelController.instance?.OnTimerFinish();
     }
 }

@@ -5,6 +5,6 @@ internal static class GameModeSpawns
 {
     public static void SpawnLevelExtras()
     {
-        // TODO(levelflow): GameRefManager.SpawnAdditionObject() spawns the level's live-ops objects once it has loaded.
+        GameRefManager.Existing?.SpawnAdditionObject();
     }
 }

@@ -25,7 +25,10 @@ public sealed class IAPCanvas : Component
 
     public required Spin circleAnimation { get; init; }
 
-    public static IAPCanvas Create() => Construction.Run(() =>
+    /// <summary>The canvas as the start-up module makes it, hidden until the layer shows something.</summary>
+    public static Template<IAPCanvas> Template => field ??= new(nameof(IAPCanvas), Build);
+
+    private static IAPCanvas Build()
     {
         var root = CanvasLayer.CreateRoot(nameof(IAPCanvas), SortOrder).Box;
         var message = Panel(760, 200, Label(out var messageText, TextKind.Body, 680).Stretch(40, 30, 40, 40)).Dock(Anchor.Bottom, 0, 360).Hidden();
@@ -42,7 +45,7 @@ public sealed class IAPCanvas : Component
             errorMessageText = status,
             circleAnimation = spinner.Node.Add(new Spin { Speed = -360, Enabled = false }),
         });
-    });
+    }
 
     public void Init() => iapCanvas = this;
 

@@ -10,9 +10,6 @@ public static class ShopScreens
     {
         RestorePanel.Create();
         IAPManager.Place(IAPCatalog.LoadShipped(), ShopFulfilment.Table());
-
-        // Until the start-up object runs its modules, the shop starts the template store layer's module itself.
-        new Varnok.IAPManagerInitModule().CreateComponent(null);
         PopupResources.Add(PopupShop.ResourcePath, PopupShop.Template);
         PopupResources.Add(PopupShopConfirm.ResourcePath, PopupShopConfirm.Template);
         PopupResources.Add(StateDoublePack.ResourcePath, StateDoublePack.Template);

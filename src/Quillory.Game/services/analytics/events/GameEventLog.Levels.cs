@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Gameplay;
 using Quillory.Levels;
 
 namespace Quillory.Analytics;
@@ -24,10 +25,9 @@ public static partial class GameEventLog
     public static string BeginLevelAttempt(LevelStartPlacement placement)
     {
         inGameGiftBoxClaimCount = 0;
-        // TODO(meta/home): "replay_passed_level" while LevelTreeReplaySession.IsActive.
-        // TODO(levelflow): also "first_try" while GameRefManager.IsEventChallengeActive.
-        currentLevelPlayType = placement != LevelStartPlacement.Fail && GameData.GetFirstTryCurrentLevel()
-            ? PlayTypeFirstTry
+        currentLevelPlayType = LevelTreeReplaySession.IsActive ? PlayTypeReplayPassedLevel
+            : GameRefManager.Existing?.IsEventChallengeActive == true ? PlayTypeFirstTry
+            : placement != LevelStartPlacement.Fail && GameData.GetFirstTryCurrentLevel() ? PlayTypeFirstTry
             : PlayTypeRestart;
         return currentLevelPlayType;
     }
@@ -86,8 +86,7 @@ public static partial class GameEventLog
 
         FirebaseAnalytics.Track("level_end", parameters);
         TrackAppsFlyerLevelEnd(success, adRevenue);
-        // TODO(meta/home): not while LevelTreeReplaySession.IsActive.
-        if (success)
+        if (success && !LevelTreeReplaySession.IsActive)
         {
             OnUserCompletedLevel(GameData.GetCurrentLevel() + 1);
         }
@@ -178,16 +177,12 @@ public static partial class GameEventLog
     /// <summary>The number of the level being played, as the player sees it.</summary>
     public static int GetActiveGameplayDisplayLevel()
     {
-        // TODO(meta/home): LevelTreeReplaySession.LevelNumber while a replay is active.
-        return GameData.GetCurrentLevel() + 1;
+        return LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GameData.GetCurrentLevel() + 1;
     }
 
     /// <summary>The current level's name without "(Clone)"; empty without a level.</summary>
-    public static string GetCurrentLevelUid()
-    {
-        // TODO(gameplay): LevelController.LevelBehavior's current Level's LevelName with "(Clone)" removed, trimmed.
-        return "";
-    }
+    public static string GetCurrentLevelUid() =>
+        LevelController.LevelBehavior?.CurrentLevel?.LevelName.Replace("(Clone)", "").Trim() ?? "";
 
     public static string GetParamValueForPlacement(LevelStartPlacement placement) => placement switch
     {
@@ -237,12 +232,10 @@ public static partial class GameEventLog
         parameters["zava_id"] = null;
         if (withCoins)
         {
-            // TODO(levelflow): the coins of the level are GameRefManager.CurrentLevelCoinCollected, as text.
-            parameters["coin_earn"] = "";
+            parameters["coin_earn"] = (GameRefManager.Existing?.CurrentLevelCoinCollected ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
-        // TODO(levelflow): the level version is GameRefManager.currentLevelRoutingCsvFileName.
-        parameters["level_version"] = null;
+        parameters["level_version"] = GameRefManager.Existing?.currentLevelRoutingCsvFileName;
         // Only the level end reports its revenue, and with it the balls and the gift boxes of the attempt.
         if (adRevenue is not null)
         {
@@ -258,7 +251,9 @@ public static partial class GameEventLog
         }
 
         parameters["levelUID"] = GetCurrentLevelUid();
-        // TODO(levelflow): leave "level" out while GameRefManager.IsEventChallengeActive.
-        parameters[LevelParameter] = GetActiveGameplayDisplayLevel();
+        if (GameRefManager.Existing?.IsEventChallengeActive != true)
+        {
+            parameters[LevelParameter] = GetActiveGameplayDisplayLevel();
+        }
     }
 }

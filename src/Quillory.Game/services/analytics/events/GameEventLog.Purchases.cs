@@ -1,5 +1,7 @@
 using Quillory.Platform.Store;
 using VNK.CurrencyExchange;
+using VNK.UA.Rara;
+using VNK.UA.Zaruze;
 
 namespace Quillory.Analytics;
 
@@ -9,8 +11,7 @@ public static partial class GameEventLog
     /// <summary>How the current offer reached the player; empty text while none is known.</summary>
     public static string GetIapTrackingSource()
     {
-        // TODO(meta/home): "replay_passed_level" while LevelTreeReplaySession.IsReplayIapTracking.
-        return TrackingManager.IAPSource ?? "";
+        return LevelTreeReplaySession.IsReplayIapTracking ? PlayTypeReplayPassedLevel : TrackingManager.IAPSource ?? "";
     }
 
     private const string Dollars = "USD";
@@ -117,7 +118,8 @@ public static partial class GameEventLog
             dollars = await VNKCurrencyExchange.ConvertToUSDAsync(price, currency);
             if (dollars <= 0)
             {
-                Log.Warning($"[GameEventLog] Skip FB standard IAP LTV track because currency conversion failed. price={price}, currency={currency}");
+                Log.Warning("[GameEventLog] Skip FB standard IAP LTV track because currency conversion failed. " +
+                    $"price={price}, currency={currency}");
                 return;
             }
         }
@@ -152,15 +154,14 @@ public static partial class GameEventLog
         });
         parameters["quantity"] = 1;
         FirebaseAnalytics.Track("iap_sdk", parameters);
-        // TODO(services/analytics): call ZoduruVozededAdodidu.OnIAPEarned(price, currency) and RazaRuzuvev.OnIAPEarned(price, currency).
+        ZoduruVozededAdodidu.OnIAPEarned(price, currency);
+        RazaRuzuvev.OnIAPEarned(price, currency);
     }
 
     /// <summary>An empty placement is where the player is: in a level or at home.</summary>
-    private static string OfferPlacement(string? placement)
-    {
-        // TODO(ui): "main_gameplay" while ViewManager.IsInGameView.
-        return string.IsNullOrEmpty(placement) ? "home_screen" : placement;
-    }
+    private static string OfferPlacement(string? placement) => !string.IsNullOrEmpty(placement) ? placement
+        : ViewManager.Existing?.IsInGameView == true ? "main_gameplay"
+        : "home_screen";
 
     /// <summary>The store's id of a catalog product; empty text when the key is not in the catalog.</summary>
     private static string StoreIdOf(string catalogKey)

@@ -31,8 +31,23 @@ public static partial class GameEventLog
 
     public static void TrackTutorialBasketHarvest(string step) => FirebaseAnalytics.Track("tutorial_harvest", new() { ["step"] = step });
 
-    // TODO(gameplay): TrackStartTutorialBooster and TrackCompleteTutorialBooster, for booster types 101 to 106, through
-    // BoosterTypeExtensions.TrackTutorial ("start", "complete") and SetDidShowTutorial.
+    public static void TrackStartTutorialBooster(BoosterType boosterType)
+    {
+        if (boosterType.IsBooster())
+        {
+            boosterType.TrackTutorial("start");
+        }
+    }
+
+    /// <summary>The tutorial's last step, after which the booster is never taught again.</summary>
+    public static void TrackCompleteTutorialBooster(BoosterType boosterType)
+    {
+        if (boosterType.IsBooster())
+        {
+            boosterType.TrackTutorial("complete");
+            boosterType.SetDidShowTutorial();
+        }
+    }
 
     public static void TrackInGameGiftShow() => TrackInGameGiftEvent("in_game_gift_show");
 

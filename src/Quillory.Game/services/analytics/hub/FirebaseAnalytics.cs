@@ -44,14 +44,15 @@ public sealed class FirebaseAnalytics : IAnalytic
 
         try
         {
-            Services.Analytics.LogEvent(eventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]);
+            Services.Analytics.LogEvent(
+                eventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]);
         }
         catch (Exception error)
         {
             Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent: {error}");
         }
 
-        // TODO(services/config): mirror the event through CampaignSdkHelper.TrackEvent(eventName, parameters).
+        CampaignSdkHelper.TrackEvent(eventName, parameters);
     }
 
     /// <summary>

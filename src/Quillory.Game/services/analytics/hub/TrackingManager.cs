@@ -52,6 +52,8 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
     /// <summary>The kept keys of the last accepted conversion data.</summary>
     public static Dictionary<string, object?>? ConversionDataDictionary { get; private set; }
 
+    private static bool firstOpenQueued;
+
     public static event Action? OnFirstTimeGetConversionDataSuccess;
 
     public static event Action? OnGetConversionSuccess;
@@ -75,11 +77,17 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
         }
 
         ConversionDataDictionary = kept;
-        if (GameData.IsVnkFirstOpen() && kept.Count > 0)
+        if (GameData.IsVnkFirstOpen() && kept.Count > 0 && !firstOpenQueued)
         {
+            firstOpenQueued = true;
             Log.Info("conversion data tracked");
-            FirebaseAnalytics.Track("vnk_first_open", new(kept));
-            GameData.SetNotVnkFirstOpen();
+            // The attribution service may answer before the cloud services are up, when a direct send would be lost and
+            // the first opening never reported.
+            FirebaseService.FirebaseInstance.CheckAndTryInit(() =>
+            {
+                FirebaseAnalytics.Track("vnk_first_open", new(kept));
+                GameData.SetNotVnkFirstOpen();
+            });
             OnFirstTimeGetConversionDataSuccess?.Invoke();
         }
         else

@@ -3,8 +3,6 @@ namespace EventTracking;
 /// <summary>The balance of a resource at this moment: counted, or in minutes of a timed item.</summary>
 public static class ItemTypeExtensions
 {
-    private const int StartingLives = 5;
-
     public static int GetCurrentAmount(this ItemType item) => item switch
     {
         ItemType.Magnet => GameData.GetMagnet(),
@@ -13,8 +11,7 @@ public static class ItemTypeExtensions
         ItemType.Lightning => GameData.GetLightning(),
         ItemType.Growth => GameData.GetGrowth(),
         ItemType.Extra => GameData.GetExtraTime(),
-        // TODO(meta/economy): read Heart.GetHeart(), which also adds and reports the lives that came due.
-        ItemType.Heart => Prefs.GetInt("heart", StartingLives),
+        ItemType.Heart => Heart.GetHeart(),
         ItemType.Coin => GameData.GetCoin(),
         _ => 0,
     };
@@ -22,7 +19,7 @@ public static class ItemTypeExtensions
     public static int GetCurrentTimeAmount(this ItemType item) => item switch
     {
         // TODO(gameplay): Lightning and Extra read BoosterButtonManager.GetTimeRemaining for Energy and ExtraTime.
-        // TODO(meta/economy): Heart reads Heart.GetUnLimitHeartTimeRemaining, cut to whole minutes.
+        ItemType.Heart => Heart.GetUnLimitHeartTimeRemaining() is var minutes && double.IsFinite(minutes) ? (int)minutes : 0,
         _ => 0,
     };
 

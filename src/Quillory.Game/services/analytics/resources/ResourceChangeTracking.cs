@@ -131,10 +131,17 @@ public static partial class ResourceChangeTracking
             ["balanced_amount"] = balanceAmount,
         };
 
-        // TODO(levelflow): while GameRefManager.IsEventChallengeActive and a level is loaded, add "levelUID" with
-        // GameEventLog.GetCurrentLevelUid() and "itemID" HolidayChallengeItemId instead of "level" and the caller's id.
-        parameters["level"] = level;
-        parameters["itemID"] = itemID;
+        // A holiday challenge's level is told by its id, not by the level number.
+        if (GameRefManager.Existing?.IsEventChallengeActive == true && LevelController.LevelBehavior?.CurrentLevel is not null)
+        {
+            parameters["levelUID"] = GameEventLog.GetCurrentLevelUid();
+            parameters["itemID"] = HolidayChallengeItemId;
+        }
+        else
+        {
+            parameters["level"] = level;
+            parameters["itemID"] = itemID;
+        }
         Track(parameters);
     }
 
@@ -156,14 +163,15 @@ public static partial class ResourceChangeTracking
             parameters[FirebaseAnalytics.IpParameter] = _ipAddress;
             try
             {
-                Services.Analytics.LogEvent(EventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
+                Services.Analytics.LogEvent(EventName,
+                    [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
             }
             catch (Exception error)
             {
                 Log.Error($"[ResourceChangeTracking] \"{EventName}\" was not sent: {error}");
             }
 
-            // TODO(services/config): mirror the event through CampaignSdkHelper.TrackEvent(EventName, parameters).
+            CampaignSdkHelper.TrackEvent(EventName, parameters);
         });
     }
 

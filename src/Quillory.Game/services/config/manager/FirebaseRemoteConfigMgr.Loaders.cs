@@ -1,5 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillory.LevelFlow;
+using Quillory.LevelFlow.Coins;
+using Quillory.LevelFlow.Difficulty;
 using Quillory.Levels;
 
 namespace Quillory.Config;
@@ -11,11 +14,26 @@ public sealed partial class FirebaseRemoteConfigMgr
     public const string LevelTagResource = "config/LevelTag.json";
     public const string HardLevelRewardResource = "config/HardLevelReward.json";
 
+    /// <summary>The remote extra-coin configuration; none when its text is empty or unreadable.</summary>
+    public static GameplayExtraCoinConfig? GameplayExtraCoinConfig { get; private set; }
+
     public static void LoadRemoteConfigGameplayExtraCoin(string text)
     {
         Log.Info($"LoadRemoteConfigGameplayExtraCoin. stringValue:{text}");
-        // TODO(levelflow): GameplayExtraCoinConfig = text parsed as GameplayExtraCoinConfig, null when empty or unreadable.
-        // TODO(levelflow): call GameRefManager.MarkGameplayExtraCoinConfigDirty.
+        GameplayExtraCoinConfig = null;
+        if (text.Length > 0)
+        {
+            try
+            {
+                GameplayExtraCoinConfig = JsonSerializer.Deserialize<GameplayExtraCoinConfig>(text, JsonDialect.Exact);
+            }
+            catch (JsonException error)
+            {
+                Log.Error($"[FirebaseRemoteConfigMgr] \"{GAMEPLAY_EXTRA_COIN_CONFIG}\" is unreadable: {error.Message}");
+            }
+        }
+
+        GameRefManager.MarkGameplayExtraCoinConfigDirty();
     }
 
     public static void LoadRemoteConfigHolidayOffer()
@@ -38,17 +56,17 @@ public sealed partial class FirebaseRemoteConfigMgr
     public static void LoadLevelLabel()
     {
         Log.Info($"LevelTag json: {_rawHardLevelLabel} isNullOrEmpty:{string.IsNullOrEmpty(_rawHardLevelLabel)}");
-        if (ReadTree(_rawHardLevelLabel, LevelTagResource) is not null)
+        if (ReadTree(_rawHardLevelLabel, LevelTagResource) is JsonObject tree)
         {
-            // TODO(levelflow): hand the tree to LevelDifficultyRewardCtrl.InitLevelLabelDataList.
+            LevelDifficultyRewardCtrl.InitLevelLabelDataList(tree);
         }
     }
 
     public static void LoadHardLevelReward()
     {
-        if (ReadTree(_rawHardLevelReward, HardLevelRewardResource) is not null)
+        if (ReadTree(_rawHardLevelReward, HardLevelRewardResource) is JsonObject tree)
         {
-            // TODO(levelflow): hand the tree to LevelDifficultyRewardCtrl.InitHardRewardDataList.
+            LevelDifficultyRewardCtrl.InitHardRewardDataList(tree);
         }
     }
 

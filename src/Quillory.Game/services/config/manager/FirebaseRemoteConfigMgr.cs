@@ -1,9 +1,13 @@
 using DIdivurova.Analytics;
 using DIdivurova.FirebaseService;
 using QLR.RemoteConfig;
+using Quillory.LevelFlow;
 using Quillory.Levels;
 using Quillory.Platform.Config;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNK.UA.Inflated;
+using VNK.UA.Rara;
+using VNK.UA.Zaruze;
 using VNK.UserSegmentation;
 
 namespace Quillory.Config;
@@ -38,6 +42,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Services.RemoteConfig.SetDefaults(BuiltInDefaults());
         _canStarFetch = true;
     }
+
+    /// <summary>What the level data reads of the configuration, at this moment.</summary>
+    public static LevelRemoteValues ReadLevelValues() => new(
+        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
 
     public static void OnGetConversionDataProcessFinished()
     {
@@ -105,7 +113,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         ApplyLevelRoutingCsvConfig(routing, preferPersistedWhenRawInvalidOrDefaultDisabled: !remoteFetchSuccess);
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         Table[COMPLETE_LEVEL_TRACKING_LEVELS].Read(RemoteReader.Chosen);
-        // TODO(levelflow): call GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels).
+        GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels);
         ReadKeys(AppliedLastKeys, RemoteReader.Chosen);
     }
 
@@ -129,9 +137,6 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
 
         Log.Info("----- End Firebase Remote Config Values -----");
     }
-
-    protected override void OnCreated() => LevelDatabase.ReadRemote = () => new(
-        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
 
     protected override void OnStarted()
     {
@@ -195,7 +200,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     // The order matters: the sections must be loaded before the features that read them are told.
     private static void HandOff()
     {
-        // TODO(services/config): call CampaignSdkHelper.SetEnabled with GetBooleanValue(ENABLE_CAMPAIGN_SDK).
+        Guarded(nameof(CampaignSdkHelper), () => CampaignSdkHelper.SetEnabled(GetBooleanValue(ENABLE_CAMPAIGN_SDK)));
         Guarded(nameof(LoadRemoteConfigHolidayOffer), LoadRemoteConfigHolidayOffer);
         Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
         Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
@@ -211,8 +216,12 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
         // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
         CRUFOEnable = true;
-        // TODO(services/analytics): point OnTrackEvent of ZoduruVozededAdodidu, InflatedEventManager and RazaRuzuvev at
-        // FirebaseAnalytics.Track, then call their SetupWithRemoteConfig with ZaruzeBidding, InflatedEvent and RaraEvent.
+        ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;
+        InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;
+        RazaRuzuvev.OnTrackEvent = FirebaseAnalytics.Track;
+        Guarded(nameof(ZoduruVozededAdodidu), () => ZoduruVozededAdodidu.SetupWithRemoteConfig(ZaruzeBidding));
+        Guarded(nameof(InflatedEventManager), () => InflatedEventManager.SetupWithRemoteConfig(InflatedEvent));
+        Guarded(nameof(RazaRuzuvev), () => RazaRuzuvev.SetupWithRemoteConfig(RaraEvent));
         LogRemoteConfigValues();
     }
 

@@ -22,7 +22,8 @@ public sealed class AdBreakConfig
 
     public static bool IsValid(AdBreakConfig? config) => config is { adBreakStartLevel: >= 0, adBreakIntervalTime: >= 0 };
 
-    public static AdBreakConfig CreateDefault() => JsonSerializer.Deserialize<AdBreakConfig>(AdBreakConfigConstant.DefaultValue, JsonDialect.Exact)!;
+    public static AdBreakConfig CreateDefault() =>
+        JsonSerializer.Deserialize<AdBreakConfig>(AdBreakConfigConstant.DefaultValue, JsonDialect.Exact)!;
 
     public static void LoadConfig() => Instance = RemoteSection.Load(
         nameof(AdBreakConfig), AdBreakConfigConstant.FirebaseValue, AdBreakConfigConstant.DefaultValue, IsValid, CreateDefault);

@@ -189,7 +189,9 @@ public sealed partial class UserSegmentationMgr
         try
         {
             record = Services.SaveStore.Load<UserSegmentationLocalData>(SaveKey);
-            Log.Info(record is null ? "[UserSegmentationMgr] No saved data; starting a new record." : "[UserSegmentationMgr] Loaded saved data.");
+            Log.Info(record is null
+                ? "[UserSegmentationMgr] No saved data; starting a new record."
+                : "[UserSegmentationMgr] Loaded saved data.");
         }
         catch (System.Text.Json.JsonException error)
         {

@@ -5,6 +5,9 @@ public sealed class Taskbar : Component
 {
     public required RectNode coinPart { get; init; }
 
+    /// <summary>What keeps the counter's figure and catches the reward flights.</summary>
+    public required CoinDisplayController coinDisplay { get; init; }
+
     public required Button coinButton { get; init; }
 
     public SceneObject? addCoinIcon { get; init; }

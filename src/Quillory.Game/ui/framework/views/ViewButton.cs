@@ -82,15 +82,24 @@ public sealed class ViewButton : Component
     /// <summary>Bound to the tab's own button.</summary>
     public void OnClick()
     {
-        // TODO(meta/home): ignore the click while StateHome._isNeedDoSpawnHomeObj is set.
-        // TODO(meta/economy): ignore the click while StatePiggyBankAnimation.isCoinAnim is set.
+        if (StateHome.instance?._isNeedDoSpawnHomeObj == true || StatePiggyBankAnimation.instance?.isCoinAnim == true)
+        {
+            return;
+        }
+
         if (content.ID == ViewID.LeaderBoard)
         {
             GameData.SetLeaderboard_Needded_Tutorial(false);
         }
 
-        // TODO(meta/home): run the click through StateHome.C_OnCheckSpeedUpAnimations, which lets chest rewards finish first.
-        RunClick();
+        if (StateHome.instance is { } home)
+        {
+            home.StartRoutine(home.C_OnCheckSpeedUpAnimations(RunClick));
+        }
+        else
+        {
+            RunClick();
+        }
     }
 
     public void RunClick() => viewManager.SetCurrentItem(this, SlideDuration);

@@ -70,14 +70,13 @@ public sealed partial class ViewManager
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
-        var hearts = CounterPill("icons/heart", out _, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
-        var coins = CounterPill("icons/coin", out var coinValue, CoinPillWidth, SlideToShop);
-        coinValue.Text = Numbers.Grouped(GameData.GetCoin());
-
-        // TODO(ui/rewards): give the coin part its coin display, which keeps the figure and catches the flights.
-        // TODO(meta/economy): give the heart part its lives display, which shows the count and the refill timer.
+        var hearts = CounterPill("icons/heart", out var heartValue, HeartPillWidth, () => PopupManager.Existing?.LoadPopup(PopupID.Lives));
+        CoinDisplayController? display = null;
+        var coins = CounterPill("icons/coin", out var coinValue, CoinPillWidth, () => display?.DirectToShop());
+        display = coinDisplay = CoinDisplayController.Attach(coins, coinValue);
+        Heart.Attach(hearts, heartValue);
         var coinButton = coins.Node.Add(new Button());
-        coinButton.Clicked += SlideToShop;
+        coinButton.Clicked += display.DirectToShop;
         GButton.On(coinButton);
         coins.CatchesPointer = true;
         var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings));
@@ -150,14 +149,21 @@ public sealed partial class ViewManager
     {
         var bar = new RectNode("InGameTopBar", frame).Across(Anchor.Top, TopBarHeight);
         bar.Add(new CanvasLayer());
-        var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => PopupManager.Existing?.OpenPopupShop());
-        value.Text = Numbers.Grouped(GameData.GetCoin());
+        CoinDisplayController? display = null;
+        var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => display?.DirectToShop());
+        display = CoinDisplayController.Attach(coins, value);
         coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopBarMargin - TopPaddings[PaddingTop.Positive]);
         bar.With(coins);
         var button = coins.Node.Add(new Button());
-        button.Clicked += () => PopupManager.Existing?.OpenPopupShop();
+        button.Clicked += display.DirectToShop;
         coins.CatchesPointer = true;
-        taskbarInGame = bar.Add(new Taskbar { coinPart = coins.Box, coinButton = button, addCoinIcon = coins.Box.Find("RoundButton") });
+        taskbarInGame = bar.Add(new Taskbar
+        {
+            coinPart = coins.Box,
+            coinDisplay = display,
+            coinButton = button,
+            addCoinIcon = coins.Box.Find("RoundButton"),
+        });
         bar.Active = false;
     }
 

@@ -46,15 +46,15 @@ public sealed partial class ViewManager
                 AdjustTopTaskbarPadding(PaddingTop.Positive);
                 break;
             case ViewID.Shop:
-                // TODO(services/analytics): set TrackingManager.IAPSource to "manual" and call
-                // GameEventLog.TrackIAPShow(placement: "home_screen").
+                TrackingManager.IAPSource = "manual";
+                GameEventLog.TrackIAPShow("", "home_screen");
                 AdjustTopTaskbarPadding(PaddingTop.Raised);
                 break;
             case ViewID.Mail or ViewID.ZavaSkin:
                 AdjustTopTaskbarPadding(PaddingTop.Raised);
                 break;
             case ViewID.LeaderBoard:
-                // TODO(meta/home): tell the home view StateHome.OnLeaderboardClicked.
+                StateHome.instance?.OnLeaderboardClicked();
                 break;
         }
 

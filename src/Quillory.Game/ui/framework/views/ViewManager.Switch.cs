@@ -3,7 +3,7 @@ namespace Quillory.UI;
 public sealed partial class ViewManager
 {
     /// <summary>The level scene's place in the game's list of scenes.</summary>
-    public const int LevelSceneIndex = 3;
+    public const int LevelSceneIndex = BootScenes.Level;
 
     private const float LevelSceneDelay = 2;
 
@@ -25,8 +25,7 @@ public sealed partial class ViewManager
         gameView.Canvas?.Enabled = true;
         ShowViews(false, unTouchCurrentView: false);
         SetActiveTaskbarComponent(TaskBarComp.All, false);
-
-        // TODO(ui/rewards): point the reward flights at the in-level bar's coin part (SwitchCoinPart).
+        SwitchCoinPart(taskbarInGame?.coinDisplay);
         (GameSceneRoot ??= Stage.Find(nameof(GameSceneRoot)))?.Active = true;
         MainHomeCam?.Node.Active = false;
         EndSwitchLater();
@@ -47,8 +46,7 @@ public sealed partial class ViewManager
 
         BeginSwitch();
         SetActiveTaskbarComponent(TaskBarComp.All, true);
-
-        // TODO(ui/rewards): point the reward flights at the home coin part (SwitchCoinPart).
+        SwitchCoinPart(coinDisplay);
         gameView?.OnExit(true, false);
         homeView?.OnEnter(true, false);
         ShowViews(false, unTouchCurrentView: false);
@@ -88,7 +86,6 @@ public sealed partial class ViewManager
     {
         yield return Wait.Seconds(LevelSceneDelay);
 
-        // TODO(gameplay): add the level scene to the game's scenes at LevelSceneIndex.
         if (GameSceneRoot is not { } root || root.Children.Count > 0 || Stage.Scenes.Count <= LevelSceneIndex)
         {
             yield break;
@@ -101,6 +98,6 @@ public sealed partial class ViewManager
             levelRoot.SetParent(root, keepWorldPose: true);
         }
 
-        // TODO(gameplay): take MainGameCam from the level scene's GameController.GameCam.
+        MainGameCam = Quillory.Gameplay.GameController.GameCam;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class ViewManager
     /// <summary>The home top bar's coin counter.</summary>
     public RectNode? coinPart { get; private set; }
 
+    /// <summary>What keeps the home counter's figure and catches the reward flights.</summary>
+    public CoinDisplayController? coinDisplay { get; private set; }
+
     public SceneObject? coinAddIcon { get; private set; }
 
     public SceneObject? heartPart { get; private set; }
@@ -56,8 +59,11 @@ public sealed partial class ViewManager
     public void SetActiveTaskbarComponent(TaskBarComp component, bool isActive = true)
     {
         avatarPartIcon?.Active = AvatarShows;
+        if (isActive)
+        {
+            SwitchCoinPart(coinDisplay);
+        }
 
-        // TODO(ui/rewards): when isActive, point the reward flights at the home coin part (SwitchCoinPart).
         switch (component)
         {
             case TaskBarComp.Coin:
@@ -112,7 +118,11 @@ public sealed partial class ViewManager
 
     public void SetActiveInGameTaskbarComponent(TaskBarComp component, bool isActive = true)
     {
-        // TODO(ui/rewards): when isActive, point the reward flights at the in-level bar's coin part (SwitchCoinPart).
+        if (isActive)
+        {
+            SwitchCoinPart(taskbarInGame?.coinDisplay);
+        }
+
         taskbarInGame?.SetActiveComponent(component, isActive);
     }
 
@@ -125,8 +135,15 @@ public sealed partial class ViewManager
         }
     }
 
-    // TODO(ui/rewards): SwitchCoinPart(coin display) points the reward flights at it, through
-    // ResourcesAnimationController.SetCoinDisplayController.
+    /// <summary>Points the reward flights at a coin counter that has come on screen.</summary>
+    public void SwitchCoinPart(CoinDisplayController? display)
+    {
+        if (display is not null)
+        {
+            ResourcesAnimationController.Instance?.SetCoinDisplayController(display);
+        }
+    }
+
     private bool AvatarShows => GameData.GetCurrentDisplayLevel() >= AvatarLevel && IsHome();
 
     private SceneObject? PartOf(TaskBarComp component) => component switch

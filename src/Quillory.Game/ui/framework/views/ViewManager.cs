@@ -123,7 +123,7 @@ public sealed partial class ViewManager : MonoSingleton<ViewManager>
         ScaleOnAdRemoved();
         LoadGameScene();
 
-        // TODO(levelflow): take the home camera, MainHomeCam, from GameRefManager.CameraMain.
+        MainHomeCam = GameRefManager.Existing?.CameraMain;
     }
 
     private void SetDefault()

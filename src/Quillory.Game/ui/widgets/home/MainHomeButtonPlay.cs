@@ -71,6 +71,11 @@ public sealed class MainHomeButtonPlay(RectNode rect, Button buttonReference) : 
 
     protected override void OnEnabled()
     {
-        // TODO(ui/rewards): subscribe BounceOnHit to ResourcesAnimationController.OnBoosterHitAnimTarget while enabled.
+        ResourcesAnimationController.OnBoosterHitAnimTarget += BounceOnHit;
+
+        // Booster icons fly into the button while it is on screen.
+        ResourcesAnimationController.Instance?.boosterAnimationDestination = rect;
     }
+
+    protected override void OnDisabled() => ResourcesAnimationController.OnBoosterHitAnimTarget -= BounceOnHit;
 }

@@ -60,8 +60,7 @@ public sealed partial class HorizontalLayoutAutoSpacing : Component
 
     private static bool DensityMissing => MathF.Abs(Display.Density) < float.Epsilon;
 
-    // TODO(levelflow): read GameRefManager.isPhone, which is true from the start and set by nothing else.
-    private static bool IsPhone => true;
+    private static bool IsPhone => GameRefManager.isPhone;
 
     private static bool TabletWrappedCase => DensityMissing ? !IsPhone : ScaleWithIpad.DetectIpadTablet();
 

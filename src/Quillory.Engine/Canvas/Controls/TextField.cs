@@ -1,0 +1,100 @@
+using Quillory.Engine.Input;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>
+/// A line of text that the player types into once it has been tapped. It shows a placeholder while empty, a blinking caret
+/// while it has the keys, and raises <see cref="Changed"/> with each change. Enter gives the keys up.
+/// </summary>
+public sealed class TextField(Label text, Label? placeholder = null) : Control, IClickHandler
+{
+    private const float CaretPeriod = 1;
+    private const string Caret = "|";
+
+    private string value = "";
+
+    /// <summary>The field that has the keys, if any.</summary>
+    public static TextField? Focused { get; private set; }
+
+    public event Action<string>? Changed;
+
+    public int MaxLength { get; set; } = 2000;
+
+    public string Value
+    {
+        get => value;
+        set
+        {
+            var clipped = value.Length > MaxLength ? value[..MaxLength] : value;
+            if (clipped != this.value)
+            {
+                this.value = clipped;
+                Show();
+                Changed?.Invoke(clipped);
+            }
+        }
+    }
+
+    public bool IsFocused => Focused == this;
+
+    public void OnClick()
+    {
+        if (Responds)
+        {
+            Focused = this;
+            Show();
+        }
+    }
+
+    public void Unfocus()
+    {
+        if (IsFocused)
+        {
+            Focused = null;
+            Show();
+        }
+    }
+
+    protected internal override void OnEnabled() => Show();
+
+    protected internal override void OnDisabled() => Unfocus();
+
+    protected internal override void OnFrame()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        if (!Responds)
+        {
+            Unfocus();
+            return;
+        }
+
+        var typed = value;
+        foreach (var character in Keys.Typed)
+        {
+            if (character == Keys.Enter)
+            {
+                Unfocus();
+                break;
+            }
+
+            typed = character == Keys.Backspace ? typed[..Math.Max(0, typed.Length - 1)] : typed + character;
+        }
+
+        Value = typed;
+        Show();
+    }
+
+    private void Show()
+    {
+        var caret = IsFocused && Time.UnscaledNow % CaretPeriod < CaretPeriod / 2 ? Caret : "";
+        text.Text = RichTextSafe(value) + caret;
+        placeholder?.Enabled = value.Length == 0 && !IsFocused;
+    }
+
+    // What the player types is shown as it stands, never read as markup.
+    private static string RichTextSafe(string typed) => typed.Replace("<", "<\u200B", StringComparison.Ordinal);
+}

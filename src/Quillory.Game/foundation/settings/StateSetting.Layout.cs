@@ -1,0 +1,127 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Foundation;
+
+public sealed partial class StateSetting
+{
+    private const float DialogWidth = 1000;
+    private const float RowWidth = 780;
+    private const float SwitchRowHeight = 110;
+    private const float WideButtonHeight = 130;
+
+    public RectNode? popupSettingTotal { get; private set; }
+
+    public RectNode? popupSaveProgress { get; private set; }
+
+    /// <summary>The music switch's row, hidden while the remote switch leaves music out.</summary>
+    public RectNode? musicBtn { get; private set; }
+
+    public Toggle? soundDisable { get; private set; }
+
+    public Toggle? vibrateDisable { get; private set; }
+
+    public Toggle? musicDisable { get; private set; }
+
+    public Label? textIdUser { get; private set; }
+
+    public Label? textTapToCopy { get; private set; }
+
+    public IReadOnlyList<Button> loginButtons { get; private set; } = [];
+
+    public Button? appleSignInBtn { get; private set; }
+
+    public Button? ButtonRestore { get; private set; }
+
+    /// <summary>Red dots that ask the player to set up a profile.</summary>
+    public IReadOnlyList<SceneObject> notificationDots { get; private set; } = [];
+
+    /// <summary>The row of the profile's name, laid out again after the profile changes.</summary>
+    public RectNode? profileNameHorLayoutRect { get; private set; }
+
+    private RectNode? pages;
+
+    /// <summary>Builds the popup, closed; the main scene makes it at once, so that it wakes with the scene.</summary>
+    public static StateSetting Create()
+    {
+        var popup = new StateSetting();
+        var total = popup.TotalPage();
+        var save = popup.SaveProgressPage().Hidden();
+        popup.pages = Group("Pages", total, save).Sized(PageWidth, popup.heightPopupTotalSetting);
+        PopupShell.Wrap(popup, Dialog("settings_title", popup.OnCloseClicked, DialogWidth, popup.pages));
+        popup.canvasGroup = popup.Node.Add(new CanvasGroup());
+        (popup.popupSettingTotal, popup.popupSaveProgress) = (total, save);
+        return popup;
+    }
+
+    private RectNode TotalPage()
+    {
+        var saveButton = Button(ButtonStyle.Blue, OnShowSaveProgressPopup, RowWidth, WideButtonHeight,
+            Row(20, Icon("icons/shield", 88), Text("settings_save_progress", TextKind.Button, RowWidth - 200).Also(OneLine)));
+        var dot = Badge(out var mark, 60);
+        mark.Text = "!";
+        saveButton.Box.With(dot);
+        notificationDots = [dot.Node];
+        dot.Node.Active = false;
+
+        var idCard = Card(RowWidth, 150,
+            Column(4,
+                Label(out var id, TextKind.Body, RowWidth - 60, NOT_SET_STRING).Also(OneLine),
+                Label(out var hint, TextKind.Caption, RowWidth - 60, TapToCopy).Also(OneLine)));
+        idCard.CatchesPointer = true;
+        idCard.Node.Add(new Button()).Clicked += CopyToClipBoard;
+        (textIdUser, textTapToCopy) = (id, hint);
+
+        ButtonRestore = Button("settings_restore", ButtonStyle.Blue, () => { }, RowWidth, 120);
+        return Group("PopupSettingTotal",
+            Column(20,
+                SwitchLine("icons/sound", "settings_sound", OnSoundClicked, out var sound),
+                SwitchLine("icons/music", "settings_music", OnMusicClicked, out var music).Into(out var musicRow),
+                SwitchLine("icons/vibration", "settings_vibration", OnVibrateClicked, out var vibration),
+                saveButton,
+                Button(ButtonStyle.Blue, OnHelpShiftClicked, RowWidth, WideButtonHeight,
+                    Row(20, Icon("icons/support", 88), Text("settings_support", TextKind.Button, RowWidth - 200).Also(OneLine))),
+                ButtonRestore,
+                idCard).Dock(Anchor.Top))
+            .Stretch()
+            .Also(_ => (soundDisable, musicDisable, vibrateDisable, musicBtn) = (sound, music, vibration, musicRow));
+    }
+
+    private RectNode SaveProgressPage()
+    {
+        var signIn = Button("settings_sign_in", ButtonStyle.Go, OnSignInClicked, 620);
+        appleSignInBtn = Button("settings_sign_in_other", ButtonStyle.Blue, OnSignInClicked, 620, 130);
+        loginButtons = [signIn, appleSignInBtn];
+        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => label.Alignment = Anchor.Left));
+        profileNameHorLayoutRect = profile;
+        return Group("PopupSaveProgress",
+            RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),
+            Column(30,
+                Text("settings_save_title", TextKind.Heading, RowWidth - 240).Also(OneLine),
+                Group("Hero", Sunburst(360), Icon("icons/shield", 230)).Sized(360, 260),
+                Text("settings_save_body", TextKind.Body, RowWidth),
+                profile,
+                signIn,
+                appleSignInBtn).Dock(Anchor.Top))
+            .Stretch();
+    }
+
+    private RectNode SwitchLine(string icon, string nameId, Action onToggled, out Toggle toggle)
+    {
+        toggle = Switch(true, _ => onToggled()).Named(nameId.Replace("settings_", "", StringComparison.Ordinal) + "Switch");
+        var picture = Icon(icon + "-on", 96);
+        toggle.Changed += on => picture.Sprite = Sprites.Get(icon + (on ? "-on" : "-off"));
+        return Row(24,
+            picture,
+            Text(nameId, TextKind.Heading, RowWidth - 96 - 160 - 48).Also(label => label.Alignment = Anchor.Left),
+            toggle.Box).Also(row => row.Height = SwitchRowHeight);
+    }
+
+    private void OnSignInClicked()
+    {
+        // TODO(social/account): sign in with the provider's button (RzSocialFacebookLoginButton), which then sets
+        // EnableForcedSync and calls FetchNewDataAndSyncData(true).
+    }
+
+    private static void OneLine(Label label) => label.Wraps = false;
+}

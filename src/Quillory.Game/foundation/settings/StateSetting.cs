@@ -1,0 +1,220 @@
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+
+namespace Quillory.Foundation;
+
+/// <summary>
+/// The settings popup: sound, music and vibration, the player's id with a tap-to-copy line, the sign-in buttons (usable only
+/// online) on a second page for saving progress, and customer support. It wakes with the main scene, even while closed.
+/// </summary>
+public sealed partial class StateSetting : GamePopup
+{
+    public const string NOT_SET_STRING = "Player ID: Not set!";
+
+    private const string PlayerIdPrefix = "Player ID: ";
+    private const string TapToCopy = "TAP TO COPY";
+    private const string Copied = "COPIED!";
+    private const float PageWidth = 830.5f;
+    private const float PagePunch = 0.03f;
+    private const int PagePunchVibrato = 10;
+
+    private bool _hasSetUserId;
+    private string _pseudoId = "";
+
+    /// <summary>Run when the popup's close button is pressed.</summary>
+    public static Action? OnClose { get; set; }
+
+    /// <summary>False once loading ran out of time before the cloud sync finished; while false, server data is not applied.</summary>
+    public static bool SyncLoadingSuccess { get; set; } = true;
+
+    /// <summary>Set after a sign-in with a provider, so that server data is applied whatever happened at loading.</summary>
+    public static bool EnableForcedSync { get; set; }
+
+    public float heightPopupTotalSetting { get; init; } = 932;
+
+    public float heightPopupSaveProgress { get; init; } = 825;
+
+    public string PseudoId => _pseudoId;
+
+    public void OnCloseClicked()
+    {
+        OnClose?.Invoke();
+        PopupManager.Existing?.ClosePopup(PopupID.Settings);
+    }
+
+    public void OnSoundClicked()
+    {
+        GameData.SetIsSound(!GameData.GetIsSound());
+        UpdateFunctionButton();
+    }
+
+    /// <summary>Turning vibration on lets the player feel it once.</summary>
+    public void OnVibrateClicked()
+    {
+        var on = !GameData.GetIsVibrate();
+        GameData.SetIsViBrate(on);
+        if (on)
+        {
+            VibrateManager.instance.Haptic_LightImpact();
+        }
+
+        UpdateFunctionButton();
+    }
+
+    public void OnMusicClicked()
+    {
+        var on = !GameData.GetIsMusic();
+        GameData.SetIsMusic(on);
+        if (on)
+        {
+            AudioSystem.ResumeMusic();
+        }
+        else
+        {
+            AudioSystem.PauseMusic();
+        }
+
+        UpdateFunctionButton();
+    }
+
+    public void OnHelpShiftClicked()
+    {
+        FirebaseAnalytics.Track("support_tap");
+
+        // TODO(social/backend): when FirebaseManager.IsInitialized and LoginManager.CurrentUser exists, open the FAQ with
+        // ShowFAQs(user id + "|" + _pseudoId, "", "") instead.
+        HelpShiftManager.I.ShowFAQs();
+    }
+
+    public void CopyToClipBoard()
+    {
+        // TODO(social/account): with RzSocialAccountData.HaveAnyProvider, copy "Auth ID: [" + the signed-in user's id + "]".
+        Services.Device.Clipboard = NOT_SET_STRING;
+        SetTapToCopyText(Copied);
+    }
+
+    public void SetTapToCopyText(string text) => textTapToCopy?.Localized(text);
+
+    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal, heightPopupSaveProgress);
+
+    public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress, heightPopupTotalSetting);
+
+    /// <summary>Every sign-in button can be pressed exactly while the device is online.</summary>
+    public void UpdateLoginButtonsInternetConnection(bool isConnected, string? reason)
+    {
+        foreach (var button in loginButtons)
+        {
+            button.Interactable = isConnected;
+        }
+    }
+
+    /// <summary>Once a run, on a successful sign-in, the id line shows the signed-in player's id.</summary>
+    public void SetIdToFireBaseIfEmpty(bool success, string userId)
+    {
+        if (success && !_hasSetUserId)
+        {
+            _hasSetUserId = true;
+            textIdUser?.Text = PlayerIdPrefix + userId;
+        }
+    }
+
+    /// <summary>The dots ask for a profile while the player has no display name yet.</summary>
+    public void SetUpNotificationDots_1(bool success, bool hasDisplayName) => ShowNotificationDots(success && !hasDisplayName);
+
+    public void SetUpNotificationDots(bool success) => ShowNotificationDots(success);
+
+    public void OnReceivePseudoId(string id) => _pseudoId = id;
+
+    /// <summary>Hides what belongs to the other mobile platform: the restore button and its own sign-in.</summary>
+    public void UpdateUIAndroid()
+    {
+        ButtonRestore?.Node.Active = false;
+        appleSignInBtn?.Node.Active = false;
+    }
+
+    /// <summary>Each switch shows its setting.</summary>
+    public void UpdateFunctionButton()
+    {
+        soundDisable?.IsOn = GameData.GetIsSound();
+        vibrateDisable?.IsOn = GameData.GetIsVibrate();
+        musicDisable?.IsOn = GameData.GetIsMusic();
+    }
+
+    public IEnumerator EnableHorLayoutAfterOneFrame()
+    {
+        yield return null;
+        profileNameHorLayoutRect?.Get<LayoutGroup>()?.RebuildNow();
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        musicBtn?.Active = FirebaseRemoteConfigMgr.musicOn;
+        UpdateFunctionButton();
+        canvasGroup?.Alpha = 1;
+        SetTapToCopyText(TapToCopy);
+
+        // TODO(services/ads): ask the mediation for its user id and pass it to OnReceivePseudoId.
+        base.OnEnter(isAnim, isSlide);
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        base.OnExit(isAnim, isSlide);
+        canvasGroup?.FadeTo(0, DurationOut);
+
+        StateHome.instance?.UpdateLeaderboardNotificationDot();
+    }
+
+    protected override void OnCreated()
+    {
+        // TODO(social/backend): listen to SocialListener.OnLoggedIn (SetIdToFireBaseIfEmpty, SetUpNotificationDots_1),
+        // OnUpdatedProfile (EnableHorLayoutAfterOneFrame on success, SetUpNotificationDots_1) and OnLinked (SetUpNotificationDots).
+        StateManager.instance.StateSetting = this;
+    }
+
+    protected override void OnStarted()
+    {
+        UpdateUIAndroid();
+        popupSettingTotal?.Sized(PageWidth, heightPopupTotalSetting);
+        popupSaveProgress?.Sized(PageWidth, heightPopupSaveProgress);
+        if (ConnectivityManager.Instance is { } connectivity)
+        {
+            connectivity.AddConnectivityListener(UpdateLoginButtonsInternetConnection);
+            UpdateLoginButtonsInternetConnection(connectivity.IsConnected, null);
+        }
+        else
+        {
+            UpdateLoginButtonsInternetConnection(false, null);
+        }
+    }
+
+    private void ShowPage(RectNode? shown, RectNode? hidden, float height)
+    {
+        foreach (var page in new[] { shown, hidden })
+        {
+            if (page is not null)
+            {
+                Tweens.Kill(page);
+            }
+        }
+
+        hidden?.Active = false;
+        if (shown is null)
+        {
+            return;
+        }
+
+        shown.Active = true;
+        shown.UniformScale = 1;
+        pages?.Sized(PageWidth, height);
+        shown.PunchScale(new Vector3(PagePunch), DurationIn, PagePunchVibrato, 1);
+        StartRoutine(EnableHorLayoutAfterOneFrame());
+    }
+
+    private void ShowNotificationDots(bool shown)
+    {
+        foreach (var dot in notificationDots)
+        {
+            dot.Active = shown;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Foundation;
+
+/// <summary>Invites the player to the game's community group, at most once a day of the month until they join.</summary>
+public sealed class StateFbGroupInvite : GamePopup
+{
+    private const string ShowSound = "Achievement 2";
+
+    public static SceneObject Create()
+    {
+        var popup = new StateFbGroupInvite();
+        return PopupShell.Wrap(popup, Dialog("fb_invite_title", popup.OnMaybeLaterClick,
+            Group("Hero", Sunburst(460), Icon("icons/team", 300)).Sized(460, 360),
+            Text("fb_invite_body", TextKind.Body, 760),
+            Button("fb_invite_join", ButtonStyle.Go, popup.JoinGroup),
+            Button("fb_invite_later", ButtonStyle.Blue, popup.OnMaybeLaterClick, 440, 120))).Node;
+    }
+
+    /// <summary>Whether the invite may show now; a yes marks today.</summary>
+    public static bool CheckConditionToShow()
+    {
+        if (GameData.GetHasClickJoinFacebookGroupInvite())
+        {
+            return false;
+        }
+
+        var today = (RealTimeManager.IsAllowCheatTime ? WallClock.Now : RealTimeManager.GetRealCurrentTime()).Day;
+        if (today == GameData.GetShowFbInviteInDay())
+        {
+            return false;
+        }
+
+        GameData.SetShowFbInviteInDay(today);
+        return true;
+    }
+
+    /// <summary>Forgets the invite's state, when the device's data is wiped.</summary>
+    public static void OnResetData()
+    {
+        GameData.SetHasClickJoinFacebookGroupInvite(false);
+        GameData.SetShowFbInviteInDay(0);
+        GameData.SetShowFBInviteAtHome(false);
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        AudioSystem.PlaySFX(ShowSound);
+        GameEventLog.TrackShowFbInvitePopup();
+    }
+
+    public void OnClickJoinFacebookGroupInvite()
+    {
+        GameEventLog.TrackClickFbInvitePopup(isJoin: true);
+        GameData.SetHasClickJoinFacebookGroupInvite(true);
+    }
+
+    public void OnMaybeLaterClick()
+    {
+        GameEventLog.TrackClickFbInvitePopup(isJoin: false);
+
+        // TODO(meta/shop): when the purchase confirmation waits to run only its callback (OnlyUseCallback), clear that flag,
+        // run and clear its completion callback and close this popup instead of what follows.
+        var inLevel = ViewManager.Existing?.IsInGameView ?? false;
+        PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
+        if (inLevel)
+        {
+            // TODO(meta/shop): raise the purchase confirmation's in-level completion event.
+        }
+    }
+
+    private void JoinGroup()
+    {
+        OnClickJoinFacebookGroupInvite();
+        Services.Device.OpenUrl(GameSettings.GroupPage);
+        PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
+    }
+}

@@ -1,0 +1,69 @@
+namespace Varnok;
+
+/// <summary>The template's game-over page: a title, a pulsing continue button and, a little later, no thanks.</summary>
+public sealed class UIGameOver : UIPage
+{
+    private const float FadeSeconds = 0.3f;
+    private const float TitleDelay = 0.24f;
+
+    private TweenCase? pulse;
+
+    public CanvasGroup? background { get; init; }
+
+    public RectNode? title { get; init; }
+
+    public RectNode? continueButton { get; init; }
+
+    public RectNode? noThanksButton { get; init; }
+
+    public float noThanksDelay { get; init; } = 1;
+
+    public override void Initialise()
+    {
+    }
+
+    public override void PlayShowAnimation()
+    {
+        background?.Alpha = 0;
+        title?.UniformScale = 0;
+        continueButton?.UniformScale = 0;
+        noThanksButton?.Active = false;
+        background?.DOFade(1, FadeSeconds);
+        Tween.DelayedCall(TitleDelay, () =>
+        {
+            title?.DOScale(1.1f, FadeSeconds);
+            continueButton?.DOScale(1.05f, FadeSeconds).OnComplete(() => pulse = continueButton.DOPingPongScale(1, 1.05f, 0.9f));
+        });
+        Tween.DelayedCall(noThanksDelay, () =>
+        {
+            noThanksButton?.Active = true;
+            UIController.OnPageOpened(this);
+        });
+    }
+
+    public override void PlayHideAnimation()
+    {
+        background?.DOFade(0, FadeSeconds);
+        Tween.DelayedCall(FadeSeconds, () =>
+        {
+            pulse.KillActive();
+            UIController.OnPageClosed(this);
+        });
+    }
+
+    public void OnContinueClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+
+    public void OnNoThanksClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+}
+
+/// <summary>The template's level selector, which opens and closes at once; its grid and close button do nothing.</summary>
+public sealed class UILevelSelector : UIPage
+{
+    public override void Initialise()
+    {
+    }
+
+    public override void PlayShowAnimation() => UIController.OnPageOpened(this);
+
+    public override void PlayHideAnimation() => UIController.OnPageClosed(this);
+}

@@ -1,0 +1,120 @@
+using Quillory.Engine.Tweening;
+using Quillory.LevelFlow;
+
+namespace Quillory.Gameplay;
+
+/// <summary>The in-level overlay page: the joystick, the frame of the banner advert, and the veil of the blindness hazard.</summary>
+public sealed class UIPersistent : Component
+{
+    private const float VeilSeconds = 1;
+    private const int PageSortOrder = -5;
+    private const float BannerHeight = 170;
+
+    private readonly PlayStateSubscription playState;
+
+    public UIPersistent() => playState = new(ReactOnState);
+
+    public static UIPersistent? Instance { get; private set; }
+
+    public required JoystickAdapter joystick { get; init; }
+
+    public Image? blindOverlay { get; init; }
+
+    public required RectNode BannerHolder { get; init; }
+
+    public JoystickAdapter Joystick => joystick;
+
+    /// <summary>The page on a canvas of its own, under the level's interface.</summary>
+    public static UIPersistent Build()
+    {
+        var layer = CanvasLayer.CreateRoot("In-Level Page", PageSortOrder);
+        var veil = new RectNode("Blind Overlay", layer.Node).Add(new Image(Sprites.Get("fx/blind-veil")));
+        veil.Box.Stretch();
+        var joystick = JoystickAdapter.Build(layer.Box);
+        var banner = new RectNode("Banner Frame", layer.Node).Add(new Image(Sprites.White) { Color = Color.Hex("#2B2352").WithAlpha(0.85f) });
+        banner.Box.Across(Anchor.Bottom, BannerHeight);
+        var page = layer.Node.Add(new UIPersistent { joystick = joystick, blindOverlay = veil, BannerHolder = banner.Box });
+        page.Initialise();
+        return page;
+    }
+
+    public void Initialise()
+    {
+        Instance = this;
+        joystick.Initialise(Node.Get<CanvasLayer>()!);
+        if (blindOverlay is { } veil)
+        {
+            veil.Alpha = 0;
+            veil.Box.Active = false;
+        }
+
+        BannerHolder.Active = false;
+        // TODO(services/ads): add AdsManager.CheckBannerAdBorder to the advert facade's BannerConditions.
+    }
+
+    public void PlayShowAnimation() => playState.Start();
+
+    public void PlayHideAnimation() => playState.Stop();
+
+    public void ShowInGameBanner()
+    {
+        // TODO(services/ads): AdsManager.ShowBanner().
+        AdjustBannerBorder(true);
+    }
+
+    public void HideInGameBanner()
+    {
+        // TODO(services/ads): AdsManager.HideBanner().
+        AdjustBannerBorder(false);
+    }
+
+    /// <summary>The banner's frame shows while there is a banner that wants one.</summary>
+    public void AdjustBannerBorder(bool activate) =>
+        // TODO(services/ads): shown exactly when activate and AdsManager.CheckBannerAdBorder; until then there is no banner.
+        BannerHolder.Active = false;
+
+    public void ReactOnState(GamePlayState previous, GamePlayState current)
+    {
+        if (previous == GamePlayState.Play && current == GamePlayState.Pause)
+        {
+            HideInGameBanner();
+            joystick.DisableMovementControl();
+        }
+        else if (previous == GamePlayState.Pause && current == GamePlayState.Play)
+        {
+            ShowInGameBanner();
+            joystick.EnableMovementControl();
+        }
+        else if (current == GamePlayState.Null)
+        {
+            HideInGameBanner();
+        }
+    }
+
+    /// <summary>Fades the veil in over a second.</summary>
+    public void ShowBlindOverlay()
+    {
+        if (blindOverlay is not { } veil)
+        {
+            return;
+        }
+
+        veil.Box.Active = true;
+        Tweens.Kill(veil);
+        veil.FadeTo(1, VeilSeconds).SetEase(Easing.QuadOut).SetUnscaled().SetTarget(veil);
+    }
+
+    /// <summary>Fades a shown veil out over a second and hides it; a hidden one is left alone.</summary>
+    public void HideBlindOverlay()
+    {
+        if (blindOverlay is not { Box.Active: true } veil)
+        {
+            return;
+        }
+
+        Tweens.Kill(veil);
+        veil.FadeTo(0, VeilSeconds).SetEase(Easing.QuadIn).SetUnscaled().SetTarget(veil).OnComplete(() => veil.Box.Active = false);
+    }
+
+    protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
+}

@@ -1,0 +1,30 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.LevelFlow;
+
+/// <summary>The main button of a continue: its words, then either the price with its coin or "Free", and a hand that can press it.</summary>
+public sealed record PayOrFreeButton(Button Face, Label Price, RectNode PayPart, RectNode FreePart, RectNode HintHolder, TapHint Hint)
+{
+    public static PayOrFreeButton Build(string textId, Action onClick, float width = 600)
+    {
+        var priceRow = Row(16, Icon("icons/coin", 84), Label(out var price, TextKind.Button, width * 0.38f).Also(static label => label.Wraps = false))
+            .Named("Pay Clear Part");
+        var free = Text("Free", TextKind.Button, width * 0.34f).Also(static label => label.Wraps = false).Named("Free Clear Part");
+        var button = Button(ButtonStyle.Go, onClick, width, 170,
+            Row(24, Text(textId, TextKind.Button, width * 0.48f).Also(static label => label.Wraps = false),
+                Group("Price", priceRow, free).Sized(width * 0.44f, 100)));
+        var ring = new RectNode("Tap Fx").Sized(220).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
+        {
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 240),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
+        }));
+        var hand = Icon("icons/pointer", 140).Named("Hand").At(Anchor.BottomRight, -110, -40);
+        var holder = Group("Tutorial Holder", ring.Box.At(Anchor.BottomRight, -110, 30), hand).Stretch().Floating();
+        button.Box.With(holder);
+        return new PayOrFreeButton(button, price, priceRow, free.Box, holder, new TapHint(hand.Box, ring));
+    }
+}

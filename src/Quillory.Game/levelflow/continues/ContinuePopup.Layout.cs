@@ -1,0 +1,38 @@
+using Quillory.LevelFlow.Warnings;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.LevelFlow.Continues;
+
+public abstract partial class ContinuePopup
+{
+    protected const float Inner = 800;
+
+    /// <summary>
+    /// The offer of a continue: the hero, a line, the coin button that reads the price or "Free" with a hand pressing it,
+    /// and the advert button with today's count; behind the close button, the warning screens in the same window.
+    /// </summary>
+    protected static RectNode BuildDialog<T>(T popup, string titleId, string name, IOnCanvas hero, IOnCanvas message, Action onCoin, Action onAdvert,
+        out Label advertText)
+        where T : ContinuePopup
+    {
+        var coin = PayOrFreeButton.Build("Continue", onCoin);
+        var count = Sliced("Advert Count", "kit/badge").Sized(70).Dock(Anchor.TopRight, 20, 20).Floating()
+            .With(Label(out var left, TextKind.Counter, 60).Also(static label => label.Wraps = false).Stretch(4, 4, 4, 8));
+        var advert = Button(ButtonStyle.Advert, onAdvert, 380, 140,
+            Row(14, Icon("kit/play", 64), Label(out advertText, TextKind.Button, 240).Also(static label => label.Wraps = false)));
+        advert.Box.With(count);
+        var offer = Column(28, hero, message, coin.Face, advert).Named("Offer");
+        var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid);
+        var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, grid);
+        var root = new RectNode(name).Stretch().With(dialog);
+        root.Add(new CanvasLayer());
+        var fade = root.Add(new CanvasGroup());
+        (popup.moveablePanel, popup.background, popup.canvasGroup) = (dialog.Find("Window")!.Get<Image>()!.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
+        (popup.warningLostItemController, popup.buttonContinueCoin, popup.txtCoinToContinue) = (warnings, coin.Face, coin.Price);
+        (popup.buttonContinueAds, popup.labelAdAmount, popup.tutorialHolder) = (advert.Box, left, coin.HintHolder);
+        (popup.freeClearPart, popup.payClearPart, popup.TapHint) = (coin.FreePart, coin.PayPart, coin.Hint);
+        warnings.ownerPopup = popup;
+        return root;
+    }
+}

@@ -1,0 +1,144 @@
+using Quillory.LevelFlow.Warnings;
+
+namespace Quillory.LevelFlow.Continues;
+
+/// <summary>
+/// What the time-up and bomb popups share: a free or a paid layout with the tap hint, the loss warnings behind their close
+/// button, the coin counter above them, the shop when coins are short, and a guard so that a second press never pays twice.
+/// </summary>
+public abstract partial class ContinuePopup : GamePopup
+{
+    public WarningItemLostController warningLostItemController { get; set; } = null!;
+
+    public Button buttonContinueCoin { get; set; } = null!;
+
+    public Label txtCoinToContinue { get; set; } = null!;
+
+    public Label txtCoinContinueDescription { get; set; } = null!;
+
+    public RectNode buttonContinueAds { get; set; } = null!;
+
+    public Label txtAdsContinueDescription { get; set; } = null!;
+
+    public Label labelAdAmount { get; set; } = null!;
+
+    public RectNode tutorialHolder { get; set; } = null!;
+
+    /// <summary>The hand of the free layout, with its tap effect.</summary>
+    public TapHint TapHint { get; set; } = null!;
+
+    public RectNode freeClearPart { get; set; } = null!;
+
+    public RectNode payClearPart { get; set; } = null!;
+
+    /// <summary>How far below its place the hand starts and stops.</summary>
+    protected virtual float HandFrom => 50;
+
+    protected virtual float HandTo => 0;
+
+    /// <summary>A continue is being paid for or watched; the buttons wait.</summary>
+    public bool IsProcessing { get; protected set; }
+
+    /// <summary>The popup above has closed: the coin counter comes back.</summary>
+    public override void GoBack()
+    {
+        base.GoBack();
+        ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
+    }
+
+    public override void OnBecameEclipsed() => ViewManager.Existing?.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, false);
+
+    /// <summary>The close button: the next warning, or giving up.</summary>
+    public void OnNoThanksClicked()
+    {
+        if (!IsProcessing)
+        {
+            warningLostItemController.UpdateWarning();
+        }
+    }
+
+    /// <summary>The free layout: the free button with the tap hint, no advert.</summary>
+    protected void ShowFreeLayout(bool hand)
+    {
+        tutorialHolder.Active = true;
+        freeClearPart.Active = true;
+        payClearPart.Active = false;
+        buttonContinueAds.Active = false;
+        warningLostItemController.SetActiveBannerAutoSlider(false);
+        if (hand)
+        {
+            StartHand();
+        }
+        else
+        {
+            StopHand();
+        }
+    }
+
+    protected void ShowPaidLayout()
+    {
+        warningLostItemController.SetActiveBannerAutoSlider(true);
+        tutorialHolder.Active = false;
+        freeClearPart.Active = false;
+        payClearPart.Active = true;
+        StopHand();
+    }
+
+    /// <summary>The advert's count for today, or the count's pill hidden when none is left.</summary>
+    protected void ShowAdvertsLeft(bool allowVideo)
+    {
+        var left = ContinueCondition.VideoLeftToday();
+        labelAdAmount.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        labelAdAmount.Box.ParentBox?.Active = left >= 1;
+        buttonContinueAds.Active = allowVideo;
+    }
+
+    /// <summary>Coins are short: the shop opens over the popup for this source.</summary>
+    protected void ShowShopAfterClick(string source, string outOfCoinPlacement, bool throughHub)
+    {
+        TrackingManager.IAPSource = source;
+        GameEventLog.TrackIAPShow("", LevelFlowAnalytics.ShopPlacement);
+        // TODO(meta/shop): ShopContentController.IsOutOfCoin := true, OpenFromPopup := this popup's ID and RewardCoinMotive :=
+        // LevelFlowAnalytics.RewardCoinMotive.
+        PopupManager.I.LoadPopup(PopupID.Shop);
+        var placement = new Dictionary<string, object?> { ["placement"] = outOfCoinPlacement };
+        if (throughHub)
+        {
+            TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("OutOfCoin", placement);
+        }
+        else
+        {
+            GameEventLog.TrackWithCoinAndLevel("OutOfCoin", placement, false);
+        }
+    }
+
+    /// <summary>The tap hint of the free layouts; the bomb's starts lower.</summary>
+    protected void StartHand() => TapHint.Start(HandFrom, HandTo);
+
+    protected void StopHand() => TapHint.Stop();
+
+    /// <summary>"ContinueCount" grows; its 20th and 30th reach the hub as events of their own.</summary>
+    protected static void CountContinue()
+    {
+        GameData.IncreaseContinueCount();
+        var count = GameData.GetContinueCount();
+        if (count is 20 or 30)
+        {
+            TrackingManager.Existing?.TrackEvent("continue_" + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    protected static void TrackContinue(string reason, string method)
+    {
+        var controller = GameRefManager.I;
+        GameEventLog.TrackEventLevelContinue(controller.GetPlayingTime(), controller.GetRemainingTime(), controller.CardController?.GoalAchieved ?? 0,
+            reason, PlayerBehavior.Player?.ShowingEnergyLevel ?? 0, method, controller.LastLevelStartPlacement, controller.GetLevelDifficulty());
+    }
+
+    protected static void TrackFail(string reason)
+    {
+        var controller = GameRefManager.I;
+        GameEventLog.TrackEventLevelFail(controller.GetPlayingTime(), controller.GetRemainingTime(), controller.CardController?.GoalAchieved ?? 0,
+            reason, PlayerBehavior.Player?.ShowingEnergyLevel ?? 0, controller.LastLevelStartPlacement, controller.GetLevelDifficulty());
+    }
+}

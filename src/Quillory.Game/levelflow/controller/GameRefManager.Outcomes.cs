@@ -1,0 +1,212 @@
+using _Project.Scripts._Manager;
+using QLR.Booster.Extension;
+using Quillory.Home;
+using Quillory.LevelFlow.Continues;
+using Quillory.LevelFlow.Difficulty;
+
+namespace Quillory.LevelFlow;
+
+// The ends of a level and the ways back into it: the win with its stars, the time-up, the bomb, the wrong tile and the skip.
+public sealed partial class GameRefManager
+{
+    private const float TimeUpSoundVolume = 0.7f;
+    private const string TimeUpSound = "22186 marimba failed ring double-full";
+    private const string CompleteLevelEventPrefix = "COMPLETE_LEVEL_";
+    private const int LeaderboardPushStep = 5;
+
+    private bool _forceNoStarForNextCompletePopup;
+    private int _levelHasPushed;
+
+    /// <summary>The next clear is a paid skip and earns no star.</summary>
+    public bool ForceNoStarForNextCompletePopup => _forceNoStarForNextCompletePopup;
+
+    public void CalculateStar() =>
+        numOfStar = StarRules.Stars(_forceNoStarForNextCompletePopup, IsTimeUpContinue, GetRemainingTime(), ClockController?.MAXTime ?? 0);
+
+    /// <summary>The win of an ordinary level, called by the ordinary game mode's clear.</summary>
+    public void OnClearLevel()
+    {
+        isComplete = true;
+        var replay = LevelTreeReplaySession.IsActive;
+        if (!replay && !PropType.Bomb.DidShowTutorial() && PropType.Bomb.MeetLevelRequired())
+        {
+            PropType.Bomb.SetDidShowTutorial();
+        }
+
+        ScreenShield.Existing?.EnableShieldWithOutInitiator();
+        DataAvailable = false;
+        CheckoutInGameCoinCollected(1);
+        // TODO(events/teamchest): TeamChestIconInGamePlay.OnClearLevel() when it exists.
+        ClearTeamChestProps();
+        ClockController?.OnClear();
+        CardController?.Stop();
+        SetBlockTouch(true);
+        TutorialManager.Existing?.ForgetCurrentBoosters();
+        var level = replay ? LevelTreeReplaySession.LevelNumber : GetCurrentDisplayLevel();
+        if (!replay && level >= 1 && IsTrackingLevel(level))
+        {
+            TrackingManager.Existing?.TrackEvent(CompleteLevelEventPrefix + level);
+        }
+
+        CalculateStar();
+        var stars = new LevelTreeDataService();
+        var oldStar = stars.GetLevelData(level)?.StarCount ?? 0;
+        var improved = stars.SaveBestStar(level, numOfStar);
+        var newStar = Math.Max(oldStar, numOfStar);
+        if (replay)
+        {
+            if (improved && ChestUnlockConfig.IsStarChestEnabled())
+            {
+                GameData.IncreaseStarChestProgress(numOfStar - oldStar);
+                LevelTreeReplaySession.SetStarIncrease(numOfStar - oldStar);
+            }
+
+            LevelTreeReplaySession.SetCompletedReplayResult(level, oldStar, newStar);
+        }
+
+        Log.Info("[LevelRoutingCSV] Complete level using CSV: " + currentLevelRoutingCsvFileName);
+        if (!(_forceNoStarForNextCompletePopup && SkipLevelConfig.AllowInGameplay))
+        {
+            GameEventLog.TrackEventLevelEnd(true, CardController?.GoalAchieved ?? 0, "null", ZavaSizeStage(), numOfStar,
+                WeeklyItemsCollected(), LastLevelStartPlacement, GetLevelDifficulty(), GetPlayingTime(), GetRemainingTime(), "");
+        }
+
+        if (!replay)
+        {
+            CreditWin(level, oldStar, newStar);
+        }
+
+        RenewGetLevelData();
+
+        // The won level and its coins are on disk before anything else can happen to the game.
+        Prefs.Flush();
+    }
+
+    /// <summary>Called when the clock is cleared: opens the complete popup once no goal card moves any more.</summary>
+    public void OnAfterClockCleared() => OpenCompletePopupAsync().Forget();
+
+    /// <summary>A paid skip: the next clear earns no star, and the level is cleared as a win.</summary>
+    public void CompleteLevelBySkipWithoutStar()
+    {
+        if (isComplete)
+        {
+            return;
+        }
+
+        _forceNoStarForNextCompletePopup = true;
+        isComplete = true;
+        LevelController.GameMode.OnClearLevel();
+    }
+
+    /// <summary>The clock ran out: the game mode has opened the time-up popup.</summary>
+    public void OnTimeUp()
+    {
+        OnChangeGameState(GamePlayState.Pause);
+        SetBlockTouch(true);
+        AudioSystem.PlaySFX(TimeUpSound, TimeUpSoundVolume);
+    }
+
+    /// <summary>A continue grants time: the clock restarts with it, and after a time-up the win earns one star.</summary>
+    public void IncreaseTime(float time, bool isClearBox)
+    {
+        SetBlockTouch(false);
+        if (!isClearBox)
+        {
+            IsTimeUpContinue = true;
+        }
+
+        ClockController?.Init(time, time);
+    }
+
+    /// <summary>A swallowed bomb, called by the bomb prop; ignored once the level is won.</summary>
+    public void OnBombTriggering()
+    {
+        if (IsWin || isComplete)
+        {
+            return;
+        }
+
+        SetBlockTouch(true);
+        OnChangeGameState(GamePlayState.Pause);
+        PopupManager.Existing?.LoadPopup(PopupID.OutOfBox);
+    }
+
+    public void OnBombRevive(bool countAsAttempt)
+    {
+        SetBlockTouch(false);
+        OnChangeGameState(GamePlayState.Play);
+        LevelController.ReviveSuccess(countAsAttempt);
+    }
+
+    /// <summary>A wrong goal tile was taken; nothing in the level raises it yet.</summary>
+    public void OnWrongTileTriggering(string id)
+    {
+        SetBlockTouch(true);
+        OnChangeGameState(GamePlayState.Pause);
+        StateWrongTile.ID_TILE = id;
+        PopupManager.Existing?.LoadPopup(PopupID.StateWrongTile);
+    }
+
+    public void OnWrongTileRevive()
+    {
+        SetBlockTouch(false);
+        OnChangeGameState(GamePlayState.Play);
+        LevelController.WrongTileReviveSuccess();
+    }
+
+    private void CreditWin(int level, int oldStar, int newStar)
+    {
+        if (FirebaseRemoteConfigMgr.CRUFOEnable && level >= FirebaseRemoteConfigMgr.LevelCRUFO)
+        {
+            GameData.IncreaseShoppingBasketProgress();
+        }
+
+        if (level == 1)
+        {
+            GameEventLog.TrackTutorialGamePlay("complete");
+        }
+
+        if (GetLevelDifficulty() == LevelDifficulty.Super)
+        {
+            GameData.IncreaseBonusLevelIndices();
+        }
+
+        // TODO(events/holiday): StateHolidayEaster.OnWinLevel() and StateHolidayAutumn.OnWinLevel().
+        // TODO(events/teamfeast): QLRTeamFeastService.ReportWinLevelProgress(GameData.GetFirstTryCurrentLevel()).
+        if (!IsEventChallengeActive)
+        {
+            GameData.IncreaseLevel();
+            LevelTreeMascotProgressJump.Queue(level, GameData.GetCurrentDisplayLevel(), oldStar, newStar);
+            RenewGetLevelData();
+        }
+
+        // TODO(events/wonderpark): WonderParkPopupNotification.NotifyUnlockInformAfterWin().
+        // TODO(social/teams): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, 1).
+        var score = GameData.GetCurrentDisplayLevel();
+        if (_levelHasPushed == 0 || score - _levelHasPushed >= LeaderboardPushStep)
+        {
+            // TODO(social/teams): SocialLeaderboardManager.PushAllLeaderboard(false).
+            _levelHasPushed = score;
+        }
+
+        GameData.ResetLoseStreak();
+        GameData.ClearOriginalStats();
+        GameData.IncreaseWinStreak();
+        // TODO(social/account): raise ORV_ProfileManager.OnWinLevelTrigger.
+        GameData.ClearBannerShownCountInCurrentLevel();
+    }
+
+    private async Task OpenCompletePopupAsync()
+    {
+        await Wait.Until(() => !CardController.Animating);
+        OnChangeGameState(GamePlayState.Pause);
+        PopupManager.Existing?.LoadPopup(LevelController.GameMode.GetCompletePopupID());
+        _forceNoStarForNextCompletePopup = false;
+    }
+
+    private static int ZavaSizeStage() => PlayerBehavior.Player?.ShowingEnergyLevel ?? 0;
+
+    private static int WeeklyItemsCollected() =>
+        // TODO(events/weekly): WeeklyCollectUI.instance.collected.
+        0;
+}

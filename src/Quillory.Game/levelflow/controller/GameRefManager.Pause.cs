@@ -1,0 +1,180 @@
+using Quillory.Economy;
+using Quillory.Home;
+
+namespace Quillory.LevelFlow;
+
+// The game-play state, the pauses of the popups and adverts that interrupt a level, and the application's trips to the background.
+public sealed partial class GameRefManager
+{
+    private const float SplashAdMinimumSeconds = 5;
+    private const float DelayedResumeSeconds = 0.5f;
+
+    /// <summary>The popups behind which a level may not resume unless the pause popup itself asks.</summary>
+    private static readonly PopupID[] ResumeHolders =
+        [PopupID.Pause, PopupID.BuyBooster, PopupID.OutOfBox, PopupID.Shop, PopupID.GiftInGameplayReward];
+
+    /// <summary>
+    /// The popups that end or hold a level and that the ordinary resume does not know: coming back from the background must
+    /// not start the level behind them.
+    /// </summary>
+    private static readonly PopupID[] BackgroundHolders =
+    [
+        PopupID.TimeUp, PopupID.SkipLevel, PopupID.StateWrongTile, PopupID.Compliment, PopupID.EventLevelComplete,
+        PopupID.BonusLevelComplete, PopupID.BonusLevelQuit,
+    ];
+
+    private readonly List<int> _ListPauseIds = [];
+    private Routine? _coroutineWaitForResumeGame;
+    private double lastTimeLoseFocus = double.NegativeInfinity;
+
+    /// <summary>
+    /// The one way the game-play state changes. Going into Play from Null starts the level's music; from Pause it leaves it.
+    /// </summary>
+    public void OnChangeGameState(GamePlayState state)
+    {
+        var previous = GamePlayStateManager.CurrentGamePlayState;
+        GamePlayStateManager.ChangeGamePlayState(state);
+        if (state != GamePlayState.Play || previous == GamePlayState.Play)
+        {
+            return;
+        }
+
+        if (!FirebaseRemoteConfigMgr.musicOn)
+        {
+            AudioSystem.StopMusic(0);
+        }
+        else if (previous == GamePlayState.Null)
+        {
+            AudioSystem.StopMusic(0);
+            AudioSystem.playMusicAtGame();
+        }
+    }
+
+    /// <summary>Holds the level: touch blocked, state Pause.</summary>
+    public void OnPause()
+    {
+        SetBlockTouch(true);
+        OnChangeGameState(GamePlayState.Pause);
+    }
+
+    /// <summary>Resumes when asked by the pause popup, or when the level is held and none of the holding popups is open.</summary>
+    public void OnResume(bool callFromPause)
+    {
+        var popups = PopupManager.Existing;
+        var held = popups is not null && ResumeHolders.Any(popups.IsPopupActive);
+        if (callFromPause || (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Pause && !held))
+        {
+            SetBlockTouch(false);
+            OnChangeGameState(GamePlayState.Play);
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back; focus changes alone do nothing.</summary>
+    public void CheckApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            GoToBackground();
+            return;
+        }
+
+        GameData.ClearQuitFromTaskManager();
+        GameData.ClearPossibleLoseHeart();
+        GameEventLog.sessionFlag = true;
+        ResumeFromSplashAd();
+    }
+
+    /// <summary>The return from the background: an advert first when allowed, then the level goes on if nothing holds it.</summary>
+    public void ResumeFromSplashAd()
+    {
+        // TODO(services/ads): when IsAvailableToResumeGameplay, enableSplashAds and MeetTimeShowSplashAd all hold, raise
+        // AudioAdListener.OnRemoveIconAd and show the interstitial "iv_splash_ads" with its loading panel, logging
+        // "Show inter splash ads" and resuming below only when it is done.
+        ResumeAfterBackground();
+    }
+
+    public bool MeetTimeShowSplashAd() => GetTimeLoseFocus() > SplashAdMinimumSeconds;
+
+    /// <summary>Seconds of real time since the application last went to the background.</summary>
+    public float GetTimeLoseFocus() => (float)(Time.Real - lastTimeLoseFocus);
+
+    public void StartCoroutineWaitForResumeGame()
+    {
+        if (_coroutineWaitForResumeGame is { IsDone: false })
+        {
+            return;
+        }
+
+        _coroutineWaitForResumeGame = After(DelayedResumeSeconds, () =>
+        {
+            _coroutineWaitForResumeGame = null;
+            OnResume(false);
+        });
+    }
+
+    public void StopCoroutineWaitForResumeGame()
+    {
+        _coroutineWaitForResumeGame?.Stop();
+        _coroutineWaitForResumeGame = null;
+    }
+
+    /// <summary>A nested pause by id: the clock freezes and input stops until every id has been resumed.</summary>
+    public void Pause(int id)
+    {
+        ClockController?.StartFreeze();
+        SetBlockTouch(true);
+        isSpawning = true;
+        disablePause = true;
+        _ListPauseIds.Add(id);
+    }
+
+    public void Resume(int id)
+    {
+        if (!_ListPauseIds.Remove(id) || _ListPauseIds.Count > 0)
+        {
+            return;
+        }
+
+        ClockController?.EndFreeze();
+        SetBlockTouch(false);
+        isSpawning = false;
+        disablePause = false;
+    }
+
+    public void PauseClock() => ClockController?.StartFreeze();
+
+    public void ResumeClock() => ClockController?.EndFreeze();
+
+    protected override void OnPause(bool paused) => CheckApplicationPause(paused);
+
+    private void GoToBackground()
+    {
+        lastTimeLoseFocus = Time.Real;
+        if (Stage.Find<StateManager>()?.CouldLoseProgress() == true)
+        {
+            GameData.SetQuitFromTaskManager();
+
+            if (!LevelTreeReplaySession.IsActive && !Heart.isUnlimitHeartTime() && CurrentLevelData?.GameMode != GameModeType.Bonus)
+            {
+                GameData.SetPossibleLoseHeart();
+            }
+        }
+
+        if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
+        {
+            SetBlockTouch(true);
+            OnChangeGameState(GamePlayState.Pause);
+        }
+
+        Prefs.Flush();
+    }
+
+    private void ResumeAfterBackground()
+    {
+        var popups = PopupManager.Existing;
+        if (popups is null || !BackgroundHolders.Any(popups.IsPopupActive))
+        {
+            OnResume(false);
+        }
+    }
+}

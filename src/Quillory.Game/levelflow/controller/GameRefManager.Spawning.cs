@@ -1,0 +1,180 @@
+using Quillory.Home;
+using Quillory.LevelFlow.InGame;
+using Quillory.LevelFlow.Spawning;
+
+namespace Quillory.LevelFlow;
+
+// The objects of the features around a level that are dropped into it once it is built.
+public sealed partial class GameRefManager
+{
+    private const float DropSoundVolume = 0.9f;
+    private const string DropSound = "Objects_Dropping";
+    private const float DropAfterBoosterAnimation = 3;
+    private const float DropSettleSeconds = 2;
+
+    private readonly List<PropBehavior> _additionProp = [];
+    private readonly List<PropBehavior> _teamChestProps = [];
+    private readonly List<PropBehavior> _crownRushProps = [];
+
+    /// <summary>The crown-rush reward boosters of this level.</summary>
+    public IReadOnlyList<PropBehavior> CrownRushProps => _crownRushProps;
+
+    /// <summary>Places the level's extra objects once it has loaded, without waiting for them.</summary>
+    public void SpawnAdditionObject() => SpawnAdditionObjectAsync().Forget();
+
+    /// <summary>The crown-rush reward: one energy and one clock prop per step of the streak, into the drop basket.</summary>
+    public void SpawnCrownRushObject()
+    {
+        ClearCrownCrushItem();
+        if (!FirebaseRemoteConfigMgr.CRUFOEnable || GetCurrentDisplayLevel() < FirebaseRemoteConfigMgr.LevelCRUFO)
+        {
+            return;
+        }
+
+        var amount = GameData.GetShoppingBasketProgress();
+        if (amount is < 1 or > 3)
+        {
+            return;
+        }
+
+        _crownRushProps.AddRange(SpawnMiniBooster(BoosterType.Energy, amount) ?? []);
+        _crownRushProps.AddRange(SpawnMiniBooster(BoosterType.ExtraTime, amount) ?? []);
+    }
+
+    /// <summary>Reward boosters as props: extra time becomes clock props and lightning energy props; none for other types.</summary>
+    public List<PropBehavior>? SpawnMiniBooster(BoosterType boosterType, int amount)
+    {
+        PropType? type = boosterType switch
+        {
+            BoosterType.ExtraTime => PropType.Clock,
+            BoosterType.Energy => PropType.Energy,
+            _ => null,
+        };
+        if (type is not { } propType || levelDatabase.GetProp(propType.ToString()) is not { Prefab: { } model } prop)
+        {
+            return null;
+        }
+
+        var spawned = new List<PropBehavior>();
+        for (var i = 0; i < amount; i++)
+        {
+            var placed = GPoolManager.instance.Spawn(PropTemplates.Of(model), LevelController.PoolHolder);
+            placed.Init(prop, new PropPlacement(prop.UniqueID, Vector3.Zero, Vector3.Zero), true);
+            placed.SetOnEatenCallback(null);
+            spawned.Add(placed);
+            // TODO(gameplay): BasketAnimatorController.Add(placed), which holds it out of play until the basket drops.
+        }
+
+        return spawned.Count > 0 ? spawned : null;
+    }
+
+    public void SpawnWeeklyObject(int amount)
+    {
+        // TODO(events/weekly): place `amount` collectables of WeeklyChallengeManager.GetCurrentWeeklyObject() on free cells, sized
+        // from the level's prop sizes, into _additionProp, with the in-level counter's maximum `amount`.
+    }
+
+    public void SpawnTeamChestObject()
+    {
+        // TODO(events/teamchest): when online and taking part, place TeamChestIconInGamePlay's planned collectables into _teamChestProps.
+    }
+
+    /// <summary>Returns every extra object to its pool and forgets the level's gifts; on the way home and before a restart.</summary>
+    public void ClearDraggableObjectsAndRelatedEffects()
+    {
+        DespawnAll(_additionProp);
+        // TODO(meta/economy): GiftInGameplayManager.ResetLevelState() when the manager exists.
+        ClearTeamChestProps();
+        RaiseClearGameplayData();
+    }
+
+    public void ClearTeamChestProps() => DespawnAll(_teamChestProps);
+
+    public void ClearCrownCrushItem() => DespawnAll(_crownRushProps);
+
+    private static void DespawnAll(List<PropBehavior> props)
+    {
+        foreach (var prop in props.Where(static prop => prop.IsAlive()))
+        {
+            GPoolManager.instance.Despawn(prop.Node);
+        }
+
+        props.Clear();
+    }
+
+    private async Task SpawnAdditionObjectAsync()
+    {
+        await Wait.Until(() => LevelController.instance?.IsLoadingComplete == true);
+        if (CurrentLevelData?.GameMode == GameModeType.Bonus)
+        {
+            _additionProp.Clear();
+            ClearTeamChestProps();
+            ClearCrownCrushItem();
+            return;
+        }
+
+        try
+        {
+            isSpawning = true;
+            // TODO(gameplay): BasketAnimatorController.Init(), which empties the drop basket.
+            _additionProp.Clear();
+            ClearTeamChestProps();
+            await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
+            SpawnCrownRushObject();
+            await Wait.NextFrame;
+            // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
+            // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
+            // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
+            // SpawnTeamChestObject() while it has not reached its last checkpoint.
+            if (!LevelTreeReplaySession.IsActive)
+            {
+                GEObjectSpawnManager.instance.SpawnElementObject();
+            }
+
+            _additionProp.AddRange(SpawnGameplayExtraCoin());
+            LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
+            // TODO(meta/economy): add GiftInGameplayManager.SpawnForLevel(level behaviour, display level) to _additionProp.
+            _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
+        }
+        finally
+        {
+            // The clock and the pause button wait on this flag, so it is cleared whatever happened.
+            isSpawning = false;
+        }
+
+        foreach (var hidden in gameObjectsOffWhenLevelPlay.Where(static node => node.IsAlive()))
+        {
+            hidden.Active = false;
+        }
+
+        await DropBasketWhenReadyAsync();
+    }
+
+    private async Task DropBasketWhenReadyAsync()
+    {
+        // TODO(gameplay): stop here unless BasketAnimatorController.CheckPlay(), which tells whether the basket holds anything.
+        if (_crownRushProps.Count == 0)
+        {
+            return;
+        }
+
+        var boosterAnimation = StateGame.Existing?.IsPlayingPreBooster() == true;
+        await Wait.Until(() => StateGame.Existing?.IsBlackScreenShown != true && !CardController.Animating && _isStartAnimCard
+            && StateGame.Existing?.IsPlayingPreBooster() != true);
+        if (boosterAnimation)
+        {
+            await Wait.Seconds(DropAfterBoosterAnimation);
+        }
+
+        // TODO(gameplay): BasketAnimatorController.Play(), which drops the basket's content into the level.
+        _isStartAnimCard = false;
+        await Wait.Seconds(DropSettleSeconds);
+    }
+
+    private static bool TransitionLoadingControllerClosedOnce() =>
+        PreLevel.TransitionLoadingController.Existing?.hasCloseTransScreenOnce ?? true;
+}

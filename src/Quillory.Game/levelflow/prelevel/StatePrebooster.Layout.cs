@@ -1,0 +1,91 @@
+using Quillory.Home;
+using Quillory.LevelFlow.Difficulty;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.LevelFlow.PreLevel;
+
+public sealed partial class StatePrebooster
+{
+    private const float Inner = 800;
+    private const float HeroHeight = 300;
+    private const float BoosterRowHeight = 220;
+    private const float TabHeight = 150;
+    private const float BoosterAreaHeight = BoosterRowHeight + TabHeight + 24;
+
+    /// <summary>
+    /// The level's number on the ribbon, the mascot before a turning light, the boosters to take along, Play, and the streak tab;
+    /// in a replay the best stars and the two ways to pay stand in for Play.
+    /// </summary>
+    public static StatePrebooster Build() => Construction.Run(() =>
+    {
+        var popup = new StatePrebooster();
+        var mascot = MascotPuppet.Build(HeroHeight * 0.8f, "idle");
+        var hero = Group("Hero", Sunburst(520).At(Anchor.Center, 0, 10), mascot.Box.At(Anchor.Center, 0, -10)).Sized(Inner, HeroHeight);
+
+        var tag = Sliced("Difficulty Tag", "kit/tag-hard").Sized(330, 92).With(
+            Label(out var tagText, TextKind.Button, 290).Also(static label => label.Wraps = false).Stretch(20, 8, 20, 18));
+        var stars = Enumerable.Range(0, 3).Select(static i => Icon("icons/star-empty", 110)).ToArray();
+
+        var banner = Column(10, Row(18, stars), Label(out var detail, TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center))
+            .Named("Replay Banner");
+        var description = Label(out var descriptionText, TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center);
+        LocalizationUtil.SetTextWithID(descriptionText, "Pick boosters for this level!");
+        var boosterBack = Panel(Inner, BoosterRowHeight).Named("Booster Row Back").Dock(Anchor.Top);
+        var boosters = Row(40, BoosterSlot("icons/booster-lightning"), BoosterSlot("icons/booster-extra-time")).Named("Booster Placement")
+            .At(Anchor.Top, 0, -BoosterRowHeight / 2);
+        var multiply = LevelDifficultyRewardCtrl.BuildMultiplyLabel(out var multiplyText, out var firstTry);
+        var play = Button("Play", ButtonStyle.Go, () => popup.OnPlayClicked(true), 520);
+        var start = Group("Start", play.Box.At(Anchor.Center)).Sized(Inner, 170);
+        var replay = Row(28,
+                PriceButton("Replay", LevelTreeReplaySession.CoinCost, popup.OnLevelTreeReplayCoinClicked, 380),
+                Button(ButtonStyle.Blue, popup.OnLevelTreeReplayHeartClicked, 380, 170,
+                    Row(14, Text("Replay", TextKind.Button, 190).Also(static label => label.Wraps = false), Icon("icons/heart", 84),
+                        Value("1", TextKind.Button, 60))))
+            .Named("Replay Buttons");
+        var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96);
+        var lockCover = Sliced("Streak Lock", "kit/pill").Stretch(6).With(
+            Row(16, Icon("icons/padlock", 72), Text("Unlock at Level {0}", TextKind.Counter, 480, "20").Also(static label => label.Wraps = false)));
+        var tab = Card(Inner, TabHeight,
+                Row(20, Icon("icons/crown", 100), Text("Win streak", TextKind.Heading, 420).Also(static label => label.Wraps = false)).At(-40, 0),
+                info.Box.Dock(Anchor.Right, -24, 0),
+                lockCover)
+            .Named("Crown Rush Tab").Dock(Anchor.Bottom);
+        var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
+        var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
+        {
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 200),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
+        }));
+        var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
+        tab.With(tutorial);
+
+        var cell = Group("Boosters", boosterBack, boosters, tab).Sized(Inner, BoosterAreaHeight);
+        var dialog = Dialog("Level {0}", popup.OnCloseClicked, tag.Hidden(), hero, banner.Hidden(), description, cell, multiply, start,
+            replay.Hidden());
+        var window = dialog.Find("Window")!.Get<Image>()!;
+        var ribbon = dialog.Find("Ribbon")!.Get<Image>()!;
+        var root = new RectNode("Prebooster").Stretch().With(dialog);
+        root.Add(new CanvasLayer());
+        var fade = root.Add(new CanvasGroup());
+        (popup.moveablePanel, popup.background, popup.canvasGroup) = (window.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
+        (popup.cell, popup.levelText, popup.closeButton, popup.description, popup.playButton) =
+            (cell, ribbon.Box.GetInChildren<Label>()!,
+                dialog.Find("Close")!.Get<Button>()!, descriptionText, play);
+        (popup.crownRushTab, popup.crownRushLock, popup.buttonInfo, popup.meritBonusTransform) = (tab.Box, lockCover.Box, info, tab.Box);
+        (popup.preBoosterPlacement, popup.preBoosterPlacementBg, popup.tutorialBox, popup.TapHint) =
+            (boosters, boosterBack.Box, tutorial, new TapHint(hand.Box, tapFx));
+        (popup.imgTag, popup.txtTag, popup.imgBorderButton, popup.imgPanelBody) = (tag.Box, tagText, ribbon, window);
+        (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) = (banner, replay, start, stars, detail);
+        popup.multiLabelObject = multiply.Box;
+        LevelDifficultyRewardCtrl.Existing?.UsePreBoosterLabel(multiply.Box, multiplyText, firstTry);
+        return root.Add(popup);
+    });
+
+    /// <summary>A place for a pre-level booster, which shows the booster until its button stands there.</summary>
+    private static Image BoosterSlot(string icon) =>
+        Card(170, 190, Icon(icon, 130).At(Anchor.Center, 0, 8));
+}

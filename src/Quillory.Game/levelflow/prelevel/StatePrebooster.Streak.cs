@@ -1,0 +1,56 @@
+namespace Quillory.LevelFlow.PreLevel;
+
+// The streak tab of the pre-level popup, and the hand that points at it once, at the level where it unlocks.
+public sealed partial class StatePrebooster
+{
+    public bool IsStreakUnlocked => FirebaseRemoteConfigMgr.CRUFOEnable && GameRefManager.I.GetCurrentDisplayLevel() >= FirebaseRemoteConfigMgr.LevelCRUFO;
+
+    /// <summary>The tab's info button: it ends the streak tutorial for good and explains the streak.</summary>
+    public void OpenCrownRushInfo()
+    {
+        background?.Box.SetParent(canvasGroup?.Box ?? Box);
+        background?.Box.SiblingIndex = 0;
+        tutorialBox.Active = false;
+        Difficulty.LevelDifficultyRewardCtrl.Existing?.UpdateMultiplyLabel(true);
+        preBoosterPlacement.Active = true;
+        StopHand();
+        if (!GameData.IsDoneFirstTutorMeritBonus())
+        {
+            GameEventLog.TrackTutorialBasketHarvest("info");
+        }
+
+        GameData.SetDoneFirstTutorMeritBonus();
+        PopupManager.I.LoadPopup(PopupID.CrownRushDetails);
+    }
+
+    private void RefreshStreakTab()
+    {
+        var unlocked = IsStreakUnlocked;
+        crownRushLock.Active = !unlocked;
+        crownRushTab.Active = true;
+        buttonInfo.Box.Active = unlocked;
+        // TODO(meta/home): CrownRushTab.UpdateUI() when unlocked, else CrownRushTab.UpdateLockStatus().
+    }
+
+    private void OnShowTutorPopup()
+    {
+        var due = !Home.LevelTreeReplaySession.IsActive && !GameData.IsDoneFirstTutorMeritBonus() && IsStreakUnlocked
+            && GameRefManager.I.GetCurrentDisplayLevel() == StreakTutorialLevel;
+        tutorialBox.Active = due;
+        if (!due)
+        {
+            return;
+        }
+
+        GameEventLog.TrackTutorialBasketHarvest("start");
+        background?.Box.SetParent(meritBonusTransform.ParentBox);
+        background?.Box.SiblingIndex = meritBonusTransform.SiblingIndex;
+        preBoosterPlacement.Active = false;
+        multiLabelObject.Active = false;
+        StartHand();
+    }
+
+    private void StartHand() => TapHint.Start();
+
+    private void StopHand() => TapHint.Stop();
+}

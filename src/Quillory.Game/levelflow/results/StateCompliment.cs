@@ -1,0 +1,241 @@
+using Quillory.Home;
+using Quillory.LevelFlow.Coins;
+using Quillory.LevelFlow.Difficulty;
+
+namespace Quillory.LevelFlow.Results;
+
+/// <summary>
+/// The win: the stars fly in one by one, the time left counts up, the level's coins can be doubled by an advert, and the won
+/// level is credited to the features that count wins. Continue goes home, or after the first level straight into the next.
+/// </summary>
+public sealed partial class StateCompliment : GamePopup
+{
+    public const string RATING_KEY = "RateShow";
+
+    private const int RatingLevel = 14;
+    private const string InterstitialPlacement = "iv_complete_level";
+    private const string AdvertPlacement = "rv_in_game_coin";
+
+    private Routine? starAnimation;
+    private Routine? timeAnimation;
+    private bool clickedAdButton;
+    private bool leaving;
+
+    public Button buttonContinue { get; set; } = null!;
+
+    public Label time { get; set; } = null!;
+
+    public RectNode objectFlare { get; set; } = null!;
+
+    public ComplementStarHolder effects { get; set; } = null!;
+
+    public RectNode firstScene { get; set; } = null!;
+
+    public RectNode inGameCoinScene { get; set; } = null!;
+
+    public RectNode claimLongBtn { get; set; } = null!;
+
+    public RectNode claimShortBtn { get; set; } = null!;
+
+    public RectNode adBtn { get; set; } = null!;
+
+    public Label coinRewardAmount { get; set; } = null!;
+
+    public Label getXCoin { get; set; } = null!;
+
+    public CanvasParticles confetti { get; set; } = null!;
+
+    public ClipPlayer? mascot { get; set; }
+
+    public bool ClickedAdButton => clickedAdButton;
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        leaving = false;
+        effects.Box.Active = true;
+        objectFlare.Active = true;
+        CheckShowCoin();
+        effects.ResetStars();
+        time.Text = Clock.LevelClockText.Minutes(0);
+        clickedAdButton = false;
+        buttonContinue.Interactable = true;
+        moveablePanel?.UniformScale = 1;
+        canvasGroup?.Alpha = 1;
+        base.OnEnter(isAnim, isSlide);
+        confetti.Play();
+        mascot?.Play("cheer");
+        AudioSystem.PlaySFX(AudioShortcuts.WinSound, 0.8f);
+        if (LevelTreeReplaySession.IsActive)
+        {
+            // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(false) and ProgressionGoalsView.Hide().
+            StartAnimations(null);
+            return;
+        }
+
+        CreditWin();
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        base.OnExit(false, isSlide);
+        // TODO(meta/home): ShoppingBasketCompleteLevel.OnResetShoppingBasketAnim(), and ProgressionGoalsView.Hide().
+        canvasGroup?.FadeTo(0, durationOut);
+        starAnimation?.Stop();
+        timeAnimation?.Stop();
+        effects.Box.Active = false;
+        confetti.Stop();
+    }
+
+    /// <summary>The continue button of the star scene.</summary>
+    public void ChangeToHome()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        buttonContinue.Interactable = false;
+        StateHome.instance?._isNeedDoSpawnHomeObj = false;
+        ChangeState();
+    }
+
+    /// <summary>Both claim buttons of the coin scene; the coins were credited and reported at the win.</summary>
+    public void ChangeToHomeClaimCoin() => ChangeToHome();
+
+    /// <summary>The advert button: the level's coins multiplied, and only the extra credited.</summary>
+    public void OnAdsContinueClick()
+    {
+        if (clickedAdButton)
+        {
+            return;
+        }
+
+        clickedAdButton = true;
+        LevelFlowAdverts.ShowRewarded(AdvertPlacement, hasReward =>
+        {
+            if (!hasReward)
+            {
+                LevelFlowAdverts.ShowNotAvailable();
+                return;
+            }
+
+            buttonContinue.Interactable = false;
+            GameRefManager.I.CheckoutInGameCoinCollected(GameplayExtraCoinManager.instance.GetConfig()?.adMultiEnable ?? 1);
+            ChangeToHome();
+        });
+    }
+
+    /// <summary>Credits the won level to the features that count wins, with the level's reward multiplier.</summary>
+    private void CreditWin()
+    {
+        var stars = GameRefManager.I.numOfStar;
+        var multiplier = LevelDifficultyRewardCtrl.WinHardLevelReward;
+        // TODO(social/account): raise ORV_ProfileManager.OnThreeStarsWinTrigger when stars is StarRules.MaxStars.
+        if (GameData.GetCurrentLevel() != 1)
+        {
+            GameData.IncreaseStarChestProgress(stars);
+            // TODO(events/framework): when ConnectivityManager.Instance.IsConnected, GameEventManager.OnAddProgress with "star"
+            // (stars × max(1, multiplier)), "element" (ElementHuntScore.Score × max(1, multiplier), then 0) and "level" (1), and
+            // SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(true); connected or not, "winstreak" with 1.
+            StateHome.instance?.OnSetStarForHome(stars);
+        }
+
+        // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(true); ProgressionGoalsView.PrepareOnPopupEnter, whose win animation
+        // then plays before the streak bar's.
+        StartAnimations(null);
+        // TODO(meta/shop): when DoublePackBannerController.TryToShow(), ViewManager.ShowTaskBarCompOverlap(TaskBarComp.Coin).
+        // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
+        var next = GameData.GetCurrentDisplayLevel();
+        GameData.SaveMultiplierTagEffectAtLevel(next, multiplier);
+        GameData.SaveMultiplierTagEffectAtLevel_TagDifficulty(next, LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);
+        Log.Info("---tagSaveMultiplierTagEffect: levelDisplay:" + next + "; multiplyAddition:" + multiplier + "; tagDifficulty:"
+            + LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);
+        // TODO(events/weekly): WeeklyChallengeManager.OnCompleteLevel(the multiplier and tag just stored for the next level).
+        // TODO(meta/economy): PiggyBankController.IncreaseTempProgress() when the display level is above 7.
+        // TODO(events/winstreak): from stored level 46, while the personal win streak shows and runs, IncreaseCloudQuestProgressTemp(1).
+        // TODO(events/missionpass): with an event configuration whose levelRequired is reached, IncreaseMissionPassProgressTemp(max(1, multiplier)).
+        // TODO(events/tournament): the tournament's and the element hunt's after-win flags of the home view.
+        // TODO(events/wonderpark): the Plinko balls of TryGetWinLevelBallCount.
+        GameData.ResetFirstTry();
+        Prefs.Flush();
+    }
+
+    private void StartAnimations(Action? onStarsDone)
+    {
+        starAnimation = StartRoutine(C_AnimateStars(onStarsDone));
+        timeAnimation = StartRoutine(CAnimateTime());
+    }
+
+    private void CheckShowCoin()
+    {
+        var coins = GameRefManager.I.CurrentLevelCoinCollected;
+        if (GameplayExtraCoinManager.instance.GetConfig()?.enable == true && coins > 0)
+        {
+            TransitionToCoinScene(coins);
+            return;
+        }
+
+        firstScene.Active = true;
+        inGameCoinScene.Active = false;
+    }
+
+    private void ChangeState()
+    {
+        effects.HideEffects();
+        var controller = GameRefManager.I;
+        if (LevelTreeReplaySession.IsActive)
+        {
+            var starIncrease = LevelTreeReplaySession.StarIncrease;
+            StateHome.instance?.NeedAnimate = false;
+            controller.OnChangeGameState(GamePlayState.Null);
+            PopupManager.I.CloseAllPopups();
+            // TODO(meta/economy): StarChest.Animate() on the home view 0.2 s after the way home, when the replay raised the stars.
+            Log.Info($"[StateCompliment] the replay raised the best stars by {starIncrease}");
+            ThenHome(GoHome);
+            return;
+        }
+
+        if (GameData.GetCurrentLevel() == 1)
+        {
+            _Project.Scripts._Manager.TutorialManager.Existing?.CompleteTutLv1();
+            // TODO(meta/home): HomeUIRefBase.ForceUpdate of the home's level text, LevelChest.ForceUpdate() and
+            // StateHome._isNeedDoSpawnHomeObj := false.
+            controller.OnChangeGameState(GamePlayState.Null);
+            controller.OnGameToHome();
+            PopupManager.I.GetPopup<PreLevel.StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Next, true);
+            PopupManager.I.ClosePopup(PopupID.Compliment, true);
+            return;
+        }
+
+        StateHome.instance?.NeedAnimate = true;
+        controller.OnChangeGameState(GamePlayState.Null);
+        PopupManager.I.CloseAllPopups();
+        if (controller.CurrentLevel == RatingLevel && !RatingCotroller.isRated() && TimeFromEventHelper.MeetConditionToExecuteNextEvent(RATING_KEY))
+        {
+            TimeFromEventHelper.OnEventExecute(RATING_KEY);
+            PopupManager.I.LoadPopup(PopupID.Rating);
+            return;
+        }
+
+        ThenHome(GoHome);
+    }
+
+    private static void ThenHome(Action home)
+    {
+        if (GameData.HasNotShownInterBefore())
+        {
+            home();
+            return;
+        }
+
+        LevelFlowAdverts.ShowInterstitial(InterstitialPlacement, home);
+    }
+
+    private static void GoHome()
+    {
+        // TODO(events/dragontreasure): GEButtonDragonTreasure.ShowPostLevelFlow first, then the way home.
+        GameRefManager.I.OnGameToHome();
+        ViewManager.I.ChangeToHomeView(true, false);
+    }
+}

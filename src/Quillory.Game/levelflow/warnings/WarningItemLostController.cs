@@ -1,0 +1,273 @@
+using Quillory.Economy;
+using Quillory.Home;
+
+namespace Quillory.LevelFlow.Warnings;
+
+/// <summary>
+/// Walks a player who declines a continue through what giving up costs: the offer, the win streak, the events' multipliers,
+/// and the grid of everything collected in the level; the last refusal gives the level up.
+/// </summary>
+public sealed partial class WarningItemLostController : Component
+{
+    public const int CompletedWarningStep = 4;
+
+    private const int FewRows = 4;
+    private const int ManyRows = 8;
+    private const int FewColumns = 4;
+    private const int ManyColumns = 5;
+    private const float FewRowsScale = 1.3f;
+    private const float FewRowsCellWidth = 1.2f;
+
+    private int _screenWarningCount;
+    private int _closeClickCount;
+    private WarningLostItemType _currentWarningLostItemType;
+    private float _originalCellSize;
+    private bool _isEnableLiveOps = true;
+    private bool _isLevelTreeReplay;
+    private bool _isBannerAutoSliderEnabled;
+    private bool _shownGrid;
+
+    /// <summary>Why the level ended.</summary>
+    public enum WarningLostItemType
+    {
+        TimeUp = 0,
+        Bomb = 1,
+    }
+
+    public GamePopup? ownerPopup { get; set; }
+
+    /// <summary>Step 0: the continue offer.</summary>
+    public RectNode firstWarningBox { get; set; } = null!;
+
+    /// <summary>Step 1: the win streak.</summary>
+    public LoseCrownRushPanel warningBox3 { get; set; } = null!;
+
+    /// <summary>Step 3: the grid of rows.</summary>
+    public RectNode warningBox2 { get; set; } = null!;
+
+    public GridLayout gridLayoutGroup { get; set; } = null!;
+
+    public List<WillLoseObjectWarningCommon> objectItems { get; } = [];
+
+    public InGameCoinWarningLost warningBoxCoin { get; set; } = null!;
+
+    public WillLoseObjectCloudQuestItem cloudQuestItem { get; set; } = null!;
+
+    public WarningLostMultipleLabel lostMultipleLabel { get; set; } = null!;
+
+    public int ScreenWarningCount => _screenWarningCount;
+
+    public int Step => _closeClickCount;
+
+    public bool IsEnableLiveOps => _isEnableLiveOps;
+
+    public bool IsBannerAutoSliderEnabled => _isBannerAutoSliderEnabled;
+
+    /// <summary>The continue popups call it when they open, then <see cref="UpdateWarning"/> once, which shows the offer.</summary>
+    public void ResetTriggerAtOpen(WarningLostItemType type, bool canShowBanner)
+    {
+        _currentWarningLostItemType = type;
+        SetActiveBannerAutoSlider(false);
+        lostMultipleLabel.Hide();
+        _isLevelTreeReplay = LevelTreeReplaySession.IsActive;
+        _isEnableLiveOps = !(GameRefManager.I.IsEventChallengeActive || _isLevelTreeReplay);
+        ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
+        // TODO(events/offers): outside a replay, CrazyDealSyncToMain and LuckyPickSyncToMain.CheckShowBannerPosition().
+        if (_isEnableLiveOps)
+        {
+            cloudQuestItem.CheckCloudItem();
+            // TODO(events/spacemission): the grand-hunt row while joined, without a winner and with a rank above 0.
+            // TODO(events/elementhunt): the element-hunt row with the elements collected times max(1, multiplier) times the streak value.
+            // TODO(events/weekly): WillLoseObjectWarning.UpdateUI(the multiplier when at least 2, else 1).
+            // TODO(events/teamchest): TeamChestWarningLost.UpdateTeamFeastLost().
+            warningBoxCoin.UpdateInGameCoinLost();
+            // TODO(events/dragontreasure): the Dragon Treasure row "{0}/7" while the event runs and the player joined.
+        }
+        else
+        {
+            cloudQuestItem.Node.Active = false;
+            warningBoxCoin.Node.Active = false;
+        }
+
+        TrackingManager.IAPSource = type == WarningLostItemType.Bomb ? "obstacle" : "time_up";
+        // TODO(meta/shop): with canShowBanner outside a replay, BlorinOfferBannerController.TryToShow(); TODO(meta/economy): the
+        // piggy-bank banner's TryToShow().
+        HideScreens();
+        (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
+        if (canShowBanner && !_isLevelTreeReplay)
+        {
+            SetActiveBannerAutoSlider(true);
+            // TODO(events/missionpass): the season-pass banner's OnShow().
+            RefreshBannerAutoSlideForOwnerPopup();
+        }
+    }
+
+    /// <summary>The next warning; the popups call it each time the player declines.</summary>
+    public void UpdateWarning()
+    {
+        HideScreens();
+        if (_isLevelTreeReplay && _closeClickCount is >= 1 and < CompletedWarningStep)
+        {
+            _closeClickCount = CompletedWarningStep;
+        }
+
+        switch (_closeClickCount)
+        {
+            case 0:
+                firstWarningBox.Active = true;
+                _screenWarningCount++;
+                _closeClickCount = 1;
+                return;
+            case 1:
+                _closeClickCount = 2;
+                if (warningBox3.TurnOnLoseCrownRushPanel())
+                {
+                    _screenWarningCount++;
+                    return;
+                }
+
+                goto case 2;
+            case 2:
+                _closeClickCount = 3;
+
+                // TODO(events/tournament): with a connection and the live events on, the tournament's or else the element hunt's
+                // multiplier-lost box, which counts a screen and stops here when it shows.
+                goto case 3;
+            case 3:
+                warningBox2.Active = true;
+                UpdateGridLayout();
+                _screenWarningCount++;
+                _shownGrid = true;
+                lostMultipleLabel.Show();
+                _closeClickCount = CompletedWarningStep;
+                return;
+            default:
+                GiveUp();
+                return;
+        }
+    }
+
+    /// <summary>The popups call it when they close.</summary>
+    public void ExitTrigger()
+    {
+        // TODO(events/missionpass): the season-pass banner's OnHide().
+        SetActiveBannerAutoSlider(false);
+        ViewManager.Existing?.HideCoinPopupTaskbar();
+        // TODO(meta/economy): the piggy-bank banner's Hide().
+    }
+
+    public void SetActiveBannerAutoSlider(bool on)
+    {
+        _isBannerAutoSliderEnabled = on && !_isLevelTreeReplay;
+        // TODO(meta/shop): AutoSlideScrollSnap, stopped while disabled, shown or hidden accordingly.
+    }
+
+    public void RefreshBannerAutoSlideForOwnerPopup()
+    {
+        // TODO(meta/shop): while enabled, resume the carousel's sliding while the owner popup is open, else stop it.
+    }
+
+    /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
+    public string GetContinueReason() =>
+        // TODO(events/tournament): "star" and "element" before "basic" for the multiplier boxes; TODO(events/weekly): "buzzing" after it.
+        _screenWarningCount == 1 ? "none" : _shownGrid ? "basic" : "";
+
+    /// <summary>Reports a continue with the level's figures; the continue popups report their own, and nothing calls this.</summary>
+    public void LogContinueEvent(string method, WarningLostItemType type)
+    {
+        var controller = GameRefManager.I;
+        var reason = type switch
+        {
+            WarningLostItemType.TimeUp => "time_up",
+            WarningLostItemType.Bomb => "obstacle",
+            _ => "",
+        };
+        GameEventLog.TrackEventLevelContinue(controller.GetPlayingTime(), controller.GetRemainingTime(), controller.CardController?.GoalAchieved ?? 0,
+            reason, PlayerBehavior.Player?.ShowingEnergyLevel ?? 0, method, controller.LastLevelStartPlacement, controller.GetLevelDifficulty());
+    }
+
+    /// <summary>Four columns and larger rows for a few rows; five columns from nine rows.</summary>
+    public void UpdateGridLayout() => LayOutGrid(gridLayoutGroup, objectItems, _originalCellSize);
+
+    /// <summary>The grid's columns, its rows' scale and its cell width for a number of shown rows.</summary>
+    public static (int Columns, float Scale, float CellWidth) GridShape(int rows, float originalCellWidth) => (
+        rows > ManyRows ? ManyColumns : FewColumns,
+        rows <= FewRows ? FewRowsScale : 1,
+        rows <= FewRows ? originalCellWidth * FewRowsCellWidth : originalCellWidth);
+
+    /// <summary>Lays a grid of rows out for the rows that show; the quit popup's grid follows the same rule.</summary>
+    public static void LayOutGrid(GridLayout grid, IEnumerable<WillLoseObjectWarningCommon> rows, float originalCellWidth)
+    {
+        var active = rows.Where(static row => row.IsActive()).ToList();
+        var (columns, scale, width) = GridShape(active.Count, originalCellWidth);
+        grid.Columns = columns;
+        foreach (var row in active)
+        {
+            row.ResetScaleValue();
+            if (scale != 1)
+            {
+                row.AdjustScaleValue(scale);
+            }
+        }
+
+        grid.CellSize = grid.CellSize with { X = width };
+    }
+
+    protected override void OnCreated() => ownerPopup ??= Node.GetInParents<GamePopup>();
+
+    private void HideScreens()
+    {
+        firstWarningBox.Active = false;
+        warningBox2.Active = false;
+        warningBox3.HideLoseWarning();
+    }
+
+    private void GiveUp()
+    {
+        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        var (reason, sink) = _currentWarningLostItemType switch
+        {
+            WarningLostItemType.Bomb => ("obstacle", ItemIDSink.Obstacle),
+            _ => ("time_up", ItemIDSink.TimeUp),
+        };
+        var controller = GameRefManager.I;
+        GameEventLog.TrackEventLevelEnd(false, controller.CardController?.GoalAchieved ?? 0, reason, PlayerBehavior.Player?.ShowingEnergyLevel ?? 0,
+            0, WeeklyCollected(), controller.LastLevelStartPlacement, controller.GetLevelDifficulty(), controller.GetPlayingTime(),
+            controller.GetRemainingTime(), "");
+        if (!_isLevelTreeReplay)
+        {
+            var level = GameData.GetCurrentDisplayLevel();
+            if (!Heart.isUnlimitHeartTime())
+            {
+                Heart.IncreaseHeart(-1);
+                HeartTrackingHelper.TrackUse(1, sink, null, level, false);
+            }
+            else
+            {
+                HeartTrackingHelper.TrackUse(1, sink, (ItemIDSource)((int)sink + 19), level, true);
+            }
+
+            GameData.ClearCrownRushProgress();
+        }
+
+        PopupManager.I.CloseAllPopups();
+        if (controller.IsEventChallengeActive)
+        {
+            PopupManager.I.LoadPopup(PopupID.EventFailPopup);
+            return;
+        }
+
+        if (!_isLevelTreeReplay)
+        {
+            GameData.UpdateLoseAndWinStreakWhenLoseGame();
+            GameData.FirstTryFail();
+        }
+
+        Prefs.Flush();
+        PopupManager.I.LoadPopup(PopupID.Fail);
+    }
+
+    private static int WeeklyCollected() =>
+        // TODO(events/weekly): WeeklyCollectUI.collected, the weekly items collected in this level.
+        0;
+}

@@ -1,0 +1,120 @@
+using Quillory.UI.Kit;
+
+namespace Quillory.Economy;
+
+public sealed partial class Heart
+{
+    private const float CountFontSize = 50;
+    private const float PlusRoom = 84;
+    private const float LabelMargin = 22;
+
+    /// <summary>The text beside the heart: the time to the next heart, "FULL", or the unlimited time left.</summary>
+    public required Label timer { get; init; }
+
+    /// <summary>The count, written on the heart.</summary>
+    public required Label currentHeart { get; init; }
+
+    public required Image heartIcon { get; init; }
+
+    /// <summary>The "+" that opens the lives popup while the counter is not full.</summary>
+    public SceneObject? addIcon { get; init; }
+
+    public Sprite? normal { get; init; } = Sprites.Get("icons/heart");
+
+    public Sprite? unlimited { get; init; } = Sprites.Get("icons/heart-unlimited");
+
+    /// <summary>Where the timer starts from the left of the counter, past the heart.</summary>
+    public float normalX { get; init; } = 95;
+
+    /// <summary>Where it starts when it needs no room for the count: unlimited lives.</summary>
+    public float unlimitedX { get; init; } = 95;
+
+    /// <summary>Its right margin beside the "+".</summary>
+    public float normalWidth { get; init; } = PlusRoom;
+
+    /// <summary>Its right margin while the "+" is hidden.</summary>
+    public float unlimitedWidth { get; init; } = LabelMargin;
+
+    /// <summary>The right margin of a full counter, whose "+" is hidden too.</summary>
+    public float fullHeartX { get; init; } = LabelMargin;
+
+    public RectNode? timerRectTransform { get; private set; }
+
+    /// <summary>Gives a counter pill the lives display: the count on its heart and the timer in its figure.</summary>
+    public static Heart Attach(Image pill, Label figure)
+    {
+        var icon = pill.Box.Find("heart")?.Get<Image>() ?? throw new ArgumentException("The pill has no heart.", nameof(pill));
+        var count = Kit.Value("", TextKind.Counter, icon.Box.Width).Stretch(0, 10, 0, 18);
+        count.FontSize = CountFontSize;
+        count.Box.SetParent(icon.Box);
+        return pill.Node.Add(new Heart { timer = figure, currentHeart = count, heartIcon = icon, addIcon = pill.Box.Find("RoundButton") });
+    }
+
+    /// <summary>Remembers the timer's place and draws the counter; the loading view calls it once.</summary>
+    public void DisplayHeartFromStart()
+    {
+        timerRectTransform = timer.Box;
+        UpdateHeartUI();
+    }
+
+    public void UpdateHeartUI()
+    {
+        var count = GetHeart();
+        var rect = timerRectTransform ?? timer.Box;
+        if (isUnlimitHeartTime())
+        {
+            Place(rect, unlimitedX, unlimitedWidth);
+            addIcon?.Active = false;
+            heartIcon.Sprite = unlimited;
+            currentHeart.Text = "";
+            LocalizationUtil.SetTime(timer, getUnilimitHeartTime());
+            return;
+        }
+
+        heartIcon.Sprite = normal;
+        var full = count >= GetMaxHeartBaseOnMissionPassActivated();
+        addIcon?.Active = !full;
+        Place(rect, normalX, full ? fullHeartX : normalWidth);
+        if (count >= 0)
+        {
+            currentHeart.Text = $"{count}";
+        }
+
+        currentHeart.FontSize = CountFontSize;
+        ShowTime(timer, TimeToNextHeart());
+    }
+
+    /// <summary>The per-second redraw, which the home view runs while no level is played.</summary>
+    public void _Update()
+    {
+        if (Node.GetInParents<CanvasLayer>() is { Enabled: true } && AllowStart)
+        {
+            UpdateHeartUI();
+        }
+    }
+
+    /// <summary>Writes a refill time, or the word for a full counter.</summary>
+    public static void ShowTime(Label label, string time)
+    {
+        if (time == "FULL")
+        {
+            LocalizationUtil.SetTextWithID2(label, time);
+        }
+        else
+        {
+            LocalizationUtil.SetTime(label, time);
+        }
+    }
+
+    /// <summary>Applies what a closed game left pending, and draws the counter for the first time.</summary>
+    protected override void OnStarted()
+    {
+        // TODO(ui/rewards): ApplyHeartChanges and ApplyUnlimitedHeartTimeChanges on ResourcesAnimationController.OnHeartHitAnimTarget, removed on destruction.
+        // TODO(meta/shop): the same two on PopupShopConfirm.OnCompleteClickInGameView, removed on destruction.
+        ApplyLeftoverPendingAmounts();
+        UpdateHeartUI();
+    }
+
+    private static void Place(RectNode rect, float left, float right) =>
+        rect.SetOffsets(rect.OffsetMin with { X = left }, rect.OffsetMax with { X = -right });
+}

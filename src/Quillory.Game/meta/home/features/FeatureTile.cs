@@ -1,0 +1,68 @@
+using QLR.HomeUI;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Home;
+
+/// <summary>
+/// The look of a home feature button: a blue tile with the feature's picture and a caption under it, and, while the feature
+/// is locked, a padlock with its unlock level over a dimmed tile that answers a tap with a shake and a toast.
+/// </summary>
+public static class FeatureTile
+{
+    public const float Width = 176;
+    public const float Height = 188;
+
+    private const float IconSize = 124;
+    private const float PadlockSize = 92;
+    private const float ToastWidth = 720;
+    private const float ToastHeight = 200;
+
+    /// <summary>A tile button; its caption's text is the caller's.</summary>
+    public static Button Tile(string rootName, string icon, Action onClick, out Label caption, out Image picture)
+    {
+        Label text = null!;
+        Image image = null!;
+        var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height,
+            Column(0,
+                Icon(out image, icon, IconSize),
+                Label(out text, TextKind.Counter, Width - 16).Also(label =>
+                {
+                    label.Wraps = false;
+                    label.FontSize = 40;
+                })));
+        GButton.On(button);
+        (caption, picture) = (text, image);
+        return button.Named(rootName);
+    }
+
+    /// <summary>The lock over a tile, for a feature that unlocks at a level; the toast names the feature by its text id.</summary>
+    public static UIButtonLockerCtrl Lock(Button tile, GameFeatureWithLock feature, string featureNameId)
+    {
+        var box = tile.Box;
+        Label level = null!;
+        var veil = new RectNode("Lock", box).Stretch();
+        var padlock = Icon("icons/padlock", PadlockSize).At(0, 30);
+        veil.With(
+            new RectNode("Dim").Add(new Image(Sprites.Get("kit/round-blue")) { Color = Palette.Ink.WithAlpha(0.45f) }).Sized(IconSize).At(0, 30),
+            padlock,
+            Label(out level, TextKind.Counter, Width - 16).Also(label => label.Node.Active = false));
+        var catcher = veil.Add(new Button());
+        veil.Add(new TouchArea());
+        var toast = Tooltip(out _, ToastWidth, ToastHeight).Named("LockToast");
+        toast.Box.SetParent(box);
+        toast.Box.Find("Pointer")?.Destroy();
+        return box.Add(new UIButtonLockerCtrl
+        {
+            blockRaycastBtn = catcher,
+            lockPartParent = veil,
+            lockRT = padlock.Box,
+            levelEvent = level,
+            GameFeatureWithLock = feature,
+            FeatureName = featureNameId,
+            notiRect = toast.Box,
+            setupOpt = UIButtonLockerCtrl.UnlockSetupOpt.TweenManual,
+            buttonTweenUnlockAnim = box.Add(new GameEventButtonUnlockAnimRefs { buttonRect = box }),
+        });
+    }
+}

@@ -1,0 +1,205 @@
+using QLR.HomeUI;
+using Quillory.Economy;
+
+namespace Quillory.Home;
+
+// The home pass: the refresh of a full entry, then the queue of animations and popups in its fixed order.
+public sealed partial class StateHome
+{
+    private const float WinHold = 4.2f;
+    private const float VisitHold = 0.2f;
+    private const float ChestHold = 2;
+
+    private readonly HashSet<Action> droppedItemResets = [];
+    private int playHoldToken;
+
+    /// <summary>The pass holds the play button while the gains of a visit play; the map's selection does not free it.</summary>
+    private bool isPlayButtonHeld;
+
+    /// <summary>The home pass of a full entry; the view's entry calls it after clearing the queue.</summary>
+    public void InitStateHome(bool isAnim, bool isSlide)
+    {
+        RaiseHomeEnter();
+        if (!isSlide && GameData.GetCurrentDisplayLevel() > 1)
+        {
+            if (FirebaseRemoteConfigMgr.musicOn)
+            {
+                AudioSystem.playMusicAtHome();
+            }
+            else
+            {
+                AudioSystem.StopMusic();
+            }
+        }
+
+        UpdatePiggyBankUI();
+        buttonsDisplayController?.RefreshLockedFeatureVisibility();
+        Heart.Existing?.UpdateHeartUI();
+        GameRefManager.Existing?.IsStarted = false;
+        // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
+        // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
+        Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
+        // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate(), then EnterHomeScreen(true).
+        if (IsShowingProfileTutAnim && GameData.IsFinishProfileTutorial())
+        {
+            IsShowingProfileTutAnim = false;
+        }
+
+        UpdateLeaderboardNotificationDot();
+        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(). TODO(events/holiday): HolidayOfferManager
+        // .InitHolidayOffer() and HolidayChallengeManager.InitHolidayChallenge(). TODO(events/teamfeast): QLRTeamFeastService.PrepareOnHomeEnter().
+        if (EnterHomeCount > 0)
+        {
+            // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
+            UpdateStarterPackUnlock();
+            if (GameRefManager.Existing?.IsEventChallengeActive != true)
+            {
+                AutoShowHighPriority(false, NeedAnimate);
+            }
+
+            EnterHomeCount++;
+        }
+        else
+        {
+            HandleButtonPlaySizeByScreenSize();
+            levelChest?.SetEnable(ChestUnlockConfig.IsLevelChestEnabled());
+            starChest?.SetEnable(ChestUnlockConfig.IsStarChestEnabled());
+            if (ForceUpdateManager.IsUpdateRequired())
+            {
+                OpenFromHome(PopupID.ForceUpdate);
+                return;
+            }
+
+            StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
+            {
+                UpdateStarterPackUnlock();
+                if (GameRefManager.Existing?.IsEventChallengeActive != true)
+                {
+                    AutoShowHighPriority(!giftShown, NeedAnimate);
+                }
+
+                // TODO(events/weekly): WeeklyProgressManager.ClearTempObject().
+            });
+            EnterHomeCount++;
+        }
+
+        UpdateSpecialOffer();
+        // TODO(events/missionpass): hide the pass button's red dot below the pass's levelRequired.
+        // TODO(events/tournament): TournamentAutoShowCustom.AutoJoinTournament() when isNeedJoinTournamentAfterWin, and
+        // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin, each
+        // logging an exception as an error and going on.
+    }
+
+    /// <summary>True when no popup is open and the home is the current view: the wait items hold until then.</summary>
+    public bool IsReadyToNextAnimation() => PopupManager.Existing?.IsPopupAny() != true && ViewManager.Existing?.IsHome() == true;
+
+    /// <summary>Holds the queue until the home is current with no popup open.</summary>
+    public void CheckAddQueue_WaitUntilNoPopup() =>
+        animationQueueController.AddAnimation(() => !IsReadyToNextAnimation(), null, AnimationQueueController.AutoAnimType.Others);
+
+    /// <summary>
+    /// Drops every item and gives the flags of the items that never ran back, so that nothing waits for an item that is
+    /// gone: a chest flag left set would hold every button and the game's speed at the next press.
+    /// </summary>
+    public void ClearQueue()
+    {
+        animationQueueController.Clear();
+        foreach (var reset in droppedItemResets.ToArray())
+        {
+            reset();
+        }
+
+        droppedItemResets.Clear();
+    }
+
+    /// <summary>Builds one pass of the queue and starts it.</summary>
+    private void AutoShowHighPriority(bool playFlyingUiTaskbar, bool isWinBackHome)
+    {
+        ClearQueue();
+        animationQueueController.ResetPopupBudget();
+        if (playFlyingUiTaskbar)
+        {
+            // TODO(ui/rewards): row 1, the taskbar fly-in: a PlayAnimation item busy while it flies, whose action lays out the
+            // containers, starts UIFlyingAnimController.DoTaskbarFlyAnim (its completion lays them out again) and lays them out.
+            HandleButtonContainerSizeAndPosByScreenSize();
+        }
+
+        if (GameData.GetCurrentLevel() == 0)
+        {
+            return;
+        }
+
+        HoldPlayButton(isWinBackHome);
+        var pass = new HomePass(isWinBackHome);
+        BuildRewardRows(pass);
+        BuildPopupRows(pass);
+        if (!pass.Started)
+        {
+            animationQueueController.StartAnimation();
+        }
+    }
+
+    /// <summary>The play button rests while the gains of the pass play: longer after a win and for each chest to open.</summary>
+    private void HoldPlayButton(bool isWinBackHome)
+    {
+        playButton?.SetButtonInteractable(false);
+        var hold = (isWinBackHome ? WinHold : VisitHold)
+            + (GameData.GetLevelChestAvailability() ? ChestHold : 0)
+            + (GameData.GetStarChestAvailability() ? ChestHold : 0);
+        // TODO(events/weekly): plus 1 s when WeeklyChallengeManager.CheckIfAnimationPending and the display level's multiplier tag + 3.5 is above 0.
+        var token = ++playHoldToken;
+        isPlayButtonHeld = true;
+        Tweens.After(hold, () =>
+        {
+            // A later pass's hold outlasts this one.
+            if (token == playHoldToken)
+            {
+                isPlayButtonHeld = false;
+                playButton?.SetButtonInteractable(CanPlaySelectedLevelTreeLevel());
+            }
+        }).SetTarget(this);
+    }
+
+    /// <summary>Runs a popup check only while the pass has a popup slot, and never the one of the feature its goal introduces.</summary>
+    private void TryAddQueuePopup(HomePass pass, Action checkAddQueue, ProgressionGoalFeatureId? ownerFeature = null)
+    {
+        if (ownerFeature is { } owner && pass.ProgressionGoalFeature == owner)
+        {
+            return;
+        }
+
+        if (animationQueueController.HasFreePopupSlot)
+        {
+            checkAddQueue();
+        }
+    }
+
+    /// <summary>
+    /// Adds an item whose busy flag the check has just set. Should the queue be cleared before the item runs, the flag is
+    /// given back; once it runs, its feature's completion clears it.
+    /// </summary>
+    private bool Enqueue(AnimationQueueController.AutoAnimType kind, Func<bool> busy, Action action, Action resetFlag, int index = -1)
+    {
+        Action? reset = null;
+        reset = () =>
+        {
+            droppedItemResets.Remove(reset!);
+            resetFlag();
+        };
+        void Run()
+        {
+            droppedItemResets.Remove(reset);
+            action();
+        }
+
+        var accepted = index < 0
+            ? animationQueueController.AddAnimation(busy, Run, kind)
+            : animationQueueController.InsertAnimation(index, busy, Run, kind);
+        if (accepted)
+        {
+            droppedItemResets.Add(reset);
+        }
+
+        return accepted;
+    }
+}

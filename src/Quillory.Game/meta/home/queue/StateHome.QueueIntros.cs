@@ -1,0 +1,177 @@
+using _Project.Scripts._Manager;
+
+namespace Quillory.Home;
+
+// The rows that introduce what the player has just reached: the progression goal's unlock, the booster, the profile, the
+// leaderboard and team, and the group invitation.
+public sealed partial class StateHome
+{
+    private const float IntroductionSeconds = 0.5f;
+
+    private const int FacebookInviteLevel = 49;
+
+    public bool isShowing_ProgressionGoalUnlock { get; private set; }
+
+    public bool isShowing_FacebookInvite { get; private set; }
+
+    /// <summary>The unlocked booster's popup is open or queued.</summary>
+    public bool isShowing_UnlockBooster { get; private set; }
+
+    /// <summary>Row 2: the unlock popup of the feature a progression goal left pending leads the queue.</summary>
+    public ProgressionGoalFeatureId? CheckAddQueue_ProgressionGoalUnlock()
+    {
+        if (!ProgressionGoalState.TryPeekPendingAutoshow(out var feature))
+        {
+            return null;
+        }
+
+        isShowing_ProgressionGoalUnlock = true;
+        var accepted = Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_ProgressionGoalUnlock,
+            () => ShowProgressionGoalUnlock(feature, () => isShowing_ProgressionGoalUnlock = false),
+            () => isShowing_ProgressionGoalUnlock = false, index: 0);
+        if (!accepted)
+        {
+            isShowing_ProgressionGoalUnlock = false;
+            return null;
+        }
+
+        // The mystic treasure stays pending until its weekly challenge popup really opens.
+        if (feature != ProgressionGoalFeatureId.MysticTreasure)
+        {
+            ProgressionGoalState.ClearPendingAutoshow();
+        }
+
+        return feature;
+    }
+
+    /// <summary>Opens the introduction of a feature; <paramref name="onDone"/> runs when it is over, at once when nothing opens.</summary>
+    public void ShowProgressionGoalUnlock(ProgressionGoalFeatureId featureId, Action onDone)
+    {
+        switch (featureId)
+        {
+            case ProgressionGoalFeatureId.Growth or ProgressionGoalFeatureId.Compass or ProgressionGoalFeatureId.Magnet
+                or ProgressionGoalFeatureId.Freeze or ProgressionGoalFeatureId.Battery or ProgressionGoalFeatureId.Clock:
+                if (TutorialManager.Existing?.CheckUnlockBooster() == true)
+                {
+                    PopupManager.I.LoadPopup(PopupID.UnlockBooster, onDone);
+                }
+                else
+                {
+                    onDone();
+                }
+
+                break;
+            case ProgressionGoalFeatureId.MysticTreasure:
+                if (!TryOpenPendingMysticTreasure(out var failed) && !failed)
+                {
+                    StartPendingMysticTreasureAutoshow();
+                }
+
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.MysticTreasureOffer:
+                // TODO(events/weekly): with WeeklyChallengeManager, OnOpenPopupWeeklyOffer with an open callback that raises
+                // WeeklyChallengeActionImplement.OnClickOnButtonWeeklyOffer, stores today's day in "DayShowWeeklyChallengePack"
+                // and runs onDone; when the offer does not open (no challenge runs), onDone runs at once, so that an
+                // introduction that can never end does not hold the pass.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.EndlessOffer:
+                // TODO(events/offers): when EndlessOfferSyncToMain.AbleToShowAutoPopup, set IsShowingEndlessOffer, CheckAutoShow,
+                // and clear IsShowingEndlessOffer and run onDone 0.5 s later.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.BlorinPass:
+                // TODO(events/missionpass): with the pass configuration and "FirstShowMissionPass" not 1, MissionPassPopup.IsOpening
+                // and OpenTutorial, "FirstShowMissionPass" = 1, MissionPassGameEvent.Show, onDone 0.5 s later.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.Profile:
+                // TODO(social/account): from display level 18 while the profile tutorial is not finished, set
+                // ORV_ProfileManager.OpenPopupUserProfileUIOnExit when SocialAccountData.NeedToSetProfile, then
+                // ORV_ProfileTutorialCtrl.OnShowTutorial().
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.SeasonalLeaderboard:
+                // TODO(social/teams): the leaderboard unlock popup (36) as in row 27, with onDone as its exit callback.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.TeamFeature:
+                // TODO(social/teams): when "ShowPopupJoinTeam" is not 1, set it and open PopupUnlockTeamChat (38) with onDone.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.StarContest or ProgressionGoalFeatureId.ElementHunt:
+                // TODO(events/tournament): TournamentAutoShowCustom.OnAutoShowTournament (ElementHuntAutoShowCustom for the hunt)
+                // with onDone and auto-join false.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.CloudQuest:
+                // TODO(events/winstreak): when "FirstShowCloudQuest" is not 1 and the event is enabled at home,
+                // PersonalWinStreakPopupController.ShowPopupAndTutorial, whose close sets "FirstShowCloudQuest" and runs onDone;
+                // when the popup does not open (no internet), onDone runs at once.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.GrandHunt:
+                // TODO(events/spacemission): SpaceMissionSyncToMain.MarkAutoPopupShown(), then ForceOpenSpaceMission with onDone.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.WonderPark:
+                // TODO(events/wonderpark): when WonderParkPopupNotification.TryShowIntroAsAutoShow("progression_goal"), onDone 0.5 s later.
+                onDone();
+                break;
+            case ProgressionGoalFeatureId.CloudCity:
+                // TODO(events/dragontreasure): the Dragon Treasure notice for an active event the player has not joined, storing
+                // the season's id in LastNotifiedSeasonId, with onDone as its completion.
+                onDone();
+                break;
+            default:
+                onDone();
+                break;
+        }
+    }
+
+    /// <summary>Row 22: the popup of a booster that unlocks at this level, unless a goal's celebration quietened it.</summary>
+    private void CheckAddQueue_UnlockBooster(bool isSuppressedByProgressionGoal)
+    {
+        if (isSuppressedByProgressionGoal)
+        {
+            return;
+        }
+
+        if (TutorialManager.Existing?.CheckUnlockBooster() != true)
+        {
+            return;
+        }
+
+        isShowing_UnlockBooster = true;
+        Log.Info($"--- CheckAddQueue_UnlockBooster: {isShowing_UnlockBooster}");
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_UnlockBooster,
+            () => PopupManager.I.LoadPopup(PopupID.UnlockBooster, () => isShowing_UnlockBooster = false),
+            () => isShowing_UnlockBooster = false);
+    }
+
+    /// <summary>Row 47: the invitation to the game's group, once per installation, in a pass without other popups.</summary>
+    private void CheckAddQueue_FacebookInvite()
+    {
+        if (animationQueueController.AmountPopupShow() != 0 || !StateFbGroupInvite.CheckConditionToShow()
+            || GameData.GetShowFBInviteAtHome() || GameData.GetCurrentDisplayLevel() <= FacebookInviteLevel)
+        {
+            return;
+        }
+
+        isShowing_FacebookInvite = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_FacebookInvite, () =>
+        {
+            GameData.SetShowFBInviteAtHome(true);
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite, () => isShowing_FacebookInvite = false);
+        }, () => isShowing_FacebookInvite = false);
+    }
+
+    /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>
+    private bool CheckAddQueue_ProfileTutorial()
+    {
+        // TODO(social/account): from display level 18, at home, while the profile tutorial is not finished: set
+        // IsShowingProfileTutAnim, add an Others item busy while it whose action runs the profile tutorial, and return true.
+        return false;
+    }
+}

@@ -1,0 +1,205 @@
+using QLR.HomeUI;
+using Quillory.Economy;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Home;
+
+// The home: the theme's sky and hills, the level map filling the screen, a column of feature buttons on each side below the
+// top bar, the big green play button above the tab bar, and the button that brings the map back to the current level.
+public sealed partial class StateHome
+{
+    private const float TabBarRoom = 210;
+    private const float MapBottomInset = 430;
+    private const float MapTopInset = 260;
+    private const float ColumnTop = 200;
+    private const float ColumnSide = 22;
+    private const float PlayWidth = 600;
+    private const float PlayHeight = 196;
+    private const float MascotScale = 0.62f;
+    private const float MascotLift = 118;
+
+    private SpawnHomeDroppingObj? homeDroppingObjects;
+
+    /// <summary>Builds the home view, hidden, for the view manager's row.</summary>
+    public static StateHome Create() => Construction.Run(Build);
+
+    private static StateHome Build()
+    {
+        var root = new RectNode("Home");
+        root.Add(new CanvasLayer());
+        var background = new RectNode("Background", root).Add(new Image(GrassBackdrop()) { Fit = ImageFit.Cover }).Stretch();
+        var map = BuildMap(root);
+        var drops = new RectNode("Drops", root).Stretch();
+        var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
+        var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
+        var piggy = FeatureTile.Tile("Button Piggy Bank", "icons/piggy-bank", () => instance?.OnPiggyBankClicked(), out var piggyCaption, out var piggyPicture);
+        piggy.Box.SetParent(right);
+        piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
+        var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var starChest = ChestButton.BuildStarChest();
+        starChest.Box.SetParent(left);
+        var levelChest = ChestButton.BuildLevelChest();
+        levelChest.Box.SetParent(right);
+        levelChest.Box.SiblingIndex = 0;
+        var (group, play, level, shine, completedTag) = BuildPlayGroup(root);
+        var returnButton = RoundButton("icons/arrow", ButtonStyle.Blue, () => { }, 132).Named("ReturnToCurrent");
+        (returnButton.Box.Find("arrow") as RectNode)?.Turned(90);
+        returnButton.Box.SetParent(root);
+        returnButton.Dock(Anchor.BottomRight, -40, 560);
+        GButton.On(returnButton);
+        var queue = new SceneObject(nameof(AnimationQueueController), root).Add(new AnimationQueueController());
+        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right });
+        var tree = map.Add(new LevelTreeView
+        {
+            scrollRect = map.Get<ScrollView>()!,
+            levelArea = (RectNode)map.Find("LevelArea")!,
+            returnToCurrentButton = returnButton,
+            nodePrefab = LevelTreeNodeView.Template,
+            selectedMascot = BuildMascot(map),
+            selectedCheckpointVfxPrefab = SelectedCheckpoint,
+            unlockCheckpointVfxPrefab = UnlockCheckpoint,
+            useStraightLineLayout = false,
+        });
+        var home = root.Add(new StateHome
+        {
+            playButton = group.Add(new MainHomeButtonPlay(play.Box, play)),
+            playButtonLevel = play.Node.Add(new HomeUIRefBase(level)),
+            animationQueueController = queue,
+            buttonPlayShinyEffect = shine,
+            homeBackgroundImage = background,
+            levelTreeView = tree,
+            levelTreeCompletedTag = completedTag.Node,
+            levelTreeCompletedTagImage = completedTag,
+            levelChest = levelChest,
+            starChest = starChest,
+            buttonPlayAndLevelProgressGroup = group,
+            leftBtnsParentRect = left,
+            rightBtnsParentRect = right,
+            buttonsDisplayController = buttons,
+            ButtonPiggyBank = piggy.Node,
+            PiggyBank = piggyPicture.Box,
+            piggyLocker = piggyLock,
+            piggyAmountText = piggyCaption,
+        });
+        home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
+        {
+            dropArea = drops,
+            startPoints = [.. DropPoints(drops, "Start", 1080, 0.12f)],
+            targetPoints = [.. DropPoints(drops, "Target", 300, 0.02f)],
+        });
+        play.Clicked += home.OnPlayClicked;
+        return home;
+    }
+
+    /// <summary>The grass theme's picture, until the current level's theme is known.</summary>
+    private static Sprite? GrassBackdrop() => MapThemeController.GetTheme(MapTheme.Grass)?.BackgroundSprite
+        ?? ThemeFiles.LoadDatabase("themes/grass.themes")?.GetTheme("Grass")?.BackgroundSprite;
+
+    private static RectNode BuildMap(RectNode root)
+    {
+        var viewport = new RectNode("LevelMap", root).Stretch(0, 0, 0, TabBarRoom);
+        viewport.Add(new TouchArea());
+        var content = new RectNode("Content", viewport)
+        {
+            AnchorMin = Anchor.BottomLeft,
+            AnchorMax = Anchor.BottomRight,
+            Pivot = Anchor.Bottom,
+            SizeDelta = new Vector2(0, 2000),
+        };
+        new RectNode("LevelArea", content).Stretch(0, MapTopInset, 0, MapBottomInset);
+        viewport.Add(new ScrollView(content));
+        return viewport;
+    }
+
+    private static RectNode Column(RectNode root, string name, Vector2 corner, float x)
+    {
+        var column = new RectNode(name, root) { SizeDelta = new Vector2(FeatureTile.Width, 1200) };
+        column.Pivoted(corner with { Y = 1 }).At(corner, x, -ColumnTop);
+        column.Add(new ColumnLayout { Spacing = 22, Alignment = Anchor.Top });
+        return column;
+    }
+
+    private static (RectNode Group, Button Play, Label Level, ShineSweep Shine, Image CompletedTag) BuildPlayGroup(RectNode root)
+    {
+        var group = new RectNode("ButtonPlayGroup", root) { SizeDelta = new Vector2(PlayWidth, PlayHeight) };
+        group.Pivoted(Anchor.Bottom).At(Anchor.Bottom, 0, 320);
+        Label level = null!;
+        var play = Kit.Button(ButtonStyle.Go, () => { }, PlayWidth, PlayHeight,
+            Label(out level, TextKind.Button, PlayWidth - 90).Also(label =>
+            {
+                label.Wraps = false;
+                label.FontSize = 84;
+            })).Named("ButtonPlay");
+        GButton.On(play);
+        play.Box.SetParent(group);
+        play.Box.Stretch();
+        var shine = play.Box.Add(new ShineSweep { Duration = 1, Pause = 1, Enabled = false });
+        var tag = Icon("icons/check", 96).Named("CompletedTag").Dock(Anchor.TopLeft, -18, 26).Hidden();
+        tag.Box.SetParent(play.Box);
+        return (group, play, level, shine, tag);
+    }
+
+    private static RectNode BuildMascot(RectNode map)
+    {
+        var mascot = Puppet.Build("map-mascot", map);
+        if (mascot.Box.Find("armRight") is { } arm)
+        {
+            arm.LocalScale = arm.LocalScale with { X = -arm.LocalScale.X };
+        }
+
+        (mascot.Box.AnchorMin, mascot.Box.AnchorMax) = (Anchor.Bottom, Anchor.Bottom);
+        mascot.Box.AnchoredPosition = new Vector2(0, MascotLift);
+        mascot.Box.UniformScale = MascotScale;
+        mascot.IsUnscaled = true;
+        return mascot.Box;
+    }
+
+    /// <summary>Sparks that rise round the mascot's node.</summary>
+    private static Template SelectedCheckpoint { get; } = new("SelectedCheckpoint", () =>
+    {
+        var glow = new RectNode("SelectedCheckpoint").Sized(220, 220);
+        new RectNode("Sparks", glow).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
+        {
+            Colors = [Palette.Gold, Color.White],
+            Rate = 6,
+            Life = (0.8f, 1.3f),
+            Size = (18, 36),
+            Speed = (40, 90),
+            Direction = (60, 120),
+            FillsArea = true,
+            Twinkles = true,
+            Additive = true,
+        }));
+        return glow;
+    });
+
+    /// <summary>A burst of stars and confetti where the mascot lands on its new level.</summary>
+    private static Template UnlockCheckpoint { get; } = new("UnlockCheckpoint", () =>
+    {
+        var burst = new RectNode("UnlockCheckpoint").Sized(10, 10);
+        burst.Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"), Sprites.Get("particles/confetti"))
+        {
+            Colors = [Palette.Gold, Palette.Go, Palette.Sky, Palette.Danger, Color.White],
+            Burst = 26,
+            Life = (0.6f, 1.1f),
+            Size = (26, 54),
+            Speed = (300, 700),
+            Gravity = -900,
+            Spin = 360,
+            Flutters = true,
+        }));
+        return burst;
+    });
+
+    /// <summary>Points spread across the screen, above it for starts and along the ground for landings.</summary>
+    private static IEnumerable<RectNode> DropPoints(RectNode area, string name, float y, float heightShare)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var point = new RectNode($"{name}{i}", area) { AnchorMin = Anchor.Bottom, AnchorMax = Anchor.Bottom, SizeDelta = Vector2.Zero };
+            point.AnchoredPosition = new Vector2(-450 + i * 180, y + heightShare * 1920);
+            yield return point;
+        }
+    }
+}

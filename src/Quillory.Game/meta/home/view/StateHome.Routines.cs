@@ -1,0 +1,87 @@
+namespace Quillory.Home;
+
+// Three small waits: the team feast after an automatic join, its refresh after the account's data was deleted, and the
+// mystic-treasure popup that a progression goal left pending.
+public sealed partial class StateHome
+{
+    /// <summary>Opens the team feast's main screen once the home is idle; one wait at a time.</summary>
+    public void QueueOpenTeamFeastAfterAutoJoin()
+    {
+        if (teamFeastRoutine is null || teamFeastRoutine.IsDone)
+        {
+            teamFeastRoutine = StartRoutine(OpenTeamFeastAfterAutoJoin());
+        }
+    }
+
+    public void QueueRefreshTeamFeastAfterAccountDeletion()
+    {
+        this.SafeStopCoroutine(ref accountDeletionRoutine);
+        accountDeletionRoutine = StartRoutine(RefreshTeamFeastAfterAccountDeletion());
+    }
+
+    /// <summary>Opens the weekly challenge for a pending mystic-treasure goal as soon as the home is free.</summary>
+    public void StartPendingMysticTreasureAutoshow()
+    {
+        if (isHome && (mysticTreasureRoutine is null || mysticTreasureRoutine.IsDone))
+        {
+            mysticTreasureRoutine = StartRoutine(OpenPendingMysticTreasure());
+        }
+    }
+
+    /// <summary>True when the weekly challenge popup opened; a failure keeps the pending goal and is reported.</summary>
+    public bool TryOpenPendingMysticTreasure(out bool openFailed)
+    {
+        openFailed = false;
+        // TODO(events/weekly): without WeeklyChallengeManager return false; else, inside a guard that on failure sets
+        // openFailed and logs "[MysticTreasureAutoshow] Open failed; pending retained. {0}" as an error, when
+        // WeeklyChallengeManager.I.TryOpenPopupWeeklyChallenge(WeeklyChallengeActionImplement.OnClickOnButtonWeeklyChallenge)
+        // succeeds call ProgressionGoalState.ClearPendingAutoshow() and return true.
+        return false;
+    }
+
+    /// <summary>Clears the introduction's busy flag; the park popups call it when their session ends.</summary>
+    public void NotifyWonderParkInformDismissed() => isShowing_WonderParkInform = false;
+
+    /// <summary>The player starts the park from its notification: the queue gives way unless the introduction holds it.</summary>
+    public void SuppressAutoshowQueueForWonderParkOpen()
+    {
+        if (!isShowing_WonderParkInform)
+        {
+            ClearQueue();
+        }
+    }
+
+    /// <summary>Asks for the drop of the last level's props onto the home.</summary>
+    public void IsNeedHomeSpawnObject(bool value) => _isNeedDoSpawnHomeObj = value;
+
+    private IEnumerator OpenTeamFeastAfterAutoJoin()
+    {
+        // TODO(events/teamfeast): while QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin: wait while the view is
+        // not entered, the current tab is not Home, a popup is open, the queue plays or isShowing_TeamFeast; then clear the
+        // request when QLRTeamFeastService.OpenTeamFeastUi(null) succeeds.
+        yield break;
+    }
+
+    private IEnumerator RefreshTeamFeastAfterAccountDeletion()
+    {
+        yield return null;
+        // TODO(events/teamfeast): QLRTeamFeastService.RefreshAfterAccountDeletion().
+    }
+
+    private IEnumerator OpenPendingMysticTreasure()
+    {
+        while (isHome && ProgressionGoalState.TryPeekPendingAutoshow(out var feature) && feature == ProgressionGoalFeatureId.MysticTreasure)
+        {
+            // TODO(events/weekly): when the weekly challenge is valid but not during a challenge, clear the pending goal and end;
+            // when it runs and the home is idle (Home tab, no popup, queue quiet), end once TryOpenPendingMysticTreasure opened
+            // the popup or failed.
+            if (ViewManager.Existing?.IsHome() == true && PopupManager.Existing?.IsPopupAny() != true && !animationQueueController.IsAnimating
+                && (TryOpenPendingMysticTreasure(out var failed) || failed))
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}

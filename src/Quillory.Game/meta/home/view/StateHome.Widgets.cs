@@ -1,0 +1,368 @@
+using QLR.HomeUI;
+using Quillory.Economy;
+using Quillory.LevelFlow.Difficulty;
+
+namespace Quillory.Home;
+
+// Where the play group and the feature columns stand on the screen at hand, and the refresh of the home's widgets.
+public sealed partial class StateHome
+{
+    private const float PlayGroupDivisor = 1.2f;
+    private const float HolidayReferenceAspect = 1.7777778f;
+    private const float NarrowAspect = 0.49f;
+    private const float WideAspect = 0.56f;
+    private const float HiddenAlpha = 0.001f;
+    private const int RightColumnRoom = 4;
+    private const float PiggyShakeDegrees = 10;
+    private const float PiggyShakeSeconds = 1;
+    private const int PiggyShakeVibrato = 5;
+    private const float PiggyShakePause = 2;
+    private const float PlusAnimationSeconds = 0.2f;
+
+    private TweenSequence? _piggyBankSequence;
+    private Routine? layoutRoutine;
+
+    public RectNode? buttonPlayAndLevelProgressGroup { get; init; }
+
+    public Vector3 beginPosButtonPlay { get; init; } = new(0, 320, 0);
+
+    public float factorPosButtonPlay { get; init; } = 13.58f;
+
+    public RectNode? leftBtnsParentRect { get; init; }
+
+    public RectNode? rightBtnsParentRect { get; init; }
+
+    public FeatureButtonsDisplayController? buttonsDisplayController { get; init; }
+
+    public Curve featureButtonScaleBySafeAreaAspect { get; init; } = Curve.Through((0.4f, 0.9f), (0.5625f, 1), (0.75f, 1));
+
+    public Curve featureButtonSpacingBySafeAreaAspect { get; init; } = Curve.Through((0.4f, 14), (0.5625f, 22), (0.75f, 26));
+
+    public Curve featureButtonScaleByBtnsAmount { get; init; } = Curve.Through((1, 1), (4, 1), (7, 0.82f));
+
+    public Curve featureButtonAmountScaleInfluenceBySafeAreaAspect { get; init; } = Curve.Through((0.4f, 1), (0.75f, 0.6f));
+
+    public RectNode? buttonWeeklyRect { get; init; }
+
+    public SceneObject? ButtonPiggyBank { get; init; }
+
+    /// <summary>The piggy picture that shakes while the bank can be bought.</summary>
+    public RectNode? PiggyBank { get; init; }
+
+    /// <summary>The piggy button's lock, its "Lvl 7" and the figure it shows once open.</summary>
+    public UIButtonLockerCtrl? piggyLocker { get; init; }
+
+    public Label? piggyAmountText { get; init; }
+
+    public SceneObject? NotificationDotLeaderboard { get; init; }
+
+    public SceneObject? NotificationDotTeamChat { get; init; }
+
+    /// <summary>Places the play group higher on taller screens, by whole steps of the height-to-width ratio.</summary>
+    public void HandleButtonPlaySizeByScreenSize()
+    {
+        if (buttonPlayAndLevelProgressGroup is { } group)
+        {
+            var steps = Display.Height / Math.Max(1, Display.Width);
+            group.AnchoredPosition = new Vector2(beginPosButtonPlay.X, beginPosButtonPlay.Y + factorPosButtonPlay * steps / PlayGroupDivisor);
+        }
+
+        // TODO(events/holiday): HandleButtonPlaySizeByScreenSizeWhenXmasChallenge() while HolidayChallengeManager.HasHolidayChallenge.
+        playButton?.Setup();
+    }
+
+    /// <summary>The holiday challenge's layout: the play group shrinks to fit the challenge's button beside it.</summary>
+    public void HandleButtonPlaySizeByScreenSizeWhenXmasChallenge()
+    {
+        // TODO(events/holiday): HolidayChallengeManager.IsAlreadyScaleButtonEvent = true.
+        var scale = Math.Clamp((HolidayReferenceAspect / (Display.Height / (float)Display.Width) - 1) * 0.3f + 1, 0.85f, 1) * 0.85f;
+        buttonPlayAndLevelProgressGroup?.UniformScale = scale;
+    }
+
+    public void AdjustPlayButtonAndLevelProgressBarHeight(float distance)
+    {
+        if (buttonPlayAndLevelProgressGroup is { } group)
+        {
+            group.Y += distance;
+        }
+    }
+
+    /// <summary>Lays the columns out at the end of the next frame; a newer request replaces a pending one.</summary>
+    public void ScheduleButtonContainerSizeAndPosRefresh()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        this.SafeStopCoroutine(ref layoutRoutine);
+        layoutRoutine = StartRoutine(RefreshColumnsLater());
+    }
+
+    /// <summary>Scales and spaces the feature columns for the safe area's shape and the number of buttons they show.</summary>
+    public void HandleButtonContainerSizeAndPosByScreenSize()
+    {
+        if (leftBtnsParentRect is not { } left || rightBtnsParentRect is not { } right)
+        {
+            return;
+        }
+
+        var aspect = Display.SafeArea.Width / Math.Max(1, Display.SafeArea.Height);
+        var scale = featureButtonScaleBySafeAreaAspect.Evaluate(aspect);
+        var spacing = featureButtonSpacingBySafeAreaAspect.Evaluate(aspect);
+        ApplyButtonContainerSpacing(left, spacing);
+        ApplyButtonContainerSpacing(right, spacing);
+        var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
+        var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
+        var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
+        left.UniformScale = right.UniformScale = scale * (1 + (amount - 1) * influence);
+        if (buttonWeeklyRect is { } weekly)
+        {
+            weekly.UniformScale = aspect < NarrowAspect ? 0.8f : aspect > WideAspect ? 0.7f : 0.85f;
+            if (aspect > WideAspect)
+            {
+                weekly.SizeDelta = weekly.SizeDelta with { X = -160 };
+            }
+        }
+    }
+
+    public static void ApplyButtonContainerSpacing(RectNode column, float spacing)
+    {
+        if (column.Get<LineLayout>() is { } layout)
+        {
+            layout.Spacing = spacing;
+            layout.RebuildNow();
+        }
+    }
+
+    /// <summary>The buttons a column shows: active, with content, not faded out and taking part in the layout.</summary>
+    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(child =>
+        child.IsActiveInHierarchy && child.Children.Count > 0 && (child.Get<CanvasGroup>()?.Alpha ?? 1) > HiddenAlpha
+        && child.Get<LayoutItem>() is not { Ignored: true });
+
+    /// <summary>The crazy deal joins the right column while it has room beside the starter pack, else leads the left one.</summary>
+    public void HandleOfferButtonPosition(bool isStarterShow)
+    {
+        // TODO(events/offers): with buttonCrazyDeal active, make it the last child of rightBtnsParentRect when that column has
+        // at most RightColumnRoom active children and isStarterShow, else the first child of leftBtnsParentRect.
+    }
+
+    /// <summary>The piggy button: locked with "Lvl 7" below its level, then the bank's figure.</summary>
+    public void UpdatePiggyBankUI()
+    {
+        if (ButtonPiggyBank is not { } button)
+        {
+            return;
+        }
+
+        // A button opens its feature's popup; until the piggy bank is in the game it shows no button.
+        button.Active = HomeFeatures.HasPopup(PopupID.PiggyBank);
+        if (GameData.GetCurrentDisplayLevel() >= Constant.Level.LEVEL_SHOW_PIGGY)
+        {
+            piggyLocker?.CheckCondition(false);
+            // TODO(meta/economy): "FULL" when PiggyBankController reports the bank full, else its saved amount when at least 1.
+            if (piggyAmountText is not null)
+            {
+                LocalizationUtil.SetTextWithID(piggyAmountText, "Piggy Bank");
+            }
+        }
+        else if (isHome)
+        {
+            piggyLocker?.CheckCondition(true);
+            StopPiggyBankAnim();
+            if (piggyAmountText is not null)
+            {
+                LocalizationUtil.SetTextWithID(piggyAmountText, "common_label_Lvl_param", Constant.Level.LEVEL_SHOW_PIGGY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+    }
+
+    /// <summary>The piggy rocks every few seconds while it can be bought.</summary>
+    public void PlayPiggyAnim()
+    {
+        if (PiggyBank is not { } piggy)
+        {
+            return;
+        }
+
+        _piggyBankSequence?.Kill();
+        Tweens.Complete(piggy);
+        piggy.LocalAngles = Vector3.Zero;
+        _piggyBankSequence = Tweens.Sequence()
+            .Append(piggy.PunchRotation(new Vector3(0, 0, PiggyShakeDegrees), PiggyShakeSeconds, PiggyShakeVibrato, 1))
+            .AppendInterval(PiggyShakePause)
+            .SetLoops(-1)
+            .SetTarget(piggy);
+    }
+
+    public void StopPiggyBankAnim()
+    {
+        _piggyBankSequence?.Complete();
+        _piggyBankSequence = null;
+        if (PiggyBank is { } piggy)
+        {
+            Tweens.Complete(piggy);
+            piggy.LocalAngles = Vector3.Zero;
+        }
+    }
+
+    public void UpdateLeaderboardNotificationDot()
+    {
+        // TODO(social/teams): shown exactly when the display level reached SSSetting's LevelToShowLeaderboard and the player
+        // never opened the leaderboard (GameData.IsHaveOpenLeaderboard).
+        NotificationDotLeaderboard?.Active = false;
+    }
+
+    public void UpdateTeamChatNotificationDot(int unreadMsgCount)
+    {
+        // TODO(social/teams): also only from SSSetting's LevelToShowGuild, while the team tab is not current.
+        NotificationDotTeamChat?.Active = false;
+    }
+
+    public void UpdateStarterPackUnlock()
+    {
+        // TODO(meta/shop): PlayAnimUnlock_StarterPack = true when SpecialOfferController.CanShowSpecialBeginner, the unlock
+        // animation has not played (GameData.IsPlayAnimationLock_STARTER_PACK) and the display level is exactly
+        // Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK.
+    }
+
+    public void UpdateSpecialOffer()
+    {
+        // TODO(meta/shop): show the special-offer button while SpecialOfferController.CanShowSpecialOffer, and the starter
+        // button (interactable, unlocked, jumping box, sale badge, StateStarter.StartTimer) while CanShowSpecialBeginner; hide
+        // it when the "starterTimer" preference holds an empty text.
+        HandleOfferButtonPosition(false);
+    }
+
+    public void UpdateMissionPassButton()
+    {
+        // TODO(events/missionpass): lock or unlock the pass button by the configuration's levelRequired, with its first-unlock
+        // red dot, claimable badge and progress.
+    }
+
+    public void UpdateDunmoraPassUI() => OnForceUpdate?.Invoke();
+
+    public void ForceUpdateDunmoraPassButton()
+    {
+        // TODO(events/missionpass): DunmoraPassButton.checkUnclaimRewardsDot and UpdateMissionPassButtonProgress(false).
+    }
+
+    public void PrepareLockedFeatureVisibilityUpdate(SceneObject? featureRoot) => buttonsDisplayController?.PrepareForNativeVisibilityUpdate(featureRoot);
+
+    public void RefreshLockedFeatureVisibility(bool immediately)
+    {
+        if (immediately)
+        {
+            buttonsDisplayController?.RefreshLockedFeatureVisibilityImmediately();
+        }
+        else
+        {
+            buttonsDisplayController?.RefreshLockedFeatureVisibility();
+        }
+    }
+
+    /// <summary>Every widget again, after the player's data changed under the home.</summary>
+    public void ForceUpdateUI()
+    {
+        UpdateSpecialOffer();
+        UpdatePiggyBankUI();
+        GameData.SetLastUnlockLevelChest(ChestUnlockConfig.GetPlausibleLastLevelUnlock(GameData.GetCurrentDisplayLevel()));
+        levelChest?.ForceUpdate();
+        starChest?.ForceUpdate();
+        // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
+        CheckHardLevel();
+        // TODO(meta/shop): ShopContentController.SetupFreeCoin().
+        // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
+        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
+        ForceUpdateDunmoraPassButton();
+        OnForceUpdate?.Invoke();
+        buttonsDisplayController?.RefreshLockedFeatureVisibility();
+    }
+
+    /// <summary>After the account's data was deleted (true) or cloud data was pulled (false).</summary>
+    public void ForceUpdateUIFromSyncData(bool isFromDelete)
+    {
+        if (isFromDelete)
+        {
+            GameData.ClearPlayAnimationLock();
+            GameData.SetTournamentUserRank(0);
+            ForceUpdateUI();
+            return;
+        }
+
+        // TODO(meta/shop): RestorePanel.Show("Loading...", true) when EnterHomeCount is above 0, and RestorePanel.Hide("") at the end.
+        ForceUpdateUI();
+        RefreshLevelUnlockProvidersAfterAccountDelete();
+        StartRoutine(RefreshFeatureLocksNextFrame());
+    }
+
+    public void RefreshFeatureLocksAfterAccountDelete() => RefreshLevelUnlockProvidersAfterAccountDelete();
+
+    /// <summary>Every provider below the home reads its unlock level again, hidden ones included.</summary>
+    public void RefreshLevelUnlockProvidersAfterAccountDelete() =>
+        Node.GetAllInChildren<ProvideLevelUnlock>(includeInactive: true).ForEach(static provider => provider.RefreshLevelFromConfig());
+
+    public void CheckClaimLevelChest()
+    {
+        if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
+        {
+            StateOpenChest.IsStarChest = false;
+            chest.OnOpenReward(true, null);
+        }
+    }
+
+    public void CheckClaimStarChest()
+    {
+        if (GameData.GetStarChestAvailability() && StateOpenChest.Existing is { } chest)
+        {
+            StateOpenChest.IsStarChest = true;
+            chest.OnOpenReward(true, null);
+        }
+    }
+
+    /// <summary>The gains of a won level: the level chest's plus, the play button's tags, and the shield for their length.</summary>
+    public void StartPlusAnimations()
+    {
+        ScreenShield.Existing?.EnableShield(Node);
+        levelChest?.Animate();
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(true);
+        ApplyLevelTreeSelectionToPlayButton(null, false);
+        Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
+    }
+
+    public void OnDoneProgressBarAnimation(bool isForce)
+    {
+        NeedAnimate = false;
+        ScreenShield.Existing?.DisableShield(Node);
+    }
+
+    public void OnDoneStarAnimation() => starChest?.Animate();
+
+    public void OnDoneStarChestAnimation()
+    {
+        LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(false);
+        ApplyLevelTreeSelectionToPlayButton(null, false);
+    }
+
+    public void OnSetStarForHome(int amount)
+    {
+        // TODO(ui/rewards): starAnimator.SetStarAmount(amount).
+    }
+
+    private IEnumerator RefreshColumnsLater()
+    {
+        yield return null;
+        yield return Wait.EndOfFrame;
+        HandleButtonContainerSizeAndPosByScreenSize();
+        layoutRoutine = null;
+    }
+
+    private IEnumerator RefreshFeatureLocksNextFrame()
+    {
+        yield return null;
+        if (IsActiveAndEnabled)
+        {
+            RefreshFeatureLocksAfterAccountDelete();
+        }
+    }
+}

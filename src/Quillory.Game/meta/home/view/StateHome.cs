@@ -1,0 +1,264 @@
+using Quillory.Economy;
+using Quillory.LevelFlow;
+using Quillory.Levels.Extra;
+
+namespace Quillory.Home;
+
+/// <summary>
+/// The home view, where the player returns after every level: the level map, the play button, the chests and feature
+/// buttons, and on every full entry the queue of reward animations and feature popups.
+/// </summary>
+public sealed partial class StateHome : GameView<ViewID>
+{
+    private const float TickSeconds = 1;
+
+    private Routine? teamFeastRoutine;
+    private Routine? accountDeletionRoutine;
+    private Routine? mysticTreasureRoutine;
+
+    /// <summary>The home view, once it is made.</summary>
+    public static StateHome? instance { get; private set; }
+
+    /// <summary>Raised at the start of every full entry, never on a slide between tabs.</summary>
+    public static event Action? OnHomeEnter;
+
+    /// <summary>Raised whenever the view is left.</summary>
+    public static event Action? OnHomeExit;
+
+    /// <summary>Asks the widgets that show the player's resources to draw them again.</summary>
+    public static event Action? OnForceUpdate;
+
+    public static bool PlayAnimUnlock_StarterPack { get; set; }
+
+    /// <summary>The pause between the level chest's reward and the star chest's: 2 s after a level chest, else 0.</summary>
+    public static float delayStarChest { get; set; }
+
+    public MainHomeButtonPlay? playButton { get; init; }
+
+    public required AnimationQueueController animationQueueController { get; init; }
+
+    public ShineSweep? buttonPlayShinyEffect { get; init; }
+
+    public LevelChest? levelChest { get; init; }
+
+    public StarChest? starChest { get; init; }
+
+    public LevelChest? LevelChest => levelChest;
+
+    public StarChest? StarChest => starChest;
+
+    public LevelDatabase? homeLevelDatabase { get; init; }
+
+    public MapThemeDatabase? homeMapThemeDatabase { get; init; }
+
+    public Image? homeBackgroundImage { get; init; }
+
+    public LevelTreeView? levelTreeView { get; init; }
+
+    public SceneObject? levelTreeCompletedTag { get; init; }
+
+    public Image? levelTreeCompletedTagImage { get; init; }
+
+    /// <summary>The label that reads "Level 12" on the play button.</summary>
+    public HomeUIRefBase? playButtonLevel { get; init; }
+
+    public int levelTreeReplayFocusLevel { get; private set; } = -1;
+
+    public int levelTreePendingPlayButtonAnimationLevel { get; private set; } = -1;
+
+    public bool levelTreeInitialized { get; private set; }
+
+    /// <summary>Set by the level-win flow: the player comes back from a won level and the gains are to be shown.</summary>
+    public bool NeedAnimate { get; set; }
+
+    public bool StarAnimate { get; set; }
+
+    public int EnterHomeCount { get; private set; }
+
+    public int showHomeCount { get; private set; }
+
+    public bool isHome { get; private set; }
+
+    public bool flagEnterHome { get; private set; }
+
+    /// <summary>A speed-up wait with a time-out runs; every button is ignored meanwhile.</summary>
+    public bool isWaitAnim { get; private set; }
+
+    public float isWaitAnim_TimeOut { get; private set; }
+
+    public bool isShowing_LevelChestOpenReward { get; set; }
+
+    public bool isShowing_StarChestOpenReward { get; set; }
+
+    public bool isShowing_TeamFeast { get; set; }
+
+    public bool isShowing_WonderParkInform { get; set; }
+
+    public bool IsShowingProfileTutAnim { get; set; }
+
+    /// <summary>A drop of the last level's props onto the home is due; the tab bar waits for it.</summary>
+    public bool _isNeedDoSpawnHomeObj { get; set; }
+
+    public bool isNeedDoButtonAnimAfterWinTournament { get; set; }
+
+    public bool isNeedDoButtonAnimAfterWinElementHunt { get; set; }
+
+    public bool isNeedDoButtonAnimAfterWinWonderPark { get; set; }
+
+    public bool isNeedJoinTournamentAfterWin { get; set; }
+
+    public bool isNeedJoinElementHuntAfterWin { get; set; }
+
+    private float updateTime;
+
+    public static void OnInvokeForceUpdate() => OnForceUpdate?.Invoke();
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        LevelTreeLegacyPlayerMigration.TryRun();
+        if (GameData.GetCurrentDisplayLevel() == 3)
+        {
+            ExtraLevelCatalogService.TryActivateFirstOpenSessionAtCheckpoint(3);
+        }
+
+        RefreshLevelTree();
+        _ = ApplyCurrentLevelThemeBackground();
+        RamUserPropertyTracker.TryTrackOnce();
+        // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(showHomeCount).
+        flagEnterHome = true;
+        // TODO(events/winstreak): Constant.Level.LEVEL_CLOUD_QUEST_START = the win-streak remote configuration's levelToShow.
+        isHome = true;
+        showHomeCount++;
+        playButton?.SetButtonInteractable(true);
+        isPlayButtonHeld = false;
+        ClearQueue();
+        GameRefManager.Existing?.isRewardAnim = false;
+        SetupTaskbarUI();
+        buttonPlayShinyEffect?.Enabled = true;
+        if (isSlide)
+        {
+            return;
+        }
+
+        UpdateMissionPassButton();
+        InitStateHome(false, false);
+        // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate().
+        if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
+        {
+            GameRefManager.Existing?.isRewardAnim = true;
+        }
+
+        ViewManager.Existing?.SilentInitViews(true);
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        this.SafeStopCoroutine(ref mysticTreasureRoutine);
+        isShowing_TeamFeast = false;
+        OnHomeExit?.Invoke();
+        levelTreeView?.HideMascotImmediately();
+        if (!isSlide)
+        {
+            AudioSystem.StopMusic();
+        }
+
+        buttonPlayShinyEffect?.Enabled = false;
+        StopPiggyBankAnim();
+        // TODO(meta/shop): stop the starter-pack and double-pack box animations.
+        isHome = false;
+    }
+
+    /// <summary>Every taskbar part shows at home.</summary>
+    public void SetupTaskbarUI() => ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.All, true);
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        NeedAnimate = false;
+        updateTime = 0;
+        if (levelTreeView is null)
+        {
+            Log.Error("StateHome is missing the Level Tree View.");
+        }
+        else
+        {
+            _ = InitializeLevelTreeWhenReady();
+        }
+
+        // TODO(foundation): on StateSetting.OnDeleteAccountData subscribe ForceUpdateUIFromSyncData(true),
+        // GameRefManager.ClearLevelData and QueueRefreshTeamFeastAfterAccountDeletion, in this order.
+        // TODO(foundation): on StateSetting's cloud-data-pulled event subscribe ForceUpdateUIFromSyncData(false),
+        // ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel()) and GameRefManager.ClearLevelData.
+        if (ViewManager.Existing is { } views)
+        {
+            views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
+        // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
+        HandleButtonPlaySizeByScreenSize();
+        UpdatePiggyBankUI();
+        if (buttonsDisplayController is { } buttons)
+        {
+            buttons.OnDisplayButtonsUpdated += ScheduleButtonContainerSizeAndPosRefresh;
+        }
+
+        ScheduleButtonContainerSizeAndPosRefresh();
+        // TODO(ui/rewards): uiFlyingAnimController.InitAnim().
+    }
+
+    protected override void OnEnabled()
+    {
+        // TODO(meta/shop): subscribe UpdateSpecialOffer to SpecialOfferController.OnUpdateSpecialOffer.
+        // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
+        // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
+        LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
+    }
+
+    protected override void OnDisabled()
+    {
+        LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
+        this.SafeStopCoroutine(ref teamFeastRoutine);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ViewManager.Existing is { } views)
+        {
+            views.OnScaleAd -= AdjustPlayButtonAndLevelProgressBarHeight;
+        }
+
+        if (buttonsDisplayController is { } buttons)
+        {
+            buttons.OnDisplayButtonsUpdated -= ScheduleButtonContainerSizeAndPosRefresh;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Outside a level, the lives and the lives popup are redrawn once a second.</summary>
+    protected override void OnFrame()
+    {
+        if (GamePlayStateManager.CurrentGamePlayState != GamePlayState.Null)
+        {
+            return;
+        }
+
+        updateTime += Time.Delta;
+        if (updateTime > TickSeconds)
+        {
+            updateTime = 0;
+            Heart.Existing?._Update();
+            // TODO(meta/economy): StateMoreLives._Update(), the open lives popup's refresh.
+        }
+    }
+
+    private static void RaiseHomeEnter() => OnHomeEnter?.Invoke();
+}

@@ -1,0 +1,26 @@
+namespace Quillory.UI;
+
+/// <summary>
+/// Places the reward presentation in the main scene, after the screens it points at: the flight controller with its sounds,
+/// the floating rewards and the bars' fly-in.
+/// </summary>
+public static class RewardsFramework
+{
+    public static void Place()
+    {
+        var views = ViewManager.Existing;
+        var flights = ResourcesAnimationController.Create(views?.iconHeart);
+        flights.Node.Add(new AudioAndVibrateSubscriber());
+        if (views?.coinDisplay is { } coins)
+        {
+            flights.SetCoinDisplayController(coins);
+        }
+
+        FloatingRewardEffectController.Create();
+        if (views is not null)
+        {
+            // TODO(meta/home): the home view plays the bars' fly-in, DoTaskbarFlyAnim, as the first step of its queue.
+            views.Node.Add(UIFlyingAnimController.ForBars(views.top.Box, views.bot.Box)).InitAnim();
+        }
+    }
+}

@@ -1,0 +1,250 @@
+using Quillory.UI.Kit;
+
+namespace Quillory.UI;
+
+/// <summary>
+/// The coin counter of the bars. It counts down after spending; after earning, a plus text pops up, ten coins fly into the
+/// icon, and each arriving coin squashes the icon, punches the number and adds a tenth of the gain to it.
+/// </summary>
+public sealed partial class CoinDisplayController : Component, IAnimationStatus
+{
+    /// <summary>How many coins a fountain pours; each adds a tenth of the gain.</summary>
+    public const int FountainCoins = 10;
+
+    private const float SquashScale = 0.85f;
+    private const float SquashTimeFromRest = 0.05f;
+    private const float SquashBack = 0.3f;
+    private const float NumberPunch = 0.3f;
+    private const float NumberPunchTime = 0.15f;
+    private const float SoundVolume = 0.7f;
+    private const float FirstSoundDelay = 0.05f;
+    private const float SecondSoundDelay = 1.4f;
+    private const int GlintsPerCoin = 3;
+
+    private AnimationStatus _animationStatus;
+    private TweenSequence? _sequence;
+    private Vector3 _orgScale = Vector3.One;
+    private Action? _onDoneAnimCallback;
+    private int _amountToIncreasePerCoin;
+    private int _amountToIncreaseLastCoin;
+    private int _count;
+    private int shown;
+    private bool fountainRunning;
+    private Action? finishCount;
+    private bool listening;
+
+    public required Label coinQuantity { get; init; }
+
+    /// <summary>Pours the coins from the plus text into the icon.</summary>
+    public required CanvasParticles coinFountain { get; init; }
+
+    /// <summary>Glints at the icon as the coins arrive.</summary>
+    public CanvasParticles? starCoinEffect { get; init; }
+
+    /// <summary>The coin icon, which squashes.</summary>
+    public required RectNode coinPart { get; init; }
+
+    public required TextFadeInThenFlyUp textCoinAnimation { get; init; }
+
+    /// <summary>The number the counter shows.</summary>
+    public int Shown => shown;
+
+    public bool IsAnimating() => _animationStatus.IsAnimating;
+
+    public void UpdateCoinQuantity() => SetCoinQuantity(GameData.GetCoin());
+
+    public void SetCoinQuantity(int amount)
+    {
+        shown = amount;
+        coinQuantity.Text = Numbers.Grouped(amount);
+    }
+
+    /// <summary>Follows every change of the coins at once, for counters that never wait for a flight.</summary>
+    public void SubscribeListener()
+    {
+        if (!listening)
+        {
+            listening = true;
+            GameData.OnGemChanged += UpdateCoinQuantity;
+        }
+    }
+
+    public void UnsubscribeListener()
+    {
+        if (listening)
+        {
+            listening = false;
+            GameData.OnGemChanged -= UpdateCoinQuantity;
+        }
+    }
+
+    /// <summary>Counts from the coins less the amount to the coins, behind the event shield.</summary>
+    public void AnimChangeCoinNumber(int amount, float duration, Action? callback)
+    {
+        finishCount?.Invoke();
+        _animationStatus = new AnimationStatus(true);
+        ScreenShield.Existing?.EnableEventShield();
+        var coins = GameData.GetCoin();
+        var done = false;
+        void Finish()
+        {
+            if (done)
+            {
+                return;
+            }
+
+            (done, finishCount) = (true, null);
+            try
+            {
+                callback?.Invoke();
+            }
+            finally
+            {
+                _animationStatus = new AnimationStatus(false);
+                ScreenShield.Existing?.DisableEventShield();
+            }
+        }
+
+        finishCount = Finish;
+        Tweens.Value(coins - amount, coins, duration, value => SetCoinQuantity((int)MathF.Round(value)))
+            .SetEase(Easing.Linear)
+            .SetUnscaled()
+            .SetTarget(this)
+            .OnComplete(Finish)
+            .OnKill(Finish);
+    }
+
+    /// <summary>
+    /// Pours the gain in: the player's data already holds it, and the number catches up coin by coin. A gain below ten
+    /// arrives whole with the tenth coin.
+    /// </summary>
+    public void AnimIncreaseCoinWithEfx(int amount, Action? callback)
+    {
+        if (fountainRunning)
+        {
+            OnDoneAnimIncreaseCoinWithEfx();
+        }
+
+        ScreenShield.Existing?.EnableShield(Node);
+        fountainRunning = true;
+        _animationStatus = new AnimationStatus(true);
+        _count = 0;
+        (_amountToIncreasePerCoin, _amountToIncreaseLastCoin) = Split(amount);
+        _onDoneAnimCallback = callback;
+        textCoinAnimation.SetTextValue(amount);
+        textCoinAnimation.StartAnimation();
+        if (coinFountain.IsActiveAndEnabled)
+        {
+            coinFountain.Play();
+            StartCoinAppearSound();
+        }
+        else
+        {
+            // A hidden counter has no coins to wait for.
+            OnDoneAnimIncreaseCoinWithEfx();
+        }
+    }
+
+    /// <summary>What each of the first nine coins adds, and what the tenth adds.</summary>
+    public static (int PerCoin, int LastCoin) Split(int amount) =>
+        amount >= FountainCoins ? (amount / FountainCoins, amount / FountainCoins + amount % FountainCoins) : (0, amount);
+
+    /// <summary>The fountain has started: a chink as it sets off and another as the coins land.</summary>
+    public void StartCoinAppearSound()
+    {
+        Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
+        Tweens.After(SecondSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_2", SoundVolume)).SetUnscaled();
+    }
+
+    /// <summary>A coin has reached the icon.</summary>
+    public void StartCoinCollideEffect()
+    {
+        _sequence?.Kill();
+        VibrateManager.instance.Haptic_LightImpact();
+        starCoinEffect?.Emit(GlintsPerCoin);
+
+        // The squash runs at one speed: from rest it takes 0.05 s, from part way less.
+        var squash = Math.Max(0, (coinPart.LocalScale.X / _orgScale.X - SquashScale) * SquashTimeFromRest / (1 - SquashScale));
+        _sequence = Tweens.Sequence()
+            .Append(coinPart.ScaleTo(_orgScale * SquashScale, squash))
+            .Append(coinPart.ScaleTo(_orgScale, SquashBack))
+            .SetUnscaled();
+
+        var number = coinQuantity.Node;
+        Tweens.Complete(number);
+        number.LocalScale = Vector3.One;
+        number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+    }
+
+    /// <summary>The last coin has arrived: touches come back and the counter stops animating.</summary>
+    public void OnDoneAnimIncreaseCoinWithEfx()
+    {
+        if (!fountainRunning)
+        {
+            return;
+        }
+
+        fountainRunning = false;
+        ScreenShield.Existing?.DisableShield(Node);
+
+        // TODO(gameplay/boosters): StateBuyBooster.InvokeBuyBoosterEvent(), so that booster counters refresh.
+        _animationStatus = new AnimationStatus(false);
+        var callback = _onDoneAnimCallback;
+        _onDoneAnimCallback = null;
+        callback?.Invoke();
+        AudioSystem.PlaySFX("RZ3D_CollectCoin_3", SoundVolume);
+    }
+
+    /// <summary>The tap on the counter, which leads to the shop.</summary>
+    public void DirectToShop()
+    {
+        // TODO(meta/shop): inside the home's sliding view (the object with SlideHomeControl), set TrackingManager.IAPSource
+        // to "coin", call GameEventLog.TrackIAPShow with no product and no placement, set ShopContentController.OpenFromView
+        // to Home, and open the shop; elsewhere raise AudioAdListener.OnRemoveIconAd first (services/ads).
+        PopupManager.Existing?.OpenPopupShop();
+    }
+
+    protected override void OnCreated()
+    {
+        coinFountain.Target = coinPart;
+        coinFountain.Arrived += StartCoinCollideEffect;
+        coinFountain.Finished += OnDoneAnimIncreaseCoinWithEfx;
+
+        StateHome.OnForceUpdate += UpdateCoinQuantity;
+        // TODO(events/weekly): subscribe UpdateCoinQuantity to WeeklyChallengeActionImplement.NotifyGetWeeklyOfferReward, and
+        // unsubscribe it when destroyed.
+    }
+
+    protected override void OnStarted()
+    {
+        _orgScale = coinPart.LocalScale;
+        UpdateCoinQuantity();
+    }
+
+    /// <summary>A counter taken off the screen in the middle of a fountain stops waiting for its coins.</summary>
+    protected override void OnDisabled()
+    {
+        OnDoneAnimIncreaseCoinWithEfx();
+        finishCount?.Invoke();
+    }
+
+    protected override void OnDestroyed()
+    {
+        coinFountain.Arrived -= StartCoinCollideEffect;
+        coinFountain.Finished -= OnDoneAnimIncreaseCoinWithEfx;
+        StateHome.OnForceUpdate -= UpdateCoinQuantity;
+        UnsubscribeListener();
+    }
+
+    private void CountCoin()
+    {
+        _count++;
+        var value = shown + (_count == FountainCoins ? _amountToIncreaseLastCoin : _amountToIncreasePerCoin);
+
+        // Never more than the player has: the flight controller shows the true total afterwards.
+        if (value <= GameData.GetCoin())
+        {
+            SetCoinQuantity(value);
+        }
+    }
+}

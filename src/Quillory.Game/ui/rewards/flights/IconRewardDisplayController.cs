@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Quillory.UI;
+
+/// <summary>A reward's icon that flies to its counter: its picture, an amount or, for a timed item, its time on a ribbon.</summary>
+public sealed partial class IconRewardDisplayController : Component
+{
+    private const int MinutesShownAsMinutes = 60;
+
+    public required Image icon { get; init; }
+
+    /// <summary>The band under a timed item's picture.</summary>
+    public required SceneObject ribbon { get; init; }
+
+    public required Label timer { get; init; }
+
+    public required Label amount { get; init; }
+
+    /// <summary>The amount's place when it is not centred: the icon's lower right corner.</summary>
+    public Vector3 notCenterPos { get; init; }
+
+    /// <summary>"45m" up to an hour, then whole hours, halves rounded up: 90 minutes read "2h".</summary>
+    public static string TimerText(int minutes) => minutes <= MinutesShownAsMinutes
+        ? minutes.ToString(CultureInfo.InvariantCulture) + "m"
+        : Math.Round(minutes / 60.0, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "h";
+
+    /// <summary>Shows a reward; an amount below 1 shows nothing and is refused.</summary>
+    /// <param name="centerNormalAmount">"+3" over the middle of the picture, instead of "x3" at its corner.</param>
+    public bool SetData(Sprite? rewardIcon, int rewardAmount, bool isMinute, bool centerNormalAmount, bool useRibbon, bool showAmount)
+    {
+        if (rewardAmount < 1)
+        {
+            return false;
+        }
+
+        icon.Sprite = rewardIcon;
+        amount.Box.LocalPosition = centerNormalAmount ? Vector3.Zero : notCenterPos;
+        amount.Text = (centerNormalAmount ? "+" : "x") + rewardAmount.ToString(CultureInfo.InvariantCulture);
+        if (!isMinute)
+        {
+            ribbon.Active = false;
+            timer.Node.Active = false;
+            amount.Node.Active = showAmount;
+
+            // An icon alone means one.
+            if (rewardAmount == 1)
+            {
+                amount.Text = "";
+            }
+
+            return true;
+        }
+
+        ribbon.Active = useRibbon;
+        amount.Node.Active = false;
+        timer.Node.Active = showAmount;
+        timer.Text = TimerText(rewardAmount);
+        return true;
+    }
+}

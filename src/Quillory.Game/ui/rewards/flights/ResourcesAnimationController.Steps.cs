@@ -1,0 +1,319 @@
+namespace Quillory.UI;
+
+// The heart and booster steps. Positions are in the world of the canvas, the display's pixels; the arcs' offsets are in
+// flight units, a tenth of the display's height each, so that they keep their shape on every display.
+public sealed partial class ResourcesAnimationController
+{
+    private const float FlightUnitsPerScreen = 10;
+    private const int LayoutCount = 6;
+    private const int LargeKinds = 5;
+    private const int LargeTotal = 15;
+    private const int SplitFrom = 4;
+
+    private const float HeartAppearScale = 2;
+    private const float HeartPunch = 0.3f;
+    private const float HeartPunchTime = 0.3f;
+    private const float HeartPause = 0.15f;
+    private const float HeartFlight = 0.4f;
+    private const float HeartShrink = 0.7f;
+    private const float HeartShrinkTime = 0.3f;
+    private const float CounterSquash = 0.85f;
+    private const float CounterSquashTime = 0.1f;
+
+    private const float AppearInterval = 0.15f;
+    private const float HoldBeforeFlight = 0.1f;
+    private const float HoldShortening = 0.05f;
+    private const float BoosterFlight = 0.35f;
+    private const float FlightLengthening = 0.05f;
+    private const float ArcSide = 1;
+    private const float ArcRise = 1.5f;
+    private const float ArcApproach = 0.25f;
+    private const float SlotJitter = 0.1f;
+
+    private RectNode? destination;
+
+    public required Template<IconRewardDisplayController> iconRewardPrefab { get; init; }
+
+    public required Template appearEffectPrefab { get; init; }
+
+    public required Template onHitTargetPrefab { get; init; }
+
+    /// <summary>The heart's start, its end, the handle near the start and the handle near the end.</summary>
+    public required SceneObject[] heartWayPoints { get; init; }
+
+    public required SceneObject instantiateParent { get; init; }
+
+    /// <summary>The lives counter's heart, which squashes when the heart lands.</summary>
+    public SceneObject? heartRect { get; set; }
+
+    /// <summary>One place for each booster icon of a flight, set anew each time.</summary>
+    public required RectNode[] appearLocations { get; init; }
+
+    /// <summary>Where booster icons land: the home's Play button once it has been on screen, else the resting place.</summary>
+    public RectNode boosterAnimationDestination
+    {
+        get => destination.IsAlive() ? destination : restingDestination;
+        set => destination = value;
+    }
+
+    /// <summary>Where the Play button stands on the home, for flights that start before it is there.</summary>
+    public required RectNode restingDestination { get; init; }
+
+    public required RectNode anchorRect { get; init; }
+
+    /// <summary>The icons' places for one to five icons and for six or more, as the images in each.</summary>
+    public required RectNode[] anchorList { get; init; }
+
+    public Sprite? heart { get; init; }
+
+    public Sprite? growth { get; init; }
+
+    public Sprite? freeze { get; init; }
+
+    /// <summary>The compass booster's picture.</summary>
+    public Sprite? undo { get; init; }
+
+    public Sprite? magnet { get; init; }
+
+    public Sprite? lightning { get; init; }
+
+    public Sprite? extraTime { get; init; }
+
+    public Sprite? heartMinute { get; init; }
+
+    private static float FlightUnit => Display.Height / FlightUnitsPerScreen;
+
+    /// <summary>Moves along a cubic curve to the end, which it follows should it move; the handles are taken as it sets off.</summary>
+    private static Tweener Fly(SceneObject node, Func<Vector3> handle1, Func<Vector3> handle2, SceneObject end, float seconds)
+    {
+        var (start, first, second, share) = (Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
+        void Move(float t)
+        {
+            share = t;
+            node.Position = Paths.Cubic(start, first, second, end.Position, t);
+        }
+
+        return Tweens.To(() => share, Move, 1, seconds)
+            .OnStart(() => (start, first, second) = (node.Position, handle1(), handle2()))
+            .SetEase(Easing.QuadIn)
+            .SetTarget(node);
+    }
+
+    private void HeartStep()
+    {
+        _innerAnimationStatus = true;
+        var icon = iconRewardPrefab.Create(instantiateParent, active: false);
+        if (_resource.HeartMinute >= 1)
+        {
+            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
+        }
+        else
+        {
+            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+        }
+
+        var node = icon.Node;
+        var normal = node.LocalScale;
+        node.Position = heartWayPoints[0].Position;
+        node.LocalScale = normal * HeartAppearScale;
+        node.Active = true;
+        OnHeartAppear?.Invoke();
+
+        void End()
+        {
+            node.Destroy();
+            _innerAnimationStatus = false;
+        }
+
+        var (end, nearStart, nearEnd) = (heartWayPoints[1], heartWayPoints[2], heartWayPoints[3]);
+        var sequence = Tweens.Sequence()
+            .Append(node.PunchScale(normal * HeartPunch, HeartPunchTime, swings: 10, elasticity: 1))
+            .AppendInterval(HeartPause)
+            .Append(Fly(node, () => nearStart.Position, () => nearEnd.Position, end, HeartFlight))
+            .Join(node.ScaleTo(normal * HeartShrink, HeartShrinkTime))
+            .AppendCallback(() =>
+            {
+                OnHeartHitAnimTarget?.Invoke();
+                node.Active = false;
+            });
+        if (heartRect.IsAlive())
+        {
+            sequence.Append(heartRect.ScaleTo(CounterSquash, CounterSquashTime)).Append(heartRect.ScaleTo(1, CounterSquashTime));
+        }
+        else
+        {
+            sequence.AppendInterval(2 * CounterSquashTime);
+        }
+
+        sequence.OnComplete(End).OnKill(End).SetUnscaled();
+    }
+
+    private void BoosterStep()
+    {
+        Log.Info("--- StartBoosterAnimation");
+        _innerAnimationStatus = true;
+        _anchorIndex = 0;
+        var icons = MakeBoosterIcons(_resource);
+        if (icons.Count == 0)
+        {
+            _innerAnimationStatus = false;
+            return;
+        }
+
+        var slots = PlaceSlots(icons.Count);
+        for (var i = 0; i < icons.Count; i++)
+        {
+            FlyBooster(icons[i], i, icons.Count, slots[i]);
+        }
+
+        foreach (var location in appearLocations)
+        {
+            location.Active = false;
+        }
+    }
+
+    /// <summary>
+    /// The icons of a flight, in a fixed order of kinds. A timed item or a large reward is one icon with its whole amount;
+    /// otherwise one to three items are that many icons, and four or more are two icons that share the amount.
+    /// </summary>
+    private List<IconRewardDisplayController> MakeBoosterIcons(AnimateResource resource)
+    {
+        var large = resource.GetCountType() > LargeKinds || resource.GetTotalCount() > LargeTotal;
+        var icons = new List<IconRewardDisplayController>();
+        void Add(Sprite? sprite, int amount, bool timed)
+        {
+            var icon = iconRewardPrefab.Create(instantiateParent, active: false);
+            icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
+            icons.Add(icon);
+            _anchorIndex++;
+        }
+
+        void Make(int amount, Sprite? sprite, bool timed = false)
+        {
+            if (amount <= 0)
+            {
+                return;
+            }
+
+            if (timed || large)
+            {
+                Add(sprite, amount, timed);
+            }
+            else if (amount < SplitFrom)
+            {
+                for (var i = 0; i < amount; i++)
+                {
+                    Add(sprite, 1, false);
+                }
+            }
+            else
+            {
+                Add(sprite, amount / 2, false);
+                Add(sprite, amount - amount / 2, false);
+            }
+        }
+
+        Make(resource.Growth, growth);
+        Make(resource.Freeze, freeze);
+        Make(resource.Compass, undo);
+        Make(resource.Magnet, magnet);
+        Make(resource.Lightning, lightning);
+        Make(resource.ExtraTime, extraTime);
+        Make(resource.LightningMinute, lightning, timed: true);
+        Make(resource.ExtraTimeMinute, extraTime, timed: true);
+        return icons;
+    }
+
+    /// <summary>
+    /// The places of n icons: the images of the layout for n, in order; icons beyond its images go near its first one, each
+    /// a little further off at random.
+    /// </summary>
+    private List<Vector3> PlaceSlots(int count)
+    {
+        var images = anchorList[Math.Min(count - 1, LayoutCount - 1)].GetAllInChildren<Image>(includeInactive: true);
+        var places = new List<Vector3>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
+            place.Z = anchorRect.Position.Z;
+            if (i < appearLocations.Length)
+            {
+                appearLocations[i].Position = place;
+            }
+
+            places.Add(place);
+        }
+
+        return places;
+    }
+
+    private static Vector3 Jittered(Vector3 place, int index)
+    {
+        var reach = SlotJitter * index;
+        return place + new Vector3(Rng.Range(-reach, reach), Rng.Range(-reach, reach), 0) * FlightUnit;
+    }
+
+    private void FlyBooster(IconRewardDisplayController icon, int index, int count, Vector3 slot)
+    {
+        var node = icon.Node;
+        var effect = appearEffectPrefab.CreateObject(node.Parent, active: false);
+        effect.Position = slot;
+        node.Position = slot;
+        node.LocalScale = Vector3.Zero;
+
+        // At the front of the list, drawn behind the icons that came before.
+        node.SiblingIndex = 0;
+        effect.SiblingIndex = 0;
+
+        var middle = Display.Width / 2f;
+        var side = slot.X < middle ? ArcSide : slot.X > middle ? -ArcSide : 0;
+        var nearStart = new Vector3(slot.X + side * FlightUnit, slot.Y + ArcRise * FlightUnit, 0);
+        var destination = boosterAnimationDestination;
+        Vector3 NearEnd() => new(destination.Position.X, destination.Position.Y + (slot.Y - destination.Position.Y) * ArcApproach, 0);
+
+        var landed = false;
+        void Land()
+        {
+            if (!landed)
+            {
+                landed = true;
+                node.Active = false;
+                node.Destroy();
+                if (index + 1 == _anchorIndex)
+                {
+                    _innerAnimationStatus = false;
+                }
+            }
+        }
+
+        Tweens.Sequence()
+            .AppendInterval(index * AppearInterval)
+            .AppendCallback(() =>
+            {
+                OnBoosterAppear?.Invoke();
+                node.Active = true;
+                effect.Active = true;
+            })
+            .AppendInterval(count * AppearInterval + HoldBeforeFlight - index * HoldShortening)
+            .Append(Fly(node, () => nearStart, NearEnd, destination, BoosterFlight + index * FlightLengthening))
+            .AppendCallback(() =>
+            {
+                var hit = onHitTargetPrefab.CreateObject(destination.Parent, active: false);
+                hit.Position = destination.Position;
+                hit.LocalScale = Vector3.One;
+                hit.Active = true;
+                OnBoosterHitAnimTarget?.Invoke();
+                Land();
+            })
+            .OnKill(() =>
+            {
+                if (!effect.Active)
+                {
+                    effect.Destroy();
+                }
+
+                Land();
+            })
+            .SetUnscaled();
+    }
+}

@@ -1,0 +1,278 @@
+using VNKGameEvent.DynamicReward;
+
+namespace Quillory.UI;
+
+/// <summary>
+/// Shows rewards arriving on the home screen once they are in the player's data: coins pour into the coin counter, a heart
+/// flies to the lives counter and booster icons pop up and fly one by one into the Play button. Its flights are steps of its
+/// own animation queue, played behind the screen shield; it also keeps the link to the coin counters.
+/// </summary>
+public sealed partial class ResourcesAnimationController : Component, IAnimationStatus, IAnimator
+{
+    /// <summary>The least time the coin step lasts, so that the fountain is seen before the next step.</summary>
+    public const float CoinStepMinimum = 0.7f;
+
+    private readonly HashSet<CoinDisplayController> _coinDisplayControllers = [];
+
+    private AnimationQueueController? queue;
+
+    private Action? _callBack;
+    private AnimateResource _resource;
+    private bool _innerAnimationStatus;
+    private int _anchorIndex;
+    private CoinDisplayController? _coinDisplayController;
+
+    // Shield requests taken by flights whose finishing step has not run yet.
+    private int _unfinishedFlights;
+
+    /// <summary>A booster icon has reached the Play button.</summary>
+    public static event Action? OnBoosterHitAnimTarget;
+
+    /// <summary>A booster icon has popped up.</summary>
+    public static event Action? OnBoosterAppear;
+
+    public static event Action? OnHeartAppear;
+
+    /// <summary>The heart has reached the lives counter, which now shows its pending lives.</summary>
+    public static event Action? OnHeartHitAnimTarget;
+
+    public static ResourcesAnimationController? Instance { get; private set; }
+
+    /// <summary>The queue that plays the flights, one step after another.</summary>
+    public AnimationQueueController animationQueueController
+    {
+        get
+        {
+            if (queue is null)
+            {
+                animationQueueController = Node.GetOrAdd<AnimationQueueController>();
+            }
+
+            return queue!;
+        }
+
+        set
+        {
+            if (queue != value)
+            {
+                queue?.Cleared -= OnQueueCleared;
+                queue = value;
+                queue.Cleared += OnQueueCleared;
+            }
+        }
+    }
+
+    /// <summary>The coin counter on screen now, which the coin step fills.</summary>
+    public CoinDisplayController? CurrentCoinDisplay => _coinDisplayController;
+
+    /// <summary>What the next flight will show.</summary>
+    public AnimateResource PendingResource => _resource;
+
+    /// <summary>Refreshes every coin counter from the player's data, when there is a controller.</summary>
+    public static void RequestUpdateCoinQuantity() => Instance?.UpdateCoinQuantity();
+
+    /// <summary>Turns event rewards into one bundle; rewards of one kind add up, and unknown names are logged and skipped.</summary>
+    public static AnimateResource ConvertRewardDataToAnimateResource(IEnumerable<RewardData> rewards)
+    {
+        AnimateResource resource = default;
+        foreach (var reward in rewards)
+        {
+            if (!resource.TryAddReward(reward.RewardName, reward.Quantity))
+            {
+                Log.Error("IncreaseResources: Wrong reward type: " + reward.RewardName);
+            }
+        }
+
+        return resource;
+    }
+
+    /// <summary>Lets the lives counter show what it holds back, as if a heart had landed.</summary>
+    public static void ForceUpdateHeart() => OnHeartHitAnimTarget?.Invoke();
+
+    public void UpdateCoinQuantity()
+    {
+        foreach (var display in _coinDisplayControllers.Where(static display => display.IsAlive()))
+        {
+            display.UpdateCoinQuantity();
+        }
+    }
+
+    /// <summary>Makes a counter the one that flights fill; the view manager calls it whenever a counter comes on screen.</summary>
+    public void SetCoinDisplayController(CoinDisplayController display)
+    {
+        _coinDisplayControllers.Add(display);
+        _coinDisplayController = display;
+    }
+
+    public void SetCoinQuantity(int amount) => _coinDisplayController?.SetCoinQuantity(amount);
+
+    /// <summary>The counter counts from the coins before a change to the coins now; callers pass minus what was spent.</summary>
+    public void AnimChangeCoinNumber(int amount, float duration, Action? callback)
+    {
+        if (_coinDisplayController.IsAlive())
+        {
+            _coinDisplayController.AnimChangeCoinNumber(amount, duration, () => Done(callback));
+        }
+        else
+        {
+            Done(callback);
+        }
+    }
+
+    /// <summary>The counter's fountain pours the coins in and counts them up.</summary>
+    public void AnimIncreaseCoinWithEfx(int amount, Action? callback)
+    {
+        if (_coinDisplayController.IsAlive())
+        {
+            _coinDisplayController.AnimIncreaseCoinWithEfx(amount, () => Done(callback));
+        }
+        else
+        {
+            Done(callback);
+        }
+    }
+
+    public void SetResource(AnimateResource resource) => _resource = resource;
+
+    /// <summary>Keeps the rewards for the next flight, in place of any kept; none while a level is on screen, where nothing flies.</summary>
+    public void SetResourceToAnimateAccordingToCurrentState(AnimateResource resource) =>
+        _resource = ViewManager.Existing?.IsInGameView == true ? default : resource;
+
+    public void SetResourceToDefault() => _resource = default;
+
+    public bool CheckResourceIsDefault() => _resource.IsDefault();
+
+    /// <summary>What runs when the flight is over; it replaces any earlier one, and may be set after the flight has started.</summary>
+    public void SetCallBack(Action? callback) => _callBack = callback;
+
+    /// <summary>Credits the rewards to the player's data and flies them after the delay, in unscaled time.</summary>
+    public void AddAnimateResource(AnimateResource resource, float delay, Action? callback)
+    {
+        GameData.IncreaseResources(resource.DeepCopy());
+        _resource = resource;
+        Tweens.After(delay, StartAnimation).SetUnscaled().SetTarget(this);
+        _callBack = callback;
+    }
+
+    /// <summary>The same for event rewards, by their names.</summary>
+    public void AddAnimateResource(IEnumerable<RewardData> rewards, float delay, Action? callback, object? itemSource = null) =>
+        AddAnimateResource(ConvertRewardDataToAnimateResource(rewards), delay, callback);
+
+    /// <summary>
+    /// Plays what is kept: the coin step, the heart step, the booster step and the finishing step, each reading the kept
+    /// rewards when it runs. With nothing kept nothing happens, and the callback does not run.
+    /// </summary>
+    public void StartAnimation()
+    {
+        if (_resource.IsDefault())
+        {
+            return;
+        }
+
+        ScreenShield.Existing?.EnableShield(Node);
+        _unfinishedFlights++;
+        var steps = animationQueueController;
+        var idle = !steps.IsAnimating;
+        const AnimationQueueController.AutoAnimType play = AnimationQueueController.AutoAnimType.PlayAnimation;
+        if (_resource.Coin >= 1)
+        {
+            var display = _coinDisplayController;
+            steps.AddAnimation(() => display.IsAlive() && display.IsAnimating(), CoinStep, play, CoinStepMinimum);
+        }
+
+        if (_resource.Heart > 0 || _resource.HeartMinute >= 1)
+        {
+            steps.AddAnimation(() => _innerAnimationStatus, HeartStep, play);
+        }
+
+        steps.AddAnimation(() => _innerAnimationStatus, BoosterStep, play);
+        steps.AddAnimation(static () => false, FinishStep, play);
+        if (idle)
+        {
+            steps.StartAnimation();
+        }
+    }
+
+    public void StopAnimation()
+    {
+        // A flight, once started, plays to its end.
+    }
+
+    public void SkipAnimation()
+    {
+        // Nor can it be cut short.
+    }
+
+    /// <summary>Always false: a flight is waited for through its own queue and its callback, not by asking.</summary>
+    public bool IsAnimating() => false;
+
+    protected override void OnCreated()
+    {
+        Instance ??= this;
+        _ = animationQueueController;
+    }
+
+    protected override void OnDestroyed()
+    {
+        queue?.Cleared -= OnQueueCleared;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void Done(Action? callback)
+    {
+        callback?.Invoke();
+        UpdateCoinQuantity();
+    }
+
+    private void CoinStep() => AnimIncreaseCoinWithEfx(_resource.Coin, null);
+
+    private void FinishStep()
+    {
+        var callback = _callBack;
+        _callBack = null;
+        _resource = default;
+        try
+        {
+            callback?.Invoke();
+        }
+        finally
+        {
+            ReleaseFlight();
+        }
+    }
+
+    private void ReleaseFlight()
+    {
+        if (_unfinishedFlights > 0)
+        {
+            _unfinishedFlights--;
+            ScreenShield.Existing?.DisableShield(Node);
+        }
+    }
+
+    /// <summary>
+    /// The queue dropped its steps, finishing steps included: touches come back, the counters show the true coins and the
+    /// caller hears once that the flight is over.
+    /// </summary>
+    private void OnQueueCleared()
+    {
+        if (_unfinishedFlights == 0)
+        {
+            return;
+        }
+
+        var callback = _callBack;
+        _callBack = null;
+        _resource = default;
+        while (_unfinishedFlights > 0)
+        {
+            ReleaseFlight();
+        }
+
+        UpdateCoinQuantity();
+        callback?.Invoke();
+    }
+}

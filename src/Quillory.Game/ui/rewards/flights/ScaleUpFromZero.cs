@@ -1,0 +1,20 @@
+namespace Quillory.UI;
+
+/// <summary>
+/// Pops an icon up from nothing with a little overshoot when it is shown at scale 0, as booster icons are; shown at any
+/// other scale, it leaves the scale to whoever set it.
+/// </summary>
+public sealed class ScaleUpFromZero : Component
+{
+    public float Duration { get; init; } = 0.25f;
+
+    public Vector3 Scale { get; init; } = Vector3.One;
+
+    protected override void OnEnabled()
+    {
+        if (Node.LocalScale == Vector3.Zero)
+        {
+            Node.ScaleTo(Scale, Duration).SetEase(Easing.BackOut).SetUnscaled();
+        }
+    }
+}

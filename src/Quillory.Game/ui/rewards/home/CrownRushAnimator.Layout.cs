@@ -1,0 +1,29 @@
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.UI;
+
+public sealed partial class CrownRushAnimator
+{
+    private const float CrownSize = 150;
+
+    /// <summary>The three crowns of the streak, from bronze to gold, which share one slot.</summary>
+    private static readonly Color[] Metals = [Color.Hex("#F2B48C"), Color.Hex("#E3ECF5"), Color.White];
+
+    private static readonly Vector2[] FlightPoints = [new(0, 260), new(70, 60), Vector2.Zero];
+
+    private static readonly Vector2 Start = new(0, -320);
+
+    /// <summary>Builds the crowns and their flight over a slot: they rise from below it, swoop in and settle tilted.</summary>
+    public static CrownRushAnimator Attach(RectNode slot)
+    {
+        var area = new RectNode("CrownRush", slot).Sized(CrownSize).Floating();
+        var points = FlightPoints.Select((place, i) => new RectNode($"Point{i}", area).At(place.X, place.Y)).ToArray();
+        var images = Metals.Select((metal, i) => Icon("icons/crown", CrownSize).Named($"Crown{i + 1}").Tinted(metal)).ToArray();
+        foreach (var image in images)
+        {
+            image.Under(area).At(Start.X, Start.Y).Hidden();
+        }
+
+        return area.Add(new CrownRushAnimator { points = points, crowns = [.. images.Select(static image => image.Box)], crownImages = images });
+    }
+}

@@ -1,0 +1,126 @@
+using Quillory.Gameplay;
+using Quillory.LevelFlow;
+using static Quillory.Tests.LevelSceneRig;
+
+namespace Quillory.Tests;
+
+/// <summary>The hole's timed power-ups and hazards, in the real scene.</summary>
+public class PowerUpTests
+{
+    [Fact]
+    public void GrowthWidensTheHoleAndSpeedsItUpForTenSecondsOfPlayAndAPauseHaltsTheCount() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.05f);
+        var hole = PlayerBehavior.Player!;
+        var (radius, speed) = (PlayerBehavior.EffectiveRadius, hole.FinalMaxSpeed);
+        hole.ActivateGrowthPowerUp();
+        hole.ActivateGrowthPowerUp();
+        Assert.Equal(1.5f * radius, PlayerBehavior.EffectiveRadius, 3);
+        Assert.Equal(1.3f * speed, hole.FinalMaxSpeed, 3);
+
+        Frames.RunFor(4);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Pause);
+        var left = hole.growthPowerUp!.remainingDuration;
+        Frames.RunFor(20);
+        Assert.Equal(left, hole.growthPowerUp.remainingDuration);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Play);
+        hole.ActivateSpeedBoostPowerUp();
+        Assert.Equal(2 * 1.3f * speed, hole.FinalMaxSpeed, 3);
+
+        Frames.RunFor(left + 0.1f);
+        Assert.False(hole.growthPowerUp.isActive);
+        Assert.False(hole.growthPowerUp.Enabled);
+        Assert.Equal(radius, PlayerBehavior.EffectiveRadius, 3);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Null);
+        Assert.False(hole.speedBoostPU!.isActive);
+        Assert.Equal(speed, hole.FinalMaxSpeed, 3);
+    });
+
+    [Fact]
+    public void TheMagnetShrinksAndPullsThePropsAroundTheHoleButLeavesBombsAlone() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 2.4f, 0), ("crate", 0, 2.6f), ("Bomb", -2.6f, 0), ("crate", 40, 40)));
+        Steer(Vector2.UnitY, 0.02f);
+        var bomb = PropsOf("Bomb").Single();
+        var bombScale = bomb.Node.LocalScale;
+        PlayerBehavior.Player!.ActivateMagnetPowerUp();
+        Frames.RunFor(0.5f);
+        Assert.All(PropsOf("crate").Take(2), crate => Assert.True(crate.isShrunk || crate.IsEaten));
+        Assert.False(bomb.isShrunk);
+
+        Frames.RunFor(3);
+        Assert.All(PropsOf("crate").Take(2), crate => Assert.True(crate.IsEaten));
+        Assert.False(bomb.IsEaten);
+        Assert.Equal(bombScale, bomb.Node.LocalScale);
+        Assert.False(PropsOf("crate").Last().isShrunk);
+    });
+
+    [Fact]
+    public void AReviveProtectsTheHoleFromBombsForAWhile() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("Bomb", 0, 4), ("Bomb", 0, 20), ("berry", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        LevelController.ReviveSuccess(countAsAttempt: true);
+        Assert.True(PlayerBehavior.IsImmune);
+        Assert.Equal(1, LevelController.ReviveCount);
+        SteerTo(new Vector3(0, 0, 4));
+        Frames.RunFor(1);
+        Assert.True(PropsOf("Bomb").First().IsEaten);
+        Assert.True(LevelController.IsGamePlayActive);
+
+        Frames.RunFor(3);
+        Assert.False(PlayerBehavior.IsImmune);
+        SteerTo(new Vector3(0, 0, 20));
+        Frames.RunFor(1);
+        Assert.False(LevelController.IsGamePlayActive);
+    });
+
+    [Fact]
+    public void TheCompassPointsAtTheTenNearestGoalPropsOutOfViewAndMarksTheFiveNearestInView() => Isolated.Run(() =>
+    {
+        Start();
+        var far = Enumerable.Range(0, 12).Select(i => ("berry", 60f + i * 3, -60f));
+        var near = Enumerable.Range(0, 8).Select(i => ("berry", -6f + i * 1.6f, 4f));
+        Load(Level(["berry"], [.. far, .. near]));
+        Steer(Vector2.UnitX, 0.02f);
+        var hint = PlayerBehavior.Player!.hintPowerUp!;
+        PlayerBehavior.Player.ActivateHintPowerUp();
+        Frames.Run(2);
+        Assert.Equal(10, hint.Arrows.Count(static arrow => arrow.Box.Active));
+        Assert.Equal(5, hint.Markers.Count(static marker => marker.Active));
+        var area = LevelHud.BoosterIndication!.Size / 2;
+        Assert.All(hint.Arrows, arrow =>
+        {
+            Assert.InRange(MathF.Abs(arrow.Box.AnchoredPosition.X), 0, area.X - 100);
+            Assert.InRange(MathF.Abs(arrow.Box.AnchoredPosition.Y), 0, area.Y - 100);
+        });
+
+        Frames.RunFor(15);
+        Assert.False(hint.hintsActive);
+        Assert.DoesNotContain(hint.Arrows, static arrow => arrow.Box.Active);
+    });
+
+    [Fact]
+    public void BlindnessVeilsTheGameAndDizzinessFlagsTheHoleUntilTheirTimeIsUp() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        var hole = PlayerBehavior.Player!;
+        var veil = UIPersistent.Instance!.blindOverlay!;
+        hole.ActivateHazardBlind();
+        hole.ActivateHazardDizzy();
+        Frames.RunFor(1.2f);
+        Assert.True(veil.Box.Active);
+        Assert.Equal(1, veil.Alpha, 2);
+        Assert.True(PlayerBehavior.IsDizzy);
+
+        Frames.RunFor(hole.blindHazard!.duration + 1.2f);
+        Assert.False(veil.Box.Active);
+        Assert.False(PlayerBehavior.IsDizzy);
+    });
+}

@@ -1,0 +1,78 @@
+namespace Quillory.Tests;
+
+public class OpenChestTests
+{
+    [Fact]
+    public void ATappedLevelChestPaysOutStartsItsNextCycleAndLeavesNoShieldWhenTheStarChestWaitsToo() => Isolated.Run(() =>
+    {
+        var popups = EconomyRig.Screens();
+        GameData.ForceUpdateLevel(9);
+        GameData.SetStarChestProgress(27);
+        var (level, star) = (ChestButton.BuildLevelChest(), ChestButton.BuildStarChest());
+        level.SetEnable(true);
+        star.SetEnable(true);
+        Frames.Run();
+        Assert.True(level.IsAvailableToClaim() && star.IsAvailableToClaim());
+
+        level.RunPressBtn();
+        var chest = StateOpenChest.Existing!;
+        EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+        Assert.Equal(1, chest.SessionVersion);
+        chest.OnClaimClick();
+        chest.OnClaimClick();
+        EconomyRig.RunUntil(() => !chest.isAnimOpenChest && !popups.IsPopupActive(PopupID.OpenChest), 8);
+        Frames.RunFor(1);
+
+        Assert.InRange(GameData.GetCoin(), 51, 86);
+        Assert.Equal((false, 10, "10/20"), (GameData.GetLevelChestAvailability(), GameData.GetLastUnlockLevelChest(), level.progressTxt.Text));
+        Assert.True(star.IsAvailableToClaim());
+        Assert.False(EconomyRig.Shielded);
+        Assert.Equal(0, ScreenShield.I.RequestCount);
+    });
+
+    [Fact]
+    public void LeavingAnOpeningBeforeTheClaimGrantsNothingAndTheChestStaysReady() => Isolated.Run(() =>
+    {
+        var popups = EconomyRig.Screens();
+        GameData.SetLevelChestAvailable(true);
+        var chest = StateOpenChest.Existing!;
+        var heard = 0;
+        StateOpenChest.IsStarChest = false;
+        popups.LoadPopup(PopupID.OpenChest);
+        Frames.RunFor(0.6f);
+        chest.OnOpenReward(true, () => heard++);
+        chest.OnOpenReward(true, () => heard++);
+
+        StateOpenChest.IsStarChest = true;
+        chest.OnOpenReward(true, () => heard += 10);
+        Assert.Equal(10, heard);
+        Assert.False(StateOpenChest.IsStarChest);
+        Assert.Contains("Ignore a different chest request while another chest session is active.", EconomyRig.Lines);
+
+        popups.ClosePopup(PopupID.OpenChest);
+        Frames.RunFor(3);
+        Assert.Equal((12, 0, true), (heard, GameData.GetCoin(), GameData.GetLevelChestAvailability()));
+        Assert.False(EconomyRig.Shielded);
+    });
+
+    [Fact]
+    public void AClaimTwiceWithoutAVideoGivesTheButtonsBackAndGrantsNothing() => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        FirebaseRemoteConfigMgr.DoubleChestReward = true;
+        GameData.SetStarChestAvailable(true);
+        var chest = StateOpenChest.Existing!;
+        StateOpenChest.IsStarChest = true;
+        chest.OnOpenReward(true, null);
+        EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+        Assert.True(chest.bonusRewardsBtn.Node.IsActiveInHierarchy);
+
+        chest.OnBonusRewardsClick();
+        Assert.True(chest.IsClaimPending);
+        Frames.Run(2);
+        Assert.False(chest.IsClaimPending);
+        Assert.True(chest.buttonClaim.Node.IsActiveInHierarchy && chest.bonusRewardsBtn.Node.IsActiveInHierarchy);
+        Assert.Equal((0, true), (GameData.GetCoin(), GameData.GetStarChestAvailability()));
+        Assert.Equal(ItemIDSource.ChestStar, chest.SourceLocation);
+    });
+}

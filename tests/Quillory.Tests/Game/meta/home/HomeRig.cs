@@ -1,0 +1,39 @@
+namespace Quillory.Tests;
+
+/// <summary>The interface's framework with the home view in it, the player on a level and the level map set up.</summary>
+public static class HomeRig
+{
+    public static StateHome Start(int displayLevel)
+    {
+        AudioSystem.Init();
+        GameData.SetIsViBrate(false);
+        HomeFixtures.AtLevel(displayLevel);
+        ScreenFramework.Place();
+        Frames.Run(3);
+        var home = StateHome.instance!;
+        home.InitializeLevelTreeForSession();
+        Frames.Run(3);
+        return home;
+    }
+
+    public static LevelTreeView Map(this StateHome home) => home.levelTreeView!;
+
+    public static void Tap(RectNode target)
+    {
+        Canvases.UpdateLayout();
+        var centre = target.ScreenRect.Center;
+        Pointer.Report(centre, true);
+        Frames.Run();
+        Pointer.Report(centre, false);
+        Frames.Run();
+    }
+
+    /// <summary>Scrolls the map so that the given position stands in the middle of the view, as a drag that has stopped.</summary>
+    public static void ScrollTo(this LevelTreeView map, int position)
+    {
+        map.content!.Y = -map.ScrollOffsetFor(position);
+        Frames.RunFor(0.5f);
+    }
+
+    public static int Objects(this LevelTreeView map) => map.levelArea.SelfAndDescendants().Count();
+}

@@ -1,0 +1,85 @@
+namespace Quillory.Tests;
+
+public class CoinCounterTests
+{
+    [Theory]
+    [InlineData(125, "12,12,12,12,12,12,12,12,12,17")]
+    [InlineData(7, "0,0,0,0,0,0,0,0,0,7")]
+    [InlineData(0, "0,0,0,0,0,0,0,0,0,0")]
+    public void TenCoinsFlyInAndEachAddsItsTenthOfTheGain(int gain, string steps) => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var coins = rig.Coins;
+        GameData.SetCoin(500);
+        coins.UpdateCoinQuantity();
+        // At each arrival the coins before it have been counted; the last is counted once the fountain is over.
+        var shown = new List<int>();
+        coins.coinFountain.Arrived += () => shown.Add(coins.Shown);
+        var plus = coins.textCoinAnimation.text;
+
+        GameData.IncreaseCoin(gain);
+        rig.Flights.AnimIncreaseCoinWithEfx(gain, null);
+        Assert.Equal(("+" + gain, 500), (plus.Text, coins.Shown));
+        Assert.True(ScreenShield.I.IsShieldActive());
+        Frames.RunFor(2.5f);
+        shown.Add(coins.Shown);
+        Assert.Equal(11, shown.Count);
+        Assert.Equal(steps, string.Join(',', shown.Zip(shown.Skip(1), (before, after) => after - before)));
+        Assert.Equal((500 + gain, false, false), (coins.Shown, coins.IsAnimating(), ScreenShield.I.IsShieldActive()));
+    });
+
+    [Fact]
+    public void ACounterTakenOffTheScreenMidFountainLetsGoOfTheShieldAndShowsTheTotal() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var called = 0;
+        GameData.IncreaseCoin(90);
+        rig.Flights.AnimIncreaseCoinWithEfx(90, () => called++);
+        Frames.RunFor(0.4f);
+        rig.Coins.Node.Active = false;
+        Frames.Run();
+        Assert.Equal((1, false, false), (called, rig.Coins.IsAnimating(), ScreenShield.I.IsShieldActive()));
+        Assert.Equal(GameData.GetCoin(), rig.Coins.Shown);
+    });
+
+    [Fact]
+    public void SpendingCountsTheNumberDownBehindTheEventShield() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        GameData.SetCoin(1000);
+        GameData.IncreaseCoin(-450);
+        var done = false;
+        rig.Flights.AnimChangeCoinNumber(-450, 0.3f, () => done = true);
+        Frames.Run(2);
+        Assert.InRange(rig.Coins.Shown, 551, 999);
+        Assert.True(ScreenShield.I.IsEventShieldActive());
+        Frames.RunFor(0.4f);
+        Assert.Equal((550, "550", true, false), (rig.Coins.Shown, rig.Coins.coinQuantity.Text, done, ScreenShield.I.IsEventShieldActive()));
+    });
+
+    [Theory]
+    [InlineData(0, 1000, false, 30, "1,000")]
+    [InlineData(1000, 0, false, 30, "0")]
+    [InlineData(50, 50, true, 0, "50")]
+    public void ANumberCounterCountsInAboutASecondWhateverTheDistance(int from, int to, bool scales, int steps, string last) => Isolated.Run(() =>
+    {
+        var text = CanvasLayer.CreateRoot("Screen").Box.With(new RectNode("Count").Add(new Label("", new TextStyle(40, Color.White))));
+        var counter = text.Children[0].Add(new NumberCounter());
+        Frames.Run();
+        var texts = new List<string>();
+        counter.UpdateText(from, to, "", "", scales);
+        texts.Add(counter.Text.Text);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Run();
+            if (counter.Text.Text != texts[^1])
+            {
+                texts.Add(counter.Text.Text);
+            }
+        }
+
+        Assert.Equal(last, texts[^1]);
+        Assert.InRange(texts.Count, steps, steps + 1);
+        Assert.Equal(Vector3.One, counter.Box.LocalScale);
+    });
+}

@@ -1,0 +1,164 @@
+using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
+
+namespace Quillory.Tests;
+
+public class RewardFlightTests
+{
+    [Fact]
+    public void RewardsOfOneKindAddUpAndAnUnknownNameIsLoggedAndSkipped() => Isolated.Run(() =>
+    {
+        var errors = new List<string>();
+        Log.Written += (level, line) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(line);
+            }
+        };
+        var resource = ResourcesAnimationController.ConvertRewardDataToAnimateResource(
+        [
+            new RewardData("coin", 100), new RewardData("Coin", 50), new RewardData("Gem", 5),
+            new RewardData("extraT", 2), new RewardData("ExtraTime", 30), new RewardData("OTime3", 15),
+        ]);
+
+        Assert.Equal(new AnimateResource(Coin: 150, ExtraTime: 2, ExtraTimeMinute: 30, DoubleCollect: 15), resource);
+        Assert.Equal(["IncreaseResources: Wrong reward type: Gem"], errors);
+    });
+
+    [Fact]
+    public void FiveFreezeBoostersFlyAsTwoAndThreeIntoTheBouncingPlayButtonBehindTheShield() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var landings = new List<float>();
+        ResourcesAnimationController.OnBoosterHitAnimTarget += () => landings.Add(Time.UnscaledNow);
+        var called = 0;
+        var stock = GameData.GetFreeze();
+        rig.Flights.AddAnimateResource(new AnimateResource(Freeze: 5), 0, () => called++);
+        Frames.Run(2);
+
+        Assert.Equal(stock + 5, GameData.GetFreeze());
+        Assert.True(ScreenShield.I.IsShieldActive());
+        Assert.Equal(["x2", "x3"], rig.Icons().Select(icon => icon.amount.Text));
+        var places = rig.Flights.anchorList[1].GetAllInChildren<Image>().Select(image => image.Node.Position);
+        Assert.Equal(places, rig.Icons().Select(icon => icon.Node.Position));
+        Assert.All(rig.Icons(), icon => Assert.Equal((false, true), (icon.ribbon.Active, icon.amount.Node.Active)));
+
+        var squashed = 1f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Frames.Run();
+            squashed = Math.Min(squashed, rig.PlayButton.rect.LocalScale.Y);
+        }
+
+        Assert.Equal(2, landings.Count);
+        Assert.InRange(landings[1] - landings[0], 0.13f, 0.17f);
+        Assert.InRange(squashed, 0.85f, 0.95f);
+        Assert.Empty(rig.Icons());
+        Assert.Empty(Stage.FindAll<AutoDestroyUIParticle>());
+        Assert.Equal((1, false), (called, ScreenShield.I.IsShieldActive()));
+        Assert.True(rig.Flights.CheckResourceIsDefault());
+    });
+
+    [Theory]
+    [InlineData(2, 0, 0, "|")]
+    [InlineData(1, 1, 1, "||")]
+    [InlineData(10, 0, 6, "x10|x6")]
+    public void SmallAmountsFlyAsSingleIconsAndLargeRewardsAsOneIconAKind(int growth, int compass, int magnet, string shown) => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        rig.Flights.SetResource(new AnimateResource(Growth: growth, Compass: compass, Magnet: magnet));
+        rig.Flights.StartAnimation();
+        Frames.Run(2);
+        Assert.Equal(shown, string.Join('|', rig.Icons().Select(icon => icon.amount.Text)));
+    });
+
+    [Fact]
+    public void TimedBoostersReadTheirMinutesOrHoursOnARibbon() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        rig.Flights.SetResource(new AnimateResource(LightningMinute: 30, ExtraTimeMinute: 120));
+        rig.Flights.StartAnimation();
+        Frames.Run(2);
+        Assert.Equal(["30m", "2h"], rig.Icons().Select(icon => icon.timer.Text));
+        Assert.All(rig.Icons(), icon => Assert.Equal((true, false), (icon.ribbon.Active, icon.amount.Node.Active)));
+        Assert.Equal(["45m", "60m", "2h", "3h"], new[] { 45, 60, 90, 150 }.Select(IconRewardDisplayController.TimerText));
+    });
+
+    [Fact]
+    public void OnlyTheTimedHeartFliesWhenBothAreGivenAndItLandsOnTheLivesCounter() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var landed = new List<float>();
+        ResourcesAnimationController.OnHeartHitAnimTarget += () => landed.Add(Time.UnscaledNow);
+        rig.Flights.SetResource(new AnimateResource(Heart: 3, HeartMinute: 60));
+        var start = Time.UnscaledNow;
+        rig.Flights.StartAnimation();
+        Frames.Run(2);
+        var heart = Assert.Single(rig.Icons());
+        Assert.Equal((false, false, false), (heart.amount.Node.Active, heart.timer.Node.Active, heart.ribbon.Active));
+        Assert.Equal(Sprites.Get("icons/heart-unlimited"), heart.icon.Sprite);
+
+        Frames.RunFor(1.5f);
+        Assert.InRange(Assert.Single(landed) - start, 0.8f, 0.95f);
+        Assert.True(Vector3.Distance(rig.LivesHeart.Position, heart.Node.Position) < 1);
+        Assert.False(ScreenShield.I.IsShieldActive());
+    });
+
+    [Fact]
+    public void NothingFliesWhenNothingIsKeptOrOnlyTeamMatesMinutesAre() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var called = false;
+        rig.Flights.SetResource(new AnimateResource(HeartMinuteTeamOffer: 60));
+        rig.Flights.SetCallBack(() => called = true);
+        rig.Flights.StartAnimation();
+        Frames.Run(3);
+        Assert.Equal((false, false, 0), (called, ScreenShield.I.IsShieldActive(), ScreenShield.I.RequestCount));
+    });
+
+    [Fact]
+    public void ClearingTheQueueBeforeTheFlightEndsGivesTouchesBackAndCallsBackOnce() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var called = 0;
+        rig.Flights.AddAnimateResource(new AnimateResource(Coin: 40, Magnet: 2), 0, () => called++);
+        Frames.RunFor(0.3f);
+        Assert.True(ScreenShield.I.IsShieldActive());
+        Assert.NotEqual(GameData.GetCoin(), rig.Coins.Shown);
+
+        rig.Flights.animationQueueController.Clear();
+        Assert.Equal(1, called);
+        Assert.Equal(GameData.GetCoin(), rig.Coins.Shown);
+        Frames.RunFor(3);
+        Assert.Equal(1, called);
+        Assert.Equal((false, 0), (ScreenShield.I.IsShieldActive(), ScreenShield.I.RequestCount));
+    });
+}
+
+/// <summary>A reward flight controller with a coin counter, a lives heart and a Play button to fly to.</summary>
+internal sealed record FlightRig(ResourcesAnimationController Flights, CoinDisplayController Coins, RectNode LivesHeart, MainHomeButtonPlay PlayButton)
+{
+    public static FlightRig Start()
+    {
+        ScreenShield.Create();
+        GameData.SetIsViBrate(false);
+        var bar = CanvasLayer.CreateRoot("Bar").Box;
+        var pill = Kit.CounterPill("icons/coin", out var value).Under(bar).At(Anchor.TopLeft, 300, -100);
+        var coins = CoinDisplayController.Attach(pill, value);
+        var lives = new RectNode("LivesHeart", bar).At(Anchor.TopRight, -120, -100);
+        var flights = ResourcesAnimationController.Create(lives);
+        flights.SetCoinDisplayController(coins);
+        var play = new RectNode("Play", bar).Sized(500, 180).At(Anchor.Bottom, 0, 500);
+        var button = play.Add(new MainHomeButtonPlay(play, play.Add(new Button())));
+        Frames.Run();
+        return new FlightRig(flights, coins, lives, button);
+    }
+
+    /// <summary>The icons in flight, in the order they were made; each new one goes behind the others.</summary>
+    public List<IconRewardDisplayController> Icons() =>
+    [
+        .. Flights.instantiateParent.GetAllInChildren<IconRewardDisplayController>(includeInactive: true)
+            .Where(icon => !icon.Node.IsDestroyed).Reverse(),
+    ];
+}
