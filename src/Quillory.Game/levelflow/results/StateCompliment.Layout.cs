@@ -49,7 +49,9 @@ public sealed partial class StateCompliment
             Flutters = true,
         }));
         confetti.Box.Dock(Anchor.Bottom);
-        var root = new RectNode("Compliment").Stretch().With(dialog, confetti);
+        var doublePack = Shop.DoublePackBannerController.Create();
+        doublePack.Box.Dock(Anchor.Bottom, 0, 160);
+        var root = new RectNode("Compliment").Stretch().With(dialog, confetti, doublePack.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
         var window = dialog.Find("Window")!.Get<Image>()!;
@@ -58,6 +60,7 @@ public sealed partial class StateCompliment
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
         (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, confetti);
+        popup.doublePackBanner = doublePack;
         return root.Add(popup);
     });
 

@@ -23,6 +23,9 @@ public sealed partial class StateCompliment : GamePopup
 
     public Button buttonContinue { get; set; } = null!;
 
+    /// <summary>The double-pack offer under the win, shown only while the special offer is on.</summary>
+    public Shop.DoublePackBannerController? doublePackBanner { get; set; }
+
     public Label time { get; set; } = null!;
 
     public RectNode objectFlare { get; set; } = null!;
@@ -144,7 +147,10 @@ public sealed partial class StateCompliment : GamePopup
         // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(true); ProgressionGoalsView.PrepareOnPopupEnter, whose win animation
         // then plays before the streak bar's.
         StartAnimations(null);
-        // TODO(meta/shop): when DoublePackBannerController.TryToShow(), ViewManager.ShowTaskBarCompOverlap(TaskBarComp.Coin).
+        if (doublePackBanner?.TryToShow() == true)
+        {
+            ViewManager.Existing?.ShowTaskBarCompOverlap(TaskBarComp.Coin);
+        }
         // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
         var next = GameData.GetCurrentDisplayLevel();
         GameData.SaveMultiplierTagEffectAtLevel(next, multiplier);

@@ -110,9 +110,16 @@ public sealed partial class Heart
     protected override void OnStarted()
     {
         // TODO(ui/rewards): ApplyHeartChanges and ApplyUnlimitedHeartTimeChanges on ResourcesAnimationController.OnHeartHitAnimTarget, removed on destruction.
-        // TODO(meta/shop): the same two on PopupShopConfirm.OnCompleteClickInGameView, removed on destruction.
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
         ApplyLeftoverPendingAmounts();
         UpdateHeartUI();
+    }
+
+    protected override void OnDestroyed()
+    {
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }
 
     private static void Place(RectNode rect, float left, float right) =>

@@ -3,6 +3,15 @@ namespace Quillory.Home;
 // The offer rows of the home queue: each marks its show as automatic and competes for the pass's three popup slots.
 public sealed partial class StateHome
 {
+    private const int DoublePackAdViews = 10;
+
+    private int _showStarterPackCount;
+
+    public bool isShowing_StarterPack { get; set; }
+
+    /// <summary>The double-pack popup is queued or open; it clears this when it closes.</summary>
+    public bool IsShowing_DoublePack { get; set; }
+
     /// <summary>Row 21: the piggy bank once it can be bought, once for each of its two thresholds.</summary>
     private void CheckAddQueue_PiggyBank(HomePass pass)
     {
@@ -29,8 +38,22 @@ public sealed partial class StateHome
     /// <summary>Row 30: the starter pack, at most once a run and never on the first visit.</summary>
     private void CheckAddQueue_StarterPack()
     {
-        // TODO(meta/shop): with SpecialOfferController.CanShowSpecialBeginner, no auto-show yet in this run, the level not
-        // complete, EnterHomeCount above 0 and StateStarter.IsInTime: the Starter popup (13), "shownStarter" = 1.
+        if (!Shop.SpecialOfferController.CanShowSpecialBeginner() || _showStarterPackCount != 0
+            || GameRefManager.Existing?.isComplete == true || EnterHomeCount <= 0 || !Shop.StateStarter.IsOfferInTime())
+        {
+            return;
+        }
+
+        isShowing_StarterPack = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_StarterPack, () =>
+        {
+            TrackingManager.IAPSource = "auto";
+            GameEventLog.TrackIAPShow("Starter", "");
+            PopupManager.I.LoadPopup(PopupID.Starter, () => isShowing_StarterPack = false);
+            GameData.SetShownStarter();
+            _showStarterPackCount++;
+            Log.Info("--- CheckAddQueue_StarterPack: " + _showStarterPackCount);
+        }, () => isShowing_StarterPack = false);
     }
 
     /// <summary>Row 31: the team offer, once.</summary>
@@ -49,8 +72,33 @@ public sealed partial class StateHome
     /// <summary>Row 40: the double pack by its advert-count and day rule.</summary>
     private void CheckAddQueue_DoublePack()
     {
-        // TODO(meta/shop): when CheckDoublePackShowCondition: "autoShDPOnAdView" = "totalAdView" at once, IsShowing_DoublePack
-        // and a ShowPopup item that reports "Double Pack" at "home_screen" and opens DoublePack (46).
+        if (!CheckDoublePackShowCondition())
+        {
+            return;
+        }
+
+        GameData.SetPrevAdViewCountWhenShowDoublePackPopup();
+        IsShowing_DoublePack = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => IsShowing_DoublePack, () =>
+        {
+            TrackingManager.IAPSource = "auto";
+            GameEventLog.TrackIAPShow("Double Pack", "home_screen");
+            PopupManager.I.LoadPopup(PopupID.DoublePack);
+        }, () => IsShowing_DoublePack = false);
+    }
+
+    /// <summary>From the interstitials' first level: ten adverts watched since the last show, or a new day with adverts since.</summary>
+    private static bool CheckDoublePackShowCondition()
+    {
+        if (GameData.GetCurrentLevel() < FirebaseRemoteConfigMgr.LevelStartShowInter)
+        {
+            return false;
+        }
+
+        var (shownDay, viewsAtShow, views) = (GameData.GetTodayAutoShowPopupDoublePack(), GameData.GetPrevAdViewCountWhenShowDoublePackPopup(),
+            GameData.GetTotalAdViewCount());
+        return views >= viewsAtShow + DoublePackAdViews
+            || (shownDay != RealTimeManager.GetRealCurrentTime().Day && (viewsAtShow != views || viewsAtShow == 0));
     }
 
     /// <summary>Rows 42 to 46: the holiday offers, each by its manager's daily counter.</summary>

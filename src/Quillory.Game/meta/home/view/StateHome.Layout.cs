@@ -37,6 +37,8 @@ public sealed partial class StateHome
         piggy.Box.SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
         var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var starter = Shop.StarterPackButton.Create(() => instance?.OnStarterClicked());
+        starter.Box.SetParent(right);
         var starChest = ChestButton.BuildStarChest();
         starChest.Box.SetParent(left);
         var levelChest = ChestButton.BuildLevelChest();
@@ -49,7 +51,7 @@ public sealed partial class StateHome
         returnButton.Dock(Anchor.BottomRight, -40, 560);
         GButton.On(returnButton);
         var queue = new SceneObject(nameof(AnimationQueueController), root).Add(new AnimationQueueController());
-        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right });
+        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right, starterPack = starter.Node });
         var tree = map.Add(new LevelTreeView
         {
             scrollRect = map.Get<ScrollView>()!,
@@ -81,6 +83,7 @@ public sealed partial class StateHome
             PiggyBank = piggyPicture.Box,
             piggyLocker = piggyLock,
             piggyAmountText = piggyCaption,
+            starterPackButton = starter,
         });
         home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
         {

@@ -46,6 +46,9 @@ public sealed partial class StateHome
 
     public SceneObject? ButtonPiggyBank { get; init; }
 
+    /// <summary>The starter-pack button, shown while the starter offer runs.</summary>
+    public Shop.StarterPackButton? starterPackButton { get; init; }
+
     /// <summary>The piggy picture that shakes while the bank can be bought.</summary>
     public RectNode? PiggyBank { get; init; }
 
@@ -221,17 +224,18 @@ public sealed partial class StateHome
 
     public void UpdateStarterPackUnlock()
     {
-        // TODO(meta/shop): PlayAnimUnlock_StarterPack = true when SpecialOfferController.CanShowSpecialBeginner, the unlock
-        // animation has not played (GameData.IsPlayAnimationLock_STARTER_PACK) and the display level is exactly
-        // Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK.
+        if (Shop.SpecialOfferController.CanShowSpecialBeginner() && !GameData.IsPlayAnimationLock_STARTER_PACK()
+            && GameData.GetCurrentDisplayLevel() == Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK)
+        {
+            PlayAnimUnlock_StarterPack = true;
+        }
     }
 
     public void UpdateSpecialOffer()
     {
-        // TODO(meta/shop): show the special-offer button while SpecialOfferController.CanShowSpecialOffer, and the starter
-        // button (interactable, unlocked, jumping box, sale badge, StateStarter.StartTimer) while CanShowSpecialBeginner; hide
-        // it when the "starterTimer" preference holds an empty text.
-        HandleOfferButtonPosition(false);
+        // The special offer is never on, so the home has no button for it.
+        starterPackButton?.Refresh();
+        HandleOfferButtonPosition(starterPackButton?.Node.Active ?? false);
     }
 
     public void UpdateMissionPassButton()
@@ -271,7 +275,7 @@ public sealed partial class StateHome
         starChest?.ForceUpdate();
         // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
         CheckHardLevel();
-        // TODO(meta/shop): ShopContentController.SetupFreeCoin().
+        Shop.ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
         // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
         ForceUpdateDunmoraPassButton();
@@ -290,10 +294,12 @@ public sealed partial class StateHome
             return;
         }
 
-        // TODO(meta/shop): RestorePanel.Show("Loading...", true) when EnterHomeCount is above 0, and RestorePanel.Hide("") at the end.
+        var panel = EnterHomeCount > 0 && VarnokLibs.RestorePanel.IsInstanceValid() ? VarnokLibs.RestorePanel.Instance : null;
+        panel?.Show(VarnokLibs.RestoreButton.Loading, true);
         ForceUpdateUI();
         RefreshLevelUnlockProvidersAfterAccountDelete();
         StartRoutine(RefreshFeatureLocksNextFrame());
+        panel?.Hide("");
     }
 
     public void RefreshFeatureLocksAfterAccountDelete() => RefreshLevelUnlockProvidersAfterAccountDelete();

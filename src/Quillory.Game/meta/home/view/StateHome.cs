@@ -165,7 +165,7 @@ public sealed partial class StateHome : GameView<ViewID>
 
         buttonPlayShinyEffect?.Enabled = false;
         StopPiggyBankAnim();
-        // TODO(meta/shop): stop the starter-pack and double-pack box animations.
+        starterPackButton?.StopAnim();
         isHome = false;
     }
 
@@ -213,7 +213,7 @@ public sealed partial class StateHome : GameView<ViewID>
 
     protected override void OnEnabled()
     {
-        // TODO(meta/shop): subscribe UpdateSpecialOffer to SpecialOfferController.OnUpdateSpecialOffer.
+        Shop.SpecialOfferController.OnUpdateSpecialOffer += UpdateSpecialOffer;
         // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
         // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
         LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
@@ -221,6 +221,7 @@ public sealed partial class StateHome : GameView<ViewID>
 
     protected override void OnDisabled()
     {
+        Shop.SpecialOfferController.OnUpdateSpecialOffer -= UpdateSpecialOffer;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }

@@ -6,7 +6,7 @@ namespace Quillory.Shop;
 
 public sealed partial class ShopContentController
 {
-    public const float Width = 1000;
+    public const float Width = 920;
 
     private const float BundleHeight = 600;
     private const float OfferHeight = 560;
@@ -152,37 +152,37 @@ public sealed partial class ShopContentController
     private static (Image Card, ShopPack Pack) Pack(int number)
     {
         var catalogId = $"Pack {number}";
-        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 340, 136);
+        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 320, 136);
         Priced(price, catalogId);
         var card = ShopCard(CardStyle.Blue, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
-                .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
-            buy.Box.Dock(Anchor.Right, -44, 4)).Named(catalogId);
+                .Sized(RowPicture).Dock(Anchor.Left, 40),
+            Amount("icons/coin", out var coins, 290, 80).Dock(Anchor.Left, 245),
+            buy.Box.Dock(Anchor.Right, -40, 4)).Named(catalogId);
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 
     private static Image RemoveAdsCard()
     {
-        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 340, 136);
+        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 320, 136);
         Priced(price, "RemoveAds");
         return ShopCard(CardStyle.Violet, Width, RowHeight,
             Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 50),
             Column(6,
-                Text("Remove Ads", TextKind.Heading, 340).Also(static label => label.Alignment = Anchor.Left),
-                Text("No more automatic ads, for good", TextKind.Caption, 340).Also(static label => label.Alignment = Anchor.Left))
-                .Also(static column => column.Width = 340).Dock(Anchor.Left, 260),
-            buy.Box.Dock(Anchor.Right, -44, 4)).Named("RemoveAds");
+                Text("Remove Ads", TextKind.Heading, 320).Also(static label => label.Alignment = Anchor.Left),
+                Text("No more automatic ads, for good", TextKind.Caption, 320).Also(static label => label.Alignment = Anchor.Left))
+                .Also(static column => column.Width = 320).Dock(Anchor.Left, 240),
+            buy.Box.Dock(Anchor.Right, -40, 4)).Named("RemoveAds");
     }
 
     private static (Image Card, ShopPack Pack) FreeCoinCard(out Button button)
     {
-        button = Button("Free", ButtonStyle.Go, static () => { }, 340, 136);
+        button = Button("Free", ButtonStyle.Go, static () => { }, 320, 136);
         var card = ShopCard(CardStyle.Green, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
-            button.Box.Dock(Anchor.Right, -44, 4)).Named("FreeDailyCoin");
+            Amount("icons/coin", out var coins, 290, 80).Dock(Anchor.Left, 245),
+            button.Box.Dock(Anchor.Right, -40, 4)).Named("FreeDailyCoin");
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 }

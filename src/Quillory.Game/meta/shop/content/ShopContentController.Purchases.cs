@@ -49,7 +49,7 @@ public sealed partial class ShopContentController
     public void OnShopBoughtNoAds() => BuyWithFollowUp("RemoveAds", null, () =>
     {
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToDefault().
+        ResourcesAnimationController.Instance?.SetResourceToDefault();
         OpenConfirm();
         UpdateUIAfterBoughtBundle();
     });
@@ -139,9 +139,8 @@ public sealed partial class ShopContentController
     {
         var tracked = resources.DeepCopy();
         GameData.IncreaseResources(resources with { Heart = 0, HeartMinute = 0 });
-
-        // TODO(meta/economy): Heart.IncreaseHeartTemp(resources.Heart) and
-        // Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute)).
+        Economy.Heart.IncreaseHeartTemp(resources.Heart);
+        Economy.Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute));
         TrackResourceIAPByCatalogID(tracked, catalogId);
         Remember(resources);
     }
@@ -151,8 +150,8 @@ public sealed partial class ShopContentController
         GameData.SetBoughtAnyBundle();
         GameData.ForceUpdateBooster?.Invoke();
         Existing?._animateResource = resources;
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources);
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources).
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 

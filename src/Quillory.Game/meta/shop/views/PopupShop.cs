@@ -8,7 +8,7 @@ public sealed class PopupShop : GamePopup
 {
     public const string ResourcePath = PopupConfigs.Folder + "PopupShop";
 
-    private const float Width = 1020;
+    private const float Width = 1060;
     private const float Height = 1560;
 
     private RectNode? _previousParent;
@@ -44,7 +44,7 @@ public sealed class PopupShop : GamePopup
     {
         Content.SetupOnHideShop();
 
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Shop);
         if (_previousParent is { } previous && previous.IsAlive())
         {
@@ -70,7 +70,7 @@ public sealed class PopupShop : GamePopup
     private static PopupShop Build()
     {
         var root = CanvasLayer.CreateRoot("PopupShop").Box;
-        var area = new RectNode("Container").Sized(Width - 100, Height);
+        var area = new RectNode("Container").Sized(Width - 140, Height);
         PopupShop? popup = null;
         var dialog = Dialog("Shop", () => popup!.OnCloseClicked(), Width, area);
         root.With(dialog);

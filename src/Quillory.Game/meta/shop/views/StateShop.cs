@@ -40,7 +40,7 @@ public sealed partial class StateShop : GameView<ViewID>
     {
         shopContentController.SetupOnHideShop();
 
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
     }
 
     /// <summary>A team offer is delivered: outside a level the home shows the reward, and the offer's popup hears of it.</summary>
@@ -51,8 +51,7 @@ public sealed partial class StateShop : GameView<ViewID>
         if (playAnimation)
         {
             ViewManager.Existing!.ChangeToHomeView();
-
-            // TODO(meta/home): ask the home view for the reward animation.
+            Home.StateHome.instance?.NeedAnimate = true;
         }
 
         // TODO(events/teamoffer): StateTeamOffer.instance?.OnBoughtTeamOffer(bundleName, playAnimation).

@@ -198,9 +198,17 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     /// <summary>The tap on the counter, which leads to the shop.</summary>
     public void DirectToShop()
     {
-        // TODO(meta/shop): inside the home's sliding view (the object with SlideHomeControl), set TrackingManager.IAPSource
-        // to "coin", call GameEventLog.TrackIAPShow with no product and no placement, set ShopContentController.OpenFromView
-        // to Home, and open the shop; elsewhere raise AudioAdListener.OnRemoveIconAd first (services/ads).
+        if (Node.GetInParents<Shop.SlideHomeControl>() is not null)
+        {
+            TrackingManager.IAPSource = "coin";
+            GameEventLog.TrackIAPShow("", "");
+            Shop.ShopContentController.OpenFromView = ViewID.Home;
+        }
+        else
+        {
+            // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it has listeners.
+        }
+
         PopupManager.Existing?.OpenPopupShop();
     }
 

@@ -76,7 +76,7 @@ public sealed class NoAdPackShopController : Component
             Icon("icons/no-ads", 220).Dock(Anchor.Left, 60),
             NoteTag("24h"),
             Column(20,
-                Text("No automatic ads for 24 hours!", TextKind.Heading, 560),
-                buy.Box).Also(static column => column.Width = 580).Dock(Anchor.Right, -50)).Named("No Ad 1");
+                Text("No automatic ads for 24 hours!", TextKind.Heading, 520),
+                buy.Box).Also(static column => column.Width = 540).Dock(Anchor.Right, -40)).Named("No Ad 1");
     }
 }

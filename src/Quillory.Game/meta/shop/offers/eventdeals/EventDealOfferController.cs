@@ -23,27 +23,10 @@ public sealed class EventDealOfferController : Component
     public static EventDealOfferController Create()
     {
         const float width = ShopContentController.Width;
-        var root = new RectNode("EventDeals").Sized(width, PaginationDotReactor.heightWithPagination);
-        var view = new RectNode("Pages", root).Stretch(0, 0, 0, PaginationDotReactor.heightWithPagination - PaginationDotReactor.normalHeight)
-            .Having(new ClipRect()).Having(new TouchArea());
-        var row = new RectNode("Banners", view).Pivoted(Anchor.Left).At(Anchor.Left).Sized(width, PaginationDotReactor.normalHeight);
-        var pages = row.Add(new RowLayout { Alignment = Anchor.Left, FitsWidth = true });
-        var dots = new RectNode("Dots", root).Across(Anchor.Bottom, 44, 8).Having(new RowLayout { Spacing = 14 });
+        var carousel = AutoSlideScrollSnap.Create("EventDeals", width, out var row);
         var crazyDeal = new RectNode("CrazyDeal", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
         var luckyPick = new RectNode("LuckyPick", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
-        var reactor = root.Add(new PaginationDotReactor
-        {
-            paginationPrefab = PaginationDotReactor.DotTemplate,
-            paginationContainerTrans = dots,
-            bannerContainerTrans = row,
-        });
-        root.Add(new AutoSlideScrollSnap
-        {
-            scrollSnap = view.Add(new ScrollView(row, horizontal: true) { PageLength = width }),
-            pageDotReactor = reactor,
-            layoutGroup = pages,
-            scrollRectTransform = view,
-        });
+        var root = carousel.Box;
 
         // TODO(events/offers): put the crazy deal's and the lucky pick's shop entries in their places.
         // TODO(events/teamoffer): add the team offers' shop entries to the strip.
@@ -95,8 +78,7 @@ public sealed class EventDealOfferController : Component
         // TODO(events/teamoffer): set isOverlayUI on every TeamOfferInfoHelper under the container.
     }
 
-    protected override void OnStarted()
-    {
-        // TODO(meta/home): subscribe Init to StateHome.OnForceUpdate.
-    }
+    protected override void OnStarted() => Home.StateHome.OnForceUpdate += Init;
+
+    protected override void OnDestroyed() => Home.StateHome.OnForceUpdate -= Init;
 }

@@ -53,14 +53,14 @@ public sealed class StateSpecialOffer : GamePopup
         {
             ShopBundle.OnBoughtSuccess();
 
-            // TODO(meta/home): StateHome.instance.UpdateSpecialOffer().
+            Home.StateHome.instance?.UpdateSpecialOffer();
             PopupManager.I.LoadPopupNotHidePreviousPopup(PopupID.ShopConfirm);
         };
     }
 
     public void OnCloseClicked()
     {
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Special);
     }
 

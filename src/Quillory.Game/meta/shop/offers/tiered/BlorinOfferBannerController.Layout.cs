@@ -6,8 +6,6 @@ namespace Quillory.Shop;
 
 public sealed partial class BlorinOfferBannerController
 {
-    private const float Width = 900;
-    private const float Height = 360;
 
     private Label saleText = null!;
     private Label coinText = null!;
@@ -18,11 +16,8 @@ public sealed partial class BlorinOfferBannerController
     private SceneObject magnetRewardSingle = null!;
     private TimerUpdater timerUpdater = null!;
 
-    // TODO(levelflow): the time-up popup (isTimeUp) and the out-of-box popup each place a banner from Create, and
-    // WarningItemLostController.CheckShowBlorinOfferBanner asks it to TryToShow.
-
     /// <summary>The banner of a continue popup, hidden until it is asked to show.</summary>
-    public static BlorinOfferBannerController Create(bool isTimeUp)
+    public static BlorinOfferBannerController Create(bool isTimeUp, float width = 800, float height = PaginationDotReactor.normalHeight)
     {
         BlorinOfferBannerController? banner = null;
         var buy = Button(ButtonStyle.Go, () => banner!.OnPurchase(), 330, 130);
@@ -41,7 +36,7 @@ public sealed partial class BlorinOfferBannerController
         var single = ItemCount("icons/booster-magnet", out var singleCount, 84);
         singleCount.Text = "x1";
         var timer = CounterPill("icons/alarm-clock", out var time, 240);
-        var card = ShopCard(CardStyle.Gold, Width, Height,
+        var card = ShopCard(CardStyle.Gold, width, height,
             Group("Hero", Sunburst(280).Also(static light => light.Alpha = 0.7f), Icon("icons/coins-large", 200)).Sized(240).Dock(Anchor.Left, 30),
             Tag(out var sale, 170, 86).Dock(Anchor.TopLeft, 20, 30).Floating(),
             Column(14,

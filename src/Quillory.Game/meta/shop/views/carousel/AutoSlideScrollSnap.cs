@@ -52,6 +52,31 @@ public sealed class AutoSlideScrollSnap : Component
 
     public int GetAvailableBanner() => pageDotReactor.GetAvailableBanner();
 
+    /// <summary>A carousel of pages of a width, with its dots below; the pages are added to <paramref name="banners"/>.</summary>
+    public static AutoSlideScrollSnap Create(string name, float width, out RectNode banners, bool hideOutSideRect = false)
+    {
+        var root = new RectNode(name).Sized(width, PaginationDotReactor.heightWithPagination);
+        var view = new RectNode("Pages", root).Stretch(0, 0, 0, PaginationDotReactor.heightWithPagination - PaginationDotReactor.normalHeight)
+            .Having(new ClipRect()).Having(new TouchArea());
+        var row = banners = new RectNode("Banners", view).Pivoted(Anchor.Left).At(Anchor.Left).Sized(width, PaginationDotReactor.normalHeight);
+        var pages = row.Add(new RowLayout { Alignment = Anchor.Left, FitsWidth = true });
+        var dots = new RectNode("Dots", root).Across(Anchor.Bottom, 44, 8).Having(new RowLayout { Spacing = 14 });
+        var reactor = root.Add(new PaginationDotReactor
+        {
+            paginationPrefab = PaginationDotReactor.DotTemplate,
+            paginationContainerTrans = dots,
+            bannerContainerTrans = row,
+        });
+        return root.Add(new AutoSlideScrollSnap
+        {
+            hideOutSideRect = hideOutSideRect,
+            scrollSnap = view.Add(new ScrollView(row, horizontal: true) { PageLength = width }),
+            pageDotReactor = reactor,
+            layoutGroup = pages,
+            scrollRectTransform = view,
+        });
+    }
+
     public void StartAutoSlide()
     {
         if (Node.IsActiveInHierarchy && !_isSliding)
