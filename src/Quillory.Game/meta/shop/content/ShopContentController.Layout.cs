@@ -30,7 +30,7 @@ public sealed partial class ShopContentController
 
         var starter = Bundle("Starter Pack", CardStyle.Gold, "shop/bundle-starter", "Starter", out var starterCard, OfferHeight, c => c.OnShopBoughtBeginner());
         var happy = Bundle("Happy Bundle", CardStyle.Pink, "shop/bundle-happy", "Happy", out var happyCard, OfferHeight, c => c.OnShopBoughtHappy(),
-            lightning: true, time: true);
+            boosters: false);
         var mini = Bundle("Mini Bundle", CardStyle.Blue, "shop/bundle-mini", "Mini", out var miniCard);
         var master = Bundle("Master Bundle", CardStyle.Blue, "shop/bundle-master", "Master", out var masterCard);
         var deluxe = Bundle("Deluxe Bundle", CardStyle.Blue, "shop/bundle-deluxe", "Deluxe", out var deluxeCard, hearts: true);
@@ -94,55 +94,36 @@ public sealed partial class ShopContentController
     /// </summary>
     internal static ShopBundle Bundle(string titleId, CardStyle style, string picture, string catalogId, out Image card,
         float height = BundleHeight, Action<ShopContentController>? buy = null, bool hearts = false, bool lightning = true, bool time = true,
-        bool boostersOnly = false)
+        bool boosters = true)
     {
-        Label? heart = null;
         var buyButton = StoreButton(out var price, () => (buy ?? (shop => shop.OnClickBuy(catalogId)))(I), 380);
         Priced(price, catalogId);
-        var items = new List<RectNode>
+        var items = new List<RectNode>();
+        Label? Item(bool shown, string icon)
         {
-            ItemCount("icons/booster-growth", out var growth, ItemSize),
-            ItemCount("icons/booster-freeze", out var freeze, ItemSize),
-            ItemCount("icons/booster-compass", out var compass, ItemSize),
-            ItemCount("icons/booster-magnet", out var magnet, ItemSize),
-        };
-        Label? light = null;
-        Label? extra = null;
-        if (lightning)
-        {
-            items.Add(ItemCount("icons/booster-lightning", out var label, ItemSize));
-            light = label;
+            if (!shown)
+            {
+                return null;
+            }
+
+            items.Add(ItemCount(icon, out var count, ItemSize));
+            return count;
         }
 
-        if (time)
+        var coinRow = Amount("icons/coin", out var coins, 520, 92);
+        var bundle = new ShopBundle
         {
-            items.Add(ItemCount("icons/booster-extra-time", out var label, ItemSize));
-            extra = label;
-        }
-
-        if (hearts)
-        {
-            items.Add(ItemCount("icons/heart-unlimited", out var label, ItemSize));
-            heart = label;
-        }
-
-        Label? coins = null;
-        var coinRow = boostersOnly ? null : Amount("icons/coin", out coins, 520, 92);
-        card = ProductCard(titleId, style, picture, Width, height,
-            coinRow,
-            ItemRows(items),
-            buyButton.Box).Named(titleId);
-        return card.Node.Add(new ShopBundle
-        {
+            Growth = Item(boosters, "icons/booster-growth"),
+            Freeze = Item(boosters, "icons/booster-freeze"),
+            Compass = Item(boosters, "icons/booster-compass"),
+            Magnet = Item(boosters, "icons/booster-magnet"),
+            Light = Item(lightning, "icons/booster-lightning"),
+            Time = Item(time, "icons/booster-extra-time"),
+            Heart = Item(hearts, "icons/heart-unlimited"),
             Coin = coins,
-            Growth = growth,
-            Freeze = freeze,
-            Compass = compass,
-            Magnet = magnet,
-            Light = light,
-            Time = extra,
-            Heart = heart,
-        });
+        };
+        card = ProductCard(titleId, style, picture, Width, height, coinRow, ItemRows(items), buyButton.Box).Named(titleId);
+        return card.Node.Add(bundle);
     }
 
     /// <summary>The bundle's items in two rows, the longer first.</summary>

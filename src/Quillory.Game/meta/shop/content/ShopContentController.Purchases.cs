@@ -65,6 +65,7 @@ public sealed partial class ShopContentController
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("StarterBundle_IAP", null);
         ChangeAndUpdateDataAndTracking(EachBooster(1) with { Coin = 5000 }, "Starter");
         GameData.SetBoughtStarterPack(true);
+        SpecialOfferController.UpdateSpecialOffer();
     }
 
     public void OnBoughtHappy() => ChangeAndUpdateDataAndTracking(new AnimateResource(Coin: 2000, Lightning: 3, ExtraTime: 3), "Happy");
