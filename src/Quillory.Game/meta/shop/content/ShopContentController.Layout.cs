@@ -6,13 +6,13 @@ namespace Quillory.Shop;
 
 public sealed partial class ShopContentController
 {
-    public const float Width = 920;
+    public const float Width = 860;
 
     private const float BundleHeight = 600;
     private const float OfferHeight = 560;
     private const float RowHeight = 240;
     private const float RowPicture = 190;
-    private const float ItemSize = 96;
+    private const float ItemSize = 86;
     private const float ListSpacing = 54;
 
     private static readonly string[] PackPictures =
@@ -110,7 +110,7 @@ public sealed partial class ShopContentController
             return count;
         }
 
-        var coinRow = Amount("icons/coin", out var coins, 520, 92);
+        var coinRow = Amount("icons/coin", out var coins, 460, 88);
         var bundle = new ShopBundle
         {
             Growth = Item(boosters, "icons/booster-growth"),
@@ -126,44 +126,44 @@ public sealed partial class ShopContentController
         return card.Node.Add(bundle);
     }
 
-    /// <summary>The bundle's items in two rows, the longer first.</summary>
+    /// <summary>The bundle's items: up to four in a row, else in two rows, the longer first.</summary>
     private static RectNode ItemRows(IReadOnlyList<RectNode> items) =>
-        Column(8, items.Chunk((items.Count + 1) / 2).Select(static row => Row(10, row)));
+        Column(6, items.Chunk(items.Count <= 4 ? Math.Max(1, items.Count) : (items.Count + 1) / 2).Select(static row => Shelf(10, row)));
 
     private static (Image Card, ShopPack Pack) Pack(int number)
     {
         var catalogId = $"Pack {number}";
-        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 320, 136);
+        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 300, 130);
         Priced(price, catalogId);
         var card = ShopCard(CardStyle.Blue, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 40),
-            Amount("icons/coin", out var coins, 290, 80).Dock(Anchor.Left, 245),
-            buy.Box.Dock(Anchor.Right, -40, 4)).Named(catalogId);
+            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            buy.Box.Dock(Anchor.Right, -36, 4)).Named(catalogId);
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 
     private static Image RemoveAdsCard()
     {
-        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 320, 136);
+        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 300, 130);
         Priced(price, "RemoveAds");
         return ShopCard(CardStyle.Violet, Width, RowHeight,
-            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 50),
+            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 36),
             Column(6,
-                Text("Remove Ads", TextKind.Heading, 320).Also(static label => label.Alignment = Anchor.Left),
-                Text("No more automatic ads, for good", TextKind.Caption, 320).Also(static label => label.Alignment = Anchor.Left))
-                .Also(static column => column.Width = 320).Dock(Anchor.Left, 240),
-            buy.Box.Dock(Anchor.Right, -40, 4)).Named("RemoveAds");
+                Text("Remove Ads", TextKind.Heading, 280).Also(static label => label.Alignment = Anchor.Left),
+                Text("No more automatic ads, for good", TextKind.Caption, 280).Also(static label => label.Alignment = Anchor.Left))
+                .Also(static column => column.Width = 280).Dock(Anchor.Left, 230),
+            buy.Box.Dock(Anchor.Right, -36, 4)).Named("RemoveAds");
     }
 
     private static (Image Card, ShopPack Pack) FreeCoinCard(out Button button)
     {
-        button = Button("Free", ButtonStyle.Go, static () => { }, 320, 136);
+        button = Button("Free", ButtonStyle.Go, static () => { }, 300, 130);
         var card = ShopCard(CardStyle.Green, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 290, 80).Dock(Anchor.Left, 245),
-            button.Box.Dock(Anchor.Right, -40, 4)).Named("FreeDailyCoin");
+            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            button.Box.Dock(Anchor.Right, -36, 4)).Named("FreeDailyCoin");
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 }

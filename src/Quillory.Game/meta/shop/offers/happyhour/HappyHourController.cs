@@ -37,12 +37,12 @@ public sealed class HappyHourController : Component
         var card = ShopCard(CardStyle.Pink, Width, Height,
             Group("Hero", Sunburst(230).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 150)).Sized(180).Dock(Anchor.Left, 24, -16),
             Column(6,
-                Amount("icons/coin", out var coins, 330, 66),
-                Row(8,
+                Amount("icons/coin", out var coins, 290, 62),
+                Shelf(8,
                     ItemCount("icons/booster-growth", out var growth, 62),
                     ItemCount("icons/booster-freeze", out var freeze, 62),
                     ItemCount("icons/booster-compass", out var compass, 62),
-                    ItemCount("icons/heart-unlimited", out var hours, 62))).Dock(Anchor.Left, 210, -16),
+                    ItemCount("icons/heart-unlimited", out var hours, 62))).Also(static column => column.Width = 350).Dock(Anchor.Left, 205, -16),
             buy.Box.Dock(Anchor.Right, -30, -14),
             Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);

@@ -41,8 +41,8 @@ public sealed partial class BlorinOfferBannerController
             Tag(out var sale, 170, 86).Dock(Anchor.TopLeft, 20, 30).Floating(),
             Column(14,
                 Amount("icons/coin", out var coinsLabel, 360, 76),
-                Row(12, magnet, freeze, single),
-                Row(20, timer, buy.Box)).Dock(Anchor.Right, -30)).Named("BlorinOffer");
+                Shelf(12, magnet, freeze, single),
+                Shelf(20, timer, buy.Box)).Dock(Anchor.Right, -30)).Named("BlorinOffer");
         banner = card.Node.Add(new BlorinOfferBannerController
         {
             iapBundleData = data,
