@@ -17,5 +17,6 @@ public static class GameApp
         LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
         FacebookStandardEventTracker.RuntimeInit();
         Shop.CampaignSegmentationManager.Initialize();
+        Shop.GameCampaignSdkIntegration.Install();
     }
 }
