@@ -109,7 +109,8 @@ public sealed partial class Heart
     /// <summary>Applies what a closed game left pending, and draws the counter for the first time.</summary>
     protected override void OnStarted()
     {
-        // TODO(ui/rewards): ApplyHeartChanges and ApplyUnlimitedHeartTimeChanges on ResourcesAnimationController.OnHeartHitAnimTarget, removed on destruction.
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
         ApplyLeftoverPendingAmounts();
@@ -118,6 +119,8 @@ public sealed partial class Heart
 
     protected override void OnDestroyed()
     {
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }
