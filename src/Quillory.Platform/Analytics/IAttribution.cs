@@ -36,6 +36,10 @@ public interface IAttribution
 
     void SendEvent(string name, IEnumerable<KeyValuePair<string, string>>? values = null);
 
+    /// <summary>Reports what a paid advert impression earned.</summary>
+    void LogAdRevenue(string monetizationNetwork, string mediationNetwork, string currency, double revenue,
+        IEnumerable<KeyValuePair<string, string>> extras);
+
     void SetUninstallToken(string token);
 
     void SetCustomerUserId(string id);

@@ -34,6 +34,11 @@ internal sealed class LocalAttribution(EventJournal journal, Installation instal
     public void SendEvent(string name, IEnumerable<KeyValuePair<string, string>>? values = null) =>
         journal.Record(Channel, name, values);
 
+    public void LogAdRevenue(string monetizationNetwork, string mediationNetwork, string currency, double revenue,
+        IEnumerable<KeyValuePair<string, string>> extras) => journal.Record(Channel, "ad_revenue",
+        [("monetization_network", monetizationNetwork), ("mediation_network", mediationNetwork), ("currency", currency),
+            ("revenue", revenue), .. extras.Select(extra => (extra.Key, (object?)extra.Value))]);
+
     public void SetUninstallToken(string token) => journal.Record(Channel, "uninstall_token");
 
     public void SetCustomerUserId(string id) => journal.Record(Channel, "user_id", ("id", id));

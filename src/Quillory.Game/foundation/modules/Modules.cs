@@ -132,12 +132,14 @@ public sealed class AdsManagerInitModule : InitModule
 {
     public AdsManagerInitModule() => moduleName = "Ads Manager";
 
+    public AdsSettings Settings { get; init; } = AdsSettings.Game;
+
+    public Template<AdDummyController> DummyCanvasPrefab { get; init; } = AdDummyController.Overlay;
+
     public bool LoadAdOnStart { get; init; } = true;
 
-    public override void CreateComponent(Initialiser initialiser)
-    {
-        // TODO(services/ads): AdsManager.Initialise(this, LoadAdOnStart); its event executor goes on Initialiser.InitialiserObject.
-    }
+    public override void CreateComponent(Initialiser initialiser) =>
+        AdsManager.Initialise(new AdsModule(Settings, DummyCanvasPrefab), Initialiser.InitialiserObject ?? initialiser.Node, LoadAdOnStart);
 }
 
 /// <summary>Creates the ad-quality manager and starts it with the platform's key.</summary>

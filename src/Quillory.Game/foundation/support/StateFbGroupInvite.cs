@@ -1,3 +1,4 @@
+using Quillory.Shop;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -61,11 +62,11 @@ public sealed class StateFbGroupInvite : GamePopup
     {
         GameEventLog.TrackClickFbInvitePopup(isJoin: false);
 
-        if (Shop.PopupShopConfirm.OnlyUseCallback)
+        if (PopupShopConfirm.OnlyUseCallback)
         {
-            Shop.PopupShopConfirm.OnlyUseCallback = false;
-            var callback = Shop.PopupShopConfirm.OnCompleteClickCallback;
-            Shop.PopupShopConfirm.OnCompleteClickCallback = null;
+            PopupShopConfirm.OnlyUseCallback = false;
+            var callback = PopupShopConfirm.OnCompleteClickCallback;
+            PopupShopConfirm.OnCompleteClickCallback = null;
             callback?.Invoke();
             PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
             return;
@@ -75,7 +76,7 @@ public sealed class StateFbGroupInvite : GamePopup
         PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
         if (inLevel)
         {
-            Shop.PopupShopConfirm.InvokeOnCompleteClickInGameView();
+            PopupShopConfirm.InvokeOnCompleteClickInGameView();
         }
     }
 

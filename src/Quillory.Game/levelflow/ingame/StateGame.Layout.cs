@@ -62,9 +62,7 @@ public sealed partial class StateGame
         placement.Add(new RowLayout { Spacing = 30 });
 
         var fan = new RectNode("Hole Target").Sized(220).At(Anchor.Center, 0, -80);
-        var anchors = new RectNode("Prebooster Anchors").Stretch();
-        var timeStart = new RectNode("Extra Time Start", anchors).Sized(10).At(Anchor.Center, -140, 120);
-        var fanStart = new RectNode("Lightning Start", anchors).Sized(10).At(Anchor.Center, 140, 120);
+        var anchors = PreboosterAnimController.Build(out var preBoosterAnim);
         var flyer = new RectNode("Prebooster Icons").Sized(10);
         var timeIcon = Icon("icons/booster-extra-time", FlyIconSize).Named("Extra Time Icon");
         var fanIcon = Icon("icons/booster-lightning", FlyIconSize).Named("Lightning Icon");
@@ -93,15 +91,12 @@ public sealed partial class StateGame
 
         safe.With(title, progress, topRight, skip, right, boosters, fan, anchors, flyer, frost, pointers, flyCanvas, cover.Hidden(), tap.Hidden());
         view.gameUIFlyEffect = flyCanvas.Add(new GameUIFlyEffect { canvas = flyCanvas });
-        view.PreBoosterAnimCtrl = anchors.Add(new PreboosterAnimController
-        {
-            preBoosterExtraTimeDesPos = timeStart,
-            preBoosterFanDesPos = fanStart,
-        });
+        view.PreBoosterAnimCtrl = preBoosterAnim;
         (view.TextLevel, view.TransformTextLevel, view.TransformTimeProgress, view.Clock, view.clockBox) = (level, title, progress, clock, clock.Box);
         (view.buttonPause, view.ImagePause, view.TRButton, view.clockPunchStarFx) = (pause, pause.Box.Get<Image>()!, topRight, punchFx);
         (view.skipLevelButtonObject, view.rightIcons, view.shoppingJourneyBox, view.fanBox) = (skip, right, weekly, fan);
         (view.panelBooster, view.boosterPlacement, view.boosterCanvasGroup) = (boosters, placement, boosterFade);
+        view.boosterButtons = InGameBoosterBar.Build(placement);
         (view.preboosterRect, view.preboosterTimeRect, view.preboosterFanRect) = (flyer, timeIcon.Box, fanIcon.Box);
         (view.UIScreenFreezeFx, view.BlackScreenCover, view.tapToContinue, view.BoosterIndicationRT) = ([frost], cover, tap, pointers);
         view.mechanicTutorials = [BombTutorial.Template];

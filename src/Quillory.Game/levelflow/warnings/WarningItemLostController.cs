@@ -50,6 +50,9 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
 
+    /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
+    public RectNode? gatheredGroup { get; set; }
+
     public GridLayout gridLayoutGroup { get; set; } = null!;
 
     public List<WillLoseObjectWarningCommon> objectItems { get; } = [];
@@ -219,7 +222,11 @@ public sealed partial class WarningItemLostController : Component
     }
 
     /// <summary>Four columns and larger rows for a few rows; five columns from nine rows.</summary>
-    public void UpdateGridLayout() => LayOutGrid(gridLayoutGroup, objectItems, _originalCellSize);
+    public void UpdateGridLayout()
+    {
+        LayOutGrid(gridLayoutGroup, objectItems, _originalCellSize);
+        gatheredGroup?.Active = objectItems.Any(static row => row.IsActive());
+    }
 
     /// <summary>The grid's columns, its rows' scale and its cell width for a number of shown rows.</summary>
     public static (int Columns, float Scale, float CellWidth) GridShape(int rows, float originalCellWidth) => (

@@ -13,8 +13,7 @@ public static class ScreenFramework
         var home = StateHome.Create();
         // TODO(meta/economy): put the hole-skin view, StateZavaSkin, in the row.
         // TODO(social/teams): put the leaderboard, team and mail views in the row.
-        var views = ViewManager.Create([new DictIDView(ViewID.Home, home), Shop.ShopScreens.View()], LevelFlowScene.BuildGameView());
-        Shop.ShopScreens.PlaceSwipeSettings(views);
+        ViewManager.Create([Shop.ShopScreens.View(), new DictIDView(ViewID.Home, home)], LevelFlowScene.BuildGameView());
         new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();
     }

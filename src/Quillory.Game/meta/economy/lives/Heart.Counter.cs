@@ -111,6 +111,7 @@ public sealed partial class Heart
     {
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += UpdateHeartUI;
         Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
         ApplyLeftoverPendingAmounts();
@@ -121,6 +122,7 @@ public sealed partial class Heart
     {
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= UpdateHeartUI;
         Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
         Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }

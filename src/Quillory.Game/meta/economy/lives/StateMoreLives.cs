@@ -12,6 +12,7 @@ public sealed partial class StateMoreLives : GamePopup
     public const int RefillPrice = Constant.ConfigDefault.COIN_LIVES_NO_HEART;
 
     private const float BeatDelay = 0.5f;
+    private const float CoinCountSeconds = 0.3f;
 
     /// <summary>Raised after hearts were bought with coins.</summary>
     public static event Action? OnBuyLives;
@@ -183,8 +184,15 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
 
         PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
-        // TODO(ui/rewards): count the coin counter down by the price over 0.3 s (AnimChangeCoinNumber), then raise OnBuyLives.
-        OnBuyLives?.Invoke();
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.AnimChangeCoinNumber(-price, CoinCountSeconds, () => OnBuyLives?.Invoke());
+        }
+        else
+        {
+            OnBuyLives?.Invoke();
+        }
+
         Where(out var source, out var sink);
         HeartTrackingHelper.TrackBuy(liveToAdd, sink, source, GameData.GetCurrentDisplayLevel(), price);
         Pace.Sound("Heart_Appear", 1);

@@ -124,7 +124,7 @@ public sealed partial class StatePiggyBank : GamePopup
         PiggyBankController.OnBought();
         GameData.IncreaseResources(coins);
 
-        // TODO(ui/rewards): ResourcesAnimationController.SetResourceToAnimateAccordingToCurrentState(coins), which flies them.
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
         Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
@@ -136,8 +136,7 @@ public sealed partial class StatePiggyBank : GamePopup
     public void OnPurchasePiggyBank()
     {
         StatePiggyBankAnimation.instance?.Refresh();
-
-        // TODO(meta/home): StateHome.UpdatePiggyBankUI.
+        StateHome.instance?.UpdatePiggyBankUI();
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         Refresh();
     }

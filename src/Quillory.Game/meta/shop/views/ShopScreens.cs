@@ -17,10 +17,6 @@ public static class ShopScreens
         PopupResources.Add(StateSpecialOffer.ResourcePath, StateSpecialOffer.Template);
     }
 
-    /// <summary>Puts the home's swipe settings on the home's bar, whose coin counter then counts as the home's.</summary>
-    public static void PlaceSwipeSettings(ViewManager views) =>
-        views.Box.Find("TopBar")?.Add(new SlideHomeControl { viewManager = views, views = [.. views.ViewButtons.Select(static tab => tab.Content)] });
-
     /// <summary>The shop's tab of the home's row.</summary>
     public static DictIDView View() => new(ViewID.Shop, StateShop.Create());
 }

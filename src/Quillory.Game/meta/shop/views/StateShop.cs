@@ -50,8 +50,8 @@ public sealed partial class StateShop : GameView<ViewID>
         var playAnimation = ViewManager.Existing is { IsInGameView: false };
         if (playAnimation)
         {
+            // The team offer plays its reward animation over the home view.
             ViewManager.Existing!.ChangeToHomeView();
-            Home.StateHome.instance?.NeedAnimate = true;
         }
 
         // TODO(events/teamoffer): StateTeamOffer.instance?.OnBoughtTeamOffer(bundleName, playAnimation).

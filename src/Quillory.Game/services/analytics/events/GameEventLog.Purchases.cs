@@ -19,9 +19,7 @@ public static partial class GameEventLog
     /// <summary>Subscribes the vocabulary to the advert and purchase facades; called once, by the splash screen.</summary>
     public static void Init()
     {
-        // TODO(services/ads): subscribe the ten advert senders to AdsManager's AdRequest, AdWithInfoLoaded,
-        // AdWithInfoLoadFailed, AdCallShow, AdCallShowReady, AdCallShowNotReady, AdWithInfoDisplayed,
-        // AdWithInfoDisplayFailed, AdWithInfoClick and AdWithInfoClosed, in this order.
+        SubscribeToAdverts();
         VarnokLibs.IAPManager.onPurchaseFailWithReason += TrackPurchaseFailure;
         VarnokLibs.IAPManager.onProcessPurchasePassed += TrackFirebaseStoreKit2InAppPurchase;
         VarnokLibs.IAPManager.onProcessPurchasePassed += order => _ = TrackIapForFacebookStandardEvent(order);

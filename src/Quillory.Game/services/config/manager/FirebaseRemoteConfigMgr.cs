@@ -214,7 +214,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         // TODO(services/ads): call AdBreakController.NotifyConfigUpdated.
         Guarded(nameof(UserSegmentationConfig), UserSegmentationConfig.LoadConfig);
         // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
-        // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
+        Guarded(nameof(BoosterPriceController), () => BoosterPriceController.LoadPrice(_rawBoosterPrice));
         CRUFOEnable = true;
         ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;
         InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;

@@ -1,3 +1,5 @@
+using AdSDK.AudioAd;
+using Quillory.Shop;
 using Quillory.UI.Kit;
 
 namespace Quillory.UI;
@@ -187,7 +189,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         fountainRunning = false;
         ScreenShield.Existing?.DisableShield(Node);
 
-        // TODO(gameplay/boosters): StateBuyBooster.InvokeBuyBoosterEvent(), so that booster counters refresh.
+        StateBuyBooster.InvokeBuyBoosterEvent();
         _animationStatus = new AnimationStatus(false);
         var callback = _onDoneAnimCallback;
         _onDoneAnimCallback = null;
@@ -195,18 +197,21 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         AudioSystem.PlaySFX("RZ3D_CollectCoin_3", SoundVolume);
     }
 
-    /// <summary>The tap on the counter, which leads to the shop.</summary>
+    /// <summary>
+    /// The tap on the counter, which opens the shop: from the home's bar it is a shop visit from the home, elsewhere the
+    /// audio advert's icon makes way first.
+    /// </summary>
     public void DirectToShop()
     {
-        if (Node.GetInParents<Shop.SlideHomeControl>() is not null)
+        if (ViewManager.Existing?.coinDisplay == this)
         {
             TrackingManager.IAPSource = "coin";
             GameEventLog.TrackIAPShow("", "");
-            Shop.ShopContentController.OpenFromView = ViewID.Home;
+            ShopContentController.OpenFromView = ViewID.Home;
         }
         else
         {
-            // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it has listeners.
+            AudioAdListener.OnRemoveIconAd?.Invoke();
         }
 
         PopupManager.Existing?.OpenPopupShop();

@@ -10,7 +10,6 @@ public sealed partial class StateDoublePack : GamePopup
 {
     private const string TimedSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> for {0}h!";
     private const string PermanentSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> permanently!";
-
     private const float FlyInDelay = 0.1f;
 
     private int _noAdsChoiceSnapshot;
@@ -56,7 +55,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        Home.StateHome.instance?.IsShowing_DoublePack = false;
+        Home.StateHome.IsShowing_DoublePack = false;
         base.OnExit(isAnim, isSlide);
     }
 

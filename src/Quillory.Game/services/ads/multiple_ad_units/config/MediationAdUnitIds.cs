@@ -1,0 +1,29 @@
+namespace MultipleAdUnits.Config;
+
+/// <summary>The ad units of one mediation, by format and platform; this build reads the Android lists.</summary>
+public sealed class MediationAdUnitIds
+{
+    public AdUnitId[]? androidInterstitialIds { get; set; }
+
+    public AdUnitId[]? androidRewardedIds { get; set; }
+
+    public AdUnitId[]? iosInterstitialIds { get; set; }
+
+    public AdUnitId[]? iosRewardedIds { get; set; }
+
+    public AdUnitId[]? androidInterstitialIdsCache { get; set; }
+
+    public AdUnitId[]? iosInterstitialIdsCache { get; set; }
+
+    public AdUnitId[]? androidRewardedIdsCache { get; set; }
+
+    public AdUnitId[]? iosRewardedIdsCache { get; set; }
+
+    public AdUnitId[] InterstitialAdUnitIds => androidInterstitialIds ?? [];
+
+    public AdUnitId[] RewardedAdUnitIds => androidRewardedIds ?? [];
+
+    public AdUnitId[] InterstitialAdUnitIdsCache => androidInterstitialIdsCache ?? [];
+
+    public AdUnitId[] RewardedAdUnitIdsCache => androidRewardedIdsCache ?? [];
+}

@@ -1,0 +1,56 @@
+using AdSDK.AudioAd;
+using MultipleAdUnits;
+
+namespace AdSDK.MultipleAdUnits;
+
+/// <summary>The start of the advert glue: it binds the loader's and the audio adverts' hooks, and offers a per-frame wait.</summary>
+public sealed class AdSDKObject : Component
+{
+    private static AdSDKObject? _instance;
+
+    /// <summary>Cleared by the level flow while the goal cards' intro ends; the audio adverts wait for it.</summary>
+    public static bool WaitForCheckTutorial { get; set; }
+
+    public static Template<AdSDKObject> Template { get; } = new("AdSDK", () => new SceneObject("AdSDK").Add<AdSDKObject>());
+
+    /// <summary>Once, at start-up, before the facade starts its mediation.</summary>
+    public static void Init()
+    {
+        InitSingleton();
+        MultipleAdUnitsListenerInstaller.Install();
+        AudioAdListenerInstaller.Install();
+        // TODO(services/analytics): UID2TokenFetcher.Instance.TryToGetEmail, handing a non-empty token to AudioAdListener.OnSetUid2.
+    }
+
+    /// <summary>Binds the hooks of the loader and of the audio adverts, and nothing else.</summary>
+    public static void InstallSDKs()
+    {
+        MultipleAdUnitsListenerInstaller.Install();
+        AudioAdListenerInstaller.Install();
+    }
+
+    /// <summary>
+    /// Tests the condition once a frame and, in the first frame in which it holds, runs the action once. A failure of either
+    /// ends the wait and is logged as a fault; it never reaches the caller.
+    /// </summary>
+    public static void DoWorkAsync(Func<bool> condition, Action action) => Routine.Start(DoWork(condition, action));
+
+    private static void InitSingleton()
+    {
+        if (!_instance.IsAlive())
+        {
+            _instance = Template.Create();
+            _instance.Node.KeepAcrossScenes();
+        }
+    }
+
+    private static IEnumerator DoWork(Func<bool> condition, Action action)
+    {
+        while (!condition())
+        {
+            yield return null;
+        }
+
+        action();
+    }
+}

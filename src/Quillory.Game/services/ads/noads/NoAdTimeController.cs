@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Varnok;
+
+/// <summary>
+/// Switches banners and interstitials off for a bought period of 24 or 48 hours, keeps the period's end in the player's
+/// preferences and their cloud copy, and switches the adverts back on when the trusted clock reaches it.
+/// </summary>
+public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
+{
+    public const string KeyNoAdTime = "NoAdExpiredDate";
+
+    private const string PackPrefix = "No Ad ";
+    private const int HighestChoice = 3;
+    private const float CountDownSeconds = 1;
+
+    private static readonly Dictionary<int, int> PackHours = new() { [1] = 24, [2] = 24, [3] = 48 };
+
+    private readonly Wait _countDownWait = Wait.Seconds(CountDownSeconds);
+    private Routine? _countDownRoutine;
+
+    /// <summary>The hours of the pack about to be bought, set by the shop. The purchase itself reads them from its id.</summary>
+    public static int NoAdTime { get; set; }
+
+    public static void SetNoAdOneDay() => NoAdTime = 24;
+
+    public static void SetNoAdTwoDay() => NoAdTime = 48;
+
+    /// <summary>The hours of a remote pack choice: 1 and 2 are a day, 3 is two days, anything else nothing.</summary>
+    public static int GetTimeForNoAdPack(int choice) => PackHours.GetValueOrDefault(choice);
+
+    public static int NormalizeNoAdsChoice(int choice) => choice is >= 0 and <= HighestChoice ? choice : 0;
+
+    /// <summary>The hours that a timed pack's catalog id ("No Ad 1" to "No Ad 3") stands for; 0 for any other id.</summary>
+    public static int HoursOfPack(string catalogId) =>
+        catalogId.StartsWith(PackPrefix, StringComparison.Ordinal)
+        && int.TryParse(catalogId[PackPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var choice)
+            ? GetTimeForNoAdPack(choice)
+            : 0;
+
+    /// <summary>The stored end, as the cloud copy carries it.</summary>
+    public static string GetExpiredDate() => Prefs.GetString(KeyNoAdTime);
+
+    /// <summary>The stored end as a moment; none when there is none or it cannot be read.</summary>
+    public static DateTime? StoredEnd() => Parse(GetExpiredDate());
+
+    /// <summary>
+    /// Applies a bought period. Its hours come from the catalog id, so that an order delivered again after a restart
+    /// still has them; a period already running to a later end keeps that end, since the player paid for it.
+    /// </summary>
+    public void OnPurchaseNoAdTime(string catalogId)
+    {
+        Log.Info("NoAdTimeController on called purchase");
+        var now = RealTimeManager.GetRealCurrentTime();
+        var end = now.AddHours(HoursOfPack(catalogId));
+        if (StoredEnd() is { } stored && stored > end)
+        {
+            end = stored;
+        }
+
+        Prefs.SetString(KeyNoAdTime, end.ToBinary().ToString(CultureInfo.InvariantCulture));
+        Prefs.Flush();
+        Log.Info($"NoAdTimeController expired date {end}");
+        if (end > now)
+        {
+            AdsManager.DisableForceAdTemporary();
+            StartCountDown(end);
+        }
+
+        Log.Info("NoAdTimeController reset NoAdTime value to 0");
+        NoAdTime = 0;
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+    }
+
+    /// <summary>A stored or pulled end: a later one than now switches forced adverts off until it comes.</summary>
+    public void SetExpireDate(string expiredDateString, bool saveData)
+    {
+        if (saveData)
+        {
+            Prefs.SetString(KeyNoAdTime, expiredDateString);
+        }
+
+        if (Parse(expiredDateString) is { } end && end > RealTimeManager.GetRealCurrentTime())
+        {
+            AdsManager.DisableForceAdTemporary();
+            Log.Info($"NoAdTimeController loaded data then count down: {end}");
+            StartCountDown(end);
+        }
+    }
+
+    /// <summary>Checks once a second whether the trusted clock has reached the end; then adverts come back.</summary>
+    public void StartCountDown(DateTime end)
+    {
+        _countDownRoutine?.Stop();
+        _countDownRoutine = StartRoutine(CountDown(end));
+    }
+
+    protected override void OnCreated() => SetExpireDate(GetExpiredDate(), saveData: false);
+
+    private static DateTime? Parse(string text)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
+        {
+            return null;
+        }
+
+        try
+        {
+            return DateTime.FromBinary(binary);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private IEnumerator CountDown(DateTime end)
+    {
+        while (RealTimeManager.GetRealCurrentTime() < end)
+        {
+            yield return _countDownWait;
+        }
+
+        Log.Info("NoAdTimeController on end no ad");
+        AdsManager.EnableForceAdFromTemporary();
+    }
+}
