@@ -85,7 +85,7 @@ public static class ShopFulfilment
 
     private static void NoAdsForGood()
     {
-        // TODO(meta/home): run StateHome.OnNoAdsBought, which also switches the forced adverts off for this run.
+        StateHome.instance?.OnNoAdsBought();
         GameData.SetBoughtAnyBundle();
         GameData.OnRemoveAds();
     }

@@ -55,7 +55,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        // TODO(meta/home): StateHome.IsShowing_DoublePack = false.
+        StateHome.IsShowing_DoublePack = false;
         base.OnExit(isAnim, isSlide);
     }
 

@@ -76,8 +76,7 @@ public sealed class EventDealOfferController : Component
         // TODO(events/teamoffer): set isOverlayUI on every TeamOfferInfoHelper under the container.
     }
 
-    protected override void OnStarted()
-    {
-        // TODO(meta/home): subscribe Init to StateHome.OnForceUpdate.
-    }
+    protected override void OnStarted() => StateHome.OnForceUpdate += Init;
+
+    protected override void OnDestroyed() => StateHome.OnForceUpdate -= Init;
 }

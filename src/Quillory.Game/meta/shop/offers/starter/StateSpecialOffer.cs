@@ -53,7 +53,7 @@ public sealed class StateSpecialOffer : GamePopup
         {
             ShopBundle.OnBoughtSuccess();
 
-            // TODO(meta/home): StateHome.instance.UpdateSpecialOffer().
+            StateHome.instance?.UpdateSpecialOffer();
             PopupManager.I.LoadPopupNotHidePreviousPopup(PopupID.ShopConfirm);
         };
     }

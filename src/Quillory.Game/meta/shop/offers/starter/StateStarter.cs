@@ -113,7 +113,7 @@ public sealed partial class StateStarter : GamePopup
             limitTime = TimeSpan.Zero;
 
             StateSetting.OnClose?.Invoke();
-            // TODO(meta/home): StateHome.instance.UpdateSpecialOffer(), which hides the starter button from now on.
+            StateHome.instance?.UpdateSpecialOffer();
             if (isShow)
             {
                 PopupManager.I.ClosePopup(PopupID.Starter);
