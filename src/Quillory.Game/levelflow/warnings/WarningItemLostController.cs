@@ -1,5 +1,6 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.Shop;
 
 namespace Quillory.LevelFlow.Warnings;
 
@@ -44,6 +45,9 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
+
+    /// <summary>The tiered coin offer of the popup, below its window.</summary>
+    public BlorinOfferBannerController? blorinOfferBanner { get; set; }
 
     /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
     public RectNode? gatheredGroup { get; set; }
@@ -93,8 +97,16 @@ public sealed partial class WarningItemLostController : Component
         }
 
         TrackingManager.IAPSource = type == WarningLostItemType.Bomb ? "obstacle" : "time_up";
-        // TODO(meta/shop): with canShowBanner outside a replay, BlorinOfferBannerController.TryToShow(); TODO(meta/economy): the
-        // piggy-bank banner's TryToShow().
+        if (canShowBanner && !_isLevelTreeReplay)
+        {
+            blorinOfferBanner?.TryToShow();
+        }
+        else
+        {
+            blorinOfferBanner?.Hide();
+        }
+
+        // TODO(meta/economy): with canShowBanner outside a replay, the piggy-bank banner's TryToShow().
         HideScreens();
         (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
         if (canShowBanner && !_isLevelTreeReplay)
@@ -231,7 +243,7 @@ public sealed partial class WarningItemLostController : Component
 
     private void GiveUp()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         var (reason, sink) = _currentWarningLostItemType switch
         {
             WarningLostItemType.Bomb => ("obstacle", ItemIDSink.Obstacle),

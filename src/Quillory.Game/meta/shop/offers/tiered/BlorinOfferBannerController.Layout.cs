@@ -18,9 +18,6 @@ public sealed partial class BlorinOfferBannerController
     private SceneObject magnetRewardSingle = null!;
     private TimerUpdater timerUpdater = null!;
 
-    // TODO(levelflow): the time-up popup (isTimeUp) and the out-of-box popup each place a banner from Create, and
-    // WarningItemLostController.CheckShowBlorinOfferBanner asks it to TryToShow.
-
     /// <summary>The banner of a continue popup, hidden until it is asked to show.</summary>
     public static BlorinOfferBannerController Create(bool isTimeUp)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.LevelFlow.Continues;
 using VarnokLibs;
 
 namespace Quillory.Shop;
@@ -200,7 +201,15 @@ public sealed partial class BlorinOfferBannerController : BannerController
     {
         Hide();
 
-        // TODO(levelflow): StateTimeUp.instance.ShowFreeContinueOffer() when isTimeUp, else StateOutOfBox.instance.ShowFreeContinueOffer().
+        if (isTimeUp)
+        {
+            StateTimeUp.instance?.ShowFreeContinueOffer();
+        }
+        else
+        {
+            StateOutOfBox.instance?.ShowFreeContinueOffer();
+        }
+
         ResourcesAnimationController.Instance?.AnimChangeCoinNumber(iapBundleData[_userTier].coinAmount, CoinCountSeconds, null);
         ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
     }
