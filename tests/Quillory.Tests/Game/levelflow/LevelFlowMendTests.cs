@@ -1,6 +1,6 @@
-using SocialServices;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Results;
+using SocialServices;
 
 namespace Quillory.Tests;
 

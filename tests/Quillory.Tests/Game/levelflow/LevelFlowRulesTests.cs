@@ -63,7 +63,9 @@ public class LevelFlowRulesTests
     {
         var good = new GameplayExtraCoinConfig
         {
-            levelUnlock = 5, normalCoinRange = new CoinRange { min = 1, max = 3 }, masterCoinRange = new CoinRange { min = 2, max = 4 },
+            levelUnlock = 5,
+            normalCoinRange = new CoinRange { min = 1, max = 3 },
+            masterCoinRange = new CoinRange { min = 2, max = 4 },
             challengeCoinRange = new CoinRange { min = 0, max = 0 },
         };
         Assert.Null(ExtraCoinRules.FindFault(good, "remote"));
