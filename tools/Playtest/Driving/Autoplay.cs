@@ -5,9 +5,10 @@ namespace Quillory.Playtest;
 /// <summary>
 /// A bot that plays the level on the screen through the joystick, as a player's finger would: it holds the stick and pulls
 /// it towards the nearest goal prop, or towards any prop once no goal is left, and gives up on a prop that it cannot reach.
-/// It stops when a popup opens, the level view goes, nothing is left to eat, or after the seconds it was given.
+/// It stops when a popup opens, the level view goes, nothing is left to eat, or after the seconds it was given. Told to, it
+/// steers for the bombs instead, as a careless player would.
 /// </summary>
-internal sealed class Autoplay(Machine machine)
+internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 {
     public const float Longest = 240;
 
@@ -89,7 +90,15 @@ internal sealed class Autoplay(Machine machine)
         }
 
         var behavior = LevelController.LevelBehavior!;
-        var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(Edible).ToHashSet();
+        if (seekBombs)
+        {
+            target = Stage.FindAll<PropBehavior>().Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+                .MinBy(static prop => PlayerBehavior.DistanceSqrXZ(prop.Node));
+            (closest, closestAt) = (float.MaxValue, now);
+            return target;
+        }
+
+        var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(EdibleProp).ToHashSet();
         var candidates = behavior.prop.Where(prop => Edible(prop) && !givenUp.ContainsKey(prop)).ToList();
         var wanted = candidates.Where(goals.Contains).ToList();
         target = (wanted.Count > 0 ? wanted : candidates).MinBy(static prop => PlayerBehavior.DistanceSqrXZ(prop.Node));
@@ -104,6 +113,8 @@ internal sealed class Autoplay(Machine machine)
         return target;
     }
 
-    private static bool Edible(PropBehavior prop) =>
+    private bool Edible(PropBehavior prop) => seekBombs ? prop.IsAlive() && !prop.IsEaten : EdibleProp(prop);
+
+    private static bool EdibleProp(PropBehavior prop) =>
         prop.IsAlive() && !prop.IsEaten && !prop.IsObstacles && !prop.IsHolder && !LevelBehavior.IsBombProp(prop.Prop.UniqueID);
 }

@@ -62,13 +62,24 @@ internal static class StepTable
         },
         ["autoplay"] = words =>
         {
+            var bombs = words.Take("bomb");
             float? seconds = words.AtEnd ? null : Seconds(words);
-            return machine => new Autoplay(machine).Play(seconds);
+            return machine => new Autoplay(machine, bombs).Play(seconds);
         },
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);
             return machine => new Monkey(machine).Play(seconds);
+        },
+        ["open"] = words =>
+        {
+            var kind = words.Word("popup");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, not '{kind}'");
+            return machine =>
+            {
+                machine.RequireRunning();
+                GameScreens.Open(id);
+            };
         },
         ["expect"] = Checks.Read,
         [Shot] = words =>

@@ -49,7 +49,7 @@ public sealed class Initialiser : Component
     {
         Initialise();
 
-        // TODO(services/ads): AdSDKObject.Init(), which prepares the advert object.
+        AdSDK.MultipleAdUnits.AdSDKObject.Init();
     }
 
     protected override void OnFocus(bool focused)

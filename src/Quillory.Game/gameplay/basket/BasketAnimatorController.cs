@@ -187,22 +187,14 @@ public sealed partial class BasketAnimatorController : Component
             var prop = props[i];
             prop.Node.SetParent(null, keepWorldPose: true);
             prop.Node.GetInChildren<BoosterMeshColliderInBasket>(includeInactive: true)?.Node.Active = false;
-            var kick = kickDir + new Vector3(
-                Rng.Range(-kickRandomX, kickRandomX), Rng.Range(kickRandomYMin, kickRandomYMax), Rng.Range(kickRandomZMin, kickRandomZMax));
-            if (anchor is not null)
-            {
-                kick = Vector3.Transform(kick, anchor.Rotation);
-            }
-
-            if (props.Count > 1)
-            {
-                var degrees = ((float)i / (props.Count - 1) - 0.5f) * kickFanAngle;
-                kick = Vector3.Transform(kick, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.DegreesToRadians));
-            }
+            var kick = KickOf(i, props.Count, kickDir + new Vector3(
+                Rng.Range(-kickRandomX, kickRandomX), Rng.Range(kickRandomYMin, kickRandomYMax), Rng.Range(kickRandomZMin, kickRandomZMax)));
 
             if (prop.Rigidbody is { } body)
             {
+                // The basket's tip carried the prop while it was held; the throw alone decides where it goes.
                 body.IsKinematic = false;
+                (body.Velocity, body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
                 (body.AngularDrag, body.Drag) = (dropAngularDrag, dropDrag);
                 body.WakeUp();
                 body.AddForce(kick * kickForce);
@@ -210,6 +202,26 @@ public sealed partial class BasketAnimatorController : Component
         }
 
         AudioSystem.PlaySFX("Short_Whoosh_2", 1);
+    }
+
+    /// <summary>
+    /// The throw of the i-th of n props: the kick turned from the mouth's axes into the world, then about the world's up by
+    /// its share of the fan, from half the fan one way for the first to half the other way for the last.
+    /// </summary>
+    public Vector3 KickOf(int i, int n, Vector3 kick)
+    {
+        if (anchor is not null)
+        {
+            kick = Vector3.Transform(kick, anchor.Rotation);
+        }
+
+        if (n > 1)
+        {
+            var degrees = ((float)i / (n - 1) - 0.5f) * kickFanAngle;
+            kick = Vector3.Transform(kick, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.DegreesToRadians));
+        }
+
+        return kick;
     }
 
     /// <summary>The show is over: the basket hides, and the landed props are pushed apart and let go.</summary>

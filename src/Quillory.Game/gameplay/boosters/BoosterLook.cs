@@ -22,8 +22,9 @@ public static class BoosterLook
         var info = button.info;
         var icon = Icon(info?.icon ?? "icons/booster-growth", size * IconShare).Named("Booster Icon");
         var face = Button(ButtonStyle.Advert, button.PressBtn, size, size * FaceHeightShare, icon);
-        face.Box.Named("Face").At(Anchor.Center);
+        face.Box.Named((info?.name ?? "") + "Booster").At(Anchor.Center);
         var faceImage = face.Box.Get<Image>()!;
+        GButton.On(face);
         var frame = Sliced("Picked", "kit/booster-picked").Stretch(-12).Floating().Hidden();
         var lockIcon = Icon("icons/padlock", size * 0.48f).Named("Padlock").At(Anchor.Center, 0, size * 0.08f);
         var lockLevel = Value("", TextKind.Amount, size * 0.9f).Also(static label => label.Wraps = false)
@@ -62,7 +63,13 @@ public static class BoosterLook
     public static RectNode Sparkles(float size) =>
         new RectNode("Sparkles").Sized(size).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Rate = 6, Colors = SparkleColors, Size = (22, 52), Speed = (10, 40), Life = (1.2f, 2.2f), FillsArea = true, Twinkles = true,
+            Rate = 6,
+            Colors = SparkleColors,
+            Size = (22, 52),
+            Speed = (10, 40),
+            Life = (1.2f, 2.2f),
+            FillsArea = true,
+            Twinkles = true,
             Spin = 60,
         })
         {

@@ -1,8 +1,8 @@
-using Varnok;
 using QLR.UI.Managers;
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.UI.Kit;
+using Varnok;
 
 namespace _Project.Scripts._Manager;
 
@@ -154,7 +154,13 @@ public sealed partial class BoosterManager : MonoSingleton<BoosterManager>
     {
         starFx = new RectNode("Booster Stars").Sized(200).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Burst = 12, Colors = StarColors, Size = (20, 46), Speed = (220, 520), Life = (0.3f, 0.6f), Drag = 2.5f, Spin = 300,
+            Burst = 12,
+            Colors = StarColors,
+            Size = (20, 46),
+            Speed = (220, 520),
+            Life = (0.3f, 0.6f),
+            Drag = 2.5f,
+            Spin = 300,
         }));
         TransitionLoadingController.OnDoneCloseTransLoading += AllowAnimation;
     }

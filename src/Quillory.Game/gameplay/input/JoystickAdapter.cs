@@ -113,7 +113,8 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerDown()
     {
-        if (WorldSpaceRaycaster.Raycast(Pointer.Position))
+        // The pre-level boosters fly in with the player's input held, so a touch then neither steers nor starts the level.
+        if (_Project.Scripts._Manager.BoosterManager.Existing?.IsDuringPreBoosterAnim == true || WorldSpaceRaycaster.Raycast(Pointer.Position))
         {
             return;
         }

@@ -113,43 +113,7 @@ public sealed partial class GameRefManager
             return;
         }
 
-        try
-        {
-            isSpawning = true;
-            BasketAnimatorController.I?.Init();
-            _additionProp.Clear();
-            ClearTeamChestProps();
-            await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
-            SpawnCrownRushObject();
-            await Wait.NextFrame;
-            // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
-            // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
-            // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
-            // SpawnTeamChestObject() while it has not reached its last checkpoint.
-            if (!LevelTreeReplaySession.IsActive)
-            {
-                GEObjectSpawnManager.instance.SpawnElementObject();
-            }
-
-            _additionProp.AddRange(SpawnGameplayExtraCoin());
-            LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
-            // The gifts keep their own eaten callbacks, so they are not handed to the level with the other extra objects.
-            if (Quillory.Economy.GiftInGameplayManager.Existing is { } gifts)
-            {
-                _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, GetCurrentDisplayLevel()));
-            }
-
-            _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
-        }
-        finally
-        {
-            // The clock and the pause button wait on this flag, so it is cleared whatever happened.
-            isSpawning = false;
-        }
+        await WhileSpawning(PlaceAdditionObjectsAsync);
 
         foreach (var hidden in gameObjectsOffWhenLevelPlay.Where(static node => node.IsAlive()))
         {
@@ -157,6 +121,55 @@ public sealed partial class GameRefManager
         }
 
         await DropBasketWhenReadyAsync();
+    }
+
+    /// <summary>
+    /// Runs a placing of extra objects with the spawning flag up. The clock and the pause button wait on the flag, so it comes
+    /// down whatever happens, and a failure is logged.
+    /// </summary>
+    internal async Task WhileSpawning(Func<Task> place)
+    {
+        try
+        {
+            isSpawning = true;
+            await place();
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
+        }
+        finally
+        {
+            isSpawning = false;
+        }
+    }
+
+    private async Task PlaceAdditionObjectsAsync()
+    {
+        BasketAnimatorController.I?.Init();
+        _additionProp.Clear();
+        ClearTeamChestProps();
+        await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
+        SpawnCrownRushObject();
+        await Wait.NextFrame;
+        // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
+        // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
+        // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
+        // SpawnTeamChestObject() while it has not reached its last checkpoint.
+        if (!LevelTreeReplaySession.IsActive)
+        {
+            GEObjectSpawnManager.instance.SpawnElementObject();
+        }
+
+        _additionProp.AddRange(SpawnGameplayExtraCoin());
+        LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
+        // The gifts keep their own eaten callbacks, so they are not handed to the level with the other extra objects.
+        if (Quillory.Economy.GiftInGameplayManager.Existing is { } gifts)
+        {
+            _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, GetCurrentDisplayLevel()));
+        }
+
+        _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
     }
 
     private async Task DropBasketWhenReadyAsync()

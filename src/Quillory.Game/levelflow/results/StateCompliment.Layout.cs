@@ -41,7 +41,9 @@ public sealed partial class StateCompliment
         var right = Confetti("Confetti Right", Anchor.BottomRight, (98, 122), 70, 0);
         var rain = Confetti("Confetti Rain", Anchor.Top, (255, 285), 0, 14);
         rain.Box.Across(Anchor.Top, 10);
-        var root = new RectNode("Compliment").Stretch().With(dialog, left.Box, right.Box, rain.Box);
+        var doublePack = Shop.DoublePackBannerController.Create();
+        doublePack.Box.Dock(Anchor.Bottom, 0, 160);
+        var root = new RectNode("Compliment").Stretch().With(dialog, left.Box, right.Box, rain.Box, doublePack.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
         var window = dialog.Find("Window")!.Get<Image>()!;
@@ -51,6 +53,7 @@ public sealed partial class StateCompliment
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
         (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, [left, right, rain]);
+        popup.doublePackBanner = doublePack;
         return root.Add(popup);
     });
 
@@ -101,8 +104,17 @@ public sealed partial class StateCompliment
         var fast = burst > 0;
         var emitter = Particles(name, new ParticleRecipe(Sprites.Get("particles/confetti"))
         {
-            Burst = burst, Rate = rate, Colors = ConfettiColors, Size = (26, 54), Direction = direction, Spin = 420, Flutters = true,
-            Speed = fast ? (1700, 2700) : (120, 300), Life = fast ? (2.5f, 3.5f) : (4, 6), Gravity = fast ? 1100 : 60, Drag = fast ? 0.6f : 0.2f,
+            Burst = burst,
+            Rate = rate,
+            Colors = ConfettiColors,
+            Size = (26, 54),
+            Direction = direction,
+            Spin = 420,
+            Flutters = true,
+            Speed = fast ? (1700, 2700) : (120, 300),
+            Life = fast ? (2.5f, 3.5f) : (4, 6),
+            Gravity = fast ? 1100 : 60,
+            Drag = fast ? 0.6f : 0.2f,
             FillsArea = !fast,
         });
         emitter.Box.Dock(corner);

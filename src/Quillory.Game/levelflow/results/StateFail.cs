@@ -14,6 +14,8 @@ public sealed partial class StateFail : GamePopup
 {
     private const float GameOverVolume = 0.294f;
     private const float ButtonsBackSeconds = 0.15f;
+    private const float BoostersHeight = 250;
+    private const float BoostersWithStreakHeight = 394;
     private const string RestartInterstitial = "iv_restart_level";
     private const string HomeInterstitial = "iv_fail_level";
 
@@ -67,6 +69,7 @@ public sealed partial class StateFail : GamePopup
         GameRefManager.I.ResetInGameCoin();
         var streak = !replay && FirebaseRemoteConfigMgr.CRUFOEnable && GameRefManager.I.GetCurrentDisplayLevel() >= FirebaseRemoteConfigMgr.LevelCRUFO;
         PopupManager.I.GetPopup<StatePrebooster>(PopupID.PreBooster)?.crownRushTab.Active = streak;
+        cell.Height = streak ? BoostersWithStreakHeight : BoostersHeight;
         if (streak)
         {
             PopupManager.I.GetPopup<StatePrebooster>(PopupID.PreBooster)?.crownRushWidget?.UpdateUI();

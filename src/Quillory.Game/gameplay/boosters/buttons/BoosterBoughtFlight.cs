@@ -56,7 +56,13 @@ public static class BoosterBoughtFlight
     {
         var stars = new RectNode("Stars").Sized(IconSize).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Burst = 16, Colors = StarColors, Size = (10, 26), Speed = (90, 220), Life = (0.4f, 0.8f), Drag = 2, Spin = 240,
+            Burst = 16,
+            Colors = StarColors,
+            Size = (10, 26),
+            Speed = (90, 220),
+            Life = (0.4f, 0.8f),
+            Drag = 2,
+            Spin = 240,
         }));
         var icon = Icon("icons/booster-growth", IconSize * 0.8f);
         var amount = Value("", TextKind.Amount, IconSize).Also(static label => label.Wraps = false).Also(static label => label.FontSize = 40)

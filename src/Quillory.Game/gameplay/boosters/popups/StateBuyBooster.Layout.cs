@@ -25,7 +25,7 @@ public sealed partial class StateBuyBooster
                 Label(out var pack, TextKind.Heading, Inner).Also(static label => label.Alignment = Anchor.Center))
             .Dock(Anchor.Top, 0, -HeroHeight - 6);
         var coinGlow = Icon("kit/glow", 300).Named("Coin Button Glow").Also(Stretchy).Sized(640, 230).At(Anchor.Top, 0, CoinButtonCentre);
-        var buy = PriceButton("Buy", out var price, 900, () => popup!.OnBuyClicked(), 560).At(Anchor.Top, 0, CoinButtonCentre);
+        var buy = PriceButton("Buy", out var price, 900, () => popup!.OnBuyClicked(), 620).At(Anchor.Top, 0, CoinButtonCentre);
         var advertIcon = Icon("icons/booster-growth", 88).Named("Advert Icon");
         var advert = Button(ButtonStyle.Advert, () => popup!.OnAdsClicked(), 460, 140,
             Row(14, Icon("kit/play", 64), Value("x1", TextKind.Button, 100).Also(static label => label.Wraps = false), advertIcon));

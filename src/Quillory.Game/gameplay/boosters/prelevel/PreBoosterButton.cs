@@ -181,7 +181,7 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
         }
 
         checkIcon?.Box.Active = true;
-        // TODO(levelflow): show the endless badge while the tutorial's free-pre-booster tag is hidden.
+        unlimitedTxt?.Box.ParentBox?.Active = TutorialManager.Existing?.freePreboosterTag.Active != true;
         if (HavePrevSelectedData() && ViewManager.Existing?.IsInGameView != true)
         {
             SaveSelectedProgress(0);

@@ -208,6 +208,7 @@ public sealed partial class PlayerComponent : Component
     protected override void OnDestroyed()
     {
         PlayerBehavior.OnRadiusChanged -= OnRadiusChanged;
-        canvasProgressRT?.Root.Destroy();
+        // The badge's own canvas goes; the root above it may be the level scene's holder, once the scene has been loaded.
+        badgeAnchor?.GetInParents<CanvasLayer>()?.Node.Destroy();
     }
 }

@@ -159,6 +159,7 @@ public sealed partial class StateOpenChest
         Tweens.After(1.6f, () =>
         {
             ResourcesAnimationController.Instance?.AnimChangeCoinNumber(coins, 1, null);
+            Log.Info($"[OpenChest] {coins} coins reached the counter");
             var position = CoinReward.Node.LocalPosition;
             CoinReward.Node.LocalPosition = position with { Y = originRewardPos.Y };
         }).SetId(this);

@@ -112,6 +112,7 @@ public sealed partial class Heart
     {
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += UpdateHeartUI;
         PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
         PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
     }
@@ -127,6 +128,7 @@ public sealed partial class Heart
     {
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= UpdateHeartUI;
         PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
         PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }

@@ -13,6 +13,7 @@ public sealed partial class StateMoreLives : GamePopup
     public const int RefillPrice = Constant.ConfigDefault.COIN_LIVES_NO_HEART;
 
     private const float BeatDelay = 0.5f;
+    private const float CoinCountSeconds = 0.3f;
 
     /// <summary>Raised after hearts were bought with coins.</summary>
     public static event Action? OnBuyLives;

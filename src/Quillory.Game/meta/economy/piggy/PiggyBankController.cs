@@ -9,9 +9,6 @@ public static class PiggyBankController
     public const string PROGRESS = "PiggyBankProgress";
     public const string TEMP_PROGRESS = "PiggyBankTempProgress";
 
-    /// <summary>The coins that a purchase under way grants: the bank's content when the buy button was pressed.</summary>
-    public const string PURCHASE_AMOUNT = "PiggyBankPurchaseAmount";
-
     public const string ProductId = "Piggy Bank";
 
     public const int Capacity = Constant.ConfigDefault.PIGGY_MAX_bUY;
@@ -57,24 +54,6 @@ public static class PiggyBankController
     {
         Prefs.DeleteKey(PROGRESS);
         Prefs.DeleteKey(TEMP_PROGRESS);
-    }
-
-    /// <summary>Remembers what a purchase about to start will grant, so that a delivery after a restart grants the same.</summary>
-    public static void RememberPurchase(int amount) => Prefs.SetInt(PURCHASE_AMOUNT, amount);
-
-    /// <summary>
-    /// The store delivered the bank: the coins it held at the press are the player's and the bank is empty. It runs with the
-    /// delivery itself, so that a purchase completed while the game was away is granted too; the screens only show it.
-    /// </summary>
-    public static void OnStoreDelivered()
-    {
-        var amount = Prefs.HasKey(PURCHASE_AMOUNT) ? Prefs.GetInt(PURCHASE_AMOUNT) : GetPiggybankProgress();
-        Prefs.DeleteKey(PURCHASE_AMOUNT);
-        OnBought();
-        var coins = new AnimateResource(Coin: amount);
-        GameData.IncreaseResources(coins);
-        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
-        Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
     }
 
     public static string ProgressText() => $"{GetPiggybankProgress()}/{Capacity}";

@@ -1,5 +1,4 @@
 using Quillory.UI.Kit;
-using VarnokLibs;
 
 namespace Quillory.Economy;
 
@@ -90,7 +89,7 @@ public sealed partial class StatePiggyBank : GamePopup
         MinMark.Text = $"{PiggyBankController.Buyable}";
         MaxMark.Text = $"{PiggyBankController.Capacity}";
 
-        IAPManager.Existing?.SetPrice(PriceText, ProductId, "", null);
+        VarnokLibs.IAPManager.Existing?.SetPrice(PriceText, ProductId, "", null);
         PriceText.Node.Active = PriceText.Text.Length > 0;
     }
 
@@ -115,22 +114,30 @@ public sealed partial class StatePiggyBank : GamePopup
     public void OnPiggyBoughtPiggyBank()
     {
         GameEventLog.TrackIAPClick(null, ProductId, "");
-        var amount = PiggyBankController.GetPiggybankProgress();
-        PiggyBankController.RememberPurchase(amount);
-        StorePurchase.Buy(ProductId, () => OnPurchasePiggyBank(amount));
+        var coins = new AnimateResource(Coin: PiggyBankController.GetPiggybankProgress());
+        StorePurchase.Buy(ProductId, coins, OnPurchasePiggyBank);
     }
 
-    /// <summary>The delivery has granted the coins; the bank's buttons empty, the coins fly and the purchase is confirmed.</summary>
-    public void OnPurchasePiggyBank(int amount)
+    /// <summary>The store delivered the piggy bank: the bank breaks and its coins are credited, once, whatever follows.</summary>
+    public static void OnDeliveredPiggyBank(AnimateResource coins)
+    {
+        PiggyBankController.OnBought();
+        GameData.IncreaseResources(coins);
+
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
+        Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
+        GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
+        GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
+    }
+
+    /// <summary>The delivered piggy bank is shown: the thanks, and the bank empty.</summary>
+    public void OnPurchasePiggyBank()
     {
         StatePiggyBankAnimation.instance?.Refresh();
         StateHome.instance?.UpdatePiggyBankUI();
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: amount));
-
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
-        GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
-        GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
         Refresh();
     }
 

@@ -39,6 +39,8 @@ public static class ShopFulfilment
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
         Row("Blorin Offer 3").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 3")),
         Row("Happy Hour").Grants(HappyHourController.OnBought),
+        Row("Piggy Bank").Grants(Economy.StatePiggyBank.OnDeliveredPiggyBank),
+        Row("Zava Skin").Does(Economy.ZavaSkinController.OnStoreDelivered),
 
         Row("Team Offer").Does(() => StateShop.OnBoughtTeamOffer("Team Offer")),
         Row("Team Offer Bronze").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Bronze")),
@@ -55,8 +57,6 @@ public static class ShopFulfilment
         // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
         Row("Pack 7"),
         Row("StarterPackPromo"),
-        Row("Piggy Bank").Does(PiggyBankController.OnStoreDelivered),
-        Row("Zava Skin").Does(ZavaSkinController.OnStoreDelivered),
         Row("Weekly"),
         Row("Mission Pass"),
         .. Numbered("Endless Offer", 0, 9),
@@ -84,8 +84,15 @@ public static class ShopFulfilment
 
     private static void NoAdsForGood()
     {
-        // TODO(meta/home): run StateHome.OnNoAdsBought, which also switches the forced adverts off for this run.
-        GameData.SetBoughtAnyBundle();
+        // The stored flag keeps forced adverts off from the next start on, whoever else hears of the purchase.
         GameData.OnRemoveAds();
+        if (Home.StateHome.instance is { } home)
+        {
+            home.OnNoAdsBought();
+        }
+        else
+        {
+            GameData.SetBoughtAnyBundle();
+        }
     }
 }

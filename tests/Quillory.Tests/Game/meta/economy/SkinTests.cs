@@ -117,6 +117,7 @@ public class SkinTests
 
         var hole = HoleLook.Create();
         Frames.Run();
+
         skins.OnClickSpecial();
         skins.SaveData("Dragon");
         Frames.RunFor(0.3f);
@@ -124,6 +125,28 @@ public class SkinTests
         ZavaSkinTabHelper.OnChangeSkin!();
         Assert.Equal("Zava Dragon", hole.CurrentPlayerComponent!.Node.Name);
         Assert.Same(ListZavaSkin.Shipped.FindSkin("Dragon"), hole.currentPlayerComponent);
+    });
+
+    [Fact]
+    public void AWornSkinSwapsTheHolesGraphicWithoutTakingTheLevelSceneWithIt() => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        var hole = HoleLook.Create();
+        hole.SpawnNewPlayer(HoleLook.Graphic);
+        Frames.Run();
+
+        // Once loaded, the level scene's objects stand under one holder, the hole's badge among them.
+        var holder = new SceneObject("Level Holder");
+        var badge = Assert.Single(Stage.Roots, static root => root.Name == "Hole Badge");
+        badge.SetParent(holder);
+        hole.Node.SetParent(holder);
+        hole.SpawnNewPlayer(ListZavaSkin.Shipped.FindSkin("Dragon")!);
+        Frames.RunFor(1);
+
+        Assert.True(holder.IsAlive() && hole.IsAlive());
+        Assert.False(badge.IsAlive());
+        Assert.Equal("Zava Dragon", hole.CurrentPlayerComponent!.Node.Name);
+        Assert.Single(Stage.Roots, static root => root.Name == "Hole Badge");
     });
 
     private static ZavaSkinController View(PopupManager? popups = null)

@@ -31,13 +31,18 @@ public sealed class AdmobId
 
     public List<string> testDeviceIds { get; set; } = [];
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public string AppId => androidAppId;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public string InterstitialId => androidInterstitialId;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public string RewardedId => androidRewardedId;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool AutoInit => autoInit;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public List<string> TestDeviceIds => testDeviceIds;
 }

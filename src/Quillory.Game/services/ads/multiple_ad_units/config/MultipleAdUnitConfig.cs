@@ -16,6 +16,7 @@ public sealed class MultipleAdUnitConfig
 
     public AdmobId admobId { get; set; } = new();
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public AdmobId AdmobId => admobId;
 
     /// <summary>The packaged lists, read once; nothing when they are missing, and then the next call tries again.</summary>
