@@ -27,9 +27,11 @@ public abstract partial class ContinuePopup
         var banners = Shop.AutoSlideScrollSnap.Create("Banners", Inner, out var pages);
         var tiered = Shop.BlorinOfferBannerController.Create(popup is StateTimeUp, Inner);
         tiered.Box.SetParent(pages);
+        var piggy = Economy.PiggyBannerController.Create(popup is StateTimeUp, Inner);
+        piggy.Box.SetParent(pages);
         var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid);
-        (warnings.bannerAutoSlider, warnings.blorinOfferBanner) = (banners, tiered);
+        (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);

@@ -42,6 +42,9 @@ public sealed partial class WarningItemLostController : Component
 
     public Shop.BannerController? blorinOfferBanner { get; set; }
 
+    /// <summary>The piggy bank's banner, shown while the bank can be bought.</summary>
+    public Shop.BannerController? piggyBanner { get; set; }
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -108,7 +111,15 @@ public sealed partial class WarningItemLostController : Component
             blorinOfferBanner?.Hide();
         }
 
-        // TODO(meta/economy): with canShowBanner outside a replay, the piggy-bank banner's TryToShow().
+        if (canShowBanner && !_isLevelTreeReplay)
+        {
+            piggyBanner?.TryToShow();
+        }
+        else
+        {
+            piggyBanner?.Hide();
+        }
+
         HideScreens();
         (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
         if (canShowBanner && !_isLevelTreeReplay)
@@ -170,7 +181,7 @@ public sealed partial class WarningItemLostController : Component
         // TODO(events/missionpass): the season-pass banner's OnHide().
         SetActiveBannerAutoSlider(false);
         ViewManager.Existing?.HideCoinPopupTaskbar();
-        // TODO(meta/economy): the piggy-bank banner's Hide().
+        piggyBanner?.Hide();
     }
 
     public void SetActiveBannerAutoSlider(bool on)

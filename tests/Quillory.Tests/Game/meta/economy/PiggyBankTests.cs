@@ -69,4 +69,31 @@ public class PiggyBankTests
         Assert.Equal((4200, 0, false), (GameData.GetCoin(), PiggyBankController.GetPiggybankProgress(), GameData.GetEver_AutoShow_PiggyBank_CanBuyMin()));
         Assert.Equal("Piggy Bank", button.PiggyQuantity.PlainText);
     });
+
+    [Fact]
+    public void TheLevelBannerSellsTheBankFromThreeThousandWhileTheRemoteSwitchAllowsIt() => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        var banner = PiggyBannerController.Create(isTimeUp: true);
+        Prefs.SetInt(PiggyBankController.PROGRESS, 2999);
+        Assert.False(banner.TryToShow());
+        Assert.False(banner.Node.Active);
+
+        Prefs.SetInt(PiggyBankController.PROGRESS, 4200);
+        Assert.True(banner.TryToShow());
+        Assert.True(banner.Node.Active);
+        Assert.Equal(("4 200", "3 000", "6 000", 0.7f), (banner.amountText.Text, banner.minMark.Text, banner.maxMark.Text, banner.progressImage.FillAmount));
+
+        banner.Anim();
+        Frames.RunFor(0.4f);
+        Assert.True(banner.Node.Active);
+        Assert.Equal(0, banner.progressImage.FillAmount);
+        Frames.RunFor(0.6f);
+        Assert.False(banner.Node.Active);
+        Assert.False(EconomyRig.Shielded);
+
+        FirebaseRemoteConfigMgr.piggyBanner = false;
+        Assert.False(banner.TryToShow());
+        Assert.False(banner.Node.Active);
+    });
 }
