@@ -52,7 +52,8 @@ public sealed partial class ZavaSkinView
             InstructionRect = hint.Box,
             InstructionText = hintText,
         });
-        return root.Add(new ZavaSkinView { controller = controller, hero = hero, moveablePanel = root });
+        // The view has no panel of its own to reset: its root is what the view row slides.
+        return root.Add(new ZavaSkinView { controller = controller, hero = hero });
     });
 
     private static (RectNode Tab, Label Count) TabSwitch(string nameId, Action onClick)

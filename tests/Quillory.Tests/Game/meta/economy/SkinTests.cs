@@ -149,6 +149,18 @@ public class SkinTests
         Assert.Single(Stage.Roots, static root => root.Name == "Hole Badge");
     });
 
+    [Fact]
+    public void EnteringTheViewLeavesTheRowsSlideRunning() => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        var view = ZavaSkinView.Build();
+        Frames.Run();
+        view.Box.MoveAnchoredXTo(-1080, 0.6f);
+        view.OnEnter(true, true);
+        Frames.RunFor(1);
+        Assert.Equal(-1080, view.Box.AnchoredPosition.X, 0.5f);
+    });
+
     private static ZavaSkinController View(PopupManager? popups = null)
     {
         if (popups is null)
