@@ -48,6 +48,10 @@ public sealed partial class Heart
         var count = Kit.Value("", TextKind.Counter, icon.Box.Width).Stretch(0, 10, 0, 18);
         count.FontSize = CountFontSize;
         count.Box.SetParent(icon.Box);
+
+        // The whole pill opens the lives popup, as its plus does.
+        pill.CatchesPointer = true;
+        pill.Node.Add(new Button()).Clicked += static () => PopupManager.Existing?.LoadPopup(PopupID.Lives);
         return pill.Node.Add(new Heart { timer = figure, currentHeart = count, heartIcon = icon, addIcon = pill.Box.Find("RoundButton") });
     }
 

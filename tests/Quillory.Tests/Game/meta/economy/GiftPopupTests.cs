@@ -1,3 +1,5 @@
+using Quillory.LevelFlow;
+
 namespace Quillory.Tests;
 
 /// <summary>The gift popup over a level: its queue, the video, the claim of coins and of boosters.</summary>
@@ -10,6 +12,9 @@ public class GiftPopupTests
     public void TwoGiftsOpenOnePopupAfterTheOtherAndAClosedOneIsLost() => Isolated.Run(() =>
     {
         var popups = EconomyRig.Screens();
+        var flow = new SceneObject("Flow").Add<GameRefManager>();
+        Frames.Run();
+        flow.OnChangeGameState(GamePlayState.Play);
         var freezes = GameData.GetFreeze();
         PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Coin200));
         PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Freeze2));
@@ -19,10 +24,12 @@ public class GiftPopupTests
         Assert.Single(PopupGiftReward.PendingRewards);
         Assert.Equal(1, first.claimButton.Node.UniformScale, 0.01f);
         Assert.True(first.chestSkeleton.IsPlaying);
+        Assert.Equal(GamePlayState.Pause, GamePlayStateManager.CurrentGamePlayState);
 
         first.OnCloseClicked();
         first.OnCloseClicked();
         Frames.RunFor(1);
+        Assert.Equal(GamePlayState.Pause, GamePlayStateManager.CurrentGamePlayState);
         var second = Popup(popups)!;
         Assert.Equal(GiftRewardOption.Freeze2, second.Reward.Option);
         Assert.Empty(PopupGiftReward.PendingRewards);
@@ -32,6 +39,7 @@ public class GiftPopupTests
         Frames.RunFor(1);
         Assert.Null(Popup(popups));
         Assert.False(PopupGiftReward.IsPopupScheduled);
+        Assert.Equal(GamePlayState.Play, GamePlayStateManager.CurrentGamePlayState);
         Assert.Equal(freezes, GameData.GetFreeze());
     });
 
