@@ -347,7 +347,10 @@ public sealed partial class StateGame : GameView<ViewID>
         TransformTextLevel.Show(eDirection.Left, titleAnchorMin, titleAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         TransformTimeProgress.Show(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         isProgressShowing = true;
-        // TODO(services/ads): raise AudioAdListener.OnCheckShowAd(true) while the score-target counter is active.
+        if (CardController.IsTargetScore)
+        {
+            AdSDK.AudioAd.AudioAdListener.OnCheckShowAd?.Invoke(true);
+        }
     }
 
     private void SetCardAreaShown(bool shown)

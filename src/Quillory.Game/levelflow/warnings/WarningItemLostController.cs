@@ -1,5 +1,6 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.Shop;
 
 namespace Quillory.LevelFlow.Warnings;
 
@@ -35,6 +36,11 @@ public sealed partial class WarningItemLostController : Component
     }
 
     public GamePopup? ownerPopup { get; set; }
+
+    /// <summary>The carousel of the popup's offer banners.</summary>
+    public Shop.AutoSlideScrollSnap? bannerAutoSlider { get; set; }
+
+    public Shop.BannerController? blorinOfferBanner { get; set; }
 
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
@@ -93,8 +99,16 @@ public sealed partial class WarningItemLostController : Component
         }
 
         TrackingManager.IAPSource = type == WarningLostItemType.Bomb ? "obstacle" : "time_up";
-        // TODO(meta/shop): with canShowBanner outside a replay, BlorinOfferBannerController.TryToShow(); TODO(meta/economy): the
-        // piggy-bank banner's TryToShow().
+        if (canShowBanner && !_isLevelTreeReplay)
+        {
+            blorinOfferBanner?.TryToShow();
+        }
+        else
+        {
+            blorinOfferBanner?.Hide();
+        }
+
+        // TODO(meta/economy): with canShowBanner outside a replay, the piggy-bank banner's TryToShow().
         HideScreens();
         (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
         if (canShowBanner && !_isLevelTreeReplay)
@@ -162,12 +176,31 @@ public sealed partial class WarningItemLostController : Component
     public void SetActiveBannerAutoSlider(bool on)
     {
         _isBannerAutoSliderEnabled = on && !_isLevelTreeReplay;
-        // TODO(meta/shop): AutoSlideScrollSnap, stopped while disabled, shown or hidden accordingly.
+        if (bannerAutoSlider is { } slider)
+        {
+            slider.Node.Active = _isBannerAutoSliderEnabled;
+            if (!_isBannerAutoSliderEnabled)
+            {
+                slider.StopAutoSlide();
+            }
+        }
     }
 
     public void RefreshBannerAutoSlideForOwnerPopup()
     {
-        // TODO(meta/shop): while enabled, resume the carousel's sliding while the owner popup is open, else stop it.
+        if (!_isBannerAutoSliderEnabled || bannerAutoSlider is not { } slider)
+        {
+            return;
+        }
+
+        if (ownerPopup?.IsOpeningPopup() == true)
+        {
+            slider.StartAutoSlide();
+        }
+        else
+        {
+            slider.StopAutoSlide();
+        }
     }
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
@@ -231,7 +264,7 @@ public sealed partial class WarningItemLostController : Component
 
     private void GiveUp()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         var (reason, sink) = _currentWarningLostItemType switch
         {
             WarningLostItemType.Bomb => ("obstacle", ItemIDSink.Obstacle),

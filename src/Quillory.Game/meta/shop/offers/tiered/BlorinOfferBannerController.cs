@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.LevelFlow.Continues;
 using VarnokLibs;
 
 namespace Quillory.Shop;
@@ -199,8 +200,15 @@ public sealed partial class BlorinOfferBannerController : BannerController
     private void Present()
     {
         Hide();
+        if (isTimeUp)
+        {
+            LevelFlow.Continues.StateTimeUp.instance?.ShowFreeContinueOffer();
+        }
+        else
+        {
+            LevelFlow.Continues.StateOutOfBox.instance?.ShowFreeContinueOffer();
+        }
 
-        // TODO(levelflow): StateTimeUp.instance.ShowFreeContinueOffer() when isTimeUp, else StateOutOfBox.instance.ShowFreeContinueOffer().
         ResourcesAnimationController.Instance?.AnimChangeCoinNumber(iapBundleData[_userTier].coinAmount, CoinCountSeconds, null);
         ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
     }
