@@ -111,9 +111,18 @@ public sealed class IAPManagerInitModule : InitModule
 {
     public IAPManagerInitModule() => moduleName = "IAP Manager";
 
+    public IAPSettings settings { get; init; } = IAPSettings.Game;
+
+    public Template<IAPCanvas> canvas { get; init; } = IAPCanvas.Template;
+
     public override void CreateComponent(Initialiser initialiser)
     {
-        // TODO(meta/shop): initialise the template store facade with its settings on the boot object, and put its canvas under it.
+        IAPManager.Initialise(settings);
+        var made = canvas.Create(initialiser.Node);
+        made.Node.LocalPosition = Vector3.Zero;
+        made.Node.LocalRotation = Quaternion.Identity;
+        made.Node.LocalScale = Vector3.One;
+        made.Init();
     }
 }
 

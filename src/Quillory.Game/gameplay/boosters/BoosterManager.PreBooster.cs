@@ -49,6 +49,9 @@ public sealed partial class BoosterManager
         {
             Array.Clear(preBoosterQueue);
             StopRoutines();
+            Tweens.Kill(this);
+            StateGame.Existing?.PreBoosterAnimCtrl?.Abort();
+            IsDuringPreBoosterAnim = false;
         }
     }
 

@@ -24,8 +24,12 @@ public abstract partial class ContinuePopup
         var advert = Button(ButtonStyle.Advert, onAdvert, 380, 140,
             Row(14, Icon("kit/play", 64), Label(out advertText, TextKind.Button, 240).Also(static label => label.Wraps = false)));
         advert.Box.With(count);
-        var offer = Column(28, hero, message, coin.Face, advert).Named("Offer");
+        var banners = Shop.AutoSlideScrollSnap.Create("Banners", Inner, out var pages);
+        var tiered = Shop.BlorinOfferBannerController.Create(popup is StateTimeUp, Inner);
+        tiered.Box.SetParent(pages);
+        var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid);
+        (warnings.bannerAutoSlider, warnings.blorinOfferBanner) = (banners, tiered);
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);

@@ -41,7 +41,9 @@ public sealed partial class StateCompliment
         var right = Confetti("Confetti Right", Anchor.BottomRight, (98, 122), 70, 0);
         var rain = Confetti("Confetti Rain", Anchor.Top, (255, 285), 0, 14);
         rain.Box.Across(Anchor.Top, 10);
-        var root = new RectNode("Compliment").Stretch().With(dialog, left.Box, right.Box, rain.Box);
+        var doublePack = Shop.DoublePackBannerController.Create();
+        doublePack.Box.Dock(Anchor.Bottom, 0, 160);
+        var root = new RectNode("Compliment").Stretch().With(dialog, left.Box, right.Box, rain.Box, doublePack.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
         var window = dialog.Find("Window")!.Get<Image>()!;
@@ -51,6 +53,7 @@ public sealed partial class StateCompliment
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
         (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, [left, right, rain]);
+        popup.doublePackBanner = doublePack;
         return root.Add(popup);
     });
 

@@ -23,6 +23,9 @@ public sealed partial class StateCompliment : GamePopup
 
     public Button buttonContinue { get; set; } = null!;
 
+    /// <summary>The double-pack offer under the win, shown only while the special offer is on.</summary>
+    public Shop.DoublePackBannerController? doublePackBanner { get; set; }
+
     public Label time { get; set; } = null!;
 
     public RectNode objectFlare { get; set; } = null!;
@@ -154,7 +157,10 @@ public sealed partial class StateCompliment : GamePopup
         streakBar?.SetupData(true);
         progressionGoals?.PrepareOnPopupEnter();
         StartAnimations(() => progressionGoals?.PlayWinAnimation(() => streakBar?.OnPlayAnimation(true)));
-        // TODO(meta/shop): when DoublePackBannerController.TryToShow(), ViewManager.ShowTaskBarCompOverlap(TaskBarComp.Coin).
+        if (doublePackBanner?.TryToShow() == true)
+        {
+            ViewManager.Existing?.ShowTaskBarCompOverlap(TaskBarComp.Coin);
+        }
         // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
         var next = GameData.GetCurrentDisplayLevel();
         GameData.SaveMultiplierTagEffectAtLevel(next, multiplier);

@@ -37,6 +37,11 @@ public sealed partial class WarningItemLostController : Component
 
     public GamePopup? ownerPopup { get; set; }
 
+    /// <summary>The carousel of the popup's offer banners.</summary>
+    public Shop.AutoSlideScrollSnap? bannerAutoSlider { get; set; }
+
+    public Shop.BannerController? blorinOfferBanner { get; set; }
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -45,9 +50,6 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
-
-    /// <summary>The tiered coin offer of the popup, below its window.</summary>
-    public BlorinOfferBannerController? blorinOfferBanner { get; set; }
 
     /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
     public RectNode? gatheredGroup { get; set; }
@@ -174,12 +176,31 @@ public sealed partial class WarningItemLostController : Component
     public void SetActiveBannerAutoSlider(bool on)
     {
         _isBannerAutoSliderEnabled = on && !_isLevelTreeReplay;
-        // TODO(meta/shop): AutoSlideScrollSnap, stopped while disabled, shown or hidden accordingly.
+        if (bannerAutoSlider is { } slider)
+        {
+            slider.Node.Active = _isBannerAutoSliderEnabled;
+            if (!_isBannerAutoSliderEnabled)
+            {
+                slider.StopAutoSlide();
+            }
+        }
     }
 
     public void RefreshBannerAutoSlideForOwnerPopup()
     {
-        // TODO(meta/shop): while enabled, resume the carousel's sliding while the owner popup is open, else stop it.
+        if (!_isBannerAutoSliderEnabled || bannerAutoSlider is not { } slider)
+        {
+            return;
+        }
+
+        if (ownerPopup?.IsOpeningPopup() == true)
+        {
+            slider.StartAutoSlide();
+        }
+        else
+        {
+            slider.StopAutoSlide();
+        }
     }
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>

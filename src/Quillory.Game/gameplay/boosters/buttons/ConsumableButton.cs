@@ -1,5 +1,6 @@
 using _Project.Scripts._Manager;
 using Quillory.Home;
+using Quillory.Shop;
 
 namespace Quillory.Gameplay;
 
@@ -68,7 +69,7 @@ public abstract class ConsumableButton : Component
     protected virtual void Subscribe()
     {
         StateBuyBooster.OnBuyBooster += UpdateUI;
-        // TODO(meta/shop): UpdateUI on ShopContentController.OnBoughtCoinRelated, and off again in Unsubscribe.
+        ShopContentController.OnBoughtCoinRelated += UpdateUI;
         // TODO(events/weekly): UpdateUI on WeeklyChallengeActionImplement.NotifyGetReward and NotifyGetWeeklyOfferReward, and off again.
         StateHome.OnForceUpdate += UpdateUI;
         GameData.ForceUpdateBooster += UpdateUI;
@@ -77,6 +78,7 @@ public abstract class ConsumableButton : Component
     protected virtual void Unsubscribe()
     {
         StateBuyBooster.OnBuyBooster -= UpdateUI;
+        ShopContentController.OnBoughtCoinRelated -= UpdateUI;
         StateHome.OnForceUpdate -= UpdateUI;
         GameData.ForceUpdateBooster -= UpdateUI;
     }

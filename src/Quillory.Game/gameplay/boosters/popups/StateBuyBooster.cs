@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Shop;
 using Varnok;
 
 namespace Quillory.Gameplay;
@@ -205,8 +206,9 @@ public sealed partial class StateBuyBooster : GamePopup
     private void OpenShopForCoins()
     {
         // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
-        // TODO(meta/shop): ShopContentController.IsOutOfCoin := true, OpenFromPopup := PopupID.BuyBooster and RewardCoinMotive :=
-        // LevelFlowAnalytics.RewardCoinMotive.
+        ShopContentController.IsOutOfCoin = true;
+        ShopContentController.OpenFromPopup = PopupID.BuyBooster;
+        ShopContentController.RewardCoinMotive = LevelFlowAnalytics.RewardCoinMotive;
         GameEventLog.TrackIAPShow("", LevelFlowAnalytics.ShopPlacement);
         PopupManager.I.LoadPopup(PopupID.Shop);
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("OutOfCoin", new Dictionary<string, object?> { ["placement"] = _boosterInfo?.title ?? "" });

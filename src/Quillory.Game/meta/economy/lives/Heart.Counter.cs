@@ -112,7 +112,8 @@ public sealed partial class Heart
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget += UpdateHeartUI;
-        // TODO(meta/shop): the same two on PopupShopConfirm.OnCompleteClickInGameView, removed on destruction.
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
         ApplyLeftoverPendingAmounts();
         UpdateHeartUI();
     }
@@ -122,6 +123,8 @@ public sealed partial class Heart
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
         ResourcesAnimationController.OnHeartHitAnimTarget -= UpdateHeartUI;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }
 
     private static void Place(RectNode rect, float left, float right) =>

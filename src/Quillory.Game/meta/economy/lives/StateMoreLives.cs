@@ -41,6 +41,9 @@ public sealed partial class StateMoreLives : GamePopup
 
     public required RectNode LiveBank { get; init; }
 
+    /// <summary>The once-a-day happy-hour bundle, shown unless it was bought today.</summary>
+    public Shop.HappyHourController? happyHour { get; init; }
+
     public Sprite? normal { get; init; } = Sprites.Get("icons/heart");
 
     public Sprite? unlimited { get; init; } = Sprites.Get("icons/heart-unlimited");
@@ -62,7 +65,7 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
         UpdateUI();
 
-        // TODO(meta/shop): HappyHourController.UpdateHappyBanner on the happy-hour banner.
+        happyHour?.UpdateHappyBanner();
         if (currentHeart == 0)
         {
             refillQuantity.Text = "0";
@@ -167,7 +170,8 @@ public sealed partial class StateMoreLives : GamePopup
             TrackingManager.IAPSource = "heart";
             GameEventLog.TrackIAPShow("", "");
 
-            // TODO(meta/shop): ShopContentController.IsOutOfCoin = true and ShopContentController.OpenFromPopup = PopupID.Lives.
+            Shop.ShopContentController.IsOutOfCoin = true;
+            Shop.ShopContentController.OpenFromPopup = PopupID.Lives;
             PopupManager.I.LoadPopup(PopupID.Shop);
             TrackingManager.Existing?.TrackEvent("OutOfCoin", "placement", "GetMoreHeart");
             return;

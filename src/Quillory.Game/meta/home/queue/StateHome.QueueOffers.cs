@@ -1,4 +1,5 @@
 using Quillory.Economy;
+using Quillory.Shop;
 
 namespace Quillory.Home;
 
@@ -7,7 +8,16 @@ public sealed partial class StateHome
 {
     private const int PiggyPopupLevel = 6;
 
+    private const int DoublePackAdverts = 10;
+
+    private int _showStarterPackCount;
+
+    /// <summary>The double pack's popup clears it when it closes.</summary>
+    public static bool IsShowing_DoublePack { get; set; }
+
     public bool isShowing_PiggyBank { get; private set; }
+
+    public bool isShowing_StarterPack { get; private set; }
 
     /// <summary>Row 21: the piggy bank once it can be bought, once for each of its two thresholds.</summary>
     private void CheckAddQueue_PiggyBank(HomePass pass)
@@ -84,8 +94,38 @@ public sealed partial class StateHome
     /// <summary>Row 30: the starter pack, at most once a run and never on the first visit.</summary>
     private void CheckAddQueue_StarterPack()
     {
-        // TODO(meta/shop): with SpecialOfferController.CanShowSpecialBeginner, no auto-show yet in this run, the level not
-        // complete, EnterHomeCount above 0 and StateStarter.IsInTime: the Starter popup (13), "shownStarter" = 1.
+        if (!SpecialOfferController.CanShowSpecialBeginner() || _showStarterPackCount != 0 || GameRefManager.Existing is { isComplete: true }
+            || EnterHomeCount <= 0 || StarterPopup() is not { } starter || !starter.IsInTime())
+        {
+            return;
+        }
+
+        isShowing_StarterPack = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_StarterPack, () =>
+        {
+            ShowAutomatically("Starter", "");
+            PopupManager.Existing?.LoadPopup(PopupID.Starter, () => isShowing_StarterPack = false);
+            GameData.SetShownStarter();
+            _showStarterPackCount++;
+            Log.Info("--- CheckAddQueue_StarterPack: ");
+        }, () => isShowing_StarterPack = false);
+    }
+
+    /// <summary>The starter popup, made from its template when the scene has none yet: its timer answers whether the offer runs.</summary>
+    private static StateStarter? StarterPopup()
+    {
+        if (PopupManager.Existing is not { } popups)
+        {
+            return null;
+        }
+
+        if (popups.GetPopup<StateStarter>(PopupID.Starter) is not { } starter)
+        {
+            popups.InitDynamicPopup(PopupID.Starter, static (_, _) => { });
+            starter = popups.GetPopup<StateStarter>(PopupID.Starter);
+        }
+
+        return starter;
     }
 
     /// <summary>Row 31: the team offer, once.</summary>
@@ -104,8 +144,34 @@ public sealed partial class StateHome
     /// <summary>Row 40: the double pack by its advert-count and day rule.</summary>
     private void CheckAddQueue_DoublePack()
     {
-        // TODO(meta/shop): when CheckDoublePackShowCondition: "autoShDPOnAdView" = "totalAdView" at once, IsShowing_DoublePack
-        // and a ShowPopup item that reports "Double Pack" at "home_screen" and opens DoublePack (46).
+        if (!CheckDoublePackShowCondition())
+        {
+            return;
+        }
+
+        // The mark is written when the check passes, also when the queue is cleared before the popup opens.
+        GameData.SetPrevAdViewCountWhenShowDoublePackPopup();
+        IsShowing_DoublePack = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => IsShowing_DoublePack, () =>
+        {
+            ShowAutomatically("Double Pack", "home_screen");
+            PopupManager.Existing?.LoadPopup(PopupID.DoublePack);
+        }, static () => IsShowing_DoublePack = false);
+    }
+
+    /// <summary>Ten adverts since the last show, or a new day with any advert since (or none ever counted).</summary>
+    public static bool CheckDoublePackShowCondition()
+    {
+        if (GameData.GetCurrentLevel() < FirebaseRemoteConfigMgr.LevelStartShowInter)
+        {
+            return false;
+        }
+
+        var shownDay = GameData.GetTodayAutoShowPopupDoublePack();
+        var adsAtShow = GameData.GetPrevAdViewCountWhenShowDoublePackPopup();
+        var ads = GameData.GetTotalAdViewCount();
+        var today = RealTimeManager.GetRealCurrentTime().Day;
+        return ads >= adsAtShow + DoublePackAdverts || (shownDay != today && (adsAtShow != ads || adsAtShow == 0));
     }
 
     /// <summary>Rows 42 to 46: the holiday offers, each by its manager's daily counter.</summary>

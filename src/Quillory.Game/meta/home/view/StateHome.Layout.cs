@@ -38,6 +38,7 @@ public sealed partial class StateHome
         piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
         var piggyLock = FeatureTile.Lock(piggy.Box, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var starter = BuildStarterButton(right);
         var starChest = ChestButton.BuildStarChest();
         starChest.Box.SetParent(left);
         var levelChest = ChestButton.BuildLevelChest();
@@ -50,7 +51,7 @@ public sealed partial class StateHome
         returnButton.Dock(Anchor.BottomRight, -40, 560);
         GButton.On(returnButton);
         var queue = new SceneObject(nameof(AnimationQueueController), root).Add(new AnimationQueueController());
-        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right });
+        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right, starterPack = starter.Button.Box });
         var tree = map.Add(new LevelTreeView
         {
             scrollRect = map.Get<ScrollView>()!,
@@ -78,6 +79,10 @@ public sealed partial class StateHome
             leftBtnsParentRect = left,
             rightBtnsParentRect = right,
             buttonsDisplayController = buttons,
+            beginnerButton = starter.Button,
+            beginnerButton_SaleImg = starter.Sale,
+            beginnerButton_TimerText = starter.Timer,
+            starterPackBox = starter.Box,
             ButtonPiggyBank = piggy.Node,
             PiggyBank = piggy.Front,
             piggyLocker = piggyLock,
@@ -116,6 +121,28 @@ public sealed partial class StateHome
         new RectNode("LevelArea", content).Stretch(0, MapTopInset, 0, MapBottomInset);
         viewport.Add(new ScrollView(content));
         return viewport;
+    }
+
+    /// <summary>The starter pack's tile: a gift box that hops inside it, a red sale tag on its corner, hidden until offered.</summary>
+    private static (Button Button, SceneObject Sale, Label Timer, RectNode Box) BuildStarterButton(RectNode right)
+    {
+        var button = FeatureTile.Tile("Button Starter Pack", "shop/bundle-starter", () => instance?.OnStarterClicked(), out var caption, out var picture);
+        LocalizationUtil.SetTextWithID(caption, "Starter Pack");
+        caption.MinScale = 0.5f;
+        var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
+        picture.Enabled = false;
+        var sale = Tag(out var saleText, 112, 54).Named("Sale");
+        LocalizationUtil.SetTextWithID(saleText, "home_sale");
+        sale.Box.SetParent(button.Box);
+        sale.Box.Turned(-12);
+        sale.Dock(Anchor.TopRight, 18, 10);
+        var timer = Value("", TextKind.Counter, FeatureTile.Width);
+        timer.Box.SetParent(button.Box);
+        timer.Dock(Anchor.Bottom, 0, -24);
+        button.Box.SetParent(right);
+        button.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.StarterOffer, side = ProvideLevelUnlock.Side.Right, mainObjectName = button.Name });
+        button.Node.Active = false;
+        return (button, sale.Node, timer, box.Box);
     }
 
     private static RectNode Column(RectNode root, string name, Vector2 corner, float x)

@@ -1,6 +1,7 @@
 using QLR.HomeUI;
 using Quillory.Economy;
 using Quillory.LevelFlow.Difficulty;
+using Quillory.Shop;
 
 namespace Quillory.Home;
 
@@ -19,7 +20,12 @@ public sealed partial class StateHome
     private const float PiggyShakePause = 2;
     private const float PlusAnimationSeconds = 0.2f;
 
+    private const float StarterJumpHeight = 14;
+    private const float StarterJumpSeconds = 0.5f;
+    private const float StarterJumpPause = 1.4f;
+
     private TweenSequence? _piggyBankSequence;
+    private TweenSequence? starterPackBoxAnimation;
     private bool plusShieldHeld;
     private Routine? layoutRoutine;
 
@@ -44,6 +50,15 @@ public sealed partial class StateHome
     public Curve featureButtonAmountScaleInfluenceBySafeAreaAspect { get; init; } = Curve.Through((0.4f, 1), (0.75f, 0.6f));
 
     public RectNode? buttonWeeklyRect { get; init; }
+
+    /// <summary>The starter pack's button, its sale badge, its timer label and its gift box, which jumps while offered.</summary>
+    public Button? beginnerButton { get; init; }
+
+    public SceneObject? beginnerButton_SaleImg { get; init; }
+
+    public Label? beginnerButton_TimerText { get; init; }
+
+    public RectNode? starterPackBox { get; init; }
 
     public SceneObject? ButtonPiggyBank { get; init; }
 
@@ -238,17 +253,63 @@ public sealed partial class StateHome
 
     public void UpdateStarterPackUnlock()
     {
-        // TODO(meta/shop): PlayAnimUnlock_StarterPack = true when SpecialOfferController.CanShowSpecialBeginner, the unlock
-        // animation has not played (GameData.IsPlayAnimationLock_STARTER_PACK) and the display level is exactly
-        // Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK.
+        if (SpecialOfferController.CanShowSpecialBeginner() && !GameData.IsPlayAnimationLock_STARTER_PACK()
+            && GameData.GetCurrentDisplayLevel() == Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK)
+        {
+            PlayAnimUnlock_StarterPack = true;
+        }
     }
 
     public void UpdateSpecialOffer()
     {
-        // TODO(meta/shop): show the special-offer button while SpecialOfferController.CanShowSpecialOffer, and the starter
-        // button (interactable, unlocked, jumping box, sale badge, StateStarter.StartTimer) while CanShowSpecialBeginner; hide
-        // it when the "starterTimer" preference holds an empty text.
-        HandleOfferButtonPosition(false);
+        // The special offer is never offered, so it has no button.
+        var starterShows = SpecialOfferController.CanShowSpecialBeginner();
+        if (beginnerButton is { } starter)
+        {
+            starter.Node.Active = starterShows;
+            if (starterShows)
+            {
+                starter.Interactable = true;
+                beginnerButton_SaleImg?.Active = true;
+                beginnerButton_TimerText?.Text = "";
+                PopupManager.Existing?.GetPopup<StateStarter>(PopupID.Starter)?.StartTimer();
+                PlayStarterBoxAnimation();
+            }
+            else
+            {
+                StopStarterBoxAnimation();
+            }
+        }
+
+        HandleOfferButtonPosition(starterShows);
+        if (Prefs.HasKey(StateStarter.TimerKey) && Prefs.GetString(StateStarter.TimerKey).Length == 0)
+        {
+            beginnerButton?.Node.Active = false;
+            StopStarterBoxAnimation();
+        }
+    }
+
+    /// <summary>The gift box hops now and then while the starter pack is offered.</summary>
+    private void PlayStarterBoxAnimation()
+    {
+        if (starterPackBox is not { } box || starterPackBoxAnimation is not null)
+        {
+            return;
+        }
+
+        var rest = box.AnchoredPosition;
+        starterPackBoxAnimation = Tweens.Sequence()
+            .Append(box.MoveAnchoredTo(rest + new Vector2(0, StarterJumpHeight), StarterJumpSeconds / 2).SetEase(Easing.QuadOut))
+            .Append(box.MoveAnchoredTo(rest, StarterJumpSeconds / 2).SetEase(Easing.QuadIn))
+            .AppendInterval(StarterJumpPause)
+            .SetLoops(-1)
+            .SetTarget(box);
+    }
+
+    private void StopStarterBoxAnimation()
+    {
+        starterPackBoxAnimation?.Complete();
+        starterPackBoxAnimation = null;
     }
 
     public void UpdateMissionPassButton()
@@ -288,7 +349,7 @@ public sealed partial class StateHome
         starChest?.ForceUpdate();
         // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
         CheckHardLevel();
-        // TODO(meta/shop): ShopContentController.SetupFreeCoin().
+        ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
         // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
         ForceUpdateDunmoraPassButton();
@@ -307,10 +368,12 @@ public sealed partial class StateHome
             return;
         }
 
-        // TODO(meta/shop): RestorePanel.Show("Loading...", true) when EnterHomeCount is above 0, and RestorePanel.Hide("") at the end.
+        var panel = EnterHomeCount > 0 ? ShopBundle.RestorePanelOrNone() : null;
+        panel?.Show(VarnokLibs.RestoreButton.Loading, true);
         ForceUpdateUI();
         RefreshLevelUnlockProvidersAfterAccountDelete();
         StartRoutine(RefreshFeatureLocksNextFrame());
+        panel?.Hide("");
     }
 
     public void RefreshFeatureLocksAfterAccountDelete() => RefreshLevelUnlockProvidersAfterAccountDelete();

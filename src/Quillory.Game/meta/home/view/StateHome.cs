@@ -1,6 +1,7 @@
 using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
+using Quillory.Shop;
 
 namespace Quillory.Home;
 
@@ -167,7 +168,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         buttonPlayShinyEffect?.Enabled = false;
         homeDroppingObjects?.ResetSpawn();
         StopPiggyBankAnim();
-        // TODO(meta/shop): stop the starter-pack and double-pack box animations.
+        StopStarterBoxAnimation();
         isHome = false;
     }
 
@@ -222,7 +223,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnEnabled()
     {
-        // TODO(meta/shop): subscribe UpdateSpecialOffer to SpecialOfferController.OnUpdateSpecialOffer.
+        SpecialOfferController.OnUpdateSpecialOffer += UpdateSpecialOffer;
         // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
         // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
         LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
@@ -230,6 +231,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnDisabled()
     {
+        SpecialOfferController.OnUpdateSpecialOffer -= UpdateSpecialOffer;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }

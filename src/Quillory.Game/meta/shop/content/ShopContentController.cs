@@ -332,9 +332,11 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         GameData.IncreaseResources(coins);
         _animateResource = coins;
 
-        // Also in a level: the coins fly to whichever counter is on screen.
-        ResourcesAnimationController.Instance?.SetResource(coins);
-        ResourcesAnimationController.Instance?.StartAnimation();
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.SetResource(coins);
+            flights.StartAnimation();
+        }
     }
 }

@@ -39,6 +39,7 @@ public static class ShopFulfilment
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
         Row("Blorin Offer 3").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 3")),
         Row("Happy Hour").Grants(HappyHourController.OnBought),
+        Row("Piggy Bank").Grants(Economy.StatePiggyBank.OnDeliveredPiggyBank),
 
         Row("Team Offer").Does(() => StateShop.OnBoughtTeamOffer("Team Offer")),
         Row("Team Offer Bronze").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Bronze")),
@@ -47,7 +48,7 @@ public static class ShopFulfilment
 
         // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design, the others get theirs with their
         // features, which bind their handlers to these rows.
-        // TODO(meta/economy): bind "Piggy Bank" and "Zava Skin" to their purchase handlers.
+        // TODO(meta/economy): bind "Zava Skin" to its purchase handler.
         // TODO(events/weekly): bind "Weekly" to its purchase handler.
         // TODO(events/missionpass): bind "Mission Pass" to its purchase handler.
         // TODO(events/offers): bind "Endless Offer", "Endless Offer 1" to "Endless Offer 9", "Lucky Pick 1" to "Lucky Pick 3"
@@ -56,7 +57,6 @@ public static class ShopFulfilment
         // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
         Row("Pack 7"),
         Row("StarterPackPromo"),
-        Row("Piggy Bank"),
         Row("Zava Skin"),
         Row("Weekly"),
         Row("Mission Pass"),
@@ -85,8 +85,15 @@ public static class ShopFulfilment
 
     private static void NoAdsForGood()
     {
-        // TODO(meta/home): run StateHome.OnNoAdsBought, which also switches the forced adverts off for this run.
-        GameData.SetBoughtAnyBundle();
+        // The stored flag keeps forced adverts off from the next start on, whoever else hears of the purchase.
         GameData.OnRemoveAds();
+        if (Home.StateHome.instance is { } home)
+        {
+            home.OnNoAdsBought();
+        }
+        else
+        {
+            GameData.SetBoughtAnyBundle();
+        }
     }
 }

@@ -42,6 +42,7 @@ public sealed class PopupShopConfirm : GamePopup
         {
             if (!IsIgnoreShowFBInviteWhenOnlyUseCallback && StateFbGroupInvite.CheckConditionToShow())
             {
+                // The invitation runs the callback when it closes.
                 PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
                 PopupManager.I.ClosePopup(PopupID.ShopConfirm);
                 return;
@@ -54,11 +55,11 @@ public sealed class PopupShopConfirm : GamePopup
         }
 
         RunCallback();
+        var flights = ResourcesAnimationController.Instance;
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            ResourcesAnimationController.RequestUpdateCoinQuantity();
+            flights?.UpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
-
             if (StateFbGroupInvite.CheckConditionToShow())
             {
                 PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
@@ -71,29 +72,28 @@ public sealed class PopupShopConfirm : GamePopup
             return;
         }
 
-        if (ShopContentController.Existing?.LastGrant is { } grant && !grant.IsDefault())
+        if (flights is not null && !flights.CheckResourceIsDefault())
         {
             ViewManager.Existing?.ChangeToView(ViewID.Home, 0);
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
             PopupManager.I.CloseAllPopups();
-            Tweens.After(FlyInDelay, static () =>
+            Tweens.After(FlyInDelay, () =>
             {
-                // TODO(foundation): when the flight ends, open FbGroupInvite first when StateFbGroupInvite.CheckConditionToShow() says it is due.
-                static void Flown() => Quillory.Home.StateHome.instance?.ResetIsOpenReward();
-                if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
+                flights.SetCallBack(static () =>
                 {
-                    flights.SetCallBack(Flown);
-                    flights.StartAnimation();
-                }
-                else
-                {
-                    Flown();
-                }
+                    if (StateFbGroupInvite.CheckConditionToShow())
+                    {
+                        PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                    }
+
+                    Home.StateHome.instance?.ResetIsOpenReward();
+                });
+                flights.StartAnimation();
             }).SetUnscaled();
             return;
         }
 
-        ResourcesAnimationController.RequestUpdateCoinQuantity();
+        flights?.UpdateCoinQuantity();
         PopupManager.I.ClosePopup(PopupID.ShopConfirm);
     }
 

@@ -8,7 +8,7 @@ public sealed class DoublePackBannerController : BannerController
 {
     private const float Width = 900;
     private const float Height = 300;
-    private const int BannerCoins = 2000;
+    private const int FirstBannerCoins = 2000;
 
     public required RectNode doublePackBanner { get; init; }
 
@@ -55,9 +55,11 @@ public sealed class DoublePackBannerController : BannerController
         }
 
         ScreenShield.Existing?.EnableEventShield();
-
-        var flights = shown == doublePackBanner ? ResourcesAnimationController.Instance : null;
-        flights?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: BannerCoins));
+        var isFirst = shown == doublePackBanner;
+        if (isFirst)
+        {
+            ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: FirstBannerCoins));
+        }
         var width = CanvasLayer.ReferenceSize.X;
         var y = shown.AnchoredPosition.Y;
         shown.MoveAnchoredTo(new Vector2(0.2f * width, y), 0.1f).OnComplete(() => Tweens.After(0.05f, () =>
@@ -65,7 +67,10 @@ public sealed class DoublePackBannerController : BannerController
         {
             shown.Active = false;
             ScreenShield.Existing?.DisableEventShield();
-            flights?.StartAnimation();
+            if (isFirst)
+            {
+                ResourcesAnimationController.Instance?.StartAnimation();
+            }
         })));
     }
 

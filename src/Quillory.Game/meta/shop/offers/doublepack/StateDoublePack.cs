@@ -55,7 +55,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        // TODO(meta/home): StateHome.IsShowing_DoublePack = false.
+        Home.StateHome.IsShowing_DoublePack = false;
         base.OnExit(isAnim, isSlide);
     }
 
@@ -96,9 +96,22 @@ public sealed partial class StateDoublePack : GamePopup
         }
 
         PopupManager.I.ClosePopup(PopupID.DoublePack);
+        Tweens.After(FlyInDelay, static () =>
+        {
+            if (ResourcesAnimationController.Instance is not { } flights)
+            {
+                return;
+            }
 
-        // TODO(foundation): when the flight ends, open FbGroupInvite when StateFbGroupInvite.CheckConditionToShow says it is due.
-        Tweens.After(FlyInDelay, static () => ResourcesAnimationController.Instance?.StartAnimation()).SetUnscaled();
+            flights.SetCallBack(static () =>
+            {
+                if (StateFbGroupInvite.CheckConditionToShow())
+                {
+                    PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                }
+            });
+            flights.StartAnimation();
+        }).SetUnscaled();
     }
 
     public void OnCloseClicked() => PopupManager.I.ClosePopup(PopupID.DoublePack);

@@ -200,14 +200,13 @@ public sealed partial class BlorinOfferBannerController : BannerController
     private void Present()
     {
         Hide();
-
         if (isTimeUp)
         {
-            StateTimeUp.instance?.ShowFreeContinueOffer();
+            LevelFlow.Continues.StateTimeUp.instance?.ShowFreeContinueOffer();
         }
         else
         {
-            StateOutOfBox.instance?.ShowFreeContinueOffer();
+            LevelFlow.Continues.StateOutOfBox.instance?.ShowFreeContinueOffer();
         }
 
         ResourcesAnimationController.Instance?.AnimChangeCoinNumber(iapBundleData[_userTier].coinAmount, CoinCountSeconds, null);
