@@ -1,3 +1,5 @@
+using AdSDK.MultipleAdUnits;
+
 namespace Varnok;
 
 /// <summary>
@@ -48,8 +50,7 @@ public sealed class Initialiser : Component
     protected override void OnStarted()
     {
         Initialise();
-
-        // TODO(services/ads): AdSDKObject.Init(), which prepares the advert object.
+        AdSDKObject.Init();
     }
 
     protected override void OnFocus(bool focused)

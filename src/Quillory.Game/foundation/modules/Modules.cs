@@ -125,10 +125,13 @@ public sealed class AdsManagerInitModule : InitModule
 
     public bool LoadAdOnStart { get; init; } = true;
 
-    public override void CreateComponent(Initialiser initialiser)
-    {
-        // TODO(services/ads): AdsManager.Initialise(this, LoadAdOnStart); its event executor goes on Initialiser.InitialiserObject.
-    }
+    public AdsSettings? Settings { get; init; } = AdsSettings.Game;
+
+    /// <summary>The placeholder adverts, which the placeholder provider shows.</summary>
+    public Template<AdDummyController>? dummyAds { get; init; } = AdDummyController.Overlay;
+
+    public override void CreateComponent(Initialiser initialiser) =>
+        AdsManager.Initialise(new AdsModule(Settings, dummyAds), initialiser.Node, LoadAdOnStart);
 }
 
 /// <summary>Creates the ad-quality manager and starts it with the platform's key.</summary>
@@ -143,8 +146,11 @@ public sealed class AdQualityInitModule : InitModule
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        // TODO(services/ads): create "AdQualityManager" with its manager when there is none, and initialise it with androidAppKey
-        // when the key is not empty.
+        var manager = AdQualityManager.Create();
+        if (androidAppKey.Length > 0)
+        {
+            manager.Init(androidAppKey);
+        }
     }
 }
 

@@ -20,9 +20,7 @@ public static class LevelFlowAdverts
     /// <summary>Offers an interstitial with its loading panel; the continuation runs when it is over, or at once.</summary>
     public static void ShowInterstitial(string placement, Action onComplete)
     {
-        // TODO(services/ads): AdsManager.ShowInterstitial(onComplete, placement, true); until then none can be shown.
-        Log.Info($"[LevelFlowAdverts] No interstitial for {placement}");
-        onComplete();
+        AdsManager.ShowInterstitial(onComplete, placement, true);
     }
 
     /// <summary>The toast of an advert that could not be shown.</summary>

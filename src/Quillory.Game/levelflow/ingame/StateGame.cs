@@ -95,6 +95,9 @@ public sealed partial class StateGame : GameView<ViewID>
 
     public RectNode panelBooster { get; set; } = null!;
 
+    /// <summary>The ad break's bar and reward, which the view hides whenever it is entered or left.</summary>
+    public Varnok.AdBreakInGameUI? adBreakInGameUI { get; set; }
+
     /// <summary>The column of live-event counters at the right.</summary>
     public RectNode? rightIcons { get; set; }
 
@@ -140,7 +143,7 @@ public sealed partial class StateGame : GameView<ViewID>
 
         PlaceBoosterPanel();
         PlaceRightIcons();
-        // TODO(services/ads): AdBreakInGameUI.HideAll().
+        adBreakInGameUI?.HideAll();
         _isSkipLevelSuppressed = false;
         _hasSkipLevelButtonBeenClicked = false;
         SetupSkipLevelButton();
@@ -165,7 +168,7 @@ public sealed partial class StateGame : GameView<ViewID>
             TransformTimeProgress.Hide(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircIn, duration: SlideOutSeconds);
         }
 
-        // TODO(services/ads): AdBreakInGameUI.HideAll().
+        adBreakInGameUI?.HideAll();
         OnStopFreezeFx();
     }
 
@@ -341,7 +344,10 @@ public sealed partial class StateGame : GameView<ViewID>
         TransformTextLevel.Show(eDirection.Left, titleAnchorMin, titleAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         TransformTimeProgress.Show(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         isProgressShowing = true;
-        // TODO(services/ads): raise AudioAdListener.OnCheckShowAd(true) while the score-target counter is active.
+        if (CardController.IsTargetScore)
+        {
+            AdSDK.AudioAd.AudioAdListener.OnCheckShowAd?.Invoke(true);
+        }
     }
 
     private void SetCardAreaShown(bool shown)
@@ -354,8 +360,8 @@ public sealed partial class StateGame : GameView<ViewID>
 
     private void PlaceBoosterPanel()
     {
-        // TODO(services/ads): keep the remembered height when AdsManager.CheckBannerAdBorder(), which shows a banner in levels.
-        panelBooster.Y = originalYBoosterPos - BoosterPanelDrop;
+        // A banner in levels takes the room below the boosters, so they keep their height above it.
+        panelBooster.Y = Varnok.AdsManager.CheckBannerAdBorder() ? originalYBoosterPos : originalYBoosterPos - BoosterPanelDrop;
     }
 
     private void PlaceRightIcons()

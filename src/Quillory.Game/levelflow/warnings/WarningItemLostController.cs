@@ -224,7 +224,7 @@ public sealed partial class WarningItemLostController : Component
 
     private void GiveUp()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         var (reason, sink) = _currentWarningLostItemType switch
         {
             WarningLostItemType.Bomb => ("obstacle", ItemIDSink.Obstacle),

@@ -85,7 +85,7 @@ public sealed partial class StateHome
     public void OnNoAdsBought()
     {
         GameData.SetBoughtAnyBundle();
-        // TODO(services/ads): AdsManager.I.DisableForcedAd().
+        Varnok.AdsManager.DisableForcedAd();
     }
 
     /// <summary>Clears both chest-opening flags; the shop's confirmation calls it.</summary>

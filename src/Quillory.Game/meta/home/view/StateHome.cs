@@ -199,7 +199,7 @@ public sealed partial class StateHome : GameView<ViewID>
     protected override void OnStarted()
     {
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
-        // TODO(foundation): ATTController.CheckAndTrackEventReaskATT().
+        Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)

@@ -1,4 +1,6 @@
+using _Project.Scripts._Manager;
 using AdSDK.MultipleAdUnits;
+using Quillory.LevelFlow;
 using Quillory.Config;
 using Quillory.Platform.Adverts;
 using Varnok;
@@ -38,7 +40,7 @@ public static class AudioAdListenerInstaller
         AudioAdListener.OnCheckShowAd += OnCheckShowAd;
         AdSDKObject.DoWorkAsync(() => FirebaseRemoteConfigMgr.fetchComplete && TrackingManager.ConversionDataSuccess, Sdk.Start);
         CardController.OnSetUpCardCanvas += shown => shouldShowGoalCard = shown;
-        // TODO(levelflow): GameRefManager.OnCardStartAnimComplete += () => AudioAdListener.OnCheckShowAd?.Invoke(false).
+        GameRefManager.OnCardStartAnimComplete += () => AudioAdListener.OnCheckShowAd?.Invoke(false);
     }
 
     /// <summary>
@@ -55,8 +57,11 @@ public static class AudioAdListenerInstaller
 
         AdSDKObject.DoWorkAsync(() => skipTutorial || AdSDKObject.WaitForCheckTutorial, () =>
         {
-            // TODO(levelflow): skip the check while TutorialManager.I._inGameTut runs.
-            CheckAndShowAudioAds(PlayLocation, false, null);
+            if (TutorialManager.Existing?.Tut != true)
+            {
+                CheckAndShowAudioAds(PlayLocation, false, null);
+            }
+
             AdSDKObject.WaitForCheckTutorial = false;
         });
     }
