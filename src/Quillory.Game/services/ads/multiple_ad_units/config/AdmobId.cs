@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace MultipleAdUnits.Config;
 
 /// <summary>The second network's ids for its cache, and whether the cache starts the network itself.</summary>
@@ -31,13 +33,18 @@ public sealed class AdmobId
 
     public List<string> testDeviceIds { get; set; } = [];
 
+    [JsonIgnore]
     public string AppId => androidAppId;
 
+    [JsonIgnore]
     public string InterstitialId => androidInterstitialId;
 
+    [JsonIgnore]
     public string RewardedId => androidRewardedId;
 
+    [JsonIgnore]
     public bool AutoInit => autoInit;
 
+    [JsonIgnore]
     public List<string> TestDeviceIds => testDeviceIds;
 }

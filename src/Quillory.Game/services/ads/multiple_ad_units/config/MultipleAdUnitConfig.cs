@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 using MultipleAdUnits.Enums;
 
@@ -16,6 +17,7 @@ public sealed class MultipleAdUnitConfig
 
     public AdmobId admobId { get; set; } = new();
 
+    [JsonIgnore]
     public AdmobId AdmobId => admobId;
 
     /// <summary>The packaged lists, read once; nothing when they are missing, and then the next call tries again.</summary>
