@@ -32,10 +32,15 @@ public static class AdsRig
         adMobContainer = AdsSettings.Game.adMobContainer,
     };
 
-    /// <summary>Starts the game's services and the facade, with attribution as the start-up starts it.</summary>
-    public static List<JournalEntry> Boot(string folder, string remote, AdsSettings? settings = null)
+    /// <summary>
+    /// Starts the game's services and the facade, with attribution and the event vocabulary as the start-up starts them;
+    /// <paramref name="prepare"/> runs once the player's data is read, before the facade starts.
+    /// </summary>
+    public static List<JournalEntry> Boot(string folder, string remote, AdsSettings? settings = null, Action? prepare = null)
     {
         var journal = ServicesRig.Boot(folder, remote);
+        prepare?.Invoke();
+        GameEventLog.Init();
         TrackingManager.I.InitAppsFlyerAnalytic("test-developer-key", "");
         AdSDKObject.Init();
         var host = new SceneObject("Ads Host");

@@ -51,8 +51,7 @@ public sealed class RewardedAnswerTests : IDisposable
         var folder = rig.Folder;
         Isolated.Run(() =>
         {
-            Prefs.SetInt("level", 20);
-            BootWith(folder, provider);
+            BootWith(folder, provider, () => Prefs.SetInt("level", 20));
             AdsRig.UntilRewardedReady();
             ServicesRig.RunUntil(AdsManager.IsInterstitialLoaded, 10);
             Faults.Set(Faults.Adverts, "display-failure");
@@ -93,11 +92,11 @@ public sealed class RewardedAnswerTests : IDisposable
         });
     }
 
-    private static void BootWith(string folder, string provider)
+    private static void BootWith(string folder, string provider, Action? prepare = null)
     {
         var chosenRemotely = provider is "Max" or "Ostrel";
         AdsRig.Boot(folder, AdsRig.Remote(("MultiMediation", chosenRemotely ? $"\"{provider}\"" : "\"\"")),
-            chosenRemotely ? null : AdsRig.AllFrom(Enum.Parse<AdProvider>(provider)));
+            chosenRemotely ? null : AdsRig.AllFrom(Enum.Parse<AdProvider>(provider)), prepare);
     }
 
     /// <summary>Watches the video out or leaves it early; answers the real time of the close.</summary>
