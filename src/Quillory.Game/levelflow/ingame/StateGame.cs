@@ -344,7 +344,8 @@ public sealed partial class StateGame : GameView<ViewID>
         TransformTextLevel.Show(eDirection.Left, titleAnchorMin, titleAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         TransformTimeProgress.Show(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         isProgressShowing = true;
-        if (CardController.IsTargetScore)
+        // A level with a score to reach shows no goal cards, so the audio advert need not wait for their intro.
+        if (GameRefManager.Existing?.IsSpecialLevel == true)
         {
             AdSDK.AudioAd.AudioAdListener.OnCheckShowAd?.Invoke(true);
         }

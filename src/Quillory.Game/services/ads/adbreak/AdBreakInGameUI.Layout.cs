@@ -17,7 +17,7 @@ public sealed partial class AdBreakInGameUI
     {
         var root = new RectNode("Ad Break").Stretch();
         var barRing = RingFill(RingSize, out var barFill);
-        var bar = Sliced("Take Break Bar", "kit/pill").Sized(BarWidth, BarHeight).Dock(Anchor.TopLeft, BarLeft, -BarTop).With(
+        var bar = Sliced("Take Break Bar", "kit/button-advert").Sized(BarWidth, BarHeight).Dock(Anchor.TopLeft, BarLeft, -BarTop).With(
             barRing.Dock(Anchor.Left, 14),
             Text("ad_break_ready", TextKind.Counter, BarWidth - RingSize - 48).Also(label => label.FontSize = 42)
                 .Stretch(RingSize + 30, 8, 18, 10).Into(out var text));
@@ -26,7 +26,7 @@ public sealed partial class AdBreakInGameUI
             RingFill(OverlaySize * 0.62f, out var rewardFill).At(Anchor.Center, 0, 30),
             Icon("icons/coin", OverlaySize * 0.34f).At(Anchor.Center, 0, 30),
             Value("+" + AdBreakController.AdBreakRewardCoins, TextKind.Amount, 300).Also(label => label.FontSize = 96)
-                .At(Anchor.Center, 0, -OverlaySize * 0.36f))
+                .At(Anchor.Center, 0, -OverlaySize * 0.43f))
             .Sized(OverlaySize).At(Anchor.Center, 0, 120);
         root.With(bar.Box, overlay);
         return root.Add(new AdBreakInGameUI
