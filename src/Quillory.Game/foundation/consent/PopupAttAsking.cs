@@ -1,6 +1,6 @@
 using Quillory.UI.Kit;
-using static Quillory.UI.Kit.Kit;
 using Varnok;
+using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.Foundation;
 

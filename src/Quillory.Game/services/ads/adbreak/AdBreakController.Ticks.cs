@@ -1,7 +1,7 @@
 using AdSDK.AudioAd;
+using QLR.RemoteConfig;
 using Quillory.LevelFlow;
 using Quillory.LevelFlow.InGame;
-using QLR.RemoteConfig;
 
 namespace Varnok;
 

@@ -1,6 +1,6 @@
+using QLR.RemoteConfig;
 using Quillory.LevelFlow;
 using Quillory.LevelFlow.InGame;
-using QLR.RemoteConfig;
 
 namespace Varnok;
 

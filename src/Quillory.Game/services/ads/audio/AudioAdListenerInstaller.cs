@@ -1,7 +1,7 @@
 using _Project.Scripts._Manager;
 using AdSDK.MultipleAdUnits;
-using Quillory.LevelFlow;
 using Quillory.Config;
+using Quillory.LevelFlow;
 using Quillory.Platform.Adverts;
 using Varnok;
 

@@ -20,13 +20,17 @@ public sealed class StaticMultipleAdUnitConfig
     {
         var max = new MediationAdUnitIds
         {
-            androidInterstitialIds = MaxUnits("A", "Int", 0x1A00), androidRewardedIds = MaxUnits("A", "RV", 0x2A00),
-            iosInterstitialIds = MaxUnits("I", "Int", 0x1B00), iosRewardedIds = MaxUnits("I", "RV", 0x2B00),
+            androidInterstitialIds = MaxUnits("A", "Int", 0x1A00),
+            androidRewardedIds = MaxUnits("A", "RV", 0x2A00),
+            iosInterstitialIds = MaxUnits("I", "Int", 0x1B00),
+            iosRewardedIds = MaxUnits("I", "RV", 0x2B00),
         };
         var levelPlay = new MediationAdUnitIds
         {
-            androidInterstitialIds = LevelPlayUnits("Interstitial", "lpai"), androidRewardedIds = LevelPlayUnits("Rewarded", "lpar"),
-            iosInterstitialIds = LevelPlayUnits("Interstitial", "lpii"), iosRewardedIds = LevelPlayUnits("Rewarded", "lpir"),
+            androidInterstitialIds = LevelPlayUnits("Interstitial", "lpai"),
+            androidRewardedIds = LevelPlayUnits("Rewarded", "lpar"),
+            iosInterstitialIds = LevelPlayUnits("Interstitial", "lpii"),
+            iosRewardedIds = LevelPlayUnits("Rewarded", "lpir"),
         };
         return new StaticMultipleAdUnitConfig { maxIds = max, levelPlayIds = levelPlay, ostrelIds = max };
     }

@@ -30,8 +30,10 @@ public sealed class MultipleAdUnitRemoteConfigManager(
     {
         @default = new AdUnitConfig
         {
-            inter_cache = new AdCache(), rv_cache = new AdCache(),
-            InterStrategy = Enums.AdStrategy.Parallel, RvStrategy = Enums.AdStrategy.Parallel,
+            inter_cache = new AdCache(),
+            rv_cache = new AdCache(),
+            InterStrategy = Enums.AdStrategy.Parallel,
+            RvStrategy = Enums.AdStrategy.Parallel,
         },
         min_ram = DefaultMinRamGigabytes,
         time_out = -1,
