@@ -54,7 +54,8 @@ public partial class WindowTests
 
         Assert.True(game.WaitForExit(Patience), "The game did not close.");
         Assert.Equal(0, game.ExitCode);
-        Assert.EndsWith("[Desktop] Closing.", File.ReadAllLines(data.PathOf("logs/quillory.log"))[^1]);
+        // Going to the background on the way out still has work to log, such as the reminders it schedules.
+        Assert.Contains(File.ReadAllLines(data.PathOf("logs/quillory.log")), line => line.EndsWith("[Desktop] Closing.", StringComparison.Ordinal));
         using var unlocked = File.Open(data.PathOf("running.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
     }
 

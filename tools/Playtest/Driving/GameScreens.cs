@@ -12,4 +12,18 @@ internal static class GameScreens
     public static string? CurrentView() => ViewManager.Existing.IsAlive() ? ViewManager.Existing.CurrentViewId?.ToString() : null;
 
     public static bool IsOpen(string popup) => OpenPopups().Contains(popup);
+
+    /// <summary>
+    /// Opens a popup by its id as the game would, for a gallery entry whose popup no player action reaches in this build.
+    /// </summary>
+    /// <exception cref="StepFailure">There is no such popup, or no popup manager to open it.</exception>
+    public static void Open(string popup)
+    {
+        if (!Enum.TryParse<PopupID>(popup, out var id) || !Enum.IsDefined(id))
+        {
+            throw new StepFailure($"there is no popup {popup}");
+        }
+
+        (PopupManager.Existing.IsAlive() ? PopupManager.Existing : throw new StepFailure("the game has no popup manager yet")).LoadPopup(id);
+    }
 }

@@ -13,10 +13,11 @@ internal static class Checks
             return ReadText(words.Text(), negated);
         }
 
-        var kind = words.Word("\"TEXT\", popup, pref, event or sound");
+        var kind = words.Word("\"TEXT\", popup, object, pref, event or sound");
         return (kind, negated) switch
         {
             ("popup", _) => ReadPopup(words.Word("ID"), negated),
+            ("object", _) => ReadObject(words.Word("OBJECT"), negated),
             ("event", _) => ReadEvent(words, negated),
             ("pref", false) => ReadPref(words.Word("KEY"), words.Word("VALUE")),
             ("sound", false) => ReadSound(words.Word("KEY")),
@@ -39,6 +40,17 @@ internal static class Checks
         if (GameScreens.IsOpen(id) == negated)
         {
             throw new StepFailure(negated ? $"the popup {id} is open" : $"the popup {id} is not open");
+        }
+    };
+
+    // An object is seen when something of it, or of what it holds, is drawn on the screen; one slid off the screen is not.
+    private static Action<Machine> ReadObject(string name, bool negated) => machine =>
+    {
+        machine.RequireRunning();
+        var seen = new Screen().Locate(name) is { } center && new Rect(Vector2.Zero, Display.Size).Contains(center);
+        if (seen == negated)
+        {
+            throw new StepFailure(negated ? $"the object {name} is on the screen" : $"no object called {name} is on the screen");
         }
     };
 

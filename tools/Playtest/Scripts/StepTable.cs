@@ -60,10 +60,26 @@ internal static class StepTable
             machine.RequireTouchable();
             machine.Finger.Back();
         },
+        ["autoplay"] = words =>
+        {
+            var bombs = words.Take("bomb");
+            float? seconds = words.AtEnd ? null : Seconds(words);
+            return machine => new Autoplay(machine, bombs).Play(seconds);
+        },
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);
             return machine => new Monkey(machine).Play(seconds);
+        },
+        ["open"] = words =>
+        {
+            var kind = words.Word("popup");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, not '{kind}'");
+            return machine =>
+            {
+                machine.RequireRunning();
+                GameScreens.Open(id);
+            };
         },
         ["expect"] = Checks.Read,
         [Shot] = words =>

@@ -1,5 +1,3 @@
-using AdSDK.MultipleAdUnits;
-
 namespace Varnok;
 
 /// <summary>
@@ -50,7 +48,8 @@ public sealed class Initialiser : Component
     protected override void OnStarted()
     {
         Initialise();
-        AdSDKObject.Init();
+
+        AdSDK.MultipleAdUnits.AdSDKObject.Init();
     }
 
     protected override void OnFocus(bool focused)

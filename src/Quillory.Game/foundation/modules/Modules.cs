@@ -111,9 +111,18 @@ public sealed class IAPManagerInitModule : InitModule
 {
     public IAPManagerInitModule() => moduleName = "IAP Manager";
 
+    public IAPSettings settings { get; init; } = IAPSettings.Game;
+
+    public Template<IAPCanvas> canvas { get; init; } = IAPCanvas.Template;
+
     public override void CreateComponent(Initialiser initialiser)
     {
-        // TODO(meta/shop): initialise the template store facade with its settings on the boot object, and put its canvas under it.
+        IAPManager.Initialise(settings);
+        var made = canvas.Create(initialiser.Node);
+        made.Node.LocalPosition = Vector3.Zero;
+        made.Node.LocalRotation = Quaternion.Identity;
+        made.Node.LocalScale = Vector3.One;
+        made.Init();
     }
 }
 
@@ -123,15 +132,14 @@ public sealed class AdsManagerInitModule : InitModule
 {
     public AdsManagerInitModule() => moduleName = "Ads Manager";
 
+    public AdsSettings Settings { get; init; } = AdsSettings.Game;
+
+    public Template<AdDummyController> DummyCanvasPrefab { get; init; } = AdDummyController.Overlay;
+
     public bool LoadAdOnStart { get; init; } = true;
 
-    public AdsSettings? Settings { get; init; } = AdsSettings.Game;
-
-    /// <summary>The placeholder adverts, which the placeholder provider shows.</summary>
-    public Template<AdDummyController>? dummyAds { get; init; } = AdDummyController.Overlay;
-
     public override void CreateComponent(Initialiser initialiser) =>
-        AdsManager.Initialise(new AdsModule(Settings, dummyAds), initialiser.Node, LoadAdOnStart);
+        AdsManager.Initialise(new AdsModule(Settings, DummyCanvasPrefab), Initialiser.InitialiserObject ?? initialiser.Node, LoadAdOnStart);
 }
 
 /// <summary>Creates the ad-quality manager and starts it with the platform's key.</summary>

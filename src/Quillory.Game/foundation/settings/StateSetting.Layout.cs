@@ -82,7 +82,7 @@ public sealed partial class StateSetting
                 Button(ButtonStyle.Blue, OnHelpShiftClicked, RowWidth, WideButtonHeight,
                     Row(20, Icon("icons/support", 88), Text("settings_support", TextKind.Button, RowWidth - 200).Also(OneLine))),
                 ButtonRestore,
-                idCard).Dock(Anchor.Top))
+                idCard).At(Anchor.Center))
             .Stretch()
             .Also(_ => (soundDisable, musicDisable, vibrateDisable, musicBtn) = (sound, music, vibration, musicRow));
     }

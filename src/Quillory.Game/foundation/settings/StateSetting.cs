@@ -23,6 +23,12 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Run when the popup's close button is pressed.</summary>
     public static Action? OnClose { get; set; }
 
+    /// <summary>Raised after data from the server has been applied.</summary>
+    public static event Action? OnPullDataFromFirebase;
+
+    /// <summary>Raised after the device's data was wiped for an account deletion.</summary>
+    public static event Action? OnDeleteAccountData;
+
     /// <summary>False once loading ran out of time before the cloud sync finished; while false, server data is not applied.</summary>
     public static bool SyncLoadingSuccess { get; set; } = true;
 
@@ -43,36 +49,19 @@ public sealed partial class StateSetting : GamePopup
 
     public void OnSoundClicked()
     {
-        GameData.SetIsSound(!GameData.GetIsSound());
+        SettingSwitches.FlipSound();
         UpdateFunctionButton();
     }
 
-    /// <summary>Turning vibration on lets the player feel it once.</summary>
     public void OnVibrateClicked()
     {
-        var on = !GameData.GetIsVibrate();
-        GameData.SetIsViBrate(on);
-        if (on)
-        {
-            VibrateManager.instance.Haptic_LightImpact();
-        }
-
+        SettingSwitches.FlipVibration();
         UpdateFunctionButton();
     }
 
     public void OnMusicClicked()
     {
-        var on = !GameData.GetIsMusic();
-        GameData.SetIsMusic(on);
-        if (on)
-        {
-            AudioSystem.ResumeMusic();
-        }
-        else
-        {
-            AudioSystem.PauseMusic();
-        }
-
+        SettingSwitches.FlipMusic();
         UpdateFunctionButton();
     }
 
@@ -123,6 +112,26 @@ public sealed partial class StateSetting : GamePopup
     public void SetUpNotificationDots(bool success) => ShowNotificationDots(success);
 
     public void OnReceivePseudoId(string id) => _pseudoId = id;
+
+    /// <summary>Applies the server's copy of the player's data, unless loading ran out of time for it and no sign-in forces it.</summary>
+    public void PullPlayerDataFromServer(Dictionary<string, object> serverData)
+    {
+        if (!SyncLoadingSuccess && !EnableForcedSync)
+        {
+            return;
+        }
+
+        // TODO(social/account): RzSocialAccountData.PullPlayerDataFromServer(serverData).
+        OnPullDataFromFirebase?.Invoke();
+    }
+
+    /// <summary>Wipes the device's data after the account was deleted, and lets the home view start afresh.</summary>
+    public void DeleteDeviceDataForAccountDeletion()
+    {
+        // TODO(social/account): RzSocialAccountData.DeleteDeviceData().
+        EnableForcedSync = false;
+        OnDeleteAccountData?.Invoke();
+    }
 
     /// <summary>Hides what belongs to the other mobile platform: the restore button and its own sign-in.</summary>
     public void UpdateUIAndroid()

@@ -41,7 +41,7 @@ public sealed class ButtonSound : ToggleButton
 {
     public override void OnClicked()
     {
-        GameData.SetIsSound(!GameData.GetIsSound());
+        SettingSwitches.FlipSound();
         UpdateStatus();
     }
 
@@ -53,13 +53,7 @@ public sealed class ButtonVibrate : ToggleButton
 {
     public override void OnClicked()
     {
-        var wasOn = GameData.GetIsVibrate();
-        GameData.SetIsViBrate(!wasOn);
-        if (!wasOn)
-        {
-            VibrateManager.instance.Haptic_LightImpact();
-        }
-
+        SettingSwitches.FlipVibration();
         UpdateStatus();
     }
 

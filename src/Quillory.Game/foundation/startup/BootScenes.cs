@@ -1,5 +1,3 @@
-using Quillory.Gameplay;
-
 namespace Quillory.Foundation;
 
 /// <summary>The scenes the game starts through, by their build index, and the one after them that holds a level.</summary>
@@ -15,6 +13,6 @@ public static class BootScenes
         new Scene("Splash", SplashScene.Build),
         new Scene("Buffer", BufferScene.Build),
         new Scene("Main", MainScene.Build),
-        new Scene("Level", LevelScene.Build),
+        new Scene("Level", Quillory.Gameplay.LevelScene.Build),
     ];
 }

@@ -16,5 +16,7 @@ public static class GameApp
         ExtraLevelCatalogService.BeginSessionPreparation();
         LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
         FacebookStandardEventTracker.RuntimeInit();
+        Shop.CampaignSegmentationManager.Initialize();
+        Shop.GameCampaignSdkIntegration.Install();
     }
 }

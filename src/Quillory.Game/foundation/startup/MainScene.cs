@@ -20,6 +20,7 @@ public static class MainScene
         Place<CampaignSdkInitializer>();
         Place<UmpManager>();
         ScreenFramework.Place();
+        BoosterScene.Place();
         EconomyScene.Place();
         RewardsFramework.Place();
         LevelFlowScene.Place();

@@ -1,3 +1,4 @@
+using Quillory.Shop;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -61,13 +62,21 @@ public sealed class StateFbGroupInvite : GamePopup
     {
         GameEventLog.TrackClickFbInvitePopup(isJoin: false);
 
-        // TODO(meta/shop): when the purchase confirmation waits to run only its callback (OnlyUseCallback), clear that flag,
-        // run and clear its completion callback and close this popup instead of what follows.
+        if (PopupShopConfirm.OnlyUseCallback)
+        {
+            PopupShopConfirm.OnlyUseCallback = false;
+            var callback = PopupShopConfirm.OnCompleteClickCallback;
+            PopupShopConfirm.OnCompleteClickCallback = null;
+            callback?.Invoke();
+            PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
+            return;
+        }
+
         var inLevel = ViewManager.Existing?.IsInGameView ?? false;
         PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
         if (inLevel)
         {
-            // TODO(meta/shop): raise the purchase confirmation's in-level completion event.
+            PopupShopConfirm.InvokeOnCompleteClickInGameView();
         }
     }
 

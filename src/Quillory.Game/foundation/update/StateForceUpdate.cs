@@ -18,7 +18,7 @@ public sealed class StateForceUpdate : GamePopup
         var dialog = Dialog("force_update_title", popup.OnCloseClicked,
             Group("Hero", Sunburst(460), Icon("icons/rocket", 300)).Sized(460, 360),
             Text("force_update_body", TextKind.Body, 760),
-            Button("force_update_button", ButtonStyle.Go, popup.OnUpdateClicked).Into(out var update),
+            Button("force_update_button", ButtonStyle.Go, popup.OnUpdateClicked).Named("UpdateButton").Into(out var update),
             Button("force_update_later", ButtonStyle.Blue, popup.OnCloseClicked, 440, 120).Into(out var later));
         (popup.updateButton, popup.closeButton2) = (update, later);
         PopupShell.Wrap(popup, dialog);

@@ -14,15 +14,29 @@ public static class MinuteBoosterData
 
     private const string NoDate = "0";
     private const string Idle = "00:00";
+    private const long TicksMask = 0x3FFFFFFFFFFFFFFF;
 
     private static List<string>? _boosterNames;
     private static Dictionary<string, DateTime>? _boosterMinute;
 
-    /// <summary>Registers the known names; a later list replaces the earlier one.</summary>
+    /// <summary>
+    /// Registers known names. Several tables register theirs, so a later list adds its new names to the earlier ones rather
+    /// than replacing them: a table of the double collect alone must not leave the lightning and extra-time minutes unknown.
+    /// </summary>
     public static void Init(IEnumerable<string>? names)
     {
-        _boosterNames = names?.ToList();
-        _boosterMinute = null;
+        var added = names?.Where(static name => !string.IsNullOrEmpty(name)).Distinct().ToList() ?? [];
+        if (added.Count == 0)
+        {
+            return;
+        }
+
+        _boosterNames ??= [];
+        foreach (var name in added.Where(name => !_boosterNames.Contains(name)))
+        {
+            _boosterNames.Add(name);
+            _boosterMinute?.Add(name, ReadExpiry(name));
+        }
     }
 
     public static void LoadExpireDate()
@@ -32,11 +46,10 @@ public static class MinuteBoosterData
             return;
         }
 
-        // In place from the start, so that a name that fails to read leaves the ones before it known.
         _boosterMinute = [];
         foreach (var name in _boosterNames)
         {
-            _boosterMinute.Add(name, DateTime.FromBinary(ReadBinary(name)));
+            _boosterMinute[name] = ReadExpiry(name);
         }
     }
 
@@ -65,7 +78,7 @@ public static class MinuteBoosterData
 
     public static void SetBoosterMinuteBinaryFormat(string name, long value)
     {
-        if (Expiry(name) is not null)
+        if (Expiry(name) is not null && IsDate(value))
         {
             Store(name, DateTime.FromBinary(value));
         }
@@ -107,5 +120,22 @@ public static class MinuteBoosterData
         Prefs.SetString(name, expiry.ToBinary().ToString(CultureInfo.InvariantCulture));
     }
 
-    private static long ReadBinary(string name) => long.Parse(Prefs.GetString(name, NoDate), CultureInfo.InvariantCulture);
+    private static long ReadBinary(string name) =>
+        long.TryParse(Prefs.GetString(name, NoDate), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    /// <summary>A stored value that is no date counts as expired, and the names after it still load.</summary>
+    private static DateTime ReadExpiry(string name)
+    {
+        var text = Prefs.GetString(name, NoDate);
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var binary) && IsDate(binary))
+        {
+            return DateTime.FromBinary(binary);
+        }
+
+        Log.Warning($"[MinuteBoosterData] The expiry of {name} is unreadable ({text}); it counts as expired.");
+        return DateTime.MinValue;
+    }
+
+    /// <summary>Whether the ticks of a binary date lie in range, with a day to spare for the local offset.</summary>
+    private static bool IsDate(long binary) => (binary & TicksMask) <= DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay;
 }

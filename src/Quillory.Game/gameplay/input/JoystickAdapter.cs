@@ -113,7 +113,12 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerDown()
     {
-        // TODO(gameplay/worldspace): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
+        // The pre-level boosters fly in with the player's input held, so a touch then neither steers nor starts the level.
+        if (_Project.Scripts._Manager.BoosterManager.Existing?.IsDuringPreBoosterAnim == true || WorldSpaceRaycaster.Raycast(Pointer.Position))
+        {
+            return;
+        }
+
         KitPointerDown();
         if (!isActive)
         {
@@ -126,7 +131,7 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnPointerUp()
     {
-        // TODO(gameplay/worldspace): WorldSpaceRaycaster.OnPointerUp first, so that a pressed world-space button is released.
+        WorldSpaceRaycaster.OnPointerUp();
         KitPointerUp();
         if (isActive)
         {
@@ -136,5 +141,5 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
     }
 
     /// <summary>How far the safe area starts above the bottom of the screen, in canvas units.</summary>
-    private float SafeAreaBottom() => Display.SafeArea.Y / (Box.Root.Get<CanvasLayer>()?.ScaleFactor ?? 1);
+    private float SafeAreaBottom() => Display.SafeArea.Y / (Box.GetInParents<CanvasLayer>()?.ScaleFactor ?? 1);
 }

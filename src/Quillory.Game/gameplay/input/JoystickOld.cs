@@ -57,7 +57,11 @@ public sealed class JoystickOld : Component, IControlBehavior, IPressHandler
     /// <summary>A press puts the base under the finger and starts steering.</summary>
     public void OnPress()
     {
-        // TODO(gameplay/worldspace): when WorldSpaceRaycaster.Raycast reports a world-space button under the touch, ignore the touch.
+        if (WorldSpaceRaycaster.Raycast(Pointer.Position))
+        {
+            return;
+        }
+
         backgroundImage.Box.Position = new Vector3(Pointer.Position, 0);
         backgroundImage.Color = backgroundActiveColor.WithAlpha(hideVisualsActive ? 0 : backgroundActiveColor.A);
         handleImage.Color = handleActiveColor.WithAlpha(hideVisualsActive ? 0 : handleActiveColor.A);
@@ -68,7 +72,7 @@ public sealed class JoystickOld : Component, IControlBehavior, IPressHandler
 
     public void OnRelease()
     {
-        // TODO(gameplay/worldspace): WorldSpaceRaycaster.OnPointerUp first.
+        WorldSpaceRaycaster.OnPointerUp();
         if (isActive)
         {
             isActive = false;

@@ -38,6 +38,7 @@ public static class LevelScene
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
         CanvasLayer.CreateRoot(nameof(UIController)).Node.Add<UIController>();
+        BasketAnimatorController.Build();
         LevelHud.Build();
         UIPersistent.Build().PlayShowAnimation();
     }

@@ -52,7 +52,18 @@ public static class PropTemplates
         prop.isHolder = model.Property("holder") == "1";
         prop.isObstacles = model.Property("obstacle") == "1";
         prop.isMultiGoal = model.Property("multigoal") == "1";
-        return root.Add(prop);
+        root.Add(prop);
+        if (type == PropType.Bomb)
+        {
+            BombColliderVariantSelector.Attach(prop);
+        }
+
+        if (type is PropType.Clock or PropType.Energy)
+        {
+            BoosterMeshColliderInBasket.Attach(prop, model.Mesh.Bounds);
+        }
+
+        return prop;
     }
 
     private static Collider AddCollider(SceneObject look, Solid solid)

@@ -59,10 +59,10 @@ public static class SpecialPropController
         switch (propType)
         {
             case PropType.Clock:
-                // TODO(gameplay/boosters): BoosterManager.OnClocks(propData).
+                _Project.Scripts._Manager.BoosterManager.Existing?.OnClocks(propData);
                 break;
             case PropType.Energy:
-                // TODO(gameplay/boosters): BoosterManager.OnEnergyUsed().
+                _Project.Scripts._Manager.BoosterManager.Existing?.OnEnergyUsed();
                 break;
             case PropType.SpeedBoost:
                 PlayerBehavior.Player?.ActivateSpeedBoostPowerUp();

@@ -13,7 +13,13 @@ public sealed partial class PopupBonusLevelComplete
         var popup = new PopupBonusLevelComplete();
         var burst = new RectNode("Coin Burst").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/coin"))
         {
-            Burst = 30, Colors = [Color.White], Size = (44, 80), Speed = (420, 1000), Life = (0.8f, 1.4f), Gravity = 1400, Spin = 300,
+            Burst = 30,
+            Colors = [Color.White],
+            Size = (44, 80),
+            Speed = (420, 1000),
+            Life = (0.8f, 1.4f),
+            Gravity = 1400,
+            Spin = 300,
         }));
         var hero = Group("Hero", Sunburst(520).Tinted(Palette.Gold), Icon("icons/coins-huge", 300), burst.Box.At(Anchor.Center)).Sized(Inner, 330);
         var count = Card(520, 170, Row(20, Icon("icons/coin", 110), Label(out var coins, TextKind.Amount, 280).Also(static label =>

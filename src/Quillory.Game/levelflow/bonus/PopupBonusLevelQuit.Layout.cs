@@ -15,7 +15,7 @@ public sealed partial class PopupBonusLevelQuit
         var coins = Card(440, 150, Row(16, Icon("icons/coin", 100), Label(out var count, TextKind.Amount, 220).Also(static label => label.Wraps = false))
             .At(Anchor.Center));
         var body = Text("Quit now and these coins are lost!", TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center);
-        var quit = Button("Quit", ButtonStyle.Danger, popup.OnQuitClicked, 360);
+        var quit = Button("Quit", ButtonStyle.Danger, popup.OnQuitClicked, 360).Named("QuitBonus");
         var stay = Button("Keep Playing", ButtonStyle.Go, popup.OnCloseClicked, 420);
         var dialog = Dialog("Paused", popup.OnCloseClicked, hero, coins, body, Row(30, quit, stay));
         var root = new RectNode("PopupBonusLevelQuit").Stretch().With(dialog);

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.LevelFlow.PreLevel;
 
 namespace Quillory.LevelFlow.Bonus;
@@ -51,8 +52,8 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
 
         starting = true;
         GameRefManager.I.PrepareTransitionLoading(true);
-        // TODO(gameplay): BoosterManager.CanUseBooster := false; the bonus mode sets it again when the level ends or is quit.
-        StartRoutine(StartSequence());
+        BoosterManager.Existing?.CanUseBooster = false;
+        Routine.Start(StartSequence());
         sessionShow = false;
     }
 
@@ -77,7 +78,7 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
             Log.Error("Level data failed to load.");
 
             // The booster switch was cleared for a bonus level that never started; ordinary levels must keep their boosters.
-            // TODO(gameplay): BoosterManager.CanUseBooster := true.
+            BoosterManager.Existing?.CanUseBooster = true;
             starting = false;
             yield break;
         }

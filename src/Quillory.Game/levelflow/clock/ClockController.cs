@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.LevelFlow.InGame;
 
 namespace Quillory.LevelFlow.Clock;
@@ -303,8 +304,10 @@ public sealed partial class ClockController : Component
 
     private static void FreeInput()
     {
-        // TODO(gameplay): not while BoosterManager.IsDuringPreBoosterAnim, whose end frees the input itself.
-        GameRefManager.Existing?.EnableGameplayInteraction(false, false);
+        if (BoosterManager.Existing?.IsDuringPreBoosterAnim != true)
+        {
+            GameRefManager.Existing?.EnableGameplayInteraction(false, false);
+        }
     }
 
     private void AllowStart() => _canStartTimeClock = true;

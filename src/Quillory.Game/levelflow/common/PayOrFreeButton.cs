@@ -16,7 +16,11 @@ public sealed record PayOrFreeButton(Button Face, Label Price, RectNode PayPart,
                 Group("Price", priceRow, free).Sized(width * 0.44f, 100)));
         var ring = new RectNode("Tap Fx").Sized(220).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
         {
-            Burst = 3, Colors = [Palette.White], Size = (60, 240), Speed = (0, 10), Life = (0.3f, 0.5f),
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 240),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
         }));
         var hand = Icon("icons/pointer", 140).Named("Hand").At(Anchor.BottomRight, -110, -40);
         var holder = Group("Tutorial Holder", ring.Box.At(Anchor.BottomRight, -110, 30), hand).Stretch().Floating();

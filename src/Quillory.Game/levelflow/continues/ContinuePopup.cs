@@ -98,8 +98,9 @@ public abstract partial class ContinuePopup : GamePopup
     {
         TrackingManager.IAPSource = source;
         GameEventLog.TrackIAPShow("", LevelFlowAnalytics.ShopPlacement);
-        // TODO(meta/shop): ShopContentController.IsOutOfCoin := true, OpenFromPopup := this popup's ID and RewardCoinMotive :=
-        // LevelFlowAnalytics.RewardCoinMotive.
+        Shop.ShopContentController.IsOutOfCoin = true;
+        Shop.ShopContentController.OpenFromPopup = ID;
+        Shop.ShopContentController.RewardCoinMotive = LevelFlowAnalytics.RewardCoinMotive;
         PopupManager.I.LoadPopup(PopupID.Shop);
         var placement = new Dictionary<string, object?> { ["placement"] = outOfCoinPlacement };
         if (throughHub)

@@ -29,7 +29,7 @@ public sealed partial class StateTimeUp : ContinuePopup
         instance = this;
         IsProcessing = false;
         base.OnEnter(isAnim, isSlide);
-        // TODO(meta/shop): SetUpTimUpPopupPosition on VarnokLibs.IAPManager.OnPurchaseSuccessful while the popup is open.
+        VarnokLibs.IAPManager.OnPurchaseSuccessful += SetUpTimUpPopupPosition;
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
         canvasGroup?.Alpha = 1;
         SetUpTimUpPopupPosition();
@@ -65,7 +65,7 @@ public sealed partial class StateTimeUp : ContinuePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        // TODO(meta/shop): SetUpTimUpPopupPosition off VarnokLibs.IAPManager.OnPurchaseSuccessful.
+        VarnokLibs.IAPManager.OnPurchaseSuccessful -= SetUpTimUpPopupPosition;
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, durationOut);
         warningLostItemController.ExitTrigger();

@@ -1,5 +1,5 @@
-using QLR.Booster.Extension;
 using _Project.Scripts._Manager;
+using QLR.Booster.Extension;
 using Quillory.Home;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Difficulty;
@@ -198,6 +198,8 @@ public sealed partial class GameRefManager
 
     private async Task OpenCompletePopupAsync()
     {
+        // The clock is cleared in the middle of the win: the stars and the counters come after it, and the popup reads them.
+        await Wait.NextFrame;
         await Wait.Until(() => !CardController.Animating);
         OnChangeGameState(GamePlayState.Pause);
         PopupManager.Existing?.LoadPopup(LevelController.GameMode.GetCompletePopupID());

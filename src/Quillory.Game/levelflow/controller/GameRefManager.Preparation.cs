@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.Home;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Coins;
@@ -21,8 +22,11 @@ public sealed partial class GameRefManager
     private int transitionPreparationLevel = NoPreparedLevel;
     private int transitionPreparationVersion;
 
-    /// <summary>The level catalogue: the level scene's, or the shipped one before that scene is loaded.</summary>
-    public static LevelDatabase levelDatabase => LevelDatabase.InUse ?? LevelDatabase.Shipped;
+    /// <summary>
+    /// The level catalogue: the level scene's, or before that scene is loaded the shipped one, which is then the one in use,
+    /// so that a level's goals can be counted for its intro.
+    /// </summary>
+    public static LevelDatabase levelDatabase => LevelDatabase.InUse ??= LevelDatabase.Shipped;
 
     /// <summary>Raises the generation, so that every pending step of an older preparation gives up.</summary>
     public int TransitionPreparationVersion => transitionPreparationVersion;
@@ -57,7 +61,7 @@ public sealed partial class GameRefManager
         disablePause = false;
         IsTimeUpContinue = false;
         IsPreventBooster = false;
-        // TODO(gameplay): BoosterManager.ResetAnimTrigger().
+        BoosterManager.Existing?.ResetAnimTrigger();
         ClockController?.UnlockPreventStartClock(false);
         if (TransitionLoadingController.Existing is { } transition)
         {

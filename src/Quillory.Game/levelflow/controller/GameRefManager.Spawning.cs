@@ -62,7 +62,7 @@ public sealed partial class GameRefManager
             placed.Init(prop, new PropPlacement(prop.UniqueID, Vector3.Zero, Vector3.Zero), true);
             placed.SetOnEatenCallback(null);
             spawned.Add(placed);
-            // TODO(gameplay): BasketAnimatorController.Add(placed), which holds it out of play until the basket drops.
+            BasketAnimatorController.I?.Add(placed);
         }
 
         return spawned.Count > 0 ? spawned : null;
@@ -113,38 +113,7 @@ public sealed partial class GameRefManager
             return;
         }
 
-        try
-        {
-            isSpawning = true;
-            // TODO(gameplay): BasketAnimatorController.Init(), which empties the drop basket.
-            _additionProp.Clear();
-            ClearTeamChestProps();
-            await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
-            SpawnCrownRushObject();
-            await Wait.NextFrame;
-            // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
-            // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
-            // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
-            // SpawnTeamChestObject() while it has not reached its last checkpoint.
-            if (!LevelTreeReplaySession.IsActive)
-            {
-                GEObjectSpawnManager.instance.SpawnElementObject();
-            }
-
-            _additionProp.AddRange(SpawnGameplayExtraCoin());
-            LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
-            // TODO(meta/economy): add GiftInGameplayManager.SpawnForLevel(level behaviour, display level) to _additionProp.
-            _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
-        }
-        finally
-        {
-            // The clock and the pause button wait on this flag, so it is cleared whatever happened.
-            isSpawning = false;
-        }
+        await WhileSpawning(PlaceAdditionObjectsAsync);
 
         foreach (var hidden in gameObjectsOffWhenLevelPlay.Where(static node => node.IsAlive()))
         {
@@ -154,10 +123,53 @@ public sealed partial class GameRefManager
         await DropBasketWhenReadyAsync();
     }
 
+    /// <summary>
+    /// Runs a placing of extra objects with the spawning flag up. The clock and the pause button wait on the flag, so it comes
+    /// down whatever happens, and a failure is logged.
+    /// </summary>
+    internal async Task WhileSpawning(Func<Task> place)
+    {
+        try
+        {
+            isSpawning = true;
+            await place();
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
+        }
+        finally
+        {
+            isSpawning = false;
+        }
+    }
+
+    private async Task PlaceAdditionObjectsAsync()
+    {
+        BasketAnimatorController.I?.Init();
+        _additionProp.Clear();
+        ClearTeamChestProps();
+        await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
+        SpawnCrownRushObject();
+        await Wait.NextFrame;
+        // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
+        // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
+        // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
+        // SpawnTeamChestObject() while it has not reached its last checkpoint.
+        if (!LevelTreeReplaySession.IsActive)
+        {
+            GEObjectSpawnManager.instance.SpawnElementObject();
+        }
+
+        _additionProp.AddRange(SpawnGameplayExtraCoin());
+        LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
+        // TODO(meta/economy): add GiftInGameplayManager.SpawnForLevel(level behaviour, display level) to _additionProp.
+        _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
+    }
+
     private async Task DropBasketWhenReadyAsync()
     {
-        // TODO(gameplay): stop here unless BasketAnimatorController.CheckPlay(), which tells whether the basket holds anything.
-        if (_crownRushProps.Count == 0)
+        if (BasketAnimatorController.I is not { } basket || !basket.CheckPlay())
         {
             return;
         }
@@ -170,7 +182,7 @@ public sealed partial class GameRefManager
             await Wait.Seconds(DropAfterBoosterAnimation);
         }
 
-        // TODO(gameplay): BasketAnimatorController.Play(), which drops the basket's content into the level.
+        basket.Play();
         _isStartAnimCard = false;
         await Wait.Seconds(DropSettleSeconds);
     }

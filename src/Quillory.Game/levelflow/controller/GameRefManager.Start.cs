@@ -26,14 +26,14 @@ public sealed partial class GameRefManager
     /// <summary>Starts the current level; the fail popup calls it directly for a new attempt.</summary>
     public void StartLevel(LevelStartPlacement placement)
     {
-        // TODO(meta/home): note whether LevelTreeReplaySession.IsActive; a replay hides the creature counter and skips the events below.
         var playType = GameEventLog.BeginLevelAttempt(placement);
         // TODO(events/elementhunt): ElementSoundSystem.Instance's listener := the hole's object.
         GEObjectSpawnManager.instance.DeSpawnElementObject();
         GEObjectSpawnManager.instance.ClearElementCount();
+        // A replay moves no event, so the two below are left out while LevelTreeReplaySession.IsActive.
         // TODO(events/weekly): WeeklyChallengeManager.OnStartLevel().
-        // TODO(events/elementhunt): with an active element hunt whose assets are downloaded, outside a bonus level, set the spawn count
-        // from ElementHuntGameEvent.GetSpawnAmount() and show ElementHuntCollectUI; else hide it.
+        // TODO(events/elementhunt): with an active element hunt whose assets are downloaded, outside a bonus level and a replay,
+        // set the spawn count from ElementHuntGameEvent.GetSpawnAmount() and show ElementHuntCollectUI; else hide it.
         GameEventLog.TimeToComplete = 0;
         TrackingManager.Existing?.TrackEvent(Services.Reachability.IsReachable ? "PlayWithInternet" : "PlayWithoutInternet");
         StateGame.Existing?.ResetInGameUICached();
@@ -118,7 +118,7 @@ public sealed partial class GameRefManager
 
         CardController?.AnimateCards(() =>
         {
-            // The audio advert's check asked from this notice goes ahead as soon as the flag is up again.
+            // The audio advert's check, which this notice starts, must not wait for the tutorial.
             AdSDK.MultipleAdUnits.AdSDKObject.WaitForCheckTutorial = false;
             OnCardStartAnimComplete?.Invoke();
             AdSDK.MultipleAdUnits.AdSDKObject.WaitForCheckTutorial = true;

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 namespace Quillory.LevelFlow.InGame;
 
 // The pre-level boosters flying in at the start of a level, and the time bonus of a clock prop.
@@ -87,7 +88,7 @@ public sealed partial class StateGame
         else
         {
             fanBox.PunchScale(new Vector3(FanPunch), FanPunchSeconds, FanPunchSwings, 1);
-            // TODO(gameplay): BoosterManager.DoStarExplodeFx(fanBox), the star burst of the booster manager.
+            BoosterManager.Existing?.DoStarExplodeFx(fanBox);
         }
 
         (icon.Active, icon.UniformScale, holder.Active) = (false, 1, false);

@@ -42,7 +42,13 @@ public sealed partial class StateGame
         var punchFx = new RectNode("Clock Stars").Sized(ClockController.Width).Add(new CanvasParticles(new ParticleRecipe(
             Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
-            Burst = 14, Colors = StarColors, Size = (24, 52), Speed = (260, 620), Life = (0.35f, 0.7f), Drag = 2, Spin = 300,
+            Burst = 14,
+            Colors = StarColors,
+            Size = (24, 52),
+            Speed = (260, 620),
+            Life = (0.35f, 0.7f),
+            Drag = 2,
+            Spin = 300,
         }));
         punchFx.Box.At(Anchor.Center).Under(clock);
 
@@ -56,9 +62,7 @@ public sealed partial class StateGame
         placement.Add(new RowLayout { Spacing = 30 });
 
         var fan = new RectNode("Hole Target").Sized(220).At(Anchor.Center, 0, -80);
-        var anchors = new RectNode("Prebooster Anchors").Stretch();
-        var timeStart = new RectNode("Extra Time Start", anchors).Sized(10).At(Anchor.Center, -140, 120);
-        var fanStart = new RectNode("Lightning Start", anchors).Sized(10).At(Anchor.Center, 140, 120);
+        var anchors = PreboosterAnimController.Build(out var preBoosterAnim);
         var flyer = new RectNode("Prebooster Icons").Sized(10);
         var timeIcon = Icon("icons/booster-extra-time", FlyIconSize).Named("Extra Time Icon");
         var fanIcon = Icon("icons/booster-lightning", FlyIconSize).Named("Lightning Icon");
@@ -69,8 +73,15 @@ public sealed partial class StateGame
         var frost = new RectNode("Screen Frost").Stretch().Add(new CanvasParticles(new ParticleRecipe(
             Sprites.Get("particles/sparkle"), Sprites.Get("fx/flake"))
         {
-            Rate = 18, Colors = FrostColors, Size = (22, 64), Speed = (60, 160), Direction = (250, 290), Life = (3, 5),
-            FillsArea = true, Flutters = true, Twinkles = true,
+            Rate = 18,
+            Colors = FrostColors,
+            Size = (22, 64),
+            Speed = (60, 160),
+            Direction = (250, 290),
+            Life = (3, 5),
+            FillsArea = true,
+            Flutters = true,
+            Twinkles = true,
         }));
         var cover = new RectNode("Black Screen Cover").Stretch().Add(new Image { Color = Palette.Ink, CatchesPointer = true });
         cover.Alpha = 0;
@@ -83,15 +94,12 @@ public sealed partial class StateGame
             tap.Hidden());
         view.adBreakInGameUI = adBreak;
         view.gameUIFlyEffect = flyCanvas.Add(new GameUIFlyEffect { canvas = flyCanvas });
-        view.PreBoosterAnimCtrl = anchors.Add(new PreboosterAnimController
-        {
-            preBoosterExtraTimeDesPos = timeStart,
-            preBoosterFanDesPos = fanStart,
-        });
+        view.PreBoosterAnimCtrl = preBoosterAnim;
         (view.TextLevel, view.TransformTextLevel, view.TransformTimeProgress, view.Clock, view.clockBox) = (level, title, progress, clock, clock.Box);
         (view.buttonPause, view.ImagePause, view.TRButton, view.clockPunchStarFx) = (pause, pause.Box.Get<Image>()!, topRight, punchFx);
         (view.skipLevelButtonObject, view.rightIcons, view.shoppingJourneyBox, view.fanBox) = (skip, right, weekly, fan);
         (view.panelBooster, view.boosterPlacement, view.boosterCanvasGroup) = (boosters, placement, boosterFade);
+        view.boosterButtons = InGameBoosterBar.Build(placement);
         (view.preboosterRect, view.preboosterTimeRect, view.preboosterFanRect) = (flyer, timeIcon.Box, fanIcon.Box);
         (view.UIScreenFreezeFx, view.BlackScreenCover, view.tapToContinue, view.BoosterIndicationRT) = ([frost], cover, tap, pointers);
         view.mechanicTutorials = [BombTutorial.Template];

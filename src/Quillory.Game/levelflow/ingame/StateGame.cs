@@ -69,6 +69,9 @@ public sealed partial class StateGame : GameView<ViewID>
 
     public RectNode boosterPlacement { get; set; } = null!;
 
+    /// <summary>The in-level booster buttons, in the row's order.</summary>
+    public IReadOnlyList<BaseInGameBoosterButton> boosterButtons { get; set; } = [];
+
     public Image BlackScreenCover { get; set; } = null!;
 
     public Label TextLevel { get; set; } = null!;
@@ -176,7 +179,10 @@ public sealed partial class StateGame : GameView<ViewID>
     public void ResetInGameUICached()
     {
         InGameCoinCollectedUI?.ResetCollect();
-        // TODO(gameplay): every in-level booster button refreshes its lock look (CheckUnlockUI).
+        foreach (var button in boosterButtons)
+        {
+            button.CheckUnlockUI();
+        }
     }
 
     public void SetUpBoosterCanvasBehavior(bool isShow)
@@ -319,7 +325,7 @@ public sealed partial class StateGame : GameView<ViewID>
         }
 
         started = true;
-        // TODO(gameplay): TutorialManager.AssignBoosterTutData(the in-level booster buttons).
+        TutorialManager.Existing?.AssignBoosterTutData(boosterButtons);
         (titleAnchorMin, titleAnchorMax) = (TransformTextLevel.AnchorMin, TransformTextLevel.AnchorMax);
         (progressAnchorMin, progressAnchorMax) = (TransformTimeProgress.AnchorMin, TransformTimeProgress.AnchorMax);
         InGameCoinCollectedUI?.InitUI(Sprites.Get("icons/coin"));

@@ -27,7 +27,7 @@ public sealed partial class StatePause : GamePopup
 
     public void OnSoundClicked()
     {
-        GameData.SetIsSound(!GameData.GetIsSound());
+        SettingSwitches.FlipSound();
         RefreshMarks();
     }
 
@@ -37,20 +37,9 @@ public sealed partial class StatePause : GamePopup
         RefreshMarks();
     }
 
-    /// <summary>The music stops or goes on at once.</summary>
     public void OnMusicClicked()
     {
-        var on = !GameData.GetIsMusic();
-        GameData.SetIsMusic(on);
-        if (on)
-        {
-            AudioSystem.ResumeMusic();
-        }
-        else
-        {
-            AudioSystem.PauseMusic();
-        }
-
+        SettingSwitches.FlipMusic();
         RefreshMarks();
     }
 

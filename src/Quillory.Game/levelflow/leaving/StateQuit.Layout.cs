@@ -26,7 +26,7 @@ public sealed partial class StateQuit
         var tournament = Column(20, Icon("icons/trophy", 200),
                 Text("You will lose your event progress!", TextKind.Heading, Inner).Also(static label => label.Alignment = Anchor.Center))
             .Named("Lost Tournament");
-        var quit = Button("Quit", ButtonStyle.Danger, popup.OnQuitClicked, 360);
+        var quit = Button("Quit", ButtonStyle.Danger, popup.OnQuitClicked, 360).Named("QuitLevel");
         var stay = Button("Keep Playing", ButtonStyle.Go, popup.OnCloseClicked, 420);
         var dialog = Dialog("Quit level?", popup.OnCloseClicked, hero, lose, streak, tournament.Hidden(), Row(30, quit, stay));
         var root = new RectNode("Quit").Stretch().With(dialog);

@@ -16,12 +16,12 @@ public sealed partial class StateRestart
         var hero = Group("Hero", Sunburst(420), Icon("icons/refresh", 220)).Sized(Inner, 260);
         var multiplier = WarningLostMultipleLabel.Build();
         var lose = Column(20,
-                Row(16, Icon("icons/heart-broken", 120), Text("Restarting costs you a life!", TextKind.Heading, Inner - 160)
-                    .Also(static label => label.Alignment = Anchor.Left)),
+                Row(16, Icon("icons/heart-broken", 96), Text("Restarting costs you a life!", TextKind.Heading, Inner - 140)
+                    .Also(static label => { label.Alignment = Anchor.Left; label.Wraps = false; })),
                 multiplier)
             .Named("Will Lose");
         var streak = LoseCrownRushPanel.Build(Inner);
-        var restart = Button("Restart", ButtonStyle.Danger, popup.OnRestartClicked, 360);
+        var restart = Button("Restart", ButtonStyle.Danger, popup.OnRestartClicked, 360).Named("RestartLevel");
         var stay = Button("Keep Playing", ButtonStyle.Go, popup.OnCloseClicked, 420);
         var dialog = Dialog("Restart level?", popup.OnCloseClicked, hero, lose, streak, Row(30, restart, stay));
         var root = new RectNode("Restart").Stretch().With(dialog);

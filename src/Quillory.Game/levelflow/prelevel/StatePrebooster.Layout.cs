@@ -32,7 +32,8 @@ public sealed partial class StatePrebooster
         var description = Label(out var descriptionText, TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center);
         LocalizationUtil.SetTextWithID(descriptionText, "Pick boosters for this level!");
         var boosterBack = Panel(Inner, BoosterRowHeight).Named("Booster Row Back").Dock(Anchor.Top);
-        var boosters = Row(40, BoosterSlot("icons/booster-lightning"), BoosterSlot("icons/booster-extra-time")).Named("Booster Placement")
+        var preBoosters = PreBoosterBar.Build();
+        var boosters = Row(60, preBoosters.Select(static button => button.Box)).Named("Booster Placement")
             .At(Anchor.Top, 0, -BoosterRowHeight / 2);
         var multiply = LevelDifficultyRewardCtrl.BuildMultiplyLabel(out var multiplyText, out var firstTry);
         var play = Button("Play", ButtonStyle.Go, () => popup.OnPlayClicked(true), 520);
@@ -44,17 +45,17 @@ public sealed partial class StatePrebooster
                         Value("1", TextKind.Button, 60))))
             .Named("Replay Buttons");
         var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96);
-        var lockCover = Sliced("Streak Lock", "kit/pill").Stretch(6).With(
-            Row(16, Icon("icons/padlock", 72), Text("Unlock at Level {0}", TextKind.Counter, 480, "20").Also(static label => label.Wraps = false)));
-        var tab = Card(Inner, TabHeight,
-                Row(20, Icon("icons/crown", 100), Text("Win streak", TextKind.Heading, 420).Also(static label => label.Wraps = false)).At(-40, 0),
-                info.Box.Dock(Anchor.Right, -24, 0),
-                lockCover)
-            .Named("Crown Rush Tab").Dock(Anchor.Bottom);
+        var streak = Home.CrownRushTab.Template.Create();
+        var tab = streak.Box.Sized(Inner, TabHeight).With(info.Box.Dock(Anchor.Right, -24, 0)).Named("Crown Rush Tab").Dock(Anchor.Bottom);
+        var lockCover = (RectNode)streak.locked!;
         var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
         var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
         {
-            Burst = 3, Colors = [Palette.White], Size = (60, 200), Speed = (0, 10), Life = (0.3f, 0.5f),
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 200),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
         }));
         var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
         tab.With(tutorial);
@@ -71,17 +72,15 @@ public sealed partial class StatePrebooster
         (popup.cell, popup.levelText, popup.closeButton, popup.description, popup.playButton) =
             (cell, ribbon.Box.GetInChildren<Label>()!,
                 dialog.Find("Close")!.Get<Button>()!, descriptionText, play);
-        (popup.crownRushTab, popup.crownRushLock, popup.buttonInfo, popup.meritBonusTransform) = (tab.Box, lockCover.Box, info, tab.Box);
+        (popup.crownRushTab, popup.crownRushLock, popup.buttonInfo, popup.meritBonusTransform) = (tab, lockCover, info, tab);
+        popup.crownRushWidget = streak;
         (popup.preBoosterPlacement, popup.preBoosterPlacementBg, popup.tutorialBox, popup.TapHint) =
             (boosters, boosterBack.Box, tutorial, new TapHint(hand.Box, tapFx));
         (popup.imgTag, popup.txtTag, popup.imgBorderButton, popup.imgPanelBody) = (tag.Box, tagText, ribbon, window);
         (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) = (banner, replay, start, stars, detail);
         popup.multiLabelObject = multiply.Box;
+        popup.preBoosterButtons = preBoosters;
         LevelDifficultyRewardCtrl.Existing?.UsePreBoosterLabel(multiply.Box, multiplyText, firstTry);
         return root.Add(popup);
     });
-
-    /// <summary>A place for a pre-level booster, which shows the booster until its button stands there.</summary>
-    private static Image BoosterSlot(string icon) =>
-        Card(170, 190, Icon(icon, 130).At(Anchor.Center, 0, 8));
 }

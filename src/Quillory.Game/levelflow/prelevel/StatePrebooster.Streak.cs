@@ -29,7 +29,14 @@ public sealed partial class StatePrebooster
         crownRushLock.Active = !unlocked;
         crownRushTab.Active = true;
         buttonInfo.Box.Active = unlocked;
-        // TODO(meta/home): CrownRushTab.UpdateUI() when unlocked, else CrownRushTab.UpdateLockStatus().
+        if (unlocked)
+        {
+            crownRushWidget?.UpdateUI();
+        }
+        else
+        {
+            crownRushWidget?.UpdateLockStatus();
+        }
     }
 
     private void OnShowTutorPopup()

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using Quillory.Home;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Difficulty;
@@ -34,9 +35,15 @@ public sealed partial class StatePrebooster : GamePopup
 
     public RectNode crownRushLock { get; set; } = null!;
 
+    /// <summary>The streak's tab itself, which shows the steps won or its lock.</summary>
+    public Home.CrownRushTab? crownRushWidget { get; set; }
+
     public Button buttonInfo { get; set; } = null!;
 
     public RectNode preBoosterPlacement { get; set; } = null!;
+
+    /// <summary>The pre-level booster buttons of the row, from the left.</summary>
+    public IReadOnlyList<PreBoosterButton> preBoosterButtons { get; set; } = [];
 
     public RectNode preBoosterPlacementBg { get; set; } = null!;
 
@@ -93,7 +100,8 @@ public sealed partial class StatePrebooster : GamePopup
 
         // TODO(events/spacemission): close the race plugin's own bottom banner.
         GameRefManager.I.PrepareTransitionLoading(false);
-        StartRoutine(StartSequence(placement));
+        // Not tied to the popup: the sequence runs while the popup is closed, and goes on when it closes.
+        Routine.Start(StartSequence(placement));
     }
 
     public void OnLevelTreeReplayCoinClicked() => TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod.Coin);
@@ -104,7 +112,7 @@ public sealed partial class StatePrebooster : GamePopup
     {
         GameRefManager.I.CancelLevelTreeReplay();
         StateSetting.OnClose?.Invoke();
-        // TODO(meta/home): StateHome.flagEnterHome := true, once the home view lets it be set.
+        StateHome.instance?.flagEnterHome = true;
         PopupManager.I.ClosePopup(PopupID.PreBooster, true);
     }
 
@@ -131,7 +139,7 @@ public sealed partial class StatePrebooster : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        // TODO(gameplay): PreBoosterButton.LastPositionShow := PopupID.PreBooster.
+        PreBoosterButton.LastPositionShow = PopupID.PreBooster;
         OnStatePreEnter?.Invoke();
         if (!GameRefManager.I.DataAvailable)
         {
@@ -139,7 +147,11 @@ public sealed partial class StatePrebooster : GamePopup
         }
 
         GameRefManager.I.PrefetchTransitionLoading(false);
-        // TODO(gameplay): each pre-level booster button refreshes its lock look (CheckUnlockUI).
+        foreach (var button in preBoosterButtons)
+        {
+            button.CheckUnlockUI();
+        }
+
         // The fail popup borrows the booster row and the streak tab; they come back here, the panel behind the row.
         foreach (var part in new[] { preBoosterPlacementBg, preBoosterPlacement, crownRushTab })
         {
@@ -172,7 +184,7 @@ public sealed partial class StatePrebooster : GamePopup
 
     protected override void OnCreated()
     {
-        // TODO(gameplay): TutorialManager.AssignPreBoosterTutData(the pre-level booster buttons).
+        TutorialManager.Existing?.AssignPreBoosterTutData(preBoosterButtons);
     }
 
     private IEnumerator StartSequence(LevelStartPlacement placement)

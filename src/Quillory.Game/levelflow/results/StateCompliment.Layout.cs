@@ -33,22 +33,27 @@ public sealed partial class StateCompliment
         var coinScene = Column(26, coins,
                 Group("Buttons", claimLong.Box.At(Anchor.Center), Row(30, claimShort, advert).At(Anchor.Center)).Sized(Inner, 180))
             .Named("Coin Scene");
-        var dialog = Dialog("Level Complete!", null, hero, timeLeft, first, coinScene.Hidden());
-        var confetti = new RectNode("Confetti").Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/confetti"))
-        {
-            Burst = 90, Rate = 12, Colors = ConfettiColors, Size = (26, 54), Speed = (500, 1300), Direction = (60, 120), Life = (2.5f, 4),
-            Gravity = 700, Drag = 0.7f, Spin = 420, Flutters = true,
-        }));
-        confetti.Box.Dock(Anchor.Bottom);
-        var root = new RectNode("Compliment").Stretch().With(dialog, confetti);
+        var goals = ProgressionGoalsView.Template.Create();
+        var streakBar = ShoppingBasketCompleteLevel.Template.Create();
+        var dialog = Dialog("Level Complete!", null, hero, timeLeft, goals, streakBar.Box.Hidden(), first, coinScene.Hidden());
+        // Two cannons at the bottom corners fire across the screen, and a light rain keeps falling from the top.
+        var left = Confetti("Confetti Left", Anchor.BottomLeft, (58, 82), 70, 0);
+        var right = Confetti("Confetti Right", Anchor.BottomRight, (98, 122), 70, 0);
+        var rain = Confetti("Confetti Rain", Anchor.Top, (255, 285), 0, 14);
+        rain.Box.Across(Anchor.Top, 10);
+        var doublePack = Shop.DoublePackBannerController.Create();
+        doublePack.Box.Dock(Anchor.Bottom, 0, 160);
+        var root = new RectNode("Compliment").Stretch().With(dialog, left.Box, right.Box, rain.Box, doublePack.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
         var window = dialog.Find("Window")!.Get<Image>()!;
         (popup.moveablePanel, popup.background, popup.canvasGroup) = (window.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
         (popup.buttonContinue, popup.time, popup.objectFlare, popup.effects, popup.mascot) = (next, time, flare, holder, mascot);
+        (popup.progressionGoals, popup.streakBar) = (goals, streakBar);
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
-        (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, confetti);
+        (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, [left, right, rain]);
+        popup.doublePackBanner = doublePack;
         return root.Add(popup);
     });
 
@@ -69,18 +74,51 @@ public sealed partial class StateCompliment
             slot.Named($"Slot {i + 1}");
             glows[i] = Particles($"Glow {i + 1}", new ParticleRecipe(Sprites.Get("particles/glow"))
             {
-                Burst = 1, Colors = [Palette.Gold], Size = (size * 1.6f, size * 1.9f), Speed = (0, 0), Life = (0.7f, 0.9f), Additive = true,
+                Burst = 1,
+                Colors = [Palette.Gold],
+                Size = (size * 1.6f, size * 1.9f),
+                Speed = (0, 0),
+                Life = (0.7f, 0.9f),
+                Additive = true,
             }).At(x, y).Under(row);
             shooting[i] = Particles($"Shooting Stars {i + 1}", new ParticleRecipe(Sprites.Get("icons/star"), Sprites.Get("particles/sparkle"))
             {
-                Burst = 16, Colors = [Palette.Gold, Color.White], Size = (22, 48), Speed = (380, 900), Life = (0.4f, 0.8f), Drag = 2,
-                Spin = 360, Gravity = 300,
+                Burst = 16,
+                Colors = [Palette.Gold, Color.White],
+                Size = (22, 48),
+                Speed = (380, 900),
+                Life = (0.4f, 0.8f),
+                Drag = 2,
+                Spin = 360,
+                Gravity = 300,
             }).At(x, y).Under(row);
             stars[i] = Icon("icons/star", size).At(x, y).Turned(turn).Under(row);
         }
 
         var holder = row.Add(new ComplementStarHolder { stars = stars, glows = glows, shootingStars = shooting });
         return (holder, flare);
+    }
+
+    private static CanvasParticles Confetti(string name, Vector2 corner, (float, float) direction, int burst, float rate)
+    {
+        var fast = burst > 0;
+        var emitter = Particles(name, new ParticleRecipe(Sprites.Get("particles/confetti"))
+        {
+            Burst = burst,
+            Rate = rate,
+            Colors = ConfettiColors,
+            Size = (26, 54),
+            Direction = direction,
+            Spin = 420,
+            Flutters = true,
+            Speed = fast ? (1700, 2700) : (120, 300),
+            Life = fast ? (2.5f, 3.5f) : (4, 6),
+            Gravity = fast ? 1100 : 60,
+            Drag = fast ? 0.6f : 0.2f,
+            FillsArea = !fast,
+        });
+        emitter.Box.Dock(corner);
+        return emitter;
     }
 
     private static CanvasParticles Particles(string name, ParticleRecipe recipe) =>

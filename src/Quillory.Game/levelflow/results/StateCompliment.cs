@@ -23,6 +23,9 @@ public sealed partial class StateCompliment : GamePopup
 
     public Button buttonContinue { get; set; } = null!;
 
+    /// <summary>The double-pack offer under the win, shown only while the special offer is on.</summary>
+    public Shop.DoublePackBannerController? doublePackBanner { get; set; }
+
     public Label time { get; set; } = null!;
 
     public RectNode objectFlare { get; set; } = null!;
@@ -43,9 +46,15 @@ public sealed partial class StateCompliment : GamePopup
 
     public Label getXCoin { get; set; } = null!;
 
-    public CanvasParticles confetti { get; set; } = null!;
+    public CanvasParticles[] confetti { get; set; } = [];
 
     public ClipPlayer? mascot { get; set; }
+
+    /// <summary>The bar towards the next feature to unlock.</summary>
+    public ProgressionGoalsView? progressionGoals { get; set; }
+
+    /// <summary>The crown-rush streak's banner.</summary>
+    public ShoppingBasketCompleteLevel? streakBar { get; set; }
 
     public bool ClickedAdButton => clickedAdButton;
 
@@ -62,12 +71,14 @@ public sealed partial class StateCompliment : GamePopup
         moveablePanel?.UniformScale = 1;
         canvasGroup?.Alpha = 1;
         base.OnEnter(isAnim, isSlide);
-        confetti.Play();
+        Array.ForEach(confetti, static burst => burst.Play());
         mascot?.Play("cheer");
         AudioSystem.PlaySFX(AudioShortcuts.WinSound, 0.8f);
         if (LevelTreeReplaySession.IsActive)
         {
-            // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(false) and ProgressionGoalsView.Hide().
+            streakBar?.Node.Active = false;
+            streakBar?.SetupData(false);
+            progressionGoals?.Hide();
             StartAnimations(null);
             return;
         }
@@ -78,12 +89,13 @@ public sealed partial class StateCompliment : GamePopup
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(false, isSlide);
-        // TODO(meta/home): ShoppingBasketCompleteLevel.OnResetShoppingBasketAnim(), and ProgressionGoalsView.Hide().
+        streakBar?.OnResetShoppingBasketAnim();
+        progressionGoals?.Hide();
         canvasGroup?.FadeTo(0, durationOut);
         starAnimation?.Stop();
         timeAnimation?.Stop();
         effects.Box.Active = false;
-        confetti.Stop();
+        Array.ForEach(confetti, static burst => burst.Stop());
     }
 
     /// <summary>The continue button of the star scene.</summary>
@@ -141,10 +153,14 @@ public sealed partial class StateCompliment : GamePopup
             StateHome.instance?.OnSetStarForHome(stars);
         }
 
-        // TODO(meta/home): ShoppingBasketCompleteLevel.SetupData(true); ProgressionGoalsView.PrepareOnPopupEnter, whose win animation
-        // then plays before the streak bar's.
-        StartAnimations(null);
-        // TODO(meta/shop): when DoublePackBannerController.TryToShow(), ViewManager.ShowTaskBarCompOverlap(TaskBarComp.Coin).
+        streakBar?.Node.Active = ShoppingBasketCompleteLevel.Shows;
+        streakBar?.SetupData(true);
+        progressionGoals?.PrepareOnPopupEnter();
+        StartAnimations(() => progressionGoals?.PlayWinAnimation(() => streakBar?.OnPlayAnimation(true)));
+        if (doublePackBanner?.TryToShow() == true)
+        {
+            ViewManager.Existing?.ShowTaskBarCompOverlap(TaskBarComp.Coin);
+        }
         // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
         var next = GameData.GetCurrentDisplayLevel();
         GameData.SaveMultiplierTagEffectAtLevel(next, multiplier);
@@ -199,8 +215,9 @@ public sealed partial class StateCompliment : GamePopup
         if (GameData.GetCurrentLevel() == 1)
         {
             _Project.Scripts._Manager.TutorialManager.Existing?.CompleteTutLv1();
-            // TODO(meta/home): HomeUIRefBase.ForceUpdate of the home's level text, LevelChest.ForceUpdate() and
-            // StateHome._isNeedDoSpawnHomeObj := false.
+            StateHome.instance?.playButtonLevel?.ForceUpdate();
+            StateHome.instance?.LevelChest?.ForceUpdate();
+            StateHome.instance?._isNeedDoSpawnHomeObj = false;
             controller.OnChangeGameState(GamePlayState.Null);
             controller.OnGameToHome();
             PopupManager.I.GetPopup<PreLevel.StatePrebooster>(PopupID.PreBooster)?.OnPlayClicked(LevelStartPlacement.Next, true);

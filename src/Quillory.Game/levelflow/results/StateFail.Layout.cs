@@ -36,7 +36,10 @@ public sealed partial class StateFail
                     Row(14, Text("Replay", TextKind.Button, 190).Also(static label => label.Wraps = false), Icon("icons/heart", 84),
                         Value("1", TextKind.Button, 60))))
             .Named("Replay Buttons");
-        var dialog = Dialog("Failed!", popup.OnHomeClicked, hero, description, banner.Hidden(), cell, normal, withSkip.Hidden(), replay.Hidden());
+        var streakBar = ShoppingBasketCompleteLevel.Template.Create();
+        popup.streakBar = streakBar;
+        var dialog = Dialog("Failed!", popup.OnHomeClicked, hero, description, banner.Hidden(), streakBar.Box.Hidden(), cell, normal, withSkip.Hidden(),
+            replay.Hidden());
         var root = new RectNode("FailPopupPnl").Stretch().With(dialog);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());

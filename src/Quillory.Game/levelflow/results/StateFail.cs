@@ -14,6 +14,8 @@ public sealed partial class StateFail : GamePopup
 {
     private const float GameOverVolume = 0.294f;
     private const float ButtonsBackSeconds = 0.15f;
+    private const float BoostersHeight = 250;
+    private const float BoostersWithStreakHeight = 394;
     private const string RestartInterstitial = "iv_restart_level";
     private const string HomeInterstitial = "iv_fail_level";
 
@@ -54,17 +56,28 @@ public sealed partial class StateFail : GamePopup
 
     public ClipPlayer? mascot { get; set; }
 
+    /// <summary>The crown-rush streak's banner, which empties after a loss.</summary>
+    public ShoppingBasketCompleteLevel? streakBar { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         var replay = LevelTreeReplaySession.IsActive;
-        // TODO(meta/home): the streak bar ShoppingBasketCompleteLevel is activated.
-        // TODO(gameplay): PreBoosterButton.LastPositionShow := PopupID.Fail.
+        streakBar?.Node.Active = true;
+        PreBoosterButton.LastPositionShow = PopupID.Fail;
         SetButtons(true);
         BorrowBoosterRow();
         GameRefManager.I.ResetInGameCoin();
         var streak = !replay && FirebaseRemoteConfigMgr.CRUFOEnable && GameRefManager.I.GetCurrentDisplayLevel() >= FirebaseRemoteConfigMgr.LevelCRUFO;
         PopupManager.I.GetPopup<StatePrebooster>(PopupID.PreBooster)?.crownRushTab.Active = streak;
-        // TODO(meta/home): with the streak, CrownRushTab.UpdateUI() and the streak bar set up and animated as a loss.
+        cell.Height = streak ? BoostersWithStreakHeight : BoostersHeight;
+        if (streak)
+        {
+            PopupManager.I.GetPopup<StatePrebooster>(PopupID.PreBooster)?.crownRushWidget?.UpdateUI();
+            streakBar?.SetupData(false);
+            streakBar?.OnPlayAnimation(false);
+        }
+
+        streakBar?.Node.Active = streak && ShoppingBasketCompleteLevel.Shows;
         if (!replay && SkipLevelConfig.IsFeatureActivated)
         {
             SkipLevelUnlockService.NotifyFailPopupShown();
@@ -99,7 +112,8 @@ public sealed partial class StateFail : GamePopup
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(isAnim, isSlide);
-        // TODO(meta/home): the streak bar's animation is reset and the bar switched off.
+        streakBar?.OnResetShoppingBasketAnim();
+        streakBar?.Node.Active = false;
         canvasGroup?.FadeTo(0, durationOut);
     }
 

@@ -15,9 +15,9 @@ public sealed partial class StateSkipLevel
         var body = Text("Stuck? Skip this level and go on to the next one!", TextKind.Body, PaymentWidth)
             .Also(static label => label.Alignment = Anchor.Center);
         var coin = PriceButton("Skip", out var price, 900, popup.OnClickSkipWithCoins, 560);
-        var coinGlow = Icon("kit/glow", 640).Named("Coin Stroke");
+        var coinGlow = Icon("kit/glow", 640).Sized(660, 230).Named("Coin Stroke");
         var ads = AdvertButton("Skip", popup.OnClickSkipWithAds, 560, 150);
-        var adsGlow = Icon("kit/glow", 640).Named("Ads Stroke");
+        var adsGlow = Icon("kit/glow", 640).Sized(660, 230).Named("Ads Stroke");
         coinGlow.Alpha = adsGlow.Alpha = 0.5f;
         var or = Text("or", TextKind.Caption, 200).Named("Detail");
         var payment = Group("Payment", coinGlow.At(0, 95), adsGlow.At(0, -95), coin.Box.At(0, 95), or.At(0, 0), ads.Box.At(0, -95))

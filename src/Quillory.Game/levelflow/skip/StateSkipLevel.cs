@@ -123,7 +123,9 @@ public sealed partial class StateSkipLevel : GamePopup
 
     public void OpenShopForMoreCoins()
     {
-        // TODO(meta/shop): ShopContentController.IsOutOfCoin := true, OpenFromPopup := PopupID.SkipLevel and RewardCoinMotive := LevelFlowAnalytics.RewardCoinMotive.
+        Shop.ShopContentController.IsOutOfCoin = true;
+        Shop.ShopContentController.OpenFromPopup = PopupID.SkipLevel;
+        Shop.ShopContentController.RewardCoinMotive = LevelFlowAnalytics.RewardCoinMotive;
         PopupManager.I.LoadPopup(PopupID.Shop);
     }
 

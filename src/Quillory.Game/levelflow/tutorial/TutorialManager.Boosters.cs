@@ -2,6 +2,7 @@ using QLR.Booster.Extension;
 using Quillory.Home;
 using Quillory.LevelFlow;
 using Quillory.LevelFlow.InGame;
+using Quillory.LevelFlow.PreLevel;
 
 namespace _Project.Scripts._Manager;
 
@@ -88,7 +89,11 @@ public sealed partial class TutorialManager
         var level = GameData.GetCurrentDisplayLevel();
         var due = preBoosters.Select(static button => button.info).Concat(boostersList.Select(static button => button.info))
             .Where(info => info is not null && info.unlockLvl == level && !GameData.IsUnlockBooster(info.name)).ToList();
-        // TODO(gameplay): StateUnlockBooster.SetUpData(3, due[^1], due[^1].boosterType) fills popup 31 with the last booster found.
+        if (due.Count > 0)
+        {
+            StateUnlockBooster.Existing?.SetUpData(3, due[^1], due[^1]!.boosterType);
+        }
+
         return due.Count > 0;
     }
 
@@ -164,8 +169,13 @@ public sealed partial class TutorialManager
         _preTut = false;
         freePreboosterTag.Active = false;
         _mainSeq?.Kill();
-        // TODO(gameplay): back under the pre-level popup's booster row, where StatePrebooster keeps the buttons.
-        button.Box.SetParent(prePanel.ParentBox, keepWorldPose: true);
+        var row = PopupManager.Existing?.GetPopup<StatePrebooster>(PopupID.PreBooster)?.preBoosterPlacement;
+        button.Box.SetParent(row ?? prePanel.ParentBox, keepWorldPose: true);
+        if (row is not null)
+        {
+            button.Box.SiblingIndex = Math.Max(0, preBoosters.IndexOf(button));
+        }
+
         button.isUsedOnTutorial = true;
         button.SetTutorial(false);
         foreach (var part in new[] { preTutHand, preCover, preDes, preDesLeft, PreBoosterTapFx.Box })
@@ -269,7 +279,6 @@ public sealed partial class TutorialManager
         _inGameTut = false;
         freeBoosterTag.Active = false;
         _mainSeq?.Kill();
-        // TODO(gameplay): back under the game view's booster row, where the in-level buttons stand.
         button.Box.SetParent(StateGame.Existing?.boosterPlacement, keepWorldPose: true);
         GameEventLog.TrackCompleteTutorialBooster(button.info!.boosterType);
         button.OnTutorialComplete();
@@ -319,5 +328,5 @@ public sealed partial class TutorialManager
         tag.Active = shown;
     }
 
-    private static string BubbleText(BoosterInfo? info) => (info?.description ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
+    private static string BubbleText(BoosterInfo? info) => BoosterInfo.WithLineBreaks(LocalizationUtil.GetText(info?.unlockDescription ?? ""));
 }

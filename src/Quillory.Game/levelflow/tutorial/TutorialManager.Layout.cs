@@ -46,7 +46,11 @@ public sealed partial class TutorialManager
         var preBubbleLeft = Bubble("Pre Bubble Left", out var preTextLeft).At(Anchor.Center, -150, -420);
         var tapFx = new RectNode("Tap Fx").Sized(220).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
         {
-            Burst = 3, Colors = [Palette.White], Size = (60, 220), Speed = (0, 10), Life = (0.3f, 0.5f),
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 220),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
         }));
         var preFreeTag = FreeTag();
         over.With(preCover.Hidden(), prePanel, preArrow.Hidden(), preHand.Hidden(), preBubble.Hidden(), preBubbleLeft.Hidden(),

@@ -20,12 +20,11 @@ public sealed partial class WarningItemLostController
         var cloud = WillLoseObjectWarningCommon.Build<WillLoseObjectCloudQuestItem>("Win Streak", "icons/fire");
         grid.With(coins, cloud);
         var multiplier = WarningLostMultipleLabel.Build();
-        var screen = Column(24,
-            Row(18, Icon("icons/heart-broken", 140), Text("You will lose a life!", TextKind.Heading, width - 200)
-                .Also(static label => label.Alignment = Anchor.Left)),
-            Text("And all you gathered in this level:", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
-            grid,
-            multiplier);
+        var gathered = Column(14, Text("And all you gathered in this level:", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
+            grid).Named("Gathered");
+        var heart = Group("Hero", Sunburst(320).At(Anchor.Center), Icon("icons/heart-broken", 190).At(Anchor.Center)).Sized(width, 230);
+        var screen = Column(20, heart, Text("You will lose a life!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
+            gathered, multiplier);
         screen.Named("Will Lose");
         (streakScreen, gridScreen) = (streak.Box, screen);
         var controller = screen.Add(new WarningItemLostController
@@ -37,6 +36,7 @@ public sealed partial class WarningItemLostController
             warningBoxCoin = coins,
             cloudQuestItem = cloud,
             lostMultipleLabel = multiplier,
+            gatheredGroup = gathered,
         });
         controller.objectItems.AddRange([coins, cloud]);
         controller._originalCellSize = CellSize;

@@ -1,5 +1,6 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.Shop;
 
 namespace Quillory.LevelFlow.Warnings;
 
@@ -36,6 +37,11 @@ public sealed partial class WarningItemLostController : Component
 
     public GamePopup? ownerPopup { get; set; }
 
+    /// <summary>The carousel of the popup's offer banners.</summary>
+    public Shop.AutoSlideScrollSnap? bannerAutoSlider { get; set; }
+
+    public Shop.BannerController? blorinOfferBanner { get; set; }
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -44,6 +50,9 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
+
+    /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
+    public RectNode? gatheredGroup { get; set; }
 
     public GridLayout gridLayoutGroup { get; set; } = null!;
 
@@ -90,8 +99,16 @@ public sealed partial class WarningItemLostController : Component
         }
 
         TrackingManager.IAPSource = type == WarningLostItemType.Bomb ? "obstacle" : "time_up";
-        // TODO(meta/shop): with canShowBanner outside a replay, BlorinOfferBannerController.TryToShow(); TODO(meta/economy): the
-        // piggy-bank banner's TryToShow().
+        if (canShowBanner && !_isLevelTreeReplay)
+        {
+            blorinOfferBanner?.TryToShow();
+        }
+        else
+        {
+            blorinOfferBanner?.Hide();
+        }
+
+        // TODO(meta/economy): with canShowBanner outside a replay, the piggy-bank banner's TryToShow().
         HideScreens();
         (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
         if (canShowBanner && !_isLevelTreeReplay)
@@ -159,12 +176,31 @@ public sealed partial class WarningItemLostController : Component
     public void SetActiveBannerAutoSlider(bool on)
     {
         _isBannerAutoSliderEnabled = on && !_isLevelTreeReplay;
-        // TODO(meta/shop): AutoSlideScrollSnap, stopped while disabled, shown or hidden accordingly.
+        if (bannerAutoSlider is { } slider)
+        {
+            slider.Node.Active = _isBannerAutoSliderEnabled;
+            if (!_isBannerAutoSliderEnabled)
+            {
+                slider.StopAutoSlide();
+            }
+        }
     }
 
     public void RefreshBannerAutoSlideForOwnerPopup()
     {
-        // TODO(meta/shop): while enabled, resume the carousel's sliding while the owner popup is open, else stop it.
+        if (!_isBannerAutoSliderEnabled || bannerAutoSlider is not { } slider)
+        {
+            return;
+        }
+
+        if (ownerPopup?.IsOpeningPopup() == true)
+        {
+            slider.StartAutoSlide();
+        }
+        else
+        {
+            slider.StopAutoSlide();
+        }
     }
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
@@ -187,7 +223,11 @@ public sealed partial class WarningItemLostController : Component
     }
 
     /// <summary>Four columns and larger rows for a few rows; five columns from nine rows.</summary>
-    public void UpdateGridLayout() => LayOutGrid(gridLayoutGroup, objectItems, _originalCellSize);
+    public void UpdateGridLayout()
+    {
+        LayOutGrid(gridLayoutGroup, objectItems, _originalCellSize);
+        gatheredGroup?.Active = objectItems.Any(static row => row.IsActive());
+    }
 
     /// <summary>The grid's columns, its rows' scale and its cell width for a number of shown rows.</summary>
     public static (int Columns, float Scale, float CellWidth) GridShape(int rows, float originalCellWidth) => (

@@ -6,5 +6,6 @@ public static class HomePopups
     public static void Register()
     {
         PopupResources.Add(PopupConfigs.Folder + "PopupWelcomeBackGift", StateWelcomeBackGift.Template);
+        PopupResources.Add(PopupConfigs.Folder + "CrownRushDetail", StateCrownRushDetails.Template);
     }
 }

@@ -58,8 +58,13 @@ public static partial class ExtensionMethods
 
     public static string GetNameOfLevel(this string name) => name[LevelPrefixLength..];
 
-    // TODO(foundation/playerdata): add GetLevelProgressByLvl(level): (level - u) / (float)ChestUnlockConfig.GetLevelChestRequirement(u),
-    // where u is GameData.GetLastUnlockLevelChest().
+    /// <summary>How far a level lies towards the next level chest, from the level at which the last one unlocked.</summary>
+    public static float GetLevelProgressByLvl(int level)
+    {
+        var unlocked = GameData.GetLastUnlockLevelChest();
+        return (level - unlocked) / (float)ChestUnlockConfig.GetLevelChestRequirement(unlocked);
+    }
+
     public static void Shuffle<T>(this IList<T> list)
     {
         for (var last = list.Count - 1; last > 0; last--)

@@ -43,7 +43,8 @@ public static partial class Kit
     public static Image RewardTile(string icon, out Label amount, float size = 200, string initial = "") =>
         Card(size, size * 1.1f,
             Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
-            Label(out amount, TextKind.Amount, size - 20, initial).Also(FillOneLine).Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
+            Label(out amount, TextKind.Amount, size - 20, initial).Also(FillOneLine).Also(static label => label.MinScale = 0.5f)
+                .Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
 
     /// <summary>A cream bubble with a pointer below it, which a tooltip turns to face its target.</summary>
     public static Image Tooltip(out Label text, float width = 560, float height = 220)

@@ -21,7 +21,7 @@ public static partial class Kit
             Group("Hero",
                 Sunburst(hero * 1.45f).Also(static light => light.Alpha = 0.7f),
                 Icon(picture, hero)).Sized(side, height).Dock(Anchor.Left, 24, -14),
-            Column(22, contents).Dock(Anchor.Right, -40, -10).Also(column => column.Width = width - side - 80),
+            Column(22, contents).Dock(Anchor.Right, -40, -36).Also(column => column.Width = width - side - 80),
             Ribbon(titleId, Math.Min(width * 0.62f, 640)).Sized(Math.Min(width * 0.62f, 640), CardRibbonHeight)
                 .Dock(Anchor.Top, 0, CardRibbonHeight * 0.45f));
     }
@@ -47,6 +47,10 @@ public static partial class Kit
             Icon(icon, size).At(Anchor.Top, 0, -size / 2),
             Label(out count, TextKind.Amount, size * 1.3f).Also(FitOneLine).Also(label => (label.FontSize, label.MinScale) = (size * 0.5f, 0.5f))
                 .Across(Anchor.Bottom, size * 0.56f, 0)).Sized(size * 1.3f, size * 1.4f);
+
+    /// <summary>Children from left to right, centred; the row is as wide and as high as they are, so it can stand in a column.</summary>
+    public static RectNode Shelf(float spacing, params IEnumerable<IOnCanvas?> children) =>
+        Row(spacing, children).Also(static row => row.Get<RowLayout>()!.FitsHeight = true);
 
     /// <summary>A red tag with a short word or figure on it, such as a sale's "-60%".</summary>
     public static Image Tag(out Label text, float width = 190, float height = 92)

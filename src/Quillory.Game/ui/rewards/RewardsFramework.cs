@@ -19,7 +19,7 @@ public static class RewardsFramework
         FloatingRewardEffectController.Create();
         if (views is not null)
         {
-            // TODO(meta/home): the home view plays the bars' fly-in, DoTaskbarFlyAnim, as the first step of its queue.
+            // The home view plays the bars' fly-in as the first step of its first queue.
             views.Node.Add(UIFlyingAnimController.ForBars(views.top.Box, views.bot.Box)).InitAnim();
         }
     }

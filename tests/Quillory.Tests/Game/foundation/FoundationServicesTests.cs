@@ -7,6 +7,8 @@ public class FoundationServicesTests
     [Fact]
     public void AToastRisesSixtyUnitsInASecondAndFadesFromSevenTenthsAndANewerOneKeepsTheWindow() => Isolated.Run(() =>
     {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
         Stage.Begin([new Scene("Boot", () => new SceneObject("Boot").Add(new Initialiser
         {
             initSettings = new ProjectInitSettings { coreModules = [new TweenInitModule(), new FloatingMessageInitModule()] },
@@ -32,11 +34,14 @@ public class FoundationServicesTests
         Assert.Equal("Second", toast.floatingText.Text);
         Frames.RunFor(0.5f);
         Assert.False(toast.windowRectTransform.Active);
+        PlatformHost.Stop();
     });
 
     [Fact]
     public void ASecondBootComponentOnlySetsTheScreenAndTheModulesRunOnce() => Isolated.Run(() =>
     {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
         var made = 0;
         var settings = new ProjectInitSettings { coreModules = [null, new CountingModule(() => made++)] };
         Stage.Begin([new Scene("Boot", () =>
@@ -54,6 +59,7 @@ public class FoundationServicesTests
         Assert.True(Initialiser.IsStartInitialized);
         Assert.True(Initialiser.IsModuleInitialised(typeof(CountingModule)));
         Assert.False(Initialiser.IsModuleInitialised(typeof(TweenInitModule)));
+        PlatformHost.Stop();
     });
 
     [Theory]

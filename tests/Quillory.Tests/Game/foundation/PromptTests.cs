@@ -87,7 +87,7 @@ public class PromptTests
     });
 
     [Fact]
-    public void TheSettingsCopyTheIdAndKeepTheSignInForTheNetwork() => Isolated.Run(() =>
+    public void TheSettingsCopyTheIdKeepTheSignInForTheNetworkAndGateLateServerData() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
         FoundationRig.Boot(rig.Folder, offline: true);
@@ -109,6 +109,17 @@ public class PromptTests
 
         Faults.Offline = false;
         ServicesRig.RunUntil(() => settings.loginButtons.All(button => button.Interactable), 20);
+
+        var pulls = 0;
+        StateSetting.OnPullDataFromFirebase += () => pulls++;
+        StateSetting.SyncLoadingSuccess = false;
+        settings.PullPlayerDataFromServer([]);
+        Assert.Equal(0, pulls);
+        StateSetting.EnableForcedSync = true;
+        settings.PullPlayerDataFromServer([]);
+        Assert.Equal(1, pulls);
+        settings.DeleteDeviceDataForAccountDeletion();
+        Assert.False(StateSetting.EnableForcedSync);
         PlatformHost.Stop();
     });
 

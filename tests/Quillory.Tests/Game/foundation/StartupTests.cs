@@ -56,6 +56,7 @@ public class StartupTests
         Frames.RunFor(0.5f);
         Assert.False(PopupManager.Existing!.IsPopupActive(PopupID.Loading));
         Assert.Null(Stage.Find<SplashLoading>());
+        ServicesRig.RunUntil(() => ViewManager.Existing.CurrentViewId == ViewID.Game, 5);
         PlatformHost.Stop();
     });
 
@@ -70,8 +71,10 @@ public class StartupTests
         }
 
         FoundationRig.Boot(rig.Folder, offline: true);
-        ServicesRig.RunUntil(() => StateLoading.DoneLoading, 30);
-        Assert.True(ViewManager.Existing!.IsSwitching);
+        FoundationRig.UntilLoaded();
+        Frames.RunFor(1);
+        Assert.Equal(ViewID.Home, ViewManager.Existing!.CurrentViewId);
+        Assert.False(ViewManager.Existing.IsInGameView);
         PlatformHost.Stop();
     });
 }

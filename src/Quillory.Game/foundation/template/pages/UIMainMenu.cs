@@ -87,7 +87,7 @@ public sealed class UIMainMenu : UIPage
 
     public void OnNoAdsClicked()
     {
-        // TODO(meta/shop): buy the template's no-ads product through the template store facade.
+        IAPManager.BuyProduct(ProductKeyType.NoAds);
         AudioSystem.PlaySFX(TemplateSounds.Button);
     }
 }

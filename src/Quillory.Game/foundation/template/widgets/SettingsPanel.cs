@@ -107,7 +107,7 @@ public sealed class SettingsNoAdsButton : SettingsButtonBase
 
     public override void OnClick()
     {
-        // TODO(meta/shop): buy the template's no-ads product through the template store facade.
+        IAPManager.BuyProduct(ProductKeyType.NoAds);
         AudioSystem.PlaySFX(TemplateSounds.Button);
         SettingsPanel.HidePanel(immediately: true);
         settingsPanel?.InitPositions();

@@ -54,20 +54,9 @@ public sealed partial class PlayerComponent
         var below = Node.Position + new Vector3(0, 0, -BadgeDrop * radius);
         var screen = camera.WorldToScreenPoint(below);
         var side = camera.WorldToScreenPoint(below + new Vector3(radius, 0, 0));
-        var unitsPerRadius = Vector2.Distance(screen.XY(), side.XY()) / CanvasScale(anchor);
+        var unitsPerRadius = Vector2.Distance(screen.XY(), side.XY()) / anchor.GetInParents<CanvasLayer>()!.ScaleFactor;
         anchor.Active = screen.Z > 0 && Node.IsActiveInHierarchy;
         anchor.Position = new Vector3(screen.X, screen.Y, 0);
         anchor.UniformScale = Math.Clamp(unitsPerRadius * BadgeRadii / BadgeHeight, SmallestBadge, LargestBadge);
-    }
-
-    // The level's objects may hang under another scene's object, so the canvas is the topmost rectangle, not the root.
-    private static float CanvasScale(RectNode node)
-    {
-        while (node.ParentBox is { } parent)
-        {
-            node = parent;
-        }
-
-        return node.Get<CanvasLayer>()?.ScaleFactor ?? 1;
     }
 }

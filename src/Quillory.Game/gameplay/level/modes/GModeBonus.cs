@@ -30,7 +30,7 @@ public sealed class GModeBonus : GameModeBase
     public override void OnQuitLevel()
     {
         GameRefManager.Existing?.OnQuitBonusLevel();
-        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+        _Project.Scripts._Manager.BoosterManager.Existing?.CanUseBooster = true;
     }
 
     public override void OnClearLevel() => BonusLevelFinished();
@@ -39,7 +39,7 @@ public sealed class GModeBonus : GameModeBase
 
     private static void BonusLevelFinished()
     {
-        // TODO(gameplay/boosters): BoosterManager.CanUseBooster = true.
+        _Project.Scripts._Manager.BoosterManager.Existing?.CanUseBooster = true;
         GameData.ResetBonusLevelIndices();
         LevelController.instance?.OnLevelCompleted();
         GameRefManager.Existing?.OnClearBonusLevel();

@@ -47,7 +47,11 @@ public sealed partial class StateTutorialFullScreen
                     .Also(static label => label.Alignment = Anchor.Left).Dock(Anchor.Left, 200, 0));
             var sparkle = new RectNode("Sparkle").Sized(140).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
             {
-                Burst = 10, Colors = [Palette.Gold, Palette.White], Size = (20, 44), Speed = (120, 320), Life = (0.3f, 0.6f),
+                Burst = 10,
+                Colors = [Palette.Gold, Palette.White],
+                Size = (20, 44),
+                Speed = (120, 320),
+                Life = (0.3f, 0.6f),
             }));
             sparkle.Box.Dock(Anchor.Left, 30, 0).Under(row);
             parts.Add(null);

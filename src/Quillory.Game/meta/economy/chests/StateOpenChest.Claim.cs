@@ -158,7 +158,7 @@ public sealed partial class StateOpenChest
         coinFountain.Play();
         Tweens.After(1.6f, () =>
         {
-            // TODO(ui/rewards): ResourcesAnimationController.Instance?.AnimChangeCoinNumber(coins, 1, null) counts the top bar up.
+            ResourcesAnimationController.Instance?.AnimChangeCoinNumber(coins, 1, null);
             Log.Info($"[OpenChest] {coins} coins reached the counter");
             var position = CoinReward.Node.LocalPosition;
             CoinReward.Node.LocalPosition = position with { Y = originRewardPos.Y };

@@ -109,10 +109,22 @@ public sealed partial class Heart
     /// <summary>Applies what a closed game left pending, and draws the counter for the first time.</summary>
     protected override void OnStarted()
     {
-        // TODO(ui/rewards): ApplyHeartChanges and ApplyUnlimitedHeartTimeChanges on ResourcesAnimationController.OnHeartHitAnimTarget, removed on destruction.
-        // TODO(meta/shop): the same two on PopupShopConfirm.OnCompleteClickInGameView, removed on destruction.
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget += UpdateHeartUI;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView += ApplyUnlimitedHeartTimeChanges;
         ApplyLeftoverPendingAmounts();
         UpdateHeartUI();
+    }
+
+    protected override void OnDestroyed()
+    {
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyHeartChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= ApplyUnlimitedHeartTimeChanges;
+        ResourcesAnimationController.OnHeartHitAnimTarget -= UpdateHeartUI;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyHeartChanges;
+        Shop.PopupShopConfirm.OnCompleteClickInGameView -= ApplyUnlimitedHeartTimeChanges;
     }
 
     private static void Place(RectNode rect, float left, float right) =>

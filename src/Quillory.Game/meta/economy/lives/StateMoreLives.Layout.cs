@@ -27,12 +27,14 @@ public sealed partial class StateMoreLives
         GButton.On(coinOffer);
         GButton.On(video);
         GButton.On(bank);
+        var happyHour = Shop.HappyHourController.Create();
         var screen = Dialog("Get More Hearts", () => popup!.OnCloseClicked(),
             Group("Hero", Sunburst(520), heart).Sized(520, 330),
             Row(14, Icon("icons/stopwatch", 70), Label(out var timeNextHeart, TextKind.Heading, 340).Also(label => label.Wraps = false)),
             coinOffer,
             video,
-            bank);
+            bank,
+            happyHour.Box);
         popup = PopupShell.Make("LivesMoreHeartPnl", new StateMoreLives
         {
             loadingClaimLive = spinner.Box,
@@ -47,6 +49,7 @@ public sealed partial class StateMoreLives
             heartIcon = heartIcon,
             adsGetLives = video.Box,
             LiveBank = bank.Box,
+            happyHour = happyHour,
         }, screen);
         return popup;
     });

@@ -12,6 +12,7 @@ public sealed partial class StateMoreLives : GamePopup
     public const int RefillPrice = Constant.ConfigDefault.COIN_LIVES_NO_HEART;
 
     private const float BeatDelay = 0.5f;
+    private const float CoinCountSeconds = 0.3f;
 
     /// <summary>Raised after hearts were bought with coins.</summary>
     public static event Action? OnBuyLives;
@@ -40,6 +41,9 @@ public sealed partial class StateMoreLives : GamePopup
 
     public required RectNode LiveBank { get; init; }
 
+    /// <summary>The once-a-day happy-hour bundle, shown unless it was bought today.</summary>
+    public Shop.HappyHourController? happyHour { get; init; }
+
     public Sprite? normal { get; init; } = Sprites.Get("icons/heart");
 
     public Sprite? unlimited { get; init; } = Sprites.Get("icons/heart-unlimited");
@@ -61,7 +65,7 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
         UpdateUI();
 
-        // TODO(meta/shop): HappyHourController.UpdateHappyBanner on the happy-hour banner.
+        happyHour?.UpdateHappyBanner();
         if (currentHeart == 0)
         {
             refillQuantity.Text = "0";
@@ -166,7 +170,8 @@ public sealed partial class StateMoreLives : GamePopup
             TrackingManager.IAPSource = "heart";
             GameEventLog.TrackIAPShow("", "");
 
-            // TODO(meta/shop): ShopContentController.IsOutOfCoin = true and ShopContentController.OpenFromPopup = PopupID.Lives.
+            Shop.ShopContentController.IsOutOfCoin = true;
+            Shop.ShopContentController.OpenFromPopup = PopupID.Lives;
             PopupManager.I.LoadPopup(PopupID.Shop);
             TrackingManager.Existing?.TrackEvent("OutOfCoin", "placement", "GetMoreHeart");
             return;
@@ -179,8 +184,15 @@ public sealed partial class StateMoreLives : GamePopup
         numOfHeart.Text = $"{currentHeart}";
 
         PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
-        // TODO(ui/rewards): count the coin counter down by the price over 0.3 s (AnimChangeCoinNumber), then raise OnBuyLives.
-        OnBuyLives?.Invoke();
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.AnimChangeCoinNumber(-price, CoinCountSeconds, () => OnBuyLives?.Invoke());
+        }
+        else
+        {
+            OnBuyLives?.Invoke();
+        }
+
         Where(out var source, out var sink);
         HeartTrackingHelper.TrackBuy(liveToAdd, sink, source, GameData.GetCurrentDisplayLevel(), price);
         Pace.Sound("Heart_Appear", 1);

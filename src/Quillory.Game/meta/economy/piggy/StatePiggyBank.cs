@@ -89,7 +89,7 @@ public sealed partial class StatePiggyBank : GamePopup
         MinMark.Text = $"{PiggyBankController.Buyable}";
         MaxMark.Text = $"{PiggyBankController.Capacity}";
 
-        // TODO(meta/shop): VarnokLibs.IAPManager.SetPrice(PriceText, ProductId, "", null) writes the store's price.
+        VarnokLibs.IAPManager.Existing?.SetPrice(PriceText, ProductId, "", null);
         PriceText.Node.Active = PriceText.Text.Length > 0;
     }
 
@@ -114,27 +114,30 @@ public sealed partial class StatePiggyBank : GamePopup
     public void OnPiggyBoughtPiggyBank()
     {
         GameEventLog.TrackIAPClick(null, ProductId, "");
-        var amount = PiggyBankController.GetPiggybankProgress();
-        StorePurchase.Buy(ProductId, () => OnPurchasePiggyBank(amount));
+        var coins = new AnimateResource(Coin: PiggyBankController.GetPiggybankProgress());
+        StorePurchase.Buy(ProductId, coins, OnPurchasePiggyBank);
     }
 
-    public void OnPurchasePiggyBank(int amount)
+    /// <summary>The store delivered the piggy bank: the bank breaks and its coins are credited, once, whatever follows.</summary>
+    public static void OnDeliveredPiggyBank(AnimateResource coins)
     {
         PiggyBankController.OnBought();
-        StatePiggyBankAnimation.instance?.Refresh();
-
-        // TODO(meta/home): StateHome.UpdatePiggyBankUI.
-        var coins = new AnimateResource(Coin: amount);
         GameData.IncreaseResources(coins);
 
-        // TODO(ui/rewards): ResourcesAnimationController.SetResourceToAnimateAccordingToCurrentState(coins), which flies them.
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
-        PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
-
-        // TODO(meta/shop): ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId).
+        Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
+    }
+
+    /// <summary>The delivered piggy bank is shown: the thanks, and the bank empty.</summary>
+    public void OnPurchasePiggyBank()
+    {
+        StatePiggyBankAnimation.instance?.Refresh();
+        StateHome.instance?.UpdatePiggyBankUI();
+        PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         Refresh();
     }
 

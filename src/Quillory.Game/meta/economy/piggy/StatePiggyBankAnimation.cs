@@ -77,8 +77,7 @@ public sealed partial class StatePiggyBankAnimation : Component
 
     public void StartAnimation(bool isFull)
     {
-        // TODO(meta/home): and only when the home view has been entered before in this run (StateHome.EnterHomeCount above 0).
-        if (!isFull)
+        if (!isFull && StateHome.instance is not { EnterHomeCount: 0 })
         {
             PlayAnimCoinToPiggy();
         }
@@ -87,7 +86,7 @@ public sealed partial class StatePiggyBankAnimation : Component
     /// <summary>Five coins fly into the slot one after another, and the amount counts up by a fifth with each.</summary>
     public void PlayAnimCoinToPiggy()
     {
-        // TODO(meta/home): StateHome.StopPiggyBankAnim.
+        StateHome.instance?.StopPiggyBankAnim();
         isCoinAnim = true;
         step = 1;
         for (var i = 0; i < Coins; i++)
@@ -110,7 +109,7 @@ public sealed partial class StatePiggyBankAnimation : Component
     /// <summary>The same five coins pass through the piggy and fly on out of it; the amount stays.</summary>
     public void PlayAnimCoinToPiggyAndOut()
     {
-        // TODO(meta/home): StateHome.StopPiggyBankAnim.
+        StateHome.instance?.StopPiggyBankAnim();
         isCoinAnim = true;
         for (var i = 0; i < Coins; i++)
         {
@@ -242,7 +241,7 @@ public sealed partial class StatePiggyBankAnimation : Component
         isCoinAnim = true;
         flying++;
 
-        // TODO(meta/home): StateHome.StopPiggyBankAnim.
+        StateHome.instance?.StopPiggyBankAnim();
         return coin;
     }
 
@@ -280,12 +279,15 @@ public sealed partial class StatePiggyBankAnimation : Component
 
     private void CheckShake()
     {
-        // TODO(meta/home): StateHome.PlayPiggyAnim when the bank can be bought, GameData.GetCurrentLevel() is at least 7 and
-        // no coin flies (isCoinAnim false); otherwise StateHome.StopPiggyBankAnim.
         if (PiggyBankController.CanBuy() && GameData.GetCurrentLevel() >= Constant.Level.LEVEL_SHOW_PIGGY && !isCoinAnim)
         {
             Piggy.Play("shake");
             Piggy.Queue("idle", loop: true);
+            StateHome.instance?.PlayPiggyAnim();
+        }
+        else
+        {
+            StateHome.instance?.StopPiggyBankAnim();
         }
     }
 }

@@ -37,9 +37,8 @@ public static class FeatureTile
     }
 
     /// <summary>The lock over a tile, for a feature that unlocks at a level; the toast names the feature by its text id.</summary>
-    public static UIButtonLockerCtrl Lock(Button tile, GameFeatureWithLock feature, string featureNameId)
+    public static UIButtonLockerCtrl Lock(RectNode box, GameFeatureWithLock feature, string featureNameId)
     {
-        var box = tile.Box;
         Label level = null!;
         var veil = new RectNode("Lock", box).Stretch();
         var padlock = Icon("icons/padlock", PadlockSize).At(0, 30);

@@ -11,7 +11,7 @@ public sealed partial class LevelTreeNodeView
 
     private const float RingSize = 232;
     private const float StarsWidth = 230;
-    private const float StarsHeight = 85;
+    private const float StarsHeight = 98;
     private const float BadgeSize = 84;
 
     /// <summary>The template the level map makes its pool from.</summary>

@@ -34,6 +34,13 @@ public sealed partial class StateHome
 
         UpdatePiggyBankUI();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
+
+        // After a win the goal props the player ate fall onto the home, ahead of the gains.
+        if (NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
+        {
+            _isNeedDoSpawnHomeObj = true;
+        }
+
         Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
         // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
@@ -119,9 +126,7 @@ public sealed partial class StateHome
         animationQueueController.ResetPopupBudget();
         if (playFlyingUiTaskbar)
         {
-            // TODO(ui/rewards): row 1, the taskbar fly-in: a PlayAnimation item busy while it flies, whose action lays out the
-            // containers, starts UIFlyingAnimController.DoTaskbarFlyAnim (its completion lays them out again) and lays them out.
-            HandleButtonContainerSizeAndPosByScreenSize();
+            AddTaskbarFlyIn();
         }
 
         if (GameData.GetCurrentLevel() == 0)

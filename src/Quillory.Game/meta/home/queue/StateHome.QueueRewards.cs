@@ -1,5 +1,6 @@
 using QLR.Deeplink;
 using Quillory.Economy;
+using Quillory.LevelFlow;
 
 namespace Quillory.Home;
 
@@ -9,6 +10,7 @@ public sealed partial class StateHome
     private const float ShortAnimation = 0.2f;
     private const float PlusWaitExtra = 0.5f;
     private const float StarChestPause = 2;
+    private const int PiggyLevelIndex = 6;
 
     /// <summary>The display level from which the weekly challenge opens.</summary>
     public const int WeeklyChallengeLevel = 12;
@@ -54,6 +56,28 @@ public sealed partial class StateHome
 
         CheckAddQueue_LevelChest();
         CheckAddQueue_StarChest();
+    }
+
+    /// <summary>Row 1: the bars fly in, the first time the home shows in a run.</summary>
+    private void AddTaskbarFlyIn()
+    {
+        if (ViewManager.Existing?.Node.Get<UIFlyingAnimController>() is not { } bars)
+        {
+            HandleButtonContainerSizeAndPosByScreenSize();
+            return;
+        }
+
+        var flying = true;
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => flying, () =>
+        {
+            HandleButtonContainerSizeAndPosByScreenSize();
+            bars.DoTaskbarFlyAnim(() =>
+            {
+                flying = false;
+                HandleButtonContainerSizeAndPosByScreenSize();
+            });
+            HandleButtonContainerSizeAndPosByScreenSize();
+        }, () => flying = false);
     }
 
     /// <summary>Row 4: the last level's props fall onto the home.</summary>
@@ -152,7 +176,11 @@ public sealed partial class StateHome
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
             Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            // TODO(meta/economy): above level index 6, StatePiggyBankAnimation.instance.OnEnter(true, false).
+            if (GameRefManager.Existing?.CurrentLevel > PiggyLevelIndex)
+            {
+                StatePiggyBankAnimation.instance?.OnEnter();
+            }
+
             Log.Info("--- CheckAddQueue_PiggyBankPlusAnim: ");
         }, () => playing = false);
     }

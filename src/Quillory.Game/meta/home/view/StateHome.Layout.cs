@@ -9,9 +9,10 @@ namespace Quillory.Home;
 // top bar, the big green play button above the tab bar, and the button that brings the map back to the current level.
 public sealed partial class StateHome
 {
-    private const float TabBarRoom = 210;
-    private const float MapBottomInset = 430;
-    private const float MapTopInset = 260;
+    private const float MapTop = 175;
+    private const float MapBottom = 560;
+    private const float MapBottomInset = 110;
+    private const float MapTopInset = 60;
     private const float ColumnTop = 200;
     private const float ColumnSide = 22;
     private const float PlayWidth = 600;
@@ -33,10 +34,11 @@ public sealed partial class StateHome
         var drops = new RectNode("Drops", root).Stretch();
         var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
         var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
-        var piggy = FeatureTile.Tile("Button Piggy Bank", "icons/piggy-bank", () => instance?.OnPiggyBankClicked(), out var piggyCaption, out var piggyPicture);
-        piggy.Box.SetParent(right);
+        var piggy = StatePiggyBankAnimation.Build(() => instance?.OnPiggyBankClicked());
+        piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
-        var piggyLock = FeatureTile.Lock(piggy, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var piggyLock = FeatureTile.Lock(piggy.Box, GameFeatureWithLock.PiggyBank, "Piggy Bank");
+        var starter = BuildStarterButton(right);
         var starChest = ChestButton.BuildStarChest();
         starChest.Box.SetParent(left);
         var levelChest = ChestButton.BuildLevelChest();
@@ -49,7 +51,7 @@ public sealed partial class StateHome
         returnButton.Dock(Anchor.BottomRight, -40, 560);
         GButton.On(returnButton);
         var queue = new SceneObject(nameof(AnimationQueueController), root).Add(new AnimationQueueController());
-        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right });
+        var buttons = root.Add(new FeatureButtonsDisplayController { leftPanel = left, rightPanel = right, starterPack = starter.Button.Box });
         var tree = map.Add(new LevelTreeView
         {
             scrollRect = map.Get<ScrollView>()!,
@@ -77,10 +79,14 @@ public sealed partial class StateHome
             leftBtnsParentRect = left,
             rightBtnsParentRect = right,
             buttonsDisplayController = buttons,
+            beginnerButton = starter.Button,
+            beginnerButton_SaleImg = starter.Sale,
+            beginnerButton_TimerText = starter.Timer,
+            starterPackBox = starter.Box,
             ButtonPiggyBank = piggy.Node,
-            PiggyBank = piggyPicture.Box,
+            PiggyBank = piggy.Front,
             piggyLocker = piggyLock,
-            piggyAmountText = piggyCaption,
+            piggyAmountText = piggy.PiggyQuantity,
         });
         home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
         {
@@ -89,6 +95,9 @@ public sealed partial class StateHome
             targetPoints = [.. DropPoints(drops, "Target", 300, 0.02f)],
         });
         play.Clicked += home.OnPlayClicked;
+        home.starAnimator = StarAnimator.Attach(group, starChest.Box);
+        home.starAnimator.home = home;
+        HomeCrownStreak.Attach(play.Box, home);
         return home;
     }
 
@@ -98,7 +107,9 @@ public sealed partial class StateHome
 
     private static RectNode BuildMap(RectNode root)
     {
-        var viewport = new RectNode("LevelMap", root).Stretch(0, 0, 0, TabBarRoom);
+        // The view is the part of the screen between the top bar and the play button, where a node can be seen whole, so
+        // that the current level stands in the middle of it.
+        var viewport = new RectNode("LevelMap", root).Stretch(0, MapTop, 0, MapBottom);
         viewport.Add(new TouchArea());
         var content = new RectNode("Content", viewport)
         {
@@ -110,6 +121,28 @@ public sealed partial class StateHome
         new RectNode("LevelArea", content).Stretch(0, MapTopInset, 0, MapBottomInset);
         viewport.Add(new ScrollView(content));
         return viewport;
+    }
+
+    /// <summary>The starter pack's tile: a gift box that hops inside it, a red sale tag on its corner, hidden until offered.</summary>
+    private static (Button Button, SceneObject Sale, Label Timer, RectNode Box) BuildStarterButton(RectNode right)
+    {
+        var button = FeatureTile.Tile("Button Starter Pack", "shop/bundle-starter", () => instance?.OnStarterClicked(), out var caption, out var picture);
+        LocalizationUtil.SetTextWithID(caption, "Starter Pack");
+        caption.MinScale = 0.5f;
+        var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
+        picture.Enabled = false;
+        var sale = Tag(out var saleText, 112, 54).Named("Sale");
+        LocalizationUtil.SetTextWithID(saleText, "home_sale");
+        sale.Box.SetParent(button.Box);
+        sale.Box.Turned(-12);
+        sale.Dock(Anchor.TopRight, 18, 10);
+        var timer = Value("", TextKind.Counter, FeatureTile.Width);
+        timer.Box.SetParent(button.Box);
+        timer.Dock(Anchor.Bottom, 0, -24);
+        button.Box.SetParent(right);
+        button.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.StarterOffer, side = ProvideLevelUnlock.Side.Right, mainObjectName = button.Name });
+        button.Node.Active = false;
+        return (button, sale.Node, timer, box.Box);
     }
 
     private static RectNode Column(RectNode root, string name, Vector2 corner, float x)

@@ -1,6 +1,7 @@
-using Quillory.LevelFlow.Difficulty;
 using QLR.HomeUI;
 using Quillory.Economy;
+using Quillory.LevelFlow.Difficulty;
+using Quillory.Shop;
 
 namespace Quillory.Home;
 
@@ -19,7 +20,13 @@ public sealed partial class StateHome
     private const float PiggyShakePause = 2;
     private const float PlusAnimationSeconds = 0.2f;
 
+    private const float StarterJumpHeight = 14;
+    private const float StarterJumpSeconds = 0.5f;
+    private const float StarterJumpPause = 1.4f;
+
     private TweenSequence? _piggyBankSequence;
+    private TweenSequence? starterPackBoxAnimation;
+    private bool plusShieldHeld;
     private Routine? layoutRoutine;
 
     public RectNode? buttonPlayAndLevelProgressGroup { get; init; }
@@ -44,6 +51,15 @@ public sealed partial class StateHome
 
     public RectNode? buttonWeeklyRect { get; init; }
 
+    /// <summary>The starter pack's button, its sale badge, its timer label and its gift box, which jumps while offered.</summary>
+    public Button? beginnerButton { get; init; }
+
+    public SceneObject? beginnerButton_SaleImg { get; init; }
+
+    public Label? beginnerButton_TimerText { get; init; }
+
+    public RectNode? starterPackBox { get; init; }
+
     public SceneObject? ButtonPiggyBank { get; init; }
 
     /// <summary>The piggy picture that shakes while the bank can be bought.</summary>
@@ -57,6 +73,9 @@ public sealed partial class StateHome
     public SceneObject? NotificationDotLeaderboard { get; init; }
 
     public SceneObject? NotificationDotTeamChat { get; init; }
+
+    /// <summary>The stars of a won level, which fly from the play button into the star chest.</summary>
+    public StarAnimator? starAnimator { get; set; }
 
     /// <summary>Places the play group higher on taller screens, by whole steps of the height-to-width ratio.</summary>
     public void HandleButtonPlaySizeByScreenSize()
@@ -155,13 +174,26 @@ public sealed partial class StateHome
             return;
         }
 
-        // A button opens its feature's popup; until the piggy bank is in the game it shows no button.
+        // A button opens its feature's popup; without the piggy bank's popup it shows no button.
         button.Active = HomeFeatures.HasPopup(PopupID.PiggyBank);
         if (GameData.GetCurrentDisplayLevel() >= Constant.Level.LEVEL_SHOW_PIGGY)
         {
             piggyLocker?.CheckCondition(false);
-            // TODO(meta/economy): "FULL" when PiggyBankController reports the bank full, else its saved amount when at least 1.
-            if (piggyAmountText is not null)
+            if (piggyAmountText is null)
+            {
+                return;
+            }
+
+            var saved = PiggyBankController.GetPiggybankProgress();
+            if (PiggyBankController.IsFull())
+            {
+                LocalizationUtil.SetTextWithID(piggyAmountText, "FULL");
+            }
+            else if (saved >= 1)
+            {
+                LocalizationUtil.SetText(piggyAmountText, Quillory.UI.Kit.Numbers.Grouped(saved));
+            }
+            else
             {
                 LocalizationUtil.SetTextWithID(piggyAmountText, "Piggy Bank");
             }
@@ -221,17 +253,63 @@ public sealed partial class StateHome
 
     public void UpdateStarterPackUnlock()
     {
-        // TODO(meta/shop): PlayAnimUnlock_StarterPack = true when SpecialOfferController.CanShowSpecialBeginner, the unlock
-        // animation has not played (GameData.IsPlayAnimationLock_STARTER_PACK) and the display level is exactly
-        // Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK.
+        if (SpecialOfferController.CanShowSpecialBeginner() && !GameData.IsPlayAnimationLock_STARTER_PACK()
+            && GameData.GetCurrentDisplayLevel() == Constant.Level.FROM_LEVEL_TO_SHOW_STARTER_PACK)
+        {
+            PlayAnimUnlock_StarterPack = true;
+        }
     }
 
     public void UpdateSpecialOffer()
     {
-        // TODO(meta/shop): show the special-offer button while SpecialOfferController.CanShowSpecialOffer, and the starter
-        // button (interactable, unlocked, jumping box, sale badge, StateStarter.StartTimer) while CanShowSpecialBeginner; hide
-        // it when the "starterTimer" preference holds an empty text.
-        HandleOfferButtonPosition(false);
+        // The special offer is never offered, so it has no button.
+        var starterShows = SpecialOfferController.CanShowSpecialBeginner();
+        if (beginnerButton is { } starter)
+        {
+            starter.Node.Active = starterShows;
+            if (starterShows)
+            {
+                starter.Interactable = true;
+                beginnerButton_SaleImg?.Active = true;
+                beginnerButton_TimerText?.Text = "";
+                PopupManager.Existing?.GetPopup<StateStarter>(PopupID.Starter)?.StartTimer();
+                PlayStarterBoxAnimation();
+            }
+            else
+            {
+                StopStarterBoxAnimation();
+            }
+        }
+
+        HandleOfferButtonPosition(starterShows);
+        if (Prefs.HasKey(StateStarter.TimerKey) && Prefs.GetString(StateStarter.TimerKey).Length == 0)
+        {
+            beginnerButton?.Node.Active = false;
+            StopStarterBoxAnimation();
+        }
+    }
+
+    /// <summary>The gift box hops now and then while the starter pack is offered.</summary>
+    private void PlayStarterBoxAnimation()
+    {
+        if (starterPackBox is not { } box || starterPackBoxAnimation is not null)
+        {
+            return;
+        }
+
+        var rest = box.AnchoredPosition;
+        starterPackBoxAnimation = Tweens.Sequence()
+            .Append(box.MoveAnchoredTo(rest + new Vector2(0, StarterJumpHeight), StarterJumpSeconds / 2).SetEase(Easing.QuadOut))
+            .Append(box.MoveAnchoredTo(rest, StarterJumpSeconds / 2).SetEase(Easing.QuadIn))
+            .AppendInterval(StarterJumpPause)
+            .SetLoops(-1)
+            .SetTarget(box);
+    }
+
+    private void StopStarterBoxAnimation()
+    {
+        starterPackBoxAnimation?.Complete();
+        starterPackBoxAnimation = null;
     }
 
     public void UpdateMissionPassButton()
@@ -271,7 +349,7 @@ public sealed partial class StateHome
         starChest?.ForceUpdate();
         // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
         CheckHardLevel();
-        // TODO(meta/shop): ShopContentController.SetupFreeCoin().
+        ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
         // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
         ForceUpdateDunmoraPassButton();
@@ -290,10 +368,12 @@ public sealed partial class StateHome
             return;
         }
 
-        // TODO(meta/shop): RestorePanel.Show("Loading...", true) when EnterHomeCount is above 0, and RestorePanel.Hide("") at the end.
+        var panel = EnterHomeCount > 0 ? ShopBundle.RestorePanelOrNone() : null;
+        panel?.Show(VarnokLibs.RestoreButton.Loading, true);
         ForceUpdateUI();
         RefreshLevelUnlockProvidersAfterAccountDelete();
         StartRoutine(RefreshFeatureLocksNextFrame());
+        panel?.Hide("");
     }
 
     public void RefreshFeatureLocksAfterAccountDelete() => RefreshLevelUnlockProvidersAfterAccountDelete();
@@ -327,13 +407,20 @@ public sealed partial class StateHome
         levelChest?.Animate();
         LevelDifficultyRewardCtrl.Existing?.UpdateButtonsAndTags(true);
         ApplyLevelTreeSelectionToPlayButton(null, false);
+        plusShieldHeld = true;
+        starAnimator?.ForceUpdate();
         Tweens.After(PlusAnimationSeconds, () => OnDoneProgressBarAnimation(false)).SetTarget(this);
     }
 
+    /// <summary>Ends the progress step; the shield it raised is let go once, whoever ends it.</summary>
     public void OnDoneProgressBarAnimation(bool isForce)
     {
         NeedAnimate = false;
-        ScreenShield.Existing?.DisableShield(Node);
+        if (plusShieldHeld)
+        {
+            plusShieldHeld = false;
+            ScreenShield.Existing?.DisableShield(Node);
+        }
     }
 
     public void OnDoneStarAnimation() => starChest?.Animate();
@@ -344,10 +431,7 @@ public sealed partial class StateHome
         ApplyLevelTreeSelectionToPlayButton(null, false);
     }
 
-    public void OnSetStarForHome(int amount)
-    {
-        // TODO(ui/rewards): starAnimator.SetStarAmount(amount).
-    }
+    public void OnSetStarForHome(int amount) => starAnimator?.SetStarAmount(amount);
 
     private IEnumerator RefreshColumnsLater()
     {

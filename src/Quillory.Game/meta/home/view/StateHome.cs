@@ -1,6 +1,7 @@
 using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
+using Quillory.Shop;
 
 namespace Quillory.Home;
 
@@ -8,7 +9,7 @@ namespace Quillory.Home;
 /// The home view, where the player returns after every level: the level map, the play button, the chests and feature
 /// buttons, and on every full entry the queue of reward animations and feature popups.
 /// </summary>
-public sealed partial class StateHome : GameView<ViewID>
+public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 {
     private const float TickSeconds = 1;
 
@@ -79,7 +80,8 @@ public sealed partial class StateHome : GameView<ViewID>
 
     public bool isHome { get; private set; }
 
-    public bool flagEnterHome { get; private set; }
+    /// <summary>Set on every entry; the first speed-up wait after it takes its time-out. The pre-level popup sets it when closed.</summary>
+    public bool flagEnterHome { get; set; }
 
     /// <summary>A speed-up wait with a time-out runs; every button is ignored meanwhile.</summary>
     public bool isWaitAnim { get; private set; }
@@ -164,8 +166,9 @@ public sealed partial class StateHome : GameView<ViewID>
         }
 
         buttonPlayShinyEffect?.Enabled = false;
+        homeDroppingObjects?.ResetSpawn();
         StopPiggyBankAnim();
-        // TODO(meta/shop): stop the starter-pack and double-pack box animations.
+        StopStarterBoxAnimation();
         isHome = false;
     }
 
@@ -186,10 +189,18 @@ public sealed partial class StateHome : GameView<ViewID>
             _ = InitializeLevelTreeWhenReady();
         }
 
-        // TODO(foundation): on StateSetting.OnDeleteAccountData subscribe ForceUpdateUIFromSyncData(true),
-        // GameRefManager.ClearLevelData and QueueRefreshTeamFeastAfterAccountDeletion, in this order.
-        // TODO(foundation): on StateSetting's cloud-data-pulled event subscribe ForceUpdateUIFromSyncData(false),
-        // ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel()) and GameRefManager.ClearLevelData.
+        StateSetting.OnDeleteAccountData += () =>
+        {
+            ForceUpdateUIFromSyncData(true);
+            GameRefManager.Existing?.ClearLevelData();
+            QueueRefreshTeamFeastAfterAccountDeletion();
+        };
+        StateSetting.OnPullDataFromFirebase += () =>
+        {
+            ForceUpdateUIFromSyncData(false);
+            ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
+            GameRefManager.Existing?.ClearLevelData();
+        };
         if (ViewManager.Existing is { } views)
         {
             views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
@@ -208,12 +219,11 @@ public sealed partial class StateHome : GameView<ViewID>
         }
 
         ScheduleButtonContainerSizeAndPosRefresh();
-        // TODO(ui/rewards): uiFlyingAnimController.InitAnim().
     }
 
     protected override void OnEnabled()
     {
-        // TODO(meta/shop): subscribe UpdateSpecialOffer to SpecialOfferController.OnUpdateSpecialOffer.
+        SpecialOfferController.OnUpdateSpecialOffer += UpdateSpecialOffer;
         // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
         // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
         LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
@@ -221,6 +231,7 @@ public sealed partial class StateHome : GameView<ViewID>
 
     protected override void OnDisabled()
     {
+        SpecialOfferController.OnUpdateSpecialOffer -= UpdateSpecialOffer;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }
@@ -256,7 +267,7 @@ public sealed partial class StateHome : GameView<ViewID>
         {
             updateTime = 0;
             Heart.Existing?._Update();
-            // TODO(meta/economy): StateMoreLives._Update(), the open lives popup's refresh.
+            PopupManager.Existing?.GetPopup<StateMoreLives>(PopupID.Lives)?._Update();
         }
     }
 

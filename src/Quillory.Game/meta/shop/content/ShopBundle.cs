@@ -43,10 +43,7 @@ public sealed class ShopBundle : Component
 
     public static void OnPurchaseFail() => RestorePanelOrNone()?.Hide(VarnokLibs.IAPMessage.FAIL_PURCHASE);
 
-    public static void OnBoughtSuccess()
-    {
-        // TODO(gameplay/boosters): StateBuyBooster.InvokeBuyBoosterEvent(), so that the booster buttons show the new counts.
-    }
+    public static void OnBoughtSuccess() => StateBuyBooster.InvokeBuyBoosterEvent();
 
     internal static RestorePanel? RestorePanelOrNone() => RestorePanel.IsInstanceValid() ? RestorePanel.Instance : null;
 

@@ -6,13 +6,13 @@ namespace Quillory.Shop;
 
 public sealed partial class ShopContentController
 {
-    public const float Width = 1000;
+    public const float Width = 860;
 
     private const float BundleHeight = 600;
     private const float OfferHeight = 560;
     private const float RowHeight = 240;
     private const float RowPicture = 190;
-    private const float ItemSize = 96;
+    private const float ItemSize = 86;
     private const float ListSpacing = 54;
 
     private static readonly string[] PackPictures =
@@ -30,7 +30,7 @@ public sealed partial class ShopContentController
 
         var starter = Bundle("Starter Pack", CardStyle.Gold, "shop/bundle-starter", "Starter", out var starterCard, OfferHeight, c => c.OnShopBoughtBeginner());
         var happy = Bundle("Happy Bundle", CardStyle.Pink, "shop/bundle-happy", "Happy", out var happyCard, OfferHeight, c => c.OnShopBoughtHappy(),
-            lightning: true, time: true);
+            boosters: false);
         var mini = Bundle("Mini Bundle", CardStyle.Blue, "shop/bundle-mini", "Mini", out var miniCard);
         var master = Bundle("Master Bundle", CardStyle.Blue, "shop/bundle-master", "Master", out var masterCard);
         var deluxe = Bundle("Deluxe Bundle", CardStyle.Blue, "shop/bundle-deluxe", "Deluxe", out var deluxeCard, hearts: true);
@@ -94,95 +94,76 @@ public sealed partial class ShopContentController
     /// </summary>
     internal static ShopBundle Bundle(string titleId, CardStyle style, string picture, string catalogId, out Image card,
         float height = BundleHeight, Action<ShopContentController>? buy = null, bool hearts = false, bool lightning = true, bool time = true,
-        bool boostersOnly = false)
+        bool boosters = true)
     {
-        Label? heart = null;
         var buyButton = StoreButton(out var price, () => (buy ?? (shop => shop.OnClickBuy(catalogId)))(I), 380);
         Priced(price, catalogId);
-        var items = new List<RectNode>
+        var items = new List<RectNode>();
+        Label? Item(bool shown, string icon)
         {
-            ItemCount("icons/booster-growth", out var growth, ItemSize),
-            ItemCount("icons/booster-freeze", out var freeze, ItemSize),
-            ItemCount("icons/booster-compass", out var compass, ItemSize),
-            ItemCount("icons/booster-magnet", out var magnet, ItemSize),
-        };
-        Label? light = null;
-        Label? extra = null;
-        if (lightning)
-        {
-            items.Add(ItemCount("icons/booster-lightning", out var label, ItemSize));
-            light = label;
+            if (!shown)
+            {
+                return null;
+            }
+
+            items.Add(ItemCount(icon, out var count, ItemSize));
+            return count;
         }
 
-        if (time)
+        var coinRow = Amount("icons/coin", out var coins, 460, 88);
+        var bundle = new ShopBundle
         {
-            items.Add(ItemCount("icons/booster-extra-time", out var label, ItemSize));
-            extra = label;
-        }
-
-        if (hearts)
-        {
-            items.Add(ItemCount("icons/heart-unlimited", out var label, ItemSize));
-            heart = label;
-        }
-
-        Label? coins = null;
-        var coinRow = boostersOnly ? null : Amount("icons/coin", out coins, 520, 92);
-        card = ProductCard(titleId, style, picture, Width, height,
-            coinRow,
-            ItemRows(items),
-            buyButton.Box).Named(titleId);
-        return card.Node.Add(new ShopBundle
-        {
+            Growth = Item(boosters, "icons/booster-growth"),
+            Freeze = Item(boosters, "icons/booster-freeze"),
+            Compass = Item(boosters, "icons/booster-compass"),
+            Magnet = Item(boosters, "icons/booster-magnet"),
+            Light = Item(lightning, "icons/booster-lightning"),
+            Time = Item(time, "icons/booster-extra-time"),
+            Heart = Item(hearts, "icons/heart-unlimited"),
             Coin = coins,
-            Growth = growth,
-            Freeze = freeze,
-            Compass = compass,
-            Magnet = magnet,
-            Light = light,
-            Time = extra,
-            Heart = heart,
-        });
+        };
+        card = ProductCard(titleId, style, picture, Width, height, coinRow, ItemRows(items), buyButton.Box).Named(titleId);
+        return card.Node.Add(bundle);
     }
 
-    /// <summary>The bundle's items in two rows, the longer first.</summary>
+    /// <summary>The bundle's items: up to four in a row, else in two rows, the longer first.</summary>
     private static RectNode ItemRows(IReadOnlyList<RectNode> items) =>
-        Column(8, items.Chunk((items.Count + 1) / 2).Select(static row => Row(10, row)));
+        Column(6, items.Chunk(items.Count <= 4 ? Math.Max(1, items.Count) : (items.Count + 1) / 2).Select(static row => Shelf(10, row)));
 
     private static (Image Card, ShopPack Pack) Pack(int number)
     {
         var catalogId = $"Pack {number}";
-        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 340, 136);
+        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 300, 130);
         Priced(price, catalogId);
         var card = ShopCard(CardStyle.Blue, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
-                .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
-            buy.Box.Dock(Anchor.Right, -44, 4)).Named(catalogId);
+                .Sized(RowPicture).Dock(Anchor.Left, 40),
+            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            buy.Box.Dock(Anchor.Right, -36, 4)).Named(catalogId);
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 
     private static Image RemoveAdsCard()
     {
-        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 340, 136);
+        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 300, 130);
         Priced(price, "RemoveAds");
         return ShopCard(CardStyle.Violet, Width, RowHeight,
-            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 50),
+            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 36),
             Column(6,
-                Text("Remove Ads", TextKind.Heading, 340).Also(static label => label.Alignment = Anchor.Left),
-                Text("No more automatic ads, for good", TextKind.Caption, 340).Also(static label => label.Alignment = Anchor.Left))
-                .Also(static column => column.Width = 340).Dock(Anchor.Left, 260),
-            buy.Box.Dock(Anchor.Right, -44, 4)).Named("RemoveAds");
+                Text("Remove Ads", TextKind.Heading, 280).Also(static label => label.Alignment = Anchor.Left),
+                Text("No more automatic ads, for good", TextKind.Caption, 280).Also(static label => label.Alignment = Anchor.Left))
+                .Also(static column => column.Width = 280).Dock(Anchor.Left, 230),
+            buy.Box.Dock(Anchor.Right, -36, 4)).Named("RemoveAds");
     }
 
     private static (Image Card, ShopPack Pack) FreeCoinCard(out Button button)
     {
-        button = Button("Free", ButtonStyle.Go, static () => { }, 340, 136);
+        button = Button("Free", ButtonStyle.Go, static () => { }, 300, 130);
         var card = ShopCard(CardStyle.Green, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 320, 84).Dock(Anchor.Left, 270),
-            button.Box.Dock(Anchor.Right, -44, 4)).Named("FreeDailyCoin");
+            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            button.Box.Dock(Anchor.Right, -36, 4)).Named("FreeDailyCoin");
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class ShopContentController
     public void OnShopBoughtNoAds() => BuyWithFollowUp("RemoveAds", null, () =>
     {
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToDefault().
+        ResourcesAnimationController.Instance?.SetResourceToDefault();
         OpenConfirm();
         UpdateUIAfterBoughtBundle();
     });
@@ -65,6 +65,7 @@ public sealed partial class ShopContentController
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("StarterBundle_IAP", null);
         ChangeAndUpdateDataAndTracking(EachBooster(1) with { Coin = 5000 }, "Starter");
         GameData.SetBoughtStarterPack(true);
+        SpecialOfferController.UpdateSpecialOffer();
     }
 
     public void OnBoughtHappy() => ChangeAndUpdateDataAndTracking(new AnimateResource(Coin: 2000, Lightning: 3, ExtraTime: 3), "Happy");
@@ -139,9 +140,8 @@ public sealed partial class ShopContentController
     {
         var tracked = resources.DeepCopy();
         GameData.IncreaseResources(resources with { Heart = 0, HeartMinute = 0 });
-
-        // TODO(meta/economy): Heart.IncreaseHeartTemp(resources.Heart) and
-        // Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute)).
+        Economy.Heart.IncreaseHeartTemp(resources.Heart);
+        Economy.Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute));
         TrackResourceIAPByCatalogID(tracked, catalogId);
         Remember(resources);
     }
@@ -151,8 +151,8 @@ public sealed partial class ShopContentController
         GameData.SetBoughtAnyBundle();
         GameData.ForceUpdateBooster?.Invoke();
         Existing?._animateResource = resources;
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources);
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources).
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 

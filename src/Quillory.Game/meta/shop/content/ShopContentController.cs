@@ -331,8 +331,11 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         GameData.IncreaseResources(coins);
         _animateResource = coins;
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance: hand it the record with SetResourceToAnimate (also in a level),
-        // then StartAnimation.
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.SetResource(coins);
+            flights.StartAnimation();
+        }
     }
 }

@@ -40,6 +40,7 @@ public static class ShopFulfilment
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
         Row("Blorin Offer 3").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 3")),
         Row("Happy Hour").Grants(HappyHourController.OnBought),
+        Row("Piggy Bank").Grants(Economy.StatePiggyBank.OnDeliveredPiggyBank),
 
         Row("Team Offer").Does(() => StateShop.OnBoughtTeamOffer("Team Offer")),
         Row("Team Offer Bronze").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Bronze")),
@@ -48,7 +49,7 @@ public static class ShopFulfilment
 
         // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design, the others get theirs with their
         // features, which bind their handlers to these rows.
-        // TODO(meta/economy): bind "Piggy Bank" and "Zava Skin" to their purchase handlers.
+        // TODO(meta/economy): bind "Zava Skin" to its purchase handler.
         // TODO(events/weekly): bind "Weekly" to its purchase handler.
         // TODO(events/missionpass): bind "Mission Pass" to its purchase handler.
         // TODO(events/offers): bind "Endless Offer", "Endless Offer 1" to "Endless Offer 9", "Lucky Pick 1" to "Lucky Pick 3"
@@ -57,7 +58,6 @@ public static class ShopFulfilment
         // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
         Row("Pack 7"),
         Row("StarterPackPromo"),
-        Row("Piggy Bank"),
         Row("Zava Skin"),
         Row("Weekly"),
         Row("Mission Pass"),
@@ -84,11 +84,20 @@ public static class ShopFulfilment
     private static IEnumerable<ActionNamable> Numbered(string name, int first, int last) =>
         Enumerable.Range(first, last - first + 1).Select(number => Row(number == 0 ? name : $"{name} {number}"));
 
-    /// <summary>What the home's own no-ads handler does: the adverts go for good, at once, in this run too.</summary>
+    /// <summary>The adverts go for good: at once in this run, and from every later start on.</summary>
     private static void NoAdsForGood()
     {
-        GameData.SetBoughtAnyBundle();
-        AdsManager.DisableForcedAd();
+        // The stored flag keeps forced adverts off from the next start on, whoever else hears of the purchase.
+        GameData.OnRemoveAds();
+        if (Home.StateHome.instance is { } home)
+        {
+            home.OnNoAdsBought();
+        }
+        else
+        {
+            GameData.SetBoughtAnyBundle();
+            AdsManager.DisableForcedAd();
+        }
     }
 
     private static void NoAdTime(string catalogId) => NoAdTimeController.I.OnPurchaseNoAdTime(catalogId);

@@ -95,7 +95,7 @@ public sealed partial class RestorePanel : ManualSingletonMono<RestorePanel>
         if (imgLoading is { } spinner)
         {
             var angles = spinner.Box.LocalAngles;
-            spinner.Box.LocalAngles = angles with { Z = (angles.Z - speed * DegreesPerSpeedUnit * Time.UnscaledDelta) % 360 };
+            spinner.Box.LocalAngles = angles with { Z = (angles.Z + speed * DegreesPerSpeedUnit * Time.UnscaledDelta) % 360 };
         }
 
         if (!Services.Reachability.IsReachable)

@@ -8,8 +8,9 @@ public sealed class PopupShop : GamePopup
 {
     public const string ResourcePath = PopupConfigs.Folder + "PopupShop";
 
-    private const float Width = 1020;
+    private const float Width = 1000;
     private const float Height = 1560;
+    private const float ScreenRoom = 420;
 
     private RectNode? _previousParent;
 
@@ -21,6 +22,8 @@ public sealed class PopupShop : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
+        // A wide screen is a short one: the popup keeps clear of its top and bottom.
+        container.Height = Math.Min(Height, Box.Height - ScreenRoom);
         _previousParent = Content.scrollView.ParentBox;
         Content.MoveContentTo(container, true);
         Content.SetupOnOpenShop(ShopContentController.ShopLocation.Popup);
@@ -44,7 +47,7 @@ public sealed class PopupShop : GamePopup
     {
         Content.SetupOnHideShop();
 
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Shop);
         if (_previousParent is { } previous && previous.IsAlive())
         {
@@ -70,7 +73,7 @@ public sealed class PopupShop : GamePopup
     private static PopupShop Build()
     {
         var root = CanvasLayer.CreateRoot("PopupShop").Box;
-        var area = new RectNode("Container").Sized(Width - 100, Height);
+        var area = new RectNode("Container").Sized(Width - 140, Height);
         PopupShop? popup = null;
         var dialog = Dialog("Shop", () => popup!.OnCloseClicked(), Width, area);
         root.With(dialog);

@@ -40,8 +40,14 @@ public sealed class PopupShopConfirm : GamePopup
     {
         if (OnlyUseCallback)
         {
-            // TODO(foundation): unless IsIgnoreShowFBInviteWhenOnlyUseCallback, when StateFbGroupInvite.CheckConditionToShow()
-            // says the invitation is due, open FbGroupInvite, close this popup and stop; the flags and callback stay.
+            if (!IsIgnoreShowFBInviteWhenOnlyUseCallback && StateFbGroupInvite.CheckConditionToShow())
+            {
+                // The invitation runs the callback when it closes.
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                PopupManager.I.ClosePopup(PopupID.ShopConfirm);
+                return;
+            }
+
             OnlyUseCallback = IsIgnoreShowFBInviteWhenOnlyUseCallback = false;
             RunCallback();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
@@ -49,30 +55,45 @@ public sealed class PopupShopConfirm : GamePopup
         }
 
         RunCallback();
+        var flights = ResourcesAnimationController.Instance;
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+            flights?.UpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
+            if (StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+            }
+            else
+            {
+                OnCompleteClickInGameView?.Invoke();
+            }
 
-            // TODO(foundation): open FbGroupInvite instead when StateFbGroupInvite.CheckConditionToShow() says it is due.
-            OnCompleteClickInGameView?.Invoke();
             return;
         }
 
-        if (ShopContentController.Existing?.LastGrant is { } grant && !grant.IsDefault())
+        if (flights is not null && !flights.CheckResourceIsDefault())
         {
             ViewManager.Existing?.ChangeToView(ViewID.Home, 0);
             PopupManager.I.ClosePopup(PopupID.ShopConfirm);
             PopupManager.I.CloseAllPopups();
-            Tweens.After(FlyInDelay, static () =>
+            Tweens.After(FlyInDelay, () =>
             {
-                // TODO(ui/rewards): StartAnimation on the home's fly-in; when it ends, open FbGroupInvite when
-                // StateFbGroupInvite.CheckConditionToShow() says it is due (foundation), then StateHome.ResetIsOpenReward() (meta/home).
+                flights.SetCallBack(static () =>
+                {
+                    if (StateFbGroupInvite.CheckConditionToShow())
+                    {
+                        PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                    }
+
+                    Home.StateHome.instance?.ResetIsOpenReward();
+                });
+                flights.StartAnimation();
             }).SetUnscaled();
             return;
         }
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance.UpdateCoinQuantity().
+        flights?.UpdateCoinQuantity();
         PopupManager.I.ClosePopup(PopupID.ShopConfirm);
     }
 

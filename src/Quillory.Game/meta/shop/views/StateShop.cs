@@ -40,7 +40,7 @@ public sealed partial class StateShop : GameView<ViewID>
     {
         shopContentController.SetupOnHideShop();
 
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
     }
 
     /// <summary>A team offer is delivered: outside a level the home shows the reward, and the offer's popup hears of it.</summary>
@@ -50,9 +50,8 @@ public sealed partial class StateShop : GameView<ViewID>
         var playAnimation = ViewManager.Existing is { IsInGameView: false };
         if (playAnimation)
         {
+            // The team offer plays its reward animation over the home view.
             ViewManager.Existing!.ChangeToHomeView();
-
-            // TODO(meta/home): ask the home view for the reward animation.
         }
 
         // TODO(events/teamoffer): StateTeamOffer.instance?.OnBoughtTeamOffer(bundleName, playAnimation).

@@ -1,7 +1,6 @@
 using _Project.Scripts._Manager;
 using AdSDK.MultipleAdUnits;
 using Quillory.Config;
-using Quillory.LevelFlow;
 using Quillory.Platform.Adverts;
 using Varnok;
 
@@ -57,7 +56,7 @@ public static class AudioAdListenerInstaller
 
         AdSDKObject.DoWorkAsync(() => skipTutorial || AdSDKObject.WaitForCheckTutorial, () =>
         {
-            if (TutorialManager.Existing?.Tut != true)
+            if (TutorialManager.Existing?.IsInGameTutorial != true)
             {
                 CheckAndShowAudioAds(PlayLocation, false, null);
             }

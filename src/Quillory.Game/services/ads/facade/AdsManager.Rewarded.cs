@@ -49,8 +49,7 @@ public static partial class AdsManager
             ExecuteRewardVideoCallback(false);
             if (showErrorMessage)
             {
-                // TODO(foundation): FloatingMessage.ShowMessage(NetworkErrorMessage, 1).
-                Log.Warning("[AdsManager]: " + NetworkErrorMessage);
+                FloatingMessage.ShowMessage(NetworkErrorMessage, 1);
             }
         }
     }

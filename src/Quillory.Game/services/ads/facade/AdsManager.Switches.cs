@@ -85,6 +85,6 @@ public static partial class AdsManager
 
     private static void RefreshSafeArea()
     {
-        // TODO(foundation): NotchSaveArea.Refresh(true), so that the panels give back the banner's room.
+        NotchSaveArea.notchSaveArea?.Refresh(force: true);
     }
 }

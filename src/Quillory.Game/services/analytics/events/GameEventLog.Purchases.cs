@@ -20,8 +20,9 @@ public static partial class GameEventLog
     public static void Init()
     {
         SubscribeToAdverts();
-        // TODO(meta/shop): subscribe TrackPurchaseFailure to IAPManager.onPurchaseFailWithReason, then
-        // TrackFirebaseStoreKit2InAppPurchase and TrackIapForFacebookStandardEvent to IAPManager.onProcessPurchasePassed.
+        VarnokLibs.IAPManager.onPurchaseFailWithReason += TrackPurchaseFailure;
+        VarnokLibs.IAPManager.onProcessPurchasePassed += TrackFirebaseStoreKit2InAppPurchase;
+        VarnokLibs.IAPManager.onProcessPurchasePassed += order => _ = TrackIapForFacebookStandardEvent(order);
     }
 
     /// <summary>An offer, a pack or the shop is shown.</summary>
@@ -52,8 +53,7 @@ public static partial class GameEventLog
         }
 
         TrackingManager.IAPStoreId = StoreIdOf(productId);
-        // TODO(meta/shop): IAPProductName is the localized title of IAPManager.GetProductMetadataById(productId).
-        TrackingManager.IAPProductName = "";
+        TrackingManager.IAPProductName = VarnokLibs.IAPManager.Existing?.GetProductMetadataById(productId)?.Title ?? "";
         bundleName = string.IsNullOrEmpty(bundleName) ? Constant.GetBundleNames(productId) : bundleName;
         TrackingManager.IAPBundleName = bundleName;
         FirebaseAnalytics.Track("iap_cta_click", WithLevel(new()
@@ -164,7 +164,6 @@ public static partial class GameEventLog
     /// <summary>The store's id of a catalog product; empty text when the key is not in the catalog.</summary>
     private static string StoreIdOf(string catalogKey)
     {
-        // TODO(meta/shop): IAPManager.GetStoreId(catalogKey).
-        return "";
+        return VarnokLibs.IAPManager.Existing?.GetStoreId(catalogKey) ?? "";
     }
 }

@@ -18,7 +18,8 @@ public static class ItemTypeExtensions
 
     public static int GetCurrentTimeAmount(this ItemType item) => item switch
     {
-        // TODO(gameplay): Lightning and Extra read BoosterButtonManager.GetTimeRemaining for Energy and ExtraTime.
+        ItemType.Lightning => QLR.UI.Managers.BoosterButtonManager.I.GetTimeRemaining(BoosterType.Energy),
+        ItemType.Extra => QLR.UI.Managers.BoosterButtonManager.I.GetTimeRemaining(BoosterType.ExtraTime),
         ItemType.Heart => Heart.GetUnLimitHeartTimeRemaining() is var minutes && double.IsFinite(minutes) ? (int)minutes : 0,
         _ => 0,
     };

@@ -214,7 +214,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Guarded(nameof(Varnok.AdBreakController), Varnok.AdBreakController.NotifyConfigUpdated);
         Guarded(nameof(UserSegmentationConfig), UserSegmentationConfig.LoadConfig);
         Guarded(nameof(Varnok.AdsManager.ReCheckBanner), () => Varnok.AdsManager.ReCheckBanner(enableBanner));
-        // TODO(gameplay): call BoosterPriceController.LoadPrice(_rawBoosterPrice).
+        Guarded(nameof(BoosterPriceController), () => BoosterPriceController.LoadPrice(_rawBoosterPrice));
         CRUFOEnable = true;
         ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;
         InflatedEventManager.OnTrackEvent = FirebaseAnalytics.Track;

@@ -1,3 +1,5 @@
+using QLR.HomeUI;
+
 namespace Quillory.UI;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Quillory.UI;
 /// </summary>
 public sealed class AnimationEventHelper : Component
 {
+    private const string LockRevert = "unlock_revert";
+
     private static Action? onAnimationCompleted;
 
     private ClipPlayer? keyAnim;
@@ -14,6 +18,9 @@ public sealed class AnimationEventHelper : Component
     /// <summary>The key's clip player among the children, found on first use.</summary>
     public ClipPlayer? KeyAnim => keyAnim ??= Node.Children.Select(static child => child.GetInChildren<ClipPlayer>(includeInactive: true))
         .OfType<ClipPlayer>().FirstOrDefault();
+
+    /// <summary>The clips of the first feature lock among the children, hidden ones included.</summary>
+    private ClipPlayer? LockAnimation => Node.GetInChildren<UIButtonLockerCtrl>(includeInactive: true)?.unlockAnimation;
 
     /// <summary>The action the next completed clip runs, once.</summary>
     public static void SetCallBack_OnAnimationCompleted(Action? callback) => onAnimationCompleted = callback;
@@ -27,16 +34,18 @@ public sealed class AnimationEventHelper : Component
 
     public void _PlayEffect_1() => Feel("Grab Coins", HapticKind.MediumImpact);
 
+    /// <summary>The lock of a feature button drops off with its first clip, when there is a lock; the sound comes either way.</summary>
     public void Play_Lock_Drop()
     {
-        // TODO(meta/home): play the default clip of the first UIButtonLockerCtrl among the children, inactive ones included.
+        if (LockAnimation is { } clip && clip.Clips?.ClipNames.FirstOrDefault() is { } first)
+        {
+            clip.Play(first);
+        }
+
         Feel("Decide", HapticKind.LightImpact);
     }
 
-    public void Play_Lock_Revert()
-    {
-        // TODO(meta/home): play the clip "unlock_revert" of the first UIButtonLockerCtrl among the children.
-    }
+    public void Play_Lock_Revert() => LockAnimation?.Play(LockRevert);
 
     public void Play_ButtonPunch() => Feel("Booster_Appear", HapticKind.MediumImpact);
 

@@ -10,8 +10,8 @@ public sealed partial class MultiplierTagEffect
     {
         var player = Puppet.Build("multiplier-tag", parent);
         var tag = player.Box.Find("tag") as RectNode ?? player.Box;
-        var value = Value("", TextKind.Amount, 250).Also(static label => label.Wraps = false).At(-20, 0);
-        var multiplier = Value("", TextKind.Title, 150).Also(static label => (label.Wraps, label.TextColor) = (false, Palette.Gold)).At(150, 0);
+        var value = Value("", TextKind.Amount, 220).Also(static label => label.Wraps = false).At(-50, 4);
+        var multiplier = Value("", TextKind.Title, 150).Also(static label => (label.Wraps, label.TextColor) = (false, Palette.Gold)).At(120, 4);
         tag.With(value, multiplier);
         return player.Box.Add(new MultiplierTagEffect
         {

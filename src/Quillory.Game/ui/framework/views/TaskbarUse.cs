@@ -45,6 +45,8 @@ public static class TaskbarUse
             case TaskbarScreen.CoinPopup or TaskbarScreen.ShopPopup:
                 bars.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, true);
                 bars.taskbarInGame?.SetAbleToRedirectToShop(screen == TaskbarScreen.CoinPopup);
+                // The counter stands over the popup that spends the coins, not under its veil.
+                bars.taskbarInGame?.Node.Get<CanvasLayer>()?.SortOrder = ViewManager.OverlapSortOrder;
                 break;
         }
     }

@@ -1,3 +1,5 @@
+using AdSDK.AudioAd;
+using Quillory.Shop;
 using Quillory.UI.Kit;
 
 namespace Quillory.UI;
@@ -187,7 +189,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         fountainRunning = false;
         ScreenShield.Existing?.DisableShield(Node);
 
-        // TODO(gameplay/boosters): StateBuyBooster.InvokeBuyBoosterEvent(), so that booster counters refresh.
+        StateBuyBooster.InvokeBuyBoosterEvent();
         _animationStatus = new AnimationStatus(false);
         var callback = _onDoneAnimCallback;
         _onDoneAnimCallback = null;
@@ -195,12 +197,23 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         AudioSystem.PlaySFX("RZ3D_CollectCoin_3", SoundVolume);
     }
 
-    /// <summary>The tap on the counter, which leads to the shop.</summary>
+    /// <summary>
+    /// The tap on the counter, which opens the shop: from the home's bar it is a shop visit from the home, elsewhere the
+    /// audio advert's icon makes way first.
+    /// </summary>
     public void DirectToShop()
     {
-        // TODO(meta/shop): inside the home's sliding view (the object with SlideHomeControl), set TrackingManager.IAPSource
-        // to "coin", call GameEventLog.TrackIAPShow with no product and no placement, set ShopContentController.OpenFromView
-        // to Home, and open the shop; elsewhere raise AudioAdListener.OnRemoveIconAd first (services/ads).
+        if (ViewManager.Existing?.coinDisplay == this)
+        {
+            TrackingManager.IAPSource = "coin";
+            GameEventLog.TrackIAPShow("", "");
+            ShopContentController.OpenFromView = ViewID.Home;
+        }
+        else
+        {
+            AudioAdListener.OnRemoveIconAd?.Invoke();
+        }
+
         PopupManager.Existing?.OpenPopupShop();
     }
 

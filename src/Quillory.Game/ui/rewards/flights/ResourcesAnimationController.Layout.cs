@@ -8,7 +8,8 @@ public sealed partial class ResourcesAnimationController
     /// <summary>The most booster icons one flight can show: fifteen single items.</summary>
     public const int SlotCount = 15;
 
-    private const float SlotSpacing = 270;
+    private const float SlotSpacing = 300;
+    private const float PairSpacing = 320;
     private const float RowSpacing = 150;
     private const float SlotsHeight = 140;
 
@@ -16,10 +17,10 @@ public sealed partial class ResourcesAnimationController
     private static readonly Vector2[][] Layouts =
     [
         [new(0, 0)],
-        [new(-SlotSpacing / 2, 0), new(SlotSpacing / 2, 0)],
+        [new(-PairSpacing / 2, 0), new(PairSpacing / 2, 0)],
         [new(-SlotSpacing, 0), new(0, 40), new(SlotSpacing, 0)],
-        [new(-SlotSpacing / 2, RowSpacing), new(SlotSpacing / 2, RowSpacing), new(-SlotSpacing / 2, -RowSpacing), new(SlotSpacing / 2, -RowSpacing)],
-        [new(-SlotSpacing, RowSpacing), new(0, RowSpacing), new(SlotSpacing, RowSpacing), new(-SlotSpacing / 2, -RowSpacing), new(SlotSpacing / 2, -RowSpacing)],
+        [new(-PairSpacing / 2, RowSpacing), new(PairSpacing / 2, RowSpacing), new(-PairSpacing / 2, -RowSpacing), new(PairSpacing / 2, -RowSpacing)],
+        [new(-SlotSpacing, RowSpacing), new(0, RowSpacing), new(SlotSpacing, RowSpacing), new(-PairSpacing / 2, -RowSpacing), new(PairSpacing / 2, -RowSpacing)],
         [new(-SlotSpacing, RowSpacing), new(0, RowSpacing), new(SlotSpacing, RowSpacing), new(-SlotSpacing, -RowSpacing), new(0, -RowSpacing), new(SlotSpacing, -RowSpacing)],
     ];
 

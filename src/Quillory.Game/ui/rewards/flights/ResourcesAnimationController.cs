@@ -87,7 +87,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     }
 
     /// <summary>Lets the lives counter show what it holds back, as if a heart had landed.</summary>
-    public static void ForceUpdateHeart() => OnHeartHitAnimTarget?.Invoke();
+    public void ForceUpdateHeart() => OnHeartHitAnimTarget?.Invoke();
 
     public void UpdateCoinQuantity()
     {

@@ -24,6 +24,13 @@ public sealed partial class CrownRushAnimator
             image.Under(area).At(Start.X, Start.Y).Hidden();
         }
 
-        return area.Add(new CrownRushAnimator { points = points, crowns = [.. images.Select(static image => image.Box)], crownImages = images });
+        var shines = images.Select(static image => image.Box.Add(new CrownUI { shiny = image.Box.Add(new ShineSweep { Progress = 0 }) })).ToArray();
+        return area.Add(new CrownRushAnimator
+        {
+            points = points,
+            crowns = [.. images.Select(static image => image.Box)],
+            crownImages = images,
+            crownUIs = shines,
+        });
     }
 }

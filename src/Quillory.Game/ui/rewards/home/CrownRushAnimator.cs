@@ -26,8 +26,8 @@ public sealed partial class CrownRushAnimator : Component
 
     public required Image[] crownImages { get; init; }
 
-    // TODO(meta/home): crownUIs, one CrownUI a crown, whose shine is reset (ResetShiningLocation) as a crown sets off, started
-    // (StartAnimation) as it lands and stopped (StopAnimation) by ResetAll.
+    /// <summary>One shine a crown: reset as its crown sets off, swept as it lands, stopped by <see cref="ResetAll"/>.</summary>
+    public IReadOnlyList<CrownUI> crownUIs { get; init; } = [];
 
     /// <summary>The home view, which says whether it still has arrivals to play before the crown.</summary>
     public IHomeArrivals? home { get; set; }
@@ -46,6 +46,7 @@ public sealed partial class CrownRushAnimator : Component
     {
         for (var i = 0; i < crowns.Length; i++)
         {
+            crownUIs.ElementAtOrDefault(i)?.StopAnimation();
             if (crowns[i].Active)
             {
                 crownImages[i].SetAlpha(FaintAlpha);
@@ -77,6 +78,7 @@ public sealed partial class CrownRushAnimator : Component
 
         ScreenShield.Existing?.EnableShield(Node);
         lastestCrownLevel = index + 1;
+        crownUIs.ElementAtOrDefault(index)?.ResetShiningLocation();
         image.SetAlpha(FaintAlpha);
         crown.Active = true;
         var released = false;
@@ -96,7 +98,11 @@ public sealed partial class CrownRushAnimator : Component
             .Insert(TiltAt, crown.RotateTo(Tilt, TiltTime))
             .Insert(LandAt, crown.MoveAnchoredTo(points[2].AnchoredPosition, LandTime))
             .Insert(LandAt, crown.RotateTo(Rest, LandTime))
-            .OnComplete(Release)
+            .OnComplete(() =>
+            {
+                crownUIs.ElementAtOrDefault(index)?.StartAnimation();
+                Release();
+            })
             .OnKill(Release)
             .SetDelay(Delay)
             .SetUnscaled();

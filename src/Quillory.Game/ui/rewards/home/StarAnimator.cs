@@ -18,9 +18,6 @@ public sealed partial class StarAnimator : Component, IuIForceUpdatable, IAnimat
     /// <summary>Glints at the counter as each star arrives.</summary>
     public CanvasParticles? starGlints { get; init; }
 
-    // TODO(meta/home): StateHome implements IHomeArrivals and hands itself to its StarAnimator and CrownRushAnimator here; it
-    // calls OnSetStarForHome (SetStarAmount) after a won level and ForceUpdate among its arrival animations.
-
     /// <summary>The home view, which says whether it still has arrivals to play and hears when the stars are in.</summary>
     public IHomeArrivals? home { get; set; }
 

@@ -64,7 +64,8 @@ public class PiggyBankTests
         popups.LoadPopup(PopupID.PiggyBank);
         Frames.RunFor(0.5f);
         Assert.Equal((true, false), (bank.IAPPiggyBank.Interactable, bank.FakeButton.Active));
-        bank.OnPurchasePiggyBank(PiggyBankController.GetPiggybankProgress());
+        StatePiggyBank.OnDeliveredPiggyBank(new AnimateResource(Coin: PiggyBankController.GetPiggybankProgress()));
+        bank.OnPurchasePiggyBank();
         Assert.Equal((4200, 0, false), (GameData.GetCoin(), PiggyBankController.GetPiggybankProgress(), GameData.GetEver_AutoShow_PiggyBank_CanBuyMin()));
         Assert.Equal("Piggy Bank", button.PiggyQuantity.PlainText);
     });

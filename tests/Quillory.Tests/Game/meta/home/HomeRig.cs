@@ -9,6 +9,7 @@ public static class HomeRig
         GameData.SetIsViBrate(false);
         HomeFixtures.AtLevel(displayLevel);
         ScreenFramework.Place();
+        Shop.ShopScreens.Place();
         Frames.Run(3);
         var home = StateHome.instance!;
         home.InitializeLevelTreeForSession();

@@ -8,6 +8,7 @@ public sealed class DoublePackBannerController : BannerController
 {
     private const float Width = 900;
     private const float Height = 300;
+    private const int FirstBannerCoins = 2000;
 
     public required RectNode doublePackBanner { get; init; }
 
@@ -54,9 +55,11 @@ public sealed class DoublePackBannerController : BannerController
         }
 
         ScreenShield.Existing?.EnableEventShield();
-
-        // TODO(ui/rewards): when the first banner is the one shown, SetResourceToAnimateAccordingToCurrentState(new
-        // AnimateResource(Coin: 2000)) now, and StartAnimation once it has flown away.
+        var isFirst = shown == doublePackBanner;
+        if (isFirst)
+        {
+            ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(new AnimateResource(Coin: FirstBannerCoins));
+        }
         var width = CanvasLayer.ReferenceSize.X;
         var y = shown.AnchoredPosition.Y;
         shown.MoveAnchoredTo(new Vector2(0.2f * width, y), 0.1f).OnComplete(() => Tweens.After(0.05f, () =>
@@ -64,6 +67,10 @@ public sealed class DoublePackBannerController : BannerController
         {
             shown.Active = false;
             ScreenShield.Existing?.DisableEventShield();
+            if (isFirst)
+            {
+                ResourcesAnimationController.Instance?.StartAnimation();
+            }
         })));
     }
 

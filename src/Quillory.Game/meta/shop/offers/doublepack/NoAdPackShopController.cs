@@ -73,10 +73,10 @@ public sealed class NoAdPackShopController : Component
         var buy = StoreButton(out var price, () => ShopContentController.I.OnShopBoughtNoAd1(), 380);
         ShopContentController.Priced(price, "No Ad 1");
         return ShopCard(CardStyle.Violet, ShopContentController.Width, 340,
-            Icon("icons/no-ads", 220).Dock(Anchor.Left, 60),
+            Icon("icons/no-ads", 200).Dock(Anchor.Left, 50),
             NoteTag("24h"),
             Column(20,
-                Text("No automatic ads for 24 hours!", TextKind.Heading, 560),
-                buy.Box).Also(static column => column.Width = 580).Dock(Anchor.Right, -50)).Named("No Ad 1");
+                Text("No automatic ads for 24 hours!", TextKind.Heading, 500),
+                buy.Box).Also(static column => column.Width = 520).Dock(Anchor.Right, -36)).Named("No Ad 1");
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class StateDoublePack
             Column(24,
                 Label(out popup.rewardDescription, TextKind.Body, Width - 180),
                 Text("Bonus", TextKind.Heading, Width - 180).Into(out var bonus),
-                Row(14, successTiles).Into(out var rewards),
+                Shelf(14, successTiles).Into(out var rewards),
                 Button("Continue", ButtonStyle.Go, popup.OnTapToContinueAfterBought, 520)).Named("Success").BoxInto(out popup.purchaseSuccessPanel),
             Text("Automatic ads start soon. Remove them now!", TextKind.Caption, Width - 180).Into(out var banner),
             Button("Continue with Ads", ButtonStyle.Blue, popup.OnTapContinueWithAd, 560, 130).Into(out var withAds));
@@ -83,7 +83,7 @@ public sealed partial class StateDoublePack
             Buy(catalogId, buy, "Buy" + catalogId.Replace(" ", "", StringComparison.Ordinal))).Named(catalogId);
     }
 
-    private static RectNode Tiles(AnimateResource contents) => Row(14,
+    private static RectNode Tiles(AnimateResource contents) => Shelf(14,
         RewardTile("icons/coin", ShopBundle.CoinText(contents.Coin), TileSize),
         RewardTile("icons/booster-growth", "x" + contents.Growth, TileSize),
         RewardTile("icons/booster-freeze", "x" + contents.Freeze, TileSize),

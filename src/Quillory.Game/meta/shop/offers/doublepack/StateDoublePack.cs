@@ -10,6 +10,7 @@ public sealed partial class StateDoublePack : GamePopup
 {
     private const string TimedSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> for {0}h!";
     private const string PermanentSuccess = "You have successfully removed all <color=#00B0FF><size=60>Automatic Ads</color></size> permanently!";
+    private const float FlyInDelay = 0.1f;
 
     private int _noAdsChoiceSnapshot;
 
@@ -53,7 +54,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        // TODO(meta/home): StateHome.IsShowing_DoublePack = false.
+        Home.StateHome.IsShowing_DoublePack = false;
         base.OnExit(isAnim, isSlide);
     }
 
@@ -83,7 +84,7 @@ public sealed partial class StateDoublePack : GamePopup
     {
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            // TODO(ui/rewards): ResourcesAnimationController.RequestUpdateCoinQuantity().
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.DoublePack);
             return;
         }
@@ -94,9 +95,22 @@ public sealed partial class StateDoublePack : GamePopup
         }
 
         PopupManager.I.ClosePopup(PopupID.DoublePack);
+        Tweens.After(FlyInDelay, static () =>
+        {
+            if (ResourcesAnimationController.Instance is not { } flights)
+            {
+                return;
+            }
 
-        // TODO(ui/rewards): after 0.1 s of unscaled time start the home's fly-in, whose end opens FbGroupInvite when
-        // StateFbGroupInvite.CheckConditionToShow says it is due.
+            flights.SetCallBack(static () =>
+            {
+                if (StateFbGroupInvite.CheckConditionToShow())
+                {
+                    PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+                }
+            });
+            flights.StartAnimation();
+        }).SetUnscaled();
     }
 
     public void OnCloseClicked() => PopupManager.I.ClosePopup(PopupID.DoublePack);

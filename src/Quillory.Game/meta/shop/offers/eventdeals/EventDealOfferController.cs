@@ -1,5 +1,3 @@
-using static Quillory.UI.Kit.Kit;
-
 namespace Quillory.Shop;
 
 /// <summary>
@@ -19,16 +17,20 @@ public sealed class EventDealOfferController : Component
 
     public required IReadOnlyList<SceneObject> eventOfferItemOrderList { get; init; }
 
-    /// <summary>Builds the strip with an empty place for each deal, which the deals' own features fill.</summary>
+    /// <summary>
+    /// Builds the strip: a carousel whose pages are the deals, with an empty place for each, which the deals' own features fill.
+    /// </summary>
     public static EventDealOfferController Create()
     {
-        var container = Column(30).Also(static column => column.Width = ShopContentController.Width).Named("EventDeals");
-        var crazyDeal = new RectNode("CrazyDeal", container).Sized(ShopContentController.Width, 0).Hidden();
-        var luckyPick = new RectNode("LuckyPick", container).Sized(ShopContentController.Width, 0).Hidden();
+        const float width = ShopContentController.Width;
+        var carousel = AutoSlideScrollSnap.Create("EventDeals", width, out var row);
+        var crazyDeal = new RectNode("CrazyDeal", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
+        var luckyPick = new RectNode("LuckyPick", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
+        var root = carousel.Box;
 
         // TODO(events/offers): put the crazy deal's and the lucky pick's shop entries in their places.
         // TODO(events/teamoffer): add the team offers' shop entries to the strip.
-        return container.Add(new EventDealOfferController { container = container, eventOfferItemOrderList = [crazyDeal, luckyPick] });
+        return root.Add(new EventDealOfferController { container = row, eventOfferItemOrderList = [crazyDeal, luckyPick] });
     }
 
     /// <summary>Orders the deals, and shows the strip exactly while one of its entries is on.</summary>
@@ -76,8 +78,7 @@ public sealed class EventDealOfferController : Component
         // TODO(events/teamoffer): set isOverlayUI on every TeamOfferInfoHelper under the container.
     }
 
-    protected override void OnStarted()
-    {
-        // TODO(meta/home): subscribe Init to StateHome.OnForceUpdate.
-    }
+    protected override void OnStarted() => Home.StateHome.OnForceUpdate += Init;
+
+    protected override void OnDestroyed() => Home.StateHome.OnForceUpdate -= Init;
 }

@@ -17,8 +17,8 @@ public sealed class HappyHourController : Component
     public const int HEART_MINUTE = 60;
     public const string PRODUCT_ID = "Happy Hour";
 
-    private const float Width = 880;
-    private const float Height = 430;
+    private const float Width = 800;
+    private const float Height = 290;
 
     /// <summary>How long after the confirmation the bundle flies in.</summary>
     public const float FlyInDelay = 0.1f;
@@ -28,25 +28,23 @@ public sealed class HappyHourController : Component
 
     public required SceneObject banner { get; init; }
 
-    // TODO(meta/economy): the lives popup, StateMoreLives, places Create()'s banner and calls UpdateHappyBanner when it opens.
-
     /// <summary>The banner for the lives popup, which places it and calls <see cref="UpdateHappyBanner"/> when it opens.</summary>
     public static HappyHourController Create()
     {
         HappyHourController? controller = null;
-        var buy = StoreButton(out var price, () => controller!.OnBought(), 340, 130);
+        var buy = StoreButton(out var price, () => controller!.OnBought(), 250, 120);
         price.Node.Add(new IAPPriceTextProactive { TextPrice = price, Id = PRODUCT_ID });
         var card = ShopCard(CardStyle.Pink, Width, Height,
-            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 200)).Sized(260).Dock(Anchor.Left, 30, -10),
-            Column(14,
-                Amount("icons/coin", out var coins, 460, 80),
-                Row(12,
-                    ItemCount("icons/booster-growth", out var growth, 76),
-                    ItemCount("icons/booster-freeze", out var freeze, 76),
-                    ItemCount("icons/booster-compass", out var compass, 76),
-                    ItemCount("icons/heart-unlimited", out var hours, 76)),
-                buy.Box).Dock(Anchor.Right, -40, -14),
-            Ribbon("Happy Hour", 520).Sized(520, 110).Dock(Anchor.Top, 0, 50)).Named("HappyHour");
+            Group("Hero", Sunburst(230).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 150)).Sized(180).Dock(Anchor.Left, 24, -16),
+            Column(6,
+                Amount("icons/coin", out var coins, 290, 62),
+                Shelf(8,
+                    ItemCount("icons/booster-growth", out var growth, 62),
+                    ItemCount("icons/booster-freeze", out var freeze, 62),
+                    ItemCount("icons/booster-compass", out var compass, 62),
+                    ItemCount("icons/heart-unlimited", out var hours, 62))).Also(static column => column.Width = 350).Dock(Anchor.Left, 205, -16),
+            buy.Box.Dock(Anchor.Right, -30, -14),
+            Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
         (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", "60m");
         controller = card.Node.Add(new HappyHourController { banner = card.Node });
@@ -85,8 +83,8 @@ public sealed class HappyHourController : Component
         GameData.SetUserBoughtHappyHourToday();
         GameData.IncreaseResources(owed);
         ShopContentController.TrackResourceIAPByCatalogID(owed, PRODUCT_ID);
+        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed);
 
-        // TODO(ui/rewards): ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed).
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
 
@@ -95,7 +93,7 @@ public sealed class HappyHourController : Component
     {
         banner.Active = false;
         PopupManager.I.ClosePopup(PopupID.Lives);
-
-        // TODO(ui/rewards): refresh ViewManager's coin part, then after FlyInDelay (unscaled) StartAnimation on the shared fly-in.
+        ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
+        Tweens.After(FlyInDelay, static () => ResourcesAnimationController.Instance?.StartAnimation()).SetUnscaled();
     }
 }

@@ -53,14 +53,14 @@ public sealed class StateSpecialOffer : GamePopup
         {
             ShopBundle.OnBoughtSuccess();
 
-            // TODO(meta/home): StateHome.instance.UpdateSpecialOffer().
+            Home.StateHome.instance?.UpdateSpecialOffer();
             PopupManager.I.LoadPopupNotHidePreviousPopup(PopupID.ShopConfirm);
         };
     }
 
     public void OnCloseClicked()
     {
-        // TODO(foundation): raise StateSetting.OnClose.
+        StateSetting.OnClose?.Invoke();
         PopupManager.I.ClosePopup(PopupID.Special);
     }
 
@@ -74,11 +74,11 @@ public sealed class StateSpecialOffer : GamePopup
         price.Node.Add(new IAPPriceTextProactive { TextPrice = price, Id = "Double Pack 2" });
         var boosters = Column(14,
             Text("Six boosters, one of each!", TextKind.Body, 760),
-            Row(14,
+            Shelf(14,
                 RewardTile("icons/booster-growth", "x1", TileSize),
                 RewardTile("icons/booster-freeze", "x1", TileSize),
                 RewardTile("icons/booster-compass", "x1", TileSize)),
-            Row(14,
+            Shelf(14,
                 RewardTile("icons/booster-magnet", "x1", TileSize),
                 RewardTile("icons/booster-lightning", "x1", TileSize),
                 RewardTile("icons/booster-extra-time", "x1", TileSize)),

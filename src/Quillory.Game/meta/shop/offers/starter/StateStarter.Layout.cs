@@ -51,17 +51,17 @@ public sealed partial class StateStarter
         var dialog = Dialog("Starter Pack", popup.OnCloseClicked, Width,
             Group("Hero", rays, light, sparkles, Icon("shop/bundle-starter", 320)).Sized(Width - 140, 330),
             Column(14,
-                Row(14,
+                Shelf(14,
                     RewardTile("icons/coin", ShopBundle.CoinText(5000), TileSize),
                     RewardTile("icons/booster-growth", "x1", TileSize),
                     RewardTile("icons/booster-freeze", "x1", TileSize),
                     RewardTile("icons/booster-compass", "x1", TileSize)),
-                Row(14,
+                Shelf(14,
                     RewardTile("icons/booster-magnet", "x1", TileSize),
                     RewardTile("icons/booster-lightning", "x1", TileSize),
                     RewardTile("icons/booster-extra-time", "x1", TileSize))),
             Column(12, timer, bar),
-            Row(26, regular, buy.Box));
+            Shelf(26, regular, buy.Box));
         root.With(dialog);
         popup.strokeLineRect = rays.Node;
         popup.objectLight = light.Node;

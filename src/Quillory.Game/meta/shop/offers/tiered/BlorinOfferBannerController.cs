@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.LevelFlow.Continues;
 using VarnokLibs;
 
 namespace Quillory.Shop;
@@ -11,6 +12,7 @@ public sealed partial class BlorinOfferBannerController : BannerController
 {
     private const float HighSpenderDollars = 20;
     private const int DaysBeforeStepDown = 2;
+    private const float CoinCountSeconds = 0.5f;
 
     private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
 
@@ -198,10 +200,17 @@ public sealed partial class BlorinOfferBannerController : BannerController
     private void Present()
     {
         Hide();
+        if (isTimeUp)
+        {
+            LevelFlow.Continues.StateTimeUp.instance?.ShowFreeContinueOffer();
+        }
+        else
+        {
+            LevelFlow.Continues.StateOutOfBox.instance?.ShowFreeContinueOffer();
+        }
 
-        // TODO(levelflow): StateTimeUp.instance.ShowFreeContinueOffer() when isTimeUp, else StateOutOfBox.instance.ShowFreeContinueOffer().
-        // TODO(ui/rewards): ResourcesAnimationController.Instance.AnimChangeCoinNumber(iapBundleData[_userTier].coinAmount, 0.5f,
-        // null), then CoinDisplayController.UpdateCoinQuantity() on the view manager's coin part.
+        ResourcesAnimationController.Instance?.AnimChangeCoinNumber(iapBundleData[_userTier].coinAmount, CoinCountSeconds, null);
+        ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
     }
 
     /// <summary>One bundle of the banner.</summary>

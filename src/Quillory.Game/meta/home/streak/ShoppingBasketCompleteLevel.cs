@@ -1,0 +1,173 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace Quillory.Home;
+
+/// <summary>
+/// The crown-rush banner of the win and fail popups: it slides in with the streak before the level, fills or empties to the
+/// streak after it, and switches to the new step's crown with a burst.
+/// </summary>
+public sealed class ShoppingBasketCompleteLevel : Component
+{
+    private const int FirstBannerLevel = 21;
+    private const int Steps = CrownRushTab.Steps;
+    private const float PunchSize = 0.3f;
+    private const float PunchSeconds = 0.2f;
+    private const float PunchDelay = 0.1f;
+
+    private int _prevFillAmount;
+    private int _targetFillAmount;
+    private TweenSequence? _seq;
+
+    public required RectNode bannerRect { get; init; }
+
+    public required Image fillProgressImg { get; init; }
+
+    public IReadOnlyList<Sprite> shoppingBasketSpriteList { get; init; } = [];
+
+    public IReadOnlyList<Image> shoppingBasketImgs { get; init; } = [];
+
+    public CanvasParticles? explodeWinFx { get; init; }
+
+    public CanvasParticles? explodeFailFx { get; init; }
+
+    public CanvasParticles? auraBackLight { get; init; }
+
+    public required Label progressTMP { get; init; }
+
+    public float animTime { get; init; } = 1.2f;
+
+    public required RectNode startMovePoint { get; init; }
+
+    public required RectNode endMovePoint { get; init; }
+
+    public static Template<ShoppingBasketCompleteLevel> Template { get; } = new(nameof(ShoppingBasketCompleteLevel), Build);
+
+    /// <summary>The banner works from display level 21: after a win the level counter has already moved on.</summary>
+    public static bool Shows => GameData.GetCurrentDisplayLevel() >= FirstBannerLevel;
+
+    public void SetupData(bool isWin)
+    {
+        if (!Shows)
+        {
+            return;
+        }
+
+        _prevFillAmount = GameData.GetShoppingBasketPrevProgress();
+        progressTMP.Text = $"{_prevFillAmount}/{Steps}";
+        SetBaskets(StepSprite(_prevFillAmount));
+        _targetFillAmount = GameData.GetShoppingBasketProgress();
+        fillProgressImg.FillAmount = _prevFillAmount / (float)Steps;
+    }
+
+    public void OnPlayAnimation(bool isWin)
+    {
+        if (!Shows)
+        {
+            return;
+        }
+
+        _seq?.Kill();
+        var move = 0.3f * animTime;
+        var first = shoppingBasketImgs.FirstOrDefault()?.Box;
+        var stepSprite = StepSprite(_targetFillAmount);
+        _seq = Tweens.Sequence()
+            .Append(bannerRect.MoveLocalTo(endMovePoint.LocalPosition, move).SetEase(Easing.BackOut))
+            .Append(fillProgressImg.FillTo(_targetFillAmount / (float)Steps, move).OnComplete(() => progressTMP.Text = $"{_targetFillAmount}/{Steps}"))
+            .InsertCallback(0.4f * animTime, () =>
+            {
+                if (first is null)
+                {
+                    return;
+                }
+
+                Punch(first, null);
+                if (isWin)
+                {
+                    auraBackLight?.Node.Active = true;
+                    auraBackLight?.Play();
+                    explodeWinFx?.Play();
+                    Punch(first, null);
+                    SetBaskets(stepSprite);
+                }
+                else
+                {
+                    auraBackLight?.Node.Active = false;
+                    explodeFailFx?.Play();
+                    Punch(first, () => SetBaskets(stepSprite));
+                }
+            })
+            .SetTarget(this);
+    }
+
+    /// <summary>Puts the banner back at rest; every host calls it when it closes.</summary>
+    public void OnResetShoppingBasketAnim()
+    {
+        _seq?.Kill();
+        if (shoppingBasketImgs.FirstOrDefault()?.Box is { } first)
+        {
+            Tweens.Kill(first);
+            first.UniformScale = 1;
+        }
+
+        fillProgressImg.FillAmount = _targetFillAmount / (float)Steps;
+        bannerRect.LocalPosition = startMovePoint.LocalPosition;
+        auraBackLight?.Stop(clear: true);
+        auraBackLight?.Node.Active = false;
+    }
+
+    private Sprite? StepSprite(int steps) => shoppingBasketSpriteList.ElementAtOrDefault(Math.Clamp(steps - 1, 0, 2));
+
+    private void SetBaskets(Sprite? sprite)
+    {
+        foreach (var image in shoppingBasketImgs)
+        {
+            image.Sprite = sprite ?? image.Sprite;
+        }
+    }
+
+    private void Punch(RectNode basket, Action? then) =>
+        basket.PunchScale(new Vector3(PunchSize), PunchSeconds, 10, 1).SetDelay(PunchDelay).SetTarget(basket).OnComplete(() => then?.Invoke());
+
+    private static ShoppingBasketCompleteLevel Build()
+    {
+        var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(760, 160);
+        var start = new RectNode("Start", root).At(-160, 0);
+        var end = new RectNode("End", root).At(0, 0);
+        Label text = null!;
+        Image crown = null!;
+        var bar = Sliced("Bar", "kit/bar-track").Sized(440, 56);
+        var fill = Sliced("Fill", "kit/bar-fill-gold").Stretch(7, 7, 7, 7).Also(image => image.FillMode = FillMode.FromLeft);
+        bar.With(fill, Label(out text, TextKind.Counter, 200).Stretch());
+        var banner = Card(760, 160,
+            Icon(out crown, "streak/crown-1", 130).At(Anchor.Left, 95, 0),
+            Text(CrownRushTab.TitleId, TextKind.Heading, 440).Also(static label => label.Wraps = false).At(Anchor.Left, 430, 34),
+            bar.At(Anchor.Left, 430, -34)).Named("Banner");
+        banner.Box.SetParent(root);
+        var burst = new RectNode("Burst", crown.Box).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
+        {
+            Colors = [Palette.Gold, Color.White],
+            Burst = 16,
+            Speed = (200, 500),
+            Additive = true,
+        }));
+        var fail = new RectNode("FailBurst", crown.Box).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/puff"))
+        {
+            Colors = [Color.Hex("#8E93AB")],
+            Burst = 10,
+            Speed = (80, 220),
+        }));
+        return root.Add(new ShoppingBasketCompleteLevel
+        {
+            bannerRect = banner.Box,
+            fillProgressImg = fill,
+            shoppingBasketSpriteList = [Sprites.Get("streak/crown-1"), Sprites.Get("streak/crown-2"), Sprites.Get("streak/crown-3")],
+            shoppingBasketImgs = [crown],
+            explodeWinFx = burst,
+            explodeFailFx = fail,
+            progressTMP = text,
+            startMovePoint = start,
+            endMovePoint = end,
+        });
+    }
+}

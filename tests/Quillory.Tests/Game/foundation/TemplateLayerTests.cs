@@ -1,0 +1,265 @@
+using DIdivurova;
+using QLR_Utils;
+using Quillory.Gameplay;
+using SocialServices.Demo.Advance;
+using Varnok;
+using Varnok.Utilities;
+using VarnokLibs;
+
+namespace Quillory.Tests;
+
+public class TemplateLayerTests
+{
+    [Fact]
+    public void PagesShowOnceAndAHiddenPageRunsItsCallbackAtOnce() => Isolated.Run(() =>
+    {
+        CountingPage? page = null;
+        Stage.Begin([new Scene("Level", () =>
+        {
+            var canvas = CanvasLayer.CreateRoot("Interface");
+            canvas.Node.Add<UIController>();
+            page = new RectNode("Page", canvas.Box).Add<CountingPage>();
+        })]);
+        var controller = Stage.Find<UIController>()!;
+        controller.Initialise();
+        controller.InitialisePages();
+        Assert.False(page!.isPageDisplayed);
+
+        UIController.ShowPage<CountingPage>();
+        UIController.ShowPage<CountingPage>();
+        Assert.Equal(1, page.Shows);
+        var closed = 0;
+        UIController.HidePage<CountingPage>(() => closed++);
+        Assert.Equal(1, closed);
+        Assert.False(page.isPageDisplayed);
+        UIController.HidePage<CountingPage>(() => closed++);
+        Assert.Equal(2, closed);
+        Assert.NotNull(Overlay.overlayPanel);
+    });
+
+    [Theory]
+    [InlineData(0.75f, true)]
+    [InlineData(9 / 19.5f, false)]
+    [InlineData(0.5625f, false)]
+    public void ScreensWiderThanAPhoneCountAsTablets(float aspect, bool wide) => Assert.Equal(wide, UIController.IsWide(aspect));
+
+    [Fact]
+    public void TheSafeAreaFollowsOnlyTheAxesAskedFor()
+    {
+        var safe = new Rect(0, 100, 1080, 1700);
+        var screen = new Vector2(1080, 1920);
+        Assert.Equal((new Vector2(0, 100 / 1920f), new Vector2(1, 1800 / 1920f)), NotchSaveArea.SafeAnchors(safe, screen, true, true));
+        Assert.Equal((Vector2.Zero, Vector2.One), NotchSaveArea.SafeAnchors(safe, screen, true, false));
+    }
+
+    [Fact]
+    public void AStateMachineTakesTheFirstTransitionAndFinishesAtOnceWhenAStateEndsInItsStart() => Isolated.Run(() =>
+    {
+        var machine = new SceneObject("Machine").Add<TrafficLight>();
+        Stage.Begin([new Scene("Empty", () => { })]);
+        machine.StartMachine();
+        Assert.Equal(Light.Green, machine.CurrentState);
+        Frames.Run();
+        Assert.Equal(Light.Amber, machine.CurrentState);
+        Frames.Run();
+        Assert.Equal(Light.Green, machine.CurrentState);
+        Assert.Equal(["start Green", "end Green", "start Amber", "end Amber", "start Red", "end Red", "start Green"], machine.Heard);
+
+        machine.StopMachine();
+        Assert.False(machine.IsPlaying);
+        Assert.Equal(Light.Green, machine.CurrentState);
+        Assert.Equal("B", new StringToggle { enabled = true, newValue = "B" }.Handle("A"));
+        Assert.Null(new StringToggle { enabled = true }.Handle("A"));
+        Assert.Equal(3, new IntToggle { newValue = 9 }.Handle(3));
+    });
+
+    [Fact]
+    public void TheExtensionsDrawEachElementOnceAndStayInsideTheirBounds()
+    {
+        Assert.Equal(0, Array.Empty<int>().FindRandomOrder(static _ => true));
+        Assert.Equal(7, new[] { 1, 7, 3 }.FindRandomOrder(static value => value == 7));
+        var box = new Bounds(new Vector3(1, 2, 3), new Vector3(1, 2, 3));
+        Assert.Equal(box.Center, box.GetRandomPosition(Quaternion.Identity));
+        var wide = new Bounds(Vector3.Zero, Vector3.One);
+        Assert.All(Enumerable.Range(0, 50).Select(_ => wide.GetRandomPosition(Quaternion.Identity, 0.5f)),
+            point => Assert.InRange(point.X, -0.5f, 1.5f));
+        Assert.False(new[] { 1 }.IsInRange(-1));
+        Assert.False(new[] { 1 }.IsInRange(1));
+        Assert.Equal(1, Color.White.SetAlpha(255).A);
+        Assert.Equal(0, Color.White.SetAlpha(0).A);
+        Assert.Same(YieldInstructionCaching.GetWaitForSeconds(0.5f), YieldInstructionCaching.GetWaitForSeconds(0.5f));
+        Assert.NotSame(YieldInstructionCaching.GetWaitForSeconds(0.5f), YieldInstructionCaching.GetWaitForSeconds(0.25f));
+    }
+
+    [Theory]
+    [InlineData(1, "A")]
+    [InlineData(26, "Z")]
+    [InlineData(27, "AA")]
+    [InlineData(52, "AZ")]
+    [InlineData(53, "BA")]
+    [InlineData(0, "")]
+    public void ColumnsAreLettered(int value, string letters) => Assert.Equal(letters, VarnokLibs.Utilities.IntToLetters(value));
+
+    [Theory]
+    [InlineData(1500, "1d1h")]
+    [InlineData(61, "1h1m")]
+    [InlineData(1440, "1d")]
+    [InlineData(59, "59m")]
+    [InlineData(0, "")]
+    public void MinutesReadAsTheirLargestParts(int minutes, string text) => Assert.Equal(text, Utils.GetFormatTime(minutes));
+
+    [Fact]
+    public void TheSmallHelpersKeepTheirPromises() => Isolated.Run(() =>
+    {
+        var errors = new List<string>();
+        Log.Written += (level, line) => errors.AddRange(level == LogLevel.Error ? [line] : []);
+        Assert.Equal("{0} and {1}", Utils.FormatString("{0} and {1}", "one"));
+        Assert.Single(errors);
+        Assert.Equal(Utils.HexToColor("#FF8000"), Utils.HexToColor("FF8000"));
+        Assert.Equal(1, Utils.HexToColor("#FF8000").A);
+        Assert.Equal("a%20b%2Bc", VarnokLibs.Utilities.MyEscapeURL("a b+c"));
+
+        var grid = new int[2, 3];
+        Assert.Equal((2, 3), Size(VarnokLibs.Utilities.GetRotatedMatrix(1, grid)));
+        Assert.Equal((3, 2), Size(VarnokLibs.Utilities.GetRotatedMatrix(2, grid)));
+        Assert.Equal((3, 2), Size(VarnokLibs.Utilities.GetRotatedMatrix(3, grid)));
+
+        var made = 0;
+        var map = new Dictionary<string, List<int>>();
+        map.GetOrCreate("scope", _ => { made++; return []; });
+        map.GetOrCreate("scope", _ => { made++; return []; });
+        Assert.Equal(1, made);
+        Assert.Equal([3, 1, 2], JsonHelper.getJsonArray<int>("[3, 1, 2]"));
+        Assert.Equal(Shade.None, EnumString<Shade>.GetEnumValue("plum"));
+        Assert.Equal(Shade.Dark, new EnumString<Shade>(Shade.Dark).EnumValue);
+    });
+
+    [Fact]
+    public void ARealTimeWaitCanBeUsedAgainAndATimerStartsNineTenthsFull() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Empty", () => { })]);
+        var wait = new Quillory.Foundation.WaitForSecondsReal(0.5f);
+        Assert.True(wait.keepWaiting);
+        Frames.RunFor(0.6f);
+        Assert.False(wait.keepWaiting);
+        Assert.True(wait.keepWaiting);
+
+        var timer = new VarnokLibs.Timer(10);
+        for (var frame = 0; frame < 62 && !timer.IsReachLimitTime(); frame++)
+        {
+            Frames.Run();
+            timer.Update();
+        }
+
+        Assert.True(timer.IsReachLimitTime());
+    });
+
+    [Fact]
+    public void TheStudioSpawnerReusesItsCopiesAndLeavesStrangersAlone() => Isolated.Run(() =>
+    {
+        var warnings = new List<string>();
+        Log.Written += (level, line) => warnings.AddRange(level == LogLevel.Warning ? [line] : []);
+        Stage.Begin([new Scene("Empty", () => new SceneObject("Pools").Add<VarnokLibs.GPoolManager>())]);
+        var pools = VarnokLibs.GPoolManager.Existing!;
+        var template = new Template("Spark", () => new SceneObject("Spark"));
+        var first = pools.Spawn(template)!;
+        pools.Despawn(first);
+        Assert.False(first.Active);
+        Assert.Same(first, pools.Spawn(template));
+
+        var stranger = new SceneObject("Stranger");
+        pools.Despawn(stranger);
+        Assert.True(stranger.Active);
+        Assert.Contains("Unknown Despawn Object", warnings);
+    });
+
+    [Fact]
+    public void ARewardedSkinUnlocksAtItsCostInAdvertsAndACurrencySkinWhenItCanBePaid() => Isolated.Run(() =>
+    {
+        new SceneObject("Currencies").Add(new CurrenciesController { currenciesDatabase = [new Currency(CurrencyType.Coin, 100)] }).Initialise();
+        var rewarded = new SkinData { purchaseType = PurchaseType.RewardedVideo, cost = 3 };
+        Assert.False(SkinStoreController.BuyProduct(rewarded));
+        SkinStoreController.OnRewardedAdWatched(rewarded);
+        SkinStoreController.OnRewardedAdWatched(rewarded);
+        Assert.False(rewarded.IsUnlocked);
+        SkinStoreController.OnRewardedAdWatched(rewarded);
+        Assert.True(rewarded.IsUnlocked);
+        Assert.Same(rewarded, SkinStoreController.Selected(SkinTab.Skins));
+
+        var dear = new SkinData { cost = 150 };
+        var cheap = new SkinData { cost = 60 };
+        Assert.False(SkinStoreController.BuyProduct(dear));
+        Assert.True(SkinStoreController.BuyProduct(cheap));
+        Assert.Equal(40, CurrenciesController.Get(CurrencyType.Coin));
+    });
+
+    private static (int, int) Size(int[,] grid) => (grid.GetLength(0), grid.GetLength(1));
+
+    private enum Light
+    {
+        Green,
+        Amber,
+        Red,
+    }
+
+    private enum Shade
+    {
+        None,
+        [StringValue("dark")]
+        Dark,
+    }
+
+    private sealed class CountingPage : UIPage
+    {
+        public int Shows { get; private set; }
+
+        public override void Initialise()
+        {
+        }
+
+        public override void PlayShowAnimation()
+        {
+            Shows++;
+            UIController.OnPageOpened(this);
+        }
+
+        public override void PlayHideAnimation() => UIController.OnPageClosed(this);
+    }
+
+    private sealed class TrafficLight : AbstractStateMachine<Light>
+    {
+        public TrafficLight()
+        {
+            states[Light.Green] = Case(Light.Green, [Always(Light.Amber), Always(Light.Red)]);
+            states[Light.Amber] = Case(Light.Amber, [Always(Light.Red)]);
+            states[Light.Red] = Case(Light.Red, [new StateTransition<Light>(Next(Light.Green), StateTransitionType.OnFinish)], finishesAtOnce: true);
+        }
+
+        public List<string> Heard { get; } = [];
+
+        private StateCase Case(Light light, List<StateTransition<Light>> transitions, bool finishesAtOnce = false) =>
+            new(new Recording(this, light, finishesAtOnce), transitions);
+
+        private static StateTransition<Light> Always(Light next) => new(Next(next));
+
+        private static StateTransition<Light>.EvaluateDelegate Next(Light next) => (out Light state) =>
+        {
+            state = next;
+            return true;
+        };
+
+        private sealed class Recording(TrafficLight machine, Light light, bool finishesAtOnce) : StateBehavior<TrafficLight>(machine)
+        {
+            public override void OnStart()
+            {
+                Target.Heard.Add($"start {light}");
+                if (finishesAtOnce && Target.Heard.Count < 7)
+                {
+                    InvokeOnFinished();
+                }
+            }
+
+            public override void OnEnd() => Target.Heard.Add($"end {light}");
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Quillory.LevelFlow.Continues;
+using Quillory.LevelFlow.Results;
+using SocialServices;
+
+namespace Quillory.Tests;
+
+public sealed class LevelFlowMendTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void APassBoughtFromTheBombPopupMakesItsButtonFreeAndChargesNothing() => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        Prefs.SetInt("OOB_1stTutDon", 1);
+        Prefs.SetInt("BombFreeContinueUsedCount", 1);
+        GameData.SetCoin(0);
+        var bomb = LevelFlowRig.Open<StateOutOfBox>(popups, PopupID.OutOfBox);
+        Assert.False(bomb.IsFreeBombContinue);
+
+        bomb.SwitchToFreeClear();
+        Assert.True(bomb.IsFreeBombContinue);
+        bomb.OnCoinContinue();
+        bomb.OnCoinContinue();
+        Frames.RunFor(1);
+        Assert.Equal(0, GameData.GetCoin());
+        Assert.False(popups.IsPopupActive(PopupID.OutOfBox));
+        Assert.DoesNotContain("popup Shop can't be found", LevelFlowRig.Lines);
+    });
+
+    [Theory]
+    [InlineData(PopupID.TimeUp)]
+    [InlineData(PopupID.StateWrongTile)]
+    [InlineData(PopupID.SkipLevel)]
+    [InlineData(PopupID.Compliment)]
+    public void TheLevelStaysHeldWhenTheGameComesBackFromTheBackgroundBehindAPopupThatEndsOrHoldsIt(PopupID id) => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        var flow = GameRefManager.I;
+        flow.OnChangeGameState(GamePlayState.Play);
+        popups.LoadPopup(id);
+        Frames.RunFor(0.6f);
+        flow.OnPause();
+        flow.CheckApplicationPause(true);
+        flow.CheckApplicationPause(false);
+        Frames.RunFor(1);
+        Assert.Equal(GamePlayState.Pause, GamePlayStateManager.CurrentGamePlayState);
+
+        popups.CloseAllPopups();
+        Frames.RunFor(1);
+        flow.CheckApplicationPause(true);
+        flow.CheckApplicationPause(false);
+        Frames.RunFor(1);
+        Assert.Equal(GamePlayState.Play, GamePlayStateManager.CurrentGamePlayState);
+    });
+
+    [Fact]
+    public void AFailureWhilePlacingTheExtraObjectsIsLoggedAndFreesTheClockAndThePauseButton() => Isolated.Run(() =>
+    {
+        LevelSceneRig.Start();
+        var flow = new SceneObject("Flow").Add<GameRefManager>();
+        var errors = new List<string>();
+        Log.Written += (level, line) => errors.AddRange(level == LogLevel.Error ? [line] : []);
+        var placing = flow.WhileSpawning(async () =>
+        {
+            await Wait.Seconds(0.5f);
+            throw new InvalidOperationException("no ground");
+        });
+        Frames.RunFor(0.2f);
+        Assert.True(flow.isSpawning);
+        for (var frame = 0; frame < 120 && !placing.IsCompleted; frame++)
+        {
+            Frames.Run();
+        }
+
+        Assert.True(placing.IsCompletedSuccessfully);
+        Assert.False(flow.isSpawning);
+        Assert.Contains(errors, line => line.Contains("extra objects could not all be placed", StringComparison.Ordinal) && line.Contains("no ground"));
+
+        // A level whose placing goes well frees them too.
+        LevelSceneRig.Load(LevelSceneRig.Level(["berry"], ("berry", 2, 2)));
+        Frames.RunFor(1);
+        Assert.False(flow.isSpawning);
+    });
+
+    [Fact]
+    public void TheCoinsOfALevelAreReportedOnceWhenCreditedAndOnlyTheExtraAfterAnAdvert()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ServicesRig.Boot(folder);
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete && FirebaseManager.IsInitialized, 9);
+            Frames.RunFor(0.2f);
+            var flow = GameRefManager.I;
+            GameData.SetCoin(100);
+            flow.IncreaseCoinCollected(7);
+            flow.CheckoutInGameCoinCollected(1);
+            Assert.Equal(107, GameData.GetCoin());
+
+            flow.CheckoutInGameCoinCollected(1.5f);
+            Assert.Equal(110, GameData.GetCoin());
+            Assert.Equal(10, flow.CurrentLevelCoinCollected);
+
+            PopupManager.I.LoadPopup(PopupID.Compliment);
+            Frames.RunFor(1);
+            PopupManager.I.GetPopup<StateCompliment>(PopupID.Compliment)!.ChangeToHomeClaimCoin();
+            Frames.RunFor(1);
+            var coins = journal.Named("resource_change").Where(entry => (string?)entry.Values["itemID"] == "in_game_coin")
+                .Select(entry => ((string)entry.Values["itemType"]!, (long)entry.Values["amount"]!));
+            Assert.Equal([("claim", 7L), ("ads", 3L)], coins);
+            PlatformHost.Stop();
+        });
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Quillory.Engine.Rendering;
+
+namespace Quillory.Tests;
+
+/// <summary>Every prop that levels can place builds into a light mesh with solids, standing on the ground.</summary>
+public sealed class PropModelTests
+{
+    /// <summary>Room for the busiest vehicles; most props stay near 300.</summary>
+    private const int MostTriangles = 700;
+
+    [Fact]
+    public void EveryPropModelBuildsASmallMeshWithSolidsStandingOnTheGround()
+    {
+        var props = Models.All.Where(model => model.Property("cost") is not null).ToList();
+        Assert.True(props.Count >= 80, $"only {props.Count} props");
+        var faults = new List<string>();
+        foreach (var model in props)
+        {
+            Assert.InRange(int.Parse(model.Property("cost")!, CultureInfo.InvariantCulture), 0, 11);
+            if (model.Mesh.TriangleCount is 0 or > MostTriangles)
+            {
+                faults.Add($"{model.Id} has {model.Mesh.TriangleCount} triangles");
+            }
+
+            if (model.Solids.Count == 0 || model.Mesh.Bounds.Min.Y < -0.05f)
+            {
+                faults.Add($"{model.Id} has no solid or reaches below the ground to {model.Mesh.Bounds.Min.Y}");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
