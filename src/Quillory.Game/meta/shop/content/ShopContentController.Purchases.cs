@@ -188,9 +188,22 @@ public sealed partial class ShopContentController
         IAPManager.UICallback = followUp;
     }
 
+    /// <summary>Tells the no-ads timer the hours of the pack about to be bought; its delivery reads them from the id.</summary>
+    public static void SetNoAdHours(string catalogId)
+    {
+        if (catalogId == "No Ad 3")
+        {
+            Varnok.NoAdTimeController.SetNoAdTwoDay();
+        }
+        else
+        {
+            Varnok.NoAdTimeController.SetNoAdOneDay();
+        }
+    }
+
     private static void BuyTimedNoAds(string catalogId, AnimateResource? owed)
     {
-        // TODO(services/ads): NoAdTimeController.SetNoAdOneDay (SetNoAdTwoDay for "No Ad 3"), unless the hours come from the id.
+        SetNoAdHours(catalogId);
         GameEventLog.TrackIAPClickLimited(GetPlacementForShop());
         Store.BuyProduct(catalogId, owed);
         IAPManager.UICallback = () =>

@@ -30,10 +30,10 @@ public static class ShopFulfilment
         Row("RemoveAds").Does(NoAdsForGood),
         Row("Double Pack 2").Grants(owed => ShopContentController.ChangeAndUpdateDataAndTracking(owed, "Double Pack 2")),
 
-        // TODO(services/ads): "No Ad 1" to "No Ad 3" do NoAdTimeController.OnPurchaseNoAdTime, with the hours of their own id.
-        Row("No Ad 1"),
-        Row("No Ad 2").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
-        Row("No Ad 3").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
+        // Timed: the period runs from the delivery, with the hours of the id, so that a delivery after a restart has them too.
+        Row("No Ad 1").Does(() => TimedNoAds("No Ad 1")),
+        Row("No Ad 2").Does(() => TimedNoAds("No Ad 2")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
+        Row("No Ad 3").Does(() => TimedNoAds("No Ad 3")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
 
         Row("Blorin Offer 1").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 1")),
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
@@ -77,6 +77,11 @@ public static class ShopFulfilment
 
     private static ShopContentController Shop => ShopContentController.I;
 
+    /// <summary>Starts a bought period. Without the timer in the scene it throws, so that the order waits, unconfirmed.</summary>
+    private static void TimedNoAds(string catalogId) =>
+        (Varnok.NoAdTimeController.Existing ?? throw new InvalidOperationException("No NoAdTimeController in the scene for " + catalogId))
+            .OnPurchaseNoAdTime(catalogId);
+
     private static ActionNamable Row(string catalogId) => new(catalogId);
 
     /// <summary>Rows of "Name 1" to "Name N"; from 0, the bare name comes first.</summary>
@@ -94,6 +99,7 @@ public static class ShopFulfilment
         else
         {
             GameData.SetBoughtAnyBundle();
+            Varnok.AdsManager.DisableForcedAd();
         }
     }
 }

@@ -74,7 +74,8 @@ public static partial class AdsManager
 
         SetFirstInterstitialTime(settings);
         executor = host.Add<AdEventExecutor>();
-        // TODO(meta/shop): subscribe to the template store's OnPurchaseComplete, switching forced adverts off for NoAds.
+        IAPManager.OnPurchaseComplete -= OnPurchaseComplete;
+        IAPManager.OnPurchaseComplete += OnPurchaseComplete;
         InterstitialConditions.Add(IsLevelStartShowInterValid);
         executor.StartRoutine(InitialiseAfterRemoteMediation(loadOnStart));
     }
