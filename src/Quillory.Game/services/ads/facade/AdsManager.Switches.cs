@@ -9,15 +9,6 @@ public static partial class AdsManager
     /// <summary>Whether banners and interstitials may show; rewarded videos never depend on it.</summary>
     public static bool IsForcedAdEnabled => isForcedAdEnabled;
 
-    /// <summary>The template store's purchases: its no-ads product switches forced adverts off for good.</summary>
-    public static void OnPurchaseComplete(ProductKeyType key)
-    {
-        if (key == ProductKeyType.NoAds)
-        {
-            DisableForcedAd();
-        }
-    }
-
     /// <summary>The no-ads purchase: forced adverts off for good, the banner gone at once.</summary>
     public static void DisableForcedAd()
     {

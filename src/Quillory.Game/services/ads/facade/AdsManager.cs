@@ -74,8 +74,7 @@ public static partial class AdsManager
 
         SetFirstInterstitialTime(settings);
         executor = host.Add<AdEventExecutor>();
-        IAPManager.OnPurchaseComplete -= OnPurchaseComplete;
-        IAPManager.OnPurchaseComplete += OnPurchaseComplete;
+        // TODO(meta/shop): subscribe to the template store's OnPurchaseComplete, switching forced adverts off for NoAds.
         InterstitialConditions.Add(IsLevelStartShowInterValid);
         executor.StartRoutine(InitialiseAfterRemoteMediation(loadOnStart));
     }
