@@ -24,6 +24,7 @@ public static class BoosterLook
         var face = Button(ButtonStyle.Advert, button.PressBtn, size, size * FaceHeightShare, icon);
         face.Box.Named((info?.name ?? "") + "Booster").At(Anchor.Center);
         var faceImage = face.Box.Get<Image>()!;
+        GButton.On(face);
         var frame = Sliced("Picked", "kit/booster-picked").Stretch(-12).Floating().Hidden();
         var lockIcon = Icon("icons/padlock", size * 0.48f).Named("Padlock").At(Anchor.Center, 0, size * 0.08f);
         var lockLevel = Value("", TextKind.Amount, size * 0.9f).Also(static label => label.Wraps = false)

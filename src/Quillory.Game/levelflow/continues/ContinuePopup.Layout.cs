@@ -1,4 +1,5 @@
 using Quillory.LevelFlow.Warnings;
+using Quillory.Shop;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -7,6 +8,7 @@ namespace Quillory.LevelFlow.Continues;
 public abstract partial class ContinuePopup
 {
     protected const float Inner = 800;
+    private const float BannerBottom = 150;
 
     /// <summary>
     /// The offer of a continue: the hero, a line, the coin button that reads the price or "Free" with a hand pressing it,
@@ -29,14 +31,17 @@ public abstract partial class ContinuePopup
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner) = (banners, tiered);
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, grid);
-        var root = new RectNode(name).Stretch().With(dialog);
+        // The tiered coin offer waits below the window; bought there, the continue becomes free.
+        var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);
+        offerBanner.Box.Dock(Anchor.Bottom, 0, BannerBottom);
+        var root = new RectNode(name).Stretch().With(dialog, offerBanner.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
         (popup.moveablePanel, popup.background, popup.canvasGroup) = (dialog.Find("Window")!.Get<Image>()!.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
         (popup.warningLostItemController, popup.buttonContinueCoin, popup.txtCoinToContinue) = (warnings, coin.Face, coin.Price);
         (popup.buttonContinueAds, popup.labelAdAmount, popup.tutorialHolder) = (advert.Box, left, coin.HintHolder);
         (popup.freeClearPart, popup.payClearPart, popup.TapHint) = (coin.FreePart, coin.PayPart, coin.Hint);
-        warnings.ownerPopup = popup;
+        (warnings.ownerPopup, warnings.blorinOfferBanner) = (popup, offerBanner);
         return root;
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class StateOutOfBox : ContinuePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         instance = this;
         IsProcessing = false;
         base.OnEnter(isAnim, isSlide);

@@ -25,7 +25,7 @@ public sealed partial class StateTimeUp : ContinuePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         instance = this;
         IsProcessing = false;
         base.OnEnter(isAnim, isSlide);

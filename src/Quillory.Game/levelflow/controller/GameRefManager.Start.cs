@@ -118,8 +118,10 @@ public sealed partial class GameRefManager
 
         CardController?.AnimateCards(() =>
         {
-            // TODO(services/ads): AdSDKObject.WaitForCheckTutorial := false around the notice, then true again.
+            // The audio advert's check, which this notice starts, must not wait for the tutorial.
+            AdSDK.MultipleAdUnits.AdSDKObject.WaitForCheckTutorial = false;
             OnCardStartAnimComplete?.Invoke();
+            AdSDK.MultipleAdUnits.AdSDKObject.WaitForCheckTutorial = true;
         });
         LevelController.instance?.OnGamePrepareCompleted();
     }

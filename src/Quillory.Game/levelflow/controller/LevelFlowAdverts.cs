@@ -4,30 +4,20 @@ using Varnok;
 namespace Quillory.LevelFlow;
 
 /// <summary>
-/// The adverts that the level flow's popups ask for. When none can be shown, a rewarded advert answers "no reward" and an
-/// interstitial goes straight on, which is what the popups already handle.
+/// The adverts that the level flow's popups ask for, through the ads manager. When none can be shown, a rewarded advert
+/// answers "no reward" and an interstitial goes straight on, which is what the popups already handle.
 /// </summary>
 public static class LevelFlowAdverts
 {
     public const string NotAvailable = RewardedVideo.NotAvailable;
 
-    /// <summary>Asks for a rewarded advert; the answer tells whether it was watched to the end.</summary>
-    public static void ShowRewarded(string placement, Action<bool> onAnswer)
-    {
-        RewardedVideo.Show(placement, onAnswer);
-    }
+    /// <summary>Asks for a rewarded advert; the answer tells whether it was watched to the end. The popups show their own toast.</summary>
+    public static void ShowRewarded(string placement, Action<bool> onAnswer) =>
+        AdsManager.ShowRewardBasedVideo(hasReward => onAnswer(hasReward), showErrorMessage: false, placement);
 
     /// <summary>Offers an interstitial with its loading panel; the continuation runs when it is over, or at once.</summary>
-    public static void ShowInterstitial(string placement, Action onComplete)
-    {
-        // TODO(services/ads): AdsManager.ShowInterstitial(onComplete, placement, true); until then none can be shown.
-        Log.Info($"[LevelFlowAdverts] No interstitial for {placement}");
-        onComplete();
-    }
+    public static void ShowInterstitial(string placement, Action onComplete) => AdsManager.ShowInterstitial(onComplete, placement, showLoading: true);
 
     /// <summary>The toast of an advert that could not be shown.</summary>
-    public static void ShowNotAvailable()
-    {
-        FloatingMessage.ShowMessage(LocalizationUtil.GetText(NotAvailable), 1);
-    }
+    public static void ShowNotAvailable() => FloatingMessage.ShowMessage(LocalizationUtil.GetText(NotAvailable), 1);
 }

@@ -108,7 +108,7 @@ public sealed partial class StateQuit : GamePopup
 
     private void Quit()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         (buttonClose.Interactable, buttonQuit.Interactable) = (false, false);
         var controller = GameRefManager.I;
         var replay = LevelTreeReplaySession.IsActive;

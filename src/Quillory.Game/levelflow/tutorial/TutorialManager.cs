@@ -13,6 +13,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 {
     private bool _preTut;
     private bool _inGameTut;
+
+    /// <summary>An in-level booster's tutorial is running.</summary>
+    public bool IsInGameTutorial => _inGameTut;
     private bool _isStartTutorial;
     private bool _isDoneText;
     private bool _isDoneText2;

@@ -1,5 +1,6 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.Shop;
 
 namespace Quillory.LevelFlow.Warnings;
 
@@ -107,7 +108,7 @@ public sealed partial class WarningItemLostController : Component
             blorinOfferBanner?.Hide();
         }
 
-        // TODO(meta/economy): the piggy-bank banner's TryToShow().
+        // TODO(meta/economy): with canShowBanner outside a replay, the piggy-bank banner's TryToShow().
         HideScreens();
         (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
         if (canShowBanner && !_isLevelTreeReplay)
@@ -263,7 +264,7 @@ public sealed partial class WarningItemLostController : Component
 
     private void GiveUp()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         var (reason, sink) = _currentWarningLostItemType switch
         {
             WarningLostItemType.Bomb => ("obstacle", ItemIDSink.Obstacle),

@@ -10,7 +10,7 @@ public static class RewardedVideo
     {
         Log.Info($"[RewardedVideo] Asking for a video at {placement}");
 
-        // TODO(services/ads): AdsManager.I.ShowRewardBasedVideo(earned => answer(earned), true, placement), which answers later.
-        Tweens.After(0, () => answer(false)).SetUnscaled();
+        // The facade refuses at once; the answer is passed on a frame later, as the callers expect.
+        Varnok.AdsManager.ShowRewardBasedVideo(earned => Tweens.After(0, () => answer(earned)).SetUnscaled(), true, placement);
     }
 }

@@ -3,12 +3,14 @@ using Quillory.Engine.Rendering;
 
 namespace Quillory.Tests;
 
+/// <summary>Every prop that levels can place builds into a light mesh with solids, standing on the ground.</summary>
 public sealed class PropModelTests
 {
+    /// <summary>Room for the busiest vehicles; most props stay near 300.</summary>
     private const int MostTriangles = 700;
 
     [Fact]
-    public void EveryPropModelBuildsASmallMeshAndSolidsThatFitIt()
+    public void EveryPropModelBuildsASmallMeshWithSolidsStandingOnTheGround()
     {
         var props = Models.All.Where(model => model.Property("cost") is not null).ToList();
         Assert.True(props.Count >= 80, $"only {props.Count} props");

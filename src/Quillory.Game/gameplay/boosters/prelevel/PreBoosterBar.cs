@@ -27,7 +27,7 @@ public static class PreBoosterBar
             root.With(pill);
             (button.unlimitedTxt, button.rectLockHolder) = (time, button.lockTransform);
             button.lockStateAlphaImages = [button.face!];
-            button.gButton = GButton.On(button.face!.Box.Get<KitButton>()!);
+            button.gButton = button.face!.Node.Get<GButton>();
         }
 
         return buttons;

@@ -181,11 +181,7 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
         }
 
         checkIcon?.Box.Active = true;
-        if (TutorialManager.Existing is { freePreboosterTag.Active: false })
-        {
-            unlimitedTxt?.Box.ParentBox?.Active = true;
-        }
-
+        unlimitedTxt?.Box.ParentBox?.Active = TutorialManager.Existing?.freePreboosterTag.Active != true;
         if (HavePrevSelectedData() && ViewManager.Existing?.IsInGameView != true)
         {
             SaveSelectedProgress(0);

@@ -8,13 +8,20 @@ public static class NoAdsPacks
 {
     public const string Permanent = "Double Pack";
 
+    private static readonly Dictionary<string, int> Hours = new(StringComparer.Ordinal)
+    {
+        ["No Ad 1"] = 24,
+        ["No Ad 2"] = 24,
+        ["No Ad 3"] = 48,
+    };
+
     /// <summary>The timed pack of a no-ads choice; none for a choice that sells the permanent pack.</summary>
     public static string? TimedPackOf(int choice) => choice is >= 1 and <= 3 ? $"No Ad {choice}" : null;
 
     /// <summary>How many hours a timed pack switches the adverts off for; 0 for any other id.</summary>
-    public static int HoursOf(string catalogId) => Varnok.NoAdTimeController.HoursOfPack(catalogId);
+    public static int HoursOf(string catalogId) => Hours.GetValueOrDefault(catalogId);
 
-    public static bool IsTimed(string catalogId) => HoursOf(catalogId) > 0;
+    public static bool IsTimed(string catalogId) => Hours.ContainsKey(catalogId);
 
     /// <summary>Whether the pack carries coins and boosters besides its adverts: all but the plain 24 hours.</summary>
     public static bool HasBundle(string catalogId) => catalogId is "Double Pack" or "No Ad 2" or "No Ad 3";

@@ -188,22 +188,9 @@ public sealed partial class ShopContentController
         IAPManager.UICallback = followUp;
     }
 
-    /// <summary>Tells the no-ads timer the hours of the pack about to be bought; its delivery reads them from the id.</summary>
-    public static void SetNoAdHours(string catalogId)
-    {
-        if (catalogId == "No Ad 3")
-        {
-            Varnok.NoAdTimeController.SetNoAdTwoDay();
-        }
-        else
-        {
-            Varnok.NoAdTimeController.SetNoAdOneDay();
-        }
-    }
-
     private static void BuyTimedNoAds(string catalogId, AnimateResource? owed)
     {
-        SetNoAdHours(catalogId);
+        Varnok.NoAdTimeController.SetNoAdTime(catalogId);
         GameEventLog.TrackIAPClickLimited(GetPlacementForShop());
         Store.BuyProduct(catalogId, owed);
         IAPManager.UICallback = () =>

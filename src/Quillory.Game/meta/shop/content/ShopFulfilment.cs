@@ -1,3 +1,4 @@
+using Varnok;
 using VarnokLibs;
 
 
@@ -30,10 +31,10 @@ public static class ShopFulfilment
         Row("RemoveAds").Does(NoAdsForGood),
         Row("Double Pack 2").Grants(owed => ShopContentController.ChangeAndUpdateDataAndTracking(owed, "Double Pack 2")),
 
-        // Timed: the period runs from the delivery, with the hours of the id, so that a delivery after a restart has them too.
-        Row("No Ad 1").Does(() => TimedNoAds("No Ad 1")),
-        Row("No Ad 2").Does(() => TimedNoAds("No Ad 2")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
-        Row("No Ad 3").Does(() => TimedNoAds("No Ad 3")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
+        // The timed packs take their hours from their own id, so that a delivery after a restart has them too.
+        Row("No Ad 1").Does(() => NoAdTime("No Ad 1")),
+        Row("No Ad 2").Does(() => NoAdTime("No Ad 2")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
+        Row("No Ad 3").Does(() => NoAdTime("No Ad 3")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
 
         Row("Blorin Offer 1").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 1")),
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
@@ -77,17 +78,13 @@ public static class ShopFulfilment
 
     private static ShopContentController Shop => ShopContentController.I;
 
-    /// <summary>Starts a bought period. Without the timer in the scene it throws, so that the order waits, unconfirmed.</summary>
-    private static void TimedNoAds(string catalogId) =>
-        (Varnok.NoAdTimeController.Existing ?? throw new InvalidOperationException("No NoAdTimeController in the scene for " + catalogId))
-            .OnPurchaseNoAdTime(catalogId);
-
     private static ActionNamable Row(string catalogId) => new(catalogId);
 
     /// <summary>Rows of "Name 1" to "Name N"; from 0, the bare name comes first.</summary>
     private static IEnumerable<ActionNamable> Numbered(string name, int first, int last) =>
         Enumerable.Range(first, last - first + 1).Select(number => Row(number == 0 ? name : $"{name} {number}"));
 
+    /// <summary>The adverts go for good: at once in this run, and from every later start on.</summary>
     private static void NoAdsForGood()
     {
         // The stored flag keeps forced adverts off from the next start on, whoever else hears of the purchase.
@@ -99,7 +96,9 @@ public static class ShopFulfilment
         else
         {
             GameData.SetBoughtAnyBundle();
-            Varnok.AdsManager.DisableForcedAd();
+            AdsManager.DisableForcedAd();
         }
     }
+
+    private static void NoAdTime(string catalogId) => NoAdTimeController.I.OnPurchaseNoAdTime(catalogId);
 }

@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using AdSDK.MultipleAdUnits;
 using Quillory.Config;
 using Quillory.Platform.Adverts;
@@ -38,7 +39,7 @@ public static class AudioAdListenerInstaller
         AudioAdListener.OnCheckShowAd += OnCheckShowAd;
         AdSDKObject.DoWorkAsync(() => FirebaseRemoteConfigMgr.fetchComplete && TrackingManager.ConversionDataSuccess, Sdk.Start);
         CardController.OnSetUpCardCanvas += shown => shouldShowGoalCard = shown;
-        // TODO(levelflow): GameRefManager.OnCardStartAnimComplete += () => AudioAdListener.OnCheckShowAd?.Invoke(false).
+        GameRefManager.OnCardStartAnimComplete += () => AudioAdListener.OnCheckShowAd?.Invoke(false);
     }
 
     /// <summary>
@@ -55,8 +56,11 @@ public static class AudioAdListenerInstaller
 
         AdSDKObject.DoWorkAsync(() => skipTutorial || AdSDKObject.WaitForCheckTutorial, () =>
         {
-            // TODO(levelflow): skip the check while TutorialManager.I._inGameTut runs.
-            CheckAndShowAudioAds(PlayLocation, false, null);
+            if (TutorialManager.Existing?.IsInGameTutorial != true)
+            {
+                CheckAndShowAudioAds(PlayLocation, false, null);
+            }
+
             AdSDKObject.WaitForCheckTutorial = false;
         });
     }

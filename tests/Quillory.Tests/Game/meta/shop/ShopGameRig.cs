@@ -18,20 +18,10 @@ public static class ShopGameRig
             Prefs.SetInt(key, value);
         }
 
-        Stage.Begin([new Scene("Main", BuildMain)]);
+        Stage.Begin([new Scene("Main", MainScene.Build)]);
         Frames.RunFor(LoadingSeconds);
         Assert.True(IAPManager.I.IsInitialized);
         return ShopContentController.I;
-    }
-
-    /// <summary>The main scene, with the advert pieces that it holds, also while their own placing is not part of it.</summary>
-    private static void BuildMain()
-    {
-        MainScene.Build();
-        if (Varnok.NoAdTimeController.Existing is null)
-        {
-            new SceneObject(nameof(Varnok.NoAdTimeController)).Add<Varnok.NoAdTimeController>();
-        }
     }
 
     /// <summary>The shop names of the entries on show, in their order.</summary>

@@ -38,7 +38,7 @@ public sealed partial class StateDoublePack : GamePopup
         IsNeedShowSuccess = true;
     }
 
-    public static int GetNoAdDurationHoursFromChoice(int choice) => Varnok.NoAdTimeController.GetTimeForNoAdPack(choice);
+    public static int GetNoAdDurationHoursFromChoice(int choice) => NoAdsPacks.TimedPackOf(choice) is { } pack ? NoAdsPacks.HoursOf(pack) : 0;
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
@@ -198,7 +198,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     private void BuyTimed(string catalogId, AnimateResource? owed)
     {
-        ShopContentController.SetNoAdHours(catalogId);
+        Varnok.NoAdTimeController.SetNoAdTime(catalogId);
         TrackLimitedNoAdClick("");
         IAPManager.I.BuyProduct(catalogId, owed);
         IAPManager.UICallback = () =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.LevelFlow.Continues;
 using VarnokLibs;
 
 namespace Quillory.Shop;
