@@ -154,8 +154,11 @@ public sealed class AdQualityInitModule : InitModule
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        // TODO(services/ads): create "AdQualityManager" with its manager when there is none, and initialise it with androidAppKey
-        // when the key is not empty.
+        var manager = AdQualityManager.Create();
+        if (androidAppKey.Length > 0)
+        {
+            manager.Init(androidAppKey);
+        }
     }
 }
 

@@ -161,7 +161,7 @@ public sealed partial class StateSetting : GamePopup
         canvasGroup?.Alpha = 1;
         SetTapToCopyText(TapToCopy);
 
-        // TODO(services/ads): ask the mediation for its user id and pass it to OnReceivePseudoId.
+        Varnok.AppLovinHandler.WaitForPseudoId(OnReceivePseudoId);
         base.OnEnter(isAnim, isSlide);
     }
 

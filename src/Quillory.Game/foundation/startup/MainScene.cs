@@ -26,6 +26,7 @@ public static class MainScene
         LevelFlowScene.Place();
         FoundationScene.Place();
         Shop.ShopScreens.Place();
+        Varnok.AdsScene.Place();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

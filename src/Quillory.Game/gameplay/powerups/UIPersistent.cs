@@ -49,7 +49,10 @@ public sealed class UIPersistent : Component
         }
 
         BannerHolder.Active = false;
-        // TODO(services/ads): add AdsManager.CheckBannerAdBorder to the advert facade's BannerConditions.
+        if (!Varnok.AdsManager.BannerConditions.Contains(Varnok.AdsManager.CheckBannerAdBorder))
+        {
+            Varnok.AdsManager.BannerConditions.Add(Varnok.AdsManager.CheckBannerAdBorder);
+        }
     }
 
     public void PlayShowAnimation() => playState.Start();
@@ -58,20 +61,18 @@ public sealed class UIPersistent : Component
 
     public void ShowInGameBanner()
     {
-        // TODO(services/ads): AdsManager.ShowBanner().
+        Varnok.AdsManager.ShowBanner();
         AdjustBannerBorder(true);
     }
 
     public void HideInGameBanner()
     {
-        // TODO(services/ads): AdsManager.HideBanner().
+        Varnok.AdsManager.HideBanner();
         AdjustBannerBorder(false);
     }
 
     /// <summary>The banner's frame shows while there is a banner that wants one.</summary>
-    public void AdjustBannerBorder(bool activate) =>
-        // TODO(services/ads): shown exactly when activate and AdsManager.CheckBannerAdBorder; until then there is no banner.
-        BannerHolder.Active = false;
+    public void AdjustBannerBorder(bool activate) => BannerHolder.Active = activate && Varnok.AdsManager.CheckBannerAdBorder();
 
     public void ReactOnState(GamePlayState previous, GamePlayState current)
     {

@@ -85,13 +85,7 @@ public sealed partial class GameRefManager
     }
 
     /// <summary>The return from the background: an advert first when allowed, then the level goes on if nothing holds it.</summary>
-    public void ResumeFromSplashAd()
-    {
-        // TODO(services/ads): when IsAvailableToResumeGameplay, enableSplashAds and MeetTimeShowSplashAd all hold, raise
-        // AudioAdListener.OnRemoveIconAd and show the interstitial "iv_splash_ads" with its loading panel, logging
-        // "Show inter splash ads" and resuming below only when it is done.
-        ResumeAfterBackground();
-    }
+    public void ResumeFromSplashAd() => Varnok.SplashAdCallback.ShowOnReturn(ResumeAfterBackground);
 
     public bool MeetTimeShowSplashAd() => GetTimeLoseFocus() > SplashAdMinimumSeconds;
 

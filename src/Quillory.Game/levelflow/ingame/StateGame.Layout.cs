@@ -90,7 +90,10 @@ public sealed partial class StateGame
         var pointers = new RectNode("Booster Indication").Stretch();
         var flyCanvas = new RectNode("Fly Effects").Stretch();
 
-        safe.With(title, progress, topRight, skip, right, boosters, fan, anchors, flyer, frost, pointers, flyCanvas, cover.Hidden(), tap.Hidden());
+        var adBreak = Varnok.AdBreakInGameUI.Build();
+        safe.With(title, progress, topRight, skip, right, boosters, fan, anchors, flyer, adBreak.Box, frost, pointers, flyCanvas, cover.Hidden(),
+            tap.Hidden());
+        view.adBreakInGameUI = adBreak;
         view.gameUIFlyEffect = flyCanvas.Add(new GameUIFlyEffect { canvas = flyCanvas });
         view.PreBoosterAnimCtrl = preBoosterAnim;
         (view.TextLevel, view.TransformTextLevel, view.TransformTimeProgress, view.Clock, view.clockBox) = (level, title, progress, clock, clock.Box);

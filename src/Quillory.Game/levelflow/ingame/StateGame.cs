@@ -101,6 +101,9 @@ public sealed partial class StateGame : GameView<ViewID>
 
     public RectNode panelBooster { get; set; } = null!;
 
+    /// <summary>The ad break's bar and reward, which the view hides whenever it is entered or left.</summary>
+    public Varnok.AdBreakInGameUI? adBreakInGameUI { get; set; }
+
     /// <summary>The column of live-event counters at the right.</summary>
     public RectNode? rightIcons { get; set; }
 
@@ -146,7 +149,7 @@ public sealed partial class StateGame : GameView<ViewID>
 
         PlaceBoosterPanel();
         PlaceRightIcons();
-        // TODO(services/ads): AdBreakInGameUI.HideAll().
+        adBreakInGameUI?.HideAll();
         _isSkipLevelSuppressed = false;
         _hasSkipLevelButtonBeenClicked = false;
         SetupSkipLevelButton();
@@ -171,7 +174,7 @@ public sealed partial class StateGame : GameView<ViewID>
             TransformTimeProgress.Hide(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircIn, duration: SlideOutSeconds);
         }
 
-        // TODO(services/ads): AdBreakInGameUI.HideAll().
+        adBreakInGameUI?.HideAll();
         OnStopFreezeFx();
     }
 
@@ -350,7 +353,8 @@ public sealed partial class StateGame : GameView<ViewID>
         TransformTextLevel.Show(eDirection.Left, titleAnchorMin, titleAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         TransformTimeProgress.Show(eDirection.Top, progressAnchorMin, progressAnchorMax, ease: Easing.CircOut, duration: SlideInSeconds);
         isProgressShowing = true;
-        if (CardController.IsTargetScore)
+        // A level with a score to reach shows no goal cards, so the audio advert need not wait for their intro.
+        if (GameRefManager.Existing?.IsSpecialLevel == true)
         {
             AdSDK.AudioAd.AudioAdListener.OnCheckShowAd?.Invoke(true);
         }
@@ -366,8 +370,8 @@ public sealed partial class StateGame : GameView<ViewID>
 
     private void PlaceBoosterPanel()
     {
-        // TODO(services/ads): keep the remembered height when AdsManager.CheckBannerAdBorder(), which shows a banner in levels.
-        panelBooster.Y = originalYBoosterPos - BoosterPanelDrop;
+        // A banner in levels takes the room below the boosters, so they keep their height above it.
+        panelBooster.Y = Varnok.AdsManager.CheckBannerAdBorder() ? originalYBoosterPos : originalYBoosterPos - BoosterPanelDrop;
     }
 
     private void PlaceRightIcons()

@@ -10,7 +10,7 @@ public static class RewardedVideo
     {
         Log.Info($"[RewardedVideo] Asking for a video at {placement}");
 
-        // A refusal is answered at once; it is put off a frame so that every caller hears after it has asked.
+        // The facade refuses at once; the answer is passed on a frame later, as the callers expect.
         Varnok.AdsManager.ShowRewardBasedVideo(earned => Tweens.After(0, () => answer(earned)).SetUnscaled(), true, placement);
     }
 }

@@ -70,7 +70,13 @@ public sealed class UIComplete : UIPage
     {
         AudioSystem.PlaySFX(TemplateSounds.Button);
 
-        // TODO(services/ads): show a rewarded advert and call OnMultiplied when it pays out.
+        AdsManager.ShowRewardBasedVideo(earned =>
+        {
+            if (earned)
+            {
+                OnMultiplied();
+            }
+        }, true, "");
     }
 
     public void OnMultiplied()

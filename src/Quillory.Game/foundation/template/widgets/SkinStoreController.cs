@@ -43,7 +43,13 @@ public static class SkinStoreController
             return Unlock(skin, select);
         }
 
-        // TODO(services/ads): show a rewarded advert and call OnRewardedAdWatched(skin, select) when it pays out.
+        AdsManager.ShowRewardBasedVideo(earned =>
+        {
+            if (earned)
+            {
+                OnRewardedAdWatched(skin, select);
+            }
+        }, true, "zava_unlock");
         return false;
     }
 

@@ -205,7 +205,7 @@ public sealed partial class StateBuyBooster : GamePopup
 
     private void OpenShopForCoins()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when it is set.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         ShopContentController.IsOutOfCoin = true;
         ShopContentController.OpenFromPopup = PopupID.BuyBooster;
         ShopContentController.RewardCoinMotive = LevelFlowAnalytics.RewardCoinMotive;

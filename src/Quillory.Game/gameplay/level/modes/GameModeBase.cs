@@ -38,14 +38,14 @@ public abstract class GameModeBase
     /// <summary>The win.</summary>
     public virtual void OnClearLevel()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when anyone listens.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         LevelController.instance?.OnLevelCompleted();
         GameRefManager.Existing?.OnClearLevel();
     }
 
     public virtual void OnLevelTimeOut()
     {
-        // TODO(services/ads): raise AudioAdListener.OnRemoveIconAd when anyone listens.
+        AdSDK.AudioAd.AudioAdListener.OnRemoveIconAd?.Invoke();
         PopupManager.instance?.LoadPopup(PopupID.TimeUp);
         GameRefManager.Existing?.OnTimeUp();
         LevelController.instance?.OnTimerFinish();

@@ -210,7 +210,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnStarted()
     {
         // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
-        // TODO(services/ads): ATTController.CheckAndTrackEventReaskATT().
+        Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         UpdatePiggyBankUI();
         if (buttonsDisplayController is { } buttons)

@@ -99,7 +99,7 @@ public static class CampaignSegmentationManager
             return;
         }
 
-        // TODO(services/ads): AdsManager.DisableForceAdTemporary(), which switches forced adverts off for this run.
+        Varnok.AdsManager.DisableForceAdTemporary();
         Log.Info($"CampaignSegmentationManager use treatment {treatment} with campaign name: {campaign}");
     }
 

@@ -191,7 +191,7 @@ public sealed partial class ShopContentController
 
     private static void BuyTimedNoAds(string catalogId, AnimateResource? owed)
     {
-        // TODO(services/ads): NoAdTimeController.SetNoAdOneDay (SetNoAdTwoDay for "No Ad 3"), unless the hours come from the id.
+        Varnok.NoAdTimeController.SetNoAdTime(catalogId);
         GameEventLog.TrackIAPClickLimited(GetPlacementForShop());
         Store.BuyProduct(catalogId, owed);
         IAPManager.UICallback = () =>

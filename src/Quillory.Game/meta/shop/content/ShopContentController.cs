@@ -183,8 +183,7 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
 
         moreOfferButton.Node.SiblingIndex = moreOfferButton.Node.Parent!.Children.Count - 1;
 
-        // TODO(services/ads): show it while AdsManager keeps forced adverts on, which also counts a timed no-ads period.
-        removeAds.Active &= !GameData.IsRemoveAds();
+        removeAds.Active &= Varnok.AdsManager.IsForcedAdEnabled && !GameData.IsRemoveAds();
     }
 
     public void OnMoreClicked()

@@ -1,3 +1,4 @@
+using Varnok;
 using VarnokLibs;
 
 
@@ -30,10 +31,10 @@ public static class ShopFulfilment
         Row("RemoveAds").Does(NoAdsForGood),
         Row("Double Pack 2").Grants(owed => ShopContentController.ChangeAndUpdateDataAndTracking(owed, "Double Pack 2")),
 
-        // TODO(services/ads): "No Ad 1" to "No Ad 3" do NoAdTimeController.OnPurchaseNoAdTime, with the hours of their own id.
-        Row("No Ad 1"),
-        Row("No Ad 2").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
-        Row("No Ad 3").Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
+        // The timed packs take their hours from their own id, so that a delivery after a restart has them too.
+        Row("No Ad 1").Does(() => NoAdTime("No Ad 1")),
+        Row("No Ad 2").Does(() => NoAdTime("No Ad 2")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 2")),
+        Row("No Ad 3").Does(() => NoAdTime("No Ad 3")).Grants(owed => ShopContentController.OnBoughtNoAds(owed, "No Ad 3")),
 
         Row("Blorin Offer 1").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 1")),
         Row("Blorin Offer 2").Grants(owed => BlorinOfferBannerController.OnBought(owed, "Blorin Offer 2")),
@@ -82,6 +83,7 @@ public static class ShopFulfilment
     private static IEnumerable<ActionNamable> Numbered(string name, int first, int last) =>
         Enumerable.Range(first, last - first + 1).Select(number => Row(number == 0 ? name : $"{name} {number}"));
 
+    /// <summary>The adverts go for good: at once in this run, and from every later start on.</summary>
     private static void NoAdsForGood()
     {
         // The stored flag keeps forced adverts off from the next start on, whoever else hears of the purchase.
@@ -93,6 +95,9 @@ public static class ShopFulfilment
         else
         {
             GameData.SetBoughtAnyBundle();
+            AdsManager.DisableForcedAd();
         }
     }
+
+    private static void NoAdTime(string catalogId) => NoAdTimeController.I.OnPurchaseNoAdTime(catalogId);
 }

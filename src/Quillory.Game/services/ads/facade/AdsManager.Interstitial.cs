@@ -1,5 +1,6 @@
 using AdSDK.StandardTracking;
 using Quillory.Config;
+using VarnokLibs;
 using VNKSDK.Ads.Tracking.Schema;
 
 namespace Varnok;
@@ -45,14 +46,20 @@ public static partial class AdsManager
         AdCallShowReady?.Invoke(provider, AdType.Interstitial, reason);
         Log.Info("Inter : Pass check condition");
         LastLocationShowAds = reason;
+        void Complete(bool displayed)
+        {
+            RestorePanel.Instance?.InstantHide();
+            onComplete?.Invoke();
+        }
+
         if (!showLoading)
         {
-            ShowBaseInterstitial(_ => onComplete?.Invoke(), false, reason);
+            ShowBaseInterstitial(Complete, false, reason);
             return;
         }
 
-        // TODO(meta/shop): RestorePanel.Instance.Show(LoadingMessage, false), and its InstantHide in the callback below.
-        executor!.After(LoadingPanelSeconds, () => ShowBaseInterstitial(_ => onComplete?.Invoke(), false, reason));
+        RestorePanel.Instance?.Show(LoadingMessage, false);
+        executor!.After(LoadingPanelSeconds, () => ShowBaseInterstitial(Complete, false, reason));
     }
 
     /// <summary>

@@ -9,6 +9,15 @@ public static partial class AdsManager
     /// <summary>Whether banners and interstitials may show; rewarded videos never depend on it.</summary>
     public static bool IsForcedAdEnabled => isForcedAdEnabled;
 
+    /// <summary>A purchase of the template store: its no-ads product switches forced adverts off.</summary>
+    public static void OnPurchaseComplete(ProductKeyType key)
+    {
+        if (key == NO_ADS_PRODUCT_KEY)
+        {
+            DisableForcedAd();
+        }
+    }
+
     /// <summary>The no-ads purchase: forced adverts off for good, the banner gone at once.</summary>
     public static void DisableForcedAd()
     {

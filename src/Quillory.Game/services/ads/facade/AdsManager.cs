@@ -15,6 +15,9 @@ public static partial class AdsManager
     public const string FIRST_LAUNCH_PREFS = "FIRST_LAUNCH";
     public const string GDPR_PREF_NAME = "GDPR_STATE";
 
+    /// <summary>The template store's product that removes forced adverts.</summary>
+    public const ProductKeyType NO_ADS_PRODUCT_KEY = ProductKeyType.NoAds;
+
     private const float FirstAdsDelaySeconds = 1;
 
     private static readonly AdProviderHandler[] AD_PROVIDERS =
@@ -74,7 +77,7 @@ public static partial class AdsManager
 
         SetFirstInterstitialTime(settings);
         executor = host.Add<AdEventExecutor>();
-        // TODO(meta/shop): subscribe to the template store's OnPurchaseComplete, switching forced adverts off for NoAds.
+        IAPManager.OnPurchaseComplete += OnPurchaseComplete;
         InterstitialConditions.Add(IsLevelStartShowInterValid);
         executor.StartRoutine(InitialiseAfterRemoteMediation(loadOnStart));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Shop;
 
 namespace Varnok;
 
@@ -10,11 +11,8 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
 {
     public const string KeyNoAdTime = "NoAdExpiredDate";
 
-    private const string PackPrefix = "No Ad ";
     private const int HighestChoice = 3;
     private const float CountDownSeconds = 1;
-
-    private static readonly Dictionary<int, int> PackHours = new() { [1] = 24, [2] = 24, [3] = 48 };
 
     private readonly Wait _countDownWait = Wait.Seconds(CountDownSeconds);
     private Routine? _countDownRoutine;
@@ -26,17 +24,23 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
 
     public static void SetNoAdTwoDay() => NoAdTime = 48;
 
+    /// <summary>Notes the hours of the timed pack about to be bought: two days for "No Ad 3", one for the others.</summary>
+    public static void SetNoAdTime(string catalogId)
+    {
+        if (catalogId == "No Ad 3")
+        {
+            SetNoAdTwoDay();
+        }
+        else
+        {
+            SetNoAdOneDay();
+        }
+    }
+
     /// <summary>The hours of a remote pack choice: 1 and 2 are a day, 3 is two days, anything else nothing.</summary>
-    public static int GetTimeForNoAdPack(int choice) => PackHours.GetValueOrDefault(choice);
+    public static int GetTimeForNoAdPack(int choice) => NoAdsPacks.TimedPackOf(choice) is { } pack ? NoAdsPacks.HoursOf(pack) : 0;
 
     public static int NormalizeNoAdsChoice(int choice) => choice is >= 0 and <= HighestChoice ? choice : 0;
-
-    /// <summary>The hours that a timed pack's catalog id ("No Ad 1" to "No Ad 3") stands for; 0 for any other id.</summary>
-    public static int HoursOfPack(string catalogId) =>
-        catalogId.StartsWith(PackPrefix, StringComparison.Ordinal)
-        && int.TryParse(catalogId[PackPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var choice)
-            ? GetTimeForNoAdPack(choice)
-            : 0;
 
     /// <summary>The stored end, as the cloud copy carries it.</summary>
     public static string GetExpiredDate() => Prefs.GetString(KeyNoAdTime);
@@ -52,7 +56,7 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
     {
         Log.Info("NoAdTimeController on called purchase");
         var now = RealTimeManager.GetRealCurrentTime();
-        var end = now.AddHours(HoursOfPack(catalogId));
+        var end = now.AddHours(NoAdsPacks.HoursOf(catalogId));
         if (StoredEnd() is { } stored && stored > end)
         {
             end = stored;

@@ -7,7 +7,6 @@ namespace Quillory.Config;
 // The table of remote settings: each key with its built-in default and its field, and the order in which the fetch reads them.
 public sealed partial class FirebaseRemoteConfigMgr
 {
-    private const int HighestNoAdsChoice = 3;
 
     // Built here, after every field initialiser has run, so that each entry takes its field's value as its default.
     private static readonly Dictionary<string, RemoteSetting> Table;
@@ -113,6 +112,5 @@ public sealed partial class FirebaseRemoteConfigMgr
 
     private static int IgnoreNegative(int value, int held) => value < 0 ? held : value;
 
-    // TODO(services/ads): use NoAdTimeController.NormalizeNoAdsChoice once the no-ads timer exists.
-    private static int NormalizeNoAdsChoice(int value) => value is >= 0 and <= HighestNoAdsChoice ? value : 0;
+    private static int NormalizeNoAdsChoice(int value) => Varnok.NoAdTimeController.NormalizeNoAdsChoice(value);
 }

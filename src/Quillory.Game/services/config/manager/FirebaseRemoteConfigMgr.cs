@@ -111,7 +111,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
         Guarded(nameof(GiftInGameplayConfig), GiftInGameplayConfig.LoadConfig);
         ApplyLevelRoutingCsvConfig(routing, preferPersistedWhenRawInvalidOrDefaultDisabled: !remoteFetchSuccess);
-        // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
+        Guarded(nameof(Varnok.AdsManager.ReCheckBanner), () => Varnok.AdsManager.ReCheckBanner(enableBanner));
         Table[COMPLETE_LEVEL_TRACKING_LEVELS].Read(RemoteReader.Chosen);
         GameRefManager.AddTrackingLevelsFromConfig(_rawCompleteLevelTrackingLevels);
         ReadKeys(AppliedLastKeys, RemoteReader.Chosen);
@@ -211,9 +211,9 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Guarded(nameof(BonusLevelConfig), BonusLevelConfig.LoadConfig);
         Guarded(nameof(AdBreakConfig), AdBreakConfig.LoadConfig);
         Guarded(nameof(SkipLevelConfig), SkipLevelConfig.LoadConfig);
-        // TODO(services/ads): call AdBreakController.NotifyConfigUpdated.
+        Guarded(nameof(Varnok.AdBreakController), Varnok.AdBreakController.NotifyConfigUpdated);
         Guarded(nameof(UserSegmentationConfig), UserSegmentationConfig.LoadConfig);
-        // TODO(services/ads): call AdsManager.ReCheckBanner(enableBanner).
+        Guarded(nameof(Varnok.AdsManager.ReCheckBanner), () => Varnok.AdsManager.ReCheckBanner(enableBanner));
         Guarded(nameof(BoosterPriceController), () => BoosterPriceController.LoadPrice(_rawBoosterPrice));
         CRUFOEnable = true;
         ZoduruVozededAdodidu.OnTrackEvent = FirebaseAnalytics.Track;

@@ -48,8 +48,7 @@ public sealed partial class StateDoublePack : GamePopup
         var today = RealTimeManager.IsAllowCheatTime ? WallClock.Now : RealTimeManager.GetRealCurrentTime();
         GameData.SetTodayAutoShowPopupDoublePack(today.Day);
 
-        // TODO(services/ads): NoAdTimeController.NormalizeNoAdsChoice; the remote value is stored normalised already.
-        _noAdsChoiceSnapshot = FirebaseRemoteConfigMgr.NoAdsChoice is >= 0 and <= 3 ? FirebaseRemoteConfigMgr.NoAdsChoice : 0;
+        _noAdsChoiceSnapshot = Varnok.NoAdTimeController.NormalizeNoAdsChoice(FirebaseRemoteConfigMgr.NoAdsChoice);
         UpdatePopupUI();
     }
 
@@ -118,8 +117,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public void OnTapContinueWithAd()
     {
-        // TODO(services/ads): AdsManager.ShowInterstitial(OnCloseClicked, "double_pack", true) in place of closing at once.
-        OnCloseClicked();
+        Varnok.AdsManager.ShowInterstitial(OnCloseClicked, "double_pack", true);
     }
 
     public void UpdateSuccessPanelReward(int coins, int magnet, int freeze, int compass, int growth)
@@ -200,7 +198,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     private void BuyTimed(string catalogId, AnimateResource? owed)
     {
-        // TODO(services/ads): NoAdTimeController.SetNoAdOneDay (SetNoAdTwoDay for "No Ad 3"), unless the hours come from the id.
+        Varnok.NoAdTimeController.SetNoAdTime(catalogId);
         TrackLimitedNoAdClick("");
         IAPManager.I.BuyProduct(catalogId, owed);
         IAPManager.UICallback = () =>

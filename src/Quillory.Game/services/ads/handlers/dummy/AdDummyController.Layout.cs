@@ -23,12 +23,12 @@ public sealed partial class AdDummyController
         var interstitial = Dialog("dummy_ad_title", () => controller!.CloseInterstitialButton(),
                 Hero(),
                 Text("dummy_ad_body", TextKind.Body, 760),
-                Button("Close", ButtonStyle.Go, () => controller!.CloseInterstitialButton()))
+                Button("Close", ButtonStyle.Go, () => controller!.CloseInterstitialButton()).Named("Close Advert"))
             .Named("Interstitial").Hidden();
         var rewarded = Dialog("dummy_rewarded_title", () => controller!.CloseRewardedVideoButton(),
                 Hero(),
                 Text("dummy_rewarded_body", TextKind.Body, 760),
-                Button("dummy_rewarded_claim", ButtonStyle.Go, () => controller!.GetRewardButton()))
+                Button("dummy_rewarded_claim", ButtonStyle.Go, () => controller!.GetRewardButton()).Named("Get Reward"))
             .Named("RewardedVideo").Hidden();
         layer.Box.With(banner, interstitial, rewarded);
         controller = layer.Node.Add(new AdDummyController

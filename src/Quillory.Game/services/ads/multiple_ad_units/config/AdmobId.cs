@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace MultipleAdUnits.Config;
 
 /// <summary>The second network's ids for its cache, and whether the cache starts the network itself.</summary>
@@ -31,18 +33,18 @@ public sealed class AdmobId
 
     public List<string> testDeviceIds { get; set; } = [];
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public string AppId => androidAppId;
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public string InterstitialId => androidInterstitialId;
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public string RewardedId => androidRewardedId;
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public bool AutoInit => autoInit;
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public List<string> TestDeviceIds => testDeviceIds;
 }

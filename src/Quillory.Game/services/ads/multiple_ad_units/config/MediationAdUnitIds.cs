@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace MultipleAdUnits.Config;
 
 /// <summary>The ad units of one mediation, by format and platform; this build reads the Android lists.</summary>
@@ -19,11 +21,15 @@ public sealed class MediationAdUnitIds
 
     public AdUnitId[]? iosRewardedIdsCache { get; set; }
 
+    [JsonIgnore]
     public AdUnitId[] InterstitialAdUnitIds => androidInterstitialIds ?? [];
 
+    [JsonIgnore]
     public AdUnitId[] RewardedAdUnitIds => androidRewardedIds ?? [];
 
+    [JsonIgnore]
     public AdUnitId[] InterstitialAdUnitIdsCache => androidInterstitialIdsCache ?? [];
 
+    [JsonIgnore]
     public AdUnitId[] RewardedAdUnitIdsCache => androidRewardedIdsCache ?? [];
 }

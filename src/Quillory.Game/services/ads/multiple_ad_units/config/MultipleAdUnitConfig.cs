@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using MultipleAdUnits.Enums;
 
 namespace MultipleAdUnits.Config;
@@ -16,7 +17,7 @@ public sealed class MultipleAdUnitConfig
 
     public AdmobId admobId { get; set; } = new();
 
-    [System.Text.Json.Serialization.JsonIgnore]
+    [JsonIgnore]
     public AdmobId AdmobId => admobId;
 
     /// <summary>The packaged lists, read once; nothing when they are missing, and then the next call tries again.</summary>

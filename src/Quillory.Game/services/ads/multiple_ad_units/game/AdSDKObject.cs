@@ -13,9 +13,14 @@ public sealed class AdSDKObject : Component
 
     public static Template<AdSDKObject> Template { get; } = new("AdSDK", () => new SceneObject("AdSDK").Add<AdSDKObject>());
 
-    /// <summary>Once, at start-up, before the facade starts its mediation.</summary>
+    /// <summary>Once, at start-up, before the facade starts its mediation; the boot object of every later scene asks again.</summary>
     public static void Init()
     {
+        if (_instance.IsAlive())
+        {
+            return;
+        }
+
         InitSingleton();
         MultipleAdUnitsListenerInstaller.Install();
         AudioAdListenerInstaller.Install();
