@@ -79,6 +79,12 @@ public static class AdTrackingManager
     private static void Track(AdEventNames name, AdInfo? adInfo = null, AdError? errorInfo = null, AdFormat adType = AdFormat.Unknown,
         string location = "", bool adReady = false, string? adId = null)
     {
+        // Before the mediation starts the events, they reach no listener.
+        if (!IsInitialized)
+        {
+            return;
+        }
+
         var version = GetMediationSdkVersion();
         var userOffline = OfflineDetector.GetUserOfflineString();
         var format = adInfo is null ? AdFormatNameMapper.ToStringValue(adType) : adInfo.AdFormat switch
