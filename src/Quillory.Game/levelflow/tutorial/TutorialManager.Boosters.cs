@@ -127,13 +127,15 @@ public sealed partial class TutorialManager
         }
 
         GameEventLog.TrackStartTutorialBooster(type);
-        foreach (var part in new[] { preCover, button.Box, preDes, preDesLeft, preTutHand })
+        // The cover dims the popup below, and the panel with the booster, its hand and its bubble stands over the cover.
+        foreach (var part in new[] { preCover, prePanel, button.Box, preDes, preDesLeft, preTutHand })
         {
             part.BringToFront();
         }
 
         PinFreeTag(freePreboosterTag, button.Box, FreeTagPreY, !(ViewManager.Existing?.IsInGameView ?? false));
         StateGame.Existing?.BlackScreenCover.Box.BringToFront();
+        (preTutHand.AnchorMin, preTutHand.AnchorMax) = (button.Box.AnchorMin, button.Box.AnchorMax);
         preTutHand.AnchoredPosition = button.Box.AnchoredPosition + new Vector2(0, PreHandBelow);
         preArrow.X = button.Box.X;
         var text = BubbleText(button.info);
@@ -244,13 +246,15 @@ public sealed partial class TutorialManager
         }
 
         GameEventLog.TrackStartTutorialBooster(type);
-        foreach (var part in new[] { cover, button.Box, tutHand, des, desLeft })
+        // The cover dims the level, and the panel with the booster, its hand and its bubble stands over the cover.
+        foreach (var part in new[] { cover, panel, button.Box, des, desLeft, tutHand })
         {
             part.BringToFront();
         }
 
         button.Box.LocalPosition += new Vector3(0, 0, LiftedZ);
         tutHand.UniformScale = 1;
+        (tutHand.AnchorMin, tutHand.AnchorMax) = (button.Box.AnchorMin, button.Box.AnchorMax);
         tutHand.AnchoredPosition = button.Box.AnchoredPosition + new Vector2(0, InGameHandAbove);
         _mainSeq?.Kill();
         _mainSeq = tutHand.MoveAnchoredTo(tutHand.AnchoredPosition + new Vector2(0, InGameHandRise), InGameHandSeconds)

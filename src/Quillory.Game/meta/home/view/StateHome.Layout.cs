@@ -168,7 +168,9 @@ public sealed partial class StateHome
         play.Box.SetParent(group);
         play.Box.Stretch();
         var shine = play.Box.Add(new ShineSweep { Duration = 1, Pause = 1, Enabled = false });
+        // A hard or super-hard level's tag is a coloured badge with the check on it; any other won level shows the check alone.
         var tag = Icon("icons/check", 96).Named("CompletedTag").Dock(Anchor.TopLeft, -18, 26).Hidden();
+        tag.Box.With(Icon("icons/check", 70).Named("Check").Hidden());
         tag.Box.SetParent(play.Box);
         return (group, play, level, shine, tag);
     }

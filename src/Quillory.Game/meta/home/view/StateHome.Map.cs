@@ -136,6 +136,8 @@ public sealed partial class StateHome
         playButton?.SetButtonInteractable(!isPlayButtonHeld && (data.State == LevelTreeLevelState.Current || data.CanReplay));
     }
 
+    private const string CheckSprite = "icons/check";
+
     /// <summary>The tag beside the play button that marks a won level, which is played again.</summary>
     public void UpdateLevelTreeCompletedTag(LevelTreeLevelData? data)
     {
@@ -143,7 +145,9 @@ public sealed partial class StateHome
         levelTreeCompletedTag?.Active = shown;
         if (shown && levelTreeCompletedTagImage is { } tag)
         {
-            tag.Sprite = Sprites.Get(LevelDifficultyRewardCtrl.GetLevelTreeCompletedTagSprite(data!.Type));
+            var name = LevelDifficultyRewardCtrl.GetLevelTreeCompletedTagSprite(data!.Type);
+            tag.Sprite = Sprites.Get(name);
+            tag.Node.Find("Check")?.Active = name != CheckSprite;
         }
     }
 

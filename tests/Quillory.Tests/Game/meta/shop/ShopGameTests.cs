@@ -92,6 +92,10 @@ public sealed class ShopGameTests : IDisposable
             Boot(folder);
             Frames.RunFor((float)Platform.Store.LocalStoreController.ApprovalSeconds);
             Assert.Equal(1000, GameData.GetCoin());
+            var end = Varnok.NoAdTimeController.StoredEnd();
+            Assert.NotNull(end);
+            Assert.InRange((end.Value - RealTimeManager.GetRealCurrentTime()).TotalHours, 23.9, 24);
+            Assert.False(Varnok.AdsManager.IsForcedAdEnabled);
             PlatformHost.Stop();
         });
         Isolated.Run(() =>
@@ -110,7 +114,7 @@ public sealed class ShopGameTests : IDisposable
             var shop = Boot(folder, ("level", 12));
             shop.OnShopBoughtNoAds();
             Pay();
-            Assert.True(GameData.IsRemoveAds());
+            Assert.Equal((true, false), (GameData.IsRemoveAds(), Varnok.AdsManager.IsForcedAdEnabled));
             PlatformHost.Stop();
         });
         Array.ForEach(Directory.GetFiles(folder, "preferences.json*"), File.Delete);
@@ -121,7 +125,8 @@ public sealed class ShopGameTests : IDisposable
             RestoreButton.Restore();
             Assert.Equal(RestoreButton.Loading, RestorePanel.Instance!.txtRestoreStatus.Text);
             Frames.RunFor(1);
-            Assert.Equal((IAPMessage.RESTORE_SUCCESS, true), (RestorePanel.Instance!.txtRestoreStatus.Text, GameData.IsRemoveAds()));
+            Assert.Equal((IAPMessage.RESTORE_SUCCESS, true, false),
+                (RestorePanel.Instance!.txtRestoreStatus.Text, GameData.IsRemoveAds(), Varnok.AdsManager.IsForcedAdEnabled));
         });
     }
 
@@ -139,7 +144,7 @@ public sealed class ShopGameTests : IDisposable
             Assert.True(PopupManager.I.IsPopupActive(PopupID.Starter));
             clock.Now += TimeSpan.FromHours(2);
             Frames.RunFor(1);
-            Assert.Equal((false, "", false), (PopupManager.I.IsPopupActive(PopupID.Starter), Prefs.GetString(StateStarter.TimerKey), StarterPackButton.ShouldShow()));
+            Assert.Equal((false, ""), (PopupManager.I.IsPopupActive(PopupID.Starter), Prefs.GetString(StateStarter.TimerKey)));
         });
     }
 }

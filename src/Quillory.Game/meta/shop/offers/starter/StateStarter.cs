@@ -35,15 +35,6 @@ public sealed partial class StateStarter : GamePopup
 
     public bool IsInTime() => GetTimeTillNextEvent() > TimeSpan.Zero;
 
-    /// <summary>The time left of the offer's two hours, without starting them: all of it before they start, none once ended.</summary>
-    public static TimeSpan TimeLeftOfOffer() => !Prefs.HasKey(TimerKey) ? LimitTime
-        : Prefs.GetString(TimerKey).Length == 0 ? TimeSpan.Zero
-        : LimitTime - TimeFromEventHelper.TimeFromEvent(TimerKey);
-
-    /// <summary>Whether the offer still runs for the home's queue, which starts the two hours when they have not begun.</summary>
-    public static bool IsOfferInTime() =>
-        PopupManager.Existing?.GetPopup<StateStarter>(PopupID.Starter) is { } popup ? popup.IsInTime() : StartedTimeLeft() > TimeSpan.Zero;
-
     /// <summary>The home view calls it whenever it refreshes its starter button.</summary>
     public void StartTimer() => limitTime = LimitTime;
 
@@ -95,16 +86,6 @@ public sealed partial class StateStarter : GamePopup
     public override void OnKeyBack() => OnCloseClicked();
 
     protected override void OnCreated() => SetDecoration(false);
-
-    private static TimeSpan StartedTimeLeft()
-    {
-        if (!Prefs.HasKey(TimerKey))
-        {
-            TimeFromEventHelper.OnEventExecute(TimerKey);
-        }
-
-        return TimeLeftOfOffer();
-    }
 
     protected override void OnFrame()
     {
