@@ -80,8 +80,8 @@ public static class AdTrackingManager
     private static void Track(AdEventNames name, AdInfo? adInfo = null, AdError? errorInfo = null, AdFormat adType = AdFormat.Unknown,
         string location = "", bool adReady = false, string? adId = null)
     {
-        // Without the platform there is no journal to write to and no network to ask about.
-        if (!PlatformHost.IsRunning)
+        // Before the mediation starts the events, or without the platform, they would reach nobody.
+        if (!IsInitialized || !PlatformHost.IsRunning)
         {
             return;
         }
