@@ -45,5 +45,17 @@ public sealed class PlatformRig : IDisposable
         Frames.RunFor(0.2f);
     }
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    public void Dispose()
+    {
+        // A writer of the platform may still be finishing a file in the folder; what it leaves is only a temporary folder.
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            Thread.Sleep(100);
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
 }

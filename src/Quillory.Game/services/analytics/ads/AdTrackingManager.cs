@@ -73,12 +73,19 @@ public static class AdTrackingManager
 
     public static void TrackAdClose(AdInfo? adInfo, string location) => Track(AdEventNames.AdClose, adInfo, location: location);
 
-    /// <summary>The version given with the mediation, or the default mediation's own.</summary>
-    public static string GetMediationSdkVersion() => mediationSdkVersion.Length > 0 ? mediationSdkVersion : Services.Max.Version;
+    /// <summary>The version given with the mediation, or the default mediation's own; none before the platform is up.</summary>
+    public static string GetMediationSdkVersion() =>
+        mediationSdkVersion.Length > 0 ? mediationSdkVersion : PlatformHost.IsRunning ? Services.Max.Version : "";
 
     private static void Track(AdEventNames name, AdInfo? adInfo = null, AdError? errorInfo = null, AdFormat adType = AdFormat.Unknown,
         string location = "", bool adReady = false, string? adId = null)
     {
+        // Without the platform there is no journal to write to and no network to ask about.
+        if (!PlatformHost.IsRunning)
+        {
+            return;
+        }
+
         var version = GetMediationSdkVersion();
         var userOffline = OfflineDetector.GetUserOfflineString();
         var format = adInfo is null ? AdFormatNameMapper.ToStringValue(adType) : adInfo.AdFormat switch
