@@ -106,6 +106,24 @@ public sealed class ShopGameTests : IDisposable
     }
 
     [Fact]
+    public void TheFortyEightHourPackBringsItsCoinsAndSwitchesTheAdvertsOffForTwoDays()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var shop = Boot(folder, ("level", 12), ("coin", 0));
+            shop.OnShopBoughtNoAd3();
+            Pay();
+            Assert.Equal((1000, false), (GameData.GetCoin(), Varnok.AdsManager.IsForcedAdEnabled));
+            Assert.Equal((true, "No Ad 3"), (PopupManager.I.IsPopupActive(PopupID.DoublePack), StateDoublePack.PurchasedPack));
+
+            var end = Varnok.NoAdTimeController.StoredEnd();
+            Assert.NotNull(end);
+            Assert.InRange((end.Value - RealTimeManager.GetRealCurrentTime()).TotalHours, 47.9, 48);
+        });
+    }
+
+    [Fact]
     public void RemoveAdsComesBackWithARestoreAfterThePreferencesAreWiped()
     {
         var folder = rig.Folder;
