@@ -1,3 +1,5 @@
+using _Project.Scripts._Manager;
+using Quillory.LevelFlow.Bonus;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Results;
 using SocialServices;
@@ -83,6 +85,22 @@ public sealed class LevelFlowMendTests : IDisposable
         LevelSceneRig.Load(LevelSceneRig.Level(["berry"], ("berry", 2, 2)));
         Frames.RunFor(1);
         Assert.False(flow.isSpawning);
+    });
+
+    [Fact]
+    public void ABonusLevelThatFailsToLoadLeavesTheBoostersOnForTheNextOrdinaryLevel() => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        var boosters = new SceneObject("Boosters").Add<BoosterManager>();
+        LevelDatabase.InUse = new LevelDatabase(new RuntimeLevelCatalog([]), [], [], [], []);
+        var welcome = LevelFlowRig.Open<PopupBonusLevelWelcome>(popups, PopupID.BonusLevelWelcome);
+
+        welcome.OnPlayClicked();
+        Frames.RunFor(2);
+        Assert.Contains(LevelFlowRig.Lines, line => line.Contains("Level data failed to load.", StringComparison.Ordinal));
+        Assert.True(boosters.CanUseBooster);
+        Assert.True(popups.IsPopupActive(PopupID.BonusLevelWelcome));
+        LevelDatabase.InUse = null;
     });
 
     [Fact]
