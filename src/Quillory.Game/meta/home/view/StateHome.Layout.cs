@@ -10,6 +10,9 @@ namespace Quillory.Home;
 public sealed partial class StateHome
 {
     private const float MapTop = 175;
+
+    /// <summary>Where the map is cut off: the lower edge of the top bar, so that no node slides in behind the counters.</summary>
+    private const float MapClipTop = 150;
     private const float MapBottom = 560;
     private const float MapBottomInset = 110;
     private const float MapTopInset = 60;
@@ -108,8 +111,11 @@ public sealed partial class StateHome
     private static RectNode BuildMap(RectNode root)
     {
         // The view is the part of the screen between the top bar and the play button, where a node can be seen whole, so
-        // that the current level stands in the middle of it.
-        var viewport = new RectNode("LevelMap", root).Stretch(0, MapTop, 0, MapBottom);
+        // that the current level stands in the middle of it. Below the view the map runs on behind the play button and the
+        // tab bar; above it, it ends at the top bar.
+        var clip = new RectNode("LevelMapClip", root).Stretch(0, MapClipTop, 0, 0);
+        clip.Add(new ClipRect());
+        var viewport = new RectNode("LevelMap", clip).Stretch(0, MapTop - MapClipTop, 0, MapBottom);
         viewport.Add(new TouchArea());
         var content = new RectNode("Content", viewport)
         {
