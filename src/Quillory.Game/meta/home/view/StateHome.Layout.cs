@@ -178,7 +178,19 @@ public sealed partial class StateHome
         var tag = Icon("icons/check", 96).Named("CompletedTag").Dock(Anchor.TopLeft, -18, 26).Hidden();
         tag.Box.With(Icon("icons/check", 70).Named("Check").Hidden());
         tag.Box.SetParent(play.Box);
+        AddTwinkles(play.Box);
         return (group, play, level, shine, tag);
+    }
+
+    /// <summary>Three glints that twinkle at random on the play button's corners.</summary>
+    private static void AddTwinkles(RectNode play)
+    {
+        (Vector2 Corner, float X, float Y, float Size)[] places =
+            [(Anchor.TopRight, -34, 12, 64), (Anchor.BottomLeft, 40, 28, 52), (Anchor.TopLeft, 130, 4, 40)];
+        var glints = places.Select((place, i) => Icon("particles/sparkle", place.Size).Named($"Twinkle{i}")
+            .Dock(place.Corner, place.X, place.Y).Box).ToList();
+        glints.ForEach(glint => glint.SetParent(play));
+        play.Add(new ShineBlinkEffect { rect = glints, timeDelay = 3.5f });
     }
 
     private static RectNode BuildMascot(RectNode map)
