@@ -24,7 +24,7 @@ public class LevelTreeReplayTests
     });
 
     [Fact]
-    public void AHeartPaysTheReplayOnceAndCountsNoLoss() => Isolated.Run(() =>
+    public void AHeartPaysTheReplayOnceCountsNoLossAndIsFreeWhileLivesAreUnlimited() => Isolated.Run(() =>
     {
         WallClock.Source = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         HomeFixtures.AtLevel(5);
@@ -36,6 +36,9 @@ public class LevelTreeReplayTests
 
         LevelTreeReplaySession.PrepareNextAttempt(LevelTreeReplayPaymentMethod.Heart);
         Assert.False(LevelTreeReplaySession.TryPay());
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(15));
+        Assert.True(LevelTreeReplaySession.TryPay());
+        Assert.Equal(0, Heart.GetHeart());
     });
 
     [Fact]
