@@ -186,7 +186,7 @@ public sealed partial class StateHome
     private static void AddTwinkles(RectNode play)
     {
         (Vector2 Corner, float X, float Y, float Size)[] places =
-            [(Anchor.TopRight, -34, 12, 64), (Anchor.BottomLeft, 40, 28, 52), (Anchor.TopLeft, 130, 4, 40)];
+            [(Anchor.TopRight, -34, 12, 84), (Anchor.BottomLeft, 40, 28, 64), (Anchor.TopLeft, 130, 4, 52)];
         var glints = places.Select((place, i) => Icon("particles/sparkle", place.Size).Named($"Twinkle{i}")
             .Dock(place.Corner, place.X, place.Y).Box).ToList();
         glints.ForEach(glint => glint.SetParent(play));
