@@ -57,6 +57,10 @@ public class LevelPlayTests
 
         Assert.Equal([3], reports);
         Assert.Equal(27, ScoreController.CurrentScore);
+        var floated = Stage.Objects(includeInactive: true).Select(static node => node.Get<Varnok.FloatingTextBaseBehaviour>())
+            .OfType<Varnok.FloatingTextBaseBehaviour>().Select(static floating => floating.floatingText.Text);
+        Assert.Single(floated, static text => text.Length > 0);
+        Assert.Contains("+27", floated);
         Assert.Equal(0, card.Qtity);
         Assert.True(card.tick.Box.Active);
 
