@@ -72,6 +72,21 @@ public class LevelPlayTests
     });
 
     [Fact]
+    public void MoreGoalsThanSlotsShareTheRowInsteadOfBreakingTheDeal() => Isolated.Run(() =>
+    {
+        var warnings = Start();
+        string[] goals = ["berry", "plum", "crate", "van", "coin_gold", "golden_Coin", "odd"];
+        Load(Level(goals, [.. goals.Select((goal, i) => (goal, 30f + 6 * i, 30f))]));
+
+        Assert.Single(warnings, line => line.Contains("7 goals for 6 slots"));
+        Assert.False(CardController.Animating);
+        var standing = Cards.CardGroupLink.Select(static card => card.Box.AnchoredPosition.X).ToArray();
+        Assert.Equal(goals.Length, standing.Length);
+        Assert.Equal(standing.Order(), standing);
+        Assert.True(standing[^1] - standing[0] <= (CardController.SlotCount - 1) * (GoalCard.Width + 14) + 0.5f);
+    });
+
+    [Fact]
     public void AHiddenCardUncoversWhenItsFirstPropIsEatenAndTheOthersCountDown() => Isolated.Run(() =>
     {
         Start();
