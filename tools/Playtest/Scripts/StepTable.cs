@@ -74,7 +74,16 @@ internal static class StepTable
         ["open"] = words =>
         {
             var kind = words.Word("popup");
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, not '{kind}'");
+            if (kind == "kit")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    KitSheet.Open();
+                };
+            }
+
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup or the kit, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
