@@ -92,6 +92,30 @@ public sealed class RewardedAnswerTests : IDisposable
         });
     }
 
+    [Fact]
+    public void AnInterstitialAnswerQueuedForOneShowNeverReachesTheNext()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            BootWith(folder, "Dummy");
+            AdsRig.UntilRewardedReady();
+            AdsManager.RequestInterstitial();
+            var (first, second) = (new List<bool>(), new List<bool>());
+            AdsManager.ShowBaseInterstitial(first.Add, ignoreConditions: true, "iv_complete_level");
+            var overlay = Stage.Find("AdDummyOverlay")!.Get<AdDummyController>()!;
+
+            overlay.CloseInterstitialButton();
+            AdsManager.ShowBaseInterstitial(second.Add, ignoreConditions: true, "iv_restart_level");
+            overlay.CloseInterstitialButton();
+
+            Frames.RunFor(1);
+            Assert.Equal([true], first);
+            Assert.Equal([true], second);
+            PlatformHost.Stop();
+        });
+    }
+
     private static void BootWith(string folder, string provider, Action? prepare = null)
     {
         var chosenRemotely = provider is "Max" or "Ostrel";
