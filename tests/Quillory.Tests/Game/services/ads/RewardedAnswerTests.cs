@@ -46,6 +46,29 @@ public sealed class RewardedAnswerTests : IDisposable
     [InlineData("Max")]
     [InlineData("Ostrel")]
     [InlineData("AdMob")]
+    public void AVideoLeftOnScreenLongAfterItsEndStillPaysOnce(string provider)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            BootWith(folder, provider);
+            AdsRig.UntilRewardedReady();
+            var answers = new List<bool>();
+            AdsManager.ShowRewardBasedVideo(answers.Add, false, "rv_heart_reward");
+            Frames.RunFor(20);
+            Assert.Empty(answers);
+
+            AdsRig.Tap("Advert", "Close");
+            Frames.RunFor(3);
+            Assert.Equal([true], answers);
+            PlatformHost.Stop();
+        });
+    }
+
+    [Theory]
+    [InlineData("Max")]
+    [InlineData("Ostrel")]
+    [InlineData("AdMob")]
     public void AVideoThatCannotBeDisplayedAnswersFalseAndAnInterstitialStillCompletes(string provider)
     {
         var folder = rig.Folder;
