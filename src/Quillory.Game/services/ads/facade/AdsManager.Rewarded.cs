@@ -49,7 +49,7 @@ public static partial class AdsManager
             ExecuteRewardVideoCallback(false);
             if (showErrorMessage)
             {
-                FloatingMessage.ShowMessage(NetworkErrorMessage, 1);
+                FloatingMessage.ShowMessage(LocalizationUtil.GetText(NetworkErrorMessage), 1);
             }
         }
     }
