@@ -91,32 +91,10 @@ public sealed class RewardedAnswerTests : IDisposable
         });
     }
 
-    [Fact]
-    public void AnAnswerQueuedForOneRequestNeverReachesTheNext()
-    {
-        var folder = rig.Folder;
-        Isolated.Run(() =>
-        {
-            BootWith(folder, "Dummy");
-            AdsRig.UntilRewardedReady();
-            var (first, second) = (new List<bool>(), new List<bool>());
-            AdsManager.ShowRewardBasedVideo(first.Add, false, "rv_booster_reward");
-            var overlay = Stage.Find("AdDummyOverlay")!.Get<AdDummyController>()!;
-
-            // Both outcomes are queued within one frame: each must reach the request it belongs to.
-            overlay.GetRewardButton();
-            AdsManager.ShowRewardBasedVideo(second.Add, false, "rv_booster_reward");
-            overlay.CloseRewardedVideoButton();
-
-            Frames.RunFor(1);
-            Assert.Equal([true], first);
-            Assert.Equal([false], second);
-            PlatformHost.Stop();
-        });
-    }
-
-    [Fact]
-    public void AnInterstitialAnswerQueuedForOneShowNeverReachesTheNext()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerQueuedForOneRequestNeverReachesTheNext(bool interstitial)
     {
         var folder = rig.Folder;
         Isolated.Run(() =>
@@ -125,16 +103,28 @@ public sealed class RewardedAnswerTests : IDisposable
             AdsRig.UntilRewardedReady();
             AdsManager.RequestInterstitial();
             var (first, second) = (new List<bool>(), new List<bool>());
-            AdsManager.ShowBaseInterstitial(first.Add, ignoreConditions: true, "iv_complete_level");
             var overlay = Stage.Find("AdDummyOverlay")!.Get<AdDummyController>()!;
+            void Show(List<bool> answers)
+            {
+                if (interstitial)
+                {
+                    AdsManager.ShowBaseInterstitial(answers.Add, ignoreConditions: true, "iv_complete_level");
+                }
+                else
+                {
+                    AdsManager.ShowRewardBasedVideo(answers.Add, false, "rv_booster_reward");
+                }
+            }
 
-            overlay.CloseInterstitialButton();
-            AdsManager.ShowBaseInterstitial(second.Add, ignoreConditions: true, "iv_restart_level");
-            overlay.CloseInterstitialButton();
+            // Both outcomes are queued within one frame: each must reach the request it belongs to.
+            Show(first);
+            (interstitial ? (Action)overlay.CloseInterstitialButton : overlay.GetRewardButton)();
+            Show(second);
+            (interstitial ? (Action)overlay.CloseInterstitialButton : overlay.CloseRewardedVideoButton)();
 
             Frames.RunFor(1);
             Assert.Equal([true], first);
-            Assert.Equal([true], second);
+            Assert.Equal([interstitial], second);
             PlatformHost.Stop();
         });
     }
