@@ -39,16 +39,37 @@ public static partial class GameEventLog
 
     private static void SubscribeToAdverts()
     {
-        AdsManager.AdRequest += TrackAdRequest;
-        AdsManager.AdWithInfoLoaded += TrackAdRequestSuccess;
-        AdsManager.AdWithInfoLoadFailed += TrackAdRequestFailed;
-        AdsManager.AdCallShow += TrackAdCallShow;
-        AdsManager.AdCallShowReady += TrackAdCallShowReady;
-        AdsManager.AdCallShowNotReady += TrackAdCallShowNotReady;
-        AdsManager.AdWithInfoDisplayed += TrackAdCallShowSuccess;
-        AdsManager.AdWithInfoDisplayFailed += TrackAdCallShowFailed;
-        AdsManager.AdWithInfoClick += TrackAdClick;
-        AdsManager.AdWithInfoClosed += TrackAdCompleted;
+        AdsManager.AdRequest += (provider, type, info) =>
+            Reported("TrackAdRequest error. ", () => TrackAdRequest(provider, type, info));
+        AdsManager.AdWithInfoLoaded += (provider, type, info) =>
+            Reported("TrackAdRequestSuccess error. ", () => TrackAdRequestSuccess(provider, type, info));
+        AdsManager.AdWithInfoLoadFailed += (provider, type, adUnitId, adInfo, errorInfo) =>
+            Reported("TrackAdRequestFailed error. ", () => TrackAdRequestFailed(provider, type, adUnitId, adInfo, errorInfo));
+        AdsManager.AdCallShow += (provider, type, info) =>
+            Reported("TrackAdCallShow error. ", () => TrackAdCallShow(provider, type, info));
+        AdsManager.AdCallShowReady += (provider, type, info) =>
+            Reported("TrackAdCallShowReady error. ", () => TrackAdCallShowReady(provider, type, info));
+        AdsManager.AdCallShowNotReady += (provider, type, info) =>
+            Reported("TrackAdCallShowNotReady error. ", () => TrackAdCallShowNotReady(provider, type, info));
+        AdsManager.AdWithInfoDisplayed += (provider, type, info) =>
+            Reported("", () => TrackAdCallShowSuccess(provider, type, info));
+        AdsManager.AdWithInfoDisplayFailed += (provider, type, adUnitId, adInfo, errorInfo) =>
+            Reported("", () => TrackAdCallShowFailed(provider, type, adUnitId, adInfo, errorInfo));
+        AdsManager.AdWithInfoClick += (provider, type, info) => Reported("", () => TrackAdClick(provider, type, info));
+        AdsManager.AdWithInfoClosed += (provider, type, info) => Reported("", () => TrackAdCompleted(provider, type, info));
+    }
+
+    /// <summary>An advert or offer report that fails is written to the log and never reaches the advert or the purchase.</summary>
+    private static void Reported(string prefix, Action send)
+    {
+        try
+        {
+            send();
+        }
+        catch (Exception error)
+        {
+            Log.Info(prefix + error);
+        }
     }
 
     private static void TrackAdRequest(AdProvider provider, AdType type, object? info)
