@@ -191,7 +191,7 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
 
     protected override void OnStarted()
     {
-        // TODO(services/analytics): ManualInitCcSDK: now when FirebaseManager.IsInitialized, else once on SocialListener.OnFirebaseInitialized.
+        DIdivurova.FirebaseService.FirebaseInstance.CheckAndTryInit(CostServiceStartup.ManualInitCcSDK);
         StateHome.OnHomeEnter += DoBonusCoinAnimResource;
     }
 
