@@ -39,25 +39,23 @@ public static partial class GameEventLog
 
     private static void SubscribeToAdverts()
     {
-        AdsManager.AdRequest += (provider, type, info) =>
-            Reported("TrackAdRequest error. ", () => TrackAdRequest(provider, type, info));
-        AdsManager.AdWithInfoLoaded += (provider, type, info) =>
-            Reported("TrackAdRequestSuccess error. ", () => TrackAdRequestSuccess(provider, type, info));
-        AdsManager.AdWithInfoLoadFailed += (provider, type, adUnitId, adInfo, errorInfo) =>
-            Reported("TrackAdRequestFailed error. ", () => TrackAdRequestFailed(provider, type, adUnitId, adInfo, errorInfo));
-        AdsManager.AdCallShow += (provider, type, info) =>
-            Reported("TrackAdCallShow error. ", () => TrackAdCallShow(provider, type, info));
-        AdsManager.AdCallShowReady += (provider, type, info) =>
-            Reported("TrackAdCallShowReady error. ", () => TrackAdCallShowReady(provider, type, info));
-        AdsManager.AdCallShowNotReady += (provider, type, info) =>
-            Reported("TrackAdCallShowNotReady error. ", () => TrackAdCallShowNotReady(provider, type, info));
-        AdsManager.AdWithInfoDisplayed += (provider, type, info) =>
-            Reported("", () => TrackAdCallShowSuccess(provider, type, info));
-        AdsManager.AdWithInfoDisplayFailed += (provider, type, adUnitId, adInfo, errorInfo) =>
-            Reported("", () => TrackAdCallShowFailed(provider, type, adUnitId, adInfo, errorInfo));
-        AdsManager.AdWithInfoClick += (provider, type, info) => Reported("", () => TrackAdClick(provider, type, info));
-        AdsManager.AdWithInfoClosed += (provider, type, info) => Reported("", () => TrackAdCompleted(provider, type, info));
+        AdsManager.AdRequest += Reported("TrackAdRequest error. ", TrackAdRequest);
+        AdsManager.AdWithInfoLoaded += Reported("TrackAdRequestSuccess error. ", TrackAdRequestSuccess);
+        AdsManager.AdWithInfoLoadFailed += Reported("TrackAdRequestFailed error. ", TrackAdRequestFailed);
+        AdsManager.AdCallShow += Reported("TrackAdCallShow error. ", TrackAdCallShow);
+        AdsManager.AdCallShowReady += Reported("TrackAdCallShowReady error. ", TrackAdCallShowReady);
+        AdsManager.AdCallShowNotReady += Reported("TrackAdCallShowNotReady error. ", TrackAdCallShowNotReady);
+        AdsManager.AdWithInfoDisplayed += Reported("", TrackAdCallShowSuccess);
+        AdsManager.AdWithInfoDisplayFailed += Reported("", TrackAdCallShowFailed);
+        AdsManager.AdWithInfoClick += Reported("", TrackAdClick);
+        AdsManager.AdWithInfoClosed += Reported("", TrackAdCompleted);
     }
+
+    private static AdsManager.AdsEventsCallbackWithInfo Reported(string prefix, AdsManager.AdsEventsCallbackWithInfo send) =>
+        (provider, type, info) => Reported(prefix, () => send(provider, type, info));
+
+    private static AdsManager.AdsEventsCallbackWithInfos Reported(string prefix, AdsManager.AdsEventsCallbackWithInfos send) =>
+        (provider, type, adUnitId, adInfo, errorInfo) => Reported(prefix, () => send(provider, type, adUnitId, adInfo, errorInfo));
 
     /// <summary>An advert or offer report that fails is written to the log and never reaches the advert or the purchase.</summary>
     private static void Reported(string prefix, Action send)
