@@ -74,7 +74,7 @@ public sealed class TrackingHubTests : IDisposable
     }
 
     [Fact]
-    public void TheCostServiceHearsTheAttributionIdOnceAtTheFirstLookAfterAttributionStarts()
+    public void TheCostServiceStartsWithTheCloudAndHearsTheAttributionIdOnceAtTheFirstLookAfterAttributionStarts()
     {
         var folder = rig.Folder;
         Isolated.Run(() =>
@@ -89,6 +89,7 @@ public sealed class TrackingHubTests : IDisposable
             ServicesRig.RunUntil(() => Time.Real - booted >= 60, 60);
             var heard = Assert.Single(journal.Named("attribution_id", "cost")).Values;
             Assert.Equal(TrackingManager.Existing.AppsflyerID, heard["id"]);
+            Assert.Single(journal.Named("cloud_ready", "cost"));
             PlatformHost.Stop();
         });
     }
