@@ -58,6 +58,10 @@ public sealed class LevelDatabaseTests : IDisposable
             var patched = Play(6);
             Assert.Equal((66f, 120f, LevelDifficulty.Normal), (early.Timer, patched.Timer, database.GetLevelDifficulty(5)));
             Assert.Same(patched, Play(6));
+            remote.AddLevels([new RemoteLevelData { Level = 6, Timer = 120, BombNumber = -1, GoalsUniqueIDs = [] }], null);
+            var again = Play(6);
+            remote.AddLevels([new RemoteLevelData { Level = 6, Timer = 120, BombNumber = -1, GoalsUniqueIDs = [] }], null);
+            Assert.Same(again, Play(6));
 
             LevelDatabase.ReadRemote = () => LevelRemoteValues.BeforeFetch with { BonusEnabled = true, MasterPerBonus = 2 };
             GameData.IncreaseBonusLevelIndices();
