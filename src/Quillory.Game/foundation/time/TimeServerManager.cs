@@ -8,7 +8,7 @@ public sealed class TimeServerManager : Component
 
     private readonly List<(SceneObject Owner, Action Callback)> listeners = [];
     private DateTime answerTime;
-    private double answeredAt;
+    private long answeredAt;
     private bool? wasReachable;
     private float sincePoll;
 
@@ -22,7 +22,7 @@ public sealed class TimeServerManager : Component
 
     public bool Initialized { get; private set; }
 
-    public DateTime ServerDateTime => Initialized ? answerTime.AddSeconds(Time.Real - answeredAt) : DateTime.MinValue;
+    public DateTime ServerDateTime => Initialized ? answerTime.AddSeconds(WallClock.SecondsSince(answeredAt)) : DateTime.MinValue;
 
     public static TimeServerManager CreateOneIfNeeded()
     {
@@ -127,7 +127,7 @@ public sealed class TimeServerManager : Component
 
         Log.Warning($"TimeServer - time from <color=cyan>{url}</color> is {time}");
         answerTime = time;
-        answeredAt = Time.Real;
+        answeredAt = WallClock.Timestamp;
         Initialized = true;
         return true;
     }

@@ -1,0 +1,78 @@
+using System.Globalization;
+using TimeServer;
+
+namespace Quillory.Tests;
+
+public class TrustedTimeTests
+{
+    private static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public void BothServerClocksRunOnWithTheDevicesSteadyClockAfterTheirAnswer() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        var clock = new ManualClock(Start);
+        WallClock.Source = clock;
+        PlatformRig.Start(rig.Folder);
+        Stage.Begin([new Scene("Main", () =>
+        {
+            MainScene.Place<RealTimeManager>();
+            MainScene.Place<TimeServerManager>();
+        })]);
+        Assert.Equal(DateTime.MinValue, TimeServerManager.CurrentDateTime);
+        ServicesRig.RunUntil(() => RealTimeManager.IsRealTimeAvailable && TimeServerManager.CheckInitialized(), 10);
+
+        // Two days pass with the game running; frames alone measure only seconds.
+        clock.Now += TimeSpan.FromHours(48);
+        Frames.Run();
+        var later = clock.Now.UtcDateTime;
+        Assert.Equal(later, RealTimeManager.GetRealCurrentTime().ToUniversalTime(), TimeSpan.FromSeconds(1));
+        Assert.Equal(later, TimeServerManager.CurrentDateTime.ToUniversalTime(), TimeSpan.FromSeconds(1));
+
+        Prefs.SetInt("CheatLocalTime", 1);
+        Prefs.SetInt("CheatDay", 2);
+        Assert.Equal(later.AddDays(2), RealTimeManager.GetRealCurrentTime().ToUniversalTime(), TimeSpan.FromSeconds(1));
+        PlatformHost.Stop();
+    });
+
+    [Theory]
+    [InlineData("2025-12-31T12:00:00Z", "2026-01-01T08:00:00Z", true, false)]
+    [InlineData("2025-12-31T12:00:00Z", "2026-01-02T08:00:00Z", true, true)]
+    [InlineData("2026-03-10T08:00:00Z", "2026-03-11T07:00:00Z", true, false)]
+    [InlineData("2026-03-10T08:00:00Z", "2026-03-10T23:00:00Z", false, false)]
+    [InlineData("2026-03-10T08:00:00Z", "2026-03-12T08:00:00Z", true, true)]
+    [InlineData("2026-03-10T08:00:00Z", "2026-03-09T08:00:00Z", false, false)]
+    public void TheNextDayGateOpensOnANewCalendarDayAndTellsOfAMissedOne(string stored, string now, bool open, bool skipped) =>
+        Isolated.Run(() =>
+        {
+            using var rig = new PlatformRig();
+            var clock = new ManualClock(DateTimeOffset.Parse(stored, CultureInfo.InvariantCulture));
+            WallClock.Source = clock;
+            PlatformRig.Start(rig.Folder);
+            TimeFromEventHelper.OnEventExecute("Day");
+            clock.Now = DateTimeOffset.Parse(now, CultureInfo.InvariantCulture);
+
+            var missed = false;
+            Assert.Equal(open, TimeFromEventHelper.MeetConditionToExecuteNextEvent("Day", () => missed = true));
+            Assert.Equal(skipped, missed);
+            PlatformHost.Stop();
+        });
+
+    [Fact]
+    public void TheHoursGateAndWhatIsLeftOfALimitCountFromTheStoredMoment() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        var clock = new ManualClock(Start);
+        WallClock.Source = clock;
+        PlatformRig.Start(rig.Folder);
+        Assert.True(TimeFromEventHelper.MeetConditionToExecuteNextEvent("Gift", 24));
+        TimeFromEventHelper.OnEventExecute("Gift");
+        clock.Now += TimeSpan.FromMinutes(1);
+        Assert.False(TimeFromEventHelper.MeetConditionToExecuteNextEvent("Gift", 24));
+
+        clock.Now = Start.AddHours(5);
+        Assert.Equal(TimeSpan.FromHours(-2), TimeFromEventHelper.RevertTimeFromEvent("Gift", TimeSpan.FromHours(3)));
+        Assert.Equal(new TimeSpan(9, 59, 59), TimeFromEventHelper.TimeToNewDay("Gift"));
+        PlatformHost.Stop();
+    });
+}
