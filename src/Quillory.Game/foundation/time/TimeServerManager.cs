@@ -79,9 +79,11 @@ public sealed class TimeServerManager : Component
         }
     }
 
+    // The deadline is on the device's clock, so that time spent in the background counts.
     private IEnumerator AwaitAnswer(Action<bool>? callback, float timeOut)
     {
-        yield return Wait.Until(() => Initialized, timeOut);
+        var deadline = WallClock.Now.AddSeconds(timeOut);
+        yield return Wait.Until(() => Initialized || WallClock.Now >= deadline);
         callback?.Invoke(Initialized);
     }
 
