@@ -75,4 +75,26 @@ public class TrustedTimeTests
         Assert.Equal(new TimeSpan(9, 59, 59), TimeFromEventHelper.TimeToNewDay("Gift"));
         PlatformHost.Stop();
     });
+
+    [Fact]
+    public void TheGroupInviteShowsOnceADayOfTheMonthUntilThePlayerJoins() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 9, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
+        PlatformRig.Start(rig.Folder);
+
+        Assert.True(StateFbGroupInvite.CheckConditionToShow());
+        clock.Now += TimeSpan.FromHours(10);
+        Assert.False(StateFbGroupInvite.CheckConditionToShow());
+        clock.Now = new DateTimeOffset(2026, 4, 5, 9, 0, 0, TimeSpan.Zero);
+        Assert.False(StateFbGroupInvite.CheckConditionToShow());
+        clock.Now += TimeSpan.FromDays(1);
+        Assert.True(StateFbGroupInvite.CheckConditionToShow());
+
+        GameData.SetHasClickJoinFacebookGroupInvite(true);
+        clock.Now += TimeSpan.FromDays(1);
+        Assert.False(StateFbGroupInvite.CheckConditionToShow());
+        PlatformHost.Stop();
+    });
 }
