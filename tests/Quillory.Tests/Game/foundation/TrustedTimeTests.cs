@@ -1,5 +1,6 @@
 using System.Globalization;
 using TimeServer;
+using ConnectivityManager = VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager;
 
 namespace Quillory.Tests;
 
@@ -95,6 +96,36 @@ public class TrustedTimeTests
         GameData.SetHasClickJoinFacebookGroupInvite(true);
         clock.Now += TimeSpan.FromDays(1);
         Assert.False(StateFbGroupInvite.CheckConditionToShow());
+        PlatformHost.Stop();
+    });
+
+    [Fact]
+    public void TheProberTellsOfEachChangeOnceAndTheEventClockHearsTheNetworkComeAndGo() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var heard = new List<(bool Connected, bool HasError)>();
+        var networkChanges = 0;
+        Stage.Begin([new Scene("Main", () =>
+        {
+            MainScene.Place<ConnectivityManager>();
+            MainScene.Place<TimeServerManager>();
+        })]);
+        var prober = ConnectivityManager.Instance!;
+        prober.AddConnectivityListener((connected, error) => heard.Add((connected, !string.IsNullOrEmpty(error))));
+        var owner = new SceneObject("Owner");
+        TimeServerManager.AddListenerOnConnectivityChanged(owner, () => networkChanges++);
+        prober.StartConnectionCheck();
+        Frames.RunFor(2);
+        Assert.Equal([(true, false)], heard);
+
+        Faults.Offline = true;
+        Frames.RunFor(21);
+        Faults.Offline = false;
+        Frames.RunFor(6);
+        Assert.Equal([(true, false), (false, true), (true, false)], heard);
+        Assert.Equal(2, networkChanges);
+        Assert.True(prober.IsTestingConnectivity);
         PlatformHost.Stop();
     });
 }
