@@ -7,6 +7,7 @@ public sealed class TimeServerManager : Component
     private const float PollSeconds = 1;
 
     private readonly List<(SceneObject Owner, Action Callback)> listeners = [];
+    private readonly List<TimeServer> timeServers = [];
     private DateTime answerTime;
     private long answeredAt;
     private bool? wasReachable;
@@ -57,12 +58,19 @@ public sealed class TimeServerManager : Component
     protected override void OnCreated()
     {
         InstanceSlot<TimeServerManager>.Current = this;
+        timeServers.AddRange([new GoogleServer(ServerUrls[0]), new MicrosoftServer(ServerUrls[1]), new AmazonServer(ServerUrls[2])]);
         StartRoutine(Request());
     }
 
     protected override void OnFrame()
     {
-        wasReachable ??= CheckInternetConnection();
+        if (wasReachable is null)
+        {
+            wasReachable = CheckInternetConnection();
+            sincePoll = 0;
+            return;
+        }
+
         sincePoll += Time.Delta;
         if (sincePoll < PollSeconds)
         {
@@ -100,14 +108,15 @@ public sealed class TimeServerManager : Component
             }
 
             Log.Warning("TimeServer - Send Request");
-            var request = Services.Http.Send(new HttpRequest(ServerUrls[index]));
+            var site = timeServers[index];
+            var request = Services.Http.Send(new HttpRequest(site.Url));
             yield return Wait.Until(() => request.IsCompleted);
-            if (TryAdopt(request.Result, ServerUrls[index]))
+            if (TryAdopt(request.Result, site))
             {
                 yield break;
             }
 
-            index = (index + 1) % ServerUrls.Count;
+            index = (index + 1) % timeServers.Count;
             if (index == 0)
             {
                 Log.Info("Wait for next time request server");
@@ -118,16 +127,17 @@ public sealed class TimeServerManager : Component
     }
 
     // An error answer still carries the site's time.
-    private bool TryAdopt(HttpReply reply, string url)
+    private bool TryAdopt(HttpReply reply, TimeServer site)
     {
-        if (DateHeader.Read(reply) is not { } time)
+        var time = site.GetTime(reply);
+        if (time == DateTime.MinValue)
         {
             string cause = reply.Outcome == HttpOutcome.ConnectionError ? "connection error" : "get time fail";
             Log.Warning($"TimeServer - load failed - {cause}");
             return false;
         }
 
-        Log.Warning($"TimeServer - time from <color=cyan>{url}</color> is {time}");
+        Log.Warning($"TimeServer - time from <color=cyan>{site.Url}</color> is {time}");
         answerTime = time;
         answeredAt = WallClock.Timestamp;
         Initialized = true;
