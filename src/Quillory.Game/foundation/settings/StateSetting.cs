@@ -1,3 +1,4 @@
+using System.Globalization;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 
 namespace Quillory.Foundation;
@@ -16,6 +17,9 @@ public sealed partial class StateSetting : GamePopup
     private const float PageWidth = 830.5f;
     private const float PagePunch = 0.03f;
     private const int PagePunchVibrato = 10;
+    private const string FeedbackSubject = "Quillory- Feedback";
+    private const string FeedbackBody =
+        "feedBack\n\n\n\n\nApp name: {0}\nVersion: {1}\nLanguage: {2}\nModel: {3}\nSystem version: {4}\nUser ID: {5}\nCurrent Level: {6}";
 
     private bool _hasSetUserId;
     private string _pseudoId = "";
@@ -82,6 +86,16 @@ public sealed partial class StateSetting : GamePopup
     }
 
     public void SetTapToCopyText(string text) => textTapToCopy?.Localized(text);
+
+    /// <summary>Opens a feedback mail to support with the device's details; the game itself does not call it.</summary>
+    public static void SendEmail()
+    {
+        // TODO(social/backend): only while LoginManager.IsLoggedIn, and with the signed-in user's id.
+        var device = Services.Device;
+        var body = string.Format(CultureInfo.InvariantCulture, FeedbackBody, device.AppName, device.AppVersion, device.Language,
+            device.Model, device.OperatingSystem, "", GameData.GetCurrentDisplayLevel());
+        device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
+    }
 
     public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal, heightPopupSaveProgress);
 
