@@ -12,9 +12,7 @@ public class TrustedTimeTests
     public void BothServerClocksRunOnWithTheDevicesSteadyClockAfterTheirAnswer() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        var clock = new ManualClock(Start);
-        WallClock.Source = clock;
-        PlatformRig.Start(rig.Folder);
+        var clock = StartOn(rig, Start);
         Stage.Begin([new Scene("Main", () =>
         {
             MainScene.Place<RealTimeManager>();
@@ -47,9 +45,7 @@ public class TrustedTimeTests
         Isolated.Run(() =>
         {
             using var rig = new PlatformRig();
-            var clock = new ManualClock(DateTimeOffset.Parse(stored, CultureInfo.InvariantCulture));
-            WallClock.Source = clock;
-            PlatformRig.Start(rig.Folder);
+            var clock = StartOn(rig, DateTimeOffset.Parse(stored, CultureInfo.InvariantCulture));
             TimeFromEventHelper.OnEventExecute("Day");
             clock.Now = DateTimeOffset.Parse(now, CultureInfo.InvariantCulture);
 
@@ -63,9 +59,7 @@ public class TrustedTimeTests
     public void TheHoursGateAndWhatIsLeftOfALimitCountFromTheStoredMoment() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        var clock = new ManualClock(Start);
-        WallClock.Source = clock;
-        PlatformRig.Start(rig.Folder);
+        var clock = StartOn(rig, Start);
         Assert.True(TimeFromEventHelper.MeetConditionToExecuteNextEvent("Gift", 24));
         TimeFromEventHelper.OnEventExecute("Gift");
         clock.Now += TimeSpan.FromMinutes(1);
@@ -81,9 +75,7 @@ public class TrustedTimeTests
     public void TheGroupInviteShowsOnceADayOfTheMonthUntilThePlayerJoins() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 9, 0, 0, TimeSpan.Zero));
-        WallClock.Source = clock;
-        PlatformRig.Start(rig.Folder);
+        var clock = StartOn(rig, new DateTimeOffset(2026, 3, 5, 9, 0, 0, TimeSpan.Zero));
 
         Assert.True(StateFbGroupInvite.CheckConditionToShow());
         clock.Now += TimeSpan.FromHours(10);
@@ -128,4 +120,12 @@ public class TrustedTimeTests
         Assert.True(prober.IsTestingConnectivity);
         PlatformHost.Stop();
     });
+
+    private static ManualClock StartOn(PlatformRig rig, DateTimeOffset start)
+    {
+        var clock = new ManualClock(start);
+        WallClock.Source = clock;
+        PlatformRig.Start(rig.Folder);
+        return clock;
+    }
 }
