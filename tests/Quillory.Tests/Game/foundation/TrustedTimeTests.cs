@@ -121,6 +121,26 @@ public class TrustedTimeTests
         PlatformHost.Stop();
     });
 
+    [Fact]
+    public void AnErrorAnswerSetsTheEventClockButTheTrustedClockWaitsForASiteThatAnswersWell() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        StartOn(rig, Start);
+        const string missing = "https://missing.quillory.invalid/";
+        Stage.Begin([new Scene("Main", () =>
+        {
+            new SceneObject("Trusted").Add(new RealTimeManager { ServerUrls = [missing, LocalAddresses.Sites[0]] });
+            new SceneObject("Events").Add(new TimeServerManager { ServerUrls = [missing, .. LocalAddresses.Sites.Take(2)] });
+        })]);
+        Frames.RunFor(1);
+        Assert.True(TimeServerManager.CheckInitialized());
+        Assert.False(RealTimeManager.IsRealTimeAvailable);
+
+        Frames.RunFor(5);
+        Assert.True(RealTimeManager.IsRealTimeAvailable);
+        PlatformHost.Stop();
+    });
+
     private static ManualClock StartOn(PlatformRig rig, DateTimeOffset start)
     {
         var clock = new ManualClock(start);
