@@ -11,7 +11,7 @@ public sealed partial class StateSetting : GamePopup
 {
     public const string NOT_SET_STRING = "Player ID: Not set!";
 
-    private const string PlayerIdPrefix = "Player ID: ";
+    private const string PlayerIdLine = "Player ID: {0}";
     private const string TapToCopy = "TAP TO COPY";
     private const string Copied = "COPIED!";
     private const float PageWidth = 830.5f;
@@ -116,7 +116,7 @@ public sealed partial class StateSetting : GamePopup
         if (success && !_hasSetUserId)
         {
             _hasSetUserId = true;
-            textIdUser?.Text = PlayerIdPrefix + userId;
+            textIdUser?.Localized(PlayerIdLine, userId);
         }
     }
 
