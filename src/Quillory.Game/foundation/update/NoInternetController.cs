@@ -102,9 +102,14 @@ public sealed class NoInternetController : MonoSingleton<NoInternetController>
     protected override void OnStarted()
     {
         bannerCount = Rng.Range(0, 2);
-        if (FirebaseRemoteConfigMgr.handleNoInternet)
+
+        // The remote values arrive after the main scene has started, so the switch is read at each check, not once here.
+        Every(CheckInterval, () =>
         {
-            Every(CheckInterval, CheckAndShowTop, FirstCheckDelay);
-        }
+            if (FirebaseRemoteConfigMgr.handleNoInternet)
+            {
+                CheckAndShowTop();
+            }
+        }, FirstCheckDelay);
     }
 }
