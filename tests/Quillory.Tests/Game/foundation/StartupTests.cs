@@ -77,4 +77,16 @@ public class StartupTests
         Assert.False(ViewManager.Existing.IsInGameView);
         PlatformHost.Stop();
     });
+
+    [Fact]
+    public void TheFirstTrustedDayIsStoredAlthoughTheSitesAnswerAfterLoadingBegins() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        FoundationRig.Boot(rig.Folder);
+        FoundationRig.UntilLoaded();
+        Assert.True(RealTimeManager.IsRealTimeAvailable);
+        Assert.True(GameData.FirstDayGetTimeServerExist());
+        Assert.Equal(WallClock.UtcNow, GameData.GetFirstDayGetTimeServer().ToUniversalTime(), TimeSpan.FromSeconds(30));
+        PlatformHost.Stop();
+    });
 }
