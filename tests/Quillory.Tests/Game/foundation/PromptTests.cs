@@ -127,11 +127,7 @@ public class PromptTests
     public void WithoutTheRemoteMusicSwitchTheSettingsHideMusicAndTheStoredSettingStillApplies() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        using (var store = PreferenceStore.Open(new DataFolder(rig.Folder)))
-        {
-            store.SetInt("music", 0);
-            store.Flush();
-        }
+        FoundationRig.Seed(rig.Folder, "music", 0);
 
         FoundationRig.Boot(rig.Folder, """{ "MusicOn": false }""");
         FoundationRig.UntilLoaded();

@@ -64,11 +64,7 @@ public class StartupTests
     public void AStartAtTheSecondLevelGoesHome() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        using (var store = PreferenceStore.Open(new DataFolder(rig.Folder)))
-        {
-            store.SetInt("level", 1);
-            store.Flush();
-        }
+        FoundationRig.Seed(rig.Folder, "level", 1);
 
         FoundationRig.Boot(rig.Folder, offline: true);
         FoundationRig.UntilLoaded();
