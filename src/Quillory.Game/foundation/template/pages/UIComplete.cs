@@ -68,7 +68,7 @@ public sealed class UIComplete : UIPage
     /// <summary>The multiply button: an advert that, once watched, triples the reward.</summary>
     public void OnMultiplyClicked()
     {
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
 
         AdsManager.ShowRewardBasedVideo(earned =>
         {

@@ -51,9 +51,9 @@ public sealed class UIGameOver : UIPage
         });
     }
 
-    public void OnContinueClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+    public void OnContinueClicked() => TemplateSounds.PlayButton();
 
-    public void OnNoThanksClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+    public void OnNoThanksClicked() => TemplateSounds.PlayButton();
 }
 
 /// <summary>The template's level selector, which opens and closes at once; its grid and close button do nothing.</summary>

@@ -81,14 +81,14 @@ public sealed class UIMainMenu : UIPage
     {
         UIController.HidePage<UIMainMenu>();
         UILevelNumberText.Hide();
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         Tween.DelayedCall(HIDDEN_PAGE_DELAY, SkinStoreController.OpenStore);
     }
 
     public void OnNoAdsClicked()
     {
         IAPManager.BuyProduct(ProductKeyType.NoAds);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
     }
 }
 
@@ -153,7 +153,7 @@ public sealed class UpgradeButtonBehaviour : Component
         upgrade.UpgradeStage();
         Node.LocalScale = new Vector3(0.8f);
         Node.DOScale(1, 0.3f).SetEasing(Ease.Type.BackOut);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         Redraw();
     }
 }

@@ -96,7 +96,7 @@ public sealed class SettingsLinkButton : SettingsButtonBase
     public override void OnClick()
     {
         Services.Device.OpenUrl(url);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
     }
 }
 
@@ -108,7 +108,7 @@ public sealed class SettingsNoAdsButton : SettingsButtonBase
     public override void OnClick()
     {
         IAPManager.BuyProduct(ProductKeyType.NoAds);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         SettingsPanel.HidePanel(immediately: true);
         settingsPanel?.InitPositions();
     }
@@ -122,7 +122,7 @@ public sealed class SettingsRestoreButton : SettingsButtonBase
     public override void OnClick()
     {
         VarnokLibs.IAPManager.Existing?.RestorePurchases();
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
     }
 }
 
