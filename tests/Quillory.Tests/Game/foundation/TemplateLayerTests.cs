@@ -193,6 +193,43 @@ public class TemplateLayerTests
         Assert.Equal(40, CurrenciesController.Get(CurrencyType.Coin));
     });
 
+    [Fact]
+    public void TheTemplatesButtonsSoundThroughTheTemplatesOwnAudio() => Isolated.Run(() =>
+    {
+        PrefsSettings.prefsSettings = PrefsSettings.Game();
+        var boot = new SceneObject("boot");
+        boot.Add<Tween>().Initialise(300, 30, 0, false);
+        new AudioController().Initialise(AudioSettings.Game(), boot);
+        var gameOver = new SceneObject("game over").Add(new UIGameOver());
+        gameOver.OnContinueClicked();
+        gameOver.OnNoThanksClicked();
+        new SceneObject("restore").Add(new SettingsRestoreButton()).OnClick();
+
+        var playing = boot.GetAllInChildren<Voice>().FindAll(voice => voice.IsPlaying);
+        Assert.Equal(3, playing.Count);
+        Assert.All(playing, voice => Assert.Same(AudioController.Sounds.buttonSound, voice.Clip));
+        Assert.NotNull(AudioController.Sounds.buttonSound);
+    });
+
+    [Fact]
+    public void AFullSpecialIncomePoolShowsNothingUntilItsTextsHaveGone() => Isolated.Run(() =>
+    {
+        var controller = new SceneObject("texts").Add(new FloatingTextController { floatingTextCases = Quillory.Gameplay.FloatingTextStyles.All() });
+        controller.Inititalise();
+        FloatingTextBaseBehaviour? Spawn(string style) =>
+            FloatingTextController.SpawnFloatingText(style, "+5", Vector3.Zero, Quaternion.Identity, 1, Color.White);
+
+        var special = Enumerable.Range(0, 6).Select(_ => Spawn(Quillory.Gameplay.FloatingTextStyles.SpecialIncome)).ToList();
+        Assert.Equal(5, special.Distinct().Count(text => text is not null));
+        Assert.Null(special[5]);
+        Assert.Equal(51, Enumerable.Range(0, 51).Select(_ => Spawn(Quillory.Gameplay.FloatingTextStyles.Income)).Distinct().Count(text => text is not null));
+        Assert.Null(Spawn("Nope"));
+
+        Frames.RunFor(3);
+        Assert.All(special.Take(5), text => Assert.False(text!.Node.Active));
+        Assert.Contains(Spawn(Quillory.Gameplay.FloatingTextStyles.SpecialIncome), special);
+    });
+
     private static (int, int) Size(int[,] grid) => (grid.GetLength(0), grid.GetLength(1));
 
     private enum Light
