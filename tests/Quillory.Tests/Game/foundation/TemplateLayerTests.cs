@@ -129,7 +129,8 @@ public class TemplateLayerTests
         map.GetOrCreate("scope", _ => { made++; return []; });
         map.GetOrCreate("scope", _ => { made++; return []; });
         Assert.Equal(1, made);
-        Assert.Equal([3, 1, 2], JsonHelper.getJsonArray<int>("[3, 1, 2]"));
+        Assert.Equal([3, 1, 2], JsonHelper.getJsonArray<int>("[3, 1, 2]")!);
+        Assert.Null(JsonHelper.getJsonArray<int>("null"));
         Assert.Equal(Shade.None, EnumString<Shade>.GetEnumValue("plum"));
         Assert.Equal(Shade.Dark, new EnumString<Shade>(Shade.Dark).EnumValue);
     });
