@@ -37,6 +37,37 @@ public class TemplateLayerTests
         Assert.NotNull(Overlay.overlayPanel);
     });
 
+    [Fact]
+    public void TheMainMenuMakesWayForTheSkinStoreComesBackAfterItAndDropsNoAdsOnceBought() => Isolated.Run(() =>
+    {
+        UIMainMenu? menu = null;
+        Stage.Begin([new Scene("Level", () =>
+        {
+            var canvas = CanvasLayer.CreateRoot("Interface");
+            canvas.Node.Add<UIController>();
+            menu = new RectNode("Menu", canvas.Box).Add(new UIMainMenu { noAdsButton = new UIMainMenuButton(new RectNode("No ads")) });
+            new RectNode("Store", canvas.Box).Add<UISkinStore>();
+        })]);
+        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
+        var controller = Stage.Find<UIController>()!;
+        controller.Initialise();
+        controller.InitialisePages();
+        UIController.ShowPage<UIMainMenu>();
+        Frames.RunFor(0.5f);
+        Assert.Equal(0, menu!.noAdsButton!.Rect.AnchoredPosition.X, 0.01f);
+
+        menu.OnStoreClicked();
+        Frames.RunFor(UIMainMenu.HIDDEN_PAGE_DELAY + 0.1f);
+        Assert.Equal((false, true), (menu.isPageDisplayed, UIController.GetPage<UISkinStore>().isPageDisplayed));
+        UIController.HidePage<UISkinStore>();
+        Assert.True(menu.isPageDisplayed);
+        Frames.RunFor(0.5f);
+
+        Varnok.IAPManager.OnPurchaseCompled(ProductKeyType.NoAds);
+        Frames.RunFor(0.5f);
+        Assert.Equal(UIMainMenu.STORE_AD_RIGHT_OFFSET_X, menu.noAdsButton.Rect.AnchoredPosition.X, 0.01f);
+    });
+
     [Theory]
     [InlineData(0.75f, true)]
     [InlineData(9 / 19.5f, false)]

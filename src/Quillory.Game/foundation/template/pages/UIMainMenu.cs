@@ -24,8 +24,14 @@ public sealed class UIMainMenu : UIPage
 
     public IReadOnlyList<UpgradeButtonBehaviour> upgradeButtons { get; init; } = [];
 
+    public CurrencyUIPanelSimple? coinsPanel { get; init; }
+
+    public CurrencyUIPanelSimple? gemsPanel { get; init; }
+
     public override void Initialise()
     {
+        coinsPanel?.Initialise();
+        gemsPanel?.Initialise();
         storeButton?.Init(STORE_AD_RIGHT_OFFSET_X);
         noAdsButton?.Init(STORE_AD_RIGHT_OFFSET_X);
         foreach (var button in upgradeButtons)
@@ -82,13 +88,38 @@ public sealed class UIMainMenu : UIPage
         UIController.HidePage<UIMainMenu>();
         UILevelNumberText.Hide();
         TemplateSounds.PlayButton();
-        Tween.DelayedCall(HIDDEN_PAGE_DELAY, SkinStoreController.OpenStore);
+        Tween.DelayedCall(HIDDEN_PAGE_DELAY, () =>
+        {
+            UIController.OnPageClosedEvent += ShowAgainAfterStore;
+            SkinStoreController.OpenStore();
+        });
     }
 
     public void OnNoAdsClicked()
     {
         IAPManager.BuyProduct(ProductKeyType.NoAds);
         TemplateSounds.PlayButton();
+    }
+
+    protected override void OnEnabled() => IAPManager.OnPurchaseComplete += OnPurchaseComplete;
+
+    protected override void OnDisabled() => IAPManager.OnPurchaseComplete -= OnPurchaseComplete;
+
+    private static void ShowAgainAfterStore(UIPage page, Type pageType)
+    {
+        if (pageType == typeof(UISkinStore))
+        {
+            UIController.OnPageClosedEvent -= ShowAgainAfterStore;
+            UIController.ShowPage<UIMainMenu>();
+        }
+    }
+
+    private void OnPurchaseComplete(ProductKeyType productKeyType)
+    {
+        if (productKeyType == ProductKeyType.NoAds)
+        {
+            noAdsButton?.Hide();
+        }
     }
 }
 
