@@ -68,6 +68,34 @@ public class TemplateLayerTests
         Assert.Equal(UIMainMenu.STORE_AD_RIGHT_OFFSET_X, menu.noAdsButton.Rect.AnchoredPosition.X, 0.01f);
     });
 
+    [Fact]
+    public void TheGameOverTitleScalesInPastItsSizeAndSettlesWhileContinuePulses() => Isolated.Run(() =>
+    {
+        UIGameOver? page = null;
+        Stage.Begin([new Scene("Level", () =>
+        {
+            var canvas = CanvasLayer.CreateRoot("Interface");
+            canvas.Node.Add<UIController>();
+            page = new RectNode("Game over", canvas.Box).Add(new UIGameOver { title = new RectNode("Title"), continueButton = new RectNode("Continue") });
+        })]);
+        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
+        var controller = Stage.Find<UIController>()!;
+        controller.Initialise();
+        controller.InitialisePages();
+        UIController.ShowPage<UIGameOver>();
+        Assert.Equal(0, page!.title!.UniformScale);
+        var scales = new List<float>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Run();
+            scales.Add(page.title.UniformScale);
+        }
+
+        Assert.Equal(1.1f, scales.Max(), 0.02f);
+        Assert.Equal(1, scales[^1], 0.001f);
+        Assert.InRange(page.continueButton!.UniformScale, 1, 1.05f);
+    });
+
     [Theory]
     [InlineData(0.75f, true)]
     [InlineData(9 / 19.5f, false)]
