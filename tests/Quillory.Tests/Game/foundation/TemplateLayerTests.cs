@@ -269,6 +269,13 @@ public class TemplateLayerTests
         Assert.Equal(3, playing.Count);
         Assert.All(playing, voice => Assert.Same(AudioController.Sounds.buttonSound, voice.Clip));
         Assert.NotNull(AudioController.Sounds.buttonSound);
+
+        var (sound, vibration) = (new SceneObject("sound").Add(new SettingsSoundToggleButton()), new SceneObject("vibration").Add(new SettingsVibrationToggleButton()));
+        sound.OnClick();
+        vibration.OnClick();
+        Assert.Equal((0f, false), (PrefsSettings.prefsSettings.GetFloat(PrefsSettings.Key.Volume), AudioController.IsVibrationEnabled()));
+        sound.OnClick();
+        Assert.Equal(1f, AudioController.GetVolume());
     });
 
     [Fact]

@@ -126,6 +126,30 @@ public sealed class SettingsRestoreButton : SettingsButtonBase
     }
 }
 
+/// <summary>Switches the template's sound between silent and full volume.</summary>
+public sealed class SettingsSoundToggleButton : SettingsButtonBase
+{
+    public override bool IsActive() => true;
+
+    public override void OnClick()
+    {
+        AudioController.SetVolume(AudioController.IsAudioModuleEnabled() ? 0 : 1);
+        TemplateSounds.PlayButton();
+    }
+}
+
+/// <summary>Switches the template's vibration on or off.</summary>
+public sealed class SettingsVibrationToggleButton : SettingsButtonBase
+{
+    public override bool IsActive() => true;
+
+    public override void OnClick()
+    {
+        AudioController.SetVibrationState(!AudioController.IsVibrationEnabled());
+        TemplateSounds.PlayButton();
+    }
+}
+
 /// <summary>A script on a particle effect that hears when the template's particle controller starts and stops it.</summary>
 public abstract class ParticleBehaviour : Component
 {
