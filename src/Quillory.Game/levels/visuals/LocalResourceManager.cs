@@ -1,3 +1,5 @@
+using QLR_Utils;
+
 namespace Quillory.Levels.Visuals;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -45,7 +47,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName + SdfSuffix);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -127,8 +129,8 @@ public static class LocalResourceManager
 
     private static void LogSpriteMissing(string path, string spriteName)
     {
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] try sprite:{spriteName} is not found!");
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] sprite:{spriteName} is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] try sprite:{1} is not found!", path, spriteName));
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] sprite:{1} is not found!", path, spriteName));
     }
 
     /// <summary>One cached atlas path: its atlases, if any, and when it was last used.</summary>
