@@ -14,15 +14,7 @@ public class TemplateLayerTests
     public void PagesShowOnceAndAHiddenPageRunsItsCallbackAtOnce() => Isolated.Run(() =>
     {
         CountingPage? page = null;
-        Stage.Begin([new Scene("Level", () =>
-        {
-            var canvas = CanvasLayer.CreateRoot("Interface");
-            canvas.Node.Add<UIController>();
-            page = new RectNode("Page", canvas.Box).Add<CountingPage>();
-        })]);
-        var controller = Stage.Find<UIController>()!;
-        controller.Initialise();
-        controller.InitialisePages();
+        StartPages(canvas => page = new RectNode("Page", canvas).Add<CountingPage>());
         Assert.False(page!.isPageDisplayed);
 
         UIController.ShowPage<CountingPage>();
@@ -41,17 +33,11 @@ public class TemplateLayerTests
     public void TheMainMenuMakesWayForTheSkinStoreComesBackAfterItAndDropsNoAdsOnceBought() => Isolated.Run(() =>
     {
         UIMainMenu? menu = null;
-        Stage.Begin([new Scene("Level", () =>
+        StartPages(canvas =>
         {
-            var canvas = CanvasLayer.CreateRoot("Interface");
-            canvas.Node.Add<UIController>();
-            menu = new RectNode("Menu", canvas.Box).Add(new UIMainMenu { noAdsButton = new UIMainMenuButton(new RectNode("No ads")) });
-            new RectNode("Store", canvas.Box).Add<UISkinStore>();
-        })]);
-        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
-        var controller = Stage.Find<UIController>()!;
-        controller.Initialise();
-        controller.InitialisePages();
+            menu = new RectNode("Menu", canvas).Add(new UIMainMenu { noAdsButton = new UIMainMenuButton(new RectNode("No ads")) });
+            new RectNode("Store", canvas).Add<UISkinStore>();
+        });
         UIController.ShowPage<UIMainMenu>();
         Frames.RunFor(0.5f);
         Assert.Equal(0, menu!.noAdsButton!.Rect.AnchoredPosition.X, 0.01f);
@@ -72,16 +58,7 @@ public class TemplateLayerTests
     public void TheGameOverTitleScalesInPastItsSizeAndSettlesWhileContinuePulses() => Isolated.Run(() =>
     {
         UIGameOver? page = null;
-        Stage.Begin([new Scene("Level", () =>
-        {
-            var canvas = CanvasLayer.CreateRoot("Interface");
-            canvas.Node.Add<UIController>();
-            page = new RectNode("Game over", canvas.Box).Add(new UIGameOver { title = new RectNode("Title"), continueButton = new RectNode("Continue") });
-        })]);
-        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
-        var controller = Stage.Find<UIController>()!;
-        controller.Initialise();
-        controller.InitialisePages();
+        StartPages(canvas => page = new RectNode("Game over", canvas).Add(new UIGameOver { title = new RectNode("Title"), continueButton = new RectNode("Continue") }));
         UIController.ShowPage<UIGameOver>();
         Assert.Equal(0, page!.title!.UniformScale);
         var scales = new List<float>();
@@ -296,6 +273,21 @@ public class TemplateLayerTests
         Assert.All(special.Take(5), text => Assert.False(text!.Node.Active));
         Assert.Contains(Spawn(Quillory.Gameplay.FloatingTextStyles.SpecialIncome), special);
     });
+
+    /// <summary>A level scene whose interface canvas holds the pages that the callback places, set up as the game controller does.</summary>
+    private static void StartPages(Action<RectNode> place)
+    {
+        Stage.Begin([new Scene("Level", () =>
+        {
+            var canvas = CanvasLayer.CreateRoot("Interface");
+            canvas.Node.Add<UIController>();
+            place(canvas.Box);
+        })]);
+        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
+        var controller = Stage.Find<UIController>()!;
+        controller.Initialise();
+        controller.InitialisePages();
+    }
 
     private static (int, int) Size(int[,] grid) => (grid.GetLength(0), grid.GetLength(1));
 
