@@ -5,15 +5,18 @@ public class OpenChestTests
     [Fact]
     public void ATappedLevelChestPaysOutStartsItsNextCycleAndLeavesNoShieldWhenTheStarChestWaitsToo() => Isolated.Run(() =>
     {
-        var popups = EconomyRig.Screens();
-        GameData.ForceUpdateLevel(9);
+        var home = EconomyRig.Home(10);
         GameData.SetStarChestProgress(27);
-        var (level, star) = (ChestButton.BuildLevelChest(), ChestButton.BuildStarChest());
+        var popups = PopupManager.I;
+        var (level, star) = (home.levelChest!, home.starChest!);
         level.SetEnable(true);
         star.SetEnable(true);
-        Frames.Run();
+        level.ForceUpdate();
+        star.ForceUpdate();
+        EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);
         Assert.True(level.IsAvailableToClaim() && star.IsAvailableToClaim());
 
+        // The popup opens no chest of itself: the home answers its entry with the chest the button chose.
         level.RunPressBtn();
         var chest = StateOpenChest.Existing!;
         EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
@@ -33,13 +36,14 @@ public class OpenChestTests
     [Fact]
     public void LeavingAnOpeningBeforeTheClaimGrantsNothingAndTheChestStaysReady() => Isolated.Run(() =>
     {
-        var popups = EconomyRig.Screens();
+        var home = EconomyRig.Home(5);
+        var popups = PopupManager.I;
         GameData.SetLevelChestAvailable(true);
         var chest = StateOpenChest.Existing!;
         var heard = 0;
-        StateOpenChest.IsStarChest = false;
-        popups.LoadPopup(PopupID.OpenChest);
+        home.levelChest!.RunPressBtn();
         Frames.RunFor(0.6f);
+        Assert.True(chest.isAnimOpenChest);
         chest.OnOpenReward(true, () => heard++);
         chest.OnOpenReward(true, () => heard++);
 
