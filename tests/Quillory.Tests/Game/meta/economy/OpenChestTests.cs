@@ -79,4 +79,23 @@ public class OpenChestTests
         Assert.Equal((0, true), (GameData.GetCoin(), GameData.GetStarChestAvailability()));
         Assert.Equal(ItemIDSource.ChestStar, chest.SourceLocation);
     });
+
+    [Theory]
+    [InlineData("x1", 2, "x2")]
+    [InlineData("15m", 2, "30m")]
+    [InlineData("10m", 2, "20m")]
+    [InlineData("65", 2, "130")]
+    [InlineData("Open", 2, "Open")]
+    public void ADoubledClaimCountsEachAmountUpAndKeepsWhatStandsAroundIt(string shown, int multiplier, string doubled) => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        var element = StateOpenChest.Existing!.HeartReward;
+        element.ChangeTextValue(shown);
+        var done = 0;
+        element.AnimateMultiplier(multiplier, 0.5f, () => done++);
+        Frames.RunFor(0.25f);
+        Assert.Equal(shown == doubled, done == 1);
+        Frames.RunFor(0.5f);
+        Assert.Equal((doubled, 1), (element.amountText.Text, done));
+    });
 }
