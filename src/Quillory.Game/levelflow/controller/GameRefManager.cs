@@ -204,11 +204,8 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
         StateHome.OnHomeEnter += DoBonusCoinAnimResource;
     }
 
-    /// <summary>
-    /// The acquisition-cost reporter starts only after the cloud services; no such reporter runs on this platform, so the
-    /// hook is only logged.
-    /// </summary>
-    private static void ManualInitCcSDK() => Log.Info("Manual Call init CC SDK");
+    /// <summary>The acquisition-cost reporter starts only after the cloud services.</summary>
+    private static void ManualInitCcSDK() => CostServiceStartup.ManualInitCcSDK();
 
     private static void ManualInitCcSDKOnce()
     {

@@ -37,6 +37,7 @@ public sealed partial class StateHome
         var drops = new RectNode("Drops", root).Stretch();
         var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
         var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
+        right.Add(new RightIconsLayoutController());
         var piggy = StatePiggyBankAnimation.Build(() => instance?.OnPiggyBankClicked());
         piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
