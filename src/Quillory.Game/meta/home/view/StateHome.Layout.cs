@@ -101,6 +101,9 @@ public sealed partial class StateHome
         play.Clicked += home.OnPlayClicked;
         home.starAnimator = StarAnimator.Attach(group, starChest.Box);
         home.starAnimator.home = home;
+
+        // Each star of the won level hits the star chest's emblem as it arrives.
+        home.starAnimator.starFountain.Arrived += starChest.StartChestCollideEffect;
         HomeCrownStreak.Attach(play.Box, home);
         return home;
     }

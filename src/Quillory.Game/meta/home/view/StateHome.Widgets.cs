@@ -404,6 +404,19 @@ public sealed partial class StateHome
     public void RefreshLevelUnlockProvidersAfterAccountDelete() =>
         Node.GetAllInChildren<ProvideLevelUnlock>(includeInactive: true).ForEach(static provider => provider.RefreshLevelFromConfig());
 
+    /// <summary>The chest popup's entry: the chest that its button chose opens, when it is ready.</summary>
+    private void CheckClaimChosenChest()
+    {
+        if (StateOpenChest.IsStarChest)
+        {
+            CheckClaimStarChest();
+        }
+        else
+        {
+            CheckClaimLevelChest();
+        }
+    }
+
     public void CheckClaimLevelChest()
     {
         if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
