@@ -10,8 +10,4 @@ public static class WallClock
     public static DateTime Now => DateTime.SpecifyKind(Source.GetLocalNow().DateTime, DateTimeKind.Local);
 
     public static DateTime Today => Now.Date;
-
-    public static long UnixSeconds => Source.GetUtcNow().ToUnixTimeSeconds();
-
-    public static long UnixMilliseconds => Source.GetUtcNow().ToUnixTimeMilliseconds();
 }
