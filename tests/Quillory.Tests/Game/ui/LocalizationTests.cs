@@ -55,6 +55,18 @@ public class LocalizationTests
     });
 
     [Fact]
+    public void AnUnknownIdShowsItselfAndIsReportedOnce() => Isolated.Run(() =>
+    {
+        const string Unknown = "no_such_text {0}";
+        var manager = StartIn("EN");
+        var errors = new List<string>();
+        Log.Written += (_, line) => errors.Add(line);
+        Assert.Equal(["no_such_text 1", "no_such_text 2"], new[] { manager.GetText(Unknown, "1"), manager.GetText(Unknown, "2") });
+        Assert.Single(errors, line => line.Contains(Unknown, StringComparison.Ordinal));
+        Assert.Contains($"text \"{Unknown}\"", Content.Missing);
+    });
+
+    [Fact]
     public void ACountdownRunsThroughItsLastMinuteToItsStatus() => Isolated.Run(() =>
     {
         StartIn("EN");
