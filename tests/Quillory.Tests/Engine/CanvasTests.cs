@@ -63,6 +63,31 @@ public class CanvasTests
         Assert.Equal(heard, string.Join(", ", log.Distinct()));
     });
 
+    // Where the left edge of the picture lands, from the middle of the screen, as the card is mirrored or turned; edge on, nowhere.
+    [Theory]
+    [InlineData(1, 0, 0, -100f)]
+    [InlineData(-1, 0, 0, 100f)]
+    [InlineData(1, 180, 0, 100f)]
+    [InlineData(1, 60, 0, -50f)]
+    [InlineData(1, 90, 0, null)]
+    [InlineData(1, 0, 180, -100f)]
+    public void ACardMirroredOrTurnedAboutItsAxesIsDrawnThatWay(float scaleX, float turnY, float turnX, float? leftEdge) => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var card = new RectNode("Card").Sized(200, 100).Having(new Image(Sprites.Placeholder));
+        layer.Box.With(card);
+        card.LocalScale = new Vector3(scaleX, 1, 1);
+        card.LocalAngles = new Vector3(turnX, turnY, 0);
+        Frames.Run();
+
+        var list = new CanvasDrawList();
+        Canvases.Draw(list);
+        var vertices = list.Vertices.ToArray();
+        float? left = vertices.Length == 0 ? null
+            : vertices.Where(vertex => vertex.Uv.X == vertices.Min(other => other.Uv.X)).Average(vertex => vertex.Position.X) - Middle.X;
+        Assert.Equal(leftEdge, left is { } x ? MathF.Round(x) : null);
+    });
+
     [Fact]
     public void ParticlesThatFlyToATargetReportEachArrival() => Isolated.Run(() =>
     {
