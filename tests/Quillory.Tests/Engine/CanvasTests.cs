@@ -120,6 +120,25 @@ public class CanvasTests
         Assert.Equal(localX, child.LocalPosition.X, 3);
     });
 
+    [Theory]
+    [InlineData(true, 290f, 1f)]
+    [InlineData(false, 940f, 2f)]
+    public void ARectangleMovedToAnotherPanelStaysOnTheScreenOnlyWhenAsked(bool keepWorldPose, float screenX, float scale) =>
+        Isolated.Run(() =>
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var (from, to) = (new RectNode("From").Sized(400).At(-300, 0), new RectNode("To").Sized(400).At(300, 0));
+            to.UniformScale = 2;
+            var item = new RectNode("Item").Sized(100).At(50, 0);
+            layer.Box.With(from.With(item), to);
+            Frames.Run();
+            Assert.Equal(290, item.ScreenRect.Center.X, 1);
+
+            item.SetParent(to, keepWorldPose);
+            Frames.Run();
+            Assert.Equal((screenX, scale * 100), (MathF.Round(item.ScreenRect.Center.X), MathF.Round(item.ScreenRect.Width)));
+        });
+
     /// <summary>Counts the frames it sees.</summary>
     private sealed class Counter : Component
     {
