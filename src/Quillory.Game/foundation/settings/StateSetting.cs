@@ -35,7 +35,7 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Set after a sign-in with a provider, so that server data is applied whatever happened at loading.</summary>
     public static bool EnableForcedSync { get; set; }
 
-    public float heightPopupTotalSetting { get; init; } = 932;
+    public float heightPopupTotalSetting { get; init; } = 1062;
 
     public float heightPopupSaveProgress { get; init; } = 825;
 
@@ -158,6 +158,7 @@ public sealed partial class StateSetting : GamePopup
     {
         musicBtn?.Active = FirebaseRemoteConfigMgr.musicOn;
         UpdateFunctionButton();
+        showLanguage?.Invoke();
         canvasGroup?.Alpha = 1;
         SetTapToCopyText(TapToCopy);
 
