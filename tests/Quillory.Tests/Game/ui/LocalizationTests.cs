@@ -73,6 +73,17 @@ public class LocalizationTests
         });
 
     [Fact]
+    public void EveryTextThatTheCodeNamesHasARow() => Isolated.Run(() =>
+    {
+        var call = new Regex("""(?:\bText\(|\.Localized\(|SetTextWithID2?\([^,()]+,\s*|\bGetText\()\s*"((?:[^"\\]|\\.)+)(?=")""");
+        var named = Directory.EnumerateFiles(Path.Combine(Content.Root, "..", "src", "Quillory.Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => call.Matches(File.ReadAllText(file)))
+            .Select(match => match.Groups[1].Value.Replace(@"\n", "\n", StringComparison.Ordinal).Replace("\\\"", "\"", StringComparison.Ordinal));
+
+        Assert.Empty(named.Except(LocalizationSheets.Load("EN")!.Keys));
+    });
+
+    [Fact]
     public void AnUnknownIdShowsItselfAndIsReportedOnce() => Isolated.Run(() =>
     {
         const string Unknown = "no_such_text {0}";
