@@ -228,4 +228,28 @@ public sealed class PurchaseFacadeTests : IDisposable
             Assert.EndsWith("T199\nT200", Prefs.GetString(IAPManager.FulfilledTransactionsKey));
         });
     }
+
+    [Fact]
+    public void WithoutAPlatformTheFacadeSaysTheStoreFailedAndLeavesNoTaskFailingUnseen() => Isolated.Run(() =>
+    {
+        var lost = new List<Exception>();
+        void Hear(object? sender, UnobservedTaskExceptionEventArgs args)
+        {
+            if (args.Exception.ToString().Contains(nameof(IAPManager), StringComparison.Ordinal))
+            {
+                lost.Add(args.Exception);
+            }
+        }
+
+        TaskScheduler.UnobservedTaskException += Hear;
+        var failed = 0;
+        IAPManager.OnInitializeFail = () => failed++;
+        IAPManager.Place(Catalog, []);
+        Frames.Run(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        TaskScheduler.UnobservedTaskException -= Hear;
+        Assert.Empty(lost);
+        Assert.Equal((1, false), (failed, IAPManager.I.IsInitialized));
+    });
 }
