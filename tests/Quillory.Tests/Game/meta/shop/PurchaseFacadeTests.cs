@@ -41,6 +41,27 @@ public sealed class PurchaseFacadeTests : IDisposable
     }
 
     [Fact]
+    public void AnOrderApprovedWhileAnotherIsOnItsWayLeavesThatOneItsOwnFollowUp()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var shop = Boot(folder);
+            shop.BuyProduct("Thanks");
+            Tap("Defer");
+            var shown = 0;
+            shop.BuyProduct("Pack 1");
+            IAPManager.UICallback = () => shown++;
+
+            // The deferred payment is approved while the sheet of the second purchase is open.
+            Frames.RunFor((float)LocalStoreController.ApprovalSeconds + 1);
+            Assert.Equal((1, 0), (Granted("Thanks"), Granted("Thanks follow-up")));
+            Tap("Buy");
+            Assert.Equal((1, 1, 0), (Granted("Pack 1"), shown, Granted("Thanks follow-up")));
+        });
+    }
+
+    [Fact]
     public void WhatWasPromisedArrivesOnceWhereverTheGameIsKilled()
     {
         var folder = rig.Folder;
