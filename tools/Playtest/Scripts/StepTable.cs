@@ -83,7 +83,17 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup or the kit, not '{kind}'");
+            if (kind == "tooltip")
+            {
+                var position = Position(words);
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    TooltipSheet.Open(position());
+                };
+            }
+
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit or the tooltip, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
