@@ -7,10 +7,10 @@ public sealed partial class CrownRushAnimator
     private const float CrownSize = 150;
 
     /// <summary>
-    /// The three crowns of the streak, which share one slot: bronze and silver are the gold crown greyed and tinted, so that
-    /// each reads as its own metal.
+    /// The three crowns of the streak, which share one slot: bronze is the gold crown tinted, silver the gold crown greyed
+    /// (a grey picture drops its tint), so that each reads as its own metal.
     /// </summary>
-    private static readonly (Color Tint, bool Grey)[] Metals = [(Color.Hex("#F5A461"), true), (Color.Hex("#F4F8FF"), true), (Color.White, false)];
+    private static readonly (Color Tint, bool Grey)[] Metals = [(Color.Hex("#F2B48C"), false), (Color.White, true), (Color.White, false)];
 
     private static readonly Vector2[] FlightPoints = [new(0, 260), new(70, 60), Vector2.Zero];
 
