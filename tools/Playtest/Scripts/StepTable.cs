@@ -86,10 +86,11 @@ internal static class StepTable
             if (kind == "tooltip")
             {
                 var position = Position(words);
+                var message = words.AtEnd ? null : words.Text();
                 return machine =>
                 {
                     machine.RequireRunning();
-                    TooltipSheet.Open(position());
+                    TooltipSheet.Open(position(), message);
                 };
             }
 
