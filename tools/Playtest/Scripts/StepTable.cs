@@ -83,6 +83,16 @@ internal static class StepTable
                 };
             }
 
+            if (kind == "floating")
+            {
+                var from = Position(words);
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    FloatingSheet.Open(from());
+                };
+            }
+
             if (kind == "tooltip")
             {
                 var position = Position(words);
@@ -94,7 +104,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit or the tooltip, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the tooltip or the floating rewards, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
