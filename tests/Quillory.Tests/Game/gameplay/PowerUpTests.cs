@@ -1,5 +1,6 @@
 using Quillory.Gameplay;
 using Quillory.LevelFlow;
+using Varnok;
 using static Quillory.Tests.LevelSceneRig;
 
 namespace Quillory.Tests;
@@ -111,7 +112,7 @@ public class PowerUpTests
         Load(Level(["crate"], ("crate", 30, 30)));
         Steer(Vector2.UnitX, 0.02f);
         var hole = PlayerBehavior.Player!;
-        var veil = UIPersistent.Instance!.blindOverlay!;
+        var veil = UIController.GetPage<UIPersistent>().blindOverlay!;
         hole.ActivateHazardBlind();
         hole.ActivateHazardDizzy();
         Frames.RunFor(1.2f);
@@ -122,5 +123,21 @@ public class PowerUpTests
         Frames.RunFor(hole.blindHazard!.duration + 1.2f);
         Assert.False(veil.Box.Active);
         Assert.False(PlayerBehavior.IsDizzy);
+    });
+
+    [Fact]
+    public void TheInLevelPageShowsWithALevelAndItsJoystickRestsWhileTheLevelIsPaused() => Isolated.Run(() =>
+    {
+        Start();
+        var page = UIController.GetPage<UIPersistent>();
+        Assert.False(page.isPageDisplayed);
+
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.05f);
+        Assert.True(page.isPageDisplayed);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Pause);
+        Assert.False(page.Joystick.Node.Active);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Play);
+        Assert.True(page.Joystick.Node.Active);
     });
 }
