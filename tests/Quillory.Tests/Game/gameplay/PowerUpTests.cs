@@ -93,6 +93,21 @@ public class PowerUpTests
         Frames.Run(2);
         Assert.Equal(10, hint.Arrows.Count(static arrow => arrow.Box.Active));
         Assert.Equal(5, hint.Markers.Count(static marker => marker.Active));
+
+        // A marker keeps to its prop from frame to frame, while only its picture bobs.
+        Frames.RunFor(3);
+        foreach (var berry in PropsOf("berry").Where(static berry => berry.Node.Position.Z < 10))
+        {
+            berry.Node.Position += new Vector3(0, 0, 3);
+        }
+
+        Frames.Run(2);
+        var camera = (GameController.GameCam ?? Camera.Main)!;
+        var spots = PropsOf("berry").Select(berry => camera.WorldToScreenPoint(berry.Node.Position + new Vector3(0, 2, 0)).XY()).ToList();
+        Assert.All(hint.Markers.Where(static marker => marker.Active), marker =>
+            Assert.Contains(spots, spot => Vector2.Distance(spot, marker.Position.XY()) < 2));
+        Frames.RunFor(0.15f);
+        Assert.Contains(hint.Markers, static marker => marker.Active && ((RectNode)marker.Children[0]).AnchoredPosition.Y > 1);
         var area = LevelHud.BoosterIndication!.Size / 2;
         Assert.All(hint.Arrows, arrow =>
         {
