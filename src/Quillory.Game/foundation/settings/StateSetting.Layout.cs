@@ -68,7 +68,7 @@ public sealed partial class StateSetting
 
         var idCard = Card(RowWidth, 150,
             Column(4,
-                Label(out var id, TextKind.Body, RowWidth - 60, NOT_SET_STRING).Also(OneLine),
+                Label(out var id, TextKind.Body, RowWidth - 60).Also(OneLine).Localized(NOT_SET_STRING),
                 Label(out var hint, TextKind.Caption, RowWidth - 60, TapToCopy).Also(OneLine)));
         idCard.CatchesPointer = true;
         idCard.Node.Add(new Button()).Clicked += CopyToClipBoard;

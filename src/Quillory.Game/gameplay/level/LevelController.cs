@@ -133,7 +133,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Loads a level without waiting for it; the level flow waits on <see cref="IsLoadingComplete"/>.</summary>
-    public void LoadLevel(int levelId) => _ = LoadLevelAsync(levelId);
+    public void LoadLevel(int levelId) => LoadLevelAsync(levelId).Forget();
 
     public async Task LoadLevelAsync(int levelId)
     {
