@@ -155,4 +155,25 @@ public class PowerUpTests
         GamePlayStateManager.ChangeGamePlayState(GamePlayState.Play);
         Assert.True(page.Joystick.Node.Active);
     });
+
+    [Fact]
+    public void ClearingTheLevelsObjectsTakesTheHazardsLooksAwayWhileTheirTimeRunsOn() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        var hole = PlayerBehavior.Player!;
+        var veil = UIController.GetPage<UIPersistent>().blindOverlay!;
+        hole.ActivateHazardBlind();
+        hole.ActivateHazardDizzy();
+        Frames.RunFor(1.2f);
+        var left = hole.blindHazard!.remainingDuration;
+
+        GameRefManager.instance.ClearDraggableObjectsAndRelatedEffects();
+        Frames.RunFor(1.2f);
+        Assert.False(veil.Box.Active);
+        Assert.False(PlayerBehavior.IsDizzy);
+        Assert.True(hole.blindHazard.isActive);
+        Assert.Equal(left - 1.2f, hole.blindHazard.remainingDuration, 1);
+    });
 }
