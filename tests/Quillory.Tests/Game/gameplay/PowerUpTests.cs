@@ -123,14 +123,7 @@ public class PowerUpTests
     [Fact]
     public void BlindnessVeilsTheGameAndDizzinessFlagsTheHoleUntilTheirTimeIsUp() => Isolated.Run(() =>
     {
-        Start();
-        Load(Level(["crate"], ("crate", 30, 30)));
-        Steer(Vector2.UnitX, 0.02f);
-        var hole = PlayerBehavior.Player!;
-        var veil = UIController.GetPage<UIPersistent>().blindOverlay!;
-        hole.ActivateHazardBlind();
-        hole.ActivateHazardDizzy();
-        Frames.RunFor(1.2f);
+        var (hole, veil) = BlindAndDizzy();
         Assert.True(veil.Box.Active);
         Assert.Equal(1, veil.Alpha, 2);
         Assert.True(PlayerBehavior.IsDizzy);
@@ -159,14 +152,7 @@ public class PowerUpTests
     [Fact]
     public void ClearingTheLevelsObjectsTakesTheHazardsLooksAwayWhileTheirTimeRunsOn() => Isolated.Run(() =>
     {
-        Start();
-        Load(Level(["crate"], ("crate", 30, 30)));
-        Steer(Vector2.UnitX, 0.02f);
-        var hole = PlayerBehavior.Player!;
-        var veil = UIController.GetPage<UIPersistent>().blindOverlay!;
-        hole.ActivateHazardBlind();
-        hole.ActivateHazardDizzy();
-        Frames.RunFor(1.2f);
+        var (hole, veil) = BlindAndDizzy();
         var left = hole.blindHazard!.remainingDuration;
 
         GameRefManager.instance.ClearDraggableObjectsAndRelatedEffects();
@@ -176,4 +162,17 @@ public class PowerUpTests
         Assert.True(hole.blindHazard.isActive);
         Assert.Equal(left - 1.2f, hole.blindHazard.remainingDuration, 1);
     });
+
+    /// <summary>A running level whose hole has just eaten a blind and a reverse mushroom, once the veil has faded in.</summary>
+    private static (PlayerBehavior Hole, Image Veil) BlindAndDizzy()
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        var hole = PlayerBehavior.Player!;
+        hole.ActivateHazardBlind();
+        hole.ActivateHazardDizzy();
+        Frames.RunFor(1.2f);
+        return (hole, UIController.GetPage<UIPersistent>().blindOverlay!);
+    }
 }
