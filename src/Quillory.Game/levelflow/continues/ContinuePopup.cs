@@ -125,19 +125,7 @@ public abstract partial class ContinuePopup : GamePopup
         }
 
         IsProcessing = true;
-        GameData.SetIsWatchingReward(true);
-        LevelFlowAdverts.ShowRewarded(placement, hasReward =>
-        {
-            GameData.SetIsWatchingReward(false);
-            if (!hasReward)
-            {
-                IsProcessing = false;
-                LevelFlowAdverts.ShowNotAvailable();
-                return;
-            }
-
-            onRewarded();
-        });
+        LevelFlowAdverts.WatchForReward(placement, onRewarded, () => IsProcessing = false);
     }
 
     /// <summary>The tap hint of the free layouts; the bomb's starts lower.</summary>
