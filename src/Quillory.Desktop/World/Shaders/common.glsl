@@ -19,7 +19,7 @@ uniform vec4 materialValues[5];
 #define textureScale materialValues[3].xy
 #define patternSize materialValues[3].z
 #define glow materialValues[3].w
-#define textureOffset materialValues[4].xy
+#define pictureShift materialValues[4].xy
 
 const float TallestCaster = 32.0;
 

@@ -1,6 +1,9 @@
 namespace Quillory.UI;
 
-/// <summary>Slides the texture of one of its object's materials steadily, so that a pattern seems to flow.</summary>
+/// <summary>
+/// Slides the texture of one of its object's materials steadily, so that a pattern seems to flow. The material is a picture
+/// whose texture tiles; it is the renderer's own, so everything drawn with it flows together.
+/// </summary>
 public sealed class UVscroll : Component
 {
     private MeshRenderer? rend;
