@@ -108,6 +108,7 @@ public class LocalizationItem : Component
     protected override void OnCreated()
     {
         LocalizationManager.onLanguageChanged += OnLanguageChanged;
+        LocalizationManager.Instance?.Subscribe(this);
         if (TextPublic is null)
         {
             Log.Error("--- LocalizationItem Init: text_ is null " + Name);
@@ -117,7 +118,11 @@ public class LocalizationItem : Component
         UpdateText();
     }
 
-    protected override void OnDestroyed() => LocalizationManager.onLanguageChanged -= OnLanguageChanged;
+    protected override void OnDestroyed()
+    {
+        LocalizationManager.onLanguageChanged -= OnLanguageChanged;
+        LocalizationManager.Instance?.Unsubscribe(this);
+    }
 
     private void OnLanguageChanged()
     {

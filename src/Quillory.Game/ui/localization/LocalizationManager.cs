@@ -11,6 +11,7 @@ public sealed class LocalizationManager : Component
     private readonly Dictionary<string, Font> frontAssetDict = [];
     private readonly Dictionary<string, Font> frontAssetDictNormal = [];
     private readonly Dictionary<string, TextStyle> materialCache = [];
+    private readonly HashSet<LocalizationItem> localizationItems = [];
     private Dictionary<string, string>? languageDicCurrent;
     private string currentLanguageKey = LocalizationSheets.English;
 
@@ -77,6 +78,13 @@ public sealed class LocalizationManager : Component
 
         return materialCache[name] = TextKinds.Style(kind) with { Font = font };
     }
+
+    /// <summary>How many localized texts exist now.</summary>
+    public int SubscribedCount => localizationItems.Count;
+
+    public void Subscribe(LocalizationItem item) => localizationItems.Add(item);
+
+    public void Unsubscribe(LocalizationItem item) => localizationItems.Remove(item);
 
     public void OnClickChangeLanguage(string languageKey) => SetLanguage(languageKey, force: true);
 

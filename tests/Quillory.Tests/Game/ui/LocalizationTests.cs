@@ -69,7 +69,7 @@ public class LocalizationTests
     [Fact]
     public void TheRegistryHoldsOneEntryALabelAndForgetsDestroyedLabels() => Isolated.Run(() =>
     {
-        StartIn("EN");
+        var manager = StartIn("EN");
         var (kept, dropped) = (NewLabel(), NewLabel());
         GC.Collect();
         var (before, beforePlain) = (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount());
@@ -83,6 +83,7 @@ public class LocalizationTests
         Frames.Run();
         LocalizationUtil.ForceCleanup();
         Assert.Equal((before + 1, beforePlain + 1), (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount()));
+        Assert.Equal(2, manager.SubscribedCount);
     });
 
     [Fact]
