@@ -51,12 +51,12 @@ public class LocalizationItem : Component
     /// <summary>Draws the label in a language's font and look; an empty language means the current one.</summary>
     public void SetFont(string language)
     {
-        if (TextPublic is not { } text || LocalizationManager.Instance?.GetFont(language) is not { } font)
+        if (TextPublic is not { } text || LocalizationManager.Instance is not { } manager || FontOf(manager, language) is not { } font)
         {
             return;
         }
 
-        var look = cachedMaterialName.Length > 0 ? LocalizationManager.Instance.GetFontMaterial(cachedMaterialName, language) : null;
+        var look = cachedMaterialName.Length > 0 ? manager.GetFontMaterial(cachedMaterialName, language) : null;
         text.Style = look is null ? text.Style with { Font = font } : look with { Size = text.Style.Size, Color = text.Style.Color };
     }
 
@@ -105,6 +105,9 @@ public class LocalizationItem : Component
         SetText(value);
     }
 
+    /// <summary>The font of a language for this kind of text.</summary>
+    protected virtual Font? FontOf(LocalizationManager manager, string language) => manager.GetFont(language);
+
     protected override void OnCreated()
     {
         LocalizationManager.onLanguageChanged += OnLanguageChanged;
@@ -139,6 +142,8 @@ public class LocalizationItem : Component
 public sealed class LocalizationItemTextNormal : LocalizationItem
 {
     public LocalizationItemTextNormal() => ignoreTimeText = true;
+
+    protected override Font? FontOf(LocalizationManager manager, string language) => manager.GetFontNormal(language);
 
     public static void SetTextWithID(Label text, string id, params string[] parameters)
     {
