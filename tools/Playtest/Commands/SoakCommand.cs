@@ -15,7 +15,8 @@ internal static class SoakCommand
 
     public static Command Create()
     {
-        var seeds = new Option<int>("--seeds") { HelpName = "N", Description = "How many seeds, from 1.", DefaultValueFactory = _ => 20 };
+        var seeds = new Option<int>("--seeds") { HelpName = "N", Description = "How many seeds.", DefaultValueFactory = _ => 20 };
+        var firstSeed = new Option<int>("--first-seed") { HelpName = "N", Description = "The first of them.", DefaultValueFactory = _ => 1 };
         var minutes = new Option<double>("--minutes") { HelpName = "M", Description = "Virtual minutes of monkey a case.", DefaultValueFactory = _ => 20 };
         var levels = new Option<int[]>("--levels")
         {
@@ -41,7 +42,7 @@ internal static class SoakCommand
 
         var command = new Command("soak", "Lets the monkey loose with failures switching, on every seed, save and configuration; prints \"N passed, N failed\".")
         {
-            seeds, minutes, levels, configurations, output, jobs,
+            seeds, firstSeed, minutes, levels, configurations, output, jobs,
         };
         command.SetAction(parsed =>
         {
@@ -51,7 +52,7 @@ internal static class SoakCommand
             var cases = (
                 from configuration in parsed.GetValue(configurations)!
                 from level in parsed.GetValue(levels)!
-                from seed in Enumerable.Range(1, parsed.GetValue(seeds))
+                from seed in Enumerable.Range(parsed.GetValue(firstSeed), parsed.GetValue(seeds))
                 select (Script: Write(folder, Path.GetFullPath(configuration), level, seconds), Seed: seed)).ToList();
             var settings = new RunSettings(null, null, 0, false, RunSettings.PhoneSize);
             return Batch.Run(

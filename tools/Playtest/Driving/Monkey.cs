@@ -37,7 +37,8 @@ internal sealed class Monkey(Machine machine)
         var lastTaken = machine.Seconds;
         while (machine.Seconds < end && machine.State == GameLife.Running)
         {
-            if (Act())
+            // The busy panel, which shows that the game waits and closes by itself, is no dead screen.
+            if (Act() || GameScreens.IsBusy())
             {
                 lastTaken = machine.Seconds;
             }
