@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quillory.UI.Kit;
 
 namespace Quillory.Tests;
 
@@ -45,6 +46,47 @@ public class LocalizationTests
     });
 
     [Fact]
+    public void NamesTimesAndTextsAreDrawnInTheFontOfTheirOwnLanguage() => Isolated.Run(() =>
+    {
+        var manager = StartIn("JP");
+        var (hangul, latin, time, text) = (NewLabel(), NewLabel(), NewLabel(), NewLabel());
+        LocalizationUtil.SetPlayerName(hangul, "김민수");
+        LocalizationUtil.SetPlayerName(latin, "Mia");
+        LocalizationUtil.SetTime(time, "1d 4h");
+        LocalizationUtil.SetTextWithID(text, "home_live_full");
+        LocalizationUtil.SetMaterial(text, "Title");
+        Assert.Equal([manager.GetFont("KR"), manager.GetFont_EN(), manager.GetFont_EN(), manager.GetFont("JP")],
+            new[] { hangul, latin, time, text }.Select(label => label.Style.Font));
+        Assert.Equal((40f, TextKinds.Style(TextKind.Title).Outline), (text.Style.Size, text.Style.Outline));
+
+        manager.OnClickChangeLanguage("KR");
+        Assert.Equal((manager.GetFont("KR"), manager.GetFont_EN()), (text.Style.Font, time.Style.Font));
+        Assert.Same(manager.GetFontMaterial("Title"), manager.GetFontMaterial("Title", "KR"));
+        Assert.Null(manager.GetFontMaterial("Sparkly"));
+        Assert.Null(manager.GetFont("XX"));
+    });
+
+    [Fact]
+    public void TheRegistryHoldsOneEntryALabelAndForgetsDestroyedLabels() => Isolated.Run(() =>
+    {
+        var manager = StartIn("EN");
+        var (kept, dropped) = (NewLabel(), NewLabel());
+        GC.Collect();
+        var (before, beforePlain) = (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount());
+        Assert.Same(LocalizationUtil.GetLocalizationItem(kept), LocalizationUtil.GetLocalizationItem(kept));
+        LocalizationUtil.GetLocalizationItem(dropped);
+        LocalizationItemTextNormal.SetTextWithID(NewLabel(), "home_live_full");
+        Assert.Equal(before + 2, LocalizationUtil.GetLocalizationItemsCount());
+        Assert.Null(LocalizationUtil.GetLocalizationItem(null));
+
+        dropped.Node.Destroy();
+        Frames.Run();
+        LocalizationUtil.ForceCleanup();
+        Assert.Equal((before + 1, beforePlain + 1), (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount()));
+        Assert.Equal(2, manager.SubscribedCount);
+    });
+
+    [Fact]
     public void ALanguageWithoutTextsIsNeitherUsedNorRemembered() => Isolated.Run(() =>
     {
         var manager = StartIn("XX");
@@ -73,6 +115,29 @@ public class LocalizationTests
         });
 
     [Fact]
+    public void EveryTextThatTheCodeNamesHasARow() => Isolated.Run(() =>
+    {
+        var call = new Regex("""(?:\bText\(|\.Localized\(|SetTextWithID2?\([^,()]+,\s*|\bGetText\()\s*"((?:[^"\\]|\\.)+)(?=")""");
+        var named = Directory.EnumerateFiles(Path.Combine(Content.Root, "..", "src", "Quillory.Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => call.Matches(File.ReadAllText(file)))
+            .Select(match => match.Groups[1].Value.Replace(@"\n", "\n", StringComparison.Ordinal).Replace("\\\"", "\"", StringComparison.Ordinal));
+
+        Assert.Empty(named.Except(LocalizationSheets.Load("EN")!.Keys));
+    });
+
+    [Fact]
+    public void AnUnknownIdShowsItselfAndIsReportedOnce() => Isolated.Run(() =>
+    {
+        const string Unknown = "no_such_text {0}";
+        var manager = StartIn("EN");
+        var errors = new List<string>();
+        Log.Written += (_, line) => errors.Add(line);
+        Assert.Equal(["no_such_text 1", "no_such_text 2"], new[] { manager.GetText(Unknown, "1"), manager.GetText(Unknown, "2") });
+        Assert.Single(errors, line => line.Contains(Unknown, StringComparison.Ordinal));
+        Assert.Contains($"text \"{Unknown}\"", Content.Missing);
+    });
+
+    [Fact]
     public void ACountdownRunsThroughItsLastMinuteToItsStatus() => Isolated.Run(() =>
     {
         StartIn("EN");
@@ -90,6 +155,7 @@ public class LocalizationTests
     [InlineData(60, "1m 0s", "1m ")]
     [InlineData(3600, "1h 0m", "1h ")]
     [InlineData(86399, "23h 59m", "23h ")]
+    [InlineData(86400, "1d 0m", "1d ")]
     [InlineData(86525, "1d 2m", "1d ")]
     [InlineData(90000, "1d 1h", "1d ")]
     public void TimersShowTheirLargestUnits(long seconds, string full, string brief) =>
