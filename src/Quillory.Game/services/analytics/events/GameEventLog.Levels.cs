@@ -108,7 +108,7 @@ public static partial class GameEventLog
     public static void OnUserCompletedLevel(int currentLevel)
     {
         FacebookStandardEventTracker.OnLevelCompleted(currentLevel);
-        // TODO(services/analytics): UserJourney.OnLevelEnd(currentLevel, at least 10 s apart up to level 30, else 30 s); when
+        // TODO(social/backend): UserJourney.OnLevelEnd(currentLevel, at least 10 s apart up to level 30, else 30 s); when
         // it allows the level, TrackAppsFlyerLevelAchieved(currentLevel), else warn "Level {0} rejected due to spam or
         // error"; then the limited "COMPLETE_LEVEL_" + m for each milestone m of GameRefManager.TrackingLevels it allows.
     }

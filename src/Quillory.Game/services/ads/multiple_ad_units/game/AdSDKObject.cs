@@ -24,7 +24,7 @@ public sealed class AdSDKObject : Component
         InitSingleton();
         MultipleAdUnitsListenerInstaller.Install();
         AudioAdListenerInstaller.Install();
-        // TODO(services/analytics): UID2TokenFetcher.Instance.TryToGetEmail, handing a non-empty token to AudioAdListener.OnSetUid2.
+        // TODO(social/account): UID2TokenFetcher.Instance.TryToGetEmail, handing a non-empty token to AudioAdListener.OnSetUid2.
     }
 
     /// <summary>Binds the hooks of the loader and of the audio adverts, and nothing else.</summary>
