@@ -1,0 +1,170 @@
+using System.Globalization;
+using Quillory.Gameplay;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// A bot that plays the level on the screen through the joystick, as a player's finger would: it holds the stick and pulls
+/// it towards the prop it has chosen (a goal prop that fits, else the props that grow the hole fastest), over the bridges
+/// when the prop lies on another island, and round the bombs. It uses no booster. It stops when a popup opens, the level
+/// view goes, nothing is left to eat, or after the seconds it was given. Told to, it steers for the bombs instead, as a
+/// careless player would.
+/// </summary>
+internal sealed class Autoplay(Machine machine, bool seekBombs = false)
+{
+    public const float Longest = 900;
+
+    // Where the finger rests, as fractions of the screen from its top left, and how far it pulls the stick in pixels.
+    private static readonly Vector2 RestFractions = new(0.5f, 0.72f);
+    private const float Pull = 150;
+    private const float StuckSeconds = 2.5f;
+    private const float ForgetSeconds = 10;
+    private const float Progress = 0.25f;
+
+    // The choice of prop and the way are made afresh this often, in frames: often enough to follow rolling props.
+    private const int PlanFrames = 6;
+
+    private readonly Dictionary<PropBehavior, double> givenUp = [];
+    private PropBehavior? target;
+    private float closest;
+    private double closestAt;
+    private LandRoute? route;
+    private Vector2 waypoint;
+    private int frame;
+
+    /// <summary>The virtual seconds that the last play took.</summary>
+    public double Played { get; private set; }
+
+    public void Play(float? seconds = null)
+    {
+        machine.RequireTouchable();
+        var rest = Screen.FromFractions(RestFractions);
+        var start = machine.Seconds;
+        var end = start + (seconds ?? Longest);
+        Pointer.Report(rest, true);
+        machine.RunFrame();
+        try
+        {
+            while (machine.State == GameLife.Running && !IsOver() && Aim() is { } direction)
+            {
+                if (machine.Seconds > end)
+                {
+                    if (seconds is null)
+                    {
+                        throw new StepFailure($"the level did not end within {Longest} s of play; {Describe()}");
+                    }
+
+                    break;
+                }
+
+                Pointer.Report(rest + direction * Pull, true);
+                machine.RunFrame();
+            }
+        }
+        finally
+        {
+            Played = machine.Seconds - start;
+            if (machine.State == GameLife.Running)
+            {
+                Pointer.Report(rest, false);
+                machine.RunFrame();
+            }
+        }
+    }
+
+    private static bool IsOver() =>
+        GameScreens.OpenPopups().Count > 0 || GameScreens.CurrentView() != nameof(ViewID.Game) || LevelController.LevelBehavior is null;
+
+    /// <summary>The way to pull the stick this frame, on the screen's axes; none when nothing is left to steer for.</summary>
+    private Vector2? Aim()
+    {
+        if (frame++ % PlanFrames == 0 || target is null || !Edible(target))
+        {
+            if (NextTarget() is not { } prop)
+            {
+                return null;
+            }
+
+            var level = LevelController.LevelBehavior!;
+            route ??= level.GroundGenerator is { } ground ? new LandRoute(ground) : null;
+            var goal = prop.Node.Position.XZ();
+            waypoint = route?.Waypoint(PlayerBehavior.Position.XZ(), goal, PlayerBehavior.EffectiveRadius) ?? goal;
+        }
+
+        var hole = PlayerBehavior.Position.XZ();
+        var way = waypoint - hole;
+        var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
+        if (!seekBombs && (PlayerBehavior.Player?.CanExpand ?? true))
+        {
+            direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, Bombs());
+        }
+
+        return direction;
+    }
+
+    private static IEnumerable<Vector2> Bombs() =>
+        LevelController.LevelBehavior!.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+            .Select(static bomb => bomb.Node.Position.XZ());
+
+    /// <summary>The prop to steer for: the current one while the hole gets closer to it, else the best worth trying.</summary>
+    private PropBehavior? NextTarget()
+    {
+        var now = machine.Seconds;
+        if (target is { } current && Edible(current))
+        {
+            var distance = Vector2.Distance(current.Node.Position.XZ(), PlayerBehavior.Position.XZ());
+            if (distance < closest - Progress)
+            {
+                (closest, closestAt) = (distance, now);
+            }
+
+            if (now - closestAt < StuckSeconds)
+            {
+                return current;
+            }
+
+            givenUp[current] = now;
+        }
+
+        foreach (var forgotten in givenUp.Where(pair => now - pair.Value > ForgetSeconds).Select(pair => pair.Key).ToList())
+        {
+            givenUp.Remove(forgotten);
+        }
+
+        var behavior = LevelController.LevelBehavior!;
+        PropBehavior? next;
+        if (seekBombs)
+        {
+            next = behavior.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+                .MinBy(static prop => PlayerBehavior.DistanceSqrXZ(prop.Node));
+        }
+        else
+        {
+            var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(PropChoice.Edible).ToHashSet();
+            var hole = PlayerBehavior.Position.XZ();
+            var candidates = behavior.prop.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
+            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, prop => behavior.ScoreOf(prop.Prop));
+            if (next is null && givenUp.Count > 0)
+            {
+                // Everything left was given up on; the hole may have grown since, so it tries them again.
+                givenUp.Clear();
+                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, prop => behavior.ScoreOf(prop.Prop));
+            }
+        }
+
+        if (next != target)
+        {
+            (target, closest, closestAt) = (next, float.MaxValue, now);
+        }
+
+        return target;
+    }
+
+    /// <summary>What the bot is after, for a failure's message.</summary>
+    public string Describe() => target is { } prop
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"the hole (radius {PlayerBehavior.EffectiveRadius:0.0}) at {PlayerBehavior.Position.XZ():0.0} steers for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position:0.0}")
+        : "the bot has nothing to steer for";
+
+    private bool Edible(PropBehavior prop) => seekBombs ? prop.IsAlive() && !prop.IsEaten : PropChoice.Edible(prop);
+}
