@@ -24,7 +24,10 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     // The choice of prop and the way are made afresh this often, in frames: often enough to follow rolling props.
     private const int PlanFrames = 6;
 
+    private const int ChoicesKept = 5;
+
     private readonly Dictionary<PropBehavior, double> givenUp = [];
+    private readonly Queue<string> choices = new();
     private PropBehavior? target;
     private float closest;
     private double closestAt;
@@ -96,7 +99,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
         if (!seekBombs && (PlayerBehavior.Player?.CanExpand ?? true))
         {
-            direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, Bombs());
+            direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, [.. Bombs()]);
         }
 
         return direction;
@@ -155,16 +158,27 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         if (next != target)
         {
             (target, closest, closestAt) = (next, float.MaxValue, now);
+            Remember(now);
         }
 
         return target;
     }
 
-    /// <summary>What the bot is after, for a failure's message.</summary>
-    public string Describe() => target is { } prop
-        ? string.Create(CultureInfo.InvariantCulture,
-            $"the hole (radius {PlayerBehavior.EffectiveRadius:0.0}) at {PlayerBehavior.Position.XZ():0.0} steers for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position:0.0}")
-        : "the bot has nothing to steer for";
+    /// <summary>What the bot was after lately, for a failure's message.</summary>
+    public string Describe() => choices.Count > 0 ? "lately the bot " + string.Join("; ", choices) : "the bot has had nothing to steer for";
+
+    private void Remember(double now)
+    {
+        var what = target is { } prop
+            ? $"steered for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position.XZ():0.0}{(givenUp.Count > 0 ? $", {givenUp.Count} given up" : "")}"
+            : "had nothing to steer for";
+        choices.Enqueue(string.Create(CultureInfo.InvariantCulture,
+            $"at {now:0.0} s, from {PlayerBehavior.Position.XZ():0.0} with radius {PlayerBehavior.EffectiveRadius:0.0}, {what}"));
+        while (choices.Count > ChoicesKept)
+        {
+            choices.Dequeue();
+        }
+    }
 
     private bool Edible(PropBehavior prop) => seekBombs ? prop.IsAlive() && !prop.IsEaten : PropChoice.Edible(prop);
 }

@@ -11,7 +11,7 @@ namespace Quillory.Playtest;
 internal sealed class LevelRound(Machine machine, int number)
 {
     // The buttons that move a popup on without spending or skipping anything, in the order they are tried.
-    private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Continue", "OK", "Claim", "Collect", "Later"];
+    private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
     private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox)];
     private const float LongestWayIn = 120;
     private const float IntroSeconds = 6;
@@ -28,7 +28,7 @@ internal sealed class LevelRound(Machine machine, int number)
         {
             if (GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup)) is { } lost)
             {
-                throw new StepFailure($"level {number} was lost ({lost}) after {played:0.0} s: {GoalsLeft()} left");
+                throw new StepFailure($"level {number} was lost ({lost}) after {played:0.0} s: {GoalsLeft()} left; {bot.Describe()}");
             }
 
             if (GameScreens.OpenPopups().Count > 0)
@@ -69,7 +69,14 @@ internal sealed class LevelRound(Machine machine, int number)
             var popups = GameScreens.OpenPopups();
             if (popups.Contains(nameof(PopupID.PreBooster)))
             {
-                TapExact("Play");
+                if (TutorialBooster() is { } booster)
+                {
+                    machine.Finger.Tap(booster);
+                }
+                else
+                {
+                    TapExact("Play");
+                }
             }
             else if (popups.Count > 0)
             {
@@ -102,7 +109,7 @@ internal sealed class LevelRound(Machine machine, int number)
         }
     }
 
-    /// <summary>The one booster button that a booster's tutorial leaves uncovered, or none.</summary>
+    /// <summary>The one booster button that a booster's tutorial leaves uncovered, or none; its booster is free.</summary>
     private static Vector2? TutorialBooster()
     {
         var screen = new Screen();
