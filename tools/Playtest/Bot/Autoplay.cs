@@ -14,9 +14,11 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 {
     public const float Longest = 900;
 
-    // Where the finger rests, as fractions of the screen from its top left, and how far it pulls the stick in pixels.
+    // Where the finger rests, as fractions of the screen from its top left, and how far it pulls the stick: within the
+    // base, so that the base stays put and the stick points exactly where the bot means.
     private static readonly Vector2 RestFractions = new(0.5f, 0.72f);
-    private const float Pull = 150;
+    private const float PullShare = 0.7f;
+    private const float FallbackPull = 40;
     private const float StuckSeconds = 2.5f;
     private const float ForgetSeconds = 10;
     private const float Progress = 0.25f;
@@ -26,7 +28,17 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
     private const int ChoicesKept = 5;
 
+    // The hole counts as caught when it moves less than this in so many seconds; it then sidesteps for a moment.
+    private const float StillDistance = 0.3f;
+    private const double StillSeconds = 0.75;
+    private const double SidestepSeconds = 0.6;
+
     private readonly Dictionary<PropBehavior, double> givenUp = [];
+    private Vector2 rest;
+    private Vector2 stillAt;
+    private double stillSince;
+    private double sidestepUntil;
+    private float sidestepSide = 1;
     private readonly Queue<string> choices = new();
     private PropBehavior? target;
     private float closest;
@@ -41,7 +53,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     public void Play(float? seconds = null)
     {
         machine.RequireTouchable();
-        var rest = Screen.FromFractions(RestFractions);
+        rest = Screen.FromFractions(RestFractions);
         var start = machine.Seconds;
         var end = start + (seconds ?? Longest);
         Pointer.Report(rest, true);
@@ -60,7 +72,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
                     break;
                 }
 
-                Pointer.Report(rest + direction * Pull, true);
+                Pointer.Report(Stick() + direction * Pull(), true);
                 machine.RunFrame();
             }
         }
@@ -74,6 +86,11 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             }
         }
     }
+
+    /// <summary>Where the joystick's base stands on the screen, as the player sees it; the base follows a finger that runs off it.</summary>
+    private Vector2 Stick() => JoystickAdapter.Instance?.background is { } area ? area.Box.ScreenRect.Center : rest;
+
+    private float Pull() => JoystickAdapter.Instance is { background: { } area } stick ? area.Box.ScreenRect.Width / 2 * stick.handleRange * PullShare : FallbackPull;
 
     private static bool IsOver() =>
         GameScreens.OpenPopups().Count > 0 || GameScreens.CurrentView() != nameof(ViewID.Game) || LevelController.LevelBehavior is null;
@@ -97,6 +114,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         var hole = PlayerBehavior.Position.XZ();
         var way = waypoint - hole;
         var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
+        direction = Unstuck(hole, direction);
         if (!seekBombs && (PlayerBehavior.Player?.CanExpand ?? true))
         {
             direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, [.. Bombs()]);
@@ -105,9 +123,33 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         return direction;
     }
 
-    private static IEnumerable<Vector2> Bombs() =>
+    /// <summary>
+    /// When the hole has stood still for a while though the stick is pulled, it is caught in a corner of the coast: the bot
+    /// pulls sideways for a moment, turning the other way each time.
+    /// </summary>
+    private Vector2 Unstuck(Vector2 hole, Vector2 direction)
+    {
+        var now = machine.Seconds;
+        if (now < sidestepUntil)
+        {
+            return new Vector2(-direction.Y, direction.X) * sidestepSide;
+        }
+
+        if (Vector2.Distance(hole, stillAt) > StillDistance)
+        {
+            (stillAt, stillSince) = (hole, now);
+        }
+        else if (now - stillSince > StillSeconds)
+        {
+            (sidestepUntil, sidestepSide, stillSince) = (now + SidestepSeconds, -sidestepSide, now);
+        }
+
+        return direction;
+    }
+
+    private static IEnumerable<Bomb> Bombs() =>
         LevelController.LevelBehavior!.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
-            .Select(static bomb => bomb.Node.Position.XZ());
+            .Select(static bomb => new Bomb(bomb.Node.Position.XZ(), PropChoice.Reach(bomb)));
 
     /// <summary>The prop to steer for: the current one while the hole gets closer to it, else the best worth trying.</summary>
     private PropBehavior? NextTarget()
@@ -146,12 +188,13 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(PropChoice.Edible).ToHashSet();
             var hole = PlayerBehavior.Position.XZ();
             var candidates = behavior.prop.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
-            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, prop => behavior.ScoreOf(prop.Prop));
+            List<Bomb> bombs = PlayerBehavior.Player?.CanExpand ?? true ? [.. Bombs()] : [];
+            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
             if (next is null && givenUp.Count > 0)
             {
                 // Everything left was given up on; the hole may have grown since, so it tries them again.
                 givenUp.Clear();
-                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, prop => behavior.ScoreOf(prop.Prop));
+                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
             }
         }
 

@@ -1,21 +1,30 @@
 namespace Quillory.Playtest;
 
+/// <summary>A bomb where the bot sees it, and how far its edge reaches from its centre.</summary>
+internal readonly record struct Bomb(Vector2 Position, float Reach);
+
 /// <summary>
-/// Keeps the bombs out of the hole's opening while they can still hurt: of the directions round the compass it takes the
-/// one nearest the wanted way that brings no bomb within a margin of the rim, and backs away when one is already that close.
+/// Keeps the bombs off the floor round the hole's opening while they can still hurt: that floor moves with the opening and
+/// carries what lies on it along, into the hole. Of the directions round the compass the bot takes the one nearest the
+/// wanted way that brings no bomb that close, and backs away when one already is.
 /// </summary>
 internal static class BombGuard
 {
-    // How far beyond the rim a bomb must stay, how far ahead a direction is tried, and how many directions are tried.
-    private const float Margin = 1.5f;
+    // The floor round the opening takes a body on within this of the rim; the bot keeps bombs a little farther still.
+    private const float Carried = 0.75f;
+    private const float Margin = 0.6f;
+
+    // How far ahead a direction is tried, and how many directions are tried.
     private const float Look = 0.6f;
     private const int Directions = 32;
 
+    /// <summary>How near a bomb's centre may come to the hole's.</summary>
+    public static float Keep(Bomb bomb, float holeRadius) => holeRadius + Carried + bomb.Reach + Margin;
+
     /// <summary>The direction to steer: the wanted one if it is safe, else the safe one closest to it.</summary>
-    public static Vector2 Steer(Vector2 hole, Vector2 wanted, float holeRadius, IReadOnlyList<Vector2> bombs)
+    public static Vector2 Steer(Vector2 hole, Vector2 wanted, float holeRadius, IReadOnlyList<Bomb> bombs)
     {
-        var keep = holeRadius + Margin;
-        if (wanted == Vector2.Zero || !bombs.Any(bomb => Vector2.Distance(hole, bomb) < keep + Look))
+        if (wanted == Vector2.Zero || !bombs.Any(bomb => Vector2.Distance(hole, bomb.Position) < Keep(bomb, holeRadius) + Look))
         {
             return wanted;
         }
@@ -26,7 +35,7 @@ internal static class BombGuard
         {
             var angle = MathF.Tau * i / Directions;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            if (Safe(hole, hole + direction * Look, keep, bombs) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
+            if (Safe(hole, hole + direction * Look, holeRadius, bombs) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
             {
                 (best, bestScore) = (direction, score);
             }
@@ -37,17 +46,17 @@ internal static class BombGuard
             return best;
         }
 
-        var nearest = bombs.MinBy(bomb => Vector2.DistanceSquared(hole, bomb));
+        var nearest = bombs.MinBy(bomb => Vector2.Distance(hole, bomb.Position) - Keep(bomb, holeRadius)).Position;
         return hole == nearest ? wanted : Vector2.Normalize(hole - nearest);
     }
 
-    /// <summary>Whether a step keeps every bomb beyond the margin, or at least no nearer than it was.</summary>
-    private static bool Safe(Vector2 from, Vector2 to, float keep, IReadOnlyList<Vector2> bombs)
+    /// <summary>Whether a step keeps every bomb beyond its margin, or at least no nearer than it was.</summary>
+    private static bool Safe(Vector2 from, Vector2 to, float holeRadius, IReadOnlyList<Bomb> bombs)
     {
         foreach (var bomb in bombs)
         {
-            var after = Vector2.Distance(to, bomb);
-            if (after < keep && after <= Vector2.Distance(from, bomb))
+            var after = Vector2.Distance(to, bomb.Position);
+            if (after < Keep(bomb, holeRadius) && after <= Vector2.Distance(from, bomb.Position))
             {
                 return false;
             }

@@ -3,32 +3,27 @@ using Quillory.Engine.Physics;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The way over land from the hole to a point: a breadth-first walk over the ground tiles that are land all over, so that
-/// the bot takes the bridges between islands instead of pushing against the coast.
+/// The way over land from the hole to a point. Land lies round the points of the ground's grid that are land, and the
+/// bridges between islands run along lines of such points, so the bot walks from point to point, breadth first, whenever
+/// the straight way would cross the sea or run into the coast.
 /// </summary>
 internal sealed class LandRoute(GroundGenerator ground)
 {
     private static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
-    // Tiles are named by their steps from the first tile's centre, wherever the grid of the level begins.
-    private readonly Vector3 origin = ground.GroundTileCells.FirstOrDefault();
-    private Dictionary<(int X, int Z), Vector3>? tiles;
-
-    private Dictionary<(int X, int Z), Vector3> Tiles => tiles ??= ground.GroundTileCells
-        .GroupBy(TileOf).ToDictionary(group => group.Key, group => group.First());
-
-    // How far apart the straight way is tried for walls, and how much of the hole's radius must stay clear of them.
+    // How far apart the straight way is tried, and how much of the hole's radius must stay clear of the coast's walls.
     private const float SampleDistance = 1;
     private const float ClearShare = 0.8f;
 
     private readonly Collider[] walls = new Collider[1];
+    private readonly bool[,]? land = ground.FinalPropsOccupied ?? ground.RawPropsOccupied;
     private float radius;
 
-    /// <summary>Where to steer for next: the goal itself when no wall stands in the straight way, else the next tile's centre.</summary>
+    /// <summary>Where to steer for next: the goal itself when the straight way there stays on land, else the next point of the way.</summary>
     public Vector2 Waypoint(Vector2 from, Vector2 to, float holeRadius)
     {
         radius = holeRadius;
-        if (Tiles.Count == 0 || OnLand(from, to))
+        if (land is null || OnLand(from, to))
         {
             return to;
         }
@@ -39,7 +34,7 @@ internal sealed class LandRoute(GroundGenerator ground)
             return to;
         }
 
-        // The farthest tile of the path that the hole can reach in a straight line, so that it cuts corners.
+        // The farthest point of the way that the hole can reach in a straight line, so that it cuts corners.
         for (var i = path.Count - 1; i > 0; i--)
         {
             if (OnLand(from, path[i]))
@@ -51,17 +46,26 @@ internal sealed class LandRoute(GroundGenerator ground)
         return path[0];
     }
 
-    private (int X, int Z) TileOf(Vector3 point) =>
-        ((int)MathF.Round((point.X - origin.X) / ground.CellSize), (int)MathF.Round((point.Z - origin.Z) / ground.CellSize));
+    private Vector2 PointAt((int X, int Z) point) => ground.BaseGridPoints[point.X, point.Z].XZ();
 
-    /// <summary>Whether the hole can slide straight from one point to another: no coast or wall comes under its rim on the way.</summary>
+    private bool IsLand(int x, int z) => ground.IsWithinGrid(x, z) && land![x, z];
+
+    /// <summary>The grid point nearest a place, whether land or not.</summary>
+    private (int X, int Z) Closest(Vector2 place)
+    {
+        var origin = PointAt((0, 0));
+        return ((int)MathF.Round((place.X - origin.X) / ground.CellSize), (int)MathF.Round((place.Y - origin.Y) / ground.CellSize));
+    }
+
+    /// <summary>Whether the hole can slide straight from one place to another: over land all the way, and clear of the walls.</summary>
     private bool OnLand(Vector2 from, Vector2 to)
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / SampleDistance));
         for (var i = 1; i <= steps; i++)
         {
-            var point = Vector2.Lerp(from, to, (float)i / steps);
-            if (Physics.OverlapSphere(new Vector3(point.X, 0, point.Y), radius * ClearShare, walls, PlayerBehavior.wallLayer) > 0)
+            var place = Vector2.Lerp(from, to, (float)i / steps);
+            var (x, z) = Closest(place);
+            if (!IsLand(x, z) || Physics.OverlapSphere(new Vector3(place.X, 0, place.Y), radius * ClearShare, walls, PlayerBehavior.wallLayer) > 0)
             {
                 return false;
             }
@@ -70,23 +74,41 @@ internal sealed class LandRoute(GroundGenerator ground)
         return true;
     }
 
-    private (int X, int Z) Nearest(Vector2 point)
+    private (int X, int Z) Nearest(Vector2 place)
     {
-        var tile = TileOf(new Vector3(point.X, 0, point.Y));
-        return Tiles.ContainsKey(tile) ? tile : Tiles.MinBy(pair => Vector2.DistanceSquared(pair.Value.XZ(), point)).Key;
+        var closest = Closest(place);
+        if (IsLand(closest.X, closest.Z))
+        {
+            return closest;
+        }
+
+        var best = closest;
+        var bestDistance = float.MaxValue;
+        for (var x = 0; x < ground.GridWidth; x++)
+        {
+            for (var z = 0; z < ground.GridHeight; z++)
+            {
+                if (land![x, z] && Vector2.DistanceSquared(PointAt((x, z)), place) is var distance && distance < bestDistance)
+                {
+                    (best, bestDistance) = ((x, z), distance);
+                }
+            }
+        }
+
+        return best;
     }
 
-    /// <summary>The centres of the tiles from the start's to the end's, both included; empty when no way joins them.</summary>
+    /// <summary>The land points from the start to the end, both included; empty when no way joins them.</summary>
     private List<Vector2> Path((int X, int Z) start, (int X, int Z) end)
     {
         var cameFrom = new Dictionary<(int X, int Z), (int X, int Z)> { [start] = start };
         var queue = new Queue<(int X, int Z)>([start]);
-        while (queue.TryDequeue(out var tile) && tile != end)
+        while (queue.TryDequeue(out var point) && point != end)
         {
             foreach (var (dx, dz) in Neighbours)
             {
-                var next = (tile.X + dx, tile.Z + dz);
-                if (Tiles.ContainsKey(next) && cameFrom.TryAdd(next, tile))
+                var next = (point.X + dx, point.Z + dz);
+                if (IsLand(next.Item1, next.Item2) && cameFrom.TryAdd(next, point))
                 {
                     queue.Enqueue(next);
                 }
@@ -99,12 +121,12 @@ internal sealed class LandRoute(GroundGenerator ground)
         }
 
         var path = new List<Vector2>();
-        for (var tile = end; tile != start; tile = cameFrom[tile])
+        for (var point = end; point != start; point = cameFrom[point])
         {
-            path.Add(Tiles[tile].XZ());
+            path.Add(PointAt(point));
         }
 
-        path.Add(Tiles[start].XZ());
+        path.Add(PointAt(start));
         path.Reverse();
         return path;
     }

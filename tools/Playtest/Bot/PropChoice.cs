@@ -24,6 +24,13 @@ internal static class PropChoice
         return MathF.Max(size.X, size.Z);
     }
 
+    /// <summary>How far the prop reaches from its centre on the ground, with the scale of its first part, which sizes a bomb.</summary>
+    public static float Reach(PropBehavior prop)
+    {
+        var part = prop.Node.Children.Count > 0 ? prop.Node.Children[0].LocalScale : Vector3.One;
+        return Width(prop) / 2 * MathF.Max(1, MathF.Max(part.X, part.Z));
+    }
+
     public static bool Fits(PropBehavior prop, float holeRadius) => Width(prop) <= 2 * holeRadius * FitShare;
 
     /// <summary>Whether the bot may eat it at all: no bombs, nothing fixed, nothing that holds others.</summary>
@@ -32,18 +39,29 @@ internal static class PropChoice
 
     /// <summary>
     /// The prop to steer for: the nearest goal prop that fits, else the prop that fits and gives the most score for the way,
-    /// else, when nothing fits, the nearest prop of all.
+    /// else a goal prop that lies by a bomb, else the nearest prop of all. Props by a bomb are left for last.
     /// </summary>
-    public static PropBehavior? Next(IEnumerable<PropBehavior> candidates, ISet<PropBehavior> goals, Vector2 hole, float holeRadius, Func<PropBehavior, int> score)
+    public static PropBehavior? Next(
+        IEnumerable<PropBehavior> candidates, ISet<PropBehavior> goals, Vector2 hole, float holeRadius, IReadOnlyList<Bomb> bombs, Func<PropBehavior, int> score)
     {
-        PropBehavior? goal = null, growth = null, any = null;
-        float goalWay = float.MaxValue, growthWorth = 0, anyWay = float.MaxValue, growthWay = float.MaxValue;
+        PropBehavior? goal = null, growth = null, guarded = null, any = null;
+        float goalWay = float.MaxValue, growthWorth = 0, anyWay = float.MaxValue, growthWay = float.MaxValue, guardedWay = float.MaxValue;
         foreach (var prop in candidates)
         {
             var way = Vector2.Distance(prop.Node.Position.XZ(), hole);
             if (way < anyWay)
             {
                 (any, anyWay) = (prop, way);
+            }
+
+            if (Guarded(prop, holeRadius, bombs))
+            {
+                if (goals.Contains(prop) && way < guardedWay)
+                {
+                    (guarded, guardedWay) = (prop, way);
+                }
+
+                continue;
             }
 
             if (!Fits(prop, holeRadius))
@@ -68,7 +86,24 @@ internal static class PropChoice
             return goal;
         }
 
-        return growth ?? goal ?? any;
+        // A goal prop by a bomb is worth a try at last: the bombs' guard still keeps them out of the hole on the way.
+        return growth ?? goal ?? guarded ?? any;
+    }
+
+    /// <summary>Whether the hole cannot reach the prop without bringing a bomb too near.</summary>
+    private static bool Guarded(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
+    {
+        // The hole takes a prop when its centre comes within about half its radius of it.
+        var place = prop.Node.Position.XZ();
+        foreach (var bomb in bombs)
+        {
+            if (Vector2.Distance(place, bomb.Position) < BombGuard.Keep(bomb, holeRadius) - holeRadius / 2)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool CanGrowMore() => PlayerBehavior.Player?.CanExpand ?? false;
