@@ -11,26 +11,34 @@ internal static class LevelBatch
     /// <summary>The most level processes side by side: the physics of the large levels keeps a core busy.</summary>
     public const int MostJobs = 3;
 
-    public static int Run(int first, int last, RunSettings settings, int jobs)
+    public static int Run(IEnumerable<int> levels, RunSettings settings, int jobs)
     {
-        var scripts = Enumerable.Range(first, last - first + 1).Select(Script).ToList();
+        var scripts = levels.Distinct().Select(Script).ToList();
         return Batch.Run(scripts, Math.Min(jobs, MostJobs), script => script.Name, script => new ScriptRun(script, settings).Run());
     }
 
-    /// <summary>Reads a range such as 1-100, or one level such as 7.</summary>
-    public static bool TryParseRange(string text, out (int First, int Last) range)
+    /// <summary>Reads levels written as a range such as 1-100, one level such as 7, or a list of both such as 1,12,30-32.</summary>
+    public static bool TryParseLevels(string text, out List<int> levels)
     {
-        var parts = text.Split('-');
-        range = default;
-        if (parts.Length is < 1 or > 2 || !parts.All(part => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+        levels = [];
+        foreach (var piece in text.Split(','))
         {
-            return false;
+            var ends = piece.Split('-');
+            if (ends.Length > 2 || !ends.All(end => int.TryParse(end, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1))
+            {
+                return false;
+            }
+
+            var (first, last) = (int.Parse(ends[0], CultureInfo.InvariantCulture), int.Parse(ends[^1], CultureInfo.InvariantCulture));
+            if (last < first)
+            {
+                return false;
+            }
+
+            levels.AddRange(Enumerable.Range(first, last - first + 1));
         }
 
-        var first = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        var last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
-        range = (first, last);
-        return first >= 1 && last >= first;
+        return true;
     }
 
     private static Script Script(int level)

@@ -60,15 +60,15 @@ public static class PlaytestCommand
     {
         var range = new Argument<string>("FROM-TO")
         {
-            Description = "The levels, such as 1-100 or 7; by default every level.",
+            Description = "The levels, such as 1-100, 7 or 1,12,30-32; by default every level.",
             Arity = ArgumentArity.ZeroOrOne,
             DefaultValueFactory = _ => $"1-{LevelCount}",
         };
         range.Validators.Add(result =>
         {
-            if (!LevelBatch.TryParseRange(result.GetValueOrDefault<string>(), out _))
+            if (!LevelBatch.TryParseLevels(result.GetValueOrDefault<string>(), out _))
             {
-                result.AddError("A range of levels is written FROM-TO, such as 1-100, or as one level.");
+                result.AddError("Levels are written FROM-TO, such as 1-100, as one level, or as a list such as 1,12,30-32.");
             }
         });
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seeds the game's chances, such as where the bombs fall.", DefaultValueFactory = _ => 1 };
@@ -82,9 +82,9 @@ public static class PlaytestCommand
         var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs };
         command.SetAction(parsed =>
         {
-            LevelBatch.TryParseRange(parsed.GetValue(range)!, out var levels);
+            LevelBatch.TryParseLevels(parsed.GetValue(range)!, out var levels);
             var settings = new RunSettings(null, null, parsed.GetValue(seed), false, RunSettings.PhoneSize);
-            return LevelBatch.Run(levels.First, levels.Last, settings, parsed.GetValue(jobs));
+            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs));
         });
         return command;
     }
