@@ -107,7 +107,8 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
             var level = LevelController.LevelBehavior!;
             route ??= level.GroundGenerator is { } ground ? new LandRoute(ground) : null;
-            var goal = prop.Node.Position.XZ();
+            List<Bomb> bombs = !seekBombs && (PlayerBehavior.Player?.CanExpand ?? true) ? [.. Bombs()] : [];
+            var goal = PropChoice.AimPoint(prop, PlayerBehavior.EffectiveRadius, bombs);
             waypoint = route?.Waypoint(PlayerBehavior.Position.XZ(), goal, PlayerBehavior.EffectiveRadius) ?? goal;
         }
 

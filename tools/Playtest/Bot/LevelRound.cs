@@ -1,3 +1,4 @@
+using _Project.Scripts._Manager;
 using System.Globalization;
 using Quillory.Gameplay;
 
@@ -109,17 +110,17 @@ internal sealed class LevelRound(Machine machine, int number)
         }
     }
 
-    /// <summary>The one booster button that a booster's tutorial leaves uncovered, or none; its booster is free.</summary>
+    /// <summary>The booster button that a booster's tutorial points its hand at, or none; its booster is free.</summary>
     private static Vector2? TutorialBooster()
     {
-        var screen = new Screen();
-        if (!screen.Shows("Free"))
+        if (Stage.Find<TutorialManager>() is not { } tutorial)
         {
             return null;
         }
 
-        var boosters = screen.Tappables.Where(static tap => tap.Responds && tap.Node.Name.EndsWith("Booster", StringComparison.Ordinal)).ToList();
-        return boosters.Count == 1 ? boosters[0].Center : null;
+        var button = tutorial.tutHand.IsActiveInHierarchy ? tutorial.CurrentBoost?.Box
+            : tutorial.preTutHand.IsActiveInHierarchy ? tutorial.CurrentPreBoost?.Box : null;
+        return button is { IsActiveInHierarchy: true } ? button.ScreenRect.Center : null;
     }
 
     /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows.</summary>

@@ -14,6 +14,9 @@ internal static class PropChoice
     // A growth target's worth is its score over the way there plus this many units, so that near props win over far ones.
     private const float WayStart = 4;
 
+    // How deep inside the rim the bot puts a prop's centre when it must take it from the side.
+    private const float InsideShare = 0.8f;
+
     // Goal props that fit come first unless one is this many times as far away as a prop to grow on.
     private const float GoalPull = 3;
 
@@ -90,20 +93,31 @@ internal static class PropChoice
         return growth ?? goal ?? guarded ?? any;
     }
 
-    /// <summary>Whether the hole cannot reach the prop without bringing a bomb too near.</summary>
-    private static bool Guarded(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
+    /// <summary>
+    /// Where the hole's centre should go to take the prop: on the prop, or, when a bomb lies near it, as far from the bomb
+    /// as the opening allows with the prop still falling in.
+    /// </summary>
+    public static Vector2 AimPoint(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
     {
-        // The hole takes a prop when its centre comes within about half its radius of it.
         var place = prop.Node.Position.XZ();
-        foreach (var bomb in bombs)
+        var near = bombs.Where(bomb => Vector2.Distance(place, bomb.Position) < BombGuard.Keep(bomb, holeRadius) + holeRadius).ToList();
+        if (near.Count == 0)
         {
-            if (Vector2.Distance(place, bomb.Position) < BombGuard.Keep(bomb, holeRadius) - holeRadius / 2)
-            {
-                return true;
-            }
+            return place;
         }
 
-        return false;
+        var away = near.Aggregate(Vector2.Zero, (sum, bomb) => sum + Vector2.Normalize(place - bomb.Position + new Vector2(1e-3f, 0)));
+        return away == Vector2.Zero ? place : place + Vector2.Normalize(away) * Inside(prop, holeRadius);
+    }
+
+    /// <summary>How far from the hole's centre a prop may lie and still fall in: its centre well inside the rim.</summary>
+    private static float Inside(PropBehavior prop, float holeRadius) => MathF.Max(0, holeRadius - Width(prop) / 2) * InsideShare;
+
+    /// <summary>Whether even from its aim point the hole would bring a bomb too near.</summary>
+    private static bool Guarded(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
+    {
+        var aim = AimPoint(prop, holeRadius, bombs);
+        return bombs.Any(bomb => Vector2.Distance(aim, bomb.Position) < BombGuard.Keep(bomb, holeRadius));
     }
 
     private static bool CanGrowMore() => PlayerBehavior.Player?.CanExpand ?? false;
