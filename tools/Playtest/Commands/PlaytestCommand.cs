@@ -10,10 +10,12 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), GalleryCommand(), BenchCommand(), SoakCommand.Create(), ServeCommand(),
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), SoakCommand.Create(), ServeCommand(),
         };
         return root;
     }
+
+    private static int LevelCount => LevelFiles.List("main").Count();
 
     private static Option<int> Jobs() => new("--jobs")
     {
@@ -50,6 +52,39 @@ public static class PlaytestCommand
 
             // Scripts that share one data folder cannot run side by side.
             return ScriptBatch.Run(parsed.GetRequiredValue(files), settings, folder is null ? parsed.GetValue(jobs) : 1);
+        });
+        return command;
+    }
+
+    private static Command LevelsCommand()
+    {
+        var range = new Argument<string>("FROM-TO")
+        {
+            Description = "The levels, such as 1-100, 7 or 1,12,30-32; by default every level.",
+            Arity = ArgumentArity.ZeroOrOne,
+            DefaultValueFactory = _ => $"1-{LevelCount}",
+        };
+        range.Validators.Add(result =>
+        {
+            if (!LevelBatch.TryParseLevels(result.GetValueOrDefault<string>(), out _))
+            {
+                result.AddError("Levels are written FROM-TO, such as 1-100, as one level, or as a list such as 1,12,30-32.");
+            }
+        });
+        var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seeds the game's chances, such as where the bombs fall.", DefaultValueFactory = _ => 1 };
+        var jobs = new Option<int>("--jobs")
+        {
+            HelpName = "N",
+            Description = $"How many levels play side by side, at most {LevelBatch.MostJobs}.",
+            DefaultValueFactory = _ => LevelBatch.MostJobs,
+        };
+
+        var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs };
+        command.SetAction(parsed =>
+        {
+            LevelBatch.TryParseLevels(parsed.GetValue(range)!, out var levels);
+            var settings = new RunSettings(null, null, parsed.GetValue(seed), false, RunSettings.PhoneSize);
+            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs));
         });
         return command;
     }

@@ -23,8 +23,15 @@ internal sealed record Script(string Path, IReadOnlyList<ScriptLine> Steps)
             throw new StartupException($"Cannot read the script {path}: {error.Message}");
         }
 
+        return FromLines(path, lines);
+    }
+
+    /// <summary>A script made by the driver itself, checked like one read from a file.</summary>
+    /// <exception cref="StartupException">A line is no step.</exception>
+    public static Script FromLines(string path, IReadOnlyList<string> lines)
+    {
         var steps = new List<ScriptLine>();
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             if (new StepWords(lines[i]).AtEnd)
             {

@@ -71,6 +71,11 @@ internal static class StepTable
             float? seconds = words.AtEnd ? null : Seconds(words);
             return machine => new Autoplay(machine, bombs).Play(seconds);
         },
+        ["play"] = words =>
+        {
+            var level = (int)words.Number("LEVEL");
+            return machine => new LevelRound(machine, level).Play();
+        },
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);

@@ -77,6 +77,28 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
+    public void EveryPropStandsOnLandAndEveryGoalPropFitsTheLargestHole()
+    {
+        var largest = UpgradesDatabase.Game().Upgrades.OfType<ZavaSizeUpgrade>().Single().Upgrades.Cast<ZavaSizeUpgradeStage>().Max(stage => stage.ZavaRadius);
+        foreach (var level in AllLevels())
+        {
+            var sea = level.ManualSeaCells.ToHashSet();
+            var goals = level.GetGoalCounts().Keys.ToHashSet(StringComparer.OrdinalIgnoreCase);
+            foreach (var placement in level.Props!.Concat<PropPlacement>(level.SpecialProps!))
+            {
+                Assert.False(sea.Contains(GroundGenerator.WorldToManualGridCell(placement.Position)),
+                    $"{level.LevelName}: {placement.PropUniqueID} at {placement.Position} stands over the sea");
+                if (database.ResolveGoalKey(placement.PropUniqueID) is { } key && goals.Contains(key))
+                {
+                    var size = PropSizes.Of(Find(placement.PropUniqueID));
+                    Assert.True(MathF.Max(size.X, size.Z) < 2 * largest,
+                        $"{level.LevelName}: the goal prop {placement.PropUniqueID} is wider than the largest hole");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void LevelOneSuitsTheTutorial()
     {
         var first = Load(database.RuntimeLevelCatalog.Entries[0].Address);

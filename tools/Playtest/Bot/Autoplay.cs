@@ -1,0 +1,228 @@
+using System.Globalization;
+using Quillory.Gameplay;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// A bot that plays the level on the screen through the joystick, as a player's finger would: it holds the stick and pulls
+/// it towards the prop it has chosen (a goal prop that fits, else the props that grow the hole fastest), over the bridges
+/// when the prop lies on another island, and round the bombs. It uses no booster. It stops when a popup opens, the level
+/// view goes, nothing is left to eat, or after the seconds it was given. Told to, it steers for the bombs instead, as a
+/// careless player would.
+/// </summary>
+internal sealed class Autoplay(Machine machine, bool seekBombs = false)
+{
+    public const float Longest = 900;
+
+    // Where the finger rests, as fractions of the screen from its top left, and how far it pulls the stick: within the
+    // base, so that the base stays put and the stick points exactly where the bot means.
+    private static readonly Vector2 RestFractions = new(0.5f, 0.72f);
+    private const float PullShare = 0.7f;
+    private const float FallbackPull = 40;
+    private const float StuckSeconds = 2.5f;
+    private const float ForgetSeconds = 10;
+    private const float Progress = 0.25f;
+
+    // The choice of prop and the way are made afresh this often, in frames: often enough to follow rolling props.
+    private const int PlanFrames = 6;
+
+    private const int ChoicesKept = 5;
+
+    // The hole counts as caught when it moves less than this in so many seconds; it then sidesteps for a moment.
+    private const float StillDistance = 0.3f;
+    private const double StillSeconds = 0.75;
+    private const double SidestepSeconds = 0.6;
+
+    private readonly Dictionary<PropBehavior, double> givenUp = [];
+    private Vector2 rest;
+    private Vector2 stillAt;
+    private double stillSince;
+    private double sidestepUntil;
+    private float sidestepSide = 1;
+    private readonly Queue<string> choices = new();
+    private PropBehavior? target;
+    private float closest;
+    private double closestAt;
+    private LandRoute? route;
+    private Vector2 waypoint;
+    private int frame;
+
+    /// <summary>The virtual seconds that the last play took.</summary>
+    public double Played { get; private set; }
+
+    public void Play(float? seconds = null)
+    {
+        machine.RequireTouchable();
+        rest = Screen.FromFractions(RestFractions);
+        var start = machine.Seconds;
+        var end = start + (seconds ?? Longest);
+        Pointer.Report(rest, true);
+        machine.RunFrame();
+        try
+        {
+            while (machine.State == GameLife.Running && !IsOver() && Aim() is { } direction)
+            {
+                if (machine.Seconds > end)
+                {
+                    if (seconds is null)
+                    {
+                        throw new StepFailure($"the level did not end within {Longest} s of play; {Describe()}");
+                    }
+
+                    break;
+                }
+
+                Pointer.Report(Stick() + direction * Pull(), true);
+                machine.RunFrame();
+            }
+        }
+        finally
+        {
+            Played = machine.Seconds - start;
+            if (machine.State == GameLife.Running)
+            {
+                Pointer.Report(rest, false);
+                machine.RunFrame();
+            }
+        }
+    }
+
+    /// <summary>Where the joystick's base stands on the screen, as the player sees it; the base follows a finger that runs off it.</summary>
+    private Vector2 Stick() => JoystickAdapter.Instance?.background is { } area ? area.Box.ScreenRect.Center : rest;
+
+    private float Pull() => JoystickAdapter.Instance is { background: { } area } stick ? area.Box.ScreenRect.Width / 2 * stick.handleRange * PullShare : FallbackPull;
+
+    private static bool IsOver() =>
+        GameScreens.OpenPopups().Count > 0 || GameScreens.CurrentView() != nameof(ViewID.Game) || LevelController.LevelBehavior is null;
+
+    /// <summary>The way to pull the stick this frame, on the screen's axes; none when nothing is left to steer for.</summary>
+    private Vector2? Aim()
+    {
+        if (frame++ % PlanFrames == 0 || target is null || !Edible(target))
+        {
+            if (NextTarget() is not { } prop)
+            {
+                return null;
+            }
+
+            var level = LevelController.LevelBehavior!;
+            route ??= level.GroundGenerator is { } ground ? new LandRoute(ground) : null;
+            List<Bomb> bombs = !seekBombs && (PlayerBehavior.Player?.CanExpand ?? true) ? [.. Bombs()] : [];
+            var goal = PropChoice.AimPoint(prop, PlayerBehavior.EffectiveRadius, bombs);
+            waypoint = route?.Waypoint(PlayerBehavior.Position.XZ(), goal, PlayerBehavior.EffectiveRadius) ?? goal;
+        }
+
+        var hole = PlayerBehavior.Position.XZ();
+        var way = waypoint - hole;
+        var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
+        direction = Unstuck(hole, direction);
+        if (!seekBombs && (PlayerBehavior.Player?.CanExpand ?? true))
+        {
+            direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, [.. Bombs()]);
+        }
+
+        return direction;
+    }
+
+    /// <summary>
+    /// When the hole has stood still for a while though the stick is pulled, it is caught in a corner of the coast: the bot
+    /// pulls sideways for a moment, turning the other way each time.
+    /// </summary>
+    private Vector2 Unstuck(Vector2 hole, Vector2 direction)
+    {
+        var now = machine.Seconds;
+        if (now < sidestepUntil)
+        {
+            return new Vector2(-direction.Y, direction.X) * sidestepSide;
+        }
+
+        if (Vector2.Distance(hole, stillAt) > StillDistance)
+        {
+            (stillAt, stillSince) = (hole, now);
+        }
+        else if (now - stillSince > StillSeconds)
+        {
+            (sidestepUntil, sidestepSide, stillSince) = (now + SidestepSeconds, -sidestepSide, now);
+        }
+
+        return direction;
+    }
+
+    private static IEnumerable<Bomb> Bombs() =>
+        LevelController.LevelBehavior!.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+            .Select(static bomb => new Bomb(bomb.Node.Position.XZ(), PropChoice.Reach(bomb)));
+
+    /// <summary>The prop to steer for: the current one while the hole gets closer to it, else the best worth trying.</summary>
+    private PropBehavior? NextTarget()
+    {
+        var now = machine.Seconds;
+        if (target is { } current && Edible(current))
+        {
+            var distance = Vector2.Distance(current.Node.Position.XZ(), PlayerBehavior.Position.XZ());
+            if (distance < closest - Progress)
+            {
+                (closest, closestAt) = (distance, now);
+            }
+
+            if (now - closestAt < StuckSeconds)
+            {
+                return current;
+            }
+
+            givenUp[current] = now;
+        }
+
+        foreach (var forgotten in givenUp.Where(pair => now - pair.Value > ForgetSeconds).Select(pair => pair.Key).ToList())
+        {
+            givenUp.Remove(forgotten);
+        }
+
+        var behavior = LevelController.LevelBehavior!;
+        PropBehavior? next;
+        if (seekBombs)
+        {
+            next = behavior.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+                .MinBy(static prop => PlayerBehavior.DistanceSqrXZ(prop.Node));
+        }
+        else
+        {
+            var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(PropChoice.Edible).ToHashSet();
+            var hole = PlayerBehavior.Position.XZ();
+            var candidates = behavior.prop.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
+            List<Bomb> bombs = PlayerBehavior.Player?.CanExpand ?? true ? [.. Bombs()] : [];
+            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
+            if (next is null && givenUp.Count > 0)
+            {
+                // Everything left was given up on; the hole may have grown since, so it tries them again.
+                givenUp.Clear();
+                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
+            }
+        }
+
+        if (next != target)
+        {
+            (target, closest, closestAt) = (next, float.MaxValue, now);
+            Remember(now);
+        }
+
+        return target;
+    }
+
+    /// <summary>What the bot was after lately, for a failure's message.</summary>
+    public string Describe() => choices.Count > 0 ? "lately the bot " + string.Join("; ", choices) : "the bot has had nothing to steer for";
+
+    private void Remember(double now)
+    {
+        var what = target is { } prop
+            ? $"steered for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position.XZ():0.0}{(givenUp.Count > 0 ? $", {givenUp.Count} given up" : "")}"
+            : "had nothing to steer for";
+        choices.Enqueue(string.Create(CultureInfo.InvariantCulture,
+            $"at {now:0.0} s, from {PlayerBehavior.Position.XZ():0.0} with radius {PlayerBehavior.EffectiveRadius:0.0}, {what}"));
+        while (choices.Count > ChoicesKept)
+        {
+            choices.Dequeue();
+        }
+    }
+
+    private bool Edible(PropBehavior prop) => seekBombs ? prop.IsAlive() && !prop.IsEaten : PropChoice.Edible(prop);
+}

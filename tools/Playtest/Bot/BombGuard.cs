@@ -1,0 +1,67 @@
+namespace Quillory.Playtest;
+
+/// <summary>A bomb where the bot sees it, and how far its edge reaches from its centre.</summary>
+internal readonly record struct Bomb(Vector2 Position, float Reach);
+
+/// <summary>
+/// Keeps the bombs off the floor round the hole's opening while they can still hurt: that floor moves with the opening and
+/// carries what lies on it along, into the hole. Of the directions round the compass the bot takes the one nearest the
+/// wanted way that brings no bomb that close, and backs away when one already is.
+/// </summary>
+internal static class BombGuard
+{
+    // The floor round the opening takes a body on within this of the rim; the bot keeps bombs a little farther still.
+    private const float Carried = 0.75f;
+    private const float Margin = 0.6f;
+
+    // How far ahead a direction is tried, and how many directions are tried.
+    private const float Look = 0.6f;
+    private const int Directions = 32;
+
+    /// <summary>How near a bomb's centre may come to the hole's.</summary>
+    public static float Keep(Bomb bomb, float holeRadius) => holeRadius + Carried + bomb.Reach + Margin;
+
+    /// <summary>The direction to steer: the wanted one if it is safe, else the safe one closest to it.</summary>
+    public static Vector2 Steer(Vector2 hole, Vector2 wanted, float holeRadius, IReadOnlyList<Bomb> bombs)
+    {
+        if (wanted == Vector2.Zero || !bombs.Any(bomb => Vector2.Distance(hole, bomb.Position) < Keep(bomb, holeRadius) + Look))
+        {
+            return wanted;
+        }
+
+        var best = Vector2.Zero;
+        var bestScore = float.MinValue;
+        for (var i = 0; i < Directions; i++)
+        {
+            var angle = MathF.Tau * i / Directions;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (Safe(hole, hole + direction * Look, holeRadius, bombs) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
+            {
+                (best, bestScore) = (direction, score);
+            }
+        }
+
+        if (bestScore > float.MinValue)
+        {
+            return best;
+        }
+
+        var nearest = bombs.MinBy(bomb => Vector2.Distance(hole, bomb.Position) - Keep(bomb, holeRadius)).Position;
+        return hole == nearest ? wanted : Vector2.Normalize(hole - nearest);
+    }
+
+    /// <summary>Whether a step keeps every bomb beyond its margin, or at least no nearer than it was.</summary>
+    private static bool Safe(Vector2 from, Vector2 to, float holeRadius, IReadOnlyList<Bomb> bombs)
+    {
+        foreach (var bomb in bombs)
+        {
+            var after = Vector2.Distance(to, bomb.Position);
+            if (after < Keep(bomb, holeRadius) && after <= Vector2.Distance(from, bomb.Position))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
