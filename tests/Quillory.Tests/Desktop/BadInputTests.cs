@@ -40,7 +40,7 @@ public class BadInputTests : IDisposable
         File.WriteAllLines(script, ["# Starts the game.", "boot", "jump 3"]);
         var run = Run(Driver, "run", script);
         Assert.NotEqual(0, run.ExitCode);
-        Assert.StartsWith($"{script}:3: there is no step 'jump'. The steps are: pref, config, boot,", OneLine(run));
+        Assert.StartsWith($"{script}:3: there is no step 'jump'. The steps are: pref, config, configuration, boot,", OneLine(run));
     }
 
     [Fact]
