@@ -50,6 +50,9 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
+    /// <summary>Hears what each frame of the engine cost, drawing apart; the bench listens.</summary>
+    public Action<FrameSample>? FrameMeasured { get; set; }
+
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
 
@@ -186,7 +189,15 @@ internal sealed class Machine
     {
         RequireRunning();
         Clock.Advance(FrameSeconds);
-        GameLoop.Tick(FrameSeconds);
+        if (FrameMeasured is { } hear)
+        {
+            hear(FrameSample.Of(static () => GameLoop.Tick(FrameSeconds)));
+        }
+        else
+        {
+            GameLoop.Tick(FrameSeconds);
+        }
+
         if (Settings.Window)
         {
             window?.Present();
