@@ -31,8 +31,9 @@ internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
         machine.Wait(HomeSettleSeconds);
         var home = Record(machine, () => machine.Wait(HomeSeconds));
         var loading = Record(machine, () => new LevelRound(machine, level).Enter());
+        figures["propsBefore"] = PropsLeft();
         var steering = Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
-        figures["props"] = LevelController.LevelBehavior?.prop.Count ?? 0;
+        figures["propsAfter"] = PropsLeft();
         figures["homeBytesMedian"] = Median(home.Select(static sample => (double)sample.Bytes));
         figures["loadingWorstMs"] = loading.Max(static sample => sample.Milliseconds);
         figures["steeringBytesMedian"] = Median(steering.Select(static sample => (double)sample.Bytes));
@@ -47,6 +48,8 @@ internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
         machine.End();
         return figures;
     }
+
+    private static int PropsLeft() => LevelController.LevelBehavior?.prop.Count(static prop => prop.IsAlive() && !prop.IsEaten) ?? 0;
 
     private static List<FrameSample> Record(Machine machine, Action part)
     {
