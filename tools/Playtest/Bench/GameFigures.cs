@@ -40,6 +40,8 @@ internal sealed class GameFigures : IBenchmark
         yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
         yield return ("frameP99Ms", large["steeringP99Ms"]);
         yield return ("drawnFrameMs", large["drawnMs"]);
+        yield return ("bareFrameMs", large["bareMs"]);
+        yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
         yield return ("drawCalls", large["drawCalls"]);
         yield return ("steeringBytesPerFrame", large["steeringBytesMedian"]);
         yield return ("homeBytesPerFrame", large["homeBytesMedian"]);

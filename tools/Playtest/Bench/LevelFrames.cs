@@ -84,8 +84,13 @@ internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
 
         figures["drawnMs"] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / DrawnFrames;
         figures["drawCalls"] = window.DrawCalls;
-        using var process = Process.GetCurrentProcess();
-        figures["peakMemoryMb"] = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        using (var process = Process.GetCurrentProcess())
+        {
+            figures["peakMemoryMb"] = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        }
+
+        using var bare = new BareLoop();
+        figures["bareMs"] = bare.Measure(DrawSettlingFrames, DrawnFrames);
     }
 
     private static double Median(IEnumerable<double> values) => Percentile(values, 0.5);
