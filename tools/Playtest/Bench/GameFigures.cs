@@ -13,6 +13,9 @@ internal sealed class GameFigures : IBenchmark
     /// <summary>The hidden command that makes the driver one of the bench's game processes.</summary>
     public const string Command = "bench-game";
 
+    private const string LevelPart = "level";
+    private const string FirstFramePart = "first-frame";
+    private const string HeapPart = "heap";
     private const float SteeringSeconds = 40;
     private const double FirstFrameRuns = 2;
 
@@ -22,18 +25,22 @@ internal sealed class GameFigures : IBenchmark
         var (smallProps, largeProps) = BenchContent.Build(content.Path);
         var (smallLevel, largeLevel) = BenchContent.Numbers;
         using var display = VirtualDisplay.StartIfMissing();
-        var small = Run(content.Path, "level", smallLevel, draw: false);
-        var large = Run(content.Path, "level", largeLevel, draw: true);
+        var small = Run(content.Path, LevelPart, smallLevel, draw: false);
+        var large = Run(content.Path, LevelPart, largeLevel, draw: true);
 
         // The first start fills the caches; the next is the one measured.
         var firstFrame = 0.0;
         for (var run = 0; run < FirstFrameRuns; run++)
         {
-            firstFrame = Run(content.Path, "first-frame", 1, draw: true)["firstFrameMs"];
+            firstFrame = Run(content.Path, FirstFramePart, 1, draw: true)["firstFrameMs"];
         }
+
+        var heap = Run(content.Path, HeapPart, 1, draw: false);
 
         yield return ("smallLevelProps", smallProps);
         yield return ("largeLevelProps", largeProps);
+        yield return ("largeLevelPropsStanding", large["propsBefore"]);
+        yield return ("largeLevelPropsEaten", large["propsBefore"] - large["propsAfter"]);
         yield return ("frameMs", large["steeringMeanMs"]);
         yield return ("physicsMs", large["steeringSolverMeanMs"]);
         yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringSolverMeanMs"]);
@@ -48,6 +55,9 @@ internal sealed class GameFigures : IBenchmark
         yield return ("levelLoadWorstFrameMs", large["loadingWorstMs"]);
         yield return ("firstFrameMs", firstFrame);
         yield return ("peakMemoryMb", large["peakMemoryMb"]);
+        yield return ("heapAfter10LevelsMb", heap["earlyHeapMb"]);
+        yield return ("heapAfter50LevelsMb", heap["lateHeapMb"]);
+        yield return ("heapGrowthPercent", (heap["lateHeapMb"] / heap["earlyHeapMb"] - 1) * 100);
     }
 
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>
@@ -57,7 +67,12 @@ internal sealed class GameFigures : IBenchmark
         Console.SetOut(Console.Error);
         Content.Root = content;
         using var data = new ScratchFolder();
-        var figures = part == "first-frame" ? FirstFrame(data.Path) : new LevelFrames(level, SteeringSeconds, draw).Measure(data.Path);
+        var figures = part switch
+        {
+            FirstFramePart => FirstFrame(data.Path),
+            HeapPart => HeapGrowth.Measure(data.Path),
+            _ => new LevelFrames(level, SteeringSeconds, draw).Measure(data.Path),
+        };
         answers.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
     }
