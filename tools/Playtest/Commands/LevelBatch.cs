@@ -1,4 +1,5 @@
 using System.Globalization;
+using QLR.Booster.Extension;
 
 namespace Quillory.Playtest;
 
@@ -11,9 +12,13 @@ internal static class LevelBatch
     /// <summary>The most level processes side by side: the physics of the large levels keeps a core busy.</summary>
     public const int MostJobs = 3;
 
+    // The pick-ups whose tutorial a player meets at the first level that has them, and has seen at every later one.
+    private static readonly PropType[] Taught = [PropType.Bomb, PropType.Clock, PropType.Energy];
+
     public static int Run(IEnumerable<int> levels, RunSettings settings, int jobs)
     {
-        var scripts = levels.Distinct().Select(Script).ToList();
+        var firstMet = FirstLevels();
+        var scripts = levels.Distinct().Select(level => Script(level, firstMet)).ToList();
         return Batch.Run(scripts, Math.Min(jobs, MostJobs), script => script.Name, script => new ScriptRun(script, settings).Run());
     }
 
@@ -41,9 +46,33 @@ internal static class LevelBatch
         return true;
     }
 
-    private static Script Script(int level)
+    /// <summary>The first level of the catalogue that has each taught pick-up.</summary>
+    private static Dictionary<PropType, int> FirstLevels()
+    {
+        var database = LevelDatabase.LoadShipped();
+        var first = new Dictionary<PropType, int>();
+        foreach (var (index, entry) in database.RuntimeLevelCatalog.Entries.Index())
+        {
+            var level = LevelFiles.LoadAsync(entry.Address, id => database.TryGetProp(id, out var prop) ? prop : null).GetAwaiter().GetResult();
+            var specials = (level.SpecialProps ?? []).Select(static special => special.PropUniqueID).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            foreach (var type in Taught)
+            {
+                var has = specials.Contains(type.ToString()) || (type == PropType.Bomb && level.IsSpawnBomb && level.BombNumber > 0);
+                if (has && !first.ContainsKey(type))
+                {
+                    first[type] = index + 1;
+                }
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>A fresh game that has got as far as the level: the levels before it won and their pick-ups' tutorials seen.</summary>
+    private static Script Script(int level, Dictionary<PropType, int> firstMet)
     {
         List<string> lines = level > 1 ? [$"pref level int {level - 1}"] : [];
+        lines.AddRange(firstMet.Where(met => met.Value < level).Select(met => $"pref {met.Key.GetTutorialKey()} int 1"));
         lines.AddRange(["boot", $"play {level}"]);
         return Playtest.Script.FromLines($"level-{level:000}", lines);
     }
