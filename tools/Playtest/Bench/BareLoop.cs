@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Quillory.Engine.Rendering.Mesh;
-using RaylibMesh = Raylib_cs.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Quillory.Playtest;
 
