@@ -9,8 +9,8 @@ internal static class HeapGrowth
     public const int EarlyRounds = 10;
     public const int Rounds = 50;
 
-    // Past the tutorials and before the adverts between levels.
-    private const int Level = 12;
+    // Before the gifts found in a level and the adverts between levels, which would come between the bot and the pause button.
+    private const int Level = 9;
     private const float PlaySeconds = 5;
 
     private static readonly string[] Quit =
