@@ -77,9 +77,13 @@ internal sealed class GameFigures : IBenchmark
         return 0;
     }
 
+    /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>
+    public static Machine MachineOn(string dataFolder, bool window = false) =>
+        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false));
+
     private static Dictionary<string, double> FirstFrame(string dataFolder)
     {
-        var machine = new Machine(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, true, false));
+        var machine = MachineOn(dataFolder, window: true);
         machine.Boot(null);
         using var process = Process.GetCurrentProcess();
         var figures = new Dictionary<string, double> { ["firstFrameMs"] = (DateTime.Now - process.StartTime).TotalMilliseconds };

@@ -22,7 +22,7 @@ internal static class HeapGrowth
 
     public static Dictionary<string, double> Measure(string dataFolder)
     {
-        var machine = new Machine(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, false, false));
+        var machine = GameFigures.MachineOn(dataFolder);
         machine.SetPreference("level", Level - 1);
         machine.Boot(null);
         machine.Wait(10);

@@ -20,8 +20,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
     public Dictionary<string, double> Measure(string dataFolder)
     {
         var figures = new Dictionary<string, double>();
-        var settings = new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, false, false);
-        var machine = new Machine(settings);
+        var machine = GameFigures.MachineOn(dataFolder);
         if (level > 1)
         {
             machine.SetPreference("level", level - 1);
