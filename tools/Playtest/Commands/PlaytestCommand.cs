@@ -10,11 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-<<<<<<< HEAD
-            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), ServeCommand(),
-=======
-            RunCommand(), GalleryCommand(), BenchCommand(), SoakCommand.Create(), ServeCommand(),
->>>>>>> main
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), SoakCommand.Create(), ServeCommand(),
         };
         return root;
     }

@@ -50,13 +50,11 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
-<<<<<<< HEAD
     /// <summary>Hears what each frame of the engine cost, drawing apart; the bench listens.</summary>
     public Action<FrameSample>? FrameMeasured { get; set; }
-=======
+
     /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
     public string? ConfigurationFile { get; set; }
->>>>>>> main
 
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
