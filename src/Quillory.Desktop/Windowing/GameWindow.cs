@@ -51,6 +51,9 @@ public sealed class GameWindow : IDisposable
 
     public Viewport Viewport => Viewport.Fit(Size);
 
+    /// <summary>How many draw calls the last frame took.</summary>
+    public int DrawCalls => player.DrawCalls;
+
     public bool IsClosing => Raylib.WindowShouldClose();
 
     public bool IsMinimised => Raylib.IsWindowMinimized();

@@ -19,6 +19,9 @@ public static class Physics
         set => PhysicsWorld.Gravity = value;
     }
 
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> ticks spent inside the solver's step since the start.</summary>
+    public static long SolverTicks => PhysicsWorld.SolverTicks;
+
     /// <summary>The mask of a single layer.</summary>
     public static int Mask(int layer) => 1 << layer;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2;
 
 namespace Quillory.Engine.Physics;
@@ -16,6 +17,9 @@ internal static class PhysicsWorld
     }
 
     public static World World { get; }
+
+    /// <summary>The stopwatch ticks spent inside the solver's own step since the start, for measuring what surrounds it.</summary>
+    public static long SolverTicks { get; private set; }
 
     public static Vector3 Gravity
     {
@@ -60,7 +64,9 @@ internal static class PhysicsWorld
         Floor?.Follow();
         SyncFromObjects();
         Floor?.Classify();
+        var solving = Stopwatch.GetTimestamp();
         World.Step(seconds, multiThread: false);
+        SolverTicks += Stopwatch.GetTimestamp() - solving;
         for (var i = 0; i < Hosts.Count; i++)
         {
             Hosts[i].RecordPose();

@@ -14,7 +14,7 @@ internal static class Bench
 {
     private const int Decimals = 4;
 
-    private static readonly IBenchmark[] Benchmarks = [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps()];
+    private static readonly IBenchmark[] Benchmarks = [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps(), new GameFigures()];
 
     public static int Run()
     {

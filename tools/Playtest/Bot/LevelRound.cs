@@ -56,7 +56,7 @@ internal sealed class LevelRound(Machine machine, int number)
     }
 
     /// <summary>From wherever the game is to the level's first frame of play, by taps alone.</summary>
-    private void Enter()
+    internal void Enter()
     {
         var label = $"LEVEL {number}";
         var end = machine.Seconds + LongestWayIn;

@@ -10,7 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), SoakCommand.Create(), ServeCommand(),
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), SoakCommand.Create(), ServeCommand(),
         };
         return root;
     }
@@ -105,6 +105,20 @@ public static class PlaytestCommand
     {
         var command = new Command("bench", "Prints what a frame costs, as JSON.");
         command.SetAction(_ => Bench.Run());
+        return command;
+    }
+
+    private static Command BenchGameCommand()
+    {
+        var content = new Option<string>("--content") { Required = true };
+        var part = new Option<string>("--part") { Required = true };
+        var level = new Option<int>("--level") { Required = true };
+        var draw = new Option<bool>("--draw");
+
+        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw };
+        command.Hidden = true;
+        command.SetAction(parsed => GameFigures.Serve(
+            parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw)));
         return command;
     }
 

@@ -50,6 +50,9 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
+    /// <summary>Hears what each frame of the engine cost, drawing apart; the bench listens.</summary>
+    public Action<FrameSample>? FrameMeasured { get; set; }
+
     /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
     public string? ConfigurationFile { get; set; }
 
@@ -189,7 +192,15 @@ internal sealed class Machine
     {
         RequireRunning();
         Clock.Advance(FrameSeconds);
-        GameLoop.Tick(FrameSeconds);
+        if (FrameMeasured is { } hear)
+        {
+            hear(FrameSample.Of(static () => GameLoop.Tick(FrameSeconds)));
+        }
+        else
+        {
+            GameLoop.Tick(FrameSeconds);
+        }
+
         if (Settings.Window)
         {
             window?.Present();

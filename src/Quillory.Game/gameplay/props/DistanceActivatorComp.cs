@@ -14,6 +14,10 @@ public sealed class DistanceActivatorComp : Component
     private const float SlowSpeedSqr = 0.01f;
     private const string BombId = "Bomb";
 
+    // A wait holds no progress of its own, so one serves every pass without allocating.
+    private static readonly Wait PassRestWait = Wait.Seconds(PassRest);
+    private static readonly Wait StuckCheckWait = Wait.Seconds(StuckCheckSeconds);
+
     private Routine? distanceRoutine;
     private Routine? stuckRoutine;
     private float activeDistanceSqr;
@@ -122,7 +126,7 @@ public sealed class DistanceActivatorComp : Component
                 yield return null;
             }
 
-            yield return Wait.Seconds(PassRest);
+            yield return PassRestWait;
         }
     }
 
@@ -181,7 +185,7 @@ public sealed class DistanceActivatorComp : Component
                 }
             }
 
-            yield return Wait.Seconds(StuckCheckSeconds);
+            yield return StuckCheckWait;
         }
     }
 }

@@ -38,6 +38,8 @@ public sealed partial class ClockController : Component
 
     public Label timeText { get; set; } = null!;
 
+    private int shownSeconds = -1;
+
     public Sprite? freezeImage { get; set; }
 
     public Sprite? normalImage { get; set; }
@@ -101,7 +103,7 @@ public sealed partial class ClockController : Component
     public void AddTotalTime(float time, bool isInit = false) => TotalTime += time;
 
     /// <summary>Writes 00:00, before a level starts.</summary>
-    public void _Reset() => timeText.Text = LevelClockText.Clock(0);
+    public void _Reset() => ShowTime(0);
 
     /// <summary>One step of the countdown, given the frame's time.</summary>
     public void _Update(float deltaTime)
@@ -342,7 +344,18 @@ public sealed partial class ClockController : Component
         AudioSystem.PlaySFX(LevelClockText.WholeSeconds(RemainTime) % 2 == 0 ? "Clock 1" : "Clock 2", TickVolume);
     }
 
-    private void WriteTime() => timeText.Text = LevelClockText.Clock(RemainTime);
+    private void WriteTime() => ShowTime(RemainTime);
+
+    // The text changes once a second; making it afresh every frame would allocate every frame.
+    private void ShowTime(float seconds)
+    {
+        var whole = LevelClockText.WholeSeconds(seconds);
+        if (whole != shownSeconds || timeText.Text.Length == 0)
+        {
+            shownSeconds = whole;
+            timeText.Text = LevelClockText.Clock(seconds);
+        }
+    }
 
     private void FadeFrost(float alpha, float seconds)
     {

@@ -9,9 +9,31 @@ public sealed class RightIconsLayoutController : Component
     private RectNode? _rectTransform;
 
     /// <summary>Whether an icon shows anything: it is active and one of its graphics is on, not transparent and not faded out.</summary>
-    public static bool IsVisible(RectNode child, SceneObject column) =>
-        child.IsActiveInHierarchy && child.GetAllInChildren<Graphic>(includeInactive: true).Any(graphic =>
-            graphic.IsActiveAndEnabled && graphic.Color.A > VisibleAlphaThreshold && !IsFadedOut(graphic.Node, column));
+    public static bool IsVisible(RectNode child, SceneObject column) => child.IsActiveInHierarchy && ShowsGraphic(child, column);
+
+    // Walked by index, since it runs every frame and must not allocate.
+    private static bool ShowsGraphic(SceneObject node, SceneObject column)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && graphic.Color.A > VisibleAlphaThreshold && !IsFadedOut(node, column))
+            {
+                return true;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (ShowsGraphic(children[i], column))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnCreated()
     {
@@ -37,8 +59,14 @@ public sealed class RightIconsLayoutController : Component
     private void Refresh()
     {
         var changed = false;
-        foreach (var child in Box.Children.OfType<RectNode>())
+        var children = Box.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            if (children[i] is not RectNode child)
+            {
+                continue;
+            }
+
             var visible = IsVisible(child, Node);
             if (!_lastVisibility.TryGetValue(child, out var last) || last != visible)
             {
