@@ -1,11 +1,15 @@
 namespace Quillory.Tests;
 
-/// <summary>A wall clock that a test sets by hand; its local time is UTC.</summary>
+/// <summary>A wall clock that a test sets by hand; its local time is UTC, and its steady clock moves with it.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = start;
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
     public override DateTimeOffset GetUtcNow() => Now;
+
+    public override long GetTimestamp() => Now.UtcTicks;
 }

@@ -14,4 +14,10 @@ public static class WallClock
     public static long UnixSeconds => Source.GetUtcNow().ToUnixTimeSeconds();
 
     public static long UnixMilliseconds => Source.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>A reading of the device's steady clock, which runs on in the background and ignores changes of the date.</summary>
+    public static long Timestamp => Source.GetTimestamp();
+
+    /// <summary>The seconds that the steady clock has run since an earlier <see cref="Timestamp"/>.</summary>
+    public static double SecondsSince(long timestamp) => Source.GetElapsedTime(timestamp).TotalSeconds;
 }

@@ -24,8 +24,14 @@ internal sealed class LocalAnalytics(EventJournal journal, Installation installa
 
     private bool collecting = true;
 
+    /// <exception cref="IOException">The failure switch is on: the service refuses the event.</exception>
     public void LogEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
     {
+        if (Faults.Of(Faults.Analytics) == Fault.Fail)
+        {
+            throw new IOException($"The analytics service refused \"{name}\".");
+        }
+
         if (collecting)
         {
             journal.Record(Channel, name, parameters);

@@ -12,6 +12,9 @@ public interface ICostService
     void SetAttributionId(string id);
 
     void TrackEvent(string name, IEnumerable<KeyValuePair<string, object?>>? values = null);
+
+    /// <summary>Told once the cloud services have started, whose analytics the cost service builds on.</summary>
+    void OnCloudServicesReady();
 }
 
 /// <summary>A cost service that tailors nothing: its configuration is the remote configuration itself.</summary>
@@ -27,4 +30,6 @@ internal sealed class LocalCostService(EventJournal journal, IConfigValues confi
 
     public void TrackEvent(string name, IEnumerable<KeyValuePair<string, object?>>? values = null) =>
         journal.Record(Channel, name, values);
+
+    public void OnCloudServicesReady() => journal.Record(Channel, "cloud_ready");
 }

@@ -31,6 +31,9 @@ public sealed record HttpReply(HttpOutcome Outcome, int Status, byte[] Body, str
 
     internal Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Every response header by its name.</summary>
+    public IReadOnlyDictionary<string, string> AllHeaders => Headers;
+
     /// <summary>A response header by its name in any case, or null.</summary>
     public string? Header(string name) => Headers.GetValueOrDefault(name);
 

@@ -54,13 +54,30 @@ internal static class Gallery
 
                 return result;
             },
-            then: () => WriteSheets(folder, pictures));
+            then: () =>
+            {
+                WriteSheets(folder, pictures);
+                WriteContentSheets(folder);
+            });
     }
 
     private static IEnumerable<string> Entries()
     {
         var entries = Path.Combine(Path.GetDirectoryName(Content.Root)!, Folder);
         return Directory.Exists(entries) ? Directory.GetFiles(entries, "*.play").Order(StringComparer.Ordinal) : [];
+    }
+
+    /// <summary>A sheet of every prop and sheets with an overview of each level, beside the screens.</summary>
+    private static void WriteContentSheets(string? folder)
+    {
+        if (folder is null)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        Console.WriteLine($"props: {PropSheet.Write(folder)}");
+        Console.WriteLine($"levels: {string.Join(", ", LevelSheet.Write(folder))}");
     }
 
     private static void WriteSheets(string? folder, Dictionary<string, List<string>> pictures)

@@ -79,7 +79,16 @@ internal static class StepTable
         ["open"] = words =>
         {
             var kind = words.Word("popup");
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, not '{kind}'");
+            if (kind == "kit")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    KitSheet.Open();
+                };
+            }
+
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup or the kit, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
@@ -225,9 +234,15 @@ internal static class StepTable
     {
         if (words.AtText)
         {
-            var text = words.Text();
-            return machine => Touch(machine, () => new Screen().Find(text)?.Center
-                ?? throw new StepFailure($"no visible text contains \"{text}\""));
+            // `tap "Continue" or "Claim"` taps the first of them that shows, for a screen whose button depends on play.
+            List<string> texts = [words.Text()];
+            while (words.Take("or"))
+            {
+                texts.Add(words.Text());
+            }
+
+            return machine => Touch(machine, () => texts.Select(text => new Screen().Find(text)?.Center).FirstOrDefault(found => found is not null)
+                ?? throw new StepFailure($"no visible text contains \"{string.Join("\" or \"", texts)}\""));
         }
 
         if (words.AtNumber)

@@ -66,12 +66,18 @@ public sealed class AudioControllerInitModule : InitModule
 {
     public AudioControllerInitModule() => moduleName = "Audio Controller";
 
+    public AudioSettings? audioSettings { get; init; }
+
     public bool playRandomMusic { get; init; } = true;
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        // TODO(ui/audio): create the template audio controller on the boot object with its audio settings and listener, and
-        // start random music when playRandomMusic is set.
+        new AudioController().Initialise(audioSettings, initialiser.Node);
+        AudioController.CreateAudioListener();
+        if (playRandomMusic)
+        {
+            AudioController.PlayRandomMusic();
+        }
     }
 }
 

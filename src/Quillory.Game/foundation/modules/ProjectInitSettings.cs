@@ -17,7 +17,8 @@ public sealed class ProjectInitSettings
         coreModules = [new TweenInitModule(), new FloatingMessageInitModule(), new PrefsInitModule()],
         modules =
         [
-            new AudioControllerInitModule(),
+            // The game's own music plays through the audio system; a second track from the template would play over it.
+            new AudioControllerInitModule { audioSettings = AudioSettings.Game(), playRandomMusic = false },
             new ControlInitModule(),
             new IAPManagerInitModule(),
             new AdsManagerInitModule(),

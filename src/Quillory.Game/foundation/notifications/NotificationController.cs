@@ -96,7 +96,7 @@ public sealed class NotificationController : MonoSingleton<NotificationControlle
     {
         if (heartNotification is not null)
         {
-            Services.Notifications.Update(heartIdentifier, heartNotification, welcomeBackChannelId);
+            Services.Notifications.Update(heartIdentifier, heartNotification, fullHeartChannelId);
         }
     }
 
@@ -134,5 +134,6 @@ public sealed class NotificationController : MonoSingleton<NotificationControlle
         _isHaveSetNotification = true;
     }
 
-    private static Notification Record(string title, string text, TimeSpan offset) => new(title, text, WallClock.Now + offset, LargeIcon);
+    private static Notification Record(string title, string text, TimeSpan offset) =>
+        new(LocalizationUtil.GetText(title), LocalizationUtil.GetText(text), WallClock.Now + offset, LargeIcon);
 }

@@ -52,18 +52,26 @@ public static partial class GameData
     /// <summary>Records a purchase that cost more than any before, by the store's prices of the two catalog products.</summary>
     public static void SetHighestIAPBought(string productName)
     {
-        if (VarnokLibs.IAPManager.Existing is not { } store || store.GetProductByKey(productName) is not { } bought)
+        var store = VarnokLibs.IAPManager.Existing;
+        var listed = store?._catalog.Products.Any(entry => entry.productId.Contains(productName, StringComparison.Ordinal)) == true;
+        Log.Info("HighestPrice: Product Bought: " + productName);
+        if (store is null || !listed)
         {
             Log.Info($"Wrong or missing productName: {productName} with Catalog");
             return;
         }
 
-        Log.Info("HighestPrice: Product Bought: " + productName);
-        var previous = HighestPurchase.Get() is { Length: > 0 } name ? store.GetProductByKey(name)?.Metadata.Price : null;
-        if (previous is null || bought.Metadata.Price > previous)
+        // Before the store has sent its prices nothing can be compared, and the record stays as it is.
+        if (store.GetProductMetadataById(productName) is not { } bought)
+        {
+            return;
+        }
+
+        decimal previous = HighestPurchase.Get() is { Length: > 0 } name && store.GetProductMetadataById(name) is { } held ? held.Price : -1;
+        if (bought.Price > previous)
         {
             HighestPurchase.Set(productName);
-            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {bought.Metadata.Price}");
+            Log.Info($"HighestPrice PlayerPref Saved. Take NewPrice: {bought.Price}");
         }
         else
         {

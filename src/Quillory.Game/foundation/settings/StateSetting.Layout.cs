@@ -9,6 +9,7 @@ public sealed partial class StateSetting
     private const float RowWidth = 780;
     private const float SwitchRowHeight = 110;
     private const float WideButtonHeight = 130;
+    private const float LanguageButtonWidth = 200;
 
     public RectNode? popupSettingTotal { get; private set; }
 
@@ -40,6 +41,7 @@ public sealed partial class StateSetting
     public RectNode? profileNameHorLayoutRect { get; private set; }
 
     private RectNode? pages;
+    private Action? showLanguage;
 
     /// <summary>Builds the popup, closed; the main scene makes it at once, so that it wakes with the scene.</summary>
     public static StateSetting Create()
@@ -66,7 +68,7 @@ public sealed partial class StateSetting
 
         var idCard = Card(RowWidth, 150,
             Column(4,
-                Label(out var id, TextKind.Body, RowWidth - 60, NOT_SET_STRING).Also(OneLine),
+                Label(out var id, TextKind.Body, RowWidth - 60).Also(OneLine).Localized(NOT_SET_STRING),
                 Label(out var hint, TextKind.Caption, RowWidth - 60, TapToCopy).Also(OneLine)));
         idCard.CatchesPointer = true;
         idCard.Node.Add(new Button()).Clicked += CopyToClipBoard;
@@ -78,6 +80,7 @@ public sealed partial class StateSetting
                 SwitchLine("icons/sound", "settings_sound", OnSoundClicked, out var sound),
                 SwitchLine("icons/music", "settings_music", OnMusicClicked, out var music).Into(out var musicRow),
                 SwitchLine("icons/vibration", "settings_vibration", OnVibrateClicked, out var vibration),
+                LanguageLine(),
                 saveButton,
                 Button(ButtonStyle.Blue, OnHelpShiftClicked, RowWidth, WideButtonHeight,
                     Row(20, Icon("icons/support", 88), Text("settings_support", TextKind.Button, RowWidth - 200).Also(OneLine))),
@@ -115,6 +118,33 @@ public sealed partial class StateSetting
             picture,
             Text(nameId, TextKind.Heading, RowWidth - 96 - 160 - 48).Also(label => label.Alignment = Anchor.Left),
             toggle.Box).Also(row => row.Height = SwitchRowHeight);
+    }
+
+    /// <summary>The three languages, each named in its own words; the one in use is green.</summary>
+    private RectNode LanguageLine()
+    {
+        var choices = new List<(string Language, Button Button)>();
+        void ShowChoice()
+        {
+            var current = LocalizationManager.Instance?.GetCurrentLanguageKey();
+            foreach (var (language, button) in choices)
+            {
+                ((KitButton)button).Face.Sprite = Sprites.Get(ButtonStyles.Picture(language == current ? ButtonStyle.Go : ButtonStyle.Blue));
+            }
+        }
+
+        foreach (var language in LocalizationSheets.Languages)
+        {
+            choices.Add((language, Button("settings_language_" + language.ToLowerInvariant(), ButtonStyle.Blue, () =>
+            {
+                LocalizationManager.Instance?.OnClickChangeLanguage(language);
+                ShowChoice();
+            }, LanguageButtonWidth, SwitchRowHeight).Named("Language" + language)));
+        }
+
+        showLanguage = ShowChoice;
+        return Row(24, [Icon("icons/globe", 96), .. choices.Select(choice => choice.Button.Box)]).Named("LanguageRow")
+            .Also(row => row.Height = SwitchRowHeight);
     }
 
     private void OnSignInClicked()

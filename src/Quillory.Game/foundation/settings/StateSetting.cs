@@ -1,3 +1,4 @@
+using System.Globalization;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 
 namespace Quillory.Foundation;
@@ -10,12 +11,15 @@ public sealed partial class StateSetting : GamePopup
 {
     public const string NOT_SET_STRING = "Player ID: Not set!";
 
-    private const string PlayerIdPrefix = "Player ID: ";
+    private const string PlayerIdLine = "Player ID: {0}";
     private const string TapToCopy = "TAP TO COPY";
     private const string Copied = "COPIED!";
     private const float PageWidth = 830.5f;
     private const float PagePunch = 0.03f;
     private const int PagePunchVibrato = 10;
+    private const string FeedbackSubject = "Quillory- Feedback";
+    private const string FeedbackBody =
+        "feedBack\n\n\n\n\nApp name: {0}\nVersion: {1}\nLanguage: {2}\nModel: {3}\nSystem version: {4}\nUser ID: {5}\nCurrent Level: {6}";
 
     private bool _hasSetUserId;
     private string _pseudoId = "";
@@ -35,7 +39,7 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Set after a sign-in with a provider, so that server data is applied whatever happened at loading.</summary>
     public static bool EnableForcedSync { get; set; }
 
-    public float heightPopupTotalSetting { get; init; } = 932;
+    public float heightPopupTotalSetting { get; init; } = 1062;
 
     public float heightPopupSaveProgress { get; init; } = 825;
 
@@ -83,6 +87,16 @@ public sealed partial class StateSetting : GamePopup
 
     public void SetTapToCopyText(string text) => textTapToCopy?.Localized(text);
 
+    /// <summary>Opens a feedback mail to support with the device's details; the game itself does not call it.</summary>
+    public static void SendEmail()
+    {
+        // TODO(social/backend): only while LoginManager.IsLoggedIn, and with the signed-in user's id.
+        var device = Services.Device;
+        var body = string.Format(CultureInfo.InvariantCulture, FeedbackBody, device.AppName, device.AppVersion, device.Language,
+            device.Model, device.OperatingSystem, "", GameData.GetCurrentDisplayLevel());
+        device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
+    }
+
     public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal, heightPopupSaveProgress);
 
     public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress, heightPopupTotalSetting);
@@ -102,7 +116,7 @@ public sealed partial class StateSetting : GamePopup
         if (success && !_hasSetUserId)
         {
             _hasSetUserId = true;
-            textIdUser?.Text = PlayerIdPrefix + userId;
+            textIdUser?.Localized(PlayerIdLine, userId);
         }
     }
 
@@ -158,6 +172,7 @@ public sealed partial class StateSetting : GamePopup
     {
         musicBtn?.Active = FirebaseRemoteConfigMgr.musicOn;
         UpdateFunctionButton();
+        showLanguage?.Invoke();
         canvasGroup?.Alpha = 1;
         SetTapToCopyText(TapToCopy);
 

@@ -15,6 +15,7 @@ public static class MainScene
         Place<TimeServerManager>();
         FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
         Place<TrackingManager>();
+        Place<CCAppsflyerAdapter>();
         Place<EventTrackingHelper>();
         Place<FirebaseRemoteConfigMgr>();
         Place<CampaignSdkInitializer>();

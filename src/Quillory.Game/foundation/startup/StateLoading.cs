@@ -120,10 +120,7 @@ public sealed partial class StateLoading : GamePopup
             GameData.SetHasLogicPseudoRandom();
         }
 
-        if (RealTimeManager.IsRealTimeAvailable && !GameData.FirstDayGetTimeServerExist())
-        {
-            GameData.SetFirstDayGetTimeServer(RealTimeManager.GetRealCurrentTime());
-        }
+        Routine.Start(RecordFirstServerDay());
 
         if (firstOpen)
         {
@@ -171,6 +168,16 @@ public sealed partial class StateLoading : GamePopup
     }
 
     private static int CurrentDisplayLevel() => GameRefManager.I.GetCurrentDisplayLevel();
+
+    // A site's answer seldom comes before loading starts, so the first trusted day is stored whenever the clock gets one.
+    private static IEnumerator RecordFirstServerDay()
+    {
+        yield return Wait.Until(() => RealTimeManager.IsRealTimeAvailable);
+        if (!GameData.FirstDayGetTimeServerExist())
+        {
+            GameData.SetFirstDayGetTimeServer(RealTimeManager.GetRealCurrentTime());
+        }
+    }
 
     private void SetPercent(float percent)
     {

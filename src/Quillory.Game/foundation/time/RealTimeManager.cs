@@ -11,7 +11,7 @@ public sealed class RealTimeManager : VarnokGames.MetaLayer.WeeklyChallenge.Mono
     private static readonly PrefInt CheatMinute = new("CheatMinute");
 
     private static DateTime answerTime;
-    private static double answeredAt;
+    private static long answeredAt;
 
     private Routine? fetching;
     private int serverIndex;
@@ -32,7 +32,7 @@ public sealed class RealTimeManager : VarnokGames.MetaLayer.WeeklyChallenge.Mono
             return WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get());
         }
 
-        return IsRealTimeAvailable && !IsAllowCheatTime ? answerTime.AddSeconds(Time.Real - answeredAt) : WallClock.Now;
+        return IsRealTimeAvailable && !IsAllowCheatTime ? answerTime.AddSeconds(WallClock.SecondsSince(answeredAt)) : WallClock.Now;
     }
 
     public void FetchRealCurrentTime()
@@ -78,7 +78,7 @@ public sealed class RealTimeManager : VarnokGames.MetaLayer.WeeklyChallenge.Mono
             if (request.Result.IsSuccess && DateHeader.Read(request.Result) is { } time)
             {
                 answerTime = time;
-                answeredAt = Time.Real;
+                answeredAt = WallClock.Timestamp;
                 IsRealTimeAvailable = true;
                 Log.Info($"real current time: {time}");
                 yield break;

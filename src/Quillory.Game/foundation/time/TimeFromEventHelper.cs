@@ -17,7 +17,7 @@ public static class TimeFromEventHelper
     public static TimeSpan RevertTimeFromEvent(string key, TimeSpan limitTime, bool timeServer = false) =>
         StoredDates.ReadPacked(key) is { } stored ? limitTime - (Now(timeServer) - stored) : TimeSpan.Zero;
 
-    /// <summary>The time left until the last second of the stored day, by the device's calendar.</summary>
+    /// <summary>The time left until the last second of the stored day, on the calendar that the moment was stored by.</summary>
     public static TimeSpan TimeToNewDay(string key, bool timeServer = false)
     {
         if (StoredDates.ReadPacked(key) is not { } stored)
@@ -25,7 +25,9 @@ public static class TimeFromEventHelper
             return TimeSpan.Zero;
         }
 
-        var endOfDay = new DateTime(stored.Year, stored.Month, stored.Day, 23, 59, 59, DateTimeKind.Local);
+        // A UTC moment's day ends at midnight UTC and a trusted one's at local midnight; both sides are compared in UTC.
+        var zone = stored.Kind == DateTimeKind.Utc ? DateTimeKind.Utc : DateTimeKind.Local;
+        var endOfDay = new DateTime(stored.Year, stored.Month, stored.Day, 23, 59, 59, zone);
         return endOfDay.ToUniversalTime() - Now(timeServer).ToUniversalTime();
     }
 

@@ -7,8 +7,9 @@ public sealed class TimeServerManager : Component
     private const float PollSeconds = 1;
 
     private readonly List<(SceneObject Owner, Action Callback)> listeners = [];
+    private readonly List<TimeServer> timeServers = [];
     private DateTime answerTime;
-    private double answeredAt;
+    private long answeredAt;
     private bool? wasReachable;
     private float sincePoll;
 
@@ -22,7 +23,7 @@ public sealed class TimeServerManager : Component
 
     public bool Initialized { get; private set; }
 
-    public DateTime ServerDateTime => Initialized ? answerTime.AddSeconds(Time.Real - answeredAt) : DateTime.MinValue;
+    public DateTime ServerDateTime => Initialized ? answerTime.AddSeconds(WallClock.SecondsSince(answeredAt)) : DateTime.MinValue;
 
     public static TimeServerManager CreateOneIfNeeded()
     {
@@ -57,12 +58,19 @@ public sealed class TimeServerManager : Component
     protected override void OnCreated()
     {
         InstanceSlot<TimeServerManager>.Current = this;
+        timeServers.AddRange([new GoogleServer(ServerUrls[0]), new MicrosoftServer(ServerUrls[1]), new AmazonServer(ServerUrls[2])]);
         StartRoutine(Request());
     }
 
     protected override void OnFrame()
     {
-        wasReachable ??= CheckInternetConnection();
+        if (wasReachable is null)
+        {
+            wasReachable = CheckInternetConnection();
+            sincePoll = 0;
+            return;
+        }
+
         sincePoll += Time.Delta;
         if (sincePoll < PollSeconds)
         {
@@ -79,9 +87,11 @@ public sealed class TimeServerManager : Component
         }
     }
 
+    // The deadline is on the device's clock, so that time spent in the background counts.
     private IEnumerator AwaitAnswer(Action<bool>? callback, float timeOut)
     {
-        yield return Wait.Until(() => Initialized, timeOut);
+        var deadline = WallClock.Now.AddSeconds(timeOut);
+        yield return Wait.Until(() => Initialized || WallClock.Now >= deadline);
         callback?.Invoke(Initialized);
     }
 
@@ -98,14 +108,15 @@ public sealed class TimeServerManager : Component
             }
 
             Log.Warning("TimeServer - Send Request");
-            var request = Services.Http.Send(new HttpRequest(ServerUrls[index]));
+            var site = timeServers[index];
+            var request = Services.Http.Send(new HttpRequest(site.Url));
             yield return Wait.Until(() => request.IsCompleted);
-            if (TryAdopt(request.Result, ServerUrls[index]))
+            if (TryAdopt(request.Result, site))
             {
                 yield break;
             }
 
-            index = (index + 1) % ServerUrls.Count;
+            index = (index + 1) % timeServers.Count;
             if (index == 0)
             {
                 Log.Info("Wait for next time request server");
@@ -116,18 +127,19 @@ public sealed class TimeServerManager : Component
     }
 
     // An error answer still carries the site's time.
-    private bool TryAdopt(HttpReply reply, string url)
+    private bool TryAdopt(HttpReply reply, TimeServer site)
     {
-        if (DateHeader.Read(reply) is not { } time)
+        var time = site.GetTime(reply);
+        if (time == DateTime.MinValue)
         {
             string cause = reply.Outcome == HttpOutcome.ConnectionError ? "connection error" : "get time fail";
             Log.Warning($"TimeServer - load failed - {cause}");
             return false;
         }
 
-        Log.Warning($"TimeServer - time from <color=cyan>{url}</color> is {time}");
+        Log.Warning($"TimeServer - time from <color=cyan>{site.Url}</color> is {time}");
         answerTime = time;
-        answeredAt = Time.Real;
+        answeredAt = WallClock.Timestamp;
         Initialized = true;
         return true;
     }

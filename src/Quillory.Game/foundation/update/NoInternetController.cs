@@ -45,7 +45,7 @@ public sealed class NoInternetController : MonoSingleton<NoInternetController>
     public static NoInternetController Create() => Construction.Run(() =>
     {
         var layer = CanvasLayer.CreateRoot(nameof(NoInternetController), BannerSortOrder);
-        var banner = Sliced("Banner", "kit/pill").Sized(820, 120).Dock(Anchor.Top, 0, -200).Under(layer.Box);
+        var banner = Sliced("Banner", "kit/button-danger").Sized(820, 120).Dock(Anchor.Top, 0, -200).Under(layer.Box);
         banner.With(Row(24, Icon("icons/offline", 96), Text("no_internet_screen", TextKind.Counter, 620).Also(label => label.Wraps = false)));
         var group = banner.Node.Add(new CanvasGroup { Alpha = 0, BlocksInput = false });
         banner.Node.Active = false;
@@ -102,9 +102,14 @@ public sealed class NoInternetController : MonoSingleton<NoInternetController>
     protected override void OnStarted()
     {
         bannerCount = Rng.Range(0, 2);
-        if (FirebaseRemoteConfigMgr.handleNoInternet)
+
+        // The remote values arrive after the main scene has started, so the switch is read at each check, not once here.
+        Every(CheckInterval, () =>
         {
-            Every(CheckInterval, CheckAndShowTop, FirstCheckDelay);
-        }
+            if (FirebaseRemoteConfigMgr.handleNoInternet)
+            {
+                CheckAndShowTop();
+            }
+        }, FirstCheckDelay);
     }
 }

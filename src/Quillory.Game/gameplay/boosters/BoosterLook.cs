@@ -60,8 +60,8 @@ public static class BoosterLook
     }
 
     /// <summary>Stars that drift and twinkle over an area, behind a popup's hero picture.</summary>
-    public static RectNode Sparkles(float size) =>
-        new RectNode("Sparkles").Sized(size).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
+    public static RectNode Sparkles(float width, float height) =>
+        new RectNode("Sparkles").Sized(width, height).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"), Sprites.Get("icons/star"))
         {
             Rate = 6,
             Colors = SparkleColors,

@@ -34,7 +34,7 @@ public sealed partial class CardController
 
             if (_cardIndex + i < _goalNames.Length && _cards.TryGetValue(_goalNames[_cardIndex + i], out var card))
             {
-                var target = SlotPosition(placeholderCards.Length - count + i);
+                var target = SeatPosition(i, count);
                 card.Box.AnchoredPosition = target + new Vector2(0, cardPlacement.Height);
                 card.Node.Active = true;
                 card.OnStack = false;
@@ -141,7 +141,7 @@ public sealed partial class CardController
         for (var j = 0; j < standing; j++)
         {
             var isLast = j == standing - 1;
-            _cardGroupLink[j].MoveToPos(SlotPosition(placeholderCards.Length - standing + j), isLast ? static () => Animating = false : null, flip: false);
+            _cardGroupLink[j].MoveToPos(SeatPosition(j, standing), isLast ? static () => Animating = false : null, flip: false);
         }
     }
 }

@@ -105,6 +105,11 @@ public sealed partial class CardController : Component
 
         Canvases.UpdateLayout();
         Log.Info("in rebuild anchors");
+        if (_goalNames.Length > placeholderCards.Length)
+        {
+            Log.Warning($"[CardController] The level has {_goalNames.Length} goals for {placeholderCards.Length} slots; the cards share the row.");
+        }
+
         var difficulty = LevelController.LevelData?.LevelDifficulty ?? LevelDifficulty.Normal;
         foreach (var (index, goal) in _goalNames.Index())
         {
@@ -320,6 +325,21 @@ public sealed partial class CardController : Component
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Where card <paramref name="index"/> of <paramref name="standing"/> stands: on the last slots, or, when a level has
+    /// more goals than there are slots, spread evenly over the whole row, overlapping a little, rather than off its end.
+    /// </summary>
+    private Vector2 SeatPosition(int index, int standing)
+    {
+        var slots = placeholderCards.Length;
+        if (standing <= slots)
+        {
+            return SlotPosition(slots - standing + index);
+        }
+
+        return Vector2.Lerp(SlotPosition(0), SlotPosition(slots - 1), standing > 1 ? index / (float)(standing - 1) : 0);
     }
 
     private Vector2 SlotPosition(int slot) => cardGroup.ToLocal(placeholderCards[slot].Position).XY();

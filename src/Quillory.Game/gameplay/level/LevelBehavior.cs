@@ -242,7 +242,7 @@ public sealed partial class LevelBehavior : Component
         LevelBounds = new LevelBounds(min.X, max.X, min.Y, max.Y);
         collectedPrice = 0;
         InstantiateBombProps();
-        _ = PhysicsCheck();
+        PhysicsCheck().Forget();
         BuildGround(level);
         CollectGoalPropData();
         EventDispatch.Ins?.Dispatch(null, EventDispatch.StartLogicDistanceActiveObject);
@@ -360,7 +360,7 @@ public sealed partial class LevelBehavior : Component
             }
         }
 
-        _ = PhysicsCheck();
+        PhysicsCheck().Forget();
         collectedPrice = 0;
         _goalData = BuildGoalData(CurrentLevel);
         goalHashSet = new(_goalData.Keys, StringComparer.OrdinalIgnoreCase);

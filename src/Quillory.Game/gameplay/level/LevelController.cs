@@ -40,7 +40,22 @@ public sealed class LevelController : Component
 
     public static SceneObject? PoolHolder => instance?.poolHolder;
 
-    public LevelDatabase? database { get; set; }
+    /// <summary>
+    /// The database is in use for as long as this scene holds it, not only while a level loads: the level intro counts
+    /// a level's goals through it before the level is built.
+    /// </summary>
+    public LevelDatabase? database
+    {
+        get;
+        set
+        {
+            field = value;
+            if (instance == this)
+            {
+                LevelDatabase.InUse = value;
+            }
+        }
+    }
 
     public MapThemeDatabase? groundThemeDatabase { get; set; }
 
@@ -118,13 +133,12 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Loads a level without waiting for it; the level flow waits on <see cref="IsLoadingComplete"/>.</summary>
-    public void LoadLevel(int levelId) => _ = LoadLevelAsync(levelId);
+    public void LoadLevel(int levelId) => LoadLevelAsync(levelId).Forget();
 
     public async Task LoadLevelAsync(int levelId)
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
-        LevelDatabase.InUse = database;
         // The level flow has usually prepared the data before Play; only without them is the level looked up here.
         // TODO(events/holiday): the holiday challenge's level while GameRefManager.IsEventChallengeActive.
         var flow = GameRefManager.Existing;
@@ -147,7 +161,6 @@ public sealed class LevelController : Component
     {
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
-        LevelDatabase.InUse = database;
         level.InvalidateGoalCache();
         LevelData = level;
         GameMode = GameModeMechanicFactory.InjectGameMode(level.GameMode);
@@ -240,6 +253,7 @@ public sealed class LevelController : Component
     protected override void OnCreated()
     {
         instance = this;
+        LevelDatabase.InUse = database;
     }
 
     protected override void OnDestroyed()
@@ -248,6 +262,11 @@ public sealed class LevelController : Component
         {
             (instance, LevelBehavior, LevelData, uiPersistent) = (null, null, null, null);
             IsGamePlayActive = false;
+            if (LevelDatabase.InUse == database)
+            {
+                LevelDatabase.InUse = null;
+            }
+
         }
     }
 }

@@ -233,7 +233,7 @@ public partial class PropBehavior : Component
         }
 
         IsEaten = true;
-        _ = EatenCoroutine();
+        EatenCoroutine().Forget();
     }
 
     /// <summary>Hands the prop to the eat batching.</summary>
@@ -271,7 +271,7 @@ public partial class PropBehavior : Component
         }
         else
         {
-            _ = DelayAndDisableFallback();
+            DelayAndDisableFallback().Forget();
         }
 
         return Task.CompletedTask;

@@ -131,7 +131,7 @@ public sealed class CustomerBehavior : Component
 
         prevSoundTime = Time.Now;
         pitchMultiplier *= PitchStep;
-        // TODO(ui/audio): AudioController.PlaySound(AudioController.Sounds.bounceSpawn, 1, pitchMultiplier).
+        Varnok.AudioController.PlaySound(Varnok.AudioController.Sounds.bounceSpawn, 1, pitchMultiplier);
     }
 
     private void React(string trigger)

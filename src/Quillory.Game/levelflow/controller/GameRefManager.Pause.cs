@@ -46,7 +46,14 @@ public sealed partial class GameRefManager
         else if (previous == GamePlayState.Null)
         {
             AudioSystem.StopMusic(0);
-            AudioSystem.playMusicAtGame();
+            if (CurrentLevelData?.GameMode == GameModeType.Bonus)
+            {
+                AudioSystem.playMusicAtBonus();
+            }
+            else
+            {
+                AudioSystem.playMusicAtGame();
+            }
         }
     }
 

@@ -22,11 +22,8 @@ public sealed partial class GameRefManager
     private int transitionPreparationLevel = NoPreparedLevel;
     private int transitionPreparationVersion;
 
-    /// <summary>
-    /// The level catalogue: the level scene's, or before that scene is loaded the shipped one, which is then the one in use,
-    /// so that a level's goals can be counted for its intro.
-    /// </summary>
-    public static LevelDatabase levelDatabase => LevelDatabase.InUse ??= LevelDatabase.Shipped;
+    /// <summary>The level catalogue: the level scene's, or the shipped one before that scene is loaded.</summary>
+    public static LevelDatabase levelDatabase => LevelDatabase.InUse ?? LevelDatabase.Shipped;
 
     /// <summary>Raises the generation, so that every pending step of an older preparation gives up.</summary>
     public int TransitionPreparationVersion => transitionPreparationVersion;
@@ -252,6 +249,8 @@ public sealed partial class GameRefManager
     private async Task FinishTransitionAsync(int version, bool isBonusLevel)
     {
         await Wait.Until(() => version != transitionPreparationVersion || !transitionPreparationInProgress);
+        // The goals are counted through the level scene's database, so the intro waits for that scene as its content does.
+        await Wait.Until(() => version != transitionPreparationVersion || LevelController.instance is not null);
         var transition = TransitionLoadingController.Existing;
         if (version == transitionPreparationVersion && transitionPreparationReady && transitionPreparationLevel == GetTransitionLevel()
             && transitionPreparationIsEvent == IsEventChallengeActive && transitionPreparationIsBonus == isBonusLevel && CurrentLevelData is { } data)

@@ -168,6 +168,10 @@ public sealed partial class GameRefManager
         {
             _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, GetCurrentDisplayLevel()));
         }
+        else if (Quillory.Economy.GiftInGameplayConfig.IsEnabledForLevel(GetCurrentDisplayLevel()))
+        {
+            Log.Error("[GiftInGameplay] Manager is missing from the active scene. Spawn skipped.");
+        }
 
         _ = Tweens.After(0, () => AudioSystem.PlaySFX(DropSound, DropSoundVolume));
     }

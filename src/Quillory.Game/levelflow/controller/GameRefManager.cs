@@ -3,6 +3,7 @@ using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.LevelFlow.Spawning;
+using SocialServices;
 
 namespace Quillory.LevelFlow;
 
@@ -191,14 +192,32 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
 
     protected override void OnStarted()
     {
-        // TODO(services/analytics): ManualInitCcSDK: now when FirebaseManager.IsInitialized, else once on SocialListener.OnFirebaseInitialized.
+        if (FirebaseManager.IsInitialized)
+        {
+            ManualInitCcSDK();
+        }
+        else
+        {
+            SocialListener.OnFirebaseInitialized += ManualInitCcSDKOnce;
+        }
+
         StateHome.OnHomeEnter += DoBonusCoinAnimResource;
+    }
+
+    /// <summary>The acquisition-cost reporter starts only after the cloud services.</summary>
+    private static void ManualInitCcSDK() => CostServiceStartup.ManualInitCcSDK();
+
+    private static void ManualInitCcSDKOnce()
+    {
+        SocialListener.OnFirebaseInitialized -= ManualInitCcSDKOnce;
+        ManualInitCcSDK();
     }
 
     protected override void OnDestroyed()
     {
         TransitionLoadingController.OnDoneCloseTransLoading -= OnStartAnimCardGameplay;
         StateHome.OnHomeEnter -= DoBonusCoinAnimResource;
+        SocialListener.OnFirebaseInitialized -= ManualInitCcSDKOnce;
     }
 
     protected override void OnFrame()

@@ -213,13 +213,17 @@ public sealed partial class StateCompliment : GamePopup
             StateHome.instance?.NeedAnimate = false;
             controller.OnChangeGameState(GamePlayState.Null);
             PopupManager.I.CloseAllPopups();
-            if (starIncrease > 0)
-            {
-                Tweens.After(ReplayStarsDelay, () => StateHome.instance?.starChest?.Animate()).SetUnscaled();
-            }
-
             Log.Info($"[StateCompliment] the replay raised the best stars by {starIncrease}");
-            ThenHome(GoHome);
+            ThenHome(() =>
+            {
+                GoHome();
+
+                // The chest fills on the home view, after any advert, once the view has come in.
+                if (starIncrease > 0)
+                {
+                    Tweens.After(ReplayStarsDelay, () => StateHome.instance?.starChest?.Animate()).SetUnscaled();
+                }
+            });
             return;
         }
 

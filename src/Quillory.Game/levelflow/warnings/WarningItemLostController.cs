@@ -189,7 +189,8 @@ public sealed partial class WarningItemLostController : Component
         _isBannerAutoSliderEnabled = on && !_isLevelTreeReplay;
         if (bannerAutoSlider is { } slider)
         {
-            slider.Node.Active = _isBannerAutoSliderEnabled;
+            // Without an offer to show, the slider would leave an empty band in the window.
+            slider.Node.Active = _isBannerAutoSliderEnabled && slider.GetAvailableBanner() > 0;
             if (!_isBannerAutoSliderEnabled)
             {
                 slider.StopAutoSlide();

@@ -5,6 +5,8 @@ public readonly record struct MusicData(float HomeVolume, float GameVolume, stri
 
 public static partial class AudioSystem
 {
+    public const string BonusMusic = "Bonus_BGM";
+
     private const float ShortFade = 0.25f;
     private const float LongFade = 1;
 
@@ -79,6 +81,9 @@ public static partial class AudioSystem
         playMusic(musics[0].HomeMusic, musics[0].HomeVolume, isUseSmallDelay);
 
     public static void playMusicAtGame() => playMusic(musics[0].GameMusic, musics[0].GameVolume);
+
+    /// <summary>A bonus level has a livelier track of its own, at the level music's volume.</summary>
+    public static void playMusicAtBonus() => playMusic(BonusMusic, musics[0].GameVolume);
 
     public static void PlayMusicAtPopup(string? key, float volume = 1)
     {

@@ -13,6 +13,7 @@ public static partial class Kit
         var knob = new RectNode("Knob").Add(new Image(Sprites.Get("kit/toggle-knob"))).Sized(SwitchHeight - 6);
         track.With(knob);
         var toggle = track.Node.Add(new Toggle());
+        track.Node.Add(new ButtonTapSound());
         toggle.Changed += on => ShowSwitch(track, knob, on);
         toggle.Toggled += onToggled;
         toggle.IsOn = isOn;

@@ -21,6 +21,14 @@ public static class FoundationRig
         GameApp.Launch();
     }
 
+    /// <summary>Stores a whole-number preference before the game starts.</summary>
+    public static void Seed(string folder, string key, int value)
+    {
+        using var store = PreferenceStore.Open(new DataFolder(folder));
+        store.SetInt(key, value);
+        store.Flush();
+    }
+
     /// <summary>Runs frames until the loading popup has handed over and closed; returns the seconds since the start.</summary>
     public static float UntilLoaded(float seconds = 30)
     {

@@ -54,4 +54,22 @@ public class PlayerDataTests
         Assert.InRange(TimeFromEventHelper.TimeToNewDay("UtcDay").TotalHours, -24, 24);
         PlatformHost.Stop();
     });
+
+    [Fact]
+    public void ThePriciestPurchaseIsKeptByTheStoresPricesAndAnUnknownProductChangesNothing() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        FoundationRig.Boot(rig.Folder);
+        ServicesRig.RunUntil(() => VarnokLibs.IAPManager.Existing?.IsInitialized == true, 20);
+
+        string[] bought = ["Master", "Mini", "Super", "Nope"];
+        var kept = bought.Select(product =>
+        {
+            GameData.SetHighestIAPBought(product);
+            return GameData.GetHighestIAPBoughtProductId();
+        });
+        Assert.Equal(["Master", "Master", "Super", "Super"], kept);
+        Assert.Equal("quillory.super", GameData.GetHighestIapStoreId());
+        PlatformHost.Stop();
+    });
 }

@@ -124,6 +124,21 @@ public class PromptTests
     });
 
     [Fact]
+    public void WithoutTheRemoteMusicSwitchTheSettingsHideMusicAndTheStoredSettingStillApplies() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        FoundationRig.Seed(rig.Folder, "music", 0);
+
+        FoundationRig.Boot(rig.Folder, """{ "MusicOn": false }""");
+        FoundationRig.UntilLoaded();
+        ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete, 20);
+        var settings = FoundationRig.Open<StateSetting>(PopupID.Settings);
+        Assert.False(settings.musicBtn!.Active);
+        Assert.False(AudioSystem.IsMusicEnabled);
+        PlatformHost.Stop();
+    });
+
+    [Fact]
     public void ConsentEndsTheWaitOnceDoneAndAtTheTimeOutWhenTheServiceIsSilent() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();

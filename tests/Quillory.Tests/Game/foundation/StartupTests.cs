@@ -64,17 +64,25 @@ public class StartupTests
     public void AStartAtTheSecondLevelGoesHome() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
-        using (var store = PreferenceStore.Open(new DataFolder(rig.Folder)))
-        {
-            store.SetInt("level", 1);
-            store.Flush();
-        }
+        FoundationRig.Seed(rig.Folder, "level", 1);
 
         FoundationRig.Boot(rig.Folder, offline: true);
         FoundationRig.UntilLoaded();
         Frames.RunFor(1);
         Assert.Equal(ViewID.Home, ViewManager.Existing!.CurrentViewId);
         Assert.False(ViewManager.Existing.IsInGameView);
+        PlatformHost.Stop();
+    });
+
+    [Fact]
+    public void TheFirstTrustedDayIsStoredAlthoughTheSitesAnswerAfterLoadingBegins() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        FoundationRig.Boot(rig.Folder);
+        FoundationRig.UntilLoaded();
+        Assert.True(RealTimeManager.IsRealTimeAvailable);
+        Assert.True(GameData.FirstDayGetTimeServerExist());
+        Assert.Equal(WallClock.UtcNow, GameData.GetFirstDayGetTimeServer().ToUniversalTime(), TimeSpan.FromSeconds(30));
         PlatformHost.Stop();
     });
 }

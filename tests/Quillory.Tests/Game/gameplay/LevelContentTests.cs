@@ -32,6 +32,18 @@ public class LevelContentTests
         Assert.Equal(new Vector3(0, 0, 7), PropsOf("berry").Single().Node.Position);
     });
 
+    [Fact]
+    public void ALevelsGoalsCountAsSoonAsTheLevelSceneHoldsItsDatabaseBeforeAnyLevelIsBuilt() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry", "crate"], ("berry", 0, 6), ("berry", 0, 8), ("crate", 6, 0));
+
+        Assert.Equal(new Dictionary<string, int> { ["berry"] = 2, ["crate"] = 1 }, level.GetGoalCounts());
+        Assert.Same(Controller.database, LevelDatabase.InUse);
+        Controller.Node.DestroyNow();
+        Assert.Null(LevelDatabase.InUse);
+    });
+
     [Theory]
     [InlineData(60.0004f, true)]
     [InlineData(60.001f, false)]

@@ -57,6 +57,10 @@ public class LevelPlayTests
 
         Assert.Equal([3], reports);
         Assert.Equal(27, ScoreController.CurrentScore);
+        var floated = Stage.Objects(includeInactive: true).Select(static node => node.Get<Varnok.FloatingTextBaseBehaviour>())
+            .OfType<Varnok.FloatingTextBaseBehaviour>().Select(static floating => floating.floatingText.Text);
+        Assert.Single(floated, static text => text.Length > 0);
+        Assert.Contains("+27", floated);
         Assert.Equal(0, card.Qtity);
         Assert.True(card.tick.Box.Active);
 
@@ -65,6 +69,21 @@ public class LevelPlayTests
         Assert.Empty(Cards.CardGroupLink);
         Assert.True(Cards.IsRemovedAllCards());
         Assert.False(CardController.Animating);
+    });
+
+    [Fact]
+    public void MoreGoalsThanSlotsShareTheRowInsteadOfBreakingTheDeal() => Isolated.Run(() =>
+    {
+        var warnings = Start();
+        string[] goals = ["berry", "plum", "crate", "van", "coin_gold", "golden_Coin", "odd"];
+        Load(Level(goals, [.. goals.Select((goal, i) => (goal, 30f + 6 * i, 30f))]));
+
+        Assert.Single(warnings, line => line.Contains("7 goals for 6 slots"));
+        Assert.False(CardController.Animating);
+        var standing = Cards.CardGroupLink.Select(static card => card.Box.AnchoredPosition.X).ToArray();
+        Assert.Equal(goals.Length, standing.Length);
+        Assert.Equal(standing.Order(), standing);
+        Assert.True(standing[^1] - standing[0] <= (CardController.SlotCount - 1) * (GoalCard.Width + 14) + 0.5f);
     });
 
     [Fact]

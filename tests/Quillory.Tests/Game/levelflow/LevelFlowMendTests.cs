@@ -1,3 +1,6 @@
+using _Project.Scripts._Manager;
+using Quillory.LevelFlow.Bonus;
+using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Results;
 using SocialServices;
@@ -28,6 +31,33 @@ public sealed class LevelFlowMendTests : IDisposable
         Assert.Equal(0, GameData.GetCoin());
         Assert.False(popups.IsPopupActive(PopupID.OutOfBox));
         Assert.DoesNotContain("popup Shop can't be found", LevelFlowRig.Lines);
+    });
+
+    [Fact]
+    public void TheFirstBombIsFreeAndTopsALowClockUpAndTheNextCostsNineHundredOnceAndLeavesAFullerClock() => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        var clock = ClockController.Build();
+        new RectNode("Canvas").Add(new CanvasLayer()).Box.With(clock.Box);
+        clock.Init(10, 10);
+        ContinueCondition.LoadConfig();
+        GameData.SetCoin(1000);
+        var bomb = LevelFlowRig.Open<StateOutOfBox>(popups, PopupID.OutOfBox);
+        Assert.Equal("FREE Continue (1)", bomb.txtFreeToContinue.Text);
+
+        bomb.OnCoinContinue();
+        Frames.RunFor(1);
+        Assert.False(popups.IsPopupActive(PopupID.OutOfBox));
+        Assert.Equal((40f, 1000), (clock.RemainTime, GameData.GetCoin()));
+
+        bomb = LevelFlowRig.Open<StateOutOfBox>(popups, PopupID.OutOfBox);
+        Assert.False(bomb.IsFreeBombContinue);
+        Assert.Equal("900", bomb.txtCoinToContinue.Text);
+        bomb.OnCoinContinue();
+        bomb.OnCoinContinue();
+        Frames.RunFor(1);
+        Assert.False(popups.IsPopupActive(PopupID.OutOfBox));
+        Assert.Equal((40f, 100), (clock.RemainTime, GameData.GetCoin()));
     });
 
     [Theory]
@@ -83,6 +113,22 @@ public sealed class LevelFlowMendTests : IDisposable
         LevelSceneRig.Load(LevelSceneRig.Level(["berry"], ("berry", 2, 2)));
         Frames.RunFor(1);
         Assert.False(flow.isSpawning);
+    });
+
+    [Fact]
+    public void ABonusLevelThatFailsToLoadLeavesTheBoostersOnForTheNextOrdinaryLevel() => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        var boosters = new SceneObject("Boosters").Add<BoosterManager>();
+        LevelDatabase.InUse = new LevelDatabase(new RuntimeLevelCatalog([]), [], [], [], []);
+        var welcome = LevelFlowRig.Open<PopupBonusLevelWelcome>(popups, PopupID.BonusLevelWelcome);
+
+        welcome.OnPlayClicked();
+        Frames.RunFor(2);
+        Assert.Contains(LevelFlowRig.Lines, line => line.Contains("Level data failed to load.", StringComparison.Ordinal));
+        Assert.True(boosters.CanUseBooster);
+        Assert.True(popups.IsPopupActive(PopupID.BonusLevelWelcome));
+        LevelDatabase.InUse = null;
     });
 
     [Fact]

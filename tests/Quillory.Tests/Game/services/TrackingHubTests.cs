@@ -73,6 +73,50 @@ public sealed class TrackingHubTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheCostServiceStartsWithTheCloudAndHearsTheAttributionIdOnceAtTheFirstLookAfterAttributionStarts()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ServicesRig.Boot(folder);
+            var booted = Time.Real;
+            ServicesRig.RunUntil(() => Time.Real - booted >= 3, 4);
+            TrackingManager.Existing!.InitAppsFlyerAnalytic("local-developer-key", null);
+
+            ServicesRig.RunUntil(() => journal.Named("attribution_id", "cost").Any(), 10);
+            Assert.InRange(Time.Real - booted, 7, 7.5);
+            ServicesRig.RunUntil(() => Time.Real - booted >= 60, 60);
+            var heard = Assert.Single(journal.Named("attribution_id", "cost")).Values;
+            Assert.Equal(TrackingManager.Existing.AppsflyerID, heard["id"]);
+            Assert.Single(journal.Named("cloud_ready", "cost"));
+            PlatformHost.Stop();
+        });
+    }
+
+    [Theory]
+    [InlineData("[\"quillory.starter\"]", true, false)]
+    [InlineData("{\"productPurchase\":{\"productId\":\"quillory.starter\"}}", false, false)]
+    [InlineData("{\"productId\":\"quillory.starter\"}", false, true)]
+    public void AStandAlonePurchaseConnectorReadsTheTopLevelProduct(string validation, bool unreadable, bool tracked)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ServicesRig.Boot(folder);
+            ServicesRig.RunUntil(() => FirebaseManager.IsInitialized && VarnokLibs.IAPManager.Existing?.IsInitialized == true, 5);
+            var lines = new List<string>();
+            Log.Written += (_, line) => lines.Add(line);
+
+            new AppsFlyerPurchaseTracking().OnPurchaseValidated(validation);
+
+            Assert.Equal(unreadable, lines.Contains("Parse Product Info Null"));
+            Assert.Equal(tracked, journal.Named("iap_sdk").Any());
+            Assert.Equal(tracked, journal.Named("x_purchase", "attribution").Any());
+            PlatformHost.Stop();
+        });
+    }
+
     [Theory]
     [InlineData("HTTP/1.1 200 OK\r\nContent-Type: text/html\r\nConnection: close\r\n\r\n<html>rate limited</html>")]
     [InlineData("HTTP/1.1 403 Forbidden\r\nConnection: close\r\n\r\n{\"status\":\"fail\"}")]

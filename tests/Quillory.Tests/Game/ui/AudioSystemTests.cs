@@ -83,6 +83,25 @@ public class AudioSystemTests
         Assert.Empty(Content.Missing);
     });
 
+    [Theory]
+    [InlineData(true, true, "Sound 7", 1)]
+    [InlineData(false, true, null, 1)]
+    [InlineData(true, false, "Sound 7", 0)]
+    public void ASwitchTapSoundsAndVibratesAsItsSettingsSay(bool playSound, bool vibrate, string? sound, int haptics) => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        var felt = 0;
+        Quillory.Platform.Analytics.EventJournal.Recorded += entry => felt += entry.Name == "haptic" ? 1 : 0;
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        GameData.SetIsViBrate(vibrate);
+        var tap = Quillory.UI.Kit.Kit.Switch(true, _ => { }).Node.Get<ButtonTapSound>()!;
+        tap.playSoundByDefault = playSound;
+        tap.OnPointerDown();
+        Assert.Equal((sound, haptics), (Playing().SingleOrDefault()?.Clip?.Name, felt));
+    });
+
     private static List<Voice> Playing() => Stage.FindAll<Voice>().FindAll(voice => voice.IsPlaying);
 
     private static Voice Track() => Assert.Single(Playing());

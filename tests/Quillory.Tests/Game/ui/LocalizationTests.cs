@@ -54,6 +54,24 @@ public class LocalizationTests
         Assert.Equal(("KR", "가득"), (Prefs.GetString("CurrentLanguage", ""), manager.GetText("home_live_full")));
     });
 
+    [Theory]
+    [InlineData("ja-JP", null, "JP")]
+    [InlineData("fr-FR", null, "EN")]
+    [InlineData("en-US", "KR", "KR")]
+    public void TheFirstStartSpeaksTheDevicesLanguageAndLaterOnesTheChosenOne(string locale, string? saved, string expected) =>
+        Isolated.Run(() =>
+        {
+            using var platform = new PlatformRig();
+            PlatformHost.Start(new PlatformOptions { DataFolder = platform.Folder, Locale = locale });
+            if (saved is not null)
+            {
+                Prefs.SetString("CurrentLanguage", saved);
+            }
+
+            var manager = new SceneObject("localization").Add<LocalizationManager>();
+            Assert.Equal((expected, expected), (manager.GetCurrentLanguageKey(), Prefs.GetString("CurrentLanguage", "")));
+        });
+
     [Fact]
     public void ACountdownRunsThroughItsLastMinuteToItsStatus() => Isolated.Run(() =>
     {

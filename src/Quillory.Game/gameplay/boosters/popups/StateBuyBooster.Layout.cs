@@ -17,7 +17,7 @@ public sealed partial class StateBuyBooster
     public static StateBuyBooster Build() => Construction.Run(() =>
     {
         StateBuyBooster? popup = null;
-        var effect = Group("Effect", Sunburst(560), BoosterLook.Sparkles(560)).Stretch();
+        var effect = Group("Effect", Sunburst(560), BoosterLook.Sparkles(520, HeroHeight - 60)).Stretch();
         var hero = Group("Hero", effect, Icon("kit/glow", 380), Icon(out var icon, "icons/booster-growth", 300).Named("Icon"))
             .Sized(Inner, HeroHeight).Dock(Anchor.Top);
         var lines = Column(14,

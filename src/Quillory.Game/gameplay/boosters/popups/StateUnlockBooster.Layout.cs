@@ -11,7 +11,7 @@ public sealed partial class StateUnlockBooster
     public static StateUnlockBooster Build() => Construction.Run(() =>
     {
         StateUnlockBooster? popup = null;
-        var flare = Group("Flare", Sunburst(600), BoosterLook.Sparkles(600)).Stretch();
+        var flare = Group("Flare", Sunburst(600), BoosterLook.Sparkles(560, 360)).Stretch();
         var light = Icon("kit/glow", 420).Named("Light");
         var amount = Label(out var amountText, TextKind.Title, 240).Also(static label => label.Wraps = false).At(Anchor.Center, 120, -110);
         var hero = Group("Hero", flare, light, Icon(out var icon, "icons/booster-growth", 320), amount).Sized(Inner, 440);

@@ -1,3 +1,5 @@
+using Quillory.Levels.Visuals;
+
 namespace Quillory.Economy;
 
 /// <summary>
@@ -224,7 +226,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
             RefreshUIClassic(key);
             VibrateManager.I.Haptic(HapticKind.HeavyImpact);
         }, effect);
-        AudioSystem.PlaySFX("SkinZava_CollectSkin_1", 1.5f);
+        AudioSystem.PlaySFX(SoundConstant.ZavaSkinCollect, 1.5f);
         TrackUnLockZavaSkin(key, ZavaSkinConfigData.Current.SpinCostsCoins ? UnlockType.coin : UnlockType.video, ZavaType.normal);
     }
 
@@ -238,7 +240,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
             RefreshUISpecial(item.zavaKey);
             VibrateManager.I.Haptic(HapticKind.HeavyImpact);
         }, effect);
-        AudioSystem.PlaySFX("SkinZava_CollectSkin_1", 1.5f);
+        AudioSystem.PlaySFX(SoundConstant.ZavaSkinCollect, 1.5f);
         TrackUnLockZavaSkin(item.zavaKey, ZavaSkinConfigData.Current.SpecialCostsCoins ? UnlockType.coin : UnlockType.iap, ZavaType.special);
     }
 

@@ -17,6 +17,7 @@ public static class FeatureTile
     private const float PadlockSize = 92;
     private const float ToastWidth = 720;
     private const float ToastHeight = 200;
+    private const int UnlockSparkles = 14;
 
     /// <summary>A tile button; its caption's text is the caller's.</summary>
     public static Button Tile(string rootName, string icon, Action onClick, out Label caption, out Image picture)
@@ -48,6 +49,7 @@ public static class FeatureTile
             Label(out level, TextKind.Counter, Width - 16).Also(label => label.Node.Active = false));
         var catcher = veil.Add(new Button());
         veil.Add(new TouchArea());
+        var sparkles = new RectNode("UnlockFx", box).Sized(10).At(0, 30).Add(new CanvasParticles(RewardEffects.Sparkles(UnlockSparkles)));
         var toast = Tooltip(out _, ToastWidth, ToastHeight).Named("LockToast");
         toast.Box.SetParent(box);
         toast.Box.Find("Pointer")?.Destroy();
@@ -56,6 +58,7 @@ public static class FeatureTile
             blockRaycastBtn = catcher,
             lockPartParent = veil,
             lockRT = padlock.Box,
+            unlockFx = sparkles,
             levelEvent = level,
             GameFeatureWithLock = feature,
             FeatureName = featureNameId,

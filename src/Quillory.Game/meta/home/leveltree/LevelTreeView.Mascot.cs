@@ -6,6 +6,8 @@ public sealed partial class LevelTreeView
     private const float MoveEpsilon = 0.00001f;
     private const float MinJumpMove = 0.01f;
     private const float ArcShare = 0.35f;
+    private const string MascotLandSound = "Game jump";
+    private const float MascotLandVolume = 0.9f;
 
     private int pendingStarAnimationLevel = -1;
     private int pendingStarAnimationFrom = -1;
@@ -270,6 +272,7 @@ public sealed partial class LevelTreeView
 
     private void LandMascot(int to)
     {
+        AudioSystem.PlaySFX(MascotLandSound, MascotLandVolume);
         PlayUnlockCheckpoint(NodePosition(to));
         var scrollBack = autoScrollToCurrentAfterMascotJump;
         ClearJumpState();

@@ -10,6 +10,9 @@ namespace Quillory.Home;
 public sealed partial class StateHome
 {
     private const float MapTop = 175;
+
+    /// <summary>Where the map is cut off: the lower edge of the top bar, so that no node slides in behind the counters.</summary>
+    private const float MapClipTop = 150;
     private const float MapBottom = 560;
     private const float MapBottomInset = 110;
     private const float MapTopInset = 60;
@@ -34,6 +37,7 @@ public sealed partial class StateHome
         var drops = new RectNode("Drops", root).Stretch();
         var left = Column(root, "LeftButtons", Anchor.TopLeft, ColumnSide);
         var right = Column(root, "RightButtons", Anchor.TopRight, -ColumnSide);
+        right.Add(new RightIconsLayoutController());
         var piggy = StatePiggyBankAnimation.Build(() => instance?.OnPiggyBankClicked());
         piggy.Box.Named("Button Piggy Bank").SetParent(right);
         piggy.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.PiggyBank, side = ProvideLevelUnlock.Side.Right, mainObjectName = piggy.Name });
@@ -108,8 +112,11 @@ public sealed partial class StateHome
     private static RectNode BuildMap(RectNode root)
     {
         // The view is the part of the screen between the top bar and the play button, where a node can be seen whole, so
-        // that the current level stands in the middle of it.
-        var viewport = new RectNode("LevelMap", root).Stretch(0, MapTop, 0, MapBottom);
+        // that the current level stands in the middle of it. Below the view the map runs on behind the play button and the
+        // tab bar; above it, it ends at the top bar.
+        var clip = new RectNode("LevelMapClip", root).Stretch(0, MapClipTop, 0, 0);
+        clip.Add(new ClipRect());
+        var viewport = new RectNode("LevelMap", clip).Stretch(0, MapTop - MapClipTop, 0, MapBottom);
         viewport.Add(new TouchArea());
         var content = new RectNode("Content", viewport)
         {
@@ -172,7 +179,19 @@ public sealed partial class StateHome
         var tag = Icon("icons/check", 96).Named("CompletedTag").Dock(Anchor.TopLeft, -18, 26).Hidden();
         tag.Box.With(Icon("icons/check", 70).Named("Check").Hidden());
         tag.Box.SetParent(play.Box);
+        AddTwinkles(play.Box);
         return (group, play, level, shine, tag);
+    }
+
+    /// <summary>Three glints that twinkle at random on the play button's corners.</summary>
+    private static void AddTwinkles(RectNode play)
+    {
+        (Vector2 Corner, float X, float Y, float Size)[] places =
+            [(Anchor.TopRight, -34, 12, 84), (Anchor.BottomLeft, 40, 28, 64), (Anchor.TopLeft, 130, 4, 52)];
+        var glints = places.Select((place, i) => Icon("particles/sparkle", place.Size).Named($"Twinkle{i}")
+            .Dock(place.Corner, place.X, place.Y).Box).ToList();
+        glints.ForEach(glint => glint.SetParent(play));
+        play.Add(new ShineBlinkEffect { rect = glints, timeDelay = 3.5f });
     }
 
     private static RectNode BuildMascot(RectNode map)

@@ -204,7 +204,7 @@ public sealed partial class StateHome
         if (isHome)
         {
             RefreshLevelTree();
-            _ = ApplyCurrentLevelThemeBackground();
+            ApplyCurrentLevelThemeBackground().Forget();
         }
     }
 

@@ -178,7 +178,7 @@ public sealed partial class StateHome
         button.Active = HomeFeatures.HasPopup(PopupID.PiggyBank);
         if (GameData.GetCurrentDisplayLevel() >= Constant.Level.LEVEL_SHOW_PIGGY)
         {
-            piggyLocker?.CheckCondition(false);
+            UnlockPiggyBankButton();
             if (piggyAmountText is null)
             {
                 return;
@@ -206,6 +206,28 @@ public sealed partial class StateHome
             {
                 LocalizationUtil.SetTextWithID(piggyAmountText, "common_label_Lvl_param", Constant.Level.LEVEL_SHOW_PIGGY.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
+        }
+    }
+
+    /// <summary>
+    /// Takes the lock off the piggy button. A lock the player has seen opens with its animation on the home; one never shown
+    /// this session, as on a start at or past the unlock level, simply stays away.
+    /// </summary>
+    private void UnlockPiggyBankButton()
+    {
+        if (piggyLocker is not { } locker)
+        {
+            return;
+        }
+
+        if (locker.IsLock && !locker.IsLocked && isHome)
+        {
+            locker.IsLocked = true;
+            locker.UnlockedWithAnim(null);
+        }
+        else if (!locker.IsLocked)
+        {
+            locker.CheckCondition(false);
         }
     }
 

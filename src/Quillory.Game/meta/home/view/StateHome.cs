@@ -125,7 +125,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         RefreshLevelTree();
-        _ = ApplyCurrentLevelThemeBackground();
+        ApplyCurrentLevelThemeBackground().Forget();
         RamUserPropertyTracker.TryTrackOnce();
         // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(showHomeCount).
         flagEnterHome = true;
@@ -186,7 +186,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
         else
         {
-            _ = InitializeLevelTreeWhenReady();
+            InitializeLevelTreeWhenReady().Forget();
         }
 
         StateSetting.OnDeleteAccountData += () =>

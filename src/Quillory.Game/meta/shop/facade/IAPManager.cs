@@ -99,7 +99,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     /// <summary>Kept for a configured action: it only writes a line to the step-by-step log.</summary>
     public void OnPurchasedProduct() => IAPUtilities.DebugLog("OnPurchasedProduct: " + Rng.Source.Next(1000));
 
-    public void Init() => _ = InitializePurchasing();
+    public void Init() => InitializePurchasing().Forget();
 
     public void InitEvents() => StartRoutine(BindPanelWhenSceneLoaded());
 
@@ -114,7 +114,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
 
         // The catalog's prices show until the store's arrive.
         UpdateLocalizePrice();
-        _ = InitializePurchasing();
+        InitializePurchasing().Forget();
         StartRoutine(BindPanelWhenSceneLoaded());
     }
 

@@ -49,7 +49,7 @@ public static partial class AdsManager
             ExecuteRewardVideoCallback(false);
             if (showErrorMessage)
             {
-                FloatingMessage.ShowMessage(NetworkErrorMessage, 1);
+                FloatingMessage.ShowMessage(LocalizationUtil.GetText(NetworkErrorMessage), 1);
             }
         }
     }
@@ -112,8 +112,11 @@ public static partial class AdsManager
         }
     }
 
-    /// <summary>The provider has said something of the show it was handed, so it is no longer silent.</summary>
-    private static void NoteShowProgress(AdType type)
+    /// <summary>
+    /// The provider has said something of the show it was handed, so it is no longer silent. A handler whose service opens
+    /// an advert without a display report of its own says so here.
+    /// </summary>
+    internal static void NoteShowProgress(AdType type)
     {
         if (type == AdType.RewardedVideo)
         {

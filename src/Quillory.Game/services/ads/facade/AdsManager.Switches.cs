@@ -63,6 +63,9 @@ public static partial class AdsManager
 
         Log.Info("[Ads Manager]: Banners and interstitials are Enabled!");
         isForcedAdEnabled = true;
+
+        // A period that was running at start-up left the banner unwanted; it is wanted again, and the next show brings it.
+        isBannerActive = true;
         RefreshSafeArea();
         ForcedAdDisabled?.Invoke();
         RequestInterstitial();

@@ -39,16 +39,35 @@ public static partial class GameEventLog
 
     private static void SubscribeToAdverts()
     {
-        AdsManager.AdRequest += TrackAdRequest;
-        AdsManager.AdWithInfoLoaded += TrackAdRequestSuccess;
-        AdsManager.AdWithInfoLoadFailed += TrackAdRequestFailed;
-        AdsManager.AdCallShow += TrackAdCallShow;
-        AdsManager.AdCallShowReady += TrackAdCallShowReady;
-        AdsManager.AdCallShowNotReady += TrackAdCallShowNotReady;
-        AdsManager.AdWithInfoDisplayed += TrackAdCallShowSuccess;
-        AdsManager.AdWithInfoDisplayFailed += TrackAdCallShowFailed;
-        AdsManager.AdWithInfoClick += TrackAdClick;
-        AdsManager.AdWithInfoClosed += TrackAdCompleted;
+        AdsManager.AdRequest += Reported("TrackAdRequest error. ", TrackAdRequest);
+        AdsManager.AdWithInfoLoaded += Reported("TrackAdRequestSuccess error. ", TrackAdRequestSuccess);
+        AdsManager.AdWithInfoLoadFailed += Reported("TrackAdRequestFailed error. ", TrackAdRequestFailed);
+        AdsManager.AdCallShow += Reported("TrackAdCallShow error. ", TrackAdCallShow);
+        AdsManager.AdCallShowReady += Reported("TrackAdCallShowReady error. ", TrackAdCallShowReady);
+        AdsManager.AdCallShowNotReady += Reported("TrackAdCallShowNotReady error. ", TrackAdCallShowNotReady);
+        AdsManager.AdWithInfoDisplayed += Reported("", TrackAdCallShowSuccess);
+        AdsManager.AdWithInfoDisplayFailed += Reported("", TrackAdCallShowFailed);
+        AdsManager.AdWithInfoClick += Reported("", TrackAdClick);
+        AdsManager.AdWithInfoClosed += Reported("", TrackAdCompleted);
+    }
+
+    private static AdsManager.AdsEventsCallbackWithInfo Reported(string prefix, AdsManager.AdsEventsCallbackWithInfo send) =>
+        (provider, type, info) => Reported(prefix, () => send(provider, type, info));
+
+    private static AdsManager.AdsEventsCallbackWithInfos Reported(string prefix, AdsManager.AdsEventsCallbackWithInfos send) =>
+        (provider, type, adUnitId, adInfo, errorInfo) => Reported(prefix, () => send(provider, type, adUnitId, adInfo, errorInfo));
+
+    /// <summary>An advert or offer report that fails is written to the log and never reaches the advert or the purchase.</summary>
+    private static void Reported(string prefix, Action send)
+    {
+        try
+        {
+            send();
+        }
+        catch (Exception error)
+        {
+            Log.Info(prefix + error);
+        }
     }
 
     private static void TrackAdRequest(AdProvider provider, AdType type, object? info)

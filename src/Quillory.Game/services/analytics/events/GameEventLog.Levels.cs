@@ -231,7 +231,7 @@ public static partial class GameEventLog
         parameters["zava_id"] = ZavaSkinController.GetCurrentSkin();
         if (withCoins)
         {
-            parameters["coin_earn"] = (GameRefManager.Existing?.CurrentLevelCoinCollected ?? 0).ToString(CultureInfo.InvariantCulture);
+            parameters["coin_earn"] = GameRefManager.Existing?.CurrentLevelCoinCollected.ToString(CultureInfo.InvariantCulture) ?? "";
         }
 
         parameters["level_version"] = GameRefManager.Existing?.currentLevelRoutingCsvFileName;

@@ -28,41 +28,47 @@ public static partial class GameEventLog
     /// <summary>An offer, a pack or the shop is shown.</summary>
     public static void TrackIAPShow(string productId, string placement)
     {
-        if (GetIapTrackingSource() is not { Length: > 0 } source)
+        Reported("TrackIAPShow error. Reason: ", () =>
         {
-            return;
-        }
+            if (GetIapTrackingSource() is not { Length: > 0 } source)
+            {
+                return;
+            }
 
-        placement = OfferPlacement(placement);
-        TrackingManager.IAPPlacement = placement;
-        FirebaseAnalytics.Track("iap_show", WithLevel(new()
-        {
-            ["placement"] = placement,
-            ["param_sources"] = source,
-            ["param_bundle"] = Constant.GetBundleNames(productId),
-            ["product_id"] = StoreIdOf(productId),
-        }));
+            placement = OfferPlacement(placement);
+            TrackingManager.IAPPlacement = placement;
+            FirebaseAnalytics.Track("iap_show", WithLevel(new()
+            {
+                ["placement"] = placement,
+                ["param_sources"] = source,
+                ["param_bundle"] = Constant.GetBundleNames(productId),
+                ["product_id"] = StoreIdOf(productId),
+            }));
+        });
     }
 
     /// <summary>A buy button is pressed.</summary>
     public static void TrackIAPClick(string? bundleName, string productId, string placement)
     {
-        if (GetIapTrackingSource() is not { Length: > 0 } source)
+        Reported("TrackIAPClick error. Reason: ", () =>
         {
-            return;
-        }
+            if (GetIapTrackingSource() is not { Length: > 0 } source)
+            {
+                return;
+            }
 
-        TrackingManager.IAPStoreId = StoreIdOf(productId);
-        TrackingManager.IAPProductName = VarnokLibs.IAPManager.Existing?.GetProductMetadataById(productId)?.Title ?? "";
-        bundleName = string.IsNullOrEmpty(bundleName) ? Constant.GetBundleNames(productId) : bundleName;
-        TrackingManager.IAPBundleName = bundleName;
-        FirebaseAnalytics.Track("iap_cta_click", WithLevel(new()
-        {
-            ["placement"] = OfferPlacement(placement),
-            ["param_sources"] = source,
-            ["param_bundle"] = bundleName,
-            ["product_id"] = TrackingManager.IAPStoreId,
-        }));
+            TrackingManager.IAPStoreId = StoreIdOf(productId);
+            TrackingManager.IAPProductName = VarnokLibs.IAPManager.Existing?.GetProductMetadataById(productId)?.Title ?? "";
+            bundleName = string.IsNullOrEmpty(bundleName) ? Constant.GetBundleNames(productId) : bundleName;
+            TrackingManager.IAPBundleName = bundleName;
+            FirebaseAnalytics.Track("iap_cta_click", WithLevel(new()
+            {
+                ["placement"] = OfferPlacement(placement),
+                ["param_sources"] = source,
+                ["param_bundle"] = bundleName,
+                ["product_id"] = TrackingManager.IAPStoreId,
+            }));
+        });
     }
 
     /// <summary>One of the shop's no-ads buttons: each reports the no-ads offer that the remote configuration chose.</summary>
@@ -72,23 +78,26 @@ public static partial class GameEventLog
 
     public static void TrackPurchaseFailure(PurchaseFailureReason reason)
     {
-        if (GetIapTrackingSource() is not { Length: > 0 } source)
+        Reported("TrackPurchaseFailure error. Reason: ", () =>
         {
-            return;
-        }
+            if (GetIapTrackingSource() is not { Length: > 0 } source)
+            {
+                return;
+            }
 
-        var reasonText = reason == PurchaseFailureReason.Unknown && !Services.Reachability.IsReachable
-            ? "NoInternetConnection"
-            : reason.ToString();
-        FirebaseAnalytics.Track("iap_purchase_unsuccesful", WithLevel(new()
-        {
-            ["placement"] = TrackingManager.IAPPlacement ?? "",
-            ["param_sources"] = source,
-            ["param_bundle"] = TrackingManager.IAPBundleName ?? "",
-            ["product_id"] = TrackingManager.IAPStoreId ?? "",
-            ["product_name"] = TrackingManager.IAPProductName ?? "",
-            ["reason"] = reasonText,
-        }));
+            var reasonText = reason == PurchaseFailureReason.Unknown && !Services.Reachability.IsReachable
+                ? "NoInternetConnection"
+                : reason.ToString();
+            FirebaseAnalytics.Track("iap_purchase_unsuccesful", WithLevel(new()
+            {
+                ["placement"] = TrackingManager.IAPPlacement ?? "",
+                ["param_sources"] = source,
+                ["param_bundle"] = TrackingManager.IAPBundleName ?? "",
+                ["product_id"] = TrackingManager.IAPStoreId ?? "",
+                ["product_name"] = TrackingManager.IAPProductName ?? "",
+                ["reason"] = reasonText,
+            }));
+        });
     }
 
     /// <summary>Kept for the purchase facade, which reports processed purchases here; nothing is sent.</summary>

@@ -123,7 +123,8 @@ public sealed class AppsFlyerAnalytics : Component, IAnalytic, IConversionListen
         Log.Error($"Purchase validation error: {error}");
     }
 
-    public void TrackSuccessIap(string productId)
+    /// <summary>The game's purchase event for a product that the attribution service validated.</summary>
+    public static void TrackSuccessIap(string productId)
     {
         Log.Info($"TrackSuccessIap:{productId}");
         try

@@ -42,17 +42,23 @@ public sealed class FirebaseAnalytics : IAnalytic
             parameters.TryAdd(AttributionIdParameter, attributionId);
         }
 
+        var sent = parameters;
+        Contained(eventName, "analytics", () => Services.Analytics.LogEvent(
+            eventName, [.. sent.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]));
+        Contained(eventName, "campaign", () => CampaignSdkHelper.TrackEvent(eventName, sent));
+    }
+
+    // Each service fails on its own, and neither failure reaches the game that reported the event.
+    private static void Contained(string eventName, string service, Action send)
+    {
         try
         {
-            Services.Analytics.LogEvent(
-                eventName, [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]);
+            send();
         }
         catch (Exception error)
         {
-            Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent: {error}");
+            Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent to the {service} service: {error}");
         }
-
-        CampaignSdkHelper.TrackEvent(eventName, parameters);
     }
 
     /// <summary>

@@ -211,7 +211,15 @@ public static class CampaignSdkHelper
         CampaignSdkIapStoreBridge.Instance.Unbind();
         if (_initialized)
         {
-            Services.Campaigns.Terminate();
+            // The game is closing: a service that fails to shut down must not stop the rest of the quit.
+            try
+            {
+                Services.Campaigns.Terminate();
+            }
+            catch (Exception error) when (error is InvalidOperationException or IOException)
+            {
+                LogError($"Terminate failed: {error.Message}");
+            }
         }
 
         _initGateStarted = false;

@@ -38,6 +38,11 @@ public class GameState : Component
 
     public virtual void OnEnter(bool isAnim)
     {
+        if (isAnim)
+        {
+            background?.Alpha = BackgroundAlpha;
+        }
+
         if (moveablePanel is not { } panel)
         {
             return;
@@ -45,7 +50,6 @@ public class GameState : Component
 
         if (isAnim)
         {
-            background?.Alpha = BackgroundAlpha;
             Tweens.Kill(panel);
             panel.UniformScale = 1;
             panel.PunchScale(new Vector3(PunchStrength), durationIn, PunchVibrato, PunchElasticity).SetUnscaled();

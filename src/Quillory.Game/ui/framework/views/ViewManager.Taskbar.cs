@@ -144,7 +144,7 @@ public sealed partial class ViewManager
         }
     }
 
-    private bool AvatarShows => GameData.GetCurrentDisplayLevel() >= AvatarLevel && IsHome();
+    private static bool AvatarShows => GameData.GetCurrentDisplayLevel() >= AvatarLevel && StateHome.instance is { isHome: true };
 
     private SceneObject? PartOf(TaskBarComp component) => component switch
     {

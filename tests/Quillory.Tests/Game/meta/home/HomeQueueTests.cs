@@ -59,4 +59,20 @@ public class HomeQueueTests
         Assert.True(ProgressionGoalState.TryPeekPendingAutoshow(out var kept));
         Assert.Equal(ProgressionGoalFeatureId.MysticTreasure, kept);
     });
+
+    [Theory]
+    [InlineData(ProgressionGoalFeatureId.MysticTreasureOffer)]
+    [InlineData(ProgressionGoalFeatureId.CloudQuest)]
+    [InlineData(ProgressionGoalFeatureId.TeamFeature)]
+    [InlineData(ProgressionGoalFeatureId.BlorinPass)]
+    public void AGoalWhosePopupCannotOpenEndsAtOnceAndHoldsNoChest(ProgressionGoalFeatureId feature) => Isolated.Run(() =>
+    {
+        var home = HomeRig.Start(15);
+        ProgressionGoalState.QueueHomeAutoshow(feature);
+        home.OnEnter(true, false);
+        Frames.RunFor(1);
+        Assert.False(home.isShowing_ProgressionGoalUnlock);
+        Assert.False(home.isShowing_LevelChestOpenReward || home.isShowing_StarChestOpenReward);
+        Assert.True(WaitEnds(home, 1));
+    });
 }

@@ -5,6 +5,8 @@ public static class HomeRig
 {
     public static StateHome Start(int displayLevel)
     {
+        // The shop's screens connect to the store as they start, so the platform runs under the home too.
+        PlatformRig.Start(Directory.CreateTempSubdirectory("quillory-home-").FullName);
         AudioSystem.Init();
         GameData.SetIsViBrate(false);
         HomeFixtures.AtLevel(displayLevel);

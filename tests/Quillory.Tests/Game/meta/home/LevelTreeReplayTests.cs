@@ -24,6 +24,24 @@ public class LevelTreeReplayTests
     });
 
     [Fact]
+    public void AHeartPaysTheReplayOnceCountsNoLossAndIsFreeWhileLivesAreUnlimited() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        HomeFixtures.AtLevel(5);
+        Prefs.SetInt("heart", 1);
+        Assert.True(LevelTreeReplaySession.Begin(3, LevelTreeReplayPaymentMethod.Heart));
+        Assert.True(LevelTreeReplaySession.TryPay());
+        Assert.True(LevelTreeReplaySession.TryPay());
+        Assert.Equal((0, 0, false), (Heart.GetHeart(), GameData.GetCurrentLoseStreak(), GameData.LostFirstHeart()));
+
+        LevelTreeReplaySession.PrepareNextAttempt(LevelTreeReplayPaymentMethod.Heart);
+        Assert.False(LevelTreeReplaySession.TryPay());
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(15));
+        Assert.True(LevelTreeReplaySession.TryPay());
+        Assert.Equal(0, Heart.GetHeart());
+    });
+
+    [Fact]
     public void TheResultOutlivesTheReplayAndTheFreshLoadIsAskedForOnce() => Isolated.Run(() =>
     {
         HomeFixtures.AtLevel(12);

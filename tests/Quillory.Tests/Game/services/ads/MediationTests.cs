@@ -79,6 +79,8 @@ public sealed class MediationTests : IDisposable
                 (revenue["mediation_type"], revenue["ad_unit"], revenue["reason"], revenue["placement"]));
             Assert.Equal((double)revenue["value"]!, ORVTrackingHelper.GetLifeTimeRevenue(), 4);
             Assert.Single(journal.Named("ad_revenue", "attribution"));
+            var impression = Single(journal, "ad_impression").Values;
+            Assert.Equal(("AppLovin", "USD", revenue["value"]), (impression["ad_platform"], impression["currency"], impression["value"]));
             Assert.Single(journal.Named("Ad_view_rewarded"));
 
             for (var view = 2; view <= 6; view++)

@@ -61,6 +61,32 @@ public sealed class NoAdsPeriodTests : IDisposable
         });
     }
 
+    [Fact]
+    public void APeriodRunningAtStartBringsTheBannerBackWhenItEnds()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            // A stored period switches forced adverts off before the facade starts, as the scene's controller does.
+            AdsRig.Boot(folder, AdsRig.Remote(("EnableBanner", "true")), prepare: () =>
+            {
+                Prefs.SetInt("level", 5);
+                AdsManager.DisableForceAdTemporary();
+            });
+            AdsRig.UntilRewardedReady();
+            AdsManager.ShowBanner();
+            Frames.RunFor(1);
+            Assert.Null(Stage.Find("Banner"));
+
+            AdsManager.EnableForceAdFromTemporary();
+            AdsManager.ShowBanner();
+            Frames.RunFor(1);
+            AdsManager.ShowBanner();
+            ServicesRig.RunUntil(() => Stage.Find("Banner") is { Active: true }, 5);
+            PlatformHost.Stop();
+        });
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("not a date", false)]

@@ -46,6 +46,29 @@ public sealed class RewardedAnswerTests : IDisposable
     [InlineData("Max")]
     [InlineData("Ostrel")]
     [InlineData("AdMob")]
+    public void AVideoLeftOnScreenLongAfterItsEndStillPaysOnce(string provider)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            BootWith(folder, provider);
+            AdsRig.UntilRewardedReady();
+            var answers = new List<bool>();
+            AdsManager.ShowRewardBasedVideo(answers.Add, false, "rv_heart_reward");
+            Frames.RunFor(20);
+            Assert.Empty(answers);
+
+            AdsRig.Tap("Advert", "Close");
+            Frames.RunFor(3);
+            Assert.Equal([true], answers);
+            PlatformHost.Stop();
+        });
+    }
+
+    [Theory]
+    [InlineData("Max")]
+    [InlineData("Ostrel")]
+    [InlineData("AdMob")]
     public void AVideoThatCannotBeDisplayedAnswersFalseAndAnInterstitialStillCompletes(string provider)
     {
         var folder = rig.Folder;
@@ -68,26 +91,40 @@ public sealed class RewardedAnswerTests : IDisposable
         });
     }
 
-    [Fact]
-    public void AnAnswerQueuedForOneRequestNeverReachesTheNext()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerQueuedForOneRequestNeverReachesTheNext(bool interstitial)
     {
         var folder = rig.Folder;
         Isolated.Run(() =>
         {
             BootWith(folder, "Dummy");
             AdsRig.UntilRewardedReady();
+            AdsManager.RequestInterstitial();
             var (first, second) = (new List<bool>(), new List<bool>());
-            AdsManager.ShowRewardBasedVideo(first.Add, false, "rv_booster_reward");
             var overlay = Stage.Find("AdDummyOverlay")!.Get<AdDummyController>()!;
+            void Show(List<bool> answers)
+            {
+                if (interstitial)
+                {
+                    AdsManager.ShowBaseInterstitial(answers.Add, ignoreConditions: true, "iv_complete_level");
+                }
+                else
+                {
+                    AdsManager.ShowRewardBasedVideo(answers.Add, false, "rv_booster_reward");
+                }
+            }
 
             // Both outcomes are queued within one frame: each must reach the request it belongs to.
-            overlay.GetRewardButton();
-            AdsManager.ShowRewardBasedVideo(second.Add, false, "rv_booster_reward");
-            overlay.CloseRewardedVideoButton();
+            Show(first);
+            (interstitial ? (Action)overlay.CloseInterstitialButton : overlay.GetRewardButton)();
+            Show(second);
+            (interstitial ? (Action)overlay.CloseInterstitialButton : overlay.CloseRewardedVideoButton)();
 
             Frames.RunFor(1);
             Assert.Equal([true], first);
-            Assert.Equal([false], second);
+            Assert.Equal([interstitial], second);
             PlatformHost.Stop();
         });
     }

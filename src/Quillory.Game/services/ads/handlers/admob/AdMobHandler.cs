@@ -167,7 +167,13 @@ public sealed class AdMobHandler(AdProvider providerType) : AdProviderHandler(pr
             AdsManager.OnProviderAdDisplayFailed(ProviderType, AdType.RewardedVideo, Ids.androidRewardedVideoID, null, failure);
             RetryRewarded();
         });
-        ad.Opened += () => Queue(() => LogSystem("HandleRewardBasedVideoOpened event received"));
+        ad.Opened += () => Queue(() =>
+        {
+            LogSystem("HandleRewardBasedVideoOpened event received");
+
+            // The display is reported with the reward; until then the facade must not take the open video for a stalled one.
+            AdsManager.NoteShowProgress(AdType.RewardedVideo);
+        });
         ad.Closed += () => Queue(() =>
         {
             LogSystem("HandleRewardBasedVideoClosed event received");

@@ -24,12 +24,12 @@ public sealed partial class AdDummyController
                 Hero(),
                 Text("dummy_ad_body", TextKind.Body, 760),
                 Button("Close", ButtonStyle.Go, () => controller!.CloseInterstitialButton()).Named("Close Advert"))
-            .Named("Interstitial").Hidden();
+            .Also(FillScreen).Named("Interstitial").Hidden();
         var rewarded = Dialog("dummy_rewarded_title", () => controller!.CloseRewardedVideoButton(),
                 Hero(),
                 Text("dummy_rewarded_body", TextKind.Body, 760),
                 Button("dummy_rewarded_claim", ButtonStyle.Go, () => controller!.GetRewardButton()).Named("Get Reward"))
-            .Named("RewardedVideo").Hidden();
+            .Also(FillScreen).Named("RewardedVideo").Hidden();
         layer.Box.With(banner, interstitial, rewarded);
         controller = layer.Node.Add(new AdDummyController
         {
@@ -39,6 +39,9 @@ public sealed partial class AdDummyController
         });
         return controller;
     }
+
+    /// <summary>A full-screen advert hides the game behind it, popups included, instead of only dimming it.</summary>
+    private static void FillScreen(RectNode dialog) => dialog.Find("Backdrop")?.Get<Image>()?.Color = Palette.Ink;
 
     private static RectNode Hero() => Group("Hero", Sunburst(440), Icon("icons/advert", 300)).Sized(440, 340);
 }

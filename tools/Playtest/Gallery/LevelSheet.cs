@@ -1,0 +1,161 @@
+using Quillory.Engine.Rendering;
+using Quillory.Gameplay;
+using Quillory.Levels;
+using SkiaSharp;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// Each shipped level seen from above: its land as the ground generator would raise it around the props, the props as
+/// their icons at their own size, and a caption with the timer, the difficulty and the goals.
+/// </summary>
+internal static class LevelSheet
+{
+    private const int Columns = 5;
+    private const int Rows = 4;
+    private const int Cell = 380;
+    private const int CaptionHeight = 64;
+    private const int Margin = 10;
+    private const int IconPixels = 48;
+
+    private static readonly SKColor Sea = new(0x3D, 0x9B, 0xE0);
+    private static readonly SKColor Land = new(0x8E, 0xD8, 0x5A);
+    private static readonly SKColor Cliff = new(0x5E, 0xA8, 0x3C);
+
+    /// <summary>Writes "levels-01.png" and onwards, twenty levels to a sheet, and returns their paths.</summary>
+    public static List<string> Write(string folder)
+    {
+        // The shipped database is put in use, so that the goals count their props by goal key as in play.
+        var database = LevelDatabase.InUse ??= LevelDatabase.Shipped;
+        var files = LevelFiles.List("main").Concat(LevelFiles.List("bonus")).ToList();
+        var icons = new Dictionary<string, (SKImage Image, float Width)>();
+        var sheets = new List<string>();
+        try
+        {
+            foreach (var page in files.Chunk(Columns * Rows))
+            {
+                sheets.Add(Path.Combine(folder, $"levels-{sheets.Count + 1:00}.png"));
+                WritePage(page, sheets[^1], id => database.TryGetProp(id, out var prop) ? prop : null, icons);
+            }
+        }
+        finally
+        {
+            foreach (var icon in icons.Values)
+            {
+                icon.Image.Dispose();
+            }
+        }
+
+        return sheets;
+    }
+
+    private static void WritePage(
+        string[] files, string path, Func<string, Prop?> findProp, Dictionary<string, (SKImage Image, float Width)> icons)
+    {
+        var rows = (files.Length + Columns - 1) / Columns;
+        using var surface = SKSurface.Create(new SKImageInfo(Columns * Cell, rows * (Cell + CaptionHeight)));
+        using var font = new SKFont(SKTypeface.Default, 16);
+        using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var faint = new SKPaint { Color = new SKColor(0xB8, 0xB0, 0xE0), IsAntialias = true };
+        surface.Canvas.Clear(new SKColor(0x2B, 0x23, 0x52));
+        for (var i = 0; i < files.Length; i++)
+        {
+            var (left, top) = (i % Columns * Cell, i / Columns * (Cell + CaptionHeight));
+            var level = LevelFiles.Read(files[i], Content.ReadText(files[i])!, findProp);
+            surface.Canvas.DrawText(Path.GetFileNameWithoutExtension(files[i]), left + Margin, top + 18, SKTextAlign.Left, font, ink);
+            surface.Canvas.DrawText(Caption(level), left + Margin, top + 38, SKTextAlign.Left, font, faint);
+            surface.Canvas.DrawText(Goals(level), left + Margin, top + 58, SKTextAlign.Left, font, faint);
+            DrawMap(surface.Canvas, level, SKRect.Create(left + Margin, top + CaptionHeight, Cell - 2 * Margin, Cell - 2 * Margin), icons);
+        }
+
+        IconImage.Save(surface, path);
+    }
+
+    private static string Caption(Level level) =>
+        $"{level.LevelDifficulty} · {level.GameMode} · {Placements(level).Count()} props · {level.Timer:0} s";
+
+    private static string Goals(Level level) => level.GetGoalCounts() is { Count: > 0 } goals
+        ? string.Join(", ", goals.Select(goal => $"{goal.Value} {goal.Key}"))
+        : $"score {level.GoalScore}";
+
+    private static IEnumerable<PropPlacement> Placements(Level level) =>
+        (level.Props ?? []).Concat(level.SpecialProps ?? []);
+
+    private static void DrawMap(SKCanvas canvas, Level level, SKRect area, Dictionary<string, (SKImage Image, float Width)> icons)
+    {
+        var placements = Placements(level).ToList();
+        var positions = placements.Select(placement => placement.Position).ToList();
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        var land = LandPoints(positions);
+        var bounds = Bounds.Around(land.Select(point => point + new Vector3(CellHalf, 0, CellHalf))
+            .Concat(land.Select(point => point - new Vector3(CellHalf, 0, CellHalf))));
+        var scale = MathF.Min(area.Width / bounds.Size.X, area.Height / bounds.Size.Z);
+        SKPoint ToSheet(Vector3 world) => new(
+            area.MidX + (world.X - bounds.Center.X) * scale,
+            area.MidY - (world.Z - bounds.Center.Z) * scale);
+
+        using var sea = new SKPaint { Color = Sea };
+        using var cliff = new SKPaint { Color = Cliff, IsAntialias = true };
+        using var grass = new SKPaint { Color = Land, IsAntialias = true };
+        canvas.DrawRect(area, sea);
+        var half = CellHalf * scale;
+        foreach (var point in land)
+        {
+            var centre = ToSheet(point);
+            canvas.DrawRoundRect(SKRect.Create(centre.X - half, centre.Y - half + 2, 2 * half, 2 * half), 3, 3, cliff);
+        }
+
+        foreach (var point in land)
+        {
+            var centre = ToSheet(point);
+            canvas.DrawRoundRect(SKRect.Create(centre.X - half, centre.Y - half, 2 * half, 2 * half), 3, 3, grass);
+        }
+
+        // Far props first, so that near ones are drawn over them, as the camera sees them.
+        foreach (var placement in placements.OrderByDescending(placement => placement.Position.Z))
+        {
+            if (Models.Find(placement.PropUniqueID) is not { } model)
+            {
+                continue;
+            }
+
+            if (!icons.TryGetValue(model.Id, out var icon))
+            {
+                var extent = Bounds.Around(model.Mesh.Vertices.ToArray().Select(vertex => vertex.Position)).Size;
+                icons[model.Id] = icon = (IconImage.Of(model, IconPixels), MathF.Max(extent.X, extent.Z));
+            }
+
+            var size = MathF.Max(3, icon.Width * scale);
+            var centre = ToSheet(placement.Position);
+            canvas.DrawImage(icon.Image, SKRect.Create(centre.X - size / 2, centre.Y - size / 2, size, size), IconImage.Smooth);
+        }
+    }
+
+    private const float CellHalf = GroundGenerator.DefaultCellSize / 2;
+
+    /// <summary>The centres of the ground cells that lie within the props' reach, as the generator marks its land.</summary>
+    private static List<Vector3> LandPoints(List<Vector3> props)
+    {
+        var around = Bounds.Around(props);
+        var step = GroundGenerator.DefaultCellSize;
+        var reach = GroundGenerator.DefaultPropInfluenceRadius;
+        var land = new List<Vector3>();
+        for (var x = around.Min.X - GroundGenerator.DefaultBoundOffset; x <= around.Max.X + GroundGenerator.DefaultBoundOffset; x += step)
+        {
+            for (var z = around.Min.Z - GroundGenerator.DefaultBoundOffset; z <= around.Max.Z + GroundGenerator.DefaultBoundOffset; z += step)
+            {
+                var point = new Vector3(x, 0, z);
+                if (GroundGenerator.IsCellNearAnyProp(point, props, reach))
+                {
+                    land.Add(point);
+                }
+            }
+        }
+
+        return land;
+    }
+}
