@@ -48,9 +48,6 @@ public static class GameLoop
 
     public static bool IsQuitting { get; private set; }
 
-    /// <summary>Whether the game has asked the host to close.</summary>
-    public static bool QuitRequested { get; private set; }
-
     /// <summary>Whether something in front of the game, such as an advert, has stopped its frames.</summary>
     public static bool IsHeld => holds > 0;
 
@@ -59,8 +56,6 @@ public static class GameLoop
     public static void Hold() => holds++;
 
     public static void Release() => holds = Math.Max(0, holds - 1);
-
-    public static void RequestQuit() => QuitRequested = true;
 
     public static void Tick(float seconds)
     {

@@ -9,8 +9,8 @@ public sealed class WindowHost(GameWindow window)
     private int frameRate;
     private bool wasMinimised;
 
-    /// <summary>Whether the player or the system has asked for the window to close, or the game for itself to end.</summary>
-    public bool ShouldClose => window.IsClosing || GameLoop.QuitRequested || CloseRequests.Received;
+    /// <summary>Whether the player or the system has asked for the window to close.</summary>
+    public bool ShouldClose => window.IsClosing || CloseRequests.Received;
 
     public void RunUntilClosed()
     {

@@ -30,8 +30,6 @@ public sealed class ClipSet
 
     public IEnumerable<string> ClipNames => clips.Keys;
 
-    public IEnumerable<string> SkinNames => skins.Keys;
-
     /// <summary>The set in content/anim/NAME.clips, read once; an empty set, reported as missing, if there is no such file.</summary>
     public static ClipSet Load(string name)
     {

@@ -127,10 +127,6 @@ public sealed class Body : Component
     /// <summary>Turns a dynamic body about a world axis; a sleeping one wakes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Host?.AddTorque(torque, mode);
 
-    /// <summary>Turns a dynamic body about an axis of its own.</summary>
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Vector3.Transform(torque, Rotation), mode);
-
     protected internal override void OnEnabled() => Host = BodyHost.ForBody(this);
 
     protected internal override void OnDisabled()

@@ -46,9 +46,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body that this collider moves with; none for a collider that stands still.</summary>
-    public Body? AttachedBody => Host?.Body;
-
     /// <summary>The box around the shape in the world; empty while the collider is not enabled.</summary>
     public Bounds Bounds => Shape is { RigidBody: not null } shape
         ? new Bounds(shape.WorldBoundingBox.Min.ToNumerics(), shape.WorldBoundingBox.Max.ToNumerics())

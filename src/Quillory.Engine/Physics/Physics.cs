@@ -25,8 +25,6 @@ public static class Physics
     /// <summary>Lets colliders on two layers meet, or keeps them apart (they pass through each other and no trigger reports them).</summary>
     public static void SetLayersCollide(int layerA, int layerB, bool collide) => LayerMatrix.Set(layerA, layerB, collide);
 
-    public static bool LayersCollide(int layerA, int layerB) => LayerMatrix.Collide(layerA, layerB);
-
     /// <summary>
     /// Fills <paramref name="results"/> with the colliders on the masked layers that overlap a sphere, and returns how many it found.
     /// When the count equals the buffer's length there may be more: query again with a longer buffer.

@@ -27,8 +27,6 @@ public static class Rng
         }
     }
 
-    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
     public static void Seed(int seed) => Source = new Random(seed);
 
     /// <summary>A whole number from <paramref name="min"/> to one below <paramref name="maxExclusive"/>; min if there is none.</summary>

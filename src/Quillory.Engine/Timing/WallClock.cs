@@ -11,10 +11,6 @@ public static class WallClock
 
     public static DateTime Today => Now.Date;
 
-    public static long UnixSeconds => Source.GetUtcNow().ToUnixTimeSeconds();
-
-    public static long UnixMilliseconds => Source.GetUtcNow().ToUnixTimeMilliseconds();
-
     /// <summary>A reading of the device's steady clock, which runs on in the background and ignores changes of the date.</summary>
     public static long Timestamp => Source.GetTimestamp();
 

@@ -25,8 +25,4 @@ public static class CanvasTweenShortcuts
 
     public static Tweener<float> FillTo(this Image image, float amount, float seconds) =>
         Tweens.To(() => image.FillAmount, value => image.FillAmount = value, amount, seconds).SetTarget(image);
-
-    /// <summary>Tints a picture or mesh in the world; its alpha fades it.</summary>
-    public static Tweener<Color> TintTo(this Renderer renderer, Color to, float seconds) =>
-        Tweens.To(() => renderer.Tint, value => renderer.Tint = value, to, seconds).SetTarget(renderer);
 }

@@ -48,9 +48,6 @@ public static class TweenShortcuts
     public static WobbleTweener ShakePosition(this SceneObject node, Vector3 strength, float seconds, int swings = ShakeSwings) =>
         Wobble(node, WobbleOf.Position, strength, seconds, swings, 1, shakes: true);
 
-    public static WobbleTweener ShakeScale(this SceneObject node, Vector3 strength, float seconds, int swings = ShakeSwings) =>
-        Wobble(node, WobbleOf.Scale, strength, seconds, swings, 1, shakes: true);
-
     /// <summary>Jolts the local rotation, by up to the strength in degrees about each axis.</summary>
     public static WobbleTweener ShakeRotation(this SceneObject node, Vector3 degrees, float seconds, int swings = ShakeSwings) =>
         Wobble(node, WobbleOf.Angles, degrees, seconds, swings, 1, shakes: true);

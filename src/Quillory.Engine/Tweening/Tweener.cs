@@ -69,9 +69,6 @@ public abstract class Tweener : IWaitable
     /// <summary>The delay is not included; for ever if it loops for ever.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
-    /// <summary>The rounds played to their end.</summary>
-    public int CompletedLoops => IsComplete ? Math.Max(Loops, 1) : RoundAt(elapsed);
-
     /// <summary>The sequence that plays this tween, if it is one of its parts.</summary>
     public TweenSequence? Sequence { get; internal set; }
 
@@ -141,16 +138,6 @@ public abstract class Tweener : IWaitable
         IsKilled = true;
         Tweens.Fire(onKill);
         finished?.TrySetResult();
-    }
-
-    /// <summary>Puts the playhead at that many seconds past the delay, running the callbacks on the way forward.</summary>
-    public void Goto(float seconds)
-    {
-        if (!IsKilled)
-        {
-            delayLeft = 0;
-            MoveTo(Math.Max(0, seconds));
-        }
     }
 
     /// <summary>A task that ends when the tween completes or is killed.</summary>

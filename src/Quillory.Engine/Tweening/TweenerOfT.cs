@@ -31,13 +31,6 @@ public sealed class Tweener<T> : Tweener
         return this;
     }
 
-    /// <summary>A new end, for a tween that follows something that moves.</summary>
-    public Tweener<T> ChangeEnd(T end)
-    {
-        EndValue = end;
-        return this;
-    }
-
     protected override void Begin()
     {
         if (!hasStart)

@@ -13,9 +13,13 @@ internal static class DriverFixture
     public const string ClickSound = "Button Click";
 
     public const string CrampedText = "Far too long for its box";
+    public const string MissingPicture = "no-such-picture";
 
     /// <summary>A machine on a data folder, whose game is this screen.</summary>
-    /// <param name="flawed">Whether a shot checks the layout, and the screen has a text that does not fit and a button off its edge.</param>
+    /// <param name="flawed">
+    /// Whether a shot checks the layout, and the screen has a text that does not fit, a button off its edge and a picture that
+    /// does not exist.
+    /// </param>
     public static Machine Machine(string folder, bool flawed = false) => new(
         new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed),
         () => Stage.Begin([new Scene("Fixture", () => Build(flawed))]));
@@ -50,7 +54,10 @@ internal static class DriverFixture
         if (flawed)
         {
             var cramped = new Label(CrampedText, new TextStyle(60, Color.White)) { Wraps = false, MinScale = 1 };
-            layer.Box.With(new RectNode("Cramped").At(0, -500).Sized(120, 40).Having(cramped), Button("Stray", 900, _ => { }).At(Anchor.Right));
+            layer.Box.With(
+                new RectNode("Cramped").At(0, -500).Sized(120, 40).Having(cramped),
+                Button("Stray", 900, _ => { }).At(Anchor.Right),
+                new RectNode("Unknown").At(0, 800).Sized(100).Having(new Image(Sprites.Get(MissingPicture))));
         }
     }
 

@@ -88,7 +88,7 @@ public class DriverTests : IDisposable
     }
 
     [Fact]
-    public void TheGalleryCheckFindsCrampedTextAndButtonsOffTheScreen()
+    public void TheGalleryCheckFindsCrampedTextButtonsOffTheScreenAndMissingPictures()
     {
         var path = folder.Path;
         Isolated.Run(() =>
@@ -96,7 +96,10 @@ public class DriverTests : IDisposable
             var machine = DriverFixture.Machine(path, flawed: true);
             machine.Held("boot");
             var problems = machine.Failed("shot flawed");
-            Assert.StartsWith($"flawed: the text \"{DriverFixture.CrampedText}\" does not fit its box; the button Stray reaches off the screen\n", problems);
+            Assert.StartsWith(
+                $"flawed: the text \"{DriverFixture.CrampedText}\" does not fit its box; the button Stray reaches off the screen; "
+                + $"picture \"{DriverFixture.MissingPicture}\" is missing\n",
+                problems);
         });
     }
 

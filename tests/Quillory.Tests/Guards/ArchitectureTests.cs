@@ -57,6 +57,29 @@ public class ArchitectureTests
         Assert.True(banned.Count == 0, $"Use the engine's clock, random source and threads, not: {string.Join(", ", banned)}");
     }
 
+    [Theory]
+    [InlineData(Engine)]
+    [InlineData(Game)]
+    [InlineData("Quillory.Desktop")]
+    public void OnlyThePlatformsWebClientCanOpenASocket(string layer)
+    {
+        string[] networking = ["System.Net.Http", "System.Net.WebSockets", "System.Net.Quic"];
+        string[] clients =
+        [
+            "System.Net.Dns", "System.Net.WebRequest", "System.Net.HttpWebRequest", "System.Net.WebClient", "System.Net.HttpListener",
+            "System.Net.Sockets.Socket", "System.Net.Sockets.TcpClient", "System.Net.Sockets.UdpClient", "System.Net.Sockets.TcpListener",
+            "System.Net.Sockets.NetworkStream",
+        ];
+        using var image = new PEReader(File.OpenRead(Assembly.Load(layer).Location));
+        MetadataReader code = image.GetMetadataReader();
+        var used = code.TypeReferences.Select(code.GetTypeReference)
+            .Select(type => (Namespace: code.GetString(type.Namespace), Name: code.GetString(type.Name)))
+            .Where(type => networking.Contains(type.Namespace) || clients.Contains($"{type.Namespace}.{type.Name}"))
+            .Select(type => $"{type.Namespace}.{type.Name}");
+
+        Assert.Empty(used);
+    }
+
     private static int ParameterCount(MetadataReader code, MemberReference method)
     {
         BlobReader signature = code.GetBlobReader(method.Signature);

@@ -2,7 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using Quillory.Config;
 using Quillory.Platform.Config;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
@@ -69,6 +71,23 @@ public sealed class NetworkTests : IDisposable
             var probe = Finish(Services.Http.Send(new HttpRequest(LocalAddresses.Sites[0])));
             Assert.Equal(HttpOutcome.ConnectionError, probe.Outcome);
             Assert.Equal(CloudStatus.Available, Finish(Services.Cloud.CheckDependencies()));
+        });
+    }
+
+    [Fact]
+    public void TheWholeGameIsOnlineInBothSensesWithoutASocketToAnotherMachine()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            ServicesRig.Boot(folder);
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete && ConnectivityManager.Instance is { IsConnected: true }, 15);
+            Frames.RunFor(20);
+
+            Assert.True(Services.Reachability.IsReachable);
+            Assert.True(ConnectivityManager.Instance!.IsConnected);
+            Assert.False(RealWeb.WasUsed);
+            PlatformHost.Stop();
         });
     }
 

@@ -14,7 +14,7 @@ internal static class Bench
 {
     private const int Decimals = 4;
 
-    private static readonly IBenchmark[] Benchmarks = [new IdleObjects(), new UnchangedCanvas()];
+    private static readonly IBenchmark[] Benchmarks = [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps()];
 
     public static int Run()
     {

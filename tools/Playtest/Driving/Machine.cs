@@ -191,12 +191,6 @@ internal sealed class Machine
         {
             window?.Present();
         }
-
-        if (GameLoop.QuitRequested)
-        {
-            Print("The game closed itself.");
-            Close();
-        }
     }
 
     public void Wait(float seconds)

@@ -256,7 +256,15 @@ public sealed partial class TransitionLoadingController : MonoSingleton<Transiti
 
         LevelController.instance!.MarkDataAsDirty();
         IsFirstLevel = currentLevel < 1;
-        LocalizationUtil.SetTextWithID(totalTimeInLevelTMP, IsFirstLevel ? "Free" : time);
+        if (IsFirstLevel)
+        {
+            LocalizationUtil.SetTextWithID(totalTimeInLevelTMP, "Free");
+        }
+        else
+        {
+            LocalizationUtil.SetText(totalTimeInLevelTMP, time);
+        }
+
         if (goalCount.Count > 0)
         {
             FillGoals(goalCount, currentLevel, showGoalCount);

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using QLR_Utils;
 
 namespace Quillory.Levels.Visuals;
 
@@ -33,7 +34,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -47,7 +48,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName + SdfSuffix);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -146,8 +147,8 @@ public static class LocalResourceManager
 
     private static void LogSpriteMissing(string path, string spriteName)
     {
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] try sprite:{spriteName} is not found!");
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] sprite:{spriteName} is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] try sprite:{1} is not found!", path, spriteName));
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] sprite:{1} is not found!", path, spriteName));
     }
 
     /// <summary>One cached atlas path: its atlases, if any, and when it was last used.</summary>

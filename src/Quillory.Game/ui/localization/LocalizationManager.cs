@@ -43,10 +43,16 @@ public sealed class LocalizationManager : Component
     /// <summary>Stores the language again after the preferences were wiped.</summary>
     public void OnDeleteAccount() => SetLanguage(currentLanguageKey, force: true);
 
-    /// <summary>The text of an id with its placeholders filled in; an unknown id stands for itself.</summary>
+    /// <summary>The text of an id with its placeholders filled in; an unknown id stands for itself, and is reported once.</summary>
     public string GetText(string id, params string[]? parameters)
     {
-        var text = languageDicCurrent?.GetValueOrDefault(id) ?? id;
+        var text = languageDicCurrent?.GetValueOrDefault(id);
+        if (text is null)
+        {
+            Content.ReportMissing("text", id);
+            text = id;
+        }
+
         if (parameters is null or [])
         {
             return text;

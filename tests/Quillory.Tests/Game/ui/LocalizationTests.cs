@@ -73,6 +73,29 @@ public class LocalizationTests
         });
 
     [Fact]
+    public void EveryTextThatTheCodeNamesHasARow() => Isolated.Run(() =>
+    {
+        var call = new Regex("""(?:\bText\(|\.Localized\(|SetTextWithID2?\([^,()]+,\s*|\bGetText\()\s*"((?:[^"\\]|\\.)+)(?=")""");
+        var named = Directory.EnumerateFiles(Path.Combine(Content.Root, "..", "src", "Quillory.Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => call.Matches(File.ReadAllText(file)))
+            .Select(match => match.Groups[1].Value.Replace(@"\n", "\n", StringComparison.Ordinal).Replace("\\\"", "\"", StringComparison.Ordinal));
+
+        Assert.Empty(named.Except(LocalizationSheets.Load("EN")!.Keys));
+    });
+
+    [Fact]
+    public void AnUnknownIdShowsItselfAndIsReportedOnce() => Isolated.Run(() =>
+    {
+        const string Unknown = "no_such_text {0}";
+        var manager = StartIn("EN");
+        var errors = new List<string>();
+        Log.Written += (_, line) => errors.Add(line);
+        Assert.Equal(["no_such_text 1", "no_such_text 2"], new[] { manager.GetText(Unknown, "1"), manager.GetText(Unknown, "2") });
+        Assert.Single(errors, line => line.Contains(Unknown, StringComparison.Ordinal));
+        Assert.Contains($"text \"{Unknown}\"", Content.Missing);
+    });
+
+    [Fact]
     public void ACountdownRunsThroughItsLastMinuteToItsStatus() => Isolated.Run(() =>
     {
         StartIn("EN");
@@ -90,6 +113,7 @@ public class LocalizationTests
     [InlineData(60, "1m 0s", "1m ")]
     [InlineData(3600, "1h 0m", "1h ")]
     [InlineData(86399, "23h 59m", "23h ")]
+    [InlineData(86400, "1d 0m", "1d ")]
     [InlineData(86525, "1d 2m", "1d ")]
     [InlineData(90000, "1d 1h", "1d ")]
     public void TimersShowTheirLargestUnits(long seconds, string full, string brief) =>

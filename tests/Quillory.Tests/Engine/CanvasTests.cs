@@ -1,0 +1,169 @@
+namespace Quillory.Tests;
+
+/// <summary>The canvas scales to the display, passes the pointer up to whoever takes it, and keeps running while hidden.</summary>
+public class CanvasTests
+{
+    private static readonly Vector2 Middle = new(540, 960);
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 1.25f)]
+    public void ARootLayerKeepsTheReferenceWidthOrHeightItIsToldTo(float? match, float scale) => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 2400);
+        var layer = CanvasLayer.CreateRoot("UI");
+        layer.Match = match;
+        Frames.Run();
+
+        Assert.Equal(scale, layer.ScaleFactor, 3);
+        Assert.Equal(new Vector2(1080, 2400) / scale, layer.Box.SizeDelta);
+    });
+
+    [Fact]
+    public void ADisabledLayerIsNeitherDrawnNorTouchedButWhatIsInItRunsOn() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var panel = new Image { CatchesPointer = true };
+        var counter = new Counter();
+        layer.Box.With(new RectNode("Panel").Stretch().Having(panel).Having(counter));
+        Frames.Run();
+        Assert.Same(panel, Canvases.HitTest(Middle));
+        Assert.False(Canvases.Collect().IsEmpty);
+
+        layer.Enabled = false;
+        var before = counter.Frames;
+        Frames.Run(5);
+        Assert.Equal(before + 5, counter.Frames);
+        Assert.Null(Canvases.HitTest(Middle));
+        Assert.True(Canvases.Collect().IsEmpty);
+    });
+
+    [Theory]
+    [InlineData(0, "child press, child release, child click")]
+    [InlineData(200, "child press, child release, list drag begin, list drag, list drag end")]
+    public void APressGoesToTheNearestHandlerAndADragToTheParentThatTakesIt(float travel, string heard) => Isolated.Run(() =>
+    {
+        var log = new List<string>();
+        var layer = CanvasLayer.CreateRoot("UI");
+        layer.Box.With(new RectNode("List").Stretch().Having(new Dragged("list", log)).With(
+            new RectNode("Item").Sized(400, 200).Having(new Image { CatchesPointer = true }).Having(new Pressed("child", log))));
+        Frames.Run();
+
+        Pointer.Report(Middle, isDown: true);
+        Frames.Run();
+        for (var step = 1; step <= 4; step++)
+        {
+            Pointer.Report(Middle + new Vector2(0, travel * step / 4), isDown: true);
+            Frames.Run();
+        }
+
+        Pointer.Report(Middle + new Vector2(0, travel), isDown: false);
+        Frames.Run();
+        Assert.Equal(heard, string.Join(", ", log.Distinct()));
+    });
+
+    // Where the left edge of the picture lands, from the middle of the screen, as the card is mirrored or turned; edge on, nowhere.
+    [Theory]
+    [InlineData(1, 0, 0, -100f)]
+    [InlineData(-1, 0, 0, 100f)]
+    [InlineData(1, 180, 0, 100f)]
+    [InlineData(1, 60, 0, -50f)]
+    [InlineData(1, 90, 0, null)]
+    [InlineData(1, 0, 180, -100f)]
+    public void ACardMirroredOrTurnedAboutItsAxesIsDrawnThatWay(float scaleX, float turnY, float turnX, float? leftEdge) => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var card = new RectNode("Card").Sized(200, 100).Having(new Image(Sprites.Placeholder));
+        layer.Box.With(card);
+        card.LocalScale = new Vector3(scaleX, 1, 1);
+        card.LocalAngles = new Vector3(turnX, turnY, 0);
+        Frames.Run();
+
+        var list = new CanvasDrawList();
+        Canvases.Draw(list);
+        var vertices = list.Vertices.ToArray();
+        float? left = vertices.Length == 0 ? null
+            : vertices.Where(vertex => vertex.Uv.X == vertices.Min(other => other.Uv.X)).Average(vertex => vertex.Position.X) - Middle.X;
+        Assert.Equal(leftEdge, left is { } x ? MathF.Round(x) : null);
+    });
+
+    [Fact]
+    public void ParticlesThatFlyToATargetReportEachArrival() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var target = new RectNode("Coins").At(300, 800).Sized(100);
+        var particles = new CanvasParticles(new ParticleRecipe(Sprites.Placeholder) { Burst = 6, Life = (0.4f, 0.8f) });
+        layer.Box.With(target, new RectNode("Burst").Sized(100).Having(particles));
+        particles.Target = target;
+        var (arrivals, finishes) = (0, 0);
+        particles.Arrived += () => arrivals++;
+        particles.Finished += () => finishes++;
+
+        particles.Play();
+        Frames.RunFor(0.3f);
+        Assert.Equal(0, arrivals);
+        Frames.RunFor(0.6f);
+        Assert.Equal((6, 1), (arrivals, finishes));
+    });
+
+    [Theory]
+    [InlineData(true, 5f, -2.5f)]
+    [InlineData(false, 20f, 5f)]
+    public void AReparentedObjectKeepsItsPlaceInTheWorldOnlyWhenAsked(bool keepWorldPose, float worldX, float localX) => Isolated.Run(() =>
+    {
+        var parent = new SceneObject("Parent") { Position = new Vector3(10, 0, 0), LocalScale = new Vector3(2) };
+        var child = new SceneObject("Child") { Position = new Vector3(5, 0, 0) };
+        child.SetParent(parent, keepWorldPose);
+
+        Assert.Equal(worldX, child.Position.X, 3);
+        Assert.Equal(localX, child.LocalPosition.X, 3);
+    });
+
+    [Theory]
+    [InlineData(true, 290f, 1f)]
+    [InlineData(false, 940f, 2f)]
+    public void ARectangleMovedToAnotherPanelStaysOnTheScreenOnlyWhenAsked(bool keepWorldPose, float screenX, float scale) =>
+        Isolated.Run(() =>
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var (from, to) = (new RectNode("From").Sized(400).At(-300, 0), new RectNode("To").Sized(400).At(300, 0));
+            to.UniformScale = 2;
+            var item = new RectNode("Item").Sized(100).At(50, 0);
+            layer.Box.With(from.With(item), to);
+            Frames.Run();
+            Assert.Equal(290, item.ScreenRect.Center.X, 1);
+
+            item.SetParent(to, keepWorldPose);
+            Frames.Run();
+            Assert.Equal((screenX, scale * 100), (MathF.Round(item.ScreenRect.Center.X), MathF.Round(item.ScreenRect.Width)));
+        });
+
+    /// <summary>Counts the frames it sees.</summary>
+    private sealed class Counter : Component
+    {
+        public int Frames { get; private set; }
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    /// <summary>Writes down every press and click that reaches it.</summary>
+    private sealed class Pressed(string name, List<string> log) : Component, IPressHandler, IClickHandler
+    {
+        public void OnPress() => log.Add($"{name} press");
+
+        public void OnRelease() => log.Add($"{name} release");
+
+        public void OnClick() => log.Add($"{name} click");
+    }
+
+    /// <summary>Writes down every drag that reaches it.</summary>
+    private sealed class Dragged(string name, List<string> log) : Component, IDragHandler
+    {
+        public void OnDragBegin() => log.Add($"{name} drag begin");
+
+        public void OnDrag() => log.Add($"{name} drag");
+
+        public void OnDragEnd() => log.Add($"{name} drag end");
+    }
+}

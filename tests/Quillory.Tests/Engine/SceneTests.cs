@@ -1,0 +1,139 @@
+namespace Quillory.Tests;
+
+/// <summary>Scenes come and go at the start of a frame, objects at its end, and routines keep their place in the frame.</summary>
+public class SceneTests
+{
+    [Fact]
+    public void AHeldSceneWaitsUntilItIsLetInAndAnAdditiveOneJoinsTheOthers() => Isolated.Run(() =>
+    {
+        var order = new List<string>();
+        Stage.Begin(
+            [Scenes.Of("First", order), Scenes.Of("Second", order), Scenes.Of("Extra", order)],
+            beforeFirstScene: () => order.Add("before"),
+            afterFirstScene: () => new SceneObject("Kept").KeepAcrossScenes());
+        Assert.Equal(["before", "First"], order);
+
+        var load = Stage.Load(1);
+        load.AllowActivation = false;
+        Frames.Run(3);
+        Assert.Equal((0.9f, false), (load.Progress, load.IsDone));
+        Assert.NotNull(Stage.Find("First"));
+
+        load.AllowActivation = true;
+        Frames.Run();
+        Assert.Equal((1f, "Second"), (load.Progress, Stage.ActiveScene!.Name));
+        Assert.Equal(["Kept", "Second"], Stage.Roots.Select(root => root.Name).Order());
+
+        Stage.Load(2, additive: true);
+        Frames.Run();
+        Assert.Equal(["Extra", "Kept", "Second"], Stage.Roots.Select(root => root.Name).Order());
+    });
+
+    [Fact]
+    public void ADestroyedObjectStaysUntilTheFrameEndsAndInactiveOnesAreFoundOnlyWhenAskedFor() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        var doomed = new SceneObject("Doomed");
+        var hidden = new SceneObject("Hidden", doomed) { Active = false, Tag = "Secret", Layer = 3 };
+        var counter = hidden.Add<Counter>();
+        Assert.Null(Stage.Find<Counter>());
+        Assert.Same(counter, Stage.Find<Counter>(includeInactive: true));
+        Assert.Equal(("Secret", 3), (Stage.FindAll<Counter>(includeInactive: true).Single().Node.Tag, hidden.Layer));
+
+        doomed.Destroy();
+        Assert.False(doomed.IsDestroyed);
+        Assert.NotNull(Stage.Find("Doomed"));
+        Frames.Run();
+        Assert.True(doomed.IsDestroyed && hidden.IsDestroyed && !counter.IsAlive());
+        Assert.Null(Stage.Find("Doomed"));
+    });
+
+    [Fact]
+    public void RepeatingCallsKeepTimeAndAStoppedRoutineResumesFromItsStep() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        var counter = new SceneObject("Counter").Add<Counter>();
+        counter.Every(0.5f, () => counter.Calls++, delay: 0.25f);
+        Frames.RunFor(2);
+        Assert.Equal(4, counter.Calls);
+
+        var steps = new List<int>();
+        var routine = Routine.Start(Outer(steps));
+        Frames.Run();
+        Assert.Equal([1, 2, 3], steps);
+        routine.Stop();
+        Frames.Run(3);
+        Assert.Equal([1, 2, 3], steps);
+
+        var resumed = routine.Resume();
+        Frames.Run(2);
+        Assert.Equal([1, 2, 3, 4, 5], steps);
+        Assert.True(resumed.IsDone);
+
+        static IEnumerator Outer(List<int> steps)
+        {
+            steps.Add(1);
+            yield return null;
+            steps.Add(2);
+            yield return Inner(steps);
+            steps.Add(5);
+        }
+
+        static IEnumerator Inner(List<int> steps)
+        {
+            steps.Add(3);
+            yield return null;
+            steps.Add(4);
+        }
+    });
+
+    [Theory]
+    [InlineData(0.02f, 25)]
+    [InlineData(0.025f, 20)]
+    public void RoutinesWakeAtTheirPlaceInTheFrame(float physicsStep, int stepsInHalfASecond) => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        Time.PhysicsStep = physicsStep;
+        var order = new List<string>();
+        new SceneObject("Watcher").Add<Counter>().Heard = order;
+        Routine.Start(Waiting(Wait.PhysicsStep, "physics", order));
+        Routine.Start(Waiting(Wait.EndOfFrame, "end", order));
+
+        Frames.Run(30);
+        Assert.InRange(order.Count(step => step == "step"), stepsInHalfASecond - 1, stepsInHalfASecond);
+        var physics = order.IndexOf("physics");
+        Assert.Equal(("step", "frame"), (order[physics - 1], order[physics + 1]));
+        Assert.Equal(order.IndexOf("late") + 1, order.IndexOf("end"));
+        Assert.InRange(Time.SmoothDelta, Frames.Length * 0.99f, Frames.Length * 1.01f);
+
+        static IEnumerator Waiting(Wait wait, string name, List<string> order)
+        {
+            yield return wait;
+            order.Add(name);
+        }
+    });
+
+    /// <summary>Counts what it is asked to, and notes the callbacks of its frames.</summary>
+    private sealed class Counter : Component
+    {
+        public int Calls { get; set; }
+
+        public List<string>? Heard { get; set; }
+
+        protected internal override void OnPhysicsStep() => Heard?.Add("step");
+
+        protected internal override void OnFrame() => Heard?.Add("frame");
+
+        protected internal override void OnLateFrame() => Heard?.Add("late");
+    }
+
+    /// <summary>Scenes that each hold one object named after them, and note when they are built.</summary>
+    private static class Scenes
+    {
+        public static Scene Of(string name, List<string> order) => new(name, () =>
+        {
+            order.Add(name);
+            _ = new SceneObject(name);
+        });
+    }
+}
