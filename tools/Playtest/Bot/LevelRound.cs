@@ -1,5 +1,5 @@
-using _Project.Scripts._Manager;
 using System.Globalization;
+using _Project.Scripts._Manager;
 using Quillory.Gameplay;
 
 namespace Quillory.Playtest;

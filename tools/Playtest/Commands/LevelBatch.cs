@@ -1,5 +1,5 @@
-using QLR.Booster.Extension;
 using System.Globalization;
+using QLR.Booster.Extension;
 
 namespace Quillory.Playtest;
 
