@@ -50,6 +50,9 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
+    /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
+    public string? ConfigurationFile { get; set; }
+
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
 
@@ -133,7 +136,7 @@ internal sealed class Machine
         Display.Resize(Settings.Size.Width, Settings.Size.Height);
         try
         {
-            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Link = link, Locale = Locale });
+            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Locale });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
         {

@@ -1,8 +1,0 @@
-namespace Varnok;
-
-/// <summary>Template cases of a canvas group, which fades a whole branch.</summary>
-public static class UITweenCases
-{
-    public static TweenCase DOFade(this CanvasGroup group, float result, float time, float delay = 0, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
-        TweenCases.Run(group, group.Alpha, result, value => group.Alpha = value, time, delay, unscaledTime, updateMethod);
-}
