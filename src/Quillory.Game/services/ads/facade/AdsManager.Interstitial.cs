@@ -58,7 +58,7 @@ public static partial class AdsManager
             return;
         }
 
-        RestorePanel.Instance?.Show(LocalizationUtil.GetText(LoadingMessage), false);
+        RestorePanel.Instance?.Show(LoadingMessage, false);
         executor!.After(LoadingPanelSeconds, () => ShowBaseInterstitial(Complete, false, reason));
     }
 
