@@ -14,9 +14,12 @@ internal static partial class ScriptWords
     private static readonly Dictionary<(string Language, string Words), string[]> Known = [];
 
     /// <summary>The texts that these words may be on the screen: their translations, and the words themselves.</summary>
-    public static string[] Translations(string words)
+    public static string[] Translations(string words) =>
+        Translations(words, LocalizationManager.Instance?.GetCurrentLanguageKey() ?? LocalizationSheets.English);
+
+    /// <summary>The texts that these words may be in a language: their translations, and the words themselves.</summary>
+    public static string[] Translations(string words, string language)
     {
-        var language = LocalizationManager.Instance?.GetCurrentLanguageKey() ?? LocalizationSheets.English;
         if (language == LocalizationSheets.English)
         {
             return [words];
