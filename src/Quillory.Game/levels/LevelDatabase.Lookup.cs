@@ -9,6 +9,7 @@ public sealed partial class LevelDatabase
     private Level? loadedBaseLevel;
     private Level? loadedRuntimeLevel;
     private int loadedRequestedLevelId = -1;
+    private PatchSources loadedPatchSources;
 
     /// <summary>The catalogue index that a level index plays: itself inside the catalogue, else a loop over its later part.</summary>
     public static int GetAdjustedLevelId(int levelIndex, int catalogCount)
@@ -25,7 +26,8 @@ public sealed partial class LevelDatabase
     }
 
     /// <summary>
-    /// The level to play for a level index. The same index asked again returns the same object until it is released.
+    /// The level to play for a level index. The same index asked again returns the same object until it is released, or
+    /// until a patch for it arrives.
     /// </summary>
     /// <param name="allowBonusOverride">False while the player replays a level from the map.</param>
     public async Task<Level> GetLevelAsync(int levelIndex, bool allowBonusOverride)
@@ -49,7 +51,9 @@ public sealed partial class LevelDatabase
     /// <summary>The lookup without the bonus override and without waiting for the extra levels.</summary>
     public async Task<Level> LoadRuntimeLevelAsync(int levelIndex)
     {
-        if (loadedRuntimeLevel is not null && loadedRequestedLevelId == levelIndex)
+        // The home view looks a level up before the remote values are in; the level it kept must not be played without a
+        // patch that came since, or the tier shown and the tier played would differ.
+        if (loadedRuntimeLevel is not null && loadedRequestedLevelId == levelIndex && loadedPatchSources == CurrentPatchSources(levelIndex))
         {
             return loadedRuntimeLevel;
         }
@@ -78,6 +82,7 @@ public sealed partial class LevelDatabase
 
         loadedRuntimeLevel = fallBackToLocal && !usesExtraLevel ? level : Patched(level, routingKey, levelIndex + 1);
         loadedRequestedLevelId = levelIndex;
+        loadedPatchSources = CurrentPatchSources(levelIndex);
         Log.Info("LevelChosen:" + loadedRuntimeLevel.LevelName);
         return loadedRuntimeLevel;
     }
@@ -141,6 +146,7 @@ public sealed partial class LevelDatabase
         loadedRuntimeLevel = null;
         loadedBaseLevel = null;
         loadedRequestedLevelId = -1;
+        loadedPatchSources = default;
     }
 
     /// <summary>The routing key of a level: its number, or for a looping index without its own row, its entry's number.</summary>
@@ -288,6 +294,11 @@ public sealed partial class LevelDatabase
             : difficulty;
     }
 
+    /// <summary>What the patches of a level index come from: the active routing table and the remote patch of its number.</summary>
+    private PatchSources CurrentPatchSources(int levelIndex) => new(
+        cachedLevelRoutingCsvTextHash,
+        ReadRemote() is { FetchComplete: true } values ? values.CustomLevels.FindLevel(levelIndex + 1) : null);
+
     /// <summary>Before a lookup: the cached remote table and its download, while none was started, then a fresh parse.</summary>
     private void PrepareRouting()
     {
@@ -299,4 +310,6 @@ public sealed partial class LevelDatabase
 
         RefreshLevelRoutingCacheIfNeeded(force: false);
     }
+
+    private readonly record struct PatchSources(UInt128 RoutingTextHash, RemoteLevelData? RemotePatch);
 }

@@ -30,4 +30,13 @@ public sealed record RemoteLevelData
 
     /// <summary>With no goal list and a value above 0, turns the level into a score-target level.</summary>
     public int GoalScore { get; init; }
+
+    /// <summary>Two patches are equal when they change the same values alike, goal lists compared id by id.</summary>
+    public bool Equals(RemoteLevelData? other) =>
+        other is not null && (Level, ThemeName, Timer, BombNumber, IsSpawnBomb, LevelDifficulty, GameMode, GoalScore)
+            == (other.Level, other.ThemeName, other.Timer, other.BombNumber, other.IsSpawnBomb, other.LevelDifficulty, other.GameMode, other.GoalScore)
+        && (GoalsUniqueIDs ?? []).SequenceEqual(other.GoalsUniqueIDs ?? [], StringComparer.Ordinal)
+        && (GoalsUniqueIDs is null) == (other.GoalsUniqueIDs is null);
+
+    public override int GetHashCode() => HashCode.Combine(Level, Timer, BombNumber, IsSpawnBomb, LevelDifficulty, GameMode, GoalScore);
 }

@@ -1,3 +1,5 @@
+using Quillory.Economy;
+
 namespace Quillory.Playtest;
 
 /// <summary>
@@ -24,6 +26,15 @@ internal static class GameScreens
             throw new StepFailure($"there is no popup {popup}");
         }
 
-        (PopupManager.Existing.IsAlive() ? PopupManager.Existing : throw new StepFailure("the game has no popup manager yet")).LoadPopup(id);
+        var popups = PopupManager.Existing.IsAlive() ? PopupManager.Existing : throw new StepFailure("the game has no popup manager yet");
+
+        // The gift popup opens for a swallowed gift, and shows that gift's reward; the game queues one as it opens it.
+        if (id == PopupID.GiftInGameplayReward)
+        {
+            PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Coin250));
+            return;
+        }
+
+        popups.LoadPopup(id);
     }
 }

@@ -83,7 +83,28 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup or the kit, not '{kind}'");
+            if (kind == "floating")
+            {
+                var from = Position(words);
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    FloatingSheet.Open(from());
+                };
+            }
+
+            if (kind == "tooltip")
+            {
+                var position = Position(words);
+                var message = words.AtEnd ? null : words.Text();
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    TooltipSheet.Open(position(), message);
+                };
+            }
+
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the tooltip or the floating rewards, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();

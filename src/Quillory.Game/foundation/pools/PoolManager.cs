@@ -106,6 +106,12 @@ public sealed class PoolManager : Component
         {
             instance = null;
         }
+
+        // The next scene's manager must not fill its pools under an object that has gone.
+        if (objectsContainer == Node)
+        {
+            objectsContainer = null;
+        }
     }
 
     private static Pool? Register(PoolSettings settings, Func<PoolSettings, Pool> make)

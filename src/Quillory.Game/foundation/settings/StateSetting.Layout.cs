@@ -74,7 +74,7 @@ public sealed partial class StateSetting
         idCard.Node.Add(new Button()).Clicked += CopyToClipBoard;
         (textIdUser, textTapToCopy) = (id, hint);
 
-        ButtonRestore = Button("settings_restore", ButtonStyle.Blue, () => { }, RowWidth, 120);
+        ButtonRestore = Button("settings_restore", ButtonStyle.Blue, VarnokLibs.RestoreButton.Restore, RowWidth, 120);
         return Group("PopupSettingTotal",
             Column(20,
                 SwitchLine("icons/sound", "settings_sound", OnSoundClicked, out var sound),

@@ -1,5 +1,6 @@
 using Quillory.Levels;
 using Quillory.Levels.Extra;
+using Quillory.Levels.Visuals;
 
 namespace Quillory.Foundation;
 
@@ -15,6 +16,7 @@ public static class GameApp
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
         LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;
+        LocalResourceManager.Init();
         FacebookStandardEventTracker.RuntimeInit();
         Shop.CampaignSegmentationManager.Initialize();
         Shop.GameCampaignSdkIntegration.Install();

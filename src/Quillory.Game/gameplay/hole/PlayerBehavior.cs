@@ -119,7 +119,8 @@ public sealed partial class PlayerBehavior : Component
             SpawnPlayer(currentPlayerComponent);
         }
 
-        RefreshExpansion(collectedValue: collectedCost);
+        CanExpand = zavaSizeUpgrade?.NextStage is not null;
+        CurrentPlayerComponent?.IsEnergyActive = CanExpand;
     }
 
     /// <summary>Glides back to the start and shrinks to a small hole.</summary>

@@ -24,7 +24,7 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     public bool hideVisualsActive { get; private set; }
 
-    /// <summary>Where the base stood after <see cref="Initialise"/>; a touch that ends brings it back there.</summary>
+    /// <summary>Where the base rests: where <see cref="Initialise"/> found it, then <see cref="SetupBasePosition"/>'s point.</summary>
     public Vector2 defaultAnchoredPosition { get; private set; }
 
     /// <summary>The stick's direction on the ground plane: (x, 0, y).</summary>
@@ -50,8 +50,15 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
         defaultAnchoredPosition = background.Box.AnchoredPosition;
     }
 
-    /// <summary>Rests the base half way across, above the safe area.</summary>
-    public void SetupBasePosition() => background?.Box.AnchoredPosition = new Vector2(Box.Width * 0.5f, SafeAreaBottom() + RestHeight);
+    /// <summary>Rests the base half way across, above the safe area; a touch that ends brings it back there.</summary>
+    public void SetupBasePosition()
+    {
+        if (background is not null)
+        {
+            background.Box.AnchoredPosition = new Vector2(Box.Width * 0.5f, SafeAreaBottom() + RestHeight);
+            defaultAnchoredPosition = background.Box.AnchoredPosition;
+        }
+    }
 
     public void EnableMovementControl()
     {

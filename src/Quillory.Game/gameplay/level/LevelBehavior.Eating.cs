@@ -139,7 +139,7 @@ public sealed partial class LevelBehavior
         }
         else if (FirebaseRemoteConfigMgr.musicEatPropOn)
         {
-            AudioSystem.PlaySFX("Zava_Eat_Normal");
+            AudioSystem.PlaySFX(SoundConstant.ZavaEatNormal);
         }
 
         _lastTimePlaySoundEaten = Time.UnscaledNow;

@@ -1,4 +1,5 @@
 using Quillory.Levels.Visuals;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
@@ -116,8 +117,7 @@ public sealed class LevelController : Component
     /// <summary>Sets up the level scene once: the level content, the camera, the themes and the hole.</summary>
     public void Initialise()
     {
-        // TODO(gameplay): make UIPersistent a UIPage under the level scene's UIController, and fetch it with UIController.GetPage.
-        uiPersistent = UIPersistent.Instance;
+        uiPersistent = UIController.FindPage<UIPersistent>();
         GameMode = new GModeNormal();
         var behaviorNode = new SceneObject(LevelBehaviorName, Node.Root);
         LevelBehavior = behaviorNode.Add<LevelBehavior>();
@@ -186,7 +186,11 @@ public sealed class LevelController : Component
         player?.ResetPlayer(true);
         ReviveCount = 0;
         _restartSessionFlag = false;
-        uiPersistent?.PlayShowAnimation();
+        if (uiPersistent is not null)
+        {
+            UIController.ShowPage<UIPersistent>();
+        }
+
         IsLoadingComplete = true;
         var special = Stage.Find<GoalSpecialLevel>(includeInactive: true);
         if (level.GetGoalCounts().Count == 0)

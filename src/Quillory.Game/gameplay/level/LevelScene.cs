@@ -37,10 +37,11 @@ public static class LevelScene
         holder.Add<ScoreController>();
         holder.Add<ShadowDistanceController>();
         holder.Add(new GameController { _mainCamera = camera });
-        CanvasLayer.CreateRoot(nameof(UIController)).Node.Add<UIController>();
+        var pages = CanvasLayer.CreateRoot(nameof(UIController)).Node;
+        pages.Add<UIController>();
+        UIPersistent.Build(pages);
         BasketAnimatorController.Build();
         LevelHud.Build();
-        UIPersistent.Build().PlayShowAnimation();
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>

@@ -1,3 +1,5 @@
+using Varnok;
+
 namespace Quillory.Gameplay;
 
 /// <summary>The blind mushroom: a veil fades over the game for a while.</summary>
@@ -13,6 +15,7 @@ public sealed class BlindHazard : PowerUpBase
 
     public override void OnActivate()
     {
+        FindOverlay();
         blindFX ??= HoleEffect(_propType);
         Restart(blindFX);
         blindUIOverlay?.ShowBlindOverlay();
@@ -44,7 +47,9 @@ public sealed class BlindHazard : PowerUpBase
     protected override void OnStarted()
     {
         base.OnStarted();
-        // TODO(gameplay): take the page with UIController.GetPage once UIPersistent is a UIPage under the level's UIController.
-        blindUIOverlay ??= UIPersistent.Instance;
+        FindOverlay();
     }
+
+    // The hole may start before the level's page controller has registered its pages.
+    private void FindOverlay() => blindUIOverlay ??= UIController.FindPage<UIPersistent>();
 }

@@ -12,6 +12,9 @@ public sealed class HintPowerUp : PowerUpBase
     private const float EdgeMargin = 100;
     private const float SmallestUpdateInterval = 0.03f;
     private const float MarkerSize = 96;
+    private const float BobHeight = 18;
+    private const float BobSeconds = 0.6f;
+    private const string MarkerPicture = "Marker Picture";
     private static readonly Vector3 MarkerLift = new(0, 2, 0);
 
     private readonly List<UIArrowIndicator> arrowIndicators = [];
@@ -39,12 +42,13 @@ public sealed class HintPowerUp : PowerUpBase
 
     public IReadOnlyList<RectNode> Markers => onScreenIndicators;
 
-    /// <summary>A marker that bobs over a goal prop in view.</summary>
+    /// <summary>A marker over a goal prop in view; its picture bobs inside it, so that the marker itself can follow the prop.</summary>
     public static Template Marker => field ??= new("Hint Marker", () =>
     {
-        var marker = new RectNode("Hint Marker").Add(new Image(Sprites.Get("goals/hint-marker"))).Sized(MarkerSize, MarkerSize * 1.25f);
-        marker.Box.Pivot = Anchor.Bottom;
-        return marker.Node;
+        var marker = new RectNode("Hint Marker").Sized(MarkerSize, MarkerSize * 1.25f);
+        marker.Pivot = Anchor.Bottom;
+        new RectNode(MarkerPicture, marker).Add(new Image(Sprites.Get("goals/hint-marker"))).Stretch();
+        return marker;
     });
 
     /// <summary>Keeps the k nearest of a list, nearest first; a k of 0 or of the list's length leaves it as it is.</summary>
@@ -150,17 +154,30 @@ public sealed class HintPowerUp : PowerUpBase
         var markers = Math.Min(onScreenProps.Count, maxOnScreenSymbols);
         for (var i = 0; i < markers; i++)
         {
-            var marker = i < onScreenIndicators.Count ? onScreenIndicators[i] : Add(onScreenIndicators, (RectNode)onScreenSymbolPrefab.CreateObject(area));
+            var marker = i < onScreenIndicators.Count ? onScreenIndicators[i] : Add(onScreenIndicators, (RectNode)onScreenSymbolPrefab.CreateObject(area, active: false));
             if (!marker.Active)
             {
                 marker.Active = true;
-                marker.PunchPosition(new Vector3(0, 18, 0), 0.6f).SetLoops(-1).SetTarget(marker);
+                Bob(marker);
             }
 
             marker.Position = new Vector3(camera.WorldToScreenPoint(onScreenProps[i].Node.Position + MarkerLift).XY(), 0);
         }
 
         HideFrom(onScreenIndicators, markers);
+    }
+
+    /// <summary>Sets the marker's picture bobbing up and down, from the start.</summary>
+    private static void Bob(RectNode marker)
+    {
+        if (marker.Find(MarkerPicture) is not RectNode picture)
+        {
+            return;
+        }
+
+        Tweens.Kill(picture);
+        Tweens.Value(0, 1, BobSeconds, t => picture.AnchoredPosition = new Vector2(0, BobHeight * MathF.Sin(MathF.PI * t)))
+            .SetEase(Easing.SineOut).SetLoops(-1).SetTarget(picture);
     }
 
     private static T Add<T>(List<T> list, T item)

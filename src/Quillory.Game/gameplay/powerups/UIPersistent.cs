@@ -1,10 +1,11 @@
 using Quillory.Engine.Tweening;
 using Quillory.LevelFlow;
+using Varnok;
 
 namespace Quillory.Gameplay;
 
 /// <summary>The in-level overlay page: the joystick, the frame of the banner advert, and the veil of the blindness hazard.</summary>
-public sealed class UIPersistent : Component
+public sealed class UIPersistent : UIPage
 {
     private const float VeilSeconds = 1;
     private const int PageSortOrder = -5;
@@ -14,8 +15,6 @@ public sealed class UIPersistent : Component
 
     public UIPersistent() => playState = new(ReactOnState);
 
-    public static UIPersistent? Instance { get; private set; }
-
     public required JoystickAdapter joystick { get; init; }
 
     public Image? blindOverlay { get; init; }
@@ -24,23 +23,22 @@ public sealed class UIPersistent : Component
 
     public JoystickAdapter Joystick => joystick;
 
-    /// <summary>The page on a canvas of its own, under the level's interface.</summary>
-    public static UIPersistent Build()
+    /// <summary>The page under the level's page controller, on a canvas of its own beneath the level's interface.</summary>
+    public static UIPersistent Build(SceneObject pageController)
     {
-        var layer = CanvasLayer.CreateRoot("In-Level Page", PageSortOrder);
-        var veil = new RectNode("Blind Overlay", layer.Node).Add(new Image(Sprites.Get("fx/blind-veil")));
+        var page = new RectNode("In-Level Page", pageController);
+        page.Stretch();
+        var layer = page.Add(new CanvasLayer { SortOrder = PageSortOrder });
+        var veil = new RectNode("Blind Overlay", page).Add(new Image(Sprites.Get("fx/blind-veil")));
         veil.Box.Stretch();
         var joystick = JoystickAdapter.Build(layer.Box);
-        var banner = new RectNode("Banner Frame", layer.Node).Add(new Image(Sprites.White) { Color = Color.Hex("#2B2352").WithAlpha(0.85f) });
+        var banner = new RectNode("Banner Frame", page).Add(new Image(Sprites.White) { Color = Color.Hex("#2B2352").WithAlpha(0.85f) });
         banner.Box.Across(Anchor.Bottom, BannerHeight);
-        var page = layer.Node.Add(new UIPersistent { joystick = joystick, blindOverlay = veil, BannerHolder = banner.Box });
-        page.Initialise();
-        return page;
+        return page.Add(new UIPersistent { joystick = joystick, blindOverlay = veil, BannerHolder = banner.Box });
     }
 
-    public void Initialise()
+    public override void Initialise()
     {
-        Instance = this;
         joystick.Initialise(Node.Get<CanvasLayer>()!);
         if (blindOverlay is { } veil)
         {
@@ -55,9 +53,17 @@ public sealed class UIPersistent : Component
         }
     }
 
-    public void PlayShowAnimation() => playState.Start();
+    public override void PlayShowAnimation()
+    {
+        playState.Start();
+        UIController.OnPageOpened(this);
+    }
 
-    public void PlayHideAnimation() => playState.Stop();
+    public override void PlayHideAnimation()
+    {
+        playState.Stop();
+        UIController.OnPageClosed(this);
+    }
 
     public void ShowInGameBanner()
     {
@@ -116,6 +122,4 @@ public sealed class UIPersistent : Component
         Tweens.Kill(veil);
         veil.FadeTo(0, VeilSeconds).SetEase(Easing.QuadIn).SetUnscaled().SetTarget(veil).OnComplete(() => veil.Box.Active = false);
     }
-
-    protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
 }

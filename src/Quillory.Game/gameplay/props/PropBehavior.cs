@@ -1,3 +1,4 @@
+using DIdivurova.ExtensionMethods;
 using Quillory.Engine.Physics;
 using Quillory.Engine.Tweening;
 
@@ -286,13 +287,5 @@ public partial class PropBehavior : Component
         }
     }
 
-    protected override void OnStarted() => SetLayerRecursively(Node, PropLayer);
-
-    private static void SetLayerRecursively(SceneObject node, int layer)
-    {
-        foreach (var part in node.SelfAndDescendants())
-        {
-            part.Layer = layer;
-        }
-    }
+    protected override void OnStarted() => Node.SetLayerRecursively(PropLayer);
 }

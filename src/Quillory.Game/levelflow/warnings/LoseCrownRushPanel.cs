@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Levels.Visuals;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -7,8 +8,6 @@ namespace Quillory.LevelFlow.Warnings;
 /// <summary>The warning that giving up loses the win streak, with the streak's crown and its boosters.</summary>
 public sealed class LoseCrownRushPanel : Component
 {
-    private static readonly string[] CrownImages = ["icons/crown", "icons/crown", "icons/crown"];
-
     public RectNode meritBonusObject { get; set; } = null!;
 
     public Label[] boosterAmountTxt { get; set; } = [];
@@ -40,7 +39,8 @@ public sealed class LoseCrownRushPanel : Component
         }
 
         meritBonusObject.Active = true;
-        crownRushIcon.Sprite = Sprites.Get(CrownImages[Math.Min(progress, CrownImages.Length) - 1]);
+        var crowns = SpriteHolder.Shipped.CrownImages;
+        crownRushIcon.Sprite = crowns[Math.Min(progress, crowns.Count) - 1];
         crownRushIcon.Box.Active = true;
         foreach (var text in boosterAmountTxt)
         {

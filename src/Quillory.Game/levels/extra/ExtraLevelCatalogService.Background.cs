@@ -29,7 +29,7 @@ public static partial class ExtraLevelCatalogService
     public static async Task LoadCatalogAndPreparePendingAsync()
     {
         string? hash;
-        CatalogScope? scope;
+        string url;
         try
         {
             hash = await FetchRemoteCatalogHashAsync();
@@ -38,7 +38,17 @@ public static partial class ExtraLevelCatalogService
                 return;
             }
 
-            var url = GetCatalogUrl(hash);
+            url = GetCatalogUrl(hash);
+        }
+        catch (InvalidOperationException)
+        {
+            // A wrong content configuration has been reported by the session already.
+            return;
+        }
+
+        CatalogScope? scope;
+        try
+        {
             LogCatalogUrlOnce(url);
             AssetCatalog locator;
             try
@@ -47,6 +57,7 @@ public static partial class ExtraLevelCatalogService
             }
             catch (IOException)
             {
+                // The catalogue is not to be had now; the next launch asks again.
                 return;
             }
 
@@ -57,9 +68,9 @@ public static partial class ExtraLevelCatalogService
 
             activeCatalogLocator = scope.Locator;
         }
-        catch (InvalidOperationException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            // A wrong content configuration has been reported by the session already.
+            Log.Warning("[ExtraLevels] Cannot prepare the secondary catalog in background: " + error.Message);
             return;
         }
 

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using QLR_Utils;
+
 namespace Quillory.Levels.Visuals;
 
 /// <summary>
@@ -31,7 +34,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -45,7 +48,7 @@ public static class LocalResourceManager
             return atlas.GetSprite(spriteName + SdfSuffix);
         }
 
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] is not found!", path));
         LogSpriteMissing(path, spriteName);
         return null;
     }
@@ -55,12 +58,14 @@ public static class LocalResourceManager
     {
         if (AtlasList.TryGetValue(path, out var cached))
         {
-            cached.Atlas ??= Load(path);
+            cached.Atlas ??= Load<LocalSpriteAtlas>(path);
             cached.UsedAt = Time.Real;
             return cached;
         }
 
-        var data = new ResourceData { Atlas = Load(path), SdfAtlas = LoadSdf(path), UsedAt = Time.Real };
+        TryLoad<LocalSpriteAtlas>(path, out var atlas);
+        TryLoad<LocalSDFSpriteAtlas>(path, out var sdfAtlas);
+        var data = new ResourceData { Atlas = atlas, SdfAtlas = sdfAtlas, UsedAt = Time.Real };
         AtlasList[path] = data;
         return data;
     }
@@ -94,7 +99,22 @@ public static class LocalResourceManager
         }
     }
 
-    private static LocalSpriteAtlas? Load(string path) =>
+    /// <summary>The atlas of one kind at a resource path such as "Atlas/uicommon", or null.</summary>
+    public static T? Load<T>(string path)
+        where T : LocalSpriteAtlas => TryLoad<T>(path, out var asset) ? asset : null;
+
+    /// <summary>The atlas of one kind at a resource path, made afresh from its folder of pictures.</summary>
+    public static bool TryLoad<T>(string path, [NotNullWhen(true)] out T? asset)
+        where T : LocalSpriteAtlas
+    {
+        asset = (typeof(T) == typeof(LocalSDFSpriteAtlas) ? LoadSdf(path) : LoadPlain(path)) as T;
+        return asset is not null;
+    }
+
+    /// <summary>Whether any atlas lies at a resource path.</summary>
+    public static bool TryLoad(string path) => Pictures(path) is { Count: > 0 };
+
+    private static LocalSpriteAtlas? LoadPlain(string path) =>
         Pictures(path) is { Count: > 0 } sprites ? new LocalSpriteAtlas(path, sprites) : null;
 
     private static LocalSDFSpriteAtlas? LoadSdf(string path)
@@ -127,8 +147,8 @@ public static class LocalResourceManager
 
     private static void LogSpriteMissing(string path, string spriteName)
     {
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] try sprite:{spriteName} is not found!");
-        Log.Error($"ResourceManager.GetSpriteGetAtlas[{path}] sprite:{spriteName} is not found!");
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] try sprite:{1} is not found!", path, spriteName));
+        Log.Error(Utils.FormatString("ResourceManager.GetSpriteGetAtlas[{0}] sprite:{1} is not found!", path, spriteName));
     }
 
     /// <summary>One cached atlas path: its atlases, if any, and when it was last used.</summary>

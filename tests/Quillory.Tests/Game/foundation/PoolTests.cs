@@ -37,6 +37,17 @@ public class PoolTests
         Assert.Equal("[PoolManager] Not found pool with name: 'rocks'", errors[^1]);
     });
 
+    [Fact]
+    public void ANewSceneManagerFillsItsPoolsUnderItselfOnceTheOldOneHasGone() => Isolated.Run(() =>
+    {
+        var tile = new Template("Tile", () => new SceneObject("tile"));
+        new SceneObject("old pools").Add(new PoolManager()).Node.Destroy();
+        Frames.Run();
+        var manager = new SceneObject("pools").Add(new PoolManager());
+        var pool = PoolManager.AddPool(new PoolSettings("tiles", tile, 1, autoSizeIncrement: false))!;
+        Assert.Same(manager.Node, pool.GetPooledObject()!.Parent);
+    });
+
     [Theory]
     [InlineData(new[] { 50, 50 }, 1, 0)]
     [InlineData(new[] { 50, 50 }, 50, 0)]

@@ -14,15 +14,7 @@ public class TemplateLayerTests
     public void PagesShowOnceAndAHiddenPageRunsItsCallbackAtOnce() => Isolated.Run(() =>
     {
         CountingPage? page = null;
-        Stage.Begin([new Scene("Level", () =>
-        {
-            var canvas = CanvasLayer.CreateRoot("Interface");
-            canvas.Node.Add<UIController>();
-            page = new RectNode("Page", canvas.Box).Add<CountingPage>();
-        })]);
-        var controller = Stage.Find<UIController>()!;
-        controller.Initialise();
-        controller.InitialisePages();
+        StartPages(canvas => page = new RectNode("Page", canvas).Add<CountingPage>());
         Assert.False(page!.isPageDisplayed);
 
         UIController.ShowPage<CountingPage>();
@@ -35,6 +27,50 @@ public class TemplateLayerTests
         UIController.HidePage<CountingPage>(() => closed++);
         Assert.Equal(2, closed);
         Assert.NotNull(Overlay.overlayPanel);
+    });
+
+    [Fact]
+    public void TheMainMenuMakesWayForTheSkinStoreComesBackAfterItAndDropsNoAdsOnceBought() => Isolated.Run(() =>
+    {
+        UIMainMenu? menu = null;
+        StartPages(canvas =>
+        {
+            menu = new RectNode("Menu", canvas).Add(new UIMainMenu { noAdsButton = new UIMainMenuButton(new RectNode("No ads")) });
+            new RectNode("Store", canvas).Add<UISkinStore>();
+        });
+        UIController.ShowPage<UIMainMenu>();
+        Frames.RunFor(0.5f);
+        Assert.Equal(0, menu!.noAdsButton!.Rect.AnchoredPosition.X, 0.01f);
+
+        menu.OnStoreClicked();
+        Frames.RunFor(UIMainMenu.HIDDEN_PAGE_DELAY + 0.1f);
+        Assert.Equal((false, true), (menu.isPageDisplayed, UIController.GetPage<UISkinStore>().isPageDisplayed));
+        UIController.HidePage<UISkinStore>();
+        Assert.True(menu.isPageDisplayed);
+        Frames.RunFor(0.5f);
+
+        Varnok.IAPManager.OnPurchaseCompled(ProductKeyType.NoAds);
+        Frames.RunFor(0.5f);
+        Assert.Equal(UIMainMenu.STORE_AD_RIGHT_OFFSET_X, menu.noAdsButton.Rect.AnchoredPosition.X, 0.01f);
+    });
+
+    [Fact]
+    public void TheGameOverTitleScalesInPastItsSizeAndSettlesWhileContinuePulses() => Isolated.Run(() =>
+    {
+        UIGameOver? page = null;
+        StartPages(canvas => page = new RectNode("Game over", canvas).Add(new UIGameOver { title = new RectNode("Title"), continueButton = new RectNode("Continue") }));
+        UIController.ShowPage<UIGameOver>();
+        Assert.Equal(0, page!.title!.UniformScale);
+        var scales = new List<float>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Run();
+            scales.Add(page.title.UniformScale);
+        }
+
+        Assert.Equal(1.1f, scales.Max(), 0.02f);
+        Assert.Equal(1, scales[^1], 0.001f);
+        Assert.InRange(page.continueButton!.UniformScale, 1, 1.05f);
     });
 
     [Theory]
@@ -129,7 +165,8 @@ public class TemplateLayerTests
         map.GetOrCreate("scope", _ => { made++; return []; });
         map.GetOrCreate("scope", _ => { made++; return []; });
         Assert.Equal(1, made);
-        Assert.Equal([3, 1, 2], JsonHelper.getJsonArray<int>("[3, 1, 2]"));
+        Assert.Equal([3, 1, 2], JsonHelper.getJsonArray<int>("[3, 1, 2]")!);
+        Assert.Null(JsonHelper.getJsonArray<int>("null"));
         Assert.Equal(Shade.None, EnumString<Shade>.GetEnumValue("plum"));
         Assert.Equal(Shade.Dark, new EnumString<Shade>(Shade.Dark).EnumValue);
     });
@@ -192,6 +229,65 @@ public class TemplateLayerTests
         Assert.True(SkinStoreController.BuyProduct(cheap));
         Assert.Equal(40, CurrenciesController.Get(CurrencyType.Coin));
     });
+
+    [Fact]
+    public void TheTemplatesButtonsSoundThroughTheTemplatesOwnAudio() => Isolated.Run(() =>
+    {
+        PrefsSettings.prefsSettings = PrefsSettings.Game();
+        var boot = new SceneObject("boot");
+        boot.Add<Tween>().Initialise(300, 30, 0, false);
+        new AudioController().Initialise(AudioSettings.Game(), boot);
+        var gameOver = new SceneObject("game over").Add(new UIGameOver());
+        gameOver.OnContinueClicked();
+        gameOver.OnNoThanksClicked();
+        new SceneObject("restore").Add(new SettingsRestoreButton()).OnClick();
+
+        var playing = boot.GetAllInChildren<Voice>().FindAll(voice => voice.IsPlaying);
+        Assert.Equal(3, playing.Count);
+        Assert.All(playing, voice => Assert.Same(AudioController.Sounds.buttonSound, voice.Clip));
+        Assert.NotNull(AudioController.Sounds.buttonSound);
+
+        var (sound, vibration) = (new SceneObject("sound").Add(new SettingsSoundToggleButton()), new SceneObject("vibration").Add(new SettingsVibrationToggleButton()));
+        sound.OnClick();
+        vibration.OnClick();
+        Assert.Equal((0f, false), (PrefsSettings.prefsSettings.GetFloat(PrefsSettings.Key.Volume), AudioController.IsVibrationEnabled()));
+        sound.OnClick();
+        Assert.Equal(1f, AudioController.GetVolume());
+    });
+
+    [Fact]
+    public void AFullSpecialIncomePoolShowsNothingUntilItsTextsHaveGone() => Isolated.Run(() =>
+    {
+        var controller = new SceneObject("texts").Add(new FloatingTextController { floatingTextCases = Quillory.Gameplay.FloatingTextStyles.All() });
+        controller.Inititalise();
+        FloatingTextBaseBehaviour? Spawn(string style) =>
+            FloatingTextController.SpawnFloatingText(style, "+5", Vector3.Zero, Quaternion.Identity, 1, Color.White);
+
+        var special = Enumerable.Range(0, 6).Select(_ => Spawn(Quillory.Gameplay.FloatingTextStyles.SpecialIncome)).ToList();
+        Assert.Equal(5, special.Distinct().Count(text => text is not null));
+        Assert.Null(special[5]);
+        Assert.Equal(51, Enumerable.Range(0, 51).Select(_ => Spawn(Quillory.Gameplay.FloatingTextStyles.Income)).Distinct().Count(text => text is not null));
+        Assert.Null(Spawn("Nope"));
+
+        Frames.RunFor(3);
+        Assert.All(special.Take(5), text => Assert.False(text!.Node.Active));
+        Assert.Contains(Spawn(Quillory.Gameplay.FloatingTextStyles.SpecialIncome), special);
+    });
+
+    /// <summary>A level scene whose interface canvas holds the pages that the callback places, set up as the game controller does.</summary>
+    private static void StartPages(Action<RectNode> place)
+    {
+        Stage.Begin([new Scene("Level", () =>
+        {
+            var canvas = CanvasLayer.CreateRoot("Interface");
+            canvas.Node.Add<UIController>();
+            place(canvas.Box);
+        })]);
+        new SceneObject("Tween").Add(new Tween()).Initialise(300, 30, 0, logs: false);
+        var controller = Stage.Find<UIController>()!;
+        controller.Initialise();
+        controller.InitialisePages();
+    }
 
     private static (int, int) Size(int[,] grid) => (grid.GetLength(0), grid.GetLength(1));
 

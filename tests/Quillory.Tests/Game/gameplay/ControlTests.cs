@@ -47,6 +47,26 @@ public class ControlTests
         Assert.False(LevelController.IsGamePlayActive);
     });
 
+    [Fact]
+    public void OnATabletTheJoystickRestsHalfWayAcrossAndComesBackThereAfterATouch() => Isolated.Run(() =>
+    {
+        Display.Resize(1536, 2048);
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        var joystick = JoystickAdapter.Instance!;
+        var middle = joystick.Box.Width / 2;
+        Assert.Equal(middle, joystick.background!.Box.AnchoredPosition.X, 1);
+
+        var touch = new Vector2(300, 600);
+        Pointer.Report(touch, true);
+        Frames.Run();
+        Pointer.Report(touch + new Vector2(40, 0), true);
+        Frames.Run();
+        Pointer.Report(touch, false);
+        Frames.Run();
+        Assert.Equal(middle, joystick.background.Box.AnchoredPosition.X, 1);
+    });
+
     [Theory]
     [InlineData(GameModeType.Normal, MapTheme.Grass)]
     [InlineData(GameModeType.Cake, MapTheme.Cake)]

@@ -1,5 +1,6 @@
 using Quillory.Gameplay;
 using Quillory.LevelFlow;
+using Varnok;
 using static Quillory.Tests.LevelSceneRig;
 
 namespace Quillory.Tests;
@@ -92,6 +93,21 @@ public class PowerUpTests
         Frames.Run(2);
         Assert.Equal(10, hint.Arrows.Count(static arrow => arrow.Box.Active));
         Assert.Equal(5, hint.Markers.Count(static marker => marker.Active));
+
+        // A marker keeps to its prop from frame to frame, while only its picture bobs.
+        Frames.RunFor(3);
+        foreach (var berry in PropsOf("berry").Where(static berry => berry.Node.Position.Z < 10))
+        {
+            berry.Node.Position += new Vector3(0, 0, 3);
+        }
+
+        Frames.Run(2);
+        var camera = (GameController.GameCam ?? Camera.Main)!;
+        var spots = PropsOf("berry").Select(berry => camera.WorldToScreenPoint(berry.Node.Position + new Vector3(0, 2, 0)).XY()).ToList();
+        Assert.All(hint.Markers.Where(static marker => marker.Active), marker =>
+            Assert.Contains(spots, spot => Vector2.Distance(spot, marker.Position.XY()) < 2));
+        Frames.RunFor(0.15f);
+        Assert.Contains(hint.Markers, static marker => marker.Active && ((RectNode)marker.Children[0]).AnchoredPosition.Y > 1);
         var area = LevelHud.BoosterIndication!.Size / 2;
         Assert.All(hint.Arrows, arrow =>
         {
@@ -107,14 +123,7 @@ public class PowerUpTests
     [Fact]
     public void BlindnessVeilsTheGameAndDizzinessFlagsTheHoleUntilTheirTimeIsUp() => Isolated.Run(() =>
     {
-        Start();
-        Load(Level(["crate"], ("crate", 30, 30)));
-        Steer(Vector2.UnitX, 0.02f);
-        var hole = PlayerBehavior.Player!;
-        var veil = UIPersistent.Instance!.blindOverlay!;
-        hole.ActivateHazardBlind();
-        hole.ActivateHazardDizzy();
-        Frames.RunFor(1.2f);
+        var (hole, veil) = BlindAndDizzy();
         Assert.True(veil.Box.Active);
         Assert.Equal(1, veil.Alpha, 2);
         Assert.True(PlayerBehavior.IsDizzy);
@@ -123,4 +132,47 @@ public class PowerUpTests
         Assert.False(veil.Box.Active);
         Assert.False(PlayerBehavior.IsDizzy);
     });
+
+    [Fact]
+    public void TheInLevelPageShowsWithALevelAndItsJoystickRestsWhileTheLevelIsPaused() => Isolated.Run(() =>
+    {
+        Start();
+        var page = UIController.GetPage<UIPersistent>();
+        Assert.False(page.isPageDisplayed);
+
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.05f);
+        Assert.True(page.isPageDisplayed);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Pause);
+        Assert.False(page.Joystick.Node.Active);
+        GamePlayStateManager.ChangeGamePlayState(GamePlayState.Play);
+        Assert.True(page.Joystick.Node.Active);
+    });
+
+    [Fact]
+    public void ClearingTheLevelsObjectsTakesTheHazardsLooksAwayWhileTheirTimeRunsOn() => Isolated.Run(() =>
+    {
+        var (hole, veil) = BlindAndDizzy();
+        var left = hole.blindHazard!.remainingDuration;
+
+        GameRefManager.instance.ClearDraggableObjectsAndRelatedEffects();
+        Frames.RunFor(1.2f);
+        Assert.False(veil.Box.Active);
+        Assert.False(PlayerBehavior.IsDizzy);
+        Assert.True(hole.blindHazard.isActive);
+        Assert.Equal(left - 1.2f, hole.blindHazard.remainingDuration, 1);
+    });
+
+    /// <summary>A running level whose hole has just eaten a blind and a reverse mushroom, once the veil has faded in.</summary>
+    private static (PlayerBehavior Hole, Image Veil) BlindAndDizzy()
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        var hole = PlayerBehavior.Player!;
+        hole.ActivateHazardBlind();
+        hole.ActivateHazardDizzy();
+        Frames.RunFor(1.2f);
+        return (hole, UIController.GetPage<UIPersistent>().blindOverlay!);
+    }
 }

@@ -52,6 +52,17 @@ public sealed class LevelDatabaseTests : IDisposable
             Assert.Equal((500, 0), (scored.GoalScore, scored.GetGoalCounts().Count));
             Assert.Equal(["cube"], Play(4).GoalsUniqueIDs!);
 
+            // A level looked up before its patch arrived is looked up again, so that what is played is what is shown.
+            var early = Play(6);
+            remote.AddLevels([new RemoteLevelData { Level = 6, Timer = 120, BombNumber = -1 }], null);
+            var patched = Play(6);
+            Assert.Equal((66f, 120f, LevelDifficulty.Normal), (early.Timer, patched.Timer, database.GetLevelDifficulty(5)));
+            Assert.Same(patched, Play(6));
+            remote.AddLevels([new RemoteLevelData { Level = 6, Timer = 120, BombNumber = -1, GoalsUniqueIDs = [] }], null);
+            var again = Play(6);
+            remote.AddLevels([new RemoteLevelData { Level = 6, Timer = 120, BombNumber = -1, GoalsUniqueIDs = [] }], null);
+            Assert.Same(again, Play(6));
+
             LevelDatabase.ReadRemote = () => LevelRemoteValues.BeforeFetch with { BonusEnabled = true, MasterPerBonus = 2 };
             GameData.IncreaseBonusLevelIndices();
             Assert.Equal("l007", Play(7).LevelName);

@@ -17,6 +17,9 @@ public sealed class LocalResourceTests
         Assert.NotNull(LocalResourceManager.GetSDFSprite("uicommon", "no-such-icon"));
         Assert.Null(LocalResourceManager.GetSprite("nowhere", "coin"));
         Assert.Equal(1 + 1 + 3, errors.Count);
+        Assert.Equal(
+            ("coin_SDF", false),
+            (LocalResourceManager.Load<LocalSDFSpriteAtlas>("Atlas/uicommon")?.GetSprite("coin_SDF")?.Name, LocalResourceManager.TryLoad("Atlas/nowhere")));
 
         LocalResourceManager.Init();
         Frames.RunFor(240);

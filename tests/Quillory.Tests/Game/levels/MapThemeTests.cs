@@ -1,3 +1,4 @@
+using Quillory.Gameplay;
 using Quillory.Levels;
 
 namespace Quillory.Tests;
@@ -67,7 +68,7 @@ public sealed class MapThemeTests
         foreach (var mode in Enum.GetValues<GameModeType>())
         {
             var expected = mode == GameModeType.Normal ? "Grass" : mode.ToString();
-            var theme = MapThemeController.GetTheme(GameModeThemes.MapThemeOf(mode));
+            var theme = MapThemeController.GetTheme(GameModeMechanicFactory.InjectGameMode(mode).GetMapTheme());
             Assert.Equal(expected, theme?.ID);
             Assert.NotNull(theme!.BackgroundSprite);
             Assert.NotNull(theme.SeaMaterialOverride);
@@ -75,7 +76,7 @@ public sealed class MapThemeTests
             Assert.True(looks.Add($"{theme.UpperMaterial.Color} {theme.WallMaterial.Color} {theme.SeaMaterialOverride!.Color}"), $"{mode} looks like another mode");
         }
 
-        Assert.Equal(MapTheme.Grass, GameModeThemes.MapThemeOf((GameModeType)77));
+        Assert.Equal(MapTheme.Grass, GameModeMechanicFactory.InjectGameMode((GameModeType)77).GetMapTheme());
         Assert.All(GroundPatterns.Names, name => Assert.NotNull(GroundPatterns.Get(name)));
     }
 

@@ -1,3 +1,4 @@
+using Quillory.Gameplay;
 using Quillory.Levels;
 using Quillory.Levels.Visuals;
 
@@ -40,7 +41,7 @@ public sealed class ShippedLevelTests : IDisposable
 
         foreach (var level in levels)
         {
-            Assert.NotNull(MapThemeController.GetTheme(GameModeThemes.MapThemeOf(level.GameMode)));
+            Assert.NotNull(MapThemeController.GetTheme(GameModeMechanicFactory.InjectGameMode(level.GameMode).GetMapTheme()));
             var placed = level.Props!.Concat<PropPlacement>(level.SpecialProps!).Select(p => database.ResolveGoalKey(p.PropUniqueID)).ToList();
             foreach (var (goal, count) in level.GetGoalCounts())
             {

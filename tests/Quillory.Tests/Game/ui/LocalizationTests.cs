@@ -113,6 +113,7 @@ public class LocalizationTests
     [InlineData(60, "1m 0s", "1m ")]
     [InlineData(3600, "1h 0m", "1h ")]
     [InlineData(86399, "23h 59m", "23h ")]
+    [InlineData(86400, "1d 0m", "1d ")]
     [InlineData(86525, "1d 2m", "1d ")]
     [InlineData(90000, "1d 1h", "1d ")]
     public void TimersShowTheirLargestUnits(long seconds, string full, string brief) =>

@@ -8,8 +8,14 @@ public sealed class UIComplete : UIPage
     private const float HideDuration = 0.25f;
     private const int RewardMultiplier = 3;
 
+    private const float CountSeconds = 0.3f;
+    private const float PulseSwell = 1.1f;
+    private const float PulseHalfSeconds = 0.2f;
+
     private int reward;
     private bool rewardGranted;
+    private UIScaleAnimation? titleScale;
+    private UIScaleAnimation? rewardScale;
 
     public CanvasGroup? background { get; init; }
 
@@ -37,20 +43,24 @@ public sealed class UIComplete : UIPage
 
     public override void Initialise()
     {
+        titleScale = title is null ? null : new UIScaleAnimation(title);
+        rewardScale = rewardLabel is null ? null : new UIScaleAnimation(rewardLabel.Box);
     }
 
     public override void PlayShowAnimation()
     {
         rewardGranted = false;
         background?.Alpha = 0;
+        titleScale?.Hide(immediately: true);
+        rewardScale?.Hide(immediately: true);
         multiplyButton?.Alpha = 0;
         noThanksText?.Alpha = 0;
         noThanksButton?.Interactable = false;
         continueButton?.Active = false;
         background?.DOFade(1, 0.3f);
-        title?.DOPushScale(1.1f, 1, 0.2f, 0.2f);
+        titleScale?.Show();
+        rewardScale?.Show(callback: () => rewardLabel?.Box.DOPushScale(PulseSwell, 1, PulseHalfSeconds, PulseHalfSeconds));
         CountTo(reward);
-        rewardLabel?.Node.DOPushScale(1.1f, 1, 0.2f, 0.2f);
         multiplyButton?.DOFade(1, 0.4f);
         noThanksText?.DOFade(1, 0.3f, 1.5f).OnComplete(() =>
         {
@@ -68,7 +78,7 @@ public sealed class UIComplete : UIPage
     /// <summary>The multiply button: an advert that, once watched, triples the reward.</summary>
     public void OnMultiplyClicked()
     {
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
 
         AdsManager.ShowRewardBasedVideo(earned =>
         {
@@ -94,6 +104,6 @@ public sealed class UIComplete : UIPage
     }
 
     private void CountTo(int amount, SimpleCallback? done = null) =>
-        Tween.DoFloat(0, amount, 0.3f, value => rewardLabel?.Text = "+" + ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture))
+        Tween.DoFloat(0, amount, CountSeconds, value => rewardLabel?.Text = "+" + ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture))
             .OnComplete(() => done?.Invoke());
 }

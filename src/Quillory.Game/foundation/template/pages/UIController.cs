@@ -116,6 +116,10 @@ public sealed class UIController : Component
     public static T GetPage<T>()
         where T : UIPage => (T)pagesLink[typeof(T)];
 
+    /// <summary>The page registered for the class, or none before the pages are set up.</summary>
+    public static T? FindPage<T>()
+        where T : UIPage => pagesLink.GetValueOrDefault(typeof(T)) as T;
+
     public static void OnPageOpened(UIPage page) => OnPageOpenedEvent?.Invoke(page, page.GetType());
 
     public static void OnPageClosed(UIPage page)

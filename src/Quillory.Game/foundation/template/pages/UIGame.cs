@@ -14,12 +14,15 @@ public sealed class UIGame : UIPage
 
     public Label? timesOutText { get; init; }
 
+    public CurrencyUIPanelSimple? gemsPanel { get; init; }
+
     public override void Initialise()
     {
     }
 
     public override void PlayShowAnimation()
     {
+        gemsPanel?.Redraw();
         UILevelNumberText.IsDisplayed = true;
         UIController.OnPageOpened(this);
     }

@@ -5,8 +5,13 @@ public sealed class UIGameOver : UIPage
 {
     private const float FadeSeconds = 0.3f;
     private const float TitleDelay = 0.24f;
+    private const float TitleSwell = 1.1f;
+    private const float ContinueSwell = 1.05f;
+    private const float PulseSeconds = 0.9f;
 
     private TweenCase? pulse;
+    private UIScaleAnimation? titleScale;
+    private UIScaleAnimation? continueScale;
 
     public CanvasGroup? background { get; init; }
 
@@ -20,19 +25,21 @@ public sealed class UIGameOver : UIPage
 
     public override void Initialise()
     {
+        titleScale = title is null ? null : new UIScaleAnimation(title);
+        continueScale = continueButton is null ? null : new UIScaleAnimation(continueButton);
     }
 
     public override void PlayShowAnimation()
     {
         background?.Alpha = 0;
-        title?.UniformScale = 0;
-        continueButton?.UniformScale = 0;
+        titleScale?.Hide(immediately: true);
+        continueScale?.Hide(immediately: true);
         noThanksButton?.Active = false;
         background?.DOFade(1, FadeSeconds);
         Tween.DelayedCall(TitleDelay, () =>
         {
-            title?.DOScale(1.1f, FadeSeconds);
-            continueButton?.DOScale(1.05f, FadeSeconds).OnComplete(() => pulse = continueButton.DOPingPongScale(1, 1.05f, 0.9f));
+            titleScale?.Show(TitleSwell);
+            continueScale?.Show(ContinueSwell, callback: () => pulse = continueButton?.DOPingPongScale(1, ContinueSwell, PulseSeconds));
         });
         Tween.DelayedCall(noThanksDelay, () =>
         {
@@ -51,9 +58,9 @@ public sealed class UIGameOver : UIPage
         });
     }
 
-    public void OnContinueClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+    public void OnContinueClicked() => TemplateSounds.PlayButton();
 
-    public void OnNoThanksClicked() => AudioSystem.PlaySFX(TemplateSounds.Button);
+    public void OnNoThanksClicked() => TemplateSounds.PlayButton();
 }
 
 /// <summary>The template's level selector, which opens and closes at once; its grid and close button do nothing.</summary>

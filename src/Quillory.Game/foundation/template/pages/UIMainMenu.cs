@@ -24,8 +24,14 @@ public sealed class UIMainMenu : UIPage
 
     public IReadOnlyList<UpgradeButtonBehaviour> upgradeButtons { get; init; } = [];
 
+    public CurrencyUIPanelSimple? coinsPanel { get; init; }
+
+    public CurrencyUIPanelSimple? gemsPanel { get; init; }
+
     public override void Initialise()
     {
+        coinsPanel?.Initialise();
+        gemsPanel?.Initialise();
         storeButton?.Init(STORE_AD_RIGHT_OFFSET_X);
         noAdsButton?.Init(STORE_AD_RIGHT_OFFSET_X);
         foreach (var button in upgradeButtons)
@@ -81,14 +87,39 @@ public sealed class UIMainMenu : UIPage
     {
         UIController.HidePage<UIMainMenu>();
         UILevelNumberText.Hide();
-        AudioSystem.PlaySFX(TemplateSounds.Button);
-        Tween.DelayedCall(HIDDEN_PAGE_DELAY, SkinStoreController.OpenStore);
+        TemplateSounds.PlayButton();
+        Tween.DelayedCall(HIDDEN_PAGE_DELAY, () =>
+        {
+            UIController.OnPageClosedEvent += ShowAgainAfterStore;
+            SkinStoreController.OpenStore();
+        });
     }
 
     public void OnNoAdsClicked()
     {
         IAPManager.BuyProduct(ProductKeyType.NoAds);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
+    }
+
+    protected override void OnEnabled() => IAPManager.OnPurchaseComplete += OnPurchaseComplete;
+
+    protected override void OnDisabled() => IAPManager.OnPurchaseComplete -= OnPurchaseComplete;
+
+    private static void ShowAgainAfterStore(UIPage page, Type pageType)
+    {
+        if (pageType == typeof(UISkinStore))
+        {
+            UIController.OnPageClosedEvent -= ShowAgainAfterStore;
+            UIController.ShowPage<UIMainMenu>();
+        }
+    }
+
+    private void OnPurchaseComplete(ProductKeyType productKeyType)
+    {
+        if (productKeyType == ProductKeyType.NoAds)
+        {
+            noAdsButton?.Hide();
+        }
     }
 }
 
@@ -153,7 +184,7 @@ public sealed class UpgradeButtonBehaviour : Component
         upgrade.UpgradeStage();
         Node.LocalScale = new Vector3(0.8f);
         Node.DOScale(1, 0.3f).SetEasing(Ease.Type.BackOut);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         Redraw();
     }
 }

@@ -45,7 +45,10 @@ public static class UILevelNumberText
     public static void Hide()
     {
         IsDisplayed = false;
-        levelNumberText?.Node.DOScale(0, HideSeconds);
+        if (levelNumberText is { } label)
+        {
+            new UIScaleAnimation(label.Box).Hide(duration: HideSeconds);
+        }
     }
 
     public static void UpdateLevelNumber()

@@ -96,7 +96,7 @@ public sealed class SettingsLinkButton : SettingsButtonBase
     public override void OnClick()
     {
         Services.Device.OpenUrl(url);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
     }
 }
 
@@ -108,7 +108,7 @@ public sealed class SettingsNoAdsButton : SettingsButtonBase
     public override void OnClick()
     {
         IAPManager.BuyProduct(ProductKeyType.NoAds);
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         SettingsPanel.HidePanel(immediately: true);
         settingsPanel?.InitPositions();
     }
@@ -122,7 +122,31 @@ public sealed class SettingsRestoreButton : SettingsButtonBase
     public override void OnClick()
     {
         VarnokLibs.IAPManager.Existing?.RestorePurchases();
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
+    }
+}
+
+/// <summary>Switches the template's sound between silent and full volume.</summary>
+public sealed class SettingsSoundToggleButton : SettingsButtonBase
+{
+    public override bool IsActive() => true;
+
+    public override void OnClick()
+    {
+        AudioController.SetVolume(AudioController.IsAudioModuleEnabled() ? 0 : 1);
+        TemplateSounds.PlayButton();
+    }
+}
+
+/// <summary>Switches the template's vibration on or off.</summary>
+public sealed class SettingsVibrationToggleButton : SettingsButtonBase
+{
+    public override bool IsActive() => true;
+
+    public override void OnClick()
+    {
+        AudioController.SetVibrationState(!AudioController.IsVibrationEnabled());
+        TemplateSounds.PlayButton();
     }
 }
 

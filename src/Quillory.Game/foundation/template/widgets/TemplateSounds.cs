@@ -1,8 +1,8 @@
 namespace Varnok;
 
-/// <summary>The sounds that the template's pages and widgets play.</summary>
+/// <summary>The sounds that the template's pages and widgets play, through the template's own audio controller.</summary>
 public static class TemplateSounds
 {
-    /// <summary>The press of any template button: the game's own button sound.</summary>
-    public const string Button = "Sound 7";
+    /// <summary>The press of any template button.</summary>
+    public static void PlayButton() => AudioController.PlaySound(AudioController.Sounds.buttonSound);
 }

@@ -78,7 +78,7 @@ public sealed class UISkinItem : Component
 
     public void OnButtonClicked()
     {
-        AudioSystem.PlaySFX(TemplateSounds.Button);
+        TemplateSounds.PlayButton();
         bounce?.Bounce();
         if (Data is not { } skin)
         {

@@ -61,8 +61,7 @@ public sealed class EventDispatch : EventCat.SingletonMono<EventDispatch>
 
     public void Dispatch(object? action, params EventCat.Event[] scopes) => Dispatch(action, Names(scopes));
 
-    public List<IEventData> GetEventDatasByScope(string scope) =>
-        dispatchMaps.TryGetValue(scope, out var entries) ? entries : dispatchMaps[scope] = [];
+    public List<IEventData> GetEventDatasByScope(string scope) => dispatchMaps.GetOrCreate(scope)!;
 
     private static string[] Names(EventCat.Event[] scopes) =>
         [.. (scopes.Length == 0 ? [EventCat.Event.NONE] : scopes).Select(static scope => scope.ToString())];

@@ -68,7 +68,7 @@ public static class ChestRewardRoll
 
             choices.Add(ChestPrize.UnlimitedLives);
             second = Pick(choices, draw);
-            Log.Info($"---- Open Chest 2 Case  {second}");
+            Log.Info($"---- Open Chest 2 Case  {(int)second + 1}");
         }
 
         if (roll <= ThirdChance && savedLevel > ThirdPrizeAboveLevel)
@@ -92,7 +92,7 @@ public static class ChestRewardRoll
             if (choices.Count > 0)
             {
                 third = Pick(choices, draw);
-                Log.Info($"---- Open Chest 3 Case  {third}");
+                Log.Info($"---- Open Chest 3 Case  {ThirdCase(third.Value)}");
             }
         }
 
@@ -148,6 +148,14 @@ public static class ChestRewardRoll
 
         ResourceChangeTracking.TrackSourceClaim(reported, chest, -1);
     }
+
+    /// <summary>The number of a third prize in its own list of choices, as the roll's log names it.</summary>
+    private static int ThirdCase(ChestPrize prize) => prize switch
+    {
+        ChestPrize.Compass => 1,
+        ChestPrize.Growth => 2,
+        _ => 3,
+    };
 
     private static ChestPrize Pick(List<ChestPrize> choices, Draw draw) => choices[draw(0, choices.Count)];
 }

@@ -21,6 +21,9 @@ public sealed partial class StateOpenChest : GamePopup
     /// <summary>Which chest the next opening opens; set by the caller before it opens the popup.</summary>
     public static bool IsStarChest { get; set; }
 
+    /// <summary>Raised when the popup manager opens the popup, for the home to start the opening of the chosen chest.</summary>
+    public static event Action? OnEntered;
+
     public static StateOpenChest? Existing => (StateManager.IsInstanceValid() ? StateManager.I.StateOpenChest as StateOpenChest : null) ?? Stage.Find<StateOpenChest>();
 
     public required OpenChestAnchorHelper[] anchorHelpers { get; init; }
@@ -111,16 +114,15 @@ public sealed partial class StateOpenChest : GamePopup
     /// </summary>
     public static void ReleaseStarChestHold() => starChestHold?.Release();
 
-    /// <summary>Opened from a chest's button: the opening starts with the popup, when that chest is ready.</summary>
+    /// <summary>
+    /// Opened from a chest's button, the popup does not open a chest of itself: the home answers <see cref="OnEntered"/> by
+    /// opening the chosen chest when it is ready. A popup that no chest came to is closed, or it would cover the screen.
+    /// </summary>
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
-        var ready = IsStarChest ? GameData.GetStarChestAvailability() : GameData.GetLevelChestAvailability();
-        if (!isAnimOpenChest && ready)
-        {
-            OnOpenReward(true, null);
-        }
-        else if (!isAnimOpenChest)
+        OnEntered?.Invoke();
+        if (!isAnimOpenChest)
         {
             PopupManager.I.ClosePopup(ID);
         }

@@ -27,7 +27,7 @@ public sealed partial class PopupGiftReward
         _isBoosterClaimAnimationRunning = false;
         if (Pending.Count == 0)
         {
-            GameRefManager.Existing?.OnResume(true);
+            ReleaseLevel();
         }
         else
         {

@@ -22,6 +22,10 @@ public sealed partial class PopupGiftReward
         (Color.Hex("#5BD12E"), 260, 440, 1.3f),
     ];
 
+    /// <summary>Coins are counted as they are, boosters by how many of each come.</summary>
+    private static string AmountText(string name, int amount) =>
+        name == "Coin" ? Numbers.Grouped(amount) : "x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
     /// The gift popup: the coin counter and the close button at the top, the ribbon, the gift jumping in the middle with
     /// fireworks behind it, the row of the reward below it and the video button, or the claim, at the bottom.
@@ -80,7 +84,7 @@ public sealed partial class PopupGiftReward
             fireworkEffectRoot = fireworks,
             fireworks = bursts,
             rewardHolder = rewards,
-            rewardItemPrefab = static (name, amount) => RewardTile(PictureOf(name), "x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture), TileSize).Box.Named(name),
+            rewardItemPrefab = static (name, amount) => RewardTile(PictureOf(name), AmountText(name, amount), TileSize).Box.Named(name),
             rewardEffectPrefab = static () => EconomyFx.Emitter("Sparkle", EconomyFx.Sparkles),
         }, screen);
         popup.moveablePanel = panel;

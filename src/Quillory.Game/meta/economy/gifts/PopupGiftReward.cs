@@ -16,6 +16,7 @@ public sealed partial class PopupGiftReward : GamePopup
     private static readonly Queue<GiftReward> Pending = new();
     private static bool _isPopupScheduled;
     private static bool _isBoosterClaimAnimationRunning;
+    private static bool _isHoldingLevel;
 
     private bool _isClaiming;
     private bool _isRewardGranted;
@@ -55,13 +56,6 @@ public sealed partial class PopupGiftReward : GamePopup
         popups.LoadPopup(PopupID.GiftInGameplayReward, null, isPreviousPopup: true);
     }
 
-    /// <summary>Forgets the queue and the flags; for a new run of the game.</summary>
-    public static void ResetQueue()
-    {
-        Pending.Clear();
-        (_isPopupScheduled, _isBoosterClaimAnimationRunning) = (false, false);
-    }
-
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         if (!Pending.TryDequeue(out var reward))
@@ -79,7 +73,7 @@ public sealed partial class PopupGiftReward : GamePopup
         SetButton(claimButton, shown: true, enabled: true);
         SetButton(tapToClaimButton, shown: false, enabled: false);
         closeButton.Interactable = true;
-        GameRefManager.Existing?.OnPause();
+        HoldLevel();
         base.OnEnter(isAnim, isSlide);
         coinDisplay?.UpdateCoinQuantity();
         if (canvasGroup is { } fade)
@@ -115,7 +109,7 @@ public sealed partial class PopupGiftReward : GamePopup
 
         if (queued == 0)
         {
-            GameRefManager.Existing?.OnResume(true);
+            ReleaseLevel();
         }
         else
         {
@@ -179,6 +173,29 @@ public sealed partial class PopupGiftReward : GamePopup
     {
         StopAnimations();
         base.OnDestroyed();
+    }
+
+    /// <summary>
+    /// Pauses a level in play. A gift that lands as the level ends, or behind the time-up popup, finds the level already
+    /// held by another popup; that one decides when it goes on, so the gifts leave it alone.
+    /// </summary>
+    private static void HoldLevel()
+    {
+        if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play && GameRefManager.Existing is { } level)
+        {
+            level.OnPause();
+            _isHoldingLevel = true;
+        }
+    }
+
+    /// <summary>Lets the level go on, when the gifts paused it.</summary>
+    private static void ReleaseLevel()
+    {
+        if (_isHoldingLevel)
+        {
+            _isHoldingLevel = false;
+            GameRefManager.Existing?.OnResume(true);
+        }
     }
 
     private static string Format(string format, object? value) => string.Format(CultureInfo.InvariantCulture, format, value);

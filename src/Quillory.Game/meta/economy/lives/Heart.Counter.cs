@@ -49,10 +49,26 @@ public sealed partial class Heart
         count.FontSize = CountFontSize;
         count.Box.SetParent(icon.Box);
 
-        // The whole pill opens the lives popup, as its plus does.
+        // The whole pill opens the lives popup, as its plus does, while there is something to buy.
         pill.CatchesPointer = true;
-        pill.Node.Add(new Button()).Clicked += static () => PopupManager.Existing?.LoadPopup(PopupID.Lives);
+        pill.Node.Add(new Button()).Clicked += OnCounterClicked;
         return pill.Node.Add(new Heart { timer = figure, currentHeart = count, heartIcon = icon, addIcon = pill.Box.Find("RoundButton") });
+    }
+
+    /// <summary>
+    /// A tap on the counter: at home the home decides, as it waits for its animations first; elsewhere the popup opens
+    /// only below the maximum and without unlimited lives, since a full counter has nothing to sell.
+    /// </summary>
+    private static void OnCounterClicked()
+    {
+        if (StateHome.instance is { } home && home.Node.IsActiveInHierarchy)
+        {
+            home.OnLivesClicked();
+        }
+        else if (GetHeart() < GetMaxHeartBaseOnMissionPassActivated() && !isUnlimitHeartTime())
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.Lives);
+        }
     }
 
     /// <summary>Remembers the timer's place and draws the counter; the loading view calls it once.</summary>

@@ -116,7 +116,7 @@ public sealed partial class StatePiggyBankAnimation : Component
         {
             var index = i;
             Tweens.After(Pace.Of(index * Launch), () => Launched(index, () => CoinToPiggyAndOut(index))).SetTarget(Node);
-            Tweens.After(Pace.Of(index * Launch + 1.1f), () => PunchOnly()).SetTarget(Node);
+            Tweens.After(Pace.Of(index * Launch + 1.1f), PassStep).SetTarget(Node);
         }
 
         Tweens.After(ShakeCheck, CheckShake).SetTarget(Node);
@@ -221,6 +221,17 @@ public sealed partial class StatePiggyBankAnimation : Component
         PunchOnly();
         Tweens.Complete(CoinTextHolder);
         CoinTextHolder.PunchScale(new Vector3(Punch), Pace.Of(0.15f), 1, 1);
+    }
+
+    /// <summary>A coin passing through: the piggy jolts and clicks, its amount stays.</summary>
+    private void PassStep()
+    {
+        if (Pace.OutsideLevel)
+        {
+            AudioSystem.PlaySFX("Button Click", 0.7f);
+        }
+
+        PunchOnly();
     }
 
     private void PunchOnly()

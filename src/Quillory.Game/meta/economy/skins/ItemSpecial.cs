@@ -74,11 +74,15 @@ public sealed partial class ItemSpecial : ItemClassic
         StorePurchase.Buy(ZavaSkinController.ZavaSkinProduct, OnBought);
     }
 
-    /// <summary>The price is taken at once; the skin is the player's once the coin counter has counted down.</summary>
+    /// <summary>
+    /// The price is taken and the skin owned in the same moment, so that a game closed meanwhile keeps both or neither; it is
+    /// worn, with its celebration, once the coin counter has counted down.
+    /// </summary>
     public void OnBought()
     {
         var price = priceCoin;
         GameData.IncreaseCoin(-price);
+        Controller.SaveData(zavaKey);
         Pace.CountCoins(-price, 0.3f, () =>
         {
             Controller.OnClickCollectSpecial(this);

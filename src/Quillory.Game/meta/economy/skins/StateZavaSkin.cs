@@ -1,3 +1,5 @@
+using Quillory.Levels.Visuals;
+
 namespace Quillory.Economy;
 
 /// <summary>The random classic skin: a strip of the skins not yet owned spins until stop, and the one it stops on is collected.</summary>
@@ -47,8 +49,8 @@ public sealed partial class StateZavaSkin : GamePopup
         AudioSystem.PauseMusic();
         if (listObj.Count > 1)
         {
-            AudioSystem.playEffectLoop("SkinZava_Roll_1", 0.1f);
-            AudioSystem.playEffectLoop("SkinZava_Roll_2", 1);
+            AudioSystem.playEffectLoop(SoundConstant.ZavaSkinRoll1, 0.1f);
+            AudioSystem.playEffectLoop(SoundConstant.ZavaSkinRoll2, 1);
         }
 
         ActionResume = null;
@@ -66,12 +68,12 @@ public sealed partial class StateZavaSkin : GamePopup
             effect.Node.Active = true;
             effect.Play();
         }).SetUnscaled().SetTarget(Node);
-        AudioSystem.PlaySFX("SkinZava_SelectSkin_1", 1);
+        AudioSystem.PlaySFX(SoundConstant.ZavaSkinSelect, 1);
         VibrateManager.I.Haptic(HapticKind.HeavyImpact);
         if (listObj.Count > 1)
         {
-            AudioSystem.StopEffect("SkinZava_Roll_1");
-            AudioSystem.StopEffect("SkinZava_Roll_2");
+            AudioSystem.StopEffect(SoundConstant.ZavaSkinRoll1);
+            AudioSystem.StopEffect(SoundConstant.ZavaSkinRoll2);
         }
     }
 
@@ -105,8 +107,8 @@ public sealed partial class StateZavaSkin : GamePopup
         listObj.Clear();
         horizontalSpin.ClearCopies();
         effect.Node.Active = false;
-        AudioSystem.StopEffect("SkinZava_Roll_1");
-        AudioSystem.StopEffect("SkinZava_Roll_2");
+        AudioSystem.StopEffect(SoundConstant.ZavaSkinRoll1);
+        AudioSystem.StopEffect(SoundConstant.ZavaSkinRoll2);
     }
 
     public static void ResumeAction() => AudioSystem.ResumeMusic();

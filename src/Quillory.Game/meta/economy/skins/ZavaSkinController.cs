@@ -1,3 +1,5 @@
+using Quillory.Levels.Visuals;
+
 namespace Quillory.Economy;
 
 /// <summary>
@@ -14,6 +16,9 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     public const string PurchaseKey = "ZavaSkinPurchaseKey";
 
     private const string AmountKey = "TotalSkinAmount";
+
+    /// <summary>Set while a spin has been paid for and its skin not yet collected.</summary>
+    private const string PaidSpinKey = "ZavaSkinPaidSpin";
     private const float CoinCountSeconds = 0.3f;
 
     public enum UnlockType
@@ -187,6 +192,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     {
         if (earned)
         {
+            KeepPaidSpin();
             PopupManager.I.LoadPopup(PopupID.StateRandomZavaSkin);
         }
         else
@@ -206,6 +212,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
         }
 
         GameData.IncreaseCoin(-price);
+        KeepPaidSpin();
         Pace.CountCoins(-price, CoinCountSeconds, () =>
         {
             PopupManager.I.LoadPopup(PopupID.StateRandomZavaSkin);
@@ -217,14 +224,22 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     public void OnClickCollect(string key)
     {
         SaveData(key);
+        Prefs.DeleteKey(PaidSpinKey);
+        Prefs.Flush();
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
-        parentGridClassic?.PlayEffectRefreshUIAndSetZava(key, () =>
+        // The won skin celebrates in its own list, which a spin owed from a closed game may find behind the special one.
+        if (!parentGridClassic.Node.Active)
+        {
+            OnClickClassic();
+        }
+
+        parentGridClassic.PlayEffectRefreshUIAndSetZava(key, () =>
         {
             RefreshUIClassic(key);
             VibrateManager.I.Haptic(HapticKind.HeavyImpact);
         }, effect);
-        AudioSystem.PlaySFX("SkinZava_CollectSkin_1", 1.5f);
+        AudioSystem.PlaySFX(SoundConstant.ZavaSkinCollect, 1.5f);
         TrackUnLockZavaSkin(key, ZavaSkinConfigData.Current.SpinCostsCoins ? UnlockType.coin : UnlockType.video, ZavaType.normal);
     }
 
@@ -238,7 +253,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
             RefreshUISpecial(item.zavaKey);
             VibrateManager.I.Haptic(HapticKind.HeavyImpact);
         }, effect);
-        AudioSystem.PlaySFX("SkinZava_CollectSkin_1", 1.5f);
+        AudioSystem.PlaySFX(SoundConstant.ZavaSkinCollect, 1.5f);
         TrackUnLockZavaSkin(item.zavaKey, ZavaSkinConfigData.Current.SpecialCostsCoins ? UnlockType.coin : UnlockType.iap, ZavaType.special);
     }
 
@@ -249,6 +264,27 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         TrackUnLockZavaSkin(key, UnlockType.offer, data.DataSpecial.Any(entry => entry.zavaKey == key) ? ZavaType.special : ZavaType.normal);
+    }
+
+    /// <summary>
+    /// A spin that was paid for but whose skin the game closed before it was collected is played again, free, on the next
+    /// visit of the skins; with no classic skin left to win there is nothing to give.
+    /// </summary>
+    public void ResumePaidSpin()
+    {
+        if (Prefs.GetInt(PaidSpinKey) == 0 || PopupManager.Existing is not { } popups || popups.IsPopupActive(PopupID.StateRandomZavaSkin))
+        {
+            return;
+        }
+
+        if (data.DataClassic.Any(entry => entry.zavaKey != ListZavaSkin.DefaultKey && !IsOwned(entry.zavaKey)))
+        {
+            popups.LoadPopup(PopupID.StateRandomZavaSkin);
+        }
+        else
+        {
+            Prefs.DeleteKey(PaidSpinKey);
+        }
     }
 
     /// <summary>An entry of the list that is not owned, each with equal chance; none when every one is.</summary>
@@ -309,6 +345,13 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
         LoadData();
         StartRoutine(C_SetZava());
         RefreshUITab();
+    }
+
+    /// <summary>The price is gone, so the spin is owed until its skin is collected, also across a closed game.</summary>
+    private static void KeepPaidSpin()
+    {
+        Prefs.SetInt(PaidSpinKey, 1);
+        Prefs.Flush();
     }
 
     /// <summary>Gives the hole the worn skin once the hole has set itself up.</summary>

@@ -11,6 +11,7 @@ public sealed partial class ZavaSkinView : GameView<ViewID>
     {
         base.OnEnter(isAnim, isSlide);
         ShowWorn();
+        controller.ResumePaidSpin();
     }
 
     /// <summary>The worn skin stands large at the top; a new choice shows there at once.</summary>

@@ -22,6 +22,7 @@ public sealed partial class StateHome
     private const float PlayHeight = 196;
     private const float MascotScale = 0.62f;
     private const float MascotLift = 118;
+    private const float StarterHop = 22;
 
     private SpawnHomeDroppingObj? homeDroppingObjects;
 
@@ -101,6 +102,9 @@ public sealed partial class StateHome
         play.Clicked += home.OnPlayClicked;
         home.starAnimator = StarAnimator.Attach(group, starChest.Box);
         home.starAnimator.home = home;
+
+        // Each star of the won level hits the star chest's emblem as it arrives.
+        home.starAnimator.starFountain.Arrived += starChest.StartChestCollideEffect;
         HomeCrownStreak.Attach(play.Box, home);
         return home;
     }
@@ -137,6 +141,7 @@ public sealed partial class StateHome
         LocalizationUtil.SetTextWithID(caption, "Starter Pack");
         caption.MinScale = 0.5f;
         var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
+        box.Node.Add(new GiftBoxJumpAnimation { jumpDistance = StarterHop });
         picture.Enabled = false;
         var sale = Tag(out var saleText, 112, 54).Named("Sale");
         LocalizationUtil.SetTextWithID(saleText, "home_sale");

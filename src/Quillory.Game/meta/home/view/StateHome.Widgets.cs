@@ -20,12 +20,7 @@ public sealed partial class StateHome
     private const float PiggyShakePause = 2;
     private const float PlusAnimationSeconds = 0.2f;
 
-    private const float StarterJumpHeight = 14;
-    private const float StarterJumpSeconds = 0.5f;
-    private const float StarterJumpPause = 1.4f;
-
     private TweenSequence? _piggyBankSequence;
-    private TweenSequence? starterPackBoxAnimation;
     private bool plusShieldHeld;
     private Routine? layoutRoutine;
 
@@ -314,25 +309,13 @@ public sealed partial class StateHome
     /// <summary>The gift box hops now and then while the starter pack is offered.</summary>
     private void PlayStarterBoxAnimation()
     {
-        if (starterPackBox is not { } box || starterPackBoxAnimation is not null)
+        if (starterPackBox?.Get<GiftBoxJumpAnimation>() is { } hop && !hop.IsAnimating())
         {
-            return;
+            hop.StartAnimation();
         }
-
-        var rest = box.AnchoredPosition;
-        starterPackBoxAnimation = Tweens.Sequence()
-            .Append(box.MoveAnchoredTo(rest + new Vector2(0, StarterJumpHeight), StarterJumpSeconds / 2).SetEase(Easing.QuadOut))
-            .Append(box.MoveAnchoredTo(rest, StarterJumpSeconds / 2).SetEase(Easing.QuadIn))
-            .AppendInterval(StarterJumpPause)
-            .SetLoops(-1)
-            .SetTarget(box);
     }
 
-    private void StopStarterBoxAnimation()
-    {
-        starterPackBoxAnimation?.Complete();
-        starterPackBoxAnimation = null;
-    }
+    private void StopStarterBoxAnimation() => starterPackBox?.Get<GiftBoxJumpAnimation>()?.StopAnimation();
 
     public void UpdateMissionPassButton()
     {
@@ -403,6 +386,19 @@ public sealed partial class StateHome
     /// <summary>Every provider below the home reads its unlock level again, hidden ones included.</summary>
     public void RefreshLevelUnlockProvidersAfterAccountDelete() =>
         Node.GetAllInChildren<ProvideLevelUnlock>(includeInactive: true).ForEach(static provider => provider.RefreshLevelFromConfig());
+
+    /// <summary>The chest popup's entry: the chest that its button chose opens, when it is ready.</summary>
+    private void CheckClaimChosenChest()
+    {
+        if (StateOpenChest.IsStarChest)
+        {
+            CheckClaimStarChest();
+        }
+        else
+        {
+            CheckClaimLevelChest();
+        }
+    }
 
     public void CheckClaimLevelChest()
     {

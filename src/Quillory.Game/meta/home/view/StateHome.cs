@@ -205,6 +205,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         {
             views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
         }
+
+        StateOpenChest.OnEntered += CheckClaimChosenChest;
     }
 
     protected override void OnStarted()
@@ -243,6 +245,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             views.OnScaleAd -= AdjustPlayButtonAndLevelProgressBarHeight;
         }
 
+        StateOpenChest.OnEntered -= CheckClaimChosenChest;
         if (buttonsDisplayController is { } buttons)
         {
             buttons.OnDisplayButtonsUpdated -= ScheduleButtonContainerSizeAndPosRefresh;

@@ -91,6 +91,7 @@ public sealed partial class IAPManager
         }
 
         List<(Product Product, IAPCatalog.Product Entry)> fulfilled;
+        fulfilling = launched ?? new PurchaseLaunch(null, first.Definition.Id, false);
         try
         {
             if (ResolveOrder(order, launched?.CatalogKey) is not { } resolved)
@@ -109,6 +110,10 @@ public sealed partial class IAPManager
             Log.Fault(exception);
             Log.Error("[IAP] Fulfillment failed. Order remains pending and will be retried safely.");
             return;
+        }
+        finally
+        {
+            fulfilling = null;
         }
 
         var callback = launched?.Callback;

@@ -6,6 +6,22 @@ namespace VarnokLibs;
 // The store connection: connect, fetch the catalog's products, fetch the purchases.
 public sealed partial class IAPManager
 {
+    /// <summary>
+    /// Connects to the store when there is one. The connection runs on unwatched, so whatever goes wrong in it is reported
+    /// rather than lost with its task.
+    /// </summary>
+    private void StartPurchasing()
+    {
+        if (!PlatformHost.IsRunning)
+        {
+            Log.Warning("[IAP] No store to connect to: the platform is not running.");
+            OnInitializeFail?.Invoke();
+            return;
+        }
+
+        InitializePurchasing().Forget();
+    }
+
     private async Task InitializePurchasing()
     {
         IAPUtilities.DebugLog("Initialize Purchasing");

@@ -22,6 +22,9 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     // The launch of the latest BuyProduct call, which a UICallback set right after it belongs to; none when it launched nothing.
     private static PurchaseLaunch? latestLaunch;
 
+    // The purchase whose fulfilment actions are running, which a UICallback set by one of them belongs to.
+    private static PurchaseLaunch? fulfilling;
+
     private bool m_StoreEventsSubscribed;
     private IAPPriceText[] _iapPriceTexts = [];
     private readonly List<IAPPriceTextProactive> _IAPPriceTextProactives = [];
@@ -53,13 +56,15 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     /// <summary>
     /// The follow-up on screen of the purchase that <see cref="BuyProduct(string)"/> has just launched; it runs once, when that
     /// order is fulfilled. Set after a call that launched nothing, it is dropped, so it can never run for another purchase.
+    /// Set by a fulfilment action, it belongs to the order being fulfilled, and is dropped with an order that was not launched in
+    /// this run, such as one delivered again after a restart or approved while another purchase is on its way.
     /// </summary>
     public static Action? UICallback
     {
-        get => latestLaunch?.Callback;
+        get => (fulfilling ?? latestLaunch)?.Callback;
         set
         {
-            if (latestLaunch is { } launched)
+            if ((fulfilling ?? latestLaunch) is { } launched)
             {
                 launched.Callback = value;
             }
@@ -99,7 +104,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     /// <summary>Kept for a configured action: it only writes a line to the step-by-step log.</summary>
     public void OnPurchasedProduct() => IAPUtilities.DebugLog("OnPurchasedProduct: " + Rng.Source.Next(1000));
 
-    public void Init() => InitializePurchasing().Forget();
+    public void Init() => StartPurchasing();
 
     public void InitEvents() => StartRoutine(BindPanelWhenSceneLoaded());
 
@@ -114,7 +119,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
 
         // The catalog's prices show until the store's arrive.
         UpdateLocalizePrice();
-        InitializePurchasing().Forget();
+        StartPurchasing();
         StartRoutine(BindPanelWhenSceneLoaded());
     }
 

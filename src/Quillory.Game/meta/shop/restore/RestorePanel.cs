@@ -41,6 +41,7 @@ public sealed partial class RestorePanel : ManualSingletonMono<RestorePanel>
 
     public bool IsStarted => isStarted;
 
+    /// <summary>Opens the panel on a status line. Every status given to the panel is a text id: its label shows it translated.</summary>
     public void Show(string message, bool calledFromRestore)
     {
         isShowed = isStarted = true;

@@ -22,7 +22,7 @@ public static partial class GameEventLog
         SubscribeToAdverts();
         VarnokLibs.IAPManager.onPurchaseFailWithReason += TrackPurchaseFailure;
         VarnokLibs.IAPManager.onProcessPurchasePassed += TrackFirebaseStoreKit2InAppPurchase;
-        VarnokLibs.IAPManager.onProcessPurchasePassed += order => _ = TrackIapForFacebookStandardEvent(order);
+        VarnokLibs.IAPManager.onProcessPurchasePassed += order => TrackIapForFacebookStandardEvent(order).Forget();
     }
 
     /// <summary>An offer, a pack or the shop is shown.</summary>

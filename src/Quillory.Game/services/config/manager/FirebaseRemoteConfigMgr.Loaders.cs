@@ -86,7 +86,7 @@ public sealed partial class FirebaseRemoteConfigMgr
 
         try
         {
-            return JsonSerializer.Deserialize<RemoteLevelData[]>(text, JsonDialect.Exact);
+            return DIdivurova.JsonHelper.getJsonArray<RemoteLevelData>(text);
         }
         catch (JsonException error)
         {

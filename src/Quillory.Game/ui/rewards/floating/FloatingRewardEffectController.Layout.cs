@@ -6,7 +6,7 @@ public sealed partial class FloatingRewardEffectController
     public const int SortOrder = 650;
 
     private const int Columns = 4;
-    private const float Spacing = 16;
+    private const float Spacing = 30;
 
     /// <summary>Builds the effect on a canvas of its own, with its grid of up to four icons a row.</summary>
     public static FloatingRewardEffectController Create() => Construction.Run(() =>

@@ -9,6 +9,10 @@ public sealed partial class FloatingRewardPrefab
 
     private const float IconSize = 150;
 
+    // Narrower than the cell, so that a long time such as "+1h30m" shrinks instead of running into its neighbour once the
+    // icon has popped to its larger size.
+    private const float AmountWidth = Cell - 16;
+
     public static Template<FloatingRewardPrefab> Template { get; } = new("FloatingReward", Build);
 
     private static FloatingRewardPrefab Build()
@@ -16,7 +20,7 @@ public sealed partial class FloatingRewardPrefab
         var root = new RectNode("FloatingReward").Sized(Cell);
         var inner = new RectNode("Inner", root).Stretch();
         var picture = Icon("icons/coin", IconSize).At(0, 16);
-        var amount = Value("", TextKind.Amount, Cell + 40).Also(static label => label.Wraps = false).Dock(Anchor.Bottom, 0, -18);
+        var amount = Value("", TextKind.Amount, AmountWidth).Also(static label => label.Wraps = false).Dock(Anchor.Bottom, 0, -18);
         amount.FontSize = 50;
         var tag = Badge(out var tagText, 70).Named("TagX2");
         tagText.Text = "x2";

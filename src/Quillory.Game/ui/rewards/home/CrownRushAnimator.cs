@@ -46,9 +46,9 @@ public sealed partial class CrownRushAnimator : Component
     {
         for (var i = 0; i < crowns.Length; i++)
         {
-            crownUIs.ElementAtOrDefault(i)?.StopAnimation();
             if (crowns[i].Active)
             {
+                crownUIs.ElementAtOrDefault(i)?.StopAnimation();
                 crownImages[i].SetAlpha(FaintAlpha);
                 crowns[i].Active = false;
                 crowns[i].AnchoredPosition = originalPos[i];

@@ -105,17 +105,21 @@ public sealed class CustomGridLayoutGroup : LayoutGroup
         {
             var (line, along) = Math.DivRem(i, perLine);
             var (column, row) = horizontal ? (along, line) : (line, along);
+            var inLast = i >= n - last;
+
+            // The short last line is mirrored within its own cells, so that it stays centred when filled from the far side.
+            var (spanX, spanY) = (horizontal && inLast ? last : (int)used.X, !horizontal && inLast ? last : (int)used.Y);
             if (StartCorner is Corner.UpperRight or Corner.LowerRight)
             {
-                column = (int)used.X - 1 - column;
+                column = spanX - 1 - column;
             }
 
             if (StartCorner is Corner.LowerLeft or Corner.LowerRight)
             {
-                row = (int)used.Y - 1 - row;
+                row = spanY - 1 - row;
             }
 
-            var start = i >= n - last ? lastLine : full;
+            var start = inLast ? lastLine : full;
             Place(children[i], start + new Vector2(column, row) * pitch, CellSize);
         }
     }

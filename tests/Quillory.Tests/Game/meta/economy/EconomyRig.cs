@@ -12,6 +12,41 @@ public static class EconomyRig
 
     public static PopupManager Screens()
     {
+        Platform();
+        ScreenShield.Create();
+        var popups = PopupManager.Create(PopupConfigs.Game);
+        new SceneObject(nameof(StateManager)).Add<StateManager>();
+        EconomyScene.Place();
+        Frames.Run();
+        Lines.Clear();
+        return popups;
+    }
+
+    /// <summary>The whole interface with the home view on the given level and the economy placed beside it, as in the game.</summary>
+    public static StateHome Home(int displayLevel)
+    {
+        Platform();
+        HomeFixtures.AtLevel(displayLevel);
+        ScreenFramework.Place();
+        EconomyScene.Place();
+        Frames.Run(3);
+        Lines.Clear();
+        return StateHome.instance!;
+    }
+
+    /// <summary>Runs frames until the condition holds, at most for the given seconds.</summary>
+    public static void RunUntil(Func<bool> condition, float seconds = 10)
+    {
+        for (var left = seconds; !condition() && left > 0; left -= Frames.Length)
+        {
+            Frames.Run();
+        }
+
+        Assert.True(condition(), $"Nothing happened within {seconds} s.");
+    }
+
+    private static void Platform()
+    {
         Log.Written += (level, line) =>
         {
             if (level is LogLevel.Warning or LogLevel.Error)
@@ -25,24 +60,6 @@ public static class EconomyRig
 
         // Haptics need the device; a test plays without them.
         GameData.SetIsViBrate(false);
-        ScreenShield.Create();
-        var popups = PopupManager.Create(PopupConfigs.Game);
-        new SceneObject(nameof(StateManager)).Add<StateManager>();
-        EconomyScene.Place();
-        Frames.Run();
-        Lines.Clear();
-        return popups;
-    }
-
-    /// <summary>Runs frames until the condition holds, at most for the given seconds.</summary>
-    public static void RunUntil(Func<bool> condition, float seconds = 10)
-    {
-        for (var left = seconds; !condition() && left > 0; left -= Frames.Length)
-        {
-            Frames.Run();
-        }
-
-        Assert.True(condition(), $"Nothing happened within {seconds} s.");
     }
 
     public static bool Shielded => ScreenShield.I.IsShieldActive();

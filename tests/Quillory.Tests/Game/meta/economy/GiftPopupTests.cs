@@ -43,6 +43,24 @@ public class GiftPopupTests
         Assert.Equal(freezes, GameData.GetFreeze());
     });
 
+    [Theory]
+    [InlineData(GamePlayState.Pause)]
+    [InlineData(GamePlayState.Null)]
+    public void AGiftThatLandsWhileTheLevelIsHeldOrOverLeavesItSo(GamePlayState held) => Isolated.Run(() =>
+    {
+        var popups = EconomyRig.Screens();
+        var flow = new SceneObject("Flow").Add<GameRefManager>();
+        Frames.Run();
+        flow.OnChangeGameState(held);
+        PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Magnet2));
+        Frames.RunFor(1.5f);
+        Popup(popups)!.OnCloseClicked();
+        Frames.RunFor(1);
+
+        Assert.Null(Popup(popups));
+        Assert.Equal(held, GamePlayStateManager.CurrentGamePlayState);
+    });
+
     [Fact]
     public void AVideoAskedTwiceIsAskedOnceAndWithoutOneTheGiftStaysClosed() => Isolated.Run(() =>
     {

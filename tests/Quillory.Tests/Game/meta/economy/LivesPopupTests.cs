@@ -44,4 +44,24 @@ public class LivesPopupTests
         Frames.RunFor(0.5f);
         Assert.False(popups.IsPopupActive(PopupID.Lives));
     });
+
+    [Fact]
+    public void TheHeartBankKeepsOnlyTheCoinsOfTheTopBarAndSweepsTheButtonsItShows() => Isolated.Run(() =>
+    {
+        EconomyRig.Home(5);
+        var bars = ViewManager.I;
+        var (shown, hidden) = (new RectNode("Shown").Sized(100), new RectNode("Hidden").Sized(100));
+        hidden.Active = false;
+        var bank = new SceneObject("Bank").Add(new StateHeartBank
+        {
+            buttonPlayShinyEffect = shown.Add(new ShineSweep { Enabled = false }),
+            buttonPlayShinyEffect2 = hidden.Add(new ShineSweep { Enabled = false }),
+        });
+
+        bank.OnEnter(false, false);
+        Assert.Equal((true, false, false), (bars.coinPart!.Active, bars.heartPart!.Active, bars.buttonSettings!.Active));
+        Assert.Equal((true, false), (bank.buttonPlayShinyEffect!.Enabled, bank.buttonPlayShinyEffect2!.Enabled));
+        bank.OnExit(false, false);
+        Assert.False(bank.buttonPlayShinyEffect.Enabled);
+    });
 }

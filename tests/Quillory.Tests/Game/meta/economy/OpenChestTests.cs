@@ -5,15 +5,18 @@ public class OpenChestTests
     [Fact]
     public void ATappedLevelChestPaysOutStartsItsNextCycleAndLeavesNoShieldWhenTheStarChestWaitsToo() => Isolated.Run(() =>
     {
-        var popups = EconomyRig.Screens();
-        GameData.ForceUpdateLevel(9);
+        var home = EconomyRig.Home(10);
         GameData.SetStarChestProgress(27);
-        var (level, star) = (ChestButton.BuildLevelChest(), ChestButton.BuildStarChest());
+        var popups = PopupManager.I;
+        var (level, star) = (home.levelChest!, home.starChest!);
         level.SetEnable(true);
         star.SetEnable(true);
-        Frames.Run();
+        level.ForceUpdate();
+        star.ForceUpdate();
+        EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);
         Assert.True(level.IsAvailableToClaim() && star.IsAvailableToClaim());
 
+        // The popup opens no chest of itself: the home answers its entry with the chest the button chose.
         level.RunPressBtn();
         var chest = StateOpenChest.Existing!;
         EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
@@ -33,13 +36,14 @@ public class OpenChestTests
     [Fact]
     public void LeavingAnOpeningBeforeTheClaimGrantsNothingAndTheChestStaysReady() => Isolated.Run(() =>
     {
-        var popups = EconomyRig.Screens();
+        var home = EconomyRig.Home(5);
+        var popups = PopupManager.I;
         GameData.SetLevelChestAvailable(true);
         var chest = StateOpenChest.Existing!;
         var heard = 0;
-        StateOpenChest.IsStarChest = false;
-        popups.LoadPopup(PopupID.OpenChest);
+        home.levelChest!.RunPressBtn();
         Frames.RunFor(0.6f);
+        Assert.True(chest.isAnimOpenChest);
         chest.OnOpenReward(true, () => heard++);
         chest.OnOpenReward(true, () => heard++);
 
@@ -74,5 +78,24 @@ public class OpenChestTests
         Assert.True(chest.buttonClaim.Node.IsActiveInHierarchy && chest.bonusRewardsBtn.Node.IsActiveInHierarchy);
         Assert.Equal((0, true), (GameData.GetCoin(), GameData.GetStarChestAvailability()));
         Assert.Equal(ItemIDSource.ChestStar, chest.SourceLocation);
+    });
+
+    [Theory]
+    [InlineData("x1", 2, "x2")]
+    [InlineData("15m", 2, "30m")]
+    [InlineData("10m", 2, "20m")]
+    [InlineData("65", 2, "130")]
+    [InlineData("Open", 2, "Open")]
+    public void ADoubledClaimCountsEachAmountUpAndKeepsWhatStandsAroundIt(string shown, int multiplier, string doubled) => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        var element = StateOpenChest.Existing!.HeartReward;
+        element.ChangeTextValue(shown);
+        var done = 0;
+        element.AnimateMultiplier(multiplier, 0.5f, () => done++);
+        Frames.RunFor(0.25f);
+        Assert.Equal(shown == doubled, done == 1);
+        Frames.RunFor(0.5f);
+        Assert.Equal((doubled, 1), (element.amountText.Text, done));
     });
 }

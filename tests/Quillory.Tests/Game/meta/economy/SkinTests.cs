@@ -58,7 +58,9 @@ public class SkinTests
         var dragon = (ZavaSkin.ItemSpecial)skins.parentGridSpecial.GetItemClassic("Dragon")!;
         Assert.Equal(("2 000", true, false), (dragon.txtCoin.Text, dragon.btnCoin.Active, dragon.btnCost.Active));
         dragon.OnClickBuyWithCoin();
-        Assert.Equal(0, GameData.GetCoin());
+
+        // Paid and owned in one moment, so that a game closed during the count keeps the skin it paid for.
+        Assert.Equal((0, true, "Default"), (GameData.GetCoin(), Prefs.GetString("ownedSkins").Split(',').Contains("Dragon"), Prefs.GetString("currentSkin")));
         Frames.RunFor(2);
         Assert.Equal(("Dragon", false), (Prefs.GetString("currentSkin"), dragon.btnCoin.Active));
         Assert.Contains("Dragon", Prefs.GetString("ownedSkins").Split(','));

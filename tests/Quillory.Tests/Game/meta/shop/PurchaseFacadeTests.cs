@@ -41,6 +41,27 @@ public sealed class PurchaseFacadeTests : IDisposable
     }
 
     [Fact]
+    public void AnOrderApprovedWhileAnotherIsOnItsWayLeavesThatOneItsOwnFollowUp()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var shop = Boot(folder);
+            shop.BuyProduct("Thanks");
+            Tap("Defer");
+            var shown = 0;
+            shop.BuyProduct("Pack 1");
+            IAPManager.UICallback = () => shown++;
+
+            // The deferred payment is approved while the sheet of the second purchase is open.
+            Frames.RunFor((float)LocalStoreController.ApprovalSeconds + 1);
+            Assert.Equal((1, 0), (Granted("Thanks"), Granted("Thanks follow-up")));
+            Tap("Buy");
+            Assert.Equal((1, 1, 0), (Granted("Pack 1"), shown, Granted("Thanks follow-up")));
+        });
+    }
+
+    [Fact]
     public void WhatWasPromisedArrivesOnceWhereverTheGameIsKilled()
     {
         var folder = rig.Folder;
@@ -228,4 +249,28 @@ public sealed class PurchaseFacadeTests : IDisposable
             Assert.EndsWith("T199\nT200", Prefs.GetString(IAPManager.FulfilledTransactionsKey));
         });
     }
+
+    [Fact]
+    public void WithoutAPlatformTheFacadeSaysTheStoreFailedAndLeavesNoTaskFailingUnseen() => Isolated.Run(() =>
+    {
+        var lost = new List<Exception>();
+        void Hear(object? sender, UnobservedTaskExceptionEventArgs args)
+        {
+            if (args.Exception.ToString().Contains(nameof(IAPManager), StringComparison.Ordinal))
+            {
+                lost.Add(args.Exception);
+            }
+        }
+
+        TaskScheduler.UnobservedTaskException += Hear;
+        var failed = 0;
+        IAPManager.OnInitializeFail = () => failed++;
+        IAPManager.Place(Catalog, []);
+        Frames.Run(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        TaskScheduler.UnobservedTaskException -= Hear;
+        Assert.Empty(lost);
+        Assert.Equal((1, false), (failed, IAPManager.I.IsInitialized));
+    });
 }

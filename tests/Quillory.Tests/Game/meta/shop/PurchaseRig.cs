@@ -27,7 +27,8 @@ public static class PurchaseRig
         Entry("Endless Offer 3", "quillory.endless3", ProductType.Consumable),
         Entry("Happy", "quillory.happy", ProductType.Consumable),
         Entry("Happy Hour", "quillory.happyhour", ProductType.Consumable),
-        Entry("Mini", "quillory.mini", ProductType.Consumable));
+        Entry("Mini", "quillory.mini", ProductType.Consumable),
+        Entry("Thanks", "quillory.coins2", ProductType.Consumable));
 
     /// <summary>Every row counts into a preference; "Mini" has no row, so its orders cannot be fulfilled.</summary>
     private static ActionNamable[] Actions =>
@@ -40,6 +41,9 @@ public static class PurchaseRig
         Row("Endless Offer 3"),
         Row("Happy"),
         Row("Happy Hour"),
+
+        // Like the shop's coin packs, its action asks for its own follow-up on screen.
+        Row("Thanks").Does(() => IAPManager.UICallback = () => Count("Thanks follow-up")),
     ];
 
     /// <summary>Starts the platform, the facade and the busy panel, and waits until the store has sent the products.</summary>

@@ -36,6 +36,31 @@ public class LoopTweenTests
     });
 
     [Fact]
+    public void AnIncreasingTurnGoesOnAQuarterTurnARunPastAHalfTurn() => Isolated.Run(() =>
+    {
+        StartRunner();
+        var dial = new SceneObject("Dial") { Active = false };
+        dial.Add(new DoRotateTween
+        {
+            type = DoRotateTween.TweenTargetType.To,
+            target = new Vector3(0, 0, 90),
+            duration = 1,
+            loopAmount = 4,
+            loopType = DoRotateTween.LoopType.Increment,
+        });
+        dial.Active = true;
+        var ends = new List<float>();
+        for (var run = 0; run < 4; run++)
+        {
+            Frames.RunFor(1);
+            var forward = Vector3.Transform(Vector3.UnitX, dial.Rotation);
+            ends.Add(MathF.Round((MathF.Atan2(forward.Y, forward.X) * 180 / MathF.PI + 360) % 360));
+        }
+
+        Assert.Equal([90f, 180f, 270f, 0f], ends);
+    });
+
+    [Fact]
     public void AnEndlessFadeJumpsBackEachRunAndStopsWhenHidden() => Isolated.Run(() =>
     {
         StartRunner();

@@ -16,6 +16,10 @@ public class LayoutWidgetTests
 
         (_, cells) = Grid(5, CustomGridLayoutGroup.ConstraintKind.FixedRowCount, 2, CustomGridLayoutGroup.Corner.LowerRight);
         Assert.True(cells[0].X > cells[1].X && cells[0].Y < cells[3].Y);
+
+        // Filled from the right, the short last row is still centred under the full one, inside the grid.
+        Assert.True(cells[3].X > cells[4].X);
+        Assert.Equal(cells[1].X, (cells[3].X + cells[4].X) / 2, 0.01f);
         Assert.NotNull(grid);
     });
 

@@ -92,10 +92,15 @@ public sealed class AutoSlideScrollSnap : Component
         slideRoutine = null;
     }
 
+    /// <summary>Back to the first page. A carousel that is not running now starts on it anyway when it is next enabled.</summary>
     public void ResetWhenOpenShop()
     {
-        OnDisabled();
-        OnEnabled();
+        if (IsActiveAndEnabled)
+        {
+            OnDisabled();
+            OnEnabled();
+        }
+
         IsInShop = true;
     }
 
