@@ -55,7 +55,8 @@ internal sealed unsafe class WorldShader
             Channels(material.Color),
             Channels(material.Accent),
             Channels(material.Detail),
-            new Vector4(material.TextureScale, material.PatternSize, material.Glow));
+            new Vector4(material.TextureScale, material.PatternSize, material.Glow),
+            new Vector4(material.TextureOffset, 0, 0));
         Bind(PictureSlot, material.Texture is { } texture ? TextureCache.Get(texture).Id : Rlgl.GetTextureIdDefault());
     }
 

@@ -40,7 +40,9 @@ public sealed class Material(Shading shading)
 
     public Shading Shading => shading;
 
-    public Color Color { get; init; } = Color.White;
+    private readonly Dictionary<string, float> floats = [];
+
+    public Color Color { get; set; } = Color.White;
 
     public Color Accent { get; init; } = Color.White;
 
@@ -55,4 +57,12 @@ public sealed class Material(Shading shading)
     public float Glow { get; init; }
 
     public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>A named number that effects keep on the material; 0 until it is set.</summary>
+    public float GetFloat(string id) => floats.GetValueOrDefault(id);
+
+    public void SetFloat(string id, float value) => floats[id] = value;
+
+    /// <summary>How far a picture's texture is shifted, in shares of the texture; changed each frame, it scrolls.</summary>
+    public Vector2 TextureOffset { get; set; }
 }

@@ -3,6 +3,9 @@ namespace Quillory.Engine.Rendering;
 /// <summary>Draws a mesh at its object's place, with a material for each of the mesh's parts.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    /// <summary>A picture material spreads its whole texture over the mesh's UVs.</summary>
+    private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
+
     public Mesh? Mesh { get; set; }
 
     public Material[] Materials { get; set; } = [Material.Toy];
@@ -31,7 +34,7 @@ public sealed class MeshRenderer : Renderer
 
         for (var part = 0; part < Math.Min(Mesh.Parts.Length, Materials.Length); part++)
         {
-            list.Add(new DrawKind(Mesh, part, Materials[part], Layer, CastsShadow), new MeshInstance(Node.WorldMatrix, Tint));
+            list.Add(new DrawKind(Mesh, part, Materials[part], Layer, CastsShadow), new MeshInstance(Node.WorldMatrix, Tint, WholeTexture));
             if (Outline is { } outline)
             {
                 list.Add(new DrawKind(Mesh, part, Material.Outline, Layer), new MeshInstance(Node.WorldMatrix, outline));

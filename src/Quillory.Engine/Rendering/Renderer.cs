@@ -12,12 +12,18 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = [];
 
+    private readonly Dictionary<string, float> floats = [];
     private int slot;
 
     public RenderLayer Layer { get; set; }
 
     /// <summary>Multiplies everything that it draws.</summary>
     public Color Tint { get; set; } = Color.White;
+
+    /// <summary>A named number of this object alone, which leaves its shared materials untouched; 0 until it is set.</summary>
+    public float GetFloat(string id) => floats.GetValueOrDefault(id);
+
+    public void SetFloat(string id, float value) => floats[id] = value;
 
     internal static List<Renderer> AllEnabled => EnabledList;
 

@@ -100,7 +100,7 @@ public sealed class TextLayout
         for (var i = start; i < end; i++)
         {
             var character = Characters[i];
-            var glyph = character.Picture is null ? Typefaces.GlyphOf(character.CodePoint) : null;
+            var glyph = character.Picture is null ? Typefaces.GlyphOf(character.CodePoint, style.Font) : null;
             var advance = AdvanceOf(character);
             glyphs.Add(new PlacedGlyph(character.CodePoint, glyph, character.Picture, pen, fontSize * character.Scale, advance, character.Color));
             pen.X += advance;
@@ -111,5 +111,5 @@ public sealed class TextLayout
 
     private float AdvanceOf(in RichCharacter character) => fontSize * character.Scale * (character.Picture is { } picture
         ? PictureSize * picture.Size.X / picture.Size.Y
-        : Typefaces.GlyphOf(character.CodePoint).Advance + style.Weight);
+        : Typefaces.GlyphOf(character.CodePoint, style.Font).Advance + style.Weight);
 }

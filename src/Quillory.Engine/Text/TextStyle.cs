@@ -15,6 +15,9 @@ public sealed record TextStyle(float Size, Color Color)
 
     public float LineHeight { get; init; } = 1.2f;
 
+    /// <summary>Where the letters come from.</summary>
+    public Font Font { get; init; } = Font.Main;
+
     public TextStyle Sized(float size) => this with { Size = size };
 
     public TextStyle In(Color color) => this with { Color = color };

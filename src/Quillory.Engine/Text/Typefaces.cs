@@ -10,23 +10,40 @@ public static class Typefaces
 
     private static readonly string[] PreferredFallbacks = ["Noto Sans CJK JP", "Yu Gothic UI", "Malgun Gothic", "Hiragino Sans", "Apple SD Gothic Neo"];
     private static readonly List<SKFont> Fonts = [Open(Main = ReadMainFace())];
-    private static readonly Dictionary<int, Glyph> Glyphs = [];
+    private static readonly Dictionary<(Font, int), Glyph> Glyphs = [];
+    private static readonly Dictionary<string, SKFont?> Families = [];
 
     public static SKTypeface Main { get; private set; }
 
-    public static Glyph GlyphOf(int codePoint)
+    public static Glyph GlyphOf(int codePoint) => GlyphOf(codePoint, Font.Main);
+
+    /// <summary>A character as a font draws it.</summary>
+    public static Glyph GlyphOf(int codePoint, Font font)
     {
-        if (!Glyphs.TryGetValue(codePoint, out var glyph))
+        if (!Glyphs.TryGetValue((font, codePoint), out var glyph))
         {
-            Glyphs[codePoint] = glyph = new Glyph(FontFor(codePoint), codePoint);
+            Glyphs[(font, codePoint)] = glyph = new Glyph(FontFor(codePoint, font), codePoint);
         }
 
         return glyph;
     }
 
-    private static SKFont FontFor(int codePoint)
+    private static SKFont FontFor(int codePoint, Font font)
     {
-        if (Fonts.Find(font => font.ContainsGlyph(codePoint)) is { } known)
+        if (Fonts[0].ContainsGlyph(codePoint))
+        {
+            return Fonts[0];
+        }
+
+        foreach (var family in font.Families)
+        {
+            if (FamilyFont(family) is { } chosen && chosen.ContainsGlyph(codePoint))
+            {
+                return chosen;
+            }
+        }
+
+        if (Fonts.Find(open => open.ContainsGlyph(codePoint)) is { } known)
         {
             return known;
         }
@@ -44,6 +61,18 @@ public static class Typefaces
 
         Fonts.Add(fallback);
         return fallback;
+    }
+
+    /// <summary>A system family, or none when the system lacks it; it is looked for once.</summary>
+    private static SKFont? FamilyFont(string family)
+    {
+        if (!Families.TryGetValue(family, out var font))
+        {
+            var face = SKFontManager.Default.MatchFamily(family, SKFontStyle.Bold);
+            Families[family] = font = face is not null && face.FamilyName == family ? Open(face) : null;
+        }
+
+        return font;
     }
 
     private static SKFont Open(SKTypeface face) => new(face, Glyph.Em) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };

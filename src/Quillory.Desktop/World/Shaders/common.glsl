@@ -1,6 +1,6 @@
 uniform mat4 viewProjection;
 uniform vec4 frameValues[6];
-uniform vec4 materialValues[4];
+uniform vec4 materialValues[5];
 
 #define eye frameValues[0].xyz
 #define time frameValues[0].w
@@ -19,6 +19,7 @@ uniform vec4 materialValues[4];
 #define textureScale materialValues[3].xy
 #define patternSize materialValues[3].z
 #define glow materialValues[3].w
+#define pictureShift materialValues[4].xy
 
 const float TallestCaster = 32.0;
 

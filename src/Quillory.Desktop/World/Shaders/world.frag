@@ -167,7 +167,7 @@ void main()
 #elif defined(OUTLINE)
     result = vec4(paint.rgb, 1.0);
 #else
-    result = texture(picture, uv) * vec4(paint.rgb * paint.a, paint.a);
+    result = texture(picture, uv + pictureShift) * vec4(paint.rgb * paint.a, paint.a);
 #endif
 
 #if defined(GROUND) || defined(SEA) || defined(CLIFF)

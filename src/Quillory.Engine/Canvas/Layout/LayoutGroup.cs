@@ -13,6 +13,17 @@ public sealed class LayoutItem : Component
         }
     }
 
+    /// <summary>The height a row or column gives the child in place of its own; below 0, none.</summary>
+    public float PreferredHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutPass.Request(Node?.Parent as RectNode);
+        }
+    } = -1;
+
     /// <summary>Above 0, the child's length in a row or column is that many shares of the room the others leave.</summary>
     public float Flex
     {

@@ -25,8 +25,8 @@ public abstract class LineLayout(int axis) : LayoutGroup
         foreach (var child in children)
         {
             shares += FlexOf(child);
-            content[axis] += FlexOf(child) > 0 ? 0 : child.Size[axis];
-            content[across] = StretchesChildren ? Room[across] : Math.Max(content[across], child.Size[across]);
+            content[axis] += FlexOf(child) > 0 ? 0 : SizeOf(child)[axis];
+            content[across] = StretchesChildren ? Room[across] : Math.Max(content[across], SizeOf(child)[across]);
         }
 
         var spare = shares > 0 ? Math.Max(0, Room[axis] - content[axis]) : 0;
@@ -34,7 +34,7 @@ public abstract class LineLayout(int axis) : LayoutGroup
         var next = Accommodate(content);
         foreach (var child in children)
         {
-            var size = child.Size;
+            var size = SizeOf(child);
             size[axis] = FlexOf(child) > 0 ? spare * FlexOf(child) / shares : size[axis];
             size[across] = StretchesChildren ? content[across] : size[across];
             var corner = next;
@@ -45,6 +45,9 @@ public abstract class LineLayout(int axis) : LayoutGroup
     }
 
     private static float FlexOf(RectNode child) => child.Get<LayoutItem>()?.Flex ?? 0;
+
+    private static Vector2 SizeOf(RectNode child) =>
+        child.Get<LayoutItem>()?.PreferredHeight is >= 0 and var height ? child.Size with { Y = height } : child.Size;
 }
 
 /// <summary>Places children from left to right.</summary>

@@ -5,4 +5,7 @@ public static class RendererTweenCases
 {
     public static TweenCase DOPropertyBlockColor(this Renderer renderer, Color result, float time, float delay = 0, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
         TweenCases.Run(renderer, renderer.Tint, result, value => renderer.Tint = value, time, delay, unscaledTime, updateMethod);
+
+    public static TweenCase DOPropertyBlockFloat(this Renderer renderer, string id, float result, float time, float delay = 0, bool unscaledTime = false, UpdateMethod updateMethod = UpdateMethod.Frame) =>
+        TweenCases.Run(renderer, renderer.GetFloat(id), result, value => renderer.SetFloat(id, value), time, delay, unscaledTime, updateMethod);
 }

@@ -21,6 +21,7 @@ public static class LocalResourceManager
     };
 
     private static readonly Dictionary<string, ResourceData> AtlasList = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AssetBundle> BundleDict = new(StringComparer.Ordinal);
     private static Routine? sweep;
 
     /// <summary>How many atlas paths are cached, loaded or not.</summary>
@@ -127,6 +128,49 @@ public static class LocalResourceManager
         var icons = sprites.Select(sprite => new Sprite(sprite.Name + SdfSuffix, sprite.Size, sprite.PaintOn)).ToList();
         return new LocalSDFSpriteAtlas(path, icons, icons[0]);
     }
+
+    /// <summary>The bundle of a content folder such as "art/icons", opened once and kept; none when the folder is empty.</summary>
+    public static AssetBundle? GetAssetBundle(string bundlePath)
+    {
+        if (!BundleDict.TryGetValue(bundlePath, out var bundle) && AssetBundle.Open(bundlePath) is { } opened)
+        {
+            BundleDict[bundlePath] = bundle = opened;
+        }
+
+        return bundle;
+    }
+
+    /// <summary>Forgets one atlas, wherever it is cached; the next request for its path loads it afresh.</summary>
+    public static void Release(LocalSpriteAtlas asset)
+    {
+        foreach (var (path, data) in AtlasList)
+        {
+            if (data.Atlas == asset || data.SdfAtlas == asset)
+            {
+                AtlasList.Remove(path);
+            }
+        }
+    }
+
+    /// <summary>Lets go of every loaded asset that nothing refers to any more: they are plain objects, so the collector takes them.</summary>
+    public static void UnloadUnused() => GC.Collect();
+
+    /// <summary>Shipped content has no pool of its own: there is nothing to empty.</summary>
+    public static void ClearPool()
+    {
+    }
+
+    /// <summary>A bundle's assets live as long as the bundle: one of them cannot be unloaded alone.</summary>
+    public static void UnloadBundleAsset(object asset)
+    {
+    }
+
+    /// <summary>
+    /// Leaves a marker object named after the path, and loads nothing: shipped content is read when it is first asked for,
+    /// so no load is ever pending and the callback is never called.
+    /// </summary>
+    public static SceneObject LoadAnsyc<T>(string path, Action<T?> onLoadComplete)
+        where T : class => new(Utils.FormatString("ResourceManager.LoadAnsyc[{0}]", path));
 
     private static List<Sprite>? Pictures(string path)
     {

@@ -29,6 +29,9 @@ public class LocalizationItem : Component
         set;
     }
 
+    /// <summary>The kind of text whose look the label takes in each language's font, such as "Title"; empty keeps its own.</summary>
+    public string cachedMaterialName { get; private set; } = "";
+
     /// <summary>Whether a value is a countdown of two units, such as "1d 4h".</summary>
     public static bool CheckIsTime(string? value) => value is { Length: > 0 and <= LongestTime } && value[^1] switch
     {
@@ -40,6 +43,23 @@ public class LocalizationItem : Component
 
     public void SetId(string id) => Id = id;
 
+    public void CacheMaterialName(string name) => cachedMaterialName = name;
+
+    /// <summary>Draws the label in its language's font: English for a time, the name's own for a name, else the current one.</summary>
+    public void UpdateFont() => SetFont(Id.Length == 0 && IsTimeText ? LocalizationSheets.English : IsNameText ? LanguageCurrent : "");
+
+    /// <summary>Draws the label in a language's font and look; an empty language means the current one.</summary>
+    public void SetFont(string language)
+    {
+        if (TextPublic is not { } text || LocalizationManager.Instance is not { } manager || FontOf(manager, language) is not { } font)
+        {
+            return;
+        }
+
+        var look = cachedMaterialName.Length > 0 ? manager.GetFontMaterial(cachedMaterialName, language) : null;
+        text.Style = look is null ? text.Style with { Font = font } : look with { Size = text.Style.Size, Color = text.Style.Color };
+    }
+
     public void CacheParameters(params string[]? parameters) => runtimeParameters = parameters ?? [];
 
     public void UpdateText()
@@ -50,7 +70,11 @@ public class LocalizationItem : Component
         }
     }
 
-    public void UpdateTextDelay() => MainThread.Post(UpdateText);
+    public void UpdateTextDelay() => MainThread.Post(() =>
+    {
+        UpdateFont();
+        UpdateText();
+    });
 
     /// <summary>Writes a value and changes nothing else.</summary>
     public void SetText(string value) => TextPublic?.Text = value;
@@ -64,10 +88,12 @@ public class LocalizationItem : Component
         if (IsTimeText || Id.Length == 0 || value is [>= '0' and <= '9', .., 's'])
         {
             Id = "";
+            SetFont(IsTimeText ? LocalizationSheets.English : "");
             SetText(value);
         }
         else
         {
+            UpdateFont();
             UpdateText();
         }
     }
@@ -75,27 +101,38 @@ public class LocalizationItem : Component
     public void SetText_SetLanguage(string language, string value)
     {
         (LanguageCurrent, Id, IsTimeText) = (language, "", false);
+        SetFont(language);
         SetText(value);
     }
+
+    /// <summary>The font of a language for this kind of text.</summary>
+    protected virtual Font? FontOf(LocalizationManager manager, string language) => manager.GetFont(language);
 
     protected override void OnCreated()
     {
         LocalizationManager.onLanguageChanged += OnLanguageChanged;
+        LocalizationManager.Instance?.Subscribe(this);
         if (TextPublic is null)
         {
             Log.Error("--- LocalizationItem Init: text_ is null " + Name);
         }
 
+        UpdateFont();
         UpdateText();
     }
 
-    protected override void OnDestroyed() => LocalizationManager.onLanguageChanged -= OnLanguageChanged;
+    protected override void OnDestroyed()
+    {
+        LocalizationManager.onLanguageChanged -= OnLanguageChanged;
+        LocalizationManager.Instance?.Unsubscribe(this);
+    }
 
     private void OnLanguageChanged()
     {
         IsTimeText = !ignoreTimeText && CheckIsTime(TextPublic?.Text);
         if (ignoreTimeText || !(IsNameText || IsTimeText))
         {
+            UpdateFont();
             UpdateText();
         }
     }
@@ -106,9 +143,11 @@ public sealed class LocalizationItemTextNormal : LocalizationItem
 {
     public LocalizationItemTextNormal() => ignoreTimeText = true;
 
+    protected override Font? FontOf(LocalizationManager manager, string language) => manager.GetFontNormal(language);
+
     public static void SetTextWithID(Label text, string id, params string[] parameters)
     {
-        var item = text.Node.GetOrAdd<LocalizationItemTextNormal>();
+        var item = LocalizationUtil.GetLocalizationItemTextNormal(text);
         item.SetId(id);
         item.CacheParameters(parameters);
         item.UpdateTextDelay();

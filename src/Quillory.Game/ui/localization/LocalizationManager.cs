@@ -1,3 +1,5 @@
+using Quillory.UI.Kit;
+
 namespace VarnokLocalization;
 
 /// <summary>Holds the texts of the player's language, and announces when the language changes.</summary>
@@ -6,6 +8,10 @@ public sealed class LocalizationManager : Component
     private const string LanguagePreference = "CurrentLanguage";
 
     private readonly Dictionary<string, string> formattedStringCache = [];
+    private readonly Dictionary<string, Font> frontAssetDict = [];
+    private readonly Dictionary<string, Font> frontAssetDictNormal = [];
+    private readonly Dictionary<string, TextStyle> materialCache = [];
+    private readonly HashSet<LocalizationItem> localizationItems = [];
     private Dictionary<string, string>? languageDicCurrent;
     private string currentLanguageKey = LocalizationSheets.English;
 
@@ -14,6 +20,8 @@ public sealed class LocalizationManager : Component
     public static LocalizationManager? Instance { get; private set; }
 
     public static bool isInitialized { get; private set; }
+
+    public LocalizationConfig localizationConfig { get; init; } = LocalizationConfig.Game;
 
     public string GetCurrentLanguageKey() => currentLanguageKey;
 
@@ -33,10 +41,50 @@ public sealed class LocalizationManager : Component
 
         (currentLanguageKey, languageDicCurrent) = (languageKey, texts);
         formattedStringCache.Clear();
+        materialCache.Clear();
         Prefs.SetString(LanguagePreference, languageKey);
         Prefs.Flush();
         onLanguageChanged?.Invoke();
     }
+
+    /// <summary>A language's font; an empty id means the current language's.</summary>
+    public Font? GetFont(string? fontID) => frontAssetDict.GetValueOrDefault(string.IsNullOrEmpty(fontID) ? currentLanguageKey : fontID);
+
+    public Font? GetFont_EN() => GetFont(LocalizationSheets.English);
+
+    public Font? GetFontNormal(string? fontID) => frontAssetDictNormal.GetValueOrDefault(string.IsNullOrEmpty(fontID) ? currentLanguageKey : fontID);
+
+    /// <summary>
+    /// A look of text, named as a kind of text such as "Title", drawn in a language's font (the current one when none is
+    /// given); none for a language without a font or a name that is no kind of text.
+    /// </summary>
+    public TextStyle? GetFontMaterial(string materialName, string? language = null)
+    {
+        if (GetFont(language) is not { } font)
+        {
+            return null;
+        }
+
+        var name = font.Name + " " + materialName;
+        if (materialCache.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+
+        if (!Enum.TryParse<TextKind>(materialName, out var kind) || !Enum.IsDefined(kind))
+        {
+            return null;
+        }
+
+        return materialCache[name] = TextKinds.Style(kind) with { Font = font };
+    }
+
+    /// <summary>How many localized texts exist now.</summary>
+    public int SubscribedCount => localizationItems.Count;
+
+    public void Subscribe(LocalizationItem item) => localizationItems.Add(item);
+
+    public void Unsubscribe(LocalizationItem item) => localizationItems.Remove(item);
 
     public void OnClickChangeLanguage(string languageKey) => SetLanguage(languageKey, force: true);
 
@@ -92,6 +140,12 @@ public sealed class LocalizationManager : Component
     private void Initialize()
     {
         const string Unknown = "unknown";
+        foreach (var fonts in localizationConfig.frontRefs)
+        {
+            frontAssetDict.TryAdd(fonts.fontID, fonts.fontAsset);
+            frontAssetDictNormal.TryAdd(fonts.fontID, fonts.fontAssetNormal);
+        }
+
         var saved = Prefs.GetString(LanguagePreference, Unknown);
         SetLanguage(saved == Unknown ? DetectLanguage() : saved, force: true);
         if (languageDicCurrent is null)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
 namespace VarnokLocalization;
@@ -11,20 +12,31 @@ public static partial class LocalizationUtil
     private static readonly Status Open = new("open", "common_button_open");
     private static readonly Status Full = new("full", "home_live_full");
 
+    // The labels are held weakly, so that a label thrown away with its screen does not stay alive for its entry.
+    private static readonly ConditionalWeakTable<Label, LocalizationItem> _localizationItems = [];
+    private static readonly ConditionalWeakTable<Label, LocalizationItemTextNormal> _localizationItemsTextNormal = [];
+
     /// <summary>While set, times and statuses are not written.</summary>
     public static bool IsInLevelPlay { get; set; }
 
-    /// <summary>The label's item, which is added if it has none.</summary>
+    /// <summary>The label's item, which is added and registered if it has none.</summary>
     [return: NotNullIfNotNull(nameof(text))]
-    public static LocalizationItem? GetLocalizationItem(Label? text)
-    {
-        if (text is null)
-        {
-            Log.Warning("LocalizationUtil: Text is null");
-        }
+    public static LocalizationItem? GetLocalizationItem(Label? text) => Registered(_localizationItems, text);
 
-        return text?.Node.GetOrAdd<LocalizationItem>();
+    /// <summary>The plain label's item, which is added and registered if it has none.</summary>
+    [return: NotNullIfNotNull(nameof(text))]
+    public static LocalizationItemTextNormal? GetLocalizationItemTextNormal(Label? text) => Registered(_localizationItemsTextNormal, text);
+
+    /// <summary>Forgets the items of labels that have been destroyed.</summary>
+    public static void ForceCleanup()
+    {
+        Forget(_localizationItems);
+        Forget(_localizationItemsTextNormal);
     }
+
+    public static int GetLocalizationItemsCount() => _localizationItems.Count();
+
+    public static int GetLocalizationItemsTextNormalCount() => _localizationItemsTextNormal.Count();
 
     public static void AddComponent(Label? text) => GetLocalizationItem(text);
 
@@ -49,10 +61,20 @@ public static partial class LocalizationUtil
     }
 
     public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
-        ShowId(text, id, parameters)?.LanguageCurrent = "";
+        ShowId(text, id, parameters, static item => item.LanguageCurrent = "");
 
     public static void SetTextWithID2(Label? text, string? id, params string[]? parameters) =>
-        ShowId(text, id, parameters)?.IsTimeText = false;
+        ShowId(text, id, parameters, static item => item.IsTimeText = false);
+
+    /// <summary>Gives the label the look of a kind of text, such as "Title", in its language's font.</summary>
+    public static void SetMaterial(Label? text, string? name)
+    {
+        if (IsGiven(name, "Material name") && GetLocalizationItem(text) is { } item)
+        {
+            item.CacheMaterialName(name);
+            item.UpdateFont();
+        }
+    }
 
     /// <summary>Shows a literal value, which a change of language leaves alone.</summary>
     public static void SetText(Label? text, string? value)
@@ -128,17 +150,45 @@ public static partial class LocalizationUtil
         return text;
     }
 
-    private static LocalizationItem? ShowId(Label? text, string? id, string[]? parameters)
+    private static T? Registered<T>(ConditionalWeakTable<Label, T> registry, Label? text)
+        where T : LocalizationItem, new()
     {
-        if (!IsGiven(id, "ID") || GetLocalizationItem(text) is not { } item)
+        if (text is null)
         {
+            Log.Warning("LocalizationUtil: Text is null");
             return null;
         }
 
-        item.SetId(id);
-        item.CacheParameters(parameters);
-        item.UpdateText();
+        if (registry.TryGetValue(text, out var known) && known.IsAlive())
+        {
+            return known;
+        }
+
+        var item = text.Node.GetOrAdd<T>();
+        item.TextPublic ??= text;
+        registry.AddOrUpdate(text, item);
         return item;
+    }
+
+    private static void Forget<T>(ConditionalWeakTable<Label, T> registry)
+        where T : class
+    {
+        foreach (var text in registry.Select(entry => entry.Key).Where(text => !text.IsAlive()).ToList())
+        {
+            registry.Remove(text);
+        }
+    }
+
+    private static void ShowId(Label? text, string? id, string[]? parameters, Action<LocalizationItem> reset)
+    {
+        if (IsGiven(id, "ID") && GetLocalizationItem(text) is { } item)
+        {
+            item.SetId(id);
+            item.CacheParameters(parameters);
+            reset(item);
+            item.UpdateFont();
+            item.UpdateText();
+        }
     }
 
     private static void ShowStatusOrTime(Label? text, string? value, params ReadOnlySpan<Status> statuses)

@@ -36,6 +36,7 @@ public sealed class LocalizedPhrase : Component
         if (id.Length > 0 && Node.Get<LocalizationItem>() is null)
         {
             label.Text = LocalizationUtil.GetText(id);
+            label.Style = label.Style with { Font = LocalizationManager.Instance?.GetFont("") ?? label.Style.Font };
         }
 
         shown = label.Text;

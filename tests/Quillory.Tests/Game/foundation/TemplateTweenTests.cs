@@ -95,6 +95,30 @@ public class TemplateTweenTests
         Assert.Equal(0, Tween.Phase(UpdateMethod.Frame).Count);
     });
 
+    [Fact]
+    public void MaterialsRenderersAndPreferredHeightsReachTheirResultsWithoutTouchingEachOther() => Isolated.Run(() =>
+    {
+        StartRunner();
+        var shared = new Material(Shading.Picture);
+        var (mine, theirs) = (new MeshRenderer { Materials = [shared] }, new MeshRenderer { Materials = [shared] });
+        new SceneObject("Mine").Add(mine);
+        new SceneObject("Theirs").Add(theirs);
+        var column = CanvasLayer.CreateRoot("Screen").Box.Add(new ColumnLayout());
+        var row = new RectNode("Row", column.Box).Sized(100, 40);
+        var item = row.Add(new LayoutItem());
+
+        mine.DOPropertyBlockFloat("_Burn", 2, 0.5f);
+        shared.DoFloat("_Glow", 1, 0.5f);
+        shared.DOColor(Color.Black, 0.5f);
+        item.DOPreferredHeight(120, 0.5f);
+        Frames.RunFor(0.25f);
+        Assert.InRange(mine.GetFloat("_Burn"), 0.5f, 1.5f);
+        Frames.RunFor(0.5f);
+        Assert.Equal((2f, 0f, 1f), (mine.GetFloat("_Burn"), theirs.GetFloat("_Burn"), shared.GetFloat("_Glow")));
+        Assert.Equal(Color.Black, shared.Color);
+        Assert.Equal(120, row.Size.Y);
+    });
+
     [Theory]
     [InlineData(Ease.Type.QuadOutIn, 0.25f, 0.125f)]
     [InlineData(Ease.Type.QuadOutIn, 0.75f, 0.875f)]

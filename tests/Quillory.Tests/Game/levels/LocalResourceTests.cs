@@ -27,4 +27,26 @@ public sealed class LocalResourceTests
         Frames.RunFor(100);
         Assert.Equal(1, LocalResourceManager.CachedCount);
     });
+
+    [Fact]
+    public void BundlesOpenOnceReleasedAtlasesLoadAfreshAndThemesMatchExactly() => Isolated.Run(() =>
+    {
+        var icons = LocalResourceManager.GetAssetBundle("art/icons");
+        Assert.Same(icons, LocalResourceManager.GetAssetBundle("art/icons"));
+        Assert.True(icons!.Contains("coin"));
+        Assert.Equal("art/icons/coin.svg", icons.PathOf("Coin"));
+        Assert.Null(LocalResourceManager.GetAssetBundle("art/no-such-folder"));
+
+        var atlas = LocalResourceManager.GetAtlas("Atlas/uicommon").Atlas!;
+        LocalResourceManager.Release(atlas);
+        Assert.NotSame(atlas, LocalResourceManager.GetAtlas("Atlas/uicommon").Atlas);
+        var called = false;
+        Assert.Equal("ResourceManager.LoadAnsyc[Atlas/uicommon]", LocalResourceManager.LoadAnsyc<LocalSpriteAtlas>("Atlas/uicommon", _ => called = true).Name);
+        Frames.Run();
+        Assert.False(called);
+
+        var themes = new ThemesData([new Theme("Meadow", null), new Theme("Meadow", null, null), new Theme("Beach", null)]);
+        Assert.Same(themes.Themes[0], themes.GetThemeByName("Meadow"));
+        Assert.Null(themes.GetThemeByName("meadow"));
+    });
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quillory.UI.Kit;
 
 namespace Quillory.Tests;
 
@@ -42,6 +43,47 @@ public class LocalizationTests
         Assert.Equal("ショップ", labels[0].Text);
         manager.OnClickChangeLanguage("EN");
         Assert.Equal("Shop", labels[0].Text);
+    });
+
+    [Fact]
+    public void NamesTimesAndTextsAreDrawnInTheFontOfTheirOwnLanguage() => Isolated.Run(() =>
+    {
+        var manager = StartIn("JP");
+        var (hangul, latin, time, text) = (NewLabel(), NewLabel(), NewLabel(), NewLabel());
+        LocalizationUtil.SetPlayerName(hangul, "김민수");
+        LocalizationUtil.SetPlayerName(latin, "Mia");
+        LocalizationUtil.SetTime(time, "1d 4h");
+        LocalizationUtil.SetTextWithID(text, "home_live_full");
+        LocalizationUtil.SetMaterial(text, "Title");
+        Assert.Equal([manager.GetFont("KR"), manager.GetFont_EN(), manager.GetFont_EN(), manager.GetFont("JP")],
+            new[] { hangul, latin, time, text }.Select(label => label.Style.Font));
+        Assert.Equal((40f, TextKinds.Style(TextKind.Title).Outline), (text.Style.Size, text.Style.Outline));
+
+        manager.OnClickChangeLanguage("KR");
+        Assert.Equal((manager.GetFont("KR"), manager.GetFont_EN()), (text.Style.Font, time.Style.Font));
+        Assert.Same(manager.GetFontMaterial("Title"), manager.GetFontMaterial("Title", "KR"));
+        Assert.Null(manager.GetFontMaterial("Sparkly"));
+        Assert.Null(manager.GetFont("XX"));
+    });
+
+    [Fact]
+    public void TheRegistryHoldsOneEntryALabelAndForgetsDestroyedLabels() => Isolated.Run(() =>
+    {
+        var manager = StartIn("EN");
+        var (kept, dropped) = (NewLabel(), NewLabel());
+        GC.Collect();
+        var (before, beforePlain) = (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount());
+        Assert.Same(LocalizationUtil.GetLocalizationItem(kept), LocalizationUtil.GetLocalizationItem(kept));
+        LocalizationUtil.GetLocalizationItem(dropped);
+        LocalizationItemTextNormal.SetTextWithID(NewLabel(), "home_live_full");
+        Assert.Equal(before + 2, LocalizationUtil.GetLocalizationItemsCount());
+        Assert.Null(LocalizationUtil.GetLocalizationItem(null));
+
+        dropped.Node.Destroy();
+        Frames.Run();
+        LocalizationUtil.ForceCleanup();
+        Assert.Equal((before + 1, beforePlain + 1), (LocalizationUtil.GetLocalizationItemsCount(), LocalizationUtil.GetLocalizationItemsTextNormalCount()));
+        Assert.Equal(2, manager.SubscribedCount);
     });
 
     [Fact]

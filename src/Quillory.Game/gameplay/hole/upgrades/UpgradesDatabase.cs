@@ -5,8 +5,12 @@ public sealed class UpgradesDatabase(IReadOnlyList<BaseUpgrade> upgrades)
 {
     public IReadOnlyList<BaseUpgrade> Upgrades => upgrades;
 
-    /// <summary>The game's own: fifteen hole sizes, from a hole that takes a berry to one that takes a house.</summary>
-    public static UpgradesDatabase Game() => new([HoleSizes(), new TimerUpgrade([new TimerUpgradeStage(0, 60)])]);
+    /// <summary>
+    /// The game's own: fifteen hole sizes, from a hole that takes a berry to one that takes a house, a one-minute timer,
+    /// and an income that pays nothing extra until the game sells income stages.
+    /// </summary>
+    public static UpgradesDatabase Game() =>
+        new([HoleSizes(), new TimerUpgrade([new TimerUpgradeStage(0, 60)]), new IncomeUpgrade([new IncomeUpgradeStage(0, 0)])]);
 
     private static ZavaSizeUpgrade HoleSizes()
     {

@@ -27,6 +27,9 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
 
     public string? AppsflyerID { get; private set; }
 
+    /// <summary>The attribution service's settings asset, which nothing reads at run time.</summary>
+    public AppsflyerSettings appsflyerSettings { get; init; } = new();
+
     public static Dictionary<string, bool> LimitedEventList { get; private set; } = [];
 
     /// <summary>A purchase was started and has not yet been reported to the attribution service.</summary>

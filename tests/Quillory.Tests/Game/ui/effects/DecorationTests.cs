@@ -67,4 +67,19 @@ public class DecorationTests
         Frames.Run();
         Assert.Equal(55, badge.Y, 0.01f);
     });
+
+    [Fact]
+    public void AScrollingTextureMovesOnlyItsOwnMaterialWithGameTime() => Isolated.Run(() =>
+    {
+        var (still, flowing) = (new Material(Shading.Picture), new Material(Shading.Picture));
+        var belt = new SceneObject("Belt");
+        belt.Add(new MeshRenderer { Materials = [still, flowing] });
+        belt.Add(new UVscroll { materialId = 1, scrollSpeedX = 0.25f, scrollSpeedY = -0.5f });
+        new SceneObject("Stray").Add(new UVscroll { materialId = 2 });
+        Frames.RunFor(2);
+        Assert.Equal(Vector2.Zero, still.TextureOffset);
+        Assert.Equal(0.25f * Time.Now, flowing.TextureOffset.X, 3);
+        Assert.Equal(-0.5f * Time.Now, flowing.TextureOffset.Y, 3);
+        Assert.InRange(Time.Now, 1.9f, 2.1f);
+    });
 }
