@@ -42,6 +42,10 @@ public static class Faults
 
     private static readonly Dictionary<(string Service, string? Target), Fault> Switches = [];
 
+    /// <summary>Every service with each of its modes, by the names that <see cref="Set(string, string)"/> takes.</summary>
+    public static IEnumerable<(string Service, string Mode)> Modes =>
+        Known.SelectMany(entry => entry.Value.Select(fault => (entry.Key, ModeName(fault))));
+
     /// <summary>Takes the device off the network.</summary>
     public static bool Offline { get; set; }
 
@@ -57,7 +61,7 @@ public static class Faults
             throw new ArgumentException($"No service is called '{parts[0]}'. There are: {string.Join(", ", Known.Keys)}.");
         }
 
-        var byName = modes.Prepend(Fault.None).ToDictionary(fault => JsonNamingPolicy.KebabCaseLower.ConvertName($"{fault}"));
+        var byName = modes.Prepend(Fault.None).ToDictionary(ModeName);
         if (!byName.TryGetValue(mode, out var chosen))
         {
             throw new ArgumentException($"'{parts[0]}' has no mode '{mode}'. It has: {string.Join(", ", byName.Keys)}.");
@@ -77,6 +81,8 @@ public static class Faults
             Switches[(service, target)] = fault;
         }
     }
+
+    private static string ModeName(Fault fault) => JsonNamingPolicy.KebabCaseLower.ConvertName($"{fault}");
 
     /// <summary>The switch of one product or unit if it has its own, else that of the whole service.</summary>
     internal static Fault Of(string service, string? target = null) =>

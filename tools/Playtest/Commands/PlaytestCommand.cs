@@ -10,7 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), GalleryCommand(), BenchCommand(), ServeCommand(),
+            RunCommand(), GalleryCommand(), BenchCommand(), SoakCommand.Create(), ServeCommand(),
         };
         return root;
     }

@@ -16,6 +16,12 @@ internal static class GameScreens
     public static bool IsOpen(string popup) => OpenPopups().Contains(popup);
 
     /// <summary>
+    /// Whether the busy panel is up: it blocks the screen on purpose while the store works, tells the player so, and closes
+    /// by itself when nothing answers.
+    /// </summary>
+    public static bool IsBusy() => VarnokLibs.RestorePanel.IsInstanceValid() && VarnokLibs.RestorePanel.Instance is { IsActive: true };
+
+    /// <summary>
     /// Opens a popup by its id as the game would, for a gallery entry whose popup no player action reaches in this build.
     /// </summary>
     /// <exception cref="StepFailure">There is no such popup, or no popup manager to open it.</exception>

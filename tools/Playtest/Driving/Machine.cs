@@ -49,6 +49,9 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
+    /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
+    public string? ConfigurationFile { get; set; }
+
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
 
@@ -132,7 +135,7 @@ internal sealed class Machine
         Display.Resize(Settings.Size.Width, Settings.Size.Height);
         try
         {
-            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Link = link, Locale = Settings.Locale });
+            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
         {

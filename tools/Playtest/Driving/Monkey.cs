@@ -2,7 +2,7 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// Seeded random input: mostly taps on what can be tapped, some anywhere, and drags. It fails if for 30 s nothing it does
-/// reaches anything that listens, since a player would then be stuck.
+/// reaches anything that listens, since a player would then be stuck, and if a balance falls below zero.
 /// </summary>
 internal sealed class Monkey(Machine machine)
 {
@@ -16,14 +16,29 @@ internal sealed class Monkey(Machine machine)
     // Its own source, so that the game's chances do not depend on how many steps the script took before.
     private readonly Random random = new(machine.Settings.Seed);
 
-    public void Play(float seconds)
+    /// <param name="switchFaults">Whether the stand-ins' failures and the network come and go meanwhile.</param>
+    public void Play(float seconds, bool switchFaults = false)
     {
         machine.RequireTouchable();
+        var switcher = switchFaults ? new FaultSwitcher(random) : null;
+        try
+        {
+            Play(seconds, switcher);
+        }
+        finally
+        {
+            switcher?.Clear();
+        }
+    }
+
+    private void Play(float seconds, FaultSwitcher? switcher)
+    {
         var end = machine.Seconds + seconds;
         var lastTaken = machine.Seconds;
         while (machine.Seconds < end && machine.State == GameLife.Running)
         {
-            if (Act())
+            // The busy panel, which shows that the game waits and closes by itself, is no dead screen.
+            if (Act() || GameScreens.IsBusy())
             {
                 lastTaken = machine.Seconds;
             }
@@ -33,6 +48,11 @@ internal sealed class Monkey(Machine machine)
             }
 
             machine.Wait(Between(ShortestPause, LongestPause));
+            if (machine.State == GameLife.Running)
+            {
+                Balances.Check();
+                switcher?.Tick(machine.Seconds);
+            }
         }
     }
 

@@ -19,12 +19,17 @@ internal static class StepTable
     public const float LongestUntil = 30;
 
     /// <summary>The steps that change the world around the game, which outlive each start of it.</summary>
-    public static readonly string[] Lasting = ["config", "fault", "offline", "online"];
+    public static readonly string[] Lasting = ["config", "configuration", "fault", "offline", "online"];
 
     private static readonly Dictionary<string, Func<StepWords, Action<Machine>>> Readers = new()
     {
         ["pref"] = ReadPref,
         ["config"] = ReadConfig,
+        ["configuration"] = words =>
+        {
+            var file = Path.GetFullPath(words.Word("FILE"));
+            return machine => machine.ConfigurationFile = File.Exists(file) ? file : throw new StepFailure($"there is no configuration {file}");
+        },
         [Boot] = words =>
         {
             var link = words.AtEnd ? null : words.Word("LINK");
@@ -69,7 +74,8 @@ internal static class StepTable
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);
-            return machine => new Monkey(machine).Play(seconds);
+            var switchFaults = words.Take("faults");
+            return machine => new Monkey(machine).Play(seconds, switchFaults);
         },
         ["open"] = words =>
         {

@@ -104,6 +104,5 @@ public static class Utils
     public static void SetRect(RectNode rect, float left, float top, float right, float bottom) =>
         rect.SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
 
-    public static Vector3 CalculateQuadraticBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2) =>
-        (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * p1 + t * t * p2;
+    public static Vector3 CalculateQuadraticBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2) => Paths.Quadratic(p0, p1, p2, t);
 }

@@ -73,7 +73,8 @@ public sealed partial class CardController
             var scale = card.Node.LocalScale;
             void Third() => card.DoFlip(() => Finale(card, scale, onCardRemovedCallBack), false, RemoveFlipTime);
             card.DoFlip(() => card.DoFlip(Third, true, RemoveFlipTime), false, RemoveFlipTime);
-            if (_cardGroupLink.Count == 0 && _cards.Count > 0)
+            // Cards still hidden when the last shown one goes have no layer after it: the deal moves on once, not past the end.
+            if (_cardGroupLink.Count == 0 && _cards.Count > 0 && _currentLayerIndex < _layer.Count)
             {
                 (_cardIndex, _currentLayerIndex) = (_cardIndex + _layer[_currentLayerIndex], _currentLayerIndex + 1);
                 AnimateCards(null);

@@ -74,7 +74,7 @@ public sealed class CustomerBehavior : Component
         var start = prop.Node.Position;
         var end = GetRandomPosInCart();
         var (lift1, lift2) = (start + Vector3.UnitY * FlightLift, end + Vector3.UnitY * FlightLift);
-        Tweens.Value(0, 1, FlightSeconds, t => prop.Node.Position = Bezier(start, lift1, lift2, end, t))
+        Tweens.Value(0, 1, FlightSeconds, t => prop.Node.Position = Paths.Cubic(start, lift1, lift2, end, t))
             .SetEase(Easing.SineOut)
             .SetTarget(prop.Node)
             .OnComplete(Landed);
@@ -99,12 +99,6 @@ public sealed class CustomerBehavior : Component
     public void GetHappy() => React(HAPPY_TRIGGER);
 
     public void GetSad() => React(SAD_TRIGGER);
-
-    private static Vector3 Bezier(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
-    {
-        var u = 1 - t;
-        return u * u * u * a + 3 * u * u * t * b + 3 * u * t * t * c + t * t * t * d;
-    }
 
     private void Landed()
     {

@@ -113,6 +113,21 @@ public abstract partial class ContinuePopup : GamePopup
         }
     }
 
+    /// <summary>
+    /// The advert button: a rewarded advert for this placement, then <paramref name="onRewarded"/>; one that brings no
+    /// reward frees the buttons again and says so.
+    /// </summary>
+    protected void WatchContinueAdvert(string placement, Action onRewarded)
+    {
+        if (IsProcessing)
+        {
+            return;
+        }
+
+        IsProcessing = true;
+        LevelFlowAdverts.WatchForReward(placement, onRewarded, () => IsProcessing = false);
+    }
+
     /// <summary>The tap hint of the free layouts; the bomb's starts lower.</summary>
     protected void StartHand() => TapHint.Start(HandFrom, HandTo);
 

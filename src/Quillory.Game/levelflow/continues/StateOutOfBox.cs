@@ -157,33 +157,15 @@ public sealed partial class StateOutOfBox : ContinuePopup
         });
     }
 
-    public void OnAdsContinue()
+    public void OnAdsContinue() => WatchContinueAdvert(AdvertPlacement, () =>
     {
-        if (IsProcessing)
-        {
-            return;
-        }
-
-        IsProcessing = true;
-        GameData.SetIsWatchingReward(true);
-        LevelFlowAdverts.ShowRewarded(AdvertPlacement, hasReward =>
-        {
-            GameData.SetIsWatchingReward(false);
-            if (!hasReward)
-            {
-                IsProcessing = false;
-                LevelFlowAdverts.ShowNotAvailable();
-                return;
-            }
-
-            var video = _continueOption.VideoContinue ?? new VideoContinueOption();
-            PopupManager.I.ClosePopup(PopupID.OutOfBox, true);
-            GameRefManager.I.OnBombRevive(true);
-            GrantTime(video.TimeStamp, video.TimeGained);
-            TrackContinue("obstacle", "ads");
-            ContinueCondition.OnContinueByVideo();
-        });
-    }
+        var video = _continueOption.VideoContinue ?? new VideoContinueOption();
+        PopupManager.I.ClosePopup(PopupID.OutOfBox, true);
+        GameRefManager.I.OnBombRevive(true);
+        GrantTime(video.TimeStamp, video.TimeGained);
+        TrackContinue("obstacle", "ads");
+        ContinueCondition.OnContinueByVideo();
+    });
 
     public void OnNoThanksClick() => OnNoThanksClicked();
 

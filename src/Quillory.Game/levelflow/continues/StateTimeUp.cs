@@ -108,31 +108,13 @@ public sealed partial class StateTimeUp : ContinuePopup
         LevelFlowCoins.Spend(_coinToContinue, ItemType.Continue, ItemIDSink.TimeUp, () => Continue(coin.TimeGained));
     }
 
-    public void OnVideoRewardClicked()
+    public void OnVideoRewardClicked() => WatchContinueAdvert(AdvertPlacement, () =>
     {
-        if (IsProcessing)
-        {
-            return;
-        }
-
-        IsProcessing = true;
-        GameData.SetIsWatchingReward(true);
-        LevelFlowAdverts.ShowRewarded(AdvertPlacement, hasReward =>
-        {
-            GameData.SetIsWatchingReward(false);
-            if (!hasReward)
-            {
-                IsProcessing = false;
-                LevelFlowAdverts.ShowNotAvailable();
-                return;
-            }
-
-            CountContinue();
-            Continue((_continueOption.VideoContinue ?? new VideoContinueOption()).TimeGained);
-            TrackContinue("time_up", "ads");
-            ContinueCondition.OnContinueByVideo();
-        });
-    }
+        CountContinue();
+        Continue((_continueOption.VideoContinue ?? new VideoContinueOption()).TimeGained);
+        TrackContinue("time_up", "ads");
+        ContinueCondition.OnContinueByVideo();
+    });
 
     /// <summary>An offer bought here: the next press of the coin button is free.</summary>
     public void ShowFreeContinueOffer()

@@ -49,7 +49,7 @@ public sealed partial class StateWrongTile : GamePopup
     public static bool IsFirst => !FirstRevived.Get();
 
     /// <summary>The key without the white space around it; an empty or blank key stays as it is.</summary>
-    public static string GetGoalIconKey(string? key) => string.IsNullOrWhiteSpace(key) ? key ?? "" : key.Trim();
+    public static string GetGoalIconKey(string? key) => LevelBehavior.GetGoalIconKey(key ?? "");
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {

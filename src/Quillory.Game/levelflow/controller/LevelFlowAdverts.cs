@@ -15,6 +15,27 @@ public static class LevelFlowAdverts
     public static void ShowRewarded(string placement, Action<bool> onAnswer) =>
         AdsManager.ShowRewardBasedVideo(hasReward => onAnswer(hasReward), showErrorMessage: false, placement);
 
+    /// <summary>
+    /// A rewarded advert that a popup's button pays with: the game knows a reward is being watched until the answer, and an
+    /// answer without a reward runs <paramref name="onNoReward"/> and then shows the toast.
+    /// </summary>
+    public static void WatchForReward(string placement, Action onRewarded, Action onNoReward)
+    {
+        GameData.SetIsWatchingReward(true);
+        ShowRewarded(placement, hasReward =>
+        {
+            GameData.SetIsWatchingReward(false);
+            if (!hasReward)
+            {
+                onNoReward();
+                ShowNotAvailable();
+                return;
+            }
+
+            onRewarded();
+        });
+    }
+
     /// <summary>Offers an interstitial with its loading panel; the continuation runs when it is over, or at once.</summary>
     public static void ShowInterstitial(string placement, Action onComplete) => AdsManager.ShowInterstitial(onComplete, placement, showLoading: true);
 

@@ -74,7 +74,7 @@ public sealed partial class TransitionLoadingController : MonoSingleton<Transiti
 
     public int Generation => _transitionGeneration;
 
-    public static string GetGoalIconKey(string goalID) => string.IsNullOrWhiteSpace(goalID) ? goalID : goalID.Trim();
+    public static string GetGoalIconKey(string goalID) => LevelBehavior.GetGoalIconKey(goalID);
 
     public void InitTransitionLoading() => ResetTransition();
 

@@ -104,19 +104,7 @@ public sealed partial class StateSkipLevel : GamePopup
         }
 
         _isProcessing = true;
-        GameData.SetIsWatchingReward(true);
-        LevelFlowAdverts.ShowRewarded(AdvertPlacement, hasReward =>
-        {
-            GameData.SetIsWatchingReward(false);
-            if (hasReward)
-            {
-                ExecuteSkipLevelSuccess("ads");
-                return;
-            }
-
-            _isProcessing = false;
-            LevelFlowAdverts.ShowNotAvailable();
-        });
+        LevelFlowAdverts.WatchForReward(AdvertPlacement, () => ExecuteSkipLevelSuccess("ads"), () => _isProcessing = false);
     }
 
     public void OnCloseClicked() => PopupManager.I.ClosePopup(PopupID.SkipLevel, true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using QLR.Booster.Extension;
 using Quillory.Home;
 using Quillory.LevelFlow;
@@ -274,25 +275,16 @@ public sealed partial class TutorialManager
     /// <summary>The taught booster was used: the level goes on, and the tutorial is done for good.</summary>
     private void TurnOffTut()
     {
-        if (!_inGameTut || _currentBoost is not { } button)
+        if (!EndInGameTut(out var button))
         {
             return;
         }
 
-        GameRefManager.I.EnableGameplayInteraction(false, false);
-        _inGameTut = false;
-        freeBoosterTag.Active = false;
-        _mainSeq?.Kill();
         button.Box.SetParent(StateGame.Existing?.boosterPlacement, keepWorldPose: true);
         GameEventLog.TrackCompleteTutorialBooster(button.info!.boosterType);
         button.OnTutorialComplete();
         button.OnUseSuccess -= TurnOffTut;
-        tutHand.Active = false;
-        coverImg.FadeTo(0, CoverFadeSeconds).OnComplete(() =>
-        {
-            cover.Active = false;
-            coverImg.Alpha = CoverAlpha;
-        });
+        HideHandAndCover();
         var bubble = _isBoostTutLeft ? desLeft : des;
         bubble.ScaleTo(0, CoverFadeSeconds).OnComplete(() => bubble.Active = false);
         button.Box.SiblingIndex = _currentBoosterSiblingIndex;
@@ -301,20 +293,37 @@ public sealed partial class TutorialManager
     /// <summary>Another way to close the in-level tutorial, without reporting it; nothing calls it.</summary>
     public void FreezeTurnOffTut()
     {
-        if (!_inGameTut || _currentBoost is not { } button)
+        if (!EndInGameTut(out var button))
         {
             return;
+        }
+
+        foreach (var part in new[] { button.Box, _isBoostTutLeft ? desLeft : des, tutHand })
+        {
+            part.SetParent(StateGame.Existing?.boosterPlacement, keepWorldPose: true);
+        }
+
+        HideHandAndCover();
+    }
+
+    /// <summary>Ends a running in-level tutorial: play is handed back and its free tag and sequence go.</summary>
+    private bool EndInGameTut([NotNullWhen(true)] out IInGameBoosterTutorialButton? button)
+    {
+        button = _currentBoost;
+        if (!_inGameTut || button is null)
+        {
+            return false;
         }
 
         GameRefManager.I.EnableGameplayInteraction(false, false);
         _inGameTut = false;
         freeBoosterTag.Active = false;
         _mainSeq?.Kill();
-        foreach (var part in new[] { button.Box, _isBoostTutLeft ? desLeft : des, tutHand })
-        {
-            part.SetParent(StateGame.Existing?.boosterPlacement, keepWorldPose: true);
-        }
+        return true;
+    }
 
+    private void HideHandAndCover()
+    {
         tutHand.Active = false;
         coverImg.FadeTo(0, CoverFadeSeconds).OnComplete(() =>
         {

@@ -131,13 +131,7 @@ public sealed partial class PopupGiftReward
         var lift = Math.Max(0.35f * Math.Abs(start.Y - target.Y), LeastLift);
         var first = new Vector3(start.X > target.X ? start.X - FlightSideStep : start.X + FlightSideStep, start.Y + lift, start.Z);
         var second = target + new Vector3(0, 0.45f * lift, 0);
-        var points = Enumerable.Range(1, FlightSegments).Select(step => Bezier(start, first, second, target, step / (float)FlightSegments)).ToList();
+        var points = Enumerable.Range(1, FlightSegments).Select(step => Paths.Cubic(start, first, second, target, step / (float)FlightSegments)).ToList();
         return icon.FollowPath(points, seconds, PathKind.Linear).SetEase(Easing.QuadIn);
-    }
-
-    private static Vector3 Bezier(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
-    {
-        var u = 1 - t;
-        return u * u * u * a + 3 * u * u * t * b + 3 * u * t * t * c + t * t * t * d;
     }
 }

@@ -76,48 +76,17 @@ public sealed partial class UserSegmentationMgr
 
     public void RecordLevelAttemptStart(int playerLevel, string levelUID, LevelDifficulty difficulty)
     {
-        var attempts = _localData.LevelAttempts ??= [];
-        if (attempts.Find(record => record.LevelUID == levelUID && !record.IsWin) is { } open)
-        {
-            open.Attempts++;
-            open.Timestamp = WallClock.UtcNow;
-            open.PlayerLevelAtAttempt = playerLevel;
-        }
-        else
-        {
-            attempts.Add(new()
-            {
-                PlayerLevelAtAttempt = playerLevel,
-                LevelUID = levelUID,
-                Difficulty = difficulty,
-                Attempts = 1,
-                Timestamp = WallClock.UtcNow,
-            });
-        }
-
+        OpenAttempt(playerLevel, levelUID, difficulty, out _).Attempts++;
         Save();
     }
 
     public void RecordLevelWin(int playerLevel, string levelUID, LevelDifficulty difficulty)
     {
-        var attempts = _localData.LevelAttempts ??= [];
-        if (attempts.Find(record => record.LevelUID == levelUID && !record.IsWin) is { } open)
+        var attempt = OpenAttempt(playerLevel, levelUID, difficulty, out var existed);
+        attempt.IsWin = true;
+        if (!existed)
         {
-            open.IsWin = true;
-            open.Timestamp = WallClock.UtcNow;
-            open.PlayerLevelAtAttempt = playerLevel;
-        }
-        else
-        {
-            attempts.Add(new()
-            {
-                PlayerLevelAtAttempt = playerLevel,
-                LevelUID = levelUID,
-                Difficulty = difficulty,
-                Attempts = 1,
-                Timestamp = WallClock.UtcNow,
-                IsWin = true,
-            });
+            attempt.Attempts = 1;
             Log.Warning($"[UserSegmentationMgr] LevelWin recorded for {levelUID} without a preceding non-win attempt. " +
                 "Assuming 1 attempt.");
         }
@@ -234,5 +203,22 @@ public sealed partial class UserSegmentationMgr
         {
             Log.Error($"[UserSegmentationMgr] Could not save: {error.Message}");
         }
+    }
+
+    /// <summary>The level's attempt that has not yet won (a new one with no attempts where there is none), stamped now.</summary>
+    private LevelAttemptData OpenAttempt(int playerLevel, string levelUID, LevelDifficulty difficulty, out bool existed)
+    {
+        var attempts = _localData.LevelAttempts ??= [];
+        var attempt = attempts.Find(record => record.LevelUID == levelUID && !record.IsWin);
+        existed = attempt is not null;
+        if (attempt is null)
+        {
+            attempt = new() { LevelUID = levelUID, Difficulty = difficulty };
+            attempts.Add(attempt);
+        }
+
+        attempt.Timestamp = WallClock.UtcNow;
+        attempt.PlayerLevelAtAttempt = playerLevel;
+        return attempt;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using QLR_Utils;
 
 namespace Quillory.UI;
 
@@ -6,7 +7,6 @@ namespace Quillory.UI;
 public sealed partial class FloatingRewardPrefab : Component
 {
     private const int MinutesPerHour = 60;
-    private const int MinutesPerDay = 24 * MinutesPerHour;
 
     public required Image Image { get; init; }
 
@@ -24,18 +24,7 @@ public sealed partial class FloatingRewardPrefab : Component
     public required RectNode Transform { get; init; }
 
     /// <summary>"+60m" for exactly an hour, else days, hours and minutes that are not 0: "+1h30m", "+1d1h", "+30m".</summary>
-    public static string TimeText(int minutes)
-    {
-        if (minutes == MinutesPerHour)
-        {
-            return "+60m";
-        }
-
-        var (days, rest) = Math.DivRem(minutes, MinutesPerDay);
-        var (hours, mins) = Math.DivRem(rest, MinutesPerHour);
-        static string Part(int value, string unit) => value >= 1 ? value.ToString(CultureInfo.InvariantCulture) + unit : "";
-        return "+" + Part(days, "d") + Part(hours, "h") + Part(mins, "m");
-    }
+    public static string TimeText(int minutes) => "+" + (minutes == MinutesPerHour ? "60m" : Utils.GetFormatTime(minutes));
 
     public void Init(FloatingRewardEffectController.FloatingRewardData data, bool isUseInfinityIcon, float textSize)
     {

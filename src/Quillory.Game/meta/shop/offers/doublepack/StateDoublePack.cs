@@ -38,7 +38,7 @@ public sealed partial class StateDoublePack : GamePopup
         IsNeedShowSuccess = true;
     }
 
-    public static int GetNoAdDurationHoursFromChoice(int choice) => NoAdsPacks.TimedPackOf(choice) is { } pack ? NoAdsPacks.HoursOf(pack) : 0;
+    public static int GetNoAdDurationHoursFromChoice(int choice) => Varnok.NoAdTimeController.GetTimeForNoAdPack(choice);
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {

@@ -8,4 +8,8 @@ public sealed class AdUnitId
     public string id { get; set; } = "";
 
     public bool isCache { get; set; }
+
+    /// <summary>The ids that are neither missing nor empty, in order.</summary>
+    public static List<string> ValidIds(IEnumerable<AdUnitId?>? ids) =>
+        [.. (ids ?? []).Where(id => !string.IsNullOrEmpty(id?.id)).Select(id => id!.id)];
 }

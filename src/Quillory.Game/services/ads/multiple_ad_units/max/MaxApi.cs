@@ -79,8 +79,7 @@ public static class MaxApi
     public static void UnsubscribeRewardedCallbacks(Callbacks callbacks) => Subscribe(Sdk.Rewarded, callbacks, add: false);
 
     /// <summary>The ids that are neither missing nor empty, in order.</summary>
-    public static List<string> GetValidAdUnitIds(IEnumerable<AdUnitId?>? ids) =>
-        [.. (ids ?? []).Where(id => !string.IsNullOrEmpty(id?.id)).Select(id => id!.id)];
+    public static List<string> GetValidAdUnitIds(IEnumerable<AdUnitId?>? ids) => AdUnitId.ValidIds(ids);
 
     /// <summary>No advert of these units may follow another at once.</summary>
     public static void DisableB2B(IEnumerable<AdUnitId?> interstitialIds, IEnumerable<AdUnitId?> rewardedIds)

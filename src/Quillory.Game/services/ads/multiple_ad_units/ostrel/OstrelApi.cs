@@ -40,8 +40,7 @@ public static class OstrelApi
 
     public static void UnsubscribeRewardedCallbacks(Callbacks callbacks) => Subscribe(Sdk.Rewarded, callbacks, add: false);
 
-    public static List<string> GetValidAdUnitIds(IEnumerable<AdUnitId?>? ids) =>
-        [.. (ids ?? []).Where(id => !string.IsNullOrEmpty(id?.id)).Select(id => id!.id)];
+    public static List<string> GetValidAdUnitIds(IEnumerable<AdUnitId?>? ids) => AdUnitId.ValidIds(ids);
 
     /// <summary>No advert of these units may follow another at once; the parameter goes to the mediation underneath.</summary>
     public static void DisableB2B(IEnumerable<AdUnitId?> interstitialIds, IEnumerable<AdUnitId?> rewardedIds)
