@@ -21,7 +21,7 @@ internal static class DriverFixture
     /// does not exist.
     /// </param>
     public static Machine Machine(string folder, bool flawed = false) => new(
-        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed),
+        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed, RunSettings.EnglishLocale),
         () => Stage.Begin([new Scene("Fixture", () => Build(flawed))]));
 
     /// <summary>Runs a step that must hold, and returns what it printed.</summary>

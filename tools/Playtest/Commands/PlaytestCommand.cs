@@ -94,10 +94,16 @@ public static class PlaytestCommand
         var files = new Argument<string[]>("FILE") { Description = "Entries to render; by default every tests/gallery/*.play.", Arity = ArgumentArity.ZeroOrMore };
         var output = new Option<string>("--out") { Description = "Where the pictures and contact sheets go.", HelpName = "DIR" };
         var check = new Option<bool>("--check") { Description = "Fails on text that overflows its box, buttons off the screen and missing content." };
+        var language = new Option<string>("--language")
+        {
+            HelpName = string.Join('|', [.. Gallery.Languages.Select(each => each.Key), Gallery.AllLanguages]),
+            Description = "The language to show; by default English, and for a check alone each proportion in another language.",
+        };
         var jobs = Jobs();
 
-        var command = new Command("gallery", "Shows every view and popup at 9:16, 9:20 and 3:4.") { files, output, check, jobs };
-        command.SetAction(parsed => Gallery.Run(parsed.GetValue(files) ?? [], parsed.GetValue(output), parsed.GetValue(check), parsed.GetValue(jobs)));
+        var command = new Command("gallery", "Shows every view and popup at 9:16, 9:20 and 3:4, in each language.") { files, output, check, language, jobs };
+        command.SetAction(parsed => Gallery.Run(
+            parsed.GetValue(files) ?? [], parsed.GetValue(output), parsed.GetValue(check), parsed.GetValue(language), parsed.GetValue(jobs)));
         return command;
     }
 
@@ -131,8 +137,9 @@ public static class PlaytestCommand
         var size = new Option<PixelSize?>("--size") { CustomParser = PixelSize.FromOption };
         var window = new Option<bool>("--window");
         var check = new Option<bool>("--check");
+        var locale = new Option<string>("--locale") { DefaultValueFactory = _ => RunSettings.EnglishLocale };
 
-        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check };
+        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale };
         command.Hidden = true;
         command.SetAction(parsed => GameServer.Serve(new MachineSettings(
             parsed.GetRequiredValue(data),
@@ -141,7 +148,8 @@ public static class PlaytestCommand
             parsed.GetValue(clock),
             parsed.GetValue(size) ?? RunSettings.PhoneSize,
             parsed.GetValue(window),
-            parsed.GetValue(check))));
+            parsed.GetValue(check),
+            parsed.GetRequiredValue(locale))));
         return command;
     }
 }

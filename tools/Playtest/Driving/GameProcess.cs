@@ -28,6 +28,7 @@ internal sealed class GameProcess : IDisposable
         [
             Command, "--data", settings.DataFolder, "--seed", settings.Seed.ToString(CultureInfo.InvariantCulture),
             "--clock", settings.Clock.ToString("O", CultureInfo.InvariantCulture), "--size", settings.Size.ToString(),
+            "--locale", settings.Locale,
         ];
         arguments.AddRange(settings.PictureFolder is { } folder ? ["--pictures", folder] : []);
         arguments.AddRange(settings.Window ? ["--window"] : []);

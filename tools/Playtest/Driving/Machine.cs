@@ -20,7 +20,6 @@ internal sealed class Machine
 {
     public const float FrameSeconds = 1 / 60f;
 
-    private const string Locale = "en-US";
     private const int LogLinesShown = 6;
 
     private readonly Action launch;
@@ -139,7 +138,7 @@ internal sealed class Machine
         Display.Resize(Settings.Size.Width, Settings.Size.Height);
         try
         {
-            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Locale });
+            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
         {

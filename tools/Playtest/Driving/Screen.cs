@@ -72,11 +72,15 @@ internal sealed class Screen
         return string.Create(CultureInfo.InvariantCulture, $"{fractions.X:0.00} {fractions.Y:0.00}");
     }
 
-    /// <summary>The frontmost visible text that contains the words; none if there is no such text.</summary>
+    /// <summary>
+    /// The frontmost visible text that contains the words, or their translation into the language shown; none if there is
+    /// no such text.
+    /// </summary>
     public SeenText? Find(string words)
     {
         var texts = Texts;
-        var match = texts.FindLastIndex(seen => seen.Text.Contains(words, StringComparison.Ordinal));
+        var wanted = ScriptWords.Translations(words);
+        var match = texts.FindLastIndex(seen => Array.Exists(wanted, each => seen.Text.Contains(each, StringComparison.Ordinal)));
         return match < 0 ? null : texts[match];
     }
 

@@ -11,8 +11,12 @@ internal sealed record RunSettings(
     int Seed,
     bool Window,
     PixelSize Size,
-    bool CheckLayout = false)
+    bool CheckLayout = false,
+    string Locale = RunSettings.EnglishLocale)
 {
+    /// <summary>The phone's locale unless a run says otherwise.</summary>
+    public const string EnglishLocale = "en-US";
+
     /// <summary>A phone's proportions, small enough to draw quickly without a graphics card.</summary>
     public static readonly PixelSize PhoneSize = new(540, 960);
 

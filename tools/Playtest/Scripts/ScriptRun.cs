@@ -73,7 +73,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
     private GameProcess Start(string dataFolder)
     {
         var game = new GameProcess(new MachineSettings(
-            dataFolder, settings.PictureFolder, settings.Seed + processes++, clock, settings.Size, settings.Window, settings.CheckLayout));
+            dataFolder, settings.PictureFolder, settings.Seed + processes++, clock, settings.Size, settings.Window, settings.CheckLayout, settings.Locale));
 
         // The world around the game is as the last process left it.
         foreach (var step in lasting)

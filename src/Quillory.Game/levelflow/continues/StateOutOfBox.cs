@@ -36,12 +36,15 @@ public sealed partial class StateOutOfBox : ContinuePopup
         return Math.Max(0, limit - Math.Max(0, FreeUsed.Get()));
     }
 
-    /// <summary>The free label: the number in the last brackets of the template stands for the continues left.</summary>
+    /// <summary>
+    /// The free label: the number in the last brackets of the template stands for the continues left. Japanese writes its
+    /// brackets full width.
+    /// </summary>
     public static string FreeLabel(string? template, int remaining)
     {
         var text = string.IsNullOrEmpty(template) ? FreeTemplate : template;
-        var open = text.LastIndexOf('(');
-        var close = open < 0 ? -1 : text.IndexOf(')', open);
+        var open = text.LastIndexOfAny(['(', '（']);
+        var close = open < 0 ? -1 : text.IndexOfAny([')', '）'], open);
         var number = remaining.ToString(CultureInfo.InvariantCulture);
         return close > open
             ? string.Concat(text.AsSpan(0, open + 1), number, text.AsSpan(close))

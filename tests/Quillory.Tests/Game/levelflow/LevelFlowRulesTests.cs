@@ -90,6 +90,7 @@ public class LevelFlowRulesTests
         Assert.Equal(1, StateOutOfBox.RemainingFreeContinues());
         Assert.Equal("FREE Continue (1)", StateOutOfBox.FreeLabel("FREE Continue ({0})", 1));
         Assert.Equal("無料で続ける(2)", StateOutOfBox.FreeLabel("無料で続ける(1)", 2));
+        Assert.Equal("無料で続ける（1）", StateOutOfBox.FreeLabel("無料で続ける（{0}）", 1));
         Prefs.SetInt("BombFreeContinueUsedCount", 1);
         Assert.Equal(0, StateOutOfBox.RemainingFreeContinues());
     });

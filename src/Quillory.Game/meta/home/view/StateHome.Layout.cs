@@ -138,7 +138,7 @@ public sealed partial class StateHome
     private static (Button Button, SceneObject Sale, Label Timer, RectNode Box) BuildStarterButton(RectNode right)
     {
         var button = FeatureTile.Tile("Button Starter Pack", "shop/bundle-starter", () => instance?.OnStarterClicked(), out var caption, out var picture);
-        LocalizationUtil.SetTextWithID(caption, "Starter Pack");
+        LocalizationUtil.SetTextWithID(caption, "home_starter_caption");
         caption.MinScale = 0.5f;
         var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
         box.Node.Add(new GiftBoxJumpAnimation { jumpDistance = StarterHop });
