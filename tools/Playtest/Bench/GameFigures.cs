@@ -79,7 +79,7 @@ internal sealed class GameFigures : IBenchmark
 
     /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>
     public static Machine MachineOn(string dataFolder, bool window = false) =>
-        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false));
+        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale));
 
     private static Dictionary<string, double> FirstFrame(string dataFolder)
     {
