@@ -60,22 +60,44 @@ internal static class ShippedLevelSurvey
         var props = Built.prop.ToArray();
         var placed = props.Select(Pose.Of).ToArray();
 
-        Array.ForEach(props, prop => prop.ActivateProp());
-        Frames.RunFor(WokenSeconds);
-        var woken = props.Select(Pose.Of).ToArray();
+        Pose[] Settle()
+        {
+            Array.ForEach(props, prop => prop.ActivateProp());
+            Frames.RunFor(WokenSeconds);
+            return [.. props.Select(Pose.Of)];
+        }
+
+        var woken = Settle();
         var ground = new HoleReach(Built.GroundGenerator, Stage.FindAll<BoxCollider>().Where(box => box.Node.Layer == CoastWalls.Layer), radii);
         var goals = Built.GoalPropData.Values.SelectMany(list => list).ToHashSet();
 
         // The hole wakes what lies round the start as soon as the level begins, and swallows some of it, so a stack there may fall.
         var startReach = HoleLook.WakeRadius * radii[0];
         bool AtStart(PropBehavior prop) => prop.Data.Position.XZ().Length() < startReach + PropSizes.Footprint(prop.Prop) / 2;
+        List<(PropBehavior Prop, Motion Moved)> Falls(Pose[] after) =>
+            [.. props.Index().Select(p => (p.Item, placed[p.Index].Move(after[p.Index]))).Where(p => p.Item2.Noticeable && !AtStart(p.Item))];
 
-        var moves = props.Index().Select(p => (p.Item, Moved: placed[p.Index].Move(woken[p.Index])))
-            .Where(p => p.Moved.Noticeable && !AtStart(p.Item)).OrderByDescending(p => p.Moved.Distance);
-        stacks.AddRange(Named(level, moves.Select(p =>
-            $"{p.Item.Prop.UniqueID} at {Place(p.Item.Data.Position)} moved {p.Moved.Distance:0.0} and tipped {p.Moved.Tilt:0} degrees")));
+        // The solver meets contacts in an order that changes from run to run, and once in a long while a sound stack wobbles
+        // over; a stack that falls falls again, so only what falls in a second run of the level counts.
+        var falls = Falls(woken);
+        if (falls.Count > 0)
+        {
+            Load(level, dealCards: false);
+            var again = Falls(Settle()).Select(fall => fall.Prop).ToHashSet();
+            falls = [.. falls.Where(fall => again.Contains(fall.Prop))];
+        }
 
-        var covers = props.Where(prop => Width(prop) >= 2 * radii[^1]).ToList();
+        stacks.AddRange(Named(level, falls.OrderByDescending(fall => fall.Moved.Distance).Select(fall =>
+            $"{fall.Prop.Prop.UniqueID} at {Place(fall.Prop.Data.Position)} moved {fall.Moved.Distance:0.0} and tipped {fall.Moved.Tilt:0} degrees")));
+
+        reach.AddRange(Named(level, ReachFaults(level, props, placed, woken, goals, ground, radii[^1])));
+    }
+
+    /// <summary>The goal props that stand, or are thrown, where the hole cannot get them, and a score target out of reach.</summary>
+    private static List<string> ReachFaults(
+        Level level, PropBehavior[] props, Pose[] placed, Pose[] woken, HashSet<PropBehavior> goals, HoleReach ground, float largest)
+    {
+        var covers = props.Where(prop => Width(prop) >= 2 * largest).ToList();
         var faults = new List<string>();
         var taken = 0;
         foreach (var (index, prop) in props.Index())
@@ -116,10 +138,14 @@ internal static class ShippedLevelSurvey
             faults.Add($"the hole can get only {taken} of its score target {level.GoalScore}");
         }
 
-        reach.AddRange(Named(level, faults));
+        return faults;
     }
 
-    private static float Width(PropBehavior prop) => PropSizes.Of(prop.Prop) is var size ? MathF.Max(size.X, size.Z) : 0;
+    private static float Width(PropBehavior prop)
+    {
+        var size = PropSizes.Of(prop.Prop);
+        return MathF.Max(size.X, size.Z);
+    }
 
     private static string Place(Vector3 position) => $"{position.X:0.#},{position.Z:0.#}";
 
@@ -136,12 +162,16 @@ internal static class ShippedLevelSurvey
         public static Pose Of(PropBehavior prop) => new(prop.Node.Position, prop.Node.Rotation);
 
         /// <summary>How far the prop went, and how many degrees its upright turned away from where it was.</summary>
-        public (float Distance, float Tilt, bool Noticeable) Move(Pose later)
+        public Motion Move(Pose later)
         {
             var (up, laterUp) = (Vector3.Transform(Vector3.UnitY, Rotation), Vector3.Transform(Vector3.UnitY, later.Rotation));
             var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(up, laterUp), -1, 1)) * Maths.RadiansToDegrees;
-            var distance = Vector3.Distance(Position, later.Position);
-            return (distance, tilt, distance > NoticeableMove || tilt > NoticeableTilt);
+            return new Motion(Vector3.Distance(Position, later.Position), tilt);
         }
+    }
+
+    private readonly record struct Motion(float Distance, float Tilt)
+    {
+        public bool Noticeable => Distance > NoticeableMove || Tilt > NoticeableTilt;
     }
 }
