@@ -28,14 +28,11 @@ internal static class ShippedLevelSurvey
 
     public static (string[] Stacks, string[] Reach) Take()
     {
-        PlatformRig.Start(Directory.CreateTempSubdirectory("quillory-survey-").FullName);
-        AudioSystem.Init();
-        Stage.Begin([new Scene("Level", LevelScene.Build)]);
-        Frames.Run(2);
+        Start();
+        var database = Controller.database = LevelDatabase.Shipped;
 
         // Far props are hidden, which stops their bodies, and still ones are put back to sleep; here every stack is to move.
         Stage.Find<DistanceActivatorComp>()!.Node.Destroy();
-        var database = LevelDatabase.Shipped;
         var radii = UpgradesDatabase.Game().Upgrades.OfType<ZavaSizeUpgrade>().Single().Upgrades.Cast<ZavaSizeUpgradeStage>()
             .Select(stage => stage.ZavaRadius).Order().ToArray();
         var levels = database.RuntimeLevelCatalog.Entries
