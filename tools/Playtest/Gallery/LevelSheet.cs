@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Engine.Rendering;
 using Quillory.Gameplay;
 using Quillory.Levels;
@@ -149,7 +150,7 @@ internal static class LevelSheet
             for (var z = around.Min.Z - GroundGenerator.DefaultBoundOffset; z <= around.Max.Z + GroundGenerator.DefaultBoundOffset; z += step)
             {
                 var point = new Vector3(x, 0, z);
-                if (GroundGenerator.IsCellNearAnyProp(point, props, reach))
+                if (GroundGenerator.IsCellNearAnyProp(point, CollectionsMarshal.AsSpan(props), reach))
                 {
                     land.Add(point);
                 }
