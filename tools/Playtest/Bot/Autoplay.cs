@@ -38,6 +38,8 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     private const float StillDistance = 0.3f;
     private const double StillSeconds = 0.75;
     private const double SidestepSeconds = 0.6;
+    private const float CaughtDistance = 1;
+    private const double CaughtSeconds = 3;
 
     private readonly Dictionary<PropBehavior, double> givenUp = [];
     private Vector2 rest;
@@ -52,6 +54,9 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     private LandRoute? route;
     private Care care;
     private Vector2 waypoint;
+    private Vector2? landWaypoint;
+    private Vector2 caughtAt;
+    private double caughtSince;
     private int frame;
 
     /// <summary>The virtual seconds that the last play took.</summary>
@@ -118,14 +123,17 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             List<Bomb> bombs = Guarding ? [.. Bombs()] : [];
             care = PropChoice.Guarded(prop, from, radius, bombs, Care.Careful) ? Care.Bold : Care.Careful;
             var goal = PropChoice.AimPoint(prop, from, radius, bombs, care) ?? prop.Node.Position.XZ();
-            waypoint = route?.Waypoint(from, goal, radius) ?? goal;
+            landWaypoint = route?.Waypoint(from, goal, radius) ?? goal;
+            landWaypoint = landWaypoint == goal ? null : landWaypoint;
+            waypoint = BombRoute.Waypoint(from, landWaypoint ?? goal, radius, bombs, care, route is null ? null : place => route.Fits(place, radius));
         }
 
         var hole = PlayerBehavior.Position.XZ();
         var way = waypoint - hole;
         var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
         direction = Unstuck(hole, direction);
-        return Guarding ? BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, [.. Bombs()], care) : direction;
+        var size = PlayerBehavior.EffectiveRadius;
+        return Guarding ? BombGuard.Steer(hole, direction, size, [.. Bombs()], care, route is null ? null : place => route.Slide(place, size)) : direction;
     }
 
     /// <summary>Whether the bombs are to be kept out of the hole: not when it seeks them, nor once it is full grown, as they cannot hurt it then.</summary>
@@ -137,11 +145,22 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
     /// <summary>
     /// When the hole has stood still for a while though the stick is pulled, it is caught in a corner of the coast: the bot
-    /// pulls sideways for a moment, turning the other way each time.
+    /// pulls sideways for a moment, turning the other way each time. When that does not free it on the way over land, the
+    /// point it was making for lies beyond a passage too narrow for the hole, and the way leaves that point out.
     /// </summary>
     private Vector2 Unstuck(Vector2 hole, Vector2 direction)
     {
         var now = machine.Seconds;
+        if (Vector2.Distance(hole, caughtAt) > CaughtDistance)
+        {
+            (caughtAt, caughtSince) = (hole, now);
+        }
+        else if (now - caughtSince > CaughtSeconds && landWaypoint is { } point)
+        {
+            route?.Close(point, PlayerBehavior.EffectiveRadius);
+            caughtSince = now;
+        }
+
         if (now < sidestepUntil)
         {
             return new Vector2(-direction.Y, direction.X) * sidestepSide;

@@ -5,7 +5,7 @@ internal readonly record struct Bomb(Vector2 Position, float Reach);
 
 /// <summary>
 /// How much room the bot leaves the bombs: careful, clear of the floor that carries bodies into the hole, as it plays at
-/// first; bold, just clear of the rim, for a goal prop that lies too near a bomb to be taken carefully.
+/// first; bold, just beyond the reach of that floor, for a goal prop that lies too near a bomb to be taken carefully.
 /// </summary>
 internal enum Care
 {
@@ -23,7 +23,7 @@ internal static class BombGuard
     // The floor round the opening takes a body on within this of the rim; the bot keeps bombs a little farther still.
     private const float Carried = 0.75f;
     private const float Margin = 0.6f;
-    private const float BoldMargin = 0.3f;
+    private const float BoldMargin = 0.9f;
 
     // How far ahead a direction is tried, and how many directions are tried.
     private const float Look = 0.6f;
@@ -33,8 +33,11 @@ internal static class BombGuard
     public static float Keep(Bomb bomb, float holeRadius, Care care) =>
         holeRadius + bomb.Reach + (care == Care.Careful ? Carried + Margin : BoldMargin);
 
-    /// <summary>The direction to steer: the wanted one if it is safe, else the safe one closest to it.</summary>
-    public static Vector2 Steer(Vector2 hole, Vector2 wanted, float holeRadius, IReadOnlyList<Bomb> bombs, Care care)
+    /// <summary>
+    /// The direction to steer: the wanted one if it is safe, else the safe one closest to it. A step is judged where the hole
+    /// ends up once the coast's walls have turned it (<paramref name="slide"/>), as a wall can push it towards a bomb.
+    /// </summary>
+    public static Vector2 Steer(Vector2 hole, Vector2 wanted, float holeRadius, IReadOnlyList<Bomb> bombs, Care care, Func<Vector2, Vector2>? slide)
     {
         if (wanted == Vector2.Zero || !bombs.Any(bomb => Vector2.Distance(hole, bomb.Position) < Keep(bomb, holeRadius, care) + Look))
         {
@@ -47,7 +50,8 @@ internal static class BombGuard
         {
             var angle = MathF.Tau * i / Directions;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            if (Safe(hole, hole + direction * Look, holeRadius, bombs, care) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
+            var to = slide?.Invoke(hole + direction * Look) ?? hole + direction * Look;
+            if (Safe(hole, to, holeRadius, bombs, care) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
             {
                 (best, bestScore) = (direction, score);
             }
