@@ -13,7 +13,7 @@ internal sealed class LandRoute(GroundGenerator ground)
 
     // How far apart the straight way is tried, and how much of the hole's radius must stay clear of the coast's walls.
     private const float SampleDistance = 1;
-    private const float ClearShare = 0.8f;
+    private const float ClearShare = 0.95f;
 
     private readonly Collider[] walls = new Collider[1];
     private readonly Collider[] touching = new Collider[8];
