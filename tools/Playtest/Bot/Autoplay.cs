@@ -125,7 +125,18 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             var goal = PropChoice.AimPoint(prop, from, radius, bombs, care) ?? prop.Node.Position.XZ();
             landWaypoint = route?.Waypoint(from, goal, radius) ?? goal;
             landWaypoint = landWaypoint == goal ? null : landWaypoint;
-            waypoint = BombRoute.Waypoint(from, landWaypoint ?? goal, radius, bombs, care, route is null ? null : place => route.Fits(place, radius));
+            // Where careful keeps close every way, the bot passes the bombs boldly.
+            Func<Vector2, bool>? fits = route is null ? null : place => route.Fits(place, radius);
+            var next = landWaypoint ?? goal;
+            if (BombRoute.Waypoint(from, next, radius, bombs, care, fits) is { } careful)
+            {
+                waypoint = careful;
+            }
+            else
+            {
+                care = Care.Bold;
+                waypoint = BombRoute.Waypoint(from, next, radius, bombs, care, fits) ?? next;
+            }
         }
 
         var hole = PlayerBehavior.Position.XZ();

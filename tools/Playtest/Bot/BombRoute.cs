@@ -25,8 +25,11 @@ internal static class BombRoute
     // How much nearer than it stands the hole may come to a bomb whose keep it is already in.
     private const float Slack = 0.05f;
 
-    /// <summary>Where to steer for next on the way to a point: the point itself when the straight way is clear of the bombs.</summary>
-    public static Vector2 Waypoint(Vector2 from, Vector2 to, float holeRadius, IReadOnlyList<Bomb> bombs, Care care, Func<Vector2, bool>? fits)
+    /// <summary>
+    /// Where to steer for next on the way to a point: the point itself when the straight way is clear of the bombs; none
+    /// when the keeps close every way there.
+    /// </summary>
+    public static Vector2? Waypoint(Vector2 from, Vector2 to, float holeRadius, IReadOnlyList<Bomb> bombs, Care care, Func<Vector2, bool>? fits)
     {
         var keeps = bombs.Select(bomb => (bomb.Position, Keep: MathF.Min(BombGuard.Keep(bomb, holeRadius, care), Vector2.Distance(from, bomb.Position) - Slack)))
             .Where(keep => keep.Keep > 0 && DistanceToSegment(keep.Position, from, to) < keep.Keep + Border).ToList();
@@ -44,7 +47,7 @@ internal static class BombRoute
             }
         }
 
-        return path.Count > 0 ? path[0] : to;
+        return path.Count > 0 ? path[0] : null;
     }
 
     /// <summary>Whether the straight way keeps clear of the bombs' keeps and, when told, stays where the hole fits.</summary>

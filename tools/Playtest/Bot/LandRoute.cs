@@ -30,7 +30,9 @@ internal sealed class LandRoute(GroundGenerator ground)
             return to;
         }
 
-        var path = Path(Nearest(from), Nearest(to));
+        // A way through a point left out is still better than none: the hole may have been caught there by something else.
+        var (start, end) = (Nearest(from), Nearest(to));
+        var path = Path(start, end, skipClosed: true) is { Count: > 0 } open ? open : Path(start, end, skipClosed: false);
         if (path.Count == 0)
         {
             return to;
@@ -138,7 +140,7 @@ internal sealed class LandRoute(GroundGenerator ground)
     }
 
     /// <summary>The land points from the start to the end, both included; empty when no way joins them.</summary>
-    private List<Vector2> Path((int X, int Z) start, (int X, int Z) end)
+    private List<Vector2> Path((int X, int Z) start, (int X, int Z) end, bool skipClosed)
     {
         var cameFrom = new Dictionary<(int X, int Z), (int X, int Z)> { [start] = start };
         var queue = new Queue<(int X, int Z)>([start]);
@@ -147,7 +149,7 @@ internal sealed class LandRoute(GroundGenerator ground)
             foreach (var (dx, dz) in Neighbours)
             {
                 var next = (point.X + dx, point.Z + dz);
-                if (IsOpen(next.Item1, next.Item2) && cameFrom.TryAdd(next, point))
+                if ((skipClosed ? IsOpen(next.Item1, next.Item2) : IsLand(next.Item1, next.Item2)) && cameFrom.TryAdd(next, point))
                 {
                     queue.Enqueue(next);
                 }
