@@ -28,6 +28,7 @@ internal static class BombGuard
     // How far ahead a direction is tried, and how many directions are tried.
     private const float Look = 0.6f;
     private const int Directions = 32;
+    private const float LeastMove = 0.3f;
 
     /// <summary>How near a bomb's centre may come to the hole's.</summary>
     public static float Keep(Bomb bomb, float holeRadius, Care care) =>
@@ -50,8 +51,9 @@ internal static class BombGuard
         {
             var angle = MathF.Tau * i / Directions;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            // A step that the walls stop dead keeps the bombs away too, but leaves the hole where it is.
             var to = slide?.Invoke(hole + direction * Look) ?? hole + direction * Look;
-            if (Safe(hole, to, holeRadius, bombs, care) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
+            if (Vector2.Distance(hole, to) > Look * LeastMove && Safe(hole, to, holeRadius, bombs, care) && Vector2.Dot(direction, wanted) is var score && score > bestScore)
             {
                 (best, bestScore) = (direction, score);
             }
