@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// Each shipped level seen from above: its land as the ground generator would raise it around the props, the props as
+/// Each shipped level seen from above: its land as the ground generator raises it, bridges and drawn coasts included, the props as
 /// their icons at their own size, and a caption with the timer, the difficulty and the goals.
 /// </summary>
 internal static class LevelSheet
@@ -90,7 +90,7 @@ internal static class LevelSheet
             return;
         }
 
-        var land = LandPoints(positions);
+        var land = LandPoints(level, positions);
         var bounds = Bounds.Around(land.Select(point => point + new Vector3(CellHalf, 0, CellHalf))
             .Concat(land.Select(point => point - new Vector3(CellHalf, 0, CellHalf))));
         var scale = MathF.Min(area.Width / bounds.Size.X, area.Height / bounds.Size.Z);
@@ -137,25 +137,17 @@ internal static class LevelSheet
 
     private const float CellHalf = GroundGenerator.DefaultCellSize / 2;
 
-    /// <summary>The centres of the ground cells that lie within the props' reach, as the generator marks its land.</summary>
-    private static List<Vector3> LandPoints(List<Vector3> props)
+    /// <summary>The ground samples that are land, as the level's generator raises them: round the props and the start, with the bridges between the islands and the level's own coast.</summary>
+    private static List<Vector3> LandPoints(Level level, List<Vector3> props)
     {
-        var around = Bounds.Around(props);
-        var step = GroundGenerator.DefaultCellSize;
-        var reach = GroundGenerator.DefaultPropInfluenceRadius;
-        var land = new List<Vector3>();
-        for (var x = around.Min.X - GroundGenerator.DefaultBoundOffset; x <= around.Max.X + GroundGenerator.DefaultBoundOffset; x += step)
-        {
-            for (var z = around.Min.Z - GroundGenerator.DefaultBoundOffset; z <= around.Max.Z + GroundGenerator.DefaultBoundOffset; z += step)
-            {
-                var point = new Vector3(x, 0, z);
-                if (GroundGenerator.IsCellNearAnyProp(point, props, reach))
-                {
-                    land.Add(point);
-                }
-            }
-        }
-
-        return land;
+        List<Vector3> claims = [.. props, Vector3.Zero];
+        var around = Bounds.Around(claims);
+        var ground = new GroundGenerator();
+        ground.InitManualTerrain(
+            level.ManualSeaCells, level.ManualLandCells, level.ManualMainTextureCells, level.ManualTexture1Cells, level.ManualTexture2Cells);
+        ground.InitPlayground(new LevelBounds(around.Min.X, around.Max.X, around.Min.Z, around.Max.Z), level.HasManualTerrainOverrides);
+        ground.PrecomputeInfluenceMap(claims);
+        ground.RaiseLand();
+        return [.. ground.LandPoints()];
     }
 }
