@@ -14,7 +14,8 @@ internal static class LevelSheet
     private const int Columns = 5;
     private const int Rows = 4;
     private const int Cell = 380;
-    private const int CaptionHeight = 64;
+    private const int CaptionHeight = 84;
+    private const int LineHeight = 20;
     private const int Margin = 10;
     private const int IconPixels = 48;
 
@@ -64,7 +65,10 @@ internal static class LevelSheet
             var level = LevelFiles.Read(files[i], Content.ReadText(files[i])!, findProp);
             surface.Canvas.DrawText(Path.GetFileNameWithoutExtension(files[i]), left + Margin, top + 18, SKTextAlign.Left, font, ink);
             surface.Canvas.DrawText(Caption(level), left + Margin, top + 38, SKTextAlign.Left, font, faint);
-            surface.Canvas.DrawText(Goals(level), left + Margin, top + 58, SKTextAlign.Left, font, faint);
+            foreach (var (line, row) in Wrap(Goals(level), font, Cell - 2 * Margin).Take(2).Select((line, row) => (line, row)))
+            {
+                surface.Canvas.DrawText(line, left + Margin, top + 58 + row * LineHeight, SKTextAlign.Left, font, faint);
+            }
             DrawMap(surface.Canvas, level, SKRect.Create(left + Margin, top + CaptionHeight, Cell - 2 * Margin, Cell - 2 * Margin), icons);
         }
 
@@ -77,6 +81,25 @@ internal static class LevelSheet
     private static string Goals(Level level) => level.GetGoalCounts() is { Count: > 0 } goals
         ? string.Join(", ", goals.Select(goal => $"{goal.Value} {goal.Key}"))
         : $"score {level.GoalScore}";
+
+    /// <summary>The text in lines that fit the width, broken between words.</summary>
+    private static IEnumerable<string> Wrap(string text, SKFont font, float width)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : $"{line} {word}";
+            if (line.Length > 0 && font.MeasureText(longer) > width)
+            {
+                yield return line;
+                longer = word;
+            }
+
+            line = longer;
+        }
+
+        yield return line;
+    }
 
     private static IEnumerable<PropPlacement> Placements(Level level) =>
         (level.Props ?? []).Concat(level.SpecialProps ?? []);
