@@ -30,7 +30,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         machine.RequireTouchable();
         for (var attempt = 1; ; attempt++)
         {
-            Enter();
+            Enter(spend: attempt > 1);
             if (PlayOut() is not { } loss)
             {
                 return;
@@ -176,8 +176,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         }
     }
 
-    /// <summary>From wherever the game is to the level's first frame of play, by taps alone.</summary>
-    internal void Enter()
+    /// <summary>
+    /// From wherever the game is to the level's first frame of play, by taps alone. Told to spend, it first picks every
+    /// pre-level booster that the player has, as a player who lost the level would.
+    /// </summary>
+    internal void Enter(bool spend = false)
     {
         var label = $"LEVEL {number}";
         var end = machine.Seconds + LongestWayIn;
@@ -196,7 +199,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
 
             if (popups is [.., nameof(PopupID.PreBooster)])
             {
-                if (TutorialBooster() is { } booster)
+                if ((TutorialBooster() ?? (spend ? SpareBooster() : null)) is { } booster)
                 {
                     machine.Finger.Tap(booster);
                 }
@@ -248,6 +251,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             : tutorial.preTutHand.IsActiveInHierarchy ? tutorial.CurrentPreBoost?.Box : null;
         return button is { IsActiveInHierarchy: true } ? button.ScreenRect.Center : null;
     }
+
+    /// <summary>A pre-level booster button that the player has one or more of and has not picked yet, or none.</summary>
+    private static Vector2? SpareBooster() =>
+        Stage.FindAll<PreBoosterButton>().FirstOrDefault(static button => button.Node.IsActiveInHierarchy && button.IsUnlockable
+            && button.Quantity >= 1 && !button.isUsed && !button.IsMinuteBooster() && button.face is not null)?.face!.Box.ScreenRect.Center;
 
     /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows and responds (the rating's OK waits for stars).</summary>
     private bool TapOnwards()
