@@ -8,7 +8,8 @@ namespace Quillory.Playtest;
 /// One level played from the home view as a player would: the level's button, the pre-level popup's Play (no booster
 /// chosen), the tutorials, gifts and adverts on the way passed by their own buttons, and the bot at the stick. It prints a
 /// row (the props, the time used of the clock, the stars) and fails if the level is lost; told to retry, it prints the
-/// loss instead, turns down the continues by their close buttons and starts the level again by the fail popup's Try Again.
+/// loss instead, turns down the continues by their close buttons and starts the level again by the fail popup's Try Again,
+/// this time with the boosters that the player has.
 /// </summary>
 internal sealed class LevelRound(Machine machine, int number, bool retry = false)
 {
@@ -120,16 +121,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         }
 
         // A gift swallowed with the last goal opens over the win: it is passed first, so that the win stands in front.
-        var end = machine.Seconds + LongestWayOut;
-        while (GameScreens.OpenPopups() is [.., var top] && top != nameof(PopupID.Compliment))
-        {
-            if (machine.Seconds > end)
-            {
-                throw new StepFailure($"{top} stood over the win of level {number} for {LongestWayOut} s");
-            }
-
-            MoveOn();
-        }
+        Repeat(MoveOn, static () => GameScreens.OpenPopups() is [.., nameof(PopupID.Compliment)], $"a popup stood over the win of level {number}");
 
         var flow = GameRefManager.Existing ?? throw new StepFailure("the level flow is gone");
         // The bot's own seconds at the stick: level 1 has no clock, and a tutorial's frozen clock would hide time.
@@ -146,33 +138,32 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     /// </summary>
     private void GiveUp()
     {
-        var end = machine.Seconds + LongestWayOut;
-        while (!GameScreens.IsOpen(nameof(PopupID.Fail)))
+        Repeat(() =>
         {
-            if (machine.Seconds > end)
-            {
-                throw new StepFailure($"level {number} showed no fail popup within {LongestWayOut} s of turning its continues down");
-            }
-
             if (LostPopup() is not null && new Screen().Locate("Close") is { } close)
             {
                 machine.Finger.Tap(close);
             }
 
             machine.Wait(PatienceSeconds);
-        }
-
+        }, static () => GameScreens.IsOpen(nameof(PopupID.Fail)), $"level {number} showed no fail popup after its continues were turned down");
         TapExact("Try Again");
         // From level 21 an interstitial comes before the level starts again.
-        end = machine.Seconds + LongestWayOut;
-        while (GameScreens.IsOpen(nameof(PopupID.Fail)) || AdvertShows())
+        Repeat(MoveOn, static () => !GameScreens.IsOpen(nameof(PopupID.Fail)) && !AdvertShows(), $"the fail popup of level {number} stayed after Try Again");
+    }
+
+    /// <summary>Takes the step until the condition holds; fails after a while, saying what stayed.</summary>
+    private void Repeat(Action step, Func<bool> done, string stayed)
+    {
+        var end = machine.Seconds + LongestWayOut;
+        while (!done())
         {
             if (machine.Seconds > end)
             {
-                throw new StepFailure($"the fail popup of level {number} stayed for {LongestWayOut} s after Try Again");
+                throw new StepFailure($"{stayed} for {LongestWayOut} s");
             }
 
-            MoveOn();
+            step();
         }
     }
 
