@@ -1,6 +1,7 @@
 using System.Globalization;
 using _Project.Scripts._Manager;
 using Quillory.Gameplay;
+using Quillory.LevelFlow.Clock;
 
 namespace Quillory.Playtest;
 
@@ -26,13 +27,18 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private const float QuietSeconds = 3;
     private const float PatienceSeconds = 1;
 
+    // On a further try, when this much is left on the clock, the freeze stops it and the magnet pulls in what lies round
+    // the hole (never a bomb), as a player who lost the level before would.
+    private const float LowClockSeconds = 20;
+    private static readonly BoosterType[] LastResorts = [BoosterType.Freeze, BoosterType.Magnet];
+
     public void Play()
     {
         machine.RequireTouchable();
         for (var attempt = 1; ; attempt++)
         {
             Enter(spend: attempt > 1);
-            if (PlayOut() is not { } loss)
+            if (PlayOut(spend: attempt > 1) is not { } loss)
             {
                 return;
             }
@@ -92,12 +98,16 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         }
     }
 
-    /// <summary>The bot plays until the level is won, when it prints the row, or lost, when it answers what was lost and how.</summary>
-    private string? PlayOut()
+    /// <summary>
+    /// The bot plays until the level is won, when it prints the row, or lost, when it answers what was lost and how. Told to
+    /// spend, it uses the last resorts once the clock runs low.
+    /// </summary>
+    private string? PlayOut(bool spend)
     {
         var bot = new Autoplay(machine);
         var data = LevelController.LevelData ?? throw new StepFailure("no level is loaded");
         double played = 0;
+        var resorted = !spend;
         while (!GameScreens.IsOpen(nameof(PopupID.Compliment)))
         {
             if (LostPopup() is { } lost)
@@ -111,9 +121,16 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                 continue;
             }
 
-            bot.Play();
+            var clock = Stage.Find<ClockController>();
+            float? untilLow = !resorted && clock is { RemainTime: > LowClockSeconds } ? clock.RemainTime - LowClockSeconds : null;
+            bot.Play(untilLow);
             played += bot.Played;
-            if (GameScreens.OpenPopups().Count == 0)
+            if (!resorted && GameScreens.OpenPopups().Count == 0)
+            {
+                UseLastResorts();
+                resorted = true;
+            }
+            else if (GameScreens.OpenPopups().Count == 0)
             {
                 // Nothing left that the bot would steer for: the level ends by itself, or it is stuck.
                 machine.RunUntil(() => GameScreens.OpenPopups().Count > 0, IntroSeconds, $"the end of level {number}, with {GoalsLeft()} left,");
@@ -247,6 +264,16 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private static Vector2? SpareBooster() =>
         Stage.FindAll<PreBoosterButton>().FirstOrDefault(static button => button.Node.IsActiveInHierarchy && button.IsUnlockable
             && button.Quantity >= 1 && !button.isUsed && !button.IsMinuteBooster() && button.face is not null)?.face!.Box.ScreenRect.Center;
+
+    private void UseLastResorts()
+    {
+        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(static button => LastResorts.Contains(button.BoosterType)
+            && button.Node.IsActiveInHierarchy && button.IsUnlockable && button.Quantity >= 1 && button.face is not null))
+        {
+            machine.Finger.Tap(button.face!.Box.ScreenRect.Center);
+            machine.Wait(PatienceSeconds);
+        }
+    }
 
     /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows and responds (the rating's OK waits for stars).</summary>
     private bool TapOnwards()
