@@ -129,6 +129,12 @@ internal static class LevelSurvey
                 faults.Add($"{named} reaches over the coast");
             }
 
+            // The hole's wake trigger finds a prop as the parent of a collider that it touches.
+            if (!prop.Node.GetAllInChildren<Collider>().Any(collider => !collider.IsTrigger && collider.Node.Parent == prop.Node))
+            {
+                faults.Add($"{named} has no collider on a direct child, so the hole never wakes it");
+            }
+
             if (covers.FirstOrDefault(cover => Vector2.Distance(cover.Data.Position.XZ(), at) < Width(cover) / 2) is { } cover)
             {
                 faults.Add($"{named} lies in the {cover.Prop.UniqueID}, which no hole can take");
