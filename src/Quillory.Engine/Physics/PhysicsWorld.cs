@@ -13,7 +13,7 @@ internal static class PhysicsWorld
 
     static PhysicsWorld()
     {
-        // Two substeps a step keep a stack of a dozen boxes standing; with one, a tower taller than four wobbles over by itself.
+        // Two substeps a step keep a stack of ten boxes standing; with one, a tower taller than four wobbles over by itself.
         World = new World
         {
             BroadPhaseFilter = new PairFilter(),
