@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Engine.Rendering;
 using Quillory.Gameplay;
 using Quillory.Levels;
@@ -169,7 +170,7 @@ internal static class LevelSheet
         ground.InitManualTerrain(
             level.ManualSeaCells, level.ManualLandCells, level.ManualMainTextureCells, level.ManualTexture1Cells, level.ManualTexture2Cells);
         ground.InitPlayground(new LevelBounds(around.Min.X, around.Max.X, around.Min.Z, around.Max.Z), level.HasManualTerrainOverrides);
-        ground.PrecomputeInfluenceMap(claims);
+        ground.PrecomputeInfluenceMap(CollectionsMarshal.AsSpan(claims));
         ground.RaiseLand();
         return [.. ground.LandPoints()];
     }
