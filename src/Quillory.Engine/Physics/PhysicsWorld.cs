@@ -6,20 +6,12 @@ namespace Quillory.Engine.Physics;
 /// <summary>The solver's world and the order of a physics step: floor, objects in, step, poses out, triggers, callbacks.</summary>
 internal static class PhysicsWorld
 {
-    private const int StackSubsteps = 2;
-
     private static readonly List<BodyHost> Hosts = [];
     private static readonly Dictionary<ulong, Collider> CollidersByShape = [];
 
     static PhysicsWorld()
     {
-        // Two substeps a step keep a stack of ten boxes standing; with one, a tower taller than four wobbles over by itself.
-        World = new World
-        {
-            BroadPhaseFilter = new PairFilter(),
-            Gravity = new Vector3(0, -9.81f, 0).ToJitter(),
-            SubstepCount = StackSubsteps,
-        };
+        World = new World { BroadPhaseFilter = new PairFilter(), Gravity = new Vector3(0, -9.81f, 0).ToJitter() };
         GameLoop.Add(LoopPhase.PhysicsStep, static () => Step(Time.PhysicsStep));
         GameLoop.Add(LoopPhase.BeforeFrame, static () => Interpolate(Time.PhysicsBlend));
     }
