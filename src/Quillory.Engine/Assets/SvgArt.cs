@@ -13,9 +13,6 @@ public static partial class SvgArt
     private static readonly Lazy<Dictionary<string, string>> Palette = new(() =>
         Definition().Matches(Content.ReadText("art/palette.svg") ?? "").ToDictionary(match => match.Groups["id"].Value, match => match.Value));
 
-    // One picture is read at a time: the reader keeps caches of its own that are not made to be shared between threads.
-    private static readonly TaskScheduler Reader = new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler;
-
     public static Sprite? Read(string name, string svg)
     {
         var root = RootTag().Match(svg);
@@ -28,22 +25,24 @@ public static partial class SvgArt
         var border = Numbers(root.Value, "data-slice") is [var left, var top, var right, var bottom]
             ? new Insets(left, top, right, bottom)
             : default;
-        var reading = new Reading(name, WithPalette(svg, root));
-        return new Sprite(name, new Vector2(width, height), canvas => reading.Draw(canvas, width, height), border);
+        return new Sprite(name, new Vector2(width, height), canvas => Draw(canvas, name, WithPalette(svg, root), width, height), border);
     }
 
-    private static SKSvg Parse(string svg)
+    private static void Draw(SKCanvas canvas, string name, string svg, float width, float height)
     {
-        var document = new SKSvg();
+        using var document = new SKSvg();
         try
         {
-            document.FromSvg(svg);
-            return document;
+            if (document.FromSvg(svg) is { } picture)
+            {
+                canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
+                canvas.DrawPicture(picture);
+            }
         }
-        catch
+        catch (System.Xml.XmlException exception)
         {
-            document.Dispose();
-            throw;
+            Content.ReportMissing("picture", $"{name} ({exception.Message})");
+            Sprites.Placeholder.PaintOn(canvas);
         }
     }
 
@@ -63,35 +62,6 @@ public static partial class SvgArt
         }
 
         return svg.Insert(root.Index + root.Length, $"<defs>{string.Concat(borrowed.Values)}</defs>");
-    }
-
-    /// <summary>
-    /// A picture's SVG. It is read off the main thread as soon as the picture is asked for, which is usually a frame or more
-    /// before it is first drawn, so that the first bake only has to paint it; a later bake at another size reads it again.
-    /// </summary>
-    private sealed class Reading(string name, string svg)
-    {
-        private Task<SKSvg>? early = Task.Factory.StartNew(() => Parse(svg), CancellationToken.None, TaskCreationOptions.None, Reader);
-
-        public void Draw(SKCanvas canvas, float width, float height)
-        {
-            var ahead = early;
-            early = null;
-            try
-            {
-                using var document = ahead is null ? Parse(svg) : ahead.GetAwaiter().GetResult();
-                if (document.Picture is { } picture)
-                {
-                    canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
-                    canvas.DrawPicture(picture);
-                }
-            }
-            catch (System.Xml.XmlException exception)
-            {
-                Content.ReportMissing("picture", $"{name} ({exception.Message})");
-                Sprites.Placeholder.PaintOn(canvas);
-            }
-        }
     }
 
     private static float[] Numbers(string tag, string attribute) =>
