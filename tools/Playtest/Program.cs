@@ -1,4 +1,5 @@
 using Quillory.Desktop;
 using Quillory.Playtest;
 
+HashSeed.Pin();
 return CommandLines.Run(PlaytestCommand.Create(), args);

@@ -72,10 +72,6 @@ public static class Tweens
     /// <summary>Starts the tweens of that target or with that id again from their beginning, delays included.</summary>
     public static int Restart(object targetOrId) => ForEach(targetOrId, static tween => tween.Restart());
 
-    /// <summary>Whether a tween of that target or with that id is still to end.</summary>
-    public static bool IsTweening(object targetOrId) =>
-        Running.Exists(tween => !tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId));
-
     public static void KillAll(bool complete = false)
     {
         foreach (var tween in Running.ToArray())

@@ -209,11 +209,37 @@ public sealed partial class GroundGenerator : Component
     /// </summary>
     public async Task GenerateMapAsync(BuildBudget budget)
     {
+        RaiseLand();
+        await InstantiateTilesDualGridWithMargin(budget);
+    }
+
+    /// <summary>Settles which samples are land: the props' islands, the bridges between them and the authored cells.</summary>
+    public void RaiseLand()
+    {
         var islands = IdentifyIslandsFromInfluenceMap();
         Log.Info($"Found {islands.Count} islands in propInfluenceMap.");
         ConnectAllIslands(islands);
         ApplyManualTerrainOverrides();
-        await InstantiateTilesDualGridWithMargin(budget);
+    }
+
+    /// <summary>The samples that are land once <see cref="RaiseLand"/> has run, as world points.</summary>
+    public IEnumerable<Vector3> LandPoints()
+    {
+        if (Occupancy is not { } occupancy)
+        {
+            yield break;
+        }
+
+        for (var x = 0; x < gridWidth; x++)
+        {
+            for (var y = 0; y < gridHeight; y++)
+            {
+                if (occupancy[x, y])
+                {
+                    yield return baseGridPoints[x, y];
+                }
+            }
+        }
     }
 
     /// <summary>Takes every tile back and removes the sea.</summary>
