@@ -69,7 +69,7 @@ public static class LevelSceneRig
     public static void Load(Level level, bool dealCards = true)
     {
         var loading = Controller.Load(level);
-        for (var frame = 0; frame < 600 && !(loading.IsCompleted && Built.prop.Count > 0); frame++)
+        for (var frame = 0; frame < 600 && !(loading.IsCompleted && Controller.IsLoadingComplete && Built.prop.Count > 0); frame++)
         {
             Frames.Run();
         }
