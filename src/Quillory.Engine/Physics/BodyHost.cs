@@ -205,7 +205,14 @@ internal sealed partial class BodyHost
     {
         for (var i = colliders.Count - 1; i >= 0; i--)
         {
-            Detach(colliders[i]);
+            var collider = colliders[i];
+            Detach(collider);
+
+            // One left enabled without its body stands still on its own, as it would once the body was gone.
+            if (collider.IsActiveAndEnabled && collider.Node.IsActiveInHierarchy)
+            {
+                new BodyHost(collider.Node, null).Attach(collider);
+            }
         }
 
         PhysicsWorld.Remove(this);

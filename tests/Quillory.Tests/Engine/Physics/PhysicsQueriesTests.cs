@@ -142,6 +142,12 @@ public class PhysicsQueriesTests
         Near(Vector3.Zero, crate.Velocity);
         Assert.Equal(1, Quillory.Engine.Physics.Physics.OverlapSphere(new Vector3(6, 1, 0), 0.3f, found, Quillory.Engine.Physics.Physics.Mask(PropLayer)));
 
+        // Its body alone switched off, its collider stands still where it is.
+        crate.Enabled = false;
+        Frames.Run();
+        Assert.Equal(1, Quillory.Engine.Physics.Physics.OverlapSphere(new Vector3(6, 1, 0), 0.3f, found, Quillory.Engine.Physics.Physics.Mask(PropLayer)));
+        crate.Enabled = true;
+
         // A size changed while it was hidden is the size it comes back with; destroyed while hidden, it leaves the world.
         crate.Node.Active = false;
         ((BoxCollider)crate.Node.Components.First(static component => component is BoxCollider)).Size = new Vector3(4);
