@@ -27,9 +27,10 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private const float QuietSeconds = 3;
     private const float PatienceSeconds = 1;
 
-    // On a further try, when this much is left on the clock, the freeze stops it and the magnet pulls in what lies round
-    // the hole (never a bomb), as a player who lost the level before would.
+    // On a further try the hole grows at once, and when this much is left on the clock the freeze stops it and the magnet
+    // pulls in what lies round the hole (never a bomb), as a player who lost the level before would.
     private const float LowClockSeconds = 20;
+    private static readonly BoosterType[] FirstResorts = [BoosterType.Growth];
     private static readonly BoosterType[] LastResorts = [BoosterType.Freeze, BoosterType.Magnet];
 
     public void Play()
@@ -108,6 +109,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         var data = LevelController.LevelData ?? throw new StepFailure("no level is loaded");
         double played = 0;
         var resorted = !spend;
+        if (spend)
+        {
+            UseBoosters(FirstResorts);
+        }
+
         while (!GameScreens.IsOpen(nameof(PopupID.Compliment)))
         {
             if (LostPopup() is { } lost)
@@ -127,7 +133,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             played += bot.Played;
             if (!resorted && GameScreens.OpenPopups().Count == 0)
             {
-                UseLastResorts();
+                UseBoosters(LastResorts);
                 resorted = true;
             }
             else if (GameScreens.OpenPopups().Count == 0)
@@ -265,9 +271,9 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         Stage.FindAll<PreBoosterButton>().FirstOrDefault(static button => button.Node.IsActiveInHierarchy && button.IsUnlockable
             && button.Quantity >= 1 && !button.isUsed && !button.IsMinuteBooster() && button.face is not null)?.face!.Box.ScreenRect.Center;
 
-    private void UseLastResorts()
+    private void UseBoosters(BoosterType[] boosters)
     {
-        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(static button => LastResorts.Contains(button.BoosterType)
+        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(button => boosters.Contains(button.BoosterType)
             && button.Node.IsActiveInHierarchy && button.IsUnlockable && button.Quantity >= 1 && button.face is not null))
         {
             machine.Finger.Tap(button.face!.Box.ScreenRect.Center);
