@@ -16,6 +16,7 @@ internal static class StepTable
     public const string Quit = "quit";
     public const string Kill = "kill";
     public const string Shot = "shot";
+    public const string Trace = "trace";
     public const float LongestUntil = 30;
 
     /// <summary>The steps that change the world around the game, which outlive each start of it.</summary>
@@ -130,6 +131,7 @@ internal static class StepTable
             var name = words.Word("NAME");
             return machine => machine.Shot(name);
         },
+        [Trace] = _ => machine => machine.Trace ??= new PlayTrace(machine),
         ["dump"] = _ => machine =>
         {
             machine.RequireRunning();
