@@ -21,6 +21,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Tap to claim", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
     private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox)];
     private const string Advert = "Simulated advert";
+    private const string HomePlayButton = "ButtonPlay";
     private const float LongestWayIn = 120;
     private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
@@ -331,9 +332,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         return goals is { Count: > 0 } ? string.Join(", ", goals) : "no goal";
     }
 
-    // The home's queue shields the screen while it animates, and opens a chest without the popup manager.
+    // The home's queue shields the screen while it animates, opens a chest without the popup manager, and rests the play
+    // button while the gains play.
     private static bool Busy() =>
-        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true;
+        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true
+        || new Screen().Tappables.Exists(static tappable => tappable.Node.Name == HomePlayButton && !tappable.Responds);
 
     private static string? LostPopup() => GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup));
 
