@@ -196,8 +196,9 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     }
 
     /// <summary>
-    /// The bombs, where a rolling one will be in a moment, each reaching a little farther while the hole's size meter is nearly full, by as much as the opening is
-    /// about to grow: a bomb just clear of the rim would be under it after the growth.
+    /// The bombs, where a rolling one will be in a moment, each reaching a little farther while the hole's size meter is
+    /// nearly full, by as much as the opening is about to grow: a bomb just clear of the rim would be under it after the
+    /// growth. The growth to full size needs no room, as no bomb can hurt a full-grown hole.
     /// </summary>
     private static IEnumerable<Bomb> Bombs()
     {
@@ -208,7 +209,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
     private static float Growth() =>
         PlayerBehavior.Player is { Expansion: var (collected, needed), zavaSizeUpgrade: { } sizes } hole && needed > 0 && collected >= needed * NearlyGrown
-            && sizes.GetStage(hole.ShowingEnergyLevel) is { } next
+            && sizes.GetStage(hole.ShowingEnergyLevel) is { } next && sizes.GetStage(hole.ShowingEnergyLevel + 1) is not null
             ? MathF.Max(0, next.ZavaRadius - PlayerBehavior.BaseRadius)
             : 0;
 
