@@ -12,11 +12,17 @@ public class DamagedSaveTests : IDisposable
 {
     private const int Level = 11;
     private const int Coins = 750;
+    private const string Stars = "LevelTree.Star.11";
     private const string Garbage = "\u0001{]\"garbage";
 
-    // A player on level 12 who has started the game once, so that every file it keeps exists.
+    // A player on level 12 who has started the game and bought coins, so that every file it keeps exists, the store's
+    // orders among them.
     private static readonly string[] Progress =
-        [$"pref level int {Level}", $"pref coin int {Coins}", "pref LevelTree.Star.11 int 3", "boot", "until view Home 30", "wait 10", "quit"];
+    [
+        $"pref level int {Level}", $"pref coin int {Coins}", $"pref {Stars} int 3", "boot", "until view Home 30", "wait 10",
+        $"tap \"{Coins}\"", "until popup Shop", "wait 1", "until \"$1.99\"", "tap \"$1.99\"", "until \"No money is charged.\"",
+        "tap \"Buy\"", "until popup ShopConfirm", "tap \"Continue\"", "wait 10", "quit",
+    ];
 
     private static readonly string[] Start = ["boot", "until view Home 30", "wait 5", "quit"];
 
@@ -32,6 +38,8 @@ public class DamagedSaveTests : IDisposable
                 && file != "running.lock")
             .ToList();
         using var original = PreferenceStore.Open(new DataFolder(saved));
+        (string Key, int Value)[] kept = [.. new[] { "level", "coin", Stars }.Select(key => (key, original.GetInt(key)))];
+        Assert.True(original.GetInt("coin") > Coins, "the purchase was not delivered");
         var texts = original.Keys.Where(key => original.Find(key) is string).ToList();
         var numbers = original.Keys.Except(texts).ToList();
 
@@ -62,11 +70,11 @@ public class DamagedSaveTests : IDisposable
             {
                 Play(data, steps);
                 using var store = PreferenceStore.Open(new DataFolder(data));
-                foreach (var (key, kept) in new[] { ("level", Level), ("coin", Coins) })
+                foreach (var (key, value) in kept)
                 {
-                    if (key != lost && store.GetInt(key) != kept)
+                    if (key != lost && store.GetInt(key) != value)
                     {
-                        failures.Add($"{name}: {key} is {store.GetInt(key)}, not {kept}");
+                        failures.Add($"{name}: {key} is {store.GetInt(key)}, not {value}");
                     }
                 }
             }

@@ -5,7 +5,7 @@ namespace Quillory.Tests;
 
 /// <summary>
 /// A small screen for the playtest driver to play on: buttons that say when they are clicked, one of them behind a shield,
-/// one that throws, a text that comes after two seconds, and a handle that can be dragged.
+/// one that throws, a text that comes after two seconds, and a handle that can be dragged; or a button under the busy panel.
 /// </summary>
 internal static class DriverFixture
 {
@@ -20,9 +20,23 @@ internal static class DriverFixture
     /// Whether a shot checks the layout, and the screen has a text that does not fit, a button off its edge and a picture that
     /// does not exist.
     /// </param>
-    public static Machine Machine(string folder, bool flawed = false) => new(
-        new MachineSettings(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed, RunSettings.EnglishLocale),
-        () => Stage.Begin([new Scene("Fixture", () => Build(flawed))]));
+    public static Machine Machine(string folder, bool flawed = false) => new(Settings(folder, flawed), () => Begin(() => Build(flawed)));
+
+    /// <summary>
+    /// A machine whose game is one button under the busy panel, which closes by itself in time or, when stuck, is shown
+    /// again every second and never closes.
+    /// </summary>
+    public static Machine BusyMachine(string folder, bool stuck) => new(Settings(folder, false), () => Begin(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("Fixture");
+        layer.Box.With(Button("Open", 0, Open));
+        var panel = VarnokLibs.RestorePanel.Create();
+        panel.Show("LOADING", calledFromRestore: false);
+        if (stuck)
+        {
+            layer.Every(1, () => panel.Show("LOADING", calledFromRestore: false));
+        }
+    }));
 
     /// <summary>Runs a step that must hold, and returns what it printed.</summary>
     public static string Held(this Machine machine, string step)
@@ -38,6 +52,11 @@ internal static class DriverFixture
         Assert.False(reply.Held, $"{step} held");
         return reply.Message;
     }
+
+    private static MachineSettings Settings(string folder, bool flawed) =>
+        new(folder, null, 1, ScriptClock.Start, new PixelSize(540, 960), false, flawed, RunSettings.EnglishLocale);
+
+    private static void Begin(Action build) => Stage.Begin([new Scene("Fixture", build)]);
 
     private static void Build(bool flawed)
     {

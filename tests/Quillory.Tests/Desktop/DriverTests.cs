@@ -103,5 +103,20 @@ public class DriverTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "the busy panel stayed up for")]
+    public void TheMonkeyWaitsOutTheBusyPanelOnlyUntilItsTimeOut(bool stuck, string? failure)
+    {
+        var path = folder.Path;
+        Isolated.Run(() =>
+        {
+            var machine = DriverFixture.BusyMachine(path, stuck);
+            machine.Held("boot");
+            var reply = machine.Execute("monkey 90");
+            Assert.True(failure is null ? reply.Held : reply.Message.Contains(failure, StringComparison.Ordinal), reply.Message);
+        });
+    }
+
     public void Dispose() => folder.Dispose();
 }

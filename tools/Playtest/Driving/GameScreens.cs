@@ -21,6 +21,9 @@ internal static class GameScreens
     /// </summary>
     public static bool IsBusy() => VarnokLibs.RestorePanel.IsInstanceValid() && VarnokLibs.RestorePanel.Instance is { IsActive: true };
 
+    /// <summary>The longest the busy panel may stay up: its own time-out, then a moment for the outcome it shows.</summary>
+    public const double LongestBusySeconds = VarnokLibs.RestorePanel.TimeOutSeconds + 5;
+
     /// <summary>
     /// Opens a popup by its id as the game would, for a gallery entry whose popup no player action reaches in this build.
     /// </summary>

@@ -2,7 +2,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// Seeded random input: mostly taps on what can be tapped, some anywhere, and drags. It fails if for 30 s nothing it does
-/// reaches anything that listens, since a player would then be stuck, and if a balance falls below zero.
+/// reaches anything that listens, since a player would then be stuck, and if a balance falls below zero. The busy panel
+/// counts as listening only as long as it may stay up.
 /// </summary>
 internal sealed class Monkey(Machine machine)
 {
@@ -35,16 +36,23 @@ internal sealed class Monkey(Machine machine)
     {
         var end = machine.Seconds + seconds;
         var lastTaken = machine.Seconds;
+        var busySince = double.NaN;
         while (machine.Seconds < end && machine.State == GameLife.Running)
         {
-            // The busy panel, which shows that the game waits and closes by itself, is no dead screen.
-            if (Act() || GameScreens.IsBusy())
+            // The busy panel, which shows that the game waits and closes by itself, is no dead screen until it outstays
+            // its own time-out.
+            var reached = Act();
+            var busy = GameScreens.IsBusy();
+            busySince = !busy ? double.NaN : double.IsNaN(busySince) ? machine.Seconds : busySince;
+            if (reached || (busy && machine.Seconds - busySince <= GameScreens.LongestBusySeconds))
             {
                 lastTaken = machine.Seconds;
             }
             else if (machine.Seconds - lastTaken > LongestIgnored)
             {
-                throw new StepFailure($"the game took no input for {LongestIgnored} s");
+                throw new StepFailure(busy
+                    ? $"the busy panel stayed up for {machine.Seconds - busySince:0} s"
+                    : $"the game took no input for {LongestIgnored} s");
             }
 
             machine.Wait(Between(ShortestPause, LongestPause));
