@@ -8,17 +8,23 @@ namespace Quillory.Tests;
 public static class Isolated
 {
     /// <summary>The body may capture only values of base-library types, such as a theory's numbers and strings.</summary>
-    public static void Run(Action body)
+    public static void Run(Action body) => Invoke(body);
+
+    /// <summary>The same for a body that returns a result, which must also be of base-library types.</summary>
+    public static T Run<T>(Func<T> body) => (T)Invoke(body)!;
+
+    private static object? Invoke(Delegate body)
     {
         var assembly = new FreshContext().LoadFromAssemblyPath(typeof(Isolated).Assembly.Location);
         var method = assembly.ManifestModule.ResolveMethod(body.Method.MetadataToken)!;
         var target = body.Target is null ? null : CopyClosure(body.Target, method.DeclaringType!);
         ExceptionDispatchInfo? failure = null;
+        object? result = null;
         var thread = new Thread(() =>
         {
             try
             {
-                method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+                result = method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
             catch (Exception exception)
             {
@@ -28,6 +34,7 @@ public static class Isolated
         thread.Start();
         thread.Join();
         failure?.Throw();
+        return result;
     }
 
     private static object CopyClosure(object closure, Type freshType)

@@ -32,10 +32,6 @@ public static class TweenShortcuts
             .SetTarget(node);
     }
 
-    /// <summary>Swings the local position out along the punch and back, and comes to rest where it was.</summary>
-    public static WobbleTweener PunchPosition(this SceneObject node, Vector3 punch, float seconds, int swings = PunchSwings, float elasticity = 1) =>
-        Wobble(node, WobbleOf.Position, punch, seconds, swings, elasticity, shakes: false);
-
     /// <summary>Swings the local scale by the punch and back.</summary>
     public static WobbleTweener PunchScale(this SceneObject node, Vector3 punch, float seconds, int swings = PunchSwings, float elasticity = 1) =>
         Wobble(node, WobbleOf.Scale, punch, seconds, swings, elasticity, shakes: false);
@@ -43,10 +39,6 @@ public static class TweenShortcuts
     /// <summary>Swings the local rotation by the punch, in degrees, and back.</summary>
     public static WobbleTweener PunchRotation(this SceneObject node, Vector3 degrees, float seconds, int swings = PunchSwings, float elasticity = 1) =>
         Wobble(node, WobbleOf.Angles, degrees, seconds, swings, elasticity, shakes: false);
-
-    /// <summary>Jolts the local position to random points within the strength on each axis, less and less, and back.</summary>
-    public static WobbleTweener ShakePosition(this SceneObject node, Vector3 strength, float seconds, int swings = ShakeSwings) =>
-        Wobble(node, WobbleOf.Position, strength, seconds, swings, 1, shakes: true);
 
     /// <summary>Jolts the local rotation, by up to the strength in degrees about each axis.</summary>
     public static WobbleTweener ShakeRotation(this SceneObject node, Vector3 degrees, float seconds, int swings = ShakeSwings) =>
@@ -64,16 +56,14 @@ public static class TweenShortcuts
     {
         (Func<Vector3> get, Action<Vector3> set) = what switch
         {
-            WobbleOf.Position => (() => node.LocalPosition, value => node.LocalPosition = value),
-            WobbleOf.Scale => (() => node.LocalScale, value => node.LocalScale = value),
-            _ => ((Func<Vector3>)(() => node.LocalAngles), (Action<Vector3>)(value => node.LocalAngles = value)),
+            WobbleOf.Scale => ((Func<Vector3>)(() => node.LocalScale), (Action<Vector3>)(value => node.LocalScale = value)),
+            _ => (() => node.LocalAngles, value => node.LocalAngles = value),
         };
         return new WobbleTweener(get, set, strength, seconds, swings, elasticity, shakes).SetTarget(node);
     }
 
     private enum WobbleOf
     {
-        Position,
         Scale,
         Angles,
     }

@@ -59,7 +59,8 @@ public static class Tweens
 
     /// <summary>Kills the tweens of that target or with that id; with <paramref name="complete"/>, jumps them to their end first.</summary>
     /// <returns>How many were stopped.</returns>
-    public static int Kill(object targetOrId, bool complete = false) => ForEach(targetOrId, tween => tween.Kill(complete));
+    public static int Kill(object targetOrId, bool complete = false) =>
+        ForEach(targetOrId, complete ? static tween => tween.Kill(complete: true) : static tween => tween.Kill());
 
     /// <summary>Jumps the tweens of that target or with that id to their end.</summary>
     public static int Complete(object targetOrId) => ForEach(targetOrId, static tween => tween.Complete());
@@ -70,10 +71,6 @@ public static class Tweens
 
     /// <summary>Starts the tweens of that target or with that id again from their beginning, delays included.</summary>
     public static int Restart(object targetOrId) => ForEach(targetOrId, static tween => tween.Restart());
-
-    /// <summary>Whether a tween of that target or with that id is still to end.</summary>
-    public static bool IsTweening(object targetOrId) =>
-        Running.Exists(tween => !tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId));
 
     public static void KillAll(bool complete = false)
     {
@@ -133,10 +130,25 @@ public static class Tweens
 
     private static int ForEach(object targetOrId, Action<Tweener> action)
     {
-        var count = 0;
-        foreach (var tween in Running.ToArray())
+        // Most targets have no tween at all, so only the matches are copied aside: an action may start or end other tweens.
+        List<Tweener>? matches = null;
+        foreach (var tween in Running)
         {
-            if (!tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId))
+            if (IsLive(tween, targetOrId))
+            {
+                (matches ??= []).Add(tween);
+            }
+        }
+
+        if (matches is null)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var tween in matches)
+        {
+            if (IsLive(tween, targetOrId))
             {
                 action(tween);
                 count++;
@@ -145,6 +157,8 @@ public static class Tweens
 
         return count;
     }
+
+    private static bool IsLive(Tweener tween, object targetOrId) => !tween.IsDone && tween.Sequence is null && tween.Matches(targetOrId);
 
     internal static void Update()
     {

@@ -60,7 +60,8 @@ internal sealed partial class LocalWebView(IHttp http, DataFolder folder) : IWeb
     [GeneratedRegex(@"\s+")]
     private static partial Regex Blanks();
 
-    [GeneratedRegex("href=[\"'](mailto:[^\"']+)", Markup)]
+    /// <summary>A mail link, its address and the words it shows.</summary>
+    [GeneratedRegex("href=[\"'](mailto:[^\"']+)[^>]*>(.*?)</a>", Markup)]
     private static partial Regex MailLink();
 
     private async Task Navigate(string url)
@@ -70,8 +71,11 @@ internal sealed partial class LocalWebView(IHttp http, DataFolder folder) : IWeb
         try
         {
             var html = await Read(url);
-            var mail = MailLink().Match(html).Groups[1];
-            panel.SetPage(WordsOf(html), mail.Success ? new SheetChoice("Write to us", () => Raise(Started, mail.Value)) : null);
+            var mail = MailLink().Match(html);
+            var words = mail.Success ? WordsOf(mail.Groups[2].Value) : "";
+            panel.SetPage(WordsOf(html), mail.Success
+                ? new SheetChoice(words.Length > 0 ? words : "Write to us", () => Raise(Started, mail.Groups[1].Value))
+                : null);
             Raise(Loaded, url);
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))

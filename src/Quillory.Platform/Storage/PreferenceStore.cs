@@ -2,7 +2,8 @@ namespace Quillory.Platform.Storage;
 
 /// <summary>
 /// Integers, floats and texts under case-sensitive keys; a key holds one kind at a time. The store copies itself between
-/// frames and writes the copy on another thread, so the file always holds a state that a whole frame left behind.
+/// frames and writes the copy on another thread (at once, where runs must repeat), so the file always holds a state that a
+/// whole frame left behind.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -111,7 +112,12 @@ public sealed class PreferenceStore : IDisposable
         return failure is null;
     }
 
-    private static Task<string?> WriteInBackground(StateFile<Values> file, Values copy) => Task.Run(() =>
+    // A run that must repeat writes at once: a save that ends by real time would leave a killed game a different file each run.
+    private static Task<string?> WriteInBackground(StateFile<Values> file, Values copy) =>
+        MainThread.Deterministic ? Task.FromResult(Write(file, copy)) : Task.Run(() => Write(file, copy));
+
+    /// <summary>Writes the values, and returns why the disk refused them, or null.</summary>
+    private static string? Write(StateFile<Values> file, Values copy)
     {
         try
         {
@@ -120,9 +126,9 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
-            return (string?)error.Message;
+            return error.Message;
         }
-    });
+    }
 
     private void Set<T>(Dictionary<string, T> table, string key, T value)
         where T : IEquatable<T>

@@ -19,6 +19,17 @@ public class PlaytestTests : IDisposable
     }
 
     [Fact]
+    public void ALevelPlaysOutTheSameInEveryProcess()
+    {
+        // Coins and gifts fall onto a crowded island as this level opens: many contacts begin in the same step.
+        string[] play = ["levels", "21", "--seed", "1", "--trace"];
+        var first = Traced(ChildRun.Playtest(play));
+        var second = Traced(ChildRun.Playtest(play));
+        Assert.True(first.Count(line => line.StartsWith(PlayTrace.Prefix)) > 30, string.Join("\n", first));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void AFailingStepNamesItsLineAndWhatIsVisible()
     {
         var script = Write("failing.play", "# The game shows no such text.", "boot", "wait 1", "expect \"Nowhere\"", "quit");
@@ -31,6 +42,10 @@ public class PlaytestTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private static string[] Dumps(ChildRun run) => [.. run.Output.Split('\n').Where(line => line.StartsWith("dump") || line.StartsWith("  "))];
+
+    /// <summary>The seconds of play and the level's row, or why it was lost: what a run of the bot comes to.</summary>
+    private static string[] Traced(ChildRun run) =>
+        [.. run.Output.Split('\n').Where(line => line.StartsWith(PlayTrace.Prefix) || line.StartsWith("level ") || line.Contains("was lost"))];
 
     private string Write(string name, params string[] lines)
     {

@@ -86,7 +86,7 @@ public class TweenTests
         Assert.Equal((new Vector2(50, 0), 0f), (box.AnchoredPosition, group.Alpha));
 
         Assert.Equal(2, Tweens.Kill(chest));
-        Assert.False(Tweens.IsTweening(chest));
+        Assert.Equal(0, Tweens.Kill(chest));
         Assert.True(held.IsKilled);
 
         lid.Destroy();
@@ -136,8 +136,8 @@ public class TweenTests
 
         async Task Awaiting()
         {
-            await node.ShakePosition(Vector3.One, 0.6f);
-            Assert.Equal(Vector3.Zero, node.LocalPosition);
+            await node.ShakeRotation(Vector3.One, 0.6f);
+            Assert.Equal(Vector3.Zero, node.LocalAngles);
             done.Add("task");
         }
     });
@@ -177,7 +177,7 @@ public class TweenTests
 
         node.ShakeRotation(Vector3.One, 1).SetLoops(-1);
         node.FollowPath([Vector3.One, Vector3.UnitX], 1).SetLoops(-1, LoopType.Incremental);
-        Tweens.Sequence().Append(node.ScaleTo(2, 0.3f)).Join(node.PunchPosition(Vector3.One, 0.3f)).AppendCallback(static () => { }).SetLoops(-1);
+        Tweens.Sequence().Append(node.ScaleTo(2, 0.3f)).Join(node.PunchRotation(Vector3.One, 0.3f)).AppendCallback(static () => { }).SetLoops(-1);
         ClipTests.UseArt("x", "y");
         var clips = ClipSet.Parse("bob", "part a -\nclip bob 0.25 loop\n  a position 0=0,0 0.1=0,5\n  a picture 0=x 0.2=y\n  event up 0.1");
         var bob = Puppet.Build(clips);

@@ -41,6 +41,23 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void WhereRunsRepeatASaveIsOnDiskWhenItsFrameEnds()
+    {
+        // A playtest's kill ends the process at once: a save still being written would make the next start differ by chance.
+        var folder = rig.Folder;
+        var file = PreferencesFile;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt("coins", 5);
+            Frames.Run();
+            var saved = File.Exists(file) ? File.ReadAllText(file) : "";
+            PlatformHost.Kill();
+            Assert.Contains("\"coins\":5", saved);
+        });
+    }
+
+    [Fact]
     public void KilledWhileSavingTheStoreReopensWithAWholeFrame() => Parallel.For(0, 4, lane =>
     {
         var folder = new DataFolder(Path.Combine(rig.Folder, $"{lane}"));

@@ -28,10 +28,18 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
     private const int ChoicesKept = 5;
 
+    // The share of the clock left at which the bot puts the goal props before growth.
+    private const float HurryShare = 0.3f;
+
+    // How near a bomb must lie to the bot's choice for a failure's message to name it.
+    private const float BombsNearby = 8;
+
     // The hole counts as caught when it moves less than this in so many seconds; it then sidesteps for a moment.
     private const float StillDistance = 0.3f;
     private const double StillSeconds = 0.75;
     private const double SidestepSeconds = 0.6;
+    private const float CaughtDistance = 1;
+    private const double CaughtSeconds = 3;
 
     private readonly Dictionary<PropBehavior, double> givenUp = [];
     private Vector2 rest;
@@ -44,7 +52,11 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     private float closest;
     private double closestAt;
     private LandRoute? route;
+    private Care care;
     private Vector2 waypoint;
+    private Vector2? landWaypoint;
+    private Vector2 caughtAt;
+    private double caughtSince;
     private int frame;
 
     /// <summary>The virtual seconds that the last play took.</summary>
@@ -107,30 +119,59 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
 
             var level = LevelController.LevelBehavior!;
             route ??= level.GroundGenerator is { } ground ? new LandRoute(ground) : null;
-            List<Bomb> bombs = !seekBombs && (PlayerBehavior.Player?.CanExpand ?? true) ? [.. Bombs()] : [];
-            var goal = PropChoice.AimPoint(prop, PlayerBehavior.EffectiveRadius, bombs);
-            waypoint = route?.Waypoint(PlayerBehavior.Position.XZ(), goal, PlayerBehavior.EffectiveRadius) ?? goal;
+            var (from, radius) = (PlayerBehavior.Position.XZ(), PlayerBehavior.EffectiveRadius);
+            List<Bomb> bombs = Guarding ? [.. Bombs()] : [];
+            care = PropChoice.Guarded(prop, from, radius, bombs, Care.Careful) ? Care.Bold : Care.Careful;
+            var goal = PropChoice.AimPoint(prop, from, radius, bombs, care) ?? prop.Node.Position.XZ();
+            landWaypoint = route?.Waypoint(from, goal, radius) ?? goal;
+            landWaypoint = landWaypoint == goal ? null : landWaypoint;
+            // Where careful keeps close every way, the bot passes the bombs boldly.
+            Func<Vector2, bool>? fits = route is null ? null : place => route.Fits(place, radius);
+            var next = landWaypoint ?? goal;
+            if (BombRoute.Waypoint(from, next, radius, bombs, care, fits) is { } careful)
+            {
+                waypoint = careful;
+            }
+            else
+            {
+                care = Care.Bold;
+                waypoint = BombRoute.Waypoint(from, next, radius, bombs, care, fits) ?? next;
+            }
         }
 
         var hole = PlayerBehavior.Position.XZ();
         var way = waypoint - hole;
         var direction = way.LengthSquared() > 0 ? Vector2.Normalize(way) : Vector2.Zero;
         direction = Unstuck(hole, direction);
-        if (!seekBombs && (PlayerBehavior.Player?.CanExpand ?? true))
-        {
-            direction = BombGuard.Steer(hole, direction, PlayerBehavior.EffectiveRadius, [.. Bombs()]);
-        }
-
-        return direction;
+        var size = PlayerBehavior.EffectiveRadius;
+        return Guarding ? BombGuard.Steer(hole, direction, size, [.. Bombs()], care, route is null ? null : place => route.Slide(place, size)) : direction;
     }
+
+    /// <summary>Whether the bombs are to be kept out of the hole: not when it seeks them, nor once it is full grown, as they cannot hurt it then.</summary>
+    private bool Guarding => !seekBombs && (PlayerBehavior.Player?.CanExpand ?? true);
+
+    /// <summary>Whether the clock runs low, so that the goal props come before growth.</summary>
+    private static bool Hurry() =>
+        GameRefManager.Existing?.ClockController is { TotalTime: > 0 } clock && clock.RemainTime < clock.TotalTime * HurryShare;
 
     /// <summary>
     /// When the hole has stood still for a while though the stick is pulled, it is caught in a corner of the coast: the bot
-    /// pulls sideways for a moment, turning the other way each time.
+    /// pulls sideways for a moment, turning the other way each time. When that does not free it on the way over land, the
+    /// point it was making for lies beyond a passage too narrow for the hole, and the way leaves that point out.
     /// </summary>
     private Vector2 Unstuck(Vector2 hole, Vector2 direction)
     {
         var now = machine.Seconds;
+        if (Vector2.Distance(hole, caughtAt) > CaughtDistance)
+        {
+            (caughtAt, caughtSince) = (hole, now);
+        }
+        else if (now - caughtSince > CaughtSeconds && landWaypoint is { } point)
+        {
+            route?.Close(point, PlayerBehavior.EffectiveRadius);
+            caughtSince = now;
+        }
+
         if (now < sidestepUntil)
         {
             return new Vector2(-direction.Y, direction.X) * sidestepSide;
@@ -189,13 +230,14 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(PropChoice.Edible).ToHashSet();
             var hole = PlayerBehavior.Position.XZ();
             var candidates = behavior.prop.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
-            List<Bomb> bombs = PlayerBehavior.Player?.CanExpand ?? true ? [.. Bombs()] : [];
-            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
+            List<Bomb> bombs = Guarding ? [.. Bombs()] : [];
+            var hurry = Hurry();
+            next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop), hurry);
             if (next is null && givenUp.Count > 0)
             {
                 // Everything left was given up on; the hole may have grown since, so it tries them again.
                 givenUp.Clear();
-                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop));
+                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop), hurry);
             }
         }
 
@@ -214,7 +256,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     private void Remember(double now)
     {
         var what = target is { } prop
-            ? $"steered for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position.XZ():0.0}{(givenUp.Count > 0 ? $", {givenUp.Count} given up" : "")}"
+            ? $"steered for {prop.Prop.UniqueID} (width {PropChoice.Width(prop):0.0}) at {prop.Node.Position.XZ():0.0}{(givenUp.Count > 0 ? $", {givenUp.Count} given up" : "")}{BombsBy(prop)}"
             : "had nothing to steer for";
         choices.Enqueue(string.Create(CultureInfo.InvariantCulture,
             $"at {now:0.0} s, from {PlayerBehavior.Position.XZ():0.0} with radius {PlayerBehavior.EffectiveRadius:0.0}, {what}"));
@@ -222,6 +264,14 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         {
             choices.Dequeue();
         }
+    }
+
+    /// <summary>The bombs that lie near a prop, for a failure's message.</summary>
+    private static string BombsBy(PropBehavior prop)
+    {
+        var near = Bombs().Where(bomb => Vector2.Distance(bomb.Position, prop.Node.Position.XZ()) < BombsNearby)
+            .Select(static bomb => string.Create(CultureInfo.InvariantCulture, $"{bomb.Position:0.0} (reach {bomb.Reach:0.0})")).ToList();
+        return near.Count > 0 ? ", bombs by it at " + string.Join(", ", near) : "";
     }
 
     private bool Edible(PropBehavior prop) => seekBombs ? prop.IsAlive() && !prop.IsEaten : PropChoice.Edible(prop);

@@ -13,10 +13,12 @@ internal sealed class LandRoute(GroundGenerator ground)
 
     // How far apart the straight way is tried, and how much of the hole's radius must stay clear of the coast's walls.
     private const float SampleDistance = 1;
-    private const float ClearShare = 0.8f;
+    private const float ClearShare = 0.95f;
 
     private readonly Collider[] walls = new Collider[1];
+    private readonly Collider[] touching = new Collider[8];
     private readonly bool[,]? land = ground.FinalPropsOccupied ?? ground.RawPropsOccupied;
+    private readonly Dictionary<(int X, int Z), float> closed = [];
     private float radius;
 
     /// <summary>Where to steer for next: the goal itself when the straight way there stays on land, else the next point of the way.</summary>
@@ -28,7 +30,9 @@ internal sealed class LandRoute(GroundGenerator ground)
             return to;
         }
 
-        var path = Path(Nearest(from), Nearest(to));
+        // A way through a point left out is still better than none: the hole may have been caught there by something else.
+        var (start, end) = (Nearest(from), Nearest(to));
+        var path = Path(start, end, skipClosed: true) is { Count: > 0 } open ? open : Path(start, end, skipClosed: false);
         if (path.Count == 0)
         {
             return to;
@@ -45,6 +49,43 @@ internal sealed class LandRoute(GroundGenerator ground)
 
         return path[0];
     }
+
+    /// <summary>
+    /// Leaves out of the ways a point that the hole could not get to, caught at a narrow place of the coast; a hole as big
+    /// or bigger will not try it again.
+    /// </summary>
+    public void Close(Vector2 point, float holeRadius)
+    {
+        var cell = Closest(point);
+        closed[cell] = closed.TryGetValue(cell, out var least) ? MathF.Min(least, holeRadius) : holeRadius;
+    }
+
+    private bool IsOpen(int x, int z) => IsLand(x, z) && !(closed.TryGetValue((x, z), out var least) && radius >= least);
+
+    /// <summary>Whether the hole fits at a place: on land, and with most of its radius clear of the coast's walls.</summary>
+    public bool Fits(Vector2 place, float holeRadius) =>
+        (land is null || Closest(place) is var (x, z) && IsLand(x, z)) && !Walled(place, holeRadius);
+
+    /// <summary>Where the hole would stand when it tried to go to a place: the coast's walls push it out until its rim touches them.</summary>
+    public Vector2 Slide(Vector2 place, float holeRadius)
+    {
+        var centre = new Vector3(place.X, 0, place.Y);
+        var found = Physics.OverlapSphere(centre, holeRadius, touching, PlayerBehavior.wallLayer);
+        for (var i = 0; i < found; i++)
+        {
+            var closest = touching[i].ClosestPoint(centre);
+            var gap = Vector3.Distance(centre, closest);
+            if (gap > 0 && gap < holeRadius)
+            {
+                centre = closest + holeRadius * (centre - closest) / gap;
+            }
+        }
+
+        return centre.XZ();
+    }
+
+    private bool Walled(Vector2 place, float holeRadius) =>
+        Physics.OverlapSphere(new Vector3(place.X, 0, place.Y), holeRadius * ClearShare, walls, PlayerBehavior.wallLayer) > 0;
 
     private Vector2 PointAt((int X, int Z) point) => ground.BaseGridPoints[point.X, point.Z].XZ();
 
@@ -65,7 +106,7 @@ internal sealed class LandRoute(GroundGenerator ground)
         {
             var place = Vector2.Lerp(from, to, (float)i / steps);
             var (x, z) = Closest(place);
-            if (!IsLand(x, z) || Physics.OverlapSphere(new Vector3(place.X, 0, place.Y), radius * ClearShare, walls, PlayerBehavior.wallLayer) > 0)
+            if (!IsLand(x, z) || Walled(place, radius))
             {
                 return false;
             }
@@ -99,7 +140,7 @@ internal sealed class LandRoute(GroundGenerator ground)
     }
 
     /// <summary>The land points from the start to the end, both included; empty when no way joins them.</summary>
-    private List<Vector2> Path((int X, int Z) start, (int X, int Z) end)
+    private List<Vector2> Path((int X, int Z) start, (int X, int Z) end, bool skipClosed)
     {
         var cameFrom = new Dictionary<(int X, int Z), (int X, int Z)> { [start] = start };
         var queue = new Queue<(int X, int Z)>([start]);
@@ -108,7 +149,7 @@ internal sealed class LandRoute(GroundGenerator ground)
             foreach (var (dx, dz) in Neighbours)
             {
                 var next = (point.X + dx, point.Z + dz);
-                if (IsLand(next.Item1, next.Item2) && cameFrom.TryAdd(next, point))
+                if ((skipClosed ? IsOpen(next.Item1, next.Item2) : IsLand(next.Item1, next.Item2)) && cameFrom.TryAdd(next, point))
                 {
                     queue.Enqueue(next);
                 }

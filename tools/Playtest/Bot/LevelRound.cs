@@ -1,51 +1,144 @@
 using System.Globalization;
 using _Project.Scripts._Manager;
 using Quillory.Gameplay;
+using Quillory.LevelFlow.Clock;
 
 namespace Quillory.Playtest;
 
 /// <summary>
 /// One level played from the home view as a player would: the level's button, the pre-level popup's Play (no booster
-/// chosen), the tutorials and gifts on the way dismissed by their own buttons, and the bot at the stick. It prints a row
-/// (the props, the time used of the clock, the stars) and fails if the level is lost.
+/// chosen), the tutorials, gifts and adverts on the way passed by their own buttons, and the bot at the stick. It prints a
+/// row (the props, the time used of the clock, the stars) and fails if the level is lost; told to retry, it prints the
+/// loss instead, turns down the continues by their close buttons and starts the level again by the fail popup's Try Again,
+/// this time with the boosters that the player has.
 /// </summary>
-internal sealed class LevelRound(Machine machine, int number)
+internal sealed class LevelRound(Machine machine, int number, bool retry = false)
 {
+    /// <summary>How often a level is started in all when a loss is retried.</summary>
+    public const int MostTries = 4;
+
     // The buttons that move a popup on without spending or skipping anything, in the order they are tried.
-    private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
+    private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Tap to claim", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
     private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox)];
+    private const string Advert = "Simulated advert";
     private const float LongestWayIn = 120;
+    private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
+    private const float QuietSeconds = 3;
     private const float PatienceSeconds = 1;
+
+    // On a further try, when this much is left on the clock, the freeze stops it and the magnet pulls in what lies round
+    // the hole (never a bomb), as a player who lost the level before would.
+    private const float LowClockSeconds = 20;
+    private static readonly BoosterType[] LastResorts = [BoosterType.Freeze, BoosterType.Magnet];
 
     public void Play()
     {
         machine.RequireTouchable();
-        Enter();
+        for (var attempt = 1; ; attempt++)
+        {
+            Enter(spend: attempt > 1);
+            if (PlayOut(spend: attempt > 1) is not { } loss)
+            {
+                return;
+            }
+
+            var message = $"level {number} was lost ({loss})";
+            if (!retry || attempt == MostTries)
+            {
+                throw new StepFailure(retry ? $"{message} {MostTries} times running" : message);
+            }
+
+            machine.Print($"{message}; trying again");
+            GiveUp();
+        }
+    }
+
+    /// <summary>
+    /// From wherever the game is to the home view with nothing in front for a few seconds, by the buttons that move on (the
+    /// chests that the home opens by itself included); or, told what to wait for, until it shows, so that a script can look
+    /// at it.
+    /// </summary>
+    public void Home(Func<bool>? shows = null, string? awaited = null)
+    {
+        machine.RequireTouchable();
+        var end = machine.Seconds + LongestWayIn;
+        var quietSince = machine.Seconds;
+        while (shows is not null || machine.Seconds - quietSince < QuietSeconds)
+        {
+            if (machine.Seconds > end)
+            {
+                throw new StepFailure(awaited is null ? $"the home view did not settle within {LongestWayIn} s" : $"{awaited} did not come within {LongestWayIn} s");
+            }
+
+            if (shows?.Invoke() == true)
+            {
+                return;
+            }
+
+            if (GameScreens.OpenPopups().Count > 0 || AdvertShows() || GameScreens.CurrentView() != nameof(ViewID.Home) || Busy())
+            {
+                if (LostPopup() is { } lost)
+                {
+                    throw new StepFailure($"a lost level ({lost}) stands in the way home");
+                }
+
+                MoveOn();
+                quietSince = machine.Seconds;
+            }
+            else if (TapOnwards())
+            {
+                machine.Wait(PatienceSeconds);
+                quietSince = machine.Seconds;
+            }
+            else
+            {
+                machine.Wait(PatienceSeconds);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bot plays until the level is won, when it prints the row, or lost, when it answers what was lost and how. Told to
+    /// spend, it uses the last resorts once the clock runs low.
+    /// </summary>
+    private string? PlayOut(bool spend)
+    {
         var bot = new Autoplay(machine);
         var data = LevelController.LevelData ?? throw new StepFailure("no level is loaded");
         double played = 0;
+        var resorted = !spend;
         while (!GameScreens.IsOpen(nameof(PopupID.Compliment)))
         {
-            if (GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup)) is { } lost)
+            if (LostPopup() is { } lost)
             {
-                throw new StepFailure($"level {number} was lost ({lost}) after {played:0.0} s: {GoalsLeft()} left; {bot.Describe()}");
+                return $"{lost} after {played:0.0} s: {GoalsLeft()} left; {bot.Describe()}";
             }
 
-            if (GameScreens.OpenPopups().Count > 0)
+            if (GameScreens.OpenPopups().Count > 0 || AdvertShows())
             {
                 MoveOn();
                 continue;
             }
 
-            bot.Play();
+            var clock = Stage.Find<ClockController>();
+            float? untilLow = !resorted && clock is { RemainTime: > LowClockSeconds } ? clock.RemainTime - LowClockSeconds : null;
+            bot.Play(untilLow);
             played += bot.Played;
-            if (GameScreens.OpenPopups().Count == 0)
+            if (!resorted && GameScreens.OpenPopups().Count == 0)
+            {
+                UseLastResorts();
+                resorted = true;
+            }
+            else if (GameScreens.OpenPopups().Count == 0)
             {
                 // Nothing left that the bot would steer for: the level ends by itself, or it is stuck.
                 machine.RunUntil(() => GameScreens.OpenPopups().Count > 0, IntroSeconds, $"the end of level {number}, with {GoalsLeft()} left,");
             }
         }
+
+        // A gift swallowed with the last goal opens over the win: it is passed first, so that the win stands in front.
+        Repeat(MoveOn, static () => GameScreens.OpenPopups() is [.., nameof(PopupID.Compliment)], $"a popup stood over the win of level {number}");
 
         var flow = GameRefManager.Existing ?? throw new StepFailure("the level flow is gone");
         // The bot's own seconds at the stick: level 1 has no clock, and a tutorial's frozen clock would hide time.
@@ -53,14 +146,53 @@ internal sealed class LevelRound(Machine machine, int number)
         var props = (data.Props?.Length ?? 0) + (data.SpecialProps?.Length ?? 0);
         machine.Print(string.Create(CultureInfo.InvariantCulture,
             $"level {number,3}  {data.LevelDifficulty,-6}  {props,5} props  {used,6:0.0} s of {data.Timer,4:0} s  {used / data.Timer,4:0%}  {flow.numOfStar} stars"));
+        return null;
     }
 
-    /// <summary>From wherever the game is to the level's first frame of play, by taps alone.</summary>
-    internal void Enter()
+    /// <summary>
+    /// From a lost level to its start again, as a player who turns the continues down: each close button (the continue's,
+    /// then its warnings') until the fail popup shows, then its Try Again.
+    /// </summary>
+    private void GiveUp()
+    {
+        Repeat(() =>
+        {
+            if (LostPopup() is not null && new Screen().Locate("Close") is { } close)
+            {
+                machine.Finger.Tap(close);
+            }
+
+            machine.Wait(PatienceSeconds);
+        }, static () => GameScreens.IsOpen(nameof(PopupID.Fail)), $"level {number} showed no fail popup after its continues were turned down");
+        TapExact("Try Again");
+        // From level 21 an interstitial comes before the level starts again.
+        Repeat(MoveOn, static () => !GameScreens.IsOpen(nameof(PopupID.Fail)) && !AdvertShows(), $"the fail popup of level {number} stayed after Try Again");
+    }
+
+    /// <summary>Takes the step until the condition holds; fails after a while, saying what stayed.</summary>
+    private void Repeat(Action step, Func<bool> done, string stayed)
+    {
+        var end = machine.Seconds + LongestWayOut;
+        while (!done())
+        {
+            if (machine.Seconds > end)
+            {
+                throw new StepFailure($"{stayed} for {LongestWayOut} s");
+            }
+
+            step();
+        }
+    }
+
+    /// <summary>
+    /// From wherever the game is to the level's first frame of play, by taps alone. Told to spend, it first picks every
+    /// pre-level booster that the player has, as a player who lost the level would.
+    /// </summary>
+    internal void Enter(bool spend = false)
     {
         var label = $"LEVEL {number}";
         var end = machine.Seconds + LongestWayIn;
-        while (!(GameScreens.CurrentView() == nameof(ViewID.Game) && GameScreens.OpenPopups().Count == 0 && new Screen().Shows(label)))
+        while (!(GameScreens.CurrentView() == nameof(ViewID.Game) && GameScreens.OpenPopups().Count == 0 && !AdvertShows() && new Screen().Shows(label)))
         {
             if (machine.Seconds > end)
             {
@@ -68,9 +200,14 @@ internal sealed class LevelRound(Machine machine, int number)
             }
 
             var popups = GameScreens.OpenPopups();
-            if (popups.Contains(nameof(PopupID.PreBooster)))
+            if (LostPopup() is not null)
             {
-                if (TutorialBooster() is { } booster)
+                return;
+            }
+
+            if (popups is [.., nameof(PopupID.PreBooster)])
+            {
+                if ((TutorialBooster() ?? (spend ? SpareBooster() : null)) is { } booster)
                 {
                     machine.Finger.Tap(booster);
                 }
@@ -79,7 +216,7 @@ internal sealed class LevelRound(Machine machine, int number)
                     TapExact("Play");
                 }
             }
-            else if (popups.Count > 0)
+            else if (popups.Count > 0 || AdvertShows())
             {
                 MoveOn();
             }
@@ -93,9 +230,9 @@ internal sealed class LevelRound(Machine machine, int number)
 
         // The level's banner and the camera's way down; a tutorial that opens meanwhile is followed.
         var started = machine.Seconds;
-        while (machine.Seconds - started < IntroSeconds)
+        while (machine.Seconds - started < IntroSeconds && LostPopup() is null)
         {
-            if (GameScreens.OpenPopups().Count > 0 || new Screen().Shows("Got it!"))
+            if (GameScreens.OpenPopups().Count > 0 || AdvertShows() || new Screen().Shows("Got it!"))
             {
                 MoveOn();
             }
@@ -123,13 +260,29 @@ internal sealed class LevelRound(Machine machine, int number)
         return button is { IsActiveInHierarchy: true } ? button.ScreenRect.Center : null;
     }
 
-    /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows.</summary>
+    /// <summary>A pre-level booster button that the player has one or more of and has not picked yet, or none.</summary>
+    private static Vector2? SpareBooster() =>
+        Stage.FindAll<PreBoosterButton>().FirstOrDefault(static button => button.Node.IsActiveInHierarchy && button.IsUnlockable
+            && button.Quantity >= 1 && !button.isUsed && !button.IsMinuteBooster() && button.face is not null)?.face!.Box.ScreenRect.Center;
+
+    private void UseLastResorts()
+    {
+        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(static button => LastResorts.Contains(button.BoosterType)
+            && button.Node.IsActiveInHierarchy && button.IsUnlockable && button.Quantity >= 1 && button.face is not null))
+        {
+            machine.Finger.Tap(button.face!.Box.ScreenRect.Center);
+            machine.Wait(PatienceSeconds);
+        }
+    }
+
+    /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows and responds (the rating's OK waits for stars).</summary>
     private bool TapOnwards()
     {
-        var texts = new Screen().Texts;
+        var screen = new Screen();
+        var texts = screen.Texts;
         foreach (var word in Onwards)
         {
-            if (texts.LastOrDefault(seen => seen.Text == word) is { Label: not null } seen)
+            if (texts.LastOrDefault(seen => seen.Text == word && screen.Responds(seen)) is { Label: not null } seen)
             {
                 machine.Finger.Tap(seen.Center);
                 return true;
@@ -139,16 +292,17 @@ internal sealed class LevelRound(Machine machine, int number)
         return false;
     }
 
-    /// <summary>Dismisses what is in front by the first of its buttons that moves on, else by its close button.</summary>
+    /// <summary>
+    /// Dismisses what is in front by the first of its buttons that moves on, else by its close button; an advert by its
+    /// Close once it has run. A lost level is left as it is: its Continue would hide the loss.
+    /// </summary>
     private void MoveOn()
     {
-        if (TapOnwards())
+        if (AdvertShows())
         {
-            machine.Wait(PatienceSeconds);
-            return;
+            TapExact("Close");
         }
-
-        if (new Screen().Locate("Close") is { } close)
+        else if (LostPopup() is null && !TapOnwards() && new Screen().Locate("Close") is { } close)
         {
             machine.Finger.Tap(close);
         }
@@ -158,7 +312,8 @@ internal sealed class LevelRound(Machine machine, int number)
 
     private void TapExact(string text)
     {
-        if (new Screen().Texts.LastOrDefault(seen => seen.Text == text) is { Label: not null } seen)
+        var screen = new Screen();
+        if (screen.Texts.LastOrDefault(seen => seen.Text == text && screen.Responds(seen)) is { Label: not null } seen)
         {
             machine.Finger.Tap(seen.Center);
         }
@@ -169,4 +324,13 @@ internal sealed class LevelRound(Machine machine, int number)
         var goals = LevelController.LevelBehavior?.GoalData.Where(static goal => goal.Value > 0).Select(static goal => $"{goal.Value} {goal.Key}").ToList();
         return goals is { Count: > 0 } ? string.Join(", ", goals) : "no goal";
     }
+
+    // The home's queue shields the screen while it animates, and opens a chest without the popup manager.
+    private static bool Busy() =>
+        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true;
+
+    private static string? LostPopup() => GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup));
+
+    // An advert covers the whole screen until it is closed; its Skip is never tapped.
+    private static bool AdvertShows() => new Screen().Shows(Advert);
 }

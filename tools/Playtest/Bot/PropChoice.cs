@@ -14,8 +14,11 @@ internal static class PropChoice
     // A growth target's worth is its score over the way there plus this many units, so that near props win over far ones.
     private const float WayStart = 4;
 
-    // How deep inside the rim the bot puts a prop's centre when it must take it from the side.
-    private const float InsideShare = 0.8f;
+    // When it must take a prop from the side, the bot first tries with the prop's centre this share of the way to the
+    // rim, then with the prop just inside it, this far from the rim.
+    private const float ShallowShare = 0.5f;
+    private const float RimRoom = 0.25f;
+    private const int AimDirections = 24;
 
     // Goal props that fit come first unless one is this many times as far away as a prop to grow on.
     private const float GoalPull = 3;
@@ -42,10 +45,12 @@ internal static class PropChoice
 
     /// <summary>
     /// The prop to steer for: the nearest goal prop that fits, else the prop that fits and gives the most score for the way,
-    /// else a goal prop that lies by a bomb, else the nearest prop of all. Props by a bomb are left for last.
+    /// else a goal prop that lies by a bomb, else the nearest prop of all. Props by a bomb are left for last. In a hurry,
+    /// when the clock runs low, the goal props come first however near the props to grow on lie.
     /// </summary>
     public static PropBehavior? Next(
-        IEnumerable<PropBehavior> candidates, ISet<PropBehavior> goals, Vector2 hole, float holeRadius, IReadOnlyList<Bomb> bombs, Func<PropBehavior, int> score)
+        IEnumerable<PropBehavior> candidates, ISet<PropBehavior> goals, Vector2 hole, float holeRadius, IReadOnlyList<Bomb> bombs, Func<PropBehavior, int> score,
+        bool hurry)
     {
         PropBehavior? goal = null, growth = null, guarded = null, any = null;
         float goalWay = float.MaxValue, growthWorth = 0, anyWay = float.MaxValue, growthWay = float.MaxValue, guardedWay = float.MaxValue;
@@ -57,7 +62,7 @@ internal static class PropChoice
                 (any, anyWay) = (prop, way);
             }
 
-            if (Guarded(prop, holeRadius, bombs))
+            if (Guarded(prop, hole, holeRadius, bombs, Care.Careful))
             {
                 if (goals.Contains(prop) && way < guardedWay)
                 {
@@ -84,41 +89,62 @@ internal static class PropChoice
             }
         }
 
-        if (goal is not null && (growth is null || goalWay <= GoalPull * growthWay + WayStart || !CanGrowMore()))
+        if (goal is not null && (hurry || growth is null || goalWay <= GoalPull * growthWay + WayStart || !CanGrowMore()))
         {
             return goal;
         }
 
-        // A goal prop by a bomb is worth a try at last: the bombs' guard still keeps them out of the hole on the way.
-        return growth ?? goal ?? guarded ?? any;
+        // A goal prop by a bomb is worth a try at last, or at once in a hurry: the bombs' guard still keeps them out of the
+        // hole on the way.
+        return hurry && goal is null && guarded is not null ? guarded : growth ?? goal ?? guarded ?? any;
     }
 
     /// <summary>
-    /// Where the hole's centre should go to take the prop: on the prop, or, when a bomb lies near it, as far from the bomb
-    /// as the opening allows with the prop still falling in.
+    /// Where the hole's centre should go to take the prop: on the prop, or, when a bomb lies near it, the place nearest the
+    /// hole from which the prop still falls in and every bomb stays beyond its keep; none when no such place exists.
     /// </summary>
-    public static Vector2 AimPoint(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
+    public static Vector2? AimPoint(PropBehavior prop, Vector2 hole, float holeRadius, IReadOnlyList<Bomb> bombs, Care care)
     {
         var place = prop.Node.Position.XZ();
-        var near = bombs.Where(bomb => Vector2.Distance(place, bomb.Position) < BombGuard.Keep(bomb, holeRadius) + holeRadius).ToList();
-        if (near.Count == 0)
+        if (Clear(place, holeRadius, bombs, care))
         {
             return place;
         }
 
-        var away = near.Aggregate(Vector2.Zero, (sum, bomb) => sum + Vector2.Normalize(place - bomb.Position + new Vector2(1e-3f, 0)));
-        return away == Vector2.Zero ? place : place + Vector2.Normalize(away) * Inside(prop, holeRadius);
+        // Rings round the prop, the shallow one first, so that the prop falls in well inside the rim when it can.
+        var deepest = Inside(prop, holeRadius);
+        foreach (var depth in (ReadOnlySpan<float>)[deepest * ShallowShare, deepest])
+        {
+            Vector2? best = null;
+            var bestWay = float.MaxValue;
+            for (var i = 0; i < AimDirections; i++)
+            {
+                var angle = MathF.Tau * i / AimDirections;
+                var aim = place + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * depth;
+                if (Clear(aim, holeRadius, bombs, care) && Vector2.Distance(aim, hole) is var way && way < bestWay)
+                {
+                    (best, bestWay) = (aim, way);
+                }
+            }
+
+            if (best is not null)
+            {
+                return best;
+            }
+        }
+
+        return null;
     }
 
-    /// <summary>How far from the hole's centre a prop may lie and still fall in: its centre well inside the rim.</summary>
-    private static float Inside(PropBehavior prop, float holeRadius) => MathF.Max(0, holeRadius - Width(prop) / 2) * InsideShare;
+    /// <summary>How far from the hole's centre a prop may lie and still fall in: the whole of it inside the rim, with a little room.</summary>
+    private static float Inside(PropBehavior prop, float holeRadius) => MathF.Max(0, holeRadius - Width(prop) / 2 - RimRoom);
 
-    /// <summary>Whether even from its aim point the hole would bring a bomb too near.</summary>
-    private static bool Guarded(PropBehavior prop, float holeRadius, IReadOnlyList<Bomb> bombs)
-    {
-        var aim = AimPoint(prop, holeRadius, bombs);
-        return bombs.Any(bomb => Vector2.Distance(aim, bomb.Position) < BombGuard.Keep(bomb, holeRadius));
-    }
+    private static bool Clear(Vector2 place, float holeRadius, IReadOnlyList<Bomb> bombs, Care care) =>
+        bombs.All(bomb => Vector2.Distance(place, bomb.Position) >= BombGuard.Keep(bomb, holeRadius, care));
+
+    /// <summary>Whether no place lets the hole take the prop without bringing a bomb too near.</summary>
+    public static bool Guarded(PropBehavior prop, Vector2 hole, float holeRadius, IReadOnlyList<Bomb> bombs, Care care) =>
+        AimPoint(prop, hole, holeRadius, bombs, care) is null;
 
     private static bool CanGrowMore() => PlayerBehavior.Player?.CanExpand ?? false;
 }

@@ -15,10 +15,11 @@ internal static class LevelBatch
     // The pick-ups whose tutorial a player meets at the first level that has them, and has seen at every later one.
     private static readonly PropType[] Taught = [PropType.Bomb, PropType.Clock, PropType.Energy];
 
-    public static int Run(IEnumerable<int> levels, RunSettings settings, int jobs)
+    /// <param name="trace">Whether each level also prints a line each second of play (the hole, the props eaten).</param>
+    public static int Run(IEnumerable<int> levels, RunSettings settings, int jobs, bool trace = false)
     {
         var firstMet = FirstLevels();
-        var scripts = levels.Distinct().Select(level => Script(level, firstMet)).ToList();
+        var scripts = levels.Distinct().Select(level => Script(level, firstMet, trace)).ToList();
         return Batch.Run(scripts, Math.Min(jobs, MostJobs), script => script.Name, script => new ScriptRun(script, settings).Run());
     }
 
@@ -69,11 +70,17 @@ internal static class LevelBatch
     }
 
     /// <summary>A fresh game that has got as far as the level: the levels before it won and their pick-ups' tutorials seen.</summary>
-    private static Script Script(int level, Dictionary<PropType, int> firstMet)
+    private static Script Script(int level, Dictionary<PropType, int> firstMet, bool trace)
     {
         List<string> lines = level > 1 ? [$"pref level int {level - 1}"] : [];
         lines.AddRange(firstMet.Where(met => met.Value < level).Select(met => $"pref {met.Key.GetTutorialKey()} int 1"));
-        lines.AddRange(["boot", $"play {level}"]);
+        lines.Add("boot");
+        if (trace)
+        {
+            lines.Add(StepTable.Trace);
+        }
+
+        lines.Add($"play {level}");
         return Playtest.Script.FromLines($"level-{level:000}", lines);
     }
 }

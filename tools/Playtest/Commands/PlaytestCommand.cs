@@ -79,12 +79,14 @@ public static class PlaytestCommand
             DefaultValueFactory = _ => LevelBatch.MostJobs,
         };
 
-        var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs };
+        var trace = new Option<bool>("--trace") { Description = "Also prints a line each second of play: where the hole is, its size, the props eaten." };
+
+        var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs, trace };
         command.SetAction(parsed =>
         {
             LevelBatch.TryParseLevels(parsed.GetValue(range)!, out var levels);
             var settings = new RunSettings(null, null, parsed.GetValue(seed), false, RunSettings.PhoneSize);
-            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs));
+            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs), parsed.GetValue(trace));
         });
         return command;
     }

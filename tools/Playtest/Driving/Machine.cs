@@ -55,6 +55,9 @@ internal sealed class Machine
     /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
     public string? ConfigurationFile { get; set; }
 
+    /// <summary>Prints each second of play once a script asks for it.</summary>
+    public PlayTrace? Trace { get; set; }
+
     /// <summary>Virtual seconds since the game started, the background included.</summary>
     public double Seconds => Time.Real;
 
@@ -200,6 +203,7 @@ internal sealed class Machine
             GameLoop.Tick(FrameSeconds);
         }
 
+        Trace?.Frame();
         if (Settings.Window)
         {
             window?.Present();

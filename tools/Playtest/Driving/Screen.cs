@@ -53,7 +53,7 @@ internal sealed class Screen
                 var center = node is RectNode box ? Clip(box.ScreenRect, each).Center : VisibleCenter(each);
                 if (HandlerAt<IClickHandler>(center) == node)
                 {
-                    found.Add(new Tappable(node, center, node.Get<Quillory.Engine.Canvas.Control>() is not { Responds: false }));
+                    found.Add(new Tappable(node, center, Responds(node)));
                 }
             }
 
@@ -123,6 +123,15 @@ internal sealed class Screen
 
         return null;
     }
+
+    /// <summary>
+    /// Whether a tap on the text reaches its own button, uncovered, and the button responds: not one switched off until
+    /// something is chosen.
+    /// </summary>
+    public bool Responds(SeenText seen) =>
+        HandlerAt<IClickHandler>(seen.Center) is { } node && node == CanvasInput.FindHandler<IClickHandler>(seen.Label.Node) && Responds(node);
+
+    private static bool Responds(SceneObject node) => node.Get<Quillory.Engine.Canvas.Control>() is not { Responds: false };
 
     /// <summary>Whether a press here would reach anything that listens: a button, a drag or a press.</summary>
     public bool Listens(Vector2 pixel) =>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Engine.Rendering;
 using Quillory.Gameplay;
 using Quillory.Levels;
@@ -6,7 +7,7 @@ using SkiaSharp;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// Each shipped level seen from above: its land as the ground generator would raise it around the props, the props as
+/// Each shipped level seen from above: its land as the ground generator raises it, bridges and drawn coasts included, the props as
 /// their icons at their own size, and a caption with the timer, the difficulty and the goals.
 /// </summary>
 internal static class LevelSheet
@@ -14,7 +15,8 @@ internal static class LevelSheet
     private const int Columns = 5;
     private const int Rows = 4;
     private const int Cell = 380;
-    private const int CaptionHeight = 64;
+    private const int CaptionHeight = 84;
+    private const int LineHeight = 20;
     private const int Margin = 10;
     private const int IconPixels = 48;
 
@@ -64,7 +66,10 @@ internal static class LevelSheet
             var level = LevelFiles.Read(files[i], Content.ReadText(files[i])!, findProp);
             surface.Canvas.DrawText(Path.GetFileNameWithoutExtension(files[i]), left + Margin, top + 18, SKTextAlign.Left, font, ink);
             surface.Canvas.DrawText(Caption(level), left + Margin, top + 38, SKTextAlign.Left, font, faint);
-            surface.Canvas.DrawText(Goals(level), left + Margin, top + 58, SKTextAlign.Left, font, faint);
+            foreach (var (line, row) in Wrap(Goals(level), font, Cell - 2 * Margin).Take(2).Select((line, row) => (line, row)))
+            {
+                surface.Canvas.DrawText(line, left + Margin, top + 58 + row * LineHeight, SKTextAlign.Left, font, faint);
+            }
             DrawMap(surface.Canvas, level, SKRect.Create(left + Margin, top + CaptionHeight, Cell - 2 * Margin, Cell - 2 * Margin), icons);
         }
 
@@ -78,6 +83,25 @@ internal static class LevelSheet
         ? string.Join(", ", goals.Select(goal => $"{goal.Value} {goal.Key}"))
         : $"score {level.GoalScore}";
 
+    /// <summary>The text in lines that fit the width, broken between words.</summary>
+    private static IEnumerable<string> Wrap(string text, SKFont font, float width)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : $"{line} {word}";
+            if (line.Length > 0 && font.MeasureText(longer) > width)
+            {
+                yield return line;
+                longer = word;
+            }
+
+            line = longer;
+        }
+
+        yield return line;
+    }
+
     private static IEnumerable<PropPlacement> Placements(Level level) =>
         (level.Props ?? []).Concat(level.SpecialProps ?? []);
 
@@ -90,7 +114,7 @@ internal static class LevelSheet
             return;
         }
 
-        var land = LandPoints(positions);
+        var land = LandPoints(level, positions);
         var bounds = Bounds.Around(land.Select(point => point + new Vector3(CellHalf, 0, CellHalf))
             .Concat(land.Select(point => point - new Vector3(CellHalf, 0, CellHalf))));
         var scale = MathF.Min(area.Width / bounds.Size.X, area.Height / bounds.Size.Z);
@@ -137,25 +161,17 @@ internal static class LevelSheet
 
     private const float CellHalf = GroundGenerator.DefaultCellSize / 2;
 
-    /// <summary>The centres of the ground cells that lie within the props' reach, as the generator marks its land.</summary>
-    private static List<Vector3> LandPoints(List<Vector3> props)
+    /// <summary>The ground samples that are land, as the level's generator raises them: round the props and the start, with the bridges between the islands and the level's own coast.</summary>
+    private static List<Vector3> LandPoints(Level level, List<Vector3> props)
     {
-        var around = Bounds.Around(props);
-        var step = GroundGenerator.DefaultCellSize;
-        var reach = GroundGenerator.DefaultPropInfluenceRadius;
-        var land = new List<Vector3>();
-        for (var x = around.Min.X - GroundGenerator.DefaultBoundOffset; x <= around.Max.X + GroundGenerator.DefaultBoundOffset; x += step)
-        {
-            for (var z = around.Min.Z - GroundGenerator.DefaultBoundOffset; z <= around.Max.Z + GroundGenerator.DefaultBoundOffset; z += step)
-            {
-                var point = new Vector3(x, 0, z);
-                if (GroundGenerator.IsCellNearAnyProp(point, props, reach))
-                {
-                    land.Add(point);
-                }
-            }
-        }
-
-        return land;
+        List<Vector3> claims = [.. props, Vector3.Zero];
+        var around = Bounds.Around(claims);
+        var ground = new GroundGenerator();
+        ground.InitManualTerrain(
+            level.ManualSeaCells, level.ManualLandCells, level.ManualMainTextureCells, level.ManualTexture1Cells, level.ManualTexture2Cells);
+        ground.InitPlayground(new LevelBounds(around.Min.X, around.Max.X, around.Min.Z, around.Max.Z), level.HasManualTerrainOverrides);
+        ground.PrecomputeInfluenceMap(CollectionsMarshal.AsSpan(claims));
+        ground.RaiseLand();
+        return [.. ground.LandPoints()];
     }
 }

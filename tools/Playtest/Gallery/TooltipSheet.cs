@@ -10,7 +10,10 @@ internal static class TooltipSheet
     private static readonly SSGiftInfo[] Rewards =
         [new("Coin", 250), new("HeartTime", 90), new("Magnet", 2), new("ExtraTime", 15), new("OTime", 30)];
 
-    /// <summary>Opens the tooltip over a point given in display pixels: the rewards, or the message when there is one.</summary>
+    /// <summary>
+    /// Opens the tooltip over a point given in display pixels: the rewards, or the message when there is one, a text of the game
+    /// in the phone's language.
+    /// </summary>
     public static void Open(Vector2 pixel, string? message)
     {
         var tooltip = ToolTipControl.Existing ?? throw new StepFailure("the game has no tooltip");
@@ -22,7 +25,7 @@ internal static class TooltipSheet
         }
         else
         {
-            tooltip.ShowMessage(anchor, message, isOverlayUI: true, Vector3.Zero, autoRotate: true);
+            tooltip.ShowMessage(anchor, LocalizationUtil.GetText(message), isOverlayUI: true, Vector3.Zero, autoRotate: true);
         }
     }
 }

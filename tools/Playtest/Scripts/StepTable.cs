@@ -16,6 +16,7 @@ internal static class StepTable
     public const string Quit = "quit";
     public const string Kill = "kill";
     public const string Shot = "shot";
+    public const string Trace = "trace";
     public const float LongestUntil = 30;
 
     /// <summary>The steps that change the world around the game, which outlive each start of it.</summary>
@@ -74,8 +75,10 @@ internal static class StepTable
         ["play"] = words =>
         {
             var level = (int)words.Number("LEVEL");
-            return machine => new LevelRound(machine, level).Play();
+            var retry = words.Take("retry");
+            return machine => new LevelRound(machine, level, retry).Play();
         },
+        ["home"] = ReadHome,
         ["monkey"] = words =>
         {
             var seconds = Seconds(words);
@@ -128,6 +131,7 @@ internal static class StepTable
             var name = words.Word("NAME");
             return machine => machine.Shot(name);
         },
+        [Trace] = _ => machine => machine.Trace ??= new PlayTrace(machine),
         ["dump"] = _ => machine =>
         {
             machine.RequireRunning();
@@ -255,6 +259,25 @@ internal static class StepTable
         var condition = Awaited(out var awaited);
         var seconds = words.AtEnd ? LongestUntil : Seconds(words);
         return machine => machine.RunUntil(condition, seconds, awaited);
+    }
+
+    // `home`, `home popup ID` or `home "TEXT"`: what the way home stops at, if anything.
+    private static Action<Machine> ReadHome(StepWords words)
+    {
+        if (words.AtEnd)
+        {
+            return machine => new LevelRound(machine, 0).Home();
+        }
+
+        if (words.AtText)
+        {
+            var text = words.Text();
+            return machine => new LevelRound(machine, 0).Home(() => new Screen().Shows(text), $"\"{text}\"");
+        }
+
+        var kind = words.Word("popup");
+        var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"home waits for a popup or a text, not '{kind}'");
+        return machine => new LevelRound(machine, 0).Home(() => GameScreens.IsOpen(id), $"the popup {id}");
     }
 
     private static Action<Machine> ReadTap(StepWords words)

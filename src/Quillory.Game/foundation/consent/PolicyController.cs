@@ -61,6 +61,15 @@ public sealed partial class PolicyController : Component
         panelClosePolicy?.Active = false;
     }
 
+    /// <summary>The packaged page's translation into the player's language ("privacy_policy.JP.html"), or the page itself.</summary>
+    public static string InPlayersLanguage(string page)
+    {
+        var language = LocalizationManager.Instance?.GetCurrentLanguageKey();
+        var translated = page.Replace(".html", "." + language + ".html", StringComparison.Ordinal);
+        return language is null or LocalizationSheets.English
+            || !File.Exists(Path.Combine(Content.Root, GameSettings.PackagedPagesFolder, translated)) ? page : translated;
+    }
+
     private IEnumerator ShowPage()
     {
         panelClosePolicy?.Active = true;
@@ -89,9 +98,10 @@ public sealed partial class PolicyController : Component
             yield break;
         }
 
+        var page = InPlayersLanguage(Url);
         foreach (var extension in PackagedExtensions)
         {
-            var name = Url.Replace(".html", extension, StringComparison.Ordinal);
+            var name = page.Replace(".html", extension, StringComparison.Ordinal);
             var packaged = Path.Combine(Content.Root, GameSettings.PackagedPagesFolder, name);
             if (!File.Exists(packaged) && extension != ".html")
             {

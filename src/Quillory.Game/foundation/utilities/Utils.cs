@@ -90,11 +90,11 @@ public static class Utils
     {
         var span = TimeSpan.FromMinutes(minutes);
         var text = new StringBuilder();
-        foreach (var (value, suffix) in new[] { (span.Days, "d"), (span.Hours, "h"), (span.Minutes, "m") })
+        foreach (var (value, unit) in new[] { (span.Days, TimeTexts.Days), (span.Hours, TimeTexts.Hours), (span.Minutes, TimeTexts.Minutes) })
         {
             if (value >= 1)
             {
-                text.Append(CultureInfo.InvariantCulture, $"{value}{suffix}");
+                text.Append(TimeTexts.Format(unit, value));
             }
         }
 

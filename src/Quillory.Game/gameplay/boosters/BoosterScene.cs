@@ -8,8 +8,8 @@ public static class BoosterScene
     public static void Place()
     {
         MainScene.Place<BoosterManager>();
-        Quillory.Economy.PopupShell.Register(PopupID.BuyBooster, StateBuyBooster.Build);
-        Quillory.Economy.PopupShell.Register(PopupID.UnlockBooster, StateUnlockBooster.Build);
+        PopupShell.Register(PopupID.BuyBooster, StateBuyBooster.Build);
+        PopupShell.Register(PopupID.UnlockBooster, StateUnlockBooster.Build);
         PopupManager.I.LoadPopupAsync(PopupID.BuyBooster, popup => StateManager.I.BuyBooster = popup);
         PopupManager.I.LoadPopupAsync(PopupID.UnlockBooster, popup => StateManager.I.UnlockBooster = popup);
     }

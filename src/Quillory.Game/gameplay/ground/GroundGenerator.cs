@@ -39,6 +39,7 @@ public sealed partial class GroundGenerator : Component
     private MapThemeData? _themeData;
     private GroundTextureSelection _groundTextureSelection;
     private SceneObject? _seaQuad;
+    private int layings;
 
     public float CellSize => cellSize;
 
@@ -178,7 +179,7 @@ public sealed partial class GroundGenerator : Component
     public void InitSeaTheme(Material? material) => seaMaterial = material;
 
     /// <summary>Marks as land every sample within reach of a prop.</summary>
-    public void PrecomputeInfluenceMap(IReadOnlyList<Vector3> propPositions)
+    public void PrecomputeInfluenceMap(ReadOnlySpan<Vector3> propPositions)
     {
         if (baseGridPoints.Length == 0)
         {
@@ -199,13 +200,46 @@ public sealed partial class GroundGenerator : Component
         Log.Info("Precomputed Influence Map Complete.");
     }
 
-    public void GenerateMap()
+    /// <summary>Finds the islands, joins them, applies the authored cells and lays the whole ground at once.</summary>
+    public void GenerateMap() => GenerateMapAsync(BuildBudget.Whole).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The same, laying the tiles within the budget a frame. A reset of the ground meanwhile ends the laying, so that a level
+    /// left during its build keeps none of the tiles that were still to come.
+    /// </summary>
+    public async Task GenerateMapAsync(BuildBudget budget)
+    {
+        RaiseLand();
+        await InstantiateTilesDualGridWithMargin(budget);
+    }
+
+    /// <summary>Settles which samples are land: the props' islands, the bridges between them and the authored cells.</summary>
+    public void RaiseLand()
     {
         var islands = IdentifyIslandsFromInfluenceMap();
         Log.Info($"Found {islands.Count} islands in propInfluenceMap.");
         ConnectAllIslands(islands);
         ApplyManualTerrainOverrides();
-        InstantiateTilesDualGridWithMargin();
+    }
+
+    /// <summary>The samples that are land once <see cref="RaiseLand"/> has run, as world points.</summary>
+    public IEnumerable<Vector3> LandPoints()
+    {
+        if (Occupancy is not { } occupancy)
+        {
+            yield break;
+        }
+
+        for (var x = 0; x < gridWidth; x++)
+        {
+            for (var y = 0; y < gridHeight; y++)
+            {
+                if (occupancy[x, y])
+                {
+                    yield return baseGridPoints[x, y];
+                }
+            }
+        }
     }
 
     /// <summary>Takes every tile back and removes the sea.</summary>
@@ -217,6 +251,7 @@ public sealed partial class GroundGenerator : Component
         }
 
         currentPoolingTiles.Clear();
+        layings++;
         _seaQuad?.Destroy();
         _seaQuad = null;
         GroundTileCells.Clear();
@@ -232,7 +267,7 @@ public sealed partial class GroundGenerator : Component
     /// <summary>Whether a tile corner of the margin-widened grid is land; everything outside the grid is sea.</summary>
     public bool GetOccupantSafe(bool[,] occupant, int vx, int vy) => IsOccupied(occupant, vx - seaMargin, vy - seaMargin);
 
-    public static bool IsCellNearAnyProp(Vector3 cellPos, IReadOnlyList<Vector3> props, float radius)
+    public static bool IsCellNearAnyProp(Vector3 cellPos, ReadOnlySpan<Vector3> props, float radius)
     {
         foreach (var prop in props)
         {
@@ -315,9 +350,10 @@ public sealed partial class GroundGenerator : Component
         }
     }
 
-    private void InstantiateTilesDualGridWithMargin()
+    private async Task InstantiateTilesDualGridWithMargin(BuildBudget budget)
     {
         ResetGridMap();
+        var laying = layings;
         CreateSeaQuad();
         if (Occupancy is not { } occupancy)
         {
@@ -353,6 +389,12 @@ public sealed partial class GroundGenerator : Component
                     {
                         GroundTileCells.Add(tile.Position);
                     }
+                }
+
+                await budget.Spend();
+                if (laying != layings)
+                {
+                    return;
                 }
             }
         }

@@ -18,6 +18,10 @@ public sealed partial class LevelBehavior : Component
     private const int LargestBombScale = 3;
     private const float BombClearance = 1.5f;
     private const int MostBombDraws = 32;
+
+    // About what a frame can build beside its own work without a visible stall, in props and ground tiles.
+    private const int PartsPerFrame = 100;
+
     private static readonly Vector3 FirstBombPosition = new(0, 0, 15);
 
     private readonly HashSet<PropBehavior> levelProgressProps = [];
@@ -32,6 +36,7 @@ public sealed partial class LevelBehavior : Component
     private ulong currentLevelContentFingerprint;
     private bool hasCurrentLevelContentHash;
     private int maxPrice;
+    private int builds;
 
     public static Vector2 LevelSize { get; private set; }
 
@@ -51,6 +56,12 @@ public sealed partial class LevelBehavior : Component
     public GroundGenerator GroundGenerator { get; private set; } = null!;
 
     public Level? CurrentLevel { get; private set; }
+
+    /// <summary>
+    /// Whether a level of more props than a frame builds is still being built a slice a frame. A smaller level is built whole in
+    /// the frame after its load, before anything that waits on the load runs, so it never counts as building.
+    /// </summary>
+    public bool IsBuilding { get; private set; }
 
     /// <summary>The most score the level can give, golden coins left out.</summary>
     public int MaxPrice => maxPrice;
@@ -119,6 +130,8 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Removes every prop and the ground.</summary>
     public void ClearLevel()
     {
+        builds++;
+        IsBuilding = false;
         foreach (var spawned in prop)
         {
             if (spawned.IsAlive())
@@ -192,21 +205,35 @@ public sealed partial class LevelBehavior : Component
             ClearLevel();
         }
 
+        var build = ++builds;
+        List<PropPlacement> placements = [.. newLevel.Props ?? [], .. newLevel.SpecialProps ?? []];
+        IsBuilding = placements.Count > PartsPerFrame;
+        var budget = IsBuilding ? new BuildBudget(PartsPerFrame) : BuildBudget.Whole;
         await Wait.NextFrame;
-        InitProp(newLevel);
-        _ = StartRoutine(GoalScoreCheck());
-        groundBehavior.RecalculateBounds(GroundGenerator.BoundOffset);
+        if (build == builds && await InitProp(newLevel, placements, budget, build))
+        {
+            _ = StartRoutine(GoalScoreCheck());
+            groundBehavior.RecalculateBounds(GroundGenerator.BoundOffset);
+            IsBuilding = false;
+        }
     }
 
-    private void InitProp(Level level)
+    /// <summary>Spawns and measures the level within the budget a frame; false when another build or a clearing took over.</summary>
+    private async Task<bool> InitProp(Level level, List<PropPlacement> placements, BuildBudget budget, int build)
     {
         prop = [];
         levelProgressProps.Clear();
         var bombsAllowed = CanSpawnBombs(level);
         maxPrice = 0;
         var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
-        foreach (var placement in (level.Props ?? []).Concat(level.SpecialProps ?? []))
+        foreach (var placement in placements)
         {
+            await budget.Spend();
+            if (build != builds)
+            {
+                return false;
+            }
+
             if (placement is null || (!bombsAllowed && IsBombProp(placement.PropUniqueID))
                 || LevelController.Database?.GetProp(placement.PropUniqueID) is not { } definition || ShouldSkipReplayLiveOpsProp(definition))
             {
@@ -243,9 +270,15 @@ public sealed partial class LevelBehavior : Component
         collectedPrice = 0;
         InstantiateBombProps();
         PhysicsCheck().Forget();
-        BuildGround(level);
+        await BuildGround(level, budget);
+        if (build != builds)
+        {
+            return false;
+        }
+
         CollectGoalPropData();
         EventDispatch.Ins?.Dispatch(null, EventDispatch.StartLogicDistanceActiveObject);
+        return true;
     }
 
     private PropBehavior? Spawn(Prop definition, PropPlacement placement)
@@ -262,7 +295,7 @@ public sealed partial class LevelBehavior : Component
         return spawned;
     }
 
-    private void BuildGround(Level level)
+    private async Task BuildGround(Level level, BuildBudget budget)
     {
         var themeId = LevelController.GameMode.GetMapTheme();
         var theme = MapThemeController.GetTheme(themeId) ?? _themeDatabase?.GetThemeContainer(themeId);
@@ -272,7 +305,7 @@ public sealed partial class LevelBehavior : Component
         GroundGenerator.InitGroundTheme(theme, GroundTextureSelection.Main);
         GroundGenerator.seaMaterial = theme?.SeaMaterialOverride;
         GroundGenerator.PrecomputeInfluenceMap([.. prop.Select(static spawned => spawned.Node.Position), PlayerSpawnPosition]);
-        GroundGenerator.GenerateMap();
+        await GroundGenerator.GenerateMapAsync(budget);
     }
 
     /// <summary>Scatters the level's bombs; one that finds no place clear of the hole's start after many draws is left out.</summary>

@@ -14,6 +14,7 @@ public sealed class LevelController : Component
 
     private bool _restartSessionFlag;
     private bool subscribedToJoystick;
+    private bool isLoaded;
 
     public static LevelController? instance { get; private set; }
 
@@ -70,8 +71,12 @@ public sealed class LevelController : Component
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Whether the last load has finished.</summary>
-    public bool IsLoadingComplete { get; private set; }
+    /// <summary>Whether the last load has finished, the build of a large level's last slice included.</summary>
+    public bool IsLoadingComplete
+    {
+        get => isLoaded && LevelBehavior?.IsBuilding != true;
+        private set => isLoaded = value;
+    }
 
     /// <summary>The index of the level being played, as the level flow gave it.</summary>
     public int CurrentLevelIndex { get; private set; } = -1;

@@ -46,7 +46,8 @@ public sealed partial class Timer : Component
     public static Timer? GetTimer() => instance;
 
     /// <summary>"05s" for 4.2 seconds left: the seconds field of the time left plus one, in two digits.</summary>
-    public static string Format(float seconds) => TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString("ss", System.Globalization.CultureInfo.InvariantCulture) + "s";
+    public static string Format(float seconds) =>
+        TimeTexts.Format(TimeTexts.Seconds, TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString("ss", System.Globalization.CultureInfo.InvariantCulture));
 
     public void Initialise()
     {

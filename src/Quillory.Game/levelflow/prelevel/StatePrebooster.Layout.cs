@@ -44,7 +44,7 @@ public sealed partial class StatePrebooster
                     Row(14, Text("Replay", TextKind.Button, 190).Also(static label => label.Wraps = false), Icon("icons/heart", 84),
                         Value("1", TextKind.Button, 60))))
             .Named("Replay Buttons");
-        var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96);
+        var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96).Named("StreakInfo");
         var streak = Home.CrownRushTab.Template.Create();
         var tab = streak.Box.Sized(Inner, TabHeight).With(info.Box.Dock(Anchor.Right, -24, 0)).Named("Crown Rush Tab").Dock(Anchor.Bottom);
         var lockCover = (RectNode)streak.locked!;

@@ -32,21 +32,23 @@ public class LocalizationItem : Component
     /// <summary>The kind of text whose look the label takes in each language's font, such as "Title"; empty keeps its own.</summary>
     public string cachedMaterialName { get; private set; } = "";
 
-    /// <summary>Whether a value is a countdown of two units, such as "1d 4h".</summary>
-    public static bool CheckIsTime(string? value) => value is { Length: > 0 and <= LongestTime } && value[^1] switch
+    /// <summary>Whether a value is a countdown of two units, such as "1d 4h", or the same in the current language's units.</summary>
+    public static bool CheckIsTime(string? value) => value is { Length: > 0 and <= LongestTime } && (value[^1] switch
     {
         'h' => value.Contains("d "),
         'm' => value.Contains("d ") || value.Contains("h "),
         's' => value.Contains("m "),
         _ => false,
-    };
+    } || TimeTexts.IsTwoUnits(value));
 
     public void SetId(string id) => Id = id;
 
     public void CacheMaterialName(string name) => cachedMaterialName = name;
 
-    /// <summary>Draws the label in its language's font: English for a time, the name's own for a name, else the current one.</summary>
-    public void UpdateFont() => SetFont(Id.Length == 0 && IsTimeText ? LocalizationSheets.English : IsNameText ? LanguageCurrent : "");
+    /// <summary>
+    /// Draws the label in its language's font: English for a time in Latin units, the name's own for a name, else the current one.
+    /// </summary>
+    public void UpdateFont() => SetFont(Id.Length == 0 && IsTimeText ? TimeFont(TextPublic?.Text) : IsNameText ? LanguageCurrent : "");
 
     /// <summary>Draws the label in a language's font and look; an empty language means the current one.</summary>
     public void SetFont(string language)
@@ -85,10 +87,10 @@ public class LocalizationItem : Component
         IsTimeText = CheckIsTime(value);
 
         // The last minute ("59s") has one unit only. It is shown all the same, or a running countdown would stick at "1m 0s".
-        if (IsTimeText || Id.Length == 0 || value is [>= '0' and <= '9', .., 's'])
+        if (IsTimeText || Id.Length == 0 || value is [>= '0' and <= '9', .., 's'] || TimeTexts.IsSeconds(value))
         {
             Id = "";
-            SetFont(IsTimeText ? LocalizationSheets.English : "");
+            SetFont(IsTimeText ? TimeFont(value) : "");
             SetText(value);
         }
         else
@@ -104,6 +106,9 @@ public class LocalizationItem : Component
         SetFont(language);
         SetText(value);
     }
+
+    /// <summary>A time in Latin units keeps the English face in every language; one in the language's own units takes its font.</summary>
+    private static string TimeFont(string? value) => value is null || value.All(char.IsAscii) ? LocalizationSheets.English : "";
 
     /// <summary>The font of a language for this kind of text.</summary>
     protected virtual Font? FontOf(LocalizationManager manager, string language) => manager.GetFont(language);

@@ -152,6 +152,18 @@ public class PromptTests
     });
 
     [Theory]
+    [InlineData("EN", "privacy_policy.html", "privacy_policy.html")]
+    [InlineData("JP", "privacy_policy.html", "privacy_policy.JP.html")]
+    [InlineData("KR", "privacy_policy.html", "privacy_policy.KR.html")]
+    [InlineData("JP", "no_such_page.html", "no_such_page.html")]
+    public void ThePolicyPageIsThePlayersLanguagesWhereItHasBeenTranslated(string language, string page, string shown) => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        new SceneObject("localization").Add<LocalizationManager>();
+        Assert.Equal(shown, PolicyController.InPlayersLanguage(page));
+    });
+
+    [Theory]
     [InlineData("14.5", 14500, true)]
     [InlineData("14.4.9", 14490, false)]
     [InlineData("15", 15000, true)]

@@ -116,4 +116,32 @@ public class LevelContentTests
         Frames.RunFor(0.5f);
         Assert.Equal(0.5f, crate.Node.LocalScale.X, 3);
     });
+
+    [Fact]
+    public void ALargeLevelIsBuiltASliceAFrameAndItsLoadCompletesWithTheLastSlice() => Isolated.Run(() =>
+    {
+        Start();
+        var large = Level(["berry"], [.. Enumerable.Range(0, 250).Select(static i => ("berry", i % 25 * 2f, i / 25 * 2f))]);
+        var loading = Controller.Load(large);
+        var counts = new List<int>();
+        for (var frame = 0; frame < 60 && !Controller.IsLoadingComplete; frame++)
+        {
+            Frames.Run();
+            counts.Add(Built.prop.Count);
+        }
+
+        Assert.True(loading.IsCompleted && Controller.IsLoadingComplete);
+        Assert.Equal(250, counts[^1]);
+        Assert.True(counts.Count(static count => count is > 0 and < 250) >= 2, string.Join(",", counts));
+        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 100));
+        Assert.NotEmpty(Built.GroundGenerator.GroundTileCells);
+
+        // Another level loaded in the middle of a build ends it: nothing of the first is left standing.
+        Controller.Load(Level(["crate"], [.. Enumerable.Range(0, 1000).Select(static i => ("crate", i % 40 * 3f, i / 40 * 3f))])).Forget();
+        Frames.Run(3);
+        var small = Level(["berry"], ("berry", 0, 6), ("crate", 6, 0));
+        Load(small, dealCards: false);
+        Assert.Equal(["berry", "crate"], Built.prop.Select(static prop => prop.Prop.UniqueID));
+        Assert.Equal(2, Built.Node.Children.Count(static child => child.Get<PropBehavior>() is { } prop && prop.IsAlive()));
+    });
 }

@@ -66,6 +66,8 @@ public sealed class LevelRecipeTests
     {
         { "goal box\nplace box at 0,0", "must start with 'level'" },
         { "level difficulty=Hard\ngoal box\nplace box at 0,0", "it has no timer" },
+        { "level timer=0\ngoal box\nplace box at 0,0", "line 1: '0' must be above 0" },
+        { "level timer=60\ngoal box", "it places no props" },
         { "level timer=60\ngoal box\nplace ghost at 0,0", "line 3: there is no prop called 'ghost'" },
         { "level timer=60\ngoal berries\nplace box at 0,0", "the goal 'berries' is not placed" },
         { "level timer=60\nplace box at 0,0", "neither goals nor a score target" },
@@ -98,6 +100,7 @@ public sealed class LevelRecipeTests
         {
             ("""{"timer": 60, "goalScore": 5, "props": [{"propUniqueID": "ghost"}]}""", "no prop called 'ghost'"),
             ("""{"timer": 60, "goalScore": 5, "gameMode": 40, "props": [{"propUniqueID": "box"}]}""", "does not exist"),
+            ("""{"goalsUniqueIDs": ["box"], "props": [{"propUniqueID": "box"}]}""", "downloaded: it has no timer"),
             ("""{"timer": 60, "goalsUniqueIDs": ["box"] """, "downloaded:"),
         })
         {

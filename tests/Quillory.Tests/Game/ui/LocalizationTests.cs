@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using QLR_Utils;
 using Quillory.UI.Kit;
 
 namespace Quillory.Tests;
@@ -148,6 +149,25 @@ public class LocalizationTests
             Assert.Equal(value, label.Text);
         }
     });
+
+    [Theory]
+    [InlineData("EN", "1h 5m", "59s", "1h30m")]
+    [InlineData("JP", "1時間 5分", "59秒", "1時間30分")]
+    [InlineData("KR", "1시간 5분", "59초", "1시간30분")]
+    public void CountdownsAndDurationsAreWrittenInTheUnitsOfTheLanguage(string language, string hoursMinutes, string seconds, string duration) =>
+        Isolated.Run(() =>
+        {
+            var manager = StartIn(language);
+            Assert.Equal((hoursMinutes, seconds, duration), (UtilHelper.ConvertTimer(3900), UtilHelper.ConvertTimer(59), Utils.GetFormatTime(90)));
+
+            // A label that showed a status takes the countdown, through its last minute, in a face that has its units.
+            var label = NewLabel();
+            LocalizationUtil.SetText_Full(label, "Full");
+            LocalizationUtil.SetText_Full(label, hoursMinutes);
+            Assert.Equal((hoursMinutes, language == "EN" ? manager.GetFont_EN() : manager.GetFont(language)), (label.Text, label.Style.Font));
+            LocalizationUtil.SetText_Full(label, seconds);
+            Assert.Equal(seconds, label.Text);
+        });
 
     [Theory]
     [InlineData(-5, "0s", "0s ")]

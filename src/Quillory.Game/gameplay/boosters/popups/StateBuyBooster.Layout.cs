@@ -33,9 +33,9 @@ public sealed partial class StateBuyBooster
         advert.At(Anchor.Top, 0, AdvertButtonCentre);
         var panel = Group("Panel", hero, lines, advertGlow, advert, coinGlow, buy).Sized(Inner, PanelHeightWithAdvert);
         var screen = Dialog("", () => popup!.OnCloseClicked(false), panel);
-        popup = Quillory.Economy.PopupShell.Make("BuyBooster", new StateBuyBooster
+        popup = PopupShell.Make("BuyBooster", new StateBuyBooster
         {
-            title = Quillory.Economy.PopupShell.Title(screen),
+            title = PopupShell.Title(screen),
             description = description,
             icon = icon,
             advertIcon = advertIcon,

@@ -22,9 +22,9 @@ public sealed partial class StateUnlockBooster
             hero,
             Label(out var description, TextKind.Body, Inner).Also(static label => label.Alignment = Anchor.Center),
             collect);
-        popup = Quillory.Economy.PopupShell.Make("UnlockBooster", new StateUnlockBooster
+        popup = PopupShell.Make("UnlockBooster", new StateUnlockBooster
         {
-            title = Quillory.Economy.PopupShell.Title(screen),
+            title = PopupShell.Title(screen),
             amountToUnlock = amountText,
             description = description,
             btnTxt = buttonText,

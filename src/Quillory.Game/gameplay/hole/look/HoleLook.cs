@@ -8,7 +8,7 @@ public static class HoleLook
     public const int TriggerLayer = 7;
 
     /// <summary>The reach of the trigger that wakes props, in radii; it rises high, so that a whole tower over the hole wakes.</summary>
-    private const float WakeRadius = 1.7f;
+    internal const float WakeRadius = 1.7f;
     private const float WakeHeight = 16;
     private const float WakeFloor = 1;
 

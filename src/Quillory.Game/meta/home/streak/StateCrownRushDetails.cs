@@ -35,13 +35,7 @@ public sealed class StateCrownRushDetails : GamePopup
             Text("crown_rush_details", TextKind.Body, 760),
             Row(30, Step("streak/crown-1", "1"), Step("streak/crown-2", "2"), Step("streak/crown-3", "3")).Also(row => row.Height = 230),
             Button("OK", ButtonStyle.Go, () => popup?.OnCloseClicked()));
-        var root = CanvasLayer.CreateRoot("CrownRushDetail").Box;
-        dialog.SetParent(root);
-        popup = root.Add(new StateCrownRushDetails
-        {
-            moveablePanel = dialog.Find("Window") as RectNode,
-            background = dialog.Find("Backdrop")?.Get<Image>(),
-        });
+        popup = PopupShell.Make("CrownRushDetail", new StateCrownRushDetails(), dialog);
         return popup;
     }
 

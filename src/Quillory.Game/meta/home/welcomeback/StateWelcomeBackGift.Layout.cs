@@ -24,18 +24,12 @@ public sealed partial class StateWelcomeBackGift
             Text("welcome_back_body", TextKind.Body, 760),
             Row(26, tiles.Select(static tile => tile.Box)).Also(row => row.Height = TileSize * 1.1f),
             claim);
-        var root = CanvasLayer.CreateRoot("PopupWelcomeBackGift").Box;
-        dialog.SetParent(root);
-        var window = dialog.Find("Window") as RectNode;
-        var shine = window?.Find("Ribbon")?.GetOrAdd<ShineSweep>();
-        return root.Add(new StateWelcomeBackGift
+        return PopupShell.Make("PopupWelcomeBackGift", new StateWelcomeBackGift
         {
-            moveablePanel = window,
-            background = dialog.Find("Backdrop")?.Get<Image>(),
-            titleShining = shine,
+            titleShining = dialog.Find("Window")?.Find("Ribbon")?.GetOrAdd<ShineSweep>(),
             _listRewardObject = tiles,
             claimBtn = claim,
-        });
+        }, dialog);
     }
 
     private static WelcomeBackReward Tile(string name, string icon)

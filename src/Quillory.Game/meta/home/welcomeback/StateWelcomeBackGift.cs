@@ -147,7 +147,7 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         for (var i = 0; i < used.Count; i++)
         {
             var tile = used[i];
-            tile.amountText.Text = minutes.ToString(CultureInfo.InvariantCulture) + "m";
+            tile.amountText.Text = TimeTexts.Format(TimeTexts.Minutes, minutes);
             tile.Box.UniformScale = 1;
             _sequence = Tweens.Sequence()
                 .AppendInterval(i * TileStagger)

@@ -38,7 +38,7 @@ public sealed class ShopBundle : Component
         Light?.Text = Count(lightning);
         Time?.Text = Count(time);
         Magnet?.Text = Count(magnet);
-        Heart?.Text = hearts.ToString(CultureInfo.InvariantCulture) + "h";
+        Heart?.Text = TimeTexts.Format(TimeTexts.Hours, hearts);
     }
 
     public static void OnPurchaseFail() => RestorePanelOrNone()?.Hide(VarnokLibs.IAPMessage.FAIL_PURCHASE);

@@ -116,10 +116,8 @@ public sealed partial class IAPManager
             _IAPPriceTextProactives.Add(label);
         }
 
-        if (IsInitialized)
-        {
-            SetPrice(text, catalogId, prefix, null);
-        }
+        // Before the store is ready, and all the while it cannot be reached, the label shows the catalog's price.
+        SetPrice(text, catalogId, prefix, null);
     }
 
     public void RemoveProactivePriceText(IAPPriceTextProactive label) => _IAPPriceTextProactives.Remove(label);

@@ -21,8 +21,8 @@ public sealed partial class IconRewardDisplayController : Component
 
     /// <summary>"45m" up to an hour, then whole hours, halves rounded up: 90 minutes read "2h".</summary>
     public static string TimerText(int minutes) => minutes <= MinutesShownAsMinutes
-        ? minutes.ToString(CultureInfo.InvariantCulture) + "m"
-        : Math.Round(minutes / 60.0, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "h";
+        ? TimeTexts.Format(TimeTexts.Minutes, minutes)
+        : TimeTexts.Format(TimeTexts.Hours, (long)Math.Round(minutes / 60.0, MidpointRounding.AwayFromZero));
 
     /// <summary>Shows a reward; an amount below 1 shows nothing and is refused.</summary>
     /// <param name="centerNormalAmount">"+3" over the middle of the picture, instead of "x3" at its corner.</param>

@@ -24,7 +24,7 @@ public sealed partial class FloatingRewardPrefab : Component
     public required RectNode Transform { get; init; }
 
     /// <summary>"+60m" for exactly an hour, else days, hours and minutes that are not 0: "+1h30m", "+1d1h", "+30m".</summary>
-    public static string TimeText(int minutes) => "+" + (minutes == MinutesPerHour ? "60m" : Utils.GetFormatTime(minutes));
+    public static string TimeText(int minutes) => "+" + (minutes == MinutesPerHour ? TimeTexts.Format(TimeTexts.Minutes, minutes) : Utils.GetFormatTime(minutes));
 
     public void Init(FloatingRewardEffectController.FloatingRewardData data, bool isUseInfinityIcon, float textSize)
     {

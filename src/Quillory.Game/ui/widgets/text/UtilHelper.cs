@@ -7,18 +7,18 @@ public static class UtilHelper
     private const long Hour = 60 * Minute;
     private const long Day = 24 * Hour;
 
-    /// <summary>The two largest units, such as "1h 5m"; in the short form only the largest, followed by a space.</summary>
+    /// <summary>The two largest units in the player's language, such as "1h 5m"; in the short form only the largest, followed by a space.</summary>
     public static string ConvertTimer(long totalSeconds, bool useShort = false)
     {
         var left = Math.Max(0, totalSeconds);
         var (days, hours, minutes, seconds) = (left / Day, left % Day / Hour, left % Hour / Minute, left % Minute);
         return left switch
         {
-            >= Day when useShort => $"{days}d ",
-            >= Day => hours > 0 ? $"{days}d {hours}h" : $"{days}d {minutes}m",
-            >= Hour => useShort ? $"{hours}h " : $"{hours}h {minutes}m",
-            >= Minute => useShort ? $"{minutes}m " : $"{minutes}m {seconds}s",
-            _ => useShort ? $"{seconds}s " : $"{seconds}s",
+            >= Day when useShort => TimeTexts.Format(TimeTexts.Days, days) + " ",
+            >= Day => hours > 0 ? TimeTexts.Format(TimeTexts.DaysHours, days, hours) : TimeTexts.Format(TimeTexts.DaysMinutes, days, minutes),
+            >= Hour => useShort ? TimeTexts.Format(TimeTexts.Hours, hours) + " " : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes),
+            >= Minute => useShort ? TimeTexts.Format(TimeTexts.Minutes, minutes) + " " : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, seconds),
+            _ => TimeTexts.Format(TimeTexts.Seconds, seconds) + (useShort ? " " : ""),
         };
     }
 }

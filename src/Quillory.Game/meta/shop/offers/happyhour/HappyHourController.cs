@@ -46,7 +46,7 @@ public sealed class HappyHourController : Component
             buy.Box.Dock(Anchor.Right, -30, -14),
             Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
-        (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", "60m");
+        (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", TimeTexts.Format(TimeTexts.Minutes, HEART_MINUTE));
         controller = card.Node.Add(new HappyHourController { banner = card.Node });
         return controller;
     }

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace VarnokLocalization;
+
+/// <summary>
+/// The units that times are written in, in the player's language: each form is a row of the texts ("{0}h {1}m" in English,
+/// "{0}時間 {1}分" in Japanese). Before the texts are loaded the English form stands.
+/// </summary>
+public static class TimeTexts
+{
+    public const string DaysHours = "time_days_hours";
+    public const string DaysMinutes = "time_days_minutes";
+    public const string HoursMinutes = "time_hours_minutes";
+    public const string MinutesSeconds = "time_minutes_seconds";
+    public const string Days = "time_days";
+    public const string Hours = "time_hours";
+    public const string Minutes = "time_minutes";
+    public const string Seconds = "time_seconds";
+
+    private static readonly Dictionary<string, string> English = new()
+    {
+        [DaysHours] = "{0}d {1}h",
+        [DaysMinutes] = "{0}d {1}m",
+        [HoursMinutes] = "{0}h {1}m",
+        [MinutesSeconds] = "{0}m {1}s",
+        [Days] = "{0}d",
+        [Hours] = "{0}h",
+        [Minutes] = "{0}m",
+        [Seconds] = "{0}s",
+    };
+
+    private static readonly string[] TwoUnits = [DaysHours, DaysMinutes, HoursMinutes, MinutesSeconds];
+
+    private static readonly Dictionary<string, Regex> Shapes = [];
+
+    /// <summary>One form filled in, such as <c>Format(HoursMinutes, 1, 5)</c> for "1h 5m".</summary>
+    public static string Format(string form, long first, long second = 0) =>
+        string.Format(CultureInfo.InvariantCulture, Pattern(form), first, second);
+
+    /// <summary>A number in one unit with its digits as given, such as "05s".</summary>
+    public static string Format(string form, string digits) => string.Format(CultureInfo.InvariantCulture, Pattern(form), digits);
+
+    /// <summary>Whether a value is a countdown of two units in the current language, such as "1時間 5分".</summary>
+    public static bool IsTwoUnits(string value) => TwoUnits.Any(form => Shape(form).IsMatch(value));
+
+    /// <summary>Whether a value is a number of seconds in the current language, such as "59秒".</summary>
+    public static bool IsSeconds(string value) => Shape(Seconds).IsMatch(value);
+
+    private static string Pattern(string form)
+    {
+        var text = LocalizationManager.Instance is { } manager ? manager.GetText(form) : null;
+        return text is null || text == form ? English[form] : text;
+    }
+
+    private static Regex Shape(string form)
+    {
+        var pattern = Pattern(form);
+        if (!Shapes.TryGetValue(pattern, out var shape))
+        {
+            var escaped = Regex.Escape(pattern).Replace(@"\{0}", @"\d+").Replace(@"\{1}", @"\d+");
+            Shapes[pattern] = shape = new Regex("^" + escaped + "$", RegexOptions.CultureInvariant);
+        }
+
+        return shape;
+    }
+}
