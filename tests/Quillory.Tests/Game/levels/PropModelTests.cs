@@ -6,8 +6,8 @@ namespace Quillory.Tests;
 /// <summary>Every prop that levels can place builds into a light mesh with solids, standing on the ground.</summary>
 public sealed class PropModelTests
 {
-    /// <summary>Room for the busiest vehicles; most props stay near 300.</summary>
-    private const int MostTriangles = 700;
+    /// <summary>Room for the busiest vehicles and cakes; most props stay near 300.</summary>
+    private const int MostTriangles = 450;
 
     [Fact]
     public void EveryPropModelBuildsASmallMeshWithSolidsStandingOnTheGround()
