@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.Engine.Rendering;
+using Quillory.Gameplay;
 
 namespace Quillory.Tests;
 
@@ -30,5 +31,14 @@ public sealed class PropModelTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void EverySpecialPropTypeHasAPropAndTheReservedIdsHaveTheirTypes()
+    {
+        var typed = Models.All.Where(model => model.Property("cost") is not null).ToLookup(PropTemplates.TypeOf);
+        Assert.All(Enum.GetValues<PropType>().Where(type => type != PropType.Default), type => Assert.NotEmpty(typed[type]));
+        Assert.Equal(PropType.Bomb, PropTemplates.TypeOf(Models.Find("Bomb")!));
+        Assert.Equal(PropType.Coin, PropTemplates.TypeOf(Models.Find("golden_Coin")!));
     }
 }
