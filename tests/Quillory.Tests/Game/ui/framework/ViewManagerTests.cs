@@ -68,6 +68,22 @@ public class ViewManagerTests
         Assert.Equal((500, false, false), (bars.top.SortOrder, bars.bot.Enabled, bars.heartPart.Active));
     });
 
+    [Theory]
+    [InlineData(TaskbarScreen.ShopPopup)]
+    [InlineData(TaskbarScreen.CoinPopup)]
+    public void ACoinPopupOverTheHomeShowsOneCoinCounter(TaskbarScreen popup) => Isolated.Run(() =>
+    {
+        Start();
+        GamePlayStateManager.ChangeGamePlayStateWithoutNotify(GamePlayState.Null);
+        var bars = ViewManager.I;
+        bars.ShowTaskbarFor(TaskbarScreen.Home);
+        bars.ShowTaskbarFor(popup);
+        Assert.False(bars.coinPart!.Active);
+
+        bars.HideCoinPopupTaskbar();
+        Assert.True(bars.coinPart.Active && bars.heartPart!.Active);
+    });
+
     [Fact]
     public void ASwitchToTheLevelAndBackIsNotInterrupted() => Isolated.Run(() =>
     {
