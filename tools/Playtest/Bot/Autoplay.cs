@@ -31,6 +31,12 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
     // The share of the clock left at which the bot puts the goal props before growth.
     private const float HurryShare = 0.3f;
 
+    // How far ahead the bot reckons where a rolling bomb goes, in seconds.
+    private const float BombLead = 0.5f;
+
+    // The share of the size meter from which the bot reckons with the coming growth.
+    private const float NearlyGrown = 0.7f;
+
     // How near a bomb must lie to the bot's choice for a failure's message to name it.
     private const float BombsNearby = 8;
 
@@ -189,9 +195,23 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         return direction;
     }
 
-    private static IEnumerable<Bomb> Bombs() =>
-        LevelController.LevelBehavior!.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
-            .Select(static bomb => new Bomb(bomb.Node.Position.XZ(), PropChoice.Reach(bomb)));
+    /// <summary>
+    /// The bombs, where a rolling one will be in a moment, each reaching a little farther while the hole's size meter is
+    /// nearly full, by as much as the opening is about to grow: a bomb just clear of the rim would be under it after the
+    /// growth. The growth to full size needs no room, as no bomb can hurt a full-grown hole.
+    /// </summary>
+    private static IEnumerable<Bomb> Bombs()
+    {
+        var growth = Growth();
+        return LevelController.LevelBehavior!.prop.Where(static prop => prop.IsAlive() && !prop.IsEaten && LevelBehavior.IsBombProp(prop.Prop?.UniqueID))
+            .Select(bomb => new Bomb(bomb.Node.Position.XZ() + (bomb.Rigidbody?.Velocity.XZ() ?? Vector2.Zero) * BombLead, PropChoice.Reach(bomb) + growth));
+    }
+
+    private static float Growth() =>
+        PlayerBehavior.Player is { Expansion: var (collected, needed), zavaSizeUpgrade: { } sizes } hole && needed > 0 && collected >= needed * NearlyGrown
+            && sizes.GetStage(hole.ShowingEnergyLevel) is { } next && sizes.GetStage(hole.ShowingEnergyLevel + 1) is not null
+            ? MathF.Max(0, next.ZavaRadius - PlayerBehavior.BaseRadius)
+            : 0;
 
     /// <summary>The prop to steer for: the current one while the hole gets closer to it, else the best worth trying.</summary>
     private PropBehavior? NextTarget()

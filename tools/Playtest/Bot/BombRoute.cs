@@ -79,9 +79,15 @@ internal static class BombRoute
     /// <summary>The grid's points from the start to the end, both included, shortest first; empty when no way joins them.</summary>
     private static List<Vector2> Path(Vector2 from, Vector2 to, List<(Vector2 Position, float Keep)> keeps, Func<Vector2, bool>? fits)
     {
-        var reach = keeps.Max(static keep => keep.Keep) + Border;
-        var low = Vector2.Min(from, to) - new Vector2(reach);
-        var size = Vector2.Max(from, to) + new Vector2(reach) - low;
+        // The grid takes in every keep near the way, so that it can lead round a row of bombs.
+        var (low, high) = (Vector2.Min(from, to), Vector2.Max(from, to));
+        foreach (var (position, keep) in keeps)
+        {
+            (low, high) = (Vector2.Min(low, position - new Vector2(keep)), Vector2.Max(high, position + new Vector2(keep)));
+        }
+
+        (low, high) = (low - new Vector2(Border), high + new Vector2(Border));
+        var size = high - low;
         var spacing = MathF.Max(Spacing, MathF.Sqrt(size.X * size.Y / MostCells));
         var (width, height) = ((int)MathF.Ceiling(size.X / spacing) + 1, (int)MathF.Ceiling(size.Y / spacing) + 1);
         Vector2 At(int x, int z) => low + new Vector2(x, z) * spacing;

@@ -21,15 +21,17 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Tap to claim", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
     private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox)];
     private const string Advert = "Simulated advert";
+    private const string HomePlayButton = "ButtonPlay";
     private const float LongestWayIn = 120;
     private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
     private const float QuietSeconds = 3;
     private const float PatienceSeconds = 1;
 
-    // On a further try, when this much is left on the clock, the freeze stops it and the magnet pulls in what lies round
-    // the hole (never a bomb), as a player who lost the level before would.
+    // On a further try the hole grows at once, and when this much is left on the clock the freeze stops it and the magnet
+    // pulls in what lies round the hole (never a bomb), as a player who lost the level before would.
     private const float LowClockSeconds = 20;
+    private static readonly BoosterType[] FirstResorts = [BoosterType.Growth];
     private static readonly BoosterType[] LastResorts = [BoosterType.Freeze, BoosterType.Magnet];
 
     public void Play()
@@ -108,6 +110,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         var data = LevelController.LevelData ?? throw new StepFailure("no level is loaded");
         double played = 0;
         var resorted = !spend;
+        if (spend)
+        {
+            UseBoosters(FirstResorts);
+        }
+
         while (!GameScreens.IsOpen(nameof(PopupID.Compliment)))
         {
             if (LostPopup() is { } lost)
@@ -127,7 +134,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             played += bot.Played;
             if (!resorted && GameScreens.OpenPopups().Count == 0)
             {
-                UseLastResorts();
+                UseBoosters(LastResorts);
                 resorted = true;
             }
             else if (GameScreens.OpenPopups().Count == 0)
@@ -265,9 +272,9 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         Stage.FindAll<PreBoosterButton>().FirstOrDefault(static button => button.Node.IsActiveInHierarchy && button.IsUnlockable
             && button.Quantity >= 1 && !button.isUsed && !button.IsMinuteBooster() && button.face is not null)?.face!.Box.ScreenRect.Center;
 
-    private void UseLastResorts()
+    private void UseBoosters(BoosterType[] boosters)
     {
-        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(static button => LastResorts.Contains(button.BoosterType)
+        foreach (var button in Stage.FindAll<BaseInGameBoosterButton>().Where(button => boosters.Contains(button.BoosterType)
             && button.Node.IsActiveInHierarchy && button.IsUnlockable && button.Quantity >= 1 && button.face is not null))
         {
             machine.Finger.Tap(button.face!.Box.ScreenRect.Center);
@@ -325,9 +332,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         return goals is { Count: > 0 } ? string.Join(", ", goals) : "no goal";
     }
 
-    // The home's queue shields the screen while it animates, and opens a chest without the popup manager.
+    // The home's queue shields the screen while it animates, opens a chest without the popup manager, and rests the play
+    // button while the gains play.
     private static bool Busy() =>
-        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true;
+        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true
+        || new Screen().Tappables.Exists(static tappable => tappable.Node.Name == HomePlayButton && !tappable.Responds);
 
     private static string? LostPopup() => GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup));
 

@@ -65,11 +65,11 @@ public static class LevelSceneRig
         Props = [.. placements.Select(placement => new PropPlacement(placement.Id, new Vector3(placement.X, 0, placement.Z), Vector3.Zero))],
     };
 
-    /// <summary>Builds the level and waits until its props stand and its cards are dealt.</summary>
+    /// <summary>Builds the level and waits until all its props stand, a large level's last slice included, and its cards are dealt.</summary>
     public static void Load(Level level, bool dealCards = true)
     {
         var loading = Controller.Load(level);
-        for (var frame = 0; frame < 600 && !(loading.IsCompleted && Built.prop.Count > 0); frame++)
+        for (var frame = 0; frame < 600 && !(loading.IsCompleted && Controller.IsLoadingComplete && Built.prop.Count > 0); frame++)
         {
             Frames.Run();
         }

@@ -7,11 +7,11 @@ using static Quillory.Tests.LevelSceneRig;
 namespace Quillory.Tests;
 
 /// <summary>
-/// Builds every shipped level in the real level scene, with the hole at the start, and wakes every prop at once, as the hole
-/// wakes each stack when it comes near; then it finds the stacks that fall by themselves and the goal props that end where the
-/// hole cannot get them. It returns the faults as plain lines, since it runs in a fresh load of the game.
+/// Builds a level in the real level scene, with the hole at the start, and wakes every prop at once, as the hole wakes each
+/// stack when it comes near; then it finds the stacks that fall by themselves and the goal props that end where the hole cannot
+/// get them. The faults are plain lines, since the survey runs in a fresh load of the game.
 /// </summary>
-internal static class ShippedLevelSurvey
+internal static class LevelSurvey
 {
     public const float WokenSeconds = 6;
 
@@ -26,25 +26,35 @@ internal static class ShippedLevelSurvey
     /// <summary>A prop that has fallen below this height counts as eaten.</summary>
     private const float EatenHeight = -0.5f;
 
-    public static (string[] Stacks, string[] Reach) Take()
+    /// <summary>The faults of every shipped level, main, bonus and holiday.</summary>
+    public static (string[] Stacks, string[] Reach) Shipped()
     {
         Start();
         var database = Controller.database = LevelDatabase.Shipped;
-
-        // Far props are hidden, which stops their bodies, and still ones are put back to sleep; here every stack is to move.
-        Stage.Find<DistanceActivatorComp>()!.Node.Destroy();
-        var radii = UpgradesDatabase.Game().Upgrades.OfType<ZavaSizeUpgrade>().Single().Upgrades.Cast<ZavaSizeUpgradeStage>()
-            .Select(stage => stage.ZavaRadius).Order().ToArray();
         var levels = database.RuntimeLevelCatalog.Entries
             .Select(entry => LevelFiles.LoadAsync(entry.Address, id => database.TryGetProp(id, out var prop) ? prop : null).Result)
             .Concat(database.BonusLevels).Concat(database.XmasLevelsEasy).Concat(database.XmasLevels);
         var (stacks, reach) = (new List<string>(), new List<string>());
-        foreach (var shipped in levels)
+        foreach (var level in levels)
         {
-            Survey(shipped, radii, stacks, reach);
+            var faults = Check(level);
+            stacks.AddRange(faults.Stacks);
+            reach.AddRange(faults.Reach);
         }
 
         return ([.. stacks], [.. reach]);
+    }
+
+    /// <summary>The faults of one level, in the level scene that <see cref="LevelSceneRig.Start"/> has begun.</summary>
+    public static (List<string> Stacks, List<string> Reach) Check(Level shipped)
+    {
+        // Far props are hidden, which stops their bodies, and still ones are put back to sleep; here every stack is to move.
+        Stage.Find<DistanceActivatorComp>()?.Node.Destroy();
+        var radii = UpgradesDatabase.Game().Upgrades.OfType<ZavaSizeUpgrade>().Single().Upgrades.Cast<ZavaSizeUpgradeStage>()
+            .Select(stage => stage.ZavaRadius).Order().ToArray();
+        var (stacks, reach) = (new List<string>(), new List<string>());
+        Survey(shipped, radii, stacks, reach);
+        return (stacks, reach);
     }
 
     private static void Survey(Level shipped, float[] radii, List<string> stacks, List<string> reach)
@@ -117,6 +127,12 @@ internal static class ShippedLevelSurvey
             else if (ground.Clearance(at) < PropSizes.Footprint(prop.Prop) / 2)
             {
                 faults.Add($"{named} reaches over the coast");
+            }
+
+            // The hole's wake trigger finds a prop as the parent of a collider that it touches.
+            if (!prop.Node.GetAllInChildren<Collider>().Any(collider => !collider.IsTrigger && collider.Node.Parent == prop.Node))
+            {
+                faults.Add($"{named} has no collider on a direct child, so the hole never wakes it");
             }
 
             if (covers.FirstOrDefault(cover => Vector2.Distance(cover.Data.Position.XZ(), at) < Width(cover) / 2) is { } cover)
