@@ -85,6 +85,23 @@ public class ViewManagerTests
     });
 
     [Fact]
+    public void TheTopBarFiguresKeepClearOfTheirPlusButtons() => Isolated.Run(() =>
+    {
+        Prefs.SetInt("heart", 0);
+        Start();
+        var bars = ViewManager.I;
+        bars.heartPart!.Get<Heart>()!.DisplayHeartFromStart();
+        Canvases.UpdateLayout();
+        foreach (var pill in new[] { bars.heartPart, bars.coinPart! })
+        {
+            var plus = (RectNode)pill.Find("RoundButton")!;
+            var figure = pill.Children.OfType<RectNode>().First(child => child.Get<Label>() is not null);
+            Assert.True(plus.Active, pill.Name);
+            Assert.False(figure.ScreenRect.Overlaps(plus.ScreenRect), pill.Name);
+        }
+    });
+
+    [Fact]
     public void ASwitchToTheLevelAndBackIsNotInterrupted() => Isolated.Run(() =>
     {
         var views = Start(withLevel: true);
