@@ -19,6 +19,13 @@ public class GroundGeneratorTests
         Assert.All(Enumerable.Range(1, 7), y => Assert.True(land[21, y]));
         Assert.False(land[5, 2]);
 
+        // The land as world points, bridges included, as the level sheets draw it.
+        generator.RaiseLand();
+        var points = generator.LandPoints().ToList();
+        Assert.Equal(generator.FinalPropsOccupied!.Cast<bool>().Count(static on => on), points.Count);
+        Assert.Contains(generator.BaseGridPoints[5, 1], points);
+        Assert.DoesNotContain(generator.BaseGridPoints[5, 2], points);
+
         // From (5,6) to (2,2): first along y at the start's x, then along x.
         Assert.Equal([(5, 6), (5, 5), (5, 4), (5, 3), (5, 2), (4, 2), (3, 2), (2, 2)], generator.FindBridgePath((5, 6), (2, 2)));
     });
