@@ -14,6 +14,9 @@ public sealed class Body : Component
     private bool useGravity = true;
     private CollisionDetection collisionDetection;
 
+    // The host that the body waits in while it is disabled.
+    private BodyHost? parked;
+
     /// <summary>Moved only by its object (or a teleport), never by forces or contacts; it still pushes dynamic bodies.</summary>
     public bool IsKinematic
     {
@@ -127,12 +130,21 @@ public sealed class Body : Component
     /// <summary>Turns a dynamic body about a world axis; a sleeping one wakes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Host?.AddTorque(torque, mode);
 
-    protected internal override void OnEnabled() => Host = BodyHost.ForBody(this);
+    protected internal override void OnEnabled()
+    {
+        Host = BodyHost.ForBody(this, parked);
+        parked = null;
+    }
 
     protected internal override void OnDisabled()
     {
-        var host = Host;
-        Host = null;
-        host?.Retire();
+        (parked, Host) = (Host, null);
+        parked?.Park();
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        parked?.Retire();
+        parked = null;
     }
 }

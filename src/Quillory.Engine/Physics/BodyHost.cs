@@ -25,6 +25,7 @@ internal sealed partial class BodyHost
     private float dampedStep;
     private bool? pendingActivity;
     private int childColliders;
+    private bool inSolver = true;
 
     private BodyHost(SceneObject node, Body? body)
     {
@@ -91,15 +92,22 @@ internal sealed partial class BodyHost
         }
     }
 
-    public static BodyHost ForBody(Body body)
+    /// <summary>The body's host: the one it was parked in when it was last disabled, or a new one.</summary>
+    public static BodyHost ForBody(Body body, BodyHost? parked)
     {
-        var host = new BodyHost(body.Node, body);
-
-        // Colliders enabled before their body stood still on their own; they join it now.
-        host.Gather(body.Node);
-        foreach (var child in body.Node.Children)
+        var host = parked ?? new BodyHost(body.Node, body);
+        if (parked is not null)
         {
-            host.Gather(child);
+            host.Resume();
+        }
+
+        // Colliders enabled before their body stood still on their own; they join it now. Indexed, not enumerated: the lists
+        // seen as interfaces would box their enumerators each time a prop comes back into view.
+        host.Gather(body.Node);
+        var children = body.Node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            host.Gather(children[i]);
         }
 
         return host;
@@ -108,6 +116,13 @@ internal sealed partial class BodyHost
     /// <summary>Gives a newly enabled collider to the body on its object or on its parent, or to a still body of its own.</summary>
     public static void Adopt(Collider collider)
     {
+        // A body of the same object that this very pass is about to enable gathers the collider itself, with no still body
+        // made and thrown away first.
+        if (collider.Node.IsActiveInHierarchy && collider.Node.Get<Body>() is { Enabled: true, Host: null, IsDestroyed: false })
+        {
+            return;
+        }
+
         var body = BodyOf(collider.Node) ?? (collider.Node.Parent is { } parent ? BodyOf(parent) : null);
         (body?.Host ?? new BodyHost(collider.Node, null)).Attach(collider);
     }
@@ -129,6 +144,7 @@ internal sealed partial class BodyHost
     public void Reshape(Collider collider)
     {
         Detach(collider);
+        collider.Spare = null;
         Attach(collider);
     }
 
@@ -154,7 +170,7 @@ internal sealed partial class BodyHost
     /// <summary>Leaves the world. The colliders that are still enabled stand still on their own from now on.</summary>
     public void Retire()
     {
-        if (IsRetired)
+        if (!inSolver)
         {
             return;
         }
@@ -165,8 +181,13 @@ internal sealed partial class BodyHost
             Detach(collider);
         }
 
-        PhysicsWorld.Remove(this);
+        if (!IsRetired)
+        {
+            PhysicsWorld.Remove(this);
+        }
+
         PhysicsWorld.World.Remove(Rigid);
+        inSolver = false;
         foreach (var collider in orphans)
         {
             if (Body is not null && collider.IsActiveAndEnabled && collider.Node.IsActiveInHierarchy)
@@ -176,13 +197,51 @@ internal sealed partial class BodyHost
         }
     }
 
+    /// <summary>
+    /// Leaves the world while its body is disabled, as props far from the hole are, without giving anything up: the solver's
+    /// body waits at rest without shapes, and each collider keeps its shape, so that enabling them again makes nothing new.
+    /// </summary>
+    public void Park()
+    {
+        for (var i = colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = colliders[i];
+            Detach(collider);
+
+            // One left enabled without its body stands still on its own, as it would once the body was gone.
+            if (collider.IsActiveAndEnabled && collider.Node.IsActiveInHierarchy)
+            {
+                new BodyHost(collider.Node, null).Attach(collider);
+            }
+        }
+
+        PhysicsWorld.Remove(this);
+        OnRing = false;
+        Rigid.Velocity = JVector.Zero;
+        Rigid.AngularVelocity = JVector.Zero;
+        Rigid.SetActivationState(false);
+    }
+
+    /// <summary>Back in the world as a new host would come: where its object is, at rest, awake, and with no shapes yet.</summary>
+    private void Resume()
+    {
+        (scale, centerOfMass, pendingActivity) = (Node.WorldScale, Vector3.Zero, null);
+        ApplyMotion();
+        ApplyDamping();
+        Teleport(Node.Position, Node.Rotation);
+        syncedVersion = Node.PoseVersion;
+        Rigid.SetActivationState(true);
+        PhysicsWorld.Add(this);
+    }
+
     private static Body? BodyOf(SceneObject node) => node.Get<Body>() is { IsActiveAndEnabled: true, Host: { } } body ? body : null;
 
     private void Gather(SceneObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider { IsActiveAndEnabled: true } collider && collider.Host != this)
+            if (components[i] is Collider { IsActiveAndEnabled: true } collider && collider.Host != this)
             {
                 collider.Host?.Release(collider);
                 Attach(collider);
@@ -192,7 +251,8 @@ internal sealed partial class BodyHost
 
     private void Attach(Collider collider)
     {
-        var shape = new ColliderShape(collider, collider.MakeShape());
+        var shape = collider.Spare ?? new ColliderShape(collider, collider.MakeShape());
+        collider.Spare = null;
         collider.Shape = shape;
         collider.Host = this;
         colliders.Add(collider);
@@ -221,6 +281,7 @@ internal sealed partial class BodyHost
             childColliders--;
         }
 
+        collider.Spare = collider.Shape;
         collider.Shape = null;
         collider.Host = null;
     }

@@ -14,13 +14,26 @@ public class RewardKillTests : IDisposable
     // A start again, and long enough for whatever is owed to arrive: a payment the store still holds, a chest that opens.
     private static readonly string[] Settle = ["boot", "wait 25", "quit"];
 
+    // At home on level 6 with no coins, the shop open on its first pack.
+    private static readonly string[] AtTheShop =
+    [
+        "pref clickJoinFbGrp int 1", "pref coin int 0", "config NoAdsChoice 3", "pref level int 5", "boot", "wait 10", "tap \"0\"",
+        "until popup Shop", "wait 1", "until \"$1.99\"",
+    ];
+
     private static readonly Dictionary<string, KillCase> Cases = new()
     {
         ["purchase"] = new(
-            ["pref clickJoinFbGrp int 1", "pref coin int 0", "config NoAdsChoice 3", "pref level int 5", "boot", "wait 10",
-                "tap \"0\"", "until popup Shop", "wait 1", "until \"$1.99\""],
+            AtTheShop,
             ["tap \"$1.99\"", "until \"No money is charged.\"", "tap \"Buy\"", "until popup ShopConfirm", "wait 3"],
             [(3, 0), (3, 0.3), (3, 1), (4, 0), (4, 0.5), (4, 1.5)],
+            Balances),
+
+        // A payment that waits for approval, which comes while the game runs or after a restart.
+        ["deferred purchase"] = new(
+            AtTheShop,
+            ["tap \"$1.99\"", "until \"No money is charged.\"", "tap \"Defer\"", "wait 25"],
+            [(3, 0), (3, 10), (3, 19.9), (3, 20), (3, 20.2), (4, 0)],
             Balances),
         ["chest"] = new(
             ["pref level int 9", "pref coin int 0", "pref StarChestProgress int 0", "offline", "boot", "until view Home 20",

@@ -53,6 +53,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape it last had, kept for its next attaching until its size changes.</summary>
+    internal ColliderShape? Spare { get; set; }
+
     internal BodyHost? Host { get; set; }
 
     /// <summary>The child object's local pose when the shape was last placed, to see when it changes.</summary>
@@ -72,7 +75,11 @@ public abstract class Collider : Component
     internal RigidBodyShape MakeShape() => CreateShape();
 
     /// <summary>Builds the shape again after a change of its size.</summary>
-    private protected void Reshape() => Host?.Reshape(this);
+    private protected void Reshape()
+    {
+        Spare = null;
+        Host?.Reshape(this);
+    }
 
     protected internal override void OnEnabled() => BodyHost.Adopt(this);
 

@@ -148,7 +148,8 @@ public sealed partial class LevelBehavior
     /// <summary>Flies a tile of the goal from the middle of the screen to its card, and lowers the card when it lands.</summary>
     private void OnEffect(PropBehavior eaten, int eatCount, string goalID)
     {
-        var cards = Stage.Find<CardController>(includeInactive: true);
+        // The level flow keeps the cards at hand: searching a scene of thousands of props for them on every bite would not do.
+        var cards = GameRefManager.Existing?.CardController ?? Stage.Find<CardController>(includeInactive: true);
         void CardStep() => ReduceCard(cards, eaten, eatCount, goalID);
 
         var target = cards?.GetCard(eaten.Prop);

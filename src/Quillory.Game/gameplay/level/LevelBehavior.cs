@@ -269,12 +269,14 @@ public sealed partial class LevelBehavior : Component
         LevelBounds = new LevelBounds(min.X, max.X, min.Y, max.Y);
         collectedPrice = 0;
         InstantiateBombProps();
-        PhysicsCheck().Forget();
         await BuildGround(level, budget);
         if (build != builds)
         {
             return false;
         }
+
+        // Only once the ground stands may a holder wake the props round it, or they would fall through what is still to come.
+        PhysicsCheck().Forget();
 
         CollectGoalPropData();
         EventDispatch.Ins?.Dispatch(null, EventDispatch.StartLogicDistanceActiveObject);

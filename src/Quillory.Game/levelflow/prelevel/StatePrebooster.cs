@@ -213,7 +213,9 @@ public sealed partial class StatePrebooster : GamePopup
         controller.OnChangeGameState(GamePlayState.Play);
         yield return Wait.NextFrame;
         controller.OnPlayClicked(placement);
-        PopupManager.I.ClosePopup(PopupID.PreBooster, false);
+        // A popup that the home's queue opened under this one while the level was being chosen stays open into the level:
+        // it is shown again over the level, so that the player sees it and can close it.
+        PopupManager.I.ClosePopup(PopupID.PreBooster, true);
     }
 
     private void TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod method)

@@ -74,7 +74,6 @@ public sealed partial class StateFail : GamePopup
         {
             PopupManager.I.GetPopup<StatePrebooster>(PopupID.PreBooster)?.crownRushWidget?.UpdateUI();
             streakBar?.SetupData(false);
-            streakBar?.OnPlayAnimation(false);
         }
 
         streakBar?.Node.Active = streak && ShoppingBasketCompleteLevel.Shows;
@@ -107,6 +106,10 @@ public sealed partial class StateFail : GamePopup
         LevelDifficultyRewardCtrl.Existing?.HideFailMultiplyLabel();
         mascot?.Play("sad");
         base.OnEnter(isAnim, isSlide);
+        if (streak)
+        {
+            streakBar?.OnPlayAnimation(false);
+        }
     }
 
     public override void OnExit(bool isAnim, bool isSlide)

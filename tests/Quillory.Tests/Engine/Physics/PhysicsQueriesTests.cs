@@ -109,6 +109,57 @@ public class PhysicsQueriesTests
         Near(new Vector3(2), body.Colliders[0].Bounds.Size, 0.05f);
     });
 
+    [Fact]
+    public void ABodyHiddenAndShownAgainComesBackAsANewOneWouldWithoutAllocating() => Isolated.Run(() =>
+    {
+        var ground = new SceneObject("ground") { Position = new Vector3(0, -0.5f, 0) };
+        ground.Add(new BoxCollider { Size = new Vector3(40, 1, 40) });
+        var crate = Block("crate", new Vector3(0, 1, 0), PropLayer, kinematic: false);
+        var found = new Collider[4];
+        Frames.RunFor(1);
+        var bodies = Quillory.Engine.Physics.PhysicsWorld.World.RigidBodies.Count;
+
+        // Hidden, it is out of the world: nothing finds it and a ball dropped on its place falls past it to the ground.
+        crate.Node.Active = false;
+        var ball = new SceneObject("ball") { Position = new Vector3(0, 4, 0) };
+        ball.Add(new SphereCollider { Radius = 0.5f });
+        ball.Add(new Body());
+        Frames.RunFor(1.5f);
+        Assert.Equal(0, Quillory.Engine.Physics.Physics.OverlapSphere(new Vector3(0, 1, 0), 0.3f, found, Quillory.Engine.Physics.Physics.Mask(PropLayer)));
+        Assert.Equal(0.5f, ball.Position.Y, 1);
+        ball.Destroy();
+
+        // Shown again where its object was moved, it stands there at rest and is found; coming back makes nothing new.
+        crate.Node.Position = new Vector3(6, 1, 0);
+        crate.Node.Active = true;
+        Frames.RunFor(0.5f);
+        crate.Node.Active = false;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        crate.Node.Active = true;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Frames.Run();
+        Near(new Vector3(6, 1, 0), crate.Position);
+        Near(Vector3.Zero, crate.Velocity);
+        Assert.Equal(1, Quillory.Engine.Physics.Physics.OverlapSphere(new Vector3(6, 1, 0), 0.3f, found, Quillory.Engine.Physics.Physics.Mask(PropLayer)));
+
+        // Its body alone switched off, its collider stands still where it is.
+        crate.Enabled = false;
+        Frames.Run();
+        Assert.Equal(1, Quillory.Engine.Physics.Physics.OverlapSphere(new Vector3(6, 1, 0), 0.3f, found, Quillory.Engine.Physics.Physics.Mask(PropLayer)));
+        crate.Enabled = true;
+
+        // A size changed while it was hidden is the size it comes back with; destroyed while hidden, it leaves the world.
+        crate.Node.Active = false;
+        ((BoxCollider)crate.Node.Components.First(static component => component is BoxCollider)).Size = new Vector3(4);
+        crate.Node.Active = true;
+        Frames.Run();
+        Near(new Vector3(4), crate.Colliders[0].Bounds.Size, 0.05f);
+        crate.Node.Active = false;
+        crate.Node.Destroy();
+        Frames.Run();
+        Assert.Equal(bodies - 1, Quillory.Engine.Physics.PhysicsWorld.World.RigidBodies.Count);
+    });
+
     private static Body Block(string name, Vector3 position, int layer, bool kinematic)
     {
         var node = new SceneObject(name) { Position = position, Layer = layer };

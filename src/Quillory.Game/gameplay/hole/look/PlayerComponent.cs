@@ -25,6 +25,7 @@ public sealed partial class PlayerComponent : Component
 
     private ZavaSizeUpgrade? _zavaSizeUpgrade;
     private (SceneObject Part, Quaternion AtRest)[] defaultRotations = [];
+    private (int Level, bool CanExpand)? shownSize;
 
     public SceneObject defaultTransformComponent { get; set; } = null!;
 
@@ -117,7 +118,15 @@ public sealed partial class PlayerComponent : Component
         Node.LocalScale = _defaultScale * value * VisualScale;
         var hole = PlayerBehavior.Player;
         var level = hole?.ShowingEnergyLevel ?? 0;
-        txtZavaSize?.Localized(hole?.CanExpand ?? true ? "Size {0}" : "Max", level);
+        var canExpand = hole?.CanExpand ?? true;
+
+        // A growing hole is scaled every frame; its label is written again only when what it says changes.
+        if (shownSize != (level, canExpand))
+        {
+            shownSize = (level, canExpand);
+            txtZavaSize?.Localized(canExpand ? "Size {0}" : "Max", level);
+        }
+
         directionArrow?.Active = false;
         AdjustProgressBarSize(level - 1);
         SetZava(level);

@@ -131,19 +131,17 @@ public sealed class ShoppingBasketCompleteLevel : Component
 
     private static ShoppingBasketCompleteLevel Build()
     {
-        var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(760, 160);
+        // A slim strip of its own, a long bar under a large crown, so that it never reads as a second copy of the streak tab.
+        var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(760, 130);
         var start = new RectNode("Start", root).At(-160, 0);
         var end = new RectNode("End", root).At(0, 0);
         Label text = null!;
         Image crown = null!;
-        var bar = Sliced("Bar", "kit/bar-track").Sized(440, 56);
+        var bar = Sliced("Bar", "kit/bar-track").Sized(600, 64);
         var fill = Sliced("Fill", "kit/bar-fill-gold").Stretch(7, 7, 7, 7).Also(image => image.FillMode = FillMode.FromLeft);
-        bar.With(fill, Label(out text, TextKind.Counter, 200).Stretch());
-        var banner = Card(760, 160,
-            Icon(out crown, "streak/crown-1", 130).At(Anchor.Left, 95, 0),
-            Text(CrownRushTab.TitleId, TextKind.Heading, 440).Also(static label => label.Wraps = false).At(Anchor.Left, 430, 34),
-            bar.At(Anchor.Left, 430, -34)).Named("Banner");
-        banner.Box.SetParent(root);
+        bar.With(fill, Label(out text, TextKind.Counter, 240).Stretch());
+        var banner = Group("Banner", bar.At(Anchor.Center, 50, 0), Icon(out crown, "streak/crown-1", 130).At(Anchor.Left, 65, 0)).Sized(760, 130);
+        banner.SetParent(root);
         var burst = new RectNode("Burst", crown.Box).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {
             Colors = [Palette.Gold, Color.White],
@@ -159,7 +157,7 @@ public sealed class ShoppingBasketCompleteLevel : Component
         }));
         return root.Add(new ShoppingBasketCompleteLevel
         {
-            bannerRect = banner.Box,
+            bannerRect = banner,
             fillProgressImg = fill,
             shoppingBasketSpriteList = [Sprites.Get("streak/crown-1"), Sprites.Get("streak/crown-2"), Sprites.Get("streak/crown-3")],
             shoppingBasketImgs = [crown],

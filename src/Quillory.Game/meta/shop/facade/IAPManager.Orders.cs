@@ -124,6 +124,14 @@ public sealed partial class IAPManager
         }
 
         Guarded(callback, "UICallback");
+
+        // No thanks and no flight follow an order that nothing on screen waits for (a payment approved after a deferral,
+        // an order delivered again at a start), so the counters show its coins at once.
+        if (launched is null)
+        {
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
+        }
+
         NotifyPurchaseProcessedForCampaignSdk(order);
         Guarded(() => onProcessPurchasePassed?.Invoke(order), nameof(onProcessPurchasePassed));
         m_StoreController?.Confirm(order);
