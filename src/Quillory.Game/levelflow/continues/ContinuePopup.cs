@@ -10,6 +10,9 @@ public abstract partial class ContinuePopup : GamePopup
 {
     private const float OfferGap = 24;
 
+    // The least room kept above the window when it rises, so that its title and close button stay on the screen.
+    private const float TopRoom = 24;
+
     private float? _restingY;
 
     public WarningItemLostController warningLostItemController { get; set; } = null!;
@@ -53,7 +56,10 @@ public abstract partial class ContinuePopup : GamePopup
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
     }
 
-    /// <summary>On a short screen the offer below would cover the advert button: the window rises clear of it.</summary>
+    /// <summary>
+    /// On a short screen the offer below would cover the advert button: the window rises clear of it, but never so far that
+    /// its top leaves the screen; a window too tall for both keeps its close button and lets the offer cover its foot.
+    /// </summary>
     protected override void OnFrame()
     {
         if (moveablePanel is not { } window || offerBelow is null)
@@ -66,7 +72,8 @@ public abstract partial class ContinuePopup : GamePopup
         if (offerBelow.IsActiveInHierarchy)
         {
             var offerTop = offerBelow.AnchoredPosition.Y + offerBelow.Height;
-            y = Math.Max(y, offerTop + OfferGap - (Box.Height - window.Height) / 2);
+            var highest = (Box.Height - window.Height) / 2 - TopRoom;
+            y = Math.Max(y, Math.Min(offerTop + OfferGap - (Box.Height - window.Height) / 2, highest));
         }
 
         window.AnchoredPosition = window.AnchoredPosition with { Y = y };
