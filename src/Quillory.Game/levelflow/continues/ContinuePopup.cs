@@ -10,8 +10,8 @@ public abstract partial class ContinuePopup : GamePopup
 {
     private const float OfferGap = 24;
 
-    // The least room kept above the window when it rises, so that its title and close button stay on the screen.
-    private const float TopRoom = 24;
+    // The least room kept above the window when it rises, so that its title banner and close button stay on the screen.
+    private const float TopRoom = 120;
 
     private float? _restingY;
 
