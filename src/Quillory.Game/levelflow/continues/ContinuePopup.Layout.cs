@@ -43,7 +43,7 @@ public abstract partial class ContinuePopup
         (popup.warningLostItemController, popup.buttonContinueCoin, popup.txtCoinToContinue) = (warnings, coin.Face, coin.Price);
         (popup.buttonContinueAds, popup.labelAdAmount, popup.tutorialHolder) = (advert.Box, left, coin.HintHolder);
         (popup.freeClearPart, popup.payClearPart, popup.TapHint) = (coin.FreePart, coin.PayPart, coin.Hint);
-        (warnings.ownerPopup, warnings.blorinOfferBanner) = (popup, offerBanner);
+        (warnings.ownerPopup, warnings.blorinOfferBanner, popup.offerBelow) = (popup, offerBanner, offerBanner.Box);
         return root;
     }
 }

@@ -8,6 +8,10 @@ namespace Quillory.LevelFlow.Continues;
 /// </summary>
 public abstract partial class ContinuePopup : GamePopup
 {
+    private const float OfferGap = 24;
+
+    private float? _restingY;
+
     public WarningItemLostController warningLostItemController { get; set; } = null!;
 
     public Button buttonContinueCoin { get; set; } = null!;
@@ -31,6 +35,9 @@ public abstract partial class ContinuePopup : GamePopup
 
     public RectNode payClearPart { get; set; } = null!;
 
+    /// <summary>The tiered coin offer that waits below the window, when it shows.</summary>
+    public RectNode? offerBelow { get; set; }
+
     /// <summary>How far below its place the hand starts and stops.</summary>
     protected virtual float HandFrom => 50;
 
@@ -44,6 +51,25 @@ public abstract partial class ContinuePopup : GamePopup
     {
         base.GoBack();
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
+    }
+
+    /// <summary>On a short screen the offer below would cover the advert button: the window rises clear of it.</summary>
+    protected override void OnFrame()
+    {
+        if (moveablePanel is not { } window || offerBelow is null)
+        {
+            return;
+        }
+
+        _restingY ??= window.AnchoredPosition.Y;
+        var y = _restingY.Value;
+        if (offerBelow.IsActiveInHierarchy)
+        {
+            var offerTop = offerBelow.AnchoredPosition.Y + offerBelow.Height;
+            y = Math.Max(y, offerTop + OfferGap - (Box.Height - window.Height) / 2);
+        }
+
+        window.AnchoredPosition = window.AnchoredPosition with { Y = y };
     }
 
     public override void OnBecameEclipsed() => ViewManager.Existing?.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, false);

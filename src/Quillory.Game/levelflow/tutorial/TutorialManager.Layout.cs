@@ -24,7 +24,8 @@ public sealed partial class TutorialManager
         var over = CanvasLayer.CreateRoot("Tutorial Over Popups", OverPopupsSortOrder).Box;
 
         var goalBox = Bubble("Goal Box", out var goalText);
-        var arrow = Icon("icons/arrow", 110).Turned(90).Named("Top").Dock(Anchor.Top, 0, 96).Floating();
+        // At the top of its bob the arrow's tip meets the card's edge, below the figure it points at.
+        var arrow = Icon("icons/arrow", 110).Turned(90).Named("Top").Dock(Anchor.Top, 0, 60).Floating();
         goalBox.With(arrow);
         goalBox.Box.At(Anchor.Top, 0, GoalBoxBelowCard);
         var below = Bubble("Below Box", out var belowText).At(Anchor.Bottom, 0, BelowBoxY);

@@ -34,6 +34,27 @@ public sealed class LevelFlowMendTests : IDisposable
     });
 
     [Fact]
+    public void OnAShortScreenTheTimeUpWindowRisesClearOfTheOfferBelowItAndSettlesWhenTheOfferGoes() => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 1920);
+        var popups = LevelFlowRig.Screens();
+        var timeUp = LevelFlowRig.Open<StateTimeUp>(popups, PopupID.TimeUp);
+        var (window, offer) = (timeUp.moveablePanel!, timeUp.offerBelow!);
+        offer.Active = false;
+        Frames.Run();
+        var resting = window.AnchoredPosition.Y;
+        offer.Active = true;
+        Frames.Run(2);
+        Canvases.UpdateLayout();
+        Assert.False(window.ScreenRect.Overlaps(offer.ScreenRect));
+        Assert.True(window.AnchoredPosition.Y > resting);
+
+        offer.Active = false;
+        Frames.Run();
+        Assert.Equal(resting, window.AnchoredPosition.Y);
+    });
+
+    [Fact]
     public void TheFirstBombIsFreeAndTopsALowClockUpAndTheNextCostsNineHundredOnceAndLeavesAFullerClock() => Isolated.Run(() =>
     {
         var popups = LevelFlowRig.Screens();

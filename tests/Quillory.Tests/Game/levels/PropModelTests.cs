@@ -1,13 +1,14 @@
 using System.Globalization;
 using Quillory.Engine.Rendering;
+using Quillory.Gameplay;
 
 namespace Quillory.Tests;
 
 /// <summary>Every prop that levels can place builds into a light mesh with solids, standing on the ground.</summary>
 public sealed class PropModelTests
 {
-    /// <summary>Room for the busiest vehicles; most props stay near 300.</summary>
-    private const int MostTriangles = 700;
+    /// <summary>Room for the busiest vehicles and cakes; most props stay near 300.</summary>
+    private const int MostTriangles = 450;
 
     [Fact]
     public void EveryPropModelBuildsASmallMeshWithSolidsStandingOnTheGround()
@@ -30,5 +31,14 @@ public sealed class PropModelTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void EverySpecialPropTypeHasAPropAndTheReservedIdsHaveTheirTypes()
+    {
+        var typed = Models.All.Where(model => model.Property("cost") is not null).ToLookup(PropTemplates.TypeOf);
+        Assert.All(Enum.GetValues<PropType>().Where(type => type != PropType.Default), type => Assert.NotEmpty(typed[type]));
+        Assert.Equal(PropType.Bomb, PropTemplates.TypeOf(Models.Find("Bomb")!));
+        Assert.Equal(PropType.Coin, PropTemplates.TypeOf(Models.Find("golden_Coin")!));
     }
 }

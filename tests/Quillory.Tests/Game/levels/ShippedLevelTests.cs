@@ -77,6 +77,22 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
+    public void NoTwoLevelsShareALayout()
+    {
+        // The arrangement is what a player sees, so props of other kinds on the same places are the same layout.
+        var seen = new Dictionary<string, string>();
+        foreach (var level in AllLevels())
+        {
+            var places = level.Props!.Concat<PropPlacement>(level.SpecialProps!)
+                .Select(p => FormattableString.Invariant($"{p.Position.X:0.0},{p.Position.Y:0.0},{p.Position.Z:0.0}"))
+                .Order(StringComparer.Ordinal);
+            var layout = string.Join(" ", places);
+            Assert.False(seen.TryGetValue(layout, out var earlier), $"{level.LevelName} has the layout of {earlier}");
+            seen[layout] = level.LevelName!;
+        }
+    }
+
+    [Fact]
     public void EveryPropStandsOnLandAndEveryGoalPropFitsTheLargestHole()
     {
         var largest = UpgradesDatabase.Game().Upgrades.OfType<ZavaSizeUpgrade>().Single().Upgrades.Cast<ZavaSizeUpgradeStage>().Max(stage => stage.ZavaRadius);

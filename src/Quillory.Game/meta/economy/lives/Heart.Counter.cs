@@ -6,7 +6,6 @@ namespace Quillory.Economy;
 public sealed partial class Heart
 {
     private const float CountFontSize = 50;
-    private const float PlusRoom = 84;
     private const float LabelMargin = 22;
 
     /// <summary>The text beside the heart: the time to the next heart, "FULL", or the unlimited time left.</summary>
@@ -31,7 +30,7 @@ public sealed partial class Heart
     public float unlimitedX { get; init; } = 95;
 
     /// <summary>Its right margin beside the "+".</summary>
-    public float normalWidth { get; init; } = PlusRoom;
+    public float normalWidth { get; init; } = Kit.PlusRoom;
 
     /// <summary>Its right margin while the "+" is hidden.</summary>
     public float unlimitedWidth { get; init; } = LabelMargin;

@@ -10,7 +10,7 @@ public sealed class PopupShop : GamePopup
 
     private const float Width = 1000;
     private const float Height = 1560;
-    private const float ScreenRoom = 420;
+    private const float ScreenRoom = 600;
 
     private RectNode? _previousParent;
 
@@ -22,7 +22,7 @@ public sealed class PopupShop : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        // A wide screen is a short one: the popup keeps clear of its top and bottom.
+        // A wide screen is a short one: the popup keeps clear of its bottom and of the coin counter at its top.
         container.Height = Math.Min(Height, Box.Height - ScreenRoom);
         _previousParent = Content.scrollView.ParentBox;
         Content.MoveContentTo(container, true);

@@ -47,11 +47,17 @@ public static class TaskbarUse
                 bars.taskbarInGame?.SetAbleToRedirectToShop(screen == TaskbarScreen.CoinPopup);
                 // The counter stands over the popup that spends the coins, not under its veil.
                 bars.taskbarInGame?.Node.Get<CanvasLayer>()?.SortOrder = ViewManager.OverlapSortOrder;
+                // Over the home, its dimmed coin counter under the veil would show the same figure twice.
+                if (!bars.IsInGameView)
+                {
+                    bars.coinPart?.Active = false;
+                }
+
                 break;
         }
     }
 
-    /// <summary>A coin popup has closed: its counter goes, and the home's bars come back when no level is on.</summary>
+    /// <summary>A coin popup has closed: its counter goes, and the home's bars, its coin counter too, come back when no level is on.</summary>
     public static void HideCoinPopupTaskbar(this ViewManager bars)
     {
         bars.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, false);

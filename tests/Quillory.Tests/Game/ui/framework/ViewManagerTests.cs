@@ -68,6 +68,39 @@ public class ViewManagerTests
         Assert.Equal((500, false, false), (bars.top.SortOrder, bars.bot.Enabled, bars.heartPart.Active));
     });
 
+    [Theory]
+    [InlineData(TaskbarScreen.ShopPopup)]
+    [InlineData(TaskbarScreen.CoinPopup)]
+    public void ACoinPopupOverTheHomeShowsOneCoinCounter(TaskbarScreen popup) => Isolated.Run(() =>
+    {
+        Start();
+        GamePlayStateManager.ChangeGamePlayStateWithoutNotify(GamePlayState.Null);
+        var bars = ViewManager.I;
+        bars.ShowTaskbarFor(TaskbarScreen.Home);
+        bars.ShowTaskbarFor(popup);
+        Assert.False(bars.coinPart!.Active);
+
+        bars.HideCoinPopupTaskbar();
+        Assert.True(bars.coinPart.Active && bars.heartPart!.Active);
+    });
+
+    [Fact]
+    public void TheTopBarFiguresKeepClearOfTheirPlusButtons() => Isolated.Run(() =>
+    {
+        Prefs.SetInt("heart", 0);
+        Start();
+        var bars = ViewManager.I;
+        bars.heartPart!.Get<Heart>()!.DisplayHeartFromStart();
+        Canvases.UpdateLayout();
+        foreach (var pill in new[] { bars.heartPart, bars.coinPart! })
+        {
+            var plus = (RectNode)pill.Find("RoundButton")!;
+            var figure = pill.Children.OfType<RectNode>().First(child => child.Get<Label>() is not null);
+            Assert.True(plus.Active, pill.Name);
+            Assert.False(figure.ScreenRect.Overlaps(plus.ScreenRect), pill.Name);
+        }
+    });
+
     [Fact]
     public void ASwitchToTheLevelAndBackIsNotInterrupted() => Isolated.Run(() =>
     {
