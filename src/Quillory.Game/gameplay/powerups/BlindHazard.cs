@@ -18,6 +18,7 @@ public sealed class BlindHazard : PowerUpBase
         FindOverlay();
         blindFX ??= HoleEffect(_propType);
         Restart(blindFX);
+        AudioSystem.PlaySFX("Hazard_Blind");
         blindUIOverlay?.ShowBlindOverlay();
     }
 

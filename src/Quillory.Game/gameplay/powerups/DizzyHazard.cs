@@ -13,6 +13,7 @@ public sealed class DizzyHazard : PowerUpBase
     {
         dizzyFx ??= HoleEffect(_propType);
         Restart(dizzyFx);
+        AudioSystem.PlaySFX("Hazard_Dizzy");
         PlayerBehavior.IsDizzy = true;
     }
 

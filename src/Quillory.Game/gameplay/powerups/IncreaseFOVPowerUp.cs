@@ -15,6 +15,7 @@ public sealed class IncreaseFOVPowerUp : PowerUpBase
     {
         magnifyingGlassFx ??= HoleEffect(_propType);
         Restart(magnifyingGlassFx);
+        AudioSystem.PlaySFX("PowerUp_Magnifier");
         PlayerBehavior.Player?.SetPowerUpValue(_propType, 1, 1, FOVMultiplier, 1);
     }
 

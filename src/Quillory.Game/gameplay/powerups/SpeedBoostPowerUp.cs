@@ -19,6 +19,7 @@ public sealed class SpeedBoostPowerUp : PowerUpBase
     {
         speedBoostFx ??= HoleEffect(_propType);
         Restart(speedBoostFx);
+        AudioSystem.PlaySFX("PowerUp_SpeedShoe");
         PlayerBehavior.Player?.SetPowerUpValue(_propType, 1, 1, 1, speedIncreaseValue);
     }
 

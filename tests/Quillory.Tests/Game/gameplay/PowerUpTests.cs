@@ -1,3 +1,4 @@
+using Quillory.Engine.Audio;
 using Quillory.Gameplay;
 using Quillory.LevelFlow;
 using Varnok;
@@ -164,6 +165,34 @@ public class PowerUpTests
     });
 
     /// <summary>A running level whose hole has just eaten a blind and a reverse mushroom, once the veil has faded in.</summary>
+    [Theory]
+    [InlineData(PropType.SpeedBoost, "PowerUp_SpeedShoe")]
+    [InlineData(PropType.MagnifyingGlass, "PowerUp_Magnifier")]
+    [InlineData(PropType.BlindMushroom, "Hazard_Blind")]
+    [InlineData(PropType.ReverseMushroom, "Hazard_Dizzy")]
+    public void EatingAPickUpPropPlaysItsOwnSound(PropType pickUp, string sound) => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["crate"], ("crate", 30, 30)));
+        Steer(Vector2.UnitX, 0.02f);
+        Assert.Contains(sound, Sounds.Keys);
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var played = new List<string>();
+        Sounds.Played += played.Add;
+        try
+        {
+            SpecialPropController.OnTriggerPropBoosterBehavior(pickUp, null!);
+            Frames.RunFor(0.1f);
+        }
+        finally
+        {
+            Sounds.Played -= played.Add;
+        }
+
+        Assert.Contains(sound, played);
+    });
+
     private static (PlayerBehavior Hole, Image Veil) BlindAndDizzy()
     {
         Start();
