@@ -26,7 +26,8 @@ public static class LevelCheck
             return "it places no props";
         }
 
-        var placed = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        // A placement counts for its prop's goal key alone, so a goal that names a prop with a key of its own counts nothing.
+        var placed = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var placement in placements)
         {
             if (placement is null || string.IsNullOrWhiteSpace(placement.PropUniqueID))
@@ -44,10 +45,7 @@ public static class LevelCheck
                 return $"there is no prop called '{placement.PropUniqueID}'";
             }
 
-            foreach (var goal in new[] { prop.UniqueID, prop.GoalKey })
-            {
-                placed[goal] = placed.GetValueOrDefault(goal) + 1;
-            }
+            placed.Add(prop.GoalKey);
         }
 
         if (Level.IsNullGoalCards(level.GoalsUniqueIDs))
@@ -63,7 +61,7 @@ public static class LevelCheck
                 return "a goal is blank";
             }
 
-            if (!placed.ContainsKey(id))
+            if (!placed.Contains(id))
             {
                 return $"the goal '{id}' is not placed";
             }

@@ -70,6 +70,7 @@ public sealed class LevelRecipeTests
         { "level timer=60\ngoal box", "it places no props" },
         { "level timer=60\ngoal box\nplace ghost at 0,0", "line 3: there is no prop called 'ghost'" },
         { "level timer=60\ngoal berries\nplace box at 0,0", "the goal 'berries' is not placed" },
+        { "level timer=60\ngoal berry\nplace berry at 0,0", "the goal 'berry' is not placed" },
         { "level timer=60\nplace box at 0,0", "neither goals nor a score target" },
         { "level timer=60\ngoal box\nring box four radius 2 at 0,0", "line 3: 'four' should be a whole number" },
         { "level timer=60\ngoal box\nplace box at 0", "line 3: '0' should be 2 or 3 numbers" },
@@ -102,6 +103,8 @@ public sealed class LevelRecipeTests
             ("""{"timer": 60, "goalScore": 5, "gameMode": 40, "props": [{"propUniqueID": "box"}]}""", "does not exist"),
             ("""{"goalsUniqueIDs": ["box"], "props": [{"propUniqueID": "box"}]}""", "downloaded: it has no timer"),
             ("""{"timer": 60, "goalsUniqueIDs": ["box"] """, "downloaded:"),
+            ("""{"timer": 60, "goalScore": 5, "props": [null]}""", "downloaded: a list of placements or cells holds an empty entry"),
+            ("""{"timer": 60, "goalScore": 5, "props": [{"propUniqueID": "box"}], "manualSeaCells": [null]}""", "an empty entry"),
         })
         {
             Assert.Contains(reason, Assert.Throws<InvalidDataException>(() => LevelJson.Parse("downloaded", json, LevelFixtures.Find)).Message);
