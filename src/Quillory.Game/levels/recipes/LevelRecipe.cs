@@ -100,7 +100,10 @@ public static class LevelRecipe
                     AddCells(line.Verb, line.Values, line.Line);
                     break;
                 case "texture":
-                    AddCells("texture " + line.Value(0), line.Values.Skip(1), line.Line);
+                    var texture = line.Value(0) is "main" or "1" or "2"
+                        ? line.Value(0)
+                        : throw line.Line.Refuse($"'{line.Value(0)}' is not a ground texture: main, 1 or 2");
+                    AddCells("texture " + texture, line.Values.Skip(1), line.Line);
                     break;
                 case "special":
                     var prop = Find(line, line.Value(0));
@@ -206,10 +209,15 @@ public static class LevelRecipe
             }
         }
 
-        private static LevelCell Cell(RecipeLine line, string word) =>
-            word.Split(',') is [var x, var y] && int.TryParse(x, out var cx) && int.TryParse(y, out var cy)
+        private static LevelCell Cell(RecipeLine line, string word)
+        {
+            var cell = word.Split(',') is [var x, var y] && int.TryParse(x, out var cx) && int.TryParse(y, out var cy)
                 ? new LevelCell(cx, cy)
                 : throw line.Refuse($"'{word}' should be a cell x,y or a block x,y..x,y");
+
+            // Checked before a block is filled in, so that a mistyped corner cannot stall the reading.
+            return LevelCheck.IsWithinCellReach(cell) ? cell : throw line.Refuse($"'{word}' lies beyond {LevelCheck.CellReach} cells from the start");
+        }
 
         private IEnumerable<PropPlacement> Expand(LevelRecipeLine line)
         {
