@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Jitter2;
 
 namespace Quillory.Engine.Physics;
@@ -16,7 +17,7 @@ internal static class PhysicsWorld
     private static readonly List<BodyHost> ToRecord = [];
     private static readonly List<BodyHost> Recorded = [];
     private static readonly List<BodyHost> ToBlend = [];
-    private static readonly Comparer<BodyHost> InListOrder = Comparer<BodyHost>.Create(static (a, b) => a.Index.CompareTo(b.Index));
+    private static readonly Comparison<BodyHost> InListOrder = static (a, b) => a.Index.CompareTo(b.Index);
     private static readonly Dictionary<ulong, Collider> CollidersByShape = [];
     private static float syncedStep;
     private static int steps;
@@ -91,7 +92,7 @@ internal static class PhysicsWorld
         }
 
         var count = ToSync.Count;
-        ToSync.Sort(0, count, InListOrder);
+        SortByIndex(ToSync, count);
         for (var i = 0; i < count; i++)
         {
             ToSync[i].Sync();
@@ -136,7 +137,7 @@ internal static class PhysicsWorld
 
         ActivityRequests.RemoveAll(static host => !host.IsRetired || !host.HasPendingActivity);
 
-        ToRecord.Sort(InListOrder);
+        SortByIndex(ToRecord, ToRecord.Count);
         Recorded.Clear();
         foreach (var host in ToRecord)
         {
@@ -148,6 +149,9 @@ internal static class PhysicsWorld
 
         ToRecord.Clear();
     }
+
+    // Sorted as a span with a comparison: a list sorted with a comparer makes a delegate each time.
+    private static void SortByIndex(List<BodyHost> hosts, int count) => CollectionsMarshal.AsSpan(hosts)[..count].Sort(InListOrder);
 
     /// <summary>Takes a host out of its object's chain of hosts that hear when the object moves.</summary>
     private static void Unlink(BodyHost host)
@@ -182,7 +186,7 @@ internal static class PhysicsWorld
 
     private static void Interpolate(float blend)
     {
-        ToBlend.Sort(InListOrder);
+        SortByIndex(ToBlend, ToBlend.Count);
         var kept = 0;
         for (var i = 0; i < ToBlend.Count; i++)
         {
