@@ -39,7 +39,12 @@ public abstract partial class ContinuePopup
         var root = new RectNode(name).Stretch().With(dialog, offerBanner.Box);
         root.Add(new CanvasLayer());
         var fade = root.Add(new CanvasGroup());
-        (popup.moveablePanel, popup.background, popup.canvasGroup) = (dialog.Find("Window")!.Get<Image>()!.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
+        // The window stands in a frame of its own, which shrinks it where the screen is too short for it and the offer.
+        var window = dialog.Find("Window")!.Get<Image>()!.Box;
+        var fit = new RectNode("Fit").Stretch();
+        fit.SetParent(dialog);
+        window.SetParent(fit);
+        (popup.moveablePanel, popup.windowFit, popup.background, popup.canvasGroup) = (window, fit, dialog.Find("Backdrop")!.Get<Image>(), fade);
         (popup.warningLostItemController, popup.buttonContinueCoin, popup.txtCoinToContinue) = (warnings, coin.Face, coin.Price);
         (popup.buttonContinueAds, popup.labelAdAmount, popup.tutorialHolder) = (advert.Box, left, coin.HintHolder);
         (popup.freeClearPart, popup.payClearPart, popup.TapHint) = (coin.FreePart, coin.PayPart, coin.Hint);

@@ -10,8 +10,9 @@ public abstract partial class ContinuePopup : GamePopup
 {
     private const float OfferGap = 24;
 
-    // The least room kept above the window when it rises, so that its title banner and close button stay on the screen.
-    private const float TopRoom = 120;
+    // The least room kept above the window when it rises: its title banner sticks out above it, and must stay clear of
+    // the coin counter in the top corner, which it would meet on a narrow screen.
+    private const float TopRoom = 230;
 
     private float? _restingY;
 
@@ -41,6 +42,9 @@ public abstract partial class ContinuePopup : GamePopup
     /// <summary>The tiered coin offer that waits below the window, when it shows.</summary>
     public RectNode? offerBelow { get; set; }
 
+    /// <summary>The frame round the window that shrinks it when the offer leaves it too little room.</summary>
+    public RectNode? windowFit { get; set; }
+
     /// <summary>How far below its place the hand starts and stops.</summary>
     protected virtual float HandFrom => 50;
 
@@ -57,26 +61,42 @@ public abstract partial class ContinuePopup : GamePopup
     }
 
     /// <summary>
-    /// On a short screen the offer below would cover the advert button: the window rises clear of it, but never so far that
-    /// its top leaves the screen; a window too tall for both keeps its close button and lets the offer cover its foot.
+    /// On a short screen the offer below would cover the window's foot: the window rises clear of it, but never so high that
+    /// its title banner meets the coin counter; a window too tall for that room shrinks until it fits between the two.
     /// </summary>
     protected override void OnFrame()
     {
-        if (moveablePanel is not { } window || offerBelow is null)
+        if (moveablePanel is not { } window || offerBelow is null || windowFit is null)
         {
             return;
         }
 
         _restingY ??= window.AnchoredPosition.Y;
-        var y = _restingY.Value;
+        var (y, scale) = (_restingY.Value, 1f);
         if (offerBelow.IsActiveInHierarchy)
         {
-            var offerTop = offerBelow.AnchoredPosition.Y + offerBelow.Height;
-            var highest = (Box.Height - window.Height) / 2 - TopRoom;
-            y = Math.Max(y, Math.Min(offerTop + OfferGap - (Box.Height - window.Height) / 2, highest));
+            var half = Box.Height / 2;
+            (y, scale) = FitBetween(_restingY.Value, window.Height, offerBelow.AnchoredPosition.Y + offerBelow.Height + OfferGap - half, half - TopRoom);
         }
 
         window.AnchoredPosition = window.AnchoredPosition with { Y = y };
+        windowFit.UniformScale = scale;
+    }
+
+    /// <summary>
+    /// Where a window of <paramref name="height"/> stands, and at what scale, so that it lies between
+    /// <paramref name="floor"/> and <paramref name="ceiling"/> (heights from the middle of the screen): it keeps its
+    /// resting height where it can and rises no further than it must; the scale shrinks it about the middle.
+    /// </summary>
+    internal static (float Y, float Scale) FitBetween(float restingY, float height, float floor, float ceiling)
+    {
+        if (ceiling - floor >= height)
+        {
+            return (Math.Max(restingY, Math.Min(floor + height / 2, ceiling - height / 2)), 1);
+        }
+
+        var scale = Math.Max(ceiling - floor, 0) / Math.Max(height, 1);
+        return ((floor + ceiling) / 2 / Math.Max(scale, 0.01f), scale);
     }
 
     public override void OnBecameEclipsed() => ViewManager.Existing?.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, false);

@@ -31,6 +31,11 @@ public static class LevelJson
             throw new InvalidDataException($"{file}: it names a difficulty, game mode, texture or card mechanic that does not exist.");
         }
 
+        if (document.HasEmptyEntry())
+        {
+            throw new InvalidDataException($"{file}: a list of placements or cells holds an empty entry.");
+        }
+
         var level = new Level(name)
         {
             IsLag = document.IsLag,
@@ -127,6 +132,11 @@ public static class LevelJson
         public CellRow[]? ManualTexture1Cells { get; init; }
 
         public CellRow[]? ManualTexture2Cells { get; init; }
+
+        /// <summary>Whether a list holds a null, which the text may say but no level can use.</summary>
+        public bool HasEmptyEntry() =>
+            new object?[]?[] { Props, SpecialProps, ManualSeaCells, ManualLandCells, ManualMainTextureCells, ManualTexture1Cells, ManualTexture2Cells }
+                .Any(list => list?.Contains(null) == true);
     }
 
     private sealed record Placement(string? PropUniqueID, Vector3 Position, Vector3 Rotation, Vector3? ScaleSize);

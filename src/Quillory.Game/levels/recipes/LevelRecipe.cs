@@ -206,10 +206,15 @@ public static class LevelRecipe
             }
         }
 
-        private static LevelCell Cell(RecipeLine line, string word) =>
-            word.Split(',') is [var x, var y] && int.TryParse(x, out var cx) && int.TryParse(y, out var cy)
+        private static LevelCell Cell(RecipeLine line, string word)
+        {
+            var cell = word.Split(',') is [var x, var y] && int.TryParse(x, out var cx) && int.TryParse(y, out var cy)
                 ? new LevelCell(cx, cy)
                 : throw line.Refuse($"'{word}' should be a cell x,y or a block x,y..x,y");
+
+            // Checked before a block is filled in, so that a mistyped corner cannot stall the reading.
+            return LevelCheck.IsWithinCellReach(cell) ? cell : throw line.Refuse($"'{word}' lies beyond {LevelCheck.CellReach} cells from the start");
+        }
 
         private IEnumerable<PropPlacement> Expand(LevelRecipeLine line)
         {

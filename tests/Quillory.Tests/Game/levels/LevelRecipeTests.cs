@@ -70,6 +70,7 @@ public sealed class LevelRecipeTests
         { "level timer=60\ngoal box", "it places no props" },
         { "level timer=60\ngoal box\nplace ghost at 0,0", "line 3: there is no prop called 'ghost'" },
         { "level timer=60\ngoal berries\nplace box at 0,0", "the goal 'berries' is not placed" },
+        { "level timer=60\ngoal berry\nplace berry at 0,0", "the goal 'berry' is not placed" },
         { "level timer=60\nplace box at 0,0", "neither goals nor a score target" },
         { "level timer=60\ngoal box\nring box four radius 2 at 0,0", "line 3: 'four' should be a whole number" },
         { "level timer=60\ngoal box\nplace box at 0", "line 3: '0' should be 2 or 3 numbers" },
@@ -77,6 +78,8 @@ public sealed class LevelRecipeTests
         { "level timer=60\ngoal box\nscatter box 9 at 0,0", "line 3: 'scatter' is not a kind of line" },
         { "level timer=60\ngoal box\nmosaic at 0,0 a=box\n  picture ab", "line 3: the picture's 'b' has no prop" },
         { "level timer=60\ngoal box\nplace box at 0,0 at 1,1", "line 3: 'at' is not an option, lacks its value or is given twice" },
+        { "level timer=60\ngoal box\nplace box at 2000,0", "'box' is placed beyond 1024 units from the start" },
+        { "level timer=60\ngoal box\nplace box at 0,0\nsea 0,0..70,1", "line 4: '70,1' lies beyond 64 cells from the start" },
     };
 
     [Theory]
@@ -102,6 +105,9 @@ public sealed class LevelRecipeTests
             ("""{"timer": 60, "goalScore": 5, "gameMode": 40, "props": [{"propUniqueID": "box"}]}""", "does not exist"),
             ("""{"goalsUniqueIDs": ["box"], "props": [{"propUniqueID": "box"}]}""", "downloaded: it has no timer"),
             ("""{"timer": 60, "goalsUniqueIDs": ["box"] """, "downloaded:"),
+            ("""{"timer": 60, "goalScore": 5, "props": [null]}""", "downloaded: a list of placements or cells holds an empty entry"),
+            ("""{"timer": 60, "goalScore": 5, "props": [{"propUniqueID": "box"}], "manualLandCells": [{"x": 0, "y": -900000}]}""", "downloaded: a ground cell lies beyond 64 cells"),
+            ("""{"timer": 60, "goalScore": 5, "props": [{"propUniqueID": "box"}], "manualSeaCells": [null]}""", "an empty entry"),
         })
         {
             Assert.Contains(reason, Assert.Throws<InvalidDataException>(() => LevelJson.Parse("downloaded", json, LevelFixtures.Find)).Message);

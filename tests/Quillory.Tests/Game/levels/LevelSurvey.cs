@@ -146,6 +146,12 @@ internal static class LevelSurvey
             }
         }
 
+        // What the level flow spawns while the level runs stands on a tile that is land at all four corners.
+        if (Built.GroundGenerator.GroundTileCells.Count == 0)
+        {
+            faults.Add("it has no ground tile to spawn on");
+        }
+
         if (level.GetGoalCounts().Count == 0 && taken < level.GoalScore)
         {
             faults.Add($"the hole can get only {taken} of its score target {level.GoalScore}");

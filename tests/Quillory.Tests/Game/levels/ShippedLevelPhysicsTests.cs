@@ -17,7 +17,7 @@ public sealed class ShippedLevelPhysicsTests
         Assert.True(Survey.Value.Reach.Length == 0, "Props out of the hole's reach:\n" + string.Join('\n', Survey.Value.Reach));
 
     [Fact]
-    public void ATallTowerThatFallsAndAGoalOnAnIslandThatTheSeaCutsOffAreFaults() => Isolated.Run(() =>
+    public void ATallTowerThatFallsAGoalOnAnIslandThatTheSeaCutsOffAndALevelWithoutAGroundTileAreFaults() => Isolated.Run(() =>
     {
         LevelSceneRig.Start();
         var level = LevelRecipe.Parse("levels/main/fixture.level", """
@@ -34,6 +34,7 @@ public sealed class ShippedLevelPhysicsTests
 
         Assert.Contains(stacks, fault => fault.StartsWith("fixture: crate at 0,-12 moved"));
         Assert.DoesNotContain(stacks, fault => fault.Contains("at -12,0"));
-        Assert.Equal(["fixture: berry at 60,0 stands where the hole cannot get it"], reach);
+        // The sea leaves the start and the far berry only strips of land, without one tile that is land at all four corners.
+        Assert.Equal(["fixture: berry at 60,0 stands where the hole cannot get it", "fixture: it has no ground tile to spawn on"], reach);
     });
 }
