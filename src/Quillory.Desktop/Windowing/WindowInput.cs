@@ -19,7 +19,9 @@ internal static class WindowInput
         var mouse = Raylib.GetMousePosition() * window.Size.Width / Math.Max(1, Raylib.GetScreenWidth());
         var position = new Vector2(mouse.X - viewport.X, viewport.Y + viewport.Height - mouse.Y);
 
-        // A drag may leave the picture, but a press in the letter-box touches nothing.
+        // A drag may leave the picture, but a press in the letter-box touches nothing. The window library keeps only each
+        // button's state, read once a frame, and no queue of presses as it does for keys: a press and a release that both
+        // arrive between two frames (a touchpad's tap) leave that state as it was, and no call of the library shows them.
         var isDown = Raylib.IsMouseButtonDown(MouseButton.Left)
             && (Pointer.IsDown || new Rect(Vector2.Zero, Display.Size).Contains(position));
         Pointer.Report(position, isDown);

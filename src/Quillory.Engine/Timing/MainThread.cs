@@ -7,17 +7,13 @@ public static class MainThread
 {
     private static readonly ConcurrentQueue<Action> Posted = new();
     private static readonly FrameContext Context = new();
-    private static int threadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Makes background work take exactly one frame, so that a run can be repeated.</summary>
     public static bool Deterministic { get; set; }
 
-    public static bool IsCurrent => Environment.CurrentManagedThreadId == threadId;
-
     /// <summary>Makes the calling thread the one on which <c>async</c> methods resume.</summary>
     public static void Claim()
     {
-        threadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Context);
     }
 

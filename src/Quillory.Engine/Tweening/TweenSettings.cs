@@ -81,14 +81,6 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>At the end of each round.</summary>
-    public static T OnStepComplete<T>(this T tween, Action action)
-        where T : Tweener
-    {
-        tween.AddOnStepComplete(action);
-        return tween;
-    }
-
     /// <summary>When it has played to its end, or has been completed early; never when it is killed.</summary>
     public static T OnComplete<T>(this T tween, Action action)
         where T : Tweener

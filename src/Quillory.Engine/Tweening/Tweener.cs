@@ -12,7 +12,6 @@ public abstract class Tweener : IWaitable
 {
     private Action? onStart;
     private Action? onUpdate;
-    private Action? onStepComplete;
     private Action? onComplete;
     private Action? onKill;
     private TaskCompletionSource? finished;
@@ -149,8 +148,6 @@ public abstract class Tweener : IWaitable
 
     internal void AddOnUpdate(Action action) => onUpdate += action;
 
-    internal void AddOnStepComplete(Action action) => onStepComplete += action;
-
     internal void AddOnComplete(Action action) => onComplete += action;
 
     internal void AddOnKill(Action action) => onKill += action;
@@ -276,12 +273,7 @@ public abstract class Tweener : IWaitable
     {
         if (!IsComplete)
         {
-            var last = Math.Max(Loops, 1) - 1;
-            SweepRound(0, 0, last, fromStart: true);
-            for (var round = 0; round < last; round++)
-            {
-                Tweens.Fire(onStepComplete);
-            }
+            SweepRound(0, 0, Math.Max(Loops, 1) - 1, fromStart: true);
         }
     }
 
@@ -302,7 +294,6 @@ public abstract class Tweener : IWaitable
         {
             if (forward)
             {
-                Tweens.Fire(onStepComplete);
                 Rewind(round);
             }
 
@@ -354,7 +345,6 @@ public abstract class Tweener : IWaitable
         }
 
         IsComplete = true;
-        Tweens.Fire(onStepComplete);
         Tweens.Fire(onComplete);
         finished?.TrySetResult();
     }

@@ -39,14 +39,14 @@ public class TweenTests
     [InlineData(LoopType.Incremental, 1.25f, 3)]
     public void LoopsRestartComeBackOrCarryOn(LoopType type, float afterARoundAndAQuarter, float atTheEnd) => Isolated.Run(() =>
     {
-        var (value, rounds, completions) = (0f, 0, 0);
+        var (value, completions) = (0f, 0);
         var tween = Tweens.To(() => value, v => value = v, 1, 1).SetEase(Easing.Linear).SetLoops(3, type)
-            .OnStepComplete(() => rounds++).OnComplete(() => completions++);
+            .OnComplete(() => completions++);
         Frames.RunFor(1.25f);
         Assert.Equal(afterARoundAndAQuarter, value, Near);
-        Assert.Equal(1, rounds);
+        Assert.Equal(0, completions);
         Frames.RunFor(2);
-        Assert.Equal((atTheEnd, 3, 1), (value, rounds, completions));
+        Assert.Equal((atTheEnd, 1), (value, completions));
         Assert.True(tween.IsComplete);
     });
 
@@ -172,7 +172,7 @@ public class TweenTests
         for (var i = 0; i < 50; i++)
         {
             node.MoveLocalTo(Vector3.One * i, 1).SetLoops(-1, LoopType.Yoyo);
-            box.Add(new Image()).FadeTo(0, 0.7f).SetLoops(-1, LoopType.Restart).OnStepComplete(static () => { });
+            box.Add(new Image()).FadeTo(0, 0.7f).SetLoops(-1, LoopType.Restart).OnUpdate(static () => { });
         }
 
         node.ShakeRotation(Vector3.One, 1).SetLoops(-1);

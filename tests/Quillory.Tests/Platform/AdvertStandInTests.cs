@@ -26,7 +26,8 @@ public sealed class AdvertStandInTests : IDisposable
         {
             var heard = StartMax(folder);
             var ads = Services.Max.Rewarded;
-            ads.Hidden += (id, _) => Assert.False(ads.IsReady(id) || MainThread.IsCurrent == (mode == "other-thread"));
+            var mainThread = Environment.CurrentManagedThreadId;
+            ads.Hidden += (id, _) => Assert.False(ads.IsReady(id) || (Environment.CurrentManagedThreadId == mainThread) == (mode == "other-thread"));
             Faults.Set($"adverts:{Unit}", mode);
             ads.Load(Unit);
             Frames.RunFor(1);

@@ -20,8 +20,6 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
 
     public Bounds Bounds { get; } = vertices.Length == 0 ? default : Bounds.Around(vertices.Select(vertex => vertex.Position));
 
-    public int TriangleCount => indices.Length / 3;
-
     private static Mesh BuildQuad()
     {
         static Vertex Corner(float u, float v) => new(new Vector3(u - 0.5f, 0.5f - v, 0), -Vector3.UnitZ, Color.White, new(u, v));

@@ -4,6 +4,9 @@ namespace Quillory.Gameplay;
 public static class LevelHud
 {
     private const float BarTop = 190;
+
+    /// <summary>How far down from the top the goal-card bar reaches.</summary>
+    public const float BarBottom = BarTop + GoalCard.Height;
     private const float CoinsBelowBar = 40;
     private const float CoinsRight = 30;
 

@@ -6,14 +6,20 @@ namespace Quillory.LevelFlow;
 /// <summary>The main button of a continue: its words, then either the price with its coin or "Free", and a hand that can press it.</summary>
 public sealed record PayOrFreeButton(Button Face, Label Price, RectNode PayPart, RectNode FreePart, RectNode HintHolder, TapHint Hint)
 {
+    private const float CoinSize = 84;
+    private const float CoinGap = 16;
+
     public static PayOrFreeButton Build(string textId, Action onClick, float width = 600)
     {
-        var priceRow = Row(16, Icon("icons/coin", 84), Label(out var price, TextKind.Button, width * 0.38f).Also(static label => label.Wraps = false))
+        // The coin and the price share the price's room, so that the coin never reaches into the words beside it.
+        var priceWidth = width * 0.44f;
+        var priceRow = Row(CoinGap, Icon("icons/coin", CoinSize),
+                Label(out var price, TextKind.Button, priceWidth - CoinSize - CoinGap).Also(static label => label.Wraps = false))
             .Named("Pay Clear Part");
         var free = Text("Free", TextKind.Button, width * 0.34f).Also(static label => label.Wraps = false).Named("Free Clear Part");
         var button = Button(ButtonStyle.Go, onClick, width, 170,
             Row(24, Text(textId, TextKind.Button, width * 0.48f).Also(static label => label.Wraps = false),
-                Group("Price", priceRow, free).Sized(width * 0.44f, 100)));
+                Group("Price", priceRow, free).Sized(priceWidth, 100)));
         var ring = new RectNode("Tap Fx").Sized(220).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
         {
             Burst = 3,

@@ -16,7 +16,6 @@ public sealed partial class StateGame
     private const float RightIconsTop = 470;
     private const float BoosterBarHeight = 230;
     private const float BoosterBarBottom = 120;
-    private const float IndicationTop = 170;
     private static readonly Color[] FrostColors = [Color.White, Color.Hex("#BFEFFF"), Color.Hex("#8FDCFF")];
     private static readonly Color[] StarColors = [Palette.Gold, Color.White, Palette.Sky];
 
@@ -88,8 +87,8 @@ public sealed partial class StateGame
         var cover = new RectNode("Black Screen Cover").Stretch().Add(new Image { Color = Palette.Ink, CatchesPointer = true });
         cover.Alpha = 0;
         var tap = TapToContinue();
-        // The compass's arrows keep clear of the title row and the booster bar.
-        var pointers = new RectNode("Booster Indication").Stretch(0, IndicationTop, 0, BoosterBarBottom + BoosterBarHeight);
+        // The compass's arrows keep clear of the title row, the goal cards under it and the booster bar.
+        var pointers = new RectNode("Booster Indication").Stretch(0, LevelHud.BarBottom, 0, BoosterBarBottom + BoosterBarHeight);
         var flyCanvas = new RectNode("Fly Effects").Stretch();
 
         var adBreak = Varnok.AdBreakInGameUI.Build();

@@ -100,7 +100,10 @@ public static class LevelRecipe
                     AddCells(line.Verb, line.Values, line.Line);
                     break;
                 case "texture":
-                    AddCells("texture " + line.Value(0), line.Values.Skip(1), line.Line);
+                    var texture = line.Value(0) is "main" or "1" or "2"
+                        ? line.Value(0)
+                        : throw line.Line.Refuse($"'{line.Value(0)}' is not a ground texture: main, 1 or 2");
+                    AddCells("texture " + texture, line.Values.Skip(1), line.Line);
                     break;
                 case "special":
                     var prop = Find(line, line.Value(0));

@@ -1,3 +1,4 @@
+using QLR.Booster.Extension;
 using Quillory.Engine.Physics;
 using Quillory.Gameplay;
 using Quillory.Levels;
@@ -71,6 +72,24 @@ public class LevelContentTests
         Load(open, dealCards: false);
         Assert.Equal(2, PropsOf("Bomb").Count());
         Assert.All(PropsOf("Bomb"), bomb => Assert.True(bomb.Node.Position.XZ().Length() >= 1.5f));
+    });
+
+    [Fact]
+    public void APlacedBombMakesABombLevelAndALevelWithoutBombsDropsItInAnyCase() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", -40, -40), ("berry", 40, 40));
+        level.SpecialProps = [new SpecialPropPlacement("bomb", new Vector3(10, 0, 10), Vector3.Zero, new Vector3(2))];
+        Load(level, dealCards: false);
+        Assert.Equal(new Vector3(2), Assert.Single(PropsOf("Bomb")).Node.LocalScale);
+        Assert.True(PropType.Bomb.MeetLevelRequired());
+
+        var without = level.Clone();
+        (without.IsSpawnBomb, without.BombNumber) = (false, 2);
+        Load(without, dealCards: false);
+        Assert.Empty(PropsOf("Bomb"));
+        Assert.Equal(2, Built.prop.Count);
+        Assert.False(PropType.Bomb.MeetLevelRequired());
     });
 
     [Fact]

@@ -78,6 +78,7 @@ public sealed class LevelRecipeTests
         { "level timer=60\ngoal box\nscatter box 9 at 0,0", "line 3: 'scatter' is not a kind of line" },
         { "level timer=60\ngoal box\nmosaic at 0,0 a=box\n  picture ab", "line 3: the picture's 'b' has no prop" },
         { "level timer=60\ngoal box\nplace box at 0,0 at 1,1", "line 3: 'at' is not an option, lacks its value or is given twice" },
+        { "level timer=60\ngoal box\nplace box at 0,0\nland 0,0\ntexture 3 0,0", "line 5: '3' is not a ground texture" },
         { "level timer=60\ngoal box\nplace box at 2000,0", "'box' is placed beyond 1024 units from the start" },
         { "level timer=60\ngoal box\nplace box at 0,0\nsea 0,0..70,1", "line 4: '70,1' lies beyond 64 cells from the start" },
     };

@@ -19,9 +19,10 @@ public sealed class PropModelTests
         foreach (var model in props)
         {
             Assert.InRange(int.Parse(model.Property("cost")!, CultureInfo.InvariantCulture), 0, 11);
-            if (model.Mesh.TriangleCount is 0 or > MostTriangles)
+            var triangles = model.Mesh.Indices.Length / 3;
+            if (triangles is 0 or > MostTriangles)
             {
-                faults.Add($"{model.Id} has {model.Mesh.TriangleCount} triangles");
+                faults.Add($"{model.Id} has {triangles} triangles");
             }
 
             if (model.Solids.Count == 0 || model.Mesh.Bounds.Min.Y < -0.05f)
