@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Economy;
 using Quillory.Gameplay;
 
 namespace Quillory.Playtest;
@@ -8,9 +9,9 @@ namespace Quillory.Playtest;
 /// it towards the prop it has chosen (a goal prop that fits, else the props that grow the hole fastest), over the bridges
 /// when the prop lies on another island, and round the bombs. It uses no booster. It stops when a popup opens, the level
 /// view goes, nothing is left to eat, or after the seconds it was given. Told to, it steers for the bombs instead, as a
-/// careless player would.
+/// careless player would. Told to take the gift boxes, it counts them among the goal props once they fit.
 /// </summary>
-internal sealed class Autoplay(Machine machine, bool seekBombs = false)
+internal sealed class Autoplay(Machine machine, bool seekBombs = false, bool seekGifts = false)
 {
     public const float Longest = 900;
 
@@ -247,9 +248,11 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
         }
         else
         {
-            var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Where(PropChoice.Edible).ToHashSet();
+            var gifts = seekGifts ? GiftInGameplayManager.Existing?.SpawnedGifts ?? [] : [];
+            var goals = behavior.GoalPropData.Values.SelectMany(static props => props).Concat(gifts).Where(PropChoice.Edible).ToHashSet();
             var hole = PlayerBehavior.Position.XZ();
-            var candidates = behavior.prop.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
+            var all = behavior.prop.Concat(gifts).ToList();
+            var candidates = all.Where(prop => PropChoice.Edible(prop) && !givenUp.ContainsKey(prop));
             List<Bomb> bombs = Guarding ? [.. Bombs()] : [];
             var hurry = Hurry();
             next = PropChoice.Next(candidates, goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop), hurry);
@@ -257,7 +260,7 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false)
             {
                 // Everything left was given up on; the hole may have grown since, so it tries them again.
                 givenUp.Clear();
-                next = PropChoice.Next(behavior.prop.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop), hurry);
+                next = PropChoice.Next(all.Where(PropChoice.Edible), goals, hole, PlayerBehavior.EffectiveRadius, bombs, prop => behavior.ScoreOf(prop.Prop), hurry);
             }
         }
 

@@ -10,9 +10,9 @@ namespace Quillory.Playtest;
 /// chosen), the tutorials, gifts and adverts on the way passed by their own buttons, and the bot at the stick. It prints a
 /// row (the props, the time used of the clock, the stars) and fails if the level is lost; told to retry, it prints the
 /// loss instead, turns down the continues by their close buttons and starts the level again by the fail popup's Try Again,
-/// this time with the boosters that the player has.
+/// this time with the boosters that the player has. Told to take the gifts, the bot steers for the gift boxes too.
 /// </summary>
-internal sealed class LevelRound(Machine machine, int number, bool retry = false)
+internal sealed class LevelRound(Machine machine, int number, bool retry = false, bool gifts = false)
 {
     /// <summary>How often a level is started in all when a loss is retried.</summary>
     public const int MostTries = 4;
@@ -106,7 +106,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     /// </summary>
     private string? PlayOut(bool spend)
     {
-        var bot = new Autoplay(machine);
+        var bot = new Autoplay(machine, seekGifts: gifts);
         var data = LevelController.LevelData ?? throw new StepFailure("no level is loaded");
         double played = 0;
         var resorted = !spend;

@@ -69,14 +69,16 @@ internal static class StepTable
         ["autoplay"] = words =>
         {
             var bombs = words.Take("bomb");
+            var gifts = words.Take("gifts");
             float? seconds = words.AtEnd ? null : Seconds(words);
-            return machine => new Autoplay(machine, bombs).Play(seconds);
+            return machine => new Autoplay(machine, bombs, gifts).Play(seconds);
         },
         ["play"] = words =>
         {
             var level = (int)words.Number("LEVEL");
             var retry = words.Take("retry");
-            return machine => new LevelRound(machine, level, retry).Play();
+            var gifts = words.Take("gifts");
+            return machine => new LevelRound(machine, level, retry, gifts).Play();
         },
         ["home"] = ReadHome,
         ["monkey"] = words =>
