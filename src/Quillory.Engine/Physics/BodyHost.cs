@@ -229,6 +229,11 @@ internal sealed partial class BodyHost
         ApplyMotion();
         ApplyDamping();
         Teleport(Node.Position, Node.Rotation);
+
+        // A parked body wakes with the bodies it lay among, and the solver then lets it fall without shapes for as long as it
+        // is away; it comes back without the speed it gathered so.
+        Rigid.Velocity = JVector.Zero;
+        Rigid.AngularVelocity = JVector.Zero;
         syncedVersion = Node.PoseVersion;
         Rigid.SetActivationState(true);
         PhysicsWorld.Add(this);

@@ -47,7 +47,9 @@ internal static class BombRoute
             }
         }
 
-        return path.Count > 0 ? path[0] : null;
+        // A hole pressed against the coast stands where it does not fit, so no straight way from it is clear: it steers for
+        // the way's first point, which fits, rather than for its own place, which would hold it there for good.
+        return path.Count > 1 ? path[1] : null;
     }
 
     /// <summary>Whether the straight way keeps clear of the bombs' keeps and, when told, stays where the hole fits.</summary>

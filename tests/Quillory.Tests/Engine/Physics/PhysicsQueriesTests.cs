@@ -160,6 +160,27 @@ public class PhysicsQueriesTests
         Assert.Equal(bodies - 1, Quillory.Engine.Physics.PhysicsWorld.World.RigidBodies.Count);
     });
 
+    [Fact]
+    public void ABodyHiddenFromASleepingPileComesBackAtRestThoughThePileWokeMeanwhile() => Isolated.Run(() =>
+    {
+        var ground = new SceneObject("ground") { Position = new Vector3(0, -0.5f, 0) };
+        ground.Add(new BoxCollider { Size = new Vector3(40, 1, 40) });
+        var below = Block("below", new Vector3(0, 1, 0), PropLayer, kinematic: false);
+        var above = Block("above", new Vector3(0, 3, 0), PropLayer, kinematic: false);
+        Frames.RunFor(3);
+        Assert.True(above.IsSleeping && below.IsSleeping);
+
+        // Far from the hole a prop is hidden while the pile it lay on is woken; shown again, it must not come back falling.
+        above.Node.Active = false;
+        below.WakeUp();
+        Frames.RunFor(1.5f);
+        above.Node.Active = true;
+        Frames.Run();
+        Near(Vector3.Zero, above.Velocity, 0.5f);
+        Frames.RunFor(1);
+        Near(new Vector3(0, 3, 0), above.Position, 0.05f);
+    });
+
     private static Body Block(string name, Vector3 position, int layer, bool kinematic)
     {
         var node = new SceneObject(name) { Position = position, Layer = layer };
