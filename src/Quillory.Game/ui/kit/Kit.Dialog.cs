@@ -33,12 +33,11 @@ public static partial class Kit
         return veil.Stretch();
     }
 
-    /// <summary>A gold ribbon with a title on it; an empty id leaves it blank for a screen that names it as it opens.</summary>
+    /// <summary>A gold ribbon with a title on it.</summary>
     public static Image Ribbon(string titleId, float width = RibbonWidth)
     {
         var ribbon = Sliced("Ribbon", "kit/ribbon").Sized(width, RibbonHeight);
-        var title = titleId.Length == 0 ? Value("", TextKind.Title, width - 90) : Text(titleId, TextKind.Title, width - 90);
-        return ribbon.With(title.Also(FillOneLine).Stretch(45, 18, 45, 34));
+        return ribbon.With(Text(titleId, TextKind.Title, width - 90).Also(FillOneLine).Stretch(45, 18, 45, 34));
     }
 
     private static void FillOneLine(Label label)

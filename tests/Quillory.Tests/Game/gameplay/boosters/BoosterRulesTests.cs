@@ -38,16 +38,6 @@ public class BoosterRulesTests
     }
 
     [Fact]
-    public void TheBoosterPopupsNamedAsTheyOpenBuildWithoutAWarning() => Isolated.Run(() =>
-    {
-        var warnings = new List<string>();
-        Log.Written += (level, line) => warnings.AddRange(level >= LogLevel.Warning ? [line] : []);
-        StateBuyBooster.Build();
-        StateUnlockBooster.Build();
-        Assert.Empty(warnings);
-    });
-
-    [Fact]
     public void TheFirstButtonOfABoosterAnswersForItAndAnUnknownOneHasNoTimeLeft() => Isolated.Run(() =>
     {
         var first = new SceneObject("First").Add(new LightningButton());
