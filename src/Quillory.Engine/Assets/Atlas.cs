@@ -24,11 +24,12 @@ public static class Atlas
     /// <summary>How many pictures and glyphs have been baked so far.</summary>
     public static int BakeCount { get; private set; }
 
-    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter)
+    /// <param name="source">All that the painter paints from, if the picture may be kept on disk for later starts.</param>
+    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null)
     {
         BakeCount++;
         var (texture, left, top) = Math.Max(width, height) > LargestShared ? (new Texture(width, height), 0, 0) : Allocate(width, height);
-        texture.Paint(SKRectI.Create(left, top, width, height), painter);
+        PictureCache.Paint(texture, SKRectI.Create(left, top, width, height), painter, source);
 
         // Sampling stays between the centres of the outermost pixels, so a stretched edge does not fade into the gutter.
         var size = new Vector2(texture.Width, texture.Height);

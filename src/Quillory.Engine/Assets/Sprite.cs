@@ -20,7 +20,8 @@ public readonly record struct Insets(float Left, float Top, float Right, float B
 
 /// <summary>A picture that paints itself into the atlas the first time it is drawn at a given sharpness.</summary>
 /// <param name="paint">Draws the picture over <paramref name="size"/> units, from the top left with y down.</param>
-public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, Insets border = default)
+/// <param name="source">All that the painting depends on, if its bakes may be kept on disk for later starts.</param>
+public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, Insets border = default, Func<string>? source = null)
 {
     private const int CoarsestLevel = -4;
     private const int FinestLevel = 3;
@@ -54,10 +55,14 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     {
         var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
         var (width, height) = (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
-        return Atlas.Bake(width, height, canvas =>
-        {
-            canvas.Scale(width / size.X, height / size.Y);
-            paint(canvas);
-        });
+        return Atlas.Bake(
+            width,
+            height,
+            canvas =>
+            {
+                canvas.Scale(width / size.X, height / size.Y);
+                paint(canvas);
+            },
+            source?.Invoke());
     }
 }

@@ -13,6 +13,9 @@ public static partial class SvgArt
     private static readonly Lazy<Dictionary<string, string>> Palette = new(() =>
         Definition().Matches(Content.ReadText("art/palette.svg") ?? "").ToDictionary(match => match.Groups["id"].Value, match => match.Value));
 
+    // Part of what a kept picture was painted from: a new reader may paint the same text differently.
+    private static readonly string Reader = $"svg {typeof(SKSvg).Assembly.GetName().Version}\n";
+
     public static Sprite? Read(string name, string svg)
     {
         var root = RootTag().Match(svg);
@@ -25,7 +28,8 @@ public static partial class SvgArt
         var border = Numbers(root.Value, "data-slice") is [var left, var top, var right, var bottom]
             ? new Insets(left, top, right, bottom)
             : default;
-        return new Sprite(name, new Vector2(width, height), canvas => Draw(canvas, name, WithPalette(svg, root), width, height), border);
+        var painted = new Lazy<string>(() => WithPalette(svg, root));
+        return new Sprite(name, new Vector2(width, height), canvas => Draw(canvas, name, painted.Value, width, height), border, () => Reader + painted.Value);
     }
 
     private static void Draw(SKCanvas canvas, string name, string svg, float width, float height)

@@ -32,11 +32,38 @@ public sealed class Texture(int width, int height)
             painter(surface.Canvas);
         }
 
-        changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));
-        Version++;
+        Changed(area);
     }
 
     public void Paint(Action<SKCanvas> painter) => Paint(new SKRectI(0, 0, width, height), painter);
+
+    /// <summary>Puts pixels, top row first, into one area.</summary>
+    public void Write(SKRectI area, ReadOnlySpan<byte> pixels)
+    {
+        var row = area.Width * BytesPerPixel;
+        for (var y = 0; y < area.Height; y++)
+        {
+            pixels.Slice(y * row, row).CopyTo(Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row));
+        }
+
+        Changed(area);
+    }
+
+    /// <summary>Copies the pixels of one area out, top row first.</summary>
+    public void Read(SKRectI area, Span<byte> pixels)
+    {
+        var row = area.Width * BytesPerPixel;
+        for (var y = 0; y < area.Height; y++)
+        {
+            Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row).CopyTo(pixels.Slice(y * row, row));
+        }
+    }
+
+    private void Changed(SKRectI area)
+    {
+        changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));
+        Version++;
+    }
 
     /// <summary>The band of rows painted since the last call, so that only they need uploading. Bottom is exclusive.</summary>
     public (int Top, int Bottom) TakeChangedRows()

@@ -54,23 +54,9 @@ internal sealed partial class BodyHost
         }
     }
 
-    public void Sleep()
-    {
-        if (Body is not null)
-        {
-            pendingActivity = false;
-            Rigid.SetActivationState(false);
-        }
-    }
+    public void Sleep() => RequestActivity(false);
 
-    public void WakeUp()
-    {
-        if (Body is not null)
-        {
-            pendingActivity = true;
-            Rigid.SetActivationState(true);
-        }
-    }
+    public void WakeUp() => RequestActivity(true);
 
     public void Teleport(Vector3 position, Quaternion rotation)
     {
@@ -145,9 +131,27 @@ internal sealed partial class BodyHost
         WakeUp();
     }
 
+    /// <summary>Asks the next step to take up what was done to the object: it moved, or its body was put to rest or woken.</summary>
+    public void NeedsSync()
+    {
+        if (!syncQueued && !writing && !IsRetired)
+        {
+            syncQueued = true;
+            PhysicsWorld.QueueSync(this);
+        }
+
+        NextOnNode?.NeedsSync();
+    }
+
     /// <summary>Before a step: takes up what was done to the object since the last one.</summary>
     public void Sync()
     {
+        syncQueued = false;
+        if (IsRetired)
+        {
+            return;
+        }
+
         var reshape = false;
         var version = Node.PoseVersion;
         if (version != syncedVersion)
@@ -182,13 +186,24 @@ internal sealed partial class BodyHost
         }
     }
 
-    /// <summary>After a step: keeps the new pose and the one before, between which the object is drawn.</summary>
-    public void RecordPose()
+    /// <summary>Whether the solver's body still waits to be put to rest or woken as asked before the last step.</summary>
+    public bool HasPendingActivity => pendingActivity is not null;
+
+    /// <summary>Whether this host is already among the given step's hosts to record; if not, it is from now on.</summary>
+    public bool JoinRecording(int step)
+    {
+        var joined = recordedStep == step;
+        recordedStep = step;
+        return joined;
+    }
+
+    /// <summary>After a step: keeps the new pose and the one before, between which the object is drawn. False if it stands still.</summary>
+    public bool RecordPose()
     {
         pendingActivity = null;
         if (Body is null || (!Rigid.IsActive && previousPosition == currentPosition && previousRotation == currentRotation))
         {
-            return;
+            return false;
         }
 
         previousPosition = currentPosition;
@@ -199,6 +214,22 @@ internal sealed partial class BodyHost
         {
             Write(currentPosition, currentRotation);
         }
+
+        if (!blendQueued)
+        {
+            blendQueued = true;
+            PhysicsWorld.QueueBlend(this);
+        }
+
+        return true;
+    }
+
+    /// <summary>After a blend: whether the object may still be drawn between two poses, else it leaves the blending.</summary>
+    public bool KeepBlending()
+    {
+        blendQueued = !IsRetired && (previousPosition != currentPosition || previousRotation != currentRotation
+            || writtenPosition != currentPosition || writtenRotation != currentRotation);
+        return blendQueued;
     }
 
     /// <summary>Puts the object between the last two poses, as far as the frame lies between the two steps.</summary>
@@ -275,6 +306,23 @@ internal sealed partial class BodyHost
         shape.Translation = translation.ToJitter();
     }
 
+    private void RequestActivity(bool active)
+    {
+        if (Body is null)
+        {
+            return;
+        }
+
+        if (pendingActivity is null)
+        {
+            PhysicsWorld.QueueActivity(this);
+        }
+
+        NeedsSync();
+        pendingActivity = active;
+        Rigid.SetActivationState(active);
+    }
+
     private bool ChildCollidersMoved()
     {
         foreach (var collider in colliders)
@@ -291,8 +339,11 @@ internal sealed partial class BodyHost
 
     private void Write(Vector3 position, Quaternion rotation)
     {
+        // The body moving its own object leaves nothing for the next sync to take up.
+        writing = true;
         Node.Position = position;
         Node.Rotation = rotation;
+        writing = false;
         writtenPosition = position;
         writtenRotation = rotation;
         syncedVersion = Node.PoseVersion;

@@ -26,6 +26,10 @@ internal sealed partial class BodyHost
     private bool? pendingActivity;
     private int childColliders;
     private bool inSolver = true;
+    private bool syncQueued;
+    private bool writing;
+    private bool blendQueued;
+    private int recordedStep;
 
     private BodyHost(SceneObject node, Body? body)
     {
@@ -56,6 +60,9 @@ internal sealed partial class BodyHost
     public int Index { get; set; } = -1;
 
     public bool IsRetired => Index < 0;
+
+    /// <summary>The next host of the same object, as colliders left behind by a parked body each stand still on their own.</summary>
+    public BodyHost? NextOnNode { get; set; }
 
     /// <summary>Whether the floor with an opening carries this body on its ring rather than on its slab.</summary>
     public bool OnRing { get; set; }

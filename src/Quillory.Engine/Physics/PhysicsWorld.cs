@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Jitter2;
 
 namespace Quillory.Engine.Physics;
@@ -7,7 +8,19 @@ namespace Quillory.Engine.Physics;
 internal static class PhysicsWorld
 {
     private static readonly List<BodyHost> Hosts = [];
+
+    // Each step and frame visits only the hosts that can have something to do, in the order of the list above, so that the
+    // solver hears of them in the same order as if every host were visited: those moved or woken since the last step,
+    // those the solver moved or had moved the step before, and those still drawn between two poses.
+    private static readonly List<BodyHost> ToSync = [];
+    private static readonly List<BodyHost> ActivityRequests = [];
+    private static readonly List<BodyHost> ToRecord = [];
+    private static readonly List<BodyHost> Recorded = [];
+    private static readonly List<BodyHost> ToBlend = [];
+    private static readonly Comparison<BodyHost> InListOrder = static (a, b) => a.Index.CompareTo(b.Index);
     private static readonly Dictionary<ulong, Collider> CollidersByShape = [];
+    private static float syncedStep;
+    private static int steps;
 
     static PhysicsWorld()
     {
@@ -34,6 +47,8 @@ internal static class PhysicsWorld
     {
         host.Index = Hosts.Count;
         Hosts.Add(host);
+        (host.NextOnNode, host.Node.PhysicsHost) = (host.Node.PhysicsHost, host);
+        host.NeedsSync();
     }
 
     public static void Remove(BodyHost host)
@@ -43,7 +58,14 @@ internal static class PhysicsWorld
         last.Index = host.Index;
         Hosts.RemoveAt(Hosts.Count - 1);
         host.Index = -1;
+        Unlink(host);
     }
+
+    public static void QueueSync(BodyHost host) => ToSync.Add(host);
+
+    public static void QueueBlend(BodyHost host) => ToBlend.Add(host);
+
+    public static void QueueActivity(BodyHost host) => ActivityRequests.Add(host);
 
     public static void Register(ColliderShape shape) => CollidersByShape[shape.ShapeId] = shape.Collider;
 
@@ -53,10 +75,30 @@ internal static class PhysicsWorld
 
     public static void SyncFromObjects()
     {
-        for (var i = 0; i < Hosts.Count; i++)
+        // A new step length changes every body's damping.
+        if (syncedStep != Time.PhysicsStep)
         {
-            Hosts[i].Sync();
+            syncedStep = Time.PhysicsStep;
+            for (var i = 0; i < Hosts.Count; i++)
+            {
+                Hosts[i].NeedsSync();
+            }
         }
+
+        // A request to sleep or wake is made again at each sync until the step has taken it.
+        foreach (var host in ActivityRequests)
+        {
+            host.NeedsSync();
+        }
+
+        var count = ToSync.Count;
+        SortByIndex(ToSync, count);
+        for (var i = 0; i < count; i++)
+        {
+            ToSync[i].Sync();
+        }
+
+        ToSync.RemoveRange(0, count);
     }
 
     public static void Step(float seconds)
@@ -67,20 +109,99 @@ internal static class PhysicsWorld
         var solving = Stopwatch.GetTimestamp();
         World.Step(seconds, multiThread: false);
         SolverTicks += Stopwatch.GetTimestamp() - solving;
-        for (var i = 0; i < Hosts.Count; i++)
-        {
-            Hosts[i].RecordPose();
-        }
+        RecordPoses();
 
         Triggers.Detect();
         ContactQueue.Deliver();
     }
 
+    /// <summary>Records the pose of every body the solver moved, and of those it moved the step before, which may have come to rest.</summary>
+    private static void RecordPoses()
+    {
+        steps++;
+        foreach (var rigid in World.RigidBodies.Active)
+        {
+            JoinRecording(rigid.Tag as BodyHost);
+        }
+
+        foreach (var host in Recorded)
+        {
+            JoinRecording(host);
+        }
+
+        // The recording forgets the requests to sleep or wake, now that the solver has taken them; a parked body keeps its own.
+        foreach (var host in ActivityRequests)
+        {
+            JoinRecording(host);
+        }
+
+        ActivityRequests.RemoveAll(static host => !host.IsRetired || !host.HasPendingActivity);
+
+        SortByIndex(ToRecord, ToRecord.Count);
+        Recorded.Clear();
+        foreach (var host in ToRecord)
+        {
+            if (host.RecordPose())
+            {
+                Recorded.Add(host);
+            }
+        }
+
+        ToRecord.Clear();
+    }
+
+    // Sorted as a span with a comparison: a list sorted with a comparer makes a delegate each time.
+    private static void SortByIndex(List<BodyHost> hosts, int count) => CollectionsMarshal.AsSpan(hosts)[..count].Sort(InListOrder);
+
+    /// <summary>Takes a host out of its object's chain of hosts that hear when the object moves.</summary>
+    private static void Unlink(BodyHost host)
+    {
+        var node = host.Node;
+        if (node.PhysicsHost == host)
+        {
+            node.PhysicsHost = host.NextOnNode;
+        }
+        else
+        {
+            for (var other = node.PhysicsHost; other is not null; other = other.NextOnNode)
+            {
+                if (other.NextOnNode == host)
+                {
+                    other.NextOnNode = host.NextOnNode;
+                    break;
+                }
+            }
+        }
+
+        host.NextOnNode = null;
+    }
+
+    private static void JoinRecording(BodyHost? host)
+    {
+        if (host is { IsRetired: false } && !host.JoinRecording(steps))
+        {
+            ToRecord.Add(host);
+        }
+    }
+
     private static void Interpolate(float blend)
     {
-        for (var i = 0; i < Hosts.Count; i++)
+        SortByIndex(ToBlend, ToBlend.Count);
+        var kept = 0;
+        for (var i = 0; i < ToBlend.Count; i++)
         {
-            Hosts[i].Interpolate(blend);
+            var host = ToBlend[i];
+            if (!host.IsRetired)
+            {
+                host.Interpolate(blend);
+            }
+
+            if (host.KeepBlending())
+            {
+                ToBlend[kept++] = host;
+            }
         }
+
+        ToBlend.RemoveRange(kept, ToBlend.Count - kept);
     }
 }

@@ -1,3 +1,5 @@
+using Quillory.Engine.Physics;
+
 namespace Quillory.Engine.Scenes;
 
 public partial class SceneObject
@@ -9,13 +11,16 @@ public partial class SceneObject
     private bool poseIsStale = true;
     private int poseVersion;
 
+    /// <summary>The first of the physics world's hosts that follow this object, told whenever the object may have moved.</summary>
+    internal BodyHost? PhysicsHost { get; set; }
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
             localPosition = value;
-            InvalidatePose();
+            PoseSet();
         }
     }
 
@@ -25,7 +30,7 @@ public partial class SceneObject
         set
         {
             localRotation = value;
-            InvalidatePose();
+            PoseSet();
         }
     }
 
@@ -35,7 +40,7 @@ public partial class SceneObject
         set
         {
             localScale = value;
-            InvalidatePose();
+            PoseSet();
         }
     }
 
@@ -99,15 +104,25 @@ public partial class SceneObject
     public Vector3 ToLocal(Vector3 worldPoint) =>
         Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
 
+    private protected void PoseSet()
+    {
+        InvalidatePose();
+
+        // A child's own pose places the colliders that it lends to its parent's body.
+        Parent?.PhysicsHost?.NeedsSync();
+    }
+
     private protected void InvalidatePose()
     {
-        // A stale object has only stale descendants, so the walk can stop at one.
+        // A stale object has only stale descendants, so the walk can stop at one. Its body heard of it when it went stale,
+        // and it stays stale until that body reads it again.
         if (poseIsStale)
         {
             return;
         }
 
         poseIsStale = true;
+        PhysicsHost?.NeedsSync();
         foreach (var child in children)
         {
             child.InvalidatePose();

@@ -147,6 +147,10 @@ public partial class SceneObject
 
         var pose = keepWorldPose ? CapturePose() : default;
         Home = Root.Home;
+
+        // Both parents' bodies hear of it, as a collider lent to one of them may have come or gone.
+        Parent?.PhysicsHost?.NeedsSync();
+        parent?.PhysicsHost?.NeedsSync();
         Detach();
         Parent = parent;
         Siblings.Add(this);

@@ -1,0 +1,108 @@
+using System.Security.Cryptography;
+using System.Text;
+using SkiaSharp;
+
+namespace Quillory.Engine.Assets;
+
+/// <summary>
+/// Keeps baked pictures on disk, named by a hash of what they are painted from and of their size, so that a later
+/// start copies their pixels instead of painting them again. A missing or unfit file, or no folder, means painting.
+/// </summary>
+public static class PictureCache
+{
+    private const int BytesPerPixel = 4;
+    private const string Suffix = ".rgba";
+
+    // A new painter may paint the same source differently.
+    private static readonly string Painter = $"rgba-premul 1 skia {typeof(SKCanvas).Assembly.GetName().Version}";
+
+    /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
+    public static string? Folder { get; set; } = DefaultFolder();
+
+    /// <summary>Fills an area of a texture with a picture: from the disk if it was kept there, else painted and kept.</summary>
+    /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
+    public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source)
+    {
+        var file = source is not null && Folder is { } folder ? Path.Combine(folder, Name(source, area)) : null;
+        if (file is not null && Load(texture, area, file))
+        {
+            return;
+        }
+
+        texture.Paint(area, painter);
+        if (file is not null)
+        {
+            Keep(texture, area, file);
+        }
+    }
+
+    private static string Name(string source, SKRectI area)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Painter}\n{area.Width}x{area.Height}\n{source}"));
+        return Convert.ToHexStringLower(hash) + Suffix;
+    }
+
+    private static bool Load(Texture texture, SKRectI area, string file)
+    {
+        try
+        {
+            var pixels = File.ReadAllBytes(file);
+            if (pixels.Length != area.Width * area.Height * BytesPerPixel)
+            {
+                return false;
+            }
+
+            texture.Write(area, pixels);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void Keep(Texture texture, SKRectI area, string file)
+    {
+        // Written aside and then moved into place, so that another copy of the game never reads half a file.
+        var unfinished = $"{file}.{Environment.ProcessId}.writing";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var pixels = new byte[area.Width * area.Height * BytesPerPixel];
+            texture.Read(area, pixels);
+            File.WriteAllBytes(unfinished, pixels);
+            File.Move(unfinished, file, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Content]: A baked picture cannot be kept in {file}: {error.Message}");
+            Forget(unfinished);
+        }
+    }
+
+    private static void Forget(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start to write over.
+        }
+    }
+
+    private static string DefaultFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillory", "cache", "pictures");
+        }
+
+        var cache = OperatingSystem.IsMacOS() ? Path.Combine(home, "Library", "Caches")
+            : Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg ? xdg
+            : Path.Combine(home, ".cache");
+        return Path.Combine(cache, "Quillory", "pictures");
+    }
+}

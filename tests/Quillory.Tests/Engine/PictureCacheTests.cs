@@ -1,0 +1,61 @@
+using SkiaSharp;
+
+namespace Quillory.Tests;
+
+public class PictureCacheTests
+{
+    [Fact]
+    public void AKeptPictureComesBackWithTheSamePixelsAndAnUnfitFileIsPaintedAgain() => Isolated.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
+        try
+        {
+            PictureCache.Folder = folder;
+            var paintings = 0;
+            void Paint(SKCanvas canvas)
+            {
+                paintings++;
+                using var paint = new SKPaint { Color = new SKColor(200, 40, 90, 180), IsAntialias = true };
+                canvas.DrawCircle(20, 14, 11, paint);
+            }
+
+            byte[] Bake(string source, int width = 40, int height = 30)
+            {
+                var region = Atlas.Bake(width, height, Paint, source);
+                var texture = region.Texture;
+                var left = (int)(region.TopLeft.X * texture.Width);
+                var top = (int)(region.TopLeft.Y * texture.Height);
+                var pixels = new byte[width * height * 4];
+                texture.Read(SKRectI.Create(left, top, width, height), pixels);
+                return pixels;
+            }
+
+            var painted = Bake("circle");
+            Assert.Contains(painted, value => value != 0);
+            var file = Assert.Single(Directory.GetFiles(folder));
+
+            // Kept: copied, not painted. Another source or size is a picture of its own.
+            Assert.Equal(painted, Bake("circle"));
+            Assert.Equal(1, paintings);
+            Bake("circle", 30, 40);
+            Bake("disc");
+            Assert.Equal(3, paintings);
+            Assert.Equal(3, Directory.GetFiles(folder).Length);
+
+            // Cut short, as by a crash while it was written: painted again and kept whole.
+            File.WriteAllBytes(file, painted[..100]);
+            Assert.Equal(painted, Bake("circle"));
+            Assert.Equal(4, paintings);
+            Assert.Equal(painted.Length, new FileInfo(file).Length);
+
+            // Without a folder nothing is kept.
+            PictureCache.Folder = null;
+            Assert.Equal(painted, Bake("circle"));
+            Assert.Equal(5, paintings);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+}
