@@ -114,6 +114,9 @@ public sealed partial class LevelBehavior : Component
         var fingerprint = ComputeLevelContentFingerprint(newLevel);
         var sameContent = hasCurrentLevelContentHash && fingerprint == currentLevelContentFingerprint;
         CurrentLevel = newLevel;
+
+        // A try that ended mid-swallow leaves its "+N" texts standing where they froze; the next one starts without them.
+        GameController.floatingTextController?.Unload();
         if (!forceLoad && sameMode && sameIndex && sameContent)
         {
             Log.Error("Respawn");

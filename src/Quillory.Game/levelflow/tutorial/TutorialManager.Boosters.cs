@@ -31,6 +31,10 @@ public sealed partial class TutorialManager
     private IPreBoosterTutorialButton? _currentPreBoost;
     private IInGameBoosterTutorialButton? _currentBoost;
     private int _currentBoosterSiblingIndex;
+
+    // The taught boosters' places in their rows while they stand over the cover.
+    private RectNode? _liftedBoosterPlace;
+    private RectNode? _liftedPreBoosterPlace;
     private Tweener? _mainSeq;
 
     public Label preDesTxt { get; set; } = null!;
@@ -122,6 +126,7 @@ public sealed partial class TutorialManager
         _isPreTutLeft = type == BoosterType.ExtraTime;
         button.OnSetupTutorial();
         _currentPreBoost = button;
+        _liftedPreBoosterPlace = KeepPlace(button.Box);
         foreach (var part in new[] { button.Box, preTutHand, preDes, preDesLeft })
         {
             part.SetParent(prePanel, keepWorldPose: true);
@@ -172,6 +177,7 @@ public sealed partial class TutorialManager
         _preTut = false;
         freePreboosterTag.Active = false;
         _mainSeq?.Kill();
+        FreePlace(ref _liftedPreBoosterPlace);
         var row = PopupManager.Existing?.GetPopup<StatePrebooster>(PopupID.PreBooster)?.preBoosterPlacement;
         button.Box.SetParent(row ?? prePanel.ParentBox, keepWorldPose: true);
         if (row is not null)
@@ -240,6 +246,7 @@ public sealed partial class TutorialManager
         controller.DisableGameplayInteraction(true, false);
         _currentBoost = button;
         _currentBoosterSiblingIndex = button.Box.SiblingIndex;
+        _liftedBoosterPlace = KeepPlace(button.Box);
         var bubble = _isBoostTutLeft ? desLeft : des;
         foreach (var part in new[] { button.Box, bubble, tutHand })
         {
@@ -319,6 +326,7 @@ public sealed partial class TutorialManager
         _inGameTut = false;
         freeBoosterTag.Active = false;
         _mainSeq?.Kill();
+        FreePlace(ref _liftedBoosterPlace);
         return true;
     }
 
@@ -330,6 +338,25 @@ public sealed partial class TutorialManager
             cover.Active = false;
             coverImg.Alpha = CoverAlpha;
         });
+    }
+
+    /// <summary>An empty stand-in that keeps a lifted button's place in its row, so that its neighbours do not close up.</summary>
+    private static RectNode KeepPlace(RectNode button)
+    {
+        var place = new RectNode("Lifted Booster's Place", button.ParentBox).Sized(button.Width, button.Height);
+        place.SiblingIndex = button.SiblingIndex;
+        return place;
+    }
+
+    /// <summary>The lifted button is going back: its stand-in leaves the row's layout at once and goes.</summary>
+    private static void FreePlace(ref RectNode? place)
+    {
+        if (place is not null)
+        {
+            place.Active = false;
+            place.Destroy();
+            place = null;
+        }
     }
 
     private static void PinFreeTag(RectNode tag, RectNode under, float y, bool shown)

@@ -9,11 +9,18 @@ public static partial class Kit
     /// <summary>An empty rectangle that holds others.</summary>
     public static RectNode Group(string name, params IEnumerable<IOnCanvas?> children) => new RectNode(name).With(children);
 
-    /// <summary>A text given by its id, shown in the player's language and refreshed when the language changes.</summary>
+    /// <summary>
+    /// A text given by its id, shown in the player's language and refreshed when the language changes. An empty id leaves it
+    /// blank for a screen that names it as it opens, such as a booster's popup or a skin's card.
+    /// </summary>
     public static Label Text(string id, TextKind kind, float width = 800, params string[] parameters)
     {
         var label = NewLabel(id, kind, width);
-        LocalizationUtil.SetTextWithID(label, id, parameters);
+        if (id.Length > 0)
+        {
+            LocalizationUtil.SetTextWithID(label, id, parameters);
+        }
+
         return label;
     }
 

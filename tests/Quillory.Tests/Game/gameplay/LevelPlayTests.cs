@@ -1,4 +1,6 @@
+using Quillory.Engine.Tweening;
 using Quillory.Gameplay;
+using Varnok;
 using static Quillory.Tests.LevelSceneRig;
 
 namespace Quillory.Tests;
@@ -208,5 +210,17 @@ public class LevelPlayTests
         Frames.RunFor(3);
         Assert.Equal(9 + 1, ScoreController.CurrentScore);
         Assert.True(Cards.IsRemovedAllCards());
+    });
+
+    [Fact]
+    public void ATryStartsWithoutTheFloatingTextsOfTheLastOne() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", 0, 4), ("crate", 20, 20));
+        Load(level);
+        var text = FloatingTextController.SpawnFloatingText(LevelBehavior.FLOATING_TEXT_HASH, "+3", Vector3.Zero, Quaternion.Identity, 1, Color.White)!;
+        Tweens.Pause(text.Node);
+        Load(level);
+        Assert.False(text.Node.Active);
     });
 }

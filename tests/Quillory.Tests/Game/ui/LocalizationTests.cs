@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using QLR_Utils;
+using Quillory.Gameplay;
 using Quillory.UI.Kit;
+using ZavaSkin;
 
 namespace Quillory.Tests;
 
@@ -20,6 +22,17 @@ public class LocalizationTests
             var texts = LocalizationSheets.Load(language)!;
             Assert.All(english, row => Assert.Equal(Placeholders(row.Value), Placeholders(texts[row.Key])));
         }
+    });
+
+    [Fact]
+    public void ScreensThatNameThemselvesAsTheyOpenAskForNoTextWhileBuilt() => Isolated.Run(() =>
+    {
+        var warnings = new List<string>();
+        Log.Written += (level, line) => warnings.AddRange(level >= LogLevel.Warning ? [line] : []);
+        StateBuyBooster.Build();
+        StateUnlockBooster.Build();
+        ItemClassic.Build();
+        Assert.Empty(warnings);
     });
 
     [Fact]

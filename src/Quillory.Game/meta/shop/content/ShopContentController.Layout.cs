@@ -14,6 +14,7 @@ public sealed partial class ShopContentController
     private const float RowPicture = 190;
     private const float ItemSize = 86;
     private const float ListSpacing = 54;
+    private const float RemoveAdsWords = 350;
 
     private static readonly string[] PackPictures =
         ["icons/coins-small", "icons/coins-medium", "icons/coins-large", "icons/coins-huge", "shop/coins-chest", "shop/coins-mountain"];
@@ -147,14 +148,20 @@ public sealed partial class ShopContentController
 
     private static Image RemoveAdsCard()
     {
-        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 300, 130);
+        var buy = StoreButton(out var price, () => I.OnShopBoughtNoAds(), 250, 130);
         Priced(price, "RemoveAds");
+        var caption = TextKinds.Style(TextKind.Caption);
+        // The words stand between the picture and a narrower button than the other rows': the title on one line, shrunk if it
+        // must be, and the line under it in two, shrunk if it must be, so that neither reaches out of the row.
         return ShopCard(CardStyle.Violet, Width, RowHeight,
-            Icon("icons/no-ads", RowPicture).Dock(Anchor.Left, 36),
+            Icon("icons/no-ads", RowPicture - 20).Dock(Anchor.Left, 30),
             Column(6,
-                Text("Remove Ads", TextKind.Heading, 280).Also(static label => label.Alignment = Anchor.Left),
-                Text("No more automatic ads, for good", TextKind.Caption, 280).Also(static label => label.Alignment = Anchor.Left))
-                .Also(static column => column.Width = 280).Dock(Anchor.Left, 230),
+                Text("Remove Ads", TextKind.Heading, RemoveAdsWords).Also(static label =>
+                    (label.Alignment, label.Wraps, label.MinScale) = (Anchor.Left, false, 0.6f)),
+                Text("No more automatic ads, for good", TextKind.Caption, RemoveAdsWords)
+                    .Also(static label => (label.Alignment, label.FitsHeight, label.MinScale) = (Anchor.Left, false, 0.7f))
+                    .Sized(RemoveAdsWords, 2 * caption.Size * caption.LineHeight))
+                .Also(static column => column.Width = RemoveAdsWords).Dock(Anchor.Left, 214),
             buy.Box.Dock(Anchor.Right, -36, 4)).Named("RemoveAds");
     }
 

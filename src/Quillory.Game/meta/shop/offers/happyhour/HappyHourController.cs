@@ -20,6 +20,9 @@ public sealed class HappyHourController : Component
     private const float Width = 800;
     private const float Height = 290;
 
+    // Four items of this size and the coins above them end short of the price button on the right.
+    private const float ItemSize = 56;
+
     /// <summary>How long after the confirmation the bundle flies in.</summary>
     public const float FlyInDelay = 0.1f;
 
@@ -38,11 +41,11 @@ public sealed class HappyHourController : Component
             Group("Hero", Sunburst(230).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 150)).Sized(180).Dock(Anchor.Left, 24, -16),
             Column(6,
                 Amount("icons/coin", out var coins, 290, 62),
-                Shelf(8,
-                    ItemCount("icons/booster-growth", out var growth, 62),
-                    ItemCount("icons/booster-freeze", out var freeze, 62),
-                    ItemCount("icons/booster-compass", out var compass, 62),
-                    ItemCount("icons/heart-unlimited", out var hours, 62))).Also(static column => column.Width = 350).Dock(Anchor.Left, 205, -16),
+                Shelf(6,
+                    ItemCount("icons/booster-growth", out var growth, ItemSize),
+                    ItemCount("icons/booster-freeze", out var freeze, ItemSize),
+                    ItemCount("icons/booster-compass", out var compass, ItemSize),
+                    ItemCount("icons/heart-unlimited", out var hours, ItemSize))).Also(static column => column.Width = 310).Dock(Anchor.Left, 200, -16),
             buy.Box.Dock(Anchor.Right, -30, -14),
             Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
