@@ -76,10 +76,11 @@ public partial class WindowTests
             using var window = new GameWindow(new PixelSize(360, 640));
             BuildTarget();
             var host = new WindowHost(window);
-            // As deliberate as a person's: a press and a release that reach the window together are seen as neither.
-            using var mouse = Xdotool.Start(name, "sleep 1 mousemove --window %1 180 160 mousedown 1 sleep 0.2 mouseup 1 sleep 0.2 "
-                + "mousemove --window %1 180 480 mousedown 1 sleep 0.2 mousemove --window %1 180 530 sleep 0.2 "
-                + "mousemove --window %1 180 580 sleep 0.2 mouseup 1 sleep 0.2");
+            // As deliberate as a person's: a press and a release that reach the window together are seen as neither. Each
+            // hold outlasts a slow frame on a busy machine, so that press and release never fall into one.
+            using var mouse = Xdotool.Start(name, "sleep 2 mousemove --window %1 180 160 mousedown 1 sleep 0.5 mouseup 1 sleep 0.5 "
+                + "mousemove --window %1 180 480 mousedown 1 sleep 0.5 mousemove --window %1 180 530 sleep 0.5 "
+                + "mousemove --window %1 180 580 sleep 0.5 mouseup 1 sleep 0.5");
             var watch = Stopwatch.StartNew();
             while (!mouse.HasExited && watch.Elapsed < Patience)
             {
