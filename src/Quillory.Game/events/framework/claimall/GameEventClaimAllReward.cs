@@ -120,6 +120,12 @@ public sealed partial class GameEventClaimAllReward : Component
     /// <summary>The claim button: float the rewards up, which grants them, or grant them at once; then fade away.</summary>
     public void OnClick()
     {
+        // A claim is made once: the button stays off from the tap until the screen has gone.
+        if (!button.Interactable || !IsShown)
+        {
+            return;
+        }
+
         button.Interactable = false;
         var claimed = _rewardData;
         if (ShowFloatingRewardAnimationsAfterClaimed && GameEventFloatingReward.Instance is { } floating)

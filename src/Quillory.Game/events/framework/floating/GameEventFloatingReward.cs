@@ -72,9 +72,17 @@ public sealed partial class GameEventFloatingReward : Component
     }
 
     /// <summary>One claim is over: the dimming lifts, and the overlay goes once no claim is left.</summary>
-    public void HideAnimation() =>
-        _imageOverlay.FadeTo(0, OverlayFade).SetEase(Easing.Linear).SetUnscaled().SetTarget(_imageOverlay).OnComplete(() =>
+    public void HideAnimation()
+    {
+        var ended = false;
+        void End()
         {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
             _animationCount--;
             if (_animationCount <= 0)
             {
@@ -82,7 +90,11 @@ public sealed partial class GameEventFloatingReward : Component
                 _graphicRaycaster.BlocksInput = false;
                 _imageOverlay.CatchesPointer = false;
             }
-        });
+        }
+
+        // A claim that starts meanwhile takes the dimming over; this one still ends.
+        _imageOverlay.FadeTo(0, OverlayFade).SetEase(Easing.Linear).SetUnscaled().SetTarget(_imageOverlay).OnComplete(End).OnKill(End);
+    }
 
     /// <summary>Shows one item at a place; the last item of a claim ends the claim when it has faded.</summary>
     public void SpawnFloatingReward(RewardData reward, Vector3 position, bool setAction, int bonus, bool useLocalPosition)
