@@ -75,8 +75,24 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>What the next flight will show.</summary>
     public AnimateResource PendingResource => _resource;
 
-    /// <summary>Refreshes every coin counter from the player's data, when there is a controller.</summary>
-    public static void RequestUpdateCoinQuantity() => Instance?.UpdateCoinQuantity();
+    /// <summary>
+    /// Shows the player's coins on every counter at once, when there is a controller: no flight will pour the coins it keeps,
+    /// unless a flight has already set off with them.
+    /// </summary>
+    public static void RequestUpdateCoinQuantity()
+    {
+        if (Instance is not { } flights)
+        {
+            return;
+        }
+
+        if (flights._unfinishedFlights == 0)
+        {
+            flights._coinsOnTheirWay = 0;
+        }
+
+        flights.UpdateCoinQuantity();
+    }
 
     /// <summary>Turns event rewards into one bundle; rewards of one kind add up, and unknown names are logged and skipped.</summary>
     public static AnimateResource ConvertRewardDataToAnimateResource(IEnumerable<RewardData> rewards)
