@@ -100,7 +100,7 @@ public sealed partial class StateFail : GamePopup
         }
         else
         {
-            // TODO(events/framework): GameEventManager.OnLevelFail(), and SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(false).
+            LevelLoss.ReportLevelFail();
         }
 
         LevelDifficultyRewardCtrl.Existing?.HideFailMultiplyLabel();
