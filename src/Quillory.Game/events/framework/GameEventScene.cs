@@ -19,8 +19,7 @@ public static class GameEventScene
             AudioAdapter = root.Add<GEAudio_VarnokLibsAdapter>(),
             IAPAdapter = root.Add<GEIAP_VarnokLibsAdapter>(),
             VibrateAdapter = root.Add<GEVibrate_VarnokLibsAdapter>(),
-
-            // TODO(events/framework): SocialAdapter = the game's social adapter, once the simulated users are in.
+            SocialAdapter = root.Add<GESocial_SocialServiceAdapter>(),
         });
         manager.SetEvents([.. registry.Events.Select(create => create(root))]);
         return manager;

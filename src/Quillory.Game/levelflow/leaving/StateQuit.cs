@@ -1,9 +1,10 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.LevelFlow.Difficulty;
 using Quillory.LevelFlow.Skip;
 using Quillory.LevelFlow.Warnings;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 using VNKGameEvent;
-using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.LevelFlow.Leaving;
 

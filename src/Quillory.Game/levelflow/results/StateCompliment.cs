@@ -1,7 +1,9 @@
 using Quillory.Home;
 using Quillory.LevelFlow.Coins;
 using Quillory.LevelFlow.Difficulty;
+using Quillory.LevelFlow.Spawning;
 using VNKGameEvent;
+using ConnectivityManager = VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager;
 
 namespace Quillory.LevelFlow.Results;
 

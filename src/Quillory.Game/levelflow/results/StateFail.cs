@@ -1,6 +1,7 @@
 using Quillory.Economy;
 using Quillory.Home;
 using Quillory.LevelFlow.Difficulty;
+using Quillory.LevelFlow.Leaving;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.LevelFlow.Skip;
 

@@ -1,8 +1,8 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.LevelFlow.Difficulty;
 using Quillory.Shop;
 using VNKGameEvent;
-using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.LevelFlow.Warnings;
 

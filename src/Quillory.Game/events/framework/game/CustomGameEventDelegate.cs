@@ -1,5 +1,7 @@
 using System.Globalization;
 using Quillory.Shop;
+using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 namespace VNKGameEvent;
 
@@ -28,12 +30,8 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
     /// <summary>The creature hunt's claim comes next: the next race reward is the hunt's.</summary>
     public static void SignalFromElementHunt() => _fromElementHunt = true;
 
-    /// <summary>
-    /// The record of a reward list. Every name that holds "OTime" counts as "DoubleCollect" (the list is changed in
-    /// place); the amounts of a name that occurs more than once add up; names the game does not know are left to the
-    /// events that own them.
-    /// </summary>
-    public static AnimateResource ToResource(List<KeyValuePair<string, int>> rewards)
+    /// <summary>Every name that holds "OTime" counts as "DoubleCollect"; the caller's list is changed in place.</summary>
+    public static void NormaliseDoubleCollect(List<KeyValuePair<string, int>> rewards)
     {
         for (var i = 0; i < rewards.Count; i++)
         {
@@ -42,29 +40,6 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
                 rewards[i] = new KeyValuePair<string, int>(DoubleCollectName, rewards[i].Value);
             }
         }
-
-        var record = default(AnimateResource);
-        foreach (var (name, amount) in rewards)
-        {
-            record = name switch
-            {
-                "Coin" => record with { Coin = record.Coin + amount },
-                "Heart" => record with { Heart = record.Heart + amount },
-                "HeartTime" => record with { HeartMinute = record.HeartMinute + amount },
-                "Lightning" => record with { Lightning = record.Lightning + amount },
-                "LightningTime" => record with { LightningMinute = record.LightningMinute + amount },
-                "Freeze" => record with { Freeze = record.Freeze + amount },
-                "ExtraT" => record with { ExtraTime = record.ExtraTime + amount },
-                "ExtraTTime" => record with { ExtraTimeMinute = record.ExtraTimeMinute + amount },
-                "Growth" => record with { Growth = record.Growth + amount },
-                "Compass" => record with { Compass = record.Compass + amount },
-                "Magnet" => record with { Magnet = record.Magnet + amount },
-                DoubleCollectName => record with { DoubleCollect = record.DoubleCollect + amount },
-                _ => record,
-            };
-        }
-
-        return record;
     }
 
     /// <summary>The resource-change source of an event's rewards.</summary>
@@ -93,28 +68,28 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
         TrackingManager.Existing?.TrackEvent(eventName, parameters?.ToDictionary(static pair => pair.Key, static pair => (object?)pair.Value));
     }
 
+    /// <summary>
+    /// Credits the game's kinds of the list in one bundle, through the one reward path, and flies them in at home; the
+    /// pass's rewards wait while its own popup is open, and then only the lives counter is refreshed. Events' own items
+    /// were credited by the framework before the list came here.
+    /// </summary>
     public void OnGetRewards(List<KeyValuePair<string, int>> rewards, GameEvent? gameEvent)
     {
-        var record = ToResource(rewards);
-        var controller = resourcesAnimationController ?? ResourcesAnimationController.Instance;
+        NormaliseDoubleCollect(rewards);
         var isPass = gameEvent?.GameEventType().Id == GameEventConstant.MISSION_PASS.Id;
-        controller?.SetResourceToAnimateAccordingToCurrentState(record);
-        var flew = false;
-        if (StateHome.instance is { isHome: true } && (!isPass || MissionPassPopupClosed()))
-        {
-            controller?.StartAnimation();
-            flew = true;
-        }
-
-        GameData.IncreaseResources(record);
+        var holds = isPass && !MissionPassPopupClosed();
+        var bundle = RewardKinds.Bundle(rewards
+            .Where(static reward => RewardKinds.FindEventItem(reward.Key) is null && GameEventExtensions.GetInternalItemSprite(reward.Key) is null)
+            .Select(static reward => (reward.Key, reward.Value)));
+        RewardGrant.Give(bundle, null, holds ? RewardFlight.Held : RewardFlight.AtHome);
         StateHome.instance?.UpdateDunmoraPassUI();
         var source = gameEvent is null ? ItemIDSource.MissionPass : SourceOf(gameEvent);
-        if (isPass && !flew)
+        if (holds)
         {
-            controller?.ForceUpdateHeart();
+            (resourcesAnimationController ?? ResourcesAnimationController.Instance)?.ForceUpdateHeart();
         }
 
-        ResourceChangeTracking.TrackSourceEvent(record, source);
+        ResourceChangeTracking.TrackSourceEvent(bundle, source);
     }
 
     public void SetEnableBannerAds(bool enable) => Log.Info("SetEnableBannerAds " + enable);

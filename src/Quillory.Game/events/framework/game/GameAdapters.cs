@@ -1,5 +1,4 @@
 using VarnokLibs;
-using VarnokLibs.Vibrate;
 
 namespace VNKGameEvent;
 
@@ -46,9 +45,9 @@ public sealed class GEVibrate_VarnokLibsAdapter : GEVibrate_Adapter, IGameEventV
 {
     public override IGameEventVibrateManager? InitDelegate() => this;
 
-    public void TriggerLightImpact() => VibrateManager.Haptic(HapticKind.LightImpact);
+    public void TriggerLightImpact() => VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.LightImpact);
 
-    public void TriggerMediumImpact() => VibrateManager.Haptic(HapticKind.MediumImpact);
+    public void TriggerMediumImpact() => VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.MediumImpact);
 
-    public void TriggerHeavyImpact() => VibrateManager.Haptic(HapticKind.HeavyImpact);
+    public void TriggerHeavyImpact() => VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.HeavyImpact);
 }

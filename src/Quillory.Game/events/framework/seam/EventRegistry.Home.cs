@@ -30,7 +30,7 @@ public sealed record EventFeature(GameFeatureWithLock Button, ProgressionGoalFea
     /// <summary>Opens the feature's introduction when its goal is reached at home; the action it is given runs when it is over.</summary>
     public Action<Action>? Introduce { get; init; }
 
-    public int Level => UnlockLevel() is > 0 and var level ? level.Value : FallbackLevel;
+    public int Level => UnlockLevel() is { } level and > 0 ? level : FallbackLevel;
 }
 
 public sealed partial class EventRegistry

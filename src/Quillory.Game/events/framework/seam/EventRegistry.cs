@@ -40,6 +40,13 @@ public sealed partial class EventRegistry
         return this;
     }
 
+    /// <summary>A kind of reward the event grants: its own item, or a kind the game credits, by the one reward path.</summary>
+    public EventRegistry RewardKind(DynamicReward.RewardKind kind)
+    {
+        DynamicReward.RewardKinds.Register(kind);
+        return this;
+    }
+
     private static void Each<T>(IEnumerable<T> hooks, Action<T> run)
     {
         foreach (var hook in hooks.ToArray())

@@ -1,6 +1,6 @@
 using QLR.HomeUI;
-using VNKGameEvent;
 using Quillory.Economy;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
