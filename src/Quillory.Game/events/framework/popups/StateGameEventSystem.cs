@@ -9,6 +9,9 @@ public sealed partial class StateGameEventSystem : GamePopup
     public const float EnterDelay = 0.1f;
     public const float BounceScale = 1.01f;
 
+    /// <summary>What an event screen sounds like as it comes in.</summary>
+    public const string AppearSound = "Trans_Appear";
+
     private const float BounceUp = 0.1f;
     private const float BounceDown = 0.25f;
 
@@ -54,6 +57,8 @@ public sealed partial class StateGameEventSystem : GamePopup
         {
             BounceAnim();
             group.Alpha = 1;
+            GameEventAudioManager.Delegate?.PlaySound(AppearSound, 1);
+            GameEventVibrateManager.TriggerLightImpact();
             base.OnEnter(isAnim, false);
         }).SetUnscaled().SetTarget(this);
     }
