@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace VNKGameEvent;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class GameEventScene
     public static GameEventManager Place(EventRegistry registry) => Construction.Run(() =>
     {
         StateGameEventSystem.Register();
+        GameEventFloatingReward.OnGetRewards = GameEventExtensions.GrantClaim;
         var root = new SceneObject(nameof(GameEventManager));
         root.Add<CustomGameEventDelegate>();
         var popups = root.Add<GameEventPopupManager>();

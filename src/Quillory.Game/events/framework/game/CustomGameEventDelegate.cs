@@ -27,6 +27,9 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
     /// <summary>Whether the pass's own popup is closed, so that its rewards may fly.</summary>
     public static Func<bool> MissionPassPopupClosed { get; set; } = static () => true;
 
+    /// <summary>Where the rewards being granted were claimed, so that they fly in from there; none flies from the counters' side.</summary>
+    public static Vector3? FlyFrom { get; set; }
+
     /// <summary>The creature hunt's claim comes next: the next race reward is the hunt's.</summary>
     public static void SignalFromElementHunt() => _fromElementHunt = true;
 
@@ -81,7 +84,7 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
         var bundle = RewardKinds.Bundle(rewards
             .Where(static reward => RewardKinds.FindEventItem(reward.Key) is null && GameEventExtensions.GetInternalItemSprite(reward.Key) is null)
             .Select(static reward => (reward.Key, reward.Value)));
-        RewardGrant.Give(bundle, null, holds ? RewardFlight.Held : RewardFlight.AtHome);
+        RewardGrant.Give(bundle, FlyFrom, holds ? RewardFlight.Held : RewardFlight.AtHome);
         StateHome.instance?.UpdateDunmoraPassUI();
         var source = gameEvent is null ? ItemIDSource.MissionPass : SourceOf(gameEvent);
         if (holds)

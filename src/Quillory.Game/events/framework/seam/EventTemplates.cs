@@ -26,6 +26,15 @@ public sealed class EventTemplates
         }
     }
 
+    /// <summary>A typed template that its screen also uses directly, under the path that loads it by name.</summary>
+    public void Register(string path, Template template)
+    {
+        if (!_templates.TryAdd(path, template))
+        {
+            throw new ArgumentException($"The template \"{path}\" is registered twice.", nameof(path));
+        }
+    }
+
     /// <summary>Says that something loads this path, so that a missing builder is found before a player meets it.</summary>
     public void Require(string path) => _required.Add(path);
 

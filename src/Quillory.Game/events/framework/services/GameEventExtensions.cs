@@ -1,3 +1,6 @@
+using VNKGameEvent.DynamicReward;
+using VNKGameEvent.ToolTip;
+
 namespace VNKGameEvent;
 
 /// <summary>
@@ -79,6 +82,39 @@ public static class GameEventExtensions
         foreach (var item in DictionaryForInternalItemSprite.Where(pair => ReferenceEquals(pair.Value.Owner, gameEvent)).Select(static pair => pair.Key).ToArray())
         {
             DictionaryForInternalItemSprite.Remove(item);
+        }
+    }
+
+    /// <summary>Floats the rewards up from a point; they are granted when the last has popped.</summary>
+    public static void PlayAnimationClaim(this GameEvent? gameEvent, IReadOnlyList<RewardData> rewards, Vector3 position, bool hasOverlay = true,
+        int bonus = 1, bool useLocalPosition = false, bool addData = true) =>
+        GameEventFloatingReward.Instance?.PlayAnimation(gameEvent?.GameEventType().Id, rewards, position, hasOverlay, bonus, useLocalPosition, addData);
+
+    /// <summary>The claim-all screen: the rewards merged by name, granted once when the player claims them.</summary>
+    public static void ShowClaimAllReward(this GameEvent? gameEvent, IEnumerable<RewardData> rewards, string description = "", Action? onCompletedAction = null) =>
+        GameEventClaimAllReward.Instance?.Show(gameEvent?.GameEventType().Id, rewards, description, onCompletedAction);
+
+    public static GameEventRewardTypeList GetGameEventRewardTypeList(this GameEvent? gameEvent) => GameEventRewardTypeList.Resource;
+
+    public static void ShowToolTip(this GameEvent? gameEvent, GameEventToolTipPosition gameEventToolTipPosition, Vector3 position, string message,
+        bool useSpriteAsset = false, float scale = 1) => GameEventToolTip.Instance.Show(gameEventToolTipPosition, position, message, useSpriteAsset, scale);
+
+    public static void ShowToolTip(this GameEvent? gameEvent, GameEventToolTipPosition gameEventToolTipPosition, Vector3 position,
+        IReadOnlyList<RewardData> rewardItems, float scale = 1, bool enableSeparator = false) =>
+        GameEventToolTip.Instance.Show(gameEventToolTipPosition, position, rewardItems, scale, enableSeparator);
+
+    /// <summary>A claim of the reward displays: the rewards go the events' way, from the event the display names.</summary>
+    public static void GrantClaim(string? gameEventId, IReadOnlyList<(string Name, int Amount)> rewards, Vector3? from)
+    {
+        var owner = gameEventId is null ? null : GameEventManager.I?.GameEvents.FirstOrDefault(listed => listed.IsAlive() && listed.GameEventType().Id == gameEventId);
+        CustomGameEventDelegate.FlyFrom = from;
+        try
+        {
+            InvokeOnGetRewardsAction([.. rewards.Select(static reward => new KeyValuePair<string, int>(reward.Name, reward.Amount))], owner);
+        }
+        finally
+        {
+            CustomGameEventDelegate.FlyFrom = null;
         }
     }
 
