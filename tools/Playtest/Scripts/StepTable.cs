@@ -109,6 +109,16 @@ internal static class StepTable
                 };
             }
 
+            if (kind == "event")
+            {
+                var path = words.AtEnd ? EventSheet.SamplePath : words.Word("PATH");
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventSheet.Open(path);
+                };
+            }
+
             if (kind == "tooltip")
             {
                 var position = Position(words);
@@ -156,7 +166,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, a tooltip, floating rewards or a claim, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, a tooltip, floating rewards or a claim, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
