@@ -58,6 +58,6 @@ public sealed partial class GameEventClaimAllReward
             rewardTransform = anchor,
             canvasGroup = group,
             _description = description,
-        });
+        }.InFrameworkFolders());
     }
 }

@@ -4,7 +4,7 @@ namespace VNKGameEvent.DynamicReward;
 /// The screen that presents a claim: the rewards merged by name, one card each springing out of the claim button, and the
 /// player's tap, which floats them up and grants them (or grants them at once) before the screen fades away.
 /// </summary>
-public sealed partial class GameEventClaimAllReward : Component
+public sealed partial class GameEventClaimAllReward : GameEventElement
 {
     public const string ClaimSound = "ClaimAllReward_GetItem";
 
@@ -53,8 +53,6 @@ public sealed partial class GameEventClaimAllReward : Component
 
     public bool ShowFloatingReward_UseLocalPosition { get; set; }
 
-    public Template<RewardItem> _rewardItemPrefab { get; set; } = RewardItem.Template;
-
     /// <summary>The shown claim's event, or none for a claim of the game's own.</summary>
     public string? showFromGameEvent { get; private set; }
 
@@ -94,7 +92,7 @@ public sealed partial class GameEventClaimAllReward : Component
         _canvas.Enabled = true;
         Node.BringToFront();
         Init();
-        AudioSystem.PlaySFX(ClaimSound);
+        (GameEventManager.I?.AudioSystem ?? AudioSystem)?.PlaySound(ClaimSound);
         Tweens.Kill(canvasGroup);
         canvasGroup.FadeTo(1, FadeTime).SetUnscaled().SetTarget(canvasGroup)
             .OnComplete(() => (canvasGroup.Interactable, canvasGroup.BlocksInput) = (true, true));
@@ -163,12 +161,14 @@ public sealed partial class GameEventClaimAllReward : Component
     protected override void OnCreated()
     {
         _instance = this;
+        GameEventManager.SharedElements.Insert(0, this);
         _canvas.Enabled = false;
         (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.BlocksInput) = (0, false, false);
     }
 
     protected override void OnDestroyed()
     {
+        GameEventManager.SharedElements.Remove(this);
         if (_instance == this)
         {
             _instance = null;
@@ -197,7 +197,11 @@ public sealed partial class GameEventClaimAllReward : Component
         yield return Wait.RealSeconds(FirstCardWait);
         foreach (var reward in _rewardData)
         {
-            var item = Take();
+            if (Take() is not { } item)
+            {
+                yield break;
+            }
+
             item.InitUI(reward);
             rewardItems.Add(item);
             item.Box.UniformScale = 0;
@@ -227,17 +231,17 @@ public sealed partial class GameEventClaimAllReward : Component
         }
     }
 
-    private RewardItem Take()
+    private RewardItem? Take()
     {
-        RewardItem item;
+        RewardItem? item;
         if (parked.Count > 0)
         {
             item = parked[^1];
             parked.RemoveAt(parked.Count - 1);
         }
-        else
+        else if ((item = this.CreateFromFolder<RewardItem>(RewardItem.TemplateName, rectTransformRewardParent)) is null)
         {
-            item = _rewardItemPrefab.Create(rectTransformRewardParent);
+            return null;
         }
 
         item.Node.SetParent(rectTransformRewardParent);

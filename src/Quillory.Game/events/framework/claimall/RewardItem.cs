@@ -1,7 +1,7 @@
 namespace VNKGameEvent.DynamicReward;
 
 /// <summary>One reward on a card: its icon, its amount, and a clock for a timed reward or a tag for a doubled one.</summary>
-public sealed partial class RewardItem : Component
+public sealed partial class RewardItem : GameEventElement
 {
     private const float EntranceTime = 0.5f;
 
