@@ -113,7 +113,7 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
 
     /// <summary>Merges the rewards by name, in the order the screen shows them.</summary>
     public List<RewardData> SetRewardData(IEnumerable<RewardData> rewards) =>
-        RewardMerge.Merge(rewards, RewardTypeList, static name => RewardKinds.FindEventItem(name) is not null);
+        RewardMerge.Merge(rewards, RewardTypeList, RewardKinds.IsEventItem);
 
     /// <summary>The claim button: float the rewards up, which grants them, or grant them at once; then fade away.</summary>
     public void OnClick()

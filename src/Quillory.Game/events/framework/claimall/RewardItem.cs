@@ -60,9 +60,9 @@ public sealed partial class RewardItem : GameEventElement
     /// <summary>The icon of a reward: its event's, else its custom picture when doubled, else its row's.</summary>
     public static Sprite? IconOf(RewardData reward, GameEventRewardTypeList table)
     {
-        if (RewardKinds.FindEventItem(reward.RewardName) is { } item)
+        if (RewardKinds.EventItemIcon(reward.RewardName) is { } item)
         {
-            return Sprites.Find(item.Icon);
+            return item;
         }
 
         return reward.DoubleCollect ? table.GetSpriteBySpriteName(reward.CustomName) : table.GetSpriteByName(reward.RewardName);
