@@ -99,6 +99,15 @@ internal static class StepTable
                 };
             }
 
+            if (kind is "flags" or "neighbours")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    (kind == "flags" ? (Action)FlagSheet.Open : NeighbourSheet.Open)();
+                };
+            }
+
             if (kind == "floating")
             {
                 var from = Position(words);
@@ -120,7 +129,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the tooltip or the floating rewards, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the flags, the neighbours, the tooltip or the floating rewards, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
