@@ -118,6 +118,16 @@ internal static class StepTable
                 };
             }
 
+            if (kind == "event")
+            {
+                var path = words.AtEnd ? EventSheet.SamplePath : words.Word("PATH");
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventSheet.Open(path);
+                };
+            }
+
             if (kind == "tooltip")
             {
                 var position = Position(words);
@@ -129,7 +139,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the flags, the neighbours, the tooltip or the floating rewards, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the flags, the neighbours, the tooltip or the floating rewards, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();

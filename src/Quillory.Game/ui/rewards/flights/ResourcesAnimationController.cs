@@ -25,6 +25,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     // Shield requests taken by flights whose finishing step has not run yet.
     private int _unfinishedFlights;
 
+    // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
+    private (Vector3 Heart, Vector3 Slots)? _restingStart;
+
     /// <summary>A booster icon has reached the Play button.</summary>
     public static event Action? OnBoosterHitAnimTarget;
 
@@ -133,6 +136,18 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     }
 
     public void SetResource(AnimateResource resource) => _resource = resource;
+
+    /// <summary>
+    /// Lets the next flights start where a reward was claimed: the heart rises from the point and the booster icons gather
+    /// round it. None puts them back where they start for the home's own rewards.
+    /// </summary>
+    public void FlyFrom(Vector3? point)
+    {
+        _restingStart ??= (heartWayPoints[0].Position, anchorRect.Position);
+        var (heartStart, slots) = _restingStart.Value;
+        heartWayPoints[0].Position = point ?? heartStart;
+        anchorRect.Position = point is { } at ? slots with { X = at.X, Y = at.Y } : slots;
+    }
 
     /// <summary>Keeps the rewards for the next flight, in place of any kept; none while a level is on screen, where nothing flies.</summary>
     public void SetResourceToAnimateAccordingToCurrentState(AnimateResource resource) =>
