@@ -99,6 +99,15 @@ internal static class StepTable
                 };
             }
 
+            if (kind is "flags" or "neighbours")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    (kind == "flags" ? (Action)FlagSheet.Open : NeighbourSheet.Open)();
+                };
+            }
+
             if (kind == "floating")
             {
                 var from = Position(words);
@@ -166,7 +175,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, a tooltip, floating rewards or a claim, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();

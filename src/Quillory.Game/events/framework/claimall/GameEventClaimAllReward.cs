@@ -1,3 +1,5 @@
+using VNKGameEvent.ObjectPool;
+
 namespace VNKGameEvent.DynamicReward;
 
 /// <summary>
@@ -19,10 +21,10 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
     private static GameEventClaimAllReward? _instance;
 
     private readonly List<RewardItem> rewardItems = [];
-    private readonly List<RewardItem> parked = [];
     private List<RewardData> _rewardData = [];
     private Action? _onCompletedAction;
     private Routine? display;
+    private Template? rewardItemTemplate;
 
     public required CanvasLayer _canvas { get; init; }
 
@@ -184,13 +186,12 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
 
     private void SetActiveAllComponent(bool active) => rewardGrid.Enabled = active;
 
-    /// <summary>Parks the last claim's cards, deals the new ones into the grid, then lets each spring out of the button.</summary>
+    /// <summary>Returns the last claim's cards to the events' pool, deals the new ones into the grid, then lets each spring out of the button.</summary>
     private IEnumerator InitUI()
     {
         foreach (var item in rewardItems)
         {
-            item.SetActive(false);
-            parked.Add(item);
+            GameEventObjectPool.Instance.Despawn(item.Node);
         }
 
         rewardItems.Clear();
@@ -231,19 +232,17 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
         }
     }
 
+    /// <summary>A card from the events' pool, made from the cell template of the display's folder; none when it is missing.</summary>
     private RewardItem? Take()
     {
-        RewardItem? item;
-        if (parked.Count > 0)
+        rewardItemTemplate ??= EventRegistry.Game.Templates.Find(this.GetVariantPrefabPath(RewardItem.TemplateName));
+        if (rewardItemTemplate is null)
         {
-            item = parked[^1];
-            parked.RemoveAt(parked.Count - 1);
-        }
-        else if ((item = this.CreateFromFolder<RewardItem>(RewardItem.TemplateName, rectTransformRewardParent)) is null)
-        {
+            Log.Error($"No prefab {RewardItem.TemplateName} to load.");
             return null;
         }
 
+        var item = GameEventObjectPool.Instance.Spawn(rewardItemTemplate)!.Get<RewardItem>()!;
         item.Node.SetParent(rectTransformRewardParent);
         item.Node.BringToFront();
         item.SetActive(true);
