@@ -23,11 +23,11 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
-            SaveHealth.Report(saved: false);
+            SaveHealth.Report(path, saved: false);
             throw;
         }
 
-        SaveHealth.Report(saved: true);
+        SaveHealth.Report(path, saved: true);
     }
 
     /// <summary>Saves the record, or logs why the disk refused.</summary>
