@@ -17,8 +17,21 @@ public static class EndTimes
 
     /// <summary>
     /// The end of the timer under a key, held to the span it had when it was last set. A changed end must be stored by the
-    /// caller, which notes it as set now; a timer whose setting was never noted keeps its end.
+    /// caller, which notes it as set now. A running timer saved before its setting was noted keeps its end, and counts as
+    /// set now from here on.
     /// </summary>
-    public static DateTime Held(string key, DateTime end, DateTime now) =>
-        StoredDates.ReadPacked(key + SetAtSuffix) is { } setAt && now < setAt && end > setAt ? Clamp(end, now, end - setAt) : end;
+    public static DateTime Held(string key, DateTime end, DateTime now)
+    {
+        if (StoredDates.ReadPacked(key + SetAtSuffix) is not { } setAt)
+        {
+            if (end > now)
+            {
+                NoteSet(key, now);
+            }
+
+            return end;
+        }
+
+        return now < setAt && end > setAt ? Clamp(end, now, end - setAt) : end;
+    }
 }
