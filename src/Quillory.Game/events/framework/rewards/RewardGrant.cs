@@ -5,7 +5,7 @@ namespace VNKGameEvent.DynamicReward;
 /// <summary>When a credited reward flies into its counters.</summary>
 public enum RewardFlight
 {
-    /// <summary>At once while the home stands; otherwise it waits and the home plays it.</summary>
+    /// <summary>At once while the player is at home; otherwise it waits, and flies when the player next comes home.</summary>
     AtHome = 0,
 
     /// <summary>At once, wherever the player is: the screen that granted it shows its counters.</summary>
@@ -22,7 +22,6 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
-    private static bool waitingForHome;
 
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
     /// <returns>What the game itself credited.</returns>
@@ -60,31 +59,20 @@ public static class RewardGrant
                 break;
             case RewardFlight.AtHome:
                 flights.SetResourceToAnimateAccordingToCurrentState(bundle);
-                if (StateHome.instance?.isHome == true && PopupManager.Existing?.IsPopupAny() != true)
+                // Over a popup too: the flights are drawn above the popups, and a claim in an event's popup flies at once.
+                if (StateHome.instance?.isHome == true)
                 {
                     flights.StartAnimation();
                 }
-                else if (!waitingForHome)
+                else
                 {
-                    waitingForHome = true;
-                    StateHome.OnHomeEnter += FlyAtHome;
+                    flights.FlyWhenHome();
                 }
 
                 break;
             default:
                 flights.SetResourceToAnimateAccordingToCurrentState(bundle);
                 break;
-        }
-    }
-
-    // The rewards kept away from home fly in when the player next stands at home, unless a flight took them meanwhile.
-    private static void FlyAtHome()
-    {
-        StateHome.OnHomeEnter -= FlyAtHome;
-        waitingForHome = false;
-        if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
-        {
-            flights.StartAnimation();
         }
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     // Shield requests taken by flights whose finishing step has not run yet.
     private int _unfinishedFlights;
     private int _coinsOnTheirWay;
+    private bool _flyWhenHome;
 
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
     private (Vector3 Heart, Vector3 Slots)? _restingStart;
@@ -175,6 +176,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     public void SetResourceToDefault() => Keep(default);
 
+    /// <summary>What is kept flies as soon as the player stands at home, for rewards given elsewhere.</summary>
+    public void FlyWhenHome() => _flyWhenHome = true;
+
     public bool CheckResourceIsDefault() => _resource.IsDefault();
 
     /// <summary>What runs when the flight is over; it replaces any earlier one, and may be set after the flight has started.</summary>
@@ -245,6 +249,15 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         Instance ??= this;
         _ = animationQueueController;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_flyWhenHome && Home.StateHome.instance?.isHome == true)
+        {
+            _flyWhenHome = false;
+            StartAnimation();
+        }
     }
 
     protected override void OnDestroyed()
