@@ -11,6 +11,7 @@ public sealed partial class GameEventClaimAllReward
     public const int SortOrder = 550;
 
     private const int MostInRow = 4;
+    private const float VeilAlpha = 0.85f;
     private const float CardSpacing = 30;
 
     /// <summary>The claim-all screen: a sunburst and a ribbon over the dimmed game, the cards, a line about them and Claim.</summary>
@@ -37,8 +38,10 @@ public sealed partial class GameEventClaimAllReward
         var description = Value("", TextKind.Counter, 900).Also(static label => label.MinScale = 0.6f).At(Anchor.Center, 0, -330);
         GameEventClaimAllReward? screen = null;
         var claim = Button("Claim", ButtonStyle.Go, () => screen?.OnClick(), 520).At(Anchor.Center, 0, -520);
+        // Darker than a popup's veil, which the popup stack deepens: here the rewards are all there is to see.
+        var veil = new RectNode("Backdrop").Add(new Image { Color = Palette.Ink.WithAlpha(VeilAlpha), CatchesPointer = true }).Stretch();
         root.With(
-            Backdrop(),
+            veil,
             Sunburst(1300).At(Anchor.Center, 0, 120),
             cards,
             anchor,

@@ -1,3 +1,5 @@
+using VNKGameEvent.ObjectPool;
+
 namespace VNKGameEvent.DynamicReward;
 
 /// <summary>
@@ -19,7 +21,6 @@ public sealed partial class GameEventClaimAllReward : Component
     private static GameEventClaimAllReward? _instance;
 
     private readonly List<RewardItem> rewardItems = [];
-    private readonly List<RewardItem> parked = [];
     private List<RewardData> _rewardData = [];
     private Action? _onCompletedAction;
     private Routine? display;
@@ -184,13 +185,12 @@ public sealed partial class GameEventClaimAllReward : Component
 
     private void SetActiveAllComponent(bool active) => rewardGrid.Enabled = active;
 
-    /// <summary>Parks the last claim's cards, deals the new ones into the grid, then lets each spring out of the button.</summary>
+    /// <summary>Returns the last claim's cards to the events' pool, deals the new ones into the grid, then lets each spring out of the button.</summary>
     private IEnumerator InitUI()
     {
         foreach (var item in rewardItems)
         {
-            item.SetActive(false);
-            parked.Add(item);
+            GameEventObjectPool.Instance.Despawn(item.Node);
         }
 
         rewardItems.Clear();
@@ -229,17 +229,7 @@ public sealed partial class GameEventClaimAllReward : Component
 
     private RewardItem Take()
     {
-        RewardItem item;
-        if (parked.Count > 0)
-        {
-            item = parked[^1];
-            parked.RemoveAt(parked.Count - 1);
-        }
-        else
-        {
-            item = _rewardItemPrefab.Create(rectTransformRewardParent);
-        }
-
+        var item = GameEventObjectPool.Instance.Spawn(_rewardItemPrefab)!;
         item.Node.SetParent(rectTransformRewardParent);
         item.Node.BringToFront();
         item.SetActive(true);

@@ -215,7 +215,7 @@ public sealed partial class GameEventManager : Component
         IAPAdapter = GameEventIAPManager.InitWithAdapter(IAPAdapter) as GEIAP_Adapter;
         VibrateAdapter = GameEventVibrateManager.InitWithAdapter(VibrateAdapter) as GEVibrate_Adapter;
         AudioAdapter = GameEventAudioManager.InitWithAdapter(AudioAdapter) as GEAudio_Adapter;
-        SocialAdapter = GameEventSocialManager.InitWithAdapter(SocialAdapter, Node, true);
+        SocialAdapter = GameEventSocialManager.InitWithAdapter(SocialAdapter);
     }
 
     /// <exception cref="JsonException">The catalogue's text is not JSON; the previous catalogue stays.</exception>

@@ -22,7 +22,8 @@ public sealed partial class GameEventFloatingReward : Component
     /// <summary>The dimming of an overlaid claim.</summary>
     public required Image _imageOverlay { get; init; }
 
-    public float _radius { get; set; } = 60;
+    /// <summary>The circle's radius in the canvas's units; wide enough that three cards with their amounts stay apart.</summary>
+    public float _radius { get; set; } = 110;
 
     public float _yOffset { get; set; } = 100;
 
@@ -55,7 +56,7 @@ public sealed partial class GameEventFloatingReward : Component
             Tweens.Kill(_imageOverlay);
             if (hasOverlay)
             {
-                _imageOverlay.FadeTo(1, OverlayFade).SetEase(Easing.Linear).SetUnscaled().SetTarget(_imageOverlay);
+                _imageOverlay.FadeTo(Quillory.UI.Kit.Palette.Dim.A, OverlayFade).SetEase(Easing.Linear).SetUnscaled().SetTarget(_imageOverlay);
             }
             else
             {
@@ -140,7 +141,9 @@ public sealed partial class GameEventFloatingReward : Component
 
     private IEnumerator Spawn(string? fromGameEvent, IReadOnlyList<RewardData> rewards, Vector3 anchor, int bonus, bool useLocalPosition, bool addData)
     {
-        var places = FloatingLayout.Positions(rewards.Count, anchor, customPosition, _radius, _yOffset, useLocalPosition);
+        // The screen's own positions are pixels, so the circle takes the canvas's scale to keep its shape on every display.
+        var unit = useLocalPosition ? 1 : Box.WorldScale.Y;
+        var places = FloatingLayout.Positions(rewards.Count, anchor, customPosition, _radius * unit, _yOffset * unit, useLocalPosition);
         var granted = new List<(string Name, int Amount)>(rewards.Count);
         for (var i = 0; i < rewards.Count; i++)
         {

@@ -22,6 +22,8 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
+    private static bool waitingForHome;
+
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
     /// <returns>What the game itself credited.</returns>
     public static AnimateResource Give(IEnumerable<(string Name, int Amount)> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
@@ -62,11 +64,27 @@ public static class RewardGrant
                 {
                     flights.StartAnimation();
                 }
+                else if (!waitingForHome)
+                {
+                    waitingForHome = true;
+                    StateHome.OnHomeEnter += FlyAtHome;
+                }
 
                 break;
             default:
                 flights.SetResourceToAnimateAccordingToCurrentState(bundle);
                 break;
+        }
+    }
+
+    // The rewards kept away from home fly in when the player next stands at home, unless a flight took them meanwhile.
+    private static void FlyAtHome()
+    {
+        StateHome.OnHomeEnter -= FlyAtHome;
+        waitingForHome = false;
+        if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
+        {
+            flights.StartAnimation();
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class GameEventToolTip
     private const float ArrowHeight = 36;
 
     // The bubble's corner stands this far left of the point, and its lower edge this far above it, under the arrow's base.
-    private static readonly Vector2 BodyOffset = new(-80, 30);
+    private static readonly Vector2 BodyOffset = new(-80, 24);
 
     /// <summary>The tooltip on a canvas of its own: the arrow and two bubbles, one for cards and one for a message.</summary>
     public static Template<GameEventToolTip> Template { get; } = new(TemplateName, Build);

@@ -101,7 +101,7 @@ public class SimulatedUsersTests
         Assert.Equal([15], answers);
 
         var adapter = new SceneObject("events").Add(new GESocial_SocialServiceAdapter());
-        Assert.Same(adapter, GameEventSocialManager.InitWithAdapter(adapter, adapter.Node, isRunTime: true));
+        Assert.Same(adapter, GameEventSocialManager.InitWithAdapter(adapter));
         Frames.Run();
         GameEventSocialManager.GetAroundUsers("race", 15, users => answers.Add(users.Count));
         Assert.Equal([15], answers);
