@@ -32,6 +32,7 @@ public sealed class EventHomeTests : IDisposable
             FoundationRig.Boot(folder, withCatalogue ? Rows : """{ "GameEvent": "" }""");
             FoundationRig.UntilLoaded();
             ServicesRig.RunUntil(static () => StateHome.instance?.isHome == true, 30);
+            Assert.True(RealTimeManager.IsRealTimeAvailable, "The trusted clock is not ready at the first home entry.");
             Frames.RunFor(3);
             var raceButton = EventHomeButtons.Find(GameFeatureWithLock.Tournament)!;
             var ladderButton = EventHomeButtons.Find(GameFeatureWithLock.CloudQuest)!;
