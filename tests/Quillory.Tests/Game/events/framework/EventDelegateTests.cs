@@ -68,18 +68,5 @@ public class EventDelegateTests
     {
         public override GameEventInfo GameEventType() => GameEventConstant.TOURNAMENT;
 
-        public override void FetchConfig()
-        {
-        }
-
-        public override void SetData(string data)
-        {
-        }
-
-        public override string? GetData() => null;
-
-        public override bool IsEnableInHomeUI() => false;
-
-        public override bool CheckAutoShow(int inHomeCount) => false;
     }
 }

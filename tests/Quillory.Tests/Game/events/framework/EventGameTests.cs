@@ -96,18 +96,5 @@ public sealed class EventGameTests : IDisposable
     {
         public override GameEventInfo GameEventType() => new("sample", "Sample");
 
-        public override void FetchConfig()
-        {
-        }
-
-        public override void SetData(string data)
-        {
-        }
-
-        public override string? GetData() => null;
-
-        public override bool IsEnableInHomeUI() => false;
-
-        public override bool CheckAutoShow(int inHomeCount) => false;
     }
 }

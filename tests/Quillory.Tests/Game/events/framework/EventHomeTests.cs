@@ -55,12 +55,6 @@ public sealed class EventHomeTests : IDisposable
 
         public override void FetchConfig() => configs = this.FetchEvents<DefaultEventConfig>(id);
 
-        public override void SetData(string data)
-        {
-        }
-
-        public override string? GetData() => null;
-
         public override void EnterHome(int inHomeCount)
         {
             InHomeButton ??= EventHomeButtons.Find(feature);
@@ -74,8 +68,6 @@ public sealed class EventHomeTests : IDisposable
         }
 
         public override bool IsEnableInHomeUI() => configs.Any(static config => config.IsValid() && config.IsInSeason(RealTimeManager.GetRealCurrentTime()));
-
-        public override bool CheckAutoShow(int inHomeCount) => false;
 
         public sealed class Race() : SeasonEvent("race", GameFeatureWithLock.Tournament);
 

@@ -221,8 +221,6 @@ public class EventManagerTests
 
         public override bool IsEnableInHomeUI() => Shown;
 
-        public override bool CheckAutoShow(int inHomeCount) => false;
-
         public override bool CheckRewardsOnButtonAtHome()
         {
             var pending = PendingAnimation;
