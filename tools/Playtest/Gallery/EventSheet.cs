@@ -38,7 +38,6 @@ internal static class EventSheet
         private static readonly GameEventInfo Info = new("gallery", "Gallery");
 
         public override GameEventInfo GameEventType() => Info;
-
     }
 
     /// <summary>The shell with a race's words, hero, countdown, prizes and play button.</summary>

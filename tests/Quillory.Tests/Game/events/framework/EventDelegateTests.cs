@@ -67,6 +67,5 @@ public class EventDelegateTests
     private sealed class Race : GameEvent
     {
         public override GameEventInfo GameEventType() => GameEventConstant.TOURNAMENT;
-
     }
 }

@@ -95,6 +95,5 @@ public sealed class EventGameTests : IDisposable
     private sealed class SampleEvent : GameEvent
     {
         public override GameEventInfo GameEventType() => new("sample", "Sample");
-
     }
 }
