@@ -71,7 +71,9 @@ public abstract class GameEvent : GameEventElement
 
     public virtual bool NeedToBackHome() => false;
 
-    public virtual Sprite? GetInternalItemSprite(string itemID) => null;
+    /// <summary>The picture of an item of the event's own; by default, of the reward kinds the event has registered.</summary>
+    public virtual Sprite? GetInternalItemSprite(string itemID) =>
+        DynamicReward.RewardKinds.FindEventItem(itemID) is { } kind && kind.Owner == GameEventType().Id ? Sprites.Find(kind.Icon) : null;
 
     public virtual void IncreaseInternalItem(string itemID, int amount)
     {
