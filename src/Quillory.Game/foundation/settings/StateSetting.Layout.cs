@@ -49,7 +49,7 @@ public sealed partial class StateSetting
         var popup = new StateSetting();
         var total = popup.TotalPage();
         var save = popup.SaveProgressPage().Hidden();
-        popup.pages = Group("Pages", total, save).Sized(PageWidth, popup.heightPopupTotalSetting);
+        popup.pages = Group("Pages", total, save).Sized(PageWidth, Math.Max(popup.heightPopupTotalSetting, popup.heightPopupSaveProgress));
         PopupShell.Wrap(popup, Dialog("settings_title", popup.OnCloseClicked, DialogWidth, popup.pages));
         popup.canvasGroup = popup.Node.Add(new CanvasGroup());
         (popup.popupSettingTotal, popup.popupSaveProgress) = (total, save);
