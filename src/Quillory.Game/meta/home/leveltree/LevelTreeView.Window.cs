@@ -56,10 +56,11 @@ public sealed partial class LevelTreeView
             return new Vector2(0, -nodeSpacing);
         }
 
+        var zigzag = zigzagOffset + wideZigzagShare * Math.Max(0, levelArea.Width - CanvasLayer.ReferenceSize.X);
         var x = useStraightLineLayout ? 0 : ((position - 1) % 4) switch
         {
-            0 => -zigzagOffset,
-            2 => zigzagOffset,
+            0 => -zigzag,
+            2 => zigzag,
             _ => 0,
         };
         return new Vector2(x, nodeSpacing * (position - 1));
@@ -69,6 +70,12 @@ public sealed partial class LevelTreeView
     public float ScrollOffsetFor(int position)
     {
         var offset = BottomInset + nodeSpacing * (position - 1) - 0.5f * ViewportHeight;
+        if (restEdgeAboveNode is { } edge)
+        {
+            var past = ((offset - BottomInset - edge) % nodeSpacing + nodeSpacing) % nodeSpacing;
+            offset += past <= nodeSpacing / 2 ? -past : nodeSpacing - past;
+        }
+
         return Math.Clamp(offset, 0, Math.Max(0, (content?.Height ?? 0) - ViewportHeight));
     }
 
