@@ -23,7 +23,22 @@ public static partial class Kit
                 18,
                 Text(id, TextKind.Button, width * 0.5f).Also(FitOneLine),
                 Icon("icons/coin", 84),
-                Label(out price, TextKind.Button, width * 0.3f, Numbers.Grouped(initialPrice)).Also(FitOneLine)));
+                Label(out price, TextKind.Button, width * 0.3f, Amounts.Text(initialPrice)).Also(FitOneLine)));
+
+    /// <summary>
+    /// A button whose words stand over what it costs, a picture and a figure, so that a longer word in another language keeps
+    /// the button's whole width instead of shrinking beside the price.
+    /// </summary>
+    public static Button StackedPriceButton(string id, ButtonStyle style, string icon, string price, Action onClick, float width, float height) =>
+        Button(
+            style,
+            onClick,
+            width,
+            height,
+            Column(
+                -20,
+                Text(id, TextKind.Button, width - 40).Also(FitOneLine).Also(SmallerButtonText),
+                Row(12, Icon(icon, 56), Value(price, TextKind.Button, width * 0.4f).Also(SmallerButtonText).Also(static label => label.FitsWidth = true))));
 
     /// <summary>A violet button that shows an advert for its reward.</summary>
     public static Button AdvertButton(string id, Action onClick, float width = 420, float height = 130) =>
