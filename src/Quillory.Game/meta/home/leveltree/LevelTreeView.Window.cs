@@ -70,12 +70,6 @@ public sealed partial class LevelTreeView
     public float ScrollOffsetFor(int position)
     {
         var offset = BottomInset + nodeSpacing * (position - 1) - 0.5f * ViewportHeight;
-        if (restEdgeAboveNode is { } edge)
-        {
-            var past = ((offset - BottomInset - edge) % nodeSpacing + nodeSpacing) % nodeSpacing;
-            offset += past <= nodeSpacing / 2 ? -past : nodeSpacing - past;
-        }
-
         return Math.Clamp(offset, 0, Math.Max(0, (content?.Height ?? 0) - ViewportHeight));
     }
 
@@ -88,11 +82,35 @@ public sealed partial class LevelTreeView
 
     protected override void OnLateFrame()
     {
-        if (!initialized)
+        if (initialized)
+        {
+            FollowFrame();
+            FadeUnderLowerEdge();
+        }
+    }
+
+    /// <summary>
+    /// A node that reaches below the view's lower edge, where the play button stands over the map, fades as it goes under,
+    /// so that no node stands half hidden behind the button, and a faded one takes no taps.
+    /// </summary>
+    private void FadeUnderLowerEdge()
+    {
+        if (lowerFade <= 0)
         {
             return;
         }
 
+        foreach (var node in visibleNodesByLevel.Values)
+        {
+            var above = BottomInset + node.Box.AnchoredPosition.Y - ScrollPosition - LevelTreeNodeView.Size / 2;
+            var shade = node.Node.GetOrAdd<CanvasGroup>();
+            shade.Alpha = Math.Clamp(1 + above / lowerFade, 0, 1);
+            shade.BlocksInput = shade.Alpha >= 1;
+        }
+    }
+
+    private void FollowFrame()
+    {
         if (focusCurrentPending && ViewportHeight > 1)
         {
             Focus();

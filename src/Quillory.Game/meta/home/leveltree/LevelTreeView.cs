@@ -77,12 +77,8 @@ public sealed partial class LevelTreeView : Component
 
     public bool useStraightLineLayout { get; init; } = true;
 
-    /// <summary>
-    /// Where the view's lower edge should come to rest, measured up from the centre of a node: a focus, and the way back to
-    /// the current level, stop less than half a spacing from the middle so that this edge passes between two nodes instead
-    /// of through one, and the node below it is hidden whole. None centres exactly.
-    /// </summary>
-    public float? restEdgeAboveNode { get; init; }
+    /// <summary>Over how many units a node fades as it goes below the view's lower edge; 0 leaves every node as it is.</summary>
+    public float lowerFade { get; init; }
 
     /// <summary>On a view wider than the phone the map is laid out for, the zigzag takes this share of the extra width.</summary>
     public float wideZigzagShare { get; init; }

@@ -21,11 +21,10 @@ public sealed partial class StateHome
     /// <summary>Where the map is cut off below: the play button's middle, behind it.</summary>
     private const float MapClipBottom = PlayBottom + PlayHeight / 2;
 
-    /// <summary>Level 1's distance above the view's lower edge, which leaves that edge between two nodes at the very bottom too.</summary>
-    private const float MapBottomInset = MapRestEdge;
+    private const float MapBottomInset = 110;
 
-    /// <summary>Where the view's lower edge rests above a node's centre: clear of the node below it, below the one above.</summary>
-    private const float MapRestEdge = 110;
+    /// <summary>Over how much of its height a node fades as it goes under the play button.</summary>
+    private const float MapLowerFade = 50;
 
     /// <summary>On a screen wider than a phone's, the path's zigzag takes this share of the extra width, within the play button's.</summary>
     private const float WideZigzagShare = 0.19f;
@@ -86,8 +85,8 @@ public sealed partial class StateHome
             selectedCheckpointVfxPrefab = SelectedCheckpoint,
             unlockCheckpointVfxPrefab = UnlockCheckpoint,
             useStraightLineLayout = false,
-            restEdgeAboveNode = MapRestEdge,
             wideZigzagShare = WideZigzagShare,
+            lowerFade = MapLowerFade,
         });
         var home = root.Add(new StateHome
         {
