@@ -36,9 +36,10 @@ public static partial class Kit
             width,
             height,
             Column(
-                -20,
-                Text(id, TextKind.Button, width - 40).Also(FitOneLine).Also(SmallerButtonText),
-                Row(12, Icon(icon, 56), Value(price, TextKind.Button, width * 0.4f).Also(SmallerButtonText).Also(static label => label.FitsWidth = true))));
+                -22,
+                Text(id, TextKind.Button, width - 40).Also(FitOneLine).Also(static label => label.FontSize = StackedWordsSize),
+                Row(10, Icon(icon, 50), Value(price, TextKind.Button, width * 0.4f)
+                    .Also(static label => (label.FontSize, label.FitsWidth) = (StackedWordsSize, true)))));
 
     /// <summary>A violet button that shows an advert for its reward.</summary>
     public static Button AdvertButton(string id, Action onClick, float width = 420, float height = 130) =>
@@ -84,4 +85,7 @@ public static partial class Kit
     private static void FitOneLine(Label label) => label.Wraps = false;
 
     private static void SmallerButtonText(Label label) => label.FontSize = 50;
+
+    /// <summary>The words and the price of a stacked button: two lines in a button's height, still no smaller than body text.</summary>
+    private const float StackedWordsSize = 46;
 }
