@@ -264,6 +264,7 @@ public sealed partial class LevelBehavior : Component
             (min, max) = (Vector2.Zero, Vector2.Zero);
         }
 
+        PropStack.Link(prop);
         LevelCenter = (min + max) / 2;
         LevelSize = max - min;
         PlayerSpawnPosition = Vector3.Zero;

@@ -25,6 +25,7 @@ public partial class PropBehavior : Component
     private CollisionDetection originalCollisionDetectionMode;
     private Vector3 lastPosition;
     private float stillTime;
+    private (Vector3 Velocity, Vector3 Spin) wakeMotion;
 
     /// <summary>The prop's definition.</summary>
     public Prop Prop { get; private set; } = null!;
@@ -67,6 +68,17 @@ public partial class PropBehavior : Component
 
     public PropBehaviorDelegate? OnEatenCallback { get; private set; }
 
+    /// <summary>The props laid on it or under it, or none.</summary>
+    public PropStack? Stack
+    {
+        get;
+        set
+        {
+            field = value;
+            RestColliders();
+        }
+    }
+
     /// <summary>Whether the magnet has shrunk it.</summary>
     public bool isShrunk { get; private set; }
 
@@ -105,7 +117,7 @@ public partial class PropBehavior : Component
         Tweens.Kill(Node);
         Node.LocalScale = originalScale;
         isShrunk = false;
-        colliders.ForEach(static collider => collider.Material = null);
+        RestColliders();
         var rotation = Maths.Euler(Data.Rotation);
         if (_rigidbody is { } body)
         {
@@ -122,6 +134,7 @@ public partial class PropBehavior : Component
 
         IsActive = false;
         IsEaten = false;
+        wakeMotion = default;
     }
 
     /// <summary>A holder wakes the props around it; other plain props do nothing.</summary>
@@ -165,6 +178,12 @@ public partial class PropBehavior : Component
         }
 
         body.IsKinematic = false;
+        if (wakeMotion != default)
+        {
+            (body.Velocity, body.AngularVelocity) = wakeMotion;
+            wakeMotion = default;
+        }
+
         if (LevelController.LevelData is { HasManualTerrainOverrides: true } && body.CollisionDetection == CollisionDetection.Discrete)
         {
             body.CollisionDetection = CollisionDetection.Continuous;
@@ -216,13 +235,37 @@ public partial class PropBehavior : Component
 
     public void DeActivateWithDistance() => Node.Active = false;
 
-    /// <summary>The hole's wake-up trigger touched it.</summary>
+    /// <summary>The hole's wake-up trigger touched it: it wakes, and so does the rest of its stack.</summary>
     public void OnActive()
     {
         if (!IsEaten && !IsActive && LevelController.IsGamePlayActive)
         {
+            if (Stack is { } stack)
+            {
+                stack.Wake(PlayerBehavior.Position);
+            }
+            else
+            {
+                WakeAlone();
+            }
+        }
+    }
+
+    /// <summary>Wakes this prop only, setting off at that speed and spin once its body is dynamic.</summary>
+    public void WakeAlone(Vector3 velocity = default, Vector3 spin = default)
+    {
+        if (!IsEaten && !IsActive && LevelController.IsGamePlayActive)
+        {
+            wakeMotion = (velocity, spin);
             TileActivationManager.Instance?.Enqueue(this);
         }
+    }
+
+    /// <summary>Gives the colliders the grip of a prop at rest: a stacked one's light grip, or the default.</summary>
+    private void RestColliders()
+    {
+        var grip = Stack is null ? null : PropStack.Grip;
+        colliders.ForEach(collider => collider.Material = grip);
     }
 
     /// <summary>The prop fell into the hole, or was given up: it is eaten, once.</summary>
