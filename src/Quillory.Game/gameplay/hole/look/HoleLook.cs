@@ -60,6 +60,7 @@ public static class HoleLook
             blindHazard = root.Add(new BlindHazard { duration = HazardSeconds }),
             dizzyHazard = root.Add(new DizzyHazard { duration = HazardSeconds }),
         });
+        root.Add<HoleOpening>();
         var well = new SceneObject("Void", root);
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();
