@@ -1,14 +1,14 @@
 namespace Quillory.Gameplay;
 
 /// <summary>
-/// Rocks standing in the surf at the foot of the cliffs, in the colours of the theme's cliffs: snow heaps under white
+/// Rocks standing in the surf at the foot of the cliffs, in the layers of the theme's own cliffs: snow heaps under white
 /// cliffs, chocolate lumps under cake. They lie beyond the shore, where the hole never comes, have no body and cast no
-/// shadow, and all of them share one mesh and one material, so the whole coast costs one draw call.
+/// shadow, and all of them share one mesh and the cliffs' material, so the whole coast costs one draw call.
 /// </summary>
 public sealed class CoastScenery
 {
     /// <summary>One rock every this many units of coast, on average.</summary>
-    private const float Spacing = 7;
+    private const float Spacing = 5;
 
     /// <summary>How far out from the shore line a rock may stand, past the cliff's flare.</summary>
     private const float NearestOut = 1.2f;
@@ -18,18 +18,14 @@ public sealed class CoastScenery
     private const float LargestRock = 1.9f;
     private const int Sides = 7;
 
-    private static readonly Color Shade = new(0.74f, 0.74f, 0.78f);
-
     private readonly SceneObject holder;
     private readonly List<MeshRenderer> rocks = [];
     private int used;
 
     public CoastScenery(SceneObject parent) => holder = new SceneObject("Coast Scenery", parent);
 
-    /// <summary>A low, faceted rock with a paler top, one unit across.</summary>
+    /// <summary>A low, faceted rock, one unit across.</summary>
     public static Mesh Rock => field ??= BuildRock();
-
-    private static Material Surface => field ??= new(Shading.Toy);
 
     /// <summary>Puts every rock away, before a new coast is laid.</summary>
     public void Clear()
@@ -46,7 +42,7 @@ public sealed class CoastScenery
     /// Stands rocks along the coasts of one tile, at their places round the tile's centre. The places follow from the tile's
     /// position alone, so a level's coast is the same each time and the game's own chances are left alone.
     /// </summary>
-    public void AddAlong(Vector3 tileCenter, IReadOnlyList<IReadOnlyList<(Vector2 Point, Vector2 Seaward)>> coasts, Color tint)
+    public void AddAlong(Vector3 tileCenter, IReadOnlyList<IReadOnlyList<(Vector2 Point, Vector2 Seaward)>> coasts, Material surface)
     {
         var seed = (uint)HashCode.Combine((int)MathF.Round(tileCenter.X), (int)MathF.Round(tileCenter.Z)) | 1;
         float Next()
@@ -71,30 +67,29 @@ public sealed class CoastScenery
                     var outwards = Vector2.Normalize(a.Seaward + b.Seaward) * float.Lerp(NearestOut, FarthestOut, Next());
                     var size = float.Lerp(SmallestRock, LargestRock, Next() * Next());
                     Place(tileCenter + new Vector3(on.X + outwards.X, CoastTileMesh.SeaLevel - 0.15f * size, on.Y + outwards.Y),
-                        new Vector3(size * (1 + 0.5f * Next()), size * (0.6f + 0.5f * Next()), size), Next() * 360, tint);
+                        new Vector3(size * (1 + 0.4f * Next()), size * (1.1f + 0.6f * Next()), size), Next() * 360, surface);
                 }
             }
         }
     }
 
-    private void Place(Vector3 at, Vector3 scale, float yaw, Color tint)
+    private void Place(Vector3 at, Vector3 scale, float yaw, Material surface)
     {
         if (used == rocks.Count)
         {
             var node = new SceneObject("Rock", holder);
-            rocks.Add(node.Add(new MeshRenderer { Mesh = Rock, Material = Surface, CastsShadow = false }));
+            rocks.Add(node.Add(new MeshRenderer { Mesh = Rock, CastsShadow = false }));
         }
 
         var rock = rocks[used++];
         rock.Node.Active = true;
+        rock.Material = surface;
         (rock.Node.Position, rock.Node.LocalScale, rock.Node.Rotation) = (at, scale, Maths.Euler(0, yaw, 0));
-        rock.Tint = tint;
     }
 
     private static Mesh BuildRock()
     {
         Vector2[] profile = [new(0, -0.3f), new(0.5f, -0.28f), new(0.56f, 0.2f), new(0.42f, 0.62f), new(0.16f, 0.8f), new(0, 0.82f)];
-        return new MeshBuilder().AddLathe(profile, Sides, static (band, side) =>
-            band >= 3 ? Color.White : Color.Lerp(Shade, Color.White, (band + (side % 2) * 0.5f) / 3)).Build();
+        return new MeshBuilder().AddLathe(profile, Sides, static (_, _) => Color.White).Build();
     }
 }

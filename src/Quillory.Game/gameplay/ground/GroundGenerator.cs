@@ -373,7 +373,7 @@ public sealed partial class GroundGenerator : Component
         var m = seaMargin;
         scenery ??= new CoastScenery(Node);
         scenery.Clear();
-        var rockTint = _themeData?.WallMaterial.Color ?? GroundLooks.Cliff.Color;
+        var rocks = _themeData?.WallMaterial ?? GroundLooks.Cliff;
         for (var vx = 0; vx < gridWidth + 2 * m; vx++)
         {
             for (var vy = 0; vy < gridHeight + 2 * m; vy++)
@@ -398,7 +398,7 @@ public sealed partial class GroundGenerator : Component
                     }
                     else if (!behavior.isBaseWaterTile)
                     {
-                        scenery.AddAlong(tile.Position, CoastsOf(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy)), rockTint);
+                        scenery.AddAlong(tile.Position, CoastsOf(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy)), rocks);
                     }
                 }
 
