@@ -25,7 +25,6 @@ public partial class PropBehavior : Component
     private CollisionDetection originalCollisionDetectionMode;
     private Vector3 lastPosition;
     private float stillTime;
-    private (Vector3 Velocity, Vector3 Spin) wakeMotion;
 
     /// <summary>The prop's definition.</summary>
     public Prop Prop { get; private set; } = null!;
@@ -134,7 +133,7 @@ public partial class PropBehavior : Component
 
         IsActive = false;
         IsEaten = false;
-        wakeMotion = default;
+        Stack?.Rebuild();
     }
 
     /// <summary>A holder wakes the props around it; other plain props do nothing.</summary>
@@ -178,12 +177,6 @@ public partial class PropBehavior : Component
         }
 
         body.IsKinematic = false;
-        if (wakeMotion != default)
-        {
-            (body.Velocity, body.AngularVelocity) = wakeMotion;
-            wakeMotion = default;
-        }
-
         if (LevelController.LevelData is { HasManualTerrainOverrides: true } && body.CollisionDetection == CollisionDetection.Discrete)
         {
             body.CollisionDetection = CollisionDetection.Continuous;
@@ -235,28 +228,36 @@ public partial class PropBehavior : Component
 
     public void DeActivateWithDistance() => Node.Active = false;
 
-    /// <summary>The hole's wake-up trigger touched it: it wakes, and so does the rest of its stack.</summary>
+    /// <summary>
+    /// The hole's wake-up trigger touches it: it wakes, and so does the rest of its stack, which the hole knocks over once
+    /// its opening reaches the stack's foot.
+    /// </summary>
     public void OnActive()
     {
-        if (!IsEaten && !IsActive && LevelController.IsGamePlayActive)
+        if (IsEaten || !LevelController.IsGamePlayActive)
         {
-            if (Stack is { } stack)
-            {
-                stack.Wake(PlayerBehavior.Position);
-            }
-            else
-            {
-                WakeAlone();
-            }
+            return;
+        }
+
+        if (Stack is not { } stack)
+        {
+            WakeAlone();
+        }
+        else if (!IsActive)
+        {
+            stack.Wake();
+        }
+        else
+        {
+            stack.KnockWhenReached(PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
         }
     }
 
-    /// <summary>Wakes this prop only, setting off at that speed and spin once its body is dynamic.</summary>
-    public void WakeAlone(Vector3 velocity = default, Vector3 spin = default)
+    /// <summary>Wakes this prop only.</summary>
+    public void WakeAlone()
     {
         if (!IsEaten && !IsActive && LevelController.IsGamePlayActive)
         {
-            wakeMotion = (velocity, spin);
             TileActivationManager.Instance?.Enqueue(this);
         }
     }

@@ -21,9 +21,13 @@ public sealed class PropStack
     private const float CellSize = 2;
 
     /// <summary>How fast a woken stack starts to lean over towards the hole, in radians a second.</summary>
-    private const float TipRate = 1.3f;
+    private const float TipRate = 1.2f;
+
+    /// <summary>The top of a tall stack leans over no faster than this, in units a second, so that nothing is flung away.</summary>
+    private const float FastestLean = 2.5f;
 
     private readonly List<PropBehavior> members = [];
+    private bool knocked;
 
     public IReadOnlyList<PropBehavior> Members => members;
 
@@ -102,22 +106,57 @@ public sealed class PropStack
             && Vector2.Distance(lower.Data.Position.XZ(), upper.Data.Position.XZ()) < reach;
     }
 
-    /// <summary>
-    /// Wakes every member, as the hole that reached one of them wakes the whole stack, and starts it leaning towards the
-    /// hole about its foot, the higher pieces faster, so that they part as they go over.
-    /// </summary>
-    public void Wake(Vector3 hole)
+    /// <summary>Wakes every member, as the hole that reached one of them wakes the whole stack.</summary>
+    public void Wake()
     {
-        var foot = members.MinBy(static member => member.Node.Position.Y)!.Node.Position;
-        var towards = (hole - foot).XZ();
-        var lean = towards.LengthSquared() > 1e-4f ? Vector2.Normalize(towards) : Vector2.Zero;
-        var axis = new Vector3(lean.Y, 0, -lean.X) * TipRate;
         foreach (var member in members)
         {
             if (member.IsAlive())
             {
-                var height = member.Node.Position.Y - foot.Y;
-                member.WakeAlone(new Vector3(lean.X, 0, lean.Y) * (TipRate * height), axis);
+                member.WakeAlone();
+            }
+        }
+    }
+
+    /// <summary>Lets the stack be knocked again, as when the level puts its props back.</summary>
+    public void Rebuild() => knocked = false;
+
+    /// <summary>
+    /// Once the opening reaches the stack's foot, starts the woken stack leaning over towards the hole about its foot, the
+    /// higher pieces faster, so that they part as they go over and tumble in one after another.
+    /// </summary>
+    public void KnockWhenReached(Vector3 hole, float radius)
+    {
+        if (knocked)
+        {
+            return;
+        }
+
+        PropBehavior? foot = null;
+        foreach (var member in members)
+        {
+            if (member.IsAlive() && !member.IsEaten && (foot is null || member.Node.Position.Y < foot.Node.Position.Y))
+            {
+                foot = member;
+            }
+        }
+
+        var towards = foot is null ? Vector2.Zero : (hole - foot.Node.Position).XZ();
+        if (foot is null || towards.Length() > radius + PropSizes.Footprint(foot.Prop) / 2)
+        {
+            return;
+        }
+
+        knocked = true;
+        var lean = towards.LengthSquared() > 1e-4f ? Vector2.Normalize(towards) : Vector2.Zero;
+        var spin = new Vector3(lean.Y, 0, -lean.X) * TipRate;
+        foreach (var member in members)
+        {
+            if (member.IsAlive() && member.IsActive && member.Rigidbody is { IsKinematic: false } body)
+            {
+                var speed = MathF.Min(TipRate * (member.Node.Position.Y - foot.Node.Position.Y), FastestLean);
+                body.Velocity += new Vector3(lean.X, 0, lean.Y) * speed;
+                body.AngularVelocity += spin;
             }
         }
     }

@@ -28,9 +28,10 @@ public static class PlayFrame
         get
         {
             var top = (float)Display.Height;
-            foreach (var bar in Live(TopBars))
+            TopBars.RemoveAll(static bar => !bar.IsAlive());
+            foreach (var bar in TopBars)
             {
-                top = MathF.Min(top, bar.ScreenRect.Y);
+                top = bar.IsActiveInHierarchy ? MathF.Min(top, bar.ScreenRect.Y) : top;
             }
 
             return (BottomBarsTop(), top);
@@ -77,9 +78,10 @@ public static class PlayFrame
     public static float BottomBarsTop(RectNode? except = null)
     {
         var bottom = 0f;
-        foreach (var bar in Live(BottomBars))
+        BottomBars.RemoveAll(static bar => !bar.IsAlive());
+        foreach (var bar in BottomBars)
         {
-            if (bar != except)
+            if (bar != except && bar.IsActiveInHierarchy)
             {
                 bottom = MathF.Max(bottom, bar.ScreenRect.Y + bar.ScreenRect.Height);
             }
@@ -140,10 +142,4 @@ public static class PlayFrame
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    private static IEnumerable<RectNode> Live(List<RectNode> bars)
-    {
-        bars.RemoveAll(static bar => !bar.IsAlive());
-        return bars.Where(static bar => bar.IsActiveInHierarchy);
-    }
 }
