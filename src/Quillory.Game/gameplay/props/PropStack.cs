@@ -122,8 +122,8 @@ public sealed class PropStack
     public void Rebuild() => knocked = false;
 
     /// <summary>
-    /// Once the opening reaches the stack's foot, starts the woken stack leaning over towards the hole about its foot, the
-    /// higher pieces faster, so that they part as they go over and tumble in one after another.
+    /// Once the opening reaches the stack's foot, starts the woken stack leaning over towards the hole, the higher pieces
+    /// faster, so that they part as they go over and tumble in one after another.
     /// </summary>
     public void KnockWhenReached(Vector3 hole, float radius)
     {
@@ -148,15 +148,16 @@ public sealed class PropStack
         }
 
         knocked = true;
-        var lean = towards.LengthSquared() > 1e-4f ? Vector2.Normalize(towards) : Vector2.Zero;
-        var spin = new Vector3(lean.Y, 0, -lean.X) * TipRate;
         foreach (var member in members)
         {
             if (member.IsAlive() && member.IsActive && member.Rigidbody is { IsKinematic: false } body)
             {
+                // Each piece leans towards the hole from where it stands, so that a wide pyramid caves in instead of sliding off.
+                var way = (hole - member.Node.Position).XZ();
+                var lean = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : Vector2.Zero;
                 var speed = MathF.Min(TipRate * (member.Node.Position.Y - foot.Node.Position.Y), FastestLean);
                 body.Velocity += new Vector3(lean.X, 0, lean.Y) * speed;
-                body.AngularVelocity += spin;
+                body.AngularVelocity += new Vector3(lean.Y, 0, -lean.X) * TipRate;
             }
         }
     }

@@ -13,7 +13,7 @@ public static class PlayFrame
     /// <summary>A margin between the play and a bar, in shares of the screen's height.</summary>
     private const float Margin = 0.015f;
 
-    private const float FadedAlpha = 0.28f;
+    private const float FadedAlpha = 0.4f;
     private const float FadeRate = 10;
     private const int CirclePoints = 16;
 
