@@ -22,7 +22,7 @@ public sealed class CoastScenery
     private readonly List<MeshRenderer> rocks = [];
     private int used;
 
-    public CoastScenery(SceneObject parent) => holder = new SceneObject("Coast Scenery", parent);
+    public CoastScenery(SceneObject? parent) => holder = new SceneObject("Coast Scenery", parent);
 
     /// <summary>A low, faceted rock, one unit across.</summary>
     public static Mesh Rock => field ??= BuildRock();

@@ -371,7 +371,8 @@ public sealed partial class GroundGenerator : Component
         }
 
         var m = seaMargin;
-        scenery ??= new CoastScenery(Node);
+        // Beside the tiles rather than among them, so that the generator's children stay its tiles.
+        scenery ??= new CoastScenery(Node.Parent);
         scenery.Clear();
         var rocks = _themeData?.WallMaterial ?? GroundLooks.Cliff;
         for (var vx = 0; vx < gridWidth + 2 * m; vx++)
