@@ -1,4 +1,6 @@
+using Quillory.Engine.Canvas;
 using Quillory.Gameplay;
+using static Quillory.Tests.LevelSceneRig;
 
 namespace Quillory.Tests;
 
@@ -33,6 +35,30 @@ public class PlayFrameTests
                 var seen = camera.WorldToScreenPoint(hole + new Vector3(cos, 0, sin) * keep);
                 Assert.InRange(seen.Y, bottomShare * height - 0.5f, topShare * height + 0.5f);
             }
+        }
+    });
+
+    [Fact]
+    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = 1;
+        Load(level);
+        Steer(Vector2.UnitX, 0.05f);
+        Frames.RunFor(2);
+        var bomb = Assert.Single(Built.prop, static prop => LevelBehavior.IsBombProp(prop.Prop.UniqueID));
+        var cards = Stage.Find<CardController>(includeInactive: true)!.Box;
+        float Alpha() => cards.GetAllInChildren<CanvasGroup>(includeInactive: true).Where(group => group.Node == cards).Aggregate(1f, static (alpha, group) => alpha * group.Alpha);
+
+        // Stood on the ground where the middle of the card bar shows, then far off to the side.
+        var camera = Camera.Main!;
+        var under = camera.ScreenPointToRay(cards.ScreenRect.Center).AtHeight(0)!.Value;
+        foreach (var (at, faded) in (ReadOnlySpan<(Vector3, bool)>)[(under, true), (under + new Vector3(60, 0, -40), false)])
+        {
+            bomb.Rigidbody!.Teleport(at, Quaternion.Identity);
+            Frames.RunFor(1);
+            Assert.Equal(faded, Alpha() < 0.6f);
         }
     });
 }

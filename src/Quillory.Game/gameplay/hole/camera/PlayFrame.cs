@@ -20,7 +20,7 @@ public static class PlayFrame
     private static readonly List<RectNode> TopBars = [];
     private static readonly List<RectNode> BottomBars = [];
     private static readonly List<(RectNode Node, CanvasGroup Group)> Fading = [];
-    private static readonly List<SceneObject> Watched = [];
+    private static readonly List<(SceneObject Thing, MeshRenderer? Look)> Watched = [];
 
     /// <summary>The free part of the screen, as heights in display pixels from its bottom; the whole screen until bars are known.</summary>
     public static (float Bottom, float Top) Band
@@ -48,7 +48,7 @@ public static class PlayFrame
     public static void AddFading(RectNode piece) => Fading.Add((piece, piece.Add(new CanvasGroup())));
 
     /// <summary>A thing that no piece of the interface may hide, such as a bomb.</summary>
-    public static void Watch(SceneObject thing) => Watched.Add(thing);
+    public static void Watch(SceneObject thing) => Watched.Add((thing, thing.GetInChildren<MeshRenderer>(includeInactive: true)));
 
     /// <summary>
     /// How far the camera stands from the point it looks at, and how far ahead of the hole, along the ground, that point lies,
@@ -94,7 +94,7 @@ public static class PlayFrame
     internal static void FadePieces(Camera camera, Vector3 hole, float keep)
     {
         var circle = ScreenBounds(camera, hole, keep);
-        Watched.RemoveAll(static thing => !thing.IsAlive());
+        Watched.RemoveAll(static watched => !watched.Thing.IsAlive());
         foreach (var (node, group) in Fading)
         {
             if (!node.IsAlive())
@@ -104,10 +104,11 @@ public static class PlayFrame
 
             var area = node.ScreenRect;
             var covers = circle is { } seen && Overlap(area, seen);
-            foreach (var thing in Watched)
+            foreach (var (thing, look) in Watched)
             {
-                covers |= thing.IsActiveInHierarchy && camera.WorldToScreenPoint(thing.Position) is { Z: > 0 } point
-                    && area.Contains(point.XY());
+                // Where it is drawn: a bomb's object may stand above the middle of its look.
+                var middle = look is { IsActiveAndEnabled: true } ? look.Bounds.Center : thing.Position;
+                covers |= thing.IsActiveInHierarchy && camera.WorldToScreenPoint(middle) is { Z: > 0 } point && area.Contains(point.XY());
             }
 
             group.Alpha = float.Lerp(group.Alpha, covers ? FadedAlpha : 1, Maths.Damping(FadeRate, Time.UnscaledDelta));
