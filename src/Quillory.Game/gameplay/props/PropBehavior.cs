@@ -22,6 +22,7 @@ public partial class PropBehavior : Component
     private Vector3 originalScale = Vector3.One;
     private float originalMass = 1;
     private float originalDrag;
+    private float originalAngularDrag;
     private CollisionDetection originalCollisionDetectionMode;
     private Vector3 lastPosition;
     private float stillTime;
@@ -96,7 +97,7 @@ public partial class PropBehavior : Component
 
         if (_rigidbody is { } body)
         {
-            (originalMass, originalDrag, originalCollisionDetectionMode) = (body.Mass, body.Drag, body.CollisionDetection);
+            (originalMass, originalDrag, originalAngularDrag, originalCollisionDetectionMode) = (body.Mass, body.Drag, body.AngularDrag, body.CollisionDetection);
         }
 
         ResetTransform();
@@ -122,7 +123,7 @@ public partial class PropBehavior : Component
         {
             body.IsKinematic = true;
             body.CollisionDetection = originalCollisionDetectionMode;
-            (body.Mass, body.Drag) = (originalMass, originalDrag);
+            (body.Mass, body.Drag, body.AngularDrag) = (originalMass, originalDrag, originalAngularDrag);
             body.Teleport(Data.Position, rotation);
             body.Sleep();
         }

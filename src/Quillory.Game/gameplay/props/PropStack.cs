@@ -23,6 +23,12 @@ public sealed class PropStack
     /// <summary>How fast a woken stack starts to lean over towards the hole, in radians a second.</summary>
     private const float TipRate = 1.2f;
 
+    /// <summary>
+    /// How much of its spin a knocked piece loses each second: round pieces (doughnuts, macarons, cans) that miss the hole
+    /// would otherwise roll away like wheels, out of its reach.
+    /// </summary>
+    public const float TumbleDrag = 1.5f;
+
     /// <summary>The top of a tall stack leans over no faster than this, in units a second, so that nothing is flung away.</summary>
     private const float FastestLean = 2.5f;
 
@@ -157,7 +163,7 @@ public sealed class PropStack
                 var lean = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : Vector2.Zero;
                 var speed = MathF.Min(TipRate * (member.Node.Position.Y - foot.Node.Position.Y), FastestLean);
                 body.Velocity += new Vector3(lean.X, 0, lean.Y) * speed;
-                body.AngularVelocity += new Vector3(lean.Y, 0, -lean.X) * TipRate;
+                body.AngularDrag = TumbleDrag;
             }
         }
     }
