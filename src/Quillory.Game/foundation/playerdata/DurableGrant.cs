@@ -1,0 +1,59 @@
+namespace Quillory.Foundation;
+
+/// <summary>
+/// Hands rewards over for good. A claim or an order writes its grant into the player data, the data is saved at once, and
+/// only a grant that reached the disk is confirmed: to the store, which then forgets the order, and to analytics. A grant
+/// that could not be saved stays in memory, where the next save that succeeds writes it; its order stays open for the store
+/// to deliver again, and the player is told, once until saving works again, that the game could not save.
+/// </summary>
+public static class DurableGrant
+{
+    public const string CouldNotSave = "save_failed_notice";
+
+    private static bool told;
+
+    /// <summary>A reward was shown to the player and is now owed, under the key of its claim or order.</summary>
+    public static event Action<string, AnimateResource?>? Promised;
+
+    /// <summary>
+    /// A reward was granted and saved, under the key it was promised under; none when the order's own contents are all it owed.
+    /// </summary>
+    public static event Action<string, AnimateResource?>? Paid;
+
+    /// <summary>Tells that a reward is owed from now on: the player has seen it.</summary>
+    public static void Promise(string key, AnimateResource? rewards) => Promised?.Invoke(key, rewards);
+
+    /// <summary>Grants, saves at once, and confirms only once the save has held.</summary>
+    /// <returns>Whether the grant is saved; when it is not, nothing was confirmed.</returns>
+    public static bool Pay(string key, AnimateResource? rewards, Action grant, Action? confirm = null)
+    {
+        grant();
+        if (!Save())
+        {
+            Log.Error($"[Grant] {key} is granted but could not be saved, so it is not confirmed.");
+            return false;
+        }
+
+        Paid?.Invoke(key, rewards);
+        confirm?.Invoke();
+        return true;
+    }
+
+    /// <summary>Saves the player data at once; a failure is told to the player once, until a save succeeds again.</summary>
+    public static bool Save()
+    {
+        if (Prefs.Flush())
+        {
+            told = false;
+            return true;
+        }
+
+        if (!told)
+        {
+            told = true;
+            Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText(CouldNotSave));
+        }
+
+        return false;
+    }
+}
