@@ -60,6 +60,33 @@ public class OpenChestTests
     });
 
     [Fact]
+    public void AChestOpenedAgainAfterItsOpeningEndedShowsAndPaysTheRollItShowedFirst() => Isolated.Run(() =>
+    {
+        var home = EconomyRig.Home(40);
+        var popups = PopupManager.I;
+        GameData.SetLevelChestAvailable(true);
+        var chest = StateOpenChest.Existing!;
+        var shown = new List<(int, string?, string?)>();
+        for (var opening = 0; opening < 5; opening++)
+        {
+            home.levelChest!.RunPressBtn();
+            EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+            shown.Add((chest.coinReward, chest.reward2?.Node.Name, chest.reward3?.Node.Name));
+            if (opening < 4)
+            {
+                // Left before the claim, as a game closed during the advert that doubles it is.
+                popups.ClosePopup(PopupID.OpenChest);
+                Frames.RunFor(2);
+            }
+        }
+
+        Assert.Single(shown.Distinct());
+        chest.OnClaimClick();
+        EconomyRig.RunUntil(() => !chest.isAnimOpenChest, 8);
+        Assert.Equal((shown[0].Item1, false), (GameData.GetCoin(), Prefs.HasKey("LevelChestShownRoll")));
+    });
+
+    [Fact]
     public void AClaimTwiceWithoutAVideoGivesTheButtonsBackAndGrantsNothing() => Isolated.Run(() =>
     {
         EconomyRig.Screens();
