@@ -87,6 +87,40 @@ public class OpenChestTests
     });
 
     [Fact]
+    public void ClaimsThatCannotBeSavedAreToldOnceAndSavedWhenTheDiskAllows() => Isolated.Run(() =>
+    {
+        var home = EconomyRig.Home(10);
+        GameData.SetStarChestProgress(27);
+        var (level, star) = (home.levelChest!, home.starChest!);
+        level.SetEnable(true);
+        star.SetEnable(true);
+        level.ForceUpdate();
+        star.ForceUpdate();
+        EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);
+        var told = new List<string>();
+        Log.Written += (_, line) => told.AddRange(line.Contains(DurableGrant.CouldNotSave, StringComparison.Ordinal) ? [line] : []);
+        var unfinished = Services.Files.PathOf("preferences.json") + ".writing";
+        File.CreateSymbolicLink(unfinished, "/dev/full");
+        var chest = StateOpenChest.Existing!;
+        foreach (var button in new ChestButton[] { level, star })
+        {
+            button.RunPressBtn();
+            EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+            chest.OnClaimClick();
+            EconomyRig.RunUntil(() => !chest.isAnimOpenChest, 8);
+        }
+
+        var coins = GameData.GetCoin();
+        Assert.Equal(0, PreferenceStore.Open(Services.Files).GetInt("coin"));
+        Assert.Single(told);
+        Assert.Contains(EconomyRig.Lines, line => line.StartsWith("[Grant] star chest is granted but could not be saved", StringComparison.Ordinal));
+
+        File.Delete(unfinished);
+        Frames.RunFor(6);
+        Assert.Equal(coins, PreferenceStore.Open(Services.Files).GetInt("coin"));
+    });
+
+    [Fact]
     public void AClaimTwiceWithoutAVideoGivesTheButtonsBackAndGrantsNothing() => Isolated.Run(() =>
     {
         EconomyRig.Screens();
