@@ -16,11 +16,12 @@ public static class DurableGrant
     public static event Action<string, AnimateResource?>? Promised;
 
     /// <summary>
-    /// A reward was granted and saved, under the key it was promised under; none when the order's own contents are all it owed.
+    /// A reward was granted, under the key it was promised under, and is being saved with what records it; none when the
+    /// order's own contents are all it owed.
     /// </summary>
     public static event Action<string, AnimateResource?>? Paid;
 
-    /// <summary>Tells that a reward is owed from now on: the player has seen it.</summary>
+    /// <summary>Tells that a reward is owed from now on, until it is paid: the player has seen it and cannot forgo it.</summary>
     public static void Promise(string key, AnimateResource? rewards) => Promised?.Invoke(key, rewards);
 
     /// <summary>Grants, saves at once, and confirms only once the save has held.</summary>
@@ -28,13 +29,13 @@ public static class DurableGrant
     public static bool Pay(string key, AnimateResource? rewards, Action grant, Action? confirm = null)
     {
         grant();
+        Paid?.Invoke(key, rewards);
         if (!Save())
         {
             Log.Error($"[Grant] {key} is granted but could not be saved, so it is not confirmed.");
             return false;
         }
 
-        Paid?.Invoke(key, rewards);
         confirm?.Invoke();
         return true;
     }

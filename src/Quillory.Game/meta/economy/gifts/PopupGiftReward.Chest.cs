@@ -106,7 +106,6 @@ public sealed partial class PopupGiftReward
         chestSkeleton.Play("open", loop: false).OnComplete(() =>
         {
             chestSkeleton.Play("open_No Anim", loop: false);
-            DurableGrant.Promise(ClaimKey, CreateRewardResource());
             ShowRewardItems();
         });
     }

@@ -105,7 +105,9 @@ public sealed partial class PopupGiftReward
             return;
         }
 
+        // Until this tap the gift can be left, so it is owed from here.
         var before = GameData.GetCoin();
+        DurableGrant.Promise(ClaimKey, resource);
         DurableGrant.Pay(ClaimKey, resource, () => GrantRewardWithoutIngameUiRefresh(resource), () =>
         {
             ResourceChangeTracking.TrackSourceAds(resource, ItemIDSource.GiftInGameplay, -1);
