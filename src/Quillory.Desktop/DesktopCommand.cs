@@ -31,13 +31,19 @@ public static class DesktopCommand
             CustomParser = PixelSize.FromOption,
         };
 
-        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size };
+        var developer = new Option<bool>("--developer")
+        {
+            Description = "Lets the developers' panels open, by their keys, for testing the live events.",
+        };
+
+        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size, developer };
         command.SetAction(parsed => DesktopSession.Run(
             new PlatformOptions
             {
                 DataFolder = parsed.GetValue(data),
                 Config = StartupChecks.ConfigSource(parsed.GetValue(config)),
                 Link = StartupChecks.Link(parsed.GetValue(link)),
+                Developer = parsed.GetValue(developer),
             },
             parsed.GetValue(size)));
         return command;

@@ -89,6 +89,7 @@ public static class PlatformHost
 
         Prefs.Store = PreferenceStore.Open(folder);
         Services.Files = folder;
+        Services.Developer = options.Developer;
         Services.SaveStore = new SaveStore(folder);
         Services.Http = network;
         Services.Reachability = network;

@@ -1,0 +1,54 @@
+namespace VNKGameEvent;
+
+/// <summary>An element's settings asset: its audio list.</summary>
+public sealed record GameEventAssetData(GameEventAudioList GameEventAudioList);
+
+/// <summary>The framework's shared settings.</summary>
+public sealed record GameEventGeneralConfig(bool AutoDestroyAudioObject = true);
+
+/// <summary>An event's level result in a parameter map.</summary>
+public sealed record GESResultData(LevelType LevelType, int MultiplyCount)
+{
+    public const string Key = "GESResultData";
+
+    public static void AddToParameters(IDictionary<string, object>? parameters, GESResultData data)
+    {
+        if (parameters is not null)
+        {
+            parameters[Key] = data;
+        }
+    }
+
+    public static GESResultData? GetFromParameters(IDictionary<string, object>? parameters) =>
+        parameters is not null && parameters.TryGetValue(Key, out var value) ? value as GESResultData : null;
+}
+
+public enum LevelType
+{
+    Easy = 0,
+    Normal = 1,
+    Hard = 2,
+    SuperHard = 3,
+}
+
+/// <summary>
+/// The configuration assets of the framework's elements, by the paths that load them ("Folder/GameEventAssetData",
+/// "varnokgameevent_ConfigFiles/GameEventGeneralConfig"). Each is a value made in code.
+/// </summary>
+public sealed class EventAssets
+{
+    private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Paths => assets.Keys;
+
+    public void Register(string path, object asset)
+    {
+        if (!assets.TryAdd(path, asset))
+        {
+            throw new ArgumentException($"The asset \"{path}\" is registered twice.", nameof(path));
+        }
+    }
+
+    public T? Get<T>(string path)
+        where T : class => assets.TryGetValue(path, out var asset) ? asset as T : null;
+}
