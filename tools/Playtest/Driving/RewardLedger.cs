@@ -7,14 +7,21 @@ namespace Quillory.Playtest;
 /// The ledger of rewards: what each purchase, claim and win promised the player, and what was paid for it. It is kept in the
 /// game's own preferences, so that a kill takes a payment and its line back together, and it goes on from one start of the
 /// game to the next. A reward paid twice or paid without a promise, paid otherwise than promised (a claim doubled by an advert
-/// pays twice its promise), a promise changed while it was still owed, and an order that the store has let go of while its
-/// reward is owed, are faults.
+/// pays twice its promise), a promise changed while it was still owed, and an order that the store has let go of, or a chest
+/// that is no longer ready, while its reward is owed, are faults.
 /// </summary>
 internal sealed class RewardLedger
 {
     public const string Key = "playtest.ledger";
 
     private const string OrderPrefix = "order ";
+
+    /// <summary>The claims that stay ready until they are paid, with the flag that says they are.</summary>
+    private static readonly Dictionary<string, string> ReadyFlags = new(StringComparer.Ordinal)
+    {
+        ["level chest"] = "ChestAvailable",
+        ["star chest"] = "StarAvailable",
+    };
 
     /// <summary>Listens to the game's promises and payments from now on, in this game process.</summary>
     public void Attach()
@@ -39,6 +46,11 @@ internal sealed class RewardLedger
             if (entry.Open && key.StartsWith(OrderPrefix, StringComparison.Ordinal) && !held.Contains(key[OrderPrefix.Length..]))
             {
                 throw new StepFailure($"the ledger of rewards: {key} is gone from the store, and {Describe(entry.Owed)} it promised was never paid");
+            }
+
+            if (entry.Open && ReadyFlags.TryGetValue(key, out var flag) && Prefs.GetInt(flag) != 1)
+            {
+                throw new StepFailure($"the ledger of rewards: the {key} is no longer ready, and {Describe(entry.Owed)} it showed was never paid");
             }
         }
     }
