@@ -127,6 +127,7 @@ public static class PlatformHost
     private static FileStream TakeLock(DataFolder folder)
     {
         var path = folder.PathOf(LockName);
+        DataFolder.ClearOfFolder(path);
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

@@ -182,6 +182,27 @@ public class CanvasTests
             Assert.Equal((screenX, scale * 100), (MathF.Round(item.ScreenRect.Center.X), MathF.Round(item.ScreenRect.Width)));
         });
 
+    [Theory]
+    [InlineData("no", "tx\bte", "notte", true)]
+    [InlineData("", "\b\bab\ncd", "ab", false)]
+    [InlineData("12345", "67\b8", "12348", true)]
+    [InlineData("", "1 MiB", "12345", true)]
+    public void AFieldTakesWhatIsTypedInAFrameUpToItsLimit(string before, string typed, string after, bool keepsKeys) =>
+        Isolated.Run(() =>
+        {
+            var box = CanvasLayer.CreateRoot("UI").Box.With(new RectNode("Field").Sized(400, 100));
+            var field = box.Children[0].Add(new TextField(new Label("", new TextStyle(40, Color.White))) { MaxLength = 5 });
+            field.Value = before;
+            field.OnClick();
+
+            // A paste of a mebibyte in one frame once took minutes, as the field grew by one character at a time.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Keys.ReportText(typed == "1 MiB" ? string.Concat(Enumerable.Repeat("1234567890", 1 << 17)) : typed);
+            Frames.Run();
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+            Assert.Equal((after, keepsKeys), (field.Value, field.IsFocused));
+        });
+
     /// <summary>Counts the frames it sees.</summary>
     private sealed class Counter : Component
     {

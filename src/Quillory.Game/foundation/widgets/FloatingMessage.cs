@@ -12,7 +12,8 @@ public sealed class FloatingMessage : Component
 
     private const int ToastSortOrder = 1500;
     private const float WindowY = -260;
-    private const float TextWidth = 860;
+    // The canvas is never narrower than its reference width of 1080: a longer notice wraps onto another line.
+    private const float TextWidth = 960;
 
     private TweenCase? moveTween;
     private TweenCase? fadeTween;
