@@ -4,14 +4,10 @@ namespace Quillory.Foundation;
 /// Hands rewards over for good. A claim or an order writes its grant into the player data, the data is saved at once, and
 /// only a grant that reached the disk is confirmed: to the store, which then forgets the order, and to analytics. A grant
 /// that could not be saved stays in memory, where the next save that succeeds writes it; its order stays open for the store
-/// to deliver again, and the player is told, once until saving works again, that the game could not save.
+/// to deliver again, and the player is told (<see cref="SaveFailureNotice"/>) that the game could not save.
 /// </summary>
 public static class DurableGrant
 {
-    public const string CouldNotSave = "save_failed_notice";
-
-    private static bool told;
-
     /// <summary>A reward was shown to the player and is now owed, under the key of its claim or order.</summary>
     public static event Action<string, AnimateResource?>? Promised;
 
@@ -40,21 +36,15 @@ public static class DurableGrant
         return true;
     }
 
-    /// <summary>Saves the player data at once; a failure is told to the player once, until a save succeeds again.</summary>
+    /// <summary>Saves the player data at once; a failure is told to the player, once until saving works again.</summary>
     public static bool Save()
     {
         if (Prefs.Flush())
         {
-            told = false;
             return true;
         }
 
-        if (!told)
-        {
-            told = true;
-            Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText(CouldNotSave));
-        }
-
+        SaveFailureNotice.Show();
         return false;
     }
 }

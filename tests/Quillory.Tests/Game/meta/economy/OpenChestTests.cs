@@ -87,7 +87,7 @@ public class OpenChestTests
     });
 
     [Fact]
-    public void ClaimsThatCannotBeSavedAreToldOnceAndSavedWhenTheDiskAllows() => Isolated.Run(() =>
+    public void ClaimsThatCannotBeSavedStayInMemoryUntilTheDiskAllows() => Isolated.Run(() =>
     {
         var home = EconomyRig.Home(10);
         GameData.SetStarChestProgress(27);
@@ -97,8 +97,6 @@ public class OpenChestTests
         level.ForceUpdate();
         star.ForceUpdate();
         EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);
-        var told = new List<string>();
-        Log.Written += (_, line) => told.AddRange(line.Contains(DurableGrant.CouldNotSave, StringComparison.Ordinal) ? [line] : []);
         var unfinished = Services.Files.PathOf("preferences.json") + ".writing";
         File.CreateSymbolicLink(unfinished, "/dev/full");
         var chest = StateOpenChest.Existing!;
@@ -112,8 +110,10 @@ public class OpenChestTests
 
         var coins = GameData.GetCoin();
         Assert.Equal(0, PreferenceStore.Open(Services.Files).GetInt("coin"));
-        Assert.Single(told);
-        Assert.Contains(EconomyRig.Lines, line => line.StartsWith("[Grant] star chest is granted but could not be saved", StringComparison.Ordinal));
+        Assert.Equal(
+            ["level chest", "star chest"],
+            EconomyRig.Lines.Where(static line => line.EndsWith("is granted but could not be saved, so it is not confirmed.", StringComparison.Ordinal))
+                .Select(static line => line["[Grant] ".Length..line.IndexOf(" is granted", StringComparison.Ordinal)]));
 
         File.Delete(unfinished);
         Frames.RunFor(6);

@@ -134,8 +134,8 @@ public sealed class PurchaseFacadeTests : IDisposable
         Isolated.Run(() =>
         {
             var shop = Boot(folder);
-            var (shown, told) = (0, 0);
-            Log.Written += (_, line) => told += line.Contains(DurableGrant.CouldNotSave, StringComparison.Ordinal) ? 1 : 0;
+            var (shown, unconfirmed) = (0, 0);
+            Log.Written += (_, line) => unconfirmed += line.EndsWith("It remains unconfirmed.", StringComparison.Ordinal) ? 1 : 0;
             File.CreateSymbolicLink(unfinished, "/dev/full");
             // A promise that cannot be kept is not sold.
             Assert.False(shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 1000)));
@@ -150,7 +150,7 @@ public sealed class PurchaseFacadeTests : IDisposable
             Tap("Buy");
             Frames.RunFor(1);
             Assert.Equal((1, 0, false), (Granted("No Ad 3 grant 1000"), shown, RestorePanel.Instance!.IsActive));
-            Assert.Equal(2, told);
+            Assert.Equal(1, unconfirmed);
             PlatformHost.Kill();
         });
         File.Delete(unfinished);
