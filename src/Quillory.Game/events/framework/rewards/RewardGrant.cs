@@ -13,6 +13,9 @@ public enum RewardFlight
 
     /// <summary>It waits for the screen that granted it, which starts the flight when its own thanks are over.</summary>
     Held = 2,
+
+    /// <summary>It takes no flight of the counters': the screen that granted it shows it arriving in its own way.</summary>
+    Own = 3,
 }
 
 /// <summary>
@@ -39,13 +42,9 @@ public static class RewardGrant
     /// <summary>Credits a bundle that is already added up, as a purchase keeps it until the store delivers.</summary>
     public static void Give(AnimateResource bundle, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
     {
-        if (bundle.IsDefault())
-        {
-            return;
-        }
-
+        // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
         GameData.IncreaseResources(bundle);
-        if (ResourcesAnimationController.Instance is not { } flights)
+        if (bundle.IsDefault() || flight == RewardFlight.Own || ResourcesAnimationController.Instance is not { } flights)
         {
             return;
         }

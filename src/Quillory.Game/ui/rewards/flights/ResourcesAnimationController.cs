@@ -164,10 +164,21 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// </summary>
     public void FlyFrom(Vector3? point)
     {
-        _restingStart ??= (heartWayPoints[0].Position, anchorRect.Position);
-        var (heartStart, slots) = _restingStart.Value;
-        heartWayPoints[0].Position = point ?? heartStart;
-        anchorRect.Position = point is { } at ? slots with { X = at.X, Y = at.Y } : slots;
+        if (point is not { } at)
+        {
+            // Back where they were laid out, and untouched when no claim has moved them.
+            if (_restingStart is { } resting)
+            {
+                (heartWayPoints[0].LocalPosition, anchorRect.LocalPosition) = resting;
+                _restingStart = null;
+            }
+
+            return;
+        }
+
+        _restingStart ??= (heartWayPoints[0].LocalPosition, anchorRect.LocalPosition);
+        heartWayPoints[0].Position = at;
+        anchorRect.Position = anchorRect.Position with { X = at.X, Y = at.Y };
     }
 
     /// <summary>Keeps the rewards for the next flight, in place of any kept; none while a level is on screen, where nothing flies.</summary>
