@@ -1,0 +1,466 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>
+/// The race popup: the join screen with its prizes, the searching panel while opponents are gathered, and the leaderboard
+/// with medals, flags, scores, prizes, the win-streak ladder and the player's own row held at the top or bottom edge while
+/// it is out of sight. A finished race shows the player's place, its prize and Continue.
+/// </summary>
+public sealed class TournamentPopup : GameEventPopup
+{
+    public const float ListWidth = EventPopupShell.Width - 100;
+    public const float RowHeight = 112;
+    public const float ListHeight = 760;
+    private const float SpinnerSize = 150;
+
+    private readonly List<ParticipantRow> leaderboardDataToDisplay = [];
+    private EventPopupParts parts = null!;
+    private RectNode joinPanel = null!;
+    private RectNode searchingPanel = null!;
+    private RectNode leaderboardPanel = null!;
+    private RectNode content = null!;
+    private RectNode viewport = null!;
+    private ScrollView scrollView = null!;
+    private ParticipantRow topDisplay = null!;
+    private ParticipantRow botDisplay = null!;
+    private ParticipantRow? userDisplay;
+    private RectNode winStreakRow = null!;
+    private RectNode rewardPanel = null!;
+    private Label reachedRankText = null!;
+    private RectNode concludeRewards = null!;
+    private Label emptyReward = null!;
+    private Button continueButton = null!;
+    private Label textWithoutStreak = null!;
+    private RectNode prizes = null!;
+    private Action? onJoin;
+    private Action? closeAction;
+    private Action? onContinue;
+    private bool isShowingLeaderboard;
+    private bool isShowingJoin;
+    private bool isScrolling;
+    private float scrollTarget;
+    private string timeShown = "";
+
+    public bool IsLeaderboardShowing => isShowingLeaderboard;
+
+    public bool IsJoinShowing => isShowingJoin;
+
+    private ITourGameEvent? Race => gameEvent as ITourGameEvent;
+
+    public override bool AutoDestroyAfterUse() => false;
+
+    public static TournamentPopup Build()
+    {
+        var popup = new TournamentPopup();
+        popup.BuildParts();
+        var root = new RectNode("TournamentPopup_Variant").Stretch().With(popup.parts.Screen);
+        return root.Add(popup);
+    }
+
+    /// <summary>The controller's actions on the join, close and Continue buttons.</summary>
+    public void Hook(Action onJoin, Action onClose, Action onContinue) => (this.onJoin, closeAction, this.onContinue) = (onJoin, onClose, onContinue);
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        Race?.PopupData.SetIsOpeningUI(true);
+        timeShown = "";
+        parts.Countdown.TimeLeft.Text = "Loading";
+        if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
+        {
+            AudioSystem.PlaySFX(sound);
+        }
+    }
+
+    public override void OnDismiss()
+    {
+        base.OnDismiss();
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        Race?.PopupData.SetIsOpeningUI(false);
+    }
+
+    public void ShowJoinScreen()
+    {
+        Show(joinPanel);
+        isShowingJoin = true;
+        parts.Hero.Active = true;
+        FillPrizes();
+    }
+
+    public void ShowSearchingPanel()
+    {
+        Show(searchingPanel);
+        isShowingJoin = false;
+        parts.Hero.Active = true;
+    }
+
+    public void ShowLeaderboardInActiveState()
+    {
+        if (!TurnDataToUI())
+        {
+            return;
+        }
+
+        Show(leaderboardPanel);
+        isShowingLeaderboard = true;
+        parts.Hero.Active = false;
+        UpdateWinStreak();
+        HideConcludeUI();
+        scrollView.Offset = 0;
+        if (Race is { } race && !race.IsHasAutoShowTutorial())
+        {
+            race.SetHasAutoShowTutorial(true);
+            TourTutorial.Open(Box, race);
+        }
+    }
+
+    public void ShowLeaderboardConcludeState()
+    {
+        if (!TurnDataToUI())
+        {
+            return;
+        }
+
+        Show(leaderboardPanel);
+        isShowingLeaderboard = true;
+        parts.Hero.Active = false;
+        UpdateToFinishUI();
+        scrollView.Offset = 0;
+    }
+
+    public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
+
+    protected override void OnFrame()
+    {
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var time = race.PopupData.TimeValue;
+        if (time.Length > 0 && time != timeShown)
+        {
+            timeShown = time;
+            parts.Countdown.TimeLeft.Text = time;
+        }
+
+        if (isShowingLeaderboard && userDisplay is { } user)
+        {
+            ShowTopAndBotDisplay(user);
+        }
+    }
+
+    private void BuildParts()
+    {
+        var width = EventPopupShell.Width - 160;
+        prizes = Shelf(20).Named("Prizes");
+        joinPanel = Column(24,
+            Text("race_join_body", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
+            Text("race_prizes", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
+            prizes,
+            Button("race_join", ButtonStyle.Go, () => onJoin?.Invoke(), 480)).Named("JoinScene");
+        var spinner = Icon("kit/spinner", SpinnerSize);
+        spinner.Node.Add(new Spin());
+        searchingPanel = Column(30, spinner, Text("race_searching", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center))
+            .Named("Searching");
+
+        viewport = new RectNode("Viewport").Sized(ListWidth, ListHeight).Having(new ClipRect());
+        viewport.Add(new TouchArea());
+        content = new RectNode("Content", viewport).Across(Anchor.Top, 0)
+            .Having(new ColumnLayout { Spacing = 10, Padding = new Insets(0, 8, 0, 8), FitsHeight = true });
+        scrollView = viewport.Add(new ScrollView(content));
+        topDisplay = ParticipantRow.Create("TopDisplay", () => ScrollToUser(false));
+        topDisplay.Box.SetParent(viewport);
+        topDisplay.Box.Dock(Anchor.Top, 0, -RowHeight / 2);
+        botDisplay = ParticipantRow.Create("BotDisplay", () => ScrollToUser(true));
+        botDisplay.Box.SetParent(viewport);
+        botDisplay.Box.Dock(Anchor.Bottom, 0, RowHeight / 2);
+
+        winStreakRow = Row(16).Named("WinStreak");
+        textWithoutStreak = Text("race_no_streak", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        var multiplePanel = Column(8, Text("race_streak_title", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
+            textWithoutStreak).Named("MultiplePanel");
+        concludeRewards = Shelf(16).Named("ConcludeRewards");
+        emptyReward = Text("race_no_prize", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
+        reachedRankText = Value("", TextKind.Title, 400);
+        rewardPanel = Column(12, Row(20, Text("race_your_place", TextKind.Heading, 420), reachedRankText), concludeRewards, emptyReward, continueButton)
+            .Named("RewardPanel");
+        leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
+        parts = EventPopupShell.Build("race_title", "icons/trophy", CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
+    }
+
+    private void Show(RectNode panel)
+    {
+        joinPanel.Active = panel == joinPanel;
+        searchingPanel.Active = panel == searchingPanel;
+        leaderboardPanel.Active = panel == leaderboardPanel;
+        if (panel == leaderboardPanel)
+        {
+            panel.PunchScale(new Vector3(0.03f), 0.3f);
+        }
+    }
+
+    private void CloseWithButton()
+    {
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        closeAction?.Invoke();
+        Race?.CurrentButton?.ShowRankText(true);
+        Race?.PopupData.SetIsOpeningUI(false);
+        Race?.PopupData.InvokeOnCloseUIEvent();
+    }
+
+    private void FillPrizes()
+    {
+        foreach (var child in prizes.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        if (Race?.RewardTable is not { } table)
+        {
+            return;
+        }
+
+        foreach (var pack in table.RewardsPackList.Take(3))
+        {
+            var medal = Race.ConfigFile.GetMedalSprite(pack.Placement) ?? "icons/gift";
+            var first = pack.RewardsList.FirstOrDefault();
+            var tile = RewardTile(medal, first is null ? "" : RewardText(first), 170);
+            tile.Box.SetParent(prizes);
+        }
+    }
+
+    internal static string RewardText(TourReward reward) => reward.IsMinutes ? DynamicReward.RewardFormat.GetFormatTime(reward.Amount) : reward.Amount.ToString();
+
+    /// <summary>Fills the rows from the race list; false, and the popup closes, when there is nothing to show.</summary>
+    private bool TurnDataToUI()
+    {
+        if (Race is not { } race || race.PopupData.ParticipantDataList is not { Count: > 0 } list)
+        {
+            Log.Warning("TourLeaderboard - close popup because participant data is empty.");
+            CloseLater();
+            return false;
+        }
+
+        if (leaderboardDataToDisplay.Count == 0)
+        {
+            foreach (var _ in list)
+            {
+                var row = ParticipantRow.Create("Participant", null);
+                row.Box.SetParent(content);
+                leaderboardDataToDisplay.Add(row);
+            }
+        }
+        else if (leaderboardDataToDisplay.Count < list.Count)
+        {
+            Log.Warning($"TourLeaderboard - close popup because display count ({leaderboardDataToDisplay.Count}) < data count ({list.Count}).");
+            CloseLater();
+            return false;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var participant = list[i];
+            var placement = i + 1;
+            var pack = race.RewardTable?.FindRewardPack(placement);
+            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            if (participant.IsUser)
+            {
+                userDisplay = leaderboardDataToDisplay[i];
+                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            }
+        }
+
+        return true;
+    }
+
+    private void CloseLater()
+    {
+        isShowingLeaderboard = false;
+        Tweens.After(0, () =>
+        {
+            if (this.IsAlive())
+            {
+                CloseWithButton();
+            }
+        }).SetUnscaled();
+    }
+
+    /// <summary>The sticky copies: the bottom one while the player's row is below sight, the top one while it is above.</summary>
+    private void ShowTopAndBotDisplay(ParticipantRow user)
+    {
+        var rowTop = scrollView.OffsetOf(user.Box);
+        var visibleTop = scrollView.Offset;
+        var below = rowTop + RowHeight > visibleTop + ListHeight;
+        var above = rowTop < visibleTop;
+        botDisplay.Box.Active = below;
+        topDisplay.Box.Active = !below && above;
+        if (isScrolling)
+        {
+            scrollView.Offset += (scrollTarget - scrollView.Offset) * Math.Min(1, Time.UnscaledDelta * 8);
+            if (Math.Abs(scrollTarget - scrollView.Offset) < 1 || (!below && !above))
+            {
+                isScrolling = false;
+            }
+        }
+    }
+
+    private void ScrollToUser(bool isBot)
+    {
+        if (userDisplay is null)
+        {
+            return;
+        }
+
+        scrollView.StopMoving();
+        scrollTarget = Math.Clamp(scrollView.OffsetOf(userDisplay.Box, 0.5f), 0, scrollView.MaxOffset);
+        isScrolling = true;
+    }
+
+    private void ShowPrize(RewardPack pack, RectNode from)
+    {
+        var rewards = pack.RewardsList.Select(static reward => new DynamicReward.RewardData(reward.Type, reward.Amount)).ToList();
+        gameEvent?.ShowToolTip(ToolTip.GameEventToolTipPosition.DownLeft, from.Position, rewards);
+    }
+
+    private void UpdateWinStreak()
+    {
+        foreach (var child in winStreakRow.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var list = race.GetWinStreakList();
+        textWithoutStreak.Node.Active = !race.IsWinStreakValid();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var active = i == race.GetWinStreakIndex();
+            var badge = Icon(active ? "kit/round-gold" : "kit/round-blue", active ? 110 : 88);
+            badge.Box.With(Value("x" + list[i], TextKind.Counter, 100).Also(static label => label.Alignment = Anchor.Center));
+            badge.Box.SetParent(winStreakRow);
+            if (active)
+            {
+                badge.Box.PunchScale(new Vector3(0.15f), 0.5f);
+            }
+        }
+    }
+
+    private void HideConcludeUI()
+    {
+        rewardPanel.Active = false;
+        winStreakRow.Parent!.Active = true;
+    }
+
+    private void UpdateToFinishUI()
+    {
+        Log.Info("Update Finish UI");
+        rewardPanel.Active = true;
+        winStreakRow.Parent!.Active = false;
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var placement = race.PopupData.GetUserPlacement();
+        reachedRankText.Text = "#" + placement;
+        foreach (var child in concludeRewards.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        var pack = race.PopupData.GetUserReward(race.RewardTable);
+        emptyReward.Node.Active = pack is null;
+        concludeRewards.Active = pack is not null;
+        foreach (var reward in pack?.RewardsList ?? [])
+        {
+            var icon = DynamicReward.GameEventRewardTypeList.Resource.GetRewardByName(reward.Type)?.SpriteName ?? "icons/gift";
+            RewardTile(icon, RewardText(reward), 150).Box.SetParent(concludeRewards);
+        }
+    }
+}
+
+/// <summary>One row of the race: medal or number, flag, name, score and the placement's prize.</summary>
+public sealed class ParticipantRow : Component
+{
+    private Image background = null!;
+    private Image medalImage = null!;
+    private Label placementText = null!;
+    private Image flagSprite = null!;
+    private Label participantName = null!;
+    private Label scoreText = null!;
+    private Image giftBox = null!;
+    private Button giftButton = null!;
+    private Action? anchoredAction;
+    private RewardPack? pack;
+    private Action<RewardPack, RectNode>? onPrize;
+
+    public int PlacementNumber { get; private set; }
+
+    public static ParticipantRow Create(string name, Action? anchored)
+    {
+        var row = new ParticipantRow();
+        var gift = Icon(out row.giftBox, "icons/gift", 84);
+        row.giftButton = Kit.Button(ButtonStyle.Cream, () => row.PressGift(), 110, 96, gift);
+        var card = Card(TournamentPopup.ListWidth - 20, TournamentPopup.RowHeight,
+            Row(18,
+                Group("Place", Icon(out row.medalImage, "events/race/medal-gold", 92), Label(out row.placementText, TextKind.Heading, 90)).Sized(96, 96),
+                new RectNode("Flag").Add(row.flagSprite = new Image(null) { Fit = ImageFit.Contain }).Sized(84, 62),
+                Label(out row.participantName, TextKind.Body, 380).Also(static label =>
+                {
+                    label.Alignment = Anchor.Left;
+                    label.Wraps = false;
+                }),
+                Label(out row.scoreText, TextKind.Heading, 140),
+                row.giftButton).At(Anchor.Center)).Named(name);
+        row.background = card;
+        var tap = card.Node.Add(new Button());
+        tap.Clicked += () => row.anchoredAction?.Invoke();
+        row.anchoredAction = anchored;
+        return card.Node.Add(row);
+    }
+
+    public void UpdateUI(int placement, ParticipantData participant, RewardPack? rewardPack, TournamentConfigFile settings, Action<RewardPack, RectNode> onPrize)
+    {
+        PlacementNumber = placement;
+        var medal = settings.GetMedalSprite(placement);
+        medalImage.Node.Active = placement <= 3 && medal is not null;
+        if (medal is not null)
+        {
+            medalImage.Sprite = Sprites.Get(medal);
+        }
+
+        placementText.Node.Active = placement > 3;
+        placementText.Text = placement.ToString();
+        flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(participant.Country) ?? GESocial_CountriesConfig.GetFlagSprite(participant.Country);
+        participantName.Text = participant.Name;
+        scoreText.Text = participant.Score.ToString();
+        background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
+        pack = rewardPack;
+        this.onPrize = onPrize;
+        giftButton.Node.Active = rewardPack is not null;
+        if (settings.GetGiftBoxSprite(placement) is { } box)
+        {
+            giftBox.Sprite = Sprites.Get(box);
+        }
+    }
+
+    private void PressGift()
+    {
+        if (pack is not null)
+        {
+            onPrize?.Invoke(pack, giftButton.Box);
+        }
+    }
+}
