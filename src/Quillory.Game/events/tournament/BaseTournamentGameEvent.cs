@@ -108,6 +108,12 @@ public abstract class BaseTournamentGameEvent<TRemote> : GameEvent, ITourGameEve
 
     public override void RefreshInHomeButton()
     {
+        if (TournamentButton.Of(Type) is { } built && !ReferenceEquals(built, CurrentButton))
+        {
+            CurrentButton = built;
+            InHomeButton = built.Box;
+        }
+
         if (!_isHaveFirstFetchComplete)
         {
             return;

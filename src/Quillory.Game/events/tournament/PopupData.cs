@@ -181,7 +181,7 @@ public sealed class TournamentConfigFile
     public float waitTimeForRealUsers = 4;
     public int minutesBeforeUpdate = 30;
     public IReadOnlyList<string> medalSprites = ["events/race/medal-gold", "events/race/medal-silver", "events/race/medal-bronze"];
-    public IReadOnlyList<string> giftBoxSprites = ["events/race/gift-gold", "events/race/gift-silver", "events/race/gift-bronze", "events/race/gift"];
+    public IReadOnlyList<string> giftBoxSprites = ["icons/chest-star", "icons/chest-level", "icons/chest-team", "icons/gift"];
     public string eventNameJoinEvent = "contest_join";
     public string eventNameShowEvent = "contest_view";
     public string eventNameFinishedEvent = "contest_finish";

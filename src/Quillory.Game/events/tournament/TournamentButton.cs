@@ -13,7 +13,10 @@ public sealed class TournamentButton : Component
     private const float JumpUpDistance = 40;
     private static readonly Vector3 Punch = new(0.12f);
 
-    private ITourGameEvent? race;
+    private static readonly Dictionary<TourType, TournamentButton> Built = [];
+
+    private Func<ITourGameEvent?> find = static () => null;
+    private ITourGameEvent? bound;
     private Image trophy = null!;
     private Label caption = null!;
     private RectNode notificationImage = null!;
@@ -27,11 +30,13 @@ public sealed class TournamentButton : Component
     private string shownTime = "";
 
     /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
-    public static SceneObject Build(GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
+    public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
     {
         var button = new TournamentButton();
+        Built[type] = button;
         var tile = FeatureTile.Tile(rootName, icon, button.OnClickButton, out button.caption, out button.trophy);
         button.caption.Text = "";
+        button.trophy.Box.Named("RaceTrophy");
         var badge = Badge(out button.notificationText, 76);
         badge.Box.SetParent(tile.Box);
         badge.Box.Dock(Anchor.TopRight, -8, -8);
@@ -46,20 +51,24 @@ public sealed class TournamentButton : Component
         button.increaseObject.Active = false;
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
+        button.find = find;
         tile.Node.Add(button);
-        button.race = find();
-        if (button.race?.Event is { } gameEvent)
-        {
-            gameEvent.InHomeButton = tile.Box;
-            if (gameEvent is TournamentGameEvent tournament)
-            {
-                tournament.CurrentButton = button;
-            }
-        }
-
         tile.Box.Active = false;
         return tile.Box;
     }
+
+    /// <summary>The race of this button, found once the events are there; the race then shows or hides the button.</summary>
+    private ITourGameEvent? race
+    {
+        get
+        {
+            bound ??= find();
+            return bound;
+        }
+    }
+
+    /// <summary>The home's button of a race, once the home has built it.</summary>
+    public static TournamentButton? Of(TourType type) => Built.TryGetValue(type, out var button) && button.IsAlive() ? button : null;
 
     protected override void OnCreated() => _originalPos = trophy.Node.LocalPosition;
 

@@ -25,7 +25,7 @@ public sealed class TournamentModule : IEventModule
                 Introduce = static done => OnAutoShow(done, false),
             })
             .HomeButton(GameFeatureWithLock.Tournament, ProvideLevelUnlock.Side.Left,
-                static () => TournamentButton.Build(GameFeatureWithLock.Tournament, "Button Tournament", "icons/trophy", "race_title",
+                static () => TournamentButton.Build(TourType.Tournament, GameFeatureWithLock.Tournament, "Button Tournament", "icons/trophy", "race_title",
                     static () => Race))
             .HomeRow(11, "CheckAddQueue_TournamentIncrease", CheckAddQueue_TournamentIncrease, HomeRowGate.Direct)
             .HomeRow(36, "CheckAddQueue_StarContest", CheckAddQueue_StarContest, HomeRowGate.Gated, ProgressionGoalFeatureId.StarContest)

@@ -229,12 +229,20 @@ public sealed class TournamentPopup : GameEventPopup
 
         foreach (var pack in table.RewardsPackList.Take(3))
         {
-            var medal = Race.ConfigFile.GetMedalSprite(pack.Placement) ?? "icons/gift";
             var first = pack.RewardsList.FirstOrDefault();
-            var tile = RewardTile(medal, first is null ? "" : RewardText(first), 170);
+            var tile = RewardTile(first is null ? "icons/gift" : RewardIcon(first), first is null ? "" : RewardText(first), 170);
             tile.Box.SetParent(prizes);
+            if (Race.ConfigFile.GetMedalSprite(pack.Placement) is { } medal)
+            {
+                var badge = Icon(medal, 80);
+                badge.Box.SetParent(tile.Box);
+                badge.Box.Dock(Anchor.TopLeft, -14, 14);
+            }
         }
     }
+
+    internal static string RewardIcon(TourReward reward) =>
+        DynamicReward.GameEventRewardTypeList.Resource.GetRewardByName(reward.Type)?.SpriteName ?? "icons/gift";
 
     internal static string RewardText(TourReward reward) => reward.IsMinutes ? DynamicReward.RewardFormat.GetFormatTime(reward.Amount) : reward.Amount.ToString();
 
@@ -385,8 +393,7 @@ public sealed class TournamentPopup : GameEventPopup
         concludeRewards.Active = pack is not null;
         foreach (var reward in pack?.RewardsList ?? [])
         {
-            var icon = DynamicReward.GameEventRewardTypeList.Resource.GetRewardByName(reward.Type)?.SpriteName ?? "icons/gift";
-            RewardTile(icon, RewardText(reward), 150).Box.SetParent(concludeRewards);
+            RewardTile(RewardIcon(reward), RewardText(reward), 150).Box.SetParent(concludeRewards);
         }
     }
 }
@@ -414,16 +421,16 @@ public sealed class ParticipantRow : Component
         var gift = Icon(out row.giftBox, "icons/gift", 84);
         row.giftButton = Kit.Button(ButtonStyle.Cream, () => row.PressGift(), 110, 96, gift);
         var card = Card(TournamentPopup.ListWidth - 20, TournamentPopup.RowHeight,
-            Row(18,
+            Row(14,
                 Group("Place", Icon(out row.medalImage, "events/race/medal-gold", 92), Label(out row.placementText, TextKind.Heading, 90)).Sized(96, 96),
                 new RectNode("Flag").Add(row.flagSprite = new Image(null) { Fit = ImageFit.Contain }).Sized(84, 62),
-                Label(out row.participantName, TextKind.Body, 380).Also(static label =>
+                Label(out row.participantName, TextKind.Body, 330).Also(static label =>
                 {
                     label.Alignment = Anchor.Left;
                     label.Wraps = false;
                 }),
-                Label(out row.scoreText, TextKind.Heading, 140),
-                row.giftButton).At(Anchor.Center)).Named(name);
+                Label(out row.scoreText, TextKind.Heading, 110),
+                Group("Gift", row.giftButton).Sized(110, 96)).At(Anchor.Center)).Named(name);
         row.background = card;
         var tap = card.Node.Add(new Button());
         tap.Clicked += () => row.anchoredAction?.Invoke();

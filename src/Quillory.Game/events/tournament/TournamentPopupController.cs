@@ -10,6 +10,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Component
 {
     public const string LeaderboardId = "race_weekly";
+    private const float MinimumSearchSeconds = 1.6f;
 
     private TournamentPopup? _tournamentPopup;
     private List<ParticipantData>? tempList;
@@ -205,6 +206,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     private IEnumerator C_SpawnNPCs(bool fromJoinScreen)
     {
         var opponents = Math.Max(0, (Config?.MaxUsersAllow ?? 1) - 1);
+        var searchEnds = Time.UnscaledNow + MinimumSearchSeconds;
         _tournamentPopup?.ShowSearchingPanel();
         IsFinishedLoading = false;
         tempList = null;
@@ -231,6 +233,9 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         }
 
         gameEvent.TrackingContestView(fromJoinScreen);
+
+        // The search shows for a moment even when the neighbours answer at once.
+        yield return Wait.Until(() => Time.UnscaledNow >= searchEnds);
         _tournamentPopup?.ShowLeaderboardInActiveState();
         if (Config?.BotVariant == BotVersion.V2)
         {
