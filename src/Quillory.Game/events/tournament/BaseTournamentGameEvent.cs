@@ -690,6 +690,16 @@ public abstract class BaseTournamentGameEvent<TRemote> : GameEvent, ITourGameEve
         _isIncreaseWinStreak = true;
     }
 
+    /// <summary>
+    /// Whether leaving the level now would cost a raised multiplier: the race runs, has multipliers, the streak has begun
+    /// and the race shows at home.
+    /// </summary>
+    public bool ShowMultiplierLost() => IsActiveTournament() && IsWinStreakValid() && GetWinStreakIndex() > 0 && IsEnableInHomeUI();
+
+    /// <summary>Starts the streak again in the race store, whether or not the race is up yet.</summary>
+    public static void ResetStoredWinStreak(string prefsPrefix) =>
+        GameEventPlayerPrefsManager.PlayerPrefs_SetInt(GameEventConstant.TOURNAMENT.Id, prefsPrefix + "Current_Win_Strak", 0);
+
     public void ResetWinStreak()
     {
         Prefs.SetInt(WinStreakKey, 0);

@@ -6,6 +6,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentModule : IEventModule
 {
     public const int UnlockLevel = 36;
+    private const int LossOrder = 10;
 
     private static readonly TournamentAutoShowCustom AutoShow = new();
 
@@ -31,7 +32,10 @@ public sealed class TournamentModule : IEventModule
             .HomeRow(36, "CheckAddQueue_StarContest", CheckAddQueue_StarContest, HomeRowGate.Gated, ProgressionGoalFeatureId.StarContest)
             .OnHomeEnter(static _ => AutoJoinTournament())
             .WinCredit(OnWinCredit)
-            .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() });
+            .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() })
+            .AbandonedLevel(static () => TournamentGameEvent.ResetStoredWinStreak(""))
+            .LossScreen(static () => Race?.ShowMultiplierLost() == true)
+            .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
     }
 
     /// <summary>After a won level: a joined player sees the points fly in; one who saw the join screen is joined for them.</summary>
