@@ -50,6 +50,20 @@ public static class RaceRules
         return string.Format(culture, "{0}d 0h", d);
     }
 
+    /// <summary>The time text in the player's language: whole days and the finished race read in their words, clocks as they are.</summary>
+    public static string Localize(string timeValue, string concludeText)
+    {
+        if (timeValue == concludeText)
+        {
+            return LocalizationUtil.GetText("common_label_finished");
+        }
+
+        const string days = " DAYS";
+        return timeValue.EndsWith(days, StringComparison.Ordinal)
+            ? LocalizationUtil.GetText("race_days", timeValue[..^days.Length])
+            : timeValue;
+    }
+
     /// <summary>A saved race that cannot belong to the schedule: more time left than a whole season lasts.</summary>
     public static bool IsBeyondSeason(TimeSpan remaining, TimeSpan? seasonLength) => seasonLength is { } length && remaining > length;
 

@@ -203,7 +203,7 @@ public sealed class TournamentButton : Component
         if (time != shownTime)
         {
             shownTime = time;
-            caption.Text = time;
+            caption.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
         }
     }
 }

@@ -26,6 +26,8 @@ public sealed class TournamentPopup : GameEventPopup
     private ParticipantRow topDisplay = null!;
     private ParticipantRow botDisplay = null!;
     private ParticipantRow? userDisplay;
+    private RectNode stickyBottom = null!;
+    private RectNode stickyTopBox = null!;
     private RectNode winStreakRow = null!;
     private RectNode rewardPanel = null!;
     private Label reachedRankText = null!;
@@ -67,7 +69,7 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
         timeShown = "";
-        parts.Countdown.TimeLeft.Text = "Loading";
+        parts.Countdown.TimeLeft.Text = LocalizationUtil.GetText("race_loading");
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
             AudioSystem.PlaySFX(sound);
@@ -144,7 +146,7 @@ public sealed class TournamentPopup : GameEventPopup
         if (time.Length > 0 && time != timeShown)
         {
             timeShown = time;
-            parts.Countdown.TimeLeft.Text = time;
+            parts.Countdown.TimeLeft.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
         }
 
         if (isShowingLeaderboard && userDisplay is { } user)
@@ -173,11 +175,19 @@ public sealed class TournamentPopup : GameEventPopup
             .Having(new ColumnLayout { Spacing = 10, Padding = new Insets(0, 8, 0, 8), FitsHeight = true });
         scrollView = viewport.Add(new ScrollView(content));
         topDisplay = ParticipantRow.Create("TopDisplay", () => ScrollToUser(false));
-        topDisplay.Box.SetParent(viewport);
-        topDisplay.Box.Dock(Anchor.Top, 0, -RowHeight / 2);
+        var stickyTop = new RectNode("StickyTop", viewport).Add(new Image(null) { Color = Palette.Cream }).Box
+            .Sized(ListWidth, RowHeight + 24);
+        stickyTop.Dock(Anchor.Top);
+        topDisplay.Box.SetParent(stickyTop);
+        topDisplay.Box.Dock(Anchor.Center);
+        stickyTopBox = stickyTop;
         botDisplay = ParticipantRow.Create("BotDisplay", () => ScrollToUser(true));
-        botDisplay.Box.SetParent(viewport);
-        botDisplay.Box.Dock(Anchor.Bottom, 0, RowHeight / 2);
+        var stickyBot = new RectNode("StickyBot", viewport).Add(new Image(null) { Color = Palette.Cream }).Box
+            .Sized(ListWidth, RowHeight + 24);
+        stickyBot.Dock(Anchor.Bottom);
+        botDisplay.Box.SetParent(stickyBot);
+        botDisplay.Box.Dock(Anchor.Center);
+        stickyBottom = stickyBot;
 
         winStreakRow = Row(16).Named("WinStreak");
         textWithoutStreak = Text("race_no_streak", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
@@ -308,8 +318,8 @@ public sealed class TournamentPopup : GameEventPopup
         var visibleTop = scrollView.Offset;
         var below = rowTop + RowHeight > visibleTop + ListHeight;
         var above = rowTop < visibleTop;
-        botDisplay.Box.Active = below;
-        topDisplay.Box.Active = !below && above;
+        stickyBottom.Active = below;
+        stickyTopBox.Active = !below && above;
         if (isScrolling)
         {
             scrollView.Offset += (scrollTarget - scrollView.Offset) * Math.Min(1, Time.UnscaledDelta * 8);
