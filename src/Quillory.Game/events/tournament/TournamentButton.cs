@@ -43,7 +43,7 @@ public sealed class TournamentButton : Component
         button.notificationImage = badge.Box;
         var tag = Tag(out button.multiTagText, 120, 64);
         tag.Box.SetParent(tile.Box);
-        tag.Box.Dock(Anchor.TopLeft, 10, -10);
+        tag.Box.Dock(Anchor.BottomRight, 60, 40);
         button.multiTag = tag.Box;
         button.increaseObject = Group("Increase", Value("", TextKind.Counter, 200).Also(label => button.amountText = label)).Sized(200, 80);
         button.increaseObject.SetParent(tile.Box);
@@ -188,7 +188,12 @@ public sealed class TournamentButton : Component
 
         multiTag.Active = value > 0;
         multiTagText.Text = "x" + value;
-        multiTag.PunchScale(Punch, 0.35f);
+        multiTag.UniformScale = 0.2f;
+        Tweens.Sequence()
+            .Append(multiTag.ScaleTo(1, 0.35f).SetEase(Easing.BackOut))
+            .AppendInterval(2.4f)
+            .Append(multiTag.ScaleTo(0, 0.2f).SetEase(Easing.BackIn))
+            .AppendCallback(() => multiTag.Active = false);
     }
 
     protected override void OnFrame()
