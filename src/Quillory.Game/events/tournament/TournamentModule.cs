@@ -34,7 +34,7 @@ public sealed class TournamentModule : IEventModule
             .WinCredit(OnWinCredit)
             .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() })
             .AbandonedLevel(static () => TournamentGameEvent.ResetStoredWinStreak(""))
-            .LossScreen(static () => Race?.ShowMultiplierLost() == true)
+            .LossScreen("star", static () => Race?.ShowMultiplierLost() == true)
             .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
     }
 
