@@ -11,6 +11,8 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentButton : Component
 {
     private const float JumpUpDistance = 40;
+    private const float IdleSeconds = 4.5f;
+    private const float IdleHop = 10;
     private static readonly Vector3 Punch = new(0.12f);
 
     private static readonly Dictionary<TourType, TournamentButton> Built = [];
@@ -70,7 +72,20 @@ public sealed class TournamentButton : Component
     /// <summary>The home's button of a race, once the home has built it.</summary>
     public static TournamentButton? Of(TourType type) => Built.TryGetValue(type, out var button) && button.IsAlive() ? button : null;
 
-    protected override void OnCreated() => _originalPos = trophy.Node.LocalPosition;
+    protected override void OnCreated()
+    {
+        _originalPos = trophy.Node.LocalPosition;
+
+        // The trophy gives a little hop now and then while the race runs.
+        Every(IdleSeconds, () =>
+        {
+            if (race?.IsActiveTournament() == true && Tweens.Kill(trophy.Node) == 0)
+            {
+                trophy.Node.LocalPosition = _originalPos;
+                trophy.Node.JumpTo(_originalPos, IdleHop, 1, 0.45f).SetTarget(trophy.Node);
+            }
+        }, IdleSeconds);
+    }
 
     /// <summary>Unlocked: the trophy and the badge; locked: the lock with the unlock level.</summary>
     public void ShowButton(bool isUnlock)

@@ -14,6 +14,9 @@ public sealed class TournamentPopup : GameEventPopup
     public const float RowHeight = 112;
     public const float ListHeight = 760;
     private const float SpinnerSize = 150;
+    private const float RowStagger = 0.045f;
+    private const float RowSpacing = 10;
+    private const float RowPadding = 8;
 
     private readonly List<ParticipantRow> leaderboardDataToDisplay = [];
     private EventPopupParts parts = null!;
@@ -26,6 +29,7 @@ public sealed class TournamentPopup : GameEventPopup
     private ParticipantRow topDisplay = null!;
     private ParticipantRow botDisplay = null!;
     private ParticipantRow? userDisplay;
+    private int userIndex;
     private RectNode stickyBottom = null!;
     private RectNode stickyTopBox = null!;
     private RectNode winStreakRow = null!;
@@ -112,6 +116,7 @@ public sealed class TournamentPopup : GameEventPopup
         UpdateWinStreak();
         HideConcludeUI();
         scrollView.Offset = 0;
+        PlayRowsIn();
         if (Race is { } race && !race.IsHasAutoShowTutorial())
         {
             race.SetHasAutoShowTutorial(true);
@@ -134,6 +139,30 @@ public sealed class TournamentPopup : GameEventPopup
     }
 
     public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
+
+    /// <summary>The rows in sight drop in one after the other, and the player's own row pulses once they are in.</summary>
+    private void PlayRowsIn()
+    {
+        var shown = (int)(ListHeight / RowHeight) + 1;
+        for (var i = 0; i < leaderboardDataToDisplay.Count; i++)
+        {
+            var row = leaderboardDataToDisplay[i].Node;
+            Tweens.Kill(row);
+            if (i >= shown)
+            {
+                row.UniformScale = 1;
+                continue;
+            }
+
+            row.UniformScale = 0.6f;
+            Tweens.Sequence().AppendInterval(i * RowStagger).Append(row.ScaleTo(1, 0.25f).SetEase(Easing.BackOut)).SetUnscaled().SetTarget(row);
+        }
+
+        if (userDisplay is { } user)
+        {
+            Tweens.After(shown * RowStagger + 0.3f, () => user.Node.PunchScale(new Vector3(0.06f), 0.4f)).SetUnscaled();
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -172,7 +201,7 @@ public sealed class TournamentPopup : GameEventPopup
         viewport = new RectNode("Viewport").Sized(ListWidth, ListHeight).Having(new ClipRect());
         viewport.Add(new TouchArea());
         content = new RectNode("Content", viewport).Across(Anchor.Top, 0)
-            .Having(new ColumnLayout { Spacing = 10, Padding = new Insets(0, 8, 0, 8), FitsHeight = true });
+            .Having(new ColumnLayout { Spacing = RowSpacing, Padding = new Insets(0, RowPadding, 0, RowPadding), FitsHeight = true });
         scrollView = viewport.Add(new ScrollView(content));
         topDisplay = ParticipantRow.Create("TopDisplay", () => ScrollToUser(false));
         var stickyTop = new RectNode("StickyTop", viewport).Add(new Image(null) { Color = Palette.Cream }).Box
@@ -291,6 +320,7 @@ public sealed class TournamentPopup : GameEventPopup
             if (participant.IsUser)
             {
                 userDisplay = leaderboardDataToDisplay[i];
+                userIndex = i;
                 topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
                 botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
             }
@@ -311,10 +341,13 @@ public sealed class TournamentPopup : GameEventPopup
         }).SetUnscaled();
     }
 
+    /// <summary>Where a row's top lies in the list, from the list's top.</summary>
+    private static float RowTop(int index) => RowPadding + (index * (RowHeight + RowSpacing));
+
     /// <summary>The sticky copies: the bottom one while the player's row is below sight, the top one while it is above.</summary>
     private void ShowTopAndBotDisplay(ParticipantRow user)
     {
-        var rowTop = scrollView.OffsetOf(user.Box);
+        var rowTop = RowTop(userIndex);
         var visibleTop = scrollView.Offset;
         var below = rowTop + RowHeight > visibleTop + ListHeight;
         var above = rowTop < visibleTop;
@@ -338,7 +371,7 @@ public sealed class TournamentPopup : GameEventPopup
         }
 
         scrollView.StopMoving();
-        scrollTarget = Math.Clamp(scrollView.OffsetOf(userDisplay.Box, 0.5f), 0, scrollView.MaxOffset);
+        scrollTarget = Math.Clamp(RowTop(userIndex) - ((ListHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
         isScrolling = true;
     }
 
@@ -442,6 +475,7 @@ public sealed class ParticipantRow : Component
                 Label(out row.scoreText, TextKind.Heading, 110),
                 Group("Gift", row.giftButton).Sized(110, 96)).At(Anchor.Center)).Named(name);
         row.background = card;
+        card.Node.Add(new TouchArea());
         var tap = card.Node.Add(new Button());
         tap.Clicked += () => row.anchoredAction?.Invoke();
         row.anchoredAction = anchored;
