@@ -144,3 +144,21 @@ public class RaceRulesTests
 
     private static GroupBotForConfig Group(float rate) => new() { activeRate = rate };
 }
+
+public class RaceAutoShowTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    [InlineData(9, 2)]
+    [InlineData(20, 3)]
+    [InlineData(40, 4)]
+    [InlineData(5, -1)]
+    [InlineData(7, -1)]
+    [InlineData(17, -1)]
+    [InlineData(30, -1)]
+    [InlineData(41, -1)]
+    [InlineData(-1, -1)]
+    public void ARunningRaceOpensByItselfOnlyForThePlacementsOfItsBands(int placement, int band) =>
+        Assert.Equal(band, TournamentAutoShowCustom.RangeOf(placement));
+}
