@@ -495,7 +495,10 @@ public sealed class ParticipantRow : Component
         placementText.Node.Active = placement > 3;
         placementText.Text = placement.ToString();
         flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(participant.Country) ?? GESocial_CountriesConfig.GetFlagSprite(participant.Country);
-        participantName.Text = participant.Name;
+        participantName.Text = participant.IsUser && participant.Name.Trim() is var shown
+            && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
+            ? LocalizationUtil.GetText("race_you")
+            : participant.Name;
         scoreText.Text = participant.Score.ToString();
         background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
         pack = rewardPack;

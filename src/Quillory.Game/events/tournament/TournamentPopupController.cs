@@ -80,7 +80,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         Log.Info("Button Home Press");
         if (!BaseTournamentGameEvent<TournamentEventConfig>.IsOnline)
         {
-            gameEvent.Event.ShowLoadingPanel("NO INTERNET", 2);
+            gameEvent.Event.ShowLoadingPanel(LocalizationUtil.GetText("race_no_internet"), 2);
             return;
         }
 
@@ -161,7 +161,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     {
         if (!BaseTournamentGameEvent<TournamentEventConfig>.IsOnline)
         {
-            gameEvent.Event.ShowLoadingPanel("NO INTERNET", 2);
+            gameEvent.Event.ShowLoadingPanel(LocalizationUtil.GetText("race_no_internet"), 2);
             return;
         }
 
