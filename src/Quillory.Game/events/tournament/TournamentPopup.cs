@@ -62,6 +62,7 @@ public sealed class TournamentPopup : GameEventPopup
         var popup = new TournamentPopup();
         popup.BuildParts();
         var root = new RectNode("TournamentPopup_Variant").Stretch().With(popup.parts.Screen);
+        TournamentCheat.AddTo(root, TourType.Tournament);
         return root.Add(popup);
     }
 
@@ -139,6 +140,15 @@ public sealed class TournamentPopup : GameEventPopup
     }
 
     public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
+
+    /// <summary>Fills the rows again from the race list, as the developer aid needs after changing a score.</summary>
+    public void RefreshRows()
+    {
+        if (isShowingLeaderboard)
+        {
+            TurnDataToUI();
+        }
+    }
 
     /// <summary>The rows in sight drop in one after the other, and the player's own row pulses once they are in.</summary>
     private void PlayRowsIn()
