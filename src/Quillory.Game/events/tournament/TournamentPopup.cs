@@ -31,6 +31,7 @@ public sealed class TournamentPopup : GameEventPopup
     private ParticipantRow? userDisplay;
     private int userIndex;
     private RectNode stickyBottom = null!;
+    private RectNode finalRewardParticle = null!;
     private RectNode stickyTopBox = null!;
     private RectNode winStreakRow = null!;
     private RectNode rewardPanel = null!;
@@ -233,6 +234,9 @@ public sealed class TournamentPopup : GameEventPopup
         var multiplePanel = Column(8, Text("race_streak_title", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
             textWithoutStreak).Named("MultiplePanel");
         concludeRewards = Shelf(16).Named("ConcludeRewards");
+        finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
+            .Having(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 12, FillsArea = true }) { PlaysOnEnable = true });
+        finalRewardParticle.GetOrAdd<LayoutItem>().Ignored = true;
         emptyReward = Text("race_no_prize", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
         reachedRankText = Value("", TextKind.Title, 400);
@@ -388,7 +392,9 @@ public sealed class TournamentPopup : GameEventPopup
     private void ShowPrize(RewardPack pack, RectNode from)
     {
         var rewards = pack.RewardsList.Select(static reward => new DynamicReward.RewardData(reward.Type, reward.Amount)).ToList();
-        gameEvent?.ShowToolTip(ToolTip.GameEventToolTipPosition.DownLeft, from.Position, rewards);
+        // The bubble hangs below a box in the upper half of the list and stands above one in the lower half.
+        var upper = from.Position.Y >= viewport.Position.Y;
+        gameEvent?.ShowToolTip(upper ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight, from.Position, rewards);
     }
 
     private void UpdateWinStreak()
@@ -436,12 +442,13 @@ public sealed class TournamentPopup : GameEventPopup
 
         var placement = race.PopupData.GetUserPlacement();
         reachedRankText.Text = "#" + placement;
-        foreach (var child in concludeRewards.Children.ToArray())
+        foreach (var child in concludeRewards.Children.Where(child => child != finalRewardParticle).ToArray())
         {
             child.Destroy();
         }
 
         var pack = race.PopupData.GetUserReward(race.RewardTable);
+        finalRewardParticle.Active = pack is not null;
         emptyReward.Node.Active = pack is null;
         concludeRewards.Active = pack is not null;
         foreach (var reward in pack?.RewardsList ?? [])
@@ -514,6 +521,10 @@ public sealed class ParticipantRow : Component
         pack = rewardPack;
         this.onPrize = onPrize;
         giftButton.Node.Active = rewardPack is not null;
+        if (giftButton.Box.Parent is RectNode slot)
+        {
+            slot.Named("Gift" + placement);
+        }
         if (settings.GetGiftBoxSprite(placement) is { } box)
         {
             giftBox.Sprite = Sprites.Get(box);
