@@ -5,6 +5,7 @@ namespace VNKGameEvent.Tournament;
 /// <summary>How the star tournament joins the game: its event, button, goal, home rows, level hooks and screens.</summary>
 public sealed class TournamentModule : IEventModule
 {
+    /// <summary>The race's unlock level as shipped, which holds until a configuration of the catalogue is chosen.</summary>
     public const int UnlockLevel = 36;
     private const int LossOrder = 10;
 
@@ -18,7 +19,7 @@ public sealed class TournamentModule : IEventModule
         events.Templates.Register(popup, TournamentPopup.Build);
         events.Templates.Require(popup);
         events.Event<TournamentGameEvent>()
-            .Feature(new EventFeature(GameFeatureWithLock.Tournament, ProgressionGoalFeatureId.StarContest, static () => Race?.GetConfigFileRemote()?.LevelUnlock,
+            .Feature(new EventFeature(GameFeatureWithLock.Tournament, ProgressionGoalFeatureId.StarContest, static () => Race?.GetConfigFileRemote()?.LevelUnlock ?? UnlockLevel,
                 UnlockLevel)
             {
                 IsActive = static () => Race?.GetConfigFileRemote() is not null,
