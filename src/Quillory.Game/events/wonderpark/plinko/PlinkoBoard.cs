@@ -1,0 +1,618 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace VNKGameEvent.WonderPark.Plinko;
+
+/// <summary>How a ball's flight ended.</summary>
+public enum PlinkoBallEnd
+{
+    Slot,
+    KillZone,
+    StoodStill,
+    TimeLimit,
+}
+
+/// <summary>Where the one ball of the board is in its life.</summary>
+public enum PlinkoBallPhase
+{
+    None,
+    Ready,
+    Flying,
+    FallingIntoSlot,
+}
+
+/// <summary>The settled outcome of one ball.</summary>
+/// <param name="SlotIndex">The slot it ended in, or -1.</param>
+public readonly record struct PlinkoRoundResult(PlinkoBallEnd End, int Score, int SlotIndex, int SlotMultiplier, float FlightSeconds);
+
+/// <summary>Tuning of the ball and its pads; the defaults suit <see cref="PlinkoBoardLayout.Standard"/>.</summary>
+public sealed record PlinkoBallSettings
+{
+    public float Mass { get; init; } = 1f;
+    public float WallRestitution { get; init; } = 0.45f;
+    public float WallFriction { get; init; } = 0.08f;
+    public float BounceVelocityRetention { get; init; } = 0.96f;
+    public float PadBoostFactor { get; init; } = 0.45f;
+    public float MinBounceSpeed { get; init; } = 1.2f;
+    public float PadBounceStrength { get; init; } = 3.2f;
+    public float PadBounceCooldown { get; init; } = 0.02f;
+    public float MaxTravelSpeed { get; init; } = 20f;
+    public float StuckVelocityThreshold { get; init; } = 0.22f;
+    public int StuckStepsBeforeNudge { get; init; } = 18;
+    public float UnstuckImpulse { get; init; } = 1.2f;
+    public float MaxSecondsInPlay { get; init; } = 45f;
+    public float StationarySpeedThreshold { get; init; } = 0.15f;
+    public float StationarySecondsBeforeKill { get; init; } = 3f;
+    public float MapHitMinRelativeSpeed { get; init; } = 2.5f;
+    public float SlotFallSeconds { get; init; } = 0.38f;
+    public float LidOpenDegrees { get; init; } = -60f;
+    public float LidClosedDegrees { get; init; } = 18.4f;
+    public float LidRotateSeconds { get; init; } = 0.25f;
+    public float LidCloseDelayAfterExit { get; init; } = 0.5f;
+}
+
+/// <summary>What a view needs to draw one pad.</summary>
+public readonly record struct PlinkoPadView(Vector2 Center, float Radius, bool Listed, float SecondsSinceHit);
+
+/// <summary>A plain picture of the board at one moment, for a view to draw from.</summary>
+public sealed record PlinkoBoardState(
+    PlinkoBallPhase BallPhase,
+    Vector2 BallPosition,
+    float BallRotation,
+    float BallRadius,
+    float LidAngleDegrees,
+    bool LidSolid,
+    int Score,
+    int PadTier,
+    int RoundSlotMultiplier,
+    int LastSlotIndex,
+    IReadOnlyList<PlinkoPadView> Pads);
+
+/// <summary>
+/// The Plinko board as a 2D physics game: outline walls, the lid over the launch lane, bounce pads, the slots and the kill
+/// zone, and one ball at a time. Contacts found during a physics step are queued and handled after it, since they change
+/// velocities, switch colliders and remove bodies, which the world refuses while it steps.
+/// </summary>
+public sealed class PlinkoBoard
+{
+    public const float FixedStep = 1f / 60f;
+
+    private const string MapTag = "Map";
+    private const string WallTag = "Wall";
+    private const string KillZoneTag = "BallKillZone";
+
+    private readonly World _world;
+    private readonly Body _lid;
+    private readonly Fixture _lidFixture;
+    private readonly Body[] _padBodies;
+    private readonly float[] _padLastHit;
+    private readonly Fixture[] _slotFixtures;
+    private readonly Queue<Action> _afterStep = new();
+    private readonly Random _random;
+
+    private Body? _ball;
+    private Fixture? _ballFixture;
+    private int _ballMultiplierForRound = 1;
+    private float _flightStartedAt;
+    private float _deadline = float.PositiveInfinity;
+    private float _stillSeconds;
+    private int _stuckSteps;
+    private bool _finishing;
+    private readonly Dictionary<int, float> _padBounceTimes = [];
+
+    private float _lidAngle;
+    private float _lidFrom;
+    private float _lidTo;
+    private float _lidTweenStart = float.NegativeInfinity;
+    private bool _lidSolidWhenDone;
+    private float _lidCloseAt = float.PositiveInfinity;
+
+    private int _fallSlot = -1;
+    private Vector2 _fallFrom;
+    private Vector2 _fallTo;
+    private float _fallStart;
+
+    public PlinkoBoard(PlinkoBoardLayout layout, PlinkoBallSettings? settings = null, Random? random = null)
+    {
+        Layout = layout;
+        Settings = settings ?? new PlinkoBallSettings();
+        _random = random ?? new Random();
+        _world = new World(new AVector2(0f, -layout.Gravity));
+
+        var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        foreach (var wall in layout.Walls)
+        {
+            var edge = map.CreateEdge(ToAether(wall.From), ToAether(wall.To));
+            edge.Restitution = Settings.WallRestitution;
+            edge.Friction = Settings.WallFriction;
+            edge.Tag = MapTag;
+        }
+
+        _lid = _world.CreateBody(ToAether(layout.LidHinge), 0f, BodyType.Kinematic);
+        _lidFixture = _lid.CreateEdge(AVector2.Zero, new AVector2(layout.LidLength, 0f));
+        _lidFixture.Restitution = Settings.WallRestitution;
+        _lidFixture.Friction = Settings.WallFriction;
+        _lidFixture.Tag = WallTag;
+        SetLid(Settings.LidClosedDegrees, solid: true);
+
+        _padBodies = new Body[layout.Pads.Count];
+        _padLastHit = new float[layout.Pads.Count];
+        for (var i = 0; i < layout.Pads.Count; i++)
+        {
+            var pad = layout.Pads[i];
+            var body = _world.CreateBody(ToAether(pad.Center), 0f, BodyType.Kinematic);
+            var circle = body.CreateCircle(pad.Radius, 1f);
+            circle.Restitution = 0f;
+            circle.Friction = 0f;
+            circle.Tag = i;
+            _padBodies[i] = body;
+            _padLastHit[i] = float.NegativeInfinity;
+        }
+
+        _slotFixtures = new Fixture[layout.Slots.Count];
+        for (var i = 0; i < layout.Slots.Count; i++)
+        {
+            var slot = layout.Slots[i];
+            _slotFixtures[i] = CreateZone(slot.Min, slot.Max, new SlotTag(i));
+        }
+
+        CreateZone(layout.KillZoneMin, layout.KillZoneMax, KillZoneTag);
+    }
+
+    public PlinkoBoardLayout Layout { get; }
+
+    public PlinkoBallSettings Settings { get; }
+
+    public PlinkoRound Round { get; } = new();
+
+    /// <summary>Board time in seconds, advanced by each step.</summary>
+    public float Time { get; private set; }
+
+    public PlinkoBallPhase BallPhase { get; private set; }
+
+    public Vector2 BallPosition => _ball is null ? Layout.Spawn : ToNumerics(_ball.Position);
+
+    public Vector2 BallVelocity => _ball is null ? Vector2.Zero : ToNumerics(_ball.LinearVelocity);
+
+    public bool LidSolid => !_lidFixture.IsSensor;
+
+    public float LidAngleDegrees => _lidAngle;
+
+    public bool IsLidClosePending => !float.IsPositiveInfinity(_lidCloseAt);
+
+    public int LastSlotIndex { get; private set; } = -1;
+
+    /// <summary>A listed or unlisted pad was hit; the index is the pad's place in the layout.</summary>
+    public event Action<int, PadHitResult?, Vector2>? PadHit;
+
+    /// <summary>The ball struck the outline hard enough to be heard.</summary>
+    public event Action<float>? MapHit;
+
+    /// <summary>The ball's round has ended and its score is settled.</summary>
+    public event Action<PlinkoRoundResult>? BallFinished;
+
+    /// <summary>Places a fresh ball on the launcher and opens the lid; no-op while a ball is on the board.</summary>
+    public bool PrepareBall(int multiplier)
+    {
+        if (_ball is not null)
+        {
+            return false;
+        }
+
+        Round.Reset();
+        _ballMultiplierForRound = Math.Max(1, multiplier);
+        _ball = _world.CreateBody(ToAether(Layout.Spawn), 0f, BodyType.Dynamic);
+        _ball.IsBullet = true;
+        _ball.SleepingAllowed = false;
+        _ballFixture = _ball.CreateCircle(Layout.BallRadius, Settings.Mass / (MathF.PI * Layout.BallRadius * Layout.BallRadius));
+        _ballFixture.Restitution = Settings.WallRestitution;
+        _ballFixture.Friction = Settings.WallFriction;
+        _ballFixture.OnCollision += OnBallContact;
+        _ballFixture.OnSeparation += OnBallSeparation;
+        _ball.Enabled = false;
+        _finishing = false;
+        _fallSlot = -1;
+        _padBounceTimes.Clear();
+        BallPhase = PlinkoBallPhase.Ready;
+        OpenLid(immediate: false);
+        return true;
+    }
+
+    /// <summary>The ready ball takes a new multiplier (the player cycled it before launching).</summary>
+    public void SetReadyBallMultiplier(int multiplier)
+    {
+        if (BallPhase == PlinkoBallPhase.Ready)
+        {
+            _ballMultiplierForRound = Math.Max(1, multiplier);
+        }
+    }
+
+    public int BallMultiplier => _ballMultiplierForRound;
+
+    /// <summary>Fires the ready ball with an impulse and a spin in degrees a second.</summary>
+    public bool Launch(Vector2 impulse, float spinDegrees)
+    {
+        if (_ball is null || BallPhase != PlinkoBallPhase.Ready)
+        {
+            return false;
+        }
+
+        _ball.Enabled = true;
+        _ball.LinearVelocity = AVector2.Zero;
+        _ball.AngularVelocity = spinDegrees * MathF.PI / 180f;
+        _ball.ApplyLinearImpulse(ToAether(impulse));
+        BallPhase = PlinkoBallPhase.Flying;
+        _flightStartedAt = Time;
+        _deadline = Time + MathF.Max(5f, Settings.MaxSecondsInPlay);
+        _stillSeconds = 0f;
+        _stuckSteps = 0;
+        return true;
+    }
+
+    /// <summary>Advances the board by one fixed step and then handles what the step's contacts asked for.</summary>
+    public void Step()
+    {
+        Time += FixedStep;
+        _world.Step(FixedStep);
+        while (_afterStep.TryDequeue(out var action))
+        {
+            action();
+        }
+
+        AdvanceLid();
+        switch (BallPhase)
+        {
+            case PlinkoBallPhase.Flying:
+                AfterFlightStep();
+                break;
+            case PlinkoBallPhase.FallingIntoSlot:
+                AdvanceSlotFall();
+                break;
+        }
+    }
+
+    public PlinkoBoardState Snapshot()
+    {
+        var pads = new PlinkoPadView[Layout.Pads.Count];
+        for (var i = 0; i < pads.Length; i++)
+        {
+            var spot = Layout.Pads[i];
+            pads[i] = new PlinkoPadView(spot.Center, spot.Radius, spot.Listed, Time - _padLastHit[i]);
+        }
+
+        return new PlinkoBoardState(
+            BallPhase, BallPosition, _ball?.Rotation ?? 0f, Layout.BallRadius, _lidAngle, LidSolid, Round.Score,
+            Round.VisualTier, Round.SlotMultiplier, LastSlotIndex, pads);
+    }
+
+    /// <summary>
+    /// Reflects the velocity the ball came in with off the pad, once, after the solver has run, so that it leaves the pad:
+    /// the result never points into the pad, and a slow ball gets a push along the normal.
+    /// </summary>
+    public static Vector2 BounceVelocity(Vector2 incoming, Vector2 normal, PlinkoBallSettings settings, float strength,
+        out Vector2 boostImpulse)
+    {
+        boostImpulse = Vector2.Zero;
+        var n = normal.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(normal);
+        if (incoming.LengthSquared() <= 0.001f)
+        {
+            incoming = -n * settings.MinBounceSpeed;
+        }
+
+        var r = settings.BounceVelocityRetention * (incoming - 2f * Vector2.Dot(incoming, n) * n);
+        var along = Vector2.Dot(r, n);
+        if (along < 0f)
+        {
+            r -= 2f * along * n;
+        }
+
+        if (r.Length() < settings.MinBounceSpeed)
+        {
+            r = r.LengthSquared() > 1e-4f ? Vector2.Normalize(r) * settings.MinBounceSpeed : n * settings.MinBounceSpeed;
+        }
+
+        var boost = MathF.Max(0f, strength - r.Length()) * settings.PadBoostFactor;
+        if (boost > 0.001f)
+        {
+            boostImpulse = n * boost;
+        }
+
+        return r;
+    }
+
+    private Fixture CreateZone(Vector2 min, Vector2 max, object tag)
+    {
+        var body = _world.CreateBody(ToAether((min + max) * 0.5f), 0f, BodyType.Static);
+        var zone = body.CreateRectangle(max.X - min.X, max.Y - min.Y, 1f, AVector2.Zero);
+        zone.IsSensor = true;
+        zone.Tag = tag;
+        return zone;
+    }
+
+    // Runs inside the world's step, before the solver: only record what happened.
+    private bool OnBallContact(Fixture sender, Fixture other, Contact contact)
+    {
+        var ball = _ball;
+        if (ball is null || sender != _ballFixture)
+        {
+            return true;
+        }
+
+        var approach = ToNumerics(ball.LinearVelocity);
+        switch (other.Tag)
+        {
+            case int pad:
+                var padCenter = Layout.Pads[pad].Center;
+                _afterStep.Enqueue(() => HandlePadContact(pad, approach, padCenter));
+                break;
+            case SlotTag slot:
+                _afterStep.Enqueue(() => BeginSlotFall(slot.Index));
+                break;
+            case KillZoneTag:
+                _afterStep.Enqueue(() => Finish(PlinkoBallEnd.KillZone));
+                break;
+            case MapTag:
+                var speed = approach.Length();
+                if (speed >= Settings.MapHitMinRelativeSpeed)
+                {
+                    _afterStep.Enqueue(() => MapHit?.Invoke(speed));
+                }
+
+                break;
+        }
+
+        return true;
+    }
+
+    private void OnBallSeparation(Fixture sender, Fixture other, Contact? contact)
+    {
+        if (sender == _ballFixture && other == _lidFixture)
+        {
+            _afterStep.Enqueue(ScheduleLidClose);
+        }
+    }
+
+    private void HandlePadContact(int pad, Vector2 approach, Vector2 padCenter)
+    {
+        if (_ball is null || BallPhase != PlinkoBallPhase.Flying)
+        {
+            return;
+        }
+
+        if (_padBounceTimes.TryGetValue(pad, out var last) && Time - last < Settings.PadBounceCooldown)
+        {
+            return;
+        }
+
+        _padBounceTimes[pad] = Time;
+        _padLastHit[pad] = Time;
+        var position = ToNumerics(_ball.Position);
+        var normal = position - padCenter;
+        var contactPoint = padCenter + (normal.LengthSquared() > 1e-8f ? Vector2.Normalize(normal) : Vector2.UnitY)
+            * Layout.Pads[pad].Radius;
+        PadHitResult? result = Layout.Pads[pad].Listed ? Round.HitListedPad(BallMultiplier) : null;
+        if (result is { Bounces: false })
+        {
+            StripVelocityAlongNormal(normal);
+        }
+        else
+        {
+            var velocity = BounceVelocity(approach, normal, Settings, Settings.PadBounceStrength, out var boost);
+            _ball.LinearVelocity = ToAether(velocity);
+            if (boost != Vector2.Zero)
+            {
+                _ball.ApplyLinearImpulse(ToAether(boost));
+            }
+
+            _stillSeconds = 0f;
+            _stuckSteps = 0;
+        }
+
+        PadHit?.Invoke(pad, result, contactPoint);
+    }
+
+    private void StripVelocityAlongNormal(Vector2 normal)
+    {
+        if (_ball is null || normal.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var n = Vector2.Normalize(normal);
+        var v = ToNumerics(_ball.LinearVelocity);
+        _ball.LinearVelocity = ToAether(v - Vector2.Dot(v, n) * n);
+    }
+
+    private void AfterFlightStep()
+    {
+        if (_ball is null)
+        {
+            return;
+        }
+
+        if (Time >= _deadline)
+        {
+            Finish(PlinkoBallEnd.TimeLimit);
+            return;
+        }
+
+        var velocity = ToNumerics(_ball.LinearVelocity);
+        var speed = velocity.Length();
+        _stillSeconds = speed <= Settings.StationarySpeedThreshold ? _stillSeconds + FixedStep : 0f;
+        if (_stillSeconds >= Settings.StationarySecondsBeforeKill)
+        {
+            Finish(PlinkoBallEnd.StoodStill);
+            return;
+        }
+
+        if (speed > 0.001f && speed > Settings.MaxTravelSpeed)
+        {
+            _ball.LinearVelocity = ToAether(velocity * (Settings.MaxTravelSpeed / speed));
+        }
+
+        if (IsTouching(_ball) && speed <= Settings.StuckVelocityThreshold)
+        {
+            if (++_stuckSteps >= Settings.StuckStepsBeforeNudge)
+            {
+                var sideways = -0.45f + 0.9f * _random.NextSingle();
+                _ball.ApplyLinearImpulse(ToAether(Vector2.Normalize(new Vector2(sideways, -1f)) * Settings.UnstuckImpulse));
+                _stuckSteps = 0;
+            }
+        }
+        else
+        {
+            _stuckSteps = 0;
+        }
+    }
+
+    private static bool IsTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Contact.IsTouching && !edge.Contact.FixtureA.IsSensor && !edge.Contact.FixtureB.IsSensor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void BeginSlotFall(int slot)
+    {
+        if (_ball is null || BallPhase != PlinkoBallPhase.Flying || _finishing)
+        {
+            return;
+        }
+
+        _ball.LinearVelocity = AVector2.Zero;
+        _ball.AngularVelocity = 0f;
+        _ball.Enabled = false;
+        BallPhase = PlinkoBallPhase.FallingIntoSlot;
+        _fallSlot = slot;
+        _fallFrom = ToNumerics(_ball.Position);
+        _fallTo = new Vector2(_fallFrom.X, Layout.KillZoneCenter.Y);
+        _fallStart = Time;
+    }
+
+    private void AdvanceSlotFall()
+    {
+        if (_ball is null)
+        {
+            return;
+        }
+
+        var t = Math.Clamp((Time - _fallStart) / MathF.Max(0.05f, Settings.SlotFallSeconds), 0f, 1f);
+        _ball.SetTransform(ToAether(Vector2.Lerp(_fallFrom, _fallTo, t * t)), _ball.Rotation);
+        if (t >= 1f)
+        {
+            Round.LandInSlot(Layout.Slots[_fallSlot].Multiplier);
+            LastSlotIndex = _fallSlot;
+            Finish(PlinkoBallEnd.Slot);
+        }
+    }
+
+    private void Finish(PlinkoBallEnd end)
+    {
+        if (_ball is null || _finishing)
+        {
+            return;
+        }
+
+        _finishing = true;
+        var slot = end == PlinkoBallEnd.Slot ? _fallSlot : -1;
+        var result = new PlinkoRoundResult(end, Round.Score, slot, Round.SlotMultiplier, Time - _flightStartedAt);
+        _world.Remove(_ball);
+        _ball = null;
+        _ballFixture = null;
+        _deadline = float.PositiveInfinity;
+        BallPhase = PlinkoBallPhase.None;
+        CloseLidImmediate();
+        Round.Reset();
+        BallFinished?.Invoke(result);
+    }
+
+    private void OpenLid(bool immediate)
+    {
+        _lidCloseAt = float.PositiveInfinity;
+        _lidFixture.IsSensor = true;
+        if (immediate)
+        {
+            SetLid(Settings.LidOpenDegrees, solid: false);
+        }
+        else
+        {
+            StartLidTween(Settings.LidOpenDegrees, solidWhenDone: false);
+        }
+    }
+
+    private void CloseLidImmediate()
+    {
+        _lidCloseAt = float.PositiveInfinity;
+        _lidTweenStart = float.NegativeInfinity;
+        SetLid(Settings.LidClosedDegrees, solid: true);
+    }
+
+    private void ScheduleLidClose()
+    {
+        if (BallPhase == PlinkoBallPhase.Flying)
+        {
+            _lidCloseAt = Time + Settings.LidCloseDelayAfterExit;
+        }
+    }
+
+    private void StartLidTween(float to, bool solidWhenDone)
+    {
+        _lidFrom = _lidAngle;
+        _lidTo = to;
+        _lidTweenStart = Time;
+        _lidSolidWhenDone = solidWhenDone;
+    }
+
+    private void AdvanceLid()
+    {
+        if (Time >= _lidCloseAt)
+        {
+            _lidCloseAt = float.PositiveInfinity;
+            _lidFixture.IsSensor = true;
+            StartLidTween(Settings.LidClosedDegrees, solidWhenDone: true);
+        }
+
+        if (float.IsNegativeInfinity(_lidTweenStart))
+        {
+            return;
+        }
+
+        var t = Math.Clamp((Time - _lidTweenStart) / MathF.Max(0.01f, Settings.LidRotateSeconds), 0f, 1f);
+        SetLid(_lidFrom + (_lidTo - _lidFrom) * ElasticOut(t), solid: t >= 1f ? _lidSolidWhenDone : !_lidFixture.IsSensor);
+        if (t >= 1f)
+        {
+            _lidTweenStart = float.NegativeInfinity;
+        }
+    }
+
+    private void SetLid(float degrees, bool solid)
+    {
+        _lidAngle = degrees;
+        _lid.SetTransform(ToAether(Layout.LidHinge), degrees * MathF.PI / 180f);
+        _lidFixture.IsSensor = !solid;
+    }
+
+    private static float ElasticOut(float t)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return Math.Clamp(t, 0f, 1f);
+        }
+
+        const float period = 2f * MathF.PI / 3f;
+        return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * period) + 1f;
+    }
+
+    private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    private sealed record SlotTag(int Index);
+}
