@@ -107,6 +107,7 @@ public sealed class PlinkoBoard
     private float _lidTweenStart = float.NegativeInfinity;
     private bool _lidSolidWhenDone;
     private float _lidCloseAt = float.PositiveInfinity;
+    private bool _ballPassedLid;
 
     private int _fallSlot = -1;
     private Vector2 _fallFrom;
@@ -214,6 +215,7 @@ public sealed class PlinkoBoard
         _finishing = false;
         _fallSlot = -1;
         _padBounceTimes.Clear();
+        _ballPassedLid = false;
         BallPhase = PlinkoBallPhase.Ready;
         OpenLid(immediate: false);
         return true;
@@ -437,6 +439,13 @@ public sealed class PlinkoBoard
             return;
         }
 
+        // A fast ball can cross the thin open lid between two steps without ever touching its trigger: once it is above
+        // the head of the lane it has passed the lid all the same.
+        if (!_ballPassedLid && _ball.Position.Y - Layout.BallRadius > Layout.LidHinge.Y + Layout.LidLength)
+        {
+            ScheduleLidClose();
+        }
+
         var velocity = ToNumerics(_ball.LinearVelocity);
         var speed = velocity.Length();
         _stillSeconds = speed <= Settings.StationarySpeedThreshold ? _stillSeconds + FixedStep : 0f;
@@ -554,10 +563,13 @@ public sealed class PlinkoBoard
         SetLid(Settings.LidClosedDegrees, solid: true);
     }
 
+    // Only an open lid closes behind the ball: a ball bouncing off the closed lid must not turn it into a trigger again,
+    // or the next ball to land on it would fall back into the lane.
     private void ScheduleLidClose()
     {
-        if (BallPhase == PlinkoBallPhase.Flying)
+        if (BallPhase == PlinkoBallPhase.Flying && !LidSolid && !_ballPassedLid)
         {
+            _ballPassedLid = true;
             _lidCloseAt = Time + Settings.LidCloseDelayAfterExit;
         }
     }

@@ -44,7 +44,7 @@ public sealed record PlinkoBoardLayout
         const float width = 4f;
         const float height = 6f;
         const float laneX = 3.55f;
-        const float laneTop = 2.6f;
+        const float laneTop = 1.9f;
         const float laneFloor = 0.3f;
         const float bottom = -0.9f;
         const float dividerTop = 0.45f;

@@ -74,8 +74,93 @@ public class PlinkoBoardTests
         var slotsReached = flights.Where(f => f.Result.End == PlinkoBallEnd.Slot).Select(f => f.Result.SlotIndex).ToHashSet();
         Assert.Equal(Enumerable.Range(0, Layout.Slots.Count), slotsReached.Order());
         var ends = flights.GroupBy(f => f.Result.End).ToDictionary(g => g.Key, g => g.Count());
-        Assert.True(ends.GetValueOrDefault(PlinkoBallEnd.Slot) >= flights.Count * 0.9,
+        Assert.True(ends.GetValueOrDefault(PlinkoBallEnd.Slot) >= flights.Count * 0.95,
             string.Join(", ", ends.Select(e => $"{e.Key} {e.Value}")));
         Assert.All(flights, f => Assert.True(f.Result.FlightSeconds <= 45.1f));
+    }
+
+    [Fact]
+    public void The_lid_closes_half_a_second_after_the_ball_passes_and_then_holds()
+    {
+        var board = new PlinkoBoard(Layout, random: new Random(1));
+        board.PrepareBall(1);
+        for (var i = 0; i < 30; i++)
+        {
+            board.Step();
+        }
+
+        Assert.False(board.LidSolid);
+        Assert.Equal(board.Settings.LidOpenDegrees, board.LidAngleDegrees, 0.01f);
+        board.Launch(new Vector2(0f, 12f), 0f);
+        var passedAt = float.NaN;
+        var solidAt = float.NaN;
+        for (var i = 0; i < 120 && float.IsNaN(solidAt); i++)
+        {
+            board.Step();
+            if (float.IsNaN(passedAt) && board.IsLidClosePending)
+            {
+                passedAt = board.Time;
+            }
+
+            if (!float.IsNaN(passedAt) && board.LidSolid)
+            {
+                solidAt = board.Time;
+            }
+        }
+
+        var closing = board.Settings.LidCloseDelayAfterExit + board.Settings.LidRotateSeconds;
+        Assert.InRange(solidAt - passedAt, closing - 0.02f, closing + 0.04f);
+        Assert.Equal(board.Settings.LidClosedDegrees, board.LidAngleDegrees, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, -3f)] // straight down onto the top of the pad
+    [InlineData(2f, -2f)] // a glancing blow
+    [InlineData(0f, 0.05f)] // almost still
+    [InlineData(0f, 2.88f)] // already turned away by the solver: reflecting it again would send the ball back in
+    public void A_pad_bounce_always_sends_the_ball_away_from_the_pad(float vx, float vy)
+    {
+        var settings = new PlinkoBallSettings();
+        var normal = new Vector2(0f, 1f);
+        var velocity = PlinkoBoard.BounceVelocity(new Vector2(vx, vy), normal, settings, settings.PadBounceStrength,
+            out var boost);
+        var leaving = velocity + boost / settings.Mass;
+        Assert.True(Vector2.Dot(leaving, normal) > 0f, $"leaves with {leaving}");
+        Assert.True(velocity.Length() >= settings.MinBounceSpeed - 1e-4f);
+    }
+
+    [Fact]
+    public void A_fast_ball_keeps_most_of_its_speed_and_gets_no_push()
+    {
+        var settings = new PlinkoBallSettings();
+        var velocity = PlinkoBoard.BounceVelocity(new Vector2(0f, -10f), new Vector2(0f, 1f), settings, 3.2f, out var boost);
+        Assert.Equal(9.6f, velocity.Y, 0.001f);
+        Assert.Equal(0f, velocity.X);
+        Assert.Equal(Vector2.Zero, boost);
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_a_pad_in_the_world_rises_off_it()
+    {
+        var pad = Layout.Pads[0];
+        var hits = new List<int>();
+        // The ball starts just above the first pad and falls onto it.
+        var start = pad.Center + new Vector2(0f, 0.6f);
+        var moved = new PlinkoBoard(Layout with { Spawn = start }, random: new Random(3));
+        moved.PrepareBall(1);
+        moved.PadHit += (index, _, _) => hits.Add(index);
+        moved.Launch(Vector2.Zero, 0f);
+        var lowest = float.MaxValue;
+        var rose = false;
+        for (var i = 0; i < 90 && !rose; i++)
+        {
+            moved.Step();
+            lowest = MathF.Min(lowest, moved.BallPosition.Y);
+            rose = hits.Count > 0 && moved.BallPosition.Y > lowest + 0.05f;
+        }
+
+        Assert.Contains(0, hits);
+        Assert.True(rose, "the ball stayed on the pad");
+        Assert.True(lowest >= pad.Center.Y + pad.Radius + Layout.BallRadius - 0.05f, $"sank to {lowest}");
     }
 }
