@@ -17,7 +17,13 @@ public sealed class EventLevelHooks
     public Action<LevelRun>? Lost { get; init; }
 
     public Action<LevelRun>? Quit { get; init; }
+
+    /// <summary>A collectable of the events' own was swallowed: the model it was made of and where it went down.</summary>
+    public Action<LevelCollect>? Collect { get; init; }
 }
+
+/// <summary>A swallowed collectable: its model's id and its place in the world.</summary>
+public readonly record struct LevelCollect(string? ModelId, Vector3 Position);
 
 /// <summary>What the win popup hands to the events it credits: the level won, its stars and its reward multiplier.</summary>
 public readonly record struct WinCredit(int StoredLevel, int DisplayLevel, int Stars, int Multiplier, int MultiplierTag);
@@ -49,6 +55,8 @@ public sealed partial class EventRegistry
     public void LevelLost(LevelRun run) => Each(_levelHooks, hooks => hooks.Lost?.Invoke(run));
 
     public void LevelQuit(LevelRun run) => Each(_levelHooks, hooks => hooks.Quit?.Invoke(run));
+
+    public void LevelCollected(LevelCollect collect) => Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
 
     public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));
 }

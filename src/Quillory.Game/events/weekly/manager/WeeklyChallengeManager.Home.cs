@@ -103,11 +103,7 @@ public sealed partial class WeeklyChallengeManager
 
         Animating = true;
         AnimationRequested?.Invoke(collected);
-        if (AnimationRequested is null)
-        {
-            // No home shows it: the objects are credited already, so nothing waits on it.
-            OnAnimationDone();
-        }
+        HomeRewardAnimator.Play(this, collected);
     }
 
     /// <summary>The home's animation is over; an end that came meanwhile is handled now.</summary>

@@ -70,4 +70,6 @@ public enum PopupID
     HolidayIndependenceOffer = 64,
     GiftInGameplayReward = 65,
     HolidayAutumnOffer = 66,
+    WeeklyChallenge = 67,
+    WeeklyOffer = 68,
 }
