@@ -15,9 +15,12 @@ public static class WeeklyLevel
             return;
         }
 
-        var placed = level.SpawnWeeklyObject(model, manager.GetObjectCountToSpawn());
+        var count = manager.GetObjectCountToSpawn();
+        var placed = level.SpawnWeeklyObject(model, count);
+        Log.Info($"[WeeklyChallenge] {placed} of {count} {model.Id} placed in level {run.DisplayLevel}.");
         if (WeeklyCollectUI.Ensure() is { } counter)
         {
+            counter.InitUI(manager.GetObjectIcon());
             counter.SetMaxCollect(placed);
             counter.UpdateUI();
         }

@@ -80,13 +80,20 @@ public sealed partial class GameRefManager
             return 0;
         }
 
+        // Spots on a fine grid inside the ground's cells, clear of the props, of the hole's start and of one another.
+        const float PropClearance = 1.5f;
+        const float StartClearance = 5;
+        const float Spacing = 4;
         var ground = level.GroundGenerator;
         var start = LevelBehavior.PlayerSpawnPosition;
-        var keep = ground.CellSize * 2;
+        var step = ground.CellSize / 4;
         List<Vector3> taken = [.. level.prop.Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position)];
         List<int> costs = [.. level.prop.Where(static prop => prop.IsAlive() && prop.Prop is { Cost: > 0 }).Select(static prop => prop.Prop.Cost)];
-        var cells = ground.GroundTileCells.Where(cell => GiftPlacement.Horizontal(cell, start) > keep)
-            .Where(cell => taken.TrueForAll(other => GiftPlacement.Horizontal(cell, other) > ground.CellSize * 0.5f)).ToList();
+        var cells = ground.GroundTileCells
+            .SelectMany(cell => Enumerable.Range(0, 16).Select(k => cell + new Vector3(((k % 4) - 1.5f) * step, 0, ((k / 4) - 1.5f) * step)))
+            .Where(spot => GiftPlacement.Horizontal(spot, start) > StartClearance)
+            .Where(spot => taken.TrueForAll(other => GiftPlacement.Horizontal(spot, other) > PropClearance)).ToList();
+        var keep = Spacing;
         var placed = 0;
         for (var i = 0; i < amount && cells.Count > 0; i++)
         {

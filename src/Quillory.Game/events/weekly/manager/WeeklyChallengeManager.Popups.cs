@@ -4,7 +4,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 public sealed partial class WeeklyChallengeManager
 {
     /// <summary>The home's button, once the home has been built.</summary>
-    public WeeklyButton? HomeButton { get; set; }
+    public WeeklyButton? HomeButton => WeeklyButton.Current;
 
     /// <summary>Opens the ladder during a season and outside a level; answers whether it opened.</summary>
     public bool TryOpenPopupWeeklyChallenge(Action? callback = null)

@@ -180,7 +180,11 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     /// <summary>Raised after a new season was set up in place of an ended one, so that open screens close.</summary>
     public event Action? SeasonEnded;
 
-    public void RaiseChanged() => Changed?.Invoke();
+    public void RaiseChanged()
+    {
+        HomeButton?.Refresh();
+        Changed?.Invoke();
+    }
 
     protected override void OnCreated()
     {

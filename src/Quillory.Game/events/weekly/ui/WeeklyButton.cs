@@ -36,16 +36,20 @@ public sealed class WeeklyButton : Component
         caption.MinScale = 0.4f;
         var bar = ProgressBar(FeatureTile.Width - 20, 40).Named("WeeklyProgress");
         bar.Box.SetParent(tile.Box);
-        bar.Dock(Anchor.Bottom, 0, 8);
+        bar.Dock(Anchor.Bottom, 0, -30);
         var reward = Icon("icons/coin", 64).Named("Reward");
         reward.Box.SetParent(tile.Box);
         reward.Dock(Anchor.TopRight, 4, 4);
         var lockCtrl = FeatureTile.Lock(tile.Box, GameFeatureWithLock.WeeklyChallenge, "weekly_title");
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.WeeklyChallenge, side = ProvideLevelUnlock.Side.Left, mainObjectName = tile.Name });
-        tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl });
+        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl });
         tile.Node.Active = false;
+        Current.Refresh();
         return tile.Node;
     }
+
+    /// <summary>The home's button; it stays known while hidden, so that the challenge can show it.</summary>
+    public static WeeklyButton? Current { get => field.IsAlive() ? field : null; private set; }
 
     public static void OnClicked() => WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
 
@@ -97,29 +101,6 @@ public sealed class WeeklyButton : Component
         rewardIcon.Sprite = reward.GetIcon() ?? Sprites.Placeholder;
     }
 
-    protected override void OnEnabled()
-    {
-        if (WeeklyChallengeManager.Existing is { } manager)
-        {
-            manager.Changed -= Refresh;
-            manager.Changed += Refresh;
-        }
-
-        Refresh();
-    }
-
-    protected override void OnStarted()
-    {
-        if (WeeklyChallengeManager.Existing is { } manager)
-        {
-            manager.Changed -= Refresh;
-            manager.Changed += Refresh;
-            manager.HomeButton = this;
-        }
-
-        Refresh();
-    }
-
     protected override void OnFrame()
     {
         _timer -= Time.UnscaledDelta;
@@ -130,14 +111,6 @@ public sealed class WeeklyButton : Component
             {
                 textTimeLeft.Text = WeeklyChallengeManager.Existing.UpdateTimeLeft() ?? "";
             }
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (WeeklyChallengeManager.Existing is { } manager)
-        {
-            manager.Changed -= Refresh;
         }
     }
 }
