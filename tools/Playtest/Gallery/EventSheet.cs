@@ -38,20 +38,6 @@ internal static class EventSheet
         private static readonly GameEventInfo Info = new("gallery", "Gallery");
 
         public override GameEventInfo GameEventType() => Info;
-
-        public override void FetchConfig()
-        {
-        }
-
-        public override void SetData(string data)
-        {
-        }
-
-        public override string? GetData() => null;
-
-        public override bool IsEnableInHomeUI() => false;
-
-        public override bool CheckAutoShow(int inHomeCount) => false;
     }
 
     /// <summary>The shell with a race's words, hero, countdown, prizes and play button.</summary>

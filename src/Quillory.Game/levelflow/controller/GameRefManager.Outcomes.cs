@@ -208,7 +208,7 @@ public sealed partial class GameRefManager
     /// <summary>The level as the live events see it: which, whether a replay or a holiday challenge, and how it went.</summary>
     public LevelRun EventRun(int stars = 0) =>
         new(LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GetCurrentDisplayLevel(), LevelTreeReplaySession.IsActive,
-            IsEventChallengeActive, stars, Math.Max(1, LevelDifficultyRewardCtrl.WinHardLevelReward));
+            IsEventChallengeActive, stars, Math.Max(1, LevelDifficultyRewardCtrl.WinHardLevelReward), GameData.IsBonusLevel());
 
     private static int ZavaSizeStage() => PlayerBehavior.Player?.ShowingEnergyLevel ?? 0;
 

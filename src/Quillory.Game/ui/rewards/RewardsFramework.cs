@@ -1,3 +1,4 @@
+using VNKGameEvent;
 using VNKGameEvent.DynamicReward;
 
 namespace Quillory.UI;
@@ -19,7 +20,7 @@ public static class RewardsFramework
         }
 
         FloatingRewardEffectController.Create();
-        GameEventClaimAllReward.Template.Create();
+        EventRegistry.Game.Templates.Create<GameEventClaimAllReward>(EventTemplates.VariantPath(RewardDisplays.PrefabFolder, GameEventClaimAllReward.TemplateName));
         GameEventFloatingReward.Create();
         if (views is not null)
         {

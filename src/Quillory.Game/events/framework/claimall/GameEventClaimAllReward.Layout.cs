@@ -11,7 +11,7 @@ public sealed partial class GameEventClaimAllReward
     public const int SortOrder = 550;
 
     private const int MostInRow = 4;
-    private const float VeilAlpha = 0.85f;
+    private const float VeilAlpha = 0.92f;
     private const float CardSpacing = 30;
 
     /// <summary>The claim-all screen: a sunburst and a ribbon over the dimmed game, the cards, a line about them and Claim.</summary>
@@ -58,6 +58,6 @@ public sealed partial class GameEventClaimAllReward
             rewardTransform = anchor,
             canvasGroup = group,
             _description = description,
-        });
+        }.InFrameworkFolders());
     }
 }

@@ -6,7 +6,7 @@ namespace VNKGameEvent.DynamicReward;
 /// The screen that presents a claim: the rewards merged by name, one card each springing out of the claim button, and the
 /// player's tap, which floats them up and grants them (or grants them at once) before the screen fades away.
 /// </summary>
-public sealed partial class GameEventClaimAllReward : Component
+public sealed partial class GameEventClaimAllReward : GameEventElement
 {
     public const string ClaimSound = "ClaimAllReward_GetItem";
 
@@ -24,6 +24,7 @@ public sealed partial class GameEventClaimAllReward : Component
     private List<RewardData> _rewardData = [];
     private Action? _onCompletedAction;
     private Routine? display;
+    private Template? rewardItemTemplate;
 
     public required CanvasLayer _canvas { get; init; }
 
@@ -53,8 +54,6 @@ public sealed partial class GameEventClaimAllReward : Component
     public bool ShowFloatingRewardAnimationsAfterClaimed { get; set; } = true;
 
     public bool ShowFloatingReward_UseLocalPosition { get; set; }
-
-    public Template<RewardItem> _rewardItemPrefab { get; set; } = RewardItem.Template;
 
     /// <summary>The shown claim's event, or none for a claim of the game's own.</summary>
     public string? showFromGameEvent { get; private set; }
@@ -95,7 +94,7 @@ public sealed partial class GameEventClaimAllReward : Component
         _canvas.Enabled = true;
         Node.BringToFront();
         Init();
-        AudioSystem.PlaySFX(ClaimSound);
+        (GameEventManager.I?.AudioSystem ?? AudioSystem)?.PlaySound(ClaimSound);
         Tweens.Kill(canvasGroup);
         canvasGroup.FadeTo(1, FadeTime).SetUnscaled().SetTarget(canvasGroup)
             .OnComplete(() => (canvasGroup.Interactable, canvasGroup.BlocksInput) = (true, true));
@@ -116,7 +115,7 @@ public sealed partial class GameEventClaimAllReward : Component
 
     /// <summary>Merges the rewards by name, in the order the screen shows them.</summary>
     public List<RewardData> SetRewardData(IEnumerable<RewardData> rewards) =>
-        RewardMerge.Merge(rewards, RewardTypeList, static name => RewardKinds.FindEventItem(name) is not null);
+        RewardMerge.Merge(rewards, RewardTypeList, RewardKinds.IsEventItem);
 
     /// <summary>The claim button: float the rewards up, which grants them, or grant them at once; then fade away.</summary>
     public void OnClick()
@@ -164,12 +163,14 @@ public sealed partial class GameEventClaimAllReward : Component
     protected override void OnCreated()
     {
         _instance = this;
+        GameEventManager.SharedElements.Insert(0, this);
         _canvas.Enabled = false;
         (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.BlocksInput) = (0, false, false);
     }
 
     protected override void OnDestroyed()
     {
+        GameEventManager.SharedElements.Remove(this);
         if (_instance == this)
         {
             _instance = null;
@@ -197,7 +198,11 @@ public sealed partial class GameEventClaimAllReward : Component
         yield return Wait.RealSeconds(FirstCardWait);
         foreach (var reward in _rewardData)
         {
-            var item = Take();
+            if (Take() is not { } item)
+            {
+                yield break;
+            }
+
             item.InitUI(reward);
             rewardItems.Add(item);
             item.Box.UniformScale = 0;
@@ -227,9 +232,17 @@ public sealed partial class GameEventClaimAllReward : Component
         }
     }
 
-    private RewardItem Take()
+    /// <summary>A card from the events' pool, made from the cell template of the display's folder; none when it is missing.</summary>
+    private RewardItem? Take()
     {
-        var item = GameEventObjectPool.Instance.Spawn(_rewardItemPrefab)!;
+        rewardItemTemplate ??= EventRegistry.Game.Templates.Find(this.GetVariantPrefabPath(RewardItem.TemplateName));
+        if (rewardItemTemplate is null)
+        {
+            Log.Error($"No prefab {RewardItem.TemplateName} to load.");
+            return null;
+        }
+
+        var item = GameEventObjectPool.Instance.Spawn(rewardItemTemplate)!.Get<RewardItem>()!;
         item.Node.SetParent(rectTransformRewardParent);
         item.Node.BringToFront();
         item.SetActive(true);

@@ -30,6 +30,6 @@ public sealed partial class RewardItem
         var tag = Sliced("Tag", "kit/badge").Sized(mark + 12).Dock(Anchor.TopLeft, -14 * unit, -14 * unit)
             .With(Value("x2", TextKind.Counter, mark).Also(label => (label.Wraps, label.FontSize) = (false, 40 * unit)).Stretch(6));
         card.With(icon, amount, clock, tag);
-        return card.Node.Add(new RewardItem { imageIcon = icon, textQuantity = amount, loopIcon = clock, tagIcon = tag });
+        return card.Node.Add(new RewardItem { imageIcon = icon, textQuantity = amount, loopIcon = clock, tagIcon = tag }.InFrameworkFolders());
     }
 }

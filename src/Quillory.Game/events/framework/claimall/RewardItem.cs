@@ -1,7 +1,7 @@
 namespace VNKGameEvent.DynamicReward;
 
 /// <summary>One reward on a card: its icon, its amount, and a clock for a timed reward or a tag for a doubled one.</summary>
-public sealed partial class RewardItem : Component
+public sealed partial class RewardItem : GameEventElement
 {
     private const float EntranceTime = 0.5f;
 
@@ -60,9 +60,9 @@ public sealed partial class RewardItem : Component
     /// <summary>The icon of a reward: its event's, else its custom picture when doubled, else its row's.</summary>
     public static Sprite? IconOf(RewardData reward, GameEventRewardTypeList table)
     {
-        if (RewardKinds.FindEventItem(reward.RewardName) is { } item)
+        if (RewardKinds.EventItemIcon(reward.RewardName) is { } item)
         {
-            return Sprites.Find(item.Icon);
+            return item;
         }
 
         return reward.DoubleCollect ? table.GetSpriteBySpriteName(reward.CustomName) : table.GetSpriteByName(reward.RewardName);

@@ -31,13 +31,17 @@ public abstract class GameEvent : GameEventElement
     public abstract GameEventInfo GameEventType();
 
     /// <summary>Reads the event's configurations, as a rule through FetchEvents with its own id.</summary>
-    public abstract void FetchConfig();
+    public virtual void FetchConfig()
+    {
+    }
 
     /// <summary>Takes the saved state from a text; an empty text clears it.</summary>
-    public abstract void SetData(string data);
+    public virtual void SetData(string data)
+    {
+    }
 
-    /// <summary>The saved state as text, or none.</summary>
-    public abstract string? GetData();
+    /// <summary>The saved state as text, or none for an event whose state cloud save does not carry.</summary>
+    public virtual string? GetData() => null;
 
     public virtual void EnterHome(int inHomeCount) => RefreshInHomeButton();
 
@@ -56,17 +60,20 @@ public abstract class GameEvent : GameEventElement
         layout.Ignored = !enabled;
     }
 
-    public abstract bool IsEnableInHomeUI();
+    /// <summary>Whether the event's home button shows.</summary>
+    public virtual bool IsEnableInHomeUI() => false;
 
     /// <summary>Whether the event wants its popup shown on this home entry.</summary>
-    public abstract bool CheckAutoShow(int inHomeCount);
+    public virtual bool CheckAutoShow(int inHomeCount) => false;
 
     /// <summary>True when a reward animation on the home button started; the event reports its end to the manager.</summary>
     public virtual bool CheckRewardsOnButtonAtHome() => false;
 
     public virtual bool NeedToBackHome() => false;
 
-    public virtual Sprite? GetInternalItemSprite(string itemID) => null;
+    /// <summary>The picture of an item of the event's own; by default, of the reward kinds the event has registered.</summary>
+    public virtual Sprite? GetInternalItemSprite(string itemID) =>
+        DynamicReward.RewardKinds.FindEventItem(itemID) is { } kind && kind.Owner == GameEventType().Id ? Sprites.Find(kind.Icon) : null;
 
     public virtual void IncreaseInternalItem(string itemID, int amount)
     {

@@ -96,8 +96,11 @@ public sealed partial class GameEventManager : Component
     /// <summary>The catalogue's text: the remote value under the manager's key, or under "GameEvent" without a manager.</summary>
     public static string GetGameEventConfigValue() => GetEventData(I?.ParameterKey ?? DefaultParameterKey);
 
+    /// <summary>Where remote values come from: the remote configuration's activated values.</summary>
+    public static Func<string, string> RemoteValue { get; set; } = FirebaseRemoteConfigMgr.GetStringValue;
+
     /// <summary>A remote value as text; empty when the service does not know the key.</summary>
-    public static string GetEventData(string key) => FirebaseRemoteConfigMgr.GetStringValue(key);
+    public static string GetEventData(string key) => RemoteValue(key);
 
     public static string GetCachedConfig() => Prefs.GetString(KeyCacheConfig, "");
 

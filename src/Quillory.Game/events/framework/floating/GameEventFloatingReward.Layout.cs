@@ -14,6 +14,6 @@ public sealed partial class GameEventFloatingReward
         var root = canvas.Box;
         var group = root.Add(new CanvasGroup { BlocksInput = false });
         var dim = new RectNode("Overlay", root).Add(new Image { Color = Palette.Dim }).Stretch();
-        return root.Add(new GameEventFloatingReward { _canvas = canvas, _graphicRaycaster = group, _imageOverlay = dim });
+        return root.Add(new GameEventFloatingReward { _canvas = canvas, _graphicRaycaster = group, _imageOverlay = dim }.InFrameworkFolders());
     });
 }

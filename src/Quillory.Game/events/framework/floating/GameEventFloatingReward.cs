@@ -4,7 +4,7 @@ namespace VNKGameEvent.DynamicReward;
 /// Lets claimed rewards pop up round the point they were claimed at, one every 0.15 s, rise and fade; once the last has
 /// popped it grants them. Claims may overlap; the overlay stays until the last item of the last claim has gone.
 /// </summary>
-public sealed partial class GameEventFloatingReward : Component
+public sealed partial class GameEventFloatingReward : GameEventElement
 {
     private const float OverlayFade = 0.2f;
     private const float SpawnInterval = 0.15f;
@@ -28,8 +28,6 @@ public sealed partial class GameEventFloatingReward : Component
     public float _yOffset { get; set; } = 100;
 
     public GameEventClaimingRewardPosition customPosition { get; set; } = new();
-
-    public Template<GameEventFloatingRewardItem> _prefabGameEventFloatingRewardItem { get; set; } = GameEventFloatingRewardItem.Template;
 
     /// <summary>Who is told of each grant: the events' grant of the framework, or the game's own path without one.</summary>
     public static Action<string?, IReadOnlyList<(string Name, int Amount)>, Vector3?> OnGetRewards { get; set; } = static (_, rewards, from) =>
@@ -100,7 +98,11 @@ public sealed partial class GameEventFloatingReward : Component
     /// <summary>Shows one item at a place; the last item of a claim ends the claim when it has faded.</summary>
     public void SpawnFloatingReward(RewardData reward, Vector3 position, bool setAction, int bonus, bool useLocalPosition)
     {
-        var item = GetPrefab();
+        if (GetPrefab() is not { } item)
+        {
+            return;
+        }
+
         item.Init(reward, position, bonus, useLocalPosition);
         if (setAction)
         {
@@ -110,15 +112,20 @@ public sealed partial class GameEventFloatingReward : Component
         item.Node.Active = true;
     }
 
-    /// <summary>A free item, or a new one when all are flying.</summary>
-    public GameEventFloatingRewardItem GetPrefab()
+    /// <summary>A free item, or a new one when all are flying; none when the item's template is missing.</summary>
+    public GameEventFloatingRewardItem? GetPrefab()
     {
         if (_floatingRewards.FirstOrDefault(static item => !item.Node.IsActiveInHierarchy) is { } free)
         {
             return free;
         }
 
-        var made = _prefabGameEventFloatingRewardItem.Create(Node, active: false);
+        if (this.CreateFromFolder<GameEventFloatingRewardItem>(GameEventFloatingRewardItem.TemplateName, Node) is not { } made)
+        {
+            return null;
+        }
+
+        made.Node.Active = false;
         _floatingRewards.Add(made);
         return made;
     }
@@ -126,6 +133,7 @@ public sealed partial class GameEventFloatingReward : Component
     protected override void OnCreated()
     {
         _instance = this;
+        GameEventManager.SharedElements.Add(this);
         _canvas.Enabled = false;
         _graphicRaycaster.BlocksInput = false;
         _imageOverlay.Alpha = 0;
@@ -133,6 +141,7 @@ public sealed partial class GameEventFloatingReward : Component
 
     protected override void OnDestroyed()
     {
+        GameEventManager.SharedElements.Remove(this);
         if (_instance == this)
         {
             _instance = null;

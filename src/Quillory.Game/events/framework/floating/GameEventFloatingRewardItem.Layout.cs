@@ -31,6 +31,6 @@ public sealed partial class GameEventFloatingRewardItem
             loopIcon = clock,
             tagIcon = tag,
             decorImages = [glow],
-        });
+        }.InFrameworkFolders());
     }
 }

@@ -1,7 +1,7 @@
 namespace VNKGameEvent.DynamicReward;
 
 /// <summary>One claimed reward that pops up, rises and fades; it shows the doubled amount with a pulse when a bonus applies.</summary>
-public sealed partial class GameEventFloatingRewardItem : Component
+public sealed partial class GameEventFloatingRewardItem : GameEventElement
 {
     public const string GetItemSound = "FloatingReward_GetItem";
 
@@ -67,7 +67,7 @@ public sealed partial class GameEventFloatingRewardItem : Component
         }
 
         SetAlpha(1);
-        AudioSystem.PlaySFX(GetItemSound);
+        (GameEventManager.I?.AudioSystem ?? AudioSystem)?.PlaySound(GetItemSound);
         Tweens.Kill(this);
         Box.ScaleTo(PopScale, PopTime).SetEase(Easing.BackOut).SetUnscaled().SetTarget(this).OnComplete(() =>
         {

@@ -83,5 +83,9 @@ public sealed partial class StateGameEventSystem : GamePopup
         }
     }
 
-    protected override void OnCreated() => instance ??= this;
+    protected override void OnCreated()
+    {
+        instance ??= this;
+        claimAllRewardCanvas ??= DynamicReward.GameEventClaimAllReward.Instance?._canvas;
+    }
 }

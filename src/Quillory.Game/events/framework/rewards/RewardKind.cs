@@ -31,7 +31,22 @@ public sealed record RewardKind(string Name, string Icon, RewardCounter Counter,
     /// <summary>Whether the amount is minutes rather than a count.</summary>
     public bool IsTime => RewardNames.IsTime(Name);
 
-    /// <summary>An event's own item: the event credits it, and it flies to no counter of the game.</summary>
-    public static RewardKind EventItem(string owner, string name, string icon, Action<int> credit) =>
-        new(name, icon, RewardCounter.None, (ref _, amount) => credit(amount), Prefix: "") { Owner = owner };
+    /// <summary>
+    /// An event's own item: it flies to no counter of the game, and its event credits it, through its
+    /// <c>IncreaseInternalItem</c> unless another credit is given.
+    /// </summary>
+    public static RewardKind EventItem(string owner, string name, string icon, Action<int>? credit = null) =>
+        new(name, icon, RewardCounter.None, (ref _, amount) => (credit ?? (given => CreditOwner(owner, name, given)))(amount), Prefix: "") { Owner = owner };
+
+    private static void CreditOwner(string owner, string name, int amount)
+    {
+        if (GameEventManager.I?.GameEvents.FirstOrDefault(listed => listed.IsAlive() && listed.GameEventType().Id == owner) is { } gameEvent)
+        {
+            gameEvent.IncreaseInternalItem(name, amount);
+        }
+        else
+        {
+            Log.Error($"[RewardKinds]: the event \"{owner}\" that owns \"{name}\" is not running; {amount} of it is not granted");
+        }
+    }
 }

@@ -51,6 +51,13 @@ public static class RewardKinds
     /// <summary>An event's item whose name some registered event owns, or none.</summary>
     public static RewardKind? FindEventItem(string name) => Find(name) is { Owner: not null } kind ? kind : null;
 
+    /// <summary>Whether the name is an event's own item: registered here, or answered by a running event's picture of it.</summary>
+    public static bool IsEventItem(string name) => FindEventItem(name) is not null || GameEventExtensions.GetInternalItemSprite(name) is not null;
+
+    /// <summary>The picture of an event's own item, or none for a name that is no event's.</summary>
+    public static Sprite? EventItemIcon(string name) =>
+        FindEventItem(name) is { } kind ? Sprites.Find(kind.Icon) : GameEventExtensions.GetInternalItemSprite(name);
+
     /// <summary>Adds a kind, or replaces the kind of the same name where it stood.</summary>
     public static void Register(RewardKind kind)
     {

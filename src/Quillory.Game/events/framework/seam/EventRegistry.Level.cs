@@ -1,7 +1,10 @@
 namespace VNKGameEvent;
 
-/// <summary>The level as the events see it at each step: which level, how it ends, and with what reward multiplier.</summary>
-public readonly record struct LevelRun(int DisplayLevel, bool IsReplay, bool IsEventChallenge, int Stars = 0, int Multiplier = 1);
+/// <summary>
+/// The level as the events see it at each step: which level, whether it is a replay of the map, a holiday challenge's
+/// level or a bonus level (which move no event), how it ended and with what reward multiplier.
+/// </summary>
+public readonly record struct LevelRun(int DisplayLevel, bool IsReplay, bool IsEventChallenge, int Stars = 0, int Multiplier = 1, bool IsBonus = false);
 
 /// <summary>What an event does at each step of a level; every step is optional.</summary>
 public sealed class EventLevelHooks

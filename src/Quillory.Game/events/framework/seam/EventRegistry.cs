@@ -50,6 +50,15 @@ public sealed partial class EventRegistry
 
     public IReadOnlyList<Action<SceneObject>> Placements => _placements;
 
+    /// <summary>A screen of the event by the path its code opens it with; the path is required, so a missing builder is found.</summary>
+    public EventRegistry Screen<T>(string path, Func<T> build)
+        where T : GameEventPopup
+    {
+        Templates.Register(path, build);
+        Templates.Require(path);
+        return this;
+    }
+
     /// <summary>A kind of reward the event grants: its own item, or a kind the game credits, by the one reward path.</summary>
     public EventRegistry RewardKind(DynamicReward.RewardKind kind)
     {

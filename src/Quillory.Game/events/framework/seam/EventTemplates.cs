@@ -40,6 +40,9 @@ public sealed class EventTemplates
 
     public bool Has(string path) => _templates.ContainsKey(path);
 
+    /// <summary>The template at the path, for a pool that makes its copies; none for an unknown path.</summary>
+    public Template? Find(string path) => _templates.GetValueOrDefault(path);
+
     /// <summary>A new copy of the template at the path, under the parent; none (and an error in the log) for an unknown path.</summary>
     public T? Create<T>(string path, SceneObject? parent = null)
         where T : Component

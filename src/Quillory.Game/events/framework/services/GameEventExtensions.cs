@@ -52,6 +52,10 @@ public static class GameEventExtensions
 
     public static Sprite? GetInternalItemSprite(this GameEvent gameEvent, string itemID) => gameEvent.GetInternalItemSprite(itemID);
 
+    /// <summary>The picture of a reward: the event's own item's, else the reward-type table's, else none.</summary>
+    public static Sprite? GetItemSprite(this GameEvent? gameEvent, string itemID) =>
+        gameEvent?.GetInternalItemSprite(itemID) ?? GameEventRewardTypeList.Resource.GetSpriteByName(itemID);
+
     /// <summary>The picture of an internal item of any registered event, cached once found.</summary>
     public static Sprite? GetInternalItemSprite(string itemID)
     {

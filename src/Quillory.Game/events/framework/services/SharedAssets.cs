@@ -52,3 +52,23 @@ public sealed class EventAssets
     public T? Get<T>(string path)
         where T : class => assets.TryGetValue(path, out var asset) ? asset as T : null;
 }
+
+/// <summary>A remote value by key, as the local configuration asset keeps it.</summary>
+public sealed record LocalEventData(string Key, string Value);
+
+/// <summary>
+/// The local configuration asset: a catalogue and remote values by key that stand in for the remote ones while
+/// <see cref="IsUseLocal"/> is set. The catalogue fetch does not read it; the park's registry does.
+/// </summary>
+public sealed class LocalRemoteConfig
+{
+    public const string ResourcePath = GameEventManager.FrameworkConfigFolder + "/LocalRemoteConfig";
+
+    public bool IsUseLocal { get; set; }
+
+    public string GameEventConfig { get; set; } = "";
+
+    public List<LocalEventData>? LocalConfigList { get; set; }
+
+    public void AddConfigToList(string key, string value) => (LocalConfigList ??= []).Add(new LocalEventData(key, value));
+}

@@ -56,6 +56,6 @@ public sealed partial class GameEventToolTip
             gridLayoutGroup = grid,
             textMessage = message,
             spawnedPool = pool,
-        });
+        }.InFrameworkFolders());
     }
 }

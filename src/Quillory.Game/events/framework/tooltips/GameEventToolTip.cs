@@ -6,7 +6,7 @@ namespace VNKGameEvent.ToolTip;
 /// The speech bubble in which events explain a reward or a rule: a message, or a grid of reward cards, beside the point that
 /// was tapped with its arrow on it; it hangs below a point in the upper half, flipped. The next press anywhere closes it.
 /// </summary>
-public sealed partial class GameEventToolTip : Component
+public sealed partial class GameEventToolTip : GameEventElement
 {
     [System.Text.RegularExpressions.GeneratedRegex("<sprite[^>]*>")]
     private static partial System.Text.RegularExpressions.Regex SpriteTag();
@@ -69,8 +69,9 @@ public sealed partial class GameEventToolTip : Component
 
     public bool IsShown => rectTransformPanel.Active;
 
-    /// <summary>The tooltip in use, made from its template on first use.</summary>
-    public static GameEventToolTip Instance => instance.IsAlive() ? instance : instance = Template.Create();
+    /// <summary>The tooltip in use, made from its template in the framework's folder on first use.</summary>
+    public static GameEventToolTip Instance => instance.IsAlive() ? instance
+        : instance = EventRegistry.Game.Templates.Create<GameEventToolTip>(EventTemplates.VariantPath(RewardDisplays.PrefabFolder, TemplateName))!;
 
     public IEnumerable<RewardItem> ActiveCells => spawnedRewards.Keys.Where(static cell => cell.Node.Active && cell.Node.Parent is RectNode { Name: "Rewards" });
 

@@ -54,8 +54,23 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
 
     public bool IsAnimating() => _animationStatus.IsAnimating;
 
-    /// <summary>Shows the player's coins, less those that a flight is still to pour in.</summary>
-    public void UpdateCoinQuantity() => SetCoinQuantity(GameData.GetCoin() - ResourcesAnimationController.CoinsOnTheirWay);
+    /// <summary>
+    /// Shows the player's coins, less those that a flight is still to pour in. While coins pour in or the number counts, it
+    /// waits: the count ends on the total itself.
+    /// </summary>
+    public void UpdateCoinQuantity()
+    {
+        if (fountainRunning || IsAnimating())
+        {
+            coinsChanged = true;
+            return;
+        }
+
+        ShowCoinsNow();
+    }
+
+    /// <summary>Shows the player's coins at once, less those that a flight is still to pour in, even in the middle of a count.</summary>
+    public void ShowCoinsNow() => SetCoinQuantity(GameData.GetCoin() - ResourcesAnimationController.CoinsOnTheirWay);
 
     public void SetCoinQuantity(int amount)
     {

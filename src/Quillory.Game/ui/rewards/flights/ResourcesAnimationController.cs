@@ -116,7 +116,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         foreach (var display in _coinDisplayControllers.Where(static display => display.IsAlive()))
         {
-            display.UpdateCoinQuantity();
+            display.ShowCoinsNow();
         }
     }
 

@@ -87,6 +87,20 @@ public partial class EventSeamTests
         Assert.Equal(1, faults);
     });
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeveloperPanelsKeyAnswersOnlyWithTheDeveloperSwitch(bool developer) => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformHost.Start(new PlatformOptions { DataFolder = rig.Folder, Developer = developer });
+        Keys.ReportText("r");
+        Frames.Run();
+
+        Assert.Equal(developer, DeveloperPanels.KeyTyped('R'));
+        PlatformHost.Kill();
+    });
+
     internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

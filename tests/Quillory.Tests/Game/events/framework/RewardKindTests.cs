@@ -65,6 +65,31 @@ public class RewardKindTests
         Assert.False(rig.Flights.CheckResourceIsDefault());
     });
 
+    [Fact]
+    public void TheCoinCounterFollowsTheCoinsButLeavesOutTheCoinsThatAFlightIsStillToPourIn() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        GameData.SetCoin(100);
+        rig.Coins.UpdateCoinQuantity();
+        GameData.IncreaseCoin(50);
+        Assert.Equal(100, rig.Coins.Shown);
+        Frames.Run();
+        Assert.Equal(150, rig.Coins.Shown);
+
+        RewardGrant.Give([("Coin", 40)], flight: RewardFlight.Held);
+        Frames.Run();
+        Assert.Equal((190, 150), (GameData.GetCoin(), rig.Coins.Shown));
+        rig.Flights.StartAnimation();
+        Frames.RunFor(3);
+        Assert.Equal(190, rig.Coins.Shown);
+
+        RewardGrant.Give([("Coin", 10)], flight: RewardFlight.Held);
+        Frames.Run();
+        Assert.Equal(190, rig.Coins.Shown);
+        ResourcesAnimationController.RequestUpdateCoinQuantity();
+        Assert.Equal(200, rig.Coins.Shown);
+    });
+
     [Theory]
     [InlineData("""{"rewards":[{"Type":"Coin","Amount":100},{"Type":"HeartTime","Amount":30}]}""", "")]
     [InlineData("""{"loop":{"type":"day"},"Rewards":[[{"RewardName":"Gems","Quantity":5}],[{"RewardName":"OTime3","Quantity":5}]]}""", "race: Gems")]
