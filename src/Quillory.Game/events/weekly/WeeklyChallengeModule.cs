@@ -41,6 +41,6 @@ public sealed class WeeklyChallengeModule : IEventModule
             .LossWarning(30, "buzzing", "icons/gift", WeeklyLevel.LossAmount)
             .DeepLink(DeepLinkName, WeeklyHomeRows.OnDeepLinked);
         PopupShell.Register(PopupID.WeeklyChallenge, StateWeeklyChallenge.Build);
-        PopupShell.Register(PopupID.PopupCollectObjectNewSeason, PopupCollectObjectNewSeason.Build);
+        PopupShell.Register(PopupID.PopupCollectObjectNewSeason, NewSeasonPopup.Build);
     }
 }

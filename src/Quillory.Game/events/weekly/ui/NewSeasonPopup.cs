@@ -5,18 +5,18 @@ using static Quillory.UI.Kit.Kit;
 namespace VarnokGames.MetaLayer.WeeklyChallenge;
 
 /// <summary>The new season's announcement: its object, what to do with it, the time it runs; Confirm opens the ladder.</summary>
-public sealed class PopupCollectObjectNewSeason : GamePopup
+public sealed class NewSeasonPopup : GamePopup
 {
     private EventPopupParts _parts = null!;
     private Label _body = null!;
 
     public static GamePopup Build()
     {
-        PopupCollectObjectNewSeason popup = null!;
+        NewSeasonPopup popup = null!;
         var body = Text("weekly_new_season_body", TextKind.Body, 820);
         var confirm = Button("weekly_confirm", ButtonStyle.Go, () => popup.OnClick_Confirm());
         var parts = EventPopupShell.Build("weekly_new_season_title", "icons/gift", () => popup.Close(), body, confirm);
-        popup = PopupShell.Wrap(new PopupCollectObjectNewSeason(), parts.Screen);
+        popup = PopupShell.Wrap(new NewSeasonPopup(), parts.Screen);
         (popup._parts, popup._body) = (parts, body);
         return popup;
     }
