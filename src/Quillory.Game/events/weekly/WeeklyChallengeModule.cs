@@ -28,6 +28,15 @@ public sealed class WeeklyChallengeModule : IEventModule
             {
                 IsActive = static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true,
             })
+            .HomeButton(GameFeatureWithLock.WeeklyOffer, ProvideLevelUnlock.Side.Right, WeeklyOfferButton.Build)
+            .Feature(new EventFeature(GameFeatureWithLock.WeeklyOffer, ProgressionGoalFeatureId.MysticTreasureOffer, static () => WeeklyOffer.UnlockDisplayLevel,
+                WeeklyOffer.UnlockDisplayLevel)
+            {
+                IsActive = static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true,
+                Introduce = WeeklyHomeRows.IntroduceOffer,
+            })
+            .Product(WeeklyOffer.CatalogId, WeeklyOffer.OnDelivered)
+            .HomeRow(24, "CheckAddQueue_WeeklyChallengePack", WeeklyHomeRows.CheckAddQueue_WeeklyChallengePack, owner: ProgressionGoalFeatureId.MysticTreasureOffer)
             .HomeRow(5, "CheckAddQueue_WeeklyCollectObject", WeeklyHomeRows.CheckAddQueue_WeeklyCollectObject, HomeRowGate.Direct)
             .HomeRow(23, "CheckAddQueue_CollectObjectEvent", WeeklyHomeRows.CheckAddQueue_CollectObjectEvent)
             .Level(new EventLevelHooks
@@ -42,5 +51,7 @@ public sealed class WeeklyChallengeModule : IEventModule
             .DeepLink(DeepLinkName, WeeklyHomeRows.OnDeepLinked);
         PopupShell.Register(PopupID.WeeklyChallenge, StateWeeklyChallenge.Build);
         PopupShell.Register(PopupID.PopupCollectObjectNewSeason, NewSeasonPopup.Build);
+        PopupShell.Register(PopupID.WeeklyOffer, StateWeeklyOffer.Build);
+        PopupShell.Register(PopupID.WeeklyOfferReward, StateOpenWeeklyOffer.Build);
     }
 }

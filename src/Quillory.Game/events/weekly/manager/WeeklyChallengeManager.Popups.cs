@@ -19,6 +19,19 @@ public sealed partial class WeeklyChallengeManager
         return true;
     }
 
+    /// <summary>Opens the weekly offer during a season; the callback runs once it opened.</summary>
+    public bool OnOpenPopupWeeklyOffer(Action? callback = null)
+    {
+        if (!DuringChallenge())
+        {
+            return false;
+        }
+
+        PopupManager.Existing?.LoadPopup(PopupID.WeeklyOffer);
+        callback?.Invoke();
+        return true;
+    }
+
     /// <summary>The Claim on the ladder: the waiting reward is granted and flies in from the screen's middle.</summary>
     public void ClaimFromLadder()
     {

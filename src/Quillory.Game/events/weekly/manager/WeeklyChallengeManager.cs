@@ -183,6 +183,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     public void RaiseChanged()
     {
         HomeButton?.Refresh();
+        WeeklyOfferButton.Current?.TryActivateOfferButton();
         Changed?.Invoke();
     }
 
@@ -199,6 +200,15 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
                 GameEventLog.TrackLiveOpsWeeklyChallenge(rung.Index + 1, SeasonId(), rung.TargetValue.ToString(CultureInfo.InvariantCulture));
             }
         };
+    }
+
+    /// <summary>An offer paid for but not claimed when the game stopped is granted now, once.</summary>
+    protected override void OnStarted()
+    {
+        if (WeeklyOffer.GrantOwed())
+        {
+            Log.Info("[WeeklyChallenge] The weekly offer owed from before was granted.");
+        }
     }
 
     protected override void OnFrame()

@@ -73,6 +73,46 @@ public static class WeeklyHomeRows
         }, static () => NewSeasonOpening = false);
     }
 
+    /// <summary>Row 24: from display level 25, during a season, the offer once a day of the month (trusted time).</summary>
+    public static void CheckAddQueue_WeeklyChallengePack(HomeQueue queue)
+    {
+        var today = RealTimeManager.GetRealCurrentTime().Day;
+        if (!WeeklyOffer.IsOnSale || GameData.GetDayShowWeeklyChallengePack() == today || WeeklyChallengeManager.Existing is not { } manager)
+        {
+            return;
+        }
+
+        StateWeeklyOffer.isOpening = true;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, static () => StateWeeklyOffer.isOpening, () =>
+        {
+            TrackingManager.IAPSource = "auto";
+            GameEventLog.TrackIAPShow(WeeklyOffer.CatalogId, null!);
+            if (!manager.OnOpenPopupWeeklyOffer(() =>
+            {
+                AudioSystem.PlaySFX("Achievement 2");
+                GameData.SetDayShowWeeklyChallengePack(today);
+            }))
+            {
+                StateWeeklyOffer.isOpening = false;
+            }
+
+            Log.Info("--- CheckAddQueue_WeeklyChallengePack: ");
+        }, static () => StateWeeklyOffer.isOpening = false);
+    }
+
+    /// <summary>The offer's goal reached at home: the offer opens; when it cannot (no season), the pass moves on at once.</summary>
+    public static void IntroduceOffer(Action onDone)
+    {
+        var today = RealTimeManager.GetRealCurrentTime().Day;
+        if (WeeklyChallengeManager.Existing?.OnOpenPopupWeeklyOffer(() => GameData.SetDayShowWeeklyChallengePack(today)) != true)
+        {
+            onDone();
+            return;
+        }
+
+        StateWeeklyOffer.WhenClosed = onDone;
+    }
+
     public static void OnDeepLinked(string featureName)
     {
         if (WeeklyChallengeManager.Existing is not { } manager)

@@ -90,6 +90,7 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.HolidayAutumnOffer, "PopupHolidayAutumnOffer", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyChallenge, "PopupWeeklyChallenge", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyOffer, "PopupWeeklyOffer", PopupReuseType.Temporary),
+        Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

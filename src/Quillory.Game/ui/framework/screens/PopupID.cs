@@ -72,4 +72,5 @@ public enum PopupID
     HolidayAutumnOffer = 66,
     WeeklyChallenge = 67,
     WeeklyOffer = 68,
+    WeeklyOfferReward = 69,
 }
