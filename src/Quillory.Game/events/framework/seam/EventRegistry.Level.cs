@@ -51,7 +51,14 @@ public sealed partial class EventRegistry
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 
-    public void LevelStart(LevelRun run) => Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    /// <summary>The events' collectables swallowed since the level started.</summary>
+    public int CollectedThisLevel { get; private set; }
+
+    public void LevelStart(LevelRun run)
+    {
+        CollectedThisLevel = 0;
+        Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    }
 
     public void LevelWon(LevelRun run) => Each(_levelHooks, hooks => hooks.Won?.Invoke(run));
 
@@ -59,7 +66,11 @@ public sealed partial class EventRegistry
 
     public void LevelQuit(LevelRun run) => Each(_levelHooks, hooks => hooks.Quit?.Invoke(run));
 
-    public void LevelCollected(LevelCollect collect) => Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+    public void LevelCollected(LevelCollect collect)
+    {
+        CollectedThisLevel++;
+        Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+    }
 
     public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));
 }
