@@ -27,15 +27,32 @@ public sealed class WeeklyChallengeModule : IEventModule
             .Feature(new EventFeature(GameFeatureWithLock.WeeklyChallenge, ProgressionGoalFeatureId.MysticTreasure, static () => UnlockDisplayLevel, UnlockDisplayLevel)
             {
                 IsActive = static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true,
+                Introduce = static onDone =>
+                {
+                    if (WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge() == true)
+                    {
+                        onDone();
+                    }
+                },
             })
+            .HoldPlayButton(static () => WeeklyChallengeManager.Existing?.CheckIfAnimationPending() == true ? 1 : 0)
+            .OnPlayerDataReplaced(static () =>
+            {
+                if (WeeklyChallengeManager.Existing is { } manager)
+                {
+                    manager.ClearAll();
+                    manager.UpdateImmediately();
+                }
+            })
+            .ShopRow(ShopPlace.WeeklySlot, 0, WeeklyOfferShopRow.Build, static () => WeeklyOfferPurchase.IsOnSale)
             .HomeButton(GameFeatureWithLock.WeeklyOffer, ProvideLevelUnlock.Side.Right, WeeklyOfferButton.Build)
-            .Feature(new EventFeature(GameFeatureWithLock.WeeklyOffer, ProgressionGoalFeatureId.MysticTreasureOffer, static () => WeeklyOffer.UnlockDisplayLevel,
-                WeeklyOffer.UnlockDisplayLevel)
+            .Feature(new EventFeature(GameFeatureWithLock.WeeklyOffer, ProgressionGoalFeatureId.MysticTreasureOffer, static () => WeeklyOfferPurchase.UnlockDisplayLevel,
+                WeeklyOfferPurchase.UnlockDisplayLevel)
             {
                 IsActive = static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true,
                 Introduce = WeeklyHomeRows.IntroduceOffer,
             })
-            .Product(WeeklyOffer.CatalogId, WeeklyOffer.OnDelivered)
+            .Product(WeeklyOfferPurchase.CatalogId, WeeklyOfferPurchase.OnDelivered)
             .HomeRow(24, "CheckAddQueue_WeeklyChallengePack", WeeklyHomeRows.CheckAddQueue_WeeklyChallengePack, owner: ProgressionGoalFeatureId.MysticTreasureOffer)
             .HomeRow(5, "CheckAddQueue_WeeklyCollectObject", WeeklyHomeRows.CheckAddQueue_WeeklyCollectObject, HomeRowGate.Direct)
             .HomeRow(23, "CheckAddQueue_CollectObjectEvent", WeeklyHomeRows.CheckAddQueue_CollectObjectEvent)

@@ -28,7 +28,13 @@ public static class WeeklyLevel
 
     public static void OnStartLevel(LevelRun run)
     {
-        if (run.IsReplay || WeeklyChallengeManager.Existing is not { } manager)
+        if (WeeklyChallengeManager.Existing is not { } manager)
+        {
+            return;
+        }
+
+        manager.EnterHomeScreen(false);
+        if (run.IsReplay)
         {
             return;
         }

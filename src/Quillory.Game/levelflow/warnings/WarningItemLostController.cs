@@ -215,8 +215,12 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
     public string GetContinueReason() =>
-        // TODO(events/tournament): "star" and "element" before "basic" for the multiplier boxes; TODO(events/weekly): "buzzing" after it.
-        _screenWarningCount == 1 ? "none" : _shownGrid ? "basic" : "";
+        // TODO(events/tournament): "star" and "element" before "basic" for the multiplier boxes.
+        _screenWarningCount == 1 ? "none" : _shownGrid ? string.Join("_", ["basic", .. ShownEventRows()]) : "";
+
+    /// <summary>The names of the events' rows that the grid shows now, in its order.</summary>
+    private IEnumerable<string> ShownEventRows() =>
+        objectItems.OfType<EventLossRow>().Where(static row => row.Node.Active).Select(static row => row.Warning.Name);
 
     /// <summary>Reports a continue with the level's figures; the continue popups report their own, and nothing calls this.</summary>
     public void LogContinueEvent(string method, WarningLostItemType type)
@@ -317,7 +321,5 @@ public sealed partial class WarningItemLostController : Component
         PopupManager.I.LoadPopup(PopupID.Fail);
     }
 
-    private static int WeeklyCollected() =>
-        // TODO(events/weekly): WeeklyCollectUI.collected, the weekly items collected in this level.
-        0;
+    private static int WeeklyCollected() => EventRegistry.Game.CollectedThisLevel;
 }

@@ -192,6 +192,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
         Events.onEndChallenge += OnEndChallenge;
         Events.onEndInterval += OnEndInterval;
         BoosterDataHandler.CurrentObjectIcon = GetObjectIcon;
+        VNKGameEvent.DynamicReward.RewardNames.CurrentWeeklyObject = () => DuringChallenge() ? _objectIndex + 1 : 0;
         WeeklyProgressManager.CurrentLevel = GetCurrentLevel;
         CheckPoint.OnReached = rung =>
         {
@@ -205,7 +206,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     /// <summary>An offer paid for but not claimed when the game stopped is granted now, once.</summary>
     protected override void OnStarted()
     {
-        if (WeeklyOffer.GrantOwed())
+        if (WeeklyOfferPurchase.GrantOwed())
         {
             Log.Info("[WeeklyChallenge] The weekly offer owed from before was granted.");
         }
@@ -280,6 +281,9 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
         if (WeeklyProgressManager.HasSavedData() && WeeklyProgressManager.LoadData())
         {
             Log.Info("Setup Challenge Data player has data ");
+
+            // A new run of the game draws the level's objects anew.
+            WeeklyProgressManager.ClearTempObject();
             var record = WeeklyProgressManager.Instance!;
             var index = record.ChallengeConfigIndex;
             if (index < _weeklyDataProcessors.Count && _weeklyDataProcessors[index].IsValid)

@@ -19,7 +19,7 @@ public sealed class StateWeeklyOffer : GamePopup
     {
         StateWeeklyOffer popup = null!;
         var buy = StoreButton(out var price, static () => { }, 440).Named("Buy");
-        buy.Node.Add(new GameEventIAPButton { Id = WeeklyOffer.CatalogId, PriceText = price, DefaultPrice = "$4.99" });
+        buy.Node.Add(new GameEventIAPButton { Id = WeeklyOfferPurchase.CatalogId, PriceText = price, DefaultPrice = "$4.99" });
         var parts = EventPopupShell.Build("weekly_offer_title", "icons/coins-large", () => popup.OnCloseClicked(), Contents(), buy);
         popup = PopupShell.Wrap(new StateWeeklyOffer(), parts.Screen);
         popup._parts = parts;
@@ -28,7 +28,7 @@ public sealed class StateWeeklyOffer : GamePopup
 
     /// <summary>The offer's tiles: the coins, then an hour of unlimited lives and of each timed booster.</summary>
     public static RectNode Contents() => Column(16,
-        Row(16, RewardTile("icons/coins-large", Numbers.Grouped(WeeklyOffer.Coins), 230), RewardTile("icons/heart-unlimited", "60m", 230))
+        Row(16, RewardTile("icons/coins-large", Numbers.Grouped(WeeklyOfferPurchase.Coins), 230), RewardTile("icons/heart-unlimited", "60m", 230))
             .Sized((230 * 2) + 16, 230 * 1.1f),
         Row(16, RewardTile("icons/booster-lightning", "60m", 200), RewardTile("icons/booster-extra-time", "60m", 200), DoubleCollectTile())
             .Sized((200 * 3) + 32, 200 * 1.1f)).Sized(800, (230 * 1.1f) + (200 * 1.1f) + 16);
@@ -85,7 +85,7 @@ public sealed class StateOpenWeeklyOffer : GamePopup
     public void OnClaimClick()
     {
         PopupManager.Existing?.ClosePopup(PopupID.WeeklyOfferReward);
-        if (WeeklyOffer.GrantOwed())
+        if (WeeklyOfferPurchase.GrantOwed())
         {
             AudioSystem.PlaySFX("Grab Coins");
         }

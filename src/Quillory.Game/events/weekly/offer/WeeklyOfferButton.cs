@@ -33,7 +33,7 @@ public sealed class WeeklyOfferButton : Component
     public static void OnClicked()
     {
         TrackingManager.IAPSource = "manual";
-        GameEventLog.TrackIAPShow(WeeklyOffer.CatalogId, null!);
+        GameEventLog.TrackIAPShow(WeeklyOfferPurchase.CatalogId, null!);
         WeeklyChallengeManager.Existing?.OnOpenPopupWeeklyOffer(static () => AudioSystem.PlaySFX("Achievement 2"));
     }
 
@@ -53,10 +53,10 @@ public sealed class WeeklyOfferButton : Component
             return;
         }
 
-        var unlocked = WeeklyOffer.IsUnlocked;
+        var unlocked = WeeklyOfferPurchase.IsUnlocked;
         locker.CheckCondition(!unlocked);
         button.Interactable = unlocked;
-        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOffer.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOfferPurchase.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnFrame()

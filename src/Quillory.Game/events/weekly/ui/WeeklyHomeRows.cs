@@ -77,7 +77,7 @@ public static class WeeklyHomeRows
     public static void CheckAddQueue_WeeklyChallengePack(HomeQueue queue)
     {
         var today = RealTimeManager.GetRealCurrentTime().Day;
-        if (!WeeklyOffer.IsOnSale || GameData.GetDayShowWeeklyChallengePack() == today || WeeklyChallengeManager.Existing is not { } manager)
+        if (!WeeklyOfferPurchase.IsOnSale || GameData.GetDayShowWeeklyChallengePack() == today || WeeklyChallengeManager.Existing is not { } manager)
         {
             return;
         }
@@ -86,7 +86,7 @@ public static class WeeklyHomeRows
         queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, static () => StateWeeklyOffer.isOpening, () =>
         {
             TrackingManager.IAPSource = "auto";
-            GameEventLog.TrackIAPShow(WeeklyOffer.CatalogId, null!);
+            GameEventLog.TrackIAPShow(WeeklyOfferPurchase.CatalogId, null!);
             if (!manager.OnOpenPopupWeeklyOffer(() =>
             {
                 AudioSystem.PlaySFX("Achievement 2");

@@ -196,7 +196,6 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     public void UpdateFunction()
     {
         dailyResetFreeCoin?.UpdateData();
-        // TODO(events/weekly): WeeklyOfferShopController.UpdateFunction().
     }
 
     /// <summary>Hides the starter card once the starter pack is bought.</summary>

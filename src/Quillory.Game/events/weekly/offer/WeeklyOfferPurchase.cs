@@ -7,7 +7,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 /// claimed: the store's delivery marks it owed and opens its reward popup; the Claim, or the next start when the game was
 /// killed before it, grants it once and clears the mark.
 /// </summary>
-public static class WeeklyOffer
+public static class WeeklyOfferPurchase
 {
     public const string CatalogId = "Weekly";
     public const int UnlockDisplayLevel = 25;
