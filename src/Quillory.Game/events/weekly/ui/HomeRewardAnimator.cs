@@ -88,10 +88,12 @@ public static class HomeRewardAnimator
             Tweens.Value(from, target, BarSeconds, value => button.ShowRung((int)value, rung.TargetValue, rung.Reward)).OnComplete(() =>
             {
                 button.HoldBar = false;
-                if (rung.ReadyToBeClaimed)
+                // A filled checkpoint presents its reward on the ladder; the home's queue waits until the ladder closes.
+                if (rung.ReadyToBeClaimed && manager.TryOpenPopupWeeklyChallenge())
                 {
                     AudioSystem.PlaySFX("Success Ding");
-                    manager.TryOpenPopupWeeklyChallenge();
+                    StateWeeklyChallenge.WhenClosed = () => Finish(manager);
+                    return;
                 }
 
                 Finish(manager);
