@@ -68,6 +68,8 @@ public sealed class WeeklyChallengeModule : IEventModule
             .DeepLink(DeepLinkName, WeeklyHomeRows.OnDeepLinked);
         PopupShell.Register(PopupID.WeeklyChallenge, StateWeeklyChallenge.Build);
         PopupShell.Register(PopupID.PopupCollectObjectNewSeason, NewSeasonPopup.Build);
+        PopupShell.Register(PopupID.PopupShoppingJourneyTutorial, WeeklyTutorialPopup.Build);
+        PopupShell.Register(PopupID.PopupNotifyNotEnoughLevelWeeklyChallenge, WeeklyLevelGatePopup.Build);
         PopupShell.Register(PopupID.WeeklyOffer, StateWeeklyOffer.Build);
         PopupShell.Register(PopupID.WeeklyOfferReward, StateOpenWeeklyOffer.Build);
     }

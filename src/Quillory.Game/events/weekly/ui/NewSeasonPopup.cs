@@ -43,10 +43,16 @@ public sealed class NewSeasonPopup : GamePopup
         WeeklyHomeRows.NewSeasonOpening = false;
     }
 
+    /// <summary>Opens the ladder; the first time, the lesson comes over it.</summary>
     public void OnClick_Confirm()
     {
         Close();
         WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
+        if (GameData.IsFirstTimeEnterShoppingJourney() && ViewManager.Existing?.IsInGameView != true)
+        {
+            WeeklyTutorialPopup.IsOpening = true;
+            PopupManager.Existing?.LoadPopupNotHidePreviousPopup(PopupID.PopupShoppingJourneyTutorial);
+        }
     }
 
     private void Close() => PopupManager.Existing?.ClosePopup(PopupID.PopupCollectObjectNewSeason);
