@@ -64,7 +64,7 @@ public sealed class WeeklyChallengeModule : IEventModule
                 Quit = static _ => WeeklyChallengeManager.Existing?.RaiseChanged(),
             })
             .WinCredit(static credit => WeeklyChallengeManager.Existing?.OnCompleteLevel(credit.Multiplier, credit.MultiplierTag))
-            .LossWarning(30, "buzzing", "icons/gift", WeeklyLevel.LossAmount)
+            .LossWarning(30, "buzzing", "icons/gift", WeeklyLevel.LossAmount, static () => WeeklyChallengeManager.Existing?.GetObjectIcon())
             .DeepLink(DeepLinkName, WeeklyHomeRows.OnDeepLinked);
         PopupShell.Register(PopupID.WeeklyChallenge, StateWeeklyChallenge.Build);
         PopupShell.Register(PopupID.PopupCollectObjectNewSeason, NewSeasonPopup.Build);

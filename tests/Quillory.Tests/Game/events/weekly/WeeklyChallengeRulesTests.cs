@@ -89,4 +89,16 @@ public class WeeklyChallengeRulesTests
         Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(stored, Config([1, 2], value: 3)));
         Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(null, stored));
     });
+
+    [Fact]
+    public void APaidOfferIsOwedFromItsDeliveryAndGrantedOnce() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        Assert.False(WeeklyOfferPurchase.GrantOwed());
+        GameData.SetWeeklyOfferPendingClaim();
+        Assert.True(WeeklyOfferPurchase.GrantOwed());
+        Assert.False(WeeklyOfferPurchase.GrantOwed());
+        Assert.Equal(2000, GameData.GetCoin());
+        Assert.False(GameData.GetWeeklyOfferPendingClaim());
+    });
 }
