@@ -27,6 +27,9 @@ public sealed class WeeklyButton : Component
 
     public UIButtonLockerCtrl locker { get; init; } = null!;
 
+    /// <summary>The tag that says the double collect runs: every object counts twice more.</summary>
+    public Image doubleCollect { get; init; } = null!;
+
     /// <summary>The icon that the home animation's objects fly into.</summary>
     public RectNode FlyTarget => objectIcon.Box;
 
@@ -40,9 +43,15 @@ public sealed class WeeklyButton : Component
         var reward = Icon("icons/coin", 64).Named("Reward");
         reward.Box.SetParent(tile.Box);
         reward.Dock(Anchor.TopRight, 4, 4);
+        var doubled = Tag(out var doubledText, 92, 56).Named("DoubleCollect");
+        doubledText.Text = "x2";
+        doubled.Box.SetParent(tile.Box);
+        doubled.Box.Turned(12);
+        doubled.Dock(Anchor.TopLeft, -6, 2);
+        doubled.Node.Active = false;
         var lockCtrl = FeatureTile.Lock(tile.Box, GameFeatureWithLock.WeeklyChallenge, "weekly_title");
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.WeeklyChallenge, side = ProvideLevelUnlock.Side.Left, mainObjectName = tile.Name });
-        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl });
+        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl, doubleCollect = doubled });
         tile.Node.Active = false;
         Current.Refresh();
         return tile.Node;
@@ -107,10 +116,13 @@ public sealed class WeeklyButton : Component
         if (_timer <= 0)
         {
             _timer = UpdateInterval;
-            if (WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available)
+            var available = WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available;
+            if (available)
             {
-                textTimeLeft.Text = WeeklyChallengeManager.Existing.UpdateTimeLeft() ?? "";
+                textTimeLeft.Text = WeeklyChallengeManager.Existing!.UpdateTimeLeft() ?? "";
             }
+
+            doubleCollect.Node.Active = available && MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.DoubleCollectMinute);
         }
     }
 }
