@@ -101,4 +101,24 @@ public class WeeklyChallengeRulesTests
         Assert.Equal(2000, GameData.GetCoin());
         Assert.False(GameData.GetWeeklyOfferPendingClaim());
     });
+
+    [Fact]
+    public void TheFirstLevelHoldsThreeAndALaterLevelKeepsItsDrawForEveryRetry() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        WeeklyProgressManager.ResetData();
+        var level = 11;
+        WeeklyChallengeManager.GetCurrentLevel = () => level;
+        var manager = new WeeklyChallengeManager();
+        Assert.Equal([3, 3], new[] { manager.GetObjectCountToSpawn(), manager.GetObjectCountToSpawn() });
+
+        level = 12;
+        var draws = Enumerable.Range(0, 4).Select(_ => manager.GetObjectCountToSpawn()).ToList();
+        Assert.InRange(draws[0], 1, 5);
+        Assert.All(draws, draw => Assert.Equal(draws[0], draw));
+
+        // A win leaves no drawn count, so the next level draws anew; a loss keeps it.
+        manager.OnCompleteLevel(1, 0);
+        Assert.Equal((0, 12), WeeklyProgressManager.GetTempObject());
+    });
 }
