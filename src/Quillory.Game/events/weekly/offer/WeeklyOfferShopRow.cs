@@ -6,8 +6,8 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 /// <summary>The weekly offer's bundle in the shop's weekly slot: its contents, the season's time left, and a tap to see it.</summary>
 public sealed class WeeklyOfferShopRow : Component
 {
-    public const float Width = 960;
-    public const float Height = 300;
+    public const float Width = 860;
+    public const float Height = 280;
 
     public Label timerUpdater { get; init; } = null!;
 
