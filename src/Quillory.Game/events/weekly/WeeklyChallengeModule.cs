@@ -27,9 +27,15 @@ public sealed class WeeklyChallengeModule : IEventModule
             .Feature(new EventFeature(GameFeatureWithLock.WeeklyChallenge, ProgressionGoalFeatureId.MysticTreasure, static () => UnlockDisplayLevel, UnlockDisplayLevel)
             {
                 IsActive = static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true,
+                // A goal whose season is over ends at once; a running season opens the ladder.
                 Introduce = static onDone =>
                 {
-                    if (WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge() == true)
+                    if (WeeklyChallengeManager.Existing is not { } manager)
+                    {
+                        return;
+                    }
+
+                    if ((manager.IsValid && !manager.DuringChallenge()) || manager.TryOpenPopupWeeklyChallenge())
                     {
                         onDone();
                     }

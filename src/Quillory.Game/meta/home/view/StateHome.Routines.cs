@@ -89,13 +89,7 @@ public sealed partial class StateHome
     {
         while (isHome && ProgressionGoalState.TryPeekPendingAutoshow(out var feature) && feature == ProgressionGoalFeatureId.MysticTreasure)
         {
-            // A goal whose challenge has ended is dropped; a running one opens once the home is idle.
-            if (VNKGameEvent.EventRegistry.Game.FeatureOf(ProgressionGoalFeatureId.MysticTreasure) is { } goal && !goal.IsActive())
-            {
-                ProgressionGoalState.ClearPendingAutoshow();
-                yield break;
-            }
-
+            // The event's introduction opens the popup, or ends a goal whose season is over; either clears the pending goal.
             if (ViewManager.Existing?.IsHome() == true && PopupManager.Existing?.IsPopupAny() != true && !animationQueueController.IsAnimating
                 && (TryOpenPendingMysticTreasure(out var failed) || failed))
             {
