@@ -71,9 +71,10 @@ public sealed partial class GameRefManager
 
     /// <summary>
     /// Places copies of an event's collectable on random free cells of the ground, each turned at random and with a cost drawn
-    /// from the level's own props, into the level's extra objects; answers how many were placed.
+    /// from the level's own props, into the level's extra objects; answers how many were placed. The event's own random
+    /// source draws, so that the level's other chances stay as they were.
     /// </summary>
-    public int SpawnWeeklyObject(Model model, int amount)
+    public int SpawnWeeklyObject(Model model, int amount, Random random)
     {
         if (amount < 1 || LevelController.LevelBehavior is not { GroundGenerator.GroundTileCells.Count: > 0 } level)
         {
@@ -97,10 +98,10 @@ public sealed partial class GameRefManager
         var placed = 0;
         for (var i = 0; i < amount && cells.Count > 0; i++)
         {
-            var at = Rng.Range(0, cells.Count);
+            var at = random.Next(cells.Count);
             var cell = cells[at];
             cells.RemoveAll(other => GiftPlacement.Horizontal(cell, other) < keep);
-            var cost = costs.Count == 0 ? 1 : costs[Rng.Range(0, costs.Count)];
+            var cost = costs.Count == 0 ? 1 : costs[random.Next(costs.Count)];
             if (GPoolManager.instance.Spawn(PropTemplates.Of(model), LevelController.PoolHolder) is not { } instance)
             {
                 continue;
@@ -108,7 +109,7 @@ public sealed partial class GameRefManager
 
             var uniqueId = $"{model.Id}_{i}_{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(instance.Node)}";
             instance.Init(new Prop(uniqueId, "Common", model, cost, model.Id),
-                new PropPlacement(model.Id, new Vector3(cell.X, 0.5f, cell.Z), new Vector3(0, Rng.Range(0f, 360f), 0)), false);
+                new PropPlacement(model.Id, new Vector3(cell.X, 0.5f, cell.Z), new Vector3(0, random.NextSingle() * 360f, 0)), false);
             instance.ActivateProp();
             _additionProp.Add(instance);
             placed++;

@@ -13,12 +13,19 @@ public sealed partial class WeeklyChallengeManager
     public const int MaxObjects = 5;
 
     private int _tempCollected;
+    private int _drawCount;
 
     /// <summary>Raised with the new count each time the level's count changes (0 at a start and after a win).</summary>
     public event Action<int>? NotifyWillLoseObject;
 
     /// <summary>The objects of the last won level, until the home has shown them.</summary>
     public PendingCollect? Pending { get; set; }
+
+    /// <summary>
+    /// The challenge's own chances for the level being played: the same level of the same season draws alike, and the
+    /// game's other chances are left as they were.
+    /// </summary>
+    public Random LevelRandom() => new(unchecked((GetCurrentLevel() * 7919) + ((WeeklyProgressManager.Instance?.CurrentSeason ?? 0) * 104729) + _drawCount++));
 
     public bool CanSpawnWeeklyObject() => _isValid && _currentDataProcessor is not null && DuringChallenge() && !IsComplete() && IsOnline()
         && GetCurrentLevel() >= UnlockLevelIndex;
@@ -49,7 +56,7 @@ public sealed partial class WeeklyChallengeManager
             return count;
         }
 
-        var draw = Rng.Range(1, MaxObjects + 1);
+        var draw = LevelRandom().Next(1, MaxObjects + 1);
         WeeklyProgressManager.SetTempObject(draw, level);
         return draw;
     }
