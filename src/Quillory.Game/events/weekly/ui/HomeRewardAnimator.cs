@@ -36,6 +36,7 @@ public static class HomeRewardAnimator
         icon.Sprite = manager.GetObjectIcon() ?? icon.Sprite;
         icon.Box.SetParent(root);
         var count = Value(pending.Collected.ToString(CultureInfo.InvariantCulture), TextKind.Title, 400);
+        count.FontSize = 140;
         count.Box.SetParent(root);
         count.At(0, -190);
         var tag = Tag(out var tagText, 190, 92).Named("MultiplierTag");
@@ -77,8 +78,14 @@ public static class HomeRewardAnimator
             count.Node.Active = false;
             var start = icon.Box.Position;
             var end = button.FlyTarget.Position;
-            icon.Box.FollowPath([start, start + ((end - start) * 0.3f) + new Vector3(0, 120, 0), end], FlyingTime);
-            Tweens.To(() => icon.Box.LocalScale.X, value => icon.Box.LocalScale = Vector3.One * value, 0.3f, FlyingTime);
+            // Along a gentle arc, quicker towards the end, shrinking onto the button's picture.
+            var lift = new Vector3(0, Vector3.Distance(start, end) * 0.25f, 0);
+            Tweens.Value(0f, 1f, FlyingTime, t =>
+            {
+                var eased = t * t * t;
+                icon.Box.Position = Vector3.Lerp(start, end, eased) + (lift * 4 * eased * (1 - eased));
+                icon.Box.LocalScale = Vector3.One * (1 - (0.7f * t));
+            });
             dim.FadeTo(0, FlyingTime * 0.5f);
         }).AppendInterval(FlyingTime).AppendCallback(() =>
         {
