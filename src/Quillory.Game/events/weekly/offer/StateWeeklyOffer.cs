@@ -10,6 +10,9 @@ public sealed class StateWeeklyOffer : GamePopup
     /// <summary>The home queue waits while the offer it opened is open.</summary>
     public static bool isOpening { get; set; }
 
+    /// <summary>The name the debug trace of popups knows the offer by.</summary>
+    public const string TraceName = "weeklyOffer";
+
     /// <summary>What waits for the offer to close, once.</summary>
     public static Action? WhenClosed { get; set; }
 
@@ -43,10 +46,22 @@ public sealed class StateWeeklyOffer : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2");
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.SeasonEnded += OnCloseClicked;
+        }
+
+        VNKGameEvent.EventPopupTrace.Open(TraceName);
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.SeasonEnded -= OnCloseClicked;
+        }
+
+        VNKGameEvent.EventPopupTrace.Close(TraceName);
         base.OnExit(isAnim, isSlide);
         isOpening = false;
         var closed = WhenClosed;

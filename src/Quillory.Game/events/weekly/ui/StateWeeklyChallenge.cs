@@ -38,6 +38,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         if (WeeklyChallengeManager.Existing is { } manager)
         {
             manager.Changed += Fill;
+            manager.SeasonEnded += OnCloseClicked;
             GameEventLog.TrackLiveOpsWeeklyChallengeView(manager.SeasonId());
         }
 
@@ -50,6 +51,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         if (WeeklyChallengeManager.Existing is { } manager)
         {
             manager.Changed -= Fill;
+            manager.SeasonEnded -= OnCloseClicked;
         }
 
         base.OnExit(isAnim, isSlide);
