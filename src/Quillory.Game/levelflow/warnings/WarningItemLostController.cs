@@ -29,6 +29,7 @@ public sealed partial class WarningItemLostController : Component
     private bool _isLevelTreeReplay;
     private bool _isBannerAutoSliderEnabled;
     private bool _shownGrid;
+    private string? _eventLossReason;
 
     /// <summary>Why the level ended.</summary>
     public enum WarningLostItemType
@@ -55,6 +56,9 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
+
+    /// <summary>An event's own screen of what giving up costs it, such as a race's raised multiplier.</summary>
+    public RectNode? eventLossBox { get; set; }
 
     /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
     public RectNode? gatheredGroup { get; set; }
@@ -119,7 +123,7 @@ public sealed partial class WarningItemLostController : Component
         }
 
         HideScreens();
-        (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
+        (_screenWarningCount, _closeClickCount, _shownGrid, _eventLossReason) = (0, 0, false, null);
         if (canShowBanner && !_isLevelTreeReplay)
         {
             SetActiveBannerAutoSlider(true);
@@ -156,8 +160,15 @@ public sealed partial class WarningItemLostController : Component
             case 2:
                 _closeClickCount = 3;
 
-                // TODO(events/tournament): with a connection and the live events on, the tournament's or else the element hunt's
-                // multiplier-lost box, which counts a screen and stops here when it shows.
+                if (VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager.Instance?.IsConnected == true && eventLossBox is not null
+                    && EventRegistry.Game.LossScreenReason() is { } reason)
+                {
+                    _eventLossReason = reason;
+                    eventLossBox.Active = true;
+                    _screenWarningCount++;
+                    return;
+                }
+
                 goto case 3;
             case 3:
                 warningBox2.Active = true;
@@ -215,10 +226,10 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
     public string GetContinueReason() =>
-        // TODO(events/tournament): "star" and "element" before "basic" for the multiplier boxes.
-        _screenWarningCount == 1 ? "none" : _shownGrid ? string.Join("_", ["basic", .. ShownEventRows()]) : "";
+        _screenWarningCount == 1 ? "none" : string.Join("_",
+            new[] { _eventLossReason, _shownGrid ? "basic" : null }.Concat(_shownGrid ? ShownEventRows() : []).Where(static word => !string.IsNullOrEmpty(word)));
 
-    /// <summary>The names of the events' rows that the grid shows now, in its order.</summary>
+    /// <summary>The names of the events' rows that the grid shows now, in its order ("buzzing" for the weekly hunt's).</summary>
     private IEnumerable<string> ShownEventRows() =>
         objectItems.OfType<EventLossRow>().Where(static row => row.Node.Active).Select(static row => row.Warning.Name);
 
@@ -273,6 +284,7 @@ public sealed partial class WarningItemLostController : Component
     {
         firstWarningBox.Active = false;
         warningBox2.Active = false;
+        eventLossBox?.Active = false;
         warningBox3.HideLoseWarning();
     }
 
