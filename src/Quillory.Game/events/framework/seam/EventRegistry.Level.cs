@@ -29,6 +29,7 @@ public sealed partial class EventRegistry
 {
     private readonly List<EventLevelHooks> _levelHooks = [];
     private readonly List<Action<WinCredit>> _winCredits = [];
+    private readonly List<Action<Action?>> _postLevel = [];
 
     public EventRegistry Level(EventLevelHooks hooks)
     {
@@ -41,6 +42,53 @@ public sealed partial class EventRegistry
     {
         _winCredits.Add(credit);
         return this;
+    }
+
+    /// <summary>
+    /// What the event shows after a level, before the game goes on (home or a retry); it calls what it is given once,
+    /// when its screen closes or at once when it shows none.
+    /// </summary>
+    public EventRegistry PostLevel(Action<Action?> flow)
+    {
+        _postLevel.Add(flow);
+        return this;
+    }
+
+    /// <summary>Runs each event's post-level screen in turn, then <paramref name="then"/>, exactly once.</summary>
+    public void ShowPostLevelFlow(Action? then)
+    {
+        var flows = _postLevel.ToArray();
+        void Step(int index)
+        {
+            if (index >= flows.Length)
+            {
+                then?.Invoke();
+                return;
+            }
+
+            var done = false;
+            void Next()
+            {
+                if (!done)
+                {
+                    done = true;
+                    Step(index + 1);
+                }
+            }
+
+            var ran = false;
+            Log.Guard(() =>
+            {
+                flows[index](Next);
+                ran = true;
+            });
+            if (!ran)
+            {
+                Next();
+            }
+        }
+
+        Step(0);
     }
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
