@@ -72,7 +72,7 @@ public static class HomeRows
         // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.
         [26] = "CheckAddQueue_TeamFeast",
 
-        // TODO(events/dragontreasure): row 29 (gated, owner CloudCity), CheckAddQueue_DragonTreasure.
+        // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.
         [29] = "CheckAddQueue_DragonTreasure",
 
         // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while

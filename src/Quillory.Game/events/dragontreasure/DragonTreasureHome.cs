@@ -1,0 +1,92 @@
+namespace VNKGameEvent.DragonTreasure;
+
+/// <summary>Where Dragon Treasure meets the home and the level flow: its unlock level, its goal, its notices and its post-level climb.</summary>
+public static class DragonTreasureHome
+{
+    private static GEButtonDragonTreasure? Event => GEButtonDragonTreasure.Instance;
+
+    private static DragonTreasureDataManager? Data => DragonTreasureDataManager.Instance;
+
+    /// <summary>The configured unlock level (values below 2 read as 1); none while no season is configured.</summary>
+    public static int? UnlockLevel() => Data?.ConfigValue is { } config ? Math.Max(config.LevelUnlock, 1) : null;
+
+    public static bool IsActive() => Data is { ConfigValue: not null } data && data.IsEventActive();
+
+    public static bool IsJoined() => Data?.ProgressData is { HasJoined: true };
+
+    public static void OnButton() => Event?.ButtonOnClick();
+
+    public static void Built(EventHomeTile tile)
+    {
+        if (Event is { } owner)
+        {
+            owner.Tile = tile;
+            owner.InHomeButton = tile.Button.Node;
+        }
+    }
+
+    /// <summary>The goal's introduction: the invitation of a running season the player has not joined.</summary>
+    public static void Introduce(Action onDone)
+    {
+        if (Event is not { } owner || Data is not { ProgressData: { HasJoined: false } record, ConfigValue: { } config } data || !data.IsEventActive())
+        {
+            onDone();
+            return;
+        }
+
+        record.LastNotifiedSeasonId = config.CreateEventIdForTracking(DragonTreasureDataManager.CurrentDateTime);
+        data.SaveProgress();
+        owner.ShowNoticePopup(_ => onDone());
+    }
+
+    /// <summary>At most one Dragon Treasure notice per home entry: a new season, a lost run, or the end of a cooldown.</summary>
+    public static void CheckAddQueue_DragonTreasure(HomeQueue queue)
+    {
+        if (Event is not { } owner || Data is not { ProgressData: { } record, ConfigValue: { } config } data || !data.IsEventActive()
+            || owner.GetCurrentLevel() < config.LevelUnlock)
+        {
+            return;
+        }
+
+        var seasonId = config.CreateEventIdForTracking(DragonTreasureDataManager.CurrentDateTime);
+        if (owner.HasNoticePrefab() && !record.HasJoined && record.LastNotifiedSeasonId != seasonId)
+        {
+            record.LastNotifiedSeasonId = seasonId;
+        }
+        else if (record.LoseNotifyPending)
+        {
+            record.LoseNotifyPending = false;
+        }
+        else if (record.CDOffNotifyPending)
+        {
+            record.CDOffNotifyPending = false;
+        }
+        else
+        {
+            return;
+        }
+
+        data.SaveProgress();
+        var showing = false;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing, () =>
+        {
+            showing = true;
+            owner.ShowNoticePopup(_ => showing = false);
+        }, () => showing = false);
+    }
+
+    /// <summary>The quit and loss warnings' row: the stage the run would lose, while a run is joined.</summary>
+    public static string? StageAtStake(LossWarningContext context) =>
+        Data is { ProgressData: { HasJoined: true } record } data && data.IsEventActive() ? $"{record.CurrentStage + 1}/{DragonTreasureLogic.StageCount}" : null;
+
+    public static void ShowPostLevelFlow(Action? then)
+    {
+        if (Event is { } owner)
+        {
+            owner.ShowPostLevelFlow(then);
+            return;
+        }
+
+        then?.Invoke();
+    }
+}
