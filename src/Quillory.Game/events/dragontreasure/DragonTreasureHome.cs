@@ -16,12 +16,17 @@ public static class DragonTreasureHome
 
     public static void OnButton() => Event?.ButtonOnClick();
 
+    /// <summary>The home's Dragon Treasure tile, once the home has built it.</summary>
+    public static EventHomeTile? HomeTile { get; private set; }
+
     public static void Built(EventHomeTile tile)
     {
+        HomeTile = tile;
         if (Event is { } owner)
         {
             owner.Tile = tile;
             owner.InHomeButton = tile.Button.Node;
+            owner.RefreshInHomeButton();
         }
     }
 

@@ -21,10 +21,10 @@ public sealed class DragonTreasurePlatformPoints
 public sealed class DragonTreasurePath
 {
     public const float Width = 860;
-    public const float Height = 900;
+    public const float Height = 760;
 
-    private const float Bottom = -360;
-    private const float Step = 108;
+    private const float Bottom = -300;
+    private const float Step = 88;
     private const float Swing = 175;
     private const float PlatformTop = 30;
 
@@ -115,8 +115,6 @@ public sealed class ColumnAnim : Component
 
     public ColumnState animState { get; private set; } = ColumnState.StandStill;
 
-    protected override void OnStarted() => _home = Box.AnchoredPosition;
-
     public void Place(Vector2 home) => _home = home;
 
     public void PlayUpDownAnim()
@@ -187,6 +185,8 @@ public sealed class ColumnAnim : Component
         var picture = ground ? "dragontreasure/ground" : "dragontreasure/platform";
         var image = Kit.Icon(picture, 100).Sized(ground ? 780 : 300, ground ? 130 : 104).Under(parent);
         image.Box.AnchoredPosition = position;
-        return image.Node.Add(new ColumnAnim());
+        var column = image.Node.Add(new ColumnAnim());
+        column.Place(position);
+        return column;
     }
 }

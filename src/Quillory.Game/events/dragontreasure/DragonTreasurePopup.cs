@@ -80,7 +80,8 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var tapGroup = tap.Node.Add(new CanvasGroup());
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup.OnInfoClicked(), 92).Named("Info");
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnCloseClicked(),
-            Row(30, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 90), pool, tap);
+            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 90), pool, tap);
+        parts.Hero.Active = false;
         var tutorialPool = Label(out var tutorialPoolText, TextKind.Amount, 400);
         popup = parts.Screen.Add(new DragonTreasurePopup
         {

@@ -88,7 +88,11 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
     public override void RefreshInHomeButton()
     {
-        InHomeButton ??= EventHomeButtons.Find(GameFeatureWithLock.DragonTreasure);
+        if (DragonTreasureHome.HomeTile is { } tile && tile.Button.IsAlive())
+        {
+            Tile = tile;
+            InHomeButton = tile.Button.Node;
+        }
         if (!TimeServerManager.CheckInternetConnection())
         {
             InHomeButton?.Active = false;
