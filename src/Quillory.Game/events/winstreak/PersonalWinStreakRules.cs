@@ -16,7 +16,7 @@ public static class PersonalWinStreakRules
             {
                 foreach (var checkpoint in list)
                 {
-                    checkpoint.ModifyWinStreakCount(adjustment.required_winstreak_adjustment * 0.01f);
+                    checkpoint.ModifyWinStreakCount(adjustment.required_winstreak_adjustment / 100f);
                 }
             }
         }

@@ -41,6 +41,7 @@ public sealed class UserProgressData
         HighestCheckPointReach = highest;
     }
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool IsHaveProgress => CheckPointIndex != 0 || ProgressInCheckPoint != 0;
 
     public string ToJson() => JsonSerializer.Serialize(this);
@@ -69,14 +70,14 @@ public sealed class CheckPointData(CheckPointConfigs config)
 {
     public int WinStreakCount { get; private set; } = config.winStreakCount;
 
-    public List<Reward> RewardsList { get; } = [.. (config.rewards ?? []).Select(static reward => new Reward(reward))];
+    public List<CheckPointReward> RewardsList { get; } = [.. (config.rewards ?? []).Select(static reward => new CheckPointReward(reward))];
 
     /// <summary>Changes the wins needed by a share, rounded half to even.</summary>
     public void ModifyWinStreakCount(float percentage) =>
         WinStreakCount += (int)Math.Round((double)(WinStreakCount * percentage), MidpointRounding.ToEven);
 }
 
-public sealed class Reward(RewardRemoteConfig config)
+public sealed class CheckPointReward(RewardRemoteConfig config)
 {
     public int Amount { get; } = config.amount;
 
