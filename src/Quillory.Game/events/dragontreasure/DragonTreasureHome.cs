@@ -73,12 +73,16 @@ public static class DragonTreasureHome
 
         data.SaveProgress();
         var showing = false;
-        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing, () =>
+        // The queue waits for the whole run of screens a start leads to (the search for rivals, the climb), not only the notice.
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing || IsShowingAny(owner), () =>
         {
             showing = true;
             owner.ShowNoticePopup(_ => showing = false);
         }, () => showing = false);
     }
+
+    private static bool IsShowingAny(GameEvent owner) =>
+        GameEventPopupManager.I?.CurrentGameEventPopups.Any(popup => popup.IsAlive() && popup.IsPresenting && ReferenceEquals(popup.gameEvent, owner)) == true;
 
     /// <summary>The quit and loss warnings' row: the stage the run would lose, while a run is joined.</summary>
     public static string? StageAtStake(LossWarningContext context) =>
