@@ -232,7 +232,8 @@ public sealed class DragonTreasureDataManager : Component
     /// <summary>A won level: one stage up. The share is paid by the win screen, not here.</summary>
     public void AdvanceStage()
     {
-        if (ProgressData is not { IsFailed: false } record || !IsEventActive())
+        // A summit run counts no more wins, whoever calls.
+        if (ProgressData is not { IsFailed: false, CurrentStage: < DragonTreasureLogic.StageCount } record || !IsEventActive())
         {
             return;
         }
