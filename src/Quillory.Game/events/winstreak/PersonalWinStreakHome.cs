@@ -110,7 +110,7 @@ public static class PersonalWinStreakHome
         {
             showing = true;
             void Closed() => showing = false;
-            if (Data is { } data && !data.IsHasAutoShowTutorialThisSeason())
+            if (Data is { } data && !PersonalWinStreakTimeController.IsTickConclude && !data.IsHasAutoShowTutorialThisSeason())
             {
                 data.SetCurrentSeasonAutoShowTutorial();
                 owner.CurrentButton?.UpdateButton(owner.GetCurrentLevel(), true);

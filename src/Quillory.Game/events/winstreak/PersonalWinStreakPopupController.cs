@@ -91,7 +91,9 @@ public sealed class PersonalWinStreakPopupController : Component
     public void ShowPopupAndTutorial(Action? onCloseCallback, Action? onShowSuccess)
     {
         ShowPopup(onCloseCallback, null);
-        if (_popup is { } popup)
+
+        // The season-end pane is not explained: its one button says what it does.
+        if (_popup is { } popup && !PersonalWinStreakTimeController.IsTickConclude)
         {
             popup.tutorial.OnEnter();
         }
