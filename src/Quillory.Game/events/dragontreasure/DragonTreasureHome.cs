@@ -8,7 +8,9 @@ public static class DragonTreasureHome
     private static DragonTreasureDataManager? Data => DragonTreasureDataManager.Instance;
 
     /// <summary>The configured unlock level (values below 2 read as 1); none while no season is configured.</summary>
-    public static int? UnlockLevel() => Data?.ConfigValue is { } config ? Math.Max(config.LevelUnlock, 1) : null;
+    public static int? UnlockLevel() =>
+        (Data?.ConfigValue ?? GameEventCatalogue.Read<DragonTreasureEventConfig>(GameEventConstant.DRAGON_TREASURE.Id).FirstOrDefault(static c => c.enable && c.IsValid()))
+            is { } config ? Math.Max(config.LevelUnlock, 1) : null;
 
     public static bool IsActive() => Data is { ConfigValue: not null } data && data.IsEventActive();
 

@@ -32,7 +32,8 @@ public static class PersonalWinStreakHome
 
     public static int? UnlockLevel()
     {
-        if (Data?.ConfigValueFromRemote is not { } config)
+        if ((Data?.ConfigValueFromRemote ?? GameEventCatalogue.Read<PersonalWinStreakEventConfig>(GameEventConstant.PERSONAL_WINSTREAK_CHALLENGE.Id)
+                .FirstOrDefault(static c => c.enable && c.IsValid())) is not { } config)
         {
             return null;
         }
