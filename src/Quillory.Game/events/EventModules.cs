@@ -11,5 +11,6 @@ public static class EventModules
         new FrameworkModule(),
         new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
         new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
+        new VNKGameEvent.Tournament.TournamentModule(),
     ];
 }

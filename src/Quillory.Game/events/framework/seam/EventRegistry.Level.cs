@@ -31,6 +31,8 @@ public sealed partial class EventRegistry
     private readonly List<Action<WinCredit>> _winCredits = [];
     private readonly List<Action<Action?>> _postLevel = [];
 
+    private readonly List<Action> _abandonedLevels = [];
+
     public EventRegistry Level(EventLevelHooks hooks)
     {
         _levelHooks.Add(hooks);
@@ -90,6 +92,15 @@ public sealed partial class EventRegistry
 
         Step(0);
     }
+
+    /// <summary>At start-up, for a level that the last run left by being killed (outside a rewarded video): it counts as lost.</summary>
+    public EventRegistry AbandonedLevel(Action abandoned)
+    {
+        _abandonedLevels.Add(abandoned);
+        return this;
+    }
+
+    public void LevelAbandoned() => Each(_abandonedLevels, static abandoned => abandoned());
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 
