@@ -7,10 +7,13 @@ public static class DragonTreasureHome
 
     private static DragonTreasureDataManager? Data => DragonTreasureDataManager.Instance;
 
-    /// <summary>The configured unlock level (values below 2 read as 1); none while no season is configured.</summary>
+    /// <summary>The level the shipped catalogue opens Dragon Treasure at, until a season is read.</summary>
+    public const int ShippedUnlockLevel = 52;
+
+    /// <summary>The configured unlock level (values below 2 read as 1); the shipped level until a season is read.</summary>
     public static int? UnlockLevel() =>
         (Data?.ConfigValue ?? GameEventCatalogue.Read<DragonTreasureEventConfig>(GameEventConstant.DRAGON_TREASURE.Id).FirstOrDefault(static c => c.enable && c.IsValid()))
-            is { } config ? Math.Max(config.LevelUnlock, 1) : null;
+            is { } config ? Math.Max(config.LevelUnlock, 1) : ShippedUnlockLevel;
 
     public static bool IsActive() => Data is { ConfigValue: not null } data && data.IsEventActive();
 

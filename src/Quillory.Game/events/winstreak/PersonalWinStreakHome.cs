@@ -35,7 +35,7 @@ public static class PersonalWinStreakHome
         if ((Data?.ConfigValueFromRemote ?? GameEventCatalogue.Read<PersonalWinStreakEventConfig>(GameEventConstant.PERSONAL_WINSTREAK_CHALLENGE.Id)
                 .FirstOrDefault(static c => c.enable && c.IsValid())) is not { } config)
         {
-            return null;
+            return FallbackLevel;
         }
 
         var level = Math.Max(config.levelToShow, 1);

@@ -67,6 +67,11 @@ public static class GameEventCatalogue
     public static T[] Read<T>(string eventType)
         where T : DefaultEventConfig, new()
     {
+        if (!FirebaseRemoteConfigMgr.fetchComplete)
+        {
+            return [];
+        }
+
         try
         {
             var text = GameEventManager.GetGameEventConfigValue();
