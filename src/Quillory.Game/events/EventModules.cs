@@ -12,5 +12,6 @@ public static class EventModules
         new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
         new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
     ];
 }
