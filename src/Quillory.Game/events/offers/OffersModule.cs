@@ -1,0 +1,29 @@
+using EndlessOfferPlugin;
+using QLR.HomeUI;
+
+namespace VNKGameEvent;
+
+/// <summary>What the offers add to the game: the endless offer's event, home button, goal, daily opening and products.</summary>
+public sealed class OffersModule : IEventModule
+{
+    public void Register(EventRegistry events)
+    {
+        events
+            .Event<EndlessOfferManager>()
+            .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferPopup.Build)
+            .Feature(new EventFeature(GameFeatureWithLock.EndlessOffer, ProgressionGoalFeatureId.EndlessOffer,
+                static () => EndlessOfferManager.Current?.GetLevelToShowEvent is > 0 and var level ? level : null, 28)
+            {
+                IsActive = static () => EndlessOfferManager.Current?.Config is not null,
+                Introduce = EndlessOfferHome.Introduce,
+            })
+            .HomeTile(GameFeatureWithLock.EndlessOffer, "icons/chest-star", "endless_offer_button", EndlessOfferHome.OpenFromHome, EndlessOfferHome.Built)
+            .HomeRow(35, "CheckAddQueue_EndlessOffer", EndlessOfferHome.CheckAddQueue_EndlessOffer, HomeRowGate.Gated, ProgressionGoalFeatureId.EndlessOffer);
+
+        for (var id = 1; id <= EndlessOfferManager.ProductCount; id++)
+        {
+            var productId = EndlessOfferManager.ProductPrefix + id;
+            events.Product(productId, () => EndlessOfferManager.OnPurchasedSuccessful(productId));
+        }
+    }
+}
