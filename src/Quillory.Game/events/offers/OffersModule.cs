@@ -12,7 +12,7 @@ public sealed class OffersModule : IEventModule
             .Event<EndlessOfferManager>()
             .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferPopup.Build)
             .Feature(new EventFeature(GameFeatureWithLock.EndlessOffer, ProgressionGoalFeatureId.EndlessOffer,
-                static () => EndlessOfferManager.Current?.GetLevelToShowEvent is > 0 and var level ? level : null, 28)
+                EndlessOfferManager.ConfiguredLevel, EndlessOfferManager.ShippedUnlockLevel)
             {
                 IsActive = static () => EndlessOfferManager.Current?.Config is not null,
                 Introduce = EndlessOfferHome.Introduce,

@@ -25,6 +25,9 @@ public sealed class EndlessOfferManager : GameEvent
 
     public const string TextLevelFormat = "Lvl {0}";
 
+    /// <summary>The unlock level of the shipped catalogue.</summary>
+    public const int ShippedUnlockLevel = 28;
+
     /// <summary>The popup's six-slot and three-slot forms show this many slots.</summary>
     public static int SlotCount(PackFormat format) => format == PackFormat.SixSlot ? 6 : 3;
 
@@ -70,6 +73,35 @@ public sealed class EndlessOfferManager : GameEvent
 
     /// <summary>The level the offer opens at; 0 without a configuration.</summary>
     public int GetLevelToShowEvent => _eventConfig?.levelToShow ?? 0;
+
+    /// <summary>
+    /// The unlock level that the button, the goal and the daily opening read: the running configuration's, else that of the
+    /// catalogue's last row of the offer, which is known as soon as the remote configuration is, before trusted time is.
+    /// Until the remote configuration has been fetched, the level of the shipped catalogue holds.
+    /// </summary>
+    public static int? ConfiguredLevel()
+    {
+        if (!FirebaseRemoteConfigMgr.fetchComplete && Current?.Config is null)
+        {
+            return ShippedUnlockLevel;
+        }
+
+        if (Current?.Config is { levelToShow: > 0 } config)
+        {
+            return config.levelToShow;
+        }
+
+        try
+        {
+            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
+            return (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>())
+                .LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 
     public bool IsNotEnoughLevel => IsInDuration && _eventConfig is { enable: true } config && _currentLevel < config.levelToShow;
 
