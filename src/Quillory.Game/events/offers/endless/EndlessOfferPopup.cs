@@ -103,7 +103,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
             return;
         }
 
-        SetBlocked(true);
+        // A paid slot waits for the store behind the shop's busy panel, which a payment, a failure or a deferral takes
+        // down; only a free claim, granted at once, holds the screen for its slide.
+        var paid = offer.Window() is [{ slotId: 0 }, ..];
+        SetBlocked(!paid);
         if (!offer.ClaimFront())
         {
             SetBlocked(false);
@@ -120,6 +123,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     // The claimed slot shrinks away, the others move up, and the window is laid out again from the saved chain.
     private void OnClaimed()
     {
+        SetBlocked(true);
         gameEvent?.AudioSystem?.PlaySound("Tap_To_Box");
         if (slots.Count > 0 && slots[0].Root.IsAlive())
         {
@@ -177,7 +181,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 label.At(Anchor.Bottom, 0, 30),
                 unlocked ? null : Icon("icons/padlock", 64).At(Anchor.TopRight, 6, 6)).Sized(SlotWidth, SlotHeight);
             var button = Button(unlocked ? style : ButtonStyle.Blue, onTap, SlotWidth, SlotHeight, content)
-                .Named(unlocked ? "Front slot" : "Locked slot");
+                .Named(unlocked ? "FrontSlot" : "LockedSlot");
             return new SlotView(button.Node);
         }
     }
