@@ -1,9 +1,10 @@
+using CrazyDealPlugin;
 using EndlessOfferPlugin;
 using QLR.HomeUI;
 
 namespace VNKGameEvent;
 
-/// <summary>What the offers add to the game: the endless offer's event, home button, goal, daily opening and products.</summary>
+/// <summary>What the offers add to the game: the endless offer's event, home button, goal, daily opening and products, and the crazy deal.</summary>
 public sealed class OffersModule : IEventModule
 {
     public void Register(EventRegistry events)
@@ -24,6 +25,16 @@ public sealed class OffersModule : IEventModule
         {
             var productId = EndlessOfferManager.ProductPrefix + id;
             events.Product(productId, () => EndlessOfferManager.OnPurchasedSuccessful(productId));
+        }
+
+        events
+            .Event<CrazyDealManager>()
+            .Screen(CrazyDealPopup.TemplatePath, CrazyDealPopup.Build)
+            .ShopRow(ShopPlace.EventDeals, 0, CrazyDealPopup.ShopEntry, static () => CrazyDealManager.Current?.HasCrazyDeal == true);
+        for (var id = 1; id <= CrazyDealManager.ProductCount; id++)
+        {
+            var productId = CrazyDealManager.ProductPrefix + id;
+            events.Product(productId, () => CrazyDealManager.OnPurchaseSuccessful(productId));
         }
     }
 }
