@@ -144,10 +144,10 @@ public static class DealClock
     public const string LastPurchaseTime = "CD_lastPurchaseTime";
     public const string IsFirstOpenGameDone = "CD_isFirstOpenGameDone";
 
-    public readonly record struct Cycle(bool IsInFirstOpenDuration, bool IsInDuration, DateTime End);
+    public readonly record struct DealCycle(bool IsInFirstOpenDuration, bool IsInDuration, DateTime End);
 
     /// <summary>Evaluates the waiting period and the cycle at <paramref name="now"/>, starting a due cycle.</summary>
-    public static Cycle Check(int duration, int repeat, DateTime now)
+    public static DealCycle Check(int duration, int repeat, DateTime now)
     {
         if (Read(FirstOpenGameTime) is not { } firstOpen)
         {
@@ -164,7 +164,7 @@ public static class DealClock
 
         if (Prefs.GetInt(IsFirstOpenGameDone, 0) == 0)
         {
-            return new Cycle(true, false, default);
+            return new DealCycle(true, false, default);
         }
 
         var purchase = Read(LastPurchaseTime);
@@ -185,7 +185,7 @@ public static class DealClock
         }
 
         var bought = purchase is { } paid && paid > DateTime.MinValue && end > paid;
-        return new Cycle(false, now >= start && now <= end && duration >= 1 && !bought, end);
+        return new DealCycle(false, now >= start && now <= end && duration >= 1 && !bought, end);
     }
 
     public static void SaveLastPurchaseTime(DateTime moment) => Write(LastPurchaseTime, moment);
