@@ -21,6 +21,7 @@ public sealed class OffersModule : IEventModule
             .HomeTile(GameFeatureWithLock.EndlessOffer, "icons/chest-star", "endless_offer_button", EndlessOfferHome.OpenFromHome, EndlessOfferHome.Built)
             .HomeRow(35, "CheckAddQueue_EndlessOffer", EndlessOfferHome.CheckAddQueue_EndlessOffer, HomeRowGate.Gated, ProgressionGoalFeatureId.EndlessOffer);
 
+        // TODO(events/wonderpark): give WonderPark's copy of the endless offer this presentation: popup, slider, notice, reward cells, lock fall, timer and unlock burst.
         for (var id = 1; id <= EndlessOfferManager.ProductCount; id++)
         {
             var productId = EndlessOfferManager.ProductPrefix + id;
