@@ -80,6 +80,26 @@ public sealed class CrazyDealTests : IDisposable
     }
 
     [Fact]
+    public void ARangeWhosePackTheDesignsLackIsNoDealAndALowLevelSeesNone()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            DealDetailListDto Packs(int id) => new() { dealList = [new DealDetailDto { dealId = id, coinClaim = 100 }] };
+
+            deal.Init(30, 0, Condition(), Packs(2));
+            Assert.False(deal.HasCrazyDeal);
+            deal.Init(21, 0, Condition(), Packs(1));
+            Assert.False(deal.HasCrazyDeal);
+            deal.Init(22, 0, Condition(), Packs(1));
+            Assert.Equal((true, 2), (deal.HasCrazyDeal, deal.GetUIPositionCode()));
+        });
+    }
+
+    [Fact]
     public void ADeliveryAfterTheDealEndedStillGrantsThePackItNames()
     {
         var folder = rig.Folder;
