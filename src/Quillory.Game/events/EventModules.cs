@@ -13,5 +13,6 @@ public static class EventModules
         new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
         new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
+        new OffersModule(),
     ];
 }

@@ -78,9 +78,6 @@ public static class HomeRows
         // wonderParkInformQueuedThisPass, cleared when the pass is built.
         [33] = "CheckAddQueue_WonderParkInform",
 
-        // TODO(events/offers): row 35 (gated, owner EndlessOffer), CheckAddQueue_EndlessOffer: when
-        // EndlessOfferSyncToMain.AbleToShowAutoPopup: IsShowingEndlessOffer and a ShowPopup item that reports "Endless
-        // Offer" at "home_screen" and calls EndlessOfferSyncToMain.CheckAutoShow.
         [35] = "CheckAddQueue_EndlessOffer",
 
         // Row 36 (gated, owner StarContest): the race opens or joins by itself.
