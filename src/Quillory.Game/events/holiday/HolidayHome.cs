@@ -1,0 +1,81 @@
+using QLR.HomeUI;
+
+namespace VNKGameEvent.Holiday;
+
+/// <summary>The offers' home buttons: shown while their offer is on, locked with the level below it, counting down to its end.</summary>
+public static class HolidayHome
+{
+    private static readonly Dictionary<HolidayOfferTypeName, EventHomeTile> Tiles = [];
+
+    public static void Register(EventRegistry events)
+    {
+        foreach (var offer in HolidayOffers.All)
+        {
+            var type = offer.Type;
+            events.Feature(new EventFeature(offer.Feature, null, () => HolidayOfferManager.Instance.GetLevelUnlock(type) is var level and > 0 and < int.MaxValue ? level : null, offer.FallbackLevel)
+            {
+                IsActive = () => HolidayOfferManager.Instance.IsShown(type),
+            });
+            events.HomeTile(offer.Feature, offer.Hero, offer.CaptionId, () => HolidayOfferManager.Instance.CheckDownloadBeforeOpen(type),
+                tile =>
+                {
+                    Tiles[type] = tile;
+                    tile.Button.Node.Add(new HolidayHomeBtnTimeCount(type, tile.Caption, offer.CaptionId));
+                });
+        }
+    }
+
+    /// <summary>Checks the offers again and shows, hides and locks their buttons.</summary>
+    public static void Refresh()
+    {
+        var manager = HolidayOfferManager.Instance;
+        manager.InitHolidayOffer();
+        foreach (var (type, tile) in Tiles)
+        {
+            var shown = manager.IsShown(type);
+            tile.Button.Node.Active = shown;
+            tile.Lock.Node.Active = true;
+        }
+    }
+}
+
+/// <summary>A holiday button's caption: the time left in the offer's window, or the level that opens it.</summary>
+public sealed class HolidayHomeBtnTimeCount(HolidayOfferTypeName type, Label caption, string captionId) : Component
+{
+    private float _wait;
+
+    protected override void OnFrame()
+    {
+        _wait -= Time.UnscaledDelta;
+        if (_wait > 0)
+        {
+            return;
+        }
+
+        _wait = 1;
+        var manager = HolidayOfferManager.Instance;
+        var unlock = manager.GetLevelUnlock(type);
+        if (GameData.GetCurrentDisplayLevel() < unlock)
+        {
+            caption.Text = LocalizationUtil.GetText("holiday_offer_level", unlock.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (manager.GetEventEndTime(type) is not { } end)
+        {
+            LocalizationUtil.SetTextWithID(caption, captionId);
+            return;
+        }
+
+        var left = end - WallClock.Now;
+        if (left <= TimeSpan.Zero)
+        {
+            // The window is over: the offer goes, and its data with it.
+            manager.CheckConditionToShow(type);
+            Node.Active = false;
+            return;
+        }
+
+        caption.Text = HolidayOfferRules.Remaining(left);
+    }
+}
