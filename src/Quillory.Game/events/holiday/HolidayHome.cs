@@ -21,20 +21,42 @@ public static class HolidayHome
                 {
                     Tiles[type] = tile;
                     tile.Button.Node.Add(new HolidayHomeBtnTimeCount(type, tile.Caption, offer.CaptionId));
+                    tile.Button.Node.Active = HolidayOfferManager.Instance.IsShown(type);
                 });
         }
     }
 
-    /// <summary>Checks the offers again and shows, hides and locks their buttons.</summary>
+    private static bool _isWaitingForList;
+
+    /// <summary>
+    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived it looks again each
+    /// second, so that the buttons come as soon as it does.
+    /// </summary>
     public static void Refresh()
     {
         var manager = HolidayOfferManager.Instance;
         manager.InitHolidayOffer();
         foreach (var (type, tile) in Tiles)
         {
-            var shown = manager.IsShown(type);
-            tile.Button.Node.Active = shown;
-            tile.Lock.Node.Active = true;
+            if (tile.Button.Node.IsAlive())
+            {
+                tile.Button.Node.Active = manager.IsShown(type);
+                if (!manager.IsWaitingForList)
+                {
+                    tile.Lock.CheckCondition(GameData.GetCurrentDisplayLevel() < manager.GetLevelUnlock(type));
+                }
+            }
+        }
+
+        FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
+        if (manager.IsWaitingForList && !_isWaitingForList)
+        {
+            _isWaitingForList = true;
+            Tweens.After(1, () =>
+            {
+                _isWaitingForList = false;
+                Refresh();
+            }).SetUnscaled();
         }
     }
 }

@@ -39,6 +39,9 @@ public sealed class HolidayOfferManager
 
     public bool IsValidConfig() => _isValidConfig == HolidayOfferRules.Valid;
 
+    /// <summary>No list has arrived yet; the offers are checked once it does.</summary>
+    public bool IsWaitingForList => _isValidConfig == HolidayOfferRules.NotValidated;
+
     /// <summary>Checks the list once it has arrived, and tells each offer's button whether it shows.</summary>
     public void InitHolidayOffer()
     {

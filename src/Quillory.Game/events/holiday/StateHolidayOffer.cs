@@ -1,4 +1,5 @@
 using Quillory.UI.Kit;
+using VarnokLibs;
 using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
 
@@ -15,7 +16,8 @@ public sealed class StateHolidayOffer : GamePopup
     private const float TileSize = 118;
 
     private bool _isPlayingBgm;
-    private bool _isNeedAskChangeFrame;
+    // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
+    private static readonly HashSet<HolidayOfferTypeName> AskChangeFrame = [];
 
     public required HolidayOffer offer { get; init; }
 
@@ -37,6 +39,9 @@ public sealed class StateHolidayOffer : GamePopup
 
     public required RectNode frameObj { get; init; }
 
+    /// <summary>The store's price of the offer's product.</summary>
+    public Label? priceText { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
@@ -45,7 +50,7 @@ public sealed class StateHolidayOffer : GamePopup
         AudioSystem.PlaySFX("Achievement 2");
         AudioSystem.playMusic(offer.Music, offer.MusicVolume);
         _isPlayingBgm = true;
-        if (_isNeedAskChangeFrame)
+        if (AskChangeFrame.Contains(offer.Type))
         {
             OnOpenAskFramePopup();
             return;
@@ -53,6 +58,10 @@ public sealed class StateHolidayOffer : GamePopup
 
         Show(mainPanel);
         OnSetUpButtonHolidayStatus();
+        if (priceText is not null)
+        {
+            IAPManager.Existing?.SetPrice(priceText, offer.Product, "", null);
+        }
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
@@ -66,24 +75,24 @@ public sealed class StateHolidayOffer : GamePopup
     {
         StateHolidayOffer? popup = null;
         var buyTiles = Tiles(offer.Buy);
-        var buy = StoreButton(out var price, () => { }, 340);
+        var buy = StoreButton(out var price, () => popup?.OnBoughtBuyPack(), 340);
         var purchased = Text("holiday_offer_purchased", TextKind.Heading, 340);
-        var buyCard = Card(CardWidth * 3 + 60, 250 + TileSize, Column(14, Row(12, buyTiles), Group("Buy", buy, purchased).Sized(340, 120)))
+        var buyCard = Card(CardWidth * 3 + 60, 170 + TileSize, Column(14, Row(12, buyTiles), Group("Buy", buy, purchased).Sized(340, 120)))
             .Named("BuyPack");
         var freeButtons = new List<(Button, Image, Label)>();
         var freeCards = offer.Free.Select((pack, index) =>
         {
-            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 200, 96);
+            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 200, 96).Named("ClaimFree" + (index + 1));
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            return Card(CardWidth, 150 + TileSize, Column(10, Row(6, Tiles(pack, 96)), Group("Claim", claim, taken, padlock.Floating()).Sized(200, 96)))
+            return Card(CardWidth, 150 + TileSize, Column(10, Row(6, Tiles(pack, 96)), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
                 .Named("Free" + (index + 1));
         }).ToList();
-        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row));
+        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = 150 + TileSize));
         var main = Column(20, [buyCard, .. freeRows]).Named("Main");
 
-        var rows = Row(14).Named("Rows");
+        var rows = Row(14).Named("Rows").Also(line => line.Height = TileSize + 30);
         var frame = FramePicture(offer).Named("Frame");
         var success = Column(20, Text("holiday_offer_success", TextKind.Heading, 760), rows, frame,
             Button("holiday_offer_continue", ButtonStyle.Go, () => popup?.OnTapToContinueAfterBought())).Named("Success");
@@ -117,8 +126,7 @@ public sealed class StateHolidayOffer : GamePopup
             successRows = rows,
             frameObj = frame,
         }, shell.Screen);
-        buy.Node.Add(new GameEventIAPButton { Id = offer.Product, PriceText = price, DefaultPrice = "" }).OnPurchaseSucceeded +=
-            () => popup.OnPurchaseShown();
+        popup.priceText = price;
         return popup;
     }
 
@@ -137,6 +145,16 @@ public sealed class StateHolidayOffer : GamePopup
             claim.Interactable = !isTaken;
             taken.Node.Active = isTaken;
             padlock.Node.Active = !status.IsPurchased;
+        }
+    }
+
+    /// <summary>Starts the purchase; the store's fulfilment pays the pack, and the thanks follow only a completed purchase.</summary>
+    private void OnBoughtBuyPack()
+    {
+        GameEventLog.TrackIAPClick(null, offer.Product, "");
+        if (IAPManager.Existing?.BuyProduct(offer.Product) == true)
+        {
+            IAPManager.UICallback = OnPurchaseShown;
         }
     }
 
@@ -160,7 +178,7 @@ public sealed class StateHolidayOffer : GamePopup
     {
         HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
         HolidayOfferManager.Instance.SetIsShowingBuy(true);
-        _isNeedAskChangeFrame = true;
+        AskChangeFrame.Add(offer.Type);
         OnOpenSuccessPopup(offer.Buy.Contents, true);
     }
 
@@ -206,7 +224,7 @@ public sealed class StateHolidayOffer : GamePopup
 
             flights.SetCallBack(() =>
             {
-                if (_isNeedAskChangeFrame)
+                if (AskChangeFrame.Contains(offer.Type))
                 {
                     PopupManager.Existing?.LoadPopup(offer.Popup);
                 }
@@ -217,7 +235,7 @@ public sealed class StateHolidayOffer : GamePopup
 
     private void OnOpenAskFramePopup()
     {
-        _isNeedAskChangeFrame = false;
+        AskChangeFrame.Remove(offer.Type);
         Show(askChangeFramePanel);
         PlayAnim(askChangeFramePanel);
     }
