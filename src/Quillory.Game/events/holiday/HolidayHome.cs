@@ -12,7 +12,9 @@ public static class HolidayHome
         foreach (var offer in HolidayOffers.All)
         {
             var type = offer.Type;
-            events.Feature(new EventFeature(offer.Feature, null, () => HolidayOfferManager.Instance.GetLevelUnlock(type) is var level and > 0 and < int.MaxValue ? level : null, offer.FallbackLevel)
+            // Until the list arrives the button shows the level the shipped list gives it.
+            events.Feature(new EventFeature(offer.Feature, null,
+                () => HolidayOfferManager.Instance.GetLevelUnlock(type) is var level and > 0 and < int.MaxValue ? level : offer.FallbackLevel, offer.FallbackLevel)
             {
                 IsActive = () => HolidayOfferManager.Instance.IsShown(type),
             });
