@@ -49,7 +49,7 @@ public static class HolidayOffers
             Day = new("HldOffAtsVl", -1), Count = new("HldOffAtsCountVl"), FirstTime = new("HldOffFtsVl"), WipesFirstTime = false,
         },
         Single(HolidayOfferTypeName.birthday_2026, PopupID.HolidayBirthdayOffer, "Holiday Birthday", GameFeatureWithLock.HolidayBirthday,
-            "icons/gift", Color.Hex("#9B5CFF"), Color.Hex("#FFC21F"), "QLR_Event_Bday_1", "FrameBirthday", new((Coin, 20000)),
+            "icons/gift", Color.Hex("#FFFFFF"), Color.Hex("#FFC21F"), "QLR_Event_Bday_1", "FrameBirthday", new((Coin, 20000)),
             GameData.LoadHolidayBirthdayStatus, GameData.SaveHolidayBirthdayStatus, GameData.DeleteHolidayBirthdayStatus, "Birthday"),
         Single(HolidayOfferTypeName.worldcup_2026, PopupID.HolidayWorldCupOffer, "Holiday WorldCup", GameFeatureWithLock.HolidayWorldCup,
             "icons/trophy", Color.Hex("#2FBF71"), Color.Hex("#FFFFFF"), "QLR_WC_BGM", "FrameWorldCup",

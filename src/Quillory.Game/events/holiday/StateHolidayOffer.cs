@@ -306,14 +306,18 @@ public sealed class StateHolidayOffer : GamePopup
         {
             if (amount > 0 && RewardKinds.Find(name) is { } kind)
             {
-                yield return (kind.Icon, RewardFormat.Amount(kind.Prefix, name, amount));
+                yield return (kind.Icon, AmountText(kind, amount));
             }
         }
     }
 
     private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
-        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? RewardTile(kind.Icon, RewardFormat.Amount(kind.Prefix, reward.Name, reward.Amount), size) : null)
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? RewardTile(kind.Icon, AmountText(kind, reward.Amount), size) : null)
             .OfType<Image>();
+
+    // Counts are grouped ("+5,000"); minutes read as a duration.
+    private static string AmountText(RewardKind kind, int amount) =>
+        kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
 
     // The offer's frame round the player's picture.
     private static RectNode FramePicture(HolidayOffer offer)
