@@ -94,9 +94,8 @@ public sealed class HolidayHomeBtnTimeCount(HolidayOfferTypeName type, Label cap
         var left = end - WallClock.Now;
         if (left <= TimeSpan.Zero)
         {
-            // The window is over: the offer goes, and its data with it.
-            manager.CheckConditionToShow(type);
-            Node.Active = false;
+            // The window is over: the offer goes, its data with it, and the next season's offer may come.
+            HolidayHome.Refresh();
             return;
         }
 

@@ -55,6 +55,14 @@ public class HolidayOfferTests
         Assert.True(manager.IsValidConfig());
         Assert.True(manager.CheckIsEventActive(HolidayOfferTypeName.valentine_2026));
         Assert.Equal((20, int.MaxValue), (manager.GetLevelUnlock(HolidayOfferTypeName.valentine_2026), manager.GetLevelUnlock(HolidayOfferTypeName.easter_2026)));
+
+        // Once the window has passed, what was taken is wiped, so next year's season starts fresh; Valentine keeps its hint.
+        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true });
+        GameData.SetFirstTimeShowHolidayValentine(true);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
+        Assert.Null(GameData.LoadHolidayValentineStatus());
+        Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
     });
 
     [Theory]
