@@ -9,6 +9,7 @@ public static class EventModules
     public static IReadOnlyList<IEventModule> All { get; } =
     [
         new FrameworkModule(),
+        new VNKGameEvent.Tournament.TournamentModule(),
         new Holiday.HolidayModule(),
     ];
 }
