@@ -107,7 +107,9 @@ public sealed class HolidayOfferManager
     /// <summary>Wipes the offer once its window has passed or it was switched off.</summary>
     public void DisableShowOffer(HolidayOfferTypeName type, HolidayOfferConfig? entry)
     {
-        if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable))
+        // An offer with nothing saved is left alone: a wipe also drops the home queue's close callback, which an offer
+        // open at that moment still needs.
+        if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable) && HasSavedData(type))
         {
             ResetAllDataHolidayOffers(type);
         }
@@ -176,6 +178,12 @@ public sealed class HolidayOfferManager
         _holidayOfferConfigList is null ? 0 : ConfigOf(type)?.levelUnlock ?? int.MaxValue;
 
     public void SetIsShowingBuy(bool value) => IsShowingAnimBuy = value;
+
+    private static bool HasSavedData(HolidayOfferTypeName type) =>
+        HolidayOffers.Find(type) is { } offer
+        && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
+            || offer.Day.Get() != -1 || offer.Count.Get() != 0
+            || (offer.WipesFirstTime && offer.FirstTime?.Get() == true));
 
     /// <summary>Forgets what the player took of the offer and its counters.</summary>
     public void ResetAllDataHolidayOffers(HolidayOfferTypeName type)
