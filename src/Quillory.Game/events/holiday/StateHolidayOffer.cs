@@ -292,7 +292,8 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
-    private static IEnumerable<(string Icon, string Amount)> RewardTexts(AnimateResource bundle)
+    /// <summary>The success panel's rows: what was granted, each kind with its amount, and nothing that was not.</summary>
+    internal static IEnumerable<(string Icon, string Amount)> RewardTexts(AnimateResource bundle)
     {
         (string Name, int Amount)[] rows =
         [

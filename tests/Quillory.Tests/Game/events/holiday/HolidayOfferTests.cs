@@ -147,4 +147,14 @@ public class HolidayOfferTests
         Assert.True(offer.Load().IsAllClaimed);
         Assert.Contains(offer.Frame, HolidayFrames.All);
     });
+
+    [Fact]
+    public void TheSuccessPanelShowsWhatWasGrantedAndNoFixedRows()
+    {
+        var valentine = HolidayOffers.Find(HolidayOfferTypeName.valentine_2026)!;
+
+        Assert.Equal([("icons/coin", "+1,000"), ("icons/heart-unlimited", "+2h")], StateHolidayOffer.RewardTexts(valentine.Free[1].Contents));
+        Assert.Equal(["+5,000", "x2", "x2"], StateHolidayOffer.RewardTexts(valentine.Buy.Contents).Select(static row => row.Amount));
+        Assert.Empty(StateHolidayOffer.RewardTexts(default));
+    }
 }
