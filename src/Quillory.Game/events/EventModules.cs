@@ -10,6 +10,7 @@ public static class EventModules
     [
         new FrameworkModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
         new Holiday.HolidayModule(),
     ];
 }
