@@ -14,5 +14,6 @@ public static class EventModules
         new VNKGameEvent.Tournament.TournamentModule(),
         new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
         new OffersModule(),
+        new Holiday.HolidayModule(),
     ];
 }

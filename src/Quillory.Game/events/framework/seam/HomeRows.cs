@@ -95,9 +95,9 @@ public static class HomeRows
         // TODO(events/holiday): row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.
         [41] = "CheckAddQueue_HolidayChallenge",
 
-        // TODO(events/holiday): rows 42 to 46, each gated on its own: the Easter, autumn, birthday, World Cup and Independence
-        // offers, when HolidayOfferManager.IsAbleToAutoShow for easter_2026, autumn_2026, birthday_2026, worldcup_2026 and
-        // independence_2026; their items open ForceOpenHolidayOffer with a close callback that clears the flag.
+        // TODO(events/holiday): rows 42 and 43, each gated on its own: the Easter and autumn ladders, when
+        // HolidayOfferManager.IsAbleToAutoShow for easter_2026 and autumn_2026; their items open ForceOpenHolidayOffer with a
+        // close callback that clears the flag.
         [42] = "CheckAddQueue_HolidayOfferEaster",
         [43] = "CheckAddQueue_HolidayOfferAutumn",
         [44] = "CheckAddQueue_HolidayOfferBirthday",

@@ -360,7 +360,7 @@ public sealed partial class StateHome
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
+        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday challenge.
         ForceUpdateDunmoraPassButton();
         OnForceUpdate?.Invoke();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();
