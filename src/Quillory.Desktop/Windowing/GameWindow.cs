@@ -82,6 +82,14 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
+    public void PresentAgain()
+    {
+        Raylib.BeginDrawing();
+        player.DrawGathered(Viewport);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Draws the engine's present state into a PNG file.</summary>
     public unsafe void SavePicture(string path)
     {

@@ -16,11 +16,13 @@ internal sealed class WorldPlayer
     /// <summary>How many calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Gathers the frame and draws what lies behind the canvas.</summary>
+    /// <summary>Gathers what the main camera sees now.</summary>
+    public void Build() => list.Build();
+
+    /// <summary>Draws what lies behind the canvas in the frame last gathered.</summary>
     public void DrawWorld(Viewport viewport)
     {
         DrawCalls = 0;
-        list.Build();
         if (list.Camera is not { } camera || list.Batches.IsEmpty)
         {
             return;
