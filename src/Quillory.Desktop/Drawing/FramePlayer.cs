@@ -17,6 +17,9 @@ internal sealed class FramePlayer
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
     public int DrawCalls => world.DrawCalls + canvasList.Batches.Length;
 
+    /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
+    public int ShadowDraws => world.ShadowDraws;
+
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {

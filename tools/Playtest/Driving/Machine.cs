@@ -51,6 +51,9 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
+    /// <summary>The window that shows the game, once it is open.</summary>
+    public GameWindow? Window => window;
+
     /// <summary>
     /// Runs each frame's work in its place, to measure it: the engine's frame and, in a window, its drawing. The bench sets it.
     /// </summary>
