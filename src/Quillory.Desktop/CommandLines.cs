@@ -13,7 +13,7 @@ public static class CommandLines
         ParseResult parsed = command.Parse(arguments);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"{parsed.Errors[0].Message} Run with --help to see what is accepted.");
+            Console.Error.WriteLine(StartupChecks.Printable($"{parsed.Errors[0].Message} Run with --help to see what is accepted."));
             return BadUsage;
         }
 
@@ -23,7 +23,7 @@ public static class CommandLines
         }
         catch (StartupException refusal)
         {
-            Console.Error.WriteLine(refusal.Message);
+            Console.Error.WriteLine(StartupChecks.Printable(refusal.Message));
             return CannotStart;
         }
     }

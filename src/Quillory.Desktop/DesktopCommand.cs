@@ -13,16 +13,19 @@ public static class DesktopCommand
         {
             Description = "The folder that holds the saved game, the log and the journals.",
             HelpName = "DIR",
+            CustomParser = StartupChecks.DataFolderPath,
         };
         var config = new Option<string>("--config")
         {
             Description = "The remote configuration to serve: a JSON file or an http(s) address.",
             HelpName = "FILE|URL",
+            CustomParser = StartupChecks.ConfigSource,
         };
         var link = new Option<string>("--link")
         {
             Description = "A deep link to open the game with.",
             HelpName = "URL",
+            CustomParser = StartupChecks.Link,
         };
         var size = new Option<PixelSize?>("--size")
         {
@@ -31,13 +34,19 @@ public static class DesktopCommand
             CustomParser = PixelSize.FromOption,
         };
 
-        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size };
+        var developer = new Option<bool>("--developer")
+        {
+            Description = "Lets the developers' panels open, by their keys, for testing the live events.",
+        };
+
+        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size, developer };
         command.SetAction(parsed => DesktopSession.Run(
             new PlatformOptions
             {
                 DataFolder = parsed.GetValue(data),
-                Config = StartupChecks.ConfigSource(parsed.GetValue(config)),
-                Link = StartupChecks.Link(parsed.GetValue(link)),
+                Config = parsed.GetValue(config),
+                Link = parsed.GetValue(link),
+                Developer = parsed.GetValue(developer),
             },
             parsed.GetValue(size)));
         return command;

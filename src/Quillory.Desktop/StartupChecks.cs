@@ -1,3 +1,4 @@
+using System.CommandLine.Parsing;
 using Quillory.Platform;
 using Quillory.Platform.Storage;
 
@@ -6,30 +7,50 @@ namespace Quillory.Desktop;
 /// <summary>Turns what the player gave on the command line into settings, or into one line that says what to change.</summary>
 public static class StartupChecks
 {
-    /// <summary>A readable file as a full path, or an http(s) address as it stands.</summary>
-    public static string? ConfigSource(string? source)
+    /// <summary>The data folder as a full path.</summary>
+    public static string? DataFolderPath(ArgumentResult option) =>
+        FullPath(option) ?? Refuse(option, "--data needs a folder, such as --data ~/quillory-save.");
+
+    /// <summary>A file with something in it, as a full path, or an http(s) address as it stands.</summary>
+    /// <remarks>A pipe or a device reads as empty: reading one could wait for ever on a writer that never comes.</remarks>
+    public static string? ConfigSource(ArgumentResult option)
     {
-        if (source is null || Uri.TryCreate(source, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        var source = option.Tokens[0].Value;
+        if (Uri.TryCreate(source, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
         {
             return source;
         }
 
-        var path = Path.GetFullPath(source);
-        try
+        if (FullPath(option) is not { } path)
         {
-            using var probe = File.OpenRead(path);
-        }
-        catch (Exception error) when (DataFolder.IsDiskError(error))
-        {
-            throw new StartupException($"Cannot read the configuration {path}. Give a readable JSON file or an http(s) address.");
+            return Refuse(option, "--config needs a JSON file or an http(s) address.");
         }
 
-        return path;
+        return HoldsSomething(path)
+            ? path
+            : Refuse(option, $"Cannot read the configuration {path}. Give a JSON file or an http(s) address.");
     }
 
-    public static string? Link(string? link) => link is null || Uri.TryCreate(link, UriKind.Absolute, out _)
-        ? link
-        : throw new StartupException($"'{link}' is not a link: give a whole address, such as quillory://open?shop.");
+    public static string? Link(ArgumentResult option)
+    {
+        var link = option.Tokens[0].Value;
+        return Uri.TryCreate(link, UriKind.Absolute, out _)
+            ? link
+            : Refuse(option, $"'{link}' is not a link: give a whole address, such as quillory://open?shop.");
+    }
+
+    /// <summary>
+    /// A text as one line that shows what it holds: control characters, which could move the cursor or recolour the terminal
+    /// of whoever reads it, are written as escapes.
+    /// </summary>
+    public static string Printable(string text) => string.Concat(text.Select(character => character switch
+    {
+        '\n' => "\\n",
+        '\r' => "\\r",
+        '\t' => "\\t",
+        _ when char.IsControl(character) => $"\\u{(int)character:x4}",
+        _ => character.ToString(),
+    }));
 
     /// <summary>Starts the platform, or explains why the data folder cannot be used.</summary>
     public static void StartPlatform(PlatformOptions options)
@@ -48,5 +69,43 @@ public static class StartupChecks
             var reason = File.Exists(folder) ? "it is a file" : error.Message.TrimEnd('.');
             throw new StartupException($"Cannot keep the game in {folder}: {reason}. Choose a folder that can be written with --data DIR.");
         }
+    }
+
+    /// <summary>The option's path made full, or null when it is empty or no path at all (a null character, say).</summary>
+    private static string? FullPath(ArgumentResult option)
+    {
+        var text = option.Tokens[0].Value;
+        try
+        {
+            return string.IsNullOrWhiteSpace(text) ? null : Path.GetFullPath(text);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static bool HoldsSomething(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is not { Exists: true, Length: > 0 })
+            {
+                return false;
+            }
+
+            using var probe = File.OpenRead(path);
+            return true;
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            return false;
+        }
+    }
+
+    private static string? Refuse(ArgumentResult option, string reason)
+    {
+        option.AddError(reason);
+        return null;
     }
 }

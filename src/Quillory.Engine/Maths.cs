@@ -31,6 +31,55 @@ public static class Maths
     /// <summary>The share of a gap that closes in one frame at the given rate, whatever the frame rate.</summary>
     public static float Damping(float rate, float seconds) => 1 - MathF.Exp(-rate * seconds);
 
+    /// <summary>
+    /// Follows a target like a critically damped spring that takes about <paramref name="smoothTime"/> seconds to get
+    /// there, never overshooting it and never faster than <paramref name="maxSpeed"/>. The velocity carries over between calls.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float seconds, float maxSpeed = float.PositiveInfinity)
+    {
+        smoothTime = Math.Max(smoothTime, 1e-4f);
+        var omega = 2 / smoothTime;
+        var x = omega * seconds;
+
+        // A close fit of e^-x that stays stable for any step.
+        var decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+        var most = maxSpeed * smoothTime;
+        var change = Math.Clamp(current - target, -most, most);
+        var goal = current - change;
+        var pull = (velocity + omega * change) * seconds;
+        velocity = (velocity - omega * pull) * decay;
+        var next = goal + (change + pull) * decay;
+        if (target - current > 0 == next > target)
+        {
+            (next, velocity) = (target, 0);
+        }
+
+        return next;
+    }
+
+    /// <summary>The same, each axis on its own.</summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float seconds, float maxSpeed = float.PositiveInfinity)
+    {
+        var (x, y) = (velocity.X, velocity.Y);
+        var result = new Vector2(
+            SmoothDamp(current.X, target.X, ref x, smoothTime, seconds, maxSpeed),
+            SmoothDamp(current.Y, target.Y, ref y, smoothTime, seconds, maxSpeed));
+        velocity = new Vector2(x, y);
+        return result;
+    }
+
+    /// <summary>The same, each axis on its own.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float seconds, float maxSpeed = float.PositiveInfinity)
+    {
+        var (x, y, z) = (velocity.X, velocity.Y, velocity.Z);
+        var result = new Vector3(
+            SmoothDamp(current.X, target.X, ref x, smoothTime, seconds, maxSpeed),
+            SmoothDamp(current.Y, target.Y, ref y, smoothTime, seconds, maxSpeed),
+            SmoothDamp(current.Z, target.Z, ref z, smoothTime, seconds, maxSpeed));
+        velocity = new Vector3(x, y, z);
+        return result;
+    }
+
     /// <summary>The unit vector, or zero for a vector too short to have a direction.</summary>
     public static Vector3 Normalized(this Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.Zero;
 

@@ -89,6 +89,7 @@ public static class PlatformHost
 
         Prefs.Store = PreferenceStore.Open(folder);
         Services.Files = folder;
+        Services.Developer = options.Developer;
         Services.SaveStore = new SaveStore(folder);
         Services.Http = network;
         Services.Reachability = network;
@@ -126,6 +127,7 @@ public static class PlatformHost
     private static FileStream TakeLock(DataFolder folder)
     {
         var path = folder.PathOf(LockName);
+        DataFolder.ClearOfFolder(path);
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

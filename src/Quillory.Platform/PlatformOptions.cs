@@ -12,6 +12,9 @@ public sealed record PlatformOptions
     /// <summary>The deep link that the game was launched with, if any.</summary>
     public string? Link { get; init; }
 
+    /// <summary>Whether the developers' panels may open; off in every ordinary run.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>The player's locale, such as "en-US"; null for the one that the environment names.</summary>
     public string? Locale { get; init; }
 }

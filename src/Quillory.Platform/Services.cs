@@ -5,6 +5,9 @@ public static class Services
 {
     public static DataFolder Files { get => Started(field); internal set; }
 
+    /// <summary>The game was started with the developer switch: the developers' panels may open.</summary>
+    public static bool Developer { get; internal set; }
+
     public static SaveStore SaveStore { get => Started(field); internal set; }
 
     public static IHttp Http { get => Started(field); internal set; }

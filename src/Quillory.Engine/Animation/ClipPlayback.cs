@@ -9,6 +9,7 @@ namespace Quillory.Engine.Animation;
 /// </summary>
 public sealed class ClipPlayback : IWaitable
 {
+    private readonly List<(string Name, TaskCompletionSource Done)> awaited = [];
     private Action? onComplete;
     private TaskCompletionSource? finished;
 
@@ -55,6 +56,34 @@ public sealed class ClipPlayback : IWaitable
 
     public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
+    /// <summary>
+    /// Ends when the playhead passes the named event in this turn, or when the turn ends without passing it, so that
+    /// logic waiting for a moment of the clip never hangs. Routines can yield it and <c>async</c> methods can await it.
+    /// </summary>
+    public Task WhenRaised(string eventName)
+    {
+        if (IsDone)
+        {
+            return Task.CompletedTask;
+        }
+
+        var done = new TaskCompletionSource();
+        awaited.Add((eventName, done));
+        return done.Task;
+    }
+
+    internal void Reached(string eventName)
+    {
+        for (var i = awaited.Count - 1; i >= 0; i--)
+        {
+            if (awaited[i].Name == eventName)
+            {
+                awaited[i].Done.TrySetResult();
+                awaited.RemoveAt(i);
+            }
+        }
+    }
+
     internal void End(bool completed)
     {
         if (IsDone)
@@ -71,5 +100,7 @@ public sealed class ClipPlayback : IWaitable
 
         onComplete = null;
         finished?.TrySetResult();
+        awaited.ForEach(static wait => wait.Done.TrySetResult());
+        awaited.Clear();
     }
 }

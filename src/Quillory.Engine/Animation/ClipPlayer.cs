@@ -262,6 +262,7 @@ public sealed class ClipPlayer : Component
             if ((fresh ? at >= from : at > from) && at <= to)
             {
                 Tweens.Fire(EventRaised, events[i].Name);
+                Current?.Reached(events[i].Name);
             }
         }
 

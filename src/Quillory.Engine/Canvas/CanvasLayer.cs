@@ -24,11 +24,30 @@ public sealed class CanvasLayer : Component
         }
     }
 
+    /// <summary>
+    /// Display pixels for each canvas unit of a root that keeps them whatever the display's size, as a layer drawn at
+    /// the display's own pixels does; without one, the root follows the reference size.
+    /// </summary>
+    public float? ConstantPixelSize
+    {
+        get;
+        set
+        {
+            field = value is { } size ? Math.Max(size, float.Epsilon) : null;
+            FitToDisplay();
+        }
+    }
+
     /// <summary>Display pixels for each canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
+            if (ConstantPixelSize is { } constant)
+            {
+                return constant;
+            }
+
             var ratio = Display.Size / ReferenceSize;
             return Match is { } match ? MathF.Pow(ratio.X, 1 - match) * MathF.Pow(ratio.Y, match) : Math.Min(ratio.X, ratio.Y);
         }

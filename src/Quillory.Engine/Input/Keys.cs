@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quillory.Engine.Input;
 
 /// <summary>The back key and typed text of this frame.</summary>
@@ -7,7 +9,7 @@ public static class Keys
     public const char Enter = '\n';
 
     private static bool pendingBack;
-    private static string pendingText = "";
+    private static readonly StringBuilder pendingText = new();
 
     public static bool BackPressed { get; private set; }
 
@@ -15,11 +17,12 @@ public static class Keys
 
     public static void ReportBack() => pendingBack = true;
 
-    public static void ReportText(string text) => pendingText += text;
+    public static void ReportText(string text) => pendingText.Append(text);
 
     internal static void BeginFrame()
     {
         (BackPressed, pendingBack) = (pendingBack, false);
-        (Typed, pendingText) = (pendingText, "");
+        Typed = pendingText.ToString();
+        pendingText.Clear();
     }
 }

@@ -38,4 +38,16 @@ public enum Easing
     BounceIn,
     BounceOut,
     BounceInOut,
+
+    /// <summary>Swings between start and end as many times as its parameter says, evenly; once by default.</summary>
+    Flash,
+
+    /// <summary>Like <see cref="Flash"/>, each swing starting slowly.</summary>
+    InFlash,
+
+    /// <summary>Like <see cref="Flash"/>, each swing ending slowly.</summary>
+    OutFlash,
+
+    /// <summary>Like <see cref="Flash"/>, each swing starting and ending slowly.</summary>
+    InOutFlash,
 }

@@ -49,6 +49,10 @@ public static class EasingCurves
         static p => 1 - BounceOut(1 - p),
         BounceOut,
         static p => p < 0.5f ? (1 - BounceOut(1 - 2 * p)) / 2 : BounceOut(2 * p - 1) / 2 + 0.5f,
+        static p => Swings(p, 1, Easing.Linear),
+        static p => Swings(p, 1, Easing.QuadIn),
+        static p => Swings(p, 1, Easing.QuadOut),
+        static p => Swings(p, 1, Easing.QuadInOut),
     ];
 
     /// <summary>The eased progress; outside 0 to 1 the formula simply carries on.</summary>
@@ -56,6 +60,24 @@ public static class EasingCurves
 
     /// <summary>The formula itself, to be kept and called later.</summary>
     public static Func<float, float> Function(this Easing easing) => Table[(int)easing];
+
+    /// <summary>
+    /// The formula with its parameter: how far a back curve overshoots (1.70158 is the usual tenth), or how many swings a
+    /// flash makes (an odd number ends at 1, an even one back at 0). Other easings have no parameter.
+    /// </summary>
+    public static Func<float, float> Function(this Easing easing, float parameter) => easing switch
+    {
+        Easing.BackIn => p => (parameter + 1) * p * p * p - parameter * p * p,
+        Easing.BackOut => p => 1 + (parameter + 1) * Cube(p - 1) + parameter * (p - 1) * (p - 1),
+        Easing.BackInOut => p => p < 0.5f
+            ? 4 * p * p * ((parameter * 1.525f + 1) * 2 * p - parameter * 1.525f) / 2
+            : ((2 * p - 2) * (2 * p - 2) * ((parameter * 1.525f + 1) * (2 * p - 2) + parameter * 1.525f) + 2) / 2,
+        Easing.Flash => p => Swings(p, parameter, Easing.Linear),
+        Easing.InFlash => p => Swings(p, parameter, Easing.QuadIn),
+        Easing.OutFlash => p => Swings(p, parameter, Easing.QuadOut),
+        Easing.InOutFlash => p => Swings(p, parameter, Easing.QuadInOut),
+        _ => Table[(int)easing],
+    };
 
     /// <summary>Four parabolas of falling height, the last of which ends at 1.</summary>
     public static float BounceOut(float p) => p switch
@@ -65,6 +87,16 @@ public static class EasingCurves
         < 9 / 10f => 4356 / 361f * p * p - 35442 / 1805f * p + 16061 / 1805f,
         _ => 54 / 5f * p * p - 513 / 25f * p + 268 / 25f,
     };
+
+    // Runs the shape forward on the odd swings and back on the even ones; a fraction of a swing counts as a whole.
+    private static float Swings(float p, float count, Easing shape)
+    {
+        var swings = Math.Max(1, MathF.Round(count));
+        var at = Math.Clamp(p, 0, 1) * swings;
+        var swing = Math.Min(MathF.Floor(at), swings - 1);
+        var eased = shape.Evaluate(at - swing);
+        return swing % 2 == 0 ? eased : 1 - eased;
+    }
 
     private static float Cube(float x) => x * x * x;
 

@@ -10,6 +10,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>A named easing with its parameter: a back curve's overshoot or a flash's number of swings.</summary>
+    public static T SetEase<T>(this T tween, Easing easing, float parameter)
+        where T : Tweener
+    {
+        tween.UseEase(easing.Function(parameter));
+        return tween;
+    }
+
     /// <summary>A hand-made easing: the curve from its first key's time to its last's.</summary>
     public static T SetEase<T>(this T tween, Curve curve)
         where T : Tweener

@@ -67,11 +67,40 @@ public sealed class DataFolder
         return path.Length > prefix.Length && path.StartsWith(prefix, StringComparison.Ordinal) ? path : null;
     }
 
+    /// <summary>
+    /// Moves whatever stands at a path, a file or a folder, aside as "path.damaged-N", so that nothing is lost and the path
+    /// is free. A failure is only logged: the next read or write meets the same obstacle and says so.
+    /// </summary>
+    internal static void SetAside(string path)
+    {
+        var free = Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(aside => !Path.Exists(aside));
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, free);
+            }
+            else
+            {
+                File.Move(path, free);
+            }
+        }
+        catch (Exception error) when (IsDiskError(error))
+        {
+            Log.Warning($"[Storage] Cannot set {path} aside: {error.Message}");
+        }
+    }
+
     /// <summary>Writes beside the target, waits for the disk, and only then moves the file into place.</summary>
     internal static void Replace(string path, ReadOnlySpan<byte> bytes, string? keepOldAs)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var unfinished = path + UnfinishedSuffix;
+        foreach (var place in new[] { unfinished, path, keepOldAs })
+        {
+            ClearOfFolder(place);
+        }
+
         using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
@@ -85,6 +114,16 @@ public sealed class DataFolder
         else
         {
             File.Move(unfinished, path, overwrite: true);
+        }
+    }
+
+    /// <summary>Sets aside a folder that stands where a file goes: no write could ever replace it.</summary>
+    internal static void ClearOfFolder(string? path)
+    {
+        if (path is not null && Directory.Exists(path))
+        {
+            Log.Warning($"[Storage] A folder stands where the file {path} goes, and is set aside.");
+            SetAside(path);
         }
     }
 }

@@ -15,7 +15,20 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
     public T? Load() => Read(path) ?? Read(PreviousPath);
 
     /// <summary>Saves the record; throws if the disk refuses, leaving the earlier versions whole.</summary>
-    public void Save(T state) => DataFolder.Replace(path, JsonSerializer.SerializeToUtf8Bytes(state, options), PreviousPath);
+    public void Save(T state)
+    {
+        try
+        {
+            DataFolder.Replace(path, JsonSerializer.SerializeToUtf8Bytes(state, options), PreviousPath);
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            SaveHealth.Report(path, saved: false);
+            throw;
+        }
+
+        SaveHealth.Report(path, saved: true);
+    }
 
     /// <summary>Saves the record, or logs why the disk refused.</summary>
     public bool TrySave(T state)
@@ -34,6 +47,7 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
 
     private T? Read(string file)
     {
+        DataFolder.ClearOfFolder(file);
         if (!File.Exists(file))
         {
             return null;
@@ -47,21 +61,8 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
         catch (Exception error) when (error is JsonException || DataFolder.IsDiskError(error))
         {
             Log.Warning($"[Storage] {file} is unreadable and is set aside: {error.Message}");
-            SetAside(file);
+            DataFolder.SetAside(file);
             return null;
-        }
-    }
-
-    private static void SetAside(string file)
-    {
-        var free = Enumerable.Range(1, int.MaxValue).Select(n => $"{file}.damaged-{n}").First(aside => !File.Exists(aside));
-        try
-        {
-            File.Move(file, free);
-        }
-        catch (Exception error) when (DataFolder.IsDiskError(error))
-        {
-            Log.Warning($"[Storage] Cannot set {file} aside: {error.Message}");
         }
     }
 }

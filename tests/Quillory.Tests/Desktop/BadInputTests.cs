@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillory.Desktop;
 using Quillory.Playtest;
 
@@ -12,24 +13,37 @@ public class BadInputTests : IDisposable
 
     private readonly ScratchFolder folder = new();
 
-    public static TheoryData<string, string[], string> Cases => new()
+    private const int CannotStart = 1;
+    private const int BadArgument = 2;
+    private const string Pipe = "{a pipe that nothing writes to}";
+
+    public static TheoryData<string, string[], int, string> Cases => new()
     {
-        { Game, ["--bogus"], "Unrecognized command or argument '--bogus'. Run with --help to see what is accepted." },
-        { Game, ["--size", "12x5"], "'12x5' is not a size: give WIDTHxHEIGHT, each from 160 to 8192." },
-        { Game, ["--data", typeof(BadInputTests).Assembly.Location], "Cannot keep the game in " },
-        { Game, ["--config", "/no/such/remote.json"], "Cannot read the configuration /no/such/remote.json." },
-        { Game, ["--link", "no link"], "'no link' is not a link" },
-        { Driver, ["run", "--seed", "many", "x.play"], "Cannot parse argument 'many' for option '--seed'" },
-        { Driver, ["run", "/no/such/script.play"], "Cannot read the script /no/such/script.play" },
-        { Driver, ["gallery"], "Say what the gallery is for" },
+        { Game, ["--bogus"], BadArgument, "Unrecognized command or argument '--bogus'. Run with --help to see what is accepted." },
+        { Game, ["--size", "12x5"], BadArgument, "'12x5' is not a size: give WIDTHxHEIGHT, each from 160 to 8192." },
+        { Game, ["--data", typeof(BadInputTests).Assembly.Location], CannotStart, "Cannot keep the game in " },
+        { Game, ["--data", ""], BadArgument, "--data needs a folder" },
+        { Game, ["--config", "/no/such/remote.json"], BadArgument, "Cannot read the configuration /no/such/remote.json." },
+        { Game, ["--config", ""], BadArgument, "--config needs a JSON file or an http(s) address." },
+        { Game, ["--config", Pipe], BadArgument, "Cannot read the configuration " },
+        { Game, ["--link", "no link"], BadArgument, "'no link' is not a link" },
+        { Game, ["--link", "\u001b[2J\nhome"], BadArgument, "'\\u001b[2J\\nhome' is not a link" },
+        { Driver, ["run", "--seed", "many", "x.play"], BadArgument, "Cannot parse argument 'many' for option '--seed'" },
+        { Driver, ["run", "/no/such/script.play"], CannotStart, "Cannot read the script /no/such/script.play" },
+        { Driver, ["gallery"], CannotStart, "Say what the gallery is for" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void BadInputGetsOneClearLine(string program, string[] arguments, string start)
+    public void BadInputGetsOneClearLine(string program, string[] arguments, int exitCode, string start)
     {
-        var run = Run(program, arguments);
-        Assert.NotEqual(0, run.ExitCode);
+        if (arguments.Contains(Pipe) && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var run = Run(program, [.. arguments.Select(argument => argument == Pipe ? MakePipe() : argument)]);
+        Assert.Equal(exitCode, run.ExitCode);
         Assert.StartsWith(start, OneLine(run));
     }
 
@@ -67,11 +81,21 @@ public class BadInputTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
+
     private static string OneLine(ChildRun run)
     {
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(lines.Length == 1, run.Output);
         return lines[0];
+    }
+
+    private string MakePipe()
+    {
+        var path = folder.PathOf("remote.json");
+        Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
+        return path;
     }
 
     private static ChildRun Run(string program, params string[] arguments) => ChildRun.Of(StartInfo(program, arguments));

@@ -21,6 +21,49 @@ public class CanvasTests
     });
 
     [Fact]
+    public void ARootAtAConstantPixelSizeKeepsItsUnitsWhateverTheDisplay() => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 2400);
+        var layer = CanvasLayer.CreateRoot("Overlay");
+        layer.ConstantPixelSize = 2;
+        Frames.Run();
+        Assert.Equal((2f, new Vector2(540, 1200)), (layer.ScaleFactor, layer.Box.SizeDelta));
+
+        Display.Resize(720, 1280);
+        Frames.Run();
+        Assert.Equal((2f, new Vector2(360, 640)), (layer.ScaleFactor, layer.Box.SizeDelta));
+    });
+
+    [Theory]
+    [InlineData(3, 0f, 600f)]
+    [InlineData(6, 0.5f, 800f)]
+    [InlineData(3, 1f, 0f)]
+    [InlineData(9, 0f, 1000f)]
+    public void AScrollViewJumpsToARowAsFarAsItsEndsAllow(int row, float alignment, float offset) => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 1920);
+        var layer = CanvasLayer.CreateRoot("UI");
+        var content = new RectNode("Rows").Sized(400, 2000).Having(new ColumnLayout());
+        content.AnchorMin = content.AnchorMax = content.Pivot = Anchor.Top;
+        for (var i = 0; i < 10; i++)
+        {
+            content.With(new RectNode($"Row {i}").Sized(400, 200));
+        }
+
+        var view = new ScrollView(content);
+        layer.Box.With(new RectNode("View").Sized(400, 1000).Having(view).With(content));
+        Frames.Run();
+
+        view.Velocity = 500;
+        view.JumpTo((RectNode)content.Children[row], alignment);
+        Assert.Equal(offset, view.Offset, 0.5f);
+        Assert.Equal(offset / 1000, view.Progress, 3);
+        Assert.Equal(0, view.Velocity);
+        Frames.Run(10);
+        Assert.Equal(offset, view.Offset, 0.5f);
+    });
+
+    [Fact]
     public void ADisabledLayerIsNeitherDrawnNorTouchedButWhatIsInItRunsOn() => Isolated.Run(() =>
     {
         var layer = CanvasLayer.CreateRoot("UI");
@@ -137,6 +180,27 @@ public class CanvasTests
             item.SetParent(to, keepWorldPose);
             Frames.Run();
             Assert.Equal((screenX, scale * 100), (MathF.Round(item.ScreenRect.Center.X), MathF.Round(item.ScreenRect.Width)));
+        });
+
+    [Theory]
+    [InlineData("no", "tx\bte", "notte", true)]
+    [InlineData("", "\b\bab\ncd", "ab", false)]
+    [InlineData("12345", "67\b8", "12348", true)]
+    [InlineData("", "1 MiB", "12345", true)]
+    public void AFieldTakesWhatIsTypedInAFrameUpToItsLimit(string before, string typed, string after, bool keepsKeys) =>
+        Isolated.Run(() =>
+        {
+            var box = CanvasLayer.CreateRoot("UI").Box.With(new RectNode("Field").Sized(400, 100));
+            var field = box.Children[0].Add(new TextField(new Label("", new TextStyle(40, Color.White))) { MaxLength = 5 });
+            field.Value = before;
+            field.OnClick();
+
+            // A paste of a mebibyte in one frame once took minutes, as the field grew by one character at a time.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Keys.ReportText(typed == "1 MiB" ? string.Concat(Enumerable.Repeat("1234567890", 1 << 17)) : typed);
+            Frames.Run();
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+            Assert.Equal((after, keepsKeys), (field.Value, field.IsFocused));
         });
 
     /// <summary>Counts the frames it sees.</summary>

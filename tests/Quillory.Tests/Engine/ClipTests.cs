@@ -65,6 +65,26 @@ public class ClipTests
     });
 
     [Fact]
+    public void LogicWaitsForANamedEventOrTheEndOfTheTurnThatLacksIt() => Isolated.Run(() =>
+    {
+        var player = Puppet.Build(ClipSet.Parse("hopper", Hopper));
+        var hop = player.Play("hop");
+        var top = hop.WhenRaised("top");
+        var never = hop.WhenRaised("land");
+        Frames.RunFor(0.45f);
+        Assert.False(top.IsCompleted);
+        Frames.RunFor(0.1f);
+        Assert.Equal((true, false), (top.IsCompleted, never.IsCompleted));
+        Frames.RunFor(0.5f);
+        Assert.True(never.IsCompleted);
+        Assert.True(hop.WhenRaised("top").IsCompleted);
+
+        var stopped = player.Play("hop").WhenRaised("top");
+        player.Stop();
+        Assert.True(stopped.IsCompleted);
+    });
+
+    [Fact]
     public void SpeedSkinsAndStoppingShapeWhatAPlayerShows() => Isolated.Run(() =>
     {
         UseArt("eye/open", "eye/shut", "eye/gold");

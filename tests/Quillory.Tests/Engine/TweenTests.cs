@@ -50,6 +50,63 @@ public class TweenTests
         Assert.True(tween.IsComplete);
     });
 
+    [Theory]
+    [InlineData(Easing.BackOut, 0f, 0.5f, 0.875f)]
+    [InlineData(Easing.BackOut, 2.5f, 0.6f, 1.176f)]
+    [InlineData(Easing.BackIn, 1.5f, 0.5f, -0.0625f)]
+    [InlineData(Easing.Flash, 2f, 0.5f, 1f)]
+    [InlineData(Easing.Flash, 2f, 1f, 0f)]
+    [InlineData(Easing.Flash, 3f, 1f, 1f)]
+    [InlineData(Easing.OutFlash, 2f, 0.25f, 0.75f)]
+    [InlineData(Easing.InFlash, 2f, 0.75f, 0.75f)]
+    [InlineData(Easing.InOutFlash, 1f, 0.25f, 0.125f)]
+    public void BackCurvesOvershootAsFarAndFlashesSwingAsOftenAsTheirParameterSays(Easing easing, float parameter, float progress, float eased) =>
+        Assert.Equal(eased, easing.Function(parameter)(progress), 3);
+
+    [Fact]
+    public void NamedEasingsWithoutTheirParameterKeepTheUsualShape()
+    {
+        Assert.Equal(Easing.BackOut.Evaluate(0.3f), Easing.BackOut.Function(1.70158f)(0.3f), 4);
+        Assert.Equal(Easing.QuadInOut.Evaluate(0.3f), Easing.InOutFlash.Evaluate(0.3f), 4);
+        Assert.Equal(Easing.QuadOut.Evaluate(0.3f), Easing.QuadOut.Function(9)(0.3f), 4);
+    }
+
+    [Fact]
+    public void ATweenWithABackEaseOfGreatOvershootPassesItsEndAndComesBack() => Isolated.Run(() =>
+    {
+        var value = 0f;
+        var peak = 0f;
+        Tweens.To(() => value, v => (value, peak) = (v, Math.Max(peak, v)), 1, 0.5f).SetEase(Easing.BackOut, 2.5f);
+        Frames.RunFor(0.6f);
+        Assert.Equal(1, value);
+        Assert.InRange(peak, 1.15f, 1.3f);
+    });
+
+    [Fact]
+    public void SmoothDampingClosesInWithoutOvershootAndWithinItsSpeed()
+    {
+        var (position, velocity, previous) = (0f, 0f, 0f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            position = Maths.SmoothDamp(position, 10, ref velocity, 0.3f, 1 / 60f);
+            Assert.InRange(position, previous, 10);
+            previous = position;
+        }
+
+        Assert.InRange(position, 9.9f, 10);
+        var (slow, slowVelocity) = (0f, 0f);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            slow = Maths.SmoothDamp(slow, 10, ref slowVelocity, 0.3f, 1 / 60f, maxSpeed: 2);
+        }
+
+        Assert.InRange(slow, 1.5f, 2.05f);
+        var moving = Vector3.Zero;
+        var spin = Vector3.Zero;
+        moving = Maths.SmoothDamp(moving, new Vector3(1, -1, 0), ref spin, 0.3f, 1 / 60f);
+        Assert.True(spin.X > 0 && spin.Y < 0 && spin.Z == 0 && moving.X == -moving.Y);
+    }
+
     [Fact]
     public void ASequenceThatLoopsPutsEveryPartBackAtTheStartOfEachRound() => Isolated.Run(() =>
     {

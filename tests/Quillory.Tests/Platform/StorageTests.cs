@@ -119,6 +119,53 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(damage, File.ReadAllText(PreferencesFile + ".damaged-1"));
     }
 
+    [Theory]
+    [InlineData("running.lock")]
+    [InlineData("preferences.json")]
+    [InlineData("preferences.json.previous")]
+    [InlineData("preferences.json.writing")]
+    [InlineData("records.json")]
+    [InlineData("crashed.txt")]
+    public void AFolderWhereAFileGoesIsSetAsideAndEverySaveWorks(string name)
+    {
+        var folder = rig.Folder;
+        Directory.CreateDirectory(Path.Combine(folder, name, "inside"));
+        var saved = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var flushes = new[] { 7, 8 }.Select(coins =>
+            {
+                Prefs.SetInt("coins", coins);
+                return Prefs.Flush();
+            }).ToList();
+            Services.SaveStore.Save("chest", new[] { 1, 2 });
+            Services.Crashes.RecordException(new InvalidOperationException("kept going"));
+            PlatformHost.Stop();
+            return flushes.All(flush => flush);
+        });
+
+        Assert.True(saved);
+        Assert.Equal(8, Open().GetInt("coins"));
+        Assert.True(Directory.Exists(Path.Combine(folder, $"{name}.damaged-1", "inside")));
+    }
+
+    [Fact]
+    public void OnlyTheHeadOfAnOversizedCrashReportIsSentAndTheMarkerGoes()
+    {
+        var (folder, marker) = (rig.Folder, Path.Combine(rig.Folder, "crashed.txt"));
+        using (var file = File.Create(marker))
+        {
+            file.Write("System.InvalidOperationException: boom\n"u8);
+            file.SetLength(64 << 20);
+        }
+
+        ExpectCrash(folder, true);
+        var report = Assert.Single(File.ReadAllLines(Path.Combine(folder, "journal", "crashes.jsonl")));
+        Assert.Contains("boom", report);
+        Assert.InRange(report.Length, 0, 512 << 10);
+        Assert.False(File.Exists(marker));
+    }
+
     [Fact]
     public void AFullDiskLosesNothingAndSavingResumesWhenThereIsRoom()
     {

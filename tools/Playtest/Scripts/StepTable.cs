@@ -99,6 +99,15 @@ internal static class StepTable
                 };
             }
 
+            if (kind is "flags" or "neighbours")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    (kind == "flags" ? (Action)FlagSheet.Open : NeighbourSheet.Open)();
+                };
+            }
+
             if (kind == "floating")
             {
                 var from = Position(words);
@@ -106,6 +115,16 @@ internal static class StepTable
                 {
                     machine.RequireRunning();
                     FloatingSheet.Open(from());
+                };
+            }
+
+            if (kind == "event")
+            {
+                var path = words.AtEnd ? EventSheet.SamplePath : words.Word("PATH");
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventSheet.Open(path);
                 };
             }
 
@@ -120,7 +139,43 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, the tooltip or the floating rewards, not '{kind}'");
+            if (kind == "claim")
+            {
+                var rewards = new List<(string Name, int Amount)>();
+                while (!words.AtEnd)
+                {
+                    rewards.Add((words.Word("NAME"), (int)words.Number("AMOUNT")));
+                }
+
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventRewardSheet.Claim(rewards);
+                };
+            }
+
+            if (kind == "event-tooltip")
+            {
+                var position = Position(words);
+                var count = (int)words.NumberOr(5, "COUNT");
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventRewardSheet.ToolTip(position(), count);
+                };
+            }
+
+            if (kind == "event-floating")
+            {
+                var from = Position(words);
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    EventRewardSheet.Floating(from());
+                };
+            }
+
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();

@@ -64,6 +64,29 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
 
     public void StopMoving() => (Velocity, destination) = (0, null);
 
+    /// <summary>
+    /// The offset at which a row of the content lies at the view's top (or left) edge for 0, its far edge for 1, or
+    /// between, as far as the content's ends allow.
+    /// </summary>
+    public float OffsetOf(RectNode row, float alignment = 0)
+    {
+        Canvases.UpdateLayout();
+        var corner = Box.FromScreen(Vector2.Transform(row.LocalRect.Min, row.ToScreen));
+        var opposite = Box.FromScreen(Vector2.Transform(row.LocalRect.Max, row.ToScreen));
+        var view = Box.LocalRect;
+        var shift = horizontal ? Math.Min(corner.X, opposite.X) - view.X : view.Max.Y - Math.Max(corner.Y, opposite.Y);
+        var spare = Box.Size[axis] - Math.Abs(opposite[axis] - corner[axis]);
+        return Math.Clamp(Offset + shift - alignment * spare, 0, MaxOffset);
+    }
+
+    /// <summary>Shows a row at once, placed as <see cref="OffsetOf"/> says, and stops any movement.</summary>
+    public void JumpTo(RectNode row, float alignment = 0)
+    {
+        var offset = OffsetOf(row, alignment);
+        StopMoving();
+        Offset = offset;
+    }
+
     public void GlideTo(float offset) => (Velocity, destination) = (0, Math.Clamp(offset, 0, MaxOffset));
 
     public bool TakesDrag(Vector2 direction) => Responds && Math.Abs(direction[axis]) >= Math.Abs(direction[1 - axis]);

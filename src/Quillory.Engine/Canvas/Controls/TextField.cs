@@ -1,3 +1,4 @@
+using System.Text;
 using Quillory.Engine.Input;
 
 namespace Quillory.Engine.Canvas;
@@ -72,7 +73,14 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
             return;
         }
 
-        var typed = value;
+        if (Keys.Typed.Length == 0)
+        {
+            Show();
+            return;
+        }
+
+        // A long paste arrives in one frame: what would pass the limit is never added, so its cost follows the field.
+        var typed = new StringBuilder(value, MaxLength);
         foreach (var character in Keys.Typed)
         {
             if (character == Keys.Enter)
@@ -81,10 +89,17 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
                 break;
             }
 
-            typed = character == Keys.Backspace ? typed[..Math.Max(0, typed.Length - 1)] : typed + character;
+            if (character == Keys.Backspace)
+            {
+                typed.Length = Math.Max(0, typed.Length - 1);
+            }
+            else if (typed.Length < MaxLength)
+            {
+                typed.Append(character);
+            }
         }
 
-        Value = typed;
+        Value = typed.ToString();
         Show();
     }
 

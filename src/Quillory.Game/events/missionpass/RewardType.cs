@@ -5,12 +5,6 @@ namespace MetaLayer.MissionPass;
 /// <summary>A kind of pass reward: its name and the abbreviation that tables and icons use.</summary>
 public sealed record RewardType(string RewardName, string AbbreviationName);
 
-/// <summary>One pass reward: its kind and its amount, or its minutes for a timed kind.</summary>
-public sealed record RewardData(RewardType RewardType, int Quantity)
-{
-    public override string ToString() => $"{RewardType.AbbreviationName},{Quantity}";
-}
-
 /// <summary>How the pass writes a timed reward: "1h30m", "1d1h", "1d".</summary>
 public static class PassTimeFormat
 {

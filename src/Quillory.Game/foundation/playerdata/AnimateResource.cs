@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.Foundation;
 
 /// <summary>A bundle of rewards: counts of lives, coins and boosters, and minutes of timed items.</summary>
@@ -32,51 +34,15 @@ public record struct AnimateResource(
     /// Adds a reward given by its name, as gifts and event rewards name them; several rewards of one kind add up. Note that
     /// "ExtraTime" is minutes of unlimited extra time, while "extraT" is a count of boosters.
     /// </summary>
-    /// <returns>False, and nothing added, for a name that is no reward.</returns>
+    /// <returns>False, and nothing added, for a name that is no reward of the game.</returns>
     public bool TryAddReward(string name, int count)
     {
-        switch (name)
+        if (RewardKinds.Find(name) is not { Owner: null } kind)
         {
-            case "heart" or "Heart":
-                Heart += count;
-                break;
-            case "coin" or "Coin":
-                Coin += count;
-                break;
-            case "growth" or "Growth":
-                Growth += count;
-                break;
-            case "freeze" or "Freeze":
-                Freeze += count;
-                break;
-            case "compass" or "Compass":
-                Compass += count;
-                break;
-            case "magnet" or "Magnet":
-                Magnet += count;
-                break;
-            case "lightning" or "Lightning":
-                Lightning += count;
-                break;
-            case "extraT" or "ExtraT":
-                ExtraTime += count;
-                break;
-            case "lightningMinute" or "LightningMinute" or "LightningTime":
-                LightningMinute += count;
-                break;
-            case "extraTimeMinute" or "ExtraTimeMinute" or "ExtraTTime" or "ExtraTime":
-                ExtraTimeMinute += count;
-                break;
-            case "unlimitedHeart" or "HeartMinutes" or "HeartTime" or "heartTime":
-                HeartMinute += count;
-                break;
-            case "doubleCollectMinute" or "OTime" or "OTime1" or "OTime2" or "OTime3" or "OTime4":
-                DoubleCollect += count;
-                break;
-            default:
-                return false;
+            return false;
         }
 
+        kind.Bundle(ref this, count);
         return true;
     }
 

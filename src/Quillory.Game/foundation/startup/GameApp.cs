@@ -13,6 +13,7 @@ public static class GameApp
     private static void BeforeFirstScene()
     {
         FoundationPopups.Register();
+        SaveFailureNotice.Listen();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();
         LevelDatabase.ReadRemote = FirebaseRemoteConfigMgr.ReadLevelValues;

@@ -27,6 +27,7 @@ public static class MainScene
         LevelFlowScene.Place();
         FoundationScene.Place();
         Shop.ShopScreens.Place();
+        VNKGameEvent.GameEventScene.Place(VNKGameEvent.EventRegistry.Game);
         Varnok.AdsScene.Place();
     }
 

@@ -12,7 +12,8 @@ public sealed class FloatingMessage : Component
 
     private const int ToastSortOrder = 1500;
     private const float WindowY = -260;
-    private const float TextWidth = 860;
+    // The canvas is never narrower than its reference width of 1080: a longer notice wraps onto another line.
+    private const float TextWidth = 960;
 
     private TweenCase? moveTween;
     private TweenCase? fadeTween;
@@ -79,7 +80,7 @@ public sealed class FloatingMessage : Component
         var group = window.Add(new CanvasGroup { BlocksInput = true });
         var panel = new RectNode("Panel", window).Add(new Image(Sprites.Get("kit/pill")) { CatchesPointer = true });
         panel.Box.Sized(TextWidth, 100);
-        var text = new RectNode("Text", window).Add(new Label("", TextKinds.Style(TextKind.Counter)) { FitsWidth = true, Wraps = true });
+        var text = new RectNode("Text", window).Add(new Label("", TextKinds.Style(TextKind.Counter)) { FitsHeight = true, Wraps = true });
         text.Box.Sized(TextWidth - 2 * 30, 60);
         return layer.Node.Add(new FloatingMessage
         {

@@ -109,7 +109,18 @@ public static class MinuteBoosterData
             LoadExpireDate();
         }
 
-        return _boosterMinute is not null && _boosterMinute.TryGetValue(name, out var expiry) ? expiry : null;
+        if (_boosterMinute is null || !_boosterMinute.TryGetValue(name, out var expiry))
+        {
+            return null;
+        }
+
+        var held = EndTimes.Held(name, expiry, WallClock.Now);
+        if (held != expiry)
+        {
+            Store(name, held);
+        }
+
+        return held;
     }
 
     private static TimeSpan? Left(string name) => Expiry(name) is { } expiry && expiry - WallClock.Now is { Ticks: > 0 } left ? left : null;
@@ -118,6 +129,7 @@ public static class MinuteBoosterData
     {
         _boosterMinute![name] = expiry;
         Prefs.SetString(name, expiry.ToBinary().ToString(CultureInfo.InvariantCulture));
+        EndTimes.NoteSet(name, WallClock.Now);
     }
 
     private static long ReadBinary(string name) =>

@@ -3,6 +3,7 @@ using QLR.Booster.Extension;
 using Quillory.Home;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Difficulty;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow;
 
@@ -171,8 +172,7 @@ public sealed partial class GameRefManager
             GameData.IncreaseBonusLevelIndices();
         }
 
-        // TODO(events/holiday): StateHolidayEaster.OnWinLevel() and StateHolidayAutumn.OnWinLevel().
-        // TODO(events/teamfeast): QLRTeamFeastService.ReportWinLevelProgress(GameData.GetFirstTryCurrentLevel()).
+        EventRegistry.Game.LevelWon(EventRun(numOfStar));
         if (!IsEventChallengeActive)
         {
             GameData.IncreaseLevel();
@@ -180,7 +180,6 @@ public sealed partial class GameRefManager
             RenewGetLevelData();
         }
 
-        // TODO(events/wonderpark): WonderParkPopupNotification.NotifyUnlockInformAfterWin().
         // TODO(social/teams): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, 1).
         var score = GameData.GetCurrentDisplayLevel();
         if (_levelHasPushed == 0 || score - _levelHasPushed >= LeaderboardPushStep)
@@ -205,6 +204,11 @@ public sealed partial class GameRefManager
         PopupManager.Existing?.LoadPopup(LevelController.GameMode.GetCompletePopupID());
         _forceNoStarForNextCompletePopup = false;
     }
+
+    /// <summary>The level as the live events see it: which, whether a replay or a holiday challenge, and how it went.</summary>
+    public LevelRun EventRun(int stars = 0) =>
+        new(LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GetCurrentDisplayLevel(), LevelTreeReplaySession.IsActive,
+            IsEventChallengeActive, stars, Math.Max(1, LevelDifficultyRewardCtrl.WinHardLevelReward), GameData.IsBonusLevel());
 
     private static int ZavaSizeStage() => PlayerBehavior.Player?.ShowingEnergyLevel ?? 0;
 

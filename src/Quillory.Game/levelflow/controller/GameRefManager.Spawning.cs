@@ -1,6 +1,7 @@
 using Quillory.Home;
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.Spawning;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow;
 
@@ -152,6 +153,7 @@ public sealed partial class GameRefManager
         await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
         SpawnCrownRushObject();
         await Wait.NextFrame;
+        EventRegistry.Game.LevelPrepare(EventRun());
         // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
         // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
         // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else

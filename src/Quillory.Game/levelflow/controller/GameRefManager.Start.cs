@@ -1,6 +1,7 @@
 using _Project.Scripts._Manager;
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.Spawning;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow;
 
@@ -30,10 +31,7 @@ public sealed partial class GameRefManager
         // TODO(events/elementhunt): ElementSoundSystem.Instance's listener := the hole's object.
         GEObjectSpawnManager.instance.DeSpawnElementObject();
         GEObjectSpawnManager.instance.ClearElementCount();
-        // A replay moves no event, so the two below are left out while LevelTreeReplaySession.IsActive.
-        // TODO(events/weekly): WeeklyChallengeManager.OnStartLevel().
-        // TODO(events/elementhunt): with an active element hunt whose assets are downloaded, outside a bonus level and a replay,
-        // set the spawn count from ElementHuntGameEvent.GetSpawnAmount() and show ElementHuntCollectUI; else hide it.
+        EventRegistry.Game.LevelStart(EventRun());
         GameEventLog.TimeToComplete = 0;
         TrackingManager.Existing?.TrackEvent(Services.Reachability.IsReachable ? "PlayWithInternet" : "PlayWithoutInternet");
         StateGame.Existing?.ResetInGameUICached();

@@ -1,4 +1,5 @@
 using Quillory.Economy;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow.Leaving;
 
@@ -23,6 +24,13 @@ public static class LevelLoss
     {
         GameData.UpdateLoseAndWinStreakWhenLoseGame();
         GameData.FirstTryFail();
-        // TODO(events/framework): GameEventManager.OnLevelFail(), and SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(false).
+        ReportLevelFail();
+    }
+
+    /// <summary>The live events hear of a lost level: the fail popup, and leaving by the quit or restart popup.</summary>
+    public static void ReportLevelFail()
+    {
+        GameEventManager.I?.OnLevelFail();
+        EventRegistry.Game.LevelLost(GameRefManager.I.EventRun());
     }
 }

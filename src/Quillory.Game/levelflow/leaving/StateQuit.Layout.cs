@@ -36,6 +36,7 @@ public sealed partial class StateQuit
         (popup.lostMultipleLabel, popup.gridLayoutGroup, popup.warningBoxLostTournament, popup.coinWarning, popup.cloudQuestItem) =
             (multiplier, layout, tournament, coins, cloud);
         popup.objectItems.AddRange([coins, cloud]);
+        EventLossRow.AddAll(grid, popup.objectItems);
         popup.OriginalCellSize = CellSize;
         streak.meritBonusObject.Active = false;
         return root.Add(popup);

@@ -1,7 +1,10 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.LevelFlow.Difficulty;
 using Quillory.LevelFlow.Skip;
 using Quillory.LevelFlow.Warnings;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow.Leaving;
 
@@ -54,9 +57,7 @@ public sealed partial class StateQuit : GamePopup
         else
         {
             cloudQuestItem.CheckCloudItem();
-            // TODO(events/wonderpark): WillLoseObject_WonderPark.RefreshAll(). TODO(events/elementhunt): the element-hunt row.
-            // TODO(events/spacemission): the space race's rank row while joined and without a winner.
-            // TODO(events/teamchest): TeamChestWarningLost.UpdateTeamFeastLost(). TODO(events/dragontreasure): its "{0}/7" row.
+            EventLossRow.RefreshAll(objectItems, new LossWarningContext(true, Math.Max(1, LevelDifficultyRewardCtrl.WinHardLevelReward)));
         }
 
         base.OnEnter(isAnim, isSlide);
@@ -87,8 +88,7 @@ public sealed partial class StateQuit : GamePopup
         {
             quitClickCount = 2;
 
-            // TODO(events/tournament): also when the tournament's, or else the element hunt's, lost-multiplier warning applies.
-            if (GameRefManager.I.IsEventChallengeActive)
+            if (GameRefManager.I.IsEventChallengeActive || EventRegistry.Game.AnyLossScreen())
             {
                 warningBoxLostTournament.Active = true;
                 warningBox2.Active = false;
@@ -133,7 +133,7 @@ public sealed partial class StateQuit : GamePopup
         Prefs.Flush();
         PopupManager.I.CloseAllPopups();
         LevelController.GameMode.OnQuitLevel();
-        // TODO(events/dragontreasure): GEButtonDragonTreasure.ShowPostLevelFlow(null).
+        EventRegistry.Game.LevelQuit(controller.EventRun());
         if (controller.IsEventChallengeActive)
         {
             PopupManager.I.LoadPopup(PopupID.HolidayChallenge);

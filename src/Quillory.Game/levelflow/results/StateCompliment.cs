@@ -1,6 +1,9 @@
 using Quillory.Home;
 using Quillory.LevelFlow.Coins;
 using Quillory.LevelFlow.Difficulty;
+using Quillory.LevelFlow.Spawning;
+using VNKGameEvent;
+using ConnectivityManager = VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager;
 
 namespace Quillory.LevelFlow.Results;
 
@@ -10,6 +13,11 @@ namespace Quillory.LevelFlow.Results;
 /// </summary>
 public sealed partial class StateCompliment : GamePopup
 {
+    public const string ProgressStar = "star";
+    public const string ProgressElement = "element";
+    public const string ProgressLevel = "level";
+    public const string ProgressWinStreak = "winstreak";
+
     public const string RATING_KEY = "RateShow";
 
     private const int RatingLevel = 14;
@@ -150,9 +158,7 @@ public sealed partial class StateCompliment : GamePopup
         if (GameData.GetCurrentLevel() != 1)
         {
             GameData.IncreaseStarChestProgress(stars);
-            // TODO(events/framework): when ConnectivityManager.Instance.IsConnected, GameEventManager.OnAddProgress with "star"
-            // (stars × max(1, multiplier)), "element" (ElementHuntScore.Score × max(1, multiplier), then 0) and "level" (1), and
-            // SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(true); connected or not, "winstreak" with 1.
+            ReportEventProgress(stars, Math.Max(1, multiplier));
             StateHome.instance?.OnSetStarForHome(stars);
         }
 
@@ -170,18 +176,34 @@ public sealed partial class StateCompliment : GamePopup
         GameData.SaveMultiplierTagEffectAtLevel_TagDifficulty(next, LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);
         Log.Info("---tagSaveMultiplierTagEffect: levelDisplay:" + next + "; multiplyAddition:" + multiplier + "; tagDifficulty:"
             + LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);
-        // TODO(events/weekly): WeeklyChallengeManager.OnCompleteLevel(the multiplier and tag just stored for the next level).
         if (GameData.GetCurrentDisplayLevel() > Constant.Level.LEVEL_SHOW_PIGGY)
         {
             PiggyBankController.IncreaseTempProgress();
         }
 
-        // TODO(events/winstreak): from stored level 46, while the personal win streak shows and runs, IncreaseCloudQuestProgressTemp(1).
-        // TODO(events/missionpass): with an event configuration whose levelRequired is reached, IncreaseMissionPassProgressTemp(max(1, multiplier)).
-        // TODO(events/tournament): the tournament's and the element hunt's after-win flags of the home view.
-        // TODO(events/wonderpark): the Plinko balls of TryGetWinLevelBallCount.
+        EventRegistry.Game.CreditWin(new WinCredit(GameData.GetCurrentLevel(), next, stars, multiplier,
+            LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty));
         GameData.ResetFirstTry();
         Prefs.Flush();
+    }
+
+    /// <summary>
+    /// The live events hear of the win: the stars and the creatures caught, each times the level's multiplier, and the
+    /// level itself while online; the win streak always.
+    /// </summary>
+    private static void ReportEventProgress(int stars, int multiplier)
+    {
+        var events = GameEventManager.I;
+        if (ConnectivityManager.Instance?.IsConnected == true)
+        {
+            events?.OnAddProgress(ProgressStar, stars * multiplier);
+            var caught = GEObjectSpawnManager.instance.ElementCollectedCount;
+            GEObjectSpawnManager.instance.SetElementCollectedCount(0);
+            events?.OnAddProgress(ProgressElement, caught * multiplier);
+            events?.OnAddProgress(ProgressLevel, 1);
+        }
+
+        events?.OnAddProgress(ProgressWinStreak, 1);
     }
 
     private void StartAnimations(Action? onStarsDone)

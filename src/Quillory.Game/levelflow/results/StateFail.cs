@@ -1,6 +1,7 @@
 using Quillory.Economy;
 using Quillory.Home;
 using Quillory.LevelFlow.Difficulty;
+using Quillory.LevelFlow.Leaving;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.LevelFlow.Skip;
 
@@ -100,7 +101,7 @@ public sealed partial class StateFail : GamePopup
         }
         else
         {
-            // TODO(events/framework): GameEventManager.OnLevelFail(), and SpaceMissionSyncToMain.SetWinLoseSpaceMissionAfterPlay(false).
+            LevelLoss.ReportLevelFail();
         }
 
         LevelDifficultyRewardCtrl.Existing?.HideFailMultiplyLabel();

@@ -39,6 +39,7 @@ public sealed partial class WarningItemLostController
             gatheredGroup = gathered,
         });
         controller.objectItems.AddRange([coins, cloud]);
+        EventLossRow.AddAll(grid, controller.objectItems);
         controller._originalCellSize = CellSize;
         streak.meritBonusObject.Active = false;
         screen.Active = false;

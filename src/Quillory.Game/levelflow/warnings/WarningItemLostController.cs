@@ -1,6 +1,8 @@
 using Quillory.Economy;
 using Quillory.Home;
+using Quillory.LevelFlow.Difficulty;
 using Quillory.Shop;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow.Warnings;
 
@@ -88,12 +90,8 @@ public sealed partial class WarningItemLostController : Component
         if (_isEnableLiveOps)
         {
             cloudQuestItem.CheckCloudItem();
-            // TODO(events/spacemission): the grand-hunt row while joined, without a winner and with a rank above 0.
-            // TODO(events/elementhunt): the element-hunt row with the elements collected times max(1, multiplier) times the streak value.
-            // TODO(events/weekly): WillLoseObjectWarning.UpdateUI(the multiplier when at least 2, else 1).
-            // TODO(events/teamchest): TeamChestWarningLost.UpdateTeamFeastLost().
             warningBoxCoin.UpdateInGameCoinLost();
-            // TODO(events/dragontreasure): the Dragon Treasure row "{0}/7" while the event runs and the player joined.
+            EventLossRow.RefreshAll(objectItems, new LossWarningContext(false, Math.Max(1, LevelDifficultyRewardCtrl.WinHardLevelReward)));
         }
         else
         {

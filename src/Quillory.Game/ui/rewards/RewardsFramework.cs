@@ -1,8 +1,11 @@
+using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.UI;
 
 /// <summary>
 /// Places the reward presentation in the main scene, after the screens it points at: the flight controller with its sounds,
-/// the floating rewards and the bars' fly-in.
+/// the floating rewards, the events' claim screen and its floating rewards, and the bars' fly-in.
 /// </summary>
 public static class RewardsFramework
 {
@@ -17,6 +20,8 @@ public static class RewardsFramework
         }
 
         FloatingRewardEffectController.Create();
+        EventRegistry.Game.Templates.Create<GameEventClaimAllReward>(EventTemplates.VariantPath(RewardDisplays.PrefabFolder, GameEventClaimAllReward.TemplateName));
+        GameEventFloatingReward.Create();
         if (views is not null)
         {
             // The home view plays the bars' fly-in as the first step of its first queue.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MetaLayer.MissionPass;
 using SocialServices.Demo.Advance;
-using GameEventReward = VNKGameEvent.DynamicReward.RewardData;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.UI;
 
@@ -41,7 +41,7 @@ public sealed partial class ToolTipControl
     /// <summary>How an entry shows: "ExtraTime" as a count, other names with "Time" or "Minute" as a duration.</summary>
     public static TooltipItemInfo? ToItemInfo(RewardData reward)
     {
-        var name = reward.RewardType.AbbreviationName;
+        var name = reward.RewardName;
         if (VNKGameEvent.DynamicReward.GameEventRewardTypeList.Resource.GetSpriteByName(name) is not { } sprite)
         {
             return null;
@@ -59,13 +59,13 @@ public sealed partial class ToolTipControl
         bool isMidArrow = false)
     {
         Log.Info("--- ToolTip MessageObject");
-        var items = gifts.Select(gift => ToItemInfo(new RewardData(GetRewardTypeByName(gift.nameGift), gift.countGift)))
+        var items = gifts.Select(gift => ToItemInfo(new RewardData(GetRewardTypeByName(gift.nameGift).AbbreviationName, gift.countGift)))
             .OfType<TooltipItemInfo>();
         ShowMessageObject(anchor, [.. items], contentMessage, isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset,
             materialName, isMidArrow);
     }
 
-    public void ShowMessageObject(IOnCanvas anchor, IEnumerable<GameEventReward> rewards, string contentMessage = "",
+    public void ShowMessageObject(IOnCanvas anchor, IEnumerable<RewardData> rewards, string contentMessage = "",
         bool isOverlayUI = true, int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0,
         string materialName = "", bool isMidArrow = false) =>
         ShowMessageObject(anchor, rewards.Select(static reward => new SSGiftInfo(reward.RewardName, reward.Quantity)), contentMessage,

@@ -2,7 +2,6 @@ using MetaLayer.MissionPass;
 using SocialServices.Demo.Advance;
 using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
-using RewardData = MetaLayer.MissionPass.RewardData;
 
 namespace Quillory.UI;
 
@@ -85,7 +84,7 @@ public sealed class ToolTipInMailReward : Component
 
     public void ShowMessageObject(IEnumerable<SSGiftInfo> gifts)
     {
-        var rewards = gifts.Select(static gift => new RewardData(GetRewardTypeByName(gift.nameGift), gift.countGift)).ToList();
+        var rewards = gifts.Select(static gift => new RewardData(GetRewardTypeByName(gift.nameGift).AbbreviationName, gift.countGift)).ToList();
         if (rewards.Count == 0)
         {
             Node.Active = false;
@@ -98,7 +97,7 @@ public sealed class ToolTipInMailReward : Component
         _rectTransformObjectBackground.Active = true;
         listRewardObjectInMessage.ForEach(static spawned => spawned.Destroy());
         listRewardObjectInMessage.Clear();
-        var icons = rewards.Select(static reward => GameEventRewardTypeList.Resource.GetSpriteByName(reward.RewardType.AbbreviationName)).ToList();
+        var icons = rewards.Select(static reward => GameEventRewardTypeList.Resource.GetSpriteByName(reward.RewardName)).ToList();
         var count = icons.Count(static icon => icon is not null);
         if (count == 0)
         {
@@ -123,7 +122,7 @@ public sealed class ToolTipInMailReward : Component
                 Spawn(Icon("icons/plus", ToolTipRewardItem.Width * 0.6f).Box);
             }
 
-            var name = reward.RewardType.AbbreviationName;
+            var name = reward.RewardName;
             var timed = name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal);
             _objectReward._spriteReward.Sprite = icon;
             _objectReward._textRewardQuantity.Text = AmountText(name, reward.Quantity);

@@ -85,4 +85,34 @@ public class StartupTests
         Assert.Equal(WallClock.UtcNow, GameData.GetFirstDayGetTimeServer().ToUniversalTime(), TimeSpan.FromSeconds(30));
         PlatformHost.Stop();
     });
+
+    [Fact]
+    public void APlayerHearsOnceThatSavingFailsAndAgainOnlyAfterItWorkedMeanwhile() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        FoundationRig.Seed(rig.Folder, "level", 1);
+        FoundationRig.Boot(rig.Folder, offline: true);
+        FoundationRig.UntilLoaded();
+        var told = 0;
+        Log.Written += (_, line) => told += line.Contains("could not save", StringComparison.Ordinal) ? 1 : 0;
+        var unfinished = Path.Combine(rig.Folder, "preferences.json.writing");
+
+        // The preferences try again every few seconds while the disk is full.
+        foreach (var (full, coins, expected) in new[] { (true, 1, 1), (true, 2, 1), (false, 3, 1), (true, 4, 2) })
+        {
+            if (full)
+            {
+                File.CreateSymbolicLink(unfinished, "/dev/full");
+            }
+
+            Prefs.SetInt("coin", coins);
+            Frames.RunFor(12);
+            File.Delete(unfinished);
+            Assert.Equal(expected, told);
+        }
+
+        Assert.Equal(LocalizationUtil.GetText(SaveFailureNotice.TextId), Varnok.FloatingMessage.instance!.floatingText.Text);
+        Assert.StartsWith("Could not save the game.", Varnok.FloatingMessage.instance.floatingText.Text);
+        PlatformHost.Stop();
+    });
 }

@@ -90,7 +90,7 @@ public sealed class ExtraLevelRecordTests : IDisposable
             Assert.True(ExtraLevelCatalogService.SaveSnapshot(path, new ExtraLevelSnapshot { CatalogHash = "2" }));
             Assert.Equal("2", ExtraLevelCatalogService.LoadSnapshot(path)!.CatalogHash);
 
-            Directory.CreateDirectory(path + ".tmp.writing");
+            File.CreateSymbolicLink(path + ".tmp.writing", "/dev/full");
             Assert.False(ExtraLevelCatalogService.SaveSnapshot(path, first));
             Assert.Equal("2", ExtraLevelCatalogService.LoadSnapshot(path)!.CatalogHash);
             Assert.False(File.Exists(path + ".tmp"));

@@ -78,6 +78,7 @@ public sealed partial class Heart
         _UnlimitHeartExpiryDate = DateTime.FromBinary(value);
         _UnlimitHeartExpiryDateNeededLoad = false;
         Prefs.SetString(ExpiryKey, value.ToString(CultureInfo.InvariantCulture));
+        EndTimes.NoteSet(ExpiryKey, WallClock.Now);
     }
 
     private static void Change(int amount, bool countsAsLoss)

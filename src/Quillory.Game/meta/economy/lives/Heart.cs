@@ -82,6 +82,12 @@ public sealed partial class Heart : MonoSingleton<Heart>
                 _UnlimitHeartExpiryDate = ReadDate(ExpiryKey) ?? DateTime.MinValue;
             }
 
+            var held = EndTimes.Held(ExpiryKey, _UnlimitHeartExpiryDate, WallClock.Now);
+            if (held != _UnlimitHeartExpiryDate)
+            {
+                UnlimitHeartExpiryDate = held;
+            }
+
             return _UnlimitHeartExpiryDate;
         }
 
@@ -90,6 +96,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
             _UnlimitHeartExpiryDate = value;
             _UnlimitHeartExpiryDateNeededLoad = false;
             WriteDate(ExpiryKey, value);
+            EndTimes.NoteSet(ExpiryKey, WallClock.Now);
         }
     }
 

@@ -1,4 +1,5 @@
 using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Economy;
 
@@ -122,9 +123,7 @@ public sealed partial class StatePiggyBank : GamePopup
     public static void OnDeliveredPiggyBank(AnimateResource coins)
     {
         PiggyBankController.OnBought();
-        GameData.IncreaseResources(coins);
-
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(coins);
+        RewardGrant.Give(coins, flight: RewardFlight.Held);
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
         Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);

@@ -1,3 +1,5 @@
+using VNKGameEvent;
+
 namespace QLR.HomeUI;
 
 /// <summary>
@@ -24,49 +26,27 @@ public static class FeatureUnlockLevelProvider
         [GameFeatureWithLock.WeeklyOffer] = () => WeeklyOfferLevel,
         [GameFeatureWithLock.WeeklyChallenge] = () => WeeklyChallengeLevel,
 
-        // TODO(events/winstreak): PersonalWinStreakDataManager's remote configuration's levelToShow.
-        [GameFeatureWithLock.CloudQuest] = () => null,
-
-        // TODO(events/tournament): LevelUnlock of the tournament event's remote configuration.
-        [GameFeatureWithLock.Tournament] = () => null,
-
-        // TODO(events/missionpass): MissionPassGameEventDataManager.EventConfig?.levelRequired, else NotConfigured.
-        [GameFeatureWithLock.MissionPass] = () => null,
-
-        // TODO(events/offers): EndlessOfferManager.GetLevelToShowEvent.
-        [GameFeatureWithLock.EndlessOffer] = () => null,
-
-        // TODO(events/teamoffer): StateTeamOffer.LevelShowTeamOffer.
-        [GameFeatureWithLock.TeamOffer] = () => null,
-
-        // TODO(events/spacemission): SpaceMissionManager.GetLevelToShowEvent.
-        [GameFeatureWithLock.GrandHunt] = () => null,
-
-        // TODO(events/teamfeast): SSEventSetting.I.TeamChest.levelCanJoin.
-        [GameFeatureWithLock.TeamChest] = () => null,
-
-        // TODO(events/elementhunt): LevelUnlock of the creature hunt's remote configuration.
-        [GameFeatureWithLock.ElementHunt] = () => null,
-
-        // TODO(events/holiday): HolidayOfferManager.GetLevelUnlock of halloween_2025, xmas_2025, blackfriday_2025,
-        // valentine_2026, easter_2026, birthday_2026, worldcup_2026, independence_2026 and autumn_2026 for the nine offers,
-        // and HolidayChallengeManager.GetLevelUnlock for XmasChallenge.
-        [GameFeatureWithLock.HolidayHalloween] = () => null,
-        [GameFeatureWithLock.HolidayXmas] = () => null,
-        [GameFeatureWithLock.HolidayBlackFriday] = () => null,
-        [GameFeatureWithLock.HolidayValentine] = () => null,
-        [GameFeatureWithLock.HolidayEaster] = () => null,
-        [GameFeatureWithLock.HolidayBirthday] = () => null,
-        [GameFeatureWithLock.HolidayWorldCup] = () => null,
-        [GameFeatureWithLock.HolidayIndependenceDay] = () => null,
-        [GameFeatureWithLock.HolidayMidAutumn] = () => null,
-        [GameFeatureWithLock.XmasChallenge] = () => null,
-
-        // TODO(events/dragontreasure): DragonTreasureDataManager.Instance?.ConfigValue?.LevelUnlock.
-        [GameFeatureWithLock.DragonTreasure] = () => null,
-
-        // TODO(events/wonderpark): WonderParkEventRemoteRegistry.Current?.LevelUnlock.
-        [GameFeatureWithLock.WonderPark] = () => null,
+        // The live events' features: each event's one unlock level, read from its own configuration.
+        [GameFeatureWithLock.CloudQuest] = () => EventLevel(GameFeatureWithLock.CloudQuest),
+        [GameFeatureWithLock.Tournament] = () => EventLevel(GameFeatureWithLock.Tournament),
+        [GameFeatureWithLock.MissionPass] = () => EventLevel(GameFeatureWithLock.MissionPass),
+        [GameFeatureWithLock.EndlessOffer] = () => EventLevel(GameFeatureWithLock.EndlessOffer),
+        [GameFeatureWithLock.TeamOffer] = () => EventLevel(GameFeatureWithLock.TeamOffer),
+        [GameFeatureWithLock.GrandHunt] = () => EventLevel(GameFeatureWithLock.GrandHunt),
+        [GameFeatureWithLock.TeamChest] = () => EventLevel(GameFeatureWithLock.TeamChest),
+        [GameFeatureWithLock.ElementHunt] = () => EventLevel(GameFeatureWithLock.ElementHunt),
+        [GameFeatureWithLock.HolidayHalloween] = () => EventLevel(GameFeatureWithLock.HolidayHalloween),
+        [GameFeatureWithLock.HolidayXmas] = () => EventLevel(GameFeatureWithLock.HolidayXmas),
+        [GameFeatureWithLock.HolidayBlackFriday] = () => EventLevel(GameFeatureWithLock.HolidayBlackFriday),
+        [GameFeatureWithLock.HolidayValentine] = () => EventLevel(GameFeatureWithLock.HolidayValentine),
+        [GameFeatureWithLock.HolidayEaster] = () => EventLevel(GameFeatureWithLock.HolidayEaster),
+        [GameFeatureWithLock.HolidayBirthday] = () => EventLevel(GameFeatureWithLock.HolidayBirthday),
+        [GameFeatureWithLock.HolidayWorldCup] = () => EventLevel(GameFeatureWithLock.HolidayWorldCup),
+        [GameFeatureWithLock.HolidayIndependenceDay] = () => EventLevel(GameFeatureWithLock.HolidayIndependenceDay),
+        [GameFeatureWithLock.HolidayMidAutumn] = () => EventLevel(GameFeatureWithLock.HolidayMidAutumn),
+        [GameFeatureWithLock.XmasChallenge] = () => EventLevel(GameFeatureWithLock.XmasChallenge),
+        [GameFeatureWithLock.DragonTreasure] = () => EventLevel(GameFeatureWithLock.DragonTreasure),
+        [GameFeatureWithLock.WonderPark] = () => EventLevel(GameFeatureWithLock.WonderPark),
     };
 
     private static readonly Dictionary<GameFeatureWithLock, HashSet<string>> ReportedWarnings = [];
@@ -128,8 +108,13 @@ public static class FeatureUnlockLevelProvider
     /// <summary>Whether the feature's configuration can be read at all yet; a provider waits for it.</summary>
     public static bool IsSourceReady(GameFeatureWithLock feature) => !Sources.TryGetValue(feature, out var source) || Guarded(source).Level is not null;
 
+    /// <summary>An event's own fallback first, so that its button, goal and auto-show agree; else the table's.</summary>
     private static int Fallback(GameFeatureWithLock feature) =>
-        feature is >= GameFeatureWithLock.CloudQuest and <= GameFeatureWithLock.WonderPark ? FallbackLevels[(int)feature - 1] : 0;
+        EventRegistry.Game.FeatureOf(feature) is { } registered ? registered.FallbackLevel
+        : feature is >= GameFeatureWithLock.CloudQuest and <= GameFeatureWithLock.WonderPark ? FallbackLevels[(int)feature - 1] : 0;
+
+    /// <summary>The level an event gives its feature; none while the event or its configuration is not there.</summary>
+    private static int? EventLevel(GameFeatureWithLock feature) => EventRegistry.Game.FeatureOf(feature)?.UnlockLevel();
 
     private static (int Level, string? Reason, string Message) Resolve(GameFeatureWithLock feature)
     {

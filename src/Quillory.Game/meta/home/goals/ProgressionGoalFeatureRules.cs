@@ -1,5 +1,6 @@
 using _Project.Scripts._Manager;
 using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -40,7 +41,6 @@ public static class ProgressionGoalFeatureRules
         [ProgressionGoalFeatureId.Clock] = Booster(BoosterType.ExtraTime, 16),
         [ProgressionGoalFeatureId.PiggyBank] = new(() => Constant.Level.LEVEL_SHOW_PIGGY, Always, Always),
 
-        // TODO(events/weekly): active while WeeklyChallengeManager exists and IsInWeeklyChallenge.
         [ProgressionGoalFeatureId.MysticTreasure] = Absent(12, reliable: true),
         [ProgressionGoalFeatureId.MysticTreasureOffer] = Absent(25, reliable: true),
 
@@ -54,43 +54,29 @@ public static class ProgressionGoalFeatureRules
         // The golden pouch has a goal but no feature in this game, so it is never offered.
         [ProgressionGoalFeatureId.GoldenPouch] = Absent(20, reliable: true),
 
-        // TODO(events/offers): EndlessOfferManager.GetLevelToShowEvent when above 0, else 33; active and reliable with the manager.
         [ProgressionGoalFeatureId.EndlessOffer] = Absent(33),
 
-        // TODO(events/missionpass): the pass configuration's levelRequired, else 40; active and reliable with the configuration.
         [ProgressionGoalFeatureId.BlorinPass] = Absent(40),
 
         // TODO(social/teams): SSSetting.I.GuildSetting.LevelToShowGuild (50 without the asset); active always, reliable with the asset.
         [ProgressionGoalFeatureId.TeamFeature] = Absent(50),
 
-        // TODO(events/teamoffer): StateTeamOffer.LevelShowTeamOffer, active by StateTeamOffer.IsEventAvailable, reliable by HasConfig.
         [ProgressionGoalFeatureId.TeamOffer] = Absent(25),
 
-        // TODO(events/tournament): LevelUnlock of the race's remote config, 80 without it; active and reliable with race and config.
         [ProgressionGoalFeatureId.StarContest] = Absent(80),
 
-        // TODO(events/elementhunt): the same from the element-hunt race.
         [ProgressionGoalFeatureId.ElementHunt] = Absent(80),
 
-        // TODO(events/teamfeast): SSEventSetting.I.TeamChest.levelCanJoin clamped, 25 without it; active with the asset and
-        // QLRTeamFeastService.IsEventAvailable; reliable with the asset.
         [ProgressionGoalFeatureId.TeamFeast] = Absent(25),
 
-        // TODO(events/winstreak): levelToShow of the win-streak remote config clamped, else LEVEL_CLOUD_QUEST_START; active with
-        // the event, its data manager and IsEventOpening; reliable with the data manager and its config.
         [ProgressionGoalFeatureId.CloudQuest] = Absent(Constant.Level.LEVEL_CLOUD_QUEST_START),
 
-        // TODO(events/spacemission): SpaceMissionManager.GetLevelToShowEvent, 120 without it; active and reliable with the manager.
         [ProgressionGoalFeatureId.GrandHunt] = Absent(120),
 
-        // TODO(events/wonderpark): after WonderParkEventRemoteRegistry.EnsureConfigLoaded the snapshot's LevelUnlock clamped, 1
-        // without it; active by IsWonderParkActive; reliable with the snapshot.
         [ProgressionGoalFeatureId.WonderPark] = Absent(1),
 
         [ProgressionGoalFeatureId.LevelChest] = new(() => 1, ChestUnlockConfig.IsLevelChestEnabled, () => false),
 
-        // TODO(events/dragontreasure): the Dragon Treasure config's LevelUnlock clamped, -1 without it; active with config and
-        // IsEventActive; reliable with the data manager and its config.
         [ProgressionGoalFeatureId.CloudCity] = Absent(-1),
     };
 
@@ -99,12 +85,12 @@ public static class ProgressionGoalFeatureRules
     /// <summary>How many levels ahead a goal is looked for.</summary>
     public static int GetScanRange(int displayLevel) => displayLevel <= SmallLevelRangeMaxLevel ? SmallRange : LargeRange;
 
-    public static int GetUnlockLevel(ProgressionGoalFeatureId feature) => Rules.TryGetValue(feature, out var rule) ? rule.Unlock() : -1;
+    public static int GetUnlockLevel(ProgressionGoalFeatureId feature) => RuleOf(feature) is { } rule ? rule.Unlock() : -1;
 
     /// <summary>A feature that needs the network is inactive offline, whatever its own rule says.</summary>
     public static bool IsFeatureActive(ProgressionGoalFeatureId feature)
     {
-        if (!Rules.TryGetValue(feature, out var rule))
+        if (RuleOf(feature) is not { } rule)
         {
             return true;
         }
@@ -114,7 +100,7 @@ public static class ProgressionGoalFeatureRules
             : (!RequiresOnline(feature) || ConnectivityManager.Instance is not { IsConnected: false }) && rule.Active();
     }
 
-    public static bool HasReliableUnlockLevel(ProgressionGoalFeatureId feature) => Rules.TryGetValue(feature, out var rule) && rule.Reliable();
+    public static bool HasReliableUnlockLevel(ProgressionGoalFeatureId feature) => RuleOf(feature) is { } rule && rule.Reliable();
 
     public static bool IsBoosterFeature(ProgressionGoalFeatureId feature) => feature is ProgressionGoalFeatureId.Growth
         or ProgressionGoalFeatureId.Compass or ProgressionGoalFeatureId.Magnet or ProgressionGoalFeatureId.Freeze
@@ -142,7 +128,6 @@ public static class ProgressionGoalFeatureRules
             return true;
         }
 
-        // TODO(events/tournament): StarContest (and ElementHunt, with its race) is completed once IsHasJoinRace of its race.
         return feature == ProgressionGoalFeatureId.LevelChest && unlock < 2;
     }
 
@@ -230,6 +215,12 @@ public static class ProgressionGoalFeatureRules
         TutorialManager.Existing?.TryGetBoosterUnlockLevel(type) is int level and >= 1 ? level : fallback;
 
     private static Rule Absent(int fallback, bool reliable = false) => new(() => fallback, () => false, () => reliable);
+
+    /// <summary>A live event's feature answers by the event's one unlock level; the table holds for the rest.</summary>
+    private static Rule? RuleOf(ProgressionGoalFeatureId feature) =>
+        EventRegistry.Game.FeatureOf(feature) is { } registered
+            ? new Rule(() => registered.Level, registered.IsActive, () => registered.UnlockLevel() is not null)
+            : Rules.GetValueOrDefault(feature);
 
     private sealed record Rule(Func<int> Unlock, Func<bool> Active, Func<bool> Reliable);
 }

@@ -15,4 +15,7 @@ public sealed class HomePass(bool isWinBackHome)
 
     /// <summary>An early row started the queue before the rest was built.</summary>
     public bool Started { get; set; }
+
+    /// <summary>Later rows that a row which ran its check early has left out of this pass.</summary>
+    public HashSet<int> DroppedRows { get; } = [];
 }

@@ -1,5 +1,6 @@
 using QLR.HomeUI;
 using Quillory.Economy;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -43,21 +44,19 @@ public sealed partial class StateHome
 
         Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
-        // TODO(events/teamoffer): StateTeamOffer.instance?.DelayStart().
-        // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(EnterHomeCount).
+        GameEventManager.I?.OnEnterHome(EnterHomeCount);
         Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
-        // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate(), then EnterHomeScreen(true).
         if (IsShowingProfileTutAnim && GameData.IsFinishProfileTutorial())
         {
             IsShowingProfileTutAnim = false;
         }
 
         UpdateLeaderboardNotificationDot();
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(). TODO(events/holiday): HolidayOfferManager
-        // .InitHolidayOffer() and HolidayChallengeManager.InitHolidayChallenge(). TODO(events/teamfeast): QLRTeamFeastService.PrepareOnHomeEnter().
+
+        // The features that decide their home state on entry.
+        EventRegistry.Game.EnterHome(EnterHomeCount);
         if (EnterHomeCount > 0)
         {
-            // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
             UpdateStarterPackUnlock();
             if (GameRefManager.Existing?.IsEventChallengeActive != true)
             {
@@ -176,6 +175,35 @@ public sealed partial class StateHome
         if (animationQueueController.HasFreePopupSlot)
         {
             checkAddQueue();
+        }
+    }
+
+    /// <summary>The events' checks of one row, each as its row's gate says.</summary>
+    private void RunEventRows(HomePass pass, int number)
+    {
+        if (pass.DroppedRows.Contains(number))
+        {
+            return;
+        }
+
+        foreach (var row in EventRegistry.Game.HomeRowsAt(number))
+        {
+            if (row.Gate == HomeRowGate.Gated)
+            {
+                TryAddQueuePopup(pass, () => row.Check(new PassQueue(this, pass)), row.Owner);
+            }
+            else
+            {
+                Log.Guard(() => row.Check(new PassQueue(this, pass)));
+            }
+        }
+    }
+
+    private void RunEventRows(HomePass pass, int first, int last)
+    {
+        for (var number = first; number <= last; number++)
+        {
+            RunEventRows(pass, number);
         }
     }
 

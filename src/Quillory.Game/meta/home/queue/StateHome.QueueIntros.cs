@@ -1,4 +1,5 @@
 using _Project.Scripts._Manager;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -69,23 +70,6 @@ public sealed partial class StateHome
 
                 onDone();
                 break;
-            case ProgressionGoalFeatureId.MysticTreasureOffer:
-                // TODO(events/weekly): with WeeklyChallengeManager, OnOpenPopupWeeklyOffer with an open callback that raises
-                // WeeklyChallengeActionImplement.OnClickOnButtonWeeklyOffer, stores today's day in "DayShowWeeklyChallengePack"
-                // and runs onDone; when the offer does not open (no challenge runs), onDone runs at once, so that an
-                // introduction that can never end does not hold the pass.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.EndlessOffer:
-                // TODO(events/offers): when EndlessOfferSyncToMain.AbleToShowAutoPopup, set IsShowingEndlessOffer, CheckAutoShow,
-                // and clear IsShowingEndlessOffer and run onDone 0.5 s later.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.BlorinPass:
-                // TODO(events/missionpass): with the pass configuration and "FirstShowMissionPass" not 1, MissionPassPopup.IsOpening
-                // and OpenTutorial, "FirstShowMissionPass" = 1, MissionPassGameEvent.Show, onDone 0.5 s later.
-                onDone();
-                break;
             case ProgressionGoalFeatureId.Profile:
                 // TODO(social/account): from display level 18 while the profile tutorial is not finished, set
                 // ORV_ProfileManager.OpenPopupUserProfileUIOnExit when SocialAccountData.NeedToSetProfile, then
@@ -100,32 +84,17 @@ public sealed partial class StateHome
                 // TODO(social/teams): when "ShowPopupJoinTeam" is not 1, set it and open PopupUnlockTeamChat (38) with onDone.
                 onDone();
                 break;
-            case ProgressionGoalFeatureId.StarContest or ProgressionGoalFeatureId.ElementHunt:
-                // TODO(events/tournament): TournamentAutoShowCustom.OnAutoShowTournament (ElementHuntAutoShowCustom for the hunt)
-                // with onDone and auto-join false.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.CloudQuest:
-                // TODO(events/winstreak): when "FirstShowCloudQuest" is not 1 and the event is enabled at home,
-                // PersonalWinStreakPopupController.ShowPopupAndTutorial, whose close sets "FirstShowCloudQuest" and runs onDone;
-                // when the popup does not open (no internet), onDone runs at once.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.GrandHunt:
-                // TODO(events/spacemission): SpaceMissionSyncToMain.MarkAutoPopupShown(), then ForceOpenSpaceMission with onDone.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.WonderPark:
-                // TODO(events/wonderpark): when WonderParkPopupNotification.TryShowIntroAsAutoShow("progression_goal"), onDone 0.5 s later.
-                onDone();
-                break;
-            case ProgressionGoalFeatureId.CloudCity:
-                // TODO(events/dragontreasure): the Dragon Treasure notice for an active event the player has not joined, storing
-                // the season's id in LastNotifiedSeasonId, with onDone as its completion.
-                onDone();
-                break;
             default:
-                onDone();
+                // An event introduces its own feature; without an introduction the goal ends at once.
+                if (EventRegistry.Game.FeatureOf(featureId)?.Introduce is { } introduce)
+                {
+                    introduce(onDone);
+                }
+                else
+                {
+                    onDone();
+                }
+
                 break;
         }
     }

@@ -84,13 +84,6 @@ public sealed partial class StateHome
         GameEventLog.TrackIAPShow(bundle, placement);
     }
 
-    /// <summary>Row 24: the weekly challenge's offer, once a day of the month.</summary>
-    private void CheckAddQueue_WeeklyChallengePack()
-    {
-        // TODO(events/weekly): above display level 24 during the challenge and when "DayShowWeeklyChallengePack" is not today
-        // (trusted time): StateWeeklyOffer.isOpening and a ShowPopup item whose action reports "Weekly" and opens the offer.
-    }
-
     /// <summary>Row 30: the starter pack, at most once a run and never on the first visit.</summary>
     private void CheckAddQueue_StarterPack()
     {
@@ -128,19 +121,6 @@ public sealed partial class StateHome
         return starter;
     }
 
-    /// <summary>Row 31: the team offer, once.</summary>
-    private void CheckAddQueue_TeamOffer()
-    {
-        // TODO(events/teamoffer): from StateTeamOffer.LevelShowTeamOffer while "FirstShowTeamOffer" is not 1: the TeamOffer popup (40).
-    }
-
-    /// <summary>Row 35: the endless offer by its own repeat gate.</summary>
-    private void CheckAddQueue_EndlessOffer()
-    {
-        // TODO(events/offers): when EndlessOfferSyncToMain.AbleToShowAutoPopup: IsShowingEndlessOffer and a ShowPopup item that
-        // reports "Endless Offer" at "home_screen" and calls EndlessOfferSyncToMain.CheckAutoShow.
-    }
-
     /// <summary>Row 40: the double pack by its advert-count and day rule.</summary>
     private void CheckAddQueue_DoublePack()
     {
@@ -172,13 +152,5 @@ public sealed partial class StateHome
         var ads = GameData.GetTotalAdViewCount();
         var today = RealTimeManager.GetRealCurrentTime().Day;
         return ads >= adsAtShow + DoublePackAdverts || (shownDay != today && (adsAtShow != ads || adsAtShow == 0));
-    }
-
-    /// <summary>Rows 42 to 46: the holiday offers, each by its manager's daily counter.</summary>
-    private void CheckAddQueue_HolidayOffers()
-    {
-        // TODO(events/holiday): rows 42 to 46, each gated on its own: the Easter, autumn, birthday, World Cup and Independence
-        // offers, when HolidayOfferManager.IsAbleToAutoShow for easter_2026, autumn_2026, birthday_2026, worldcup_2026 and
-        // independence_2026; their items open ForceOpenHolidayOffer with a close callback that clears the flag.
     }
 }

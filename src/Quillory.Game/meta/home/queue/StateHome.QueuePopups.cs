@@ -1,3 +1,5 @@
+using VNKGameEvent;
+
 namespace Quillory.Home;
 
 // Rows 19 to 49 of the home queue: at most three popups, in the table's order, then the layout.
@@ -8,33 +10,22 @@ public sealed partial class StateHome
     {
         pass.SuppressBooster = ProgressionGoalState.ConsumeSuppressBoosterAutoshow();
 
-        // TODO(events/spacemission): row 20, when ShouldPrioritizeGrandHuntEndStageAutoShow, CheckAddQueue_GrandHunt here
-        // (gated, owner GrandHunt), and row 38 is then dropped.
+        RunEventRows(pass, 20);
         TryAddQueuePopup(pass, () => CheckAddQueue_PiggyBank(pass));
         TryAddQueuePopup(pass, () => CheckAddQueue_UnlockBooster(pass.SuppressBooster));
-        // TODO(events/weekly): row 23, CheckAddQueue_CollectObjectEvent (gated): the weekly new-season popup or the shopping
-        // journey's tutorial.
-        TryAddQueuePopup(pass, CheckAddQueue_WeeklyChallengePack, ProgressionGoalFeatureId.MysticTreasureOffer);
-        // TODO(events/missionpass): row 25, CheckAddQueue_MissionPass (gated, owner BlorinPass).
-        // TODO(events/teamfeast): row 26, CheckAddQueue_TeamFeast (gated): the team feast after a wait for no popup.
+        RunEventRows(pass, 23, 26);
         // TODO(social/teams): row 27, CheckAddQueue_PopupUnlockLeaderboard (gated, owner SeasonalLeaderboard), and row 28,
         // CheckAddQueue_PopupSeasonalLeaderboardNewSeason (gated; its never-busy item may append the new-season popup).
-        // TODO(events/dragontreasure): row 29, CheckAddQueue_DragonTreasure (gated, owner CloudCity).
+        RunEventRows(pass, 29);
         TryAddQueuePopup(pass, CheckAddQueue_StarterPack);
-        TryAddQueuePopup(pass, CheckAddQueue_TeamOffer);
+        RunEventRows(pass, 31);
         // TODO(social/teams): row 32, CheckAddQueue_PopupUnlockTeamChat (gated, owner TeamFeature).
-        // TODO(events/wonderpark): row 33, CheckAddQueue_WonderParkInform (gated, owner WonderPark), once a pass: a flag
-        // wonderParkInformQueuedThisPass, cleared when the pass is built.
+        RunEventRows(pass, 33);
         if (pass.ProgressionGoalFeature != ProgressionGoalFeatureId.Profile && !CheckAddQueue_ProfileTutorial())
         {
-            TryAddQueuePopup(pass, CheckAddQueue_EndlessOffer, ProgressionGoalFeatureId.EndlessOffer);
-            // TODO(events/tournament): row 36, CheckAddQueue_StarContest (gated, owner StarContest).
-            // TODO(events/elementhunt): row 37, CheckAddQueue_ElementHunt (gated, owner ElementHunt).
-            // TODO(events/spacemission): row 38, CheckAddQueue_GrandHunt (gated, owner GrandHunt), unless row 20 ran it.
-            // TODO(events/winstreak): row 39, CheckAddQueue_CloudQuest (gated, owner CloudQuest): first show, season end or new season.
+            RunEventRows(pass, 35, 39);
             TryAddQueuePopup(pass, CheckAddQueue_DoublePack);
-            // TODO(events/holiday): row 41, CheckAddQueue_HolidayChallenge (direct): the challenge button's unlock animation, once.
-            TryAddQueuePopup(pass, CheckAddQueue_HolidayOffers);
+            RunEventRows(pass, 41, 46);
             TryAddQueuePopup(pass, CheckAddQueue_FacebookInvite);
         }
 

@@ -1,6 +1,7 @@
 using QLR.Deeplink;
 using Quillory.Economy;
 using Quillory.LevelFlow;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -22,8 +23,7 @@ public sealed partial class StateHome
     {
         pass.ProgressionGoalFeature = CheckAddQueue_ProgressionGoalUnlock();
 
-        // TODO(events/winstreak): row 3, play the win-streak button's idle animation when GEPersonalWinStreakGameEvent's
-        // current button exists.
+        RunEventRows(pass, 3);
         pass.TimeDelayAnim = 0;
         CheckAddQueue_Trolley();
         CheckAddQueue_WeeklyCollectObject(pass);
@@ -33,22 +33,15 @@ public sealed partial class StateHome
             CheckAddQueue_StarChestPlusAnim();
         }
 
-        // TODO(events/missionpass): row 8, CheckAddQueue_MissionPassPlusAnim: with the pass button and "MissionPassProgressTemp"
-        // of at least 1, its increase (DunmoraPassButton.PlayAnimationIncrease2, which clears the temp value); adds 0.2 s.
-        pass.TimeDelayAnim += CheckAddQueue_TeamChestPlusAnim(pass);
+        RunEventRows(pass, 8);
+        CheckAddQueue_TeamChestPlusAnim(pass);
         if (pass.IsWinBackHome)
         {
             CheckAddQueue_PiggyBankPlusAnim();
         }
 
-        // TODO(events/tournament): row 11, CheckAddQueue_TournamentIncrease when isNeedDoButtonAnimAfterWinTournament: raise
-        // OnPlayAnimIncreaseTour with the multiplier and tag, clear the request; adds 0.2 s.
-        // TODO(events/elementhunt): row 12, CheckAddQueue_ElementHuntIncrease, the same with OnPlayAnimIncreaseElementHunt.
-        // TODO(events/wonderpark): row 13, CheckAddQueue_WonderParkPlinkoIncrease when isNeedDoButtonAnimAfterWinWonderPark:
-        // without network clear the request; else raise OnPlayAnimIncreaseWonderPark with the multiplier (at least 1) twice.
-        // TODO(events/spacemission): row 14, CheckAddQueue_GrandHuntIncrease after a win with a space mission: clear
-        // SM_HomeBtnIncreaseFxCtrl._isDoingFx; adds 0.2 s.
-        pass.TimeDelayAnim += CheckAddQueue_CloudQuestPlusEffect();
+        RunEventRows(pass, 11, 14);
+        CheckAddQueue_CloudQuestPlusEffect(pass);
         if (pass.IsWinBackHome || pass.TimeDelayAnim > 0)
         {
             CheckAddQueue_WaitPlusAnim(pass);
@@ -112,17 +105,17 @@ public sealed partial class StateHome
         }
         else
         {
-            // TODO(events/weekly): with an animation pending (WeeklyChallengeManager.CheckIfAnimationPending) above display
-            // level 12, an Others item busy while the manager animates, whose action is CheckAutoShowOrStartAnimation; then
-            // stop and leave the link active.
+            // The event's own row decides about its progress and its link.
+            if (EventRegistry.Game.HomeRowsAt(5).Any())
+            {
+                RunEventRows(pass, 5);
+                return;
+            }
+
             if (!DeeplinkManager.IsActiveFeature(link))
             {
                 return;
             }
-
-            // TODO(events/weekly): while IsWeeklyChallengeActive(false): PopupCollectObjectNewSeason.isOpening and a ShowPopup
-            // item busy while it that opens PopupCollectObjectNewSeason (39), started at once when the queue is still empty
-            // (pass.Started).
         }
 
         DeeplinkManager.SetActiveFeature(link, false);
@@ -154,19 +147,15 @@ public sealed partial class StateHome
     }
 
     /// <summary>Row 9: the team chest's points of the last levels; the score is used up whether or not it is shown.</summary>
-    private float CheckAddQueue_TeamChestPlusAnim(HomePass pass)
+    private void CheckAddQueue_TeamChestPlusAnim(HomePass pass)
     {
-        var count = GameData.GetTeamChestScoreTemp();
-        if (count < 1)
+        if (GameData.GetTeamChestScoreTemp() < 1)
         {
-            return 0;
+            return;
         }
 
-        // TODO(events/teamchest): after a win, in the event's time and with the team-chest button's HomeButtonPlusEffect: a
-        // PlayAnimation item busy while isShowing_TeamChestPlusAnim, playing the effect with the count, the display level's
-        // multiplier and tag, and TeamChestHomeButton.PlayAnimation_OnFirstImpact on the first impact; it adds 0.2 s.
+        RunEventRows(pass, 9);
         GameData.ClearTeamChestScoreTemp();
-        return 0;
     }
 
     /// <summary>Row 10: the piggy bank fills with the coins of the win.</summary>
@@ -185,14 +174,11 @@ public sealed partial class StateHome
         }, () => playing = false);
     }
 
-    /// <summary>Row 15: the win streak's progress; without the event the progress of the last levels is dropped.</summary>
-    private float CheckAddQueue_CloudQuestPlusEffect()
+    /// <summary>Row 15: the win streak's progress; what the event did not take of the last levels is dropped.</summary>
+    private void CheckAddQueue_CloudQuestPlusEffect(HomePass pass)
     {
-        // TODO(events/winstreak): while the event is enabled at home, opening and its season running, and the level index is at
-        // least LEVEL_CLOUD_QUEST_START: add the temp progress to the event, its plus effect on the button (adds 0.2 s), and
-        // DecreaseLive for each "CloudQuestSubtractLiveTemp".
+        RunEventRows(pass, 15);
         GameData.ClearCloudQuestProgressTemp();
-        return 0;
     }
 
     /// <summary>Row 16: lets the short animations and the chests' pluses finish.</summary>

@@ -49,6 +49,11 @@ public sealed partial class StateHome
         var levelChest = ChestButton.BuildLevelChest();
         levelChest.Box.SetParent(right);
         levelChest.Box.SiblingIndex = 0;
+        foreach (var button in VNKGameEvent.EventRegistry.Game.HomeButtons)
+        {
+            button.Build().SetParent(button.Side == ProvideLevelUnlock.Side.Left ? left : right);
+        }
+
         var (group, play, level, shine, completedTag) = BuildPlayGroup(root);
         var returnButton = RoundButton("icons/arrow", ButtonStyle.Blue, () => { }, 132).Named("ReturnToCurrent");
         (returnButton.Box.Find("arrow") as RectNode)?.Turned(90);

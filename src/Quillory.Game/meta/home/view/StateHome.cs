@@ -127,7 +127,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         RefreshLevelTree();
         ApplyCurrentLevelThemeBackground().Forget();
         RamUserPropertyTracker.TryTrackOnce();
-        // TODO(events/framework): GameEventManager.Instance?.OnEnterHome(showHomeCount).
+        VNKGameEvent.GameEventManager.I?.OnEnterHome(showHomeCount);
         flagEnterHome = true;
         // TODO(events/winstreak): Constant.Level.LEVEL_CLOUD_QUEST_START = the win-streak remote configuration's levelToShow.
         isHome = true;

@@ -1,4 +1,5 @@
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 
 namespace Quillory.Shop;
@@ -127,7 +128,7 @@ public sealed partial class ShopContentController
     /// <summary>The common grant of a purchase: credit, report, remember the bundle and hand the record to the fly-in.</summary>
     public static void ChangeAndUpdateDataAndTracking(AnimateResource resources, string catalogId)
     {
-        GameData.IncreaseResources(resources);
+        RewardGrant.Give(resources, flight: RewardFlight.Held);
         TrackResourceIAPByCatalogID(resources, catalogId);
         Remember(resources);
     }

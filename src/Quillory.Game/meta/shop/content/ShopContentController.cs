@@ -62,7 +62,7 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     /// <summary>The free coins' uses and countdown.</summary>
     public DailyResetFreeCoin? dailyResetFreeCoin { get; init; }
 
-    // TODO(events/weekly): hold the weekly-offer slot, WeeklyOfferController, whose container is weeklyOffer.
+    /// <summary>The slot of the weekly offer, which the live events' weekly-slot entries fill.</summary>
     public required SceneObject weeklyOffer { get; init; }
 
     public required EventDealOfferController eventDealOffer { get; init; }
@@ -287,8 +287,7 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
             ["happy"] = static card => card.Active = GameData.BoughtAnyBundle(),
             ["eventDeal"] = _ => eventDealOffer.Init(),
 
-            // TODO(events/weekly): WeeklyOfferShopController.UpdateFirstOpen() decides, in place of staying hidden.
-            ["weekly"] = static slot => slot.Active = false,
+            ["weekly"] = static slot => slot.Active = ShowEventEntries(slot, VNKGameEvent.ShopPlace.WeeklySlot),
         };
 
         var remote = FirebaseRemoteConfigMgr.MoreOffer;
@@ -343,5 +342,22 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
             flights.SetResource(coins);
             flights.StartAnimation();
         }
+    }
+
+    /// <summary>Builds the live events' entries of a place into its slot the first time, shows each by its event, and answers whether any shows.</summary>
+    private static bool ShowEventEntries(SceneObject slot, VNKGameEvent.ShopPlace place)
+    {
+        var any = false;
+        foreach (var entry in VNKGameEvent.EventRegistry.Game.ShopRows(place))
+        {
+            var name = place + "." + entry.Order;
+            var node = slot.Children.FirstOrDefault(child => child.Name == name) ?? entry.Build().Also(built => built.Name = name).Also(built => built.SetParent(slot));
+            var shows = false;
+            Log.Guard(() => shows = entry.Shows());
+            node.Active = shows;
+            any |= shows;
+        }
+
+        return any;
     }
 }

@@ -10,7 +10,10 @@ namespace Quillory.Shop;
 /// </summary>
 public static class ShopFulfilment
 {
-    public static ActionNamable[] Table() =>
+    /// <summary>The game's rows, with what the live events' deliveries do bound to their ids.</summary>
+    public static ActionNamable[] Table() => VNKGameEvent.EventRegistry.Game.BindProducts(GameRows());
+
+    private static ActionNamable[] GameRows() =>
     [
         Row("Starter").Does(() => Shop.OnBoughtBeginner()),
         Row("Mini").Does(() => Shop.OnBoughtFind()),
@@ -48,14 +51,8 @@ public static class ShopFulfilment
         Row("Team Offer Silver").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Silver")),
         Row("Team Offer Gold").Does(() => StateShop.OnBoughtTeamOffer("Team Offer Gold")),
 
-        // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design, the others get theirs with their
-        // features, which bind their handlers to these rows.
-        // TODO(events/weekly): bind "Weekly" to its purchase handler.
-        // TODO(events/missionpass): bind "Mission Pass" to its purchase handler.
-        // TODO(events/offers): bind "Endless Offer", "Endless Offer 1" to "Endless Offer 9", "Lucky Pick 1" to "Lucky Pick 3"
-        // and "Crazy Deal 1" to "Crazy Deal 3" to their purchase handlers.
-        // TODO(events/holiday): bind the "Holiday ..." ids to their purchase handlers.
-        // TODO(events/wonderpark): bind "Ridure Vidi" to its purchase handler.
+        // No seller offers these yet: "Pack 7" and "StarterPackPromo" have none by design; the live events bind their
+        // handlers to the others through the event registry.
         Row("Pack 7"),
         Row("StarterPackPromo"),
         Row("Weekly"),

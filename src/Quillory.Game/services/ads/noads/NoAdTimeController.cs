@@ -57,12 +57,12 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
         Log.Info("NoAdTimeController on called purchase");
         var now = RealTimeManager.GetRealCurrentTime();
         var end = now.AddHours(NoAdsPacks.HoursOf(catalogId));
-        if (StoredEnd() is { } stored && stored > end)
+        if (StoredEnd() is { } stored && Held(stored, now) is var running && running > end)
         {
-            end = stored;
+            end = running;
         }
 
-        Prefs.SetString(KeyNoAdTime, end.ToBinary().ToString(CultureInfo.InvariantCulture));
+        Store(end, now);
         Prefs.Flush();
         Log.Info($"NoAdTimeController expired date {end}");
         if (end > now)
@@ -79,12 +79,14 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
     /// <summary>A stored or pulled end: a later one than now switches forced adverts off until it comes.</summary>
     public void SetExpireDate(string expiredDateString, bool saveData)
     {
+        var now = RealTimeManager.GetRealCurrentTime();
         if (saveData)
         {
             Prefs.SetString(KeyNoAdTime, expiredDateString);
+            EndTimes.NoteSet(KeyNoAdTime, now);
         }
 
-        if (Parse(expiredDateString) is { } end && end > RealTimeManager.GetRealCurrentTime())
+        if (Parse(expiredDateString) is { } stored && Held(stored, now) is var end && end > now)
         {
             AdsManager.DisableForceAdTemporary();
             Log.Info($"NoAdTimeController loaded data then count down: {end}");
@@ -100,6 +102,24 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
     }
 
     protected override void OnCreated() => SetExpireDate(GetExpiredDate(), saveData: false);
+
+    private static void Store(DateTime end, DateTime now)
+    {
+        Prefs.SetString(KeyNoAdTime, end.ToBinary().ToString(CultureInfo.InvariantCulture));
+        EndTimes.NoteSet(KeyNoAdTime, now);
+    }
+
+    /// <summary>The end, held to the span it had when it was set, so that a clock moved back cannot stretch it.</summary>
+    private static DateTime Held(DateTime end, DateTime now)
+    {
+        var held = EndTimes.Held(KeyNoAdTime, end, now);
+        if (held != end)
+        {
+            Store(held, now);
+        }
+
+        return held;
+    }
 
     private static DateTime? Parse(string text)
     {
@@ -120,7 +140,7 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
 
     private IEnumerator CountDown(DateTime end)
     {
-        while (RealTimeManager.GetRealCurrentTime() < end)
+        while (RealTimeManager.GetRealCurrentTime() is var now && now < (end = Held(end, now)))
         {
             yield return _countDownWait;
         }

@@ -71,9 +71,19 @@ public sealed partial class FirebaseRemoteConfigMgr
     }
 
     /// <summary>Waits for the live-event manager to exist, then has it fetch its catalogue; runs beside the fetch.</summary>
-    public static void CallGameEventFetch()
+    public static void CallGameEventFetch() => FetchGameEventsWhenReady().Forget();
+
+    private static async Task FetchGameEventsWhenReady()
     {
-        // TODO(events/framework): wait, frame by frame, until GameEventManager.instance exists, then call its FetchConfig.
+        await Wait.Until(static () => VNKGameEvent.GameEventManager.I is not null);
+        try
+        {
+            VNKGameEvent.GameEventManager.FetchConfig();
+        }
+        catch (System.Text.Json.JsonException failure)
+        {
+            Log.Error("[FirebaseRemoteConfigMgr] The live-event catalogue is unreadable: " + failure.Message);
+        }
     }
 
     /// <summary>A key's remote level records; null when the text is empty or holds no such records.</summary>

@@ -34,6 +34,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     private bool fountainRunning;
     private Action? finishCount;
     private bool listening;
+    private bool coinsChanged;
 
     public required Label coinQuantity { get; init; }
 
@@ -53,7 +54,23 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
 
     public bool IsAnimating() => _animationStatus.IsAnimating;
 
-    public void UpdateCoinQuantity() => SetCoinQuantity(GameData.GetCoin());
+    /// <summary>
+    /// Shows the player's coins, less those that a flight is still to pour in. While coins pour in or the number counts, it
+    /// waits: the count ends on the total itself.
+    /// </summary>
+    public void UpdateCoinQuantity()
+    {
+        if (fountainRunning || IsAnimating())
+        {
+            coinsChanged = true;
+            return;
+        }
+
+        ShowCoinsNow();
+    }
+
+    /// <summary>Shows the player's coins at once, less those that a flight is still to pour in, even in the middle of a count.</summary>
+    public void ShowCoinsNow() => SetCoinQuantity(GameData.GetCoin() - ResourcesAnimationController.CoinsOnTheirWay);
 
     public void SetCoinQuantity(int amount)
     {
@@ -224,6 +241,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         coinFountain.Finished += OnDoneAnimIncreaseCoinWithEfx;
 
         StateHome.OnForceUpdate += UpdateCoinQuantity;
+        GameData.OnGemChanged += NoteCoinsChanged;
         // TODO(events/weekly): subscribe UpdateCoinQuantity to WeeklyChallengeActionImplement.NotifyGetWeeklyOfferReward, and
         // unsubscribe it when destroyed.
     }
@@ -232,6 +250,19 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     {
         _orgScale = coinPart.LocalScale;
         UpdateCoinQuantity();
+    }
+
+    /// <summary>
+    /// Follows the coins at the end of the frame of a change, so that a count or a fountain started in the same frame
+    /// keeps the number it counts from; while one runs, it shows the total itself when it ends.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        if (coinsChanged && !fountainRunning && !IsAnimating())
+        {
+            coinsChanged = false;
+            UpdateCoinQuantity();
+        }
     }
 
     /// <summary>A counter taken off the screen in the middle of a fountain stops waiting for its coins.</summary>
@@ -246,8 +277,11 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         coinFountain.Arrived -= StartCoinCollideEffect;
         coinFountain.Finished -= OnDoneAnimIncreaseCoinWithEfx;
         StateHome.OnForceUpdate -= UpdateCoinQuantity;
+        GameData.OnGemChanged -= NoteCoinsChanged;
         UnsubscribeListener();
     }
+
+    private void NoteCoinsChanged() => coinsChanged = true;
 
     private void CountCoin()
     {

@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.UI;
 
 public sealed partial class ResourcesAnimationController
@@ -59,16 +61,19 @@ public sealed partial class ResourcesAnimationController
             restingDestination = new RectNode("PlayButtonSpot", root).At(Anchor.Bottom, 0, 560),
             anchorRect = area,
             anchorList = layouts,
-            heart = Sprites.Get("icons/heart"),
-            growth = Sprites.Get("icons/booster-growth"),
-            freeze = Sprites.Get("icons/booster-freeze"),
-            undo = Sprites.Get("icons/booster-compass"),
-            magnet = Sprites.Get("icons/booster-magnet"),
-            lightning = Sprites.Get("icons/booster-lightning"),
-            extraTime = Sprites.Get("icons/booster-extra-time"),
-            heartMinute = Sprites.Get("icons/heart-unlimited"),
+            heart = KindIcon(RewardNames.Heart),
+            growth = KindIcon(RewardNames.Growth),
+            freeze = KindIcon(RewardNames.Freeze),
+            undo = KindIcon(RewardNames.Compass),
+            magnet = KindIcon(RewardNames.Magnet),
+            lightning = KindIcon(RewardNames.Lightning),
+            extraTime = KindIcon(RewardNames.ExtraT),
+            heartMinute = KindIcon(RewardNames.HeartTime),
         });
     });
+
+    /// <summary>The picture of a kind of reward, as every reward display draws it.</summary>
+    private static Sprite KindIcon(string name) => Sprites.Get(RewardKinds.Find(name)!.Icon);
 
     /// <summary>A group whose invisible images mark the places; it stays active, so that the layout keeps them placed.</summary>
     private static RectNode SlotLayout(string name, Vector2[] places, RectNode parent)

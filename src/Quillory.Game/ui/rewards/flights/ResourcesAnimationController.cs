@@ -24,6 +24,10 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     // Shield requests taken by flights whose finishing step has not run yet.
     private int _unfinishedFlights;
+    private int _coinsOnTheirWay;
+
+    // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
+    private (Vector3 Heart, Vector3 Slots)? _restingStart;
 
     /// <summary>A booster icon has reached the Play button.</summary>
     public static event Action? OnBoosterHitAnimTarget;
@@ -37,6 +41,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     public static event Action? OnHeartHitAnimTarget;
 
     public static ResourcesAnimationController? Instance { get; private set; }
+
+    /// <summary>Coins already in the player's data that a kept or queued flight has not poured into the counter yet.</summary>
+    public static int CoinsOnTheirWay => Instance?._coinsOnTheirWay ?? 0;
 
     /// <summary>The queue that plays the flights, one step after another.</summary>
     public AnimationQueueController animationQueueController
@@ -68,8 +75,24 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>What the next flight will show.</summary>
     public AnimateResource PendingResource => _resource;
 
-    /// <summary>Refreshes every coin counter from the player's data, when there is a controller.</summary>
-    public static void RequestUpdateCoinQuantity() => Instance?.UpdateCoinQuantity();
+    /// <summary>
+    /// Shows the player's coins on every counter at once, when there is a controller: no flight will pour the coins it keeps,
+    /// unless a flight has already set off with them.
+    /// </summary>
+    public static void RequestUpdateCoinQuantity()
+    {
+        if (Instance is not { } flights)
+        {
+            return;
+        }
+
+        if (flights._unfinishedFlights == 0)
+        {
+            flights._coinsOnTheirWay = 0;
+        }
+
+        flights.UpdateCoinQuantity();
+    }
 
     /// <summary>Turns event rewards into one bundle; rewards of one kind add up, and unknown names are logged and skipped.</summary>
     public static AnimateResource ConvertRewardDataToAnimateResource(IEnumerable<RewardData> rewards)
@@ -93,7 +116,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         foreach (var display in _coinDisplayControllers.Where(static display => display.IsAlive()))
         {
-            display.UpdateCoinQuantity();
+            display.ShowCoinsNow();
         }
     }
 
@@ -132,13 +155,25 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         }
     }
 
-    public void SetResource(AnimateResource resource) => _resource = resource;
+    public void SetResource(AnimateResource resource) => Keep(resource);
+
+    /// <summary>
+    /// Lets the next flights start where a reward was claimed: the heart rises from the point and the booster icons gather
+    /// round it. None puts them back where they start for the home's own rewards.
+    /// </summary>
+    public void FlyFrom(Vector3? point)
+    {
+        _restingStart ??= (heartWayPoints[0].Position, anchorRect.Position);
+        var (heartStart, slots) = _restingStart.Value;
+        heartWayPoints[0].Position = point ?? heartStart;
+        anchorRect.Position = point is { } at ? slots with { X = at.X, Y = at.Y } : slots;
+    }
 
     /// <summary>Keeps the rewards for the next flight, in place of any kept; none while a level is on screen, where nothing flies.</summary>
     public void SetResourceToAnimateAccordingToCurrentState(AnimateResource resource) =>
-        _resource = ViewManager.Existing?.IsInGameView == true ? default : resource;
+        Keep(ViewManager.Existing?.IsInGameView == true ? default : resource);
 
-    public void SetResourceToDefault() => _resource = default;
+    public void SetResourceToDefault() => Keep(default);
 
     public bool CheckResourceIsDefault() => _resource.IsDefault();
 
@@ -148,8 +183,8 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>Credits the rewards to the player's data and flies them after the delay, in unscaled time.</summary>
     public void AddAnimateResource(AnimateResource resource, float delay, Action? callback)
     {
+        Keep(resource);
         GameData.IncreaseResources(resource.DeepCopy());
-        _resource = resource;
         Tweens.After(delay, StartAnimation).SetUnscaled().SetTarget(this);
         _callBack = callback;
     }
@@ -227,13 +262,24 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         UpdateCoinQuantity();
     }
 
-    private void CoinStep() => AnimIncreaseCoinWithEfx(_resource.Coin, null);
+    private void CoinStep()
+    {
+        _coinsOnTheirWay = 0;
+        AnimIncreaseCoinWithEfx(_resource.Coin, null);
+    }
+
+    // The coins kept for a flight are not shown until it pours them; a new kept bundle replaces the old one.
+    private void Keep(AnimateResource resource)
+    {
+        _resource = resource;
+        _coinsOnTheirWay = Math.Max(0, resource.Coin);
+    }
 
     private void FinishStep()
     {
         var callback = _callBack;
         _callBack = null;
-        _resource = default;
+        Keep(default);
         try
         {
             callback?.Invoke();
@@ -266,7 +312,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
         var callback = _callBack;
         _callBack = null;
-        _resource = default;
+        Keep(default);
         while (_unfinishedFlights > 0)
         {
             ReleaseFlight();

@@ -74,6 +74,23 @@ public class MinuteBoosterDataTests
         });
     });
 
+    [Fact]
+    public void AClockMovedBackLeavesATimedBoosterNoMoreThanItHadAndItCountsDownFromThere() => Isolated.Run(() =>
+    {
+        var clock = Start();
+        MinuteBoosterData.Init([MinuteBoosterData.LightningMinute]);
+        clock.Now = Now.AddDays(365);
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 30);
+        clock.Now = Now.AddMinutes(5);
+        Assert.Equal(30, MinuteBoosterData.GetBoosterMinuteRemainingTime(MinuteBoosterData.LightningMinute));
+
+        clock.Now = Now.AddMinutes(15);
+        MinuteBoosterData.LoadExpireDate();
+        Assert.Equal(20, MinuteBoosterData.GetBoosterMinuteRemainingTime(MinuteBoosterData.LightningMinute));
+        MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
+        Assert.Equal(30, MinuteBoosterData.GetBoosterMinuteRemainingTime(MinuteBoosterData.LightningMinute));
+    });
+
     private static ManualClock Start()
     {
         PlatformRig.Start(Directory.CreateTempSubdirectory("quillory-minutes-").FullName);

@@ -45,6 +45,29 @@ public sealed class NoAdsPeriodTests : IDisposable
     }
 
     [Fact]
+    public void AClockMovedBackAYearLeavesAPeriodItsHoursAndNoMore()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Boot(folder, Start.AddDays(365));
+            NoAdTimeController.I.OnPurchaseNoAdTime("No Ad 2");
+            PlatformHost.Stop();
+        });
+
+        Isolated.Run(() =>
+        {
+            var clock = Boot(folder, Start);
+            Assert.False(AdsManager.IsForcedAdEnabled);
+            Assert.Equal(Start.AddHours(24).UtcDateTime, NoAdTimeController.StoredEnd()!.Value, TimeSpan.FromSeconds(5));
+            clock.Now = Start.AddHours(24).AddSeconds(10);
+            Frames.RunFor(2);
+            Assert.True(AdsManager.IsForcedAdEnabled);
+            PlatformHost.Stop();
+        });
+    }
+
+    [Fact]
     public void TheEndOfAPeriodLeavesTheAdvertsOffForAPlayerWhoRemovedThemForGood()
     {
         var folder = rig.Folder;

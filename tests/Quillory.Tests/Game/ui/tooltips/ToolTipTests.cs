@@ -76,9 +76,9 @@ public class ToolTipTests
         Assert.Equal(
             [("250", false), ("3", false), ("1d1h", true)],
             new[] { ("Coin", 250), ("ExtraTime", 3), ("LightningTime", 1500) }
-                .Select(gift => ToolTipControl.ToItemInfo(new(ToolTipControl.GetRewardTypeByName(gift.Item1), gift.Item2)))
+                .Select(gift => ToolTipControl.ToItemInfo(new(ToolTipControl.GetRewardTypeByName(gift.Item1).AbbreviationName, gift.Item2)))
                 .Select(item => item is { } shown ? (shown.Quantity, shown.IsTimeBased) : ("dropped", false)));
-        Assert.Null(ToolTipControl.ToItemInfo(new(new("NoSuchReward", "NoSuchReward"), 1)));
+        Assert.Null(ToolTipControl.ToItemInfo(new("NoSuchReward", 1)));
         Assert.Equal(["250", "x3", "1h30m"], new[] { ("Coin", 250), ("Magnet", 3), ("HeartMinute", 90) }
             .Select(gift => ToolTipInMailReward.AmountText(gift.Item1, gift.Item2)));
     }

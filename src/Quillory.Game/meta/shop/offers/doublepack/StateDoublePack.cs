@@ -84,7 +84,6 @@ public sealed partial class StateDoublePack : GamePopup
     {
         if (ViewManager.Existing is { IsInGameView: true })
         {
-            ResourcesAnimationController.RequestUpdateCoinQuantity();
             PopupManager.I.ClosePopup(PopupID.DoublePack);
             return;
         }

@@ -17,6 +17,9 @@ public sealed class EventDealOfferController : Component
 
     public required IReadOnlyList<SceneObject> eventOfferItemOrderList { get; init; }
 
+    /// <summary>The live events' entries, each shown while its event says.</summary>
+    public IReadOnlyList<(VNKGameEvent.EventShopRow Entry, RectNode Node)> eventEntries { get; init; } = [];
+
     /// <summary>
     /// Builds the strip: a carousel whose pages are the deals, with an empty place for each, which the deals' own features fill.
     /// </summary>
@@ -28,16 +31,25 @@ public sealed class EventDealOfferController : Component
         var luckyPick = new RectNode("LuckyPick", row).Sized(width, PaginationDotReactor.normalHeight).Hidden();
         var root = carousel.Box;
 
-        // TODO(events/offers): put the crazy deal's and the lucky pick's shop entries in their places.
-        // TODO(events/teamoffer): add the team offers' shop entries to the strip.
-        return root.Add(new EventDealOfferController { container = row, eventOfferItemOrderList = [crazyDeal, luckyPick] });
+        // The deals' own entries go into their places; the entries of later events follow them.
+        var entries = VNKGameEvent.EventRegistry.Game.ShopRows(VNKGameEvent.ShopPlace.EventDeals)
+            .Select(entry => (Entry: entry, Node: entry.Build().Also(node => node.SetParent(row)))).ToList();
+        return root.Add(new EventDealOfferController { container = row, eventOfferItemOrderList = [crazyDeal, luckyPick], eventEntries = entries });
     }
 
     /// <summary>Orders the deals, and shows the strip exactly while one of its entries is on.</summary>
     public void Init()
     {
+        foreach (var (entry, node) in eventEntries)
+        {
+            var shows = false;
+            Log.Guard(() => shows = entry.Shows());
+            node.Active = shows;
+        }
+
         CheckOfferOrderByTime();
-        Node.Active = eventOfferItemOrderList.Any(static entry => entry.IsAlive() && entry.Active);
+        Node.Active = eventOfferItemOrderList.Concat(eventEntries.Select(static entry => (SceneObject)entry.Node))
+            .Any(static entry => entry.IsAlive() && entry.Active);
         CheckActiveComponents();
         container.Get<LayoutGroup>()?.RebuildNow();
     }

@@ -1,5 +1,6 @@
 using Quillory.UI.Kit;
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.Shop;
@@ -84,9 +85,8 @@ public sealed class HappyHourController : Component
     public static void OnBought(AnimateResource owed)
     {
         GameData.SetUserBoughtHappyHourToday();
-        GameData.IncreaseResources(owed);
+        RewardGrant.Give(owed, flight: RewardFlight.Held);
         ShopContentController.TrackResourceIAPByCatalogID(owed, PRODUCT_ID);
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(owed);
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
     }
@@ -96,7 +96,6 @@ public sealed class HappyHourController : Component
     {
         banner.Active = false;
         PopupManager.I.ClosePopup(PopupID.Lives);
-        ViewManager.Existing?.coinDisplay?.UpdateCoinQuantity();
         Tweens.After(FlyInDelay, static () => ResourcesAnimationController.Instance?.StartAnimation()).SetUnscaled();
     }
 }

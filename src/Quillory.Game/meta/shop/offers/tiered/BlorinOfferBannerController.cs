@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillory.LevelFlow.Continues;
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Shop;
 
@@ -36,7 +37,7 @@ public sealed partial class BlorinOfferBannerController : BannerController
     /// <summary>A bundle of the banner delivered by the store: credited now, whether or not the confirmation is ever tapped.</summary>
     public static void OnBought(AnimateResource owed, string catalogId)
     {
-        GameData.IncreaseResources(owed);
+        RewardGrant.Give(owed, flight: RewardFlight.Held);
         ShopContentController.TrackResourceIAPByCatalogID(owed, catalogId);
     }
 

@@ -1,0 +1,13 @@
+namespace VNKGameEvent;
+
+/// <summary>
+/// Every event module of the game, in the order in which the event manager lists their events. This is the only place
+/// outside an event's own folder that names it: an event joins the game by one line here.
+/// </summary>
+public static class EventModules
+{
+    public static IReadOnlyList<IEventModule> All { get; } =
+    [
+        new FrameworkModule(),
+    ];
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace VNKGameEvent;
+
+/// <summary>The remote event catalogue: one row per configured event instance, in the remote order.</summary>
+public sealed class GameEventConfig
+{
+    [JsonPropertyName("events")]
+    public GameEventData[]? events { get; set; }
+}
+
+/// <summary>One catalogue row: the remote key that holds a configuration, and the kind of event that reads it.</summary>
+public sealed class GameEventData
+{
+    [JsonPropertyName("key")]
+    public string? key { get; set; }
+
+    [JsonPropertyName("type")]
+    public string? type { get; set; }
+
+    /// <summary>The row's configuration, parsed as T with the row's key; none for an empty row, value or parse failure.</summary>
+    public T? FetchConfig<T>()
+        where T : DefaultEventConfig, new()
+    {
+        if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(type))
+        {
+            return null;
+        }
+
+        var value = GameEventManager.GetEventData(key);
+        Log.Info("FetchConfig:" + key + ", " + value);
+        if (value.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var config = JsonSerializer.Deserialize<T>(value, GameEventJson.Options);
+            config?.SetKey(key);
+            return config;
+        }
+        catch (Exception failure) when (failure is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>How event configurations are read: members by their exact names, fields included, unknown members ignored.</summary>
+public static class GameEventJson
+{
+    public static JsonSerializerOptions Options { get; } = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+}

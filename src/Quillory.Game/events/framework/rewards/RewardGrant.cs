@@ -1,0 +1,90 @@
+using Quillory.Foundation;
+
+namespace VNKGameEvent.DynamicReward;
+
+/// <summary>When a credited reward flies into its counters.</summary>
+public enum RewardFlight
+{
+    /// <summary>At once while the home stands; otherwise it waits and the home plays it.</summary>
+    AtHome = 0,
+
+    /// <summary>At once, wherever the player is: the screen that granted it shows its counters.</summary>
+    Now = 1,
+
+    /// <summary>It waits for the screen that granted it, which starts the flight when its own thanks are over.</summary>
+    Held = 2,
+}
+
+/// <summary>
+/// The one way a reward reaches the player: every event, chest and offer credits here, by name and amount, and says where on
+/// the screen the reward flies from. The game's kinds are credited in one bundle and fly to their counters; events' items
+/// are credited by their events.
+/// </summary>
+public static class RewardGrant
+{
+    private static bool waitingForHome;
+
+    /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
+    /// <returns>What the game itself credited.</returns>
+    public static AnimateResource Give(IEnumerable<(string Name, int Amount)> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
+    {
+        var bundle = RewardKinds.Bundle(rewards);
+        Give(bundle, from, flight);
+        return bundle;
+    }
+
+    /// <summary>The same for event rewards.</summary>
+    public static AnimateResource Give(IEnumerable<RewardData> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome) =>
+        Give(rewards.Select(static reward => (reward.RewardName, reward.Quantity)), from, flight);
+
+    /// <summary>Credits a bundle that is already added up, as a purchase keeps it until the store delivers.</summary>
+    public static void Give(AnimateResource bundle, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
+    {
+        if (bundle.IsDefault())
+        {
+            return;
+        }
+
+        GameData.IncreaseResources(bundle);
+        if (ResourcesAnimationController.Instance is not { } flights)
+        {
+            return;
+        }
+
+        flights.FlyFrom(from);
+        switch (flight)
+        {
+            case RewardFlight.Now:
+                flights.SetResource(bundle);
+                flights.StartAnimation();
+                break;
+            case RewardFlight.AtHome:
+                flights.SetResourceToAnimateAccordingToCurrentState(bundle);
+                if (StateHome.instance?.isHome == true && PopupManager.Existing?.IsPopupAny() != true)
+                {
+                    flights.StartAnimation();
+                }
+                else if (!waitingForHome)
+                {
+                    waitingForHome = true;
+                    StateHome.OnHomeEnter += FlyAtHome;
+                }
+
+                break;
+            default:
+                flights.SetResourceToAnimateAccordingToCurrentState(bundle);
+                break;
+        }
+    }
+
+    // The rewards kept away from home fly in when the player next stands at home, unless a flight took them meanwhile.
+    private static void FlyAtHome()
+    {
+        StateHome.OnHomeEnter -= FlyAtHome;
+        waitingForHome = false;
+        if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
+        {
+            flights.StartAnimation();
+        }
+    }
+}

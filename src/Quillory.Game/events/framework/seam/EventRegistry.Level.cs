@@ -1,0 +1,57 @@
+namespace VNKGameEvent;
+
+/// <summary>
+/// The level as the events see it at each step: which level, whether it is a replay of the map, a holiday challenge's
+/// level or a bonus level (which move no event), how it ended and with what reward multiplier.
+/// </summary>
+public readonly record struct LevelRun(int DisplayLevel, bool IsReplay, bool IsEventChallenge, int Stars = 0, int Multiplier = 1, bool IsBonus = false);
+
+/// <summary>What an event does at each step of a level; every step is optional.</summary>
+public sealed class EventLevelHooks
+{
+    /// <summary>While the level is prepared, before it is built: the in-level collectables are planned here.</summary>
+    public Action<LevelRun>? Prepare { get; init; }
+
+    public Action<LevelRun>? Start { get; init; }
+
+    public Action<LevelRun>? Won { get; init; }
+
+    /// <summary>The level was lost: by the fail popup, or by leaving it from the quit or restart popup.</summary>
+    public Action<LevelRun>? Lost { get; init; }
+
+    public Action<LevelRun>? Quit { get; init; }
+}
+
+/// <summary>What the win popup hands to the events it credits: the level won, its stars and its reward multiplier.</summary>
+public readonly record struct WinCredit(int StoredLevel, int DisplayLevel, int Stars, int Multiplier, int MultiplierTag);
+
+public sealed partial class EventRegistry
+{
+    private readonly List<EventLevelHooks> _levelHooks = [];
+    private readonly List<Action<WinCredit>> _winCredits = [];
+
+    public EventRegistry Level(EventLevelHooks hooks)
+    {
+        _levelHooks.Add(hooks);
+        return this;
+    }
+
+    /// <summary>Credits a won level to the event, from the win popup, once per win.</summary>
+    public EventRegistry WinCredit(Action<WinCredit> credit)
+    {
+        _winCredits.Add(credit);
+        return this;
+    }
+
+    public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
+
+    public void LevelStart(LevelRun run) => Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+
+    public void LevelWon(LevelRun run) => Each(_levelHooks, hooks => hooks.Won?.Invoke(run));
+
+    public void LevelLost(LevelRun run) => Each(_levelHooks, hooks => hooks.Lost?.Invoke(run));
+
+    public void LevelQuit(LevelRun run) => Each(_levelHooks, hooks => hooks.Quit?.Invoke(run));
+
+    public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));
+}

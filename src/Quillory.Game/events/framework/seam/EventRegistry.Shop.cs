@@ -1,0 +1,123 @@
+using VarnokLibs;
+
+namespace VNKGameEvent;
+
+/// <summary>Where in the shop an event's row stands.</summary>
+public enum ShopPlace
+{
+    /// <summary>The strip of event deals at the head of the shop.</summary>
+    EventDeals,
+
+    /// <summary>The slot under the bundles where a weekly offer stands.</summary>
+    WeeklySlot,
+}
+
+/// <summary>An event's row in the shop; it shows while <see cref="Shows"/> answers true.</summary>
+public sealed record EventShopRow(ShopPlace Place, int Order, Func<RectNode> Build, Func<bool> Shows);
+
+/// <summary>
+/// What the store's delivery of a catalog id does for an event: <see cref="Does"/> on every delivery, <see cref="Grants"/>
+/// what was promised at launch, once per transaction.
+/// </summary>
+public sealed record EventProduct(string CatalogId, Action? Does, Action<AnimateResource>? Grants);
+
+/// <summary>
+/// A row of the grid of what leaving the level costs: the event's picture and what the player would lose ("12",
+/// "3/7"). <see cref="Amount"/> answers none to leave the row out this time; the quit popup and the continue popups ask
+/// it each time they open.
+/// </summary>
+public sealed record LossWarning(int Order, string Name, string Picture, Func<LossWarningContext, string?> Amount);
+
+/// <summary>Which popup asks, and with what multiplier the level would have paid.</summary>
+public readonly record struct LossWarningContext(bool IsQuit, int Multiplier);
+
+public sealed partial class EventRegistry
+{
+    private readonly List<EventShopRow> _shopRows = [];
+    private readonly List<EventProduct> _products = [];
+    private readonly List<LossWarning> _lossWarnings = [];
+    private readonly List<Func<bool>> _lossScreens = [];
+
+    public IEnumerable<EventShopRow> ShopRows(ShopPlace place) => _shopRows.Where(row => row.Place == place).OrderBy(static row => row.Order);
+
+    public IReadOnlyList<EventProduct> Products => _products;
+
+    public IEnumerable<LossWarning> LossWarnings => _lossWarnings.OrderBy(static warning => warning.Order);
+
+    public EventRegistry ShopRow(ShopPlace place, int order, Func<RectNode> build, Func<bool> shows)
+    {
+        _shopRows.Add(new EventShopRow(place, order, build, shows));
+        return this;
+    }
+
+    /// <summary>What the store's delivery of a catalog id does; an id may be bound by one event only.</summary>
+    public EventRegistry Product(string catalogId, Action? does = null, Action<AnimateResource>? grants = null)
+    {
+        if (_products.Exists(product => product.CatalogId == catalogId))
+        {
+            throw new ArgumentException($"The catalog id \"{catalogId}\" is bound twice.", nameof(catalogId));
+        }
+
+        _products.Add(new EventProduct(catalogId, does, grants));
+        return this;
+    }
+
+    public EventRegistry LossWarning(int order, string name, string picture, Func<LossWarningContext, string?> amount)
+    {
+        _lossWarnings.Add(new LossWarning(order, name, picture, amount));
+        return this;
+    }
+
+    /// <summary>A screen of its own before the list of losses, such as a race's lost multiplier; it shows while it applies.</summary>
+    public EventRegistry LossScreen(Func<bool> applies)
+    {
+        _lossScreens.Add(applies);
+        return this;
+    }
+
+    /// <summary>Whether any event's own loss screen applies now.</summary>
+    public bool AnyLossScreen()
+    {
+        foreach (var applies in _lossScreens)
+        {
+            try
+            {
+                if (applies())
+                {
+                    return true;
+                }
+            }
+            catch (Exception exception)
+            {
+                Log.Fault(exception);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Binds the events' products to the fulfilment table's rows; an id the table lacks gets a row of its own.</summary>
+    public ActionNamable[] BindProducts(ActionNamable[] table)
+    {
+        var rows = table.ToList();
+        foreach (var product in _products)
+        {
+            if (rows.Find(row => row.actionName == product.CatalogId) is not { } row)
+            {
+                rows.Add(row = new ActionNamable(product.CatalogId));
+            }
+
+            if (product.Does is { } does)
+            {
+                row.Does(does);
+            }
+
+            if (product.Grants is { } grants)
+            {
+                row.Grants(grants);
+            }
+        }
+
+        return [.. rows];
+    }
+}

@@ -1,0 +1,66 @@
+namespace VNKGameEvent;
+
+/// <summary>
+/// What the events add to the game, gathered from their modules once: the game asks it at each place where an event can
+/// take part (the home queue, the feature buttons and goals, the level, the result popups, the shop, the store, the deep
+/// links) and so names no event. A hook that fails is logged as a fault and the other events still run.
+/// </summary>
+public sealed partial class EventRegistry
+{
+    private readonly List<Func<SceneObject, GameEvent>> _events = [];
+
+    /// <summary>The game's registry, built from <see cref="EventModules.All"/> on first use.</summary>
+    public static EventRegistry Game => field ??= Build(EventModules.All);
+
+    /// <summary>The templates that the events' screens are made from, by the paths that load them.</summary>
+    public EventTemplates Templates { get; } = new();
+
+    /// <summary>The configuration assets of the events' elements, by the paths that load them.</summary>
+    public EventAssets Assets { get; } = new();
+
+    /// <summary>Makes each registered event's component on the event manager's object, in registration order.</summary>
+    public IReadOnlyList<Func<SceneObject, GameEvent>> Events => _events;
+
+    public static EventRegistry Build(IEnumerable<IEventModule> modules)
+    {
+        var registry = new EventRegistry();
+        foreach (var module in modules)
+        {
+            module.Register(registry);
+        }
+
+        return registry;
+    }
+
+    /// <summary>An event component that the event manager lists; it is made on a child of the manager's object.</summary>
+    public EventRegistry Event<T>()
+        where T : GameEvent, new()
+    {
+        _events.Add(static parent => new SceneObject(typeof(T).Name, parent).Add<T>());
+        return this;
+    }
+
+    /// <summary>A screen of the event by the path its code opens it with; the path is required, so a missing builder is found.</summary>
+    public EventRegistry Screen<T>(string path, Func<T> build)
+        where T : GameEventPopup
+    {
+        Templates.Register(path, build);
+        Templates.Require(path);
+        return this;
+    }
+
+    /// <summary>A kind of reward the event grants: its own item, or a kind the game credits, by the one reward path.</summary>
+    public EventRegistry RewardKind(DynamicReward.RewardKind kind)
+    {
+        DynamicReward.RewardKinds.Register(kind);
+        return this;
+    }
+
+    private static void Each<T>(IEnumerable<T> hooks, Action<T> run)
+    {
+        foreach (var hook in hooks.ToArray())
+        {
+            Log.Guard(() => run(hook));
+        }
+    }
+}

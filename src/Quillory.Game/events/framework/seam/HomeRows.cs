@@ -1,0 +1,117 @@
+namespace VNKGameEvent;
+
+/// <summary>
+/// The rows of the home queue that events take, by the number that fixes their place among the game's own rows (the
+/// game's rows are the chests, the piggy bank, the boosters, the starter pack, the double pack and the social popups).
+/// An event's module registers its check under its row; the note under each row says what the check does.
+/// </summary>
+public static class HomeRows
+{
+    public static IReadOnlyDictionary<int, string> EventRows { get; } = new Dictionary<int, string>
+    {
+        // TODO(events/winstreak): row 3, play the win-streak button's idle animation when GEPersonalWinStreakGameEvent's
+        // current button exists (direct, no item).
+        [3] = "win-streak idle animation",
+
+        // TODO(events/weekly): row 5 (direct), the part after the game's level check: with an animation pending
+        // (WeeklyChallengeManager.CheckIfAnimationPending) above display level 12, an Others item busy while the manager
+        // animates, whose action is CheckAutoShowOrStartAnimation; then stop and leave the link active. With the weekly
+        // link active and IsWeeklyChallengeActive(false): PopupCollectObjectNewSeason.isOpening and a ShowPopup item busy
+        // while it that opens PopupCollectObjectNewSeason (39), started at once (StartNow) when the queue is still empty.
+        [5] = "CheckAddQueue_WeeklyCollectObject",
+
+        // TODO(events/missionpass): row 8 (direct), CheckAddQueue_MissionPassPlusAnim: with the pass button and
+        // "MissionPassProgressTemp" of at least 1, its increase (DunmoraPassButton.PlayAnimationIncrease2, which clears the
+        // temp value); adds 0.2 s.
+        [8] = "CheckAddQueue_MissionPassPlusAnim",
+
+        // TODO(events/teamchest): row 9 (direct), after a win, in the event's time and with the team-chest button's
+        // HomeButtonPlusEffect: a PlayAnimation item busy while isShowing_TeamChestPlusAnim, playing the effect with the
+        // count, the display level's multiplier and tag, and TeamChestHomeButton.PlayAnimation_OnFirstImpact on the first
+        // impact; it adds 0.2 s. The game clears the team chest's temp score after this row whether or not it showed.
+        [9] = "CheckAddQueue_TeamChestPlusAnim",
+
+        // TODO(events/tournament): row 11 (direct), CheckAddQueue_TournamentIncrease when isNeedDoButtonAnimAfterWinTournament:
+        // raise OnPlayAnimIncreaseTour with the multiplier and tag, clear the request; adds 0.2 s.
+        [11] = "CheckAddQueue_TournamentIncrease",
+
+        // TODO(events/elementhunt): row 12 (direct), CheckAddQueue_ElementHuntIncrease, the same with OnPlayAnimIncreaseElementHunt.
+        [12] = "CheckAddQueue_ElementHuntIncrease",
+
+        // TODO(events/wonderpark): row 13 (direct), CheckAddQueue_WonderParkPlinkoIncrease when
+        // isNeedDoButtonAnimAfterWinWonderPark: without network clear the request; else raise OnPlayAnimIncreaseWonderPark
+        // with the multiplier (at least 1) twice; adds 0.2 s.
+        [13] = "CheckAddQueue_WonderParkPlinkoIncrease",
+
+        // TODO(events/spacemission): row 14 (direct), CheckAddQueue_GrandHuntIncrease after a win with a space mission: clear
+        // SM_HomeBtnIncreaseFxCtrl._isDoingFx; adds 0.2 s.
+        [14] = "CheckAddQueue_GrandHuntIncrease",
+
+        // TODO(events/winstreak): row 15 (direct), CheckAddQueue_CloudQuestPlusEffect: while the event is enabled at home,
+        // opening and its season running, and the level index is at least LEVEL_CLOUD_QUEST_START: add the temp progress to
+        // the event, its plus effect on the button (adds 0.2 s), and DecreaseLive for each "CloudQuestSubtractLiveTemp". The
+        // game drops the temp progress after this row whether or not the event took it.
+        [15] = "CheckAddQueue_CloudQuestPlusEffect",
+
+        // TODO(events/spacemission): row 20, when ShouldPrioritizeGrandHuntEndStageAutoShow, CheckAddQueue_GrandHunt here
+        // (gated, owner GrandHunt), and row 38 is then dropped (DropRow).
+        [20] = "grand-hunt priority",
+
+        // TODO(events/weekly): row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
+        // journey's tutorial.
+        [23] = "CheckAddQueue_CollectObjectEvent",
+
+        // TODO(events/weekly): row 24 (gated, owner MysticTreasureOffer), CheckAddQueue_WeeklyChallengePack: above display
+        // level 24 during the challenge and when "DayShowWeeklyChallengePack" is not today (trusted time):
+        // StateWeeklyOffer.isOpening and a ShowPopup item whose action reports "Weekly" and opens the offer.
+        [24] = "CheckAddQueue_WeeklyChallengePack",
+
+        // TODO(events/missionpass): row 25 (gated, owner BlorinPass), CheckAddQueue_MissionPass.
+        [25] = "CheckAddQueue_MissionPass",
+
+        // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.
+        [26] = "CheckAddQueue_TeamFeast",
+
+        // TODO(events/dragontreasure): row 29 (gated, owner CloudCity), CheckAddQueue_DragonTreasure.
+        [29] = "CheckAddQueue_DragonTreasure",
+
+        // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while
+        // "FirstShowTeamOffer" is not 1: the TeamOffer popup (40).
+        [31] = "CheckAddQueue_TeamOffer",
+
+        // TODO(events/wonderpark): row 33 (gated, owner WonderPark), CheckAddQueue_WonderParkInform, once a pass: a flag
+        // wonderParkInformQueuedThisPass, cleared when the pass is built.
+        [33] = "CheckAddQueue_WonderParkInform",
+
+        // TODO(events/offers): row 35 (gated, owner EndlessOffer), CheckAddQueue_EndlessOffer: when
+        // EndlessOfferSyncToMain.AbleToShowAutoPopup: IsShowingEndlessOffer and a ShowPopup item that reports "Endless
+        // Offer" at "home_screen" and calls EndlessOfferSyncToMain.CheckAutoShow.
+        [35] = "CheckAddQueue_EndlessOffer",
+
+        // TODO(events/tournament): row 36 (gated, owner StarContest), CheckAddQueue_StarContest.
+        [36] = "CheckAddQueue_StarContest",
+
+        // TODO(events/elementhunt): row 37 (gated, owner ElementHunt), CheckAddQueue_ElementHunt.
+        [37] = "CheckAddQueue_ElementHunt",
+
+        // TODO(events/spacemission): row 38 (gated, owner GrandHunt), CheckAddQueue_GrandHunt, unless row 20 ran it.
+        [38] = "CheckAddQueue_GrandHunt",
+
+        // TODO(events/winstreak): row 39 (gated, owner CloudQuest), CheckAddQueue_CloudQuest: first show, season end or new season.
+        [39] = "CheckAddQueue_CloudQuest",
+
+        // TODO(events/holiday): row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.
+        [41] = "CheckAddQueue_HolidayChallenge",
+
+        // TODO(events/holiday): rows 42 to 46, each gated on its own: the Easter, autumn, birthday, World Cup and Independence
+        // offers, when HolidayOfferManager.IsAbleToAutoShow for easter_2026, autumn_2026, birthday_2026, worldcup_2026 and
+        // independence_2026; their items open ForceOpenHolidayOffer with a close callback that clears the flag.
+        [42] = "CheckAddQueue_HolidayOfferEaster",
+        [43] = "CheckAddQueue_HolidayOfferAutumn",
+        [44] = "CheckAddQueue_HolidayOfferBirthday",
+        [45] = "CheckAddQueue_HolidayOfferWorldCup",
+        [46] = "CheckAddQueue_HolidayOfferIndependence",
+    };
+
+    public static bool IsEventRow(int number) => EventRows.ContainsKey(number);
+}

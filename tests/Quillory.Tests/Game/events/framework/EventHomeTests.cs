@@ -1,0 +1,76 @@
+using QLR.HomeUI;
+using VNKGameEvent;
+
+namespace Quillory.Tests;
+
+/// <summary>Events' buttons on the real home, from the catalogue the game starts with.</summary>
+public sealed class EventHomeTests : IDisposable
+{
+    private const string Rows = """
+        { "GameEvent": { "events": [ { "key": "RaceSeason", "type": "race" }, { "key": 7 }, { "key": "LadderSeason", "type": "ladder" } ] },
+          "RaceSeason": { "startDate": "2020-01-01", "loop": { "type": "day", "value": 7, "delay": 0 } },
+          "LadderSeason": { "startDate": "2020-01-01", "endDate": "2020-02-01", "loop": { "type": "none" } } }
+        """;
+
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEventsButtonShowsAtHomeByItsSeasonAndAHiddenOneTakesNoRoom(bool withCatalogue)
+    {
+        var folder = rig.Folder;
+        FoundationRig.Seed(folder, "level", 40);
+        var (race, ladder) = Isolated.Run(() =>
+        {
+            EventRegistry.Game.Event<SeasonEvent.Race>().Event<SeasonEvent.Ladder>()
+                .Feature(new EventFeature(GameFeatureWithLock.Tournament, ProgressionGoalFeatureId.StarContest, static () => 36, 36))
+                .HomeTile(GameFeatureWithLock.Tournament, "icons/trophy", "event_sample_title", static () => { })
+                .HomeTile(GameFeatureWithLock.CloudQuest, "icons/fire", "event_rewards", static () => { });
+            FoundationRig.Boot(folder, withCatalogue ? Rows : """{ "GameEvent": "" }""");
+            FoundationRig.UntilLoaded();
+            ServicesRig.RunUntil(static () => StateHome.instance?.isHome == true, 30);
+            Assert.True(RealTimeManager.IsRealTimeAvailable, "The trusted clock is not ready at the first home entry.");
+            Frames.RunFor(3);
+            var raceButton = EventHomeButtons.Find(GameFeatureWithLock.Tournament)!;
+            var ladderButton = EventHomeButtons.Find(GameFeatureWithLock.CloudQuest)!;
+            Assert.Equal("LeftButtons", raceButton.Parent!.Name);
+            Assert.False(ladderButton.Active || ladderButton.Get<LayoutItem>()?.Ignored == false);
+            Assert.Equal(36, FeatureUnlockLevelProvider.GetUnlockLevel(GameFeatureWithLock.Tournament));
+            Assert.Equal(36, ProgressionGoalFeatureRules.GetUnlockLevel(ProgressionGoalFeatureId.StarContest));
+            return (raceButton.Active && raceButton.Get<LayoutItem>()?.Ignored != true, ladderButton.Active);
+        });
+
+        Assert.Equal((withCatalogue, false), (race, ladder));
+    }
+
+    /// <summary>An event whose button shows while one of its seasons runs.</summary>
+    private abstract class SeasonEvent(string id, GameFeatureWithLock feature) : GameEvent
+    {
+        private DefaultEventConfig[] configs = [];
+
+        public override GameEventInfo GameEventType() => new(id, id);
+
+        public override void FetchConfig() => configs = this.FetchEvents<DefaultEventConfig>(id);
+
+        public override void EnterHome(int inHomeCount)
+        {
+            InHomeButton ??= EventHomeButtons.Find(feature);
+            base.EnterHome(inHomeCount);
+        }
+
+        public override void RefreshInHomeButton()
+        {
+            InHomeButton ??= EventHomeButtons.Find(feature);
+            base.RefreshInHomeButton();
+        }
+
+        public override bool IsEnableInHomeUI() => configs.Any(static config => config.IsValid() && config.IsInSeason(RealTimeManager.GetRealCurrentTime()));
+
+        public sealed class Race() : SeasonEvent("race", GameFeatureWithLock.Tournament);
+
+        public sealed class Ladder() : SeasonEvent("ladder", GameFeatureWithLock.CloudQuest);
+    }
+}
