@@ -36,8 +36,8 @@ public class RewardKillTests : IDisposable
             [(3, 0), (3, 10), (3, 19.9), (3, 20), (3, 20.2), (4, 0)],
             Balances),
         ["chest"] = new(
-            ["pref level int 9", "pref coin int 0", "pref StarChestProgress int 0", "offline", "boot", "until view Home 20",
-                "until \"Claim your rewards!\" 15", "wait 3"],
+            ["pref level int 9", "pref MaxLevelChestProgress int 10", "pref coin int 0", "pref StarChestProgress int 0", "offline", "boot",
+                "until view Home 20", "until \"Claim your rewards!\" 15", "wait 3"],
             ["tap 0.5 0.92", "wait 6"],
             [(1, 0), (1, 0.2), (1, 0.6), (1, 1), (1, 1.5), (1, 3)],
             [.. Balances, "ChestAvailable", "LastUnlockLevelChest", "UnlimitHeartExpiryDate"]),

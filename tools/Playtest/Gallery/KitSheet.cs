@@ -30,7 +30,7 @@ internal static class KitSheet
         return Column(26,
             Ribbon("Play", 640),
             Row(20, CounterPill("icons/heart", out var lives, 280).Also(_ => lives.Text = "5"),
-                CounterPill("icons/coin", out var coins, 300, () => { }).Also(_ => coins.Text = "2 450")),
+                CounterPill("icons/coin", out var coins, 300, () => { }).Also(_ => coins.Text = Amounts.Text(2450))),
             Row(16, styles.Take(4)),
             Row(16, styles.Skip(4)),
             Row(20, PriceButton("Continue", 900, () => { }, 520), AdvertButton("Play", () => { }, 380)),

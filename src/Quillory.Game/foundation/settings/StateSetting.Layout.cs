@@ -40,7 +40,6 @@ public sealed partial class StateSetting
     /// <summary>The row of the profile's name, laid out again after the profile changes.</summary>
     public RectNode? profileNameHorLayoutRect { get; private set; }
 
-    private RectNode? pages;
     private Action? showLanguage;
 
     /// <summary>Builds the popup, closed; the main scene makes it at once, so that it wakes with the scene.</summary>
@@ -49,8 +48,9 @@ public sealed partial class StateSetting
         var popup = new StateSetting();
         var total = popup.TotalPage();
         var save = popup.SaveProgressPage().Hidden();
-        popup.pages = Group("Pages", total, save).Sized(PageWidth, popup.heightPopupTotalSetting);
-        PopupShell.Wrap(popup, Dialog("settings_title", popup.OnCloseClicked, DialogWidth, popup.pages));
+        // Both pages stand in a window of the taller one's height, so that it keeps its place when they swap.
+        var pages = Group("Pages", total, save).Sized(PageWidth, Math.Max(popup.heightPopupTotalSetting, popup.heightPopupSaveProgress));
+        PopupShell.Wrap(popup, Dialog("settings_title", popup.OnCloseClicked, DialogWidth, pages));
         popup.canvasGroup = popup.Node.Add(new CanvasGroup());
         (popup.popupSettingTotal, popup.popupSaveProgress) = (total, save);
         return popup;

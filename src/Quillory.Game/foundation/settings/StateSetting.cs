@@ -97,9 +97,9 @@ public sealed partial class StateSetting : GamePopup
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
-    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal, heightPopupSaveProgress);
+    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal);
 
-    public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress, heightPopupTotalSetting);
+    public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress);
 
     /// <summary>Every sign-in button can be pressed exactly while the device is online.</summary>
     public void UpdateLoginButtonsInternetConnection(bool isConnected, string? reason)
@@ -211,7 +211,8 @@ public sealed partial class StateSetting : GamePopup
         }
     }
 
-    private void ShowPage(RectNode? shown, RectNode? hidden, float height)
+    /// <summary>Swaps the pages in a window of one size, so that the window stays where it stands.</summary>
+    private void ShowPage(RectNode? shown, RectNode? hidden)
     {
         foreach (var page in new[] { shown, hidden })
         {
@@ -229,7 +230,6 @@ public sealed partial class StateSetting : GamePopup
 
         shown.Active = true;
         shown.UniformScale = 1;
-        pages?.Sized(PageWidth, height);
         shown.PunchScale(new Vector3(PagePunch), DurationIn, PagePunchVibrato, 1);
         StartRoutine(EnableHorLayoutAfterOneFrame());
     }

@@ -28,7 +28,7 @@ public static class BoosterLook
         var frame = Sliced("Picked", "kit/booster-picked").Stretch(-12).Floating().Hidden();
         var lockIcon = Icon("icons/padlock", size * 0.48f).Named("Padlock").At(Anchor.Center, 0, size * 0.08f);
         var lockLevel = Value("", TextKind.Amount, size * 0.9f).Also(static label => label.Wraps = false)
-            .Also(label => label.FontSize = size * 0.24f).Across(Anchor.Bottom, size * 0.3f, size * 0.06f);
+            .Also(label => label.FontSize = size * 0.24f).Across(Anchor.Bottom, size * 0.3f, size * 0.06f, size * 0.1f);
         var locked = Group("Lock", lockIcon, lockLevel).Stretch().Floating().Hidden();
         var symbol = Icon("icons/plus", size * BadgeShare * 0.62f).Named("Symbol").At(Anchor.Center).Hidden();
         var count = Value("", TextKind.Counter, size * BadgeShare).Also(static label => label.Wraps = false)

@@ -36,7 +36,7 @@ public sealed partial class PopupBonusLevelComplete : GamePopup
         buttonContinueSmall.Interactable = true;
         moveablePanel?.UniformScale = 1;
         _coinCollected = GameRefManager.I.CurrentLevelCoinCollected;
-        textCoinValue.Text = _coinCollected.ToString(CultureInfo.InvariantCulture);
+        textCoinValue.Text = Amounts.Text(_coinCollected);
         var multiplier = BonusLevelConfig.Multiplier;
         HasClaimAdButtons.Active = multiplier > 1;
         BigClaimButton.Active = multiplier <= 1;
@@ -81,7 +81,7 @@ public sealed partial class PopupBonusLevelComplete : GamePopup
             var multiplier = BonusLevelConfig.Multiplier;
             GameRefManager.I.CheckoutInGameCoinCollected(multiplier);
             var total = StarRules.Multiplied(_coinCollected, multiplier);
-            Tweens.Value(_coinCollected, total, CountSeconds, value => textCoinValue.Text = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture))
+            Tweens.Value(_coinCollected, total, CountSeconds, value => textCoinValue.Text = Amounts.Text((int)MathF.Round(value)))
                 .SetTarget(textCoinValue)
                 .OnComplete(GoHome);
             AudioSystem.PlaySFX("Bubble Coin 320", 1);

@@ -16,7 +16,7 @@ public sealed partial class PopupBonusLevelQuit : GamePopup
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         (buttonClose.Interactable, buttonQuit.Interactable) = (true, true);
-        coinText.Text = GameRefManager.I.CurrentLevelCoinCollected.ToString(CultureInfo.InvariantCulture);
+        coinText.Text = Amounts.Text(GameRefManager.I.CurrentLevelCoinCollected);
         base.OnEnter(isAnim, false);
     }
 

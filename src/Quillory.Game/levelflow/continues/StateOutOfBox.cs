@@ -94,7 +94,7 @@ public sealed partial class StateOutOfBox : ContinuePopup
             LocalizationUtil.SetText(txtFreeToContinue, FreeLabel(_freeContinueTemplateText, remaining));
         }
 
-        txtCoinToContinue.Text = Quillory.UI.Kit.Numbers.Grouped(_coinToContinue);
+        txtCoinToContinue.Text = Amounts.Text(_coinToContinue);
         ShowAdvertsLeft(video.AllowVideo);
         if (_isFreeBombContinue)
         {

@@ -40,7 +40,7 @@ public sealed partial class StateTimeUp : ContinuePopup
         var video = _continueOption.VideoContinue ?? new VideoContinueOption();
         _coinToContinue = coin.CoinCost;
         LocalizationUtil.SetTextWithID(txtCoinContinueDescription, "+{0}s", Seconds(coin.TimeGained));
-        txtCoinToContinue.Text = Quillory.UI.Kit.Numbers.Grouped(_coinToContinue);
+        txtCoinToContinue.Text = Amounts.Text(_coinToContinue);
         LocalizationUtil.SetTextWithID(txtAdsContinueDescription, "+{0}s", Seconds(video.TimeGained));
         ShowAdvertsLeft(video.AllowVideo);
         if (!GameData.IsFirstTimeLoseTimeUp())

@@ -64,7 +64,7 @@ public sealed partial class StateWrongTile : GamePopup
         freeClearPart.Active = first;
         payClearPart.Active = !first;
         adsButton.Active = !first;
-        priceText.Text = Quillory.UI.Kit.Numbers.Grouped(coinToContinue);
+        priceText.Text = Amounts.Text(coinToContinue);
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
         stage = 0;
         panel1.Active = true;

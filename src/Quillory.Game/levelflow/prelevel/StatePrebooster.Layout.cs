@@ -39,10 +39,9 @@ public sealed partial class StatePrebooster
         var play = Button("Play", ButtonStyle.Go, () => popup.OnPlayClicked(true), 520);
         var start = Group("Start", play.Box.At(Anchor.Center)).Sized(Inner, 170);
         var replay = Row(28,
-                PriceButton("Replay", LevelTreeReplaySession.CoinCost, popup.OnLevelTreeReplayCoinClicked, 380),
-                Button(ButtonStyle.Blue, popup.OnLevelTreeReplayHeartClicked, 380, 170,
-                    Row(14, Text("Replay", TextKind.Button, 190).Also(static label => label.Wraps = false), Icon("icons/heart", 84),
-                        Value("1", TextKind.Button, 60))))
+                StackedPriceButton("Replay", ButtonStyle.Go, "icons/coin", Amounts.Text(LevelTreeReplaySession.CoinCost),
+                    popup.OnLevelTreeReplayCoinClicked, 380, 170),
+                StackedPriceButton("Replay", ButtonStyle.Blue, "icons/heart", "1", popup.OnLevelTreeReplayHeartClicked, 380, 170))
             .Named("Replay Buttons");
         var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96).Named("StreakInfo");
         var streak = Home.CrownRushTab.Template.Create();

@@ -104,7 +104,7 @@ public sealed partial class StateCompliment
         firstScene.Active = false;
         inGameCoinScene.Active = true;
         coinRewardAmount.Text = "0";
-        Tweens.Value(0, coins, CoinCountSeconds, value => coinRewardAmount.Text = Quillory.UI.Kit.Numbers.Grouped((long)MathF.Round(value)))
+        Tweens.Value(0, coins, CoinCountSeconds, value => coinRewardAmount.Text = Amounts.Text((long)MathF.Round(value)))
             .SetDelay(CoinCountDelay).SetTarget(coinRewardAmount);
         var multiplier = GameplayExtraCoinManager.instance.GetConfig()?.adMultiEnable ?? 0;
         claimLongBtn.Active = multiplier < 1;

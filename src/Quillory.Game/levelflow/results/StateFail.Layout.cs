@@ -31,10 +31,9 @@ public sealed partial class StateFail
         var normal = Group("Panel Normal", tryAgain.Box.At(Anchor.Center)).Sized(Inner, 180);
         var withSkip = Row(30, tryAgainWithSkip, skip).Named("Panel With Skip");
         var replay = Row(28,
-                PriceButton("Replay", LevelTreeReplaySession.CoinCost, popup.OnLevelTreeReplayCoinClicked, 380),
-                Button(ButtonStyle.Blue, popup.OnLevelTreeReplayHeartClicked, 380, 170,
-                    Row(14, Text("Replay", TextKind.Button, 190).Also(static label => label.Wraps = false), Icon("icons/heart", 84),
-                        Value("1", TextKind.Button, 60))))
+                StackedPriceButton("Replay", ButtonStyle.Go, "icons/coin", Amounts.Text(LevelTreeReplaySession.CoinCost),
+                    popup.OnLevelTreeReplayCoinClicked, 380, 170),
+                StackedPriceButton("Replay", ButtonStyle.Blue, "icons/heart", "1", popup.OnLevelTreeReplayHeartClicked, 380, 170))
             .Named("Replay Buttons");
         var streakBar = ShoppingBasketCompleteLevel.Template.Create();
         popup.streakBar = streakBar;

@@ -153,7 +153,7 @@ public sealed partial class StateSkipLevel : GamePopup
         }
     }
 
-    public void RefreshCoinCostText() => coinCostText.Text = Quillory.UI.Kit.Numbers.Grouped(Math.Max(0, SkipLevelConfig.CoinCost));
+    public void RefreshCoinCostText() => coinCostText.Text = Amounts.Text(Math.Max(0, SkipLevelConfig.CoinCost));
 
     public void ApplyLayoutByType()
     {

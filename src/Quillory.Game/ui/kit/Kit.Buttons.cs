@@ -23,7 +23,23 @@ public static partial class Kit
                 18,
                 Text(id, TextKind.Button, width * 0.5f).Also(FitOneLine),
                 Icon("icons/coin", 84),
-                Label(out price, TextKind.Button, width * 0.3f, Numbers.Grouped(initialPrice)).Also(FitOneLine)));
+                Label(out price, TextKind.Button, width * 0.3f, Amounts.Text(initialPrice)).Also(FitOneLine)));
+
+    /// <summary>
+    /// A button whose words stand over what it costs, a picture and a figure, so that a longer word in another language keeps
+    /// the button's whole width instead of shrinking beside the price.
+    /// </summary>
+    public static Button StackedPriceButton(string id, ButtonStyle style, string icon, string price, Action onClick, float width, float height) =>
+        Button(
+            style,
+            onClick,
+            width,
+            height,
+            Column(
+                -22,
+                Text(id, TextKind.Button, width - 40).Also(FitOneLine).Also(static label => label.FontSize = StackedWordsSize),
+                Row(10, Icon(icon, 50), Value(price, TextKind.Button, width * 0.4f)
+                    .Also(static label => (label.FontSize, label.FitsWidth) = (StackedWordsSize, true)))));
 
     /// <summary>A violet button that shows an advert for its reward.</summary>
     public static Button AdvertButton(string id, Action onClick, float width = 420, float height = 130) =>
@@ -69,4 +85,7 @@ public static partial class Kit
     private static void FitOneLine(Label label) => label.Wraps = false;
 
     private static void SmallerButtonText(Label label) => label.FontSize = 50;
+
+    /// <summary>The words and the price of a stacked button: two lines in a button's height, still no smaller than body text.</summary>
+    private const float StackedWordsSize = 46;
 }

@@ -18,6 +18,16 @@ public static partial class Kit
         return pill;
     }
 
+    /// <summary>Shows or hides a counter pill's plus button; without it the figure takes the room it leaves.</summary>
+    public static void ShowPlus(RectNode pill, bool shown)
+    {
+        pill.Find("RoundButton")?.Active = shown;
+        if (pill.Find("Text") is RectNode figure)
+        {
+            figure.OffsetMax = figure.OffsetMax with { X = shown ? -PlusRoom : -22 };
+        }
+    }
+
     /// <summary>A bar that fills from the left, with a text such as "7/20" on it.</summary>
     public static Meter ProgressBar(float width, float height = 64, string fill = "go")
     {

@@ -18,6 +18,6 @@ public sealed class Meter(Image fill, Label text) : Component
     public void Show(int count, int goal)
     {
         Progress = goal > 0 ? (float)count / goal : 1;
-        text.Text = $"{count}/{goal}";
+        text.Text = Amounts.Progress(count, goal);
     }
 }

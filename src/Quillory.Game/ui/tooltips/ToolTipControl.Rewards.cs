@@ -49,7 +49,7 @@ public sealed partial class ToolTipControl
 
         var timed = !string.Equals(name, ExtraTimeName, StringComparison.OrdinalIgnoreCase)
             && (name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal));
-        var quantity = timed ? PassTimeFormat.GetFormatTimeReward(reward.Quantity) : reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        var quantity = timed ? PassTimeFormat.GetFormatTimeReward(reward.Quantity) : Amounts.Text(reward.Quantity);
         return new TooltipItemInfo(sprite, quantity, timed, name.Contains("OTime", StringComparison.Ordinal),
             name.ToLowerInvariant().Contains("frame", StringComparison.Ordinal));
     }

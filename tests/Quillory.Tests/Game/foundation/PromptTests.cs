@@ -100,6 +100,14 @@ public class PromptTests
         Assert.Equal("Player ID: Not set!", Services.Device.Clipboard);
         Assert.Equal("COPIED!", settings.textTapToCopy.Text);
 
+        // The save-progress page opens in the same window, which stays where it stands.
+        var window = (RectNode)settings.Node.Find("Window")!;
+        Canvases.UpdateLayout();
+        var shown = window.ScreenRect;
+        settings.OnShowSaveProgressPopup();
+        Canvases.UpdateLayout();
+        Assert.Equal(shown, window.ScreenRect);
+
         settings.OnSoundClicked();
         settings.OnVibrateClicked();
         Assert.False(GameData.GetIsSound());

@@ -34,7 +34,7 @@ public sealed class CurrencyUIPanelSimple : Component
         Node.Active = true;
     }
 
-    public void Redraw() => text?.Text = currency is null ? "" : useFormattedAmount ? Quillory.UI.Kit.Numbers.Grouped(currency.Amount) : currency.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void Redraw() => text?.Text = currency is null ? "" : useFormattedAmount ? Amounts.Text(currency.Amount) : currency.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnStarted()
     {

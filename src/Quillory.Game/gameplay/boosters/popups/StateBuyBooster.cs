@@ -87,7 +87,7 @@ public sealed partial class StateBuyBooster : GamePopup
         advertIcon.Sprite = info?.Icon;
         LocalizationUtil.SetText(description, BoosterInfo.WithLineBreaks(LocalizationUtil.GetText(info?.description ?? "")));
         LocalizationUtil.SetTextWithID(coinAmountBoosters, PackText, amount.ToString(CultureInfo.InvariantCulture));
-        coinToBuy.Text = Quillory.UI.Kit.Numbers.Grouped(price);
+        coinToBuy.Text = Amounts.Text(price);
         (_boosterInfo, _boosterType, coin, buyAction, closeAction) = (info, type, price, onBought, onClosed);
         AdjustPanelBoosterRT();
     }

@@ -114,7 +114,7 @@ public sealed class LevelChest : ChestButton
     private void ShowProgress(int level)
     {
         Tweens.Kill(progressFill);
-        progressTxt.Text = $"{level}/{GameData.GetLastUnlockLevelChest() + GameData.GetLevelInterval()}";
+        progressTxt.Text = Amounts.LevelProgress(level, GameData.GetLastUnlockLevelChest() + GameData.GetLevelInterval());
         progressFill.FillAmount = GetLevelChestProgress(level);
     }
 
@@ -147,7 +147,7 @@ public sealed class LevelChest : ChestButton
 
     private void Land(float toFraction)
     {
-        progressTxt.Text = $"{currentLevel}/{GameData.GetLastUnlockLevelChest() + GameData.GetLevelInterval()}";
+        progressTxt.Text = Amounts.LevelProgress(currentLevel, GameData.GetLastUnlockLevelChest() + GameData.GetLevelInterval());
         Tweens.Kill(progressFill);
         progressFill.FillTo(toFraction, 0.33f).SetEase(Easing.SineIn);
         VibrateManager.I.Haptic_LightImpact();

@@ -51,8 +51,8 @@ public sealed partial class RewardElementOpenChest : Component
         }
 
         var (prefix, suffix) = (amountText.Text[..match.Index], amountText.Text[(match.Index + match.Length)..]);
-        var from = int.Parse(match.Value, CultureInfo.InvariantCulture);
-        Tweens.Value(from, from * multiplier, duration, value => amountText.Text = $"{prefix}{(int)MathF.Round(value)}{suffix}")
+        var from = int.Parse(match.Value.Replace(",", ""), CultureInfo.InvariantCulture);
+        Tweens.Value(from, from * multiplier, duration, value => amountText.Text = prefix + Amounts.Text((int)MathF.Round(value)) + suffix)
             .SetEase(Easing.Linear).SetTarget(amountText);
         if (onComplete is not null)
         {
@@ -60,7 +60,7 @@ public sealed partial class RewardElementOpenChest : Component
         }
     }
 
-    [GeneratedRegex("[0-9]+")]
+    [GeneratedRegex("[0-9][0-9,]*")]
     private static partial Regex Digits();
 }
 

@@ -165,7 +165,7 @@ public sealed class StarChest : ChestButton
     private void ShowProgress(int stars)
     {
         Tweens.Kill(progressFill);
-        progressTxt.Text = $"{stars}/{_maxStar}";
+        progressTxt.Text = Amounts.Progress(stars, _maxStar);
         progressFill.FillAmount = ChestCycles.StarFraction(stars, _maxStar);
     }
 
@@ -202,7 +202,7 @@ public sealed class StarChest : ChestButton
 
     private void LandStar(RectNode star, int shown, bool last)
     {
-        progressTxt.Text = $"{shown}/{_maxStar}";
+        progressTxt.Text = Amounts.Progress(shown, _maxStar);
         Tweens.Kill(progressFill);
         progressFill.FillTo(ChestCycles.StarFraction(shown, _maxStar), 0.19f).SetEase(Easing.SineIn);
         VibrateManager.I.Haptic_LightImpact();

@@ -49,7 +49,7 @@ public sealed partial class StateChestDetails : GamePopup
             title.Localized("Star Chest");
             var (stars, target) = (GameData.GetStarChestProgress(), GameData.GetMaxStarProgress());
             SetFillAmount(0.061f + 0.878f * (stars / (float)Math.Max(1, target)));
-            progressTxt.Text = $"{stars}/{target}";
+            progressTxt.Text = Amounts.Progress(stars, target);
         }
     }
 

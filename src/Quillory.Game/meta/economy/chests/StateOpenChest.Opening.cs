@@ -131,7 +131,7 @@ public sealed partial class StateOpenChest
         var layout = anchorHelpers[count - 1];
         title.AnchoredPosition = layout.title;
         CoinReward.Node.Active = true;
-        CoinReward.ChangeTextValue($"{coinReward}");
+        CoinReward.ChangeTextValue(Amounts.Text(coinReward));
         CoinReward.Node.UniformScale = 0;
         RewardElementOpenChest?[] shown = [CoinReward, reward2, reward3];
         var sequence = Tweens.Sequence().SetId(this);

@@ -122,7 +122,7 @@ public sealed partial class StateMoreLives : GamePopup
             offerText.Localized("Refill");
         }
 
-        refillCoins.Text = $"{coinGetMoreLives}";
+        refillCoins.Text = Amounts.Text(coinGetMoreLives);
     }
 
     /// <summary>The refresh of every second at home; inside a level the popup keeps what it showed when it opened.</summary>

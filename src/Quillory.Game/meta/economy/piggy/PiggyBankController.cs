@@ -56,7 +56,7 @@ public static class PiggyBankController
         Prefs.DeleteKey(TEMP_PROGRESS);
     }
 
-    public static string ProgressText() => $"{GetPiggybankProgress()}/{Capacity}";
+    public static string ProgressText() => Amounts.Progress(GetPiggybankProgress(), Capacity);
 
     private static int Projected(bool backFromWin) => GetPiggybankProgress() + (backFromWin ? PerWin : 0);
 }

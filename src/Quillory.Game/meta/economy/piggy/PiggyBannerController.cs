@@ -54,9 +54,9 @@ public sealed partial class PiggyBannerController : BannerController
         var progress = PiggyBankController.GetPiggybankProgress();
         Tweens.Kill(progressImage);
         progressImage.FillAmount = progress / (float)PiggyBankController.Capacity;
-        minMark.Text = Numbers.Grouped(PiggyBankController.Buyable);
-        maxMark.Text = Numbers.Grouped(PiggyBankController.Capacity);
-        amountText.Text = Numbers.Grouped(progress);
+        minMark.Text = Amounts.Text(PiggyBankController.Buyable);
+        maxMark.Text = Amounts.Text(PiggyBankController.Capacity);
+        amountText.Text = Amounts.Text(progress);
         if (priceText is not null)
         {
             VarnokLibs.IAPManager.Existing?.SetPrice(priceText, PiggyBankController.ProductId, "", null);

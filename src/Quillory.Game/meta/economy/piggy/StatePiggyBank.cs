@@ -86,9 +86,9 @@ public sealed partial class StatePiggyBank : GamePopup
 
         _isDoneInit = true;
         instructionTextOriginalAnchorPos = InstructionRect.AnchoredPosition;
-        InstructionText.Localized("At least {0} gold needed!", PiggyBankController.Buyable);
-        MinMark.Text = $"{PiggyBankController.Buyable}";
-        MaxMark.Text = $"{PiggyBankController.Capacity}";
+        InstructionText.Localized("At least {0} gold needed!", Amounts.Text(PiggyBankController.Buyable));
+        MinMark.Text = Amounts.Text(PiggyBankController.Buyable);
+        MaxMark.Text = Amounts.Text(PiggyBankController.Capacity);
 
         VarnokLibs.IAPManager.Existing?.SetPrice(PriceText, ProductId, "", null);
         PriceText.Node.Active = PriceText.Text.Length > 0;
@@ -98,7 +98,7 @@ public sealed partial class StatePiggyBank : GamePopup
     {
         if (!PiggyBankController.CanBuy())
         {
-            Content.Localized("Add at least {0} golds to the\nPiggy Bank to buy it at a great deal!", PiggyBankController.Buyable);
+            Content.Localized("Add at least {0} golds to the\nPiggy Bank to buy it at a great deal!", Amounts.Text(PiggyBankController.Buyable));
         }
         else
         {
@@ -156,7 +156,7 @@ public sealed partial class StatePiggyBank : GamePopup
         var (progress, buyable) = (PiggyBankController.GetPiggybankProgress(), PiggyBankController.CanBuy());
         IAPPiggyBank.Interactable = buyable;
         FakeButton.Active = !buyable;
-        QuantityText.Text = Numbers.Grouped(progress);
+        QuantityText.Text = Amounts.Text(progress);
         ProgressImage.FillAmount = progress / (float)PiggyBankController.Capacity;
         UpdatePiggyBankContentText();
     }

@@ -71,7 +71,7 @@ public sealed partial class StatePiggyBankAnimation : Component
 
         PiggyBankController.ApplyTempProgress();
         quantityFrom = PiggyBankController.GetPiggybankProgress() - PiggyBankController.PerWin;
-        PiggyQuantity.Text = Numbers.Grouped(quantityFrom);
+        PiggyQuantity.Text = Amounts.Text(quantityFrom);
         StartAnimation(_isFull);
     }
 
@@ -172,7 +172,7 @@ public sealed partial class StatePiggyBankAnimation : Component
         }
         else
         {
-            PiggyQuantity.Text = Numbers.Grouped(quantityFrom);
+            PiggyQuantity.Text = Amounts.Text(quantityFrom);
         }
     }
 
@@ -206,7 +206,7 @@ public sealed partial class StatePiggyBankAnimation : Component
             return;
         }
 
-        PiggyQuantity.Text = Numbers.Grouped(quantityFrom + step * PiggyBankController.PerWin / Coins);
+        PiggyQuantity.Text = Amounts.Text(quantityFrom + step * PiggyBankController.PerWin / Coins);
         step++;
         if (Pace.OutsideLevel)
         {

@@ -53,7 +53,7 @@ public sealed partial class ItemSpecial : ItemClassic
     public void UpdateCoin()
     {
         priceCoin = ZavaSkinConfigData.Current.SpecialZavaCoin;
-        txtCoin.Text = Numbers.Grouped(priceCoin);
+        txtCoin.Text = Amounts.Text(priceCoin);
     }
 
     public void OnClickBuyWithCoin()

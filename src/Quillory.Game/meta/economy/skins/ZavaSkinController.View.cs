@@ -81,7 +81,7 @@ public sealed partial class ZavaSkinController
         if (config.SpinCostsCoins)
         {
             priceCoinToRandom = config.NormalZavaCoin;
-            txtCoinRandom.Text = Numbers.Grouped(priceCoinToRandom);
+            txtCoinRandom.Text = Amounts.Text(priceCoinToRandom);
         }
     }
 

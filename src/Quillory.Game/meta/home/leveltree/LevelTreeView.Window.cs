@@ -56,10 +56,11 @@ public sealed partial class LevelTreeView
             return new Vector2(0, -nodeSpacing);
         }
 
+        var zigzag = zigzagOffset + wideZigzagShare * Math.Max(0, levelArea.Width - CanvasLayer.ReferenceSize.X);
         var x = useStraightLineLayout ? 0 : ((position - 1) % 4) switch
         {
-            0 => -zigzagOffset,
-            2 => zigzagOffset,
+            0 => -zigzag,
+            2 => zigzag,
             _ => 0,
         };
         return new Vector2(x, nodeSpacing * (position - 1));
@@ -81,11 +82,35 @@ public sealed partial class LevelTreeView
 
     protected override void OnLateFrame()
     {
-        if (!initialized)
+        if (initialized)
+        {
+            FollowFrame();
+            FadeUnderLowerEdge();
+        }
+    }
+
+    /// <summary>
+    /// A node that reaches below the view's lower edge, where the play button stands over the map, fades as it goes under,
+    /// so that no node stands half hidden behind the button, and a faded one takes no taps.
+    /// </summary>
+    private void FadeUnderLowerEdge()
+    {
+        if (lowerFade <= 0)
         {
             return;
         }
 
+        foreach (var node in visibleNodesByLevel.Values)
+        {
+            var above = BottomInset + node.Box.AnchoredPosition.Y - ScrollPosition - LevelTreeNodeView.Size / 2;
+            var shade = node.Node.GetOrAdd<CanvasGroup>();
+            shade.Alpha = Math.Clamp(1 + above / lowerFade, 0, 1);
+            shade.BlocksInput = shade.Alpha >= 1;
+        }
+    }
+
+    private void FollowFrame()
+    {
         if (focusCurrentPending && ViewportHeight > 1)
         {
             Focus();

@@ -77,6 +77,12 @@ public sealed partial class LevelTreeView : Component
 
     public bool useStraightLineLayout { get; init; } = true;
 
+    /// <summary>Over how many units a node fades as it goes below the view's lower edge; 0 leaves every node as it is.</summary>
+    public float lowerFade { get; init; }
+
+    /// <summary>On a view wider than the phone the map is laid out for, the zigzag takes this share of the extra width.</summary>
+    public float wideZigzagShare { get; init; }
+
     public bool IsInitialized => initialized;
 
     public int CurrentLevel => currentLevel;

@@ -52,7 +52,7 @@ public sealed partial class LevelTreeReplayDialog : Component
         coinButton.Clicked += OnCoinClicked;
         heartButton.Clicked += OnHeartClicked;
         closeButton.Clicked += Hide;
-        coinCostText?.Text = Numbers.Grouped(CoinCost);
+        coinCostText?.Text = Amounts.Text(CoinCost);
         heartCostText?.Text = HeartCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         initialized = true;
     }

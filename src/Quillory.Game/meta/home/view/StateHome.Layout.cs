@@ -13,8 +13,21 @@ public sealed partial class StateHome
 
     /// <summary>Where the map is cut off: the lower edge of the top bar, so that no node slides in behind the counters.</summary>
     private const float MapClipTop = 150;
-    private const float MapBottom = 560;
+
+    /// <summary>The play button's lower edge above the bottom of the screen; the map's view ends at its upper edge.</summary>
+    private const float PlayBottom = 320;
+    private const float MapBottom = PlayBottom + PlayHeight;
+
+    /// <summary>Where the map is cut off below: the play button's middle, behind it.</summary>
+    private const float MapClipBottom = PlayBottom + PlayHeight / 2;
+
     private const float MapBottomInset = 110;
+
+    /// <summary>Over how much of its height a node fades as it goes under the play button.</summary>
+    private const float MapLowerFade = 50;
+
+    /// <summary>On a screen wider than a phone's, the path's zigzag takes this share of the extra width, within the play button's.</summary>
+    private const float WideZigzagShare = 0.19f;
     private const float MapTopInset = 60;
     private const float ColumnTop = 200;
     private const float ColumnSide = 22;
@@ -72,6 +85,8 @@ public sealed partial class StateHome
             selectedCheckpointVfxPrefab = SelectedCheckpoint,
             unlockCheckpointVfxPrefab = UnlockCheckpoint,
             useStraightLineLayout = false,
+            wideZigzagShare = WideZigzagShare,
+            lowerFade = MapLowerFade,
         });
         var home = root.Add(new StateHome
         {
@@ -121,11 +136,12 @@ public sealed partial class StateHome
     private static RectNode BuildMap(RectNode root)
     {
         // The view is the part of the screen between the top bar and the play button, where a node can be seen whole, so
-        // that the current level stands in the middle of it. Below the view the map runs on behind the play button and the
-        // tab bar; above it, it ends at the top bar.
-        var clip = new RectNode("LevelMapClip", root).Stretch(0, MapClipTop, 0, 0);
+        // that the current level stands in the middle of it. Below the view the map runs on behind the play button, to its
+        // middle, where it ends unseen, so that no node stands half hidden under the button or between it and the tab bar;
+        // above it, it ends at the top bar.
+        var clip = new RectNode("LevelMapClip", root).Stretch(0, MapClipTop, 0, MapClipBottom);
         clip.Add(new ClipRect());
-        var viewport = new RectNode("LevelMap", clip).Stretch(0, MapTop - MapClipTop, 0, MapBottom);
+        var viewport = new RectNode("LevelMap", clip).Stretch(0, MapTop - MapClipTop, 0, MapBottom - MapClipBottom);
         viewport.Add(new TouchArea());
         var content = new RectNode("Content", viewport)
         {
@@ -173,7 +189,7 @@ public sealed partial class StateHome
     private static (RectNode Group, Button Play, Label Level, ShineSweep Shine, Image CompletedTag) BuildPlayGroup(RectNode root)
     {
         var group = new RectNode("ButtonPlayGroup", root) { SizeDelta = new Vector2(PlayWidth, PlayHeight) };
-        group.Pivoted(Anchor.Bottom).At(Anchor.Bottom, 0, 320);
+        group.Pivoted(Anchor.Bottom).At(Anchor.Bottom, 0, PlayBottom);
         Label level = null!;
         var play = Kit.Button(ButtonStyle.Go, () => { }, PlayWidth, PlayHeight,
             Label(out level, TextKind.Button, PlayWidth - 90).Also(label =>

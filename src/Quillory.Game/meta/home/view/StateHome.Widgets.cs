@@ -186,7 +186,7 @@ public sealed partial class StateHome
             }
             else if (saved >= 1)
             {
-                LocalizationUtil.SetText(piggyAmountText, Quillory.UI.Kit.Numbers.Grouped(saved));
+                LocalizationUtil.SetText(piggyAmountText, Amounts.Text(saved));
             }
             else
             {

@@ -7,8 +7,6 @@ namespace Quillory.Shop;
 /// <summary>One bundle card of the shop: it writes the amounts it holds into whichever of its labels it has.</summary>
 public sealed class ShopBundle : Component
 {
-    private const char ThinSpace = '\u2009';
-
     public Label? Coin { get; init; }
 
     public Label? Compass { get; init; }
@@ -25,9 +23,8 @@ public sealed class ShopBundle : Component
 
     public Label? Heart { get; init; }
 
-    /// <summary>Coins as "25 000" with a thin space, boosters as "x6", lives in hours as "6h".</summary>
-    public static string CoinText(int coins) =>
-        coins.ToString("N0", CultureInfo.InvariantCulture).Replace(',', ThinSpace);
+    /// <summary>Coins as "25,000", boosters as "x6", lives in hours as "6h".</summary>
+    public static string CoinText(int coins) => Amounts.Text(coins);
 
     public void UpdateUI(int coins, int compass, int freeze, int growth, int lightning, int time, int magnet, int hearts)
     {

@@ -136,12 +136,12 @@ public sealed partial class ShopContentController
     private static (Image Card, ShopPack Pack) Pack(int number)
     {
         var catalogId = $"Pack {number}";
-        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 300, 130);
+        var buy = StoreButton(out var price, () => I.OnClickBuy(catalogId), 280, 130);
         Priced(price, catalogId);
         var card = ShopCard(CardStyle.Blue, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 40),
-            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220),
             buy.Box.Dock(Anchor.Right, -36, 4)).Named(catalogId);
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
@@ -167,11 +167,11 @@ public sealed partial class ShopContentController
 
     private static (Image Card, ShopPack Pack) FreeCoinCard(out Button button)
     {
-        button = Button("Free", ButtonStyle.Go, static () => { }, 300, 130);
+        button = Button("Free", ButtonStyle.Go, static () => { }, 280, 130);
         var card = ShopCard(CardStyle.Green, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 260, 76).Dock(Anchor.Left, 230),
+            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220),
             button.Box.Dock(Anchor.Right, -36, 4)).Named("FreeDailyCoin");
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }

@@ -29,9 +29,17 @@ public static class ChestUnlockConfig
 
     public static bool _isStarChestEnabled { get; private set; } = true;
 
-    public static bool IsLevelChestEnabled() => _isLevelChestEnabled;
+    public static bool IsLevelChestEnabled()
+    {
+        EnsureLoaded();
+        return _isLevelChestEnabled;
+    }
 
-    public static bool IsStarChestEnabled() => _isStarChestEnabled;
+    public static bool IsStarChestEnabled()
+    {
+        EnsureLoaded();
+        return _isStarChestEnabled;
+    }
 
     public static void LoadConfig()
     {
@@ -119,11 +127,17 @@ public static class ChestUnlockConfig
         }
     }
 
-    public static int GetLevelChestRequirement(int level) =>
-        Requirement(_levelChestRequirements, _sortedLevelKeys, level, DefaultLevelsRequired);
+    public static int GetLevelChestRequirement(int level)
+    {
+        EnsureLoaded();
+        return Requirement(_levelChestRequirements, _sortedLevelKeys, level, DefaultLevelsRequired);
+    }
 
-    public static int GetStarChestRequirement(int level) =>
-        Requirement(_starChestRequirements, _sortedStarKeys, level, DefaultStarsRequired);
+    public static int GetStarChestRequirement(int level)
+    {
+        EnsureLoaded();
+        return Requirement(_starChestRequirements, _sortedStarKeys, level, DefaultStarsRequired);
+    }
 
     /// <summary>The largest block start at or below the level, or -1.</summary>
     public static int FindApplicableLevelKey(IReadOnlyList<int>? sortedKeys, int level)
@@ -142,6 +156,7 @@ public static class ChestUnlockConfig
     /// <summary>The last level-chest milestone at or below the level; the milestones start at 0.</summary>
     public static int GetPlausibleLastLevelUnlock(int level)
     {
+        EnsureLoaded();
         if (_sortedLevelKeys is not { Count: > 0 } keys || level <= 0)
         {
             return 0;
@@ -195,6 +210,19 @@ public static class ChestUnlockConfig
         Describe(report, "Level", "levels", _levelChestRequirements, _sortedLevelKeys);
         Describe(report, "Star", "stars", _starChestRequirements, _sortedStarKeys);
         Log.Info(report.Append('=', ClosingRuleLength).ToString());
+    }
+
+    /// <summary>
+    /// The chests are made at start, before the remote configuration is handed over: read before any text applied, the
+    /// settings are the last remote text that applied, or the built-in one, so that a saved game's cycle is never set up
+    /// from no blocks at all (a player at level 30 read "30/10").
+    /// </summary>
+    private static void EnsureLoaded()
+    {
+        if (_sortedLevelKeys is null && !(Cache.Get() is { Length: > 0 } cached && ApplyConfig(cached)))
+        {
+            ApplyConfig(ChestUnlockConfigConstant.DefaultValue);
+        }
     }
 
     private static void AddRequirement(Dictionary<int, int> requirements, int start, JsonNode? value, int fallback)

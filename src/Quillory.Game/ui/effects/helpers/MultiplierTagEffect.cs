@@ -70,7 +70,7 @@ public sealed partial class MultiplierTagEffect : Component
         }
     }
 
-    private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+    private static string Plus(int value) => "+" + Amounts.Text(value);
 
     private void OnClipEvent(string name)
     {

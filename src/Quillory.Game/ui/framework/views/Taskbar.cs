@@ -1,3 +1,5 @@
+using static Quillory.UI.Kit.Kit;
+
 namespace Quillory.UI;
 
 /// <summary>The small top bar of the in-level screens, which has only a coin counter.</summary>
@@ -29,7 +31,7 @@ public sealed class Taskbar : Component
     /// <summary>Whether tapping the counter leads to the shop, shown by its plus sign.</summary>
     public void SetAbleToRedirectToShop(bool isActive)
     {
-        addCoinIcon?.Active = isActive;
+        ShowPlus(coinPart, isActive);
         coinButton.Interactable = isActive;
     }
 }

@@ -47,10 +47,12 @@ public static class TaskbarUse
                 bars.taskbarInGame?.SetAbleToRedirectToShop(screen == TaskbarScreen.CoinPopup);
                 // The counter stands over the popup that spends the coins, not under its veil.
                 bars.taskbarInGame?.Node.Get<CanvasLayer>()?.SortOrder = ViewManager.OverlapSortOrder;
-                // Over the home, its dimmed coin counter under the veil would show the same figure twice.
+                // Over the home, its dimmed coin counter under the veil would show the same figure twice, and its heart
+                // counter, which stands where this one does, would read through it.
                 if (!bars.IsInGameView)
                 {
                     bars.coinPart?.Active = false;
+                    bars.SetActiveTaskbarComponent(TaskBarComp.Heart, false);
                 }
 
                 break;

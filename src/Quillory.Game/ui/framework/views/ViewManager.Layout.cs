@@ -151,6 +151,8 @@ public sealed partial class ViewManager
         bar.Add(new CanvasLayer());
         CoinDisplayController? display = null;
         var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => display?.DirectToShop());
+        // This counter stands over a popup's dark veil, where the home's see-through pill would vanish.
+        coins.Sprite = Sprites.Get("kit/pill-raised");
         display = CoinDisplayController.Attach(coins, value);
         coins.Dock(Anchor.TopLeft, SideMargin + 40, -TopBarMargin - TopPaddings[PaddingTop.Positive]);
         bar.With(coins);

@@ -1,3 +1,5 @@
+using static Quillory.UI.Kit.Kit;
+
 namespace Quillory.UI;
 
 public sealed partial class ViewManager
@@ -106,7 +108,7 @@ public sealed partial class ViewManager
     /// <summary>The home plus icon and the counters' way to the shop.</summary>
     public void SetActiveAddCoinIcon(bool isActive = true)
     {
-        coinAddIcon?.Active = isActive;
+        ShowCoinPlus(isActive);
         if (coinPart is not null)
         {
             coinPart.Get<GButton>()?.Enabled = isActive;
@@ -141,6 +143,14 @@ public sealed partial class ViewManager
         if (display is not null)
         {
             ResourcesAnimationController.Instance?.SetCoinDisplayController(display);
+        }
+    }
+
+    private void ShowCoinPlus(bool shown)
+    {
+        if (coinPart is not null)
+        {
+            ShowPlus(coinPart, shown);
         }
     }
 
@@ -182,12 +192,12 @@ public sealed partial class ViewManager
         raised?.SortOrder = sortingOrder;
         if (component == TaskBarComp.Coin)
         {
-            coinAddIcon?.Active = false;
+            ShowCoinPlus(false);
         }
         else if (component == TaskBarComp.All)
         {
             top.SortOrder = bot.SortOrder = sortingOrder;
-            coinAddIcon?.Active = true;
+            ShowCoinPlus(true);
         }
     }
 }

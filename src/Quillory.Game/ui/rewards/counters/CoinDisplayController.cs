@@ -75,7 +75,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     public void SetCoinQuantity(int amount)
     {
         shown = amount;
-        coinQuantity.Text = Numbers.Grouped(amount);
+        coinQuantity.Text = Amounts.Text(amount);
     }
 
     /// <summary>Follows every change of the coins at once, for counters that never wait for a flight.</summary>

@@ -24,10 +24,13 @@ public sealed class NumberCounter : Component
     public void UpdateText(int previousValue, int newValue, string prefix, string suffix, bool isHaveScaleEffect)
     {
         _value = previousValue;
-        Text.Text = prefix + previousValue.ToString(CultureInfo.InvariantCulture) + suffix;
+        Text.Text = prefix + Written(previousValue) + suffix;
         this.SafeStopCoroutine(ref CountingCoroutine);
         CountingCoroutine = StartRoutine(Count(newValue, prefix, suffix, isHaveScaleEffect));
     }
+
+    /// <summary>The figure in the amount form of the player's language, unless another format is asked for.</summary>
+    private string Written(int value) => NumberFormat == "N0" ? Amounts.Text(value) : value.ToString(NumberFormat, CultureInfo.InvariantCulture);
 
     protected override void OnCreated() => Text = Node.Get<Label>() ?? throw new InvalidOperationException($"{Node} has no text to count.");
 
@@ -41,7 +44,7 @@ public sealed class NumberCounter : Component
         while (_value != newValue)
         {
             _value = newValue > _value ? Math.Min(_value + stride, newValue) : Math.Max(_value + stride, newValue);
-            Text.Text = prefix + _value.ToString(NumberFormat, CultureInfo.InvariantCulture) + suffix;
+            Text.Text = prefix + Written(_value) + suffix;
             if (scales)
             {
                 box.ScaleTo(Swell, step);

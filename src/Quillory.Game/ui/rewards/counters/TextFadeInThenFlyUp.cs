@@ -81,5 +81,5 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
 
     protected override void OnCreated() => _orgPos = text.Box.AnchoredPosition;
 
-    private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+    private static string Plus(int value) => "+" + Amounts.Text(value);
 }

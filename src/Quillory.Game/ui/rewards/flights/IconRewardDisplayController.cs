@@ -35,7 +35,7 @@ public sealed partial class IconRewardDisplayController : Component
 
         icon.Sprite = rewardIcon;
         amount.Box.LocalPosition = centerNormalAmount ? Vector3.Zero : notCenterPos;
-        amount.Text = (centerNormalAmount ? "+" : "x") + rewardAmount.ToString(CultureInfo.InvariantCulture);
+        amount.Text = (centerNormalAmount ? "+" : "x") + Amounts.Text(rewardAmount);
         if (!isMinute)
         {
             ribbon.Active = false;

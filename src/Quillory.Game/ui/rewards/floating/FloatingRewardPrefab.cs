@@ -35,7 +35,7 @@ public sealed partial class FloatingRewardPrefab : Component
         }
 
         ImageTagx2.Node.Active = false;
-        AmountText.Text = data.isMinuteItem ? TimeText(data.countGift) : "+" + data.countGift.ToString(CultureInfo.InvariantCulture);
+        AmountText.Text = data.isMinuteItem ? TimeText(data.countGift) : "+" + Amounts.Text(data.countGift);
         ImageTagx2.Node.Active = data.isUseTagx2;
         if (data.isMinuteItem && isUseInfinityIcon && !data.isUseTagx2)
         {

@@ -20,6 +20,24 @@ public class ChestTests
         Assert.Equal(("10/20", 10), (chest.progressTxt.Text, GameData.GetLastUnlockLevelChest()));
     });
 
+    [Theory]
+    [InlineData(31, 31, "31/40")]
+    [InlineData(1, 26, "10/10")]
+    public void TheLevelChestNeverReadsPastTheEndOfItsCycle(int savedLevel, int laterLevel, string shown) => Isolated.Run(() =>
+    {
+        EconomyRig.Screens();
+        GameData.ForceUpdateLevel(savedLevel - 1);
+        var chest = ChestButton.BuildLevelChest();
+        if (laterLevel > savedLevel)
+        {
+            GameData.ForceUpdateLevel(laterLevel - 1);
+            chest.Animate();
+            Frames.RunFor(2);
+        }
+
+        Assert.Equal(shown, chest.progressTxt.Text);
+    });
+
     [Fact]
     public void OldSavesAndNewBlocksSizeTheLevelChestsCycles() => Isolated.Run(() =>
     {

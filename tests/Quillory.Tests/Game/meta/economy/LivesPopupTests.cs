@@ -3,9 +3,9 @@ namespace Quillory.Tests;
 public class LivesPopupTests
 {
     [Theory]
-    [InlineData(0, 1000, "No More Hearts", "0", "1000", 5, 0)]
+    [InlineData(0, 1000, "No More Hearts", "0", "1,000", 5, 0)]
     [InlineData(2, 1000, "Get More Hearts", "2", "250", 3, 750)]
-    [InlineData(0, 999, "No More Hearts", "0", "1000", 0, 999)]
+    [InlineData(0, 999, "No More Hearts", "0", "1,000", 0, 999)]
     public void TheOfferFollowsTheCountAndTooFewCoinsLeadToTheShop(
         int hearts, int coins, string title, string quantity, string price, int heartsAfter, int coinsAfter) => Isolated.Run(() =>
     {

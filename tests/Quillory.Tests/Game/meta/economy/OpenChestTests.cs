@@ -11,6 +11,9 @@ public class OpenChestTests
         var (level, star) = (home.levelChest!, home.starChest!);
         level.SetEnable(true);
         star.SetEnable(true);
+        // The cycle of a player who came up from level 1, which ends at this level.
+        GameData.SetLastUnlockLevelChest(0);
+        GameData.SetLevelInterval(10);
         level.ForceUpdate();
         star.ForceUpdate();
         EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);

@@ -28,13 +28,13 @@ public class PiggyBankTests
         Prefs.SetInt(PiggyBankController.PROGRESS, 5800);
         var piggy = StatePiggyBankAnimation.Build(() => { });
         Frames.Run();
-        Assert.Equal("5 800", piggy.PiggyQuantity.Text);
+        Assert.Equal("5,800", piggy.PiggyQuantity.Text);
 
         PiggyBankController.IncreaseTempProgress();
         piggy.OnEnter();
-        Assert.Equal(("5 500", true), (piggy.PiggyQuantity.Text, piggy.isCoinAnim));
+        Assert.Equal(("5,500", true), (piggy.PiggyQuantity.Text, piggy.isCoinAnim));
         Frames.RunFor(1.25f);
-        Assert.Equal("5 700", piggy.PiggyQuantity.Text);
+        Assert.Equal("5,700", piggy.PiggyQuantity.Text);
         Frames.RunFor(2);
         Assert.Equal(("FULL", false), (piggy.PiggyQuantity.PlainText, piggy.isCoinAnim));
 
@@ -53,7 +53,7 @@ public class PiggyBankTests
         var bank = popups.GetPopup<StatePiggyBank>(PopupID.PiggyBank)!;
         Assert.Equal((false, true), (bank.IAPPiggyBank.Interactable, bank.FakeButton.Active));
         bank.OnFakeButtonClicked();
-        Assert.Equal(("At least 3000 gold needed!", 1f), (bank.InstructionText.PlainText, bank.InstructionText.Alpha));
+        Assert.Equal(("At least 3,000 gold needed!", 1f), (bank.InstructionText.PlainText, bank.InstructionText.Alpha));
         Assert.Equal(WallClock.Now.Day, GameData.GetTodayOpenPopupPiggyBank());
         popups.ClosePopup(PopupID.PiggyBank);
         Frames.RunFor(0.5f);
@@ -82,7 +82,7 @@ public class PiggyBankTests
         Prefs.SetInt(PiggyBankController.PROGRESS, 4200);
         Assert.True(banner.TryToShow());
         Assert.True(banner.Node.Active);
-        Assert.Equal(("4 200", "3 000", "6 000", 0.7f), (banner.amountText.Text, banner.minMark.Text, banner.maxMark.Text, banner.progressImage.FillAmount));
+        Assert.Equal(("4,200", "3,000", "6,000", 0.7f), (banner.amountText.Text, banner.minMark.Text, banner.maxMark.Text, banner.progressImage.FillAmount));
 
         banner.Anim();
         Frames.RunFor(0.4f);

@@ -56,7 +56,7 @@ public class SkinTests
         skins.OnClickSpecial();
         Frames.RunFor(0.3f);
         var dragon = (ZavaSkin.ItemSpecial)skins.parentGridSpecial.GetItemClassic("Dragon")!;
-        Assert.Equal(("2 000", true, false), (dragon.txtCoin.Text, dragon.btnCoin.Active, dragon.btnCost.Active));
+        Assert.Equal(("2,000", true, false), (dragon.txtCoin.Text, dragon.btnCoin.Active, dragon.btnCost.Active));
         dragon.OnClickBuyWithCoin();
 
         // Paid and owned in one moment, so that a game closed during the count keeps the skin it paid for.

@@ -42,6 +42,24 @@ public class LevelTreeViewTests
     });
 
     [Fact]
+    public void ANodeGoingUnderThePlayButtonFadesAndTakesNoTaps() => Isolated.Run(() =>
+    {
+        var home = HomeRig.Start(12);
+        var map = home.Map();
+        Frames.Run(2);
+        var lowest = map.VisibleNodes.Values.MinBy(node => node.Box.AnchoredPosition.Y)!;
+        foreach (var (position, node) in map.VisibleNodes)
+        {
+            var whole = map.BottomInset + node.Box.AnchoredPosition.Y - map.ScrollPosition >= LevelTreeNodeView.Size / 2;
+            var shade = node.Node.Get<CanvasGroup>();
+            Assert.True(whole == (shade is null or { Alpha: 1 }), $"node {position}");
+            Assert.True(whole || shade is { BlocksInput: false }, $"node {position}");
+        }
+
+        Assert.True(lowest.Node.Get<CanvasGroup>() is { Alpha: 0, BlocksInput: false });
+    });
+
+    [Fact]
     public void AWonLevelStartsItsReplayAndLevelOneAndLockedLevelsCannotBeTapped() => Isolated.Run(() =>
     {
         var home = HomeRig.Start(12);

@@ -76,8 +76,8 @@ public sealed class ShopRules
     }
 
     [Fact]
-    public void CardFiguresAreGroupedByThinSpaces() =>
-        Assert.Equal(["25\u2009000", "100\u2009000", "100"], [ShopBundle.CoinText(25000), ShopBundle.CoinText(100000), ShopBundle.CoinText(100)]);
+    public void CardFiguresAreGroupedByCommas() =>
+        Assert.Equal(["25,000", "100,000", "100"], [ShopBundle.CoinText(25000), ShopBundle.CoinText(100000), ShopBundle.CoinText(100)]);
 
     [Fact]
     public void EveryCatalogIdHasAFulfilmentRowAndItsOwnStoreId() => Isolated.Run(() =>

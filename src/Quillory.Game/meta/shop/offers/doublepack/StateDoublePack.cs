@@ -121,7 +121,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public void UpdateSuccessPanelReward(int coins, int magnet, int freeze, int compass, int growth)
     {
-        rewardCoinCount.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        rewardCoinCount.Text = Amounts.Text(coins);
         rewardMagnetCount.Text = "x" + magnet;
         rewardFreezeCount.Text = "x" + freeze;
         rewardCompassCount.Text = "x" + compass;

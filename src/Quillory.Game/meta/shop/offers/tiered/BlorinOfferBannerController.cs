@@ -138,7 +138,7 @@ public sealed partial class BlorinOfferBannerController : BannerController
             magnetText.Text = "x" + entry.magnetAmount;
         }
 
-        coinText.Text = entry.coinAmount.ToString(CultureInfo.InvariantCulture);
+        coinText.Text = Amounts.Text(entry.coinAmount);
         for (var i = 0; i < iapBundleData.Count; i++)
         {
             iapBundleData[i].txtPrice.Active = i == tier;

@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace VarnokLocalization;
+
+/// <summary>
+/// How every amount a player reads is written (coins, prices in coins, balances, counters), in the player's language: the
+/// three languages group thousands with a comma ("3,000"). Screens never format an amount themselves.
+/// </summary>
+public static class Amounts
+{
+    private static readonly NumberFormatInfo Comma = new() { NumberGroupSeparator = ",", NumberGroupSizes = [3], NegativeSign = "-" };
+
+    private static readonly Dictionary<string, NumberFormatInfo> ByLanguage = new()
+    {
+        [LocalizationSheets.English] = Comma,
+        [LocalizationSheets.Japanese] = Comma,
+        [LocalizationSheets.Korean] = Comma,
+    };
+
+    /// <summary>An amount with its thousands grouped, such as "25,000".</summary>
+    public static string Text(long amount) => amount.ToString("#,0", Format());
+
+    /// <summary>A counter towards its end, such as "7/10"; it never reads past its end.</summary>
+    public static string Progress(long done, long end) => $"{Text(Reached(done, end))}/{Text(end)}";
+
+    /// <summary>A counter of levels, whose numbers are written as the map writes them, without grouping: "5000/5010".</summary>
+    public static string LevelProgress(int done, int end) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Reached(done, end)}/{end}");
+
+    private static long Reached(long done, long end) => Math.Clamp(done, 0, Math.Max(0, end));
+
+    private static NumberFormatInfo Format() =>
+        ByLanguage.GetValueOrDefault(LocalizationManager.Instance?.GetCurrentLanguageKey() ?? LocalizationSheets.English, Comma);
+}
