@@ -68,6 +68,10 @@ internal sealed class GameFigures : IBenchmark
         yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
         yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
         yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
+        yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
+        yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
+        yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
+        yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
         yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
         yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
         yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);

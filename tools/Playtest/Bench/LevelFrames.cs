@@ -25,7 +25,8 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
-    private const int DrawnFrames = 240;
+    private const int DrawTurns = 12;
+    private const int FramesInTurn = 20;
 
     public Dictionary<string, double> Measure(string dataFolder)
     {
@@ -93,30 +94,38 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     /// <summary>
     /// The present frame drawn over and over, and its draw calls; then the bare loop: the same frame's calls to the graphics
     /// library again and again, the same shaders, passes and one upload of the instances each frame, with nothing of the
-    /// engine's work of gathering the frame.
+    /// engine's work of gathering the frame. The two take turns in short runs, so that a busy spell of the machine falls on both.
     /// </summary>
     private static void DrawAgain(Dictionary<string, double> figures)
     {
         using var window = new GameWindow(RunSettings.PhoneSize, hidden: true);
-        figures["drawnMs"] = MeanMilliseconds(window.Present);
-        figures["drawCalls"] = window.DrawCalls;
-        figures["bareMs"] = MeanMilliseconds(window.PresentAgain);
-    }
-
-    private static double MeanMilliseconds(Action frame)
-    {
         for (var i = 0; i < DrawSettlingFrames; i++)
         {
-            frame();
+            window.Present();
+            window.PresentAgain();
         }
 
+        var (drawn, bare) = (0.0, 0.0);
+        for (var turn = 0; turn < DrawTurns; turn++)
+        {
+            drawn += Milliseconds(window.Present);
+            bare += Milliseconds(window.PresentAgain);
+        }
+
+        figures["drawnMs"] = drawn / (DrawTurns * FramesInTurn);
+        figures["bareMs"] = bare / (DrawTurns * FramesInTurn);
+        figures["drawCalls"] = window.DrawCalls;
+    }
+
+    private static double Milliseconds(Action frame)
+    {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < DrawnFrames; i++)
+        for (var i = 0; i < FramesInTurn; i++)
         {
             frame();
         }
 
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / DrawnFrames;
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static double Percentile(IEnumerable<double> values, double share)
