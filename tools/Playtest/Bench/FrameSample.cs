@@ -1,14 +1,19 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillory.Engine.Physics;
 
 namespace Quillory.Playtest;
 
 /// <summary>
 /// What one frame cost: its time; the solver's step inside it, whole and without the game's own callbacks; and the bytes
-/// that it allocated on the main thread and on all threads.
+/// that it allocated on the main thread and on all threads; and the processor time that every thread of the process spent
+/// meanwhile, the driver's drawing threads included (on Linux; elsewhere 0).
 /// </summary>
-internal readonly record struct FrameSample(double Milliseconds, double SolverMilliseconds, double BareSolverMilliseconds, long Bytes, long AllBytes)
+internal readonly partial record struct FrameSample(
+    double Milliseconds, double SolverMilliseconds, double BareSolverMilliseconds, long Bytes, long AllBytes, double ProcessorMilliseconds)
 {
+    private const int ProcessClock = 2;
+
     private const int StampReadings = 200_000;
 
     // Each timed callback reads the stopwatch twice, one reading inside the callback's time and one outside it; both are
@@ -21,9 +26,11 @@ internal readonly record struct FrameSample(double Milliseconds, double SolverMi
         Physics.TimeCallbacks = true;
         var (solver, callbacks, calls) = (Physics.SolverTicks, Physics.CallbackTicks, Physics.CallbackCalls);
         var (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
+        var processor = ProcessorNow();
         var start = Stopwatch.GetTimestamp();
         frame();
         var elapsed = Stopwatch.GetTimestamp() - start;
+        processor = ProcessorNow() - processor;
         (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread() - bytes, GC.GetTotalAllocatedBytes(precise: true) - allBytes);
         Physics.TimeCallbacks = false;
 
@@ -34,7 +41,28 @@ internal readonly record struct FrameSample(double Milliseconds, double SolverMi
             Ticks(step - 2 * stamps),
             Ticks(step - (Physics.CallbackTicks - callbacks) - stamps),
             bytes,
-            allBytes);
+            allBytes,
+            processor);
+    }
+
+    private static double ProcessorNow()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessClock, out var time) != 0)
+        {
+            return 0;
+        }
+
+        return time.Seconds * 1000.0 + time.Nanoseconds / 1e6;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static double Ticks(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;

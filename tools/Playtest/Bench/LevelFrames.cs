@@ -45,9 +45,9 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
-        var (processor, shadows) = (ProcessorMilliseconds(), machine.Window?.ShadowDraws ?? 0);
+        var shadows = machine.Window?.ShadowDraws ?? 0;
         var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
-        figures["steeringProcessorMs"] = (ProcessorMilliseconds() - processor) / steering.Count;
+        figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
         figures["propsAfter"] = PropsLeft();
         Describe(figures, "home", home);
@@ -66,13 +66,6 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     }
 
     private static int PropsLeft() => LevelController.LevelBehavior?.prop.Count(static prop => prop.IsAlive() && !prop.IsEaten) ?? 0;
-
-    /// <summary>The processor time of every thread of the process so far, the driver's own included.</summary>
-    private static double ProcessorMilliseconds()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime.TotalMilliseconds;
-    }
 
     private static double PeakMemoryMb()
     {
