@@ -1,5 +1,6 @@
 using Quillory.Home;
 using Quillory.Levels.Visuals;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.LevelFlow;
 
@@ -90,21 +91,23 @@ public sealed partial class GameRefManager
         }
 
         var coins = new AnimateResource(Coin: amount);
-        GameData.IncreaseResources(coins);
-        if (amount > 0)
+        var key = multiplyValue > 1 ? "level coins multiplied" : "level coins";
+        DurableGrant.Promise(key, coins);
+        DurableGrant.Pay(key, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Own), () =>
         {
-            var source = CurrentLevelData?.GameMode == GameModeType.Bonus ? ItemIDSource.BonusLevel : ItemIDSource.InGameCoin;
-            if (multiplyValue > 1)
+            if (amount > 0)
             {
-                ResourceChangeTracking.TrackSourceAds(coins, source);
+                var source = CurrentLevelData?.GameMode == GameModeType.Bonus ? ItemIDSource.BonusLevel : ItemIDSource.InGameCoin;
+                if (multiplyValue > 1)
+                {
+                    ResourceChangeTracking.TrackSourceAds(coins, source);
+                }
+                else
+                {
+                    ResourceChangeTracking.TrackSourceClaim(coins, source);
+                }
             }
-            else
-            {
-                ResourceChangeTracking.TrackSourceClaim(coins, source);
-            }
-        }
-
-        Prefs.Flush();
+        });
     }
 
     /// <summary>On entering home: the coins of the last level fly into the counter. They were credited at the level's end.</summary>

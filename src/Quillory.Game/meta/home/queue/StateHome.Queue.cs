@@ -91,9 +91,8 @@ public sealed partial class StateHome
 
         UpdateSpecialOffer();
         // TODO(events/missionpass): hide the pass button's red dot below the pass's levelRequired.
-        // TODO(events/tournament): TournamentAutoShowCustom.AutoJoinTournament() when isNeedJoinTournamentAfterWin, and
-        // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin, each
-        // logging an exception as an error and going on.
+        // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin,
+        // logging an exception as an error and going on (the race joins from its own home-entry hook).
     }
 
     /// <summary>True when no popup is open and the home is the current view: the wait items hold until then.</summary>

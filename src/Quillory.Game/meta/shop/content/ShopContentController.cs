@@ -1,4 +1,5 @@
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 
 namespace Quillory.Shop;
@@ -215,21 +216,29 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
 
     public void OnFreeClicked()
     {
-        dailyResetFreeCoin?.OnEventExecute(() =>
-        {
-            dailyResetFreeCoin.OnExecuteSuccess();
-            OnFree();
-        });
+        dailyResetFreeCoin?.OnEventExecute(OnFree);
     }
 
+    /// <summary>The day's free coins: the use and the coins are saved together, and analytics hear of a saved claim only.</summary>
     public void OnFree()
     {
         var coins = new AnimateResource(Coin: Constant.ShopBundle.FREE_COIN);
-        GrantCoinsAndFly(coins);
-        ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1);
+        DurableGrant.Promise(FreeCoinKey, coins);
+        DurableGrant.Pay(FreeCoinKey, coins, () =>
+        {
+            dailyResetFreeCoin?.OnExecuteSuccess();
+            RewardGrant.Give(coins, flight: RewardFlight.Now);
+        }, () => ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1));
+        RememberGrant(coins);
     }
 
-    public void OnVideo() => GrantCoinsAndFly(new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN));
+    public void OnVideo()
+    {
+        var coins = new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN);
+        DurableGrant.Promise(VideoCoinKey, coins);
+        DurableGrant.Pay(VideoCoinKey, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Now));
+        RememberGrant(coins);
+    }
 
     public void OnVideoClicked()
     {
@@ -331,17 +340,11 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         freeCoin.UpdateUI(Constant.ShopBundle.FREE_COIN);
     }
 
-    private void GrantCoinsAndFly(AnimateResource coins)
+    private void RememberGrant(AnimateResource coins)
     {
-        GameData.IncreaseResources(coins);
         _animateResource = coins;
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        if (ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResource(coins);
-            flights.StartAnimation();
-        }
     }
 
     /// <summary>Builds the live events' entries of a place into its slot the first time, shows each by its event, and answers whether any shows.</summary>
