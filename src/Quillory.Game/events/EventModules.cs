@@ -10,5 +10,6 @@ public static class EventModules
     [
         new FrameworkModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
     ];
 }
