@@ -11,7 +11,7 @@ public static class DragonTreasureBotGenerator
     /// <summary>Local looks, the same for the same seed; a negative seed draws freely.</summary>
     public static List<DragonTreasureBotProfile> GenerateBotProfiles(int count, int seed)
     {
-        var random = seed < 0 ? new Random() : new Random(seed);
+        var random = seed < 0 ? Rng.Source : new Random(seed);
         var avatars = DragonTreasureAvatar.AvatarCodes;
         var frames = DragonTreasureAvatar.FrameCodes;
         var profiles = new List<DragonTreasureBotProfile>(count);

@@ -39,7 +39,7 @@ public sealed class StateWeeklyOffer : GamePopup
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
-        Prefs.SetString(WeeklyChallengePlayerPrefs.GetAutoShowWeeklyOfferPref(), DateTime.UtcNow.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetString(WeeklyChallengePlayerPrefs.GetAutoShowWeeklyOfferPref(), WallClock.UtcNow.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (WeeklyChallengeManager.Existing?.GetTimeLeft() is { } left)
         {
             _parts.Countdown.SetEndDate(RealTimeManager.GetRealCurrentTime() + left);
