@@ -118,7 +118,7 @@ public sealed class PlinkoBoard
     {
         Layout = layout;
         Settings = settings ?? new PlinkoBallSettings();
-        _random = random ?? new Random();
+        _random = random ?? Rng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
 
         var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
