@@ -149,4 +149,26 @@ public class PlinkoRulesTests
         Assert.InRange(angles.Min(), -8.01f, -7f);
         Assert.InRange(angles.Max(), 7f, 8.01f);
     }
+
+    [Fact]
+    public void The_saved_balance_is_kept_clamped_and_cleared_with_its_presence_flag()
+    {
+        var steps = Isolated.Run(() =>
+        {
+            var seen = new List<string>();
+            void Read() => seen.Add(WonderParkPlinkoBallsPersistence.TryLoad(out var balls) ? $"{balls}" : "none");
+            Read();
+            WonderParkPlinkoBallsPersistence.Save(0);
+            Read();
+            WonderParkPlinkoBallsPersistence.Save(-4);
+            Read();
+            WonderParkPlinkoBallsPersistence.Save(7);
+            Read();
+            WonderParkPlinkoBallsPersistence.Clear();
+            Read();
+            return string.Join(" ", seen);
+        });
+
+        Assert.Equal("none 0 0 7 none", steps);
+    }
 }
