@@ -205,6 +205,7 @@ public sealed class PlinkoBoard
         _ballMultiplierForRound = Math.Max(1, multiplier);
         _ball = _world.CreateBody(ToAether(Layout.Spawn), 0f, BodyType.Dynamic);
         _ball.IsBullet = true;
+        _ball.Tag = "Ball";
         _ball.SleepingAllowed = false;
         _ballFixture = _ball.CreateCircle(Layout.BallRadius, Settings.Mass / (MathF.PI * Layout.BallRadius * Layout.BallRadius));
         _ballFixture.Restitution = Settings.WallRestitution;
@@ -346,19 +347,19 @@ public sealed class PlinkoBoard
         {
             case int pad:
                 var padCenter = Layout.Pads[pad].Center;
-                _afterStep.Enqueue(() => HandlePadContact(pad, approach, padCenter));
+                Later(ball, () => HandlePadContact(pad, approach, padCenter));
                 break;
             case SlotTag slot:
-                _afterStep.Enqueue(() => BeginSlotFall(slot.Index));
+                Later(ball, () => BeginSlotFall(slot.Index));
                 break;
             case KillZoneTag:
-                _afterStep.Enqueue(() => Finish(PlinkoBallEnd.KillZone));
+                Later(ball, () => Finish(PlinkoBallEnd.KillZone));
                 break;
             case MapTag:
                 var speed = approach.Length();
                 if (speed >= Settings.MapHitMinRelativeSpeed)
                 {
-                    _afterStep.Enqueue(() => MapHit?.Invoke(speed));
+                    Later(ball, () => MapHit?.Invoke(speed));
                 }
 
                 break;
@@ -369,11 +370,20 @@ public sealed class PlinkoBoard
 
     private void OnBallSeparation(Fixture sender, Fixture other, Contact? contact)
     {
-        if (sender == _ballFixture && other == _lidFixture)
+        if (sender == _ballFixture && other == _lidFixture && _ball is { } ball)
         {
-            _afterStep.Enqueue(ScheduleLidClose);
+            Later(ball, ScheduleLidClose);
         }
     }
+
+    // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.
+    private void Later(Body ball, Action action) => _afterStep.Enqueue(() =>
+    {
+        if (_ball == ball)
+        {
+            action();
+        }
+    });
 
     private void HandlePadContact(int pad, Vector2 approach, Vector2 padCenter)
     {

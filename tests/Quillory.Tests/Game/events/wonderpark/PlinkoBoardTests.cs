@@ -163,4 +163,5 @@ public class PlinkoBoardTests
         Assert.True(rose, "the ball stayed on the pad");
         Assert.True(lowest >= pad.Center.Y + pad.Radius + Layout.BallRadius - 0.05f, $"sank to {lowest}");
     }
+
 }
