@@ -9,5 +9,6 @@ public static class EventModules
     public static IReadOnlyList<IEventModule> All { get; } =
     [
         new FrameworkModule(),
+        new MissionPassModule(),
     ];
 }
