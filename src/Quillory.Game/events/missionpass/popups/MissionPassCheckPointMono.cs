@@ -58,7 +58,7 @@ public sealed partial class MissionPassPopup
                 var first = reward.GetRewards().FirstOrDefault();
                 var icon = reward.IsChest() ? "icons/gift" : RewardKinds.Find(first?.RewardType.AbbreviationName ?? "")?.Icon ?? "icons/gift";
                 var amount = reward.IsChest() || first is null ? "" : RewardFormat.Amount(RewardKind.Plus, first.RewardType.AbbreviationName, first.Quantity);
-                picture?.With(Row(8, Icon(icon, 96), Value(amount, TextKind.Counter, 150)).At(Anchor.Center, 0, 18));
+                picture?.With(Row(8, Icon(icon, 86), Value(amount, TextKind.Counter, 150).Also(static label => label.MinScale = 0.6f)).At(Anchor.Center));
                 return cell;
             }
         }

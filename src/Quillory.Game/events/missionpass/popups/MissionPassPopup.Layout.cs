@@ -15,15 +15,17 @@ public sealed partial class MissionPassPopup
     public static MissionPassPopup Build()
     {
         MissionPassPopup? popup = null;
-        var bar = ProgressBar(560, 70);
-        var barCaption = Value("", TextKind.Counter, 260);
+        var bar = ProgressBar(600, 70);
+        var barCaption = Value("", TextKind.Counter, 300);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup?.OnInfoClicked()).Named("Info");
-        var header = Row(24, Column(6, barCaption, bar.Box), info.Box).Named("Header");
-        var buy = Button(ButtonStyle.Gold, () => popup?.OnBuyClicked(), 620, 130,
-            Row(16, Icon(MissionPassHome.Icon, 84), Text("mp_activate", TextKind.Button, 440).Also(static label => label.MinScale = 0.5f)))
+        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), info.Box.At(Anchor.Center, 340, 0))
+            .Sized(TrackWidth - 60, 130);
+        var buy = Button(ButtonStyle.Gold, () => popup?.OnBuyClicked(), 720, 130,
+            Row(16, Icon(MissionPassHome.Icon, 84), Text("mp_activate", TextKind.Button, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))
             .Named("Activate");
         var active = Group("Active", Sliced("Golden", "kit/panel").Stretch().Tinted(Palette.Gold),
-            Row(16, Icon("icons/crown", 84), Text("mp_active", TextKind.Heading, 460))).Sized(620, 120);
+            Row(16, Icon("icons/crown", 84), Text("mp_active", TextKind.Heading, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))
+            .Sized(720, 120);
         var view = new RectNode("Track").Sized(TrackWidth, TrackHeight).Having(new ClipRect());
         var content = new RectNode("Content", view).Across(Anchor.Top, 0);
         content.Add(new ColumnLayout { Spacing = 18, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
@@ -48,16 +50,11 @@ public sealed partial class MissionPassPopup
     /// <summary>A reward cell: the reward's picture and amount on a tile, with its state over it.</summary>
     private static (Button Button, Label State, Image Lock) Cell(string name, bool vip, Action onClick)
     {
-        var tile = Sliced("Tile", "kit/panel").Stretch();
-        if (vip)
-        {
-            tile.Tinted(Palette.Gold);
-        }
-
-        var picture = new RectNode("Picture").Sized(CellWidth, CellHeight);
-        var state = Value("", TextKind.Button, CellWidth - 20).At(Anchor.Bottom, 0, 26);
-        var padlock = Icon("icons/padlock", 64).At(Anchor.TopRight, -10, -10);
-        var button = Button(vip ? ButtonStyle.Gold : ButtonStyle.Blue, onClick, CellWidth, CellHeight, tile, picture, state, padlock).Named(name);
+        var picture = new RectNode("Picture").Sized(CellWidth - 40, 86).At(Anchor.Center, -8, 14);
+        var state = Value("", TextKind.Button, CellWidth - 60).Also(static label => label.MinScale = 0.5f).At(Anchor.Center, 0, -40);
+        var padlock = Icon("icons/padlock", 50).At(Anchor.Center, 122, 52);
+        var inside = Group("Cell", picture, state, padlock).Sized(CellWidth - 40, CellHeight - 28);
+        var button = Button(vip ? ButtonStyle.Gold : ButtonStyle.Blue, onClick, CellWidth, CellHeight, inside).Named(name);
         return (button, state, padlock);
     }
 }
