@@ -1,4 +1,5 @@
 using MetaLayer.MissionPass.Data;
+using QLR.HomeUI;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
@@ -46,10 +47,38 @@ public static class MissionPassHome
             return;
         }
 
+        var level = UnlockLevel() is { } configured and > 0 ? configured : FallbackLevel;
+        var locked = GameData.GetCurrentDisplayLevel() < level;
+        UpdateLock(tile.Lock, level, locked);
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
-            _dot?.Node.Active = !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+            _dot?.Node.Active = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+        }
+    }
+
+    /// <summary>Below the pass's level the padlock shows with "Lvl N"; reached, a lock the player saw opens with its animation.</summary>
+    private static void UpdateLock(UIButtonLockerCtrl locker, int level, bool locked)
+    {
+        locker.ConfigureLockMessage(LocalizationUtil.GetText("mp_title"), level, true);
+        if (locker.levelEvent is { } label)
+        {
+            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Node.Active = locked;
+        }
+
+        if (locked)
+        {
+            locker.CheckCondition(true);
+        }
+        else if (locker.IsLock && !locker.IsLocked && locker.Node.IsActiveInHierarchy)
+        {
+            locker.IsLocked = true;
+            locker.UnlockedWithAnim(null);
+        }
+        else if (!locker.IsLocked)
+        {
+            locker.CheckCondition(false);
         }
     }
 
