@@ -27,7 +27,7 @@ public sealed class MissionPassModule : IEventModule
         .HomeRow(25, "CheckAddQueue_MissionPass", MissionPassHome.CheckAddQueue_MissionPass, owner: ProgressionGoalFeatureId.BlorinPass)
         .OnHomeEnter(static _ => MissionPassHome.Refresh())
         .WinCredit(MissionPassHome.CreditWin)
-        .Product(ProductId, grants: MissionPassPurchase.Fulfil)
+        .Product(ProductId, MissionPassPurchase.Fulfil)
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
         .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build);
     }

@@ -17,7 +17,7 @@ public static class MissionPassPurchase
     public static bool IsPending => Store.GetInt(PendingKey) > 0;
 
     /// <summary>The store's delivery of the pass: write the grant down at once, then apply it.</summary>
-    public static void Fulfil(AnimateResource bundle)
+    public static void Fulfil()
     {
         Store.SetInt(PendingKey, 1);
         Store.ForceSaveToFileNow();

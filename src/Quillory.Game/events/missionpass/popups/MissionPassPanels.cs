@@ -13,6 +13,7 @@ public static class MissionPassPanels
 {
     public const int MaximumItemPerRow = 4;
     private const float PanelWidth = 900;
+    private const float TileSize = 160;
 
     private static RectNode? _open;
     private static Action? _onClosed;
@@ -65,7 +66,7 @@ public static class MissionPassPanels
         {
             rows.Add(Row(16, totals.Skip(taken).Take(size).Select(static reward => (IOnCanvas?)RewardTile(
                 VNKGameEvent.DynamicReward.RewardKinds.Find(reward.RewardType.AbbreviationName)?.Icon ?? "icons/gift",
-                VNKGameEvent.DynamicReward.RewardFormat.Amount("x", reward.RewardType.AbbreviationName, reward.Quantity), 170))));
+                VNKGameEvent.DynamicReward.RewardFormat.Amount("x", reward.RewardType.AbbreviationName, reward.Quantity), TileSize))).Also(static row => row.Height = TileSize));
             taken += size;
         }
 

@@ -158,6 +158,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         if (Instance is { } popup)
         {
             popup.UpdateHeader();
+            Tweens.After(0.5f, MissionPassPanels.Close).SetTarget(popup);
             Tweens.After(0.8f, () =>
             {
                 popup.Pass?.AudioSystem?.PlaySound("MP_Activate");
