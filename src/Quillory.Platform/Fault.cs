@@ -32,4 +32,7 @@ public enum Fault
 
     /// <summary>Events are raised on another thread than the main one.</summary>
     OtherThread,
+
+    /// <summary>The disk refuses every write to the data folder, as a full or read-only one does.</summary>
+    Full,
 }

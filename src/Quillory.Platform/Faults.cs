@@ -16,6 +16,7 @@ public static class Faults
     public const string Update = "update";
     public const string Store = "store";
     public const string Adverts = "adverts";
+    public const string Storage = "storage";
 
     public const double LateSeconds = 6;
 
@@ -38,6 +39,7 @@ public static class Faults
             Fault.Late, Fault.NoFill, Fault.Silence, Fault.DisplayFailure, Fault.LateReward, Fault.VeryLateReward,
             Fault.OtherThread,
         ],
+        [Storage] = [Fault.Full],
     };
 
     private static readonly Dictionary<(string Service, string? Target), Fault> Switches = [];

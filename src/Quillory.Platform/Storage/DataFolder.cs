@@ -94,6 +94,11 @@ public sealed class DataFolder
     /// <summary>Writes beside the target, waits for the disk, and only then moves the file into place.</summary>
     internal static void Replace(string path, ReadOnlySpan<byte> bytes, string? keepOldAs)
     {
+        if (Faults.Of(Faults.Storage, Path.GetFileName(path)) == Fault.Full)
+        {
+            throw new IOException("No space left on device");
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var unfinished = path + UnfinishedSuffix;
         foreach (var place in new[] { unfinished, path, keepOldAs })

@@ -5,7 +5,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The soak: the monkey plays for a long while on many seeds, from saves at several levels and under each configuration,
-/// with the stand-ins' failures coming and going, and the game killed and started again between spells.
+/// with the stand-ins' failures coming and going, and the game killed and started again between spells. The ledger of rewards
+/// follows every case across its kills and prints its figures at the end.
 /// </summary>
 internal static class SoakCommand
 {
@@ -79,6 +80,8 @@ internal static class SoakCommand
         {
             lines.AddRange([i == 0 ? "" : "kill", "boot", $"wait {SettleSeconds}", $"monkey {spell} faults"]);
         }
+
+        lines.Add("ledger");
 
         File.WriteAllLines(path, lines);
         return Script.Read(path);

@@ -55,6 +55,9 @@ internal sealed class Machine
     /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
     public string? ConfigurationFile { get; set; }
 
+    /// <summary>What the game promised and paid, in this process and the earlier ones on the data folder.</summary>
+    public RewardLedger Ledger { get; } = new();
+
     /// <summary>Prints each second of play once a script asks for it.</summary>
     public PlayTrace? Trace { get; set; }
 
@@ -149,6 +152,7 @@ internal sealed class Machine
         }
 
         Sounds.Played += soundsPlayed.Add;
+        Ledger.Attach();
         State = GameLife.Running;
         if (Settings.Window)
         {

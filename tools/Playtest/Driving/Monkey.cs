@@ -2,8 +2,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// Seeded random input: mostly taps on what can be tapped, some anywhere, and drags. It fails if for 30 s nothing it does
-/// reaches anything that listens, since a player would then be stuck, and if a balance falls below zero. The busy panel
-/// counts as listening only as long as it may stay up.
+/// reaches anything that listens, since a player would then be stuck, if a balance falls below zero, and if the ledger of
+/// rewards finds one lost or paid twice. The busy panel counts as listening only as long as it may stay up.
 /// </summary>
 internal sealed class Monkey(Machine machine)
 {
@@ -59,6 +59,7 @@ internal sealed class Monkey(Machine machine)
             if (machine.State == GameLife.Running)
             {
                 Balances.Check();
+                machine.Ledger.Check(machine.Settings.DataFolder);
                 switcher?.Tick(machine.Seconds);
             }
         }

@@ -194,6 +194,12 @@ internal static class StepTable
             machine.RequireRunning();
             machine.Print(machine.Dump());
         },
+        ["ledger"] = _ => machine =>
+        {
+            machine.RequireRunning();
+            machine.Ledger.Check(machine.Settings.DataFolder);
+            machine.Print(RewardLedger.Figures());
+        },
     };
 
     /// <exception cref="StepFailure">The line is no step, or a part of it is missing or wrong.</exception>

@@ -142,10 +142,14 @@ vec4 cliff()
 
 vec4 shaft()
 {
+    // Rings down the wall, a pale band just under the rim, and the dark closing in with depth.
     float depth = depthInShaft();
-    float ribs = 0.07 * edge(sin(-position.y / openingRadius * 13.0)) * (1.0 - depth);
-    float side = 0.88 + 0.22 * dot(normalize(normal), towardsSun);
-    return vec4(mix(baseColor * (side + ribs), accentColor, sqrt(depth)), 1.0);
+    float below = -position.y / max(openingRadius, 0.01);
+    float ribs = 0.14 * edge(sin(below * 8.0)) * (1.0 - depth);
+    float side = 0.82 + 0.32 * max(dot(normalize(normal), towardsSun), 0.0);
+    float lip = 1.0 - smoothstep(0.0, 0.3, below);
+    vec3 wall = baseColor * (side + ribs) + 0.3 * lip * vec3(0.85, 0.9, 1.0);
+    return vec4(mix(wall, accentColor, pow(depth, 0.8)), 1.0);
 }
 
 void main()

@@ -16,6 +16,9 @@ public sealed class VirtualCamera
     /// <summary>Where it stands, from the point that it looks at.</summary>
     public Vector3 FollowOffset { get; set; } = new(0, 20, -14);
 
+    /// <summary>Where it looks, from the target.</summary>
+    public Vector3 Aim { get; set; }
+
     /// <summary>How quickly it catches up with the target, per second.</summary>
     public float FollowRate { get; set; } = 9;
 
@@ -29,7 +32,7 @@ public sealed class VirtualCamera
 
     internal CameraPose Advance(float seconds)
     {
-        var target = Target.IsAlive() ? Target.Position : Vector3.Zero;
+        var target = (Target.IsAlive() ? Target.Position : Vector3.Zero) + Aim;
         focus = Vector3.Lerp(focus ?? target, target, Maths.Damping(FollowRate, seconds));
 
         var t = Time.Now * ShakeSpeed;

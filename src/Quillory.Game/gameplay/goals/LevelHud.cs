@@ -23,6 +23,11 @@ public static class LevelHud
         var special = GoalSpecialLevel.Build();
         special.Box.Under(layer).At(Anchor.Top, 0, -BarTop - GoalCard.Height / 2);
         special.Hide();
+        PlayFrame.AddTopBar(cards.Box);
+        PlayFrame.AddTopBar(special.Box);
+
+        // The camera frames the play below the cards; a bomb farther off that still shows under them fades them.
+        PlayFrame.AddFading(cards.Box);
         var coins = InGameCollectedUI.Build();
         coins.Box.Under(layer).At(Anchor.TopRight, -CoinsRight - coins.Box.Width / 2, -BarTop - GoalCard.Height - CoinsBelowBar);
         coins.InitUI(Sprites.Get("icons/coin"));

@@ -73,7 +73,7 @@ public sealed class GroundBehavior : Component
     protected override void OnLateFrame()
     {
         Scenery.OpeningCenter = PlayerBehavior.Position with { Y = 0 };
-        Scenery.OpeningRadius = PlayerBehavior.Player.IsAlive() ? PlayerBehavior.EffectiveRadius : 0;
+        Scenery.OpeningRadius = PlayerBehavior.Player.IsAlive() ? PlayerBehavior.EffectiveRadius * HoleOpening.Openness : 0;
     }
 
     private void FollowHole()

@@ -36,7 +36,10 @@ public sealed partial class GroundGenerator : Component
     private float adjustedMinY;
     private float adjustedMaxX;
     private float adjustedMaxY;
+    private static readonly Dictionary<(TileType, TileType, TileType, TileType), IReadOnlyList<IReadOnlyList<(Vector2 Point, Vector2 Seaward)>>> CoastsByCorners = [];
+
     private MapThemeData? _themeData;
+    private CoastScenery? scenery;
     private GroundTextureSelection _groundTextureSelection;
     private SceneObject? _seaQuad;
     private int layings;
@@ -251,6 +254,7 @@ public sealed partial class GroundGenerator : Component
         }
 
         currentPoolingTiles.Clear();
+        scenery?.Clear();
         layings++;
         _seaQuad?.Destroy();
         _seaQuad = null;
@@ -367,6 +371,10 @@ public sealed partial class GroundGenerator : Component
         }
 
         var m = seaMargin;
+        // Beside the tiles rather than among them, so that the generator's children stay its tiles.
+        scenery ??= new CoastScenery(Node.Parent);
+        scenery.Clear();
+        var rocks = _themeData?.WallMaterial ?? GroundLooks.Cliff;
         for (var vx = 0; vx < gridWidth + 2 * m; vx++)
         {
             for (var vy = 0; vy < gridHeight + 2 * m; vy++)
@@ -389,6 +397,10 @@ public sealed partial class GroundGenerator : Component
                     {
                         GroundTileCells.Add(tile.Position);
                     }
+                    else if (!behavior.isBaseWaterTile)
+                    {
+                        scenery.AddAlong(tile.Position, CoastsOf(Corner(vx, vy + 1), Corner(vx + 1, vy + 1), Corner(vx, vy), Corner(vx + 1, vy)), rocks);
+                    }
                 }
 
                 await budget.Spend();
@@ -400,6 +412,17 @@ public sealed partial class GroundGenerator : Component
         }
 
         Log.Info("Dual-grid + margin prefab instantiation complete.");
+    }
+
+    private static IReadOnlyList<IReadOnlyList<(Vector2 Point, Vector2 Seaward)>> CoastsOf(TileType tl, TileType tr, TileType bl, TileType br)
+    {
+        var key = (tl, tr, bl, br);
+        if (!CoastsByCorners.TryGetValue(key, out var coasts))
+        {
+            CoastsByCorners[key] = coasts = CoastTileMesh.Coasts(tl == TileType.Grass, tr == TileType.Grass, bl == TileType.Grass, br == TileType.Grass);
+        }
+
+        return coasts;
     }
 
     /// <summary>A tile takes the texture of the manual cell at its bottom left corner, if one is authored.</summary>

@@ -48,6 +48,9 @@ public sealed partial class PlayerBehavior : Component
         }
     }
 
+    /// <summary>Tells the listeners the effective radius again, as when the picture's opening changes.</summary>
+    public static void RefreshRadius() => OnRadiusChanged?.Invoke(EffectiveRadius);
+
     public static bool IsMoving { get; set; }
 
     public static bool IsDizzy { get; set; }

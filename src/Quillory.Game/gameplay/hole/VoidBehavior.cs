@@ -12,7 +12,7 @@ public sealed class VoidBehavior : Component
 
     public void Init() => OnRadiusChanged(PlayerBehavior.EffectiveRadius);
 
-    public void OnRadiusChanged(float value) => Node.LocalScale = Vector3.One * value * VisualScale;
+    public void OnRadiusChanged(float value) => Node.LocalScale = Vector3.One * value * VisualScale * HoleOpening.Openness;
 
     protected override void OnCreated()
     {

@@ -6,6 +6,9 @@ public sealed partial class JoystickAdapter
     private const float KnobSize = 140;
     private static readonly Color Idle = Color.White.WithAlpha(0.55f);
 
+    /// <summary>Faint while a thumb holds it, so that the play under it still shows.</summary>
+    private static readonly Color Held = Color.White.WithAlpha(0.6f);
+
     /// <summary>The joystick, whose whole area takes the touch that steers.</summary>
     public static JoystickAdapter Build(RectNode parent)
     {
@@ -21,8 +24,8 @@ public sealed partial class JoystickAdapter
             handle = knob,
             backgroundDisableColor = Idle,
             handleDisableColor = Idle,
-            backgroundActiveColor = Color.White,
-            handleActiveColor = Color.White,
+            backgroundActiveColor = Held,
+            handleActiveColor = Held,
         });
         return adapter;
     }

@@ -118,6 +118,16 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
 
+    /// <summary>Once the level runs, the stick shows only while a thumb holds it: at rest it would stand over the play.</summary>
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        if (!isActive && !hideVisualsActive)
+        {
+            UpdateVisualState(LevelController.IsGamePlayActive ? 0 : 1);
+        }
+    }
+
     protected override void OnPointerDown()
     {
         // The pre-level boosters fly in with the player's input held, so a touch then neither steers nor starts the level.

@@ -9,6 +9,9 @@ public sealed partial class LevelBehavior
 {
     private const float SoundGapSeconds = 0.05f;
     private const float TextGapSeconds = 0.03f;
+
+    /// <summary>A score within this long of the text that shows is added to it.</summary>
+    private const float MergeSeconds = 1;
     private const float GoalSoundVolume = 0.8f;
     private const float CompleteDelay = 1;
 
@@ -24,6 +27,9 @@ public sealed partial class LevelBehavior
     private float _lastTimePlaySoundEaten = float.NegativeInfinity;
     private float _lastTimeShowTextEaten = float.NegativeInfinity;
     private int _lastNumberShowInTextEaten = -1;
+
+    /// <summary>The score text that shows now: what it says, where it rose from and when it began.</summary>
+    private (FloatingTextBaseBehaviour Text, int Total, bool Goal, Vector3 At, float Since)? shownScore;
 
     /// <summary>The score of a prop by its cost class; a class outside the table scores nothing, with a log line once.</summary>
     public int ScoreOf(Prop definition)
@@ -87,7 +93,10 @@ public sealed partial class LevelBehavior
         }
     }
 
-    /// <summary>A floating "+n" where the prop fell in; the same number twice within 30 ms shows once.</summary>
+    /// <summary>
+    /// A floating "+n" where the prop fell in; the same number twice within 30 ms shows once. While the last text still shows,
+    /// a new score is added to it instead, so that texts never pile up into an unreadable stack.
+    /// </summary>
     public void ShowFloatingText(int income, bool isGoal)
     {
         if (Time.UnscaledNow - _lastTimeShowTextEaten <= TextGapSeconds && income == _lastNumberShowInTextEaten)
@@ -95,14 +104,20 @@ public sealed partial class LevelBehavior
             return;
         }
 
-        FloatingTextController.SpawnFloatingText(
-            FLOATING_TEXT_HASH,
-            $"+{income}",
-            FloatingTextPoint(),
-            CameraRotation(),
-            CameraRigController.OffsetMultiplier,
-            isGoal ? GoalTextColor : Color.White);
         (_lastTimeShowTextEaten, _lastNumberShowInTextEaten) = (Time.UnscaledNow, income);
+        var point = FloatingTextPoint();
+        if (shownScore is { } shown && shown.Text.IsAlive() && shown.Text.Node.Active && Time.UnscaledNow - shown.Since < MergeSeconds)
+        {
+            var (total, goal) = (shown.Total + income, shown.Goal || isGoal);
+            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
+            shown.Text.Activate($"+{total}", goal ? GoalTextColor : Color.White, null, CameraRigController.OffsetMultiplier);
+            shownScore = shown with { Total = total, Goal = goal, Since = Time.UnscaledNow };
+            return;
+        }
+
+        var text = FloatingTextController.SpawnFloatingText(
+            FLOATING_TEXT_HASH, $"+{income}", point, CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
+        shownScore = text is null ? null : (text, income, isGoal, point, Time.UnscaledNow);
     }
 
     /// <summary>A floating "+n" with a coin, for the coins in an eaten coin prop.</summary>

@@ -264,6 +264,7 @@ public sealed partial class LevelBehavior : Component
             (min, max) = (Vector2.Zero, Vector2.Zero);
         }
 
+        PropStack.Link(prop);
         LevelCenter = (min + max) / 2;
         LevelSize = max - min;
         PlayerSpawnPosition = Vector3.Zero;
@@ -316,6 +317,7 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Scatters the level's bombs; one that finds no place clear of the hole's start after many draws is left out.</summary>
     private void InstantiateBombProps()
     {
+        PlayFrame.ForgetWatched();
         if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { BombNumber: > 0 } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
         {
             return;
@@ -333,6 +335,7 @@ public sealed partial class LevelBehavior : Component
             var placement = new PropPlacement(BombId, new Vector3(place.X, scale, place.Y), Vector3.Zero);
             if (Spawn(bomb, placement) is TriggerableProp spawned)
             {
+                PlayFrame.Watch(spawned.Node);
                 spawned.AdjustPropSize(scale, needReset: false);
             }
         }

@@ -10,6 +10,12 @@ namespace Quillory.Gameplay;
 public sealed class HintPowerUp : PowerUpBase
 {
     private const float EdgeMargin = 100;
+
+    /// <summary>Props this near one another, in world units, are one group.</summary>
+    private const float GroupReach = 8;
+
+    /// <summary>Two props whose ways from the hole are within about 12 degrees get one arrow.</summary>
+    private const float SameWay = 0.978f;
     private const float SmallestUpdateInterval = 0.03f;
     private const float MarkerSize = 96;
     private const float BobHeight = 18;
@@ -52,6 +58,34 @@ public sealed class HintPowerUp : PowerUpBase
     });
 
     /// <summary>Keeps the k nearest of a list, nearest first; a k of 0 or of the list's length leaves it as it is.</summary>
+    /// <summary>
+    /// Leaves the nearest prop of each group, so that one arrow points at a group: a prop within <see cref="GroupReach"/> of
+    /// one that is kept, or that lies the same way from the hole, goes.
+    /// </summary>
+    public static void KeepOnePerGroup(List<PropBehavior> props, Vector3 from)
+    {
+        KeepNearest(props, props.Count - 1, from);
+        var kept = 0;
+        for (var i = 0; i < props.Count; i++)
+        {
+            var candidate = props[i].Node.Position;
+            var way = Vector2.Normalize((candidate - from).XZ());
+            var alone = true;
+            for (var j = 0; j < kept && alone; j++)
+            {
+                var other = props[j].Node.Position;
+                alone = Vector3.Distance(candidate, other) > GroupReach && Vector2.Dot(way, Vector2.Normalize((other - from).XZ())) < SameWay;
+            }
+
+            if (alone)
+            {
+                props[kept++] = props[i];
+            }
+        }
+
+        props.RemoveRange(kept, props.Count - kept);
+    }
+
     public static void KeepNearest(List<PropBehavior> props, int k, Vector3 from)
     {
         if (k <= 0 || k >= props.Count)
@@ -140,6 +174,7 @@ public sealed class HintPowerUp : PowerUpBase
         }
 
         KeepNearest(onScreenProps, maxOnScreenSymbols, hole);
+        KeepOnePerGroup(offScreenProps, hole);
         KeepNearest(offScreenProps, maxArrows, hole);
         var arrows = Math.Min(offScreenProps.Count, maxArrows);
         for (var i = 0; i < arrows; i++)

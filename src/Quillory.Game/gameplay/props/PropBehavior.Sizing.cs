@@ -73,7 +73,7 @@ public partial class PropBehavior
             (body.Mass, body.Drag) = (originalMass, originalDrag);
         }
 
-        colliders.ForEach(static collider => collider.Material = null);
+        RestColliders();
         isShrunk = false;
     }
 }

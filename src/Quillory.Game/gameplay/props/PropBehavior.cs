@@ -22,6 +22,7 @@ public partial class PropBehavior : Component
     private Vector3 originalScale = Vector3.One;
     private float originalMass = 1;
     private float originalDrag;
+    private float originalAngularDrag;
     private CollisionDetection originalCollisionDetectionMode;
     private Vector3 lastPosition;
     private float stillTime;
@@ -67,6 +68,17 @@ public partial class PropBehavior : Component
 
     public PropBehaviorDelegate? OnEatenCallback { get; private set; }
 
+    /// <summary>The props laid on it or under it, or none.</summary>
+    public PropStack? Stack
+    {
+        get;
+        set
+        {
+            field = value;
+            RestColliders();
+        }
+    }
+
     /// <summary>Whether the magnet has shrunk it.</summary>
     public bool isShrunk { get; private set; }
 
@@ -85,7 +97,7 @@ public partial class PropBehavior : Component
 
         if (_rigidbody is { } body)
         {
-            (originalMass, originalDrag, originalCollisionDetectionMode) = (body.Mass, body.Drag, body.CollisionDetection);
+            (originalMass, originalDrag, originalAngularDrag, originalCollisionDetectionMode) = (body.Mass, body.Drag, body.AngularDrag, body.CollisionDetection);
         }
 
         ResetTransform();
@@ -105,13 +117,13 @@ public partial class PropBehavior : Component
         Tweens.Kill(Node);
         Node.LocalScale = originalScale;
         isShrunk = false;
-        colliders.ForEach(static collider => collider.Material = null);
+        RestColliders();
         var rotation = Maths.Euler(Data.Rotation);
         if (_rigidbody is { } body)
         {
             body.IsKinematic = true;
             body.CollisionDetection = originalCollisionDetectionMode;
-            (body.Mass, body.Drag) = (originalMass, originalDrag);
+            (body.Mass, body.Drag, body.AngularDrag) = (originalMass, originalDrag, originalAngularDrag);
             body.Teleport(Data.Position, rotation);
             body.Sleep();
         }
@@ -122,6 +134,7 @@ public partial class PropBehavior : Component
 
         IsActive = false;
         IsEaten = false;
+        Stack?.Rebuild();
     }
 
     /// <summary>A holder wakes the props around it; other plain props do nothing.</summary>
@@ -216,13 +229,45 @@ public partial class PropBehavior : Component
 
     public void DeActivateWithDistance() => Node.Active = false;
 
-    /// <summary>The hole's wake-up trigger touched it.</summary>
+    /// <summary>
+    /// The hole's wake-up trigger touches it: it wakes, and so does the rest of its stack, which the hole knocks over once
+    /// its opening reaches the stack's foot.
+    /// </summary>
     public void OnActive()
+    {
+        if (IsEaten || !LevelController.IsGamePlayActive)
+        {
+            return;
+        }
+
+        if (Stack is not { } stack)
+        {
+            WakeAlone();
+        }
+        else if (!IsActive)
+        {
+            stack.Wake();
+        }
+        else
+        {
+            stack.KnockWhenReached(PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
+        }
+    }
+
+    /// <summary>Wakes this prop only.</summary>
+    public void WakeAlone()
     {
         if (!IsEaten && !IsActive && LevelController.IsGamePlayActive)
         {
             TileActivationManager.Instance?.Enqueue(this);
         }
+    }
+
+    /// <summary>Gives the colliders the grip of a prop at rest: a stacked one's light grip, or the default.</summary>
+    private void RestColliders()
+    {
+        var grip = Stack is null ? null : PropStack.Grip;
+        colliders.ForEach(collider => collider.Material = grip);
     }
 
     /// <summary>The prop fell into the hole, or was given up: it is eaten, once.</summary>

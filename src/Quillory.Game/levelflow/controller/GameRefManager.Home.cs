@@ -90,21 +90,23 @@ public sealed partial class GameRefManager
         }
 
         var coins = new AnimateResource(Coin: amount);
-        GameData.IncreaseResources(coins);
-        if (amount > 0)
+        var key = multiplyValue > 1 ? "level coins multiplied" : "level coins";
+        DurableGrant.Promise(key, coins);
+        DurableGrant.Pay(key, coins, () => GameData.IncreaseResources(coins), () =>
         {
-            var source = CurrentLevelData?.GameMode == GameModeType.Bonus ? ItemIDSource.BonusLevel : ItemIDSource.InGameCoin;
-            if (multiplyValue > 1)
+            if (amount > 0)
             {
-                ResourceChangeTracking.TrackSourceAds(coins, source);
+                var source = CurrentLevelData?.GameMode == GameModeType.Bonus ? ItemIDSource.BonusLevel : ItemIDSource.InGameCoin;
+                if (multiplyValue > 1)
+                {
+                    ResourceChangeTracking.TrackSourceAds(coins, source);
+                }
+                else
+                {
+                    ResourceChangeTracking.TrackSourceClaim(coins, source);
+                }
             }
-            else
-            {
-                ResourceChangeTracking.TrackSourceClaim(coins, source);
-            }
-        }
-
-        Prefs.Flush();
+        });
     }
 
     /// <summary>On entering home: the coins of the last level fly into the counter. They were credited at the level's end.</summary>

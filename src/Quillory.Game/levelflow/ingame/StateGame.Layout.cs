@@ -95,6 +95,9 @@ public sealed partial class StateGame
         safe.With(title, progress, topRight, skip, right, boosters, fan, anchors, flyer, adBreak.Box, frost, pointers, flyCanvas, cover.Hidden(),
             tap.Hidden());
         view.adBreakInGameUI = adBreak;
+        Array.ForEach([title, progress, topRight], PlayFrame.AddTopBar);
+        PlayFrame.AddBottomBar(boosters);
+        Array.ForEach([skip, right, adBreak.Box], PlayFrame.AddFading);
         view.gameUIFlyEffect = flyCanvas.Add(new GameUIFlyEffect { canvas = flyCanvas });
         view.PreBoosterAnimCtrl = preBoosterAnim;
         (view.TextLevel, view.TransformTextLevel, view.TransformTimeProgress, view.Clock, view.clockBox) = (level, title, progress, clock, clock.Box);

@@ -71,6 +71,8 @@ public sealed partial class StateCompliment : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
+        // The level's lessons end with it, so that none of their bubbles stays behind the popup.
+        _Project.Scripts._Manager.TutorialManager.Existing?.ResetTutComponents();
         leaving = false;
         effects.Box.Active = true;
         objectFlare.Active = true;

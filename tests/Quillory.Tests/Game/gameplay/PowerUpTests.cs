@@ -82,17 +82,21 @@ public class PowerUpTests
     });
 
     [Fact]
-    public void TheCompassPointsAtTheTenNearestGoalPropsOutOfViewAndMarksTheFiveNearestInView() => Isolated.Run(() =>
+    public void TheCompassPointsOneArrowAtEachGroupOfGoalPropsOutOfViewAndMarksTheFiveNearestInView() => Isolated.Run(() =>
     {
         Start();
-        var far = Enumerable.Range(0, 12).Select(i => ("berry", 60f + i * 3, -60f));
+
+        // Eight lone berries round a wide circle, and a bunch of five that takes one arrow.
+        var lone = Enumerable.Range(0, 8).Select(i => ("berry", 60 * MathF.Cos(i * MathF.PI / 5), 60 * MathF.Sin(i * MathF.PI / 5)));
+        var bunch = Enumerable.Range(0, 5).Select(i => ("berry", 34f + i * 1.2f, -50f));
+        var far = lone.Concat(bunch);
         var near = Enumerable.Range(0, 8).Select(i => ("berry", -6f + i * 1.6f, 4f));
         Load(Level(["berry"], [.. far, .. near]));
         Steer(Vector2.UnitX, 0.02f);
         var hint = PlayerBehavior.Player!.hintPowerUp!;
         PlayerBehavior.Player.ActivateHintPowerUp();
         Frames.Run(2);
-        Assert.Equal(10, hint.Arrows.Count(static arrow => arrow.Box.Active));
+        Assert.Equal(9, hint.Arrows.Count(static arrow => arrow.Box.Active));
         Assert.Equal(5, hint.Markers.Count(static marker => marker.Active));
 
         // A marker keeps to its prop from frame to frame, while only its picture bobs.

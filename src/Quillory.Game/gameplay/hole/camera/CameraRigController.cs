@@ -108,5 +108,19 @@ public sealed class CameraRigController : Component
         EnableCamera(firstCamera);
     }
 
+    /// <summary>The play view keeps the hole and what lies round it in the part of the screen that the interface leaves free.</summary>
+    protected override void OnLateFrame()
+    {
+        if (GetCamera(CameraType.Gameplay) is not { } play || MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var keep = PlayFrame.KeepRadii * PlayerBehavior.EffectiveRadius;
+        var (bottom, top) = PlayFrame.BandInPicture();
+        play.FrameInBand(keep, bottom, top);
+        PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep);
+    }
+
     protected override void OnDestroyed() => cameraController = cameraController == this ? null : cameraController;
 }

@@ -40,9 +40,9 @@ public static class HoleLook
 
     public static Material BoosterRimMaterial => field ??= new(Shading.Toy) { Color = BoosterRimColor, Glow = 0.45f };
 
-    public static Material VoidMaterial => field ??= new(Shading.Shaft) { Color = Color.Hex("#3E3478"), Accent = Color.Hex("#0B0719") };
+    public static Material VoidMaterial => field ??= new(Shading.Shaft) { Color = Color.Hex("#5A4CB0"), Accent = Color.Hex("#0B0719") };
 
-    public static Material BoosterVoidMaterial => field ??= new(Shading.Shaft) { Color = Color.Hex("#6B3FD6"), Accent = Color.Hex("#12082C") };
+    public static Material BoosterVoidMaterial => field ??= new(Shading.Shaft) { Color = Color.Hex("#8455E8"), Accent = Color.Hex("#12082C") };
 
     /// <summary>Makes the hole, with the graphic that it spawns when it is set up.</summary>
     public static PlayerBehavior Create()
@@ -60,6 +60,7 @@ public static class HoleLook
             blindHazard = root.Add(new BlindHazard { duration = HazardSeconds }),
             dizzyHazard = root.Add(new DizzyHazard { duration = HazardSeconds }),
         });
+        root.Add<HoleOpening>();
         var well = new SceneObject("Void", root);
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();

@@ -9,17 +9,12 @@ public sealed partial class PlayerComponent
     private const float BarHeight = 30;
     private const int BadgeSortOrder = -10;
 
-    /// <summary>How far below the hole's middle the badge stands, in radii.</summary>
-    private const float BadgeDrop = 1.3f;
-
-    /// <summary>The badge's height in radii of the hole, as the camera sees it.</summary>
-    private const float BadgeRadii = 0.62f;
-
+    /// <summary>The badge's height with its bar, and its gap above the booster bar, in canvas units.</summary>
     private const float BadgeHeight = 100;
-    private const float SmallestBadge = 0.45f;
-    private const float LargestBadge = 1.1f;
+    private const float BadgeGap = 14;
 
     private RectNode? badgeAnchor;
+    private bool registeredBadge;
 
     /// <summary>The size label and energy bar, on a canvas of their own behind the level's interface.</summary>
     public static (RectNode Anchor, RectNode Column, Label Size, Meter Energy) BuildBadge()
@@ -42,21 +37,26 @@ public sealed partial class PlayerComponent
         (badgeAnchor, canvasProgressRT, txtZavaSize, energyFill, barrierIMG) = (anchor, column, size, energy, energy.Node.Get<Image>());
     }
 
-    /// <summary>Stands the badge on the screen just below the hole, sized to the hole as the camera sees it.</summary>
+    /// <summary>
+    /// Stands the badge in the middle of the screen just above the booster bar, where it covers nothing that the hole can eat:
+    /// the camera frames the play above it.
+    /// </summary>
     private void PlaceBadge()
     {
-        if (badgeAnchor is not { } anchor || Camera.Main is not { IsActiveAndEnabled: true } camera)
+        if (badgeAnchor is not { } anchor || canvasProgressRT is not { } column)
         {
             return;
         }
 
-        var radius = PlayerBehavior.EffectiveRadius;
-        var below = Node.Position + new Vector3(0, 0, -BadgeDrop * radius);
-        var screen = camera.WorldToScreenPoint(below);
-        var side = camera.WorldToScreenPoint(below + new Vector3(radius, 0, 0));
-        var unitsPerRadius = Vector2.Distance(screen.XY(), side.XY()) / anchor.GetInParents<CanvasLayer>()!.ScaleFactor;
-        anchor.Active = screen.Z > 0 && Node.IsActiveInHierarchy;
-        anchor.Position = new Vector3(screen.X, screen.Y, 0);
-        anchor.UniformScale = Math.Clamp(unitsPerRadius * BadgeRadii / BadgeHeight, SmallestBadge, LargestBadge);
+        if (!registeredBadge)
+        {
+            PlayFrame.AddBottomBar(column);
+            registeredBadge = true;
+        }
+
+        var scale = anchor.GetInParents<CanvasLayer>()!.ScaleFactor;
+        anchor.Active = Node.IsActiveInHierarchy;
+        anchor.UniformScale = 1;
+        anchor.Position = new Vector3(Display.Width / 2f, PlayFrame.BottomBarsTop(column) + (BadgeGap + BadgeHeight) * scale, 0);
     }
 }

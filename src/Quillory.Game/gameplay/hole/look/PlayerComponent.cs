@@ -115,7 +115,7 @@ public sealed partial class PlayerComponent : Component
             return;
         }
 
-        Node.LocalScale = _defaultScale * value * VisualScale;
+        Node.LocalScale = _defaultScale * value * VisualScale * HoleOpening.Openness;
         var hole = PlayerBehavior.Player;
         var level = hole?.ShowingEnergyLevel ?? 0;
         var canExpand = hole?.CanExpand ?? true;

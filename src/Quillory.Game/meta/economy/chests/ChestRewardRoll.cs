@@ -43,6 +43,39 @@ public static class ChestRewardRoll
     /// <summary>Draws a whole number from the first bound to one below the second.</summary>
     public delegate int Draw(int from, int below);
 
+    /// <summary>
+    /// The roll that a chest shows, kept until its claim: a chest whose opening ended before the claim (the popup was left,
+    /// or the game closed during the advert that doubles it) shows and pays the same roll when it opens again.
+    /// </summary>
+    public static ChestRoll Shown(bool star, Func<ChestRoll> roll)
+    {
+        var slot = ShownSlot(star);
+        if (slot.GetJson<KeptRoll>() is { } kept)
+        {
+            return new ChestRoll(kept.Coins, kept.Second, kept.Third);
+        }
+
+        var fresh = roll();
+        slot.SetJson(new KeptRoll(fresh.Coins, fresh.Second, fresh.Third));
+        Prefs.Flush();
+        return fresh;
+    }
+
+    /// <summary>Drops the kept roll of a chest, with its claim.</summary>
+    public static void ForgetShown(bool star) => ShownSlot(star).Delete();
+
+    /// <summary>What a roll gives when it is claimed once, or twice for an advert.</summary>
+    public static AnimateResource Rewards(ChestRoll roll, int multiplier)
+    {
+        var rewards = new AnimateResource(Coin: roll.Coins);
+        foreach (var prize in new[] { roll.Second, roll.Third }.OfType<ChestPrize>())
+        {
+            rewards = Add(rewards, Rewards(prize));
+        }
+
+        return Times(rewards, multiplier);
+    }
+
     /// <summary>The roll with the game's chance; the draws can be given for a test.</summary>
     public static ChestRoll Roll(Func<BoosterType, bool> unlocked, int savedLevel, Draw? draw = null, Func<float>? percent = null)
     {
@@ -111,43 +144,48 @@ public static class ChestRewardRoll
     /// <summary>Gives the player one unit of a prize and reports it as claimed from the chest.</summary>
     public static void Grant(ChestPrize prize, ItemIDSource chest)
     {
-        AnimateResource reported;
         switch (prize)
         {
             case ChestPrize.ExtraTime:
                 GameData.IncreaseExtraTime(1);
-                reported = new AnimateResource(ExtraTime: 1);
                 break;
             case ChestPrize.Lightning:
                 GameData.IncreaseLightning(1);
-                reported = new AnimateResource(Lightning: 1);
                 break;
             case ChestPrize.UnlimitedLives:
                 Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(15));
-                reported = new AnimateResource(HeartMinute: 15);
                 break;
             case ChestPrize.ExtraTimeMinutes:
                 MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, 10);
-                reported = new AnimateResource(ExtraTimeMinute: 10);
                 break;
             case ChestPrize.LightningMinutes:
                 MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
-                reported = new AnimateResource(LightningMinute: 10);
                 break;
             case ChestPrize.Compass:
                 GameData.ModifyCompass(1);
-                reported = new AnimateResource(Compass: 1);
                 break;
             case ChestPrize.Growth:
                 GameData.ModifyGrowth(1);
-                reported = new AnimateResource(Growth: 1);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(prize), prize, null);
         }
 
-        ResourceChangeTracking.TrackSourceClaim(reported, chest, -1);
+        ResourceChangeTracking.TrackSourceClaim(Rewards(prize), chest, -1);
     }
+
+    /// <summary>One unit of a prize, as the player's rewards count it.</summary>
+    public static AnimateResource Rewards(ChestPrize prize) => prize switch
+    {
+        ChestPrize.ExtraTime => new AnimateResource(ExtraTime: 1),
+        ChestPrize.Lightning => new AnimateResource(Lightning: 1),
+        ChestPrize.UnlimitedLives => new AnimateResource(HeartMinute: 15),
+        ChestPrize.ExtraTimeMinutes => new AnimateResource(ExtraTimeMinute: 10),
+        ChestPrize.LightningMinutes => new AnimateResource(LightningMinute: 10),
+        ChestPrize.Compass => new AnimateResource(Compass: 1),
+        ChestPrize.Growth => new AnimateResource(Growth: 1),
+        _ => throw new ArgumentOutOfRangeException(nameof(prize), prize, null),
+    };
 
     /// <summary>The number of a third prize in its own list of choices, as the roll's log names it.</summary>
     private static int ThirdCase(ChestPrize prize) => prize switch
@@ -158,4 +196,18 @@ public static class ChestRewardRoll
     };
 
     private static ChestPrize Pick(List<ChestPrize> choices, Draw draw) => choices[draw(0, choices.Count)];
+
+    private static PrefText ShownSlot(bool star) => new(star ? "StarChestShownRoll" : "LevelChestShownRoll");
+
+    private static AnimateResource Add(AnimateResource a, AnimateResource b) => new(
+        a.Heart + b.Heart, a.Coin + b.Coin, a.Growth + b.Growth, a.Freeze + b.Freeze, a.Compass + b.Compass, a.Magnet + b.Magnet,
+        a.Lightning + b.Lightning, a.ExtraTime + b.ExtraTime, a.LightningMinute + b.LightningMinute,
+        a.ExtraTimeMinute + b.ExtraTimeMinute, a.HeartMinute + b.HeartMinute, a.DoubleCollect + b.DoubleCollect);
+
+    private static AnimateResource Times(AnimateResource a, int m) => new(
+        a.Heart * m, a.Coin * m, a.Growth * m, a.Freeze * m, a.Compass * m, a.Magnet * m, a.Lightning * m, a.ExtraTime * m,
+        a.LightningMinute * m, a.ExtraTimeMinute * m, a.HeartMinute * m, a.DoubleCollect * m);
+
+    /// <summary>A roll as it is kept in the preferences.</summary>
+    private sealed record KeptRoll(int Coins, ChestPrize? Second, ChestPrize? Third);
 }

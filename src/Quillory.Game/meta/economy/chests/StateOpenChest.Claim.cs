@@ -49,40 +49,50 @@ public sealed partial class StateOpenChest
         });
     }
 
+    /// <summary>The key under which the chest of this opening is promised and paid.</summary>
+    private string ClaimKey => _isStarChestSession ? "star chest" : "level chest";
+
     /// <summary>
-    /// Grants the rewards, then clears the chest's ready flag and starts its next cycle, all at once: a game that ends
-    /// afterwards keeps both, and one that ends before keeps neither.
+    /// Grants the rewards, then clears the chest's ready flag, its kept roll, and starts its next cycle, all at once and saved
+    /// at once: a game that ends afterwards keeps all, and one that ends before keeps none. Analytics hear of a saved claim only.
     /// </summary>
     public void RewardUser(int multiplier, ItemTypeSource source)
     {
-        GameData.IncreaseCoin(multiplier * coinReward);
-        for (var i = 0; i < multiplier; i++)
+        var star = _isStarChestSession;
+        DurableGrant.Pay(ClaimKey, ChestRewardRoll.Rewards(shownRoll, multiplier), () =>
         {
-            action2?.Invoke();
-            action3?.Invoke();
-        }
+            GameData.IncreaseCoin(multiplier * coinReward);
+            for (var i = 0; i < multiplier; i++)
+            {
+                action2?.Invoke();
+                action3?.Invoke();
+            }
 
-        if (_isStarChestSession)
-        {
-            GameData.SetStarChestAvailable(false);
-            ClaimOn(Stage.Find<StarChest>(), () => ChestCycles.ClaimStarChest(ChestCycles.UpdateStarTarget(GameData.GetCurrentDisplayLevel())));
-        }
-        else
-        {
-            GameData.SetLevelChestAvailable(false);
-            ClaimOn(Stage.Find<LevelChest>(), () => ChestCycles.ClaimLevelChest(GameData.GetCurrentDisplayLevel()));
-        }
+            if (star)
+            {
+                GameData.SetStarChestAvailable(false);
+                ClaimOn(Stage.Find<StarChest>(), () => ChestCycles.ClaimStarChest(ChestCycles.UpdateStarTarget(GameData.GetCurrentDisplayLevel())));
+            }
+            else
+            {
+                GameData.SetLevelChestAvailable(false);
+                ClaimOn(Stage.Find<LevelChest>(), () => ChestCycles.ClaimLevelChest(GameData.GetCurrentDisplayLevel()));
+            }
 
-        TrackingManager.Existing?.TrackEvent(_isStarChestSession ? "ClaimStarChest" : "ClaimLevelChest");
-        var coins = new AnimateResource(Coin: multiplier * coinReward);
-        if (source == ItemTypeSource.Ads)
+            ChestRewardRoll.ForgetShown(star);
+        }, () =>
         {
-            ResourceChangeTracking.TrackSourceAds(coins, _sourceLocation, -1);
-        }
-        else
-        {
-            ResourceChangeTracking.TrackSourceClaim(coins, _sourceLocation, -1);
-        }
+            TrackingManager.Existing?.TrackEvent(star ? "ClaimStarChest" : "ClaimLevelChest");
+            var coins = new AnimateResource(Coin: multiplier * coinReward);
+            if (source == ItemTypeSource.Ads)
+            {
+                ResourceChangeTracking.TrackSourceAds(coins, _sourceLocation, -1);
+            }
+            else
+            {
+                ResourceChangeTracking.TrackSourceClaim(coins, _sourceLocation, -1);
+            }
+        });
     }
 
     /// <summary>The rewards fly out to their counters, then the popup closes and the callers hear of it.</summary>

@@ -68,7 +68,9 @@ public sealed partial class StateOpenChest
         Pace.Sound("Open Chest 2", 0.7f);
         ImageChest.Node.PunchScale(new Vector3(0, -0.35f, 0), Pace.Of(0.35f), 10, 1).SetDelay(0.5f).SetId(this);
         Tweens.After(Pace.Of(0.65f), Burst).SetId(this);
-        var roll = ChestRewardRoll.Roll(MeetLevelRequire, GameData.GetCurrentLevel());
+        var roll = ChestRewardRoll.Shown(_isStarChestSession, () => ChestRewardRoll.Roll(MeetLevelRequire, GameData.GetCurrentLevel()));
+        shownRoll = roll;
+        DurableGrant.Promise(ClaimKey, ChestRewardRoll.Rewards(roll, 1));
         coinReward = roll.Coins;
         Arm(roll.Second, 2);
         Arm(roll.Third, 3);

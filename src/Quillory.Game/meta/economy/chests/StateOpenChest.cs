@@ -89,6 +89,7 @@ public sealed partial class StateOpenChest : GamePopup
     public ItemIDSource SourceLocation => _sourceLocation;
 
     private readonly Dictionary<SceneObject, Vector3> _rewardInitialLocalPositions = [];
+    private ChestRoll shownRoll;
     private Action? action2;
     private Action? action3;
     private Vector3 action2Pos;

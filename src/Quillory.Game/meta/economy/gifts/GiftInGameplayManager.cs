@@ -19,6 +19,9 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
     public const float CollectFlyMovementDuration = 0.6f;
 
     private const string GiftTheme = "Common";
+    private const float GiftOverWidest = 1.15f;
+    private const float SmallestGift = 1.2f;
+    private const float GiftShareOfHole = 0.8f;
     private const float CollectStartSide = -0.5f;
     private const float CollectStartDepth = -4.5f;
 
@@ -197,7 +200,7 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
         var prop = new Prop(uniqueId, GiftTheme, model, cost, model.Id);
         var placement = new PropPlacement(model.Id, new Vector3(cell.X, cost, cell.Z), new Vector3(0, Rng.Range(0f, 360f), 0));
         gift.Init(prop, placement, false);
-        NormalizeGiftSize(gift, 2 * radius);
+        NormalizeGiftSize(gift, GiftWidth(2 * radius));
         var bounds = gift.meshRenderer?.Bounds.Size ?? Vector3.Zero;
         Log.Info(Format("[GiftInGameplay] Gift index={0}, sizeStage={1}, targetSize={2:0.##}, ", index, stage, 2 * radius)
             + Format("actualBounds={0}.", bounds));
@@ -212,7 +215,26 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
         return gift;
     }
 
-    /// <summary>The gift's wider horizontal side becomes the hole's width at its stage.</summary>
+    /// <summary>
+    /// How wide a gift stands: a little wider than the widest prop of the level, so that it looks like one of its props,
+    /// and never wider than most of the hole's width at the gift's stage.
+    /// </summary>
+    private static float GiftWidth(float holeWidth)
+    {
+        var widest = 0f;
+        foreach (var prop in LevelController.LevelBehavior?.prop ?? [])
+        {
+            if (prop.IsAlive() && prop.Prop is { } definition && !LevelBehavior.IsBombProp(definition.UniqueID))
+            {
+                var size = PropSizes.Of(definition) * prop.Node.LocalScale;
+                widest = MathF.Max(widest, MathF.Max(size.X, size.Z));
+            }
+        }
+
+        return Math.Clamp(widest * GiftOverWidest, SmallestGift, holeWidth * GiftShareOfHole);
+    }
+
+    /// <summary>The gift's wider horizontal side becomes that width.</summary>
     private static void NormalizeGiftSize(PropBehavior gift, float targetSize)
     {
         if (gift.meshRenderer is not { } renderer)

@@ -80,6 +80,9 @@ public sealed partial class PopupGiftReward
         Prefs.Flush();
     }
 
+    /// <summary>The key under which the gift on show is promised and paid.</summary>
+    private const string ClaimKey = "gift";
+
     public AnimateResource CreateRewardResource() =>
         new(Coin: Reward.Coin, Growth: Reward.Growth, Freeze: Reward.Freeze, Compass: Reward.Compass, Magnet: Reward.Magnet);
 
@@ -102,8 +105,14 @@ public sealed partial class PopupGiftReward
             return;
         }
 
+        // Until this tap the gift can be left, so it is owed from here.
         var before = GameData.GetCoin();
-        GrantRewardWithoutIngameUiRefresh(resource);
+        DurableGrant.Promise(ClaimKey, resource);
+        DurableGrant.Pay(ClaimKey, resource, () => GrantRewardWithoutIngameUiRefresh(resource), () =>
+        {
+            ResourceChangeTracking.TrackSourceAds(resource, ItemIDSource.GiftInGameplay, -1);
+            GameEventLog.RecordInGameGiftBoxClaim();
+        });
         var after = GameData.GetCoin();
         if (Reward.Coin > 0 && after != before + Reward.Coin)
         {
@@ -111,8 +120,6 @@ public sealed partial class PopupGiftReward
                 + string.Format(CultureInfo.InvariantCulture, "reward={0}, after={1}", Reward.Coin, after));
         }
 
-        ResourceChangeTracking.TrackSourceAds(resource, ItemIDSource.GiftInGameplay, -1);
-        GameEventLog.RecordInGameGiftBoxClaim();
         ResourcesAnimationController.RequestUpdateCoinQuantity();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[GiftInGameplay] Reward granted. option={0}, ", Reward.Option)
             + string.Format(CultureInfo.InvariantCulture, "coin={0}->{1}", before, after));

@@ -127,13 +127,16 @@ public sealed partial class StatePiggyBank : GamePopup
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
         Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
-        GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
-        GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
     }
 
-    /// <summary>The delivered piggy bank is shown: the thanks, and the bank empty.</summary>
+    /// <summary>
+    /// The piggy bank bought in this popup is shown: the thanks, and the bank empty. Bought here, and not in a level's banner,
+    /// the bank may open by itself at home again once it fills.
+    /// </summary>
     public void OnPurchasePiggyBank()
     {
+        GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
+        GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
         StatePiggyBankAnimation.instance?.Refresh();
         StateHome.instance?.UpdatePiggyBankUI();
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);

@@ -17,6 +17,9 @@ public sealed partial class StateWelcomeBackGift : GamePopup
     private const float IdleBob = 10;
     private const float IdleSeconds = 0.9f;
 
+    /// <summary>The key under which the gift is promised and paid.</summary>
+    private const string ClaimKey = "welcome-back gift";
+
     private static int _minutesReceive;
     private static Action? _callback;
 
@@ -86,25 +89,49 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         var minutes = _minutesReceive;
         var position = 0;
         var levelIndex = GameData.GetCurrentLevel();
-        if (levelIndex >= LightningLevelIndex)
+        var (lightning, extraTime) = (levelIndex >= LightningLevelIndex, levelIndex >= ExtraTimeLevelIndex);
+        _animateResource = new AnimateResource(
+            LightningMinute: lightning ? minutes : 0, ExtraTimeMinute: extraTime ? minutes : 0, HeartMinute: minutes);
+
+        // The gift is the player's as it shows: saved at once, and reported once saved.
+        DurableGrant.Promise(ClaimKey, _animateResource);
+        DurableGrant.Pay(ClaimKey, _animateResource, () =>
         {
-            MinuteBoosterData.IncreaseBoosterMinute(lightningMinute, minutes);
-            _animateResource.LightningMinute += minutes;
-            ResourceChangeTracking.TrackSourceClaim(new AnimateResource(LightningMinute: minutes), ItemIDSource.WelcomeBack);
+            if (lightning)
+            {
+                MinuteBoosterData.IncreaseBoosterMinute(lightningMinute, minutes);
+            }
+
+            if (extraTime)
+            {
+                MinuteBoosterData.IncreaseBoosterMinute(extraTimeMinute, minutes);
+            }
+
+            Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(minutes));
+        }, () =>
+        {
+            if (lightning)
+            {
+                ResourceChangeTracking.TrackSourceClaim(new AnimateResource(LightningMinute: minutes), ItemIDSource.WelcomeBack);
+            }
+
+            if (extraTime)
+            {
+                ResourceChangeTracking.TrackSourceClaim(new AnimateResource(ExtraTimeMinute: minutes), ItemIDSource.WelcomeBack);
+            }
+
+            ResourceChangeTracking.TrackSourceClaim(new AnimateResource(HeartMinute: minutes), ItemIDSource.WelcomeBack);
+        });
+        if (lightning)
+        {
             ShowTile(WelcomeBackReward.LightningMinute, position++);
         }
 
-        if (levelIndex >= ExtraTimeLevelIndex)
+        if (extraTime)
         {
-            MinuteBoosterData.IncreaseBoosterMinute(extraTimeMinute, minutes);
-            _animateResource.ExtraTimeMinute += minutes;
-            ResourceChangeTracking.TrackSourceClaim(new AnimateResource(ExtraTimeMinute: minutes), ItemIDSource.WelcomeBack);
             ShowTile(WelcomeBackReward.ExtraTimeMinute, position++);
         }
 
-        Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(minutes));
-        _animateResource.HeartMinute += minutes;
-        ResourceChangeTracking.TrackSourceClaim(new AnimateResource(HeartMinute: minutes), ItemIDSource.WelcomeBack);
         ShowTile(WelcomeBackReward.HeartTime, position);
         AnimateTiles(minutes);
         titleShining?.Enabled = true;

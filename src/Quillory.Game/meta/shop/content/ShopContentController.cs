@@ -215,21 +215,29 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
 
     public void OnFreeClicked()
     {
-        dailyResetFreeCoin?.OnEventExecute(() =>
-        {
-            dailyResetFreeCoin.OnExecuteSuccess();
-            OnFree();
-        });
+        dailyResetFreeCoin?.OnEventExecute(OnFree);
     }
 
+    /// <summary>The day's free coins: the use and the coins are saved together, and analytics hear of a saved claim only.</summary>
     public void OnFree()
     {
         var coins = new AnimateResource(Coin: Constant.ShopBundle.FREE_COIN);
-        GrantCoinsAndFly(coins);
-        ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1);
+        DurableGrant.Promise(FreeCoinKey, coins);
+        DurableGrant.Pay(FreeCoinKey, coins, () =>
+        {
+            dailyResetFreeCoin?.OnExecuteSuccess();
+            GameData.IncreaseResources(coins);
+        }, () => ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1));
+        FlyCoins(coins);
     }
 
-    public void OnVideo() => GrantCoinsAndFly(new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN));
+    public void OnVideo()
+    {
+        var coins = new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN);
+        DurableGrant.Promise(VideoCoinKey, coins);
+        DurableGrant.Pay(VideoCoinKey, coins, () => GameData.IncreaseResources(coins));
+        FlyCoins(coins);
+    }
 
     public void OnVideoClicked()
     {
@@ -331,9 +339,8 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         freeCoin.UpdateUI(Constant.ShopBundle.FREE_COIN);
     }
 
-    private void GrantCoinsAndFly(AnimateResource coins)
+    private void FlyCoins(AnimateResource coins)
     {
-        GameData.IncreaseResources(coins);
         _animateResource = coins;
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().

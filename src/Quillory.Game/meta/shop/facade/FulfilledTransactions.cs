@@ -30,7 +30,7 @@ public static class FulfilledTransactions
         return Known.Contains(transactionId);
     }
 
-    /// <summary>Remembers an id and saves at once; an id already there changes nothing.</summary>
+    /// <summary>Remembers an id, to be saved with the grant it belongs to; an id already there changes nothing.</summary>
     public static void Add(string? transactionId)
     {
         if (string.IsNullOrEmpty(transactionId))
@@ -52,7 +52,6 @@ public static class FulfilledTransactions
         }
 
         Prefs.SetString(IAPManager.FulfilledTransactionsKey, string.Join('\n', Order));
-        Prefs.Flush();
     }
 
     private static void EnsureLoaded()

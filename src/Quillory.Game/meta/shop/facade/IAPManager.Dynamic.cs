@@ -251,6 +251,12 @@ public sealed partial class IAPManager
             FulfilledTransactions.Add(order.TransactionId);
         }
 
+        // Unsaved, the grant is not confirmed: the order comes again at the next start, still known as this path's.
+        if (KeptUnconfirmed(order))
+        {
+            return true;
+        }
+
         SetDynamicPending(product, false);
         m_StoreController?.Confirm(order);
         return true;

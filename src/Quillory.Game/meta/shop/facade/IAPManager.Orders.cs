@@ -42,10 +42,19 @@ public sealed partial class IAPManager
             return false;
         }
 
+        // The store refuses a second order of a product while one is open, so the promise of that order stays as it is.
+        AnimateResource? replaced = null;
+        var ownsGrant = owed is { } promise && catalogKey is not null && !HasOpenOrder(product.Definition.Id);
+        if (ownsGrant && !OwedGrants.TryReplace(catalogKey!, owed!.Value, out replaced))
+        {
+            TrackingManager.ShouldTrackIAP = false;
+            Log.Error("[IAP] What " + catalogKey + " promises could not be saved; nothing is sold.");
+            return false;
+        }
+
         TrackingManager.ShouldTrackIAP = true;
         IAPUtilities.DebugLog("Purchasing product asychronously: '" + product.Definition.Id + "'");
-        var ownsGrant = owed is { } promise && catalogKey is not null && OwedGrants.TryOwe(catalogKey, promise);
-        launch = latestLaunch = new PurchaseLaunch(catalogKey, product.Definition.Id, ownsGrant);
+        launch = latestLaunch = new PurchaseLaunch(catalogKey, product.Definition.Id, ownsGrant, owed, replaced);
         onStartPurchase?.Invoke(IAPMessage.START_BUY);
         m_StoreController.Purchase(product);
         return true;
@@ -82,16 +91,27 @@ public sealed partial class IAPManager
         }
 
         var launched = launch is { } current && current.StoreId == first.Definition.Id ? current : null;
+        OpenOrders.Add(first.Definition.Id);
+        if (launched is not null)
+        {
+            DurableGrant.Promise(OrderKey(order), launched.Owed);
+        }
+
         if (FulfilledTransactions.Contains(order.TransactionId))
         {
             IAPUtilities.DebugLog("Confirming an already fulfilled order: " + order.TransactionId);
             EndLaunch(launched);
+            if (KeptUnconfirmed(order))
+            {
+                return;
+            }
+
             m_StoreController?.Confirm(order);
             return;
         }
 
         List<(Product Product, IAPCatalog.Product Entry)> fulfilled;
-        fulfilling = launched ?? new PurchaseLaunch(null, first.Definition.Id, false);
+        fulfilling = launched ?? new PurchaseLaunch(null, first.Definition.Id, false, null, null);
         try
         {
             if (ResolveOrder(order, launched?.CatalogKey) is not { } resolved)
@@ -99,10 +119,21 @@ public sealed partial class IAPManager
                 return;
             }
 
-            resolved.ForEach(item => FulfillCatalogProduct(item.Entry));
+            // Recorded with the contents, so that nothing below can make a later delivery grant them again; the order is
+            // confirmed only once both are on disk.
+            var owed = resolved.Select(item => OwedGrants.TryGet(item.Entry.productId, out var promise) ? promise : (AnimateResource?)null)
+                .FirstOrDefault(promise => promise is not null);
+            if (!DurableGrant.Pay(OrderKey(order), owed, () =>
+            {
+                resolved.ForEach(item => FulfillCatalogProduct(item.Entry));
+                FulfilledTransactions.Add(order.TransactionId);
+            }))
+            {
+                EndLaunch(launched);
+                KeptUnconfirmed(order);
+                return;
+            }
 
-            // Recorded as soon as the contents are granted, so that nothing below can make a later delivery grant them again.
-            FulfilledTransactions.Add(order.TransactionId);
             fulfilled = resolved;
         }
         catch (Exception exception)
@@ -135,6 +166,25 @@ public sealed partial class IAPManager
         NotifyPurchaseProcessedForCampaignSdk(order);
         Guarded(() => onProcessPurchasePassed?.Invoke(order), nameof(onProcessPurchasePassed));
         m_StoreController?.Confirm(order);
+    }
+
+    /// <summary>The key under which an order's reward is promised and paid.</summary>
+    private static string OrderKey(Order order) => "order " + order.TransactionId;
+
+    /// <summary>
+    /// Whether an order must stay unconfirmed because what it granted is not yet on disk: the store delivers it again at the next
+    /// start, and the player has been told that the game could not save.
+    /// </summary>
+    private static bool KeptUnconfirmed(Order order)
+    {
+        if (DurableGrant.Save())
+        {
+            return false;
+        }
+
+        Log.Error("[IAP] Order " + order.TransactionId + " is granted but not saved. It remains unconfirmed.");
+        Guarded(instantHidePanelBuying, nameof(instantHidePanelBuying));
+        return true;
     }
 
     /// <summary>The catalog entry of every product of the order; none, after an error, when one cannot be fulfilled.</summary>
@@ -220,10 +270,10 @@ public sealed partial class IAPManager
 
         if (wasLaunched && launch is { } failed)
         {
-            // Nothing was paid, so nothing is owed.
+            // Nothing was paid, so nothing new is owed; a promise that the launch took the place of is put back.
             if (failed.OwnsGrant && failed.CatalogKey is { } key)
             {
-                OwedGrants.Forget(key);
+                OwedGrants.PutBack(key, failed.Replaced);
             }
 
             EndLaunch(failed);
@@ -233,8 +283,17 @@ public sealed partial class IAPManager
     private void OnPurchaseDeferred(Order order)
     {
         TrackingManager.ShouldTrackIAP = false;
-        IAPUtilities.DebugLog("Purchase deferred: " + (GetFirstProduct(order)?.Definition.Id ?? "unknown"));
+        var first = GetFirstProduct(order);
+        IAPUtilities.DebugLog("Purchase deferred: " + (first?.Definition.Id ?? "unknown"));
         instantHidePanelBuying?.Invoke();
+        if (first is not null)
+        {
+            OpenOrders.Add(first.Definition.Id);
+            if (launch?.StoreId == first.Definition.Id)
+            {
+                DurableGrant.Promise(OrderKey(order), launch.Owed);
+            }
+        }
 
         // The promise stays: the order is paid for once it is approved, perhaps after a restart.
         EndLaunch(launch);

@@ -148,6 +148,15 @@ public sealed partial class IAPManager
     private void OnPurchasesFetched(IReadOnlyList<Order> orders)
     {
         m_PurchasesFetched = true;
+        OpenOrders.Clear();
+        foreach (var order in orders.Where(static order => order.State is OrderState.Pending or OrderState.Deferred))
+        {
+            OpenOrders.UnionWith(order.Cart.Select(static product => product.Definition.Id));
+        }
+
+        // A promise without an open order was left by a launch that no order came of, and none will come now.
+        OwedGrants.KeepOnly(catalogId => (launch is { OwnsGrant: true } current && current.CatalogKey == catalogId)
+            || (GetStoreId(catalogId) is { } storeId && OpenOrders.Contains(storeId)));
         RegrantNonConsumables(orders);
         if (m_PendingRestore)
         {
@@ -177,8 +186,12 @@ public sealed partial class IAPManager
         else
         {
             IAPUtilities.DebugLog("Purchase confirmed: " + order.TransactionId);
+            OpenOrders.ExceptWith(order.Cart.Select(static product => product.Definition.Id));
         }
     }
+
+    /// <summary>Whether the store has said that an order of the product is open; before its first answer, nobody knows.</summary>
+    private static bool HasOpenOrder(string storeId) => m_PurchasesFetched && OpenOrders.Contains(storeId);
 
     /// <summary>Products kept for good come back on every fetch of the purchases: their actions run again, nothing more.</summary>
     private void RegrantNonConsumables(IReadOnlyList<Order> orders)

@@ -19,6 +19,9 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     private static bool m_PendingRestore;
     private static PurchaseLaunch? launch;
 
+    // The store ids with an order that is paid or waiting for approval and not yet confirmed, as far as the store has said.
+    private static readonly HashSet<string> OpenOrders = new(StringComparer.Ordinal);
+
     // The launch of the latest BuyProduct call, which a UICallback set right after it belongs to; none when it launched nothing.
     private static PurchaseLaunch? latestLaunch;
 
@@ -161,7 +164,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
     private static RestorePanel? PanelOrNone() => RestorePanel.IsInstanceValid() ? RestorePanel.Instance : null;
 
     /// <summary>The purchase that <see cref="BuyProductID(string, string?)"/> launched, and what belongs to it alone.</summary>
-    private sealed class PurchaseLaunch(string? catalogKey, string storeId, bool ownsGrant)
+    private sealed class PurchaseLaunch(string? catalogKey, string storeId, bool ownsGrant, AnimateResource? owed, AnimateResource? replaced)
     {
         public string? CatalogKey => catalogKey;
 
@@ -169,6 +172,12 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>
 
         /// <summary>Whether the owed grant of the catalog id was stored by this launch, and so ends with it.</summary>
         public bool OwnsGrant => ownsGrant;
+
+        /// <summary>What the buyer was shown that this purchase gives beyond its fulfilment action.</summary>
+        public AnimateResource? Owed => owed;
+
+        /// <summary>The promise of an earlier launch that this one took the place of.</summary>
+        public AnimateResource? Replaced => replaced;
 
         public Action? Callback { get; set; }
     }

@@ -2,7 +2,8 @@ namespace VarnokLibs;
 
 /// <summary>
 /// What buyers were promised when they launched a purchase, by catalog id, kept across runs until the purchase is fulfilled
-/// or has failed. An order completed after a restart or a deferral still hands over what was paid for.
+/// or has failed, or until its order can no longer come. An order completed after a restart or a deferral still hands over
+/// what was paid for, and a new launch of an id without an open order replaces what an earlier one left behind.
 /// </summary>
 public static class OwedGrants
 {
@@ -11,21 +12,55 @@ public static class OwedGrants
     private static readonly PrefText Stored = new(Key);
 
     /// <summary>
-    /// Keeps a promise, saved at once, so that it survives whatever follows; a promise already kept for the id (an order still on
-    /// its way) stays as it is.
+    /// Keeps the promise of a new launch in place of any earlier one of the id, saved at once: an earlier promise whose order
+    /// never came (the game was closed on the store's sheet) must not pay the new order.
     /// </summary>
-    /// <returns>Whether this call stored it.</returns>
-    public static bool TryOwe(string catalogId, AnimateResource resources)
+    /// <param name="replaced">The earlier promise, for a launch that the store refuses to put back.</param>
+    /// <returns>Whether the promise is saved; when it is not, the earlier one is kept and nothing should be launched.</returns>
+    public static bool TryReplace(string catalogId, AnimateResource resources, out AnimateResource? replaced)
     {
         var owed = Load();
-        if (!owed.TryAdd(catalogId, resources))
+        replaced = owed.TryGetValue(catalogId, out var earlier) ? earlier : null;
+        owed[catalogId] = resources;
+        Save(owed);
+        if (DurableGrant.Save())
         {
-            return false;
+            return true;
         }
 
+        PutBack(catalogId, replaced);
+        return false;
+    }
+
+    /// <summary>Puts an earlier promise back in place, or drops the id's promise when there was none.</summary>
+    public static void PutBack(string catalogId, AnimateResource? earlier)
+    {
+        if (earlier is not { } promise)
+        {
+            Forget(catalogId);
+            return;
+        }
+
+        var owed = Load();
+        owed[catalogId] = promise;
         Save(owed);
-        Prefs.Flush();
-        return true;
+    }
+
+    /// <summary>Drops every promise whose order can no longer come.</summary>
+    public static void KeepOnly(Func<string, bool> stillComing)
+    {
+        var owed = Load();
+        var gone = owed.Keys.Where(catalogId => !stillComing(catalogId)).ToList();
+        foreach (var catalogId in gone)
+        {
+            Log.Info($"[IAP] Dropping the promise of {catalogId}: no order of it is open.");
+            owed.Remove(catalogId);
+        }
+
+        if (gone.Count > 0)
+        {
+            Save(owed);
+        }
     }
 
     public static bool IsOwed(string catalogId) => Load().ContainsKey(catalogId);

@@ -175,9 +175,11 @@ public sealed partial class AdBreakController
     /// </summary>
     private void OnAdBreakCompleted()
     {
-        GameData.IncreaseCoin(AdBreakRewardCoins);
-        ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Ads, ItemIDSource.ad_break, AdBreakRewardCoins, ItemType.Coin,
-            GameData.GetCurrentDisplayLevel());
+        var coins = new AnimateResource(Coin: AdBreakRewardCoins);
+        DurableGrant.Promise("ad break coins", coins);
+        DurableGrant.Pay("ad break coins", coins, () => GameData.IncreaseCoin(AdBreakRewardCoins), () =>
+            ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Ads, ItemIDSource.ad_break, AdBreakRewardCoins, ItemType.Coin,
+                GameData.GetCurrentDisplayLevel()));
         ResourcesAnimationController.RequestUpdateCoinQuantity();
         AudioSystem.PlaySFX("Grab Coins");
         CompleteAdBreak();

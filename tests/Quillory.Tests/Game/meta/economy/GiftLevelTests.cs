@@ -28,6 +28,9 @@ public class GiftLevelTests
         var sizes = UpgradesController.GetUpgrade<ZavaSizeUpgrade>(UpgradeType.ZavaSize)!;
         float[] diameters = [.. Enumerable.Range(4, 3).Select(stage => 2 * sizes.GetStageForElement(stage)!.ZavaRadius)];
         var cells = Built.GroundGenerator.GroundTileCells;
+
+        // A gift is a little wider than the widest prop of its level, and narrower than the hole at its stage.
+        var widest = Built.prop.Where(prop => !gifts.Contains(prop)).Max(prop => MathF.Max(PropSizes.Of(prop.Prop).X, PropSizes.Of(prop.Prop).Z));
         foreach (var gift in gifts)
         {
             Assert.Equal(PropType.Default, Assert.IsType<TriggerableProp>(gift).propType);
@@ -39,7 +42,7 @@ public class GiftLevelTests
             gift.Node.Rotation = Quaternion.Identity;
             var bounds = gift.meshRenderer!.Bounds.Size;
             gift.Node.Rotation = turned;
-            Assert.Contains(diameters, diameter => MathF.Abs(MathF.Max(bounds.X, bounds.Z) - diameter) < 0.01f);
+            Assert.Contains(diameters, diameter => MathF.Abs(MathF.Max(bounds.X, bounds.Z) - Math.Clamp(widest * 1.15f, 1.2f, 0.8f * diameter)) < 0.01f);
         }
 
         Assert.NotEqual(gifts[0].Prop.UniqueID, gifts[1].Prop.UniqueID);

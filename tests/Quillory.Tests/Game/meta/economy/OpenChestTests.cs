@@ -63,6 +63,67 @@ public class OpenChestTests
     });
 
     [Fact]
+    public void AChestOpenedAgainAfterItsOpeningEndedShowsAndPaysTheRollItShowedFirst() => Isolated.Run(() =>
+    {
+        var home = EconomyRig.Home(40);
+        var popups = PopupManager.I;
+        GameData.SetLevelChestAvailable(true);
+        var chest = StateOpenChest.Existing!;
+        var shown = new List<(int, string?, string?)>();
+        for (var opening = 0; opening < 5; opening++)
+        {
+            home.levelChest!.RunPressBtn();
+            EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+            shown.Add((chest.coinReward, chest.reward2?.Node.Name, chest.reward3?.Node.Name));
+            if (opening < 4)
+            {
+                // Left before the claim, as a game closed during the advert that doubles it is.
+                popups.ClosePopup(PopupID.OpenChest);
+                Frames.RunFor(2);
+            }
+        }
+
+        Assert.Single(shown.Distinct());
+        chest.OnClaimClick();
+        EconomyRig.RunUntil(() => !chest.isAnimOpenChest, 8);
+        Assert.Equal((shown[0].Item1, false), (GameData.GetCoin(), Prefs.HasKey("LevelChestShownRoll")));
+    });
+
+    [Fact]
+    public void ClaimsThatCannotBeSavedStayInMemoryUntilTheDiskAllows() => Isolated.Run(() =>
+    {
+        var home = EconomyRig.Home(10);
+        GameData.SetStarChestProgress(27);
+        var (level, star) = (home.levelChest!, home.starChest!);
+        level.SetEnable(true);
+        star.SetEnable(true);
+        level.ForceUpdate();
+        star.ForceUpdate();
+        EconomyRig.RunUntil(() => !level.isPlusAnim && !EconomyRig.Shielded);
+        var unfinished = Services.Files.PathOf("preferences.json") + ".writing";
+        File.CreateSymbolicLink(unfinished, "/dev/full");
+        var chest = StateOpenChest.Existing!;
+        foreach (var button in new ChestButton[] { level, star })
+        {
+            button.RunPressBtn();
+            EconomyRig.RunUntil(() => chest.buttonClaim.Node.IsActiveInHierarchy);
+            chest.OnClaimClick();
+            EconomyRig.RunUntil(() => !chest.isAnimOpenChest, 8);
+        }
+
+        var coins = GameData.GetCoin();
+        Assert.Equal(0, PreferenceStore.Open(Services.Files).GetInt("coin"));
+        Assert.Equal(
+            ["level chest", "star chest"],
+            EconomyRig.Lines.Where(static line => line.EndsWith("is granted but could not be saved, so it is not confirmed.", StringComparison.Ordinal))
+                .Select(static line => line["[Grant] ".Length..line.IndexOf(" is granted", StringComparison.Ordinal)]));
+
+        File.Delete(unfinished);
+        Frames.RunFor(6);
+        Assert.Equal(coins, PreferenceStore.Open(Services.Files).GetInt("coin"));
+    });
+
+    [Fact]
     public void AClaimTwiceWithoutAVideoGivesTheButtonsBackAndGrantsNothing() => Isolated.Run(() =>
     {
         EconomyRig.Screens();

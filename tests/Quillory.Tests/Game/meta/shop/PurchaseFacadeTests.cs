@@ -98,6 +98,75 @@ public sealed class PurchaseFacadeTests : IDisposable
     }
 
     [Fact]
+    public void APromiseWithoutAnOrderIsDroppedAtStartAndAnOpenOrderKeepsItsOwn()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            // Closed on the store's sheet: no order exists, so the promise of 1000 must not pay a later purchase.
+            var shop = Boot(folder);
+            shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 1000));
+            Frames.RunFor(0.5f);
+            PlatformHost.Kill();
+        });
+        Isolated.Run(() =>
+        {
+            var shop = Boot(folder);
+            Assert.False(OwedGrants.IsOwed("No Ad 3"));
+
+            // A later launch pays its own promise; one made while an order waits for approval is refused and changes nothing.
+            shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 2000));
+            Tap("Defer");
+            shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 3000));
+            Frames.RunFor((float)LocalStoreController.ApprovalSeconds + 1);
+            Assert.Equal(["No Ad 3", "No Ad 3 grant 2000"], Heard);
+            shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 4000));
+            Tap("Buy");
+            Assert.Equal(1, Granted("No Ad 3 grant 4000"));
+        });
+    }
+
+    [Fact]
+    public void AnOrderWhoseGrantCannotBeSavedStaysUnconfirmedAndArrivesOnceAfterARestart()
+    {
+        var folder = rig.Folder;
+        var unfinished = Path.Combine(folder, "preferences.json.writing");
+        Isolated.Run(() =>
+        {
+            var shop = Boot(folder);
+            var (shown, unconfirmed) = (0, 0);
+            Log.Written += (_, line) => unconfirmed += line.EndsWith("It remains unconfirmed.", StringComparison.Ordinal) ? 1 : 0;
+            File.CreateSymbolicLink(unfinished, "/dev/full");
+            // A promise that cannot be kept is not sold.
+            Assert.False(shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 1000)));
+            Frames.RunFor(1);
+            Assert.False(OwedGrants.IsOwed("No Ad 3"));
+
+            // The promise was saved before the disk filled; the grant is not, so neither the thanks nor the store hears of it.
+            File.Delete(unfinished);
+            shop.BuyProduct("No Ad 3", new AnimateResource(Coin: 1000));
+            IAPManager.UICallback = () => shown++;
+            File.CreateSymbolicLink(unfinished, "/dev/full");
+            Tap("Buy");
+            Frames.RunFor(1);
+            Assert.Equal((1, 0, false), (Granted("No Ad 3 grant 1000"), shown, RestorePanel.Instance!.IsActive));
+            Assert.Equal(1, unconfirmed);
+            PlatformHost.Kill();
+        });
+        File.Delete(unfinished);
+        for (var run = 0; run < 2; run++)
+        {
+            Isolated.Run(() =>
+            {
+                Boot(folder);
+                Frames.RunFor(1);
+                Assert.Equal(1, Granted("No Ad 3 grant 1000"));
+                PlatformHost.Stop();
+            });
+        }
+    }
+
+    [Fact]
     public void AThrowingListenerNeitherStopsTheConfirmationNorGrantsTwice()
     {
         var folder = rig.Folder;

@@ -1,0 +1,54 @@
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// How far the hole's picture is open. Until the first touch of a level the hole opens only as far as the ground round it is
+/// bare, so that no prop stands on its mouth; at the first touch it opens wide, and what stood over it drops in.
+/// </summary>
+public sealed class HoleOpening : Component
+{
+    /// <summary>An opening narrower than this share of the hole stays shut.</summary>
+    private const float SmallestShare = 0.3f;
+
+    /// <summary>The rim's outer edge, in radii.</summary>
+    private const float RimReach = 1.16f;
+
+    private const float OpenRate = 14;
+    private const float Settled = 0.002f;
+
+    /// <summary>From 0, shut, to 1, open to the hole's whole size.</summary>
+    public static float Openness { get; private set; } = 1;
+
+    /// <summary>The share of the hole that is clear of every prop in the list, for a hole of that radius at that place.</summary>
+    public static float ClearShare(Vector3 hole, float radius, IEnumerable<PropBehavior> props)
+    {
+        var clear = float.MaxValue;
+        foreach (var prop in props)
+        {
+            if (prop.IsAlive() && !prop.IsEaten && prop.Node.IsActiveInHierarchy)
+            {
+                var gap = Vector2.Distance(prop.Node.Position.XZ(), hole.XZ()) - PropSizes.Footprint(prop.Prop) / 2;
+                clear = MathF.Min(clear, gap);
+            }
+        }
+
+        var share = Maths.Clamp01(clear / (radius * RimReach));
+        return share < SmallestShare ? 0 : share;
+    }
+
+    protected override void OnLateFrame()
+    {
+        var waiting = CameraRigController.ActiveVirtualCamera?.CameraType == CameraType.Menu && !LevelController.IsGamePlayActive;
+        var target = waiting && LevelController.LevelBehavior is { } level
+            ? ClearShare(PlayerBehavior.Position, PlayerBehavior.EffectiveRadius, level.prop)
+            : 1;
+        var next = waiting ? target : float.Lerp(Openness, target, Maths.Damping(OpenRate, Time.Delta));
+        next = MathF.Abs(next - target) < Settled ? target : next;
+        if (next != Openness)
+        {
+            Openness = next;
+            PlayerBehavior.RefreshRadius();
+        }
+    }
+
+    protected override void OnDestroyed() => Openness = 1;
+}

@@ -1,0 +1,170 @@
+using Quillory.Engine.Physics;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Props that a level laid one on another: a tower, a pyramid. They grip each other lightly, so that the floor round the
+/// opening pulls the lowest out from under the rest and the rest topple after it instead of riding down as one column, and
+/// the hole that reaches any of them wakes them all.
+/// </summary>
+public sealed class PropStack
+{
+    /// <summary>Low enough that a piece slides off the one below once it tips; the floor keeps its own, firmer grip.</summary>
+    public static readonly PhysicsMaterial Grip = new() { Friction = 0.3f };
+
+    /// <summary>Two props overlap on the ground when their centres are nearer than this share of their mean footprint.</summary>
+    private const float Overlap = 0.45f;
+
+    /// <summary>One rests on another when their heights differ by at least this share of the lower one's height.</summary>
+    private const float Resting = 0.5f;
+
+    private const float CellSize = 2;
+
+    /// <summary>How fast a woken stack starts to lean over towards the hole, in radians a second.</summary>
+    private const float TipRate = 1.2f;
+
+    /// <summary>
+    /// How much of its spin a knocked piece loses each second: round pieces (doughnuts, macarons, cans) that miss the hole
+    /// would otherwise roll away like wheels, out of its reach.
+    /// </summary>
+    public const float TumbleDrag = 1.5f;
+
+    /// <summary>The top of a tall stack leans over no faster than this, in units a second, so that nothing is flung away.</summary>
+    private const float FastestLean = 2.5f;
+
+    private readonly List<PropBehavior> members = [];
+    private bool knocked;
+
+    public IReadOnlyList<PropBehavior> Members => members;
+
+    /// <summary>Finds the stacks among a level's props and gives each member its stack.</summary>
+    public static void Link(IReadOnlyList<PropBehavior> props)
+    {
+        var cells = new Dictionary<(int, int), List<int>>();
+        var parent = new int[props.Count];
+        for (var i = 0; i < props.Count; i++)
+        {
+            parent[i] = i;
+            props[i].Stack = null;
+            var at = props[i].Data.Position;
+            var cell = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!cells.TryGetValue(cell, out var list))
+            {
+                cells[cell] = list = [];
+            }
+
+            list.Add(i);
+        }
+
+        int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
+        for (var i = 0; i < props.Count; i++)
+        {
+            var at = props[i].Data.Position;
+            var (cx, cz) = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    foreach (var j in cells.GetValueOrDefault((cx + dx, cz + dz)) ?? [])
+                    {
+                        if (j > i && AreStacked(props[i], props[j]))
+                        {
+                            parent[Root(j)] = Root(i);
+                        }
+                    }
+                }
+            }
+        }
+
+        var sizes = new Dictionary<int, int>();
+        for (var i = 0; i < props.Count; i++)
+        {
+            sizes[Root(i)] = sizes.GetValueOrDefault(Root(i)) + 1;
+        }
+
+        var stacks = new Dictionary<int, PropStack>();
+        for (var i = 0; i < props.Count; i++)
+        {
+            var root = Root(i);
+            if (sizes[root] < 2)
+            {
+                continue;
+            }
+
+            if (!stacks.TryGetValue(root, out var stack))
+            {
+                stacks[root] = stack = new PropStack();
+            }
+
+            stack.members.Add(props[i]);
+            props[i].Stack = stack;
+        }
+    }
+
+    /// <summary>Whether one of the two stands on the other, as the level placed them.</summary>
+    public static bool AreStacked(PropBehavior a, PropBehavior b)
+    {
+        var (lower, upper) = a.Data.Position.Y <= b.Data.Position.Y ? (a, b) : (b, a);
+        var lowerHeight = PropSizes.Of(lower.Prop).Y;
+        var rise = upper.Data.Position.Y - lower.Data.Position.Y;
+        var reach = Overlap * (PropSizes.Footprint(lower.Prop) + PropSizes.Footprint(upper.Prop));
+        return rise >= Resting * lowerHeight && rise <= lowerHeight * (1 + Resting)
+            && Vector2.Distance(lower.Data.Position.XZ(), upper.Data.Position.XZ()) < reach;
+    }
+
+    /// <summary>Wakes every member, as the hole that reached one of them wakes the whole stack.</summary>
+    public void Wake()
+    {
+        foreach (var member in members)
+        {
+            if (member.IsAlive())
+            {
+                member.WakeAlone();
+            }
+        }
+    }
+
+    /// <summary>Lets the stack be knocked again, as when the level puts its props back.</summary>
+    public void Rebuild() => knocked = false;
+
+    /// <summary>
+    /// Once the opening reaches the stack's foot, starts the woken stack leaning over towards the hole, the higher pieces
+    /// faster, so that they part as they go over and tumble in one after another.
+    /// </summary>
+    public void KnockWhenReached(Vector3 hole, float radius)
+    {
+        if (knocked)
+        {
+            return;
+        }
+
+        PropBehavior? foot = null;
+        foreach (var member in members)
+        {
+            if (member.IsAlive() && !member.IsEaten && (foot is null || member.Node.Position.Y < foot.Node.Position.Y))
+            {
+                foot = member;
+            }
+        }
+
+        var towards = foot is null ? Vector2.Zero : (hole - foot.Node.Position).XZ();
+        if (foot is null || towards.Length() > radius + PropSizes.Footprint(foot.Prop) / 2)
+        {
+            return;
+        }
+
+        knocked = true;
+        foreach (var member in members)
+        {
+            if (member.IsAlive() && member.IsActive && member.Rigidbody is { IsKinematic: false } body)
+            {
+                // Each piece leans towards the hole from where it stands, so that a wide pyramid caves in instead of sliding off.
+                var way = (hole - member.Node.Position).XZ();
+                var lean = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : Vector2.Zero;
+                var speed = MathF.Min(TipRate * (member.Node.Position.Y - foot.Node.Position.Y), FastestLean);
+                body.Velocity += new Vector3(lean.X, 0, lean.Y) * speed;
+                body.AngularDrag = TumbleDrag;
+            }
+        }
+    }
+}

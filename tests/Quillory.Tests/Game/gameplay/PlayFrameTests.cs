@@ -1,0 +1,64 @@
+using Quillory.Engine.Canvas;
+using Quillory.Gameplay;
+using static Quillory.Tests.LevelSceneRig;
+
+namespace Quillory.Tests;
+
+/// <summary>The framing that keeps the hole and the ground round it between the interface's bars.</summary>
+public class PlayFrameTests
+{
+    private static readonly Vector3 Offset = new(0, 20, -14);
+
+    [Theory]
+    [InlineData(720, 1280, 0.12f, 0.69f)]
+    [InlineData(576, 1280, 0.10f, 0.76f)]
+    [InlineData(960, 1280, 0.12f, 0.69f)]
+    [InlineData(720, 1280, 0.30f, 0.55f)]
+    public void TheKeepRoundTheHoleStaysInTheFreeBandAtEverySizeOfHole(int width, int height, float bottomShare, float topShare) => Isolated.Run(() =>
+    {
+        Display.Resize(width, height);
+        Stage.Begin([new Scene("World", static () => new SceneObject("Camera").Add<Camera>())]);
+        var camera = Camera.Main!;
+        var pitch = MathF.Atan2(Offset.Y, -Offset.Z);
+        var hole = new Vector3(3, 0, -8);
+        foreach (var (radius, nearest) in (ReadOnlySpan<(float, float)>)[(1.5f, 24.4f), (4, 24.4f), (7.5f, 76), (1.5f, 60)])
+        {
+            var keep = PlayFrame.KeepRadii * radius;
+            var (distance, ahead) = PlayFrame.Solve(2 * bottomShare - 1, 2 * topShare - 1, pitch, camera.FieldOfView, keep, nearest);
+            Assert.True(distance >= nearest);
+            var focus = hole + new Vector3(0, 0, ahead);
+            camera.Node.Position = focus + Vector3.Normalize(Offset) * distance;
+            camera.Node.Rotation = Maths.LookRotation(-Offset);
+            for (var i = 0; i < 32; i++)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.Tau * i / 32);
+                var seen = camera.WorldToScreenPoint(hole + new Vector3(cos, 0, sin) * keep);
+                Assert.InRange(seen.Y, bottomShare * height - 0.5f, topShare * height + 0.5f);
+            }
+        }
+    });
+
+    [Fact]
+    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = 1;
+        Load(level);
+        Steer(Vector2.UnitX, 0.05f);
+        Frames.RunFor(2);
+        var bomb = Assert.Single(Built.prop, static prop => LevelBehavior.IsBombProp(prop.Prop.UniqueID));
+        var cards = Stage.Find<CardController>(includeInactive: true)!.Box;
+        float Alpha() => cards.GetAllInChildren<CanvasGroup>(includeInactive: true).Where(group => group.Node == cards).Aggregate(1f, static (alpha, group) => alpha * group.Alpha);
+
+        // Stood on the ground where the middle of the card bar shows, then far off to the side.
+        var camera = Camera.Main!;
+        var under = camera.ScreenPointToRay(cards.ScreenRect.Center).AtHeight(0)!.Value;
+        foreach (var (at, faded) in (ReadOnlySpan<(Vector3, bool)>)[(under, true), (under + new Vector3(60, 0, -40), false)])
+        {
+            bomb.Rigidbody!.Teleport(at, Quaternion.Identity);
+            Frames.RunFor(1);
+            Assert.Equal(faded, Alpha() < 0.6f);
+        }
+    });
+}
