@@ -29,6 +29,8 @@ public static class MissionPassHome
     public static void Bind(EventHomeTile tile)
     {
         _tile = tile;
+        StateHome.OnForceUpdate -= Refresh;
+        StateHome.OnForceUpdate += Refresh;
         _dot = Badge(out var count, 60).At(Anchor.TopRight, -6, -6);
         count.Text = "!";
         _dot.Node.Active = false;

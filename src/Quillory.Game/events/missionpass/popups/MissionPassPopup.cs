@@ -100,6 +100,12 @@ public sealed partial class MissionPassPopup : GameEventPopup
         manager.GetCurrentCheckPoint();
         BuildRows(manager);
         UpdateHeader();
+        if (!GameData.IsFirstShowMissionPass())
+        {
+            GameData.SetFirstShowMissionPass();
+            OpenTutorial = true;
+        }
+
         if (OpenTutorial)
         {
             OpenTutorial = false;

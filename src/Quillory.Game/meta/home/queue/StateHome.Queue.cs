@@ -90,7 +90,6 @@ public sealed partial class StateHome
         }
 
         UpdateSpecialOffer();
-        // TODO(events/missionpass): hide the pass button's red dot below the pass's levelRequired.
         // TODO(events/tournament): TournamentAutoShowCustom.AutoJoinTournament() when isNeedJoinTournamentAfterWin, and
         // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin, each
         // logging an exception as an error and going on.
