@@ -205,6 +205,12 @@ public sealed partial class MissionPassPopup : GameEventPopup
     private void UpdateHeader()
     {
         var bought = Progress?.isActivePass == true;
+        // The pass's owners see it golden: the window's frame turns gold with the header.
+        if (_parts.Screen.Find("Window")?.Get<Image>() is { } window)
+        {
+            window.Sprite = Sprites.Get(bought ? "missionpass/frame-golden" : "kit/frame");
+        }
+
         _buy.Node.Active = !bought;
         _active.Active = bought;
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
