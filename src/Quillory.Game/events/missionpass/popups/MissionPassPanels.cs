@@ -64,9 +64,7 @@ public static class MissionPassPanels
         var taken = 0;
         foreach (var size in RowSizes(totals.Count, MaximumItemPerRow))
         {
-            rows.Add(Row(16, totals.Skip(taken).Take(size).Select(static reward => (IOnCanvas?)RewardTile(
-                VNKGameEvent.DynamicReward.RewardKinds.Find(reward.RewardType.AbbreviationName)?.Icon ?? "icons/gift",
-                VNKGameEvent.DynamicReward.RewardFormat.Amount("x", reward.RewardType.AbbreviationName, reward.Quantity), TileSize))).Also(static row => row.Height = TileSize));
+            rows.Add(Row(16, totals.Skip(taken).Take(size).Select(static reward => (IOnCanvas?)Total(reward))).Also(static row => row.Height = TileSize));
             taken += size;
         }
 
@@ -108,8 +106,19 @@ public static class MissionPassPanels
         }
     }
 
+    /// <summary>One kind of premium reward with its season's total: "x1800", or a time such as "1h30m".</summary>
+    private static Image Total(RewardData reward)
+    {
+        var name = reward.RewardType.AbbreviationName;
+        var kind = VNKGameEvent.DynamicReward.RewardKinds.Find(name);
+        var prefix = kind?.IsTime == true ? "" : "x";
+        var tile = RewardTile(kind?.Icon ?? "icons/gift", out var amount, TileSize, VNKGameEvent.DynamicReward.RewardFormat.Amount(prefix, name, reward.Quantity));
+        amount.MinScale = 0.5f;
+        return tile;
+    }
+
     private static RectNode Benefit(string icon, string textId) =>
-        Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f));
+        Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f)).Also(static row => row.Height = 120);
 
     private static void Open(MissionPassPopup popup, string titleId, Action? onClosed, params IOnCanvas?[] content)
     {

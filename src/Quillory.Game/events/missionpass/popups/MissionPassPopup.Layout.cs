@@ -51,7 +51,7 @@ public sealed partial class MissionPassPopup
     private static (Button Button, Label State, Image Lock) Cell(string name, bool vip, Action onClick)
     {
         var picture = new RectNode("Picture").Sized(CellWidth - 40, 86).At(Anchor.Center, -8, 14);
-        var state = Value("", TextKind.Button, CellWidth - 60).Also(static label => label.MinScale = 0.5f).At(Anchor.Center, 0, -40);
+        var state = Value("", TextKind.Button, CellWidth - 60).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false)).At(Anchor.Center, 0, -40);
         var padlock = Icon("icons/padlock", 50).At(Anchor.Center, 122, 52);
         var inside = Group("Cell", picture, state, padlock).Sized(CellWidth - 40, CellHeight - 28);
         var button = Button(vip ? ButtonStyle.Gold : ButtonStyle.Blue, onClick, CellWidth, CellHeight, inside).Named(name);
