@@ -10,5 +10,6 @@ public static class EventModules
     [
         new FrameworkModule(),
         new MissionPassModule(),
+        new VNKGameEvent.Tournament.TournamentModule(),
     ];
 }

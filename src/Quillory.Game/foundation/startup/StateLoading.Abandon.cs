@@ -19,7 +19,7 @@ public sealed partial class StateLoading
             GameData.ClearQuitFromTaskManager();
             GameData.FirstTryFail();
 
-            // TODO(events/tournament): ResetWinStreak of the tournament and of the element hunt.
+            VNKGameEvent.EventRegistry.Game.LevelAbandoned();
             GameData.CloudQuestSubtractLiveTemp();
             GameData.SetDragonTreasureQuitFromTaskManager();
 

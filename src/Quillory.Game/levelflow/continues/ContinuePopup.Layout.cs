@@ -30,9 +30,9 @@ public abstract partial class ContinuePopup
         var piggy = Economy.PiggyBannerController.Create(popup is StateTimeUp, Inner);
         piggy.Box.SetParent(pages);
         var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
-        var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid);
+        var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid, out var eventLoss);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
-        var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, grid);
+        var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);
         offerBanner.Box.Dock(Anchor.Bottom, 0, BannerBottom);

@@ -11,7 +11,8 @@ public sealed partial class WarningItemLostController
     /// The warning screens after a popup's own offer: the win streak that would be lost, and the grid of what the level has
     /// gathered with the life that giving up costs. They stand in the popup's body, one at a time.
     /// </summary>
-    public static WarningItemLostController Build(RectNode offer, float width, out RectNode streakScreen, out RectNode gridScreen)
+    public static WarningItemLostController Build(RectNode offer, float width, out RectNode streakScreen, out RectNode gridScreen,
+        out RectNode eventScreen)
     {
         var streak = LoseCrownRushPanel.Build(width);
         var grid = new RectNode("Rows").Sized(width, CellSize * 1.2f);
@@ -26,7 +27,11 @@ public sealed partial class WarningItemLostController
         var screen = Column(20, heart, Text("You will lose a life!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
             gathered, multiplier);
         screen.Named("Will Lose");
-        (streakScreen, gridScreen) = (streak.Box, screen);
+        var eventLoss = Column(20, Icon("icons/trophy", 200),
+                Text("You will lose your event progress!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center))
+            .Named("Lost Event");
+        eventLoss.Active = false;
+        (streakScreen, gridScreen, eventScreen) = (streak.Box, screen, eventLoss);
         var controller = screen.Add(new WarningItemLostController
         {
             firstWarningBox = offer,
@@ -37,6 +42,7 @@ public sealed partial class WarningItemLostController
             cloudQuestItem = cloud,
             lostMultipleLabel = multiplier,
             gatheredGroup = gathered,
+            eventLossBox = eventLoss,
         });
         controller.objectItems.AddRange([coins, cloud]);
         EventLossRow.AddAll(grid, controller.objectItems);

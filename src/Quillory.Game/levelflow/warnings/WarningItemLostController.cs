@@ -29,6 +29,7 @@ public sealed partial class WarningItemLostController : Component
     private bool _isLevelTreeReplay;
     private bool _isBannerAutoSliderEnabled;
     private bool _shownGrid;
+    private string? _eventLossReason;
 
     /// <summary>Why the level ended.</summary>
     public enum WarningLostItemType
@@ -55,6 +56,9 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>Step 3: the grid of rows.</summary>
     public RectNode warningBox2 { get; set; } = null!;
+
+    /// <summary>An event's own screen of what giving up costs it, such as a race's raised multiplier.</summary>
+    public RectNode? eventLossBox { get; set; }
 
     /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
     public RectNode? gatheredGroup { get; set; }
@@ -119,7 +123,7 @@ public sealed partial class WarningItemLostController : Component
         }
 
         HideScreens();
-        (_screenWarningCount, _closeClickCount, _shownGrid) = (0, 0, false);
+        (_screenWarningCount, _closeClickCount, _shownGrid, _eventLossReason) = (0, 0, false, null);
         if (canShowBanner && !_isLevelTreeReplay)
         {
             SetActiveBannerAutoSlider(true);
@@ -156,8 +160,15 @@ public sealed partial class WarningItemLostController : Component
             case 2:
                 _closeClickCount = 3;
 
-                // TODO(events/tournament): with a connection and the live events on, the tournament's or else the element hunt's
-                // multiplier-lost box, which counts a screen and stops here when it shows.
+                if (VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager.Instance?.IsConnected == true && eventLossBox is not null
+                    && EventRegistry.Game.LossScreenReason() is { } reason)
+                {
+                    _eventLossReason = reason;
+                    eventLossBox.Active = true;
+                    _screenWarningCount++;
+                    return;
+                }
+
                 goto case 3;
             case 3:
                 warningBox2.Active = true;
@@ -215,8 +226,8 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
     public string GetContinueReason() =>
-        // TODO(events/tournament): "star" and "element" before "basic" for the multiplier boxes; TODO(events/weekly): "buzzing" after it.
-        _screenWarningCount == 1 ? "none" : _shownGrid ? "basic" : "";
+        // TODO(events/weekly): "buzzing" after "basic".
+        _screenWarningCount == 1 ? "none" : string.Join("_", new[] { _eventLossReason, _shownGrid ? "basic" : null }.Where(static word => !string.IsNullOrEmpty(word)));
 
     /// <summary>Reports a continue with the level's figures; the continue popups report their own, and nothing calls this.</summary>
     public void LogContinueEvent(string method, WarningLostItemType type)
@@ -269,6 +280,7 @@ public sealed partial class WarningItemLostController : Component
     {
         firstWarningBox.Active = false;
         warningBox2.Active = false;
+        eventLossBox?.Active = false;
         warningBox3.HideLoseWarning();
     }
 

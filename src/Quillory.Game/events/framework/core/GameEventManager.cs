@@ -255,7 +255,18 @@ public sealed partial class GameEventManager : Component
             throw new JsonException("The live-event catalogue is not a JSON object.");
         }
 
-        if (tree["events"] is not JsonArray rows)
+        JsonNode? events;
+        try
+        {
+            events = tree["events"];
+        }
+        catch (ArgumentException duplicate)
+        {
+            // A member named twice is no catalogue either.
+            throw new JsonException("The live-event catalogue names a member twice.", duplicate);
+        }
+
+        if (events is not JsonArray rows)
         {
             return new GameEventConfig();
         }
@@ -270,7 +281,7 @@ public sealed partial class GameEventManager : Component
                     parsed.Add(data);
                 }
             }
-            catch (Exception failure) when (failure is JsonException or InvalidOperationException)
+            catch (Exception failure) when (failure is JsonException or InvalidOperationException or ArgumentException)
             {
                 Log.Error($"[GameEventManager] A catalogue row is left out: {row?.ToJsonString()} ({failure.Message})");
             }

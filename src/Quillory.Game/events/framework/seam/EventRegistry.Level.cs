@@ -29,6 +29,7 @@ public sealed partial class EventRegistry
 {
     private readonly List<EventLevelHooks> _levelHooks = [];
     private readonly List<Action<WinCredit>> _winCredits = [];
+    private readonly List<Action> _abandonedLevels = [];
 
     public EventRegistry Level(EventLevelHooks hooks)
     {
@@ -42,6 +43,15 @@ public sealed partial class EventRegistry
         _winCredits.Add(credit);
         return this;
     }
+
+    /// <summary>At start-up, for a level that the last run left by being killed (outside a rewarded video): it counts as lost.</summary>
+    public EventRegistry AbandonedLevel(Action abandoned)
+    {
+        _abandonedLevels.Add(abandoned);
+        return this;
+    }
+
+    public void LevelAbandoned() => Each(_abandonedLevels, static abandoned => abandoned());
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 

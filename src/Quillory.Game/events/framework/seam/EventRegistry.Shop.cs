@@ -36,7 +36,7 @@ public sealed partial class EventRegistry
     private readonly List<EventShopRow> _shopRows = [];
     private readonly List<EventProduct> _products = [];
     private readonly List<LossWarning> _lossWarnings = [];
-    private readonly List<Func<bool>> _lossScreens = [];
+    private readonly List<(string Reason, Func<bool> Applies)> _lossScreens = [];
 
     public IEnumerable<EventShopRow> ShopRows(ShopPlace place) => _shopRows.Where(row => row.Place == place).OrderBy(static row => row.Order);
 
@@ -69,22 +69,28 @@ public sealed partial class EventRegistry
     }
 
     /// <summary>A screen of its own before the list of losses, such as a race's lost multiplier; it shows while it applies.</summary>
-    public EventRegistry LossScreen(Func<bool> applies)
+    public EventRegistry LossScreen(Func<bool> applies) => LossScreen("", applies);
+
+    /// <summary>The same, with the word that the continue analytics report for it ("star" for a race's multiplier).</summary>
+    public EventRegistry LossScreen(string reason, Func<bool> applies)
     {
-        _lossScreens.Add(applies);
+        _lossScreens.Add((reason, applies));
         return this;
     }
 
     /// <summary>Whether any event's own loss screen applies now.</summary>
-    public bool AnyLossScreen()
+    public bool AnyLossScreen() => LossScreenReason() is not null;
+
+    /// <summary>The reason word of the first event loss screen that applies now; none when none does.</summary>
+    public string? LossScreenReason()
     {
-        foreach (var applies in _lossScreens)
+        foreach (var (reason, applies) in _lossScreens)
         {
             try
             {
                 if (applies())
                 {
-                    return true;
+                    return reason;
                 }
             }
             catch (Exception exception)
@@ -93,7 +99,7 @@ public sealed partial class EventRegistry
             }
         }
 
-        return false;
+        return null;
     }
 
     /// <summary>Binds the events' products to the fulfilment table's rows; an id the table lacks gets a row of its own.</summary>

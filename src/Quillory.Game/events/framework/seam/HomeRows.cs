@@ -28,8 +28,7 @@ public static class HomeRows
         // impact; it adds 0.2 s. The game clears the team chest's temp score after this row whether or not it showed.
         [9] = "CheckAddQueue_TeamChestPlusAnim",
 
-        // TODO(events/tournament): row 11 (direct), CheckAddQueue_TournamentIncrease when isNeedDoButtonAnimAfterWinTournament:
-        // raise OnPlayAnimIncreaseTour with the multiplier and tag, clear the request; adds 0.2 s.
+        // Row 11 (direct): the race's points fly into its button after a win.
         [11] = "CheckAddQueue_TournamentIncrease",
 
         // TODO(events/elementhunt): row 12 (direct), CheckAddQueue_ElementHuntIncrease, the same with OnPlayAnimIncreaseElementHunt.
@@ -84,7 +83,7 @@ public static class HomeRows
         // Offer" at "home_screen" and calls EndlessOfferSyncToMain.CheckAutoShow.
         [35] = "CheckAddQueue_EndlessOffer",
 
-        // TODO(events/tournament): row 36 (gated, owner StarContest), CheckAddQueue_StarContest.
+        // Row 36 (gated, owner StarContest): the race opens or joins by itself.
         [36] = "CheckAddQueue_StarContest",
 
         // TODO(events/elementhunt): row 37 (gated, owner ElementHunt), CheckAddQueue_ElementHunt.

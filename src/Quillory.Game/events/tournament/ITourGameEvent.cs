@@ -1,0 +1,128 @@
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>What the race controller and the race screens ask of their race event.</summary>
+public interface ITourGameEvent
+{
+    TourType Type { get; }
+
+    TournamentPopupData PopupData { get; }
+
+    RewardTable? RewardTable { get; }
+
+    TournamentConfigFile ConfigFile { get; }
+
+    TournamentButton? CurrentButton { get; }
+
+    TournamentPopupController? CurrentPopupController { get; }
+
+    GameEvent Event { get; }
+
+    TournamentEventConfig? GetConfigFileRemote();
+
+    TournamentPopup? CreatePopup();
+
+    void HideGameEvent();
+
+    bool IsDownloadedAssets();
+
+    void TrackJoinEvent(bool clicked);
+
+    void TrackingShowEvent();
+
+    void TrackingContestView(bool manual);
+
+    void TrackFinishEvent(int placement, int score);
+
+    (float WinRate, float MatchRate) GetDDA();
+
+    string FormatDDA();
+
+    void SetJoinTimeMarkPref(DateTime moment);
+
+    DateTime? GetJoinTimeMarkPref();
+
+    bool IsHasJoinRace();
+
+    int GetCurrentSeason();
+
+    int GetSeasonJoin();
+
+    DateTime? GetRaceSeasonEnd();
+
+    TimeSpan? GetSeasonLength();
+
+    TimeSpan? GetTimeRemainInSeason();
+
+    void SetSeasonRaceFinish();
+
+    int GetCurrentScorePrefs();
+
+    void SetCurrentScoreChangeBeforePopup(int points);
+
+    int GetCurrentWinStreakValue();
+
+    int GetCurrentWinStreakBeforeUpdate();
+
+    int GetWinStreakIndex();
+
+    IReadOnlyList<int> GetWinStreakList();
+
+    bool IsWinStreakValid();
+
+    bool IsActiveTournament();
+
+    void SetLastTimeUpdateScore(DateTime moment);
+
+    DateTime? GetLastTimeUpdateScore();
+
+    bool IsHaveUpdatedScoreInLastHour();
+
+    void SetHaveUpdateScoreInLastHour(bool flag);
+
+    bool CheckIfExistLeaderboardData();
+
+    List<ParticipantData>? LoadLeaderboard();
+
+    void SaveLeaderboard(List<ParticipantData> list);
+
+    void SetHasAutoShowTutorial(bool flag);
+
+    bool IsHasAutoShowTutorial();
+
+    void SetHasShowJoinScene();
+
+    bool IsHasShowJoinScene();
+
+    int GetCurrentDDALevel();
+
+    void SetCurrentDDALevel(int level);
+
+    void SaveGroupBotName(string name);
+
+    void ResetAllTournamentData();
+
+    void EndWaitingToRefreshButton();
+
+    void StartWaitingToRefreshButton();
+}
+
+/// <summary>The races' shared clock and lookups.</summary>
+public static class TourEventDataManager
+{
+    /// <summary>The race's time: the trusted clock (which itself takes the developer's local-time override).</summary>
+    public static DateTime CurrentDateTime => RealTimeManager.GetRealCurrentTime();
+
+    /// <summary>Whether the trusted clock has answered; until it has, the races decide nothing about status or time.</summary>
+    public static bool IsClockReady => RealTimeManager.IsRealTimeAvailable || RealTimeManager.IsAllowCheatTime;
+
+    public static TournamentGameEvent? Tournament => GameEventManager.I?.GameEvents.OfType<TournamentGameEvent>().FirstOrDefault(static found => found.IsAlive());
+
+    public static ITourGameEvent? GetTourEvent(TourType type) => type switch
+    {
+        TourType.Tournament => Tournament,
+        TourType.ElementHunt => null,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown race."),
+    };
+}

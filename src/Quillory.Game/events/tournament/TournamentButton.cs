@@ -1,0 +1,229 @@
+using QLR.HomeUI;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>
+/// The race's button on the home view: the trophy, the time left and, once joined, the player's place on a badge. After a
+/// won level the points fly in, the trophy jumps and the badge and the multiplier tag refresh.
+/// </summary>
+public sealed class TournamentButton : Component
+{
+    private const float JumpUpDistance = 40;
+    private const float IdleSeconds = 4.5f;
+    private const float IdleHop = 10;
+    private static readonly Vector3 Punch = new(0.12f);
+
+    private static readonly Dictionary<TourType, TournamentButton> Built = [];
+
+    private Func<ITourGameEvent?> find = static () => null;
+    private ITourGameEvent? bound;
+    private Image trophy = null!;
+    private Label caption = null!;
+    private RectNode notificationImage = null!;
+    private Label notificationText = null!;
+    private RectNode multiTag = null!;
+    private Label multiTagText = null!;
+    private Label amountText = null!;
+    private RectNode increaseObject = null!;
+    private UIButtonLockerCtrl lockUI = null!;
+    private Vector3 _originalPos;
+    private string shownTime = "";
+
+    /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
+    public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
+    {
+        var button = new TournamentButton();
+        Built[type] = button;
+        var tile = FeatureTile.Tile(rootName, icon, button.OnClickButton, out button.caption, out button.trophy);
+        button.caption.Text = "";
+        button.trophy.Box.Named("RaceTrophy");
+        var badge = Badge(out button.notificationText, 76);
+        badge.Box.SetParent(tile.Box);
+        badge.Box.Dock(Anchor.TopRight, -8, -8);
+        button.notificationImage = badge.Box;
+        var tag = Tag(out button.multiTagText, 120, 64);
+        tag.Box.SetParent(tile.Box);
+        tag.Box.Dock(Anchor.BottomRight, 60, 40);
+        button.multiTag = tag.Box;
+        button.increaseObject = Group("Increase", Value("", TextKind.Counter, 200).Also(label => button.amountText = label)).Sized(200, 80);
+        button.increaseObject.SetParent(tile.Box);
+        button.increaseObject.Dock(Anchor.Top, 0, -40);
+        button.increaseObject.Active = false;
+        tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
+        button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
+        button.find = find;
+        tile.Node.Add(button);
+        tile.Box.Active = false;
+        return tile.Box;
+    }
+
+    /// <summary>The race of this button, found once the events are there; the race then shows or hides the button.</summary>
+    private ITourGameEvent? race
+    {
+        get
+        {
+            bound ??= find();
+            return bound;
+        }
+    }
+
+    /// <summary>The home's button of a race, once the home has built it.</summary>
+    public static TournamentButton? Of(TourType type) => Built.TryGetValue(type, out var button) && button.IsAlive() ? button : null;
+
+    protected override void OnCreated()
+    {
+        _originalPos = trophy.Node.LocalPosition;
+
+        // The trophy gives a little hop now and then while the race runs.
+        Every(IdleSeconds, () =>
+        {
+            if (race?.IsActiveTournament() == true && Tweens.Kill(trophy.Node) == 0)
+            {
+                trophy.Node.LocalPosition = _originalPos;
+                trophy.Node.JumpTo(_originalPos, IdleHop, 1, 0.45f).SetTarget(trophy.Node);
+            }
+        }, IdleSeconds);
+    }
+
+    /// <summary>Unlocked: the trophy and the badge; locked: the lock with the unlock level.</summary>
+    public void ShowButton(bool isUnlock)
+    {
+        lockUI.CheckCondition(!isUnlock);
+        Node.Active = true;
+        ShowRankText(isUnlock);
+        multiTag.Active = false;
+    }
+
+    public void ShowRankText(bool isShow)
+    {
+        var show = isShow && race?.IsHasJoinRace() == true;
+        if (show)
+        {
+            UpdateRankText(false);
+        }
+
+        notificationImage.Active = show;
+    }
+
+    public void UpdateRankText(bool isIgnoreForceUpdate)
+    {
+        if (race is null)
+        {
+            return;
+        }
+
+        if (race.CurrentPopupController is { } controller && !isIgnoreForceUpdate)
+        {
+            controller.ForceUpdateDataWhenAtHome();
+        }
+
+        ForceUpdateRankText(race.PopupData.GetUserPlacement() is var placement and >= 1 ? placement : 30);
+    }
+
+    public void ForceUpdateRankText(int rankToUpdate) => notificationText.Text = rankToUpdate.ToString();
+
+    public void OnClickButton()
+    {
+        if (race?.CurrentPopupController is { IsInit: true } controller)
+        {
+            controller.ShowPopup(true);
+        }
+
+        UpdateRankText(true);
+    }
+
+    /// <summary>The trophy squashes, jumps and settles.</summary>
+    public void PlayCelebrateAnimation()
+    {
+        var node = trophy.Node;
+        node.LocalPosition = _originalPos;
+        Tweens.Sequence()
+            .Append(node.ScaleTo(new Vector3(1.1f, 0.9f, 1), 0.1f))
+            .Append(node.ScaleTo(1, 0.1f))
+            .Append(node.JumpTo(_originalPos + new Vector3(0, JumpUpDistance, 0), 3, 1, 0.3f))
+            .Append(node.MoveLocalTo(_originalPos, 0.1f))
+            .Append(node.ScaleTo(new Vector3(1.1f, 0.95f, 1), 0.1f))
+            .Append(node.ScaleTo(1, 0.2f));
+    }
+
+    /// <summary>After a won level: the points rise over the button, then the trophy celebrates and the badge refreshes.</summary>
+    public void OnPlayAnimIncreaseTour(int multiplierValue)
+    {
+        if (race is null || !race.IsActiveTournament())
+        {
+            return;
+        }
+
+        var points = race.Event is TournamentGameEvent tournament ? tournament.GetIncreaseAmount() : 0;
+        OnPlayAnimMultiTag(true);
+        if (points < 1)
+        {
+            return;
+        }
+
+        amountText.Text = "+" + points + (multiplierValue > 1 ? " x" + multiplierValue : "");
+        increaseObject.Active = true;
+        increaseObject.UniformScale = 0.4f;
+        Tweens.Sequence()
+            .Append(increaseObject.ScaleTo(1, 0.3f).SetEase(Easing.BackOut))
+            .AppendInterval(0.5f)
+            .Append(increaseObject.ScaleTo(0, 0.2f))
+            .AppendCallback(OnDoneAnimIncreaseTour);
+    }
+
+    private void OnDoneAnimIncreaseTour()
+    {
+        increaseObject.Active = false;
+        if (race?.Event is TournamentGameEvent tournament)
+        {
+            tournament.PlayButtonIncreaseAnimation();
+        }
+
+        race?.CurrentPopupController?.ForceUpdateDataWhenAtHome();
+        UpdateRankText(false);
+        Node.PunchScale(Punch, 0.3f);
+        GameEventVibrateManager.TriggerLightImpact();
+        AudioSystem.PlaySFX("Game jump", 0.9f);
+    }
+
+    private void OnPlayAnimMultiTag(bool isGetCurrent)
+    {
+        if (race is null)
+        {
+            return;
+        }
+
+        var value = isGetCurrent ? race.GetCurrentWinStreakValue() : race.GetCurrentWinStreakBeforeUpdate();
+        if (value == 0 && race.IsWinStreakValid())
+        {
+            value = race.GetCurrentWinStreakValue();
+        }
+
+        multiTag.Active = value > 0;
+        multiTagText.Text = "x" + value;
+        multiTag.UniformScale = 0.2f;
+        Tweens.Sequence()
+            .Append(multiTag.ScaleTo(1, 0.35f).SetEase(Easing.BackOut))
+            .AppendInterval(2.4f)
+            .Append(multiTag.ScaleTo(0, 0.2f).SetEase(Easing.BackIn))
+            .AppendCallback(() => multiTag.Active = false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (race is null)
+        {
+            caption.Text = "";
+            return;
+        }
+
+        var time = race.PopupData.TimeValue;
+        if (time != shownTime)
+        {
+            shownTime = time;
+            caption.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
+        }
+    }
+}

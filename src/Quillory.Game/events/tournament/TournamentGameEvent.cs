@@ -1,0 +1,11 @@
+namespace VNKGameEvent.Tournament;
+
+/// <summary>The star tournament: the race that counts the stars of won levels.</summary>
+public sealed class TournamentGameEvent() : BaseTournamentGameEvent<TournamentEventConfig>(TourType.Tournament, "")
+{
+    public const string ProgressName = "star";
+
+    protected override bool CheckIncreaseEventName(string progressType) => progressType == ProgressName;
+
+    public override bool IsDownloadedAssets() => true;
+}

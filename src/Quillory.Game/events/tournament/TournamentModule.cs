@@ -1,0 +1,121 @@
+using QLR.HomeUI;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>How the star tournament joins the game: its event, button, goal, home rows, level hooks and screens.</summary>
+public sealed class TournamentModule : IEventModule
+{
+    /// <summary>The race's unlock level as shipped, which holds until a configuration of the catalogue is chosen.</summary>
+    public const int UnlockLevel = 36;
+    private const int LossOrder = 10;
+
+    private static readonly TournamentAutoShowCustom AutoShow = new();
+
+    private static TournamentGameEvent? Race => TourEventDataManager.Tournament;
+
+    public void Register(EventRegistry events)
+    {
+        var popup = EventTemplates.VariantPath("Tournament/Default", "TournamentPopup");
+        events.Templates.Register(popup, TournamentPopup.Build);
+        events.Templates.Require(popup);
+        events.Event<TournamentGameEvent>()
+            .Feature(new EventFeature(GameFeatureWithLock.Tournament, ProgressionGoalFeatureId.StarContest, static () => Race?.GetConfigFileRemote()?.LevelUnlock ?? UnlockLevel,
+                UnlockLevel)
+            {
+                IsActive = static () => Race?.GetConfigFileRemote() is not null,
+                IsJoined = static () => Race?.IsHasJoinRace() == true,
+                Introduce = static done => OnAutoShow(done, false),
+            })
+            .HomeButton(GameFeatureWithLock.Tournament, ProvideLevelUnlock.Side.Left,
+                static () => TournamentButton.Build(TourType.Tournament, GameFeatureWithLock.Tournament, "Button Tournament", "icons/trophy", "race_title",
+                    static () => Race))
+            .HomeRow(11, "CheckAddQueue_TournamentIncrease", CheckAddQueue_TournamentIncrease, HomeRowGate.Direct)
+            .HomeRow(36, "CheckAddQueue_StarContest", CheckAddQueue_StarContest, HomeRowGate.Gated, ProgressionGoalFeatureId.StarContest)
+            .OnHomeEnter(static _ => AutoJoinTournament())
+            .WinCredit(OnWinCredit)
+            .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() })
+            .AbandonedLevel(static () => TournamentGameEvent.ResetStoredWinStreak(""))
+            .LossScreen("star", static () => Race?.ShowMultiplierLost() == true)
+            .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
+    }
+
+    /// <summary>After a won level: a joined player sees the points fly in; one who saw the join screen is joined for them.</summary>
+    private static void OnWinCredit(WinCredit credit)
+    {
+        if (Race?.GetConfigFileRemote() is not { } config || config.LevelUnlock >= credit.DisplayLevel)
+        {
+            return;
+        }
+
+        if (Race.IsHasJoinRace())
+        {
+            AutoShow.IsNeedButtonAnimAfterWin = true;
+        }
+        else if (Race.IsHasShowJoinScene())
+        {
+            AutoShow.IsNeedJoinAfterWin = true;
+        }
+    }
+
+    private static void AutoJoinTournament()
+    {
+        if (!AutoShow.IsNeedJoinAfterWin)
+        {
+            return;
+        }
+
+        Log.Guard(() => Race?.AutoJoinEvent());
+    }
+
+    private static void CheckAddQueue_TournamentIncrease(HomeQueue queue)
+    {
+        if (!AutoShow.IsNeedButtonAnimAfterWin)
+        {
+            return;
+        }
+
+        AutoShow.IsNeedButtonAnimAfterWin = false;
+        var level = GameData.GetCurrentDisplayLevel();
+        var multiplier = GameData.GetMultiplierTagEffectAtLevel(level);
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier),
+            static () => { });
+        queue.AddPlusAnimationTime(0.2f);
+    }
+
+    private static void CheckAddQueue_StarContest(HomeQueue queue)
+    {
+        if (Race is not { } race || race.GetConfigFileRemote() is not { } config || GameData.GetCurrentDisplayLevel() < config.LevelUnlock)
+        {
+            return;
+        }
+
+        var autoJoin = AutoShow.IsNeedJoinAfterWin;
+        if (!autoJoin && !AutoShow.AbleToShowAutoPopup(race))
+        {
+            return;
+        }
+
+        AutoShow.IsNeedJoinAfterWin = false;
+        var showing = false;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing, () =>
+        {
+            showing = true;
+            OnAutoShow(() => showing = false, autoJoin);
+            if (autoJoin)
+            {
+                Tweens.After(0.1f, () => showing = false).SetUnscaled();
+            }
+        }, () => showing = false);
+    }
+
+    private static void OnAutoShow(Action done, bool autoJoin)
+    {
+        if (Race is not { } race)
+        {
+            done();
+            return;
+        }
+
+        AutoShow.OnAutoShowTournament(race, done, autoJoin);
+    }
+}

@@ -1,0 +1,541 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>
+/// The race popup: the join screen with its prizes, the searching panel while opponents are gathered, and the leaderboard
+/// with medals, flags, scores, prizes, the win-streak ladder and the player's own row held at the top or bottom edge while
+/// it is out of sight. A finished race shows the player's place, its prize and Continue.
+/// </summary>
+public sealed class TournamentPopup : GameEventPopup
+{
+    public const float ListWidth = EventPopupShell.Width - 100;
+    public const float RowHeight = 112;
+    public const float ListHeight = 760;
+    private const float SpinnerSize = 150;
+    private const float RowStagger = 0.045f;
+    private const float RowSpacing = 10;
+    private const float RowPadding = 8;
+
+    private readonly List<ParticipantRow> leaderboardDataToDisplay = [];
+    private EventPopupParts parts = null!;
+    private RectNode joinPanel = null!;
+    private RectNode searchingPanel = null!;
+    private RectNode leaderboardPanel = null!;
+    private RectNode content = null!;
+    private RectNode viewport = null!;
+    private ScrollView scrollView = null!;
+    private ParticipantRow topDisplay = null!;
+    private ParticipantRow botDisplay = null!;
+    private ParticipantRow? userDisplay;
+    private int userIndex;
+    private RectNode stickyBottom = null!;
+    private RectNode finalRewardParticle = null!;
+    private RectNode stickyTopBox = null!;
+    private RectNode winStreakRow = null!;
+    private RectNode rewardPanel = null!;
+    private Label reachedRankText = null!;
+    private RectNode concludeRewards = null!;
+    private Label emptyReward = null!;
+    private Button continueButton = null!;
+    private Label textWithoutStreak = null!;
+    private RectNode prizes = null!;
+    private Action? onJoin;
+    private Action? closeAction;
+    private Action? onContinue;
+    private bool isShowingLeaderboard;
+    private bool isShowingJoin;
+    private bool isScrolling;
+    private float scrollTarget;
+    private string timeShown = "";
+
+    public bool IsLeaderboardShowing => isShowingLeaderboard;
+
+    public bool IsJoinShowing => isShowingJoin;
+
+    private ITourGameEvent? Race => gameEvent as ITourGameEvent;
+
+    public override bool AutoDestroyAfterUse() => false;
+
+    public static TournamentPopup Build()
+    {
+        var popup = new TournamentPopup();
+        popup.BuildParts();
+        var root = new RectNode("TournamentPopup_Variant").Stretch().With(popup.parts.Screen);
+        TournamentCheat.AddTo(root, TourType.Tournament);
+        return root.Add(popup);
+    }
+
+    /// <summary>The controller's actions on the join, close and Continue buttons.</summary>
+    public void Hook(Action onJoin, Action onClose, Action onContinue) => (this.onJoin, closeAction, this.onContinue) = (onJoin, onClose, onContinue);
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        Race?.PopupData.SetIsOpeningUI(true);
+        timeShown = "";
+        parts.Countdown.TimeLeft.Text = LocalizationUtil.GetText("race_loading");
+        if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
+        {
+            AudioSystem.PlaySFX(sound);
+        }
+    }
+
+    public override void OnDismiss()
+    {
+        base.OnDismiss();
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        Race?.PopupData.SetIsOpeningUI(false);
+    }
+
+    public void ShowJoinScreen()
+    {
+        Show(joinPanel);
+        isShowingJoin = true;
+        parts.Hero.Active = true;
+        FillPrizes();
+    }
+
+    public void ShowSearchingPanel()
+    {
+        Show(searchingPanel);
+        isShowingJoin = false;
+        parts.Hero.Active = true;
+    }
+
+    public void ShowLeaderboardInActiveState()
+    {
+        if (!TurnDataToUI())
+        {
+            return;
+        }
+
+        Show(leaderboardPanel);
+        isShowingLeaderboard = true;
+        parts.Hero.Active = false;
+        UpdateWinStreak();
+        HideConcludeUI();
+        scrollView.Offset = 0;
+        PlayRowsIn();
+        if (Race is { } race && !race.IsHasAutoShowTutorial())
+        {
+            race.SetHasAutoShowTutorial(true);
+            TourTutorial.Open(Box, race);
+        }
+    }
+
+    public void ShowLeaderboardConcludeState()
+    {
+        if (!TurnDataToUI())
+        {
+            return;
+        }
+
+        Show(leaderboardPanel);
+        isShowingLeaderboard = true;
+        parts.Hero.Active = false;
+        UpdateToFinishUI();
+        scrollView.Offset = 0;
+    }
+
+    public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
+
+    /// <summary>Fills the rows again from the race list, as the developer aid needs after changing a score.</summary>
+    public void RefreshRows()
+    {
+        if (isShowingLeaderboard)
+        {
+            TurnDataToUI();
+        }
+    }
+
+    /// <summary>The rows in sight drop in one after the other, and the player's own row pulses once they are in.</summary>
+    private void PlayRowsIn()
+    {
+        var shown = (int)(ListHeight / RowHeight) + 1;
+        for (var i = 0; i < leaderboardDataToDisplay.Count; i++)
+        {
+            var row = leaderboardDataToDisplay[i].Node;
+            Tweens.Kill(row);
+            if (i >= shown)
+            {
+                row.UniformScale = 1;
+                continue;
+            }
+
+            row.UniformScale = 0.6f;
+            Tweens.Sequence().AppendInterval(i * RowStagger).Append(row.ScaleTo(1, 0.25f).SetEase(Easing.BackOut)).SetUnscaled().SetTarget(row);
+        }
+
+        if (userDisplay is { } user)
+        {
+            Tweens.After(shown * RowStagger + 0.3f, () => user.Node.PunchScale(new Vector3(0.06f), 0.4f)).SetUnscaled();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var time = race.PopupData.TimeValue;
+        if (time.Length > 0 && time != timeShown)
+        {
+            timeShown = time;
+            parts.Countdown.TimeLeft.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
+        }
+
+        if (isShowingLeaderboard && userDisplay is { } user)
+        {
+            ShowTopAndBotDisplay(user);
+        }
+    }
+
+    private void BuildParts()
+    {
+        var width = EventPopupShell.Width - 160;
+        prizes = Shelf(20).Named("Prizes");
+        joinPanel = Column(24,
+            Text("race_join_body", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
+            Text("race_prizes", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
+            prizes,
+            Button("race_join", ButtonStyle.Go, () => onJoin?.Invoke(), 480)).Named("JoinScene");
+        var spinner = Icon("kit/spinner", SpinnerSize);
+        spinner.Node.Add(new Spin());
+        searchingPanel = Column(30, spinner, Text("race_searching", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center))
+            .Named("Searching");
+
+        viewport = new RectNode("Viewport").Sized(ListWidth, ListHeight).Having(new ClipRect());
+        viewport.Add(new TouchArea());
+        content = new RectNode("Content", viewport).Across(Anchor.Top, 0)
+            .Having(new ColumnLayout { Spacing = RowSpacing, Padding = new Insets(0, RowPadding, 0, RowPadding), FitsHeight = true });
+        scrollView = viewport.Add(new ScrollView(content));
+        topDisplay = ParticipantRow.Create("TopDisplay", () => ScrollToUser(false));
+        var stickyTop = new RectNode("StickyTop", viewport).Add(new Image(null) { Color = Palette.Cream }).Box
+            .Sized(ListWidth, RowHeight + 24);
+        stickyTop.Dock(Anchor.Top);
+        topDisplay.Box.SetParent(stickyTop);
+        topDisplay.Box.Dock(Anchor.Center);
+        stickyTopBox = stickyTop;
+        botDisplay = ParticipantRow.Create("BotDisplay", () => ScrollToUser(true));
+        var stickyBot = new RectNode("StickyBot", viewport).Add(new Image(null) { Color = Palette.Cream }).Box
+            .Sized(ListWidth, RowHeight + 24);
+        stickyBot.Dock(Anchor.Bottom);
+        botDisplay.Box.SetParent(stickyBot);
+        botDisplay.Box.Dock(Anchor.Center);
+        stickyBottom = stickyBot;
+
+        winStreakRow = Row(16).Named("WinStreak");
+        textWithoutStreak = Text("race_no_streak", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        var multiplePanel = Column(8, Text("race_streak_title", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
+            textWithoutStreak).Named("MultiplePanel");
+        concludeRewards = Shelf(16).Named("ConcludeRewards");
+        finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
+            .Having(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 12, FillsArea = true }) { PlaysOnEnable = true });
+        finalRewardParticle.GetOrAdd<LayoutItem>().Ignored = true;
+        emptyReward = Text("race_no_prize", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
+        reachedRankText = Value("", TextKind.Title, 400);
+        rewardPanel = Column(12, Row(20, Text("race_your_place", TextKind.Heading, 420), reachedRankText), concludeRewards, emptyReward, continueButton)
+            .Named("RewardPanel");
+        leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
+        parts = EventPopupShell.Build("race_title", "icons/trophy", CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
+    }
+
+    private void Show(RectNode panel)
+    {
+        joinPanel.Active = panel == joinPanel;
+        searchingPanel.Active = panel == searchingPanel;
+        leaderboardPanel.Active = panel == leaderboardPanel;
+        if (panel == leaderboardPanel)
+        {
+            panel.PunchScale(new Vector3(0.03f), 0.3f);
+        }
+    }
+
+    private void CloseWithButton()
+    {
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        closeAction?.Invoke();
+        Race?.CurrentButton?.ShowRankText(true);
+        Race?.PopupData.SetIsOpeningUI(false);
+        Race?.PopupData.InvokeOnCloseUIEvent();
+    }
+
+    private void FillPrizes()
+    {
+        foreach (var child in prizes.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        if (Race?.RewardTable is not { } table)
+        {
+            return;
+        }
+
+        foreach (var pack in table.RewardsPackList.Take(3))
+        {
+            var first = pack.RewardsList.FirstOrDefault();
+            var tile = RewardTile(first is null ? "icons/gift" : RewardIcon(first), first is null ? "" : RewardText(first), 170);
+            tile.Box.SetParent(prizes);
+            if (Race.ConfigFile.GetMedalSprite(pack.Placement) is { } medal)
+            {
+                var badge = Icon(medal, 80);
+                badge.Box.SetParent(tile.Box);
+                badge.Box.Dock(Anchor.TopLeft, -14, 14);
+            }
+        }
+    }
+
+    internal static string RewardIcon(TourReward reward) =>
+        DynamicReward.GameEventRewardTypeList.Resource.GetRewardByName(reward.Type)?.SpriteName ?? "icons/gift";
+
+    internal static string RewardText(TourReward reward) => reward.IsMinutes ? DynamicReward.RewardFormat.GetFormatTime(reward.Amount) : reward.Amount.ToString();
+
+    /// <summary>Fills the rows from the race list; false, and the popup closes, when there is nothing to show.</summary>
+    private bool TurnDataToUI()
+    {
+        if (Race is not { } race || race.PopupData.ParticipantDataList is not { Count: > 0 } list)
+        {
+            Log.Warning("TourLeaderboard - close popup because participant data is empty.");
+            CloseLater();
+            return false;
+        }
+
+        if (leaderboardDataToDisplay.Count == 0)
+        {
+            foreach (var _ in list)
+            {
+                var row = ParticipantRow.Create("Participant", null);
+                row.Box.SetParent(content);
+                leaderboardDataToDisplay.Add(row);
+            }
+        }
+        else if (leaderboardDataToDisplay.Count < list.Count)
+        {
+            Log.Warning($"TourLeaderboard - close popup because display count ({leaderboardDataToDisplay.Count}) < data count ({list.Count}).");
+            CloseLater();
+            return false;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var participant = list[i];
+            var placement = i + 1;
+            var pack = race.RewardTable?.FindRewardPack(placement);
+            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            if (participant.IsUser)
+            {
+                userDisplay = leaderboardDataToDisplay[i];
+                userIndex = i;
+                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            }
+        }
+
+        return true;
+    }
+
+    private void CloseLater()
+    {
+        isShowingLeaderboard = false;
+        Tweens.After(0, () =>
+        {
+            if (this.IsAlive())
+            {
+                CloseWithButton();
+            }
+        }).SetUnscaled();
+    }
+
+    /// <summary>Where a row's top lies in the list, from the list's top.</summary>
+    private static float RowTop(int index) => RowPadding + (index * (RowHeight + RowSpacing));
+
+    /// <summary>The sticky copies: the bottom one while the player's row is below sight, the top one while it is above.</summary>
+    private void ShowTopAndBotDisplay(ParticipantRow user)
+    {
+        var rowTop = RowTop(userIndex);
+        var visibleTop = scrollView.Offset;
+        var below = rowTop + RowHeight > visibleTop + ListHeight;
+        var above = rowTop < visibleTop;
+        stickyBottom.Active = below;
+        stickyTopBox.Active = !below && above;
+        if (isScrolling)
+        {
+            scrollView.Offset += (scrollTarget - scrollView.Offset) * Math.Min(1, Time.UnscaledDelta * 8);
+            if (Math.Abs(scrollTarget - scrollView.Offset) < 1 || (!below && !above))
+            {
+                isScrolling = false;
+            }
+        }
+    }
+
+    private void ScrollToUser(bool isBot)
+    {
+        if (userDisplay is null)
+        {
+            return;
+        }
+
+        scrollView.StopMoving();
+        scrollTarget = Math.Clamp(RowTop(userIndex) - ((ListHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
+        isScrolling = true;
+    }
+
+    private void ShowPrize(RewardPack pack, RectNode from)
+    {
+        var rewards = pack.RewardsList.Select(static reward => new DynamicReward.RewardData(reward.Type, reward.Amount)).ToList();
+        // The bubble hangs below a box in the upper half of the list and stands above one in the lower half.
+        var upper = from.Position.Y >= viewport.Position.Y;
+        gameEvent?.ShowToolTip(upper ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight, from.Position, rewards);
+    }
+
+    private void UpdateWinStreak()
+    {
+        foreach (var child in winStreakRow.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var list = race.GetWinStreakList();
+        textWithoutStreak.Node.Active = !race.IsWinStreakValid();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var active = i == race.GetWinStreakIndex();
+            var badge = Icon(active ? "kit/round-gold" : "kit/round-blue", active ? 110 : 88);
+            badge.Box.With(Value("x" + list[i], TextKind.Counter, 100).Also(static label => label.Alignment = Anchor.Center));
+            badge.Box.SetParent(winStreakRow);
+            if (active)
+            {
+                badge.Box.PunchScale(new Vector3(0.15f), 0.5f);
+            }
+        }
+    }
+
+    private void HideConcludeUI()
+    {
+        rewardPanel.Active = false;
+        winStreakRow.Parent!.Active = true;
+    }
+
+    private void UpdateToFinishUI()
+    {
+        Log.Info("Update Finish UI");
+        rewardPanel.Active = true;
+        winStreakRow.Parent!.Active = false;
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        var placement = race.PopupData.GetUserPlacement();
+        reachedRankText.Text = "#" + placement;
+        foreach (var child in concludeRewards.Children.Where(child => child != finalRewardParticle).ToArray())
+        {
+            child.Destroy();
+        }
+
+        var pack = race.PopupData.GetUserReward(race.RewardTable);
+        finalRewardParticle.Active = pack is not null;
+        emptyReward.Node.Active = pack is null;
+        concludeRewards.Active = pack is not null;
+        foreach (var reward in pack?.RewardsList ?? [])
+        {
+            RewardTile(RewardIcon(reward), RewardText(reward), 150).Box.SetParent(concludeRewards);
+        }
+    }
+}
+
+/// <summary>One row of the race: medal or number, flag, name, score and the placement's prize.</summary>
+public sealed class ParticipantRow : Component
+{
+    private Image background = null!;
+    private Image medalImage = null!;
+    private Label placementText = null!;
+    private Image flagSprite = null!;
+    private Label participantName = null!;
+    private Label scoreText = null!;
+    private Image giftBox = null!;
+    private Button giftButton = null!;
+    private Action? anchoredAction;
+    private RewardPack? pack;
+    private Action<RewardPack, RectNode>? onPrize;
+
+    public int PlacementNumber { get; private set; }
+
+    public static ParticipantRow Create(string name, Action? anchored)
+    {
+        var row = new ParticipantRow();
+        var gift = Icon(out row.giftBox, "icons/gift", 84);
+        row.giftButton = Kit.Button(ButtonStyle.Cream, () => row.PressGift(), 110, 96, gift);
+        var card = Card(TournamentPopup.ListWidth - 20, TournamentPopup.RowHeight,
+            Row(14,
+                Group("Place", Icon(out row.medalImage, "events/race/medal-gold", 92), Label(out row.placementText, TextKind.Heading, 90)).Sized(96, 96),
+                new RectNode("Flag").Add(row.flagSprite = new Image(null) { Fit = ImageFit.Contain }).Sized(84, 62),
+                Label(out row.participantName, TextKind.Body, 330).Also(static label =>
+                {
+                    label.Alignment = Anchor.Left;
+                    label.Wraps = false;
+                }),
+                Label(out row.scoreText, TextKind.Heading, 110),
+                Group("Gift", row.giftButton).Sized(110, 96)).At(Anchor.Center)).Named(name);
+        row.background = card;
+        card.Node.Add(new TouchArea());
+        var tap = card.Node.Add(new Button());
+        tap.Clicked += () => row.anchoredAction?.Invoke();
+        row.anchoredAction = anchored;
+        return card.Node.Add(row);
+    }
+
+    public void UpdateUI(int placement, ParticipantData participant, RewardPack? rewardPack, TournamentConfigFile settings, Action<RewardPack, RectNode> onPrize)
+    {
+        PlacementNumber = placement;
+        var medal = settings.GetMedalSprite(placement);
+        medalImage.Node.Active = placement <= 3 && medal is not null;
+        if (medal is not null)
+        {
+            medalImage.Sprite = Sprites.Get(medal);
+        }
+
+        placementText.Node.Active = placement > 3;
+        placementText.Text = placement.ToString();
+        flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(participant.Country) ?? GESocial_CountriesConfig.GetFlagSprite(participant.Country);
+        participantName.Text = participant.IsUser && participant.Name.Trim() is var shown
+            && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
+            ? LocalizationUtil.GetText("race_you")
+            : participant.Name;
+        scoreText.Text = participant.Score.ToString();
+        background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
+        pack = rewardPack;
+        this.onPrize = onPrize;
+        giftButton.Node.Active = rewardPack is not null;
+        if (giftButton.Box.Parent is RectNode slot)
+        {
+            slot.Named("Gift" + placement);
+        }
+        if (settings.GetGiftBoxSprite(placement) is { } box)
+        {
+            giftBox.Sprite = Sprites.Get(box);
+        }
+    }
+
+    private void PressGift()
+    {
+        if (pack is not null)
+        {
+            onPrize?.Invoke(pack, giftButton.Box);
+        }
+    }
+}
