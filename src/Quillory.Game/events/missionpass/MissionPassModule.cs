@@ -14,6 +14,8 @@ public sealed class MissionPassModule : IEventModule
 
     public void Register(EventRegistry events)
     {
+        PopupShell.Register(PopupID.MissionPassCompleted, StateMissionPassCompleted.Build);
+        PopupShell.Register(PopupID.MissionPassActivated, StateMissionPassActivated.Build);
         events.Assets.Register(MissionPassGameEvent.PrefabFolder + "/" + GameEventElement.AssetDataName, MissionPassSounds.AssetData);
         events
         .Event<MissionPassGameEvent>()
