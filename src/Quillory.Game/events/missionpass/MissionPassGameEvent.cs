@@ -32,7 +32,11 @@ public sealed class MissionPassGameEvent : GameEvent
     /// <summary>Whether the device can reach the network; the pass asks before every opening.</summary>
     public static Func<bool> HasInternetConnection { get; set; } = static () => NoInternetController.HasInternet();
 
-    public MissionPassConfigData MissionPassConfigData { get; } = new();
+    /// <summary>The pass's settings; a full bonus bank pays 500 coins.</summary>
+    public MissionPassConfigData MissionPassConfigData { get; } = new()
+    {
+        BonusBankRewards = [new PassReward(new RewardType("WJ3D_MPass_Coin", "Coin"), 500)],
+    };
 
     public MissionPassEventConfigList? missionPassEventConfigList { get; private set; }
 
@@ -59,6 +63,11 @@ public sealed class MissionPassGameEvent : GameEvent
         PrefabFolderPath = PrefabFolder;
         ConfigFilesFolderPath = PrefabFolder;
         MissionPassGameEventDelegates.Install(this);
+        if (DeveloperPanels.IsEnabled)
+        {
+            Node.Add<DemoMissionPassHomeScreen>();
+        }
+
         MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
         MissionPassConfig.IsKnownReward = static abbreviation => RewardTypeManager.Shared.GetRewardType(abbreviation) is not null;
         InitUserProgress();
