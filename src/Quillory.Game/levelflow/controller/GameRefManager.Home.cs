@@ -1,5 +1,6 @@
 using Quillory.Home;
 using Quillory.Levels.Visuals;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.LevelFlow;
 
@@ -92,7 +93,7 @@ public sealed partial class GameRefManager
         var coins = new AnimateResource(Coin: amount);
         var key = multiplyValue > 1 ? "level coins multiplied" : "level coins";
         DurableGrant.Promise(key, coins);
-        DurableGrant.Pay(key, coins, () => GameData.IncreaseResources(coins), () =>
+        DurableGrant.Pay(key, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Own), () =>
         {
             if (amount > 0)
             {

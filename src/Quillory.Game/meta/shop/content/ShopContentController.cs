@@ -1,4 +1,5 @@
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 
 namespace Quillory.Shop;
@@ -226,17 +227,17 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         DurableGrant.Pay(FreeCoinKey, coins, () =>
         {
             dailyResetFreeCoin?.OnExecuteSuccess();
-            GameData.IncreaseResources(coins);
+            RewardGrant.Give(coins, flight: RewardFlight.Now);
         }, () => ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1));
-        FlyCoins(coins);
+        RememberGrant(coins);
     }
 
     public void OnVideo()
     {
         var coins = new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN);
         DurableGrant.Promise(VideoCoinKey, coins);
-        DurableGrant.Pay(VideoCoinKey, coins, () => GameData.IncreaseResources(coins));
-        FlyCoins(coins);
+        DurableGrant.Pay(VideoCoinKey, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Now));
+        RememberGrant(coins);
     }
 
     public void OnVideoClicked()
@@ -339,16 +340,11 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         freeCoin.UpdateUI(Constant.ShopBundle.FREE_COIN);
     }
 
-    private void FlyCoins(AnimateResource coins)
+    private void RememberGrant(AnimateResource coins)
     {
         _animateResource = coins;
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        if (ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResource(coins);
-            flights.StartAnimation();
-        }
     }
 
     /// <summary>Builds the live events' entries of a place into its slot the first time, shows each by its event, and answers whether any shows.</summary>
