@@ -11,5 +11,6 @@ public static class EventModules
         new FrameworkModule(),
         new MissionPassModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
     ];
 }

@@ -46,7 +46,6 @@ public sealed partial class GameRefManager
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
         ViewManager.Existing?.ChangeToHomeView(true, false);
-        // TODO(events/weekly): WeeklyChallengeManager.UpdateHomeUI(false).
     }
 
     /// <summary>Cleans the level up and prepares the next one, on every way home.</summary>

@@ -20,7 +20,13 @@ public sealed class EventLevelHooks
     public Action<LevelRun>? Lost { get; init; }
 
     public Action<LevelRun>? Quit { get; init; }
+
+    /// <summary>A collectable of the events' own was swallowed: the model it was made of and where it went down.</summary>
+    public Action<LevelCollect>? Collect { get; init; }
 }
+
+/// <summary>A swallowed collectable: its model's id and its place in the world.</summary>
+public readonly record struct LevelCollect(string? ModelId, Vector3 Position);
 
 /// <summary>What the win popup hands to the events it credits: the level won, its stars and its reward multiplier.</summary>
 public readonly record struct WinCredit(int StoredLevel, int DisplayLevel, int Stars, int Multiplier, int MultiplierTag);
@@ -55,13 +61,26 @@ public sealed partial class EventRegistry
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 
-    public void LevelStart(LevelRun run) => Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    /// <summary>The events' collectables swallowed since the level started.</summary>
+    public int CollectedThisLevel { get; private set; }
+
+    public void LevelStart(LevelRun run)
+    {
+        CollectedThisLevel = 0;
+        Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    }
 
     public void LevelWon(LevelRun run) => Each(_levelHooks, hooks => hooks.Won?.Invoke(run));
 
     public void LevelLost(LevelRun run) => Each(_levelHooks, hooks => hooks.Lost?.Invoke(run));
 
     public void LevelQuit(LevelRun run) => Each(_levelHooks, hooks => hooks.Quit?.Invoke(run));
+
+    public void LevelCollected(LevelCollect collect)
+    {
+        CollectedThisLevel++;
+        Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+    }
 
     public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));
 }

@@ -13,7 +13,7 @@ public static class HomeRows
         // current button exists (direct, no item).
         [3] = "win-streak idle animation",
 
-        // TODO(events/weekly): row 5 (direct), the part after the game's level check: with an animation pending
+        // Row 5 (direct), the part after the game's level check: with an animation pending
         // (WeeklyChallengeManager.CheckIfAnimationPending) above display level 12, an Others item busy while the manager
         // animates, whose action is CheckAutoShowOrStartAnimation; then stop and leave the link active. With the weekly
         // link active and IsWeeklyChallengeActive(false): PopupCollectObjectNewSeason.isOpening and a ShowPopup item busy
@@ -53,11 +53,11 @@ public static class HomeRows
         // (gated, owner GrandHunt), and row 38 is then dropped (DropRow).
         [20] = "grand-hunt priority",
 
-        // TODO(events/weekly): row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
+        // Row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
         // journey's tutorial.
         [23] = "CheckAddQueue_CollectObjectEvent",
 
-        // TODO(events/weekly): row 24 (gated, owner MysticTreasureOffer), CheckAddQueue_WeeklyChallengePack: above display
+        // Row 24 (gated, owner MysticTreasureOffer), CheckAddQueue_WeeklyChallengePack: above display
         // level 24 during the challenge and when "DayShowWeeklyChallengePack" is not today (trusted time):
         // StateWeeklyOffer.isOpening and a ShowPopup item whose action reports "Weekly" and opens the offer.
         [24] = "CheckAddQueue_WeeklyChallengePack",

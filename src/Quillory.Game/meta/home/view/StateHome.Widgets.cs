@@ -346,7 +346,11 @@ public sealed partial class StateHome
         GameData.SetLastUnlockLevelChest(ChestUnlockConfig.GetPlausibleLastLevelUnlock(GameData.GetCurrentDisplayLevel()));
         levelChest?.ForceUpdate();
         starChest?.ForceUpdate();
-        // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
+        if (StateLoading.DoneLoading)
+        {
+            VNKGameEvent.EventRegistry.Game.PlayerDataReplaced();
+        }
+
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().

@@ -145,7 +145,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
         UpdateMissionPassButton();
         InitStateHome(false, false);
-        // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate().
         if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
         {
             GameRefManager.Existing?.isRewardAnim = true;

@@ -197,7 +197,6 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     public void UpdateFunction()
     {
         dailyResetFreeCoin?.UpdateData();
-        // TODO(events/weekly): WeeklyOfferShopController.UpdateFunction().
     }
 
     /// <summary>Hides the starter card once the starter pack is bought.</summary>
@@ -296,7 +295,15 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
             ["happy"] = static card => card.Active = GameData.BoughtAnyBundle(),
             ["eventDeal"] = _ => eventDealOffer.Init(),
 
-            ["weekly"] = static slot => slot.Active = ShowEventEntries(slot, VNKGameEvent.ShopPlace.WeeklySlot),
+            ["weekly"] = static slot =>
+            {
+                // The slot takes the height of the entry it shows, so that the cards below it make room.
+                slot.Active = ShowEventEntries(slot, VNKGameEvent.ShopPlace.WeeklySlot);
+                if (slot is RectNode rect)
+                {
+                    rect.SizeDelta = rect.SizeDelta with { Y = rect.Children.OfType<RectNode>().Where(static entry => entry.Active).Select(static entry => entry.SizeDelta.Y).DefaultIfEmpty(0).Max() };
+                }
+            },
         };
 
         var remote = FirebaseRemoteConfigMgr.MoreOffer;

@@ -244,8 +244,6 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
 
         StateHome.OnForceUpdate += UpdateCoinQuantity;
         GameData.OnGemChanged += NoteCoinsChanged;
-        // TODO(events/weekly): subscribe UpdateCoinQuantity to WeeklyChallengeActionImplement.NotifyGetWeeklyOfferReward, and
-        // unsubscribe it when destroyed.
     }
 
     protected override void OnStarted()
