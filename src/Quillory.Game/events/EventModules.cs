@@ -10,6 +10,8 @@ public static class EventModules
     [
         new FrameworkModule(),
         new MissionPassModule(),
+        new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
+        new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
         new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
     ];

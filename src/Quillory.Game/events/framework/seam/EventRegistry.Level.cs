@@ -35,6 +35,8 @@ public sealed partial class EventRegistry
 {
     private readonly List<EventLevelHooks> _levelHooks = [];
     private readonly List<Action<WinCredit>> _winCredits = [];
+    private readonly List<Action<Action?>> _postLevel = [];
+
     private readonly List<Action> _abandonedLevels = [];
 
     public EventRegistry Level(EventLevelHooks hooks)
@@ -48,6 +50,53 @@ public sealed partial class EventRegistry
     {
         _winCredits.Add(credit);
         return this;
+    }
+
+    /// <summary>
+    /// What the event shows after a level, before the game goes on (home or a retry); it calls what it is given once,
+    /// when its screen closes or at once when it shows none.
+    /// </summary>
+    public EventRegistry PostLevel(Action<Action?> flow)
+    {
+        _postLevel.Add(flow);
+        return this;
+    }
+
+    /// <summary>Runs each event's post-level screen in turn, then <paramref name="then"/>, exactly once.</summary>
+    public void ShowPostLevelFlow(Action? then)
+    {
+        var flows = _postLevel.ToArray();
+        void Step(int index)
+        {
+            if (index >= flows.Length)
+            {
+                then?.Invoke();
+                return;
+            }
+
+            var done = false;
+            void Next()
+            {
+                if (!done)
+                {
+                    done = true;
+                    Step(index + 1);
+                }
+            }
+
+            var ran = false;
+            Log.Guard(() =>
+            {
+                flows[index](Next);
+                ran = true;
+            });
+            if (!ran)
+            {
+                Next();
+            }
+        }
+
+        Step(0);
     }
 
     /// <summary>At start-up, for a level that the last run left by being killed (outside a rewarded video): it counts as lost.</summary>

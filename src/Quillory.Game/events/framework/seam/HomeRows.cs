@@ -9,8 +9,7 @@ public static class HomeRows
 {
     public static IReadOnlyDictionary<int, string> EventRows { get; } = new Dictionary<int, string>
     {
-        // TODO(events/winstreak): row 3, play the win-streak button's idle animation when GEPersonalWinStreakGameEvent's
-        // current button exists (direct, no item).
+        // Row 3 (direct): the win-streak button's icon idles, while the button exists.
         [3] = "win-streak idle animation",
 
         // Row 5 (direct), the part after the game's level check: with an animation pending
@@ -43,10 +42,7 @@ public static class HomeRows
         // SM_HomeBtnIncreaseFxCtrl._isDoingFx; adds 0.2 s.
         [14] = "CheckAddQueue_GrandHuntIncrease",
 
-        // TODO(events/winstreak): row 15 (direct), CheckAddQueue_CloudQuestPlusEffect: while the event is enabled at home,
-        // opening and its season running, and the level index is at least LEVEL_CLOUD_QUEST_START: add the temp progress to
-        // the event, its plus effect on the button (adds 0.2 s), and DecreaseLive for each "CloudQuestSubtractLiveTemp". The
-        // game drops the temp progress after this row whether or not the event took it.
+        // Row 15 (direct): the win streak takes the wins of the last levels and the lives owed, and its button replays them.
         [15] = "CheckAddQueue_CloudQuestPlusEffect",
 
         // TODO(events/spacemission): row 20, when ShouldPrioritizeGrandHuntEndStageAutoShow, CheckAddQueue_GrandHunt here
@@ -67,7 +63,7 @@ public static class HomeRows
         // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.
         [26] = "CheckAddQueue_TeamFeast",
 
-        // TODO(events/dragontreasure): row 29 (gated, owner CloudCity), CheckAddQueue_DragonTreasure.
+        // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.
         [29] = "CheckAddQueue_DragonTreasure",
 
         // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while
@@ -92,7 +88,7 @@ public static class HomeRows
         // TODO(events/spacemission): row 38 (gated, owner GrandHunt), CheckAddQueue_GrandHunt, unless row 20 ran it.
         [38] = "CheckAddQueue_GrandHunt",
 
-        // TODO(events/winstreak): row 39 (gated, owner CloudQuest), CheckAddQueue_CloudQuest: first show, season end or new season.
+        // Row 39 (gated, owner CloudQuest): the win-streak ladder opens by itself: first show, season end or new season.
         [39] = "CheckAddQueue_CloudQuest",
 
         // TODO(events/holiday): row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.

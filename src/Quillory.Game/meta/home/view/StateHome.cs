@@ -129,7 +129,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         RamUserPropertyTracker.TryTrackOnce();
         VNKGameEvent.GameEventManager.I?.OnEnterHome(showHomeCount);
         flagEnterHome = true;
-        // TODO(events/winstreak): Constant.Level.LEVEL_CLOUD_QUEST_START = the win-streak remote configuration's levelToShow.
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
