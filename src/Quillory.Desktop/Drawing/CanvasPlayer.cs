@@ -11,10 +11,14 @@ internal sealed unsafe class CanvasPlayer
     private const int UvOffset = 2 * sizeof(float);
     private const int ColorOffset = 4 * sizeof(float);
 
+    /// <summary>As for the world's instances, each frame writes the next of a few buffers in turn, one that no frame being drawn reads.</summary>
+    private const int Turns = 3;
+
     private readonly CanvasShader shader = new();
-    private readonly uint vertexArray = Rlgl.LoadVertexArray();
-    private uint buffer;
-    private int capacity;
+    private readonly uint[] vertexArrays = [.. Enumerable.Range(0, Turns).Select(_ => Rlgl.LoadVertexArray())];
+    private readonly uint[] buffers = new uint[Turns];
+    private readonly int[] capacities = new int[Turns];
+    private int turn;
 
     public void Draw(CanvasDrawList list, Viewport viewport)
     {
@@ -28,7 +32,8 @@ internal sealed unsafe class CanvasPlayer
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableScissorTest();
-        Rlgl.EnableVertexArray(vertexArray);
+        turn = (turn + 1) % Turns;
+        Rlgl.EnableVertexArray(vertexArrays[turn]);
         Upload(list.Vertices);
         shader.Begin(Display.Size);
         foreach (ref readonly var batch in list.Batches)
@@ -76,11 +81,11 @@ internal sealed unsafe class CanvasPlayer
 
     private void Upload(ReadOnlySpan<CanvasVertex> vertices)
     {
-        if (vertices.Length > capacity)
+        if (vertices.Length > capacities[turn])
         {
-            Rlgl.UnloadVertexBuffer(buffer);
-            capacity = vertices.Length * 2;
-            buffer = Rlgl.LoadVertexBuffer(null, capacity * sizeof(CanvasVertex), true);
+            Rlgl.UnloadVertexBuffer(buffers[turn]);
+            capacities[turn] = vertices.Length * 2;
+            buffers[turn] = Rlgl.LoadVertexBuffer(null, capacities[turn] * sizeof(CanvasVertex), true);
             Describe(CanvasShader.PositionAttribute, 2, Rlgl.FLOAT, 0);
             Describe(CanvasShader.UvAttribute, 2, Rlgl.FLOAT, UvOffset);
             Describe(CanvasShader.ColorAttribute, 4, Rlgl.UNSIGNED_BYTE, ColorOffset);
@@ -88,7 +93,7 @@ internal sealed unsafe class CanvasPlayer
 
         fixed (CanvasVertex* data = vertices)
         {
-            Rlgl.UpdateVertexBuffer(buffer, data, vertices.Length * sizeof(CanvasVertex), 0);
+            Rlgl.UpdateVertexBuffer(buffers[turn], data, vertices.Length * sizeof(CanvasVertex), 0);
         }
     }
 }

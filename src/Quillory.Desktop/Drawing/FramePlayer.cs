@@ -17,14 +17,25 @@ internal sealed class FramePlayer
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
     public int DrawCalls => world.DrawCalls + canvasList.Batches.Length;
 
+    /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
+    public int ShadowDraws => world.ShadowDraws;
+
+    /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
+    {
+        world.Build();
+        Canvases.Draw(canvasList);
+        DrawGathered(viewport);
+        TextureCache.EndFrame();
+    }
+
+    /// <summary>Draws the frame last gathered again, with the same calls and nothing of the engine's work: the bench's yardstick.</summary>
+    public void DrawGathered(Viewport viewport)
     {
         Raylib.ClearBackground(LetterBox);
         viewport.Apply();
         world.DrawWorld(viewport);
-        Canvases.Draw(canvasList);
         canvas.Draw(canvasList, viewport);
         world.DrawOverCanvas();
-        TextureCache.EndFrame();
     }
 }

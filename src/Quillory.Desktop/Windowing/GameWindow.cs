@@ -14,6 +14,8 @@ public sealed class GameWindow : IDisposable
 
     private static readonly PixelSize SizeWithoutMonitor = new(540, 960);
 
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "Software Renderer", "GDI Generic", "Basic Render"];
+
     private readonly FramePlayer player;
 
     /// <param name="size">The size to open at; none fits a phone's proportions to the monitor.</param>
@@ -21,15 +23,25 @@ public sealed class GameWindow : IDisposable
     public GameWindow(PixelSize? size, bool hidden = false)
     {
         NativeLog.Install();
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
-        flags |= ConfigFlags.AlwaysRunWindow | (hidden ? 0 : ConfigFlags.VSyncHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
+        flags |= hidden ? 0 : ConfigFlags.VSyncHint;
 
         // Elsewhere a window is already measured in true pixels.
-        Raylib.SetConfigFlags(OperatingSystem.IsMacOS() ? flags | ConfigFlags.HighDpiWindow : flags);
+        flags |= OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         PixelSize opening = size ?? SizeWithoutMonitor;
-        NativeLog.Muted = true;
-        Raylib.InitWindow(opening.Width, opening.Height, Title);
-        NativeLog.Muted = false;
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        NativeLog.InitWindow(opening.Width, opening.Height, Title);
+
+        // A driver that draws on the processor spends more on four samples a pixel than on all the rest of the frame: there
+        // the window opens again, still hidden, with one.
+        Multisampled = !IsSoftware(NativeLog.Renderer);
+        if (!Multisampled)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            NativeLog.InitWindow(opening.Width, opening.Height, Title);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PixelSize.SmallestSide, PixelSize.SmallestSide);
         if (size is null)
@@ -46,6 +58,9 @@ public sealed class GameWindow : IDisposable
         FitDisplay();
     }
 
+    /// <summary>Whether the window's picture has four samples a pixel, which it has unless the driver draws on the processor.</summary>
+    public bool Multisampled { get; }
+
     /// <summary>The size of the window's framebuffer.</summary>
     public PixelSize Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -53,6 +68,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>How many draw calls the last frame took.</summary>
     public int DrawCalls => player.DrawCalls;
+
+    /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
+    public int ShadowDraws => player.ShadowDraws;
 
     public bool IsClosing => Raylib.WindowShouldClose();
 
@@ -82,6 +100,14 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
+    public void PresentAgain()
+    {
+        Raylib.BeginDrawing();
+        player.DrawGathered(Viewport);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Draws the engine's present state into a PNG file.</summary>
     public unsafe void SavePicture(string path)
     {
@@ -100,6 +126,10 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>Whether a device name is one of the drivers that draw on the processor.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        Array.Exists(SoftwareRenderers, name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     private static void FitToMonitor()
     {

@@ -9,11 +9,20 @@ internal sealed unsafe class MeshBuffers
 {
     private const int FirstInstanceAttribute = 4;
 
+    /// <summary>
+    /// Each frame writes its instances into the next of a few buffers in turn, one that no frame still being drawn reads, so
+    /// that the driver neither waits for that frame nor copies the buffer aside.
+    /// </summary>
+    private const int Turns = 3;
+
     private static readonly int[] VertexAttributeSizes = [3, 3, 4, 2];
 
     private readonly Dictionary<Mesh, uint> arrays = [];
     private readonly List<int> firstInstanceOfBatch = [];
+    private readonly uint[] instanceBuffers = new uint[Turns];
+    private readonly int[] capacities = new int[Turns];
     private MeshInstance[] staged = [];
+    private int turn;
     private uint instanceBuffer;
 
     /// <summary>Sends all of a frame's instances at once.</summary>
@@ -24,11 +33,28 @@ internal sealed unsafe class MeshBuffers
         foreach (var batch in list.Batches)
         {
             firstInstanceOfBatch.Add(count);
-            Reserve(count + batch.Instances.Length);
-            batch.Instances.CopyTo(staged.AsSpan(count));
             count += batch.Instances.Length;
         }
 
+        if (count > staged.Length)
+        {
+            staged = new MeshInstance[count * 2];
+        }
+
+        for (var i = 0; i < list.Batches.Length; i++)
+        {
+            list.Batches[i].Instances.CopyTo(staged.AsSpan(firstInstanceOfBatch[i]));
+        }
+
+        turn = (turn + 1) % Turns;
+        if (capacities[turn] < count)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffers[turn]);
+            capacities[turn] = staged.Length;
+            instanceBuffers[turn] = Rlgl.LoadVertexBuffer(null, staged.Length * sizeof(MeshInstance), true);
+        }
+
+        instanceBuffer = instanceBuffers[turn];
         fixed (MeshInstance* first = staged)
         {
             Rlgl.UpdateVertexBuffer(instanceBuffer, first, count * sizeof(MeshInstance), 0);
@@ -57,16 +83,6 @@ internal sealed unsafe class MeshBuffers
     {
         Rlgl.SetVertexAttribute(attribute, floats, Rlgl.FLOAT, false, stride, offset);
         Rlgl.EnableVertexAttribute(attribute);
-    }
-
-    private void Reserve(int count)
-    {
-        if (count > staged.Length)
-        {
-            Array.Resize(ref staged, count * 2);
-            Rlgl.UnloadVertexBuffer(instanceBuffer);
-            instanceBuffer = Rlgl.LoadVertexBuffer(null, staged.Length * sizeof(MeshInstance), true);
-        }
     }
 
     private uint ArrayOf(Mesh mesh)

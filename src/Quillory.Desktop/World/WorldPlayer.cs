@@ -16,11 +16,16 @@ internal sealed class WorldPlayer
     /// <summary>How many calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Gathers the frame and draws what lies behind the canvas.</summary>
+    /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
+    public int ShadowDraws => shadows.Draws;
+
+    /// <summary>Gathers what the main camera sees now.</summary>
+    public void Build() => list.Build();
+
+    /// <summary>Draws what lies behind the canvas in the frame last gathered.</summary>
     public void DrawWorld(Viewport viewport)
     {
         DrawCalls = 0;
-        list.Build();
         if (list.Camera is not { } camera || list.Batches.IsEmpty)
         {
             return;
@@ -78,13 +83,17 @@ internal sealed class WorldPlayer
 
     private void DrawShadows(Camera camera)
     {
-        shadows.Begin(camera);
+        if (!shadows.Begin(camera, list))
+        {
+            return;
+        }
+
         shadowShader.Begin(list, shadows);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < list.Batches.Length; i++)
         {
-            if (list.Batches[i].Kind is { CastsShadow: true, Layer: RenderLayer.World })
+            if (ShadowMap.IsCaster(list.Batches[i].Kind))
             {
                 Draw(i);
             }

@@ -10,6 +10,19 @@ internal static class ContactQueue
     /// <summary>One side of a solid contact, raised by the solver for the body of that side.</summary>
     public static void AddSolid(BodyHost side, Arbiter arbiter, ContactPhase phase)
     {
+        if (!CallbackClock.On)
+        {
+            QueueSolid(side, arbiter, phase);
+            return;
+        }
+
+        var start = CallbackClock.Start();
+        QueueSolid(side, arbiter, phase);
+        CallbackClock.Stop(start);
+    }
+
+    private static void QueueSolid(BodyHost side, Arbiter arbiter, ContactPhase phase)
+    {
         ref var data = ref arbiter.Handle.Data;
         if (PhysicsWorld.ColliderOf(data.Key.Key1) is not { } first || PhysicsWorld.ColliderOf(data.Key.Key2) is not { } second)
         {

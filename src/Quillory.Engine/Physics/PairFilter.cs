@@ -10,6 +10,19 @@ internal sealed class PairFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (!CallbackClock.On)
+        {
+            return Decide(proxyA, proxyB);
+        }
+
+        var start = CallbackClock.Start();
+        var answer = Decide(proxyA, proxyB);
+        CallbackClock.Stop(start);
+        return answer;
+    }
+
+    private static bool Decide(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
         {
             return true;

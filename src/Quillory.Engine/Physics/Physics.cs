@@ -22,6 +22,22 @@ public static class Physics
     /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> ticks spent inside the solver's step since the start.</summary>
     public static long SolverTicks => PhysicsWorld.SolverTicks;
 
+    /// <summary>
+    /// Whether the game's callbacks inside the solver's step (which pairs of shapes meet, and the contact reports) time
+    /// themselves into <see cref="CallbackTicks"/>, for telling the bare solver's share of a step from theirs.
+    /// </summary>
+    public static bool TimeCallbacks
+    {
+        get => CallbackClock.On;
+        set => CallbackClock.On = value;
+    }
+
+    /// <summary>The stopwatch ticks spent in those callbacks while they were timed, each reading of the stopwatch included.</summary>
+    public static long CallbackTicks => CallbackClock.Ticks;
+
+    /// <summary>How many of those callbacks were timed.</summary>
+    public static long CallbackCalls => CallbackClock.Calls;
+
     /// <summary>The mask of a single layer.</summary>
     public static int Mask(int layer) => 1 << layer;
 

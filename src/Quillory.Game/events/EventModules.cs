@@ -9,6 +9,11 @@ public static class EventModules
     public static IReadOnlyList<IEventModule> All { get; } =
     [
         new FrameworkModule(),
+        new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
+        new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
+        new OffersModule(),
+        new Holiday.HolidayModule(),
     ];
 }

@@ -97,6 +97,58 @@ public partial class WindowTests
         Assert.Equal(LetterBox, Rgb(shown.GetPixel(180, 460)));
     }
 
+    [Fact]
+    public void TheShadowsAreDrawnAgainOnlyWhenACasterMovesComesOrGoes()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        var name = display.Name;
+        var draws = Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
+            SceneObject Toy(string toy, Vector3 at)
+            {
+                var node = new SceneObject(toy) { Position = at };
+                node.Add(new MeshRenderer { Mesh = Mesh.Quad });
+                return node;
+            }
+
+            var (standing, sunk) = ((SceneObject?)null, (SceneObject?)null);
+            Stage.Begin([new Scene("Shadows", () =>
+            {
+                new SceneObject("Camera") { Position = new Vector3(0, 4, -10) }.Add<Camera>();
+                new SceneObject("Ground").Add(new MeshRenderer { Mesh = Mesh.Quad, CastsShadow = false });
+                (standing, sunk) = (Toy("Standing", new Vector3(0, 1, 0)), Toy("Sunk", new Vector3(2, -5, 0)));
+            })]);
+            var counts = new List<int>();
+            void Frame(Action change)
+            {
+                change();
+                GameLoop.Tick(1 / 60f);
+                window.Present();
+                counts.Add(window.ShadowDraws);
+            }
+
+            Frame(() => { });
+            Frame(() => { });
+            Frame(() => standing!.Position += new Vector3(0.0005f, 0, 0));
+            Frame(() => sunk!.Position += new Vector3(1, 0, 0));
+            Frame(() => standing!.Position += new Vector3(1, 0, 0));
+            Frame(() => standing!.Active = false);
+            Frame(() => standing!.Active = true);
+            UnsetNativeVariable("DISPLAY");
+            return string.Join(" ", counts);
+        });
+
+        // Still, moved by a hair, and a caster wholly under the ground moving: drawn once. Moved, gone, back: each again.
+        Assert.Equal("1 1 1 1 2 3 4", draws);
+    }
+
     /// <summary>Waits for the game to draw something: a window, or a part of one, is black until it has.</summary>
     private static void WaitUntil(Func<bool> drawn, string failure)
     {

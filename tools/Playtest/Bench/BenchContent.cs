@@ -6,13 +6,14 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// A content folder for the bench: the shipped one, seen through links, with the last two levels of the main list replaced by
-/// levels of a given number of props, made from the largest shipped level. The first keeps a prefix of its placements; the
-/// second repeats them beside it, on land of their own, until it holds enough.
+/// levels of a given number of props, made from the largest shipped level. The small one keeps a prefix of its placements;
+/// the large and the huge one repeat them beside it, on land of their own, until they hold enough.
 /// </summary>
 internal static partial class BenchContent
 {
     public const int SmallProps = 500;
     public const int LargeProps = 2000;
+    public const int HugeProps = 8000;
 
     private const string Levels = "levels";
     private const string MainLevels = "main";
@@ -23,11 +24,18 @@ internal static partial class BenchContent
     // Far enough to the side that a copy's land keeps clear of the original's.
     private const float CopyOffset = 110;
 
-    /// <summary>The level numbers that play the small and the large level.</summary>
-    public static (int Small, int Large) Numbers => (LevelFiles.List(MainLevels).Count() - 1, LevelFiles.List(MainLevels).Count());
+    /// <summary>The level numbers that play the small, the huge and the large level: the last three, the large one last.</summary>
+    public static (int Small, int Large, int Huge) Numbers
+    {
+        get
+        {
+            var count = LevelFiles.List(MainLevels).Count();
+            return (count - 2, count, count - 1);
+        }
+    }
 
     /// <summary>Fills a folder with the bench's content and returns the props of each level that it made.</summary>
-    public static (int Small, int Large) Build(string folder)
+    public static (int Small, int Large, int Huge) Build(string folder)
     {
         var shipped = Content.Root;
         foreach (var entry in Directory.EnumerateFileSystemEntries(shipped).Where(entry => Path.GetFileName(entry) != Levels))
@@ -42,7 +50,7 @@ internal static partial class BenchContent
         }
 
         var main = LevelFiles.List(MainLevels).ToList();
-        foreach (var path in main.SkipLast(2))
+        foreach (var path in main.SkipLast(3))
         {
             Link(Path.Combine(shipped, path), Path.Combine(folder, path));
         }
@@ -53,9 +61,11 @@ internal static partial class BenchContent
             .MaxBy(level => Count(LevelFiles.Read(level.Path, level.Text, Find)));
         var (small, smallCount) = Grow(largest.Path, largest.Text, SmallProps, Find);
         var (large, largeCount) = Grow(largest.Path, largest.Text, LargeProps, Find);
-        File.WriteAllText(Path.Combine(folder, main[^2]), small);
+        var (huge, hugeCount) = Grow(largest.Path, largest.Text, HugeProps, Find);
+        File.WriteAllText(Path.Combine(folder, main[^3]), small);
+        File.WriteAllText(Path.Combine(folder, main[^2]), huge);
         File.WriteAllText(Path.Combine(folder, main[^1]), large);
-        return (smallCount, largeCount);
+        return (smallCount, largeCount, hugeCount);
     }
 
     private static void Link(string target, string link)
@@ -75,7 +85,8 @@ internal static partial class BenchContent
 
     /// <summary>
     /// The level's header, then its placements and shifted copies of them, one at a time, until it has enough props. It keeps the
-    /// goals whose props it has placed.
+    /// goals whose props it has placed. Whole copies that surely fit go in at once, so that a large level is not read again
+    /// for each of its placements.
     /// </summary>
     private static (string Text, int Props) Grow(string path, string text, int props, Func<string, Prop?> find)
     {
@@ -83,8 +94,10 @@ internal static partial class BenchContent
         var level = Timed(lines.First(line => line.StartsWith("level ", StringComparison.Ordinal)));
         var goals = lines.Where(line => line.StartsWith("goal ", StringComparison.Ordinal)).ToList();
         var placements = lines.Where(line => !IsHeader(line) && !IsGround(line)).ToList();
-        var placed = new List<string>();
-        for (var copy = 0; ; copy++)
+        var perCopy = Count(LevelFiles.Read(path, string.Join('\n', [level, .. goals, .. placements]) + "\n", find));
+        var wholeCopies = Math.Max(0, props / Math.Max(perCopy, 1) - 1);
+        var placed = Enumerable.Range(0, wholeCopies).SelectMany(copy => placements.Select(line => Shifted(line, copy * CopyOffset))).ToList();
+        for (var copy = wholeCopies; ; copy++)
         {
             foreach (var placement in placements)
             {

@@ -1,24 +1,80 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillory.Engine.Physics;
 
 namespace Quillory.Playtest;
 
-/// <summary>What one frame cost: its time, the solver's share of it, and the bytes it allocated on the main thread.</summary>
-internal readonly record struct FrameSample(double Milliseconds, double SolverMilliseconds, long Bytes)
+/// <summary>
+/// What one frame cost: its time; the solver's step inside it, whole and without the game's own callbacks; and the bytes
+/// that it allocated on the main thread and on all threads; and the processor time that every thread of the process spent
+/// meanwhile, the driver's drawing threads included (on Linux; elsewhere 0).
+/// </summary>
+internal readonly partial record struct FrameSample(
+    double Milliseconds, double SolverMilliseconds, double BareSolverMilliseconds, long Bytes, long AllBytes, double ProcessorMilliseconds)
 {
-    /// <summary>Runs a frame and measures it.</summary>
+    private const int ProcessClock = 2;
+
+    private const int StampReadings = 200_000;
+
+    // Each timed callback reads the stopwatch twice, one reading inside the callback's time and one outside it; both are
+    // taken back out of the figures, at what a reading costs on this machine.
+    private static readonly double StampTicks = MeasureStamp();
+
+    /// <summary>Runs a frame and measures it, with the solver's callbacks timed meanwhile.</summary>
     public static FrameSample Of(Action frame)
     {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var solver = Physics.SolverTicks;
+        Physics.TimeCallbacks = true;
+        var (solver, callbacks, calls) = (Physics.SolverTicks, Physics.CallbackTicks, Physics.CallbackCalls);
+        var (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
+        var processor = ProcessorNow();
         var start = Stopwatch.GetTimestamp();
         frame();
         var elapsed = Stopwatch.GetTimestamp() - start;
+        processor = ProcessorNow() - processor;
+        (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread() - bytes, GC.GetTotalAllocatedBytes(precise: true) - allBytes);
+        Physics.TimeCallbacks = false;
+
+        var stamps = (Physics.CallbackCalls - calls) * StampTicks;
+        var step = Physics.SolverTicks - solver;
         return new FrameSample(
-            Ticks(elapsed),
-            Ticks(Physics.SolverTicks - solver),
-            GC.GetAllocatedBytesForCurrentThread() - bytes);
+            Ticks(elapsed - 2 * stamps),
+            Ticks(step - 2 * stamps),
+            Ticks(step - (Physics.CallbackTicks - callbacks) - stamps),
+            bytes,
+            allBytes,
+            processor);
     }
 
-    private static double Ticks(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    private static double ProcessorNow()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessClock, out var time) != 0)
+        {
+            return 0;
+        }
+
+        return time.Seconds * 1000.0 + time.Nanoseconds / 1e6;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private static double Ticks(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double MeasureStamp()
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < StampReadings; i++)
+        {
+            Stopwatch.GetTimestamp();
+        }
+
+        return (double)(Stopwatch.GetTimestamp() - start) / StampReadings;
+    }
 }

@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The figures of the whole game, each start of it in a process of its own: the small and the large level played by the bot,
-/// the large one drawn in a window, and the time from a process's start to its first drawn frame.
+/// The figures of the whole game, each start of it in a process of its own: the small, the large and the huge level played by
+/// the bot; level 1 and the large level played in a visible window; and the time from a process's start to its first drawn
+/// frame, with the picture cache full and empty.
 /// </summary>
 internal sealed class GameFigures : IBenchmark
 {
@@ -14,64 +15,92 @@ internal sealed class GameFigures : IBenchmark
     public const string Command = "bench-game";
 
     private const string LevelPart = "level";
+    private const string WindowPart = "window";
     private const string FirstFramePart = "first-frame";
     private const string HeapPart = "heap";
     private const float SteeringSeconds = 40;
-    private const double FirstFrameRuns = 2;
+
+    // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
+    private const float WindowSteeringSeconds = 15;
 
     public IEnumerable<(string Key, double Value)> Measure()
     {
         using var content = new ScratchFolder();
-        var (smallProps, largeProps) = BenchContent.Build(content.Path);
-        var (smallLevel, largeLevel) = BenchContent.Numbers;
+        var props = BenchContent.Build(content.Path);
+        var levels = BenchContent.Numbers;
         using var display = VirtualDisplay.StartIfMissing();
-        var small = Run(content.Path, LevelPart, smallLevel, draw: false);
-        var large = Run(content.Path, LevelPart, largeLevel, draw: true);
+        var small = Run(content.Path, LevelPart, levels.Small);
+        var large = Run(content.Path, LevelPart, levels.Large, "--draw");
+        var huge = Run(content.Path, LevelPart, levels.Huge);
+        var firstInWindow = Run(content.Path, WindowPart, 1);
+        var largeInWindow = Run(content.Path, WindowPart, levels.Large);
+        var (firstFrame, firstFrameCold) = FirstFrames(content.Path);
+        var heap = Run(content.Path, HeapPart, 1);
 
-        // The first start fills the caches; the next is the one measured.
-        var firstFrame = 0.0;
-        for (var run = 0; run < FirstFrameRuns; run++)
-        {
-            firstFrame = Run(content.Path, FirstFramePart, 1, draw: true)["firstFrameMs"];
-        }
-
-        var heap = Run(content.Path, HeapPart, 1, draw: false);
-
-        yield return ("smallLevelProps", smallProps);
-        yield return ("largeLevelProps", largeProps);
+        yield return ("smallLevelProps", props.Small);
+        yield return ("largeLevelProps", props.Large);
+        yield return ("hugeLevelProps", props.Huge);
         yield return ("largeLevelPropsStanding", large["propsBefore"]);
         yield return ("largeLevelPropsEaten", large["propsBefore"] - large["propsAfter"]);
         yield return ("frameMs", large["steeringMeanMs"]);
         yield return ("physicsMs", large["steeringSolverMeanMs"]);
-        yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringSolverMeanMs"]);
+        yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
+        yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
         yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
+        yield return ("hugeFrameMs", huge["steeringMeanMs"]);
+        yield return ("hugeToLarge", huge["steeringMeanMs"] / large["steeringMeanMs"]);
         yield return ("frameP99Ms", large["steeringP99Ms"]);
         yield return ("drawnFrameMs", large["drawnMs"]);
         yield return ("bareFrameMs", large["bareMs"]);
         yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
         yield return ("drawCalls", large["drawCalls"]);
-        yield return ("steeringBytesPerFrame", large["steeringBytesMedian"]);
-        yield return ("homeBytesPerFrame", large["homeBytesMedian"]);
+        yield return ("steeringBytesPerFrame", large["steeringBytesMean"]);
+        yield return ("steeringAllThreadsBytesPerFrame", large["steeringAllBytesMean"]);
+        yield return ("steeringAllocatingFrames", large["steeringAllocatingShare"]);
+        yield return ("homeBytesPerFrame", large["homeBytesMean"]);
+        yield return ("homeAllThreadsBytesPerFrame", large["homeAllBytesMean"]);
+        yield return ("homeAllocatingFrames", large["homeAllocatingShare"]);
         yield return ("levelLoadWorstFrameMs", large["loadingWorstMs"]);
-        yield return ("firstFrameMs", firstFrame);
+        yield return ("hugeLevelLoadWorstFrameMs", huge["loadingWorstMs"]);
         yield return ("peakMemoryMb", large["peakMemoryMb"]);
+        yield return ("hugePeakMemoryMb", huge["peakMemoryMb"]);
+        yield return ("drawnFrameMsInWindow", largeInWindow["steeringMeanMs"]);
+        yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
+        yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
+        yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
+        yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
+        yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
+        yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
+        yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
+        yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
+        yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
+        yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
+        yield return ("firstFrameMs", firstFrame);
+        yield return ("firstFrameColdMs", firstFrameCold);
+        yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
         yield return ("heapAfter10LevelsMb", heap["earlyHeapMb"]);
         yield return ("heapAfter50LevelsMb", heap["lateHeapMb"]);
         yield return ("heapGrowthPercent", (heap["lateHeapMb"] / heap["earlyHeapMb"] - 1) * 100);
     }
 
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>
-    public static int Serve(string content, string part, int level, bool draw)
+    public static int Serve(string content, string part, int level, bool draw, string? pictures)
     {
         var answers = Console.Out;
         Console.SetOut(Console.Error);
         Content.Root = content;
+        if (pictures is not null)
+        {
+            PictureCache.Folder = pictures;
+        }
+
         using var data = new ScratchFolder();
         var figures = part switch
         {
             FirstFramePart => FirstFrame(data.Path),
             HeapPart => HeapGrowth.Measure(data.Path),
-            _ => new LevelFrames(level, SteeringSeconds, draw).Measure(data.Path),
+            WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
+            _ => new LevelFrames(level, SteeringSeconds, draw ? BenchDrawing.Repeated : BenchDrawing.Lists).Measure(data.Path),
         };
         answers.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
@@ -80,6 +109,20 @@ internal sealed class GameFigures : IBenchmark
     /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>
     public static Machine MachineOn(string dataFolder, bool window = false) =>
         new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale));
+
+    /// <summary>
+    /// The first drawn frame of a start with the picture cache filled by an earlier start, and of one with an empty cache.
+    /// A start before both warms what the system keeps of the files, so that neither pays for that.
+    /// </summary>
+    private static (double Warm, double Cold) FirstFrames(string content)
+    {
+        using var filled = new ScratchFolder();
+        using var empty = new ScratchFolder();
+        Run(content, FirstFramePart, 1, "--pictures", filled.Path);
+        var cold = Run(content, FirstFramePart, 1, "--pictures", empty.Path)["firstFrameMs"];
+        var warm = Run(content, FirstFramePart, 1, "--pictures", filled.Path)["firstFrameMs"];
+        return (warm, cold);
+    }
 
     private static Dictionary<string, double> FirstFrame(string dataFolder)
     {
@@ -91,10 +134,9 @@ internal sealed class GameFigures : IBenchmark
         return figures;
     }
 
-    private static Dictionary<string, double> Run(string content, string part, int level, bool draw)
+    private static Dictionary<string, double> Run(string content, string part, int level, params string[] options)
     {
-        List<string> arguments = [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture)];
-        arguments.AddRange(draw ? ["--draw"] : []);
+        List<string> arguments = [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture), .. options];
         var run = ChildRun.Of(ChildRun.StartInfo(typeof(GameFigures), arguments));
         var answer = run.Output.Split('\n').Select(line => line.Trim()).LastOrDefault(line => line.StartsWith('{'));
         if (!run.Passed || answer is null)

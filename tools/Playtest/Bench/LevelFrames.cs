@@ -3,45 +3,62 @@ using Quillory.Desktop.Windowing;
 
 namespace Quillory.Playtest;
 
+/// <summary>How the bench's game draws the frames that it measures.</summary>
+internal enum BenchDrawing
+{
+    /// <summary>No window: each frame builds the world's and the canvas's draw lists, as the window would, and stops there.</summary>
+    Lists,
+
+    /// <summary>As <see cref="Lists"/>, then a hidden window draws the last frame again and again, with the bare loop beside it.</summary>
+    Repeated,
+
+    /// <summary>A visible window draws every frame, and the drawing counts in the frame's time.</summary>
+    Window,
+}
+
 /// <summary>
 /// The game's own frames, in a process of its own: idle at home, then a level entered from there by taps, then the bot
-/// steering in it for a while, and, given a window, that level's frame drawn again and again. Each part's frames are kept
-/// apart and reported under the part's name.
+/// steering in it for a while. Each part's frames are kept apart and reported under the part's name.
 /// </summary>
-internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
+internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing)
 {
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
-    private const int DrawnFrames = 240;
-
-    public static readonly string[] Parts = ["home", "loading", "steering"];
+    private const int DrawTurns = 12;
+    private const int FramesInTurn = 20;
 
     public Dictionary<string, double> Measure(string dataFolder)
     {
         var figures = new Dictionary<string, double>();
-        var machine = GameFigures.MachineOn(dataFolder);
+        var machine = GameFigures.MachineOn(dataFolder, window: drawing == BenchDrawing.Window);
         if (level > 1)
         {
             machine.SetPreference("level", level - 1);
         }
 
         machine.Boot(null);
-        machine.Wait(HomeSettleSeconds);
-        var home = Record(machine, () => machine.Wait(HomeSeconds));
-        var loading = Record(machine, () => new LevelRound(machine, level).Enter());
+
+        // The recorder's own lists grow while home settles, so that the frames measured after it find them grown.
+        var recorder = new FrameRecorder(buildLists: drawing != BenchDrawing.Window);
+        recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
+        var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
+        var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
-        var steering = Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
+        var shadows = machine.Window?.ShadowDraws ?? 0;
+        var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
+        figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
+        figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
         figures["propsAfter"] = PropsLeft();
-        figures["homeBytesMedian"] = Median(home.Select(static sample => (double)sample.Bytes));
-        figures["loadingWorstMs"] = loading.Max(static sample => sample.Milliseconds);
-        figures["steeringBytesMedian"] = Median(steering.Select(static sample => (double)sample.Bytes));
-        figures["steeringMeanMs"] = steering.Average(static sample => sample.Milliseconds);
+        Describe(figures, "home", home);
+        Describe(figures, "loading", loading);
+        Describe(figures, "steering", steering);
         figures["steeringSolverMeanMs"] = steering.Average(static sample => sample.SolverMilliseconds);
-        figures["steeringP99Ms"] = Percentile(steering.Select(static sample => sample.Milliseconds), 0.99);
-        if (draw)
+        figures["steeringBareSolverMeanMs"] = steering.Average(static sample => sample.BareSolverMilliseconds);
+        figures["peakMemoryMb"] = PeakMemoryMb();
+        if (drawing == BenchDrawing.Repeated)
         {
-            Draw(figures);
+            DrawAgain(figures);
         }
 
         machine.End();
@@ -50,53 +67,116 @@ internal sealed class LevelFrames(int level, float steeringSeconds, bool draw)
 
     private static int PropsLeft() => LevelController.LevelBehavior?.prop.Count(static prop => prop.IsAlive() && !prop.IsEaten) ?? 0;
 
-    private static List<FrameSample> Record(Machine machine, Action part)
+    private static double PeakMemoryMb()
     {
-        var samples = new List<FrameSample>();
-        machine.FrameMeasured = samples.Add;
-        try
-        {
-            part();
-        }
-        finally
-        {
-            machine.FrameMeasured = null;
-        }
-
-        return samples;
+        using var process = Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    /// <summary>The present frame drawn over and over: its time, its draw calls, and the bare loop's time for the same world.</summary>
-    private static void Draw(Dictionary<string, double> figures)
+    /// <summary>A part's mean, worst and 99th-percentile frame, and its mean bytes a frame on the main thread and on all.</summary>
+    private static void Describe(Dictionary<string, double> figures, string part, List<FrameSample> samples)
+    {
+        figures[part + "MeanMs"] = samples.Average(static sample => sample.Milliseconds);
+        figures[part + "WorstMs"] = samples.Max(static sample => sample.Milliseconds);
+        figures[part + "P99Ms"] = Percentile(samples.Select(static sample => sample.Milliseconds), 0.99);
+        figures[part + "BytesMean"] = samples.Average(static sample => (double)sample.Bytes);
+        figures[part + "AllBytesMean"] = samples.Average(static sample => (double)sample.AllBytes);
+        figures[part + "AllocatingShare"] = samples.Count(static sample => sample.Bytes > 0) / (double)samples.Count;
+    }
+
+    /// <summary>
+    /// The present frame drawn over and over, and its draw calls; then the bare loop: the same frame's calls to the graphics
+    /// library again and again, the same shaders, passes and one upload of the instances each frame, with nothing of the
+    /// engine's work of gathering the frame. The two take turns in short runs, so that a busy spell of the machine falls on both.
+    /// </summary>
+    private static void DrawAgain(Dictionary<string, double> figures)
     {
         using var window = new GameWindow(RunSettings.PhoneSize, hidden: true);
         for (var i = 0; i < DrawSettlingFrames; i++)
         {
             window.Present();
+            window.PresentAgain();
         }
 
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < DrawnFrames; i++)
+        var (drawn, bare) = (0.0, 0.0);
+        for (var turn = 0; turn < DrawTurns; turn++)
         {
-            window.Present();
+            drawn += Milliseconds(window.Present);
+            bare += Milliseconds(window.PresentAgain);
         }
 
-        figures["drawnMs"] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / DrawnFrames;
+        figures["drawnMs"] = drawn / (DrawTurns * FramesInTurn);
+        figures["bareMs"] = bare / (DrawTurns * FramesInTurn);
         figures["drawCalls"] = window.DrawCalls;
-        using (var process = Process.GetCurrentProcess())
-        {
-            figures["peakMemoryMb"] = process.PeakWorkingSet64 / (1024.0 * 1024.0);
-        }
-
-        using var bare = new BareLoop();
-        figures["bareMs"] = bare.Measure(DrawSettlingFrames, DrawnFrames);
     }
 
-    private static double Median(IEnumerable<double> values) => Percentile(values, 0.5);
+    private static double Milliseconds(Action frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < FramesInTurn; i++)
+        {
+            frame();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
     private static double Percentile(IEnumerable<double> values, double share)
     {
         var sorted = values.Order().ToList();
         return sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
+    }
+
+    /// <summary>
+    /// Measures each frame that a machine runs meanwhile; without a window, the frame also builds the draw lists that a
+    /// window's drawing would start from.
+    /// </summary>
+    private sealed class FrameRecorder
+    {
+        private readonly WorldDrawList? world;
+        private readonly CanvasDrawList? canvas;
+        private readonly Action<Action> measure;
+        private readonly Action run;
+        private List<FrameSample> samples = [];
+        private Action? frame;
+
+        public FrameRecorder(bool buildLists)
+        {
+            (world, canvas) = buildLists ? (new WorldDrawList(), new CanvasDrawList()) : (null, null);
+            measure = Measure;
+            run = Run;
+        }
+
+        public List<FrameSample> Record(Machine machine, Action part)
+        {
+            samples = [];
+            machine.MeasureFrame = measure;
+            try
+            {
+                part();
+            }
+            finally
+            {
+                machine.MeasureFrame = null;
+            }
+
+            return samples;
+        }
+
+        private void Measure(Action work)
+        {
+            frame = work;
+            samples.Add(FrameSample.Of(run));
+        }
+
+        private void Run()
+        {
+            frame!();
+            world?.Build();
+            if (canvas is not null)
+            {
+                Canvases.Draw(canvas);
+            }
+        }
     }
 }

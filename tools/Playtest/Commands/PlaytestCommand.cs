@@ -122,11 +122,12 @@ public static class PlaytestCommand
         var part = new Option<string>("--part") { Required = true };
         var level = new Option<int>("--level") { Required = true };
         var draw = new Option<bool>("--draw");
+        var pictures = new Option<string>("--pictures");
 
-        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw };
+        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw, pictures };
         command.Hidden = true;
         command.SetAction(parsed => GameFigures.Serve(
-            parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw)));
+            parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw), parsed.GetValue(pictures)));
         return command;
     }
 

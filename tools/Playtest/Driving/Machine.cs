@@ -28,6 +28,7 @@ internal sealed class Machine
     private readonly List<string> soundsPlayed = [];
     private readonly StringBuilder output = new();
     private readonly List<string> pictures = [];
+    private readonly Action frameWork;
     private GameWindow? window;
 
     /// <param name="launch">Starts the game once the platform runs; the real game unless a test has its own scene.</param>
@@ -37,6 +38,7 @@ internal sealed class Machine
         Clock = new ScriptClock(settings.Clock);
         Finger = new Finger(RunFrame);
         this.launch = launch ?? GameApp.Launch;
+        frameWork = TickAndDraw;
         Log.Written += Hear;
         TaskScheduler.UnobservedTaskException += (_, lost) => Hear(LogLevel.Fault, lost.Exception.ToString());
     }
@@ -49,8 +51,13 @@ internal sealed class Machine
 
     public GameLife State { get; private set; }
 
-    /// <summary>Hears what each frame of the engine cost, drawing apart; the bench listens.</summary>
-    public Action<FrameSample>? FrameMeasured { get; set; }
+    /// <summary>The window that shows the game, once it is open.</summary>
+    public GameWindow? Window => window;
+
+    /// <summary>
+    /// Runs each frame's work in its place, to measure it: the engine's frame and, in a window, its drawing. The bench sets it.
+    /// </summary>
+    public Action<Action>? MeasureFrame { get; set; }
 
     /// <summary>The remote configuration that the next boot serves; the shipped one when none is given.</summary>
     public string? ConfigurationFile { get; set; }
@@ -198,16 +205,21 @@ internal sealed class Machine
     {
         RequireRunning();
         Clock.Advance(FrameSeconds);
-        if (FrameMeasured is { } hear)
+        if (MeasureFrame is { } measure)
         {
-            hear(FrameSample.Of(static () => GameLoop.Tick(FrameSeconds)));
+            measure(frameWork);
         }
         else
         {
-            GameLoop.Tick(FrameSeconds);
+            TickAndDraw();
         }
 
         Trace?.Frame();
+    }
+
+    private void TickAndDraw()
+    {
+        GameLoop.Tick(FrameSeconds);
         if (Settings.Window)
         {
             window?.Present();

@@ -25,6 +25,11 @@ public static class GameEventScene
             SocialAdapter = root.Add<GESocial_SocialServiceAdapter>(),
         });
         manager.SetEvents([.. registry.Events.Select(create => create(root))]);
+        foreach (var place in registry.Placements)
+        {
+            Log.Guard(() => place(root));
+        }
+
         return manager;
     });
 }

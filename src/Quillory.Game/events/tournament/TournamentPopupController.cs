@@ -535,7 +535,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
             }
 
             var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
-            var curve = RaceRules.JitterCurve(bot.CurveOrLinear, new Random());
+            var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
             list[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
             Log.Info("TournamentBot:\n BotName:" + list[position].Name + " TargetScore:" + list[position].TargetScore + " BotType:" + bot.botName);
         }

@@ -129,10 +129,9 @@ public static partial class GameData
     public static DateTime GetNextMissionPassSeasonStartDate() => StoredDates.ReadTicks(PassSeasonKey) ?? DateTime.MinValue;
     public static void SetNextMissionPassSeasonStartDate(DateTime start) => StoredDates.WriteTicks(PassSeasonKey, start);
 
-    // TODO(events/winstreak): return 0 while no PersonalWinStreakDataManager exists.
+    // Wins waiting for the win streak; only its own win credit adds to them, while its season runs.
     public static int GetCloudQuestProgressTemp() => CloudQuestProgress.Get();
 
-    // TODO(events/winstreak): do nothing while no PersonalWinStreakDataManager exists.
     public static void IncreaseCloudQuestProgressTemp(int amount) => CloudQuestProgress.Add(amount);
 
     public static bool GetTournamentUserRank(int range) => RankReached(TournamentRankPrefix, range).Get();

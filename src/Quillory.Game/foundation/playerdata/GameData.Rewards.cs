@@ -43,7 +43,6 @@ public static partial class GameData
         return bundle;
     }
 
-    // TODO(events/weekly): add the overload that applies one WeeklyReward as the gift (RewardType, Quantity).
     public static AnimateResource IncreaseResources(IEnumerable<RewardData> rewards) =>
         IncreaseResources(rewards.Select(reward => new SSGiftInfo(reward.RewardName, reward.Quantity)));
 

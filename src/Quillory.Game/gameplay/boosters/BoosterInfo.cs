@@ -36,5 +36,15 @@ public static class BoosterInfoExtensions
     public static bool MeetLevelRequire(this BoosterInfo? info) => info is not null && GameData.GetCurrentDisplayLevel() >= info.unlockLvl;
 }
 
-/// <summary>The name under which a timed booster keeps its expiry.</summary>
-public sealed record BoosterName(string fullName);
+/// <summary>
+/// A kind of reward by its two names: the full name that the code and a timed booster's saved expiry use, and the short
+/// name that a checkpoint ladder's configuration gives it.
+/// </summary>
+public sealed record BoosterName(string fullName, string abbreviatedName = "")
+{
+    public const string RewardTypeNone = "none";
+    public const string RewardTypeCoin = "coin";
+    public const string RewardTypeDoubleCollect = "doubleCollectMinute";
+    public const string RewardTypeHeartMinute = "unlimitedHeart";
+    public const string RewardTypeHeart = "heart";
+}

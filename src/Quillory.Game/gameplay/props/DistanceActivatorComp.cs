@@ -18,6 +18,7 @@ public sealed class DistanceActivatorComp : Component
     private static readonly Wait PassRestWait = Wait.Seconds(PassRest);
     private static readonly Wait StuckCheckWait = Wait.Seconds(StuckCheckSeconds);
 
+    private readonly List<PropBehavior> stuckCheck = [];
     private Routine? distanceRoutine;
     private Routine? stuckRoutine;
     private float activeDistanceSqr;
@@ -177,7 +178,10 @@ public sealed class DistanceActivatorComp : Component
                 yield return null;
             }
 
-            foreach (var prop in LevelController.LevelBehavior.prop.ToArray())
+            // A copy, kept from pass to pass, since giving a prop up may change the level's list.
+            stuckCheck.Clear();
+            stuckCheck.AddRange(LevelController.LevelBehavior.prop);
+            foreach (var prop in stuckCheck)
             {
                 if (prop.IsAlive() && !prop.IsEaten && prop.Prop?.UniqueID != BombId && prop.Rigidbody is not null && prop.Node.Position.Y < StuckHeight)
                 {

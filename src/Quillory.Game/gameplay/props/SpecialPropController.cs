@@ -34,8 +34,8 @@ public static class SpecialPropController
             return;
         }
 
-        GameRefManager.Existing?.IncreaseWeeklyProgress();
-        // TODO(events/weekly): fly the challenge's icon from the prop to StateGame.shoppingJourneyBox with the view's fly effect.
+        // The event that owns the object counts it and flies its icon to the level's counter.
+        GameRefManager.Existing?.IncreaseWeeklyProgress(prop);
         AudioSystem.PlaySFX("Objs_Drop");
         VibrateManager.instance.Haptic(HapticKind.MediumImpact);
     }

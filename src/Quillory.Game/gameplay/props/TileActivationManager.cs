@@ -19,10 +19,13 @@ public sealed class TileActivationManager : Component
     private readonly HashSet<PropBehavior> queuedEatProps = [];
     private readonly HashSet<string> queuedEatTypes = [];
     private readonly HashSet<string> scheduledEatTypes = [];
+
+    // Buckets and their reports are kept and reused, and the frame runs them, so that eating allocates nothing.
+    private readonly Queue<(string EatType, float ReportAt)> scheduledEatQueue = new();
+    private readonly Stack<List<PropBehavior>> spareBuckets = new();
     private readonly Queue<PendingDisableEntry> pendingDisableQueue = new();
     private readonly HashSet<PropBehavior> queuedDisableProps = [];
     private Routine? processRoutine;
-    private bool isProcessingEat;
 
     public static TileActivationManager? Instance { get; private set; }
 
@@ -75,10 +78,10 @@ public sealed class TileActivationManager : Component
         var key = GetEatType(tile);
         if (!eatBuckets.TryGetValue(key, out var bucket))
         {
-            eatBuckets[key] = bucket = [];
+            eatBuckets[key] = bucket = spareBuckets.TryPop(out var spare) ? spare : [];
             if (scheduledEatTypes.Add(key))
             {
-                StartRoutine(ScheduleEatType(key));
+                scheduledEatQueue.Enqueue((key, Time.Now + Math.Max(0, eatBatchCollectDelayMs) / 1000f));
             }
         }
 
@@ -98,7 +101,12 @@ public sealed class TileActivationManager : Component
 
     protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
 
-    protected override void OnFrame() => ProcessDisableQueue();
+    protected override void OnFrame()
+    {
+        ProcessScheduledEatTypes();
+        ProcessEatQueue();
+        ProcessDisableQueue();
+    }
 
     private IEnumerator ProcessTiles()
     {
@@ -121,64 +129,81 @@ public sealed class TileActivationManager : Component
         processRoutine = null;
     }
 
-    private IEnumerator ScheduleEatType(string eatType)
+    /// <summary>Queues for reporting each bucket whose collecting time is over; a bucket emptied meanwhile is passed over.</summary>
+    private void ProcessScheduledEatTypes()
     {
-        if (eatBatchCollectDelayMs >= 1)
+        while (scheduledEatQueue.TryPeek(out var scheduled) && scheduled.ReportAt <= Time.Now)
         {
-            yield return Wait.Seconds(eatBatchCollectDelayMs / 1000f);
-        }
-
-        scheduledEatTypes.Remove(eatType);
-        if (eatBuckets.TryGetValue(eatType, out var bucket) && bucket.Count > 0)
-        {
-            if (queuedEatTypes.Add(eatType))
+            scheduledEatQueue.Dequeue();
+            scheduledEatTypes.Remove(scheduled.EatType);
+            if (eatBuckets.TryGetValue(scheduled.EatType, out var bucket) && bucket.Count > 0 && queuedEatTypes.Add(scheduled.EatType))
             {
-                eatTypeQueue.Enqueue(eatType);
-            }
-
-            if (!isProcessingEat)
-            {
-                StartRoutine(ProcessEatQueue());
+                eatTypeQueue.Enqueue(scheduled.EatType);
             }
         }
     }
 
-    private IEnumerator ProcessEatQueue()
+    /// <summary>Reports at most so many buckets a frame.</summary>
+    private void ProcessEatQueue()
     {
-        isProcessingEat = true;
-        while (eatTypeQueue.Count > 0)
+        var processed = 0;
+        while (processed < maxEatPerFrame && eatTypeQueue.TryDequeue(out var key))
         {
-            var processed = 0;
-            while (processed < maxEatPerFrame && eatTypeQueue.TryDequeue(out var key))
+            queuedEatTypes.Remove(key);
+            if (eatBuckets.Remove(key, out var bucket))
             {
-                queuedEatTypes.Remove(key);
-                if (eatBuckets.Remove(key, out var bucket) && bucket.Count > 0)
+                if (bucket.Count > 0)
                 {
                     // A fault in one report must not leave the others unreported.
-                    Log.Guard(() => ReportBucket(bucket));
-                    bucket.ForEach(tile => queuedEatProps.Remove(tile));
+                    try
+                    {
+                        ReportBucket(bucket);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Fault(exception);
+                    }
+
+                    foreach (var tile in bucket)
+                    {
+                        queuedEatProps.Remove(tile);
+                    }
+
                     processed++;
                 }
+
+                bucket.Clear();
+                spareBuckets.Push(bucket);
             }
-
-            yield return null;
         }
-
-        isProcessingEat = false;
     }
 
+    /// <summary>The first prop still there reports the whole count; the others are eaten without a report.</summary>
     private static void ReportBucket(List<PropBehavior> bucket)
     {
-        var present = bucket.FindAll(static tile => tile.IsAlive());
-        if (present.Count == 0)
+        var present = 0;
+        PropBehavior? first = null;
+        foreach (var tile in bucket)
+        {
+            if (tile.IsAlive())
+            {
+                first ??= tile;
+                present++;
+            }
+        }
+
+        if (first is null)
         {
             return;
         }
 
-        present[0].DoEatenAsync(present.Count, invokeCallback: true, triggerHaptic: true);
-        foreach (var other in present.Skip(1))
+        first.DoEatenAsync(present, invokeCallback: true, triggerHaptic: true);
+        foreach (var other in bucket)
         {
-            other.DoEatenAsync(0, invokeCallback: false, triggerHaptic: false);
+            if (other != first && other.IsAlive())
+            {
+                other.DoEatenAsync(0, invokeCallback: false, triggerHaptic: false);
+            }
         }
     }
 

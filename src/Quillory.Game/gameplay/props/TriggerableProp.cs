@@ -22,7 +22,6 @@ public sealed class TriggerableProp : PropBehavior
 
     public override Task EatenCoroutine()
     {
-        // TODO(events/weekly): tell the object's weekly-challenge collect component that it was collected.
         TriggerSProp();
         _ = base.EatenCoroutine();
         return Task.CompletedTask;

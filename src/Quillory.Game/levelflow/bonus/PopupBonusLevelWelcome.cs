@@ -91,7 +91,6 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
         StateHome.instance?.OnPlayInGame();
         (playButton.Interactable, closeButton.Interactable) = (false, false);
         controller.ClockController?._Reset();
-        // TODO(events/weekly): WeeklyChallengeManager.EnterHomeScreen(false).
         ViewManager.I.ChangeToGameView(true);
         controller.OnChangeGameState(GamePlayState.Play);
         yield return Wait.NextFrame;

@@ -1,5 +1,6 @@
 using Quillory.Home;
 using Quillory.Levels.Visuals;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.LevelFlow;
 
@@ -45,7 +46,6 @@ public sealed partial class GameRefManager
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
         ViewManager.Existing?.ChangeToHomeView(true, false);
-        // TODO(events/weekly): WeeklyChallengeManager.UpdateHomeUI(false).
     }
 
     /// <summary>Cleans the level up and prepares the next one, on every way home.</summary>
@@ -92,7 +92,7 @@ public sealed partial class GameRefManager
         var coins = new AnimateResource(Coin: amount);
         var key = multiplyValue > 1 ? "level coins multiplied" : "level coins";
         DurableGrant.Promise(key, coins);
-        DurableGrant.Pay(key, coins, () => GameData.IncreaseResources(coins), () =>
+        DurableGrant.Pay(key, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Own), () =>
         {
             if (amount > 0)
             {

@@ -212,7 +212,5 @@ public sealed partial class GameRefManager
 
     private static int ZavaSizeStage() => PlayerBehavior.Player?.ShowingEnergyLevel ?? 0;
 
-    private static int WeeklyItemsCollected() =>
-        // TODO(events/weekly): WeeklyCollectUI.instance.collected.
-        0;
+    private static int WeeklyItemsCollected() => EventRegistry.Game.CollectedThisLevel;
 }

@@ -69,10 +69,53 @@ public sealed partial class GameRefManager
         return spawned.Count > 0 ? spawned : null;
     }
 
-    public void SpawnWeeklyObject(int amount)
+    /// <summary>
+    /// Places copies of an event's collectable on random free cells of the ground, each turned at random and with a cost drawn
+    /// from the level's own props, into the level's extra objects; answers how many were placed. The event's own random
+    /// source draws, so that the level's other chances stay as they were.
+    /// </summary>
+    public int SpawnWeeklyObject(Model model, int amount, Random random)
     {
-        // TODO(events/weekly): place `amount` collectables of WeeklyChallengeManager.GetCurrentWeeklyObject() on free cells, sized
-        // from the level's prop sizes, into _additionProp, with the in-level counter's maximum `amount`.
+        if (amount < 1 || LevelController.LevelBehavior is not { GroundGenerator.GroundTileCells.Count: > 0 } level)
+        {
+            return 0;
+        }
+
+        // Spots on a fine grid inside the ground's cells, clear of the props, of the hole's start and of one another.
+        const float PropClearance = 1.5f;
+        const float StartClearance = 5;
+        const float Spacing = 4;
+        var ground = level.GroundGenerator;
+        var start = LevelBehavior.PlayerSpawnPosition;
+        var step = ground.CellSize / 4;
+        List<Vector3> taken = [.. level.prop.Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position)];
+        List<int> costs = [.. level.prop.Where(static prop => prop.IsAlive() && prop.Prop is { Cost: > 0 }).Select(static prop => prop.Prop.Cost)];
+        var cells = ground.GroundTileCells
+            .SelectMany(cell => Enumerable.Range(0, 16).Select(k => cell + new Vector3(((k % 4) - 1.5f) * step, 0, ((k / 4) - 1.5f) * step)))
+            .Where(spot => GiftPlacement.Horizontal(spot, start) > StartClearance)
+            .Where(spot => taken.TrueForAll(other => GiftPlacement.Horizontal(spot, other) > PropClearance)).ToList();
+        var keep = Spacing;
+        var placed = 0;
+        for (var i = 0; i < amount && cells.Count > 0; i++)
+        {
+            var at = random.Next(cells.Count);
+            var cell = cells[at];
+            cells.RemoveAll(other => GiftPlacement.Horizontal(cell, other) < keep);
+            var cost = costs.Count == 0 ? 1 : costs[random.Next(costs.Count)];
+            if (GPoolManager.instance.Spawn(PropTemplates.Of(model), LevelController.PoolHolder) is not { } instance)
+            {
+                continue;
+            }
+
+            var uniqueId = $"{model.Id}_{i}_{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(instance.Node)}";
+            instance.Init(new Prop(uniqueId, "Common", model, cost, model.Id),
+                new PropPlacement(model.Id, new Vector3(cell.X, 0.5f, cell.Z), new Vector3(0, random.NextSingle() * 360f, 0)), false);
+            instance.ActivateProp();
+            _additionProp.Add(instance);
+            placed++;
+        }
+
+        return placed;
     }
 
     public void SpawnTeamChestObject()
@@ -154,8 +197,6 @@ public sealed partial class GameRefManager
         SpawnCrownRushObject();
         await Wait.NextFrame;
         EventRegistry.Game.LevelPrepare(EventRun());
-        // TODO(events/weekly): outside a level-tree replay, when WeeklyChallengeManager.CanSpawnWeeklyObject() and no holiday level is played,
-        // SpawnWeeklyObject(WeeklyChallengeManager.GetObjectCountToSpawn()).
         // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
         // SpawnTeamChestObject() while it has not reached its last checkpoint.
         if (!LevelTreeReplaySession.IsActive)

@@ -4,6 +4,7 @@ using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.PreLevel;
 using Quillory.LevelFlow.Spawning;
 using SocialServices;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow;
 
@@ -164,10 +165,13 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
 
     public void ResetInGameCoin() => CurrentLevelCoinCollected = 0;
 
-    /// <summary>A weekly-challenge object was eaten.</summary>
-    public void IncreaseWeeklyProgress()
+    /// <summary>An events' collectable was eaten: the events count it, outside a level-tree replay.</summary>
+    public void IncreaseWeeklyProgress(PropBehavior prop)
     {
-        // TODO(events/weekly): outside a level-tree replay, WeeklyChallengeManager.IncreaseCollected(1) and WeeklyCollectUI.IncreaseCollect().
+        if (!LevelTreeReplaySession.IsActive)
+        {
+            EventRegistry.Game.LevelCollected(new LevelCollect(prop.Prop?.Prefab?.Id, prop.Node.Position));
+        }
     }
 
     public void ShowTapToContinue(Action onTap) => StateGame.Existing?.ShowTapToContinue(onTap);

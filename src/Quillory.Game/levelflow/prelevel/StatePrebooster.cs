@@ -208,7 +208,6 @@ public sealed partial class StatePrebooster : GamePopup
         playButton.Interactable = false;
         closeButton.Interactable = false;
         controller.ClockController?._Reset();
-        // TODO(events/weekly): outside a replay, WeeklyChallengeManager.EnterHomeScreen(false).
         ViewManager.I.ChangeToGameView(true);
         controller.OnChangeGameState(GamePlayState.Play);
         yield return Wait.NextFrame;

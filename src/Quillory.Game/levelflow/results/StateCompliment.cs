@@ -290,8 +290,10 @@ public sealed partial class StateCompliment : GamePopup
 
     private static void GoHome()
     {
-        // TODO(events/dragontreasure): GEButtonDragonTreasure.ShowPostLevelFlow first, then the way home.
-        GameRefManager.I.OnGameToHome();
-        ViewManager.I.ChangeToHomeView(true, false);
+        VNKGameEvent.EventRegistry.Game.ShowPostLevelFlow(static () =>
+        {
+            GameRefManager.I.OnGameToHome();
+            ViewManager.I.ChangeToHomeView(true, false);
+        });
     }
 }

@@ -221,9 +221,7 @@ public sealed partial class StateFail : GamePopup
         PopupManager.I.LoadPopup(method == LevelTreeReplayPaymentMethod.Coin ? PopupID.Shop : PopupID.Lives, LevelTreeReplaySession.EndReplayIapTracking);
     }
 
-    private static Action AfterPostLevelFlow(Action then) =>
-        // TODO(events/dragontreasure): GEButtonDragonTreasure.ShowPostLevelFlow(then) instead of going on at once.
-        then;
+    private static Action AfterPostLevelFlow(Action then) => () => VNKGameEvent.EventRegistry.Game.ShowPostLevelFlow(then);
 
     private void SetButtons(bool interactable)
     {

@@ -26,6 +26,11 @@ public sealed class EventLossRow : WillLoseObjectWarningCommon
         {
             string? amount = null;
             Log.Guard(() => amount = row.Warning.Amount(context));
+            if (row.Warning.Icon?.Invoke() is { } sprite)
+            {
+                row.icon.Sprite = sprite;
+            }
+
             row.Show(amount);
         }
     }

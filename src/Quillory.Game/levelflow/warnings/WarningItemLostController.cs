@@ -226,8 +226,12 @@ public sealed partial class WarningItemLostController : Component
 
     /// <summary>"none" after a single screen; else the warnings shown, joined by "_".</summary>
     public string GetContinueReason() =>
-        // TODO(events/weekly): "buzzing" after "basic".
-        _screenWarningCount == 1 ? "none" : string.Join("_", new[] { _eventLossReason, _shownGrid ? "basic" : null }.Where(static word => !string.IsNullOrEmpty(word)));
+        _screenWarningCount == 1 ? "none" : string.Join("_",
+            new[] { _eventLossReason, _shownGrid ? "basic" : null }.Concat(_shownGrid ? ShownEventRows() : []).Where(static word => !string.IsNullOrEmpty(word)));
+
+    /// <summary>The names of the events' rows that the grid shows now, in its order ("buzzing" for the weekly hunt's).</summary>
+    private IEnumerable<string> ShownEventRows() =>
+        objectItems.OfType<EventLossRow>().Where(static row => row.Node.Active).Select(static row => row.Warning.Name);
 
     /// <summary>Reports a continue with the level's figures; the continue popups report their own, and nothing calls this.</summary>
     public void LogContinueEvent(string method, WarningLostItemType type)
@@ -329,7 +333,5 @@ public sealed partial class WarningItemLostController : Component
         PopupManager.I.LoadPopup(PopupID.Fail);
     }
 
-    private static int WeeklyCollected() =>
-        // TODO(events/weekly): WeeklyCollectUI.collected, the weekly items collected in this level.
-        0;
+    private static int WeeklyCollected() => EventRegistry.Game.CollectedThisLevel;
 }

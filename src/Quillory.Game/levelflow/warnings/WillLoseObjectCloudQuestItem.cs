@@ -9,8 +9,7 @@ public sealed class WillLoseObjectCloudQuestItem : WillLoseObjectWarningCommon
 
     public void CheckCloudItem()
     {
-        // TODO(events/winstreak): in its season and between its base and its final checkpoint, show the lives holder (three,
-        // two or one life left) or the single holder; otherwise the row hides.
+        // The ladder registers its own row of what giving up costs; this one stays hidden.
         Node.Active = false;
     }
 }

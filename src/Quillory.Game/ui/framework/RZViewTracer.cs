@@ -13,7 +13,30 @@ public sealed class RZViewTracer : ViewTracer
     {
         base.OnEnabled();
 
-        // TODO(events/weekly): subscribe OnOpenPopupWeeklyOffer to WeeklyChallengeActionImplement.OnClickOnButtonWeeklyOffer
-        // and OnCloseWeeklyOffer to OnClickCloseWeeklyOffer, and unsubscribe both when disabled.
+        VNKGameEvent.EventPopupTrace.Opened += OnEventPopupOpened;
+        VNKGameEvent.EventPopupTrace.Closed += OnEventPopupClosed;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        VNKGameEvent.EventPopupTrace.Opened -= OnEventPopupOpened;
+        VNKGameEvent.EventPopupTrace.Closed -= OnEventPopupClosed;
+    }
+
+    private void OnEventPopupOpened(string name)
+    {
+        if (name == WeeklyOfferName)
+        {
+            OnOpenPopupWeeklyOffer();
+        }
+    }
+
+    private void OnEventPopupClosed(string name)
+    {
+        if (name == WeeklyOfferName)
+        {
+            OnCloseWeeklyOffer();
+        }
     }
 }

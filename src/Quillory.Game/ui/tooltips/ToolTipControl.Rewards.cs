@@ -33,8 +33,12 @@ public sealed partial class ToolTipControl
     {
         var resolved = name == "HeartMinutes" ? "HeartTime" : name;
 
-        // TODO(events/weekly): a name containing "OTime" becomes "OTime" and WeeklyChallengeManager.objectIndex + 1 while the
-        // manager exists and IsInWeeklyChallenge holds.
+        if (resolved.Contains(VNKGameEvent.DynamicReward.RewardNames.OTime, StringComparison.Ordinal)
+            && VNKGameEvent.DynamicReward.RewardNames.CurrentWeeklyObject() is > 0 and var kind)
+        {
+            resolved = VNKGameEvent.DynamicReward.RewardNames.WeeklyObject(kind);
+        }
+
         return new RewardType(resolved, resolved);
     }
 

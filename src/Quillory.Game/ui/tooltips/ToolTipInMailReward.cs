@@ -65,8 +65,12 @@ public sealed class ToolTipInMailReward : Component
     {
         var resolved = name is "HeartMinutes" or "heartTime" ? "HeartTime" : name;
 
-        // TODO(events/weekly): a name containing "OTime" becomes "OTime" and WeeklyChallengeManager.objectIndex + 1, kept within
-        // 1 to 4, while the manager exists.
+        if (resolved.Contains(VNKGameEvent.DynamicReward.RewardNames.OTime, StringComparison.Ordinal)
+            && VNKGameEvent.DynamicReward.RewardNames.CurrentWeeklyObject() is > 0 and var kind)
+        {
+            resolved = VNKGameEvent.DynamicReward.RewardNames.WeeklyObject(Math.Clamp(kind, 1, 4));
+        }
+
         return new RewardType(resolved, resolved);
     }
 

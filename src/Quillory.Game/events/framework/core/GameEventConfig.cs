@@ -59,3 +59,29 @@ public static class GameEventJson
         AllowTrailingCommas = true,
     };
 }
+
+/// <summary>What the catalogue says before an event has chosen its configuration, such as the level a locked button shows.</summary>
+public static class GameEventCatalogue
+{
+    /// <summary>The configurations of one type in the remote catalogue, read now; none when the catalogue cannot be read.</summary>
+    public static T[] Read<T>(string eventType)
+        where T : DefaultEventConfig, new()
+    {
+        if (!FirebaseRemoteConfigMgr.fetchComplete)
+        {
+            return [];
+        }
+
+        try
+        {
+            var text = GameEventManager.GetGameEventConfigValue();
+            var catalogue = text.Length == 0 ? null : JsonSerializer.Deserialize<GameEventConfig>(text, GameEventJson.Options);
+            return [.. (catalogue?.events ?? []).Where(row => string.Equals(row.type, eventType, StringComparison.Ordinal))
+                .Select(static row => row.FetchConfig<T>()).OfType<T>()];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+}

@@ -64,10 +64,10 @@ public sealed partial class GameEventFloatingReward : GameEventElement
             _canvas.Enabled = true;
             _graphicRaycaster.BlocksInput = hasOverlay;
             _imageOverlay.CatchesPointer = hasOverlay;
+            Log.Info("PanelFloatingReward - PlayAnimation 2");
         }
 
         StartRoutine(Spawn(fromGameEvent, rewards, anchor, bonus, useLocalPosition, addData));
-        Log.Info("PanelFloatingReward - PlayAnimation 2");
     }
 
     /// <summary>One claim is over: the dimming lifts, and the overlay goes once no claim is left.</summary>

@@ -93,7 +93,7 @@ public sealed partial class GameEventFloatingRewardItem : GameEventElement
     }
 
     private static string Amount(bool timed, int quantity) =>
-        RewardKind.Plus + (timed ? RewardFormat.GetFormatTime(quantity) : quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RewardKind.Plus + (timed ? RewardFormat.GetFormatTime(quantity) : VarnokLocalization.Amounts.Text(quantity));
 
     private void RiseAndFade()
     {

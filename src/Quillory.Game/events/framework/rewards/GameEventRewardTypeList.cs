@@ -22,9 +22,19 @@ public sealed class GameEventRewardTypeList(Func<IReadOnlyList<GameEventDynamicR
     {
     }
 
+    private static (int Version, IReadOnlyList<GameEventDynamicReward> Rows)? gameRows;
+
     /// <summary>The game's table: a row for every kind of reward that the game grants, as they stand now.</summary>
     public static GameEventRewardTypeList Resource { get; } = new(static () =>
-        [.. RewardKinds.All.Where(static kind => kind.Owner is null).Select(static kind => new GameEventDynamicReward(kind.Name, kind.Icon, kind.Prefix))]);
+    {
+        if (gameRows is not { } made || made.Version != RewardKinds.Version)
+        {
+            gameRows = made = (RewardKinds.Version,
+                [.. RewardKinds.All.Where(static kind => kind.Owner is null).Select(static kind => new GameEventDynamicReward(kind.Name, kind.Icon, kind.Prefix))]);
+        }
+
+        return made.Rows;
+    });
 
     public IReadOnlyList<GameEventDynamicReward> DynamicRewards => rows();
 

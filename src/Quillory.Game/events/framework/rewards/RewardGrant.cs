@@ -5,7 +5,7 @@ namespace VNKGameEvent.DynamicReward;
 /// <summary>When a credited reward flies into its counters.</summary>
 public enum RewardFlight
 {
-    /// <summary>At once while the home stands; otherwise it waits and the home plays it.</summary>
+    /// <summary>At once while the player is at home; otherwise it waits, and flies when the player next comes home.</summary>
     AtHome = 0,
 
     /// <summary>At once, wherever the player is: the screen that granted it shows its counters.</summary>
@@ -13,6 +13,9 @@ public enum RewardFlight
 
     /// <summary>It waits for the screen that granted it, which starts the flight when its own thanks are over.</summary>
     Held = 2,
+
+    /// <summary>It takes no flight of the counters': the screen that granted it shows it arriving in its own way.</summary>
+    Own = 3,
 }
 
 /// <summary>
@@ -22,7 +25,6 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
-    private static bool waitingForHome;
 
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
     /// <returns>What the game itself credited.</returns>
@@ -40,13 +42,9 @@ public static class RewardGrant
     /// <summary>Credits a bundle that is already added up, as a purchase keeps it until the store delivers.</summary>
     public static void Give(AnimateResource bundle, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
     {
-        if (bundle.IsDefault())
-        {
-            return;
-        }
-
+        // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
         GameData.IncreaseResources(bundle);
-        if (ResourcesAnimationController.Instance is not { } flights)
+        if (bundle.IsDefault() || flight == RewardFlight.Own || ResourcesAnimationController.Instance is not { } flights)
         {
             return;
         }
@@ -60,31 +58,20 @@ public static class RewardGrant
                 break;
             case RewardFlight.AtHome:
                 flights.SetResourceToAnimateAccordingToCurrentState(bundle);
-                if (StateHome.instance?.isHome == true && PopupManager.Existing?.IsPopupAny() != true)
+                // Over a popup too: the flights are drawn above the popups, and a claim in an event's popup flies at once.
+                if (StateHome.instance?.isHome == true)
                 {
                     flights.StartAnimation();
                 }
-                else if (!waitingForHome)
+                else
                 {
-                    waitingForHome = true;
-                    StateHome.OnHomeEnter += FlyAtHome;
+                    flights.FlyWhenHome();
                 }
 
                 break;
             default:
                 flights.SetResourceToAnimateAccordingToCurrentState(bundle);
                 break;
-        }
-    }
-
-    // The rewards kept away from home fly in when the player next stands at home, unless a flight took them meanwhile.
-    private static void FlyAtHome()
-    {
-        StateHome.OnHomeEnter -= FlyAtHome;
-        waitingForHome = false;
-        if (ResourcesAnimationController.Instance is { } flights && !flights.CheckResourceIsDefault())
-        {
-            flights.StartAnimation();
         }
     }
 }

@@ -34,6 +34,9 @@ public static class RewardKinds
     /// <summary>Every kind in display order: the game's own first, then what events have added.</summary>
     public static IReadOnlyList<RewardKind> All => Kinds;
 
+    /// <summary>Counts the changes of the kinds, so that a table made from them knows when to make itself again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>The kind of exactly that name, or of the older spelling it is; none for a name no one knows.</summary>
     public static RewardKind? Find(string name)
     {
@@ -70,10 +73,16 @@ public static class RewardKinds
         {
             Kinds.Add(kind);
         }
+
+        Version++;
     }
 
     /// <summary>Forgets the items of one event, as when it leaves the game.</summary>
-    public static void Unregister(string owner) => Kinds.RemoveAll(kind => kind.Owner == owner);
+    public static void Unregister(string owner)
+    {
+        Kinds.RemoveAll(kind => kind.Owner == owner);
+        Version++;
+    }
 
     /// <summary>
     /// Adds the rewards to one bundle for the game to credit, and credits events' items through their events. A name that

@@ -26,6 +26,9 @@ public static class RewardNames
         Coin, Heart, HeartTime, Lightning, Freeze, ExtraT, Growth, Compass, Magnet, LightningTime, ExtraTTime, DoubleCollect, OTime,
     ];
 
+    /// <summary>The weekly object of the season in force, from 1; 0 while no season runs. The weekly challenge answers it.</summary>
+    public static Func<int> CurrentWeeklyObject { get; set; } = static () => 0;
+
     /// <summary>The double-collect reward shown with the picture of weekly object <paramref name="kind"/>, from 1.</summary>
     public static string WeeklyObject(int kind) => OTime + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -40,6 +40,8 @@ public sealed partial class EventRegistry
     private readonly List<EventHomeButton> _homeButtons = [];
     private readonly List<EventFeature> _features = [];
     private readonly Dictionary<string, Action<string>> _deepLinks = new(StringComparer.Ordinal);
+    private readonly List<Func<float>> _playHolds = [];
+    private readonly List<Action> _dataReplaced = [];
 
     public IReadOnlyList<EventHomeButton> HomeButtons => _homeButtons;
 
@@ -85,6 +87,29 @@ public sealed partial class EventRegistry
         _deepLinks.Add(featureName, open);
         return this;
     }
+
+    /// <summary>Seconds that the home's play button rests longer while the event's own gains play at home.</summary>
+    public EventRegistry HoldPlayButton(Func<float> seconds)
+    {
+        _playHolds.Add(seconds);
+        return this;
+    }
+
+    /// <summary>Runs when the player's data was replaced under the running game (a cloud restore, a wipe).</summary>
+    public EventRegistry OnPlayerDataReplaced(Action replaced)
+    {
+        _dataReplaced.Add(replaced);
+        return this;
+    }
+
+    public float PlayButtonHold()
+    {
+        var seconds = 0f;
+        Each(_playHolds, hold => seconds += Math.Max(0, hold()));
+        return seconds;
+    }
+
+    public void PlayerDataReplaced() => Each(_dataReplaced, replaced => replaced());
 
     /// <summary>The checks of one row, in registration order.</summary>
     public IEnumerable<HomeRow> HomeRowsAt(int number) => _homeRows.Where(row => row.Number == number);

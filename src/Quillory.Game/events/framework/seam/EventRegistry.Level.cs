@@ -20,7 +20,13 @@ public sealed class EventLevelHooks
     public Action<LevelRun>? Lost { get; init; }
 
     public Action<LevelRun>? Quit { get; init; }
+
+    /// <summary>A collectable of the events' own was swallowed: the model it was made of and where it went down.</summary>
+    public Action<LevelCollect>? Collect { get; init; }
 }
+
+/// <summary>A swallowed collectable: its model's id and its place in the world.</summary>
+public readonly record struct LevelCollect(string? ModelId, Vector3 Position);
 
 /// <summary>What the win popup hands to the events it credits: the level won, its stars and its reward multiplier.</summary>
 public readonly record struct WinCredit(int StoredLevel, int DisplayLevel, int Stars, int Multiplier, int MultiplierTag);
@@ -29,6 +35,8 @@ public sealed partial class EventRegistry
 {
     private readonly List<EventLevelHooks> _levelHooks = [];
     private readonly List<Action<WinCredit>> _winCredits = [];
+    private readonly List<Action<Action?>> _postLevel = [];
+
     private readonly List<Action> _abandonedLevels = [];
 
     public EventRegistry Level(EventLevelHooks hooks)
@@ -44,6 +52,53 @@ public sealed partial class EventRegistry
         return this;
     }
 
+    /// <summary>
+    /// What the event shows after a level, before the game goes on (home or a retry); it calls what it is given once,
+    /// when its screen closes or at once when it shows none.
+    /// </summary>
+    public EventRegistry PostLevel(Action<Action?> flow)
+    {
+        _postLevel.Add(flow);
+        return this;
+    }
+
+    /// <summary>Runs each event's post-level screen in turn, then <paramref name="then"/>, exactly once.</summary>
+    public void ShowPostLevelFlow(Action? then)
+    {
+        var flows = _postLevel.ToArray();
+        void Step(int index)
+        {
+            if (index >= flows.Length)
+            {
+                then?.Invoke();
+                return;
+            }
+
+            var done = false;
+            void Next()
+            {
+                if (!done)
+                {
+                    done = true;
+                    Step(index + 1);
+                }
+            }
+
+            var ran = false;
+            Log.Guard(() =>
+            {
+                flows[index](Next);
+                ran = true;
+            });
+            if (!ran)
+            {
+                Next();
+            }
+        }
+
+        Step(0);
+    }
+
     /// <summary>At start-up, for a level that the last run left by being killed (outside a rewarded video): it counts as lost.</summary>
     public EventRegistry AbandonedLevel(Action abandoned)
     {
@@ -55,13 +110,26 @@ public sealed partial class EventRegistry
 
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 
-    public void LevelStart(LevelRun run) => Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    /// <summary>The events' collectables swallowed since the level started.</summary>
+    public int CollectedThisLevel { get; private set; }
+
+    public void LevelStart(LevelRun run)
+    {
+        CollectedThisLevel = 0;
+        Each(_levelHooks, hooks => hooks.Start?.Invoke(run));
+    }
 
     public void LevelWon(LevelRun run) => Each(_levelHooks, hooks => hooks.Won?.Invoke(run));
 
     public void LevelLost(LevelRun run) => Each(_levelHooks, hooks => hooks.Lost?.Invoke(run));
 
     public void LevelQuit(LevelRun run) => Each(_levelHooks, hooks => hooks.Quit?.Invoke(run));
+
+    public void LevelCollected(LevelCollect collect)
+    {
+        CollectedThisLevel++;
+        Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+    }
 
     public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));
 }

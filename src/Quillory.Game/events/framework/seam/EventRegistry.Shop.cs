@@ -26,7 +26,11 @@ public sealed record EventProduct(string CatalogId, Action? Does, Action<Animate
 /// "3/7"). <see cref="Amount"/> answers none to leave the row out this time; the quit popup and the continue popups ask
 /// it each time they open.
 /// </summary>
-public sealed record LossWarning(int Order, string Name, string Picture, Func<LossWarningContext, string?> Amount);
+public sealed record LossWarning(int Order, string Name, string Picture, Func<LossWarningContext, string?> Amount)
+{
+    /// <summary>A picture that changes with the event's season, in place of <see cref="Picture"/> while it answers one.</summary>
+    public Func<Sprite?>? Icon { get; init; }
+}
 
 /// <summary>Which popup asks, and with what multiplier the level would have paid.</summary>
 public readonly record struct LossWarningContext(bool IsQuit, int Multiplier);
@@ -62,9 +66,9 @@ public sealed partial class EventRegistry
         return this;
     }
 
-    public EventRegistry LossWarning(int order, string name, string picture, Func<LossWarningContext, string?> amount)
+    public EventRegistry LossWarning(int order, string name, string picture, Func<LossWarningContext, string?> amount, Func<Sprite?>? icon = null)
     {
-        _lossWarnings.Add(new LossWarning(order, name, picture, amount));
+        _lossWarnings.Add(new LossWarning(order, name, picture, amount) { Icon = icon });
         return this;
     }
 

@@ -8,6 +8,7 @@ namespace VNKGameEvent;
 public sealed partial class EventRegistry
 {
     private readonly List<Func<SceneObject, GameEvent>> _events = [];
+    private readonly List<Action<SceneObject>> _placements = [];
 
     /// <summary>The game's registry, built from <see cref="EventModules.All"/> on first use.</summary>
     public static EventRegistry Game => field ??= Build(EventModules.All);
@@ -39,6 +40,15 @@ public sealed partial class EventRegistry
         _events.Add(static parent => new SceneObject(typeof(T).Name, parent).Add<T>());
         return this;
     }
+
+    /// <summary>What an event that is no <see cref="GameEvent"/> puts in the main scene, under the event manager's object.</summary>
+    public EventRegistry Place(Action<SceneObject> place)
+    {
+        _placements.Add(place);
+        return this;
+    }
+
+    public IReadOnlyList<Action<SceneObject>> Placements => _placements;
 
     /// <summary>A screen of the event by the path its code opens it with; the path is required, so a missing builder is found.</summary>
     public EventRegistry Screen<T>(string path, Func<T> build)

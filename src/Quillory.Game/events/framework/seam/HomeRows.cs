@@ -9,11 +9,10 @@ public static class HomeRows
 {
     public static IReadOnlyDictionary<int, string> EventRows { get; } = new Dictionary<int, string>
     {
-        // TODO(events/winstreak): row 3, play the win-streak button's idle animation when GEPersonalWinStreakGameEvent's
-        // current button exists (direct, no item).
+        // Row 3 (direct): the win-streak button's icon idles, while the button exists.
         [3] = "win-streak idle animation",
 
-        // TODO(events/weekly): row 5 (direct), the part after the game's level check: with an animation pending
+        // Row 5 (direct), the part after the game's level check: with an animation pending
         // (WeeklyChallengeManager.CheckIfAnimationPending) above display level 12, an Others item busy while the manager
         // animates, whose action is CheckAutoShowOrStartAnimation; then stop and leave the link active. With the weekly
         // link active and IsWeeklyChallengeActive(false): PopupCollectObjectNewSeason.isOpening and a ShowPopup item busy
@@ -46,21 +45,18 @@ public static class HomeRows
         // SM_HomeBtnIncreaseFxCtrl._isDoingFx; adds 0.2 s.
         [14] = "CheckAddQueue_GrandHuntIncrease",
 
-        // TODO(events/winstreak): row 15 (direct), CheckAddQueue_CloudQuestPlusEffect: while the event is enabled at home,
-        // opening and its season running, and the level index is at least LEVEL_CLOUD_QUEST_START: add the temp progress to
-        // the event, its plus effect on the button (adds 0.2 s), and DecreaseLive for each "CloudQuestSubtractLiveTemp". The
-        // game drops the temp progress after this row whether or not the event took it.
+        // Row 15 (direct): the win streak takes the wins of the last levels and the lives owed, and its button replays them.
         [15] = "CheckAddQueue_CloudQuestPlusEffect",
 
         // TODO(events/spacemission): row 20, when ShouldPrioritizeGrandHuntEndStageAutoShow, CheckAddQueue_GrandHunt here
         // (gated, owner GrandHunt), and row 38 is then dropped (DropRow).
         [20] = "grand-hunt priority",
 
-        // TODO(events/weekly): row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
+        // Row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
         // journey's tutorial.
         [23] = "CheckAddQueue_CollectObjectEvent",
 
-        // TODO(events/weekly): row 24 (gated, owner MysticTreasureOffer), CheckAddQueue_WeeklyChallengePack: above display
+        // Row 24 (gated, owner MysticTreasureOffer), CheckAddQueue_WeeklyChallengePack: above display
         // level 24 during the challenge and when "DayShowWeeklyChallengePack" is not today (trusted time):
         // StateWeeklyOffer.isOpening and a ShowPopup item whose action reports "Weekly" and opens the offer.
         [24] = "CheckAddQueue_WeeklyChallengePack",
@@ -71,7 +67,7 @@ public static class HomeRows
         // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.
         [26] = "CheckAddQueue_TeamFeast",
 
-        // TODO(events/dragontreasure): row 29 (gated, owner CloudCity), CheckAddQueue_DragonTreasure.
+        // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.
         [29] = "CheckAddQueue_DragonTreasure",
 
         // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while
@@ -82,9 +78,6 @@ public static class HomeRows
         // wonderParkInformQueuedThisPass, cleared when the pass is built.
         [33] = "CheckAddQueue_WonderParkInform",
 
-        // TODO(events/offers): row 35 (gated, owner EndlessOffer), CheckAddQueue_EndlessOffer: when
-        // EndlessOfferSyncToMain.AbleToShowAutoPopup: IsShowingEndlessOffer and a ShowPopup item that reports "Endless
-        // Offer" at "home_screen" and calls EndlessOfferSyncToMain.CheckAutoShow.
         [35] = "CheckAddQueue_EndlessOffer",
 
         // Row 36 (gated, owner StarContest): the race opens or joins by itself.
@@ -96,15 +89,15 @@ public static class HomeRows
         // TODO(events/spacemission): row 38 (gated, owner GrandHunt), CheckAddQueue_GrandHunt, unless row 20 ran it.
         [38] = "CheckAddQueue_GrandHunt",
 
-        // TODO(events/winstreak): row 39 (gated, owner CloudQuest), CheckAddQueue_CloudQuest: first show, season end or new season.
+        // Row 39 (gated, owner CloudQuest): the win-streak ladder opens by itself: first show, season end or new season.
         [39] = "CheckAddQueue_CloudQuest",
 
         // TODO(events/holiday): row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.
         [41] = "CheckAddQueue_HolidayChallenge",
 
-        // TODO(events/holiday): rows 42 to 46, each gated on its own: the Easter, autumn, birthday, World Cup and Independence
-        // offers, when HolidayOfferManager.IsAbleToAutoShow for easter_2026, autumn_2026, birthday_2026, worldcup_2026 and
-        // independence_2026; their items open ForceOpenHolidayOffer with a close callback that clears the flag.
+        // TODO(events/holiday): rows 42 and 43, each gated on its own: the Easter and autumn ladders, when
+        // HolidayOfferManager.IsAbleToAutoShow for easter_2026 and autumn_2026; their items open ForceOpenHolidayOffer with a
+        // close callback that clears the flag.
         [42] = "CheckAddQueue_HolidayOfferEaster",
         [43] = "CheckAddQueue_HolidayOfferAutumn",
         [44] = "CheckAddQueue_HolidayOfferBirthday",

@@ -70,7 +70,6 @@ public abstract class ConsumableButton : Component
     {
         StateBuyBooster.OnBuyBooster += UpdateUI;
         ShopContentController.OnBoughtCoinRelated += UpdateUI;
-        // TODO(events/weekly): UpdateUI on WeeklyChallengeActionImplement.NotifyGetReward and NotifyGetWeeklyOfferReward, and off again.
         StateHome.OnForceUpdate += UpdateUI;
         GameData.ForceUpdateBooster += UpdateUI;
     }

@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.Economy;
 
 public sealed partial class StateOpenChest
@@ -61,7 +63,7 @@ public sealed partial class StateOpenChest
         var star = _isStarChestSession;
         DurableGrant.Pay(ClaimKey, ChestRewardRoll.Rewards(shownRoll, multiplier), () =>
         {
-            GameData.IncreaseCoin(multiplier * coinReward);
+            RewardGrant.Give([(RewardNames.Coin, multiplier * coinReward)], flight: RewardFlight.Own);
             for (var i = 0; i < multiplier; i++)
             {
                 action2?.Invoke();

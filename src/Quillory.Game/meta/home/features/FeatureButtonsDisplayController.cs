@@ -27,6 +27,7 @@ public sealed class FeatureButtonsDisplayController : Component
         new("GE_TurvanPass_Button_Variant", GameFeatureWithLock.MissionPass, ProvideLevelUnlock.Side.Left),
         new("Button Tournament", GameFeatureWithLock.Tournament, ProvideLevelUnlock.Side.Left),
         new("ButtonWinStreak", GameFeatureWithLock.CloudQuest, ProvideLevelUnlock.Side.Left),
+        new("Button Dragon Treasure", GameFeatureWithLock.DragonTreasure, ProvideLevelUnlock.Side.Left),
         new("Button Element Hunt", GameFeatureWithLock.ElementHunt, ProvideLevelUnlock.Side.Left),
         new("Button Space Mission", GameFeatureWithLock.GrandHunt, ProvideLevelUnlock.Side.Left),
         new("Button Ridure Vidi", GameFeatureWithLock.WonderPark, ProvideLevelUnlock.Side.Left),

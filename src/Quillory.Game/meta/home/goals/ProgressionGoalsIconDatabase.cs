@@ -63,9 +63,11 @@ public sealed class ProgressionGoalsIconDatabase
         };
         if (themes is not null)
         {
-            // TODO(events/weekly): the weekly challenge's objectIndex (clamped to 3) as the mystic themes' index;
-            // TODO(events/offers): the endless offer's pack format or uiStyle as its theme's index.
-            if (themes.Count == 0 || themes[0] is not { } theme)
+            // The mystic themes follow the weekly season's object; TODO(events/offers): the endless offer's pack format or uiStyle as its theme's index.
+            var index = feature is ProgressionGoalFeatureId.MysticTreasure or ProgressionGoalFeatureId.MysticTreasureOffer
+                ? Math.Clamp(VNKGameEvent.DynamicReward.RewardNames.CurrentWeeklyObject() - 1, 0, 3)
+                : 0;
+            if (index >= themes.Count || themes[index] is not { } theme)
             {
                 return false;
             }

@@ -84,7 +84,6 @@ public sealed partial class StateHome
                     AutoShowHighPriority(!giftShown, NeedAnimate);
                 }
 
-                // TODO(events/weekly): WeeklyProgressManager.ClearTempObject().
             });
             EnterHomeCount++;
         }
@@ -149,7 +148,7 @@ public sealed partial class StateHome
         var hold = (isWinBackHome ? WinHold : VisitHold)
             + (GameData.GetLevelChestAvailability() ? ChestHold : 0)
             + (GameData.GetStarChestAvailability() ? ChestHold : 0);
-        // TODO(events/weekly): plus 1 s when WeeklyChallengeManager.CheckIfAnimationPending and the display level's multiplier tag + 3.5 is above 0.
+        hold += EventRegistry.Game.PlayButtonHold();
         var token = ++playHoldToken;
         isPlayButtonHeld = true;
         Tweens.After(hold, () =>

@@ -32,10 +32,27 @@ public sealed partial class StateHome
     public bool TryOpenPendingMysticTreasure(out bool openFailed)
     {
         openFailed = false;
-        // TODO(events/weekly): without WeeklyChallengeManager return false; else, inside a guard that on failure sets
-        // openFailed and logs "[MysticTreasureAutoshow] Open failed; pending retained. {0}" as an error, when
-        // WeeklyChallengeManager.I.TryOpenPopupWeeklyChallenge(WeeklyChallengeActionImplement.OnClickOnButtonWeeklyChallenge)
-        // succeeds call ProgressionGoalState.ClearPendingAutoshow() and return true.
+        if (VNKGameEvent.EventRegistry.Game.FeatureOf(ProgressionGoalFeatureId.MysticTreasure) is not { Introduce: { } introduce })
+        {
+            return false;
+        }
+
+        try
+        {
+            var opened = false;
+            introduce(() => opened = true);
+            if (opened)
+            {
+                ProgressionGoalState.ClearPendingAutoshow();
+                return true;
+            }
+        }
+        catch (Exception error)
+        {
+            openFailed = true;
+            Log.Error($"[MysticTreasureAutoshow] Open failed; pending retained. {error}");
+        }
+
         return false;
     }
 
@@ -72,9 +89,7 @@ public sealed partial class StateHome
     {
         while (isHome && ProgressionGoalState.TryPeekPendingAutoshow(out var feature) && feature == ProgressionGoalFeatureId.MysticTreasure)
         {
-            // TODO(events/weekly): when the weekly challenge is valid but not during a challenge, clear the pending goal and end;
-            // when it runs and the home is idle (Home tab, no popup, queue quiet), end once TryOpenPendingMysticTreasure opened
-            // the popup or failed.
+            // The event's introduction opens the popup, or ends a goal whose season is over; either clears the pending goal.
             if (ViewManager.Existing?.IsHome() == true && PopupManager.Existing?.IsPopupAny() != true && !animationQueueController.IsAnimating
                 && (TryOpenPendingMysticTreasure(out var failed) || failed))
             {

@@ -352,11 +352,15 @@ public sealed partial class StateHome
         GameData.SetLastUnlockLevelChest(ChestUnlockConfig.GetPlausibleLastLevelUnlock(GameData.GetCurrentDisplayLevel()));
         levelChest?.ForceUpdate();
         starChest?.ForceUpdate();
-        // TODO(events/weekly): once StateLoading.DoneLoading, WeeklyChallengeManager.I.ClearAll() and UpdateImmediately().
+        if (StateLoading.DoneLoading)
+        {
+            VNKGameEvent.EventRegistry.Game.PlayerDataReplaced();
+        }
+
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday offers and challenge.
+        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday challenge.
         ForceUpdateDunmoraPassButton();
         OnForceUpdate?.Invoke();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();

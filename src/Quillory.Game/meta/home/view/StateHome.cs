@@ -129,7 +129,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         RamUserPropertyTracker.TryTrackOnce();
         VNKGameEvent.GameEventManager.I?.OnEnterHome(showHomeCount);
         flagEnterHome = true;
-        // TODO(events/winstreak): Constant.Level.LEVEL_CLOUD_QUEST_START = the win-streak remote configuration's levelToShow.
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
@@ -145,7 +144,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
         UpdateMissionPassButton();
         InitStateHome(false, false);
-        // TODO(events/weekly): WeeklyChallengeManager.I.TryToUpdate().
         if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
         {
             GameRefManager.Existing?.isRewardAnim = true;

@@ -1,4 +1,5 @@
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 
 
 namespace Quillory.Shop;
@@ -196,7 +197,6 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     public void UpdateFunction()
     {
         dailyResetFreeCoin?.UpdateData();
-        // TODO(events/weekly): WeeklyOfferShopController.UpdateFunction().
     }
 
     /// <summary>Hides the starter card once the starter pack is bought.</summary>
@@ -226,17 +226,17 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         DurableGrant.Pay(FreeCoinKey, coins, () =>
         {
             dailyResetFreeCoin?.OnExecuteSuccess();
-            GameData.IncreaseResources(coins);
+            RewardGrant.Give(coins, flight: RewardFlight.Now);
         }, () => ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.ShopFreeCoin, -1));
-        FlyCoins(coins);
+        RememberGrant(coins);
     }
 
     public void OnVideo()
     {
         var coins = new AnimateResource(Coin: Constant.ShopBundle.VIDEO_COIN);
         DurableGrant.Promise(VideoCoinKey, coins);
-        DurableGrant.Pay(VideoCoinKey, coins, () => GameData.IncreaseResources(coins));
-        FlyCoins(coins);
+        DurableGrant.Pay(VideoCoinKey, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Now));
+        RememberGrant(coins);
     }
 
     public void OnVideoClicked()
@@ -295,7 +295,15 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
             ["happy"] = static card => card.Active = GameData.BoughtAnyBundle(),
             ["eventDeal"] = _ => eventDealOffer.Init(),
 
-            ["weekly"] = static slot => slot.Active = ShowEventEntries(slot, VNKGameEvent.ShopPlace.WeeklySlot),
+            ["weekly"] = static slot =>
+            {
+                // The slot takes the height of the entry it shows, so that the cards below it make room.
+                slot.Active = ShowEventEntries(slot, VNKGameEvent.ShopPlace.WeeklySlot);
+                if (slot is RectNode rect)
+                {
+                    rect.SizeDelta = rect.SizeDelta with { Y = rect.Children.OfType<RectNode>().Where(static entry => entry.Active).Select(static entry => entry.SizeDelta.Y).DefaultIfEmpty(0).Max() };
+                }
+            },
         };
 
         var remote = FirebaseRemoteConfigMgr.MoreOffer;
@@ -339,16 +347,11 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
         freeCoin.UpdateUI(Constant.ShopBundle.FREE_COIN);
     }
 
-    private void FlyCoins(AnimateResource coins)
+    private void RememberGrant(AnimateResource coins)
     {
         _animateResource = coins;
 
         // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
-        if (ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResource(coins);
-            flights.StartAnimation();
-        }
     }
 
     /// <summary>Builds the live events' entries of a place into its slot the first time, shows each by its event, and answers whether any shows.</summary>

@@ -36,10 +36,13 @@ public sealed partial class FirebaseRemoteConfigMgr
         GameRefManager.MarkGameplayExtraCoinConfigDirty();
     }
 
+    /// <summary>The holiday offers' list as the service gave it; the offers read it when the home first asks.</summary>
+    public static string HolidayOfferText { get; private set; } = "";
+
     public static void LoadRemoteConfigHolidayOffer()
     {
         var text = Services.RemoteConfig.GetString(HOLIDAY_OFFER);
-        // TODO(events/holiday): HolidayOfferList = text parsed as HolidayOfferConfigList, null when empty or unreadable.
+        HolidayOfferText = text;
         Log.Info($"Loaded HolidayOfferList from RC: {text}");
     }
 

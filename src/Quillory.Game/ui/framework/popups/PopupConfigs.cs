@@ -88,6 +88,9 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.HolidayIndependenceOffer, "PopupHolidayIndependenceOffer", PopupReuseType.Temporary),
         Entry(PopupID.GiftInGameplayReward, "PopupGiftInGameplayReward"),
         Entry(PopupID.HolidayAutumnOffer, "PopupHolidayAutumnOffer", PopupReuseType.Temporary),
+        Entry(PopupID.WeeklyChallenge, "PopupWeeklyChallenge", PopupReuseType.Temporary),
+        Entry(PopupID.WeeklyOffer, "PopupWeeklyOffer", PopupReuseType.Temporary),
+        Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

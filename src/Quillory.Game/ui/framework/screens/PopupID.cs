@@ -70,4 +70,7 @@ public enum PopupID
     HolidayIndependenceOffer = 64,
     GiftInGameplayReward = 65,
     HolidayAutumnOffer = 66,
+    WeeklyChallenge = 67,
+    WeeklyOffer = 68,
+    WeeklyOfferReward = 69,
 }

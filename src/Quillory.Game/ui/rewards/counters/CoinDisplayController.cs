@@ -72,8 +72,10 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     /// <summary>Shows the player's coins at once, less those that a flight is still to pour in, even in the middle of a count.</summary>
     public void ShowCoinsNow() => SetCoinQuantity(GameData.GetCoin() - ResourcesAnimationController.CoinsOnTheirWay);
 
+    /// <summary>Shows a number; a screen that counts the coins itself thereby takes over from the change it followed.</summary>
     public void SetCoinQuantity(int amount)
     {
+        coinsChanged = false;
         shown = amount;
         coinQuantity.Text = Amounts.Text(amount);
     }
@@ -242,8 +244,6 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
 
         StateHome.OnForceUpdate += UpdateCoinQuantity;
         GameData.OnGemChanged += NoteCoinsChanged;
-        // TODO(events/weekly): subscribe UpdateCoinQuantity to WeeklyChallengeActionImplement.NotifyGetWeeklyOfferReward, and
-        // unsubscribe it when destroyed.
     }
 
     protected override void OnStarted()

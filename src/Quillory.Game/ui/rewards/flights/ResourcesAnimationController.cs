@@ -25,6 +25,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     // Shield requests taken by flights whose finishing step has not run yet.
     private int _unfinishedFlights;
     private int _coinsOnTheirWay;
+    private bool _flyWhenHome;
 
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
     private (Vector3 Heart, Vector3 Slots)? _restingStart;
@@ -163,10 +164,21 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// </summary>
     public void FlyFrom(Vector3? point)
     {
-        _restingStart ??= (heartWayPoints[0].Position, anchorRect.Position);
-        var (heartStart, slots) = _restingStart.Value;
-        heartWayPoints[0].Position = point ?? heartStart;
-        anchorRect.Position = point is { } at ? slots with { X = at.X, Y = at.Y } : slots;
+        if (point is not { } at)
+        {
+            // Back where they were laid out, and untouched when no claim has moved them.
+            if (_restingStart is { } resting)
+            {
+                (heartWayPoints[0].LocalPosition, anchorRect.LocalPosition) = resting;
+                _restingStart = null;
+            }
+
+            return;
+        }
+
+        _restingStart ??= (heartWayPoints[0].LocalPosition, anchorRect.LocalPosition);
+        heartWayPoints[0].Position = at;
+        anchorRect.Position = anchorRect.Position with { X = at.X, Y = at.Y };
     }
 
     /// <summary>Keeps the rewards for the next flight, in place of any kept; none while a level is on screen, where nothing flies.</summary>
@@ -174,6 +186,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         Keep(ViewManager.Existing?.IsInGameView == true ? default : resource);
 
     public void SetResourceToDefault() => Keep(default);
+
+    /// <summary>What is kept flies as soon as the player stands at home, for rewards given elsewhere.</summary>
+    public void FlyWhenHome() => _flyWhenHome = true;
 
     public bool CheckResourceIsDefault() => _resource.IsDefault();
 
@@ -245,6 +260,15 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         Instance ??= this;
         _ = animationQueueController;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_flyWhenHome && Home.StateHome.instance?.isHome == true)
+        {
+            _flyWhenHome = false;
+            StartAnimation();
+        }
     }
 
     protected override void OnDestroyed()

@@ -54,6 +54,8 @@ public class ClaimAllTests
         Assert.Equal(Sprites.Get("icons/trophy"), card.imageIcon.Sprite);
         card.InitUI(new RewardData("Magnet", 2));
         Assert.Equal(("x2", offset), (card.textQuantity.Text, card.textQuantity.Box.AnchoredPosition.X));
+        card.InitUI(new RewardData("Coin", 25000));
+        Assert.Equal("+25,000", card.textQuantity.Text);
     });
 
     [Fact]

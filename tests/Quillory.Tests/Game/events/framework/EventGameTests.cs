@@ -20,16 +20,16 @@ public sealed class EventGameTests : IDisposable
         Isolated.Run(() =>
         {
             var granted = 0;
-            EventRegistry.Game.Product("Weekly", () => granted++);
+            EventRegistry.Game.Product("StarterPackPromo", () => granted++);
             ShopGameRig.Boot(folder);
             var (button, price) = Construction.Run(() =>
             {
                 var buy = Kit.StoreButton(out var label, static () => { });
                 buy.Box.SetParent(CanvasLayer.CreateRoot("EventPopup", 50).Box);
-                return (buy.Node.Add(new GameEventIAPButton { PriceText = label, Id = "Weekly" }), label);
+                return (buy.Node.Add(new GameEventIAPButton { PriceText = label, Id = "StarterPackPromo" }), label);
             });
             var store = new Label("", price.Style);
-            IAPManager.I.SetPrice(store, "Weekly", "", null);
+            IAPManager.I.SetPrice(store, "StarterPackPromo", "", null);
             Frames.Run(2);
             Assert.Equal(store.Text, price.Text);
             Assert.Matches(@"\d", price.Text);

@@ -38,11 +38,11 @@ public class HomeRulesTests
                 warnings.Add(line);
             }
         };
-        Assert.Equal((7, 24, 46, 46), (QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.PiggyBank),
+        Assert.Equal((7, 24, 60, 60), (QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.PiggyBank),
             QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.StarterOffer),
-            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.DragonTreasure),
-            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.DragonTreasure)));
-        Assert.Equal(["[FeatureUnlockLevelProvider] DragonTreasure: Config is not available. Using fallback level 46."], warnings);
+            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.ElementHunt),
+            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.ElementHunt)));
+        Assert.Equal(["[FeatureUnlockLevelProvider] ElementHunt: Config is not available. Using fallback level 60."], warnings);
         Assert.Throws<ArgumentOutOfRangeException>(() => QLR.HomeUI.FeatureUnlockLevelProvider.GetLocalizedId(QLR.HomeUI.GameFeatureWithLock.WonderPark));
     });
 }

@@ -1,0 +1,192 @@
+using Quillory.UI.Kit;
+using TimeServer;
+using VNKGameEvent.DynamicReward;
+
+namespace VNKGameEvent.DragonTreasure;
+
+/// <summary>One platform: where figures stand, and the edge points that failing figures aim for.</summary>
+public sealed class DragonTreasurePlatformPoints
+{
+    public List<Vector2> validPlaces { get; } = [];
+
+    public List<Vector2> failPlaces { get; } = [];
+
+    public Vector2 Position { get; init; }
+}
+
+/// <summary>
+/// The column of platforms of the climb, from the starting ground (stage 0) to the summit (stage 7), and the places on
+/// each. Positions are in the climb's own space.
+/// </summary>
+public sealed class DragonTreasurePath
+{
+    public const float Width = 860;
+    public const float Height = 760;
+
+    private const float Bottom = -300;
+    private const float Step = 88;
+    private const float Swing = 175;
+    private const float PlatformTop = 30;
+
+    public DragonTreasurePlatformPoints[] checkpoints { get; init; } = [];
+
+    /// <summary>The climb's layout: a ground wide enough for the starting crowd, then platforms that zigzag up.</summary>
+    public static DragonTreasurePath Standard()
+    {
+        var platforms = new DragonTreasurePlatformPoints[DragonTreasureLogic.StageCount + 1];
+        for (var stage = 0; stage < platforms.Length; stage++)
+        {
+            var x = stage == 0 ? 0 : stage % 2 == 1 ? -Swing : Swing;
+            var center = new Vector2(x, Bottom + stage * Step);
+            var platform = new DragonTreasurePlatformPoints { Position = center };
+            var spots = stage == 0 ? 9 : 5;
+            var spread = stage == 0 ? 64f : 44f;
+            for (var i = 0; i < spots; i++)
+            {
+                var offset = (i - (spots - 1) / 2f) * spread;
+                platform.validPlaces.Add(center + new Vector2(offset, PlatformTop + (i % 2) * 10 + i));
+            }
+
+            var half = stage == 0 ? 330 : 140;
+            platform.failPlaces.Add(center + new Vector2(-half, PlatformTop - 6));
+            platform.failPlaces.Add(center + new Vector2(half, PlatformTop - 4));
+            platforms[stage] = platform;
+        }
+
+        return new DragonTreasurePath { checkpoints = platforms };
+    }
+
+    public DragonTreasurePlatformPoints? GetCheckpoint(int stage) =>
+        checkpoints.Length == 0 ? null : checkpoints[Math.Clamp(stage, 0, checkpoints.Length - 1)];
+
+    /// <summary>The player stands on the lowest place of the platform, a little lower still.</summary>
+    public Vector2 GetPlayerPosition(int stage, bool isFailing)
+    {
+        if (GetCheckpoint(stage) is not { } platform)
+        {
+            return Vector2.Zero;
+        }
+
+        var places = isFailing ? platform.failPlaces : platform.validPlaces;
+        var spot = places.Count == 0 ? platform.Position : places.Aggregate((low, place) => place.Y < low.Y ? place : low);
+        return spot - new Vector2(0, 5);
+    }
+
+    /// <summary>Rival i takes the places from the highest down; rivals beyond them share places, with a seeded nudge.</summary>
+    public Vector2 GetAvatarOffsetPosition(int stage, int avatarIndex, int total, bool isFailing, int seed)
+    {
+        if (GetCheckpoint(stage) is not { } platform)
+        {
+            return Vector2.Zero;
+        }
+
+        var places = isFailing ? platform.failPlaces : platform.validPlaces;
+        if (places.Count == 0)
+        {
+            return platform.Position;
+        }
+
+        var ordered = places.OrderByDescending(static place => place.Y).ToList();
+        var place = ordered[avatarIndex % ordered.Count];
+        if (avatarIndex < ordered.Count)
+        {
+            return place;
+        }
+
+        var random = new Random(avatarIndex + 100 * stage + seed);
+        var r1 = (float)random.NextDouble();
+        var r2 = (float)random.NextDouble();
+        var lap = avatarIndex / ordered.Count;
+        return place + new Vector2((r1 - 0.5f) * 22 * lap, (r2 - 5) - 9 * lap);
+    }
+}
+
+/// <summary>The column under a platform: it bobs while the stage is ahead, stands while climbed to, and collapses behind.</summary>
+public sealed class ColumnAnim : Component
+{
+    public enum ColumnState
+    {
+        StandStill = 0,
+        UpDown = 1,
+        Collapsed = 2,
+    }
+
+    private Vector2 _home;
+
+    public ColumnState animState { get; private set; } = ColumnState.StandStill;
+
+    public void Place(Vector2 home) => _home = home;
+
+    public void PlayUpDownAnim()
+    {
+        if (animState == ColumnState.UpDown)
+        {
+            return;
+        }
+
+        Settle();
+        animState = ColumnState.UpDown;
+        Box.MoveAnchoredTo(_home + new Vector2(0, 7), 1.1f + (_home.Y % 3) * 0.1f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo)
+            .SetUnscaled().SetTarget(this);
+    }
+
+    public void PlayStandStillAnim()
+    {
+        if (animState == ColumnState.StandStill)
+        {
+            return;
+        }
+
+        Settle();
+        animState = ColumnState.StandStill;
+    }
+
+    /// <summary>The platform cracks and drops away with its dust.</summary>
+    public void PlayAnimCollapse()
+    {
+        Settle();
+        animState = ColumnState.Collapsed;
+        DragonTreasureDataManager.PlaySound("QLR_CloudCity_Breaking");
+        var group = Node.GetOrAdd<CanvasGroup>();
+        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
+        sequence.Append(Node.TurnBy(new Vector3(0, 0, 4), 0.08f).SetLoops(4, LoopType.Yoyo));
+        sequence.Append(Box.MoveAnchoredTo(_home + new Vector2(0, -520), 0.8f).SetEase(Easing.QuadIn));
+        sequence.Join(group.FadeTo(0, 0.8f).SetEase(Easing.QuadIn));
+        sequence.OnComplete(() => Node.Active = false);
+    }
+
+    /// <summary>A platform already left behind: gone without dust or sound.</summary>
+    public void DisableColumn()
+    {
+        Settle();
+        animState = ColumnState.Collapsed;
+        Node.Active = false;
+    }
+
+    /// <summary>Back to its place, shown.</summary>
+    public void Restore()
+    {
+        Settle();
+        animState = ColumnState.StandStill;
+        Node.GetOrAdd<CanvasGroup>().Alpha = 1;
+        Node.Active = true;
+    }
+
+    private void Settle()
+    {
+        Tweens.Kill(this);
+        Box.AnchoredPosition = _home;
+        Node.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>A platform drawn at its place in the climb.</summary>
+    public static ColumnAnim Create(RectNode parent, Vector2 position, bool ground)
+    {
+        var picture = ground ? "dragontreasure/ground" : "dragontreasure/platform";
+        var image = Kit.Icon(picture, 100).Sized(ground ? 780 : 300, ground ? 130 : 104).Under(parent);
+        image.Box.AnchoredPosition = position;
+        var column = image.Node.Add(new ColumnAnim());
+        column.Place(position);
+        return column;
+    }
+}

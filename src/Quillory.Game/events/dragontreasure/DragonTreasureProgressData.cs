@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+
+namespace VNKGameEvent.DragonTreasure;
+
+/// <summary>The record of one run: the stage climbed, its times, its seed and the numbers fixed when it was joined.</summary>
+public sealed class DragonTreasureProgressData
+{
+    public int CurrentStage;
+    public bool HasClaimedReward;
+    public bool IsFailed;
+    public string JoinedTimeStr = "";
+    public string FailedTimeStr = "";
+    public int Seed = NewSeed();
+    public string LastNotifiedSeasonId = "";
+    public bool CDOffNotifyPending;
+    public bool LoseNotifyPending;
+    public string SeasonId = "";
+    public string? CachedBotProfilesJson;
+    public int FinalTargetBots = -1;
+    public int[] StageBots = new int[DragonTreasureLogic.StageCount + 1];
+    public int TryCount;
+
+    [JsonPropertyOrder(1)]
+    public DateTime JoinedTime
+    {
+        get => Read(JoinedTimeStr);
+        set => JoinedTimeStr = value.ToString("o", CultureInfo.InvariantCulture);
+    }
+
+    [JsonPropertyOrder(2)]
+    public DateTime FailedTime
+    {
+        get => Read(FailedTimeStr);
+        set => FailedTimeStr = value.ToString("o", CultureInfo.InvariantCulture);
+    }
+
+    [JsonIgnore]
+    public bool HasJoined => JoinedTime != DateTime.MinValue && !HasClaimedReward && !IsFailed;
+
+    /// <summary>A seed for a new run, 1 to 300.</summary>
+    public static int NewSeed() => Random.Shared.Next(1, 301);
+
+    private static DateTime Read(string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : DateTime.MinValue;
+}
+
+/// <summary>The look of one simulated climber.</summary>
+public sealed class DragonTreasureBotProfile
+{
+    public string? AvatarCode;
+    public string? FrameCode;
+    public string? FacebookUserId;
+}

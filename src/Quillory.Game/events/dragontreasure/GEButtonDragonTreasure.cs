@@ -1,0 +1,290 @@
+using QLR.HomeUI;
+using TimeServer;
+using VNKGameEvent.DynamicReward;
+
+namespace VNKGameEvent.DragonTreasure;
+
+/// <summary>
+/// Dragon Treasure as a live event: it reads its season, counts won and lost levels into the run, drives its home
+/// button and decides which of its popups opens (the invitation while no run is joined, the climb otherwise).
+/// </summary>
+public sealed class GEButtonDragonTreasure : GameEvent
+{
+    public const string FolderPath = "dragontreasure";
+    public const string PopupMain = "GE_Popup_Dragon_Treasure";
+    public const string PopupNotice = "GE_Popup_Dragon_Treasure_Notice";
+    public const string PopupMatchmaking = "GE_Popup_Dragon_Treasure_Matchmaking";
+    public const string PopupWin = "GE_Popup_DragonTreasure_Win";
+    public const string PopupInfo = "GE_Popup_DragonTreasure_Info";
+    public const string Music = "QLR_CloudCity_BGM";
+
+    private CancellationTokenSource? _cts;
+    private DragonTreasurePopup? _popupMain;
+
+    public static GEButtonDragonTreasure? Instance { get; private set; }
+
+    /// <summary>How the last popup was opened: "auto_popup" or "manual".</summary>
+    public static string CurrentParamSource { get; set; } = "auto_popup";
+
+    /// <summary>Replaces the button's own behaviour when set.</summary>
+    public Action? OnClick { get; set; }
+
+    public EventHomeTile? Tile { get; set; }
+
+    public DragonTreasureDataManager Data { get; private set; } = null!;
+
+    public static string PathOf(string template) => EventTemplates.VariantPath(FolderPath, template);
+
+    public override GameEventInfo GameEventType() => GameEventConstant.DRAGON_TREASURE;
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        PrefabFolderPath = FolderPath;
+        Data = Node.Add(new DragonTreasureDataManager { gameEvent = this });
+    }
+
+    public override void FetchConfig()
+    {
+        InHomeButton?.Active = false;
+        TimeServerManager.WaitUntilInitialized(_ => FetchDataFromConfig(), 2);
+    }
+
+    public void FetchDataFromConfig()
+    {
+        Data.FetchDataFromConfig(this.FetchEvents<DragonTreasureEventConfig>(GameEventType().Id));
+        RefreshInHomeButton();
+    }
+
+    public override void SetData(string data)
+    {
+    }
+
+    public override string? GetData() => "";
+
+    public override void OnAddProgress(string progressType, int valueToAdd)
+    {
+        if (progressType == "winstreak" && IsEnableForProgress())
+        {
+            Data.AdvanceStage();
+        }
+    }
+
+    public override void LevelFail()
+    {
+        if (IsEnableForProgress())
+        {
+            Data.TriggerFailure();
+        }
+    }
+
+    public bool IsEnableForProgress() =>
+        Data.ConfigValue is { } config && Data.IsEventActive() && this.GetCurrentLevel() >= config.LevelUnlock
+        && Data.ProgressData is { HasJoined: true, CurrentStage: < DragonTreasureLogic.StageCount } && !Data.IsInCooldown();
+
+    public override bool IsEnableInHomeUI() =>
+        Data.ConfigValue is { } config && !config.IsEndEvent(DragonTreasureDataManager.CurrentDateTime)
+        && Data.ProgressData is not { HasClaimedReward: true } && Data.IsEventActive();
+
+    public override void RefreshInHomeButton()
+    {
+        if (DragonTreasureHome.HomeTile is { } tile && tile.Button.IsAlive())
+        {
+            Tile = tile;
+            InHomeButton = tile.Button.Node;
+        }
+        if (!TimeServerManager.CheckInternetConnection())
+        {
+            InHomeButton?.Active = false;
+        }
+
+        if (Data.ConfigValue is null)
+        {
+            return;
+        }
+
+        base.RefreshInHomeButton();
+        FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
+        if (IsEnableInHomeUI())
+        {
+            BeginCountDownTime();
+        }
+        else
+        {
+            _cts?.Cancel();
+            _cts = null;
+        }
+    }
+
+    /// <summary>Starts the button's once-a-second countdown unless one runs.</summary>
+    public void BeginCountDownTime()
+    {
+        if (_cts is not null || Tile is null)
+        {
+            return;
+        }
+
+        _cts = new CancellationTokenSource();
+        StartRoutine(CountDown(_cts.Token));
+    }
+
+    private IEnumerator CountDown(CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            if (!IsEnableInHomeUI())
+            {
+                _cts = null;
+                RefreshInHomeButton();
+                yield break;
+            }
+
+            if (ButtonText() is not { } text)
+            {
+                _cts = null;
+                RefreshInHomeButton();
+                yield break;
+            }
+
+            Tile?.Caption.Text = text;
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    /// <summary>What the button reads now; none when a cooldown just ended and the button must hide.</summary>
+    public string? ButtonText()
+    {
+        if (Data.ProgressData is not { } record || Data.ConfigValue is not { } config)
+        {
+            return "";
+        }
+
+        var level = this.GetCurrentLevel();
+        Tile?.Lock.CheckCondition(level < config.LevelUnlock);
+        var now = DragonTreasureDataManager.CurrentDateTime;
+        if (level < config.LevelUnlock)
+        {
+            return "Lvl " + config.LevelUnlock;
+        }
+
+        if (record.IsFailed)
+        {
+            var remaining = TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime);
+            if (remaining > TimeSpan.Zero)
+            {
+                return DragonTreasureLogic.FormatTimer(remaining);
+            }
+
+            Data.ResetProgress();
+            return IsEnableInHomeUI() ? LocalizationUtil.GetText("dragon_start") : null;
+        }
+
+        if (record.HasJoined)
+        {
+            var remaining = TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime);
+            return remaining <= TimeSpan.Zero ? LocalizationUtil.GetText("dragon_finished") : DragonTreasureLogic.FormatTimer(remaining);
+        }
+
+        return LocalizationUtil.GetText("dragon_start");
+    }
+
+    public void ButtonOnClick()
+    {
+        if (OnClick is { } custom)
+        {
+            custom();
+            return;
+        }
+
+        CurrentParamSource = "manual";
+        Show();
+    }
+
+    public override void Show()
+    {
+        var joined = Data.ProgressData is { HasJoined: true };
+        if (!joined && !Data.HasPendingFailAnimation)
+        {
+            if (!TimeServerManager.CheckInternetConnection())
+            {
+                this.ShowLoadingPanel(LocalizationUtil.GetText("no_internet_screen"), 2);
+                return;
+            }
+
+            this.Show(PathOf(PopupNotice));
+            return;
+        }
+
+        var opened = this.Show(PathOf(PopupMain)) as DragonTreasurePopup;
+        if (_popupMain is null && opened is not null)
+        {
+            _popupMain = opened;
+            opened.OnCloseEvent += RefreshInHomeButton;
+        }
+    }
+
+    public override bool CheckAutoShow(int inHomeCount)
+    {
+        if (Data.ConfigValue is null || !(Data.HasPendingWinAnimation || Data.HasPendingFailAnimation) || inHomeCount != 0 || !IsEnableInHomeUI())
+        {
+            return false;
+        }
+
+        CurrentParamSource = "auto_popup";
+        Show();
+        return true;
+    }
+
+    /// <summary>After a level: plays the pending climb, then goes on; the callback runs exactly once.</summary>
+    public void ShowPostLevelFlow(Action? callback)
+    {
+        if (Data.ConfigValue is not null && (Data.HasPendingWinAnimation || Data.HasPendingFailAnimation) && IsEnableInHomeUI())
+        {
+            CurrentParamSource = "auto_popup";
+            Show();
+            if (_popupMain is { } popup && popup.IsPresenting)
+            {
+                void Once()
+                {
+                    popup.OnCloseEvent -= Once;
+                    callback?.Invoke();
+                }
+
+                popup.OnCloseEvent += Once;
+                return;
+            }
+        }
+
+        callback?.Invoke();
+    }
+
+    public bool HasNoticePrefab() => EventRegistry.Game.Templates.Has(PathOf(PopupNotice));
+
+    /// <summary>Opens the invitation; the completion hears whether the player started a run.</summary>
+    public void ShowNoticePopup(Action<bool>? onComplete)
+    {
+        CurrentParamSource = "auto_popup";
+        if (this.Show(PathOf(PopupNotice)) is PopupDragonTreasureNotice notice)
+        {
+            void Once(bool started)
+            {
+                notice.OnCloseEvent -= Once;
+                onComplete?.Invoke(started);
+            }
+
+            notice.OnCloseEvent += Once;
+            return;
+        }
+
+        onComplete?.Invoke(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _cts?.Cancel();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

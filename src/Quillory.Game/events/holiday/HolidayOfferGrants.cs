@@ -1,0 +1,87 @@
+using VNKGameEvent.DynamicReward;
+
+namespace VNKGameEvent.Holiday;
+
+/// <summary>What a tap on a free pack came to.</summary>
+public enum HolidayClaim
+{
+    /// <summary>The pack opens only once the offer is bought.</summary>
+    Locked,
+
+    /// <summary>The pack was taken before (a second tap of the same press); nothing is paid again.</summary>
+    AlreadyTaken,
+
+    Granted,
+}
+
+/// <summary>
+/// Pays an offer's packs. The bought pack is paid by the store's fulfilment of the offer's product, in the same durable
+/// write as the order, whenever the order arrives; the free packs by a claim that is saved with what it grants.
+/// </summary>
+public static class HolidayOfferGrants
+{
+    /// <summary>The fulfilment of the offer's product: the pack, the bought flag and the frame, once.</summary>
+    /// <returns>Whether anything was granted; a second delivery of a bought offer grants nothing.</returns>
+    public static bool GrantPurchase(HolidayOffer offer)
+    {
+        var status = offer.Load();
+        if (status.IsPurchased)
+        {
+            Log.Warning($"[HolidayOffer] {offer.Product} is already bought; the delivery grants nothing.");
+            return false;
+        }
+
+        status.IsPurchased = true;
+        offer.Save(status);
+        RewardGrant.Give(offer.Buy.Contents, flight: RewardFlight.Held);
+        HolidayFrames.Unlock(offer.Frame);
+        return true;
+    }
+
+    /// <summary>Pays one free pack, saved at once with its taken flag.</summary>
+    public static HolidayClaim ClaimFree(HolidayOffer offer, int pack)
+    {
+        var status = offer.Load();
+        if (!status.IsPurchased)
+        {
+            return HolidayClaim.Locked;
+        }
+
+        if (pack < 0 || pack >= status.FreeClaimed.Length || status.FreeClaimed[pack])
+        {
+            return HolidayClaim.AlreadyTaken;
+        }
+
+        var contents = offer.Free[pack].Contents;
+        DurableGrant.Pay($"holiday {offer.Type} free {pack}", contents, () =>
+        {
+            status.FreeClaimed[pack] = true;
+            offer.Save(status);
+            RewardGrant.Give(contents, flight: RewardFlight.Held);
+        }, () => GameEventLog.TrackResourceFreeClaimByCatalogID(contents, offer.Product));
+        return HolidayClaim.Granted;
+    }
+}
+
+/// <summary>The profile frames the player owns and the one worn; the profile shows them once it exists.</summary>
+public static class HolidayFrames
+{
+    private static readonly PrefText Owned = new("hldOwnedFrames");
+    private static readonly PrefText Worn = new("hldProfileFrame");
+
+    public static IReadOnlyList<string> All => Owned.GetJson<List<string>>() ?? [];
+
+    public static string WornFrame => Worn.Get();
+
+    public static void Unlock(string frame)
+    {
+        var owned = Owned.GetJson<List<string>>() ?? [];
+        if (!owned.Contains(frame))
+        {
+            owned.Add(frame);
+            Owned.SetJson(owned);
+        }
+    }
+
+    public static void Wear(string frame) => Worn.Set(frame);
+}

@@ -1,0 +1,216 @@
+namespace VNKGameEvent.Holiday;
+
+/// <summary>
+/// Knows the holiday offers: takes their windows from the remote list, says which is on and reached, opens their popups by
+/// a tap or from the home queue within their daily limit, and wipes an offer's data once its window has passed.
+/// </summary>
+public sealed class HolidayOfferManager
+{
+    /// <summary>The text of the offers' list; the remote configuration keeps it, the tests put theirs.</summary>
+    private readonly Func<string?> _listText;
+
+    private int _isValidConfig = HolidayOfferRules.NotValidated;
+    private HolidayOfferConfigList? _holidayOfferConfigList;
+
+    public HolidayOfferManager(Func<string?> listText) => _listText = listText;
+
+    public static HolidayOfferManager Instance { get; set; } = new(static () => FirebaseRemoteConfigMgr.HolidayOfferText);
+
+    /// <summary>At most one offer opens by itself per run.</summary>
+    public static bool IsAutoShowThisSession { get; set; }
+
+    public bool HasHolidayOffer { get; private set; }
+
+    public bool IsReachLevelUnlock { get; private set; }
+
+    public bool IsOpenFromAutoShow
+    {
+        get;
+        set
+        {
+            field = value;
+            Log.Info("HolidayOfferManager IsOpenFromAutoShow: ChangeValue " + value);
+        }
+    }
+
+    public bool IsShowingAnimBuy { get; private set; }
+
+    public Action? OnCloseClickCallBack { get; set; }
+
+    public bool IsValidConfig() => _isValidConfig == HolidayOfferRules.Valid;
+
+    /// <summary>No list has arrived yet; the offers are checked once it does.</summary>
+    public bool IsWaitingForList => _isValidConfig == HolidayOfferRules.NotValidated;
+
+    /// <summary>Checks the list once it has arrived, and tells each offer's button whether it shows.</summary>
+    public void InitHolidayOffer()
+    {
+        if (_isValidConfig == HolidayOfferRules.Invalid)
+        {
+            return;
+        }
+
+        if (_isValidConfig == HolidayOfferRules.NotValidated)
+        {
+            _holidayOfferConfigList = HolidayOfferConfigList.Parse(_listText());
+            _isValidConfig = HolidayOfferRules.Validate(_holidayOfferConfigList, Enum.GetValues<HolidayOfferTypeName>().Length);
+            if (_isValidConfig != HolidayOfferRules.Valid)
+            {
+                return;
+            }
+        }
+
+        foreach (var offer in HolidayOffers.All)
+        {
+            if (!CheckConditionToShow(offer.Type))
+            {
+                Log.Info("HolidayOffer " + offer.Type + ": cannot Show");
+            }
+        }
+    }
+
+    public HolidayOfferConfig? ConfigOf(HolidayOfferTypeName type) =>
+        _holidayOfferConfigList?.configList.FirstOrDefault(entry => entry.eventName == type.ToString());
+
+    /// <summary>
+    /// Whether the offer is on: in a season of its yearly window, enabled, and not all taken. Outside its window, or switched
+    /// off, its data is wiped, so that the next year's season starts fresh.
+    /// </summary>
+    public bool CheckConditionToShow(HolidayOfferTypeName type)
+    {
+        if (ConfigOf(type) is not { } entry || HolidayOffers.Find(type) is not { } offer)
+        {
+            HasHolidayOffer = IsReachLevelUnlock = false;
+            return false;
+        }
+
+        HasHolidayOffer = entry.IsInSeason(WallClock.Now) && entry.enable && !offer.Load().IsAllClaimed;
+        IsReachLevelUnlock = GameData.GetCurrentDisplayLevel() >= entry.levelUnlock;
+        if (!HasHolidayOffer)
+        {
+            DisableShowOffer(type, entry);
+        }
+
+        return HasHolidayOffer;
+    }
+
+    /// <summary>Whether the offer is on and the player has reached it; changes nothing.</summary>
+    public bool CheckIsEventActive(HolidayOfferTypeName type) =>
+        ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
+        && !offer.Load().IsAllClaimed && GameData.GetCurrentDisplayLevel() >= entry.levelUnlock;
+
+    /// <summary>Whether the home's button of the offer shows: the offer is on, whatever the level.</summary>
+    public bool IsShown(HolidayOfferTypeName type) =>
+        ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
+        && !offer.Load().IsAllClaimed;
+
+    /// <summary>Wipes the offer once its window has passed or it was switched off.</summary>
+    public void DisableShowOffer(HolidayOfferTypeName type, HolidayOfferConfig? entry)
+    {
+        // An offer with nothing saved is left alone: a wipe also drops the home queue's close callback, which an offer
+        // open at that moment still needs.
+        if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable) && HasSavedData(type))
+        {
+            ResetAllDataHolidayOffers(type);
+        }
+
+        Log.Info("<color=red>Holiday Offer is not enable</color>");
+    }
+
+    /// <summary>Whether the home queue may open the offer now; each check counts against the day's two.</summary>
+    public bool IsAbleToAutoShow(HolidayOfferTypeName type)
+    {
+        CheckConditionToShow(type);
+        if (!HasHolidayOffer || !IsReachLevelUnlock || IsAutoShowThisSession || HolidayOffers.Find(type) is not { } offer)
+        {
+            return false;
+        }
+
+        var (day, count, shows) = HolidayOfferRules.CountAutoShow(offer.Day.Get(), offer.Count.Get(), RealTimeManager.GetRealCurrentTime().Day);
+        offer.Day.Set(day);
+        offer.Count.Set(count);
+        return shows;
+    }
+
+    /// <summary>Opens the offer for the home queue, which hears the popup's close.</summary>
+    public void ForceOpenHolidayOffer(HolidayOfferTypeName type, Action? onClose)
+    {
+        IsOpenFromAutoShow = true;
+        IsAutoShowThisSession = true;
+        OnCloseClickCallBack = onClose;
+        OnOpenHolidayOffer(type);
+    }
+
+    /// <summary>The home button's tap: opens the offer while it is on.</summary>
+    public void CheckDownloadBeforeOpen(HolidayOfferTypeName type)
+    {
+        if (CheckConditionToShow(type))
+        {
+            TrackingManager.IAPSource = "manual";
+            OnOpenHolidayOffer(type);
+        }
+    }
+
+    public void OnOpenHolidayOffer(HolidayOfferTypeName type)
+    {
+        if (HolidayOffers.Find(type) is not { } offer)
+        {
+            return;
+        }
+
+        GameEventLog.TrackIAPShow(offer.Product, "home_screen");
+        PopupManager.Existing?.LoadPopup(offer.Popup);
+    }
+
+    /// <summary>The end of the offer's current window on the device's clock; none when it is not listed.</summary>
+    public DateTime? GetEventEndTime(HolidayOfferTypeName type)
+    {
+        if (ConfigOf(type) is not { } entry)
+        {
+            return null;
+        }
+
+        var season = entry.GetSeason(WallClock.Now);
+        return season >= 0 ? entry.GetSeasonEndDate(season) : entry.EndDate;
+    }
+
+    public int GetLevelUnlock(HolidayOfferTypeName type) =>
+        _holidayOfferConfigList is null ? 0 : ConfigOf(type)?.levelUnlock ?? int.MaxValue;
+
+    public void SetIsShowingBuy(bool value) => IsShowingAnimBuy = value;
+
+    private static bool HasSavedData(HolidayOfferTypeName type) =>
+        HolidayOffers.Find(type) is { } offer
+        && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
+            || offer.Day.Get() != -1 || offer.Count.Get() != 0
+            || (offer.WipesFirstTime && offer.FirstTime?.Get() == true));
+
+    /// <summary>Forgets what the player took of the offer and its counters.</summary>
+    public void ResetAllDataHolidayOffers(HolidayOfferTypeName type)
+    {
+        if (HolidayOffers.Find(type) is { } offer)
+        {
+            offer.Delete();
+            offer.Day.Set(-1);
+            offer.Count.Set(0);
+            if (offer.WipesFirstTime)
+            {
+                offer.FirstTime?.Set(false);
+            }
+        }
+
+        OnCloseClickCallBack = null;
+        Log.Info("HolidayOfferManager: OnCloseClickCallBack = null, Holiday offers reset all holiday offers");
+        IsOpenFromAutoShow = false;
+    }
+
+    public void DeleteAllData()
+    {
+        foreach (var type in Enum.GetValues<HolidayOfferTypeName>())
+        {
+            ResetAllDataHolidayOffers(type);
+        }
+
+        IsAutoShowThisSession = false;
+    }
+}

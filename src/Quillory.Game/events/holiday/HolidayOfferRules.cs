@@ -1,0 +1,73 @@
+namespace VNKGameEvent.Holiday;
+
+/// <summary>The plain rules of the holiday offers: the check of their list, the daily limit of automatic shows, and time texts.</summary>
+public static class HolidayOfferRules
+{
+    public const int NotValidated = -1;
+    public const int Invalid = 0;
+    public const int Valid = 1;
+
+    /// <summary>How many times a day one offer may open by itself.</summary>
+    public const int AutoShowsPerDay = 2;
+
+    /// <summary>
+    /// Checks the list once it exists. While no list has arrived the answer stays <see cref="NotValidated"/>, so that a list
+    /// that comes later is still taken; a list that is empty, too long, names an offer twice or an offer the game lacks is
+    /// <see cref="Invalid"/>. The entries that name an offer get its name as their key.
+    /// </summary>
+    public static int Validate(HolidayOfferConfigList? list, int offerCount)
+    {
+        if (list is null)
+        {
+            return NotValidated;
+        }
+
+        if (list.configList.Count == 0 || list.configList.Count > offerCount
+            || list.configList.GroupBy(static entry => entry.eventName).Any(static names => names.Count() > 1))
+        {
+            return Invalid;
+        }
+
+        foreach (var entry in list.configList)
+        {
+            if (!Enum.TryParse<HolidayOfferTypeName>(entry.eventName, out var type))
+            {
+                continue;
+            }
+
+            if (!Enum.IsDefined(type))
+            {
+                Log.Error("Invalid Event Name");
+                return Invalid;
+            }
+
+            entry.SetKey(type.ToString());
+        }
+
+        return Valid;
+    }
+
+    /// <summary>
+    /// Counts one check of an automatic show on the trusted day of the month: the day's count starts again on another day,
+    /// and the check may show while the new count stays within the day's allowance.
+    /// </summary>
+    public static (int Day, int Count, bool Shows) CountAutoShow(int storedDay, int storedCount, int today)
+    {
+        var count = storedDay == today ? storedCount : 0;
+        count++;
+        return (today, count, count <= AutoShowsPerDay);
+    }
+
+    /// <summary>The time left on an offer's button: days and hours, hours and minutes, or minutes and seconds.</summary>
+    public static string Remaining(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+        {
+            left = TimeSpan.Zero;
+        }
+
+        return left.TotalDays >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, (long)left.TotalDays, left.Hours)
+            : left.TotalHours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, left.Hours, left.Minutes)
+            : TimeTexts.Format(TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
+    }
+}

@@ -1,0 +1,330 @@
+using Quillory.UI.Kit;
+using VarnokLibs;
+using VNKGameEvent.DynamicReward;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Holiday;
+
+/// <summary>
+/// The popup of every pack offer: the pack to buy and the free packs it unlocks, in the offer's colours and music; a
+/// success panel with what was granted; and, after a purchase, the question whether to wear the new profile frame. The
+/// bought pack is paid by the store's fulfilment; this popup only shows what came.
+/// </summary>
+public sealed class StateHolidayOffer : GamePopup
+{
+    private const float CardWidth = 250;
+    private const float TileSize = 118;
+
+    private bool _isPlayingBgm;
+    // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
+    private static readonly HashSet<HolidayOfferTypeName> AskChangeFrame = [];
+
+    public required HolidayOffer offer { get; init; }
+
+    public required EventPopupParts parts { get; init; }
+
+    public required RectNode mainPanel { get; init; }
+
+    public required RectNode successPanel { get; init; }
+
+    public required RectNode askChangeFramePanel { get; init; }
+
+    public required Button buyButton { get; init; }
+
+    public required Label purchasedTMP { get; init; }
+
+    public required IReadOnlyList<(Button Claim, Image Lock, Label Taken)> freeButtons { get; init; }
+
+    public required RectNode successRows { get; init; }
+
+    public required RectNode frameObj { get; init; }
+
+    /// <summary>The store's price of the offer's product.</summary>
+    public Label? priceText { get; set; }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        offer.Day.Set(RealTimeManager.GetRealCurrentTime().Day);
+        parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type));
+        AudioSystem.PlaySFX("Achievement 2");
+        AudioSystem.playMusic(offer.Music, offer.MusicVolume);
+        _isPlayingBgm = true;
+        if (AskChangeFrame.Contains(offer.Type))
+        {
+            OnOpenAskFramePopup();
+            return;
+        }
+
+        Show(mainPanel);
+        OnSetUpButtonHolidayStatus();
+        if (priceText is not null)
+        {
+            IAPManager.Existing?.SetPrice(priceText, offer.Product, "", null);
+        }
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        StopMusic();
+        base.OnExit(isAnim, isSlide);
+    }
+
+    /// <summary>Builds the popup of one offer.</summary>
+    public static StateHolidayOffer Build(HolidayOffer offer)
+    {
+        StateHolidayOffer? popup = null;
+        var buyTiles = Tiles(offer.Buy);
+        var buy = StoreButton(out var price, () => popup?.OnBoughtBuyPack(), 340);
+        var purchased = Text("holiday_offer_purchased", TextKind.Heading, 340);
+        var buyCard = Card(CardWidth * 3 + 60, 170 + TileSize, Column(14, Row(12, buyTiles), Group("Buy", buy, purchased).Sized(340, 120)))
+            .Named("BuyPack");
+        var freeButtons = new List<(Button, Image, Label)>();
+        var freeCards = offer.Free.Select((pack, index) =>
+        {
+            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 200, 96).Named("ClaimFree" + (index + 1));
+            var padlock = Icon("icons/padlock", 64);
+            var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
+            freeButtons.Add((claim, padlock, taken));
+            return Card(CardWidth, 150 + TileSize, Column(10, Row(6, Tiles(pack, 96)), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
+                .Named("Free" + (index + 1));
+        }).ToList();
+        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = 150 + TileSize));
+        var main = Column(20, [buyCard, .. freeRows]).Named("Main");
+
+        var rows = Row(14).Named("Rows").Also(line => line.Height = TileSize + 30);
+        var frame = FramePicture(offer).Named("Frame");
+        var success = Column(20, Text("holiday_offer_success", TextKind.Heading, 760), rows, frame,
+            Button("holiday_offer_continue", ButtonStyle.Go, () => popup?.OnTapToContinueAfterBought())).Named("Success");
+
+        var ask = Column(20, Text("holiday_offer_frame_question", TextKind.Heading, 760), FramePicture(offer),
+            Row(24, Button("holiday_offer_frame_later", ButtonStyle.Blue, () => popup?.OnTapChangeFrame(false), 320),
+                Button("holiday_offer_frame_yes", ButtonStyle.Go, () => popup?.OnTapChangeFrame(true), 320))).Named("AskFrame");
+
+        var shell = EventPopupShell.Build(offer.TitleId, offer.Hero, () => popup?.OnExitPopupClick(), main, success, ask);
+        shell.HeroPicture.Color = Color.White;
+        if (shell.Screen.Find("Window")?.Find("Ribbon")?.Get<Image>() is { } ribbon)
+        {
+            ribbon.Color = offer.Ribbon;
+        }
+
+        if (shell.Hero.Children.OfType<RectNode>().Select(static child => child.Get<Image>()).FirstOrDefault() is { } rays)
+        {
+            rays.Color = offer.Glow;
+        }
+
+        popup = PopupShell.Make("Popup" + offer.Popup, new StateHolidayOffer
+        {
+            offer = offer,
+            parts = shell,
+            mainPanel = main,
+            successPanel = success,
+            askChangeFramePanel = ask,
+            buyButton = buy,
+            purchasedTMP = purchased,
+            freeButtons = freeButtons,
+            successRows = rows,
+            frameObj = frame,
+        }, shell.Screen);
+        popup.priceText = price;
+        return popup;
+    }
+
+    /// <summary>The buy and free buttons as the saved status has them.</summary>
+    private void OnSetUpButtonHolidayStatus()
+    {
+        var status = offer.Load();
+        buyButton.Interactable = !status.IsPurchased;
+        buyButton.Node.Active = !status.IsPurchased;
+        purchasedTMP.Node.Active = status.IsPurchased;
+        for (var i = 0; i < freeButtons.Count; i++)
+        {
+            var (claim, padlock, taken) = freeButtons[i];
+            var isTaken = status.FreeClaimed[i];
+            claim.Node.Active = !isTaken;
+            claim.Interactable = !isTaken;
+            taken.Node.Active = isTaken;
+            padlock.Node.Active = !status.IsPurchased;
+        }
+    }
+
+    /// <summary>Starts the purchase; the store's fulfilment pays the pack, and the thanks follow only a completed purchase.</summary>
+    private void OnBoughtBuyPack()
+    {
+        GameEventLog.TrackIAPClick(null, offer.Product, "");
+        if (IAPManager.Existing?.BuyProduct(offer.Product) == true)
+        {
+            IAPManager.UICallback = OnPurchaseShown;
+        }
+    }
+
+    private void OnClaimPackFree(int pack)
+    {
+        switch (HolidayOfferGrants.ClaimFree(offer, pack))
+        {
+            case HolidayClaim.Locked:
+                Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText("holiday_offer_claim_previous"));
+                return;
+            case HolidayClaim.AlreadyTaken:
+                return;
+        }
+
+        HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
+        OnOpenSuccessPopup(offer.Free[pack].Contents, false);
+    }
+
+    /// <summary>The store delivered the pack (its fulfilment paid it): the thanks and the frame question follow.</summary>
+    private void OnPurchaseShown()
+    {
+        HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
+        HolidayOfferManager.Instance.SetIsShowingBuy(true);
+        AskChangeFrame.Add(offer.Type);
+        OnOpenSuccessPopup(offer.Buy.Contents, true);
+    }
+
+    /// <summary>The success panel, its rows filled from what was granted.</summary>
+    private void OnOpenSuccessPopup(AnimateResource granted, bool bought)
+    {
+        foreach (var child in successRows.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        foreach (var (icon, amount) in RewardTexts(granted))
+        {
+            RewardTile(icon, amount, TileSize + 20).Box.SetParent(successRows);
+        }
+
+        frameObj.Active = bought;
+        AudioSystem.PlaySFX("Achievement 2");
+        Show(successPanel);
+        PlayAnim(successPanel);
+        if (offer.Load().IsAllClaimed)
+        {
+            HolidayHome.Refresh();
+        }
+    }
+
+    private void OnTapToContinueAfterBought()
+    {
+        if (ViewManager.Existing?.IsInGameView == true)
+        {
+            ResourcesAnimationController.Instance?.UpdateCoinQuantity();
+            PopupManager.Existing?.ClosePopup(offer.Popup);
+            return;
+        }
+
+        OnExitPopupClick();
+        Tweens.After(0.1f, () =>
+        {
+            if (ResourcesAnimationController.Instance is not { } flights)
+            {
+                return;
+            }
+
+            flights.SetCallBack(() =>
+            {
+                if (AskChangeFrame.Contains(offer.Type))
+                {
+                    PopupManager.Existing?.LoadPopup(offer.Popup);
+                }
+            });
+            flights.StartAnimation();
+        }).SetUnscaled();
+    }
+
+    private void OnOpenAskFramePopup()
+    {
+        AskChangeFrame.Remove(offer.Type);
+        Show(askChangeFramePanel);
+        PlayAnim(askChangeFramePanel);
+    }
+
+    private void OnTapChangeFrame(bool wear)
+    {
+        if (wear)
+        {
+            HolidayFrames.Wear(offer.Frame);
+        }
+
+        AudioSystem.PlaySFX("Pick Coin 3");
+        OnExitPopupClick();
+    }
+
+    private void OnExitPopupClick()
+    {
+        StopMusic();
+        HolidayOfferManager.Instance.SetIsShowingBuy(false);
+        PopupManager.Existing?.ClosePopup(offer.Popup);
+        var manager = HolidayOfferManager.Instance;
+        if (manager.IsOpenFromAutoShow)
+        {
+            manager.OnCloseClickCallBack?.Invoke();
+            manager.IsOpenFromAutoShow = false;
+        }
+    }
+
+    private void StopMusic()
+    {
+        if (_isPlayingBgm)
+        {
+            AudioSystem.playMusicAtHome();
+        }
+    }
+
+    private void Show(RectNode panel)
+    {
+        mainPanel.Active = panel == mainPanel;
+        successPanel.Active = panel == successPanel;
+        askChangeFramePanel.Active = panel == askChangeFramePanel;
+    }
+
+    // The panel's parts pop in one after the other.
+    private static void PlayAnim(RectNode panel)
+    {
+        var step = 0;
+        foreach (var child in panel.Children.OfType<RectNode>())
+        {
+            child.UniformScale = 0;
+            Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
+                .SetDelay(0.25f + step++ * 0.12f).SetUnscaled().SetTarget(child)
+                .OnComplete(() => AudioSystem.PlaySFX("Booster_Appear", 0.7f));
+        }
+    }
+
+    /// <summary>The success panel's rows: what was granted, each kind with its amount, and nothing that was not.</summary>
+    internal static IEnumerable<(string Icon, string Amount)> RewardTexts(AnimateResource bundle)
+    {
+        (string Name, int Amount)[] rows =
+        [
+            (RewardNames.Coin, bundle.Coin), (RewardNames.Growth, bundle.Growth), (RewardNames.Freeze, bundle.Freeze),
+            (RewardNames.Compass, bundle.Compass), (RewardNames.Magnet, bundle.Magnet), (RewardNames.Lightning, bundle.Lightning),
+            (RewardNames.ExtraT, bundle.ExtraTime), (RewardNames.LightningTime, bundle.LightningMinute),
+            (RewardNames.ExtraTTime, bundle.ExtraTimeMinute), (RewardNames.HeartTime, bundle.HeartMinute),
+            (RewardNames.DoubleCollect, bundle.DoubleCollect),
+        ];
+        foreach (var (name, amount) in rows)
+        {
+            if (amount > 0 && RewardKinds.Find(name) is { } kind)
+            {
+                yield return (kind.Icon, AmountText(kind, amount));
+            }
+        }
+    }
+
+    private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? RewardTile(kind.Icon, AmountText(kind, reward.Amount), size) : null)
+            .OfType<Image>();
+
+    // Counts are grouped ("+5,000"); minutes read as a duration.
+    private static string AmountText(RewardKind kind, int amount) =>
+        kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
+
+    // The offer's frame round the player's picture.
+    private static RectNode FramePicture(HolidayOffer offer)
+    {
+        var ring = Panel(200, 200).Named("Ring");
+        ring.Color = offer.Ribbon;
+        return Group("FramePicture", ring, Icon("icons/profile", 150), Icon(offer.Hero, 72).At(70, 70)).Sized(220, 220);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Quillory.Shop;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace CrazyDealPlugin;
+
+/// <summary>
+/// The crazy deal's popup: the discount over "OFF", the pack's coins, minutes of unlimited lives and boosters, the time
+/// left in the cycle and the store button. The pack is granted by the store's fulfilment; the popup closes after it.
+/// </summary>
+public sealed class CrazyDealPopup : GameEventPopup
+{
+    public const string TemplatePath = "CrazyDeal/GE_Popup_Variant";
+
+    private EventPopupParts parts = null!;
+    private Label discount = null!;
+    private Label price = null!;
+    private RectNode shelf = null!;
+
+    public static CrazyDealPopup Build()
+    {
+        var popup = new CrazyDealPopup();
+        popup.shelf = Shelf(16).Named("Contents");
+        popup.parts = EventPopupShell.Build("crazy_deal_title", "icons/offer-tag", popup.Close,
+            Tag(out popup.discount, 260, 130).Named("Discount"),
+            popup.shelf,
+            StoreButton(out popup.price, popup.Buy, 420).Named("BuyDeal"));
+        var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
+        return root.Add(popup);
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        CrazyDealManager.OnPurchased += Close;
+        Fill();
+        gameEvent?.AudioSystem?.PlaySound("Achievement 2");
+    }
+
+    public override void OnDismiss()
+    {
+        CrazyDealManager.OnPurchased -= Close;
+        base.OnDismiss();
+    }
+
+    protected override void OnFrame()
+    {
+        if (CrazyDealManager.Current is { } deal)
+        {
+            parts.Countdown.TimeLeft.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+        }
+    }
+
+    private void Fill()
+    {
+        if (CrazyDealManager.Current is not { MatchedDeal: { } pack } deal)
+        {
+            return;
+        }
+
+        discount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%\n", deal.ValidRange?.discountTag ?? 0) + LocalizationUtil.GetText("crazy_deal_off");
+        price.Text = deal.PriceOfMatched();
+        foreach (var child in shelf.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        shelf.With(RewardTile("icons/coin", pack.coinClaim.ToString("N0", CultureInfo.InvariantCulture), 150));
+        if (pack.heartBuffTimeInMin > 0)
+        {
+            shelf.With(RewardTile("icons/heart-unlimited", CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin), 150));
+        }
+
+        foreach (var item in CrazyDealDesign.Grantable(pack))
+        {
+            shelf.With(RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150));
+        }
+    }
+
+    private static string IconOf(string itemName) => itemName switch
+    {
+        "magnet" => "icons/booster-magnet",
+        "undo" => "icons/booster-compass",
+        "freeze" => "icons/booster-freeze",
+        "lightning" => "icons/booster-lightning",
+        _ => "icons/booster-extra-time",
+    };
+
+    private void Buy() => CrazyDealManager.Current?.Buy();
+
+    private void Close() => gameEvent?.HidePopup();
+
+    /// <summary>The deal's entry in the shop's strip of event deals.</summary>
+    public static RectNode ShopEntry()
+    {
+        var card = ShopCard(CardStyle.Gold, ShopContentController.Width - 40, 300,
+            Icon("icons/offer-tag", 180).At(Anchor.Left, 40, 0),
+            Text("crazy_deal_title", TextKind.Heading, 420).At(Anchor.Center, 0, -50),
+            Button("crazy_deal_open", ButtonStyle.Go, static () => CrazyDealManager.Current?.Show(), 360, 120).At(Anchor.Right, -40, 40));
+        return new RectNode("CrazyDealEntry").Sized(ShopContentController.Width, 320).With(card);
+    }
+}

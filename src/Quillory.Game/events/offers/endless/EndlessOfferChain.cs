@@ -1,0 +1,172 @@
+using System.Text.Json;
+using VNKGameEvent;
+
+namespace EndlessOfferPlugin;
+
+/// <summary>One position of the chain: where in the pack order, which pack, which slot of it, which background.</summary>
+public sealed record PackStatusInfoDto(bool isDoneFixedLoop, int packIdOrderInLoop, int packId, int slotId, int bgId)
+{
+    /// <summary>Nothing saved: the slider starts the chain from its beginning.</summary>
+    public static PackStatusInfoDto Empty { get; } = new(false, -1, -1, -1, -1);
+
+    public bool IsEmpty => bgId < 0;
+}
+
+/// <summary>
+/// The walk through the chain: the fixed packs once, then the loop packs for ever. A pack shows its paid slot (when it has
+/// one), then each of its free slots, and the chain moves on to the next pack of the order.
+/// </summary>
+public static class EndlessChain
+{
+    public static PackStatusInfoDto Start(EndlessOfferEventConfig config)
+    {
+        var pack = config.packOrder!.fixedPack![0];
+        return new PackStatusInfoDto(false, 0, pack, FirstSlot(config, pack), 0);
+    }
+
+    /// <summary>The first slot of a pack: its paid slot when it has one, else its first free slot.</summary>
+    public static int FirstSlot(EndlessOfferEventConfig config, int packId) => Pack(config, packId) is { HasPaidSlot: true } ? 0 : 1;
+
+    public static EndlessPackDto? Pack(EndlessOfferEventConfig config, int packId) =>
+        config.endlessList is { } packs && packId >= 0 && packId < packs.Count ? packs[packId] : null;
+
+    /// <summary>The position of the next pack of the order; after the last loop pack, the first loop pack again.</summary>
+    public static PackStatusInfoDto NextPack(EndlessOfferEventConfig config, PackStatusInfoDto at)
+    {
+        var fixedPack = config.packOrder!.fixedPack!;
+        var loop = config.packOrder.packLoop!;
+        var order = at.packIdOrderInLoop + 1;
+        if (order >= fixedPack.Count + loop.Count)
+        {
+            order = fixedPack.Count;
+        }
+
+        var pack = order < fixedPack.Count ? fixedPack[order] : loop[order - fixedPack.Count];
+        return at with { packIdOrderInLoop = order, packId = pack, slotId = FirstSlot(config, pack) };
+    }
+
+    /// <summary>One slot further, the background with it, wrapping at the cycle length.</summary>
+    public static PackStatusInfoDto Step(EndlessOfferEventConfig config, PackStatusInfoDto at, int cycle)
+    {
+        var next = at with { slotId = at.slotId + 1, bgId = at.bgId + 1 };
+        if (next.slotId > (Pack(config, next.packId)?.FreeCount ?? 0))
+        {
+            next = NextPack(config, next);
+        }
+
+        return cycle > 0 && next.bgId >= cycle ? next with { bgId = next.bgId - cycle } : next;
+    }
+
+    /// <summary>
+    /// A saved front position made usable: nothing saved starts the chain; a paid slot of a pack without one is its first
+    /// free slot; a position that no longer fits the configuration (its pack left the list) starts the chain again.
+    /// </summary>
+    public static PackStatusInfoDto Normalise(EndlessOfferEventConfig config, PackStatusInfoDto saved)
+    {
+        if (saved.IsEmpty || Pack(config, saved.packId) is not { } pack || saved.slotId > pack.FreeCount || saved.slotId < 0)
+        {
+            return Start(config);
+        }
+
+        return saved.slotId == 0 && !pack.HasPaidSlot ? saved with { slotId = 1 } : saved;
+    }
+
+    /// <summary>The front position and the <paramref name="count"/> - 1 positions behind it.</summary>
+    public static IReadOnlyList<PackStatusInfoDto> Window(EndlessOfferEventConfig config, PackStatusInfoDto front, int count, int cycle)
+    {
+        var positions = new List<PackStatusInfoDto>(count) { front };
+        while (positions.Count < count)
+        {
+            positions.Add(Step(config, positions[^1], cycle));
+        }
+
+        return positions;
+    }
+}
+
+/// <summary>The offer's progress in the preference store, saved with the player's coins: the chain's front, the claims, the season.</summary>
+public static class DataManager
+{
+    public const string FirstPackStatusInfo = "EO_firstPackStatusInfo";
+    public const string EndPackStatusInfo = "EO_endPackStatusInfo";
+    public const string ClaimedCheckPoint = "EO_claimedCheckPoint";
+    public const string CurrentSeason = "EO_currentEventSeason";
+    public const string CurrentEventKey = "EO_currentEventKey";
+
+    public static void SavePackStatusInfo(PackStatusInfoDto status) => Prefs.SetString(FirstPackStatusInfo, JsonSerializer.Serialize(status));
+
+    public static PackStatusInfoDto LoadPackStatusInfo()
+    {
+        var text = Prefs.GetString(FirstPackStatusInfo, "");
+        if (text.Length == 0)
+        {
+            return PackStatusInfoDto.Empty;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<PackStatusInfoDto>(text) ?? PackStatusInfoDto.Empty;
+        }
+        catch (JsonException)
+        {
+            return PackStatusInfoDto.Empty;
+        }
+    }
+
+    public static int GetClaimedCheckPoint() => Prefs.GetInt(ClaimedCheckPoint, 0);
+
+    public static void IncreaseClaimedCheckPoint() => Prefs.SetInt(ClaimedCheckPoint, GetClaimedCheckPoint() + 1);
+
+    public static int LoadCurrentEventSeason() => Prefs.GetInt(CurrentSeason, -1);
+
+    public static string LoadCurrentEventKey() => Prefs.GetString(CurrentEventKey, "");
+
+    public static void DeleteSavedData()
+    {
+        Prefs.DeleteKey(FirstPackStatusInfo);
+        Prefs.DeleteKey(EndPackStatusInfo);
+        Prefs.DeleteKey(ClaimedCheckPoint);
+    }
+
+    /// <summary>Another season or another catalogue key starts the chain again; leaving the event counts as season -1.</summary>
+    public static void CheckResetSavedDataAfterEndEvent(int season, string key)
+    {
+        if (LoadCurrentEventSeason() == season && LoadCurrentEventKey() == key)
+        {
+            return;
+        }
+
+        DeleteSavedData();
+        Prefs.SetInt(CurrentSeason, season);
+        Prefs.SetString(CurrentEventKey, key);
+    }
+}
+
+/// <summary>The offer's time texts.</summary>
+public static class EndlessTime
+{
+    /// <summary>The home button's countdown: "0m 59s", "1h 0m", "2d 5m", "2d 3h".</summary>
+    public static string ConvertTimer(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        var inDay = seconds % 86400;
+        var hours = inDay / 3600;
+        var minutes = seconds % 3600 / 60;
+        var rest = seconds % 60;
+        return seconds < 86400
+            ? inDay < 3600 ? $"{minutes}m {rest}s" : $"{hours}h {minutes}m"
+            : inDay < 3600 ? $"{seconds / 86400}d {minutes}m" : $"{seconds / 86400}d {hours}h";
+    }
+
+    /// <summary>Minutes as "1h30m", "1d", "1d1h"; nothing for 0.</summary>
+    public static string GetFormatTime(int minutes)
+    {
+        if (minutes <= 0)
+        {
+            return "";
+        }
+
+        var span = TimeSpan.FromMinutes(minutes);
+        return (span.Days > 0 ? $"{span.Days}d" : "") + (span.Hours > 0 ? $"{span.Hours}h" : "") + (span.Minutes > 0 ? $"{span.Minutes}m" : "");
+    }
+}

@@ -1,0 +1,100 @@
+using Varnok;
+using VNKGameEvent;
+
+namespace EndlessOfferPlugin;
+
+/// <summary>The endless offer at home: its button's countdown, its opening from the button, once a day by itself and as a goal.</summary>
+public static class EndlessOfferHome
+{
+    public static void OpenFromHome()
+    {
+        TrackingManager.IAPSource = "manual";
+        GameEventLog.TrackIAPShow("Endless_offer", "home_screen");
+        EndlessOfferManager.Current?.Show();
+    }
+
+    public static void Built(EventHomeTile tile) => tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+
+    /// <summary>The home's queue opens the offer by itself once a UTC day, while it is live.</summary>
+    public static void CheckAddQueue_EndlessOffer(HomeQueue queue)
+    {
+        if (EndlessOfferManager.Current is not { } offer || !offer.AbleToShowAutoPopup())
+        {
+            return;
+        }
+
+        EndlessOfferManager.IsShowingEndlessOffer = true;
+        if (!queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, static () => EndlessOfferManager.IsShowingEndlessOffer, () =>
+        {
+            TrackingManager.IAPSource = "auto";
+            GameEventLog.TrackIAPShow("Endless Offer", "home_screen");
+            offer.CheckAutoShow();
+            if (GameEventPopupManager.I?.CurrentGameEventPopups.Any(popup => ReferenceEquals(popup.gameEvent, offer)) != true)
+            {
+                EndlessOfferManager.IsShowingEndlessOffer = false;
+            }
+        }, static () => EndlessOfferManager.IsShowingEndlessOffer = false))
+        {
+            EndlessOfferManager.IsShowingEndlessOffer = false;
+        }
+    }
+
+    /// <summary>The goal's introduction: the offer's daily opening, then the goal moves on half a second later.</summary>
+    public static void Introduce(Action onDone)
+    {
+        if (EndlessOfferManager.Current is { } offer && offer.AbleToShowAutoPopup())
+        {
+            EndlessOfferManager.IsShowingEndlessOffer = true;
+            offer.CheckAutoShow();
+        }
+
+        Tween.DelayedCall(0.5f, () =>
+        {
+            EndlessOfferManager.IsShowingEndlessOffer = false;
+            onDone();
+        }, unscaledTime: true);
+    }
+}
+
+/// <summary>The home button's label: the season's time left, or the unlock level while the player is below it.</summary>
+public sealed class EndlessOfferHomeTimeCount(Label label) : Component
+{
+    private float nextTick;
+
+    protected override void OnEnabled() => nextTick = 0;
+
+    protected override void OnFrame()
+    {
+        if ((nextTick -= Time.UnscaledDelta) > 0)
+        {
+            return;
+        }
+
+        nextTick = 1;
+        if (EndlessOfferManager.Current is not { } offer)
+        {
+            return;
+        }
+
+        if (offer.IsNotEnoughLevel && offer.EnableButtonNotEnoughLevel)
+        {
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, EndlessOfferManager.TextLevelFormat, offer.GetLevelToShowEvent);
+            return;
+        }
+
+        if (offer.SeasonEnd is not { } end)
+        {
+            return;
+        }
+
+        var left = end - EndlessOfferManager.Now;
+        label.Text = EndlessTime.ConvertTimer((long)left.TotalSeconds);
+        if (left < TimeSpan.Zero)
+        {
+            // The season is over: the chain is forgotten, the popup closes and the button hides.
+            offer.HideAllPopups();
+            offer.InitEndlessOffer();
+            offer.RefreshInHomeButton();
+        }
+    }
+}

@@ -1,0 +1,385 @@
+using QLR.HomeUI;
+using Quillory.Foundation;
+using VarnokLibs;
+using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
+
+namespace EndlessOfferPlugin;
+
+/// <summary>
+/// The endless offer: a chain of packs of which the player claims the front slot, one paid slot followed by free ones. It
+/// reads its season and chain from the event catalogue, decides whether it is live, shows its home button, and turns a
+/// claim into rewards. A paid slot is granted at the store's fulfilment of its product, from the product id alone, so
+/// that a purchase survives any close or kill between payment and grant; the popup only plays the effect afterwards.
+/// </summary>
+public sealed class EndlessOfferManager : GameEvent
+{
+    public static readonly GameEventInfo Info = new("endlessoffer", "Endless Offer");
+
+    public const string ProductPrefix = "Endless Offer ";
+
+    /// <summary>Products are numbered from 1, and a price is looked up by a part of the id, so the number stays below 10.</summary>
+    public const int ProductCount = 9;
+
+    public const string AlreadyShowEndlessOffer = "EO_AlreadyShowEndlessOffer";
+
+    public const string TextLevelFormat = "Lvl {0}";
+
+    /// <summary>The unlock level of the shipped catalogue.</summary>
+    public const int ShippedUnlockLevel = 28;
+
+    /// <summary>The popup's six-slot and three-slot forms show this many slots.</summary>
+    public static int SlotCount(PackFormat format) => format == PackFormat.SixSlot ? 6 : 3;
+
+    /// <summary>The background cycle: six backgrounds of the six-slot form times three of the three-slot form.</summary>
+    public const int BackgroundCycle = 18;
+
+    private EndlessOfferEventConfig? _eventConfig;
+    private List<EventValidation> _eventValidationList = [];
+    private int _currentLevel;
+
+    /// <summary>The live offer of the running game, once its component exists.</summary>
+    public static EndlessOfferManager? Current { get; private set; }
+
+    /// <summary>The home's queue waits while the offer it opened by itself is open.</summary>
+    public static bool IsShowingEndlessOffer { get; set; }
+
+    /// <summary>A slot's claim was granted; the popup lays its chain out again.</summary>
+    public static event Action? OnPurchaseSuccessful;
+
+    /// <summary>A claim ended without a grant (failed, cancelled, not for sale); the popup frees its input.</summary>
+    public static event Action? OnClaimFailed;
+
+    /// <summary>The home button shows, locked, while the player is below the unlock level.</summary>
+    public bool EnableButtonNotEnoughLevel { get; set; } = true;
+
+    public bool HasEndlessOffer { get; private set; }
+
+    public bool IsInDuration { get; private set; }
+
+    public DateTime? SeasonStart { get; private set; }
+
+    public DateTime? SeasonEnd { get; private set; }
+
+    public EndlessOfferEventConfig? Config => _eventConfig;
+
+    public PackFormat PackFormat => _eventConfig?.Format ?? PackFormat.SixSlot;
+
+    public string RewardPrefix => _eventConfig?.Prefix ?? "x";
+
+    public PackPriceDisplayDto[] PackPriceDisplay { get; private set; } = [];
+
+    public IReadOnlyList<EventValidation> EventValidations => _eventValidationList;
+
+    /// <summary>The level the offer opens at; 0 without a configuration.</summary>
+    public int GetLevelToShowEvent => _eventConfig?.levelToShow ?? 0;
+
+    /// <summary>
+    /// The unlock level that the button, the goal and the daily opening read: the running configuration's, else that of the
+    /// catalogue's last row of the offer, which is known as soon as the remote configuration is, before trusted time is.
+    /// Until the remote configuration has been fetched, the level of the shipped catalogue holds.
+    /// </summary>
+    public static int? ConfiguredLevel()
+    {
+        if (!FirebaseRemoteConfigMgr.fetchComplete && Current?.Config is null)
+        {
+            return ShippedUnlockLevel;
+        }
+
+        if (Current?.Config is { levelToShow: > 0 } config)
+        {
+            return config.levelToShow;
+        }
+
+        try
+        {
+            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
+            return (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>())
+                .LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    public bool IsNotEnoughLevel => IsInDuration && _eventConfig is { enable: true } config && _currentLevel < config.levelToShow;
+
+    /// <summary>The trusted clock: every time decision of the offer reads it.</summary>
+    public static DateTime Now => RealTimeManager.GetRealCurrentTime();
+
+    public override GameEventInfo GameEventType() => Info;
+
+    public override void FetchConfig() => InitEndlessOffer();
+
+    public override bool IsEnableInHomeUI() => HasEndlessOffer || (IsNotEnoughLevel && EnableButtonNotEnoughLevel);
+
+    public override void EnterHome(int inHomeCount)
+    {
+        InitEndlessOffer();
+        InHomeButton ??= EventHomeButtons.Find(GameFeatureWithLock.EndlessOffer);
+        base.EnterHome(inHomeCount);
+    }
+
+    public override void Show()
+    {
+        if (IsNotEnoughLevel || !RealTimeManager.IsRealTimeAvailable)
+        {
+            return;
+        }
+
+        InitEndlessOffer();
+        if (HasEndlessOffer)
+        {
+            base.Show();
+        }
+    }
+
+    /// <summary>Validates with the player's level and the store's prices, then configures and checks the offer.</summary>
+    public void InitEndlessOffer()
+    {
+        // The offer starts only once trusted time is known, so a device clock set forward cannot open a season early.
+        if (!RealTimeManager.IsRealTimeAvailable)
+        {
+            return;
+        }
+
+        Init(GameData.GetCurrentDisplayLevel(), PriceList(), ValidationList(GameData.GetCurrentDisplayLevel()), FetchConfigs());
+    }
+
+    /// <summary>Takes the level, prices and validations, chooses and validates the configuration and runs the show check.</summary>
+    public void Init(int currentLevel, PackPriceDisplayDto[] prices, List<EventValidation> validations, IReadOnlyList<EndlessOfferEventConfig> configs)
+    {
+        _eventValidationList = validations;
+        PackPriceDisplay = prices;
+        _currentLevel = currentLevel;
+        var chosen = configs.LastOrDefault(config => config.IsInEvent(Now) && config.IsInSeason(Now)) ?? _eventConfig;
+        _eventConfig = EndlessOfferRules.IsCorrectConfigFormat(chosen, prices.Length, validations, IsKnownReward) ? chosen : null;
+        if (_eventConfig is null)
+        {
+            Log.Info("Endless Offer: Null config, need to check format or Wifi or season time. Event is shut down!");
+            HasEndlessOffer = false;
+            return;
+        }
+
+        CheckConditionToShow();
+    }
+
+    /// <summary>Whether the offer is live now; off, it forgets the chain.</summary>
+    public bool CheckConditionToShow()
+    {
+        if (_eventConfig is not { } config)
+        {
+            return HasEndlessOffer = false;
+        }
+
+        ReadDateTime(config);
+        HasEndlessOffer = IsInDuration && config.enable && _currentLevel >= config.levelToShow;
+        if (!HasEndlessOffer && !(IsNotEnoughLevel && EnableButtonNotEnoughLevel))
+        {
+            Log.Info("<color=red>Endless Offer is not live</color>");
+            DataManager.DeleteSavedData();
+        }
+
+        return HasEndlessOffer;
+    }
+
+    /// <summary>The daily auto-show: once a UTC day, while the offer is live.</summary>
+    public bool AbleToShowAutoPopup() =>
+        TimeFromEventHelper.MeetConditionToExecuteNextEvent(AlreadyShowEndlessOffer) && HasEndlessOffer && CheckConditionToShow();
+
+    public void CheckAutoShow()
+    {
+        if (!AbleToShowAutoPopup())
+        {
+            return;
+        }
+
+        TimeFromEventHelper.OnEventExecute(AlreadyShowEndlessOffer);
+        Show();
+    }
+
+    /// <summary>The front slot and the slots behind it, as the popup shows them.</summary>
+    public IReadOnlyList<PackStatusInfoDto> Window() =>
+        _eventConfig is { } config ? EndlessChain.Window(config, Front(config), SlotCount(config.Format), BackgroundCycle) : [];
+
+    public EndlessSlotDto? SlotAt(PackStatusInfoDto position) =>
+        _eventConfig is { } config ? EndlessChain.Pack(config, position.packId)?.Slot(position.slotId) : null;
+
+    /// <summary>The rewards of a slot as shown and granted: a reward of an event that is off becomes its replacement.</summary>
+    public IReadOnlyList<(string Name, int Amount)> RewardsOf(EndlessSlotDto? slot) =>
+        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
+            ? (reward.name, reward.amount)
+            : (reward.replaceReward, reward.replaceAmount)).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+
+    /// <summary>The price text of a pack's paid slot, "" when the pack has no display price.</summary>
+    public string PriceOf(int packId) => PackPriceDisplay.LastOrDefault(price => price.packId == packId)?.price ?? "";
+
+    /// <summary>
+    /// The player claims the front slot. A free slot is granted at once; a paid slot launches its product, and its grant
+    /// waits for the store. Answers whether the claim is under way; false frees the popup's input at once.
+    /// </summary>
+    public bool ClaimFront()
+    {
+        if (_eventConfig is not { } config || !CheckConditionToShow())
+        {
+            OnClaimFailed?.Invoke();
+            return false;
+        }
+
+        var front = Front(config);
+        if (front.slotId == 0)
+        {
+            var productId = ProductPrefix + front.packId;
+            GameEventLog.TrackIAPClick(null, productId, "home_screen");
+            if (IAPManager.Existing?.BuyProduct(productId) != true)
+            {
+                BoughtSuccessAction(false);
+                return false;
+            }
+
+            return true;
+        }
+
+        var key = $"endless offer free {SeasonStart:yyyyMMdd} {DataManager.LoadCurrentEventKey()} {DataManager.GetClaimedCheckPoint()}";
+        var rewards = RewardsOf(SlotAt(front));
+        AnimateResource granted = default;
+        DurableGrant.Pay(key, RewardKinds.Bundle(rewards), () => granted = GrantAndAdvance(config, front, rewards));
+        AfterClaim(granted, "free");
+        return true;
+    }
+
+    /// <summary>
+    /// The store delivered "Endless Offer n": grants pack n's paid slot and, when it is the chain's front, moves the chain
+    /// on, inside the fulfilment that saves the player's data before the order is confirmed.
+    /// </summary>
+    public static void OnPurchasedSuccessful(string productId)
+    {
+        // TODO(events/wonderpark): when WonderPark's endless offer has a purchase pending, the order is its own; stop here.
+        if (productId == ProductPrefix + "1")
+        {
+            TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("EndlessOffer1_IAP", null);
+        }
+
+        if (Current is not { } offer || !int.TryParse(productId.AsSpan(ProductPrefix.Length), out var packId))
+        {
+            return;
+        }
+
+        offer.GrantPaidPack(packId, productId);
+    }
+
+    /// <summary>A failed or cancelled claim: the chain does not move and the popup frees its input.</summary>
+    public void BoughtSuccessAction(bool isSuccess)
+    {
+        if (!isSuccess)
+        {
+            OnClaimFailed?.Invoke();
+        }
+    }
+
+    internal void GrantPaidPack(int packId, string productId)
+    {
+        if (_eventConfig is null)
+        {
+            InitEndlessOffer();
+        }
+
+        if (_eventConfig is not { } config || EndlessChain.Pack(config, packId) is not { HasPaidSlot: true } pack)
+        {
+            Log.Error("[EndlessOffer] " + productId + " names no paid pack of the running chain; nothing is granted.");
+            return;
+        }
+
+        var front = Front(config);
+        var rewards = RewardsOf(pack.buySlot);
+        var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
+        AfterClaim(granted, "iap");
+    }
+
+    /// <summary>Credits the rewards, amounts of one name added up, and saves the chain one slot further.</summary>
+    private AnimateResource GrantAndAdvance(EndlessOfferEventConfig config, PackStatusInfoDto? claimed, IReadOnlyList<(string Name, int Amount)> rewards)
+    {
+        var bundle = RewardKinds.Bundle(rewards);
+        GameData.IncreaseResources(bundle);
+        if (claimed is { } front)
+        {
+            DataManager.SavePackStatusInfo(EndlessChain.Step(config, front, BackgroundCycle));
+        }
+
+        DataManager.IncreaseClaimedCheckPoint();
+        return bundle;
+    }
+
+    private void AfterClaim(AnimateResource granted, string type)
+    {
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.SetResourceToAnimateAccordingToCurrentState(granted);
+        }
+
+        if (SeasonStart is { } start)
+        {
+            GameEventLog.TrackEndlessOfferClaim(start.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture),
+                DataManager.GetClaimedCheckPoint(), type);
+        }
+
+        Log.Guard(() => OnPurchaseSuccessful?.Invoke());
+    }
+
+    private PackStatusInfoDto Front(EndlessOfferEventConfig config) => EndlessChain.Normalise(config, DataManager.LoadPackStatusInfo());
+
+    private void ReadDateTime(EndlessOfferEventConfig config)
+    {
+        var now = Now;
+        var season = config.GetSeason(now);
+        SeasonStart = config.GetSeasonStartDate(season);
+        SeasonEnd = config.GetSeasonEndDate(season);
+        DataManager.CheckResetSavedDataAfterEndEvent(season, config.Key);
+        IsInDuration = SeasonStart is { } start && SeasonEnd is { } end && now >= start && now <= end;
+    }
+
+    private bool IsInItsEvent(EndlessReward reward) =>
+        string.IsNullOrEmpty(reward.eventName) || !_eventValidationList.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
+
+    private static bool IsKnownReward(string name) => name.Length > 0 && RewardKinds.All.Any(kind => kind.Name.Contains(name, StringComparison.Ordinal));
+
+    private EndlessOfferEventConfig[] FetchConfigs() => this.FetchEvents<EndlessOfferEventConfig>(Info.Id);
+
+    /// <summary>The display price of each paid pack: the store's price text, else the catalogue's.</summary>
+    private static PackPriceDisplayDto[] PriceList() =>
+        [.. Enumerable.Range(1, ProductCount).Select(static id =>
+        {
+            var catalogId = ProductPrefix + id;
+            var price = IAPManager.Existing?.GetProductMetadataById(catalogId)?.PriceText;
+            return new PackPriceDisplayDto(id, string.IsNullOrEmpty(price) ? "$" + DefaultPrices[id - 1] : price);
+        })];
+
+    private static readonly string[] DefaultPrices = ["0.99", "1.99", "2.99", "3.99", "4.99", "5.99", "7.99", "9.99", "14.99"];
+
+    /// <summary>The weekly challenge's double-collect rewards count from level 12, while that challenge runs.</summary>
+    private static List<EventValidation> ValidationList(int displayLevel) =>
+    [
+        // TODO(events/weekly): isValid from WeeklyChallengeManager.IsValid, eventPhaseId from its ObjectIndex + 1.
+        new EventValidation { eventName = "weeklychallenge", objectName = RewardNames.OTime, eventPhaseId = 1, isValid = WeeklyChallengeRuns && displayLevel >= 12 },
+    ];
+
+    private static bool WeeklyChallengeRuns => false;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        PrefabFolderPath = "EndlessOffer";
+        Current = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+
+        base.OnDestroyed();
+    }
+}

@@ -1,0 +1,80 @@
+using VNKGameEvent;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+public enum FetchConfigResult
+{
+    success = 0,
+    pending = 1,
+    fail = 2,
+}
+
+/// <summary>
+/// Reads the challenge's configurations, every catalogue entry of type "collectobject", once the remote configuration and
+/// the catalogue have arrived. A later entry has the higher priority.
+/// </summary>
+public static class WeeklyChallengeConfigDataHandler
+{
+    private static List<WeeklyChallengeEventConfig>? _configs;
+
+    public static FetchConfigResult Result { get; private set; } = FetchConfigResult.pending;
+
+    public static List<WeeklyChallengeEventConfig>? Configs => Result == FetchConfigResult.success ? _configs : null;
+
+    /// <summary>Whether the catalogue can be read now; the game says so once its first fetch is over.</summary>
+    public static Func<bool> IsCatalogueReady { get; set; } = static () => FirebaseRemoteConfigMgr.fetchComplete && GameEventManager.I?.Config is not null;
+
+    /// <summary>The catalogue's configurations of the challenge's type; the game's event manager answers by default.</summary>
+    public static Func<IReadOnlyList<WeeklyChallengeEventConfig>> Source { get; set; } =
+        static () => GameEventExtensions.FetchEvents<WeeklyChallengeEventConfig>(null, WeeklyChallengeEventConfig.EventType);
+
+    /// <summary>Fetches once the catalogue is ready; while it is not, the result stays pending.</summary>
+    public static void Poll()
+    {
+        if (Result == FetchConfigResult.pending && IsCatalogueReady())
+        {
+            Fetch();
+        }
+    }
+
+    public static void Fetch()
+    {
+        _configs = null;
+        var fetched = Source();
+        if (fetched.Count == 0)
+        {
+            Result = FetchConfigResult.fail;
+            Log.Info("Weekly Challenge Config Data Handler Fetch Fail");
+            return;
+        }
+
+        _configs = [.. fetched];
+        foreach (var (index, config) in _configs.Index())
+        {
+            config.enable = true;
+            Log.Info($"fetched weekly challenge config data {index}: {config.ToJson()}");
+        }
+
+        if (_configs.Exists(static config => config.IsValid()) && GameData.GetCurrentLevel() == 0)
+        {
+            GameData.SetNewWeeklyChallenge();
+        }
+
+        Result = FetchConfigResult.success;
+        Log.Info("Weekly Challenge Config Data Handler Fetch Success");
+    }
+
+    public static bool RetryFetch()
+    {
+        Result = FetchConfigResult.pending;
+        Fetch();
+        return Result == FetchConfigResult.success;
+    }
+
+    /// <summary>Starts again from nothing fetched, as a new run of the game does.</summary>
+    public static void Reset()
+    {
+        Result = FetchConfigResult.pending;
+        _configs = null;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Globalization;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <summary>How the home button shows the challenge.</summary>
+public enum WeeklyButtonFace
+{
+    Hidden,
+    Available,
+    Offline,
+    StartLevel,
+    CompletedJourney,
+    NoInternet,
+}
+
+// The home's side: the button's face, the entries and exits, the animation of what a won level brought, the claims, the timers.
+public sealed partial class WeeklyChallengeManager
+{
+    private int _enterHomeCount;
+    private string? _prevTimeText;
+
+    /// <summary>Raised when the home should play the objects' flight and the bar (true: a won level's objects; false: a claim waits).</summary>
+    public event Action<bool>? AnimationRequested;
+
+    /// <summary>Raised after a claim with the reward granted.</summary>
+    public event Action<WeeklyReward>? RewardClaimed;
+
+    public bool Animating { get; private set; }
+
+    public bool InHomeScreen { get; private set; }
+
+    public int EnterHomeCount => _enterHomeCount;
+
+    /// <summary>Set by the deep link; the next announcement check opens the challenge's popup.</summary>
+    public static bool DeepLinkShowNotification { get; set; }
+
+    public void EnterHomeScreen(bool entering)
+    {
+        InHomeScreen = entering;
+        _enterHomeCount++;
+        if (entering && !CheckIfAnimationPending())
+        {
+            CheckAndHandleEndEvent();
+        }
+
+        RaiseChanged();
+    }
+
+    /// <summary>The face of the home button, as the season, the level, the ladder and the network say.</summary>
+    public WeeklyButtonFace ButtonFace()
+    {
+        var connected = IsConnected;
+        var unlocked = IsUnlocked;
+        var inSeason = DuringChallenge();
+        var done = checkPointManager.CheckPoints.Count > 0 && checkPointManager.CheckPoints.All(static rung => rung.IsFull() && rung.RewardClaimed);
+        if (!_isValid)
+        {
+            return !connected && unlocked ? WeeklyButtonFace.Offline : WeeklyButtonFace.Hidden;
+        }
+
+        if (!inSeason)
+        {
+            return WeeklyButtonFace.Hidden;
+        }
+
+        if (!unlocked)
+        {
+            return connected ? WeeklyButtonFace.StartLevel : WeeklyButtonFace.NoInternet;
+        }
+
+        return done ? WeeklyButtonFace.CompletedJourney : connected ? WeeklyButtonFace.Available : WeeklyButtonFace.Offline;
+    }
+
+    public bool CheckIfAnimationPending()
+    {
+        if (!_isValid)
+        {
+            return false;
+        }
+
+        return (Pending is not null && _enterHomeCount > 1)
+            || (_enterHomeCount == 1 && checkPointManager.GetFirstNotClaimedCheckPoint() is { ReadyToBeClaimed: true });
+    }
+
+    public bool CheckAutoShowOrStartAnimation()
+    {
+        if (CheckIfAnimationPending())
+        {
+            StartAnimation();
+            return true;
+        }
+
+        return false;
+    }
+
+    public void StartAnimation()
+    {
+        var collected = Pending is not null && _enterHomeCount > 1;
+        if (!collected && checkPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true })
+        {
+            return;
+        }
+
+        Animating = true;
+        AnimationRequested?.Invoke(collected);
+        HomeRewardAnimator.Play(this, collected);
+    }
+
+    /// <summary>The home's animation is over; an end that came meanwhile is handled now.</summary>
+    public void OnAnimationDone()
+    {
+        Pending = null;
+        Animating = false;
+        if (!CheckAndHandleEndEvent())
+        {
+            RaiseChanged();
+        }
+    }
+
+    /// <summary>Claims the lowest unclaimed rung, if it is ready: marks it, grants its reward and saves, in that order.</summary>
+    public WeeklyReward? OnClaimReward()
+    {
+        if (checkPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } rung)
+        {
+            return null;
+        }
+
+        // The grant and the claimed mark live in the one preference store, flushed together.
+        rung.OnClaimedReward();
+        BoosterDataHandler.I.ClaimReward(rung.Reward);
+        WeeklyProgressManager.UpdateData(checkPointManager, WeeklyProgressManager.Instance?.CurrentSeason ?? 0);
+        WeeklyProgressManager.SaveData();
+        Prefs.Flush();
+        RewardClaimed?.Invoke(rung.Reward);
+        RaiseChanged();
+        return rung.Reward;
+    }
+
+    /// <summary>The time left in the season in the game's long timer form, or "Finished" once it has run out.</summary>
+    public string? UpdateTimeLeft()
+    {
+        if (_currentDataProcessor is null)
+        {
+            return null;
+        }
+
+        return EndPending || !DuringChallenge() || GetTimeLeft() is not { TotalSeconds: > 0 } left
+            ? ChallengeFinishedTxt
+            : UtilHelper.ConvertTimer((long)left.TotalSeconds);
+    }
+
+    /// <summary>The time to the next season: whole days from 2 days on, else the total hours and minutes ("29h07m").</summary>
+    public string? UpdateTimeToNextSeason()
+    {
+        if (_currentDataProcessor?.GetNextSeasonStartDate() is not { } next)
+        {
+            return _prevTimeText;
+        }
+
+        _prevTimeText = TimeToNextSeasonText(next - WeeklyDataProcessor.Now());
+        return _prevTimeText;
+    }
+
+    public static string TimeToNextSeasonText(TimeSpan left)
+    {
+        var days = (int)MathF.Floor((float)left.TotalDays);
+        if (days >= 2)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0} Days", days);
+        }
+
+        var positive = left < TimeSpan.Zero ? TimeSpan.Zero : left;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}h{1:00}m", (int)positive.TotalHours, positive.Minutes);
+    }
+}

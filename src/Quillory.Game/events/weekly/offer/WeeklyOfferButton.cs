@@ -1,0 +1,71 @@
+using QLR.HomeUI;
+using Quillory.Home;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <summary>The weekly offer's button on the home's right column: locked with "Lvl 25" below its level, else the time left.</summary>
+public sealed class WeeklyOfferButton : Component
+{
+    public const float UpdateInterval = 0.5f;
+
+    private float _timer;
+
+    public Button button { get; init; } = null!;
+
+    public Label textTimeLeft { get; init; } = null!;
+
+    public UIButtonLockerCtrl locker { get; init; } = null!;
+
+    public static WeeklyOfferButton? Current { get => field.IsAlive() ? field : null; private set; }
+
+    public static SceneObject Build()
+    {
+        var tile = FeatureTile.Tile("Button Weekly Offer", "icons/coins-large", OnClicked, out var caption, out _);
+        caption.MinScale = 0.4f;
+        var lockCtrl = FeatureTile.Lock(tile.Box, GameFeatureWithLock.WeeklyOffer, "weekly_offer_title");
+        tile.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.WeeklyOffer, side = ProvideLevelUnlock.Side.Right, mainObjectName = tile.Name });
+        Current = tile.Node.Add(new WeeklyOfferButton { button = tile, textTimeLeft = caption, locker = lockCtrl });
+        tile.Node.Active = false;
+        return tile.Node;
+    }
+
+    /// <summary>A tap: the offer opens, reported as shown by the player's own choice.</summary>
+    public static void OnClicked()
+    {
+        TrackingManager.IAPSource = "manual";
+        GameEventLog.TrackIAPShow(WeeklyOfferPurchase.CatalogId, null!);
+        WeeklyChallengeManager.Existing?.OnOpenPopupWeeklyOffer(static () => AudioSystem.PlaySFX("Achievement 2"));
+    }
+
+    /// <summary>Shown during a season only; below its level it is locked and names the level.</summary>
+    public void TryActivateOfferButton()
+    {
+        if (WeeklyChallengeManager.Existing is not { IsValid: true } manager)
+        {
+            Node.Active = false;
+            return;
+        }
+
+        var inSeason = manager.IsInWeeklyChallenge();
+        Node.Active = inSeason;
+        if (!inSeason)
+        {
+            return;
+        }
+
+        var unlocked = WeeklyOfferPurchase.IsUnlocked;
+        locker.CheckCondition(!unlocked);
+        button.Interactable = unlocked;
+        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOfferPurchase.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnFrame()
+    {
+        _timer -= Time.UnscaledDelta;
+        if (_timer <= 0)
+        {
+            _timer = UpdateInterval;
+            TryActivateOfferButton();
+        }
+    }
+}

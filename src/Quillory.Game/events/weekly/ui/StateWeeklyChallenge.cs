@@ -1,0 +1,109 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <summary>
+/// The challenge's ladder: the season's object and time left above, then each checkpoint from the top down with its
+/// reward, a tick once claimed, a lock while ahead, and a Claim button on the one that waits.
+/// </summary>
+public sealed class StateWeeklyChallenge : GamePopup
+{
+    public const float RowWidth = 800;
+    public const float RowHeight = 118;
+
+    private EventPopupParts _parts = null!;
+
+    /// <summary>What waits for the ladder to close, once.</summary>
+    public static Action? WhenClosed { get; set; }
+    private RectNode _ladder = null!;
+    private Label _subtitle = null!;
+
+    public static GamePopup Build()
+    {
+        StateWeeklyChallenge popup = null!;
+        var subtitle = Text("weekly_subtitle", TextKind.Body, 820);
+        var ladder = Column(10).Named("Ladder");
+        var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, ladder);
+        popup = PopupShell.Wrap(new StateWeeklyChallenge(), parts.Screen);
+        (popup._parts, popup._ladder, popup._subtitle) = (parts, ladder, subtitle);
+        return popup;
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.Changed += Fill;
+            manager.SeasonEnded += OnCloseClicked;
+            GameEventLog.TrackLiveOpsWeeklyChallengeView(manager.SeasonId());
+        }
+
+        AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        Fill();
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.Changed -= Fill;
+            manager.SeasonEnded -= OnCloseClicked;
+        }
+
+        base.OnExit(isAnim, isSlide);
+        var closed = WhenClosed;
+        WhenClosed = null;
+        closed?.Invoke();
+    }
+
+    public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(PopupID.WeeklyChallenge);
+
+    private void Fill()
+    {
+        if (WeeklyChallengeManager.Existing is not { IsValid: true } manager)
+        {
+            return;
+        }
+
+        _parts.HeroPicture.Sprite = manager.GetObjectIcon() ?? Sprites.Get("icons/gift");
+        LocalizationUtil.SetTextWithID(_subtitle, "weekly_subtitle", LocalizationUtil.GetText(manager.Theme.NameId));
+        _parts.Countdown.Node.Active = true;
+        if (manager.GetTimeLeft() is { } left)
+        {
+            _parts.Countdown.SetEndDate(RealTimeManager.GetRealCurrentTime() + left);
+        }
+
+        foreach (var child in _ladder.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        var ladder = manager.checkPointManager;
+        ladder.UpdateCheckPointsCurrentChainIndex();
+        var waiting = ladder.GetFirstNotClaimedCheckPoint();
+        foreach (var rung in ladder.CheckPoints.Reverse())
+        {
+            RungRow(rung, rung == waiting && rung.ReadyToBeClaimed, manager).Box.SetParent(_ladder);
+        }
+    }
+
+    private static Image RungRow(CheckPoint rung, bool claimable, WeeklyChallengeManager manager)
+    {
+        var isCurrent = rung.IsCurrent;
+        var state = rung.RewardClaimed ? Icon("icons/check", 80) : rung.ReadyToBeClaimed ? null : isCurrent ? null : Icon("icons/padlock", 70);
+        var number = Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90);
+        var reward = Icon("icons/coin", 92);
+        reward.Sprite = rung.Reward.GetIcon(IconType.DropShadow) ?? Sprites.Placeholder;
+        var amount = Value(rung.Reward.GetQuantityStringFormat(), TextKind.Counter, 150);
+        IOnCanvas right = claimable
+            ? Button("weekly_claim", ButtonStyle.Go, () => manager.ClaimFromLadder(), 220, 96)
+            : Value($"{rung.CurrentValue}/{rung.TargetValue}", TextKind.Counter, 220);
+        var card = Card(RowWidth, RowHeight, Kit.Row(24, number, reward, amount, right, state));
+        card.Color = rung.RewardClaimed ? Palette.Go.WithAlpha(0.35f) : isCurrent || claimable ? manager.Theme.Accent.WithAlpha(0.45f) : Color.White;
+        return card.Named("Rung " + (rung.Index + 1).ToString(CultureInfo.InvariantCulture));
+    }
+}

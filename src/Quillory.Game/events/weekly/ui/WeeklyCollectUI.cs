@@ -1,0 +1,86 @@
+using Quillory.LevelFlow.InGame;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <summary>The level's counter of the season's objects: their picture and "1/3", punched on each arrival.</summary>
+public sealed class WeeklyCollectUI : Component
+{
+    public const float IconOriginSize = 1;
+
+    private int _maxCollect;
+    private int _collected;
+    private bool _isInitialized;
+
+    public Image objIcon { get; init; } = null!;
+
+    public Label objCollectedCount { get; init; } = null!;
+
+    public RectNode Target => objIcon.Box;
+
+    public int Collected => _collected;
+
+    /// <summary>The counter in the level screen's box for it, made the first time a level asks.</summary>
+    public static WeeklyCollectUI? Ensure()
+    {
+        if (StateGame.Existing?.shoppingJourneyBox is not { } box)
+        {
+            return null;
+        }
+
+        if (box.GetInChildren<WeeklyCollectUI>() is { } existing)
+        {
+            return existing;
+        }
+
+        var holder = Panel(140, 140).Named("WeeklyCollect");
+        holder.Box.SetParent(box);
+        var icon = Icon("icons/gift", 104).Named("Icon");
+        icon.Box.SetParent(holder.Box);
+        icon.At(0, 12);
+        var count = Value("0/0", TextKind.Counter, 140);
+        count.Box.SetParent(holder.Box);
+        count.Dock(Anchor.Bottom, 0, -6);
+        var ui = holder.Node.Add(new WeeklyCollectUI { objIcon = icon, objCollectedCount = count });
+        holder.Node.Active = false;
+        return ui;
+    }
+
+    public void InitUI(Sprite? icon)
+    {
+        _isInitialized = icon is not null;
+        if (icon is not null)
+        {
+            objIcon.Sprite = icon;
+        }
+    }
+
+    public void IncreaseCollect() => _collected++;
+
+    public void SetMaxCollect(int value) => _maxCollect = value;
+
+    public void ResetCollect() => (_collected, _maxCollect) = (0, 0);
+
+    public void UpdateUI()
+    {
+        var holder = Node.Parent!;
+        if (!_isInitialized || _collected < 0 || _maxCollect < 1)
+        {
+            Node.Active = false;
+            return;
+        }
+
+        if (Node.Active)
+        {
+            Tweens.Kill(objIcon.Box);
+            objIcon.Box.LocalScale = Vector3.One * IconOriginSize;
+            objIcon.Box.PunchScale(new Vector3(0.25f), 0.4f).SetTarget(objIcon.Box);
+        }
+
+        Node.Active = true;
+        _ = holder;
+        AudioSystem.PlaySFX("Hit_ObjToIcon");
+        objCollectedCount.Text = $"{_collected}/{_maxCollect}";
+    }
+}

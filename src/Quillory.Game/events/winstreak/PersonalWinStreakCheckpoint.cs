@@ -1,0 +1,230 @@
+using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
+using VNKGameEvent.ToolTip;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.PersonalWinStreak;
+
+/// <summary>
+/// One checkpoint of the ladder: its chest (idle, claimable or open), its claim button, a check mark once claimed, an
+/// info button that shows the rewards, and the step where the avatar lands.
+/// </summary>
+public sealed class PersonalWinStreakCheckpoint : Component
+{
+    public static event Action<int>? PlayAnimationShowClaimButton;
+
+    public Image Chest { get; init; } = null!;
+
+    public Button claimButton { get; init; } = null!;
+
+    public RectNode checkMark { get; init; } = null!;
+
+    public Button infoButton { get; init; } = null!;
+
+    public Label numberText { get; init; } = null!;
+
+    public RectNode rewardsRow { get; init; } = null!;
+
+    public event Action<List<RewardData>, RectNode>? OnClaimReward;
+
+    public List<RewardData> checkpointReward { get; } = [];
+
+    public int selfCheckpointIndex { get; private set; }
+
+    public bool isShowClaimed { get; private set; }
+
+    private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
+
+    public static void RaiseShowClaimButton(int index) => PlayAnimationShowClaimButton?.Invoke(index);
+
+    public static PersonalWinStreakCheckpoint Create(RectNode parent, float width)
+    {
+        PersonalWinStreakCheckpoint checkpoint = null!;
+        var row = Card(width, 108).Box.Under(parent);
+        var chest = Icon("icons/chest-level", 96).Box.At(-width / 2 + 70, 6).Under(row);
+        var number = Label(out var numberLabel, TextKind.Counter, 120).Box.At(-width / 2 + 180, 0).Under(row);
+        var check = Icon("icons/check", 60).Box.At(-width / 2 + 110, -26).Under(row);
+        var info = RoundButton("icons/info", ButtonStyle.Blue, () => checkpoint.ShowToolTip(), 80).Named("Info");
+        info.Box.At(width / 2 - 70, 0).Under(row);
+        var claim = Button("winstreak_claim", ButtonStyle.Go, () => checkpoint.OnPressClaim(), 240, 96).Named("Claim");
+        claim.Box.At(30, 0).Under(row);
+        var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
+        rewards.SiblingIndex = 1;
+        _ = number;
+        checkpoint = row.Add(new PersonalWinStreakCheckpoint
+        {
+            Chest = chest.Get<Image>()!,
+            claimButton = claim,
+            checkMark = check,
+            infoButton = info,
+            numberText = numberLabel,
+            rewardsRow = rewards,
+        });
+        row.Add(new CloudQuestClaimChestHelper { _checkpoint = checkpoint });
+        return checkpoint;
+    }
+
+    public void InitChestReward(int selfIndex, UserProgressData progress, int cumulativeWins)
+    {
+        selfCheckpointIndex = selfIndex;
+        numberText.Text = "";
+        checkpointReward.Clear();
+        if (Data is { } data && selfIndex < data.CheckPointList.Count)
+        {
+            checkpointReward.AddRange(data.CheckPointList[selfIndex].RewardsList.Select(static reward => new RewardData(reward.Type, reward.Amount, reward.IsDouble, "")));
+        }
+
+        foreach (var reward in checkpointReward.Take(3))
+        {
+            var tile = new RectNode("Reward", rewardsRow).Sized(60);
+            tile.Add(new Image(GameEventRewardTypeList.Resource.GetSpriteByName(reward.RewardName)) { Fit = ImageFit.Contain });
+            Value(GameEventRewardTypeList.Resource.GetRewardPrefixByName(reward.RewardName) + RewardAmount(reward), TextKind.Caption, 96).Also(static label => label.FontSize = 26).Box.At(0, -34).Under(tile);
+        }
+
+        PlayAnimationShowClaimButton -= AnimationShowClaimButton;
+        PlayAnimationShowClaimButton += AnimationShowClaimButton;
+        UpdateChestStatus(progress);
+    }
+
+    private static string RewardAmount(RewardData reward) =>
+        reward.RewardName.Contains("Time", StringComparison.Ordinal) ? (reward.Quantity >= 60 ? $"{reward.Quantity / 60}h" : $"{reward.Quantity}m")
+            : reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void UpdateChestStatus(UserProgressData progress)
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        var claimed = data.IsHasClaimedCheckPoint(selfCheckpointIndex);
+        var reached = selfCheckpointIndex < progress.HighestCheckPointReach || data.IsReachedFinalCheckPoint(progress);
+        Chest.Sprite = Sprites.Get(claimed ? "icons/chest-level-open" : "icons/chest-level");
+        Chest.Color = ChestTint(data.configFile.GetChestSkin(selfCheckpointIndex, data.CheckPointList.Count));
+        Tweens.Kill(Chest);
+        Chest.Node.LocalRotation = Quaternion.Identity;
+        rewardsRow.Active = !(reached && !claimed);
+        if (claimed || !reached)
+        {
+            claimButton.Node.Active = false;
+            isShowClaimed = claimed;
+        }
+        else
+        {
+            claimButton.Node.Active = true;
+            isShowClaimed = true;
+            PlayAnimationShowClaimButton -= AnimationShowClaimButton;
+            PlayClaimableLoop();
+        }
+
+        checkMark.Active = claimed;
+    }
+
+    private static Color ChestTint(string skin) => skin switch
+    {
+        "silver" => Color.Hex("#DDE6FF"),
+        "gold" => Color.Hex("#FFE38A"),
+        "royal" => Color.Hex("#FFB8F0"),
+        _ => Color.White,
+    };
+
+    private void PlayClaimableLoop() =>
+        Chest.Node.RotateTo(new Vector3(0, 0, 6), 0.35f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(Chest);
+
+    /// <summary>The chest opens; its rewards are credited once, by the claim helper, and the claim is recorded at once.</summary>
+    public void OnPressClaim()
+    {
+        claimButton.Node.Active = false;
+        Tweens.Kill(Chest);
+        Chest.Node.PunchScale(new Vector3(0.25f), 0.3f, 6, 1).SetUnscaled().SetTarget(Chest);
+        Tweens.After(0.2f, () =>
+        {
+            if (Data is not { } data)
+            {
+                return;
+            }
+
+            checkMark.Active = true;
+            Chest.Sprite = Sprites.Get("icons/chest-level-open");
+            PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
+            data.AddClaimReward(selfCheckpointIndex);
+            OnClaimReward?.Invoke(checkpointReward, Box);
+            if (data.IsUserClaimAllChest())
+            {
+                data.RaiseConclude();
+            }
+
+            data.gameEvent.TrackingClaimChest(selfCheckpointIndex);
+        }).SetUnscaled().SetTarget(this);
+    }
+
+    /// <summary>The progress bar reached this checkpoint while the popup is open: its claim button pops in.</summary>
+    public void AnimationShowClaimButton(int index)
+    {
+        if (index != selfCheckpointIndex || isShowClaimed)
+        {
+            return;
+        }
+
+        isShowClaimed = true;
+        rewardsRow.Active = false;
+        claimButton.Node.Active = true;
+        claimButton.Node.UniformScale = 0.9f;
+        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
+        sequence.Append(claimButton.Node.ScaleTo(1, 0.1f).SetEase(Easing.SineIn));
+        sequence.Append(claimButton.Node.ScaleTo(0.95f, 0.05f).SetEase(Easing.Flash));
+        sequence.Append(claimButton.Node.ScaleTo(1, 0.05f).SetEase(Easing.SineOut));
+        PlayClaimableLoop();
+        PlayAnimationShowClaimButton -= AnimationShowClaimButton;
+    }
+
+    public void ShowToolTip()
+    {
+        if (GEPersonalWinStreakGameEvent.Instance is { } owner)
+        {
+            owner.ShowToolTip(GameEventToolTipPosition.None, infoButton.Node.Position, checkpointReward);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        PlayAnimationShowClaimButton -= AnimationShowClaimButton;
+        Tweens.Kill(this);
+        Tweens.Kill(Chest);
+    }
+}
+
+/// <summary>
+/// Credits a claimed ladder chest: the one place that does, by the one reward path, which also flies the rewards in
+/// from the chest. It reports the claim as the ladder's.
+/// </summary>
+public sealed class CloudQuestClaimChestHelper : Component
+{
+    public PersonalWinStreakCheckpoint? _checkpoint { get; set; }
+
+    protected override void OnStarted()
+    {
+        if (_checkpoint is { } checkpoint)
+        {
+            checkpoint.OnClaimReward += OnClaimReward;
+        }
+    }
+
+    public static AnimateResource Credit(IEnumerable<RewardData> rewards, Vector3? from)
+    {
+        Log.Info("OnClaimReward");
+        var bundle = RewardGrant.Give(rewards, from, RewardFlight.Now);
+        ResourceChangeTracking.TrackSourceClaim(bundle, ItemIDSource.CloudQuest, -1);
+        return bundle;
+    }
+
+    private void OnClaimReward(List<RewardData> rewards, RectNode anchor) => Credit(rewards, anchor.Position);
+
+    protected override void OnDestroyed()
+    {
+        if (_checkpoint is { } checkpoint)
+        {
+            checkpoint.OnClaimReward -= OnClaimReward;
+        }
+    }
+}

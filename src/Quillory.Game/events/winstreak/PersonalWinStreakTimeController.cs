@@ -1,0 +1,149 @@
+using TimeServer;
+
+namespace VNKGameEvent.PersonalWinStreak;
+
+/// <summary>
+/// The ladder's season clock: once a second it publishes the time left, and it is what notices the season's end, then
+/// either opens the season-end state (the player holds something) or tears the event down (nothing to show).
+/// </summary>
+public sealed class PersonalWinStreakTimeController : Component
+{
+    private Routine? routine;
+
+    public static string TimeDisplay { get; set; } = "";
+
+    public static bool IsTickConclude { get; set; }
+
+    public bool IsFinishCountDownOpenTime { get; private set; }
+
+    public DateTime CurrentTime { get; private set; }
+
+    private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
+
+    public void StartUpdateTimeOpen()
+    {
+        IsFinishCountDownOpenTime = false;
+        IsTickConclude = false;
+        if (Data is not { } data)
+        {
+            return;
+        }
+
+        data.OnConcludeEvent -= OnConclude;
+        data.OnConcludeEvent += OnConclude;
+        if (data.IsReachedFinalCheckPoint())
+        {
+            IsFinishCountDownOpenTime = true;
+            TimeDisplay = data.configFile.CompleteText;
+            return;
+        }
+
+        routine?.Stop();
+        routine = StartRoutine(UpdateTimeOpen());
+    }
+
+    private void OnConclude()
+    {
+        IsFinishCountDownOpenTime = true;
+        if (Data is { } data)
+        {
+            TimeDisplay = data.configFile.ConcludeText;
+            data.gameEvent.CurrentButton?.UpdateTextToFinish();
+        }
+
+        IsTickConclude = true;
+    }
+
+    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config) => TimeDisplay = config.CompleteText;
+
+    private IEnumerator UpdateTimeOpen()
+    {
+        while (true)
+        {
+            // Before the trusted clock answers nothing is decided: an early tick would read a wrong season.
+            if (TimeServerManager.CheckInitialized() && Data is { ConfigValueFromRemote: { } config } data)
+            {
+                CurrentTime = PersonalWinStreakDataManager.CurrentDateTime;
+                if (data.GetSelectCurrentSeasonIndex() != config.GetSeason(CurrentTime))
+                {
+                    IsFinishCountDownOpenTime = true;
+                    EndOfSeason(data);
+                    yield break;
+                }
+
+                if (!IsFinishCountDownOpenTime)
+                {
+                    var end = config.GetSeasonEndDate(config.GetSeason(CurrentTime));
+                    TimeDisplay = DisplayTime(end is { } at ? at - CurrentTime : null);
+                    if (IsFinishCountDownOpenTime)
+                    {
+                        yield break;
+                    }
+                }
+            }
+
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    /// <summary>The season ended: the saved record alone decides (the connection does not), so nothing earned is wiped offline.</summary>
+    private void EndOfSeason(PersonalWinStreakDataManager data)
+    {
+        if (data.HasSavedProgress())
+        {
+            data.RaiseConclude();
+            TimeDisplay = data.configFile.ConcludeText;
+        }
+        else
+        {
+            data.RaiseDisable();
+        }
+    }
+
+    public string DisplayTime(TimeSpan? span)
+    {
+        if (span is not { } left)
+        {
+            return "";
+        }
+
+        if (Data is { ConfigValueFromRemote: { } config } data && left > SeasonLength(config))
+        {
+            IsFinishCountDownOpenTime = true;
+            data.RaiseDisable();
+            return "";
+        }
+
+        var seconds = (long)left.TotalSeconds;
+        var text = PersonalWinStreakRules.ConvertTimer(seconds, false);
+        if (left.TotalDays >= 1 || IsFinishCountDownOpenTime || left >= TimeSpan.Zero)
+        {
+            return text;
+        }
+
+        IsFinishCountDownOpenTime = true;
+        if (Data is { } owner && owner.HasSavedProgress())
+        {
+            owner.RaiseConclude();
+            IsTickConclude = true;
+            owner.gameEvent.CurrentButton?.UpdateTextToFinish();
+            return owner.configFile.ConcludeText;
+        }
+
+        Data?.RaiseDisable();
+        return text;
+    }
+
+    /// <summary>How long a season of the configuration really lasts; a season without a loop runs from start to end.</summary>
+    public static TimeSpan SeasonLength(DefaultEventConfig config) =>
+        config.loop?.SeasonTimeSpan is { } loop && config.IsLoop ? loop
+            : config.EndDate is { } end ? end - config.StartDate : TimeSpan.MaxValue;
+
+    protected override void OnDestroyed()
+    {
+        if (Data is { } data)
+        {
+            data.OnConcludeEvent -= OnConclude;
+        }
+    }
+}

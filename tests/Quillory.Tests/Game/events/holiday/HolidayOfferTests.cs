@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using VNKGameEvent;
+using VNKGameEvent.Holiday;
+
+namespace Quillory.Tests;
+
+public class HolidayOfferTests
+{
+    private static string Entry(string name, string start = "2025-01-15", int value = 2) =>
+        $$"""{"eventName": "{{name}}", "enable": true, "startDate": "{{start}}", "loop": {"type": "month", "value": {{value}}, "delay": {{12 - value}}}, "levelUnlock": 20}""";
+
+    private static string List(params string[] entries) => $$"""{"configList": [{{string.Join(",", entries)}}]}""";
+
+    [Theory]
+    [InlineData(null, HolidayOfferRules.NotValidated)]
+    [InlineData("", HolidayOfferRules.NotValidated)]
+    [InlineData("""{"configList": []}""", HolidayOfferRules.Invalid)]
+    [InlineData("twice", HolidayOfferRules.Invalid)]
+    [InlineData("ten", HolidayOfferRules.Invalid)]
+    [InlineData("number", HolidayOfferRules.Invalid)]
+    [InlineData("unknown", HolidayOfferRules.Valid)]
+    public void TheListIsCheckedOnlyOnceItHasArrived(string? text, int expected)
+    {
+        text = text switch
+        {
+            "twice" => List(Entry("valentine_2026"), Entry("valentine_2026")),
+            "ten" => List(Enumerable.Range(0, 10).Select(i => Entry("offer" + i)).ToArray()),
+            "number" => List(Entry("12")),
+            "unknown" => List(Entry("spring_2030"), Entry("valentine_2026")),
+            _ => text,
+        };
+        var list = HolidayOfferConfigList.Parse(text);
+
+        Assert.Equal(expected, HolidayOfferRules.Validate(list, 9));
+        if (expected == HolidayOfferRules.Valid)
+        {
+            Assert.Equal("valentine_2026", list!.configList[1].Key);
+        }
+    }
+
+    [Fact]
+    public void AnOfferWaitsForItsListInsteadOfHidingForTheRun() => Isolated.Run(() =>
+    {
+        string? text = null;
+        var manager = new HolidayOfferManager(() => text);
+        GameData.ForceUpdateLevel(29);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+
+        manager.InitHolidayOffer();
+        Assert.False(manager.CheckIsEventActive(HolidayOfferTypeName.valentine_2026));
+
+        text = List(Entry("valentine_2026"));
+        manager.InitHolidayOffer();
+        Assert.True(manager.IsValidConfig());
+        Assert.True(manager.CheckIsEventActive(HolidayOfferTypeName.valentine_2026));
+        Assert.Equal((20, int.MaxValue), (manager.GetLevelUnlock(HolidayOfferTypeName.valentine_2026), manager.GetLevelUnlock(HolidayOfferTypeName.easter_2026)));
+
+        // Once the window has passed, what was taken is wiped, so next year's season starts fresh; Valentine keeps its hint.
+        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true });
+        GameData.SetFirstTimeShowHolidayValentine(true);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
+        Assert.Null(GameData.LoadHolidayValentineStatus());
+        Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
+    });
+
+    [Theory]
+    [InlineData(5, 0, 5, 1, true)]
+    [InlineData(5, 1, 5, 2, true)]
+    [InlineData(5, 2, 5, 3, false)]
+    [InlineData(5, 7, 6, 1, true)]
+    [InlineData(-1, 0, 31, 1, true)]
+    public void AnOfferOpensByItselfAtMostTwiceADay(int storedDay, int storedCount, int today, int count, bool shows) =>
+        Assert.Equal((today, count, shows), HolidayOfferRules.CountAutoShow(storedDay, storedCount, today));
+
+    [Theory]
+    [InlineData(2 * 24 * 60 + 5 * 60 + 30, "2d 5h")]
+    [InlineData(3 * 60 + 7, "3h 7m")]
+    [InlineData(4, "4m 0s")]
+    [InlineData(-10, "0m 0s")]
+    public void AButtonCountsDownInTheLargestUnits(int minutes, string text) =>
+        Assert.Equal(text, HolidayOfferRules.Remaining(TimeSpan.FromMinutes(minutes)));
+
+    [Fact]
+    public void TheShippedWindowsRecurSoThatAnOfferIsOnOrWithinAMonthOnEveryDay()
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", "remote.json")))!;
+        var list = HolidayOfferConfigList.Parse(root["HolidayOffer"]!.ToJsonString())!;
+        Assert.Equal(HolidayOfferRules.Valid, HolidayOfferRules.Validate(list, 9));
+        Assert.All(list.configList, entry => Assert.NotNull(HolidayOffers.Find(Enum.Parse<HolidayOfferTypeName>(entry.eventName))));
+
+        for (var day = new DateTime(2027, 1, 1); day < new DateTime(2031, 1, 1); day = day.AddDays(1))
+        {
+            var at = day;
+            Assert.True(list.configList.Any(entry => Enumerable.Range(0, 32).Any(ahead => entry.IsInSeason(at.AddDays(ahead)))),
+                $"No holiday offer is on or near on {day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.");
+        }
+
+        var valentine = list.configList.Single(entry => entry.eventName == "valentine_2026");
+        Assert.True(valentine.IsInSeason(new DateTime(2029, 2, 14)));
+        Assert.False(valentine.IsInSeason(new DateTime(2029, 6, 1)));
+    }
+
+    [Fact]
+    public void ASavedListOfFreePacksShorterThanTheOffersIsPaddedWithPacksNotTaken()
+    {
+        var status = HolidayPackStatus.Of(true, [true, false], 6);
+
+        Assert.Equal([true, false, false, false, false, false], status.FreeClaimed);
+        Assert.False(status.IsAllClaimed);
+        Assert.True(HolidayPackStatus.Of(true, null, 0).IsAllClaimed);
+    }
+
+    [Fact]
+    public void ValentineSellsItsPackOnceAndUnlocksItsFreePacksWhichPayOnceEach() => Isolated.Run(() =>
+    {
+        var valentine = HolidayOffers.Find(HolidayOfferTypeName.valentine_2026)!;
+        var coins = GameData.GetCoin();
+
+        Assert.Equal(HolidayClaim.Locked, HolidayOfferGrants.ClaimFree(valentine, 0));
+        Assert.True(HolidayOfferGrants.GrantPurchase(valentine));
+        Assert.False(HolidayOfferGrants.GrantPurchase(valentine));
+        Assert.Equal(coins + 5000, GameData.GetCoin());
+        Assert.Contains("FrameValentine", HolidayFrames.All);
+
+        // A double tap of one claim pays once.
+        Assert.Equal(HolidayClaim.Granted, HolidayOfferGrants.ClaimFree(valentine, 0));
+        Assert.Equal(HolidayClaim.AlreadyTaken, HolidayOfferGrants.ClaimFree(valentine, 0));
+        Assert.Equal(HolidayClaim.Granted, HolidayOfferGrants.ClaimFree(valentine, 1));
+        Assert.Equal(coins + 7000, GameData.GetCoin());
+        Assert.True(valentine.Load().IsAllClaimed);
+        Assert.True(GameData.LoadHolidayValentineStatus() is { IsPurchased: true, IsClaimFree1: true, IsClaimFree2: true });
+    });
+
+    [Theory]
+    [InlineData("birthday_2026", 20000)]
+    [InlineData("independence_2026", 50000)]
+    [InlineData("worldcup_2026", 2000)]
+    public void TheSinglePackOffersGiveTheirCoinsAndFrame(string name, int coins) => Isolated.Run(() =>
+    {
+        var offer = HolidayOffers.Find(Enum.Parse<HolidayOfferTypeName>(name))!;
+        var before = GameData.GetCoin();
+
+        Assert.True(HolidayOfferGrants.GrantPurchase(offer));
+        Assert.Equal(before + coins, GameData.GetCoin());
+        Assert.True(offer.Load().IsAllClaimed);
+        Assert.Contains(offer.Frame, HolidayFrames.All);
+    });
+
+    [Fact]
+    public void TheSuccessPanelShowsWhatWasGrantedAndNoFixedRows()
+    {
+        var valentine = HolidayOffers.Find(HolidayOfferTypeName.valentine_2026)!;
+
+        Assert.Equal([("icons/coin", "+1,000"), ("icons/heart-unlimited", "+2h")], StateHolidayOffer.RewardTexts(valentine.Free[1].Contents));
+        Assert.Equal(["+5,000", "x2", "x2"], StateHolidayOffer.RewardTexts(valentine.Buy.Contents).Select(static row => row.Amount));
+        Assert.Empty(StateHolidayOffer.RewardTexts(default));
+    }
+}

@@ -1,0 +1,115 @@
+using CrazyDealPlugin;
+using static Quillory.Tests.PlatformRig;
+
+namespace Quillory.Tests;
+
+public sealed class CrazyDealTests : IDisposable
+{
+    private static readonly DateTime FirstCheck = new(2026, 3, 1, 9, 0, 0);
+
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static DealConditionDto Condition() => new()
+    {
+        enable = true,
+        levelToShow = 22,
+        durationInHour = 24,
+        timeRepeatInHour = 48,
+        position = 2,
+        dealShow =
+        [
+            new() { dealId = 1, discountTag = 50, minPrice = 0, maxPrice = 1.99f },
+            new() { dealId = 2, discountTag = 60, minPrice = 1.99f, maxPrice = 4.99f },
+            new() { dealId = 3, discountTag = 70, minPrice = 5, maxPrice = 100 },
+        ],
+    };
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(1.99f, 1)]
+    [InlineData(2.99f, 2)]
+    [InlineData(5f, 3)]
+    [InlineData(500f, null)]
+    public void TheLastPurchasePriceChoosesTheFirstRangeHoldingIt(float price, int? deal) =>
+        Assert.Equal(deal, CrazyDealDesign.ChooseRange(Condition(), price)?.dealId);
+
+    [Fact]
+    public void TheDealWaitsItsRepeatHoursThenRunsItsCyclesAndAPurchaseHidesItUntilTheNextOne()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            bool Live(double hours) => DealClock.Check(24, 48, FirstCheck.AddHours(hours)).IsInDuration;
+
+            Assert.Equal((false, false), (Live(0), Live(48)));
+            Assert.True(Live(48.01));
+
+            // Bought 2 hours into the cycle: hidden for the rest of it and until 48 hours after the purchase.
+            DealClock.SaveLastPurchaseTime(FirstCheck.AddHours(50));
+            Assert.Equal((false, false, false), (Live(51), Live(80), Live(97.9)));
+            Assert.True(Live(98.1));
+            Assert.Equal("05:07:09", CrazyDealDesign.Countdown(new TimeSpan(5, 7, 9)));
+            Assert.Equal(0, DealClock.Check(0, 48, FirstCheck.AddHours(99)).IsInDuration ? 1 : 0);
+        });
+    }
+
+    [Fact]
+    public void APackGrantsEveryItemItShowsAndATimedMagnetIsLeftOut()
+    {
+        var pack = new DealDetailDto
+        {
+            dealId = 1,
+            coinClaim = 1500,
+            heartBuffTimeInMin = 60,
+            itemList =
+            [
+                new() { itemName = "magnet", amount = 2 },
+                new() { itemName = "magnet", amount = 1 },
+                new() { itemName = "undo", amount = 3 },
+                new() { itemName = "magnet", isUseBuffTime = true, minToBuff = 30 },
+                new() { itemName = "lightning", isUseBuffTime = true, minToBuff = 15 },
+                new() { itemName = "extraTime", amount = 0 },
+            ],
+        };
+
+        Assert.Equal(new AnimateResource(Coin: 1500, HeartMinute: 60, Magnet: 3, Compass: 3, LightningMinute: 15), CrazyDealDesign.Contents(pack));
+        Assert.Equal(["magnet", "magnet", "undo", "lightning"], CrazyDealDesign.Grantable(pack).Select(static item => item.itemName));
+    }
+
+    [Fact]
+    public void ARangeWhosePackTheDesignsLackIsNoDealAndALowLevelSeesNone()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            DealDetailListDto Packs(int id) => new() { dealList = [new DealDetailDto { dealId = id, coinClaim = 100 }] };
+
+            deal.Init(30, 0, Condition(), Packs(2));
+            Assert.False(deal.HasCrazyDeal);
+            deal.Init(21, 0, Condition(), Packs(1));
+            Assert.False(deal.HasCrazyDeal);
+            deal.Init(22, 0, Condition(), Packs(1));
+            Assert.Equal((true, 2), (deal.HasCrazyDeal, deal.GetUIPositionCode()));
+        });
+    }
+
+    [Fact]
+    public void ADeliveryAfterTheDealEndedStillGrantsThePackItNames()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var coins = GameData.GetCoin();
+            CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 2");
+            CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 9");
+            Assert.Equal(coins + 4000, GameData.GetCoin());
+        });
+    }
+}

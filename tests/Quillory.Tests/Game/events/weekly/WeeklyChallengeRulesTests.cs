@@ -1,0 +1,124 @@
+using VarnokGames.MetaLayer.WeeklyChallenge;
+
+namespace Quillory.Tests;
+
+/// <summary>The challenge's rules as plain functions: validation, the season's theme, multipliers, timers, saved progress.</summary>
+public class WeeklyChallengeRulesTests
+{
+    private static WeeklyChallengeEventConfig Config(List<int> objects, string start = "2025-06-02", string type = "day", int value = 7) => new()
+    {
+        enable = true,
+        startDate = start,
+        loop = new VNKGameEvent.EventLoopConfig { type = type, value = value, delay = 0 },
+        Objects = objects,
+        Checkpoints = [new CheckPointData { name = 1, mission = 5, reward = 100, type = "C" }],
+    };
+
+    [Fact]
+    public void AnEmptyObjectListOrAnUnknownRewardIsInvalid() => Isolated.Run(() =>
+    {
+        Assert.True(WeeklyDataValidator.ValidateConfig(Config([1, 2])));
+        Assert.False(WeeklyDataValidator.ValidateConfig(Config([])));
+        Assert.False(WeeklyDataValidator.ValidateConfig(Config([0])));
+        var unknown = Config([1]);
+        unknown.Checkpoints![0].type = "??";
+        Assert.False(WeeklyDataValidator.ValidateConfig(unknown));
+        var empty = Config([1]);
+        empty.Checkpoints = [];
+        Assert.False(WeeklyDataValidator.ValidateConfig(empty));
+    });
+
+    [Theory]
+    [InlineData("2025-06-03", 2)]
+    [InlineData("2025-06-10", 0)]
+    [InlineData("2025-06-17", 1)]
+    [InlineData("2025-06-24", 2)]
+    public void SeasonsTakeTheirObjectsInTurn(string day, int theme) => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        WeeklyDataProcessor.Now = () => DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(theme, WeeklyChallengeManager.ObjectIndexOf(new WeeklyDataProcessor(Config([3, 1, 2]), 0)));
+    });
+
+    [Fact]
+    public void AnObjectNumberWithoutAThemeFallsBackToTheFirstTheme() => Isolated.Run(() =>
+    {
+        Assert.Same(WeeklyThemes.All[0], WeeklyThemes.At(WeeklyThemes.All.Count + 3));
+        Assert.Same(WeeklyThemes.All[1], WeeklyThemes.At(1));
+        Assert.All(WeeklyThemes.All, theme => Assert.NotNull(theme.Model));
+    });
+
+    [Theory]
+    [InlineData(0, false, 1)]
+    [InlineData(1, true, 2)]
+    [InlineData(2, false, 2)]
+    [InlineData(2, true, 4)]
+    [InlineData(3, false, 3)]
+    [InlineData(3, true, 5)]
+    public void TheLevelsMultiplierAndTheDoubleCollectAddUp(int level, bool doubleCollect, int multiplier) =>
+        Assert.Equal(multiplier, WeeklyChallengeManager.MultiplierOf(level, doubleCollect));
+
+    [Theory]
+    [InlineData(2, 0, 1, "2 Days")]
+    [InlineData(1, 23, 0, "47h00m")]
+    [InlineData(1, 5, 7, "29h07m")]
+    [InlineData(0, 0, 42, "00h42m")]
+    public void TheTimeToTheNextSeasonCountsWholeHoursUnderTwoDays(int days, int hours, int minutes, string text) =>
+        Assert.Equal(text, WeeklyChallengeManager.TimeToNextSeasonText(new TimeSpan(days, hours, minutes, 0)));
+
+    [Fact]
+    public void SavedProgressThatDoesNotReadCountsAsNone() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        Prefs.SetString(WeeklyChallengePlayerPrefs.GetUserProgressDataPref(), "{ not json");
+        Assert.True(WeeklyProgressManager.HasSavedData());
+        Assert.False(WeeklyProgressManager.LoadData());
+        Assert.False(WeeklyProgressManager.HasSavedData());
+    });
+
+    [Fact]
+    public void OnlyTheStartTheLoopAndTheObjectsAreCriticalChanges() => Isolated.Run(() =>
+    {
+        var stored = Config([1, 2]);
+        var later = Config([1, 2]);
+        later.endDate = "2026-01-01";
+        later.Checkpoints!.Add(new CheckPointData { mission = 9, reward = 1, type = "C" });
+        Assert.False(WeeklyDataValidator.CheckIfHasCriticalChanges(stored, later));
+        Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(stored, Config([2, 1])));
+        Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(stored, Config([1, 2], start: "2025-06-09")));
+        Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(stored, Config([1, 2], value: 3)));
+        Assert.True(WeeklyDataValidator.CheckIfHasCriticalChanges(null, stored));
+    });
+
+    [Fact]
+    public void APaidOfferIsOwedFromItsDeliveryAndGrantedOnce() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        Assert.False(WeeklyOfferPurchase.GrantOwed());
+        GameData.SetWeeklyOfferPendingClaim();
+        Assert.True(WeeklyOfferPurchase.GrantOwed());
+        Assert.False(WeeklyOfferPurchase.GrantOwed());
+        Assert.Equal(2000, GameData.GetCoin());
+        Assert.False(GameData.GetWeeklyOfferPendingClaim());
+    });
+
+    [Fact]
+    public void TheFirstLevelHoldsThreeAndALaterLevelKeepsItsDrawForEveryRetry() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        WeeklyProgressManager.ResetData();
+        var level = 11;
+        WeeklyChallengeManager.GetCurrentLevel = () => level;
+        var manager = new WeeklyChallengeManager();
+        Assert.Equal([3, 3], new[] { manager.GetObjectCountToSpawn(), manager.GetObjectCountToSpawn() });
+
+        level = 12;
+        var draws = Enumerable.Range(0, 4).Select(_ => manager.GetObjectCountToSpawn()).ToList();
+        Assert.InRange(draws[0], 1, 5);
+        Assert.All(draws, draw => Assert.Equal(draws[0], draw));
+
+        // A win leaves no drawn count, so the next level draws anew; a loss keeps it.
+        manager.OnCompleteLevel(1, 0);
+        Assert.Equal((0, 12), WeeklyProgressManager.GetTempObject());
+    });
+}
