@@ -9,6 +9,7 @@ public static class EventModules
     public static IReadOnlyList<IEventModule> All { get; } =
     [
         new FrameworkModule(),
+        new MissionPassModule(),
         new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
         new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),

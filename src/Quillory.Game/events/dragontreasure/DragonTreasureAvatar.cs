@@ -181,7 +181,7 @@ public sealed class DragonTreasureAvatar : Component
         Squash(sequence, 0, 0.16666667f, 0.85f, Easing.QuadOut);
         Squash(sequence, 0.16666667f, 0.16666666f, 1.15f, Easing.QuadOut);
         Squash(sequence, 0.33333334f, 0.16666666f, 1, Easing.SineOut);
-        var arc = (Random.Shared.Next(2) == 0 ? 260 : 375) * ArcScale;
+        var arc = (Rng.Source.Next(2) == 0 ? 260 : 375) * ArcScale;
         var away = Vector2.Distance(start, edge) < 0.1f ? Vector2.UnitX : Vector2.Normalize(edge - start);
         var fall = edge + away * 200 * ArcScale + new Vector2(0, -OffScreenOffset);
         sequence.Insert(0.16666667f, Tweens.Value(start.Y, edge.Y, 0.41666663f, y => SortingY = y).SetEase(Easing.QuadOut));

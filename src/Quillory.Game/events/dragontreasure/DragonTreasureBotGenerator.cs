@@ -29,7 +29,7 @@ public static class DragonTreasureBotGenerator
     public static void GenerateCompleteBotPool(int totalCount, int seed, Action<List<DragonTreasureBotProfile>> callback)
     {
         var pool = GenerateBotProfiles(totalCount, seed);
-        callback([.. pool.OrderBy(static profile => profile.FacebookUserId is null ? 1 : 0).ThenBy(static _ => Random.Shared.Next())]);
+        callback([.. pool.OrderBy(static profile => profile.FacebookUserId is null ? 1 : 0).ThenBy(static _ => Rng.Source.Next())]);
     }
 
     /// <summary>Builds a pool for the run and keeps it in the manager and in the saved record.</summary>

@@ -336,7 +336,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
             moves.Add(i < toCount
                 ? (activeBots[i], path.GetAvatarOffsetPosition(toStage, i, toCount, false, record.Seed), false)
-                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Random.Shared.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
+                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Rng.Source.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
         }
 
         moves.Sort((a, b) => a.Figure.Node.SiblingIndex.CompareTo(b.Figure.Node.SiblingIndex));
@@ -350,7 +350,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var jumpLevel = fromStage < 2 ? 1 : 2;
         for (var j = 0; j < jumpers.Count; j++)
         {
-            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Random.Shared.NextSingle() * 0.1f;
+            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Rng.Source.NextSingle() * 0.1f;
             Launch(jumpers[j], start, j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.1f);
@@ -358,7 +358,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         for (var j = 0; j < fallers.Count; j++)
         {
-            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Random.Shared.NextSingle() * 0.05f;
+            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Rng.Source.NextSingle() * 0.05f;
             Launch(fallers[j], start, jumpers.Count == 0 && j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.6f);

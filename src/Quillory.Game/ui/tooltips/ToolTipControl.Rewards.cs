@@ -2,6 +2,7 @@ using System.Globalization;
 using MetaLayer.MissionPass;
 using SocialServices.Demo.Advance;
 using VNKGameEvent.DynamicReward;
+using RewardData = VNKGameEvent.DynamicReward.RewardData;
 
 namespace Quillory.UI;
 

@@ -2,6 +2,7 @@ using MetaLayer.MissionPass;
 using SocialServices.Demo.Advance;
 using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
+using RewardData = VNKGameEvent.DynamicReward.RewardData;
 
 namespace Quillory.UI;
 

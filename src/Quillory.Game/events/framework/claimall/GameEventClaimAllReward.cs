@@ -85,10 +85,17 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
 
     public bool IsShown => _canvas.Enabled;
 
-    /// <summary>Shows the rewards; the callback follows the claim. A second show replaces the first, whose callback is lost.</summary>
-    public void Show(string? fromGameEvent, IEnumerable<RewardData> rewards, string description = "", Action? onCompletedAction = null)
+    private bool _alreadyGranted;
+
+    /// <summary>
+    /// Shows the rewards; the callback follows the claim. A second show replaces the first, whose callback is lost. With
+    /// <paramref name="alreadyGranted"/> the event credited them itself when it took them, and the claim only flies them.
+    /// </summary>
+    public void Show(string? fromGameEvent, IEnumerable<RewardData> rewards, string description = "", Action? onCompletedAction = null,
+        bool alreadyGranted = false)
     {
         _onCompletedAction = onCompletedAction;
+        _alreadyGranted = alreadyGranted;
         showFromGameEvent = fromGameEvent;
         _rewardData = SetRewardData(rewards);
         _canvas.Enabled = true;
@@ -131,9 +138,9 @@ public sealed partial class GameEventClaimAllReward : GameEventElement
         if (ShowFloatingRewardAnimationsAfterClaimed && GameEventFloatingReward.Instance is { } floating)
         {
             var anchor = ShowFloatingReward_UseLocalPosition ? rewardTransform.LocalPosition : rewardTransform.Position;
-            floating.PlayAnimation(showFromGameEvent, claimed, anchor, hasOverlay: false, bonus: 1, ShowFloatingReward_UseLocalPosition, addData: true);
+            floating.PlayAnimation(showFromGameEvent, claimed, anchor, hasOverlay: false, bonus: 1, ShowFloatingReward_UseLocalPosition, addData: !_alreadyGranted);
         }
-        else
+        else if (!_alreadyGranted)
         {
             GameEventFloatingReward.Grant(showFromGameEvent, [.. claimed.Select(static reward => (reward.RewardName, reward.Quantity))], rewardTransform.Position);
         }

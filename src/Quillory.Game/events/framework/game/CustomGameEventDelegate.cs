@@ -123,8 +123,6 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
 
     protected override void OnCreated() => GameEventManager.Delegate = this;
 
-    // TODO(events/missionpass): on the first frame add OnAction to MissionPassGameEventDelegates.Instance.actionDelegate, and set
-    // MissionPassSeasonKey and MissionPassPopupClosed from the pass.
 
     private static bool TrackPassEvent(string eventName, IDictionary<string, object>? parameters, string seasonKey)
     {

@@ -19,9 +19,6 @@ public static class HomeRows
         // while it that opens PopupCollectObjectNewSeason (39), started at once (StartNow) when the queue is still empty.
         [5] = "CheckAddQueue_WeeklyCollectObject",
 
-        // TODO(events/missionpass): row 8 (direct), CheckAddQueue_MissionPassPlusAnim: with the pass button and
-        // "MissionPassProgressTemp" of at least 1, its increase (DunmoraPassButton.PlayAnimationIncrease2, which clears the
-        // temp value); adds 0.2 s.
         [8] = "CheckAddQueue_MissionPassPlusAnim",
 
         // TODO(events/teamchest): row 9 (direct), after a win, in the event's time and with the team-chest button's
@@ -61,7 +58,6 @@ public static class HomeRows
         // StateWeeklyOffer.isOpening and a ShowPopup item whose action reports "Weekly" and opens the offer.
         [24] = "CheckAddQueue_WeeklyChallengePack",
 
-        // TODO(events/missionpass): row 25 (gated, owner BlorinPass), CheckAddQueue_MissionPass.
         [25] = "CheckAddQueue_MissionPass",
 
         // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.

@@ -95,8 +95,9 @@ public static class GameEventExtensions
         GameEventFloatingReward.Instance?.PlayAnimation(gameEvent?.GameEventType().Id, rewards, position, hasOverlay, bonus, useLocalPosition, addData);
 
     /// <summary>The claim-all screen: the rewards merged by name, granted once when the player claims them.</summary>
-    public static void ShowClaimAllReward(this GameEvent? gameEvent, IEnumerable<RewardData> rewards, string description = "", Action? onCompletedAction = null) =>
-        GameEventClaimAllReward.Instance?.Show(gameEvent?.GameEventType().Id, rewards, description, onCompletedAction);
+    public static void ShowClaimAllReward(this GameEvent? gameEvent, IEnumerable<RewardData> rewards, string description = "", Action? onCompletedAction = null,
+        bool alreadyGranted = false) =>
+        GameEventClaimAllReward.Instance?.Show(gameEvent?.GameEventType().Id, rewards, description, onCompletedAction, alreadyGranted);
 
     public static GameEventRewardTypeList GetGameEventRewardTypeList(this GameEvent? gameEvent) => GameEventRewardTypeList.Resource;
 

@@ -12,6 +12,8 @@ public sealed partial class StateMoreLives : GamePopup
     public const int OneHeartPrice = Constant.ConfigDefault.COIN_LIVES_MORE_HEART;
     public const int RefillPrice = Constant.ConfigDefault.COIN_LIVES_NO_HEART;
 
+    private const string AdvertHeartKey = "advert heart";
+
     private const float BeatDelay = 0.5f;
     private const float CoinCountSeconds = 0.3f;
 
@@ -210,13 +212,18 @@ public sealed partial class StateMoreLives : GamePopup
                 return;
             }
 
-            Heart.IncreaseHeart(1);
+            // The watched advert has earned its heart: saved at once, and reported only once saved.
+            var heart = new AnimateResource(Heart: 1);
+            DurableGrant.Promise(AdvertHeartKey, heart);
+            DurableGrant.Pay(AdvertHeartKey, heart, () => Heart.IncreaseHeart(1), () =>
+            {
+                Where(out var source, out var sink);
+                HeartTrackingHelper.TrackClaimFromAd(1, sink, source, GameData.GetCurrentDisplayLevel(), 0);
+            });
             currentHeart = Heart.GetHeart();
             numOfHeart.Text = $"{currentHeart}";
 
             PopupManager.I.GetPopup<StateFail>(PopupID.Fail)?.ChangeToNormal();
-            Where(out var source, out var sink);
-            HeartTrackingHelper.TrackClaimFromAd(1, sink, source, GameData.GetCurrentDisplayLevel(), 0);
             Pace.Sound("Heart_Appear", 1);
             Beat();
         });

@@ -89,7 +89,6 @@ public sealed partial class StateHome
         }
 
         UpdateSpecialOffer();
-        // TODO(events/missionpass): hide the pass button's red dot below the pass's levelRequired.
         // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin,
         // logging an exception as an error and going on (the race joins from its own home-entry hook).
     }

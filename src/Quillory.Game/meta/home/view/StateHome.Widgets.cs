@@ -317,18 +317,12 @@ public sealed partial class StateHome
 
     private void StopStarterBoxAnimation() => starterPackBox?.Get<GiftBoxJumpAnimation>()?.StopAnimation();
 
-    public void UpdateMissionPassButton()
-    {
-        // TODO(events/missionpass): lock or unlock the pass button by the configuration's levelRequired, with its first-unlock
-        // red dot, claimable badge and progress.
-    }
+    /// <summary>The pass's button locks by its level and shows its red dot; the pass listens to the forced update.</summary>
+    public void UpdateMissionPassButton() => OnForceUpdate?.Invoke();
 
     public void UpdateDunmoraPassUI() => OnForceUpdate?.Invoke();
 
-    public void ForceUpdateDunmoraPassButton()
-    {
-        // TODO(events/missionpass): DunmoraPassButton.checkUnclaimRewardsDot and UpdateMissionPassButtonProgress(false).
-    }
+    public void ForceUpdateDunmoraPassButton() => OnForceUpdate?.Invoke();
 
     public void PrepareLockedFeatureVisibilityUpdate(SceneObject? featureRoot) => buttonsDisplayController?.PrepareForNativeVisibilityUpdate(featureRoot);
 

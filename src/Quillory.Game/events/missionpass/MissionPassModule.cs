@@ -1,0 +1,36 @@
+using MetaLayer.MissionPass;
+using QLR.HomeUI;
+
+namespace VNKGameEvent;
+
+/// <summary>What the mission pass adds to the game: its event, button, goal, home rows, win credit, product and link.</summary>
+public sealed class MissionPassModule : IEventModule
+{
+    /// <summary>The store's catalog id of the premium pass.</summary>
+    public const string ProductId = "Mission Pass";
+
+    /// <summary>The deep link's feature name.</summary>
+    public const string DeepLinkName = "missionpass";
+
+    public void Register(EventRegistry events)
+    {
+        PopupShell.Register(PopupID.MissionPassCompleted, StateMissionPassCompleted.Build);
+        PopupShell.Register(PopupID.MissionPassActivated, StateMissionPassActivated.Build);
+        events.Assets.Register(MissionPassGameEvent.PrefabFolder + "/" + GameEventElement.AssetDataName, MissionPassSounds.AssetData);
+        events
+        .Event<MissionPassGameEvent>()
+        .Feature(new EventFeature(GameFeatureWithLock.MissionPass, ProgressionGoalFeatureId.BlorinPass, MissionPassHome.UnlockLevel, MissionPassHome.FallbackLevel)
+        {
+            IsActive = static () => MissionPassGameEvent.Current is { Initialized: true },
+            Introduce = MissionPassHome.Introduce,
+        })
+        .HomeTile(GameFeatureWithLock.MissionPass, MissionPassHome.Icon, "mp_button", static () => MissionPassGameEvent.Current?.Show(), MissionPassHome.Bind)
+        .HomeRow(8, "CheckAddQueue_MissionPassPlusAnim", MissionPassHome.CheckAddQueue_MissionPassPlusAnim, HomeRowGate.Direct)
+        .HomeRow(25, "CheckAddQueue_MissionPass", MissionPassHome.CheckAddQueue_MissionPass, owner: ProgressionGoalFeatureId.BlorinPass)
+        .OnHomeEnter(static _ => MissionPassHome.Refresh())
+        .WinCredit(MissionPassHome.CreditWin)
+        .Product(ProductId, MissionPassPurchase.Fulfil)
+        .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
+        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build);
+    }
+}

@@ -1,0 +1,55 @@
+using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
+
+namespace MetaLayer.MissionPass;
+
+/// <summary>
+/// The premium pass as the store delivers it: granted in the product's fulfilment, once per transaction, and kept
+/// pending in the pass's store until a progress exists to carry it, so that a purchase is never lost to a closed panel,
+/// a missing season or a kill between payment and grant.
+/// </summary>
+public static class MissionPassPurchase
+{
+    public const string PendingKey = "pending_pass_purchase";
+
+    private static GameEventPlayerPrefs Store => MissionPassUserProgress.Store();
+
+    public static bool IsPending => Store.GetInt(PendingKey) > 0;
+
+    /// <summary>The store's delivery of the pass: write the grant down at once, then apply it.</summary>
+    public static void Fulfil()
+    {
+        Store.SetInt(PendingKey, 1);
+        Store.ForceSaveToFileNow();
+        ApplyPending();
+    }
+
+    /// <summary>
+    /// Activates a pending purchase on the progress in use: premium rewards of completed checkpoints unlock, the
+    /// progress is saved before the pending mark goes, and the game is told.
+    /// </summary>
+    public static bool ApplyPending()
+    {
+        if (!IsPending || MissionPassGameEventDataManager.UserProgress is not { } progress)
+        {
+            return false;
+        }
+
+        progress.SetActivePass(true);
+        if (MissionPassGameEventDataManager.CheckPointManager is { } manager)
+        {
+            manager.CheckAndSaveCheckPointsList();
+        }
+        else
+        {
+            progress.SaveData();
+        }
+
+        Store.DeleteKey(PendingKey);
+        Store.ForceSaveToFileNow();
+        MissionPassPopup.OnPassActivated();
+        MissionPassGameEventDelegates.Announce("OnBoughtPass");
+        MissionPassHome.Refresh();
+        return true;
+    }
+}

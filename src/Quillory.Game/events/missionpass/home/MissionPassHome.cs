@@ -1,0 +1,185 @@
+using MetaLayer.MissionPass.Data;
+using QLR.HomeUI;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace MetaLayer.MissionPass;
+
+/// <summary>
+/// The pass on the home: its button with the level lock, the red dot while a reward waits, the ticket that flies in
+/// after a win, its rows of the home queue, its goal introduction and its deep link.
+/// </summary>
+public static class MissionPassHome
+{
+    public const string Icon = "icons/ticket";
+
+    /// <summary>Used only while no configuration can be read yet.</summary>
+    public const int FallbackLevel = 30;
+
+    private const float FlightSeconds = 0.55f;
+
+    private static EventHomeTile? _tile;
+    private static Image? _dot;
+    private static bool _isFlying;
+
+    public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
+        ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired;
+
+    public static void Bind(EventHomeTile tile)
+    {
+        _tile = tile;
+        StateHome.OnForceUpdate -= Refresh;
+        StateHome.OnForceUpdate += Refresh;
+        _dot = Badge(out var count, 60).At(Anchor.TopRight, -6, -6);
+        count.Text = "!";
+        _dot.Node.Active = false;
+        tile.Button.Box.With(_dot);
+        if (MissionPassGameEvent.Current is { } pass)
+        {
+            pass.InHomeButton = tile.Button.Node;
+        }
+    }
+
+    /// <summary>Shows the red dot while a reward waits and the level allows; keeps the event's button reference.</summary>
+    public static void Refresh()
+    {
+        if (_tile is not { } tile || !tile.Button.Node.IsAlive())
+        {
+            return;
+        }
+
+        var level = UnlockLevel() is { } configured and > 0 ? configured : FallbackLevel;
+        var locked = GameData.GetCurrentDisplayLevel() < level;
+        UpdateLock(tile.Lock, level, locked);
+        if (MissionPassGameEvent.Current is { } pass)
+        {
+            pass.InHomeButton = tile.Button.Node;
+            _dot?.Node.Active = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+        }
+    }
+
+    /// <summary>Below the pass's level the padlock shows with "Lvl N"; reached, a lock the player saw opens with its animation.</summary>
+    private static void UpdateLock(UIButtonLockerCtrl locker, int level, bool locked)
+    {
+        locker.ConfigureLockMessage(LocalizationUtil.GetText("mp_title"), level, true);
+        if (locker.levelEvent is { } label)
+        {
+            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Node.Active = locked;
+        }
+
+        if (locked)
+        {
+            locker.CheckCondition(true);
+        }
+        else if (locker.IsLock && !locker.IsLocked && locker.Node.IsActiveInHierarchy)
+        {
+            locker.IsLocked = true;
+            locker.UnlockedWithAnim(null);
+        }
+        else if (!locker.IsLocked)
+        {
+            locker.CheckCondition(false);
+        }
+    }
+
+    /// <summary>A won level's credit waits in the player's data until the home hands it to the pass.</summary>
+    public static void CreditWin(WinCredit credit)
+    {
+        if (MissionPassGameEventDataManager.EventConfig is { } config && credit.StoredLevel >= config.levelRequired)
+        {
+            GameData.IncreaseMissionPassProgressTemp(Math.Max(1, credit.Multiplier));
+        }
+    }
+
+    /// <summary>After a win, a ticket flies to the button and the waiting count joins the pass.</summary>
+    public static void CheckAddQueue_MissionPassPlusAnim(HomeQueue queue)
+    {
+        if (_tile is not { } tile || !tile.Button.Node.IsActiveInHierarchy || GameData.GetMissionPassProgressTemp() < 1)
+        {
+            return;
+        }
+
+        var amount = GameData.GetMissionPassProgressTemp();
+        _isFlying = true;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => _isFlying,
+            () => PlayAnimationIncrease2(amount, () => _isFlying = false), static () => _isFlying = false);
+        queue.AddPlusAnimationTime(0.2f);
+    }
+
+    /// <summary>
+    /// The plus effect: below the pass's level nothing flies, yet the step still ends; above it, the ticket lands and
+    /// the count becomes the pass's pending progress.
+    /// </summary>
+    public static void PlayAnimationIncrease2(int amount, Action callBack)
+    {
+        if (MissionPassGameEventDataManager.EventConfig is not { } config || GameData.GetCurrentLevel() < config.levelRequired || _tile is not { } tile)
+        {
+            callBack();
+            return;
+        }
+
+        GameData.ClearMissionPassProgressTemp();
+        var button = tile.Button.Box;
+        var ticket = Kit.Icon(Icon, 110).Also(static icon => icon.CatchesPointer = false);
+        var canvas = button.GetInParents<CanvasLayer>();
+        ticket.Node.SetParent(canvas?.Box ?? button.Root);
+        ticket.Node.Position = canvas?.Box.Position ?? button.Root.Position;
+        ticket.Node.MoveTo(button.Position, FlightSeconds).SetEase(Easing.QuadIn).OnComplete(() =>
+        {
+            ticket.Node.Destroy();
+            button.PunchScale(new Vector3(0.15f), 0.3f);
+            MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Plus");
+            MissionPassGameEvent.Current?.IncreaseProgress(amount);
+            Refresh();
+            callBack();
+        });
+    }
+
+    /// <summary>Opens the pass once a day while a reward waits, and after a deep link.</summary>
+    public static void CheckAddQueue_MissionPass(HomeQueue queue)
+    {
+        if (MissionPassGameEvent.Current is not { } pass || !pass.CheckAutoShow(queue.EnterHomeCount))
+        {
+            return;
+        }
+
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, static () => MissionPassPopup.IsOpening || MissionPassPopup.IsShowingAny,
+            pass.Show, static () => { });
+    }
+
+    /// <summary>The goal's introduction: the first opening shows the information panel.</summary>
+    public static void Introduce(Action onDone)
+    {
+        if (MissionPassGameEvent.Current is not { } pass || GameData.IsFirstShowMissionPass())
+        {
+            onDone();
+            return;
+        }
+
+        MissionPassPopup.OpenTutorial = true;
+        GameData.SetFirstShowMissionPass();
+        pass.Show();
+        Tweens.After(0.5f, onDone);
+    }
+
+    public static void OpenFromLink(string featureName)
+    {
+        if (MissionPassGameEvent.Current is not { } pass)
+        {
+            return;
+        }
+
+        GameData.SetFirstShowMissionPass();
+        GameData.SetTodayOpenPopupMissionPass(WallClock.Now.ToUniversalTime().DayOfYear);
+        if (pass.Initialized)
+        {
+            pass.Show();
+        }
+        else
+        {
+            pass.WillOpenMissionPass = true;
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using MetaLayer.MissionPass.Data;
+using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
+using static Quillory.UI.Kit.Kit;
+
+namespace MetaLayer.MissionPass;
+
+public sealed partial class MissionPassPopup
+{
+    /// <summary>
+    /// One checkpoint's row: its number on a mark that fills when it is reached, its mission, and its free and premium
+    /// rewards, each locked, ready (with Claim) or claimed.
+    /// </summary>
+    public sealed class MissionPassCheckPointMono
+    {
+        private readonly MissionPassPopup _popup;
+        private readonly int _index;
+        private readonly Image _mark;
+        private readonly Label _mission;
+        private readonly (Button Button, Label State, Image Lock)? _free;
+        private readonly (Button Button, Label State, Image Lock)? _vip;
+
+        private MissionPassCheckPointMono(MissionPassPopup popup, MissionPassCheckPoint point, int index, RectNode box, Image mark, Label mission,
+            (Button, Label, Image)? free, (Button, Label, Image)? vip)
+        {
+            _popup = popup;
+            CheckPoint = point;
+            _index = index;
+            Box = box;
+            _mark = mark;
+            _mission = mission;
+            _free = free;
+            _vip = vip;
+        }
+
+        public MissionPassCheckPoint CheckPoint { get; }
+
+        public RectNode Box { get; }
+
+        public static MissionPassCheckPointMono Create(MissionPassPopup popup, MissionPassCheckPoint point, int index)
+        {
+            var mark = Icon("icons/level-node-grey", 120);
+            var number = Value((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 100);
+            var mission = Value("", TextKind.Caption, 160);
+            var markGroup = Column(4, Group("Mark", mark, number).Sized(120), mission).Named("Stage");
+            var free = point.GetRewardFree() is { } freeReward ? RewardCell("Free", freeReward, false) : ((Button, Label, Image)?)null;
+            var vip = point.GetRewardVip() is { } vipReward ? RewardCell("Premium", vipReward, true) : ((Button, Label, Image)?)null;
+            var row = Row(30, free?.Item1.Box ?? Gap(CellWidth), markGroup, vip?.Item1.Box ?? Gap(CellWidth));
+            var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row).Sized(TrackWidth - 20, RowHeight);
+            return new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip);
+
+            (Button, Label, Image) RewardCell(string name, MissionPassReward reward, bool isVip)
+            {
+                Button? button = null;
+                var cell = Cell(name, isVip, () => popup.OnCellClicked(index, isVip, reward, button!));
+                button = cell.Button;
+                var picture = cell.Button.Box.Find("Picture") as RectNode;
+                var first = reward.GetRewards().FirstOrDefault();
+                var icon = reward.IsChest() ? "icons/gift" : RewardKinds.Find(first?.RewardType.AbbreviationName ?? "")?.Icon ?? "icons/gift";
+                var amount = reward.IsChest() || first is null ? "" : RewardFormat.Amount(RewardKind.Plus, first.RewardType.AbbreviationName, first.Quantity);
+                picture?.With(Row(8, Icon(icon, 86), Value(amount, TextKind.Counter, 150).Also(static label => label.MinScale = 0.6f)).At(Anchor.Center));
+                return cell;
+            }
+        }
+
+        public void UpdateUI(bool hasAnimation)
+        {
+            var progress = MissionPassGameEventDataManager.UserProgress;
+            var saved = progress?.GetCheckPoint(_index);
+            var reached = saved?.rewardDataFree.isUnlocked == true;
+            _mark.Sprite = Sprites.Get(reached ? "icons/level-node-gold" : _index == progress?.currentCheckPoint ? "icons/level-node-green" : "icons/level-node-grey");
+            var mission = CheckPoint.GetMission();
+            _mission.Text = mission.GetTarget() == 0 ? "" : Amounts.Progress(Math.Min(mission.GetProgress(), mission.GetTarget()), mission.GetTarget());
+            Show(_free, saved?.rewardDataFree, true);
+            Show(_vip, saved?.rewardDataVip, progress?.isActivePass == true);
+
+            void Show((Button Button, Label State, Image Lock)? cell, Data.RewardData? state, bool open)
+            {
+                if (cell is not { } c)
+                {
+                    return;
+                }
+
+                var ready = open && state is { isUnlocked: true, isClaimed: false };
+                var claimed = state?.isClaimed == true;
+                var wasLocked = c.Lock.Node.Active;
+                c.Lock.Node.Active = !open || state?.isUnlocked != true;
+                c.State.Text = claimed ? "✓" : ready ? LocalizationUtil.GetText("mp_claim") : "";
+                c.Button.Box.Get<Image>()?.Also(image => image.Color = claimed ? Palette.White.WithAlpha(0.6f) : Palette.White);
+                if (hasAnimation && wasLocked && !c.Lock.Node.Active)
+                {
+                    c.Lock.Node.ScaleTo(0, 0.3f).SetEase(Easing.BackIn);
+                }
+
+                if (hasAnimation && ready)
+                {
+                    c.Button.Box.PunchScale(new Vector3(0.08f), 0.4f);
+                }
+            }
+        }
+
+        /// <summary>The mark fills as the player reaches the checkpoint.</summary>
+        public void PlayAnimationFill()
+        {
+            _mark.Sprite = Sprites.Get("icons/level-node-gold");
+            _mark.Node.PunchScale(new Vector3(0.25f), 0.4f);
+        }
+    }
+
+    private void OnCellClicked(int index, bool vip, MissionPassReward reward, Button cell)
+    {
+        var saved = Progress?.GetCheckPoint(index);
+        var state = vip ? saved?.rewardDataVip : saved?.rewardDataFree;
+        var ready = state is { isUnlocked: true, isClaimed: false } && (!vip || Progress?.isActivePass == true);
+        if (!ready && reward.IsChest() && state?.isClaimed != true)
+        {
+            ShowContents(reward, cell.Box.Position);
+            return;
+        }
+
+        Claim(index, vip, cell.Box.Position);
+    }
+}

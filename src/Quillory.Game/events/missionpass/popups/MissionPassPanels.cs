@@ -1,0 +1,133 @@
+using MetaLayer.MissionPass.Data;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace MetaLayer.MissionPass;
+
+/// <summary>
+/// The panels that open over the pass's screen: the purchase panel with every premium reward of the season and the
+/// pass's three benefits, the information panel, and the notice for a level too low.
+/// </summary>
+public static class MissionPassPanels
+{
+    public const int MaximumItemPerRow = 4;
+    private const float PanelWidth = 900;
+    private const float TileSize = 160;
+
+    private static RectNode? _open;
+    private static Action? _onClosed;
+
+    public static bool IsOpen => _open is { IsDestroyed: false };
+
+    /// <summary>How many items each row holds: as even as can be, the later rows one more (10 by 4: 3, 3, 4).</summary>
+    public static IReadOnlyList<int> RowSizes(int count, int maximumPerRow)
+    {
+        if (count <= 0)
+        {
+            return [];
+        }
+
+        var rows = (count + maximumPerRow - 1) / maximumPerRow;
+        var size = count / rows;
+        var extra = count % rows;
+        return [.. Enumerable.Range(0, rows).Select(i => extra + i < rows ? size : size + 1)];
+    }
+
+    /// <summary>Every premium reward of the track, summed by kind: the asset's order first, then the table's, then any other.</summary>
+    public static List<RewardData> PremiumTotals(IEnumerable<MissionPassCheckPoint> points, MissionPassConfigData asset, RewardTypeManager types)
+    {
+        var order = asset.ItemIndexesInShop.Concat(types.GetRewardTypes().Keys).Distinct().ToList();
+        var totals = order.Select(key => (Key: key, Type: types.GetRewardType(key), Quantity: 0)).ToList();
+        foreach (var reward in points.SelectMany(static point => point.GetRewardVip()?.GetRewards() ?? []))
+        {
+            var at = totals.FindIndex(total => total.Key == reward.RewardType.AbbreviationName);
+            if (at < 0)
+            {
+                totals.Add((reward.RewardType.AbbreviationName, reward.RewardType, reward.Quantity));
+            }
+            else
+            {
+                totals[at] = totals[at] with { Quantity = totals[at].Quantity + reward.Quantity };
+            }
+        }
+
+        return [.. totals.Where(static total => total.Quantity > 0 && total.Type is not null).Select(static total => new RewardData(total.Type!, total.Quantity))];
+    }
+
+    public static void ShowShop(MissionPassPopup popup, Action? onClosed)
+    {
+        var points = MissionPassGameEventDataManager.CheckPointManager?.GetCheckPoints() ?? [];
+        var asset = MissionPassGameEvent.Current?.MissionPassConfigData ?? new MissionPassConfigData();
+        var totals = PremiumTotals(points, asset, RewardTypeManager.Shared);
+        var rows = new List<IOnCanvas?>();
+        var taken = 0;
+        foreach (var size in RowSizes(totals.Count, MaximumItemPerRow))
+        {
+            rows.Add(Row(16, totals.Skip(taken).Take(size).Select(static reward => (IOnCanvas?)Total(reward))).Also(static row => row.Height = TileSize));
+            taken += size;
+        }
+
+        var iap = new GameEventIAPButton { Id = VNKGameEvent.MissionPassModule.ProductId, DefaultPrice = "$7.99" };
+        var buy = StoreButton(out var price, iap.OnBuyButtonClicked, 520);
+        iap.PriceText = price;
+        buy.Node.Add(iap);
+        iap.FetchLocalizationPrice();
+        var benefits = Column(10,
+            Benefit("icons/crown", "mp_benefit_name"),
+            Benefit("icons/heart", "mp_benefit_lives"),
+            Benefit("icons/gift", "mp_benefit_gift"));
+        Open(popup, "mp_shop_title", onClosed, Column(14, rows), benefits, buy.Box);
+        MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
+    }
+
+    public static void ShowInfo(MissionPassPopup popup) =>
+        Open(popup, "mp_info_title", null,
+            Benefit("icons/trophy", "mp_info_win"),
+            Benefit("icons/gift", "mp_info_claim"),
+            Benefit("icons/crown", "mp_info_premium"),
+            Benefit("icons/piggy-bank", "mp_info_bank"));
+
+    public static void ShowNotEnoughLevel(MissionPassPopup popup)
+    {
+        var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
+        Open(popup, "mp_title", null, Icon("icons/padlock", 200),
+            Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    public static void Close()
+    {
+        _open?.Destroy();
+        _open = null;
+        if (_onClosed is { } closed)
+        {
+            _onClosed = null;
+            closed();
+        }
+    }
+
+    /// <summary>One kind of premium reward with its season's total: "x1800", or a time such as "1h30m".</summary>
+    private static Image Total(RewardData reward)
+    {
+        var name = reward.RewardType.AbbreviationName;
+        var kind = VNKGameEvent.DynamicReward.RewardKinds.Find(name);
+        var prefix = kind?.IsTime == true ? "" : "x";
+        var tile = RewardTile(kind?.Icon ?? "icons/gift", out var amount, TileSize, VNKGameEvent.DynamicReward.RewardFormat.Amount(prefix, name, reward.Quantity));
+        amount.MinScale = 0.5f;
+        return tile;
+    }
+
+    private static RectNode Benefit(string icon, string textId) =>
+        Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f)).Also(static row => row.Height = 120);
+
+    private static void Open(MissionPassPopup popup, string titleId, Action? onClosed, params IOnCanvas?[] content)
+    {
+        Close();
+        _onClosed = onClosed;
+        var panel = Dialog(titleId, Close, PanelWidth, content);
+        popup._panels.With(panel);
+        _open = panel;
+        panel.UniformScale = 0.9f;
+        panel.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled();
+    }
+}

@@ -1,0 +1,60 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace MetaLayer.MissionPass;
+
+public sealed partial class MissionPassPopup
+{
+    public const float TrackWidth = 860;
+    public const float TrackHeight = 820;
+    public const float RowHeight = 190;
+    public const float CellWidth = 300;
+    public const float CellHeight = 160;
+
+    /// <summary>The pass's screen: the bar of the current checkpoint, the buy button, the scrolling track and its panels.</summary>
+    public static MissionPassPopup Build()
+    {
+        MissionPassPopup? popup = null;
+        var bar = ProgressBar(600, 70);
+        var barCaption = Value("", TextKind.Counter, 300);
+        var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup?.OnInfoClicked()).Named("Info");
+        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), info.Box.At(Anchor.Center, 340, 0))
+            .Sized(TrackWidth - 60, 130);
+        var buy = Button(ButtonStyle.Gold, () => popup?.OnBuyClicked(), 720, 130,
+            Row(16, Icon(MissionPassHome.Icon, 84), Text("mp_activate", TextKind.Button, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))
+            .Named("Activate");
+        var active = Group("Active", Sliced("Golden", "kit/panel").Stretch().Tinted(Palette.Gold),
+            Row(16, Icon("icons/crown", 84), Text("mp_active", TextKind.Heading, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))
+            .Sized(720, 120);
+        var view = new RectNode("Track").Sized(TrackWidth, TrackHeight).Having(new ClipRect());
+        var content = new RectNode("Content", view).Across(Anchor.Top, 0);
+        content.Add(new ColumnLayout { Spacing = 18, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
+        var scroll = view.Add(new ScrollView(content));
+        var parts = VNKGameEvent.EventPopupShell.Build("mp_title", MissionPassHome.Icon, () => popup?.OnCloseClicked(), header, buy.Box, active, view);
+        var panels = new RectNode("Panels").Stretch();
+        parts.Screen.With(panels);
+        popup = parts.Screen.Add(new MissionPassPopup
+        {
+            _parts = parts,
+            _bar = bar,
+            _barCaption = barCaption,
+            _buy = buy,
+            _active = active,
+            _track = content,
+            _scroll = scroll,
+            _panels = panels,
+        });
+        return popup;
+    }
+
+    /// <summary>A reward cell: the reward's picture and amount on a tile, with its state over it.</summary>
+    private static (Button Button, Label State, Image Lock) Cell(string name, bool vip, Action onClick)
+    {
+        var picture = new RectNode("Picture").Sized(CellWidth - 40, 86).At(Anchor.Center, -8, 14);
+        var state = Value("", TextKind.Button, CellWidth - 60).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false)).At(Anchor.Center, 0, -40);
+        var padlock = Icon("icons/padlock", 50).At(Anchor.Center, 122, 52);
+        var inside = Group("Cell", picture, state, padlock).Sized(CellWidth - 40, CellHeight - 28);
+        var button = Button(vip ? ButtonStyle.Gold : ButtonStyle.Blue, onClick, CellWidth, CellHeight, inside).Named(name);
+        return (button, state, padlock);
+    }
+}

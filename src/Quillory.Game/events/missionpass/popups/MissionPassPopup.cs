@@ -1,0 +1,373 @@
+using MetaLayer.MissionPass.Data;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using VNKGameEvent.ToolTip;
+using static Quillory.UI.Kit.Kit;
+using FrameworkReward = VNKGameEvent.DynamicReward.RewardData;
+
+namespace MetaLayer.MissionPass;
+
+/// <summary>
+/// The pass's main screen. Opening it applies the won levels waiting in the progress: the bar fills, each checkpoint
+/// completed on the way lights up in turn, and the track scrolls to the checkpoint now in progress. Each row's rewards
+/// are claimed here; a tap on one that cannot be claimed says why.
+/// </summary>
+public sealed partial class MissionPassPopup : GameEventPopup
+{
+    private const float StepSeconds = 0.15f;
+    private const int PromptAfterCheckPoint = 3;
+    private const string DailyShopKey = "DailyShopMissionPass";
+
+    private readonly List<MissionPassCheckPointMono> _rows = [];
+    private RectNode? _bankRow;
+    private Meter? _bankBar;
+    private Button? _bankClaim;
+
+    /// <summary>The rows are rebuilt at the next opening (the track was rebuilt).</summary>
+    public static bool InitCheckPoint { get; set; } = true;
+
+    /// <summary>The main screen is open.</summary>
+    public static bool IsOpening { get; private set; }
+
+    /// <summary>The next opening shows the information panel first.</summary>
+    public static bool OpenTutorial { get; set; }
+
+    /// <summary>Any of the pass's screens is open.</summary>
+    public static bool IsShowingAny => IsOpening || MissionPassPanels.IsOpen;
+
+    public static MissionPassPopup? Instance { get; private set; }
+
+    public required VNKGameEvent.EventPopupParts _parts { get; init; }
+
+    public required Meter _bar { get; init; }
+
+    public required Label _barCaption { get; init; }
+
+    public required Button _buy { get; init; }
+
+    public required RectNode _active { get; init; }
+
+    public required RectNode _track { get; init; }
+
+    public required ScrollView _scroll { get; init; }
+
+    public required RectNode _panels { get; init; }
+
+    private static MissionPassUserProgress? Progress => MissionPassGameEventDataManager.UserProgress;
+
+    private static MissionPassCheckPointManager? Manager => MissionPassGameEventDataManager.CheckPointManager;
+
+    private MissionPassGameEvent? Pass => gameEvent as MissionPassGameEvent;
+
+    private MissionPassConfigData Asset => Pass?.MissionPassConfigData ?? new MissionPassConfigData();
+
+    public override void InitWithGameEvent(GameEvent owner)
+    {
+        base.InitWithGameEvent(owner);
+        Instance = this;
+        if (MissionPassGameEventDataManager.EventConfig is { } config)
+        {
+            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()));
+        }
+        if (Pass is { } pass && pass.IsNotEnoughLevel())
+        {
+            MissionPassPanels.ShowNotEnoughLevel(this);
+        }
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (Pass is not { } pass || Progress is not { } progress || Manager is not { } manager)
+        {
+            this.Hide();
+            return;
+        }
+
+        IsOpening = true;
+        pass.AudioSystem?.PlaySound("MP_Open");
+        pass.TrackEvent("OpenMainUI", null);
+        MissionPassDayTimer.SaveTime(pass.PlayerPrefs, Asset.MissionPassName + MissionPassConstant.AutoShowMissionPass);
+        if (pass.IsNotEnoughLevel())
+        {
+            return;
+        }
+
+        progress.openCount++;
+        progress.SaveData();
+        var openCount = pass.IncreaseOpenCount();
+        manager.RestoreMissionValues();
+        manager.GetCurrentCheckPoint();
+        BuildRows(manager);
+        UpdateHeader();
+        if (!GameData.IsFirstShowMissionPass())
+        {
+            GameData.SetFirstShowMissionPass();
+            OpenTutorial = true;
+        }
+
+        if (OpenTutorial)
+        {
+            OpenTutorial = false;
+            MissionPassPanels.ShowInfo(this);
+        }
+        else if (ShouldPromptPurchase(openCount))
+        {
+            MissionPassDayTimer.SaveTime(pass.PlayerPrefs, DailyShopKey);
+            MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassAuto");
+            MissionPassPanels.ShowShop(this, CheckPointProgress);
+            return;
+        }
+
+        CheckPointProgress();
+    }
+
+    /// <summary>Past the third checkpoint, the second opening of a run offers the pass, once a day.</summary>
+    private bool ShouldPromptPurchase(int openCount) =>
+        Pass is { } pass && pass.AbleToBuyVip() && openCount == 2 && Progress?.currentCheckPoint > PromptAfterCheckPoint
+        && MissionPassDayTimer.MeetConditionToExecuteNextEvent(pass.PlayerPrefs, DailyShopKey);
+
+    public override void OnDismiss()
+    {
+        IsOpening = false;
+        InitCheckPoint = true;
+        Progress?.SaveData();
+        Pass?.AudioSystem?.StopSound("MP_Open");
+        if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
+            && !(config.IsInEvent() && !config.IsInDelayTime()) && !pass.AnyClaimableGift(3))
+        {
+            pass.SetActiveButtonMissionPass(false);
+        }
+
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+
+        MissionPassHome.Refresh();
+        base.OnDismiss();
+    }
+
+    public void OnCloseClicked() => this.Hide();
+
+    public void OnInfoClicked() => MissionPassPanels.ShowInfo(this);
+
+    public void OnBuyClicked()
+    {
+        MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassManual");
+        MissionPassPanels.ShowShop(this, null);
+    }
+
+    /// <summary>The pass was bought while the screen is open: the premium locks go and ready rewards can be claimed.</summary>
+    public static void OnPassActivated()
+    {
+        if (Instance is { } popup)
+        {
+            popup.UpdateHeader();
+            Tweens.After(0.5f, MissionPassPanels.Close).SetTarget(popup);
+            Tweens.After(0.8f, () =>
+            {
+                popup.Pass?.AudioSystem?.PlaySound("MP_Activate");
+                popup.UpdateRows(true);
+            }).SetTarget(popup);
+        }
+    }
+
+    private void BuildRows(MissionPassCheckPointManager manager)
+    {
+        _track.DestroyChildren();
+        _rows.Clear();
+        var points = manager.GetCheckPoints() ?? [];
+        for (var i = 0; i < points.Count; i++)
+        {
+            var row = MissionPassCheckPointMono.Create(this, points[i], i);
+            _track.With(row.Box);
+            _rows.Add(row);
+        }
+
+        _bankRow = BuildBank();
+        _track.With(_bankRow);
+        InitCheckPoint = false;
+        UpdateRows(false);
+    }
+
+    private RectNode BuildBank()
+    {
+        var bar = ProgressBar(420, 64);
+        _bankBar = bar;
+        var claim = Button("mp_claim", ButtonStyle.Go, ClaimBonusBank, 240, 110);
+        _bankClaim = claim;
+        var caption = Text("mp_bonus_bank", TextKind.Heading, 400);
+        var body = Row(24, Icon("icons/piggy-bank", 120), Column(8, caption, bar.Box), claim.Box);
+        return Group("BonusBank", Sliced("Card", "kit/panel").Stretch().Tinted(Palette.Gold.WithAlpha(0.55f)), body).Sized(TrackWidth - 20, RowHeight);
+    }
+
+    private void UpdateHeader()
+    {
+        var bought = Progress?.isActivePass == true;
+        // The pass's owners see it golden: the window's frame turns gold with the header.
+        if (_parts.Screen.Find("Window")?.Get<Image>() is { } window)
+        {
+            window.Sprite = Sprites.Get(bought ? "missionpass/frame-golden" : "kit/frame");
+        }
+
+        _buy.Node.Active = !bought;
+        _active.Active = bought;
+        var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
+        _bar.Show(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void UpdateRows(bool hasAnimation)
+    {
+        foreach (var row in _rows)
+        {
+            row.UpdateUI(hasAnimation);
+        }
+
+        if (Progress is { } progress && _bankBar is { } bank && _bankClaim is { } claim)
+        {
+            var all = MissionPassGameEventDataManager.IsCompleteAllCheckPoint;
+            bank.Show(progress.bonusBankLevel, progress.levelNeedPassToClaimBonusBank);
+            claim.Interactable = all && progress.isActivePass && progress.bonusBankLevel >= progress.levelNeedPassToClaimBonusBank;
+        }
+    }
+
+    /// <summary>
+    /// Applies the waiting wins: the bar fills from the checkpoint where the player stood to the one now in progress,
+    /// each completed row lights up in turn, and the track follows to the current row.
+    /// </summary>
+    public void CheckPointProgress()
+    {
+        if (Manager is not { } manager || Progress is not { } progress || Pass is not { } pass)
+        {
+            return;
+        }
+
+        var start = Math.Clamp(progress.currentCheckPoint, 0, Math.Max(0, _rows.Count - 1));
+        var current = start;
+        var target = manager.GetTargetIndex(ref current);
+        if (MissionPassGameEventDataManager.IsCompleteAllCheckPoint && !progress.isCompleteAllCheckPoint)
+        {
+            progress.isCompleteAllCheckPoint = true;
+            progress.SaveData();
+            MissionPassGameEventDelegates.Announce("Finish_Mission_Pass");
+        }
+
+        manager.CheckAndSaveCheckPointsList(index => pass.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        Tweens.After(0.001f, () => JumpTo(start)).SetTarget(this);
+        if (target < 0 || target == start)
+        {
+            UpdateHeader();
+            UpdateRows(false);
+            return;
+        }
+
+        _parts.Screen.Get<CanvasGroup>()?.Also(static group => group.Interactable = false);
+        MissionPassGameEventDelegates.Announce("FillProgressStart");
+        for (var i = start; i <= target; i++)
+        {
+            var index = i;
+            Tweens.After(0.5f + (index - start) * StepSeconds, () =>
+            {
+                if (index < _rows.Count && (_rows[index].CheckPoint.IsComplete() || index < progress.currentCheckPoint))
+                {
+                    _rows[index].PlayAnimationFill();
+                    MissionPassGameEventDelegates.Announce("FillProgressFull");
+                }
+            }).SetTarget(this);
+        }
+
+        Tweens.After(0.5f + (target - start) * StepSeconds, () =>
+        {
+            GlideTo(target);
+            UpdateHeader();
+            UpdateRows(true);
+        }).SetTarget(this);
+    }
+
+    private void JumpTo(int index)
+    {
+        if (index >= 0 && index < _rows.Count)
+        {
+            _scroll.JumpTo(_rows[index].Box, 0.5f);
+        }
+    }
+
+    private void GlideTo(int index)
+    {
+        if (index >= 0 && index < _rows.Count)
+        {
+            _scroll.GlideTo(_scroll.OffsetOf(_rows[index].Box, 0.5f));
+        }
+    }
+
+    /// <summary>Claims a reward: marked claimed and saved, then credited at once; the icons fly from the cell.</summary>
+    public void Claim(int index, bool vip, Vector3 from)
+    {
+        if (Progress is not { } progress || progress.GetCheckPoint(index) is not { } saved || Manager?.GetCheckPointByIndex(index) is not { } point)
+        {
+            return;
+        }
+
+        var state = vip ? saved.rewardDataVip : saved.rewardDataFree;
+        var reward = vip ? point.GetRewardVip() : point.GetRewardFree();
+        if (reward is null)
+        {
+            return;
+        }
+
+        if (state.isClaimed)
+        {
+            Say(LocalizationUtil.GetText("mp_tip_claimed"), from);
+        }
+        else if (vip && !progress.isActivePass)
+        {
+            Say(LocalizationUtil.GetText("mp_tip_activate"), from);
+        }
+        else if (!state.isUnlocked)
+        {
+            Say(LocalizationUtil.GetText("mp_tip_level"), from);
+        }
+        else
+        {
+            state.isClaimed = true;
+            Manager.CheckAndSaveCheckPointsList();
+            Grant(reward.GetRewards(), from);
+            MissionPassGameEventDelegates.Announce("ClaimReward");
+            Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
+            UpdateRows(true);
+        }
+    }
+
+    /// <summary>The rewards of a chest, in a bubble over it.</summary>
+    public void ShowContents(MissionPassReward reward, Vector3 at) =>
+        Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, [.. reward.GetRewards().Select(ToFramework)]);
+
+    private void ClaimBonusBank()
+    {
+        if (Progress is not { isActivePass: true } progress || progress.bonusBankLevel < progress.levelNeedPassToClaimBonusBank)
+        {
+            return;
+        }
+
+        progress.ResetBonusBankLevel();
+        progress.didTrackBonusBankFull = false;
+        progress.SaveData();
+        Grant(Asset.BonusBankRewards, _bankRow?.Position ?? Vector3.Zero);
+        MissionPassGameEventDelegates.Announce("BonusBankClaimed");
+        Pass?.TrackEvent("ClaimBonusBank", null);
+        UpdateRows(true);
+    }
+
+    private void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
+    {
+        var list = rewards.Select(ToFramework).ToList();
+        Pass.OnGetRewards([.. list.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
+        Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);
+    }
+
+    private void Say(string message, Vector3 at) => Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, message);
+
+    private static FrameworkReward ToFramework(RewardData reward) => new(reward.RewardType.AbbreviationName, reward.Quantity, false, "");
+}

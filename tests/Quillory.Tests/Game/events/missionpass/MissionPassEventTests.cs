@@ -1,0 +1,126 @@
+using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
+
+namespace Quillory.Tests;
+
+/// <summary>The pass as an event: choosing its season, restoring from the cloud, and granting its purchase.</summary>
+public sealed class MissionPassEventTests : IDisposable
+{
+    private const string Content = "{\"checkpoints\": [{\"checkpoint\": {\"missions\": [\"L,0\"], \"free\": [\"Coin,50\"]}},"
+        + " {\"checkpoint\": {\"missions\": [\"L,2\"], \"free\": [\"Freeze,1\"], \"vip\": [\"Coin,100\"]}}]}";
+
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static MissionPassEventConfig Season(string key, string start, bool enable = true) => new()
+    {
+        enable = enable,
+        startDate = start,
+        loop = new EventLoopConfig { type = "day", value = 28, delay = 2 },
+        levelRequired = 30,
+        remoteConfigKey = key,
+        configData = Content,
+    };
+
+    [Theory]
+    [InlineData("", "B")]
+    [InlineData("not a progress", "B")]
+    [InlineData("gone", "B")]
+    [InlineData("A", "A")]
+    public void ASavedProgressHoldsTheChoiceOnlyWhileItsConfigurationIsThere(string savedKey, string joined)
+    {
+        var folder = rig.Folder;
+        Assert.Equal(joined, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var store = GameEventPlayerPrefsManager.Get(GameEventConstant.MISSION_PASS);
+            var asset = new MissionPassConfigData();
+            if (savedKey.Contains(' ', StringComparison.Ordinal))
+            {
+                store.SetString(asset.PlayerPrefsKeyUserProgress, savedKey);
+            }
+            else if (savedKey.Length > 0)
+            {
+                store.SetString(asset.PlayerPrefsKeyUserProgress, new MissionPassUserProgress(Content, 15) { eventKey = savedKey, currentSeason = 1 }.ToJson());
+            }
+
+            var list = new MissionPassEventConfigList(asset.MissionPassName, [], store, static _ => "")
+            {
+                missionPassEventConfigs = [Season("A", "2025-01-01"), Season("B", "2025-06-01")],
+            };
+            list.UpdateCurrentEvent(asset, new DateTime(2025, 6, 5));
+            return list.EventToJoin;
+        }));
+    }
+
+    [Fact]
+    public void ACloudTextThatDoesNotReadLeavesTheLocalProgressAndAGoodOneReplacesIt()
+    {
+        var folder = rig.Folder;
+        var (kept, restored) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            MissionPassGameEvent? pass = null;
+            Construction.Run(() => pass = new SceneObject("Pass").Add(new MissionPassGameEvent()));
+            MissionPassGameEventDataManager.EventConfig = Season("A", "2025-01-01");
+            var manager = MissionPassCheckPointManager.FromText(Content, new MissionPassConfigData());
+            MissionPassGameEventDataManager.CheckPointManager = manager;
+            var season = MissionPassGameEventDataManager.EventConfig.GetSeason();
+            manager.InitDataCheckPoint(Content, season);
+            var local = MissionPassGameEventDataManager.UserProgress!;
+            local.SetActivePass(true);
+            local.SaveData();
+
+            pass!.SetData("{ not json");
+            var keptBought = MissionPassGameEventDataManager.UserProgress?.isActivePass == true && pass.GetData()!.Contains("\"isActivePass\":true", StringComparison.Ordinal);
+
+            var cloud = new MissionPassUserProgress(Content, 15) { eventKey = "A", currentSeason = season, openCount = 7, playerPrefsKey = local.playerPrefsKey };
+            cloud.checkPoints.AddRange([new CheckPoint(), new CheckPoint()]);
+            pass.SetData(cloud.ToJson());
+            return (keptBought, MissionPassGameEventDataManager.UserProgress?.openCount);
+        });
+        Assert.True(kept);
+        Assert.Equal(7, restored);
+    }
+
+    [Fact]
+    public void APurchaseWithoutAProgressWaitsAndUnlocksTheReachedPremiumRewardsOnce()
+    {
+        var folder = rig.Folder;
+        var (waiting, active, premium, later) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            MissionPassPurchase.Fulfil();
+            var pendingWithout = MissionPassPurchase.IsPending;
+
+            MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+            var text = "{\"checkpoints\": [{\"checkpoint\": {\"missions\": [\"L,0\"], \"free\": [\"Coin,50\"], \"vip\": [\"Coin,100\"]}},"
+                + " {\"checkpoint\": {\"missions\": [\"L,2\"], \"free\": [\"Freeze,1\"], \"vip\": [\"Coin,100\"]}}]}";
+            var manager = MissionPassCheckPointManager.FromText(text, new MissionPassConfigData());
+            MissionPassGameEventDataManager.CheckPointManager = manager;
+            manager.InitDataCheckPoint(text, 1);
+            var applied = MissionPassPurchase.ApplyPending();
+            var progress = MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!;
+            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending,
+                string.Concat(progress.checkPoints.Select(static point => point.rewardDataVip.isUnlocked ? "U" : "-")), MissionPassPurchase.ApplyPending());
+        });
+        Assert.True(waiting && active);
+        Assert.Equal("U-", premium);
+        Assert.False(later);
+    }
+
+    [Fact]
+    public void ThePlusEffectBelowThePassLevelStillEndsItsStep()
+    {
+        var ended = Isolated.Run(() =>
+        {
+            MissionPassGameEventDataManager.EventConfig = Season("A", "2025-01-01");
+            var done = false;
+            MissionPassHome.PlayAnimationIncrease2(2, () => done = true);
+            return done;
+        });
+        Assert.True(ended);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Text.Json.Nodes;
+using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
+
+namespace Quillory.Tests;
+
+/// <summary>The pass's rules: its configuration, its track, its saved progress and what it pays.</summary>
+public sealed class MissionPassRulesTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static string Track(params string[] checkPoints) => "{\"checkpoints\": [" + string.Join(",", checkPoints) + "]}";
+
+    private static string Point(string missions, string? free = "\"Coin,10\"", string? vip = "\"Freeze,1\"") =>
+        "{\"checkpoint\": {\"missions\": [" + missions + "]" + (free is null ? "" : ", \"free\": [" + free + "]")
+        + (vip is null ? "" : ", \"vip\": [" + vip + "]") + "}}";
+
+    [Theory]
+    [InlineData("\"L,3\"", "\"Coin,10\"", true)]
+    [InlineData("\"C,5,apple\"", "\"Coin,10\"", true)]
+    [InlineData("\"C,5\"", "\"Coin,10\"", false)]
+    [InlineData("\"L,5,apple\"", "\"Coin,10\"", false)]
+    [InlineData("\"X,5\"", "\"Coin,10\"", false)]
+    [InlineData("\"L,3\"", "\"Gems,10\"", false)]
+    [InlineData("\"L,3\"", "\"Coin\"", false)]
+    public void AConfigurationPassesOnlyWithKnownMissionsAndRewards(string missions, string free, bool valid)
+    {
+        var text = Track(Point(missions, free));
+        Assert.Equal(valid, Isolated.Run(() =>
+        {
+            MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+            MissionPassConfig.IsKnownReward = static name => RewardTypeManager.Shared.GetRewardType(name) is not null;
+            return MissionPassConfig.VerifyConfig(text);
+        }));
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(4, 4)]
+    [InlineData(5, 7)]
+    public void EachSeasonTakesTheNextTheme(int season, int theme)
+    {
+        var config = new MissionPassEventConfig
+        {
+            startDate = "2024-01-01",
+            loop = new VNKGameEvent.EventLoopConfig { type = "day", value = 10, delay = 0 },
+            themes = [4, 7, 9],
+        };
+        Assert.Equal(theme, config.GetThemeIndex(new DateTime(2024, 1, 1).AddDays((season - 1) * 10 + 1)));
+        Assert.True(config.IsMatchLevelRequired(9) && new MissionPassEventConfig { levelRequired = 10 }.IsMatchLevelRequired(9));
+    }
+
+    [Fact]
+    public void PendingWinsMergeAndAreTakenOnlyAsFarAsTheyGo()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var progress = new MissionPassUserProgress("{}", 15) { playerPrefsKey = "p" };
+            progress.CountTempData(MissionType.Level, 2, "");
+            progress.CountTempData(MissionType.Level, 1, "");
+            Assert.Single(progress.tempData);
+            Assert.Equal(-2, progress.SubtractMissionData(MissionType.Level, 5, ""));
+            Assert.Equal(0, progress.GetTempMissionData(MissionType.Level, ""));
+            progress.CountTempData(MissionType.Level, 5, "");
+            Assert.Equal(2, progress.SubtractMissionData(MissionType.Level, 3, ""));
+            Assert.Equal(MissionPassUserProgress.NoEntry, progress.SubtractMissionData(MissionType.Collect, 1, "apple"));
+
+            progress.bonusBankLevel = 13;
+            progress.IncreaseBonusBankLevel(5);
+            Assert.Equal(13, progress.bonusBankLevel);
+            progress.SetActivePass(true);
+            progress.IncreaseBonusBankLevel(5);
+            Assert.Equal(15, progress.bonusBankLevel);
+        });
+    }
+
+    [Fact]
+    public void TheSavedTextKeepsItsMembersInOrderAndReadsBack()
+    {
+        var progress = new MissionPassUserProgress("{\"checkpoints\": []}", 15) { eventKey = "k", currentSeason = 3 };
+        progress.checkPoints.Add(new CheckPoint { progresses = [2] });
+        progress.tempData.Add(new CountableMissionData { missionType = MissionType.Level, quantity = 2 });
+        var json = progress.ToJson();
+        string[] order = ["rawData", "currentSeason", "openCount", "checkPoints", "tempData", "bonusBankLevel", "bonusBankTempData", "isActivePass",
+            "currentCheckPoint", "isCompleteAllCheckPoint", "levelNeedPassToClaimBonusBank", "playerPrefsKey", "eventKey", "didTrackBonusBankUnlock",
+            "didTrackBonusBankFull"];
+        Assert.Equal(order, JsonNode.Parse(json)!.AsObject().Select(static member => member.Key));
+        Assert.Contains("\"missionType\":1", json, StringComparison.Ordinal);
+        Assert.Equal(json, MissionPassUserProgress.Parse(json)!.ToJson());
+        Assert.Null(MissionPassUserProgress.Parse("not a progress"));
+    }
+
+    [Fact]
+    public void WinsFillACheckPointOfSeveralMissionsOnlyWhenAllAreMet()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", vip: null), Point("\"L,2\", \"C,3,apple\""), Point("\"L,3\""));
+        var (index, first, second) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var manager = Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            manager.GetCurrentCheckPoint();
+            progress.CountTempData(MissionType.Level, 5, "");
+            var current = progress.currentCheckPoint;
+            var target = manager.GetTargetIndex(ref current);
+            return (target, progress.GetCheckPoint(1)!.rewardDataFree.isUnlocked, progress.GetCheckPoint(2)!.rewardDataFree.isUnlocked);
+        });
+        Assert.Equal((1, false, false), (index, first, second));
+    }
+
+    [Fact]
+    public void WinsCarryOverAcrossCheckPointsAndStopAtTheLast()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", vip: null), Point("\"L,2\""), Point("\"L,2\""), Point("\"L,2\""));
+        var (index, pending, unlocked) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var manager = Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            manager.GetCurrentCheckPoint();
+            progress.CountTempData(MissionType.Level, 5, "");
+            var current = progress.currentCheckPoint;
+            var target = manager.GetTargetIndex(ref current);
+            return (target, progress.GetTempMissionData(MissionType.Level, ""), progress.checkPoints.Count(static point => point.rewardDataFree.isUnlocked));
+        });
+        Assert.Equal((3, 0, 3), (index, pending, unlocked));
+    }
+
+    [Fact]
+    public void AnUnreachedCheckPointAddedToABoughtPassKeepsItsPremiumRewardLocked()
+    {
+        var folder = rig.Folder;
+        var before = Track(Point("\"L,0\""), Point("\"L,3\""));
+        var after = Track(Point("\"L,0\""), Point("\"L,3\""), Point("\"L,3\""), Point("\"L,0\""));
+        var states = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Build(before);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.SetActivePass(true);
+            progress.SaveData();
+            MissionPassCheckPointManager.FromText(after, new MissionPassConfigData()).InitDataCheckPoint(after, 1);
+            return string.Concat(MissionPassGameEventDataManager.UserProgress!.checkPoints.Select(static point => point.rewardDataVip.isUnlocked ? "U" : "-"));
+        });
+        Assert.Equal("--" + "-U", states);
+    }
+
+    [Fact]
+    public void ASeasonsLeftoversAreMarkedClaimedAndSavedInOneStep()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", "\"Coin,50\""), Point("\"L,2\"", "\"Freeze,1\"", "\"Coin,100\""));
+        var (names, stored, again, unopened) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var asset = new MissionPassConfigData { BonusBankRewards = [new MetaLayer.MissionPass.RewardData(new RewardType("WJ3D_MPass_Coin", "Coin"), 500)] };
+            Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            var none = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset);
+            progress.openCount = 1;
+            progress.SetActivePass(true);
+            progress.checkPoints[1].rewardDataFree.isUnlocked = progress.checkPoints[1].rewardDataVip.isUnlocked = true;
+            progress.bonusBankLevel = 15;
+            var rewards = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!;
+            var saved = MissionPassUserProgress.Parse(progress.GetData())!;
+            return (string.Join(" ", rewards.Select(static reward => reward.ToString())),
+                saved.checkPoints.All(static point => point.rewardDataFree.isClaimed) && saved.bonusBankLevel == 0,
+                MissionPassCheckPointManager.GetRewardAfterEnd(saved, asset)!.Count, none is null);
+        });
+        Assert.Equal("Coin,50 Freeze,1 Coin,100 Coin,500", names);
+        Assert.True(stored && unopened);
+        Assert.Equal(0, again);
+    }
+
+    [Theory]
+    [InlineData(10, "3,3,4")]
+    [InlineData(9, "3,3,3")]
+    [InlineData(5, "2,3")]
+    [InlineData(2, "2")]
+    [InlineData(0, "")]
+    public void ThePurchasePanelSpreadsItsItemsOverEvenRows(int count, string rows) =>
+        Assert.Equal(rows, string.Join(",", MissionPassPanels.RowSizes(count, MissionPassPanels.MaximumItemPerRow)));
+
+    [Fact]
+    public void TheShippedTrackSumsTenPremiumKinds()
+    {
+        var remote = JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", "remote.json")))!;
+        var text = remote["MissionPass_Classic"]!.ToJsonString();
+        var (kinds, valid) = Isolated.Run(() =>
+        {
+            MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+            MissionPassConfig.IsKnownReward = static name => RewardTypeManager.Shared.GetRewardType(name) is not null;
+            var manager = MissionPassCheckPointManager.FromText(text, new MissionPassConfigData());
+            return (MissionPassPanels.PremiumTotals(manager.GetCheckPoints()!, new MissionPassConfigData(), RewardTypeManager.Shared).Count,
+                MissionPassConfig.VerifyConfig(text));
+        });
+        Assert.True(valid);
+        Assert.Equal(10, kinds);
+    }
+
+    private static MissionPassCheckPointManager Build(string text)
+    {
+        MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+        var manager = MissionPassCheckPointManager.FromText(text, new MissionPassConfigData());
+        MissionPassGameEventDataManager.CheckPointManager = manager;
+        manager.InitDataCheckPoint(text, 1);
+        return manager;
+    }
+}
