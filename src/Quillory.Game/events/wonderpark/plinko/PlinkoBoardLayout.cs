@@ -1,6 +1,6 @@
 namespace VNKGameEvent.WonderPark.Plinko;
 
-/// <summary>A straight piece of the board's solid outline.</summary>
+/// <summary>A straight stretch of the board's solid outline.</summary>
 public readonly record struct PlinkoWall(Vector2 From, Vector2 To);
 
 /// <param name="Center">Where the pad stands.</param>
