@@ -12,8 +12,9 @@ namespace VNKGameEvent.Holiday;
 /// </summary>
 public sealed class StateHolidayOffer : GamePopup
 {
-    private const float CardWidth = 250;
-    private const float TileSize = 118;
+    private const float CardWidth = 280;
+    private const float FreeTileSize = 134;
+    private const float TileSize = 150;
 
     private bool _isPlayingBgm;
     // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
@@ -77,7 +78,7 @@ public sealed class StateHolidayOffer : GamePopup
         var buyTiles = Tiles(offer.Buy);
         var buy = StoreButton(out var price, () => popup?.OnBoughtBuyPack(), 340);
         var purchased = Text("holiday_offer_purchased", TextKind.Heading, 340);
-        var buyCard = Card(CardWidth * 3 + 60, 170 + TileSize, Column(14, Row(12, buyTiles), Group("Buy", buy, purchased).Sized(340, 120)))
+        var buyCard = Card(CardWidth * 3 + 60, (TileSize * 1.1f) + 210, Column(14, Row(12, buyTiles).Also(static line => line.Height = TileSize * 1.1f), Group("Buy", buy, purchased).Sized(340, 120)))
             .Named("BuyPack");
         var freeButtons = new List<(Button, Image, Label)>();
         var freeCards = offer.Free.Select((pack, index) =>
@@ -86,10 +87,10 @@ public sealed class StateHolidayOffer : GamePopup
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            return Card(CardWidth, 150 + TileSize, Column(10, Row(6, Tiles(pack, 96)), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
+            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
                 .Named("Free" + (index + 1));
         }).ToList();
-        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = 150 + TileSize));
+        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (FreeTileSize * 1.1f) + 180));
         var main = Column(20, [buyCard, .. freeRows]).Named("Main");
 
         var rows = Row(14).Named("Rows").Also(line => line.Height = TileSize + 30);

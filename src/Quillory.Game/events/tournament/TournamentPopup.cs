@@ -297,7 +297,7 @@ public sealed class TournamentPopup : GameEventPopup
     internal static string RewardIcon(TourReward reward) =>
         DynamicReward.GameEventRewardTypeList.Resource.GetRewardByName(reward.Type)?.SpriteName ?? "icons/gift";
 
-    internal static string RewardText(TourReward reward) => reward.IsMinutes ? DynamicReward.RewardFormat.GetFormatTime(reward.Amount) : reward.Amount.ToString();
+    internal static string RewardText(TourReward reward) => reward.IsMinutes ? DynamicReward.RewardFormat.GetFormatTime(reward.Amount) : VarnokLocalization.Amounts.Text(reward.Amount);
 
     /// <summary>Fills the rows from the race list; false, and the popup closes, when there is nothing to show.</summary>
     private bool TurnDataToUI()
@@ -516,7 +516,7 @@ public sealed class ParticipantRow : Component
             && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
             ? LocalizationUtil.GetText("race_you")
             : participant.Name;
-        scoreText.Text = participant.Score.ToString();
+        scoreText.Text = VarnokLocalization.Amounts.Text(participant.Score);
         background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
         pack = rewardPack;
         this.onPrize = onPrize;

@@ -23,8 +23,10 @@ public static class MissionPassHome
     private static Image? _dot;
     private static bool _isFlying;
 
+    // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
     public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
-        ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired;
+        ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired
+        ?? FallbackLevel;
 
     public static void Bind(EventHomeTile tile)
     {
