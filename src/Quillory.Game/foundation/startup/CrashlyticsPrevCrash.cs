@@ -9,7 +9,7 @@ public static class CrashlyticsPrevCrash
         {
             return Services.Crashes.CrashedLastRun;
         }
-        catch (InvalidOperationException missing)
+        catch (Exception missing)
         {
             Log.Warning($"[CrashlyticsPrevCrash] The crash reporter cannot be asked: {missing.Message}");
             return false;

@@ -75,14 +75,6 @@ public sealed partial class StateGameEventSystem : GamePopup
             .SetTarget(ges_Canvas);
     }
 
-    public override void OnKeyBack()
-    {
-        if (GameEventPopupManager.I?.CurrentGameEventPopups is [.., var newest] && newest.gameEvent is { } owner)
-        {
-            owner.HidePopup();
-        }
-    }
-
     protected override void OnCreated()
     {
         instance ??= this;

@@ -17,8 +17,6 @@ public sealed class StateMissionPassCompleted : GamePopup
         return popup;
     });
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     public void OnCloseClicked()
     {
         PopupManager.I.ClosePopup(ID);
@@ -62,8 +60,6 @@ public sealed class StateMissionPassActivated : GamePopup
 
         ShowBenefit(0);
     }
-
-    public override void OnKeyBack() => OnCloseClicked();
 
     /// <summary>A tap shows the next benefit; after the third the lives are given and the popup closes.</summary>
     public void OnCloseClicked()

@@ -65,6 +65,4 @@ public sealed partial class StateChestDetails : GamePopup
     }
 
     public void OnCloseClicked() => PopupManager.I.ClosePopup(ID);
-
-    public override void OnKeyBack() => OnCloseClicked();
 }

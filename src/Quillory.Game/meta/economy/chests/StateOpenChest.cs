@@ -139,15 +139,6 @@ public sealed partial class StateOpenChest : GamePopup
         base.OnExit(isAnim, isSlide);
     }
 
-    /// <summary>The back key leaves the chest as it is; an aborted opening grants nothing and the chest stays ready.</summary>
-    public override void OnKeyBack()
-    {
-        if (!_isClaimPending)
-        {
-            PopupManager.I.ClosePopup(ID);
-        }
-    }
-
     /// <summary>Starts an opening of the chest in <see cref="IsStarChest"/>, or joins the one that runs.</summary>
     public void OnOpenReward(bool isAnim, Action? openCallback)
     {

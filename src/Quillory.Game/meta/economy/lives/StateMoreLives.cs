@@ -102,8 +102,6 @@ public sealed partial class StateMoreLives : GamePopup
 
     public override void OnBecameEclipsed() => HideTaskbar();
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     /// <summary>The offer follows the count: a heart for 250 while one is left, a full refill for 1000 at none.</summary>
     public void UpdateUI()
     {

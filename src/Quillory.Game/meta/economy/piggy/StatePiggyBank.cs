@@ -71,8 +71,6 @@ public sealed partial class StatePiggyBank : GamePopup
         Fade.FadeTo(0, DurationOut).SetUnscaled();
     }
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     public void OnCloseClicked() => PopupManager.I.ClosePopup(ID);
 
     public void OnFakeButtonClicked() => PlayAnimInstructionText();

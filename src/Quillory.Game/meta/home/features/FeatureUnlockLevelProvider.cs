@@ -135,7 +135,7 @@ public static class FeatureUnlockLevelProvider
         {
             return (source(), null);
         }
-        catch (Exception failure) when (failure is InvalidOperationException or NullReferenceException or FormatException or KeyNotFoundException)
+        catch (Exception failure)
         {
             return (null, failure);
         }

@@ -37,8 +37,6 @@ public sealed class PopupShop : GamePopup
         base.OnExit(false, false);
     }
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     public static void ShowTaskBar() => ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.ShopPopup);
 
     public static void HideTaskbar() => ViewManager.Existing?.HideCoinPopupTaskbar();

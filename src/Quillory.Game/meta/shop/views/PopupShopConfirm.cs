@@ -34,8 +34,6 @@ public sealed class PopupShopConfirm : GamePopup
         AudioSystem.PlaySFX("Grab Coins");
     }
 
-    public override void OnKeyBack() => OnCompleteClick();
-
     public void OnCompleteClick()
     {
         if (OnlyUseCallback)

@@ -45,4 +45,31 @@ public class HomeRulesTests
         Assert.Equal(["[FeatureUnlockLevelProvider] ElementHunt: Config is not available. Using fallback level 60."], warnings);
         Assert.Throws<ArgumentOutOfRangeException>(() => QLR.HomeUI.FeatureUnlockLevelProvider.GetLocalizedId(QLR.HomeUI.GameFeatureWithLock.WonderPark));
     });
+
+    [Theory]
+    [InlineData(typeof(ArgumentException))]
+    [InlineData(typeof(OverflowException))]
+    [InlineData(typeof(InvalidCastException))]
+    public void AnUnlockLevelThatFailsInAnyWayTakesTheFallback(Type failure) => Isolated.Run(() =>
+    {
+        VNKGameEvent.EventRegistry.Game.Feature(new VNKGameEvent.EventFeature(QLR.HomeUI.GameFeatureWithLock.Tournament, null,
+            () => throw (Exception)Activator.CreateInstance(failure, "unreadable")!, 36));
+        Assert.Equal(36, QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.Tournament));
+    });
+
+    [Fact]
+    public void ACrashQuestionThatFailsInAnyWayCountsAsNoCrash() => Isolated.Run(() =>
+    {
+        Quillory.Platform.Services.Crashes = new UnreachableCrashReporter();
+        Assert.False(Quillory.Foundation.CrashlyticsPrevCrash.DidCrashOnPreviousExecution());
+    });
+
+    private sealed class UnreachableCrashReporter : Quillory.Platform.Analytics.ICrashReporter
+    {
+        public bool CrashedLastRun => throw new IOException("the reporter's store is gone");
+
+        public void RecordException(Exception exception)
+        {
+        }
+    }
 }

@@ -64,8 +64,6 @@ public sealed class StateSpecialOffer : GamePopup
         PopupManager.I.ClosePopup(PopupID.Special);
     }
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     private static StateSpecialOffer Build()
     {
         var root = CanvasLayer.CreateRoot("Special").Box;

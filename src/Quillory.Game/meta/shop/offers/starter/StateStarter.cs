@@ -83,8 +83,6 @@ public sealed partial class StateStarter : GamePopup
         PopupManager.I.ClosePopup(PopupID.Starter);
     }
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     protected override void OnCreated() => SetDecoration(false);
 
     protected override void OnFrame()
