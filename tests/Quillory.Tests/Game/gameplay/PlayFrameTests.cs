@@ -60,5 +60,19 @@ public class PlayFrameTests
             Frames.RunFor(1);
             Assert.Equal(faded, Alpha() < 0.6f);
         }
+
+        // Stood just below the bar, so that only the top of the bomb is hidden: the middle of its look is in the clear.
+        var look = bomb.Node.GetInChildren<MeshRenderer>()!;
+        bomb.Rigidbody!.Teleport(under, Quaternion.Identity);
+        Frames.RunFor(1);
+        var tall = PlayFrame.ScreenBounds(camera, look.Bounds)!.Value.Height;
+        var bar = cards.ScreenRect;
+        var edge = camera.ScreenPointToRay(new Vector2(bar.Center.X, bar.Y - 0.7f * tall)).AtHeight(0)!.Value;
+        bomb.Rigidbody.Teleport(edge, Quaternion.Identity);
+        Frames.RunFor(1);
+        var drawn = PlayFrame.ScreenBounds(camera, look.Bounds)!.Value;
+        Assert.True(camera.WorldToScreenPoint(look.Bounds.Center).Y < bar.Y && drawn.Y + drawn.Height > bar.Y, "The bomb does not straddle the bar's edge.");
+        Frames.RunFor(20);
+        Assert.True(Alpha() < 0.6f, "The cards stay opaque over the top of the bomb.");
     });
 }

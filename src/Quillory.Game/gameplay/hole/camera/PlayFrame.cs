@@ -106,9 +106,11 @@ public static class PlayFrame
             var covers = circle is { } seen && Overlap(area, seen);
             foreach (var (thing, look) in Watched)
             {
-                // Where it is drawn: a bomb's object may stand above the middle of its look.
-                var middle = look is { IsActiveAndEnabled: true } ? look.Bounds.Center : thing.Position;
-                covers |= thing.IsActiveInHierarchy && camera.WorldToScreenPoint(middle) is { Z: > 0 } point && area.Contains(point.XY());
+                // Where it is drawn, edges included: a bomb's object may stand above the middle of its look, and a piece
+                // that hides only the bomb's top still hides the bomb.
+                covers |= thing.IsActiveInHierarchy && (look is { IsActiveAndEnabled: true }
+                    ? ScreenBounds(camera, look.Bounds) is { } drawn && Overlap(area, drawn)
+                    : camera.WorldToScreenPoint(thing.Position) is { Z: > 0 } point && area.Contains(point.XY()));
             }
 
             group.Alpha = float.Lerp(group.Alpha, covers ? FadedAlpha : 1, Maths.Damping(FadeRate, Time.UnscaledDelta));
@@ -123,6 +125,26 @@ public static class PlayFrame
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / CirclePoints);
             var point = camera.WorldToScreenPoint(center + new Vector3(cos, 0, sin) * radius);
+            if (point.Z <= 0)
+            {
+                return null;
+            }
+
+            (min, max) = (Vector2.Min(min, point.XY()), Vector2.Max(max, point.XY()));
+        }
+
+        return Rect.Between(min, max);
+    }
+
+    /// <summary>The upright rectangle in display pixels round a box in the world; none while any corner is behind the camera.</summary>
+    internal static Rect? ScreenBounds(Camera camera, Bounds box)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var world = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var point = camera.WorldToScreenPoint(world);
             if (point.Z <= 0)
             {
                 return null;
