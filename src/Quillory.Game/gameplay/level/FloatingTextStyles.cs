@@ -10,6 +10,9 @@ public static class FloatingTextStyles
     public const string SpecialIncome = "SpecialIncome";
 
     private const float TextSize = 0.9f;
+
+    /// <summary>The height of a floating text's line in world units, before the camera's scale.</summary>
+    public const float LineHeight = TextSize;
     private const float IconSize = 1.1f;
 
     private static readonly TextStyle Look = new(TextSize, Color.White)

@@ -12,6 +12,9 @@ public sealed partial class LevelBehavior
 
     /// <summary>A score within this long of the text that shows is added to it.</summary>
     private const float MergeSeconds = 1;
+
+    /// <summary>How far above the score text the coins' text shows, in the texts' own heights, so that the two never overlap.</summary>
+    private const float CoinLaneHeights = 1.6f;
     private const float GoalSoundVolume = 0.8f;
     private const float CompleteDelay = 1;
 
@@ -30,6 +33,9 @@ public sealed partial class LevelBehavior
 
     /// <summary>The score text that shows now: what it says, where it rose from and when it began.</summary>
     private (FloatingTextBaseBehaviour Text, int Total, bool Goal, Vector3 At, float Since)? shownScore;
+
+    /// <summary>The coins' text that shows now, which keeps its own lane above the score's.</summary>
+    private (FloatingTextBaseBehaviour Text, int Total, Vector3 At, float Since)? shownCoins;
 
     /// <summary>The score of a prop by its cost class; a class outside the table scores nothing, with a log line once.</summary>
     public int ScoreOf(Prop definition)
@@ -106,13 +112,19 @@ public sealed partial class LevelBehavior
 
         (_lastTimeShowTextEaten, _lastNumberShowInTextEaten) = (Time.UnscaledNow, income);
         var point = FloatingTextPoint();
-        if (shownScore is { } shown && shown.Text.IsAlive() && shown.Text.Node.Active && Time.UnscaledNow - shown.Since < MergeSeconds)
+        if (Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } shown)
         {
             var (total, goal) = (shown.Total + income, shown.Goal || isGoal);
             (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
             shown.Text.Activate($"+{total}", goal ? GoalTextColor : Color.White, null, CameraRigController.OffsetMultiplier);
             shownScore = shown with { Total = total, Goal = goal, Since = Time.UnscaledNow };
             return;
+        }
+
+        // Under a coins' text that shows, in its lane, rather than somewhere it could cover it.
+        if (Showing(shownCoins?.Text, shownCoins?.Since) && shownCoins is { } coins)
+        {
+            point = coins.At - CoinLane();
         }
 
         var text = FloatingTextController.SpawnFloatingText(
@@ -124,10 +136,31 @@ public sealed partial class LevelBehavior
     public void ShowFloatingTextForBonusCoin(int income, string propUID, int count)
     {
         var coins = Constant.InGameCoinReceiveValue.GetValueOrDefault(income) * Math.Max(count, 1);
-        FloatingTextController.SpawnFloatingTextWithIcon(
-            BONUS_TEXT_HASH, $"+{coins}", GoalVisualProvider.GetPropIcon(propUID) ?? Sprites.Get("icons/coin"), FloatingTextPoint(), CameraRotation(),
-            CameraRigController.OffsetMultiplier, Color.White);
+        var icon = GoalVisualProvider.GetPropIcon(propUID) ?? Sprites.Get("icons/coin");
+        var start = FloatingTextPoint();
+        if (Showing(shownCoins?.Text, shownCoins?.Since) && shownCoins is { } shown)
+        {
+            var total = shown.Total + coins;
+            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
+            shown.Text.Activate($"+{total}", Color.White, icon, CameraRigController.OffsetMultiplier);
+            shownCoins = shown with { Total = total, Since = Time.UnscaledNow };
+            return;
+        }
+
+        // Above the score text that shows, in a lane of its own; else where a score text would start.
+        var at = (Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } score ? score.At : start) + CoinLane();
+        var text = FloatingTextController.SpawnFloatingTextWithIcon(
+            BONUS_TEXT_HASH, $"+{coins}", icon, at, CameraRotation(), CameraRigController.OffsetMultiplier, Color.White);
+        shownCoins = text is null ? null : (text, coins, at, Time.UnscaledNow);
     }
+
+    /// <summary>Whether a floating text still shows the total it was last given, so that more can be added to it.</summary>
+    private static bool Showing(FloatingTextBaseBehaviour? text, float? since) =>
+        text is not null && text.IsAlive() && text.Node.Active && Time.UnscaledNow - since < MergeSeconds;
+
+    /// <summary>From the score's lane to the coins' lane: up the screen, by the texts' height at the camera's distance.</summary>
+    private static Vector3 CoinLane() =>
+        Vector3.Transform(Vector3.UnitY, CameraRotation()) * (FloatingTextStyles.LineHeight * CoinLaneHeights * CameraRigController.OffsetMultiplier);
 
     /// <summary>Where a floating text starts: somewhere in the middle half of the hole, a unit above the ground.</summary>
     public static Vector3 FloatingTextPoint()

@@ -80,5 +80,16 @@ public class StackAndOpeningTests
         Assert.Empty(Showing());
         Built.ShowFloatingText(2, isGoal: false);
         Assert.Equal(["+2"], Showing().Select(text => text.floatingText.Text));
+
+        // Coins while the score shows take a lane of their own above it, and add up there.
+        var coins = Constant.InGameCoinReceiveValue.Last();
+        Built.ShowFloatingTextForBonusCoin(coins.Key, "coin", 1);
+        Frames.Run(6);
+        Built.ShowFloatingTextForBonusCoin(coins.Key, "coin", 1);
+        var (score, coin) = (Showing().Single(text => text.floatingText.Text == "+2"), Showing().Single(text => text.floatingText.Text != "+2"));
+        Assert.Equal($"+{2 * coins.Value}", coin.floatingText.Text);
+        var up = Vector3.Transform(Vector3.UnitY, Camera.Main!.Node.Rotation);
+        Assert.True(Vector3.Dot(coin.Node.Position - score.Node.Position, up) >= FloatingTextStyles.LineHeight * CameraRigController.OffsetMultiplier,
+            "The coins' text overlaps the score's.");
     });
 }
