@@ -30,7 +30,16 @@ public sealed class PropStack
     public const float TumbleDrag = 1.5f;
 
     /// <summary>The top of a tall stack leans over no faster than this, in units a second, so that nothing is flung away.</summary>
-    private const float FastestLean = 2.5f;
+    private const float FastestLean = 2.8f;
+
+    /// <summary>
+    /// How much faster each piece leans than the one below it would carry it as a rigid column: the pieces shear apart as
+    /// they go over instead of toppling as one.
+    /// </summary>
+    private const float Shear = 0.3f;
+
+    /// <summary>The turn a knocked piece is given about the axis it falls over, in radians a second, the higher ones more.</summary>
+    private const float Tumble = 1.2f;
 
     private readonly List<PropBehavior> members = [];
     private bool knocked;
@@ -154,16 +163,25 @@ public sealed class PropStack
         }
 
         knocked = true;
-        foreach (var member in members)
+        var level = 0;
+        foreach (var member in members.OrderBy(static member => member.Node.Position.Y))
         {
             if (member.IsAlive() && member.IsActive && member.Rigidbody is { IsKinematic: false } body)
             {
-                // Each piece leans towards the hole from where it stands, so that a wide pyramid caves in instead of sliding off.
+                // Each piece leans towards the hole from where it stands, so that a wide pyramid caves in instead of sliding off,
+                // and each higher piece a little faster than the one below, so that they part and go in one after another.
                 var way = (hole - member.Node.Position).XZ();
                 var lean = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : Vector2.Zero;
-                var speed = MathF.Min(TipRate * (member.Node.Position.Y - foot.Node.Position.Y), FastestLean);
+                var rise = member.Node.Position.Y - foot.Node.Position.Y;
+                var speed = MathF.Min(TipRate * rise * (1 + Shear * level), FastestLean);
                 body.Velocity += new Vector3(lean.X, 0, lean.Y) * speed;
+                if (rise > 0)
+                {
+                    body.AngularVelocity += new Vector3(lean.Y, 0, -lean.X) * (Tumble * (1 + Shear * level));
+                }
+
                 body.AngularDrag = TumbleDrag;
+                level++;
             }
         }
     }
