@@ -60,7 +60,9 @@ public static class HoleLook
             blindHazard = root.Add(new BlindHazard { duration = HazardSeconds }),
             dizzyHazard = root.Add(new DizzyHazard { duration = HazardSeconds }),
         });
-        root.Add<HoleOpening>();
+        var marker = new SceneObject("Start Marker", root) { Active = false };
+        marker.Add(new MeshRenderer { Mesh = HoleMeshes.Rim, Material = RimMaterial, CastsShadow = false });
+        root.Add(new HoleOpening { startMarker = marker });
         var well = new SceneObject("Void", root);
         well.Add(new MeshRenderer { Mesh = HoleMeshes.Shaft, Material = VoidMaterial, CastsShadow = false });
         well.Add<VoidBehavior>();

@@ -2,7 +2,9 @@ namespace Quillory.Gameplay;
 
 /// <summary>
 /// How far the hole's picture is open. Until the first touch of a level the hole opens only as far as the ground round it is
-/// bare, so that no prop stands on its mouth; at the first touch it opens wide, and what stood over it drops in.
+/// bare, so that no prop stands on its mouth; at the first touch it opens wide, and what stood over it drops in. Meanwhile a
+/// flat ring on the ground, pulsing gently, marks the whole hole's edge, so that a player sees where it is even when props
+/// hide its start.
 /// </summary>
 public sealed class HoleOpening : Component
 {
@@ -14,6 +16,16 @@ public sealed class HoleOpening : Component
 
     private const float OpenRate = 14;
     private const float Settled = 0.002f;
+
+    /// <summary>The marker's ring lies this flat, and swells by this share this many times a second.</summary>
+    private const float MarkerFlatness = 0.3f;
+
+    private const float MarkerPulse = 0.05f;
+    private const float MarkerPulseRate = 1.2f;
+    private const float MarkerScale = 0.98f;
+
+    /// <summary>The ring that marks the hole's edge while it is not open to its whole size.</summary>
+    public SceneObject? startMarker { get; init; }
 
     /// <summary>From 0, shut, to 1, open to the hole's whole size.</summary>
     public static float Openness { get; private set; } = 1;
@@ -47,6 +59,23 @@ public sealed class HoleOpening : Component
         {
             Openness = next;
             PlayerBehavior.RefreshRadius();
+        }
+
+        ShowMarker(waiting && Openness < 1);
+    }
+
+    private void ShowMarker(bool shown)
+    {
+        if (startMarker is not { } marker)
+        {
+            return;
+        }
+
+        marker.Active = shown;
+        if (shown)
+        {
+            var size = PlayerBehavior.EffectiveRadius * MarkerScale * (1 + MarkerPulse * MathF.Sin(MathF.Tau * MarkerPulseRate * Time.UnscaledNow));
+            marker.LocalScale = new Vector3(size, size * MarkerFlatness, size);
         }
     }
 
