@@ -10,7 +10,7 @@ public sealed class Body : Component
     private bool isKinematic;
     private float mass = 1;
     private float drag;
-    private float angularDrag = 0.05f;
+    private float angularDrag = DefaultAngularDrag;
     private bool useGravity = true;
     private CollisionDetection collisionDetection;
 
@@ -50,7 +50,10 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>How much of its spin the body loses each second; 0.05 by default.</summary>
+    /// <summary>How much spin a body loses each second unless it is told otherwise.</summary>
+    public const float DefaultAngularDrag = 0.05f;
+
+    /// <summary>How much of its spin the body loses each second; <see cref="DefaultAngularDrag"/> by default.</summary>
     public float AngularDrag
     {
         get => angularDrag;
