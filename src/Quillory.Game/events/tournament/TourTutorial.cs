@@ -23,7 +23,7 @@ public sealed class TourTutorial : Component
         var width = EventPopupShell.Width - 160;
         var panel = Panel(EventPopupShell.Width - 80, 1000,
             Column(30,
-                Icon("icons/trophy", 220),
+                Icon(RaceLook.Of(race.Type).Hero, 220),
                 Text("race_tutorial_1", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
                 Value(streak, TextKind.Title, width).Also(static label => label.Alignment = Anchor.Center),
                 Text(race.Type == TourType.Tournament ? "race_tutorial_2" : "hunt_tutorial_2", TextKind.Body, width)
