@@ -39,5 +39,8 @@ public interface IMovingEntitySource
 {
     IMovingEntity GetRandomElement();
 
+    /// <summary>A spot in the camera's first view for the first of a level's moving things.</summary>
+    Vector3 GetRandomNearCameraSpawnPos();
+
     void DespawnElements();
 }

@@ -74,4 +74,6 @@ public sealed class ElementFactory : Component, IMovingEntitySource
     }
 
     public CheckPointGraph[] GetCheckpointGraphData() => checkpointGraphs;
+
+    public Vector3 GetRandomNearCameraSpawnPos() => ElementConstant.GetRandomNearCameraSpawnPos();
 }
