@@ -5,16 +5,16 @@ public sealed class CheckPointGraph
 {
     public float boardSize = 10;
 
-    private readonly List<Node> nodes = [];
-    private readonly List<Edge> edges = [];
+    private readonly List<GraphNode> nodes = [];
+    private readonly List<GraphEdge> edges = [];
 
-    public IReadOnlyList<Node> Nodes => nodes;
+    public IReadOnlyList<GraphNode> Nodes => nodes;
 
-    public IReadOnlyList<Edge> Edges => edges;
+    public IReadOnlyList<GraphEdge> Edges => edges;
 
     public int AddNode(float x, float y)
     {
-        nodes.Add(new Node(new Vector2(x, y)));
+        nodes.Add(new GraphNode(new Vector2(x, y)));
         return nodes.Count - 1;
     }
 
@@ -25,7 +25,7 @@ public sealed class CheckPointGraph
             return;
         }
 
-        edges.Add(new Edge(from, to));
+        edges.Add(new GraphEdge(from, to));
     }
 
     public void Clear()
@@ -70,8 +70,8 @@ public sealed class CheckPointGraph
     public List<Vector2> GetAllRuntimePositions() => [.. nodes.Select(node => node.localPos * boardSize)];
 
     /// <summary>A point of the path on the unit board.</summary>
-    public readonly record struct Node(Vector2 localPos);
+    public readonly record struct GraphNode(Vector2 localPos);
 
     /// <summary>A link between two nodes, as drawn; the walk itself follows the node order.</summary>
-    public readonly record struct Edge(int from, int to);
+    public readonly record struct GraphEdge(int from, int to);
 }

@@ -9,7 +9,7 @@ namespace Quillory.Events.ElementHunt;
 public sealed partial class ElementBehavior : Component, IAttractable
 {
     /// <summary>The creature's states.</summary>
-    public enum State
+    public enum CreatureState
     {
         OnSpawn = 0,
         Scared = 1,
@@ -29,7 +29,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
     private const float DropSpeed = 0.2f;
     private const float SettleSeconds = 0.05f;
 
-    private readonly Dictionary<State, ElementState> _states = [];
+    private readonly Dictionary<CreatureState, ElementState> _states = [];
     private IMovingEntityAnimator? _entityAnimator;
     private MovingEntityPathing? _entityPathing;
     private ElementState? _currentState;
@@ -101,7 +101,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
 
     public bool InInfluenceZone => _inInfluenceZone;
 
-    public State? CurrentState => _currentState is null ? null : _states.First(pair => pair.Value == _currentState).Key;
+    public CreatureState? CurrentState => _currentState is null ? null : _states.First(pair => pair.Value == _currentState).Key;
 
     public MovingEntityPathing? Pathing => _entityPathing;
 
@@ -123,11 +123,11 @@ public sealed partial class ElementBehavior : Component, IAttractable
         }
 
         _states.Clear();
-        _states[State.Wonder] = new ElementStateWonder(this, entityAnimator, _entityPathing);
-        _states[State.Normal] = new ElementStateNormal(this, entityAnimator, _entityPathing);
-        _states[State.OnSpawn] = new ElementStateOnSpawn(this, entityAnimator, _entityPathing);
-        _states[State.Scared] = new ElementStateScared(this, entityAnimator, _entityPathing);
-        _states[State.BeingAttracted] = new ElementStateAttracted(this, entityAnimator, _entityPathing);
+        _states[CreatureState.Wonder] = new ElementStateWonder(this, entityAnimator, _entityPathing);
+        _states[CreatureState.Normal] = new ElementStateNormal(this, entityAnimator, _entityPathing);
+        _states[CreatureState.OnSpawn] = new ElementStateOnSpawn(this, entityAnimator, _entityPathing);
+        _states[CreatureState.Scared] = new ElementStateScared(this, entityAnimator, _entityPathing);
+        _states[CreatureState.BeingAttracted] = new ElementStateAttracted(this, entityAnimator, _entityPathing);
     }
 
     public void OnStart()
@@ -135,7 +135,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
         _isAlive = true;
         _entityAnimator?.UnlockAnimator();
         SetSpeedPercentage(StartSpeed);
-        ChangeState(State.OnSpawn);
+        ChangeState(CreatureState.OnSpawn);
     }
 
     public void SetSpeedPercentage(float percentage)
@@ -144,7 +144,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
         _speed = _speedReference * percentage;
     }
 
-    public void ChangeState(State state)
+    public void ChangeState(CreatureState state)
     {
         if (!_isAlive || !_states.TryGetValue(state, out var next))
         {
@@ -226,9 +226,9 @@ public sealed partial class ElementBehavior : Component, IAttractable
 
     public bool IsValidToUnAttract() => !CheckIsZavaBigEnough() && _isBeingAttracted && _isAlive;
 
-    public void OnBeingAttracted() => ChangeState(State.BeingAttracted);
+    public void OnBeingAttracted() => ChangeState(CreatureState.BeingAttracted);
 
-    public void OnUnBeingAttracted() => ChangeState(State.Scared);
+    public void OnUnBeingAttracted() => ChangeState(CreatureState.Scared);
 
     public void OnPause()
     {

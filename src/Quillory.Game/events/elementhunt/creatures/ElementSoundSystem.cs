@@ -8,7 +8,7 @@ public sealed class ElementSoundSystem : Component
 {
     private const float FadeSeconds = 0.5f;
 
-    private readonly Dictionary<SceneObject, SoundData> _targetAndDistance = [];
+    private readonly Dictionary<SceneObject, LoopSound> _targetAndDistance = [];
     private readonly Dictionary<sfxCtrl, (Tweener Tween, float Goal)> _activeFades = [];
     private readonly List<string> _limitedEffect = [];
     private SceneObject? _listener;
@@ -69,7 +69,7 @@ public sealed class ElementSoundSystem : Component
             return null;
         }
 
-        _targetAndDistance[effect] = new SoundData(player, target, volume, maxDistance);
+        _targetAndDistance[effect] = new LoopSound(player, target, volume, maxDistance);
         return effect;
     }
 
@@ -96,7 +96,7 @@ public sealed class ElementSoundSystem : Component
         }
     }
 
-    public void FadeSound(bool isInRange, SoundData sound)
+    public void FadeSound(bool isInRange, LoopSound sound)
     {
         if (!sound.SfxCtrl.IsAlive())
         {
@@ -143,5 +143,5 @@ public sealed class ElementSoundSystem : Component
     public static void PlaySound(string sound, float volume) => AudioSystem.PlaySFX(sound, volume);
 
     /// <summary>A loop's player, the creature it belongs to, its full volume and its hearing range.</summary>
-    public readonly record struct SoundData(sfxCtrl SfxCtrl, SceneObject Source, float Volume, float Distance);
+    public readonly record struct LoopSound(sfxCtrl SfxCtrl, SceneObject Source, float Volume, float Distance);
 }

@@ -35,7 +35,7 @@ public sealed class ElementStateAttracted(ElementBehavior behavior, IMovingEntit
         var world = Creature.Parent is { } parent ? parent.ToWorld(moved) : moved;
         if (!_behavior.IsSafeGroundSegment(Creature.Position, world))
         {
-            _behavior.ChangeState(ElementBehavior.State.Normal);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Normal);
             return;
         }
 
@@ -49,7 +49,7 @@ public sealed class ElementStateAttracted(ElementBehavior behavior, IMovingEntit
             }
             else
             {
-                _behavior.ChangeState(ElementBehavior.State.Normal);
+                _behavior.ChangeState(ElementBehavior.CreatureState.Normal);
             }
         }
     }

@@ -24,7 +24,7 @@ public sealed class ElementStateNormal(ElementBehavior behavior, IMovingEntityAn
         _behavior.StopAllEffects();
         if (CanBeEaten && HoleInAnyZone)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
             return;
         }
 
@@ -64,7 +64,7 @@ public sealed class ElementStateNormal(ElementBehavior behavior, IMovingEntityAn
 
         if (CanBeEaten && HoleInAnyZone)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
             return;
         }
 
@@ -88,7 +88,7 @@ public sealed class ElementStateNormal(ElementBehavior behavior, IMovingEntityAn
                 else
                 {
                     _currentDestination = recovered;
-                    _behavior.ChangeState(ElementBehavior.State.Wonder);
+                    _behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
                     return;
                 }
 
@@ -102,7 +102,7 @@ public sealed class ElementStateNormal(ElementBehavior behavior, IMovingEntityAn
         _distanceMovedBeforeBackTrack += step;
         if (_behavior.ScanPathAhead())
         {
-            _behavior.ChangeState(ElementBehavior.State.Wonder);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
             return;
         }
 
@@ -130,7 +130,7 @@ public sealed class ElementStateNormal(ElementBehavior behavior, IMovingEntityAn
     {
         if (CanBeEaten)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
         }
     }
 

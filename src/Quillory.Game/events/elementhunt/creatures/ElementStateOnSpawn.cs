@@ -27,7 +27,7 @@ public sealed class ElementStateOnSpawn(ElementBehavior behavior, IMovingEntityA
         _timerBeforeReact += Delta;
         if (_timerBeforeReact >= _reactTime)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
         {
             _behavior.BuffScaredImmune();
             _behavior.ImmuneTimer = 0;
-            _behavior.ChangeState(ElementBehavior.State.Wonder);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
             return;
         }
 
@@ -163,7 +163,7 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
     {
         _behavior.BuffScaredImmune();
         _behavior.ImmuneTimer = CorneredImmunity;
-        _behavior.ChangeState(ElementBehavior.State.Wonder);
+        _behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
     }
 
     public override void OnEaten() => _behavior.OnEaten();

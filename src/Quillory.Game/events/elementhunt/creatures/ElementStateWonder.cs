@@ -33,7 +33,7 @@ public sealed class ElementStateWonder(ElementBehavior behavior, IMovingEntityAn
     {
         if (_isImmune && CanBeEaten)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
         }
     }
 
@@ -53,14 +53,14 @@ public sealed class ElementStateWonder(ElementBehavior behavior, IMovingEntityAn
                 _behavior.RemoveScaredImmune();
                 if (CanBeEaten && HoleInAnyZone)
                 {
-                    _behavior.ChangeState(ElementBehavior.State.Scared);
+                    _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
                     return;
                 }
             }
         }
         else if (CanBeEaten && HoleInAnyZone)
         {
-            _behavior.ChangeState(ElementBehavior.State.Scared);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Scared);
             return;
         }
 
@@ -75,7 +75,7 @@ public sealed class ElementStateWonder(ElementBehavior behavior, IMovingEntityAn
         {
             var direction = directions[Rng.Range(0, directions.Count)].Normalized();
             LookAt(Creature.Position + direction * ElementConstant.TileForMovementSize);
-            _behavior.ChangeState(ElementBehavior.State.Normal);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Normal);
             Log.Info("Element Object x - Can change direction");
             return;
         }
@@ -85,7 +85,7 @@ public sealed class ElementStateWonder(ElementBehavior behavior, IMovingEntityAn
             Log.Info("Element Object x - back track is possible");
             _pathing.Backtrack();
             _behavior.SetBackTrack();
-            _behavior.ChangeState(ElementBehavior.State.Normal);
+            _behavior.ChangeState(ElementBehavior.CreatureState.Normal);
             return;
         }
 
