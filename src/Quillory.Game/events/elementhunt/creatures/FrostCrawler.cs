@@ -15,8 +15,11 @@ public static class FrostCrawler
     private static readonly Color Ice = Color.Hex("#BDEBFF");
     private static readonly Color Sky = Color.Hex("#59C7FF");
 
-    private static readonly Vector3 HeadAt = new(0, 0.7f, 0.64f);
-    private static readonly Vector3 ColliderSize = new(1.1f, 1.1f, 1.4f);
+    private static readonly Vector3 HeadAt = new(0, 0.72f, 0.7f);
+
+    // Big enough to pick out among the props from the camera's height.
+    private const float RigScale = 1.5f;
+    private static readonly Vector3 ColliderSize = new(1.6f, 1.3f, 2.0f);
 
     /// <summary>The creature models, read once from their own recipe file so that levels never place them as props.</summary>
     public static IReadOnlyDictionary<string, Model> Parts => field ??=
@@ -42,7 +45,7 @@ public static class FrostCrawler
         var collider = new SceneObject("Collider", root) { Layer = ElementConstant.CreatureLayer };
         collider.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0, ColliderSize.Y / 2, 0.1f) });
 
-        var rigRoot = new SceneObject("Rig", root);
+        var rigRoot = new SceneObject("Rig", root) { LocalScale = new Vector3(RigScale) };
         var body = Part("Body", "frost_crawler_body", rigRoot, Vector3.Zero);
         var head = Part("Head", "frost_crawler_head", body, HeadAt);
         var legs = new SceneObject[6];
