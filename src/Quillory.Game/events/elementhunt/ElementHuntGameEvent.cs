@@ -29,8 +29,11 @@ public sealed class ElementHuntGameEvent() : BaseTournamentGameEvent<ElementHunt
             return 0;
         }
 
-        return Rng.Range(config.SpawnChancePerLevel.min, config.SpawnChancePerLevel.max + 1);
+        return DrawSpawn(config.SpawnChancePerLevel);
     }
+
+    /// <summary>A uniform draw from the range, both ends included.</summary>
+    public static int DrawSpawn(ElementHuntEventConfig.SpawnChance range) => Rng.Range(range.min, range.max + 1);
 
     public int GetCurrentCollectibleID() => GetConfigFileRemote()?.ElementOfSeason(GetCurrentSeason()) ?? 0;
 

@@ -8,16 +8,8 @@ namespace VNKGameEvent.Tournament;
 public static class RacePrize
 {
     /// <summary>Credits the prize unless this joined race has been paid; says whether it credited now.</summary>
-    public static bool PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards)
-    {
-        var mark = RaceMark(race);
-        var paid = new PrefText("RacePrizePaid_" + race.Type);
-        if (mark.Length == 0 || paid.Get() == mark)
-        {
-            return false;
-        }
-
-        return DurableGrant.Pay("race " + race.Type + " prize " + mark, null, () =>
+    public static bool PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards) =>
+        PayOnce(race.Type, race.GetJoinTimeMarkPref(), () =>
         {
             if (race.Type == TourType.ElementHunt)
             {
@@ -25,13 +17,23 @@ public static class RacePrize
             }
 
             race.Event.OnGetRewards([.. rewards.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
+        });
+
+    /// <summary>Runs the credit of the race joined at <paramref name="joined"/> unless it has run; the mark is saved with it.</summary>
+    public static bool PayOnce(TourType type, DateTime? joined, Action credit)
+    {
+        // The moment the player joined tells one race from every other of the same kind.
+        var mark = joined?.ToString("O", System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        var paid = new PrefText("RacePrizePaid_" + type);
+        if (mark.Length == 0 || paid.Get() == mark)
+        {
+            return false;
+        }
+
+        return DurableGrant.Pay("race " + type + " prize " + mark, null, () =>
+        {
+            credit();
             paid.Set(mark);
         });
     }
-
-    public static bool IsPaid(ITourGameEvent race) => RaceMark(race) is { Length: > 0 } mark && new PrefText("RacePrizePaid_" + race.Type).Get() == mark;
-
-    // The moment the player joined tells one race from every other of the same kind.
-    private static string RaceMark(ITourGameEvent race) =>
-        race.GetJoinTimeMarkPref() is { } joined ? joined.ToString("O", System.Globalization.CultureInfo.InvariantCulture) : "";
 }
