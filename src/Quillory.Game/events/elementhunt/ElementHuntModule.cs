@@ -20,7 +20,12 @@ public sealed class ElementHuntModule : IEventModule
     {
         var look = RaceLook.Of(TourType.ElementHunt);
         var popup = EventTemplates.VariantPath("ElementHunt/Default", "ElementHuntPopup");
-        events.Templates.Register(popup, () => TournamentPopup.Build(look));
+        events.Templates.Register(popup, () =>
+        {
+            var built = TournamentPopup.Build(look);
+            built.Node.Add(new FrostPopupSoundEffect());
+            return built;
+        });
         events.Templates.Require(popup);
         events.Event<ElementHuntGameEvent>()
             .Feature(new EventFeature(GameFeatureWithLock.ElementHunt, ProgressionGoalFeatureId.ElementHunt,
@@ -31,8 +36,7 @@ public sealed class ElementHuntModule : IEventModule
                 Introduce = static done => OnAutoShowElementHunt(done, false),
             })
             .HomeButton(GameFeatureWithLock.ElementHunt, ProvideLevelUnlock.Side.Left,
-                static () => TournamentButton.Build(TourType.ElementHunt, GameFeatureWithLock.ElementHunt, "Button Element Hunt", Icon, "hunt_title",
-                    static () => Hunt))
+                static () => ElementFrostButton.Build(static () => Hunt))
             .HomeRow(12, "CheckAddQueue_ElementHuntIncrease", CheckAddQueue_ElementHuntIncrease, HomeRowGate.Direct)
             .HomeRow(37, "CheckAddQueue_ElementHunt", CheckAddQueue_ElementHunt, HomeRowGate.Gated, ProgressionGoalFeatureId.ElementHunt)
             .OnHomeEnter(static _ => AutoJoinElementHunt())

@@ -75,6 +75,10 @@ public interface ITourGameEvent
 
     bool IsInFinishedState();
 
+    int GetIncreaseAmount();
+
+    void PlayButtonIncreaseAnimation();
+
     void SetLastTimeUpdateScore(DateTime moment);
 
     DateTime? GetLastTimeUpdateScore();

@@ -137,6 +137,13 @@ public sealed class TournamentButton : Component
     /// <summary>The trophy squashes, jumps and settles.</summary>
     public void PlayCelebrateAnimation()
     {
+        // The hunt's crawler celebrates in its own way.
+        if (trophy.Node.Get<FrostButtonAnim>() is { } frost)
+        {
+            frost.PlayCelebrateAnim();
+            return;
+        }
+
         var node = trophy.Node;
         node.LocalPosition = _originalPos;
         Tweens.Sequence()
@@ -156,7 +163,7 @@ public sealed class TournamentButton : Component
             return;
         }
 
-        var points = race.Event is TournamentGameEvent tournament ? tournament.GetIncreaseAmount() : 0;
+        var points = race.GetIncreaseAmount();
         OnPlayAnimMultiTag(true);
         if (points < 1)
         {
@@ -176,10 +183,7 @@ public sealed class TournamentButton : Component
     private void OnDoneAnimIncreaseTour()
     {
         increaseObject.Active = false;
-        if (race?.Event is TournamentGameEvent tournament)
-        {
-            tournament.PlayButtonIncreaseAnimation();
-        }
+        race?.PlayButtonIncreaseAnimation();
 
         race?.CurrentPopupController?.ForceUpdateDataWhenAtHome();
         UpdateRankText(false);
