@@ -1,3 +1,5 @@
+using Quillory.Events.ElementHunt;
+
 namespace VNKGameEvent.Tournament;
 
 /// <summary>
@@ -33,7 +35,7 @@ public sealed class ElementHuntGameEvent() : BaseTournamentGameEvent<ElementHunt
     }
 
     /// <summary>A uniform draw from the range, both ends included.</summary>
-    public static int DrawSpawn(ElementHuntEventConfig.SpawnChance range) => Rng.Range(range.min, range.max + 1);
+    public static int DrawSpawn(ElementHuntEventConfig.SpawnChance range) => ElementRandom.Range(range.min, range.max + 1);
 
     public int GetCurrentCollectibleID() => GetConfigFileRemote()?.ElementOfSeason(GetCurrentSeason()) ?? 0;
 

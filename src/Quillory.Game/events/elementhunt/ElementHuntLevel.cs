@@ -20,6 +20,7 @@ public static class ElementHuntLevel
         ElementHuntScore.Score = 0;
         ElementSoundSystem.Ensure().SetListener(PlayerBehavior.Player?.Node);
         LevelActors.Source = ElementFactory.Ensure();
+        ElementRandom.SeedForLevel(run.DisplayLevel);
         var count = SpawnCount(run, TourEventDataManager.ElementHunt);
         GEObjectSpawnManager.instance.SetElementSpawnCount(count);
         if (ElementHuntCollectUI.Ensure() is { } counter)

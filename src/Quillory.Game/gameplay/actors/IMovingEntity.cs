@@ -39,6 +39,9 @@ public interface IMovingEntitySource
 {
     IMovingEntity GetRandomElement();
 
+    /// <summary>The source's own chances, kept apart from the level's so that a level plays the same with its moving things or without.</summary>
+    Random Random { get; }
+
     /// <summary>A spot in the camera's first view for the first of a level's moving things.</summary>
     Vector3 GetRandomNearCameraSpawnPos();
 

@@ -6,6 +6,7 @@ namespace Quillory.LevelFlow.Spawning;
 public sealed class GEObjectSpawnManager : DIdivurova.SingletonMono<GEObjectSpawnManager>
 {
     private const float StartClearance = 1;
+    private const float FullTurn = 360;
 
     private readonly List<IMovingEntity> _movingEntities = [];
     private int _elementCollectedCount;
@@ -67,11 +68,12 @@ public sealed class GEObjectSpawnManager : DIdivurova.SingletonMono<GEObjectSpaw
         for (var i = 0; i < entities.Count; i++)
         {
             var entity = entities[i];
-            var spot = i == 0 ? first : ground.GetRandomAvailableCellPos();
+            var cells = ground.GroundTileCells;
+            var spot = i == 0 || cells.Count == 0 ? first : cells[source.Random.Next(cells.Count)];
             entity.Initialize(speed);
             var node = entity.GetObject();
             node.Position = new Vector3(spot.X, 0, spot.Z);
-            node.Rotation = Maths.Euler(0, Rng.Range(0f, 360f), 0);
+            node.Rotation = Maths.Euler(0, source.Random.NextSingle() * FullTurn, 0);
             entity.SetEatenCallBack(() =>
             {
                 IncrementElementCollectedCount();

@@ -135,7 +135,7 @@ public sealed partial class ElementBehavior
         var farR = okR && Vector3.DistanceSquared(start, r) >= tile * tile;
         if (farL && farR)
         {
-            destination = Rng.Range(0, 2) == 0 ? l : r;
+            destination = ElementRandom.Range(0, 2) == 0 ? l : r;
             return true;
         }
 

@@ -114,7 +114,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
     public void SetAnimationData(CheckPointGraph[]? graphs, IMovingEntityAnimator entityAnimator, float speedReference)
     {
         var chosen = graphs is not { Length: > 0 } || config.GetForceUseDefaultCheckPointGraph() ? defaultCheckPointGraph : graphs;
-        _entityPathing = new MovingEntityPathing(chosen, Rng.Source.Next());
+        _entityPathing = new MovingEntityPathing(chosen, ElementRandom.Source.Next());
         _speedReference = speedReference;
         _entityAnimator = entityAnimator;
         if (animator is not null)

@@ -23,5 +23,5 @@ public static class ElementConstant
         new(3, 0, 4), new(-3, 0, 4), new(3, 0, -4), new(-3, 0, -4), new(-3, 0, -8),
     ];
 
-    public static Vector3 GetRandomNearCameraSpawnPos() => NearCameraSpawnPositions[Rng.Range(0, NearCameraSpawnPositions.Length)];
+    public static Vector3 GetRandomNearCameraSpawnPos() => NearCameraSpawnPositions[ElementRandom.Range(0, NearCameraSpawnPositions.Length)];
 }

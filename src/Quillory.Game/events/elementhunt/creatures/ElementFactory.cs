@@ -50,7 +50,7 @@ public sealed class ElementFactory : Component, IMovingEntitySource
     {
         Initialize();
         var templates = elementContainer.GetTemplates();
-        var template = templates[Rng.Range(0, templates.Count)];
+        var template = templates[ElementRandom.Range(0, templates.Count)];
         var pool = PoolManager.GetPoolByName(template.Name) ?? throw new InvalidOperationException($"No pool for {template.Name}.");
         if (!pool.inited)
         {
@@ -74,6 +74,8 @@ public sealed class ElementFactory : Component, IMovingEntitySource
     }
 
     public CheckPointGraph[] GetCheckpointGraphData() => checkpointGraphs;
+
+    public Random Random => ElementRandom.Source;
 
     public Vector3 GetRandomNearCameraSpawnPos() => ElementConstant.GetRandomNearCameraSpawnPos();
 }

@@ -143,7 +143,7 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
         var directions = _behavior.DetectPossibleDirections();
         if (directions.Count > 0 && _cooldownTimer > _turnCooldown)
         {
-            var direction = directions[Rng.Range(0, directions.Count)];
+            var direction = directions[ElementRandom.Range(0, directions.Count)];
             var run = direction * RunTiles * ElementConstant.TileForMovementSize;
             if (TrySetSafeRunDestination(Creature.Position + run, run))
             {

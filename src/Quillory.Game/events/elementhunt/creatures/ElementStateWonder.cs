@@ -73,7 +73,7 @@ public sealed class ElementStateWonder(ElementBehavior behavior, IMovingEntityAn
         var directions = _behavior.DetectPossibleDirections();
         if (directions.Count > 0)
         {
-            var direction = directions[Rng.Range(0, directions.Count)].Normalized();
+            var direction = directions[ElementRandom.Range(0, directions.Count)].Normalized();
             LookAt(Creature.Position + direction * ElementConstant.TileForMovementSize);
             _behavior.ChangeState(ElementBehavior.CreatureState.Normal);
             Log.Info("Element Object x - Can change direction");

@@ -67,7 +67,7 @@ public class HuntRulesTests
     [InlineData(2, 2, new[] { 2 })]
     public void ALevelHoldsADrawFromTheRangeBothEndsIncluded(int min, int max, int[] seen)
     {
-        Rng.Seed(11);
+        Quillory.Events.ElementHunt.ElementRandom.SeedForLevel(11);
         var draws = Enumerable.Range(0, 300).Select(_ => ElementHuntGameEvent.DrawSpawn(new() { min = min, max = max })).ToHashSet();
         Assert.Equal(seen, draws.Order());
     }
