@@ -9,8 +9,11 @@ public sealed class GEObjectSpawnManager : DIdivurova.SingletonMono<GEObjectSpaw
     private const float FullTurn = 360;
 
     private readonly List<IMovingEntity> _movingEntities = [];
+    private readonly PlayStateSubscription playState;
     private int _elementCollectedCount;
     private int _elementSpawnCount;
+
+    public GEObjectSpawnManager() => playState = new(ReactOnState);
 
     public int ElementCollectedCount => _elementCollectedCount;
 
@@ -95,6 +98,23 @@ public sealed class GEObjectSpawnManager : DIdivurova.SingletonMono<GEObjectSpaw
         foreach (var entity in _movingEntities)
         {
             entity.UpdateInternal();
+        }
+    }
+
+    protected override void OnEnabled() => playState.Start();
+
+    protected override void OnDisabled() => playState.Stop();
+
+    // The creatures' clips hold still while the level is paused, and go on with it.
+    private void ReactOnState(GamePlayState previous, GamePlayState current)
+    {
+        if (previous == GamePlayState.Play && current == GamePlayState.Pause)
+        {
+            PauseElementHuntEntity(true);
+        }
+        else if (previous == GamePlayState.Pause && current == GamePlayState.Play)
+        {
+            PauseElementHuntEntity(false);
         }
     }
 

@@ -1,5 +1,7 @@
 using Quillory.Events.ElementHunt;
 using Quillory.Gameplay;
+using Quillory.LevelFlow.Spawning;
+using VNKGameEvent;
 using static Quillory.Tests.LevelSceneRig;
 
 namespace Quillory.Tests;
@@ -128,5 +130,40 @@ public class CreatureInLevelTests
         otherBehavior.OnUnBeingAttracted();
         Assert.Equal(ElementBehavior.CreatureState.Scared, otherBehavior.CurrentState);
         Assert.Null(other.Node.Parent);
+    });
+
+    [Fact]
+    public void TheLevelPlacesItsCreaturesOnLandAndTheMagnetBringsInThoseWithinReachEachCountedOnce() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        _ = EventRegistry.Game;
+        LevelActors.Source = ElementFactory.Ensure();
+        ElementRandom.SeedForLevel(61);
+        var spawner = GEObjectSpawnManager.instance;
+        spawner.SetElementSpawnCount(3);
+        spawner.SpawnElementObject();
+        Assert.Equal(3, spawner.MovingEntities.Count);
+        Assert.All(spawner.MovingEntities, entity => Assert.True(Built.GroundGenerator.IsBaseGroundPosition(entity.GetObject().Position)));
+
+        Steer(Vector2.UnitY, 0.02f);
+        PlayerBehavior.BaseRadius = 3;
+        var hole = PlayerBehavior.Position;
+        Vector3[] spots = [hole + new Vector3(4, 0, 0), hole + new Vector3(0, 0, -4), new Vector3(30, 0, 30)];
+        foreach (var (entity, spot) in spawner.MovingEntities.Zip(spots))
+        {
+            entity.GetObject().Position = spot;
+        }
+
+        PlayerBehavior.Player!.ActivateMagnetPowerUp();
+        for (var t = 0f; t < 3; t += Frames.Length)
+        {
+            spawner.UpdateElementHuntEntity();
+            Frames.Run();
+        }
+
+        Assert.Equal(2, spawner.ElementCollectedCount);
+        Assert.Equal(2, ElementHuntScore.Score);
+        Assert.True(spawner.MovingEntities[2].GetObject().Active);
     });
 }
