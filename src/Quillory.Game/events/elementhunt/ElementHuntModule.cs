@@ -41,7 +41,17 @@ public sealed class ElementHuntModule : IEventModule
             .HomeRow(37, "CheckAddQueue_ElementHunt", CheckAddQueue_ElementHunt, HomeRowGate.Gated, ProgressionGoalFeatureId.ElementHunt)
             .OnHomeEnter(static _ => AutoJoinElementHunt())
             .WinCredit(OnWinCredit)
-            .Level(new EventLevelHooks { Start = ElementHuntLevel.OnStartLevel, Quit = static _ => Hunt?.ResetWinStreak() })
+            .Level(new EventLevelHooks
+            {
+                Start = ElementHuntLevel.OnStartLevel,
+                Won = static _ => ElementSoundSystem.Instance?.StopAll(),
+                Lost = static _ => ElementSoundSystem.Instance?.StopAll(),
+                Quit = static _ =>
+                {
+                    ElementSoundSystem.Instance?.StopAll();
+                    Hunt?.ResetWinStreak();
+                },
+            })
             .AbandonedLevel(static () => ElementHuntGameEvent.ResetStoredWinStreak(ElementHuntGameEvent.ElementPreFix))
             .LossScreen("element", static () => Hunt?.ShowMultiplierLost() == true)
             .LossWarning(LossOrder, "hunt_title", Icon, ElementHuntLevel.LossAmount, static () => Hunt?.GetCurrentIdIcon(false));

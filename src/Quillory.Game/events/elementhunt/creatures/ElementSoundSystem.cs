@@ -88,6 +88,15 @@ public sealed class ElementSoundSystem : Component
         AudioSystem.StopEffectLoop(sfxObj, fadeDuration);
     }
 
+    /// <summary>Fades out every loop; a level that is over leaves no creature humming behind its popups.</summary>
+    public void StopAll()
+    {
+        foreach (var effect in _targetAndDistance.Keys.ToArray())
+        {
+            StopSfxAtTarget(effect, FadeSeconds);
+        }
+    }
+
     public void UpdateSound()
     {
         foreach (var sound in _targetAndDistance.Values.ToArray())

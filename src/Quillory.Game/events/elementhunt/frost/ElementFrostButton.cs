@@ -10,8 +10,9 @@ public static class ElementFrostButton
     public static SceneObject Build(Func<ITourGameEvent?> find)
     {
         var tile = TournamentButton.Build(TourType.ElementHunt, GameFeatureWithLock.ElementHunt, "Button Element Hunt", ElementHuntModule.Icon, "hunt_title", find);
-        if (tile.SelfAndDescendants().FirstOrDefault(static node => node.Name == "RaceTrophy") is RectNode character)
+        if (tile.Get<TournamentButton>()?.Trophy is { } character)
         {
+            character.Named("HuntCrawler");
             var burst = new RectNode("Snow Burst", character).Sized(BurstSize).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("fx/flake"))
             {
                 Burst = 10,
