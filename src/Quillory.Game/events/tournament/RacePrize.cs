@@ -8,19 +8,22 @@ namespace VNKGameEvent.Tournament;
 public static class RacePrize
 {
     /// <summary>Credits the prize unless this joined race has been paid; says whether it credited now.</summary>
-    public static bool PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards) =>
-        PayOnce(race.Type, race.GetJoinTimeMarkPref(), () =>
+    /// <remarks>
+    /// The prize is credited without a flight of its own: the claim screen that follows shows it arriving, and a flight
+    /// now would shield the screen under that claim.
+    /// </remarks>
+    public static bool PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards)
+    {
+        var bundle = DynamicReward.RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
+        return PayOnce(race.Type, race.GetJoinTimeMarkPref(), () =>
         {
-            if (race.Type == TourType.ElementHunt)
-            {
-                CustomGameEventDelegate.SignalFromElementHunt();
-            }
-
-            race.Event.OnGetRewards([.. rewards.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
-        });
+            DynamicReward.RewardGrant.Give(bundle, flight: DynamicReward.RewardFlight.Own);
+            ResourceChangeTracking.TrackSourceEvent(bundle, race.Type == TourType.ElementHunt ? ItemIDSource.ElementHunt : ItemIDSource.StarContest);
+        }, bundle);
+    }
 
     /// <summary>Runs the credit of the race joined at <paramref name="joined"/> unless it has run; the mark is saved with it.</summary>
-    public static bool PayOnce(TourType type, DateTime? joined, Action credit)
+    public static bool PayOnce(TourType type, DateTime? joined, Action credit, AnimateResource? contents = null)
     {
         // The moment the player joined tells one race from every other of the same kind.
         var mark = joined?.ToString("O", System.Globalization.CultureInfo.InvariantCulture) ?? "";
@@ -30,7 +33,9 @@ public static class RacePrize
             return false;
         }
 
-        return DurableGrant.Pay("race " + type + " prize " + mark, null, () =>
+        var key = "race " + type + " prize " + mark;
+        DurableGrant.Promise(key, contents);
+        return DurableGrant.Pay(key, contents, () =>
         {
             credit();
             paid.Set(mark);
