@@ -13,6 +13,7 @@ public static class EventModules
         new VNKGameEvent.PersonalWinStreak.PersonalWinStreakModule(),
         new VNKGameEvent.DragonTreasure.DragonTreasureModule(),
         new VNKGameEvent.Tournament.TournamentModule(),
+        new VNKGameEvent.Tournament.ElementHuntModule(),
         new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
         new OffersModule(),
         new Holiday.HolidayModule(),

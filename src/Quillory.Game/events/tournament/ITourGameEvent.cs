@@ -73,6 +73,12 @@ public interface ITourGameEvent
 
     bool IsActiveTournament();
 
+    bool IsInFinishedState();
+
+    int GetIncreaseAmount();
+
+    void PlayButtonIncreaseAnimation();
+
     void SetLastTimeUpdateScore(DateTime moment);
 
     DateTime? GetLastTimeUpdateScore();
@@ -119,10 +125,13 @@ public static class TourEventDataManager
 
     public static TournamentGameEvent? Tournament => GameEventManager.I?.GameEvents.OfType<TournamentGameEvent>().FirstOrDefault(static found => found.IsAlive());
 
+    public static ElementHuntGameEvent? ElementHunt =>
+        GameEventManager.I?.GameEvents.OfType<ElementHuntGameEvent>().FirstOrDefault(static found => found.IsAlive());
+
     public static ITourGameEvent? GetTourEvent(TourType type) => type switch
     {
         TourType.Tournament => Tournament,
-        TourType.ElementHunt => null,
+        TourType.ElementHunt => ElementHunt,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown race."),
     };
 }

@@ -21,12 +21,13 @@ public sealed class TourTutorial : Component
         var dim = new RectNode("Overlay", root).Stretch().Add(new Image(Sprites.Get("kit/curtain")) { Color = Palette.Ink.WithAlpha(BlackScreenOpacity) });
         var streak = string.Join("  ", race.GetWinStreakList().Select(static value => "x" + value));
         var width = EventPopupShell.Width - 160;
+        var look = RaceLook.Of(race.Type);
         var panel = Panel(EventPopupShell.Width - 80, 1000,
             Column(30,
-                Icon("icons/trophy", 220),
-                Text("race_tutorial_1", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
+                Icon(look.Hero, 220),
+                Text(look.Tutorial1Id, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
                 Value(streak, TextKind.Title, width).Also(static label => label.Alignment = Anchor.Center),
-                Text(race.Type == TourType.Tournament ? "race_tutorial_2" : "hunt_tutorial_2", TextKind.Body, width)
+                Text(look.TutorialId, TextKind.Body, width)
                     .Also(static label => label.Alignment = Anchor.Center),
                 Text("race_tutorial_3", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
                 Button("race_tutorial_ok", ButtonStyle.Go, tutorial.OnExit, 420)).At(Anchor.Center));

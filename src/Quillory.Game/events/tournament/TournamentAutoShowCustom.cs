@@ -6,9 +6,12 @@ namespace VNKGameEvent.Tournament;
 /// When the home view opens the race by itself: until the join screen was seen; once for a finished race; and while the
 /// race runs, once a day for each band of placements the player stands in.
 /// </summary>
-public sealed class TournamentAutoShowCustom
+public sealed class TournamentAutoShowCustom(TourType type = TourType.Tournament)
 {
     public const string AlreadyShowTournament = "SC_AlreadyShowTournament";
+    public const string AlreadyShowElementHunt = "EH_AlreadyShowElementHunt";
+
+    private readonly AutoShowStore store = AutoShowStore.Of(type);
 
     public static readonly (int From, int To)[] rankRanges = [(1, 1), (2, 4), (8, 15), (20, 25), (35, 40)];
 
@@ -20,7 +23,7 @@ public sealed class TournamentAutoShowCustom
     /// <summary>Set by the win screen: fly the won points into the button on the next home visit.</summary>
     public bool IsNeedButtonAnimAfterWin { get; set; }
 
-    public bool AbleToShowAutoPopup(TournamentGameEvent race)
+    public bool AbleToShowAutoPopup(ITourGameEvent race)
     {
         if (race.CurrentPopupController is not { } controller)
         {
@@ -38,34 +41,34 @@ public sealed class TournamentAutoShowCustom
             return true;
         }
 
-        if (race.IsInFinishedState() && !GameData.GetShowFinishEventStarContest())
+        if (race.IsInFinishedState() && !store.GetShowFinish())
         {
-            GameData.SetShowFinishEventStarContest(true);
+            store.SetShowFinish(true);
             return true;
         }
 
         controller.ForceUpdateDataWhenAtHome();
         var placement = race.PopupData.GetUserPlacement();
-        if (GameData.GetTodayAutoShowPopupStarContest() != WallClock.Now.Day)
+        if (store.GetToday() != WallClock.Now.Day)
         {
-            GameData.SetTodayAutoShowPopupStarContest(RealTimeManager.GetRealCurrentTime().Day);
-            GameData.ResetTournamentUserRank();
-            GameData.ResetTimeShowTournamentToday();
+            store.SetToday(RealTimeManager.GetRealCurrentTime().Day);
+            store.ResetRanks();
+            store.ResetShows();
         }
 
-        if (GameData.GetTimeTournamentAutoShowToday() > 5)
+        if (store.GetShows() > 5)
         {
             return false;
         }
 
         var range = RangeOf(placement);
-        if (placement == -1 || range < 0 || GameData.GetTournamentUserRank(range))
+        if (placement == -1 || range < 0 || store.GetRank(range))
         {
             return false;
         }
 
-        GameData.SetTournamentUserRank(range);
-        GameData.IncreaseTournamentAutoShowToday();
+        store.SetRank(range);
+        store.IncreaseShows();
         return true;
     }
 
@@ -85,7 +88,7 @@ public sealed class TournamentAutoShowCustom
     }
 
     /// <summary>Opens the race unless it is an automatic join; the completion runs when the race popup closes.</summary>
-    public void OnAutoShowTournament(TournamentGameEvent race, Action onComplete, bool isAutoJoin)
+    public void OnAutoShowTournament(ITourGameEvent race, Action onComplete, bool isAutoJoin)
     {
         void Closed()
         {
@@ -96,23 +99,39 @@ public sealed class TournamentAutoShowCustom
         race.PopupData.AddListenerToOnCloseUI(Closed);
         if (!isAutoJoin)
         {
-            race.Show();
+            race.Event.Show();
         }
 
-        TimeFromEventHelper.OnEventExecute(AlreadyShowTournament);
+        TimeFromEventHelper.OnEventExecute(type == TourType.Tournament ? AlreadyShowTournament : AlreadyShowElementHunt);
     }
 
     private void ResetAutoDailyShowAtEndEvent()
     {
-        if (TourEventDataManager.Tournament is { } race)
+        if (TourEventDataManager.GetTourEvent(type) is { } race)
         {
             race.PopupData.RemoveListenerFromOnDisable(ResetAutoDailyShowAtEndEvent);
         }
 
-        GameData.SetTodayAutoShowPopupStarContest(-1);
-        GameData.ResetTournamentUserRank();
-        GameData.ResetTimeShowTournamentToday();
-        GameData.SetShowFinishEventStarContest(false);
+        store.SetToday(-1);
+        store.ResetRanks();
+        store.ResetShows();
+        store.SetShowFinish(false);
         isRegisterDisable = false;
     }
+}
+
+/// <summary>Where a race keeps its daily auto-show marks: the day, the shows today, the bands shown and the finish shown.</summary>
+public sealed record AutoShowStore(
+    Func<int> GetToday, Action<int> SetToday, Func<int> GetShows, Action IncreaseShows, Action ResetShows,
+    Func<int, bool> GetRank, Action<int> SetRank, Action ResetRanks, Func<bool> GetShowFinish, Action<bool> SetShowFinish)
+{
+    public static AutoShowStore Of(TourType type) => type == TourType.ElementHunt
+        ? new(GameData.GetTodayAutoShowPopupElementHunt, GameData.SetTodayAutoShowPopupElementHunt, GameData.GetTimeElementHuntAutoShowToday,
+            GameData.IncreaseElementHuntAutoShowToday, GameData.ResetTimeShowElementHuntToday, GameData.GetElementHuntUserRank,
+            GameData.SetElementHuntUserRank, GameData.ResetElementHuntUserRank, GameData.GetShowFinishEventElementHunt,
+            GameData.SetShowFinishEventElementHunt)
+        : new(GameData.GetTodayAutoShowPopupStarContest, GameData.SetTodayAutoShowPopupStarContest, GameData.GetTimeTournamentAutoShowToday,
+            GameData.IncreaseTournamentAutoShowToday, GameData.ResetTimeShowTournamentToday, GameData.GetTournamentUserRank,
+            GameData.SetTournamentUserRank, GameData.ResetTournamentUserRank, GameData.GetShowFinishEventStarContest,
+            GameData.SetShowFinishEventStarContest);
 }

@@ -69,6 +69,9 @@ public sealed class TournamentButton : Component
         }
     }
 
+    /// <summary>The race's picture on the button, which a race's own animations move.</summary>
+    public RectNode Trophy => trophy.Box;
+
     /// <summary>The home's button of a race, once the home has built it.</summary>
     public static TournamentButton? Of(TourType type) => Built.TryGetValue(type, out var button) && button.IsAlive() ? button : null;
 
@@ -137,6 +140,13 @@ public sealed class TournamentButton : Component
     /// <summary>The trophy squashes, jumps and settles.</summary>
     public void PlayCelebrateAnimation()
     {
+        // The hunt's crawler celebrates in its own way.
+        if (trophy.Node.Get<FrostButtonAnim>() is { } frost)
+        {
+            frost.PlayCelebrateAnim();
+            return;
+        }
+
         var node = trophy.Node;
         node.LocalPosition = _originalPos;
         Tweens.Sequence()
@@ -156,7 +166,7 @@ public sealed class TournamentButton : Component
             return;
         }
 
-        var points = race.Event is TournamentGameEvent tournament ? tournament.GetIncreaseAmount() : 0;
+        var points = race.GetIncreaseAmount();
         OnPlayAnimMultiTag(true);
         if (points < 1)
         {
@@ -176,10 +186,7 @@ public sealed class TournamentButton : Component
     private void OnDoneAnimIncreaseTour()
     {
         increaseObject.Active = false;
-        if (race?.Event is TournamentGameEvent tournament)
-        {
-            tournament.PlayButtonIncreaseAnimation();
-        }
+        race?.PlayButtonIncreaseAnimation();
 
         race?.CurrentPopupController?.ForceUpdateDataWhenAtHome();
         UpdateRankText(false);

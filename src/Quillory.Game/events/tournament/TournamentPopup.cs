@@ -58,12 +58,15 @@ public sealed class TournamentPopup : GameEventPopup
 
     public override bool AutoDestroyAfterUse() => false;
 
-    public static TournamentPopup Build()
+    public static TournamentPopup Build() => Build(RaceLook.Of(TourType.Tournament));
+
+    /// <summary>The popup in a race's own words and pictures.</summary>
+    public static TournamentPopup Build(RaceLook look)
     {
         var popup = new TournamentPopup();
-        popup.BuildParts();
-        var root = new RectNode("TournamentPopup_Variant").Stretch().With(popup.parts.Screen);
-        TournamentCheat.AddTo(root, TourType.Tournament);
+        popup.BuildParts(look);
+        var root = new RectNode(look.Type + "Popup_Variant").Stretch().With(popup.parts.Screen);
+        TournamentCheat.AddTo(root, look.Type);
         return root.Add(popup);
     }
 
@@ -195,12 +198,12 @@ public sealed class TournamentPopup : GameEventPopup
         }
     }
 
-    private void BuildParts()
+    private void BuildParts(RaceLook look)
     {
         var width = EventPopupShell.Width - 160;
         prizes = Shelf(20).Named("Prizes");
         joinPanel = Column(24,
-            Text("race_join_body", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
+            Text(look.JoinBodyId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
             Text("race_prizes", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
             prizes,
             Button("race_join", ButtonStyle.Go, () => onJoin?.Invoke(), 480)).Named("JoinScene");
@@ -230,8 +233,8 @@ public sealed class TournamentPopup : GameEventPopup
         stickyBottom = stickyBot;
 
         winStreakRow = Row(16).Named("WinStreak");
-        textWithoutStreak = Text("race_no_streak", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
-        var multiplePanel = Column(8, Text("race_streak_title", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
+        textWithoutStreak = Text(look.NoStreakId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        var multiplePanel = Column(8, Text(look.StreakTitleId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
             textWithoutStreak).Named("MultiplePanel");
         concludeRewards = Shelf(16).Named("ConcludeRewards");
         finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
@@ -243,7 +246,7 @@ public sealed class TournamentPopup : GameEventPopup
         rewardPanel = Column(12, Row(20, Text("race_your_place", TextKind.Heading, 420), reachedRankText), concludeRewards, emptyReward, continueButton)
             .Named("RewardPanel");
         leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
-        parts = EventPopupShell.Build("race_title", "icons/trophy", CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
         joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
     }
 

@@ -582,13 +582,15 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
             var weeklyIndex = 1;
             var rewards = pack.RewardsList.Select(reward => new DynamicReward.RewardData(
                 reward.Type.Contains("OTime", StringComparison.Ordinal) ? reward.Type + weeklyIndex : reward.Type, reward.Amount)).ToList();
-            if (gameEvent.Type == TourType.ElementHunt)
-            {
-                CustomGameEventDelegate.SignalFromElementHunt();
-            }
-
             gameEvent.HideGameEvent();
-            gameEvent.Event.ShowClaimAllReward(rewards, "", () => Finish(placement, score));
+            if (RacePrize.PayOnce(gameEvent, rewards))
+            {
+                gameEvent.Event.ShowClaimAllReward(rewards, "", () => Finish(placement, score), alreadyGranted: true);
+            }
+            else
+            {
+                Finish(placement, score);
+            }
         }
         else
         {

@@ -74,6 +74,12 @@ public static class LevelScene
         {
             Physics.SetLayersCollide(Constant.PROP_LAYER_INDEX, other, true);
         }
+
+        // The things that move about the level by themselves meet only the hole's triggers; they never shove a prop.
+        foreach (var other in (int[])[.. layers, LevelActors.Layer])
+        {
+            Physics.SetLayersCollide(LevelActors.Layer, other, other == HoleLook.TriggerLayer);
+        }
     }
 
     private static Camera BuildCameraRig()

@@ -23,7 +23,9 @@ public sealed class MagnetPowerUp : PowerUpBase
     private readonly Dictionary<PropBehavior, int> propHitCountMap = [];
     private readonly List<PropBehavior> propsToRestore = [];
     private readonly List<PropBehavior> insidePropsToRemove = [];
+    private readonly HashSet<IAttractable> luredEntities = [];
     private Collider[] propOverlapBuffer = [];
+    private Collider[] movingEntityOverlapBuffer = [];
     private float nextScanTime;
     private bool notSuckingBoom = true;
 
@@ -85,7 +87,15 @@ public sealed class MagnetPowerUp : PowerUpBase
 
         shrunkProps.Clear();
         currentInsideProps.Clear();
-        // TODO(events/elementhunt): OnUnBeingAttracted every lured creature that is alive, then forget them.
+        foreach (var entity in luredEntities)
+        {
+            if (entity.IsAlive)
+            {
+                entity.OnUnBeingAttracted();
+            }
+        }
+
+        luredEntities.Clear();
     }
 
     public override void PauseEffect() => Pause(magnetFx, soundFx);
@@ -109,6 +119,11 @@ public sealed class MagnetPowerUp : PowerUpBase
         if (propOverlapBuffer.Length < Math.Max(SmallestBuffer, propOverlapBufferSize))
         {
             propOverlapBuffer = new Collider[Math.Max(SmallestBuffer, propOverlapBufferSize)];
+        }
+
+        if (movingEntityOverlapBuffer.Length < Math.Max(SmallestBuffer, movingEntityOverlapBufferSize))
+        {
+            movingEntityOverlapBuffer = new Collider[Math.Max(SmallestBuffer, movingEntityOverlapBufferSize)];
         }
     }
 
@@ -149,7 +164,31 @@ public sealed class MagnetPowerUp : PowerUpBase
             shrunkProps.Remove(prop);
         }
 
-        // TODO(events/elementhunt): lure the creatures on layer 12 in the same sphere, and scare off those the hole is too small for.
+        LureMovingEntities(reach);
+    }
+
+    /// <summary>Lures the moving things in the same sphere that the hole can eat, and lets go of those it has become too small for.</summary>
+    private void LureMovingEntities(float reach)
+    {
+        var found = Physics.OverlapSphere(Node.Position, reach, movingEntityOverlapBuffer, Physics.Mask(LevelActors.Layer));
+        for (var i = 0; i < found; i++)
+        {
+            if (movingEntityOverlapBuffer[i].Node.GetInParents<IAttractable>() is not { } entity)
+            {
+                continue;
+            }
+
+            if (entity.IsValidToAttract())
+            {
+                entity.OnBeingAttracted();
+                luredEntities.Add(entity);
+            }
+            else if (luredEntities.Contains(entity) && entity.IsValidToUnAttract())
+            {
+                entity.OnUnBeingAttracted();
+                luredEntities.Remove(entity);
+            }
+        }
     }
 
     /// <summary>Pulls every prop in reach towards the hole, once for each of its colliders in reach.</summary>

@@ -82,6 +82,9 @@ public static class SpecialPropController
     /// <summary>Flies the creature hunt's icon from beside the hole to its counter.</summary>
     public static void OnElementHuntCollected(SceneObject objectTransform)
     {
-        // TODO(events/elementhunt): fly GetCurrentIdIcon(true) from the hole to the element-hunt counter, then UpdateWithEffect.
+        if (!LevelTreeReplaySession.IsActive)
+        {
+            LevelActors.ReportCaught(objectTransform);
+        }
     }
 }

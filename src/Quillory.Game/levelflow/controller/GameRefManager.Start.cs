@@ -28,7 +28,6 @@ public sealed partial class GameRefManager
     public void StartLevel(LevelStartPlacement placement)
     {
         var playType = GameEventLog.BeginLevelAttempt(placement);
-        // TODO(events/elementhunt): ElementSoundSystem.Instance's listener := the hole's object.
         GEObjectSpawnManager.instance.DeSpawnElementObject();
         GEObjectSpawnManager.instance.ClearElementCount();
         EventRegistry.Game.LevelStart(EventRun());

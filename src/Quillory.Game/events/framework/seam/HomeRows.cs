@@ -30,7 +30,7 @@ public static class HomeRows
         // Row 11 (direct): the race's points fly into its button after a win.
         [11] = "CheckAddQueue_TournamentIncrease",
 
-        // TODO(events/elementhunt): row 12 (direct), CheckAddQueue_ElementHuntIncrease, the same with OnPlayAnimIncreaseElementHunt.
+        // Row 12 (direct): the hunt's catches fly into its button after a win.
         [12] = "CheckAddQueue_ElementHuntIncrease",
 
         // TODO(events/wonderpark): row 13 (direct), CheckAddQueue_WonderParkPlinkoIncrease when
@@ -79,7 +79,7 @@ public static class HomeRows
         // Row 36 (gated, owner StarContest): the race opens or joins by itself.
         [36] = "CheckAddQueue_StarContest",
 
-        // TODO(events/elementhunt): row 37 (gated, owner ElementHunt), CheckAddQueue_ElementHunt.
+        // Row 37 (gated, owner ElementHunt): the hunt opens or joins by itself.
         [37] = "CheckAddQueue_ElementHunt",
 
         // TODO(events/spacemission): row 38 (gated, owner GrandHunt), CheckAddQueue_GrandHunt, unless row 20 ran it.

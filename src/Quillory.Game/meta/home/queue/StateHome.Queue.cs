@@ -89,8 +89,6 @@ public sealed partial class StateHome
         }
 
         UpdateSpecialOffer();
-        // TODO(events/elementhunt): ElementHuntAutoShowCustom.AutoJoinElementHunt() when isNeedJoinElementHuntAfterWin,
-        // logging an exception as an error and going on (the race joins from its own home-entry hook).
     }
 
     /// <summary>True when no popup is open and the home is the current view: the wait items hold until then.</summary>

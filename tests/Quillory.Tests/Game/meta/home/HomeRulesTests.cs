@@ -38,11 +38,11 @@ public class HomeRulesTests
                 warnings.Add(line);
             }
         };
-        Assert.Equal((7, 24, 60, 60), (QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.PiggyBank),
+        Assert.Equal((7, 24, 41, 41), (QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.PiggyBank),
             QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.StarterOffer),
-            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.ElementHunt),
-            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.ElementHunt)));
-        Assert.Equal(["[FeatureUnlockLevelProvider] ElementHunt: Config is not available. Using fallback level 60."], warnings);
+            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.GrandHunt),
+            QLR.HomeUI.FeatureUnlockLevelProvider.GetUnlockLevel(QLR.HomeUI.GameFeatureWithLock.GrandHunt)));
+        Assert.Equal(["[FeatureUnlockLevelProvider] GrandHunt: Config is not available. Using fallback level 41."], warnings);
         Assert.Throws<ArgumentOutOfRangeException>(() => QLR.HomeUI.FeatureUnlockLevelProvider.GetLocalizedId(QLR.HomeUI.GameFeatureWithLock.WonderPark));
     });
 

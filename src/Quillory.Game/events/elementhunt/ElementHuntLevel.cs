@@ -1,0 +1,74 @@
+using System.Globalization;
+using Quillory.Events.ElementHunt;
+using Quillory.LevelFlow.Spawning;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>The hunt in a level: how many creatures it holds, the counter, the badge that flies to it and what quitting costs.</summary>
+public static class ElementHuntLevel
+{
+    private const float FlySeconds = 1.6f;
+    private const float FlyLift = -220f;
+    private const float FlyScale = 0.6f;
+
+    /// <summary>
+    /// A level starts: the count of the last level is cleared (so the catches of a lost or quit level never reach the next
+    /// win), and a joined, running hunt places its creatures outside replays and bonus levels.
+    /// </summary>
+    public static void OnStartLevel(LevelRun run)
+    {
+        ElementHuntScore.Score = 0;
+        ElementSoundSystem.Ensure().SetListener(PlayerBehavior.Player?.Node);
+        LevelActors.Source = ElementFactory.Ensure();
+        ElementRandom.SeedForLevel(run.DisplayLevel);
+        var count = SpawnCount(run, TourEventDataManager.ElementHunt);
+        GEObjectSpawnManager.instance.SetElementSpawnCount(count);
+        if (ElementHuntCollectUI.Ensure() is { } counter)
+        {
+            if (count >= 1)
+            {
+                counter.OnShow();
+            }
+            else
+            {
+                counter.OnHide();
+            }
+        }
+    }
+
+    public static int SpawnCount(LevelRun run, ElementHuntGameEvent? hunt) =>
+        run.IsReplay || run.IsBonus || hunt is null || !hunt.IsActiveTournament() || !hunt.IsDownloadedAssets() ? 0 : hunt.GetSpawnAmount();
+
+    /// <summary>The badge flies from beside the hole to the counter, which counts it when it lands.</summary>
+    public static void FlyIcon(SceneObject creature)
+    {
+        if (LevelTreeReplaySession.IsActive || ElementHuntCollectUI.Ensure() is not { } counter)
+        {
+            return;
+        }
+
+        if (Quillory.LevelFlow.InGame.StateGame.Existing?.gameUIFlyEffect is { } fly && TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true) is { } badge)
+        {
+            fly.PlayEffect(PlayerBehavior.Position, badge, counter.Target, counter.UpdateWithEffect, FlySeconds, FlyLift, FlyScale);
+        }
+        else
+        {
+            counter.UpdateWithEffect();
+        }
+    }
+
+    /// <summary>What quitting costs: the catches so far, times the hunt's multiplier and the level's; none without a catch.</summary>
+    public static string? LossAmount(LossWarningContext context)
+    {
+        var caught = GEObjectSpawnManager.instance.ElementCollectedCount;
+        if (LevelTreeReplaySession.IsActive || TourEventDataManager.ElementHunt is not { } hunt)
+        {
+            return null;
+        }
+
+        return LossAmount(caught, hunt.IsWinStreakValid() ? hunt.GetCurrentWinStreakValue() : 1, context.Multiplier);
+    }
+
+    public static string? LossAmount(int caught, int streak, int levelMultiplier) =>
+        caught < 1 ? null : (caught * Math.Max(1, streak) * (levelMultiplier == 0 ? 1 : levelMultiplier)).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,169 @@
+using Quillory.Events.ElementHunt;
+using Quillory.Gameplay;
+using Quillory.LevelFlow.Spawning;
+using VNKGameEvent;
+using static Quillory.Tests.LevelSceneRig;
+
+namespace Quillory.Tests;
+
+/// <summary>A hunt creature in the real level scene: fright, flight along the ground, the hole's trigger, the magnet.</summary>
+public class CreatureInLevelTests
+{
+    private static (ElementIce Ice, ElementBehavior Behavior, List<int> Eaten) Spawn(Vector3 at, float facing = 0)
+    {
+        var node = FrostCrawler.Template.CreateObject(null, true);
+        var ice = node.Get<ElementIce>()!;
+        ice.Initialize(ElementPaths.Shipped(), speedReference: 9);
+        node.Position = at;
+        node.Rotation = Maths.Euler(0, facing, 0);
+        var eaten = new List<int>();
+        ice.SetEatenCallBack(() => eaten.Add(eaten.Count + 1));
+        ice.StartBehavior();
+        return (ice, ice.elementBehavior, eaten);
+    }
+
+    private static void Step(ElementIce ice, float seconds, Action? each = null)
+    {
+        for (var t = 0f; t < seconds; t += Frames.Length)
+        {
+            ice.UpdateInternal();
+            each?.Invoke();
+            Frames.Run();
+        }
+    }
+
+    // A wide square island, so that a run of ten tiles stays on land.
+    private static Level Field()
+    {
+        var level = Level(["berry"], ("berry", 0, 2), ("crate", 40, 40));
+        level.ManualLandCells = [.. from x in Enumerable.Range(-12, 25) from y in Enumerable.Range(-12, 25) select new LevelCell(x, y)];
+        return level;
+    }
+
+    [Fact]
+    public void ACreatureTakesFrightAtOnceThenRunsAwayFromTheHoleAndNeverLeavesTheGround() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        var ground = Built.GroundGenerator;
+        var (ice, behavior, _) = Spawn(new Vector3(4, 0, 4), facing: 200);
+        Assert.Equal(ElementBehavior.CreatureState.OnSpawn, behavior.CurrentState);
+        Step(ice, 0.12f);
+        Assert.Equal(ElementBehavior.CreatureState.Scared, behavior.CurrentState);
+        var start = ice.Node.Position;
+        Step(ice, 0.4f);
+        Assert.True(Vector3.Distance(start, ice.Node.Position) < 0.001f, "It ran before its start was over.");
+
+        var offGround = new List<Vector3>();
+        Step(ice, 3, () =>
+        {
+            if (!ground.IsBaseGroundPosition(ice.Node.Position))
+            {
+                offGround.Add(ice.Node.Position);
+            }
+        });
+        var away = Vector2.Distance(ice.Node.Position.XZ(), PlayerBehavior.Position.XZ()) - Vector2.Distance(start.XZ(), PlayerBehavior.Position.XZ());
+        Assert.True(away > 5, $"The creature got only {away} farther from the hole.");
+        Assert.Empty(offGround);
+        Assert.True(behavior.IsAlive);
+    });
+
+    [Fact]
+    public void AHoleTooSmallLeavesTheCreatureButABigOneSwallowsItOnceWithItsFall() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 1.5f;
+        var (ice, behavior, eaten) = Spawn(PlayerBehavior.Position);
+        Step(ice, 0.3f);
+        Assert.True(behavior.IsAlive);
+        Assert.Empty(eaten);
+
+        ice.StopBehavior();
+        PlayerBehavior.BaseRadius = 3;
+        var (big, bigBehavior, bigEaten) = Spawn(PlayerBehavior.Position);
+        var alive = 0f;
+        Step(big, 2, () => alive += bigBehavior.IsAlive ? Frames.Length : 0);
+        Assert.False(bigBehavior.IsAlive);
+        Assert.True(alive < 0.3f, $"It stood {alive} s over the opening.");
+        Assert.Equal([1], bigEaten);
+        Assert.False(big.Node.Active);
+    });
+
+    [Fact]
+    public void StoppingACreatureMidFallCancelsItsCountSoAReusedOneIsNeverCountedTwice() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var (ice, behavior, eaten) = Spawn(PlayerBehavior.Position);
+        Step(ice, 0.2f);
+        Assert.False(behavior.IsAlive);
+        ice.StopBehavior();
+        ice.Node.Active = true;
+        ice.Initialize(ElementPaths.Shipped(), 9);
+        ice.SetEatenCallBack(() => eaten.Add(-1));
+        ice.Node.Position = new Vector3(20, 0, 20);
+        ice.StartBehavior();
+        Step(ice, 2);
+        Assert.Empty(eaten);
+        Assert.True(behavior.IsAlive);
+    });
+
+    [Fact]
+    public void TheMagnetPullsACreatureItCanEatIntoTheHoleAndLetsGoOfOneWhenTheHoleIsTooSmall() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var (ice, behavior, eaten) = Spawn(PlayerBehavior.Position + new Vector3(5, 0, 0));
+        Assert.True(behavior.IsValidToAttract());
+        behavior.OnBeingAttracted();
+        Assert.Equal(ElementBehavior.CreatureState.BeingAttracted, behavior.CurrentState);
+        Step(ice, 3);
+        Assert.Equal([1], eaten);
+
+        var (other, otherBehavior, _) = Spawn(PlayerBehavior.Position + new Vector3(6, 0, 0));
+        otherBehavior.OnBeingAttracted();
+        PlayerBehavior.BaseRadius = 1.5f;
+        Assert.True(otherBehavior.IsValidToUnAttract());
+        otherBehavior.OnUnBeingAttracted();
+        Assert.Equal(ElementBehavior.CreatureState.Scared, otherBehavior.CurrentState);
+        Assert.Null(other.Node.Parent);
+    });
+
+    [Fact]
+    public void TheLevelPlacesItsCreaturesOnLandAndTheMagnetBringsInThoseWithinReachEachCountedOnce() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        _ = EventRegistry.Game;
+        LevelActors.Source = ElementFactory.Ensure();
+        ElementRandom.SeedForLevel(61);
+        var spawner = GEObjectSpawnManager.instance;
+        spawner.SetElementSpawnCount(3);
+        spawner.SpawnElementObject();
+        Assert.Equal(3, spawner.MovingEntities.Count);
+        Assert.All(spawner.MovingEntities, entity => Assert.True(Built.GroundGenerator.IsBaseGroundPosition(entity.GetObject().Position)));
+
+        Steer(Vector2.UnitY, 0.02f);
+        PlayerBehavior.BaseRadius = 3;
+        var hole = PlayerBehavior.Position;
+        Vector3[] spots = [hole + new Vector3(4, 0, 0), hole + new Vector3(0, 0, -4), new Vector3(30, 0, 30)];
+        foreach (var (entity, spot) in spawner.MovingEntities.Zip(spots))
+        {
+            entity.GetObject().Position = spot;
+        }
+
+        PlayerBehavior.Player!.ActivateMagnetPowerUp();
+        for (var t = 0f; t < 3; t += Frames.Length)
+        {
+            spawner.UpdateElementHuntEntity();
+            Frames.Run();
+        }
+
+        Assert.Equal(2, spawner.ElementCollectedCount);
+        Assert.Equal(2, ElementHuntScore.Score);
+        Assert.True(spawner.MovingEntities[2].GetObject().Active);
+    });
+}
