@@ -422,8 +422,8 @@ public static class WonderParkGameEventRegistry
         return seasonId.Length > 0;
     }
 
-    /// <summary>Syncing waits for the remote configuration's first fetch to end, whatever its outcome.</summary>
-    public static bool CanSyncWonderParkRemoteConfigYet() => FirebaseRemoteConfigMgr.fetchComplete || GameEventManager.I is null;
+    /// <summary>Syncing waits for the remote configuration's first fetch to end, whatever its outcome, unless no such manager runs.</summary>
+    public static bool CanSyncWonderParkRemoteConfigYet() => FirebaseRemoteConfigMgr.fetchComplete || !FirebaseRemoteConfigMgr.IsInstanceValid();
 
     /// <summary>Asks the event manager to re-read the catalogue, which reaches WonderPark's fetch; without one, fetches directly.</summary>
     public static void RequestSyncThroughGes()

@@ -288,10 +288,13 @@ public static class WonderParkSeasonIdentity
         return MatchesStoredSeasonId(ReadTrackerSeasonId(), tracking, snapshot);
     }
 
-    /// <summary>The season id in the checkpoint tracker's stored record; empty when it is missing or unreadable.</summary>
+    /// <summary>
+    /// The season id in the checkpoint tracker's stored record; empty when it is missing or unreadable. The record is
+    /// read under the key the tracker writes it to, so a saved record is never overlooked.
+    /// </summary>
     public static string ReadTrackerSeasonId()
     {
-        var text = Prefs.GetString(WonderParkKeys.CheckpointTracker);
+        var text = Prefs.GetString(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey());
         if (string.IsNullOrWhiteSpace(text))
         {
             return "";

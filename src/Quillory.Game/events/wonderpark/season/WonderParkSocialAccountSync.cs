@@ -25,7 +25,7 @@ public static class WonderParkSocialAccountSync
         WonderParkKeys.Read(WonderParkKeys.JoinSeasonId).Length > 0 || Prefs.GetInt(WonderParkKeys.IntroShown) == 1
         || (Balls.TryLoad(out var balls) && balls >= 1) || Prefs.GetInt(WonderParkCheckpointKeys.EndlessClaimedCheckpoint) >= 1
         || Prefs.GetInt(WonderParkKeys.LeaderboardRealScore) >= 1 || Prefs.GetString(WonderParkKeys.LeaderboardSnapshot).Length > 0
-        || Prefs.HasKey(WonderParkKeys.CheckpointTracker) || WonderParkKeys.Read(WonderParkKeys.PendingWrapUpSeasonId).Length > 0
+        || Prefs.HasKey(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey()) || WonderParkKeys.Read(WonderParkKeys.PendingWrapUpSeasonId).Length > 0
         || Prefs.GetInt(WonderParkCheckpointKeys.Has) == 1;
 
     /// <summary>The payload text; none without progress worth carrying.</summary>
@@ -180,7 +180,7 @@ public static class WonderParkSocialAccountSync
             PostSeasonLastFinalizedCatalogKey = Prefs.GetString(WonderParkKeys.LastFinalizedCatalogKey),
             PostSeasonEndedHomeDismissedSeasonId = Prefs.GetString(WonderParkKeys.EndedHomeDismissedSeasonId),
             CheckpointHas = Prefs.GetInt(WonderParkCheckpointKeys.Has) == 1 ? 1 : 0,
-            TrackerJson = Prefs.GetString(WonderParkKeys.CheckpointTracker),
+            TrackerJson = Prefs.GetString(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey()),
             LbSnapshot = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot),
             LbRealName = Prefs.GetString(WonderParkCheckpointKeys.LeaderboardRealName),
             LbRealScore = Prefs.GetInt(WonderParkKeys.LeaderboardRealScore),
@@ -321,7 +321,7 @@ public static class WonderParkSocialAccountSync
             Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, payload.StatusBlob);
         }
 
-        SetOrDelete(WonderParkKeys.CheckpointTracker, payload.TrackerJson);
+        SetOrDelete(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey(), payload.TrackerJson);
         SetOrDelete(WonderParkKeys.LeaderboardSnapshot, payload.LbSnapshot);
         SetOrDelete(WonderParkCheckpointKeys.LeaderboardRealName, payload.LbRealName);
         SetOrDelete(WonderParkCheckpointKeys.LeaderboardRealCountry, payload.LbRealCountry);

@@ -26,7 +26,8 @@ public static class WonderParkUpgradeMigration
     public static readonly string[] ExistingDataProbes =
     [
         WonderParkKeys.JoinSeasonId, WonderParkKeys.LeaderboardSnapshot, WonderParkKeys.LeaderboardRealScore, "WonderPark_CheckpointReward_v2_has",
-        WonderParkKeys.CheckpointTracker, WonderParkKeys.EndlessOfferSeasonId, WonderParkKeys.PendingWrapUpSeasonId,
+        WonderParkKeys.CheckpointTracker, WonderParkCheckpointRewardConfig.DefaultSaveKeyPrefix + "_tracker", WonderParkKeys.EndlessOfferSeasonId,
+        WonderParkKeys.PendingWrapUpSeasonId,
     ];
 
     private static bool _resolved;
