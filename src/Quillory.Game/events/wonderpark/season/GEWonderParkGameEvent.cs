@@ -265,6 +265,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
 
         if (key.Length == 0)
         {
+            ApplySwitchOffOfTheAppliedSeason();
             WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
             return WonderParkEventRemoteRegistry.Current is not null
                 && (WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow() || WonderParkPostSeasonGrace.ShouldKeepHomeEntryVisible()
@@ -309,6 +310,25 @@ public sealed class GEWonderParkGameEvent : GameEvent
         WonderParkGameEventRegistry.ClearCatalogUnlistTrusted();
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         return true;
+    }
+
+    /// <summary>
+    /// No season is in force because the operator switched the applied one off: that switch is applied, so the park
+    /// closes now and a later switch-on starts the season over, rather than the old season staying on.
+    /// </summary>
+    private static void ApplySwitchOffOfTheAppliedSeason()
+    {
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        if (applied.Length == 0 || WonderParkEventRemoteRegistry.Current is not { Enable: true })
+        {
+            return;
+        }
+
+        var json = WonderParkGameEventRegistry.ResolveWonderParkConfigJson(applied);
+        if (WonderParkRemoteConfigSnapshot.TryParse(json) is { Enable: false })
+        {
+            WonderParkEventRemoteRegistry.ApplyRemoteJsonOrIgnore(json, "GameEvent — switched off (" + applied + ")", applied);
+        }
     }
 
     private static bool ShouldSkipRemoteReapplyForEndedPostSeason(string key)
