@@ -153,4 +153,50 @@ public sealed class WonderParkSavedStateTests : IDisposable
             Assert.Equal("#s2", WonderParkSeasonIdentity.ReadTrackerSeasonId());
         });
     }
+
+    [Fact]
+    public void BallsGoToTheLoadedBoardElseToTheSavedBalanceAndAreDroppedFromBoth()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            WonderParkBoardLink.GrantBalls(2);
+            WonderParkBoardLink.GrantBalls(0);
+            Assert.Equal((2, 2), (WonderParkRig.SavedBalls, WonderParkBoardLink.BallsRemaining));
+
+            var board = new FakeBoard();
+            WonderParkBoardLink.Current = board;
+            board.SyncBallInventoryFromPrefsIfAhead();
+            WonderParkBoardLink.GrantBalls(3);
+            Assert.Equal((5, 5), (board.BallsRemaining, WonderParkBoardLink.BallsRemaining));
+
+            WonderParkBoardLink.DiscardAll();
+            Assert.Equal((0, 0, false), (board.BallsRemaining, WonderParkRig.SavedBalls, VNKGameEvent.WonderPark.Plinko.WonderParkPlinkoBallsPersistence.TryLoad(out _)));
+        });
+    }
+
+    /// <summary>A board that keeps its balance in the ball rules and saves it, as the park's board does.</summary>
+    private sealed class FakeBoard : IWonderParkPlinkoBoard
+    {
+        private readonly VNKGameEvent.WonderPark.Plinko.PlinkoBallBalance _balance = new();
+
+        public int BallsRemaining => _balance.BallsRemaining;
+
+        public void AddRewardBalls(int amount)
+        {
+            _balance.AddRewardBalls(amount);
+            VNKGameEvent.WonderPark.Plinko.WonderParkPlinkoBallsPersistence.Save(_balance.BallsRemaining);
+        }
+
+        public void SyncBallInventoryFromPrefsIfAhead()
+        {
+            if (VNKGameEvent.WonderPark.Plinko.WonderParkPlinkoBallsPersistence.TryLoad(out var saved))
+            {
+                _balance.AdoptIfAhead(saved);
+            }
+        }
+
+        public void DiscardAllBalls() => _balance.DiscardAll();
+    }
 }
