@@ -28,7 +28,7 @@ public sealed class WonderParkModule : IEventModule
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
         .WinCredit(WonderParkHome.CreditWin)
         .Reading(EventReadings.WinLevelBalls, static () => WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount(out var balls) ? balls : 0)
-        .Reading(EventReadings.PlinkoBallBalance, static () => WonderParkBoardLink.BallsRemaining)
+        .Reading(EventReadings.ParkBallBalance, static () => WonderParkBoardLink.BallsRemaining)
         .OnRemoteConfigFetched(static () => GEWonderParkGameEvent.Instance?.FetchDataFromConfig());
 
     /// <summary>The unlock level of the season in force or last stored; the shipped level until one is read. It fetches nothing.</summary>

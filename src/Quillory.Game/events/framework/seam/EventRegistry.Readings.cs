@@ -7,7 +7,7 @@ public static class EventReadings
     public const string WinLevelBalls = "win_level_balls";
 
     /// <summary>The Plinko balls the player holds.</summary>
-    public const string PlinkoBallBalance = "plinko_ball_balance";
+    public const string ParkBallBalance = "plinko_ball_balance";
 }
 
 public sealed partial class EventRegistry

@@ -94,7 +94,7 @@ public static partial class ResourceChangeTracking
         }
     }
 
-    public static int GetWonderParkBallBalance() => Math.Max(0, VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.PlinkoBallBalance));
+    public static int GetWonderParkBallBalance() => Math.Max(0, VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.ParkBallBalance));
 
     public static int GetAccumulateAmount(ItemType item, bool isTime) => Math.Max(0, item.GetAccumulateAmount(isTime));
 

@@ -155,6 +155,20 @@ public sealed class WonderParkSavedStateTests : IDisposable
     }
 
     [Fact]
+    public void WithoutASeasonTheTrackerReadsTheShippedLadder()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            GameEventManager.RemoteValue = static _ => "";
+            var tracker = new SceneObject("Board").Add<WonderParkCheckpointRewardTracker>();
+
+            Assert.Equal((7, 5, "WonderPark_Checkpoint_v1_tracker"), (tracker.Config!.Checkpoints.Count, tracker.GetCurrentTarget(), tracker.Config.SaveKey));
+        });
+    }
+
+    [Fact]
     public void BallsGoToTheLoadedBoardElseToTheSavedBalanceAndAreDroppedFromBoth()
     {
         var folder = _platform.Folder;
