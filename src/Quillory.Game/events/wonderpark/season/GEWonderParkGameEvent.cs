@@ -267,7 +267,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
 
         if (key.Length == 0)
         {
-            ApplySwitchOffOfTheAppliedSeason();
+            ApplyEndedOrSwitchedOffAppliedSeason();
             WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
             return WonderParkEventRemoteRegistry.Current is not null
                 && (WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow() || WonderParkPostSeasonGrace.ShouldKeepHomeEntryVisible()
@@ -315,21 +315,29 @@ public sealed class GEWonderParkGameEvent : GameEvent
     }
 
     /// <summary>
-    /// No season is in force because the operator switched the applied one off: that switch is applied, so the park
-    /// closes now and a later switch-on starts the season over, rather than the old season staying on.
+    /// No season is in force because the operator switched the applied one off or moved its end into the past: that
+    /// change is applied, so the park closes or ends now (and a later switch-on starts over) rather than the old
+    /// season staying on.
     /// </summary>
-    private static void ApplySwitchOffOfTheAppliedSeason()
+    private static void ApplyEndedOrSwitchedOffAppliedSeason()
     {
         var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
-        if (applied.Length == 0 || WonderParkEventRemoteRegistry.Current is not { Enable: true })
+        if (applied.Length == 0 || WonderParkEventRemoteRegistry.Current is not { Enable: true } current)
         {
             return;
         }
 
         var json = WonderParkGameEventRegistry.ResolveWonderParkConfigJson(applied);
-        if (WonderParkRemoteConfigSnapshot.TryParse(json) is { Enable: false })
+        if (WonderParkRemoteConfigSnapshot.TryParse(json) is not { } latest)
         {
-            WonderParkEventRemoteRegistry.ApplyRemoteJsonOrIgnore(json, "GameEvent — switched off (" + applied + ")", applied);
+            return;
+        }
+
+        var changed = !latest.Enable || latest.StartDate != current.StartDate || latest.EndDate != current.EndDate
+            || latest.Loop?.Type != current.Loop?.Type || latest.Loop?.Value != current.Loop?.Value || latest.Loop?.Delay != current.Loop?.Delay;
+        if (changed && !WonderParkEventRemoteRegistry.IsSnapshotScheduleActiveAt(latest))
+        {
+            WonderParkEventRemoteRegistry.ApplyRemoteJsonOrIgnore(json, "GameEvent — schedule ended or switched off (" + applied + ")", applied);
         }
     }
 

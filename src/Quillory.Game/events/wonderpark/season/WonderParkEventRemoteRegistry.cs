@@ -206,6 +206,15 @@ public static class WonderParkEventRemoteRegistry
         return rewards.Count > 0;
     }
 
+    /// <summary>The board's ball balance takes the season's multiplier options; an empty list leaves its options alone.</summary>
+    public static void TryApplyMultipliersToPlinko(Plinko.PlinkoBallBalance? balance)
+    {
+        if (balance is not null && Current is { } snapshot)
+        {
+            balance.ApplyOptions(snapshot.Multipliers);
+        }
+    }
+
     /// <summary>The season's checkpoints as ladder rungs: at least one unit each, and the first reward of each.</summary>
     public static bool TryGetCheckpointDataList(out List<VarnokGames.MetaLayer.WeeklyChallenge.CheckPointData> list)
     {

@@ -208,4 +208,25 @@ public sealed class WonderParkSeasonFlowTests : IDisposable
             Assert.Equal("2025-04-01", WonderParkEventRemoteRegistry.Current.EndDate);
         });
     }
+
+    [Fact]
+    public void TheParksCountdownLabelFollowsTheSeasonAndHidesOutsideIt()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var rig = new WonderParkRig(folder, InSeasonOne);
+            var label = new RectNode("Time").Add(new Label("", new TextStyle(40, Color.White)));
+            var root = new RectNode("Countdown");
+            var display = new RectNode("Display").Add(new WonderParkEventCountdownDisplay { TimeLabel = label, VisibilityRoot = root });
+            display.RefreshNow();
+            Assert.Equal(("4d 12h", true), (label.Text, root.Active));
+
+            rig.Season = WonderParkRig.WeeklySeason.Replace("\"endDate\": \"\"", "\"endDate\": \"2025-03-05\"");
+            rig.Fetch();
+            display.ResetDisplayCache();
+            display.RefreshNow();
+            Assert.False(root.Active);
+        });
+    }
 }
