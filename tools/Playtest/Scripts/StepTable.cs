@@ -128,6 +128,15 @@ internal static class StepTable
                 };
             }
 
+            if (kind == "wonderpark")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("playtest");
+                };
+            }
+
             if (kind == "tooltip")
             {
                 var position = Position(words);
@@ -175,7 +184,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the park, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
