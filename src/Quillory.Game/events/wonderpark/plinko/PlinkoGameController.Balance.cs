@@ -73,6 +73,8 @@ public sealed partial class PlinkoGameController
             return;
         }
 
+        // The step can show before the board has read the saved balls back: take them first, so none is lost.
+        SyncBallInventoryFromPrefsIfAhead();
         SyncForceX1().GrantTutorialBalls(balls);
         _isPlaying = true;
         ShowBalanceAndMultiplier();

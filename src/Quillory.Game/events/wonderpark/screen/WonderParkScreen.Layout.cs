@@ -27,10 +27,10 @@ public sealed partial class WonderParkScreen
         var view = PlinkoBoardView.Build(boardNode, PlinkoBoardLayout.Standard);
 
         var top = Group("TopBar").Across(Anchor.Top, TopBarHeight).Under(main);
-        Ribbon("wonderpark_park_title", 600).At(Anchor.Top, 0, -20).Under(top);
-        var close = CloseButton(screen.OnCloseClicked).Dock(Anchor.TopRight, 24, 24).Under(top);
-        var info = RoundButton("icons/info", ButtonStyle.Blue, () => screen.InfoPopup.OnClickInfo()).Named("Info").Dock(Anchor.TopLeft, 24, 24).Under(top);
-        var scorePill = CounterPill("icons/star", out var scoreText, 300).Named("Score").At(Anchor.Bottom, 0, 16).Under(top);
+        Ribbon("wonderpark_park_title", 600).Dock(Anchor.Top, 0, -22).Under(top);
+        var close = CloseButton(screen.OnCloseClicked).Dock(Anchor.TopRight, -28, -28).Under(top);
+        var info = RoundButton("icons/info", ButtonStyle.Blue, () => screen.InfoPopup.OnClickInfo()).Named("Info").Dock(Anchor.TopLeft, 28, -28).Under(top);
+        var scorePill = CounterPill("icons/star", out var scoreText, 300).Named("Score").At(Anchor.Bottom, 0, 62).Under(top);
         scoreText.Text = "0";
         var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
@@ -40,17 +40,15 @@ public sealed partial class WonderParkScreen
         // TODO(events/wonderpark_leaderboard): the leaderboard view goes under "Main/Leaderboard", with its button in the top bar.
 
         var bottom = Group("BottomBar").Across(Anchor.Bottom, BottomBarHeight).Under(main);
-        var ballsPill = CounterPill("wonderpark/board-ball-icon", out var ballsText, 260).Named("Balls").At(Anchor.Left, 170, 10).Under(bottom);
-        Text("wonderpark_balls", TextKind.Caption, 260).At(Anchor.Left, 170, 88).Under(bottom);
+        var ballsPill = CounterPill("wonderpark/board-ball-icon", out var ballsText, 280).Named("Balls").At(Anchor.Left, 190, -6).Under(bottom);
         PlinkoGameController plinko = null!;
-        var multiplier = Button(ButtonStyle.Blue, () => plinko.OnMultiplierButtonClicked(), 250, BarButtonHeight,
-            Label(out var multiplierText, TextKind.Button, 200, "x1")).Named("Multiplier");
-        multiplier.At(Anchor.Right, -165, 10).Under(bottom);
+        var multiplier = Button(ButtonStyle.Blue, () => plinko.OnMultiplierButtonClicked(), 280, BarButtonHeight,
+            Row(8, Icon("wonderpark/board-ball-icon", 72), Label(out var multiplierText, TextKind.Button, 150, "x1"))).Named("Multiplier");
+        multiplier.At(Anchor.Right, -180, -6).Under(bottom);
         var glow = Icon("kit/glow", 330).Under(multiplier).Box.Named("MaxMultiplierGlow");
         glow.SiblingIndex = 0;
         glow.Active = false;
-        Text("wonderpark_multiplier", TextKind.Caption, 260).At(Anchor.Right, -165, 88).Under(bottom);
-        var offerPlugin = Group("WonderParkEndlessOfferPlugin Variant").Sized(200, 200).At(Anchor.Center, 0, 10).Under(bottom);
+        var offerPlugin = Group("WonderParkEndlessOfferPlugin Variant").Sized(200, 200).At(Anchor.Center, 0, -6).Under(bottom);
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
 
         var toastLabel = Value("", TextKind.Heading, 640);
@@ -133,7 +131,7 @@ public sealed partial class WonderParkScreen
 
         var checkpoint = Step(main, "Tut3", "wonderpark_tut_checkpoint", Anchor.Top, -(TopBarHeight + 130));
         var boost = Step(main, "Tut4", "wonderpark_tut_multiplier", Anchor.Bottom, BottomBarHeight + 120);
-        Icon("kit/glow", 320).At(Anchor.Right, -165, 10).Under(Group("Spot").Across(Anchor.Bottom, BottomBarHeight).Under(boost));
+        Icon("kit/glow", 340).At(Anchor.Right, -180, -6).Under(Group("Spot").Across(Anchor.Bottom, BottomBarHeight).Under(boost));
         _ = multiplier;
         var leaderboard = Step(main, "Tut5", "wonderpark_tut_leaderboard", Anchor.Top, -(TopBarHeight + 130));
 

@@ -234,9 +234,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
 
         var productId = ProductId(packId);
         _pendingWonderParkEndlessPurchase = true;
-        // Saved before the store is asked, so that an order delivered after a restart is still known to be the park's.
-        Prefs.SetString(PendingPurchaseKey, JsonSerializer.Serialize(new PendingPurchase(productId, slot.rewardList), GameEventJson.Options));
-        Prefs.Flush();
+        SavePendingPurchase(productId, slot);
         if (string.IsNullOrEmpty(TrackingManager.IAPSource))
         {
             TrackingManager.IAPSource = "manual";
@@ -429,6 +427,16 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
     {
         _pendingWonderParkEndlessPurchase = false;
         Prefs.DeleteKey(PendingPurchaseKey);
+        Prefs.Flush();
+    }
+
+    /// <summary>
+    /// Remembers the paid slot before the store is asked, so that an order delivered after a restart is still known to be
+    /// the park's and grants this slot.
+    /// </summary>
+    internal static void SavePendingPurchase(string productId, WonderParkEndlessSlotDto slot)
+    {
+        Prefs.SetString(PendingPurchaseKey, JsonSerializer.Serialize(new PendingPurchase(productId, slot.rewardList), GameEventJson.Options));
         Prefs.Flush();
     }
 
