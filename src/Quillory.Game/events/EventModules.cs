@@ -16,5 +16,6 @@ public static class EventModules
         new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule(),
         new OffersModule(),
         new Holiday.HolidayModule(),
+        new WonderParkModule(),
     ];
 }

@@ -1,0 +1,37 @@
+using QLR.HomeUI;
+using VNKGameEvent.WonderPark;
+
+namespace VNKGameEvent;
+
+/// <summary>What the WonderPark season adds to the game: its event, button, goal, home rows and the balls of a won level.</summary>
+public sealed class WonderParkModule : IEventModule
+{
+    /// <summary>The level the shipped catalogue opens the park at, until a season is read.</summary>
+    public const int ShippedUnlockLevel = 20;
+
+    public const string ButtonIcon = "wonderparkhome/button";
+    public const string BallIcon = "wonderparkhome/ball";
+    public const string BallLandSfx = "ORV_WonderPark_Ball_Collect";
+
+    public void Register(EventRegistry events) => events
+        .Event<GEWonderParkGameEvent>()
+        .Feature(new EventFeature(GameFeatureWithLock.WonderPark, ProgressionGoalFeatureId.WonderPark, UnlockLevel, ShippedUnlockLevel)
+        {
+            IsActive = WonderParkGameEventRegistry.IsWonderParkActive,
+            IsJoined = static () => WonderParkKeys.Read(WonderParkKeys.JoinSeasonId).Length > 0,
+            Introduce = WonderParkHome.Introduce,
+        })
+        .HomeTile(GameFeatureWithLock.WonderPark, ButtonIcon, "wp_button", WonderParkHome.OnButton, WonderParkHome.Built)
+        .HomeRow(13, "CheckAddQueue_WonderParkPlinkoIncrease", WonderParkHome.CheckAddQueue_WonderParkPlinkoIncrease, HomeRowGate.Direct)
+        .HomeRow(33, "CheckAddQueue_WonderParkInform", WonderParkHome.CheckAddQueue_WonderParkInform, owner: ProgressionGoalFeatureId.WonderPark)
+        .OnHomeEnter(static _ => WonderParkHome.OnHomeEnter())
+        .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
+        .WinCredit(WonderParkHome.CreditWin);
+
+    /// <summary>The season's unlock level once one is read; the shipped level until then.</summary>
+    public static int? UnlockLevel()
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        return WonderParkEventRemoteRegistry.Current?.EffectiveLevelUnlock ?? ShippedUnlockLevel;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>One milestone of the season's checkpoint ladder: the units it needs and its reward.</summary>
+public sealed class WonderParkCheckPointData
+{
+    [JsonPropertyName("name")]
+    public int Name { get; set; }
+
+    [JsonPropertyName("mission")]
+    public int Mission { get; set; } = 1;
+
+    [JsonPropertyName("reward")]
+    public int Reward { get; set; } = 1;
+
+    [JsonPropertyName("type")]
+    public string? Type { get; set; } = "";
+
+    [JsonIgnore]
+    public int EffectiveMission => Math.Max(1, Mission);
+
+    public override string ToString() =>
+        string.IsNullOrEmpty(Type)
+            ? string.Format(CultureInfo.InvariantCulture, "#{0}", Name)
+            : string.Format(CultureInfo.InvariantCulture, "{0} x{1} ({2})", Type, Reward, Mission);
+}
+
+/// <summary>The checkpoint ladder of a season: score per unit, where its state is saved, and its milestones.</summary>
+public sealed class WonderParkCheckpointRewardConfig
+{
+    public const string DefaultSaveKeyPrefix = "WonderPark_Checkpoint_v1";
+    public const string ResourceName = "WonderParkCheckpointRewardConfig";
+
+    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false, AllowTrailingCommas = true };
+
+    [JsonPropertyName("scorePerProgress")]
+    public int ScorePerProgress { get; set; } = 1;
+
+    [JsonPropertyName("saveKeyPrefix")]
+    public string? SaveKeyPrefix { get; set; } = DefaultSaveKeyPrefix;
+
+    [JsonPropertyName("checkpoints")]
+    public List<WonderParkCheckPointData> Checkpoints { get; set; } = [];
+
+    [JsonIgnore]
+    public int EffectiveScorePerProgress => ScorePerProgress < 2 ? 1 : ScorePerProgress;
+
+    /// <summary>Where the tracker keeps its state: the prefix and "_tracker".</summary>
+    [JsonIgnore]
+    public string SaveKey => string.IsNullOrEmpty(SaveKeyPrefix) ? WonderParkKeys.CheckpointTracker : SaveKeyPrefix + "_tracker";
+
+    /// <summary>The ladder of the season in force; none without checkpoints.</summary>
+    public static WonderParkCheckpointRewardConfig? CreateRuntimeFromRemoteRegistry()
+    {
+        var entries = WonderParkEventRemoteRegistry.Current?.CheckpointContent?.Checkpoint;
+        if (entries is not { Count: > 0 })
+        {
+            return null;
+        }
+
+        var config = new WonderParkCheckpointRewardConfig();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                continue;
+            }
+
+            var reward = entry.RewardsListInEachPack is { Count: > 0 } rewards ? rewards[0] : null;
+            config.Checkpoints.Add(new WonderParkCheckPointData
+            {
+                Name = i + 1,
+                Mission = Math.Max(1, entry.Missions),
+                Reward = reward is null ? 0 : Math.Max(1, reward.Amount),
+                Type = reward?.Type ?? "",
+            });
+        }
+
+        return config.Checkpoints.Count > 0 ? config : null;
+    }
+
+    public static WonderParkCheckpointRewardConfig? CreateRuntimeFromJson(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        WonderParkCheckpointRewardConfig? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<WonderParkCheckpointRewardConfig>(text, Json);
+        }
+        catch (JsonException failure)
+        {
+            Log.Warning("WonderParkCheckpointRewardConfig: JSON parse failed — " + failure.Message);
+            return null;
+        }
+
+        if (parsed?.Checkpoints is not { Count: > 0 })
+        {
+            return null;
+        }
+
+        parsed.ScorePerProgress = parsed.EffectiveScorePerProgress;
+        parsed.SaveKeyPrefix = string.IsNullOrEmpty(parsed.SaveKeyPrefix) ? DefaultSaveKeyPrefix : parsed.SaveKeyPrefix;
+        return parsed;
+    }
+
+    /// <summary>The tracker's key under the season in force, as the season check and the cloud copy find it.</summary>
+    public static string ResolveTrackerSaveKey() => CreateRuntimeFromRemoteRegistry()?.SaveKey ?? WonderParkKeys.CheckpointTracker;
+
+    public List<CheckPointData> ToCheckpointRewardCheckpoints() =>
+        [.. Checkpoints.Select(static point => new CheckPointData { name = point.Name, mission = point.Mission, reward = point.Reward, type = point.Type ?? "" })];
+}

@@ -1,0 +1,201 @@
+using System.Globalization;
+using Quillory.Analytics;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>
+/// The season's five reports: intro shown, season joined, park opened, each Plinko round and the season completed. A
+/// season is named by the first day of its window (or of its loop season) as eight digits; completion is sent once.
+/// </summary>
+public static class WonderParkAnalytics
+{
+    public const string UsedBallsPrefix = "WP_Analytics_UsedBalls_";
+    public const string CompleteTrackedPrefix = "WP_Analytics_CompleteTracked_";
+
+    private static int? _cachedRemainingBallsForComplete;
+
+    public static void TrackShow(string? paramSources) => Send("wonder_park_show", BuildBaseParams(paramSources, null));
+
+    public static void TrackJoin(string? paramSources, string? seasonId) =>
+        Send("wonder_park_join", BuildBaseParams(paramSources, string.IsNullOrWhiteSpace(seasonId) ? null : StorageKeyToTrackingId(seasonId)));
+
+    /// <summary>The park was opened; the leaderboard's score and rank, or the stored score and rank 0 without one.</summary>
+    public static void TrackView(string? paramSources, int totalScore, int rank)
+    {
+        var parameters = BuildBaseParams(paramSources, null);
+        parameters["total_score"] = totalScore;
+        parameters["rank"] = rank;
+        Send("wonder_park_view", parameters);
+    }
+
+    /// <summary>The park was opened and no leaderboard is loaded: the stored score and rank 0.</summary>
+    public static void TrackView(string? paramSources) => TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
+
+    /// <summary>A Plinko round ended.</summary>
+    public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel, int checkpoint)
+    {
+        var parameters = BuildBaseParams(null, null);
+        parameters["checkpoint"] = Math.Max(0, checkpoint);
+        parameters["multiplier_ball"] = Math.Max(1, ballMultiplier).ToString(CultureInfo.InvariantCulture);
+        parameters["multiplier_zava"] = Math.Max(1, slotMultiplier).ToString(CultureInfo.InvariantCulture);
+        parameters["multiplier_level"] = Math.Max(0, padLevel).ToString(CultureInfo.InvariantCulture);
+        parameters["score"] = Math.Max(0, score);
+        Send("wonder_park_try", parameters);
+    }
+
+    public static void RecordBallsUsed(int amount)
+    {
+        var key = ResolveSeasonStorageKey();
+        if (amount < 1 || key.Length == 0)
+        {
+            return;
+        }
+
+        Prefs.SetInt(UsedBallsPrefix + key, ReadUsedBallsForStorageKey(key) + amount);
+        Prefs.Flush();
+    }
+
+    public static int GetSeasonBallsUsed() => ResolveSeasonStorageKey() is { Length: > 0 } key ? ReadUsedBallsForStorageKey(key) : 0;
+
+    /// <summary>The quit popup records the balls it is about to discard, so the completion reports them.</summary>
+    public static void CacheRemainingBallsForSeasonComplete(int count) => _cachedRemainingBallsForComplete = Math.Max(0, count);
+
+    public static string GetTrackingSeasonId() => StorageKeyToTrackingId(ResolveSeasonStorageKey());
+
+    /// <summary>Sends the season's completion once, just before the wrap-up clears the season.</summary>
+    public static void TryTrackSeasonCompleteFromScene()
+    {
+        var remaining = _cachedRemainingBallsForComplete ?? WonderParkBoardLink.BallsRemaining;
+        // TODO(events/wonderpark): leaderboard and checkpoint track — the grand prize is every checkpoint of the track complete.
+        TrackComplete(grandPrize: false, remaining, GetSeasonBallsUsed(), checkpoint: 0);
+        _cachedRemainingBallsForComplete = null;
+    }
+
+    public static void TrackComplete(bool grandPrize, int remaining, int used, int checkpoint)
+    {
+        var key = ResolveSeasonStorageKey();
+        if (key.Length == 0 || IsCompleteAlreadyTracked(key))
+        {
+            return;
+        }
+
+        var id = StorageKeyToTrackingId(key);
+        if (id.Length == 0)
+        {
+            return;
+        }
+
+        var parameters = BuildBaseParams(null, id);
+        parameters["checkpoint"] = Math.Max(0, checkpoint);
+        parameters["remaining_ball"] = Math.Max(0, remaining);
+        parameters["used_ball"] = Math.Max(0, used);
+        parameters["grand_prize"] = grandPrize ? "True" : "False";
+        Send("wonder_park_complete", parameters);
+        Prefs.SetInt(CompleteTrackedPrefix + key, 1);
+        Prefs.Flush();
+    }
+
+    public static string ResolveSeasonStorageKey()
+    {
+        if (WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason())
+        {
+            return WonderParkPostSeasonGrace.GetPendingWrapUpSeasonId();
+        }
+
+        if (WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow())
+        {
+            return WonderParkPostSeasonGrace.GetSeasonStorageKeyForAnalytics();
+        }
+
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        return WonderParkCoreWinBallJoinState.BuildActiveSeasonId(WonderParkEventRemoteRegistry.Current);
+    }
+
+    /// <summary>The reported id of a season: the first day of a loop season or of a window, as "yyyyMMdd".</summary>
+    public static string StorageKeyToTrackingId(string? storageKey)
+    {
+        var key = storageKey?.Trim() ?? "";
+        if (key.Length == 0 || key == WonderParkKeys.EndedSeasonSentinel)
+        {
+            return "";
+        }
+
+        var loop = TryParseLoopSeasonIndex(key);
+        if (loop >= 0)
+        {
+            var schedule = WonderParkEventSchedule.FromSnapshot(WonderParkEventRemoteRegistry.Current);
+            if (schedule.IsLoop && schedule.GetSeasonStartDate(loop) is { } start)
+            {
+                return start.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+            }
+        }
+
+        var hash = key.IndexOf('#', StringComparison.Ordinal);
+        var text = hash >= 0 ? key[..hash] : key;
+        var bar = text.IndexOf('|', StringComparison.Ordinal);
+        if (bar > 0)
+        {
+            text = text[..bar];
+        }
+
+        return WonderParkEventSchedule.TryParseUtcMidnight(text, out var day) ? day.ToString("yyyyMMdd", CultureInfo.InvariantCulture) : text;
+    }
+
+    private static int TryParseLoopSeasonIndex(string key)
+    {
+        var hash = key.IndexOf('#', StringComparison.Ordinal);
+        if (hash < 0 || key.Length - hash < 3 || key[hash + 1] != 's')
+        {
+            return -1;
+        }
+
+        return int.TryParse(key[(hash + 2)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
+    }
+
+    private static bool IsCompleteAlreadyTracked(string key)
+    {
+        if (Prefs.GetInt(CompleteTrackedPrefix + key) == 1)
+        {
+            return true;
+        }
+
+        var id = StorageKeyToTrackingId(key);
+        return id.Length > 0 && id != key && Prefs.GetInt(CompleteTrackedPrefix + id) == 1;
+    }
+
+    private static int ReadUsedBallsForStorageKey(string key)
+    {
+        var used = Prefs.GetInt(UsedBallsPrefix + key);
+        if (used > 0)
+        {
+            return used;
+        }
+
+        var id = StorageKeyToTrackingId(key);
+        if (id.Length > 0 && id != key && Prefs.GetInt(UsedBallsPrefix + id) is var old and > 0)
+        {
+            Prefs.SetInt(UsedBallsPrefix + key, old);
+            Prefs.Flush();
+            return old;
+        }
+
+        return 0;
+    }
+
+    private static Dictionary<string, object?> BuildBaseParams(string? paramSources, string? trackingIdOverride)
+    {
+        var parameters = new Dictionary<string, object?>
+        {
+            ["id"] = trackingIdOverride ?? StorageKeyToTrackingId(ResolveSeasonStorageKey()),
+            ["level"] = GameData.GetCurrentDisplayLevel(),
+        };
+        if (!string.IsNullOrEmpty(paramSources))
+        {
+            parameters["param_sources"] = paramSources;
+        }
+
+        return parameters;
+    }
+
+    private static void Send(string name, Dictionary<string, object?> parameters) => TrackingManager.Existing?.TrackEvent(name, parameters);
+}

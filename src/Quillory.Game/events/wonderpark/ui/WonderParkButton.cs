@@ -1,0 +1,575 @@
+using System.Globalization;
+using QLR.HomeUI;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>
+/// The park's button on the home: locked with "Lvl N" below the unlock level, the season's countdown while it runs,
+/// "Finished" while an ended season still has a wrap-up, a badge counting checkpoint rewards ready to claim, a wiggling
+/// red dot while unspent balls are saved, and a ring filling with the current checkpoint. A tap runs the open flow.
+/// </summary>
+public sealed class WonderParkButton : Component
+{
+    public const string TapButtonSfx = "Sound 7";
+    public const string LockedLevelLabelFormat = "Lvl {0}";
+    public const string FeatureName = "Ridure Vidi";
+    public const string PostSeasonEndEventButtonLabel = "Finished";
+    public const float ProgressFillSpanMin = 0.116f;
+    public const float ProgressFillSpanMax = 0.753f;
+
+    private static readonly List<WonderParkButton> Live = [];
+    private static bool _refreshPending;
+
+    private EventHomeTile? _tile;
+    private Image? _badge;
+    private Label? _badgeCount;
+    private Image? _redDot;
+    private Image? _ring;
+    private Label? _openText;
+    private TweenSequence? _wiggle;
+    private float _nextTick;
+    private string _lastTimerText = "";
+    private bool _finishedFace;
+    private bool? _appliedHidden;
+    private int _minimumLevelToUnlock = 1;
+    private int _previousMilestoneIndex = -1;
+    private bool _showOpenTextInsteadOfTimer;
+
+    /// <summary>The count of rewards ready to claim that a button last computed.</summary>
+    public static int UnclaimedRewardsCount { get; private set; }
+
+    public EventHomeTile? Tile => _tile;
+
+    public bool IsFinishedFaceOn => _finishedFace;
+
+    public bool IsRedDotShown => _redDot is { Node.Active: true };
+
+    public string CaptionText => _tile?.Caption.Text ?? "";
+
+    public static IReadOnlyList<WonderParkButton> All => Live;
+
+    /// <summary>Puts the button's own parts on the home tile: badge, red dot, ring and open text.</summary>
+    public static WonderParkButton Attach(EventHomeTile tile)
+    {
+        var button = tile.Button.Node.GetOrAdd<WonderParkButton>();
+        button.Bind(tile);
+        return button;
+    }
+
+    public static bool PlayerMeetsLevelRequirement() => WonderParkLevelCheat.GetEffectiveDisplayLevel() >= MinimumLevelToUnlock();
+
+    public static int MinimumLevelToUnlock()
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        var snapshot = WonderParkGameEventRegistry.TryGetLiveScheduleSnapshot(out var live) ? live : WonderParkEventRemoteRegistry.Current;
+        return snapshot?.EffectiveLevelUnlock ?? WonderParkModule.ShippedUnlockLevel;
+    }
+
+    public static bool IsEventEnabledByRemoteConfig() =>
+        WonderParkGameEventRegistry.IsWonderParkActive() || WonderParkPostSeasonGrace.ShouldKeepHomeEntryVisible();
+
+    public static bool CanEnterWonderParkFromHomeTap() => PlayerMeetsLevelRequirement() && IsEventEnabledByRemoteConfig();
+
+    public static bool ShouldUseLockedClickFeedback() =>
+        WonderParkOnlineGate.HasNetworkForWonderPark() && IsEventEnabledByRemoteConfig() && !PlayerMeetsLevelRequirement();
+
+    public static void ShowLockedLevelToast()
+    {
+        if (WonderParkOnlineGate.HasNetworkForWonderPark())
+        {
+            Live.FirstOrDefault()?._tile?.Lock.OnLock();
+        }
+    }
+
+    /// <summary>Every button follows the season again; while a season is being applied or fetched, once afterwards.</summary>
+    public static void RefreshPostSeasonHomeEntryVisibilityAll()
+    {
+        if (WonderParkEventRemoteRegistry.IsApplyingRemoteConfig || GEWonderParkGameEvent.IsFetchInProgress)
+        {
+            _refreshPending = true;
+            return;
+        }
+
+        RefreshPostSeasonHomeEntryVisibilityAllImmediate();
+    }
+
+    public static void RefreshPostSeasonHomeEntryVisibilityAllImmediate()
+    {
+        foreach (var button in Live.ToArray())
+        {
+            button.ResetPostSeasonHomeEntryVisibilityCache();
+            button.RefreshWonderParkNetworkPresentation();
+        }
+    }
+
+    public static void FlushDeferredPostSeasonHomeEntryVisibilityRefresh()
+    {
+        if (_refreshPending && !WonderParkEventRemoteRegistry.IsApplyingRemoteConfig && !GEWonderParkGameEvent.IsFetchInProgress)
+        {
+            _refreshPending = false;
+            RefreshPostSeasonHomeEntryVisibilityAllImmediate();
+        }
+    }
+
+    public static void RefreshUnclaimedRewardsBadgeAll()
+    {
+        foreach (var button in Live.ToArray())
+        {
+            button.RefreshUnclaimedRewardsBadge();
+        }
+    }
+
+    public void ResetPostSeasonHomeEntryVisibilityCache()
+    {
+        _appliedHidden = null;
+        _finishedFace = false;
+        _lastTimerText = "";
+    }
+
+    /// <summary>Hidden, locked, counting down or finished, by the season's state now.</summary>
+    public void RefreshWonderParkNetworkPresentation()
+    {
+        if (_tile is null)
+        {
+            return;
+        }
+
+        SyncButtonUiFromRemoteConfig();
+        var keep = WonderParkPostSeasonGrace.ShouldKeepHomeEntryVisible();
+        var finished = WonderParkPostSeasonGrace.ShouldShowPostSeasonFinishedLabel();
+        if (!finished && _finishedFace)
+        {
+            _finishedFace = false;
+            _lastTimerText = "";
+        }
+
+        if (!keep && !WonderParkGameEventRegistry.IsWonderParkActive())
+        {
+            ApplyPostSeasonHomeEntryVisibility(hide: true);
+            return;
+        }
+
+        var meets = PlayerMeetsLevelRequirement();
+        UpdateLevelLockDisplay(meets, finished);
+        ApplyPostSeasonHomeEntryVisibility(!keep && WonderParkPostSeasonGrace.ShouldHideHomeEntry());
+        if (meets)
+        {
+            RefreshRemainingTimeText(finished);
+        }
+    }
+
+    /// <summary>The count of rewards ready, the progress ring and the red dot for saved balls.</summary>
+    public void RefreshUnclaimedRewardsBadge()
+    {
+        if (_tile is null)
+        {
+            return;
+        }
+
+        RefreshWonderParkProgressDisplay(0);
+        HideRedDot();
+        if (ShouldUseLockedClickFeedback())
+        {
+            return;
+        }
+
+        var count = ReadTrackerStates() is { } states && WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is { } config
+            ? states.Take(config.Checkpoints.Count).Count(static state => state.ReadyToClaim && !state.RewardClaimed)
+            : 0;
+        UnclaimedRewardsCount = count;
+        if (_badge is not null)
+        {
+            _badge.Node.Active = count > 0;
+            _badgeCount?.Text = count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (Plinko.WonderParkPlinkoBallsPersistence.TryLoad(out var balls) && balls > 0 && PlayerMeetsLevelRequirement())
+        {
+            ShowRedDotWithWiggle();
+        }
+    }
+
+    /// <summary>The ring of the current checkpoint; after a won level it fills in 0.2 s, through full when a checkpoint completed.</summary>
+    public void RefreshWonderParkProgressDisplay(int progressPlus)
+    {
+        if (_ring is null || !TryGetCurrentMilestoneProgress(out var index, out var progress, out var target, out var allCompleted))
+        {
+            UpdateLevelLockDisplay(PlayerMeetsLevelRequirement(), WonderParkPostSeasonGrace.ShouldShowPostSeasonFinishedLabel());
+            return;
+        }
+
+        if (_previousMilestoneIndex < 0 || _previousMilestoneIndex > index)
+        {
+            _previousMilestoneIndex = index;
+        }
+
+        var meets = PlayerMeetsLevelRequirement();
+        if (meets)
+        {
+            var fill = allCompleted ? ProgressFillSpanMin + ProgressFillSpanMax : MapProgressToFillAmount(progress, target);
+            Tweens.Kill(_ring);
+            if (progressPlus < 1)
+            {
+                _ring.FillAmount = fill;
+            }
+            else
+            {
+                var ring = _ring;
+                var sequence = Tweens.Sequence().SetTarget(ring);
+                if (_previousMilestoneIndex != index && progress < target)
+                {
+                    _previousMilestoneIndex = index;
+                    sequence.Append(Tweens.To(() => ring.FillAmount, value => ring.FillAmount = value, 1f, 0.2f))
+                        .AppendCallback(() => ring.FillAmount = 0);
+                }
+
+                sequence.Append(Tweens.To(() => ring.FillAmount, value => ring.FillAmount = value, fill, 0.2f));
+            }
+
+            _showOpenTextInsteadOfTimer = !allCompleted && target > 0 && progress >= target;
+            _previousMilestoneIndex = index;
+        }
+
+        UpdateLevelLockDisplay(meets, WonderParkPostSeasonGrace.ShouldShowPostSeasonFinishedLabel());
+    }
+
+    public static float MapProgressToFillAmount(int progress, int target) =>
+        target < 1 ? ProgressFillSpanMin : ProgressFillSpanMin + (ProgressFillSpanMax * Math.Clamp(progress / (float)target, 0, 1));
+
+    /// <summary>The balls a won level earned fly into the button; the ring and badge follow.</summary>
+    public void PlayAnimationIncrease2(int amount, int multiplier, Action? callBack)
+    {
+        if (_tile is not { } tile || amount < 1 || !WonderParkOnlineGate.HasNetworkForWonderPark() || !PlayerMeetsLevelRequirement())
+        {
+            callBack?.Invoke();
+            return;
+        }
+
+        var box = tile.Button.Box;
+        var canvas = box.GetInParents<CanvasLayer>();
+        var flights = Math.Clamp(amount, 1, 3);
+        var landed = 0;
+        for (var i = 0; i < flights; i++)
+        {
+            var ball = Icon(WonderParkModule.BallIcon, 84).Also(static icon => icon.CatchesPointer = false);
+            ball.Node.SetParent(canvas?.Box ?? box.Root);
+            ball.Node.Position = (canvas?.Box.Position ?? box.Root.Position) + new Vector3((i - 1) * 70, 0, 0);
+            ball.Node.MoveTo(box.Position, 0.5f + (i * 0.08f)).SetEase(Easing.QuadIn).OnComplete(() =>
+            {
+                ball.Node.Destroy();
+                box.PunchScale(new Vector3(0.12f), 0.25f);
+                AudioSystem.PlaySFX(WonderParkModule.BallLandSfx);
+                if (++landed == flights)
+                {
+                    RefreshWonderParkProgressDisplay(amount);
+                    RefreshUnclaimedRewardsBadge();
+                    callBack?.Invoke();
+                }
+            });
+        }
+
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!Live.Contains(this))
+        {
+            Live.Add(this);
+        }
+
+        WonderParkEventRemoteRegistry.Applied += OnRemoteConfigApplied;
+        StateHome.OnHomeEnter += OnWonderParkHomeEnter;
+        RefreshWonderParkProgressDisplay(0);
+        RefreshRemainingTimeText(null);
+        OnWonderParkHomeEnter();
+    }
+
+    protected override void OnDisabled()
+    {
+        Live.Remove(this);
+        WonderParkEventRemoteRegistry.Applied -= OnRemoteConfigApplied;
+        StateHome.OnHomeEnter -= OnWonderParkHomeEnter;
+        _wiggle?.Kill();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Time.UnscaledNow < _nextTick)
+        {
+            return;
+        }
+
+        _nextTick = Time.UnscaledNow + 1;
+        if (!WonderParkHomeUiTickGate.ShouldRunHomePresentationTick())
+        {
+            return;
+        }
+
+        WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonStateFromHomeTick();
+        if (PlayerMeetsLevelRequirement() && _appliedHidden != true && IsEventEnabledByRemoteConfig())
+        {
+            RefreshRemainingTimeText(null);
+        }
+    }
+
+    private void Bind(EventHomeTile tile)
+    {
+        _tile = tile;
+        var box = tile.Button.Box;
+        _ring = Sliced("ProgressRing", "kit/bar-fill-go").Sized(FeatureTileWidth - 36, 14).Dock(Anchor.Bottom, 0, 10);
+        _ring.FillMode = FillMode.FromLeft;
+        _ring.FillAmount = ProgressFillSpanMin;
+        _ring.CatchesPointer = false;
+        _badge = Badge(out var count, 64);
+        _badgeCount = count;
+        _badge.Node.Active = false;
+        _redDot = Sliced("RedDot", "kit/badge").Sized(34).Dock(Anchor.TopLeft, 4, 4).Floating();
+        _redDot.Node.Active = false;
+        _openText = Label(out var open, TextKind.Counter, FeatureTileWidth - 16).Also(label => label.Node.Active = false);
+        LocalizationUtil.SetTextWithID(open, "wp_button_claim");
+        _openText.Node.Name = "OpenText";
+        box.With(_ring, _badge, _redDot);
+        if (GEWonderParkGameEvent.Instance is { } gameEvent)
+        {
+            gameEvent.InHomeButton = tile.Button.Node;
+        }
+
+        RefreshWonderParkNetworkPresentation();
+        RefreshUnclaimedRewardsBadge();
+    }
+
+    private const float FeatureTileWidth = 176;
+
+    private void OnRemoteConfigApplied()
+    {
+        if (WonderParkEventRemoteRegistry.IsApplyingRemoteConfig || GEWonderParkGameEvent.IsFetchInProgress)
+        {
+            _refreshPending = true;
+            return;
+        }
+
+        ResetPostSeasonHomeEntryVisibilityCache();
+        RefreshWonderParkProgressDisplay(0);
+        RefreshWonderParkNetworkPresentation();
+    }
+
+    private void OnWonderParkHomeEnter()
+    {
+        WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonState();
+        RefreshUnclaimedRewardsBadge();
+        RefreshWonderParkNetworkPresentation();
+    }
+
+    private void SyncButtonUiFromRemoteConfig()
+    {
+        _minimumLevelToUnlock = MinimumLevelToUnlock();
+        _tile?.Lock.ConfigureLockMessage(FeatureName, _minimumLevelToUnlock, true);
+    }
+
+    /// <summary>The faces in order: finished, open text (a checkpoint is full), unlocked countdown, locked.</summary>
+    private void UpdateLevelLockDisplay(bool meetsLevel, bool finished)
+    {
+        if (_tile is not { } tile)
+        {
+            return;
+        }
+
+        if (finished)
+        {
+            if (!_finishedFace)
+            {
+                _finishedFace = true;
+                SetLocked(tile, false);
+                _openText?.Node.Active = false;
+                SetCaption(PostSeasonEndEventButtonLabel);
+            }
+
+            return;
+        }
+
+        if (_showOpenTextInsteadOfTimer && meetsLevel)
+        {
+            SetLocked(tile, false);
+            SetCaption(LocalizationUtil.GetText("wp_button_claim"));
+            return;
+        }
+
+        if (meetsLevel)
+        {
+            SetLocked(tile, false);
+            return;
+        }
+
+        SetLocked(tile, true);
+        SetCaption(string.Format(CultureInfo.InvariantCulture, LockedLevelLabelFormat, _minimumLevelToUnlock));
+        HideRedDot();
+    }
+
+    private void SetLocked(EventHomeTile tile, bool locked)
+    {
+        var locker = tile.Lock;
+        if (locker.levelEvent is { } label)
+        {
+            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", _minimumLevelToUnlock.ToString(CultureInfo.InvariantCulture));
+            label.Node.Active = locked;
+        }
+
+        if (locked)
+        {
+            locker.CheckCondition(true);
+        }
+        else if (locker.IsLock && !locker.IsLocked && locker.Node.IsActiveInHierarchy)
+        {
+            locker.IsLocked = true;
+            locker.UnlockedWithAnim(null);
+        }
+        else if (!locker.IsLocked)
+        {
+            locker.CheckCondition(false);
+        }
+    }
+
+    private void RefreshRemainingTimeText(bool? finishedOverride)
+    {
+        if (_tile is null)
+        {
+            return;
+        }
+
+        var finished = finishedOverride ?? WonderParkPostSeasonGrace.ShouldShowPostSeasonFinishedLabel();
+        if (_finishedFace)
+        {
+            if (finished)
+            {
+                return;
+            }
+
+            _finishedFace = false;
+            _lastTimerText = "";
+        }
+
+        if (_appliedHidden == true || !IsEventEnabledByRemoteConfig() || !PlayerMeetsLevelRequirement())
+        {
+            return;
+        }
+
+        if (finished)
+        {
+            UpdateLevelLockDisplay(true, true);
+            return;
+        }
+
+        if (_showOpenTextInsteadOfTimer)
+        {
+            return;
+        }
+
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        if (WonderParkEventRemoteRegistry.Current is not { } snapshot)
+        {
+            return;
+        }
+
+        var text = WonderParkEventTimeUi.FormatEventRemainingDisplay(snapshot);
+        SetCaption(text.Length == 0 ? "--" : text);
+    }
+
+    private void SetCaption(string text)
+    {
+        if (_tile is null || string.Equals(text, _lastTimerText, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _lastTimerText = text;
+        LocalizationUtil.SetText_Finished(_tile.Caption, text);
+    }
+
+    private void ApplyPostSeasonHomeEntryVisibility(bool hide)
+    {
+        if (_tile is null || _appliedHidden == hide)
+        {
+            return;
+        }
+
+        _appliedHidden = hide;
+        var node = _tile.Button.Node;
+        node.Active = !hide;
+        node.GetOrAdd<LayoutItem>().Ignored = hide;
+        FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
+    }
+
+    private void ShowRedDotWithWiggle()
+    {
+        if (_redDot is not { } dot)
+        {
+            return;
+        }
+
+        dot.Node.Active = true;
+        if (!dot.Node.IsActiveInHierarchy)
+        {
+            return;
+        }
+
+        _wiggle?.Kill();
+        Tweens.Kill(dot.Node);
+        dot.Node.LocalScale = Vector3.One;
+        dot.Node.LocalAngles = Vector3.Zero;
+        float[] angles = [-28, 28, -24, 15, 0];
+        var sequence = Tweens.Sequence().SetTarget(dot.Node).AppendInterval(1.2f);
+        for (var i = 0; i < angles.Length; i++)
+        {
+            sequence.Append(dot.Node.RotateTo(new Vector3(0, 0, angles[i]), i == 0 ? 0.0875f : 0.175f).SetEase(Easing.SineInOut));
+        }
+
+        sequence.AppendInterval(1f).SetLoops(-1);
+        _wiggle = sequence;
+    }
+
+    private void HideRedDot()
+    {
+        _wiggle?.Kill();
+        _wiggle = null;
+        if (_redDot is { } dot)
+        {
+            Tweens.Kill(dot.Node);
+            dot.Node.Active = false;
+        }
+    }
+
+    private static bool TryGetCurrentMilestoneProgress(out int index, out int progress, out int target, out bool allCompleted)
+    {
+        (index, progress, target, allCompleted) = (0, 0, 1, false);
+        // TODO(events/wonderpark): the checkpoint track's own home progress (TryGetWonderParkHomeProgress) comes first once it exists.
+        if (WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is not { Checkpoints.Count: > 0 } config)
+        {
+            return false;
+        }
+
+        if (ReadTrackerStates() is not { Count: > 0 } states)
+        {
+            target = config.Checkpoints[0].EffectiveMission;
+            return true;
+        }
+
+        for (var i = 0; i < config.Checkpoints.Count; i++)
+        {
+            var state = i < states.Count ? states[i] : default;
+            var mission = config.Checkpoints[i].EffectiveMission;
+            if (!state.RewardClaimed && state.CurrentValue < mission)
+            {
+                (index, progress, target) = (i, state.CurrentValue, mission);
+                return true;
+            }
+        }
+
+        (index, progress, target, allCompleted) = (config.Checkpoints.Count, 0, 0, true);
+        return true;
+    }
+
+    private static List<MilestoneRuntimeState>? ReadTrackerStates() =>
+        WonderParkCheckpointRewardTracker.ReadStoredStates(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey());
+}
