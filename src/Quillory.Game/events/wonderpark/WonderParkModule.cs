@@ -25,6 +25,7 @@ public sealed class WonderParkModule : IEventModule
         .HomeRow(13, "CheckAddQueue_WonderParkPlinkoIncrease", WonderParkHome.CheckAddQueue_WonderParkPlinkoIncrease, HomeRowGate.Direct)
         .HomeRow(33, "CheckAddQueue_WonderParkInform", WonderParkHome.CheckAddQueue_WonderParkInform, owner: ProgressionGoalFeatureId.WonderPark)
         .OnHomeEnter(static _ => WonderParkHome.OnHomeEnter())
+        .OnHomeEnter(static _ => VNKGameEvent.WonderPark.Screen.WonderParkScreen.Install())
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
         .WinCredit(WonderParkHome.CreditWin);
 

@@ -162,7 +162,7 @@ public sealed partial class PlinkoGameController
     {
         WonderParkPlinkoBallsPersistence.Clear();
         ApplyFreshEmptyBallInventory();
-        // TODO(events/wonderpark/season): WonderParkButton.RefreshUnclaimedRewardsBadgeAll().
+        WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 
     public static void ApplyEventReopenWipeToAllLoadedPlinkoControllers()
@@ -189,7 +189,7 @@ public sealed partial class PlinkoGameController
         }
 
         WonderParkPlinkoBallsPersistence.Save(_balance.BallsRemaining);
-        // TODO(events/wonderpark/season): WonderParkButton.RefreshUnclaimedRewardsBadgeAll().
+        WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 
     /// <summary>The multiplier button: the next multiplier the balls pay for, or a refusal sound when there is nothing to change.</summary>

@@ -21,6 +21,7 @@ public sealed partial class PlinkoGameController
     private Vector2 _plinkoSlotAnimScreenSource;
     private bool _deferUiScoreUpdateUntilSlotMerge;
     private int _shownScore;
+    private int _lastRoundPadTier;
 
     public int bouncePadMaxAccumulatedPoints { get; init; } = 100;
 
@@ -57,8 +58,8 @@ public sealed partial class PlinkoGameController
 
     public int GetSessionCumulativePlinkoScoreForLeaderboard() => _sessionCumulativePlinkoScore;
 
-    // TODO(events/wonderpark/season): prefer WonderParkCheckpointRewardTracker.LifetimeUnitsAdded when it is positive.
-    public int GetLifetimeCheckpointUnitsForLeaderboard() => _offlineLifetimeCheckpointUnits;
+    public int GetLifetimeCheckpointUnitsForLeaderboard() =>
+        checkpointTracker is { LifetimeUnitsAdded: > 0 } tracker ? tracker.LifetimeUnitsAdded : _offlineLifetimeCheckpointUnits;
 
     public int GetCheckpointRewardTotal() => GetLifetimeCheckpointUnitsForLeaderboard();
 
@@ -74,7 +75,7 @@ public sealed partial class PlinkoGameController
         SetShownScore(0);
         _balance.Load(_baseMaxBallCount);
         _isPlaying = false;
-        // TODO(events/wonderpark/season): WonderParkCheckpointRewardTracker.ResetSessionCarry().
+        checkpointTracker?.ResetSessionCarry();
         _plinkoScoreCarry = 0;
         _plinkoSlotAnimMult = 1;
         _sessionCumulativePlinkoScore = 0;
@@ -113,7 +114,7 @@ public sealed partial class PlinkoGameController
     /// <summary>The catalogue turned the event back on like a new season: all progress of this board goes.</summary>
     public void ResetProgressAfterCatalogReenable()
     {
-        // TODO(events/wonderpark/season): WonderParkCheckpointRewardTracker.ClearAllProgressForCatalogReenable().
+        WonderParkCheckpointRewardTracker.ClearAllProgressForCatalogReenable();
         _pendingCheckpointRoundScore = 0;
         // TODO(events/wonderpark_checkpoints): CheckpointRewardManager.ClearAll() then TryToUpdate(true).
         _plinkoScoreCarry = 0;
@@ -129,7 +130,8 @@ public sealed partial class PlinkoGameController
     /// <summary>The cloud copy was restored onto the device: the board reads it back.</summary>
     public void ReloadCheckpointUiFromDevice()
     {
-        // TODO(events/wonderpark/season): WonderParkCheckpointRewardTracker.ReloadFromPersistedState(); then the checkpoint manager updates.
+        checkpointTracker?.ReloadFromPersistedState();
+        // TODO(events/wonderpark_checkpoints): CheckpointRewardManager.TryToUpdate(true) after the tracker.
         _plinkoScoreCarry = 0;
         _sessionCumulativePlinkoScore = 0;
         SetShownScore(0);
@@ -152,6 +154,7 @@ public sealed partial class PlinkoGameController
                 ClearAllHitTexts();
                 break;
             case PadHitKind.Charging:
+                _lastRoundPadTier = hit.Tier;
                 AddBouncePadScore(hit.Points);
                 SpawnFloatingBounceScore(contactPoint, hit.Points);
                 Sounds?.PlayPadHit(hit.Tier, hit.CloseIntro);
@@ -164,6 +167,7 @@ public sealed partial class PlinkoGameController
                 RefreshBouncePadHitTextDisplay(playHitTextBounce: false);
                 break;
             case PadHitKind.Overflow:
+                _lastRoundPadTier = hit.Tier;
                 _lastRoundSlotMultiplier = 2;
                 ClearSlotPresentation();
                 SetShownScore(_board.Round.Score);
@@ -241,7 +245,7 @@ public sealed partial class PlinkoGameController
         }
 
         NotifyLeaderboardAfterRound(units);
-        // TODO(events/wonderpark/season): WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, visual tier).
+        WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, _lastRoundPadTier, checkpointTracker?.CurrentMilestoneIndex ?? 0);
         tutorial?.TryAdvanceAfterScoreCommittedToCheckpoint(units);
     }
 
@@ -289,6 +293,19 @@ public sealed partial class PlinkoGameController
     }
 
     public void RefreshCheckpointUi() => uiManager?.RefreshCheckpointReward();
+
+    public void OnCheckpointTrackerAny(int milestone) => RefreshCheckpointUi();
+
+    public void OnCheckpointTrackerUnlocked(int milestone, string reward, int amount) => RefreshCheckpointUi();
+
+    public void OnCheckpointTrackerClaimed(int milestone, string reward, int amount) => RefreshCheckpointUi();
+
+    /// <summary>A season's configuration was applied: the checkpoint display follows it.</summary>
+    public void OnWonderParkRemoteConfigAppliedForCheckpoint()
+    {
+        RefreshCheckpointUi();
+        // TODO(events/wonderpark_checkpoints): on a successful refresh from CheckpointRewardManager, FlushPendingCheckpointRoundScore.
+    }
 
     public void RefreshCheckpointUiMetadataOnly() => uiManager?.RefreshCheckpointRewardMetadataOnly();
 
@@ -357,6 +374,7 @@ public sealed partial class PlinkoGameController
 
     public void ResetAllBouncePads()
     {
+        _lastRoundPadTier = 0;
         var tierBefore = _board.Round.VisualTier;
         _board.Round.Reset();
         boardView?.ResetPads(playCloseAnimation: tierBefore > 0);

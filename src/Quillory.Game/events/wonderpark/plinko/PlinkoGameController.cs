@@ -9,7 +9,7 @@ namespace VNKGameEvent.WonderPark.Plinko;
 /// controls that wait while a ball flies, and the call to play a level when the balls run out. The board's physics step at
 /// a fixed rate from the frame clock; what the ball did reaches this controller after each step.
 /// </summary>
-public sealed partial class PlinkoGameController : Component
+public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoBoard
 {
     public const string DefaultNoInternetMessage = "No Internet!";
 
@@ -44,6 +44,8 @@ public sealed partial class PlinkoGameController : Component
     public WonderParkNoBallsSceneFloatingToast? noBallsToast { get; init; }
 
     public PlinkoSpringLauncher? springLauncher { get; set; }
+
+    public WonderParkCheckpointRewardTracker? checkpointTracker { get; set; }
 
     /// <summary>The park's controls that wait while a ball is in the air.</summary>
     public List<Control> wonderParkInteractables { get; init; } = [];
@@ -84,12 +86,26 @@ public sealed partial class PlinkoGameController : Component
         }
 
         springLauncher ??= Stage.Find<PlinkoSpringLauncher>(includeInactive: true);
-        // TODO(events/wonderpark/season): bind WonderParkLeaderboardSync (BindPlinkoController) and take the checkpoint tracker.
+        checkpointTracker ??= Node.Get<WonderParkCheckpointRewardTracker>();
+        // TODO(events/wonderpark/season): take WonderParkLeaderboardSync from this object or the scene and BindPlinkoController(this).
         WireOutOfBaitsPlayButton();
+        WonderParkBoardLink.Current = this;
     }
 
     protected override void OnEnabled()
     {
+        if (checkpointTracker is { } tracker)
+        {
+            tracker.CurrentMilestoneIndexChanged -= OnCheckpointTrackerAny;
+            tracker.CurrentMilestoneIndexChanged += OnCheckpointTrackerAny;
+            tracker.MilestoneUnlocked -= OnCheckpointTrackerUnlocked;
+            tracker.MilestoneUnlocked += OnCheckpointTrackerUnlocked;
+            tracker.RewardClaimed -= OnCheckpointTrackerClaimed;
+            tracker.RewardClaimed += OnCheckpointTrackerClaimed;
+            tracker.AllMilestonesCompleted -= RefreshCheckpointUi;
+            tracker.AllMilestonesCompleted += RefreshCheckpointUi;
+        }
+
         RefreshCheckpointUi();
         if (_hasStarted)
         {
@@ -101,15 +117,17 @@ public sealed partial class PlinkoGameController : Component
         UpdateMultiplierButtonState();
         // TODO(events/wonderpark_checkpoints): add RefreshCheckpointUi to CheckpointRewardActionImplement.NotifyGetReward and
         // OnCloseCheckpointRewardPopup, and subscribe WonderParkPlinkoSlotScoreMerged and WonderParkCheckpointCollectIconLanded.
-        // TODO(events/wonderpark/season): OnWonderParkRemoteConfigAppliedForCheckpoint on WonderParkEventRemoteRegistry.Applied.
+        WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
+        WonderParkEventRemoteRegistry.Applied += OnWonderParkRemoteConfigAppliedForCheckpoint;
     }
 
     protected override void OnStarted()
     {
         ResetGame(writeBallPersistence: false);
         ApplyPersistedBallInventoryAfterReset();
-        // TODO(events/wonderpark/season): ApplyWonderParkRemoteMultiplierOptions with the snapshot's Multipliers now and on
-        // every WonderParkEventRemoteRegistry.Applied.
+        OnWonderParkRemoteApplied();
+        WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteApplied;
+        WonderParkEventRemoteRegistry.Applied += OnWonderParkRemoteApplied;
         _hasStarted = true;
     }
 
@@ -117,10 +135,24 @@ public sealed partial class PlinkoGameController : Component
     {
         PersistBallInventoryIfEnabled();
         StopCheckpointRewardBootstrap();
+        WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
+        if (checkpointTracker is { } tracker)
+        {
+            tracker.CurrentMilestoneIndexChanged -= OnCheckpointTrackerAny;
+            tracker.MilestoneUnlocked -= OnCheckpointTrackerUnlocked;
+            tracker.RewardClaimed -= OnCheckpointTrackerClaimed;
+            tracker.AllMilestonesCompleted -= RefreshCheckpointUi;
+        }
     }
 
     protected override void OnDestroyed()
     {
+        WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteApplied;
+        if (WonderParkBoardLink.Current == this)
+        {
+            WonderParkBoardLink.Current = null;
+        }
+
         if (_wiredPlayButton is { } button)
         {
             button.Clicked -= OpenCoreGamePlayPopup;
@@ -216,8 +248,7 @@ public sealed partial class PlinkoGameController : Component
             _board.SetReadyBallMultiplier(_balance.Multiplier);
         }
 
-        // TODO(events/wonderpark/season): ask WonderParkOnlineGate.HasNetworkForWonderPark, which also waits for trusted time.
-        if (!bypassNetworkGate && !NoInternetController.HasInternet())
+        if (!bypassNetworkGate && !WonderParkOnlineGate.HasNetworkForWonderPark())
         {
             ShowPlinkoNoInternetToast();
             return false;
@@ -233,7 +264,7 @@ public sealed partial class PlinkoGameController : Component
         launcherLoopParticle?.Active = false;
 
         _lastLaunchBallMultiplier = _balance.ChargeLaunch();
-        // TODO(events/wonderpark/season): WonderParkAnalytics.RecordBallsUsed(_lastLaunchBallMultiplier).
+        WonderParkAnalytics.RecordBallsUsed(_lastLaunchBallMultiplier);
         uiManager?.UpdateBalls(_balance.BallsRemaining);
         uiManager?.UpdateMultiplier(_balance.Multiplier);
         UpdateMultiplierButtonState();
@@ -373,7 +404,7 @@ public sealed partial class PlinkoGameController : Component
     public void OpenCoreGamePlayPopup()
     {
         HideOutOfBaitsCta();
-        WonderParkScreen.TryCloseOpenWonderParkPanelSilently();
+        WonderParkOpenFlow.TryCloseOpenWonderParkPanelSilently();
         if (StateHome.instance is { } home)
         {
             home.OnPlayClicked();
@@ -388,6 +419,8 @@ public sealed partial class PlinkoGameController : Component
             Log.Warning("[PlinkoGameController]: Neither a home view nor a popup manager exists to start a level.");
         }
     }
+
+    private void OnWonderParkRemoteApplied() => ApplyWonderParkRemoteMultiplierOptions(WonderParkEventRemoteRegistry.Current?.Multipliers);
 
     private RectNode? ResolveOutOfBaitsTutorialRoot() => outOfBaitsTutorialRoot ?? tutorial?.GetStepRoot(0);
 

@@ -27,7 +27,7 @@ public static class WonderParkPlinkoBallsPersistence
         Prefs.SetInt(BallsKey, Math.Max(0, balls));
         Prefs.SetInt(HasKey, 1);
         Prefs.Flush();
-        // TODO(events/wonderpark): request the debounced cloud push of the season's state.
+        WonderParkSocialAccountSync.RequestSocialPush();
     }
 
     public static void Clear()

@@ -74,14 +74,29 @@ public sealed class WonderParkPopupQuit : Component
         PlayPopIn();
     }
 
-    /// <summary>The park is to close: straight away while the season runs; after it, by way of this popup and the standings.</summary>
-    public void RequestQuitWonderPark()
+    /// <summary>
+    /// The park is to close. After the season this popup comes first, or the standings; answers whether it took the close
+    /// over, so that during a running season the close flow simply closes the park.
+    /// </summary>
+    public bool RequestQuitWonderPark()
     {
-        // TODO(events/wonderpark/season): EnsureConfigLoaded and EnsurePostSeasonWrapUpState; when
-        // WonderParkPostSeasonGrace.ShouldOpenLeaderboardOnWonderParkClose, Show() when ShouldShowQuitPopupOnWonderParkClose,
-        // else the leaderboard without its close button.
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        WonderParkPostSeasonGrace.EnsurePostSeasonWrapUpState();
+        if (!WonderParkPostSeasonGrace.ShouldOpenLeaderboardOnWonderParkClose())
+        {
+            return false;
+        }
+
+        if (WonderParkPostSeasonGrace.ShouldShowQuitPopupOnWonderParkClose())
+        {
+            Show();
+            return true;
+        }
+
+        // TODO(events/wonderpark_leaderboard): when the park has a leaderboard, PrepareCloseButtonForOpen(true) and ShowLeaderboard(true), then stop.
         CloseWonderParkRoot();
-        // TODO(events/wonderpark/season): WonderParkPostSeasonGrace.TryFinalizePostSeasonAfterWonderParkClosed(false).
+        WonderParkPostSeasonGrace.TryFinalizePostSeasonAfterWonderParkClosed(true);
+        return true;
     }
 
     public void Show()
@@ -112,12 +127,13 @@ public sealed class WonderParkPopupQuit : Component
     {
         if (plinko is { BallsRemaining: > 0 } board)
         {
-            // TODO(events/wonderpark/season): WonderParkAnalytics.CacheRemainingBallsForSeasonComplete(board.BallsRemaining).
+            WonderParkAnalytics.CacheRemainingBallsForSeasonComplete(board.BallsRemaining);
             board.DiscardAllBalls();
         }
         else
         {
-            // TODO(events/wonderpark/season): the analytics take the saved count (WonderParkPlinkoBallsPersistence.TryLoad) else the board's.
+            WonderParkAnalytics.CacheRemainingBallsForSeasonComplete(
+                WonderParkPlinkoBallsPersistence.TryLoad(out var saved) ? saved : plinko?.BallsRemaining ?? 0);
             plinko?.DiscardAllBalls();
         }
 
@@ -141,7 +157,13 @@ public sealed class WonderParkPopupQuit : Component
 
     private static void CloseWonderParkRoot()
     {
-        // TODO(events/wonderpark/season): WonderParkIntroSession.EndHomeAutoshowQueueBlock(true) and WonderParkButton.RefreshUnclaimedRewardsBadgeAll().
-        WonderParkScreen.Close();
+        WonderParkIntroSession.EndHomeAutoshowQueueBlock(true);
+        if (WonderParkOpenFlow.TryFindWonderParkRoot() is { } root)
+        {
+            root.Active = false;
+        }
+
+        WonderParkPlinkoSoundController.FindOrCreate()?.EndWonderParkBgmSession();
+        WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class WonderParkScreen
         var layer = CanvasLayer.CreateRoot(RootName, SortOrder);
         var root = layer.Box;
         var screen = root.Add(new WonderParkScreen());
+        var tracker = root.Add(new WonderParkCheckpointRewardTracker());
         new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
         var main = Group("Main").Stretch().Under(root);
 
@@ -79,6 +80,7 @@ public sealed partial class WonderParkScreen
             boardView = view,
             tutorial = tutorial,
             springLauncher = view.Launcher,
+            checkpointTracker = tracker,
             noBallsToast = toast,
             wonderParkInteractables = [multiplier, close, info, offerButton],
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),

@@ -35,49 +35,30 @@ public sealed partial class WonderParkScreen : Component
     /// <summary>The park, built on first use.</summary>
     public static WonderParkScreen Ensure() => Root.IsAlive() ? Root : Root = Construction.Run(Build);
 
-    /// <summary>Shows the park with its music; the board reloads the saved balls as it wakes.</summary>
+    /// <summary>Places the park in the home scene, closed, and gives the season what it asks of the park's screens.</summary>
+    public static void Install()
+    {
+        Ensure();
+        WonderParkScreenHooks.RequestQuit = () => Root.IsAlive() && Root.QuitPopup.RequestQuitWonderPark();
+        WonderParkScreenHooks.BeginMusic = static () => WonderParkPlinkoSoundController.FindOrCreate()?.BeginWonderParkBgmSession();
+        WonderParkScreenHooks.EndMusic = static () => WonderParkPlinkoSoundController.FindOrCreate()?.EndWonderParkBgmSession();
+        WonderParkPopupNotification.Install();
+    }
+
+    /// <summary>Shows the park at once with its music, past the season's gates; the board reloads the saved balls as it wakes.</summary>
     public static WonderParkScreen Open(string paramSource)
     {
-        var screen = Ensure();
+        Install();
+        var screen = Root!;
         screen.LastOpenSource = paramSource;
         screen.Node.Active = true;
         screen.Node.BringToFront();
-        WonderParkPlinkoSoundController.FindOrCreate()?.BeginWonderParkBgmSession();
-        // TODO(events/wonderpark/season): WonderParkAnalytics.TrackView(paramSource), and WonderParkLeaderboardUiRegistry.PrewarmAll one frame later.
+        WonderParkScreenHooks.BeginMusic?.Invoke();
         return screen;
     }
 
-    /// <summary>The close button: during a season the park just closes; after it the quit popup leads to the standings.</summary>
-    public void OnCloseClicked()
-    {
-        // TODO(events/wonderpark/season): the close flow of WonderParkButton decides between the plain close and
-        // WonderParkPopupQuit.RequestQuitWonderPark once the season has ended.
-        QuitPopup.RequestQuitWonderPark();
-    }
-
-    /// <summary>Closes the park and gives the music back to the home screen.</summary>
-    public static void Close()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        Root!.Node.Active = false;
-        WonderParkPlinkoSoundController.FindOrCreate()?.EndWonderParkBgmSession();
-    }
-
-    /// <summary>Closes the park at once, without its closing effects, for a flow that moves on to another screen.</summary>
-    public static bool TryCloseOpenWonderParkPanelSilently()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        Close();
-        return true;
-    }
+    /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
+    public void OnCloseClicked() => WonderParkOpenFlow.TryCloseOpenWonderParkPanel();
 
     protected override void OnDestroyed()
     {

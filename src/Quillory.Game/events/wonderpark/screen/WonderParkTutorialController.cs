@@ -74,7 +74,7 @@ public sealed class WonderParkTutorialController : Component
         Prefs.Flush();
         if (push)
         {
-            // TODO(events/wonderpark/season): WonderParkSocialAccountSync.RequestSocialPush().
+            WonderParkSocialAccountSync.RequestSocialPush();
         }
     }
 
@@ -86,8 +86,7 @@ public sealed class WonderParkTutorialController : Component
         RefreshStepButtonBindings();
         // TODO(events/wonderpark_checkpoints): TryBeginTut3CheckpointOpenedFlow on CheckpointRewardActionImplement.OnClickCheckpointRewardButton
         // and PlayMusicOnShowCheckpointRewardPopup, TryAdvanceTut3AfterCheckpointClosed on OnCloseCheckpointRewardPopup.
-        // TODO(events/wonderpark/season): not while WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow.
-        if (autoShowOnFirstOpen)
+        if (autoShowOnFirstOpen && !WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow())
         {
             TryShowStep1IfNeeded();
         }

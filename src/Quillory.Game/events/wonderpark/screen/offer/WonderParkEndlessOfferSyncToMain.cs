@@ -460,8 +460,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
 
     private static string ProductId(int packId) => string.Format(CultureInfo.InvariantCulture, "{0} {1}", ProductPrefix, packId);
 
-    // TODO(events/wonderpark/season): the day of WonderParkTime.UtcNow, the park's own clock.
-    private static string Today() => WallClock.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    private static string Today() => WonderParkTime.TodayStamp;
 
     /// <summary>A paid slot the store has been asked to sell: its product and what it grants.</summary>
     private sealed record PendingPurchase(string ProductId, List<WonderParkEndlessReward> Rewards);
