@@ -380,6 +380,20 @@ internal static class StepTable
 
     private static Action<Machine> ReadDrag(StepWords words)
     {
+        // `drag OBJECT DX DY SECONDS` starts on an object and moves by fractions of the screen, wherever the object stands.
+        if (!words.AtNumber)
+        {
+            var name = words.Word("OBJECT or X Y");
+            var by = words.Position();
+            var steps = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
+            return machine =>
+            {
+                machine.RequireTouchable();
+                var start = new Screen().Locate(name) ?? throw new StepFailure($"no object called {name} is on the screen");
+                machine.Finger.Drag(start, start + Screen.FromFractions(by) - Screen.FromFractions(Vector2.Zero), steps);
+            };
+        }
+
         var (from, to) = (Position(words), Position(words));
         var frames = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
         return machine =>

@@ -66,10 +66,6 @@ public sealed class WonderParkPopupNotification : Component
         var dialog = Dialog("wonderpark_park_title", () => popup.OnCloseClicked(), 940,
             Group("Hero", Sunburst(560), Icon("kit/glow", 440), Icon("wonderpark/park-hero", 320)).Sized(800, 380),
             Text("wonderpark_intro_body", TextKind.Body, 800).Also(static label => label.Alignment = Anchor.Center),
-            Row(30,
-                Column(8, Icon("wonderpark/board-ball-icon", 120), Text("wonderpark_intro_balls", TextKind.Caption, 250).Also(static label => label.Alignment = Anchor.Center)),
-                Column(8, Icon("icons/star", 120), Text("wonderpark_intro_points", TextKind.Caption, 250).Also(static label => label.Alignment = Anchor.Center)),
-                Column(8, Icon("icons/trophy", 120), Text("wonderpark_intro_prizes", TextKind.Caption, 250).Also(static label => label.Alignment = Anchor.Center))),
             start);
         dialog.Under(layer.Box);
         popup = layer.Box.Add(new WonderParkPopupNotification

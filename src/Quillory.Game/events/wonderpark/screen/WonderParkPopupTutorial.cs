@@ -21,8 +21,10 @@ public sealed class WonderParkPopupTutorial : Component
     public static WonderParkPopupTutorial Build(RectNode parent)
     {
         WonderParkPopupTutorial popup = null!;
-        RectNode Item(string icon, string textId) => Row(26, Icon(icon, 130),
-            Text(textId, TextKind.Body, 600)).Named("Item");
+        RectNode Item(string icon, string textId) => Group("Item",
+            Icon(icon, 120).At(Anchor.Left, 70, 0),
+            Text(textId, TextKind.Body, 600).Also(static label => label.Alignment = Anchor.Left).Sized(600, 140).At(Anchor.Left, 450, 0))
+            .Sized(780, 150);
         var items = new[]
         {
             Item("icons/trophy", "wonderpark_info_win"),
@@ -33,7 +35,7 @@ public sealed class WonderParkPopupTutorial : Component
         var sparkle = Icon("kit/glow", 520).Box.Named("Glow");
         var dialog = Dialog("wonderpark_info_title", () => popup.OnCloseClicked(), 900,
             Group("Hero", sparkle, Icon("wonderpark/park-hero", 260)).Sized(760, 280),
-            Column(28, items),
+            Column(14, items),
             Button("wonderpark_got_it", ButtonStyle.Go, () => popup.OnCloseClicked(), 460));
         var root = Group("WonderParkPopupTutorial", dialog).Stretch().Under(parent);
         popup = root.Add(new WonderParkPopupTutorial

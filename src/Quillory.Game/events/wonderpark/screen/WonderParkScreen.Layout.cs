@@ -8,7 +8,7 @@ namespace VNKGameEvent.WonderPark.Screen;
 /// <summary>The park's layout: the sky, the board between its counters, the tutorial steps and the popups.</summary>
 public sealed partial class WonderParkScreen
 {
-    private const float TopBarHeight = 250;
+    private const float TopBarHeight = 300;
     private const float BottomBarHeight = 220;
     private const float BarButtonHeight = 130;
 
@@ -31,7 +31,7 @@ public sealed partial class WonderParkScreen
         Ribbon("wonderpark_park_title", 600).Dock(Anchor.Top, 0, -22).Under(top);
         var close = CloseButton(screen.OnCloseClicked).Dock(Anchor.TopRight, -28, -28).Under(top);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => screen.InfoPopup.OnClickInfo()).Named("Info").Dock(Anchor.TopLeft, 28, -28).Under(top);
-        var scorePill = CounterPill("icons/star", out var scoreText, 300).Named("Score").At(Anchor.Bottom, 0, 62).Under(top);
+        var scorePill = CounterPill("icons/star", out var scoreText, 320).Named("Score").At(Anchor.Top, 0, -222).Under(top);
         scoreText.Text = "0";
         var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
@@ -52,8 +52,10 @@ public sealed partial class WonderParkScreen
         var offerPlugin = Group("WonderParkEndlessOfferPlugin Variant").Sized(200, 200).At(Anchor.Center, 0, -6).Under(bottom);
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
 
-        var toastLabel = Value("", TextKind.Heading, 640);
-        var toastBox = Sliced("Toast", "kit/pill").Sized(700, 130).With(toastLabel.Stretch(30, 10, 30, 18)).At(Anchor.Center, 0, 120).Under(main);
+        var toastLabel = Value("", TextKind.Button, 480);
+        toastLabel.Wraps = false;
+        var toastBox = Sliced("Toast", ButtonStyles.Picture(ButtonStyle.Danger)).Sized(640, 140)
+            .With(Row(18, Icon("icons/offline", 84), toastLabel).At(Anchor.Center, 0, 8)).At(Anchor.Center, 0, 120).Under(main);
         var toast = toastBox.Node.Add(new WonderParkNoBallsSceneFloatingToast { label = toastLabel, canvasGroup = toastBox.Node.Add(new CanvasGroup()) });
         toastBox.Node.Active = false;
 
