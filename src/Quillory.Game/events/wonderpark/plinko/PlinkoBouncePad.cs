@@ -54,6 +54,7 @@ public sealed class PlinkoBouncePad : Component
     protected override void OnCreated()
     {
         highTierLoopParticle?.Active = false;
+        glow.Node.Active = false;
         _hasAnimationSupport = face is not null;
         _hitTextBaseScale = hitText.Box.LocalScale;
         ResetToIdleAnimation();
@@ -70,8 +71,9 @@ public sealed class PlinkoBouncePad : Component
         face.Box.UniformScale = 1;
         face.Box.PunchScale(new Vector3(0.28f), 0.22f);
         Tweens.Kill(glow);
+        glow.Node.Active = true;
         glow.Alpha = 0.95f;
-        glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut);
+        glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false);
     }
 
     public void ApplySharedBounceVisuals(int tier, bool playCloseIntro)

@@ -177,7 +177,11 @@ public sealed partial class WonderParkScreen
                 return;
             }
 
-            Box.UniformScale = Math.Min(parent.Width / Box.Width, parent.Height / Box.Height);
+            var scale = Math.Min(parent.Width / Box.Width, parent.Height / Box.Height);
+            if (Math.Abs(Box.UniformScale - scale) > 1e-4f)
+            {
+                Box.UniformScale = scale;
+            }
         }
     }
 }
