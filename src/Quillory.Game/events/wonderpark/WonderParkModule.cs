@@ -26,6 +26,8 @@ public sealed class WonderParkModule : IEventModule
         .HomeRow(33, "CheckAddQueue_WonderParkInform", WonderParkHome.CheckAddQueue_WonderParkInform, owner: ProgressionGoalFeatureId.WonderPark)
         .OnHomeEnter(static _ => WonderParkHome.OnHomeEnter())
         .OnHomeEnter(static _ => VNKGameEvent.WonderPark.Screen.WonderParkScreen.Install())
+        .LossWarning(VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Order, "wonderpark_park_title",
+            VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Picture, VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.BallsAtStake)
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
         .WinCredit(WonderParkHome.CreditWin);
 
