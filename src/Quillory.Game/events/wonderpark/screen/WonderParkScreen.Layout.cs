@@ -134,7 +134,7 @@ public sealed partial class WonderParkScreen
         pull.Active = false;
 
         var checkpoint = Step(main, "Tut3", "wonderpark_tut_checkpoint", Anchor.Top, -(TopBarHeight + 130));
-        var boost = Step(main, "Tut4", "wonderpark_tut_multiplier", Anchor.Bottom, BottomBarHeight + 120);
+        var boost = Step(main, "Tut4", "wonderpark_tut_multiplier", Anchor.Bottom, BottomBarHeight + 120, x: 170);
         Icon("kit/glow", 340).At(Anchor.Right, -180, -6).Under(Group("Spot").Across(Anchor.Bottom, BottomBarHeight).Under(boost));
         _ = multiplier;
         var leaderboard = Step(main, "Tut5", "wonderpark_tut_leaderboard", Anchor.Top, -(TopBarHeight + 130));
@@ -152,10 +152,10 @@ public sealed partial class WonderParkScreen
         });
     }
 
-    private static RectNode Step(RectNode main, string name, string textId, Vector2 anchor, float y)
+    private static RectNode Step(RectNode main, string name, string textId, Vector2 anchor, float y, float x = 0)
     {
         var step = Group(name).Stretch().Under(main);
-        var bubble = Tooltip(out var text, 760, 220).At(anchor, 0, y).Under(step);
+        var bubble = Tooltip(out var text, 760, 220).At(anchor, x, y).Under(step);
         LocalizationUtil.SetTextWithID(text, textId);
         if (anchor == Anchor.Top)
         {
