@@ -29,12 +29,11 @@ public sealed class WonderParkModule : IEventModule
         .LossWarning(VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Order, "wonderpark_park_title",
             VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Picture, VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.BallsAtStake)
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
-        .WinCredit(WonderParkHome.CreditWin);
+        .WinCredit(WonderParkHome.CreditWin)
+        .Reading(EventReadings.WinLevelBalls, static () => WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount(out var balls) ? balls : 0)
+        .Reading(EventReadings.ParkBallBalance, static () => WonderParkBoardLink.BallsRemaining)
+        .OnRemoteConfigFetched(static () => GEWonderParkGameEvent.Instance?.FetchDataFromConfig());
 
-    /// <summary>The season's unlock level once one is read; the shipped level until then.</summary>
-    public static int? UnlockLevel()
-    {
-        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
-        return WonderParkEventRemoteRegistry.Current?.EffectiveLevelUnlock ?? ShippedUnlockLevel;
-    }
+    /// <summary>The unlock level of the season in force or last stored; the shipped level until one is read. It fetches nothing.</summary>
+    public static int? UnlockLevel() => (WonderParkEventRemoteRegistry.Current ?? WonderParkAppliedConfigStore.Load())?.EffectiveLevelUnlock ?? ShippedUnlockLevel;
 }

@@ -33,9 +33,7 @@ public static class HomeRows
         // TODO(events/elementhunt): row 12 (direct), CheckAddQueue_ElementHuntIncrease, the same with OnPlayAnimIncreaseElementHunt.
         [12] = "CheckAddQueue_ElementHuntIncrease",
 
-        // TODO(events/wonderpark): row 13 (direct), CheckAddQueue_WonderParkPlinkoIncrease when
-        // isNeedDoButtonAnimAfterWinWonderPark: without network clear the request; else raise OnPlayAnimIncreaseWonderPark
-        // with the multiplier (at least 1) twice; adds 0.2 s.
+        // Row 13 (direct): the Plinko balls of a won level fly into the park's button; adds 0.2 s.
         [13] = "CheckAddQueue_WonderParkPlinkoIncrease",
 
         // TODO(events/spacemission): row 14 (direct), CheckAddQueue_GrandHuntIncrease after a win with a space mission: clear
@@ -70,8 +68,7 @@ public static class HomeRows
         // "FirstShowTeamOffer" is not 1: the TeamOffer popup (40).
         [31] = "CheckAddQueue_TeamOffer",
 
-        // TODO(events/wonderpark): row 33 (gated, owner WonderPark), CheckAddQueue_WonderParkInform, once a pass: a flag
-        // wonderParkInformQueuedThisPass, cleared when the pass is built.
+        // Row 33 (gated, owner WonderPark): the season's intro, once a pass, after a wait for no popup.
         [33] = "CheckAddQueue_WonderParkInform",
 
         [35] = "CheckAddQueue_EndlessOffer",

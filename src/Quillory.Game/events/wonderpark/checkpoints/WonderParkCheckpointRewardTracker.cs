@@ -217,9 +217,23 @@ public sealed class WonderParkCheckpointRewardTracker : Component
     {
         WonderParkEventRemoteRegistry.EnsureConfigLoaded();
         _runtimeConfig = WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry();
-        if (_runtimeConfig is null && Config is null)
+        if (_runtimeConfig is null)
         {
-            Log.Warning("WonderParkCheckpointRewardTracker: no checkpoint configuration from the season or the scene.");
+            var shipped = Content.ReadText("config/" + ResourcesConfigAssetName + ".json");
+            _runtimeConfig = WonderParkCheckpointRewardConfig.CreateRuntimeFromJson(shipped);
+            if (shipped is null)
+            {
+                Log.Warning("WonderParkCheckpointRewardTracker: the resource " + ResourcesConfigAssetName + " was not found.");
+            }
+            else if (_runtimeConfig is null)
+            {
+                Log.Warning("WonderParkCheckpointRewardTracker: the resource's JSON did not parse; the scene's configuration is used.");
+            }
+        }
+
+        if (_runtimeConfig is null && ConfigAsset is null)
+        {
+            Log.Warning("WonderParkCheckpointRewardTracker: no checkpoint configuration from the season, the resource or the scene.");
         }
 
         FitStates();

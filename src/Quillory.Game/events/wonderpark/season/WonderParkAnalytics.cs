@@ -66,7 +66,7 @@ public static class WonderParkAnalytics
     public static void TryTrackSeasonCompleteFromScene()
     {
         var remaining = _cachedRemainingBallsForComplete ?? WonderParkBoardLink.BallsRemaining;
-        // TODO(events/wonderpark): leaderboard and checkpoint track — the grand prize is every checkpoint of the track complete.
+        // TODO(events/wonderpark): the checkpoint track tells the grand prize (every checkpoint complete) and the current checkpoint.
         TrackComplete(grandPrize: false, remaining, GetSeasonBallsUsed(), checkpoint: 0);
         _cachedRemainingBallsForComplete = null;
     }

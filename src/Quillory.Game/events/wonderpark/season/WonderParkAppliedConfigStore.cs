@@ -5,7 +5,21 @@ public static class WonderParkAppliedConfigStore
 {
     public const string PrefAppliedConfigJson = WonderParkKeys.AppliedConfigJson;
 
-    public static WonderParkRemoteConfigSnapshot? Load() => WonderParkRemoteConfigSnapshot.TryParse(Prefs.GetString(PrefAppliedConfigJson));
+    private static string? _lastText;
+    private static WonderParkRemoteConfigSnapshot? _lastSnapshot;
+
+    /// <summary>The stored season; the wrap-up asks for it many times a frame, so a text is parsed once. Readers do not change it.</summary>
+    public static WonderParkRemoteConfigSnapshot? Load()
+    {
+        var text = Prefs.GetString(PrefAppliedConfigJson);
+        if (!string.Equals(text, _lastText, StringComparison.Ordinal))
+        {
+            _lastSnapshot = WonderParkRemoteConfigSnapshot.TryParse(text);
+            _lastText = text;
+        }
+
+        return _lastSnapshot;
+    }
 
     public static void Save(WonderParkRemoteConfigSnapshot? snapshot)
     {

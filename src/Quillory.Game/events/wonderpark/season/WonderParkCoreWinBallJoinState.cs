@@ -69,7 +69,7 @@ public static class WonderParkCoreWinBallJoinState
         }
 
         WonderParkEndlessOfferSeasonSync.ResetForNewSeason(id, force: true);
-        // TODO(events/wonderpark): leaderboard and checkpoint track — LeaderboardDataManager.ResetWonderParkLeaderboardForNewSeason(id) starts the season's leaderboard.
+        // TODO(events/wonderpark): the season's leaderboard starts here, LeaderboardDataManager.ResetWonderParkLeaderboardForNewSeason(id).
         Prefs.SetString(WonderParkKeys.JoinSeasonId, id);
         var catalogKey = WonderParkGameEventRegistry.ResolveCatalogConfigKey() is { Length: > 0 } resolved ? resolved
             : WonderParkGameEventRegistry.GetAppliedCatalogConfigKey() is { Length: > 0 } applied ? applied
@@ -78,7 +78,7 @@ public static class WonderParkCoreWinBallJoinState
         Prefs.Flush();
         WonderParkAnalytics.TrackJoin(string.IsNullOrEmpty(paramSources) ? "auto" : paramSources, id);
         WonderParkSocialAccountSync.RequestSocialPush();
-        // TODO(social/account): push the player's data at once when WonderParkSocialAccountSync.HasMeaningfulWonderParkProgress holds.
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer at once, as WonderParkSocialAccountSync.HasMeaningfulProgressForSocialSync holds after a join.
     }
 
     /// <summary>The balls a won level grants: its multiplier tag, at least 1, for a joined player online at the unlock level.</summary>

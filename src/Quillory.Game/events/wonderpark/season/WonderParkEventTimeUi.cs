@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace VNKGameEvent.WonderPark;
 
 /// <summary>When the season's countdown shows and what it reads: "1d 4h", "3h 12m", "5m 9s", "42s", or "Finished".</summary>
@@ -79,16 +77,6 @@ public static class WonderParkEventTimeUi
         return remaining <= TimeSpan.Zero ? PostSeasonTimerLabel : FormatRemaining(remaining);
     }
 
-    /// <summary>Whole seconds left in the game's long timer form.</summary>
-    public static string FormatRemaining(TimeSpan remaining)
-    {
-        var seconds = (long)Math.Floor(remaining.TotalSeconds);
-        var span = TimeSpan.FromSeconds(seconds);
-        return span.TotalDays >= 1
-            ? span.Hours == 0 ? string.Format(CultureInfo.InvariantCulture, "{0}d {1}m", (int)span.TotalDays, span.Minutes)
-                : string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", (int)span.TotalDays, span.Hours)
-            : span.TotalHours >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", (int)span.TotalHours, span.Minutes)
-            : span.TotalMinutes >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0}m {1}s", (int)span.TotalMinutes, span.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0}s", span.Seconds);
-    }
+    /// <summary>Whole seconds left in the game's long timer form, in the player's language.</summary>
+    public static string FormatRemaining(TimeSpan remaining) => Quillory.UI.UtilHelper.ConvertTimer((long)Math.Floor(remaining.TotalSeconds));
 }

@@ -40,7 +40,8 @@ public static class WonderParkGameEventRegistry
             return GameEventManager.I!.Config!.events!.Any(static row => IsWonderParkType(row.type));
         }
 
-        var raw = GameEventManager.GetEventData(GameEventRemoteKey);
+        // Before the first fetch there is no catalogue to read yet.
+        var raw = FirebaseRemoteConfigMgr.fetchComplete ? GameEventManager.GetEventData(GameEventRemoteKey) : "";
         if (string.IsNullOrWhiteSpace(raw))
         {
             return false;

@@ -197,7 +197,7 @@ public static partial class WonderParkPostSeasonGrace
             return true;
         }
 
-        // TODO(events/wonderpark): leaderboard and checkpoint track — a placement of 1 to 3 with rewards still to claim is unfinished work too.
+        // TODO(events/wonderpark): the leaderboard's placement of 1 to 3 with rewards still to claim is unfinished work too.
         return false;
     }
 

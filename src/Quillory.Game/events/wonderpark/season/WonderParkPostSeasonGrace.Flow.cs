@@ -171,7 +171,7 @@ public static partial class WonderParkPostSeasonGrace
         WonderParkGameEventRegistry.TrySyncCatalogOnScheduleChange();
         WonderParkGameEventRegistry.SyncWithGameEventCatalog();
         WonderParkCheckpointRewardTracker.ApplyWonderParkSeasonChangeIfNeeded();
-        // TODO(events/wonderpark): leaderboard and checkpoint track — reset the checkpoint track for the new season and apply the leaderboard's deferred season reset.
+        // TODO(events/wonderpark): the checkpoint track resets for the new season, and the leaderboard applies its deferred season reset.
         WonderParkScreenHooks.SyncIntroStateForCurrentSeason?.Invoke();
         WonderParkEndlessOfferSeasonSync.ApplyWonderParkSeasonChangeIfNeeded();
         Prefs.Flush();

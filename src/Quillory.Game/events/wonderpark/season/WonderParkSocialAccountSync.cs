@@ -137,7 +137,7 @@ public static class WonderParkSocialAccountSync
         WonderParkEventRemoteRegistry.EnsureConfigLoaded();
         var current = WonderParkEventRemoteRegistry.Current;
         var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
-        // TODO(events/wonderpark): leaderboard and checkpoint track — outside a season, the checkpoint track's stable window key.
+        // TODO(events/wonderpark): outside a season, the checkpoint track's stable window key.
         return WonderParkCoreWinBallJoinState.BuildActiveSeasonId(current).Length == 0
             ? ""
             : WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
@@ -403,7 +403,7 @@ public static class WonderParkSocialAccountSync
     {
         WonderParkBoardLink.Current?.SyncBallInventoryFromPrefsIfAhead();
         WonderParkCheckpointRewardTracker.ReloadAll();
-        // TODO(events/wonderpark): leaderboard and checkpoint track — reload the checkpoint track, the leaderboard and the endless offer from their keys.
+        // TODO(events/wonderpark): the checkpoint track, the leaderboard and the endless offer reload from their keys.
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         WonderParkPostSeasonGrace.InvalidateCaches();
     }

@@ -27,6 +27,7 @@ public sealed class WonderParkButton : Component
     private Label? _badgeCount;
     private Image? _redDot;
     private Image? _ring;
+    private Image? _track;
     private Label? _openText;
     private TweenSequence? _wiggle;
     private float _nextTick;
@@ -274,19 +275,14 @@ public sealed class WonderParkButton : Component
 
     protected override void OnEnabled()
     {
-        if (!Live.Contains(this))
-        {
-            Live.Add(this);
-        }
-
-        WonderParkEventRemoteRegistry.Applied += OnRemoteConfigApplied;
-        StateHome.OnHomeEnter += OnWonderParkHomeEnter;
         RefreshWonderParkProgressDisplay(0);
         RefreshRemainingTimeText(null);
-        OnWonderParkHomeEnter();
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => HideRedDot();
+
+    // A hidden button still follows the season, so it registers for as long as it lives, not only while it shows.
+    protected override void OnDestroyed()
     {
         Live.Remove(this);
         WonderParkEventRemoteRegistry.Applied -= OnRemoteConfigApplied;
@@ -317,20 +313,30 @@ public sealed class WonderParkButton : Component
     private void Bind(EventHomeTile tile)
     {
         _tile = tile;
+        if (!Live.Contains(this))
+        {
+            Live.Add(this);
+            WonderParkEventRemoteRegistry.Applied += OnRemoteConfigApplied;
+            StateHome.OnHomeEnter += OnWonderParkHomeEnter;
+        }
+
         var box = tile.Button.Box;
-        _ring = Sliced("ProgressRing", "kit/bar-fill-go").Sized(FeatureTileWidth - 36, 14).Dock(Anchor.Bottom, 0, 10);
+        var track = _track = Sliced("ProgressTrack", "kit/bar-track").Sized(FeatureTileWidth - 56, 16).Dock(Anchor.Bottom, 0, 52).Floating();
+        track.CatchesPointer = false;
+        _ring = Sliced("ProgressRing", "kit/bar-fill-go").Stretch(3, 3, 3, 3);
         _ring.FillMode = FillMode.FromLeft;
         _ring.FillAmount = ProgressFillSpanMin;
         _ring.CatchesPointer = false;
+        track.With(_ring);
         _badge = Badge(out var count, 64);
         _badgeCount = count;
         _badge.Node.Active = false;
-        _redDot = Sliced("RedDot", "kit/badge").Sized(34).Dock(Anchor.TopLeft, 4, 4).Floating();
+        _redDot = Sliced("RedDot", "kit/badge").Sized(38).Dock(Anchor.TopLeft, 10, 10).Floating();
         _redDot.Node.Active = false;
         _openText = Label(out var open, TextKind.Counter, FeatureTileWidth - 16).Also(label => label.Node.Active = false);
         LocalizationUtil.SetTextWithID(open, "wp_button_claim");
         _openText.Node.Name = "OpenText";
-        box.With(_ring, _badge, _redDot);
+        box.With(track, _badge, _redDot);
         if (GEWonderParkGameEvent.Instance is { } gameEvent)
         {
             gameEvent.InHomeButton = tile.Button.Node;
@@ -402,13 +408,15 @@ public sealed class WonderParkButton : Component
             return;
         }
 
+        // The padlock carries "Lvl N"; the caption names the park under it.
         SetLocked(tile, true);
-        SetCaption(string.Format(CultureInfo.InvariantCulture, LockedLevelLabelFormat, _minimumLevelToUnlock));
+        SetCaption(LocalizationUtil.GetText("wp_button"));
         HideRedDot();
     }
 
     private void SetLocked(EventHomeTile tile, bool locked)
     {
+        _track?.Node.Active = !locked;
         var locker = tile.Lock;
         if (locker.levelEvent is { } label)
         {
@@ -476,6 +484,7 @@ public sealed class WonderParkButton : Component
         SetCaption(text.Length == 0 ? "--" : text);
     }
 
+    /// <summary>The caption under the picture: the countdown, "Finished" in the player's language, or the lock's level.</summary>
     private void SetCaption(string text)
     {
         if (_tile is null || string.Equals(text, _lastTimerText, StringComparison.Ordinal))
@@ -484,7 +493,7 @@ public sealed class WonderParkButton : Component
         }
 
         _lastTimerText = text;
-        LocalizationUtil.SetText_Finished(_tile.Caption, text);
+        _tile.Caption.Text = text == PostSeasonEndEventButtonLabel ? LocalizationUtil.GetText("common_label_finished") : text;
     }
 
     private void ApplyPostSeasonHomeEntryVisibility(bool hide)

@@ -107,9 +107,11 @@ public sealed class UIButtonLockerCtrl : Component
     /// <summary>A tap on the locked button: the lock shakes, a decline sounds, and the toast tells the unlock level.</summary>
     public void OnLock()
     {
-        if (string.Equals(nameEvent, WonderParkName, StringComparison.OrdinalIgnoreCase))
+        // The park's lock stays still offline: its open flow shows the no-network panel instead.
+        if (string.Equals(nameEvent, WonderParkName, StringComparison.OrdinalIgnoreCase)
+            && !(VarnokGames.MetaLayer.WeeklyChallenge.Utilities.ConnectivityManager.Instance?.IsConnected ?? Services.Reachability.IsReachable))
         {
-            // TODO(events/wonderpark): return here when WonderParkOnlineGate.HasNetworkForWonderPark is false.
+            return;
         }
 
         lockEffect?.Kill();

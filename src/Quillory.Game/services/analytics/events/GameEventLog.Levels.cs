@@ -238,8 +238,7 @@ public static partial class GameEventLog
         // Only the level end reports its revenue, and with it the balls and the gift boxes of the attempt.
         if (adRevenue is not null)
         {
-            // TODO(events/wonderpark): on a win, the balls of WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount.
-            parameters["ball_earn"] = 0;
+            parameters["ball_earn"] = parameters.GetValueOrDefault("success") is true ? VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.WinLevelBalls) : 0;
             parameters["in_game_gift_box"] = inGameGiftBoxClaimCount;
         }
 

@@ -94,12 +94,7 @@ public static partial class ResourceChangeTracking
         }
     }
 
-    public static int GetWonderParkBallBalance()
-    {
-        // TODO(events/wonderpark): the running board's PlinkoGameController.BallsRemaining, else what
-        // WonderParkPlinkoBallsPersistence.TryLoad reads, raised to 0.
-        return 0;
-    }
+    public static int GetWonderParkBallBalance() => Math.Max(0, VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.ParkBallBalance));
 
     public static int GetAccumulateAmount(ItemType item, bool isTime) => Math.Max(0, item.GetAccumulateAmount(isTime));
 

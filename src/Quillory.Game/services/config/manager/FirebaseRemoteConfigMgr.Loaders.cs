@@ -51,10 +51,8 @@ public sealed partial class FirebaseRemoteConfigMgr
         // TODO(events/holiday): HolidayChallengeConfig = the service's HOLIDAY_CHALLENGE text parsed, or null.
     }
 
-    public static void LoadRemoteConfigWonderPark()
-    {
-        // TODO(events/wonderpark): call WonderParkGameEventRegistry.RequestSyncThroughGes.
-    }
+    /// <summary>Every fetch attempt, successful or not, lets the events that follow it read their seasons again.</summary>
+    public static void LoadRemoteConfigWonderPark() => VNKGameEvent.EventRegistry.Game.RemoteConfigFetched();
 
     public static void LoadLevelLabel()
     {

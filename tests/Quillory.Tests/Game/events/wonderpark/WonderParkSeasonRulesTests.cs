@@ -125,3 +125,42 @@ public class WonderParkSeasonRulesTests
 
     private static WonderParkRemoteConfigSnapshot Season(string json) => WonderParkRemoteConfigSnapshot.Parse(json);
 }
+
+/// <summary>The player's row on the season leaderboard: its country code and the points of each round.</summary>
+public class WonderParkLeaderboardSyncTests
+{
+    [Theory]
+    [InlineData("jp", "JP")]
+    [InlineData(" oth ", "OTH")]
+    [InlineData("", "US")]
+    [InlineData("Atlantis", "US")]
+    [InlineData("K1", "US")]
+    public void AStoredCountryAlwaysGivesAFlagCode(string text, string code) =>
+        Assert.Equal(code, WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(text));
+
+    [Theory]
+    [InlineData("en_US", true, "US")]
+    [InlineData("kr", true, "KR")]
+    [InlineData("eng", false, "")]
+    [InlineData("en_1", false, "")]
+    [InlineData("  ", false, "")]
+    public void ALocaleTagYieldsItsRegion(string text, bool found, string code)
+    {
+        Assert.Equal(found, WonderParkLeaderboardSync.NormalizeToIso3166Alpha2(text, out var region));
+        Assert.Equal(code, region);
+    }
+
+    [Theory]
+    [InlineData(120, 0, 0, 40, 1, 1, 120, 40, 0)]
+    [InlineData(120, 0, 0, 40, 0, 1, 120, 40, 0)]
+    [InlineData(120, 6, 2, 40, 1, 1, 6, 0, 2)]
+    [InlineData(120, 6, 2, 40, 3, 5, 30, 0, 10)]
+    [InlineData(-5, -1, 0, -3, 2, 1, 0, 0, 0)]
+    public void RoundsCountByPlinkoScoreUntilTheBoardHasCheckpointUnits(int session, int lifetime, int added, int round, int multiplier, int perUnit,
+        int total, int roundPlinko, int roundCheckpoint)
+    {
+        var points = WonderParkLeaderboardSync.ComputeRoundPoints(session, lifetime, added, round, multiplier, perUnit);
+
+        Assert.Equal((total, roundPlinko, roundCheckpoint), (points.Total, points.RoundPlinkoPoints, points.RoundCheckpointPoints));
+    }
+}

@@ -1,0 +1,36 @@
+namespace VNKGameEvent;
+
+/// <summary>The names of the figures that the core reports and an event supplies.</summary>
+public static class EventReadings
+{
+    /// <summary>The Plinko balls the level just won earns, 0 when it earns none.</summary>
+    public const string WinLevelBalls = "win_level_balls";
+
+    /// <summary>The Plinko balls the player holds.</summary>
+    public const string ParkBallBalance = "plinko_ball_balance";
+}
+
+public sealed partial class EventRegistry
+{
+    private readonly Dictionary<string, Func<int>> _readings = new(StringComparer.Ordinal);
+    private readonly List<Action> _remoteConfigFetched = [];
+
+    /// <summary>A figure the core reports by name (in analytics, say); the event that owns it supplies it.</summary>
+    public EventRegistry Reading(string name, Func<int> read)
+    {
+        _readings[name] = read;
+        return this;
+    }
+
+    /// <summary>The figure by its name; 0 while no event supplies it.</summary>
+    public int Read(string name) => _readings.TryGetValue(name, out var read) ? read() : 0;
+
+    /// <summary>Runs after every fetch attempt of the remote configuration, whatever its outcome.</summary>
+    public EventRegistry OnRemoteConfigFetched(Action fetched)
+    {
+        _remoteConfigFetched.Add(fetched);
+        return this;
+    }
+
+    public void RemoteConfigFetched() => Each(_remoteConfigFetched, static fetched => fetched());
+}
