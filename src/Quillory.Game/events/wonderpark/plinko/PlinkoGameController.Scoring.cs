@@ -288,8 +288,12 @@ public sealed partial class PlinkoGameController
             _offlineLifetimeCheckpointUnits += unitsAddedThisRound;
         }
 
-        // TODO(events/wonderpark_leaderboard): WonderParkLeaderboardSync.NotifyAfterPlinkoRound(session score, lifetime units,
-        // units, last round score), else LeaderboardDataManager.ApplyWonderParkProgress.
+        if (leaderboardSync is { } sync)
+        {
+            sync.NotifyAfterPlinkoRound(_sessionCumulativePlinkoScore, GetLifetimeCheckpointUnitsForLeaderboard(), unitsAddedThisRound, _lastRoundScoreForAnalytics);
+        }
+
+        // TODO(events/wonderpark_leaderboard): without a sync, LeaderboardDataManager.ApplyWonderParkProgress with the display scores.
     }
 
     public void RefreshCheckpointUi() => uiManager?.RefreshCheckpointReward();

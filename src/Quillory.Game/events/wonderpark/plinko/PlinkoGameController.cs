@@ -47,6 +47,8 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     public WonderParkCheckpointRewardTracker? checkpointTracker { get; set; }
 
+    public WonderParkLeaderboardSync? leaderboardSync { get; set; }
+
     /// <summary>The park's controls that wait while a ball is in the air.</summary>
     public List<Control> wonderParkInteractables { get; init; } = [];
 
@@ -87,7 +89,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
         springLauncher ??= Stage.Find<PlinkoSpringLauncher>(includeInactive: true);
         checkpointTracker ??= Node.Get<WonderParkCheckpointRewardTracker>();
-        // TODO(events/wonderpark/season): take WonderParkLeaderboardSync from this object or the scene and BindPlinkoController(this).
+        leaderboardSync ??= Node.Get<WonderParkLeaderboardSync>() ?? Stage.Find<WonderParkLeaderboardSync>(includeInactive: true);
+        if (leaderboardSync is null)
+        {
+            // Not added here: one made at run time would miss the scene's country and multiplier settings.
+            Log.Error("[PlinkoGameController]: No WonderParkLeaderboardSync in the scene; assign one to the board.");
+        }
         WireOutOfBaitsPlayButton();
         WonderParkBoardLink.Current = this;
     }

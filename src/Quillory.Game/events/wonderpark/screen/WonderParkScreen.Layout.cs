@@ -18,6 +18,7 @@ public sealed partial class WonderParkScreen
         var root = layer.Box;
         var screen = root.Add(new WonderParkScreen());
         var tracker = root.Add(new WonderParkCheckpointRewardTracker());
+        var leaderboardSync = root.Add(new WonderParkLeaderboardSync());
         new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
         var main = Group("Main").Stretch().Under(root);
 
@@ -83,6 +84,7 @@ public sealed partial class WonderParkScreen
             tutorial = tutorial,
             springLauncher = view.Launcher,
             checkpointTracker = tracker,
+            leaderboardSync = leaderboardSync,
             noBallsToast = toast,
             wonderParkInteractables = [multiplier, close, info, offerButton],
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
