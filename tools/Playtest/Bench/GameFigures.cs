@@ -18,6 +18,8 @@ internal sealed class GameFigures : IBenchmark
     private const string WindowPart = "window";
     private const string FirstFramePart = "first-frame";
     private const string HeapPart = "heap";
+    private const string ParkPart = "park";
+    private const string BareParkPart = "park-bare";
     private const float SteeringSeconds = 40;
 
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
@@ -36,6 +38,8 @@ internal sealed class GameFigures : IBenchmark
         var largeInWindow = Run(content.Path, WindowPart, levels.Large);
         var (firstFrame, firstFrameCold) = FirstFrames(content.Path);
         var heap = Run(content.Path, HeapPart, 1);
+        var park = Run(content.Path, ParkPart, 1);
+        var barePark = Run(content.Path, BareParkPart, 1);
 
         yield return ("smallLevelProps", props.Small);
         yield return ("largeLevelProps", props.Large);
@@ -75,6 +79,11 @@ internal sealed class GameFigures : IBenchmark
         yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
         yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
         yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
+        yield return ("parkFrameMsInWindow", park["parkMeanMs"]);
+        yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
+        yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
+        yield return ("parkFrameMs", barePark["parkMeanMs"]);
+        yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
         yield return ("firstFrameMs", firstFrame);
         yield return ("firstFrameColdMs", firstFrameCold);
         yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
@@ -99,6 +108,8 @@ internal sealed class GameFigures : IBenchmark
         {
             FirstFramePart => FirstFrame(data.Path),
             HeapPart => HeapGrowth.Measure(data.Path),
+            ParkPart => ParkFrames.Measure(data.Path, window: true),
+            BareParkPart => ParkFrames.Measure(data.Path, window: false),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
             _ => new LevelFrames(level, SteeringSeconds, draw ? BenchDrawing.Repeated : BenchDrawing.Lists).Measure(data.Path),
         };

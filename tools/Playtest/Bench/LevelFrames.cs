@@ -74,7 +74,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     }
 
     /// <summary>A part's mean, worst and 99th-percentile frame, and its mean bytes a frame on the main thread and on all.</summary>
-    private static void Describe(Dictionary<string, double> figures, string part, List<FrameSample> samples)
+    internal static void Describe(Dictionary<string, double> figures, string part, List<FrameSample> samples)
     {
         figures[part + "MeanMs"] = samples.Average(static sample => sample.Milliseconds);
         figures[part + "WorstMs"] = samples.Max(static sample => sample.Milliseconds);
@@ -131,7 +131,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     /// Measures each frame that a machine runs meanwhile; without a window, the frame also builds the draw lists that a
     /// window's drawing would start from.
     /// </summary>
-    private sealed class FrameRecorder
+    internal sealed class FrameRecorder
     {
         private readonly WorldDrawList? world;
         private readonly CanvasDrawList? canvas;

@@ -128,6 +128,15 @@ internal static class StepTable
                 };
             }
 
+            if (kind == "wonderpark")
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("playtest");
+                };
+            }
+
             if (kind == "tooltip")
             {
                 var position = Position(words);
@@ -175,7 +184,7 @@ internal static class StepTable
                 };
             }
 
-            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
+            var id = kind == "popup" ? words.Word("ID") : throw new StepFailure($"open opens a popup, the kit, an event, the park, the flags, the neighbours, a tooltip, floating rewards or a claim, not '{kind}'");
             return machine =>
             {
                 machine.RequireRunning();
@@ -371,6 +380,20 @@ internal static class StepTable
 
     private static Action<Machine> ReadDrag(StepWords words)
     {
+        // `drag OBJECT DX DY SECONDS` starts on an object and moves by fractions of the screen, wherever the object stands.
+        if (!words.AtNumber)
+        {
+            var name = words.Word("OBJECT or X Y");
+            var by = words.Position();
+            var steps = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
+            return machine =>
+            {
+                machine.RequireTouchable();
+                var start = new Screen().Locate(name) ?? throw new StepFailure($"no object called {name} is on the screen");
+                machine.Finger.Drag(start, start + Screen.FromFractions(by) - Screen.FromFractions(Vector2.Zero), steps);
+            };
+        }
+
         var (from, to) = (Position(words), Position(words));
         var frames = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
         return machine =>

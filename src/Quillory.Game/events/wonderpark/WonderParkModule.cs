@@ -25,6 +25,9 @@ public sealed class WonderParkModule : IEventModule
         .HomeRow(13, "CheckAddQueue_WonderParkPlinkoIncrease", WonderParkHome.CheckAddQueue_WonderParkPlinkoIncrease, HomeRowGate.Direct)
         .HomeRow(33, "CheckAddQueue_WonderParkInform", WonderParkHome.CheckAddQueue_WonderParkInform, owner: ProgressionGoalFeatureId.WonderPark)
         .OnHomeEnter(static _ => WonderParkHome.OnHomeEnter())
+        .OnHomeEnter(static _ => VNKGameEvent.WonderPark.Screen.WonderParkScreen.Install())
+        .LossWarning(VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Order, "wonderpark_park_title",
+            VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Picture, VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.BallsAtStake)
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
         .WinCredit(WonderParkHome.CreditWin)
         .Reading(EventReadings.WinLevelBalls, static () => WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount(out var balls) ? balls : 0)

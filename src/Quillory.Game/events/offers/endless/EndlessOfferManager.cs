@@ -255,7 +255,12 @@ public sealed class EndlessOfferManager : GameEvent
     /// </summary>
     public static void OnPurchasedSuccessful(string productId)
     {
-        // TODO(events/wonderpark): when WonderPark's endless offer has a purchase pending, the order is its own; stop here.
+        // The park sells the same products: an order it has pending is its own, granted here inside the fulfilment.
+        if (VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.TryFulfilPendingPurchase(productId))
+        {
+            return;
+        }
+
         if (productId == ProductPrefix + "1")
         {
             TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("EndlessOffer1_IAP", null);

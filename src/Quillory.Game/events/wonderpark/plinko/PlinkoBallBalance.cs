@@ -147,6 +147,9 @@ public sealed class PlinkoBallBalance
         return true;
     }
 
+    /// <summary>The multiplier goes to the best the balance pays for.</summary>
+    public void LowerToBestAvailable() => Multiplier = BestAvailable;
+
     /// <summary>Replaces the balance with a saved one (a negative value counts as 0).</summary>
     public void Load(int saved)
     {

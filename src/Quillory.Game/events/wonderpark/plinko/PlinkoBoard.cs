@@ -24,7 +24,8 @@ public enum PlinkoBallPhase
 
 /// <summary>The settled outcome of one ball.</summary>
 /// <param name="SlotIndex">The slot it ended in, or -1.</param>
-public readonly record struct PlinkoRoundResult(PlinkoBallEnd End, int Score, int SlotIndex, int SlotMultiplier, float FlightSeconds);
+/// <param name="ScoreBeforeSlot">The round's score as the ball reached its slot, before the slot multiplied it.</param>
+public readonly record struct PlinkoRoundResult(PlinkoBallEnd End, int Score, int SlotIndex, int SlotMultiplier, float FlightSeconds, int ScoreBeforeSlot = 0);
 
 /// <summary>Tuning of the ball and its pads; the defaults suit <see cref="PlinkoBoardLayout.Standard"/>.</summary>
 public sealed record PlinkoBallSettings
@@ -110,14 +111,16 @@ public sealed class PlinkoBoard
     private bool _ballPassedLid;
 
     private int _fallSlot = -1;
+    private int _scoreBeforeSlot;
     private Vector2 _fallFrom;
     private Vector2 _fallTo;
     private float _fallStart;
 
-    public PlinkoBoard(PlinkoBoardLayout layout, PlinkoBallSettings? settings = null, Random? random = null)
+    public PlinkoBoard(PlinkoBoardLayout layout, PlinkoBallSettings? settings = null, Random? random = null, PlinkoRound? round = null)
     {
         Layout = layout;
         Settings = settings ?? new PlinkoBallSettings();
+        Round = round ?? new PlinkoRound();
         _random = random ?? Rng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
 
@@ -165,7 +168,7 @@ public sealed class PlinkoBoard
 
     public PlinkoBallSettings Settings { get; }
 
-    public PlinkoRound Round { get; } = new();
+    public PlinkoRound Round { get; }
 
     /// <summary>Board time in seconds, advanced by each step.</summary>
     public float Time { get; private set; }
@@ -173,6 +176,9 @@ public sealed class PlinkoBoard
     public PlinkoBallPhase BallPhase { get; private set; }
 
     public Vector2 BallPosition => _ball is null ? Layout.Spawn : ToNumerics(_ball.Position);
+
+    /// <summary>The ball's turn in radians.</summary>
+    public float BallRotation => _ball?.Rotation ?? 0f;
 
     public Vector2 BallVelocity => _ball is null ? Vector2.Zero : ToNumerics(_ball.LinearVelocity);
 
@@ -192,6 +198,27 @@ public sealed class PlinkoBoard
 
     /// <summary>The ball's round has ended and its score is settled.</summary>
     public event Action<PlinkoRoundResult>? BallFinished;
+
+    /// <summary>The ball has dropped into a slot's mouth and starts its fall into it; the index is the slot's.</summary>
+    public event Action<int>? BallEnteringSlot;
+
+    /// <summary>Takes the ball off the board without a round: its score and its contacts go with it.</summary>
+    public void RemoveBall()
+    {
+        if (_ball is null)
+        {
+            return;
+        }
+
+        _world.Remove(_ball);
+        _ball = null;
+        _ballFixture = null;
+        _deadline = float.PositiveInfinity;
+        _finishing = false;
+        _fallSlot = -1;
+        BallPhase = PlinkoBallPhase.None;
+        _afterStep.Clear();
+    }
 
     /// <summary>Places a fresh ball on the launcher and opens the lid; no-op while a ball is on the board.</summary>
     public bool PrepareBall(int multiplier)
@@ -513,6 +540,7 @@ public sealed class PlinkoBoard
         _fallFrom = ToNumerics(_ball.Position);
         _fallTo = new Vector2(_fallFrom.X, Layout.KillZoneCenter.Y);
         _fallStart = Time;
+        BallEnteringSlot?.Invoke(slot);
     }
 
     private void AdvanceSlotFall()
@@ -526,6 +554,7 @@ public sealed class PlinkoBoard
         _ball.SetTransform(ToAether(Vector2.Lerp(_fallFrom, _fallTo, t * t)), _ball.Rotation);
         if (t >= 1f)
         {
+            _scoreBeforeSlot = Round.Score;
             Round.LandInSlot(Layout.Slots[_fallSlot].Multiplier);
             LastSlotIndex = _fallSlot;
             Finish(PlinkoBallEnd.Slot);
@@ -541,7 +570,8 @@ public sealed class PlinkoBoard
 
         _finishing = true;
         var slot = end == PlinkoBallEnd.Slot ? _fallSlot : -1;
-        var result = new PlinkoRoundResult(end, Round.Score, slot, Round.SlotMultiplier, Time - _flightStartedAt);
+        var result = new PlinkoRoundResult(end, Round.Score, slot, Round.SlotMultiplier, Time - _flightStartedAt,
+            slot >= 0 ? _scoreBeforeSlot : Round.Score);
         _world.Remove(_ball);
         _ball = null;
         _ballFixture = null;
@@ -566,7 +596,7 @@ public sealed class PlinkoBoard
         }
     }
 
-    private void CloseLidImmediate()
+    public void CloseLidImmediate()
     {
         _lidCloseAt = float.PositiveInfinity;
         _lidTweenStart = float.NegativeInfinity;

@@ -1,0 +1,230 @@
+using System.Globalization;
+namespace VNKGameEvent.WonderPark.Plinko;
+
+/// <summary>
+/// The look of one bounce pad: it flashes when the ball strikes it, all listed pads light up together as the shared
+/// accumulation climbs its tiers, they burst and lock on the closing hit, and each shows the points its next hit is worth.
+/// Its named clips are "0" to "9" for the tiers, "close", "reset_close" and the idle "0_no anim".
+/// </summary>
+public sealed class PlinkoBouncePad : Component
+{
+    public const string IdleAnimation = "0_no anim";
+    public const string CloseAnimation = "close";
+    public const string ResetCloseAnimation = "reset_close";
+    public const string RotateAnimation = "Rotate";
+
+    private static readonly Color[] TierColors =
+    [
+        Color.Hex("#F4F0FF"), Color.Hex("#BFE9FF"), Color.Hex("#8ADBFF"), Color.Hex("#59C7FF"), Color.Hex("#7BE07A"),
+        Color.Hex("#5BD12E"), Color.Hex("#C8E62E"), Color.Hex("#FFC21F"), Color.Hex("#FF9F1C"), Color.Hex("#FF6F61"),
+        Color.Hex("#FF5FA2"),
+    ];
+
+    private Vector3 _hitTextBaseScale = Vector3.One;
+    private bool _hasAnimationSupport;
+    private string _lastAnimation = IdleAnimation;
+
+    public Image face { get; init; } = null!;
+
+    public Image glow { get; init; } = null!;
+
+    public Label hitText { get; init; } = null!;
+
+    /// <summary>The burst that repeats on the closed tier.</summary>
+    public RectNode? closeTierParticle { get; init; }
+
+    /// <summary>The ring that spins round the pads once they are past their highest tier.</summary>
+    public RectNode? highTierLoopParticle { get; init; }
+
+    public bool useAnimations { get; init; } = true;
+
+    public int maxPadState { get; init; } = 10;
+
+    public float hitTextBouncePeakScale { get; init; } = 1.2f;
+
+    public float hitTextBounceUpDuration { get; init; } = 0.15f;
+
+    public float hitTextBounceDownDuration { get; init; } = 0.12f;
+
+    /// <summary>The clip the pad played last, for checks.</summary>
+    public string LastAnimation => _lastAnimation;
+
+    public int ShownTier { get; private set; }
+
+    protected override void OnCreated()
+    {
+        highTierLoopParticle?.Active = false;
+        glow.Node.Active = false;
+        _hasAnimationSupport = face is not null;
+        _hitTextBaseScale = hitText.Box.LocalScale;
+        ResetToIdleAnimation();
+    }
+
+    protected override void OnDestroyed() => Tweens.Kill(hitText.Box);
+
+    public void SetAnimationEnabled(bool enabled) => _hasAnimationSupport = enabled;
+
+    /// <summary>The ball struck this pad: a quick squash and a flash of light.</summary>
+    public void Flash()
+    {
+        Tweens.Kill(face.Box);
+        face.Box.UniformScale = 1;
+        face.Box.PunchScale(new Vector3(0.28f), 0.22f);
+        Tweens.Kill(glow);
+        glow.Node.Active = true;
+        glow.Alpha = 0.95f;
+        glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false);
+    }
+
+    public void ApplySharedBounceVisuals(int tier, bool playCloseIntro)
+    {
+        ShownTier = tier;
+        face.Color = TierColors[Math.Clamp(tier, 0, TierColors.Length - 1)];
+        if (useAnimations && _hasAnimationSupport)
+        {
+            if (playCloseIntro)
+            {
+                TryPlayAnimation(CloseAnimation);
+            }
+            else if (tier == maxPadState && maxPadState > 10)
+            {
+                TryPlayAnimation(RotateAnimation);
+            }
+            else if (tier < 10)
+            {
+                TryPlayAnimation(tier.ToString(CultureInfo.InvariantCulture));
+            }
+            else if (maxPadState > tier || maxPadState == 10)
+            {
+                PlayCloseTierRepeatParticle();
+            }
+            else
+            {
+                TryPlayAnimation(tier.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        UpdateHighTierLoopParticle(tier);
+    }
+
+    /// <summary>The pads after the overflow hit: locked in their closed look, with no points to offer.</summary>
+    public void ApplyOverflowLockVisuals(int tier)
+    {
+        ApplySharedBounceVisuals(tier, playCloseIntro: false);
+        ClearHitTextDisplay();
+    }
+
+    public void ResetPad(bool playCloseAnimation)
+    {
+        highTierLoopParticle?.Active = false;
+        ShownTier = 0;
+        face.Color = TierColors[0];
+        if (playCloseAnimation)
+        {
+            TryPlayAnimation(ResetCloseAnimation);
+        }
+        else
+        {
+            ResetToIdleAnimation();
+        }
+    }
+
+    public void ShowNextHitPoints(int points, bool playScaleBounce)
+    {
+        if (points < 1)
+        {
+            ClearHitTextDisplay();
+            return;
+        }
+
+        hitText.Node.Active = true;
+        hitText.Enabled = true;
+        hitText.Text = points.ToString(CultureInfo.InvariantCulture);
+        if (playScaleBounce)
+        {
+            var box = hitText.Box;
+            Tweens.Kill(box);
+            box.LocalScale = _hitTextBaseScale;
+            var sequence = Tweens.Sequence();
+            sequence.Append(box.ScaleTo(_hitTextBaseScale * hitTextBouncePeakScale, hitTextBounceUpDuration).SetEase(Easing.BackOut));
+            sequence.Append(box.ScaleTo(_hitTextBaseScale, hitTextBounceDownDuration).SetEase(Easing.SineInOut));
+            sequence.SetTarget(box);
+        }
+    }
+
+    public void ClearHitTextDisplay()
+    {
+        hitText.Text = "";
+        hitText.Enabled = false;
+        hitText.Node.Active = false;
+    }
+
+    private void TryPlayAnimation(string name)
+    {
+        _lastAnimation = name;
+        var box = face.Box;
+        Tweens.Kill(box);
+        box.UniformScale = 1;
+        switch (name)
+        {
+            case CloseAnimation:
+                box.PunchScale(new Vector3(0.55f), 0.5f, 6);
+                PlayCloseTierRepeatParticle();
+                break;
+            case ResetCloseAnimation:
+                box.UniformScale = 0.7f;
+                box.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut);
+                break;
+            case RotateAnimation:
+                box.PunchRotation(new Vector3(0, 0, 30), 0.4f);
+                break;
+            default:
+                box.PunchScale(new Vector3(0.12f), 0.18f);
+                break;
+        }
+    }
+
+    private void ResetToIdleAnimation()
+    {
+        _lastAnimation = IdleAnimation;
+        Tweens.Kill(face.Box);
+        face.Box.UniformScale = 1;
+        face.Box.LocalAngles = Vector3.Zero;
+    }
+
+    private void PlayCloseTierRepeatParticle()
+    {
+        if (closeTierParticle is not { } burst)
+        {
+            return;
+        }
+
+        Tweens.Kill(burst);
+        burst.Active = true;
+        burst.UniformScale = 0.4f;
+        var ring = burst.Get<Image>();
+        ring?.Alpha = 1;
+        burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
+        ring?.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
+    }
+
+    private void UpdateHighTierLoopParticle(int tier)
+    {
+        if (highTierLoopParticle is not { } loop)
+        {
+            return;
+        }
+
+        if (tier > 9 && !loop.Active)
+        {
+            loop.Active = true;
+            loop.LocalAngles = Vector3.Zero;
+            loop.TurnBy(new Vector3(0, 0, -360), 2.4f).SetEase(Easing.Linear).SetLoops(-1);
+        }
+        else if (tier <= 9)
+        {
+            Tweens.Kill(loop);
+            loop.Active = false;
+        }
+    }
+}

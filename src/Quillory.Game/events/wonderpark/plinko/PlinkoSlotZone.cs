@@ -1,0 +1,71 @@
+using System.Globalization;
+namespace VNKGameEvent.WonderPark.Plinko;
+
+/// <summary>The look of one multiplier slot at the bottom of the board: its "x5" label, and the pulse when a ball lands.</summary>
+public sealed class PlinkoSlotZone : Component
+{
+    private Vector3 _richLabelScale = Vector3.One;
+    private Color _richLabelColor = Color.White;
+
+    public int multiplier { get; init; } = 1;
+
+    public Color highlightColor { get; init; } = new(1, 0.92156863f, 0.015686275f, 1);
+
+    public Color originalColor { get; init; } = Color.White;
+
+    public Image background { get; init; } = null!;
+
+    public Label multiplierLabel { get; init; } = null!;
+
+    /// <summary>The sparkle that bursts from the slot on a catch.</summary>
+    public RectNode? collectParticle { get; init; }
+
+    public bool Highlighted { get; private set; }
+
+    protected override void OnCreated()
+    {
+        multiplierLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier);
+        _richLabelScale = multiplierLabel.Box.LocalScale;
+        _richLabelColor = multiplierLabel.TextColor;
+        background.Color = originalColor;
+    }
+
+    /// <summary>Where on the screen the multiplier stands, for the checkpoint's slot presentation.</summary>
+    public bool TryGetSlotMultiplierScreenPoint(out Vector2 point)
+    {
+        point = multiplierLabel.Box.ScreenRect.Center;
+        return true;
+    }
+
+    public void PlaySlotCollectPresentation()
+    {
+        var box = multiplierLabel.Box;
+        Tweens.Kill(box);
+        Tweens.Kill(multiplierLabel);
+        box.LocalScale = _richLabelScale;
+        box.ScaleTo(_richLabelScale * 1.2f, 0.2f).SetEase(Easing.BackOut).SetLoops(2, LoopType.Yoyo);
+        multiplierLabel.TextColor = _richLabelColor;
+        Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
+            .SetLoops(2, LoopType.Yoyo).SetTarget(multiplierLabel);
+        if (collectParticle is { } burst)
+        {
+            Tweens.Kill(burst);
+            burst.Active = true;
+            burst.UniformScale = 0.3f;
+            var ring = burst.Get<Image>();
+            ring?.Alpha = 1;
+            burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut);
+            ring?.FadeTo(0, 0.5f).OnComplete(() => burst.Active = false);
+        }
+
+        background.Color = highlightColor;
+        Highlighted = true;
+    }
+
+    /// <summary>Back to its resting colour for the next ball.</summary>
+    public void ResetHighlight()
+    {
+        background.Color = originalColor;
+        Highlighted = false;
+    }
+}

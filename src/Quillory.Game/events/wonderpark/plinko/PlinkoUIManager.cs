@@ -1,0 +1,244 @@
+using System.Globalization;
+using Control = Quillory.Engine.Canvas.Control;
+using Quillory.UI.Kit;
+
+namespace VNKGameEvent.WonderPark.Plinko;
+
+/// <summary>
+/// The board's interface: the round score, the balls left, the ball multiplier and its button, and the checkpoint bar with
+/// its stage and progress texts.
+/// </summary>
+public sealed class PlinkoUIManager : Component
+{
+    public const float CheckpointProgressAnimDuration = 0.35f;
+    public const string CompletedProgressLabel = "Complete";
+
+    private TweenSequence? _checkpointProgressAnimSeq;
+    private Sprite? _cachedDefaultMultiplierSprite;
+    private bool _usePurpleMultiplierSprite;
+    private bool _isMultiplierBlockedForBallFlight;
+
+    public Label? scoreText { get; init; }
+
+    public Label? ballsText { get; init; }
+
+    public Label? multiplierText { get; init; }
+
+    public Button? multiplierButton { get; init; }
+
+    public Image? multiplierButtonBackgroundImage { get; init; }
+
+    public Sprite? multiplierDefaultSprite { get; init; }
+
+    public Sprite? multiplierPurpleSprite { get; init; }
+
+    public Sprite? multiplierDisabledSprite { get; init; }
+
+    /// <summary>The glow round the button while the highest multiplier is chosen.</summary>
+    public RectNode? maxMultiplierParticle { get; init; }
+
+    public Image? checkpointRewardFillImage { get; init; }
+
+    public Label? checkpointRewardProgressText { get; init; }
+
+    public RectNode? checkpointRewardCompletedCheck { get; init; }
+
+    public Label? checkpointRewardStageText { get; init; }
+
+    /// <summary>The shown multiplier, for the board's own checks.</summary>
+    public string MultiplierShown => multiplierText?.Text ?? "";
+
+    public bool IsMultiplierPurple => _usePurpleMultiplierSprite;
+
+    public bool IsMultiplierBlockedForBallFlight => _isMultiplierBlockedForBallFlight;
+
+    protected override void OnCreated()
+    {
+        _cachedDefaultMultiplierSprite = multiplierDefaultSprite ?? multiplierButtonBackgroundImage?.Sprite;
+        ApplyMultiplierSprite();
+    }
+
+    protected override void OnDisabled() => KillCheckpointProgressAnim();
+
+    public void UpdateScore(int score) => scoreText?.Text = score.ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateBalls(int balls) => ballsText?.Text = balls.ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateMultiplier(int multiplier) => multiplierText?.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier);
+
+    public bool IsMultiplierButton(Control? control) => control is not null && control == multiplierButton;
+
+    /// <summary>Purple when the chosen multiplier is the best the balls pay for (and above 1); the glow at the highest one.</summary>
+    public void RefreshMultiplierButtonVisual(int current, int bestAvailable, int highestConfigured)
+    {
+        _usePurpleMultiplierSprite = current == bestAvailable && current > 1;
+        ApplyMultiplierSprite();
+        SetMaxParticles(_usePurpleMultiplierSprite && current == highestConfigured);
+    }
+
+    public void SetMultiplierButtonEnabled(bool enabled)
+    {
+        multiplierButton?.Interactable = enabled;
+        ApplyMultiplierSprite();
+    }
+
+    public void SetMultiplierButtonFlightBlocked(bool blocked)
+    {
+        _isMultiplierBlockedForBallFlight = blocked;
+        ApplyMultiplierSprite();
+    }
+
+    /// <summary>The bar and its texts at once, from the checkpoint track when it is ready.</summary>
+    public void RefreshCheckpointReward()
+    {
+        // TODO(events/wonderpark_checkpoints): when CheckpointRewardManager is valid and TryGetWonderParkHomeProgress gives
+        // the current checkpoint, ApplyCheckpointRewardProgressInstant with it; then RefreshCheckpointRewardMetadataOnly.
+        RefreshCheckpointRewardMetadataOnly();
+    }
+
+    public void RefreshCheckpointRewardMetadataOnly()
+    {
+        // TODO(events/wonderpark_checkpoints): the stage text "Stage {0}/{1}" from CheckpointRewardManager.TryGetWonderParkStageDisplay.
+    }
+
+    public void SetStageText(int current, int total) =>
+        checkpointRewardStageText?.Text = LocalizationUtil.GetText("wonderpark_stage", current.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+
+    public void ApplyCheckpointRewardProgressInstant(int progress, int target, bool allDone)
+    {
+        KillCheckpointProgressAnim();
+        checkpointRewardFillImage?.FillAmount = allDone ? 1 : target < 1 ? 0 : Math.Clamp((float)progress / target, 0, 1);
+        SetCheckpointRewardProgressDisplay(progress, target, allDone);
+    }
+
+    /// <summary>
+    /// Fills the bar from one checkpoint position to another; on a new milestone it first fills the old one, empties and then
+    /// fills the new one.
+    /// </summary>
+    public void AnimateCheckpointRewardProgress(int fromProgress, int fromTarget, int fromMilestone, int toProgress, int toTarget, int toMilestone, bool allDone, float duration)
+    {
+        if (checkpointRewardFillImage is null && checkpointRewardProgressText is null)
+        {
+            return;
+        }
+
+        KillCheckpointProgressAnim();
+        fromTarget = Math.Max(1, fromTarget);
+        toTarget = Math.Max(1, toTarget);
+        var sameMilestone = fromMilestone == toMilestone;
+        SetFill(sameMilestone && allDone ? 1 : Math.Clamp((float)fromProgress / fromTarget, 0, 1));
+        if (sameMilestone && allDone)
+        {
+            SetCheckpointRewardProgressDisplay(0, 0, true);
+        }
+        else
+        {
+            SetProgressText(fromProgress, fromTarget);
+        }
+
+        var sequence = Tweens.Sequence();
+        sequence.OnStart(static () => WonderParkPlinkoSoundController.FindOrCreate()?.PlayCheckpointProgress());
+        if (!sameMilestone && !allDone)
+        {
+            sequence.Append(Tweens.Value(fromProgress, fromTarget, 0.45f * duration, value =>
+            {
+                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), fromTarget);
+                SetFill(Math.Clamp(value / fromTarget, 0, 1));
+            }).SetEase(Easing.QuadOut));
+            sequence.AppendCallback(() =>
+            {
+                SetFill(0);
+                checkpointRewardProgressText?.Text = string.Format(CultureInfo.InvariantCulture, "0/{0}", toTarget);
+            });
+        }
+
+        var start = sameMilestone ? fromProgress : 0;
+        var end = allDone ? toTarget : toProgress;
+        sequence.Append(Tweens.Value(start, end, duration, value =>
+        {
+            if (allDone)
+            {
+                SetCheckpointRewardProgressDisplay(0, 0, true);
+                SetFill(1);
+            }
+            else
+            {
+                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), toTarget);
+                SetFill(Math.Clamp(value / toTarget, 0, 1));
+            }
+        }).SetEase(Easing.QuadOut));
+        sequence.OnComplete(() =>
+        {
+            WonderParkPlinkoSoundController.FindOrCreate()?.StopCheckpointProgress();
+            _checkpointProgressAnimSeq = null;
+            ApplyCheckpointRewardProgressInstant(toProgress, toTarget, allDone);
+            RefreshCheckpointRewardMetadataOnly();
+        });
+        _checkpointProgressAnimSeq = sequence;
+    }
+
+    public void KillCheckpointProgressAnim()
+    {
+        if (_checkpointProgressAnimSeq is { } running)
+        {
+            _checkpointProgressAnimSeq = null;
+            running.Kill();
+            WonderParkPlinkoSoundController.FindOrCreate()?.StopCheckpointProgress();
+        }
+    }
+
+    private void SetCheckpointRewardProgressDisplay(int progress, int target, bool allDone)
+    {
+        if (allDone)
+        {
+            checkpointRewardProgressText?.Text = LocalizationUtil.GetText("wonderpark_complete");
+        }
+        else
+        {
+            SetProgressText(progress, target);
+        }
+
+        checkpointRewardCompletedCheck?.Active = allDone;
+    }
+
+    private void SetProgressText(int progress, int target) =>
+        checkpointRewardProgressText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, target);
+
+    private void SetFill(float amount) => checkpointRewardFillImage?.FillAmount = amount;
+
+    private void ApplyMultiplierSprite()
+    {
+        if (multiplierButtonBackgroundImage is not { } image)
+        {
+            return;
+        }
+
+        var sprite = _isMultiplierBlockedForBallFlight && multiplierDisabledSprite is not null ? multiplierDisabledSprite
+            : _usePurpleMultiplierSprite && multiplierPurpleSprite is not null ? multiplierPurpleSprite
+            : _cachedDefaultMultiplierSprite;
+        if (sprite is not null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    private void SetMaxParticles(bool on)
+    {
+        if (maxMultiplierParticle is not { } glow)
+        {
+            return;
+        }
+
+        if (on && !glow.Active)
+        {
+            glow.Active = true;
+            glow.UniformScale = 0.8f;
+            glow.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut);
+        }
+        else if (!on)
+        {
+            Tweens.Kill(glow);
+            glow.Active = false;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using VNKGameEvent.WonderPark.Screen.Offer;
+using VNKGameEvent.WonderPark.Plinko;
+
+namespace VNKGameEvent.WonderPark.Screen;
+
+/// <summary>
+/// The park: a layer over the home screen, under a root named "WonderPark", that holds the Plinko board, its counters and
+/// buttons, its tutorial steps and its popups. It stays built once made and is only hidden while closed.
+/// </summary>
+public sealed partial class WonderParkScreen : Component
+{
+    public const string RootName = "WonderPark";
+
+    /// <summary>Above the home screen and its bars, below every popup, so the shop and the offers open over the park.</summary>
+    public const int SortOrder = 90;
+
+    public static WonderParkScreen? Root { get; private set; }
+
+    public PlinkoGameController Plinko { get; private set; } = null!;
+
+    public PlinkoUIManager Ui { get; private set; } = null!;
+
+    public WonderParkTutorialController Tutorial { get; private set; } = null!;
+
+    public WonderParkPopupQuit QuitPopup { get; private set; } = null!;
+
+    public WonderParkPopupTutorial InfoPopup { get; private set; } = null!;
+
+    public WonderParkEndlessOfferSyncToMain EndlessOffer { get; private set; } = null!;
+
+    public string LastOpenSource { get; private set; } = "";
+
+    public static bool IsOpen => Root is { Node.IsActiveInHierarchy: true };
+
+    /// <summary>The park, built on first use.</summary>
+    public static WonderParkScreen Ensure() => Root.IsAlive() ? Root : Root = Construction.Run(Build);
+
+    /// <summary>Places the park in the home scene, closed, and gives the season what it asks of the park's screens.</summary>
+    public static void Install()
+    {
+        Ensure();
+        WonderParkScreenHooks.RequestQuit = () => Root.IsAlive() && Root.QuitPopup.RequestQuitWonderPark();
+        WonderParkScreenHooks.BeginMusic = static () => WonderParkPlinkoSoundController.FindOrCreate()?.BeginWonderParkBgmSession();
+        WonderParkScreenHooks.EndMusic = static () => WonderParkPlinkoSoundController.FindOrCreate()?.EndWonderParkBgmSession();
+        WonderParkPopupNotification.Install();
+    }
+
+    /// <summary>Shows the park at once with its music, past the season's gates; the board reloads the saved balls as it wakes.</summary>
+    public static WonderParkScreen Open(string paramSource)
+    {
+        Install();
+        var screen = Root!;
+        screen.LastOpenSource = paramSource;
+        screen.Node.Active = true;
+        screen.Node.BringToFront();
+        WonderParkScreenHooks.BeginMusic?.Invoke();
+        return screen;
+    }
+
+    /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
+    public void OnCloseClicked() => WonderParkOpenFlow.TryCloseOpenWonderParkPanel();
+
+    protected override void OnDestroyed()
+    {
+        if (Root == this)
+        {
+            Root = null;
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using Quillory.Platform;
+using VNKGameEvent.WonderPark.Plinko;
+using VNKGameEvent.WonderPark.Screen;
+using static Quillory.Tests.PlatformRig;
+
+namespace Quillory.Tests.Game.Events.WonderPark;
+
+public sealed class WonderParkScreenTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static WonderParkScreen OpenWith(int balls, int tutorialStep)
+    {
+        WonderParkPlinkoBallsPersistence.Save(balls);
+        Prefs.SetInt(WonderParkTutorialController.StepKey, tutorialStep);
+        var screen = WonderParkScreen.Open("test");
+        Frames.Run(2);
+        return screen;
+    }
+
+    private static void FlyUntilTheBallIsBackOrOut(PlinkoGameController plinko)
+    {
+        for (var frame = 0; frame < 60 * 50 && plinko.IsBallInFlight; frame++)
+        {
+            Frames.Run();
+        }
+    }
+
+    [Fact]
+    public void TwelveBallsLaunchAtX10LeaveTwoAtX1AndTheRoundEndsWithItsScoreInTheSeason()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var screen = OpenWith(balls: 12, tutorialStep: 5);
+            var plinko = screen.Plinko;
+            Assert.Equal(("x10", 12, true), (screen.Ui.MultiplierShown, plinko.BallsRemaining, plinko.HasReadyBall));
+
+            Assert.True(plinko.TryLaunchCurrentBallWithPullRatio(0.8f, bypassNetworkGate: false));
+            Assert.Equal(("x1", 2, 10), (screen.Ui.MultiplierShown, plinko.BallsRemaining, plinko.LastLaunchBallMultiplier));
+            Assert.True(screen.Ui.IsMultiplierBlockedForBallFlight);
+            Assert.True(WonderParkPlinkoBallsPersistence.TryLoad(out var saved) && saved == 2);
+
+            var lidClosedInFlight = false;
+            for (var frame = 0; frame < 60 * 50 && plinko.IsBallInFlight; frame++)
+            {
+                Frames.Run();
+                lidClosedInFlight |= plinko.Board.BallPosition.Y > 3f && plinko.Board.LidSolid;
+            }
+
+            Assert.True(lidClosedInFlight, "the lid closes behind the ball while it is still in the air");
+            Assert.True(plinko.HasReadyBall, "every ball ends and the next one waits on the launcher");
+            Assert.False(screen.Ui.IsMultiplierBlockedForBallFlight);
+            Assert.Equal(plinko.LastRoundScoreForAnalytics, plinko.SessionCumulativePlinkoScore);
+            Assert.Equal(plinko.SessionCumulativePlinkoScore, plinko.PendingCheckpointRoundScore);
+        });
+    }
+
+    [Fact]
+    public void OfflineALaunchIsRefusedWithOneToastAndCostsNothing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var screen = OpenWith(balls: 6, tutorialStep: 5);
+            var plinko = screen.Plinko;
+            Faults.Offline = true;
+            Assert.False(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+            var toast = screen.Node.GetAllInChildren<WonderParkNoBallsSceneFloatingToast>(includeInactive: true).Single();
+            Assert.Equal((true, LocalizationUtil.GetText("wonderpark_no_internet")), (toast.IsShowing, toast.label!.Text));
+            Frames.RunFor(0.2f);
+            var scale = toast.Node.UniformScale;
+            Assert.False(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+            Assert.Equal(scale, toast.Node.UniformScale);
+            Assert.Equal((6, true), (plinko.BallsRemaining, plinko.HasReadyBall));
+
+            Faults.Offline = false;
+            Assert.True(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+        });
+    }
+
+    [Fact]
+    public void WithoutBallsThePullShowsTheCallToPlayAndItsPlayLeavesThePark()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var screen = OpenWith(balls: 0, tutorialStep: 5);
+            var plinko = screen.Plinko;
+            Assert.False(plinko.HasReadyBall);
+            plinko.Board.Step();
+            Assert.False(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+            Assert.True(plinko.IsOutOfBaitsCtaShown);
+            Assert.Equal("x1", screen.Ui.MultiplierShown);
+
+            plinko.OpenCoreGamePlayPopup();
+            Assert.False(plinko.IsOutOfBaitsCtaShown);
+            Assert.False(WonderParkScreen.IsOpen);
+        });
+    }
+
+    [Fact]
+    public void TheTutorialLeadsFromTheLaunchThroughTheCheckpointTheMultiplierAndTheLeaderboard()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var screen = OpenWith(balls: 9, tutorialStep: 0);
+            var (plinko, tutorial) = (screen.Plinko, screen.Tutorial);
+            bool Shows(int step) => tutorial.GetStepRoot(step)!.IsActiveInHierarchy;
+
+            // The first guided step keeps the balls already earned and launches at x1.
+            Assert.True(Shows(1));
+            Assert.Equal((9, "x1", false), (plinko.BallsRemaining, screen.Ui.MultiplierShown, tutorial.IsPlinkoLauncherBlockedByTutorial()));
+            WonderParkTutorialController.NotifyTut2LauncherPullStarted();
+            Assert.False(Shows(1));
+            tutorial.TryAdvanceAfterScoreCommittedToCheckpoint(0);
+            Assert.Equal(1, WonderParkTutorialController.GetStoredStep());
+            tutorial.TryAdvanceAfterScoreCommittedToCheckpoint(3);
+            Frames.Run();
+
+            // The checkpoint, multiplier and leaderboard steps hold the launcher.
+            Assert.True(Shows(2));
+            Assert.True(tutorial.IsPlinkoLauncherBlockedByTutorial());
+            screen.Plinko.springLauncher!.OnPress();
+            Assert.False(screen.Plinko.springLauncher.IsDragging);
+            tutorial.TryAdvanceTut3AfterCheckpointClosed();
+            Assert.True(Shows(2));
+            tutorial.TryBeginTut3CheckpointOpenedFlow();
+            tutorial.TryAdvanceTut3AfterCheckpointClosed();
+            Assert.True(Shows(3));
+
+            plinko.OnMultiplierButtonClicked();
+            Assert.Equal("x5", screen.Ui.MultiplierShown);
+            Assert.True(Shows(4));
+            WonderParkTutorialController.NotifyLeaderboardOpened();
+            Assert.Equal(5, WonderParkTutorialController.GetStoredStep());
+            Assert.All(Enumerable.Range(0, 5), step => Assert.False(Shows(step)));
+            Assert.False(tutorial.IsPlinkoLauncherBlockedByTutorial());
+        });
+    }
+}
