@@ -26,8 +26,51 @@ public sealed class CrazyDealManager : GameEvent
 
     public static CrazyDealManager? Current { get; private set; }
 
+    public const int ShippedUnlockLevel = 22;
+
+    private bool _isNeedCallCloseImmediatePopup;
+
     /// <summary>A pack was granted; the popup closes.</summary>
     public static event Action? OnPurchased;
+
+    /// <summary>A forced-open popup closed without a purchase: the game goes on to the shop.</summary>
+    public static event Action? OnCloseImmediatePopupAction;
+
+    /// <summary>The level the home button and its padlock read: the condition's, once the designs are read.</summary>
+    public static int? ConfiguredLevel() => Current?._dealCondition?.levelToShow is > 0 and var level ? level : null;
+
+    public override bool IsEnableInHomeUI() => HasCrazyDeal;
+
+    /// <summary>The time left in the running cycle, zero without one; the shop's strip of deals orders by it.</summary>
+    public TimeSpan RemainingTime() => HasCrazyDeal && CycleEnd > WallClock.Now ? CycleEnd - WallClock.Now : TimeSpan.Zero;
+
+    /// <summary>Opens the popup when a deal is live; closing it without buying then raises <see cref="OnCloseImmediatePopupAction"/>.</summary>
+    public bool ForceOpen(Action<bool>? callback = null)
+    {
+        var live = CheckConditionToShow();
+        callback?.Invoke(live);
+        if (live)
+        {
+            _isNeedCallCloseImmediatePopup = true;
+            Show();
+        }
+
+        return live;
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        CheckConditionToShow();
+        RefreshInHomeButton();
+        if (_isNeedCallCloseImmediatePopup)
+        {
+            _isNeedCallCloseImmediatePopup = false;
+            Log.Guard(() => OnCloseImmediatePopupAction?.Invoke());
+        }
+    }
+
+    public static void DeleteSavedData() => DealClock.DeleteSavedData();
 
     public bool HasCrazyDeal { get; private set; }
 
@@ -46,6 +89,7 @@ public sealed class CrazyDealManager : GameEvent
 
     public override void EnterHome(int inHomeCount)
     {
+        InHomeButton ??= EventHomeButtons.Find(QLR.HomeUI.GameFeatureWithLock.CrazyDeal);
         InitCrazyDeal();
         base.EnterHome(inHomeCount);
     }
@@ -110,11 +154,13 @@ public sealed class CrazyDealManager : GameEvent
         ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle);
         if (Current is { } deal)
         {
+            deal._isNeedCallCloseImmediatePopup = false;
             deal.CheckConditionToShow();
             deal.RefreshInHomeButton();
         }
 
         Log.Guard(() => OnPurchased?.Invoke());
+        Quillory.Home.StateHome.OnInvokeForceUpdate();
     }
 
     /// <summary>The store's price text of a pack, else the catalogue's.</summary>

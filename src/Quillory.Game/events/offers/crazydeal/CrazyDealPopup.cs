@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quillory.Shop;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
@@ -79,7 +78,7 @@ public sealed class CrazyDealPopup : GameEventPopup
         }
     }
 
-    private static string IconOf(string itemName) => itemName switch
+    public static string IconOf(string itemName) => itemName switch
     {
         "magnet" => "icons/booster-magnet",
         "undo" => "icons/booster-compass",
@@ -91,14 +90,4 @@ public sealed class CrazyDealPopup : GameEventPopup
     private void Buy() => CrazyDealManager.Current?.Buy();
 
     private void Close() => gameEvent?.HidePopup();
-
-    /// <summary>The deal's entry in the shop's strip of event deals.</summary>
-    public static RectNode ShopEntry()
-    {
-        var card = ShopCard(CardStyle.Gold, ShopContentController.Width - 40, 300,
-            Icon("icons/offer-tag", 180).At(Anchor.Left, 40, 0),
-            Text("crazy_deal_title", TextKind.Heading, 420).At(Anchor.Center, 0, -50),
-            Button("crazy_deal_open", ButtonStyle.Go, static () => CrazyDealManager.Current?.Show(), 360, 120).At(Anchor.Right, -40, 40));
-        return new RectNode("CrazyDealEntry").Sized(ShopContentController.Width, 320).With(card);
-    }
 }

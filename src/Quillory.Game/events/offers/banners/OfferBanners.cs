@@ -1,0 +1,157 @@
+using System.Globalization;
+using CrazyDealPlugin;
+using LuckyPickPlugin;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Offers;
+
+/// <summary>
+/// The crazy deal's and the lucky pick's banners, in the shop's strip of deals and among the offers of the time-up and
+/// out-of-box popups: the crazy deal's with its pack, price, countdown and buy button; the lucky pick's opening its popup.
+/// </summary>
+public static class OfferBanners
+{
+    private const float Height = 300;
+
+    /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
+    public static RectNode CrazyDeal(float width)
+    {
+        var controller = new CrazyDealBanner();
+        var items = Row(10).Named("Items");
+        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), 280, 120).Named("BuyDealBanner");
+        var card = ShopCard(CardStyle.Gold, width - 20, Height,
+            Lights(out controller.light).At(Anchor.Left, 110, 0),
+            Icon("icons/offer-tag", 170).At(Anchor.Left, 30, 0),
+            Text("crazy_deal_title", TextKind.Heading, width - 520).At(Anchor.Top, 40, -22),
+            Row(20,
+                Row(4, Icon("icons/coin", 60), Label(out controller.coins, TextKind.Amount, 170)),
+                Row(4, Icon("icons/heart-unlimited", 60), Label(out controller.hearts, TextKind.Amount, 150))).At(Anchor.Center, 40, 10),
+            items.At(Anchor.Bottom, -60, 26),
+            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -16),
+            buy.Box.At(Anchor.BottomRight, -20, 22));
+        controller.items = items;
+        return new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
+    }
+
+    /// <summary>The lucky pick's banner: its three chests and a button that opens its popup.</summary>
+    public static RectNode LuckyPick(float width)
+    {
+        var controller = new LuckyPickBanner();
+        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), 300, 120).Named("OpenLuckyPick");
+        var card = ShopCard(CardStyle.Gold, width - 20, Height,
+            Lights(out controller.light).At(Anchor.Left, 150, 0),
+            Row(-30, Icon("icons/chest-level", 130), Icon("icons/chest-star", 150), Icon("icons/chest-team", 130)).At(Anchor.Left, 20, -10),
+            Text("lucky_pick_title", TextKind.Heading, width - 560).At(Anchor.Top, 90, -22),
+            Text("lucky_pick_banner", TextKind.Caption, width - 560).At(Anchor.Center, 90, -10),
+            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -16),
+            open.Box.At(Anchor.BottomRight, -20, 22));
+        return new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
+    }
+
+    /// <summary>Whether a deal's banners stand in the continue popups: only where its position code asks for the out-of-box place.</summary>
+    public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
+
+    private static Image Lights(out Image light) => light = Sunburst(260);
+}
+
+/// <summary>The light behind a banner's picture: it grows and turns only while the banner's deal is live.</summary>
+public sealed class BannerLightRotator(Image light, Func<bool> live) : Component
+{
+    private const float TurnSeconds = 8;
+
+    protected override void OnEnabled()
+    {
+        Tweens.Kill(light.Box);
+        light.Box.UniformScale = 0;
+        light.Box.LocalAngles = System.Numerics.Vector3.Zero;
+        if (live())
+        {
+            Tweens.Sequence()
+                .AppendInterval(0.5f)
+                .Append(light.Box.ScaleTo(1, 0.2f))
+                .Append(light.Box.TurnBy(new System.Numerics.Vector3(0, 0, 360), TurnSeconds).SetEase(Easing.Linear).SetLoops(-1))
+                .SetTarget(light.Box);
+        }
+    }
+
+    protected override void OnDisabled() => Tweens.Kill(light.Box);
+}
+
+/// <summary>The crazy deal banner's contents, refreshed each time it shows, and its countdown, once a second.</summary>
+public sealed class CrazyDealBanner : Component
+{
+    internal Label price = null!;
+    internal Label coins = null!;
+    internal Label hearts = null!;
+    internal Label countdown = null!;
+    internal RectNode items = null!;
+    internal Image light = null!;
+    private float nextTick;
+
+    public void SetData()
+    {
+        if (CrazyDealManager.Current is not { MatchedDeal: { } pack } deal)
+        {
+            return;
+        }
+
+        price.Text = deal.PriceOfMatched();
+        coins.Text = "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture);
+        hearts.Text = CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin);
+        foreach (var child in items.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        foreach (var item in CrazyDealDesign.Grantable(pack))
+        {
+            items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 54),
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 90)
+                    .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
+        }
+    }
+
+    protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => CrazyDealManager.Current?.HasCrazyDeal == true));
+
+    protected override void OnEnabled()
+    {
+        nextTick = 0;
+        SetData();
+    }
+
+    protected override void OnFrame()
+    {
+        if ((nextTick -= Time.UnscaledDelta) > 0 || CrazyDealManager.Current is not { } deal)
+        {
+            return;
+        }
+
+        nextTick = 1;
+        countdown.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+    }
+}
+
+/// <summary>The lucky pick banner's countdown, once a second.</summary>
+public sealed class LuckyPickBanner : Component
+{
+    internal Label countdown = null!;
+    internal Image light = null!;
+    private float nextTick;
+
+    protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => LuckyPickManager.Current?.HasLuckyPick == true));
+
+    protected override void OnEnabled() => nextTick = 0;
+
+    protected override void OnFrame()
+    {
+        if ((nextTick -= Time.UnscaledDelta) > 0 || LuckyPickManager.Current is not { } offer)
+        {
+            return;
+        }
+
+        nextTick = 1;
+        countdown.Text = LuckyPickDesign.RemainingText(offer.RemainingTime());
+    }
+}
