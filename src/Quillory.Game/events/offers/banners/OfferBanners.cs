@@ -15,21 +15,24 @@ public static class OfferBanners
 {
     private const float Height = 300;
 
+    // The strip's pages stand a little to the right of the screen's middle; the card keeps clear of its edge.
+    private const float Margin = 140;
+
     /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
     public static RectNode CrazyDeal(float width)
     {
         var controller = new CrazyDealBanner();
         var items = Row(10).Named("Items");
         var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), 280, 120).Named("BuyDealBanner");
-        var card = ShopCard(CardStyle.Gold, width - 20, Height,
+        var card = ShopCard(CardStyle.Gold, width - Margin, Height,
             Lights(out controller.light).At(Anchor.Left, 110, 0),
             Icon("icons/offer-tag", 170).At(Anchor.Left, 30, 0),
-            Text("crazy_deal_title", TextKind.Heading, width - 520).At(Anchor.Top, 40, -22),
+            Text("crazy_deal_title", TextKind.Heading, width - 640).At(Anchor.Top, 40, -22),
             Row(20,
                 Row(4, Icon("icons/coin", 60), Label(out controller.coins, TextKind.Amount, 170)),
                 Row(4, Icon("icons/heart-unlimited", 60), Label(out controller.hearts, TextKind.Amount, 150))).At(Anchor.Center, 40, 10),
             items.At(Anchor.Bottom, -60, 26),
-            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -16),
+            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
             buy.Box.At(Anchor.BottomRight, -20, 22));
         controller.items = items;
         return new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
@@ -40,12 +43,12 @@ public static class OfferBanners
     {
         var controller = new LuckyPickBanner();
         var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), 300, 120).Named("OpenLuckyPick");
-        var card = ShopCard(CardStyle.Gold, width - 20, Height,
+        var card = ShopCard(CardStyle.Gold, width - Margin, Height,
             Lights(out controller.light).At(Anchor.Left, 150, 0),
             Row(-30, Icon("icons/chest-level", 130), Icon("icons/chest-star", 150), Icon("icons/chest-team", 130)).At(Anchor.Left, 20, -10),
-            Text("lucky_pick_title", TextKind.Heading, width - 560).At(Anchor.Top, 90, -22),
-            Text("lucky_pick_banner", TextKind.Caption, width - 560).At(Anchor.Center, 90, -10),
-            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -16),
+            Text("lucky_pick_title", TextKind.Heading, width - 680).At(Anchor.Top, 90, -22),
+            Text("lucky_pick_banner", TextKind.Caption, width - 680).At(Anchor.Center, 90, -10),
+            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
             open.Box.At(Anchor.BottomRight, -20, 22));
         return new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
     }

@@ -45,8 +45,8 @@ public sealed partial class LuckyPickPopup : GameEventPopup
             popup.slots[slot].Root.SetParent(row);
         }
 
-        popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close, row,
-            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 160));
+        popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close,
+            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 160), row);
         popup.bubble = popup.BuildBubble();
         popup.detail = popup.BuildDetail();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.bubble, popup.detail);
