@@ -63,6 +63,8 @@ public sealed class OffersModule : IEventModule
                 light.Box.SetParent(tile.Button.Box);
                 light.Box.SiblingIndex = 0;
                 tile.Button.Node.Add(new Quillory.Home.RotateCrazyDealLightHomeBtn { lightEffect = light.Box, isLive = Live });
+                tile.Button.Node.Add(new OfferHomeTile(tile, "crazy_deal_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.CrazyDeal)!.Level,
+                    static () => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now) : null));
             })
             .ShopRow(ShopPlace.EventDeals, 0, static () => OfferBanners.CrazyDeal(Quillory.Shop.ShopContentController.Width), Live,
                 static () => CrazyDealManager.Current?.RemainingTime() ?? TimeSpan.Zero)
@@ -88,7 +90,9 @@ public sealed class OffersModule : IEventModule
             {
                 IsActive = Live,
             })
-            .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level", "lucky_pick_button", static () => Open(LuckyPickManager.Current))
+            .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level", "lucky_pick_button", static () => Open(LuckyPickManager.Current), static tile =>
+                tile.Button.Node.Add(new OfferHomeTile(tile, "lucky_pick_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.LuckyPick)!.Level,
+                    static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? LuckyPickDesign.RemainingText(offer.RemainingTime()) : null)))
             .ShopRow(ShopPlace.EventDeals, 1, static () => OfferBanners.LuckyPick(Quillory.Shop.ShopContentController.Width), Live,
                 static () => LuckyPickManager.Current?.RemainingTime() ?? TimeSpan.Zero)
             .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width),

@@ -24,18 +24,25 @@ public static class OfferBanners
         var controller = new CrazyDealBanner();
         var items = Row(10).Named("Items");
         var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), 280, 120).Named("BuyDealBanner");
+        var tag = Icon("icons/offer-tag", 170).At(Anchor.Left, 30, 0);
+        var coin = Icon("icons/coin", 60);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
             Lights(out controller.light).At(Anchor.Left, 110, 0),
-            Icon("icons/offer-tag", 170).At(Anchor.Left, 30, 0),
+            tag,
             Text("crazy_deal_title", TextKind.Heading, width - 640).At(Anchor.Top, 40, -22),
             Row(20,
-                Row(4, Icon("icons/coin", 60), Label(out controller.coins, TextKind.Amount, 170)),
+                Row(4, coin, Label(out controller.coins, TextKind.Amount, 170)),
                 Row(4, Icon("icons/heart-unlimited", 60), Label(out controller.hearts, TextKind.Amount, 150))).At(Anchor.Center, 40, 10),
             items.At(Anchor.Bottom, -60, 26),
             CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
             buy.Box.At(Anchor.BottomRight, -20, 22));
         controller.items = items;
-        return new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
+        var root = new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
+        root.Add(controller);
+        tag.Node.Add(new ShakeObject(tag.Box));
+        coin.Node.Add(new RotateClockWiseAnimation(coin.Box));
+        buy.Node.Add(new ZoomScaleObject(buy.Box));
+        return root;
     }
 
     /// <summary>The lucky pick's banner: its three chests and a button that opens its popup.</summary>
@@ -43,20 +50,35 @@ public static class OfferBanners
     {
         var controller = new LuckyPickBanner();
         var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), 300, 120).Named("OpenLuckyPick");
+        var middle = Icon("icons/chest-star", 150);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
             Lights(out controller.light).At(Anchor.Left, 150, 0),
-            Row(-30, Icon("icons/chest-level", 130), Icon("icons/chest-star", 150), Icon("icons/chest-team", 130)).At(Anchor.Left, 20, -10),
+            Row(-30, Icon("icons/chest-level", 130), middle, Icon("icons/chest-team", 130)).At(Anchor.Left, 20, -10),
             Text("lucky_pick_title", TextKind.Heading, width - 680).At(Anchor.Top, 90, -22),
             Text("lucky_pick_banner", TextKind.Caption, width - 680).At(Anchor.Center, 90, -10),
             CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
             open.Box.At(Anchor.BottomRight, -20, 22));
-        return new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card).Also(node => node.Add(controller));
+        var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
+        root.Add(controller);
+        middle.Node.Add(new ZoomScaleYEffect(middle.Box));
+        open.Node.Add(new ZoomScaleObject(open.Box));
+        return root;
     }
 
     /// <summary>Whether a deal's banners stand in the continue popups: only where its position code asks for the out-of-box place.</summary>
     public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
 
     private static Image Lights(out Image light) => light = Sunburst(260);
+
+    // Three sparkles over the card's left half, popping by their own seeded randomness.
+    private static RectNode Sparkles(RectNode card, float width)
+    {
+        var places = new[] { (-0.42f, 0.3f), (-0.2f, -0.25f), (-0.05f, 0.35f) };
+        var sparkles = places.Select(place => Icon("icons/star", 46).At(Anchor.Center, place.Item1 * width, place.Item2 * Height).Box).ToList();
+        var group = Group("Sparkles", sparkles).Sized(width, Height);
+        group.Add(new ShineEffect(sparkles));
+        return group;
+    }
 }
 
 /// <summary>The light behind a banner's picture: it grows and turns only while the banner's deal is live.</summary>

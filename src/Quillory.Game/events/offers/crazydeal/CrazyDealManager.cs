@@ -36,8 +36,9 @@ public sealed class CrazyDealManager : GameEvent
     /// <summary>A forced-open popup closed without a purchase: the game goes on to the shop.</summary>
     public static event Action? OnCloseImmediatePopupAction;
 
-    /// <summary>The level the home button and its padlock read: the condition's, once the designs are read.</summary>
-    public static int? ConfiguredLevel() => Current?._dealCondition?.levelToShow is > 0 and var level ? level : null;
+    /// <summary>The level the home button and its padlock read: the shipped condition's.</summary>
+    public static int? ConfiguredLevel() =>
+        (Current?._dealCondition ?? CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)))?.levelToShow is > 0 and var level ? level : null;
 
     public override bool IsEnableInHomeUI() => HasCrazyDeal;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
@@ -76,6 +77,34 @@ public sealed class CrazyDealPopup : GameEventPopup
         {
             shelf.With(RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150));
         }
+
+        PopIcons();
+    }
+
+    // The contents pop in one after another, overshooting and settling, and then keep wobbling; the discount tag floats.
+    private void PopIcons()
+    {
+        var delay = 0.35f;
+        foreach (var tile in shelf.Children.OfType<RectNode>())
+        {
+            Tweens.Kill(tile);
+            tile.UniformScale = 0;
+            tile.LocalAngles = Vector3.Zero;
+            Tweens.Sequence()
+                .AppendInterval(delay)
+                .Append(tile.ScaleTo(1.25f, 0.3f))
+                .Append(tile.ScaleTo(0.9f, 0.3f))
+                .Append(tile.ScaleTo(1, 0.3f))
+                .Append(tile.PunchRotation(new Vector3(0, 0, 15), 1, 2, 1).SetEase(Easing.QuadIn).SetLoops(-1))
+                .SetUnscaled()
+                .SetTarget(tile);
+            delay += 0.1f;
+        }
+
+        var tag = discount.Box.ParentBox ?? discount.Box;
+        Tweens.Kill(tag);
+        tag.LocalAngles = Vector3.Zero;
+        tag.PunchRotation(new Vector3(0, 0, 8), 2, 4, 1).SetLoops(-1).SetUnscaled().SetTarget(tag);
     }
 
     public static string IconOf(string itemName) => itemName switch

@@ -13,7 +13,11 @@ public static class EndlessOfferHome
         EndlessOfferManager.Current?.Show();
     }
 
-    public static void Built(EventHomeTile tile) => tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+    public static void Built(EventHomeTile tile)
+    {
+        tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+        EndlessThemes.DecorateHomeButton(tile);
+    }
 
     /// <summary>The home's queue opens the offer by itself once a UTC day, while it is live.</summary>
     public static void CheckAddQueue_EndlessOffer(HomeQueue queue)

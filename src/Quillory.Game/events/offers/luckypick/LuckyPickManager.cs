@@ -66,8 +66,11 @@ public sealed class LuckyPickManager : GameEvent
 
     public override bool IsEnableInHomeUI() => HasLuckyPick;
 
-    /// <summary>The level the home button and its padlock read: the condition's, else the shipped one.</summary>
-    public static int? ConfiguredLevel() => Current?._eventFetchConfig?.conditionList?.levelToShow is > 0 and var level ? level : null;
+    /// <summary>
+    /// The level the home button and its padlock read: the condition's; the shipped one until a configuration is read.
+    /// </summary>
+    public static int? ConfiguredLevel() =>
+        Current?._eventFetchConfig?.conditionList?.levelToShow is > 0 and var level ? level : ShippedUnlockLevel;
 
     public override void FetchConfig() => InitLuckyPick();
 

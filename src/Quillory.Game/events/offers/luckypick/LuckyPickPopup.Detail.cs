@@ -61,13 +61,27 @@ public sealed partial class LuckyPickPopup
         Place(secondPlace, picks.Count > 1 ? picks[1] : -1);
     }
 
+    /// <summary>An item placed in the chest pops in and keeps wobbling; an emptied place goes away.</summary>
     private static void Place(Image place, int row)
     {
-        place.Box.Active = row >= 0;
-        if (row >= 0)
+        var box = place.Box;
+        var changed = box.Active != row >= 0 || (row >= 0 && place.Sprite != Sprites.Get(ItemIcons[row]));
+        box.Active = row >= 0;
+        if (row < 0 || !changed)
         {
-            place.Sprite = Sprites.Get(ItemIcons[row]);
+            return;
         }
+
+        place.Sprite = Sprites.Get(ItemIcons[row]);
+        Tweens.Kill(box);
+        box.UniformScale = 0;
+        box.LocalAngles = System.Numerics.Vector3.Zero;
+        Tweens.Sequence()
+            .Append(box.ScaleTo(1, 0.15f))
+            .Append(box.PunchScale(new System.Numerics.Vector3(0.2f), 0.2f, 5, 2))
+            .Append(box.PunchRotation(new System.Numerics.Vector3(0, 0, 10), 3, 3, 1).SetLoops(-1))
+            .SetUnscaled()
+            .SetTarget(box);
     }
 
     private void OnConfirm()

@@ -38,12 +38,12 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     public static LuckyPickPopup Build()
     {
         var popup = new LuckyPickPopup();
-        var row = Row(18).Named("Chests");
         for (var slot = 0; slot < 3; slot++)
         {
             popup.slots[slot] = SlotView.Make(popup, slot);
-            popup.slots[slot].Root.SetParent(row);
         }
+
+        var row = Row(18, popup.slots.Select(static view => (IOnCanvas)view.Root)).Named("Chests");
 
         popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close,
             Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 160), row);
@@ -60,6 +60,7 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         LuckyPickManager.OnBuyFailed += OnBuyFailed;
         parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
         Fill();
+        PlayFadeInPacks();
         gameEvent?.AudioSystem?.PlaySound("Achievement 2");
     }
 
@@ -87,6 +88,24 @@ public sealed partial class LuckyPickPopup : GameEventPopup
 
         detail.Active = false;
         HideBubble();
+    }
+
+    /// <summary>The chests come in one after another, each with a little bounce as it arrives.</summary>
+    private void PlayFadeInPacks()
+    {
+        var sequence = Tweens.Sequence().SetTarget(Node);
+        foreach (var view in slots)
+        {
+            var group = view.Root.GetOrAdd<CanvasGroup>();
+            var box = view.Root;
+            Tweens.Kill(box, complete: true);
+            group.Alpha = 0;
+            box.UniformScale = 1;
+            sequence.AppendInterval(0.05f).Append(group.FadeTo(1, 0.15f).SetUnscaled()
+                .OnComplete(() => box.PunchScale(new System.Numerics.Vector3(0.1f), 0.3f, 5, 1).SetUnscaled().SetTarget(box)));
+        }
+
+        sequence.SetUnscaled();
     }
 
     private void Buy(int slot)
