@@ -14,6 +14,9 @@ public sealed class CrazyDealManager : GameEvent
 {
     public static readonly GameEventInfo Info = new("crazydeal", "Crazy Deal");
 
+    /// <summary>The catalogue's row that lists the deal; its rules are the shipped designs.</summary>
+    public const string EventType = "crazydeal";
+
     public const string ProductPrefix = "Crazy Deal ";
 
     public const int ProductCount = 3;
@@ -95,10 +98,17 @@ public sealed class CrazyDealManager : GameEvent
         base.EnterHome(inHomeCount);
     }
 
-    /// <summary>Starts or refreshes the deal with the player's display level, last purchase price and the shipped designs.</summary>
+    /// <summary>
+    /// Starts or refreshes the deal with the player's display level, last purchase price and the shipped designs, while the
+    /// live-event catalogue lists it; a catalogue without its row turns it off, as for every event.
+    /// </summary>
     public void InitCrazyDeal() =>
-        Init(GameData.GetCurrentDisplayLevel(), LastPurchasePrice(), CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)),
+        Init(GameData.GetCurrentDisplayLevel(), LastPurchasePrice(),
+            IsListed() ? CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)) : null,
             CrazyDealDesign.ReadPacks(Content.ReadText(CrazyDealDesign.PackFile)));
+
+    private static bool IsListed() =>
+        GameEventManager.I?.Config?.events?.Any(static row => string.Equals(row.type, EventType, StringComparison.Ordinal)) == true;
 
     public void Init(int currentLevel, float lastPriceBought, DealConditionDto? condition, DealDetailListDto? packs)
     {
