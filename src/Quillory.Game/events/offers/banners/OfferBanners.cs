@@ -15,27 +15,33 @@ public static class OfferBanners
 {
     private const float Height = 300;
 
-    // The strip's pages stand a little to the right of the screen's middle; the card keeps clear of its edge.
-    private const float Margin = 140;
+    // The card keeps clear of the edges of the strip's page, which clips it.
+    private const float Margin = 24;
+    // The card's three parts: a picture at the left, the words in the middle, the time left and the button at the right.
+    private const float Middle = 270;
+    private const float MiddleX = -30;
+    private const float SideWidth = 250;
+    internal const float ItemsRoom = 330;
+    internal const float ItemWidth = 138;
 
     /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
     public static RectNode CrazyDeal(float width)
     {
         var controller = new CrazyDealBanner();
         var items = Row(10).Named("Items");
-        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), 280, 120).Named("BuyDealBanner");
-        var tag = Icon("icons/offer-tag", 170).At(Anchor.Left, 30, 0);
-        var coin = Icon("icons/coin", 60);
+        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), SideWidth, 110).Named("BuyDealBanner");
+        var tag = Icon("icons/offer-tag", 150).Dock(Anchor.Left, 30, 0);
+        var coin = Icon("icons/coin", 50);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
-            Lights(out controller.light).At(Anchor.Left, 110, 0),
+            Lights(out controller.light).At(Anchor.Left, 105, 0),
             tag,
-            Text("crazy_deal_title", TextKind.Heading, width - 640).At(Anchor.Top, 40, -22),
-            Row(20,
-                Row(4, coin, Label(out controller.coins, TextKind.Amount, 170)),
-                Row(4, Icon("icons/heart-unlimited", 60), Label(out controller.hearts, TextKind.Amount, 150))).At(Anchor.Center, 40, 10),
-            items.At(Anchor.Bottom, -60, 26),
-            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
-            buy.Box.At(Anchor.BottomRight, -20, 22));
+            Text("crazy_deal_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
+            Row(10,
+                Row(4, coin, Label(out controller.coins, TextKind.Amount, 130).Also(OneLine)),
+                Row(4, Icon("icons/heart-unlimited", 50), Label(out controller.hearts, TextKind.Amount, 100).Also(OneLine))).At(Anchor.Center, MiddleX, 0),
+            items.At(Anchor.Bottom, MiddleX, 56),
+            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
+            buy.Box.Dock(Anchor.BottomRight, -16, 20));
         controller.items = items;
         var root = new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
         root.Add(controller);
@@ -49,15 +55,15 @@ public static class OfferBanners
     public static RectNode LuckyPick(float width)
     {
         var controller = new LuckyPickBanner();
-        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), 300, 120).Named("OpenLuckyPick");
-        var middle = Icon("icons/chest-star", 150);
+        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), SideWidth, 110).Named("OpenLuckyPick");
+        var middle = Icon("icons/chest-star", 120);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
-            Lights(out controller.light).At(Anchor.Left, 150, 0),
-            Row(-30, Icon("icons/chest-level", 130), middle, Icon("icons/chest-team", 130)).At(Anchor.Left, 20, -10),
-            Text("lucky_pick_title", TextKind.Heading, width - 680).At(Anchor.Top, 90, -22),
-            Text("lucky_pick_banner", TextKind.Caption, width - 680).At(Anchor.Center, 90, -10),
-            CounterPill("icons/alarm-clock", out controller.countdown, 250).At(Anchor.TopRight, -16, -20),
-            open.Box.At(Anchor.BottomRight, -20, 22));
+            Lights(out controller.light).At(Anchor.Left, 140, 0),
+            Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140).Dock(Anchor.Left, 16, 0),
+            Text("lucky_pick_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
+            Text("lucky_pick_banner", TextKind.Caption, Middle).Also(static caption => caption.MinScale = 0.6f).At(Anchor.Center, MiddleX, -24),
+            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
+            open.Box.Dock(Anchor.BottomRight, -16, 20));
         var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
         root.Add(controller);
         middle.Node.Add(new ZoomScaleYEffect(middle.Box));
@@ -69,6 +75,8 @@ public static class OfferBanners
     public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
 
     private static Image Lights(out Image light) => light = Sunburst(260);
+
+    private static void OneLine(Label label) => (label.Wraps, label.MinScale) = (false, 0.5f);
 
     // Three sparkles over the card's left half, popping by their own seeded randomness.
     private static RectNode Sparkles(RectNode card, float width)
@@ -130,12 +138,17 @@ public sealed class CrazyDealBanner : Component
             child.Destroy();
         }
 
+        var count = 0;
         foreach (var item in CrazyDealDesign.Grantable(pack))
         {
-            items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 54),
-                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 90)
+            count++;
+            items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 46),
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 80)
                     .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
         }
+
+        // However many items the pack holds, they keep to the middle of the card.
+        items.UniformScale = count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth));
     }
 
     protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => CrazyDealManager.Current?.HasCrazyDeal == true));

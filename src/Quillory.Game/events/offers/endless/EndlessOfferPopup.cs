@@ -319,7 +319,5 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     /// <summary>Minutes as a duration, coins bare, every other amount after the offer's prefix.</summary>
     public static string AmountText(string prefix, string name, int amount) =>
-        RewardNames.IsTime(name) ? EndlessTime.GetFormatTime(amount)
-        : name == RewardNames.Coin ? amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : prefix + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EndlessOfferPresentation.AmountText(name, RewardNames.IsTime(name), amount, prefix);
 }

@@ -139,7 +139,7 @@ public sealed partial class LuckyPickPopup
     private sealed class SlotView
     {
         public const float Width = 290;
-        private const float Height = 520;
+        public const float Height = 520;
 
         private Image chest = null!;
         private Label hearts = null!;
@@ -157,18 +157,18 @@ public sealed partial class LuckyPickPopup
         public static SlotView Make(LuckyPickPopup popup, int slot)
         {
             var view = new SlotView { slot = slot };
-            var pickButton = Button(ButtonStyle.Blue, () => popup.OpenDetail(slot), 240, 120,
+            var pickButton = Button(ButtonStyle.Blue, () => popup.OpenDetail(slot), 240, 110,
                 Label(out view.pickText, TextKind.Button, 210).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))).Named("Pick" + slot);
-            var buy = StoreButton(out view.price, () => popup.Buy(slot), 250, 120).Named("BuyPack" + slot);
+            var buy = StoreButton(out view.price, () => popup.Buy(slot), 250, 110).Named("BuyPack" + slot);
             var infoButton = RoundButton("icons/info", ButtonStyle.Blue, () => popup.ToggleBubble(slot), 84).Named("ChestInfo" + slot);
             (view.pick, view.purchase, view.info) = (pickButton.Box, buy.Box, infoButton.Box);
             var card = Card(Width, Height,
-                Icon(out view.chest, Chests[slot], 170).At(Anchor.Top, 0, -20),
+                Icon(out view.chest, Chests[slot], 150).At(Anchor.Top, 0, -95),
                 infoButton.Box.At(Anchor.TopRight, -14, -14),
-                Row(6, Icon("icons/heart-unlimited", 56), Label(out view.hearts, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, 20),
-                Row(6, Icon("icons/coin", 56), Label(out view.coins, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, -50),
-                pickButton.Box.At(Anchor.Bottom, 0, 140),
-                buy.Box.At(Anchor.Bottom, 0, 30)).Named("Slot" + slot);
+                Row(6, Icon("icons/heart-unlimited", 56), Label(out view.hearts, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, 60),
+                Row(6, Icon("icons/coin", 56), Label(out view.coins, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, 0),
+                pickButton.Box.At(Anchor.Bottom, 0, 165),
+                buy.Box.At(Anchor.Bottom, 0, 55)).Named("Slot" + slot);
             view.Root = card.Box;
             return view;
         }

@@ -43,10 +43,11 @@ public sealed partial class LuckyPickPopup : GameEventPopup
             popup.slots[slot] = SlotView.Make(popup, slot);
         }
 
-        var row = Row(18, popup.slots.Select(static view => (IOnCanvas)view.Root)).Named("Chests");
+        // A row fits its width only; it takes the chests' height so that the window makes room for them.
+        var row = Row(18, popup.slots.Select(static view => (IOnCanvas)view.Root)).Named("Chests").Also(static chests => chests.Height = SlotView.Height);
 
         popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close,
-            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 160), row);
+            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 140).Also(static hint => (hint.Wraps, hint.MinScale) = (false, 0.5f)), row);
         popup.bubble = popup.BuildBubble();
         popup.detail = popup.BuildDetail();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.bubble, popup.detail);
