@@ -84,10 +84,14 @@ public sealed class LuckyPickManager : GameEvent
     /// <summary>Starts or refreshes the offer with the player's display level, last purchase price and the store's prices.</summary>
     public void InitLuckyPick() => Init(GameData.GetCurrentDisplayLevel(), LastPurchasePrice(), PriceList());
 
-    public void Init(int currentLevel, float lastPriceBought, PackPriceDto[] priceList)
+    public void Init(int currentLevel, float lastPriceBought, PackPriceDto[] priceList) =>
+        Init(currentLevel, lastPriceBought, priceList, this.FetchEvents<LuckyPickEventConfig>(EventType));
+
+    /// <summary>Starts the offer with the configurations of its catalogue rows, in the catalogue's order.</summary>
+    public void Init(int currentLevel, float lastPriceBought, PackPriceDto[] priceList, IEnumerable<LuckyPickEventConfig> configs)
     {
         _configPackList = LuckyPickDesign.ReadPacks(Content.ReadText(LuckyPickDesign.PackFile));
-        _eventFetchConfig = ChooseConfig(this.FetchEvents<LuckyPickEventConfig>(EventType), WallClock.Now) ?? _eventFetchConfig;
+        _eventFetchConfig = ChooseConfig(configs, WallClock.Now) ?? _eventFetchConfig;
         (_currentLevel, _lastPriceBought, _priceList) = (currentLevel, lastPriceBought, priceList);
         CheckConditionToShow(true);
     }

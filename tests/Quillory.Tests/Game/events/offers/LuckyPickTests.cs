@@ -1,4 +1,7 @@
 using LuckyPickPlugin;
+using Quillory.Platform.Store;
+using VarnokLibs;
+using VNKGameEvent;
 
 namespace Quillory.Tests;
 
@@ -129,5 +132,60 @@ public sealed class LuckyPickTests : IDisposable
     {
         Assert.Equal("1d 1h 30m", LuckyPickDesign.RemainingText(new TimeSpan(25, 30, 0)));
         Assert.Equal("0d 0h 0m", LuckyPickDesign.RemainingText(TimeSpan.FromMinutes(-3)));
+    }
+
+    /// <summary>A weekly schedule from the start of 2020, shown from level 26, with customizable packs.</summary>
+    private static LuckyPickEventConfig Weekly()
+    {
+        var config = Config();
+        (config.enable, config.startDate, config.endDate) = (true, "2020-01-06", "");
+        config.loop = new() { type = EventLoopType.DAY, value = 7, delay = 0 };
+        config.conditionList = new() { levelToShow = 26, position = 2, isCustomizable = true };
+        config.SetKey("LuckyPickConfig");
+        return config;
+    }
+
+    [Theory]
+    [InlineData(26, 0f, true)]
+    [InlineData(25, 0f, false)]
+    [InlineData(30, 100.5f, false)]
+    public void TheOfferIsLiveFromItsLevelForAPriceThatAComboHolds(int level, float price, bool live)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var offer = Construction.Run(() => new SceneObject("LuckyPick").Add<LuckyPickManager>());
+            offer.Init(level, price, LuckyPickManager.PriceList(), [Weekly()]);
+
+            Assert.Equal(live, offer.HasLuckyPick);
+            Assert.Equal(2, offer.GetUIPositionCode());
+        });
+    }
+
+    [Fact]
+    public void APackTheStoreCannotSellFreesThePopupAtOnceAndGrantsNothing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            LuckyPickManager offer = null!;
+            Stage.Begin([new Scene("Shop", () =>
+            {
+                RestorePanel.Create();
+                IAPManager.Place(IAPCatalog.Of([]), [], DebugType.Enable);
+                offer = new SceneObject("LuckyPick").Add<LuckyPickManager>();
+            })]);
+            ServicesRig.RunUntil(() => IAPManager.I.IsInitialized, 10);
+            offer.Init(30, 0, LuckyPickManager.PriceList(), [Weekly()]);
+            var failed = 0;
+            LuckyPickManager.OnBuyFailed += () => failed++;
+
+            Assert.False(offer.Buy(offer.OfferedPacks![0], [0, 2]));
+            Assert.Equal(1, failed);
+            Assert.Equal(0, GameData.GetCoin());
+            Assert.True(offer.HasLuckyPick);
+        });
     }
 }
