@@ -59,7 +59,7 @@ public sealed class OffersModule : IEventModule
             })
             .HomeTile(GameFeatureWithLock.CrazyDeal, "icons/offer-tag", "crazy_deal_button", static () => Open(CrazyDealManager.Current), static tile =>
             {
-                var light = Quillory.UI.Kit.Kit.Sunburst(240).Named("Light");
+                var light = Quillory.UI.Kit.Kit.Sunburst(240).Named("Light").Floating();
                 light.Box.SetParent(tile.Button.Box);
                 light.Box.SiblingIndex = 0;
                 tile.Button.Node.Add(new Quillory.Home.RotateCrazyDealLightHomeBtn { lightEffect = light.Box, isLive = Live });
@@ -90,9 +90,9 @@ public sealed class OffersModule : IEventModule
             {
                 IsActive = Live,
             })
-            .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level", "lucky_pick_button", static () => Open(LuckyPickManager.Current), static tile =>
+            .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level-open", "lucky_pick_button", static () => Open(LuckyPickManager.Current), static tile =>
                 tile.Button.Node.Add(new OfferHomeTile(tile, "lucky_pick_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.LuckyPick)!.Level,
-                    static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? LuckyPickDesign.RemainingText(offer.RemainingTime()) : null)))
+                    static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? EndlessTime.ConvertTimer((long)offer.RemainingTime().TotalSeconds) : null)))
             .ShopRow(ShopPlace.EventDeals, 1, static () => OfferBanners.LuckyPick(Quillory.Shop.ShopContentController.Width), Live,
                 static () => LuckyPickManager.Current?.RemainingTime() ?? TimeSpan.Zero)
             .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width),

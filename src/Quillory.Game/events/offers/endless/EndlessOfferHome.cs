@@ -16,6 +16,8 @@ public static class EndlessOfferHome
     public static void Built(EventHomeTile tile)
     {
         tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+        tile.Button.Node.Add(new VNKGameEvent.Offers.OfferHomeTile(tile, "endless_offer_button",
+            static () => EventRegistry.Game.FeatureOf(QLR.HomeUI.GameFeatureWithLock.EndlessOffer)!.Level, static () => null));
         EndlessThemes.DecorateHomeButton(tile);
     }
 

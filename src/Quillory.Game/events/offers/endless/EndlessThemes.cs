@@ -39,7 +39,7 @@ public static class EndlessThemes
     /// <summary>The home button's light behind its picture, turning, and the picture bobbing.</summary>
     public static void DecorateHomeButton(EventHomeTile tile)
     {
-        var light = Sunburst(230).Named("Light");
+        var light = Sunburst(230).Named("Light").Floating();
         light.Box.SetParent(tile.Picture.Box.ParentBox ?? tile.Button.Box);
         light.Box.SiblingIndex = 0;
         light.Box.At(tile.Picture.Box.AnchoredPosition.X, tile.Picture.Box.AnchoredPosition.Y);
