@@ -163,6 +163,7 @@ public sealed class CrazyDealManager : GameEvent
         GameData.IncreaseResources(bundle);
         DealClock.SaveLastPurchaseTime(WallClock.Now);
         ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle);
+        Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(bundle, productId);
         if (Current is { } deal)
         {
             deal._isNeedCallCloseImmediatePopup = false;

@@ -175,6 +175,12 @@ public sealed class EndlessOfferPopup : GameEventPopup
         {
             var view = slots[i];
             var to = PlaceOf(i - 1, count);
+            if (i % PerRow == 0)
+            {
+                // A slot that climbs to the row above passes behind the others.
+                view.Root.SiblingIndex = 0;
+            }
+
             var move = Tweens.To(() => view.Root.AnchoredPosition, position => view.Root.AnchoredPosition = position, to, MoveSeconds)
                 .SetEase(Easing.QuadInOut).SetTarget(view.Root);
             if (i == 1)

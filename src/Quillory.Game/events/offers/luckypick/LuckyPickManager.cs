@@ -250,6 +250,7 @@ public sealed class LuckyPickManager : GameEvent
         LuckyPickClock.SaveLastPurchaseTime(WallClock.Now);
         ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(grant.Bundle);
         GameEventLog.TrackingLuckyPick(LuckyPickDesign.TrackingText(grant.Items));
+        Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(grant.Bundle, productId);
         if (Current is { } offer)
         {
             offer._isNeedCallCloseImmediatePopup = false;
