@@ -33,11 +33,7 @@ public sealed class OffersModule : IEventModule
             .OnHomeRefresh(static () => EndlessOfferManager.Current?.InitEndlessOffer());
 
         // TODO(events/wonderpark): give WonderPark's copy of the endless offer this presentation: popup, slider, notice, reward cells, lock fall, timer and unlock burst; EndlessOfferPresentation holds the rules both share (PanelScales.WonderPark).
-        for (var id = 1; id <= EndlessOfferManager.ProductCount; id++)
-        {
-            var productId = EndlessOfferManager.ProductPrefix + id;
-            events.Product(productId, () => EndlessOfferManager.OnPurchasedSuccessful(productId));
-        }
+        Products(events, EndlessOfferManager.ProductPrefix, EndlessOfferManager.ProductCount, EndlessOfferManager.OnPurchasedSuccessful);
 
         RegisterCrazyDeal(events);
         RegisterLuckyPick(events);
@@ -73,11 +69,7 @@ public sealed class OffersModule : IEventModule
             .BeforeShop(static openShop => OpenInstead(CrazyDealManager.Current?.GetUIPositionCode(), openShop, () => CrazyDealManager.Current!.ForceOpen()))
             .OnHomeRefresh(static () => CrazyDealManager.Current?.InitCrazyDeal())
             .OnDeleteEventData(CrazyDealManager.DeleteSavedData);
-        for (var id = 1; id <= CrazyDealManager.ProductCount; id++)
-        {
-            var productId = CrazyDealManager.ProductPrefix + id;
-            events.Product(productId, () => CrazyDealManager.OnPurchaseSuccessful(productId));
-        }
+        Products(events, CrazyDealManager.ProductPrefix, CrazyDealManager.ProductCount, CrazyDealManager.OnPurchaseSuccessful);
     }
 
     private static void RegisterLuckyPick(EventRegistry events)
@@ -100,10 +92,16 @@ public sealed class OffersModule : IEventModule
             .BeforeShop(static openShop => OpenInstead(LuckyPickManager.Current?.GetUIPositionCode(), openShop, () => LuckyPickManager.Current!.ForceOpen()))
             .OnHomeRefresh(static () => LuckyPickManager.Current?.InitLuckyPick())
             .OnDeleteEventData(LuckyPickManager.DeleteSavedData);
-        for (var id = 1; id <= LuckyPickManager.ProductCount; id++)
+        Products(events, LuckyPickManager.ProductPrefix, LuckyPickManager.ProductCount, LuckyPickManager.OnPurchaseSuccessful);
+    }
+
+    /// <summary>Binds the products "{prefix}1" to "{prefix}{count}" to the handler that grants from the id.</summary>
+    private static void Products(EventRegistry events, string prefix, int count, Action<string> fulfil)
+    {
+        for (var id = 1; id <= count; id++)
         {
-            var productId = LuckyPickManager.ProductPrefix + id;
-            events.Product(productId, () => LuckyPickManager.OnPurchaseSuccessful(productId));
+            var productId = prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            events.Product(productId, () => fulfil(productId));
         }
     }
 
