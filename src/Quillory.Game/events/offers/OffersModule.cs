@@ -1,12 +1,21 @@
 using CrazyDealPlugin;
 using EndlessOfferPlugin;
+using LuckyPickPlugin;
 using QLR.HomeUI;
+using VNKGameEvent.Offers;
 
 namespace VNKGameEvent;
 
-/// <summary>What the offers add to the game: the endless offer's event, home button, goal, daily opening and products, and the crazy deal.</summary>
+/// <summary>
+/// What the offers add to the game: the endless offer's event, home button, goal, daily opening and products; the crazy
+/// deal's and the lucky pick's events, home buttons, banners in the shop and the continue popups, their place before the
+/// shop when coins are short, and their products.
+/// </summary>
 public sealed class OffersModule : IEventModule
 {
+    /// <summary>The shop that a deal opened in its place owes the player once it closes without a purchase.</summary>
+    private static Action? pendingShop;
+
     public void Register(EventRegistry events)
     {
         events
@@ -17,25 +26,108 @@ public sealed class OffersModule : IEventModule
             {
                 IsActive = static () => EndlessOfferManager.Current?.Config is not null,
                 Introduce = EndlessOfferHome.Introduce,
+                IconTheme = static () => EndlessOfferManager.Current?.PackFormat == PackFormat.ThreeSlot ? 1 : 0,
             })
             .HomeTile(GameFeatureWithLock.EndlessOffer, "icons/chest-star", "endless_offer_button", EndlessOfferHome.OpenFromHome, EndlessOfferHome.Built)
-            .HomeRow(35, "CheckAddQueue_EndlessOffer", EndlessOfferHome.CheckAddQueue_EndlessOffer, HomeRowGate.Gated, ProgressionGoalFeatureId.EndlessOffer);
+            .HomeRow(35, "CheckAddQueue_EndlessOffer", EndlessOfferHome.CheckAddQueue_EndlessOffer, HomeRowGate.Gated, ProgressionGoalFeatureId.EndlessOffer)
+            .OnHomeRefresh(static () => EndlessOfferManager.Current?.InitEndlessOffer());
 
-        // TODO(events/wonderpark): give WonderPark's copy of the endless offer this presentation: popup, slider, notice, reward cells, lock fall, timer and unlock burst.
-        for (var id = 1; id <= EndlessOfferManager.ProductCount; id++)
-        {
-            var productId = EndlessOfferManager.ProductPrefix + id;
-            events.Product(productId, () => EndlessOfferManager.OnPurchasedSuccessful(productId));
-        }
+        // TODO(events/wonderpark): give WonderPark's copy of the endless offer this presentation: popup, slider, notice, reward cells, lock fall, timer and unlock burst; EndlessOfferPresentation holds the rules both share (PanelScales.WonderPark).
+        Products(events, EndlessOfferManager.ProductPrefix, EndlessOfferManager.ProductCount, EndlessOfferManager.OnPurchasedSuccessful);
 
+        RegisterCrazyDeal(events);
+        RegisterLuckyPick(events);
+        CrazyDealManager.OnCloseImmediatePopupAction += OpenPendingShop;
+        LuckyPickManager.OnCloseImmediatePopupAction += OpenPendingShop;
+        CrazyDealManager.OnPurchased += static () => pendingShop = null;
+        LuckyPickManager.OnPurchased += static () => pendingShop = null;
+    }
+
+    private static void RegisterCrazyDeal(EventRegistry events)
+    {
+        static bool Live() => CrazyDealManager.Current?.HasCrazyDeal == true;
         events
             .Event<CrazyDealManager>()
             .Screen(CrazyDealPopup.TemplatePath, CrazyDealPopup.Build)
-            .ShopRow(ShopPlace.EventDeals, 0, CrazyDealPopup.ShopEntry, static () => CrazyDealManager.Current?.HasCrazyDeal == true);
-        for (var id = 1; id <= CrazyDealManager.ProductCount; id++)
+            .Feature(new EventFeature(GameFeatureWithLock.CrazyDeal, null, CrazyDealManager.ConfiguredLevel, CrazyDealManager.ShippedUnlockLevel)
+            {
+                IsActive = Live,
+            })
+            .HomeTile(GameFeatureWithLock.CrazyDeal, "icons/offer-tag", "crazy_deal_button", static () => Open(CrazyDealManager.Current), static tile =>
+            {
+                var light = Quillory.UI.Kit.Kit.Sunburst(240).Named("Light").Floating();
+                light.Box.SetParent(tile.Button.Box);
+                light.Box.SiblingIndex = 0;
+                tile.Button.Node.Add(new Quillory.Home.RotateCrazyDealLightHomeBtn { lightEffect = light.Box, isLive = Live });
+                tile.Button.Node.Add(new OfferHomeTile(tile, "crazy_deal_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.CrazyDeal)!.Level,
+                    static () => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now) : null));
+            })
+            .ShopRow(ShopPlace.EventDeals, 0, static () => OfferBanners.CrazyDeal(Quillory.Shop.ShopContentController.Width), Live,
+                static () => CrazyDealManager.Current?.RemainingTime() ?? TimeSpan.Zero)
+            .ContinueBannerRow(static (_, width) => OfferBanners.CrazyDeal(width),
+                static _ => Live() && OfferBanners.ShowsInContinuePopups(CrazyDealManager.Current!.GetUIPositionCode()))
+            .BeforeShop(static openShop => OpenInstead(CrazyDealManager.Current?.GetUIPositionCode(), openShop, () => CrazyDealManager.Current!.ForceOpen()))
+            .OnHomeRefresh(static () => CrazyDealManager.Current?.InitCrazyDeal())
+            .OnDeleteEventData(CrazyDealManager.DeleteSavedData);
+        Products(events, CrazyDealManager.ProductPrefix, CrazyDealManager.ProductCount, CrazyDealManager.OnPurchaseSuccessful);
+    }
+
+    private static void RegisterLuckyPick(EventRegistry events)
+    {
+        static bool Live() => LuckyPickManager.Current?.HasLuckyPick == true;
+        events
+            .Event<LuckyPickManager>()
+            .Screen(LuckyPickPopup.TemplatePath, LuckyPickPopup.Build)
+            .Feature(new EventFeature(GameFeatureWithLock.LuckyPick, null, LuckyPickManager.ConfiguredLevel, LuckyPickManager.ShippedUnlockLevel)
+            {
+                IsActive = Live,
+            })
+            .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level-open", "lucky_pick_button", static () => Open(LuckyPickManager.Current), static tile =>
+                tile.Button.Node.Add(new OfferHomeTile(tile, "lucky_pick_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.LuckyPick)!.Level,
+                    static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? EndlessTime.ConvertTimer((long)offer.RemainingTime().TotalSeconds) : null)))
+            .ShopRow(ShopPlace.EventDeals, 1, static () => OfferBanners.LuckyPick(Quillory.Shop.ShopContentController.Width), Live,
+                static () => LuckyPickManager.Current?.RemainingTime() ?? TimeSpan.Zero)
+            .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width),
+                static _ => Live() && OfferBanners.ShowsInContinuePopups(LuckyPickManager.Current!.GetUIPositionCode()))
+            .BeforeShop(static openShop => OpenInstead(LuckyPickManager.Current?.GetUIPositionCode(), openShop, () => LuckyPickManager.Current!.ForceOpen()))
+            .OnHomeRefresh(static () => LuckyPickManager.Current?.InitLuckyPick())
+            .OnDeleteEventData(LuckyPickManager.DeleteSavedData);
+        Products(events, LuckyPickManager.ProductPrefix, LuckyPickManager.ProductCount, LuckyPickManager.OnPurchaseSuccessful);
+    }
+
+    /// <summary>Binds the products "{prefix}1" to "{prefix}{count}" to the handler that grants from the id.</summary>
+    private static void Products(EventRegistry events, string prefix, int count, Action<string> fulfil)
+    {
+        for (var id = 1; id <= count; id++)
         {
-            var productId = CrazyDealManager.ProductPrefix + id;
-            events.Product(productId, () => CrazyDealManager.OnPurchaseSuccessful(productId));
+            var productId = prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            events.Product(productId, () => fulfil(productId));
         }
+    }
+
+    private static void Open(GameEvent? offer)
+    {
+        TrackingManager.IAPSource = "manual";
+        offer?.Show();
+    }
+
+    /// <summary>A deal whose position is the time-up place opens in the shop's stead; the shop waits for it to close unbought.</summary>
+    private static bool OpenInstead(int? position, Action openShop, Func<bool> forceOpen)
+    {
+        if (position != (int)BannerPositionNo.TimeUp || !forceOpen())
+        {
+            return false;
+        }
+
+        TrackingManager.IAPSource = "auto";
+        pendingShop = openShop;
+        return true;
+    }
+
+    private static void OpenPendingShop()
+    {
+        var shop = pendingShop;
+        pendingShop = null;
+        shop?.Invoke();
     }
 }

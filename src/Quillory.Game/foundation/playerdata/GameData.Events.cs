@@ -165,7 +165,7 @@ public static partial class GameData
 
     public static void DeleteEventData()
     {
-        // TODO(events/offers): call CrazyDealManager.DeleteSavedData, then LuckyPickManager.DeleteSavedData.
+        VNKGameEvent.EventRegistry.Game.DeleteEventData();
     }
 
     private static PrefFlag RankReached(string prefix, int range) => new(prefix + range);

@@ -29,9 +29,12 @@ public abstract partial class ContinuePopup
         tiered.Box.SetParent(pages);
         var piggy = Economy.PiggyBannerController.Create(popup is StateTimeUp, Inner);
         piggy.Box.SetParent(pages);
+        var eventBanners = VNKGameEvent.EventRegistry.Game.ContinueBanners
+            .Select(banner => (banner, Node: banner.Build(popup is StateTimeUp, Inner).Also(node => node.SetParent(pages)))).ToList();
         var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid, out var eventLoss);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
+        warnings.eventBanners = [.. eventBanners.Select(entry => (entry.Node, (Func<bool>)(() => entry.banner.Shows(popup is StateTimeUp))))];
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);

@@ -149,6 +149,17 @@ public abstract partial class ContinuePopup : GamePopup
     /// <summary>Coins are short: the shop opens over the popup for this source.</summary>
     protected void ShowShopAfterClick(string source, string outOfCoinPlacement, bool throughHub)
     {
+        // A deal that may stand in for the shop opens first; the shop follows when it closes without a purchase.
+        if (VNKGameEvent.EventRegistry.Game.OpenBeforeShop(() => OpenShop(source, outOfCoinPlacement, throughHub)))
+        {
+            return;
+        }
+
+        OpenShop(source, outOfCoinPlacement, throughHub);
+    }
+
+    private void OpenShop(string source, string outOfCoinPlacement, bool throughHub)
+    {
         TrackingManager.IAPSource = source;
         GameEventLog.TrackIAPShow("", LevelFlowAnalytics.ShopPlacement);
         Shop.ShopContentController.IsOutOfCoin = true;

@@ -48,6 +48,9 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>The piggy bank's banner, shown while the bank can be bought.</summary>
     public Shop.BannerController? piggyBanner { get; set; }
 
+    /// <summary>The live events' banners among the offers, each with whether it shows in this popup now.</summary>
+    public IReadOnlyList<(RectNode Node, Func<bool> Shows)> eventBanners { get; set; } = [];
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -90,7 +93,13 @@ public sealed partial class WarningItemLostController : Component
         _isLevelTreeReplay = LevelTreeReplaySession.IsActive;
         _isEnableLiveOps = !(GameRefManager.I.IsEventChallengeActive || _isLevelTreeReplay);
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);
-        // TODO(events/offers): outside a replay, CrazyDealSyncToMain and LuckyPickSyncToMain.CheckShowBannerPosition().
+        foreach (var (banner, shows) in eventBanners)
+        {
+            var shown = false;
+            Log.Guard(() => shown = shows());
+            banner.Active = canShowBanner && !_isLevelTreeReplay && shown;
+        }
+
         if (_isEnableLiveOps)
         {
             cloudQuestItem.CheckCloudItem();

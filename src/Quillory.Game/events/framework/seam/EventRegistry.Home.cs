@@ -30,6 +30,9 @@ public sealed record EventFeature(GameFeatureWithLock Button, ProgressionGoalFea
     /// <summary>Opens the feature's introduction when its goal is reached at home; the action it is given runs when it is over.</summary>
     public Action<Action>? Introduce { get; init; }
 
+    /// <summary>Which of the goal's icon themes shows, from 0.</summary>
+    public Func<int> IconTheme { get; init; } = static () => 0;
+
     public int Level => UnlockLevel() is { } level and > 0 ? level : FallbackLevel;
 }
 
@@ -42,6 +45,8 @@ public sealed partial class EventRegistry
     private readonly Dictionary<string, Action<string>> _deepLinks = new(StringComparer.Ordinal);
     private readonly List<Func<float>> _playHolds = [];
     private readonly List<Action> _dataReplaced = [];
+    private readonly List<Action> _homeRefreshes = [];
+    private readonly List<Action> _eventDataDeletions = [];
 
     public IReadOnlyList<EventHomeButton> HomeButtons => _homeButtons;
 
@@ -110,6 +115,24 @@ public sealed partial class EventRegistry
     }
 
     public void PlayerDataReplaced() => Each(_dataReplaced, replaced => replaced());
+
+    /// <summary>What an event does when the home refreshes its counters and buttons at once (after a purchase, a level jump).</summary>
+    public EventRegistry OnHomeRefresh(Action refresh)
+    {
+        _homeRefreshes.Add(refresh);
+        return this;
+    }
+
+    public void HomeRefreshed() => Each(_homeRefreshes, static refresh => refresh());
+
+    /// <summary>What an event forgets when the player's event data is deleted.</summary>
+    public EventRegistry OnDeleteEventData(Action delete)
+    {
+        _eventDataDeletions.Add(delete);
+        return this;
+    }
+
+    public void DeleteEventData() => Each(_eventDataDeletions, static delete => delete());
 
     /// <summary>The checks of one row, in registration order.</summary>
     public IEnumerable<HomeRow> HomeRowsAt(int number) => _homeRows.Where(row => row.Number == number);

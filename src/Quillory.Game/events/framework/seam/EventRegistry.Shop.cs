@@ -13,7 +13,11 @@ public enum ShopPlace
 }
 
 /// <summary>An event's row in the shop; it shows while <see cref="Shows"/> answers true.</summary>
-public sealed record EventShopRow(ShopPlace Place, int Order, Func<RectNode> Build, Func<bool> Shows);
+public sealed record EventShopRow(ShopPlace Place, int Order, Func<RectNode> Build, Func<bool> Shows)
+{
+    /// <summary>The time left of a timed deal, by which the strip puts the one that ends sooner first; none for an untimed row.</summary>
+    public Func<TimeSpan>? TimeLeft { get; init; }
+}
 
 /// <summary>
 /// What the store's delivery of a catalog id does for an event: <see cref="Does"/> on every delivery, <see cref="Grants"/>
@@ -35,12 +39,54 @@ public sealed record LossWarning(int Order, string Name, string Picture, Func<Lo
 /// <summary>Which popup asks, and with what multiplier the level would have paid.</summary>
 public readonly record struct LossWarningContext(bool IsQuit, int Multiplier);
 
+/// <summary>
+/// An event's banner among the offers of the time-up and out-of-box popups: built once for the popup (true for time-up)
+/// at the given width; it shows while <see cref="Shows"/> answers true for that popup.
+/// </summary>
+public sealed record ContinueBanner(Func<bool, float, RectNode> Build, Func<bool, bool> Shows);
+
 public sealed partial class EventRegistry
 {
+    private readonly List<ContinueBanner> _continueBanners = [];
+    private readonly List<Func<Action, bool>> _beforeShop = [];
     private readonly List<EventShopRow> _shopRows = [];
     private readonly List<EventProduct> _products = [];
     private readonly List<LossWarning> _lossWarnings = [];
     private readonly List<(string Reason, Func<bool> Applies)> _lossScreens = [];
+
+    public IReadOnlyList<ContinueBanner> ContinueBanners => _continueBanners;
+
+    public EventRegistry ContinueBannerRow(Func<bool, float, RectNode> build, Func<bool, bool> shows)
+    {
+        _continueBanners.Add(new ContinueBanner(build, shows));
+        return this;
+    }
+
+    /// <summary>
+    /// An offer that a continue popup opens in place of the shop when coins are short. It answers whether it opened; one
+    /// that did runs the action it is given (the shop) when it closes without a purchase.
+    /// </summary>
+    public EventRegistry BeforeShop(Func<Action, bool> open)
+    {
+        _beforeShop.Add(open);
+        return this;
+    }
+
+    /// <summary>Opens the first offer that takes the shop's place; false when none did, and the caller opens the shop.</summary>
+    public bool OpenBeforeShop(Action openShop)
+    {
+        foreach (var open in _beforeShop)
+        {
+            var opened = false;
+            Log.Guard(() => opened = open(openShop));
+            if (opened)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public IEnumerable<EventShopRow> ShopRows(ShopPlace place) => _shopRows.Where(row => row.Place == place).OrderBy(static row => row.Order);
 
@@ -48,9 +94,9 @@ public sealed partial class EventRegistry
 
     public IEnumerable<LossWarning> LossWarnings => _lossWarnings.OrderBy(static warning => warning.Order);
 
-    public EventRegistry ShopRow(ShopPlace place, int order, Func<RectNode> build, Func<bool> shows)
+    public EventRegistry ShopRow(ShopPlace place, int order, Func<RectNode> build, Func<bool> shows, Func<TimeSpan>? timeLeft = null)
     {
-        _shopRows.Add(new EventShopRow(place, order, build, shows));
+        _shopRows.Add(new EventShopRow(place, order, build, shows) { TimeLeft = timeLeft });
         return this;
     }
 

@@ -14,6 +14,9 @@ public sealed class CrazyDealManager : GameEvent
 {
     public static readonly GameEventInfo Info = new("crazydeal", "Crazy Deal");
 
+    /// <summary>The catalogue's row that lists the deal; its rules are the shipped designs.</summary>
+    public const string EventType = "crazydeal";
+
     public const string ProductPrefix = "Crazy Deal ";
 
     public const int ProductCount = 3;
@@ -26,8 +29,52 @@ public sealed class CrazyDealManager : GameEvent
 
     public static CrazyDealManager? Current { get; private set; }
 
+    public const int ShippedUnlockLevel = 22;
+
+    private bool _isNeedCallCloseImmediatePopup;
+
     /// <summary>A pack was granted; the popup closes.</summary>
     public static event Action? OnPurchased;
+
+    /// <summary>A forced-open popup closed without a purchase: the game goes on to the shop.</summary>
+    public static event Action? OnCloseImmediatePopupAction;
+
+    /// <summary>The level the home button and its padlock read: the shipped condition's.</summary>
+    public static int? ConfiguredLevel() =>
+        (Current?._dealCondition ?? CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)))?.levelToShow is > 0 and var level ? level : null;
+
+    public override bool IsEnableInHomeUI() => HasCrazyDeal;
+
+    /// <summary>The time left in the running cycle, zero without one; the shop's strip of deals orders by it.</summary>
+    public TimeSpan RemainingTime() => HasCrazyDeal && CycleEnd > WallClock.Now ? CycleEnd - WallClock.Now : TimeSpan.Zero;
+
+    /// <summary>Opens the popup when a deal is live; closing it without buying then raises <see cref="OnCloseImmediatePopupAction"/>.</summary>
+    public bool ForceOpen(Action<bool>? callback = null)
+    {
+        var live = CheckConditionToShow();
+        callback?.Invoke(live);
+        if (live)
+        {
+            _isNeedCallCloseImmediatePopup = true;
+            Show();
+        }
+
+        return live;
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        CheckConditionToShow();
+        RefreshInHomeButton();
+        if (_isNeedCallCloseImmediatePopup)
+        {
+            _isNeedCallCloseImmediatePopup = false;
+            Log.Guard(() => OnCloseImmediatePopupAction?.Invoke());
+        }
+    }
+
+    public static void DeleteSavedData() => DealClock.DeleteSavedData();
 
     public bool HasCrazyDeal { get; private set; }
 
@@ -46,14 +93,22 @@ public sealed class CrazyDealManager : GameEvent
 
     public override void EnterHome(int inHomeCount)
     {
+        InHomeButton ??= EventHomeButtons.Find(QLR.HomeUI.GameFeatureWithLock.CrazyDeal);
         InitCrazyDeal();
         base.EnterHome(inHomeCount);
     }
 
-    /// <summary>Starts or refreshes the deal with the player's display level, last purchase price and the shipped designs.</summary>
+    /// <summary>
+    /// Starts or refreshes the deal with the player's display level, last purchase price and the shipped designs, while the
+    /// live-event catalogue lists it; a catalogue without its row turns it off, as for every event.
+    /// </summary>
     public void InitCrazyDeal() =>
-        Init(GameData.GetCurrentDisplayLevel(), LastPurchasePrice(), CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)),
+        Init(GameData.GetCurrentDisplayLevel(), LastPurchasePrice(),
+            IsListed() ? CrazyDealDesign.ReadCondition(Content.ReadText(CrazyDealDesign.ConditionFile)) : null,
             CrazyDealDesign.ReadPacks(Content.ReadText(CrazyDealDesign.PackFile)));
+
+    private static bool IsListed() =>
+        GameEventManager.I?.Config?.events?.Any(static row => string.Equals(row.type, EventType, StringComparison.Ordinal)) == true;
 
     public void Init(int currentLevel, float lastPriceBought, DealConditionDto? condition, DealDetailListDto? packs)
     {
@@ -108,13 +163,16 @@ public sealed class CrazyDealManager : GameEvent
         GameData.IncreaseResources(bundle);
         DealClock.SaveLastPurchaseTime(WallClock.Now);
         ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle);
+        Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(bundle, productId);
         if (Current is { } deal)
         {
+            deal._isNeedCallCloseImmediatePopup = false;
             deal.CheckConditionToShow();
             deal.RefreshInHomeButton();
         }
 
         Log.Guard(() => OnPurchased?.Invoke());
+        Quillory.Home.StateHome.OnInvokeForceUpdate();
     }
 
     /// <summary>The store's price text of a pack, else the catalogue's.</summary>

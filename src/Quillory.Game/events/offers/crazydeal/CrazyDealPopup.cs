@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillory.Shop;
+using System.Numerics;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
@@ -77,9 +77,37 @@ public sealed class CrazyDealPopup : GameEventPopup
         {
             shelf.With(RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150));
         }
+
+        PopIcons();
     }
 
-    private static string IconOf(string itemName) => itemName switch
+    // The contents pop in one after another, overshooting and settling, and then keep wobbling; the discount tag floats.
+    private void PopIcons()
+    {
+        var delay = 0.35f;
+        foreach (var tile in shelf.Children.OfType<RectNode>())
+        {
+            Tweens.Kill(tile);
+            tile.UniformScale = 0;
+            tile.LocalAngles = Vector3.Zero;
+            Tweens.Sequence()
+                .AppendInterval(delay)
+                .Append(tile.ScaleTo(1.25f, 0.3f))
+                .Append(tile.ScaleTo(0.9f, 0.3f))
+                .Append(tile.ScaleTo(1, 0.3f))
+                .Append(tile.PunchRotation(new Vector3(0, 0, 15), 1, 2, 1).SetEase(Easing.QuadIn).SetLoops(-1))
+                .SetUnscaled()
+                .SetTarget(tile);
+            delay += 0.1f;
+        }
+
+        var tag = discount.Box.ParentBox ?? discount.Box;
+        Tweens.Kill(tag);
+        tag.LocalAngles = Vector3.Zero;
+        tag.PunchRotation(new Vector3(0, 0, 8), 2, 4, 1).SetLoops(-1).SetUnscaled().SetTarget(tag);
+    }
+
+    public static string IconOf(string itemName) => itemName switch
     {
         "magnet" => "icons/booster-magnet",
         "undo" => "icons/booster-compass",
@@ -91,14 +119,4 @@ public sealed class CrazyDealPopup : GameEventPopup
     private void Buy() => CrazyDealManager.Current?.Buy();
 
     private void Close() => gameEvent?.HidePopup();
-
-    /// <summary>The deal's entry in the shop's strip of event deals.</summary>
-    public static RectNode ShopEntry()
-    {
-        var card = ShopCard(CardStyle.Gold, ShopContentController.Width - 40, 300,
-            Icon("icons/offer-tag", 180).At(Anchor.Left, 40, 0),
-            Text("crazy_deal_title", TextKind.Heading, 420).At(Anchor.Center, 0, -50),
-            Button("crazy_deal_open", ButtonStyle.Go, static () => CrazyDealManager.Current?.Show(), 360, 120).At(Anchor.Right, -40, 40));
-        return new RectNode("CrazyDealEntry").Sized(ShopContentController.Width, 320).With(card);
-    }
 }

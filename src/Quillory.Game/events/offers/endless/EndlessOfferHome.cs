@@ -13,7 +13,13 @@ public static class EndlessOfferHome
         EndlessOfferManager.Current?.Show();
     }
 
-    public static void Built(EventHomeTile tile) => tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+    public static void Built(EventHomeTile tile)
+    {
+        tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
+        tile.Button.Node.Add(new VNKGameEvent.Offers.OfferHomeTile(tile, "endless_offer_button",
+            static () => EventRegistry.Game.FeatureOf(QLR.HomeUI.GameFeatureWithLock.EndlessOffer)!.Level, static () => null));
+        EndlessThemes.DecorateHomeButton(tile);
+    }
 
     /// <summary>The home's queue opens the offer by itself once a UTC day, while it is live.</summary>
     public static void CheckAddQueue_EndlessOffer(HomeQueue queue)

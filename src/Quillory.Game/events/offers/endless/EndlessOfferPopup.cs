@@ -18,7 +18,15 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private const float SlotWidth = 250;
     private const float SlotHeight = 260;
+    private const float Gap = 18;
+    private const float RowGap = 20;
+    private const int PerRow = 3;
 
+    // How long a slot takes to move one place, and how long the bought sequence runs before the chain moves on.
+    private const float MoveSeconds = 0.5f;
+    private const float BoughtSeconds = 0.4f;
+
+    private PackFormat format;
     private readonly List<SlotView> slots = [];
     private EventPopupParts parts = null!;
     private RectNode grid = null!;
@@ -29,7 +37,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     public static EndlessOfferPopup Build()
     {
         var popup = new EndlessOfferPopup();
-        popup.grid = Column(20).Named("Slots");
+        popup.grid = new RectNode("Slots");
         popup.parts = EventPopupShell.Build("endless_offer_title", "icons/chest-star", popup.Close,
             popup.grid,
             Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160).Also(static label => label.Alignment = Anchor.Center));
@@ -64,7 +72,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
     }
 
-    /// <summary>Lays the chain's window out again from the saved front position.</summary>
+    /// <summary>Lays the chain's window out again from the saved front position, each slot at its place.</summary>
     private void Layout()
     {
         foreach (var child in grid.Children.ToArray())
@@ -79,21 +87,26 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         var window = offer.Window();
-        var perRow = 3;
-        for (var start = 0; start < window.Count; start += perRow)
+        format = offer.PackFormat;
+        var rows = (window.Count + PerRow - 1) / PerRow;
+        grid.Sized((PerRow * SlotWidth) + ((PerRow - 1) * Gap), (rows * (SlotHeight + RowGap)) - RowGap);
+        for (var i = 0; i < window.Count; i++)
         {
-            var row = Row(18).Sized(3 * SlotWidth + 2 * 18, SlotHeight);
-            for (var i = start; i < Math.Min(window.Count, start + perRow); i++)
-            {
-                var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked);
-                slots.Add(view);
-                row.With((RectNode)view.Root);
-            }
-
-            grid.With(row);
+            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked);
+            slots.Add(view);
+            view.Root.SetParent(grid);
+            view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
         }
 
-        grid.Sized(3 * SlotWidth + 2 * 18, (window.Count + perRow - 1) / perRow * (SlotHeight + 20) - 20);
+        EndlessThemes.Decorate(parts.Hero, format);
+    }
+
+    /// <summary>The centre of place <paramref name="index"/> (0 the front) in the grid of <paramref name="count"/> places.</summary>
+    private static System.Numerics.Vector2 PlaceOf(int index, int count)
+    {
+        var rows = (count + PerRow - 1) / PerRow;
+        var (row, column) = (index / PerRow, index % PerRow);
+        return new(((column - 1) * (SlotWidth + Gap)), ((rows - 1) * (SlotHeight + RowGap) / 2f) - (row * (SlotHeight + RowGap)));
     }
 
     private void Claim()
@@ -120,25 +133,105 @@ public sealed class EndlessOfferPopup : GameEventPopup
         gameEvent?.AudioSystem?.PlaySound("Unlock");
     }
 
-    // The claimed slot shrinks away, the others move up, and the window is laid out again from the saved chain.
+    // The bought sequence of the front slot, then the slide: the claimed slot goes, the others move one place forward, the
+    // new front's padlock falls off and the chain's next slot comes in at the back. The window is then laid out again from
+    // the saved chain, which the claim has already moved on.
     private void OnClaimed()
     {
         SetBlocked(true);
         gameEvent?.AudioSystem?.PlaySound("Tap_To_Box");
-        if (slots.Count > 0 && slots[0].Root.IsAlive())
-        {
-            slots[0].Root.DOScale(Vector3.Zero, 0.33f, unscaledTime: true).OnComplete(() =>
-            {
-                gameEvent?.AudioSystem?.PlaySound("Box_Slide");
-                Layout();
-                SetBlocked(false);
-            });
-        }
-        else
+        if (slots.Count == 0 || !slots[0].Root.IsAlive())
         {
             Layout();
             SetBlocked(false);
+            return;
         }
+
+        var front = slots[0];
+        var sixStyle = format == PackFormat.SixSlot;
+        front.PlayBought();
+        var wait = sixStyle ? BoughtSeconds + (front.RewardCount * 0.4f) : BoughtSeconds + 0.2f + (front.RewardCount * 0.3f) + 0.2f;
+        if (!sixStyle && slots.Count > 1)
+        {
+            Tweens.After(BoughtSeconds + 0.2f, () => DropLock(slots[1])).SetUnscaled().SetTarget(Node);
+        }
+
+        Tweens.After(wait, () => Slide(sixStyle)).SetUnscaled().SetTarget(Node);
+    }
+
+    private void Slide(bool sixStyle)
+    {
+        if (slots.Count == 0)
+        {
+            return;
+        }
+
+        var count = slots.Count;
+        var claimed = slots[0];
+        gameEvent?.AudioSystem?.PlaySound("Box_Slide");
+        claimed.Root.ScaleTo(0, MoveSeconds * 0.66f).SetUnscaled().SetTarget(claimed.Root);
+        var last = Tweens.Sequence().SetUnscaled().SetTarget(Node);
+        for (var i = 1; i < count; i++)
+        {
+            var view = slots[i];
+            var to = PlaceOf(i - 1, count);
+            if (i % PerRow == 0)
+            {
+                // A slot that climbs to the row above passes behind the others.
+                view.Root.SiblingIndex = 0;
+            }
+
+            var move = Tweens.To(() => view.Root.AnchoredPosition, position => view.Root.AnchoredPosition = position, to, MoveSeconds)
+                .SetEase(Easing.QuadInOut).SetTarget(view.Root);
+            if (i == 1)
+            {
+                move.OnComplete(() => DropLock(view));
+            }
+
+            last.Insert(MoveSeconds * 0.66f + (sixStyle ? (i - 1) * 0.1f : 0), move);
+        }
+
+        last.OnComplete(() =>
+        {
+            Layout();
+            if (slots.Count > 0)
+            {
+                var back = slots[^1].Root;
+                var rest = back.AnchoredPosition;
+                back.AnchoredPosition = rest + (sixStyle ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
+                back.UniformScale = 0;
+                Tweens.Sequence()
+                    .Append(back.ScaleTo(1, MoveSeconds).SetEase(sixStyle ? Easing.QuadOut : Easing.BackOut))
+                    .Join(Tweens.To(() => back.AnchoredPosition, position => back.AnchoredPosition = position, rest, MoveSeconds))
+                    .OnComplete(() => SetBlocked(false))
+                    .SetUnscaled()
+                    .SetTarget(back);
+            }
+            else
+            {
+                SetBlocked(false);
+            }
+        });
+    }
+
+    /// <summary>The padlock of a slot that comes to the front jumps up a little and falls away, with a burst and a click.</summary>
+    private void DropLock(SlotView view)
+    {
+        if (view.Padlock is not { } padlock || !padlock.IsAlive() || !padlock.Active)
+        {
+            return;
+        }
+
+        gameEvent?.AudioSystem?.PlaySound("Unlock");
+        view.Burst?.Play();
+        var rest = padlock.AnchoredPosition;
+        Tweens.Sequence()
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 40), 0.1f).SetEase(Easing.QuadOut))
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, -260), 0.8f).SetEase(Easing.CubicIn))
+            .Join(padlock.TurnBy(new System.Numerics.Vector3(0, 0, -120), 0.6f).SetEase(Easing.Linear))
+            .OnComplete(() => padlock.Active = false)
+            .SetUnscaled()
+            .SetTarget(padlock);
     }
 
     private void OnFailed() => SetBlocked(false);
@@ -163,9 +256,20 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void Close() => gameEvent?.HidePopup();
 
-    /// <summary>One slot of the chain: its rewards, its price or "FREE", its lock.</summary>
-    private sealed record SlotView(SceneObject Root)
+    /// <summary>One slot of the chain: its rewards, its price or "FREE", its lock, and the tick and glints of its purchase.</summary>
+    private sealed class SlotView
     {
+        public RectNode Root { get; private init; } = null!;
+
+        public RectNode? Padlock { get; private init; }
+
+        public CanvasParticles? Burst { get; private init; }
+
+        public int RewardCount { get; private init; }
+
+        private RectNode price = null!;
+        private RectNode tick = null!;
+
         public static SlotView Make(EndlessOfferManager offer, PackStatusInfoDto position, bool unlocked, Action onTap)
         {
             var slot = offer.SlotAt(position);
@@ -173,16 +277,43 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var icons = rewards.Count == 1
                 ? Column(4, Icon(IconOf(rewards[0].Name), 100), Amount(offer, rewards[0], 200))
                 : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Icon(IconOf(reward.Name), 60), Amount(offer, reward, 76))));
-            var price = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
+            var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
-            var label = Value(price, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
+            var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
+            var padlock = unlocked ? null : Icon("icons/padlock", 64).At(Anchor.TopRight, 6, 6);
+            var check = Icon("icons/check", 110).At(Anchor.Center, 0, 20);
+            check.Box.UniformScale = 0;
+            var glints = new RectNode("Glints").Sized(10).At(Anchor.Center, 0, 20);
+            var burst = glints.Add(new CanvasParticles(RewardEffects.Sparkles(14, 50)));
             var content = Group("Slot",
                 rewards.Count > 3 ? Icon("icons/chest-star", 140).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
                 label.At(Anchor.Bottom, 0, 30),
-                unlocked ? null : Icon("icons/padlock", 64).At(Anchor.TopRight, 6, 6)).Sized(SlotWidth, SlotHeight);
+                padlock,
+                check,
+                glints).Sized(SlotWidth, SlotHeight);
             var button = Button(unlocked ? style : ButtonStyle.Blue, onTap, SlotWidth, SlotHeight, content)
                 .Named(unlocked ? "FrontSlot" : "LockedSlot");
-            return new SlotView(button.Node);
+            return new SlotView
+            {
+                Root = button.Box,
+                Padlock = padlock?.Box,
+                Burst = burst,
+                RewardCount = Math.Max(1, rewards.Count),
+                price = label.Box,
+                tick = check.Box,
+            };
+        }
+
+        /// <summary>The price shrinks away, then the tick pops in with a burst of glints.</summary>
+        public void PlayBought()
+        {
+            Tweens.Sequence()
+                .AppendInterval(0.2f)
+                .Append(price.ScaleTo(0, 0.2f))
+                .AppendCallback(() => Burst?.Play())
+                .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
+                .SetUnscaled()
+                .SetTarget(tick);
         }
     }
 
@@ -194,7 +325,5 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     /// <summary>Minutes as a duration, coins bare, every other amount after the offer's prefix.</summary>
     public static string AmountText(string prefix, string name, int amount) =>
-        RewardNames.IsTime(name) ? EndlessTime.GetFormatTime(amount)
-        : name == RewardNames.Coin ? amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : prefix + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EndlessOfferPresentation.AmountText(name, RewardNames.IsTime(name), amount, prefix);
 }

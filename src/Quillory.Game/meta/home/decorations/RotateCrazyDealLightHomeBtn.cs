@@ -22,12 +22,14 @@ public sealed class RotateCrazyDealLightHomeBtn : Component
     /// <summary>Seconds a turn takes.</summary>
     public float rotateSpeedDelay { get; init; } = 8;
 
+    /// <summary>Whether the deal is live; the effects play only then.</summary>
+    public Func<bool> isLive { get; init; } = static () => false;
+
     public bool IsPlaying => _isPlayingAnim;
 
     public void Init()
     {
-        // TODO(events/offers): only while CrazyDealManager.HasCrazyDeal.
-        if (_isPlayingAnim)
+        if (_isPlayingAnim || !isLive())
         {
             return;
         }

@@ -16,6 +16,8 @@ public sealed class FeatureButtonsDisplayController : Component
         new("ButtonTeamOfferHome", GameFeatureWithLock.TeamOffer, ProvideLevelUnlock.Side.Right),
         new("Autumn Offer Button", GameFeatureWithLock.HolidayMidAutumn, ProvideLevelUnlock.Side.Right),
         new("Button Endless Offers", GameFeatureWithLock.EndlessOffer, ProvideLevelUnlock.Side.Right),
+        new("Button Crazy Deal", GameFeatureWithLock.CrazyDeal, ProvideLevelUnlock.Side.Right),
+        new("Button Lucky Pick", GameFeatureWithLock.LuckyPick, ProvideLevelUnlock.Side.Right),
         new("HolidayBlackFridayButton", GameFeatureWithLock.HolidayBlackFriday, ProvideLevelUnlock.Side.Right),
         new("HolidayHalloweenButton", GameFeatureWithLock.HolidayHalloween, ProvideLevelUnlock.Side.Right),
         new("HolidayValentineButton", GameFeatureWithLock.HolidayValentine, ProvideLevelUnlock.Side.Right),

@@ -47,6 +47,8 @@ public static class FeatureUnlockLevelProvider
         [GameFeatureWithLock.XmasChallenge] = () => EventLevel(GameFeatureWithLock.XmasChallenge),
         [GameFeatureWithLock.DragonTreasure] = () => EventLevel(GameFeatureWithLock.DragonTreasure),
         [GameFeatureWithLock.WonderPark] = () => EventLevel(GameFeatureWithLock.WonderPark),
+        [GameFeatureWithLock.CrazyDeal] = () => EventLevel(GameFeatureWithLock.CrazyDeal),
+        [GameFeatureWithLock.LuckyPick] = () => EventLevel(GameFeatureWithLock.LuckyPick),
     };
 
     private static readonly Dictionary<GameFeatureWithLock, HashSet<string>> ReportedWarnings = [];

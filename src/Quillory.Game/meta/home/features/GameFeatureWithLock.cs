@@ -30,4 +30,6 @@ public enum GameFeatureWithLock
     MissionControl = 24,
     HolidayMidAutumn = 25,
     WonderPark = 26,
+    CrazyDeal = 27,
+    LuckyPick = 28,
 }

@@ -63,10 +63,10 @@ public sealed class ProgressionGoalsIconDatabase
         };
         if (themes is not null)
         {
-            // The mystic themes follow the weekly season's object; TODO(events/offers): the endless offer's pack format or uiStyle as its theme's index.
+            // The mystic themes follow the weekly season's object; the others follow their feature's own theme.
             var index = feature is ProgressionGoalFeatureId.MysticTreasure or ProgressionGoalFeatureId.MysticTreasureOffer
                 ? Math.Clamp(VNKGameEvent.DynamicReward.RewardNames.CurrentWeeklyObject() - 1, 0, 3)
-                : 0;
+                : VNKGameEvent.EventRegistry.Game.FeatureOf(feature)?.IconTheme() ?? 0;
             if (index >= themes.Count || themes[index] is not { } theme)
             {
                 return false;

@@ -157,8 +157,23 @@ public sealed partial class StateHome
     /// <summary>The crazy deal joins the right column while it has room beside the starter pack, else leads the left one.</summary>
     public void HandleOfferButtonPosition(bool isStarterShow)
     {
-        // TODO(events/offers): with buttonCrazyDeal active, make it the last child of rightBtnsParentRect when that column has
-        // at most RightColumnRoom active children and isStarterShow, else the first child of leftBtnsParentRect.
+        if (VNKGameEvent.EventHomeButtons.Find(GameFeatureWithLock.CrazyDeal) is not { Active: true } deal
+            || leftBtnsParentRect is not { } left || rightBtnsParentRect is not { } right)
+        {
+            return;
+        }
+
+        var rightCount = right.Children.Count(child => child.Active && child != deal);
+        if (rightCount <= RightColumnRoom && isStarterShow)
+        {
+            deal.SetParent(right);
+            deal.SiblingIndex = right.Children.Count - 1;
+        }
+        else
+        {
+            deal.SetParent(left);
+            deal.SiblingIndex = 0;
+        }
     }
 
     /// <summary>The piggy button: locked with "Lvl 7" below its level, then the bank's figure.</summary>
@@ -353,7 +368,7 @@ public sealed partial class StateHome
 
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
-        // TODO(events/offers): LuckyPickSyncToMain.InitLuckyPick(), CrazyDealSyncToMain.InitCrazyDeal(), EndlessOfferSyncToMain.InitEndlessOffer().
+        VNKGameEvent.EventRegistry.Game.HomeRefreshed();
         // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday challenge.
         ForceUpdateDunmoraPassButton();
         OnForceUpdate?.Invoke();

@@ -54,18 +54,20 @@ public sealed class EventDealOfferController : Component
         container.Get<LayoutGroup>()?.RebuildNow();
     }
 
+    /// <summary>The timed deals that show stand first, the one that ends sooner ahead; ties keep their order.</summary>
     public void CheckOfferOrderByTime()
     {
-        // TODO(events/offers): the time left of CrazyDealPlugin.DateTimeManager.GetEventRemainingTimeSpan and of
-        // LuckyPickPlugin.DateTimeManager.GetEventRemainingTimeSpan, zero for a deal without an end.
-        var (crazyDeal, luckyPick) = (TimeSpan.Zero, TimeSpan.Zero);
-        if (crazyDeal < luckyPick)
+        var timed = eventEntries.Where(static entry => entry.Entry.TimeLeft is not null && entry.Node.Active)
+            .Select(static entry =>
+            {
+                var left = TimeSpan.Zero;
+                Log.Guard(() => left = entry.Entry.TimeLeft!());
+                return (entry.Node, Left: left);
+            })
+            .OrderBy(static entry => entry.Left).ToList();
+        for (var index = timed.Count - 1; index >= 0; index--)
         {
-            SetOfferAsFirstSibling(OfferName.CrazyDeal);
-        }
-        else if (luckyPick < crazyDeal)
-        {
-            SetOfferAsFirstSibling(OfferName.LuckyPick);
+            timed[index].Node.SiblingIndex = 0;
         }
     }
 

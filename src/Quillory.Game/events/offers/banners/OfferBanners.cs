@@ -1,0 +1,195 @@
+using System.Globalization;
+using CrazyDealPlugin;
+using LuckyPickPlugin;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.Offers;
+
+/// <summary>
+/// The crazy deal's and the lucky pick's banners, in the shop's strip of deals and among the offers of the time-up and
+/// out-of-box popups: the crazy deal's with its pack, price, countdown and buy button; the lucky pick's opening its popup.
+/// </summary>
+public static class OfferBanners
+{
+    private const float Height = 300;
+
+    // The card keeps clear of the edges of the strip's page, which clips it.
+    private const float Margin = 24;
+    // The card's three parts: a picture at the left, the words in the middle, the time left and the button at the right.
+    private const float Middle = 270;
+    private const float MiddleX = -30;
+    private const float SideWidth = 250;
+    internal const float ItemsRoom = 330;
+    internal const float ItemWidth = 138;
+
+    /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
+    public static RectNode CrazyDeal(float width)
+    {
+        var controller = new CrazyDealBanner();
+        var items = Row(10).Named("Items");
+        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), SideWidth, 110).Named("BuyDealBanner");
+        var tag = Icon("icons/offer-tag", 150).Dock(Anchor.Left, 30, 0);
+        var coin = Icon("icons/coin", 50);
+        var card = ShopCard(CardStyle.Gold, width - Margin, Height,
+            Lights(out controller.light).At(Anchor.Left, 105, 0),
+            tag,
+            Text("crazy_deal_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
+            Row(10,
+                Row(4, coin, Label(out controller.coins, TextKind.Amount, 130).Also(OneLine)),
+                Row(4, Icon("icons/heart-unlimited", 50), Label(out controller.hearts, TextKind.Amount, 100).Also(OneLine))).At(Anchor.Center, MiddleX, 0),
+            items.At(Anchor.Bottom, MiddleX, 56),
+            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
+            buy.Box.Dock(Anchor.BottomRight, -16, 20));
+        controller.items = items;
+        var root = new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
+        root.Add(controller);
+        tag.Node.Add(new ShakeObject(tag.Box));
+        coin.Node.Add(new RotateClockWiseAnimation(coin.Box));
+        buy.Node.Add(new ZoomScaleObject(buy.Box));
+        return root;
+    }
+
+    /// <summary>The lucky pick's banner: its three chests and a button that opens its popup.</summary>
+    public static RectNode LuckyPick(float width)
+    {
+        var controller = new LuckyPickBanner();
+        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), SideWidth, 110).Named("OpenLuckyPick");
+        var middle = Icon("icons/chest-star", 120);
+        var card = ShopCard(CardStyle.Gold, width - Margin, Height,
+            Lights(out controller.light).At(Anchor.Left, 140, 0),
+            Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140).Dock(Anchor.Left, 16, 0),
+            Text("lucky_pick_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
+            Text("lucky_pick_banner", TextKind.Caption, Middle).Also(static caption => caption.MinScale = 0.6f).At(Anchor.Center, MiddleX, -24),
+            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
+            open.Box.Dock(Anchor.BottomRight, -16, 20));
+        var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
+        root.Add(controller);
+        middle.Node.Add(new ZoomScaleYEffect(middle.Box));
+        open.Node.Add(new ZoomScaleObject(open.Box));
+        return root;
+    }
+
+    /// <summary>Whether a deal's banners stand in the continue popups: only where its position code asks for the out-of-box place.</summary>
+    public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
+
+    private static Image Lights(out Image light) => light = Sunburst(260);
+
+    private static void OneLine(Label label) => (label.Wraps, label.MinScale) = (false, 0.5f);
+
+    // Three sparkles over the card's left half, popping by their own seeded randomness.
+    private static RectNode Sparkles(RectNode card, float width)
+    {
+        var places = new[] { (-0.42f, 0.3f), (-0.2f, -0.25f), (-0.05f, 0.35f) };
+        var sparkles = places.Select(place => Icon("icons/star", 46).At(Anchor.Center, place.Item1 * width, place.Item2 * Height).Box).ToList();
+        var group = Group("Sparkles", sparkles).Sized(width, Height);
+        group.Add(new ShineEffect(sparkles));
+        return group;
+    }
+}
+
+/// <summary>The light behind a banner's picture: it grows and turns only while the banner's deal is live.</summary>
+public sealed class BannerLightRotator(Image light, Func<bool> live) : Component
+{
+    private const float TurnSeconds = 8;
+
+    protected override void OnEnabled()
+    {
+        Tweens.Kill(light.Box);
+        light.Box.UniformScale = 0;
+        light.Box.LocalAngles = System.Numerics.Vector3.Zero;
+        if (live())
+        {
+            Tweens.Sequence()
+                .AppendInterval(0.5f)
+                .Append(light.Box.ScaleTo(1, 0.2f))
+                .Append(light.Box.TurnBy(new System.Numerics.Vector3(0, 0, 360), TurnSeconds).SetEase(Easing.Linear).SetLoops(-1))
+                .SetTarget(light.Box);
+        }
+    }
+
+    protected override void OnDisabled() => Tweens.Kill(light.Box);
+}
+
+/// <summary>The crazy deal banner's contents, refreshed each time it shows, and its countdown, once a second.</summary>
+public sealed class CrazyDealBanner : Component
+{
+    internal Label price = null!;
+    internal Label coins = null!;
+    internal Label hearts = null!;
+    internal Label countdown = null!;
+    internal RectNode items = null!;
+    internal Image light = null!;
+    private float nextTick;
+
+    public void SetData()
+    {
+        if (CrazyDealManager.Current is not { MatchedDeal: { } pack } deal)
+        {
+            return;
+        }
+
+        price.Text = deal.PriceOfMatched();
+        coins.Text = "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture);
+        hearts.Text = CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin);
+        foreach (var child in items.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        var count = 0;
+        foreach (var item in CrazyDealDesign.Grantable(pack))
+        {
+            count++;
+            items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 46),
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 80)
+                    .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
+        }
+
+        // However many items the pack holds, they keep to the middle of the card.
+        items.UniformScale = count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth));
+    }
+
+    protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => CrazyDealManager.Current?.HasCrazyDeal == true));
+
+    protected override void OnEnabled()
+    {
+        nextTick = 0;
+        SetData();
+    }
+
+    protected override void OnFrame()
+    {
+        if ((nextTick -= Time.UnscaledDelta) > 0 || CrazyDealManager.Current is not { } deal)
+        {
+            return;
+        }
+
+        nextTick = 1;
+        countdown.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+    }
+}
+
+/// <summary>The lucky pick banner's countdown, once a second.</summary>
+public sealed class LuckyPickBanner : Component
+{
+    internal Label countdown = null!;
+    internal Image light = null!;
+    private float nextTick;
+
+    protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => LuckyPickManager.Current?.HasLuckyPick == true));
+
+    protected override void OnEnabled() => nextTick = 0;
+
+    protected override void OnFrame()
+    {
+        if ((nextTick -= Time.UnscaledDelta) > 0 || LuckyPickManager.Current is not { } offer)
+        {
+            return;
+        }
+
+        nextTick = 1;
+        countdown.Text = LuckyPickDesign.RemainingText(offer.RemainingTime());
+    }
+}

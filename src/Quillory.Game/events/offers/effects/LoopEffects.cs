@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace VNKGameEvent.Offers;
+
+/// <summary>
+/// Sparkles that pop now and then: each waits a random one to three seconds, grows to a random size while it turns, and
+/// vanishes. They start afresh, from nothing, each time their object is enabled. Their randomness is their own, seeded.
+/// </summary>
+public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17) : Component
+{
+    private Random random = new(seed);
+
+    protected override void OnEnabled()
+    {
+        random = new Random(seed);
+        foreach (var sparkle in sparkles)
+        {
+            Tweens.Kill(sparkle);
+            sparkle.UniformScale = 0;
+            Pop(sparkle, Next());
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var sparkle in sparkles)
+        {
+            Tweens.Kill(sparkle);
+            sparkle.UniformScale = 0;
+        }
+    }
+
+    private float Next() => 1 + ((float)random.NextDouble() * 2);
+
+    private void Pop(RectNode sparkle, float wait) =>
+        Tweens.Sequence()
+            .AppendInterval(wait)
+            .Append(sparkle.ScaleTo((float)random.NextDouble() * 1.5f, 0.4f))
+            .Append(sparkle.ScaleTo(0, 0.3f))
+            .Join(sparkle.TurnBy(new Vector3(0, 0, -360), 1).SetEase(Easing.Linear))
+            .OnComplete(() => Pop(sparkle, Next()))
+            .SetTarget(sparkle);
+}
+
+/// <summary>A picture that shakes by a rotation punch every two seconds while enabled.</summary>
+public sealed class ShakeObject(RectNode rect) : Component
+{
+    protected override void OnEnabled() =>
+        rect.PunchRotation(new Vector3(0, 0, 15), 2, 5, 1).SetLoops(-1).SetTarget(rect);
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect, complete: true);
+        rect.LocalAngles = Vector3.Zero;
+    }
+}
+
+/// <summary>A picture that breathes between its size and a tenth larger while enabled.</summary>
+public sealed class ZoomScaleObject(RectNode rect) : Component
+{
+    protected override void OnEnabled() =>
+        rect.ScaleTo(1.1f, 0.8f).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect, complete: true);
+        rect.UniformScale = 1;
+    }
+}
+
+/// <summary>A picture that breathes upwards only, between nine tenths and a little over its height.</summary>
+public sealed class ZoomScaleYEffect(RectNode rect, float initDuration = 0.6f) : Component
+{
+    protected override void OnEnabled()
+    {
+        rect.LocalScale = rect.LocalScale with { Y = 0.9f };
+        Tweens.To(() => rect.LocalScale.Y, y => rect.LocalScale = rect.LocalScale with { Y = y }, 1.05f, initDuration)
+            .SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+    }
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect, complete: true);
+        rect.LocalScale = rect.LocalScale with { Y = 0.9f };
+    }
+}
+
+/// <summary>One quick clockwise turn, then a rest of two seconds, again and again.</summary>
+public sealed class RotateClockWiseAnimation(RectNode rect) : Component
+{
+    protected override void OnEnabled() =>
+        Tweens.Sequence()
+            .Append(rect.TurnBy(new Vector3(0, 0, -360), 0.5f).SetEase(Easing.Linear))
+            .AppendInterval(2)
+            .SetLoops(-1)
+            .SetTarget(rect);
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect, complete: true);
+        rect.LocalAngles = Vector3.Zero;
+    }
+}
+
+/// <summary>A picture that bobs up and down by <paramref name="distance"/> from where it rests.</summary>
+public sealed class JumpLoopYFx(RectNode rect, float distance = 5, float duration = 0.3f) : Component
+{
+    private float rest;
+
+    protected override void OnEnabled()
+    {
+        rest = rect.Y;
+        Tweens.To(() => rect.Y, y => rect.Y = y, rest + distance, duration).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+    }
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect);
+        rect.Y = rest;
+    }
+}
+
+/// <summary>A picture that sways by <paramref name="angle"/> degrees and back.</summary>
+public sealed class RotateLoopByAngleFx(RectNode rect, float angle, float duration) : Component
+{
+    protected override void OnEnabled() =>
+        rect.TurnBy(new Vector3(0, 0, angle), duration).SetEase(Easing.QuadInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect);
+        rect.LocalAngles = Vector3.Zero;
+    }
+}
+
+/// <summary>A light that turns for ever, at a turn every <paramref name="seconds"/> (a negative count turns it clockwise).</summary>
+public sealed class TurnForever(RectNode rect, float seconds) : Component
+{
+    protected override void OnEnabled() =>
+        rect.TurnBy(new Vector3(0, 0, seconds < 0 ? -360 : 360), Math.Abs(seconds)).SetEase(Easing.Linear).SetLoops(-1).SetTarget(rect);
+
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(rect);
+        rect.LocalAngles = Vector3.Zero;
+    }
+}

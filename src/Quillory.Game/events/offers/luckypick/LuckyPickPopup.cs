@@ -1,0 +1,201 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace LuckyPickPlugin;
+
+/// <summary>
+/// The lucky pick's popup: three chests with their minutes of unlimited lives, coins and price. A fixed chest is bought at
+/// once; a customizable one first shows "Pick", which opens the panel of its six items, of which the player picks two and
+/// confirms; the chest then opens, reads "Change" and can be bought with exactly those two.
+/// </summary>
+public sealed partial class LuckyPickPopup : GameEventPopup
+{
+    public const string TemplatePath = "LuckyPick/GE_Popup_Variant";
+
+    private static readonly string[] Chests = ["icons/chest-level", "icons/chest-star", "icons/chest-team"];
+    private static readonly string[] ItemIcons =
+        ["icons/booster-magnet", "icons/booster-compass", "icons/booster-freeze", "icons/booster-lightning", "icons/booster-extra-time", "icons/booster-growth"];
+
+    private readonly SlotView[] slots = new SlotView[3];
+    private readonly HashSet<int>?[] confirmed = new HashSet<int>?[3];
+    private readonly List<int> picks = [];
+    private readonly DetailRow[] rows = new DetailRow[6];
+    private EventPopupParts parts = null!;
+    private RectNode detail = null!;
+    private RectNode bubble = null!;
+    private RectNode bubbleItems = null!;
+    private Label count = null!;
+    private Image firstPlace = null!;
+    private Image secondPlace = null!;
+    private Image detailChest = null!;
+    private SceneObject confirm = null!;
+    private int openSlot = -1;
+    private int bubbleSlot = -1;
+    private bool buying;
+
+    public static LuckyPickPopup Build()
+    {
+        var popup = new LuckyPickPopup();
+        for (var slot = 0; slot < 3; slot++)
+        {
+            popup.slots[slot] = SlotView.Make(popup, slot);
+        }
+
+        // A row fits its width only; it takes the chests' height so that the window makes room for them.
+        var row = Row(18, popup.slots.Select(static view => (IOnCanvas)view.Root)).Named("Chests").Also(static chests => chests.Height = SlotView.Height);
+
+        popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close,
+            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 140).Also(static hint => (hint.Wraps, hint.MinScale) = (false, 0.5f)), row);
+        popup.bubble = popup.BuildBubble();
+        popup.detail = popup.BuildDetail();
+        var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.bubble, popup.detail);
+        return root.Add(popup);
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        LuckyPickManager.OnPurchased += Close;
+        LuckyPickManager.OnBuyFailed += OnBuyFailed;
+        parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
+        Fill();
+        PlayFadeInPacks();
+        gameEvent?.AudioSystem?.PlaySound("Achievement 2");
+    }
+
+    public override void OnDismiss()
+    {
+        LuckyPickManager.OnPurchased -= Close;
+        LuckyPickManager.OnBuyFailed -= OnBuyFailed;
+        SetBlocked(false);
+        base.OnDismiss();
+    }
+
+    /// <summary>Fills the three slots afresh: every choice of an earlier opening is forgotten.</summary>
+    private void Fill()
+    {
+        if (LuckyPickManager.Current is not { OfferedPacks: { } packs } offer)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < 3; slot++)
+        {
+            confirmed[slot] = null;
+            slots[slot].SetData(packs[slot], offer.GetPriceByPackId(packs[slot].packId), offer.IsCustomizable);
+        }
+
+        detail.Active = false;
+        HideBubble();
+    }
+
+    /// <summary>The chests come in one after another, each with a little bounce as it arrives.</summary>
+    private void PlayFadeInPacks()
+    {
+        var sequence = Tweens.Sequence().SetTarget(Node);
+        foreach (var view in slots)
+        {
+            var group = view.Root.GetOrAdd<CanvasGroup>();
+            var box = view.Root;
+            Tweens.Kill(box, complete: true);
+            group.Alpha = 0;
+            box.UniformScale = 1;
+            sequence.AppendInterval(0.05f).Append(group.FadeTo(1, 0.15f).SetUnscaled()
+                .OnComplete(() => box.PunchScale(new System.Numerics.Vector3(0.1f), 0.3f, 5, 1).SetUnscaled().SetTarget(box)));
+        }
+
+        sequence.SetUnscaled();
+    }
+
+    private void Buy(int slot)
+    {
+        if (buying || LuckyPickManager.Current is not { OfferedPacks: { } packs } offer)
+        {
+            return;
+        }
+
+        var chosen = offer.IsCustomizable ? confirmed[slot] : Enumerable.Range(0, 6).ToHashSet();
+        if (chosen is null)
+        {
+            return;
+        }
+
+        SetBlocked(true);
+        offer.Buy(packs[slot], chosen);
+    }
+
+    private void OnBuyFailed() => SetBlocked(false);
+
+    private void SetBlocked(bool blocked)
+    {
+        if (buying == blocked)
+        {
+            return;
+        }
+
+        buying = blocked;
+        if (blocked)
+        {
+            ScreenShield.Existing?.EnableShield(Node);
+        }
+        else
+        {
+            ScreenShield.Existing?.DisableShield(Node);
+        }
+    }
+
+    private void Close() => gameEvent?.HidePopup();
+
+    /// <summary>The chest-information bubble of a slot: a second press on the same slot hides it.</summary>
+    private void ToggleBubble(int slot)
+    {
+        if (bubble.Active && bubbleSlot == slot)
+        {
+            HideBubble();
+            return;
+        }
+
+        if (LuckyPickManager.Current is not { OfferedPacks: { } packs } offer || packs[slot].packDetail is not { } items)
+        {
+            return;
+        }
+
+        foreach (var child in bubbleItems.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        for (var row = 0; row < 6; row++)
+        {
+            var shown = offer.IsCustomizable ? confirmed[slot]?.Contains(row) == true : true;
+            if (shown && items[row] is { } item && LuckyPickDesign.IsOffered(row, item))
+            {
+                bubbleItems.With(ItemTile(row, item, 110));
+            }
+        }
+
+        bubbleSlot = slot;
+        bubble.X = (slot - 1) * SlotView.Width;
+        bubble.Active = true;
+        bubbleItems.Get<LayoutGroup>()?.RebuildNow();
+    }
+
+    private void HideBubble()
+    {
+        bubble.Active = false;
+        bubbleSlot = -1;
+    }
+
+    private static RectNode ItemTile(int row, ItemDto item, float size) =>
+        Column(2, Icon(ItemIcons[row], size * 0.72f),
+            Value(LuckyPickDesign.AmountText(item), TextKind.Amount, size).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f)));
+
+    private RectNode BuildBubble()
+    {
+        bubbleItems = Row(8).Named("Items");
+        var panel = Panel(760, 210, bubbleItems.At(Anchor.Center, 0, 0)).Named("ChestInfo");
+        return Group("ChestInfoBubble", panel).Sized(760, 210).At(Anchor.Center, 0, 470).Hidden();
+    }
+}
