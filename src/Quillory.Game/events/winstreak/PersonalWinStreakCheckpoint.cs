@@ -37,11 +37,18 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     public static void RaiseShowClaimButton(int index) => PlayAnimationShowClaimButton?.Invoke(index);
 
-    public static PersonalWinStreakCheckpoint Create(RectNode parent, float width)
+    /// <summary>A checkpoint's row; the top checkpoint's is gilded, with a larger chest.</summary>
+    public static PersonalWinStreakCheckpoint Create(RectNode parent, float width, bool isTop = false)
     {
         PersonalWinStreakCheckpoint checkpoint = null!;
-        var row = Card(width, 108).Box.Under(parent);
-        var chest = Icon("icons/chest-level", 96).Box.At(-width / 2 + 70, 6).Under(row);
+        var row = Card(width, isTop ? 124 : 108).Box.Under(parent);
+        row.Named(isTop ? "CheckPointTop" : "CheckPoint");
+        if (isTop)
+        {
+            row.Get<Image>()?.Color = Palette.Gold;
+        }
+
+        var chest = Icon("icons/chest-level", isTop ? 124 : 96).Box.At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
         var number = Label(out var numberLabel, TextKind.Counter, 120).Box.At(-width / 2 + 180, 0).Under(row);
         var check = Icon("icons/check", 60).Box.At(-width / 2 + 110, -26).Under(row);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => checkpoint.ShowToolTip(), 80).Named("Info");

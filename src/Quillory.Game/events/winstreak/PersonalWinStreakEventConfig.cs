@@ -98,9 +98,9 @@ public sealed class PersonalWinStreakConfigSO
 
     public IReadOnlyList<string> ChestSkins { get; init; } = ["wood", "silver", "gold", "royal"];
 
-    public IReadOnlyList<string> PlayAvatarSkinNames { get; init; } = ["one", "two", "three"];
+    public IReadOnlyList<string> PlayAvatarSkinNames { get; init; } = ["lives-0", "lives-1", "lives-2", "lives-3"];
 
-    public string PlayerAvatarNoHeartSkinName { get; init; } = "none";
+    public string PlayerAvatarNoHeartSkinName { get; init; } = "no-heart";
 
     public float DistanceMovePerSecond { get; init; } = 260;
 
