@@ -16,7 +16,16 @@ public sealed class DragonTreasurePopup : GameEventPopup
     private readonly DragonTreasurePath path = DragonTreasurePath.Standard();
     private readonly List<Tweener> timers = [];
 
+    /// <summary>
+    /// The climb's art is laid out for a tall phone; on every screen it is drawn whole, at the one scale at which that
+    /// screen fits, so the platforms and figures keep their places.
+    /// </summary>
+    public static readonly Vector2 ClimbReferenceResolution = new(1080, 2348);
+
+    private const int CanvasSortBelowPopups = -1;
+
     private DragonTreasureAvatar _activePlayerAvatar = null!;
+    private RectNode? homeParent;
     private ColumnAnim[] columnAnims = [];
     private int _currentDisplayedSurvivalCount = -1;
     private int _currentDisplayedLevelProgress = -1;
@@ -176,9 +185,69 @@ public sealed class DragonTreasurePopup : GameEventPopup
             }
         }
 
+        ShowOnConstantPixelCanvas();
         Node.LocalScale = Vector3.One;
+        Tweens.Kill(Node);
         canvasGroup.Alpha = 1;
         Node.PunchScale(new Vector3(0.001f), 0.4f, 10, 1).SetUnscaled().SetTarget(this);
+    }
+
+    /// <summary>
+    /// Moves the popup onto the constant-pixel canvas, just below the layer of event popups, so that the win and rules
+    /// popups still open over it.
+    /// </summary>
+    private void ShowOnConstantPixelCanvas()
+    {
+        if (Box.ParentBox is not { } parent || parent.Get<ConstantPixelCanvas>() is not null || ConstantPixelCanvasOf(parent) is not null)
+        {
+            return;
+        }
+
+        homeParent = parent;
+        var hostOrder = LayerOf(parent)?.SortOrder ?? PopupManager.PopupSortOrder;
+        var canvas = ConstantPixelCanvas.Existing ?? ConstantPixelCanvas.Create(hostOrder + CanvasSortBelowPopups);
+        canvas.canvas.SortOrder = hostOrder + CanvasSortBelowPopups;
+        canvas.ShowCanvas(Box, ClimbReferenceResolution);
+    }
+
+    /// <summary>Back under the event popups' layer, and the constant-pixel canvas hidden.</summary>
+    private void HideConstantPixelCanvas()
+    {
+        ConstantPixelCanvas.Existing?.HideCanvas();
+        if (homeParent is { } parent && parent.IsAlive())
+        {
+            Box.SetParent(parent, keepWorldPose: false);
+            Box.Stretch();
+            Box.LocalScale = Vector3.One;
+        }
+
+        homeParent = null;
+    }
+
+    private static CanvasLayer? LayerOf(RectNode? box)
+    {
+        for (var at = box; at is not null; at = at.ParentBox)
+        {
+            if (at.Get<CanvasLayer>() is { } layer)
+            {
+                return layer;
+            }
+        }
+
+        return null;
+    }
+
+    private static ConstantPixelCanvas? ConstantPixelCanvasOf(RectNode box)
+    {
+        for (var at = box; at is not null; at = at.ParentBox)
+        {
+            if (at.Get<ConstantPixelCanvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Counters, banners, texts and figures for a stage; figures stay where they are while a climb plays.</summary>
@@ -285,7 +354,6 @@ public sealed class DragonTreasurePopup : GameEventPopup
             }
         }
 
-        columnAnims[0].Node.Active = stage == 0;
     }
 
     public void PrepareColumnBeforeJump(int toStage)
@@ -298,11 +366,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
     public void PlayPlatformSinkFx(int sinkingStageIndex)
     {
-        if (sinkingStageIndex == 0)
-        {
-            columnAnims[0].PlayAnimCollapse();
-        }
-        else if (sinkingStageIndex > 0 && sinkingStageIndex < columnAnims.Length)
+        if (sinkingStageIndex > 0 && sinkingStageIndex < columnAnims.Length)
         {
             columnAnims[sinkingStageIndex].PlayAnimCollapse();
         }
@@ -484,6 +548,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         InvokeOnCloseCallback();
         gameEvent?.HidePopup(this);
+        HideConstantPixelCanvas();
     }
 
     public void OnInfoClicked()
@@ -518,6 +583,8 @@ public sealed class DragonTreasurePopup : GameEventPopup
             Data?.ClearPendingAnimations();
         }
 
+        // Hiding every event popup at once skips the close button, so the canvas is released here as well.
+        HideConstantPixelCanvas();
         OnCloseEvent?.Invoke();
     }
 
