@@ -24,7 +24,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
     public const float GroundRoom = 190;
     public const float TopRoom = 200;
     public const float BarX = -370;
-    public const float AvatarX = -250;
+    public const float AvatarX = -205;
 
     private readonly List<PersonalWinStreakCheckpoint> _visualCheckPoints = [];
     private bool _isFirstTimeCall = true;
@@ -107,6 +107,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
             Parts = parts,
         });
         avatar.OnSetShield += shield => popup.SetShield(shield);
+        PersonalWinStreakCheat.AddTo(parts.Screen, GEPersonalWinStreakGameEvent.Instance);
         return popup;
     }
 
@@ -230,9 +231,9 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
                 continue;
             }
 
-            var checkpoint = PersonalWinStreakCheckpoint.Create(track, 580, slot.IsTop);
+            var checkpoint = PersonalWinStreakCheckpoint.Create(track, 540, slot.IsTop);
             var y = baseY + (++placed) * StepHeight;
-            checkpoint.Box.At(100, y);
+            checkpoint.Box.At(135, y);
             wins += data.CheckPointList[slot.CheckPointIndex].WinStreakCount;
             checkpoint.InitChestReward(slot.CheckPointIndex, startUserData ?? data.UserProgressData!, wins);
             _visualCheckPoints.Add(checkpoint);

@@ -57,9 +57,10 @@ public sealed class PersonalWinStreakProgressBar : Component
         var frame = new RectNode("ProgressBar", track).Sized(BarWidth, 100).At(x, 0).Add(new Image(Sprites.Get("kit/bar-track")) { Fit = ImageFit.Stretch }).Box;
         frame.Pivot = new Vector2(0.5f, 0);
         var fill = new RectNode("Fill", frame).Stretch(6).Add(new Image(Sprites.Get("kit/bar-fill-go")) { Fit = ImageFit.Stretch, FillMode = FillMode.FromBottom, FillAmount = 0 });
-        var arrow = Group("Arrow", Icon("fx/arrow", 64), Label(out var number, TextKind.Counter, 60).Box.At(-4, 0)).Sized(70, 70);
+        var tag = Tag(out var number, 76, 58);
+        var arrow = tag.Box.Named("Arrow");
         arrow.SetParent(track);
-        number.FontSize = 30;
+        arrow.Active = false;
         return track.Add(new PersonalWinStreakProgressBar { progressBar = frame, progressBarFill = fill, progressionArrow = arrow, progressionNumber = number });
     }
 
@@ -197,14 +198,18 @@ public sealed class PersonalWinStreakProgressBar : Component
     private void Light(float fillTop, bool rising, bool announce)
     {
         const float Tolerance = 0.5f;
-        var reached = 0;
+        var below = 0;
         var onMarker = false;
         foreach (var (y, isCheckPoint, index) in containAllLineAndCheckPointWorld)
         {
             var passed = y <= fillTop + Tolerance;
+            if (y < fillTop - Tolerance)
+            {
+                below++;
+            }
+
             if (passed)
             {
-                reached++;
                 onMarker = isCheckPoint && MathF.Abs(y - fillTop) <= Tolerance;
             }
 
@@ -229,9 +234,10 @@ public sealed class PersonalWinStreakProgressBar : Component
             }
         }
 
-        progressionNumber.Text = Math.Max(reached + (onMarker ? 0 : 1), 1).ToString(CultureInfo.InvariantCulture);
+        // The arrow counts the wins the fill stands for: the first separator or marker at or above its top, from one.
+        progressionNumber.Text = (below + 1).ToString(CultureInfo.InvariantCulture);
         progressionArrow.Active = fillTop > baseY + Tolerance && !onMarker;
-        progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 34, fillTop);
+        progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 36, fillTop);
     }
 
     private void SetFill(float height) =>

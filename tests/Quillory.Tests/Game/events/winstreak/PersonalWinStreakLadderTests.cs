@@ -97,4 +97,12 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         var config = new PersonalWinStreakConfigSO();
         Assert.All(config.PlayAvatarSkinNames.Append(config.PlayerAvatarNoHeartSkinName), skin => Assert.True(set.HasSkin(skin), skin));
     }
+
+    [Theory]
+    [InlineData("3", true)]
+    [InlineData("", false)]
+    [InlineData("three", false)]
+    [InlineData("-2", false)]
+    public void TheDeveloperPanelTakesOnlyAWholeNumberOfWins(string input, bool taken) =>
+        Assert.Equal(taken, PersonalWinStreakCheat.IncreaseScoreCheat(input));
 }
