@@ -23,8 +23,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
     public const float StepHeight = 230;
     public const float GroundRoom = 190;
     public const float TopRoom = 200;
-    public const float BarX = -370;
-    public const float AvatarX = -205;
+    public const float BarX = -360;
+    public const float AvatarX = -195;
 
     private readonly List<PersonalWinStreakCheckpoint> _visualCheckPoints = [];
     private bool _isFirstTimeCall = true;

@@ -20,6 +20,7 @@ public sealed class PersonalWinStreakProgressBar : Component
     private static readonly Color SeparatorDark = Color.Hex("#2B2352").WithAlpha(0.45f);
 
     private readonly List<(float Y, bool IsCheckPoint, int Index)> containAllLineAndCheckPointWorld = [];
+    private readonly HashSet<Image> passedMarkers = [];
     private Routine? fillRoutine;
     private TweenSequence? progressBarAnimation;
     private float baseY;
@@ -95,6 +96,7 @@ public sealed class PersonalWinStreakProgressBar : Component
             var marker = Badge(out var number, 74);
             marker.Box.At(progressBar.AnchoredPosition.X, checkpointYs[i]).Under(Box);
             number.Text = wins.ToString(CultureInfo.InvariantCulture);
+            ToggleState(marker, isNotPass: true);
             checkpointsPosition.Add(checkpointYs[i]);
             checkPointMarkerList.Add(marker);
             containAllLineAndCheckPointWorld.Add((checkpointYs[i], true, i));
@@ -147,8 +149,7 @@ public sealed class PersonalWinStreakProgressBar : Component
     {
         for (var m = 0; m < checkPointMarkerList.Count; m++)
         {
-            var passed = isFull || m < current;
-            checkPointMarkerList[m].Color = passed ? Palette.Gold : Color.White;
+            ToggleState(checkPointMarkerList[m], !(isFull || m < current));
         }
 
         _ = record;
@@ -220,17 +221,17 @@ public sealed class PersonalWinStreakProgressBar : Component
             }
 
             var marker = checkPointMarkerList[index];
-            var wasPassed = marker.Color == Palette.Gold;
+            var wasPassed = IsPassed(marker);
             if (passed && !wasPassed && rising && announce)
             {
-                marker.Color = Palette.Gold;
+                ToggleState(marker, isNotPass: false);
                 marker.Node.PunchScale(new Vector3(0.15f), 0.3f, 4, 1).SetUnscaled().SetTarget(marker);
                 PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarReachCheckPointSound);
                 PersonalWinStreakCheckpoint.RaiseShowClaimButton(index);
             }
             else if (!passed && wasPassed && announce && Data?.UserProgressData is { } live)
             {
-                marker.Color = live.HighestCheckPointReach > index ? Palette.Gold : Color.White;
+                ToggleState(marker, isNotPass: live.HighestCheckPointReach <= index);
             }
         }
 
@@ -239,6 +240,23 @@ public sealed class PersonalWinStreakProgressBar : Component
         progressionArrow.Active = fillTop > baseY + Tolerance && !onMarker;
         progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 36, fillTop);
     }
+
+    /// <summary>A marker's look: the reached picture once its checkpoint is passed, the other while it is ahead.</summary>
+    private void ToggleState(Image marker, bool isNotPass)
+    {
+        var config = Data?.configFile ?? new PersonalWinStreakConfigSO();
+        marker.Sprite = Sprites.Get(isNotPass ? config.CheckPointUnReach : config.CheckPointReach);
+        if (isNotPass)
+        {
+            passedMarkers.Remove(marker);
+        }
+        else
+        {
+            passedMarkers.Add(marker);
+        }
+    }
+
+    private bool IsPassed(Image marker) => passedMarkers.Contains(marker);
 
     private void SetFill(float height) =>
         progressBarFill.FillAmount = topY > baseY ? Math.Clamp((height - baseY) / (topY - baseY), 0, 1) : 0;
