@@ -24,6 +24,9 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
     private const int CanvasSortBelowPopups = -1;
 
+    // Who falls where and the small stagger of the hops are for the eye only: their own generator keeps seeded runs repeatable.
+    private static readonly Random Looks = new(70);
+
     private DragonTreasureAvatar _activePlayerAvatar = null!;
     private RectNode? homeParent;
     private ColumnAnim[] columnAnims = [];
@@ -400,7 +403,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
             moves.Add(i < toCount
                 ? (activeBots[i], path.GetAvatarOffsetPosition(toStage, i, toCount, false, record.Seed), false)
-                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Rng.Source.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
+                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Looks.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
         }
 
         moves.Sort((a, b) => a.Figure.Node.SiblingIndex.CompareTo(b.Figure.Node.SiblingIndex));
@@ -414,7 +417,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var jumpLevel = fromStage < 2 ? 1 : 2;
         for (var j = 0; j < jumpers.Count; j++)
         {
-            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Rng.Source.NextSingle() * 0.1f;
+            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Looks.NextSingle() * 0.1f;
             Launch(jumpers[j], start, j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.1f);
@@ -422,7 +425,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         for (var j = 0; j < fallers.Count; j++)
         {
-            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Rng.Source.NextSingle() * 0.05f;
+            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Looks.NextSingle() * 0.05f;
             Launch(fallers[j], start, jumpers.Count == 0 && j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.6f);
