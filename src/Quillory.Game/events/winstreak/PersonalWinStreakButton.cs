@@ -27,6 +27,19 @@ public sealed class PersonalWinStreakButton : Component
 
     public PersonalWinStreakHeartsAnimation heartsAnimation { get; init; } = null!;
 
+    /// <summary>The animated icon: the mascot under its balloons.</summary>
+    public ClipPlayer iconGraphic { get; init; } = null!;
+
+    public const string idleAnimation = PersonalWinStreakPlayerAvatar.IdleLand;
+    public const string idle2Animation = PersonalWinStreakPlayerAvatar.IdleFly;
+    public const string flyUpAnimation = PersonalWinStreakPlayerAvatar.MoveUp;
+
+    /// <summary>The first idle plays at most this long before the second one plays once.</summary>
+    private const float IdleSeconds = 5;
+
+    private int isPlayingIdle;
+    private float timePlayAnim1;
+
     /// <summary>Whether the banner shows the reached-checkpoint text instead of the countdown.</summary>
     public bool IsShowingReachText { get; private set; }
 
@@ -50,10 +63,17 @@ public sealed class PersonalWinStreakButton : Component
         ring.Box.SiblingIndex = 1;
         var badge = Badge(out var count, 60).Box.At(58, 62).Under(box);
         var dot = Icon("kit/badge-go", 34).Box.At(-58, 62).Under(box);
-        var heartRow = Row(2).Named("Hearts").At(0, -70).Under(box);
-        var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 34).Under(heartRow)).ToArray();
+        var heartRow = Column(0).Named("Hearts").At(-62, 6).Under(box);
+        var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 30).Under(heartRow)).ToArray();
         var clock = box.Add(new PersonalWinStreakTimeController());
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
+        var icon = Puppet.Build("cloud-quest-avatar", tile.Picture.Box, "lives-3");
+        icon.IsUnscaled = true;
+        // The puppet's feet and balloons span from below its centre to above it; its middle goes on the picture's.
+        var scale = tile.Picture.Box.Size.Y / 250;
+        icon.Box.UniformScale = scale;
+        icon.Box.AnchoredPosition = new Vector2(0, 37 * scale);
+        tile.Picture.Color = Color.White.WithAlpha(0);
         var button = box.Add(new PersonalWinStreakButton
         {
             Tile = tile,
@@ -63,6 +83,7 @@ public sealed class PersonalWinStreakButton : Component
             notiEventOpen = dot,
             heartsAnimation = heartsAnimation,
             timeTextController = clock,
+            iconGraphic = icon,
         });
         heartsAnimation.InitHeartAnimation(button.UpdateSkin);
         return button;
@@ -70,6 +91,7 @@ public sealed class PersonalWinStreakButton : Component
 
     protected override void OnStarted()
     {
+        PlayIdleAnimation();
         if (Data is { } data)
         {
             data.OnCloseUI -= SwitchToTimeText;
@@ -150,6 +172,38 @@ public sealed class PersonalWinStreakButton : Component
         notiEventOpen.Active = Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) != 1;
     }
 
+    /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
+    public void PlayIdleAnimation()
+    {
+        iconGraphic.Play(idleAnimation, false);
+        isPlayingIdle = 0;
+        timePlayAnim1 = Time.UnscaledNow;
+    }
+
+    /// <summary>The icon floats up, then goes back to its idles.</summary>
+    public void PlayFlyUpAnimation()
+    {
+        iconGraphic.Play(flyUpAnimation, false);
+        Tweens.After(iconGraphic.DurationOf(flyUpAnimation), PlayIdleAnimation).SetUnscaled().SetTarget(this);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var done = iconGraphic.Current is { IsDone: true } && iconGraphic.Current.Name != flyUpAnimation;
+        if ((Time.UnscaledNow - timePlayAnim1 > IdleSeconds && isPlayingIdle == 0) || done)
+        {
+            if (isPlayingIdle == 1)
+            {
+                PlayIdleAnimation();
+            }
+            else
+            {
+                iconGraphic.Play(idle2Animation, false);
+                isPlayingIdle = 1;
+            }
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!IsLockedState && !IsShowingReachText && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } text && Tile.Caption.Text != text)
@@ -166,7 +220,7 @@ public sealed class PersonalWinStreakButton : Component
             return;
         }
 
-        Tile.Picture.Node.PunchScale(new Vector3(0.2f), 0.5f, 4, 0.5f).SetTarget(this);
+        PlayFlyUpAnimation();
         PersonalWinStreakDataManager.PlaySound(data.configFile.PlayerAvatarFlyUpSound);
         if (checkPointBeforeIncrease < progress.CheckPointIndex)
         {
