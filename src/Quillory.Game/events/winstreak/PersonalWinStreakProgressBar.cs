@@ -48,6 +48,9 @@ public sealed class PersonalWinStreakProgressBar : Component
 
     public List<Image> lineImageList { get; } = [];
 
+    /// <summary>Each marker's number: the wins needed to reach its checkpoint.</summary>
+    public List<Label> markerNumbers { get; } = [];
+
     /// <summary>The fill's top in the track's space.</summary>
     public float FillTop => baseY + progressBarFill.FillAmount * (topY - baseY);
 
@@ -96,6 +99,7 @@ public sealed class PersonalWinStreakProgressBar : Component
             var marker = Badge(out var number, 74);
             marker.Box.At(progressBar.AnchoredPosition.X, checkpointYs[i]).Under(Box);
             number.Text = wins.ToString(CultureInfo.InvariantCulture);
+            markerNumbers.Add(number);
             ToggleState(marker, isNotPass: true);
             checkpointsPosition.Add(checkpointYs[i]);
             checkPointMarkerList.Add(marker);

@@ -30,7 +30,13 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     [Fact]
     public void ASeasonEndOfflineStillSeesTheSavedClimbSoNothingEarnedIsWiped()
     {
-        PlatformRig.Start(rig.Folder);
+        var folder = rig.Folder;
+        Isolated.Run(() => SeasonEndOffline(folder));
+    }
+
+    private static void SeasonEndOffline(string folder)
+    {
+        PlatformRig.Start(folder);
         var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
         var data = owner.Data;
         data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
@@ -42,6 +48,7 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Assert.False(data.IsHaveProgress());
         Assert.True(data.HasSavedProgress());
         Assert.True(PersonalWinStreakTimeController.ConcludesAtSeasonEnd(data));
+        Faults.Offline = false;
     }
 
     [Theory]
@@ -105,4 +112,28 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     [InlineData("-2", false)]
     public void TheDeveloperPanelTakesOnlyAWholeNumberOfWins(string input, bool taken) =>
         Assert.Equal(taken, PersonalWinStreakCheat.IncreaseScoreCheat(input));
+
+    [Fact]
+    public void TheBarMarksEachCheckpointWithItsRunningWinsAndAWinBetweenSeparators()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => BarMarks(folder));
+    }
+
+    private static void BarMarks(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        var track = new RectNode("Track").Sized(800, 1600);
+        var bar = Construction.Run(() => PersonalWinStreakProgressBar.Create(track, -360));
+        bar.InitProgressBar([100, 200, 300], 0);
+
+        Assert.Equal(["3", "5", "9"], bar.markerNumbers.Select(static label => label.Text));
+        Assert.Equal(2 + 1 + 3, bar.lineImageList.Count);
+        var heights = new (int Index, int Progress, float Height)[] { (0, 0, 0), (0, 2, 200 / 3f), (1, 0, 100), (2, 3, 275), (2, 4, 300) };
+        Assert.All(heights, row => Assert.Equal(row.Height, bar.HeightOf(new UserProgressData(row.Index, row.Progress, 3, [], row.Index)), 3));
+    }
 }
