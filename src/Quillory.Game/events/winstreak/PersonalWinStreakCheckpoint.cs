@@ -38,10 +38,15 @@ public sealed class PersonalWinStreakCheckpoint : Component
     public static void RaiseShowClaimButton(int index) => PlayAnimationShowClaimButton?.Invoke(index);
 
     /// <summary>A checkpoint's row; the top checkpoint's is gilded, with a larger chest.</summary>
-    public static PersonalWinStreakCheckpoint Create(RectNode parent, float width, bool isTop = false)
+    public static PersonalWinStreakCheckpoint Create(RectNode? parent, float width, bool isTop = false)
     {
         PersonalWinStreakCheckpoint checkpoint = null!;
-        var row = Card(width, isTop ? 124 : 108).Box.Under(parent);
+        var row = Card(width, isTop ? 124 : 108).Box;
+        if (parent is not null)
+        {
+            row.SetParent(parent);
+        }
+
         row.Named(isTop ? "CheckPointTop" : "CheckPoint");
         if (isTop)
         {

@@ -11,6 +11,43 @@ public sealed class PersonalWinStreakCheckpointsGenerator
     public const int MiddleSlots = 3;
     public const int TopSlots = 1;
 
+    public const string CheckPointName = "PersonalWinStreakCheckPoint";
+    public const string CheckPointTopName = "PersonalWinStreakCheckPointTop";
+    public const string MarkerName = "PersonalWinStreakCheckPointMarker";
+    public const string SeparatorName = "PersonalWinStreakSeparator";
+    public const float CheckPointWidth = 540;
+    private const float SeparatorWidth = PersonalWinStreakProgressBar.BarWidth - 14;
+    private const float SeparatorHeight = 6;
+
+    /// <summary>The track's pieces, by the paths of the theme's folder that they are loaded by.</summary>
+    public static void Register(EventRegistry events, string theme)
+    {
+        Piece(events, theme, CheckPointName, static () => PersonalWinStreakCheckpoint.Create(null, CheckPointWidth, false));
+        Piece(events, theme, CheckPointTopName, static () => PersonalWinStreakCheckpoint.Create(null, CheckPointWidth, true));
+        Piece(events, theme, MarkerName, PersonalWinStreakCheckpointMarker.Create);
+        Piece(events, theme, SeparatorName, static () => new RectNode(SeparatorName).Sized(SeparatorWidth, SeparatorHeight).Add(new Image(null)));
+    }
+
+    private static void Piece<T>(EventRegistry events, string theme, string name, Func<T> build)
+        where T : Component
+    {
+        var path = PathOf(theme, name);
+        events.Templates.Register(path, build);
+        events.Templates.Require(path);
+    }
+
+    public static string PathOf(string theme, string name) => EventTemplates.VariantPath(GEPersonalWinStreakGameEvent.FolderPath, theme + "/" + name);
+
+    /// <summary>A copy of a piece of the current theme, falling back to the default theme's, under the parent.</summary>
+    public static T Make<T>(string name, RectNode parent)
+        where T : Component
+    {
+        var theme = GEPersonalWinStreakGameEvent.Instance?.CurrentTheme ?? GEPersonalWinStreakGameEvent.DefaultTheme;
+        var templates = EventRegistry.Game.Templates;
+        var path = templates.Has(PathOf(theme, name)) ? PathOf(theme, name) : PathOf(GEPersonalWinStreakGameEvent.DefaultTheme, name);
+        return templates.Create<T>(path, parent)!;
+    }
+
     /// <summary>One slot of a section, and the checkpoint it holds (-1 for a spare slot).</summary>
     public readonly record struct Slot(string Section, int Copy, int Place, int CheckPointIndex, bool IsTop);
 

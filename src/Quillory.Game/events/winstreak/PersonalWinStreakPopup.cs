@@ -231,7 +231,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
                 continue;
             }
 
-            var checkpoint = PersonalWinStreakCheckpoint.Create(track, 540, slot.IsTop);
+            var checkpoint = PersonalWinStreakCheckpointsGenerator.Make<PersonalWinStreakCheckpoint>(
+                slot.IsTop ? PersonalWinStreakCheckpointsGenerator.CheckPointTopName : PersonalWinStreakCheckpointsGenerator.CheckPointName, track);
             var y = baseY + (++placed) * StepHeight;
             checkpoint.Box.At(135, y);
             wins += data.CheckPointList[slot.CheckPointIndex].WinStreakCount;
@@ -241,7 +242,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         }
 
         _visualCheckPoints.Sort(static (a, b) => a.selfCheckpointIndex.CompareTo(b.selfCheckpointIndex));
-        progressBar.InitProgressBar(ys, baseY);
+        progressBar.InitProgressBar(ys, baseY, _visualCheckPoints);
         playerAvatar.BaseY = baseY;
         playerAvatar.Box.AnchoredPosition = new Vector2(AvatarX, baseY);
         playerAvatar.Box.SiblingIndex = track.Children.Count - 1;

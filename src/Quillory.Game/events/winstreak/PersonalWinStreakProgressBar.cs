@@ -20,7 +20,6 @@ public sealed class PersonalWinStreakProgressBar : Component
     private static readonly Color SeparatorDark = Color.Hex("#2B2352").WithAlpha(0.45f);
 
     private readonly List<(float Y, bool IsCheckPoint, int Index)> containAllLineAndCheckPointWorld = [];
-    private readonly HashSet<Image> passedMarkers = [];
     private Routine? fillRoutine;
     private TweenSequence? progressBarAnimation;
     private float baseY;
@@ -44,12 +43,12 @@ public sealed class PersonalWinStreakProgressBar : Component
 
     public List<float> linePosition { get; } = [];
 
-    public List<Image> checkPointMarkerList { get; } = [];
+    public List<PersonalWinStreakCheckpointMarker> checkPointMarkerList { get; } = [];
 
     public List<Image> lineImageList { get; } = [];
 
     /// <summary>Each marker's number: the wins needed to reach its checkpoint.</summary>
-    public List<Label> markerNumbers { get; } = [];
+    public IEnumerable<Label> markerNumbers => checkPointMarkerList.Select(static marker => marker.numberText);
 
     /// <summary>The fill's top in the track's space.</summary>
     public float FillTop => baseY + progressBarFill.FillAmount * (topY - baseY);
@@ -69,7 +68,7 @@ public sealed class PersonalWinStreakProgressBar : Component
     }
 
     /// <summary>Markers at the checkpoints' heights with the running win counts, and one separator per win between them.</summary>
-    public void InitProgressBar(IReadOnlyList<float> checkpointYs, float groundY)
+    public void InitProgressBar(IReadOnlyList<float> checkpointYs, float groundY, IReadOnlyList<PersonalWinStreakCheckpoint>? checkpoints = null)
     {
         if (Data is not { } data || checkpointYs.Count == 0)
         {
@@ -88,7 +87,9 @@ public sealed class PersonalWinStreakProgressBar : Component
             for (var j = 1; j < need; j++)
             {
                 var y = previous + MathF.Abs(checkpointYs[i] - previous) * j / need;
-                var line = new RectNode("Separator", Box).Sized(BarWidth - 14, SeparatorHeight).At(progressBar.AnchoredPosition.X, y).Add(new Image(null) { Color = SeparatorDark });
+                var line = PersonalWinStreakCheckpointsGenerator.Make<Image>(PersonalWinStreakCheckpointsGenerator.SeparatorName, Box);
+                line.Box.At(progressBar.AnchoredPosition.X, y);
+                line.Color = SeparatorDark;
                 line.Box.SiblingIndex = progressBar.SiblingIndex + 1;
                 linePosition.Add(y);
                 lineImageList.Add(line);
@@ -96,11 +97,9 @@ public sealed class PersonalWinStreakProgressBar : Component
             }
 
             wins += need;
-            var marker = Badge(out var number, 74);
-            marker.Box.At(progressBar.AnchoredPosition.X, checkpointYs[i]).Under(Box);
-            number.Text = wins.ToString(CultureInfo.InvariantCulture);
-            markerNumbers.Add(number);
-            ToggleState(marker, isNotPass: true);
+            var marker = PersonalWinStreakCheckpointsGenerator.Make<PersonalWinStreakCheckpointMarker>(PersonalWinStreakCheckpointsGenerator.MarkerName, Box);
+            marker.Box.At(progressBar.AnchoredPosition.X, checkpointYs[i]);
+            marker.InitMarker(wins, checkpoints is null || i >= checkpoints.Count ? null : checkpoints[i]);
             checkpointsPosition.Add(checkpointYs[i]);
             checkPointMarkerList.Add(marker);
             containAllLineAndCheckPointWorld.Add((checkpointYs[i], true, i));
@@ -228,14 +227,13 @@ public sealed class PersonalWinStreakProgressBar : Component
             var wasPassed = IsPassed(marker);
             if (passed && !wasPassed && rising && announce)
             {
-                ToggleState(marker, isNotPass: false);
-                marker.Node.PunchScale(new Vector3(0.15f), 0.3f, 4, 1).SetUnscaled().SetTarget(marker);
+                marker.SwitchStateAnimation(true);
                 PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarReachCheckPointSound);
                 PersonalWinStreakCheckpoint.RaiseShowClaimButton(index);
             }
             else if (!passed && wasPassed && announce && Data?.UserProgressData is { } live)
             {
-                ToggleState(marker, isNotPass: live.HighestCheckPointReach <= index);
+                marker.SwitchStateAnimation(live.HighestCheckPointReach > index);
             }
         }
 
@@ -245,22 +243,9 @@ public sealed class PersonalWinStreakProgressBar : Component
         progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 36, fillTop);
     }
 
-    /// <summary>A marker's look: the reached picture once its checkpoint is passed, the other while it is ahead.</summary>
-    private void ToggleState(Image marker, bool isNotPass)
-    {
-        var config = Data?.configFile ?? new PersonalWinStreakConfigSO();
-        marker.Sprite = Sprites.Get(isNotPass ? config.CheckPointUnReach : config.CheckPointReach);
-        if (isNotPass)
-        {
-            passedMarkers.Remove(marker);
-        }
-        else
-        {
-            passedMarkers.Add(marker);
-        }
-    }
+    private static void ToggleState(PersonalWinStreakCheckpointMarker marker, bool isNotPass) => marker.ToggleState(isNotPass);
 
-    private bool IsPassed(Image marker) => passedMarkers.Contains(marker);
+    private static bool IsPassed(PersonalWinStreakCheckpointMarker marker) => marker.isHaveSwitch;
 
     private void SetFill(float height) =>
         progressBarFill.FillAmount = topY > baseY ? Math.Clamp((height - baseY) / (topY - baseY), 0, 1) : 0;
