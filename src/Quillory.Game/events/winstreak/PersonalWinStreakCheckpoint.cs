@@ -240,3 +240,52 @@ public sealed class CloudQuestClaimChestHelper : Component
         }
     }
 }
+
+/// <summary>
+/// Holds the screen shield while the ladder's avatar is in flight, so that a tap cannot cut a replay short. Each
+/// request turns the one hold on or off, so repeated requests never leave the screen locked; closing the popup releases it.
+/// </summary>
+public sealed class CloudQuestHelper : Component
+{
+    private bool held;
+
+    public PersonalWinStreakPopup? personalWinStreakPopup { get; init; }
+
+    protected override void OnStarted()
+    {
+        if (personalWinStreakPopup is { } popup)
+        {
+            popup.OnSetShield += OnSetShield;
+        }
+    }
+
+    public void OnSetShield(bool on)
+    {
+        Log.Info("OnSetShield: " + (on ? "True" : "False"));
+        if (on == held || ScreenShield.Existing is not { } shield)
+        {
+            return;
+        }
+
+        held = on;
+        if (on)
+        {
+            shield.EnableShield(Node);
+        }
+        else
+        {
+            shield.DisableShield(Node);
+        }
+    }
+
+    protected override void OnDisabled() => OnSetShield(false);
+
+    protected override void OnDestroyed()
+    {
+        OnSetShield(false);
+        if (personalWinStreakPopup is { } popup)
+        {
+            popup.OnSetShield -= OnSetShield;
+        }
+    }
+}

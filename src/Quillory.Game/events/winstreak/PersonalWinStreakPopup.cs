@@ -107,6 +107,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
             Parts = parts,
         });
         avatar.OnSetShield += shield => popup.SetShield(shield);
+        parts.Screen.Add(new CloudQuestHelper { personalWinStreakPopup = popup });
         PersonalWinStreakCheat.AddTo(parts.Screen, GEPersonalWinStreakGameEvent.Instance);
         return popup;
     }
@@ -401,6 +402,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        SetShield(false);
         base.OnDismiss();
         tutorial.OnExit();
         Data?.RaiseCloseUI();
