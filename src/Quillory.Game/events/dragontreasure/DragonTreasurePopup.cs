@@ -81,7 +81,8 @@ public sealed class DragonTreasurePopup : GameEventPopup
         DragonTreasurePopup popup = null!;
         var stage = CounterPill("icons/flag", out var stageText, 250).Named("StageCounter");
         var survivors = CounterPill("icons/team", out var survivorText, 290).Named("SurvivorCounter");
-        var climb = Group("Climb").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height);
+        // Fallers leave through the bottom of the climb, not over the banner under it.
+        var climb = Group("Climb").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Having(new ClipRect());
         Icon("dragontreasure/sky", 100).Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var platformLayer = Group("Platforms").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var figures = Group("Figures").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
