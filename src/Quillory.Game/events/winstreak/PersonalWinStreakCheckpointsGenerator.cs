@@ -49,20 +49,20 @@ public sealed class PersonalWinStreakCheckpointsGenerator
     }
 
     /// <summary>One slot of a section, and the checkpoint it holds (-1 for a spare slot).</summary>
-    public readonly record struct Slot(string Section, int Copy, int Place, int CheckPointIndex, bool IsTop);
+    public readonly record struct TrackSlot(string Section, int Copy, int Place, int CheckPointIndex, bool IsTop);
 
     /// <summary>The slots from the bottom up: bottom, each middle copy, top; checkpoints fill them in order, the final one on top.</summary>
-    public static List<Slot> Layout(int count, int bottom = BottomSlots, int middle = MiddleSlots, int top = TopSlots)
+    public static List<TrackSlot> Layout(int count, int bottom = BottomSlots, int middle = MiddleSlots, int top = TopSlots)
     {
         var copies = bottom + top < count ? (int)MathF.Ceiling((count - top - bottom) / (float)middle) : 0;
-        var slots = new List<Slot>();
-        slots.AddRange(Enumerable.Range(0, bottom).Select(static place => new Slot("Bottom", 0, place, -1, false)));
+        var slots = new List<TrackSlot>();
+        slots.AddRange(Enumerable.Range(0, bottom).Select(static place => new TrackSlot("Bottom", 0, place, -1, false)));
         for (var copy = 0; copy < copies; copy++)
         {
-            slots.AddRange(Enumerable.Range(0, middle).Select(place => new Slot("Middle", copy, place, -1, false)));
+            slots.AddRange(Enumerable.Range(0, middle).Select(place => new TrackSlot("Middle", copy, place, -1, false)));
         }
 
-        slots.AddRange(Enumerable.Range(0, top).Select(static place => new Slot("Top", 0, place, -1, true)));
+        slots.AddRange(Enumerable.Range(0, top).Select(static place => new TrackSlot("Top", 0, place, -1, true)));
 
         // The final checkpoint takes the top section's first slot; the others climb the lower slots from the bottom.
         var lower = slots.FindIndex(static slot => slot.IsTop);
