@@ -41,6 +41,13 @@ public sealed class DragonTreasureAvatar : Component
         ["green"] = Palette.Go,
     };
 
+    public const string JumpClip = "jump";
+    public const string FallClip = "fall";
+    public const string StandClip = "stand";
+
+    // The figures' arcs vary for the eye only; they draw from their own generator so that seeded runs stay repeatable.
+    private static readonly Random Looks = new(30);
+
     private TweenSequence? _sequence;
 
     public Image Picture { get; set; } = null!;
@@ -48,6 +55,9 @@ public sealed class DragonTreasureAvatar : Component
     public Image Frame { get; set; } = null!;
 
     public CanvasGroup Group { get; set; } = null!;
+
+    /// <summary>The figure's hops: "jump" to land on a platform, "fall" to miss it.</summary>
+    public ClipPlayer Clips { get; set; } = null!;
 
     public bool IsPlayer { get; set; }
 
@@ -57,19 +67,23 @@ public sealed class DragonTreasureAvatar : Component
 
     public string AvatarCode { get; private set; } = "default";
 
-    /// <summary>A figure: picture, frame and, for the player, a crown.</summary>
+    /// <summary>A figure: picture, frame and, for the player, a crown; a puppet whose hops are clips.</summary>
     public static DragonTreasureAvatar Create(RectNode parent, bool isPlayer)
     {
         var root = new RectNode(isPlayer ? "Player" : "Rival", parent).Sized(Size);
         var group = root.Add(new CanvasGroup());
-        var frame = Kit.Icon("dragontreasure/frame", Size).Under(root);
-        var picture = Kit.Icon("dragontreasure/climber", Size * 0.78f).Under(root);
-        if (isPlayer)
+        var puppet = Puppet.Build("dragon-climber", root);
+        puppet.IsUnscaled = true;
+        Image Part(string name) => puppet.Node.Find(name)!.Get<Image>()!;
+        Part("crown").Node.Active = isPlayer;
+        var avatar = root.Add(new DragonTreasureAvatar { Picture = Part("face"), Frame = Part("frame"), Group = group, IsPlayer = isPlayer, Clips = puppet });
+        puppet.EventRaised += name =>
         {
-            Kit.Icon("icons/crown", Size * 0.55f).At(0, Size * 0.55f).Under(root);
-        }
-
-        var avatar = root.Add(new DragonTreasureAvatar { Picture = picture, Frame = frame, Group = group, IsPlayer = isPlayer });
+            if (name == "land")
+            {
+                VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.LightImpact);
+            }
+        };
         if (isPlayer)
         {
             avatar.SetupPlayer();
@@ -107,6 +121,7 @@ public sealed class DragonTreasureAvatar : Component
         Node.LocalScale = Vector3.One;
         Group.Alpha = 1;
         Node.Active = true;
+        Clips.Play(StandClip, true);
     }
 
     public void ResetAvatarWithFade(Vector2 position, float duration)
@@ -125,6 +140,8 @@ public sealed class DragonTreasureAvatar : Component
         var start = Box.AnchoredPosition;
         SortingY = start.Y;
         IsFallingOff = fallsOff;
+        var clip = fallsOff ? FallClip : JumpClip;
+        Clips.Play(clip, false);
         var sequence = _sequence = Tweens.Sequence();
         sequence.SetUnscaled().SetTarget(this);
         sequence.InsertCallback(0, () => DragonTreasureDataManager.PlaySound("QLR_CloudCity_Jump", 1.2f));
@@ -138,9 +155,10 @@ public sealed class DragonTreasureAvatar : Component
             BuildLanding(sequence, start, target, jumpAnimLevel < 2 ? 210 : 255);
         }
 
+        // The hop lasts as long as its clip: the arc ends on landing, the wobble after it.
+        sequence.InsertCallback(Clips.DurationOf(clip), static () => { });
         sequence.OnComplete(() =>
         {
-            Node.LocalRotation = Quaternion.Identity;
             if (fallsOff)
             {
                 FallOff(onComplete);
@@ -148,6 +166,7 @@ public sealed class DragonTreasureAvatar : Component
             }
 
             SortingY = target.Y;
+            Clips.Play(StandClip, true);
             onComplete?.Invoke();
         });
         return sequence.Duration;
@@ -155,33 +174,17 @@ public sealed class DragonTreasureAvatar : Component
 
     private void BuildLanding(TweenSequence sequence, Vector2 start, Vector2 target, float height)
     {
-        Squash(sequence, 0, 0.16666667f, 0.85f, Easing.QuadOut);
-        Squash(sequence, 0.16666667f, 0.11666666f, 1.15f, Easing.QuadOut);
-        Squash(sequence, 0.28333333f, 0.13333333f, 1, Easing.SineInOut);
-        Squash(sequence, 0.5833333f, 0.0166667f, 0.9450134f, Easing.QuadOut);
-        Squash(sequence, 0.6f, 0.0833334f, 1.0299988f, Easing.QuadOut);
-        Squash(sequence, 0.6833334f, 0.0666666f, 1, Easing.SineOut);
         var arc = height * ArcScale;
         sequence.Insert(0.16666667f, Tweens.Value(0, 1, 0.41666663f, t =>
         {
             Box.AnchoredPosition = Vector2.Lerp(start, target, t) + new Vector2(0, MathF.Sin(MathF.PI * t) * arc);
             SortingY = start.Y + (target.Y - start.Y) * t;
         }).SetEase(Easing.QuadOut));
-        Tilt(sequence, 0.16666667f, 0.25f, -19.500011f, Easing.QuadOut);
-        Tilt(sequence, 0.4166667f, 0.1666666f, 0, Easing.QuadOut);
-        Tilt(sequence, 0.5833333f, 0.1f, 7.5f, Easing.SineInOut);
-        Tilt(sequence, 0.6833334f, 0.1666666f, -5, Easing.SineInOut);
-        Tilt(sequence, 0.85f, 0.1f, 0.5f, Easing.SineOut);
-        Tilt(sequence, 0.95f, 0.1f, 0, Easing.SineOut);
-        sequence.InsertCallback(0.5833333f, static () => VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.LightImpact));
     }
 
     private void BuildFall(TweenSequence sequence, Vector2 start, Vector2 edge)
     {
-        Squash(sequence, 0, 0.16666667f, 0.85f, Easing.QuadOut);
-        Squash(sequence, 0.16666667f, 0.16666666f, 1.15f, Easing.QuadOut);
-        Squash(sequence, 0.33333334f, 0.16666666f, 1, Easing.SineOut);
-        var arc = (Rng.Source.Next(2) == 0 ? 260 : 375) * ArcScale;
+        var arc = (Looks.Next(2) == 0 ? 260 : 375) * ArcScale;
         var away = Vector2.Distance(start, edge) < 0.1f ? Vector2.UnitX : Vector2.Normalize(edge - start);
         var fall = edge + away * 200 * ArcScale + new Vector2(0, -OffScreenOffset);
         sequence.Insert(0.16666667f, Tweens.Value(start.Y, edge.Y, 0.41666663f, y => SortingY = y).SetEase(Easing.QuadOut));
@@ -208,12 +211,6 @@ public sealed class DragonTreasureAvatar : Component
         Node.Active = false;
         onComplete?.Invoke();
     }
-
-    private void Squash(TweenSequence sequence, float at, float seconds, float y, Easing easing) =>
-        sequence.Insert(at, Node.ScaleTo(new Vector3(1, y, 1), seconds).SetEase(easing));
-
-    private void Tilt(TweenSequence sequence, float at, float seconds, float degrees, Easing easing) =>
-        sequence.Insert(at, Node.RotateTo(new Vector3(0, 0, degrees), seconds).SetEase(easing));
 
     private void Kill()
     {

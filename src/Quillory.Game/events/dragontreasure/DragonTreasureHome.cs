@@ -49,9 +49,35 @@ public static class DragonTreasureHome
         owner.ShowNoticePopup(_ => onDone());
     }
 
-    /// <summary>At most one Dragon Treasure notice per home entry: a new season, a lost run, or the end of a cooldown.</summary>
+    /// <summary>
+    /// The climb that waits from before a start (a run failed by closing the game in a level) opens by itself on the first
+    /// home entry; then at most one Dragon Treasure notice per home entry: a new season, a lost run, or the end of a cooldown.
+    /// </summary>
     public static void CheckAddQueue_DragonTreasure(HomeQueue queue)
     {
+        if (Event is { } climb && climb.CanAutoShow(queue.EnterHomeCount))
+        {
+            // The queue waits until the climb is closed: the popup comes up a frame after it is opened.
+            var climbing = false;
+            var visit = queue.EnterHomeCount;
+            queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => climbing, () =>
+            {
+                if (!climb.CheckAutoShow(visit) || climb.MainPopup is not { } main)
+                {
+                    return;
+                }
+
+                climbing = true;
+                void Closed()
+                {
+                    climbing = false;
+                    main.OnCloseEvent -= Closed;
+                }
+
+                main.OnCloseEvent += Closed;
+            }, () => climbing = false);
+        }
+
         if (Event is not { } owner || Data is not { ProgressData: { } record, ConfigValue: { } config } data || !data.IsEventActive()
             || owner.GetCurrentLevel() < config.LevelUnlock)
         {

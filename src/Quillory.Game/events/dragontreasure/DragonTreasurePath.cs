@@ -101,9 +101,17 @@ public sealed class DragonTreasurePath
     }
 }
 
-/// <summary>The column under a platform: it bobs while the stage is ahead, stands while climbed to, and collapses behind.</summary>
+/// <summary>
+/// The column under a platform, a puppet of clips: it bobs while the stage is ahead, stands while climbed to, and cracks
+/// and falls away behind the climbers. The starting ground never moves.
+/// </summary>
 public sealed class ColumnAnim : Component
 {
+    public const string idleAnim = "idle";
+    public const string startAnim = "start";
+    public const string endAnim = "end";
+    public const string goneAnim = "gone";
+
     public enum ColumnState
     {
         StandStill = 0,
@@ -111,11 +119,13 @@ public sealed class ColumnAnim : Component
         Collapsed = 2,
     }
 
-    private Vector2 _home;
+    /// <summary>The platform's clips; none for the ground.</summary>
+    public ClipPlayer? columnSpine { get; init; }
 
     public ColumnState animState { get; private set; } = ColumnState.StandStill;
 
-    public void Place(Vector2 home) => _home = home;
+    /// <summary>How long the collapse plays.</summary>
+    public float CollapseSeconds => columnSpine?.DurationOf(endAnim) ?? 0;
 
     public void PlayUpDownAnim()
     {
@@ -124,10 +134,8 @@ public sealed class ColumnAnim : Component
             return;
         }
 
-        Settle();
         animState = ColumnState.UpDown;
-        Box.MoveAnchoredTo(_home + new Vector2(0, 7), 1.1f + (_home.Y % 3) * 0.1f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo)
-            .SetUnscaled().SetTarget(this);
+        columnSpine?.Play(idleAnim, true);
     }
 
     public void PlayStandStillAnim()
@@ -137,56 +145,46 @@ public sealed class ColumnAnim : Component
             return;
         }
 
-        Settle();
         animState = ColumnState.StandStill;
+        columnSpine?.Play(startAnim, true);
     }
 
-    /// <summary>The platform cracks and drops away with its dust.</summary>
+    /// <summary>The platform cracks and drops away with its rubble.</summary>
     public void PlayAnimCollapse()
     {
-        Settle();
         animState = ColumnState.Collapsed;
+        columnSpine?.Play(endAnim, false);
         DragonTreasureDataManager.PlaySound("QLR_CloudCity_Breaking");
-        var group = Node.GetOrAdd<CanvasGroup>();
-        var sequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
-        sequence.Append(Node.TurnBy(new Vector3(0, 0, 4), 0.08f).SetLoops(4, LoopType.Yoyo));
-        sequence.Append(Box.MoveAnchoredTo(_home + new Vector2(0, -520), 0.8f).SetEase(Easing.QuadIn));
-        sequence.Join(group.FadeTo(0, 0.8f).SetEase(Easing.QuadIn));
-        sequence.OnComplete(() => Node.Active = false);
     }
 
-    /// <summary>A platform already left behind: gone without dust or sound.</summary>
+    /// <summary>A platform already left behind: gone without rubble or sound.</summary>
     public void DisableColumn()
     {
-        Settle();
         animState = ColumnState.Collapsed;
-        Node.Active = false;
+        columnSpine?.Play(goneAnim, false);
     }
 
-    /// <summary>Back to its place, shown.</summary>
+    /// <summary>Back in its place, standing.</summary>
     public void Restore()
     {
-        Settle();
         animState = ColumnState.StandStill;
-        Node.GetOrAdd<CanvasGroup>().Alpha = 1;
-        Node.Active = true;
+        columnSpine?.Play(startAnim, true);
     }
 
-    private void Settle()
-    {
-        Tweens.Kill(this);
-        Box.AnchoredPosition = _home;
-        Node.LocalRotation = Quaternion.Identity;
-    }
-
-    /// <summary>A platform drawn at its place in the climb.</summary>
+    /// <summary>A platform drawn at its place in the climb; the ground is a plain picture.</summary>
     public static ColumnAnim Create(RectNode parent, Vector2 position, bool ground)
     {
-        var picture = ground ? "dragontreasure/ground" : "dragontreasure/platform";
-        var image = Kit.Icon(picture, 100).Sized(ground ? 780 : 300, ground ? 130 : 104).Under(parent);
-        image.Box.AnchoredPosition = position;
-        var column = image.Node.Add(new ColumnAnim());
-        column.Place(position);
-        return column;
+        if (ground)
+        {
+            var image = Kit.Icon("dragontreasure/ground", 100).Sized(780, 130).Under(parent);
+            image.Box.AnchoredPosition = position;
+            return image.Node.Add(new ColumnAnim());
+        }
+
+        var puppet = Puppet.Build("dragon-column", parent);
+        puppet.IsUnscaled = true;
+        puppet.Box.AnchoredPosition = position;
+        puppet.Play(startAnim, true);
+        return puppet.Node.Add(new ColumnAnim { columnSpine = puppet });
     }
 }

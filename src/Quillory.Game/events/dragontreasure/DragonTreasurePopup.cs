@@ -16,7 +16,19 @@ public sealed class DragonTreasurePopup : GameEventPopup
     private readonly DragonTreasurePath path = DragonTreasurePath.Standard();
     private readonly List<Tweener> timers = [];
 
+    /// <summary>
+    /// The climb's art is laid out for a tall phone; on every screen it is drawn whole, at the one scale at which that
+    /// screen fits, so the platforms and figures keep their places.
+    /// </summary>
+    public static readonly Vector2 ClimbReferenceResolution = new(1080, 2348);
+
+    private const int CanvasSortBelowPopups = -1;
+
+    // Who falls where and the small stagger of the hops are for the eye only: their own generator keeps seeded runs repeatable.
+    private static readonly Random Looks = new(70);
+
     private DragonTreasureAvatar _activePlayerAvatar = null!;
+    private RectNode? homeParent;
     private ColumnAnim[] columnAnims = [];
     private int _currentDisplayedSurvivalCount = -1;
     private int _currentDisplayedLevelProgress = -1;
@@ -69,7 +81,8 @@ public sealed class DragonTreasurePopup : GameEventPopup
         DragonTreasurePopup popup = null!;
         var stage = CounterPill("icons/flag", out var stageText, 250).Named("StageCounter");
         var survivors = CounterPill("icons/team", out var survivorText, 290).Named("SurvivorCounter");
-        var climb = Group("Climb").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height);
+        // Fallers leave through the bottom of the climb, not over the banner under it.
+        var climb = Group("Climb").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Having(new ClipRect());
         Icon("dragontreasure/sky", 100).Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var platformLayer = Group("Platforms").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var figures = Group("Figures").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
@@ -176,9 +189,69 @@ public sealed class DragonTreasurePopup : GameEventPopup
             }
         }
 
+        ShowOnConstantPixelCanvas();
         Node.LocalScale = Vector3.One;
+        Tweens.Kill(Node);
         canvasGroup.Alpha = 1;
         Node.PunchScale(new Vector3(0.001f), 0.4f, 10, 1).SetUnscaled().SetTarget(this);
+    }
+
+    /// <summary>
+    /// Moves the popup onto the constant-pixel canvas, just below the layer of event popups, so that the win and rules
+    /// popups still open over it.
+    /// </summary>
+    private void ShowOnConstantPixelCanvas()
+    {
+        if (Box.ParentBox is not { } parent || parent.Get<ConstantPixelCanvas>() is not null || ConstantPixelCanvasOf(parent) is not null)
+        {
+            return;
+        }
+
+        homeParent = parent;
+        var hostOrder = LayerOf(parent)?.SortOrder ?? PopupManager.PopupSortOrder;
+        var canvas = ConstantPixelCanvas.Existing ?? ConstantPixelCanvas.Create(hostOrder + CanvasSortBelowPopups);
+        canvas.canvas.SortOrder = hostOrder + CanvasSortBelowPopups;
+        canvas.ShowCanvas(Box, ClimbReferenceResolution);
+    }
+
+    /// <summary>Back under the event popups' layer, and the constant-pixel canvas hidden.</summary>
+    private void HideConstantPixelCanvas()
+    {
+        ConstantPixelCanvas.Existing?.HideCanvas();
+        if (homeParent is { } parent && parent.IsAlive())
+        {
+            Box.SetParent(parent, keepWorldPose: false);
+            Box.Stretch();
+            Box.LocalScale = Vector3.One;
+        }
+
+        homeParent = null;
+    }
+
+    private static CanvasLayer? LayerOf(RectNode? box)
+    {
+        for (var at = box; at is not null; at = at.ParentBox)
+        {
+            if (at.Get<CanvasLayer>() is { } layer)
+            {
+                return layer;
+            }
+        }
+
+        return null;
+    }
+
+    private static ConstantPixelCanvas? ConstantPixelCanvasOf(RectNode box)
+    {
+        for (var at = box; at is not null; at = at.ParentBox)
+        {
+            if (at.Get<ConstantPixelCanvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Counters, banners, texts and figures for a stage; figures stay where they are while a climb plays.</summary>
@@ -285,7 +358,6 @@ public sealed class DragonTreasurePopup : GameEventPopup
             }
         }
 
-        columnAnims[0].Node.Active = stage == 0;
     }
 
     public void PrepareColumnBeforeJump(int toStage)
@@ -298,11 +370,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
     public void PlayPlatformSinkFx(int sinkingStageIndex)
     {
-        if (sinkingStageIndex == 0)
-        {
-            columnAnims[0].PlayAnimCollapse();
-        }
-        else if (sinkingStageIndex > 0 && sinkingStageIndex < columnAnims.Length)
+        if (sinkingStageIndex > 0 && sinkingStageIndex < columnAnims.Length)
         {
             columnAnims[sinkingStageIndex].PlayAnimCollapse();
         }
@@ -336,7 +404,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
             moves.Add(i < toCount
                 ? (activeBots[i], path.GetAvatarOffsetPosition(toStage, i, toCount, false, record.Seed), false)
-                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Rng.Source.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
+                : (activeBots[i], path.GetAvatarOffsetPosition(fromStage, Looks.Next(Math.Max(fromCount, 1)), fromCount, true, record.Seed), true));
         }
 
         moves.Sort((a, b) => a.Figure.Node.SiblingIndex.CompareTo(b.Figure.Node.SiblingIndex));
@@ -350,7 +418,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var jumpLevel = fromStage < 2 ? 1 : 2;
         for (var j = 0; j < jumpers.Count; j++)
         {
-            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Rng.Source.NextSingle() * 0.1f;
+            var start = j == 0 ? 0.1f : 0.6f + 0.2f / Math.Max(jumpers.Count - 1, 1) * (j - 1) + Looks.NextSingle() * 0.1f;
             Launch(jumpers[j], start, j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.1f);
@@ -358,7 +426,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         for (var j = 0; j < fallers.Count; j++)
         {
-            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Rng.Source.NextSingle() * 0.05f;
+            var start = 1.4f + 0.2f / Math.Max(fallers.Count, 1) * j + Looks.NextSingle() * 0.05f;
             Launch(fallers[j], start, jumpers.Count == 0 && j == 0, jumpLevel);
             latest = Math.Max(latest, start);
             endTime = Math.Max(endTime, start + 1.6f);
@@ -484,6 +552,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         InvokeOnCloseCallback();
         gameEvent?.HidePopup(this);
+        HideConstantPixelCanvas();
     }
 
     public void OnInfoClicked()
@@ -518,6 +587,8 @@ public sealed class DragonTreasurePopup : GameEventPopup
             Data?.ClearPendingAnimations();
         }
 
+        // Hiding every event popup at once skips the close button, so the canvas is released here as well.
+        HideConstantPixelCanvas();
         OnCloseEvent?.Invoke();
     }
 

@@ -200,6 +200,9 @@ public sealed class GEButtonDragonTreasure : GameEvent
         Show();
     }
 
+    /// <summary>The climb's popup, once it has been opened.</summary>
+    public DragonTreasurePopup? MainPopup => _popupMain;
+
     public override void Show()
     {
         var joined = Data.ProgressData is { HasJoined: true };
@@ -225,7 +228,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
     public override bool CheckAutoShow(int inHomeCount)
     {
-        if (Data.ConfigValue is null || !(Data.HasPendingWinAnimation || Data.HasPendingFailAnimation) || inHomeCount != 0 || !IsEnableInHomeUI())
+        if (!CanAutoShow(inHomeCount))
         {
             return false;
         }
@@ -234,6 +237,10 @@ public sealed class GEButtonDragonTreasure : GameEvent
         Show();
         return true;
     }
+
+    /// <summary>Whether the first home entry after a start opens the climb by itself: a climb or a fall waits to be played.</summary>
+    public bool CanAutoShow(int inHomeCount) =>
+        Data.ConfigValue is not null && (Data.HasPendingWinAnimation || Data.HasPendingFailAnimation) && inHomeCount == 0 && IsEnableInHomeUI();
 
     /// <summary>After a level: plays the pending climb, then goes on; the callback runs exactly once.</summary>
     public void ShowPostLevelFlow(Action? callback)

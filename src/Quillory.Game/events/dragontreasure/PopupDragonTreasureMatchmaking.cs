@@ -9,6 +9,9 @@ namespace VNKGameEvent.DragonTreasure;
 /// </summary>
 public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
 {
+    // The rivals' tilt as they pop in is for the eye only, from its own generator.
+    private static readonly Random Looks = new(40);
+
     private readonly List<DragonTreasureAvatar> _botInstances = [];
     private List<DragonTreasureBotProfile> _botProfiles = [];
     private TweenSequence? matchmakingSequence;
@@ -242,7 +245,7 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
             {
                 bot.Node.SiblingIndex = 0;
                 DragonTreasureDataManager.PlaySound("ORV_DragonTreasure_Pop_3");
-                bot.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (Rng.Source.NextSingle() * 10 - 5) * MathF.PI / 180);
+                bot.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (Looks.NextSingle() * 10 - 5) * MathF.PI / 180);
             });
             sequence.Insert(at, bot.Node.ScaleTo(1, botPopDuration).SetEase(Easing.BackOut, 2.5f));
             sequence.Insert(at, bot.Node.RotateTo(Vector3.Zero, botPopDuration).SetEase(Easing.BackOut, 2.5f));

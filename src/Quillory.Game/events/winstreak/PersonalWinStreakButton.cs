@@ -25,7 +25,23 @@ public sealed class PersonalWinStreakButton : Component
 
     public RectNode notiEventOpen { get; init; } = null!;
 
-    public Image[] hearts { get; init; } = [];
+    public PersonalWinStreakHeartsAnimation heartsAnimation { get; init; } = null!;
+
+    /// <summary>The animated icon: the mascot under its balloons.</summary>
+    public ClipPlayer iconGraphic { get; init; } = null!;
+
+    public const string idleAnimation = PersonalWinStreakPlayerAvatar.IdleLand;
+    public const string idle2Animation = PersonalWinStreakPlayerAvatar.IdleFly;
+    public const string flyUpAnimation = PersonalWinStreakPlayerAvatar.MoveUp;
+
+    /// <summary>The first idle plays at most this long before the second one plays once.</summary>
+    private const float IdleSeconds = 5;
+
+    private int isPlayingIdle;
+    private float timePlayAnim1;
+
+    /// <summary>Whether the banner shows the reached-checkpoint text instead of the countdown.</summary>
+    public bool IsShowingReachText { get; private set; }
 
     public PersonalWinStreakTimeController timeTextController { get; init; } = null!;
 
@@ -47,19 +63,69 @@ public sealed class PersonalWinStreakButton : Component
         ring.Box.SiblingIndex = 1;
         var badge = Badge(out var count, 60).Box.At(58, 62).Under(box);
         var dot = Icon("kit/badge-go", 34).Box.At(-58, 62).Under(box);
-        var heartRow = Row(2).Named("Hearts").At(0, -70).Under(box);
-        var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 34).Under(heartRow)).ToArray();
+        var heartRow = Column(0).Named("Hearts").At(-62, 6).Under(box);
+        var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 30).Under(heartRow)).ToArray();
         var clock = box.Add(new PersonalWinStreakTimeController());
-        return box.Add(new PersonalWinStreakButton
+        var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
+        var icon = Puppet.Build("cloud-quest-avatar", tile.Picture.Box, "lives-3");
+        icon.IsUnscaled = true;
+        // The puppet's feet and balloons span from below its centre to above it; its middle goes on the picture's.
+        var scale = tile.Picture.Box.Size.Y / 250;
+        icon.Box.UniformScale = scale;
+        icon.Box.AnchoredPosition = new Vector2(0, 37 * scale);
+        tile.Picture.Color = Color.White.WithAlpha(0);
+        var button = box.Add(new PersonalWinStreakButton
         {
             Tile = tile,
             progressBar = ring,
             checkPointUnclaimed = badge,
             checkPointUnclaimedAmount = count,
             notiEventOpen = dot,
-            hearts = hearts,
+            heartsAnimation = heartsAnimation,
             timeTextController = clock,
+            iconGraphic = icon,
         });
+        heartsAnimation.InitHeartAnimation(button.UpdateSkin);
+        return button;
+    }
+
+    protected override void OnStarted()
+    {
+        PlayIdleAnimation();
+        if (Data is { } data)
+        {
+            data.OnCloseUI -= SwitchToTimeText;
+            data.OnCloseUI += SwitchToTimeText;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Data is { } data)
+        {
+            data.OnCloseUI -= SwitchToTimeText;
+        }
+
+        Tweens.Kill(this);
+    }
+
+    /// <summary>The banner: the reached-checkpoint text while a chest waits, else the season's countdown.</summary>
+    public void UpdateTextToOpen(bool isReach)
+    {
+        IsShowingReachText = isReach;
+        if (isReach && Data is { } data)
+        {
+            Tile.Caption.Text = LocalizationUtil.GetText(data.configFile.TextOnButtonReachCheckpoint);
+        }
+    }
+
+    /// <summary>When the ladder closes, a reached-checkpoint banner goes back to the countdown.</summary>
+    public void SwitchToTimeText()
+    {
+        if (IsShowingReachText)
+        {
+            UpdateTextToOpen(false);
+        }
     }
 
     public float ConvertToPercentageDisplay(float fraction) =>
@@ -78,8 +144,9 @@ public sealed class PersonalWinStreakButton : Component
             Tile.Lock.CheckCondition(true);
             Tile.Caption.Text = data.configFile.PrefixLockText + config.levelToShow;
             progressBar.Node.Active = checkPointUnclaimed.Active = notiEventOpen.Active = false;
-            SetHearts(0);
             IsLockedState = true;
+            heartsAnimation.TurnOffHearts();
+            IsShowingReachText = false;
             return;
         }
 
@@ -93,6 +160,7 @@ public sealed class PersonalWinStreakButton : Component
             progressBar.FillAmount = ConvertToPercentageDisplay(data.PercentCompleteCurrentCheckPoint());
             checkPointBeforeIncrease = data.UserProgressData?.CheckPointIndex ?? 0;
             UpdateUnclaimedRewardText(data.AmountOfUnclaimedReward());
+            UpdateTextToOpen(checkPointUnclaimed.Active);
             UpdateLives(data.UserProgressData?.Lives ?? 0, false);
             isFirstTimeInit = false;
         }
@@ -104,9 +172,41 @@ public sealed class PersonalWinStreakButton : Component
         notiEventOpen.Active = Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) != 1;
     }
 
+    /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
+    public void PlayIdleAnimation()
+    {
+        iconGraphic.Play(idleAnimation, false);
+        isPlayingIdle = 0;
+        timePlayAnim1 = Time.UnscaledNow;
+    }
+
+    /// <summary>The icon floats up, then goes back to its idles.</summary>
+    public void PlayFlyUpAnimation()
+    {
+        iconGraphic.Play(flyUpAnimation, false);
+        Tweens.After(iconGraphic.DurationOf(flyUpAnimation), PlayIdleAnimation).SetUnscaled().SetTarget(this);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var done = iconGraphic.Current is { IsDone: true } && iconGraphic.Current.Name != flyUpAnimation;
+        if ((Time.UnscaledNow - timePlayAnim1 > IdleSeconds && isPlayingIdle == 0) || done)
+        {
+            if (isPlayingIdle == 1)
+            {
+                PlayIdleAnimation();
+            }
+            else
+            {
+                iconGraphic.Play(idle2Animation, false);
+                isPlayingIdle = 1;
+            }
+        }
+    }
+
     protected override void OnFrame()
     {
-        if (!IsLockedState && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } text && Tile.Caption.Text != text)
+        if (!IsLockedState && !IsShowingReachText && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } text && Tile.Caption.Text != text)
         {
             Tile.Caption.Text = text;
         }
@@ -120,7 +220,7 @@ public sealed class PersonalWinStreakButton : Component
             return;
         }
 
-        Tile.Picture.Node.PunchScale(new Vector3(0.2f), 0.5f, 4, 0.5f).SetTarget(this);
+        PlayFlyUpAnimation();
         PersonalWinStreakDataManager.PlaySound(data.configFile.PlayerAvatarFlyUpSound);
         if (checkPointBeforeIncrease < progress.CheckPointIndex)
         {
@@ -147,6 +247,7 @@ public sealed class PersonalWinStreakButton : Component
             }
 
             RefillLives();
+            UpdateTextToOpen(left == 0);
             progressBar.FillAmount = minMaxOfProgressCircle.X;
             if (left > 0)
             {
@@ -179,48 +280,88 @@ public sealed class PersonalWinStreakButton : Component
         progressBar.FillTo(percentFill, increaseProgressBarDuration).SetEase(Easing.SineOut).SetTarget(this).OnComplete(() => callback?.Invoke());
     }
 
+    /// <summary>The badge of chests to claim; while it counts any, it shakes every couple of seconds.</summary>
     public void UpdateUnclaimedRewardText(int unclaimedAmount)
     {
+        Log.Info("UnclaimAmount:" + unclaimedAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Tweens.Kill(checkPointUnclaimed);
         checkPointUnclaimed.Active = unclaimedAmount > 0;
         checkPointUnclaimedAmount.Text = unclaimedAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (unclaimedAmount > 0)
+        if (unclaimedAmount < 1)
         {
-            checkPointUnclaimed.PunchRotation(new Vector3(0, 0, 12), 0.5f, 6, 1).SetTarget(this);
-        }
-    }
-
-    public void UpdateLives(int lives, bool isAnim)
-    {
-        if (Data?.IsMultipleLives() != true)
-        {
-            SetHearts(0);
             return;
         }
 
-        if (isAnim && lives != currentLivesDisplay)
+        checkPointUnclaimed.UniformScale = 1;
+        checkPointUnclaimed.LocalAngles = Vector3.Zero;
+        var shake = Tweens.Sequence().SetDelay(1.2f).SetLoops(-1, LoopType.Restart).SetUnscaled().SetTarget(checkPointUnclaimed);
+        foreach (var (degrees, seconds) in BadgeShake)
         {
-            var losing = lives < currentLivesDisplay;
-            PersonalWinStreakDataManager.PlaySound(losing ? Data.configFile.LoseHeartSound : Data.configFile.AddHeartSound);
+            shake.Append(checkPointUnclaimed.RotateTo(new Vector3(0, 0, degrees), seconds).SetEase(Easing.SineInOut));
         }
 
-        SetHearts(lives);
+        shake.AppendInterval(1);
     }
+
+    private static readonly (float Degrees, float Seconds)[] BadgeShake = [(-28, 0.0875f), (28, 0.175f), (-24, 0.175f), (15, 0.175f), (0, 0.175f)];
+
+    /// <summary>
+    /// Hearts to a number of lives, at once or one by one. When the lives ran out, all hearts go, the ring empties, and
+    /// then every heart comes back.
+    /// </summary>
+    public void UpdateLives(int lives, bool isAnim)
+    {
+        if (Data is not { ConfigValueFromRemote: { } config } data)
+        {
+            return;
+        }
+
+        if (config.lives > 1)
+        {
+            if (!isAnim)
+            {
+                heartsAnimation.Show(lives);
+                UpdateSkin(lives);
+            }
+            else if (data.IsOutOfLiveForButton)
+            {
+                PersonalWinStreakDataManager.PlaySound(data.configFile.LoseHeartSound);
+                heartsAnimation.UpdateHeartAnim(currentLivesDisplay, 0, () => ProgressBarAnimation(minMaxOfProgressCircle.X, () =>
+                {
+                    heartsAnimation.UpdateHeartAnim(0, config.lives, null);
+                    PersonalWinStreakDataManager.PlaySound(data.configFile.AddHeartSound);
+                    checkPointBeforeIncrease = data.UserProgressData?.CheckPointIndex ?? 0;
+                    data.IsOutOfLiveForButton = false;
+                }));
+            }
+            else if (lives != currentLivesDisplay)
+            {
+                PersonalWinStreakDataManager.PlaySound(lives < currentLivesDisplay ? data.configFile.LoseHeartSound : data.configFile.AddHeartSound);
+                heartsAnimation.UpdateHeartAnim(currentLivesDisplay, lives, null);
+            }
+
+            return;
+        }
+
+        heartsAnimation.TurnOffHearts();
+        UpdateSkin(lives);
+        if (data.IsOutOfLiveForButton)
+        {
+            ProgressBarAnimation(minMaxOfProgressCircle.X, null);
+        }
+
+        checkPointBeforeIncrease = data.UserProgressData?.CheckPointIndex ?? 0;
+        data.IsOutOfLiveForButton = false;
+    }
+
+    /// <summary>The lives the hearts show; the hearts call it as each one goes or comes back.</summary>
+    public void UpdateSkin(int lives) => currentLivesDisplay = lives;
 
     public void RefillLives()
     {
         if (Data is { ConfigValueFromRemote: { } config })
         {
             UpdateLives(config.lives, true);
-        }
-    }
-
-    private void SetHearts(int lives)
-    {
-        currentLivesDisplay = lives;
-        for (var i = 0; i < hearts.Length; i++)
-        {
-            hearts[i].Node.Active = Data?.IsMultipleLives() == true && !IsLockedState;
-            hearts[i].Grey = i >= lives;
         }
     }
 

@@ -37,11 +37,23 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     public static void RaiseShowClaimButton(int index) => PlayAnimationShowClaimButton?.Invoke(index);
 
-    public static PersonalWinStreakCheckpoint Create(RectNode parent, float width)
+    /// <summary>A checkpoint's row; the top checkpoint's is gilded, with a larger chest.</summary>
+    public static PersonalWinStreakCheckpoint Create(RectNode? parent, float width, bool isTop = false)
     {
         PersonalWinStreakCheckpoint checkpoint = null!;
-        var row = Card(width, 108).Box.Under(parent);
-        var chest = Icon("icons/chest-level", 96).Box.At(-width / 2 + 70, 6).Under(row);
+        var row = Card(width, isTop ? 124 : 108).Box;
+        if (parent is not null)
+        {
+            row.SetParent(parent);
+        }
+
+        row.Named(isTop ? "CheckPointTop" : "CheckPoint");
+        if (isTop)
+        {
+            row.Get<Image>()?.Color = Palette.Gold;
+        }
+
+        var chest = Icon("icons/chest-level", isTop ? 124 : 96).Box.At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
         var number = Label(out var numberLabel, TextKind.Counter, 120).Box.At(-width / 2 + 180, 0).Under(row);
         var check = Icon("icons/check", 60).Box.At(-width / 2 + 110, -26).Under(row);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => checkpoint.ShowToolTip(), 80).Named("Info");
@@ -225,6 +237,55 @@ public sealed class CloudQuestClaimChestHelper : Component
         if (_checkpoint is { } checkpoint)
         {
             checkpoint.OnClaimReward -= OnClaimReward;
+        }
+    }
+}
+
+/// <summary>
+/// Holds the screen shield while the ladder's avatar is in flight, so that a tap cannot cut a replay short. Each
+/// request turns the one hold on or off, so repeated requests never leave the screen locked; closing the popup releases it.
+/// </summary>
+public sealed class CloudQuestHelper : Component
+{
+    private bool held;
+
+    public PersonalWinStreakPopup? personalWinStreakPopup { get; init; }
+
+    protected override void OnStarted()
+    {
+        if (personalWinStreakPopup is { } popup)
+        {
+            popup.OnSetShield += OnSetShield;
+        }
+    }
+
+    public void OnSetShield(bool on)
+    {
+        Log.Info("OnSetShield: " + (on ? "True" : "False"));
+        if (on == held || ScreenShield.Existing is not { } shield)
+        {
+            return;
+        }
+
+        held = on;
+        if (on)
+        {
+            shield.EnableShield(Node);
+        }
+        else
+        {
+            shield.DisableShield(Node);
+        }
+    }
+
+    protected override void OnDisabled() => OnSetShield(false);
+
+    protected override void OnDestroyed()
+    {
+        OnSetShield(false);
+        if (personalWinStreakPopup is { } popup)
+        {
+            popup.OnSetShield -= OnSetShield;
         }
     }
 }

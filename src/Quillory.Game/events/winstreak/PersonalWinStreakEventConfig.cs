@@ -96,11 +96,17 @@ public sealed class PersonalWinStreakConfigSO
 
     public string TextOnButtonReachCheckpoint { get; init; } = "winstreak_button_reached";
 
+    /// <summary>The progress-bar marker of a checkpoint reached.</summary>
+    public string CheckPointReach { get; init; } = "kit/round-gold";
+
+    /// <summary>The progress-bar marker of a checkpoint still ahead.</summary>
+    public string CheckPointUnReach { get; init; } = "kit/round-blue";
+
     public IReadOnlyList<string> ChestSkins { get; init; } = ["wood", "silver", "gold", "royal"];
 
-    public IReadOnlyList<string> PlayAvatarSkinNames { get; init; } = ["one", "two", "three"];
+    public IReadOnlyList<string> PlayAvatarSkinNames { get; init; } = ["lives-0", "lives-1", "lives-2", "lives-3"];
 
-    public string PlayerAvatarNoHeartSkinName { get; init; } = "none";
+    public string PlayerAvatarNoHeartSkinName { get; init; } = "no-heart";
 
     public float DistanceMovePerSecond { get; init; } = 260;
 

@@ -5,18 +5,22 @@ namespace VNKGameEvent.PersonalWinStreak;
 /// <summary>What the win-streak ladder adds to the game: its event, button and goal, its queue rows, its win credit, its warning and its popup.</summary>
 public sealed class PersonalWinStreakModule : IEventModule
 {
-    public void Register(EventRegistry events) => events
-        .Event<GEPersonalWinStreakGameEvent>()
-        .Feature(new EventFeature(GameFeatureWithLock.CloudQuest, ProgressionGoalFeatureId.CloudQuest, PersonalWinStreakHome.UnlockLevel, PersonalWinStreakHome.FallbackLevel)
-        {
-            IsActive = PersonalWinStreakHome.IsActive,
-            Introduce = PersonalWinStreakHome.Introduce,
-        })
-        .HomeTile(GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", PersonalWinStreakHome.OnButton, PersonalWinStreakHome.Built)
-        .HomeRow(3, "CheckAddQueue_CloudQuestIdle", PersonalWinStreakHome.CheckAddQueue_CloudQuestIdle, HomeRowGate.Direct)
-        .HomeRow(15, "CheckAddQueue_CloudQuestPlusEffect", PersonalWinStreakHome.CheckAddQueue_CloudQuestPlusEffect, HomeRowGate.Direct)
-        .HomeRow(39, "CheckAddQueue_CloudQuest", PersonalWinStreakHome.CheckAddQueue_CloudQuest, owner: ProgressionGoalFeatureId.CloudQuest)
-        .WinCredit(PersonalWinStreakHome.CreditWin)
-        .LossWarning(11, "Win Streak", "winstreak/balloon", PersonalWinStreakHome.LivesAtStake)
-        .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.DefaultTheme), PersonalWinStreakPopup.Build);
+    public void Register(EventRegistry events)
+    {
+        PersonalWinStreakCheckpointsGenerator.Register(events, GEPersonalWinStreakGameEvent.DefaultTheme);
+        events
+            .Event<GEPersonalWinStreakGameEvent>()
+            .Feature(new EventFeature(GameFeatureWithLock.CloudQuest, ProgressionGoalFeatureId.CloudQuest, PersonalWinStreakHome.UnlockLevel, PersonalWinStreakHome.FallbackLevel)
+            {
+                IsActive = PersonalWinStreakHome.IsActive,
+                Introduce = PersonalWinStreakHome.Introduce,
+            })
+            .HomeTile(GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", PersonalWinStreakHome.OnButton, PersonalWinStreakHome.Built)
+            .HomeRow(3, "CheckAddQueue_CloudQuestIdle", PersonalWinStreakHome.CheckAddQueue_CloudQuestIdle, HomeRowGate.Direct)
+            .HomeRow(15, "CheckAddQueue_CloudQuestPlusEffect", PersonalWinStreakHome.CheckAddQueue_CloudQuestPlusEffect, HomeRowGate.Direct)
+            .HomeRow(39, "CheckAddQueue_CloudQuest", PersonalWinStreakHome.CheckAddQueue_CloudQuest, owner: ProgressionGoalFeatureId.CloudQuest)
+            .WinCredit(PersonalWinStreakHome.CreditWin)
+            .LossWarning(11, "Win Streak", "winstreak/balloon", PersonalWinStreakHome.LivesAtStake)
+            .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.DefaultTheme), PersonalWinStreakPopup.Build);
+    }
 }

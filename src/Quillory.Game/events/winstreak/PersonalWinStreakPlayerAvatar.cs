@@ -4,20 +4,35 @@ using static Quillory.UI.Kit.Kit;
 namespace VNKGameEvent.PersonalWinStreak;
 
 /// <summary>
-/// The player on the ladder: the mascot under a bunch of balloons, one per life. It floats up a step per won level at
-/// a set speed, loses a balloon with a pop for a lost level, and drops back when the last one bursts.
+/// The player on the ladder: the mascot under a bunch of balloons, one per life, a puppet of clips. It floats up a step
+/// per won level at a set speed, bursts a balloon for a lost level, and drops back when the last one bursts. Its skin
+/// shows the lives left; every burst, refill and landing lasts as long as its clip.
 /// </summary>
 public sealed class PersonalWinStreakPlayerAvatar : Component
 {
-    public const float TearStep = 0.18f;
+    public const string IdleFly = "idle-fly";
+    public const string IdleLand = "idle-land";
+    public const string UpFromStand = "up-from-stand";
+    public const string UpFromFloat = "up-from-float";
+    public const string MoveUp = "move-up";
+    public const string MoveDownStart = "move-down-start";
+    public const string MoveDown = "move-down";
+    public const string Landing = "landing";
+    public const string LandingOnAir = "landing-air";
+    public const string TearRed = "tear-red";
+    public const string TearRedBlue = "tear-red-blue";
+    public const string TearRedBlueYellow = "tear-red-blue-yellow";
+    public const string TearBlue = "tear-blue";
+    public const string TearBlueYellow = "tear-blue-yellow";
+    public const string TearYellow = "tear-yellow";
+    public const string AppearRed = "appear-red";
+    public const string AppearRedBlue = "appear-red-blue";
 
-    private static readonly Color[] BalloonColors = [Color.Hex("#FFD43B"), Color.Hex("#4FB8FF"), Color.Hex("#FF4D5E")];
+    private const float HeartSoundStep = 0.1f;
 
     private TweenSequence? avatarFlySequence;
 
-    public Image[] balloons { get; init; } = [];
-
-    public RectNode figure { get; init; } = null!;
+    public ClipPlayer skeletonGraphic { get; init; } = null!;
 
     public float BaseY { get; set; }
 
@@ -25,61 +40,102 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     public bool IsAtBase { get; private set; } = true;
 
+    public bool wasAtBaseBeforeMove { get; private set; }
+
     public event Action<bool>? OnSetShield;
 
     private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
 
     public static PersonalWinStreakPlayerAvatar Create(RectNode parent)
     {
-        var root = new RectNode("Avatar", parent).Sized(150, 240);
-        var bunch = Group("Balloons").Sized(150, 130).At(0, 50).Under(root);
-        var balloons = new Image[3];
-        var offsets = new[] { new Vector2(-38, 0), new Vector2(38, 0), new Vector2(0, 24) };
-        for (var i = 0; i < 3; i++)
-        {
-            balloons[i] = Icon("winstreak/balloon", 84).Under(bunch);
-            balloons[i].Box.AnchoredPosition = offsets[i];
-            balloons[i].Color = BalloonColors[i];
-        }
+        // The pivot is at the mascot's feet, so that the avatar's place is where it stands.
+        var root = new RectNode("Avatar", parent).Sized(220, 320).Pivoted(new Vector2(0.5f, 0.03f));
+        var puppet = Puppet.Build("cloud-quest-avatar", root, "lives-3");
+        puppet.IsUnscaled = true;
+        puppet.Play(IdleLand);
+        var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet });
+        puppet.EventRaised += avatar.OnClipEvent;
+        return avatar;
+    }
 
-        var body = Icon("icons/mascot", 110).Box.At(0, -62).Under(root);
-        return root.Add(new PersonalWinStreakPlayerAvatar { balloons = balloons, figure = body });
+    private void OnClipEvent(string name)
+    {
+        if (name == "landed")
+        {
+            VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.LightImpact);
+        }
     }
 
     /// <summary>Moves to a height of the track; animated moves last distance over speed (at most 12 s) and call back when done.</summary>
     public float UpdateAvatarPosition(float y, bool isAnim, Action? afterReachPosition)
     {
-        StopAnimation();
+        KillMove();
         var from = Box.AnchoredPosition.Y;
-        var toBase = MathF.Abs(y - BaseY) <= 0.5f;
+        var toBase = IsBasePosition(y);
         if (!isAnim)
         {
             Box.AnchoredPosition = new Vector2(Box.AnchoredPosition.X, y);
             IsAtBase = toBase;
-            Idle();
+            RefillLives(false);
+            PlayIdle();
             return 0;
         }
 
         OnSetShield?.Invoke(true);
         var speed = Data?.configFile.DistanceMovePerSecond ?? 260;
         var seconds = MoveSeconds(MathF.Abs(from - y), speed, toBase);
+        wasAtBaseBeforeMove = IsBasePosition(from);
         IsAtBase = toBase;
-        PersonalWinStreakDataManager.PlaySound(y < from ? Data?.configFile.PlayerAvatarFallingSound : Data?.configFile.PlayerAvatarFlyUpSound);
+        PersonalWinStreakProgressBar.SignalAvatarStartMoving(seconds);
+        var falling = y < from;
+        if (falling)
+        {
+            DoMoveDownAnimation();
+        }
+        else
+        {
+            DoMoveUpAnimation();
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFlyUpSound);
+        }
+
         var sequence = avatarFlySequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
         foreach (var (to, duration, easing) in MoveProfile(from, y, seconds, toBase))
         {
             sequence.Append(Tweens.To(() => Box.AnchoredPosition.Y, value => Box.AnchoredPosition = new Vector2(Box.AnchoredPosition.X, value), to, duration).SetEase(easing));
         }
 
-        sequence.Insert(0, figure.PunchScale(new Vector3(0.08f, -0.1f, 0), 0.4f, 4, 1));
         sequence.OnComplete(() =>
         {
             OnSetShield?.Invoke(false);
-            Idle();
-            afterReachPosition?.Invoke();
+            PersonalWinStreakScrollViewAnimation.SignalToStopFollow();
+            if (toBase)
+            {
+                DoLandingAnimation(true);
+                Tweens.After(skeletonGraphic.DurationOf(Landing), () => afterReachPosition?.Invoke()).SetUnscaled().SetTarget(this);
+            }
+            else
+            {
+                if (falling)
+                {
+                    DoLandingOnAirAnimation();
+                }
+                else
+                {
+                    DoIdleAnimationFly();
+                }
+
+                afterReachPosition?.Invoke();
+            }
+
+            RefillLives(true);
         });
         return seconds;
     }
+
+    /// <summary>Within half a unit of the ground.</summary>
+    public bool IsBasePosition(float localY) => IsGround(localY, BaseY);
+
+    public static bool IsGround(float localY, float baseY) => MathF.Abs(localY - baseY) <= 0.5f;
 
     /// <summary>How long a move of a distance lasts: distance over speed, a fifth quicker to the ground, never above 12 s.</summary>
     public static float MoveSeconds(float distance, float speed, bool toBase)
@@ -111,94 +167,179 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         return [(from + 100 * direction, 0.5f, Easing.SineIn), (to - 100 * direction, seconds - 1, Easing.Linear), (to, 0.5f, Easing.SineOut)];
     }
 
-    /// <summary>Balloons burst from the shown lives down to the new count, one after another; returns how long that takes.</summary>
+    /// <summary>The burst clip for going from the shown lives to fewer: which balloons pop, red first, then blue, then yellow.</summary>
+    public static string? TearClip(int configuredLives, int shown, int now) => configuredLives < 2 ? TearRed : (shown, now) switch
+    {
+        (3, 0) => TearRedBlueYellow,
+        (3, 1) => TearRedBlue,
+        (3, 2) => TearRed,
+        (2, 0) => TearBlueYellow,
+        (2, 1) => TearBlue,
+        (2 or 3, _) => null,
+        _ => TearYellow,
+    };
+
+    /// <summary>Balloons burst from the shown lives down to the new count; returns how long the burst clip lasts.</summary>
     public float PlayTearAnimation(int displayLive, int currentLive)
     {
-        var torn = 0;
-        for (var life = displayLive; life > currentLive && life > 0; life--)
+        var clip = TearClip(Data?.ConfigValueFromRemote?.lives ?? 3, displayLive, currentLive);
+        var seconds = clip is null ? 0 : skeletonGraphic.DurationOf(clip);
+        if (clip is not null)
         {
-            var balloon = balloons[Math.Clamp(life - 1, 0, balloons.Length - 1)];
-            var at = torn * TearStep;
-            Tweens.After(at, () =>
-            {
-                PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarPunctureSound);
-                balloon.Node.ScaleTo(1.35f, 0.08f).SetUnscaled().SetTarget(this).OnComplete(() =>
-                {
-                    balloon.Node.UniformScale = 0;
-                    balloon.Node.Active = false;
-                });
-            }).SetUnscaled().SetTarget(this);
-            torn++;
+            skeletonGraphic.Play(clip, false);
+        }
+
+        for (var i = 0; i < displayLive - currentLive; i++)
+        {
+            Tweens.After(i * HeartSoundStep, static () => PersonalWinStreakDataManager.PlaySound(Data?.configFile.LoseHeartSound)).SetUnscaled().SetTarget(this);
         }
 
         CurrentDisplayLive = Math.Max(currentLive, 0);
-        return torn * TearStep + 0.1f;
+        return seconds;
     }
 
-    public float GetTearIdleDelay(float animationDuration) => animationDuration + 0.2f;
+    /// <summary>How long after a burst the figure settles: the whole clip, less the tail of its last pop.</summary>
+    public float GetTearIdleDelay(float animationDuration) => MathF.Max(animationDuration - 0.7f, 0);
 
-    /// <summary>The balloons come back, one after another.</summary>
+    /// <summary>The balloons come back; returns how long their clip lasts.</summary>
     public float PlayFillHeartAnimation(int displayLive, int currentLive)
     {
-        var step = 0;
-        for (var life = displayLive + 1; life <= currentLive && life <= balloons.Length; life++)
+        var clip = (displayLive, currentLive) switch
         {
-            var balloon = balloons[life - 1];
-            var at = step++ * TearStep;
-            Tweens.After(at, () =>
-            {
-                balloon.Node.Active = true;
-                balloon.Node.UniformScale = 0;
-                balloon.Node.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(this);
-                PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
-            }).SetUnscaled().SetTarget(this);
+            (2, 3) => AppearRed,
+            (1, 3) => AppearRedBlue,
+            _ => null,
+        };
+        var seconds = 0f;
+        if (clip is not null)
+        {
+            UpdateLives(currentLive);
+            skeletonGraphic.Play(clip, false);
+            skeletonGraphic.Queue(IsAtBase ? IdleLand : IdleFly, true);
+            seconds = skeletonGraphic.DurationOf(clip);
+        }
+        else if (currentLive > displayLive)
+        {
+            UpdateLives(currentLive);
         }
 
         CurrentDisplayLive = currentLive;
-        return step * TearStep;
+        PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+        return seconds;
     }
 
-    /// <summary>Shows a number of balloons at once; one life shows none (a single life has no balloons to lose).</summary>
+    /// <summary>Shows a number of lives at once, by the skin for that many balloons.</summary>
     public void UpdateLives(int lives)
     {
-        var multiple = Data?.IsMultipleLives() == true;
+        Log.Info("Update lives " + lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UpdateSkin(lives);
         CurrentDisplayLive = lives;
-        for (var i = 0; i < balloons.Length; i++)
-        {
-            balloons[i].Node.Active = multiple ? i < lives : i == 0;
-            balloons[i].Node.UniformScale = 1;
-        }
     }
 
-    public void RefillLives()
+    /// <summary>The skin for a number of lives; a ladder of one life wears its single-balloon skin.</summary>
+    public void UpdateSkin(int lives) => skeletonGraphic.Skin = SkinFor(lives);
+
+    public static string SkinFor(int lives)
     {
-        if (Data is { IsReFillLive: true, ConfigValueFromRemote: { } config } data)
+        var config = Data?.configFile ?? new PersonalWinStreakConfigSO();
+        return Data?.IsMultipleLives() == false ? config.PlayerAvatarNoHeartSkinName : config.GetPlayerAvatarSkinName(lives);
+    }
+
+    /// <summary>After a completed checkpoint the lives come back, once.</summary>
+    public void RefillLives(bool isAnim = true)
+    {
+        if (Data is { IsReFillLive: true, ConfigValueFromRemote: { } config, UserProgressData: { } live } data)
         {
             data.IsReFillLive = false;
-            PlayFillHeartAnimation(CurrentDisplayLive, config.lives);
+            Log.Info("Refill Lives");
+            if (isAnim)
+            {
+                PlayFillHeartAnimation(CurrentDisplayLive, Math.Max(live.Lives, config.lives));
+            }
+            else
+            {
+                UpdateLives(live.Lives);
+            }
         }
     }
 
+    public void DoMoveUpAnimation()
+    {
+        skeletonGraphic.Play(wasAtBaseBeforeMove ? UpFromStand : UpFromFloat, false);
+        skeletonGraphic.Queue(MoveUp, true);
+    }
+
+    public void DoMoveDownAnimation()
+    {
+        if (skeletonGraphic.Current?.Name is not (TearRed or TearBlue or TearYellow or MoveDown))
+        {
+            skeletonGraphic.Play(MoveDownStart, false);
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarPunctureSound);
+            Tweens.After(0.2f, static () => PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerLoseSoundEffect)).SetUnscaled().SetTarget(this);
+        }
+
+        skeletonGraphic.Queue(MoveDown, true);
+        PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFallingSound);
+    }
+
+    public void DoIdleAnimationFly() => skeletonGraphic.Play(IdleFly, true);
+
+    public void DoIdleAnimationLand() => skeletonGraphic.Play(IdleLand, true);
+
+    public void DoLandingAnimation(bool playAnimation)
+    {
+        UpdateLives(Data?.UserProgressData?.Lives ?? CurrentDisplayLive);
+        skeletonGraphic.Play(Landing, false);
+        skeletonGraphic.Queue(IdleLand, true);
+        if (playAnimation)
+        {
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+        }
+
+        OnSetShield?.Invoke(false);
+    }
+
+    public void DoLandingOnAirAnimation()
+    {
+        UpdateLives(Data?.UserProgressData?.Lives ?? CurrentDisplayLive);
+        skeletonGraphic.Play(LandingOnAir, false);
+        skeletonGraphic.Queue(IdleFly, true);
+        PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+        OnSetShield?.Invoke(false);
+    }
+
+    /// <summary>Stops the move where it is and idles there.</summary>
     public void StopAnimation()
+    {
+        Log.Info("Stop Animation player");
+        PersonalWinStreakScrollViewAnimation.SignalToStopFollow();
+        KillMove();
+        PlayIdle();
+    }
+
+    private void KillMove()
     {
         avatarFlySequence?.Kill();
         Tweens.Kill(this);
-        Idle();
     }
 
-    private void Idle()
+    private void PlayIdle()
     {
-        Tweens.Kill(figure);
-        figure.LocalRotation = Quaternion.Identity;
-        if (!IsAtBase)
+        if (IsAtBase)
         {
-            figure.RotateTo(new Vector3(0, 0, 4), 1.2f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(figure);
+            DoIdleAnimationLand();
+        }
+        else
+        {
+            DoIdleAnimationFly();
         }
     }
 
+    protected override void OnStarted() => PersonalWinStreakPopup.ListenToStopAnimation(StopAnimation);
+
     protected override void OnDestroyed()
     {
+        PersonalWinStreakPopup.RemoveListenerToStopAnimation(StopAnimation);
         Tweens.Kill(this);
-        Tweens.Kill(figure);
     }
 }

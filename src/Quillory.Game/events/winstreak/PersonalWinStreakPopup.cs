@@ -19,11 +19,14 @@ public enum AvatarAnimation
 public sealed class PersonalWinStreakPopup : GameEventPopup
 {
     public const float TrackWidth = 860;
-    public const float TrackHeight = 860;
-    public const float BaseY = -TrackHeight / 2 + 150;
+    public const float ViewHeight = 860;
+    public const float StepHeight = 230;
+    public const float GroundRoom = 190;
+    public const float TopRoom = 200;
+    public const float BarX = -360;
+    public const float AvatarX = -195;
 
     private readonly List<PersonalWinStreakCheckpoint> _visualCheckPoints = [];
-    private readonly List<RectNode> markers = [];
     private bool _isFirstTimeCall = true;
     private bool _isHaveInit;
     private bool _isConclude;
@@ -41,9 +44,16 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
 
     public RectNode continuePane { get; init; } = null!;
 
+    public PersonalWinStreakOverlay mainPopupOverlay { get; init; } = null!;
+
+    public PersonalWinStreakOverlay continuePopupOverlay { get; init; } = null!;
+
+    /// <summary>The scrolled content: the whole ladder, ground to top.</summary>
     public RectNode track { get; init; } = null!;
 
-    public Image barFill { get; init; } = null!;
+    public PersonalWinStreakScrollViewAnimation scrollViewAnimation { get; init; } = null!;
+
+    public PersonalWinStreakProgressBar progressBar { get; init; } = null!;
 
     public Label descriptionText { get; init; } = null!;
 
@@ -57,6 +67,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
 
     public IReadOnlyList<PersonalWinStreakCheckpoint> VisualCheckPoints => _visualCheckPoints;
 
+    public float BaseY => -track.Size.Y / 2 + GroundRoom;
+
     public event Action<bool>? OnSetShield;
 
     private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
@@ -64,17 +76,16 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
     public static PersonalWinStreakPopup Build()
     {
         PersonalWinStreakPopup popup = null!;
-        var description = Label(out var descriptionLabel, TextKind.Body, 800);
-        var trackBox = Group("Track").Sized(TrackWidth, TrackHeight);
-        Icon("winstreak/sky", 100).Sized(TrackWidth, TrackHeight).Under(trackBox);
-        var barTrack = new RectNode("Bar", trackBox).Sized(44, TrackHeight - 200).At(-360, 0).Add(new Image(Sprites.Get("kit/bar-track")) { Fit = ImageFit.Stretch });
-        var fill = new RectNode("Fill", barTrack.Box).Stretch(6).Add(new Image(Sprites.Get("kit/bar-fill-go")) { Fit = ImageFit.Stretch, FillMode = FillMode.FromBottom, FillAmount = 0 });
-        Icon("winstreak/ground", 100).Sized(TrackWidth - 40, 120).At(0, -TrackHeight / 2 + 60).Under(trackBox);
-        var avatar = PersonalWinStreakPlayerAvatar.Create(trackBox);
-        avatar.Box.AnchoredPosition = new Vector2(-250, BaseY);
-        avatar.BaseY = BaseY;
+        var description = Label(out var descriptionLabel, TextKind.Body, 700);
+        var view = new RectNode("Ladder").Sized(TrackWidth, ViewHeight).Having(new ClipRect());
+        view.Add(new TouchArea());
+        var content = new RectNode("Content", view).Across(Anchor.Top, ViewHeight);
+        var scroll = view.Add(new ScrollView(content));
+        var follow = view.Add(new PersonalWinStreakScrollViewAnimation { scrollRect = scroll });
+        var bar = PersonalWinStreakProgressBar.Create(content, BarX);
+        var avatar = PersonalWinStreakPlayerAvatar.Create(content);
         var tutorialButton = RoundButton("icons/info", ButtonStyle.Blue, () => popup.tutorial.OnEnter(), 92).Named("Tutorial");
-        var main = Column(16, Row(20, description, tutorialButton), trackBox).Named("MainPane");
+        var main = Column(16, Row(20, description, tutorialButton), view).Named("MainPane");
         var conclude = Column(24, Icon("icons/trophy", 220), Text("winstreak_season_over", TextKind.Heading, 800),
             Text("winstreak_season_over_body", TextKind.Body, 800),
             Button("winstreak_continue", ButtonStyle.Go, () => popup.OnContinueButtonClick()).Named("Continue")).Named("ContinuePane");
@@ -85,14 +96,19 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         {
             mainPane = main,
             continuePane = conclude,
-            track = trackBox,
-            barFill = fill,
+            mainPopupOverlay = main.Add(new PersonalWinStreakOverlay { movablePanel = main, canvasGroup = main.GetOrAdd<CanvasGroup>() }),
+            continuePopupOverlay = conclude.Add(new PersonalWinStreakOverlay { movablePanel = conclude, canvasGroup = conclude.GetOrAdd<CanvasGroup>() }),
+            track = content,
+            scrollViewAnimation = follow,
+            progressBar = bar,
             descriptionText = descriptionLabel,
             playerAvatar = avatar,
             tutorial = tour,
             Parts = parts,
         });
         avatar.OnSetShield += shield => popup.SetShield(shield);
+        parts.Screen.Add(new CloudQuestHelper { personalWinStreakPopup = popup });
+        PersonalWinStreakCheat.AddTo(parts.Screen, GEPersonalWinStreakGameEvent.Instance);
         return popup;
     }
 
@@ -142,13 +158,28 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         }
 
         InitUpdateAnimation();
+        Canvases.UpdateLayout();
+        switch (_avatarAnimation)
+        {
+            case AvatarAnimation.MoveUp:
+                scrollViewAnimation.MoveToTarget(playerAvatar.Box, true);
+                scrollViewAnimation.FollowPlayer(playerAvatar.Box, false);
+                break;
+            case AvatarAnimation.MoveDown:
+                scrollViewAnimation.MoveToTarget(playerAvatar.Box, false);
+                scrollViewAnimation.FollowPlayer(playerAvatar.Box, true);
+                break;
+            default:
+                scrollViewAnimation.MoveToTarget(playerAvatar.Box, true);
+                break;
+        }
+
         if (Data is { } owner)
         {
             owner.SetCheckPointHasShowAutoShow(owner.UserProgressData?.CheckPointIndex ?? 0);
         }
 
-        mainPane.UniformScale = 1;
-        mainPane.PunchScale(new Vector3(0.03f), 0.35f, 10, 1).SetUnscaled().SetTarget(this).OnComplete(() =>
+        mainPopupOverlay.OnOpen(() =>
         {
             animationToPlay?.Invoke();
             if (Data is { UserProgressData: { } live } data)
@@ -162,49 +193,64 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         });
     }
 
-    /// <summary>Only as many checkpoints as configured, spaced evenly up the track, each with its marker on the bar.</summary>
+    /// <summary>
+    /// The ladder from the ground up: sky, drifting clouds, the checkpoints in their sections (only as many as configured),
+    /// the bar with a marker per checkpoint and a separator per win, and the avatar on the ground.
+    /// </summary>
     private void BuildTrack(PersonalWinStreakDataManager data)
     {
-        var count = data.CheckPointList.Count;
-        var step = (TrackHeight - 260) / Math.Max(count, 1);
-        var wins = 0;
-        for (var i = 0; i < count; i++)
+        var slots = PersonalWinStreakCheckpointsGenerator.Layout(data.CheckPointList.Count);
+        var count = slots.Count(static slot => slot.CheckPointIndex >= 0);
+        var height = Math.Max(GroundRoom + count * StepHeight + TopRoom, ViewHeight);
+        track.Across(Anchor.Top, height);
+        Canvases.UpdateLayout();
+        var baseY = BaseY;
+        var sky = Icon("winstreak/sky", 100).Sized(TrackWidth, height).Under(track);
+        sky.Fit = ImageFit.Stretch;
+        sky.Box.SiblingIndex = 0;
+        var sun = Icon("winstreak/sun", 150).Box.At(TrackWidth / 2 - 110, height / 2 - 120).Under(track);
+        sun.Add(new PersonalWinStreakRotator { duration = 14 });
+        sun.SiblingIndex = 1;
+        var clouds = new Random(count);
+        for (var band = 0; band < height / 320; band++)
         {
-            var checkpoint = PersonalWinStreakCheckpoint.Create(track, 600);
-            checkpoint.Box.At(110, CheckpointY(i, step));
-            wins += data.CheckPointList[i].WinStreakCount;
-            checkpoint.InitChestReward(i, startUserData ?? data.UserProgressData!, wins);
-            _visualCheckPoints.Add(checkpoint);
-            var marker = Badge(out var number, 64).Box.At(-360, CheckpointY(i, step)).Under(track);
-            number.Text = wins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            markers.Add(marker);
+            var cloud = Icon("winstreak/cloud", 100).Sized(220, 110).Under(track);
+            cloud.Box.At(-TrackWidth / 2 + 60 + (float)clouds.NextDouble() * 300, baseY + 120 + band * 320 + (float)clouds.NextDouble() * 80);
+            cloud.Box.SiblingIndex = 2 + band;
+            cloud.Color = Color.White.WithAlpha(0.85f);
+            mainPopupOverlay.AddAnimationElementToList(cloud.Node.Add(new PersonalWinStreakCloudAnimation { distanceMove = 260, duration = 30 + band * 6 }));
         }
 
+        Icon("winstreak/ground", 100).Sized(TrackWidth - 40, 150).Under(track).Box.At(0, baseY - 75).SiblingIndex = 3 + (int)(height / 320);
+        var wins = 0;
+        var ys = new List<float>();
+        var placed = 0;
+        foreach (var slot in slots)
+        {
+            if (slot.CheckPointIndex < 0)
+            {
+                continue;
+            }
+
+            var checkpoint = PersonalWinStreakCheckpointsGenerator.Make<PersonalWinStreakCheckpoint>(
+                slot.IsTop ? PersonalWinStreakCheckpointsGenerator.CheckPointTopName : PersonalWinStreakCheckpointsGenerator.CheckPointName, track);
+            var y = baseY + (++placed) * StepHeight;
+            checkpoint.Box.At(135, y);
+            wins += data.CheckPointList[slot.CheckPointIndex].WinStreakCount;
+            checkpoint.InitChestReward(slot.CheckPointIndex, startUserData ?? data.UserProgressData!, wins);
+            _visualCheckPoints.Add(checkpoint);
+            ys.Add(y);
+        }
+
+        _visualCheckPoints.Sort(static (a, b) => a.selfCheckpointIndex.CompareTo(b.selfCheckpointIndex));
+        progressBar.InitProgressBar(ys, baseY, _visualCheckPoints);
+        playerAvatar.BaseY = baseY;
+        playerAvatar.Box.AnchoredPosition = new Vector2(AvatarX, baseY);
         playerAvatar.Box.SiblingIndex = track.Children.Count - 1;
     }
 
-    private static float CheckpointY(int index, float step) => BaseY + (index + 1) * step;
-
     /// <summary>The track height of a record: the bottom, a checkpoint's step, or part of the way to the next.</summary>
-    public float HeightOf(UserProgressData record)
-    {
-        if (Data is not { } data || data.CheckPointList.Count == 0)
-        {
-            return BaseY;
-        }
-
-        var step = (TrackHeight - 260) / data.CheckPointList.Count;
-        if (data.IsReachedFinalCheckPoint(record))
-        {
-            return CheckpointY(data.CheckPointList.Count - 1, step);
-        }
-
-        var below = record.CheckPointIndex == 0 ? BaseY : CheckpointY(record.CheckPointIndex - 1, step);
-        var need = data.CheckPointList[Math.Min(record.CheckPointIndex, data.CheckPointList.Count - 1)].WinStreakCount;
-        return below + step * record.ProgressInCheckPoint / Math.Max(need, 1);
-    }
-
-    private float FillOf(float height) => Math.Clamp((height - BaseY) / (TrackHeight - 260), 0, 1);
+    public float HeightOf(UserProgressData record) => progressBar.HeightOf(record);
 
     /// <summary>Chooses what this opening replays: a climb, a lost balloon, a fall, or nothing.</summary>
     public void InitUpdateAnimation()
@@ -224,38 +270,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         else if ((IsDecreaseLives() || data.IsOutOfLiveForPopup) && start.IsHaveProgress)
         {
             Log.Info("Play Animation lose life");
-            playerAvatar.UpdateLives(start.Lives);
-            if (!data.IsOutOfLiveForPopup)
-            {
-                _avatarAnimation = AvatarAnimation.LoseLife;
-                animationToPlay = () =>
-                {
-                    var tear = playerAvatar.PlayTearAnimation(start.Lives, live.Lives);
-                    Tweens.After(playerAvatar.GetTearIdleDelay(tear), () => playerAvatar.UpdateLives(live.Lives)).SetUnscaled().SetTarget(this);
-                };
-            }
-            else if (data.ResetType == ResetType.CheckPoint && start.CheckPointIndex == live.CheckPointIndex && start.ProgressInCheckPoint == 0)
-            {
-                _avatarAnimation = AvatarAnimation.LoseLife;
-                animationToPlay = () =>
-                {
-                    var tear = playerAvatar.PlayTearAnimation(start.Lives, 0);
-                    Tweens.After(tear + 0.3f, () => playerAvatar.PlayFillHeartAnimation(0, live.Lives)).SetUnscaled().SetTarget(this);
-                };
-            }
-            else
-            {
-                _avatarAnimation = AvatarAnimation.MoveDown;
-                animationToPlay = () =>
-                {
-                    SetShield(true);
-                    var tear = playerAvatar.PlayTearAnimation(start.Lives, 0);
-                    Tweens.After(tear * 0.5f + 0.2f, () =>
-                    {
-                        UpdateProgressVisually(live, true, () => playerAvatar.PlayFillHeartAnimation(0, live.Lives));
-                    }).SetUnscaled().SetTarget(this);
-                };
-            }
+            ChooseLossAnimation(data, start, live);
         }
         else
         {
@@ -269,6 +284,51 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         if (animationToPlay is not null)
         {
             UpdateProgressVisually(start, false);
+        }
+    }
+
+    private void ChooseLossAnimation(PersonalWinStreakDataManager data, UserProgressData start, UserProgressData live)
+    {
+        playerAvatar.UpdateLives(start.Lives);
+        var fallDue = (data.ResetType == ResetType.Event && !live.IsHaveProgress)
+            || (data.ResetType == ResetType.CheckPoint && live.CheckPointIndex == start.CheckPointIndex && live.ProgressInCheckPoint == 0);
+        if (!data.IsOutOfLiveForPopup)
+        {
+            _avatarAnimation = AvatarAnimation.LoseLife;
+            animationToPlay = () =>
+            {
+                var tear = playerAvatar.PlayTearAnimation(start.Lives, live.Lives);
+                Tweens.After(playerAvatar.GetTearIdleDelay(tear), () => playerAvatar.UpdateLives(live.Lives)).SetUnscaled().SetTarget(this);
+            };
+        }
+        else if (fallDue && data.ResetType == ResetType.CheckPoint && start.CheckPointIndex > 0 && start.ProgressInCheckPoint == 0)
+        {
+            _avatarAnimation = AvatarAnimation.LoseLife;
+            animationToPlay = () =>
+            {
+                var tear = playerAvatar.PlayTearAnimation(start.Lives, 0);
+                Tweens.After(tear, () => playerAvatar.PlayFillHeartAnimation(0, live.Lives)).SetUnscaled().SetTarget(this);
+            };
+        }
+        else if (fallDue)
+        {
+            _avatarAnimation = AvatarAnimation.MoveDown;
+            animationToPlay = () =>
+            {
+                SetShield(true);
+                var tear = playerAvatar.PlayTearAnimation(start.Lives, 0);
+                Tweens.After(tear * 0.5f, () => UpdateProgressVisually(live, true)).SetUnscaled().SetTarget(this);
+            };
+        }
+        else
+        {
+            // The lives ran out and wins came after the drop: the ladder shows the drop at once and climbs from there.
+            _avatarAnimation = AvatarAnimation.MoveUp;
+            playerAvatar.UpdateLives(live.Lives);
+            var dropped = new UserProgressData(data.ResetType == ResetType.Event ? 0 : live.CheckPointIndex, 0, live.Lives, [.. live.CheckPointHasClaimed], live.HighestCheckPointReach);
+            UpdateProgressVisually(dropped, false);
+            SetBaseUserData(dropped);
+            animationToPlay = () => UpdateProgressVisually(live, true);
         }
     }
 
@@ -289,57 +349,16 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         }
 
         descriptionText.Text = LocalizationUtil.GetText(data.IsReachedFinalCheckPoint(record) ? data.configFile.ReachTopDescriptionText : data.configFile.NormalDescriptionText);
-        var height = HeightOf(record);
-        var seconds = playerAvatar.UpdateAvatarPosition(height, animate, () =>
+        var height = progressBar.UpdateProgress(record, animate);
+        return playerAvatar.UpdateAvatarPosition(height, animate, () =>
         {
             foreach (var checkpoint in _visualCheckPoints)
             {
                 checkpoint.UpdateChestStatus(record);
             }
 
-            playerAvatar.RefillLives();
             after?.Invoke();
         });
-        Tweens.Kill(barFill);
-        if (animate)
-        {
-            var from = barFill.FillAmount;
-            var target = FillOf(height);
-            var passedFrom = (int)MathF.Floor(from * 1000);
-            barFill.FillTo(target, Math.Max(seconds, 0.01f)).SetEase(target > from ? Easing.SineInOut : Easing.Linear).SetUnscaled().SetTarget(barFill)
-                .OnUpdate(() => MarkReached(barFill.FillAmount, target > from));
-            _ = passedFrom;
-        }
-        else
-        {
-            barFill.FillAmount = FillOf(height);
-            MarkReached(barFill.FillAmount, false);
-        }
-
-        return seconds;
-    }
-
-    /// <summary>Markers the fill has passed turn gold; reaching one while rising reveals its chest's claim button.</summary>
-    private void MarkReached(float fill, bool rising)
-    {
-        for (var i = 0; i < markers.Count; i++)
-        {
-            var passed = FillOf(markers[i].AnchoredPosition.Y) <= fill + 0.0001f;
-            var image = markers[i].Get<Image>();
-            if (image is null)
-            {
-                continue;
-            }
-
-            var wasPassed = image.Color == Palette.Gold;
-            image.Color = passed ? Palette.Gold : Palette.White;
-            if (passed && !wasPassed && rising)
-            {
-                markers[i].PunchScale(new Vector3(0.2f), 0.3f, 4, 1).SetUnscaled().SetTarget(this);
-                PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarReachCheckPointSound);
-                PersonalWinStreakCheckpoint.RaiseShowClaimButton(i);
-            }
-        }
     }
 
     public bool IsIncreaseProgress() =>
@@ -371,9 +390,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
     public void SwitchToConcludeUI()
     {
         mainPane.Active = false;
-        continuePane.Active = true;
-        continuePane.UniformScale = 1;
-        continuePane.PunchScale(new Vector3(0.03f), 0.35f, 10, 1).SetUnscaled().SetTarget(this).OnComplete(() => Data?.SetAutoShowInFinishScene(1));
+        mainPopupOverlay.StopElementAnimation();
+        continuePopupOverlay.OnOpen(() => Data?.SetAutoShowInFinishScene(1));
     }
 
     public void OnContinueButtonClick()
@@ -384,6 +402,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        SetShield(false);
         base.OnDismiss();
         tutorial.OnExit();
         Data?.RaiseCloseUI();

@@ -89,7 +89,7 @@ public sealed class PersonalWinStreakTimeController : Component
     /// <summary>The season ended: the saved record alone decides (the connection does not), so nothing earned is wiped offline.</summary>
     private void EndOfSeason(PersonalWinStreakDataManager data)
     {
-        if (data.HasSavedProgress())
+        if (ConcludesAtSeasonEnd(data))
         {
             data.RaiseConclude();
             TimeDisplay = data.configFile.ConcludeText;
@@ -99,6 +99,9 @@ public sealed class PersonalWinStreakTimeController : Component
             data.RaiseDisable();
         }
     }
+
+    /// <summary>Whether a season's end shows the claim-all screen: the saved climb alone decides, online or not.</summary>
+    public static bool ConcludesAtSeasonEnd(PersonalWinStreakDataManager data) => data.HasSavedProgress();
 
     public string DisplayTime(TimeSpan? span)
     {
@@ -122,7 +125,7 @@ public sealed class PersonalWinStreakTimeController : Component
         }
 
         IsFinishCountDownOpenTime = true;
-        if (Data is { } owner && owner.HasSavedProgress())
+        if (Data is { } owner && ConcludesAtSeasonEnd(owner))
         {
             owner.RaiseConclude();
             IsTickConclude = true;

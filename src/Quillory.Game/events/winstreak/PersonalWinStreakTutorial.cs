@@ -27,10 +27,10 @@ public sealed class PersonalWinStreakTutorial : Component
         var steps = new List<RectNode>
         {
             Step("icons/flag", "winstreak_tutorial_climb"),
-            Row(20, Icon("winstreak/balloon", 120).Tinted(Palette.Danger), lives).Named("Step"),
+            Row(20, Icon("winstreak/balloon-red", 120), lives).Named("Step"),
             Step("icons/chest-level", "winstreak_tutorial_chest"),
         };
-        var close = Button("winstreak_got_it", ButtonStyle.Go, () => tutorial.OnExit()).Box;
+        var close = Button("winstreak_got_it", ButtonStyle.Go, () => tutorial.OnExit()).Named("GotIt").Box;
         Panel(820, 820, Column(30, [Text("winstreak_tutorial_title", TextKind.Heading, 700), .. steps, close])).Box.Under(overlay.Box);
         steps.Add(close);
         overlay.Box.Active = false;

@@ -121,4 +121,25 @@ public sealed class DragonTreasureRunTests : IDisposable
             Assert.False(GameData.IsDragonTreasureQuitFromTaskManager());
         });
     }
+
+    [Theory]
+    [InlineData(3, "You are sharing reward with 3 other winners!", 2500)]
+    [InlineData(7, "You are sharing reward with 7 other winners!", 1250)]
+    [InlineData(0, "You are the only winner!", 10000)]
+    public void TheWinScreenNamesTheCoWinnersAndShowsTheShare(int coWinners, string line, int share)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            _ = Start(folder, clock);
+            Prefs.SetString("CurrentLanguage", "EN");
+            _ = new SceneObject("Texts").Add<LocalizationManager>();
+            var popup = Construction.Run(PopupDragonTreasureWin.Build);
+            popup.SetupWinData(coWinners);
+
+            Assert.Equal(line, popup.sharingWithText.Text);
+            Assert.Equal(share, popup.calculatedReward);
+        });
+    }
 }
