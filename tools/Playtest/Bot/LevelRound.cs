@@ -229,7 +229,15 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             }
             else if (GameScreens.CurrentView() == nameof(ViewID.Home) && !TapOnwards())
             {
-                TapExact($"Level {number:00}");
+                // An event's own dialog over the home (a season's intro) is put away by its close button, as a player would.
+                if (new Screen().Locate("Close") is { } close)
+                {
+                    machine.Finger.Tap(close);
+                }
+                else
+                {
+                    TapExact($"Level {number:00}");
+                }
             }
 
             machine.Wait(PatienceSeconds);
