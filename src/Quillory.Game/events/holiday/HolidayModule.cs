@@ -1,6 +1,9 @@
 namespace VNKGameEvent.Holiday;
 
-/// <summary>The holiday offers: their buttons, popups, products and the home queue's automatic shows.</summary>
+/// <summary>
+/// The holiday offers (their buttons, popups, products and the home queue's automatic shows) and the seven-day holiday
+/// challenge (its button beside Play, its popup, its event levels and their popups).
+/// </summary>
 public sealed class HolidayModule : IEventModule
 {
     public void Register(EventRegistry events)
@@ -12,10 +15,31 @@ public sealed class HolidayModule : IEventModule
             events.Product(offer.Product, () => HolidayOfferGrants.GrantPurchase(offer));
         }
 
+        RegisterChallenge(events);
         events.OnHomeEnter(_ => HolidayHome.Refresh())
             .HomeRow(44, "CheckAddQueue_HolidayOfferBirthday", queue => CheckAddQueue(queue, HolidayOfferTypeName.birthday_2026))
             .HomeRow(45, "CheckAddQueue_HolidayOfferWorldCup", queue => CheckAddQueue(queue, HolidayOfferTypeName.worldcup_2026))
             .HomeRow(46, "CheckAddQueue_HolidayOfferIndependence", queue => CheckAddQueue(queue, HolidayOfferTypeName.independence_2026));
+    }
+
+    private static void RegisterChallenge(EventRegistry events)
+    {
+        PopupShell.Register(PopupID.HolidayChallenge, StateHolidayChallenge.Build);
+        PopupShell.Register(PopupID.EventPreBoosterPopup, StateEventPrebooster.Build);
+        PopupShell.Register(PopupID.EventLevelComplete, PopupEventLevelComplete.Build);
+        PopupShell.Register(PopupID.EventFailPopup, StateEventFail.Build);
+        PopupShell.Register(PopupID.EventLevelQuit, PopupEventLevelQuit.Build);
+        var manager = () => HolidayChallengeManager.Instance;
+        events.OnHomeEnter(_ => manager().InitHolidayChallenge())
+            .OnPlayerDataReplaced(() => manager().InitHolidayChallenge())
+            .BesidePlay(() => HolidayChallengeHome.IsShown)
+            .EventLevel(() => manager().GetLevelIndex() - 1, () => manager().GetLevelTitle())
+            .HomeRow(41, "CheckAddQueue_HolidayChallenge", HolidayChallengeHome.CheckAddQueue_HolidayChallenge, HomeRowGate.Direct)
+            .Feature(new EventFeature(QLR.HomeUI.GameFeatureWithLock.XmasChallenge, null,
+                () => manager().Config is { } config ? config.levelUnlock : null, HolidayChallengeManager.FallbackLevelUnlock)
+            {
+                IsActive = () => manager().HasHolidayChallenge,
+            });
     }
 
     private static void CheckAddQueue(HomeQueue queue, HolidayOfferTypeName type)
