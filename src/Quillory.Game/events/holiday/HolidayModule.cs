@@ -11,12 +11,37 @@ public sealed class HolidayModule : IEventModule
         HolidayHome.Register(events);
         foreach (var offer in HolidayOffers.All)
         {
+            if (offer.Ladder is { } ladder)
+            {
+                PopupShell.Register(offer.Popup, () => StateHolidayLadder.Build(offer, ladder));
+                foreach (var product in ladder.Products)
+                {
+                    events.Product(product, () => ladder.GrantPurchase());
+                }
+
+                continue;
+            }
+
             PopupShell.Register(offer.Popup, () => StateHolidayOffer.Build(offer));
             events.Product(offer.Product, () => HolidayOfferGrants.GrantPurchase(offer));
         }
 
+        events.Level(new EventLevelHooks
+        {
+            Won = static run =>
+            {
+                if (!run.IsReplay)
+                {
+                    HolidayLadder.Easter.OnWinLevel();
+                    HolidayLadder.Autumn.OnWinLevel();
+                }
+            },
+        });
+
         RegisterChallenge(events);
         events.OnHomeEnter(_ => HolidayHome.Refresh())
+            .HomeRow(42, "CheckAddQueue_HolidayOfferEaster", queue => CheckAddQueue(queue, HolidayOfferTypeName.easter_2026))
+            .HomeRow(43, "CheckAddQueue_HolidayOfferAutumn", queue => CheckAddQueue(queue, HolidayOfferTypeName.autumn_2026))
             .HomeRow(44, "CheckAddQueue_HolidayOfferBirthday", queue => CheckAddQueue(queue, HolidayOfferTypeName.birthday_2026))
             .HomeRow(45, "CheckAddQueue_HolidayOfferWorldCup", queue => CheckAddQueue(queue, HolidayOfferTypeName.worldcup_2026))
             .HomeRow(46, "CheckAddQueue_HolidayOfferIndependence", queue => CheckAddQueue(queue, HolidayOfferTypeName.independence_2026));
@@ -54,6 +79,11 @@ public sealed class HolidayModule : IEventModule
         {
             isShowing = true;
             TrackingManager.IAPSource = "auto";
+            if (HolidayOffers.Find(type)?.Ladder is { } ladder)
+            {
+                ladder.TrackingSource = "auto";
+            }
+
             HolidayOfferManager.Instance.ForceOpenHolidayOffer(type, () => isShowing = false);
         }, () => isShowing = false);
     }
