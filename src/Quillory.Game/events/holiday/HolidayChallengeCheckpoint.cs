@@ -320,15 +320,15 @@ public sealed class HolidayChallengeCheckpoint : Component
     {
         var wedge = Icon($"holiday/heart-piece-{day}", size).Named("Piece");
         var (x, y) = HolidayChallengeLook.BadgeOffset(day, size);
-        var badge = Icon("kit/badge", size * 0.16f).Named("Badge");
         var dayText = Value("", TextKind.Button, size * 0.14f).Also(static label => label.Wraps = false);
-        badge.Box.With(dayText.Box.Stretch());
+        // The badge is the piece's tap: a player taps the day's mark to hear about its piece.
+        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.16f, size * 0.16f, dayText.Box.Stretch()).Named($"Piece{day}");
+        var badge = touch.Node.Get<Image>()!;
+        badge.Sprite = Sprites.Get("kit/badge");
         var glow = Icon("kit/glow", size * 0.34f).Named("Glow").Hidden();
         glow.Color = Palette.White;
-        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.2f, size * 0.2f).Named($"Piece{day}");
-        touch.Node.Get<Image>()!.Alpha = 0;
         var anchor = new RectNode("TooltipAnchor").Sized(10);
-        var spot = Group("Spot", glow, badge, touch.Box, anchor).Sized(size * 0.2f).At(Anchor.Center, x, y);
+        var spot = Group("Spot", glow, touch.Box, anchor).Sized(size * 0.2f).At(Anchor.Center, x, y);
         var bar = ProgressBar(460, 56, "go");
         var timer = Label(out var timerText, TextKind.Caption, 300).Also(static label => label.Wraps = false);
         var timerBox = Group("Timer", Icon("icons/alarm-clock", 48).At(Anchor.Left, 24, 0), timerText.Box.At(Anchor.Center, 24, 0)).Sized(320, 60);

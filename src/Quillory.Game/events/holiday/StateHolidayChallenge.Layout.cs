@@ -213,8 +213,9 @@ public sealed partial class StateHolidayChallenge
     {
         var veil = Backdrop();
         veil.Color = Color.Hex("#3A0F2A").WithAlpha(0.85f);
-        var catcher = Kit.Button(ButtonStyle.Cream, onTap, 1080, 1920).Named("TapToContinue");
-        catcher.Node.Get<Image>()!.Alpha = 0;
+        // The whole veil takes the taps: anywhere on the screen opens the box, then claims it.
+        veil.Box.Named("TapToContinue");
+        veil.Box.Add(new Button()).Clicked += onTap;
         box = Icon("icons/chest-star", 360).Named("RewardBox");
         var tapText = Label(out tap, TextKind.Title, 800);
         var slotList = new List<(string, RectNode, Label)>();
@@ -233,7 +234,7 @@ public sealed partial class StateHolidayChallenge
         pink = Sparkles("PinkHearts", Color.Hex("#FF9CC2"));
         var stage = Group("Stage", Sunburst(760).At(Anchor.Center, 0, 60), box.At(Anchor.Center, 0, 60), thunder.Box.At(Anchor.Center, 0, 60),
             opened.Box.At(Anchor.Center, 0, 60), row.At(Anchor.Center, 0, -300), tapText.Box.At(Anchor.Center, 0, -560)).Stretch();
-        var root = Group("Reward", veil, stage, pink.Box.At(Anchor.Center), catcher.Box.Stretch());
+        var root = Group("Reward", veil, stage, pink.Box.At(Anchor.Center));
         fade = veil.Box.GetOrAdd<CanvasGroup>();
         return root;
 
