@@ -240,11 +240,11 @@ public sealed class StateHolidayLadder : GamePopup
         };
     }
 
-    // The content moves so that the target's row rests near the top of the track.
+    // The content moves so that the target's row rests in the middle of the track, the rows before it above.
     private void MoveToTarget(RectNode target)
     {
         var place = target.SiblingIndex;
-        var y = Math.Max(0, (place * (RowHeight + RowSpacing)) - (RowHeight / 2));
+        var y = Math.Max(0, (place * (RowHeight + RowSpacing)) + (RowHeight / 2) - (TrackHeight / 2));
         var most = Math.Max(0, (missions.Count * (RowHeight + RowSpacing)) - TrackHeight);
         scrollContent.AnchoredPosition = scrollContent.AnchoredPosition with { Y = Math.Min(y, most) };
     }
@@ -354,11 +354,8 @@ public sealed class StateHolidayLadder : GamePopup
         }
 
         AudioSystem.PlaySFX("Pick Coin 3");
+        OnExitPopupClick();
         ShowPanel(null);
-        if (_status.MissionClaimed.Count >= HolidayLadderRules.MissionAmount)
-        {
-            OpenClaimAllPopup();
-        }
     }
 
     public void OnExitPopupClick()
