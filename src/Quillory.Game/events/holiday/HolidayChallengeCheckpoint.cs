@@ -103,7 +103,7 @@ public sealed class HolidayChallengeCheckpoint : Component
     {
         piece.Color = ColorOf(state);
         badge.Sprite = Sprites.Get(BadgeOf(state));
-        badge.Color = Palette.White;
+        badge.Node.Active = state is not HolidayCheckpointMainState.inProgress;
         dayTMP.Node.Active = state is HolidayCheckpointMainState.inProgress;
         piece.Box.UniformScale = 1;
     }
@@ -321,10 +321,11 @@ public sealed class HolidayChallengeCheckpoint : Component
         var wedge = Icon($"holiday/heart-piece-{day}", size).Named("Piece");
         var (x, y) = HolidayChallengeLook.BadgeOffset(day, size);
         var dayText = Value("", TextKind.Button, size * 0.14f).Also(static label => label.Wraps = false);
+        var symbol = Icon("icons/padlock", size * 0.12f).Named("Symbol");
         // The badge is the piece's tap: a player taps the day's mark to hear about its piece.
-        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.16f, size * 0.16f, dayText.Box.Stretch()).Named($"Piece{day}");
-        var badge = touch.Node.Get<Image>()!;
-        badge.Sprite = Sprites.Get("kit/badge");
+        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, symbol.Box.At(Anchor.Center), dayText.Box.Stretch()).Named($"Piece{day}");
+        touch.Node.Get<Image>()!.Sprite = Sprites.Get("kit/badge");
+        var badge = symbol;
         var glow = Icon("kit/glow", size * 0.34f).Named("Glow").Hidden();
         glow.Color = Palette.White;
         var anchor = new RectNode("TooltipAnchor").Sized(10);

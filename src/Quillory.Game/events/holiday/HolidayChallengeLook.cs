@@ -21,6 +21,9 @@ public static class HolidayChallengeLook
 
     public static Color DayColor(int day) => DayColors[Math.Clamp(day, 1, DayColors.Length) - 1];
 
+    /// <summary>A day's colour deep enough for words on cream.</summary>
+    public static Color DayTextColor(int day) => Color.Lerp(DayColor(day), Color.Hex("#2B2352"), 0.35f);
+
     /// <summary>A day's particle colours: sparks from its colour to white, shine from white to its colour.</summary>
     public static (Color Spark1, Color Spark2, Color Shine1, Color Shine2) DayColorConfig(int day) =>
         (DayColor(day), Color.Lerp(DayColor(day), Palette.White, 0.6f), Palette.White, DayColor(day));

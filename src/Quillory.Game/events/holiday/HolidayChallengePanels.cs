@@ -69,7 +69,7 @@ public sealed class HolidayChallengeRevealPanel : Component
         piece.Color = HolidayChallengeLook.DayColor(day);
         var (dayTitle, dayDescription) = HolidayChallengeManager.GetValueTitleAndDescriptionText(day);
         title.Text = dayTitle;
-        title.TextColor = HolidayChallengeLook.DayColor(day);
+        title.TextColor = HolidayChallengeLook.DayTextColor(day);
         description.Text = dayDescription;
     }
 

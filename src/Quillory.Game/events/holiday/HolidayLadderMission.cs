@@ -196,13 +196,11 @@ public sealed class HolidayLadderMission : Component
     {
         HolidayLadderMission? view = null;
         var card = Card(width, 150).Named($"Mission{index + 1}");
-        var title = Label(out var titleText, TextKind.Body, 420).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
-        var bar = ProgressBar(400, 54, "gold");
-        var tap = Kit.Button(ButtonStyle.Cream, () => view?.OnInProgressClick(), 440, 130, title.Box.At(Anchor.Top, 0, -30), bar.Box.At(Anchor.Bottom, 0, 30))
-            .Named("Progress");
-        tap.Node.Get<Image>()!.Alpha = 0;
-        var claim = Button("Claim", ButtonStyle.Go, () => view?.OnClaimClick(), 260, 110).Named($"ClaimMission{index + 1}");
-        var claimed = Group("Claimed", Icon("icons/check", 90)).Sized(260, 110);
+        var title = Label(out var titleText, TextKind.Body, 460).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
+        var bar = ProgressBar(420, 50, "gold");
+        var progress = Group("Progress", bar.Box.Stretch()).Sized(420, 50);
+        var claim = Button("Claim", ButtonStyle.Go, () => view?.OnClaimClick(), 220, 70).Named($"ClaimMission{index + 1}");
+        var claimed = Group("Claimed", Icon("icons/check", 72)).Sized(230, 80);
         var coin = Group("Coin", Icon("icons/coins-small", 84).At(Anchor.Center, 0, 10)).Sized(130, 130);
         var frame = Group("Frame", Icon(framePicture, 96).At(Anchor.Center, 0, 10)).Sized(130, 130);
         var amount = Label(out var amountText, TextKind.Amount, 130).Also(static label => label.Wraps = false);
@@ -218,9 +216,10 @@ public sealed class HolidayLadderMission : Component
             Life = (0.4f, 0.9f),
         }));
         card.Box.With(
-            tap.Box.Dock(Anchor.Left, 30, 0),
-            claim.Box.Dock(Anchor.Left, 80, 0).Hidden(),
-            claimed.Dock(Anchor.Left, 80, 0).Hidden(),
+            title.Box.Dock(Anchor.TopLeft, 30, -16),
+            progress.Dock(Anchor.BottomLeft, 30, 22),
+            claim.Box.Dock(Anchor.BottomLeft, 30, 8).Hidden(),
+            claimed.Dock(Anchor.BottomLeft, 30, 12).Hidden(),
             reward.Dock(Anchor.Right, -30, 0),
             padlock.Box.Dock(Anchor.Right, -20, 40),
             burstBox.Dock(Anchor.Right, -90, 0));
@@ -228,7 +227,7 @@ public sealed class HolidayLadderMission : Component
         {
             missionTitle = titleText,
             progressGoal = bar,
-            inprogressUI = tap.Box,
+            inprogressUI = progress,
             claimButton = claim,
             claimedUI = claimed,
             padlock = padlock.Box,
@@ -237,6 +236,8 @@ public sealed class HolidayLadderMission : Component
             background = card,
             pressClaimParticle = burst,
         });
+        // A tap anywhere on the mission tells what it lacks; its claim button takes its own taps.
+        card.Box.Add(new Button()).Clicked += () => view?.OnInProgressClick();
         return view;
     }
 }

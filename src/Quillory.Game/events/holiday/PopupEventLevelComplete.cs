@@ -45,7 +45,7 @@ public sealed class PopupEventLevelComplete : GamePopup
                 .OnComplete(explodeParticle.Play));
         checkpoint.UpdateProgress(progress, _totalStepPerDay);
         LocalizationUtil.SetTextWithID(currentDayText, "Day {0}", day.ToString(CultureInfo.InvariantCulture));
-        currentDayText.TextColor = HolidayChallengeLook.DayColor(day);
+        currentDayText.TextColor = HolidayChallengeLook.DayTextColor(day);
         HolidayChallengeReports.Completed(day, progress, _totalStepPerDay, _totalStepPerDay * HolidayChallengeManager.DefaultTotalDaysOfEvent,
             manager.GetStepsPassedInEvent());
         canvasGroup?.Alpha = 1;

@@ -205,7 +205,7 @@ public sealed partial class StateHolidayChallenge
         var text = Label(out description, TextKind.Body, 700).Also(static label => label.Alignment = Anchor.Center);
         var yes = PriceButton("Restart", out price, HolidayChallengeManager.DefaultCoinToResetEvent, onYes, 460).Named("RestartYes");
         var cancel = Button("Cancel", ButtonStyle.Blue, onCancel, 460).Named("RestartCancel");
-        return Overlay("Reset", 720, title, Icon("holiday/challenge-button", 200), text, yes, cancel);
+        return Overlay("Reset", 880, title, Icon("holiday/challenge-button", 200), text, yes, cancel);
     }
 
     private static RectNode BuildReward(Action onTap, out Image box, out Label tap, out IReadOnlyList<(string, RectNode, Label)> slots,

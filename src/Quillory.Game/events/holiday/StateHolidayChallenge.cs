@@ -190,7 +190,7 @@ public sealed partial class StateHolidayChallenge : GamePopup
         playLevelBtn.Node.Active = progress < total;
         var (title, description) = HolidayChallengeManager.GetValueTitleAndDescriptionText(_currentFixedDay);
         todayValueTitleTMP.Text = title;
-        todayValueTitleTMP.TextColor = HolidayChallengeLook.DayColor(_currentFixedDay);
+        todayValueTitleTMP.TextColor = HolidayChallengeLook.DayTextColor(_currentFixedDay);
         todayValueDescriptionTMP.Text = description;
         completeAllLevelTodayTextObj.Active = progress >= total && _currentRealDay < HolidayChallengeManager.DefaultTotalDaysOfEvent;
         inCompleteAllCheckpointTextObj.Active = false;

@@ -532,7 +532,7 @@ public sealed class StateHolidayLadder : GamePopup
 
     private static RectNode Overlay(string name, params IEnumerable<IOnCanvas?> content)
     {
-        var card = Card(820, 820, Column(26, content).At(Anchor.Center)).Named("Card");
+        var card = Card(820, name == "Tutorial" ? 1060 : 860, Column(26, content).At(Anchor.Center)).Named("Card");
         return Group(name, Backdrop(), card.Box.At(Anchor.Center));
     }
 }
