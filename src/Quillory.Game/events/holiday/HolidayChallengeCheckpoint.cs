@@ -104,7 +104,9 @@ public sealed class HolidayChallengeCheckpoint : Component
         piece.Color = ColorOf(state);
         badge.Sprite = Sprites.Get(BadgeOf(state));
         badge.Node.Active = state is not HolidayCheckpointMainState.inProgress;
-        dayTMP.Node.Active = state is HolidayCheckpointMainState.inProgress;
+        badge.Node.Parent!.Find("Mark")!.Active = state is HolidayCheckpointMainState.inProgress;
+        // The day's number stays laid out and only fades, so that it keeps its fitted size when it comes back.
+        dayTMP.Alpha = state is HolidayCheckpointMainState.inProgress ? 1 : 0;
         piece.Box.UniformScale = 1;
     }
 
@@ -157,7 +159,7 @@ public sealed class HolidayChallengeCheckpoint : Component
                     HolidayChallengeReports.BigPrize();
                 }
 
-                dayTMP.Node.Active = false;
+                dayTMP.Alpha = 0;
                 HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.inProgress);
                 Tweens.After(finishDelay, () => Routine.Start(StartClaimNewPieceAnim(onStart, onFinish, ignoreWinAnim))).SetTarget(Box).SetUnscaled();
                 return;
@@ -323,8 +325,11 @@ public sealed class HolidayChallengeCheckpoint : Component
         var dayText = Value("", TextKind.Button, size * 0.14f).Also(static label => label.Wraps = false);
         var symbol = Icon("icons/padlock", size * 0.12f).Named("Symbol");
         // The badge is the piece's tap: a player taps the day's mark to hear about its piece.
-        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, symbol.Box.At(Anchor.Center), dayText.Box.Stretch()).Named($"Piece{day}");
-        touch.Node.Get<Image>()!.Sprite = Sprites.Get("kit/badge");
+        var mark = Icon("kit/badge", size * 0.13f).Named("Mark");
+        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, mark.Box.At(Anchor.Center), symbol.Box.At(Anchor.Center),
+            dayText.Box.Stretch()).Named($"Piece{day}");
+        // The button's own face stays out of sight; the mark on it is what the player sees.
+        touch.Node.Get<Image>()!.Alpha = 0.01f;
         var badge = symbol;
         var glow = Icon("kit/glow", size * 0.34f).Named("Glow").Hidden();
         glow.Color = Palette.White;
