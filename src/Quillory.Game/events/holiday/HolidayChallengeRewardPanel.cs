@@ -180,7 +180,8 @@ public sealed class HolidayChallengeRewardPanel : Component
         }
 
         HolidayChallengeManager.Instance.IsOpenFromAutoShow = false;
-        var granted = HolidayChallengeRewards.Claim(popup.Status, StateHolidayChallenge.rewardDataList, weeklyRuns: false);
+        var weeklyRuns = EventRegistry.Game.FeatureOf(QLR.HomeUI.GameFeatureWithLock.WeeklyChallenge)?.IsActive() == true;
+        var granted = HolidayChallengeRewards.Claim(popup.Status, StateHolidayChallenge.rewardDataList, weeklyRuns);
         if (granted is null)
         {
             return;

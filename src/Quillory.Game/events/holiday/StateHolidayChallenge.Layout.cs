@@ -125,7 +125,7 @@ public sealed partial class StateHolidayChallenge
             resetEventBtn = restart,
             resetEventDescriptionObj = restartNote.Box,
             resetEventCoinChargeTMP = restartPrice,
-            rewardTooltipRect = info.Box,
+            rewardTooltipRect = pill.Box,
             countdown = countdown,
             heartTransitionFx = transition,
             heartLightLoopFx = light.Box,

@@ -42,6 +42,8 @@ public sealed class StateHolidayLadder : GamePopup
 
     public required Label priceText { get; init; }
 
+    public required Label lockPriceText { get; init; }
+
     public required Label textSaleOff { get; init; }
 
     public required RectNode popupRewardLock { get; init; }
@@ -60,11 +62,14 @@ public sealed class StateHolidayLadder : GamePopup
 
     public HolidayLadderStatus Status => _status;
 
-    public override void OnEnter(bool isAnim, bool isSlide)
+    /// <summary>The entry sets itself up first (the first tier choice may wait for a currency conversion), then comes in.</summary>
+    public override void OnEnter(bool isAnim, bool isSlide) => OnEnterAsync(isAnim).Forget();
+
+    private async Task OnEnterAsync(bool isAnim)
     {
         if (!ladder.IsDoneFirstLoadStatus)
         {
-            InitTier();
+            await InitTier();
             _status = ladder.Load() ?? new HolidayLadderStatus();
             FirstTimeInitUI();
             ladder.IsDoneFirstLoadStatus = true;
@@ -106,7 +111,7 @@ public sealed class StateHolidayLadder : GamePopup
     /// opening of a later season stepped down by one after ten days without a purchase. A purchase the store cannot price,
     /// or a saved tier the asset lacks, falls back to the first tier, so that the popup always opens.
     /// </summary>
-    private void InitTier()
+    private async Task InitTier()
     {
         if (ladder.Kind != LadderKind.RunningTotal)
         {
@@ -122,8 +127,7 @@ public sealed class StateHolidayLadder : GamePopup
             var dollars = -1f;
             if (GameData.GetHighestIAPBoughtProductId() is { Length: > 0 } id && IAPManager.Existing?.GetProductMetadataById(id) is { } metadata)
             {
-                // The store's stand-in prices in dollars; a price in another currency is not compared.
-                dollars = metadata.CurrencyCode is "USD" or "" ? (float)metadata.Price : -1;
+                dollars = await VNK.CurrencyExchange.VNKCurrencyExchange.ConvertToUSDAsync((float)metadata.Price, metadata.CurrencyCode);
             }
 
             var chosen = HolidayLadderRules.CheckToDownTier(asset, HolidayLadderRules.ChooseTier(asset, dollars), GameData.GetLatestDateBoughtIAP(), now);
@@ -140,6 +144,7 @@ public sealed class StateHolidayLadder : GamePopup
         var tier = ladder.Tier;
         var goals = ladder.Goals;
         IAPManager.Existing?.SetPrice(priceText, ladder.Product, "", null);
+        IAPManager.Existing?.SetPrice(lockPriceText, ladder.Product, "", null);
         textSaleOff.Text = "+" + tier.SaleOff.ToString(CultureInfo.InvariantCulture) + "%";
         textSaleOff.Node.Parent!.Active = tier.SaleOff > 0;
         for (var i = 0; i < missions.Count; i++)
@@ -517,6 +522,7 @@ public sealed class StateHolidayLadder : GamePopup
             beforeBuyText = beforeText,
             afterBuyText = afterText,
             priceText = price,
+            lockPriceText = lockPrice,
             textSaleOff = sale,
             popupRewardLock = lockPanel,
             popupClaimAllReward = allPanel,
@@ -526,7 +532,6 @@ public sealed class StateHolidayLadder : GamePopup
             tutorialElements = [tutorialTitle.Box, .. tutorialRows, close.Box],
             tutorialClose = close,
         }, parts.Screen);
-        IAPManager.Existing?.SetPrice(lockPrice, ladder.Product, "", null);
         return popup;
     }
 
