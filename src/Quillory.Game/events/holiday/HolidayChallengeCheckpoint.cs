@@ -326,8 +326,8 @@ public sealed class HolidayChallengeCheckpoint : Component
         var symbol = Icon("icons/padlock", size * 0.12f).Named("Symbol");
         // The badge is the piece's tap: a player taps the day's mark to hear about its piece.
         var mark = Icon("kit/badge", size * 0.13f).Named("Mark");
-        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, mark.Box.At(Anchor.Center), symbol.Box.At(Anchor.Center),
-            dayText.Box.Stretch()).Named($"Piece{day}");
+        var face = Group("Face", mark.Box.At(Anchor.Center), symbol.Box.At(Anchor.Center), dayText.Box.Stretch()).Sized(size * 0.15f);
+        var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, face).Named($"Piece{day}");
         // The button's own face stays out of sight; the mark on it is what the player sees.
         touch.Node.Get<Image>()!.Alpha = 0.01f;
         var badge = symbol;
