@@ -10,16 +10,25 @@ namespace Quillory.Playtest;
 /// chosen), the tutorials, gifts and adverts on the way passed by their own buttons, and the bot at the stick. It prints a
 /// row (the props, the time used of the clock, the stars) and fails if the level is lost; told to retry, it prints the
 /// loss instead, turns down the continues by their close buttons and starts the level again by the fail popup's Try Again,
-/// this time with the boosters that the player has. Told to take the gifts, the bot steers for the gift boxes too.
+/// this time with the boosters that the player has. Told to take the gifts, the bot steers for the gift boxes too. Given
+/// an event level's title, it plays today's event level of the holiday challenge instead: from the challenge's button
+/// beside Play, through the heart's Play and the event's pre-level popup, to the event's win popup.
 /// </summary>
-internal sealed class LevelRound(Machine machine, int number, bool retry = false, bool gifts = false)
+internal sealed class LevelRound(Machine machine, int number, bool retry = false, bool gifts = false, string? eventTitle = null)
 {
+    private const string EventButton = "HolidayChallengeButton";
+    private const string EventPlay = "PlayEvent";
+
     /// <summary>How often a level is started in all when a loss is retried.</summary>
     public const int MostTries = 4;
 
     // The buttons that move a popup on without spending or skipping anything, in the order they are tried.
     private static readonly string[] Onwards = ["Got it!", "Tap to continue", "Tap to claim", "Continue", "Continue with Ads", "OK", "Claim", "Collect", "Later"];
-    private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox)];
+    private static readonly string[] Lost = [nameof(PopupID.TimeUp), nameof(PopupID.Fail), nameof(PopupID.OutOfBox), nameof(PopupID.EventFailPopup)];
+
+    private string WinPopup => eventTitle is null ? nameof(PopupID.Compliment) : nameof(PopupID.EventLevelComplete);
+
+    private string Name => eventTitle is null ? $"level {number}" : $"event level {number}";
     private const string Advert = "Simulated advert";
     private const string HomePlayButton = "ButtonPlay";
     private const float LongestWayIn = 120;
@@ -45,8 +54,8 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                 return;
             }
 
-            var message = $"level {number} was lost ({loss})";
-            if (!retry || attempt == MostTries)
+            var message = $"{Name} was lost ({loss})";
+            if (!retry || attempt == MostTries || eventTitle is not null)
             {
                 throw new StepFailure(retry ? $"{message} {MostTries} times running" : message);
             }
@@ -115,7 +124,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             UseBoosters(FirstResorts);
         }
 
-        while (!GameScreens.IsOpen(nameof(PopupID.Compliment)))
+        while (!GameScreens.IsOpen(WinPopup))
         {
             if (LostPopup() is { } lost)
             {
@@ -140,19 +149,20 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             else if (GameScreens.OpenPopups().Count == 0)
             {
                 // Nothing left that the bot would steer for: the level ends by itself, or it is stuck.
-                machine.RunUntil(() => GameScreens.OpenPopups().Count > 0, IntroSeconds, $"the end of level {number}, with {GoalsLeft()} left,");
+                machine.RunUntil(() => GameScreens.OpenPopups().Count > 0, IntroSeconds, $"the end of {Name}, with {GoalsLeft()} left,");
             }
         }
 
         // A gift swallowed with the last goal opens over the win: it is passed first, so that the win stands in front.
-        Repeat(MoveOn, static () => GameScreens.OpenPopups() is [.., nameof(PopupID.Compliment)], $"a popup stood over the win of level {number}");
+        var win = WinPopup;
+        Repeat(MoveOn, () => GameScreens.OpenPopups() is [.., var front] && front == win, $"a popup stood over the win of {Name}");
 
         var flow = GameRefManager.Existing ?? throw new StepFailure("the level flow is gone");
         // The bot's own seconds at the stick: level 1 has no clock, and a tutorial's frozen clock would hide time.
         var used = played;
         var props = (data.Props?.Length ?? 0) + (data.SpecialProps?.Length ?? 0);
         machine.Print(string.Create(CultureInfo.InvariantCulture,
-            $"level {number,3}  {data.LevelDifficulty,-6}  {props,5} props  {used,6:0.0} s of {data.Timer,4:0} s  {used / data.Timer,4:0%}  {flow.numOfStar} stars"));
+            $"{(eventTitle is null ? "level" : "event")} {number,3}  {data.LevelDifficulty,-6}  {props,5} props  {used,6:0.0} s of {data.Timer,4:0} s  {used / data.Timer,4:0%}  {flow.numOfStar} stars"));
         return null;
     }
 
@@ -197,13 +207,13 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     /// </summary>
     internal void Enter(bool spend = false)
     {
-        var label = $"LEVEL {number}";
+        var label = eventTitle ?? $"LEVEL {number}";
         var end = machine.Seconds + LongestWayIn;
         while (!(GameScreens.CurrentView() == nameof(ViewID.Game) && GameScreens.OpenPopups().Count == 0 && !AdvertShows() && new Screen().Shows(label)))
         {
             if (machine.Seconds > end)
             {
-                throw new StepFailure($"level {number} did not open within {LongestWayIn} s");
+                throw new StepFailure($"{Name} did not open within {LongestWayIn} s");
             }
 
             var popups = GameScreens.OpenPopups();
@@ -212,7 +222,11 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                 return;
             }
 
-            if (popups is [.., nameof(PopupID.PreBooster)])
+            if (eventTitle is not null && popups is [.., nameof(PopupID.HolidayChallenge)] && new Screen().Locate(EventPlay) is { } eventPlay)
+            {
+                machine.Finger.Tap(eventPlay);
+            }
+            else if (popups is [.., nameof(PopupID.PreBooster)] or [.., nameof(PopupID.EventPreBoosterPopup)])
             {
                 if ((TutorialBooster() ?? (spend ? SpareBooster() : null)) is { } booster)
                 {
@@ -229,14 +243,21 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             }
             else if (GameScreens.CurrentView() == nameof(ViewID.Home) && !TapOnwards())
             {
-                // An event's own dialog over the home (a season's intro) is put away by its close button, as a player would.
-                if (new Screen().Locate("Close") is { } close)
+                if (eventTitle is null)
                 {
-                    machine.Finger.Tap(close);
+                    // An event's own dialog over the home (a season's intro) is put away by its close button, as a player would.
+                    if (new Screen().Locate("Close") is { } close)
+                    {
+                        machine.Finger.Tap(close);
+                    }
+                    else
+                    {
+                        TapExact($"Level {number:00}");
+                    }
                 }
-                else
+                else if (new Screen().Locate(EventButton) is { } eventButton)
                 {
-                    TapExact($"Level {number:00}");
+                    machine.Finger.Tap(eventButton);
                 }
             }
 

@@ -80,13 +80,19 @@ public static class PlaytestCommand
         };
 
         var trace = new Option<bool>("--trace") { Description = "Also prints a line each second of play: where the hole is, its size, the props eaten." };
+        var eventList = new Option<string?>("--event")
+        {
+            HelpName = "easy|hard",
+            Description = "Plays the holiday challenge's event levels of that list instead of the map's, each as today's event level of a player who has it.",
+        };
+        eventList.AcceptOnlyFromAmong("easy", "hard");
 
-        var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs, trace };
+        var command = new Command("levels", "The bot plays each level: a row each (props, time used, stars), then \"N passed, N failed\".") { range, seed, jobs, trace, eventList };
         command.SetAction(parsed =>
         {
             LevelBatch.TryParseLevels(parsed.GetValue(range)!, out var levels);
             var settings = new RunSettings(null, null, parsed.GetValue(seed), false, RunSettings.PhoneSize);
-            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs), parsed.GetValue(trace));
+            return LevelBatch.Run(levels, settings, parsed.GetValue(jobs), parsed.GetValue(trace), parsed.GetValue(eventList));
         });
         return command;
     }

@@ -78,7 +78,8 @@ internal static class StepTable
             var level = (int)words.Number("LEVEL");
             var retry = words.Take("retry");
             var gifts = words.Take("gifts");
-            return machine => new LevelRound(machine, level, retry, gifts).Play();
+            var eventTitle = words.Take("event") ? words.Text() : null;
+            return machine => new LevelRound(machine, level, retry, gifts, eventTitle).Play();
         },
         ["home"] = ReadHome,
         ["monkey"] = words =>

@@ -23,6 +23,11 @@ public static class HolidayHome
                 {
                     Tiles[type] = tile;
                     tile.Button.Node.Add(new HolidayHomeBtnTimeCount(type, tile.Caption, offer.CaptionId));
+                    if (offer.Ladder is { } ladder)
+                    {
+                        HolidayLadderDots.Attach(tile.Button.Box, ladder);
+                    }
+
                     tile.Button.Node.Active = HolidayOfferManager.Instance.IsShown(type);
                 });
         }
@@ -60,6 +65,53 @@ public static class HolidayHome
                 Refresh();
             }).SetUnscaled();
         }
+    }
+}
+
+/// <summary>A ladder's home button dots: red for news, green with the count of missions waiting to be claimed.</summary>
+public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNode green, Label count) : Component
+{
+    private float _wait;
+
+    public static void Attach(RectNode button, HolidayLadder ladder)
+    {
+        var red = Quillory.UI.Kit.Kit.Icon("kit/badge", 56).Named("RedDot");
+        red.Color = Color.Hex("#FF3B55");
+        var green = Quillory.UI.Kit.Kit.Badge(out var count, 64).Named("GreenDot");
+        green.Color = Color.Hex("#3CCB5A");
+        button.With(red.Box.Dock(Anchor.TopRight, -6, -6).Floating().Hidden(), green.Box.Dock(Anchor.TopRight, -6, -6).Floating().Hidden());
+        button.Add(new HolidayLadderDots(ladder, red.Box, green.Box, count));
+    }
+
+    protected override void OnEnabled()
+    {
+        ladder.OnClosePopup += Refresh;
+        ladder.OnClaimReward += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisabled()
+    {
+        ladder.OnClosePopup -= Refresh;
+        ladder.OnClaimReward -= Refresh;
+    }
+
+    protected override void OnFrame()
+    {
+        _wait -= Time.UnscaledDelta;
+        if (_wait <= 0)
+        {
+            _wait = 2;
+            Refresh();
+        }
+    }
+
+    private void Refresh()
+    {
+        var (isRed, claimable) = ladder.Dots();
+        green.Active = claimable > 0;
+        red.Active = isRed && claimable == 0;
+        count.Text = claimable.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
 

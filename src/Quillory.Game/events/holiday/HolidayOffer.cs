@@ -69,6 +69,9 @@ public sealed record HolidayOffer(
 
     public PrefFlag? FirstTime { get; init; }
 
+    /// <summary>The mission ladder this offer is, in place of packs; none for a pack offer.</summary>
+    public HolidayLadder? Ladder { get; init; }
+
     /// <summary>Whether the first-time key is cleared with the rest when the window passes.</summary>
     public bool WipesFirstTime { get; init; } = true;
 }

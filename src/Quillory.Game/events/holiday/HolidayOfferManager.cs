@@ -147,6 +147,11 @@ public sealed class HolidayOfferManager
         if (CheckConditionToShow(type))
         {
             TrackingManager.IAPSource = "manual";
+            if (HolidayOffers.Find(type)?.Ladder is { } ladder)
+            {
+                ladder.TrackingSource = "manual";
+            }
+
             OnOpenHolidayOffer(type);
         }
     }
@@ -174,6 +179,16 @@ public sealed class HolidayOfferManager
         return season >= 0 ? entry.GetSeasonEndDate(season) : entry.EndDate;
     }
 
+    /// <summary>The offer's start date as the reports carry it; empty when it is not listed.</summary>
+    public string GetStartDate(HolidayOfferTypeName type) => ConfigOf(type)?.startDate ?? "";
+
+    /// <summary>Whether the offer's popup has been shown once.</summary>
+    public bool IsFirstShown(HolidayOfferTypeName type) => HolidayOffers.Find(type)?.FirstTime?.Get() == true;
+
+    /// <summary>The offer's loop season now on the trusted clock; 0 for a schedule that does not loop, -1 outside it.</summary>
+    public int GetCurrentSeason(HolidayOfferTypeName type) =>
+        ConfigOf(type) is not { } entry ? -1 : !entry.IsLoop ? 0 : entry.GetSeason(RealTimeManager.GetRealCurrentTime());
+
     public int GetLevelUnlock(HolidayOfferTypeName type) =>
         _holidayOfferConfigList is null ? 0 : ConfigOf(type)?.levelUnlock ?? int.MaxValue;
 
@@ -182,7 +197,7 @@ public sealed class HolidayOfferManager
     private static bool HasSavedData(HolidayOfferTypeName type) =>
         HolidayOffers.Find(type) is { } offer
         && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
-            || offer.Day.Get() != -1 || offer.Count.Get() != 0
+            || offer.Ladder?.HasSavedData == true || offer.Day.Get() != -1 || offer.Count.Get() != 0
             || (offer.WipesFirstTime && offer.FirstTime?.Get() == true));
 
     /// <summary>Forgets what the player took of the offer and its counters.</summary>

@@ -58,9 +58,28 @@ public static class HolidayOffers
         Single(HolidayOfferTypeName.independence_2026, PopupID.HolidayIndependenceOffer, "Holiday Independence", GameFeatureWithLock.HolidayIndependenceDay,
             "icons/flag", Color.Hex("#3D7BFF"), Color.Hex("#FF4D5E"), "QLR_BGM_Independence_1", "FrameIndependence", new((Coin, 50000)),
             GameData.LoadHolidayIndependenceStatus, GameData.SaveHolidayIndependenceStatus, GameData.DeleteHolidayIndependenceStatus, "Independence"),
+        Ladder(HolidayLadder.Easter, PopupID.HolidayEasterOffer, GameFeatureWithLock.HolidayEaster, 15, "holiday/easter-egg",
+            Color.Hex("#7CCB5C"), Color.Hex("#FFE27A"), "Easter"),
+        Ladder(HolidayLadder.Autumn, PopupID.HolidayAutumnOffer, GameFeatureWithLock.HolidayMidAutumn, 20, "holiday/autumn-leaf",
+            Color.Hex("#E8762B"), Color.Hex("#FFD08A"), "Autumn"),
     ];
 
     public static HolidayOffer? Find(HolidayOfferTypeName type) => All.FirstOrDefault(offer => offer.Type == type);
+
+    // A ladder's status reads as bought and its ten missions as packs taken, so that a ladder all claimed is done.
+    private static HolidayOffer Ladder(HolidayLadder ladder, PopupID popup, GameFeatureWithLock feature, int level, string hero, Color ribbon,
+        Color glow, string keys) =>
+        new(ladder.Type, popup, ladder.Product, feature, level, hero, ribbon, glow, ladder.Music, ladder.MusicVolume, ladder.FrameMissions[0], new(), [])
+        {
+            Ladder = ladder,
+            Load = () => ladder.Load() is { } s
+                ? HolidayPackStatus.Of(s.IsPurchased, [.. Enumerable.Range(0, HolidayLadderRules.MissionAmount).Select(s.MissionClaimed.Contains)], HolidayLadderRules.MissionAmount)
+                : HolidayPackStatus.Of(false, null, HolidayLadderRules.MissionAmount),
+            Delete = ladder.Wipe,
+            Day = new("HldOffAts" + keys, -1),
+            Count = new("HldOffAtsCount" + keys),
+            FirstTime = new("HldOffFts" + keys),
+        };
 
     // The one-pack offers keep a single bought flag and have no free packs.
     private static HolidayOffer Single(HolidayOfferTypeName type, PopupID popup, string product, GameFeatureWithLock feature, string hero,

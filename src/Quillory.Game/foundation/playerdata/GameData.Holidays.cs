@@ -182,12 +182,10 @@ public static partial class GameData
 
     public static HolidayEasterStatus? LoadHolidayEasterStatus() => EasterStatus.GetJson<HolidayEasterStatus>();
     public static void SaveHolidayEasterStatus(HolidayEasterStatus status) => EasterStatus.SetJson(status);
-    // TODO(events/holiday): also clear StateHolidayEaster.IsDoneFirstLoadStatus.
     public static void DeleteHolidayEasterStatus() => EasterStatus.Delete();
 
     public static HolidayAutumnStatus? LoadHolidayAutumnStatus() => AutumnStatus.GetJson<HolidayAutumnStatus>();
     public static void SaveHolidayAutumnStatus(HolidayAutumnStatus status) => AutumnStatus.SetJson(status);
-    // TODO(events/holiday): also clear StateHolidayAutumn.IsDoneFirstLoadStatus.
     public static void DeleteHolidayAutumnStatus() => AutumnStatus.Delete();
 
     public static HolidayChallengeStatus? LoadHolidayChallengeStatus() => ChallengeStatus.GetJson<HolidayChallengeStatus>();

@@ -145,10 +145,11 @@ public sealed class LevelController : Component
         IsGamePlayActive = false;
         await Wait.Until(() => IsInitialized);
         // The level flow has usually prepared the data before Play; only without them is the level looked up here.
-        // TODO(events/holiday): the holiday challenge's level while GameRefManager.IsEventChallengeActive.
         var flow = GameRefManager.Existing;
         var level = flow?.CurrentLevelData
-            ?? (database is null ? null : await database.GetLevelAsync(levelId, allowBonusOverride: !LevelTreeReplaySession.IsActive));
+            ?? (database is null ? null
+                : flow is { IsEventChallengeActive: true } ? database.GetEventLevel(flow.GetTransitionLevel())
+                : await database.GetLevelAsync(levelId, allowBonusOverride: !LevelTreeReplaySession.IsActive));
         flow?.CaptureActiveLevelRoutingCsvFileName();
         flow?.CurrentLevelData = level;
         if (level is null)

@@ -113,9 +113,9 @@ public sealed partial class GameRefManager
         FinishTransitionAsync(transitionPreparationVersion, isBonusLevel).Forget();
     }
 
+    /// <summary>The level the transition prepares: while the event flag is set, the event's level (from 0).</summary>
     public int GetTransitionLevel() =>
-        // TODO(events/holiday): HolidayChallengeManager.GetLevelIndex() - 1 while IsEventChallengeActive.
-        CurrentLevel;
+        IsEventChallengeActive ? VNKGameEvent.EventRegistry.Game.EventLevelIndex() ?? 0 : CurrentLevel;
 
     /// <summary>A level-tree replay begins: the ordinary level's data make way for the replayed level's.</summary>
     public void BeginLevelTreeReplay()

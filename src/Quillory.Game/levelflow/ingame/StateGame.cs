@@ -137,8 +137,14 @@ public sealed partial class StateGame : GameView<ViewID>
         boosterPlacement.Active = true;
         TRButton.Active = !firstLevel;
         _currentLevel = GameRefManager.I.CurrentLevel;
-        // TODO(events/holiday): HolidayChallengeManager.GetLevelTitle() while GameRefManager.IsEventChallengeActive.
-        LocalizationUtil.SetTextWithID(TextLevel, "LEVEL {0}", display.ToString(CultureInfo.InvariantCulture));
+        if (GameRefManager.I.IsEventChallengeActive && VNKGameEvent.EventRegistry.Game.EventLevelTitle() is { } title)
+        {
+            TextLevel.Text = title;
+        }
+        else
+        {
+            LocalizationUtil.SetTextWithID(TextLevel, "LEVEL {0}", display.ToString(CultureInfo.InvariantCulture));
+        }
         ImagePause.Alpha = 0;
         ImagePause.FadeTo(1, PauseFadeSeconds);
         if (_currentLevel == 0)

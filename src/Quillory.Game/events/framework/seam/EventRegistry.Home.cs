@@ -47,6 +47,7 @@ public sealed partial class EventRegistry
     private readonly List<Action> _dataReplaced = [];
     private readonly List<Action> _homeRefreshes = [];
     private readonly List<Action> _eventDataDeletions = [];
+    private readonly List<Func<bool>> _besidePlay = [];
 
     public IReadOnlyList<EventHomeButton> HomeButtons => _homeButtons;
 
@@ -105,6 +106,21 @@ public sealed partial class EventRegistry
     {
         _dataReplaced.Add(replaced);
         return this;
+    }
+
+    /// <summary>An event's button that stands beside the home's Play while it shows; the play group makes room for it.</summary>
+    public EventRegistry BesidePlay(Func<bool> shows)
+    {
+        _besidePlay.Add(shows);
+        return this;
+    }
+
+    /// <summary>Whether an event's button stands beside the home's Play now.</summary>
+    public bool AnyBesidePlay()
+    {
+        var any = false;
+        Each(_besidePlay, shows => any |= shows());
+        return any;
     }
 
     public float PlayButtonHold()

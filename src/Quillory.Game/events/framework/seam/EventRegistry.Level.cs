@@ -38,6 +38,7 @@ public sealed partial class EventRegistry
     private readonly List<Action<Action?>> _postLevel = [];
 
     private readonly List<Action> _abandonedLevels = [];
+    private (Func<int> Index, Func<string> Title)? _eventLevel;
 
     public EventRegistry Level(EventLevelHooks hooks)
     {
@@ -129,6 +130,39 @@ public sealed partial class EventRegistry
     {
         CollectedThisLevel++;
         Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+    }
+
+    /// <summary>
+    /// The event level that the level flow plays while its event flag is set: the 0-based index into the event levels, and
+    /// the title that the pre-level popup and the level's header show.
+    /// </summary>
+    public EventRegistry EventLevel(Func<int> index, Func<string> title)
+    {
+        _eventLevel = (index, title);
+        return this;
+    }
+
+    /// <summary>The event level to play, from 0; none when no event gives one.</summary>
+    public int? EventLevelIndex()
+    {
+        int? index = null;
+        if (_eventLevel is { } hooks)
+        {
+            Log.Guard(() => index = Math.Max(0, hooks.Index()));
+        }
+
+        return index;
+    }
+
+    public string? EventLevelTitle()
+    {
+        string? title = null;
+        if (_eventLevel is { } hooks)
+        {
+            Log.Guard(() => title = hooks.Title());
+        }
+
+        return title;
     }
 
     public void CreditWin(WinCredit credit) => Each(_winCredits, hook => hook(credit));

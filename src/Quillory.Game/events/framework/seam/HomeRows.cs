@@ -85,10 +85,10 @@ public static class HomeRows
         // Row 39 (gated, owner CloudQuest): the win-streak ladder opens by itself: first show, season end or new season.
         [39] = "CheckAddQueue_CloudQuest",
 
-        // TODO(events/holiday): row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.
+        // Row 41 (direct), CheckAddQueue_HolidayChallenge: the challenge button's unlock animation, once.
         [41] = "CheckAddQueue_HolidayChallenge",
 
-        // TODO(events/holiday): rows 42 and 43, each gated on its own: the Easter and autumn ladders, when
+        // Rows 42 and 43, each gated on its own: the Easter and autumn ladders, when
         // HolidayOfferManager.IsAbleToAutoShow for easter_2026 and autumn_2026; their items open ForceOpenHolidayOffer with a
         // close callback that clears the flag.
         [42] = "CheckAddQueue_HolidayOfferEaster",

@@ -277,7 +277,6 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
         base.Subscribe();
         StatePrebooster.OnStateEnter += UpdateUI;
         StateFail.OnStateEnter += UpdateUI;
-        // TODO(events/holiday): UpdateUI when the event pre-level popup and the event fail popup open, and off again.
         StateSetting.OnClose += UpdateUI;
         BoosterButtonManager.I.AddButton(BoosterType, this);
     }

@@ -10,6 +10,9 @@ public sealed partial class StateHome
 {
     private const float PlayGroupDivisor = 1.2f;
     private const float HolidayReferenceAspect = 1.7777778f;
+
+    /// <summary>How far the shrunk play group moves left for the event's button beside it.</summary>
+    public const float BesidePlayShift = 135;
     private const float NarrowAspect = 0.49f;
     private const float WideAspect = 0.56f;
     private const float HiddenAlpha = 0.001f;
@@ -81,16 +84,28 @@ public sealed partial class StateHome
             group.AnchoredPosition = new Vector2(beginPosButtonPlay.X, beginPosButtonPlay.Y + factorPosButtonPlay * steps / PlayGroupDivisor);
         }
 
-        // TODO(events/holiday): HandleButtonPlaySizeByScreenSizeWhenXmasChallenge() while HolidayChallengeManager.HasHolidayChallenge.
+        if (VNKGameEvent.EventRegistry.Game.AnyBesidePlay())
+        {
+            HandleButtonPlaySizeByScreenSizeWhenXmasChallenge();
+        }
+        else if (buttonPlayAndLevelProgressGroup is { } whole)
+        {
+            whole.UniformScale = 1;
+            whole.X = 0;
+        }
+
         playButton?.Setup();
     }
 
-    /// <summary>The holiday challenge's layout: the play group shrinks to fit the challenge's button beside it.</summary>
+    /// <summary>The layout with an event's button beside Play: the play group shrinks and moves left to make room for it.</summary>
     public void HandleButtonPlaySizeByScreenSizeWhenXmasChallenge()
     {
-        // TODO(events/holiday): HolidayChallengeManager.IsAlreadyScaleButtonEvent = true.
         var scale = Math.Clamp((HolidayReferenceAspect / (Display.Height / (float)Display.Width) - 1) * 0.3f + 1, 0.85f, 1) * 0.85f;
-        buttonPlayAndLevelProgressGroup?.UniformScale = scale;
+        if (buttonPlayAndLevelProgressGroup is { } group)
+        {
+            group.UniformScale = scale;
+            group.X = -BesidePlayShift;
+        }
     }
 
     public void AdjustPlayButtonAndLevelProgressBarHeight(float distance)
@@ -369,7 +384,7 @@ public sealed partial class StateHome
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         VNKGameEvent.EventRegistry.Game.HomeRefreshed();
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent(); TODO(events/holiday): the holiday challenge.
+        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent().
         ForceUpdateDunmoraPassButton();
         OnForceUpdate?.Invoke();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();

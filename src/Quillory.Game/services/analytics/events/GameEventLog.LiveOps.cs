@@ -42,9 +42,34 @@ public static partial class GameEventLog
     public static void TrackingLuckyPick(string item) =>
         TrackingManager.Existing?.TrackEvent("magicalchest_selection", new() { ["item"] = item });
 
-    // TODO(events/holiday): the holiday events' reports ("seasonal_event_click", "seasonal_event_complete",
-    // "seasonal_event_big_prize_unlocked", "holiday_offer_show", "holiday_offer_mission_complete" and
-    // "holiday_offer_mission_claim"), which read HolidayChallengeManager, HolidayOfferManager and the offer popups.
+    /// <summary>A tap on a seasonal event's button: whether it was open, why not, the day reached and the run number.</summary>
+    public static void TrackSeasonalEventClick(string name, string id, bool locked, string reason, int checkpoint, int tryRun) =>
+        Send("seasonal_event_click", ("name", name), ("id", id), ("event_unlocked", locked ? "locked" : "unlocked"), ("reason", reason),
+            ("checkpoint", checkpoint), ("try_rn", tryRun));
+
+    /// <summary>A won level of a seasonal event: its day, the day's progress and the run's.</summary>
+    public static void TrackSeasonalEventComplete(string name, string id, string levelUid, int checkpoint, string checkpointCompleted,
+        int totalMission, int missionAchieved, int tryRun) =>
+        Send("seasonal_event_complete", ("name", name), ("id", id), ("level", ""), ("levelUID", levelUid), ("checkpoint", checkpoint),
+            ("checkpoint_completed", checkpointCompleted), ("total_mission", totalMission), ("mission_achieved", missionAchieved), ("try_rn", tryRun));
+
+    public static void TrackSeasonalEventBigPrize(string name, string id) => Send("seasonal_event_big_prize_unlocked", ("name", name), ("id", id));
+
+    /// <summary>A holiday offer's popup shown, with the source that opened it; a tier where the offer has tiers.</summary>
+    public static void TrackHolidayOfferShow(string name, string id, string? sources, int? tier = null) =>
+        Send("holiday_offer_show", [Level, ("name", name), ("id", id), ("param_sources", sources), .. Tier(tier)]);
+
+    /// <summary>A mission of a holiday offer's ladder completed, with whether the offer was bought.</summary>
+    public static void TrackHolidayOfferMissionComplete(string name, string id, bool unlocked, int checkpoint, int? tier = null) =>
+        Send("holiday_offer_mission_complete", [Level, ("name", name), ("id", id), ("status", unlocked ? "unlocked" : "locked"),
+            ("checkpoint", checkpoint), .. Tier(tier)]);
+
+    /// <summary>A claim on a holiday offer's ladder, paid or refused.</summary>
+    public static void TrackHolidayOfferMissionClaim(string name, string id, bool success, int checkpoint, int? tier = null) =>
+        Send("holiday_offer_mission_claim", [Level, ("name", name), ("id", id), ("status", success ? "success" : "fail"),
+            ("checkpoint", checkpoint), .. Tier(tier)]);
+
+    private static (string, object?)[] Tier(int? tier) => tier is { } value ? [("tier", value)] : [];
 
     private static (string, object?) Level => (LevelParameter, DisplayLevel);
 

@@ -46,10 +46,10 @@ public sealed partial class FirebaseRemoteConfigMgr
         Log.Info($"Loaded HolidayOfferList from RC: {text}");
     }
 
-    public static void LoadRemoteConfigHolidayChallenge()
-    {
-        // TODO(events/holiday): HolidayChallengeConfig = the service's HOLIDAY_CHALLENGE text parsed, or null.
-    }
+    /// <summary>The text of the holiday challenge's configuration; the challenge reads it.</summary>
+    public static string HolidayChallengeText { get; private set; } = "";
+
+    public static void LoadRemoteConfigHolidayChallenge() => HolidayChallengeText = Services.RemoteConfig.GetString(HOLIDAY_CHALLENGE);
 
     /// <summary>Every fetch attempt, successful or not, lets the events that follow it read their seasons again.</summary>
     public static void LoadRemoteConfigWonderPark() => VNKGameEvent.EventRegistry.Game.RemoteConfigFetched();
