@@ -55,13 +55,16 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Japanese is written without spaces, and may break between almost any two characters.</summary>
+    /// <summary>
+    /// Japanese is written without spaces, and may break between almost any two characters; but a number keeps the unit
+    /// written after it ("14時間").
+    /// </summary>
     private static bool MayBreakBefore(int index)
     {
         static bool IsUnspaced(int codePoint) => codePoint is (>= 0x3000 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
-        var codePoint = Characters[index].CodePoint;
+        var (codePoint, before) = (Characters[index].CodePoint, Characters[index - 1].CodePoint);
         return codePoint == ' '
-            || ((IsUnspaced(codePoint) || IsUnspaced(Characters[index - 1].CodePoint)) && !NeverStartALine.Contains((char)codePoint));
+            || ((IsUnspaced(codePoint) || IsUnspaced(before)) && !NeverStartALine.Contains((char)codePoint) && !char.IsAsciiDigit((char)before));
     }
 
     private int LineEnd(int start, float width)
