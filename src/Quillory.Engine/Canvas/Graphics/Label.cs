@@ -71,8 +71,18 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         set => Change(ref field, value);
     }
 
+    /// <summary>
+    /// The scale that a layout shows the label's part of the screen at, as a column of buttons that narrow screens shrink;
+    /// the floor holds as seen, so it grows in the label's own units by as much as that scale takes away.
+    /// </summary>
+    public float ShownScale
+    {
+        get;
+        set => Change(ref field, value > 0 ? value : 1);
+    } = 1;
+
     /// <summary>The least size this label's text is drawn at in its own units: the floor when it holds Japanese or Korean.</summary>
-    public float LeastSize => EastAsian.IsIn(Text) ? EastAsianFloor ?? DefaultEastAsianFloor : 0;
+    public float LeastSize => EastAsian.IsIn(Text) ? (EastAsianFloor ?? DefaultEastAsianFloor) / ShownScale : 0;
 
     /// <summary>Makes the rectangle as wide as the text, on one line.</summary>
     public bool FitsWidth

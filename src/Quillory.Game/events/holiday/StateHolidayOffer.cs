@@ -83,11 +83,11 @@ public sealed class StateHolidayOffer : GamePopup
         var freeButtons = new List<(Button, Image, Label)>();
         var freeCards = offer.Free.Select((pack, index) =>
         {
-            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 200, 96).Named("ClaimFree" + (index + 1));
+            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 250, 96).Named("ClaimFree" + (index + 1));
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
+            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
                 .Named("Free" + (index + 1));
         }).ToList();
         var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (FreeTileSize * 1.1f) + 180));

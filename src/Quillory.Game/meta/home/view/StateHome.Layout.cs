@@ -164,7 +164,7 @@ public sealed partial class StateHome
         var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
         box.Node.Add(new GiftBoxJumpAnimation { jumpDistance = StarterHop });
         picture.Enabled = false;
-        var sale = Tag(out var saleText, 112, 54).Named("Sale");
+        var sale = Tag(out var saleText, 122, 54).Named("Sale");
         LocalizationUtil.SetTextWithID(saleText, "home_sale");
         sale.Box.SetParent(button.Box);
         sale.Box.Turned(-12);

@@ -48,7 +48,7 @@ public sealed class HappyHourController : Component
                     ItemCount("icons/booster-compass", out var compass, ItemSize),
                     ItemCount("icons/heart-unlimited", out var hours, ItemSize))).Also(static column => column.Width = 310).Dock(Anchor.Left, 200, -16),
             buy.Box.Dock(Anchor.Right, -30, -14),
-            Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
+            Ribbon("Happy Hour", 460).Sized(460, 112).Dock(Anchor.Top, 0, 52)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
         (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", TimeTexts.Format(TimeTexts.Minutes, HEART_MINUTE));
         controller = card.Node.Add(new HappyHourController { banner = card.Node });
