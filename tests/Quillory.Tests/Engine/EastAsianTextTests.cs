@@ -25,6 +25,7 @@ public class EastAsianTextTests
     [Theory]
     [InlineData("6日 14時間", "6日|14時間")]
     [InlineData("+1時間30分", "+1時間|30分")]
+    [InlineData("+1시간30분", "+1시간|30분")]
     public void AWrappedLineKeepsANumberWithItsUnit(string text, string lines) => Isolated.Run(() =>
     {
         Label.DefaultEastAsianFloor = Floor;

@@ -5,6 +5,9 @@ public static partial class Kit
     private const float StoreButtonHeight = 140;
     private const float CardRibbonHeight = 118;
 
+    // Of a product card's width, what its ribbon takes: room for a Japanese title of ten characters at the body size.
+    private const float RibbonShare = 0.66f;
+
     /// <summary>
     /// The least size of the Japanese or Korean unit or word on a badge: a tag, a count under a picture or a timer on a pill,
     /// small in every language and read at a glance. Text the player reads as words keeps the body size.
@@ -28,7 +31,7 @@ public static partial class Kit
                 Sunburst(hero * 1.45f).Also(static light => light.Alpha = 0.7f),
                 Icon(picture, hero)).Sized(side, height).Dock(Anchor.Left, 24, -14),
             Column(22, contents).Dock(Anchor.Right, -40, -36).Also(column => column.Width = width - side - 80),
-            Ribbon(titleId, Math.Min(width * 0.62f, 640)).Sized(Math.Min(width * 0.62f, 640), CardRibbonHeight)
+            Ribbon(titleId, Math.Min(width * RibbonShare, 640)).Sized(Math.Min(width * RibbonShare, 640), CardRibbonHeight)
                 .Dock(Anchor.Top, 0, CardRibbonHeight * 0.45f));
     }
 

@@ -36,7 +36,7 @@ public sealed class HappyHourController : Component
     public static HappyHourController Create()
     {
         HappyHourController? controller = null;
-        var buy = StoreButton(out var price, () => controller!.OnBought(), 250, 120);
+        var buy = StoreButton(out var price, () => controller!.OnBought(), 335, 120);
         price.Node.Add(new IAPPriceTextProactive { TextPrice = price, Id = PRODUCT_ID });
         var card = ShopCard(CardStyle.Pink, Width, Height,
             Group("Hero", Sunburst(230).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 150)).Sized(180).Dock(Anchor.Left, 24, -16),
