@@ -30,7 +30,7 @@ public static class FeatureTile
         var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height, Column(0, Icon(out image, icon, IconSize), Gap(line)));
 
         // A caption that needs a second line, as a Japanese or Korean one may, grows up over the picture's foot.
-        Label(out text, TextKind.Counter, Width - 12).Box.SetParent(button.Box);
+        Label(out text, TextKind.Counter, Width - 4).Box.SetParent(button.Box);
         text.Box.Dock(Anchor.Bottom, 0, CaptionFoot);
         GButton.On(button);
         (caption, picture) = (text, image);
