@@ -313,9 +313,16 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
+    // A free pack's tiles are small, two to a card: their amounts are figure badges, whose units keep the badges' floor.
     private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
-        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? RewardTile(kind.Icon, AmountText(kind, reward.Amount), size) : null)
-            .OfType<Image>();
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size) : null).OfType<Image>();
+
+    private static Image Tile(RewardKind kind, int amount, float size)
+    {
+        var tile = RewardTile(kind.Icon, out var text, size, AmountText(kind, amount));
+        text.EastAsianFloor = size < TileSize ? BadgeFloor : null;
+        return tile;
+    }
 
     // Counts are grouped ("+5,000"); minutes read as a duration.
     private static string AmountText(RewardKind kind, int amount) =>
