@@ -55,13 +55,18 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Japanese is written without spaces, and may break between almost any two characters.</summary>
+    /// <summary>
+    /// Japanese is written without spaces, and may break between almost any two characters; but a number keeps the unit
+    /// written after it ("14時間"). Korean breaks at its spaces, and also before a number that follows a word ("1시간|30분").
+    /// </summary>
     private static bool MayBreakBefore(int index)
     {
         static bool IsUnspaced(int codePoint) => codePoint is (>= 0x3000 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
-        var codePoint = Characters[index].CodePoint;
+        static bool IsHangul(int codePoint) => codePoint is >= 0xAC00 and <= 0xD7AF;
+        var (codePoint, before) = (Characters[index].CodePoint, Characters[index - 1].CodePoint);
         return codePoint == ' '
-            || ((IsUnspaced(codePoint) || IsUnspaced(Characters[index - 1].CodePoint)) && !NeverStartALine.Contains((char)codePoint));
+            || ((IsUnspaced(codePoint) || IsUnspaced(before)) && !NeverStartALine.Contains((char)codePoint) && !char.IsAsciiDigit((char)before))
+            || (IsHangul(before) && char.IsAsciiDigit((char)codePoint));
     }
 
     private int LineEnd(int start, float width)

@@ -137,7 +137,10 @@ internal sealed class Screen
     public bool Listens(Vector2 pixel) =>
         HandlerAt<IClickHandler>(pixel) is not null || HandlerAt<IDragHandler>(pixel) is not null || HandlerAt<IPressHandler>(pixel) is not null;
 
-    /// <summary>What a careful reviewer would send back: text that does not fit and buttons that leave the screen.</summary>
+    /// <summary>
+    /// What a careful reviewer would send back: text that does not fit, Japanese or Korean text below the body size, and
+    /// buttons that leave the screen.
+    /// </summary>
     public List<string> LayoutProblems()
     {
         var problems = new List<string>();
@@ -146,6 +149,11 @@ internal sealed class Screen
             if (seen.Label.Overflows)
             {
                 problems.Add($"the text \"{seen.Text}\" does not fit its box");
+            }
+
+            if (ReadingSize.Problem(seen.Text, seen.Label) is { } tooSmall)
+            {
+                problems.Add(tooSmall);
             }
         }
 

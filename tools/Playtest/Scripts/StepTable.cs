@@ -19,6 +19,9 @@ internal static class StepTable
     public const string Trace = "trace";
     public const float LongestUntil = 30;
 
+    /// <summary>Starts the game as the command line's developer switch does.</summary>
+    public const string DeveloperSwitch = "--developer";
+
     /// <summary>The steps that change the world around the game, which outlive each start of it.</summary>
     public static readonly string[] Lasting = ["config", "configuration", "fault", "offline", "online"];
 
@@ -33,8 +36,9 @@ internal static class StepTable
         },
         [Boot] = words =>
         {
+            var developer = words.Take(DeveloperSwitch);
             var link = words.AtEnd ? null : words.Word("LINK");
-            return machine => machine.Boot(link);
+            return machine => machine.Boot(link, developer);
         },
         ["background"] = _ => machine => machine.Background(),
         ["foreground"] = _ => machine => machine.Foreground(),

@@ -56,6 +56,34 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         set => Change(ref field, value);
     } = 0.45f;
 
+    /// <summary>
+    /// The least size of Japanese and Korean text for every label that sets none of its own; none (0) until the game sets it.
+    /// </summary>
+    public static float DefaultEastAsianFloor { get; set; }
+
+    /// <summary>
+    /// The least size of this label's Japanese or Korean text: a smaller style is raised to it, and shrinking stops there, so
+    /// that such text wraps or is given room instead. A small tag of figures may take a lower one; none takes the default.
+    /// </summary>
+    public float? EastAsianFloor
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    /// <summary>
+    /// The scale that a layout shows the label's part of the screen at, as a column of buttons that narrow screens shrink;
+    /// the floor holds as seen, so it grows in the label's own units by as much as that scale takes away.
+    /// </summary>
+    public float ShownScale
+    {
+        get;
+        set => Change(ref field, value > 0 ? value : 1);
+    } = 1;
+
+    /// <summary>The least size this label's text is drawn at in its own units: the floor when it holds Japanese or Korean.</summary>
+    public float LeastSize => EastAsian.IsIn(Text) ? (EastAsianFloor ?? DefaultEastAsianFloor) / ShownScale : 0;
+
     /// <summary>Makes the rectangle as wide as the text, on one line.</summary>
     public bool FitsWidth
     {
@@ -170,10 +198,12 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private void LayOut()
     {
         (isStale, laidOutFor) = (false, Room);
-        for (var scale = 1f; ; scale = Math.Max(MinScale, scale * ShrinkStep))
+        var floor = Style.Size > 0 ? LeastSize / Style.Size : 0;
+        var least = Math.Max(MinScale, floor);
+        for (var scale = Math.Max(1f, floor); ; scale = Math.Max(least, scale * ShrinkStep))
         {
             layout.Set(Text, Style, scale, Wraps ? laidOutFor.X : float.PositiveInfinity, Alignment.X);
-            if (scale <= MinScale || layout.FitsIn(laidOutFor))
+            if (scale <= least || layout.FitsIn(laidOutFor))
             {
                 return;
             }

@@ -83,11 +83,11 @@ public sealed class StateHolidayOffer : GamePopup
         var freeButtons = new List<(Button, Image, Label)>();
         var freeCards = offer.Free.Select((pack, index) =>
         {
-            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 200, 96).Named("ClaimFree" + (index + 1));
+            var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 250, 96).Named("ClaimFree" + (index + 1));
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(200, 96)))
+            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
                 .Named("Free" + (index + 1));
         }).ToList();
         var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (FreeTileSize * 1.1f) + 180));
@@ -313,9 +313,16 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
+    // A free pack's tiles are small, two to a card: their amounts are figure badges, whose units keep the badges' floor.
     private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
-        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? RewardTile(kind.Icon, AmountText(kind, reward.Amount), size) : null)
-            .OfType<Image>();
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size) : null).OfType<Image>();
+
+    private static Image Tile(RewardKind kind, int amount, float size)
+    {
+        var tile = RewardTile(kind.Icon, out var text, size, AmountText(kind, amount));
+        text.EastAsianFloor = size < TileSize ? BadgeFloor : null;
+        return tile;
+    }
 
     // Counts are grouped ("+5,000"); minutes read as a duration.
     private static string AmountText(RewardKind kind, int amount) =>

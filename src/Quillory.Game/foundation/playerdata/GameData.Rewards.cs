@@ -14,7 +14,11 @@ public static partial class GameData
     private static readonly PrefText LatestPurchase = new("LatestDateBoughtIAP");
     private static readonly PrefText HappyHourPurchase = new("HappyBundleBought");
 
-    public static void IncreaseResources(AnimateResource bundle)
+    /// <param name="bundle">What is credited.</param>
+    /// <param name="tellLevel">
+    /// Whether the level's booster bar hears of it now; a screen that shows the reward landing on the bar tells it on landing.
+    /// </param>
+    public static void IncreaseResources(AnimateResource bundle, bool tellLevel = true)
     {
         IncreaseCoin(bundle.Coin);
         IncreaseLightning(bundle.Lightning);
@@ -28,7 +32,10 @@ public static partial class GameData
         MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, bundle.ExtraTimeMinute);
         MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, bundle.LightningMinute);
         MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.DoubleCollectMinute, bundle.DoubleCollect);
-        OnIngameResourceChange?.Invoke();
+        if (tellLevel)
+        {
+            OnIngameResourceChange?.Invoke();
+        }
     }
 
     public static AnimateResource IncreaseResources(IEnumerable<SSGiftInfo> gifts)

@@ -8,6 +8,7 @@ public sealed partial class StateRating
     private const float InactiveTextAlpha = 0.6f;
     private const int StarCount = 5;
     private const float StarSize = 140;
+    private const float SubmitWordsHeight = 136;
     private const float PageWidth = 800;
 
     /// <summary>The lit star of each of the five, from the left.</summary>
@@ -77,7 +78,7 @@ public sealed partial class StateRating
         feedBackField = field.Node.Add(new TextField(typed, hint) { MaxLength = MaxMailUrlLength });
         feedBackField.Changed += OnSubmitTextChange;
         submitButton = Button(ButtonStyle.Go, SendEmail, 560, 170,
-            Label(out var submit, TextKind.Button, 460, TypingToContinue).Also(OneLine));
+            Label(out var submit, TextKind.Button, 460, TypingToContinue).Also(TwoLines).Sized(460, SubmitWordsHeight));
         badRatingFeedBackText = submit.Localized(TypingToContinue);
         return Page("BadRatingPage",
             Text("rating_feedback_title", TextKind.Heading, PageWidth),
@@ -101,4 +102,7 @@ public sealed partial class StateRating
         Group(name, Column(30, content).Dock(Anchor.Top)).Stretch();
 
     private static void OneLine(Label label) => label.Wraps = false;
+
+    // The submit button's words take a second line, shrunk to fit, where a Korean sentence needs one at the body size.
+    private static void TwoLines(Label label) => label.FitsHeight = false;
 }

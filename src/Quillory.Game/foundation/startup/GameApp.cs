@@ -1,6 +1,7 @@
 using Quillory.Levels;
 using Quillory.Levels.Extra;
 using Quillory.Levels.Visuals;
+using Quillory.UI.Kit;
 
 namespace Quillory.Foundation;
 
@@ -12,6 +13,8 @@ public static class GameApp
 
     private static void BeforeFirstScene()
     {
+        // Japanese and Korean shrink or wrap, but never below the size of body text.
+        Label.DefaultEastAsianFloor = TextKinds.Style(TextKind.Body).Size;
         FoundationPopups.Register();
         SaveFailureNotice.Listen();
         ExtraLevelCatalogService.ResetRuntimeState();

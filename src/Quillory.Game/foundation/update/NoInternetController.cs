@@ -46,7 +46,7 @@ public sealed class NoInternetController : MonoSingleton<NoInternetController>
     {
         var layer = CanvasLayer.CreateRoot(nameof(NoInternetController), BannerSortOrder);
         var banner = Sliced("Banner", "kit/button-danger").Sized(820, 120).Dock(Anchor.Top, 0, -200).Under(layer.Box);
-        banner.With(Row(24, Icon("icons/offline", 96), Text("no_internet_screen", TextKind.Counter, 620).Also(label => label.Wraps = false)));
+        banner.With(Row(24, Icon("icons/offline", 96), Text("no_internet_screen", TextKind.Counter, 620)));
         var group = banner.Node.Add(new CanvasGroup { Alpha = 0, BlocksInput = false });
         banner.Node.Active = false;
         return layer.Node.Add(new NoInternetController { _canvasRect = layer.Box, Top = group });

@@ -1,4 +1,5 @@
 using Quillory.LevelFlow.Warnings;
+using Quillory.UI.Kit;
 
 namespace Quillory.LevelFlow.Continues;
 
@@ -13,8 +14,10 @@ public abstract partial class ContinuePopup : GamePopup
     // The least room kept above the window when it rises: its title banner sticks out above it, and must stay clear of
     // the coin counter in the top corner, which it would meet on a narrow screen.
     private const float TopRoom = 230;
+    private const float ShownScaleStep = 0.02f;
 
     private float? _restingY;
+    private float _shownScale = 1;
 
     public WarningItemLostController warningLostItemController { get; set; } = null!;
 
@@ -81,6 +84,14 @@ public abstract partial class ContinuePopup : GamePopup
 
         window.AnchoredPosition = window.AnchoredPosition with { Y = y };
         windowFit.UniformScale = scale;
+
+        // The window's Japanese and Korean text keeps its floor as seen; it is laid out again only when the scale has moved
+        // by a step, since its taller lines move the scale a little in turn.
+        if (Math.Abs(scale - _shownScale) >= ShownScaleStep)
+        {
+            windowFit.ShownAt(scale);
+            _shownScale = scale;
+        }
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed partial class StateRestart
         var multiplier = WarningLostMultipleLabel.Build();
         var lose = Column(20,
                 Row(16, Icon("icons/heart-broken", 96), Text("Restarting costs you a life!", TextKind.Heading, Inner - 140)
-                    .Also(static label => { label.Alignment = Anchor.Left; label.Wraps = false; })),
+                    .Also(static label => label.Alignment = Anchor.Left)),
                 multiplier)
             .Named("Will Lose");
         var streak = LoseCrownRushPanel.Build(Inner);

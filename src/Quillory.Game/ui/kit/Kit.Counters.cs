@@ -56,8 +56,14 @@ public static partial class Kit
     public static Image RewardTile(string icon, out Label amount, float size = 200, string initial = "") =>
         Card(size, size * 1.1f,
             Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
-            Label(out amount, TextKind.Amount, size - 20, initial).Also(FillOneLine).Also(static label => label.MinScale = 0.5f)
+            Label(out amount, TextKind.Amount, size - 20, initial).Also(RisingAmount).Also(static label => label.MinScale = 0.5f)
                 .Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
+
+    /// <summary>
+    /// Lets an amount under a picture take a second line, rising over the picture's foot, where a Japanese or Korean one
+    /// would otherwise shrink below the body size; figures that cannot break still shrink to fit their line.
+    /// </summary>
+    public static void RisingAmount(Label label) => (label.Wraps, label.FitsHeight) = (true, true);
 
     /// <summary>A cream bubble with a pointer below it, which a tooltip turns to face its target.</summary>
     public static Image Tooltip(out Label text, float width = 560, float height = 220)

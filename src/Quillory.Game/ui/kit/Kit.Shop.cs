@@ -5,6 +5,15 @@ public static partial class Kit
     private const float StoreButtonHeight = 140;
     private const float CardRibbonHeight = 118;
 
+    // Of a product card's width, what its ribbon takes: room for a Japanese title of ten characters at the body size.
+    private const float RibbonShare = 0.66f;
+
+    /// <summary>
+    /// The least size of the Japanese or Korean unit or word on a badge: a tag, a count under a picture or a timer on a pill,
+    /// small in every language and read at a glance. Text the player reads as words keeps the body size.
+    /// </summary>
+    public const float BadgeFloor = 24;
+
     /// <summary>A card of the shop: a cream inside in a frame of the style's colour.</summary>
     public static Image ShopCard(CardStyle style, float width, float height, params IEnumerable<IOnCanvas?> children) =>
         Sliced("ShopCard", $"kit/shop-card-{style.ToString().ToLowerInvariant()}").Sized(width, height).With(children);
@@ -22,7 +31,7 @@ public static partial class Kit
                 Sunburst(hero * 1.45f).Also(static light => light.Alpha = 0.7f),
                 Icon(picture, hero)).Sized(side, height).Dock(Anchor.Left, 24, -14),
             Column(22, contents).Dock(Anchor.Right, -40, -36).Also(column => column.Width = width - side - 80),
-            Ribbon(titleId, Math.Min(width * 0.62f, 640)).Sized(Math.Min(width * 0.62f, 640), CardRibbonHeight)
+            Ribbon(titleId, Math.Min(width * RibbonShare, 640)).Sized(Math.Min(width * RibbonShare, 640), CardRibbonHeight)
                 .Dock(Anchor.Top, 0, CardRibbonHeight * 0.45f));
     }
 
@@ -41,23 +50,44 @@ public static partial class Kit
                 label.Alignment = Anchor.Left;
             }));
 
-    /// <summary>A small picture with its count under it, such as "x6" boosters or "6h" of lives.</summary>
+    /// <summary>
+    /// A small picture with its count under it, such as "x6" boosters or "6h" of lives. The count is a figure badge, small in
+    /// every language, so its unit keeps a floor of its own below the body size.
+    /// </summary>
     public static RectNode ItemCount(string icon, out Label count, float size = 104) =>
         Group("Item",
             Icon(icon, size).At(Anchor.Top, 0, -size / 2),
-            Label(out count, TextKind.Amount, size * 1.3f).Also(FitOneLine).Also(label => (label.FontSize, label.MinScale) = (size * 0.5f, 0.5f))
+            Label(out count, TextKind.Amount, size * 1.5f).Also(FitOneLine)
+                .Also(label => (label.FontSize, label.MinScale, label.EastAsianFloor) = (size * 0.5f, 0.5f, Math.Min(size * 0.5f, BadgeFloor)))
                 .Across(Anchor.Bottom, size * 0.56f, 0)).Sized(size * 1.3f, size * 1.4f);
+
+    /// <summary>Shows a built part of a screen at another scale; its labels keep their Japanese and Korean floors as seen.</summary>
+    public static T ShownAt<T>(this T item, float scale)
+        where T : IOnCanvas
+    {
+        item.Box.UniformScale = scale;
+        foreach (var label in item.Box.GetAllInChildren<Label>(includeInactive: true))
+        {
+            label.ShownScale = scale;
+        }
+
+        return item;
+    }
 
     /// <summary>Children from left to right, centred; the row is as wide and as high as they are, so it can stand in a column.</summary>
     public static RectNode Shelf(float spacing, params IEnumerable<IOnCanvas?> children) =>
         Row(spacing, children).Also(static row => row.Get<RowLayout>()!.FitsHeight = true);
 
-    /// <summary>A red tag with a short word or figure on it, such as a sale's "-60%".</summary>
+    /// <summary>
+    /// A red tag with a short word or figure on it, such as a sale's "-60%". It is a badge read at a glance, small in every
+    /// language, so its word keeps a floor of its own below the body size.
+    /// </summary>
     public static Image Tag(out Label text, float width = 190, float height = 92)
     {
         var tag = Sliced("Tag", "kit/tag").Sized(width, height);
         tag.With(Label(out text, TextKind.Counter, width - 30).Also(FillOneLine).Stretch(16, 6, 16, 14));
         text.FontSize = height * 0.52f;
+        text.EastAsianFloor = Math.Min(text.FontSize, BadgeFloor);
         return tag;
     }
 }

@@ -30,8 +30,7 @@ public sealed class ToolTipRewardItem : Component
         }
 
         var icon = Icon(out var picture, "icons/gift", IconSize).At(Anchor.Top, 0, -IconSize / 2 - 6);
-        var amount = Value("", TextKind.Amount, Width).Also(static label => (label.Wraps, label.FitsHeight) = (false, false))
-            .Across(Anchor.Bottom, 58, 4);
+        var amount = Value("", TextKind.Amount, Width).Also(RisingAmount).Across(Anchor.Bottom, 58, 4);
         var clock = Icon("icons/stopwatch", MarkSize).Dock(Anchor.TopRight, -4, -4);
         var twice = Value("x2", TextKind.Counter, MarkSize * 1.4f).Also(static label => label.Wraps = false).Dock(Anchor.TopLeft, 0, -4);
         root.With(icon, amount, clock, twice);

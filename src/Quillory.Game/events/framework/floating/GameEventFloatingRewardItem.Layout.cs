@@ -19,7 +19,8 @@ public sealed partial class GameEventFloatingRewardItem
         var root = new RectNode(TemplateName).Sized(Size);
         var glow = new RectNode("Glow").Add(new Image(Sprites.Get("kit/sunburst"))).Sized(Size * 1.3f).At(0, 20);
         var icon = Icon("icons/coin", IconSize).At(0, 20);
-        var amount = Value("", TextKind.Amount, Size + 40).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f)).At(Anchor.Bottom, 0, -6);
+        var amount = Value("", TextKind.Amount, Size + 40).Also(RisingAmount).Also(static label => label.MinScale = 0.6f);
+        amount.Box.Pivoted(Anchor.Bottom).At(Anchor.Bottom, 0, -6 - amount.Box.Height / 2);
         var clock = Icon("icons/stopwatch", MarkSize).At(Anchor.Center, IconSize * 0.42f, IconSize * 0.42f);
         var tag = Sliced("Tag", "kit/badge").Sized(MarkSize + 10).At(Anchor.Center, -IconSize * 0.42f, IconSize * 0.42f)
             .With(Value("x2", TextKind.Counter, MarkSize).Also(static label => (label.Wraps, label.FontSize) = (false, 38)).Stretch(6));

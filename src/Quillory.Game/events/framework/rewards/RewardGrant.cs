@@ -14,7 +14,10 @@ public enum RewardFlight
     /// <summary>It waits for the screen that granted it, which starts the flight when its own thanks are over.</summary>
     Held = 2,
 
-    /// <summary>It takes no flight of the counters': the screen that granted it shows it arriving in its own way.</summary>
+    /// <summary>
+    /// It takes no flight of the counters': the screen that granted it shows it arriving in its own way, and tells the level's
+    /// booster bar when it lands.
+    /// </summary>
     Own = 3,
 }
 
@@ -25,7 +28,6 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
-
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
     /// <returns>What the game itself credited.</returns>
     public static AnimateResource Give(IEnumerable<(string Name, int Amount)> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
@@ -43,7 +45,7 @@ public static class RewardGrant
     public static void Give(AnimateResource bundle, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
     {
         // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
-        GameData.IncreaseResources(bundle);
+        GameData.IncreaseResources(bundle, tellLevel: flight != RewardFlight.Own);
         if (bundle.IsDefault() || flight == RewardFlight.Own || ResourcesAnimationController.Instance is not { } flights)
         {
             return;

@@ -14,7 +14,7 @@ public sealed class WeeklyOfferShopRow : Component
     public static RectNode Build()
     {
         var timer = Value("", TextKind.Counter, 320);
-        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 300, 110);
+        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 380, 110);
         var card = ProductCard("weekly_offer_title", CardStyle.Gold, "icons/coins-large", Width, Height,
             Column(8, Icon("icons/alarm-clock", 56), timer).Sized(320, 140).At(Anchor.Center, 60, 40), details.Box.At(Anchor.BottomRight, -40, 30));
         card.Node.Add(new WeeklyOfferShopRow { timerUpdater = timer });

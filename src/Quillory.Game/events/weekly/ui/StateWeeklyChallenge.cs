@@ -100,7 +100,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         reward.Sprite = rung.Reward.GetIcon(IconType.DropShadow) ?? Sprites.Placeholder;
         var amount = Value(rung.Reward.GetQuantityStringFormat(), TextKind.Counter, 150);
         IOnCanvas right = claimable
-            ? Button("weekly_claim", ButtonStyle.Go, () => manager.ClaimFromLadder(), 220, 96)
+            ? Button("weekly_claim", ButtonStyle.Go, () => manager.ClaimFromLadder(), 250, 96)
             : Value($"{rung.CurrentValue}/{rung.TargetValue}", TextKind.Counter, 220);
         var card = Card(RowWidth, RowHeight, Kit.Row(24, number, reward, amount, right, state));
         card.Color = rung.RewardClaimed ? Palette.Go.WithAlpha(0.35f) : isCurrent || claimable ? manager.Theme.Accent.WithAlpha(0.45f) : Color.White;

@@ -19,7 +19,7 @@ public static class PreBoosterBar
         {
             var root = BoosterLook.Build(button, ButtonSize);
             var pill = Sliced("Endless", "kit/pill").Sized(ButtonSize * 1.05f, 56).Dock(Anchor.Bottom, 0, -30).Floating()
-                .With(Label(out var time, TextKind.Counter, ButtonSize).Also(static label => label.Wraps = false).Also(static label => label.FontSize = 34)
+                .With(Label(out var time, TextKind.Counter, ButtonSize).Also(static label => label.Wraps = false).Also(static label => (label.FontSize, label.EastAsianFloor) = (34, BadgeFloor))
                     .Stretch(10, 4, 10, 8));
             pill.Node.Add(new CanvasGroup());
             button.checkIcon?.Node.Add(new CanvasGroup());

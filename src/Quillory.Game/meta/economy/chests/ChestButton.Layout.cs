@@ -75,7 +75,7 @@ public abstract partial class ChestButton
         var ready = Group("Ready",
             Sunburst(250).At(0, 22),
             Icon("kit/glow", 210).At(0, 22),
-            Card(150, 58, Text("Open!", TextKind.Counter, 140).Also(FitLine).Stretch(6, 4, 6, 8))
+            Card(170, 66, Text("Open!", TextKind.Counter, 160).Also(FitLine).Stretch(6, 4, 6, 8))
                 .Also(card => card.Color = Palette.Go).Dock(Anchor.Bottom, 0, 4)).Stretch();
         ready.SetParent(root);
         var chest = new RectNode("Chest", root).Sized(ChestSize).At(0, 22);

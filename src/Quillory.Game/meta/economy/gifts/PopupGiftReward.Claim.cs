@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Economy;
 
@@ -65,21 +66,6 @@ public sealed partial class PopupGiftReward
             .Where(static entry => entry.Item2 >= 1),
     ];
 
-    /// <summary>Adds the reward without telling the level's booster bar, which hears of it when the icons land; saves at once.</summary>
-    public static void GrantRewardWithoutIngameUiRefresh(AnimateResource resource)
-    {
-        if (resource.Coin > 0)
-        {
-            GameData.IncreaseCoin(resource.Coin);
-        }
-
-        GameData.ModifyMagnet(resource.Magnet);
-        GameData.ModifyGrowth(resource.Growth);
-        GameData.ModifyCompass(resource.Compass);
-        GameData.ModifyFreeze(resource.Freeze);
-        Prefs.Flush();
-    }
-
     /// <summary>The key under which the gift on show is promised and paid.</summary>
     private const string ClaimKey = "gift";
 
@@ -108,7 +94,8 @@ public sealed partial class PopupGiftReward
         // Until this tap the gift can be left, so it is owed from here.
         var before = GameData.GetCoin();
         DurableGrant.Promise(ClaimKey, resource);
-        DurableGrant.Pay(ClaimKey, resource, () => GrantRewardWithoutIngameUiRefresh(resource), () =>
+        // The popup pours the coins and flies the boosters onto the bar itself, which hears of them as they land.
+        DurableGrant.Pay(ClaimKey, resource, () => RewardGrant.Give(Entries(Reward), flight: RewardFlight.Own), () =>
         {
             ResourceChangeTracking.TrackSourceAds(resource, ItemIDSource.GiftInGameplay, -1);
             GameEventLog.RecordInGameGiftBoxClaim();

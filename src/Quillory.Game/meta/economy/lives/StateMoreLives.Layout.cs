@@ -32,7 +32,7 @@ public sealed partial class StateMoreLives
         GButton.On(video);
         GButton.On(bank);
         var happy = HappyHourController.Create();
-        var offer = Group("Offer").Sized(HappyWidth, HappyHeight).With(happy.Box.Scaled(HappyScale).At(0, 0));
+        var offer = Group("Offer").Sized(HappyWidth, HappyHeight).With(happy.Box.ShownAt(HappyScale).At(0, 0));
         var screen = Dialog("Get More Hearts", () => popup!.OnCloseClicked(),
             Group("Hero", Sunburst(520), heart).Sized(520, 330),
             Row(14, Icon("icons/stopwatch", 70), Label(out var timeNextHeart, TextKind.Heading, 340).Also(label => label.Wraps = false)),

@@ -59,7 +59,7 @@ public sealed partial class ZavaSkinView
     private static (RectNode Tab, Label Count) TabSwitch(string nameId, Action onClick)
     {
         var tab = Button(ButtonStyle.Blue, onClick, 420, 130,
-            Row(14, Text(nameId, TextKind.Button, 220).Also(Tight), Label(out var count, TextKind.Counter, 120).Also(Tight)));
+            Row(14, Text(nameId, TextKind.Button, 250).Also(Tight), Label(out var count, TextKind.Counter, 100).Also(Tight)));
         GButton.On(tab);
         return (tab.Box, count);
     }

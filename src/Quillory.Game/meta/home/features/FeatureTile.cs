@@ -14,6 +14,7 @@ public static class FeatureTile
     public const float Height = 188;
 
     private const float IconSize = 124;
+    private const float CaptionFoot = 10;
     private const float PadlockSize = 92;
     private const float ToastWidth = 720;
     private const float ToastHeight = 200;
@@ -24,14 +25,13 @@ public static class FeatureTile
     {
         Label text = null!;
         Image image = null!;
-        var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height,
-            Column(0,
-                Icon(out image, icon, IconSize),
-                Label(out text, TextKind.Counter, Width - 16).Also(label =>
-                {
-                    label.Wraps = false;
-                    label.FontSize = 40;
-                })));
+        var style = TextKinds.Style(TextKind.Counter);
+        var line = style.Size * style.LineHeight;
+        var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height, Column(0, Icon(out image, icon, IconSize), Gap(line)));
+
+        // A caption that needs a second line, as a Japanese or Korean one may, grows up over the picture's foot.
+        Label(out text, TextKind.Counter, Width - 4).Box.SetParent(button.Box);
+        text.Box.Dock(Anchor.Bottom, 0, CaptionFoot);
         GButton.On(button);
         (caption, picture) = (text, image);
         return button.Named(rootName);

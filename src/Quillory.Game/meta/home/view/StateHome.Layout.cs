@@ -166,6 +166,9 @@ public sealed partial class StateHome
         picture.Enabled = false;
         var sale = Tag(out var saleText, 112, 54).Named("Sale");
         LocalizationUtil.SetTextWithID(saleText, "home_sale");
+
+        // The tag stays small enough for a tap on its word to reach the tile; the word takes the tag's whole width.
+        saleText.Box.Stretch(8, 6, 8, 14);
         sale.Box.SetParent(button.Box);
         sale.Box.Turned(-12);
         sale.Dock(Anchor.TopRight, 18, 10);

@@ -2,6 +2,7 @@ using QLR.HomeUI;
 using Quillory.Economy;
 using Quillory.LevelFlow.Difficulty;
 using Quillory.Shop;
+using Quillory.UI.Kit;
 
 namespace Quillory.Home;
 
@@ -144,7 +145,9 @@ public sealed partial class StateHome
         var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
         var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
         var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
-        left.UniformScale = right.UniformScale = scale * (1 + (amount - 1) * influence);
+        var shown = scale * (1 + (amount - 1) * influence);
+        left.ShownAt(shown);
+        right.ShownAt(shown);
         if (buttonWeeklyRect is { } weekly)
         {
             weekly.UniformScale = aspect < NarrowAspect ? 0.8f : aspect > WideAspect ? 0.7f : 0.85f;

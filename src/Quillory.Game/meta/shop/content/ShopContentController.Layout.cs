@@ -152,7 +152,9 @@ public sealed partial class ShopContentController
         Priced(price, "RemoveAds");
         var caption = TextKinds.Style(TextKind.Caption);
         // The words stand between the picture and a narrower button than the other rows': the title on one line, shrunk if it
-        // must be, and the line under it in two, shrunk if it must be, so that neither reaches out of the row.
+        // must be, and the line under it in two, shrunk if it must be, so that neither reaches out of the row. Two lines have
+        // room at the body size, which Japanese and Korean keep.
+        var lines = 2 * Math.Max(caption.Size, TextKinds.Style(TextKind.Body).Size) * caption.LineHeight;
         return ShopCard(CardStyle.Violet, Width, RowHeight,
             Icon("icons/no-ads", RowPicture - 20).Dock(Anchor.Left, 30),
             Column(6,
@@ -160,7 +162,7 @@ public sealed partial class ShopContentController
                     (label.Alignment, label.Wraps, label.MinScale) = (Anchor.Left, false, 0.6f)),
                 Text("No more automatic ads, for good", TextKind.Caption, RemoveAdsWords)
                     .Also(static label => (label.Alignment, label.FitsHeight, label.MinScale) = (Anchor.Left, false, 0.7f))
-                    .Sized(RemoveAdsWords, 2 * caption.Size * caption.LineHeight))
+                    .Sized(RemoveAdsWords, lines))
                 .Also(static column => column.Width = RemoveAdsWords).Dock(Anchor.Left, 214),
             buy.Box.Dock(Anchor.Right, -36, 4)).Named("RemoveAds");
     }

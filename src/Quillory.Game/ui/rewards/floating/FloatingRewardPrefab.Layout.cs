@@ -20,7 +20,7 @@ public sealed partial class FloatingRewardPrefab
         var root = new RectNode("FloatingReward").Sized(Cell);
         var inner = new RectNode("Inner", root).Stretch();
         var picture = Icon("icons/coin", IconSize).At(0, 16);
-        var amount = Value("", TextKind.Amount, AmountWidth).Also(static label => label.Wraps = false).Dock(Anchor.Bottom, 0, -18);
+        var amount = Value("", TextKind.Amount, AmountWidth).Also(RisingAmount).Dock(Anchor.Bottom, 0, -18);
         amount.FontSize = 50;
         var tag = Badge(out var tagText, 70).Named("TagX2");
         tagText.Text = "x2";

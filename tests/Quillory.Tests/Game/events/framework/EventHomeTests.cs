@@ -46,6 +46,34 @@ public sealed class EventHomeTests : IDisposable
         Assert.Equal((withCatalogue, false), (race, ladder));
     }
 
+    [Theory]
+    [InlineData("2027-01-18T12:00:00Z")]
+    [InlineData("2031-07-03T12:00:00Z")]
+    public void WithTheShippedCatalogueEveryEventsButtonShowsAtHomeYearsOn(string date)
+    {
+        var folder = rig.Folder;
+        FoundationRig.Seed(folder, "level", 60);
+        var missing = Isolated.Run(() =>
+        {
+            WallClock.Source = new ManualClock(DateTimeOffset.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+            FoundationRig.Boot(folder);
+            FoundationRig.UntilLoaded();
+            ServicesRig.RunUntil(static () => StateHome.instance?.isHome == true, 30);
+            Frames.RunFor(3);
+            string[] buttons =
+            [
+                "GE_TurvanPass_Button_Variant", "Button Tournament", "ButtonWinStreak", "Button Dragon Treasure",
+                "Button Weekly Challenge", "Button Endless Offers",
+            ];
+
+            // Named, since the isolated game's types do not leave it.
+            return string.Join(", ", buttons.Where(static name => Stage.Objects(includeInactive: true).FirstOrDefault(node => node.Name == name)
+                is not { IsActiveInHierarchy: true } button || button.Get<LayoutItem>()?.Ignored == true));
+        });
+
+        Assert.Empty(missing);
+    }
+
     /// <summary>An event whose button shows while one of its seasons runs.</summary>
     private abstract class SeasonEvent(string id, GameFeatureWithLock feature) : GameEvent
     {

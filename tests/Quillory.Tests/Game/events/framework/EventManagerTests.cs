@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using VNKGameEvent;
 
 namespace Quillory.Tests;
@@ -22,6 +23,20 @@ public class EventManagerTests
         ["RaceText"] = "not json",
         ["Park"] = """{ "points": 1 }""",
     };
+
+    [Fact]
+    public void TheFullConfigurationShipsEveryEventOfTheGamesCatalogueWithItsSettings()
+    {
+        static JsonObject Read(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", file)))!.AsObject();
+        static string[] Rows(JsonObject config) =>
+            [.. config["GameEvent"]!["events"]!.AsArray().Select(static row => $"{row!["key"]} {row["type"]}")];
+
+        var (shipped, everything) = (Read("remote.json"), Read("everything.json"));
+
+        Assert.Empty(Rows(shipped).Except(Rows(everything)));
+        Assert.All(Rows(everything), row => Assert.True(everything.ContainsKey(row.Split(' ')[0]), $"{row} has no settings"));
+        Assert.True(everything.ContainsKey("HolidayOffer"));
+    }
 
     [Fact]
     public void EachEventReadsOnlyItsOwnRowsInOrderAndABrokenRowHidesNoOther() => Isolated.Run(() =>

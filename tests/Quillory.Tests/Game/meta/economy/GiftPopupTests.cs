@@ -1,4 +1,5 @@
 using Quillory.LevelFlow;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Tests;
 
@@ -131,6 +132,37 @@ public class GiftPopupTests
         Assert.Null(Popup(popups));
         Assert.Equal(1, refreshed);
         Assert.False(PopupGiftReward.IsBoosterClaimAnimationRunning);
+    });
+
+    [Fact]
+    public void AGiftIsCreditedByTheRewardKindOfEachOfItsNames() => Isolated.Run(() =>
+    {
+        var popups = EconomyRig.Screens();
+        var credited = new List<(string Name, int Amount)>();
+        foreach (var name in new[] { "Magnet", "Growth" })
+        {
+            var kind = RewardKinds.Find(name)!;
+            RewardKinds.Register(kind with
+            {
+                Bundle = (ref bundle, amount) =>
+                {
+                    credited.Add((name, amount));
+                    kind.Bundle(ref bundle, amount);
+                },
+            });
+        }
+
+        var magnets = GameData.GetMagnet();
+        PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Magnet1Growth1));
+        Frames.RunFor(1.5f);
+        var popup = Popup(popups)!;
+        popup.PlayChestOpen();
+        Frames.RunFor(1.5f);
+        popup.OnTapToClaimClicked();
+        Frames.RunFor(1);
+
+        Assert.Equal([("Magnet", 1), ("Growth", 1)], credited);
+        Assert.Equal(magnets + 1, GameData.GetMagnet());
     });
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class HappyHourController : Component
     public static HappyHourController Create()
     {
         HappyHourController? controller = null;
-        var buy = StoreButton(out var price, () => controller!.OnBought(), 250, 120);
+        var buy = StoreButton(out var price, () => controller!.OnBought(), 335, 120);
         price.Node.Add(new IAPPriceTextProactive { TextPrice = price, Id = PRODUCT_ID });
         var card = ShopCard(CardStyle.Pink, Width, Height,
             Group("Hero", Sunburst(230).Also(static light => light.Alpha = 0.7f), Icon("icons/heart-unlimited", 150)).Sized(180).Dock(Anchor.Left, 24, -16),
@@ -48,7 +48,7 @@ public sealed class HappyHourController : Component
                     ItemCount("icons/booster-compass", out var compass, ItemSize),
                     ItemCount("icons/heart-unlimited", out var hours, ItemSize))).Also(static column => column.Width = 310).Dock(Anchor.Left, 200, -16),
             buy.Box.Dock(Anchor.Right, -30, -14),
-            Ribbon("Happy Hour", 420).Sized(420, 96).Dock(Anchor.Top, 0, 44)).Named("HappyHour");
+            Ribbon("Happy Hour", 460).Sized(460, 112).Dock(Anchor.Top, 0, 52)).Named("HappyHour");
         coins.Text = ShopBundle.CoinText(COIN_AMOUNT);
         (growth.Text, freeze.Text, compass.Text, hours.Text) = ("x1", "x1", "x1", TimeTexts.Format(TimeTexts.Minutes, HEART_MINUTE));
         controller = card.Node.Add(new HappyHourController { banner = card.Node });

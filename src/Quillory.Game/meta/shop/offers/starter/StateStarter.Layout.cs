@@ -42,7 +42,7 @@ public sealed partial class StateStarter
             Additive = true,
         })
         { PlaysOnEnable = true }).Sized(420, 300);
-        var timer = CounterPill("icons/alarm-clock", out popup.timerTxt, 320);
+        var timer = CounterPill("icons/alarm-clock", out popup.timerTxt, 360);
         var bar = ProgressBar(560, 44, "gold");
         var regular = Value("", TextKind.Caption, 240).Also(static label => label.Wraps = false);
         var strike = new RectNode("Strike").Add(new Image { Color = Palette.Danger }).Sized(170, 6).At(Anchor.Center).Floating();

@@ -35,7 +35,7 @@ public sealed partial class BlorinOfferBannerController
         var magnet = ItemCount("icons/booster-magnet", out var magnetCount, 84);
         var single = ItemCount("icons/booster-magnet", out var singleCount, 84);
         singleCount.Text = "x1";
-        var timer = CounterPill("icons/alarm-clock", out var time, 210);
+        var timer = CounterPill("icons/alarm-clock", out var time, 250);
         var card = ShopCard(CardStyle.Gold, width, height,
             Group("Hero", Sunburst(280).Also(static light => light.Alpha = 0.7f), Icon("icons/coins-large", 200)).Sized(240).Dock(Anchor.Left, 30),
             Tag(out var sale, 150, 76).Dock(Anchor.TopLeft, 30, -24).Floating(),
