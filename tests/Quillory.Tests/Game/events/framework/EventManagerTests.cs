@@ -34,7 +34,10 @@ public class EventManagerTests
         var (shipped, everything) = (Read("remote.json"), Read("everything.json"));
 
         Assert.Empty(Rows(shipped).Except(Rows(everything)));
-        Assert.All(Rows(everything), row => Assert.True(everything.ContainsKey(row.Split(' ')[0]), $"{row} has no settings"));
+        // A row's settings are a remote value of its key, or, for an offer, the design file shipped under that name.
+        static bool HasSettings(JsonObject config, string key) =>
+            config.ContainsKey(key) || File.Exists(Path.Combine(Content.Root, "config", "offers", key + ".json"));
+        Assert.All(Rows(everything), row => Assert.True(HasSettings(everything, row.Split(' ')[0]), $"{row} has no settings"));
         Assert.True(everything.ContainsKey("HolidayOffer"));
     }
 
