@@ -1,6 +1,7 @@
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.Spawning;
 using Quillory.UI.Kit;
+using VarnokLocalization;
 using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.Tournament;
@@ -89,13 +90,11 @@ public sealed class ElementHuntCollectUI : Component
 
     public void UpdateUI()
     {
-        if (TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true) is { } badge)
-        {
-            uiIcon.Sprite = badge;
-        }
+        // An element without a badge of its own leaves the icon empty; the count still works.
+        uiIcon.Sprite = TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true);
 
         var spawner = GEObjectSpawnManager.instance;
-        collectCount.Text = $"{spawner.ElementCollectedCount}/{spawner.ElementSpawnCount}";
+        collectCount.Text = Amounts.Progress(spawner.ElementCollectedCount, spawner.ElementSpawnCount);
     }
 
     /// <summary>A flying badge has landed: the count catches up, with a burst and a sound.</summary>
