@@ -92,6 +92,15 @@ internal static class StepTable
             var switchFaults = words.Take("faults");
             return machine => new Monkey(machine).Play(seconds, switchFaults);
         },
+        ["lure"] = words =>
+        {
+            var count = (int)words.Number("COUNT");
+            return machine =>
+            {
+                machine.RequireRunning();
+                CreatureLure.Lure(count);
+            };
+        },
         ["open"] = words =>
         {
             var kind = words.Word("popup");

@@ -1,6 +1,7 @@
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.Spawning;
 using Quillory.UI.Kit;
+using VarnokLocalization;
 using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.Tournament;
@@ -8,8 +9,9 @@ namespace VNKGameEvent.Tournament;
 /// <summary>The level's counter of the hunt: the season's badge and "caught/placed", with a burst as each flying badge lands.</summary>
 public sealed class ElementHuntCollectUI : Component
 {
-    private const float Size = 150;
-    private const float IconSize = 108;
+    private const float Size = 140;
+    private const float CardHeight = 1.12f;
+    private const float IconSize = 100;
     private const string LandSound = "Game jump";
 
     public required Label collectCount { get; init; }
@@ -37,15 +39,12 @@ public sealed class ElementHuntCollectUI : Component
             return existing;
         }
 
-        var slot = new RectNode("Element Hunt Counter", column).Sized(Size);
-        var holder = Panel(Size, Size).Named("Holder");
+        // A card like the gift counter's beside it: the badge above, the count below.
+        var slot = new RectNode("Element Hunt Counter", column).Sized(Size, Size * CardHeight);
+        var icon = Icon(ElementHuntModule.Icon, IconSize).Named("Icon").At(Anchor.Center, 0, 14);
+        var count = Label(out _, TextKind.Amount, Size - 12, "0/0").Also(static label => label.Wraps = false).Across(Anchor.Bottom, 46, 6);
+        var holder = Card(Size, Size * CardHeight, icon, count).Named("Holder");
         holder.Box.SetParent(slot);
-        var icon = Icon(ElementHuntModule.Icon, IconSize).Named("Icon");
-        icon.Box.SetParent(holder.Box);
-        icon.At(0, 14);
-        var count = Value("0/0", TextKind.Counter, Size);
-        count.Box.SetParent(holder.Box);
-        count.Dock(Anchor.Bottom, 0, -6);
         var burst = new RectNode("Burst", icon.Box).Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("fx/flake"))
         {
             Burst = 12,
@@ -89,13 +88,11 @@ public sealed class ElementHuntCollectUI : Component
 
     public void UpdateUI()
     {
-        if (TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true) is { } badge)
-        {
-            uiIcon.Sprite = badge;
-        }
+        // An element without a badge of its own leaves the icon empty; the count still works.
+        uiIcon.Sprite = TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true);
 
         var spawner = GEObjectSpawnManager.instance;
-        collectCount.Text = $"{spawner.ElementCollectedCount}/{spawner.ElementSpawnCount}";
+        collectCount.Text = Amounts.Progress(spawner.ElementCollectedCount, spawner.ElementSpawnCount);
     }
 
     /// <summary>A flying badge has landed: the count catches up, with a burst and a sound.</summary>

@@ -36,6 +36,22 @@ public static class ElementHuntLevel
         }
     }
 
+    /// <summary>
+    /// The level is over: its sounds stop, and the creatures still on the ground leave with it, so that none runs about
+    /// behind the result popup. One already going down the hole finishes its fall and is counted.
+    /// </summary>
+    public static void OnEndLevel(LevelRun run)
+    {
+        ElementSoundSystem.Instance?.StopAll();
+        foreach (var entity in GEObjectSpawnManager.instance.MovingEntities)
+        {
+            if (entity is ElementIce { elementBehavior.IsAlive: true } creature)
+            {
+                creature.StopBehavior();
+            }
+        }
+    }
+
     public static int SpawnCount(LevelRun run, ElementHuntGameEvent? hunt) =>
         run.IsReplay || run.IsBonus || hunt is null || !hunt.IsActiveTournament() || !hunt.IsDownloadedAssets() ? 0 : hunt.GetSpawnAmount();
 

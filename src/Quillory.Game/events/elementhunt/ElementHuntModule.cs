@@ -44,11 +44,11 @@ public sealed class ElementHuntModule : IEventModule
             .Level(new EventLevelHooks
             {
                 Start = ElementHuntLevel.OnStartLevel,
-                Won = static _ => ElementSoundSystem.Instance?.StopAll(),
-                Lost = static _ => ElementSoundSystem.Instance?.StopAll(),
-                Quit = static _ =>
+                Won = ElementHuntLevel.OnEndLevel,
+                Lost = ElementHuntLevel.OnEndLevel,
+                Quit = static run =>
                 {
-                    ElementSoundSystem.Instance?.StopAll();
+                    ElementHuntLevel.OnEndLevel(run);
                     Hunt?.ResetWinStreak();
                 },
             })

@@ -72,6 +72,9 @@ public sealed class TournamentButton : Component
     /// <summary>The race's picture on the button, which a race's own animations move.</summary>
     public RectNode Trophy => trophy.Box;
 
+    /// <summary>The badge with the player's place, shown once joined.</summary>
+    public RectNode RankBadge => notificationImage;
+
     /// <summary>The home's button of a race, once the home has built it.</summary>
     public static TournamentButton? Of(TourType type) => Built.TryGetValue(type, out var button) && button.IsAlive() ? button : null;
 

@@ -609,8 +609,11 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     private void EndOfTournament()
     {
         gameEvent.SetSeasonRaceFinish();
-        Data.InvokeOnDisableEvent();
+
+        // The wait starts first: a race closed with no popup open ends at once, and a wait begun after that end
+        // would never see it, leaving the next season without a button until the game starts again.
         gameEvent.StartWaitingToRefreshButton();
+        Data.InvokeOnDisableEvent();
     }
 
     private void OnDisableEvent()

@@ -24,6 +24,11 @@ public static class ElementFrostButton
             character.Add(new FrostButtonAnim { character = character, snowBurst = burst });
         }
 
+        if (tile.Get<TournamentButton>()?.RankBadge is { } badge)
+        {
+            badge.Add(new FrostBadgeAnim { badge = badge });
+        }
+
         return tile;
     }
 }

@@ -166,4 +166,33 @@ public class CreatureInLevelTests
         Assert.Equal(2, ElementHuntScore.Score);
         Assert.True(spawner.MovingEntities[2].GetObject().Active);
     });
+
+    [Fact]
+    public void AtTheLevelsEndTheCreaturesOnTheGroundLeaveWhileOneGoingDownTheHoleIsStillCounted() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        _ = EventRegistry.Game;
+        LevelActors.Source = ElementFactory.Ensure();
+        ElementRandom.SeedForLevel(61);
+        var spawner = GEObjectSpawnManager.instance;
+        spawner.SetElementSpawnCount(2);
+        spawner.SpawnElementObject();
+        PlayerBehavior.BaseRadius = 3;
+        var (falling, running) = (spawner.MovingEntities[0], spawner.MovingEntities[1]);
+        falling.GetObject().Position = PlayerBehavior.Position;
+        running.GetObject().Position = PlayerBehavior.Position + new Vector3(25, 0, 25);
+        for (var frame = 0; frame < 200 && ((ElementIce)falling).elementBehavior.IsAlive; frame++)
+        {
+            spawner.UpdateElementHuntEntity();
+            Frames.Run();
+        }
+
+        Assert.Equal(0, spawner.ElementCollectedCount);
+        VNKGameEvent.Tournament.ElementHuntLevel.OnEndLevel(new VNKGameEvent.LevelRun(61, false, false));
+        Assert.False(running.GetObject().Active);
+        Frames.RunFor(2);
+        Assert.Equal(1, spawner.ElementCollectedCount);
+        Assert.False(running.GetObject().Active);
+    });
 }

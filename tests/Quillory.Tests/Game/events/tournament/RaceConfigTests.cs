@@ -117,6 +117,33 @@ public class RaceConfigTests
         Assert.DoesNotContain("IsValid", saved, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{ "type": "month", "value": 1, "delay": 0 }""", "", 26)]
+    [InlineData("""{ "type": "none", "value": 0, "delay": 0 }""", "2025-02-05", 30)]
+    [InlineData("""{ "type": "hour", "value": 12, "delay": 0 }""", "", 0.5)]
+    public void ASeasonOfAnyLoopHasItsOwnLengthSoThatARunningRaceIsNeverTakenAsBeyondIt(string loop, string end, double days)
+    {
+        var config = Read(Valid.Replace("""{ "type": "day", "value": 7, "delay": 0 }""", loop, StringComparison.Ordinal)
+            .Replace("\"enable\": true,", $"\"enable\": true, \"endDate\": \"{end}\",", StringComparison.Ordinal));
+        Assert.True(config.IsValid);
+        var length = config.GetSeasonEndDate(1) - config.GetSeasonStartDate(1);
+        Assert.NotNull(length);
+        Assert.Equal(days, length.Value.TotalDays, 0.01);
+        Assert.False(RaceRules.IsBeyondSeason(length.Value - TimeSpan.FromMinutes(1), length));
+        Assert.True(RaceRules.IsBeyondSeason(length.Value + TimeSpan.FromMinutes(1), length));
+    }
+
+    [Fact]
+    public void AnOpponentTypeWithoutACurveGrowsEvenlyFromNothingToItsWholeTarget()
+    {
+        var type = Group(1, []).botConfigs[0];
+        Assert.Equal([0f, 1f], type.CurveOrLinear);
+        var curve = RaceRules.JitterCurve(type.CurveOrLinear, new Random(7));
+        Assert.Equal((0f, 1f), (curve[0], curve[^1]));
+        Assert.Equal(0.5f, RaceRules.ReadCurve(curve, 0.5), 5);
+        Assert.Equal([0, 0], RaceRules.CountsPerType([type, type], 0));
+    }
+
     private static GroupBotForConfig Group(float rate, float[] curve) => new()
     {
         groupName = "group_a",
