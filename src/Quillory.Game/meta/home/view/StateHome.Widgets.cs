@@ -16,6 +16,9 @@ public sealed partial class StateHome
     private const float NarrowAspect = 0.49f;
     private const float WideAspect = 0.56f;
     private const float HiddenAlpha = 0.001f;
+
+    /// <summary>Room kept below a column for the timer or progress label under its last button.</summary>
+    private const float ColumnFoot = 40;
     private const int RightColumnRoom = 4;
     private const float PiggyShakeDegrees = 10;
     private const float PiggyShakeSeconds = 1;
@@ -144,7 +147,9 @@ public sealed partial class StateHome
         var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
         var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
         var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
-        left.UniformScale = right.UniformScale = scale * (1 + (amount - 1) * influence);
+        var room = ColumnRoom(left);
+        left.UniformScale = right.UniformScale = FitColumnScale(scale * (1 + (amount - 1) * influence), room,
+            ColumnContentHeight(left, spacing), ColumnContentHeight(right, spacing));
         if (buttonWeeklyRect is { } weekly)
         {
             weekly.UniformScale = aspect < NarrowAspect ? 0.8f : aspect > WideAspect ? 0.7f : 0.85f;
@@ -153,6 +158,53 @@ public sealed partial class StateHome
                 weekly.SizeDelta = weekly.SizeDelta with { X = -160 };
             }
         }
+    }
+
+    /// <summary>
+    /// The scale at which the taller column still ends above the play button's row: the wanted scale, or less when many
+    /// events show their buttons at once.
+    /// </summary>
+    public static float FitColumnScale(float wanted, float room, params ReadOnlySpan<float> contentHeights)
+    {
+        var tallest = 0f;
+        foreach (var height in contentHeights)
+        {
+            tallest = Math.Max(tallest, height);
+        }
+
+        return tallest <= 0 || room <= 0 ? wanted : Math.Min(wanted, room / tallest);
+    }
+
+    /// <summary>The height a column's shown buttons take at scale one, with the spacing between them.</summary>
+    public static float ColumnContentHeight(RectNode column, float spacing)
+    {
+        var height = 0f;
+        var count = 0;
+        foreach (var child in column.Children)
+        {
+            if (child is RectNode box && IsShownFeatureButton(box))
+            {
+                height += box.Get<LayoutItem>()?.PreferredHeight is >= 0 and var preferred ? preferred : box.Size.Y;
+                count++;
+            }
+        }
+
+        return height + spacing * Math.Max(0, count - 1);
+    }
+
+    /// <summary>
+    /// From the columns' top down to the play button's row, less room for the labels that hang below the last button, in
+    /// the canvas's own units.
+    /// </summary>
+    private float ColumnRoom(RectNode column)
+    {
+        if (column.Parent is not RectNode canvas)
+        {
+            return 0;
+        }
+
+        var playScale = buttonPlayAndLevelProgressGroup?.UniformScale ?? 1;
+        return canvas.Size.Y - ColumnTop - PlayBottom - PlayHeight * playScale - ColumnFoot;
     }
 
     public static void ApplyButtonContainerSpacing(RectNode column, float spacing)
@@ -165,9 +217,11 @@ public sealed partial class StateHome
     }
 
     /// <summary>The buttons a column shows: active, with content, not faded out and taking part in the layout.</summary>
-    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(child =>
+    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(IsShownFeatureButton);
+
+    private static bool IsShownFeatureButton(SceneObject child) =>
         child.IsActiveInHierarchy && child.Children.Count > 0 && (child.Get<CanvasGroup>()?.Alpha ?? 1) > HiddenAlpha
-        && child.Get<LayoutItem>() is not { Ignored: true });
+        && child.Get<LayoutItem>() is not { Ignored: true };
 
     /// <summary>The crazy deal joins the right column while it has room beside the starter pack, else leads the left one.</summary>
     public void HandleOfferButtonPosition(bool isStarterShow)
