@@ -19,6 +19,9 @@ public sealed partial class StateHome
 
     /// <summary>Room kept below a column for the timer or progress label under its last button.</summary>
     private const float ColumnFoot = 40;
+
+    /// <summary>Air between a bar that hangs below a button and the button under it.</summary>
+    private const float HangGap = 8;
     private const int RightColumnRoom = 4;
     private const float PiggyShakeDegrees = 10;
     private const float PiggyShakeSeconds = 1;
@@ -142,14 +145,16 @@ public sealed partial class StateHome
         var aspect = Display.SafeArea.Width / Math.Max(1, Display.SafeArea.Height);
         var scale = featureButtonScaleBySafeAreaAspect.Evaluate(aspect);
         var spacing = featureButtonSpacingBySafeAreaAspect.Evaluate(aspect);
-        ApplyButtonContainerSpacing(left, spacing);
-        ApplyButtonContainerSpacing(right, spacing);
+        var leftSpacing = Math.Max(spacing, ColumnHang(left) + HangGap);
+        var rightSpacing = Math.Max(spacing, ColumnHang(right) + HangGap);
+        ApplyButtonContainerSpacing(left, leftSpacing);
+        ApplyButtonContainerSpacing(right, rightSpacing);
         var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
         var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
         var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
         var room = ColumnRoom(left);
         left.UniformScale = right.UniformScale = FitColumnScale(scale * (1 + (amount - 1) * influence), room,
-            ColumnContentHeight(left, spacing), ColumnContentHeight(right, spacing));
+            ColumnContentHeight(left, leftSpacing), ColumnContentHeight(right, rightSpacing));
         if (buttonWeeklyRect is { } weekly)
         {
             weekly.UniformScale = aspect < NarrowAspect ? 0.8f : aspect > WideAspect ? 0.7f : 0.85f;
@@ -190,6 +195,35 @@ public sealed partial class StateHome
         }
 
         return height + spacing * Math.Max(0, count - 1);
+    }
+
+    /// <summary>
+    /// How far below its own box a shown button's bar or label reaches, in the button's units: the gap under it must be at
+    /// least that, or the bar lies over the next button.
+    /// </summary>
+    public static float ColumnHang(RectNode column)
+    {
+        var hang = 0f;
+        foreach (var child in column.Children)
+        {
+            if (child is not RectNode box || !IsShownFeatureButton(box) || box.Size.Y <= 0)
+            {
+                continue;
+            }
+
+            var outline = box.ScreenRect;
+            var pixelsPerUnit = outline.Height / box.Size.Y;
+            foreach (var part in box.Children)
+            {
+                if (pixelsPerUnit > 0 && part is RectNode { IsActiveInHierarchy: true } piece
+                    && (piece.Get<Quillory.UI.Kit.Meter>() is not null || piece.GetInChildren<Label>() is not null))
+                {
+                    hang = Math.Max(hang, (outline.Y - piece.ScreenRect.Y) / pixelsPerUnit);
+                }
+            }
+        }
+
+        return hang;
     }
 
     /// <summary>
