@@ -237,8 +237,9 @@ public sealed partial class StateHome
             return 0;
         }
 
-        var playScale = buttonPlayAndLevelProgressGroup?.UniformScale ?? 1;
-        return canvas.Size.Y - ColumnTop - PlayBottom - PlayHeight * playScale - ColumnFoot;
+        // The play group stands on its lower edge; a row of goals can lift it, and an event's button beside it shrinks it.
+        var playTop = buttonPlayAndLevelProgressGroup is { } group ? group.Y + PlayHeight * group.UniformScale : PlayBottom + PlayHeight;
+        return canvas.Size.Y - ColumnTop - playTop - ColumnFoot;
     }
 
     public static void ApplyButtonContainerSpacing(RectNode column, float spacing)
