@@ -17,6 +17,12 @@ public sealed partial class StateHome
     private const float NarrowAspect = 0.49f;
     private const float WideAspect = 0.56f;
     private const float HiddenAlpha = 0.001f;
+
+    /// <summary>Room kept below a column for the timer or progress label under its last button.</summary>
+    private const float ColumnFoot = 40;
+
+    /// <summary>Air between a bar that hangs below a button and the button under it.</summary>
+    private const float HangGap = 8;
     private const int RightColumnRoom = 4;
     private const float PiggyShakeDegrees = 10;
     private const float PiggyShakeSeconds = 1;
@@ -140,12 +146,16 @@ public sealed partial class StateHome
         var aspect = Display.SafeArea.Width / Math.Max(1, Display.SafeArea.Height);
         var scale = featureButtonScaleBySafeAreaAspect.Evaluate(aspect);
         var spacing = featureButtonSpacingBySafeAreaAspect.Evaluate(aspect);
-        ApplyButtonContainerSpacing(left, spacing);
-        ApplyButtonContainerSpacing(right, spacing);
+        var leftSpacing = Math.Max(spacing, ColumnHang(left) + HangGap);
+        var rightSpacing = Math.Max(spacing, ColumnHang(right) + HangGap);
+        ApplyButtonContainerSpacing(left, leftSpacing);
+        ApplyButtonContainerSpacing(right, rightSpacing);
         var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
         var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
         var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
-        var shown = scale * (1 + (amount - 1) * influence);
+        var room = ColumnRoom(left);
+        var shown = FitColumnScale(scale * (1 + (amount - 1) * influence), room,
+            ColumnContentHeight(left, leftSpacing), ColumnContentHeight(right, rightSpacing));
         left.ShownAt(shown);
         right.ShownAt(shown);
         if (buttonWeeklyRect is { } weekly)
@@ -158,6 +168,83 @@ public sealed partial class StateHome
         }
     }
 
+    /// <summary>
+    /// The scale at which the taller column still ends above the play button's row: the wanted scale, or less when many
+    /// events show their buttons at once.
+    /// </summary>
+    public static float FitColumnScale(float wanted, float room, params ReadOnlySpan<float> contentHeights)
+    {
+        var tallest = 0f;
+        foreach (var height in contentHeights)
+        {
+            tallest = Math.Max(tallest, height);
+        }
+
+        return tallest <= 0 || room <= 0 ? wanted : Math.Min(wanted, room / tallest);
+    }
+
+    /// <summary>The height a column's shown buttons take at scale one, with the spacing between them.</summary>
+    public static float ColumnContentHeight(RectNode column, float spacing)
+    {
+        var height = 0f;
+        var count = 0;
+        foreach (var child in column.Children)
+        {
+            if (child is RectNode box && IsShownFeatureButton(box))
+            {
+                height += box.Get<LayoutItem>()?.PreferredHeight is >= 0 and var preferred ? preferred : box.Size.Y;
+                count++;
+            }
+        }
+
+        return height + spacing * Math.Max(0, count - 1);
+    }
+
+    /// <summary>
+    /// How far below its own box a shown button's bar or label reaches, in the button's units: the gap under it must be at
+    /// least that, or the bar lies over the next button.
+    /// </summary>
+    public static float ColumnHang(RectNode column)
+    {
+        var hang = 0f;
+        foreach (var child in column.Children)
+        {
+            if (child is not RectNode box || !IsShownFeatureButton(box) || box.Size.Y <= 0)
+            {
+                continue;
+            }
+
+            var outline = box.ScreenRect;
+            var pixelsPerUnit = outline.Height / box.Size.Y;
+            foreach (var part in box.Children)
+            {
+                if (pixelsPerUnit > 0 && part is RectNode { IsActiveInHierarchy: true } piece
+                    && (piece.Get<Quillory.UI.Kit.Meter>() is not null || piece.GetInChildren<Label>() is not null))
+                {
+                    hang = Math.Max(hang, (outline.Y - piece.ScreenRect.Y) / pixelsPerUnit);
+                }
+            }
+        }
+
+        return hang;
+    }
+
+    /// <summary>
+    /// From the columns' top down to the play button's row, less room for the labels that hang below the last button, in
+    /// the canvas's own units.
+    /// </summary>
+    private float ColumnRoom(RectNode column)
+    {
+        if (column.Parent is not RectNode canvas)
+        {
+            return 0;
+        }
+
+        // The play group stands on its lower edge; a row of goals can lift it, and an event's button beside it shrinks it.
+        var playTop = buttonPlayAndLevelProgressGroup is { } group ? group.Y + PlayHeight * group.UniformScale : PlayBottom + PlayHeight;
+        return canvas.Size.Y - ColumnTop - playTop - ColumnFoot;
+    }
+
     public static void ApplyButtonContainerSpacing(RectNode column, float spacing)
     {
         if (column.Get<LineLayout>() is { } layout)
@@ -168,9 +255,11 @@ public sealed partial class StateHome
     }
 
     /// <summary>The buttons a column shows: active, with content, not faded out and taking part in the layout.</summary>
-    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(child =>
+    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(IsShownFeatureButton);
+
+    private static bool IsShownFeatureButton(SceneObject child) =>
         child.IsActiveInHierarchy && child.Children.Count > 0 && (child.Get<CanvasGroup>()?.Alpha ?? 1) > HiddenAlpha
-        && child.Get<LayoutItem>() is not { Ignored: true });
+        && child.Get<LayoutItem>() is not { Ignored: true };
 
     /// <summary>The crazy deal joins the right column while it has room beside the starter pack, else leads the left one.</summary>
     public void HandleOfferButtonPosition(bool isStarterShow)
