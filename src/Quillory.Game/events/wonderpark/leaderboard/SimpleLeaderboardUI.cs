@@ -95,7 +95,9 @@ public sealed class SimpleLeaderboardUI : Component
         var claim = Button("wonderpark_lb_claim", ButtonStyle.Go, () => screen.claimPanel.HandleClaimClicked(), 460).Named("Claim");
         var carryOn = Button("wonderpark_lb_continue", ButtonStyle.Blue, () => screen.claimPanel.HandleContinueClicked(), 460).Named("Continue");
         var footer = Group("Footer", status, claim, carryOn).Sized(ListWidth, 140);
-        var card = Card(PanelWidth, ListHeight + 360, Column(24, viewport, footer).At(Anchor.Bottom, 0, 40)).At(Anchor.Center, 0, -20).Under(root);
+        var card = Card(PanelWidth, ListHeight + 360).At(Anchor.Center, 0, -20).Under(root);
+        viewport.Dock(Anchor.Top, 0, -140).Under(card);
+        footer.Dock(Anchor.Bottom, 0, 40).Under(card);
         Ribbon("wonderpark_lb_title", 640).Dock(Anchor.Top, 0, 60).Under(card);
         screen.closeButton = CloseButton(screen.HideLeaderboard).Dock(Anchor.TopRight, 24, 24).Under(card);
         screen.panel = card.Box;
