@@ -141,6 +141,7 @@ public sealed class WonderParkLeaderboardClaimPanel : Component
             DynamicReward.RewardGrant.Give(bundle, flight: DynamicReward.RewardFlight.Own);
             ResourceChangeTracking.TrackSourceWonderParkClaim(bundle, -1);
             PaidSeason.Set(season);
+            Prefs.SetInt(PrefClaimedKey, 1);
         });
     }
 

@@ -160,3 +160,82 @@ public sealed class WonderParkLeaderboardTests : IDisposable
         });
     }
 }
+
+/// <summary>The standings on the park's screen: the sticky row, the countdown line and the season's Claim or Continue.</summary>
+public sealed class WonderParkLeaderboardScreenTests : IDisposable
+{
+    private static readonly DateTime InSeasonOne = new(2025, 3, 5, 12, 0, 0);
+    private const string RewardedSeason = """
+        { "enable": true, "startDate": "2025-03-03", "endDate": "", "loop": { "type": "day", "value": 7, "delay": 0 }, "LevelUnlock": 20,
+          "LeaderboardReward": [ { "placement": 1, "rewardsListInEachPack": [ { "type": "Coin", "amount": 500 } ] },
+            { "placement": 2, "rewardsListInEachPack": [ { "type": "Coin", "amount": 300 } ] } ] }
+        """;
+
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    [Theory]
+    [InlineData(12.5, "Next update in: 12m 30s")]
+    [InlineData(0.02, "Next update in: 0m 1s")]
+    [InlineData(0, "Ready to update!")]
+    public void TheCountdownLineReadsMinutesAndSecondsThenReady(double minutes, string text)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            Assert.Equal(text, SimpleLeaderboardUI.FormatUpdateStatus(minutes));
+        });
+    }
+
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(0, false)]
+    public void AfterTheSeasonARewardedPlaceClaimsOnceAndOthersContinue(int score, bool claims)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            WonderParkRig.Join();
+            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+            if (score > 0)
+            {
+                LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
+            }
+
+            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
+            Frames.Run(2);
+            var standings = screen.Leaderboard;
+            standings.ShowLeaderboard();
+            Frames.Run(2);
+            Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
+            Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
+            Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
+            Assert.Equal(!claims, standings.IsStickyUserRowShown);
+
+            var panel = standings.claimPanel;
+            Assert.False(panel.IsClaimShown || panel.IsContinueShown);
+            panel.editorForceEventEnded = true;
+            panel.RefreshFooter();
+            Assert.Equal((claims, !claims), (panel.IsClaimShown, panel.IsContinueShown));
+            if (!claims)
+            {
+                return;
+            }
+
+            var coins = GameData.GetCoin();
+            panel.HandleClaimClicked();
+            Frames.Run(2);
+            Assert.Equal(1, Prefs.GetInt(WonderParkKeys.LeaderboardRewardsClaimed));
+            Assert.Equal(coins + 500, GameData.GetCoin());
+            panel.RefreshFooter();
+            Assert.Equal((false, true), (panel.IsClaimShown, panel.IsContinueShown));
+            Assert.False(VNKGameEvent.WonderPark.Leaderboard.WonderParkLeaderboardClaimPanel.PayOnce([new("Coin", 500)]));
+            Assert.Equal(coins + 500, GameData.GetCoin());
+        });
+    }
+}
