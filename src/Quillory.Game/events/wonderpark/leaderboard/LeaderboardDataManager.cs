@@ -520,7 +520,7 @@ public sealed partial class LeaderboardDataManager
         Prefs.Flush();
         RefreshRanks();
         OnPlayersUpdated?.Invoke();
-        // TODO(events/wonderpark): PlinkoGameController.ResetLeaderboardSessionStateForWonderParkSeasonChange.
+        PlinkoGameController.ResetLeaderboardSessionStateForWonderParkSeasonChange();
     }
 
     public static void ResetWonderParkLeaderboardForNewSeason(string? newSeasonId)
