@@ -195,6 +195,7 @@ public sealed class SimpleLeaderboardUI : Component
     {
         IsLeaderboardOpen = false;
         scrollRect.StopMoving();
+        ToolTip.GameEventToolTip.Instance.Hide();
         Node.Active = false;
         Closed?.Invoke();
     }

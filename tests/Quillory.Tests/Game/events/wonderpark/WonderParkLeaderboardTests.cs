@@ -216,6 +216,11 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
             Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
             Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
             Assert.Equal(!claims, standings.IsStickyUserRowShown);
+            var tapped = new List<int>();
+            LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
+            PlatformRig.Tap("Gift1");
+            Assert.Equal([1], tapped);
+            Assert.True(VNKGameEvent.ToolTip.GameEventToolTip.Instance.IsShown);
 
             var panel = standings.claimPanel;
             Assert.False(panel.IsClaimShown || panel.IsContinueShown);
