@@ -140,7 +140,7 @@ public sealed class SimpleLeaderboardUI : Component
         var rewards = WonderParkLeaderboardClaimPanel.BuildRewardDataList(entries);
         if (rewards.Count > 0)
         {
-            GEWonderParkGameEvent.Instance.ShowToolTip(placement == 1 ? ToolTip.GameEventToolTipPosition.DownRight : ToolTip.GameEventToolTipPosition.UpRight,
+            GEWonderParkGameEvent.Instance.ShowToolTip(placement == 1 ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight,
                 anchor.Position, rewards);
         }
     }
