@@ -475,6 +475,7 @@ public sealed class ParticipantRow : Component
     private Action? anchoredAction;
     private RewardPack? pack;
     private Action<RewardPack, RectNode>? onPrize;
+    private Action<RectNode>? onGiftPressed;
 
     public int PlacementNumber { get; private set; }
 
@@ -504,8 +505,20 @@ public sealed class ParticipantRow : Component
 
     public void UpdateUI(int placement, ParticipantData participant, RewardPack? rewardPack, TournamentConfigFile settings, Action<RewardPack, RectNode> onPrize)
     {
+        var shownName = participant.IsUser && participant.Name.Trim() is var shown
+            && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
+            ? LocalizationUtil.GetText("race_you")
+            : participant.Name;
+        pack = rewardPack;
+        this.onPrize = onPrize;
+        Show(placement, shownName, participant.Country, participant.Score, participant.IsUser, settings.GetMedalSprite(placement),
+            settings.GetGiftBoxSprite(placement), rewardPack is not null ? PressPack : null);
+    }
+
+    /// <summary>Fills the row from plain figures: other leaderboards share the race's row this way.</summary>
+    public void Show(int placement, string shownName, string? country, int score, bool isUser, string? medal, string? giftSprite, Action<RectNode>? onGift)
+    {
         PlacementNumber = placement;
-        var medal = settings.GetMedalSprite(placement);
         medalImage.Node.Active = placement <= 3 && medal is not null;
         if (medal is not null)
         {
@@ -513,32 +526,31 @@ public sealed class ParticipantRow : Component
         }
 
         placementText.Node.Active = placement > 3;
-        placementText.Text = placement.ToString();
-        flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(participant.Country) ?? GESocial_CountriesConfig.GetFlagSprite(participant.Country);
-        participantName.Text = participant.IsUser && participant.Name.Trim() is var shown
-            && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
-            ? LocalizationUtil.GetText("race_you")
-            : participant.Name;
-        scoreText.Text = VarnokLocalization.Amounts.Text(participant.Score);
-        background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
-        pack = rewardPack;
-        this.onPrize = onPrize;
-        giftButton.Node.Active = rewardPack is not null;
+        placementText.Text = placement.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(country ?? "") ?? GESocial_CountriesConfig.GetFlagSprite(country ?? "");
+        participantName.Text = shownName;
+        scoreText.Text = VarnokLocalization.Amounts.Text(score);
+        background.Sprite = Sprites.Get(isUser ? "kit/shop-card-gold" : "kit/card");
+        onGiftPressed = onGift;
+        giftButton.Node.Active = onGift is not null;
         if (giftButton.Box.Parent is RectNode slot)
         {
             slot.Named("Gift" + placement);
         }
-        if (settings.GetGiftBoxSprite(placement) is { } box)
+
+        if (giftSprite is not null)
         {
-            giftBox.Sprite = Sprites.Get(box);
+            giftBox.Sprite = Sprites.Get(giftSprite);
         }
     }
 
-    private void PressGift()
+    private void PressPack(RectNode from)
     {
         if (pack is not null)
         {
-            onPrize?.Invoke(pack, giftButton.Box);
+            onPrize?.Invoke(pack, from);
         }
     }
+
+    private void PressGift() => onGiftPressed?.Invoke(giftButton.Box);
 }

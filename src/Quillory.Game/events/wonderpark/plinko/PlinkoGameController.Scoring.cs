@@ -292,8 +292,12 @@ public sealed partial class PlinkoGameController
         {
             sync.NotifyAfterPlinkoRound(_sessionCumulativePlinkoScore, GetLifetimeCheckpointUnitsForLeaderboard(), unitsAddedThisRound, _lastRoundScoreForAnalytics);
         }
-
-        // TODO(events/wonderpark_leaderboard): without a sync, LeaderboardDataManager.ApplyWonderParkProgress with the display scores.
+        else if (!VNKGameEvent.Tournament.LeaderboardDataManager.IsWonderParkLeaderboardScoringFrozen())
+        {
+            var points = WonderParkLeaderboardSync.ComputeRoundPoints(_sessionCumulativePlinkoScore, GetLifetimeCheckpointUnitsForLeaderboard(), unitsAddedThisRound,
+                _lastRoundScoreForAnalytics, 1, 1);
+            WonderParkLeaderboardSync.ApplyToLeaderboard(points, null, null);
+        }
     }
 
     public void RefreshCheckpointUi() => uiManager?.RefreshCheckpointReward();

@@ -33,6 +33,9 @@ public sealed class WonderParkPopupQuit : Component
 
     public bool closeWonderParkAfterQuit { get; init; }
 
+    /// <summary>The season's standings, shown without their close button once the season is over.</summary>
+    public VNKGameEvent.Tournament.SimpleLeaderboardUI? leaderboard { get; set; }
+
     public bool IsOpen => Node.IsActiveInHierarchy && _group.BlocksInput;
 
     public static WonderParkPopupQuit Build(RectNode parent, PlinkoGameController plinko)
@@ -93,7 +96,13 @@ public sealed class WonderParkPopupQuit : Component
             return true;
         }
 
-        // TODO(events/wonderpark_leaderboard): when the park has a leaderboard, PrepareCloseButtonForOpen(true) and ShowLeaderboard(true), then stop.
+        if (leaderboard is { } standings)
+        {
+            standings.PrepareCloseButtonForOpen(true);
+            standings.ShowLeaderboard(true);
+            return true;
+        }
+
         CloseWonderParkRoot();
         WonderParkPostSeasonGrace.TryFinalizePostSeasonAfterWonderParkClosed(true);
         return true;
@@ -137,8 +146,14 @@ public sealed class WonderParkPopupQuit : Component
             plinko?.DiscardAllBalls();
         }
 
-        // TODO(events/wonderpark_leaderboard): show the final standings without their close button in place of hiding only.
         Hide();
+        if (leaderboard is { } standings)
+        {
+            standings.PrepareCloseButtonForOpen(true);
+            standings.ShowLeaderboard(true);
+            return;
+        }
+
         if (closeWonderParkAfterQuit)
         {
             CloseWonderParkRoot();

@@ -39,7 +39,8 @@ public sealed partial class WonderParkScreen
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
         // TODO(events/wonderpark_checkpoints): show the stage bar once CheckpointRewardManager supplies the season's checkpoints.
         checkpointRow.Active = false;
-        // TODO(events/wonderpark_leaderboard): the leaderboard view goes under "Main/Leaderboard", with its button in the top bar.
+        var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
+            .Dock(Anchor.TopLeft, 28, -178).Under(top);
 
         var bottom = Group("BottomBar").Across(Anchor.Bottom, BottomBarHeight).Under(main);
         var ballsPill = CounterPill("wonderpark/board-ball-icon", out var ballsText, 280).Named("Balls").At(Anchor.Left, 190, -6).Under(bottom);
@@ -86,7 +87,7 @@ public sealed partial class WonderParkScreen
             checkpointTracker = tracker,
             leaderboardSync = leaderboardSync,
             noBallsToast = toast,
-            wonderParkInteractables = [multiplier, close, info, offerButton],
+            wonderParkInteractables = [multiplier, close, info, offerButton, leaderboardButton],
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
             floatingScoreParent = boardNode,
             floatingScoreTemplate = FloatingScore,
@@ -96,7 +97,9 @@ public sealed partial class WonderParkScreen
         screen.Plinko = plinko;
         screen.Ui = ui;
         screen.Tutorial = tutorial;
+        screen.Leaderboard = VNKGameEvent.Tournament.SimpleLeaderboardUI.Build(main, leaderboardSync);
         screen.QuitPopup = WonderParkPopupQuit.Build(root, plinko);
+        screen.QuitPopup.leaderboard = screen.Leaderboard;
         screen.InfoPopup = WonderParkPopupTutorial.Build(root);
         screen.EndlessOffer = offerPlugin.Add(new WonderParkEndlessOfferSyncToMain { openButtonWonderParkEndlessOffer = offerButton });
         // TODO(events/wonderpark_endless_offer): show the offer's button once its package supplies the popup and its packs.

@@ -26,6 +26,8 @@ public sealed partial class WonderParkScreen : Component
 
     public WonderParkPopupTutorial InfoPopup { get; private set; } = null!;
 
+    public VNKGameEvent.Tournament.SimpleLeaderboardUI Leaderboard { get; private set; } = null!;
+
     public WonderParkEndlessOfferSyncToMain EndlessOffer { get; private set; } = null!;
 
     public string LastOpenSource { get; private set; } = "";

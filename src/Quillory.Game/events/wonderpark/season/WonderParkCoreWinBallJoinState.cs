@@ -69,7 +69,7 @@ public static class WonderParkCoreWinBallJoinState
         }
 
         WonderParkEndlessOfferSeasonSync.ResetForNewSeason(id, force: true);
-        // TODO(events/wonderpark): the season's leaderboard starts here, LeaderboardDataManager.ResetWonderParkLeaderboardForNewSeason(id).
+        VNKGameEvent.Tournament.LeaderboardDataManager.ResetWonderParkLeaderboardForNewSeason(id);
         Prefs.SetString(WonderParkKeys.JoinSeasonId, id);
         var catalogKey = WonderParkGameEventRegistry.ResolveCatalogConfigKey() is { Length: > 0 } resolved ? resolved
             : WonderParkGameEventRegistry.GetAppliedCatalogConfigKey() is { Length: > 0 } applied ? applied

@@ -48,8 +48,25 @@ public sealed class WonderParkLeaderboardSync : Component
     {
         RefreshCountryFromSocialProfile(force: false);
         var points = ComputeRoundPoints(sessionScore, lifetimeUnits, unitsAdded, roundScore, PlinkoScoreDisplayMultiplier, LeaderboardPointsPerCheckpointUnit);
-        // TODO(events/wonderpark): unless the leaderboard's scoring is frozen, LeaderboardDataManager.ApplyWonderParkProgress(points, PlayerDisplayName, CountryCode).
+        if (!VNKGameEvent.Tournament.LeaderboardDataManager.IsWonderParkLeaderboardScoringFrozen())
+        {
+            ApplyToLeaderboard(points, PlayerDisplayName, CountryCode);
+        }
+
         return points;
+    }
+
+    /// <summary>Hands a round's figures to the season's leaderboard.</summary>
+    public static void ApplyToLeaderboard(LeaderboardRoundPoints points, string? name, string? country) =>
+        VNKGameEvent.Tournament.LeaderboardDataManager.I.ApplyWonderParkProgress(points.Total, points.UnitsAdded, name, country,
+            points.PlinkoPoints, points.CheckpointPoints, points.RoundPlinkoPoints, points.RoundCheckpointPoints);
+
+    /// <summary>The leaderboard opens: the player's name, season score and country go into its row.</summary>
+    public void PrepareLeaderboardForPanelOpen()
+    {
+        RefreshCountryFromSocialProfile(force: false);
+        var board = VNKGameEvent.Tournament.LeaderboardDataManager.I;
+        board.SetRealPlayer(PlayerDisplayName, VNKGameEvent.Tournament.LeaderboardDataManager.GetPersistedWonderParkLeaderboardUserScore(), CountryCode);
     }
 
     public LeaderboardRoundPoints NotifyCheckpointProgress(int lifetimeUnits, int unitsAdded) => NotifyAfterPlinkoRound(0, lifetimeUnits, unitsAdded, 0);
@@ -156,6 +173,6 @@ public sealed class WonderParkLeaderboardSync : Component
     protected override void OnEnabled()
     {
         RefreshCountryFromSocialProfile(force: true);
-        // TODO(events/wonderpark): push the country to the leaderboard's row (PatchRealPlayerCountryFromWonderPark) and follow its OnPlayersUpdated.
+        VNKGameEvent.Tournament.LeaderboardDataManager.I.PatchRealPlayerCountryFromWonderPark(CountryCode);
     }
 }

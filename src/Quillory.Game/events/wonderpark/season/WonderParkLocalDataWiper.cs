@@ -88,6 +88,7 @@ public static class WonderParkLocalDataWiper
         }
 
         Prefs.Flush();
+        VNKGameEvent.Tournament.LeaderboardDataManager.ClearWonderParkLeaderboardDeviceState();
         WonderParkPostSeasonGrace.InvalidateCaches();
     }
 

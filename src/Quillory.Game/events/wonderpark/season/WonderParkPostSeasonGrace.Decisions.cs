@@ -197,8 +197,11 @@ public static partial class WonderParkPostSeasonGrace
             return true;
         }
 
-        // TODO(events/wonderpark): the leaderboard's placement of 1 to 3 with rewards still to claim is unfinished work too.
-        return false;
+        // A placement of 1 to 3 whose rewards are still to claim is unfinished work too.
+        return !VNKGameEvent.Tournament.LeaderboardDataManager.HasWonderParkLeaderboardRewardsClaimed()
+            && VNKGameEvent.Tournament.LeaderboardDataManager.HasInstance
+            && VNKGameEvent.WonderPark.Leaderboard.WonderParkLeaderboardClaimPanel.ResolveUserPlacement() is >= 1 and <= 3 and var placement
+            && WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(placement, out _);
     }
 
     public static bool IsEndedEventHomeDismissedForCurrentCampaign()

@@ -403,7 +403,8 @@ public static class WonderParkSocialAccountSync
     {
         WonderParkBoardLink.Current?.SyncBallInventoryFromPrefsIfAhead();
         WonderParkCheckpointRewardTracker.ReloadAll();
-        // TODO(events/wonderpark): the checkpoint track, the leaderboard and the endless offer reload from their keys.
+        VNKGameEvent.Tournament.LeaderboardDataManager.ReloadWonderParkLeaderboardFromDevice();
+        // TODO(events/wonderpark): the checkpoint track and the endless offer reload from their keys.
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         WonderParkPostSeasonGrace.InvalidateCaches();
     }

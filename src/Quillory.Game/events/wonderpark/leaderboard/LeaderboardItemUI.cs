@@ -1,0 +1,41 @@
+using VNKGameEvent.WonderPark;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>
+/// One row of the park's standings, on the race's row: medal or number, flag, name, score, the placement's reward icon
+/// where the season rewards it and the gold card with "YOU" on the player's row.
+/// </summary>
+public sealed class LeaderboardItemUI : Component
+{
+    private ParticipantRow _row = null!;
+
+    /// <summary>Raised with the placement and the icon when a rewarded placement's icon is tapped.</summary>
+    public static event Action<int, RectNode>? RewardIconClicked;
+
+    public int CurrentRank { get; private set; }
+
+    public bool IsRealPlayerRow { get; private set; }
+
+    public string ShownName { get; private set; } = "";
+
+    public bool HasRewardIcon { get; private set; }
+
+    public static LeaderboardItemUI Create(string name, Action? tapped)
+    {
+        var row = ParticipantRow.Create(name, tapped);
+        return row.Node.Add(new LeaderboardItemUI { _row = row });
+    }
+
+    public void SetupPlayerItem(int rank, string playerName, int score, string country, bool realPlayer)
+    {
+        IsRealPlayerRow = realPlayer;
+        CurrentRank = rank;
+        ShownName = realPlayer ? LocalizationUtil.GetText("wonderpark_lb_you") : playerName;
+        HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
+        _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
+            SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null);
+    }
+
+    private void OnRewardIconClicked(RectNode anchor) => RewardIconClicked?.Invoke(CurrentRank, anchor);
+}

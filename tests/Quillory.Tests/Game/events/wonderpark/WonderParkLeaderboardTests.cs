@@ -1,0 +1,246 @@
+using VNKGameEvent.Tournament;
+using VNKGameEvent.WonderPark;
+
+namespace Quillory.Tests;
+
+/// <summary>The park's season race: its hundred rows, the player's points, the simulated players' ticks and the stored copy.</summary>
+public sealed class WonderParkLeaderboardTests : IDisposable
+{
+    private static readonly DateTime InSeasonOne = new(2025, 3, 5, 12, 0, 0);
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    private static void Round(int gain) => LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "kr", gain, 0, gain, 0);
+
+    [Fact]
+    public void ANewSeasonHasAHundredRowsAndAGainAddsOntoTheStoredScore()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            var board = LeaderboardDataManager.I;
+            Assert.Equal(99, board.GetLeaderboardPlayers().Count);
+            Assert.Null(board.GetRealPlayer());
+            var illusion = board.GetWonderParkDisplayRankForRealPlayer(null);
+            Assert.InRange(illusion, 60, 100);
+            Assert.Equal(illusion, board.GetWonderParkDisplayRankForRealPlayer(null));
+
+            Round(1000);
+            Round(250);
+            var players = board.GetLeaderboardPlayers();
+            Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, players.Count);
+            Assert.Equal((1250, "Mina", "KR"), (board.GetRealPlayer()!.score, board.GetRealPlayer()!.playerName, board.GetRealPlayer()!.country));
+            Assert.Equal(Enumerable.Range(1, 100), players.Select(static p => p.rank));
+            Assert.True(LeaderboardDataManager.HasWonderParkLeaderboardRoundScoreForSeason("#s1"));
+
+            // A round without a gain never lowers the score.
+            board.ApplyWonderParkProgress(0, 0, null, null, 10, 0, 0, 0);
+            Assert.Equal(1250, board.GetRealPlayer()!.score);
+            PlatformHost.Stop();
+        });
+
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            var board = LeaderboardDataManager.I;
+            Assert.Equal(100, board.GetLeaderboardPlayers().Count);
+            Assert.Equal(1250, board.GetRealPlayer()!.score);
+        });
+    }
+
+    [Fact]
+    public void TiesRankABotAboveThePlayerThenTheLowerFlagVariantThenTheName()
+    {
+        LeaderboardDataManager.PlayerData Entry(string name, int score, int variant = 0, bool real = false) =>
+            new() { playerName = name, score = score, flagVariant = variant, isRealPlayer = real };
+        var entries = new List<LeaderboardDataManager.PlayerData>
+        {
+            Entry("You", 500, real: true), Entry("Zed", 500, 7), Entry("Amy", 500, 7), Entry("Bo", 500, -3), Entry("Top", 900, 99), Entry("Low", 10),
+        };
+
+        entries.Sort(LeaderboardDataManager.CompareEntries);
+
+        Assert.Equal(["Top", "Bo", "Amy", "Zed", "You", "Low"], entries.Select(static e => e.playerName));
+    }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(16, true)]
+    public void APlayersGainMovesTheBotsOnlyFifteenMinutesAfterTheLastTick(int minutes, bool ticks)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var rig = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            Round(100);
+            var board = LeaderboardDataManager.I;
+            Assert.True(board.IsWonderParkBotScoringUnlockedForCurrentSeason());
+            var before = board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Sum(static p => p.score);
+            var updates = 0;
+            board.OnPlayersUpdated += () => updates++;
+
+            rig.Now = InSeasonOne.AddMinutes(minutes);
+            Round(50);
+
+            var after = board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Sum(static p => p.score);
+            Assert.Equal(ticks, updates > 0);
+            Assert.Equal(ticks, after > before);
+            Assert.Equal(150, board.GetRealPlayer()!.score);
+        });
+    }
+
+    [Fact]
+    public void TheCountdownRunsToTheQuarterHourThenTheHourThenReportsReady()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var rig = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            var board = LeaderboardDataManager.I;
+            Assert.Equal(15, board.GetMinutesUntilNextUpdate());
+            Assert.False(board.TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.ForcedBypassGates));
+
+            Round(100);
+            var cases = new (double After, double Left)[] { (2.5, 12.5), (20, 40), (70, 0) };
+            foreach (var (after, left) in cases)
+            {
+                rig.Now = InSeasonOne.AddMinutes(after);
+                Assert.Equal(left, board.GetMinutesUntilNextUpdate(), 3);
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(1000, 1300, 100, 62)]
+    [InlineData(1000, 1000, 100, 100)]
+    [InlineData(1000, 2000, 100, 30)]
+    [InlineData(1000, 1300, 0, 0)]
+    public void BotsAheadOfThePlayerAreDamped(int user, int bot, int delta, int damped) =>
+        Assert.Equal(damped, LeaderboardDataManager.ApplyBotDeltaWhenAheadOfUser(delta, user, bot));
+
+    [Theory]
+    [InlineData(10000, 2000, 0.022f, 176)]
+    [InlineData(100000, 0, 0.022f, 2000)]
+    [InlineData(1000, 990, 0.018f, 0)]
+    [InlineData(1000, 1200, 0.018f, 0)]
+    public void TrailingBotsArePulledTowardsThePlayerWithinTheCap(int user, int bot, float fraction, int bonus) =>
+        Assert.Equal(bonus, LeaderboardDataManager.ComputeBotChaseBonus(user, bot, fraction));
+
+    [Theory]
+    [InlineData("2025-03-01|2025-03-31", true)]
+    [InlineData("2025-03-01|2025-03-31#s2", true)]
+    [InlineData("#s3", false)]
+    [InlineData("__WP_EVENT_ENDED__", false)]
+    public void OnlyAWindowWithDatesNamesASeasonEnd(string id, bool found)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, """{ "enable": true, "startDate": "2025-03-01", "endDate": "2025-03-31", "loop": { "type": "none" } }""");
+            Assert.Equal(found, LeaderboardDataManager.TryParseWonderParkSeasonEndUtcFromSeasonId(id, out _));
+        });
+    }
+
+    [Fact]
+    public void AnUnreadableStoredCopyIsSetAsideAndTheRaceStartsFresh()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            Prefs.SetString(WonderParkKeys.LeaderboardSnapshot, "{ not json");
+            Assert.Equal(99, LeaderboardDataManager.I.GetLeaderboardPlayers().Count);
+            Assert.DoesNotContain("not json", Prefs.GetString(WonderParkKeys.LeaderboardSnapshot), StringComparison.Ordinal);
+        });
+    }
+}
+
+/// <summary>The standings on the park's screen: the sticky row, the countdown line and the season's Claim or Continue.</summary>
+public sealed class WonderParkLeaderboardScreenTests : IDisposable
+{
+    private static readonly DateTime InSeasonOne = new(2025, 3, 5, 12, 0, 0);
+    private const string RewardedSeason = """
+        { "enable": true, "startDate": "2025-03-03", "endDate": "", "loop": { "type": "day", "value": 7, "delay": 0 }, "LevelUnlock": 20,
+          "LeaderboardReward": [ { "placement": 1, "rewardsListInEachPack": [ { "type": "Coin", "amount": 500 } ] },
+            { "placement": 2, "rewardsListInEachPack": [ { "type": "Coin", "amount": 300 } ] } ] }
+        """;
+
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    [Theory]
+    [InlineData(12.5, "Next update in: 12m 30s")]
+    [InlineData(0.02, "Next update in: 0m 1s")]
+    [InlineData(0, "Ready to update!")]
+    public void TheCountdownLineReadsMinutesAndSecondsThenReady(double minutes, string text)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            Assert.Equal(text, SimpleLeaderboardUI.FormatUpdateStatus(minutes));
+        });
+    }
+
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(0, false)]
+    public void AfterTheSeasonARewardedPlaceClaimsOnceAndOthersContinue(int score, bool claims)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            WonderParkRig.Join();
+            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+            if (score > 0)
+            {
+                LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
+            }
+
+            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
+            Frames.Run(2);
+            var standings = screen.Leaderboard;
+            standings.ShowLeaderboard();
+            Frames.Run(2);
+            Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
+            Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
+            Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
+            Assert.Equal(!claims, standings.IsStickyUserRowShown);
+            var tapped = new List<int>();
+            LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
+            PlatformRig.Tap("Gift1");
+            Assert.Equal([1], tapped);
+            Assert.True(VNKGameEvent.ToolTip.GameEventToolTip.Instance.IsShown);
+
+            var panel = standings.claimPanel;
+            Assert.False(panel.IsClaimShown || panel.IsContinueShown);
+            panel.editorForceEventEnded = true;
+            panel.RefreshFooter();
+            Assert.Equal((claims, !claims), (panel.IsClaimShown, panel.IsContinueShown));
+            if (!claims)
+            {
+                return;
+            }
+
+            var coins = GameData.GetCoin();
+            panel.HandleClaimClicked();
+            Frames.Run(2);
+            Assert.Equal(1, Prefs.GetInt(WonderParkKeys.LeaderboardRewardsClaimed));
+            Assert.Equal(coins + 500, GameData.GetCoin());
+            panel.RefreshFooter();
+            Assert.Equal((false, true), (panel.IsClaimShown, panel.IsContinueShown));
+            Assert.False(VNKGameEvent.WonderPark.Leaderboard.WonderParkLeaderboardClaimPanel.PayOnce([new("Coin", 500)]));
+            Assert.Equal(coins + 500, GameData.GetCoin());
+        });
+    }
+}
