@@ -75,4 +75,30 @@ public class PlayFrameTests
         Frames.RunFor(20);
         Assert.True(Alpha() < 0.6f, "The cards stay opaque over the top of the bomb.");
     });
+
+    [Fact]
+    public void ABarAlongTheTopFadesWhileABombShowsUnderItAndComesBackOnceItHasGone() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = 1;
+        Load(level);
+        var layer = CanvasLayer.CreateRoot("Title Row");
+        var bar = new RectNode("Clock", layer.Node).Across(Anchor.Top, 90);
+        PlayFrame.AddTopBar(bar);
+        PlayFrame.AddTopBar(bar);
+        Steer(Vector2.UnitX, 0.05f);
+        Frames.RunFor(2);
+        var bomb = Assert.Single(Built.prop, static prop => LevelBehavior.IsBombProp(prop.Prop.UniqueID));
+        var group = Assert.Single(bar.GetAllInChildren<CanvasGroup>(includeInactive: true), group => group.Node == bar);
+
+        var camera = Camera.Main!;
+        var under = camera.ScreenPointToRay(bar.ScreenRect.Center).AtHeight(0)!.Value;
+        foreach (var (at, faded) in (ReadOnlySpan<(Vector3, bool)>)[(under, true), (under + new Vector3(60, 0, -40), false)])
+        {
+            bomb.Rigidbody!.Teleport(at, Quaternion.Identity);
+            Frames.RunFor(1);
+            Assert.Equal(faded, group.Alpha < 0.6f);
+        }
+    });
 }
