@@ -38,12 +38,16 @@ public class PlayFrameTests
         }
     });
 
-    [Fact]
-    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone() => Isolated.Run(() =>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone(bool placedByTheLevel) => Isolated.Run(() =>
     {
         Start();
-        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
-        level.BombNumber = 1;
+        var level = placedByTheLevel
+            ? Level(["berry"], ("berry", 0, 3), ("berry", 30, 30), (LevelBehavior.BombId, -30, 30))
+            : Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = placedByTheLevel ? 0 : 1;
         Load(level);
         Steer(Vector2.UnitX, 0.05f);
         Frames.RunFor(2);
