@@ -12,8 +12,8 @@ internal sealed class Finger(Action runFrame)
         runFrame();
     }
 
-    /// <summary>Presses at one pixel, moves steadily to another over so many frames, and lifts there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames)
+    /// <summary>Presses at one pixel, moves steadily to another over so many frames, and lifts there unless told to hold.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames, bool lift = true)
     {
         Pointer.Report(from, true);
         runFrame();
@@ -23,8 +23,11 @@ internal sealed class Finger(Action runFrame)
             runFrame();
         }
 
-        Pointer.Report(to, false);
-        runFrame();
+        if (lift)
+        {
+            Pointer.Report(to, false);
+            runFrame();
+        }
     }
 
     public void Type(string text)

@@ -410,10 +410,11 @@ internal static class StepTable
 
         var (from, to) = (Position(words), Position(words));
         var frames = (int)MathF.Max(1, MathF.Round(Seconds(words) / Machine.FrameSeconds));
+        var held = words.Take("held");
         return machine =>
         {
             machine.RequireTouchable();
-            machine.Finger.Drag(from(), to(), frames);
+            machine.Finger.Drag(from(), to(), frames, lift: !held);
         };
     }
 

@@ -25,9 +25,6 @@ public static class LevelHud
         special.Hide();
         PlayFrame.AddTopBar(cards.Box);
         PlayFrame.AddTopBar(special.Box);
-
-        // The camera frames the play below the cards; a bomb farther off that still shows under them fades them.
-        PlayFrame.AddFading(cards.Box);
         var coins = InGameCollectedUI.Build();
         coins.Box.Under(layer).At(Anchor.TopRight, -CoinsRight - coins.Box.Width / 2, -BarTop - GoalCard.Height - CoinsBelowBar);
         coins.InitUI(Sprites.Get("icons/coin"));

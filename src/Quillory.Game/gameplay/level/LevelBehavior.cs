@@ -225,6 +225,7 @@ public sealed partial class LevelBehavior : Component
     private async Task<bool> InitProp(Level level, List<PropPlacement> placements, BuildBudget budget, int build)
     {
         prop = [];
+        PlayFrame.ForgetWatched();
         levelProgressProps.Clear();
         var bombsAllowed = CanSpawnBombs(level);
         maxPrice = 0;
@@ -298,6 +299,13 @@ public sealed partial class LevelBehavior : Component
         var spawned = PropTemplates.Of(model).Create(Node);
         spawned.Init(definition, placement, automaticCheckingPhysics: false);
         prop.Add(spawned);
+
+        // A bomb placed by the level's own file is watched as one scattered at random is.
+        if (IsBombProp(definition.UniqueID))
+        {
+            PlayFrame.Watch(spawned.Node);
+        }
+
         return spawned;
     }
 
@@ -317,7 +325,6 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Scatters the level's bombs; one that finds no place clear of the hole's start after many draws is left out.</summary>
     private void InstantiateBombProps()
     {
-        PlayFrame.ForgetWatched();
         if (!CanSpawnBombs(CurrentLevel) || CurrentLevel is not { BombNumber: > 0 } level || LevelController.Database?.GetProp(BombId) is not { } bomb)
         {
             return;
@@ -335,7 +342,6 @@ public sealed partial class LevelBehavior : Component
             var placement = new PropPlacement(BombId, new Vector3(place.X, scale, place.Y), Vector3.Zero);
             if (Spawn(bomb, placement) is TriggerableProp spawned)
             {
-                PlayFrame.Watch(spawned.Node);
                 spawned.AdjustPropSize(scale, needReset: false);
             }
         }

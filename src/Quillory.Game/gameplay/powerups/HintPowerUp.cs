@@ -167,10 +167,11 @@ public sealed class HintPowerUp : PowerUpBase
         onScreenProps.Clear();
         offScreenProps.Clear();
         var hole = PlayerBehavior.Position;
+        var clear = MarkerRoom(area);
         foreach (var prop in allGoalProps)
         {
-            var seen = camera.WorldToViewportPoint(prop.Node.Position);
-            (seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1 && seen.Z > 0 ? onScreenProps : offScreenProps).Add(prop);
+            var seen = camera.WorldToScreenPoint(prop.Node.Position + MarkerLift);
+            (seen.Z > 0 && clear.Contains(seen.XY()) ? onScreenProps : offScreenProps).Add(prop);
         }
 
         KeepNearest(onScreenProps, maxOnScreenSymbols, hole);
@@ -200,6 +201,18 @@ public sealed class HintPowerUp : PowerUpBase
         }
 
         HideFrom(onScreenIndicators, markers);
+    }
+
+    /// <summary>
+    /// Where, in display pixels, a marker's foot may stand: inside the area and clear of the interface's bars, so that a prop
+    /// hidden under a bar takes an arrow at the area's edge instead of a marker drawn over the bar.
+    /// </summary>
+    private static Rect MarkerRoom(RectNode area)
+    {
+        var screen = area.ScreenRect;
+        var (bottom, top) = PlayFrame.Band;
+        (bottom, top) = (MathF.Max(bottom, screen.Y), MathF.Min(top, screen.Y + screen.Height));
+        return new Rect(screen.X, bottom, screen.Width, MathF.Max(0, top - bottom));
     }
 
     /// <summary>Sets the marker's picture bobbing up and down, from the start.</summary>

@@ -38,12 +38,16 @@ public class PlayFrameTests
         }
     });
 
-    [Fact]
-    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone() => Isolated.Run(() =>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGoalCardsFadeWhileABombShowsUnderThemAndComeBackOnceItHasGone(bool placedByTheLevel) => Isolated.Run(() =>
     {
         Start();
-        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
-        level.BombNumber = 1;
+        var level = placedByTheLevel
+            ? Level(["berry"], ("berry", 0, 3), ("berry", 30, 30), (LevelBehavior.BombId, -30, 30))
+            : Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = placedByTheLevel ? 0 : 1;
         Load(level);
         Steer(Vector2.UnitX, 0.05f);
         Frames.RunFor(2);
@@ -74,5 +78,31 @@ public class PlayFrameTests
         Assert.True(camera.WorldToScreenPoint(look.Bounds.Center).Y < bar.Y && drawn.Y + drawn.Height > bar.Y, "The bomb does not straddle the bar's edge.");
         Frames.RunFor(20);
         Assert.True(Alpha() < 0.6f, "The cards stay opaque over the top of the bomb.");
+    });
+
+    [Fact]
+    public void ABarAlongTheTopFadesWhileABombShowsUnderItAndComesBackOnceItHasGone() => Isolated.Run(() =>
+    {
+        Start();
+        var level = Level(["berry"], ("berry", 0, 3), ("berry", 30, 30));
+        level.BombNumber = 1;
+        Load(level);
+        var layer = CanvasLayer.CreateRoot("Title Row");
+        var bar = new RectNode("Clock", layer.Node).Across(Anchor.Top, 90);
+        PlayFrame.AddTopBar(bar);
+        PlayFrame.AddTopBar(bar);
+        Steer(Vector2.UnitX, 0.05f);
+        Frames.RunFor(2);
+        var bomb = Assert.Single(Built.prop, static prop => LevelBehavior.IsBombProp(prop.Prop.UniqueID));
+        var group = Assert.Single(bar.GetAllInChildren<CanvasGroup>(includeInactive: true), group => group.Node == bar);
+
+        var camera = Camera.Main!;
+        var under = camera.ScreenPointToRay(bar.ScreenRect.Center).AtHeight(0)!.Value;
+        foreach (var (at, faded) in (ReadOnlySpan<(Vector3, bool)>)[(under, true), (under + new Vector3(60, 0, -40), false)])
+        {
+            bomb.Rigidbody!.Teleport(at, Quaternion.Identity);
+            Frames.RunFor(1);
+            Assert.Equal(faded, group.Alpha < 0.6f);
+        }
     });
 }

@@ -103,7 +103,7 @@ public class PowerUpTests
         Frames.RunFor(3);
         foreach (var berry in PropsOf("berry").Where(static berry => berry.Node.Position.Z < 10))
         {
-            berry.Node.Position += new Vector3(0, 0, 3);
+            berry.Node.Position += new Vector3(0, 0, 1);
         }
 
         Frames.Run(2);
@@ -123,6 +123,26 @@ public class PowerUpTests
         Frames.RunFor(15);
         Assert.False(hint.hintsActive);
         Assert.DoesNotContain(hint.Arrows, static arrow => arrow.Box.Active);
+    });
+
+    [Fact]
+    public void TheCompassDrawsNoMarkerUnderTheGoalCardsAndPointsAnArrowAtWhatLiesThere() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("berry", 2, 3), ("berry", 40, 40)));
+        Steer(Vector2.UnitX, 0.02f);
+        Frames.RunFor(1);
+        var camera = (GameController.GameCam ?? Camera.Main)!;
+        var cards = Stage.Find<CardController>(includeInactive: true)!.Box;
+        var hidden = PropsOf("berry").Single(static berry => berry.Node.Position.X > 20);
+        hidden.Rigidbody!.Teleport(camera.ScreenPointToRay(cards.ScreenRect.Center).AtHeight(0)!.Value, Quaternion.Identity);
+        var hint = PlayerBehavior.Player!.hintPowerUp!;
+        PlayerBehavior.Player.ActivateHintPowerUp();
+        Frames.Run(2);
+
+        var marker = Assert.Single(hint.Markers, static marker => marker.Active);
+        Assert.False(marker.ScreenRect.Overlaps(cards.ScreenRect), "A marker is drawn over the goal cards.");
+        Assert.Single(hint.Arrows, static arrow => arrow.Box.Active);
     });
 
     [Fact]

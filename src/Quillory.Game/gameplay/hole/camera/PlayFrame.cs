@@ -3,7 +3,8 @@ namespace Quillory.Gameplay;
 /// <summary>
 /// The part of the screen that the level's interface leaves free, between the bars along its top and its bottom, and the
 /// framing that keeps the hole and what lies round it inside that part: how far the camera stands back and how far ahead of
-/// the hole it looks. Pieces of the interface at the sides fade while the play or a bomb lies under them.
+/// the hole it looks. The bars along the top and the pieces at the sides fade while a bomb, or for a side piece the play,
+/// lies under them.
 /// </summary>
 public static class PlayFrame
 {
@@ -38,14 +39,28 @@ public static class PlayFrame
         }
     }
 
-    /// <summary>A bar along the top of the screen, under which the play is never framed.</summary>
-    public static void AddTopBar(RectNode bar) => TopBars.Add(bar);
+    /// <summary>
+    /// A bar along the top of the screen, under which the play is never framed; a bomb farther off that still shows under it
+    /// fades it.
+    /// </summary>
+    public static void AddTopBar(RectNode bar)
+    {
+        TopBars.Add(bar);
+        AddFading(bar);
+    }
 
     /// <summary>A bar along the bottom of the screen, over which the play is never framed.</summary>
     public static void AddBottomBar(RectNode bar) => BottomBars.Add(bar);
 
     /// <summary>A piece at a side of the screen, which fades while the play round the hole or a bomb lies under it.</summary>
-    public static void AddFading(RectNode piece) => Fading.Add((piece, piece.Add(new CanvasGroup())));
+    public static void AddFading(RectNode piece)
+    {
+        Fading.RemoveAll(static faded => !faded.Node.IsAlive());
+        if (!Fading.Exists(faded => faded.Node == piece))
+        {
+            Fading.Add((piece, piece.Add(new CanvasGroup())));
+        }
+    }
 
     /// <summary>A thing that no piece of the interface may hide, such as a bomb.</summary>
     public static void Watch(SceneObject thing) => Watched.Add((thing, thing.GetInChildren<MeshRenderer>(includeInactive: true)));
