@@ -180,6 +180,25 @@ public sealed class WonderParkBoosterDataHandler
         return false;
     }
 
+    /// <summary>The name the reward screens know a reward by.</summary>
+    public static string DisplayNameOf(string fullName) => fullName switch
+    {
+        BoosterName.RewardTypeCoin => RewardNames.Coin,
+        BoosterName.RewardTypeHeart => RewardNames.Heart,
+        BoosterName.RewardTypeHeartMinute => RewardNames.HeartTime,
+        MinuteBoosterData.DoubleCollectMinute => RewardNames.OTime,
+        MinuteBoosterData.LightningMinute => RewardNames.LightningTime,
+        MinuteBoosterData.ExtraTimeMinute => RewardNames.ExtraTTime,
+        RewardTypePlinkoBall => "Ball",
+        "magnet" => RewardNames.Magnet,
+        "freeze" => RewardNames.Freeze,
+        "growth" => RewardNames.Growth,
+        "compass" => RewardNames.Compass,
+        "lightning" => RewardNames.Lightning,
+        "extraT" => RewardNames.ExtraT,
+        _ => fullName,
+    };
+
     private RewardQuantityType GetQuantityTypeAnywhere(string fullName) =>
         GetRewardQuantityType(fullName) is var own && own != RewardQuantityType.None ? own : WeeklyTable()?.GetRewardQuantityType(fullName) ?? RewardQuantityType.None;
 

@@ -122,8 +122,10 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         BeginCheckpointRewardBootstrap();
         WireOutOfBaitsPlayButton();
         UpdateMultiplierButtonState();
-        // TODO(events/wonderpark_checkpoints): add RefreshCheckpointUi to CheckpointRewardActionImplement.NotifyGetReward and
-        // OnCloseCheckpointRewardPopup, and subscribe WonderParkPlinkoSlotScoreMerged and WonderParkCheckpointCollectIconLanded.
+        CheckpointRewardActionImplement.NotifyGetReward = RefreshCheckpointUi;
+        CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = RefreshCheckpointUi;
+        CheckpointRewardActionImplement.OnTogglePreventTouch = SetWonderParkInteractablesBlockedForFlyingBall;
+        CheckpointRewardActionImplement.RevealReward = RevealCheckpointReward;
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
         WonderParkEventRemoteRegistry.Applied += OnWonderParkRemoteConfigAppliedForCheckpoint;
     }
@@ -140,6 +142,10 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnDisabled()
     {
+        CheckpointRewardActionImplement.NotifyGetReward = null;
+        CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = null;
+        CheckpointRewardActionImplement.OnTogglePreventTouch = null;
+        CheckpointRewardActionImplement.RevealReward = null;
         PersistBallInventoryIfEnabled();
         StopCheckpointRewardBootstrap();
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;

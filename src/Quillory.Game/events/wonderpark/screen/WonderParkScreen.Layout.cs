@@ -37,7 +37,6 @@ public sealed partial class WonderParkScreen
         var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
-        // TODO(events/wonderpark_checkpoints): show the stage bar once CheckpointRewardManager supplies the season's checkpoints.
         checkpointRow.Active = false;
         // TODO(events/wonderpark_leaderboard): the leaderboard view goes under "Main/Leaderboard", with its button in the top bar.
 
@@ -74,6 +73,7 @@ public sealed partial class WonderParkScreen
             checkpointRewardFillImage = checkpointBar.Fill,
             checkpointRewardProgressText = checkpointBar.Text,
             checkpointRewardStageText = stageText,
+            checkpointRow = checkpointRow,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);
