@@ -15,6 +15,9 @@ public static class CheckpointRewardActionImplement
     /// <summary>A filled rung's reward is shown; the track goes on when the callback runs.</summary>
     public static Action<VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward, Action>? RevealReward { get; set; }
 
+    /// <summary>After a claim, the next filled rung is brought onto the boards; the track reveals it when the callback runs.</summary>
+    public static Action<Action>? ShowNextReward { get; set; }
+
     public static Action? OnClickCheckpointRewardButton { get; set; }
 
     public static Action? OnCloseCheckpointRewardPopup { get; set; }

@@ -136,7 +136,7 @@ public sealed class CheckpointRewardManager
         _claiming = true;
         Animating = true;
         CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(true);
-        RevealNext(onDone);
+        RevealNext(onDone, first: true);
     }
 
     public bool IsWonderParkCheckpointFullyComplete() => IsValid && CheckPointManager.IsCompleteAll() && CheckPointManager.GetFirstNotClaimedCheckPoint() is null;
@@ -189,7 +189,7 @@ public sealed class CheckpointRewardManager
     /// <summary>The reward of the rung after the given one; none after the last.</summary>
     public WeeklyReward? GetRewardAfter(int index) => CheckPointManager.GetCheckPointByIndex(index + 1)?.Reward;
 
-    private void RevealNext(Action? onDone)
+    private void RevealNext(Action? onDone, bool first = false)
     {
         if (CheckPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } checkPoint)
         {
@@ -206,13 +206,25 @@ public sealed class CheckpointRewardManager
             RevealNext(onDone);
         }
 
-        if (CheckpointRewardActionImplement.RevealReward is { } reveal)
+        void Reveal()
         {
-            reveal(checkPoint.Reward, Claim);
+            if (CheckpointRewardActionImplement.RevealReward is { } reveal)
+            {
+                reveal(checkPoint.Reward, Claim);
+            }
+            else
+            {
+                Claim();
+            }
+        }
+
+        if (!first && CheckpointRewardActionImplement.ShowNextReward is { } introduce)
+        {
+            introduce(Reveal);
         }
         else
         {
-            Claim();
+            Reveal();
         }
     }
 

@@ -286,6 +286,20 @@ public sealed partial class PlinkoGameController
             LocalizationUtil.GetText("wonderpark_checkpoint_reward"), claim, alreadyGranted: true);
     }
 
+    /// <summary>The next filled stage comes onto the bar: it fills from empty, then its reward is revealed.</summary>
+    private void ShowNextCheckpointReward(Action reveal)
+    {
+        var track = CheckpointRewardManager.Instance;
+        if (uiManager is not { } ui || !track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out var target, out var done))
+        {
+            reveal();
+            return;
+        }
+
+        ui.RefreshCheckpointRewardMetadataOnly();
+        ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, done, CheckpointBarFillSeconds, reveal);
+    }
+
     /// <summary>Splits a score into whole checkpoint units and the carry below one unit.</summary>
     public static (int Units, int Carry) ConvertToCheckpointUnits(int total, int scorePerProgress)
     {

@@ -126,6 +126,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = RefreshCheckpointUi;
         CheckpointRewardActionImplement.OnTogglePreventTouch = SetWonderParkInteractablesBlockedForFlyingBall;
         CheckpointRewardActionImplement.RevealReward = RevealCheckpointReward;
+        CheckpointRewardActionImplement.ShowNextReward = ShowNextCheckpointReward;
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
         WonderParkEventRemoteRegistry.Applied += OnWonderParkRemoteConfigAppliedForCheckpoint;
     }
@@ -146,6 +147,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = null;
         CheckpointRewardActionImplement.OnTogglePreventTouch = null;
         CheckpointRewardActionImplement.RevealReward = null;
+        CheckpointRewardActionImplement.ShowNextReward = null;
         PersistBallInventoryIfEnabled();
         StopCheckpointRewardBootstrap();
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
