@@ -189,6 +189,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnFrame()
     {
+        // A developer's key adds one unit of real track progress; an ordinary run ignores it.
+        if (DeveloperPanels.KeyTyped('o'))
+        {
+            PushRoundScoreToCheckpointReward(CheckpointRewardManager.Instance.GetWonderParkScorePerProgress());
+        }
+
         _stepClock = Math.Min(_stepClock + Time.Delta, PlinkoBoard.FixedStep * MaxStepsPerFrame);
         while (_stepClock >= PlinkoBoard.FixedStep)
         {
