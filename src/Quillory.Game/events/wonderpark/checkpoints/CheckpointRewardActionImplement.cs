@@ -22,5 +22,8 @@ public static class CheckpointRewardActionImplement
 
     public static Action? OnCloseCheckpointRewardPopup { get; set; }
 
+    /// <summary>The track's list closed: the park's tutorial moves on when it waited for it.</summary>
+    public static Action? OnTutorialCheckpointClosed { get; set; }
+
     public static Func<int>? GetCurrentLevel { get; set; }
 }

@@ -38,6 +38,9 @@ public sealed partial class WonderParkScreen
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
         checkpointRow.Active = false;
+        // The stage bar opens the track's list of stages.
+        checkpointBar.Box.Get<Image>()!.CatchesPointer = true;
+        checkpointBar.Box.Add(new Button()).SetAction(() => screen.TrackPopup?.Open());
         // TODO(events/wonderpark_leaderboard): the leaderboard view goes under "Main/Leaderboard", with its button in the top bar.
 
         var bottom = Group("BottomBar").Across(Anchor.Bottom, BottomBarHeight).Under(main);
@@ -98,6 +101,7 @@ public sealed partial class WonderParkScreen
         screen.Tutorial = tutorial;
         screen.QuitPopup = WonderParkPopupQuit.Build(root, plinko);
         screen.InfoPopup = WonderParkPopupTutorial.Build(root);
+        screen.TrackPopup = WonderParkCheckpointTrackPopup.Build(root);
         screen.EndlessOffer = offerPlugin.Add(new WonderParkEndlessOfferSyncToMain { openButtonWonderParkEndlessOffer = offerButton });
         // TODO(events/wonderpark_endless_offer): show the offer's button once its package supplies the popup and its packs.
         offerPlugin.Active = false;

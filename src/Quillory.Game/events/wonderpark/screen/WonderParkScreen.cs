@@ -26,6 +26,9 @@ public sealed partial class WonderParkScreen : Component
 
     public WonderParkPopupTutorial InfoPopup { get; private set; } = null!;
 
+    /// <summary>The list of the checkpoint track's stages, opened from the stage bar.</summary>
+    public WonderParkCheckpointTrackPopup? TrackPopup { get; private set; }
+
     public WonderParkEndlessOfferSyncToMain EndlessOffer { get; private set; } = null!;
 
     public string LastOpenSource { get; private set; } = "";

@@ -84,8 +84,8 @@ public sealed class WonderParkTutorialController : Component
     {
         CacheStepRootsIfNeeded();
         RefreshStepButtonBindings();
-        // TODO(events/wonderpark_checkpoints): TryBeginTut3CheckpointOpenedFlow on CheckpointRewardActionImplement.OnClickCheckpointRewardButton
-        // and PlayMusicOnShowCheckpointRewardPopup, TryAdvanceTut3AfterCheckpointClosed on OnCloseCheckpointRewardPopup.
+        CheckpointRewardActionImplement.OnClickCheckpointRewardButton = TryBeginTut3CheckpointOpenedFlow;
+        CheckpointRewardActionImplement.OnTutorialCheckpointClosed = TryAdvanceTut3AfterCheckpointClosed;
         if (autoShowOnFirstOpen && !WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow())
         {
             TryShowStep1IfNeeded();
@@ -94,6 +94,8 @@ public sealed class WonderParkTutorialController : Component
 
     protected override void OnDisabled()
     {
+        CheckpointRewardActionImplement.OnClickCheckpointRewardButton = null;
+        CheckpointRewardActionImplement.OnTutorialCheckpointClosed = null;
         StopTut2Wait();
     }
 
