@@ -36,6 +36,7 @@ public sealed partial class WonderParkScreen
         scoreText.Text = "0";
         var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
+        stageText.Color = Palette.White;
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
         checkpointRow.Active = false;
         // The stage bar opens the track's list of stages.
