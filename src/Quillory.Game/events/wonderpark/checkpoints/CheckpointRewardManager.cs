@@ -38,12 +38,15 @@ public sealed class CheckpointRewardManager
 
     public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
 
-    /// <summary>Sets the track up when it is not, or when the season's ladder changed; answers whether it is usable.</summary>
+    /// <summary>
+    /// Sets the track up when it is not, when the season's ladder or window changed, or when the saved place was wiped by the
+    /// season; answers whether it is usable.
+    /// </summary>
     public bool TryToUpdate()
     {
         var config = ConfigSource();
-        var fingerprint = Fingerprint(config);
-        if (IsInitialized && IsValid && fingerprint == _ladderFingerprint)
+        var fingerprint = Fingerprint(config) + "@" + CheckpointRewardProgressManager.CurrentWindowKey();
+        if (IsInitialized && IsValid && fingerprint == _ladderFingerprint && CheckpointRewardProgressManager.HasSavedData())
         {
             return true;
         }

@@ -141,6 +141,13 @@ public sealed class WonderParkTrackTests : IDisposable
             track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out var target, out var done);
             Assert.Equal((0, 0, 5, false), (milestone, progress, target, done));
             Assert.Equal("WonderPark|s4", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
+
+            // The season wipes the saved place while the track is loaded: the track starts afresh rather than write it back.
+            track.IncreaseProgress(7);
+            CheckpointRewardProgressManager.ClearSavedData();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out milestone, out progress, out _, out _);
+            Assert.Equal((0, 0), (milestone, progress));
         });
     }
 
