@@ -22,8 +22,8 @@ public sealed class CheckpointRewardManager
 
     public bool IsValid { get; private set; }
 
-    /// <summary>A reveal and claim sequence is running.</summary>
-    public bool Animating { get; private set; }
+    /// <summary>A reveal and claim sequence is running, or a filled stage waits for its reveal.</summary>
+    public bool Animating => IsValid && (_claiming || HasReadyReward());
 
     /// <summary>The ladder the season in force gives, else the shipped resource's.</summary>
     public static Func<WonderParkCheckpointRewardConfig?> ConfigSource { get; set; } = static () =>
@@ -137,7 +137,6 @@ public sealed class CheckpointRewardManager
         }
 
         _claiming = true;
-        Animating = true;
         CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(true);
         RevealNext(onDone, first: true);
     }
@@ -197,7 +196,6 @@ public sealed class CheckpointRewardManager
         if (CheckPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } checkPoint)
         {
             _claiming = false;
-            Animating = false;
             CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false);
             onDone?.Invoke();
             return;

@@ -286,6 +286,19 @@ public sealed partial class PlinkoGameController
             LocalizationUtil.GetText("wonderpark_checkpoint_reward"), claim, alreadyGranted: true);
     }
 
+    /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
+    private void ShowUnitsOverCheckpointBar(int units)
+    {
+        if (floatingScoreTemplate is not { } template || uiManager?.checkpointRewardFillImage?.Box.Parent is not RectNode bar)
+        {
+            return;
+        }
+
+        var feedback = template(bar);
+        feedback.Box.AnchoredPosition = new Vector2(0, -70);
+        feedback.Show(units, "+", static shown => shown.Node.Destroy());
+    }
+
     /// <summary>The next filled stage comes onto the bar: it fills from empty, then its reward is revealed.</summary>
     private void ShowNextCheckpointReward(Action reveal)
     {
@@ -346,6 +359,7 @@ public sealed partial class PlinkoGameController
         track.TryGetWonderParkHomeProgress(out var fromMilestone, out var fromProgress, out var fromTarget, out _);
         track.IncreaseProgress(units);
         track.TryGetWonderParkHomeProgress(out var toMilestone, out var toProgress, out var toTarget, out var allDone);
+        ShowUnitsOverCheckpointBar(units);
         if (uiManager is { } ui)
         {
             ui.AnimateCheckpointRewardProgress(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone,
