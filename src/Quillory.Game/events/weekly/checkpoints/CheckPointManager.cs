@@ -12,8 +12,9 @@ public enum CheckPointPosition
 /// <summary>
 /// The ladder of checkpoints: built from a configuration's rungs and restored from the saved record, it takes collected
 /// objects into the current rung and carries what is left over upwards, and hands out the rewards strictly bottom first.
+/// Other checkpoint tracks derive from it and say how a rung's reward is resolved and how a saved record is read.
 /// </summary>
-public sealed class CheckPointManager
+public class CheckPointManager
 {
     private List<CheckPoint>? _checkPoints;
 
@@ -47,10 +48,14 @@ public sealed class CheckPointManager
         Log.Info("check point count is: " + data.Count);
         foreach (var (index, rung) in data.Index())
         {
-            var checkPoint = new CheckPoint(index, 0, rung.mission, rung.reward, rung.type);
-            if (!checkPoint.IsValid)
+            var checkPoint = CreateCheckPoint(index, rung);
+            if (checkPoint is not { IsValid: true })
             {
-                Log.Error("WeeklyChallengeCheckPointManager data wrong format");
+                if (checkPoint is not null)
+                {
+                    Log.Error("WeeklyChallengeCheckPointManager data wrong format");
+                }
+
                 IsValid = false;
                 return;
             }
@@ -67,7 +72,7 @@ public sealed class CheckPointManager
         SetCheckPointsData(record._currentCheckPointIndex, record._currentProgress, record._previousRewardClaimed, record._checkPointsStatus);
 
     /// <summary>Restores the claim flags and the current rung; an older save without a status list is read by its flag.</summary>
-    public void SetCheckPointsData(int? currentIndex, int progress, bool previousClaimed, IReadOnlyList<CheckPointStatus>? status)
+    public virtual void SetCheckPointsData(int? currentIndex, int progress, bool previousClaimed, IReadOnlyList<CheckPointStatus>? status)
     {
         var checkPoints = _checkPoints ?? [];
         var hasCurrent = currentIndex is { } saved && saved != -1;
@@ -115,6 +120,9 @@ public sealed class CheckPointManager
             UpdateCurrentCheckPoint();
         }
     }
+
+    /// <summary>A rung built from its configuration; none stops the ladder's building (the track has said why).</summary>
+    protected virtual CheckPoint? CreateCheckPoint(int index, CheckPointData rung) => new(index, 0, rung.mission, rung.reward, rung.type);
 
     /// <summary>Gives collected objects to the current rung and carries the rest upwards; beyond the top rung they are lost.</summary>
     public void IncreaseProgress(int amount)

@@ -31,6 +31,9 @@ public sealed partial class PlinkoGameController
 
     public int checkpointBootstrapMaxFrames { get; init; } = 180;
 
+    /// <summary>How long the board's bar takes to fill after a round.</summary>
+    public const float CheckpointBarFillSeconds = 0.35f;
+
     /// <summary>Where the "+" texts float, and the one they are copied from.</summary>
     public RectNode? floatingScoreParent { get; init; }
 
@@ -116,7 +119,8 @@ public sealed partial class PlinkoGameController
     {
         WonderParkCheckpointRewardTracker.ClearAllProgressForCatalogReenable();
         _pendingCheckpointRoundScore = 0;
-        // TODO(events/wonderpark_checkpoints): CheckpointRewardManager.ClearAll() then TryToUpdate(true).
+        CheckpointRewardManager.Instance.ClearAll();
+        CheckpointRewardManager.Instance.TryToUpdate();
         _plinkoScoreCarry = 0;
         _sessionCumulativePlinkoScore = 0;
         SetShownScore(0);
@@ -131,7 +135,8 @@ public sealed partial class PlinkoGameController
     public void ReloadCheckpointUiFromDevice()
     {
         checkpointTracker?.ReloadFromPersistedState();
-        // TODO(events/wonderpark_checkpoints): CheckpointRewardManager.TryToUpdate(true) after the tracker.
+        CheckpointRewardManager.Instance.Invalidate();
+        CheckpointRewardManager.Instance.TryToUpdate();
         _plinkoScoreCarry = 0;
         _sessionCumulativePlinkoScore = 0;
         SetShownScore(0);
@@ -260,12 +265,52 @@ public sealed partial class PlinkoGameController
             return 0;
         }
 
-        // TODO(events/wonderpark_checkpoints): with CheckpointRewardManager ready (TryRefreshWonderParkGameplayState(false)),
-        // convert pending + score + carry by GetWonderParkScorePerProgress, IncreaseProgress(units, 1, 1), StartAnimation and
-        // register the slot presentation; until then the score waits as pending score.
         _pendingCheckpointRoundScore += roundScore;
+        var units = FlushPendingCheckpointRoundScoreUnits();
         _plinkoSlotAnimMult = 1;
-        return 0;
+        return units;
+    }
+
+    /// <summary>A filled rung's reward is shown on the claim screen; the track grants it when the player claims.</summary>
+    private void RevealCheckpointReward(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward reward, Action claim)
+    {
+        var screen = DynamicReward.GameEventClaimAllReward.Instance;
+        if (screen is null)
+        {
+            claim();
+            return;
+        }
+
+        var name = WonderParkBoosterDataHandler.DisplayNameOf(reward.RewardType);
+        screen.Show(WonderParkGameEventRegistry.EventConfigKey, [new DynamicReward.RewardData(name, reward.Quantity)],
+            LocalizationUtil.GetText("wonderpark_checkpoint_reward"), claim, alreadyGranted: true);
+    }
+
+    /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
+    private void ShowUnitsOverCheckpointBar(int units)
+    {
+        if (floatingScoreTemplate is not { } template || uiManager?.checkpointRewardFillImage?.Box.Parent is not RectNode bar)
+        {
+            return;
+        }
+
+        var feedback = template(bar);
+        feedback.Box.AnchoredPosition = new Vector2(0, -70);
+        feedback.Show(units, "+", static shown => shown.Node.Destroy());
+    }
+
+    /// <summary>The next filled stage comes onto the bar: it fills from empty, then its reward is revealed.</summary>
+    private void ShowNextCheckpointReward(Action reveal)
+    {
+        var track = CheckpointRewardManager.Instance;
+        if (uiManager is not { } ui || !track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out var target, out var done))
+        {
+            reveal();
+            return;
+        }
+
+        ui.RefreshCheckpointRewardMetadataOnly();
+        ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, done, CheckpointBarFillSeconds, reveal);
     }
 
     /// <summary>Splits a score into whole checkpoint units and the carry below one unit.</summary>
@@ -275,10 +320,57 @@ public sealed partial class PlinkoGameController
         return (total / step, total % step);
     }
 
+    /// <summary>Scores kept while the track was not ready go to it now, with the leaderboard and the tutorial told.</summary>
     public void FlushPendingCheckpointRoundScore()
     {
-        // TODO(events/wonderpark_checkpoints): convert _pendingCheckpointRoundScore with the carry once the track is ready,
-        // then NotifyLeaderboardAfterRound and the tutorial with the units.
+        if (_pendingCheckpointRoundScore < 1)
+        {
+            return;
+        }
+
+        var units = FlushPendingCheckpointRoundScoreUnits();
+        if (units > 0)
+        {
+            NotifyLeaderboardAfterRound(units);
+            tutorial?.TryAdvanceAfterScoreCommittedToCheckpoint(units);
+        }
+    }
+
+    /// <summary>
+    /// Converts the waiting score and the carry into track units when the track is ready, adds them, fills the bar and then
+    /// reveals the rewards of the rungs that filled. Until the track is ready the score keeps waiting.
+    /// </summary>
+    private int FlushPendingCheckpointRoundScoreUnits()
+    {
+        var track = CheckpointRewardManager.Instance;
+        if (_pendingCheckpointRoundScore < 1 || !track.TryToUpdate())
+        {
+            return 0;
+        }
+
+        var (units, carry) = ConvertToCheckpointUnits(_pendingCheckpointRoundScore + _plinkoScoreCarry, track.GetWonderParkScorePerProgress());
+        _pendingCheckpointRoundScore = 0;
+        _plinkoScoreCarry = carry;
+        if (units < 1)
+        {
+            return 0;
+        }
+
+        track.TryGetWonderParkHomeProgress(out var fromMilestone, out var fromProgress, out var fromTarget, out _);
+        track.IncreaseProgress(units);
+        track.TryGetWonderParkHomeProgress(out var toMilestone, out var toProgress, out var toTarget, out var allDone);
+        ShowUnitsOverCheckpointBar(units);
+        if (uiManager is { } ui)
+        {
+            ui.AnimateCheckpointRewardProgress(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone,
+                CheckpointBarFillSeconds, () => track.StartAnimation(RefreshCheckpointUi));
+        }
+        else
+        {
+            track.StartAnimation(RefreshCheckpointUi);
+        }
+
+        return units;
     }
 
     public void NotifyLeaderboardAfterRound(int unitsAddedThisRound)
@@ -311,8 +403,12 @@ public sealed partial class PlinkoGameController
     /// <summary>A season's configuration was applied: the checkpoint display follows it.</summary>
     public void OnWonderParkRemoteConfigAppliedForCheckpoint()
     {
+        CheckpointRewardManager.Instance.Invalidate();
         RefreshCheckpointUi();
-        // TODO(events/wonderpark_checkpoints): on a successful refresh from CheckpointRewardManager, FlushPendingCheckpointRoundScore.
+        if (CheckpointRewardManager.Instance.TryToUpdate())
+        {
+            FlushPendingCheckpointRoundScore();
+        }
     }
 
     public void RefreshCheckpointUiMetadataOnly() => uiManager?.RefreshCheckpointRewardMetadataOnly();
@@ -335,7 +431,13 @@ public sealed partial class PlinkoGameController
     {
         for (var attempt = 0; attempt < Math.Max(1, checkpointBootstrapMaxFrames); attempt++)
         {
-            // TODO(events/wonderpark_checkpoints): when TryRefreshCheckpointRewardFromManager(true) succeeds, flush the pending score and stop.
+            if (CheckpointRewardManager.Instance.TryToUpdate())
+            {
+                RefreshCheckpointUi();
+                FlushPendingCheckpointRoundScore();
+                break;
+            }
+
             yield return null;
         }
 
@@ -357,7 +459,12 @@ public sealed partial class PlinkoGameController
     private IEnumerator DeferredScoreUiReset(int targetScore)
     {
         yield return null;
-        // TODO(events/wonderpark_checkpoints): wait up to 5 s while CheckpointRewardManager is animating.
+        var until = Time.UnscaledNow + 5;
+        while (CheckpointRewardManager.Instance.Animating && Time.UnscaledNow < until)
+        {
+            yield return null;
+        }
+
         if (_board.Round.Score == targetScore)
         {
             SetShownScore(targetScore);

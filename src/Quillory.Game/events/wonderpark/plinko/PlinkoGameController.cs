@@ -122,8 +122,11 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         BeginCheckpointRewardBootstrap();
         WireOutOfBaitsPlayButton();
         UpdateMultiplierButtonState();
-        // TODO(events/wonderpark_checkpoints): add RefreshCheckpointUi to CheckpointRewardActionImplement.NotifyGetReward and
-        // OnCloseCheckpointRewardPopup, and subscribe WonderParkPlinkoSlotScoreMerged and WonderParkCheckpointCollectIconLanded.
+        CheckpointRewardActionImplement.NotifyGetReward = RefreshCheckpointUi;
+        CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = RefreshCheckpointUi;
+        CheckpointRewardActionImplement.OnTogglePreventTouch = SetWonderParkInteractablesBlockedForFlyingBall;
+        CheckpointRewardActionImplement.RevealReward = RevealCheckpointReward;
+        CheckpointRewardActionImplement.ShowNextReward = ShowNextCheckpointReward;
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
         WonderParkEventRemoteRegistry.Applied += OnWonderParkRemoteConfigAppliedForCheckpoint;
     }
@@ -140,6 +143,11 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnDisabled()
     {
+        CheckpointRewardActionImplement.NotifyGetReward = null;
+        CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = null;
+        CheckpointRewardActionImplement.OnTogglePreventTouch = null;
+        CheckpointRewardActionImplement.RevealReward = null;
+        CheckpointRewardActionImplement.ShowNextReward = null;
         PersistBallInventoryIfEnabled();
         StopCheckpointRewardBootstrap();
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
@@ -181,6 +189,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnFrame()
     {
+        // A developer's key adds one unit of real track progress; an ordinary run ignores it.
+        if (DeveloperPanels.KeyTyped('o'))
+        {
+            PushRoundScoreToCheckpointReward(CheckpointRewardManager.Instance.GetWonderParkScorePerProgress());
+        }
+
         _stepClock = Math.Min(_stepClock + Time.Delta, PlinkoBoard.FixedStep * MaxStepsPerFrame);
         while (_stepClock >= PlinkoBoard.FixedStep)
         {

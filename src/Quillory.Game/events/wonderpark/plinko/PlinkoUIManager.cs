@@ -45,6 +45,9 @@ public sealed class PlinkoUIManager : Component
 
     public Label? checkpointRewardStageText { get; init; }
 
+    /// <summary>The stage text with its bar; shown while the track has a ladder.</summary>
+    public RectNode? checkpointRow { get; init; }
+
     /// <summary>The shown multiplier, for the board's own checks.</summary>
     public string MultiplierShown => multiplierText?.Text ?? "";
 
@@ -91,14 +94,24 @@ public sealed class PlinkoUIManager : Component
     /// <summary>The bar and its texts at once, from the checkpoint track when it is ready.</summary>
     public void RefreshCheckpointReward()
     {
-        // TODO(events/wonderpark_checkpoints): when CheckpointRewardManager is valid and TryGetWonderParkHomeProgress gives
-        // the current checkpoint, ApplyCheckpointRewardProgressInstant with it; then RefreshCheckpointRewardMetadataOnly.
+        if (_checkpointProgressAnimSeq is null && CheckpointRewardManager.Instance.TryToUpdate()
+            && CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var completed))
+        {
+            ApplyCheckpointRewardProgressInstant(progress, target, completed);
+        }
+
         RefreshCheckpointRewardMetadataOnly();
     }
 
     public void RefreshCheckpointRewardMetadataOnly()
     {
-        // TODO(events/wonderpark_checkpoints): the stage text "Stage {0}/{1}" from CheckpointRewardManager.TryGetWonderParkStageDisplay.
+        var track = CheckpointRewardManager.Instance;
+        var shown = track.TryToUpdate() && track.TryGetWonderParkStageDisplay(out var stage, out var total);
+        checkpointRow?.Active = shown;
+        if (shown && track.TryGetWonderParkStageDisplay(out stage, out total))
+        {
+            SetStageText(stage, total);
+        }
     }
 
     public void SetStageText(int current, int total) =>
@@ -115,10 +128,12 @@ public sealed class PlinkoUIManager : Component
     /// Fills the bar from one checkpoint position to another; on a new milestone it first fills the old one, empties and then
     /// fills the new one.
     /// </summary>
-    public void AnimateCheckpointRewardProgress(int fromProgress, int fromTarget, int fromMilestone, int toProgress, int toTarget, int toMilestone, bool allDone, float duration)
+    public void AnimateCheckpointRewardProgress(int fromProgress, int fromTarget, int fromMilestone, int toProgress, int toTarget, int toMilestone, bool allDone, float duration,
+        Action? onComplete = null)
     {
         if (checkpointRewardFillImage is null && checkpointRewardProgressText is null)
         {
+            onComplete?.Invoke();
             return;
         }
 
@@ -173,6 +188,7 @@ public sealed class PlinkoUIManager : Component
             _checkpointProgressAnimSeq = null;
             ApplyCheckpointRewardProgressInstant(toProgress, toTarget, allDone);
             RefreshCheckpointRewardMetadataOnly();
+            onComplete?.Invoke();
         });
         _checkpointProgressAnimSeq = sequence;
     }

@@ -59,7 +59,7 @@ public sealed class WonderParkPopupTutorial : Component
 
     public void OnEnter()
     {
-        // TODO(events/wonderpark_checkpoints): CheckpointRewardActionImplement.OnTogglePreventTouch(true), and (false) once the items are in.
+        CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(true);
         if (moveablePanel is { } panel)
         {
             background?.Alpha = 0.98f * Palette.Dim.A;
@@ -101,6 +101,7 @@ public sealed class WonderParkPopupTutorial : Component
             sequence.Insert(0.2f * k, item.ScaleTo(1f, 0.2f).SetEase(Easing.BackOut));
         }
 
+        sequence.OnComplete(static () => CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false));
         sequence.SetUnscaled();
     }
 

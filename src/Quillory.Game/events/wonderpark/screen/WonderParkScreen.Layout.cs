@@ -36,11 +36,14 @@ public sealed partial class WonderParkScreen
         scoreText.Text = "0";
         var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
+        stageText.Color = Palette.White;
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
-        // TODO(events/wonderpark_checkpoints): show the stage bar once CheckpointRewardManager supplies the season's checkpoints.
         checkpointRow.Active = false;
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
+        // The stage bar opens the track's list of stages.
+        checkpointBar.Box.Get<Image>()!.CatchesPointer = true;
+        checkpointBar.Box.Add(new Button()).SetAction(() => screen.TrackPopup?.Open());
 
         var bottom = Group("BottomBar").Across(Anchor.Bottom, BottomBarHeight).Under(main);
         var ballsPill = CounterPill("wonderpark/board-ball-icon", out var ballsText, 280).Named("Balls").At(Anchor.Left, 190, -6).Under(bottom);
@@ -75,6 +78,7 @@ public sealed partial class WonderParkScreen
             checkpointRewardFillImage = checkpointBar.Fill,
             checkpointRewardProgressText = checkpointBar.Text,
             checkpointRewardStageText = stageText,
+            checkpointRow = checkpointRow,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);
@@ -101,6 +105,7 @@ public sealed partial class WonderParkScreen
         screen.QuitPopup = WonderParkPopupQuit.Build(root, plinko);
         screen.QuitPopup.leaderboard = screen.Leaderboard;
         screen.InfoPopup = WonderParkPopupTutorial.Build(root);
+        screen.TrackPopup = WonderParkCheckpointTrackPopup.Build(root);
         screen.EndlessOffer = offerPlugin.Add(new WonderParkEndlessOfferSyncToMain { openButtonWonderParkEndlessOffer = offerButton });
         // TODO(events/wonderpark_endless_offer): show the offer's button once its package supplies the popup and its packs.
         offerPlugin.Active = false;

@@ -28,6 +28,9 @@ public sealed partial class WonderParkScreen : Component
 
     public VNKGameEvent.Tournament.SimpleLeaderboardUI Leaderboard { get; private set; } = null!;
 
+    /// <summary>The list of the checkpoint track's stages, opened from the stage bar.</summary>
+    public WonderParkCheckpointTrackPopup? TrackPopup { get; private set; }
+
     public WonderParkEndlessOfferSyncToMain EndlessOffer { get; private set; } = null!;
 
     public string LastOpenSource { get; private set; } = "";

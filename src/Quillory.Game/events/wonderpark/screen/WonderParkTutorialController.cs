@@ -84,8 +84,8 @@ public sealed class WonderParkTutorialController : Component
     {
         CacheStepRootsIfNeeded();
         RefreshStepButtonBindings();
-        // TODO(events/wonderpark_checkpoints): TryBeginTut3CheckpointOpenedFlow on CheckpointRewardActionImplement.OnClickCheckpointRewardButton
-        // and PlayMusicOnShowCheckpointRewardPopup, TryAdvanceTut3AfterCheckpointClosed on OnCloseCheckpointRewardPopup.
+        CheckpointRewardActionImplement.OnClickCheckpointRewardButton = TryBeginTut3CheckpointOpenedFlow;
+        CheckpointRewardActionImplement.OnTutorialCheckpointClosed = TryAdvanceTut3AfterCheckpointClosed;
         if (autoShowOnFirstOpen && !WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow())
         {
             TryShowStep1IfNeeded();
@@ -94,6 +94,8 @@ public sealed class WonderParkTutorialController : Component
 
     protected override void OnDisabled()
     {
+        CheckpointRewardActionImplement.OnClickCheckpointRewardButton = null;
+        CheckpointRewardActionImplement.OnTutorialCheckpointClosed = null;
         StopTut2Wait();
     }
 
@@ -259,16 +261,18 @@ public sealed class WonderParkTutorialController : Component
 
     private IEnumerator WaitCheckpointRewardAnimThenAdvanceTut2()
     {
-        // TODO(events/wonderpark_checkpoints): with a CheckpointRewardManager, wait a frame, then while it is Animating and
-        // less than CheckpointWaitLimitSeconds of unscaled time have passed; without one the wait ends at once.
-        _ = CheckpointWaitLimitSeconds;
+        yield return null;
+        var until = Time.UnscaledNow + CheckpointWaitLimitSeconds;
+        while (CheckpointRewardManager.Instance.Animating && Time.UnscaledNow < until)
+        {
+            yield return null;
+        }
+
         _tut2Wait = null;
         if (StepsLength > 2 && GetStoredStep() == 1)
         {
             AdvanceFromStep(Tut2Index);
         }
-
-        yield break;
     }
 
     /// <summary>The checkpoint rewards opened while their step shows: the step waits hidden until they close.</summary>

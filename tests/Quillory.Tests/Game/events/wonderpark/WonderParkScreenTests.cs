@@ -55,7 +55,9 @@ public sealed class WonderParkScreenTests : IDisposable
             Assert.True(plinko.HasReadyBall, "every ball ends and the next one waits on the launcher");
             Assert.False(screen.Ui.IsMultiplierBlockedForBallFlight);
             Assert.Equal(plinko.LastRoundScoreForAnalytics, plinko.SessionCumulativePlinkoScore);
-            Assert.Equal(plinko.SessionCumulativePlinkoScore, plinko.PendingCheckpointRoundScore);
+            var ladder = VNKGameEvent.WonderPark.CheckpointRewardManager.Instance.CheckPointManager.CheckPoints;
+            Assert.Equal(0, plinko.PendingCheckpointRoundScore);
+            Assert.Equal(Math.Min(plinko.SessionCumulativePlinkoScore, ladder.Sum(static point => point.TargetValue)), ladder.Sum(static point => point.CurrentValue));
         });
     }
 

@@ -368,8 +368,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
 
     /// <summary>The slot's plan with the checkpoint track's state and the player's level as they are now.</summary>
     public static WonderParkEndlessGrantPlan Plan(WonderParkEndlessSlotDto slot) =>
-        // TODO(events/wonderpark_checkpoints): the track counts as valid when CheckpointRewardManager exists and IsValid.
-        WonderParkEndlessGrant.Plan(slot.rewardList, checkpointTrackValid: false, GameData.GetCurrentDisplayLevel());
+        WonderParkEndlessGrant.Plan(slot.rewardList, checkpointTrackValid: CheckpointRewardManager.Instance.TryToUpdate(), GameData.GetCurrentDisplayLevel());
 
     private const string ClaimedCheckPointKey = "WP_EO_ClaimedCheckPoint";
 

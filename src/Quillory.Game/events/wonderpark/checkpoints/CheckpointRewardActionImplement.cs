@@ -1,0 +1,29 @@
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>The hooks through which the park's season plugs its screens into the checkpoint track; an empty hook is skipped.</summary>
+public static class CheckpointRewardActionImplement
+{
+    /// <summary>Input is blocked (true) while the track animates, and freed (false) after.</summary>
+    public static Action<bool>? OnTogglePreventTouch { get; set; }
+
+    /// <summary>A reward of the track was granted.</summary>
+    public static Action? NotifyGetReward { get; set; }
+
+    /// <summary>A new rung became current; its number counted from 1.</summary>
+    public static Action<int>? OnTrackEventNewCheckpointProgress { get; set; }
+
+    /// <summary>A filled rung's reward is shown; the track goes on when the callback runs.</summary>
+    public static Action<VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward, Action>? RevealReward { get; set; }
+
+    /// <summary>After a claim, the next filled rung is brought onto the boards; the track reveals it when the callback runs.</summary>
+    public static Action<Action>? ShowNextReward { get; set; }
+
+    public static Action? OnClickCheckpointRewardButton { get; set; }
+
+    public static Action? OnCloseCheckpointRewardPopup { get; set; }
+
+    /// <summary>The track's list closed: the park's tutorial moves on when it waited for it.</summary>
+    public static Action? OnTutorialCheckpointClosed { get; set; }
+
+    public static Func<int>? GetCurrentLevel { get; set; }
+}

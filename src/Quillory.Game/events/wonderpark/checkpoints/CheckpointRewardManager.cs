@@ -1,0 +1,281 @@
+using System.Globalization;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>
+/// Runs the park's checkpoint track: picks the season's ladder (else the shipped one), keeps the player's saved place in
+/// step with it, adds the Plinko points as progress, and hands out each filled rung's reward once, lowest first.
+/// </summary>
+public sealed class CheckpointRewardManager
+{
+    private WonderParkCheckpointRewardConfig? _config;
+    private string _ladderFingerprint = "";
+    private bool _claiming;
+
+    public static CheckpointRewardManager Instance { get; set; } = new();
+
+    public WonderParkCheckPointManager CheckPointManager { get; private set; } = new();
+
+    public bool IsInitialized { get; private set; }
+
+    public bool IsValid { get; private set; }
+
+    /// <summary>A reveal and claim sequence is running, or a filled stage waits for its reveal.</summary>
+    public bool Animating => IsValid && (_claiming || HasReadyReward());
+
+    /// <summary>The ladder the season in force gives, else the shipped resource's.</summary>
+    public static Func<WonderParkCheckpointRewardConfig?> ConfigSource { get; set; } = static () =>
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        return WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry()
+            ?? WonderParkCheckpointRewardConfig.CreateRuntimeFromJson(Content.ReadText("config/" + WonderParkCheckpointRewardConfig.ResourceName + ".json"));
+    };
+
+    /// <summary>Whether the season still needs the old progress for its wrap-up; then nothing saved is wiped.</summary>
+    public static Func<bool> RequiresPostSeasonExitFlow { get; set; } = static () => WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow();
+
+    public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
+
+    /// <summary>
+    /// Sets the track up when it is not, when the season's ladder or window changed, or when the saved place was wiped by the
+    /// season; answers whether it is usable.
+    /// </summary>
+    public bool TryToUpdate()
+    {
+        var config = ConfigSource();
+        var fingerprint = Fingerprint(config) + "@" + CheckpointRewardProgressManager.CurrentWindowKey();
+        if (IsInitialized && IsValid && fingerprint == _ladderFingerprint && CheckpointRewardProgressManager.HasSavedData())
+        {
+            return true;
+        }
+
+        Setup(config, fingerprint);
+        return IsValid;
+    }
+
+    /// <summary>Forgets the set-up; the next refresh sets the track up again from what is saved.</summary>
+    public void Invalidate()
+    {
+        IsInitialized = false;
+        IsValid = false;
+        _ladderFingerprint = "";
+    }
+
+    /// <summary>All progress goes, as when the catalogue turns the event on afresh.</summary>
+    public void ClearAll()
+    {
+        CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+        Invalidate();
+    }
+
+    /// <summary>
+    /// Adds progress with overflow into the following rungs; once every rung is full nothing more is stored. Answers the
+    /// units taken.
+    /// </summary>
+    public int IncreaseProgress(int amount, int multiplier = 1)
+    {
+        if (amount <= 0 || !TryToUpdate())
+        {
+            return 0;
+        }
+
+        var before = CheckPointManager.CurrentCheckPoint?.Index ?? -1;
+        var total = amount * (multiplier < 2 ? 1 : multiplier);
+        if (CheckPointManager.IsCompleteAll())
+        {
+            return 0;
+        }
+
+        CheckPointManager.IncreaseProgress(total);
+        CheckPointManager.UpdateCurrentCheckPoint();
+        Save();
+        if (before != -1 && CheckPointManager.CurrentCheckPoint is { } current && current.Index != before)
+        {
+            CheckpointRewardActionImplement.OnTrackEventNewCheckpointProgress?.Invoke(current.Index + 1);
+        }
+
+        return total;
+    }
+
+    public bool HasReadyReward() => CheckPointManager.GetFirstNotClaimedCheckPoint() is { ReadyToBeClaimed: true };
+
+    /// <summary>
+    /// Grants the lowest unclaimed rung's reward when it is ready; a claim of a rung not yet full is ignored. The grant
+    /// and the claimed flag are saved together, so a rung pays once.
+    /// </summary>
+    public bool OnClaimReward()
+    {
+        if (!IsValid || CheckPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } checkPoint)
+        {
+            return false;
+        }
+
+        var key = string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{CheckpointRewardProgressManager.BoundWonderParkSeasonKey}-{checkPoint.Index}");
+        var granted = false;
+        DurableGrant.Pay(key, null, () =>
+        {
+            checkPoint.OnClaimedReward();
+            granted = WonderParkBoosterDataHandler.I.ClaimReward(checkPoint.Reward);
+            Save();
+        });
+        CheckpointRewardActionImplement.NotifyGetReward?.Invoke();
+        return granted || checkPoint.RewardClaimed;
+    }
+
+    /// <summary>
+    /// Reveals and grants every ready reward in turn, lowest first, each after the reveal of the one before; input is
+    /// blocked for the sequence. Without a reveal hook the rewards are granted at once.
+    /// </summary>
+    public void StartAnimation(Action? onDone = null)
+    {
+        if (_claiming || !HasReadyReward())
+        {
+            onDone?.Invoke();
+            return;
+        }
+
+        _claiming = true;
+        CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(true);
+        RevealNext(onDone, first: true);
+    }
+
+    public bool IsWonderParkCheckpointFullyComplete() => IsValid && CheckPointManager.IsCompleteAll() && CheckPointManager.GetFirstNotClaimedCheckPoint() is null;
+
+    /// <summary>The rung the boards show: the lowest unclaimed one's progress and target; after the last, completed.</summary>
+    public bool TryGetWonderParkHomeProgress(out int milestone, out int progress, out int target, out bool completed)
+    {
+        milestone = 0;
+        progress = 0;
+        target = 1;
+        completed = false;
+        if (!IsValid)
+        {
+            return false;
+        }
+
+        if (CheckPointManager.GetFirstNotClaimedCheckPoint() is { } open)
+        {
+            milestone = open.Index;
+            progress = open.CurrentValue;
+            target = Math.Max(1, open.TargetValue);
+            return true;
+        }
+
+        milestone = Math.Max(0, CheckPointManager.GetTotalCheckPointCount() - 1);
+        target = 0;
+        completed = true;
+        return true;
+    }
+
+    public bool TryGetWonderParkStageDisplay(out int stage, out int total)
+    {
+        stage = 1;
+        total = 0;
+        if (!IsValid)
+        {
+            return false;
+        }
+
+        total = CheckPointManager.GetTotalCheckPointCount();
+        if (total <= 0)
+        {
+            return false;
+        }
+
+        stage = CheckPointManager.GetFirstNotClaimedCheckPoint() is { } open ? Math.Clamp(open.Index + 1, 1, total) : total;
+        return true;
+    }
+
+    /// <summary>The reward of the rung after the given one; none after the last.</summary>
+    public WeeklyReward? GetRewardAfter(int index) => CheckPointManager.GetCheckPointByIndex(index + 1)?.Reward;
+
+    private void RevealNext(Action? onDone, bool first = false)
+    {
+        if (CheckPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } checkPoint)
+        {
+            _claiming = false;
+            CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false);
+            onDone?.Invoke();
+            return;
+        }
+
+        void Claim()
+        {
+            OnClaimReward();
+            RevealNext(onDone);
+        }
+
+        void Reveal()
+        {
+            if (CheckpointRewardActionImplement.RevealReward is { } reveal)
+            {
+                reveal(checkPoint.Reward, Claim);
+            }
+            else
+            {
+                Claim();
+            }
+        }
+
+        if (!first && CheckpointRewardActionImplement.ShowNextReward is { } introduce)
+        {
+            introduce(Reveal);
+        }
+        else
+        {
+            Reveal();
+        }
+    }
+
+    private void Setup(WonderParkCheckpointRewardConfig? config, string fingerprint)
+    {
+        IsInitialized = true;
+        IsValid = false;
+        _config = config;
+        _ladderFingerprint = fingerprint;
+        if (config is null)
+        {
+            Log.Warning("[CheckpointReward] SetupChallengeData: no checkpoint ladder from the season or the shipped resource.");
+            return;
+        }
+
+        var ladder = new WonderParkCheckPointManager();
+        ladder.InitData(config.ToCheckpointRewardCheckpoints());
+        if (!ladder.IsValid)
+        {
+            Log.Error("[CheckpointReward] initialising the checkpoint list failed; no rows will be shown.");
+            return;
+        }
+
+        var fresh = !CheckpointRewardProgressManager.HasSavedData();
+        CheckpointRewardProgressManager.LoadData();
+        if (!fresh && !RequiresPostSeasonExitFlow()
+            && !CheckpointRewardProgressManager.IsSameWonderParkCheckpointEventWindow(CheckpointRewardProgressManager.Instance))
+        {
+            CheckpointRewardProgressManager.ClearSavedData();
+            CheckpointRewardProgressManager.ResetData();
+            fresh = true;
+        }
+
+        ladder.LoadData(CheckpointRewardProgressManager.Instance!);
+        CheckPointManager = ladder;
+        IsValid = true;
+        Save();
+        if (fresh)
+        {
+            CheckpointRewardActionImplement.OnTrackEventNewCheckpointProgress?.Invoke(1);
+        }
+    }
+
+    private void Save()
+    {
+        CheckpointRewardProgressManager.UpdateData(CheckPointManager, CheckpointRewardProgressManager.Instance?._currentSeason ?? 0);
+        CheckpointRewardProgressManager.SaveData();
+    }
+
+    private static string Fingerprint(WonderParkCheckpointRewardConfig? config) => config is null
+        ? ""
+        : string.Join(';', config.Checkpoints.Select(static point => string.Create(CultureInfo.InvariantCulture, $"{point.Mission},{point.Reward},{point.Type}")));
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using static Quillory.UI.Kit.Kit;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>
+/// The park's checkpoint track as a list: one row per stage with its target and reward, claimed stages ticked, the current
+/// one with its bar. It opens centred on the current stage and tells the park's tutorial when it opens and closes.
+/// </summary>
+public sealed class WonderParkCheckpointTrackPopup : Component
+{
+    public const float ViewHeight = 1080;
+    public const float RowWidth = 780;
+
+    private readonly List<RectNode> _rows = [];
+
+    public RectNode Content { get; init; } = null!;
+
+    public ScrollView Scroll { get; init; } = null!;
+
+    public float RowHeight { get; init; } = WonderParkCheckPointManager.DefaultRowHeight;
+
+    public bool IsOpen => Node.Active;
+
+    public static WonderParkCheckpointTrackPopup Build(RectNode parent)
+    {
+        WonderParkCheckpointTrackPopup popup = null!;
+        var view = new RectNode("Track").Sized(RowWidth + 40, ViewHeight).Having(new ClipRect());
+        var content = new RectNode("Content", view).Across(Anchor.Top, 0);
+        content.Add(new ColumnLayout { Spacing = 14, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
+        var scroll = view.Add(new ScrollView(content));
+        var dialog = Dialog("wonderpark_track_title", () => popup.Close(), 900, view);
+        var root = Group("WonderParkCheckpointTrack", dialog).Stretch().Under(parent);
+        popup = root.Add(new WonderParkCheckpointTrackPopup { Content = content, Scroll = scroll });
+        root.Active = false;
+        return popup;
+    }
+
+    public void Open()
+    {
+        var track = CheckpointRewardManager.Instance;
+        if (!track.TryToUpdate())
+        {
+            return;
+        }
+
+        Node.Active = true;
+        Node.BringToFront();
+        Fill(track);
+        CheckpointRewardActionImplement.OnClickCheckpointRewardButton?.Invoke();
+        var current = track.CheckPointManager.GetFirstNotClaimedCheckPoint()?.Index ?? _rows.Count - 1;
+        Tweens.After(0, () =>
+        {
+            if (current >= 0 && current < _rows.Count)
+            {
+                Scroll.JumpTo(_rows[current], 0.5f);
+            }
+        }).SetUnscaled().SetTarget(this);
+    }
+
+    public void Close()
+    {
+        if (!Node.Active)
+        {
+            return;
+        }
+
+        Node.Active = false;
+        CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup?.Invoke();
+        CheckpointRewardActionImplement.OnTutorialCheckpointClosed?.Invoke();
+    }
+
+    private void Fill(CheckpointRewardManager track)
+    {
+        foreach (var row in _rows)
+        {
+            row.Destroy();
+        }
+
+        _rows.Clear();
+        var ladder = track.CheckPointManager;
+        var open = ladder.GetFirstNotClaimedCheckPoint()?.Index ?? -1;
+        foreach (var point in ladder.CheckPoints)
+        {
+            _rows.Add(Row(point, point.Index == open).Under(Content));
+        }
+    }
+
+    private RectNode Row(CheckPoint point, bool current)
+    {
+        var height = WonderParkCheckPointManager.ClampRowHeight(RowHeight);
+        var number = (point.Index + 1).ToString(CultureInfo.InvariantCulture);
+        var reward = point.Reward;
+        var icon = WonderParkBoosterDataHandler.I.IconPathOf(reward.RewardType) ?? IconOf(reward.RewardType);
+        var amount = reward.QuantityType == RewardQuantityType.Minute ? reward.GetQuantityStringFormat() : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        IOnCanvas state;
+        if (point.RewardClaimed)
+        {
+            state = Icon("icons/check", 84);
+        }
+        else if (current)
+        {
+            var bar = ProgressBar(300, 52);
+            bar.Fill.FillAmount = point.TargetValue < 1 ? 0 : Math.Clamp(point.CurrentValue / (float)point.TargetValue, 0, 1);
+            bar.Text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", point.CurrentValue, point.TargetValue);
+            state = bar;
+        }
+        else
+        {
+            state = Value(point.TargetValue.ToString(CultureInfo.InvariantCulture), TextKind.Heading, 300);
+        }
+
+        var card = Card(RowWidth, height,
+            Value(number, TextKind.Heading, 110).At(Anchor.Left, 70, 0),
+            RewardTile(icon, amount, height - 30).At(Anchor.Left, 260, 0),
+            Group("State", state).Sized(320, height - 20).At(Anchor.Right, -180, 0));
+        if (current)
+        {
+            card.Tinted(Palette.Gold);
+        }
+        else if (point.RewardClaimed)
+        {
+            card.Tinted(Palette.Dim);
+        }
+
+        return card.Box.Named("Stage" + number);
+    }
+
+    private static string IconOf(string fullName) => fullName switch
+    {
+        "magnet" => "icons/booster-magnet",
+        "freeze" => "icons/booster-freeze",
+        "growth" => "icons/booster-growth",
+        "compass" => "icons/booster-compass",
+        "lightning" or MinuteBoosterData.LightningMinute => "icons/booster-lightning",
+        "extraT" or MinuteBoosterData.ExtraTimeMinute => "icons/booster-extra-time",
+        _ => "icons/gift",
+    };
+}

@@ -1,0 +1,176 @@
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.WonderPark;
+
+namespace Quillory.Tests;
+
+/// <summary>The park's checkpoint track: its ladder, its saved place, its rewards and its claims.</summary>
+public sealed class WonderParkTrackTests : IDisposable
+{
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    private static WonderParkCheckPointManager Ladder(params int[] targets)
+    {
+        var ladder = new WonderParkCheckPointManager();
+        ladder.InitData([.. targets.Select(static (target, i) => new CheckPointData { name = i + 1, mission = target, reward = 100, type = "Coin" })]);
+        return ladder;
+    }
+
+    private static (int, bool, bool)[] States(CheckPointManager ladder) =>
+        [.. ladder.CheckPoints.Select(static point => (point.CurrentValue, point.ReadyToBeClaimed, point.RewardClaimed))];
+
+    [Fact]
+    public void ProgressOverflowsIntoTheNextRungsAndAFreshRecordStartsAtTheFirst()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var ladder = Ladder(10, 20, 30);
+            ladder.SetCheckPointsData(0, 8, false, null);
+            ladder.IncreaseProgress(25);
+            ladder.UpdateCurrentCheckPoint();
+            Assert.Equal([(10, true, false), (20, true, false), (3, false, false)], States(ladder));
+            Assert.Equal(2, ladder.CurrentCheckPoint?.Index);
+
+            // A new player's record: no rung, no status list, no progress.
+            var fresh = Ladder(10, 20, 30);
+            fresh.SetCheckPointsData(null, 0, false, null);
+            Assert.Equal([(0, false, false), (0, false, false), (0, false, false)], States(fresh));
+            Assert.Equal(0, fresh.CurrentCheckPoint?.Index);
+
+            // An older record with progress but no rung keeps its old reading: all full, the last one ready.
+            var old = Ladder(10, 20, 30);
+            old.SetCheckPointsData(null, 5, false, null);
+            Assert.Equal([(10, false, true), (20, false, true), (30, true, false)], States(old));
+
+            var unknown = new WonderParkCheckPointManager();
+            unknown.InitData([new CheckPointData { mission = 5, reward = 1, type = "Coin" }, new CheckPointData { mission = 5, reward = 1, type = "Nope" }]);
+            Assert.False(unknown.IsValid);
+            Assert.Single(unknown.CheckPoints);
+        });
+    }
+
+    [Theory]
+    [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
+    [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
+    [InlineData(";x,1,1;3,1;4,true,1;5,1,0", "4,0,1;5,1,0")]
+    [InlineData("", "")]
+    public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
+        Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
+
+    [Fact]
+    public void RoundsFillTheTrackRewardsAreGrantedOnceInTurnAndThePlaceSurvivesARestart()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var granted = new List<string>();
+            WonderParkBoosterDataHandler.I = new WonderParkBoosterDataHandler(grant: (name, amount) => granted.Add(name + " " + amount));
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Heart" }, new() { Mission = 30, Reward = 500, Type = "Coin" }],
+            };
+            var reveals = new List<string>();
+            CheckpointRewardActionImplement.RevealReward = (reward, claim) =>
+            {
+                reveals.Add(reward.RewardType);
+                claim();
+            };
+
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            Assert.True(track.TryGetWonderParkStageDisplay(out var stage, out var total));
+            Assert.Equal((1, 3), (stage, total));
+            track.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var done);
+            Assert.Equal((0, 10, false), (progress, target, done));
+
+            track.IncreaseProgress(8);
+            Assert.False(track.OnClaimReward());
+            track.IncreaseProgress(25);
+            Assert.True(track.HasReadyReward());
+            track.StartAnimation();
+            Assert.Equal(["Coin", "Heart"], reveals);
+            Assert.Equal(["Coin 100", "Heart 3"], granted);
+            Assert.False(track.OnClaimReward());
+            Assert.False(track.Animating);
+
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out var milestone, out progress, out target, out done);
+            Assert.Equal((2, 3, 30, false), (milestone, progress, target, done));
+            track.TryGetWonderParkStageDisplay(out stage, out total);
+            Assert.Equal((3, 3), (stage, total));
+
+            track.IncreaseProgress(100);
+            track.StartAnimation();
+            Assert.Equal(["Coin 100", "Heart 3", "Coin 500"], granted);
+            track.TryGetWonderParkHomeProgress(out _, out _, out _, out done);
+            Assert.True(done && track.IsWonderParkCheckpointFullyComplete());
+            Assert.Equal(0, track.IncreaseProgress(50));
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.StartAnimation();
+            Assert.Equal(3, granted.Count);
+        });
+    }
+
+    [Fact]
+    public void ProgressOfAnotherSeasonWindowIsWipedAndANewPlayersTrackIsNotFinished()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Index, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Progress, 4);
+            Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, "OldCampaign");
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s4";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],
+            };
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out var target, out var done);
+            Assert.Equal((0, 0, 5, false), (milestone, progress, target, done));
+            Assert.Equal("WonderPark|s4", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
+
+            // The season wipes the saved place while the track is loaded: the track starts afresh rather than write it back.
+            track.IncreaseProgress(7);
+            CheckpointRewardProgressManager.ClearSavedData();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out milestone, out progress, out _, out _);
+            Assert.Equal((0, 0), (milestone, progress));
+        });
+    }
+
+    [Fact]
+    public void ThePark_sTableFallsBackToTheWeeklyOneAndKeepsTheWeeklyTimedBoosters()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var weekly = new List<string>();
+            BoosterDataHandler.I = new BoosterDataHandler(grant: (name, amount) => weekly.Add(name + " " + amount));
+            var park = WonderParkBoosterDataHandler.I = new WonderParkBoosterDataHandler(grant: static (_, _) => { });
+
+            // A booster the park only lists, and a weekly code, both grant through the weekly table.
+            Assert.True(park.ClaimReward(park.GetRewardFromAbbreviatedFormat("Magnet", 2)));
+            Assert.True(park.ClaimReward(park.GetRewardFromAbbreviatedFormat("G", 1)));
+            Assert.Equal(["magnet 2", "growth 1"], weekly);
+            Assert.False(park.ClaimReward(new WeeklyReward("mystery", 1, RewardQuantityType.Normal)));
+            Assert.Equal("HeartTime", WonderParkCheckPointManager.ResolveCheckpointReward("HeartMinutes", 30).RewardType);
+
+            MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
+            Assert.True(MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.LightningMinute));
+        });
+    }
+}
