@@ -8,7 +8,8 @@ namespace VNKGameEvent.Holiday;
 public static class HolidayChallengeHome
 {
     private const string PlayGroupName = "ButtonPlayGroup";
-    private const float ButtonWidth = 250;
+    // Wide enough for the name on one line at the least size Japanese and Korean text is drawn at.
+    private const float ButtonWidth = 290;
     private const float ButtonHeight = 196;
 
     private static HolidayChallengeHomeBtnTimeCount? _button;
@@ -71,7 +72,7 @@ public static class HolidayChallengeHome
     {
         HolidayChallengeHomeBtnTimeCount? component = null;
         var heart = Icon("holiday/challenge-button", 132).Named("Heart");
-        var title = Text("holiday_challenge_button", TextKind.Button, ButtonWidth - 20).Also(static label =>
+        var title = Text("holiday_challenge_button", TextKind.Button, ButtonWidth - 10).Also(static label =>
         {
             label.Wraps = false;
             label.MinScale = 0.5f;
@@ -100,7 +101,7 @@ public static class HolidayChallengeHome
         button.Box.With(particles.Box.At(Anchor.Center));
         GButton.On(button);
         button.Box.SetParent(group.Parent as RectNode ?? group);
-        button.Box.Pivoted(Anchor.Bottom).At(Anchor.Bottom, StateHome.BesidePlayShift + 150, group.AnchoredPosition.Y);
+        button.Box.Pivoted(Anchor.Bottom).At(Anchor.Bottom, StateHome.BesidePlayShift + 170, group.AnchoredPosition.Y);
         component = button.Node.Add(new HolidayChallengeHomeBtnTimeCount
         {
             button = button,

@@ -9,6 +9,7 @@ public sealed partial class StateGame
 {
     private const float TopRow = 86;
     private const float SideMargin = 36;
+    private const float TitleWidth = 336;
     private const float PauseSize = 124;
     private const float FlyIconSize = 150;
     private const float SkipButtonSize = 150;
@@ -31,8 +32,9 @@ public sealed partial class StateGame
         var safe = new RectNode("SafeArea", root).Stretch();
         safe.Add(new SafeAreaPanel(safe) { NotSafeAreaBottom = true });
 
-        var title = Group("Level Title", Label(out var level, TextKind.Title, 300).Also(label => label.Wraps = false).Stretch())
-            .Sized(300, 90).Dock(Anchor.TopLeft, SideMargin, -TopRow + 45);
+        // Wide enough for an event level's name, such as a holiday's, at the least size of Japanese and Korean text.
+        var title = Group("Level Title", Label(out var level, TextKind.Title, TitleWidth).Also(label => label.Wraps = false).Stretch())
+            .Sized(TitleWidth, 90).Dock(Anchor.TopLeft, SideMargin, -TopRow + 45);
         level.FontSize = 58;
         var clock = ClockController.Build();
         var progress = Group("Time Progress", clock.Box.At(Anchor.Center)).Sized(ClockController.Width, ClockController.Height)

@@ -46,8 +46,9 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         // A row fits its width only; it takes the chests' height so that the window makes room for them.
         var row = Row(18, popup.slots.Select(static view => (IOnCanvas)view.Root)).Named("Chests").Also(static chests => chests.Height = SlotView.Height);
 
+        // The hint wraps onto a second line where a language needs one, and the window grows to hold it.
         popup.parts = EventPopupShell.Build("lucky_pick_title", "icons/chest-star", popup.Close,
-            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 140).Also(static hint => (hint.Wraps, hint.MinScale) = (false, 0.5f)), row);
+            Text("lucky_pick_hint", TextKind.Caption, EventPopupShell.Width - 140).Also(static hint => hint.FitsHeight = true), row);
         popup.bubble = popup.BuildBubble();
         popup.detail = popup.BuildDetail();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.bubble, popup.detail);
