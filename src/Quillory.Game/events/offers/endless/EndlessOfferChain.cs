@@ -59,16 +59,21 @@ public static class EndlessChain
 
     /// <summary>
     /// A saved front position made usable: nothing saved starts the chain; a paid slot of a pack without one is its first
-    /// free slot; a position that no longer fits the configuration (its pack left the list) starts the chain again.
+    /// free slot; a position that no longer fits the configuration (its pack left the list, its place left the order or
+    /// names another pack) starts the chain again.
     /// </summary>
-    public static PackStatusInfoDto Normalise(EndlessOfferEventConfig config, PackStatusInfoDto saved)
+    public static PackStatusInfoDto Normalise(IEndlessChainShape config, PackStatusInfoDto saved)
     {
-        if (saved.IsEmpty || Pack(config, saved.packId) is not { } pack || saved.slotId > pack.FreeCount || saved.slotId < 0)
+        var order = saved.packIdOrderInLoop;
+        var fixedCount = config.FixedPacks.Count;
+        if (saved.IsEmpty || saved.packId < 0 || saved.packId >= config.PackCount || saved.slotId > config.FreeCount(saved.packId)
+            || saved.slotId < 0 || order < 0 || order >= fixedCount + config.LoopPacks.Count
+            || (order < fixedCount ? config.FixedPacks[order] : config.LoopPacks[order - fixedCount]) != saved.packId)
         {
             return Start(config);
         }
 
-        return saved.slotId == 0 && !pack.HasPaidSlot ? saved with { slotId = 1 } : saved;
+        return saved.slotId == 0 && !config.HasPaidSlot(saved.packId) ? saved with { slotId = 1 } : saved;
     }
 
     /// <summary>The front position and the <paramref name="count"/> - 1 positions behind it.</summary>

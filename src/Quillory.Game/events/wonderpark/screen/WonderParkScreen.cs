@@ -30,6 +30,9 @@ public sealed partial class WonderParkScreen : Component
 
     public string LastOpenSource { get; private set; } = "";
 
+    /// <summary>The offer's button and countdown, shown while the park's offer can open for this player.</summary>
+    public RectNode OfferPlugin { get; private set; } = null!;
+
     public static bool IsOpen => Root is { Node.IsActiveInHierarchy: true };
 
     /// <summary>The park, built on first use.</summary>
@@ -54,7 +57,19 @@ public sealed partial class WonderParkScreen : Component
         screen.Node.Active = true;
         screen.Node.BringToFront();
         WonderParkScreenHooks.BeginMusic?.Invoke();
+        screen.RefreshEndlessOffer();
         return screen;
+    }
+
+    /// <summary>Readies the park's offer, shows its button while it can open, and opens it by itself once a day.</summary>
+    public void RefreshEndlessOffer()
+    {
+        EndlessOffer.InitWonderParkEndlessOffer();
+        OfferPlugin.Active = EndlessOffer.IsAutoShowEnabled();
+        if (OfferPlugin.Active)
+        {
+            EndlessOffer.CheckAutoShow();
+        }
     }
 
     /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
