@@ -182,7 +182,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     /// <summary>
     /// The cells of a slot: a reward of an event that is off shows its replacement; amounts below 1 are left out; the ball
-    /// entries are one cell; a name with "Time" is minutes ("2h15m") with the infinity mark unless barred, others "x500".
+    /// entries are one cell; a name with "Time" is minutes ("2h15m") with the infinity mark unless barred (a heart has its own),
+    /// others "x500".
     /// </summary>
     public IReadOnlyList<EndlessCell> CellsOf(PackStatusInfoDto position)
     {
@@ -198,7 +199,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
             var minutes = name.Contains("Time", StringComparison.Ordinal);
             var text = minutes ? WonderParkEndlessTime.ConvertMinToHourMin(amount) : RewardPrefix + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            cells.Add(new EndlessCell(name, WonderParkEndlessRewardCodes.IconOf(name), text, minutes && (!inEvent || !reward.notInfinite)));
+            var infinite = EndlessOfferPresentation.ShowsInfinity(WonderParkEndlessRewardCodes.ResolveGrantRewardName(name), minutes && (!inEvent || !reward.notInfinite));
+            cells.Add(new EndlessCell(name, WonderParkEndlessRewardCodes.IconOf(name), text, infinite));
         }
 
         return cells;

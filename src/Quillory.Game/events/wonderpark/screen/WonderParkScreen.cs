@@ -57,13 +57,17 @@ public sealed partial class WonderParkScreen : Component
         screen.Node.Active = true;
         screen.Node.BringToFront();
         WonderParkScreenHooks.BeginMusic?.Invoke();
-        screen.RefreshEndlessOffer();
         return screen;
     }
 
     /// <summary>Readies the park's offer, shows its button while it can open, and opens it by itself once a day.</summary>
     public void RefreshEndlessOffer()
     {
+        if (EndlessOffer is null || OfferPlugin is null)
+        {
+            return;
+        }
+
         EndlessOffer.InitWonderParkEndlessOffer();
         OfferPlugin.Active = EndlessOffer.IsAutoShowEnabled();
         if (OfferPlugin.Active)
@@ -71,6 +75,8 @@ public sealed partial class WonderParkScreen : Component
             EndlessOffer.CheckAutoShow();
         }
     }
+
+    protected override void OnEnabled() => RefreshEndlessOffer();
 
     /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
     public void OnCloseClicked() => WonderParkOpenFlow.TryCloseOpenWonderParkPanel();

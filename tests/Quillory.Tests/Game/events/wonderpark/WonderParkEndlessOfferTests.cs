@@ -26,7 +26,7 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
         [
             new WonderParkEndlessPackDto { freeSlotList = [Slot(("C", 500)), Slot(("HTime", 135))] },
             new WonderParkEndlessPackDto { buySlot = Slot(("C", 1), ("B", 2), ("M", 1), ("F", 1), ("HTime", 60)), freeSlotList = [Slot(("B", 3))] },
-            new WonderParkEndlessPackDto { freeSlotList = [Slot(("L", 1))] },
+            new WonderParkEndlessPackDto { freeSlotList = [Slot(("STime", 45))] },
         ],
     };
 
@@ -153,7 +153,7 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
         offer.Init(Prices, [], Chain());
         string Cells(int pack, int slot) => string.Join(" ", offer.CellsOf(new PackStatusInfoDto(false, 0, pack, slot, 0))
             .Select(static cell => cell.Amount + (cell.Infinite ? "∞" : "")));
-        Assert.Equal(("x500", "2h15m∞", "x1 x2 x1 x1 1h∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0)));
+        Assert.Equal(("x500", "2h15m", "x1 x2 x1 x1 1h", "45m∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0), Cells(2, 1)));
         Assert.Equal(("$1.99", ""), (offer.PriceOf(1), offer.PriceOf(5)));
     });
 
