@@ -46,7 +46,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         popup.grid = new RectNode("Slots");
         popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close,
             popup.grid,
-            Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160).Also(static label => label.Alignment = Anchor.Center));
+            Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160, "\u00a0").Also(static label => label.Alignment = Anchor.Center));
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
         return root.Add(popup);
     }
@@ -83,7 +83,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     {
         if (noticeLeft > 0 && (noticeLeft -= Time.UnscaledDelta) <= 0)
         {
-            notice.Text = "";
+            notice.Text = "\u00a0";
         }
     }
 
@@ -96,6 +96,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         slots.Clear();
+        info?.Destroy();
+        info = null;
         if (source() is not { } offer)
         {
             return;
@@ -107,7 +109,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         grid.Sized((PerRow * SlotWidth) + ((PerRow - 1) * Gap), (rows * (SlotHeight + RowGap)) - RowGap);
         for (var i = 0; i < window.Count; i++)
         {
-            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked);
+            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked, ToggleInfo);
             slots.Add(view);
             view.Root.SetParent(grid);
             view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
@@ -253,6 +255,38 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void OnFailed() => SetBlocked(false);
 
+    private RectNode? info;
+
+    /// <summary>The panel of a chest's rewards, four to a row, over the popup's picture; a tap anywhere on it closes it.</summary>
+    private void ToggleInfo(IReadOnlyList<EndlessCell> rewards)
+    {
+        var wasOpen = info is { } open && open.IsAlive();
+        if (wasOpen)
+        {
+            info!.Destroy();
+            info = null;
+        }
+
+        if (wasOpen && shownInfo == rewards)
+        {
+            shownInfo = null;
+            return;
+        }
+
+        shownInfo = rewards;
+        var rows = rewards.Chunk(4).Select(static row => (IOnCanvas)Row(8, row.Select(static cell => (IOnCanvas)Column(2, Cell(cell, 72, 112)))));
+        var height = ((rewards.Count + 3) / 4 * 130) + 50;
+        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (4 * 120) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
+        panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
+        info = panel.Box;
+        info.BringToFront();
+        info.UniformScale = 0.7f;
+        info.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(info);
+        Play("Tap_To_Box");
+    }
+
+    private IReadOnlyList<EndlessCell>? shownInfo;
+
     private void Play(string sound)
     {
         if (gameEvent?.AudioSystem is { } audio)
@@ -309,7 +343,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
         private RectNode price = null!;
         private RectNode tick = null!;
 
-        public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap)
+        public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
+            Action<IReadOnlyList<EndlessCell>> showInfo)
         {
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
@@ -324,7 +359,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var glints = new RectNode("Glints").Sized(10).At(Anchor.Center, 0, 20);
             var burst = glints.Add(new CanvasParticles(RewardEffects.Sparkles(14, 50)));
             var content = Group("Slot",
-                rewards.Count > 3 ? ChestOf(rewards).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
+                rewards.Count > 3 ? ChestOf(rewards, showInfo).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
                 label.At(Anchor.Bottom, 0, 30),
                 padlock,
                 check,
@@ -369,29 +404,14 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     /// <summary>
     /// A slot of four rewards or more shows a chest, larger the more it holds, and an info button that opens the panel of
-    /// every reward in it, four to a row.
+    /// every reward in it.
     /// </summary>
-    private static IOnCanvas ChestOf(IReadOnlyList<EndlessCell> rewards)
+    private static IOnCanvas ChestOf(IReadOnlyList<EndlessCell> rewards, Action<IReadOnlyList<EndlessCell>> showInfo)
     {
-        var size = 120 + (Math.Clamp(rewards.Count, 4, 8) - 4) * 8;
-        var chest = Group("Chest", Icon("icons/chest-star", size).At(Anchor.Center)).Sized(200, 170);
-        chest.Name = "Chest" + Math.Clamp(rewards.Count - 4, 0, 4);
-        var panel = Card(4 * 104 + 30, ((rewards.Count + 3) / 4 * 112) + 30,
-            Column(6, rewards.Chunk(4).Select(static row => (IOnCanvas)Row(4, row.Select(static cell => (IOnCanvas)Column(0, Cell(cell, 56, 100)))))).At(Anchor.Center))
-            .Named("ChestInfo").At(Anchor.Top, 0, -150);
-        panel.Box.Active = false;
-        var info = Button(ButtonStyle.Blue, () =>
-        {
-            panel.Box.Active = !panel.Box.Active;
-            if (panel.Box.Active)
-            {
-                panel.Box.BringToFront();
-                panel.Box.UniformScale = 0.7f;
-                panel.Box.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(panel.Box);
-            }
-        }, 56, 56, Icon("icons/info", 40).At(Anchor.Center)).Named("ChestInfoButton").At(Anchor.TopLeft, 0, 0);
-        panel.Box.SetParent(chest);
-        info.Box.SetParent(chest);
+        var size = 110 + (Math.Clamp(rewards.Count, 4, 8) - 4) * 6;
+        var chest = Group("Chest" + Math.Clamp(rewards.Count - 4, 0, 4), Icon("icons/chest-star", size).At(Anchor.Center)).Sized(200, 150);
+        Button(ButtonStyle.Blue, () => showInfo(rewards), 64, 64, Icon("icons/info", 44).At(Anchor.Center))
+            .Named("ChestInfoButton").At(Anchor.TopLeft, 6, -6).Box.SetParent(chest);
         return chest;
     }
 
