@@ -60,7 +60,7 @@ public sealed partial class WonderParkScreen : Component
         return screen;
     }
 
-    /// <summary>Readies the park's offer, shows its button while it can open, and opens it by itself once a day.</summary>
+    /// <summary>Readies the park's offer, shows its button while it can open, and opens it by itself once a day after the tutorial.</summary>
     public void RefreshEndlessOffer()
     {
         if (EndlessOffer is null || OfferPlugin is null)
@@ -70,7 +70,8 @@ public sealed partial class WonderParkScreen : Component
 
         EndlessOffer.InitWonderParkEndlessOffer();
         OfferPlugin.Active = EndlessOffer.IsAutoShowEnabled();
-        if (OfferPlugin.Active)
+        // The offer waits for its own day while the board's first guided steps are still running.
+        if (OfferPlugin.Active && WonderParkTutorialController.GetStoredStep() > WonderParkTutorialController.Tut5Index)
         {
             EndlessOffer.CheckAutoShow();
         }
