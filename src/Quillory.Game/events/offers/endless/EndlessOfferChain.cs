@@ -18,23 +18,23 @@ public sealed record PackStatusInfoDto(bool isDoneFixedLoop, int packIdOrderInLo
 /// </summary>
 public static class EndlessChain
 {
-    public static PackStatusInfoDto Start(EndlessOfferEventConfig config)
+    public static PackStatusInfoDto Start(IEndlessChainShape config)
     {
-        var pack = config.packOrder!.fixedPack![0];
+        var pack = config.FixedPacks[0];
         return new PackStatusInfoDto(false, 0, pack, FirstSlot(config, pack), 0);
     }
 
     /// <summary>The first slot of a pack: its paid slot when it has one, else its first free slot.</summary>
-    public static int FirstSlot(EndlessOfferEventConfig config, int packId) => Pack(config, packId) is { HasPaidSlot: true } ? 0 : 1;
+    public static int FirstSlot(IEndlessChainShape config, int packId) => config.HasPaidSlot(packId) ? 0 : 1;
 
     public static EndlessPackDto? Pack(EndlessOfferEventConfig config, int packId) =>
         config.endlessList is { } packs && packId >= 0 && packId < packs.Count ? packs[packId] : null;
 
     /// <summary>The position of the next pack of the order; after the last loop pack, the first loop pack again.</summary>
-    public static PackStatusInfoDto NextPack(EndlessOfferEventConfig config, PackStatusInfoDto at)
+    public static PackStatusInfoDto NextPack(IEndlessChainShape config, PackStatusInfoDto at)
     {
-        var fixedPack = config.packOrder!.fixedPack!;
-        var loop = config.packOrder.packLoop!;
+        var fixedPack = config.FixedPacks;
+        var loop = config.LoopPacks;
         var order = at.packIdOrderInLoop + 1;
         if (order >= fixedPack.Count + loop.Count)
         {
@@ -46,10 +46,10 @@ public static class EndlessChain
     }
 
     /// <summary>One slot further, the background with it, wrapping at the cycle length.</summary>
-    public static PackStatusInfoDto Step(EndlessOfferEventConfig config, PackStatusInfoDto at, int cycle)
+    public static PackStatusInfoDto Step(IEndlessChainShape config, PackStatusInfoDto at, int cycle)
     {
         var next = at with { slotId = at.slotId + 1, bgId = at.bgId + 1 };
-        if (next.slotId > (Pack(config, next.packId)?.FreeCount ?? 0))
+        if (next.slotId > config.FreeCount(next.packId))
         {
             next = NextPack(config, next);
         }
@@ -59,20 +59,25 @@ public static class EndlessChain
 
     /// <summary>
     /// A saved front position made usable: nothing saved starts the chain; a paid slot of a pack without one is its first
-    /// free slot; a position that no longer fits the configuration (its pack left the list) starts the chain again.
+    /// free slot; a position that no longer fits the configuration (its pack left the list, its place left the order or
+    /// names another pack) starts the chain again.
     /// </summary>
-    public static PackStatusInfoDto Normalise(EndlessOfferEventConfig config, PackStatusInfoDto saved)
+    public static PackStatusInfoDto Normalise(IEndlessChainShape config, PackStatusInfoDto saved)
     {
-        if (saved.IsEmpty || Pack(config, saved.packId) is not { } pack || saved.slotId > pack.FreeCount || saved.slotId < 0)
+        var order = saved.packIdOrderInLoop;
+        var fixedCount = config.FixedPacks.Count;
+        if (saved.IsEmpty || saved.packId < 0 || saved.packId >= config.PackCount || saved.slotId > config.FreeCount(saved.packId)
+            || saved.slotId < 0 || order < 0 || order >= fixedCount + config.LoopPacks.Count
+            || (order < fixedCount ? config.FixedPacks[order] : config.LoopPacks[order - fixedCount]) != saved.packId)
         {
             return Start(config);
         }
 
-        return saved.slotId == 0 && !pack.HasPaidSlot ? saved with { slotId = 1 } : saved;
+        return saved.slotId == 0 && !config.HasPaidSlot(saved.packId) ? saved with { slotId = 1 } : saved;
     }
 
     /// <summary>The front position and the <paramref name="count"/> - 1 positions behind it.</summary>
-    public static IReadOnlyList<PackStatusInfoDto> Window(EndlessOfferEventConfig config, PackStatusInfoDto front, int count, int cycle)
+    public static IReadOnlyList<PackStatusInfoDto> Window(IEndlessChainShape config, PackStatusInfoDto front, int count, int cycle)
     {
         var positions = new List<PackStatusInfoDto>(count) { front };
         while (positions.Count < count)

@@ -10,8 +10,18 @@ public enum PackFormat
 }
 
 /// <summary>One season schedule of the endless offer with its chain of packs, as a catalogue row names it.</summary>
-public sealed class EndlessOfferEventConfig : DefaultEventConfig
+public sealed class EndlessOfferEventConfig : DefaultEventConfig, IEndlessChainShape
 {
+    IReadOnlyList<int> IEndlessChainShape.FixedPacks => packOrder?.fixedPack ?? [];
+
+    IReadOnlyList<int> IEndlessChainShape.LoopPacks => packOrder?.packLoop ?? [];
+
+    int IEndlessChainShape.PackCount => endlessList?.Count ?? 0;
+
+    bool IEndlessChainShape.HasPaidSlot(int packId) => EndlessChain.Pack(this, packId) is { HasPaidSlot: true };
+
+    int IEndlessChainShape.FreeCount(int packId) => EndlessChain.Pack(this, packId)?.FreeCount ?? 0;
+
     public int levelToShow;
 
     public int uiStyle;

@@ -12,7 +12,7 @@ namespace EndlessOfferPlugin;
 /// claim into rewards. A paid slot is granted at the store's fulfilment of its product, from the product id alone, so
 /// that a purchase survives any close or kill between payment and grant; the popup only plays the effect afterwards.
 /// </summary>
-public sealed class EndlessOfferManager : GameEvent
+public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
 {
     public static readonly GameEventInfo Info = new("endlessoffer", "Endless Offer");
 
@@ -205,6 +205,24 @@ public sealed class EndlessOfferManager : GameEvent
 
     public EndlessSlotDto? SlotAt(PackStatusInfoDto position) =>
         _eventConfig is { } config ? EndlessChain.Pack(config, position.packId)?.Slot(position.slotId) : null;
+
+    float IEndlessOfferSource.NoticeSeconds => 2f;
+
+    event Action? IEndlessOfferSource.Claimed
+    {
+        add => OnPurchaseSuccessful += value;
+        remove => OnPurchaseSuccessful -= value;
+    }
+
+    event Action? IEndlessOfferSource.ClaimFailed
+    {
+        add => OnClaimFailed += value;
+        remove => OnClaimFailed -= value;
+    }
+
+    IReadOnlyList<EndlessCell> IEndlessOfferSource.CellsOf(PackStatusInfoDto position) =>
+        [.. RewardsOf(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
+            EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), false))];
 
     /// <summary>The rewards of a slot as shown and granted: a reward of an event that is off becomes its replacement.</summary>
     public IReadOnlyList<(string Name, int Amount)> RewardsOf(EndlessSlotDto? slot) =>

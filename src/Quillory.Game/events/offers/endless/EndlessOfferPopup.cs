@@ -34,13 +34,19 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private bool claiming;
     private float noticeLeft;
 
-    public static EndlessOfferPopup Build()
+    private Func<IEndlessOfferSource?> source = static () => EndlessOfferManager.Current;
+    private Action? onClosed;
+
+    public static EndlessOfferPopup Build() => Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
+
+    /// <summary>The popup over any copy of the offer: its chain comes from <paramref name="source"/> each time it is laid out.</summary>
+    public static EndlessOfferPopup Build(Func<IEndlessOfferSource?> source, string titleKey, string heroIcon, Action? onClosed = null)
     {
-        var popup = new EndlessOfferPopup();
+        var popup = new EndlessOfferPopup { source = source, onClosed = onClosed };
         popup.grid = new RectNode("Slots");
-        popup.parts = EventPopupShell.Build("endless_offer_title", "icons/chest-star", popup.Close,
+        popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close,
             popup.grid,
-            Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160).Also(static label => label.Alignment = Anchor.Center));
+            Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160, "\u00a0").Also(static label => label.Alignment = Anchor.Center));
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
         return root.Add(popup);
     }
@@ -48,18 +54,27 @@ public sealed class EndlessOfferPopup : GameEventPopup
     public override void OnShow()
     {
         base.OnShow();
-        EndlessOfferManager.OnPurchaseSuccessful += OnClaimed;
-        EndlessOfferManager.OnClaimFailed += OnFailed;
-        parts.Countdown.SetEndDate(EndlessOfferManager.Current?.SeasonEnd);
+        if (source() is { } offer)
+        {
+            offer.Claimed += OnClaimed;
+            offer.ClaimFailed += OnFailed;
+        }
+
+        parts.Countdown.SetEndDate(source()?.SeasonEnd);
         Layout();
-        gameEvent?.AudioSystem?.PlaySound("Achievement 2");
+        Play("Achievement 2");
     }
 
     public override void OnDismiss()
     {
-        EndlessOfferManager.OnPurchaseSuccessful -= OnClaimed;
-        EndlessOfferManager.OnClaimFailed -= OnFailed;
+        if (source() is { } offer)
+        {
+            offer.Claimed -= OnClaimed;
+            offer.ClaimFailed -= OnFailed;
+        }
+
         SetBlocked(false);
+        onClosed?.Invoke();
         EndlessOfferManager.IsShowingEndlessOffer = false;
         base.OnDismiss();
     }
@@ -68,7 +83,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     {
         if (noticeLeft > 0 && (noticeLeft -= Time.UnscaledDelta) <= 0)
         {
-            notice.Text = "";
+            notice.Text = "\u00a0";
         }
     }
 
@@ -81,7 +96,9 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         slots.Clear();
-        if (EndlessOfferManager.Current is not { } offer)
+        info?.Destroy();
+        info = null;
+        if (source() is not { } offer)
         {
             return;
         }
@@ -92,7 +109,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         grid.Sized((PerRow * SlotWidth) + ((PerRow - 1) * Gap), (rows * (SlotHeight + RowGap)) - RowGap);
         for (var i = 0; i < window.Count; i++)
         {
-            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked);
+            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked, ToggleInfo);
             slots.Add(view);
             view.Root.SetParent(grid);
             view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
@@ -111,7 +128,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void Claim()
     {
-        if (claiming || EndlessOfferManager.Current is not { } offer)
+        if (claiming || source() is not { } offer)
         {
             return;
         }
@@ -129,8 +146,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private void ShowLocked()
     {
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
-        noticeLeft = 2f;
-        gameEvent?.AudioSystem?.PlaySound("Unlock");
+        noticeLeft = source()?.NoticeSeconds ?? 2f;
+        notice.Node.UniformScale = 0.6f;
+        notice.Node.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(notice.Node);
+        Play("Unlock");
     }
 
     // The bought sequence of the front slot, then the slide: the claimed slot goes, the others move one place forward, the
@@ -139,7 +158,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private void OnClaimed()
     {
         SetBlocked(true);
-        gameEvent?.AudioSystem?.PlaySound("Tap_To_Box");
+        Play("Tap_To_Box");
         if (slots.Count == 0 || !slots[0].Root.IsAlive())
         {
             Layout();
@@ -168,7 +187,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
         var count = slots.Count;
         var claimed = slots[0];
-        gameEvent?.AudioSystem?.PlaySound("Box_Slide");
+        Play("Box_Slide");
         claimed.Root.ScaleTo(0, MoveSeconds * 0.66f).SetUnscaled().SetTarget(claimed.Root);
         var last = Tweens.Sequence().SetUnscaled().SetTarget(Node);
         for (var i = 1; i < count; i++)
@@ -222,7 +241,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             return;
         }
 
-        gameEvent?.AudioSystem?.PlaySound("Unlock");
+        Play("Unlock");
         view.Burst?.Play();
         var rest = padlock.AnchoredPosition;
         Tweens.Sequence()
@@ -235,6 +254,50 @@ public sealed class EndlessOfferPopup : GameEventPopup
     }
 
     private void OnFailed() => SetBlocked(false);
+
+    private RectNode? info;
+
+    /// <summary>The panel of a chest's rewards, four to a row, over the popup's picture; a tap anywhere on it closes it.</summary>
+    private void ToggleInfo(IReadOnlyList<EndlessCell> rewards)
+    {
+        var wasOpen = info is { } open && open.IsAlive();
+        if (wasOpen)
+        {
+            info!.Destroy();
+            info = null;
+        }
+
+        if (wasOpen && shownInfo == rewards)
+        {
+            shownInfo = null;
+            return;
+        }
+
+        shownInfo = rewards;
+        var rows = rewards.Chunk(4).Select(static row => (IOnCanvas)Row(8, row.Select(static cell => (IOnCanvas)Column(2, Cell(cell, 72, 112)))));
+        var height = ((rewards.Count + 3) / 4 * 130) + 50;
+        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (4 * 120) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
+        panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
+        info = panel.Box;
+        info.BringToFront();
+        info.UniformScale = 0.7f;
+        info.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(info);
+        Play("Tap_To_Box");
+    }
+
+    private IReadOnlyList<EndlessCell>? shownInfo;
+
+    private void Play(string sound)
+    {
+        if (gameEvent?.AudioSystem is { } audio)
+        {
+            audio.PlaySound(sound);
+        }
+        else if (gameEvent is null)
+        {
+            Quillory.UI.AudioSystem.PlaySFX(sound);
+        }
+    }
 
     private void SetBlocked(bool blocked)
     {
@@ -254,7 +317,17 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
     }
 
-    private void Close() => gameEvent?.HidePopup();
+    private void Close()
+    {
+        if (gameEvent is null)
+        {
+            Node.Active = false;
+            OnDismiss();
+            return;
+        }
+
+        gameEvent.HidePopup();
+    }
 
     /// <summary>One slot of the chain: its rewards, its price or "FREE", its lock, and the tick and glints of its purchase.</summary>
     private sealed class SlotView
@@ -270,13 +343,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
         private RectNode price = null!;
         private RectNode tick = null!;
 
-        public static SlotView Make(EndlessOfferManager offer, PackStatusInfoDto position, bool unlocked, Action onTap)
+        public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
+            Action<IReadOnlyList<EndlessCell>> showInfo)
         {
-            var slot = offer.SlotAt(position);
-            var rewards = offer.RewardsOf(slot);
+            var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
-                ? Column(4, Icon(IconOf(rewards[0].Name), 100), Amount(offer, rewards[0], 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Icon(IconOf(reward.Name), 60), Amount(offer, reward, 76))));
+                ? Column(4, Cell(rewards[0], 100, 200))
+                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
@@ -286,7 +359,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var glints = new RectNode("Glints").Sized(10).At(Anchor.Center, 0, 20);
             var burst = glints.Add(new CanvasParticles(RewardEffects.Sparkles(14, 50)));
             var content = Group("Slot",
-                rewards.Count > 3 ? Icon("icons/chest-star", 140).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
+                rewards.Count > 3 ? ChestOf(rewards, showInfo).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
                 label.At(Anchor.Bottom, 0, 30),
                 padlock,
                 check,
@@ -317,11 +390,30 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
     }
 
-    private static string IconOf(string name) => RewardKinds.Find(name)?.Icon ?? "icons/gift";
+    private static IOnCanvas[] Cell(EndlessCell cell, float size, float width)
+    {
+        var icon = Icon(cell.Icon, size);
+        if (cell.Infinite)
+        {
+            Icon("icons/infinity", size * 0.42f).At(Anchor.TopRight, -2, -2).Under(icon.Box);
+        }
 
-    private static Label Amount(EndlessOfferManager offer, (string Name, int Amount) reward, float width) =>
-        Value(AmountText(offer.RewardPrefix, reward.Name, reward.Amount), TextKind.Amount, width)
-            .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f));
+        var amount = Value(cell.Amount, TextKind.Amount, width).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f));
+        return [icon, amount];
+    }
+
+    /// <summary>
+    /// A slot of four rewards or more shows a chest, larger the more it holds, and an info button that opens the panel of
+    /// every reward in it.
+    /// </summary>
+    private static IOnCanvas ChestOf(IReadOnlyList<EndlessCell> rewards, Action<IReadOnlyList<EndlessCell>> showInfo)
+    {
+        var size = 110 + (Math.Clamp(rewards.Count, 4, 8) - 4) * 6;
+        var chest = Group("Chest" + Math.Clamp(rewards.Count - 4, 0, 4), Icon("icons/chest-star", size).At(Anchor.Center)).Sized(200, 150);
+        Button(ButtonStyle.Blue, () => showInfo(rewards), 64, 64, Icon("icons/info", 44).At(Anchor.Center))
+            .Named("ChestInfoButton").At(Anchor.TopLeft, 6, -6).Box.SetParent(chest);
+        return chest;
+    }
 
     /// <summary>Minutes as a duration, coins bare, every other amount after the offer's prefix.</summary>
     public static string AmountText(string prefix, string name, int amount) =>

@@ -56,6 +56,9 @@ public sealed partial class WonderParkScreen
         glow.Active = false;
         var offerPlugin = Group("WonderParkEndlessOfferPlugin Variant").Sized(200, 200).At(Anchor.Center, 0, -6).Under(bottom);
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
+        var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
+        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, -24).Under(offerPlugin)
+            .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
 
         var toastLabel = Value("", TextKind.Button, 480);
         toastLabel.Wraps = false;
@@ -107,7 +110,8 @@ public sealed partial class WonderParkScreen
         screen.InfoPopup = WonderParkPopupTutorial.Build(root);
         screen.TrackPopup = WonderParkCheckpointTrackPopup.Build(root);
         screen.EndlessOffer = offerPlugin.Add(new WonderParkEndlessOfferSyncToMain { openButtonWonderParkEndlessOffer = offerButton });
-        // TODO(events/wonderpark_endless_offer): show the offer's button once its package supplies the popup and its packs.
+        screen.OfferPlugin = offerPlugin;
+        VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferManager.PopupHost = () => root;
         offerPlugin.Active = false;
         root.Active = false;
         return screen;

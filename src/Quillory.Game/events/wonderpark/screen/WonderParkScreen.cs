@@ -35,6 +35,9 @@ public sealed partial class WonderParkScreen : Component
 
     public string LastOpenSource { get; private set; } = "";
 
+    /// <summary>The offer's button and countdown, shown while the park's offer can open for this player.</summary>
+    public RectNode OfferPlugin { get; private set; } = null!;
+
     public static bool IsOpen => Root is { Node.IsActiveInHierarchy: true };
 
     /// <summary>The park, built on first use.</summary>
@@ -61,6 +64,25 @@ public sealed partial class WonderParkScreen : Component
         WonderParkScreenHooks.BeginMusic?.Invoke();
         return screen;
     }
+
+    /// <summary>Readies the park's offer, shows its button while it can open, and opens it by itself once a day after the tutorial.</summary>
+    public void RefreshEndlessOffer()
+    {
+        if (EndlessOffer is null || OfferPlugin is null)
+        {
+            return;
+        }
+
+        EndlessOffer.InitWonderParkEndlessOffer();
+        OfferPlugin.Active = EndlessOffer.IsAutoShowEnabled();
+        // The offer waits for its own day while the board's first guided steps are still running.
+        if (OfferPlugin.Active && WonderParkTutorialController.GetStoredStep() > WonderParkTutorialController.Tut5Index)
+        {
+            EndlessOffer.CheckAutoShow();
+        }
+    }
+
+    protected override void OnEnabled() => RefreshEndlessOffer();
 
     /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
     public void OnCloseClicked() => WonderParkOpenFlow.TryCloseOpenWonderParkPanel();

@@ -1,3 +1,4 @@
+using PackFormat = EndlessOfferPlugin.PackFormat;
 using Quillory.Shop;
 using VarnokLibs;
 using System.Globalization;
@@ -60,8 +61,10 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         IAPManager.onPurchaseFail += OnPurchasedError;
         IAPManager.OnInitializeSuccess += InitPrice;
         IAPManager.OnInitializeFail += InitWhenIapInitFailed;
-        // TODO(events/wonderpark_endless_offer): OnBuyPack on WonderParkEndlessOfferSyncIO.UserBuyAction, CheckEventValidation on
-        // OnReCheckEventListValidation, OnClosePopup and PlayOpenPopupSound on the manager's popup events, and its GetGameTime.
+        WonderParkEndlessOfferManager.UserBuyAction += OnBuyPack;
+        WonderParkEndlessOfferManager.OnReCheckEventListValidation += CheckEventValidation;
+        WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup += OnClosePopup;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayOpenPopupSound;
         endlessTutorialPanel?.Active = false;
         if (tutorialContinueButton is { } continueButton)
         {
@@ -80,6 +83,10 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         IAPManager.onPurchaseFail -= OnPurchasedError;
         IAPManager.OnInitializeSuccess -= InitPrice;
         IAPManager.OnInitializeFail -= InitWhenIapInitFailed;
+        WonderParkEndlessOfferManager.UserBuyAction -= OnBuyPack;
+        WonderParkEndlessOfferManager.OnReCheckEventListValidation -= CheckEventValidation;
+        WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup -= OnClosePopup;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup -= PlayOpenPopupSound;
         if (I == this)
         {
             I = null;
@@ -162,8 +169,9 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
             _priceList = SetStringPriceList();
         }
 
-        // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.Init(_currentUserLevel, _priceList,
-        // eventValidationList), then take its PackFormat, and make sure WonderParkFetchConfigManager.I exists.
+        var offer = WonderParkEndlessOfferManager.I;
+        offer.Init(_currentUserLevel, _priceList, eventValidationList);
+        PackFormat = offer.PackFormat;
     }
 
     public void InitWonderParkEndlessOffer() => CheckEventValidation();
@@ -196,8 +204,8 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
 
     public bool AbleToShowAutoPopup()
     {
-        // TODO(events/wonderpark_endless_offer): and WonderParkEndlessOfferManager exists and AbleToShowPopup.
-        return false;
+        return WonderParkEndlessOfferManager.Exists && WonderParkEndlessOfferManager.I.AbleToShowPopup()
+            && _currentUserLevel >= WonderParkEndlessOfferManager.I.GetLevelToShowEvent;
     }
 
     public bool IsAutoShowEnabled() => AbleToShowAutoPopup();
@@ -245,7 +253,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         if (store is not { IsInitialized: true } || !store.BuyProduct(productId))
         {
             ClearPending();
-            // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.BoughtSuccessAction(false) hides its touch block.
+            WonderParkEndlessOfferManager.I.BoughtSuccessAction(false);
             return;
         }
 
@@ -264,14 +272,20 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         }
 
         var slot = new WonderParkEndlessSlotDto { rewardList = pending.Rewards };
-        if (I is { } adapter)
+        if (I is { _pendingWonderParkEndlessPurchase: true } adapter)
         {
             adapter._purchasedPack = slot;
             adapter.OnPurchasedSuccessful(slot);
         }
         else
         {
+            // Delivered after a restart: the slot is granted and the chain steps past it, though no popup waits for it.
             Grant(Plan(slot));
+            if (int.TryParse(productId.AsSpan(ProductPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var packId))
+            {
+                WonderParkEndlessOfferManager.I.Init(GameData.GetCurrentDisplayLevel(), I?._priceList ?? [], I?.eventValidationList ?? []);
+                WonderParkEndlessOfferManager.I.StepPastPaidSlot(packId);
+            }
         }
 
         Prefs.DeleteKey(PendingPurchaseKey);
@@ -282,9 +296,9 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
     public void OnPurchasedSuccessful(WonderParkEndlessSlotDto slot)
     {
         _pendingWonderParkEndlessPurchase = false;
-        // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.BoughtSuccessAction(true) moves the slider on.
         var plan = Plan(slot);
         Grant(plan);
+        WonderParkEndlessOfferManager.I.BoughtSuccessAction(true);
         _grantedAwaitingEffect = plan;
     }
 
@@ -315,7 +329,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         ClearPending();
         _isBuySlot = false;
         _floatingRewardFxAnchorOverride = null;
-        // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.BoughtSuccessAction(false).
+        WonderParkEndlessOfferManager.I.BoughtSuccessAction(false);
     }
 
     public void PlayOpenPopupSound()
@@ -418,8 +432,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
 
     private void OpenOfferPopup()
     {
-        // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.WonderParkOpenEndLessOfferUI opens the offer popup.
-        Log.Warning("[EndlessOffer] WonderParkEndlessOfferManager is not ready.");
+        WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI();
     }
 
     private void ClearPending()

@@ -65,7 +65,6 @@ public sealed class WonderParkSixSlotSpaceFXController : Component
         {
             After(delay + 0.4f, () =>
             {
-                // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.I.CurrentSlider.PlayUnlockSecondSlot().
                 unlockSecondSlot?.Invoke();
             });
             After(delay + 0.4f + rewardCount * 0.3f + 0.2f, () => MoveSlotsOn(sixSlotStyle: false));
@@ -125,6 +124,5 @@ public sealed class WonderParkSixSlotSpaceFXController : Component
         }
     }
 
-    // TODO(events/wonderpark_endless_offer): WonderParkEndlessOfferManager.I.CurrentSlider.OnMoveUISlotAfterOpenItem(0, sixSlotStyle).
     private void MoveSlotsOn(bool sixSlotStyle) => moveSlotsOn?.Invoke(0, sixSlotStyle);
 }

@@ -39,10 +39,3 @@ public sealed record EventValidation
 
     public bool isValid { get; init; }
 }
-
-/// <summary>The two forms of the offer's slider.</summary>
-public enum PackFormat
-{
-    ThreeSlot = 0,
-    SixSlot = 1,
-}

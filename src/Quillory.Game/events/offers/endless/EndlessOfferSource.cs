@@ -1,0 +1,48 @@
+namespace EndlessOfferPlugin;
+
+/// <summary>What the chain walk needs of a configuration: the two pack orders and, by pack id, its paid and free slots.</summary>
+public interface IEndlessChainShape
+{
+    IReadOnlyList<int> FixedPacks { get; }
+
+    IReadOnlyList<int> LoopPacks { get; }
+
+    int PackCount { get; }
+
+    bool HasPaidSlot(int packId);
+
+    int FreeCount(int packId);
+}
+
+/// <summary>One reward cell of a slot as the popup draws it: picture, amount text and the infinity mark.</summary>
+public readonly record struct EndlessCell(string Name, string Icon, string Amount, bool Infinite);
+
+/// <summary>
+/// An endless offer as its popup sees it: the window of slots from the front, the cells and price of each, the claim of the
+/// front slot, and the two answers to a claim. The main offer and WonderPark's each supply one, so both share one popup.
+/// </summary>
+public interface IEndlessOfferSource
+{
+    PackFormat PackFormat { get; }
+
+    DateTime? SeasonEnd { get; }
+
+    /// <summary>How long the notice over a locked slot stays.</summary>
+    float NoticeSeconds { get; }
+
+    IReadOnlyList<PackStatusInfoDto> Window();
+
+    IReadOnlyList<EndlessCell> CellsOf(PackStatusInfoDto position);
+
+    /// <summary>The price text of a pack's paid slot, "" when it has none.</summary>
+    string PriceOf(int packId);
+
+    /// <summary>Claims the front slot; false when the claim ended at once without a grant.</summary>
+    bool ClaimFront();
+
+    /// <summary>A claim was granted and the chain moved on.</summary>
+    event Action? Claimed;
+
+    /// <summary>A claim ended without a grant; input is freed.</summary>
+    event Action? ClaimFailed;
+}

@@ -1,0 +1,42 @@
+namespace VNKGameEvent.WonderPark.EndlessOffer;
+
+/// <summary>
+/// The countdown under the park's offer button: the season's remaining time, once a second, and "Finished" from the
+/// moment the season's wrap-up has begun until the button is shown anew.
+/// </summary>
+public sealed class WonderParkEndlessOfferTimer : Component
+{
+    private float _untilTick;
+    private bool _finished;
+
+    public Label? label { get; init; }
+
+    protected override void OnEnabled()
+    {
+        _finished = false;
+        _untilTick = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        if ((_untilTick -= Time.UnscaledDelta) > 0 || label is null)
+        {
+            return;
+        }
+
+        _untilTick = 1;
+        if (_finished)
+        {
+            return;
+        }
+
+        if (WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow())
+        {
+            _finished = true;
+            LocalizationUtil.SetTextWithID(label, "wonderpark_offer_finished");
+            return;
+        }
+
+        label.Text = WonderParkEndlessOfferManager.I.GetEventRemainingTimeString();
+    }
+}

@@ -1,0 +1,175 @@
+using EndlessOfferPlugin;
+using VNKGameEvent.WonderPark.EndlessOffer;
+using static Quillory.Tests.PlatformRig;
+
+namespace Quillory.Tests.Game.Events.WonderPark;
+
+public sealed class WonderParkEndlessOfferTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private static readonly WonderParkPackPriceDisplayDto[] Prices = [new(1, "$1.99"), new(2, "$2.99")];
+
+    private static WonderParkEndlessSlotDto Slot(params (string Name, int Amount)[] rewards) =>
+        new() { rewardList = [.. rewards.Select(static reward => new WonderParkEndlessReward { name = reward.Name, amount = reward.Amount })] };
+
+    /// <summary>Pack 0 two free slots, pack 1 paid and one free, pack 2 one free; fixed [0], loop [1, 2].</summary>
+    private static WonderParkEndlessOfferEventConfig Chain() => new()
+    {
+        enable = true,
+        startDate = "2024-01-01",
+        uiStyle = 0,
+        packOrder = new PackOrderDto { fixedPack = [0], packLoop = [1, 2] },
+        endlessList =
+        [
+            new WonderParkEndlessPackDto { freeSlotList = [Slot(("C", 500)), Slot(("HTime", 135))] },
+            new WonderParkEndlessPackDto { buySlot = Slot(("C", 1), ("B", 2), ("M", 1), ("F", 1), ("HTime", 60)), freeSlotList = [Slot(("B", 3))] },
+            new WonderParkEndlessPackDto { freeSlotList = [Slot(("STime", 45))] },
+        ],
+    };
+
+    private static string Front() => WonderParkEndlessOfferManager.I.FrontPosition is { } at ? $"{at.packIdOrderInLoop}/{at.packId}/{at.slotId}" : "none";
+
+    /// <summary>Claims the front slot with the game side answering <paramref name="granted"/>; reports the claim's answers.</summary>
+    private static string Claim(bool granted)
+    {
+        var offer = WonderParkEndlessOfferManager.I;
+        var heard = "";
+        void Buy(WonderParkEndlessSlotDto slot, int pack, bool paid)
+        {
+            heard += paid ? "paid " : "free ";
+            offer.BoughtSuccessAction(granted);
+        }
+
+        void Claimed() => heard += "slides";
+        void Failed() => heard += "frees input";
+        WonderParkEndlessOfferManager.UserBuyAction += Buy;
+        WonderParkEndlessOfferManager.OnPurchaseSuccessful += Claimed;
+        WonderParkEndlessOfferManager.OnClaimFailed += Failed;
+        try
+        {
+            offer.ClaimFront();
+        }
+        finally
+        {
+            WonderParkEndlessOfferManager.UserBuyAction -= Buy;
+            WonderParkEndlessOfferManager.OnPurchaseSuccessful -= Claimed;
+            WonderParkEndlessOfferManager.OnClaimFailed -= Failed;
+        }
+
+        return heard;
+    }
+
+    [Fact]
+    public void EachGrantedClaimStepsAndSavesTheChainWhichSurvivesARestartAndWrapsToTheLoop()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+            Assert.Equal("0/0/1", Front());
+            Assert.Equal("free slides", Claim(granted: true));
+            Assert.Equal("0/0/2", Front());
+            Prefs.Flush();
+            PlatformHost.Kill();
+        });
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+            Assert.Equal("0/0/2", Front());
+            var walk = new List<string>();
+            for (var i = 0; i < 5; i++)
+            {
+                walk.Add(Claim(granted: true) + " -> " + Front());
+            }
+
+            // After the fixed pack the loop runs 1, 2 and comes back to its first pack, never to the fixed one.
+            Assert.Equal(["free slides -> 1/1/0", "paid slides -> 1/1/1", "free slides -> 2/2/1", "free slides -> 1/1/0", "paid slides -> 1/1/1"], walk);
+            Assert.Equal(6, WonderParkDataManager.GetClaimedCheckPoint());
+        });
+    }
+
+    [Fact]
+    public void ACancelledOrMissingClaimChangesNothingAndFreesInput() => Isolated.Run(() =>
+    {
+        WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+        Assert.Equal("free frees input", Claim(granted: false));
+        Assert.Equal(("0/0/1", 0), (Front(), WonderParkDataManager.GetClaimedCheckPoint()));
+
+        // Nobody takes the buy action: the popup is freed at once.
+        Assert.False(WonderParkEndlessOfferManager.I.ClaimFront());
+        Assert.Equal("0/0/1", Front());
+    });
+
+    [Theory]
+    [InlineData("pack beyond the list", 1, 7, 1)]
+    [InlineData("place beyond the order", 9, 1, 1)]
+    [InlineData("place naming another pack", 0, 2, 1)]
+    [InlineData("slot beyond the free slots", 1, 1, 4)]
+    [InlineData("negative slot", 1, 1, -2)]
+    public void ASavedPositionOutsideTheConfigurationRestartsAtTheFirstFixedPack(string what, int order, int pack, int slot) => Isolated.Run(() =>
+    {
+        WonderParkDataManager.SavePackStatusInfo(new PackStatusInfoDto(false, order, pack, slot, 3));
+        WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+        Assert.True(Front() == "0/0/1", what);
+        Assert.Equal("free slides", Claim(granted: true));
+        Assert.Equal("0/0/2", Front());
+    });
+
+    [Fact]
+    public void WithoutAPlayableConfigurationTheOfferNeitherShowsNorOpensAndDropsItsChain() => Isolated.Run(() =>
+    {
+        var paidFirst = Chain();
+        paidFirst.endlessList![0] = new WonderParkEndlessPackDto { buySlot = Slot(("C", 5)) };
+        foreach (var config in new[] { null, WonderParkEndlessOfferManager.ReadBuiltIn("{ not json"), paidFirst })
+        {
+            WonderParkDataManager.SavePackStatusInfo(new PackStatusInfoDto(false, 0, 0, 2, 1));
+            WonderParkEndlessOfferManager.I.Init(Prices, [], config);
+            Assert.Equal((false, 0), (WonderParkEndlessOfferManager.I.AbleToShowPopup(), WonderParkEndlessOfferManager.I.GetLevelToShowEvent));
+            Assert.False(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
+            Assert.False(Prefs.HasKey(WonderParkDataManager.FirstPackStatusInfoKey));
+        }
+    });
+
+    [Fact]
+    public void TheShippedChainIsPlayableWithItsFirstPackFree() => Isolated.Run(() =>
+    {
+        var shipped = WonderParkEndlessOfferManager.ReadBuiltIn(Content.ReadText(WonderParkEndlessOfferEventConfig.BuiltInFile));
+        Assert.NotNull(shipped);
+        Assert.True(shipped.IsPlayable(9));
+        Assert.False(shipped.Pack(0)!.HasPaidSlot);
+        Assert.Contains(shipped.endlessList!, static pack => pack!.HasPaidSlot && pack.buySlot!.rewardList.Count >= 4);
+        Assert.True(shipped.GetSeason(new DateTime(2031, 6, 1)) >= 1);
+    });
+
+    [Fact]
+    public void CellsReadAmountsWithThePrefixAndMinutesAsADuration() => Isolated.Run(() =>
+    {
+        var offer = WonderParkEndlessOfferManager.I;
+        offer.Init(Prices, [], Chain());
+        string Cells(int pack, int slot) => string.Join(" ", offer.CellsOf(new PackStatusInfoDto(false, 0, pack, slot, 0))
+            .Select(static cell => cell.Amount + (cell.Infinite ? "∞" : "")));
+        Assert.Equal(("x500", "2h15m", "x1 x2 x1 x1 1h", "45m∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0), Cells(2, 1)));
+        Assert.Equal(("$1.99", ""), (offer.PriceOf(1), offer.PriceOf(5)));
+    });
+
+    [Theory]
+    [InlineData(0, "0m")]
+    [InlineData(59, "59m")]
+    [InlineData(60, "1h")]
+    [InlineData(61, "1h1m")]
+    [InlineData(135, "2h15m")]
+    public void MinutesReadAsHoursAndMinutes(int minutes, string expected) => Assert.Equal(expected, WonderParkEndlessTime.ConvertMinToHourMin(minutes));
+
+    [Theory]
+    [InlineData(93784, "1d 2:03:04")]
+    [InlineData(59, "0:00:59")]
+    [InlineData(0, "0:00:00")]
+    [InlineData(-30, "0:00:00")]
+    public void TheRemainingTimeReadsDaysThenAClock(int seconds, string expected) =>
+        Assert.Equal(expected, WonderParkEndlessTime.RemainingText(TimeSpan.FromSeconds(seconds)));
+}
