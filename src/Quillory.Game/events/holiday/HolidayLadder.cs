@@ -81,7 +81,10 @@ public sealed class HolidayLadder
             : null,
         Save = static s => GameData.SaveHolidayEasterStatus(new HolidayEasterStatus
         {
-            IsPurchased = s.IsPurchased, CurrentMission = s.CurrentMission, CurrentProgressInMission = s.Progress, MissionClaimed = s.MissionClaimed,
+            IsPurchased = s.IsPurchased,
+            CurrentMission = s.CurrentMission,
+            CurrentProgressInMission = s.Progress,
+            MissionClaimed = s.MissionClaimed,
         }),
         Delete = static () =>
         {
@@ -110,7 +113,10 @@ public sealed class HolidayLadder
             : null,
         Save = static s => GameData.SaveHolidayAutumnStatus(new HolidayAutumnStatus
         {
-            IsPurchased = s.IsPurchased, CurrentMission = s.CurrentMission, CurrentProgress = s.Progress, MissionClaimed = s.MissionClaimed,
+            IsPurchased = s.IsPurchased,
+            CurrentMission = s.CurrentMission,
+            CurrentProgress = s.Progress,
+            MissionClaimed = s.MissionClaimed,
         }),
         Delete = static () =>
         {

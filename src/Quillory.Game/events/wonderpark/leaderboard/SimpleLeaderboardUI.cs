@@ -104,7 +104,11 @@ public sealed class SimpleLeaderboardUI : Component
         root.Add(screen);
         screen.claimPanel = footer.Add(new WonderParkLeaderboardClaimPanel
         {
-            claimButton = claim, continueButton = carryOn, footerContainer = footer, footerStatusText = status, leaderboard = screen,
+            claimButton = claim,
+            continueButton = carryOn,
+            footerContainer = footer,
+            footerStatusText = status,
+            leaderboard = screen,
         });
         root.Active = false;
         return screen;

@@ -1,5 +1,5 @@
-using PackFormat = EndlessOfferPlugin.PackFormat;
 using EndlessOfferPlugin;
+using PackFormat = EndlessOfferPlugin.PackFormat;
 
 namespace VNKGameEvent.WonderPark.EndlessOffer;
 

@@ -1,7 +1,7 @@
-using PackFormat = EndlessOfferPlugin.PackFormat;
 using System.Text.Json;
 using EndlessOfferPlugin;
 using VNKGameEvent.WonderPark.Screen.Offer;
+using PackFormat = EndlessOfferPlugin.PackFormat;
 
 namespace VNKGameEvent.WonderPark.EndlessOffer;
 

@@ -1,5 +1,5 @@
-using System.Text;
 using System.Globalization;
+using System.Text;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 

@@ -1,6 +1,6 @@
 using Varnok;
-using Control = Quillory.Engine.Canvas.Control;
 using VNKGameEvent.WonderPark.Screen;
+using Control = Quillory.Engine.Canvas.Control;
 
 namespace VNKGameEvent.WonderPark.Plinko;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Control = Quillory.Engine.Canvas.Control;
 using Quillory.UI.Kit;
+using Control = Quillory.Engine.Canvas.Control;
 
 namespace VNKGameEvent.WonderPark.Plinko;
 

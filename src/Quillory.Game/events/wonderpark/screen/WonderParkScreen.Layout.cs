@@ -1,6 +1,6 @@
-using VNKGameEvent.WonderPark.Screen.Offer;
 using Quillory.UI.Kit;
 using VNKGameEvent.WonderPark.Plinko;
+using VNKGameEvent.WonderPark.Screen.Offer;
 using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.WonderPark.Screen;

@@ -1,5 +1,5 @@
-using VNKGameEvent.WonderPark.Screen.Offer;
 using VNKGameEvent.WonderPark.Plinko;
+using VNKGameEvent.WonderPark.Screen.Offer;
 
 namespace VNKGameEvent.WonderPark.Screen;
 

@@ -1,10 +1,10 @@
-using PackFormat = EndlessOfferPlugin.PackFormat;
-using Quillory.Shop;
-using VarnokLibs;
 using System.Globalization;
 using System.Text.Json;
+using Quillory.Shop;
+using VarnokLibs;
 using VNKGameEvent.WonderPark.EndlessOffer;
 using VNKGameEvent.WonderPark.Plinko;
+using PackFormat = EndlessOfferPlugin.PackFormat;
 
 namespace VNKGameEvent.WonderPark.Screen.Offer;
 
