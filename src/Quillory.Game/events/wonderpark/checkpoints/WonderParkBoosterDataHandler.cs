@@ -15,12 +15,12 @@ public sealed class WonderParkBoosterDataHandler
     private readonly Dictionary<string, BoosterData> _abbreviatedNameToBooster = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BoosterData> _fullNameToBooster = new(StringComparer.Ordinal);
     private readonly IReadOnlyList<BoosterData> _sceneRows;
-    private readonly IReadOnlyList<WonderParkBoosterRegistry.Entry> _registry;
+    private readonly IReadOnlyList<WonderParkBoosterRegistry.BoosterEntry> _registry;
     private bool _initialized;
 
     /// <summary>A table of the park's kinds, its extra rows and the registry's entries; the grant defaults to the one reward path.</summary>
     public WonderParkBoosterDataHandler(bool useHeart = true, IEnumerable<BoosterData>? sceneRows = null,
-        IEnumerable<WonderParkBoosterRegistry.Entry>? registry = null, Action<string, int>? grant = null)
+        IEnumerable<WonderParkBoosterRegistry.BoosterEntry>? registry = null, Action<string, int>? grant = null)
     {
         UseHeart = useHeart;
         Grant = grant ?? GrantThroughRewardPath;
@@ -214,7 +214,7 @@ public sealed class WonderParkBoosterRegistry
 {
     public const string ResourceName = "WonderParkBoosterRegistry";
 
-    public List<Entry> entries { get; init; } = [];
+    public List<BoosterEntry> entries { get; init; } = [];
 
     /// <summary>The shipped registry, kept under its resource name.</summary>
     public static WonderParkBoosterRegistry Load() => Templates.TryGetValue(ResourceName, out var build) ? build() : new WonderParkBoosterRegistry();
@@ -239,5 +239,5 @@ public sealed class WonderParkBoosterRegistry
     };
 
     /// <summary>One booster: its names, its pictures and how its amount counts.</summary>
-    public sealed record Entry(BoosterName? boosterName, IReadOnlyList<string>? rewardIcon, RewardQuantityType quantityType = RewardQuantityType.Normal);
+    public sealed record BoosterEntry(BoosterName? boosterName, IReadOnlyList<string>? rewardIcon, RewardQuantityType quantityType = RewardQuantityType.Normal);
 }
