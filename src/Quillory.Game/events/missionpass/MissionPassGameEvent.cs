@@ -14,6 +14,9 @@ public sealed class MissionPassGameEvent : GameEvent
     public const string ConfigType = "missionpass";
     public const string PrefabFolder = "MissionPass";
     public const string NoInternetText = "NO INTERNET";
+
+    /// <summary>The theme indices whose screens ship with the game; a season names one of them.</summary>
+    public static readonly IReadOnlyList<int> ShippedThemes = [0, 1, 2];
     public const float NoInternetDuration = 1.5f;
 
     private MissionPassEventConfig[] _configs = [];

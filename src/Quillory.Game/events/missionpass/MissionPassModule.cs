@@ -31,6 +31,13 @@ public sealed class MissionPassModule : IEventModule
         .WinCredit(MissionPassHome.CreditWin)
         .Product(ProductId, MissionPassPurchase.Fulfil)
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
-        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build);
+        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build)
+        .LossBanner(MissionPassBannerNode.Build);
+        foreach (var theme in MissionPassGameEvent.ShippedThemes)
+        {
+            var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));
+            events.Templates.Register(path, MissionPassShopNode.Build);
+            events.Templates.Require(path);
+        }
     }
 }

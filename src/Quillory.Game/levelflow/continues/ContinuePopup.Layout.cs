@@ -1,6 +1,7 @@
 using Quillory.LevelFlow.Warnings;
 using Quillory.Shop;
 using Quillory.UI.Kit;
+using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.LevelFlow.Continues;
@@ -29,9 +30,12 @@ public abstract partial class ContinuePopup
         tiered.Box.SetParent(pages);
         var piggy = Economy.PiggyBannerController.Create(popup is StateTimeUp, Inner);
         piggy.Box.SetParent(pages);
+        var eventBanners = EventRegistry.Game.LossBanners.Select(build => build(Inner, PaginationDotReactor.normalHeight)).ToList();
+        eventBanners.ForEach(banner => banner.Box.SetParent(pages));
         var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid, out var eventLoss);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
+        warnings.eventBanners.AddRange(eventBanners);
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);

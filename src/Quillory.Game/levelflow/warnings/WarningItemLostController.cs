@@ -48,6 +48,9 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>The piggy bank's banner, shown while the bank can be bought.</summary>
     public Shop.BannerController? piggyBanner { get; set; }
 
+    /// <summary>The events' banners in the carousel, which decide for themselves whether they show.</summary>
+    public List<GameEventNode> eventBanners { get; } = [];
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -127,8 +130,16 @@ public sealed partial class WarningItemLostController : Component
         if (canShowBanner && !_isLevelTreeReplay)
         {
             SetActiveBannerAutoSlider(true);
-            // TODO(events/missionpass): the season-pass banner's OnShow().
+            eventBanners.ForEach(static banner => banner.OnShow());
             RefreshBannerAutoSlideForOwnerPopup();
+        }
+        else
+        {
+            eventBanners.ForEach(static banner =>
+            {
+                banner.OnHide();
+                banner.Node.Active = false;
+            });
         }
     }
 
@@ -187,7 +198,7 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>The popups call it when they close.</summary>
     public void ExitTrigger()
     {
-        // TODO(events/missionpass): the season-pass banner's OnHide().
+        eventBanners.ForEach(static banner => banner.OnHide());
         SetActiveBannerAutoSlider(false);
         ViewManager.Existing?.HideCoinPopupTaskbar();
         piggyBanner?.Hide();

@@ -28,6 +28,20 @@ public static class MissionPassHome
         ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired
         ?? FallbackLevel;
 
+    /// <summary>The time to the end of the player's season: the saved season's, else the configuration's current one; zero without either.</summary>
+    public static TimeSpan GetTimeLeft()
+    {
+        if (MissionPassGameEventDataManager.EventConfig is not { } config)
+        {
+            return TimeSpan.Zero;
+        }
+
+        var season = MissionPassGameEvent.Current is not null && MissionPassGameEventDataManager.UserProgress is { currentSeason: not -1 } progress
+            ? progress.currentSeason
+            : config.GetSeason();
+        return config.GetSeasonEndDate(season) is { } end ? end - WallClock.Now : TimeSpan.Zero;
+    }
+
     public static void Bind(EventHomeTile tile)
     {
         _tile = tile;

@@ -113,7 +113,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             MissionPassDayTimer.SaveTime(pass.PlayerPrefs, DailyShopKey);
             MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassAuto");
-            MissionPassPanels.ShowShop(this, CheckPointProgress);
+            MissionPassPanels.ShowShop(_panels, CheckPointProgress);
             return;
         }
 
@@ -153,7 +153,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     public void OnBuyClicked()
     {
         MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassManual");
-        MissionPassPanels.ShowShop(this, null);
+        MissionPassPanels.ShowShop(_panels, null);
     }
 
     /// <summary>The pass was bought while the screen is open: the premium locks go and ready rewards can be claimed.</summary>
@@ -168,6 +168,13 @@ public sealed partial class MissionPassPopup : GameEventPopup
                 popup.Pass?.AudioSystem?.PlaySound("MP_Activate");
                 popup.UpdateRows(true);
             }).SetTarget(popup);
+            return;
+        }
+
+        // Bought from the panel that stands on its own, over another screen.
+        if (MissionPassPanels.IsOpen)
+        {
+            Tweens.After(0.5f, MissionPassPanels.Close).SetUnscaled();
         }
     }
 
