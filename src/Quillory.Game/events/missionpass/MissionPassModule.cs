@@ -32,7 +32,8 @@ public sealed class MissionPassModule : IEventModule
         .Product(ProductId, MissionPassPurchase.Fulfil)
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
         .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build)
-        .LossBanner(MissionPassBannerNode.Build);
+        .LossBanner(MissionPassBannerNode.Build)
+        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
         foreach (var theme in MissionPassGameEvent.ShippedThemes)
         {
             var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));

@@ -516,6 +516,7 @@ public sealed class ParticipantRow : Component
             && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
             ? LocalizationUtil.GetText("race_you")
             : participant.Name;
+        EventRegistry.Game.ShowPlayerName(participantName, participant.IsUser);
         scoreText.Text = VarnokLocalization.Amounts.Text(participant.Score);
         background.Sprite = Sprites.Get(participant.IsUser ? "kit/shop-card-gold" : "kit/card");
         pack = rewardPack;

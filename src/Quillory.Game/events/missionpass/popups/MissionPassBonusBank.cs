@@ -146,13 +146,12 @@ public sealed class MissionPassBonusBank : Component
             return;
         }
 
-        if (Progress is not { isActivePass: true } progress || !ClaimBonusBankReady())
+        if (Progress is not { } progress || TakeBonus(progress, Asset) is not { } bonus)
         {
             return;
         }
 
-        progress.ResetBonusBankLevel();
-        Popup.Grant(Asset.BonusBankRewards, transformReward.Position);
+        Popup.Grant(bonus, transformReward.Position);
         UpdateProgress();
         if (progress.didTrackBonusBankFull)
         {
@@ -162,6 +161,21 @@ public sealed class MissionPassBonusBank : Component
         }
 
         MissionPassGameEventDelegates.Announce("BonusBankClaimed");
+    }
+
+    /// <summary>
+    /// Empties a full bank of a bought pass, saved, and answers its bonus for the caller to credit at once; anything above
+    /// the bank's size is dropped. None while the bank is not full or the pass not bought.
+    /// </summary>
+    public static IReadOnlyList<RewardData>? TakeBonus(MissionPassUserProgress progress, MissionPassConfigData asset)
+    {
+        if (!progress.isActivePass || progress.bonusBankLevel < asset.BonusBankValueNeededPerClaim)
+        {
+            return null;
+        }
+
+        progress.ResetBonusBankLevel();
+        return asset.BonusBankRewards;
     }
 
     /// <summary>A tap on the bank: a full one is claimed; otherwise a bubble says what it needs.</summary>
