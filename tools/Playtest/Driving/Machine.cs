@@ -138,7 +138,7 @@ internal sealed class Machine
         return store.Find(key);
     }
 
-    public void Boot(string? link)
+    public void Boot(string? link, bool developer = false)
     {
         if (State != GameLife.NotStarted)
         {
@@ -151,7 +151,7 @@ internal sealed class Machine
         Display.Resize(Settings.Size.Width, Settings.Size.Height);
         try
         {
-            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale });
+            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale, Developer = developer });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
         {

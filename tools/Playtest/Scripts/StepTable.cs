@@ -33,8 +33,9 @@ internal static class StepTable
         },
         [Boot] = words =>
         {
+            var developer = words.Take("--developer");
             var link = words.AtEnd ? null : words.Word("LINK");
-            return machine => machine.Boot(link);
+            return machine => machine.Boot(link, developer);
         },
         ["background"] = _ => machine => machine.Background(),
         ["foreground"] = _ => machine => machine.Foreground(),
