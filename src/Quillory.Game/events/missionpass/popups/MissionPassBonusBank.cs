@@ -12,7 +12,12 @@ namespace MetaLayer.MissionPass;
 /// </summary>
 public sealed class MissionPassBonusBank : Component
 {
+    public const float Height = 290;
+
     private const float LightSweepSeconds = 1.5f;
+
+    // The room the piggy bank and the claim button leave to the texts and the bar.
+    private const float MiddleMargin = 410;
 
     public required RectNode _panelBenefit { get; init; }
 
@@ -42,20 +47,27 @@ public sealed class MissionPassBonusBank : Component
 
     public static MissionPassBonusBank Build(MissionPassPopup popup, float width, float height)
     {
-        var bar = ProgressBar(400, 60);
-        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 220, 104);
-        var mission = Text("mp_bank_mission", TextKind.Caption, 420).Also(static label => (label.MinScale, label.Alignment) = (0.55f, Anchor.Left));
-        var panelClaim = Row(20, Column(6, mission, bar.Box), claim.Box).Named("PanelClaim");
-        var benefit = Text("mp_bank_activate", TextKind.Caption, 640).Also(static label => (label.MinScale, label.Alignment) = (0.55f, Anchor.Left));
-        var panelBenefit = Group("PanelBenefit", benefit.Stretch()).Sized(640, height - 70);
-        var piggy = Icon("icons/piggy-bank", 120).Named("Reward");
+        var middle = width - MiddleMargin;
+        var bar = ProgressBar(middle, 54);
+        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 200, 104).Named("BankClaim");
+        var mission = Text("mp_bank_mission", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.6f, Anchor.Left));
+        mission.Box.Height = 96;
+        var panelClaim = Column(8, mission, bar.Box).Named("PanelClaim");
+        var benefit = Text("mp_bank_activate", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.55f, Anchor.Left));
+        benefit.Box.Height = height - 110;
+        var panelBenefit = Group("PanelBenefit", benefit).Sized(middle, height - 110);
+        var piggy = Icon("icons/piggy-bank", 130).Named("Reward");
         var padlock = Icon("icons/padlock", 64).Named("Lock");
         padlock.Box.SetParent(piggy.Box);
         padlock.Dock(Anchor.BottomRight, -10, -10);
-        var caption = Text("mp_bonus_bank", TextKind.Heading, 400).Also(static label => (label.Alignment, label.Color) = (Anchor.Left, Palette.Gold));
-        var body = Row(24, piggy, Column(4, caption, panelBenefit, panelClaim));
+        var caption = Text("mp_bonus_bank", TextKind.Heading, middle).Also(static label => (label.Alignment, label.Wraps) = (Anchor.Left, false));
         var light = Sliced("Light", "particles/glow").Sized(220, height).Also(static image => (image.Additive, image.Alpha) = (true, 0));
-        var card = Group("BonusBank", Sliced("Card", "kit/panel").Stretch().Tinted(Palette.Gold.WithAlpha(0.55f)), light, body).Sized(width, height);
+        var card = Group("BonusBank",
+            Sliced("Card", "kit/panel").Stretch().Tinted(Palette.Gold.WithAlpha(0.55f)).Also(static card => card.CatchesPointer = true),
+            light,
+            piggy.Dock(Anchor.Left, 24),
+            Column(6, caption, panelBenefit, panelClaim).Also(column => column.Width = middle).Dock(Anchor.Left, 170),
+            claim.Box.Dock(Anchor.Right, -20)).Sized(width, height);
         var bank = card.Add(new MissionPassBonusBank
         {
             _panelBenefit = panelBenefit,
@@ -82,8 +94,7 @@ public sealed class MissionPassBonusBank : Component
             _imageLock.Node.Active = false;
             if (isCompleteAllCheckPoints)
             {
-                _panelBenefit.Active = false;
-                _panelClaim.Active = true;
+                (_panelBenefit.Active, _panelClaim.Active, _buttonClaim.Node.Active) = (false, true, true);
                 UpdateProgress();
                 if (!progress.didTrackBonusBankUnlock)
                 {
@@ -96,12 +107,12 @@ public sealed class MissionPassBonusBank : Component
                 return;
             }
 
-            (_panelBenefit.Active, _panelClaim.Active) = (true, false);
+            (_panelBenefit.Active, _panelClaim.Active, _buttonClaim.Node.Active) = (true, false, false);
             _textBenefit.Text = GetTextBenefit();
             return;
         }
 
-        (_panelBenefit.Active, _panelClaim.Active) = (true, false);
+        (_panelBenefit.Active, _panelClaim.Active, _buttonClaim.Node.Active) = (true, false, false);
         _textBenefit.Text = GetTextActiveToGetBonusBank();
         _imageLock.Node.Active = true;
     }

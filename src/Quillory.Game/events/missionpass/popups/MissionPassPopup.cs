@@ -190,7 +190,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
             _rows.Add(row);
         }
 
-        _bank = MissionPassBonusBank.Build(this, TrackWidth - 20, RowHeight);
+        _bank = MissionPassBonusBank.Build(this, TrackWidth - 20, MissionPassBonusBank.Height);
         _track.With(_bank.Box);
         InitCheckPoint = false;
         UpdateRows(false);
