@@ -194,7 +194,7 @@ public static class HomeRewardAnimator
         {
             var ribbon = Ribbon("weekly_congratulations").Named("Congratulations");
             ribbon.Box.SetParent(root);
-            ribbon.At(0, 360);
+            ribbon.At(0, 420);
             ribbon.Box.LocalScale = Vector3.Zero;
             ribbon.Box.ScaleTo(1, PopSeconds).SetEase(Easing.BackOut);
             new RectNode("WinningFx", root).Stretch().Add(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 14, FillsArea = true }) { PlaysOnEnable = true });
