@@ -1,4 +1,5 @@
 using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
 using QLR.HomeUI;
 
 namespace VNKGameEvent;
@@ -33,6 +34,7 @@ public sealed class MissionPassModule : IEventModule
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
         .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build)
         .LossBanner(MissionPassBannerNode.Build)
+        .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
         .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
         foreach (var theme in MissionPassGameEvent.ShippedThemes)
         {

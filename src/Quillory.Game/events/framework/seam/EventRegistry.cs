@@ -10,6 +10,7 @@ public sealed partial class EventRegistry
     private readonly List<Func<SceneObject, GameEvent>> _events = [];
     private readonly List<Action<SceneObject>> _placements = [];
     private readonly List<Action<Label, bool>> _nameLooks = [];
+    private readonly List<Func<int?>> _livesMaximums = [];
 
     /// <summary>The game's registry, built from <see cref="EventModules.All"/> on first use.</summary>
     public static EventRegistry Game => field ??= Build(EventModules.All);
@@ -58,6 +59,27 @@ public sealed partial class EventRegistry
         Templates.Register(path, build);
         Templates.Require(path);
         return this;
+    }
+
+    /// <summary>A raised maximum of lives that an event grants while it holds (a bought pass's 8); none while it does not.</summary>
+    public EventRegistry LivesMaximum(Func<int?> maximum)
+    {
+        _livesMaximums.Add(maximum);
+        return this;
+    }
+
+    /// <summary>The highest maximum of lives that an event grants now; none when no event raises it.</summary>
+    public int? RaisedLivesMaximum()
+    {
+        int? highest = null;
+        Each(_livesMaximums, maximum =>
+        {
+            if (maximum() is { } value && value > (highest ?? 0))
+            {
+                highest = value;
+            }
+        });
+        return highest;
     }
 
     /// <summary>
