@@ -53,6 +53,7 @@ public static class MissionPassHome
         _count = count;
         _dot.Node.Active = false;
         tile.Button.Box.With(_dot);
+        tile.Button.Node.Add(new MissionPassButtonTimer(tile.Caption));
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
