@@ -15,9 +15,6 @@ public sealed class StateWeeklyChallenge : GamePopup
     public const float RowHeight = 118;
 
     private EventPopupParts _parts = null!;
-
-    /// <summary>What waits for the ladder to close, once.</summary>
-    public static Action? WhenClosed { get; set; }
     private RectNode _ladder = null!;
     private Label _subtitle = null!;
 
@@ -55,9 +52,6 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         base.OnExit(isAnim, isSlide);
-        var closed = WhenClosed;
-        WhenClosed = null;
-        closed?.Invoke();
     }
 
     public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(PopupID.WeeklyChallenge);
