@@ -22,6 +22,7 @@ public static class MissionPassHome
     private static EventHomeTile? _tile;
     private static Image? _dot;
     private static Label? _count;
+    private static Meter? _bar;
     private static bool _isFlying;
 
     // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
@@ -54,6 +55,10 @@ public static class MissionPassHome
         _dot.Node.Active = false;
         tile.Button.Box.With(_dot);
         tile.Button.Node.Add(new MissionPassButtonTimer(tile.Caption));
+        var bar = ProgressBar(Quillory.Home.FeatureTile.Width - 20, 40).Named("MissionPassProgress");
+        bar.Box.SetParent(tile.Button.Box);
+        bar.Dock(Anchor.Bottom, 0, -30);
+        _bar = bar.Node.Get<Meter>();
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
@@ -75,6 +80,13 @@ public static class MissionPassHome
         {
             pass.InHomeButton = tile.Button.Node;
             var waiting = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+            if (_bar is { } meter)
+            {
+                var (shown, target) = ButtonProgress();
+                meter.Node.Active = !locked && target > 0;
+                meter.Show(shown, target);
+            }
+
             var claimable = ClaimableCount();
             _count?.Text = claimable > 0 ? claimable.ToString(System.Globalization.CultureInfo.InvariantCulture) : "!";
             if (_dot is { } dot && waiting != dot.Node.Active)
@@ -83,6 +95,36 @@ public static class MissionPassHome
                 Wobble(dot.Box, waiting);
             }
         }
+    }
+
+    /// <summary>
+    /// The small bar of the button: the current checkpoint with the wins already handed to the pass and not yet applied,
+    /// walking on to the checkpoints they reach; past the last one, its full target.
+    /// </summary>
+    public static (int Progress, int Target) ButtonProgress()
+    {
+        if (MissionPassGameEventDataManager.UserProgress is not { } progress
+            || MissionPassGameEventDataManager.CheckPointManager?.GetCheckPoints() is not { Count: > 0 } points
+            || progress.currentCheckPoint < 0 || progress.currentCheckPoint >= points.Count)
+        {
+            return (0, 0);
+        }
+
+        var waiting = Math.Max(0, progress.GetTempMissionData(MissionType.Level, ""));
+        var value = waiting + points[progress.currentCheckPoint].GetMission().GetProgress();
+        for (var index = progress.currentCheckPoint; index < points.Count; index++)
+        {
+            var target = points[index].GetMission().GetTarget();
+            if (target >= value)
+            {
+                return (value, target);
+            }
+
+            value -= target;
+        }
+
+        var last = points[^1].GetMission().GetTarget();
+        return (last, last);
     }
 
     /// <summary>

@@ -198,6 +198,30 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "0/2")]
+    [InlineData(3, "1/2")]
+    [InlineData(9, "2/2")]
+    public void TheButtonsBarWalksTheHandedWinsOverTheCheckPointsTheyReach(int waiting, string shown)
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,2\""), Point("\"L,2\""));
+        Assert.Equal(shown, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.currentCheckPoint = 1;
+            if (waiting > 0)
+            {
+                progress.CountTempData(MissionType.Level, waiting, "");
+            }
+
+            var (value, target) = MissionPassHome.ButtonProgress();
+            return $"{value}/{target}";
+        }));
+    }
+
+    [Theory]
     [InlineData(10, "3,3,4")]
     [InlineData(9, "3,3,3")]
     [InlineData(5, "2,3")]
