@@ -237,18 +237,19 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
             if (InHomeScreen && DuringChallenge())
             {
                 RaiseChanged();
+                StartLateAnimation();
             }
         }
     }
 
     /// <summary>
     /// The home's queue asks for the animation at the first home entry, which may come before the configuration does: a
-    /// checkpoint that waited since the last run then pops out as soon as the home is free.
+    /// checkpoint that waited since the last run then pops out as soon as the home is free of popups and its queue.
     /// </summary>
     private void StartLateAnimation()
     {
         if (InHomeScreen && !Animating && CheckIfAnimationPending() && PopupManager.Existing?.IsPopupAny() != true
-            && ViewManager.Existing?.IsInGameView != true)
+            && ViewManager.Existing?.IsInGameView != true && StateHome.instance?.animationQueueController.IsAnimating != true)
         {
             StartAnimation();
         }

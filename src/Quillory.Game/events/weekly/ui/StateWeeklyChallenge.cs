@@ -16,6 +16,7 @@ public sealed class StateWeeklyChallenge : GamePopup
 
     private EventPopupParts _parts = null!;
     private RectNode _ladder = null!;
+    private DoubleCollect? _doubleCollect;
     private Label _subtitle = null!;
 
     public static GamePopup Build()
@@ -23,8 +24,9 @@ public sealed class StateWeeklyChallenge : GamePopup
         StateWeeklyChallenge popup = null!;
         var subtitle = Text("weekly_subtitle", TextKind.Body, 820);
         var ladder = Column(10).Named("Ladder");
-        var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, ladder);
-        popup = PopupShell.Wrap(new StateWeeklyChallenge(), parts.Screen);
+        var doubled = DoubleCollect.Build();
+        var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, doubled.Box, ladder);
+        popup = PopupShell.Wrap(new StateWeeklyChallenge { _doubleCollect = doubled }, parts.Screen);
         (popup._parts, popup._ladder, popup._subtitle) = (parts, ladder, subtitle);
         return popup;
     }
@@ -40,8 +42,11 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        _doubleCollect?.ShowTimer();
         Fill();
     }
+
+    protected override void OnFrame() => _doubleCollect?.Tick();
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
