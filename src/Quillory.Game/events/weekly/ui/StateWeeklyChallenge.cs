@@ -16,7 +16,7 @@ public sealed class StateWeeklyChallenge : GamePopup
 
     private EventPopupParts _parts = null!;
     private RectNode _ladder = null!;
-    private DoubleCollect? _doubleCollect;
+    private WeeklyDoubleCollectTimer? _doubleCollect;
     private Label _subtitle = null!;
 
     public static GamePopup Build()
@@ -24,7 +24,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         StateWeeklyChallenge popup = null!;
         var subtitle = Text("weekly_subtitle", TextKind.Body, 820);
         var ladder = Column(10).Named("Ladder");
-        var doubled = DoubleCollect.Build();
+        var doubled = WeeklyDoubleCollectTimer.Build();
         var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, doubled.Box, ladder);
         popup = PopupShell.Wrap(new StateWeeklyChallenge { _doubleCollect = doubled }, parts.Screen);
         (popup._parts, popup._ladder, popup._subtitle) = (parts, ladder, subtitle);

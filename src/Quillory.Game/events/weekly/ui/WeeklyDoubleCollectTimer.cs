@@ -7,7 +7,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 /// The double collect's timer beside the challenge's bar: shown while the timed booster runs, with its time left in the
 /// short form, refreshed twice a second and at once when a reward or the weekly offer grants it.
 /// </summary>
-public sealed class DoubleCollect : Component
+public sealed class WeeklyDoubleCollectTimer : Component
 {
     public const float RefreshSeconds = 0.5f;
 
@@ -17,13 +17,13 @@ public sealed class DoubleCollect : Component
 
     public required RectNode backRibbon { get; init; }
 
-    public static DoubleCollect Build()
+    public static WeeklyDoubleCollectTimer Build()
     {
         var tag = Tag(out var tagText, 96, 60).Named("DoubleCollectTag");
         tagText.Text = "x2";
         var pill = CounterPill("icons/alarm-clock", out var time, 250).Named("DoubleCollectTime");
         var row = Row(40, tag, pill).Named("DoubleCollect");
-        var timer = row.Add(new DoubleCollect { timeLeft = time, backRibbon = tag.Box });
+        var timer = row.Add(new WeeklyDoubleCollectTimer { timeLeft = time, backRibbon = tag.Box });
         row.Active = false;
         return timer;
     }
