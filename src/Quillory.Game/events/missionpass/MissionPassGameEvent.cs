@@ -14,6 +14,12 @@ public sealed class MissionPassGameEvent : GameEvent
     public const string ConfigType = "missionpass";
     public const string PrefabFolder = "MissionPass";
     public const string NoInternetText = "NO INTERNET";
+
+    /// <summary>The maximum of lives while the pass is bought.</summary>
+    public const int LivesMaximumWithPass = 8;
+
+    /// <summary>The theme indices whose screens ship with the game; a season names one of them.</summary>
+    public static readonly IReadOnlyList<int> ShippedThemes = [0, 1, 2];
     public const float NoInternetDuration = 1.5f;
 
     private MissionPassEventConfig[] _configs = [];

@@ -1,4 +1,5 @@
 using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
 using QLR.HomeUI;
 
 namespace VNKGameEvent;
@@ -31,6 +32,15 @@ public sealed class MissionPassModule : IEventModule
         .WinCredit(MissionPassHome.CreditWin)
         .Product(ProductId, MissionPassPurchase.Fulfil)
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
-        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build);
+        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build)
+        .LossBanner(MissionPassBannerNode.Build)
+        .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
+        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
+        foreach (var theme in MissionPassGameEvent.ShippedThemes)
+        {
+            var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));
+            events.Templates.Register(path, MissionPassShopNode.Build);
+            events.Templates.Require(path);
+        }
     }
 }

@@ -529,6 +529,7 @@ public sealed class ParticipantRow : Component
         placementText.Text = placement.ToString(System.Globalization.CultureInfo.InvariantCulture);
         flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(country ?? "") ?? GESocial_CountriesConfig.GetFlagSprite(country ?? "");
         participantName.Text = shownName;
+        EventRegistry.Game.ShowPlayerName(participantName, isUser);
         scoreText.Text = VarnokLocalization.Amounts.Text(score);
         background.Sprite = Sprites.Get(isUser ? "kit/shop-card-gold" : "kit/card");
         onGiftPressed = onGift;

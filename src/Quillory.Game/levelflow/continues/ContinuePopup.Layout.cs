@@ -1,6 +1,7 @@
 using Quillory.LevelFlow.Warnings;
 using Quillory.Shop;
 using Quillory.UI.Kit;
+using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.LevelFlow.Continues;
@@ -35,6 +36,9 @@ public abstract partial class ContinuePopup
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid, out var eventLoss);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
         warnings.eventBanners = [.. eventBanners.Select(entry => (entry.Node, (Func<bool>)(() => entry.banner.Shows(popup is StateTimeUp))))];
+        var eventNodes = VNKGameEvent.EventRegistry.Game.LossBanners.Select(build => build(Inner, PaginationDotReactor.normalHeight)).ToList();
+        eventNodes.ForEach(banner => banner.Box.SetParent(pages));
+        warnings.eventNodeBanners.AddRange(eventNodes);
         var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);

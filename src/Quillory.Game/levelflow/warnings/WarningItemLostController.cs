@@ -51,6 +51,9 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>The live events' banners among the offers, each with whether it shows in this popup now.</summary>
     public IReadOnlyList<(RectNode Node, Func<bool> Shows)> eventBanners { get; set; } = [];
 
+    /// <summary>The events' nodes in the carousel, which decide for themselves whether they show.</summary>
+    public List<GameEventNode> eventNodeBanners { get; } = [];
+
     /// <summary>Step 0: the continue offer.</summary>
     public RectNode firstWarningBox { get; set; } = null!;
 
@@ -136,8 +139,16 @@ public sealed partial class WarningItemLostController : Component
         if (canShowBanner && !_isLevelTreeReplay)
         {
             SetActiveBannerAutoSlider(true);
-            // TODO(events/missionpass): the season-pass banner's OnShow().
+            eventNodeBanners.ForEach(static banner => banner.OnShow());
             RefreshBannerAutoSlideForOwnerPopup();
+        }
+        else
+        {
+            eventNodeBanners.ForEach(static banner =>
+            {
+                banner.OnHide();
+                banner.Node.Active = false;
+            });
         }
     }
 
@@ -196,7 +207,7 @@ public sealed partial class WarningItemLostController : Component
     /// <summary>The popups call it when they close.</summary>
     public void ExitTrigger()
     {
-        // TODO(events/missionpass): the season-pass banner's OnHide().
+        eventNodeBanners.ForEach(static banner => banner.OnHide());
         SetActiveBannerAutoSlider(false);
         ViewManager.Existing?.HideCoinPopupTaskbar();
         piggyBanner?.Hide();

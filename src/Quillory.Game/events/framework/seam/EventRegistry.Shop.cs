@@ -53,6 +53,7 @@ public sealed partial class EventRegistry
     private readonly List<EventProduct> _products = [];
     private readonly List<LossWarning> _lossWarnings = [];
     private readonly List<(string Reason, Func<bool> Applies)> _lossScreens = [];
+    private readonly List<Func<float, float, GameEventNode>> _lossBanners = [];
 
     public IReadOnlyList<ContinueBanner> ContinueBanners => _continueBanners;
 
@@ -115,6 +116,19 @@ public sealed partial class EventRegistry
     public EventRegistry LossWarning(int order, string name, string picture, Func<LossWarningContext, string?> amount, Func<Sprite?>? icon = null)
     {
         _lossWarnings.Add(new LossWarning(order, name, picture, amount) { Icon = icon });
+        return this;
+    }
+
+    /// <summary>The builders of the events' banners in the carousel of the level's warning screens, built at a width and height.</summary>
+    public IReadOnlyList<Func<float, float, GameEventNode>> LossBanners => _lossBanners;
+
+    /// <summary>
+    /// A banner in the carousel of the level's warning screens. The screen calls its <see cref="GameEventNode.OnShow"/>
+    /// when banners may appear and <see cref="GameEventNode.OnHide"/> when it closes; the banner decides whether it shows.
+    /// </summary>
+    public EventRegistry LossBanner(Func<float, float, GameEventNode> build)
+    {
+        _lossBanners.Add(build);
         return this;
     }
 

@@ -9,6 +9,8 @@ public sealed partial class EventRegistry
 {
     private readonly List<Func<SceneObject, GameEvent>> _events = [];
     private readonly List<Action<SceneObject>> _placements = [];
+    private readonly List<Action<Label, bool>> _nameLooks = [];
+    private readonly List<Func<int?>> _livesMaximums = [];
 
     /// <summary>The game's registry, built from <see cref="EventModules.All"/> on first use.</summary>
     public static EventRegistry Game => field ??= Build(EventModules.All);
@@ -58,6 +60,39 @@ public sealed partial class EventRegistry
         Templates.Require(path);
         return this;
     }
+
+    /// <summary>A raised maximum of lives that an event grants while it holds (a bought pass's 8); none while it does not.</summary>
+    public EventRegistry LivesMaximum(Func<int?> maximum)
+    {
+        _livesMaximums.Add(maximum);
+        return this;
+    }
+
+    /// <summary>The highest maximum of lives that an event grants now; none when no event raises it.</summary>
+    public int? RaisedLivesMaximum()
+    {
+        int? highest = null;
+        Each(_livesMaximums, maximum =>
+        {
+            if (maximum() is { } value && value > (highest ?? 0))
+            {
+                highest = value;
+            }
+        });
+        return highest;
+    }
+
+    /// <summary>
+    /// How the player's own name looks wherever a name is shown, for an event that grants a look (a golden name); the
+    /// screens call <see cref="ShowPlayerName"/> for every name they write, telling whether it is the player's.
+    /// </summary>
+    public EventRegistry PlayerNameLook(Action<Label, bool> apply)
+    {
+        _nameLooks.Add(apply);
+        return this;
+    }
+
+    public void ShowPlayerName(Label name, bool isPlayer) => Each(_nameLooks, apply => apply(name, isPlayer));
 
     /// <summary>A kind of reward the event grants: its own item, or a kind the game credits, by the one reward path.</summary>
     public EventRegistry RewardKind(DynamicReward.RewardKind kind)

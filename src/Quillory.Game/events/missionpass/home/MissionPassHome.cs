@@ -21,12 +21,28 @@ public static class MissionPassHome
 
     private static EventHomeTile? _tile;
     private static Image? _dot;
+    private static Label? _count;
+    private static Meter? _bar;
     private static bool _isFlying;
 
     // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
     public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
         ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired
         ?? FallbackLevel;
+
+    /// <summary>The time to the end of the player's season: the saved season's, else the configuration's current one; zero without either.</summary>
+    public static TimeSpan GetTimeLeft()
+    {
+        if (MissionPassGameEventDataManager.EventConfig is not { } config)
+        {
+            return TimeSpan.Zero;
+        }
+
+        var season = MissionPassGameEvent.Current is not null && MissionPassGameEventDataManager.UserProgress is { currentSeason: not -1 } progress
+            ? progress.currentSeason
+            : config.GetSeason();
+        return config.GetSeasonEndDate(season) is { } end ? end - WallClock.Now : TimeSpan.Zero;
+    }
 
     public static void Bind(EventHomeTile tile)
     {
@@ -35,8 +51,14 @@ public static class MissionPassHome
         StateHome.OnForceUpdate += Refresh;
         _dot = Badge(out var count, 60).At(Anchor.TopRight, -6, -6);
         count.Text = "!";
+        _count = count;
         _dot.Node.Active = false;
         tile.Button.Box.With(_dot);
+        tile.Button.Node.Add(new MissionPassButtonTimer(tile.Caption));
+        var bar = ProgressBar(Quillory.Home.FeatureTile.Width - 20, 40).Named("MissionPassProgress");
+        bar.Box.SetParent(tile.Button.Box);
+        bar.Dock(Anchor.Bottom, 0, -30);
+        _bar = bar.Node.Get<Meter>();
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
@@ -57,8 +79,94 @@ public static class MissionPassHome
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
-            _dot?.Node.Active = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+            var waiting = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
+            if (_bar is { } meter)
+            {
+                var (shown, target) = ButtonProgress();
+                meter.Node.Active = !locked && target > 0;
+                meter.Show(shown, target);
+            }
+
+            var claimable = ClaimableCount();
+            _count?.Text = claimable > 0 ? claimable.ToString(System.Globalization.CultureInfo.InvariantCulture) : "!";
+            if (_dot is { } dot && waiting != dot.Node.Active)
+            {
+                dot.Node.Active = waiting;
+                Wobble(dot.Box, waiting);
+            }
         }
+    }
+
+    /// <summary>
+    /// The small bar of the button: the current checkpoint with the wins already handed to the pass and not yet applied,
+    /// walking on to the checkpoints they reach; past the last one, its full target.
+    /// </summary>
+    public static (int Progress, int Target) ButtonProgress()
+    {
+        if (MissionPassGameEventDataManager.UserProgress is not { } progress
+            || MissionPassGameEventDataManager.CheckPointManager?.GetCheckPoints() is not { Count: > 0 } points
+            || progress.currentCheckPoint < 0 || progress.currentCheckPoint >= points.Count)
+        {
+            return (0, 0);
+        }
+
+        var waiting = Math.Max(0, progress.GetTempMissionData(MissionType.Level, ""));
+        var value = waiting + points[progress.currentCheckPoint].GetMission().GetProgress();
+        for (var index = progress.currentCheckPoint; index < points.Count; index++)
+        {
+            var target = points[index].GetMission().GetTarget();
+            if (target >= value)
+            {
+                return (value, target);
+            }
+
+            value -= target;
+        }
+
+        var last = points[^1].GetMission().GetTarget();
+        return (last, last);
+    }
+
+    /// <summary>
+    /// How many rewards wait to be claimed: each unlocked free reward, each unlocked premium reward of a bought pass, and
+    /// a full bonus bank after the last stage.
+    /// </summary>
+    public static int ClaimableCount()
+    {
+        if (MissionPassGameEventDataManager.UserProgress is not { } progress)
+        {
+            return 0;
+        }
+
+        var manager = MissionPassGameEventDataManager.CheckPointManager;
+        var count = 0;
+        foreach (var (index, saved) in progress.checkPoints.Index())
+        {
+            count += saved.rewardDataFree is { isUnlocked: true, isClaimed: false } ? 1 : 0;
+            count += progress.isActivePass && saved.rewardDataVip is { isUnlocked: true, isClaimed: false }
+                && manager?.GetCheckPointByIndex(index)?.GetRewardVip() is not null ? 1 : 0;
+        }
+
+        var needed = MissionPassGameEvent.Current?.MissionPassConfigData.BonusBankValueNeededPerClaim ?? new MissionPassConfigData().BonusBankValueNeededPerClaim;
+        return count + (MissionPassGameEventDataManager.IsCompleteAllCheckPoint && progress.bonusBankLevel >= needed ? 1 : 0);
+    }
+
+    /// <summary>The red dot shakes from side to side now and then, for as long as something waits.</summary>
+    private static void Wobble(RectNode dot, bool on)
+    {
+        Tweens.Kill(dot);
+        dot.LocalScale = Vector3.One;
+        dot.LocalRotation = Quaternion.Identity;
+        if (!on)
+        {
+            return;
+        }
+
+        var turn = static (RectNode node, float degrees, float seconds) => node.RotateTo(new Vector3(0, 0, degrees), seconds).SetEase(Easing.SineInOut);
+        Tweens.Sequence()
+            .Append(turn(dot, -28, 0.0875f)).Append(turn(dot, 28, 0.175f)).Append(turn(dot, -24, 0.175f))
+            .Append(turn(dot, 15, 0.175f)).Append(turn(dot, 0, 0.175f)).AppendInterval(1)
+            .SetLoops(-1).SetDelay(1.2f).SetTarget(dot);
     }
 
     /// <summary>Below the pass's level the padlock shows with "Lvl N"; reached, a lock the player saw opens with its animation.</summary>

@@ -52,7 +52,7 @@ public sealed partial class MissionPassPopup
             (Button, Label, Image) RewardCell(string name, MissionPassReward reward, bool isVip)
             {
                 Button? button = null;
-                var cell = Cell(name, isVip, () => popup.OnCellClicked(index, isVip, reward, button!));
+                var cell = Cell(reward.IsChest() ? name + "Chest" : name, isVip, () => popup.OnCellClicked(index, isVip, reward, button!));
                 button = cell.Button;
                 var picture = cell.Button.Box.Find("Picture") as RectNode;
                 var first = reward.GetRewards().FirstOrDefault();

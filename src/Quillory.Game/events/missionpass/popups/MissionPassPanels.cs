@@ -55,7 +55,7 @@ public static class MissionPassPanels
         return [.. totals.Where(static total => total.Quantity > 0 && total.Type is not null).Select(static total => new RewardData(total.Type!, total.Quantity))];
     }
 
-    public static void ShowShop(MissionPassPopup popup, Action? onClosed)
+    public static void ShowShop(RectNode host, Action? onClosed)
     {
         var points = MissionPassGameEventDataManager.CheckPointManager?.GetCheckPoints() ?? [];
         var asset = MissionPassGameEvent.Current?.MissionPassConfigData ?? new MissionPassConfigData();
@@ -77,12 +77,12 @@ public static class MissionPassPanels
             Benefit("icons/crown", "mp_benefit_name"),
             Benefit("icons/heart", "mp_benefit_lives"),
             Benefit("icons/gift", "mp_benefit_gift"));
-        Open(popup, "mp_shop_title", onClosed, Column(14, rows), benefits, buy.Box);
+        Open(host, "mp_shop_title", onClosed, Column(14, rows), benefits, buy.Box);
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
     }
 
     public static void ShowInfo(MissionPassPopup popup) =>
-        Open(popup, "mp_info_title", null,
+        Open(popup._panels, "mp_info_title", null,
             Benefit("icons/trophy", "mp_info_win"),
             Benefit("icons/gift", "mp_info_claim"),
             Benefit("icons/crown", "mp_info_premium"),
@@ -91,7 +91,7 @@ public static class MissionPassPanels
     public static void ShowNotEnoughLevel(MissionPassPopup popup)
     {
         var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
-        Open(popup, "mp_title", null, Icon("icons/padlock", 200),
+        Open(popup._panels, "mp_title", null, Icon("icons/padlock", 200),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
@@ -120,12 +120,12 @@ public static class MissionPassPanels
     private static RectNode Benefit(string icon, string textId) =>
         Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f)).Also(static row => row.Height = 120);
 
-    private static void Open(MissionPassPopup popup, string titleId, Action? onClosed, params IOnCanvas?[] content)
+    private static void Open(RectNode host, string titleId, Action? onClosed, params IOnCanvas?[] content)
     {
         Close();
         _onClosed = onClosed;
         var panel = Dialog(titleId, Close, PanelWidth, content);
-        popup._panels.With(panel);
+        host.With(panel);
         _open = panel;
         panel.UniformScale = 0.9f;
         panel.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled();

@@ -19,9 +19,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     private const string DailyShopKey = "DailyShopMissionPass";
 
     private readonly List<MissionPassCheckPointMono> _rows = [];
-    private RectNode? _bankRow;
-    private Meter? _bankBar;
-    private Button? _bankClaim;
+    private MissionPassBonusBank? _bank;
 
     /// <summary>The rows are rebuilt at the next opening (the track was rebuilt).</summary>
     public static bool InitCheckPoint { get; set; } = true;
@@ -115,7 +113,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             MissionPassDayTimer.SaveTime(pass.PlayerPrefs, DailyShopKey);
             MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassAuto");
-            MissionPassPanels.ShowShop(this, CheckPointProgress);
+            MissionPassPanels.ShowShop(_panels, CheckPointProgress);
             return;
         }
 
@@ -155,7 +153,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     public void OnBuyClicked()
     {
         MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassManual");
-        MissionPassPanels.ShowShop(this, null);
+        MissionPassPanels.ShowShop(_panels, null);
     }
 
     /// <summary>The pass was bought while the screen is open: the premium locks go and ready rewards can be claimed.</summary>
@@ -170,6 +168,13 @@ public sealed partial class MissionPassPopup : GameEventPopup
                 popup.Pass?.AudioSystem?.PlaySound("MP_Activate");
                 popup.UpdateRows(true);
             }).SetTarget(popup);
+            return;
+        }
+
+        // Bought from the panel that stands on its own, over another screen.
+        if (MissionPassPanels.IsOpen)
+        {
+            Tweens.After(0.5f, MissionPassPanels.Close).SetUnscaled();
         }
     }
 
@@ -185,21 +190,10 @@ public sealed partial class MissionPassPopup : GameEventPopup
             _rows.Add(row);
         }
 
-        _bankRow = BuildBank();
-        _track.With(_bankRow);
+        _bank = MissionPassBonusBank.Build(this, TrackWidth - 20, MissionPassBonusBank.Height);
+        _track.With(_bank.Box);
         InitCheckPoint = false;
         UpdateRows(false);
-    }
-
-    private RectNode BuildBank()
-    {
-        var bar = ProgressBar(420, 64);
-        _bankBar = bar;
-        var claim = Button("mp_claim", ButtonStyle.Go, ClaimBonusBank, 240, 110);
-        _bankClaim = claim;
-        var caption = Text("mp_bonus_bank", TextKind.Heading, 400);
-        var body = Row(24, Icon("icons/piggy-bank", 120), Column(8, caption, bar.Box), claim.Box);
-        return Group("BonusBank", Sliced("Card", "kit/panel").Stretch().Tinted(Palette.Gold.WithAlpha(0.55f)), body).Sized(TrackWidth - 20, RowHeight);
     }
 
     private void UpdateHeader()
@@ -225,13 +219,9 @@ public sealed partial class MissionPassPopup : GameEventPopup
             row.UpdateUI(hasAnimation);
         }
 
-        if (Progress is { } progress && _bankBar is { } bank && _bankClaim is { } claim)
-        {
-            var all = MissionPassGameEventDataManager.IsCompleteAllCheckPoint;
-            bank.Show(progress.bonusBankLevel, progress.levelNeedPassToClaimBonusBank);
-            claim.Interactable = all && progress.isActivePass && progress.bonusBankLevel >= progress.levelNeedPassToClaimBonusBank;
-        }
+        _bank?.UpdateUI(MissionPassGameEventDataManager.IsCompleteAllCheckPoint);
     }
+
 
     /// <summary>
     /// Applies the waiting wins: the bar fills from the checkpoint where the player stood to the one now in progress,
@@ -344,30 +334,14 @@ public sealed partial class MissionPassPopup : GameEventPopup
     public void ShowContents(MissionPassReward reward, Vector3 at) =>
         Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, [.. reward.GetRewards().Select(ToFramework)]);
 
-    private void ClaimBonusBank()
-    {
-        if (Progress is not { isActivePass: true } progress || progress.bonusBankLevel < progress.levelNeedPassToClaimBonusBank)
-        {
-            return;
-        }
-
-        progress.ResetBonusBankLevel();
-        progress.didTrackBonusBankFull = false;
-        progress.SaveData();
-        Grant(Asset.BonusBankRewards, _bankRow?.Position ?? Vector3.Zero);
-        MissionPassGameEventDelegates.Announce("BonusBankClaimed");
-        Pass?.TrackEvent("ClaimBonusBank", null);
-        UpdateRows(true);
-    }
-
-    private void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
+    internal void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
     {
         var list = rewards.Select(ToFramework).ToList();
         Pass.OnGetRewards([.. list.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
         Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);
     }
 
-    private void Say(string message, Vector3 at) => Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, message);
+    internal void Say(string message, Vector3 at) => Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, message);
 
     private static FrameworkReward ToFramework(RewardData reward) => new(reward.RewardType.AbbreviationName, reward.Quantity, false, "");
 }

@@ -383,11 +383,15 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// <summary>The weekly challenge's double-collect rewards count from level 12, while that challenge runs.</summary>
     private static List<EventValidation> ValidationList(int displayLevel) =>
     [
-        // TODO(events/weekly): isValid from WeeklyChallengeManager.IsValid, eventPhaseId from its ObjectIndex + 1.
-        new EventValidation { eventName = "weeklychallenge", objectName = RewardNames.OTime, eventPhaseId = 1, isValid = WeeklyChallengeRuns && displayLevel >= 12 },
+        new EventValidation
+        {
+            eventName = "weeklychallenge",
+            objectName = RewardNames.OTime,
+            eventPhaseId = (VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.ObjectIndex ?? 0) + 1,
+            isValid = VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.IsValid == true
+                && displayLevel >= VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule.UnlockDisplayLevel,
+        },
     ];
-
-    private static bool WeeklyChallengeRuns => false;
 
     protected override void OnCreated()
     {

@@ -225,6 +225,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
                 if (!_isInitialized && !EndPending)
                 {
                     UpdateChallenge();
+                    StartLateAnimation();
                 }
             }
         }
@@ -236,7 +237,21 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
             if (InHomeScreen && DuringChallenge())
             {
                 RaiseChanged();
+                StartLateAnimation();
             }
+        }
+    }
+
+    /// <summary>
+    /// The home's queue asks for the animation at the first home entry, which may come before the configuration does: a
+    /// checkpoint that waited since the last run then pops out as soon as the home is free of popups and its queue.
+    /// </summary>
+    private void StartLateAnimation()
+    {
+        if (InHomeScreen && !Animating && CheckIfAnimationPending() && PopupManager.Existing?.IsPopupAny() != true
+            && ViewManager.Existing?.IsInGameView != true && StateHome.instance?.animationQueueController.IsAnimating != true)
+        {
+            StartAnimation();
         }
     }
 

@@ -43,11 +43,16 @@ public sealed class NewSeasonPopup : GamePopup
         WeeklyHomeRows.NewSeasonOpening = false;
     }
 
-    /// <summary>Opens the ladder; the first time, the lesson comes over it.</summary>
+    /// <summary>Opens the ladder when the network is there; the first time, the lesson comes over it.</summary>
     public void OnClick_Confirm()
     {
+        var connected = WeeklyChallengeManager.IsConnected;
         Close();
-        WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
+        if (connected)
+        {
+            WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
+        }
+
         if (GameData.IsFirstTimeEnterShoppingJourney() && ViewManager.Existing?.IsInGameView != true)
         {
             WeeklyTutorialPopup.IsOpening = true;

@@ -15,10 +15,8 @@ public sealed class StateWeeklyChallenge : GamePopup
     public const float RowHeight = 118;
 
     private EventPopupParts _parts = null!;
-
-    /// <summary>What waits for the ladder to close, once.</summary>
-    public static Action? WhenClosed { get; set; }
     private RectNode _ladder = null!;
+    private WeeklyDoubleCollectTimer? _doubleCollect;
     private Label _subtitle = null!;
 
     public static GamePopup Build()
@@ -26,8 +24,9 @@ public sealed class StateWeeklyChallenge : GamePopup
         StateWeeklyChallenge popup = null!;
         var subtitle = Text("weekly_subtitle", TextKind.Body, 820);
         var ladder = Column(10).Named("Ladder");
-        var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, ladder);
-        popup = PopupShell.Wrap(new StateWeeklyChallenge(), parts.Screen);
+        var doubled = WeeklyDoubleCollectTimer.Build();
+        var parts = EventPopupShell.Build("weekly_title", "icons/gift", () => popup.OnCloseClicked(), subtitle, doubled.Box, ladder);
+        popup = PopupShell.Wrap(new StateWeeklyChallenge { _doubleCollect = doubled }, parts.Screen);
         (popup._parts, popup._ladder, popup._subtitle) = (parts, ladder, subtitle);
         return popup;
     }
@@ -43,8 +42,11 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        _doubleCollect?.ShowTimer();
         Fill();
     }
+
+    protected override void OnFrame() => _doubleCollect?.Tick();
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
@@ -55,9 +57,6 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         base.OnExit(isAnim, isSlide);
-        var closed = WhenClosed;
-        WhenClosed = null;
-        closed?.Invoke();
     }
 
     public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(PopupID.WeeklyChallenge);

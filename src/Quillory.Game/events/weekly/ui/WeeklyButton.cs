@@ -13,7 +13,14 @@ public sealed class WeeklyButton : Component
 {
     public const float UpdateInterval = 0.5f;
 
+    /// <summary>How long each half of the turn between the available face and a text takes, and the wait before it.</summary>
+    public const float FlipAnimDuration = 0.3f;
+    public const float DelayToStartAnimDuration = 0.5f;
+
     private float _timer;
+    private bool _firstUpdateUI = true;
+    private bool _isButtonAvailable;
+    private bool _flipping;
 
     public Button button { get; init; } = null!;
 
@@ -29,6 +36,9 @@ public sealed class WeeklyButton : Component
 
     /// <summary>The tag that says the double collect runs: every object counts twice more.</summary>
     public Image doubleCollect { get; init; } = null!;
+
+    /// <summary>The light that flashes over the face as it turns.</summary>
+    public Image blackBlurPnl { get; init; } = null!;
 
     /// <summary>The icon that the home animation's objects fly into.</summary>
     public RectNode FlyTarget => objectIcon.Box;
@@ -49,9 +59,10 @@ public sealed class WeeklyButton : Component
         doubled.Box.Turned(12);
         doubled.Dock(Anchor.TopLeft, -6, 2);
         doubled.Node.Active = false;
+        var flash = new RectNode("Flash", tile.Box).Stretch().Add(new Image(Sprites.Get("kit/panel")) { Color = Color.White, Alpha = 0 });
         var lockCtrl = FeatureTile.Lock(tile.Box, GameFeatureWithLock.WeeklyChallenge, "weekly_title");
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.WeeklyChallenge, side = ProvideLevelUnlock.Side.Left, mainObjectName = tile.Name });
-        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl, doubleCollect = doubled });
+        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl, doubleCollect = doubled, blackBlurPnl = flash });
         tile.Node.Active = false;
         Current.Refresh();
         return tile.Node;
@@ -74,6 +85,55 @@ public sealed class WeeklyButton : Component
 
         var face = manager.ButtonFace();
         Node.Active = face != WeeklyButtonFace.Hidden;
+        if (face == WeeklyButtonFace.Hidden || _flipping)
+        {
+            return;
+        }
+
+        // The first face is shown as it is; a later change between the bar and a text turns the button over.
+        var available = face is WeeklyButtonFace.Available or WeeklyButtonFace.Offline;
+        if (!_firstUpdateUI && available != _isButtonAvailable && Node.IsActiveInHierarchy)
+        {
+            Flip(available);
+            return;
+        }
+
+        _firstUpdateUI = false;
+        _isButtonAvailable = available;
+        ShowFace(manager, face);
+    }
+
+    /// <summary>The face folds away after a moment, the other unfolds, and a light flashes over it as it comes.</summary>
+    private void Flip(bool available)
+    {
+        _flipping = true;
+        var box = button.Box;
+        Tweens.Kill(box);
+        Tweens.Sequence()
+            .AppendInterval(DelayToStartAnimDuration)
+            .Append(Tweens.Value(1f, 0f, FlipAnimDuration, y => box.LocalScale = box.LocalScale with { Y = y }))
+            .AppendCallback(() =>
+            {
+                _flipping = false;
+                _isButtonAvailable = available;
+                if (WeeklyChallengeManager.Existing is { } manager)
+                {
+                    ShowFace(manager, manager.ButtonFace());
+                }
+
+                blackBlurPnl.Alpha = available ? 0.8f : 0;
+                if (available)
+                {
+                    Tweens.Sequence().Append(blackBlurPnl.FadeTo(0.1f, 0.8f * FlipAnimDuration)).Append(blackBlurPnl.FadeTo(0.5f, 0.6f * FlipAnimDuration))
+                        .Append(blackBlurPnl.FadeTo(0, FlipAnimDuration)).SetTarget(blackBlurPnl);
+                }
+            })
+            .Append(Tweens.Value(0f, 1f, FlipAnimDuration, y => box.LocalScale = box.LocalScale with { Y = y }))
+            .SetTarget(box);
+    }
+
+    private void ShowFace(WeeklyChallengeManager manager, WeeklyButtonFace face)
+    {
         if (face == WeeklyButtonFace.Hidden)
         {
             return;

@@ -110,7 +110,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
     public static int GetMaxHeartBaseOnMissionPassActivated()
     {
         // TODO(social/account): ISocialServicesData.Delegate?.MaxDonate, which is 8 while the season pass is active.
-        return Constant.MAX_HEART;
+        return Math.Max(Constant.MAX_HEART, VNKGameEvent.EventRegistry.Game.RaisedLivesMaximum() ?? 0);
     }
 
     public static bool isUnlimitHeartTime() => UnlimitHeartExpiryDate > WallClock.Now;

@@ -123,4 +123,21 @@ public sealed class MissionPassEventTests : IDisposable
         });
         Assert.True(ended);
     }
+
+    [Theory]
+    [InlineData(false, 40, "common_label_finished")]
+    [InlineData(true, 10, "mp_button")]
+    [InlineData(true, 40, "mp_time_left")]
+    public void ThePassButtonCountsTheSeasonDownOnceItsLevelIsReached(bool configured, int level, string textId)
+    {
+        var folder = rig.Folder;
+        Assert.Equal(textId, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            GameData.ForceUpdateLevel(level);
+            MissionPassGameEventDataManager.EventConfig = configured ? Season("A", "2025-01-01") : null;
+            Construction.Run(() => new SceneObject("Pass").Add(new MissionPassGameEvent()));
+            return MissionPassButtonTimer.TimeLeftTextId(out _);
+        }));
+    }
 }

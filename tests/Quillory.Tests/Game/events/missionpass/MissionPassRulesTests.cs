@@ -178,6 +178,49 @@ public sealed class MissionPassRulesTests : IDisposable
         Assert.Equal(0, again);
     }
 
+    [Fact]
+    public void TheButtonCountsTheUnlockedFreeRewardsAndThePremiumOnesOfABoughtPass()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,2\""), Point("\"L,2\""));
+        var (before, after) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.checkPoints[0].rewardDataFree.isUnlocked = progress.checkPoints[1].rewardDataFree.isUnlocked = true;
+            progress.checkPoints[1].rewardDataVip.isUnlocked = true;
+            var inactive = MissionPassHome.ClaimableCount();
+            progress.SetActivePass(true);
+            return (inactive, MissionPassHome.ClaimableCount());
+        });
+        Assert.Equal((2, 3), (before, after));
+    }
+
+    [Theory]
+    [InlineData(0, "0/2")]
+    [InlineData(3, "1/2")]
+    [InlineData(9, "2/2")]
+    public void TheButtonsBarWalksTheHandedWinsOverTheCheckPointsTheyReach(int waiting, string shown)
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,2\""), Point("\"L,2\""));
+        Assert.Equal(shown, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.currentCheckPoint = 1;
+            if (waiting > 0)
+            {
+                progress.CountTempData(MissionType.Level, waiting, "");
+            }
+
+            var (value, target) = MissionPassHome.ButtonProgress();
+            return $"{value}/{target}";
+        }));
+    }
+
     [Theory]
     [InlineData(10, "3,3,4")]
     [InlineData(9, "3,3,3")]

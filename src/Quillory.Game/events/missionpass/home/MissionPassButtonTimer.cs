@@ -1,0 +1,64 @@
+using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
+
+namespace MetaLayer.MissionPass;
+
+/// <summary>The countdown under the pass's home button, written twice a second while the button shows.</summary>
+public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
+{
+    public const float TimePerUpdate = 0.5f;
+
+    private float _timer = TimePerUpdate;
+
+    protected override void OnEnabled() => UpdateTimeLeft();
+
+    protected override void OnFrame()
+    {
+        if (MissionPassGameEvent.Current is not { Initialized: true })
+        {
+            return;
+        }
+
+        _timer -= Time.UnscaledDelta;
+        if (_timer <= 0)
+        {
+            _timer = TimePerUpdate;
+            UpdateTimeLeft();
+        }
+    }
+
+    public void UpdateTimeLeft() => LocalizationUtil.SetTextWithID(textTimeLeft, TimeLeftTextId(out var time), time);
+
+    /// <summary>
+    /// The season's time left while it has some; the pass's name below its level, or past the season's end while the
+    /// season still counts as running; else "Finished".
+    /// </summary>
+    public static string TimeLeftTextId(out string time)
+    {
+        var left = MissionPassHome.GetTimeLeft();
+        time = left > TimeSpan.Zero ? UtilHelper.ConvertTimer((long)left.TotalSeconds) : "";
+
+        // Below its level the button keeps its name under the lock.
+        if (GameData.GetCurrentDisplayLevel() < (MissionPassHome.UnlockLevel() ?? MissionPassHome.FallbackLevel))
+        {
+            return "mp_button";
+        }
+
+        if (left > TimeSpan.Zero)
+        {
+            return "mp_time_left";
+        }
+
+        if (MissionPassGameEventDataManager.EventConfig is not { } config || MissionPassGameEvent.Current is not { } pass)
+        {
+            return "common_label_finished";
+        }
+
+        if (pass.GetCurrentLevel() < config.levelRequired || (config.IsInEvent() && !config.IsInDelayTime()))
+        {
+            return "mp_button";
+        }
+
+        return "common_label_finished";
+    }
+}

@@ -1,0 +1,94 @@
+using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
+
+namespace Quillory.Tests;
+
+/// <summary>The pass's small pieces: its day clock, its bonus bank's payout and texts, and the golden name.</summary>
+public sealed class MissionPassWidgetTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(null, "2026-03-10 08:00", true, false)]
+    [InlineData("2026-03-10 01:00", "2026-03-10 23:59", false, false)]
+    [InlineData("2026-03-09 23:59", "2026-03-10 00:01", true, false)]
+    [InlineData("2026-03-07 12:00", "2026-03-10 12:00", true, true)]
+    [InlineData("2025-12-30 12:00", "2026-01-01 12:00", true, true)]
+    [InlineData("2025-12-31 12:00", "2026-01-01 12:00", true, false)]
+    [InlineData("2025-12-31 12:00", "2026-01-02 12:00", true, true)]
+    [InlineData("2027-01-01 12:00", "2026-06-01 12:00", false, false)]
+    public void ANewDayBeginsByTheCalendarAndASkippedDayIsTold(string? stored, string now, bool newDay, bool skipped)
+    {
+        var skips = false;
+        var answer = MissionPassDayTimer.IsNewDay(stored is null ? null : DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture), DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), () => skips = true);
+        Assert.Equal((newDay, skipped), (answer, skips));
+    }
+
+    [Fact]
+    public void AStampOpensAgainAfterItsHours()
+    {
+        var folder = rig.Folder;
+        var (early, late, missing) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var store = MissionPassUserProgress.Store();
+            var now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+            MissionPassDayTimer.UtcNow = () => now;
+            MissionPassDayTimer.OnEventExecute(store, "stamp");
+            now = now.AddHours(23.5);
+            var before = MissionPassDayTimer.MeetConditionToExecuteNextEvent(store, "stamp", 24);
+            now = now.AddHours(0.5);
+            return (before, MissionPassDayTimer.MeetConditionToExecuteNextEvent(store, "stamp", 24), MissionPassDayTimer.MeetConditionToExecuteNextEvent(store, "none", 24));
+        });
+        Assert.False(early);
+        Assert.True(late && missing);
+    }
+
+    [Fact]
+    public void AFullBankOfABoughtPassPaysOnceAndStartsAgainFromZero()
+    {
+        var folder = rig.Folder;
+        var (capped, paid, level, again, locked) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var asset = new MissionPassConfigData { BonusBankRewards = [new MetaLayer.MissionPass.RewardData(new RewardType("MPass_Coin", "Coin"), 500)] };
+            var progress = new MissionPassUserProgress("{}", asset.BonusBankValueNeededPerClaim) { playerPrefsKey = "p" };
+            progress.bonusBankLevel = 20;
+            var notBought = MissionPassBonusBank.TakeBonus(progress, asset);
+            progress.bonusBankLevel = 0;
+            progress.SetActivePass(true);
+            progress.IncreaseBonusBankLevel(20);
+            var full = progress.bonusBankLevel;
+            var bonus = MissionPassBonusBank.TakeBonus(progress, asset);
+            return (full, bonus?.Sum(static reward => reward.Quantity) ?? 0, progress.bonusBankLevel, MissionPassBonusBank.TakeBonus(progress, asset) is null,
+                notBought is null);
+        });
+        Assert.Equal(15, capped);
+        Assert.Equal(500, paid);
+        Assert.Equal(0, level);
+        Assert.True(again && locked);
+    }
+
+    [Fact]
+    public void TheBankTextsTakeTheStagesTheBonusAndTheBanksSize() =>
+        Assert.Equal("All 29 stages, 0 gold every 15 levels; 29 again",
+            Isolated.Run(static () => MissionPassBonusBank.Fill("All X1 stages, X2 gold every X3 levels; X1 again", 29)));
+
+    [Fact]
+    public void AGoldenNameTurnsBackToTheLookItHad()
+    {
+        var (golden, back, outline) = Isolated.Run(static () =>
+        {
+            var style = new TextStyle(40, Color.White) { Outline = 0.05f };
+            var name = CanvasLayer.CreateRoot("Screen").Box.With(new RectNode("Name").Add(new Label("You", style)));
+            var label = name.Find("Name")!.Get<Label>()!;
+            GoldenNameTextHelper.SetGoldenName(label, true);
+            var gold = label.TextColor;
+            GoldenNameTextHelper.SetGoldenName(label, false);
+            return (gold == GoldenNameTextHelper.GoldFill, label.TextColor == Color.White, label.Style == style);
+        });
+        Assert.True(golden && back && outline);
+    }
+}
