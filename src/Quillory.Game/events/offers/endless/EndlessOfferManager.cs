@@ -262,7 +262,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var key = $"endless offer free {SeasonStart:yyyyMMdd} {DataManager.LoadCurrentEventKey()} {DataManager.GetClaimedCheckPoint()}";
         var rewards = RewardsOf(SlotAt(front));
         AnimateResource granted = default;
-        DurableGrant.Pay(key, RewardKinds.Bundle(rewards), () => granted = GrantAndAdvance(config, front, rewards));
+        var owed = RewardKinds.Bundle(rewards);
+        DurableGrant.Promise(key, owed);
+        DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
         AfterClaim(granted, "free");
         return true;
     }

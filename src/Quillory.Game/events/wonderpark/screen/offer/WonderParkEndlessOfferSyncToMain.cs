@@ -234,7 +234,9 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         if (!isBuySlot)
         {
             var key = $"wonderpark endless free {packId} {Prefs.GetInt(ClaimedCheckPointKey)}";
-            DurableGrant.Pay(key, null, () => OnPurchasedSuccessful(slot));
+            var owed = Plan(slot).Resources;
+            DurableGrant.Promise(key, owed);
+            DurableGrant.Pay(key, owed, () => OnPurchasedSuccessful(slot));
             _grantedAwaitingEffect = null;
             PlayClaimEffect(Plan(slot));
             return;
