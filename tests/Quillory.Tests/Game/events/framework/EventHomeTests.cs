@@ -105,9 +105,17 @@ public sealed class EventHomeTests : IDisposable
                 GameFeatureWithLock.XmasChallenge, GameFeatureWithLock.CrazyDeal, GameFeatureWithLock.LuckyPick,
             ];
 
+            // The goal bar reads the same level as the button: a feature whose goal disagrees shows both.
+            static string Levels(GameFeatureWithLock feature)
+            {
+                var level = FeatureUnlockLevelProvider.GetUnlockLevel(feature);
+                return EventRegistry.Game.FeatureOf(feature)?.Goal is { } goal && ProgressionGoalFeatureRules.GetUnlockLevel(goal) is var bar && bar != level
+                    ? $"{feature} {level} (goal {bar})"
+                    : $"{feature} {level}";
+            }
+
             // Named, since the isolated game's types do not leave it; a level read from a fallback is reported too.
-            return string.Join(", ", features.Select(static feature => $"{feature} {FeatureUnlockLevelProvider.GetUnlockLevel(feature)}")
-                .Concat(fallbacks));
+            return string.Join(", ", features.Select(Levels).Concat(fallbacks));
         });
 
         Assert.Equal(
