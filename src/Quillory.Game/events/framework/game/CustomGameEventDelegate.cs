@@ -73,8 +73,8 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
 
     /// <summary>
     /// Credits the game's kinds of the list in one bundle, through the one reward path, and flies them in at home; the
-    /// pass's rewards wait while its own popup is open, and then only the lives counter is refreshed. Events' own items
-    /// were credited by the framework before the list came here.
+    /// pass's rewards wait while its own popup is open, and then only the lives counter is refreshed. Items that the events
+    /// credit themselves were credited before the list came here; a registered event item is credited by its kind.
     /// </summary>
     public void OnGetRewards(List<KeyValuePair<string, int>> rewards, GameEvent? gameEvent)
     {
@@ -82,7 +82,7 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
         var isPass = gameEvent?.GameEventType().Id == GameEventConstant.MISSION_PASS.Id;
         var holds = isPass && !MissionPassPopupClosed();
         var bundle = RewardKinds.Bundle(rewards
-            .Where(static reward => RewardKinds.FindEventItem(reward.Key) is null && GameEventExtensions.GetInternalItemSprite(reward.Key) is null)
+            .Where(static reward => !GameEventExtensions.IsCreditedByEvents(reward.Key))
             .Select(static reward => (reward.Key, reward.Value)));
         RewardGrant.Give(bundle, FlyFrom, holds ? RewardFlight.Held : RewardFlight.AtHome);
         StateHome.instance?.UpdateDunmoraPassUI();

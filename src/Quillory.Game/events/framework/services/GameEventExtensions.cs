@@ -81,6 +81,13 @@ public static class GameEventExtensions
         return null;
     }
 
+    /// <summary>
+    /// Whether a claimed reward is an item that the running events credit themselves, each its own, through
+    /// <c>IncreaseInternalItem</c>: one that some event draws but no registered kind names. A registered kind is credited
+    /// by its kind, with the game's rewards.
+    /// </summary>
+    public static bool IsCreditedByEvents(string itemID) => RewardKinds.FindEventItem(itemID) is null && GetInternalItemSprite(itemID) is not null;
+
     public static void ClearInternalItemCache(this GameEvent gameEvent)
     {
         foreach (var item in DictionaryForInternalItemSprite.Where(pair => ReferenceEquals(pair.Value.Owner, gameEvent)).Select(static pair => pair.Key).ToArray())
@@ -150,7 +157,7 @@ public static class GameEventExtensions
         {
             foreach (var (name, amount) in rewards.ToArray())
             {
-                if (GetInternalItemSprite(name) is not null)
+                if (IsCreditedByEvents(name))
                 {
                     foreach (var listed in manager.GameEvents.Where(static listed => listed.IsAlive()).ToArray())
                     {

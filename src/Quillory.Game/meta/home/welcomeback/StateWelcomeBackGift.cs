@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quillory.Economy;
-using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Home;
 
@@ -31,11 +31,6 @@ public sealed partial class StateWelcomeBackGift : GamePopup
     public IReadOnlyList<WelcomeBackReward> _listRewardObject { get; init; } = [];
 
     public required Button claimBtn { get; init; }
-
-    /// <summary>The full names of the two timed boosters the gift grants.</summary>
-    public string lightningMinute { get; init; } = MinuteBoosterData.LightningMinute;
-
-    public string extraTimeMinute { get; init; } = MinuteBoosterData.ExtraTimeMinute;
 
     public static int MinutesReceive => _minutesReceive;
 
@@ -89,39 +84,8 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         var minutes = _minutesReceive;
         var position = 0;
         var levelIndex = GameData.GetCurrentLevel();
-        var (lightning, extraTime) = (levelIndex >= LightningLevelIndex, levelIndex >= ExtraTimeLevelIndex);
-        _animateResource = new AnimateResource(
-            LightningMinute: lightning ? minutes : 0, ExtraTimeMinute: extraTime ? minutes : 0, HeartMinute: minutes);
-
-        // The gift is the player's as it shows: saved at once, and reported once saved.
-        DurableGrant.Promise(ClaimKey, _animateResource);
-        DurableGrant.Pay(ClaimKey, _animateResource, () =>
-        {
-            if (lightning)
-            {
-                MinuteBoosterData.IncreaseBoosterMinute(lightningMinute, minutes);
-            }
-
-            if (extraTime)
-            {
-                MinuteBoosterData.IncreaseBoosterMinute(extraTimeMinute, minutes);
-            }
-
-            Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(minutes));
-        }, () =>
-        {
-            if (lightning)
-            {
-                ResourceChangeTracking.TrackSourceClaim(new AnimateResource(LightningMinute: minutes), ItemIDSource.WelcomeBack);
-            }
-
-            if (extraTime)
-            {
-                ResourceChangeTracking.TrackSourceClaim(new AnimateResource(ExtraTimeMinute: minutes), ItemIDSource.WelcomeBack);
-            }
-
-            ResourceChangeTracking.TrackSourceClaim(new AnimateResource(HeartMinute: minutes), ItemIDSource.WelcomeBack);
-        });
+        var (lightning, extraTime) = Boosters(levelIndex);
+        _animateResource = Grant(minutes, levelIndex);
         if (lightning)
         {
             ShowTile(WelcomeBackReward.LightningMinute, position++);
@@ -136,6 +100,51 @@ public sealed partial class StateWelcomeBackGift : GamePopup
         AnimateTiles(minutes);
         titleShining?.Enabled = true;
     }
+
+    /// <summary>
+    /// Pays the gift as it shows, through the one reward path: saved at once with the moment it was paid, so that a game killed
+    /// before it next goes to the background neither loses the gift nor gives it again. The claim only flies what was paid.
+    /// </summary>
+    /// <returns>What was credited.</returns>
+    public static AnimateResource Grant(int minutes, int levelIndex)
+    {
+        var (lightning, extraTime) = Boosters(levelIndex);
+        List<(string Name, int Amount)> entries = [];
+        if (lightning)
+        {
+            entries.Add((RewardNames.LightningTime, minutes));
+        }
+
+        if (extraTime)
+        {
+            entries.Add((RewardNames.ExtraTTime, minutes));
+        }
+
+        entries.Add((RewardNames.HeartTime, minutes));
+        var bundle = RewardKinds.Bundle(entries);
+        DurableGrant.Promise(ClaimKey, bundle);
+        DurableGrant.Pay(ClaimKey, bundle, () =>
+        {
+            RewardGrant.Give(bundle, flight: RewardFlight.Held);
+            // The absence is over: the next gift counts from now, not from the last time the game went to the background.
+            GameData.SetLastTimeOpenGame(RealTimeManager.GetRealCurrentTime().ToString(CultureInfo.CurrentCulture));
+        }, () =>
+        {
+            foreach (var single in new[] { new AnimateResource(LightningMinute: bundle.LightningMinute),
+                         new AnimateResource(ExtraTimeMinute: bundle.ExtraTimeMinute), new AnimateResource(HeartMinute: bundle.HeartMinute) })
+            {
+                if (!single.IsDefault())
+                {
+                    ResourceChangeTracking.TrackSourceClaim(single, ItemIDSource.WelcomeBack);
+                }
+            }
+        });
+        return bundle;
+    }
+
+    /// <summary>Whether the gift adds unlimited lightning and unlimited extra time at the level.</summary>
+    private static (bool Lightning, bool ExtraTime) Boosters(int levelIndex) =>
+        (levelIndex >= LightningLevelIndex, levelIndex >= ExtraTimeLevelIndex);
 
     public override void OnExit(bool isAnim, bool isSlide)
     {

@@ -20,6 +20,21 @@ public class EventDelegateTests
     });
 
     [Fact]
+    public void AClaimedItemOfARegisteredKindIsCreditedOnceWithTheGamesRewards() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var (coins, credited) = (GameData.GetCoin(), 0);
+        VNKGameEvent.DynamicReward.RewardKinds.Register(
+            VNKGameEvent.DynamicReward.RewardKind.EventItem("tournamentV2", "Trophy", "icons/trophy", amount => credited += amount));
+        GameEventManager.Delegate = new CustomGameEventDelegate();
+
+        GameEventExtensions.GrantClaim("tournamentV2", [("Trophy", 3), ("Coin", 40)], null);
+
+        Assert.Equal((3, coins + 40), (credited, GameData.GetCoin()));
+    });
+
+    [Fact]
     public void ARaceRewardAfterTheHuntsSignalIsTheHuntsAndTheNextIsTheRacesAgain()
     {
         var race = new Race();

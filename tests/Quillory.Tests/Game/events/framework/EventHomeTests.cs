@@ -74,6 +74,55 @@ public sealed class EventHomeTests : IDisposable
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData("2027-01-18T12:00:00Z")]
+    [InlineData("2029-10-02T12:00:00Z")]
+    [InlineData("2031-07-03T12:00:00Z")]
+    public void WithTheShippedCatalogueEachFeatureOpensAtItsOneLevelYearsOn(string date)
+    {
+        var folder = rig.Folder;
+        FoundationRig.Seed(folder, "level", 60);
+        var levels = Isolated.Run(() =>
+        {
+            var fallbacks = new List<string>();
+            Log.Written += (_, line) =>
+            {
+                if (line.Contains("FeatureUnlockLevelProvider", StringComparison.Ordinal))
+                {
+                    fallbacks.Add(line);
+                }
+            };
+            WallClock.Source = new ManualClock(DateTimeOffset.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+            FoundationRig.Boot(folder);
+            FoundationRig.UntilLoaded();
+            ServicesRig.RunUntil(static () => StateHome.instance?.isHome == true, 30);
+            Frames.RunFor(3);
+            GameFeatureWithLock[] features =
+            [
+                GameFeatureWithLock.WeeklyChallenge, GameFeatureWithLock.WeeklyOffer, GameFeatureWithLock.WonderPark,
+                GameFeatureWithLock.EndlessOffer, GameFeatureWithLock.MissionPass, GameFeatureWithLock.Tournament,
+                GameFeatureWithLock.CloudQuest, GameFeatureWithLock.DragonTreasure, GameFeatureWithLock.ElementHunt,
+                GameFeatureWithLock.XmasChallenge, GameFeatureWithLock.CrazyDeal, GameFeatureWithLock.LuckyPick,
+            ];
+
+            // The goal bar reads the same level as the button: a feature whose goal disagrees shows both.
+            static string Levels(GameFeatureWithLock feature)
+            {
+                var level = FeatureUnlockLevelProvider.GetUnlockLevel(feature);
+                return EventRegistry.Game.FeatureOf(feature)?.Goal is { } goal && ProgressionGoalFeatureRules.GetUnlockLevel(goal) is var bar && bar != level
+                    ? $"{feature} {level} (goal {bar})"
+                    : $"{feature} {level}";
+            }
+
+            // Named, since the isolated game's types do not leave it; a level read from a fallback is reported too.
+            return string.Join(", ", features.Select(Levels).Concat(fallbacks));
+        });
+
+        Assert.Equal(
+            "WeeklyChallenge 12, WeeklyOffer 25, WonderPark 20, EndlessOffer 28, MissionPass 30, Tournament 36, CloudQuest 46, "
+            + "DragonTreasure 52, ElementHunt 60, XmasChallenge 40, CrazyDeal 22, LuckyPick 26", levels);
+    }
+
     /// <summary>An event whose button shows while one of its seasons runs.</summary>
     private abstract class SeasonEvent(string id, GameFeatureWithLock feature) : GameEvent
     {
