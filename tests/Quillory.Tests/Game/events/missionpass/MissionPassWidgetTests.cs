@@ -91,4 +91,25 @@ public sealed class MissionPassWidgetTests : IDisposable
         });
         Assert.True(golden && back && outline);
     }
+
+    [Fact]
+    public void EachShippedThemeDressesTheButtonInItsOwnColourWithATurningLight()
+    {
+        var (looks, colours, turns) = Isolated.Run(static () =>
+        {
+            var screen = CanvasLayer.CreateRoot("Screen").Box;
+            var parts = MissionPassGameEvent.ShippedThemes
+                .Select(theme => VNKGameEvent.EventRegistry.Game.Templates.Create<MissionPassButtonReplaceable>(
+                    VNKGameEvent.EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(theme)), screen))
+                .ToList();
+            var light = parts[0]!.LightEffect;
+            parts[0]!.SetActiveLight(true);
+            Frames.RunFor(MissionPassButtonReplaceable.LightTurnSeconds / 4);
+            var turned = Math.Abs(light.LocalRotation.Z) > 0.1f;
+            parts[0]!.SetActiveLight(false);
+            return (parts.Count(part => part is { ParticleEffect: not null, RTRedDotButtonMissionPass: not null }), parts.Select(part => part!.LightEffect.Find("Glow")!.Get<Image>()!.Color).Distinct().Count(),
+                turned && !light.Active);
+        });
+        Assert.Equal((3, 3, true), (looks, colours, turns));
+    }
 }
