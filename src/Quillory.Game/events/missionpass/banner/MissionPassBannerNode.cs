@@ -14,6 +14,8 @@ public sealed class MissionPassBannerNode : GameEventNode
     public const float RefreshSeconds = 1;
     public const string ShopNodeName = "MissionPassShopNode";
 
+    private const float CountdownWidth = 250;
+
     private MissionPassGameEvent? _missionPassGameEvent;
     private TweenSequence? _coroutineUpdateTimer;
 
@@ -30,17 +32,22 @@ public sealed class MissionPassBannerNode : GameEventNode
     public static MissionPassBannerNode Build(float width, float height)
     {
         MissionPassBannerNode banner = null!;
-        var activate = Button("mp_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), 300, 116);
-        var countdown = CounterPill("icons/alarm-clock", out var timeLeft, 220).Named("Countdown");
+        var right = width - 270;
+        var activate = Button("mp_banner_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), Math.Min(380, right), 116);
+
+        // The time left sits on a pill under the ticket; it is a figure, which may shrink as a count does.
+        var countdown = Sliced("Countdown", "kit/pill").Sized(CountdownWidth, 70);
+        countdown.With(Row(6, Icon("icons/alarm-clock", 58), Label(out var timeLeft, TextKind.Counter, CountdownWidth - 86)).At(Anchor.Center, -4, 2));
+        (timeLeft.Wraps, timeLeft.FitsHeight, timeLeft.FontSize, timeLeft.MinScale, timeLeft.EastAsianFloor) = (false, false, 38, 0.5f, BadgeFloor);
         var clock = countdown.Node.Add(new EventCountdown(timeLeft));
-        var right = width - 250;
         var card = ShopCard(CardStyle.Gold, width, height,
-            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon(MissionPassHome.Icon, 170), Icon("icons/crown", 90).At(55, 70))
-                .Sized(220).Dock(Anchor.Left, 20),
-            Column(12,
+            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon(MissionPassHome.Icon, 170).At(0, 30), Icon("icons/crown", 90).At(55, 100))
+                .Sized(240).Dock(Anchor.Left, 16),
+            countdown.Dock(Anchor.BottomLeft, 20, 26),
+            Column(14,
                 Text("mp_shop_title", TextKind.Heading, right).Also(static label => label.Wraps = false),
                 Text("mp_banner_body", TextKind.Caption, right).Also(static label => label.MinScale = 0.6f),
-                Row(12, countdown, activate.Box)).Also(column => column.Width = right).Dock(Anchor.Right, -20)).Named("MissionPassBanner");
+                activate.Box).Also(column => column.Width = right).Dock(Anchor.Right, -20)).Named("MissionPassBanner");
         banner = card.Node.Add(new MissionPassBannerNode { buttonActive = activate, panelBanner = card.Box, timer = clock });
         card.Node.Active = false;
         return banner;

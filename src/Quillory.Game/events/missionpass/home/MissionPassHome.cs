@@ -18,12 +18,14 @@ public static class MissionPassHome
     public const int FallbackLevel = 30;
 
     private const float FlightSeconds = 0.55f;
+    private const float BarFillSeconds = 0.2f;
 
     private static EventHomeTile? _tile;
     private static MissionPassButtonReplaceable? _part;
     private static int _themeIndex = -1;
     private static Meter? _bar;
     private static bool _isFlying;
+    private static bool _holdBar;
 
     // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
     public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
@@ -87,7 +89,10 @@ public static class MissionPassHome
             {
                 var (shown, target) = ButtonProgress();
                 meter.Node.Active = !locked && target > 0;
-                meter.Show(shown, target);
+                if (!_holdBar)
+                {
+                    meter.Show(shown, target);
+                }
             }
 
             var claimable = ClaimableCount();
@@ -301,10 +306,42 @@ public static class MissionPassHome
             ticket.Node.Destroy();
             button.PunchScale(new Vector3(0.15f), 0.3f);
             MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Plus");
+            var before = ButtonProgress();
             MissionPassGameEvent.Current?.IncreaseProgress(amount);
+            _holdBar = true;
             Refresh();
+            FillBar(before, ButtonProgress(), () =>
+            {
+                _holdBar = false;
+                Refresh();
+            });
             callBack();
         });
+    }
+
+    /// <summary>
+    /// The bar grows to the wins just handed over: when they pass a checkpoint it first fills up and empties, then fills
+    /// to the next checkpoint's share.
+    /// </summary>
+    private static void FillBar((int Progress, int Target) before, (int Progress, int Target) after, Action done)
+    {
+        if (_bar is not { } meter || after.Target < 1)
+        {
+            done();
+            return;
+        }
+
+        var passed = before.Target > 0 && (after.Progress < before.Progress || after.Target != before.Target);
+        var sequence = Tweens.Sequence();
+        if (passed)
+        {
+            sequence.Append(Tweens.Value(meter.Progress, 1, BarFillSeconds, value => meter.Progress = value))
+                .AppendCallback(() => meter.Progress = 0);
+        }
+
+        meter.Text.Text = Amounts.Progress(after.Progress, after.Target);
+        sequence.Append(Tweens.Value(passed ? 0 : meter.Progress, (float)after.Progress / after.Target, BarFillSeconds, value => meter.Progress = value))
+            .AppendCallback(done).SetTarget(meter);
     }
 
     /// <summary>Opens the pass once a day while a reward waits, and after a deep link.</summary>

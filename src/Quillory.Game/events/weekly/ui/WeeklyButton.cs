@@ -153,6 +153,7 @@ public sealed class WeeklyButton : Component
             ShowRung(rung.CurrentValue, rung.TargetValue, rung.Reward);
         }
 
+        ShowsTime(textTimeLeft, face is WeeklyButtonFace.Available);
         textTimeLeft.Text = face switch
         {
             WeeklyButtonFace.StartLevel => LocalizationUtil.GetText("weekly_button_start_level").Replace("{lvl}", "12", StringComparison.Ordinal)
@@ -164,6 +165,13 @@ public sealed class WeeklyButton : Component
             _ => manager.UpdateTimeLeft() ?? "",
         };
     }
+
+    /// <summary>
+    /// A time left is a figure: it keeps to one line and may shrink as a count does, clear of the object's picture; a
+    /// text takes its second line at the reading size.
+    /// </summary>
+    public static void ShowsTime(Label caption, bool isTime) =>
+        (caption.Wraps, caption.EastAsianFloor) = (!isTime, isTime ? Quillory.UI.Kit.Kit.BadgeFloor : null);
 
     public void ShowRung(int current, int target, WeeklyReward reward)
     {
