@@ -14,16 +14,12 @@ public sealed class MissionPassBannerNode : GameEventNode
     public const float RefreshSeconds = 1;
     public const string ShopNodeName = "MissionPassShopNode";
 
-    private const float CountdownWidth = 250;
-
     private MissionPassGameEvent? _missionPassGameEvent;
     private TweenSequence? _coroutineUpdateTimer;
 
     public required Button buttonActive { get; init; }
 
     public required RectNode panelBanner { get; init; }
-
-    public EventCountdown? timer { get; init; }
 
     public MissionPassGameEvent? MissionPassGameEvent => _missionPassGameEvent ??= Owner as MissionPassGameEvent;
 
@@ -33,22 +29,18 @@ public sealed class MissionPassBannerNode : GameEventNode
     {
         MissionPassBannerNode banner = null!;
         var right = width - 270;
-        var activate = Button("mp_banner_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), Math.Min(380, right), 116);
 
-        // The time left sits on a pill under the ticket; it is a figure, which may shrink as a count does.
-        var countdown = Sliced("Countdown", "kit/pill").Sized(CountdownWidth, 70);
-        countdown.With(Row(6, Icon("icons/alarm-clock", 58), Label(out var timeLeft, TextKind.Counter, CountdownWidth - 86)).At(Anchor.Center, -4, 2));
-        (timeLeft.Wraps, timeLeft.FitsHeight, timeLeft.FontSize, timeLeft.MinScale, timeLeft.EastAsianFloor) = (false, false, 38, 0.5f, BadgeFloor);
-        var clock = countdown.Node.Add(new EventCountdown(timeLeft));
+        // The banner is shown small in its carousel: a short title, two lines and the button, with the time left in the
+        // purchase panel that the button opens.
+        var activate = Button("mp_banner_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), Math.Min(440, right), 116);
         var card = ShopCard(CardStyle.Gold, width, height,
-            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon(MissionPassHome.Icon, 170).At(0, 30), Icon("icons/crown", 90).At(55, 100))
+            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon(MissionPassHome.Icon, 170), Icon("icons/crown", 90).At(55, 70))
                 .Sized(240).Dock(Anchor.Left, 16),
-            countdown.Dock(Anchor.BottomLeft, 20, 26),
             Column(14,
                 Text("mp_shop_title", TextKind.Heading, right).Also(static label => label.Wraps = false),
                 Text("mp_banner_body", TextKind.Caption, right).Also(static label => label.MinScale = 0.6f),
                 activate.Box).Also(column => column.Width = right).Dock(Anchor.Right, -20)).Named("MissionPassBanner");
-        banner = card.Node.Add(new MissionPassBannerNode { buttonActive = activate, panelBanner = card.Box, timer = clock });
+        banner = card.Node.Add(new MissionPassBannerNode { buttonActive = activate, panelBanner = card.Box });
         card.Node.Active = false;
         return banner;
     }
@@ -89,10 +81,6 @@ public sealed class MissionPassBannerNode : GameEventNode
     {
         var left = MissionPassHome.GetTimeLeft();
         SetActivePanel(AbleToBuyVip() && left > TimeSpan.Zero);
-        if (left > TimeSpan.Zero)
-        {
-            timer?.SetEndDate(RealTimeManager.GetRealCurrentTime() + left);
-        }
     }
 
     public void OnButtonActiveClicked()

@@ -207,6 +207,9 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         _buy.Node.Active = !bought;
         _active.Active = bought;
+
+        // The pass is for sale only while its season runs: between seasons, or without one, the button greys out.
+        _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
         _bar.Show(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
