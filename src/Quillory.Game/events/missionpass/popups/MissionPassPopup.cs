@@ -98,6 +98,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         manager.GetCurrentCheckPoint();
         BuildRows(manager);
         UpdateHeader();
+        PlayBlinks(true);
         if (!GameData.IsFirstShowMissionPass())
         {
             GameData.SetFirstShowMissionPass();
@@ -129,6 +130,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     {
         IsOpening = false;
         InitCheckPoint = true;
+        PlayBlinks(false);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
         if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
@@ -175,6 +177,22 @@ public sealed partial class MissionPassPopup : GameEventPopup
         if (MissionPassPanels.IsOpen)
         {
             Tweens.After(0.5f, MissionPassPanels.Close).SetUnscaled();
+        }
+    }
+
+    /// <summary>The premium rewards' lights sweep for as long as the screen is open.</summary>
+    private void PlayBlinks(bool on)
+    {
+        foreach (var blink in _rows.Select(static row => row.Blink).OfType<BlinkEffect>())
+        {
+            if (on)
+            {
+                blink.PlayAnimation();
+            }
+            else
+            {
+                blink.StopAnimation();
+            }
         }
     }
 

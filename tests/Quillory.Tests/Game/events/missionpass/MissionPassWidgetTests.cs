@@ -112,4 +112,24 @@ public sealed class MissionPassWidgetTests : IDisposable
         });
         Assert.Equal((3, 3, true), (looks, colours, turns));
     }
+
+    [Fact]
+    public void ALightSweepsAcrossThePremiumRewardGlowingInAndOutAndStopsDark()
+    {
+        var (glowing, crossed, restsDark, stopped) = Isolated.Run(static () =>
+        {
+            var panel = CanvasLayer.CreateRoot("Screen").Box.With(new RectNode("Cell").Sized(300, 160)).Find("Cell") as RectNode;
+            var blink = BlinkEffect.Build(panel!, 300, 160);
+            var light = blink._imageLight;
+            blink.PlayAnimation();
+            Frames.RunFor(BlinkEffect.FadeSeconds + 0.05f);
+            var glowing = Math.Abs(light.Alpha - BlinkEffect.Brightest) < 0.02f;
+            Frames.RunFor(BlinkEffect.SweepSeconds);
+            var crossed = Math.Abs(light.Box.AnchoredPosition.X - blink._endXPosition) < 1;
+            var restsDark = light.Alpha < 0.01f;
+            blink.StopAnimation();
+            return (glowing, crossed, restsDark, !blink.IsPlaying && light.Alpha == 0);
+        });
+        Assert.True(glowing && crossed && restsDark && stopped, $"{glowing} {crossed} {restsDark} {stopped}");
+    }
 }
