@@ -18,13 +18,13 @@ public sealed class WeeklyOfferShopRow : Component
 
     public static RectNode Build()
     {
-        var coins = Amount("icons/coin", out var amount, 400, 80);
+        var coins = Amount("icons/coin", out var amount, 250, 72);
         amount.Text = Amounts.Text(WeeklyOfferPurchase.Coins);
         var items = Row(14, TimedIcons.Select(static icon => (IOnCanvas?)Item(icon)));
-        var timer = Value("", TextKind.Counter, 200).Also(static label => (label.MinScale, label.EastAsianFloor) = (0.5f, BadgeFloor));
-        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 300, 104);
+        var timer = Value("", TextKind.Counter, 180).Also(static label => (label.Wraps, label.FitsHeight, label.MinScale, label.EastAsianFloor) = (false, false, 0.4f, BadgeFloor));
+        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 420, 104);
         var card = ProductCard("weekly_offer_title", CardStyle.Gold, "icons/coins-large", Width, Height,
-            coins, items, Row(10, Icon("icons/alarm-clock", 56), timer, details.Box));
+            Row(12, coins, Icon("icons/alarm-clock", 50), timer), items, details.Box);
         card.Node.Add(new WeeklyOfferShopRow { timerUpdater = timer });
         return card.Box;
     }
