@@ -41,6 +41,9 @@ public sealed class MissionPassModule : IEventModule
             var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));
             events.Templates.Register(path, MissionPassShopNode.Build);
             events.Templates.Require(path);
+            var look = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(theme));
+            events.Templates.Register(look, MissionPassButtonReplaceable.Builder(theme));
+            events.Templates.Require(look);
         }
     }
 }

@@ -40,6 +40,9 @@ public sealed partial class StateSetting
     /// <summary>The row of the profile's name, laid out again after the profile changes.</summary>
     public RectNode? profileNameHorLayoutRect { get; private set; }
 
+    /// <summary>The player's name on the profile, which wears the look an event grants it.</summary>
+    public Label? profileName { get; private set; }
+
     private Action? showLanguage;
 
     /// <summary>Builds the popup, closed; the main scene makes it at once, so that it wakes with the scene.</summary>
@@ -95,7 +98,7 @@ public sealed partial class StateSetting
         var signIn = Button("settings_sign_in", ButtonStyle.Go, OnSignInClicked, 620);
         appleSignInBtn = Button("settings_sign_in_other", ButtonStyle.Blue, OnSignInClicked, 620, 130);
         loginButtons = [signIn, appleSignInBtn];
-        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => label.Alignment = Anchor.Left));
+        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
         profileNameHorLayoutRect = profile;
         return Group("PopupSaveProgress",
             RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),

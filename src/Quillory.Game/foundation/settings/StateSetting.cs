@@ -175,6 +175,10 @@ public sealed partial class StateSetting : GamePopup
         showLanguage?.Invoke();
         canvasGroup?.Alpha = 1;
         SetTapToCopyText(TapToCopy);
+        if (profileName is { } name)
+        {
+            VNKGameEvent.EventRegistry.Game.ShowPlayerName(name, true);
+        }
 
         Varnok.AppLovinHandler.WaitForPseudoId(OnReceivePseudoId);
         base.OnEnter(isAnim, isSlide);

@@ -21,8 +21,6 @@ public sealed class MissionPassBannerNode : GameEventNode
 
     public required RectNode panelBanner { get; init; }
 
-    public EventCountdown? timer { get; init; }
-
     public MissionPassGameEvent? MissionPassGameEvent => _missionPassGameEvent ??= Owner as MissionPassGameEvent;
 
     public override GameEventInfo GameEventType() => GameEventConstant.MISSION_PASS;
@@ -30,18 +28,19 @@ public sealed class MissionPassBannerNode : GameEventNode
     public static MissionPassBannerNode Build(float width, float height)
     {
         MissionPassBannerNode banner = null!;
-        var activate = Button("mp_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), 300, 116);
-        var countdown = CounterPill("icons/alarm-clock", out var timeLeft, 220).Named("Countdown");
-        var clock = countdown.Node.Add(new EventCountdown(timeLeft));
-        var right = width - 250;
+        var right = width - 270;
+
+        // The banner is shown small in its carousel: a short title, two lines and the button, with the time left in the
+        // purchase panel that the button opens.
+        var activate = Button("mp_banner_activate", ButtonStyle.Go, () => banner.OnButtonActiveClicked(), Math.Min(440, right), 116);
         var card = ShopCard(CardStyle.Gold, width, height,
             Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f), Icon(MissionPassHome.Icon, 170), Icon("icons/crown", 90).At(55, 70))
-                .Sized(220).Dock(Anchor.Left, 20),
-            Column(12,
+                .Sized(240).Dock(Anchor.Left, 16),
+            Column(14,
                 Text("mp_shop_title", TextKind.Heading, right).Also(static label => label.Wraps = false),
                 Text("mp_banner_body", TextKind.Caption, right).Also(static label => label.MinScale = 0.6f),
-                Row(12, countdown, activate.Box)).Also(column => column.Width = right).Dock(Anchor.Right, -20)).Named("MissionPassBanner");
-        banner = card.Node.Add(new MissionPassBannerNode { buttonActive = activate, panelBanner = card.Box, timer = clock });
+                activate.Box).Also(column => column.Width = right).Dock(Anchor.Right, -20)).Named("MissionPassBanner");
+        banner = card.Node.Add(new MissionPassBannerNode { buttonActive = activate, panelBanner = card.Box });
         card.Node.Active = false;
         return banner;
     }
@@ -82,10 +81,6 @@ public sealed class MissionPassBannerNode : GameEventNode
     {
         var left = MissionPassHome.GetTimeLeft();
         SetActivePanel(AbleToBuyVip() && left > TimeSpan.Zero);
-        if (left > TimeSpan.Zero)
-        {
-            timer?.SetEndDate(RealTimeManager.GetRealCurrentTime() + left);
-        }
     }
 
     public void OnButtonActiveClicked()

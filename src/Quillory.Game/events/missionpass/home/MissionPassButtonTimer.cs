@@ -27,7 +27,14 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         }
     }
 
-    public void UpdateTimeLeft() => LocalizationUtil.SetTextWithID(textTimeLeft, TimeLeftTextId(out var time), time);
+    public void UpdateTimeLeft()
+    {
+        var id = TimeLeftTextId(out var time);
+
+        // A time left is a figure: one line that may shrink as a count does, clear of the ticket and its light.
+        (textTimeLeft.Wraps, textTimeLeft.EastAsianFloor) = id == "mp_time_left" ? (false, Quillory.UI.Kit.Kit.BadgeFloor) : (true, (float?)null);
+        LocalizationUtil.SetTextWithID(textTimeLeft, id, time);
+    }
 
     /// <summary>
     /// The season's time left while it has some; the pass's name below its level, or past the season's end while the
@@ -42,6 +49,12 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         if (GameData.GetCurrentDisplayLevel() < (MissionPassHome.UnlockLevel() ?? MissionPassHome.FallbackLevel))
         {
             return "mp_button";
+        }
+
+        // The wins handed to the pass fill the checkpoint shown: the button asks to be opened, where its rewards wait.
+        if (MissionPassHome.ButtonProgress() is (var shown, var target and > 0) && shown >= target)
+        {
+            return "mp_open";
         }
 
         if (left > TimeSpan.Zero)

@@ -18,12 +18,14 @@ public static class MissionPassHome
     public const int FallbackLevel = 30;
 
     private const float FlightSeconds = 0.55f;
+    private const float BarFillSeconds = 0.2f;
 
     private static EventHomeTile? _tile;
-    private static Image? _dot;
-    private static Label? _count;
+    private static MissionPassButtonReplaceable? _part;
+    private static int _themeIndex = -1;
     private static Meter? _bar;
     private static bool _isFlying;
+    private static bool _holdBar;
 
     // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
     public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
@@ -49,11 +51,7 @@ public static class MissionPassHome
         _tile = tile;
         StateHome.OnForceUpdate -= Refresh;
         StateHome.OnForceUpdate += Refresh;
-        _dot = Badge(out var count, 60).At(Anchor.TopRight, -6, -6);
-        count.Text = "!";
-        _count = count;
-        _dot.Node.Active = false;
-        tile.Button.Box.With(_dot);
+        (_part, _themeIndex) = (null, -1);
         tile.Button.Node.Add(new MissionPassButtonTimer(tile.Caption));
         var bar = ProgressBar(Quillory.Home.FeatureTile.Width - 20, 40).Named("MissionPassProgress");
         bar.Box.SetParent(tile.Button.Box);
@@ -76,6 +74,13 @@ public static class MissionPassHome
         var level = UnlockLevel() is { } configured and > 0 ? configured : FallbackLevel;
         var locked = GameData.GetCurrentDisplayLevel() < level;
         UpdateLock(tile.Lock, level, locked);
+        UpdateTheme(tile);
+        if (ButtonReplaceable(tile) is { } part)
+        {
+            part.SetActiveLight(!locked);
+            part.SetActiveParticle(!locked);
+        }
+
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
@@ -84,18 +89,78 @@ public static class MissionPassHome
             {
                 var (shown, target) = ButtonProgress();
                 meter.Node.Active = !locked && target > 0;
-                meter.Show(shown, target);
+                if (!_holdBar)
+                {
+                    meter.Show(shown, target);
+                }
             }
 
             var claimable = ClaimableCount();
-            _count?.Text = claimable > 0 ? claimable.ToString(System.Globalization.CultureInfo.InvariantCulture) : "!";
-            if (_dot is { } dot && waiting != dot.Node.Active)
+            if (_part is { } look)
             {
-                dot.Node.Active = waiting;
-                Wobble(dot.Box, waiting);
+                look.redDotCount.Text = claimable > 0 ? claimable.ToString(System.Globalization.CultureInfo.InvariantCulture) : "!";
+                var dot = look.RTRedDotButtonMissionPass;
+                if (waiting != dot.Active)
+                {
+                    dot.Active = waiting;
+                    Wobble(dot, waiting);
+                }
             }
         }
     }
+
+    /// <summary>The season's theme gives the button its look: a new theme drops the old part, and the next read makes the new one.</summary>
+    private static void UpdateTheme(EventHomeTile tile)
+    {
+        if (MissionPassGameEventDataManager.EventConfig is not { } config)
+        {
+            return;
+        }
+
+        var theme = config.GetThemeIndex();
+        if (theme == _themeIndex)
+        {
+            return;
+        }
+
+        Log.Info("UpdateTheme - Set new theme: " + theme);
+        _themeIndex = theme;
+        if (_part.IsAlive())
+        {
+            _part.Node.Destroy();
+        }
+
+        _part = null;
+        ButtonReplaceable(tile);
+    }
+
+    /// <summary>The current theme's part of the button, made from its template under the button when missing; none without one.</summary>
+    private static MissionPassButtonReplaceable? ButtonReplaceable(EventHomeTile tile)
+    {
+        if (_part.IsAlive() || _themeIndex < 0)
+        {
+            return _part;
+        }
+
+        var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(_themeIndex));
+        if (!EventRegistry.Game.Templates.Has(path))
+        {
+            return null;
+        }
+
+        _part = EventRegistry.Game.Templates.Create<MissionPassButtonReplaceable>(path, tile.Button.Node);
+        if (_part is { } part)
+        {
+            // Behind the ticket and the caption, over the button's plate.
+            part.Node.SiblingIndex = 0;
+            part.textTimeLeft = tile.Caption;
+        }
+
+        return _part;
+    }
+
+    /// <summary>The look the button wears now, for the checks that the season's theme reached it.</summary>
+    public static MissionPassButtonReplaceable? CurrentButtonLook => _part.IsAlive() ? _part : null;
 
     /// <summary>
     /// The small bar of the button: the current checkpoint with the wins already handed to the pass and not yet applied,
@@ -241,10 +306,42 @@ public static class MissionPassHome
             ticket.Node.Destroy();
             button.PunchScale(new Vector3(0.15f), 0.3f);
             MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Plus");
+            var before = ButtonProgress();
             MissionPassGameEvent.Current?.IncreaseProgress(amount);
+            _holdBar = true;
             Refresh();
+            FillBar(before, ButtonProgress(), () =>
+            {
+                _holdBar = false;
+                Refresh();
+            });
             callBack();
         });
+    }
+
+    /// <summary>
+    /// The bar grows to the wins just handed over: when they pass a checkpoint it first fills up and empties, then fills
+    /// to the next checkpoint's share.
+    /// </summary>
+    private static void FillBar((int Progress, int Target) before, (int Progress, int Target) after, Action done)
+    {
+        if (_bar is not { } meter || after.Target < 1)
+        {
+            done();
+            return;
+        }
+
+        var passed = before.Target > 0 && (after.Progress < before.Progress || after.Target != before.Target);
+        var sequence = Tweens.Sequence();
+        if (passed)
+        {
+            sequence.Append(Tweens.Value(meter.Progress, 1, BarFillSeconds, value => meter.Progress = value))
+                .AppendCallback(() => meter.Progress = 0);
+        }
+
+        meter.Text.Text = Amounts.Progress(after.Progress, after.Target);
+        sequence.Append(Tweens.Value(passed ? 0 : meter.Progress, (float)after.Progress / after.Target, BarFillSeconds, value => meter.Progress = value))
+            .AppendCallback(done).SetTarget(meter);
     }
 
     /// <summary>Opens the pass once a day while a reward waits, and after a deep link.</summary>

@@ -17,7 +17,7 @@ public sealed class MissionPassBonusBank : Component
     private const float LightSweepSeconds = 1.5f;
 
     // The room the piggy bank and the claim button leave to the texts and the bar.
-    private const float MiddleMargin = 410;
+    private const float MiddleMargin = 440;
 
     public required RectNode _panelBenefit { get; init; }
 
@@ -49,7 +49,7 @@ public sealed class MissionPassBonusBank : Component
     {
         var middle = width - MiddleMargin;
         var bar = ProgressBar(middle, 54);
-        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 200, 104).Named("BankClaim");
+        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 262, 104).Named("BankClaim");
         var mission = Text("mp_bank_mission", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.6f, Anchor.Left));
         mission.Box.Height = 96;
         var panelClaim = Column(8, mission, bar.Box).Named("PanelClaim");
@@ -67,7 +67,7 @@ public sealed class MissionPassBonusBank : Component
             light,
             piggy.Dock(Anchor.Left, 24),
             Column(6, caption, panelBenefit, panelClaim).Also(column => column.Width = middle).Dock(Anchor.Left, 170),
-            claim.Box.Dock(Anchor.Right, -20)).Sized(width, height);
+            claim.Box.Dock(Anchor.Right, -6)).Sized(width, height);
         var bank = card.Add(new MissionPassBonusBank
         {
             _panelBenefit = panelBenefit,

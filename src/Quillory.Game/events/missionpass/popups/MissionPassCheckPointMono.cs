@@ -37,6 +37,9 @@ public sealed partial class MissionPassPopup
 
         public RectNode Box { get; }
 
+        /// <summary>The light that sweeps over the premium reward while the screen is open; none without one.</summary>
+        public BlinkEffect? Blink { get; private init; }
+
         public static MissionPassCheckPointMono Create(MissionPassPopup popup, MissionPassCheckPoint point, int index)
         {
             var mark = Icon("icons/level-node-grey", 120);
@@ -47,7 +50,8 @@ public sealed partial class MissionPassPopup
             var vip = point.GetRewardVip() is { } vipReward ? RewardCell("Premium", vipReward, true) : ((Button, Label, Image)?)null;
             var row = Row(30, free?.Item1.Box ?? Gap(CellWidth), markGroup, vip?.Item1.Box ?? Gap(CellWidth));
             var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row).Sized(TrackWidth - 20, RowHeight);
-            return new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip);
+            var blink = vip is { } premium ? BlinkEffect.Build(premium.Item1.Box, CellWidth, CellHeight) : null;
+            return new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip) { Blink = blink };
 
             (Button, Label, Image) RewardCell(string name, MissionPassReward reward, bool isVip)
             {

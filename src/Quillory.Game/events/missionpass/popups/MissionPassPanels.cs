@@ -77,7 +77,7 @@ public static class MissionPassPanels
             Benefit("icons/crown", "mp_benefit_name"),
             Benefit("icons/heart", "mp_benefit_lives"),
             Benefit("icons/gift", "mp_benefit_gift"));
-        Open(host, "mp_shop_title", onClosed, Column(14, rows), benefits, buy.Box);
+        Open(host, "mp_shop_title", onClosed, Column(14, rows), benefits, MissionPassShopTimer.Build(), buy.Box);
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
     }
 

@@ -98,6 +98,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         manager.GetCurrentCheckPoint();
         BuildRows(manager);
         UpdateHeader();
+        PlayBlinks(true);
         if (!GameData.IsFirstShowMissionPass())
         {
             GameData.SetFirstShowMissionPass();
@@ -129,6 +130,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     {
         IsOpening = false;
         InitCheckPoint = true;
+        PlayBlinks(false);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
         if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
@@ -178,6 +180,22 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
     }
 
+    /// <summary>The premium rewards' lights sweep for as long as the screen is open.</summary>
+    private void PlayBlinks(bool on)
+    {
+        foreach (var blink in _rows.Select(static row => row.Blink).OfType<BlinkEffect>())
+        {
+            if (on)
+            {
+                blink.PlayAnimation();
+            }
+            else
+            {
+                blink.StopAnimation();
+            }
+        }
+    }
+
     private void BuildRows(MissionPassCheckPointManager manager)
     {
         _track.DestroyChildren();
@@ -207,6 +225,9 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         _buy.Node.Active = !bought;
         _active.Active = bought;
+
+        // The pass is for sale only while its season runs: between seasons, or without one, the button greys out.
+        _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
         _bar.Show(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

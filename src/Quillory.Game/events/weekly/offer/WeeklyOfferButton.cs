@@ -56,6 +56,7 @@ public sealed class WeeklyOfferButton : Component
         var unlocked = WeeklyOfferPurchase.IsUnlocked;
         locker.CheckCondition(!unlocked);
         button.Interactable = unlocked;
+        WeeklyButton.ShowsTime(textTimeLeft, unlocked);
         textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOfferPurchase.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

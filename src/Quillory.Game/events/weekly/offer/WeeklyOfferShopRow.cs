@@ -7,18 +7,34 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 public sealed class WeeklyOfferShopRow : Component
 {
     public const float Width = 860;
-    public const float Height = 280;
+    public const float Height = 400;
+
+    private const float ItemSize = 84;
+
+    /// <summary>The pictures of the hour the offer runs: unlimited lives and each timed booster.</summary>
+    private static readonly string[] TimedIcons = ["icons/heart-unlimited", "icons/booster-lightning", "icons/booster-extra-time", "icons/booster-double-collect"];
 
     public Label timerUpdater { get; init; } = null!;
 
     public static RectNode Build()
     {
-        var timer = Value("", TextKind.Counter, 320);
-        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 380, 110);
+        var coins = Amount("icons/coin", out var amount, 250, 72);
+        amount.Text = Amounts.Text(WeeklyOfferPurchase.Coins);
+        var items = Row(14, TimedIcons.Select(static icon => (IOnCanvas?)Item(icon)));
+        var timer = Value("", TextKind.Counter, 180).Also(static label => (label.Wraps, label.FitsHeight, label.MinScale, label.EastAsianFloor) = (false, false, 0.4f, BadgeFloor));
+        var details = Button("weekly_offer_see", ButtonStyle.Go, OnDetailClicked, 420, 104);
         var card = ProductCard("weekly_offer_title", CardStyle.Gold, "icons/coins-large", Width, Height,
-            Column(8, Icon("icons/alarm-clock", 56), timer).Sized(320, 140).At(Anchor.Center, 60, 40), details.Box.At(Anchor.BottomRight, -40, 30));
+            Row(12, coins, Icon("icons/alarm-clock", 50), timer), items, details.Box);
         card.Node.Add(new WeeklyOfferShopRow { timerUpdater = timer });
         return card.Box;
+    }
+
+    /// <summary>One timed item of the offer with its hour under it.</summary>
+    private static RectNode Item(string icon)
+    {
+        var minutes = Value(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}m", WeeklyOfferPurchase.Minutes), TextKind.Counter, ItemSize + 20)
+            .Also(static label => (label.FontSize, label.EastAsianFloor) = (30, BadgeFloor));
+        return Column(0, Icon(icon, ItemSize), minutes).Sized(ItemSize + 20, ItemSize + 36);
     }
 
     /// <summary>A tap in the shop: the source is the popup the shop came from, the placement the shop.</summary>

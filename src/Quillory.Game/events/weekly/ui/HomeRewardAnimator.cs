@@ -179,7 +179,7 @@ public static class HomeRewardAnimator
         }
 
         amount.Text = reward.GetQuantityStringFormat();
-        var source = button.rewardIcon.Box;
+        var source = button.monoRewardIconHandler.Box;
         tile.Box.Position = source.Position;
         tile.Box.LocalScale = Vector3.Zero;
         RewardEffects.Appear.CreateObject(source);
@@ -236,7 +236,7 @@ public static class HomeRewardAnimator
     private static void ShowNextReward(WeeklyButton button, CheckPoint next)
     {
         Log.Info("Weekly challenge animation " + StepShowNewReward.ToString(CultureInfo.InvariantCulture));
-        var icon = button.rewardIcon.Box;
+        var icon = button.monoRewardIconHandler.Box;
         button.ShowRung(0, next.TargetValue, next.Reward);
         Tweens.Kill(icon);
         icon.LocalScale = Vector3.Zero;
@@ -247,8 +247,8 @@ public static class HomeRewardAnimator
     {
         if (manager.HomeButton is { } button)
         {
-            Tweens.Kill(button.rewardIcon.Box);
-            button.rewardIcon.Box.LocalScale = Vector3.One;
+            Tweens.Kill(button.monoRewardIconHandler.Box);
+            button.monoRewardIconHandler.Box.LocalScale = Vector3.One;
         }
 
         AudioSystem.PlaySFX("Achievement 2", 0.7f);

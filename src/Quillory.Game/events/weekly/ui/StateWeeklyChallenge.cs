@@ -97,10 +97,25 @@ public sealed class StateWeeklyChallenge : GamePopup
         var number = Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90);
         var reward = Icon("icons/coin", 92);
         reward.Sprite = rung.Reward.GetIcon(IconType.DropShadow) ?? Sprites.Placeholder;
+        if (rung.Reward.RewardType == BoosterName.RewardTypeDoubleCollect && !rung.RewardClaimed)
+        {
+            // A double collect's minutes make each object count twice: its row wears the same tag as the running timer.
+            var tag = Tag(out var doubled, 64, 40).Named("DoubleTag");
+            doubled.Text = "x2";
+            tag.Box.Turned(12);
+            reward.Box.With(tag.Dock(Anchor.TopLeft, -18, -8));
+        }
+
         var amount = Value(rung.Reward.GetQuantityStringFormat(), TextKind.Counter, 150);
         IOnCanvas right = claimable
             ? Button("weekly_claim", ButtonStyle.Go, () => manager.ClaimFromLadder(), 250, 96)
             : Value($"{rung.CurrentValue}/{rung.TargetValue}", TextKind.Counter, 220);
+        if (rung.RewardClaimed)
+        {
+            // A claimed rung keeps its tick and its place; its reward is gone from it.
+            (reward.Alpha, amount.Alpha) = (0, 0);
+        }
+
         var card = Card(RowWidth, RowHeight, Kit.Row(24, number, reward, amount, right, state));
         card.Color = rung.RewardClaimed ? Palette.Go.WithAlpha(0.35f) : isCurrent || claimable ? manager.Theme.Accent.WithAlpha(0.45f) : Color.White;
         return card.Named("Rung " + (rung.Index + 1).ToString(CultureInfo.InvariantCulture));

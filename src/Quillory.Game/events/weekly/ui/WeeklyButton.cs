@@ -26,7 +26,8 @@ public sealed class WeeklyButton : Component
 
     public Image objectIcon { get; init; } = null!;
 
-    public Image rewardIcon { get; init; } = null!;
+    /// <summary>The reward of the current checkpoint: its icon with the amount on a ribbon.</summary>
+    public MonoRewardIconHandler monoRewardIconHandler { get; init; } = null!;
 
     public Meter homeWeeklyProgress { get; init; } = null!;
 
@@ -50,9 +51,9 @@ public sealed class WeeklyButton : Component
         var bar = ProgressBar(FeatureTile.Width - 20, 40).Named("WeeklyProgress");
         bar.Box.SetParent(tile.Box);
         bar.Dock(Anchor.Bottom, 0, -30);
-        var reward = Icon("icons/coin", 64).Named("Reward");
-        reward.Box.SetParent(tile.Box);
-        reward.Dock(Anchor.TopRight, 4, 4);
+        var reward = MonoRewardIconHandler.Build("Reward", 70);
+        reward.Node.SetParent(tile.Box);
+        reward.Box.Dock(Anchor.TopRight, 8, 2);
         var doubled = Tag(out var doubledText, 92, 56).Named("DoubleCollect");
         doubledText.Text = "x2";
         doubled.Box.SetParent(tile.Box);
@@ -62,7 +63,7 @@ public sealed class WeeklyButton : Component
         var flash = new RectNode("Flash", tile.Box).Stretch().Add(new Image(Sprites.Get("kit/panel")) { Color = Color.White, Alpha = 0 });
         var lockCtrl = FeatureTile.Lock(tile.Box, GameFeatureWithLock.WeeklyChallenge, "weekly_title");
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = GameFeatureWithLock.WeeklyChallenge, side = ProvideLevelUnlock.Side.Left, mainObjectName = tile.Name });
-        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, rewardIcon = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl, doubleCollect = doubled, blackBlurPnl = flash });
+        Current = tile.Node.Add(new WeeklyButton { button = tile, objectIcon = picture, monoRewardIconHandler = reward, homeWeeklyProgress = bar.Node.Get<Meter>()!, textTimeLeft = caption, locker = lockCtrl, doubleCollect = doubled, blackBlurPnl = flash });
         tile.Node.Active = false;
         Current.Refresh();
         return tile.Node;
@@ -146,12 +147,13 @@ public sealed class WeeklyButton : Component
         var rung = manager.checkPointManager.GetFirstNotClaimedCheckPoint();
         var showsBar = face is WeeklyButtonFace.Available or WeeklyButtonFace.Offline && rung is not null;
         homeWeeklyProgress.Node.Active = showsBar;
-        rewardIcon.Node.Active = showsBar;
+        monoRewardIconHandler.Node.Active = showsBar;
         if (showsBar && rung is not null && !HoldBar)
         {
             ShowRung(rung.CurrentValue, rung.TargetValue, rung.Reward);
         }
 
+        ShowsTime(textTimeLeft, face is WeeklyButtonFace.Available);
         textTimeLeft.Text = face switch
         {
             WeeklyButtonFace.StartLevel => LocalizationUtil.GetText("weekly_button_start_level").Replace("{lvl}", "12", StringComparison.Ordinal)
@@ -164,10 +166,17 @@ public sealed class WeeklyButton : Component
         };
     }
 
+    /// <summary>
+    /// A time left is a figure: it keeps to one line and may shrink as a count does, clear of the object's picture; a
+    /// text takes its second line at the reading size.
+    /// </summary>
+    public static void ShowsTime(Label caption, bool isTime) =>
+        (caption.Wraps, caption.EastAsianFloor) = (!isTime, isTime ? Quillory.UI.Kit.Kit.BadgeFloor : null);
+
     public void ShowRung(int current, int target, WeeklyReward reward)
     {
         homeWeeklyProgress.Show(current, target);
-        rewardIcon.Sprite = reward.GetIcon() ?? Sprites.Placeholder;
+        monoRewardIconHandler.Handle(reward);
     }
 
     protected override void OnFrame()

@@ -200,7 +200,7 @@ public sealed class MissionPassRulesTests : IDisposable
     [Theory]
     [InlineData(0, "0/2")]
     [InlineData(3, "1/2")]
-    [InlineData(9, "2/2")]
+    [InlineData(9, "2/2 open")]
     public void TheButtonsBarWalksTheHandedWinsOverTheCheckPointsTheyReach(int waiting, string shown)
     {
         var folder = rig.Folder;
@@ -217,7 +217,8 @@ public sealed class MissionPassRulesTests : IDisposable
             }
 
             var (value, target) = MissionPassHome.ButtonProgress();
-            return $"{value}/{target}";
+            GameData.ForceUpdateLevel(40);
+            return $"{value}/{target}" + (MissionPassButtonTimer.TimeLeftTextId(out _) == "mp_open" ? " open" : "");
         }));
     }
 

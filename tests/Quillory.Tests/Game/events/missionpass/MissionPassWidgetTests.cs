@@ -91,4 +91,45 @@ public sealed class MissionPassWidgetTests : IDisposable
         });
         Assert.True(golden && back && outline);
     }
+
+    [Fact]
+    public void EachShippedThemeDressesTheButtonInItsOwnColourWithATurningLight()
+    {
+        var (looks, colours, turns) = Isolated.Run(static () =>
+        {
+            var screen = CanvasLayer.CreateRoot("Screen").Box;
+            var parts = MissionPassGameEvent.ShippedThemes
+                .Select(theme => VNKGameEvent.EventRegistry.Game.Templates.Create<MissionPassButtonReplaceable>(
+                    VNKGameEvent.EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(theme)), screen))
+                .ToList();
+            var light = parts[0]!.LightEffect;
+            parts[0]!.SetActiveLight(true);
+            Frames.RunFor(MissionPassButtonReplaceable.LightTurnSeconds / 4);
+            var turned = Math.Abs(light.LocalRotation.Z) > 0.1f;
+            parts[0]!.SetActiveLight(false);
+            return (parts.Count(part => part is { ParticleEffect: not null, RTRedDotButtonMissionPass: not null }), parts.Select(part => part!.LightEffect.Find("Glow")!.Get<Image>()!.Color).Distinct().Count(),
+                turned && !light.Active);
+        });
+        Assert.Equal((3, 3, true), (looks, colours, turns));
+    }
+
+    [Fact]
+    public void ALightSweepsAcrossThePremiumRewardGlowingInAndOutAndStopsDark()
+    {
+        var (glowing, crossed, restsDark, stopped) = Isolated.Run(static () =>
+        {
+            var panel = CanvasLayer.CreateRoot("Screen").Box.With(new RectNode("Cell").Sized(300, 160)).Find("Cell") as RectNode;
+            var blink = BlinkEffect.Build(panel!, 300, 160);
+            var light = blink._imageLight;
+            blink.PlayAnimation();
+            Frames.RunFor(BlinkEffect.FadeSeconds + 0.05f);
+            var glowing = Math.Abs(light.Alpha - BlinkEffect.Brightest) < 0.02f;
+            Frames.RunFor(BlinkEffect.SweepSeconds);
+            var crossed = Math.Abs(light.Box.AnchoredPosition.X - blink._endXPosition) < 1;
+            var restsDark = light.Alpha < 0.01f;
+            blink.StopAnimation();
+            return (glowing, crossed, restsDark, !blink.IsPlaying && light.Alpha == 0);
+        });
+        Assert.True(glowing && crossed && restsDark && stopped, $"{glowing} {crossed} {restsDark} {stopped}");
+    }
 }

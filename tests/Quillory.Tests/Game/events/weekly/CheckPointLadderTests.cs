@@ -98,6 +98,22 @@ public class CheckPointLadderTests
     public void QuantitiesReadAsTheirKindSays(string shortName, int quantity, string text) => Isolated.Run(() =>
         Assert.Equal(text, BoosterDataHandler.I.GetRewardFromAbbreviatedFormat(shortName, quantity).GetQuantityStringFormat()));
 
+    [Theory]
+    [InlineData("C", 250, "250", false)]
+    [InlineData("M", 2, "x2", false)]
+    [InlineData("DC", 30, "30m", true)]
+    [InlineData("UH", 90, "90m", false)]
+    [InlineData("nothing", 3, null, false)]
+    [InlineData("C", 0, null, false)]
+    public void TheRewardPictureWritesItsAmountAndTagsOnlyTheDoubleCollect(string shortName, int quantity, string? amount, bool doubled) => Isolated.Run(() =>
+    {
+        var view = MonoRewardIconHandler.Build("Reward", 70);
+        CanvasLayer.CreateRoot("Screen").Box.With(view.Box);
+        view.Handle(BoosterDataHandler.I.GetRewardFromAbbreviatedFormat(shortName, quantity));
+        var shown = new[] { view.normalAmount, view.timeAmount }.Where(static label => label.Node.IsActiveInHierarchy).Select(static label => label.Text).SingleOrDefault();
+        Assert.Equal((amount, amount is not null, doubled), (shown, view.ribbon.Node.IsActiveInHierarchy, view.doubleTag.Node.IsActiveInHierarchy));
+    });
+
     [Fact]
     public void AnotherTracksRowsJoinTheTableAndItsTimersWithoutReplacingAny() => Isolated.Run(() =>
     {
