@@ -173,6 +173,9 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     public void OnExitBtnClick() => Hide();
 
+    /// <summary>The saved chain was reset or restored: the game side runs <see cref="Init"/> again, so the slider reads its keys afresh.</summary>
+    public void ReInitAfterEndTime() => OnReCheckEventListValidation?.Invoke();
+
     public IReadOnlyList<PackStatusInfoDto> Window() =>
         _config is { } config ? EndlessChain.Window(config, Front(config), EndlessOfferManager.SlotCount(config.Format), BackgroundCycle) : [];
 

@@ -212,5 +212,7 @@ public sealed class WonderParkSavedStateTests : IDisposable
         }
 
         public void DiscardAllBalls() => _balance.DiscardAll();
+
+        public void ReloadCheckpointUiFromDevice() => SyncBallInventoryFromPrefsIfAhead();
     }
 }
