@@ -349,7 +349,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
                 ? Column(4, Cell(rewards[0], 100, 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76))));
+                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76)).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
@@ -387,6 +387,14 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
                 .SetUnscaled()
                 .SetTarget(tick);
+        }
+    }
+
+    private static void ScaleCell(IOnCanvas cell, int count, EndlessOfferPresentation.PanelScales scales)
+    {
+        if (EndlessOfferPresentation.PanelLayout(count, scales) is [var first, ..])
+        {
+            cell.Box.UniformScale = first.Scale;
         }
     }
 

@@ -30,6 +30,9 @@ public interface IEndlessOfferSource
     /// <summary>How long the notice over a locked slot stays.</summary>
     float NoticeSeconds { get; }
 
+    /// <summary>The scale of the cells of a slot of two or three rewards.</summary>
+    EndlessOfferPresentation.PanelScales PanelScales => EndlessOfferPresentation.PanelScales.Default;
+
     IReadOnlyList<PackStatusInfoDto> Window();
 
     IReadOnlyList<EndlessCell> CellsOf(PackStatusInfoDto position);

@@ -66,6 +66,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     float IEndlessOfferSource.NoticeSeconds => LockedNoticeSeconds;
 
+    EndlessOfferPresentation.PanelScales IEndlessOfferSource.PanelScales => EndlessOfferPresentation.PanelScales.WonderPark;
+
     event Action? IEndlessOfferSource.Claimed
     {
         add => OnPurchaseSuccessful += value;
