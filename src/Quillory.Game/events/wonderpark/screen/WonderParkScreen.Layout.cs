@@ -39,6 +39,11 @@ public sealed partial class WonderParkScreen
         stageText.Color = Palette.White;
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
         checkpointRow.Active = false;
+        var boardStar = Icon("icons/star", 84).Named("ObjectIcon").At(Anchor.Left, -30, 0).Under(checkpointBar.Box);
+        var rewardIcon = Icon("icons/gift", 100);
+        var rewardAmount = Value("", TextKind.Amount, 140).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
+        var rewardGroup = Group("RewardIcon", rewardIcon.At(Anchor.Center, 0, 8), rewardAmount.At(Anchor.Bottom, 0, -24)).Sized(120, 120)
+            .At(Anchor.Right, 56, 0).Under(checkpointBar.Box);
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
         // The stage bar opens the track's list of stages.
@@ -82,6 +87,10 @@ public sealed partial class WonderParkScreen
             checkpointRewardProgressText = checkpointBar.Text,
             checkpointRewardStageText = stageText,
             checkpointRow = checkpointRow,
+            checkpointObjectIcon = boardStar.Box,
+            checkpointRewardRoot = rewardGroup,
+            checkpointRewardIcon = rewardIcon,
+            checkpointRewardAmountText = rewardAmount,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);
@@ -98,6 +107,7 @@ public sealed partial class WonderParkScreen
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
             floatingScoreParent = boardNode,
             floatingScoreTemplate = FloatingScore,
+            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box),
         });
         view.Attach(plinko);
 
