@@ -68,6 +68,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     EndlessOfferPresentation.PanelScales IEndlessOfferSource.PanelScales => EndlessOfferPresentation.PanelScales.WonderPark;
 
+    IEndlessSlotEffects? IEndlessOfferSource.AttachSlotEffects(EndlessSlotParts slot) => WonderParkSixSlotSpaceFXController.Attach(slot);
+
     event Action? IEndlessOfferSource.Claimed
     {
         add => OnPurchaseSuccessful += value;
