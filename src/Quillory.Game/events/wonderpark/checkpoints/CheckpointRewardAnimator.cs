@@ -84,6 +84,9 @@ public sealed class CheckpointRewardAnimator : Component
 
     public float wpSlotMaxCollectFadeOut { get; init; } = 0.35f;
 
+    /// <summary>Where the star waits beside the score's centre, so the merged score stays in sight.</summary>
+    public Vector2 collectPresentOffset { get; init; } = new(170, -10);
+
     /// <summary>The slot's multiplier merged into the score: the final score to show.</summary>
     public event Action<int>? WonderParkPlinkoSlotScoreMerged;
 
@@ -187,7 +190,7 @@ public sealed class CheckpointRewardAnimator : Component
         WonderParkPlinkoSlotScoreMerged?.Invoke(_slotFinal);
         AudioSystem.PlaySFX(Plinko.WonderParkPlinkoSounds.CollectPoint);
         ResetMultiplierLabel();
-        PresentIconAt(ScoreCentre());
+        PresentIconAt(ScoreCentre() + collectPresentOffset);
     }
 
     private void AppendPlainFlow(TweenSequence sequence)
@@ -196,7 +199,7 @@ public sealed class CheckpointRewardAnimator : Component
         {
             objectCount.Box.AnchoredPosition = _countRest;
             objectCount.Alpha = 1;
-            PresentIconAt(ScoreCentre());
+            PresentIconAt(ScoreCentre() + collectPresentOffset);
             aura?.Play();
         });
         sequence.AppendInterval(PlainPresentSeconds);
@@ -438,7 +441,7 @@ public sealed class CheckpointRewardAnimator : Component
         icon.Box.SetParent(overlay);
         new RectNode("Aura").Sized(10).At(Anchor.Center).Under(icon.Box).Add(aura);
         var count = Value("", TextKind.Amount, 260).Named("CollectCount");
-        count.FontSize = 60;
+        count.FontSize = 52;
         count.TextColor = Palette.Gold;
         count.Wraps = false;
         count.Alignment = Anchor.Left;
