@@ -1,5 +1,5 @@
-using VNKGameEvent.DynamicReward;
 using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
