@@ -180,9 +180,10 @@ public sealed class PlinkoUIManager : Component
         sequence.OnStart(static () => WonderParkPlinkoSoundController.FindOrCreate()?.PlayCheckpointProgress());
         if (!sameMilestone && !allDone)
         {
+            // The texts count whole points, cut down, so they never run ahead of the bar.
             sequence.Append(Tweens.Value(fromProgress, fromTarget, 0.45f * duration, value =>
             {
-                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), fromTarget);
+                SetProgressText((int)value, fromTarget);
                 SetFill(Math.Clamp(value / fromTarget, 0, 1));
             }).SetEase(Easing.QuadOut));
             sequence.AppendCallback(() =>
@@ -203,7 +204,7 @@ public sealed class PlinkoUIManager : Component
             }
             else
             {
-                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), toTarget);
+                SetProgressText((int)value, toTarget);
                 SetFill(Math.Clamp(value / toTarget, 0, 1));
             }
         }).SetEase(Easing.QuadOut));
