@@ -32,7 +32,7 @@ public sealed class OffersModule : IEventModule
             .HomeRow(35, "CheckAddQueue_EndlessOffer", EndlessOfferHome.CheckAddQueue_EndlessOffer, HomeRowGate.Gated, ProgressionGoalFeatureId.EndlessOffer)
             .OnHomeRefresh(static () => EndlessOfferManager.Current?.InitEndlessOffer());
 
-        // TODO(events/wonderpark): give WonderPark's copy of the endless offer this presentation: popup, slider, notice, reward cells, lock fall, timer and unlock burst; EndlessOfferPresentation holds the rules both share (PanelScales.WonderPark).
+        // WonderPark's copy of the offer opens this same popup over its own source, with its own cell scales and notice time.
         Products(events, EndlessOfferManager.ProductPrefix, EndlessOfferManager.ProductCount, EndlessOfferManager.OnPurchasedSuccessful);
 
         RegisterCrazyDeal(events);

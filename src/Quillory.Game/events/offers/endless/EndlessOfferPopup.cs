@@ -109,7 +109,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
         grid.Sized((PerRow * SlotWidth) + ((PerRow - 1) * Gap), (rows * (SlotHeight + RowGap)) - RowGap);
         for (var i = 0; i < window.Count; i++)
         {
-            var view = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : ShowLocked, ToggleInfo);
+            SlotView? made = null;
+            var view = made = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : () => ShowLocked(made), ToggleInfo, format == PackFormat.SixSlot);
             slots.Add(view);
             view.Root.SetParent(grid);
             view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
@@ -143,8 +144,9 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
     }
 
-    private void ShowLocked()
+    private void ShowLocked(SlotView? view)
     {
+        view?.Effects?.ShakeLock();
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
         noticeLeft = source()?.NoticeSeconds ?? 2f;
         notice.Node.UniformScale = 0.6f;
@@ -168,6 +170,17 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
         var front = slots[0];
         var sixStyle = format == PackFormat.SixSlot;
+        if (front.Effects?.PlayClaimed(Slide, () =>
+            {
+                if (slots.Count > 1)
+                {
+                    DropLock(slots[1]);
+                }
+            }) == true)
+        {
+            return;
+        }
+
         front.PlayBought();
         var wait = sixStyle ? BoughtSeconds + (front.RewardCount * 0.4f) : BoughtSeconds + 0.2f + (front.RewardCount * 0.3f) + 0.2f;
         if (!sixStyle && slots.Count > 1)
@@ -340,16 +353,19 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
         public int RewardCount { get; private init; }
 
+        /// <summary>The copy's own effects on this slot, when it plays them.</summary>
+        public IEndlessSlotEffects? Effects { get; private init; }
+
         private RectNode price = null!;
         private RectNode tick = null!;
 
         public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
-            Action<IReadOnlyList<EndlessCell>> showInfo)
+            Action<IReadOnlyList<EndlessCell>> showInfo, bool sixSlotStyle)
         {
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
                 ? Column(4, Cell(rewards[0], 100, 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76))));
+                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76)).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
@@ -372,6 +388,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 Padlock = padlock?.Box,
                 Burst = burst,
                 RewardCount = Math.Max(1, rewards.Count),
+                Effects = offer.AttachSlotEffects(new(button.Box, label.Box, check.Box, padlock?.Box, burst, Math.Max(1, rewards.Count), sixSlotStyle)),
                 price = label.Box,
                 tick = check.Box,
             };
@@ -387,6 +404,14 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
                 .SetUnscaled()
                 .SetTarget(tick);
+        }
+    }
+
+    private static void ScaleCell(IOnCanvas cell, int count, EndlessOfferPresentation.PanelScales scales)
+    {
+        if (EndlessOfferPresentation.PanelLayout(count, scales) is [var first, ..])
+        {
+            cell.Box.UniformScale = first.Scale;
         }
     }
 

@@ -30,6 +30,12 @@ public interface IEndlessOfferSource
     /// <summary>How long the notice over a locked slot stays.</summary>
     float NoticeSeconds { get; }
 
+    /// <summary>The scale of the cells of a slot of two or three rewards.</summary>
+    EndlessOfferPresentation.PanelScales PanelScales => EndlessOfferPresentation.PanelScales.Default;
+
+    /// <summary>A copy that plays its slots' effects itself puts them on the slot here; none keeps the popup's own.</summary>
+    IEndlessSlotEffects? AttachSlotEffects(EndlessSlotParts slot) => null;
+
     IReadOnlyList<PackStatusInfoDto> Window();
 
     IReadOnlyList<EndlessCell> CellsOf(PackStatusInfoDto position);
@@ -45,4 +51,20 @@ public interface IEndlessOfferSource
 
     /// <summary>A claim ended without a grant; input is freed.</summary>
     event Action? ClaimFailed;
+}
+
+/// <summary>The parts of one slot that its effects move: the slot, its price, its tick, its padlock and its glints.</summary>
+public readonly record struct EndlessSlotParts(RectNode Slot, RectNode Price, RectNode Tick, RectNode? Padlock, CanvasParticles Burst, int RewardCount, bool SixSlotStyle);
+
+/// <summary>The effects a copy of the offer plays on one of its slots in place of the popup's own.</summary>
+public interface IEndlessSlotEffects
+{
+    /// <summary>
+    /// Plays the claim of the front slot; <paramref name="moveOn"/> then slides the slots (true the six-slot way) and
+    /// <paramref name="unlockSecond"/> drops the next slot's padlock. False when it cannot play, so the popup plays its own.
+    /// </summary>
+    bool PlayClaimed(Action<bool> moveOn, Action unlockSecond);
+
+    /// <summary>A tap on the locked slot.</summary>
+    void ShakeLock();
 }

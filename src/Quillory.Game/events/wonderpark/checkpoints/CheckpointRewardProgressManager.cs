@@ -35,8 +35,23 @@ public sealed class CheckpointRewardProgressManager
     public List<CheckPointStatus>? _checkPointsStatus { get; set; }
 
     /// <summary>The season window the track belongs to now; empty while the season has no configuration.</summary>
-    public static Func<string> CurrentWindowKey { get; set; } = static () =>
-        WonderParkEventRemoteRegistry.Current is null ? "" : WonderParkSocialAccountSync.BuildSocialProgressWindowKey();
+    public static Func<string> CurrentWindowKey { get; set; } = GetWonderParkStableEventWindowKey;
+
+    /// <summary>
+    /// The window key of the season's configuration under the applied catalogue (else the event's own) key. It stays the same
+    /// in the pause between two loop seasons, so progress is not taken for another season's before the next one begins.
+    /// </summary>
+    public static string GetWonderParkStableEventWindowKey()
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        if (WonderParkEventRemoteRegistry.Current is not { } current)
+        {
+            return "";
+        }
+
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        return WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
+    }
 
     public static string BoundWonderParkSeasonKey => Instance?._boundWonderParkSeasonKey ?? "";
 

@@ -93,8 +93,8 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         var height = WonderParkCheckPointManager.ClampRowHeight(RowHeight);
         var number = (point.Index + 1).ToString(CultureInfo.InvariantCulture);
         var reward = point.Reward;
-        var icon = WonderParkBoosterDataHandler.I.IconPathOf(reward.RewardType) ?? IconOf(reward.RewardType);
-        var amount = reward.QuantityType == RewardQuantityType.Minute ? reward.GetQuantityStringFormat() : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        var icon = RewardIconOf(reward);
+        var amount = RewardAmountOf(reward);
         IOnCanvas state;
         if (point.RewardClaimed)
         {
@@ -127,6 +127,13 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 
         return card.Box.Named("Stage" + number);
     }
+
+    /// <summary>The picture of a checkpoint's reward, as the list and the park's board show it.</summary>
+    public static string RewardIconOf(WeeklyReward reward) => WonderParkBoosterDataHandler.I.IconPathOf(reward.RewardType) ?? IconOf(reward.RewardType);
+
+    /// <summary>A checkpoint reward's amount: minutes as a duration, any other amount after "x".</summary>
+    public static string RewardAmountOf(WeeklyReward reward) =>
+        reward.QuantityType == RewardQuantityType.Minute ? reward.GetQuantityStringFormat() : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
 
     private static string IconOf(string fullName) => fullName switch
     {

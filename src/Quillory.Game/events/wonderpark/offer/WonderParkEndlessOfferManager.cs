@@ -66,6 +66,10 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     float IEndlessOfferSource.NoticeSeconds => LockedNoticeSeconds;
 
+    EndlessOfferPresentation.PanelScales IEndlessOfferSource.PanelScales => EndlessOfferPresentation.PanelScales.WonderPark;
+
+    IEndlessSlotEffects? IEndlessOfferSource.AttachSlotEffects(EndlessSlotParts slot) => WonderParkSixSlotSpaceFXController.Attach(slot);
+
     event Action? IEndlessOfferSource.Claimed
     {
         add => OnPurchaseSuccessful += value;
@@ -172,6 +176,9 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     }
 
     public void OnExitBtnClick() => Hide();
+
+    /// <summary>The saved chain was reset or restored: the game side runs <see cref="Init"/> again, so the slider reads its keys afresh.</summary>
+    public void ReInitAfterEndTime() => OnReCheckEventListValidation?.Invoke();
 
     public IReadOnlyList<PackStatusInfoDto> Window() =>
         _config is { } config ? EndlessChain.Window(config, Front(config), EndlessOfferManager.SlotCount(config.Format), BackgroundCycle) : [];

@@ -356,22 +356,62 @@ public sealed partial class PlinkoGameController
             return 0;
         }
 
+        var skipFly = track.IsWonderParkCheckpointFullyComplete();
         track.TryGetWonderParkHomeProgress(out var fromMilestone, out var fromProgress, out var fromTarget, out _);
         track.IncreaseProgress(units);
         track.TryGetWonderParkHomeProgress(out var toMilestone, out var toProgress, out var toTarget, out var allDone);
-        ShowUnitsOverCheckpointBar(units);
-        if (uiManager is { } ui)
+        void FillBar()
         {
-            ui.AnimateCheckpointRewardProgress(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone,
-                CheckpointBarFillSeconds, () => track.StartAnimation(RefreshCheckpointUi));
+            if (uiManager is { } ui)
+            {
+                ui.AnimateCheckpointRewardProgress(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone,
+                    CheckpointBarFillSeconds, () => track.StartAnimation(RefreshCheckpointUi));
+            }
+            else
+            {
+                track.StartAnimation(RefreshCheckpointUi);
+            }
+        }
+
+        if (collectAnimator is { } animator)
+        {
+            PlayCollectPresentation(animator, units, skipFly, FillBar);
         }
         else
         {
-            track.StartAnimation(RefreshCheckpointUi);
+            ShowUnitsOverCheckpointBar(units);
+            FillBar();
         }
 
         return units;
     }
+
+    /// <summary>
+    /// After a multiplier slot the "x" label flies into the score and merges before the star flies to the board; after any
+    /// other round the star flies with the points at once. The bar fills when the star lands.
+    /// </summary>
+    private void PlayCollectPresentation(CheckpointRewardAnimator animator, int units, bool skipFly, Action fillBar)
+    {
+        if (_deferUiScoreUpdateUntilSlotMerge && _plinkoSlotAnimMult >= 2 && _plinkoSlotAnimBase >= 1)
+        {
+            animator.InitDataWonderParkPlinkoSlot(_plinkoSlotAnimBase, _plinkoSlotAnimMult, _plinkoSlotAnimBase * _plinkoSlotAnimMult,
+                _plinkoSlotAnimHasScreenSource, _plinkoSlotAnimScreenSource, skipFly);
+        }
+        else
+        {
+            if (_deferUiScoreUpdateUntilSlotMerge)
+            {
+                SetShownScore(_plinkoSlotAnimBase * _plinkoSlotAnimMult);
+            }
+
+            animator.InitData(units, skipFly);
+        }
+
+        ClearSlotPresentation();
+        animator.PlayAnimation(CheckpointRewardAnimator.StepShowObjectCollected, fillBar);
+    }
+
+    private void OnSlotScoreMerged(int finalScore) => SetShownScore(finalScore);
 
     public void NotifyLeaderboardAfterRound(int unitsAddedThisRound)
     {
@@ -460,7 +500,7 @@ public sealed partial class PlinkoGameController
     {
         yield return null;
         var until = Time.UnscaledNow + 5;
-        while (CheckpointRewardManager.Instance.Animating && Time.UnscaledNow < until)
+        while ((CheckpointRewardManager.Instance.Animating || collectAnimator?.IsAnimating == true) && Time.UnscaledNow < until)
         {
             yield return null;
         }

@@ -49,6 +49,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     public WonderParkLeaderboardSync? leaderboardSync { get; set; }
 
+    /// <summary>Carries a round's points from the score to the checkpoint board before the bar fills.</summary>
+    public CheckpointRewardAnimator? collectAnimator { get; init; }
+
     /// <summary>The park's controls that wait while a ball is in the air.</summary>
     public List<Control> wonderParkInteractables { get; init; } = [];
 
@@ -101,6 +104,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnEnabled()
     {
+        if (collectAnimator is { } animator)
+        {
+            animator.WonderParkPlinkoSlotScoreMerged -= OnSlotScoreMerged;
+            animator.WonderParkPlinkoSlotScoreMerged += OnSlotScoreMerged;
+        }
+
         if (checkpointTracker is { } tracker)
         {
             tracker.CurrentMilestoneIndexChanged -= OnCheckpointTrackerAny;
@@ -143,6 +152,11 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnDisabled()
     {
+        if (collectAnimator is { } animator)
+        {
+            animator.WonderParkPlinkoSlotScoreMerged -= OnSlotScoreMerged;
+        }
+
         CheckpointRewardActionImplement.NotifyGetReward = null;
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = null;
         CheckpointRewardActionImplement.OnTogglePreventTouch = null;
@@ -277,6 +291,8 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
         var force = launchSettings.ComputeForce(pullRatio, Rng.Source);
         var spin = launchSettings.SampleSpin(Rng.Source);
+        // The last round's points reach the board before the next ball scores.
+        collectAnimator?.Finish();
         _board.Launch(force, spin);
         boardView?.OnBallLaunched();
         Sounds?.ResetBallHitRegDebounce();

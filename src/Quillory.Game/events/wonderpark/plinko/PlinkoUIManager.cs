@@ -45,6 +45,16 @@ public sealed class PlinkoUIManager : Component
 
     public Label? checkpointRewardStageText { get; init; }
 
+    /// <summary>The star at the bar's start, where the collected points land.</summary>
+    public RectNode? checkpointObjectIcon { get; init; }
+
+    /// <summary>The current checkpoint's reward at the bar's end, with its amount.</summary>
+    public RectNode? checkpointRewardRoot { get; init; }
+
+    public Image? checkpointRewardIcon { get; init; }
+
+    public Label? checkpointRewardAmountText { get; init; }
+
     /// <summary>The stage text with its bar; shown while the track has a ladder.</summary>
     public RectNode? checkpointRow { get; init; }
 
@@ -112,6 +122,21 @@ public sealed class PlinkoUIManager : Component
         {
             SetStageText(stage, total);
         }
+
+        ShowCurrentReward(shown ? track.CheckPointManager.GetFirstNotClaimedCheckPoint()?.Reward : null);
+    }
+
+    /// <summary>The reward the bar fills towards; hidden once every checkpoint is claimed.</summary>
+    private void ShowCurrentReward(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? reward)
+    {
+        checkpointRewardRoot?.Active = reward is not null;
+        if (reward is null || checkpointRewardIcon is not { } icon)
+        {
+            return;
+        }
+
+        icon.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(reward));
+        checkpointRewardAmountText?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(reward);
     }
 
     public void SetStageText(int current, int total) =>
@@ -155,9 +180,10 @@ public sealed class PlinkoUIManager : Component
         sequence.OnStart(static () => WonderParkPlinkoSoundController.FindOrCreate()?.PlayCheckpointProgress());
         if (!sameMilestone && !allDone)
         {
+            // The texts count whole points, cut down, so they never run ahead of the bar.
             sequence.Append(Tweens.Value(fromProgress, fromTarget, 0.45f * duration, value =>
             {
-                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), fromTarget);
+                SetProgressText((int)value, fromTarget);
                 SetFill(Math.Clamp(value / fromTarget, 0, 1));
             }).SetEase(Easing.QuadOut));
             sequence.AppendCallback(() =>
@@ -178,7 +204,7 @@ public sealed class PlinkoUIManager : Component
             }
             else
             {
-                SetProgressText((int)MathF.Round(value, MidpointRounding.ToEven), toTarget);
+                SetProgressText((int)value, toTarget);
                 SetFill(Math.Clamp(value / toTarget, 0, 1));
             }
         }).SetEase(Easing.QuadOut));

@@ -34,11 +34,16 @@ public sealed partial class WonderParkScreen
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => screen.InfoPopup.OnClickInfo()).Named("Info").Dock(Anchor.TopLeft, 28, -28).Under(top);
         var scorePill = CounterPill("icons/star", out var scoreText, 320).Named("Score").At(Anchor.Top, 0, -222).Under(top);
         scoreText.Text = "0";
-        var checkpointBar = ProgressBar(560, 56).Named("CheckpointBar");
+        var checkpointBar = ProgressBar(470, 56).Named("CheckpointBar");
         var stageText = Value("", TextKind.Caption, 300).Named("Stage");
-        stageText.Color = Palette.White;
+        stageText.TextColor = Palette.White;
         var checkpointRow = Row(18, stageText, checkpointBar).Named("Checkpoint").At(Anchor.Bottom, 0, -50).Under(top);
         checkpointRow.Active = false;
+        var boardStar = Icon("icons/star", 84).Named("ObjectIcon").At(Anchor.Left, 30, 0).Under(checkpointBar.Box);
+        var rewardIcon = Icon("icons/gift", 100);
+        var rewardAmount = Value("", TextKind.Amount, 140).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
+        var rewardGroup = Group("RewardIcon", rewardIcon.At(Anchor.Center, 0, 8), rewardAmount.At(Anchor.Bottom, 0, -24)).Sized(120, 120)
+            .At(Anchor.Right, 56, 0).Under(checkpointBar.Box);
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
         // The stage bar opens the track's list of stages.
@@ -82,6 +87,10 @@ public sealed partial class WonderParkScreen
             checkpointRewardProgressText = checkpointBar.Text,
             checkpointRewardStageText = stageText,
             checkpointRow = checkpointRow,
+            checkpointObjectIcon = boardStar.Box,
+            checkpointRewardRoot = rewardGroup,
+            checkpointRewardIcon = rewardIcon,
+            checkpointRewardAmountText = rewardAmount,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);
@@ -98,6 +107,7 @@ public sealed partial class WonderParkScreen
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
             floatingScoreParent = boardNode,
             floatingScoreTemplate = FloatingScore,
+            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box),
         });
         view.Attach(plinko);
 
@@ -142,6 +152,7 @@ public sealed partial class WonderParkScreen
         var spawn = view.BoardToLocal(PlinkoBoardLayout.Standard.Spawn);
         var pull = Group("Tut2").Stretch().Under(board);
         var bubble = Tooltip(out var pullText, 560, 200).At(Anchor.Center, spawn.X - 380, spawn.Y + 260).Under(pull);
+        bubble.Node.Add(new KeepScreenScale { scaled = board });
         LocalizationUtil.SetTextWithID(pullText, "wonderpark_tut_pull");
         var hand = Icon("icons/pointer", 200).At(Anchor.Center, spawn.X + 10, spawn.Y - 40).Under(pull);
         hand.Node.Add(new WonderParkPullDownHandTutorial { pullStartY = spawn.Y - 40, pullEndY = spawn.Y - 160 });
@@ -179,6 +190,21 @@ public sealed partial class WonderParkScreen
 
         step.Active = false;
         return step;
+    }
+
+    /// <summary>Undoes the scale of a fitted board for a bubble on it, so its text reads at the size of the rest.</summary>
+    private sealed class KeepScreenScale : Component
+    {
+        public required RectNode scaled { get; init; }
+
+        protected override void OnLateFrame()
+        {
+            var scale = scaled.UniformScale > 1e-3f ? 1 / scaled.UniformScale : 1;
+            if (Math.Abs(Box.UniformScale - scale) > 1e-4f)
+            {
+                Box.UniformScale = scale;
+            }
+        }
     }
 
     /// <summary>Scales its rectangle to the largest size that fits its parent, keeping its shape.</summary>

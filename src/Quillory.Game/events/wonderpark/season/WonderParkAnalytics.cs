@@ -66,8 +66,8 @@ public static class WonderParkAnalytics
     public static void TryTrackSeasonCompleteFromScene()
     {
         var remaining = _cachedRemainingBallsForComplete ?? WonderParkBoardLink.BallsRemaining;
-        // TODO(events/wonderpark): the checkpoint track tells the grand prize (every checkpoint complete) and the current checkpoint.
-        TrackComplete(grandPrize: false, remaining, GetSeasonBallsUsed(), checkpoint: 0);
+        var known = CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out var checkpoint, out _, out _, out var grandPrize);
+        TrackComplete(known && grandPrize, remaining, GetSeasonBallsUsed(), known ? Math.Max(0, checkpoint) : 0);
         _cachedRemainingBallsForComplete = null;
     }
 

@@ -13,6 +13,9 @@ public interface IWonderParkPlinkoBoard
 
     /// <summary>Drops every ball, as the wrap-up does.</summary>
     void DiscardAllBalls();
+
+    /// <summary>The cloud copy was restored onto the device: the board reads its track and balance back.</summary>
+    void ReloadCheckpointUiFromDevice();
 }
 
 /// <summary>The board that is loaded now, if any: it registers itself when the park's screen is built and leaves when it goes.</summary>

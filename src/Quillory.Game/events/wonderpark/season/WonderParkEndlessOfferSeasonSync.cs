@@ -30,7 +30,10 @@ public static class WonderParkEndlessOfferSeasonSync
         Prefs.DeleteKey(WonderParkCheckpointKeys.EndlessEndPack);
         Prefs.DeleteKey(WonderParkCheckpointKeys.EndlessClaimedCheckpoint);
         WonderParkKeys.Write(WonderParkKeys.EndlessOfferSeasonId, id);
-        // TODO(events/wonderpark): the WonderPark endless offer's manager rebuilds from its keys (ReInitAfterEndTime) when it exists.
+        if (EndlessOffer.WonderParkEndlessOfferManager.Exists)
+        {
+            EndlessOffer.WonderParkEndlessOfferManager.I.ReInitAfterEndTime();
+        }
     }
 
     public static void ApplyWonderParkSeasonChangeIfNeeded()

@@ -170,14 +170,23 @@ public static partial class WonderParkPostSeasonGrace
         MarkEndedEventHomeDismissed(season);
         WonderParkGameEventRegistry.TrySyncCatalogOnScheduleChange();
         WonderParkGameEventRegistry.SyncWithGameEventCatalog();
+        ApplyNewSeasonCheckpointRewardReset();
         WonderParkCheckpointRewardTracker.ApplyWonderParkSeasonChangeIfNeeded();
-        // TODO(events/wonderpark): the checkpoint track resets for the new season, and the leaderboard applies its deferred season reset.
         WonderParkScreenHooks.SyncIntroStateForCurrentSeason?.Invoke();
         WonderParkEndlessOfferSeasonSync.ApplyWonderParkSeasonChangeIfNeeded();
         Prefs.Flush();
+        VNKGameEvent.Tournament.LeaderboardDataManager.TryApplyDeferredWonderParkSeasonLeaderboardReset();
         InvalidateCaches();
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         return true;
+    }
+
+    /// <summary>The finished season's track goes: the next season's ladder starts at its first checkpoint.</summary>
+    private static void ApplyNewSeasonCheckpointRewardReset()
+    {
+        CheckpointRewardProgressManager.ClearSavedData();
+        CheckpointRewardProgressManager.ResetData();
+        CheckpointRewardManager.Instance.Invalidate();
     }
 
     /// <summary>Balls left: the loaded board's (taking a larger saved balance first), else the saved balance.</summary>

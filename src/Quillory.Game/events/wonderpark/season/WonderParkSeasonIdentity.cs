@@ -284,7 +284,17 @@ public static class WonderParkSeasonIdentity
             return true;
         }
 
-        // TODO(events/wonderpark): the checkpoint track's saved progress and its bound window key count here too, once the track keeps them.
+        if (CheckpointRewardProgressManager.HasSavedData()
+            && Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow)?.Trim() is { Length: > 0 } bound)
+        {
+            var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+            var window = BuildCheckpointEventWindowKey(snapshot, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
+            if (IsSameCheckpointEventWindow(bound, window) || MatchesStoredSeasonId(bound, tracking, snapshot))
+            {
+                return true;
+            }
+        }
+
         return MatchesStoredSeasonId(ReadTrackerSeasonId(), tracking, snapshot);
     }
 

@@ -136,11 +136,13 @@ public static class WonderParkSocialAccountSync
     {
         WonderParkEventRemoteRegistry.EnsureConfigLoaded();
         var current = WonderParkEventRemoteRegistry.Current;
+        if (WonderParkCoreWinBallJoinState.BuildActiveSeasonId(current).Length == 0)
+        {
+            return CheckpointRewardProgressManager.GetWonderParkStableEventWindowKey();
+        }
+
         var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
-        // TODO(events/wonderpark): outside a season, the checkpoint track's stable window key.
-        return WonderParkCoreWinBallJoinState.BuildActiveSeasonId(current).Length == 0
-            ? ""
-            : WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
+        return WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
     }
 
     private static bool ShouldAcceptSocialPull(WonderParkSocialPayload payload)
@@ -404,7 +406,14 @@ public static class WonderParkSocialAccountSync
         WonderParkBoardLink.Current?.SyncBallInventoryFromPrefsIfAhead();
         WonderParkCheckpointRewardTracker.ReloadAll();
         VNKGameEvent.Tournament.LeaderboardDataManager.ReloadWonderParkLeaderboardFromDevice();
-        // TODO(events/wonderpark): the checkpoint track and the endless offer reload from their keys.
+        CheckpointRewardProgressManager.LoadData();
+        CheckpointRewardManager.Instance.Invalidate();
+        WonderParkBoardLink.Current?.ReloadCheckpointUiFromDevice();
+        if (EndlessOffer.WonderParkEndlessOfferManager.Exists)
+        {
+            EndlessOffer.WonderParkEndlessOfferManager.I.ReInitAfterEndTime();
+        }
+
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         WonderParkPostSeasonGrace.InvalidateCaches();
     }

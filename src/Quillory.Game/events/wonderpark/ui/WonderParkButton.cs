@@ -551,8 +551,15 @@ public sealed class WonderParkButton : Component
 
     private static bool TryGetCurrentMilestoneProgress(out int index, out int progress, out int target, out bool allCompleted)
     {
+        // Only a player in the season has a track of their own; setting it up earlier would store progress for nobody.
+        var track = CheckpointRewardManager.Instance;
+        if ((track.IsValid || WonderParkCoreWinBallJoinState.HasJoined()) && track.TryToUpdate()
+            && track.TryGetWonderParkHomeProgress(out index, out progress, out target, out allCompleted))
+        {
+            return true;
+        }
+
         (index, progress, target, allCompleted) = (0, 0, 1, false);
-        // TODO(events/wonderpark): the checkpoint track's own home progress (TryGetWonderParkHomeProgress) comes first once it exists.
         if (WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is not { Checkpoints.Count: > 0 } config)
         {
             return false;

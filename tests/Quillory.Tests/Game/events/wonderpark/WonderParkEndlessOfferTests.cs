@@ -173,3 +173,40 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     public void TheRemainingTimeReadsDaysThenAClock(int seconds, string expected) =>
         Assert.Equal(expected, WonderParkEndlessTime.RemainingText(TimeSpan.FromSeconds(seconds)));
 }
+
+/// <summary>The effects the park's offer plays on a claimed slot before its slots move on.</summary>
+public sealed class WonderParkSlotEffectsTests
+{
+    [Theory]
+    [InlineData(true, -1, 1.6f)]
+    [InlineData(false, 0.6f, 1.7f)]
+    public void AClaimedSlotOfThreeRewardsShrinksItsPriceAndMovesTheSlotsOnInItsStylesTime(bool sixSlot, float unlockAt, float moveAt) => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Offer").Box;
+        var slot = new RectNode("Slot", root).Sized(300, 300);
+        var price = new RectNode("Price", slot).Sized(200, 60);
+        var tick = new RectNode("Tick", slot).Sized(100, 100);
+        var burst = new RectNode("Glints", slot).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(4, 20)));
+        var effects = VNKGameEvent.WonderPark.Screen.Offer.WonderParkSixSlotSpaceFXController.Attach(new(slot, price, tick, null, burst, 3, sixSlot));
+        Frames.Run(2);
+        Assert.Equal(0, tick.UniformScale);
+        var (unlocked, moved) = (-1f, -1f);
+        var clock = 0f;
+        Assert.True(((EndlessOfferPlugin.IEndlessSlotEffects)effects).PlayClaimed(style => moved = style == sixSlot ? clock : -2, () => unlocked = clock));
+        for (; clock < 2.5f; clock += Frames.Length)
+        {
+            Frames.Run();
+        }
+
+        Assert.Equal((0f, 1f), (price.UniformScale, tick.UniformScale));
+        Assert.InRange(moved, moveAt - 0.05f, moveAt + 0.05f);
+        if (unlockAt < 0)
+        {
+            Assert.Equal(-1f, unlocked);
+        }
+        else
+        {
+            Assert.InRange(unlocked, unlockAt - 0.05f, unlockAt + 0.05f);
+        }
+    });
+}

@@ -52,6 +52,9 @@ public sealed class WonderParkSavedStateTests : IDisposable
             WonderParkRig.Join();
             WonderParkBoardLink.GrantBalls(7);
             Prefs.SetInt(WonderParkKeys.LeaderboardRealScore, 120);
+            UseTwoStageLadder();
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
+            CheckpointRewardManager.Instance.IncreaseProgress(3);
             return WonderParkSocialAccountSync.CaptureForSocialPush()!;
         });
 
@@ -60,8 +63,16 @@ public sealed class WonderParkSavedStateTests : IDisposable
         Isolated.Run(() =>
         {
             _ = new WonderParkRig(folder + "-fresh", InSeasonOne);
+            UseTwoStageLadder();
+            WonderParkRig.Join();
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
             WonderParkSocialAccountSync.ApplyFromSocialPull(text);
             Assert.Equal(("#s1", 7, 120), (Prefs.GetString(WonderParkKeys.JoinSeasonId), WonderParkRig.SavedBalls, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore)));
+
+            // The running track reads the restored place at once, without a restart.
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
+            Assert.True(CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out _, out var progress, out _, out _));
+            Assert.Equal(3, progress);
         });
         Isolated.Run(() =>
         {
@@ -70,6 +81,11 @@ public sealed class WonderParkSavedStateTests : IDisposable
             Assert.Equal(("", 0), (Prefs.GetString(WonderParkKeys.JoinSeasonId), WonderParkRig.SavedBalls));
         });
     }
+
+    private static void UseTwoStageLadder() => CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+    {
+        Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 1, Type = "Magnet" }],
+    };
 
     [Fact]
     public void AnOlderSaveIsConvertedOnceWithItsOldValuesKept()
@@ -212,5 +228,7 @@ public sealed class WonderParkSavedStateTests : IDisposable
         }
 
         public void DiscardAllBalls() => _balance.DiscardAll();
+
+        public void ReloadCheckpointUiFromDevice() => SyncBallInventoryFromPrefsIfAhead();
     }
 }

@@ -81,9 +81,20 @@ public sealed class WonderParkSeasonFlowTests : IDisposable
             WonderParkRig.ReachLevel(30);
             WonderParkRig.Join();
             WonderParkBoardLink.GrantBalls(4);
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 1, Type = "Magnet" }],
+            };
+            var track = CheckpointRewardManager.Instance;
+            Assert.True(track.TryToUpdate());
+            track.IncreaseProgress(3);
 
             rig.Now = InSeasonOne.AddDays(7);
             rig.Fetch();
+
+            // Until its wrap-up the old season's track keeps what the player earned.
+            track.Invalidate();
+            Assert.True(track.TryToUpdate() && track.TryGetWonderParkHomeProgress(out _, out var kept, out _, out _) && kept == 3);
 
             Assert.True(WonderParkCoreWinBallJoinState.HasJoined());
             Assert.Equal("#s1", WonderParkPostSeasonGrace.GetPendingWrapUpSeasonId());
@@ -108,6 +119,12 @@ public sealed class WonderParkSeasonFlowTests : IDisposable
             Assert.False(WonderParkPostSeasonGrace.ShouldBlockWonderParkSeasonIntro());
             Assert.False(WonderParkCoreWinBallJoinState.HasJoined());
             Assert.False(WonderParkPostSeasonGrace.TryFinalizePostSeasonAfterWonderParkClosed(true));
+
+            // The wrap-up resets the track: the next season's ladder starts at its first checkpoint.
+            Assert.False(CheckpointRewardProgressManager.HasSavedData());
+            Assert.True(track.TryToUpdate());
+            Assert.True(track.TryGetWonderParkHomeProgress(out var stage, out var fresh, out _, out var done));
+            Assert.Equal((0, 0, false), (stage, fresh, done));
 
             WonderParkRig.Join();
             Assert.Equal("#s2", Prefs.GetString(WonderParkKeys.JoinSeasonId));

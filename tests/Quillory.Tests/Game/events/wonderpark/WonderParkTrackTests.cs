@@ -1,4 +1,5 @@
 using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
@@ -171,6 +172,47 @@ public sealed class WonderParkTrackTests : IDisposable
 
             MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
             Assert.True(MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.LightningMinute));
+        });
+    }
+}
+
+/// <summary>Every reward the shipped park configuration names is one the game can show and grant.</summary>
+public sealed class WonderParkShippedRewardNameTests : IDisposable
+{
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    private static System.Text.Json.Nodes.JsonNode Read(string file) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", file)))!;
+
+    [Fact]
+    public void TheSeasonsLadderTheShippedLadderTheStandingsAndTheOfferNameOnlyRewardsTheGameKnows()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var season = Read("remote.json")["WonderPark"]!;
+            var ladder = season["CheckpointContent"]!["Checkpoint"]!.AsArray().Select(static point => (string)point!["rewardsListInEachPack"]![0]!["type"]!).ToList();
+            var fallback = Read(WonderParkCheckpointRewardConfig.ResourceName + ".json")["checkpoints"]!.AsArray().Select(static point => (string)point!["type"]!).ToList();
+            var standings = season["LeaderboardReward"]!.AsArray().SelectMany(static place => place!["rewardsListInEachPack"]!.AsArray()).Select(static reward => (string)reward!["type"]!);
+            var offer = System.Text.RegularExpressions.Regex.Matches(Read(VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferEventConfig.BuiltInFile.Replace("config/", "")).ToJsonString(),
+                "\"name\":\"([^\"]+)\"").Select(static match => match.Groups[1].Value);
+
+            // The season and its shipped stand-in write their rewards alike, by the names the reward table knows.
+            Assert.Equal(ladder.Distinct().Order(), fallback.Distinct().Order());
+            var table = WonderParkBoosterDataHandler.I;
+            var unknown = ladder.Concat(fallback).Where(code => RewardKinds.Find(WonderParkBoosterDataHandler.DisplayNameOf(table.GetRewardFromString(code))) is null)
+                .Concat(standings.Where(static name => RewardKinds.Find(name) is null))
+                .Concat(offer.Select(VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessRewardCodes.ResolveGrantRewardName)
+                    .Where(static name => name != VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessRewardCodes.Ball && RewardKinds.Find(name) is null));
+            Assert.Empty(unknown);
+
+            var shipped = WonderParkCheckpointRewardConfig.CreateRuntimeFromJson(Content.ReadText("config/" + WonderParkCheckpointRewardConfig.ResourceName + ".json"))!;
+            var built = new WonderParkCheckPointManager();
+            built.InitData(shipped.ToCheckpointRewardCheckpoints());
+            Assert.True(built.IsValid);
         });
     }
 }

@@ -1,10 +1,12 @@
+using EndlessOfferPlugin;
+
 namespace VNKGameEvent.WonderPark.Screen.Offer;
 
 /// <summary>
 /// One pack slot's effects: when its pack is claimed the button shrinks away, a check mark pops in with a burst, and then
 /// the offer's slider moves its slots on; a tap on a locked slot shakes its lock.
 /// </summary>
-public sealed class WonderParkSixSlotSpaceFXController : Component
+public sealed class WonderParkSixSlotSpaceFXController : Component, IEndlessSlotEffects
 {
     public bool isSixSlotMoveStyle { get; init; } = true;
 
@@ -15,6 +17,9 @@ public sealed class WonderParkSixSlotSpaceFXController : Component
     public RectNode? lockIcon { get; init; }
 
     public RectNode? particleEffect { get; init; }
+
+    /// <summary>The glints the effect object shows when it comes on.</summary>
+    public CanvasParticles? particleBurst { get; init; }
 
     public int rewardCount { get; private set; }
 
@@ -51,7 +56,11 @@ public sealed class WonderParkSixSlotSpaceFXController : Component
             group.Node.ScaleTo(0f, 0.2f).SetDelay(delay);
         }
 
-        After(delay + 0.2f, () => particleEffect?.Active = true);
+        After(delay + 0.2f, () =>
+        {
+            particleEffect?.Active = true;
+            particleBurst?.Play();
+        });
         if (checkIconRect is { } check)
         {
             check.ScaleTo(1f, 0.2f).SetDelay(delay + 0.2f).SetEase(Easing.BackOut);
@@ -125,4 +134,35 @@ public sealed class WonderParkSixSlotSpaceFXController : Component
     }
 
     private void MoveSlotsOn(bool sixSlotStyle) => moveSlotsOn?.Invoke(0, sixSlotStyle);
+
+    /// <summary>Puts the effects on a slot of the park's offer: its price is the button that shrinks away.</summary>
+    public static WonderParkSixSlotSpaceFXController Attach(EndlessSlotParts slot)
+    {
+        var effects = slot.Slot.Add(new WonderParkSixSlotSpaceFXController
+        {
+            isSixSlotMoveStyle = slot.SixSlotStyle,
+            ctaBtnCanvasGroup = slot.Price.Get<CanvasGroup>() ?? slot.Price.Add(new CanvasGroup()),
+            checkIconRect = slot.Tick,
+            lockIcon = slot.Padlock,
+            particleEffect = slot.Burst.Box,
+            particleBurst = slot.Burst,
+        });
+        effects.OnUpdateRewardCount(slot.RewardCount);
+        return effects;
+    }
+
+    bool IEndlessSlotEffects.PlayClaimed(Action<bool> moveOn, Action unlockSecond)
+    {
+        if (!Node.IsActiveInHierarchy || ctaBtnCanvasGroup is null)
+        {
+            return false;
+        }
+
+        moveSlotsOn = (_, sixSlotStyle) => moveOn(sixSlotStyle);
+        unlockSecondSlot = unlockSecond;
+        OnBoughtSuccessFx();
+        return true;
+    }
+
+    void IEndlessSlotEffects.ShakeLock() => OnSixPackClick(isUnlocked: false);
 }

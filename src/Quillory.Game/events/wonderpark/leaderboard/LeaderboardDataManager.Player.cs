@@ -1,0 +1,199 @@
+using VNKGameEvent.WonderPark;
+using VNKGameEvent.WonderPark.Plinko;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>The player's own row of the park's race: its name, score and country, and its place among the others.</summary>
+public sealed partial class LeaderboardDataManager
+{
+    public void SetRealPlayer(string? playerName, int score, string? countryCode)
+    {
+        if (_players is null)
+        {
+            LoadOrSeed();
+        }
+
+        _realPlayer ??= new PlayerData { isRealPlayer = true };
+        var country = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode ?? "");
+        var (oldName, oldCountry, oldScore) = (_realPlayer.playerName, _realPlayer.country, Math.Max(0, _realPlayer.score));
+        if (!string.IsNullOrWhiteSpace(playerName))
+        {
+            _realPlayer.playerName = playerName.Trim();
+        }
+
+        var frozen = IsWonderParkLeaderboardScoringFrozen();
+        if (!frozen)
+        {
+            _realPlayer.score = score > 0 ? Math.Max(_realPlayer.score, score)
+                : HasEarnedWonderParkLeaderboardScoreThisSeason() ? Math.Max(_realPlayer.score, 0) : 0;
+        }
+
+        _realPlayer.country = country;
+        if (Math.Max(0, _realPlayer.score) == oldScore && _realPlayer.playerName == oldName && _realPlayer.country == oldCountry && _players!.Contains(_realPlayer))
+        {
+            return;
+        }
+
+        WriteLegacyRealPlayer();
+        SyncRealPlayerScoreIntoPlayerList();
+        RefreshRanks();
+        if (!frozen && _realPlayer.score > oldScore)
+        {
+            TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.UserLeaderboardScoreIncreased);
+        }
+
+        PersistWonderParkLeaderboardDeviceState();
+        OnPlayersUpdated?.Invoke();
+    }
+
+    /// <summary>A round's points: the gain goes onto the player's score, which is never lowered here.</summary>
+    public void ApplyWonderParkProgress(int displayScore, int unitsAddedThisRound, string? playerName, string? countryCode,
+        int plinkoDisplayScore, int checkpointDisplayScore, int roundPlinkoDisplay, int roundCheckpointDisplay)
+    {
+        if (IsWonderParkLeaderboardScoringFrozen())
+        {
+            return;
+        }
+
+        if (_players is null)
+        {
+            LoadOrSeed();
+        }
+
+        _realPlayer ??= new PlayerData();
+        _realPlayer.isRealPlayer = true;
+        if (!string.IsNullOrWhiteSpace(playerName))
+        {
+            _realPlayer.playerName = playerName.Trim();
+        }
+        else if (string.IsNullOrWhiteSpace(_realPlayer.playerName))
+        {
+            _realPlayer.playerName = "You";
+        }
+
+        if (!string.IsNullOrEmpty(countryCode))
+        {
+            _realPlayer.country = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+        }
+
+        var gain = roundCheckpointDisplay > 0 ? roundCheckpointDisplay : roundPlinkoDisplay;
+        if (gain >= 1)
+        {
+            _realPlayer.score = Math.Max(0, _realPlayer.score) + gain;
+            MarkWonderParkLeaderboardRoundScoreForSeason(GetCurrentLeaderboardSeasonId());
+            WriteLegacyRealPlayer();
+            SyncRealPlayerScoreIntoPlayerList();
+            RefreshRanks();
+            TryEnsureWonderParkBotScoringUnlockedFromUserActivity();
+            TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.UserLeaderboardScoreIncreased);
+            TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.HourElapsedSinceLastBotTick);
+        }
+        else if (HasWonderParkLeaderboardRoundScoreForSeason(GetCurrentLeaderboardSeasonId()))
+        {
+            var total = checkpointDisplayScore > 0 ? checkpointDisplayScore : plinkoDisplayScore;
+            _realPlayer.score = Math.Max(_realPlayer.score, total);
+            WriteLegacyRealPlayer();
+            SyncRealPlayerScoreIntoPlayerList();
+            RefreshRanks();
+        }
+
+        PersistWonderParkLeaderboardDeviceState();
+        NotifyWonderParkUserLeaderboardUiRefresh();
+    }
+
+    public void PatchRealPlayerCountryFromWonderPark(string? countryCode)
+    {
+        if (string.IsNullOrEmpty(countryCode) || _realPlayer is null)
+        {
+            return;
+        }
+
+        _realPlayer.country = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+        Prefs.SetString(RealCountryKey, _realPlayer.country);
+        PersistWonderParkLeaderboardDeviceState();
+        OnPlayersUpdated?.Invoke();
+    }
+
+    public static void NotifyWonderParkUserLeaderboardUiRefresh() => UserScoreDisplayChanged?.Invoke();
+
+    private void EnsureRealPlayerInList()
+    {
+        if (_realPlayer is null)
+        {
+            return;
+        }
+
+        _players ??= [];
+        if (!_players.Contains(_realPlayer))
+        {
+            _players.Add(_realPlayer);
+        }
+    }
+
+    private void SyncRealPlayerScoreIntoPlayerList()
+    {
+        if (_realPlayer is null)
+        {
+            return;
+        }
+
+        EnsureRealPlayerInList();
+        _realPlayer.score = Math.Max(0, _realPlayer.score);
+        foreach (var entry in _players!.Where(static p => p.isRealPlayer))
+        {
+            entry.score = _realPlayer.score;
+        }
+    }
+
+    private void WriteLegacyRealPlayer()
+    {
+        if (_realPlayer is null)
+        {
+            return;
+        }
+
+        Prefs.SetString(RealNameKey, _realPlayer.playerName ?? "");
+        Prefs.SetInt(RealScoreKey, Math.Max(0, _realPlayer.score));
+        Prefs.SetString(RealCountryKey, _realPlayer.country ?? "");
+    }
+
+    /// <summary>Higher score first; at equal score a bot above the player, then the lower flag variant, then the name.</summary>
+    public static int CompareEntries(PlayerData a, PlayerData b)
+    {
+        var byScore = b.score.CompareTo(a.score);
+        if (byScore != 0)
+        {
+            return byScore;
+        }
+
+        if (a.isRealPlayer != b.isRealPlayer)
+        {
+            return a.isRealPlayer ? 1 : -1;
+        }
+
+        if (!a.isRealPlayer)
+        {
+            var byVariant = a.flagVariant.CompareTo(b.flagVariant);
+            if (byVariant != 0)
+            {
+                return byVariant;
+            }
+        }
+
+        return string.CompareOrdinal(a.playerName, b.playerName);
+    }
+
+    private void RefreshRanks()
+    {
+        if (_players is null)
+        {
+            return;
+        }
+
+        _players.Sort(CompareEntries);
+        for (var i = 0; i < _players.Count; i++)
+        {
+            _players[i].rank = i + 1;
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using VNKGameEvent.WonderPark;
+
+namespace VNKGameEvent.Tournament;
+
+/// <summary>The park's race as the device stores it: one snapshot of every row, bound to its season.</summary>
+public sealed partial class LeaderboardDataManager
+{
+    private sealed class Snapshot
+    {
+        public string seasonId { get; set; } = "";
+        public List<BotSaveEntry> bots { get; set; } = [];
+        public string realPlayerName { get; set; } = "";
+        public int realPlayerScore { get; set; }
+        public string realPlayerCountry { get; set; } = "";
+        public string lastUpdateUtcTicks { get; set; } = "";
+        public int crowdedIllusionRank { get; set; } = -1;
+        public string botScoringUnlockedSeasonId { get; set; } = "";
+    }
+
+    private sealed class BotSaveEntry
+    {
+        public string playerName { get; set; } = "";
+        public int score { get; set; }
+        public string country { get; set; } = "";
+        public int flagVariant { get; set; }
+    }
+
+    private static readonly JsonSerializerOptions SnapshotJson = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+
+    private static bool TryParseSnapshot(string? text, out Snapshot snapshot)
+    {
+        snapshot = null!;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            snapshot = JsonSerializer.Deserialize<Snapshot>(text, SnapshotJson)!;
+            return snapshot is not null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private bool TryLoadLeaderboardSnapshotFromDevice()
+    {
+        var text = Prefs.GetString(SnapshotKey);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        Snapshot snapshot;
+        try
+        {
+            snapshot = JsonSerializer.Deserialize<Snapshot>(text, SnapshotJson) ?? throw new JsonException("empty");
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"[LeaderboardDataManager] {SnapshotKey} could not be read: {error.Message}");
+            Prefs.DeleteKey(SnapshotKey);
+            Prefs.DeleteKey(LegacyBotsKey);
+            return false;
+        }
+
+        var stored = NormalizeSeasonId(snapshot.seasonId);
+        var current = GetCurrentLeaderboardSeasonId();
+        if ((SnapshotConflictsWithSeason(stored, current) && !ShouldRetainLeaderboardDataAcrossSeasonChange(stored, current))
+            || (current.Length > 0 && HasStaleCarryOverLeaderboardScoreWithoutRoundPlay(current)))
+        {
+            return false;
+        }
+
+        var hasReal = !string.IsNullOrWhiteSpace(snapshot.realPlayerName) || snapshot.realPlayerScore >= 1;
+        if (!hasReal && snapshot.bots is not { Count: > 0 })
+        {
+            return false;
+        }
+
+        if (stored.Length > 0)
+        {
+            Prefs.SetString(SeasonIdKey, stored);
+        }
+
+        _players = (snapshot.bots ?? []).Where(static b => b is not null && !string.IsNullOrWhiteSpace(b.playerName)).Select(static b => new PlayerData
+        {
+            playerName = b.playerName.Trim(),
+            score = Math.Max(0, b.score),
+            country = string.IsNullOrEmpty(b.country) ? WonderParkLeaderboardSync.UnknownCountryCode : b.country,
+            flagVariant = b.flagVariant,
+        }).ToList();
+        if (_players.Count == 0)
+        {
+            SeedFakePlayersFromRemoteOrFallback();
+        }
+
+        var name = (snapshot.realPlayerName ?? "").Trim();
+        if (snapshot.realPlayerScore > 0 || name.Length > 0)
+        {
+            _realPlayer = new PlayerData
+            {
+                isRealPlayer = true,
+                playerName = name.Length > 0 ? name : "You",
+                score = Math.Max(0, snapshot.realPlayerScore),
+                country = string.IsNullOrEmpty(snapshot.realPlayerCountry) ? WonderParkLeaderboardSync.DefaultCountryCode : snapshot.realPlayerCountry,
+            };
+            WriteLegacyRealPlayer();
+            EnsureRealPlayerInList();
+        }
+
+        if (ReadTicks(snapshot.lastUpdateUtcTicks) is { } last)
+        {
+            _lastUpdateUtc = last;
+        }
+
+        if (snapshot.crowdedIllusionRank > 0)
+        {
+            _crowdedIllusionRank = snapshot.crowdedIllusionRank;
+        }
+
+        if ((snapshot.botScoringUnlockedSeasonId ?? "").Trim() is { Length: > 0 } unlocked)
+        {
+            Prefs.SetString(BotScoringUnlockedSeasonKey, unlocked);
+        }
+
+        return true;
+    }
+
+    public void SaveLeaderboardSnapshotToDevice()
+    {
+        var seasonId = ResolvePersistenceSeasonId();
+        Prefs.SetString(SeasonIdKey, seasonId);
+        WriteLegacyRealPlayer();
+        var bots = (_players ?? []).Where(static p => !p.isRealPlayer)
+            .Select(static p => new BotSaveEntry { playerName = p.playerName ?? "", score = Math.Max(0, p.score), country = p.country ?? "", flagVariant = p.flagVariant })
+            .ToList();
+        if (bots.Count == 0 && _realPlayer is null)
+        {
+            Prefs.DeleteKey(SnapshotKey);
+            Prefs.DeleteKey(LegacyBotsKey);
+            return;
+        }
+
+        var snapshot = new Snapshot
+        {
+            seasonId = seasonId,
+            bots = bots,
+            realPlayerName = _realPlayer?.playerName ?? "",
+            realPlayerScore = Math.Max(0, _realPlayer?.score ?? 0),
+            realPlayerCountry = _realPlayer?.country ?? "",
+            lastUpdateUtcTicks = TicksText(_lastUpdateUtc),
+            crowdedIllusionRank = _crowdedIllusionRank,
+            botScoringUnlockedSeasonId = Prefs.GetString(BotScoringUnlockedSeasonKey).Trim(),
+        };
+        Prefs.SetString(SnapshotKey, JsonSerializer.Serialize(snapshot, SnapshotJson));
+        Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
+    }
+
+    public void PersistWonderParkLeaderboardDeviceState()
+    {
+        SaveLeaderboardSnapshotToDevice();
+        Prefs.Flush();
+        WonderParkSocialAccountSync.RequestSocialPush();
+    }
+
+    public static void DeleteLeaderboardSnapshotFromDevice()
+    {
+        Prefs.DeleteKey(SnapshotKey);
+        Prefs.DeleteKey(LegacyBotsKey);
+    }
+
+    private static string ResolvePersistenceSeasonId()
+    {
+        var stored = NormalizeSeasonId(Prefs.GetString(SeasonIdKey));
+        var current = GetCurrentLeaderboardSeasonId();
+        if (stored.Length > 0 && current.Length > 0 && stored != current && !ShouldClearLeaderboardDataOnSeasonChange())
+        {
+            return stored;
+        }
+
+        if (current.Length > 0)
+        {
+            return current;
+        }
+
+        if (stored.Length == 0)
+        {
+            return TryParseSnapshot(Prefs.GetString(SnapshotKey), out var snapshot) && NormalizeSeasonId(snapshot.seasonId) is { Length: > 0 } id
+                ? id
+                : FallbackPersistenceSeasonId;
+        }
+
+        return stored;
+    }
+
+    public static string GetWonderParkPersistedLeaderboardSeasonId()
+    {
+        var stored = NormalizeSeasonId(Prefs.GetString(SeasonIdKey));
+        if (stored.Length > 0 && stored != FallbackPersistenceSeasonId)
+        {
+            return stored;
+        }
+
+        return TryParseSnapshot(Prefs.GetString(SnapshotKey), out var snapshot) ? NormalizeSeasonId(snapshot.seasonId) : "";
+    }
+
+    private static string TicksText(DateTime utc) => utc.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    private static DateTime? ReadTicks(string? text) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : null;
+}
