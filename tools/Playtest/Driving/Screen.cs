@@ -73,14 +73,16 @@ internal sealed class Screen
     }
 
     /// <summary>
-    /// The frontmost visible text that contains the words, or their translation into the language shown; none if there is
-    /// no such text.
+    /// The frontmost visible text that is the words, or their translation into the language shown, else the frontmost that
+    /// contains them; none if there is no such text. A whole match comes first, as a translation may be a part of another
+    /// button's text ("받기" of "2배 받기").
     /// </summary>
     public SeenText? Find(string words)
     {
         var texts = Texts;
         var wanted = ScriptWords.Translations(words);
-        var match = texts.FindLastIndex(seen => Array.Exists(wanted, each => seen.Text.Contains(each, StringComparison.Ordinal)));
+        var match = texts.FindLastIndex(seen => Array.IndexOf(wanted, seen.Text) >= 0);
+        match = match >= 0 ? match : texts.FindLastIndex(seen => Array.Exists(wanted, each => seen.Text.Contains(each, StringComparison.Ordinal)));
         return match < 0 ? null : texts[match];
     }
 

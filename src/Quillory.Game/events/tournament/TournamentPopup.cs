@@ -423,8 +423,18 @@ public sealed class TournamentPopup : GameEventPopup
             if (active)
             {
                 badge.Box.PunchScale(new Vector3(0.15f), 0.5f);
+                badge.CatchesPointer = true;
+                badge.Named("StreakBadge").Node.Add(new Button()).Clicked += () => ShowStreakTip(badge.Box, race);
             }
         }
+    }
+
+    /// <summary>A tap on the reached multiplier says, in a bubble below it, what the next win earns.</summary>
+    private void ShowStreakTip(RectNode badge, ITourGameEvent race)
+    {
+        var id = race.Type == TourType.Tournament ? "race_streak_tip" : "hunt_streak_tip";
+        var multiplier = race.GetCurrentWinStreakValue().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gameEvent?.ShowToolTip(ToolTip.GameEventToolTipPosition.UpCenter, badge.Position, LocalizationUtil.GetText(id, multiplier));
     }
 
     private void HideConcludeUI()

@@ -53,7 +53,9 @@ public sealed partial class LevelDifficultyRewardCtrl
         playButton = play.buttonReference.Node.Get<Image>();
         LevelTMP = level?.LevelTMP;
         originPosLvlText = LevelTMP?.Box.AnchoredPosition ?? Vector2.Zero;
-        var caption = Text(HardDes, TextKind.Counter, 360).Also(static label => label.Wraps = false).Named("HardDescription");
+        // The difficulty's one word is a tag on the Play button, above the level's number.
+        var caption = Text(HardDes, TextKind.Counter, 360).Also(static label => (label.Wraps, label.EastAsianFloor) = (false, BadgeFloor))
+            .Named("HardDescription");
         caption.Box.SetParent(play.rect);
         caption.Dock(Anchor.Center, 0, -44).Hidden();
         hardDescriptionTMP = caption;

@@ -19,7 +19,7 @@ public sealed partial class WarningItemLostController : Component
     private const int FewColumns = 4;
     private const int ManyColumns = 5;
     private const float FewRowsScale = 1.3f;
-    private const float FewRowsCellWidth = 1.2f;
+    private const float RowGap = 16;
 
     private int _screenWarningCount;
     private int _closeClickCount;
@@ -274,18 +274,29 @@ public sealed partial class WarningItemLostController : Component
         gatheredGroup?.Active = objectItems.Any(static row => row.IsActive());
     }
 
-    /// <summary>The grid's columns, its rows' scale and its cell width for a number of shown rows.</summary>
-    public static (int Columns, float Scale, float CellWidth) GridShape(int rows, float originalCellWidth) => (
-        rows > ManyRows ? ManyColumns : FewColumns,
-        rows <= FewRows ? FewRowsScale : 1,
-        rows <= FewRows ? originalCellWidth * FewRowsCellWidth : originalCellWidth);
+    /// <summary>
+    /// The grid's columns and its rows' scale for a number of shown rows: four columns with larger rows for a few, five from
+    /// nine; the rows shrink where that many would not fit the room across.
+    /// </summary>
+    public static (int Columns, float Scale) GridShape(int rows, float cellWidth, float room, float gap)
+    {
+        var columns = Math.Max(1, Math.Min(rows, rows > ManyRows ? ManyColumns : FewColumns));
+        var fits = (room - gap * (columns - 1)) / (columns * cellWidth);
+        return (columns, Math.Min(rows <= FewRows ? FewRowsScale : 1, fits));
+    }
 
-    /// <summary>Lays a grid of rows out for the rows that show; the quit popup's grid follows the same rule.</summary>
+    /// <summary>
+    /// Lays a grid of rows out for the rows that show, the quit popup's as well: the cells keep their size and the rows are
+    /// scaled about their centres, so the gaps grow with them and no two rows overlap; the grid grows to hold every line.
+    /// </summary>
     public static void LayOutGrid(GridLayout grid, IEnumerable<WillLoseObjectWarningCommon> rows, float originalCellWidth)
     {
         var active = rows.Where(static row => row.IsActive()).ToList();
-        var (columns, scale, width) = GridShape(active.Count, originalCellWidth);
+        var cell = grid.CellSize with { X = originalCellWidth };
+        var (columns, scale) = GridShape(active.Count, cell.X, grid.Box.Width, RowGap);
         grid.Columns = columns;
+        grid.CellSize = cell;
+        grid.Spacing = cell * (scale - 1) + new Vector2(RowGap);
         foreach (var row in active)
         {
             row.ResetScaleValue();
@@ -295,7 +306,9 @@ public sealed partial class WarningItemLostController : Component
             }
         }
 
-        grid.CellSize = grid.CellSize with { X = width };
+        var lines = Math.Max(1, (active.Count + columns - 1) / columns);
+        grid.Box.Height = lines * (cell.Y * scale + RowGap) - RowGap;
+        grid.RebuildNow();
     }
 
     protected override void OnCreated() => ownerPopup ??= Node.GetInParents<GamePopup>();

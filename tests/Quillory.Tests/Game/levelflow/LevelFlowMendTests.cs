@@ -3,6 +3,7 @@ using Quillory.LevelFlow.Bonus;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Results;
+using Quillory.LevelFlow.Warnings;
 using SocialServices;
 
 namespace Quillory.Tests;
@@ -52,6 +53,40 @@ public sealed class LevelFlowMendTests : IDisposable
         offer.Active = false;
         Frames.Run();
         Assert.Equal(resting, window.AnchoredPosition.Y);
+    });
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void TheLossCardsNeverOverlapAndTheirGridHoldsEveryLineOfThem(int shown) => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 1920);
+        var grid = new RectNode("Rows").Sized(800, 216);
+        var layout = grid.Add(new GridLayout { Columns = 4, CellSize = new Vector2(180, 198), Spacing = new Vector2(16) });
+        new RectNode("Canvas").Add(new CanvasLayer()).Box.With(grid);
+        var cards = Enumerable.Range(1, shown).Select(count =>
+        {
+            var card = WillLoseObjectWarningCommon.Build<WillLoseObjectWarningCommon>($"Row {count}", "icons/coins-small");
+            card.Box.SetParent(grid);
+            card.SetWillLoseAmount(count);
+            return card;
+        }).ToList();
+        Frames.Run();
+
+        WarningItemLostController.LayOutGrid(layout, cards, 180);
+        Canvases.UpdateLayout();
+        var room = grid.ScreenRect.Grow(0.5f);
+        var seen = cards.Select(static card => card.Box.ScreenRect).ToList();
+        Assert.All(seen, rect => Assert.True(room.Contains(rect.Min) && room.Contains(rect.Max), $"{rect} leaves {room}"));
+        for (var i = 0; i < seen.Count; i++)
+        {
+            for (var j = i + 1; j < seen.Count; j++)
+            {
+                Assert.False(seen[i].Overlaps(seen[j]), $"cards {i + 1} and {j + 1} overlap");
+            }
+        }
     });
 
     [Fact]

@@ -141,15 +141,19 @@ public class LevelFlowRulesTests
     });
 
     [Theory]
-    [InlineData(2, 4, 1.3f, 216f)]
-    [InlineData(4, 4, 1.3f, 216f)]
-    [InlineData(5, 4, 1f, 180f)]
-    [InlineData(9, 5, 1f, 180f)]
-    public void TheLossGridWidensForFewRowsAndTakesAFifthColumnPastEight(int rows, int columns, float scale, float width)
+    [InlineData(2, 2000, 2, 1.3f)]
+    [InlineData(4, 2000, 4, 1.3f)]
+    [InlineData(5, 2000, 4, 1f)]
+    [InlineData(9, 2000, 5, 1f)]
+    [InlineData(2, 800, 2, 1.3f)]
+    [InlineData(4, 800, 4, 1.0444f)]
+    [InlineData(9, 800, 5, 0.8178f)]
+    public void TheLossGridEnlargesFewRowsTakesAFifthColumnPastEightAndShrinksToFitItsRoom(int rows, float room, int columns, float scale)
     {
-        var shape = WarningItemLostController.GridShape(rows, 180);
-        Assert.Equal((columns, scale), (shape.Columns, shape.Scale));
-        Assert.Equal(width, shape.CellWidth, 0.01f);
+        var shape = WarningItemLostController.GridShape(rows, 180, room, 16);
+        Assert.Equal(columns, shape.Columns);
+        Assert.Equal(scale, shape.Scale, 0.001f);
+        Assert.True(columns * 180 * shape.Scale + (columns - 1) * 16 <= room + 0.01f);
     }
 
     [Fact]
