@@ -318,7 +318,8 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         var texts = screen.Texts;
         foreach (var word in Onwards)
         {
-            if (texts.LastOrDefault(seen => seen.Text == word && screen.Responds(seen)) is { Label: not null } seen)
+            var wanted = ScriptWords.Translations(word);
+            if (texts.LastOrDefault(seen => wanted.Contains(seen.Text) && screen.Responds(seen)) is { Label: not null } seen)
             {
                 machine.Finger.Tap(seen.Center);
                 return true;
@@ -346,10 +347,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         machine.Wait(PatienceSeconds);
     }
 
+    /// <summary>Taps the responding button whose whole text is the words, or their translation in the language shown.</summary>
     private void TapExact(string text)
     {
         var screen = new Screen();
-        if (screen.Texts.LastOrDefault(seen => seen.Text == text && screen.Responds(seen)) is { Label: not null } seen)
+        var wanted = ScriptWords.Translations(text);
+        if (screen.Texts.LastOrDefault(seen => wanted.Contains(seen.Text) && screen.Responds(seen)) is { Label: not null } seen)
         {
             machine.Finger.Tap(seen.Center);
         }

@@ -56,7 +56,7 @@ public sealed class WeeklyOfferButton : Component
         var unlocked = WeeklyOfferPurchase.IsUnlocked;
         locker.CheckCondition(!unlocked);
         button.Interactable = unlocked;
-        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOfferPurchase.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : LocalizationUtil.LevelShort(WeeklyOfferPurchase.UnlockDisplayLevel);
     }
 
     protected override void OnFrame()
