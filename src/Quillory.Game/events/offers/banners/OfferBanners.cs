@@ -21,12 +21,13 @@ public static class OfferBanners
     // button, so that a long name or countdown in any language has the card's width to itself.
     private const float PictureWidth = 240;
     private const float Edge = 16;
-    private const float ButtonWidth = 240;
+    private const float ButtonWidth = 270;
     private const float ButtonHeight = 110;
     private const float PillHang = 40;
     private const float TitleY = -52;
     internal const float ItemsRoom = 420;
-    internal const float ItemWidth = 138;
+    internal const float ItemWidth = 168;
+    internal const float ItemWords = 110;
 
     /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
     public static RectNode CrazyDeal(float width)
@@ -160,12 +161,12 @@ public sealed class CrazyDealBanner : Component
         {
             count++;
             items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 46),
-                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 80)
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, OfferBanners.ItemWords)
                     .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
         }
 
         // However many items the pack holds, they keep to the middle of the card.
-        items.UniformScale = count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth));
+        items.ShownAt(count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth)));
     }
 
     protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => CrazyDealManager.Current?.HasCrazyDeal == true));
@@ -207,6 +208,7 @@ public sealed class LuckyPickBanner : Component
         }
 
         nextTick = 1;
-        countdown.Text = LuckyPickDesign.RemainingText(offer.RemainingTime());
+        // The banner's pill has room for the two largest units, as the home's countdowns show.
+        countdown.Text = UtilHelper.ConvertTimer((long)offer.RemainingTime().TotalSeconds);
     }
 }
