@@ -21,12 +21,12 @@ public static class OfferBanners
     // button, so that a long name or countdown in any language has the card's width to itself.
     private const float PictureWidth = 240;
     private const float Edge = 16;
-    private const float ButtonWidth = 270;
+    private const float ButtonWidth = 300;
     private const float ButtonHeight = 110;
     private const float PillHang = 40;
     private const float TitleY = -52;
-    internal const float ItemsRoom = 420;
-    internal const float ItemWidth = 168;
+    internal const float ItemsRoom = 520;
+    internal const float ItemWidth = 160;
     internal const float ItemWords = 110;
 
     /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
@@ -57,8 +57,11 @@ public static class OfferBanners
         return root;
     }
 
-    /// <summary>The lucky pick's banner: its three chests and a button that opens its popup.</summary>
-    public static RectNode LuckyPick(float width)
+    /// <summary>
+    /// The lucky pick's banner: its three chests and a button that opens its popup. The compact form, for a continue popup
+    /// that shows it small, leaves the line under the name out and gives the time left that place.
+    /// </summary>
+    public static RectNode LuckyPick(float width, bool compact = false)
     {
         var controller = new LuckyPickBanner();
         var (words, x) = WordsColumn(width);
@@ -69,9 +72,11 @@ public static class OfferBanners
             Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140)
                 .At(Anchor.TopLeft, PictureWidth / 2, -100),
             Text("lucky_pick_title", TextKind.Heading, words).Also(OneLine).At(Anchor.Top, x, TitleY),
-            Text("lucky_pick_banner", TextKind.Caption, words).Also(static caption => (caption.MinScale, caption.Box.Height) = (0.6f, 110))
+            compact ? null : Text("lucky_pick_banner", TextKind.Caption, words).Also(static caption => (caption.MinScale, caption.Box.Height) = (0.6f, 110))
                 .At(Anchor.Top, x, -150),
-            Countdown(width, out controller.countdown),
+            compact
+                ? CounterPill("icons/alarm-clock", out controller.countdown, words - PillHang).At(Anchor.Top, x + PillHang / 2, -140)
+                : Countdown(width, out controller.countdown),
             open.Box.Dock(Anchor.BottomRight, -Edge, 20));
         var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
         root.Add(controller);

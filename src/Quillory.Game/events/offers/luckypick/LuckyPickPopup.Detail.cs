@@ -178,7 +178,10 @@ public sealed partial class LuckyPickPopup
         public void SetData(PackDto pack, string priceText, bool isCustomizable)
         {
             customizable = isCustomizable;
-            hearts.Text = LuckyPickDesign.TimeHeartConverter(pack.heartBuffTime);
+            // Whole hours read without their zero minutes, so that a longer unit still fits the card at its reading size.
+            hearts.Text = pack.heartBuffTime is >= 60 and var minutes && minutes % 60 == 0
+                ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
+                : LuckyPickDesign.TimeHeartConverter(pack.heartBuffTime);
             coins.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", pack.coinAdd);
             price.Text = priceText;
             pick.Active = isCustomizable;
