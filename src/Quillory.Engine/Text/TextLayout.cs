@@ -57,7 +57,7 @@ public sealed class TextLayout
 
     /// <summary>
     /// Japanese is written without spaces, and may break between almost any two characters; but a number keeps the unit
-    /// written after it ("14時間"), and a word in katakana stays whole ("ドラゴン"), as a reader would split neither. Korean
+    /// written after it, and the hours' unit stays whole ("14時間"), and a word in katakana stays whole ("ドラゴン"), as a reader would split neither. Korean
     /// breaks at its spaces, and also before a number that follows a word ("1시간|30분").
     /// </summary>
     private static bool MayBreakBefore(int index)
@@ -67,7 +67,7 @@ public sealed class TextLayout
         var (codePoint, before) = (Characters[index].CodePoint, Characters[index - 1].CodePoint);
         return codePoint == ' '
             || ((IsUnspaced(codePoint) || IsUnspaced(before)) && !NeverStartALine.Contains((char)codePoint) && !char.IsAsciiDigit((char)before)
-                && !(IsKatakana(before) && IsKatakana(codePoint)))
+                && !(IsKatakana(before) && IsKatakana(codePoint)) && !(before == '時' && codePoint == '間'))
             || (IsHangul(before) && char.IsAsciiDigit((char)codePoint));
     }
 
