@@ -17,7 +17,7 @@ public sealed class MissionPassBonusBank : Component
     private const float LightSweepSeconds = 1.5f;
 
     // The room the piggy bank and the claim button leave to the texts and the bar.
-    private const float MiddleMargin = 410;
+    private const float MiddleMargin = 460;
 
     public required RectNode _panelBenefit { get; init; }
 
@@ -49,7 +49,7 @@ public sealed class MissionPassBonusBank : Component
     {
         var middle = width - MiddleMargin;
         var bar = ProgressBar(middle, 54);
-        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 200, 104).Named("BankClaim");
+        var claim = Button("mp_claim", ButtonStyle.Go, static () => { }, 250, 104).Named("BankClaim");
         var mission = Text("mp_bank_mission", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.6f, Anchor.Left));
         mission.Box.Height = 96;
         var panelClaim = Column(8, mission, bar.Box).Named("PanelClaim");

@@ -21,7 +21,7 @@ public static class OfferBanners
     // button, so that a long name or countdown in any language has the card's width to itself.
     private const float PictureWidth = 240;
     private const float Edge = 16;
-    private const float ButtonWidth = 300;
+    private const float ButtonWidth = 340;
     private const float ButtonHeight = 110;
     private const float PillHang = 40;
     private const float TitleY = -52;
