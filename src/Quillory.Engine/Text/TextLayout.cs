@@ -57,7 +57,8 @@ public sealed class TextLayout
 
     /// <summary>
     /// Japanese is written without spaces, and may break between almost any two characters; but a number keeps the unit
-    /// written after it ("14時間"). Korean breaks at its spaces, and also before a number that follows a word ("1시간|30분").
+    /// written after it, and the hours' unit stays whole ("14時間"), and a word in katakana stays whole ("ドラゴン"), as a reader would split neither. Korean
+    /// breaks at its spaces, and also before a number that follows a word ("1시간|30분").
     /// </summary>
     private static bool MayBreakBefore(int index)
     {
@@ -65,9 +66,13 @@ public sealed class TextLayout
         static bool IsHangul(int codePoint) => codePoint is >= 0xAC00 and <= 0xD7AF;
         var (codePoint, before) = (Characters[index].CodePoint, Characters[index - 1].CodePoint);
         return codePoint == ' '
-            || ((IsUnspaced(codePoint) || IsUnspaced(before)) && !NeverStartALine.Contains((char)codePoint) && !char.IsAsciiDigit((char)before))
+            || ((IsUnspaced(codePoint) || IsUnspaced(before)) && !NeverStartALine.Contains((char)codePoint) && !char.IsAsciiDigit((char)before)
+                && !(IsKatakana(before) && IsKatakana(codePoint)) && !(before == '時' && codePoint == '間'))
             || (IsHangul(before) && char.IsAsciiDigit((char)codePoint));
     }
+
+    // The middle dot between two katakana words is where such a name may break.
+    private static bool IsKatakana(int codePoint) => codePoint is (>= 0x30A1 and <= 0x30FA) or (>= 0x30FC and <= 0x30FF) or (>= 0xFF66 and <= 0xFF9F);
 
     private int LineEnd(int start, float width)
     {

@@ -26,7 +26,11 @@ public class EastAsianTextTests
     [InlineData("6日 14時間", "6日|14時間")]
     [InlineData("+1時間30分", "+1時間|30分")]
     [InlineData("+1시간30분", "+1시간|30분")]
-    public void AWrappedLineKeepsANumberWithItsUnit(string text, string lines) => Isolated.Run(() =>
+    [InlineData("約14時間", "約|14時間")]
+    [InlineData("金のコイン", "金の|コイン")]
+    [InlineData("赤いスター", "赤い|スター")]
+    [InlineData("ピン・ボール", "ピン・|ボール")]
+    public void AWrappedLineKeepsANumberWithItsUnitAndAKatakanaWordWhole(string text, string lines) => Isolated.Run(() =>
     {
         Label.DefaultEastAsianFloor = Floor;
         var label = Laid(text, 48, 170, wraps: true, own: null);

@@ -107,11 +107,17 @@ public static class PlaytestCommand
             HelpName = string.Join('|', [.. Gallery.Languages.Select(each => each.Key), Gallery.AllLanguages]),
             Description = "The language to show; by default English, and for a check alone each proportion in another language.",
         };
+        var proportion = new Option<string>("--proportion")
+        {
+            HelpName = string.Join('|', Gallery.ProportionNames),
+            Description = "Only this proportion; by default all three.",
+        };
         var jobs = Jobs();
 
-        var command = new Command("gallery", "Shows every view and popup at 9:16, 9:20 and 3:4, in each language.") { files, output, check, language, jobs };
+        var command = new Command("gallery", "Shows every view and popup at 9:16, 9:20 and 3:4, in each language.") { files, output, check, language, proportion, jobs };
         command.SetAction(parsed => Gallery.Run(
-            parsed.GetValue(files) ?? [], parsed.GetValue(output), parsed.GetValue(check), parsed.GetValue(language), parsed.GetValue(jobs)));
+            parsed.GetValue(files) ?? [], parsed.GetValue(output), parsed.GetValue(check), parsed.GetValue(language), parsed.GetValue(jobs),
+            parsed.GetValue(proportion)));
         return command;
     }
 

@@ -34,14 +34,22 @@ internal static class Gallery
         ("3x4", new PixelSize(960, 1280)),
     ];
 
+    public static IEnumerable<string> ProportionNames => Proportions.Select(static each => each.Name);
+
     /// <param name="files">The entries to render; none for all of them.</param>
     /// <param name="language">
     /// A language key or <see cref="AllLanguages"/>. None is English for pictures; a check alone then plays each proportion
     /// in a language of its own, so that every entry meets every language at the cost of one.
     /// </param>
     /// <exception cref="StartupException">There is nothing to do, or an entry or the language cannot be read.</exception>
-    public static int Run(IReadOnlyList<string> files, string? output, bool check, string? language, int jobs)
+    /// <param name="proportion">One proportion's name, such as "9x20", to play at that alone; none for all three.</param>
+    public static int Run(IReadOnlyList<string> files, string? output, bool check, string? language, int jobs, string? proportion = null)
     {
+        if (proportion is not null && !ProportionNames.Contains(proportion))
+        {
+            throw new StartupException($"Unknown proportion \"{proportion}\"; say one of {string.Join(", ", ProportionNames)}.");
+        }
+
         if (output is null && !check)
         {
             throw new StartupException("Say what the gallery is for: --out DIR for pictures, --check for the layout, or both.");
@@ -59,6 +67,7 @@ internal static class Gallery
         var cases = (languages is null
                 ? Proportions.Select((proportion, i) => (Language: Languages[i % Languages.Length], Proportion: proportion))
                 : languages.SelectMany(each => Proportions.Select(proportion => (Language: each, Proportion: proportion))))
+            .Where(pair => proportion is null || pair.Proportion.Name == proportion)
             .SelectMany(pair => scripts.Select(script => (Script: script, pair.Language, pair.Proportion)))
             .ToList();
         var pictures = new Dictionary<string, List<string>>();

@@ -166,11 +166,11 @@ public static class DragonTreasureLogic
     {
         if (timeSpan <= TimeSpan.Zero)
         {
-            return "0m 0s";
+            return TimeTexts.Format(TimeTexts.MinutesSeconds, 0, 0);
         }
 
-        return timeSpan.Days >= 1 ? $"{timeSpan.Days}d {timeSpan.Hours}h"
-            : timeSpan.Hours >= 1 ? $"{timeSpan.Hours}h {timeSpan.Minutes}m"
-            : $"{timeSpan.Minutes}m {timeSpan.Seconds}s";
+        return timeSpan.Days >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, timeSpan.Days, timeSpan.Hours)
+            : timeSpan.Hours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, timeSpan.Hours, timeSpan.Minutes)
+            : TimeTexts.Format(TimeTexts.MinutesSeconds, timeSpan.Minutes, timeSpan.Seconds);
     }
 }

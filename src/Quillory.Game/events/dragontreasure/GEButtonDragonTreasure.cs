@@ -164,7 +164,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
         var now = DragonTreasureDataManager.CurrentDateTime;
         if (level < config.LevelUnlock)
         {
-            return "Lvl " + config.LevelUnlock;
+            return LocalizationUtil.LevelShort(config.LevelUnlock);
         }
 
         if (record.IsFailed)

@@ -192,14 +192,17 @@ public sealed class HolidayLadderMission : Component
     }
 
     /// <summary>A mission's row: the title and bar (or the claim, or the check) beside its reward.</summary>
+    private const float TitleRoomRight = 220;
+
     public static HolidayLadderMission Build(int index, string framePicture, float width)
     {
         HolidayLadderMission? view = null;
         var card = Card(width, 150).Named($"Mission{index + 1}");
-        var title = Label(out var titleText, TextKind.Body, 460).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
+        // The title has the card's width left of the reward, so that a longer language keeps its reading size.
+        var title = Label(out var titleText, TextKind.Body, width - TitleRoomRight).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
         var bar = ProgressBar(420, 50, "gold");
         var progress = Group("Progress", bar.Box.Stretch()).Sized(420, 50);
-        var claim = Button("Claim", ButtonStyle.Go, () => view?.OnClaimClick(), 220, 70).Named($"ClaimMission{index + 1}");
+        var claim = Button("Claim", ButtonStyle.Go, () => view?.OnClaimClick(), 260, 76).Named($"ClaimMission{index + 1}");
         var claimed = Group("Claimed", Icon("icons/check", 72)).Sized(230, 80);
         var coin = Group("Coin", Icon("icons/coins-small", 84).At(Anchor.Center, 0, 10)).Sized(130, 130);
         var frame = Group("Frame", Icon(framePicture, 96).At(Anchor.Center, 0, 10)).Sized(130, 130);

@@ -87,7 +87,7 @@ public sealed class OffersModule : IEventModule
                     static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? EndlessTime.ConvertTimer((long)offer.RemainingTime().TotalSeconds) : null)))
             .ShopRow(ShopPlace.EventDeals, 1, static () => OfferBanners.LuckyPick(Quillory.Shop.ShopContentController.Width), Live,
                 static () => LuckyPickManager.Current?.RemainingTime() ?? TimeSpan.Zero)
-            .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width),
+            .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width, compact: true),
                 static _ => Live() && OfferBanners.ShowsInContinuePopups(LuckyPickManager.Current!.GetUIPositionCode()))
             .BeforeShop(static openShop => OpenInstead(LuckyPickManager.Current?.GetUIPositionCode(), openShop, () => LuckyPickManager.Current!.ForceOpen()))
             .OnHomeRefresh(static () => LuckyPickManager.Current?.InitLuckyPick())

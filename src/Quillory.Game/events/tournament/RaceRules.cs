@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace VNKGameEvent.Tournament;
 
 /// <summary>How the race's remaining time is written.</summary>
@@ -35,19 +33,18 @@ public static class RaceRules
             return d > 0 ? d + " DAYS" : $"{Math.Abs(h):00}:{Math.Abs(m):00}:{Math.Abs(s):00}";
         }
 
-        var culture = CultureInfo.InvariantCulture;
         if (d < 1)
         {
-            return h < 1 ? string.Format(culture, "{0}m {1}s", m, s) : string.Format(culture, "{0}h {1}m", h, m);
+            return h < 1 ? TimeTexts.Format(TimeTexts.MinutesSeconds, m, s) : TimeTexts.Format(TimeTexts.HoursMinutes, h, m);
         }
 
         if (h >= 1 || m >= 1)
         {
-            return h < 1 ? string.Format(culture, "{0}d {1}m", d, m) : string.Format(culture, "{0}d {1}h", d, h);
+            return h < 1 ? TimeTexts.Format(TimeTexts.DaysMinutes, d, m) : TimeTexts.Format(TimeTexts.DaysHours, d, h);
         }
 
         // Whole days without hours or minutes read as days and no hours.
-        return string.Format(culture, "{0}d 0h", d);
+        return TimeTexts.Format(TimeTexts.DaysHours, d, 0);
     }
 
     /// <summary>The time text in the player's language: whole days and the finished race read in their words, clocks as they are.</summary>

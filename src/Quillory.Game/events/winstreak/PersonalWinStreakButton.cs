@@ -142,7 +142,9 @@ public sealed class PersonalWinStreakButton : Component
         {
             Node.Active = data.configFile.IsShowBeforeUnlocked;
             Tile.Lock.CheckCondition(true);
-            Tile.Caption.Text = data.configFile.PrefixLockText + config.levelToShow;
+            Tile.Caption.Text = data.configFile.PrefixLockText == PersonalWinStreakConfigSO.DefaultLockPrefix
+                ? LocalizationUtil.LevelShort(config.levelToShow)
+                : data.configFile.PrefixLockText + config.levelToShow;
             progressBar.Node.Active = checkPointUnclaimed.Active = notiEventOpen.Active = false;
             IsLockedState = true;
             heartsAnimation.TurnOffHearts();

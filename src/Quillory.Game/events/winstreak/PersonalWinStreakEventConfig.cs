@@ -82,13 +82,16 @@ public sealed class WinStreakAdjustment
 /// <summary>How the ladder looks and sounds: its texts, skins and sound names, and the avatar's speed.</summary>
 public sealed class PersonalWinStreakConfigSO
 {
+    /// <summary>The lock's English prefix; left as it is, the lock reads the level in the player's language.</summary>
+    public const string DefaultLockPrefix = "Lvl ";
+
     public string ConcludeText { get; init; } = "Finished";
 
     public string CompleteText { get; init; } = "Completed";
 
     public bool IsShowBeforeUnlocked { get; init; } = true;
 
-    public string PrefixLockText { get; init; } = "Lvl ";
+    public string PrefixLockText { get; init; } = DefaultLockPrefix;
 
     public string NormalDescriptionText { get; init; } = "winstreak_description";
 

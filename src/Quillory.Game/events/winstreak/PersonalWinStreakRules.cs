@@ -115,14 +115,15 @@ public static class PersonalWinStreakRules
         var days = seconds / 86400;
         if (seconds >= 86400)
         {
-            return isShort ? $"{days}d " : rest >= 3600 || seconds % 3600 < 60 ? $"{days}d {hours}h" : $"{days}d {minutes}m";
+            return isShort ? TimeTexts.Format(TimeTexts.Days, days) + " "
+                : rest >= 3600 || seconds % 3600 < 60 ? TimeTexts.Format(TimeTexts.DaysHours, days, hours) : TimeTexts.Format(TimeTexts.DaysMinutes, days, minutes);
         }
 
         if (rest < 3600)
         {
-            return isShort ? $"{minutes}m " : $"{minutes}m {secs}s";
+            return isShort ? TimeTexts.Format(TimeTexts.Minutes, minutes) + " " : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, secs);
         }
 
-        return isShort ? $"{hours}h " : $"{hours}h {minutes}m";
+        return isShort ? TimeTexts.Format(TimeTexts.Hours, hours) + " " : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes);
     }
 }

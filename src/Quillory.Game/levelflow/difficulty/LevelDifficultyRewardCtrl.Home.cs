@@ -58,6 +58,9 @@ public sealed partial class LevelDifficultyRewardCtrl
             .Named("HardDescription");
         caption.Box.SetParent(play.rect);
         caption.Dock(Anchor.Center, 0, -44).Hidden();
+
+        // The play group may already stand shrunk beside an event's button; the caption keeps its floor as seen there too.
+        caption.ShownScale = play.rect.ParentBox?.UniformScale ?? 1;
         hardDescriptionTMP = caption;
     }
 

@@ -60,6 +60,10 @@ public static partial class LocalizationUtil
         }
     }
 
+    /// <summary>A level in the short form of the player's language, such as "Lvl 25" or "Lv.25", for a padlock or a badge.</summary>
+    public static string LevelShort(int level) =>
+        GetText("common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
         ShowId(text, id, parameters, static item => item.LanguageCurrent = "");
 

@@ -2,6 +2,9 @@ using System.Text.RegularExpressions;
 using QLR_Utils;
 using Quillory.Gameplay;
 using Quillory.UI.Kit;
+using VNKGameEvent.DragonTreasure;
+using VNKGameEvent.PersonalWinStreak;
+using VNKGameEvent.Tournament;
 using ZavaSkin;
 
 namespace Quillory.Tests;
@@ -193,6 +196,23 @@ public class LocalizationTests
     [InlineData(90000, "1d 1h", "1d ")]
     public void TimersShowTheirLargestUnits(long seconds, string full, string brief) =>
         Assert.Equal((full, brief), (UtilHelper.ConvertTimer(seconds), UtilHelper.ConvertTimer(seconds, useShort: true)));
+
+    [Fact]
+    public void EveryBadgesDurationAndLevelReadsInThePlayersLanguage() => Isolated.Run(() =>
+    {
+        var manager = StartIn("JP");
+        var span = new TimeSpan(6, 14, 0, 0);
+        string[] shown =
+        [
+            DragonTreasureLogic.FormatTimer(span), EndlessOfferPlugin.EndlessTime.ConvertTimer((long)span.TotalSeconds),
+            PersonalWinStreakRules.ConvertTimer((long)span.TotalSeconds, isShort: false), RaceRules.FormatTime(span, TourTimeFormat.xdxm),
+            LocalizationUtil.LevelShort(25), CrazyDealPlugin.CrazyDealDesign.ConvertMinToHourMin(90),
+        ];
+        Assert.Equal(["6日 14時間", "6日 14時間", "6日 14時間", "6日 14時間", "Lv.25", "1時間 30分"], shown);
+
+        manager.OnClickChangeLanguage("EN");
+        Assert.Equal(("6d 14h", "Lvl 25"), (DragonTreasureLogic.FormatTimer(span), LocalizationUtil.LevelShort(25)));
+    });
 
     private static LocalizationManager StartIn(string language)
     {

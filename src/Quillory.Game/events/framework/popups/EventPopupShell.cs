@@ -20,7 +20,7 @@ public static class EventPopupShell
     private const float HeroSize = 300;
     private const float RaysSize = 560;
     private const float GlowSize = 440;
-    private const float PillWidth = 360;
+    private const float PillWidth = 400;
 
     /// <summary>The whole screen, with its close button calling <paramref name="onClose"/>; the body goes below the countdown.</summary>
     public static EventPopupParts Build(string titleId, string heroPicture, Action onClose, params IEnumerable<IOnCanvas?> body)

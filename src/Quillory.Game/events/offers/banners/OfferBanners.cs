@@ -13,35 +13,41 @@ namespace VNKGameEvent.Offers;
 /// </summary>
 public static class OfferBanners
 {
-    private const float Height = 300;
+    private const float Height = 340;
 
     // The card keeps clear of the edges of the strip's page, which clips it.
     private const float Margin = 24;
-    // The card's three parts: a picture at the left, the words in the middle, the time left and the button at the right.
-    private const float Middle = 270;
-    private const float MiddleX = -30;
-    private const float SideWidth = 250;
-    internal const float ItemsRoom = 330;
-    internal const float ItemWidth = 138;
+    // The card's parts: a picture at the top left, the words beside it, and along the bottom the time left and the
+    // button, so that a long name or countdown in any language has the card's width to itself.
+    private const float PictureWidth = 240;
+    private const float Edge = 16;
+    private const float ButtonWidth = 340;
+    private const float ButtonHeight = 110;
+    private const float PillHang = 40;
+    private const float TitleY = -52;
+    internal const float ItemsRoom = 520;
+    internal const float ItemWidth = 160;
+    internal const float ItemWords = 110;
 
     /// <summary>The crazy deal's banner, <paramref name="width"/> wide.</summary>
     public static RectNode CrazyDeal(float width)
     {
         var controller = new CrazyDealBanner();
+        var (words, x) = WordsColumn(width);
         var items = Row(10).Named("Items");
-        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), SideWidth, 110).Named("BuyDealBanner");
-        var tag = Icon("icons/offer-tag", 150).Dock(Anchor.Left, 30, 0);
+        var buy = StoreButton(out controller.price, static () => CrazyDealManager.Current?.Buy(), ButtonWidth, ButtonHeight).Named("BuyDealBanner");
+        var tag = Icon("icons/offer-tag", 140).At(Anchor.TopLeft, PictureWidth / 2, -100);
         var coin = Icon("icons/coin", 50);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
-            Lights(out controller.light).At(Anchor.Left, 105, 0),
+            Lights(out controller.light).At(Anchor.TopLeft, PictureWidth / 2, -100),
             tag,
-            Text("crazy_deal_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
+            Text("crazy_deal_title", TextKind.Heading, words).Also(OneLine).At(Anchor.Top, x, TitleY),
             Row(10,
-                Row(4, coin, Label(out controller.coins, TextKind.Amount, 130).Also(OneLine)),
-                Row(4, Icon("icons/heart-unlimited", 50), Label(out controller.hearts, TextKind.Amount, 100).Also(OneLine))).At(Anchor.Center, MiddleX, 0),
-            items.At(Anchor.Bottom, MiddleX, 56),
-            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
-            buy.Box.Dock(Anchor.BottomRight, -16, 20));
+                Row(4, coin, Label(out controller.coins, TextKind.Amount, 160).Also(OneLine)),
+                Row(4, Icon("icons/heart-unlimited", 50), Label(out controller.hearts, TextKind.Amount, 130).Also(OneLine))).At(Anchor.Top, x, -122),
+            items.At(Anchor.Top, x, -180),
+            Countdown(width, out controller.countdown),
+            buy.Box.Dock(Anchor.BottomRight, -Edge, 20));
         controller.items = items;
         var root = new RectNode("CrazyDealBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
         root.Add(controller);
@@ -51,25 +57,42 @@ public static class OfferBanners
         return root;
     }
 
-    /// <summary>The lucky pick's banner: its three chests and a button that opens its popup.</summary>
-    public static RectNode LuckyPick(float width)
+    /// <summary>
+    /// The lucky pick's banner: its three chests and a button that opens its popup. The compact form, for a continue popup
+    /// that shows it small, leaves the line under the name out and gives the time left that place.
+    /// </summary>
+    public static RectNode LuckyPick(float width, bool compact = false)
     {
         var controller = new LuckyPickBanner();
-        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), SideWidth, 110).Named("OpenLuckyPick");
+        var (words, x) = WordsColumn(width);
+        var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), ButtonWidth, ButtonHeight).Named("OpenLuckyPick");
         var middle = Icon("icons/chest-star", 120);
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
-            Lights(out controller.light).At(Anchor.Left, 140, 0),
-            Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140).Dock(Anchor.Left, 16, 0),
-            Text("lucky_pick_title", TextKind.Heading, Middle).Also(OneLine).At(Anchor.Top, MiddleX, -52),
-            Text("lucky_pick_banner", TextKind.Caption, Middle).Also(static caption => caption.MinScale = 0.6f).At(Anchor.Center, MiddleX, -24),
-            CounterPill("icons/alarm-clock", out controller.countdown, SideWidth).Dock(Anchor.TopRight, -16, -20),
-            open.Box.Dock(Anchor.BottomRight, -16, 20));
+            Lights(out controller.light).At(Anchor.TopLeft, PictureWidth / 2, -100),
+            Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140)
+                .At(Anchor.TopLeft, PictureWidth / 2, -100),
+            Text("lucky_pick_title", TextKind.Heading, words).Also(OneLine).At(Anchor.Top, x, TitleY),
+            compact ? null : Text("lucky_pick_banner", TextKind.Caption, words).Also(static caption => (caption.MinScale, caption.Box.Height) = (0.6f, 110))
+                .At(Anchor.Top, x, -150),
+            compact
+                ? CounterPill("icons/alarm-clock", out controller.countdown, words - PillHang).At(Anchor.Top, x + PillHang / 2, -140)
+                : Countdown(width, out controller.countdown),
+            open.Box.Dock(Anchor.BottomRight, -Edge, 20));
         var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
         root.Add(controller);
         middle.Node.Add(new ZoomScaleYEffect(middle.Box));
         open.Node.Add(new ZoomScaleObject(open.Box));
         return root;
     }
+
+    // The width of the words beside the picture, and the offset of their centre from the card's.
+    private static (float Width, float X) WordsColumn(float width) =>
+        (width - Margin - PictureWidth - Edge, (PictureWidth - Edge) / 2);
+
+    // The time left, along the bottom from the card's left edge to the button.
+    private static Image Countdown(float width, out Label countdown) =>
+        CounterPill("icons/alarm-clock", out countdown, width - Margin - ButtonWidth - 3 * Edge - PillHang)
+            .Dock(Anchor.BottomLeft, Edge + PillHang, 20 + (ButtonHeight - 84) / 2);
 
     /// <summary>Whether a deal's banners stand in the continue popups: only where its position code asks for the out-of-box place.</summary>
     public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
@@ -143,12 +166,12 @@ public sealed class CrazyDealBanner : Component
         {
             count++;
             items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 46),
-                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, 80)
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, OfferBanners.ItemWords)
                     .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
         }
 
         // However many items the pack holds, they keep to the middle of the card.
-        items.UniformScale = count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth));
+        items.ShownAt(count == 0 ? 1 : Math.Min(1, OfferBanners.ItemsRoom / (count * OfferBanners.ItemWidth)));
     }
 
     protected override void OnStarted() => Node.Add(new BannerLightRotator(light, static () => CrazyDealManager.Current?.HasCrazyDeal == true));
@@ -190,6 +213,7 @@ public sealed class LuckyPickBanner : Component
         }
 
         nextTick = 1;
-        countdown.Text = LuckyPickDesign.RemainingText(offer.RemainingTime());
+        // The banner's pill has room for the two largest units, as the home's countdowns show.
+        countdown.Text = UtilHelper.ConvertTimer((long)offer.RemainingTime().TotalSeconds);
     }
 }

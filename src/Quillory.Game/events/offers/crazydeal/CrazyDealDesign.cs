@@ -99,7 +99,9 @@ public static class CrazyDealDesign
 
     /// <summary>"45m", "1h", "1h 30m", "24h".</summary>
     public static string ConvertMinToHourMin(int minutes) =>
-        minutes < 60 ? $"{minutes}m" : minutes % 60 == 0 ? $"{minutes / 60}h" : $"{minutes / 60}h {minutes % 60}m";
+        minutes < 60 ? TimeTexts.Format(TimeTexts.Minutes, minutes)
+            : minutes % 60 == 0 ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
+            : TimeTexts.Format(TimeTexts.HoursMinutes, minutes / 60, minutes % 60);
 
     /// <summary>"05:07:09", hours counting days in.</summary>
     public static string Countdown(TimeSpan left)

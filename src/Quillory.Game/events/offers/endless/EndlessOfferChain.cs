@@ -159,8 +159,8 @@ public static class EndlessTime
         var minutes = seconds % 3600 / 60;
         var rest = seconds % 60;
         return seconds < 86400
-            ? inDay < 3600 ? $"{minutes}m {rest}s" : $"{hours}h {minutes}m"
-            : inDay < 3600 ? $"{seconds / 86400}d {minutes}m" : $"{seconds / 86400}d {hours}h";
+            ? inDay < 3600 ? TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, rest) : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes)
+            : inDay < 3600 ? TimeTexts.Format(TimeTexts.DaysMinutes, seconds / 86400, minutes) : TimeTexts.Format(TimeTexts.DaysHours, seconds / 86400, hours);
     }
 
     /// <summary>Minutes as "1h30m", "1d", "1d1h"; nothing for 0.</summary>

@@ -84,7 +84,7 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 
         if (offer.IsNotEnoughLevel && offer.EnableButtonNotEnoughLevel)
         {
-            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, EndlessOfferManager.TextLevelFormat, offer.GetLevelToShowEvent);
+            label.Text = LocalizationUtil.LevelShort(offer.GetLevelToShowEvent);
             return;
         }
 

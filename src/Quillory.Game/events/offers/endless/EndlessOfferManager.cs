@@ -23,8 +23,6 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
 
     public const string AlreadyShowEndlessOffer = "EO_AlreadyShowEndlessOffer";
 
-    public const string TextLevelFormat = "Lvl {0}";
-
     /// <summary>The unlock level of the shipped catalogue.</summary>
     public const int ShippedUnlockLevel = 28;
 

@@ -179,7 +179,7 @@ public static class LuckyPickDesign
 
     /// <summary>"45m", "1h 30m", "2h 0m", "25h 0m".</summary>
     public static string TimeHeartConverter(int minutes) =>
-        minutes < 60 ? $"{minutes}m" : string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", minutes / 60, minutes % 60);
+        minutes < 60 ? TimeTexts.Format(TimeTexts.Minutes, minutes) : TimeTexts.Format(TimeTexts.HoursMinutes, minutes / 60, minutes % 60);
 
     /// <summary>"1d 2h 3m".</summary>
     public static string RemainingText(TimeSpan left)
@@ -189,7 +189,7 @@ public static class LuckyPickDesign
             left = TimeSpan.Zero;
         }
 
-        return string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2}m", left.Days, left.Hours, left.Minutes);
+        return TimeTexts.Format(TimeTexts.Days, left.Days) + " " + TimeTexts.Format(TimeTexts.HoursMinutes, left.Hours, left.Minutes);
     }
 
     /// <summary>The amount a row shows: "30m" for a timed item, "x2" for a counted one.</summary>

@@ -165,7 +165,7 @@ public sealed partial class LuckyPickPopup
             var card = Card(Width, Height,
                 Icon(out view.chest, Chests[slot], 150).At(Anchor.Top, 0, -95),
                 infoButton.Box.At(Anchor.TopRight, -14, -14),
-                Row(6, Icon("icons/heart-unlimited", 56), Label(out view.hearts, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, 60),
+                Row(6, Icon("icons/heart-unlimited", 56), Label(out view.hearts, TextKind.Amount, Width - 80).Also(NoWrap)).At(Anchor.Center, 0, 60),
                 Row(6, Icon("icons/coin", 56), Label(out view.coins, TextKind.Amount, 170).Also(NoWrap)).At(Anchor.Center, 0, 0),
                 pickButton.Box.At(Anchor.Bottom, 0, 165),
                 buy.Box.At(Anchor.Bottom, 0, 55)).Named("Slot" + slot);
@@ -178,7 +178,10 @@ public sealed partial class LuckyPickPopup
         public void SetData(PackDto pack, string priceText, bool isCustomizable)
         {
             customizable = isCustomizable;
-            hearts.Text = LuckyPickDesign.TimeHeartConverter(pack.heartBuffTime);
+            // Whole hours read without their zero minutes, so that a longer unit still fits the card at its reading size.
+            hearts.Text = pack.heartBuffTime is >= 60 and var minutes && minutes % 60 == 0
+                ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
+                : LuckyPickDesign.TimeHeartConverter(pack.heartBuffTime);
             coins.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", pack.coinAdd);
             price.Text = priceText;
             pick.Active = isCustomizable;

@@ -57,7 +57,7 @@ public sealed class WeeklyOfferButton : Component
         locker.CheckCondition(!unlocked);
         button.Interactable = unlocked;
         WeeklyButton.ShowsTime(textTimeLeft, unlocked);
-        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : "Lvl " + WeeklyOfferPurchase.UnlockDisplayLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : LocalizationUtil.LevelShort(WeeklyOfferPurchase.UnlockDisplayLevel);
     }
 
     protected override void OnFrame()

@@ -141,11 +141,13 @@ public static class WonderParkEndlessTime
         }
 
         return left.Days > 0
-            ? $"{left.Days}d {left.Hours}:{left.Minutes:D2}:{left.Seconds:D2}"
+            ? TimeTexts.Format(TimeTexts.Days, left.Days) + $" {left.Hours}:{left.Minutes:D2}:{left.Seconds:D2}"
             : $"{left.Hours}:{left.Minutes:D2}:{left.Seconds:D2}";
     }
 
     /// <summary>Minutes as "45m", "2h", "2h15m".</summary>
     public static string ConvertMinToHourMin(int minutes) =>
-        minutes < 60 ? $"{minutes}m" : minutes % 60 == 0 ? $"{minutes / 60}h" : $"{minutes / 60}h{minutes % 60}m";
+        minutes < 60 ? TimeTexts.Format(TimeTexts.Minutes, minutes)
+            : minutes % 60 == 0 ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
+            : TimeTexts.Format(TimeTexts.Hours, minutes / 60) + TimeTexts.Format(TimeTexts.Minutes, minutes % 60);
 }

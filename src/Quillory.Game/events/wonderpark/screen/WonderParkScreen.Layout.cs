@@ -61,7 +61,8 @@ public sealed partial class WonderParkScreen
         glow.Active = false;
         var offerPlugin = Group("WonderParkEndlessOfferPlugin Variant").Sized(200, 200).At(Anchor.Center, 0, -6).Under(bottom);
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
-        var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f));
+        // A countdown of figures under the offer's picture: a badge, which keeps the badges' floor in every language.
+        var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
         Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, -24).Under(offerPlugin)
             .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
 

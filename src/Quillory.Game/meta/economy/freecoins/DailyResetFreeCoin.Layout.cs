@@ -16,7 +16,7 @@ public sealed partial class DailyResetFreeCoin
         {
             label.Wraps = false;
             label.Alignment = Anchor.Left;
-        }).Dock(Anchor.BottomLeft, 276, 26);
+        }).Dock(Anchor.BottomLeft, 240, 22);
         var timer = Group("Countdown",
             Sliced("Ground", "kit/pill").Stretch(),
             Row(10, Icon("icons/stopwatch", 70), Label(out var time, TextKind.Counter, 220).Also(label => label.Wraps = false)))

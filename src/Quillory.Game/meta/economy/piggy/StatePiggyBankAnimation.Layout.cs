@@ -55,9 +55,10 @@ public sealed partial class StatePiggyBankAnimation
         var piggy = Puppet.Build("piggy", face.Box);
         piggy.Box.UniformScale = 0.5f;
         piggy.Box.At(0, 10);
-        var pill = Sliced("Amount", "kit/pill").Sized(200, 58).Dock(Anchor.Bottom, 0, 2);
+        var pill = Sliced("Amount", "kit/pill").Sized(200, 62).Dock(Anchor.Bottom, 0, 2);
         pill.Box.SetParent(root);
-        var amount = Value("", TextKind.Counter, 190).Also(label => label.Wraps = false).Stretch(10, 4, 10, 8);
+        // The words may stand a little taller than the pill, so that "Piggy Bank" in Japanese or Korean keeps its reading size.
+        var amount = Value("", TextKind.Counter, 190).Also(label => label.Wraps = false).Stretch(10, -6, 10, -2);
         amount.FontSize = 40;
         amount.Box.SetParent(pill.Box);
         RectNode Point(string name, float x, float y) => new RectNode(name, root).Sized(4).At(x, y);

@@ -15,6 +15,7 @@ public static class FeatureTile
 
     private const float IconSize = 124;
     private const float CaptionFoot = 10;
+    private const float CaptionOverhang = 24;
     private const float PadlockSize = 92;
     private const float ToastWidth = 720;
     private const float ToastHeight = 200;
@@ -29,8 +30,10 @@ public static class FeatureTile
         var line = style.Size * style.LineHeight;
         var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height, Column(0, Icon(out image, icon, IconSize), Gap(line)));
 
-        // A caption that needs a second line, as a Japanese or Korean one may, grows up over the picture's foot.
-        Label(out text, TextKind.Counter, Width - 4).Box.SetParent(button.Box);
+        // A caption that needs a second line, as a Japanese or Korean one may, grows up over the picture's foot; a word that
+        // must stay whole, such as one in katakana, may reach a little past the tile's sides, no further than the column's
+        // margin from the screen's edge.
+        Label(out text, TextKind.Counter, Width + 2 * CaptionOverhang).Box.SetParent(button.Box);
         text.Box.Dock(Anchor.Bottom, 0, CaptionFoot);
         GButton.On(button);
         (caption, picture) = (text, image);

@@ -164,11 +164,11 @@ public sealed partial class StateHome
         var box = new RectNode("GiftBox", picture.Box).Add(new Image(Sprites.Get("shop/bundle-starter")) { Fit = ImageFit.Contain }).Stretch();
         box.Node.Add(new GiftBoxJumpAnimation { jumpDistance = StarterHop });
         picture.Enabled = false;
-        var sale = Tag(out var saleText, 112, 54).Named("Sale");
+        var sale = Tag(out var saleText, 124, 64).Named("Sale");
         LocalizationUtil.SetTextWithID(saleText, "home_sale");
 
         // The tag stays small enough for a tap on its word to reach the tile; the word takes the tag's whole width.
-        saleText.Box.Stretch(8, 6, 8, 14);
+        saleText.Box.Stretch(8, 6, 8, 12);
         sale.Box.SetParent(button.Box);
         sale.Box.Turned(-12);
         sale.Dock(Anchor.TopRight, 18, 10);

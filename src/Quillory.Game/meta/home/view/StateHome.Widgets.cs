@@ -97,7 +97,7 @@ public sealed partial class StateHome
         }
         else if (buttonPlayAndLevelProgressGroup is { } whole)
         {
-            whole.UniformScale = 1;
+            whole.ShownAt(1);
             whole.X = 0;
         }
 
@@ -110,7 +110,7 @@ public sealed partial class StateHome
         var scale = Math.Clamp((HolidayReferenceAspect / (Display.Height / (float)Display.Width) - 1) * 0.3f + 1, 0.85f, 1) * 0.85f;
         if (buttonPlayAndLevelProgressGroup is { } group)
         {
-            group.UniformScale = scale;
+            group.ShownAt(scale);
             group.X = -BesidePlayShift;
         }
     }

@@ -12,6 +12,7 @@ public sealed partial class ShopContentController
     private const float OfferHeight = 560;
     private const float RowHeight = 240;
     private const float RowPicture = 190;
+    private const float FreeCoinsRise = 34;
     private const float ItemSize = 86;
     private const float ListSpacing = 54;
     private const float RemoveAdsWords = 350;
@@ -141,7 +142,8 @@ public sealed partial class ShopContentController
         var card = ShopCard(CardStyle.Blue, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon(PackPictures[number - 1], RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 40),
-            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220),
+            // The coins stand above the middle, leaving the line under them room at the body size in every language.
+            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220, FreeCoinsRise),
             buy.Box.Dock(Anchor.Right, -36, 4)).Named(catalogId);
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
@@ -173,7 +175,8 @@ public sealed partial class ShopContentController
         var card = ShopCard(CardStyle.Green, Width, RowHeight,
             Group("Hero", Sunburst(RowPicture * 1.3f).Also(static light => light.Alpha = 0.55f), Icon("icons/coins-small", RowPicture))
                 .Sized(RowPicture).Dock(Anchor.Left, 50),
-            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220),
+            // The coins stand above the middle, leaving the line under them room at the body size in every language.
+            Amount("icons/coin", out var coins, 300, 70).Dock(Anchor.Left, 220, FreeCoinsRise),
             button.Box.Dock(Anchor.Right, -36, 4)).Named("FreeDailyCoin");
         return (card, card.Node.Add(new ShopPack { Coin = coins }));
     }
