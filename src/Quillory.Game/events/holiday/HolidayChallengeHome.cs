@@ -31,6 +31,7 @@ public static class HolidayChallengeHome
             button.Node.Active = manager.HasHolidayChallenge;
             if (manager.HasHolidayChallenge)
             {
+                button.ApplyTheme(manager.Theme);
                 button.SwitchTimerOrLevelText(!manager.IsReachLevelUnlock ? HCButtonState.locked
                     : manager.IsEventOutOfTimePerDay() ? HCButtonState.outOfTime : HCButtonState.inProgress);
             }
@@ -72,6 +73,7 @@ public static class HolidayChallengeHome
     {
         HolidayChallengeHomeBtnTimeCount? component = null;
         var heart = Icon("holiday/challenge-button", 132).Named("Heart");
+        var emblem = Icon("icons/heart", 64).Named("Emblem");
         var title = Text("holiday_challenge_button", TextKind.Button, ButtonWidth - 10).Also(static label =>
         {
             label.Wraps = false;
@@ -87,7 +89,7 @@ public static class HolidayChallengeHome
         var closed = Panel(ButtonWidth, ButtonHeight).Named("Closed");
         closed.Color = new Color(0.1f, 0.05f, 0.2f, 0.45f);
         var button = Kit.Button(ButtonStyle.Danger, () => component?.OnTap(), ButtonWidth, ButtonHeight,
-            heart.At(Anchor.Top, 0, 70), title.Box.At(Anchor.Bottom, 0, -60)).Named("HolidayChallengeButton");
+            heart.At(Anchor.Top, 0, 70), emblem.At(Anchor.Top, 62, 26), title.Box.At(Anchor.Bottom, 0, -60)).Named("HolidayChallengeButton");
         button.Box.With(closed.Stretch().Hidden(), timerBar.Box.Dock(Anchor.Bottom, 0, -30), description.Box.Dock(Anchor.Bottom, 0, -40).Hidden());
         var shine = button.Box.Add(new ShineSweep { Duration = 1, Pause = 2, Enabled = false });
         var particles = new RectNode("UnlockFx").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
@@ -105,6 +107,8 @@ public static class HolidayChallengeHome
         component = button.Node.Add(new HolidayChallengeHomeBtnTimeCount
         {
             button = button,
+            title = title,
+            emblem = emblem,
             timeCountTMP = time,
             buttonTimeOut = closed.Box,
             lockIconObj = padlock.Box,
@@ -138,6 +142,11 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
     private bool _isPlayEffect;
 
     public required Button button { get; init; }
+
+    public required Label title { get; init; }
+
+    /// <summary>The running holiday's sign on the heart's shoulder.</summary>
+    public required Image emblem { get; init; }
 
     public required Label timeCountTMP { get; init; }
 
@@ -175,6 +184,13 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
     protected override void OnDisabled()
     {
         StopShine();
+    }
+
+    /// <summary>Names the button after the holiday of the run and shows its sign.</summary>
+    public void ApplyTheme(HolidayChallengeTheme theme)
+    {
+        LocalizationUtil.SetTextWithID(title, theme.ButtonId);
+        emblem.Sprite = Sprites.Get(theme.Emblem);
     }
 
     public void SwitchTimerOrLevelText(HCButtonState state)

@@ -38,7 +38,8 @@ public sealed class StateEventPrebooster : GamePopup
         closeButton.Interactable = true;
         _isPressed = false;
         var manager = HolidayChallengeManager.Instance;
-        levelText.Text = manager.GetLevelTitle();
+        LocalizationUtil.SetTextWithID(levelText, manager.Theme.LevelId,
+            (manager.GetCurrentCheckpointProgress() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var day = Math.Max(1, manager.GetCurrentDayActiveOfEvent(true));
         checkpoint.SetIcon(day);
         checkpoint.HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.finished);

@@ -132,6 +132,9 @@ public sealed partial class StateHolidayChallenge
             finalHeartRainbowObj = rainbow.Box,
             restartEventHeartParticle = restartHearts,
             heartRect = heart,
+            titleTMP = PopupShell.Title(dialog),
+            windowImg = window.Get<Image>()!,
+            heartLightImg = light,
         }, dialog);
         resetPanel.stateHolidayChallenge = popup;
         rewardPanel.popup = popup;
