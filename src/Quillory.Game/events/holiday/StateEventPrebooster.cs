@@ -46,10 +46,12 @@ public sealed class StateEventPrebooster : GamePopup
         canvasGroup?.Alpha = 1;
         OnStateEnter?.Invoke();
         OnStatePreEnter?.Invoke();
+        boosters.ShowStreakTutorial(background, Box);
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        boosters.EndStreakTutorial();
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, durationOut);
     }
