@@ -73,7 +73,8 @@ public static class HolidayChallengeHome
     {
         HolidayChallengeHomeBtnTimeCount? component = null;
         var heart = Icon("holiday/challenge-button", 132).Named("Heart");
-        var emblem = Icon("icons/heart", 64).Named("Emblem");
+        var emblem = Icon("icons/heart", 60).Named("Emblem");
+        heart.Box.With(emblem.At(Anchor.TopRight, -6, -10));
         var title = Text("holiday_challenge_button", TextKind.Button, ButtonWidth - 10).Also(static label =>
         {
             label.Wraps = false;
@@ -89,7 +90,7 @@ public static class HolidayChallengeHome
         var closed = Panel(ButtonWidth, ButtonHeight).Named("Closed");
         closed.Color = new Color(0.1f, 0.05f, 0.2f, 0.45f);
         var button = Kit.Button(ButtonStyle.Danger, () => component?.OnTap(), ButtonWidth, ButtonHeight,
-            heart.At(Anchor.Top, 0, 70), emblem.At(Anchor.Top, 62, 26), title.Box.At(Anchor.Bottom, 0, -60)).Named("HolidayChallengeButton");
+            heart.At(Anchor.Top, 0, 70), title.Box.At(Anchor.Bottom, 0, -60)).Named("HolidayChallengeButton");
         button.Box.With(closed.Stretch().Hidden(), timerBar.Box.Dock(Anchor.Bottom, 0, -30), description.Box.Dock(Anchor.Bottom, 0, -40).Hidden());
         var shine = button.Box.Add(new ShineSweep { Duration = 1, Pause = 2, Enabled = false });
         var particles = new RectNode("UnlockFx").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))

@@ -11,7 +11,7 @@ public sealed record HolidayChallengeTheme(string Key, int FromMonth, int FromDa
     public static IReadOnlyList<HolidayChallengeTheme> All { get; } =
     [
         new("valentine", 1, 15, "holiday_challenge_button", "holiday_challenge_title", "Valentine {0}", "icons/heart",
-            Color.Hex("#FFE3EE"), Color.Hex("#FF9CC2")),
+            Color.Hex("#FFE8F0"), Color.Hex("#FF9CC2")),
         new("easter", 3, 15, "holiday_challenge_button_easter", "holiday_challenge_title_easter", "holiday_challenge_level_easter",
             "holiday/easter-egg", Color.Hex("#EAF7DC"), Color.Hex("#B6E38A")),
         new("summer", 5, 15, "holiday_challenge_button_summer", "holiday_challenge_title_summer", "holiday_challenge_level_summer",

@@ -69,7 +69,6 @@ public sealed partial class StateHolidayChallenge
         var window = (RectNode)dialog.Find("Window")!;
         info.Box.SetParent(window);
         info.Dock(Anchor.TopLeft, 30, 30).Floating();
-        window.Get<Image>()!.Color = Color.Hex("#FFE3EE");
 
         var tutorial = BuildTutorial(() => popup?.tutorialPopupPanel.OnExit());
         var claim = BuildClaimPiece(() => popup?.claimPiecePopupPanel.OnExit());
@@ -125,7 +124,8 @@ public sealed partial class StateHolidayChallenge
             resetEventBtn = restart,
             resetEventDescriptionObj = restartNote.Box,
             resetEventCoinChargeTMP = restartPrice,
-            rewardTooltipRect = pill.Box,
+            // The info button sits at the window's left corner, so the rewards open to its right, where there is room for them.
+            rewardTooltipRect = info.Box,
             countdown = countdown,
             heartTransitionFx = transition,
             heartLightLoopFx = light.Box,
@@ -133,7 +133,7 @@ public sealed partial class StateHolidayChallenge
             restartEventHeartParticle = restartHearts,
             heartRect = heart,
             titleTMP = PopupShell.Title(dialog),
-            windowImg = window.Get<Image>()!,
+            windowImg = ((RectNode)window.Find("Inside")!).Get<Image>()!,
             heartLightImg = light,
         }, dialog);
         resetPanel.stateHolidayChallenge = popup;
