@@ -70,6 +70,12 @@ public sealed partial class StateHolidayChallenge : GamePopup
 
     public required Label titleTMP { get; init; }
 
+    public required ClipPlayer titleDoveSpineSkeletonGraphic { get; init; }
+
+    public required ClipPlayer cloudBackGroundSpineSkeletonGraphic { get; init; }
+
+    public required ClipPlayer cloudForeGroundSpineSkeletonGraphic { get; init; }
+
     public required Image windowImg { get; init; }
 
     public required Image heartLightImg { get; init; }
@@ -174,6 +180,9 @@ public sealed partial class StateHolidayChallenge : GamePopup
         if (!isRestart)
         {
             resetEventCoinChargeTMP.Text = Amounts.Text(Manager.CoinToResetEvent);
+            titleDoveSpineSkeletonGraphic.Play("animation", loop: true);
+            cloudBackGroundSpineSkeletonGraphic.Play("Cloud_Tren", loop: true);
+            cloudForeGroundSpineSkeletonGraphic.Play("Cloud_Duoi", loop: true);
             heartTransitionFx.Play();
         }
 
