@@ -67,6 +67,13 @@ public sealed class HolidayChallengeRewardPanel : Component
             view.HideTooltipTouchArea(true);
         }
 
+        // The seven pieces share one heart here, so the others light up with the last, which times the sequence.
+        foreach (var view in views.Take(views.Count - 1))
+        {
+            view.HandleSpineAnimType(HolidayCheckpointAnimPlayType.DayFullNoAnim, view.iconSpine);
+            view.HandleSpineAnimType(HolidayCheckpointAnimPlayType.UnlockFull7Pieces, view.iconSpine);
+        }
+
         views[^1].OnDoSpineCheckPoint7Final(() =>
         {
             AudioSystem.PlaySFX("ORV_VLT_Glow_1");
