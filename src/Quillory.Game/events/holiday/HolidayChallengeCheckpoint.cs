@@ -17,21 +17,56 @@ public enum HolidayCheckpointAnimPlayType
     UnlockFull7Pieces,
 }
 
+/// <summary>The skins of a piece and of its padlock.</summary>
+public enum HolidayCheckpointAnimSkinState
+{
+    Lock,
+    LockUnlock,
+    Missed,
+    Unlock,
+}
+
 /// <summary>
-/// One heart piece, one day of the challenge: its piece of the heart in its state's colour, its badge (the day, a padlock,
-/// a check or a crack), its progress "n/5" and the countdown of the day while it is today's, and the moves between states.
+/// One heart piece, one day of the challenge: its piece of the heart in its state's colour, its badge (the day, a check or
+/// a crack), a padlock over a day still to come, its progress "n/5" and the countdown of the day while it is today's, and
+/// the moves between states, played as clips of the piece's rig and of its padlock.
 /// </summary>
 public sealed class HolidayChallengeCheckpoint : Component
 {
     public static readonly Color LockedColor = Color.Hex("#9A8FB8");
     public static readonly Color MissedColor = Color.Hex("#4E4466");
 
+    /// <summary>What each move plays. The seven pieces share one rig, so a clip's name carries no day.</summary>
+    private static readonly Dictionary<HolidayCheckpointAnimPlayType, string> Clips = new()
+    {
+        [HolidayCheckpointAnimPlayType.NoAnim] = "No Anim",
+        [HolidayCheckpointAnimPlayType.Click] = "Lock_Tooltip",
+        [HolidayCheckpointAnimPlayType.Hit] = "Hit",
+        [HolidayCheckpointAnimPlayType.HitTodayUnlock] = "Hit_Today Unlock",
+        [HolidayCheckpointAnimPlayType.UnLock] = "Unlock",
+        [HolidayCheckpointAnimPlayType.BreakingLock] = "Lock_Unlock",
+        [HolidayCheckpointAnimPlayType.DayFullNoAnim] = "Day Full_No Anim",
+        [HolidayCheckpointAnimPlayType.UnlockFull7Pieces] = "Day Full_Unlock Full 7 Piece",
+    };
+
+    private static readonly Dictionary<HolidayCheckpointAnimSkinState, string> Skins = new()
+    {
+        [HolidayCheckpointAnimSkinState.Lock] = "Lock",
+        [HolidayCheckpointAnimSkinState.LockUnlock] = "Lock_Unlock",
+        [HolidayCheckpointAnimSkinState.Missed] = "Missed",
+        [HolidayCheckpointAnimSkinState.Unlock] = "Unlock",
+    };
+
     private bool _isSubscribeTimerAlready;
     private int _dayNum;
 
     public required Image piece { get; init; }
 
-    public required Image badge { get; init; }
+    /// <summary>The piece's rig: the wedge, its badge and its shine.</summary>
+    public required ClipPlayer iconSpine { get; init; }
+
+    /// <summary>The padlock over a day still to come.</summary>
+    public required ClipPlayer iconLockSpine { get; init; }
 
     public required Label dayTMP { get; init; }
 
@@ -61,18 +96,22 @@ public sealed class HolidayChallengeCheckpoint : Component
 
     public int DayNumber => _dayNum;
 
-    /// <summary>Sets the piece's day and hides its effects and countdown.</summary>
+    /// <summary>Sets the piece's day, hides its effects, padlock and countdown, and puts both rigs at rest.</summary>
     public void SetIcon(int day)
     {
         _dayNum = day;
         inprogressFxObj.Active = false;
         timerObjRect.Active = false;
         timerObjRect.UniformScale = 0;
+        iconLockSpine.Node.Active = false;
         dayTMP.Text = day.ToString(CultureInfo.InvariantCulture);
         foreach (var fx in new[] { unlockFxParticle, missedFxParticle, claimNewPieceFxParticle })
         {
             fx.Stop();
         }
+
+        iconSpine.Stop();
+        iconLockSpine.Stop();
     }
 
     public void ForceSetStateForCheckpoint(HolidayCheckpointMainState state) => CurrentMainState = state;
@@ -98,27 +137,94 @@ public sealed class HolidayChallengeCheckpoint : Component
         }).SetTarget(Box).SetUnscaled();
     }
 
+    /// <summary>Dresses a rig in a skin: the piece's badge shows its sign, the padlock its own.</summary>
+    public static void HandleSpineSkin(HolidayCheckpointAnimSkinState state, ClipPlayer graphic) =>
+        graphic.Skin = Skins.GetValueOrDefault(state, "");
+
+    /// <summary>Plays a move once on a rig; nothing, and an error, when the rig is gone.</summary>
+    public ClipPlayback? HandleSpineAnimType(HolidayCheckpointAnimPlayType type, ClipPlayer? graphic)
+    {
+        if (graphic is null || !graphic.IsAlive() || graphic.Clips is null)
+        {
+            Log.Error($"[Checkpoint {_dayNum}] graphic {(graphic is null ? "null" : "ok")}, animation state {(graphic?.Clips is null ? "null" : "ok")}");
+            return null;
+        }
+
+        if (!Clips.TryGetValue(type, out var name))
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Cannot match state: {0}", type));
+            return null;
+        }
+
+        if (type == HolidayCheckpointAnimPlayType.BreakingLock && _dayNum == 1)
+        {
+            return null;
+        }
+
+        if (graphic.Clips.Find(name) is null)
+        {
+            Log.Error("Failed to set animation '" + name + "': no such clip");
+            return null;
+        }
+
+        return graphic.Play(name, loop: false);
+    }
+
     /// <summary>Shows a state at once, without its move.</summary>
     public void HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState state)
     {
+        iconLockSpine.Node.Active = false;
+        switch (state)
+        {
+            case HolidayCheckpointMainState.locked:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Lock, iconSpine);
+                iconLockSpine.Node.Active = true;
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.LockUnlock, iconLockSpine);
+                HandleSpineAnimType(HolidayCheckpointAnimPlayType.NoAnim, iconLockSpine);
+                break;
+            case HolidayCheckpointMainState.inProgress:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Lock, iconSpine);
+                break;
+            case HolidayCheckpointMainState.finished:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Unlock, iconSpine);
+                break;
+            case HolidayCheckpointMainState.notFinished:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Missed, iconSpine);
+                break;
+            default:
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Cannot match state: {0}", state));
+                break;
+        }
+
         piece.Color = ColorOf(state);
-        badge.Sprite = Sprites.Get(BadgeOf(state));
-        badge.Node.Active = state is not HolidayCheckpointMainState.inProgress;
-        badge.Node.Parent!.Find("Mark")!.Active = state is HolidayCheckpointMainState.inProgress;
-        // The day's number stays laid out and only fades, so that it keeps its fitted size when it comes back.
+        // Today's piece shows its day on the mark; the others show their sign or their padlock.
+        var mark = iconSpine.Node.Find("Mark");
+        mark?.Active = state is HolidayCheckpointMainState.inProgress or HolidayCheckpointMainState.locked;
         dayTMP.Alpha = state is HolidayCheckpointMainState.inProgress ? 1 : 0;
-        piece.Box.UniformScale = 1;
+        HandleSpineAnimType(HolidayCheckpointAnimPlayType.NoAnim, iconSpine);
     }
 
-    /// <summary>The neighbours' reaction to another piece's change: a small punch.</summary>
-    public void HandleSpineSkinAndAnim_TriggerOther(HolidayCheckpointAnimPlayType type)
+    /// <summary>The move into a state: today's piece unlocking, or the padlock of a day to come breaking.</summary>
+    public ClipPlayback? HandleSpineSkinAndAnim_TransitionAnim(HolidayCheckpointMainState state)
     {
-        var strength = type == HolidayCheckpointAnimPlayType.Hit ? 0.08f : 0.04f;
-        Tweens.Kill(piece.Box);
-        piece.Box.UniformScale = 1;
-        piece.Box.PunchScale(new Vector3(strength, strength, 0), 0.4f, 8, 1)
-            .SetTarget(piece.Box).SetUnscaled();
+        switch (state)
+        {
+            case HolidayCheckpointMainState.inProgress:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Lock, iconSpine);
+                return HandleSpineAnimType(HolidayCheckpointAnimPlayType.UnLock, iconSpine);
+            case HolidayCheckpointMainState.locked:
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.Lock, iconSpine);
+                iconLockSpine.Node.Active = true;
+                HandleSpineSkin(HolidayCheckpointAnimSkinState.LockUnlock, iconLockSpine);
+                return HandleSpineAnimType(HolidayCheckpointAnimPlayType.BreakingLock, iconLockSpine);
+            default:
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Cannot match state: {0}", state));
+                return null;
+        }
     }
+
+    /// <summary>The neighbours' reaction to another piece's change.</summary>
+    public void HandleSpineSkinAndAnim_TriggerOther(HolidayCheckpointAnimPlayType type) => HandleSpineAnimType(type, iconSpine);
 
     /// <summary>
     /// Moves the piece from the state it last showed to its new one: a future day stays locked, today unlocks (day 1 at
@@ -159,8 +265,8 @@ public sealed class HolidayChallengeCheckpoint : Component
                     HolidayChallengeReports.BigPrize();
                 }
 
-                dayTMP.Alpha = 0;
                 HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.inProgress);
+                dayTMP.Alpha = 0;
                 Tweens.After(finishDelay, () => Routine.Start(StartClaimNewPieceAnim(onStart, onFinish, ignoreWinAnim))).SetTarget(Box).SetUnscaled();
                 return;
             case HolidayCheckpointMainState.finished:
@@ -188,14 +294,31 @@ public sealed class HolidayChallengeCheckpoint : Component
         onFinish?.Invoke(false);
     }
 
-    /// <summary>The full heart: every piece lights up together, the start and the end of the glow announced.</summary>
+    /// <summary>The full heart: the piece rests as the whole heart, then all seven light up, the start and the end announced.</summary>
     public void OnDoSpineCheckPoint7Final(Action? onStart, Action? onEnd)
     {
-        const float Duration = 2.4f;
-        Tweens.After(Duration * 0.07f, () => onStart?.Invoke()).SetTarget(Box).SetUnscaled();
-        piece.Box.PunchScale(new Vector3(0.12f, 0.12f, 0), Duration * 0.9f, 6, 0.6f)
-            .SetTarget(piece.Box).SetUnscaled();
-        Tweens.After(Duration * 0.9f, () => onEnd?.Invoke()).SetTarget(Box).SetUnscaled();
+        HandleSpineAnimType(HolidayCheckpointAnimPlayType.DayFullNoAnim, iconSpine);
+        if (HandleSpineAnimType(HolidayCheckpointAnimPlayType.UnlockFull7Pieces, iconSpine) is not { } entry)
+        {
+            onStart?.Invoke();
+            onEnd?.Invoke();
+            return;
+        }
+
+        Routine.Start(C_CheckCallBackAnimation(entry, 0.07f, onStart));
+        Routine.Start(C_CheckCallBackAnimation(entry, 0.9f, onEnd));
+    }
+
+    /// <summary>Waits until the clip has run the given share of its length, then acts; at once if it stopped early.</summary>
+    public IEnumerator C_CheckCallBackAnimation(ClipPlayback entry, float fraction, Action? action)
+    {
+        var at = (entry.Clip?.Duration ?? 0) * fraction;
+        while (!entry.IsDone && iconSpine.Current == entry && iconSpine.Time < at)
+        {
+            yield return null;
+        }
+
+        action?.Invoke();
     }
 
     /// <summary>A tap on the piece: a future day says when it opens, a missed one says so, a won one shows its value.</summary>
@@ -204,11 +327,12 @@ public sealed class HolidayChallengeCheckpoint : Component
         switch (CurrentMainState)
         {
             case HolidayCheckpointMainState.locked:
-                HandleSpineSkinAndAnim_TriggerOther(HolidayCheckpointAnimPlayType.Click);
+                HandleSpineAnimType(HolidayCheckpointAnimPlayType.Click, iconLockSpine)?.OnComplete(() => HandleSpineAnimType(HolidayCheckpointAnimPlayType.NoAnim, iconLockSpine));
                 Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText("Unlocks on Day {0}", _dayNum.ToString(CultureInfo.InvariantCulture)));
                 break;
             case HolidayCheckpointMainState.notFinished:
-                HandleSpineSkinAndAnim_TriggerOther(HolidayCheckpointAnimPlayType.Hit);
+                // A missed piece has no padlock over it: the piece itself takes the knock.
+                HandleSpineAnimType(HolidayCheckpointAnimPlayType.Hit, iconSpine)?.OnComplete(() => HandleSpineAnimType(HolidayCheckpointAnimPlayType.NoAnim, iconSpine));
                 Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText("You've missed this piece"));
                 break;
             case HolidayCheckpointMainState.finished when ToolTipControl.Existing is { } tooltip:
@@ -251,20 +375,12 @@ public sealed class HolidayChallengeCheckpoint : Component
         _ => LockedColor,
     };
 
-    private static string BadgeOf(HolidayCheckpointMainState state) => state switch
-    {
-        HolidayCheckpointMainState.locked => "icons/padlock",
-        HolidayCheckpointMainState.finished => "icons/check",
-        HolidayCheckpointMainState.notFinished => "icons/heart-broken",
-        _ => "kit/badge",
-    };
-
     private IEnumerator StartAnimUnlockPieceFx(Action<HolidayCheckpointAnimPlayType>? onStart)
     {
         HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.locked);
         progressBarObj.Active = true;
         yield return Wait.RealSeconds(0.62f);
-        HandleSpineSkinAndAnim_TriggerOther(HolidayCheckpointAnimPlayType.BreakingLock);
+        HandleSpineSkinAndAnim_TransitionAnim(HolidayCheckpointMainState.locked);
         AudioSystem.PlaySFX("Star Pickup Pop");
         yield return Wait.RealSeconds(0.5f);
         AudioSystem.PlaySFX("ORV_VLT_Transition_2");
@@ -286,16 +402,24 @@ public sealed class HolidayChallengeCheckpoint : Component
     private IEnumerator StartClaimNewPieceAnim(Action<HolidayCheckpointAnimPlayType>? onStart, Action<bool>? onFinish, bool ignoreWinAnim)
     {
         onStart?.Invoke(HolidayCheckpointAnimPlayType.Hit);
+        var entry = HandleSpineSkinAndAnim_TransitionAnim(HolidayCheckpointMainState.inProgress);
         inprogressFxObj.Active = false;
         claimNewPieceFxParticle.Play();
-        AudioSystem.PlaySFX("ORV_VLT_Transition_2");
         var from = piece.Color;
+        HandleSpineSkin(HolidayCheckpointAnimSkinState.Unlock, iconSpine);
         var to = ColorOf(HolidayCheckpointMainState.finished);
         Tweens.Value(0, 1, 0.6f, t => piece.Color = Color.Lerp(from, to, t)).SetTarget(piece.Box).SetUnscaled();
-        piece.Box.PunchScale(new Vector3(0.15f, 0.15f, 0), 0.6f, 6, 1).SetTarget(piece.Box).SetUnscaled();
-        yield return Wait.RealSeconds(0.42f);
+        AudioSystem.PlaySFX("ORV_VLT_Transition_2");
+        if (entry is not null)
+        {
+            yield return C_CheckCallBackAnimation(entry, 0.2f, null);
+        }
+
+        yield return Wait.RealSeconds(0.3f);
         AudioSystem.PlaySFX("ORV_VLT_Heart_Complete_2");
-        yield return Wait.RealSeconds(0.32f);
+        yield return Wait.RealSeconds(0.3f);
+        yield return Wait.RealSeconds(0.01f);
+        yield return Wait.RealSeconds(0.01f);
         HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.finished);
         progressBarObj.Active = ignoreWinAnim;
         onFinish?.Invoke(true);
@@ -308,8 +432,7 @@ public sealed class HolidayChallengeCheckpoint : Component
         AudioSystem.PlaySFX("ORV_VLT_Transition_2");
         missedFxParticle.Play();
         HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.notFinished);
-        piece.Box.ShakeRotation(new Vector3(0, 0, 8), 0.4f)
-            .SetTarget(piece.Box).SetUnscaled();
+        HandleSpineAnimType(HolidayCheckpointAnimPlayType.Hit, iconSpine);
         yield return Wait.RealSeconds(0.62f);
         missedFxParticle.Stop();
     }
@@ -330,24 +453,30 @@ public sealed class HolidayChallengeCheckpoint : Component
         var touch = Kit.Button(ButtonStyle.Cream, () => { }, size * 0.15f, size * 0.15f, face).Named($"Piece{day}");
         // The button's own face stays out of sight; the mark on it is what the player sees.
         touch.Node.Get<Image>()!.Alpha = 0.01f;
-        var badge = symbol;
         var glow = Icon("kit/glow", size * 0.34f).Named("Glow").Hidden();
         glow.Color = Palette.White;
+        var shine = Icon("kit/glow", size * 0.3f).Named("Shine");
+        shine.Alpha = 0;
         var anchor = new RectNode("TooltipAnchor").Sized(10);
-        var spot = Group("Spot", glow, touch.Box, anchor).Sized(size * 0.2f).At(Anchor.Center, x, y);
+        var spot = Group("Spot", glow, shine, touch.Box, anchor).Sized(size * 0.2f).At(Anchor.Center, x, y);
+        var padlock = Puppet.Build("heart-lock", spot);
+        padlock.IsUnscaled = true;
+        padlock.Box.UniformScale = size * 0.12f / 100;
         var bar = ProgressBar(460, 56, "go");
         var timer = Label(out var timerText, TextKind.Caption, 300).Also(static label => label.Wraps = false);
         var timerBox = Group("Timer", Icon("icons/alarm-clock", 48).At(Anchor.Left, 24, 0), timerText.Box.At(Anchor.Center, 24, 0)).Sized(320, 60);
         var progress = Group($"Today{day}", bar.Box.At(Anchor.Top, 0, 0), timerBox.At(Anchor.Bottom, 0, 0)).Sized(480, 130).Hidden();
         progress.SetParent(barSlot);
         var root = Group($"Day{day}", wedge, spot).Sized(size);
+        var rig = root.Add(new ClipPlayer(ClipSet.Load("heart-piece")) { IsUnscaled = true });
         var fx = Particles(root, HolidayChallengeLook.DayColor(day));
         var missed = Particles(root, MissedColor);
         var claim = Particles(root, Palette.White);
         var view = root.Add(new HolidayChallengeCheckpoint
         {
             piece = wedge,
-            badge = badge,
+            iconSpine = rig,
+            iconLockSpine = padlock,
             dayTMP = dayText,
             progressBarObj = progress,
             progressFill = bar,

@@ -31,6 +31,7 @@ public static class HolidayChallengeHome
             button.Node.Active = manager.HasHolidayChallenge;
             if (manager.HasHolidayChallenge)
             {
+                button.ApplyTheme(manager.Theme);
                 button.SwitchTimerOrLevelText(!manager.IsReachLevelUnlock ? HCButtonState.locked
                     : manager.IsEventOutOfTimePerDay() ? HCButtonState.outOfTime : HCButtonState.inProgress);
             }
@@ -72,6 +73,8 @@ public static class HolidayChallengeHome
     {
         HolidayChallengeHomeBtnTimeCount? component = null;
         var heart = Icon("holiday/challenge-button", 132).Named("Heart");
+        var emblem = Icon("icons/heart", 60).Named("Emblem");
+        heart.Box.With(emblem.At(Anchor.TopRight, -6, -10));
         var title = Text("holiday_challenge_button", TextKind.Button, ButtonWidth - 10).Also(static label =>
         {
             label.Wraps = false;
@@ -105,6 +108,8 @@ public static class HolidayChallengeHome
         component = button.Node.Add(new HolidayChallengeHomeBtnTimeCount
         {
             button = button,
+            title = title,
+            emblem = emblem,
             timeCountTMP = time,
             buttonTimeOut = closed.Box,
             lockIconObj = padlock.Box,
@@ -138,6 +143,11 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
     private bool _isPlayEffect;
 
     public required Button button { get; init; }
+
+    public required Label title { get; init; }
+
+    /// <summary>The running holiday's sign on the heart's shoulder.</summary>
+    public required Image emblem { get; init; }
 
     public required Label timeCountTMP { get; init; }
 
@@ -175,6 +185,13 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
     protected override void OnDisabled()
     {
         StopShine();
+    }
+
+    /// <summary>Names the button after the holiday of the run and shows its sign.</summary>
+    public void ApplyTheme(HolidayChallengeTheme theme)
+    {
+        LocalizationUtil.SetTextWithID(title, theme.ButtonId);
+        emblem.Sprite = Sprites.Get(theme.Emblem);
     }
 
     public void SwitchTimerOrLevelText(HCButtonState state)

@@ -203,7 +203,10 @@ public sealed partial class HolidayChallengeManager
     public int GetLevelIndex() => GetCurrentCheckpointProgress() + (DefaultTotalStepPerDay * GetCurrentDayActiveOfEvent(true)) - 4;
 
     /// <summary>The event level's title: its place within the day.</summary>
-    public string GetLevelTitle() => LocalizationUtil.GetText("Valentine {0}", (GetCurrentCheckpointProgress() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public string GetLevelTitle() => LocalizationUtil.GetText(Theme.LevelId, (GetCurrentCheckpointProgress() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The holiday the run is dressed for: that of the day it started, or of today before one has.</summary>
+    public HolidayChallengeTheme Theme => HolidayChallengeTheme.For(_startDateTime != DateTime.MinValue ? _startDateTime : Now);
 
     public void IncreaseCountTryTimeOfEvent() => GameData.SaveHolidayTryTime(GameData.LoadHolidayTryTime() + 1);
 

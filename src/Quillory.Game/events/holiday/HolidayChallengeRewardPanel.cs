@@ -18,7 +18,8 @@ public sealed class HolidayChallengeRewardPanel : Component
 
     public required RectNode successPopupPanel { get; init; }
 
-    public required Image rewardBox { get; init; }
+    /// <summary>The gift box of the final pack, a rig with its "close" (waiting) and "open" clips.</summary>
+    public required ClipPlayer rewardBox { get; init; }
 
     public required Label tapToContinueTMP { get; init; }
 
@@ -66,6 +67,13 @@ public sealed class HolidayChallengeRewardPanel : Component
             view.HideTooltipTouchArea(true);
         }
 
+        // The seven pieces share one heart here, so the others light up with the last, which times the sequence.
+        foreach (var view in views.Take(views.Count - 1))
+        {
+            view.HandleSpineAnimType(HolidayCheckpointAnimPlayType.DayFullNoAnim, view.iconSpine);
+            view.HandleSpineAnimType(HolidayCheckpointAnimPlayType.UnlockFull7Pieces, view.iconSpine);
+        }
+
         views[^1].OnDoSpineCheckPoint7Final(() =>
         {
             AudioSystem.PlaySFX("ORV_VLT_Glow_1");
@@ -104,6 +112,8 @@ public sealed class HolidayChallengeRewardPanel : Component
         tapToContinueTMP.Box.UniformScale = 0;
         rewardBox.Box.UniformScale = 0.4f;
         rewardBox.Box.AnchoredPosition = new Vector2(0, 700);
+        // Still while it flies in; it starts its waiting loop as it lands.
+        rewardBox.Pose("close", 0);
         Tweens.After(0.8f, () =>
         {
             AudioSystem.PlaySFX("ORV_VLT_Heart_Electric_1");
@@ -120,6 +130,7 @@ public sealed class HolidayChallengeRewardPanel : Component
         _seqRewardBoxShow.Join(Tweens.To(() => rewardBox.Box.AnchoredPosition, position => rewardBox.Box.AnchoredPosition = position, new Vector2(0, 60),
             rewardBoxFlyPathDuration).SetEase(Easing.BounceOut));
         _seqRewardBoxShow.Join(Tweens.To(() => rewardBox.Box.UniformScale, scale => rewardBox.Box.UniformScale = scale, 1.2f, 0.3f));
+        _seqRewardBoxShow.InsertCallback(thunderDuration + fadeBgDuration + rewardBoxFlyPathDuration, () => rewardBox.Play("close", loop: true));
         _seqRewardBoxShow.Append(Tweens.To(() => tapToContinueTMP.Box.UniformScale, scale => tapToContinueTMP.Box.UniformScale = scale, 1, tapToClaimScaleDuration));
         _seqRewardBoxShow.AppendInterval(waitIdleSpineDuration);
         _seqRewardBoxShow.AppendCallback(() => ScreenShield.Existing?.DisableShield(Node));
@@ -142,7 +153,7 @@ public sealed class HolidayChallengeRewardPanel : Component
     {
         _isOpenBox = true;
         ScreenShield.Existing?.EnableShield(Node);
-        rewardBox.Sprite = Sprites.Get("icons/chest-star-open");
+        rewardBox.Play("open");
         _seqRewardUnBox = Tweens.Sequence().SetTarget(Box).SetUnscaled();
         _seqRewardUnBox.Append(Tweens.To(() => tapToContinueTMP.Box.UniformScale, scale => tapToContinueTMP.Box.UniformScale = scale, 0, tapToClaimScaleDuration));
         _seqRewardUnBox.AppendInterval(waitOpenSpineDuration);
@@ -242,7 +253,7 @@ public sealed class HolidayChallengeRewardPanel : Component
         tapToContinueTMP.Box.UniformScale = 0;
         bgClaimCanvasGroup.Alpha = 0;
         successPopupPanel.Active = false;
-        rewardBox.Sprite = Sprites.Get("icons/chest-star");
+        rewardBox.Pose("close", 0);
         rewardBox.Box.UniformScale = 1;
         foreach (var (_, slot, _) in floatingRewardList)
         {

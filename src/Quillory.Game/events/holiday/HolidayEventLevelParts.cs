@@ -7,6 +7,18 @@ namespace VNKGameEvent.Holiday;
 /// <summary>What the event level's pre-level and fail popups share: the boosters to take along and the streak tab.</summary>
 public sealed record HolidayBoosterArea(RectNode Cell, IReadOnlyList<PreBoosterButton> Buttons, RectNode Tab, RectNode Lock, Button Info, CrownRushTab Streak)
 {
+    private const float BackdropMargin = 400;
+
+    /// <summary>The hand that points at the streak's info button the first time the streak is met, over the tab.</summary>
+    public RectNode Tutorial { get; private init; } = null!;
+
+    private TapHint Hint { get; init; } = null!;
+
+    private RectNode Placement { get; init; } = null!;
+
+    /// <summary>The popup whose backdrop the tutorial moves behind the tab, and back.</summary>
+    private (Image Backdrop, RectNode Home)? _lent;
+
     private const float Inner = 800;
     private const float BoosterRowHeight = 220;
     private const float TabHeight = 150;
@@ -19,11 +31,74 @@ public sealed record HolidayBoosterArea(RectNode Cell, IReadOnlyList<PreBoosterB
         var back = Panel(Inner, BoosterRowHeight).Named("Booster Row Back").Dock(Anchor.Top);
         var buttons = PreBoosterBar.Build();
         var row = Row(60, buttons.Select(static button => button.Box)).Named("Booster Placement").At(Anchor.Top, 0, -BoosterRowHeight / 2);
-        var info = RoundButton("icons/info", ButtonStyle.Blue, OpenCrownRushInfo, 96).Named("StreakInfo");
+        HolidayBoosterArea? area = null;
+        var info = RoundButton("icons/info", ButtonStyle.Blue, () => area?.OpenCrownRushInfo(), 96).Named("StreakInfo");
         var streak = CrownRushTab.Template.Create();
         var tab = streak.Box.Sized(Inner, TabHeight).With(info.Box.Dock(Anchor.Right, -24, 0)).Named("Crown Rush Tab").Dock(Anchor.Bottom);
+        var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
+        var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
+        {
+            Burst = 3,
+            Colors = [Palette.White],
+            Size = (60, 200),
+            Speed = (0, 10),
+            Life = (0.3f, 0.5f),
+        }));
+        var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
+        tab.With(tutorial);
         var cell = Group("Boosters", back, row, tab).Sized(Inner, BoosterRowHeight + TabHeight + 24);
-        return new HolidayBoosterArea(cell, buttons, tab, (RectNode)streak.locked!, info, streak);
+        area = new HolidayBoosterArea(cell, buttons, tab, (RectNode)streak.locked!, info, streak)
+        {
+            Tutorial = tutorial,
+            Hint = new TapHint(hand.Box, tapFx),
+            Placement = row,
+        };
+        return area;
+    }
+
+    /// <summary>
+    /// The streak's first meeting, as the ordinary pre-level popup has it: at the level where the streak opens, until its
+    /// info has been read, the popup's backdrop comes in just behind the tab, the boosters step aside and a hand points at the
+    /// info button.
+    /// </summary>
+    public void ShowStreakTutorial(Image? backdrop, RectNode popup)
+    {
+        var due = IsStreakUnlocked && !GameData.IsDoneFirstTutorMeritBonus()
+            && GameData.GetCurrentDisplayLevel() == Quillory.LevelFlow.PreLevel.StatePrebooster.StreakTutorialLevel;
+        Tutorial.Active = due;
+        if (!due)
+        {
+            return;
+        }
+
+        GameEventLog.TrackTutorialBasketHarvest("start");
+        if (backdrop?.Box is { } veil && _lent is null)
+        {
+            _lent = (backdrop, veil.ParentBox!);
+            veil.SetParent(Tab.ParentBox, keepWorldPose: true);
+            veil.SiblingIndex = Tab.SiblingIndex;
+            (veil.AnchorMin, veil.AnchorMax, veil.Pivot) = (Anchor.Center, Anchor.Center, Anchor.Center);
+            (veil.SizeDelta, veil.Position) = (popup.Size + new Vector2(BackdropMargin), popup.Position);
+        }
+
+        Placement.Active = false;
+        Hint.Start();
+    }
+
+    /// <summary>Puts everything the tutorial moved back where it was.</summary>
+    public void EndStreakTutorial()
+    {
+        if (_lent is { } lent)
+        {
+            _lent = null;
+            lent.Backdrop.Box.SetParent(lent.Home, keepWorldPose: true);
+            lent.Backdrop.Box.SiblingIndex = 0;
+            lent.Backdrop.Box.Stretch();
+        }
+
+        Tutorial.Active = false;
+        Placement.Active = true;
+        Hint.Stop();
     }
 
     /// <summary>Refreshes the boosters' locks and timers and the streak tab's state.</summary>
@@ -50,8 +125,10 @@ public sealed record HolidayBoosterArea(RectNode Cell, IReadOnlyList<PreBoosterB
         }
     }
 
-    public static void OpenCrownRushInfo()
+    /// <summary>The tab's info button: it ends the streak tutorial for good and explains the streak.</summary>
+    public void OpenCrownRushInfo()
     {
+        EndStreakTutorial();
         if (!GameData.IsDoneFirstTutorMeritBonus())
         {
             GameEventLog.TrackTutorialBasketHarvest("info");

@@ -38,17 +38,20 @@ public sealed class StateEventPrebooster : GamePopup
         closeButton.Interactable = true;
         _isPressed = false;
         var manager = HolidayChallengeManager.Instance;
-        levelText.Text = manager.GetLevelTitle();
+        LocalizationUtil.SetTextWithID(levelText, manager.Theme.LevelId,
+            (manager.GetCurrentCheckpointProgress() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var day = Math.Max(1, manager.GetCurrentDayActiveOfEvent(true));
         checkpoint.SetIcon(day);
         checkpoint.HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.finished);
         canvasGroup?.Alpha = 1;
         OnStateEnter?.Invoke();
         OnStatePreEnter?.Invoke();
+        boosters.ShowStreakTutorial(background, Box);
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        boosters.EndStreakTutorial();
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, durationOut);
     }

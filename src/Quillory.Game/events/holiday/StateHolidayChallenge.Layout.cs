@@ -34,8 +34,19 @@ public sealed partial class StateHolidayChallenge
         light.Color = Color.Hex("#FF9CC2");
         var transition = Burst("HeartTransition", Color.Hex("#FF5C9A"), 40);
         var restartHearts = Burst("RestartHearts", Color.Hex("#FFB3D1"), 30);
-        var heart = Group("Heart", [rainbow, light, Icon("holiday/heart-back", HeartSize), .. views.Select(static view => view.Box),
-                Icon("holiday/heart-frame", HeartSize), transition.Box, restartHearts.Box])
+        var cloudsBack = Puppet.Build("holiday-cloud-back");
+        var cloudsFront = Puppet.Build("holiday-cloud-front");
+        var dove = Puppet.Build("holiday-dove");
+        foreach (var rig in new[] { cloudsBack, cloudsFront, dove })
+        {
+            rig.IsUnscaled = true;
+        }
+
+        cloudsBack.Box.UniformScale = cloudsFront.Box.UniformScale = 0.85f;
+        dove.Box.UniformScale = 0.8f;
+        var heart = Group("Heart", [cloudsBack.Box.At(Anchor.Center, 0, 60), rainbow, light, Icon("holiday/heart-back", HeartSize),
+                .. views.Select(static view => view.Box), Icon("holiday/heart-frame", HeartSize), cloudsFront.Box.At(Anchor.Bottom, 0, 20),
+                dove.Box.At(Anchor.TopRight, -40, -20), transition.Box, restartHearts.Box])
             .Sized(Inner, HeartSize + 10);
         // The badges and their taps lie over the frame.
         foreach (var view in views)
@@ -69,7 +80,6 @@ public sealed partial class StateHolidayChallenge
         var window = (RectNode)dialog.Find("Window")!;
         info.Box.SetParent(window);
         info.Dock(Anchor.TopLeft, 30, 30).Floating();
-        window.Get<Image>()!.Color = Color.Hex("#FFE3EE");
 
         var tutorial = BuildTutorial(() => popup?.tutorialPopupPanel.OnExit());
         var claim = BuildClaimPiece(() => popup?.claimPiecePopupPanel.OnExit());
@@ -125,13 +135,20 @@ public sealed partial class StateHolidayChallenge
             resetEventBtn = restart,
             resetEventDescriptionObj = restartNote.Box,
             resetEventCoinChargeTMP = restartPrice,
-            rewardTooltipRect = pill.Box,
+            // The info button sits at the window's left corner, so the rewards open to its right, where there is room for them.
+            rewardTooltipRect = info.Box,
             countdown = countdown,
             heartTransitionFx = transition,
             heartLightLoopFx = light.Box,
             finalHeartRainbowObj = rainbow.Box,
             restartEventHeartParticle = restartHearts,
             heartRect = heart,
+            titleTMP = PopupShell.Title(dialog),
+            windowImg = ((RectNode)window.Find("Inside")!).Get<Image>()!,
+            heartLightImg = light,
+            titleDoveSpineSkeletonGraphic = dove,
+            cloudBackGroundSpineSkeletonGraphic = cloudsBack,
+            cloudForeGroundSpineSkeletonGraphic = cloudsFront,
         }, dialog);
         resetPanel.stateHolidayChallenge = popup;
         rewardPanel.popup = popup;
@@ -208,7 +225,7 @@ public sealed partial class StateHolidayChallenge
         return Overlay("Reset", 880, title, Icon("holiday/challenge-button", 200), text, yes, cancel);
     }
 
-    private static RectNode BuildReward(Action onTap, out Image box, out Label tap, out IReadOnlyList<(string, RectNode, Label)> slots,
+    private static RectNode BuildReward(Action onTap, out ClipPlayer box, out Label tap, out IReadOnlyList<(string, RectNode, Label)> slots,
         out CanvasGroup fade, out CanvasParticles thunder, out CanvasParticles opened, out CanvasParticles pink)
     {
         var veil = Backdrop();
@@ -216,7 +233,9 @@ public sealed partial class StateHolidayChallenge
         // The whole veil takes the taps: anywhere on the screen opens the box, then claims it.
         veil.Box.Named("TapToContinue");
         veil.Box.Add(new Button()).Clicked += onTap;
-        box = Icon("icons/chest-star", 360).Named("RewardBox");
+        box = Puppet.Build("chest", null, "star");
+        box.IsUnscaled = true;
+        box.Box.Named("RewardBox");
         var tapText = Label(out tap, TextKind.Title, 800);
         var slotList = new List<(string, RectNode, Label)>();
         var row = Row(18).Named("Rewards").Also(static line => line.Height = 190);
@@ -232,7 +251,7 @@ public sealed partial class StateHolidayChallenge
         thunder = Sparkles("Thunder", Color.Hex("#FFE066"));
         opened = Sparkles("Opened", Palette.White);
         pink = Sparkles("PinkHearts", Color.Hex("#FF9CC2"));
-        var stage = Group("Stage", Sunburst(760).At(Anchor.Center, 0, 60), box.At(Anchor.Center, 0, 60), thunder.Box.At(Anchor.Center, 0, 60),
+        var stage = Group("Stage", Sunburst(760).At(Anchor.Center, 0, 60), box.Box.At(Anchor.Center, 0, 60), thunder.Box.At(Anchor.Center, 0, 60),
             opened.Box.At(Anchor.Center, 0, 60), row.At(Anchor.Center, 0, -300), tapText.Box.At(Anchor.Center, 0, -560)).Stretch();
         var root = Group("Reward", veil, stage, pink.Box.At(Anchor.Center));
         fade = veil.Box.GetOrAdd<CanvasGroup>();

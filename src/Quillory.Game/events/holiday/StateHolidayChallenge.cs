@@ -68,6 +68,18 @@ public sealed partial class StateHolidayChallenge : GamePopup
 
     public required RectNode heartRect { get; init; }
 
+    public required Label titleTMP { get; init; }
+
+    public required ClipPlayer titleDoveSpineSkeletonGraphic { get; init; }
+
+    public required ClipPlayer cloudBackGroundSpineSkeletonGraphic { get; init; }
+
+    public required ClipPlayer cloudForeGroundSpineSkeletonGraphic { get; init; }
+
+    public required Image windowImg { get; init; }
+
+    public required Image heartLightImg { get; init; }
+
     /// <summary>The final reward pack: granted once all seven pieces are won.</summary>
     public static IReadOnlyList<RewardData> rewardDataList { get; } =
     [
@@ -108,11 +120,20 @@ public sealed partial class StateHolidayChallenge : GamePopup
             _isDoneFirstLoadStatus = true;
         }
 
+        ApplyTheme(Manager.Theme);
         countdown.SetEndDate(Manager.GetEventRemainingTimeSpan() > TimeSpan.Zero ? WallClock.Now + Manager.GetEventRemainingTimeSpan() : null);
         StartTimerToday();
         GameData.SetTodayAutoShowPopupHolidayChallenge(RealTimeManager.GetRealCurrentTime().Day);
         OnSetUpUI(false);
         base.OnEnter(isAnim, isSlide);
+    }
+
+    /// <summary>Names the popup after the holiday of the run and paints it in its colours.</summary>
+    public void ApplyTheme(HolidayChallengeTheme theme)
+    {
+        LocalizationUtil.SetTextWithID(titleTMP, theme.TitleId);
+        windowImg.Color = theme.Window;
+        heartLightImg.Color = theme.Light;
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
@@ -159,6 +180,9 @@ public sealed partial class StateHolidayChallenge : GamePopup
         if (!isRestart)
         {
             resetEventCoinChargeTMP.Text = Amounts.Text(Manager.CoinToResetEvent);
+            titleDoveSpineSkeletonGraphic.Play("animation", loop: true);
+            cloudBackGroundSpineSkeletonGraphic.Play("Cloud_Tren", loop: true);
+            cloudForeGroundSpineSkeletonGraphic.Play("Cloud_Duoi", loop: true);
             heartTransitionFx.Play();
         }
 

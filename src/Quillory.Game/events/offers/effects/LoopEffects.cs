@@ -145,3 +145,52 @@ public sealed class TurnForever(RectNode rect, float seconds) : Component
         rect.LocalAngles = Vector3.Zero;
     }
 }
+
+/// <summary>
+/// A decoration beside a pack of the sea theme: after its own short start delay it sways sideways about where it was put,
+/// or, standing on its foot, rocks by five degrees; the left and right ones move in opposite directions. Reset when hidden.
+/// </summary>
+public sealed class ShakeMoveXDecorThreeSlotFx(RectNode rect, float distance, float duration, bool isRotate, int direction, float delay) : Component
+{
+    private const float TurnDegrees = 5;
+    private const float TurnSeconds = 2;
+
+    private Vector2 _originLocalPos;
+
+    protected override void OnEnabled() => InitAnim();
+
+    protected override void OnDisabled() => ResetAnim();
+
+    public void InitAnim()
+    {
+        Tweens.Kill(rect);
+        _originLocalPos = rect.AnchoredPosition;
+        if (isRotate)
+        {
+            SetPivotKeepingPlace(new Vector2(0.5f, 0));
+            rect.TurnBy(new Vector3(0, 0, TurnDegrees * direction), TurnSeconds).SetEase(Easing.QuadInOut).SetDelay(delay)
+                .SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(rect);
+            return;
+        }
+
+        Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x },
+                _originLocalPos.X + (distance / 2 * direction), duration / 2)
+            .SetEase(Easing.Linear).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(rect);
+    }
+
+    public void ResetAnim()
+    {
+        Tweens.Kill(rect);
+        SetPivotKeepingPlace(new Vector2(0.5f, 0.5f));
+        rect.AnchoredPosition = _originLocalPos;
+        rect.LocalAngles = Vector3.Zero;
+    }
+
+    private void SetPivotKeepingPlace(Vector2 pivot)
+    {
+        var shift = (pivot - rect.Pivot) * rect.Size;
+        rect.Pivot = pivot;
+        _originLocalPos += shift;
+        rect.AnchoredPosition += shift;
+    }
+}

@@ -114,6 +114,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
             slots.Add(view);
             view.Root.SetParent(grid);
             view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
+            if (format == PackFormat.ThreeSlot)
+            {
+                EndlessThemes.DecorateSlot(view.Root, window[i].bgId, window[i].slotId);
+            }
         }
 
         EndlessThemes.Decorate(parts.Hero, format);

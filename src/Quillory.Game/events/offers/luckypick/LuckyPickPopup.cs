@@ -34,6 +34,7 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     private int openSlot = -1;
     private int bubbleSlot = -1;
     private bool buying;
+    private LuckyPickShowEffect show = null!;
 
     public static LuckyPickPopup Build()
     {
@@ -52,6 +53,9 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         popup.bubble = popup.BuildBubble();
         popup.detail = popup.BuildDetail();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.bubble, popup.detail);
+        var light = popup.parts.Hero.Children.OfType<RectNode>().First(static child => child.Name == "Sunburst");
+        popup.show = root.Add(new LuckyPickShowEffect(light, popup.parts.Title.Box.ParentBox!, popup.parts.HeroPicture.Box,
+            [.. popup.slots.Select(static view => view.Root)]));
         return root.Add(popup);
     }
 
@@ -62,12 +66,13 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         LuckyPickManager.OnBuyFailed += OnBuyFailed;
         parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
         Fill();
-        PlayFadeInPacks();
+        show.PlayRibbonEffect();
         gameEvent?.AudioSystem?.PlaySound("Achievement 2");
     }
 
     public override void OnDismiss()
     {
+        show.ResetEffect();
         LuckyPickManager.OnPurchased -= Close;
         LuckyPickManager.OnBuyFailed -= OnBuyFailed;
         SetBlocked(false);
@@ -90,24 +95,6 @@ public sealed partial class LuckyPickPopup : GameEventPopup
 
         detail.Active = false;
         HideBubble();
-    }
-
-    /// <summary>The chests come in one after another, each with a little bounce as it arrives.</summary>
-    private void PlayFadeInPacks()
-    {
-        var sequence = Tweens.Sequence().SetTarget(Node);
-        foreach (var view in slots)
-        {
-            var group = view.Root.GetOrAdd<CanvasGroup>();
-            var box = view.Root;
-            Tweens.Kill(box, complete: true);
-            group.Alpha = 0;
-            box.UniformScale = 1;
-            sequence.AppendInterval(0.05f).Append(group.FadeTo(1, 0.15f).SetUnscaled()
-                .OnComplete(() => box.PunchScale(new System.Numerics.Vector3(0.1f), 0.3f, 5, 1).SetUnscaled().SetTarget(box)));
-        }
-
-        sequence.SetUnscaled();
     }
 
     private void Buy(int slot)

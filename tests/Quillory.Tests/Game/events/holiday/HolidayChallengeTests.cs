@@ -91,6 +91,30 @@ public class HolidayChallengeTests
         Assert.Equal(5, manager.GetCurrentCheckpointProgress());
     });
 
+    [Theory]
+    [InlineData(2, 14, "valentine")]
+    [InlineData(1, 10, "christmas")]
+    [InlineData(4, 5, "easter")]
+    [InlineData(7, 4, "summer")]
+    [InlineData(9, 1, "autumn")]
+    [InlineData(10, 31, "halloween")]
+    [InlineData(12, 24, "christmas")]
+    public void TheChallengeIsNamedAfterTheHolidayOfItsTimeOfYear(int month, int day, string theme) =>
+        Assert.Equal(theme, HolidayChallengeTheme.For(new DateTime(2027, month, day, 10, 0, 0)).Key);
+
+    [Fact]
+    public void ARunKeepsTheHolidayItStartedInAndTheNextOneTakesTodays() => Isolated.Run(() =>
+    {
+        var manager = Start(2027, 3, 13, 10, config: Config.Replace("2027-03-20", "2027-04-20"));
+        manager.SetEventEndTime();
+        Move(2027, 3, 16, 10);
+        SaveRun(today: 4, winsToday: 0);
+        Assert.Equal("Valentine 1", manager.GetLevelTitle());
+
+        manager.ResetAllDataHolidayChallenges();
+        Assert.Equal("easter", manager.Theme.Key);
+    });
+
     [Fact]
     public void ThePopupOpensByItselfAtMostTwiceADay() => Isolated.Run(() =>
     {

@@ -133,6 +133,17 @@ public class HolidayOfferTests
         Assert.True(GameData.LoadHolidayValentineStatus() is { IsPurchased: true, IsClaimFree1: true, IsClaimFree2: true });
     });
 
+    [Fact]
+    public void ChristmasSavesItsPurchaseWithTheGrantSoItsFreePacksOpenAtOnce() => Isolated.Run(() =>
+    {
+        var xmas = HolidayOffers.Find(HolidayOfferTypeName.xmas_2025)!;
+
+        Assert.True(HolidayOfferGrants.GrantPurchase(xmas));
+        Assert.True(GameData.LoadHolidayXmasStatus() is { IsPurchased: true });
+        Assert.Equal(HolidayClaim.Granted, HolidayOfferGrants.ClaimFree(xmas, 5));
+        Assert.True(GameData.LoadHolidayXmasStatus() is { IsClaimFreeStatusList: [false, false, false, false, false, true] });
+    });
+
     [Theory]
     [InlineData("birthday_2026", 20000)]
     [InlineData("independence_2026", 50000)]
