@@ -1,3 +1,4 @@
+using Quillory.Home;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -45,6 +46,12 @@ public sealed class PersonalWinStreakButton : Component
 
     public PersonalWinStreakTimeController timeTextController { get; init; } = null!;
 
+    /// <summary>The banner's text: the season's countdown, or a fixed text while a reached checkpoint waits.</summary>
+    public PersonalWinStreakTimeText timeText { get; init; } = null!;
+
+    /// <summary>The banner under the text: sky blue while it counts down, gold while a reached chest waits.</summary>
+    public Image bannerTimeImage { get; init; } = null!;
+
     public Vector2 minMaxOfProgressCircle { get; set; } = new(0, 1);
 
     public float increaseProgressBarDuration { get; set; } = 0.3f;
@@ -66,6 +73,16 @@ public sealed class PersonalWinStreakButton : Component
         var heartRow = Column(0).Named("Hearts").At(-62, 6).Under(box);
         var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 30).Under(heartRow)).ToArray();
         var clock = box.Add(new PersonalWinStreakTimeController());
+        // The banner and its text take the caption's place while the ladder is open; the caption shows the lock's level.
+        var banner = new RectNode("Banner", box).Sized(FeatureTile.Width - 8, BannerHeight)
+            .Add(new Image(Sprites.Get(PersonalWinStreakConfigSO.BannerTimeSprite)) { Fit = ImageFit.Stretch });
+        banner.Box.Dock(Anchor.Bottom, 0, 4);
+        banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
+        Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
+        bannerText.Box.Stretch(6, 0, 6, 4);
+        bannerText.Wraps = false;
+        bannerText.MinScale = 0.5f;
+        var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
         var icon = Puppet.Build("cloud-quest-avatar", tile.Picture.Box, "lives-3");
         icon.IsUnscaled = true;
@@ -83,6 +100,8 @@ public sealed class PersonalWinStreakButton : Component
             notiEventOpen = dot,
             heartsAnimation = heartsAnimation,
             timeTextController = clock,
+            timeText = timeText,
+            bannerTimeImage = banner,
             iconGraphic = icon,
         });
         heartsAnimation.InitHeartAnimation(button.UpdateSkin);
@@ -107,22 +126,35 @@ public sealed class PersonalWinStreakButton : Component
         }
 
         Tweens.Kill(this);
+        timeText.StopAnimation();
     }
 
-    /// <summary>The banner: the reached-checkpoint text while a chest waits, else the season's countdown.</summary>
+    private const float BannerHeight = 52;
+
+    /// <summary>How far the tile's content stops above the tile's foot.</summary>
+    private const float ContentFoot = 22;
+
+    private static PersonalWinStreakConfigSO Look => Data?.configFile ?? new PersonalWinStreakConfigSO();
+
+    /// <summary>The banner: the reached-checkpoint text on gold while a chest waits, else the season's countdown.</summary>
     public void UpdateTextToOpen(bool isReach)
     {
         IsShowingReachText = isReach;
-        if (isReach && Data is { } data)
+        bannerTimeImage.Sprite = Sprites.Get(isReach ? Look.SpriteTimeBackgroundReachCheckpoint : Look.SpriteTimeBackgroundNotReachCheckpoint);
+        if (isReach)
         {
-            Tile.Caption.Text = LocalizationUtil.GetText(data.configFile.TextOnButtonReachCheckpoint);
+            timeText.StopAndReplaceText(LocalizationUtil.GetText(Look.TextOnButtonReachCheckpoint));
+        }
+        else
+        {
+            timeText.StartAnimation();
         }
     }
 
     /// <summary>When the ladder closes, a reached-checkpoint banner goes back to the countdown.</summary>
     public void SwitchToTimeText()
     {
-        if (IsShowingReachText)
+        if (timeText.Text == LocalizationUtil.GetText(Look.TextOnButtonReachCheckpoint))
         {
             UpdateTextToOpen(false);
         }
@@ -142,6 +174,10 @@ public sealed class PersonalWinStreakButton : Component
         {
             Node.Active = data.configFile.IsShowBeforeUnlocked;
             Tile.Lock.CheckCondition(true);
+            // The banner's text stops and the banner goes; the locked tile's caption shows its unlock level.
+            timeText.StopAnimation();
+            bannerTimeImage.Node.Active = false;
+            Tile.Caption.Node.Active = true;
             Tile.Caption.Text = data.configFile.PrefixLockText + config.levelToShow;
             progressBar.Node.Active = checkPointUnclaimed.Active = notiEventOpen.Active = false;
             IsLockedState = true;
@@ -153,6 +189,8 @@ public sealed class PersonalWinStreakButton : Component
         Node.Active = true;
         Tile.Lock.CheckCondition(false);
         progressBar.Node.Active = true;
+        bannerTimeImage.Node.Active = true;
+        Tile.Caption.Node.Active = false;
         IsLockedState = false;
         if (forceUpdate || isFirstTimeInit)
         {
@@ -160,6 +198,7 @@ public sealed class PersonalWinStreakButton : Component
             progressBar.FillAmount = ConvertToPercentageDisplay(data.PercentCompleteCurrentCheckPoint());
             checkPointBeforeIncrease = data.UserProgressData?.CheckPointIndex ?? 0;
             UpdateUnclaimedRewardText(data.AmountOfUnclaimedReward());
+            timeText.StartAnimation();
             UpdateTextToOpen(checkPointUnclaimed.Active);
             UpdateLives(data.UserProgressData?.Lives ?? 0, false);
             isFirstTimeInit = false;
@@ -201,14 +240,6 @@ public sealed class PersonalWinStreakButton : Component
                 iconGraphic.Play(idle2Animation, false);
                 isPlayingIdle = 1;
             }
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (!IsLockedState && !IsShowingReachText && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } text && Tile.Caption.Text != text)
-        {
-            Tile.Caption.Text = text;
         }
     }
 
@@ -365,7 +396,14 @@ public sealed class PersonalWinStreakButton : Component
         }
     }
 
-    public void UpdateTextToFinish() => Tile.Caption.Text = Data?.configFile.ConcludeText ?? "";
+    public void UpdateTextToFinish()
+    {
+        IsShowingReachText = false;
+        bannerTimeImage.Sprite = Sprites.Get(Look.SpriteTimeBackgroundNotReachCheckpoint);
+        timeText.StopAndReplaceText(LocalizationUtil.GetText(Look.ConcludeText));
+    }
+
+    public void ChangeTextToFinishState() => PersonalWinStreakTimeController.ChangeTextToCompletedState(Look);
 
     public void OnDisableEvent()
     {

@@ -34,7 +34,7 @@ public sealed class PersonalWinStreakTimeController : Component
         if (data.IsReachedFinalCheckPoint())
         {
             IsFinishCountDownOpenTime = true;
-            TimeDisplay = data.configFile.CompleteText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.CompleteText);
             return;
         }
 
@@ -47,14 +47,14 @@ public sealed class PersonalWinStreakTimeController : Component
         IsFinishCountDownOpenTime = true;
         if (Data is { } data)
         {
-            TimeDisplay = data.configFile.ConcludeText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.ConcludeText);
             data.gameEvent.CurrentButton?.UpdateTextToFinish();
         }
 
         IsTickConclude = true;
     }
 
-    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config) => TimeDisplay = config.CompleteText;
+    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config) => TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
 
     private IEnumerator UpdateTimeOpen()
     {
@@ -92,7 +92,7 @@ public sealed class PersonalWinStreakTimeController : Component
         if (ConcludesAtSeasonEnd(data))
         {
             data.RaiseConclude();
-            TimeDisplay = data.configFile.ConcludeText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.ConcludeText);
         }
         else
         {
@@ -130,7 +130,7 @@ public sealed class PersonalWinStreakTimeController : Component
             owner.RaiseConclude();
             IsTickConclude = true;
             owner.gameEvent.CurrentButton?.UpdateTextToFinish();
-            return owner.configFile.ConcludeText;
+            return LocalizationUtil.GetText(owner.configFile.ConcludeText);
         }
 
         Data?.RaiseDisable();
