@@ -311,14 +311,18 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         }
     }
 
-    /// <summary>Taps a button that moves on, such as a chest's Claim, if one shows and responds (the rating's OK waits for stars).</summary>
+    /// <summary>
+    /// Taps a button that moves on, such as a chest's Claim, if one shows and responds (the rating's OK waits for stars); in
+    /// the language the game shows.
+    /// </summary>
     private bool TapOnwards()
     {
         var screen = new Screen();
         var texts = screen.Texts;
         foreach (var word in Onwards)
         {
-            if (texts.LastOrDefault(seen => seen.Text == word && screen.Responds(seen)) is { Label: not null } seen)
+            var shown = ScriptWords.Translations(word);
+            if (texts.LastOrDefault(seen => shown.Contains(seen.Text) && screen.Responds(seen)) is { Label: not null } seen)
             {
                 machine.Finger.Tap(seen.Center);
                 return true;
@@ -346,10 +350,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         machine.Wait(PatienceSeconds);
     }
 
+    /// <summary>Taps the text whole, in the language the game shows ("Level 46" is "レベル46").</summary>
     private void TapExact(string text)
     {
         var screen = new Screen();
-        if (screen.Texts.LastOrDefault(seen => seen.Text == text && screen.Responds(seen)) is { Label: not null } seen)
+        var shown = ScriptWords.Translations(text);
+        if (screen.Texts.LastOrDefault(seen => shown.Contains(seen.Text) && screen.Responds(seen)) is { Label: not null } seen)
         {
             machine.Finger.Tap(seen.Center);
         }

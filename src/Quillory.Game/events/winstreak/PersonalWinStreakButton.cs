@@ -80,7 +80,7 @@ public sealed class PersonalWinStreakButton : Component
         banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
         Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
         bannerText.Box.Stretch(6, 0, 6, 4);
-        bannerText.Wraps = false;
+        // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
         bannerText.MinScale = 0.5f;
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
@@ -130,9 +130,8 @@ public sealed class PersonalWinStreakButton : Component
     }
 
     private const float BannerHeight = 52;
+    private const float BannerPadding = 10;
 
-    /// <summary>How far the tile's content stops above the tile's foot.</summary>
-    private const float ContentFoot = 22;
 
     private static PersonalWinStreakConfigSO Look => Data?.configFile ?? new PersonalWinStreakConfigSO();
 
@@ -211,6 +210,15 @@ public sealed class PersonalWinStreakButton : Component
         notiEventOpen.Active = Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) != 1;
     }
 
+    private void FitBanner()
+    {
+        var height = MathF.Max(BannerHeight, timeText.text.Layout.Size.Y + BannerPadding);
+        if (MathF.Abs(bannerTimeImage.Box.Size.Y - height) > 0.5f)
+        {
+            bannerTimeImage.Box.SizeDelta = new Vector2(bannerTimeImage.Box.SizeDelta.X, height);
+        }
+    }
+
     /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
     public void PlayIdleAnimation()
     {
@@ -228,6 +236,7 @@ public sealed class PersonalWinStreakButton : Component
 
     protected override void OnLateFrame()
     {
+        FitBanner();
         var done = iconGraphic.Current is { IsDone: true } && iconGraphic.Current.Name != flyUpAnimation;
         if ((Time.UnscaledNow - timePlayAnim1 > IdleSeconds && isPlayingIdle == 0) || done)
         {

@@ -63,7 +63,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         var check = Icon("icons/check", 60).Box.At(-width / 2 + 110, -26).Under(row);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => checkpoint.ShowToolTip(), 80).Named("Info");
         info.Box.At(width / 2 - 70, 0).Under(row);
-        var claim = Button("winstreak_claim", ButtonStyle.Go, () => checkpoint.OnPressClaim(), 240, 96).Named("Claim");
+        var claim = Button("winstreak_claim", ButtonStyle.Go, () => checkpoint.OnPressClaim(), 264, 96).Named("Claim");
         claim.Box.At(30, 0).Under(row);
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;

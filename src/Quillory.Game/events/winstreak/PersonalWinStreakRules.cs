@@ -108,6 +108,21 @@ public static class PersonalWinStreakRules
     /// <summary>The countdown text: whole days with hours (or minutes), else hours with minutes, else minutes with seconds.</summary>
     public static string ConvertTimer(long seconds, bool isShort)
     {
+        var (_, english, values) = TimerParts(seconds, isShort);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, english, [.. values.Cast<object>()]);
+    }
+
+    /// <summary>The countdown in the player's language, as the ladder's clock shows it.</summary>
+    public static string LocalizedTimer(long seconds, bool isShort)
+    {
+        var (id, english, values) = TimerParts(seconds, isShort);
+        var shown = LocalizationUtil.GetText(id, [.. values.Select(static value => value.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        return shown == id ? ConvertTimer(seconds, isShort) : shown + (english.EndsWith(' ') ? " " : "");
+    }
+
+    /// <summary>The two largest units of a countdown (one when short), as a text id, its English form and its numbers.</summary>
+    private static (string Id, string English, long[] Values) TimerParts(long seconds, bool isShort)
+    {
         var rest = seconds % 86400;
         var hours = rest / 3600;
         var minutes = seconds % 3600 / 60;
@@ -115,14 +130,15 @@ public static class PersonalWinStreakRules
         var days = seconds / 86400;
         if (seconds >= 86400)
         {
-            return isShort ? $"{days}d " : rest >= 3600 || seconds % 3600 < 60 ? $"{days}d {hours}h" : $"{days}d {minutes}m";
+            return isShort ? ("time_days", "{0}d ", [days])
+                : rest >= 3600 || seconds % 3600 < 60 ? ("time_days_hours", "{0}d {1}h", [days, hours]) : ("time_days_minutes", "{0}d {1}m", [days, minutes]);
         }
 
         if (rest < 3600)
         {
-            return isShort ? $"{minutes}m " : $"{minutes}m {secs}s";
+            return isShort ? ("time_minutes", "{0}m ", [minutes]) : ("time_minutes_seconds", "{0}m {1}s", [minutes, secs]);
         }
 
-        return isShort ? $"{hours}h " : $"{hours}h {minutes}m";
+        return isShort ? ("time_hours", "{0}h ", [hours]) : ("time_hours_minutes", "{0}h {1}m", [hours, minutes]);
     }
 }

@@ -118,7 +118,7 @@ public sealed class PersonalWinStreakTimeController : Component
         }
 
         var seconds = (long)left.TotalSeconds;
-        var text = PersonalWinStreakRules.ConvertTimer(seconds, false);
+        var text = PersonalWinStreakRules.LocalizedTimer(seconds, false);
         if (left.TotalDays >= 1 || IsFinishCountDownOpenTime || left >= TimeSpan.Zero)
         {
             return text;
