@@ -28,6 +28,9 @@ public sealed class PersonalWinStreakButton : Component
 
     public PersonalWinStreakHeartsAnimation heartsAnimation { get; init; } = null!;
 
+    /// <summary>The burst over the ring when a checkpoint is passed.</summary>
+    public CanvasParticles particle { get; init; } = null!;
+
     /// <summary>The animated icon: the mascot under its balloons.</summary>
     public ClipPlayer iconGraphic { get; init; } = null!;
 
@@ -83,6 +86,7 @@ public sealed class PersonalWinStreakButton : Component
         // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
         bannerText.MinScale = 0.5f;
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
+        var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
         var icon = Puppet.Build("cloud-quest-avatar", tile.Picture.Box, "lives-3");
         icon.IsUnscaled = true;
@@ -99,6 +103,7 @@ public sealed class PersonalWinStreakButton : Component
             checkPointUnclaimedAmount = count,
             notiEventOpen = dot,
             heartsAnimation = heartsAnimation,
+            particle = burst,
             timeTextController = clock,
             timeText = timeText,
             bannerTimeImage = banner,
@@ -302,6 +307,7 @@ public sealed class PersonalWinStreakButton : Component
 
     private void ReachCheckPointAnimation()
     {
+        particle.Play();
         Tweens.Kill(Node);
         var sequence = Tweens.Sequence().SetTarget(Node);
         sequence.Append(Node.PunchScale(new Vector3(0.15f), 0.5f, 1, 0.5f));

@@ -40,6 +40,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     public ClipPlayer skeletonGraphic { get; init; } = null!;
 
+    /// <summary>The puff of sparkles at the feet when the figure lands on the ground.</summary>
+    public CanvasParticles ladingParticle { get; init; } = null!;
+
     /// <summary>The balloon look: the lives are the balloons its flying idles show, and no skin changes.</summary>
     public bool useBlorinBalloonStates { get; init; }
 
@@ -62,7 +65,8 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         var puppet = balloonStates ? Puppet.Build(BalloonClips, root) : Puppet.Build(StandardClips, root, "lives-3");
         puppet.IsUnscaled = true;
         puppet.Play(IdleLand);
-        var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet, useBlorinBalloonStates = balloonStates });
+        var puff = new RectNode("LandingFx", root).Sized(10).Dock(Anchor.Bottom, 0, 10).Add(new CanvasParticles(RewardEffects.Sparkles(14, 40)));
+        var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet, useBlorinBalloonStates = balloonStates, ladingParticle = puff });
         puppet.EventRaised += avatar.OnClipEvent;
         return avatar;
     }
@@ -423,6 +427,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         if (playAnimation)
         {
             PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+            ladingParticle.Play();
         }
 
         OnSetShield?.Invoke(false);

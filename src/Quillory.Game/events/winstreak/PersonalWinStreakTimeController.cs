@@ -14,7 +14,8 @@ public sealed class PersonalWinStreakTimeController : Component
 
     public static bool IsTickConclude { get; set; }
 
-    public bool IsFinishCountDownOpenTime { get; private set; }
+    /// <summary>Set once the countdown has stopped for good this season: concluded, or the top reached.</summary>
+    public static bool IsFinishCountDownOpenTime { get; private set; }
 
     public DateTime CurrentTime { get; private set; }
 
@@ -54,7 +55,12 @@ public sealed class PersonalWinStreakTimeController : Component
         IsTickConclude = true;
     }
 
-    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config) => TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
+    /// <summary>The top is reached: the clock shows "Completed" and counts down no more, so that no tick writes over it.</summary>
+    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config)
+    {
+        IsFinishCountDownOpenTime = true;
+        TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
+    }
 
     private IEnumerator UpdateTimeOpen()
     {
