@@ -94,8 +94,11 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var tapGroup = tap.Node.Add(new CanvasGroup());
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup.OnInfoClicked(), 92).Named("Info");
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnCloseClicked(),
-            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 90), pool, tap);
+            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 116), pool, tap);
         parts.Hero.Active = false;
+        description.Box.Stretch(10, 0, 10, 0);
+        // The popup writes its own countdown: of the run, or of the cooldown.
+        parts.Countdown.Remove();
         var tutorialPool = Label(out var tutorialPoolText, TextKind.Amount, 400);
         popup = parts.Screen.Add(new DragonTreasurePopup
         {
