@@ -1,3 +1,4 @@
+using System.Globalization;
 using TimeServer;
 using VNKGameEvent.DynamicReward;
 namespace VNKGameEvent.DragonTreasure;
@@ -172,5 +173,16 @@ public static class DragonTreasureLogic
         return timeSpan.Days >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, timeSpan.Days, timeSpan.Hours)
             : timeSpan.Hours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, timeSpan.Hours, timeSpan.Minutes)
             : TimeTexts.Format(TimeTexts.MinutesSeconds, timeSpan.Minutes, timeSpan.Seconds);
+    }
+
+    /// <summary>The same countdown in the player's language.</summary>
+    public static string ShownTimer(TimeSpan timeSpan)
+    {
+        var (id, first, second) = timeSpan <= TimeSpan.Zero ? ("time_minutes_seconds", 0, 0)
+            : timeSpan.Days >= 1 ? ("time_days_hours", timeSpan.Days, timeSpan.Hours)
+            : timeSpan.Hours >= 1 ? ("time_hours_minutes", timeSpan.Hours, timeSpan.Minutes)
+            : ("time_minutes_seconds", timeSpan.Minutes, timeSpan.Seconds);
+        var shown = LocalizationUtil.GetText(id, first.ToString(CultureInfo.InvariantCulture), second.ToString(CultureInfo.InvariantCulture));
+        return shown == id ? FormatTimer(timeSpan) : shown;
     }
 }

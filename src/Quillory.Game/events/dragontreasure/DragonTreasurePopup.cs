@@ -86,15 +86,19 @@ public sealed class DragonTreasurePopup : GameEventPopup
         Icon("dragontreasure/sky", 100).Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var platformLayer = Group("Platforms").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
         var figures = Group("Figures").Sized(DragonTreasurePath.Width, DragonTreasurePath.Height).Under(climb);
-        var normal = Group("NormalBanner", Label(out var description, TextKind.Body, 780)).Sized(820, 90);
+        // Two lines of room: a Japanese or Korean description needs the second one at the body size.
+        var normal = Group("NormalBanner", Label(out var description, TextKind.Body, 800)).Sized(820, 116);
         var lose = Group("LoseBanner", Text("dragon_lost_banner", TextKind.Heading, 780).Tinted(Palette.Danger)).Sized(820, 90);
         var pool = Row(14, Icon("icons/coins-large", 86), Label(out var poolText, TextKind.Amount, 420)).Named("Pool");
         var tap = Text("dragon_tap_to_continue", TextKind.Caption, 700).Named("TapToContinue");
         var tapGroup = tap.Node.Add(new CanvasGroup());
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup.OnInfoClicked(), 92).Named("Info");
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnCloseClicked(),
-            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 90), pool, tap);
+            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 116), pool, tap);
         parts.Hero.Active = false;
+        description.Box.Stretch(10, 0, 10, 0);
+        // The popup writes its own countdown: of the run, or of the cooldown.
+        parts.Countdown.Remove();
         var tutorialPool = Label(out var tutorialPoolText, TextKind.Amount, 400);
         popup = parts.Screen.Add(new DragonTreasurePopup
         {
@@ -498,7 +502,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
         TimeSpan? left = record.IsFailed ? TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime)
             : record.HasJoined ? TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime) : null;
         return left is not { } span ? LocalizationUtil.GetText("dragon_active")
-            : span <= TimeSpan.Zero ? "0m 0s" : DragonTreasureLogic.FormatTimer(span);
+            : DragonTreasureLogic.ShownTimer(span);
     }
 
     private void AnimateLevelProgress(int target) =>

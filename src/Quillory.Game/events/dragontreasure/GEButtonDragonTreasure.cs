@@ -172,7 +172,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
             var remaining = TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime);
             if (remaining > TimeSpan.Zero)
             {
-                return DragonTreasureLogic.FormatTimer(remaining);
+                return DragonTreasureLogic.ShownTimer(remaining);
             }
 
             Data.ResetProgress();
@@ -182,7 +182,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
         if (record.HasJoined)
         {
             var remaining = TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime);
-            return remaining <= TimeSpan.Zero ? LocalizationUtil.GetText("dragon_finished") : DragonTreasureLogic.FormatTimer(remaining);
+            return remaining <= TimeSpan.Zero ? LocalizationUtil.GetText("dragon_finished") : DragonTreasureLogic.ShownTimer(remaining);
         }
 
         return LocalizationUtil.GetText("dragon_start");

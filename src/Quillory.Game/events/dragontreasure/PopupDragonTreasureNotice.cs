@@ -108,7 +108,7 @@ public sealed class PopupDragonTreasureNotice : GameEventPopup
     {
         while (_cachedTimer > TimeSpan.Zero)
         {
-            var text = DragonTreasureLogic.FormatTimer(_cachedTimer);
+            var text = DragonTreasureLogic.ShownTimer(_cachedTimer);
             txtTimeCountDownActive.Text = text;
             txtTimeCountDownCooldown.Text = text;
             yield return Wait.Seconds(1);

@@ -12,6 +12,9 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
 {
     public const string FolderPath = "winstreak";
     public const string DefaultTheme = "Default";
+
+    /// <summary>The theme whose ladder shows the player in its balloon look.</summary>
+    public const string BalloonTheme = "Balloons";
     public const string PopupName = "PersonalWinStreakPopup";
 
     private bool _isHaveFirstFetchComplete;
@@ -193,7 +196,7 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
     private void LoadButton()
     {
         CurrentButton = PersonalWinStreakHome.Button;
-        CurrentTheme = DefaultTheme;
+        CurrentTheme = ThemeOf(PersonalWinStreakDataManager.I?.ConfigValueFromRemote?.theme);
         if (CurrentButton is null)
         {
             return;
@@ -203,6 +206,10 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         CurrentButton.UpdateButton(this.GetCurrentLevel(), false);
         QLR.HomeUI.FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
     }
+
+    /// <summary>The configured theme when the game has its ladder, else the default one.</summary>
+    public static string ThemeOf(string? theme) =>
+        theme is { Length: > 0 } && EventRegistry.Game.Templates.Has(PopupPath(theme)) ? theme : DefaultTheme;
 
     private void LoadPopup()
     {

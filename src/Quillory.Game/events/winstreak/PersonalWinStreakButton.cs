@@ -1,3 +1,4 @@
+using Quillory.Home;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -27,6 +28,9 @@ public sealed class PersonalWinStreakButton : Component
 
     public PersonalWinStreakHeartsAnimation heartsAnimation { get; init; } = null!;
 
+    /// <summary>The burst over the ring when a checkpoint is passed.</summary>
+    public CanvasParticles particle { get; init; } = null!;
+
     /// <summary>The animated icon: the mascot under its balloons.</summary>
     public ClipPlayer iconGraphic { get; init; } = null!;
 
@@ -44,6 +48,12 @@ public sealed class PersonalWinStreakButton : Component
     public bool IsShowingReachText { get; private set; }
 
     public PersonalWinStreakTimeController timeTextController { get; init; } = null!;
+
+    /// <summary>The banner's text: the season's countdown, or a fixed text while a reached checkpoint waits.</summary>
+    public PersonalWinStreakTimeText timeText { get; init; } = null!;
+
+    /// <summary>The banner under the text: sky blue while it counts down, gold while a reached chest waits.</summary>
+    public Image bannerTimeImage { get; init; } = null!;
 
     public Vector2 minMaxOfProgressCircle { get; set; } = new(0, 1);
 
@@ -66,6 +76,17 @@ public sealed class PersonalWinStreakButton : Component
         var heartRow = Column(0).Named("Hearts").At(-62, 6).Under(box);
         var hearts = Enumerable.Range(0, 3).Select(_ => Icon("icons/heart", 30).Under(heartRow)).ToArray();
         var clock = box.Add(new PersonalWinStreakTimeController());
+        // The banner and its text take the caption's place while the ladder is open; the caption shows the lock's level.
+        var banner = new RectNode("Banner", box).Sized(FeatureTile.Width - 8, BannerHeight)
+            .Add(new Image(Sprites.Get(PersonalWinStreakConfigSO.BannerTimeSprite)) { Fit = ImageFit.Stretch });
+        banner.Box.Dock(Anchor.Bottom, 0, 4);
+        banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
+        Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
+        bannerText.Box.Stretch(6, 0, 6, 4);
+        // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
+        bannerText.MinScale = 0.5f;
+        var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
+        var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
         var icon = Puppet.Build("cloud-quest-avatar", tile.Picture.Box, "lives-3");
         icon.IsUnscaled = true;
@@ -82,7 +103,10 @@ public sealed class PersonalWinStreakButton : Component
             checkPointUnclaimedAmount = count,
             notiEventOpen = dot,
             heartsAnimation = heartsAnimation,
+            particle = burst,
             timeTextController = clock,
+            timeText = timeText,
+            bannerTimeImage = banner,
             iconGraphic = icon,
         });
         heartsAnimation.InitHeartAnimation(button.UpdateSkin);
@@ -107,22 +131,34 @@ public sealed class PersonalWinStreakButton : Component
         }
 
         Tweens.Kill(this);
+        timeText.StopAnimation();
     }
 
-    /// <summary>The banner: the reached-checkpoint text while a chest waits, else the season's countdown.</summary>
+    private const float BannerHeight = 52;
+    private const float BannerPadding = 10;
+
+
+    private static PersonalWinStreakConfigSO Look => Data?.configFile ?? new PersonalWinStreakConfigSO();
+
+    /// <summary>The banner: the reached-checkpoint text on gold while a chest waits, else the season's countdown.</summary>
     public void UpdateTextToOpen(bool isReach)
     {
         IsShowingReachText = isReach;
-        if (isReach && Data is { } data)
+        bannerTimeImage.Sprite = Sprites.Get(isReach ? Look.SpriteTimeBackgroundReachCheckpoint : Look.SpriteTimeBackgroundNotReachCheckpoint);
+        if (isReach)
         {
-            Tile.Caption.Text = LocalizationUtil.GetText(data.configFile.TextOnButtonReachCheckpoint);
+            timeText.StopAndReplaceText(LocalizationUtil.GetText(Look.TextOnButtonReachCheckpoint));
+        }
+        else
+        {
+            timeText.StartAnimation();
         }
     }
 
     /// <summary>When the ladder closes, a reached-checkpoint banner goes back to the countdown.</summary>
     public void SwitchToTimeText()
     {
-        if (IsShowingReachText)
+        if (timeText.Text == LocalizationUtil.GetText(Look.TextOnButtonReachCheckpoint))
         {
             UpdateTextToOpen(false);
         }
@@ -142,6 +178,10 @@ public sealed class PersonalWinStreakButton : Component
         {
             Node.Active = data.configFile.IsShowBeforeUnlocked;
             Tile.Lock.CheckCondition(true);
+            // The banner's text stops and the banner goes; the locked tile's caption shows its unlock level.
+            timeText.StopAnimation();
+            bannerTimeImage.Node.Active = false;
+            Tile.Caption.Node.Active = true;
             Tile.Caption.Text = data.configFile.PrefixLockText == PersonalWinStreakConfigSO.DefaultLockPrefix
                 ? LocalizationUtil.LevelShort(config.levelToShow)
                 : data.configFile.PrefixLockText + config.levelToShow;
@@ -155,6 +195,8 @@ public sealed class PersonalWinStreakButton : Component
         Node.Active = true;
         Tile.Lock.CheckCondition(false);
         progressBar.Node.Active = true;
+        bannerTimeImage.Node.Active = true;
+        Tile.Caption.Node.Active = false;
         IsLockedState = false;
         if (forceUpdate || isFirstTimeInit)
         {
@@ -162,6 +204,7 @@ public sealed class PersonalWinStreakButton : Component
             progressBar.FillAmount = ConvertToPercentageDisplay(data.PercentCompleteCurrentCheckPoint());
             checkPointBeforeIncrease = data.UserProgressData?.CheckPointIndex ?? 0;
             UpdateUnclaimedRewardText(data.AmountOfUnclaimedReward());
+            timeText.StartAnimation();
             UpdateTextToOpen(checkPointUnclaimed.Active);
             UpdateLives(data.UserProgressData?.Lives ?? 0, false);
             isFirstTimeInit = false;
@@ -172,6 +215,15 @@ public sealed class PersonalWinStreakButton : Component
         }
 
         notiEventOpen.Active = Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) != 1;
+    }
+
+    private void FitBanner()
+    {
+        var height = MathF.Max(BannerHeight, timeText.text.Layout.Size.Y + BannerPadding);
+        if (MathF.Abs(bannerTimeImage.Box.Size.Y - height) > 0.5f)
+        {
+            bannerTimeImage.Box.SizeDelta = new Vector2(bannerTimeImage.Box.SizeDelta.X, height);
+        }
     }
 
     /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
@@ -191,6 +243,7 @@ public sealed class PersonalWinStreakButton : Component
 
     protected override void OnLateFrame()
     {
+        FitBanner();
         var done = iconGraphic.Current is { IsDone: true } && iconGraphic.Current.Name != flyUpAnimation;
         if ((Time.UnscaledNow - timePlayAnim1 > IdleSeconds && isPlayingIdle == 0) || done)
         {
@@ -203,14 +256,6 @@ public sealed class PersonalWinStreakButton : Component
                 iconGraphic.Play(idle2Animation, false);
                 isPlayingIdle = 1;
             }
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        if (!IsLockedState && !IsShowingReachText && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } text && Tile.Caption.Text != text)
-        {
-            Tile.Caption.Text = text;
         }
     }
 
@@ -264,6 +309,7 @@ public sealed class PersonalWinStreakButton : Component
 
     private void ReachCheckPointAnimation()
     {
+        particle.Play();
         Tweens.Kill(Node);
         var sequence = Tweens.Sequence().SetTarget(Node);
         sequence.Append(Node.PunchScale(new Vector3(0.15f), 0.5f, 1, 0.5f));
@@ -367,7 +413,14 @@ public sealed class PersonalWinStreakButton : Component
         }
     }
 
-    public void UpdateTextToFinish() => Tile.Caption.Text = Data?.configFile.ConcludeText ?? "";
+    public void UpdateTextToFinish()
+    {
+        IsShowingReachText = false;
+        bannerTimeImage.Sprite = Sprites.Get(Look.SpriteTimeBackgroundNotReachCheckpoint);
+        timeText.StopAndReplaceText(LocalizationUtil.GetText(Look.ConcludeText));
+    }
+
+    public void ChangeTextToFinishState() => PersonalWinStreakTimeController.ChangeTextToCompletedState(Look);
 
     public void OnDisableEvent()
     {

@@ -33,6 +33,11 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     public bool isShowClaimed { get; private set; }
 
+    /// <summary>This checkpoint's marker on the progress bar, whose own claim button claims this chest.</summary>
+    public PersonalWinStreakCheckpointMarker? _marker { get; private set; }
+
+    private bool claiming;
+
     private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
 
     public static void RaiseShowClaimButton(int index) => PlayAnimationShowClaimButton?.Invoke(index);
@@ -58,7 +63,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         var check = Icon("icons/check", 60).Box.At(-width / 2 + 110, -26).Under(row);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => checkpoint.ShowToolTip(), 80).Named("Info");
         info.Box.At(width / 2 - 70, 0).Under(row);
-        var claim = Button("winstreak_claim", ButtonStyle.Go, () => checkpoint.OnPressClaim(), 240, 96).Named("Claim");
+        var claim = Button("winstreak_claim", ButtonStyle.Go, () => checkpoint.OnPressClaim(), 264, 96).Named("Claim");
         claim.Box.At(30, 0).Under(row);
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;
@@ -130,6 +135,25 @@ public sealed class PersonalWinStreakCheckpoint : Component
         }
 
         checkMark.Active = claimed;
+        if (_marker is { } marker && !claimButton.Node.Active)
+        {
+            marker.HideClaimButton();
+        }
+    }
+
+    /// <summary>The marker claims this chest too; its button is out exactly while this checkpoint's is.</summary>
+    public void SetMarker(PersonalWinStreakCheckpointMarker marker)
+    {
+        _marker = marker;
+        marker.BindClaim(OnPressClaim);
+        if (claimButton.Node.Active)
+        {
+            marker.ShowClaimButton();
+        }
+        else
+        {
+            marker.HideClaimButton();
+        }
     }
 
     private static Color ChestTint(string skin) => skin switch
@@ -146,12 +170,21 @@ public sealed class PersonalWinStreakCheckpoint : Component
     /// <summary>The chest opens; its rewards are credited once, by the claim helper, and the claim is recorded at once.</summary>
     public void OnPressClaim()
     {
+        // Either claim button, tapped twice or both at once, opens the chest once.
+        if (claiming || Data?.IsHasClaimedCheckPoint(selfCheckpointIndex) != false)
+        {
+            return;
+        }
+
+        claiming = true;
         claimButton.Node.Active = false;
+        _marker?.OnClickClaim();
         Tweens.Kill(Chest);
         Chest.Node.PunchScale(new Vector3(0.25f), 0.3f, 6, 1).SetUnscaled().SetTarget(Chest);
         Tweens.After(0.2f, () =>
         {
-            if (Data is not { } data)
+            claiming = false;
+            if (Data is not { } data || data.IsHasClaimedCheckPoint(selfCheckpointIndex))
             {
                 return;
             }
@@ -159,6 +192,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
             checkMark.Active = true;
             Chest.Sprite = Sprites.Get("icons/chest-level-open");
             PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
+            // The claim is saved before the rewards are credited, so that no restart can pay the chest a second time.
             data.AddClaimReward(selfCheckpointIndex);
             OnClaimReward?.Invoke(checkpointReward, Box);
             if (data.IsUserClaimAllChest())
@@ -189,6 +223,9 @@ public sealed class PersonalWinStreakCheckpoint : Component
         PlayClaimableLoop();
         PlayAnimationShowClaimButton -= AnimationShowClaimButton;
     }
+
+    /// <summary>Whether the claim is on its way: the chest is opening and its rewards come in a moment.</summary>
+    public bool IsClaiming => claiming;
 
     public void ShowToolTip()
     {
@@ -230,7 +267,9 @@ public sealed class CloudQuestClaimChestHelper : Component
         return bundle;
     }
 
-    private void OnClaimReward(List<RewardData> rewards, RectNode anchor) => Credit(rewards, anchor.Position);
+    // Credited and saved at once: the claim is already recorded, so the grant must not wait for a later save.
+    private void OnClaimReward(List<RewardData> rewards, RectNode anchor) =>
+        DurableGrant.Pay($"cloud-quest-chest-{_checkpoint?.selfCheckpointIndex}", null, () => Credit(rewards, anchor.Position));
 
     protected override void OnDestroyed()
     {

@@ -83,6 +83,100 @@ public sealed class PersonalWinStreakRotator : PersonalWinStreakAnimationElement
     }
 }
 
+/// <summary>The clock beside the ladder's countdown: once a second its needle ticks a quarter turn on, with a small overshoot.</summary>
+public sealed class PersonalWinStreakNeedleAnimation : PersonalWinStreakAnimationElement
+{
+    public const float TickSeconds = 1;
+    public const float TurnSeconds = 0.3f;
+
+    private Routine? _coroutineNeedle;
+    private Tweener<float>? spinTween;
+
+    public RectNode transformNeedle { get; init; } = null!;
+
+    /// <summary>The clock the needle belongs to; while it is hidden the needle stays still.</summary>
+    public RectNode clock { get; init; } = null!;
+
+    public bool IsTicking => _coroutineNeedle is { IsDone: false };
+
+    public override void StartAnimation()
+    {
+        StopAnimation();
+        if (clock.IsActiveInHierarchy)
+        {
+            _coroutineNeedle = StartRoutine(Tick());
+        }
+    }
+
+    public override void StopAnimation() => _coroutineNeedle?.Stop();
+
+    public override void ResetState()
+    {
+        StopAnimation();
+        spinTween?.Kill();
+    }
+
+    private IEnumerator Tick()
+    {
+        transformNeedle.LocalAngles = Vector3.Zero;
+        while (true)
+        {
+            yield return Wait.RealSeconds(TickSeconds);
+            spinTween = transformNeedle.TurnBy(new Vector3(0, 0, -90), TurnSeconds).SetEase(Easing.BackOut).SetUnscaled().SetTarget(transformNeedle);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        spinTween?.Kill();
+    }
+}
+
+/// <summary>
+/// The season's time left, as the season clock publishes it: "Loading" until the first value comes, then each new
+/// value as it changes, until it is stopped on "End" or on a text of its owner's.
+/// </summary>
+public sealed class PersonalWinStreakTimeText : PersonalWinStreakAnimationElement
+{
+    public const string LoadingTextId = "winstreak_time_loading";
+    public const string EndTextId = "winstreak_time_end";
+
+    private string _timeValue = "";
+    private bool _isStop = true;
+
+    public Label text { get; init; } = null!;
+
+    public string Text => text.Text;
+
+    public bool IsRunning => !_isStop;
+
+    public override void StartAnimation()
+    {
+        _isStop = false;
+        _timeValue = LocalizationUtil.GetText(LoadingTextId);
+        text.Text = _timeValue;
+    }
+
+    public override void StopAnimation() => StopAndReplaceText(LocalizationUtil.GetText(EndTextId));
+
+    public void StopAndReplaceText(string replaceText)
+    {
+        _isStop = true;
+        text.Text = replaceText;
+    }
+
+    protected override void OnFrame()
+    {
+        // A label redrawn from elsewhere (a change of language) is written again too.
+        if (!_isStop && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } value && (value != _timeValue || text.Text != value))
+        {
+            _timeValue = value;
+            text.Text = value;
+        }
+    }
+}
+
 /// <summary>
 /// Opens and closes one pane of the ladder's popup: a small punch in, a fade and shrink out, and the pane's looping
 /// decorations running only while it is open.

@@ -85,9 +85,9 @@ public sealed class PersonalWinStreakConfigSO
     /// <summary>The lock's English prefix; left as it is, the lock reads the level in the player's language.</summary>
     public const string DefaultLockPrefix = "Lvl ";
 
-    public string ConcludeText { get; init; } = "Finished";
+    public string ConcludeText { get; init; } = "common_label_finished";
 
-    public string CompleteText { get; init; } = "Completed";
+    public string CompleteText { get; init; } = "common_completed";
 
     public bool IsShowBeforeUnlocked { get; init; } = true;
 
@@ -98,6 +98,14 @@ public sealed class PersonalWinStreakConfigSO
     public string ReachTopDescriptionText { get; init; } = "winstreak_description_top";
 
     public string TextOnButtonReachCheckpoint { get; init; } = "winstreak_button_reached";
+
+    public const string BannerTimeSprite = "winstreak/banner-time";
+
+    /// <summary>The home button's banner while it counts down.</summary>
+    public string SpriteTimeBackgroundNotReachCheckpoint { get; init; } = BannerTimeSprite;
+
+    /// <summary>The home button's banner while a reached checkpoint's chest waits.</summary>
+    public string SpriteTimeBackgroundReachCheckpoint { get; init; } = "winstreak/banner-reached";
 
     /// <summary>The progress-bar marker of a checkpoint reached.</summary>
     public string CheckPointReach { get; init; } = "kit/round-gold";

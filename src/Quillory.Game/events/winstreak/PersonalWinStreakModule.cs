@@ -21,6 +21,7 @@ public sealed class PersonalWinStreakModule : IEventModule
             .HomeRow(39, "CheckAddQueue_CloudQuest", PersonalWinStreakHome.CheckAddQueue_CloudQuest, owner: ProgressionGoalFeatureId.CloudQuest)
             .WinCredit(PersonalWinStreakHome.CreditWin)
             .LossWarning(11, "Win Streak", "winstreak/balloon", PersonalWinStreakHome.LivesAtStake)
-            .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.DefaultTheme), PersonalWinStreakPopup.Build);
+            .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.DefaultTheme), static () => PersonalWinStreakPopup.Build())
+            .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.BalloonTheme), static () => PersonalWinStreakPopup.Build(balloonStates: true));
     }
 }

@@ -27,12 +27,24 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     public const string TearYellow = "tear-yellow";
     public const string AppearRed = "appear-red";
     public const string AppearRedBlue = "appear-red-blue";
+    public const string BlorinIdleTwoBalloons = "idle-fly-two";
+    public const string BlorinIdleOneBalloon = "idle-fly-one";
+
+    /// <summary>The clips of each look: the standard figure, and the balloon look that tells its lives by its flying idle.</summary>
+    public const string StandardClips = "cloud-quest-avatar";
+    public const string BalloonClips = "cloud-quest-balloons";
 
     private const float HeartSoundStep = 0.1f;
 
     private TweenSequence? avatarFlySequence;
 
     public ClipPlayer skeletonGraphic { get; init; } = null!;
+
+    /// <summary>The puff of sparkles at the feet when the figure lands on the ground.</summary>
+    public CanvasParticles ladingParticle { get; init; } = null!;
+
+    /// <summary>The balloon look: the lives are the balloons its flying idles show, and no skin changes.</summary>
+    public bool useBlorinBalloonStates { get; init; }
 
     public float BaseY { get; set; }
 
@@ -46,14 +58,15 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
 
-    public static PersonalWinStreakPlayerAvatar Create(RectNode parent)
+    public static PersonalWinStreakPlayerAvatar Create(RectNode parent, bool balloonStates = false)
     {
         // The pivot is at the mascot's feet, so that the avatar's place is where it stands.
         var root = new RectNode("Avatar", parent).Sized(220, 320).Pivoted(new Vector2(0.5f, 0.03f));
-        var puppet = Puppet.Build("cloud-quest-avatar", root, "lives-3");
+        var puppet = balloonStates ? Puppet.Build(BalloonClips, root) : Puppet.Build(StandardClips, root, "lives-3");
         puppet.IsUnscaled = true;
         puppet.Play(IdleLand);
-        var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet });
+        var puff = new RectNode("LandingFx", root).Sized(10).Dock(Anchor.Bottom, 0, 10).Add(new CanvasParticles(RewardEffects.Sparkles(14, 40)));
+        var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet, useBlorinBalloonStates = balloonStates, ladingParticle = puff });
         puppet.EventRaised += avatar.OnClipEvent;
         return avatar;
     }
@@ -182,6 +195,11 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     /// <summary>Balloons burst from the shown lives down to the new count; returns how long the burst clip lasts.</summary>
     public float PlayTearAnimation(int displayLive, int currentLive)
     {
+        if (useBlorinBalloonStates)
+        {
+            return PlayBlorinTearAnimation(displayLive, currentLive);
+        }
+
         var clip = TearClip(Data?.ConfigValueFromRemote?.lives ?? 3, displayLive, currentLive);
         var seconds = clip is null ? 0 : skeletonGraphic.DurationOf(clip);
         if (clip is not null)
@@ -198,12 +216,89 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         return seconds;
     }
 
-    /// <summary>How long after a burst the figure settles: the whole clip, less the tail of its last pop.</summary>
-    public float GetTearIdleDelay(float animationDuration) => MathF.Max(animationDuration - 0.7f, 0);
+    /// <summary>The balloon look's bursts, one balloon at a time from the top life down, then the idle of the lives left.</summary>
+    public static List<string> BlorinTearClips(int shown, int now)
+    {
+        var s = Math.Clamp(shown, 0, 3);
+        var n = Math.Clamp(now, 0, s);
+        if (s == n)
+        {
+            return [];
+        }
+
+        List<string> clips = [s > 2 ? TearRed : s == 2 ? TearBlue : TearYellow];
+        if (shown > 2 && n <= 1)
+        {
+            clips.Add(TearBlue);
+        }
+
+        if (s > 1 && n == 0)
+        {
+            clips.Add(TearYellow);
+        }
+
+        return clips;
+    }
+
+    /// <summary>The flying idle that shows a number of balloons; none left is the fall.</summary>
+    public static string BlorinFlyingIdle(int lives) => lives switch
+    {
+        > 2 => IdleFly,
+        2 => BlorinIdleTwoBalloons,
+        1 => BlorinIdleOneBalloon,
+        _ => MoveDown,
+    };
+
+    public float PlayBlorinTearAnimation(int displayLive, int currentLive)
+    {
+        var clips = BlorinTearClips(displayLive, currentLive);
+        if (clips.Count == 0)
+        {
+            return 0;
+        }
+
+        var now = Math.Clamp(currentLive, 0, Math.Clamp(displayLive, 0, 3));
+        skeletonGraphic.Play(clips[0], false);
+        foreach (var clip in clips.Skip(1))
+        {
+            skeletonGraphic.Queue(clip, false);
+        }
+
+        skeletonGraphic.Queue(BlorinFlyingIdle(now), true);
+        for (var i = 0; i < Math.Clamp(displayLive, 0, 3) - now; i++)
+        {
+            Tweens.After(i * HeartSoundStep, static () => PersonalWinStreakDataManager.PlaySound(Data?.configFile.LoseHeartSound)).SetUnscaled().SetTarget(this);
+        }
+
+        CurrentDisplayLive = now;
+        return clips.Sum(skeletonGraphic.DurationOf);
+    }
+
+    /// <summary>Plays the flying idle of a number of balloons, unless it already plays.</summary>
+    public void EnsureBlorinFlyingIdle(int lives)
+    {
+        var clip = BlorinFlyingIdle(lives);
+        if (skeletonGraphic.Current is not { IsDone: false } current || current.Name != clip)
+        {
+            skeletonGraphic.Play(clip, true);
+        }
+    }
+
+    /// <summary>How long after a burst the figure settles: the whole clip, less the tail of its last pop in the standard look.</summary>
+    public float GetTearIdleDelay(float animationDuration) => useBlorinBalloonStates ? animationDuration : MathF.Max(animationDuration - 0.7f, 0);
 
     /// <summary>The balloons come back; returns how long their clip lasts.</summary>
     public float PlayFillHeartAnimation(int displayLive, int currentLive)
     {
+        if (useBlorinBalloonStates)
+        {
+            skeletonGraphic.Play(AppearRed, false);
+            skeletonGraphic.Queue(BlorinFlyingIdle(currentLive), true);
+            CurrentDisplayLive = currentLive;
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+            return skeletonGraphic.DurationOf(AppearRed);
+        }
+
         var clip = (displayLive, currentLive) switch
         {
             (2, 3) => AppearRed,
@@ -237,7 +332,21 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     }
 
     /// <summary>The skin for a number of lives; a ladder of one life wears its single-balloon skin.</summary>
-    public void UpdateSkin(int lives) => skeletonGraphic.Skin = SkinFor(lives);
+    public void UpdateSkin(int lives)
+    {
+        if (!useBlorinBalloonStates)
+        {
+            skeletonGraphic.Skin = SkinFor(lives);
+        }
+        else if (IsAtBase)
+        {
+            DoIdleAnimationLand();
+        }
+        else
+        {
+            EnsureBlorinFlyingIdle(lives);
+        }
+    }
 
     public static string SkinFor(int lives)
     {
@@ -265,13 +374,27 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     public void DoMoveUpAnimation()
     {
+        if (useBlorinBalloonStates)
+        {
+            if (!wasAtBaseBeforeMove)
+            {
+                EnsureBlorinFlyingIdle(CurrentDisplayLive);
+                return;
+            }
+
+            skeletonGraphic.Play(UpFromStand, false);
+            skeletonGraphic.Queue(BlorinFlyingIdle(CurrentDisplayLive), true);
+            return;
+        }
+
         skeletonGraphic.Play(wasAtBaseBeforeMove ? UpFromStand : UpFromFloat, false);
         skeletonGraphic.Queue(MoveUp, true);
     }
 
     public void DoMoveDownAnimation()
     {
-        if (skeletonGraphic.Current?.Name is not (TearRed or TearBlue or TearYellow or MoveDown))
+        // The balloon look goes on from a burst or a fall already under way.
+        if (!(useBlorinBalloonStates && skeletonGraphic.Current?.Name is TearRed or TearBlue or TearYellow or MoveDown))
         {
             skeletonGraphic.Play(MoveDownStart, false);
             PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarPunctureSound);
@@ -282,7 +405,17 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFallingSound);
     }
 
-    public void DoIdleAnimationFly() => skeletonGraphic.Play(IdleFly, true);
+    public void DoIdleAnimationFly()
+    {
+        if (useBlorinBalloonStates)
+        {
+            EnsureBlorinFlyingIdle(CurrentDisplayLive);
+        }
+        else
+        {
+            skeletonGraphic.Play(IdleFly, true);
+        }
+    }
 
     public void DoIdleAnimationLand() => skeletonGraphic.Play(IdleLand, true);
 
@@ -294,6 +427,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         if (playAnimation)
         {
             PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
+            ladingParticle.Play();
         }
 
         OnSetShield?.Invoke(false);
@@ -302,8 +436,16 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     public void DoLandingOnAirAnimation()
     {
         UpdateLives(Data?.UserProgressData?.Lives ?? CurrentDisplayLive);
-        skeletonGraphic.Play(LandingOnAir, false);
-        skeletonGraphic.Queue(IdleFly, true);
+        if (useBlorinBalloonStates)
+        {
+            EnsureBlorinFlyingIdle(CurrentDisplayLive);
+        }
+        else
+        {
+            skeletonGraphic.Play(LandingOnAir, false);
+            skeletonGraphic.Queue(IdleFly, true);
+        }
+
         PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
         OnSetShield?.Invoke(false);
     }

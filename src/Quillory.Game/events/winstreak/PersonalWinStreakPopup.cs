@@ -73,7 +73,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
 
     private static PersonalWinStreakDataManager? Data => PersonalWinStreakDataManager.I;
 
-    public static PersonalWinStreakPopup Build()
+    /// <summary>The ladder's popup; a themed one may show the player in the balloon look.</summary>
+    public static PersonalWinStreakPopup Build(bool balloonStates = false)
     {
         PersonalWinStreakPopup popup = null!;
         var description = Label(out var descriptionLabel, TextKind.Body, 700);
@@ -83,7 +84,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         var scroll = view.Add(new ScrollView(content));
         var follow = view.Add(new PersonalWinStreakScrollViewAnimation { scrollRect = scroll });
         var bar = PersonalWinStreakProgressBar.Create(content, BarX);
-        var avatar = PersonalWinStreakPlayerAvatar.Create(content);
+        var avatar = PersonalWinStreakPlayerAvatar.Create(content, balloonStates);
         var tutorialButton = RoundButton("icons/info", ButtonStyle.Blue, () => popup.tutorial.OnEnter(), 92).Named("Tutorial");
         var main = Column(16, Row(20, description, tutorialButton), view).Named("MainPane");
         var conclude = Column(24, Icon("icons/trophy", 220), Text("winstreak_season_over", TextKind.Heading, 800),
@@ -92,6 +93,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         var parts = EventPopupShell.Build("winstreak_title", "winstreak/hero", () => popup.gameEvent?.HidePopup(popup), Group("Panes", main, conclude).Sized(880, 1020));
         parts.Hero.Active = false;
         var tour = PersonalWinStreakTutorial.Build(parts.Screen);
+        var (timeText, needle) = BuildClock(parts);
         popup = parts.Screen.Add(new PersonalWinStreakPopup
         {
             mainPane = main,
@@ -106,10 +108,35 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
             tutorial = tour,
             Parts = parts,
         });
+        foreach (var overlay in new[] { popup.mainPopupOverlay, popup.continuePopupOverlay })
+        {
+            overlay.AddAnimationElementToList(timeText);
+            overlay.AddAnimationElementToList(needle);
+        }
+
         avatar.OnSetShield += shield => popup.SetShield(shield);
         parts.Screen.Add(new CloudQuestHelper { personalWinStreakPopup = popup });
         PersonalWinStreakCheat.AddTo(parts.Screen, GEPersonalWinStreakGameEvent.Instance);
         return popup;
+    }
+
+    /// <summary>
+    /// The countdown pill becomes the ladder's own clock: the season clock's text, and an alarm clock whose needle ticks
+    /// while a pane is open.
+    /// </summary>
+    private static (PersonalWinStreakTimeText Text, PersonalWinStreakNeedleAnimation Needle) BuildClock(EventPopupParts parts)
+    {
+        var pill = parts.Countdown.Box;
+        var label = parts.Countdown.TimeLeft;
+        parts.Countdown.Remove();
+        var timeText = label.Node.Add(new PersonalWinStreakTimeText { text = label });
+        var face = pill.Children.OfType<RectNode>().Select(static child => child.Get<Image>()).First(static image => image is not null && image.Node.Name != "Text")!;
+        face.Sprite = Sprites.Get("winstreak/clock-face");
+        var size = face.Box.Size.Y;
+        // The face's middle sits a little below the picture's, under the bells.
+        var hand = new RectNode("Needle", face.Box).Sized(size * 0.25f, size * 0.5f).At(0, -size * 3 / 128).Add(new Image(Sprites.Get("winstreak/clock-needle")) { Fit = ImageFit.Contain });
+        var needle = face.Node.Add(new PersonalWinStreakNeedleAnimation { transformNeedle = hand.Box, clock = face.Box });
+        return (timeText, needle);
     }
 
     public override bool AutoDestroyAfterUse() => _isAutoDestroy;
@@ -136,8 +163,6 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         }
 
         base.OnShow();
-        Parts.Countdown.SetEndDate(Data?.ConfigValueFromRemote is { } config
-            ? config.GetSeasonEndDate(config.GetSeason(PersonalWinStreakDataManager.CurrentDateTime)) : null);
         if (_isConclude)
         {
             SwitchToConcludeUI();

@@ -99,7 +99,9 @@ public sealed class PersonalWinStreakProgressBar : Component
             wins += need;
             var marker = PersonalWinStreakCheckpointsGenerator.Make<PersonalWinStreakCheckpointMarker>(PersonalWinStreakCheckpointsGenerator.MarkerName, Box);
             marker.Box.At(progressBar.AnchoredPosition.X, checkpointYs[i]);
-            marker.InitMarker(wins, checkpoints is null || i >= checkpoints.Count ? null : checkpoints[i]);
+            var owner = checkpoints is null || i >= checkpoints.Count ? null : checkpoints[i];
+            marker.InitMarker(wins, owner);
+            owner?.SetMarker(marker);
             checkpointsPosition.Add(checkpointYs[i]);
             checkPointMarkerList.Add(marker);
             containAllLineAndCheckPointWorld.Add((checkpointYs[i], true, i));
@@ -140,7 +142,7 @@ public sealed class PersonalWinStreakProgressBar : Component
         var height = HeightOf(record);
         if (!isAnim && Data is { } data)
         {
-            UpdateCheckPointMarker(record.HighestCheckPointReach, data.IsReachedFinalCheckPoint(record), record);
+            UpdateCheckPointMarker(record.HighestCheckPointReach, data.IsReachedFinalCheckPoint(record));
         }
 
         ProgressBarFillAnimation(height, isAnim);
@@ -148,14 +150,13 @@ public sealed class PersonalWinStreakProgressBar : Component
     }
 
     /// <summary>Sets every marker's look at once: passed or ahead.</summary>
-    public void UpdateCheckPointMarker(int current, bool isFull, UserProgressData record)
+    public void UpdateCheckPointMarker(int current, bool isFull)
     {
         for (var m = 0; m < checkPointMarkerList.Count; m++)
         {
-            ToggleState(checkPointMarkerList[m], !(isFull || m < current));
+            // The claims are the live record's: the progress as last shown carries none.
+            ToggleState(checkPointMarkerList[m], !(isFull || m < current), Data?.IsHasClaimedCheckPoint(m) == true);
         }
-
-        _ = record;
     }
 
     /// <summary>Sets the fill at once, or animates it once the avatar has signalled the start of its move.</summary>
@@ -227,13 +228,13 @@ public sealed class PersonalWinStreakProgressBar : Component
             var wasPassed = IsPassed(marker);
             if (passed && !wasPassed && rising && announce)
             {
-                marker.SwitchStateAnimation(true);
+                marker.SwitchStateAnimation(true, Data?.IsHasClaimedCheckPoint(index) == true);
                 PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarReachCheckPointSound);
                 PersonalWinStreakCheckpoint.RaiseShowClaimButton(index);
             }
             else if (!passed && wasPassed && announce && Data?.UserProgressData is { } live)
             {
-                marker.SwitchStateAnimation(live.HighestCheckPointReach > index);
+                marker.SwitchStateAnimation(live.HighestCheckPointReach > index, live.CheckPointHasClaimed.Contains(index));
             }
         }
 
@@ -243,7 +244,7 @@ public sealed class PersonalWinStreakProgressBar : Component
         progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 36, fillTop);
     }
 
-    private static void ToggleState(PersonalWinStreakCheckpointMarker marker, bool isNotPass) => marker.ToggleState(isNotPass);
+    private static void ToggleState(PersonalWinStreakCheckpointMarker marker, bool isNotPass, bool isClaimed) => marker.ToggleState(isNotPass, isClaimed);
 
     private static bool IsPassed(PersonalWinStreakCheckpointMarker marker) => marker.isHaveSwitch;
 

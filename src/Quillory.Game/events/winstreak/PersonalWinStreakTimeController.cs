@@ -14,7 +14,8 @@ public sealed class PersonalWinStreakTimeController : Component
 
     public static bool IsTickConclude { get; set; }
 
-    public bool IsFinishCountDownOpenTime { get; private set; }
+    /// <summary>Set once the countdown has stopped for good this season: concluded, or the top reached.</summary>
+    public static bool IsFinishCountDownOpenTime { get; private set; }
 
     public DateTime CurrentTime { get; private set; }
 
@@ -34,7 +35,7 @@ public sealed class PersonalWinStreakTimeController : Component
         if (data.IsReachedFinalCheckPoint())
         {
             IsFinishCountDownOpenTime = true;
-            TimeDisplay = data.configFile.CompleteText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.CompleteText);
             return;
         }
 
@@ -47,14 +48,19 @@ public sealed class PersonalWinStreakTimeController : Component
         IsFinishCountDownOpenTime = true;
         if (Data is { } data)
         {
-            TimeDisplay = data.configFile.ConcludeText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.ConcludeText);
             data.gameEvent.CurrentButton?.UpdateTextToFinish();
         }
 
         IsTickConclude = true;
     }
 
-    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config) => TimeDisplay = config.CompleteText;
+    /// <summary>The top is reached: the clock shows "Completed" and counts down no more, so that no tick writes over it.</summary>
+    public static void ChangeTextToCompletedState(PersonalWinStreakConfigSO config)
+    {
+        IsFinishCountDownOpenTime = true;
+        TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
+    }
 
     private IEnumerator UpdateTimeOpen()
     {
@@ -92,7 +98,7 @@ public sealed class PersonalWinStreakTimeController : Component
         if (ConcludesAtSeasonEnd(data))
         {
             data.RaiseConclude();
-            TimeDisplay = data.configFile.ConcludeText;
+            TimeDisplay = LocalizationUtil.GetText(data.configFile.ConcludeText);
         }
         else
         {
@@ -130,7 +136,7 @@ public sealed class PersonalWinStreakTimeController : Component
             owner.RaiseConclude();
             IsTickConclude = true;
             owner.gameEvent.CurrentButton?.UpdateTextToFinish();
-            return owner.configFile.ConcludeText;
+            return LocalizationUtil.GetText(owner.configFile.ConcludeText);
         }
 
         Data?.RaiseDisable();

@@ -136,4 +136,101 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         var heights = new (int Index, int Progress, float Height)[] { (0, 0, 0), (0, 2, 200 / 3f), (1, 0, 100), (2, 3, 275), (2, 4, 300) };
         Assert.All(heights, row => Assert.Equal(row.Height, bar.HeightOf(new UserProgressData(row.Index, row.Progress, 3, [], row.Index)), 3));
     }
+
+    [Fact]
+    public void AReachedChestShowsTheMarkersClaimButtonWhichClaimsItOnceWhicheverButtonIsTapped()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => MarkerClaim(folder));
+    }
+
+    private static void MarkerClaim(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        data.IncreaseProgress(3);
+        var track = new RectNode("Track").Sized(800, 1600);
+        var checkpoints = Construction.Run(() => new[] { 0, 1 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
+        var bar = Construction.Run(() => PersonalWinStreakProgressBar.Create(track, -360));
+        foreach (var (checkpoint, i) in checkpoints.Select(static (c, i) => (c, i)))
+        {
+            checkpoint.InitChestReward(i, data.UserProgressData!, 0);
+        }
+
+        bar.InitProgressBar([100, 200], 0, checkpoints);
+        bar.UpdateProgress(data.UserProgressData!, false);
+        Frames.Run(2);
+        var (reached, ahead) = (bar.checkPointMarkerList[0], bar.checkPointMarkerList[1]);
+        Assert.True(reached.IsClaimShown);
+        Assert.False(ahead.IsClaimShown);
+
+        var coins = GameData.GetCoin();
+        reached._btnClaim.OnClick();
+        reached._btnClaim.OnClick();
+        checkpoints[0].claimButton.OnClick();
+        Frames.RunFor(0.5f);
+
+        Assert.Equal(coins + 100, GameData.GetCoin());
+        Assert.Equal([0], data.UserProgressData!.CheckPointHasClaimed);
+        Assert.False(reached._panelBtnClaim.Active);
+        Assert.False(checkpoints[0].claimButton.Node.Active);
+        checkpoints[0].OnPressClaim();
+        Frames.RunFor(0.5f);
+        Assert.Equal(coins + 100, GameData.GetCoin());
+    }
+
+    [Theory]
+    [InlineData(3, 2, new[] { PersonalWinStreakPlayerAvatar.TearRed }, PersonalWinStreakPlayerAvatar.BlorinIdleTwoBalloons)]
+    [InlineData(3, 1, new[] { PersonalWinStreakPlayerAvatar.TearRed, PersonalWinStreakPlayerAvatar.TearBlue }, PersonalWinStreakPlayerAvatar.BlorinIdleOneBalloon)]
+    [InlineData(3, 0, new[] { PersonalWinStreakPlayerAvatar.TearRed, PersonalWinStreakPlayerAvatar.TearBlue, PersonalWinStreakPlayerAvatar.TearYellow }, PersonalWinStreakPlayerAvatar.MoveDown)]
+    [InlineData(2, 1, new[] { PersonalWinStreakPlayerAvatar.TearBlue }, PersonalWinStreakPlayerAvatar.BlorinIdleOneBalloon)]
+    [InlineData(2, 0, new[] { PersonalWinStreakPlayerAvatar.TearBlue, PersonalWinStreakPlayerAvatar.TearYellow }, PersonalWinStreakPlayerAvatar.MoveDown)]
+    [InlineData(5, 0, new[] { PersonalWinStreakPlayerAvatar.TearRed, PersonalWinStreakPlayerAvatar.TearBlue, PersonalWinStreakPlayerAvatar.TearYellow }, PersonalWinStreakPlayerAvatar.MoveDown)]
+    [InlineData(2, 2, new string[0], PersonalWinStreakPlayerAvatar.BlorinIdleTwoBalloons)]
+    public void TheBalloonLookBurstsOneBalloonAtATimeAndThenFliesWithTheOnesLeft(int shown, int now, string[] bursts, string idle)
+    {
+        Assert.Equal(bursts, PersonalWinStreakPlayerAvatar.BlorinTearClips(shown, now));
+        Assert.Equal(idle, PersonalWinStreakPlayerAvatar.BlorinFlyingIdle(Math.Min(now, 3)));
+        var set = ClipSet.Load(PersonalWinStreakPlayerAvatar.BalloonClips);
+        Assert.All(bursts, clip => Assert.Contains(set.Find(clip)!.Events, static e => e.Name == "burst"));
+        Assert.NotNull(set.Find(idle));
+    }
+
+    [Fact]
+    public void TheTimeTextSaysLoadingUntilTheClockHasAValueAndKeepsWhatItWasStoppedOn()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            PersonalWinStreakTimeController.TimeDisplay = "";
+            var label = Construction.Run(static () =>
+            {
+                Quillory.UI.Kit.Kit.Label(out var shown, Quillory.UI.Kit.TextKind.Counter, 200);
+                return shown;
+            });
+            var text = Construction.Run(() => label.Node.Add(new PersonalWinStreakTimeText { text = label }));
+            text.StartAnimation();
+            Frames.Run(3);
+            Assert.Equal(PersonalWinStreakTimeText.LoadingTextId, text.Text);
+
+            PersonalWinStreakTimeController.TimeDisplay = "2d 0h";
+            Frames.Run(1);
+            Assert.Equal("2d 0h", text.Text);
+
+            text.StopAnimation();
+            PersonalWinStreakTimeController.TimeDisplay = "1d 23h";
+            Frames.Run(2);
+            Assert.Equal(PersonalWinStreakTimeText.EndTextId, text.Text);
+
+            text.StartAnimation();
+            text.StopAndReplaceText("Claim!");
+            Frames.Run(2);
+            Assert.Equal("Claim!", text.Text);
+            PersonalWinStreakTimeController.TimeDisplay = "";
+        });
+    }
 }
