@@ -46,17 +46,14 @@ public static class PictureCache
     {
         try
         {
-            var pixels = File.ReadAllBytes(file);
-            if (pixels.Length != area.Width * area.Height * BytesPerPixel)
-            {
-                return false;
-            }
-
-            texture.Write(area, pixels);
-            return true;
+            // Read row by row straight into the texture, so that a picture baked during play allocates no copy of its pixels.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            return stream.Length == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, stream);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // A file that failed half way leaves nothing of itself under the painting.
+            texture.Clear(area);
             return false;
         }
     }
@@ -68,9 +65,11 @@ public static class PictureCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var pixels = new byte[area.Width * area.Height * BytesPerPixel];
-            texture.Read(area, pixels);
-            File.WriteAllBytes(unfinished, pixels);
+            using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                texture.WriteTo(area, stream);
+            }
+
             File.Move(unfinished, file, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

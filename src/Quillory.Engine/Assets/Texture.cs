@@ -59,6 +59,44 @@ public sealed class Texture(int width, int height)
         }
     }
 
+    /// <summary>Fills one area from a stream of its pixels, top row first; false, with the area cleared, if the stream ends early.</summary>
+    public bool ReadFrom(SKRectI area, Stream stream)
+    {
+        var row = area.Width * BytesPerPixel;
+        for (var y = 0; y < area.Height; y++)
+        {
+            var target = Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row);
+            if (stream.ReadAtLeast(target, row, throwOnEndOfStream: false) != row)
+            {
+                Clear(area);
+                return false;
+            }
+        }
+
+        Changed(area);
+        return true;
+    }
+
+    /// <summary>Makes one area fully transparent.</summary>
+    public void Clear(SKRectI area)
+    {
+        var row = area.Width * BytesPerPixel;
+        for (var y = 0; y < area.Height; y++)
+        {
+            Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row).Clear();
+        }
+    }
+
+    /// <summary>Writes the pixels of one area to a stream, top row first.</summary>
+    public void WriteTo(SKRectI area, Stream stream)
+    {
+        var row = area.Width * BytesPerPixel;
+        for (var y = 0; y < area.Height; y++)
+        {
+            stream.Write(Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row));
+        }
+    }
+
     private void Changed(SKRectI area)
     {
         changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));

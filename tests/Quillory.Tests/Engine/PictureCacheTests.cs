@@ -48,10 +48,16 @@ public class PictureCacheTests
             Assert.Equal(4, paintings);
             Assert.Equal(painted.Length, new FileInfo(file).Length);
 
+            // Copied straight into its page: a picture baked during play makes no garbage the size of its pixels.
+            Bake("large", 300, 300);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Atlas.Bake(300, 300, Paint, "large");
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 300 * 300 * 4 / 8);
+
             // Without a folder nothing is kept.
             PictureCache.Folder = null;
             Assert.Equal(painted, Bake("circle"));
-            Assert.Equal(5, paintings);
+            Assert.Equal(6, paintings);
         }
         finally
         {

@@ -25,7 +25,10 @@ public sealed class TileActivationManager : Component
     private readonly Stack<List<PropBehavior>> spareBuckets = new();
     private readonly Queue<PendingDisableEntry> pendingDisableQueue = new();
     private readonly HashSet<PropBehavior> queuedDisableProps = [];
-    private Routine? processRoutine;
+
+    // Whether props are being woken: from the first queued, which wake at once, to the first frame that finds the queue empty.
+    private bool waking;
+    private int wokenOnFrame = -1;
 
     public static TileActivationManager? Instance { get; private set; }
 
@@ -63,8 +66,13 @@ public sealed class TileActivationManager : Component
             return;
         }
 
+        // The first props of a new queue wake at once; the rest, so many a frame, in the frames after.
         tileQueue.Enqueue(tile);
-        processRoutine ??= StartRoutine(ProcessTiles());
+        if (!waking)
+        {
+            waking = true;
+            WakeQueuedTiles();
+        }
     }
 
     /// <summary>Puts a swallowed prop in the bucket of its kind; a new bucket is reported 80 ms after its first prop.</summary>
@@ -108,25 +116,37 @@ public sealed class TileActivationManager : Component
         ProcessDisableQueue();
     }
 
-    private IEnumerator ProcessTiles()
+    /// <summary>The frame's share of the waking, after the frame's other work and its routines, as a routine of its own would run.</summary>
+    protected override void OnLateFrame()
     {
-        while (tileQueue.Count > 0)
+        if (!waking || wokenOnFrame == Time.Frame)
         {
-            var woken = 0;
-            while (woken < maxTilePerFrame && tileQueue.TryDequeue(out var tile))
-            {
-                queuedTiles.Remove(tile);
-                if (tile.IsAlive() && !tile.IsActive)
-                {
-                    tile.ActivateProp();
-                    woken++;
-                }
-            }
-
-            yield return null;
+            return;
         }
 
-        processRoutine = null;
+        if (tileQueue.Count == 0)
+        {
+            waking = false;
+            return;
+        }
+
+        WakeQueuedTiles();
+    }
+
+    /// <summary>Wakes so many of the queued props as one frame may, without allocating.</summary>
+    private void WakeQueuedTiles()
+    {
+        wokenOnFrame = Time.Frame;
+        var woken = 0;
+        while (woken < maxTilePerFrame && tileQueue.TryDequeue(out var tile))
+        {
+            queuedTiles.Remove(tile);
+            if (tile.IsAlive() && !tile.IsActive)
+            {
+                tile.ActivateProp();
+                woken++;
+            }
+        }
     }
 
     /// <summary>Queues for reporting each bucket whose collecting time is over; a bucket emptied meanwhile is passed over.</summary>
