@@ -176,7 +176,7 @@ public sealed class WonderParkBoosterDataHandler
             return true;
         }
 
-        Log.Error("booster doesn't exist");
+        Log.Error($"[WonderPark] Neither the park's nor the weekly reward table can grant '{reward.RewardType}' x{reward.Quantity}.");
         return false;
     }
 

@@ -393,7 +393,7 @@ public sealed partial class LeaderboardDataManager
         return false;
     }
 
-    /// <summary>The end of a one-off window named by its id; a looping id ("#s3") names no dates, so none.</summary>
+    /// <summary>The end of the season named by its id: a one-off window's dates, or a looping season's end from the schedule.</summary>
     public static bool TryParseWonderParkSeasonEndUtcFromSeasonId(string? seasonId, out DateTime end)
     {
         end = default;
@@ -407,14 +407,15 @@ public sealed partial class LeaderboardDataManager
 
             var season = -1;
             var at = id.IndexOf("#s", StringComparison.Ordinal);
-            if (at >= 1)
+            if (at >= 0)
             {
                 season = int.TryParse(id[(at + 2)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : -1;
                 id = id[..at];
             }
 
+            // A looping season's id is only "#s" and its number: its end comes from the schedule alone.
             var bar = id.IndexOf('|', StringComparison.Ordinal);
-            if (bar < 0)
+            if (bar < 0 && season < 0)
             {
                 return false;
             }
@@ -426,8 +427,13 @@ public sealed partial class LeaderboardDataManager
             }
 
             var schedule = WonderParkEventSchedule.FromSnapshot(snapshot);
+            if (bar < 0 && !schedule.IsLoop)
+            {
+                return false;
+            }
+
             DateTime? local = schedule.IsLoop ? season >= 0 ? schedule.GetSeasonEndDate(season) : null : schedule.EndDate;
-            if (local is null && TryParseWonderParkEndInstant(id[(bar + 1)..]) is { } fromText)
+            if (local is null && bar >= 0 && TryParseWonderParkEndInstant(id[(bar + 1)..]) is { } fromText)
             {
                 local = fromText;
             }

@@ -136,13 +136,67 @@ public sealed class WonderParkLeaderboardTests : IDisposable
     [InlineData("2025-03-01|2025-03-31#s2", true)]
     [InlineData("#s3", false)]
     [InlineData("__WP_EVENT_ENDED__", false)]
-    public void OnlyAWindowWithDatesNamesASeasonEnd(string id, bool found)
+    public void AOneOffWindowsEndComesFromItsDates(string id, bool found)
     {
         var folder = _platform.Folder;
         Isolated.Run(() =>
         {
             _ = new WonderParkRig(folder, InSeasonOne, """{ "enable": true, "startDate": "2025-03-01", "endDate": "2025-03-31", "loop": { "type": "none" } }""");
             Assert.Equal(found, LeaderboardDataManager.TryParseWonderParkSeasonEndUtcFromSeasonId(id, out _));
+        });
+    }
+
+    [Theory]
+    [InlineData("#s1", "2025-03-10")]
+    [InlineData("#s3", "2025-03-24")]
+    [InlineData("#sx", null)]
+    public void ALoopingSeasonsEndComesFromTheSchedule(string id, string? end)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            var found = LeaderboardDataManager.TryParseWonderParkSeasonEndUtcFromSeasonId(id, out var at);
+            Assert.Equal(end is not null, found);
+            if (end is not null)
+            {
+                Assert.Equal(DateTime.Parse(end, System.Globalization.CultureInfo.InvariantCulture), at.Date);
+            }
+        });
+    }
+
+    [Fact]
+    public void AfterAWeekAwayTheFinalStandingsCatchTheBotsUpToTheSeasonsEndOnce()
+    {
+        const string withBots = """
+            { "enable": true, "startDate": "2025-03-03", "endDate": "", "loop": { "type": "day", "value": 7, "delay": 0 }, "LevelUnlock": 20,
+              "AI Bot": { "hourlyBotScoreIncrease": [40, 90], "userDeltaPercent": [0.6, 0.85] } }
+            """;
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, withBots);
+            WonderParkRig.Join();
+            Round(6);
+            Assert.Equal(0, LeaderboardDataManager.I.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Sum(static p => p.score));
+            PlatformHost.Stop();
+        });
+
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne.AddDays(7), withBots);
+            var board = LeaderboardDataManager.I;
+            Assert.True(LeaderboardDataManager.IsWonderParkPostSeasonBotCatchUpEligible());
+            Assert.True(board.TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.HourElapsedSinceLastBotTick));
+            var bots = board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).ToList();
+            Assert.Equal(6, board.GetRealPlayer()!.score);
+
+            // About 108 hours were left in the season at 40 to 90 points an hour.
+            Assert.All(bots.Where(static b => b.score > 44), static b => Assert.InRange(b.score, 40 * 107, (90 * 108) + 10));
+            Assert.Contains(bots, static b => b.score >= 40 * 107);
+            var after = bots.Select(static b => b.score).ToList();
+            Assert.False(board.TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.ForcedBypassGates));
+            Assert.Equal(after, board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Select(static b => b.score));
         });
     }
 

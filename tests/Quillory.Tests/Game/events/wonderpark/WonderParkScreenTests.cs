@@ -61,6 +61,27 @@ public sealed class WonderParkScreenTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void TheTrackKeyAddsProgressOnlyInADeveloperRun(bool developer, int gained)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            Services.Developer = developer;
+            var screen = OpenWith(balls: 6, tutorialStep: 5);
+            var ladder = VNKGameEvent.WonderPark.CheckpointRewardManager.Instance.CheckPointManager.CheckPoints;
+            var before = ladder.Sum(static point => point.CurrentValue);
+            Keys.ReportText("o");
+            Frames.Run(2);
+            Assert.Equal(before + gained, ladder.Sum(static point => point.CurrentValue));
+            Services.Developer = false;
+            GC.KeepAlive(screen);
+        });
+    }
+
     [Fact]
     public void OfflineALaunchIsRefusedWithOneToastAndCostsNothing()
     {

@@ -167,7 +167,10 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.True(park.ClaimReward(park.GetRewardFromAbbreviatedFormat("Magnet", 2)));
             Assert.True(park.ClaimReward(park.GetRewardFromAbbreviatedFormat("G", 1)));
             Assert.Equal(["magnet 2", "growth 1"], weekly);
+            var errors = new List<string>();
+            Log.Written += (level, line) => errors.AddRange(level == LogLevel.Error ? [line] : []);
             Assert.False(park.ClaimReward(new WeeklyReward("mystery", 1, RewardQuantityType.Normal)));
+            Assert.Contains(errors, static line => line.Contains("'mystery'", StringComparison.Ordinal));
             Assert.Equal("HeartTime", WonderParkCheckPointManager.ResolveCheckpointReward("HeartMinutes", 30).RewardType);
 
             MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
