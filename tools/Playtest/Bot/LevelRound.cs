@@ -223,7 +223,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             }
 
             // A chest the home opens by itself may come late, over the pre-level popup: it is claimed first.
-            if (StateOpenChest.Existing?.IsOpeningPopup() == true)
+            if (popups is [.., nameof(PopupID.PreBooster)] && StateOpenChest.Existing?.IsOpeningPopup() == true)
             {
                 MoveOn();
             }
