@@ -222,7 +222,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                 return;
             }
 
-            if (eventTitle is not null && popups is [.., nameof(PopupID.HolidayChallenge)] && new Screen().Locate(EventPlay) is { } eventPlay)
+            // A chest the home opens by itself may come late, over the pre-level popup: it is claimed first.
+            if (popups is [.., nameof(PopupID.PreBooster)] && StateOpenChest.Existing?.IsOpeningPopup() == true)
+            {
+                MoveOn();
+            }
+            else if (eventTitle is not null && popups is [.., nameof(PopupID.HolidayChallenge)] && new Screen().Locate(EventPlay) is { } eventPlay)
             {
                 machine.Finger.Tap(eventPlay);
             }

@@ -90,7 +90,9 @@ public sealed partial class TransitionLoadingController : MonoSingleton<Transiti
 
         _hasStartedFadeIn = true;
         IsFirstLevel = isFirstLevel;
-        (IsFadeInComplete, IsContentReady) = (false, false);
+        // A curtain that starts closing must open again: a skip declared since the last reset (the event challenge's, which
+        // can see the previous level still built) belongs to no showing now.
+        (IsFadeInComplete, IsContentReady, _hasCloseTransScreenOnce, _isClosing) = (false, false, false, false);
         ownCanvas.Enabled = true;
         mascotBanner.Position = mascotBannerStartPos.Position;
         var generation = ++_transitionGeneration;
