@@ -33,6 +33,7 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode stickyBottom = null!;
     private RectNode finalRewardParticle = null!;
     private RectNode stickyTopBox = null!;
+    private TourWinStreakPanel winStreakPanel = null!;
     private RectNode winStreakRow = null!;
     private RectNode rewardPanel = null!;
     private Label reachedRankText = null!;
@@ -48,7 +49,7 @@ public sealed class TournamentPopup : GameEventPopup
     private bool isShowingJoin;
     private bool isScrolling;
     private float scrollTarget;
-    private string timeShown = "";
+    private TourTimeText timeText = null!;
 
     public bool IsLeaderboardShowing => isShowingLeaderboard;
 
@@ -77,8 +78,7 @@ public sealed class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
-        timeShown = "";
-        parts.Countdown.TimeLeft.Text = LocalizationUtil.GetText("race_loading");
+        timeText.StartAnimation();
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
             AudioSystem.PlaySFX(sound);
@@ -90,6 +90,7 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnDismiss();
         isShowingLeaderboard = false;
         isShowingJoin = false;
+        timeText.StopAnimation();
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
@@ -185,13 +186,6 @@ public sealed class TournamentPopup : GameEventPopup
             return;
         }
 
-        var time = race.PopupData.TimeValue;
-        if (time.Length > 0 && time != timeShown)
-        {
-            timeShown = time;
-            parts.Countdown.TimeLeft.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
-        }
-
         if (isShowingLeaderboard && userDisplay is { } user)
         {
             ShowTopAndBotDisplay(user);
@@ -232,7 +226,9 @@ public sealed class TournamentPopup : GameEventPopup
         botDisplay.Box.Dock(Anchor.Center);
         stickyBottom = stickyBot;
 
-        winStreakRow = Row(16).Named("WinStreak");
+        winStreakPanel = TourWinStreakPanel.Build(() => Race);
+        winStreakPanel.BadgeTapped += ShowStreakTip;
+        winStreakRow = winStreakPanel.Box;
         textWithoutStreak = Text(look.NoStreakId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         var multiplePanel = Column(8, Text(look.StreakTitleId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
             textWithoutStreak).Named("MultiplePanel");
@@ -247,6 +243,8 @@ public sealed class TournamentPopup : GameEventPopup
             .Named("RewardPanel");
         leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
         parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        timeText = new TourTimeText { text = parts.Countdown.TimeLeft, race = () => Race };
+        parts.Countdown.Node.Add(timeText);
         joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
     }
 
@@ -402,34 +400,16 @@ public sealed class TournamentPopup : GameEventPopup
 
     private void UpdateWinStreak()
     {
-        foreach (var child in winStreakRow.Children.ToArray())
-        {
-            child.Destroy();
-        }
-
         if (Race is not { } race)
         {
             return;
         }
 
-        var list = race.GetWinStreakList();
         textWithoutStreak.Node.Active = !race.IsWinStreakValid();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var active = i == race.GetWinStreakIndex();
-            var badge = Icon(active ? "kit/round-gold" : "kit/round-blue", active ? 110 : 88);
-            badge.Box.With(Value("x" + list[i], TextKind.Counter, 100).Also(static label => label.Alignment = Anchor.Center));
-            badge.Box.SetParent(winStreakRow);
-            if (active)
-            {
-                badge.Box.PunchScale(new Vector3(0.15f), 0.5f);
-                badge.CatchesPointer = true;
-                badge.Named("StreakBadge").Node.Add(new Button()).Clicked += () => ShowStreakTip(badge.Box, race);
-            }
-        }
+        winStreakPanel.InitData();
     }
 
-    /// <summary>A tap on the reached multiplier says, in a bubble below it, what the next win earns.</summary>
+    /// <summary>A tap on a multiplier says, in a bubble below it, what the next win earns.</summary>
     private void ShowStreakTip(RectNode badge, ITourGameEvent race)
     {
         var id = race.Type == TourType.Tournament ? "race_streak_tip" : "hunt_streak_tip";
