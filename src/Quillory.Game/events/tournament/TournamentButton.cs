@@ -30,6 +30,7 @@ public sealed class TournamentButton : Component
     private UIButtonLockerCtrl lockUI = null!;
     private Vector3 _originalPos;
     private TourTimeText timeText = null!;
+    private TournamentUnlockBtn? unlockBtn;
 
     /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
     public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
@@ -55,6 +56,11 @@ public sealed class TournamentButton : Component
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
         button.find = find;
+        if (type == TourType.Tournament)
+        {
+            button.unlockBtn = TournamentUnlockBtn.AddTo(tile.Box);
+        }
+
         tile.Node.Add(button);
         tile.Box.Active = false;
         return tile.Box;
@@ -107,6 +113,7 @@ public sealed class TournamentButton : Component
         if (isUnlock)
         {
             timeText.StartAnimation();
+            unlockBtn?.Play();
         }
     }
 

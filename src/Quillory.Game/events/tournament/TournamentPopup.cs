@@ -25,6 +25,7 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode leaderboardPanel = null!;
     private RectNode content = null!;
     private RectNode viewport = null!;
+    private RectNode disconnectedPanel = null!;
     private ScrollView scrollView = null!;
     private ParticipantRow topDisplay = null!;
     private ParticipantRow botDisplay = null!;
@@ -79,6 +80,7 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
         timeText.StartAnimation();
+        TimeServer.TimeServerManager.AddListenerOnConnectivityChanged(Node, CheckInternet);
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
             AudioSystem.PlaySFX(sound);
@@ -91,6 +93,7 @@ public sealed class TournamentPopup : GameEventPopup
         isShowingLeaderboard = false;
         isShowingJoin = false;
         timeText.StopAnimation();
+        TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
@@ -120,6 +123,7 @@ public sealed class TournamentPopup : GameEventPopup
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
         UpdateWinStreak();
+        HideDisconnectUI();
         HideConcludeUI();
         scrollView.Offset = 0;
         PlayRowsIn();
@@ -140,6 +144,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        HideDisconnectUI();
         UpdateToFinishUI();
         scrollView.Offset = 0;
     }
@@ -226,6 +231,12 @@ public sealed class TournamentPopup : GameEventPopup
         botDisplay.Box.Dock(Anchor.Center);
         stickyBottom = stickyBot;
 
+        disconnectedPanel = new RectNode("DisconnectedPanel", viewport).Stretch().Add(new Image(null) { Color = Palette.Cream }).Box
+            .With(Column(24, Icon("offline", 180), Text("race_no_internet", TextKind.Heading, ListWidth - 80)
+                .Also(static label => label.Alignment = Anchor.Center)).At(Anchor.Center));
+        disconnectedPanel.Add(new TouchArea());
+        disconnectedPanel.Active = false;
+
         winStreakPanel = TourWinStreakPanel.Build(() => Race);
         winStreakPanel.BadgeTapped += ShowStreakTip;
         winStreakRow = winStreakPanel.Box;
@@ -257,6 +268,32 @@ public sealed class TournamentPopup : GameEventPopup
         {
             panel.PunchScale(new Vector3(0.03f), 0.3f);
         }
+    }
+
+    /// <summary>While the leaderboard shows, a lost connection covers the list with a notice until it comes back.</summary>
+    public void CheckInternet()
+    {
+        if (!isShowingLeaderboard)
+        {
+            return;
+        }
+
+        if (TimeServer.TimeServerManager.CheckInternetConnection())
+        {
+            HideDisconnectUI();
+        }
+        else
+        {
+            disconnectedPanel.Active = true;
+        }
+    }
+
+    public bool IsDisconnectShowing => disconnectedPanel.Active;
+
+    private void HideDisconnectUI()
+    {
+        disconnectedPanel.Active = false;
+        content.Active = true;
     }
 
     private void CloseWithButton()

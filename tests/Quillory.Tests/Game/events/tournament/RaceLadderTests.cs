@@ -112,4 +112,26 @@ public class RaceLadderTests
         time.StartAnimation();
         Assert.Equal(loading, label.Text);
     });
+
+    [Fact]
+    public void TheStarRacesUnlockBurstPlaysASecondAfterTheFirstUnlockedShowingAndNeverAgain() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var first = TournamentUnlockBtn.AddTo(new RectNode("Tile", CanvasLayer.CreateRoot("Home").Box).Sized(200));
+        first.Play();
+        RunFor(0.9f);
+        Assert.False(first.IsPlaying);
+        RunFor(0.3f);
+        Assert.True(first.IsPlaying);
+        Assert.True(GameData.IsPlayAnimationLock_Tournament());
+        RunFor(2.5f);
+        Assert.False(first.IsPlaying);
+
+        var again = TournamentUnlockBtn.AddTo(new RectNode("Tile", CanvasLayer.CreateRoot("Home").Box).Sized(200));
+        again.Play();
+        RunFor(1.5f);
+        Assert.False(again.IsPlaying);
+    });
 }
