@@ -232,7 +232,7 @@ public sealed class TournamentPopup : GameEventPopup
         stickyBottom = stickyBot;
 
         disconnectedPanel = new RectNode("DisconnectedPanel", viewport).Stretch().Add(new Image(null) { Color = Palette.Cream }).Box
-            .With(Column(24, Icon("offline", 180), Text("race_no_internet", TextKind.Heading, ListWidth - 80)
+            .With(Column(24, Icon("icons/offline", 180), Text("race_no_internet", TextKind.Heading, ListWidth - 80)
                 .Also(static label => label.Alignment = Anchor.Center)).At(Anchor.Center));
         disconnectedPanel.Add(new TouchArea());
         disconnectedPanel.Active = false;
