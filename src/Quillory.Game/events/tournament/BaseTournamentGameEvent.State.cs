@@ -102,7 +102,7 @@ public abstract partial class BaseTournamentGameEvent<TRemote>
     /// Whether leaving the level now would cost a raised multiplier: the race runs, has multipliers, the streak has begun
     /// and the race shows at home.
     /// </summary>
-    public bool ShowMultiplierLost() => IsActiveTournament() && IsWinStreakValid() && GetWinStreakIndex() > 0 && IsEnableInHomeUI();
+    public bool ShowMultiplierLost() => IsActiveTournament() && IsWinStreakValid() && GetWinStreakIndex() > 0 && IsDownloadedAssets() && IsEnableInHomeUI();
 
     /// <summary>Starts the streak again in the race store, whether or not the race is up yet.</summary>
     public static void ResetStoredWinStreak(string prefsPrefix) =>

@@ -29,7 +29,8 @@ public sealed class TournamentButton : Component
     private RectNode increaseObject = null!;
     private UIButtonLockerCtrl lockUI = null!;
     private Vector3 _originalPos;
-    private string shownTime = "";
+    private TourTimeText timeText = null!;
+    private TournamentUnlockBtn? unlockBtn;
 
     /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
     public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
@@ -37,7 +38,8 @@ public sealed class TournamentButton : Component
         var button = new TournamentButton();
         Built[type] = button;
         var tile = FeatureTile.Tile(rootName, icon, button.OnClickButton, out button.caption, out button.trophy);
-        button.caption.Text = "";
+        button.timeText = new TourTimeText { text = button.caption, race = () => button.race };
+        button.caption.Box.Named("RaceTime").Add(button.timeText);
         button.trophy.Box.Named("RaceTrophy");
         var badge = Badge(out button.notificationText, 76);
         badge.Box.SetParent(tile.Box);
@@ -54,6 +56,11 @@ public sealed class TournamentButton : Component
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
         button.find = find;
+        if (type == TourType.Tournament)
+        {
+            button.unlockBtn = TournamentUnlockBtn.AddTo(tile.Box);
+        }
+
         tile.Node.Add(button);
         tile.Box.Active = false;
         return tile.Box;
@@ -71,6 +78,9 @@ public sealed class TournamentButton : Component
 
     /// <summary>The race's picture on the button, which a race's own animations move.</summary>
     public RectNode Trophy => trophy.Box;
+
+    /// <summary>The label with the time left.</summary>
+    public TourTimeText TimeText => timeText;
 
     /// <summary>The badge with the player's place, shown once joined.</summary>
     public RectNode RankBadge => notificationImage;
@@ -100,6 +110,11 @@ public sealed class TournamentButton : Component
         Node.Active = true;
         ShowRankText(isUnlock);
         multiTag.Active = false;
+        if (isUnlock)
+        {
+            timeText.StartAnimation();
+            unlockBtn?.Play();
+        }
     }
 
     public void ShowRankText(bool isShow)
@@ -219,21 +234,5 @@ public sealed class TournamentButton : Component
             .AppendInterval(2.4f)
             .Append(multiTag.ScaleTo(0, 0.2f).SetEase(Easing.BackIn))
             .AppendCallback(() => multiTag.Active = false);
-    }
-
-    protected override void OnFrame()
-    {
-        if (race is null)
-        {
-            caption.Text = "";
-            return;
-        }
-
-        var time = race.PopupData.TimeValue;
-        if (time != shownTime)
-        {
-            shownTime = time;
-            caption.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
-        }
     }
 }

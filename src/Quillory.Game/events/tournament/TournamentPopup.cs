@@ -25,6 +25,7 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode leaderboardPanel = null!;
     private RectNode content = null!;
     private RectNode viewport = null!;
+    private RectNode disconnectedPanel = null!;
     private ScrollView scrollView = null!;
     private ParticipantRow topDisplay = null!;
     private ParticipantRow botDisplay = null!;
@@ -33,6 +34,7 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode stickyBottom = null!;
     private RectNode finalRewardParticle = null!;
     private RectNode stickyTopBox = null!;
+    private TourWinStreakPanel winStreakPanel = null!;
     private RectNode winStreakRow = null!;
     private RectNode rewardPanel = null!;
     private Label reachedRankText = null!;
@@ -48,7 +50,7 @@ public sealed class TournamentPopup : GameEventPopup
     private bool isShowingJoin;
     private bool isScrolling;
     private float scrollTarget;
-    private string timeShown = "";
+    private TourTimeText timeText = null!;
 
     public bool IsLeaderboardShowing => isShowingLeaderboard;
 
@@ -77,8 +79,8 @@ public sealed class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
-        timeShown = "";
-        parts.Countdown.TimeLeft.Text = LocalizationUtil.GetText("race_loading");
+        timeText.StartAnimation();
+        TimeServer.TimeServerManager.AddListenerOnConnectivityChanged(Node, CheckInternet);
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
             AudioSystem.PlaySFX(sound);
@@ -90,6 +92,8 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnDismiss();
         isShowingLeaderboard = false;
         isShowingJoin = false;
+        timeText.StopAnimation();
+        TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
@@ -119,6 +123,7 @@ public sealed class TournamentPopup : GameEventPopup
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
         UpdateWinStreak();
+        HideDisconnectUI();
         HideConcludeUI();
         scrollView.Offset = 0;
         PlayRowsIn();
@@ -139,6 +144,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        HideDisconnectUI();
         UpdateToFinishUI();
         scrollView.Offset = 0;
     }
@@ -185,13 +191,6 @@ public sealed class TournamentPopup : GameEventPopup
             return;
         }
 
-        var time = race.PopupData.TimeValue;
-        if (time.Length > 0 && time != timeShown)
-        {
-            timeShown = time;
-            parts.Countdown.TimeLeft.Text = RaceRules.Localize(time, race.ConfigFile.ConcludeText);
-        }
-
         if (isShowingLeaderboard && userDisplay is { } user)
         {
             ShowTopAndBotDisplay(user);
@@ -232,7 +231,15 @@ public sealed class TournamentPopup : GameEventPopup
         botDisplay.Box.Dock(Anchor.Center);
         stickyBottom = stickyBot;
 
-        winStreakRow = Row(16).Named("WinStreak");
+        disconnectedPanel = new RectNode("DisconnectedPanel", viewport).Stretch().Add(new Image(null) { Color = Palette.Cream }).Box
+            .With(Column(24, Icon("icons/offline", 180), Text("race_no_internet", TextKind.Heading, ListWidth - 80)
+                .Also(static label => label.Alignment = Anchor.Center)).At(Anchor.Center));
+        disconnectedPanel.Add(new TouchArea());
+        disconnectedPanel.Active = false;
+
+        winStreakPanel = TourWinStreakPanel.Build(() => Race);
+        winStreakPanel.BadgeTapped += ShowStreakTip;
+        winStreakRow = winStreakPanel.Box;
         textWithoutStreak = Text(look.NoStreakId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         var multiplePanel = Column(8, Text(look.StreakTitleId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center), winStreakRow,
             textWithoutStreak).Named("MultiplePanel");
@@ -247,6 +254,8 @@ public sealed class TournamentPopup : GameEventPopup
             .Named("RewardPanel");
         leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
         parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        timeText = new TourTimeText { text = parts.Countdown.TimeLeft, race = () => Race };
+        parts.Countdown.Node.Add(timeText);
         joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
     }
 
@@ -259,6 +268,32 @@ public sealed class TournamentPopup : GameEventPopup
         {
             panel.PunchScale(new Vector3(0.03f), 0.3f);
         }
+    }
+
+    /// <summary>While the leaderboard shows, a lost connection covers the list with a notice until it comes back.</summary>
+    public void CheckInternet()
+    {
+        if (!isShowingLeaderboard)
+        {
+            return;
+        }
+
+        if (TimeServer.TimeServerManager.CheckInternetConnection())
+        {
+            HideDisconnectUI();
+        }
+        else
+        {
+            disconnectedPanel.Active = true;
+        }
+    }
+
+    public bool IsDisconnectShowing => disconnectedPanel.Active;
+
+    private void HideDisconnectUI()
+    {
+        disconnectedPanel.Active = false;
+        content.Active = true;
     }
 
     private void CloseWithButton()
@@ -402,34 +437,16 @@ public sealed class TournamentPopup : GameEventPopup
 
     private void UpdateWinStreak()
     {
-        foreach (var child in winStreakRow.Children.ToArray())
-        {
-            child.Destroy();
-        }
-
         if (Race is not { } race)
         {
             return;
         }
 
-        var list = race.GetWinStreakList();
         textWithoutStreak.Node.Active = !race.IsWinStreakValid();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var active = i == race.GetWinStreakIndex();
-            var badge = Icon(active ? "kit/round-gold" : "kit/round-blue", active ? 110 : 88);
-            badge.Box.With(Value("x" + list[i], TextKind.Counter, 100).Also(static label => label.Alignment = Anchor.Center));
-            badge.Box.SetParent(winStreakRow);
-            if (active)
-            {
-                badge.Box.PunchScale(new Vector3(0.15f), 0.5f);
-                badge.CatchesPointer = true;
-                badge.Named("StreakBadge").Node.Add(new Button()).Clicked += () => ShowStreakTip(badge.Box, race);
-            }
-        }
+        winStreakPanel.InitData();
     }
 
-    /// <summary>A tap on the reached multiplier says, in a bubble below it, what the next win earns.</summary>
+    /// <summary>A tap on a multiplier says, in a bubble below it, what the next win earns.</summary>
     private void ShowStreakTip(RectNode badge, ITourGameEvent race)
     {
         var id = race.Type == TourType.Tournament ? "race_streak_tip" : "hunt_streak_tip";

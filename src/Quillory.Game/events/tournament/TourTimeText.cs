@@ -1,0 +1,77 @@
+namespace VNKGameEvent.Tournament;
+
+/// <summary>
+/// Copies the race's time text onto a label: "Loading" from its start until the timer writes its first text, then the
+/// time left as it changes; once stopped it reads "END!" until started again.
+/// </summary>
+public sealed class TourTimeText : Component
+{
+    public const string LoadingValue = "Loading";
+
+    private string _timeValue = "";
+    private bool _isStop;
+
+    public required Label text { get; init; }
+
+    public required Func<ITourGameEvent?> race { get; init; }
+
+    public bool IsStopped => _isStop;
+
+    protected override void OnEnabled()
+    {
+        if (!_isStop)
+        {
+            StartAnimation();
+        }
+    }
+
+    protected override void OnDisabled() => Log.Info(Node.Name + ":Disable tour time text");
+
+    public void StartAnimation()
+    {
+        Log.Info(Node.Name + ":Start tour time text");
+        _isStop = false;
+        _timeValue = LoadingValue;
+        text.Text = LocalizationUtil.GetText("race_loading");
+    }
+
+    public void StopAnimation()
+    {
+        Log.Info(Node.Name + ":Stop tour time text");
+        _isStop = true;
+        text.Text = LocalizationUtil.GetText("race_end");
+    }
+
+    protected override void OnFrame()
+    {
+        if (race() is { } shown)
+        {
+            Follow(shown.PopupData.TimeValue, shown.CurrentPopupController?.tourTimeController.IsFinishCountDownOpenTime == true,
+                shown.ConfigFile.ConcludeText);
+        }
+    }
+
+    /// <summary>
+    /// Takes the timer's text when it is new and not empty. A timer that stopped without a finished race to show ends the
+    /// countdown on this label.
+    /// </summary>
+    public void Follow(string time, bool timerStopped, string concludeText)
+    {
+        if (_isStop)
+        {
+            return;
+        }
+
+        if (timerStopped && time != concludeText)
+        {
+            StopAnimation();
+            return;
+        }
+
+        if (time.Length > 0 && time != _timeValue)
+        {
+            _timeValue = time;
+            text.Text = RaceRules.Localize(time, concludeText);
+        }
+    }
+}
