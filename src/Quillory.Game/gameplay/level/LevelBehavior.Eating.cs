@@ -1,7 +1,7 @@
+using System.Globalization;
 using QLR.Booster.Extension;
 using Quillory.Config;
 using Quillory.Levels.Visuals;
-using System.Globalization;
 using Varnok;
 
 namespace Quillory.Gameplay;
