@@ -37,6 +37,18 @@ public static class Atlas
         return new AtlasRegion(texture, (corner + new Vector2(0.5f)) / size, (corner + new Vector2(width - 0.5f, height - 0.5f)) / size);
     }
 
+    /// <summary>
+    /// Opens the next page now if the present one has fewer rows left than that: a scene that is about to run without pauses,
+    /// such as a level, then finds room for what it first shows without a page's pixels being allocated in the middle of it.
+    /// </summary>
+    public static void EnsureRoom(int rows)
+    {
+        if (page is null || pageUsed + Math.Min(rows, PageSize) > PageSize)
+        {
+            (page, pageUsed) = (new Texture(PageSize, PageSize), 0);
+        }
+    }
+
     private static (Texture Texture, int Left, int Top) Allocate(int width, int height)
     {
         var shelfHeight = (height + Gutter + ShelfStep - 1) / ShelfStep * ShelfStep;

@@ -43,13 +43,28 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>The baked picture, sharp enough to be shown at that many pixels for each of its units.</summary>
     public AtlasRegion Region(float pixelsPerUnit = 1)
     {
-        var wanted = MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 0.01f)) - Tolerance);
-        var level = (int)Math.Clamp(wanted, CoarsestLevel, FinestLevel);
+        var level = Level(pixelsPerUnit);
         return baked[level - CoarsestLevel] ??= Bake(MathF.Pow(2, level));
+    }
+
+    /// <summary>
+    /// Bakes the picture at every sharpness up to the one it will be shown at, so that a picture which grows into view, as a
+    /// flying icon does, is painted now rather than while it is on screen.
+    /// </summary>
+    public void Prepare(float largestPixelsPerUnit)
+    {
+        var largest = Level(largestPixelsPerUnit);
+        for (var level = CoarsestLevel; level <= largest; level++)
+        {
+            baked[level - CoarsestLevel] ??= Bake(MathF.Pow(2, level));
+        }
     }
 
     /// <summary>Draws the picture onto another surface, as part of a larger one.</summary>
     public void PaintOn(SKCanvas canvas) => paint(canvas);
+
+    private static int Level(float pixelsPerUnit) =>
+        (int)Math.Clamp(MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 0.01f)) - Tolerance), CoarsestLevel, FinestLevel);
 
     private AtlasRegion Bake(float scale)
     {

@@ -123,6 +123,16 @@ public sealed class RectNode : SceneObject, IOnCanvas
         }
     }
 
+    /// <summary>Display pixels for each local unit, along the more stretched of its two axes.</summary>
+    public float Sharpness => SharpnessOf(this);
+
+    /// <summary>Display pixels for each local unit of a rectangle placed straight under an object, unscaled.</summary>
+    public static float SharpnessOf(SceneObject node)
+    {
+        ref readonly var m = ref node.WorldMatrix;
+        return Math.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+    }
+
     /// <summary>Takes local points to display pixels. Turns about x and y are seen flat, so they narrow the rectangle.</summary>
     public Matrix3x2 ToScreen
     {

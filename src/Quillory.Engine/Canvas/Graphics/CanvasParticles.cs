@@ -138,6 +138,15 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
+    /// <summary>Bakes the recipe's pictures at every size that its particles show at, for that many display pixels a unit.</summary>
+    public void Prepare(float sharpness)
+    {
+        foreach (var sprite in Recipe.Sprites)
+        {
+            sprite.Prepare(sharpness * Recipe.Size.Max / sprite.Size.X);
+        }
+    }
+
     protected internal override void Draw(in Painter painter)
     {
         var brush = painter with { State = painter.State with { Additive = Recipe.Additive } };

@@ -44,6 +44,27 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     /// <summary>Adds its light to what is behind instead of covering it.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// Bakes a picture, the image's own if none is given, at every sharpness up to the one that this image shows it at when
+    /// its box gets that many display pixels a unit; so that a picture which grows into view is not painted while it shows.
+    /// </summary>
+    public void Prepare(float sharpness, Sprite? picture = null)
+    {
+        if ((picture ?? Sprite) is not { } shown)
+        {
+            return;
+        }
+
+        if (shown.Border != default)
+        {
+            shown.Prepare(sharpness * BorderScale);
+            return;
+        }
+
+        var ratio = Box.Size / shown.Size;
+        shown.Prepare(sharpness * (Fit == ImageFit.Contain ? Math.Min(ratio.X, ratio.Y) : Math.Max(ratio.X, ratio.Y)));
+    }
+
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
     protected internal override void Draw(in Painter painter)

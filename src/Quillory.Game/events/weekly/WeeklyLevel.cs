@@ -7,6 +7,8 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 /// <summary>The challenge in a level: its objects placed on the ground, the counter that fills, the quit warning.</summary>
 public static class WeeklyLevel
 {
+    private const float CollectFlyScale = 1.6f;
+
     public static void SpawnObjects(LevelRun run)
     {
         if (run.IsReplay || run.IsEventChallenge || WeeklyChallengeManager.Existing is not { } manager || !manager.CanSpawnWeeklyObject()
@@ -23,6 +25,11 @@ public static class WeeklyLevel
             counter.InitUI(manager.GetObjectIcon());
             counter.SetMaxCollect(placed);
             counter.UpdateUI();
+        }
+
+        if (StateGame.Existing?.gameUIFlyEffect is { } fly && manager.GetObjectIcon() is { } icon)
+        {
+            fly.Prepare(icon, CollectFlyScale);
         }
     }
 
@@ -60,7 +67,7 @@ public static class WeeklyLevel
         counter?.IncreaseCollect();
         if (StateGame.Existing?.gameUIFlyEffect is { } fly && counter is not null && manager.GetObjectIcon() is { } icon)
         {
-            fly.PlayEffect(collect.Position, icon, counter.Target, counter.UpdateUI, 1.6f, -220f, 0.6f);
+            fly.PlayEffect(collect.Position, icon, counter.Target, counter.UpdateUI, CollectFlyScale, -220f, 0.6f);
         }
         else
         {

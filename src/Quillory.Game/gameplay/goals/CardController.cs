@@ -119,10 +119,26 @@ public sealed partial class CardController : Component
             card.OnStack = true;
             card.IconImage.Fit = ImageFit.Contain;
             card.IconImage.Sprite = GoalVisualProvider.GetPropIcon(GetGoalIconKey(goal));
+            PreparePictures(card, goal, difficulty);
             card.Qtity = _goalCount[index];
             card.UpdateQuantity();
             card.AttachMechanic(cardMechanicTypes.GetValueOrDefault(goal, GoalCardMechanicType.None));
             _cards[goal] = card;
+        }
+    }
+
+    /// <summary>
+    /// Bakes what the card and its goal's flying tile will show, at each size they grow and shrink through, before play
+    /// starts: painting a picture, or opening a page of the atlas for it, would otherwise fall in the middle of play.
+    /// </summary>
+    private static void PreparePictures(GoalCard card, string goal, LevelDifficulty difficulty)
+    {
+        card.PreparePictures(card.Box.Sharpness * MathF.Max(Grow, Swell), difficulty);
+
+        // The tile flies at the top of the scene, as the effect spawns it.
+        if (GoalVisualProvider.TryGetMoveTile(GetGoalIconKey(goal), out var tile))
+        {
+            EffectEatObjectAnimator.PrepareTile(tile, RectNode.SharpnessOf(card.IconImage.Box.Root));
         }
     }
 

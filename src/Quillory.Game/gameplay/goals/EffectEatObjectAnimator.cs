@@ -54,6 +54,12 @@ public sealed class EffectEatObjectAnimator : Component
         }).SetUnscaled().SetTarget(box);
     }
 
+    /// <summary>
+    /// Bakes a goal's tile at every size that its flight to a card will show it at, so that nothing is painted while it flies.
+    /// </summary>
+    /// <param name="rootSharpness">Display pixels a unit of the canvas that the tile flies over.</param>
+    public static void PrepareTile(Sprite picture, float rootSharpness) => ItemSampleMoveTile.Prepare(picture, rootSharpness * TileGrown);
+
     /// <summary>A point along a smooth curve through three points, a share of the way from the first to the last.</summary>
     public static Vector3 ThroughThree(Vector3 start, Vector3 middle, Vector3 end, float share) => share < 0.5f
         ? Paths.CatmullRom(start, start, middle, end, share * 2)

@@ -17,6 +17,9 @@ public sealed partial class GoalCard : Component
     private const float TickStartScale = 0.5f;
     private const float TickRest = 0.1f;
 
+    // How far past its size the tick's springy growth carries it.
+    private const float TickOvershoot = 1.1f;
+
     private LevelDifficulty _levelDifficulty;
     private Tweener? tickTween;
     private Tweener? movingTween;
@@ -103,6 +106,26 @@ public sealed partial class GoalCard : Component
     public void SetHidden(bool hidden) => hiddenCover.Active = hidden;
 
     public void UpdateQuantity() => quantity.Text = Qtity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Bakes every picture that the card shows on its way through a level (its faces, icon, tick, cover and burst) at each
+    /// size up to the largest, when the card is drawn at that many display pixels a unit.
+    /// </summary>
+    public void PreparePictures(float sharpness, LevelDifficulty difficulty)
+    {
+        var (front, back) = difficulty switch
+        {
+            LevelDifficulty.Super => (superFont, superBack),
+            LevelDifficulty.Hard => (hardFont, hardBack),
+            _ => (normalFont, this.back),
+        };
+        fullImage.Prepare(sharpness, front);
+        fullImage.Prepare(sharpness, back);
+        iconImage.Prepare(sharpness * (iconScaleSize + PunchStrength));
+        tick.Prepare(sharpness * TickOvershoot);
+        hiddenCover.Get<Image>()?.Prepare(sharpness);
+        collectedParticle?.Prepare(sharpness);
+    }
 
     /// <summary>Back face up, unturned, at its own size.</summary>
     public void ResetFacingDirection(LevelDifficulty difficulty)

@@ -15,6 +15,9 @@ public sealed class ItemSampleMoveTile : Component
 
     public Image imgIcon { get; set; } = null!;
 
+    /// <summary>Bakes a picture at each sharpness that a tile shows it at, up to that many display pixels a unit of the tile.</summary>
+    public static void Prepare(Sprite picture, float sharpness) => picture.Prepare(sharpness * Size / Math.Max(picture.Size.X, picture.Size.Y));
+
     public void SetIcon(Sprite picture) => imgIcon.Sprite = picture;
 
     /// <summary>Fades the picture in from nothing.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using QLR.Booster.Extension;
 using Quillory.Config;
 using Quillory.Levels.Visuals;
@@ -17,6 +18,9 @@ public sealed partial class LevelBehavior
     private const float CoinLaneHeights = 1.6f;
     private const float GoalSoundVolume = 0.8f;
     private const float CompleteDelay = 1;
+    private const int KeptPlusTexts = 1000;
+
+    private static readonly string?[] PlusTexts = new string?[KeptPlusTexts];
 
     private static readonly Vector2 TileStart = new(-60, 0);
     private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
@@ -116,7 +120,7 @@ public sealed partial class LevelBehavior
         {
             var (total, goal) = (shown.Total + income, shown.Goal || isGoal);
             (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
-            shown.Text.Activate($"+{total}", goal ? GoalTextColor : Color.White, null, CameraRigController.OffsetMultiplier);
+            shown.Text.Activate(PlusText(total), goal ? GoalTextColor : Color.White, null, CameraRigController.OffsetMultiplier);
             shownScore = shown with { Total = total, Goal = goal, Since = Time.UnscaledNow };
             return;
         }
@@ -128,7 +132,7 @@ public sealed partial class LevelBehavior
         }
 
         var text = FloatingTextController.SpawnFloatingText(
-            FLOATING_TEXT_HASH, $"+{income}", point, CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
+            FLOATING_TEXT_HASH, PlusText(income), point, CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
         shownScore = text is null ? null : (text, income, isGoal, point, Time.UnscaledNow);
     }
 
@@ -142,7 +146,7 @@ public sealed partial class LevelBehavior
         {
             var total = shown.Total + coins;
             (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
-            shown.Text.Activate($"+{total}", Color.White, icon, CameraRigController.OffsetMultiplier);
+            shown.Text.Activate(PlusText(total), Color.White, icon, CameraRigController.OffsetMultiplier);
             shownCoins = shown with { Total = total, Since = Time.UnscaledNow };
             return;
         }
@@ -150,9 +154,15 @@ public sealed partial class LevelBehavior
         // Above the score text that shows, in a lane of its own; else where a score text would start.
         var at = (Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } score ? score.At : start) + CoinLane();
         var text = FloatingTextController.SpawnFloatingTextWithIcon(
-            BONUS_TEXT_HASH, $"+{coins}", icon, at, CameraRotation(), CameraRigController.OffsetMultiplier, Color.White);
+            BONUS_TEXT_HASH, PlusText(coins), icon, at, CameraRotation(), CameraRigController.OffsetMultiplier, Color.White);
         shownCoins = text is null ? null : (text, coins, at, Time.UnscaledNow);
     }
+
+    /// <summary>"+n" for a floating text; the small totals that eating keeps showing are made once and kept.</summary>
+    private static string PlusText(int amount) =>
+        amount is >= 0 and < KeptPlusTexts
+            ? PlusTexts[amount] ??= "+" + amount.ToString(CultureInfo.InvariantCulture)
+            : "+" + amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether a floating text still shows the total it was last given, so that more can be added to it.</summary>
     private static bool Showing(FloatingTextBaseBehaviour? text, float? since) =>

@@ -12,6 +12,9 @@ public sealed class LevelController : Component
     private const string LevelBehaviorName = "Level Behavior";
     private const float ReviveVolume = 1;
 
+    // Rows of the atlas kept free for what a level first shows during play: floating texts' glyphs and effects' pictures.
+    private const int PlayAtlasRows = 512;
+
     private bool _restartSessionFlag;
     private bool subscribedToJoystick;
     private bool isLoaded;
@@ -197,6 +200,8 @@ public sealed class LevelController : Component
             UIController.ShowPage<UIPersistent>();
         }
 
+        // Floating texts and effects bake what they first show during play; they find room on the page from the start.
+        Atlas.EnsureRoom(PlayAtlasRows);
         IsLoadingComplete = true;
         var special = Stage.Find<GoalSpecialLevel>(includeInactive: true);
         if (level.GetGoalCounts().Count == 0)

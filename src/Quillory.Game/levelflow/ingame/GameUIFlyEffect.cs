@@ -16,6 +16,9 @@ public sealed class GameUIFlyEffect : Component
     private const float CurveEnd = 0.75f;
     private const float FlatCurve = 0.001f;
 
+    // How far past its size the springy pop carries an icon.
+    private const float PopOvershoot = 1.1f;
+
     private readonly Queue<GameUIFlyPrefabOne> effectPool = new();
 
     /// <summary>The rectangle the icons fly on; its world positions are display pixels.</summary>
@@ -44,6 +47,19 @@ public sealed class GameUIFlyEffect : Component
             effectPool.Enqueue(icon);
             callback?.Invoke();
         });
+    }
+
+    /// <summary>
+    /// Bakes an icon at each size that its flight shows it at, when it pops in at that scale, so that a level's first flight
+    /// paints nothing.
+    /// </summary>
+    public void Prepare(Sprite sprite, float appearanceScale)
+    {
+        if (canvas is not null)
+        {
+            var shown = GameUIFlyPrefabOne.Size / MathF.Max(sprite.Size.X, sprite.Size.Y);
+            sprite.Prepare(canvas.Sharpness * appearanceScale * PopOvershoot * shown);
+        }
     }
 
     /// <summary>The points the flight passes, in display pixels: a sideways bulge without a curve, else a bend by the offset.</summary>

@@ -147,6 +147,13 @@ public abstract partial class ChestButton : Component
         while (true)
         {
             yield return Wait.Seconds(delayShiny);
+
+            // A level covers the home view: its sweeps would only cost frames that the level needs.
+            if (GameRefManager.Existing?.IsStarted == true)
+            {
+                continue;
+            }
+
             if (!IsShineDue)
             {
                 yield break;

@@ -75,6 +75,11 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
 
         Log.Info(Format("[GiftInGameplay] Spawned {0}/{1} gifts at level={2}.", spawned.Count, amount, displayLevel));
         Icon?.Setup(spawned.Count);
+        if (spawned.Count > 0 && StateGame.Existing?.gameUIFlyEffect is { } fly && Icon?.Sprite is { } sprite)
+        {
+            fly.Prepare(sprite, CollectFlyAppearanceScale);
+        }
+
         return spawned;
     }
 
