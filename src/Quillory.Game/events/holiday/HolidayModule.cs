@@ -69,21 +69,7 @@ public sealed class HolidayModule : IEventModule
 
     private static void CheckAddQueue(HomeQueue queue, HolidayOfferTypeName type)
     {
-        var manager = HolidayOfferManager.Instance;
-        manager.InitHolidayOffer();
-        if (manager.IsWaitingForList)
-        {
-            // The first home entry of a fresh start comes before the list has arrived: the first of the rows holds one
-            // place in the pass, and when its turn comes it waits a little for the list and then asks the five in order.
-            if (type == AutoShown[0])
-            {
-                QueueWhenListArrives(queue);
-            }
-
-            return;
-        }
-
-        if (!manager.IsAbleToAutoShow(type))
+        if (!HolidayOfferManager.Instance.IsAbleToAutoShow(type))
         {
             return;
         }
@@ -92,64 +78,13 @@ public sealed class HolidayModule : IEventModule
         queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing, () =>
         {
             isShowing = true;
-            Open(type, () => isShowing = false);
+            TrackingManager.IAPSource = "auto";
+            if (HolidayOffers.Find(type)?.Ladder is { } ladder)
+            {
+                ladder.TrackingSource = "auto";
+            }
+
+            HolidayOfferManager.Instance.ForceOpenHolidayOffer(type, () => isShowing = false);
         }, () => isShowing = false);
-    }
-
-    /// <summary>The offers the home queue opens by itself, in the order of their rows.</summary>
-    private static readonly HolidayOfferTypeName[] AutoShown =
-    [
-        HolidayOfferTypeName.easter_2026, HolidayOfferTypeName.autumn_2026, HolidayOfferTypeName.birthday_2026,
-        HolidayOfferTypeName.worldcup_2026, HolidayOfferTypeName.independence_2026,
-    ];
-
-    /// <summary>How long the pass waits for a list that has not arrived before it goes on without the offers.</summary>
-    public const float ListWait = 5;
-
-    private static void QueueWhenListArrives(HomeQueue queue)
-    {
-        var busy = false;
-        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => busy, () =>
-        {
-            busy = true;
-            Routine.Start(WaitForList());
-        }, () => busy = false);
-
-        IEnumerator WaitForList()
-        {
-            var manager = HolidayOfferManager.Instance;
-            var waited = 0f;
-            while (manager.IsWaitingForList && waited < ListWait)
-            {
-                yield return null;
-                waited += Time.UnscaledDelta;
-                manager.InitHolidayOffer();
-            }
-
-            if (queue.IsReadyToNextAnimation && !manager.IsWaitingForList)
-            {
-                foreach (var type in AutoShown)
-                {
-                    if (manager.IsAbleToAutoShow(type))
-                    {
-                        Open(type, () => busy = false);
-                        yield break;
-                    }
-                }
-            }
-
-            busy = false;
-        }
-    }
-
-    private static void Open(HolidayOfferTypeName type, Action onClose)
-    {
-        TrackingManager.IAPSource = "auto";
-        if (HolidayOffers.Find(type)?.Ladder is { } ladder)
-        {
-            ladder.TrackingSource = "auto";
-        }
-
-        HolidayOfferManager.Instance.ForceOpenHolidayOffer(type, onClose);
     }
 }
