@@ -79,7 +79,11 @@ public sealed class MissionPassButtonReplaceable : Component
         dot.Node.Active = false;
         return root.Add(new MissionPassButtonReplaceable
         {
-            particleEffect = sparkles, lightEffect = light, rtRedDotButtonMissionPass = dot.Box, dunmoraPassBagde = badge.Box, numberUnclaimRewardsTxt = count,
+            particleEffect = sparkles,
+            lightEffect = light,
+            rtRedDotButtonMissionPass = dot.Box,
+            dunmoraPassBagde = badge.Box,
+            numberUnclaimRewardsTxt = count,
         });
     }
 
