@@ -25,7 +25,7 @@ public sealed class MissionPassModule : IEventModule
             IsActive = static () => MissionPassGameEvent.Current is { Initialized: true },
             Introduce = MissionPassHome.Introduce,
         })
-        .HomeTile(GameFeatureWithLock.MissionPass, MissionPassHome.Icon, "mp_button", static () => MissionPassGameEvent.Current?.Show(), MissionPassHome.Bind)
+        .HomeTile(GameFeatureWithLock.MissionPass, MissionPassHome.Icon, "mp_button", MissionPassHome.OnButtonClicked, MissionPassHome.Bind)
         .HomeRow(8, "CheckAddQueue_MissionPassPlusAnim", MissionPassHome.CheckAddQueue_MissionPassPlusAnim, HomeRowGate.Direct)
         .HomeRow(25, "CheckAddQueue_MissionPass", MissionPassHome.CheckAddQueue_MissionPass, owner: ProgressionGoalFeatureId.BlorinPass)
         .OnHomeEnter(static _ => MissionPassHome.Refresh())

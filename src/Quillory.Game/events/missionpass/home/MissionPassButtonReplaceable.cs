@@ -5,7 +5,8 @@ namespace MetaLayer.MissionPass;
 
 /// <summary>
 /// The season's look of the pass's home button, one template per theme: a glow and a turning light behind the ticket
-/// in the theme's colour, sparkles rising over it, the red dot that marks a waiting reward, and the countdown text.
+/// in the theme's colour, sparkles rising over it, the bobbing badge that counts the rewards waiting, the red dot of the
+/// pass's first unlock, and the countdown text.
 /// </summary>
 public sealed class MissionPassButtonReplaceable : Component
 {
@@ -15,7 +16,8 @@ public sealed class MissionPassButtonReplaceable : Component
     public const float LightTurnSeconds = 8;
 
     private const float LightSize = 176;
-    private const float DotSize = 60;
+    private const float BadgeSize = 60;
+    private const float DotSize = 30;
 
     /// <summary>Each shipped theme's colour: the classic gold, the sea's cyan and the candy pink.</summary>
     public static readonly IReadOnlyList<Color> ThemeColors = [Color.Hex("#FFD23F"), Color.Hex("#5EE0FF"), Color.Hex("#FF7BC8")];
@@ -37,8 +39,11 @@ public sealed class MissionPassButtonReplaceable : Component
 
     public RectNode RTRedDotButtonMissionPass => rtRedDotButtonMissionPass;
 
-    /// <summary>The figure on the red dot: the number of rewards waiting.</summary>
-    public Label redDotCount { get; init; } = null!;
+    /// <summary>The badge in the top right corner that bobs while rewards wait; it holds their count.</summary>
+    public RectNode dunmoraPassBagde { get; init; } = null!;
+
+    /// <summary>The number of rewards waiting, on the badge.</summary>
+    public Label numberUnclaimRewardsTxt { get; init; } = null!;
 
     public static string TemplatePath(int theme) => $"Theme{theme}/{TemplateName}";
 
@@ -63,12 +68,23 @@ public sealed class MissionPassButtonReplaceable : Component
                 PlaysOnEnable = true,
             });
         sparkles.Node.Active = false;
-        var dot = Badge(out var count, DotSize).At(Anchor.TopRight, -6, -6).Named("RedDot");
-        count.Text = "!";
+        // The count badge takes the top right corner, the plain dot of the first unlock the top left, so the two never meet.
+        var badge = Badge(out var count, BadgeSize).At(Anchor.TopRight, -6, -16).Named("Badge");
         count.EastAsianFloor = Math.Min(count.FontSize, BadgeFloor);
+        badge.Box.SetParent(root);
+        badge.Node.Active = false;
+        var dot = Sliced("RedDot", "kit/badge").Sized(DotSize).At(Anchor.TopLeft, 14, -14);
+        dot.CatchesPointer = false;
         dot.Box.SetParent(root);
         dot.Node.Active = false;
-        return root.Add(new MissionPassButtonReplaceable { particleEffect = sparkles, lightEffect = light, rtRedDotButtonMissionPass = dot.Box, redDotCount = count });
+        return root.Add(new MissionPassButtonReplaceable
+        {
+            particleEffect = sparkles,
+            lightEffect = light,
+            rtRedDotButtonMissionPass = dot.Box,
+            dunmoraPassBagde = badge.Box,
+            numberUnclaimRewardsTxt = count,
+        });
     }
 
     /// <summary>The light turns a full round every eight seconds for as long as it shows; off, it stops and hides.</summary>
@@ -92,6 +108,83 @@ public sealed class MissionPassButtonReplaceable : Component
     }
 
     public void SetActiveParticle(bool on) => particleEffect.Node.Active = on;
+
+    private Vector2? _badgeHome;
+
+    /// <summary>The count of rewards waiting: one or more shows the badge with its figure and bobbing; none hides it.</summary>
+    public void ShowUnclaimedCount(int count)
+    {
+        var badge = dunmoraPassBagde;
+        if (count < 1)
+        {
+            if (badge.Active)
+            {
+                Tweens.Kill(badge);
+                RestoreBadge();
+                badge.Active = false;
+            }
+
+            return;
+        }
+
+        numberUnclaimRewardsTxt.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (badge.Active)
+        {
+            return;
+        }
+
+        badge.Active = true;
+        _badgeHome ??= badge.AnchoredPosition;
+        Tweens.Kill(badge);
+        RestoreBadge();
+        ButtonAnimation();
+    }
+
+    private void RestoreBadge()
+    {
+        var badge = dunmoraPassBagde;
+        badge.AnchoredPosition = _badgeHome ?? badge.AnchoredPosition;
+        badge.UniformScale = 1;
+        badge.LocalAngles = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The badge's loop: it bobs up and down, swells a little, swings, settles back to its place and starts again.
+    /// </summary>
+    private void ButtonAnimation()
+    {
+        var badge = dunmoraPassBagde;
+        var home = _badgeHome ?? badge.AnchoredPosition;
+        Tweens.Sequence()
+            .Append(badge.MoveAnchoredTo(home + new Vector2(0, 10), 1).SetLoops(5, LoopType.Yoyo))
+            .Append(badge.ScaleTo(1.05f, 0.5f))
+            .Append(badge.PunchRotation(new Vector3(0, 0, 15), 1.5f, 4, 0.5f).SetEase(Easing.CircIn))
+            .Append(badge.MoveAnchoredTo(home, 1))
+            .Append(badge.ScaleTo(1, 0.4f))
+            .SetLoops(-1).SetTarget(badge);
+    }
+
+    /// <summary>The red dot of the pass's first unlock: it shakes from side to side now and then until hidden.</summary>
+    public void ShowRedDotFirstUnlockMP()
+    {
+        var dot = rtRedDotButtonMissionPass;
+        Tweens.Kill(dot);
+        dot.Active = true;
+        dot.UniformScale = 1;
+        dot.LocalAngles = Vector3.Zero;
+        var turn = static (RectNode node, float degrees, float seconds) => node.RotateTo(new Vector3(0, 0, degrees), seconds).SetEase(Easing.SineInOut);
+        Tweens.Sequence()
+            .Append(turn(dot, -28, 0.0875f)).Append(turn(dot, 28, 0.175f)).Append(turn(dot, -24, 0.175f))
+            .Append(turn(dot, 15, 0.175f)).Append(turn(dot, 0, 0.175f)).AppendInterval(1)
+            .SetLoops(-1).SetDelay(1.2f).SetTarget(dot);
+    }
+
+    public void HideRedDot()
+    {
+        Tweens.Kill(rtRedDotButtonMissionPass);
+        rtRedDotButtonMissionPass.LocalAngles = Vector3.Zero;
+        rtRedDotButtonMissionPass.Active = false;
+    }
 }
 
 /// <summary>Marks the root of a theme part of the pass's button.</summary>

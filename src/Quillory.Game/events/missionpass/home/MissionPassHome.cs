@@ -7,8 +7,8 @@ using static Quillory.UI.Kit.Kit;
 namespace MetaLayer.MissionPass;
 
 /// <summary>
-/// The pass on the home: its button with the level lock, the red dot while a reward waits, the ticket that flies in
-/// after a win, its rows of the home queue, its goal introduction and its deep link.
+/// The pass on the home: its button with the level lock, the badge counting the rewards waiting, the red dot of its
+/// first unlock, the ticket that flies in after a win, its rows of the home queue, its goal introduction and its deep link.
 /// </summary>
 public static class MissionPassHome
 {
@@ -26,6 +26,8 @@ public static class MissionPassHome
     private static Meter? _bar;
     private static bool _isFlying;
     private static bool _holdBar;
+    private static bool _firstUnlockDot;
+    private static bool _firstUnlockDotDue;
 
     // Until the pass's configuration is read, its button, goal and auto-show all read the shipped level.
     public static int? UnlockLevel() => MissionPassGameEventDataManager.EventConfig?.levelRequired
@@ -63,7 +65,7 @@ public static class MissionPassHome
         }
     }
 
-    /// <summary>Shows the red dot while a reward waits and the level allows; keeps the event's button reference.</summary>
+    /// <summary>Shows the count of waiting rewards and the first unlock's red dot; keeps the event's button reference.</summary>
     public static void Refresh()
     {
         if (_tile is not { } tile || !tile.Button.Node.IsAlive())
@@ -84,7 +86,6 @@ public static class MissionPassHome
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
-            var waiting = !locked && !pass.IsNotEnoughLevel() && pass.AnyClaimableGift(3);
             if (_bar is { } meter)
             {
                 var (shown, target) = ButtonProgress();
@@ -95,18 +96,47 @@ public static class MissionPassHome
                 }
             }
 
-            var claimable = ClaimableCount();
             if (_part is { } look)
             {
-                look.redDotCount.Text = claimable > 0 ? claimable.ToString(System.Globalization.CultureInfo.InvariantCulture) : "!";
-                var dot = look.RTRedDotButtonMissionPass;
-                if (waiting != dot.Active)
+                look.ShowUnclaimedCount(locked || pass.IsNotEnoughLevel() ? 0 : ClaimableCount());
+                if (!locked && !GameData.IsPlayAnimationLock_DunmoraPass())
                 {
-                    dot.Active = waiting;
-                    Wobble(dot, waiting);
+                    // The first time the pass shows unlocked, a red dot appears on it a moment later, until the player taps it.
+                    GameData.SetPlayAnimationLock_DunmoraPass();
+                    _firstUnlockDot = true;
+                    Tweens.After(1, static () =>
+                    {
+                        _firstUnlockDotDue = _firstUnlockDot;
+                        if (_firstUnlockDotDue && CurrentButtonLook is { } part)
+                        {
+                            part.ShowRedDotFirstUnlockMP();
+                        }
+                    });
+                }
+                else if (_firstUnlockDotDue && !locked && !look.RTRedDotButtonMissionPass.Active)
+                {
+                    // A rebuilt home keeps the dot until the player taps the button.
+                    look.ShowRedDotFirstUnlockMP();
+                }
+                else if (!_firstUnlockDotDue && look.RTRedDotButtonMissionPass.Active)
+                {
+                    look.HideRedDot();
                 }
             }
         }
+    }
+
+    /// <summary>The player taps the pass's button: the red dot of its first unlock has done its work.</summary>
+    public static void OnButtonClicked()
+    {
+        SeenFirstUnlock();
+        MissionPassGameEvent.Current?.Show();
+    }
+
+    private static void SeenFirstUnlock()
+    {
+        (_firstUnlockDot, _firstUnlockDotDue) = (false, false);
+        CurrentButtonLook?.HideRedDot();
     }
 
     /// <summary>The season's theme gives the button its look: a new theme drops the old part, and the next read makes the new one.</summary>
@@ -127,6 +157,8 @@ public static class MissionPassHome
         _themeIndex = theme;
         if (_part.IsAlive())
         {
+            _part.dunmoraPassBagde.Destroy();
+            _part.RTRedDotButtonMissionPass.Destroy();
             _part.Node.Destroy();
         }
 
@@ -151,9 +183,14 @@ public static class MissionPassHome
         _part = EventRegistry.Game.Templates.Create<MissionPassButtonReplaceable>(path, tile.Button.Node);
         if (_part is { } part)
         {
-            // Behind the ticket and the caption, over the button's plate.
+            // Behind the ticket and the caption, over the button's plate; its two marks go over the ticket.
             part.Node.SiblingIndex = 0;
             part.textTimeLeft = tile.Caption;
+            foreach (var mark in new[] { part.dunmoraPassBagde, part.RTRedDotButtonMissionPass })
+            {
+                mark.SetParent(tile.Button.Box);
+                mark.SiblingIndex = int.MaxValue;
+            }
         }
 
         return _part;
@@ -207,31 +244,16 @@ public static class MissionPassHome
         var count = 0;
         foreach (var (index, saved) in progress.checkPoints.Index())
         {
-            count += saved.rewardDataFree is { isUnlocked: true, isClaimed: false } ? 1 : 0;
+            // A free reward of a checkpoint already complete waits, though it unlocks only at the pass's next opening.
+            var point = manager?.GetCheckPointByIndex(index);
+            var reached = point?.IsComplete() == true;
+            count += (saved.rewardDataFree.isUnlocked || reached) && !saved.rewardDataFree.isClaimed && (point is null || point.GetRewardFree() is not null) ? 1 : 0;
             count += progress.isActivePass && saved.rewardDataVip is { isUnlocked: true, isClaimed: false }
-                && manager?.GetCheckPointByIndex(index)?.GetRewardVip() is not null ? 1 : 0;
+                && point?.GetRewardVip() is not null ? 1 : 0;
         }
 
         var needed = MissionPassGameEvent.Current?.MissionPassConfigData.BonusBankValueNeededPerClaim ?? new MissionPassConfigData().BonusBankValueNeededPerClaim;
         return count + (MissionPassGameEventDataManager.IsCompleteAllCheckPoint && progress.bonusBankLevel >= needed ? 1 : 0);
-    }
-
-    /// <summary>The red dot shakes from side to side now and then, for as long as something waits.</summary>
-    private static void Wobble(RectNode dot, bool on)
-    {
-        Tweens.Kill(dot);
-        dot.LocalScale = Vector3.One;
-        dot.LocalRotation = Quaternion.Identity;
-        if (!on)
-        {
-            return;
-        }
-
-        var turn = static (RectNode node, float degrees, float seconds) => node.RotateTo(new Vector3(0, 0, degrees), seconds).SetEase(Easing.SineInOut);
-        Tweens.Sequence()
-            .Append(turn(dot, -28, 0.0875f)).Append(turn(dot, 28, 0.175f)).Append(turn(dot, -24, 0.175f))
-            .Append(turn(dot, 15, 0.175f)).Append(turn(dot, 0, 0.175f)).AppendInterval(1)
-            .SetLoops(-1).SetDelay(1.2f).SetTarget(dot);
     }
 
     /// <summary>Below the pass's level the padlock shows with "Lvl N"; reached, a lock the player saw opens with its animation.</summary>

@@ -207,7 +207,7 @@ public sealed class MissionPassBonusBank : Component
         var message = Progress.isActivePass
             ? _panelClaim.Active ? GetTextMission() : LocalizationUtil.GetText("mp_bank_complete_all", BankName())
             : LocalizationUtil.GetText("mp_bank_condition", PassName());
-        Popup.Say(message, transformReward.Position);
+        Popup.Say("bank", message, transformReward.Position);
     }
 
     /// <summary>"Earn X2 gold for every X3 levels passed": X2 the first bonus's amount, X3 the bank's size.</summary>

@@ -118,7 +118,7 @@ public sealed partial class MissionPassPopup
         var ready = state is { isUnlocked: true, isClaimed: false } && (!vip || Progress?.isActivePass == true);
         if (!ready && reward.IsChest() && state?.isClaimed != true)
         {
-            ShowContents(reward, cell.Box.Position);
+            ShowContents(CellKey(index, vip), reward, cell.Box.Position);
             return;
         }
 

@@ -81,12 +81,30 @@ public static class MissionPassPanels
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
     }
 
-    public static void ShowInfo(MissionPassPopup popup) =>
-        Open(popup._panels, "mp_info_title", null,
+    /// <summary>The pass explained in four pictures that pop in one after another.</summary>
+    public static void ShowInfo(MissionPassPopup popup)
+    {
+        RectNode[] steps =
+        [
             Benefit("icons/trophy", "mp_info_win"),
             Benefit("icons/gift", "mp_info_claim"),
             Benefit("icons/crown", "mp_info_premium"),
-            Benefit("icons/piggy-bank", "mp_info_bank"));
+            Benefit("icons/piggy-bank", "mp_info_bank"),
+        ];
+        Open(popup._panels, "mp_info_title", null, [.. steps]);
+        for (var j = 0; j < steps.Length; j++)
+        {
+            if (steps[j].Children.OfType<RectNode>().FirstOrDefault() is not { } picture)
+            {
+                continue;
+            }
+
+            picture.UniformScale = 0;
+            picture.ScaleTo(1, InfoStepSeconds * 2).SetEase(Easing.BackOut).SetDelay(InfoStepSeconds * (j + 1) * 1.5f).SetUnscaled().SetTarget(picture);
+        }
+    }
+
+    private const float InfoStepSeconds = 0.2f;
 
     public static void ShowNotEnoughLevel(MissionPassPopup popup)
     {

@@ -43,6 +43,7 @@ public sealed partial class MissionPassPopup
             _track = content,
             _scroll = scroll,
             _panels = panels,
+            _message = parts.Screen.Add(new MissionPassMessage()),
         });
         return popup;
     }

@@ -16,10 +16,11 @@ public sealed partial class MissionPassPopup : GameEventPopup
 {
     private const float StepSeconds = 0.15f;
     private const int PromptAfterCheckPoint = 3;
-    private const string DailyShopKey = "DailyShopMissionPass";
+    private const string AutoShowPopupBuy = "AutoShowPopupBuyMissionPass";
 
     private readonly List<MissionPassCheckPointMono> _rows = [];
     private MissionPassBonusBank? _bank;
+    private RectNode? _parenPreventTouch;
 
     /// <summary>The rows are rebuilt at the next opening (the track was rebuilt).</summary>
     public static bool InitCheckPoint { get; set; } = true;
@@ -50,6 +51,8 @@ public sealed partial class MissionPassPopup : GameEventPopup
     public required ScrollView _scroll { get; init; }
 
     public required RectNode _panels { get; init; }
+
+    public required MissionPassMessage _message { get; init; }
 
     private static MissionPassUserProgress? Progress => MissionPassGameEventDataManager.UserProgress;
 
@@ -112,7 +115,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
         else if (ShouldPromptPurchase(openCount))
         {
-            MissionPassDayTimer.SaveTime(pass.PlayerPrefs, DailyShopKey);
+            MissionPassDayTimer.SaveTime(pass.PlayerPrefs, AutoShowPopupBuy);
             MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassAuto");
             MissionPassPanels.ShowShop(_panels, CheckPointProgress);
             return;
@@ -121,15 +124,21 @@ public sealed partial class MissionPassPopup : GameEventPopup
         CheckPointProgress();
     }
 
-    /// <summary>Past the third checkpoint, the second opening of a run offers the pass, once a day.</summary>
-    private bool ShouldPromptPurchase(int openCount) =>
-        Pass is { } pass && pass.AbleToBuyVip() && openCount == 2 && Progress?.currentCheckPoint > PromptAfterCheckPoint
-        && MissionPassDayTimer.MeetConditionToExecuteNextEvent(pass.PlayerPrefs, DailyShopKey);
+    /// <summary>Past the third checkpoint, from the second opening of a run, the pass is offered once a day while its season runs.</summary>
+    internal bool ShouldPromptPurchase(int openCount) =>
+        Pass is { } pass && pass.AbleToBuyVip() && openCount >= 2 && Progress?.currentCheckPoint > PromptAfterCheckPoint
+        && MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent()
+        && MissionPassDayTimer.MeetConditionToExecuteNextEvent(pass.PlayerPrefs, AutoShowPopupBuy);
 
     public override void OnDismiss()
     {
         IsOpening = false;
         InitCheckPoint = true;
+        if (_message.isShowed)
+        {
+            _message.HideMessage();
+        }
+
         PlayBlinks(false);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
@@ -274,27 +283,118 @@ public sealed partial class MissionPassPopup : GameEventPopup
             return;
         }
 
-        _parts.Screen.Get<CanvasGroup>()?.Also(static group => group.Interactable = false);
-        MissionPassGameEventDelegates.Announce("FillProgressStart");
-        for (var i = start; i <= target; i++)
+        // While the progress plays, a clear cover takes every touch, so the player neither closes nor claims mid-way.
+        SetActivePreventTouch(true);
+        PlayAnimationIncrease(start, target, () =>
         {
-            var index = i;
-            Tweens.After(0.5f + (index - start) * StepSeconds, () =>
+            for (var i = start; i <= target; i++)
             {
-                if (index < _rows.Count && (_rows[index].CheckPoint.IsComplete() || index < progress.currentCheckPoint))
+                var index = i;
+                Tweens.After(0.5f + (index - start) * StepSeconds, () =>
                 {
-                    _rows[index].PlayAnimationFill();
-                    MissionPassGameEventDelegates.Announce("FillProgressFull");
-                }
+                    if (index < _rows.Count && (_rows[index].CheckPoint.IsComplete() || index < progress.currentCheckPoint))
+                    {
+                        _rows[index].PlayAnimationFill();
+                    }
+                }).SetTarget(this);
+            }
+
+            Tweens.After(0.5f, () => GlideTo(target)).SetTarget(this);
+            Tweens.After(0.5f + (target - start) * StepSeconds, () =>
+            {
+                UpdateHeader();
+                UpdateRows(true);
+                Tweens.After(0.2f, () => SetActivePreventTouch(false)).SetTarget(this);
             }).SetTarget(this);
+        });
+    }
+
+    /// <summary>
+    /// The bar walks from the checkpoint where the player stood to the one now in progress: it fills each checkpoint in
+    /// turn, the stage number swells at each one completed, and the bar starts empty on the next.
+    /// </summary>
+    private void PlayAnimationIncrease(int startIndex, int endIndex, Action callback)
+    {
+        var count = Manager?.GetCheckPoints()?.Count ?? 0;
+        endIndex = Math.Min(endIndex, count - 1);
+        var walks = startIndex != endIndex;
+        var sequence = Tweens.Sequence().AppendInterval(0.5f);
+        for (var i = startIndex; i <= endIndex; i++)
+        {
+            if (Manager?.GetCheckPointByIndex(i)?.GetMission() is not { } mission)
+            {
+                continue;
+            }
+
+            var index = i;
+            var fill = mission.GetTarget() < 1 ? 1 : Math.Min(1, (float)mission.GetProgress() / mission.GetTarget());
+            sequence.Append(Tweens.To(() => _bar.Progress, value => _bar.Progress = value, fill, StepSeconds).SetEase(Easing.Linear)
+                .OnStart(() =>
+                {
+                    if (Math.Abs(_bar.Progress - fill) > 0.0001f)
+                    {
+                        MissionPassGameEventDelegates.Announce("FillProgressStart");
+                    }
+                })
+                .OnComplete(() =>
+                {
+                    ShowStage(index, mission.GetProgress(), mission.GetTarget());
+                    if (mission.IsComplete() && walks)
+                    {
+                        Tweens.Kill(_barCaption);
+                        _barCaption.Node.UniformScale = 1;
+                        _barCaption.Node.ScaleTo(1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetTarget(_barCaption);
+                        MissionPassGameEventDelegates.Announce("FillProgressFull");
+                    }
+                }));
+            if (walks)
+            {
+                sequence.AppendInterval(0.3f);
+            }
+
+            if (mission.IsComplete() && Manager?.GetCheckPointByIndex(index + 1)?.GetMission() is { } next)
+            {
+                sequence.AppendCallback(() =>
+                {
+                    _bar.Progress = 0;
+                    ShowStage(index + 1, 0, next.GetTarget());
+                });
+            }
+
+            if (walks && index != endIndex)
+            {
+                sequence.AppendInterval(StepSeconds);
+            }
         }
 
-        Tweens.After(0.5f + (target - start) * StepSeconds, () =>
+        sequence.OnComplete(callback).SetTarget(this);
+    }
+
+    private void ShowStage(int index, int progress, int target)
+    {
+        _bar.Text.Text = Amounts.Progress(Math.Min(progress, target), target);
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private void SetActivePreventTouch(bool on)
+    {
+        if (_parenPreventTouch is null)
         {
-            GlideTo(target);
-            UpdateHeader();
-            UpdateRows(true);
-        }).SetTarget(this);
+            if (!on)
+            {
+                return;
+            }
+
+            _parenPreventTouch = new RectNode("MissionPassPanelPreventTouch").Stretch()
+                .Add(new Image(null) { Color = Palette.White.WithAlpha(0), CatchesPointer = true }).Box;
+            _parts.Screen.With(_parenPreventTouch);
+        }
+
+        _parenPreventTouch.Active = on;
+        if (on)
+        {
+            _parenPreventTouch.SiblingIndex = int.MaxValue;
+        }
     }
 
     private void JumpTo(int index)
@@ -330,15 +430,15 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         if (state.isClaimed)
         {
-            Say(LocalizationUtil.GetText("mp_tip_claimed"), from);
+            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_claimed"), from);
         }
         else if (vip && !progress.isActivePass)
         {
-            Say(LocalizationUtil.GetText("mp_tip_activate"), from);
+            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_activate"), from);
         }
         else if (!state.isUnlocked)
         {
-            Say(LocalizationUtil.GetText("mp_tip_level"), from);
+            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_level"), from);
         }
         else
         {
@@ -352,8 +452,8 @@ public sealed partial class MissionPassPopup : GameEventPopup
     }
 
     /// <summary>The rewards of a chest, in a bubble over it.</summary>
-    public void ShowContents(MissionPassReward reward, Vector3 at) =>
-        Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, [.. reward.GetRewards().Select(ToFramework)]);
+    public void ShowContents(object target, MissionPassReward reward, Vector3 at) =>
+        _message.ShowMessageObject(target, at, [.. reward.GetRewards().Select(ToFramework)]);
 
     internal void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
     {
@@ -362,7 +462,10 @@ public sealed partial class MissionPassPopup : GameEventPopup
         Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);
     }
 
-    internal void Say(string message, Vector3 at) => Pass.ShowToolTip(GameEventToolTipPosition.DownCenter, at, message);
+    /// <summary>What the bubble remembers of a reward cell, so that a second tap on it closes the bubble.</summary>
+    internal static string CellKey(int index, bool vip) => (vip ? "vip" : "free") + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal void Say(object target, string message, Vector3 at) => _message.ShowMessage(target, at, message);
 
     private static FrameworkReward ToFramework(RewardData reward) => new(reward.RewardType.AbbreviationName, reward.Quantity, false, "");
 }

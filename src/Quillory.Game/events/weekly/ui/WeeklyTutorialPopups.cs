@@ -6,7 +6,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 
 /// <summary>
 /// The hunt's first-time lesson: find the season's object in levels, win to carry it up the trail, claim at each stop. The
-/// three steps come in one after another; closing it opens the ladder.
+/// three steps come in one after another. It opens over the ladder, so closing it shows the ladder again.
 /// </summary>
 public sealed class WeeklyTutorialPopup : GamePopup
 {
@@ -17,6 +17,9 @@ public sealed class WeeklyTutorialPopup : GamePopup
 
     /// <summary>The home queue waits while the lesson it opened is open.</summary>
     public static bool IsOpening { get; set; }
+
+    /// <summary>Closing the lesson opens the ladder; off, as both ways in leave the ladder open under the lesson.</summary>
+    public bool OpensChallengeOnClose { get; set; }
 
     public static GamePopup Build()
     {
@@ -53,8 +56,12 @@ public sealed class WeeklyTutorialPopup : GamePopup
 
     public void OnCloseClicked()
     {
+        StateSetting.OnClose?.Invoke();
         PopupManager.Existing?.ClosePopup(PopupID.PopupShoppingJourneyTutorial);
-        WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
+        if (OpensChallengeOnClose)
+        {
+            WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
+        }
     }
 
     private static Image Step(string icon, string textId, out Image picture)

@@ -132,4 +132,53 @@ public sealed class MissionPassWidgetTests : IDisposable
         });
         Assert.True(glowing && crossed && restsDark && stopped, $"{glowing} {crossed} {restsDark} {stopped}");
     }
+    [Fact]
+    public void TheButtonsCountBadgeBobsWhileRewardsWaitAndTheFirstUnlockDotIsAMarkOfItsOwn()
+    {
+        var (shown, figure, rose, hidden, home, dotAlone) = Isolated.Run(static () =>
+        {
+            var screen = CanvasLayer.CreateRoot("Screen").Box;
+            var part = VNKGameEvent.EventRegistry.Game.Templates.Create<MissionPassButtonReplaceable>(
+                VNKGameEvent.EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(0)), screen)!;
+            var badge = part.dunmoraPassBagde;
+            var start = badge.AnchoredPosition;
+            part.ShowUnclaimedCount(2);
+            var active = badge.Active;
+            Frames.RunFor(0.5f);
+            var up = badge.AnchoredPosition.Y > start.Y + 1;
+            part.ShowUnclaimedCount(0);
+            var gone = !badge.Active;
+            var back = badge.AnchoredPosition == start;
+            part.ShowRedDotFirstUnlockMP();
+            return (active, part.numberUnclaimRewardsTxt.Text, up, gone, back,
+                part.RTRedDotButtonMissionPass.Active && !badge.Active && !ReferenceEquals(part.RTRedDotButtonMissionPass, badge));
+        });
+        Assert.True(shown && rose && hidden && home && dotAlone);
+        Assert.Equal("2", figure);
+    }
+
+    [Theory]
+    [InlineData(-100, 100, VNKGameEvent.ToolTip.GameEventToolTipPosition.UpLeft)]
+    [InlineData(100, 0, VNKGameEvent.ToolTip.GameEventToolTipPosition.UpRight)]
+    [InlineData(-100, -100, VNKGameEvent.ToolTip.GameEventToolTipPosition.DownLeft)]
+    [InlineData(0, -1, VNKGameEvent.ToolTip.GameEventToolTipPosition.DownRight)]
+    public void TheBubbleOpensTowardsTheMiddleOfTheScreen(float x, float y, VNKGameEvent.ToolTip.GameEventToolTipPosition placement) =>
+        Assert.Equal(placement, MissionPassMessage.CheckAndSetPanelBackgroundPosition(new Vector2(x, y), Vector2.Zero));
+
+    [Fact]
+    public void ASecondTapOnTheSameRewardClosesTheBubbleAndATapOnAnotherMovesIt()
+    {
+        var (closed, moved, chest) = Isolated.Run(static () =>
+        {
+            var message = CanvasLayer.CreateRoot("Pass").Box.Add(new MissionPassMessage());
+            message.ShowMessage("free0", Vector3.Zero, "You already claimed this reward!");
+            message.ShowMessage("free0", Vector3.Zero, "You already claimed this reward!");
+            var closed = !message.isShowed;
+            message.ShowMessage("free0", Vector3.Zero, "You already claimed this reward!");
+            message.ShowMessage("vip1", Vector3.Zero, "Activate Mission Pass to claim this reward!");
+            return (closed, message.isShowed, (MissionPassMessage.ConstraintCount(4), MissionPassMessage.ConstraintCount(5)));
+        });
+        Assert.True(closed && moved);
+        Assert.Equal((1, 2), chest);
+    }
 }
