@@ -27,6 +27,13 @@ public sealed class ElementHuntModule : IEventModule
             return built;
         });
         events.Templates.Require(popup);
+        foreach (var (name, build) in TournamentModule.SideElements(TourType.ElementHunt))
+        {
+            var path = EventTemplates.VariantPath("ElementHunt/Default", "ElementHunt" + name);
+            events.Templates.Register(path, build);
+            events.Templates.Require(path);
+        }
+
         events.Event<ElementHuntGameEvent>()
             .Feature(new EventFeature(GameFeatureWithLock.ElementHunt, ProgressionGoalFeatureId.ElementHunt,
                 static () => Hunt?.GetConfigFileRemote()?.LevelUnlock ?? UnlockLevel, UnlockLevel)
@@ -53,7 +60,8 @@ public sealed class ElementHuntModule : IEventModule
                 },
             })
             .AbandonedLevel(static () => ElementHuntGameEvent.ResetStoredWinStreak(ElementHuntGameEvent.ElementPreFix))
-            .LossScreen("element", static () => Hunt?.ShowMultiplierLost() == true)
+            .LossScreen("element", static () => Hunt?.ShowMultiplierLost() == true, static box => TourMultiplierLostManager.Attach(box, TourType.ElementHunt))
+            .LossBanner(static (width, height) => TournamentBannerManager.Build(TourType.ElementHunt, width, height))
             .LossWarning(LossOrder, "hunt_title", Icon, ElementHuntLevel.LossAmount, static () => Hunt?.GetCurrentIdIcon(false));
         LevelActors.CountChanged += static count => ElementHuntScore.Score = count;
         LevelActors.Caught += ElementHuntLevel.FlyIcon;

@@ -73,6 +73,12 @@ public interface ITourGameEvent
 
     bool IsActiveTournament();
 
+    /// <summary>Whether the join banner may show: the race is open, not joined, and its controller stands.</summary>
+    bool CheckConditionToShowBanner();
+
+    /// <summary>The path of one of the race's templates by its name ("Popup", "Banner").</summary>
+    string GetVariantPrefabPath(string name);
+
     bool IsInFinishedState();
 
     int GetIncreaseAmount();

@@ -56,9 +56,13 @@ public static class RaceRules
         }
 
         const string days = " DAYS";
-        return timeValue.EndsWith(days, StringComparison.Ordinal)
-            ? LocalizationUtil.GetText("race_days", timeValue[..^days.Length])
-            : timeValue;
+        if (!timeValue.EndsWith(days, StringComparison.Ordinal))
+        {
+            return timeValue;
+        }
+
+        var count = timeValue[..^days.Length];
+        return count == "1" ? LocalizationUtil.GetText("race_day_one") : LocalizationUtil.GetText("race_days", count);
     }
 
     /// <summary>A saved race that cannot belong to the schedule: more time left than a whole season lasts.</summary>

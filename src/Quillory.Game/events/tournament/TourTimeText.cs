@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// Copies the race's time text onto a label: "Loading" from its start until the timer writes its first text, then the
 /// time left as it changes; once stopped it reads "END!" until started again.
 /// </summary>
-public sealed class TourTimeText : Component
+public sealed class TourTimeText : TourElementAnimation
 {
     public const string LoadingValue = "Loading";
 
@@ -27,7 +27,7 @@ public sealed class TourTimeText : Component
 
     protected override void OnDisabled() => Log.Info(Node.Name + ":Disable tour time text");
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
         Log.Info(Node.Name + ":Start tour time text");
         _isStop = false;
@@ -35,7 +35,7 @@ public sealed class TourTimeText : Component
         text.Text = LocalizationUtil.GetText("race_loading");
     }
 
-    public void StopAnimation()
+    public override void StopAnimation()
     {
         Log.Info(Node.Name + ":Stop tour time text");
         _isStop = true;

@@ -47,7 +47,7 @@ public sealed class TourTutorial : Component
             Text(look.Tutorial1Id, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center).Box,
             tutorial.winStreakPanelTutorial.Box,
             Text(look.TutorialId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center).Box,
-            Text("race_tutorial_3", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center).Box,
+            Text(look.Tutorial3Id, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center).Box,
             Button("race_tutorial_ok", ButtonStyle.Go, tutorial.OnExit, 420).Box,
         ];
         var panel = Panel(EventPopupShell.Width - 80, 1000, Column(30, lines).At(Anchor.Center));

@@ -18,6 +18,13 @@ public sealed class TournamentModule : IEventModule
         var popup = EventTemplates.VariantPath("Tournament/Default", "TournamentPopup");
         events.Templates.Register(popup, TournamentPopup.Build);
         events.Templates.Require(popup);
+        foreach (var (name, build) in SideElements(TourType.Tournament))
+        {
+            var path = EventTemplates.VariantPath("Tournament/Default", "Tournament" + name);
+            events.Templates.Register(path, build);
+            events.Templates.Require(path);
+        }
+
         events.Event<TournamentGameEvent>()
             .Feature(new EventFeature(GameFeatureWithLock.Tournament, ProgressionGoalFeatureId.StarContest, static () => Race?.GetConfigFileRemote()?.LevelUnlock ?? UnlockLevel,
                 UnlockLevel)
@@ -35,9 +42,17 @@ public sealed class TournamentModule : IEventModule
             .WinCredit(OnWinCredit)
             .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() })
             .AbandonedLevel(static () => TournamentGameEvent.ResetStoredWinStreak(""))
-            .LossScreen("star", static () => Race?.ShowMultiplierLost() == true)
+            .LossScreen("star", static () => Race?.ShowMultiplierLost() == true, static box => TourMultiplierLostManager.Attach(box, TourType.Tournament))
+            .LossBanner(static (width, height) => TournamentBannerManager.Build(TourType.Tournament, width, height))
             .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
     }
+
+    /// <summary>The race's screens that stand in other screens: the quit screens' multiplier box and the join banner.</summary>
+    public static IEnumerable<(string Name, Func<TourGameEventNode> Build)> SideElements(TourType type) =>
+    [
+        (TourMultiplierLostManager.PrefabName, () => TournamentMultiplierLost.Build(type)),
+        (TournamentBannerManager.PrefabName, () => TournamentBanner.Build(type)),
+    ];
 
     /// <summary>After a won level: a joined player sees the points fly in; one who saw the join screen is joined for them.</summary>
     private static void OnWinCredit(WinCredit credit)

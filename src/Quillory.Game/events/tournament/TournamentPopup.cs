@@ -206,10 +206,14 @@ public sealed class TournamentPopup : GameEventPopup
             Text("race_prizes", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
             prizes,
             Button("race_join", ButtonStyle.Go, () => onJoin?.Invoke(), 480)).Named("JoinScene");
-        var spinner = Icon("kit/spinner", SpinnerSize);
-        spinner.Node.Add(new Spin());
-        searchingPanel = Column(30, spinner, Text("race_searching", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center))
-            .Named("Searching");
+        // A magnifier circles the globe while opponents are sought, and the words gain a dot each second.
+        var glass = Icon("icons/magnifier", SpinnerSize * 0.7f).Box.At(Anchor.Center);
+        glass.Add(new SearchingGlass { radius = 36, secondsPerLap = 2 });
+        var globe = Group("Globe", Sunburst(SpinnerSize * 1.8f).At(Anchor.Center), Icon("icons/globe", SpinnerSize).Box.At(Anchor.Center), glass)
+            .Sized(SpinnerSize * 1.6f);
+        var searchingText = Text("race_searching", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center);
+        searchingText.Node.Add(new SearchingText());
+        searchingPanel = Column(30, globe, searchingText).Named("Searching");
 
         viewport = new RectNode("Viewport").Sized(ListWidth, ListHeight).Having(new ClipRect());
         viewport.Add(new TouchArea());
@@ -247,7 +251,7 @@ public sealed class TournamentPopup : GameEventPopup
         finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
             .Having(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 12, FillsArea = true }) { PlaysOnEnable = true });
         finalRewardParticle.GetOrAdd<LayoutItem>().Ignored = true;
-        emptyReward = Text("race_no_prize", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
+        emptyReward = Text(look.NoPrizeId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
         reachedRankText = Value("", TextKind.Title, 400);
         rewardPanel = Column(12, Row(20, Text("race_your_place", TextKind.Heading, 420), reachedRankText), concludeRewards, emptyReward, continueButton)

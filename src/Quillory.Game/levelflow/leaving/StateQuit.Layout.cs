@@ -23,18 +23,17 @@ public sealed partial class StateQuit
         var multiplier = WarningLostMultipleLabel.Build();
         var lose = Column(20, star, grid, multiplier).Named("Will Lose");
         var streak = LoseCrownRushPanel.Build(Inner);
-        var tournament = Column(20, Icon("icons/trophy", 200),
-                Text("You will lose your event progress!", TextKind.Heading, Inner).Also(static label => label.Alignment = Anchor.Center))
-            .Named("Lost Tournament");
+        var tournament = EventLossBox.Build("Lost Tournament", Inner);
         var quit = Button("Quit", ButtonStyle.Danger, popup.OnQuitClicked, 360).Named("QuitLevel");
         var stay = Button("Keep Playing", ButtonStyle.Go, popup.OnCloseClicked, 420);
-        var dialog = Dialog("Quit level?", popup.OnCloseClicked, hero, lose, streak, tournament.Hidden(), Row(30, quit, stay));
+        var dialog = Dialog("Quit level?", popup.OnCloseClicked, hero, lose, streak, tournament.Box, Row(30, quit, stay));
         var root = new RectNode("Quit").Stretch().With(dialog);
         root.Add(new CanvasLayer());
         (popup.moveablePanel, popup.background) = (dialog.Find("Window")!.Get<Image>()!.Box, dialog.Find("Backdrop")!.Get<Image>());
         (popup.buttonClose, popup.buttonQuit, popup.warningBox3, popup.warningBox2, popup.starWarning) = (stay, quit, streak, lose, star.Box);
         (popup.lostMultipleLabel, popup.gridLayoutGroup, popup.warningBoxLostTournament, popup.coinWarning, popup.cloudQuestItem) =
-            (multiplier, layout, tournament, coins, cloud);
+            (multiplier, layout, tournament.Box, coins, cloud);
+        popup.eventLossBox = tournament;
         popup.objectItems.AddRange([coins, cloud]);
         EventLossRow.AddAll(grid, popup.objectItems);
         popup.OriginalCellSize = CellSize;

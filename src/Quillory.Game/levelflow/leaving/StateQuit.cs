@@ -31,6 +31,9 @@ public sealed partial class StateQuit : GamePopup
 
     public RectNode warningBoxLostTournament { get; set; } = null!;
 
+    /// <summary>What leaving costs the live events, in the box above.</summary>
+    public EventLossBox eventLossBox { get; set; } = null!;
+
     public InGameCoinWarningLost coinWarning { get; set; } = null!;
 
     public WillLoseObjectCloudQuestItem cloudQuestItem { get; set; } = null!;
@@ -46,7 +49,7 @@ public sealed partial class StateQuit : GamePopup
         (buttonClose.Interactable, buttonQuit.Interactable) = (true, true);
         starWarning.Active = !GameRefManager.I.IsEventChallengeActive;
         warningBox2.Active = true;
-        warningBoxLostTournament.Active = false;
+        eventLossBox.Hide();
         warningBox3.HideLoseWarning();
         lostMultipleLabel.Show();
         coinWarning.UpdateInGameCoinLost();
@@ -79,7 +82,7 @@ public sealed partial class StateQuit : GamePopup
             if (warningBox3.TurnOnLoseCrownRushPanel())
             {
                 warningBox2.Active = false;
-                warningBoxLostTournament.Active = false;
+                eventLossBox.Hide();
                 return;
             }
         }
@@ -90,7 +93,7 @@ public sealed partial class StateQuit : GamePopup
 
             if (GameRefManager.I.IsEventChallengeActive || EventRegistry.Game.AnyLossScreen())
             {
-                warningBoxLostTournament.Active = true;
+                eventLossBox.Show();
                 warningBox2.Active = false;
                 warningBox3.HideLoseWarning();
                 return;

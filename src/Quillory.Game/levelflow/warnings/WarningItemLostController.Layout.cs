@@ -27,11 +27,8 @@ public sealed partial class WarningItemLostController
         var screen = Column(20, heart, Text("You will lose a life!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
             gathered, multiplier);
         screen.Named("Will Lose");
-        var eventLoss = Column(20, Icon("icons/trophy", 200),
-                Text("You will lose your event progress!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center))
-            .Named("Lost Event");
-        eventLoss.Active = false;
-        (streakScreen, gridScreen, eventScreen) = (streak.Box, screen, eventLoss);
+        var eventLoss = EventLossBox.Build("Lost Event", width);
+        (streakScreen, gridScreen, eventScreen) = (streak.Box, screen, eventLoss.Box);
         var controller = screen.Add(new WarningItemLostController
         {
             firstWarningBox = offer,

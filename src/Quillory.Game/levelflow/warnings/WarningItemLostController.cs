@@ -64,7 +64,7 @@ public sealed partial class WarningItemLostController : Component
     public RectNode warningBox2 { get; set; } = null!;
 
     /// <summary>An event's own screen of what giving up costs it, such as a race's raised multiplier.</summary>
-    public RectNode? eventLossBox { get; set; }
+    public EventLossBox? eventLossBox { get; set; }
 
     /// <summary>The caption and grid of what the level gathered; without a row to show, only the life is named.</summary>
     public RectNode? gatheredGroup { get; set; }
@@ -184,7 +184,7 @@ public sealed partial class WarningItemLostController : Component
                     && EventRegistry.Game.LossScreenReason() is { } reason)
                 {
                     _eventLossReason = reason;
-                    eventLossBox.Active = true;
+                    eventLossBox.Show();
                     _screenWarningCount++;
                     return;
                 }
@@ -317,7 +317,7 @@ public sealed partial class WarningItemLostController : Component
     {
         firstWarningBox.Active = false;
         warningBox2.Active = false;
-        eventLossBox?.Active = false;
+        eventLossBox?.Hide();
         warningBox3.HideLoseWarning();
     }
 

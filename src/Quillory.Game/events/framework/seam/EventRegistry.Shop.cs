@@ -45,6 +45,58 @@ public readonly record struct LossWarningContext(bool IsQuit, int Multiplier);
 /// </summary>
 public sealed record ContinueBanner(Func<bool, float, RectNode> Build, Func<bool, bool> Shows);
 
+/// <summary>What an event draws into a quit screen's box of its own: shown while it applies, hidden when the box closes.</summary>
+public interface IEventLossScreen
+{
+    /// <summary>Draws the screen; false when it has nothing to show now, and the box keeps its plain warning.</summary>
+    bool Show();
+
+    void Hide();
+}
+
+/// <summary>The events' own loss screens put into one box of a quit screen; the box shows the first that applies.</summary>
+public sealed class EventLossScreens(IReadOnlyList<(Func<bool> Applies, IEventLossScreen Screen)> screens)
+{
+    /// <summary>Shows the first screen that applies and draws, and hides the others; false when none drew.</summary>
+    public bool Show()
+    {
+        var shown = false;
+        foreach (var (applies, screen) in screens)
+        {
+            if (!shown && Holds(applies) && Holds(screen.Show))
+            {
+                shown = true;
+                continue;
+            }
+
+            screen.Hide();
+        }
+
+        return shown;
+    }
+
+    public void Hide()
+    {
+        foreach (var (_, screen) in screens)
+        {
+            screen.Hide();
+        }
+    }
+
+    private static bool Holds(Func<bool> check)
+    {
+        try
+        {
+            return check();
+        }
+        catch (Exception exception)
+        {
+            Log.Fault(exception);
+            return false;
+        }
+    }
+}
+
 public sealed partial class EventRegistry
 {
     private readonly List<ContinueBanner> _continueBanners = [];
@@ -52,7 +104,7 @@ public sealed partial class EventRegistry
     private readonly List<EventShopRow> _shopRows = [];
     private readonly List<EventProduct> _products = [];
     private readonly List<LossWarning> _lossWarnings = [];
-    private readonly List<(string Reason, Func<bool> Applies)> _lossScreens = [];
+    private readonly List<(string Reason, Func<bool> Applies, Func<RectNode, IEventLossScreen>? Attach)> _lossScreens = [];
     private readonly List<Func<float, float, GameEventNode>> _lossBanners = [];
 
     public IReadOnlyList<ContinueBanner> ContinueBanners => _continueBanners;
@@ -136,11 +188,18 @@ public sealed partial class EventRegistry
     public EventRegistry LossScreen(Func<bool> applies) => LossScreen("", applies);
 
     /// <summary>The same, with the word that the continue analytics report for it ("star" for a race's multiplier).</summary>
-    public EventRegistry LossScreen(string reason, Func<bool> applies)
+    public EventRegistry LossScreen(string reason, Func<bool> applies) => LossScreen(reason, applies, null);
+
+    /// <summary>The same, drawn by the event into the box of each quit screen that <see cref="AttachLossScreens"/> is given.</summary>
+    public EventRegistry LossScreen(string reason, Func<bool> applies, Func<RectNode, IEventLossScreen>? attach)
     {
-        _lossScreens.Add((reason, applies));
+        _lossScreens.Add((reason, applies, attach));
         return this;
     }
+
+    /// <summary>Puts the events' own loss screens into a quit screen's box, once when the screen is built.</summary>
+    public EventLossScreens AttachLossScreens(RectNode box) =>
+        new([.. _lossScreens.Where(static entry => entry.Attach is not null).Select(entry => (entry.Applies, entry.Attach!(box)))]);
 
     /// <summary>Whether any event's own loss screen applies now.</summary>
     public bool AnyLossScreen() => LossScreenReason() is not null;
@@ -148,7 +207,7 @@ public sealed partial class EventRegistry
     /// <summary>The reason word of the first event loss screen that applies now; none when none does.</summary>
     public string? LossScreenReason()
     {
-        foreach (var (reason, applies) in _lossScreens)
+        foreach (var (reason, applies, _) in _lossScreens)
         {
             try
             {

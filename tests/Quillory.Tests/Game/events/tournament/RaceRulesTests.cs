@@ -54,6 +54,18 @@ public class RaceRulesTests
         Assert.Equal(text, RaceRules.FormatTime(new TimeSpan(days, hours, minutes, seconds), format));
 
     [Theory]
+    [InlineData("EN", "1 DAY", "3 DAYS")]
+    [InlineData("JP", "残り1日", "残り3日")]
+    [InlineData("KR", "1일 남음", "3일 남음")]
+    public void WholeDaysReadInThePlayersLanguageWithOneDayInItsOwnForm(string language, string one, string three) => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        new SceneObject("localization").Add<VarnokLocalization.LocalizationManager>();
+        string[] shown = [RaceRules.Localize("1 DAYS", "Finished"), RaceRules.Localize("3 DAYS", "Finished"), RaceRules.Localize("05:03:09", "Finished")];
+        Assert.Equal([one, three, "05:03:09"], shown);
+    });
+
+    [Theory]
     [InlineData(9, 7, true)]
     [InlineData(6, 7, false)]
     [InlineData(20, 30, false)]
