@@ -15,6 +15,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     private TournamentPopup? _tournamentPopup;
     private List<ParticipantData>? tempList;
     private bool _isHaveUpdateLeaderboard;
+    private bool _isFillingField;
 
     public bool IsInit { get; private set; }
 
@@ -107,7 +108,12 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
                 gameEvent.TrackingContestView(manual);
                 break;
             case RaceStatus.Active:
-                if (gameEvent.CheckIfExistLeaderboardData())
+                if (_isFillingField)
+                {
+                    // Joined a moment ago (from the join banner): the search already running goes on in the popup.
+                    _tournamentPopup!.ShowSearchingPanel();
+                }
+                else if (gameEvent.CheckIfExistLeaderboardData())
                 {
                     HandleDataWhenOpenLeaderboardButtonHome();
                 }
@@ -205,6 +211,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
 
     private IEnumerator C_SpawnNPCs(bool fromJoinScreen)
     {
+        _isFillingField = true;
         var opponents = Math.Max(0, (Config?.MaxUsersAllow ?? 1) - 1);
         var searchEnds = Time.UnscaledNow + MinimumSearchSeconds;
         _tournamentPopup?.ShowSearchingPanel();
@@ -236,6 +243,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
 
         // The search shows for a moment even when the neighbours answer at once.
         yield return Wait.Until(() => Time.UnscaledNow >= searchEnds);
+        _isFillingField = false;
         _tournamentPopup?.ShowLeaderboardInActiveState();
         if (Config?.BotVariant == BotVersion.V2)
         {
