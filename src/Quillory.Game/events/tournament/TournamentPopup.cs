@@ -503,6 +503,7 @@ public sealed class ParticipantRow : Component
     private Label scoreText = null!;
     private Image giftBox = null!;
     private Button giftButton = null!;
+    private TourRewardItem rewardItem = null!;
     private Action? anchoredAction;
     private RewardPack? pack;
     private Action<RewardPack, RectNode>? onPrize;
@@ -525,7 +526,7 @@ public sealed class ParticipantRow : Component
                     label.Wraps = false;
                 }),
                 Label(out row.scoreText, TextKind.Heading, 110),
-                Group("Gift", row.giftButton).Sized(110, 96)).At(Anchor.Center)).Named(name);
+                Group("Gift", row.giftButton, (row.rewardItem = TourRewardItem.Build("Reward")).Box).Sized(110, 96)).At(Anchor.Center)).Named(name);
         row.background = card;
         card.Node.Add(new TouchArea());
         var tap = card.Node.Add(new Button());
@@ -543,7 +544,8 @@ public sealed class ParticipantRow : Component
         pack = rewardPack;
         this.onPrize = onPrize;
         Show(placement, shownName, participant.Country, participant.Score, participant.IsUser, settings.GetMedalSprite(placement),
-            settings.GetGiftBoxSprite(placement), rewardPack is not null ? PressPack : null);
+            settings.GetGiftBoxSprite(placement), null);
+        rewardItem.InitRewardUI(rewardPack, settings.GetGiftBoxSprite(placement), () => PressPack(rewardItem.giftBoxButton.Box));
     }
 
     /// <summary>Fills the row from plain figures: other leaderboards share the race's row this way.</summary>

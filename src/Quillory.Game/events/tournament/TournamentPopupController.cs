@@ -587,7 +587,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         gameEvent.CurrentButton?.ShowRankText(false);
         if (Data.GetUserReward(gameEvent.RewardTable) is { } pack)
         {
-            var weeklyIndex = 1;
+            var weeklyIndex = TourRewardTypes.WeeklyObjectIndex() + 1;
             var rewards = pack.RewardsList.Select(reward => new DynamicReward.RewardData(
                 reward.Type.Contains("OTime", StringComparison.Ordinal) ? reward.Type + weeklyIndex : reward.Type, reward.Amount)).ToList();
             gameEvent.HideGameEvent();

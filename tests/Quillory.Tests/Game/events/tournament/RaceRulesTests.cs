@@ -54,6 +54,14 @@ public class RaceRulesTests
         Assert.Equal(text, RaceRules.FormatTime(new TimeSpan(days, hours, minutes, seconds), format));
 
     [Theory]
+    [InlineData("Coin", 5, "X5")]
+    [InlineData("HeartTime", 45, "X45m")]
+    [InlineData("OTime", 90, "X1h30m")]
+    [InlineData("LightningTime", 120, "X2h")]
+    public void APrizeCellReadsItsAmountOrItsTime(string type, int amount, string text) =>
+        Assert.Equal(text, TourRewardItem.Text(new TourReward(new RewardRemoteConfig { type = type, amount = amount })));
+
+    [Theory]
     [InlineData("EN", "1 DAY", "3 DAYS")]
     [InlineData("JP", "残り1日", "残り3日")]
     [InlineData("KR", "1일 남음", "3일 남음")]
