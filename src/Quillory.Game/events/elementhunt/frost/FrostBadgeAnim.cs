@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// The place badge on the hunt's button keeps its own beat: two seconds after it shows, and every four seconds after,
 /// it gives a frosty wobble, out of step with the crawler beside it.
 /// </summary>
-public sealed class FrostBadgeAnim : Component
+public sealed class FrostBadgeAnim : TourElementAnimation
 {
     private const float FirstIdleAfter = 2;
     private const float IdleEvery = 4;
@@ -23,14 +23,14 @@ public sealed class FrostBadgeAnim : Component
 
     protected override void OnDisabled() => StopAnimation();
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
         StopAnimation();
         isPlayingIdle = true;
         current = StartRoutine(Idle());
     }
 
-    public void StopAnimation()
+    public override void StopAnimation()
     {
         isPlayingIdle = false;
         current?.Stop();

@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// The hunt button's crawler: every four seconds it shivers and shakes a burst of snow off its crest, and after a win it
 /// hops once its current move is done.
 /// </summary>
-public sealed class FrostButtonAnim : Component
+public sealed class FrostButtonAnim : TourElementAnimation
 {
     public const string snowBurstName = "Snow_Burst";
     private const float IdleEvery = 4;
@@ -28,7 +28,7 @@ public sealed class FrostButtonAnim : Component
 
     protected override void OnDisabled() => StopAnimation();
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
         StopAnimation();
         isPlayingIdle = true;
@@ -36,7 +36,7 @@ public sealed class FrostButtonAnim : Component
         animLoop = StartRoutine(Idle());
     }
 
-    public void StopAnimation()
+    public override void StopAnimation()
     {
         isPlayingIdle = false;
         animLoop?.Stop();

@@ -1,3 +1,4 @@
+using Quillory.Engine.Physics;
 using Quillory.Events.ElementHunt;
 using Quillory.Gameplay;
 using Quillory.LevelFlow.Spawning;
@@ -39,6 +40,44 @@ public class CreatureInLevelTests
         level.ManualLandCells = [.. from x in Enumerable.Range(-12, 25) from y in Enumerable.Range(-12, 25) select new LevelCell(x, y)];
         return level;
     }
+
+    // A wall on the ground's edge layer, standing across the world at a distance from a point.
+    private static void Wall(Vector3 from, Vector3 direction, float distance)
+    {
+        var across = direction.X != 0 ? new Vector3(0.1f, 6, 40) : new Vector3(40, 6, 0.1f);
+        var node = new SceneObject("Wall") { Position = from + (direction * (distance + 0.05f)), Layer = ElementConstant.WallLayer };
+        node.Add(new BoxCollider { Size = across });
+    }
+
+    // Each row: the wall ahead, the walls to the right and to the left (0 for none), what the fan ahead sees and which
+    // sides are offered.
+    [Theory]
+    [InlineData(4.05f, 0f, 0f, false, "right left")]
+    [InlineData(3.9f, 0f, 0f, true, "right left")]
+    [InlineData(0f, 5f, 8f, false, "left")]
+    [InlineData(0f, 8f, 5f, false, "right")]
+    [InlineData(0f, 5f, 5.9f, false, "")]
+    [InlineData(0f, 3f, 0f, false, "left")]
+    public void TheFanAheadReachesFourUnitsAndTheSidesAreOpenOrFarEnough(float ahead, float right, float left, bool seen, string offered) => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        var (_, behavior, _) = Spawn(new Vector3(20, 0, -20));
+        var origin = behavior.Node.Position + new Vector3(0, 1.5f, 0);
+        var forward = behavior.Turned(0);
+        var toRight = behavior.Turned(90);
+        foreach (var (direction, distance) in (ReadOnlySpan<(Vector3, float)>)[(forward, ahead), (toRight, right), (-toRight, left)])
+        {
+            if (distance > 0)
+            {
+                Wall(origin, Vector3.Normalize(new Vector3(MathF.Round(direction.X), 0, MathF.Round(direction.Z))), distance);
+            }
+        }
+
+        Frames.Run();
+        var sides = behavior.DetectPossibleDirections().Select(direction => Vector3.Dot(direction, toRight) > 0.5f ? "right" : "left");
+        Assert.Equal((seen, offered), (behavior.ScanPathAhead(), string.Join(' ', sides)));
+    });
 
     [Fact]
     public void ACreatureTakesFrightAtOnceThenRunsAwayFromTheHoleAndNeverLeavesTheGround() => Isolated.Run(() =>
