@@ -43,7 +43,12 @@ public sealed class TourRewardItem : Component
         var root = Group(name, giftButton, single, text, timed, doubled).Sized(Size, 96);
         item = root.Add(new TourRewardItem
         {
-            singleReward = singleImage, singleText = text, giftBoxButton = giftButton, giftBoxImage = giftImage, doubleReward = doubled, infinite = timed,
+            singleReward = singleImage,
+            singleText = text,
+            giftBoxButton = giftButton,
+            giftBoxImage = giftImage,
+            doubleReward = doubled,
+            infinite = timed,
         });
         item.InitRewardUI(null, null, null);
         return item;
