@@ -23,6 +23,7 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
     private Vector3 _runToDestination;
     private Quaternion _originTurningAngle;
     private Quaternion _destinationTurningAngle;
+    private int _entries;
 
     public Vector3 RunToDestination => _runToDestination;
 
@@ -34,13 +35,15 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
         _animator.SetAlert();
         _turningTimer = 0;
         _cooldownTimer = _turnCooldown;
-        _behavior.StartRoutine(React());
+        _behavior.StartRoutine(React(++_entries));
     }
 
-    private IEnumerator React()
+    private IEnumerator React(int entry)
     {
         yield return Wait.Seconds(ReactSeconds);
-        if (Creature.IsDestroyed)
+
+        // A fright that was left meanwhile (the magnet took the creature, or it was eaten or stopped) sets nothing going.
+        if (Creature.IsDestroyed || !IsCurrent(entry))
         {
             yield break;
         }
@@ -58,6 +61,11 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
         _destinationTurningAngle = LookingAt(_runToDestination);
         _turning = true;
         yield return Wait.NextFrame;
+        if (!IsCurrent(entry))
+        {
+            yield break;
+        }
+
         _rushRunPhase = true;
         _animator.SetMove(1);
         _behavior.ShowEffectOnRun();
@@ -172,5 +180,8 @@ public sealed class ElementStateScared(ElementBehavior behavior, IMovingEntityAn
     {
         _behavior.RaiseStopLeavingTrail();
         _ready = false;
+        _entries++;
     }
+
+    private bool IsCurrent(int entry) => entry == _entries && _behavior.IsAlive && _behavior.CurrentState == ElementBehavior.CreatureState.Scared;
 }

@@ -172,6 +172,20 @@ public class CreatureInLevelTests
     });
 
     [Fact]
+    public void AFrightCutShortByTheMagnetNeverSetsTheCreatureRunningOnceItIsBeingPulled() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var (ice, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(12, 0, 0));
+        Step(ice, 0.12f);
+        Assert.Equal(ElementBehavior.CreatureState.Scared, behavior.CurrentState);
+        behavior.OnBeingAttracted();
+        Step(ice, 0.5f);
+        Assert.Equal((ElementBehavior.CreatureState.BeingAttracted, 0.6f), (behavior.CurrentState!.Value, behavior.SpeedPercentage));
+    });
+
+    [Fact]
     public void TheLevelPlacesItsCreaturesOnLandAndTheMagnetBringsInThoseWithinReachEachCountedOnce() => Isolated.Run(() =>
     {
         Start();
