@@ -17,10 +17,10 @@ public sealed class DragonTreasurePopup : GameEventPopup
     private readonly List<Tweener> timers = [];
 
     /// <summary>
-    /// The climb's art is laid out for a tall phone; on every screen it is drawn whole, at the one scale at which that
-    /// screen fits, so the platforms and figures keep their places.
+    /// The climb is laid out on the reference canvas, so that on every screen it is drawn at the scale of the other
+    /// popups and its texts keep their size; its sky covers whatever the screen shows around it.
     /// </summary>
-    public static readonly Vector2 ClimbReferenceResolution = new(1080, 2348);
+    public static readonly Vector2 ClimbReferenceResolution = CanvasLayer.ReferenceSize;
 
     private const int CanvasSortBelowPopups = -1;
 
@@ -96,6 +96,12 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnCloseClicked(),
             Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 116), pool, tap);
         parts.Hero.Active = false;
+        // The climb is a scene of its own: its sky hides the level or home behind it, over the ink veil that takes presses.
+        var fitter = new DragonTreasureUniformBackgroundFitter();
+        var sky = Icon("dragontreasure/backdrop", 100).Named("Sky").Sized(fitter.ArtSize.X, fitter.ArtSize.Y).At(Anchor.Center).Under(parts.Screen);
+        sky.Fit = ImageFit.Stretch;
+        sky.Node.Add(fitter);
+        sky.Node.SiblingIndex = 1;
         description.Box.Stretch(10, 0, 10, 0);
         // The popup writes its own countdown: of the run, or of the cooldown.
         parts.Countdown.Remove();
