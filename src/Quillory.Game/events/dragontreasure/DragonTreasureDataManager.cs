@@ -448,6 +448,9 @@ public sealed class DragonTreasureDataManager : Component
         }
     }
 
+    /// <summary>Stops every playing instance of a sound, looped or not.</summary>
+    public static void StopSound(string soundName) => AudioSystem.StopEffect(soundName);
+
     /// <summary>Reads a saved run record; an empty, unreadable or null text is no record.</summary>
     public static DragonTreasureProgressData? ReadRecord(string text)
     {

@@ -185,6 +185,7 @@ public sealed class ColumnAnim : Component
         puppet.IsUnscaled = true;
         puppet.Box.AnchoredPosition = position;
         puppet.Play(startAnim, true);
+        SinkFx.Attach(puppet.Box, puppet);
         return puppet.Node.Add(new ColumnAnim { columnSpine = puppet });
     }
 }
