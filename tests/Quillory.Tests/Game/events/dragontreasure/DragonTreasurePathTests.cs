@@ -40,4 +40,15 @@ public sealed class DragonTreasurePathTests
         Assert.Equal(new Vector2(-50, 85), path.GetPlayerPosition(9, false));
         Assert.Equal(new Vector2(-50, 90), path.GetAvatarOffsetPosition(9, 0, 1, false, 7));
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 0.575)]
+    [InlineData(1080, 2340, 0.7008)]
+    [InlineData(1536, 2048, 0.7667)]
+    [InlineData(2048, 1536, 0.7667)]
+    public void TheSkyCoversTallAndWideScreens(float width, float height, float scale)
+    {
+        var fitter = new DragonTreasureUniformBackgroundFitter();
+        Assert.Equal(scale, fitter.FactorFor(new Vector2(width, height)) * fitter.baseScale, 3);
+    }
 }
