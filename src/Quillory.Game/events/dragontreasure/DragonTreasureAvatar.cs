@@ -45,6 +45,9 @@ public sealed class DragonTreasureAvatar : Component
     public const string FallClip = "fall";
     public const string StandClip = "stand";
 
+    public const string JumpSound = "QLR_CloudCity_Jump";
+    public const string FallingSound = "QLR_CloudCity_Falling";
+
     // The figures' arcs vary for the eye only; they draw from their own generator so that seeded runs stay repeatable.
     private static readonly Random Looks = new(30);
 
@@ -144,10 +147,10 @@ public sealed class DragonTreasureAvatar : Component
         Clips.Play(clip, false);
         var sequence = _sequence = Tweens.Sequence();
         sequence.SetUnscaled().SetTarget(this);
-        sequence.InsertCallback(0, () => DragonTreasureDataManager.PlaySound("QLR_CloudCity_Jump", 1.2f));
+        sequence.InsertCallback(0, () => DragonTreasureDataManager.PlaySound(JumpSound, 1.2f));
         if (fallsOff)
         {
-            sequence.InsertCallback(0.2f, () => DragonTreasureDataManager.PlaySound("QLR_CloudCity_Falling", 0.5f));
+            sequence.InsertCallback(0.2f, () => DragonTreasureDataManager.PlaySound(FallingSound, 0.5f));
             BuildFall(sequence, start, target);
         }
         else

@@ -28,6 +28,7 @@ public static class DragonTreasureBotGenerator
     /// <summary>A pool of <paramref name="totalCount"/> looks, real players first (none here), then local looks in a fresh order.</summary>
     public static void GenerateCompleteBotPool(int totalCount, int seed, Action<List<DragonTreasureBotProfile>> callback)
     {
+        // TODO(social/backend): put first up to 5 looks of signed-in players found by their "randomIndex" from seed.
         var pool = GenerateBotProfiles(totalCount, seed);
         callback([.. pool.OrderBy(static profile => profile.FacebookUserId is null ? 1 : 0).ThenBy(static _ => Rng.Source.Next())]);
     }

@@ -16,6 +16,8 @@ public sealed class DragonTreasureDataManager : Component
     public const string LATEST_PREF = "DT_LatestConfig";
 
     private static readonly PrefInt PityCounter = new("DT_PityCounter");
+    // The run whose share the player data holds, saved with the coins themselves.
+    private static readonly PrefText PaidRun = new("DT_PaidRun");
     private static readonly PrefInt CheatLocalTime = new("CheatLocalTime");
     private static readonly PrefInt CheatDay = new("CheatDay");
     private static readonly PrefInt CheatHour = new("CheatHour");
@@ -45,7 +47,11 @@ public sealed class DragonTreasureDataManager : Component
     public static int Pity
     {
         get => PityCounter.Get();
-        private set => PityCounter.Set(value);
+        private set
+        {
+            PityCounter.Set(value);
+            Prefs.Flush();
+        }
     }
 
     /// <summary>The time of every Dragon Treasure decision: the trusted clock, or the developer's shifted device time.</summary>
@@ -343,7 +349,11 @@ public sealed class DragonTreasureDataManager : Component
     public bool IsInCooldown() =>
         ProgressData is { IsFailed: true } record && ConfigValue is { } config && MinutesSince(record.FailedTime) < config.Cooldown_time;
 
-    /// <summary>Pays the player's share once, by the one reward path.</summary>
+    /// <summary>
+    /// Pays the player's share once, by the one reward path. The coins and the mark of the run they were paid for are saved
+    /// together in the player data before the run is marked claimed, so a kill between the two saves neither loses the
+    /// share nor pays it twice: the run found unclaimed again is only marked.
+    /// </summary>
     public void GiveReward()
     {
         if (ProgressData is not { HasClaimedReward: false } record)
@@ -351,23 +361,32 @@ public sealed class DragonTreasureDataManager : Component
             return;
         }
 
-        record.HasClaimedReward = true;
-        if (ConfigValue is { Reward: > 0 } config)
+        var run = RunKey(record);
+        if (ConfigValue is { Reward: > 0 } config && PaidRun.Get() != run)
         {
             var share = DragonTreasureLogic.CalculateIndividualReward(record.FinalTargetBots + 1, config.Reward);
-            if (record.FinalTargetBots == 0)
+            var bundle = RewardKinds.Bundle([(RewardNames.Coin, share)]);
+            var key = "dragon treasure share " + run;
+            DurableGrant.Promise(key, bundle);
+            DurableGrant.Pay(key, bundle, () =>
             {
-                Pity = 0;
-            }
+                if (record.FinalTargetBots == 0)
+                {
+                    Pity = 0;
+                }
 
-            SaveProgress();
-            var bundle = RewardGrant.Give([(RewardNames.Coin, share)], null, RewardFlight.AtHome);
-            ResourceChangeTracking.TrackSourceEvent(bundle, ItemIDSource.CloudCity);
-            return;
+                PaidRun.Set(run);
+                RewardGrant.Give(bundle);
+                ResourceChangeTracking.TrackSourceEvent(bundle, ItemIDSource.CloudCity);
+            });
         }
 
+        record.HasClaimedReward = true;
         SaveProgress();
     }
+
+    /// <summary>One run's name: its season and the moment it was joined.</summary>
+    private static string RunKey(DragonTreasureProgressData record) => record.SeasonId + "@" + record.JoinedTimeStr;
 
     public void ClaimReward()
     {
@@ -447,6 +466,9 @@ public sealed class DragonTreasureDataManager : Component
             AudioSystem.PlaySFX(soundName, volume);
         }
     }
+
+    /// <summary>Stops every playing instance of a sound, looped or not.</summary>
+    public static void StopSound(string soundName) => AudioSystem.StopEffect(soundName);
 
     /// <summary>Reads a saved run record; an empty, unreadable or null text is no record.</summary>
     public static DragonTreasureProgressData? ReadRecord(string text)

@@ -103,6 +103,8 @@ public static class DragonTreasureHome
         }
 
         data.SaveProgress();
+        // A climb opened on the way home (after a lost or quit level) is watched to its end before its notice comes.
+        queue.Enqueue(AnimationQueueController.AutoAnimType.Others, () => IsShowingAny(owner), static () => { }, static () => { });
         var showing = false;
         // The queue waits for the whole run of screens a start leads to (the search for rivals, the climb), not only the notice.
         queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing || IsShowingAny(owner), () =>

@@ -27,6 +27,7 @@ public sealed class DragonTreasurePath
     private const float Step = 88;
     private const float Swing = 175;
     private const float PlatformTop = 30;
+    private const float BackRow = 24;
 
     public DragonTreasurePlatformPoints[] checkpoints { get; init; } = [];
 
@@ -45,6 +46,13 @@ public sealed class DragonTreasurePath
             {
                 var offset = (i - (spots - 1) / 2f) * spread;
                 platform.validPlaces.Add(center + new Vector2(offset, PlatformTop + (i % 2) * 10 + i));
+            }
+
+            // A second row behind, in the gaps of the first, so that a crowd reads as a crowd.
+            for (var i = 0; i < spots - 1; i++)
+            {
+                var offset = (i - (spots - 2) / 2f) * spread;
+                platform.validPlaces.Add(center + new Vector2(offset, PlatformTop + BackRow + (i % 2) * 6));
             }
 
             var half = stage == 0 ? 330 : 140;
@@ -72,7 +80,7 @@ public sealed class DragonTreasurePath
         return spot - new Vector2(0, 5);
     }
 
-    /// <summary>Rival i takes the places from the highest down; rivals beyond them share places, with a seeded nudge.</summary>
+    /// <summary>Rival i takes the places from the highest down; rivals beyond them share places, a seeded nudge lower.</summary>
     public Vector2 GetAvatarOffsetPosition(int stage, int avatarIndex, int total, bool isFailing, int seed)
     {
         if (GetCheckpoint(stage) is not { } platform)
@@ -96,8 +104,7 @@ public sealed class DragonTreasurePath
         var random = new Random(avatarIndex + 100 * stage + seed);
         var r1 = (float)random.NextDouble();
         var r2 = (float)random.NextDouble();
-        var lap = avatarIndex / ordered.Count;
-        return place + new Vector2((r1 - 0.5f) * 22 * lap, (r2 - 5) - 9 * lap);
+        return place + new Vector2(r1, r2 - 5);
     }
 }
 
@@ -185,6 +192,7 @@ public sealed class ColumnAnim : Component
         puppet.IsUnscaled = true;
         puppet.Box.AnchoredPosition = position;
         puppet.Play(startAnim, true);
+        SinkFx.Attach(puppet.Box, puppet);
         return puppet.Node.Add(new ColumnAnim { columnSpine = puppet });
     }
 }

@@ -17,10 +17,10 @@ public sealed class DragonTreasurePopup : GameEventPopup
     private readonly List<Tweener> timers = [];
 
     /// <summary>
-    /// The climb's art is laid out for a tall phone; on every screen it is drawn whole, at the one scale at which that
-    /// screen fits, so the platforms and figures keep their places.
+    /// The climb is laid out on the reference canvas, so that on every screen it is drawn at the scale of the other
+    /// popups and its texts keep their size; its sky covers whatever the screen shows around it.
     /// </summary>
-    public static readonly Vector2 ClimbReferenceResolution = new(1080, 2348);
+    public static readonly Vector2 ClimbReferenceResolution = CanvasLayer.ReferenceSize;
 
     private const int CanvasSortBelowPopups = -1;
 
@@ -38,6 +38,9 @@ public sealed class DragonTreasurePopup : GameEventPopup
     public CanvasGroup canvasGroup { get; set; } = null!;
 
     public Label countdownTimerText { get; set; } = null!;
+
+    /// <summary>Names what the countdown counts: the run's play time or its cooldown; empty while no run is joined.</summary>
+    public Label countdownCaptionText { get; set; } = null!;
 
     public Label levelProgressText { get; set; } = null!;
 
@@ -93,17 +96,25 @@ public sealed class DragonTreasurePopup : GameEventPopup
         var tap = Text("dragon_tap_to_continue", TextKind.Caption, 700).Named("TapToContinue");
         var tapGroup = tap.Node.Add(new CanvasGroup());
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup.OnInfoClicked(), 92).Named("Info");
+        // The clock of this run (or of its cooldown), named as such: the season's own end is the invitation's.
+        var clock = Row(16, Label(out var clockCaption, TextKind.Body, 380), CounterPill("icons/alarm-clock", out var clockText, 340)).Named("RunClock");
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnCloseClicked(),
-            Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 116), pool, tap);
+            clock, Row(70, stage, survivors, info), climb, Group("Banners", normal, lose).Sized(820, 116), pool, tap);
         parts.Hero.Active = false;
+        // The climb is a scene of its own: its sky hides the level or home behind it, over the ink veil that takes presses.
+        var fitter = new DragonTreasureUniformBackgroundFitter();
+        var sky = Icon("dragontreasure/backdrop", 100).Named("Sky").Sized(fitter.ArtSize.X, fitter.ArtSize.Y).At(Anchor.Center).Under(parts.Screen);
+        sky.Fit = ImageFit.Stretch;
+        sky.Node.Add(fitter);
+        sky.Node.SiblingIndex = 1;
         description.Box.Stretch(10, 0, 10, 0);
-        // The popup writes its own countdown: of the run, or of the cooldown.
-        parts.Countdown.Remove();
+        parts.Countdown.Node.Active = false;
         var tutorialPool = Label(out var tutorialPoolText, TextKind.Amount, 400);
         popup = parts.Screen.Add(new DragonTreasurePopup
         {
             canvasGroup = parts.Screen.GetOrAdd<CanvasGroup>(),
-            countdownTimerText = parts.Countdown.TimeLeft,
+            countdownTimerText = clockText,
+            countdownCaptionText = clockCaption,
             levelProgressText = stageText,
             survivalCountText = survivorText,
             totalRewardText = poolText,
@@ -478,7 +489,18 @@ public sealed class DragonTreasurePopup : GameEventPopup
         }
 
         countdownTimerText.Text = CountdownText();
+        var caption = CountdownCaption();
+        countdownCaptionText.Node.Active = caption.Length > 0;
+        countdownCaptionText.Text = caption;
     }
+
+    /// <summary>What the countdown is the time of: "Climb ends in" for a joined run, "Next climb in" for a cooldown.</summary>
+    public string CountdownCaption() => Data?.ProgressData switch
+    {
+        { IsFailed: true } => LocalizationUtil.GetText("dragon_next_climb_in"),
+        { HasJoined: true } => LocalizationUtil.GetText("dragon_climb_ends_in"),
+        _ => "",
+    };
 
     /// <summary>Standing figures by height, the highest drawn first; falling figures in front.</summary>
     public void SortDrawingOrder()
@@ -589,6 +611,9 @@ public sealed class DragonTreasurePopup : GameEventPopup
         {
             isAnimating = false;
             Data?.ClearPendingAnimations();
+            // The figures stop where they are, so their hops and falls go quiet with them.
+            DragonTreasureDataManager.StopSound(DragonTreasureAvatar.JumpSound);
+            DragonTreasureDataManager.StopSound(DragonTreasureAvatar.FallingSound);
         }
 
         // Hiding every event popup at once skips the close button, so the canvas is released here as well.

@@ -1,3 +1,4 @@
+using Quillory.UI;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -28,7 +29,13 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
 
     public RectNode magnifyingGlassTransform { get; set; } = null!;
 
+    /// <summary>The ink veil behind the search; it fades in first.</summary>
+    public CanvasGroup? backgroundOverlay { get; set; }
+
     public Label counterText { get; set; } = null!;
+
+    /// <summary>The burst over the counter when it reaches a hundred.</summary>
+    public CanvasParticles counterFx { get; set; } = null!;
 
     public Label txtReward { get; set; } = null!;
 
@@ -61,6 +68,7 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
         var chest = Column(8, Icon("dragontreasure/hero", 220), Row(10, Icon("icons/coin", 60), Label(out var reward, TextKind.Amount, 360))).Named("GrandPrize");
         var counter = Row(10, Icon("icons/team", 64), Label(out var count, TextKind.Counter, 240, "1/100")).Named("Counter");
         var counterBox = Panel(380, 100, counter).Box;
+        var burst = new RectNode("CounterFx", count.Box).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(16, 40)));
         var glass = Icon("icons/magnifier", 120).Box.At(250, 40);
         var crowdBox = Group("Crowd").Sized(820, 420);
         var player = Group("PlayerSpawn").Sized(90).Under(crowdBox);
@@ -78,6 +86,8 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
             counterBoxTransform = counterBox,
             magnifyingGlassTransform = glass,
             counterText = count,
+            counterFx = burst,
+            backgroundOverlay = parts.Screen.Find("Backdrop")?.GetOrAdd<CanvasGroup>(),
             txtReward = reward,
             tapToContinuePrompt = tap,
             tapToContinueButton = button,
@@ -110,6 +120,7 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
             part.UniformScale = 0;
         }
 
+        backgroundOverlay?.Alpha = 0;
         counterText.Text = "1/100";
         if (Data?.ConfigValue is { } config)
         {
@@ -178,7 +189,13 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
     {
         matchmakingSequence?.Kill();
         var sequence = matchmakingSequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
-        var t = 0.3f;
+        var t = 0f;
+        if (backgroundOverlay is { } overlay)
+        {
+            sequence.Insert(0, overlay.FadeTo(1, 0.3f));
+            t = 0.3f;
+        }
+
         Pop(sequence, titleTransform, t, "ORV_DragonTreasure_Text_1", 0);
         t += 0.325f;
         Pop(sequence, grandPrizeChest, t, "ORV_DragonTreasure_Pop_2", 0);
@@ -231,12 +248,13 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
             currentPlayers = (int)MathF.Round(value);
             counterText.Text = $"{currentPlayers}/100";
         }).SetEase(Easing.Linear));
-        sequence.InsertCallback(0.2f + total, () =>
+        sequence.InsertCallback(0.2f + total, () => DragonTreasureDataManager.PlaySound("ORV_DragonTreasure_CompleteLevel&player_1"));
+        sequence.Insert(0.2f + total, counterText.Node.ScaleTo(1, 0.25f).SetEase(Easing.BackIn, 1.5f));
+        sequence.InsertCallback(0.45f + total, () =>
         {
-            DragonTreasureDataManager.PlaySound("ORV_DragonTreasure_CompleteLevel&player_1");
+            counterFx.Play();
             VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.MediumImpact);
         });
-        sequence.Insert(0.2f + total, counterText.Node.ScaleTo(1, 0.25f).SetEase(Easing.BackIn, 1.5f));
         var popped = 0;
         foreach (var bot in _botInstances)
         {

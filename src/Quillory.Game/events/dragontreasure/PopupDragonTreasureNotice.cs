@@ -37,12 +37,12 @@ public sealed class PopupDragonTreasureNotice : GameEventPopup
         var active = Column(22,
             Text("dragon_notice_body", TextKind.Body, 800),
             Row(14, Icon("icons/coins-large", 110), Label(out var reward, TextKind.Amount, 420)),
-            Row(10, Icon("icons/alarm-clock", 60), Label(out var activeTime, TextKind.Counter, 300)),
+            Row(10, Icon("icons/alarm-clock", 60), Text("dragon_event_ends_in", TextKind.Body, 360), Label(out var activeTime, TextKind.Counter, 300)),
             start).Named("ActivePart");
         var cooldown = Column(22,
             Icon("icons/hourglass", 170),
             Text("dragon_cooldown_body", TextKind.Body, 800),
-            Row(10, Icon("icons/alarm-clock", 60), Label(out var cooldownTime, TextKind.Counter, 300)),
+            Row(10, Icon("icons/alarm-clock", 60), Text("dragon_next_climb_in", TextKind.Body, 360), Label(out var cooldownTime, TextKind.Counter, 300)),
             Button("dragon_ok", ButtonStyle.Blue, () => popup.OnClickClosePopup())).Named("CooldownPart");
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup.OnClickInfo(), 92).Named("Info");
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnClickClosePopup(), info, Group("Parts", active, cooldown).Sized(860, 520));

@@ -1,3 +1,4 @@
+using Quillory.UI;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -10,6 +11,20 @@ namespace VNKGameEvent.DragonTreasure;
 public sealed class PopupDragonTreasureWin : GameEventPopup
 {
     public const int MaxCoWinnerFigures = 5;
+    public const string CoinStackClips = "dragon-coin-stack";
+    public const string CoinStackAnim = "CoinStackAnim";
+
+    private static readonly ParticleRecipe Shine = new(Sprites.Get("particles/sparkle"))
+    {
+        Colors = [Color.Hex("#FFF3B0"), Color.Hex("#FFFFFF"), Color.Hex("#FFD43B")],
+        Burst = 16,
+        Life = (0.5f, 1.1f),
+        Size = (26, 56),
+        Speed = (10, 60),
+        FillsArea = true,
+        Twinkles = true,
+        Additive = true,
+    };
 
     private readonly List<DragonTreasureAvatar> _botInstances = [];
     private TweenSequence? winSequence;
@@ -27,6 +42,15 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
     public RectNode youWinText { get; set; } = null!;
 
     public RectNode coinIconTransform { get; set; } = null!;
+
+    /// <summary>The burst over the share when its count lands.</summary>
+    public CanvasParticles counterFx { get; set; } = null!;
+
+    /// <summary>Glints all over the reward when its count lands.</summary>
+    public CanvasParticles shineFx { get; set; } = null!;
+
+    /// <summary>The coins that drop onto the pile when the count lands, clip <see cref="CoinStackAnim"/>.</summary>
+    public ClipPlayer rewardAnimator { get; set; } = null!;
 
     public Label sharingWithText { get; set; } = null!;
 
@@ -58,7 +82,12 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
         var title = Text("dragon_win_title", TextKind.Title, 800).Box;
         var coin = Icon("icons/coins-huge", 160).Box;
         var youWin = Text("dragon_you_win", TextKind.Heading, 700).Box;
-        var reward = Column(6, youWin, Row(12, coin, Label(out var share, TextKind.Amount, 360, "0")),
+        var stack = Puppet.Build(CoinStackClips, coin);
+        stack.IsUnscaled = true;
+        stack.Box.At(Anchor.Center);
+        var shareLabel = Label(out var share, TextKind.Amount, 360, "0");
+        var counterBurst = new RectNode("CounterFx", shareLabel.Box).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(18, 44)));
+        var reward = Column(6, youWin, Row(12, coin, shareLabel),
             Row(8, Text("dragon_prize_pool", TextKind.Caption, 300), Label(out var pool, TextKind.Caption, 260))).Named("Reward");
         var player = Group("PlayerSpawn").Sized(90);
         var cluster = Row(-14).Named("CoWinners");
@@ -67,6 +96,7 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
         var parts = EventPopupShell.Build("dragon_title", "dragontreasure/hero", () => popup.OnTapToContinue(),
             title, reward, Row(30, player, cluster).Named("Winners"), sharing, tap);
         parts.Countdown.Node.Active = false;
+        var shine = new RectNode("ShineFx", reward).Stretch().Floating().Add(new CanvasParticles(Shine));
         var button = parts.Screen.Add(new Button());
         popup = parts.Screen.Add(new PopupDragonTreasureWin
         {
@@ -77,6 +107,9 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
             totalPrizePoolText = pool,
             youWinText = youWin,
             coinIconTransform = coin,
+            counterFx = counterBurst,
+            shineFx = shine,
+            rewardAnimator = stack,
             sharingWithText = sharingText,
             playerSpawnPoint = player,
             botClusterContainer = cluster,
@@ -99,8 +132,16 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
 
     public void SetupWinData(int winningBots)
     {
+        rewardAnimator.Node.Active = false;
         calculatedReward = DragonTreasureLogic.CalculateIndividualReward(winningBots + 1, totalPrizePool);
         rewardCoinText.Text = "0";
+        rewardCoinText.Node.LocalScale = Vector3.One;
+        foreach (var fx in new[] { counterFx, shineFx })
+        {
+            fx.Stop(clear: true);
+            fx.Node.Active = false;
+        }
+
         totalPrizePoolText.Text = DragonTreasureDataManager.FormatCoins(totalPrizePool);
         sharingWithText.Text = winningBots < 1 ? LocalizationUtil.GetText("dragon_only_winner")
             : LocalizationUtil.GetText("dragon_sharing", winningBots.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -164,8 +205,15 @@ public sealed class PopupDragonTreasureWin : GameEventPopup
         sequence.InsertCallback(t + 1, () =>
         {
             DragonTreasureDataManager.PlaySound("ORV_DragonTreasure_CompleteLevel&player_1");
+            foreach (var fx in new[] { counterFx, shineFx })
+            {
+                fx.Node.Active = true;
+                fx.Play();
+            }
+
             VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.MediumImpact);
-            rewardCoinText.Node.PunchScale(new Vector3(0.25f), 0.35f, 6, 1).SetUnscaled().SetTarget(this);
+            rewardAnimator.Node.Active = true;
+            rewardAnimator.Play(CoinStackAnim, false);
         });
         t += 1.5f * p;
         if (PlayerInstance is { } player)

@@ -54,6 +54,37 @@ public sealed class DragonTreasureRunTests : IDisposable
     }
 
     [Fact]
+    public void AShareWhoseClaimMarkWasLostByAKillIsNotPaidAgain()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var data = Start(folder, clock);
+            data.StartEvent("manual");
+            data.ProgressData!.FinalTargetBots = 3;
+            for (var win = 1; win <= 7; win++)
+            {
+                data.AdvanceStage();
+            }
+
+            var store = data.gameEvent!.PlayerPrefs;
+            var beforeClaim = store.GetString(DragonTreasureDataManager.PROG_PREF);
+            var coins = GameData.GetCoin();
+            data.GiveReward();
+
+            // The game dies after the coins were saved but before the event's file took the claim.
+            store.SetString(DragonTreasureDataManager.PROG_PREF, beforeClaim);
+            data.InitLocalData();
+            Assert.False(data.ProgressData!.HasClaimedReward);
+            data.GiveReward();
+
+            Assert.Equal(coins + 2500, GameData.GetCoin());
+            Assert.True(data.ProgressData.HasClaimedReward);
+        });
+    }
+
+    [Fact]
     public void ALossFailsTheRunAndTheCooldownsEndOpensANewOne()
     {
         var folder = rig.Folder;
