@@ -37,7 +37,21 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private Func<IEndlessOfferSource?> source = static () => EndlessOfferManager.Current;
     private Action? onClosed;
 
-    public static EndlessOfferPopup Build() => Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
+    // The offer's own opening: the window pops in with a small punch, its music follows, and at sea the title drops in.
+    private bool themedOpening;
+    private bool playingMusic;
+
+    /// <summary>The sounds the offer's popup may leave playing; they stop when it closes.</summary>
+    private static readonly string[] PopupSounds = ["Box_Close", "Box_Slide", "Unlock", "Tap_To_Box", PopupMusic];
+
+    private const string PopupMusic = "homescreen1";
+
+    public static EndlessOfferPopup Build()
+    {
+        var popup = Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
+        popup.themedOpening = true;
+        return popup;
+    }
 
     /// <summary>The popup over any copy of the offer: its chain comes from <paramref name="source"/> each time it is laid out.</summary>
     public static EndlessOfferPopup Build(Func<IEndlessOfferSource?> source, string titleKey, string heroIcon, Action? onClosed = null)
@@ -63,6 +77,47 @@ public sealed class EndlessOfferPopup : GameEventPopup
         parts.Countdown.SetEndDate(source()?.SeasonEnd);
         Layout();
         Play("Achievement 2");
+        if (themedOpening)
+        {
+            PunchIn();
+        }
+    }
+
+    /// <summary>The window shows at once with a small elastic punch; its music starts four tenths of a second later.</summary>
+    private void PunchIn()
+    {
+        if (parts.Screen.Find("Window") is not RectNode window)
+        {
+            return;
+        }
+
+        Tweens.Kill(window);
+        window.UniformScale = 1;
+        window.PunchScale(new System.Numerics.Vector3(0.03f), 0.4f, 10, 1).SetUnscaled().SetTarget(window);
+        Tweens.After(0.4f, () =>
+        {
+            if (GameData.GetIsMusic())
+            {
+                playingMusic = true;
+                Quillory.UI.AudioSystem.PauseMusic();
+                Quillory.UI.AudioSystem.PlayMusicAtPopup(PopupMusic, 0.6f);
+            }
+        }).SetUnscaled().SetTarget(Node);
+    }
+
+    /// <summary>Back to the home's sounds: the popup's effects stop and, when the popup played its music, the home's returns.</summary>
+    private void StopPopupSound()
+    {
+        foreach (var key in PopupSounds)
+        {
+            Quillory.UI.AudioSystem.StopEffect(key);
+        }
+
+        if (playingMusic)
+        {
+            playingMusic = false;
+            Quillory.UI.AudioSystem.playMusicAtHome(true);
+        }
     }
 
     public override void OnDismiss()
@@ -74,6 +129,11 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         SetBlocked(false);
+        if (themedOpening)
+        {
+            StopPopupSound();
+        }
+
         onClosed?.Invoke();
         EndlessOfferManager.IsShowingEndlessOffer = false;
         base.OnDismiss();
@@ -120,7 +180,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             }
         }
 
-        EndlessThemes.Decorate(parts.Hero, format);
+        EndlessThemes.Decorate(parts.Hero, format, themedOpening ? parts.Screen.Find("Ribbon") as RectNode : null);
     }
 
     /// <summary>The centre of place <paramref name="index"/> (0 the front) in the grid of <paramref name="count"/> places.</summary>
