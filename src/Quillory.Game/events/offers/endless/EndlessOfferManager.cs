@@ -219,14 +219,23 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     }
 
     IReadOnlyList<EndlessCell> IEndlessOfferSource.CellsOf(PackStatusInfoDto position) =>
-        [.. RewardsOf(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
-            EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), false))];
+        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
+            EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), EndlessOfferPresentation.ShowsInfinity(reward.Name, reward.Infinite)))];
+
+    /// <summary>
+    /// The rewards of a slot as its cells show them, each with the infinity mark of a timed reward: a reward of its event
+    /// shows the mark unless it says it is not infinite, a replacement always shows it when it is timed.
+    /// </summary>
+    public IReadOnlyList<(string Name, int Amount, bool Infinite)> DisplayedRewards(EndlessSlotDto? slot) =>
+        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
+            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite)
+            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward))).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+
+    private static bool IsTimed(string? name) => name?.Contains("Time", StringComparison.Ordinal) == true;
 
     /// <summary>The rewards of a slot as shown and granted: a reward of an event that is off becomes its replacement.</summary>
     public IReadOnlyList<(string Name, int Amount)> RewardsOf(EndlessSlotDto? slot) =>
-        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
-            ? (reward.name, reward.amount)
-            : (reward.replaceReward, reward.replaceAmount)).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+        [.. DisplayedRewards(slot).Select(static reward => (reward.Name, reward.Amount))];
 
     /// <summary>The price text of a pack's paid slot, "" when the pack has no display price.</summary>
     public string PriceOf(int packId) => PackPriceDisplay.LastOrDefault(price => price.packId == packId)?.price ?? "";

@@ -310,7 +310,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
         });
     }
 
-    /// <summary>The padlock of a slot that comes to the front jumps up a little and falls away, with a burst and a click.</summary>
+    /// <summary>
+    /// The padlock of a slot that comes to the front, with a burst and a click, turns a third of the way round in three
+    /// jerks, hops up a little and falls away.
+    /// </summary>
     private void DropLock(SlotView view)
     {
         if (view.Padlock is not { } padlock || !padlock.IsAlive() || !padlock.Active)
@@ -321,14 +324,29 @@ public sealed class EndlessOfferPopup : GameEventPopup
         Play("Unlock");
         view.Burst?.Play();
         var rest = padlock.AnchoredPosition;
+        Tweens.Kill(padlock);
+        padlock.LocalAngles = System.Numerics.Vector3.Zero;
+        var turn = Tweens.Sequence().SetUnscaled().SetTarget(padlock);
+        for (var i = 0; i < 3; i++)
+        {
+            turn.Append(padlock.TurnBy(new System.Numerics.Vector3(0, 0, -40), 0.2f).SetEase(Easing.Linear));
+        }
+
         Tweens.Sequence()
-            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 40), 0.1f).SetEase(Easing.QuadOut))
-            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, -260), 0.8f).SetEase(Easing.CubicIn))
-            .Join(padlock.TurnBy(new System.Numerics.Vector3(0, 0, -120), 0.6f).SetEase(Easing.Linear))
-            .OnComplete(() => padlock.Active = false)
+            .AppendInterval(LockFallDelay)
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 40), 0.3f).SetEase(Easing.QuadOut))
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, -260), 0.5f).SetEase(Easing.QuadIn))
+            .OnComplete(() =>
+            {
+                Tweens.Kill(padlock);
+                padlock.Active = false;
+            })
             .SetUnscaled()
             .SetTarget(padlock);
     }
+
+    // How long the padlock turns on the spot before it hops and falls.
+    private const float LockFallDelay = 0.2f;
 
     private void OnFailed() => SetBlocked(false);
 
