@@ -53,6 +53,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
 
     public bool HasEndlessOffer { get; private set; }
 
+    // A paid slot was granted since the popup last closed: the community invite may follow the close.
+    private bool _isBoughtInThatShow;
+
     public bool IsInDuration { get; private set; }
 
     public DateTime? SeasonStart { get; private set; }
@@ -197,6 +200,20 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         Show();
     }
 
+    /// <summary>
+    /// The popup closed: the home's queue goes on, and after a purchase in it the community invite opens, when its once-a-day
+    /// check allows.
+    /// </summary>
+    public void OnClosePopup()
+    {
+        IsShowingEndlessOffer = false;
+        if (Quillory.Foundation.StateFbGroupInvite.CheckConditionToShow() && _isBoughtInThatShow)
+        {
+            _isBoughtInThatShow = false;
+            PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+        }
+    }
+
     /// <summary>The front slot and the slots behind it, as the popup shows them.</summary>
     public IReadOnlyList<PackStatusInfoDto> Window() =>
         _eventConfig is { } config ? EndlessChain.Window(config, Front(config), SlotCount(config.Format), BackgroundCycle) : [];
@@ -323,6 +340,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             return;
         }
 
+        _isBoughtInThatShow = true;
         var front = Front(config);
         var rewards = RewardsOf(pack.buySlot);
         var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);

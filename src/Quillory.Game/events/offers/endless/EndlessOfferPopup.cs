@@ -132,6 +132,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         if (themedOpening)
         {
             StopPopupSound();
+            EndlessOfferManager.Current?.OnClosePopup();
         }
 
         onClosed?.Invoke();
