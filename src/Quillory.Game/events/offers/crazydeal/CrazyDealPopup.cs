@@ -48,6 +48,9 @@ public sealed class CrazyDealPopup : GameEventPopup
             return;
         }
 
+        // A band of light sweeps the title for a second every two while the popup shows.
+        var shine = title.GetOrAdd<ShineSweep>();
+        (shine.Duration, shine.Pause, shine.Enabled) = (1, 1, true);
         Tweens.Kill(title);
         var rest = title.Y;
         title.UniformScale = 0;
@@ -64,6 +67,11 @@ public sealed class CrazyDealPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        if (parts.Screen.Find("Ribbon")?.Get<ShineSweep>() is { } shine)
+        {
+            shine.Enabled = false;
+        }
+
         CrazyDealManager.OnPurchased -= Close;
         base.OnDismiss();
     }

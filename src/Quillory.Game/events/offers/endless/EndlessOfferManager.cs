@@ -1,3 +1,4 @@
+using EventTracking;
 using QLR.HomeUI;
 using Quillory.Foundation;
 using VarnokLibs;
@@ -289,6 +290,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var owed = RewardKinds.Bundle(rewards);
         DurableGrant.Promise(key, owed);
         DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
+        ResourceChangeTracking.TrackSourceClaim(granted, ItemIDSource.Endless);
         AfterClaim(granted, "free");
         return true;
     }
@@ -344,6 +346,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var front = Front(config);
         var rewards = RewardsOf(pack.buySlot);
         var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
+        ResourceChangeTracking.TrackSourceIAP(granted, productId);
         AfterClaim(granted, "iap");
     }
 

@@ -266,6 +266,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         var count = slots.Count;
         var claimed = slots[0];
         Play("Box_Slide");
+        Quillory.UI.AudioSystem.PlaySFX("Box_Close", 0.5f);
         claimed.Root.ScaleTo(0, MoveSeconds * 0.66f).SetUnscaled().SetTarget(claimed.Root);
         var last = Tweens.Sequence().SetUnscaled().SetTarget(Node);
         for (var i = 1; i < count; i++)
