@@ -26,6 +26,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private const float MoveSeconds = 0.5f;
     private const float BoughtSeconds = 0.4f;
 
+    private const float NoticeFadeSeconds = 0.2f;
+
     private PackFormat format;
     private readonly List<SlotView> slots = [];
     private EventPopupParts parts = null!;
@@ -142,9 +144,18 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     protected override void OnFrame()
     {
-        if (noticeLeft > 0 && (noticeLeft -= Time.UnscaledDelta) <= 0)
+        if (noticeLeft <= 0)
+        {
+            return;
+        }
+
+        // The notice fades out over its last fifth of a second, then makes way.
+        noticeLeft -= Time.UnscaledDelta;
+        notice.Alpha = Math.Clamp(noticeLeft / NoticeFadeSeconds, 0, 1);
+        if (noticeLeft <= 0)
         {
             notice.Text = "\u00a0";
+            notice.Alpha = 1;
         }
     }
 
@@ -214,6 +225,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
         view?.Effects?.ShakeLock();
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
         noticeLeft = source()?.NoticeSeconds ?? 2f;
+        Tweens.Kill(notice.Node);
+        notice.Alpha = 1;
         notice.Node.UniformScale = 0.6f;
         notice.Node.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(notice.Node);
         Play("Unlock");
