@@ -222,7 +222,18 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void ShowLocked(SlotView? view)
     {
-        view?.Effects?.ShakeLock();
+        if (view?.Effects is { } effects)
+        {
+            effects.ShakeLock();
+        }
+        else if (view?.Padlock is { } padlock && padlock.IsAlive())
+        {
+            // The tapped slot's padlock jerks, to say it stays shut for now.
+            Tweens.Kill(padlock);
+            padlock.LocalAngles = System.Numerics.Vector3.Zero;
+            padlock.PunchRotation(new System.Numerics.Vector3(0, 0, 15), 0.3f, 10, 1).SetUnscaled().SetTarget(padlock);
+        }
+
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
         noticeLeft = source()?.NoticeSeconds ?? 2f;
         Tweens.Kill(notice.Node);
@@ -259,14 +270,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
             return;
         }
 
-        front.PlayBought();
-        var wait = sixStyle ? BoughtSeconds + (front.RewardCount * 0.4f) : BoughtSeconds + 0.2f + (front.RewardCount * 0.3f) + 0.2f;
-        if (!sixStyle && slots.Count > 1)
-        {
-            Tweens.After(BoughtSeconds + 0.2f, () => DropLock(slots[1])).SetUnscaled().SetTarget(Node);
-        }
-
-        Tweens.After(wait, () => Slide(sixStyle)).SetUnscaled().SetTarget(Node);
+        // In space the tick waits a moment for each reward before the row moves on; at sea the price fades and the tick
+        // bounces in, and the row moves on as soon as it has settled. Both move the slots one after another.
+        var wait = sixStyle ? front.PlayBought() + (front.RewardCount * 0.4f) : front.PlayBoughtAtSea();
+        Tweens.After(wait, () => Slide(true)).SetUnscaled().SetTarget(Node);
     }
 
     private void Slide(bool sixStyle)
@@ -309,7 +316,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
             {
                 var back = slots[^1].Root;
                 var rest = back.AnchoredPosition;
-                back.AnchoredPosition = rest + (sixStyle ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
+                // The refilled slot comes in from the side of the space form's rows, or from below the sea form's one row.
+                back.AnchoredPosition = rest + (format == PackFormat.SixSlot ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
                 back.UniformScale = 0;
                 Tweens.Sequence()
                     .Append(back.ScaleTo(1, MoveSeconds).SetEase(sixStyle ? Easing.QuadOut : Easing.BackOut))
@@ -454,6 +462,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         public IEndlessSlotEffects? Effects { get; private init; }
 
         private RectNode price = null!;
+        private Label priceLabel = null!;
         private RectNode tick = null!;
 
         public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
@@ -487,12 +496,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 RewardCount = Math.Max(1, rewards.Count),
                 Effects = offer.AttachSlotEffects(new(button.Box, label.Box, check.Box, padlock?.Box, burst, Math.Max(1, rewards.Count), sixSlotStyle)),
                 price = label.Box,
+                priceLabel = label,
                 tick = check.Box,
             };
         }
 
-        /// <summary>The price shrinks away, then the tick pops in with a burst of glints.</summary>
-        public void PlayBought()
+        /// <summary>The price shrinks away, then the tick pops in with a burst of glints; answers how long that takes.</summary>
+        public float PlayBought()
         {
             Tweens.Sequence()
                 .AppendInterval(0.2f)
@@ -501,6 +511,23 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
                 .SetUnscaled()
                 .SetTarget(tick);
+            return BoughtSeconds;
+        }
+
+        /// <summary>At sea the price fades out, then the tick bounces in past its size and back; answers how long that takes.</summary>
+        public float PlayBoughtAtSea()
+        {
+            Tweens.Kill(priceLabel.Node);
+            Tweens.To(() => priceLabel.Alpha, alpha => priceLabel.Alpha = alpha, 0, 0.3f).SetUnscaled().SetTarget(priceLabel.Node);
+            Tweens.Sequence()
+                .AppendInterval(0.3f)
+                .AppendCallback(() => Burst?.Play())
+                .Append(tick.ScaleTo(1, 0.1f))
+                .Append(tick.ScaleTo(1.2f, 0.2f))
+                .Append(tick.ScaleTo(1, 0.2f))
+                .SetUnscaled()
+                .SetTarget(tick);
+            return 0.8f;
         }
     }
 
