@@ -20,6 +20,7 @@ public static class OfferBanners
     // The card's parts: a picture at the top left, the words beside it, and along the bottom the time left and the
     // button, so that a long name or countdown in any language has the card's width to itself.
     private const float PictureWidth = 240;
+    private const float CompactPictureWidth = 180;
     private const float Edge = 16;
     private const float ButtonWidth = 340;
     private const float ButtonHeight = 110;
@@ -64,18 +65,22 @@ public static class OfferBanners
     public static RectNode LuckyPick(float width, bool compact = false)
     {
         var controller = new LuckyPickBanner();
-        var (words, x) = WordsColumn(width);
+
+        // The compact form's chests stand closer, so that its time left, beside them, has room in every language.
+        var picture = compact ? CompactPictureWidth : PictureWidth;
+        var (words, x) = WordsColumn(width, picture);
         var open = Button("lucky_pick_open", ButtonStyle.Go, static () => LuckyPickManager.Current?.Show(), ButtonWidth, ButtonHeight).Named("OpenLuckyPick");
-        var middle = Icon("icons/chest-star", 120);
+        var middle = Icon("icons/chest-star", compact ? 104 : 120);
+        var side = compact ? 84 : 100;
         var card = ShopCard(CardStyle.Gold, width - Margin, Height,
-            Lights(out controller.light).At(Anchor.TopLeft, PictureWidth / 2, -100),
-            Row(-40, Icon("icons/chest-level", 100), middle, Icon("icons/chest-team", 100)).Also(static chests => chests.Height = 140)
-                .At(Anchor.TopLeft, PictureWidth / 2, -100),
+            Lights(out controller.light).At(Anchor.TopLeft, picture / 2, -100),
+            Row(compact ? -34 : -40, Icon("icons/chest-level", side), middle, Icon("icons/chest-team", side)).Also(static chests => chests.Height = 140)
+                .At(Anchor.TopLeft, picture / 2, -100),
             Text("lucky_pick_title", TextKind.Heading, words).Also(OneLine).At(Anchor.Top, x, TitleY),
             compact ? null : Text("lucky_pick_banner", TextKind.Caption, words).Also(static caption => (caption.MinScale, caption.Box.Height) = (0.6f, 110))
                 .At(Anchor.Top, x, -150),
             compact
-                ? CounterPill("icons/alarm-clock", out controller.countdown, words - PillHang).At(Anchor.Top, x + PillHang / 2, -140)
+                ? CompactCountdown(words, out controller.countdown).At(Anchor.Top, x + PillHang / 2, -146)
                 : Countdown(width, out controller.countdown),
             open.Box.Dock(Anchor.BottomRight, -Edge, 20));
         var root = new RectNode("LuckyPickBanner").Sized(width, Height + 20).With(card, Sparkles(card.Box, width - Margin));
@@ -86,13 +91,26 @@ public static class OfferBanners
     }
 
     // The width of the words beside the picture, and the offset of their centre from the card's.
-    private static (float Width, float X) WordsColumn(float width) =>
-        (width - Margin - PictureWidth - Edge, (PictureWidth - Edge) / 2);
+    private static (float Width, float X) WordsColumn(float width, float picture = PictureWidth) =>
+        (width - Margin - picture - Edge, (picture - Edge) / 2);
 
     // The time left, along the bottom from the card's left edge to the button.
     private static Image Countdown(float width, out Label countdown) =>
         CounterPill("icons/alarm-clock", out countdown, width - Margin - ButtonWidth - 3 * Edge - PillHang)
             .Dock(Anchor.BottomLeft, Edge + PillHang, 20 + (ButtonHeight - 84) / 2);
+
+    // The compact banner is shown small, so its time left stands larger, for its figures and words to stay readable.
+    private const float CompactPillScale = 1.3f;
+
+    private static Image CompactCountdown(float words, out Label countdown)
+    {
+        var pill = CounterPill("icons/alarm-clock", out countdown, (words - PillHang) / CompactPillScale);
+        pill.Box.UniformScale = CompactPillScale;
+
+        // A time left is figures with their units, as the other countdowns of the game; it takes their floor.
+        (countdown.MinScale, countdown.EastAsianFloor) = (0.5f, BadgeFloor);
+        return pill;
+    }
 
     /// <summary>Whether a deal's banners stand in the continue popups: only where its position code asks for the out-of-box place.</summary>
     public static bool ShowsInContinuePopups(int position) => position == (int)BannerPositionNo.OutOfBox;
@@ -165,7 +183,13 @@ public sealed class CrazyDealBanner : Component
         foreach (var item in CrazyDealDesign.Grantable(pack))
         {
             count++;
-            items.With(Row(2, Icon(CrazyDealPopup.IconOf(item.itemName), 46),
+            var icon = Icon(CrazyDealPopup.IconOf(item.itemName), 46);
+            if (item.isUseBuffTime)
+            {
+                Icon("icons/infinity", 24).Named("Infinite").At(Anchor.TopRight, 4, 4).Under(icon.Box);
+            }
+
+            items.With(Row(2, icon,
                 Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, OfferBanners.ItemWords)
                     .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
         }

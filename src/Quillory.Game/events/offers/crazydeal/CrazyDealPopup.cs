@@ -36,11 +36,42 @@ public sealed class CrazyDealPopup : GameEventPopup
         base.OnShow();
         CrazyDealManager.OnPurchased += Close;
         Fill();
-        gameEvent?.AudioSystem?.PlaySound("Achievement 2");
+        Quillory.UI.AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        BounceTitle();
+    }
+
+    /// <summary>The title bounces in once the window is up, overshooting and settling, and then floats up and down.</summary>
+    private void BounceTitle()
+    {
+        if (parts.Screen.Find("Ribbon") is not RectNode title)
+        {
+            return;
+        }
+
+        // A band of light sweeps the title for a second every two while the popup shows.
+        var shine = title.GetOrAdd<ShineSweep>();
+        (shine.Duration, shine.Pause, shine.Enabled) = (1, 1, true);
+        Tweens.Kill(title);
+        var rest = title.Y;
+        title.UniformScale = 0;
+        Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(title.ScaleTo(1.25f, 0.3f))
+            .Append(title.ScaleTo(0.9f, 0.3f))
+            .Append(title.ScaleTo(1, 0.3f))
+            .OnComplete(() => Tweens.To(() => title.Y, y => title.Y = y, rest + 15, 0.8f).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo)
+                .SetUnscaled().SetTarget(title))
+            .SetUnscaled()
+            .SetTarget(title);
     }
 
     public override void OnDismiss()
     {
+        if (parts.Screen.Find("Ribbon")?.Get<ShineSweep>() is { } shine)
+        {
+            shine.Enabled = false;
+        }
+
         CrazyDealManager.OnPurchased -= Close;
         base.OnDismiss();
     }
@@ -75,7 +106,14 @@ public sealed class CrazyDealPopup : GameEventPopup
 
         foreach (var item in CrazyDealDesign.Grantable(pack))
         {
-            shelf.With(RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150));
+            var tile = RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150);
+            if (item.isUseBuffTime)
+            {
+                // A timed booster is unlimited for its minutes, as the infinity mark on its picture says.
+                Icon("icons/infinity", 50).Named("Infinite").At(Anchor.TopRight, -34, -30).Under(tile.Box);
+            }
+
+            shelf.With(tile);
         }
 
         PopIcons();

@@ -102,21 +102,43 @@ public sealed class RotateClockWiseAnimation(RectNode rect) : Component
     }
 }
 
-/// <summary>A picture that bobs up and down by <paramref name="distance"/> from where it rests.</summary>
-public sealed class JumpLoopYFx(RectNode rect, float distance = 5, float duration = 0.3f) : Component
+/// <summary>
+/// A picture that bobs up and down by <paramref name="distance"/> from where it rests, from the moment it is enabled, or,
+/// with <paramref name="autoStart"/> false, from when its owner starts it.
+/// </summary>
+public sealed class JumpLoopYFx(RectNode rect, float distance = 5, float duration = 0.3f, bool autoStart = true) : Component
 {
-    private float rest;
+    private float? rest;
 
     protected override void OnEnabled()
     {
-        rest = rect.Y;
-        Tweens.To(() => rect.Y, y => rect.Y = y, rest + distance, duration).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+        if (autoStart)
+        {
+            InitAnim();
+        }
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => ResetAnim();
+
+    public bool IsRunning => rest is not null;
+
+    public void InitAnim()
+    {
+        ResetAnim();
+        rest = rect.Y;
+        Tweens.To(() => rect.Y, y => rect.Y = y, rect.Y + distance, duration).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo)
+            .SetUnscaled().SetTarget(rect);
+    }
+
+    public void ResetAnim()
     {
         Tweens.Kill(rect);
-        rect.Y = rest;
+        if (rest is { } y)
+        {
+            rect.Y = y;
+        }
+
+        rest = null;
     }
 }
 
@@ -192,5 +214,79 @@ public sealed class ShakeMoveXDecorThreeSlotFx(RectNode rect, float distance, fl
         rect.Pivot = pivot;
         _originLocalPos += shift;
         rect.AnchoredPosition += shift;
+    }
+}
+
+/// <summary>
+/// The opening of the sea form's popup: its title drops in, growing from nothing in a fifth of a second with a falling
+/// clatter, lands with a whoosh, and only then the treasure at the top starts to bob. Hidden, it all starts over.
+/// </summary>
+public sealed class ThreeSlotBgFx(RectNode titleComponentsRect, JumpLoopYFx? foreTopCompJumpFx, Action<string, float, float> playSound) : Component
+{
+    public const string TitleOutSound = "BtnFallingDown";
+    public const string TitleLeafSound = "Short_Whoosh";
+
+    protected override void OnEnabled()
+    {
+        Tweens.Kill(titleComponentsRect);
+        titleComponentsRect.UniformScale = 0;
+        playSound(TitleOutSound, 1, 0.1f);
+        titleComponentsRect.ScaleTo(1, 0.2f).SetEase(Easing.Linear).SetUnscaled().SetTarget(titleComponentsRect).OnComplete(() =>
+        {
+            playSound(TitleLeafSound, 1, 0);
+            foreTopCompJumpFx?.InitAnim();
+        });
+    }
+
+    protected override void OnDisabled()
+    {
+        foreTopCompJumpFx?.ResetAnim();
+        Tweens.Kill(titleComponentsRect);
+        titleComponentsRect.UniformScale = 0;
+    }
+}
+
+/// <summary>The space form's home button: its light turns, its planet sways and its rocket bobs, each while shown.</summary>
+public sealed class SixSlotHomeBtnTriggerFx(TurnForever? backLightRotateFx, RotateLoopByAngleFx? planetRotateFx, JumpLoopYFx? astronautLoopYFx,
+    JumpLoopYFx? titleJumpFx) : Component
+{
+    protected override void OnEnabled()
+    {
+        foreach (var effect in new Component?[] { backLightRotateFx, planetRotateFx, astronautLoopYFx, titleJumpFx })
+        {
+            if (effect is not null)
+            {
+                effect.Enabled = true;
+            }
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var effect in new Component?[] { backLightRotateFx, planetRotateFx, astronautLoopYFx, titleJumpFx })
+        {
+            if (effect is not null)
+            {
+                effect.Enabled = false;
+            }
+        }
+    }
+}
+
+/// <summary>The sea form's home button: its light turns, its ship's wheel rocks and its treasure bobs, each while shown.</summary>
+public sealed class ThreeSlotHomeBtnTriggerFx(RotateLoopByAngleFx rudderRotateFx, TurnForever backLightRotateFx, JumpLoopYFx jumpLoopYFx) : Component
+{
+    protected override void OnEnabled()
+    {
+        rudderRotateFx.Enabled = true;
+        backLightRotateFx.Enabled = true;
+        jumpLoopYFx.Enabled = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        rudderRotateFx.Enabled = false;
+        backLightRotateFx.Enabled = false;
+        jumpLoopYFx.Enabled = false;
     }
 }

@@ -62,12 +62,39 @@ public static class EndlessOfferHome
     }
 }
 
-/// <summary>The home button's label: the season's time left, or the unlock level while the player is below it.</summary>
+/// <summary>
+/// The home button's label: the season's time left, or the unlock level while the player is below it. While the button is
+/// locked it neither bounces nor sounds its press, as the padlock answers the tap; unlocked, its feedback is as it was.
+/// </summary>
 public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 {
     private float nextTick;
+    private GButton? _buttonFeedback;
+    private bool _defaultCanInnerBounce;
+    private bool _defaultCanPlaySoundActive;
+
+    protected override void OnCreated()
+    {
+        _buttonFeedback = Node.Get<GButton>();
+        (_defaultCanInnerBounce, _defaultCanPlaySoundActive) = _buttonFeedback is { } feedback
+            ? (feedback.canInnerBounce, feedback.canPlaySoundActive)
+            : (false, false);
+    }
 
     protected override void OnEnabled() => nextTick = 0;
+
+    protected override void OnDisabled() => OnUpdateLockState(false);
+
+    /// <summary>Switches the button's bounce and press sound off while it is locked, and back to what they were.</summary>
+    public void OnUpdateLockState(bool isLocked)
+    {
+        if (_buttonFeedback is not { } feedback)
+        {
+            return;
+        }
+
+        (feedback.canInnerBounce, feedback.canPlaySoundActive) = isLocked ? (false, false) : (_defaultCanInnerBounce, _defaultCanPlaySoundActive);
+    }
 
     protected override void OnFrame()
     {
@@ -85,9 +112,11 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
         if (offer.IsNotEnoughLevel && offer.EnableButtonNotEnoughLevel)
         {
             label.Text = LocalizationUtil.LevelShort(offer.GetLevelToShowEvent);
+            OnUpdateLockState(true);
             return;
         }
 
+        OnUpdateLockState(false);
         if (offer.SeasonEnd is not { } end)
         {
             return;

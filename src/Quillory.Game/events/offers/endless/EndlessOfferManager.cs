@@ -1,3 +1,4 @@
+using EventTracking;
 using QLR.HomeUI;
 using Quillory.Foundation;
 using VarnokLibs;
@@ -52,6 +53,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public bool EnableButtonNotEnoughLevel { get; set; } = true;
 
     public bool HasEndlessOffer { get; private set; }
+
+    // A paid slot was granted since the popup last closed: the community invite may follow the close.
+    private bool _isBoughtInThatShow;
 
     public bool IsInDuration { get; private set; }
 
@@ -197,6 +201,20 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         Show();
     }
 
+    /// <summary>
+    /// The popup closed: the home's queue goes on, and after a purchase in it the community invite opens, when its once-a-day
+    /// check allows.
+    /// </summary>
+    public void OnClosePopup()
+    {
+        IsShowingEndlessOffer = false;
+        if (Quillory.Foundation.StateFbGroupInvite.CheckConditionToShow() && _isBoughtInThatShow)
+        {
+            _isBoughtInThatShow = false;
+            PopupManager.I.LoadPopup(PopupID.FbGroupInvite);
+        }
+    }
+
     /// <summary>The front slot and the slots behind it, as the popup shows them.</summary>
     public IReadOnlyList<PackStatusInfoDto> Window() =>
         _eventConfig is { } config ? EndlessChain.Window(config, Front(config), SlotCount(config.Format), BackgroundCycle) : [];
@@ -219,14 +237,23 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     }
 
     IReadOnlyList<EndlessCell> IEndlessOfferSource.CellsOf(PackStatusInfoDto position) =>
-        [.. RewardsOf(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
-            EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), false))];
+        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
+            EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), EndlessOfferPresentation.ShowsInfinity(reward.Name, reward.Infinite)))];
+
+    /// <summary>
+    /// The rewards of a slot as its cells show them, each with the infinity mark of a timed reward: a reward of its event
+    /// shows the mark unless it says it is not infinite, a replacement always shows it when it is timed.
+    /// </summary>
+    public IReadOnlyList<(string Name, int Amount, bool Infinite)> DisplayedRewards(EndlessSlotDto? slot) =>
+        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
+            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite)
+            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward))).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+
+    private static bool IsTimed(string? name) => name?.Contains("Time", StringComparison.Ordinal) == true;
 
     /// <summary>The rewards of a slot as shown and granted: a reward of an event that is off becomes its replacement.</summary>
     public IReadOnlyList<(string Name, int Amount)> RewardsOf(EndlessSlotDto? slot) =>
-        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
-            ? (reward.name, reward.amount)
-            : (reward.replaceReward, reward.replaceAmount)).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+        [.. DisplayedRewards(slot).Select(static reward => (reward.Name, reward.Amount))];
 
     /// <summary>The price text of a pack's paid slot, "" when the pack has no display price.</summary>
     public string PriceOf(int packId) => PackPriceDisplay.LastOrDefault(price => price.packId == packId)?.price ?? "";
@@ -263,6 +290,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var owed = RewardKinds.Bundle(rewards);
         DurableGrant.Promise(key, owed);
         DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
+        ResourceChangeTracking.TrackSourceClaim(granted, ItemIDSource.Endless);
         AfterClaim(granted, "free");
         return true;
     }
@@ -314,9 +342,11 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             return;
         }
 
+        _isBoughtInThatShow = true;
         var front = Front(config);
         var rewards = RewardsOf(pack.buySlot);
         var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
+        ResourceChangeTracking.TrackSourceIAP(granted, productId);
         AfterClaim(granted, "iap");
     }
 

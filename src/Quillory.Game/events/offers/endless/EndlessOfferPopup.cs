@@ -26,6 +26,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private const float MoveSeconds = 0.5f;
     private const float BoughtSeconds = 0.4f;
 
+    private const float NoticeFadeSeconds = 0.2f;
+
     private PackFormat format;
     private readonly List<SlotView> slots = [];
     private EventPopupParts parts = null!;
@@ -37,7 +39,21 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private Func<IEndlessOfferSource?> source = static () => EndlessOfferManager.Current;
     private Action? onClosed;
 
-    public static EndlessOfferPopup Build() => Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
+    // The offer's own opening: the window pops in with a small punch, its music follows, and at sea the title drops in.
+    private bool themedOpening;
+    private bool playingMusic;
+
+    /// <summary>The sounds the offer's popup may leave playing; they stop when it closes.</summary>
+    private static readonly string[] PopupSounds = ["Box_Close", "Box_Slide", "Unlock", "Tap_To_Box", PopupMusic];
+
+    private const string PopupMusic = "homescreen1";
+
+    public static EndlessOfferPopup Build()
+    {
+        var popup = Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
+        popup.themedOpening = true;
+        return popup;
+    }
 
     /// <summary>The popup over any copy of the offer: its chain comes from <paramref name="source"/> each time it is laid out.</summary>
     public static EndlessOfferPopup Build(Func<IEndlessOfferSource?> source, string titleKey, string heroIcon, Action? onClosed = null)
@@ -63,6 +79,47 @@ public sealed class EndlessOfferPopup : GameEventPopup
         parts.Countdown.SetEndDate(source()?.SeasonEnd);
         Layout();
         Play("Achievement 2");
+        if (themedOpening)
+        {
+            PunchIn();
+        }
+    }
+
+    /// <summary>The window shows at once with a small elastic punch; its music starts four tenths of a second later.</summary>
+    private void PunchIn()
+    {
+        if (parts.Screen.Find("Window") is not RectNode window)
+        {
+            return;
+        }
+
+        Tweens.Kill(window);
+        window.UniformScale = 1;
+        window.PunchScale(new System.Numerics.Vector3(0.03f), 0.4f, 10, 1).SetUnscaled().SetTarget(window);
+        Tweens.After(0.4f, () =>
+        {
+            if (GameData.GetIsMusic())
+            {
+                playingMusic = true;
+                Quillory.UI.AudioSystem.PauseMusic();
+                Quillory.UI.AudioSystem.PlayMusicAtPopup(PopupMusic, 0.6f);
+            }
+        }).SetUnscaled().SetTarget(Node);
+    }
+
+    /// <summary>Back to the home's sounds: the popup's effects stop and, when the popup played its music, the home's returns.</summary>
+    private void StopPopupSound()
+    {
+        foreach (var key in PopupSounds)
+        {
+            Quillory.UI.AudioSystem.StopEffect(key);
+        }
+
+        if (playingMusic)
+        {
+            playingMusic = false;
+            Quillory.UI.AudioSystem.playMusicAtHome(true);
+        }
     }
 
     public override void OnDismiss()
@@ -74,6 +131,12 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         SetBlocked(false);
+        if (themedOpening)
+        {
+            StopPopupSound();
+            EndlessOfferManager.Current?.OnClosePopup();
+        }
+
         onClosed?.Invoke();
         EndlessOfferManager.IsShowingEndlessOffer = false;
         base.OnDismiss();
@@ -81,9 +144,18 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     protected override void OnFrame()
     {
-        if (noticeLeft > 0 && (noticeLeft -= Time.UnscaledDelta) <= 0)
+        if (noticeLeft <= 0)
+        {
+            return;
+        }
+
+        // The notice fades out over its last fifth of a second, then makes way.
+        noticeLeft -= Time.UnscaledDelta;
+        notice.Alpha = Math.Clamp(noticeLeft / NoticeFadeSeconds, 0, 1);
+        if (noticeLeft <= 0)
         {
             notice.Text = "\u00a0";
+            notice.Alpha = 1;
         }
     }
 
@@ -120,7 +192,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             }
         }
 
-        EndlessThemes.Decorate(parts.Hero, format);
+        EndlessThemes.Decorate(parts.Hero, format, themedOpening ? parts.Screen.Find("Ribbon") as RectNode : null);
     }
 
     /// <summary>The centre of place <paramref name="index"/> (0 the front) in the grid of <paramref name="count"/> places.</summary>
@@ -150,9 +222,22 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void ShowLocked(SlotView? view)
     {
-        view?.Effects?.ShakeLock();
+        if (view?.Effects is { } effects)
+        {
+            effects.ShakeLock();
+        }
+        else if (view?.Padlock is { } padlock && padlock.IsAlive())
+        {
+            // The tapped slot's padlock jerks, to say it stays shut for now.
+            Tweens.Kill(padlock);
+            padlock.LocalAngles = System.Numerics.Vector3.Zero;
+            padlock.PunchRotation(new System.Numerics.Vector3(0, 0, 15), 0.3f, 10, 1).SetUnscaled().SetTarget(padlock);
+        }
+
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
         noticeLeft = source()?.NoticeSeconds ?? 2f;
+        Tweens.Kill(notice.Node);
+        notice.Alpha = 1;
         notice.Node.UniformScale = 0.6f;
         notice.Node.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(notice.Node);
         Play("Unlock");
@@ -185,14 +270,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
             return;
         }
 
-        front.PlayBought();
-        var wait = sixStyle ? BoughtSeconds + (front.RewardCount * 0.4f) : BoughtSeconds + 0.2f + (front.RewardCount * 0.3f) + 0.2f;
-        if (!sixStyle && slots.Count > 1)
-        {
-            Tweens.After(BoughtSeconds + 0.2f, () => DropLock(slots[1])).SetUnscaled().SetTarget(Node);
-        }
-
-        Tweens.After(wait, () => Slide(sixStyle)).SetUnscaled().SetTarget(Node);
+        // In space the tick waits a moment for each reward before the row moves on; at sea the price fades and the tick
+        // bounces in, and the row moves on as soon as it has settled. Both move the slots one after another.
+        var wait = sixStyle ? front.PlayBought() + (front.RewardCount * 0.4f) : front.PlayBoughtAtSea();
+        Tweens.After(wait, () => Slide(true)).SetUnscaled().SetTarget(Node);
     }
 
     private void Slide(bool sixStyle)
@@ -205,6 +286,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         var count = slots.Count;
         var claimed = slots[0];
         Play("Box_Slide");
+        Quillory.UI.AudioSystem.PlaySFX("Box_Close", 0.5f);
         claimed.Root.ScaleTo(0, MoveSeconds * 0.66f).SetUnscaled().SetTarget(claimed.Root);
         var last = Tweens.Sequence().SetUnscaled().SetTarget(Node);
         for (var i = 1; i < count; i++)
@@ -234,7 +316,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
             {
                 var back = slots[^1].Root;
                 var rest = back.AnchoredPosition;
-                back.AnchoredPosition = rest + (sixStyle ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
+                // The refilled slot comes in from the side of the space form's rows, or from below the sea form's one row.
+                back.AnchoredPosition = rest + (format == PackFormat.SixSlot ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
                 back.UniformScale = 0;
                 Tweens.Sequence()
                     .Append(back.ScaleTo(1, MoveSeconds).SetEase(sixStyle ? Easing.QuadOut : Easing.BackOut))
@@ -250,7 +333,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
         });
     }
 
-    /// <summary>The padlock of a slot that comes to the front jumps up a little and falls away, with a burst and a click.</summary>
+    /// <summary>
+    /// The padlock of a slot that comes to the front, with a burst and a click, turns a third of the way round in three
+    /// jerks, hops up a little and falls away.
+    /// </summary>
     private void DropLock(SlotView view)
     {
         if (view.Padlock is not { } padlock || !padlock.IsAlive() || !padlock.Active)
@@ -261,14 +347,29 @@ public sealed class EndlessOfferPopup : GameEventPopup
         Play("Unlock");
         view.Burst?.Play();
         var rest = padlock.AnchoredPosition;
+        Tweens.Kill(padlock);
+        padlock.LocalAngles = System.Numerics.Vector3.Zero;
+        var turn = Tweens.Sequence().SetUnscaled().SetTarget(padlock);
+        for (var i = 0; i < 3; i++)
+        {
+            turn.Append(padlock.TurnBy(new System.Numerics.Vector3(0, 0, -40), 0.2f).SetEase(Easing.Linear));
+        }
+
         Tweens.Sequence()
-            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 40), 0.1f).SetEase(Easing.QuadOut))
-            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, -260), 0.8f).SetEase(Easing.CubicIn))
-            .Join(padlock.TurnBy(new System.Numerics.Vector3(0, 0, -120), 0.6f).SetEase(Easing.Linear))
-            .OnComplete(() => padlock.Active = false)
+            .AppendInterval(LockFallDelay)
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 40), 0.3f).SetEase(Easing.QuadOut))
+            .Append(Tweens.To(() => padlock.AnchoredPosition, position => padlock.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, -260), 0.5f).SetEase(Easing.QuadIn))
+            .OnComplete(() =>
+            {
+                Tweens.Kill(padlock);
+                padlock.Active = false;
+            })
             .SetUnscaled()
             .SetTarget(padlock);
     }
+
+    // How long the padlock turns on the spot before it hops and falls.
+    private const float LockFallDelay = 0.2f;
 
     private void OnFailed() => SetBlocked(false);
 
@@ -361,6 +462,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         public IEndlessSlotEffects? Effects { get; private init; }
 
         private RectNode price = null!;
+        private Label priceLabel = null!;
         private RectNode tick = null!;
 
         public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
@@ -394,12 +496,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 RewardCount = Math.Max(1, rewards.Count),
                 Effects = offer.AttachSlotEffects(new(button.Box, label.Box, check.Box, padlock?.Box, burst, Math.Max(1, rewards.Count), sixSlotStyle)),
                 price = label.Box,
+                priceLabel = label,
                 tick = check.Box,
             };
         }
 
-        /// <summary>The price shrinks away, then the tick pops in with a burst of glints.</summary>
-        public void PlayBought()
+        /// <summary>The price shrinks away, then the tick pops in with a burst of glints; answers how long that takes.</summary>
+        public float PlayBought()
         {
             Tweens.Sequence()
                 .AppendInterval(0.2f)
@@ -408,6 +511,23 @@ public sealed class EndlessOfferPopup : GameEventPopup
                 .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
                 .SetUnscaled()
                 .SetTarget(tick);
+            return BoughtSeconds;
+        }
+
+        /// <summary>At sea the price fades out, then the tick bounces in past its size and back; answers how long that takes.</summary>
+        public float PlayBoughtAtSea()
+        {
+            Tweens.Kill(priceLabel.Node);
+            Tweens.To(() => priceLabel.Alpha, alpha => priceLabel.Alpha = alpha, 0, 0.3f).SetUnscaled().SetTarget(priceLabel.Node);
+            Tweens.Sequence()
+                .AppendInterval(0.3f)
+                .AppendCallback(() => Burst?.Play())
+                .Append(tick.ScaleTo(1, 0.1f))
+                .Append(tick.ScaleTo(1.2f, 0.2f))
+                .Append(tick.ScaleTo(1, 0.2f))
+                .SetUnscaled()
+                .SetTarget(tick);
+            return 0.8f;
         }
     }
 

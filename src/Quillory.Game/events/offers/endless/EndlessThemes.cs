@@ -15,8 +15,11 @@ public static class EndlessThemes
 {
     private const string ThemeName = "Theme";
 
-    /// <summary>Puts the form's decorations beside the popup's hero picture, replacing the other form's.</summary>
-    public static void Decorate(RectNode hero, PackFormat format)
+    /// <summary>
+    /// Puts the form's decorations beside the popup's hero picture, replacing the other form's. At sea the popup's
+    /// <paramref name="title"/>, when given, drops in with its sounds first, and the treasure bobs once it has landed.
+    /// </summary>
+    public static void Decorate(RectNode hero, PackFormat format, RectNode? title = null, Action<string, float, float>? playSound = null)
     {
         var name = ThemeName + format;
         if (hero.Children.Any(child => child.Name == name))
@@ -29,12 +32,29 @@ public static class EndlessThemes
             old.Destroy();
         }
 
-        var left = Icon(format == PackFormat.SixSlot ? "icons/globe" : "pirate/rudder", 150).At(Anchor.Left, 40, -30);
-        var right = Icon(format == PackFormat.SixSlot ? "icons/rocket" : "icons/coins-large", 140).At(Anchor.Right, -40, 40);
+        var sea = format == PackFormat.ThreeSlot;
+        var left = Icon(sea ? "pirate/rudder" : "icons/globe", 150).At(Anchor.Left, 40, -30);
+        var right = Icon(sea ? "icons/coins-large" : "icons/rocket", 140).At(Anchor.Right, -40, 40);
         var theme = Group(name, left, right).Stretch();
         theme.SetParent(hero);
-        left.Node.Add(new RotateLoopByAngleFx(left.Box, format == PackFormat.SixSlot ? 12 : 8, format == PackFormat.SixSlot ? 2.4f : 1.6f));
-        right.Node.Add(new JumpLoopYFx(right.Box, format == PackFormat.SixSlot ? 14 : 8, format == PackFormat.SixSlot ? 0.9f : 0.5f));
+        left.Node.Add(new RotateLoopByAngleFx(left.Box, sea ? 8 : 12, sea ? 1.6f : 2.4f));
+        var bob = right.Node.Add(new JumpLoopYFx(right.Box, sea ? 8 : 14, sea ? 0.5f : 0.9f, autoStart: !sea || title is null));
+        if (sea && title is not null)
+        {
+            theme.Add(new ThreeSlotBgFx(title, bob, playSound ?? PlayLater));
+        }
+    }
+
+    /// <summary>A sound of the offer after a delay in real time.</summary>
+    public static void PlayLater(string sound, float volume, float delay)
+    {
+        if (delay <= 0)
+        {
+            Quillory.UI.AudioSystem.PlaySFX(sound, volume);
+            return;
+        }
+
+        Varnok.Tween.DelayedCall(delay, () => Quillory.UI.AudioSystem.PlaySFX(sound, volume), unscaledTime: true);
     }
 
     private const string DecorName = "Decor";
@@ -91,14 +111,91 @@ public static class EndlessThemes
         }
     }
 
-    /// <summary>The home button's light behind its picture, turning, and the picture bobbing.</summary>
-    public static void DecorateHomeButton(EventHomeTile tile)
+    /// <summary>
+    /// The home button in the running form's theme: behind the chest a light that turns, and, in space, a planet that sways
+    /// and a rocket that bobs; at sea, a ship's wheel that rocks before the chest, which bobs on the waves. A change of form redresses it.
+    /// </summary>
+    public static void DecorateHomeButton(EventHomeTile tile) => tile.Button.Node.Add(new EndlessHomeButtonTheme(tile));
+
+    internal const string HomeThemeName = "HomeTheme";
+
+    /// <summary>Dresses the home button for <paramref name="format"/>, replacing the other form's dress.</summary>
+    internal static void DressHomeButton(EventHomeTile tile, PackFormat format)
     {
-        var light = Sunburst(230).Named("Light").Floating();
-        light.Box.SetParent(tile.Picture.Box.ParentBox ?? tile.Button.Box);
+        // The decorations stand in the button behind its picture, which sits half a caption line above the button's centre.
+        var parent = tile.Button.Box;
+        foreach (var old in parent.Children.Where(static child => child.Name.StartsWith(HomeThemeName, StringComparison.Ordinal)).ToArray())
+        {
+            old.Destroy();
+        }
+
+        foreach (var old in tile.Picture.Node.Components.OfType<JumpLoopYFx>().ToArray())
+        {
+            old.Enabled = false;
+            old.Remove();
+        }
+
+        var style = TextKinds.Style(TextKind.Counter);
+        var centre = new Vector2(0, style.Size * style.LineHeight / 2);
+        var light = Sunburst(230).Named(HomeThemeName + "Light").Floating();
+        light.Box.SetParent(parent);
         light.Box.SiblingIndex = 0;
-        light.Box.At(tile.Picture.Box.AnchoredPosition.X, tile.Picture.Box.AnchoredPosition.Y);
-        light.Node.Add(new TurnForever(light.Box, -8));
-        tile.Picture.Node.Add(new JumpLoopYFx(tile.Picture.Box, 5, 0.6f));
+        light.Box.At(centre.X, centre.Y);
+        var backLight = light.Node.Add(new TurnForever(light.Box, -8));
+        if (format == PackFormat.SixSlot)
+        {
+            var planet = Icon("icons/globe", 62).Named(HomeThemeName + "Planet").Floating();
+            planet.Box.SetParent(parent);
+            planet.Box.At(centre.X - 52, centre.Y - 34);
+            var rocket = Icon("icons/rocket", 58).Named(HomeThemeName + "Rocket").Floating();
+            rocket.Box.SetParent(parent);
+            rocket.Box.At(centre.X + 52, centre.Y + 30);
+            tile.Button.Node.Add(new SixSlotHomeBtnTriggerFx(backLight,
+                planet.Node.Add(new RotateLoopByAngleFx(planet.Box, 14, 2.4f)),
+                rocket.Node.Add(new JumpLoopYFx(rocket.Box, 8, 0.8f)),
+                null));
+            return;
+        }
+
+        var rudder = Icon("pirate/rudder", 74).Named(HomeThemeName + "Rudder").Floating();
+        rudder.Box.SetParent(parent);
+        rudder.Box.At(centre.X - 50, centre.Y - 30);
+        tile.Button.Node.Add(new ThreeSlotHomeBtnTriggerFx(
+            rudder.Node.Add(new RotateLoopByAngleFx(rudder.Box, 30, 1.6f)),
+            backLight,
+            tile.Picture.Node.Add(new JumpLoopYFx(tile.Picture.Box, 5, 0.6f))));
+    }
+}
+
+/// <summary>Keeps the endless offer's home button in the theme of the running form, looked at once a second.</summary>
+public sealed class EndlessHomeButtonTheme(EventHomeTile tile) : Component
+{
+    private PackFormat? dressed;
+    private float nextLook;
+
+    protected override void OnEnabled() => nextLook = 0;
+
+    protected override void OnFrame()
+    {
+        if ((nextLook -= Time.UnscaledDelta) > 0)
+        {
+            return;
+        }
+
+        nextLook = 1;
+        var format = EndlessOfferManager.Current?.PackFormat ?? PackFormat.SixSlot;
+        if (dressed == format)
+        {
+            return;
+        }
+
+        dressed = format;
+        foreach (var old in Node.Components.Where(static c => c is SixSlotHomeBtnTriggerFx or ThreeSlotHomeBtnTriggerFx).ToArray())
+        {
+            old.Enabled = false;
+            old.Remove();
+        }
+
+        EndlessThemes.DressHomeButton(tile, format);
     }
 }

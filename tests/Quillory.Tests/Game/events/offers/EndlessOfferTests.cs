@@ -186,6 +186,31 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void TheParksOfferAndThisOneNeverGrantEachOthersOrder()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Offer(level: 30);
+            offer.ClaimFront();
+            offer.ClaimFront();
+            VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.SavePendingPurchase("Endless Offer 3",
+                new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessSlotDto { rewardList = [new() { name = "Coin", amount = 5 }] });
+
+            // This offer's pack 1 is its own, though the park waits for an order of its own.
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 1");
+            Assert.Equal((1057, 1), (GameData.GetCoin(), offer.Window()[0].slotId));
+            Assert.True(VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.HasPendingWonderParkEndlessPurchase);
+
+            // The park's order is the park's: its five coins, and not this offer's pack 3 nor a step of this chain.
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 3");
+            Assert.Equal((1062, 1, 1), (GameData.GetCoin(), offer.Window()[0].packId, offer.Window()[0].slotId));
+            Assert.False(VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.HasPendingWonderParkEndlessPurchase);
+        });
+    }
+
+    [Fact]
     public void AProductOutsideTheCatalogueFreesTheClaimAtOnce()
     {
         var folder = rig.Folder;
@@ -200,6 +225,31 @@ public sealed class EndlessOfferTests : IDisposable
 
             Assert.False(offer.ClaimFront());
             Assert.Equal((1, 1, 0), (failed, offer.Window()[0].packId, offer.Window()[0].slotId));
+        });
+    }
+
+    [Theory]
+    [InlineData("LightningTime", false, true, "LightningTime", true)]
+    [InlineData("LightningTime", true, true, "LightningTime", false)]
+    [InlineData("HeartTime", false, true, "HeartTime", false)]
+    [InlineData("OTime", true, false, "ExtraTTime", true)]
+    [InlineData("OTime", false, false, "Lightning", false)]
+    public void ATimedCellShowsTheInfinityMarkUnlessItSaysOtherwiseOrIsAHeart(string name, bool notInfinite, bool eventRuns, string shown, bool mark)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Offer(level: 30);
+            var reward = Reward(name, 30);
+            (reward.notInfinite, reward.eventName, reward.replaceReward, reward.replaceAmount) = (notInfinite, "weeklychallenge", shown, 1);
+            var config = Config();
+            config.SetKey("EndlessOfferConfig");
+            config.endlessList![0]!.freeSlotList![0] = Slot(reward);
+            offer.Init(30, Prices, [new() { eventName = "weeklychallenge", objectName = "OTime", isValid = eventRuns }], [config]);
+
+            var cell = Assert.Single(((IEndlessOfferSource)offer).CellsOf(offer.Window()[0]));
+            Assert.Equal((shown, mark), (cell.Name, cell.Infinite));
         });
     }
 
