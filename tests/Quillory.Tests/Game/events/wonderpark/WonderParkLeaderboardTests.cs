@@ -244,6 +244,39 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheTopThreeShowTheirRewardIconAndOnlyRewardedPlacesOpenATooltip()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            WonderParkRig.Join();
+            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
+            Frames.Run(2);
+            screen.Leaderboard.ShowLeaderboard();
+            Frames.Run(2);
+            var tapped = new List<int>();
+            LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
+
+            // Places 1 and 2 are rewarded, 3 is not but keeps its medal's icon, 4 is neither.
+            foreach (var (rank, shown, tappable) in new[] { (1, true, true), (2, true, true), (3, true, false), (4, false, false) })
+            {
+                var gift = Stage.Find("Gift" + rank)?.Children.SelectMany(static child => child.Components).OfType<Button>().SingleOrDefault();
+                Assert.True(gift is not null, $"no gift slot for place {rank}");
+                Assert.Equal((rank, shown, tappable), (rank, gift.Node.IsActiveInHierarchy, gift.Interactable));
+                if (shown)
+                {
+                    tapped.Clear();
+                    PlatformRig.Tap("Gift" + rank);
+                    Assert.Equal(tappable ? [rank] : [], tapped);
+                }
+            }
+        });
+    }
+
     [Theory]
     [InlineData(1000, true)]
     [InlineData(0, false)]
