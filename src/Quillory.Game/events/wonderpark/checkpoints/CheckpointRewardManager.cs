@@ -33,6 +33,14 @@ public sealed class CheckpointRewardManager
             ?? WonderParkCheckpointRewardConfig.CreateRuntimeFromJson(Content.ReadText("config/" + WonderParkCheckpointRewardConfig.ResourceName + ".json"));
     };
 
+    /// <summary>
+    /// The season's ladder has not arrived while the saved place is bound to a season window: the track waits, unset up,
+    /// rather than lay the shipped ladder over it.
+    /// </summary>
+    public static Func<bool> IsConfigPending { get; set; } = static () =>
+        WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+        && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
+
     /// <summary>Whether the season still needs the old progress for its wrap-up; then nothing saved is wiped.</summary>
     public static Func<bool> RequiresPostSeasonExitFlow { get; set; } = static () => WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow();
 
@@ -44,6 +52,12 @@ public sealed class CheckpointRewardManager
     /// </summary>
     public bool TryToUpdate()
     {
+        if (IsConfigPending())
+        {
+            Invalidate();
+            return false;
+        }
+
         var config = ConfigSource();
         var fingerprint = Fingerprint(config) + "@" + CheckpointRewardProgressManager.CurrentWindowKey();
         if (IsInitialized && IsValid && fingerprint == _ladderFingerprint && CheckpointRewardProgressManager.HasSavedData())
@@ -233,13 +247,19 @@ public sealed class CheckpointRewardManager
     {
         IsInitialized = true;
         IsValid = false;
-        _config = config;
         _ladderFingerprint = fingerprint;
-        if (config is null)
+        config = WonderParkCheckpointRewardConfig.ValidateConfig(config) ? config : null;
+        if (config is not null)
         {
-            Log.Warning("[CheckpointReward] SetupChallengeData: no checkpoint ladder from the season or the shipped resource.");
+            WonderParkCheckpointRewardConfig.StoreCache(config);
+        }
+        else if ((config = WonderParkCheckpointRewardConfig.LoadCache()) is null)
+        {
+            Log.Error("[CheckpointReward] SetupChallengeData: _isValid set to false - config failed");
             return;
         }
+
+        _config = config;
 
         var ladder = new WonderParkCheckPointManager();
         ladder.InitData(config.ToCheckpointRewardCheckpoints());

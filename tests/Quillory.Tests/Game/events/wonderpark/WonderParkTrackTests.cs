@@ -61,6 +61,96 @@ public sealed class WonderParkTrackTests : IDisposable
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
 
+    [Theory]
+    [InlineData("""{"_currentProgress": 7, "_currentCheckPointIndex":null, "_previousRewardClaimed":true, "_currentSeason":2, "_boundWonderParkSeasonKey":"WonderPark|s2", "list":[{"i":0,"r":0,"c":1},{"i":1,"r":1,"c":0}]}""",
+        "1|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0")]
+    [InlineData("""{ "_checkPointsStatus": [ { "Item1": 0, "Item2": false, "Item3": true }, { "Item1": 1, "Item2": true, "Item3": false } ], "_tempObject": 3 }""",
+        "0|0|0|3|0|0|0||0,0,1;1,1,0")]
+    [InlineData("""{"_currentProgress":0,"_currentCheckPointIndex":0}""", null)]
+    public void AnOlderBuildsRecordMovesIntoTheFlatKeysOnceWhenItHoldsProgress(string json, string? flat)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetString(CheckpointRewardProgressManager.LegacyJsonFallbackKey, json);
+            Assert.True(CheckpointRewardProgressManager.HasSavedData());
+            CheckpointRewardProgressManager.LoadData();
+            var record = CheckpointRewardProgressManager.Instance;
+            Assert.Equal(flat ?? "0|-1|0|0|0|0|0||", CheckpointRewardProgressManager.BuildFlatState(record));
+
+            // A moved record is the flat one from now on; a text without progress stays where it was.
+            Assert.Equal(flat is null, Prefs.HasKey(CheckpointRewardProgressManager.LegacyJsonFallbackKey));
+            Assert.Equal(flat is null ? 0 : 1, Prefs.GetInt(WonderParkCheckpointKeys.Has));
+            CheckpointRewardProgressManager.LoadData();
+            Assert.Equal(flat ?? "0|-1|0|0|0|0|0||", CheckpointRewardProgressManager.BuildFlatState(CheckpointRewardProgressManager.Instance));
+
+            CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+            Assert.False(CheckpointRewardProgressManager.HasSavedData());
+        });
+    }
+
+    [Theory]
+    [InlineData("WonderPark|s3", "WonderPark|s4", 4, true)]
+    [InlineData("2025-03-01|2025-03-31", "WonderPark|s4", 4, true)]
+    [InlineData("WonderPark|s3", "WonderPark|s4", -1, false)]
+    [InlineData("WonderPark|s3", "Spring|s4", 4, false)]
+    [InlineData("OldCampaign", "WonderPark|s4", 4, false)]
+    [InlineData("", "WonderPark|s4", 4, true)]
+    [InlineData("OldCampaign", "", -1, true)]
+    public void SavedProgressBelongsToTheWindowInForceWhenALoopSeasonRuns(string bound, string current, int loopSeason, bool same)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = () => current;
+            CheckpointRewardProgressManager.CurrentLoopSeason = () => loopSeason;
+            CheckpointRewardProgressManager.CurrentCatalogKey = static () => "WonderPark";
+            var record = new CheckpointRewardProgressManager { _boundWonderParkSeasonKey = bound };
+            Assert.Equal(same, CheckpointRewardProgressManager.IsSameWonderParkCheckpointEventWindow(record));
+        });
+    }
+
+    [Fact]
+    public void ABrokenLadderFallsBackToTheLastGoodOneAndABoundPlaceWaitsForTheSeasonsLadder()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            WonderParkCheckpointRewardConfig ladder = new() { Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Coin" }] };
+            CheckpointRewardManager.ConfigSource = () => ladder;
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+
+            // A later ladder with a milestone that needs nothing is refused; the track keeps the last good one.
+            ladder = new() { Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 0, Reward = 3, Type = "Coin" }] };
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            Assert.Equal(20, track.CheckPointManager.GetCheckPointByIndex(1)?.TargetValue);
+
+            CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.False(track.TryToUpdate());
+
+            // Bound to a window while the season's configuration is not there yet: nothing is set up.
+            ladder = new() { Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }] };
+            Assert.True(track.TryToUpdate());
+            track.IncreaseProgress(2);
+            CheckpointRewardManager.IsConfigPending = static () =>
+                WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+                && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "";
+            Assert.False(track.TryToUpdate());
+            Assert.False(track.IsInitialized);
+            Assert.Equal(2, Prefs.GetInt(WonderParkCheckpointKeys.Progress));
+        });
+    }
+
     [Fact]
     public void RoundsFillTheTrackRewardsAreGrantedOnceInTurnAndThePlaceSurvivesARestart()
     {
