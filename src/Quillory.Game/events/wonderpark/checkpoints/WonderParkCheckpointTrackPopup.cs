@@ -13,6 +13,8 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 {
     public const float ViewHeight = 1080;
     public const float RowWidth = 780;
+    private const float AuraPulseScale = 1.2f;
+    private const float AuraPulseSeconds = 0.5f;
 
     private readonly List<RectNode> _rows = [];
 
@@ -88,15 +90,18 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }
     }
 
+    /// <summary>
+    /// One stage: its number, its reward (shown in every state), and its state: a tick once full, the bar while current
+    /// (its number glowing and pulsing), else a padlock with the points it needs.
+    /// </summary>
     private RectNode Row(CheckPoint point, bool current)
     {
         var height = WonderParkCheckPointManager.ClampRowHeight(RowHeight);
         var number = (point.Index + 1).ToString(CultureInfo.InvariantCulture);
         var reward = point.Reward;
-        var icon = RewardIconOf(reward);
-        var amount = RewardAmountOf(reward);
+        var full = point.TargetValue > 0 && point.CurrentValue >= point.TargetValue;
         IOnCanvas state;
-        if (point.RewardClaimed)
+        if (point.RewardClaimed || full)
         {
             state = Icon("icons/check", 84);
         }
@@ -109,12 +114,23 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }
         else
         {
-            state = Value(point.TargetValue.ToString(CultureInfo.InvariantCulture), TextKind.Heading, 300);
+            state = Kit.Row(12, Icon("icons/padlock", 56).Named("Lock"),
+                Value(point.TargetValue.ToString(CultureInfo.InvariantCulture), TextKind.Heading, 200));
+        }
+
+        var badge = Group("Number", Value(number, TextKind.Heading, 110)).Sized(110, 110);
+        if (current && !full)
+        {
+            var aura = Icon("kit/glow", 150).Box.Named("Aura");
+            aura.SetParent(badge);
+            aura.SiblingIndex = 0;
+            aura.GetOrAdd<LayoutItem>().Ignored = true;
+            aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo);
         }
 
         var card = Card(RowWidth, height,
-            Value(number, TextKind.Heading, 110).At(Anchor.Left, 70, 0),
-            RewardTile(icon, amount, height - 30).At(Anchor.Left, 260, 0),
+            badge.At(Anchor.Left, 70, 0),
+            RewardTile(RewardIconOf(reward), RewardAmountOf(reward), height - 30).At(Anchor.Left, 260, 0),
             Group("State", state).Sized(320, height - 20).At(Anchor.Right, -180, 0));
         if (current)
         {
