@@ -272,6 +272,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void OnFailed() => SetBlocked(false);
 
+    private const float InfoCellWidth = 160;
+
     private RectNode? info;
 
     /// <summary>The panel of a chest's rewards, four to a row, over the popup's picture; a tap anywhere on it closes it.</summary>
@@ -291,9 +293,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         shownInfo = rewards;
-        var rows = rewards.Chunk(4).Select(static row => (IOnCanvas)Row(8, row.Select(static cell => (IOnCanvas)Column(2, Cell(cell, 72, 112)))));
+        // A cell is wide enough for a duration written out in words ("2時間15分").
+        var rows = rewards.Chunk(4).Select(static row => (IOnCanvas)Row(8, row.Select(static cell => (IOnCanvas)Column(2, Cell(cell, 72, InfoCellWidth)))));
         var height = ((rewards.Count + 3) / 4 * 130) + 50;
-        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (4 * 120) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
+        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (4 * (InfoCellWidth + 8)) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
         panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
         info = panel.Box;
         info.BringToFront();
