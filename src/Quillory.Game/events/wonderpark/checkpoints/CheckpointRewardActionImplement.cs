@@ -20,6 +20,9 @@ public static class CheckpointRewardActionImplement
 
     public static Action? OnClickCheckpointRewardButton { get; set; }
 
+    /// <summary>The track's list is shown; the park plays its chime unless the season sets its own music.</summary>
+    public static Action? PlayMusicOnShowCheckpointRewardPopup { get; set; } = static () => AudioSystem.PlaySFX("Home Star In");
+
     public static Action? OnCloseCheckpointRewardPopup { get; set; }
 
     /// <summary>The track's list closed: the park's tutorial moves on when it waited for it.</summary>

@@ -14,6 +14,8 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     public const float ViewHeight = 1080;
     public const float RowWidth = 780;
     private const float AuraPulseScale = 1.2f;
+    private const float OpenPunch = 0.02f;
+    private const float OpenPunchSeconds = 0.4f;
     private const float AuraPulseSeconds = 0.5f;
 
     private readonly List<RectNode> _rows = [];
@@ -51,6 +53,14 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         Node.Active = true;
         Node.BringToFront();
         Fill(track);
+        CheckpointRewardActionImplement.PlayMusicOnShowCheckpointRewardPopup?.Invoke();
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.UniformScale = 1;
+            panel.PunchScale(new Vector3(OpenPunch), OpenPunchSeconds).SetUnscaled();
+        }
+
         CheckpointRewardActionImplement.OnClickCheckpointRewardButton?.Invoke();
         var current = track.CheckPointManager.GetFirstNotClaimedCheckPoint()?.Index ?? _rows.Count - 1;
         Tweens.After(0, () =>
