@@ -131,7 +131,11 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         var badge = Group("Number", Value(number, TextKind.Heading, 110)).Sized(110, 110);
         if (current && !full)
         {
-            var aura = Icon("kit/glow", 150).Box.Named("Aura");
+            var ring = Icon("kit/ring", 104).Box.Named("NumberBox");
+            ring.SetParent(badge);
+            ring.SiblingIndex = 0;
+            ring.GetOrAdd<LayoutItem>().Ignored = true;
+            var aura = Icon("kit/glow", 170).Box.Named("Aura");
             aura.SetParent(badge);
             aura.SiblingIndex = 0;
             aura.GetOrAdd<LayoutItem>().Ignored = true;
