@@ -211,6 +211,36 @@ public sealed class WonderParkTrackTests : IDisposable
     }
 
     [Fact]
+    public void TheStageListOpensCentredOnTheCurrentStageWithTheLaterOnesLocked()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [.. Enumerable.Range(1, 12).Select(static i => new WonderParkCheckPointData { Mission = 10 * i, Reward = 100, Type = "Coin" })],
+            };
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            track.IncreaseProgress(10 + 20 + 30 + 40 + 50 + 60 + 70 + 5);
+            track.StartAnimation();
+
+            var popup = WonderParkCheckpointTrackPopup.Build(CanvasLayer.CreateRoot("Park").Box);
+            popup.Open();
+            Frames.Run(3);
+            var view = popup.Scroll.Box.ScreenRect;
+            var current = Assert.IsType<RectNode>(Stage.Find("Stage8")).ScreenRect;
+            Assert.InRange(current.Center.Y, view.Center.Y - 5, view.Center.Y + 5);
+            Assert.NotNull(Stage.Find("Stage8")?.Find("Aura"));
+            Assert.Equal([false, true], new[] { "Stage7", "Stage9" }.Select(static row => Stage.Find(row)?.Find("Lock") is not null));
+        });
+    }
+
+    [Fact]
     public void ProgressOfAnotherSeasonWindowIsWipedAndANewPlayersTrackIsNotFinished()
     {
         var folder = _platform.Folder;
