@@ -22,6 +22,9 @@ public sealed class CheckpointRewardManager
 
     public bool IsValid { get; private set; }
 
+    /// <summary>The reward being revealed is the last stage's: the reveal congratulates the player on the whole track.</summary>
+    public bool Congratulate { get; private set; }
+
     /// <summary>A reveal and claim sequence is running, or a filled stage waits for its reveal.</summary>
     public bool Animating => IsValid && (_claiming || HasReadyReward());
 
@@ -218,11 +221,18 @@ public sealed class CheckpointRewardManager
         void Claim()
         {
             OnClaimReward();
+            Congratulate = false;
+            if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
+            {
+                CheckpointRewardActionImplement.PlayMusicOnEndEvent?.Invoke();
+            }
+
             RevealNext(onDone);
         }
 
         void Reveal()
         {
+            Congratulate = checkPoint.Index + 1 == CheckPointManager.GetTotalCheckPointCount();
             if (CheckpointRewardActionImplement.RevealReward is { } reveal)
             {
                 reveal(checkPoint.Reward, Claim);

@@ -283,7 +283,8 @@ public sealed partial class PlinkoGameController
 
         var name = WonderParkBoosterDataHandler.DisplayNameOf(reward.RewardType);
         screen.Show(WonderParkGameEventRegistry.EventConfigKey, [new DynamicReward.RewardData(name, reward.Quantity)],
-            LocalizationUtil.GetText("wonderpark_checkpoint_reward"), claim, alreadyGranted: true);
+            LocalizationUtil.GetText(CheckpointRewardManager.Instance.Congratulate ? "wonderpark_track_complete" : "wonderpark_checkpoint_reward"), claim,
+            alreadyGranted: true);
     }
 
     /// <summary>The units a round earned rise over the stage bar as it fills.</summary>

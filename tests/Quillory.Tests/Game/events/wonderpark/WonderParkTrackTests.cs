@@ -169,9 +169,11 @@ public sealed class WonderParkTrackTests : IDisposable
             var reveals = new List<string>();
             CheckpointRewardActionImplement.RevealReward = (reward, claim) =>
             {
-                reveals.Add(reward.RewardType);
+                reveals.Add(reward.RewardType + (CheckpointRewardManager.Instance.Congratulate ? " last" : ""));
                 claim();
             };
+            var ends = 0;
+            CheckpointRewardActionImplement.PlayMusicOnEndEvent = () => ends++;
 
             var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
             Assert.True(track.TryToUpdate());
@@ -200,6 +202,7 @@ public sealed class WonderParkTrackTests : IDisposable
             track.IncreaseProgress(100);
             track.StartAnimation();
             Assert.Equal(["Coin 100", "Heart 3", "Coin 500"], granted);
+            Assert.Equal(("Coin last", 1), (reveals[^1], ends));
             track.TryGetWonderParkHomeProgress(out _, out _, out _, out done);
             Assert.True(done && track.IsWonderParkCheckpointFullyComplete());
             Assert.Equal(0, track.IncreaseProgress(50));
