@@ -475,7 +475,18 @@ public sealed partial class PlinkoGameController
             if (CheckpointRewardManager.Instance.TryToUpdate())
             {
                 RefreshCheckpointUi();
+                var waiting = _pendingCheckpointRoundScore > 0;
                 FlushPendingCheckpointRoundScore();
+
+                // A stage that filled before the game last stopped, ahead of its reveal, is revealed now: its reward is
+                // not left waiting for another ball, nor lost when the season resets the track.
+                if (!waiting && CheckpointRewardManager.Instance.HasReadyReward())
+                {
+                    // The park's reveal hooks are wired after this routine starts: wait a frame for them.
+                    yield return null;
+                    CheckpointRewardManager.Instance.StartAnimation(RefreshCheckpointUi);
+                }
+
                 break;
             }
 
