@@ -76,17 +76,7 @@ public sealed partial class CheckpointRewardProgressManager
         }
 
         Instance = record;
-        Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
-        Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
-        Prefs.SetInt(WonderParkCheckpointKeys.Index, record._currentCheckPointIndex ?? NullCheckpointIndexSentinel);
-        Prefs.SetInt(WonderParkCheckpointKeys.Progress, record._currentProgress);
-        Prefs.SetInt(WonderParkCheckpointKeys.TempObject, record._tempObject);
-        Prefs.SetInt(WonderParkCheckpointKeys.TempLevel, record._tempLevel);
-        Prefs.SetInt(WonderParkCheckpointKeys.ConfigIndex, record._challengeConfigIndex);
-        Prefs.SetInt(WonderParkCheckpointKeys.Season, record._currentSeason);
-        Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
-        Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, EncodeStatusBlob(record._checkPointsStatus));
-        Prefs.Flush();
+        WriteFlatKeys(record);
         _lastSavedFlatState = BuildFlatState(record);
         ClearLegacyJsonKeys();
         Prefs.Flush();

@@ -95,6 +95,13 @@ public sealed partial class CheckpointRewardProgressManager
             return;
         }
 
+        WriteFlatKeys(record);
+        _lastSavedFlatState = flat;
+    }
+
+    /// <summary>Writes the record's ten flat keys and flushes the store.</summary>
+    private static void WriteFlatKeys(CheckpointRewardProgressManager record)
+    {
         Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
         Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
         Prefs.SetInt(WonderParkCheckpointKeys.Index, record._currentCheckPointIndex ?? NullCheckpointIndexSentinel);
@@ -106,7 +113,6 @@ public sealed partial class CheckpointRewardProgressManager
         Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
         Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, EncodeStatusBlob(record._checkPointsStatus));
         Prefs.Flush();
-        _lastSavedFlatState = flat;
     }
 
     public static void ResetData()

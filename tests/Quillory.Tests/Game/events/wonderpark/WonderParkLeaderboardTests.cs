@@ -244,20 +244,32 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         });
     }
 
+    /// <summary>The park's standings open on a season that rewards places 1 and 2, the player at the given score.</summary>
+    private static SimpleLeaderboardUI OpenRewardedStandings(string folder, int score)
+    {
+        _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+        _ = new SceneObject("localization").Add<LocalizationManager>();
+        WonderParkRig.Join();
+        LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+        if (score > 0)
+        {
+            LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
+        }
+
+        var standings = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test").Leaderboard;
+        Frames.Run(2);
+        standings.ShowLeaderboard();
+        Frames.Run(2);
+        return standings;
+    }
+
     [Fact]
     public void TheTopThreeShowTheirRewardIconAndOnlyRewardedPlacesOpenATooltip()
     {
         var folder = _platform.Folder;
         Isolated.Run(() =>
         {
-            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
-            _ = new SceneObject("localization").Add<LocalizationManager>();
-            WonderParkRig.Join();
-            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
-            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
-            Frames.Run(2);
-            screen.Leaderboard.ShowLeaderboard();
-            Frames.Run(2);
+            _ = OpenRewardedStandings(folder, 0);
             var tapped = new List<int>();
             LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
 
@@ -285,20 +297,7 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         var folder = _platform.Folder;
         Isolated.Run(() =>
         {
-            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
-            _ = new SceneObject("localization").Add<LocalizationManager>();
-            WonderParkRig.Join();
-            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
-            if (score > 0)
-            {
-                LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
-            }
-
-            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
-            Frames.Run(2);
-            var standings = screen.Leaderboard;
-            standings.ShowLeaderboard();
-            Frames.Run(2);
+            var standings = OpenRewardedStandings(folder, score);
             Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
             Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
             Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
