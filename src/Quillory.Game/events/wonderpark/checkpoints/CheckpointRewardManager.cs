@@ -47,6 +47,19 @@ public sealed class CheckpointRewardManager
     /// <summary>Whether the season still needs the old progress for its wrap-up; then nothing saved is wiped.</summary>
     public static Func<bool> RequiresPostSeasonExitFlow { get; set; } = static () => WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow();
 
+    /// <summary>The loop season in force, 0 for a one-off window or without a season, -1 outside the event.</summary>
+    public static Func<int> CurrentSeasonNumber { get; set; } = static () =>
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        if (WonderParkEventRemoteRegistry.Current is not { } snapshot)
+        {
+            return 0;
+        }
+
+        var schedule = WonderParkEventSchedule.FromSnapshot(snapshot);
+        return schedule.IsLoop ? WonderParkEventSchedule.SafeGetSeason(schedule, WonderParkTime.CurrentDateTime) : 0;
+    };
+
     public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
 
     /// <summary>
@@ -299,9 +312,10 @@ public sealed class CheckpointRewardManager
         }
     }
 
+    /// <summary>The record follows the season it is played in: the loop season's number, 0 for a one-off window.</summary>
     private void Save()
     {
-        CheckpointRewardProgressManager.UpdateData(CheckPointManager, CheckpointRewardProgressManager.Instance?._currentSeason ?? 0);
+        CheckpointRewardProgressManager.UpdateData(CheckPointManager, CurrentSeasonNumber());
         CheckpointRewardProgressManager.SaveData();
     }
 

@@ -175,8 +175,10 @@ public sealed class WonderParkTrackTests : IDisposable
             var ends = 0;
             CheckpointRewardActionImplement.PlayMusicOnEndEvent = () => ends++;
 
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
             var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
             Assert.True(track.TryToUpdate());
+            Assert.Equal(3, Prefs.GetInt(WonderParkCheckpointKeys.Season));
             Assert.True(track.TryGetWonderParkStageDisplay(out var stage, out var total));
             Assert.Equal((1, 3), (stage, total));
             track.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var done);
