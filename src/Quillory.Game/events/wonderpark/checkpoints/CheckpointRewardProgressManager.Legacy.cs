@@ -191,19 +191,3 @@ public sealed partial class CheckpointRewardProgressManager
         return end > at && int.TryParse(text.AsSpan(at, end - at), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
     }
 }
-
-/// <summary>The key prefix of the track's own key family: the configuration cache and the record of older builds.</summary>
-public static class CheckpointRewardPlayerPrefs
-{
-    public static string Prefix { get; set; } = "WonderPark_CheckpointReward_";
-
-    public static string GetPrefix() => Prefix ?? "";
-
-    public static string GetUserProgressDataPref() => GetPrefix() + "current_progress_data";
-
-    public static string GetAutoShowCheckpointOfferPref() => GetPrefix() + "auto_show_weekly_offer";
-
-    public static string GetSavedConfigPref() => GetPrefix() + "saved_config_data";
-
-    public static string GetCacheConfigPref() => GetPrefix() + "config_cache";
-}

@@ -148,28 +148,6 @@ public sealed partial class CheckpointRewardProgressManager
         }
     }
 
-    public static void SetTempObject(int amount, int level)
-    {
-        if (Instance is { } record)
-        {
-            record._tempObject = Math.Max(0, amount);
-            record._tempLevel = Math.Max(0, level);
-            SaveData();
-        }
-    }
-
-    public static void ClearTempObject()
-    {
-        if (Instance is { } record)
-        {
-            record._tempObject = 0;
-            record._tempLevel = CheckpointRewardActionImplement.GetCurrentLevel?.Invoke() ?? 0;
-            SaveData();
-        }
-    }
-
-    public static (int Amount, int Level) GetTempObject() => Instance is { } record ? (record._tempObject, record._tempLevel) : (0, 0);
-
     /// <summary>
     /// Stored progress is bound to a season window but the season's configuration has not arrived yet: the track must wait
     /// rather than lay the shipped ladder over the player's place.
