@@ -548,8 +548,12 @@ public sealed class ParticipantRow : Component
         rewardItem.InitRewardUI(rewardPack, settings.GetGiftBoxSprite(placement), () => PressPack(rewardItem.giftBoxButton.Box));
     }
 
-    /// <summary>Fills the row from plain figures: other leaderboards share the race's row this way.</summary>
-    public void Show(int placement, string shownName, string? country, int score, bool isUser, string? medal, string? giftSprite, Action<RectNode>? onGift)
+    /// <summary>
+    /// Fills the row from plain figures: other leaderboards share the race's row this way. The gift shows when it can be
+    /// tapped, or untappable when <paramref name="giftShownIdle"/> asks for it.
+    /// </summary>
+    public void Show(int placement, string shownName, string? country, int score, bool isUser, string? medal, string? giftSprite, Action<RectNode>? onGift,
+        bool giftShownIdle = false)
     {
         PlacementNumber = placement;
         medalImage.Node.Active = placement <= 3 && medal is not null;
@@ -566,7 +570,8 @@ public sealed class ParticipantRow : Component
         scoreText.Text = VarnokLocalization.Amounts.Text(score);
         background.Sprite = Sprites.Get(isUser ? "kit/shop-card-gold" : "kit/card");
         onGiftPressed = onGift;
-        giftButton.Node.Active = onGift is not null;
+        giftButton.Node.Active = onGift is not null || giftShownIdle;
+        giftButton.Interactable = onGift is not null;
         if (giftButton.Box.Parent is RectNode slot)
         {
             slot.Named("Gift" + placement);

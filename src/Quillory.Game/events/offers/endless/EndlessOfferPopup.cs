@@ -373,6 +373,11 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void OnFailed() => SetBlocked(false);
 
+    private const float InfoCellWidth = 120;
+    private const float WideInfoCellWidth = 240;
+    private const int NarrowAmountLength = 5;
+    private const float InfoCellHeight = 124;
+
     private RectNode? info;
 
     /// <summary>The panel of a chest's rewards, four to a row, over the popup's picture; a tap anywhere on it closes it.</summary>
@@ -392,9 +397,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         shownInfo = rewards;
-        var rows = rewards.Chunk(4).Select(static row => (IOnCanvas)Row(8, row.Select(static cell => (IOnCanvas)Column(2, Cell(cell, 72, 112)))));
-        var height = ((rewards.Count + 3) / 4 * 130) + 50;
-        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (4 * 120) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
+        // Four cells to a row; a duration written out in words ("2時間15分") needs a wider cell, so such a panel has three.
+        var wide = rewards.Any(static cell => cell.Amount.Length > NarrowAmountLength);
+        var (perRow, cellWidth) = wide ? (3, WideInfoCellWidth) : (4, InfoCellWidth);
+        var rows = rewards.Chunk(perRow).Select(row => (IOnCanvas)Row(8,
+            row.Select(cell => (IOnCanvas)Group("InfoCell", Column(2, Cell(cell, 72, cellWidth)).At(Anchor.Center)).Sized(cellWidth, InfoCellHeight))));
+        var height = ((rewards.Count + perRow - 1) / perRow * 130) + 50;
+        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (perRow * (cellWidth + 8)) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
         panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
         info = panel.Box;
         info.BringToFront();

@@ -20,6 +20,12 @@ public static class CheckpointRewardActionImplement
 
     public static Action? OnClickCheckpointRewardButton { get; set; }
 
+    /// <summary>The last stage's reward was claimed: the whole track is done.</summary>
+    public static Action? PlayMusicOnEndEvent { get; set; } = static () => AudioSystem.PlaySFX("Achievement 2");
+
+    /// <summary>The track's list is shown; the park plays its chime unless the season sets its own music.</summary>
+    public static Action? PlayMusicOnShowCheckpointRewardPopup { get; set; } = static () => AudioSystem.PlaySFX("Home Star In");
+
     public static Action? OnCloseCheckpointRewardPopup { get; set; }
 
     /// <summary>The track's list closed: the park's tutorial moves on when it waited for it.</summary>

@@ -22,6 +22,9 @@ public sealed class CheckpointRewardManager
 
     public bool IsValid { get; private set; }
 
+    /// <summary>The reward being revealed is the last stage's: the reveal congratulates the player on the whole track.</summary>
+    public bool Congratulate { get; private set; }
+
     /// <summary>A reveal and claim sequence is running, or a filled stage waits for its reveal.</summary>
     public bool Animating => IsValid && (_claiming || HasReadyReward());
 
@@ -33,8 +36,29 @@ public sealed class CheckpointRewardManager
             ?? WonderParkCheckpointRewardConfig.CreateRuntimeFromJson(Content.ReadText("config/" + WonderParkCheckpointRewardConfig.ResourceName + ".json"));
     };
 
+    /// <summary>
+    /// The season's ladder has not arrived while the saved place is bound to a season window: the track waits, unset up,
+    /// rather than lay the shipped ladder over it.
+    /// </summary>
+    public static Func<bool> IsConfigPending { get; set; } = static () =>
+        WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+        && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
+
     /// <summary>Whether the season still needs the old progress for its wrap-up; then nothing saved is wiped.</summary>
     public static Func<bool> RequiresPostSeasonExitFlow { get; set; } = static () => WonderParkPostSeasonGrace.RequiresPostSeasonExitFlow();
+
+    /// <summary>The loop season in force, 0 for a one-off window or without a season, -1 outside the event.</summary>
+    public static Func<int> CurrentSeasonNumber { get; set; } = static () =>
+    {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        if (WonderParkEventRemoteRegistry.Current is not { } snapshot)
+        {
+            return 0;
+        }
+
+        var schedule = WonderParkEventSchedule.FromSnapshot(snapshot);
+        return schedule.IsLoop ? WonderParkEventSchedule.SafeGetSeason(schedule, WonderParkTime.CurrentDateTime) : 0;
+    };
 
     public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
 
@@ -44,6 +68,12 @@ public sealed class CheckpointRewardManager
     /// </summary>
     public bool TryToUpdate()
     {
+        if (IsConfigPending())
+        {
+            Invalidate();
+            return false;
+        }
+
         var config = ConfigSource();
         var fingerprint = Fingerprint(config) + "@" + CheckpointRewardProgressManager.CurrentWindowKey();
         if (IsInitialized && IsValid && fingerprint == _ladderFingerprint && CheckpointRewardProgressManager.HasSavedData())
@@ -204,11 +234,18 @@ public sealed class CheckpointRewardManager
         void Claim()
         {
             OnClaimReward();
+            Congratulate = false;
+            if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
+            {
+                CheckpointRewardActionImplement.PlayMusicOnEndEvent?.Invoke();
+            }
+
             RevealNext(onDone);
         }
 
         void Reveal()
         {
+            Congratulate = checkPoint.Index + 1 == CheckPointManager.GetTotalCheckPointCount();
             if (CheckpointRewardActionImplement.RevealReward is { } reveal)
             {
                 reveal(checkPoint.Reward, Claim);
@@ -233,13 +270,19 @@ public sealed class CheckpointRewardManager
     {
         IsInitialized = true;
         IsValid = false;
-        _config = config;
         _ladderFingerprint = fingerprint;
-        if (config is null)
+        config = WonderParkCheckpointRewardConfig.ValidateConfig(config) ? config : null;
+        if (config is not null)
         {
-            Log.Warning("[CheckpointReward] SetupChallengeData: no checkpoint ladder from the season or the shipped resource.");
+            WonderParkCheckpointRewardConfig.StoreCache(config);
+        }
+        else if ((config = WonderParkCheckpointRewardConfig.LoadCache()) is null)
+        {
+            Log.Error("[CheckpointReward] SetupChallengeData: _isValid set to false - config failed");
             return;
         }
+
+        _config = config;
 
         var ladder = new WonderParkCheckPointManager();
         ladder.InitData(config.ToCheckpointRewardCheckpoints());
@@ -269,9 +312,10 @@ public sealed class CheckpointRewardManager
         }
     }
 
+    /// <summary>The record follows the season it is played in: the loop season's number, 0 for a one-off window.</summary>
     private void Save()
     {
-        CheckpointRewardProgressManager.UpdateData(CheckPointManager, CheckpointRewardProgressManager.Instance?._currentSeason ?? 0);
+        CheckpointRewardProgressManager.UpdateData(CheckPointManager, CurrentSeasonNumber());
         CheckpointRewardProgressManager.SaveData();
     }
 

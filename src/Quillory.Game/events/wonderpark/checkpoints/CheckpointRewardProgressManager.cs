@@ -7,7 +7,7 @@ namespace VNKGameEvent.WonderPark;
 /// The player's place on the park's checkpoint track: one record in memory, written as ten preference keys, bound to the
 /// season window it was earned in. A write that would change nothing is skipped by comparing a fingerprint of the values.
 /// </summary>
-public sealed class CheckpointRewardProgressManager
+public sealed partial class CheckpointRewardProgressManager
 {
     public const string FlatPrefsPrefix = "WonderPark_CheckpointReward_v2_";
     public const int NullCheckpointIndexSentinel = -1;
@@ -44,25 +44,25 @@ public sealed class CheckpointRewardProgressManager
     public static string GetWonderParkStableEventWindowKey()
     {
         WonderParkEventRemoteRegistry.EnsureConfigLoaded();
-        if (WonderParkEventRemoteRegistry.Current is not { } current)
-        {
-            return "";
-        }
-
-        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
-        return WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, applied.Length > 0 ? applied : WonderParkGameEventRegistry.EventConfigKey);
+        return WonderParkEventRemoteRegistry.Current is { } current
+            ? WonderParkSeasonIdentity.BuildCheckpointEventWindowKey(current, CurrentCatalogKey())
+            : "";
     }
 
     public static string BoundWonderParkSeasonKey => Instance?._boundWonderParkSeasonKey ?? "";
 
-    public static bool HasSavedData() => Prefs.GetInt(WonderParkCheckpointKeys.Has, 0) == 1;
+    public static bool HasSavedData() => Prefs.GetInt(WonderParkCheckpointKeys.Has, 0) == 1 || TryReadLegacyJson(out _);
 
     public static void LoadData()
     {
         _lastSavedFlatState = null;
-        if (!HasSavedData())
+        if (Prefs.GetInt(WonderParkCheckpointKeys.Has, 0) != 1)
         {
-            Instance = new CheckpointRewardProgressManager();
+            if (!TryMigrateLegacyJson())
+            {
+                Instance = new CheckpointRewardProgressManager();
+            }
+
             return;
         }
 
@@ -95,6 +95,13 @@ public sealed class CheckpointRewardProgressManager
             return;
         }
 
+        WriteFlatKeys(record);
+        _lastSavedFlatState = flat;
+    }
+
+    /// <summary>Writes the record's ten flat keys and flushes the store.</summary>
+    private static void WriteFlatKeys(CheckpointRewardProgressManager record)
+    {
         Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
         Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
         Prefs.SetInt(WonderParkCheckpointKeys.Index, record._currentCheckPointIndex ?? NullCheckpointIndexSentinel);
@@ -106,7 +113,6 @@ public sealed class CheckpointRewardProgressManager
         Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
         Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, EncodeStatusBlob(record._checkPointsStatus));
         Prefs.Flush();
-        _lastSavedFlatState = flat;
     }
 
     public static void ResetData()
@@ -122,14 +128,48 @@ public sealed class CheckpointRewardProgressManager
             Prefs.DeleteKey(key);
         }
 
+        ClearLegacyJsonKeys();
         _lastSavedFlatState = null;
         Prefs.Flush();
     }
 
+    /// <summary>Clears the record and every key family older builds of the track kept; the caller flushes.</summary>
     public static void WipeAllDeviceProgressForCatalogReenable()
     {
         ClearSavedData();
         ResetData();
+        string[] prefixes = ["WonderPark_", "WonderPark_Checkpoint_v1", HardcodedPlayerPrefsPrefix, CheckpointRewardPlayerPrefs.GetPrefix()];
+        foreach (var prefix in prefixes.Where(static prefix => prefix.Length > 0).Distinct(StringComparer.Ordinal))
+        {
+            foreach (var suffix in PrefixFamilySuffixes)
+            {
+                Prefs.DeleteKey(prefix + suffix);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Stored progress is bound to a season window but the season's configuration has not arrived yet: the track must wait
+    /// rather than lay the shipped ladder over the player's place.
+    /// </summary>
+    public static bool ShouldDeferWonderParkCheckpointConfigUntilRemoteReady()
+    {
+        // Read from the store without replacing the record the track holds.
+        string bound;
+        if (Prefs.GetInt(WonderParkCheckpointKeys.Has, 0) == 1)
+        {
+            bound = Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow) ?? "";
+        }
+        else if (TryReadLegacyJson(out var text) && TryParseLegacyJsonProgress(text, out var legacy))
+        {
+            bound = legacy._boundWonderParkSeasonKey ?? "";
+        }
+        else
+        {
+            return false;
+        }
+
+        return bound.Trim().Length > 0 && CurrentWindowKey().Length == 0;
     }
 
     /// <summary>Copies the ladder's state into the record: the current rung and its progress, and each rung's flags.</summary>
@@ -180,16 +220,32 @@ public sealed class CheckpointRewardProgressManager
     /// <summary>Whether the record was earned in the window in force: the same key, or the same loop season of it.</summary>
     public static bool IsSameWonderParkCheckpointEventWindow(CheckpointRewardProgressManager? record)
     {
-        var bound = record?._boundWonderParkSeasonKey ?? "";
-        var current = CurrentWindowKey();
-        if (bound.Length == 0 || current.Length == 0 || bound == current)
+        var bound = record?._boundWonderParkSeasonKey?.Trim() ?? "";
+        var current = CurrentWindowKey().Trim();
+        if (record is null || bound.Length == 0 || current.Length == 0 || WonderParkSeasonIdentity.IsSameCheckpointEventWindow(bound, current))
         {
             return true;
         }
 
-        return NormalizeWonderParkEventWindowKey(bound) == NormalizeWonderParkEventWindowKey(current)
-            || WonderParkSeasonIdentity.IsSameProgressSeason(bound, current);
+        // A bound key with "|" (a date window or an earlier loop season of the same catalogue) is the current window
+        // whenever the current key has exactly the loop form of the season in force.
+        var normalized = NormalizeWonderParkEventWindowKey(bound);
+        if (normalized.Length == 0 || !normalized.Contains('|', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var season = CurrentLoopSeason();
+        return season >= 0 && current == CurrentCatalogKey() + WonderParkSeasonIdentity.WindowLoopPrefix + season.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The loop season number of the season in force, read from its tracking id; -1 outside a loop season.</summary>
+    public static Func<int> CurrentLoopSeason { get; set; } = static () =>
+        WonderParkSeasonIdentity.ExtractLoopSeasonIndex(WonderParkSeasonIdentity.CreateTrackingSeasonId(WonderParkEventRemoteRegistry.Current));
+
+    /// <summary>The catalogue key the window keys start with: the applied catalogue configuration's, else the event's.</summary>
+    public static Func<string> CurrentCatalogKey { get; set; } = static () =>
+        WonderParkGameEventRegistry.GetAppliedCatalogConfigKey() is { Length: > 0 } applied ? applied.Trim() : WonderParkGameEventRegistry.EventConfigKey;
 
     public static string NormalizeWonderParkEventWindowKey(string? key)
     {

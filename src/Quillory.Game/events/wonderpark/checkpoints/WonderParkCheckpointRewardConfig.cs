@@ -114,6 +114,24 @@ public sealed class WonderParkCheckpointRewardConfig
     /// <summary>The tracker's key under the season in force, as the season check and the cloud copy find it.</summary>
     public static string ResolveTrackerSaveKey() => CreateRuntimeFromRemoteRegistry()?.SaveKey ?? WonderParkKeys.CheckpointTracker;
 
+    /// <summary>A usable ladder: at least one milestone, each needing progress and paying an amount above 0.</summary>
+    public static bool ValidateConfig(WonderParkCheckpointRewardConfig? config) =>
+        config is { Checkpoints.Count: > 0 } && config.Checkpoints.All(static point => point is { Mission: > 0, Reward: > 0 });
+
+    /// <summary>The last usable ladder is kept, so that a season whose ladder breaks later still shows the one it had.</summary>
+    public static void StoreCache(WonderParkCheckpointRewardConfig config)
+    {
+        var text = JsonSerializer.Serialize(config, Json);
+        if (!string.Equals(Prefs.GetString(CheckpointRewardPlayerPrefs.GetCacheConfigPref()), text, StringComparison.Ordinal))
+        {
+            Prefs.SetString(CheckpointRewardPlayerPrefs.GetCacheConfigPref(), text);
+            Prefs.Flush();
+        }
+    }
+
+    public static WonderParkCheckpointRewardConfig? LoadCache() =>
+        CreateRuntimeFromJson(Prefs.GetString(CheckpointRewardPlayerPrefs.GetCacheConfigPref())) is { } cached && ValidateConfig(cached) ? cached : null;
+
     public List<CheckPointData> ToCheckpointRewardCheckpoints() =>
         [.. Checkpoints.Select(static point => new CheckPointData { name = point.Name, mission = point.Mission, reward = point.Reward, type = point.Type ?? "" })];
 }

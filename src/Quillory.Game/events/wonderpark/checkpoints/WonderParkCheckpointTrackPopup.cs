@@ -13,6 +13,10 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 {
     public const float ViewHeight = 1080;
     public const float RowWidth = 780;
+    private const float AuraPulseScale = 1.2f;
+    private const float OpenPunch = 0.02f;
+    private const float OpenPunchSeconds = 0.4f;
+    private const float AuraPulseSeconds = 0.5f;
 
     private readonly List<RectNode> _rows = [];
 
@@ -49,6 +53,14 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         Node.Active = true;
         Node.BringToFront();
         Fill(track);
+        CheckpointRewardActionImplement.PlayMusicOnShowCheckpointRewardPopup?.Invoke();
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.UniformScale = 1;
+            panel.PunchScale(new Vector3(OpenPunch), OpenPunchSeconds).SetUnscaled();
+        }
+
         CheckpointRewardActionImplement.OnClickCheckpointRewardButton?.Invoke();
         var current = track.CheckPointManager.GetFirstNotClaimedCheckPoint()?.Index ?? _rows.Count - 1;
         Tweens.After(0, () =>
@@ -88,15 +100,18 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }
     }
 
+    /// <summary>
+    /// One stage: its number, its reward (shown in every state), and its state: a tick once full, the bar while current
+    /// (its number glowing and pulsing), else a padlock with the points it needs.
+    /// </summary>
     private RectNode Row(CheckPoint point, bool current)
     {
         var height = WonderParkCheckPointManager.ClampRowHeight(RowHeight);
         var number = (point.Index + 1).ToString(CultureInfo.InvariantCulture);
         var reward = point.Reward;
-        var icon = RewardIconOf(reward);
-        var amount = RewardAmountOf(reward);
+        var full = point.TargetValue > 0 && point.CurrentValue >= point.TargetValue;
         IOnCanvas state;
-        if (point.RewardClaimed)
+        if (point.RewardClaimed || full)
         {
             state = Icon("icons/check", 84);
         }
@@ -109,12 +124,27 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }
         else
         {
-            state = Value(point.TargetValue.ToString(CultureInfo.InvariantCulture), TextKind.Heading, 300);
+            state = Kit.Row(12, Icon("icons/padlock", 56).Named("Lock"),
+                Value(point.TargetValue.ToString(CultureInfo.InvariantCulture), TextKind.Heading, 200));
+        }
+
+        var badge = Group("Number", Value(number, TextKind.Heading, 110)).Sized(110, 110);
+        if (current && !full)
+        {
+            var ring = Icon("kit/ring", 104).Box.Named("NumberBox");
+            ring.SetParent(badge);
+            ring.SiblingIndex = 0;
+            ring.GetOrAdd<LayoutItem>().Ignored = true;
+            var aura = Icon("kit/glow", 170).Box.Named("Aura");
+            aura.SetParent(badge);
+            aura.SiblingIndex = 0;
+            aura.GetOrAdd<LayoutItem>().Ignored = true;
+            aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo);
         }
 
         var card = Card(RowWidth, height,
-            Value(number, TextKind.Heading, 110).At(Anchor.Left, 70, 0),
-            RewardTile(icon, amount, height - 30).At(Anchor.Left, 260, 0),
+            badge.At(Anchor.Left, 70, 0),
+            RewardTile(RewardIconOf(reward), RewardAmountOf(reward), height - 30).At(Anchor.Left, 260, 0),
             Group("State", state).Sized(320, height - 20).At(Anchor.Right, -180, 0));
         if (current)
         {

@@ -19,7 +19,11 @@ public sealed class LeaderboardItemUI : Component
 
     public string ShownName { get; private set; } = "";
 
+    /// <summary>Whether a tap on the reward icon opens its tooltip: the placement has configured rewards.</summary>
     public bool HasRewardIcon { get; private set; }
+
+    /// <summary>The top three always show their medal's reward icon, tappable or not; lower places only when rewarded.</summary>
+    public bool IsRewardIconShown => HasRewardIcon || CurrentRank is >= 1 and <= 3;
 
     public static LeaderboardItemUI Create(string name, Action? tapped)
     {
@@ -34,7 +38,7 @@ public sealed class LeaderboardItemUI : Component
         ShownName = realPlayer ? LocalizationUtil.GetText("wonderpark_lb_you") : playerName;
         HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
         _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
-            SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null);
+            SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null, giftShownIdle: IsRewardIconShown);
     }
 
     private void OnRewardIconClicked(RectNode anchor) => RewardIconClicked?.Invoke(CurrentRank, anchor);

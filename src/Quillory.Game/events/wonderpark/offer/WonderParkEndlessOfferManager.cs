@@ -197,6 +197,12 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
         var cells = new List<EndlessCell>();
         foreach (var reward in WonderParkEndlessGrant.MergePlinkoBallRewards(SlotAt(position)?.rewardList ?? []))
         {
+            // A reward of no amount of its own is left out, whatever stands in for it.
+            if (reward.amount < 1)
+            {
+                continue;
+            }
+
             var inEvent = string.IsNullOrEmpty(reward.eventName) || !_validations.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
             var (name, amount) = inEvent ? (reward.name, reward.amount) : (reward.replaceReward, reward.replaceAmount);
             if (name.Length == 0 || amount < 1)

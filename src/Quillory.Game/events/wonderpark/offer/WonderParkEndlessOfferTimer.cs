@@ -2,7 +2,8 @@ namespace VNKGameEvent.WonderPark.EndlessOffer;
 
 /// <summary>
 /// The countdown under the park's offer button: the season's remaining time, once a second, and "Finished" from the
-/// moment the season's wrap-up has begun until the button is shown anew.
+/// moment the season's wrap-up has begun until the button is shown anew. While the season's timer is not to be shown the
+/// label keeps its last text.
 /// </summary>
 public sealed class WonderParkEndlessOfferTimer : Component
 {
@@ -25,8 +26,9 @@ public sealed class WonderParkEndlessOfferTimer : Component
         }
 
         _untilTick = 1;
-        if (_finished)
+        if (_finished || !WonderParkEventTimeUi.ShouldShowWonderParkEventTimerUi())
         {
+            // Outside the season's timer the label keeps what it last read.
             return;
         }
 

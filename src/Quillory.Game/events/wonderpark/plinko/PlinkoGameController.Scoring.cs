@@ -283,7 +283,8 @@ public sealed partial class PlinkoGameController
 
         var name = WonderParkBoosterDataHandler.DisplayNameOf(reward.RewardType);
         screen.Show(WonderParkGameEventRegistry.EventConfigKey, [new DynamicReward.RewardData(name, reward.Quantity)],
-            LocalizationUtil.GetText("wonderpark_checkpoint_reward"), claim, alreadyGranted: true);
+            LocalizationUtil.GetText(CheckpointRewardManager.Instance.Congratulate ? "wonderpark_track_complete" : "wonderpark_checkpoint_reward"), claim,
+            alreadyGranted: true);
     }
 
     /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
@@ -474,7 +475,18 @@ public sealed partial class PlinkoGameController
             if (CheckpointRewardManager.Instance.TryToUpdate())
             {
                 RefreshCheckpointUi();
+                var waiting = _pendingCheckpointRoundScore > 0;
                 FlushPendingCheckpointRoundScore();
+
+                // A stage that filled before the game last stopped, ahead of its reveal, is revealed now: its reward is
+                // not left waiting for another ball, nor lost when the season resets the track.
+                if (!waiting && CheckpointRewardManager.Instance.HasReadyReward())
+                {
+                    // The park's reveal hooks are wired after this routine starts: wait a frame for them.
+                    yield return null;
+                    CheckpointRewardManager.Instance.StartAnimation(RefreshCheckpointUi);
+                }
+
                 break;
             }
 

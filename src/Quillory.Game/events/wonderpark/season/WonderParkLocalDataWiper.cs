@@ -79,6 +79,8 @@ public static class WonderParkLocalDataWiper
             Prefs.DeleteKey(key);
         }
 
+        CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+
         if (!keepIntro)
         {
             foreach (var key in IntroKeys)

@@ -78,4 +78,30 @@ public sealed class CheckpointRewardAnimatorTests
         animator.InitData(0, skipFly: false);
         Assert.False(animator.ObjectCollectIncreased());
     });
+
+    [Theory]
+    [InlineData(3, 10, 10, 10)]
+    [InlineData(3, 10, 7, 10)]
+    public void TheBoardsBarFillsToItsNextProgressInAThirdOfASecondInWholePoints(int from, int target, int to, int shownTarget) => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var fill = new RectNode("Fill", root).Add(new Image());
+        var text = new RectNode("Progress", root).Add(new Label("", new TextStyle(40, Color.White)));
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager { checkpointRewardFillImage = fill, checkpointRewardProgressText = text });
+        var done = 0;
+        var shown = new HashSet<string>();
+        ui.AnimateCheckpointRewardProgress(from, target, 0, to, target, 0, false, 0.35f, () => done++);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            Frames.Run();
+            shown.Add(text.Text);
+        }
+
+        // Under a third of a second in, the bar is on its way; by 0.4 s it is where it goes, and done once.
+        Assert.Equal(0, done);
+        Assert.InRange(fill.FillAmount, (float)from / target, (float)to / target);
+        Frames.RunFor(0.25f);
+        Assert.Equal((1, $"{to}/{shownTarget}", (float)to / target), (done, text.Text, fill.FillAmount));
+        Assert.All(shown, static value => Assert.Matches(@"^\d+/\d+$", value));
+    });
 }

@@ -155,6 +155,20 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
             .Select(static cell => cell.Amount + (cell.Infinite ? "∞" : "")));
         Assert.Equal(("x500", "2h15m", "x1 x2 x1 x1 1h", "45m∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0), Cells(2, 1)));
         Assert.Equal(("$1.99", ""), (offer.PriceOf(1), offer.PriceOf(5)));
+
+        // While an event is off its rewards show their stand-ins, but a reward of no amount of its own stays out.
+        var chain = Chain();
+        chain.endlessList![0]!.freeSlotList![0] = new WonderParkEndlessSlotDto
+        {
+            rewardList =
+            [
+                new() { name = "M", amount = 2, eventName = "hunt", replaceReward = "C", replaceAmount = 200 },
+                new() { name = "F", amount = 0, eventName = "hunt", replaceReward = "C", replaceAmount = 300 },
+                new() { name = "C", amount = 40 },
+            ],
+        };
+        offer.Init(Prices, [new VNKGameEvent.WonderPark.EndlessOffer.EventValidation { eventName = "hunt", isValid = false }], chain);
+        Assert.Equal("x200 x40", Cells(0, 1));
     });
 
     [Theory]

@@ -244,6 +244,51 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         });
     }
 
+    /// <summary>The park's standings open on a season that rewards places 1 and 2, the player at the given score.</summary>
+    private static SimpleLeaderboardUI OpenRewardedStandings(string folder, int score)
+    {
+        _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+        _ = new SceneObject("localization").Add<LocalizationManager>();
+        WonderParkRig.Join();
+        LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+        if (score > 0)
+        {
+            LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
+        }
+
+        var standings = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test").Leaderboard;
+        Frames.Run(2);
+        standings.ShowLeaderboard();
+        Frames.Run(2);
+        return standings;
+    }
+
+    [Fact]
+    public void TheTopThreeShowTheirRewardIconAndOnlyRewardedPlacesOpenATooltip()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = OpenRewardedStandings(folder, 0);
+            var tapped = new List<int>();
+            LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
+
+            // Places 1 and 2 are rewarded, 3 is not but keeps its medal's icon, 4 is neither.
+            foreach (var (rank, shown, tappable) in new[] { (1, true, true), (2, true, true), (3, true, false), (4, false, false) })
+            {
+                var gift = Stage.Find("Gift" + rank)?.Children.SelectMany(static child => child.Components).OfType<Button>().SingleOrDefault();
+                Assert.True(gift is not null, $"no gift slot for place {rank}");
+                Assert.Equal((rank, shown, tappable), (rank, gift.Node.IsActiveInHierarchy, gift.Interactable));
+                if (shown)
+                {
+                    tapped.Clear();
+                    PlatformRig.Tap("Gift" + rank);
+                    Assert.Equal(tappable ? [rank] : [], tapped);
+                }
+            }
+        });
+    }
+
     [Theory]
     [InlineData(1000, true)]
     [InlineData(0, false)]
@@ -252,20 +297,7 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         var folder = _platform.Folder;
         Isolated.Run(() =>
         {
-            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
-            _ = new SceneObject("localization").Add<LocalizationManager>();
-            WonderParkRig.Join();
-            LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
-            if (score > 0)
-            {
-                LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
-            }
-
-            var screen = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test");
-            Frames.Run(2);
-            var standings = screen.Leaderboard;
-            standings.ShowLeaderboard();
-            Frames.Run(2);
+            var standings = OpenRewardedStandings(folder, score);
             Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
             Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
             Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);

@@ -61,6 +61,96 @@ public sealed class WonderParkTrackTests : IDisposable
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
 
+    [Theory]
+    [InlineData("""{"_currentProgress": 7, "_currentCheckPointIndex":null, "_previousRewardClaimed":true, "_currentSeason":2, "_boundWonderParkSeasonKey":"WonderPark|s2", "list":[{"i":0,"r":0,"c":1},{"i":1,"r":1,"c":0}]}""",
+        "1|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0")]
+    [InlineData("""{ "_checkPointsStatus": [ { "Item1": 0, "Item2": false, "Item3": true }, { "Item1": 1, "Item2": true, "Item3": false } ], "_tempObject": 3 }""",
+        "0|0|0|3|0|0|0||0,0,1;1,1,0")]
+    [InlineData("""{"_currentProgress":0,"_currentCheckPointIndex":0}""", null)]
+    public void AnOlderBuildsRecordMovesIntoTheFlatKeysOnceWhenItHoldsProgress(string json, string? flat)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetString(CheckpointRewardProgressManager.LegacyJsonFallbackKey, json);
+            Assert.True(CheckpointRewardProgressManager.HasSavedData());
+            CheckpointRewardProgressManager.LoadData();
+            var record = CheckpointRewardProgressManager.Instance;
+            Assert.Equal(flat ?? "0|-1|0|0|0|0|0||", CheckpointRewardProgressManager.BuildFlatState(record));
+
+            // A moved record is the flat one from now on; a text without progress stays where it was.
+            Assert.Equal(flat is null, Prefs.HasKey(CheckpointRewardProgressManager.LegacyJsonFallbackKey));
+            Assert.Equal(flat is null ? 0 : 1, Prefs.GetInt(WonderParkCheckpointKeys.Has));
+            CheckpointRewardProgressManager.LoadData();
+            Assert.Equal(flat ?? "0|-1|0|0|0|0|0||", CheckpointRewardProgressManager.BuildFlatState(CheckpointRewardProgressManager.Instance));
+
+            CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+            Assert.False(CheckpointRewardProgressManager.HasSavedData());
+        });
+    }
+
+    [Theory]
+    [InlineData("WonderPark|s3", "WonderPark|s4", 4, true)]
+    [InlineData("2025-03-01|2025-03-31", "WonderPark|s4", 4, true)]
+    [InlineData("WonderPark|s3", "WonderPark|s4", -1, false)]
+    [InlineData("WonderPark|s3", "Spring|s4", 4, false)]
+    [InlineData("OldCampaign", "WonderPark|s4", 4, false)]
+    [InlineData("", "WonderPark|s4", 4, true)]
+    [InlineData("OldCampaign", "", -1, true)]
+    public void SavedProgressBelongsToTheWindowInForceWhenALoopSeasonRuns(string bound, string current, int loopSeason, bool same)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = () => current;
+            CheckpointRewardProgressManager.CurrentLoopSeason = () => loopSeason;
+            CheckpointRewardProgressManager.CurrentCatalogKey = static () => "WonderPark";
+            var record = new CheckpointRewardProgressManager { _boundWonderParkSeasonKey = bound };
+            Assert.Equal(same, CheckpointRewardProgressManager.IsSameWonderParkCheckpointEventWindow(record));
+        });
+    }
+
+    [Fact]
+    public void ABrokenLadderFallsBackToTheLastGoodOneAndABoundPlaceWaitsForTheSeasonsLadder()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            WonderParkCheckpointRewardConfig ladder = new() { Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Coin" }] };
+            CheckpointRewardManager.ConfigSource = () => ladder;
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+
+            // A later ladder with a milestone that needs nothing is refused; the track keeps the last good one.
+            ladder = new() { Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 0, Reward = 3, Type = "Coin" }] };
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            Assert.Equal(20, track.CheckPointManager.GetCheckPointByIndex(1)?.TargetValue);
+
+            CheckpointRewardProgressManager.WipeAllDeviceProgressForCatalogReenable();
+            track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.False(track.TryToUpdate());
+
+            // Bound to a window while the season's configuration is not there yet: nothing is set up.
+            ladder = new() { Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }] };
+            Assert.True(track.TryToUpdate());
+            track.IncreaseProgress(2);
+            CheckpointRewardManager.IsConfigPending = static () =>
+                WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+                && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "";
+            Assert.False(track.TryToUpdate());
+            Assert.False(track.IsInitialized);
+            Assert.Equal(2, Prefs.GetInt(WonderParkCheckpointKeys.Progress));
+        });
+    }
+
     [Fact]
     public void RoundsFillTheTrackRewardsAreGrantedOnceInTurnAndThePlaceSurvivesARestart()
     {
@@ -79,12 +169,16 @@ public sealed class WonderParkTrackTests : IDisposable
             var reveals = new List<string>();
             CheckpointRewardActionImplement.RevealReward = (reward, claim) =>
             {
-                reveals.Add(reward.RewardType);
+                reveals.Add(reward.RewardType + (CheckpointRewardManager.Instance.Congratulate ? " last" : ""));
                 claim();
             };
+            var ends = 0;
+            CheckpointRewardActionImplement.PlayMusicOnEndEvent = () => ends++;
 
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
             var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
             Assert.True(track.TryToUpdate());
+            Assert.Equal(3, Prefs.GetInt(WonderParkCheckpointKeys.Season));
             Assert.True(track.TryGetWonderParkStageDisplay(out var stage, out var total));
             Assert.Equal((1, 3), (stage, total));
             track.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var done);
@@ -110,6 +204,7 @@ public sealed class WonderParkTrackTests : IDisposable
             track.IncreaseProgress(100);
             track.StartAnimation();
             Assert.Equal(["Coin 100", "Heart 3", "Coin 500"], granted);
+            Assert.Equal(("Coin last", 1), (reveals[^1], ends));
             track.TryGetWonderParkHomeProgress(out _, out _, out _, out done);
             Assert.True(done && track.IsWonderParkCheckpointFullyComplete());
             Assert.Equal(0, track.IncreaseProgress(50));
@@ -117,6 +212,36 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.True(track.TryToUpdate());
             track.StartAnimation();
             Assert.Equal(3, granted.Count);
+        });
+    }
+
+    [Fact]
+    public void TheStageListOpensCentredOnTheCurrentStageWithTheLaterOnesLocked()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [.. Enumerable.Range(1, 12).Select(static i => new WonderParkCheckPointData { Mission = 10 * i, Reward = 100, Type = "Coin" })],
+            };
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            track.IncreaseProgress(10 + 20 + 30 + 40 + 50 + 60 + 70 + 5);
+            track.StartAnimation();
+
+            var popup = WonderParkCheckpointTrackPopup.Build(CanvasLayer.CreateRoot("Park").Box);
+            popup.Open();
+            Frames.Run(3);
+            var view = popup.Scroll.Box.ScreenRect;
+            var current = Assert.IsType<RectNode>(Stage.Find("Stage8")).ScreenRect;
+            Assert.InRange(current.Center.Y, view.Center.Y - 5, view.Center.Y + 5);
+            Assert.NotNull(Stage.Find("Stage8")?.Find("Aura"));
+            Assert.Equal([false, true], new[] { "Stage7", "Stage9" }.Select(static row => Stage.Find(row)?.Find("Lock") is not null));
         });
     }
 
