@@ -78,7 +78,10 @@ public class HolidayOfferTests
     [InlineData(2 * 24 * 60 + 5 * 60 + 30, "2d 5h")]
     [InlineData(3 * 60 + 7, "3h 7m")]
     [InlineData(4, "4m 0s")]
-    [InlineData(-10, "0m 0s")]
+    [InlineData(2 * 24 * 60 + 40, "2d 40m")]
+    [InlineData(24 * 60, "24h 0m")]
+    [InlineData(0, "Ended")]
+    [InlineData(-10, "Ended")]
     public void AButtonCountsDownInTheLargestUnits(int minutes, string text) =>
         Assert.Equal(text, HolidayOfferRules.Remaining(TimeSpan.FromMinutes(minutes)));
 
