@@ -65,6 +65,24 @@ public class HolidayOfferTests
         Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
     });
 
+    [Fact]
+    public void OnlyOneOfferOpensByItselfInARunAndABelowLevelPlayerGetsNone() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("valentine_2026"), Entry("birthday_2026", "2025-01-20")));
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+        HolidayOfferManager.IsAutoShowThisSession = false;
+        GameData.ForceUpdateLevel(10);
+        manager.InitHolidayOffer();
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.valentine_2026));
+
+        GameData.ForceUpdateLevel(29);
+        Assert.True(manager.IsAbleToAutoShow(HolidayOfferTypeName.birthday_2026));
+        manager.ForceOpenHolidayOffer(HolidayOfferTypeName.birthday_2026, null);
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.valentine_2026));
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.birthday_2026));
+        HolidayOfferManager.IsAutoShowThisSession = false;
+    });
+
     [Theory]
     [InlineData(5, 0, 5, 1, true)]
     [InlineData(5, 1, 5, 2, true)]
