@@ -15,6 +15,9 @@ public sealed class StateHolidayOffer : GamePopup
 {
     private const float CardWidth = 280;
     private const float FreeTileSize = 134;
+
+    /// <summary>From this many free packs they share a row three to a card's width; fewer take full-size tiles.</summary>
+    private const int CompactFreeFrom = 3;
     private const float TileSize = 150;
 
     /// <summary>How long the purchase takes to open the free packs' locks before its thanks.</summary>
@@ -125,19 +128,22 @@ public sealed class StateHolidayOffer : GamePopup
             .Named("BuyPack");
         Previews(buyCard, buyTiles, 0);
         var freeButtons = new List<(Button, Image, Label)>();
+        var compact = offer.Free.Length >= CompactFreeFrom;
+        var freeTile = compact ? FreeTileSize : TileSize;
+        var freeCard = compact ? CardWidth : (2 * TileSize) + 70;
         var freeCards = offer.Free.Select((pack, index) =>
         {
             var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 250, 96).Named("ClaimFree" + (index + 1));
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            var contents = Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f).Named("FreeContents" + (index + 1));
-            var card = Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, contents, Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
+            var contents = Row(6, Tiles(pack, freeTile, badges: true)).Also(line => line.Height = freeTile * 1.1f).Named("FreeContents" + (index + 1));
+            var card = Card(freeCard, (freeTile * 1.1f) + 180, Column(10, contents, Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
                 .Named("Free" + (index + 1));
             Previews(card, contents, index + 1);
             return card;
         }).ToList();
-        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (FreeTileSize * 1.1f) + 180));
+        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (freeTile * 1.1f) + 180));
         var main = Column(20, [buyCard, .. freeRows]).Named("Main");
 
         var rows = Row(14).Named("Rows").Also(line => line.Height = TileSize + 30);
@@ -425,14 +431,14 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
-    // A free pack's tiles are small, two to a card: their amounts are figure badges, whose units keep the badges' floor.
-    private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
-        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size) : null).OfType<Image>();
+    // A free pack's tiles sit two to a card: their amounts are figure badges, whose units keep the badges' floor.
+    private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize, bool badges = false) =>
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size, badges) : null).OfType<Image>();
 
-    private static Image Tile(RewardKind kind, int amount, float size)
+    private static Image Tile(RewardKind kind, int amount, float size, bool badge)
     {
         var tile = RewardTile(kind.Icon, out var text, size, AmountText(kind, amount));
-        text.EastAsianFloor = size < TileSize ? BadgeFloor : null;
+        text.EastAsianFloor = badge ? BadgeFloor : null;
         return tile;
     }
 
