@@ -171,7 +171,24 @@ public sealed class HolidayLadderMission : Component
         var id = _isUnlock
             ? _ladder.Kind == LadderKind.PerMission && _index == status?.CurrentMission ? "holiday_ladder_tip_win" : "holiday_ladder_tip_complete"
             : $"holiday_ladder_tip_locked_{_ladder.TextName}";
-        tooltip.ShowMessage(inprogressUI, LocalizationUtil.GetText(id, remaining), true, true, false);
+        // In the upper half of the list the tip opens downwards, just below the mission; in the lower half upwards.
+        var viewport = ViewportOf(inprogressUI);
+        var upper = viewport is not null && inprogressUI.ScreenRect.Center.Y > viewport.ScreenRect.Center.Y;
+        tooltip.ShowMessage(inprogressUI, LocalizationUtil.GetText(id, remaining), true, new Vector3(0, upper ? ToolTipOffsetBot : ToolTipOffsetTop, 0),
+            true, upper ? 1 : 3);
+    }
+
+    private static RectNode? ViewportOf(RectNode node)
+    {
+        for (var parent = node.ParentBox; parent is not null; parent = parent.ParentBox)
+        {
+            if (parent.Get<ScrollView>() is not null)
+            {
+                return parent;
+            }
+        }
+
+        return null;
     }
 
     private void Show(MissionState state)
@@ -193,6 +210,10 @@ public sealed class HolidayLadderMission : Component
 
     /// <summary>A mission's row: the title and bar (or the claim, or the check) beside its reward.</summary>
     private const float TitleRoomRight = 220;
+
+    /// <summary>How far the tip stands off its mission, opening upwards and downwards.</summary>
+    private const float ToolTipOffsetTop = 5;
+    private const float ToolTipOffsetBot = -50;
 
     public static HolidayLadderMission Build(int index, string framePicture, float width)
     {
