@@ -171,11 +171,14 @@ public sealed class HolidayLadderMission : Component
         var id = _isUnlock
             ? _ladder.Kind == LadderKind.PerMission && _index == status?.CurrentMission ? "holiday_ladder_tip_win" : "holiday_ladder_tip_complete"
             : $"holiday_ladder_tip_locked_{_ladder.TextName}";
-        // In the upper half of the list the tip opens downwards, just below the mission; in the lower half upwards.
+        // In the upper half of the list the tip opens downwards, just below the mission, in the lower half upwards; and
+        // towards the middle of the screen from the side the mission's bar stands on.
         var viewport = ViewportOf(inprogressUI);
         var upper = viewport is not null && inprogressUI.ScreenRect.Center.Y > viewport.ScreenRect.Center.Y;
+        var right = tooltip.ChooseDirection(inprogressUI.Position.XY(), autoRotate: false, ToolTipControl.Automatic, isMidArrow: false) == BottomRight;
+        var direction = upper ? (right ? TopRight : TopLeft) : (right ? BottomRight : BottomLeft);
         tooltip.ShowMessage(inprogressUI, LocalizationUtil.GetText(id, remaining), true, new Vector3(0, upper ? ToolTipOffsetBot : ToolTipOffsetTop, 0),
-            true, upper ? 1 : 3);
+            true, direction);
     }
 
     private static RectNode? ViewportOf(RectNode node)
@@ -214,6 +217,12 @@ public sealed class HolidayLadderMission : Component
     /// <summary>How far the tip stands off its mission, opening upwards and downwards.</summary>
     private const float ToolTipOffsetTop = 5;
     private const float ToolTipOffsetBot = -50;
+
+    // The tooltip's orientations, named after the screen quarter of the anchor.
+    private const int TopLeft = 0;
+    private const int TopRight = 1;
+    private const int BottomLeft = 2;
+    private const int BottomRight = 3;
 
     public static HolidayLadderMission Build(int index, string framePicture, float width)
     {
@@ -261,6 +270,7 @@ public sealed class HolidayLadderMission : Component
             pressClaimParticle = burst,
         });
         // A tap anywhere on the mission tells what it lacks; its claim button takes its own taps.
+        card.CatchesPointer = true;
         card.Box.Add(new Button()).Clicked += () => view?.OnInProgressClick();
         return view;
     }
