@@ -446,11 +446,21 @@ public sealed class StateHolidayOffer : GamePopup
     private static string AmountText(RewardKind kind, int amount) =>
         kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
 
-    // The offer's frame round the player's picture.
+    // The offer's frame round the player's picture; the birthday and independence frames come alive as they show.
     private static RectNode FramePicture(HolidayOffer offer)
     {
         var ring = Panel(200, 200).Named("Ring");
         ring.Color = offer.Ribbon;
-        return Group("FramePicture", ring, Icon("icons/profile", 150), Icon(offer.Hero, 72).At(70, 70)).Sized(220, 220);
+        var face = Group("Face", ring, Icon("icons/profile", 150), Icon(offer.Hero, 72).At(70, 70)).Sized(220, 220);
+        var picture = Group("FramePicture", face).Sized(220, 220);
+        if (offer.Type is HolidayOfferTypeName.birthday_2026 or HolidayOfferTypeName.independence_2026)
+        {
+            var confetti = offer.Type == HolidayOfferTypeName.birthday_2026
+                ? new RectNode("Confetti", picture).Sized(10).Add(new CanvasParticles(Quillory.Economy.EconomyFx.Burst))
+                : null;
+            picture.Add(new HolidayFrameAnimation(face, confetti));
+        }
+
+        return picture;
     }
 }
