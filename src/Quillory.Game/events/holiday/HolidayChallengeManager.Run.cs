@@ -108,19 +108,8 @@ public sealed partial class HolidayChallengeManager
 
     public string GetEventRemainingTimeString() => RemainingText(GetEventRemainingTimeSpan());
 
-    /// <summary>The time left in the run as its button shows it: "Ended" once over.</summary>
-    public static string RemainingText(TimeSpan left)
-    {
-        if (left.TotalSeconds <= 0)
-        {
-            return LocalizationUtil.GetText("Ended");
-        }
-
-        return left.TotalDays > 1
-            ? left.Hours >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, left.Days, left.Hours) : TimeTexts.Format(TimeTexts.DaysMinutes, left.Days, left.Minutes)
-            : left.Hours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, (int)left.TotalHours, left.Minutes)
-            : TimeTexts.Format(TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
-    }
+    /// <summary>The time left in the run as its button shows it, by the same rule as the offers' buttons.</summary>
+    public static string RemainingText(TimeSpan left) => HolidayOfferRules.Remaining(left);
 
     /// <summary>From now to one second before the next midnight.</summary>
     public static TimeSpan GetTimeRemainingToday() => Now.Date.AddDays(1).AddSeconds(-1) - Now;

@@ -171,7 +171,27 @@ public sealed class HolidayLadderMission : Component
         var id = _isUnlock
             ? _ladder.Kind == LadderKind.PerMission && _index == status?.CurrentMission ? "holiday_ladder_tip_win" : "holiday_ladder_tip_complete"
             : $"holiday_ladder_tip_locked_{_ladder.TextName}";
-        tooltip.ShowMessage(inprogressUI, LocalizationUtil.GetText(id, remaining), true, true, false);
+        // In the upper half of the list the tip opens downwards, just below the mission, in the lower half upwards; and
+        // towards the middle of the screen from the side the mission's bar stands on.
+        var viewport = ViewportOf(inprogressUI);
+        var upper = viewport is not null && inprogressUI.ScreenRect.Center.Y > viewport.ScreenRect.Center.Y;
+        var right = tooltip.ChooseDirection(inprogressUI.Position.XY(), autoRotate: false, ToolTipControl.Automatic, isMidArrow: false) == BottomRight;
+        var direction = upper ? (right ? TopRight : TopLeft) : (right ? BottomRight : BottomLeft);
+        tooltip.ShowMessage(inprogressUI, LocalizationUtil.GetText(id, remaining), true, new Vector3(0, upper ? ToolTipOffsetBot : ToolTipOffsetTop, 0),
+            true, direction);
+    }
+
+    private static RectNode? ViewportOf(RectNode node)
+    {
+        for (var parent = node.ParentBox; parent is not null; parent = parent.ParentBox)
+        {
+            if (parent.Get<ScrollView>() is not null)
+            {
+                return parent;
+            }
+        }
+
+        return null;
     }
 
     private void Show(MissionState state)
@@ -193,6 +213,16 @@ public sealed class HolidayLadderMission : Component
 
     /// <summary>A mission's row: the title and bar (or the claim, or the check) beside its reward.</summary>
     private const float TitleRoomRight = 220;
+
+    /// <summary>How far the tip stands off its mission, opening upwards and downwards.</summary>
+    private const float ToolTipOffsetTop = 5;
+    private const float ToolTipOffsetBot = -50;
+
+    // The tooltip's orientations, named after the screen quarter of the anchor.
+    private const int TopLeft = 0;
+    private const int TopRight = 1;
+    private const int BottomLeft = 2;
+    private const int BottomRight = 3;
 
     public static HolidayLadderMission Build(int index, string framePicture, float width)
     {
@@ -240,6 +270,7 @@ public sealed class HolidayLadderMission : Component
             pressClaimParticle = burst,
         });
         // A tap anywhere on the mission tells what it lacks; its claim button takes its own taps.
+        card.CatchesPointer = true;
         card.Box.Add(new Button()).Clicked += () => view?.OnInProgressClick();
         return view;
     }

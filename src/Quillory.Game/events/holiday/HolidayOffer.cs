@@ -74,4 +74,19 @@ public sealed record HolidayOffer(
 
     /// <summary>Whether the first-time key is cleared with the rest when the window passes.</summary>
     public bool WipesFirstTime { get; init; } = true;
+
+    /// <summary>Whether the popup greets with a chime as it opens, before its music.</summary>
+    public bool OpenSound { get; init; }
+
+    /// <summary>Whether the first opening shows, for a moment, what the bought pack holds.</summary>
+    public bool FirstHint { get; init; }
+
+    /// <summary>Whether a tap on a free pack before the purchase says that the purchase comes first.</summary>
+    public bool SaysLockedFree { get; init; } = true;
+
+    /// <summary>
+    /// Whether a free pack pays on the packs' panel, its rewards flying from the pack, rather than on a thanks panel; the
+    /// purchase then opens the packs' locks before its thanks.
+    /// </summary>
+    public bool PaysFreeInPlace { get; init; }
 }

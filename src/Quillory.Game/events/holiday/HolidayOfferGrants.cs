@@ -38,8 +38,8 @@ public static class HolidayOfferGrants
         return true;
     }
 
-    /// <summary>Pays one free pack, saved at once with its taken flag.</summary>
-    public static HolidayClaim ClaimFree(HolidayOffer offer, int pack)
+    /// <summary>Pays one free pack, saved at once with its taken flag; the rewards fly from <paramref name="from"/> when given.</summary>
+    public static HolidayClaim ClaimFree(HolidayOffer offer, int pack, Vector3? from = null, RewardFlight flight = RewardFlight.Held)
     {
         var status = offer.Load();
         if (!status.IsPurchased)
@@ -57,7 +57,7 @@ public static class HolidayOfferGrants
         {
             status.FreeClaimed[pack] = true;
             offer.Save(status);
-            RewardGrant.Give(contents, flight: RewardFlight.Held);
+            RewardGrant.Give(contents, from, flight);
         }, () => GameEventLog.TrackResourceFreeClaimByCatalogID(contents, offer.Product));
         return HolidayClaim.Granted;
     }

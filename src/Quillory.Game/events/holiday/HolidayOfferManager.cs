@@ -163,7 +163,12 @@ public sealed class HolidayOfferManager
             return;
         }
 
-        GameEventLog.TrackIAPShow(offer.Product, "home_screen");
+        // The Autumn ladder reports its own show, with the tier it offers, once it has chosen one.
+        if (offer.Ladder?.Kind != LadderKind.RunningTotal)
+        {
+            GameEventLog.TrackIAPShow(offer.Product, "home_screen");
+        }
+
         PopupManager.Existing?.LoadPopup(offer.Popup);
     }
 

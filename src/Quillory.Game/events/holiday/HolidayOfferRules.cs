@@ -58,16 +58,20 @@ public static class HolidayOfferRules
         return (today, count, count <= AutoShowsPerDay);
     }
 
-    /// <summary>The time left on an offer's button: days and hours, hours and minutes, or minutes and seconds.</summary>
+    /// <summary>
+    /// The time left on a holiday button: "Ended" once over; beyond a day, days with hours (or with minutes when the hours
+    /// are nought); then hours and minutes, and in the last hour minutes and seconds.
+    /// </summary>
     public static string Remaining(TimeSpan left)
     {
-        if (left < TimeSpan.Zero)
+        if (left.TotalSeconds <= 0)
         {
-            left = TimeSpan.Zero;
+            return LocalizationUtil.GetText("Ended");
         }
 
-        return left.TotalDays >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, (long)left.TotalDays, left.Hours)
-            : left.TotalHours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, left.Hours, left.Minutes)
+        return left.TotalDays > 1
+            ? left.Hours >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, left.Days, left.Hours) : TimeTexts.Format(TimeTexts.DaysMinutes, left.Days, left.Minutes)
+            : left.TotalHours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, (int)left.TotalHours, left.Minutes)
             : TimeTexts.Format(TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
     }
 }

@@ -19,9 +19,10 @@ public static class HolidayOffers
             Save = s => GameData.SaveHolidayHalloweenStatus(new HolidayHalloweenStatus { IsPurchased = s.IsPurchased, IsClaimFree1 = s.FreeClaimed[0], IsClaimFree2 = s.FreeClaimed[1] }),
             Delete = GameData.DeleteHalloweenStatus,
             Day = new("HldOffAtsHlw", -1), Count = new("HldOffAtsCountHlw"), FirstTime = new("HldOffFtsHlw"),
+            FirstHint = true, SaysLockedFree = false,
         },
         new(HolidayOfferTypeName.xmas_2025, PopupID.HolidayXmasOffer, "Holiday Xmas", GameFeatureWithLock.HolidayXmas, 19,
-            "icons/bell", Color.Hex("#E8313F"), Color.Hex("#2FBF71"), "Xmas_Event_BG", 0.8f, "FrameXmas",
+            "icons/bell", Color.Hex("#E8313F"), Color.Hex("#2FBF71"), "Xmas_Event_BG", 0.65f, "FrameXmas",
             new((Coin, 6000), (Growth, 3), (Freeze, 3)),
             [new((Coin, 500)), new((HeartTime, 30)), new((Compass, 1), (Magnet, 1)), new((Coin, 1000)), new((HeartTime, 60)), new((Lightning, 2), (ExtraT, 2))])
         {
@@ -29,9 +30,10 @@ public static class HolidayOffers
             Save = s => GameData.SaveHolidayXmasStatus(new HolidayXmasStatus { IsPurchased = s.IsPurchased, IsClaimFreeStatusList = s.FreeClaimed }),
             Delete = GameData.DeleteHolidayXmasStatus,
             Day = new("HldOffAtsX", -1), Count = new("HldOffAtsCountX"), FirstTime = new("HldOffFtsXmas"),
+            PaysFreeInPlace = true,
         },
         new(HolidayOfferTypeName.blackfriday_2025, PopupID.HolidayBlackFridayOffer, "Holiday BlackFriday", GameFeatureWithLock.HolidayBlackFriday, 20,
-            "icons/offer-tag", Color.Hex("#2B2352"), Color.Hex("#FFC21F"), "BlackFriday_BGM", 0.8f, "FrameBlackFriday",
+            "icons/offer-tag", Color.Hex("#2B2352"), Color.Hex("#FFC21F"), "BlackFriday_BGM", 1f, "FrameBlackFriday",
             new((Coin, 8000), (Growth, 2), (Freeze, 2), (Compass, 2), (Magnet, 2)), [new((Coin, 1500), (HeartTime, 90))])
         {
             Load = () => GameData.LoadHolidayBlackFridayStatus() is { } s ? HolidayPackStatus.Of(s.IsPurchased, [s.IsClaimFree], 1) : HolidayPackStatus.Of(false, null, 1),
@@ -47,17 +49,19 @@ public static class HolidayOffers
             Save = s => GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = s.IsPurchased, IsClaimFree1 = s.FreeClaimed[0], IsClaimFree2 = s.FreeClaimed[1] }),
             Delete = GameData.DeleteHolidayValentineStatus,
             Day = new("HldOffAtsVl", -1), Count = new("HldOffAtsCountVl"), FirstTime = new("HldOffFtsVl"), WipesFirstTime = false,
+            OpenSound = true, FirstHint = true,
         },
         Single(HolidayOfferTypeName.birthday_2026, PopupID.HolidayBirthdayOffer, "Holiday Birthday", GameFeatureWithLock.HolidayBirthday,
-            "icons/gift", Color.Hex("#FFFFFF"), Color.Hex("#FFC21F"), "QLR_Event_Bday_1", "FrameBirthday", new((Coin, 20000)),
+            "icons/gift", Color.Hex("#FFFFFF"), Color.Hex("#FFC21F"), "QLR_Event_Bday_1", 1f, "FrameBirthday", new((Coin, 20000)),
             GameData.LoadHolidayBirthdayStatus, GameData.SaveHolidayBirthdayStatus, GameData.DeleteHolidayBirthdayStatus, "Birthday"),
         Single(HolidayOfferTypeName.worldcup_2026, PopupID.HolidayWorldCupOffer, "Holiday WorldCup", GameFeatureWithLock.HolidayWorldCup,
-            "icons/trophy", Color.Hex("#2FBF71"), Color.Hex("#FFFFFF"), "QLR_WC_BGM", "FrameWorldCup",
+            "icons/trophy", Color.Hex("#2FBF71"), Color.Hex("#FFFFFF"), "QLR_WC_BGM", 0.5f, "FrameWorldCup",
             new((Coin, 2000), (Growth, 1), (Freeze, 1), (Compass, 1), (Magnet, 1)),
-            GameData.LoadHolidayWorldCupStatus, GameData.SaveHolidayWorldCupStatus, GameData.DeleteHolidayWorldCupStatus, "WorldCup"),
+            GameData.LoadHolidayWorldCupStatus, GameData.SaveHolidayWorldCupStatus, GameData.DeleteHolidayWorldCupStatus, "WorldCup") with { OpenSound = true },
         Single(HolidayOfferTypeName.independence_2026, PopupID.HolidayIndependenceOffer, "Holiday Independence", GameFeatureWithLock.HolidayIndependenceDay,
-            "icons/flag", Color.Hex("#3D7BFF"), Color.Hex("#FF4D5E"), "QLR_BGM_Independence_1", "FrameIndependence", new((Coin, 50000)),
-            GameData.LoadHolidayIndependenceStatus, GameData.SaveHolidayIndependenceStatus, GameData.DeleteHolidayIndependenceStatus, "Independence"),
+            "icons/flag", Color.Hex("#3D7BFF"), Color.Hex("#FF4D5E"), "QLR_BGM_Independence_1", 0.5f, "FrameIndependence", new((Coin, 50000)),
+            GameData.LoadHolidayIndependenceStatus, GameData.SaveHolidayIndependenceStatus, GameData.DeleteHolidayIndependenceStatus, "Independence")
+            with { OpenSound = true },
         Ladder(HolidayLadder.Easter, PopupID.HolidayEasterOffer, GameFeatureWithLock.HolidayEaster, 15, "holiday/easter-egg",
             Color.Hex("#7CCB5C"), Color.Hex("#FFE27A"), "Easter"),
         Ladder(HolidayLadder.Autumn, PopupID.HolidayAutumnOffer, GameFeatureWithLock.HolidayMidAutumn, 20, "holiday/autumn-leaf",
@@ -83,8 +87,9 @@ public static class HolidayOffers
 
     // The one-pack offers keep a single bought flag and have no free packs.
     private static HolidayOffer Single(HolidayOfferTypeName type, PopupID popup, string product, GameFeatureWithLock feature, string hero,
-        Color ribbon, Color glow, string music, string frame, HolidayPack buy, Func<bool> load, Action<bool> save, Action delete, string keys) =>
-        new(type, popup, product, feature, 20, hero, ribbon, glow, music, 0.8f, frame, buy, [])
+        Color ribbon, Color glow, string music, float volume, string frame, HolidayPack buy, Func<bool> load, Action<bool> save, Action delete,
+        string keys) =>
+        new(type, popup, product, feature, 20, hero, ribbon, glow, music, volume, frame, buy, [])
         {
             Load = () => HolidayPackStatus.Of(load(), null, 0),
             Save = status => save(status.IsPurchased),

@@ -79,7 +79,12 @@ public sealed class StateHolidayLadder : GamePopup
             _status = ladder.Load() ?? new HolidayLadderStatus();
         }
 
-        AudioSystem.PlaySFX("Achievement 2");
+        // The running ladder greets with a chime; the Easter ladder comes in on its music alone.
+        if (ladder.Kind == LadderKind.RunningTotal)
+        {
+            AudioSystem.PlaySFX("Achievement 2");
+        }
+
         AudioSystem.PlayMusicAtPopup(ladder.Music, ladder.MusicVolume);
         _isPlayingBgm = true;
         offer.Day.Set((RealTimeManager.IsAllowCheatTime ? WallClock.Now : RealTimeManager.GetRealCurrentTime()).Day);

@@ -1,3 +1,4 @@
+using Quillory.Foundation;
 using Quillory.UI.Kit;
 using VarnokLibs;
 using VNKGameEvent.DynamicReward;
@@ -14,7 +15,13 @@ public sealed class StateHolidayOffer : GamePopup
 {
     private const float CardWidth = 280;
     private const float FreeTileSize = 134;
+
+    /// <summary>From this many free packs they share a row three to a card's width; fewer take full-size tiles.</summary>
+    private const int CompactFreeFrom = 3;
     private const float TileSize = 150;
+
+    /// <summary>How long the purchase takes to open the free packs' locks before its thanks.</summary>
+    private const float UnlockFreeDuration = 0.85f;
 
     private bool _isPlayingBgm;
     // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
@@ -36,6 +43,9 @@ public sealed class StateHolidayOffer : GamePopup
 
     public required IReadOnlyList<(Button Claim, Image Lock, Label Taken)> freeButtons { get; init; }
 
+    /// <summary>Where each pack's reward tooltip points: the bought pack first, then the free packs in order.</summary>
+    public required IReadOnlyList<RectNode> packAnchors { get; init; }
+
     public required RectNode successRows { get; init; }
 
     public required RectNode frameObj { get; init; }
@@ -48,7 +58,11 @@ public sealed class StateHolidayOffer : GamePopup
         base.OnEnter(isAnim, isSlide);
         offer.Day.Set(RealTimeManager.GetRealCurrentTime().Day);
         parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type));
-        AudioSystem.PlaySFX("Achievement 2");
+        if (offer.OpenSound)
+        {
+            AudioSystem.PlaySFX("Achievement 2");
+        }
+
         AudioSystem.playMusic(offer.Music, offer.MusicVolume);
         _isPlayingBgm = true;
         if (AskChangeFrame.Contains(offer.Type))
@@ -63,6 +77,37 @@ public sealed class StateHolidayOffer : GamePopup
         {
             IAPManager.Existing?.SetPrice(priceText, offer.Product, "", null);
         }
+
+        if (offer.FirstTime is { } firstTime && !firstTime.Get())
+        {
+            firstTime.Set(true);
+            if (offer.FirstHint)
+            {
+                Routine.Start(ShowTooltipAtFirstTime());
+            }
+        }
+    }
+
+    /// <summary>The first opening shows for a moment what the bought pack holds.</summary>
+    private IEnumerator ShowTooltipAtFirstTime()
+    {
+        yield return Wait.RealSeconds(0.5f);
+        OnHandleShowRewardTooltip(0);
+        yield return Wait.RealSeconds(2);
+        ToolTipControl.Existing?.HideMessage();
+    }
+
+    /// <summary>A pack's contents in the reward tooltip: 0 the bought pack, then the free packs.</summary>
+    public void OnHandleShowRewardTooltip(int pack)
+    {
+        var contents = pack == 0 ? offer.Buy : pack <= offer.Free.Length ? offer.Free[pack - 1] : null;
+        if (contents is null || pack >= packAnchors.Count || ToolTipControl.Existing is not { } tooltip)
+        {
+            return;
+        }
+
+        tooltip.ShowMessageObject(packAnchors[pack], contents.Rewards.Select(static reward => new RewardData(reward.Name, reward.Amount)),
+            "", isOverlayUI: true, themeBG: 0, autoRotate: false);
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
@@ -75,22 +120,30 @@ public sealed class StateHolidayOffer : GamePopup
     public static StateHolidayOffer Build(HolidayOffer offer)
     {
         StateHolidayOffer? popup = null;
-        var buyTiles = Tiles(offer.Buy);
+        var anchors = new List<RectNode>();
+        var buyTiles = Row(12, Tiles(offer.Buy)).Also(line => line.Height = TileSize * 1.1f).Named("BuyContents");
         var buy = StoreButton(out var price, () => popup?.OnBoughtBuyPack(), 340);
         var purchased = Text("holiday_offer_purchased", TextKind.Heading, 340);
-        var buyCard = Card(CardWidth * 3 + 60, (TileSize * 1.1f) + 210, Column(14, Row(12, buyTiles).Also(static line => line.Height = TileSize * 1.1f), Group("Buy", buy, purchased).Sized(340, 120)))
+        var buyCard = Card(CardWidth * 3 + 60, (TileSize * 1.1f) + 210, Column(14, buyTiles, Group("Buy", buy, purchased).Sized(340, 120)))
             .Named("BuyPack");
+        Previews(buyCard, buyTiles, 0);
         var freeButtons = new List<(Button, Image, Label)>();
+        var compact = offer.Free.Length >= CompactFreeFrom;
+        var freeTile = compact ? FreeTileSize : TileSize;
+        var freeCard = compact ? CardWidth : (2 * TileSize) + 70;
         var freeCards = offer.Free.Select((pack, index) =>
         {
             var claim = Button("holiday_offer_claim", ButtonStyle.Go, () => popup?.OnClaimPackFree(index), 250, 96).Named("ClaimFree" + (index + 1));
             var padlock = Icon("icons/padlock", 64);
             var taken = Text("holiday_offer_claimed", TextKind.Body, 200);
             freeButtons.Add((claim, padlock, taken));
-            return Card(CardWidth, (FreeTileSize * 1.1f) + 180, Column(10, Row(6, Tiles(pack, FreeTileSize)).Also(static line => line.Height = FreeTileSize * 1.1f), Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
+            var contents = Row(6, Tiles(pack, freeTile, badges: true)).Also(line => line.Height = freeTile * 1.1f).Named("FreeContents" + (index + 1));
+            var card = Card(freeCard, (freeTile * 1.1f) + 180, Column(10, contents, Group("Claim", claim, taken, padlock.At(100, -40).Floating()).Sized(250, 96)))
                 .Named("Free" + (index + 1));
+            Previews(card, contents, index + 1);
+            return card;
         }).ToList();
-        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (FreeTileSize * 1.1f) + 180));
+        var freeRows = freeCards.Chunk(3).Select(row => Row(18, row).Also(line => line.Height = (freeTile * 1.1f) + 180));
         var main = Column(20, [buyCard, .. freeRows]).Named("Main");
 
         var rows = Row(14).Named("Rows").Also(line => line.Height = TileSize + 30);
@@ -124,11 +177,20 @@ public sealed class StateHolidayOffer : GamePopup
             buyButton = buy,
             purchasedTMP = purchased,
             freeButtons = freeButtons,
+            packAnchors = anchors,
             successRows = rows,
             frameObj = frame,
         }, shell.Screen);
         popup.priceText = price;
         return popup;
+
+        // A tap on a pack's card shows its contents in the reward tooltip, pointing at them.
+        void Previews(Image card, RectNode contents, int pack)
+        {
+            anchors.Add(contents);
+            card.CatchesPointer = true;
+            card.Node.Add(new Button()).Clicked += () => popup?.OnHandleShowRewardTooltip(pack);
+        }
     }
 
     /// <summary>The buy and free buttons as the saved status has them.</summary>
@@ -161,16 +223,31 @@ public sealed class StateHolidayOffer : GamePopup
 
     private void OnClaimPackFree(int pack)
     {
-        switch (HolidayOfferGrants.ClaimFree(offer, pack))
+        var inPlace = offer.PaysFreeInPlace;
+        var from = inPlace && pack < freeButtons.Count ? freeButtons[pack].Claim.Box.Position : (Vector3?)null;
+        switch (HolidayOfferGrants.ClaimFree(offer, pack, from, inPlace ? RewardFlight.Now : RewardFlight.Held))
         {
             case HolidayClaim.Locked:
-                Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText("holiday_offer_claim_previous"));
+                if (offer.SaysLockedFree)
+                {
+                    Varnok.FloatingMessage.ShowMessage(LocalizationUtil.GetText("holiday_offer_claim_previous"));
+                }
+
                 return;
             case HolidayClaim.AlreadyTaken:
                 return;
         }
 
         HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
+        ToolTipControl.Existing?.HideMessage();
+        if (inPlace)
+        {
+            // The pack pays here and its rewards fly from it; the packs' panel stays, and the offer's button goes at the
+            // home's next look once everything is taken.
+            OnSetUpButtonHolidayStatus();
+            return;
+        }
+
         OnOpenSuccessPopup(offer.Free[pack].Contents, false);
     }
 
@@ -180,7 +257,34 @@ public sealed class StateHolidayOffer : GamePopup
         HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
         HolidayOfferManager.Instance.SetIsShowingBuy(true);
         AskChangeFrame.Add(offer.Type);
-        OnOpenSuccessPopup(offer.Buy.Contents, true);
+        ToolTipControl.Existing?.HideMessage();
+        if (!offer.PaysFreeInPlace || freeButtons.Count == 0)
+        {
+            OnOpenSuccessPopup(offer.Buy.Contents, true);
+            return;
+        }
+
+        // The free packs' locks spring open first; the thanks follow.
+        buyButton.Interactable = false;
+        foreach (var (_, padlock, _) in freeButtons)
+        {
+            padlock.Box.ScaleTo(1.4f, UnlockFreeDuration * 0.4f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(padlock.Box);
+            Tweens.To(() => padlock.Color.A, alpha => padlock.Color = padlock.Color with { A = alpha }, 0, UnlockFreeDuration)
+                .SetUnscaled().SetTarget(padlock.Box);
+        }
+
+        AudioSystem.PlaySFX("Star Pickup Pop");
+        Tweens.After(UnlockFreeDuration, () =>
+        {
+            foreach (var (_, padlock, _) in freeButtons)
+            {
+                Tweens.Kill(padlock.Box);
+                (padlock.Box.UniformScale, padlock.Color) = (1, padlock.Color with { A = 1 });
+            }
+
+            OnSetUpButtonHolidayStatus();
+            OnOpenSuccessPopup(offer.Buy.Contents, true);
+        }).SetUnscaled().SetTarget(Box);
     }
 
     /// <summary>The success panel, its rows filled from what was granted.</summary>
@@ -249,12 +353,25 @@ public sealed class StateHolidayOffer : GamePopup
         }
 
         AudioSystem.PlaySFX("Pick Coin 3");
+        var manager = HolidayOfferManager.Instance;
+        manager.IsOpenFromAutoShow = false;
         OnExitPopupClick();
+        // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
+        // The answer ends the offer's visit: the group invitation when it is due, else the home queue hears the close.
+        if (StateFbGroupInvite.CheckConditionToShow())
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
+        }
+        else
+        {
+            manager.OnCloseClickCallBack?.Invoke();
+        }
     }
 
     private void OnExitPopupClick()
     {
         StopMusic();
+        ToolTipControl.Existing?.HideMessage();
         HolidayOfferManager.Instance.SetIsShowingBuy(false);
         PopupManager.Existing?.ClosePopup(offer.Popup);
         var manager = HolidayOfferManager.Instance;
@@ -270,6 +387,7 @@ public sealed class StateHolidayOffer : GamePopup
         if (_isPlayingBgm)
         {
             AudioSystem.playMusicAtHome();
+            AudioSystem.StopEffect(offer.Music);
         }
     }
 
@@ -313,14 +431,14 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
-    // A free pack's tiles are small, two to a card: their amounts are figure badges, whose units keep the badges' floor.
-    private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize) =>
-        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size) : null).OfType<Image>();
+    // A free pack's tiles sit two to a card: their amounts are figure badges, whose units keep the badges' floor.
+    private static IEnumerable<Image> Tiles(HolidayPack pack, float size = TileSize, bool badges = false) =>
+        pack.Rewards.Select(reward => RewardKinds.Find(reward.Name) is { } kind ? Tile(kind, reward.Amount, size, badges) : null).OfType<Image>();
 
-    private static Image Tile(RewardKind kind, int amount, float size)
+    private static Image Tile(RewardKind kind, int amount, float size, bool badge)
     {
         var tile = RewardTile(kind.Icon, out var text, size, AmountText(kind, amount));
-        text.EastAsianFloor = size < TileSize ? BadgeFloor : null;
+        text.EastAsianFloor = badge ? BadgeFloor : null;
         return tile;
     }
 
@@ -328,11 +446,21 @@ public sealed class StateHolidayOffer : GamePopup
     private static string AmountText(RewardKind kind, int amount) =>
         kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
 
-    // The offer's frame round the player's picture.
+    // The offer's frame round the player's picture; the birthday and independence frames come alive as they show.
     private static RectNode FramePicture(HolidayOffer offer)
     {
         var ring = Panel(200, 200).Named("Ring");
         ring.Color = offer.Ribbon;
-        return Group("FramePicture", ring, Icon("icons/profile", 150), Icon(offer.Hero, 72).At(70, 70)).Sized(220, 220);
+        var face = Group("Face", ring, Icon("icons/profile", 150), Icon(offer.Hero, 72).At(70, 70)).Sized(220, 220);
+        var picture = Group("FramePicture", face).Sized(220, 220);
+        if (offer.Type is HolidayOfferTypeName.birthday_2026 or HolidayOfferTypeName.independence_2026)
+        {
+            var confetti = offer.Type == HolidayOfferTypeName.birthday_2026
+                ? new RectNode("Confetti", picture).Sized(10).Add(new CanvasParticles(Quillory.Economy.EconomyFx.Burst))
+                : null;
+            picture.Add(new HolidayFrameAnimation(face, confetti));
+        }
+
+        return picture;
     }
 }

@@ -73,6 +73,12 @@ public sealed partial class ToolTipControl
         finalDirection = Math.Clamp(ChooseDirection(point, autoRotate, direction, isMidArrow), 0, Orientations.Length - 1);
         ApplyOrientation(finalDirection, _objectReward);
         ApplyOrientation(finalDirection, _objectRewardFrame);
+        // Items already shown take the new turn as well, or a later placement would leave their texts mirrored.
+        var orientation = Orientations[finalDirection];
+        foreach (var spawned in listRewardObjectInMessage.OfType<RectNode>())
+        {
+            spawned.LocalScale = _spawnedPlusSigns.Contains(spawned) ? orientation.PlusScale : orientation.ItemScale;
+        }
     }
 
     private void ApplyOrientation(int code, ToolTipRewardItem template)

@@ -23,6 +23,7 @@ public sealed partial class ToolTipControl
     private const float MidArrowDrop = -150;
 
     private readonly List<SceneObject> listRewardObjectInMessage = [];
+    private readonly HashSet<SceneObject> _spawnedPlusSigns = [];
 
     /// <summary>The smallest width of the reward panel, for the message line.</summary>
     public float layoutElementMinWidth { get; private set; }
@@ -107,7 +108,7 @@ public sealed partial class ToolTipControl
         FitRewardPanel();
         if ((usePlusSign && rewardGrid.ConstraintCount == 2) || contentMessage.Length > 0)
         {
-            StartRoutine(LayOutAfterSpawn(point, isOverlayUI, isMidArrow, contentMessage));
+            StartRoutine(LayOutAfterSpawn(point, isOverlayUI, autoRotate, direction, isMidArrow, contentMessage));
         }
     }
 
@@ -151,6 +152,9 @@ public sealed partial class ToolTipControl
             copy.CopyFrom(template);
             Spawn(copy.Box);
         }
+
+        _spawnedPlusSigns.Clear();
+        _spawnedPlusSigns.UnionWith(listRewardObjectInMessage.Where(static spawned => spawned.Get<ToolTipRewardItem>() is null));
     }
 
     private void Spawn(RectNode copy)
@@ -172,12 +176,15 @@ public sealed partial class ToolTipControl
         }
     }
 
-    private IEnumerator LayOutAfterSpawn(Vector2 point, bool isOverlayUI, bool isMidArrow, string message)
+    private IEnumerator LayOutAfterSpawn(Vector2 point, bool isOverlayUI, bool autoRotate, int direction, bool isMidArrow,
+        string message)
     {
         yield return Wait.EndOfFrame;
         if (isOverlayUI)
         {
-            PlacePanel(point, isOverlayUI, autoRotate: true, Automatic, isMidArrow: false);
+            // Placed again now that the grid knows its rows, for the pivot of one or two lines: with the caller's own
+            // orientation, so the panel does not jump to another side.
+            PlacePanel(point, isOverlayUI, autoRotate, direction, isMidArrow);
         }
 
         if (isMidArrow)

@@ -65,6 +65,24 @@ public class HolidayOfferTests
         Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
     });
 
+    [Fact]
+    public void OnlyOneOfferOpensByItselfInARunAndABelowLevelPlayerGetsNone() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("valentine_2026"), Entry("birthday_2026", "2025-01-20")));
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+        HolidayOfferManager.IsAutoShowThisSession = false;
+        GameData.ForceUpdateLevel(10);
+        manager.InitHolidayOffer();
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.valentine_2026));
+
+        GameData.ForceUpdateLevel(29);
+        Assert.True(manager.IsAbleToAutoShow(HolidayOfferTypeName.birthday_2026));
+        manager.ForceOpenHolidayOffer(HolidayOfferTypeName.birthday_2026, null);
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.valentine_2026));
+        Assert.False(manager.IsAbleToAutoShow(HolidayOfferTypeName.birthday_2026));
+        HolidayOfferManager.IsAutoShowThisSession = false;
+    });
+
     [Theory]
     [InlineData(5, 0, 5, 1, true)]
     [InlineData(5, 1, 5, 2, true)]
@@ -78,7 +96,10 @@ public class HolidayOfferTests
     [InlineData(2 * 24 * 60 + 5 * 60 + 30, "2d 5h")]
     [InlineData(3 * 60 + 7, "3h 7m")]
     [InlineData(4, "4m 0s")]
-    [InlineData(-10, "0m 0s")]
+    [InlineData(2 * 24 * 60 + 40, "2d 40m")]
+    [InlineData(24 * 60, "24h 0m")]
+    [InlineData(0, "Ended")]
+    [InlineData(-10, "Ended")]
     public void AButtonCountsDownInTheLargestUnits(int minutes, string text) =>
         Assert.Equal(text, HolidayOfferRules.Remaining(TimeSpan.FromMinutes(minutes)));
 

@@ -59,6 +59,24 @@ public class ToolTipTests
     });
 
     [Theory]
+    [InlineData(false, ToolTipControl.Automatic, 2)]
+    [InlineData(true, 3, 3)]
+    [InlineData(true, 1, 1)]
+    public void AMessageLineKeepsTheCallersOrientationAndUprightItemsAfterLayout(bool autoRotate, int direction, int expected) =>
+        Isolated.Run(() =>
+        {
+            var tooltip = Start();
+            var anchor = Anchor(200, 1600);
+            RewardData[] rewards = [new("Coin", 250), new("Magnet", 2)];
+            tooltip.ShowMessageObject(anchor, rewards, "Complete 7 days", autoRotate: autoRotate, direction: direction);
+            Frames.Run(3);
+            Assert.Equal(expected, tooltip.FinalDirection);
+            var items = tooltip.SpawnedRewardObjects.Select(item => item.Get<ToolTipRewardItem>()!).ToList();
+            Assert.Equal(2, items.Count);
+            Assert.All(items, item => Assert.True(item.Box.ToScreen.M11 > 0 && item.Box.ToScreen.M22 > 0, "an item is mirrored"));
+        });
+
+    [Theory]
     [InlineData(540, 960, 1)]
     [InlineData(539, 960, 0)]
     [InlineData(540, 959, 3)]
