@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Quillory.Engine.Physics;
 
 namespace Quillory.Playtest;
 
@@ -20,11 +19,12 @@ internal readonly partial record struct FrameSample(
     // taken back out of the figures, at what a reading costs on this machine.
     private static readonly double StampTicks = MeasureStamp();
 
-    /// <summary>Runs a frame and measures it, with the solver's callbacks timed meanwhile.</summary>
-    public static FrameSample Of(Action frame)
+    /// <summary>Runs a frame and measures it, with the solver's callbacks timed meanwhile: the level's, unless another is given.</summary>
+    public static FrameSample Of(Action frame, IStepClock? clock = null)
     {
-        Physics.TimeCallbacks = true;
-        var (solver, callbacks, calls) = (Physics.SolverTicks, Physics.CallbackTicks, Physics.CallbackCalls);
+        clock ??= LevelStepClock.Instance;
+        clock.TimeCallbacks = true;
+        var (solver, callbacks, calls) = (clock.SolverTicks, clock.CallbackTicks, clock.CallbackCalls);
         var (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         var processor = ProcessorNow();
         var start = Stopwatch.GetTimestamp();
@@ -32,14 +32,14 @@ internal readonly partial record struct FrameSample(
         var elapsed = Stopwatch.GetTimestamp() - start;
         processor = ProcessorNow() - processor;
         (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread() - bytes, GC.GetTotalAllocatedBytes(precise: true) - allBytes);
-        Physics.TimeCallbacks = false;
+        clock.TimeCallbacks = false;
 
-        var stamps = (Physics.CallbackCalls - calls) * StampTicks;
-        var step = Physics.SolverTicks - solver;
+        var stamps = (clock.CallbackCalls - calls) * StampTicks;
+        var step = clock.SolverTicks - solver;
         return new FrameSample(
             Ticks(elapsed - 2 * stamps),
             Ticks(step - 2 * stamps),
-            Ticks(step - (Physics.CallbackTicks - callbacks) - stamps),
+            Ticks(step - (clock.CallbackTicks - callbacks) - stamps),
             bytes,
             allBytes,
             processor);

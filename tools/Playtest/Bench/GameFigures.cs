@@ -20,6 +20,12 @@ internal sealed class GameFigures : IBenchmark
     private const string HeapPart = "heap";
     private const string ParkPart = "park";
     private const string BareParkPart = "park-bare";
+    private const string BoardPart = "board";
+    private const string CreaturesPart = "creatures";
+    private const string HomeEventsPart = "home-events";
+    private const string HomePart = "home";
+    private const int Creatures = 6;
+    private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
 
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
@@ -40,6 +46,12 @@ internal sealed class GameFigures : IBenchmark
         var heap = Run(content.Path, HeapPart, 1);
         var park = Run(content.Path, ParkPart, 1);
         var barePark = Run(content.Path, BareParkPart, 1);
+        var board = Run(content.Path, BoardPart, 1);
+        var creatures = Run(content.Path, CreaturesPart, levels.Large);
+
+        // Both after the parts above, which leave the picture cache and the files warm.
+        var homeEvents = Run(content.Path, HomeEventsPart, HomeFrames.Level);
+        var home = Run(content.Path, HomePart, HomeFrames.Level);
 
         yield return ("smallLevelProps", props.Small);
         yield return ("largeLevelProps", props.Large);
@@ -84,6 +96,21 @@ internal sealed class GameFigures : IBenchmark
         yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
         yield return ("parkFrameMs", barePark["parkMeanMs"]);
         yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
+        yield return ("homeEventsBytesPerFrame", homeEvents["homeBytesMean"]);
+        yield return ("homeEventsAllThreadsBytesPerFrame", homeEvents["homeAllBytesMean"]);
+        yield return ("homeEventsFrameMs", homeEvents["homeMeanMs"]);
+        yield return ("homeNoEventsFrameMs", home["homeMeanMs"]);
+        yield return ("homeNoEventsBytesPerFrame", home["homeBytesMean"]);
+        yield return ("homeEventsFrameToHome", homeEvents["homeMeanMs"] / home["homeMeanMs"]);
+        yield return ("homeEventButtons", homeEvents["eventButtons"]);
+        yield return ("eventStartMs", homeEvents["eventStartMs"]);
+        yield return ("plinkoFrameMs", board["parkMeanMs"]);
+        yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
+        yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
+        yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
+        yield return ("creaturesBarePhysicsMs", creatures["steeringBareSolverMeanMs"]);
+        yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
+        yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
         yield return ("firstFrameMs", firstFrame);
         yield return ("firstFrameColdMs", firstFrameCold);
         yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
@@ -108,13 +135,27 @@ internal sealed class GameFigures : IBenchmark
         {
             FirstFramePart => FirstFrame(data.Path),
             HeapPart => HeapGrowth.Measure(data.Path),
-            ParkPart => ParkFrames.Measure(data.Path, window: true),
-            BareParkPart => ParkFrames.Measure(data.Path, window: false),
+            ParkPart => ParkFrames.Measure(data.Path, ParkView.Window),
+            BareParkPart => ParkFrames.Measure(data.Path, ParkView.Bare),
+            BoardPart => ParkFrames.Measure(data.Path, ParkView.Board),
+            HomeEventsPart => HomeFrames.Measure(data.Path, events: true),
+            HomePart => HomeFrames.Measure(data.Path, events: false),
+            CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
             _ => new LevelFrames(level, SteeringSeconds, draw ? BenchDrawing.Repeated : BenchDrawing.Lists).Measure(data.Path),
         };
         answers.WriteLine(JsonSerializer.Serialize(figures));
         return 0;
+    }
+
+    /// <summary>Runs a script's step on a bench's game, which fails the bench if it does not hold.</summary>
+    public static void Require(Machine machine, string step)
+    {
+        var reply = machine.Execute(step);
+        if (!reply.Held)
+        {
+            throw new InvalidOperationException($"The bench's step \"{step}\" did not hold: {reply.Message}");
+        }
     }
 
     /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>

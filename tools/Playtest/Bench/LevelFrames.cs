@@ -20,7 +20,7 @@ internal enum BenchDrawing
 /// The game's own frames, in a process of its own: idle at home, then a level entered from there by taps, then the bot
 /// steering in it for a while. Each part's frames are kept apart and reported under the part's name.
 /// </summary>
-internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing)
+internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null)
 {
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
@@ -37,7 +37,9 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
             machine.SetPreference("level", level - 1);
         }
 
+        creatures?.Configure(machine);
         machine.Boot(null);
+        creatures?.Join(machine);
 
         // The recorder's own lists grow while home settles, so that the frames measured after it find them grown.
         var recorder = new FrameRecorder(buildLists: drawing != BenchDrawing.Window);
@@ -46,9 +48,11 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
         var shadows = machine.Window?.ShadowDraws ?? 0;
+        recorder.Keep = creatures is null ? null : () => LevelCreatures.Running() == creatures.Count;
         var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
         figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
+        recorder.Keep = null;
         figures["propsAfter"] = PropsLeft();
         Describe(figures, "home", home);
         Describe(figures, "loading", loading);
@@ -81,6 +85,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         figures[part + "P99Ms"] = Percentile(samples.Select(static sample => sample.Milliseconds), 0.99);
         figures[part + "BytesMean"] = samples.Average(static sample => (double)sample.Bytes);
         figures[part + "AllBytesMean"] = samples.Average(static sample => (double)sample.AllBytes);
+        figures[part + "Frames"] = samples.Count;
         figures[part + "AllocatingShare"] = samples.Count(static sample => sample.Bytes > 0) / (double)samples.Count;
     }
 
@@ -137,15 +142,22 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private readonly CanvasDrawList? canvas;
         private readonly Action<Action> measure;
         private readonly Action run;
+        private readonly IStepClock? clock;
         private List<FrameSample> samples = [];
         private Action? frame;
 
-        public FrameRecorder(bool buildLists)
+        /// <param name="buildLists">Whether each frame also builds the draw lists, as a window's drawing would.</param>
+        /// <param name="clock">The solver whose step the samples tell apart; the level's unless given.</param>
+        public FrameRecorder(bool buildLists, IStepClock? clock = null)
         {
             (world, canvas) = buildLists ? (new WorldDrawList(), new CanvasDrawList()) : (null, null);
+            this.clock = clock;
             measure = Measure;
             run = Run;
         }
+
+        /// <summary>Keeps only the frames after which this holds; every frame when none is given.</summary>
+        public Func<bool>? Keep { get; set; }
 
         public List<FrameSample> Record(Machine machine, Action part)
         {
@@ -166,7 +178,11 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private void Measure(Action work)
         {
             frame = work;
-            samples.Add(FrameSample.Of(run));
+            var sample = FrameSample.Of(run, clock);
+            if (Keep?.Invoke() ?? true)
+            {
+                samples.Add(sample);
+            }
         }
 
         private void Run()

@@ -12,7 +12,6 @@ public static partial class AudioSystem
     {
         if (IsReadyFor(nameof(PlaySFX)))
         {
-            Log.Info("-----playEffect:" + key);
             PlayPooled(key, "PlaySFXAsync", volume, loop: false);
         }
     }

@@ -6,6 +6,7 @@ public class LocalizationItem : Component
     private const int LongestTime = 11;
 
     private string[]? runtimeParameters;
+    private string? shownText;
 
     /// <summary>Empty while the label shows a literal value.</summary>
     public string Id { get; private set; } = "";
@@ -62,15 +63,24 @@ public class LocalizationItem : Component
         text.Style = look is null ? text.Style with { Font = font } : look with { Size = text.Style.Size, Color = text.Style.Color };
     }
 
-    public void CacheParameters(params string[]? parameters) => runtimeParameters = parameters ?? [];
+    public void CacheParameters(params string[]? parameters) => (runtimeParameters, shownText) = (parameters ?? [], null);
 
     public void UpdateText()
     {
         if (Id.Length > 0)
         {
             SetText(LocalizationUtil.GetText(Id, runtimeParameters ?? localizationParameters));
+            shownText = TextPublic?.Text;
         }
     }
+
+    /// <summary>
+    /// Whether the label still shows what <see cref="UpdateText"/> last wrote for this id and these parameters, in its
+    /// font: writing them again would change nothing. A change of language or of the font writes again anyway.
+    /// </summary>
+    public bool StillShows(string id, ReadOnlySpan<string> parameters) =>
+        shownText is not null && Id == id && runtimeParameters is { } shown && parameters.SequenceEqual(shown)
+        && string.Equals(TextPublic?.Text, shownText, StringComparison.Ordinal);
 
     public void UpdateTextDelay() => MainThread.Post(() =>
     {

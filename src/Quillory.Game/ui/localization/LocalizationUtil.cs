@@ -67,8 +67,33 @@ public static partial class LocalizationUtil
     public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
         ShowId(text, id, parameters, static item => item.LanguageCurrent = "");
 
+    /// <summary>
+    /// As above, for the countdowns that write the same id and parameters again and again: when the label still shows
+    /// them, nothing is made or written.
+    /// </summary>
+    public static void SetTextWithID(Label? text, string? id, params ReadOnlySpan<string> parameters)
+    {
+        if (id is { Length: > 0 } && GetLocalizationItem(text) is { LanguageCurrent: "" } item && item.StillShows(id, parameters))
+        {
+            return;
+        }
+
+        SetTextWithID(text, id, parameters.ToArray());
+    }
+
     public static void SetTextWithID2(Label? text, string? id, params string[]? parameters) =>
         ShowId(text, id, parameters, static item => item.IsTimeText = false);
+
+    /// <inheritdoc cref="SetTextWithID(Label?, string?, ReadOnlySpan{string})"/>
+    public static void SetTextWithID2(Label? text, string? id, params ReadOnlySpan<string> parameters)
+    {
+        if (id is { Length: > 0 } && GetLocalizationItem(text) is { IsTimeText: false } item && item.StillShows(id, parameters))
+        {
+            return;
+        }
+
+        SetTextWithID2(text, id, parameters.ToArray());
+    }
 
     /// <summary>Gives the label the look of a kind of text, such as "Title", in its language's font.</summary>
     public static void SetMaterial(Label? text, string? name)

@@ -32,17 +32,68 @@ public static class TimeTexts
 
     private static readonly string[] TwoUnits = [DaysHours, DaysMinutes, HoursMinutes, MinutesSeconds];
 
+    // Countdowns ask for the same few texts second after second: each is made once and kept, up to a bound.
+    private const int MostKept = 4096;
+
     private static readonly Dictionary<string, Regex> Shapes = [];
+    private static readonly Dictionary<(string Pattern, long First, long Second), string> Made = [];
+    private static readonly Dictionary<string, string> SpacedTexts = [];
 
     /// <summary>One form filled in, such as <c>Format(HoursMinutes, 1, 5)</c> for "1h 5m".</summary>
-    public static string Format(string form, long first, long second = 0) =>
-        string.Format(CultureInfo.InvariantCulture, Pattern(form), first, second);
+    public static string Format(string form, long first, long second = 0)
+    {
+        var pattern = Pattern(form);
+        lock (Made)
+        {
+            if (Made.TryGetValue((pattern, first, second), out var made))
+            {
+                return made;
+            }
+
+            if (Made.Count >= MostKept)
+            {
+                Made.Clear();
+            }
+
+            return Made[(pattern, first, second)] = string.Format(CultureInfo.InvariantCulture, pattern, first, second);
+        }
+    }
+
+    /// <summary>A text with a space after it, as short countdowns are written; kept as <see cref="Format(string, long, long)"/> keeps its texts.</summary>
+    public static string Spaced(string text)
+    {
+        lock (Made)
+        {
+            if (!SpacedTexts.TryGetValue(text, out var spaced))
+            {
+                if (SpacedTexts.Count >= MostKept)
+                {
+                    SpacedTexts.Clear();
+                }
+
+                SpacedTexts[text] = spaced = text + " ";
+            }
+
+            return spaced;
+        }
+    }
 
     /// <summary>A number in one unit with its digits as given, such as "05s".</summary>
     public static string Format(string form, string digits) => string.Format(CultureInfo.InvariantCulture, Pattern(form), digits);
 
     /// <summary>Whether a value is a countdown of two units in the current language, such as "1時間 5分".</summary>
-    public static bool IsTwoUnits(string value) => TwoUnits.Any(form => Shape(form).IsMatch(value));
+    public static bool IsTwoUnits(string value)
+    {
+        foreach (var form in TwoUnits)
+        {
+            if (Shape(form).IsMatch(value))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Whether a value is a number of seconds in the current language, such as "59秒".</summary>
     public static bool IsSeconds(string value) => Shape(Seconds).IsMatch(value);

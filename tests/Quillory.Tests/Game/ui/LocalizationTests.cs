@@ -63,6 +63,29 @@ public class LocalizationTests
     });
 
     [Fact]
+    public void ACountdownWrittenAgainWithTheSameValueKeepsItsTextAndAnyChangeIsWritten() => Isolated.Run(() =>
+    {
+        var manager = StartIn("EN");
+        var label = NewLabel();
+        LocalizationUtil.SetTextWithID(label, "mp_time_left", UtilHelper.ConvertTimer(3 * 3600 + 125));
+        var shown = label.Text;
+        LocalizationUtil.SetTextWithID(label, "mp_time_left", UtilHelper.ConvertTimer(3 * 3600 + 130));
+        Assert.Equal("3h 2m", label.Text);
+        Assert.Same(shown, label.Text);
+
+        // Something else wrote the label meanwhile, or the value or the language changed: the countdown is written again.
+        label.Text = "Finished";
+        LocalizationUtil.SetTextWithID(label, "mp_time_left", UtilHelper.ConvertTimer(3 * 3600 + 130));
+        Assert.Equal("3h 2m", label.Text);
+        LocalizationUtil.SetTextWithID(label, "mp_time_left", UtilHelper.ConvertTimer(59));
+        Assert.Equal("59s", label.Text);
+        manager.OnClickChangeLanguage("JP");
+        LocalizationUtil.SetTextWithID(label, "mp_time_left", UtilHelper.ConvertTimer(3 * 3600 + 130));
+        Assert.Equal(TimeTexts.Format(TimeTexts.HoursMinutes, 3, 2), label.Text);
+        Assert.NotEqual("3h 2m", label.Text);
+    });
+
+    [Fact]
     public void NamesTimesAndTextsAreDrawnInTheFontOfTheirOwnLanguage() => Isolated.Run(() =>
     {
         var manager = StartIn("JP");

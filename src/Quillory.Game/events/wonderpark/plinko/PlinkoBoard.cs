@@ -284,7 +284,9 @@ public sealed class PlinkoBoard
     public void Step()
     {
         Time += FixedStep;
+        var solving = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(FixedStep);
+        PlinkoStepClock.AddStep(solving);
         while (_afterStep.TryDequeue(out var action))
         {
             action();
@@ -360,8 +362,16 @@ public sealed class PlinkoBoard
         return zone;
     }
 
-    // Runs inside the world's step, before the solver: only record what happened.
     private bool OnBallContact(Fixture sender, Fixture other, Contact contact)
+    {
+        var timed = PlinkoStepClock.CallbackStart();
+        var answer = RecordBallContact(sender, other);
+        PlinkoStepClock.CallbackStop(timed);
+        return answer;
+    }
+
+    // Runs inside the world's step, before the solver: only record what happened.
+    private bool RecordBallContact(Fixture sender, Fixture other)
     {
         var ball = _ball;
         if (ball is null || sender != _ballFixture)
@@ -397,10 +407,13 @@ public sealed class PlinkoBoard
 
     private void OnBallSeparation(Fixture sender, Fixture other, Contact? contact)
     {
+        var timed = PlinkoStepClock.CallbackStart();
         if (sender == _ballFixture && other == _lidFixture && _ball is { } ball)
         {
             Later(ball, ScheduleLidClose);
         }
+
+        PlinkoStepClock.CallbackStop(timed);
     }
 
     // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.

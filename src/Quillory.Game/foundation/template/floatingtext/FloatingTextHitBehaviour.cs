@@ -29,6 +29,10 @@ public sealed class FloatingTextHitBehaviour : FloatingTextBaseBehaviour
 
     public Vector3 defaultScale { get; private set; } = Vector3.One;
 
+    private Showing shown;
+    private float elapsed;
+    private bool playing;
+
     public override void Activate(string text, Color color, Sprite? icon = null, float scale = 1)
     {
         Tweens.Kill(Node);
@@ -36,18 +40,49 @@ public sealed class FloatingTextHitBehaviour : FloatingTextBaseBehaviour
         Node.LocalScale = scale * startScale * defaultScale;
         var facing = Node.Rotation;
         Node.Rotation = facing * Maths.Euler(0, 0, Sides.Next(2) == 0 ? Tilt : -Tilt);
-        var life = delay + time + disableDelay;
-        Tweens.Sequence()
-            .AppendInterval(delay)
-            .Append(Tweens.To(() => Node.Rotation, value => Node.Rotation = value, facing, time).SetEase(easing))
-            .Join(Node.ScaleTo(scale * defaultScale, scaleTime).SetEase(scaleEasing))
-            .AppendInterval(disableDelay)
-            .AppendCallback(() => Node.Active = false)
-            .SetTarget(Node);
-        Node.MoveTo(Node.Position + new Vector3(0, rise, 0), life).SetEase(Easing.SineOut).SetTarget(Node);
-        Tweens.Value(Color.White, Color.White.WithAlpha(0), disableDelay, fade => floatingText.Tint = color * fade)
-            .SetDelay(delay + time).SetTarget(Node);
+        shown = new Showing(color, Node.Rotation, facing, Node.LocalScale, scale * defaultScale, Node.Position, Node.Position + new Vector3(0, rise, 0));
+        elapsed = 0;
+        playing = true;
     }
 
+    /// <summary>
+    /// Plays the text's little show by hand rather than with tweens made for each text, so that a level eating props makes
+    /// nothing new each time: after the delay it straightens and settles to its size, rises the whole time and then fades.
+    /// It runs after the frame's tweens, as they would have.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        if (!playing)
+        {
+            return;
+        }
+
+        elapsed += Time.Delta * Tweens.TimeScale;
+        var life = delay + time + disableDelay;
+        var settled = elapsed - delay;
+        if (settled >= 0)
+        {
+            Node.Rotation = Quaternion.Slerp(shown.Tilted, shown.Facing, easing.Evaluate(Share(settled, time)));
+            Node.LocalScale = Vector3.Lerp(shown.FromScale, shown.ToScale, scaleEasing.Evaluate(Share(settled, scaleTime)));
+        }
+
+        Node.Position = Vector3.Lerp(shown.From, shown.To, Easing.SineOut.Evaluate(Share(elapsed, life)));
+        var fading = settled - time;
+        if (fading >= 0)
+        {
+            floatingText.Tint = shown.Color * Color.Lerp(Color.White, Color.White.WithAlpha(0), Tweens.DefaultEasing.Evaluate(Share(fading, disableDelay)));
+        }
+
+        if (elapsed >= delay + MathF.Max(time, scaleTime) + disableDelay)
+        {
+            playing = false;
+            Node.Active = false;
+        }
+    }
+
+    private static float Share(float seconds, float length) => length <= 0 ? 1 : MathF.Min(1, seconds / length);
+
     protected override void OnCreated() => defaultScale = Node.LocalScale;
+
+    private readonly record struct Showing(Color Color, Quaternion Tilted, Quaternion Facing, Vector3 FromScale, Vector3 ToScale, Vector3 From, Vector3 To);
 }

@@ -40,6 +40,9 @@ public sealed partial class PlayerComponent : Component
 
     public Meter? energyFill { get; set; }
 
+    private (float From, float To, float Elapsed) energyEase;
+    private bool easingEnergy;
+
     public PlayerFxComponent playerFxComponent { get; set; } = null!;
 
     public PlayerFxComponent PlayerFxComponent => playerFxComponent;
@@ -85,8 +88,10 @@ public sealed partial class PlayerComponent : Component
                 return;
             }
 
+            // Eating sets it again and again: the bar is eased there by hand each late frame, rather than by a new tween each time.
             Tweens.Kill(bar);
-            Tweens.To(() => bar.Progress, progress => bar.Progress = progress, value, EnergySeconds).SetTarget(bar);
+            energyEase = (bar.Progress, value, 0);
+            easingEnergy = true;
         }
     }
 
@@ -212,7 +217,25 @@ public sealed partial class PlayerComponent : Component
         Tweens.Kill(Node);
     }
 
-    protected override void OnLateFrame() => PlaceBadge();
+    protected override void OnLateFrame()
+    {
+        EaseEnergy();
+        PlaceBadge();
+    }
+
+    private void EaseEnergy()
+    {
+        if (!easingEnergy || energyFill is not { } bar)
+        {
+            return;
+        }
+
+        var (from, to, elapsed) = energyEase;
+        elapsed += Time.Delta * Tweens.TimeScale;
+        var share = MathF.Min(1, elapsed / EnergySeconds);
+        bar.Progress = float.Lerp(from, to, Tweens.DefaultEasing.Evaluate(share));
+        (energyEase, easingEnergy) = ((from, to, elapsed), share < 1);
+    }
 
     protected override void OnDestroyed()
     {

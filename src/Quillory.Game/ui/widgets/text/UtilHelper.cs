@@ -14,11 +14,12 @@ public static class UtilHelper
         var (days, hours, minutes, seconds) = (left / Day, left % Day / Hour, left % Hour / Minute, left % Minute);
         return left switch
         {
-            >= Day when useShort => TimeTexts.Format(TimeTexts.Days, days) + " ",
+            >= Day when useShort => TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Days, days)),
             >= Day => hours > 0 ? TimeTexts.Format(TimeTexts.DaysHours, days, hours) : TimeTexts.Format(TimeTexts.DaysMinutes, days, minutes),
-            >= Hour => useShort ? TimeTexts.Format(TimeTexts.Hours, hours) + " " : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes),
-            >= Minute => useShort ? TimeTexts.Format(TimeTexts.Minutes, minutes) + " " : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, seconds),
-            _ => TimeTexts.Format(TimeTexts.Seconds, seconds) + (useShort ? " " : ""),
+            >= Hour => useShort ? TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Hours, hours)) : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes),
+            >= Minute => useShort ? TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Minutes, minutes)) : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, seconds),
+            _ when useShort => TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Seconds, seconds)),
+            _ => TimeTexts.Format(TimeTexts.Seconds, seconds),
         };
     }
 }

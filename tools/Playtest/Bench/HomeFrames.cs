@@ -1,0 +1,112 @@
+using System.Text;
+using VNKGameEvent;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// The home of a player far enough on for every event, in a process of its own, each frame building its draw lists: the
+/// time from the first home frame to every event button settled, then the home idle, with the shipped events or with none.
+/// </summary>
+internal static class HomeFrames
+{
+    /// <summary>A level past every event's unlock level.</summary>
+    public const int Level = 65;
+
+    private const float LongestStartSeconds = 30;
+    private const float SettledSeconds = 1;
+    private const float IdleSettleSeconds = 5;
+    private const float IdleSeconds = 8;
+
+    // A player's frame is never shorter than the display's.
+    private const double ShownFrameMs = 1000.0 / 60;
+
+    private static readonly string[] NoEvents =
+    [
+        """config GameEvent {"events":[]}""",
+        """config HolidayOffer {"configList":[]}""",
+        """config HolidayChallenge {"enable": false}""",
+    ];
+
+    public static Dictionary<string, double> Measure(string dataFolder, bool events)
+    {
+        var figures = new Dictionary<string, double>();
+        var machine = GameFigures.MachineOn(dataFolder);
+        machine.SetPreference("level", Level - 1);
+        if (!events)
+        {
+            foreach (var line in NoEvents)
+            {
+                GameFigures.Require(machine, line);
+            }
+        }
+
+        machine.Boot(null);
+        var recorder = new LevelFrames.FrameRecorder(buildLists: true);
+        var start = recorder.Record(machine, () => machine.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
+        var (settling, buttons) = SettleButtons(machine, recorder);
+        figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
+        figures["eventButtons"] = buttons;
+
+        new LevelRound(machine, Level).Home();
+        recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
+        LevelFrames.Describe(figures, "home", recorder.Record(machine, () => machine.Wait(IdleSeconds)));
+        figures["startFrames"] = start.Count;
+        machine.End();
+        return figures;
+    }
+
+    /// <summary>
+    /// The frames from the first home frame to the last one in which an event button appeared, went, moved or changed size,
+    /// once none has for a while; and how many event buttons then show.
+    /// </summary>
+    private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder)
+    {
+        var frames = new List<FrameSample>();
+        var last = Signature(out var shown);
+        var settled = 0;
+        var settledFrames = (int)(SettledSeconds / Machine.FrameSeconds);
+        var pending = new List<FrameSample>();
+        for (var elapsed = 0f; settled < settledFrames; elapsed += Machine.FrameSeconds)
+        {
+            if (elapsed > LongestStartSeconds)
+            {
+                throw new InvalidOperationException($"the event buttons did not settle within {LongestStartSeconds} s");
+            }
+
+            pending.AddRange(recorder.Record(machine, machine.RunFrame));
+            var now = Signature(out shown);
+            if (now == last)
+            {
+                settled++;
+                continue;
+            }
+
+            (last, settled) = (now, 0);
+            frames.AddRange(pending);
+            pending.Clear();
+        }
+
+        return (frames, shown);
+    }
+
+    /// <summary>Which event buttons show, where and how large, to the pixel.</summary>
+    private static string Signature(out int shown)
+    {
+        var text = new StringBuilder();
+        shown = 0;
+        foreach (var button in EventRegistry.Game.HomeButtons)
+        {
+            if (EventHomeButtons.Find(button.Feature) is not { IsActiveInHierarchy: true } node)
+            {
+                continue;
+            }
+
+            shown++;
+            var rect = node is RectNode box ? box.ScreenRect : default;
+            text.Append(button.Feature).Append(':').Append(MathF.Round(rect.X)).Append(',').Append(MathF.Round(rect.Y))
+                .Append(',').Append(MathF.Round(rect.Width)).Append(',').Append(MathF.Round(rect.Height)).Append(';');
+        }
+
+        return text.ToString();
+    }
+}
