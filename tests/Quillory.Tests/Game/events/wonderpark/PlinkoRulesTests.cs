@@ -22,6 +22,17 @@ public class PlinkoRulesTests
     }
 
     [Theory]
+    [InlineData(5, 7, 0, 5)]
+    [InlineData(10, 7, 1, 3)]
+    [InlineData(21, 7, 3, 0)]
+    [InlineData(4, 0, 4, 0)]
+    [InlineData(4, -3, 4, 0)]
+    public void A_round_score_becomes_whole_track_units_and_keeps_the_rest_as_carry(int total, int scorePerProgress, int units, int carry)
+    {
+        Assert.Equal((units, carry), PlinkoGameController.ConvertToCheckpointUnits(total, scorePerProgress));
+    }
+
+    [Theory]
     [InlineData(10, 100, 10)]
     [InlineData(0, 4, 4)]
     [InlineData(0, 0, int.MaxValue)]
