@@ -250,7 +250,7 @@ public sealed partial class PlinkoGameController
         }
 
         NotifyLeaderboardAfterRound(units);
-        WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, _lastRoundPadTier, checkpointTracker?.CurrentMilestoneIndex ?? 0);
+        WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, _lastRoundPadTier);
         tutorial?.TryAdvanceAfterScoreCommittedToCheckpoint(units);
     }
 
