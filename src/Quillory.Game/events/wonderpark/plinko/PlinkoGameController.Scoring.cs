@@ -250,7 +250,7 @@ public sealed partial class PlinkoGameController
         }
 
         NotifyLeaderboardAfterRound(units);
-        WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, _lastRoundPadTier, checkpointTracker?.CurrentMilestoneIndex ?? 0);
+        WonderParkAnalytics.TrackTry(roundScore, _lastLaunchBallMultiplier, _lastRoundSlotMultiplier, _lastRoundPadTier);
         tutorial?.TryAdvanceAfterScoreCommittedToCheckpoint(units);
     }
 
@@ -454,7 +454,22 @@ public sealed partial class PlinkoGameController
 
     public void RefreshCheckpointUiMetadataOnly() => uiManager?.RefreshCheckpointRewardMetadataOnly();
 
-    public float GetCheckpointRewardBarNormalized() => 0;
+    /// <summary>How full the track's current rung is: 1 once every rung is done, 0 when the track cannot be read.</summary>
+    public float GetCheckpointRewardBarNormalized()
+    {
+        var track = CheckpointRewardManager.Instance;
+        if (!track.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var completed))
+        {
+            return 0f;
+        }
+
+        if (completed)
+        {
+            return 1f;
+        }
+
+        return target > 0 ? Math.Clamp((float)progress / target, 0f, 1f) : 0f;
+    }
 
     public void BeginCheckpointRewardBootstrap()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.Analytics;
+using VNKGameEvent.WonderPark.Screen;
 
 namespace VNKGameEvent.WonderPark;
 
@@ -28,14 +29,25 @@ public static class WonderParkAnalytics
         Send("wonder_park_view", parameters);
     }
 
-    /// <summary>The park was opened and no leaderboard is loaded: the stored score and rank 0.</summary>
-    public static void TrackView(string? paramSources) => TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
+    /// <summary>The park was opened: the player's score and place on the loaded leaderboard, else the stored score and rank 0.</summary>
+    public static void TrackView(string? paramSources)
+    {
+        if (!VNKGameEvent.Tournament.LeaderboardDataManager.HasInstance)
+        {
+            TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
+            return;
+        }
+
+        var leaderboard = VNKGameEvent.Tournament.LeaderboardDataManager.I;
+        var player = leaderboard.FindCanonicalRealPlayerInLeaderboard();
+        TrackView(paramSources, VNKGameEvent.Tournament.LeaderboardDataManager.GetWonderParkUiScore(player), leaderboard.GetWonderParkDisplayRankForRealPlayer(player));
+    }
 
     /// <summary>A Plinko round ended.</summary>
-    public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel, int checkpoint)
+    public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel)
     {
         var parameters = BuildBaseParams(null, null);
-        parameters["checkpoint"] = Math.Max(0, checkpoint);
+        parameters["checkpoint"] = ResolveTryCheckpoint();
         parameters["multiplier_ball"] = Math.Max(1, ballMultiplier).ToString(CultureInfo.InvariantCulture);
         parameters["multiplier_zava"] = Math.Max(1, slotMultiplier).ToString(CultureInfo.InvariantCulture);
         parameters["multiplier_level"] = Math.Max(0, padLevel).ToString(CultureInfo.InvariantCulture);
@@ -60,14 +72,23 @@ public static class WonderParkAnalytics
     /// <summary>The quit popup records the balls it is about to discard, so the completion reports them.</summary>
     public static void CacheRemainingBallsForSeasonComplete(int count) => _cachedRemainingBallsForComplete = Math.Max(0, count);
 
+    /// <summary>The guided tutorial's rounds are reported at the first checkpoint, whatever the track shows.</summary>
+    public static int ResolveTryCheckpoint() => IsGuidedTutorialActiveForTracking() ? 0 : ResolveCurrentCheckpointIndex();
+
+    public static bool IsGuidedTutorialActiveForTracking() => WonderParkTutorialController.GetStoredStep() <= WonderParkTutorialController.Tut5Index;
+
+    /// <summary>The track's first unclaimed checkpoint, or its last once all are done; 0 when the track cannot be read.</summary>
+    public static int ResolveCurrentCheckpointIndex() =>
+        CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out var milestone, out _, out _, out _) ? Math.Max(0, milestone) : 0;
+
     public static string GetTrackingSeasonId() => StorageKeyToTrackingId(ResolveSeasonStorageKey());
 
     /// <summary>Sends the season's completion once, just before the wrap-up clears the season.</summary>
     public static void TryTrackSeasonCompleteFromScene()
     {
         var remaining = _cachedRemainingBallsForComplete ?? WonderParkBoardLink.BallsRemaining;
-        var known = CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out var checkpoint, out _, out _, out var grandPrize);
-        TrackComplete(known && grandPrize, remaining, GetSeasonBallsUsed(), known ? Math.Max(0, checkpoint) : 0);
+        var known = CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out _, out _, out _, out var grandPrize);
+        TrackComplete(known && grandPrize, remaining, GetSeasonBallsUsed(), ResolveCurrentCheckpointIndex());
         _cachedRemainingBallsForComplete = null;
     }
 

@@ -22,6 +22,35 @@ public class PlinkoRulesTests
     }
 
     [Theory]
+    [InlineData(1, "ORV_WonderPark_Ball_Hit_Checkpoint_1")]
+    [InlineData(3, "ORV_WonderPark_Ball_Hit_Checkpoint_3")]
+    [InlineData(14, "ORV_WonderPark_Ball_Hit_Checkpoint_10")]
+    public void A_pad_note_rises_with_its_tier_up_to_the_tenth(int tier, string sound)
+    {
+        Assert.Equal(sound, WonderParkPlinkoSounds.GetCheckpointPadHitSound(tier));
+    }
+
+    [Theory]
+    [InlineData(1, "ORV_WonderPark_Zava_Normal")]
+    [InlineData(9, "ORV_WonderPark_Zava_Normal")]
+    [InlineData(10, "ORV_WonderPark_Holex10")]
+    public void Only_a_slot_of_ten_or_more_plays_the_big_hole_sound(int multiplier, string sound)
+    {
+        Assert.Equal(sound, WonderParkPlinkoSounds.GetSlotZavaSound(multiplier));
+    }
+
+    [Theory]
+    [InlineData(5, 7, 0, 5)]
+    [InlineData(10, 7, 1, 3)]
+    [InlineData(21, 7, 3, 0)]
+    [InlineData(4, 0, 4, 0)]
+    [InlineData(4, -3, 4, 0)]
+    public void A_round_score_becomes_whole_track_units_and_keeps_the_rest_as_carry(int total, int scorePerProgress, int units, int carry)
+    {
+        Assert.Equal((units, carry), PlinkoGameController.ConvertToCheckpointUnits(total, scorePerProgress));
+    }
+
+    [Theory]
     [InlineData(10, 100, 10)]
     [InlineData(0, 4, 4)]
     [InlineData(0, 0, int.MaxValue)]

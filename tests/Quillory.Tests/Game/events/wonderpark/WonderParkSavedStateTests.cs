@@ -88,6 +88,34 @@ public sealed class WonderParkSavedStateTests : IDisposable
     };
 
     [Fact]
+    public void ARoundIsReportedAtTheFirstCheckpointDuringTheTutorialAndUsedBallsAddUpPerSeason()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            UseTwoStageLadder();
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
+            CheckpointRewardManager.Instance.IncreaseProgress(10);
+            Assert.True(CheckpointRewardManager.Instance.OnClaimReward());
+
+            var stepKey = VNKGameEvent.WonderPark.Screen.WonderParkTutorialController.StepKey;
+            Prefs.SetInt(stepKey, 2);
+            Assert.Equal((0, 1), (WonderParkAnalytics.ResolveTryCheckpoint(), WonderParkAnalytics.ResolveCurrentCheckpointIndex()));
+            Prefs.SetInt(stepKey, 5);
+            Assert.Equal(1, WonderParkAnalytics.ResolveTryCheckpoint());
+
+            // A count kept under the reported id by an older version moves to the season's own key and keeps growing.
+            var season = WonderParkAnalytics.ResolveSeasonStorageKey();
+            Prefs.SetInt(WonderParkAnalytics.UsedBallsPrefix + WonderParkAnalytics.StorageKeyToTrackingId(season), 4);
+            WonderParkAnalytics.RecordBallsUsed(3);
+            WonderParkAnalytics.RecordBallsUsed(0);
+            Assert.Equal((7, 7), (WonderParkAnalytics.GetSeasonBallsUsed(), Prefs.GetInt(WonderParkAnalytics.UsedBallsPrefix + season)));
+        });
+    }
+
+    [Fact]
     public void AnOlderSaveIsConvertedOnceWithItsOldValuesKept()
     {
         var folder = _platform.Folder;
