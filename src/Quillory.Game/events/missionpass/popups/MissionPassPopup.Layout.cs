@@ -18,7 +18,9 @@ public sealed partial class MissionPassPopup
         var bar = ProgressBar(600, 70);
         var barCaption = Value("", TextKind.Counter, 300);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup?.OnInfoClicked()).Named("Info");
-        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), info.Box.At(Anchor.Center, 340, 0))
+        // The gift stands where a complete checkpoint fills the bar to.
+        var goal = Icon("icons/gift", 76).Named("Goal").At(Anchor.Center, -60 + (600 * (FullProgress - 0.5f)), -26);
+        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), goal, info.Box.At(Anchor.Center, 340, 0))
             .Sized(TrackWidth - 60, 130);
         var buy = Button(ButtonStyle.Gold, () => popup?.OnBuyClicked(), 720, 130,
             Row(16, Icon(MissionPassHome.Icon, 84), Text("mp_activate", TextKind.Button, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))

@@ -15,6 +15,9 @@ namespace MetaLayer.MissionPass;
 public sealed partial class MissionPassPopup : GameEventPopup
 {
     private const float StepSeconds = 0.15f;
+
+    /// <summary>The bar's fill that stands for a complete checkpoint: it reaches the next checkpoint's gift, not the bar's end.</summary>
+    public const float FullProgress = 0.8f;
     private const int PromptAfterCheckPoint = 3;
     private const string AutoShowPopupBuy = "AutoShowPopupBuyMissionPass";
 
@@ -238,7 +241,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         // The pass is for sale only while its season runs: between seasons, or without one, the button greys out.
         _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
-        _bar.Show(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
+        ShowBar(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -327,7 +330,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
             }
 
             var index = i;
-            var fill = mission.GetTarget() < 1 ? 1 : Math.Min(1, (float)mission.GetProgress() / mission.GetTarget());
+            var fill = BarFill(mission.GetProgress(), mission.GetTarget());
             sequence.Append(Tweens.To(() => _bar.Progress, value => _bar.Progress = value, fill, StepSeconds).SetEase(Easing.Linear)
                 .OnStart(() =>
                 {
@@ -368,6 +371,18 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         sequence.OnComplete(callback).SetTarget(this);
+    }
+
+    /// <summary>
+    /// The fill for a progress of a target: a complete checkpoint fills to <see cref="FullProgress"/>, and a progress past
+    /// the target goes beyond it up to the bar's end; a mission without a target shows a full bar.
+    /// </summary>
+    public static float BarFill(int progress, int target) => target < 1 ? 1 : Math.Clamp(FullProgress * progress / target, 0, 1);
+
+    private void ShowBar(int progress, int target)
+    {
+        _bar.Show(Math.Min(progress, target), target);
+        _bar.Progress = BarFill(progress, target);
     }
 
     private void ShowStage(int index, int progress, int target)
