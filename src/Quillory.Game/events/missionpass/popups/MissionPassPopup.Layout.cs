@@ -11,6 +11,13 @@ public sealed partial class MissionPassPopup
     public const float CellWidth = 300;
     public const float CellHeight = 160;
 
+    /// <summary>The gap between two rows, where the current checkpoint's line runs.</summary>
+    public const float RowSpacing = 40;
+    public const float LineHeight = 14;
+
+    /// <summary>How long a row's mark takes to fill.</summary>
+    public const float FillSeconds = 0.18f;
+
     /// <summary>The pass's screen: the bar of the current checkpoint, the buy button, the scrolling track and its panels.</summary>
     public static MissionPassPopup Build()
     {
@@ -30,7 +37,7 @@ public sealed partial class MissionPassPopup
             .Sized(720, 120);
         var view = new RectNode("Track").Sized(TrackWidth, TrackHeight).Having(new ClipRect());
         var content = new RectNode("Content", view).Across(Anchor.Top, 0);
-        content.Add(new ColumnLayout { Spacing = 18, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
+        content.Add(new ColumnLayout { Spacing = RowSpacing, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
         var scroll = view.Add(new ScrollView(content));
         var parts = VNKGameEvent.EventPopupShell.Build("mp_title", MissionPassHome.Icon, () => popup?.OnCloseClicked(), header, buy.Box, active, view);
         var panels = new RectNode("Panels").Stretch();
