@@ -63,7 +63,7 @@ public sealed partial class MissionPassPopup
             var row = Row(30, free?.Item1.Box ?? Gap(CellWidth), markGroup, vip?.Item1.Box ?? Gap(CellWidth));
             // The current checkpoint is framed by a golden line in two halves: one under the row before it, one under its
             // own row, each with a padlock in its middle for the stages still ahead.
-            var line = Sliced("LineYellow", "kit/bar-fill-gold").Sized(TrackWidth - 20, LineHeight).Pivoted(Anchor.Center)
+            var line = Sliced("LineYellow" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), "kit/bar-fill-gold").Sized(TrackWidth - 20, LineHeight).Pivoted(Anchor.Center)
                 .At(Anchor.Bottom, 0, -(RowSpacing / 2));
             var padlock = Icon("icons/padlock", RowSpacing).Named("LockCheckPoint").At(Anchor.Bottom, 0, -(RowSpacing / 2));
             var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row, line, padlock).Sized(TrackWidth - 20, RowHeight);

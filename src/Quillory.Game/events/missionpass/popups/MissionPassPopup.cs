@@ -338,12 +338,10 @@ public sealed partial class MissionPassPopup : GameEventPopup
             Tweens.After(0.5f + ((current - start) * StepSeconds), () =>
             {
                 Tweens.After(0.2f, () => SetActivePreventTouch(false, false)).SetTarget(this);
-                for (var i = start; i <= current; i++)
+                // The reached rows' rewards change state with animation; the row now in progress shows its count.
+                for (var i = start; i <= current && i < _rows.Count; i++)
                 {
-                    if (Counts(i))
-                    {
-                        _rows[i].UpdateUI(true);
-                    }
+                    _rows[i].UpdateUI(true);
                 }
 
                 UpdateHeader();
