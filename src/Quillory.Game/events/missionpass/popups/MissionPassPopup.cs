@@ -88,6 +88,20 @@ public sealed partial class MissionPassPopup : GameEventPopup
             return;
         }
 
+        // After the schedule's end the track is not shown: what is left is paid, or a later season opens in its place.
+        if (MissionPassGameEventDataManager.EventConfig is { } ended && !ended.IsInEvent() && !ended.IsPreEvent() && !pass.SettleAfterEnd())
+        {
+            this.Hide();
+            return;
+        }
+
+        if (MissionPassGameEventDataManager.UserProgress is not { } fresh || MissionPassGameEventDataManager.CheckPointManager is not { } freshManager)
+        {
+            this.Hide();
+            return;
+        }
+
+        (progress, manager) = (fresh, freshManager);
         IsOpening = true;
         pass.AudioSystem?.PlaySound("MP_Open");
         pass.TrackEvent("OpenMainUI", null);
