@@ -358,6 +358,34 @@ public sealed class MissionPassGameEvent : GameEvent
         }
     }
 
+    /// <summary>
+    /// Once the pass's schedule is over, an opening pays what is left in one display and shows no track; with nothing
+    /// left it looks again for a season, and answers whether one now runs.
+    /// </summary>
+    public bool SettleAfterEnd()
+    {
+        if (Progress is { } progress && MissionPassCheckPointManager.AnyClaimableReward(progress, MissionPassConfigData))
+        {
+            Log.Info("Claim gift Mission Pass after end");
+            if (MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Count: > 0 } rewards)
+            {
+                ShowLeftovers(rewards);
+            }
+
+            RefreshData();
+            return false;
+        }
+
+        RefreshData();
+        if (Config is { } config && config.IsInEvent())
+        {
+            return true;
+        }
+
+        RefreshInHomeButton();
+        return false;
+    }
+
     private void ShowLeftovers(List<PassReward> rewards)
     {
         var granted = rewards.Select(static reward => new KeyValuePair<string, int>(reward.RewardType.AbbreviationName, reward.Quantity)).ToList();

@@ -43,7 +43,7 @@ public static class MissionPassSounds
 {
     /// <summary>The pass's sounds, each played by the recipe of its own name.</summary>
     public static GameEventAssetData AssetData { get; } = new(new GameEventAudioList(
-        [.. new[] { "MP_Open", "MP_Fill", "MP_Complete", "MP_Claim", "MP_Purchase", "MP_Activate", "MP_Plus" }.Select(static name => new GameEventAudioItem(name, name))]));
+        [.. new[] { "MP_Open", "MP_Fill", "MP_Complete", "MP_Claim", "MP_Purchase", "MP_Activate", "MP_Plus", "MP_Swoosh", "MP_Pop", "MP_Lock" }.Select(static name => new GameEventAudioItem(name, name))]));
 
     public static void Play(string actionName)
     {
@@ -53,11 +53,19 @@ public static class MissionPassSounds
             "FillProgressFull" => "MP_Complete",
             "ClaimReward" or "BonusBankClaimed" => "MP_Claim",
             "OnBoughtPass" => "MP_Purchase",
+            "BonusBankClicked" => "MP_Lock",
+            "ShowLineYellow" or "HideLineYellow" => "MP_Swoosh",
             _ => null,
         };
         if (sound is not null)
         {
             MissionPassGameEvent.Current?.AudioSystem?.PlaySound(sound);
+        }
+
+        // The line lands with a pop once it has slid in.
+        if (actionName == "ShowLineYellow")
+        {
+            Tweens.After(0.5f, static () => MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Pop")).SetUnscaled();
         }
     }
 }

@@ -19,9 +19,15 @@ public sealed partial class MissionPassPopup
         private readonly Label _mission;
         private readonly (Button Button, Label State, Image Lock)? _free;
         private readonly (Button Button, Label State, Image Lock)? _vip;
+        private readonly RectNode? _lineYellow;
+        private readonly RectNode? _lockCheckPoint;
+        private readonly Image? _bgLight;
+
+        /// <summary>How long the highlight line takes to slide in, in halves of this.</summary>
+        public const float ProgressAnimationTimeDiff = 1;
 
         private MissionPassCheckPointMono(MissionPassPopup popup, MissionPassCheckPoint point, int index, RectNode box, Image mark, Label mission,
-            (Button, Label, Image)? free, (Button, Label, Image)? vip)
+            (Button, Label, Image)? free, (Button, Label, Image)? vip, RectNode? line, RectNode? lockCheckPoint, Image? bgLight)
         {
             _popup = popup;
             CheckPoint = point;
@@ -31,7 +37,13 @@ public sealed partial class MissionPassPopup
             _mission = mission;
             _free = free;
             _vip = vip;
+            _lineYellow = line;
+            _lockCheckPoint = lockCheckPoint;
+            _bgLight = bgLight;
         }
+
+        /// <summary>The highlight line under the row is showing.</summary>
+        public bool IsLineShown => _lineYellow is { Active: true };
 
         public MissionPassCheckPoint CheckPoint { get; }
 
@@ -49,9 +61,16 @@ public sealed partial class MissionPassPopup
             var free = point.GetRewardFree() is { } freeReward ? RewardCell("Free", freeReward, false) : ((Button, Label, Image)?)null;
             var vip = point.GetRewardVip() is { } vipReward ? RewardCell("Premium", vipReward, true) : ((Button, Label, Image)?)null;
             var row = Row(30, free?.Item1.Box ?? Gap(CellWidth), markGroup, vip?.Item1.Box ?? Gap(CellWidth));
-            var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row).Sized(TrackWidth - 20, RowHeight);
+            // The current checkpoint is framed by a golden line in two halves: one under the row before it, one under its
+            // own row, each with a padlock in its middle for the stages still ahead.
+            var line = Sliced("LineYellow" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), "kit/bar-fill-gold").Sized(TrackWidth - 20, LineHeight).Pivoted(Anchor.Center)
+                .At(Anchor.Bottom, 0, -(RowSpacing / 2));
+            var padlock = Icon("icons/padlock", RowSpacing).Named("LockCheckPoint").At(Anchor.Bottom, 0, -(RowSpacing / 2));
+            var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row, line, padlock).Sized(TrackWidth - 20, RowHeight);
             var blink = vip is { } premium ? BlinkEffect.Build(premium.Item1.Box, CellWidth, CellHeight) : null;
-            return new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip) { Blink = blink };
+            var made = new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip, line.Box, padlock.Box, null) { Blink = blink };
+            made.HideLineYellow(false, false);
+            return made;
 
             (Button, Label, Image) RewardCell(string name, MissionPassReward reward, bool isVip)
             {
@@ -103,11 +122,91 @@ public sealed partial class MissionPassPopup
             }
         }
 
-        /// <summary>The mark fills as the player reaches the checkpoint.</summary>
-        public void PlayAnimationFill()
+        /// <summary>
+        /// The mark fills as the player reaches the checkpoint: at once when skipped, otherwise after the delay it turns
+        /// gold half-way through its swell.
+        /// </summary>
+        public void PlayAnimationFill(bool skipAnimation, float delay)
         {
-            _mark.Sprite = Sprites.Get("icons/level-node-gold");
-            _mark.Node.PunchScale(new Vector3(0.25f), 0.4f);
+            Tweens.Kill(_mark.Node);
+            if (skipAnimation)
+            {
+                _mark.Sprite = Sprites.Get("icons/level-node-gold");
+                return;
+            }
+
+            _mark.Node.UniformScale = 1;
+            _mark.Node.ScaleTo(1.25f, FillSeconds / 2).SetLoops(2, LoopType.Yoyo).SetEase(Easing.Linear).SetDelay(delay).SetTarget(_mark.Node);
+            Tweens.After(delay + (FillSeconds / 2), () => _mark.Sprite = Sprites.Get("icons/level-node-gold")).SetTarget(_mark.Node);
+        }
+
+        /// <summary>The light behind the row and its padlock come in with the line, and go with it.</summary>
+        public void CheckpointAnimations(bool isShowing)
+        {
+            _bgLight?.FadeTo(isShowing ? 1 : 0, 0.25f);
+            if (_lockCheckPoint is not { } padlock)
+            {
+                return;
+            }
+
+            Tweens.Kill(padlock);
+            if (isShowing)
+            {
+                Tweens.Sequence().Append(padlock.ScaleTo(1.15f, 0.15f)).Append(padlock.ScaleTo(1, 0.35f).SetEase(Easing.ElasticOut)).SetTarget(padlock);
+            }
+            else
+            {
+                padlock.ScaleTo(0, 0.15f).SetTarget(padlock);
+            }
+        }
+
+        /// <summary>
+        /// Shows this row's half of the current checkpoint's line, sliding in from the left or right when animated. A row
+        /// with a light of its own shows the whole highlight itself, so the upper half's call leaves it alone.
+        /// </summary>
+        public void ShowLineYellow(bool isLeft, bool hasAnimation, bool isUpperLine)
+        {
+            if (_lineYellow is not { } line || (isUpperLine && _bgLight is not null))
+            {
+                return;
+            }
+
+            Tweens.Kill(line);
+            if (!hasAnimation)
+            {
+                line.AnchoredPosition = line.AnchoredPosition with { X = 0 };
+                line.Active = true;
+                CheckpointAnimations(true);
+                return;
+            }
+
+            MissionPassGameEventDelegates.Announce("ShowLineYellow");
+            var seconds = ProgressAnimationTimeDiff * 0.5f;
+            line.AnchoredPosition = line.AnchoredPosition with { X = isLeft ? -line.Width : line.Width };
+            line.Active = true;
+            line.MoveAnchoredTo(line.AnchoredPosition with { X = 0 }, seconds).SetTarget(line);
+            Tweens.After(seconds, () => CheckpointAnimations(true)).SetTarget(line);
+        }
+
+        /// <summary>Hides this row's half of the line, sliding it out to the left or right when animated.</summary>
+        public void HideLineYellow(bool isLeft, bool hasAnimation)
+        {
+            if (_lineYellow is { } line)
+            {
+                Tweens.Kill(line);
+                line.AnchoredPosition = line.AnchoredPosition with { X = 0 };
+                if (hasAnimation)
+                {
+                    MissionPassGameEventDelegates.Announce("HideLineYellow");
+                    line.MoveAnchoredTo(line.AnchoredPosition with { X = isLeft ? -line.Width : line.Width }, 0.5f).SetTarget(line).OnComplete(() => line.Active = false);
+                }
+                else
+                {
+                    line.Active = false;
+                }
+            }
+
+            CheckpointAnimations(false);
         }
     }
 

@@ -81,7 +81,7 @@ public static class MissionPassPanels
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
     }
 
-    /// <summary>The pass explained in four pictures that pop in one after another.</summary>
+    /// <summary>The pass explained in four pictures that pop in one after another, and a last line that pops in after them.</summary>
     public static void ShowInfo(MissionPassPopup popup)
     {
         RectNode[] steps =
@@ -91,7 +91,8 @@ public static class MissionPassPanels
             Benefit("icons/crown", "mp_info_premium"),
             Benefit("icons/piggy-bank", "mp_info_bank"),
         ];
-        Open(popup._panels, "mp_info_title", null, [.. steps]);
+        var description = Text("mp_info_desc", TextKind.Heading, 780).Also(static label => label.MinScale = 0.6f).Named("Description");
+        Open(popup._panels, "mp_info_title", null, [.. steps, description]);
         for (var j = 0; j < steps.Length; j++)
         {
             if (steps[j].Children.OfType<RectNode>().FirstOrDefault() is not { } picture)
@@ -99,10 +100,23 @@ public static class MissionPassPanels
                 continue;
             }
 
-            picture.UniformScale = 0;
-            picture.ScaleTo(1, InfoStepSeconds * 2).SetEase(Easing.BackOut).SetDelay(InfoStepSeconds * (j + 1) * 1.5f).SetUnscaled().SetTarget(picture);
+            Pop(picture, InfoPictureDelay(j));
+        }
+
+        Pop(description.Box, InfoDescriptionDelay);
+
+        static void Pop(RectNode node, float delay)
+        {
+            node.UniformScale = 0;
+            node.ScaleTo(1, InfoStepSeconds * 2).SetEase(Easing.BackOut).SetDelay(delay).SetUnscaled().SetTarget(node);
         }
     }
+
+    /// <summary>When picture j of the information panel pops in: 0.3 s, 0.6 s, 0.9 s and so on.</summary>
+    public static float InfoPictureDelay(int j) => InfoStepSeconds * (j + 1) * 1.5f;
+
+    /// <summary>The description pops in once every picture has had its turn, at 2.1 s.</summary>
+    public static float InfoDescriptionDelay => InfoStepSeconds * 7 * 1.5f;
 
     private const float InfoStepSeconds = 0.2f;
 

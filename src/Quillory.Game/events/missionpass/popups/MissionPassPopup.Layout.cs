@@ -11,6 +11,13 @@ public sealed partial class MissionPassPopup
     public const float CellWidth = 300;
     public const float CellHeight = 160;
 
+    /// <summary>The gap between two rows, where the current checkpoint's line runs.</summary>
+    public const float RowSpacing = 40;
+    public const float LineHeight = 14;
+
+    /// <summary>How long a row's mark takes to fill.</summary>
+    public const float FillSeconds = 0.18f;
+
     /// <summary>The pass's screen: the bar of the current checkpoint, the buy button, the scrolling track and its panels.</summary>
     public static MissionPassPopup Build()
     {
@@ -18,7 +25,9 @@ public sealed partial class MissionPassPopup
         var bar = ProgressBar(600, 70);
         var barCaption = Value("", TextKind.Counter, 300);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => popup?.OnInfoClicked()).Named("Info");
-        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), info.Box.At(Anchor.Center, 340, 0))
+        // The gift stands where a complete checkpoint fills the bar to.
+        var goal = Icon("icons/gift", 76).Named("Goal").At(Anchor.Center, -60 + (600 * (FullProgress - 0.5f)), -26);
+        var header = Group("Header", barCaption.At(Anchor.Center, -60, 36), bar.Box.At(Anchor.Center, -60, -26), goal, info.Box.At(Anchor.Center, 340, 0))
             .Sized(TrackWidth - 60, 130);
         var buy = Button(ButtonStyle.Gold, () => popup?.OnBuyClicked(), 720, 130,
             Row(16, Icon(MissionPassHome.Icon, 84), Text("mp_activate", TextKind.Button, 540).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false))))
@@ -28,7 +37,7 @@ public sealed partial class MissionPassPopup
             .Sized(720, 120);
         var view = new RectNode("Track").Sized(TrackWidth, TrackHeight).Having(new ClipRect());
         var content = new RectNode("Content", view).Across(Anchor.Top, 0);
-        content.Add(new ColumnLayout { Spacing = 18, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
+        content.Add(new ColumnLayout { Spacing = RowSpacing, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
         var scroll = view.Add(new ScrollView(content));
         var parts = VNKGameEvent.EventPopupShell.Build("mp_title", MissionPassHome.Icon, () => popup?.OnCloseClicked(), header, buy.Box, active, view);
         var panels = new RectNode("Panels").Stretch();

@@ -15,6 +15,9 @@ namespace MetaLayer.MissionPass;
 public sealed partial class MissionPassPopup : GameEventPopup
 {
     private const float StepSeconds = 0.15f;
+
+    /// <summary>The bar's fill that stands for a complete checkpoint: it reaches the next checkpoint's gift, not the bar's end.</summary>
+    public const float FullProgress = 0.8f;
     private const int PromptAfterCheckPoint = 3;
     private const string AutoShowPopupBuy = "AutoShowPopupBuyMissionPass";
 
@@ -85,6 +88,20 @@ public sealed partial class MissionPassPopup : GameEventPopup
             return;
         }
 
+        // After the schedule's end the track is not shown: what is left is paid, or a later season opens in its place.
+        if (MissionPassGameEventDataManager.EventConfig is { } ended && !ended.IsInEvent() && !ended.IsPreEvent() && !pass.SettleAfterEnd())
+        {
+            this.Hide();
+            return;
+        }
+
+        if (MissionPassGameEventDataManager.UserProgress is not { } fresh || MissionPassGameEventDataManager.CheckPointManager is not { } freshManager)
+        {
+            this.Hide();
+            return;
+        }
+
+        (progress, manager) = (fresh, freshManager);
         IsOpening = true;
         pass.AudioSystem?.PlaySound("MP_Open");
         pass.TrackEvent("OpenMainUI", null);
@@ -238,7 +255,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         // The pass is for sale only while its season runs: between seasons, or without one, the button greys out.
         _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
-        _bar.Show(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
+        ShowBar(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -255,7 +272,8 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
     /// <summary>
     /// Applies the waiting wins: the bar fills from the checkpoint where the player stood to the one now in progress,
-    /// each completed row lights up in turn, and the track follows to the current row.
+    /// each completed row lights up in turn, the track follows to the current row, and the golden line that frames the
+    /// current checkpoint slides out of the old place and into the new.
     /// </summary>
     public void CheckPointProgress()
     {
@@ -264,49 +282,124 @@ public sealed partial class MissionPassPopup : GameEventPopup
             return;
         }
 
+        // While wins are walked in, a clear cover takes every touch, so the player neither closes nor claims mid-way;
+        // with nothing to walk in it lets touches through.
+        SetActivePreventTouch(true, progress.AnyTempMissionData());
+        foreach (var row in _rows)
+        {
+            row.HideLineYellow(false, false);
+        }
+
         var start = Math.Clamp(progress.currentCheckPoint, 0, Math.Max(0, _rows.Count - 1));
         var current = start;
         var target = manager.GetTargetIndex(ref current);
-        if (MissionPassGameEventDataManager.IsCompleteAllCheckPoint && !progress.isCompleteAllCheckPoint)
+        if (target < 0)
+        {
+            SetActivePreventTouch(false, false);
+            UpdateHeader();
+            UpdateRows(false);
+            return;
+        }
+
+        var allComplete = MissionPassGameEventDataManager.IsCompleteAllCheckPoint;
+        if (allComplete && !progress.isCompleteAllCheckPoint)
         {
             progress.isCompleteAllCheckPoint = true;
             progress.SaveData();
             MissionPassGameEventDelegates.Announce("Finish_Mission_Pass");
         }
 
-        manager.CheckAndSaveCheckPointsList(index => pass.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
-        Tweens.After(0.001f, () => JumpTo(start)).SetTarget(this);
-        if (target < 0 || target == start)
+        if (current == start && allComplete)
         {
-            UpdateHeader();
-            UpdateRows(false);
-            return;
+            HideLine(start, false);
+        }
+        else
+        {
+            ShowLine(start, false);
         }
 
-        // While the progress plays, a clear cover takes every touch, so the player neither closes nor claims mid-way.
-        SetActivePreventTouch(true);
-        PlayAnimationIncrease(start, target, () =>
+        _bank?.Box.BringToFront();
+        Tweens.After(0.001f, () => JumpTo(start)).SetTarget(this);
+        manager.CheckAndSaveCheckPointsList(index => pass.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        _bank?.UpdateUI(allComplete);
+        PlayAnimationIncrease(start, current, () =>
         {
-            for (var i = start; i <= target; i++)
+            if (current != start)
             {
-                var index = i;
-                Tweens.After(0.5f + (index - start) * StepSeconds, () =>
-                {
-                    if (index < _rows.Count && (_rows[index].CheckPoint.IsComplete() || index < progress.currentCheckPoint))
-                    {
-                        _rows[index].PlayAnimationFill();
-                    }
-                }).SetTarget(this);
+                HideLine(start, true);
             }
 
-            Tweens.After(0.5f, () => GlideTo(target)).SetTarget(this);
-            Tweens.After(0.5f + (target - start) * StepSeconds, () =>
+            if (allComplete && current == start)
             {
+                if (_bank is { } bank)
+                {
+                    _scroll.JumpTo(bank.Box, 0.5f);
+                }
+            }
+            else
+            {
+                Tweens.After(0.5f, () => GlideTo(target)).SetTarget(this);
+            }
+
+            for (var i = start; i <= current; i++)
+            {
+                if (Counts(i))
+                {
+                    _rows[i].PlayAnimationFill(false, 0.5f + ((i - start) * StepSeconds));
+                }
+            }
+
+            Tweens.After(0.5f + ((current - start) * StepSeconds), () =>
+            {
+                Tweens.After(0.2f, () => SetActivePreventTouch(false, false)).SetTarget(this);
+                // The reached rows' rewards change state with animation; the row now in progress shows its count.
+                for (var i = start; i <= current && i < _rows.Count; i++)
+                {
+                    _rows[i].UpdateUI(true);
+                }
+
                 UpdateHeader();
-                UpdateRows(true);
-                Tweens.After(0.2f, () => SetActivePreventTouch(false)).SetTarget(this);
+                _bank?.UpdateUI(MissionPassGameEventDataManager.IsCompleteAllCheckPoint);
+                if (current != start)
+                {
+                    ShowLine(current, true);
+                }
+                else if (allComplete)
+                {
+                    HideLine(start, false);
+                }
             }).SetTarget(this);
         });
+
+        bool Counts(int i) => i < _rows.Count && (_rows[i].CheckPoint.IsComplete() || i < progress.currentCheckPoint);
+    }
+
+    /// <summary>The current checkpoint's line: its upper half under the row before it, its lower half under its own row.</summary>
+    private void ShowLine(int index, bool hasAnimation)
+    {
+        if (index > 0 && index - 1 < _rows.Count)
+        {
+            _rows[index - 1].ShowLineYellow(true, hasAnimation, true);
+        }
+
+        if (index < _rows.Count)
+        {
+            _rows[index].ShowLineYellow(false, hasAnimation, false);
+        }
+    }
+
+    /// <summary>Takes the line away from a checkpoint; animated, its two halves slide out on opposite sides.</summary>
+    private void HideLine(int index, bool hasAnimation)
+    {
+        if (index > 0 && index - 1 < _rows.Count)
+        {
+            _rows[index - 1].HideLineYellow(!hasAnimation, hasAnimation);
+        }
+
+        if (index < _rows.Count)
+        {
+            _rows[index].HideLineYellow(hasAnimation, hasAnimation);
+        }
     }
 
     /// <summary>
@@ -327,7 +420,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
             }
 
             var index = i;
-            var fill = mission.GetTarget() < 1 ? 1 : Math.Min(1, (float)mission.GetProgress() / mission.GetTarget());
+            var fill = BarFill(mission.GetProgress(), mission.GetTarget());
             sequence.Append(Tweens.To(() => _bar.Progress, value => _bar.Progress = value, fill, StepSeconds).SetEase(Easing.Linear)
                 .OnStart(() =>
                 {
@@ -370,13 +463,25 @@ public sealed partial class MissionPassPopup : GameEventPopup
         sequence.OnComplete(callback).SetTarget(this);
     }
 
+    /// <summary>
+    /// The fill for a progress of a target: a complete checkpoint fills to <see cref="FullProgress"/>, and a progress past
+    /// the target goes beyond it up to the bar's end; a mission without a target shows a full bar.
+    /// </summary>
+    public static float BarFill(int progress, int target) => target < 1 ? 1 : Math.Clamp(FullProgress * progress / target, 0, 1);
+
+    private void ShowBar(int progress, int target)
+    {
+        _bar.Show(Math.Min(progress, target), target);
+        _bar.Progress = BarFill(progress, target);
+    }
+
     private void ShowStage(int index, int progress, int target)
     {
         _bar.Text.Text = Amounts.Progress(Math.Min(progress, target), target);
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private void SetActivePreventTouch(bool on)
+    private void SetActivePreventTouch(bool on, bool blocks)
     {
         if (_parenPreventTouch is null)
         {
@@ -391,6 +496,11 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         _parenPreventTouch.Active = on;
+        if (_parenPreventTouch.Get<Image>() is { } cover)
+        {
+            cover.CatchesPointer = blocks;
+        }
+
         if (on)
         {
             _parenPreventTouch.SiblingIndex = int.MaxValue;

@@ -256,4 +256,13 @@ public sealed class MissionPassRulesTests : IDisposable
         manager.InitDataCheckPoint(text, 1);
         return manager;
     }
+
+    [Theory]
+    [InlineData(0, 2, 0f)]
+    [InlineData(1, 2, 0.4f)]
+    [InlineData(2, 2, 0.8f)]
+    [InlineData(3, 2, 1f)]
+    [InlineData(0, 0, 1f)]
+    public void TheBarFillsToItsGiftForACompleteCheckpointAndPastItForMore(int progress, int target, float fill) =>
+        Assert.Equal(fill, MissionPassPopup.BarFill(progress, target), 3);
 }

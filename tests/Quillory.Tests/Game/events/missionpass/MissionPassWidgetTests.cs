@@ -181,4 +181,31 @@ public sealed class MissionPassWidgetTests : IDisposable
         Assert.True(closed && moved);
         Assert.Equal((1, 2), chest);
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0, 0 }, -1, false)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 1, 1, 1 }, 5, false)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1 }, 5, true)]
+    [InlineData(new[] { 0, 0, 0, 1, 1, 1, 1, 2, 2 }, 3, true)]
+    public void APlusSignAtARowBreakIsSpoiledOnceKeepingItsRoomWhenItBeginsALine(int[] rows, int index, bool keepsPlace) =>
+        Assert.Equal(index < 0 ? null : (index, keepsPlace), MissionPassMessage.PlusSignAtRowBreak(rows));
+
+    [Fact]
+    public void AChestListsItsRewardsWithPlusSignsBetweenAndNoneAcrossTheLineBreak()
+    {
+        var (three, five) = Isolated.Run(static () =>
+        {
+            var message = CanvasLayer.CreateRoot("Pass").Box.Add(new MissionPassMessage());
+            string Shown(string chest, int count)
+            {
+                message.ShowMessageObject(chest, Vector3.Zero, [.. Enumerable.Range(0, count).Select(static i => new VNKGameEvent.DynamicReward.RewardData("Coin", 10 + i, false, ""))]);
+                return string.Concat(message.listRewardObjectInMessage.Select(static node =>
+                    node.Name != "Plus" ? "R" : node.Active && node.Get<Label>()?.Text == "+" ? "+" : "_"));
+            }
+
+            return (Shown("chest3", 3), Shown("chest5", 5));
+        });
+        Assert.Equal("R+R+R", three);
+        Assert.Equal("R+R+R_R+R", five);
+    }
 }
