@@ -298,11 +298,11 @@ public sealed class PersonalWinStreakButton : Component
             progressBar.FillAmount = minMaxOfProgressCircle.X;
             if (left > 0)
             {
-                Tweens.After(increaseProgressBarDuration * 0.5f, () => LoopProgressBarAnimation(left)).SetTarget(this);
+                Tweens.After(increaseProgressBarDuration * 0.5f, () => LoopProgressBarAnimation(left)).SetUnscaled().SetTarget(this);
             }
             else if (target != 0)
             {
-                Tweens.After(increaseProgressBarDuration * 0.5f, () => ProgressBarAnimation(target, () => Log.Info("Progress Bar Overflow"))).SetTarget(this);
+                Tweens.After(increaseProgressBarDuration * 0.5f, () => ProgressBarAnimation(target, () => Log.Info("Progress Bar Overflow"))).SetUnscaled().SetTarget(this);
             }
         });
     }
@@ -325,7 +325,7 @@ public sealed class PersonalWinStreakButton : Component
             return;
         }
 
-        progressBar.FillTo(percentFill, increaseProgressBarDuration).SetEase(Easing.SineOut).SetTarget(this).OnComplete(() => callback?.Invoke());
+        progressBar.FillTo(percentFill, increaseProgressBarDuration).SetEase(Easing.SineOut).SetUnscaled().SetTarget(this).OnComplete(() => callback?.Invoke());
     }
 
     /// <summary>The badge of chests to claim; while it counts any, it shakes every couple of seconds.</summary>
