@@ -83,8 +83,9 @@ public sealed class PersonalWinStreakButton : Component
         banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
         Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
         bannerText.Box.Stretch(6, 0, 6, 4);
-        // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
-        bannerText.MinScale = 0.5f;
+        // The countdown is a tag under the picture: one line, shrinking down to the tags' floor; a longer text of the
+        // banner's own makes it grow upwards.
+        (bannerText.Wraps, bannerText.MinScale, bannerText.EastAsianFloor) = (false, 0.5f, BadgeFloor);
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
