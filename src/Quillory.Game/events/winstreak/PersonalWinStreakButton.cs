@@ -83,8 +83,9 @@ public sealed class PersonalWinStreakButton : Component
         banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
         Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
         bannerText.Box.Stretch(6, 0, 6, 4);
-        // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
-        bannerText.MinScale = 0.5f;
+        // The countdown is a tag under the picture: one line, shrinking down to the tags' floor; a longer text of the
+        // banner's own makes it grow upwards.
+        (bannerText.Wraps, bannerText.MinScale, bannerText.EastAsianFloor) = (false, 0.5f, BadgeFloor);
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
@@ -298,11 +299,11 @@ public sealed class PersonalWinStreakButton : Component
             progressBar.FillAmount = minMaxOfProgressCircle.X;
             if (left > 0)
             {
-                Tweens.After(increaseProgressBarDuration * 0.5f, () => LoopProgressBarAnimation(left)).SetTarget(this);
+                Tweens.After(increaseProgressBarDuration * 0.5f, () => LoopProgressBarAnimation(left)).SetUnscaled().SetTarget(this);
             }
             else if (target != 0)
             {
-                Tweens.After(increaseProgressBarDuration * 0.5f, () => ProgressBarAnimation(target, () => Log.Info("Progress Bar Overflow"))).SetTarget(this);
+                Tweens.After(increaseProgressBarDuration * 0.5f, () => ProgressBarAnimation(target, () => Log.Info("Progress Bar Overflow"))).SetUnscaled().SetTarget(this);
             }
         });
     }
@@ -325,7 +326,7 @@ public sealed class PersonalWinStreakButton : Component
             return;
         }
 
-        progressBar.FillTo(percentFill, increaseProgressBarDuration).SetEase(Easing.SineOut).SetTarget(this).OnComplete(() => callback?.Invoke());
+        progressBar.FillTo(percentFill, increaseProgressBarDuration).SetEase(Easing.SineOut).SetUnscaled().SetTarget(this).OnComplete(() => callback?.Invoke());
     }
 
     /// <summary>The badge of chests to claim; while it counts any, it shakes every couple of seconds.</summary>

@@ -98,7 +98,10 @@ public static class PersonalWinStreakHome
         GameData.ClearCloudQuestSubtractLiveTemp();
     }
 
-    /// <summary>Row 39: the ladder opens by itself on a first show, at the season's end, or when a checkpoint was passed.</summary>
+    /// <summary>
+    /// Row 39: the ladder opens by itself on a first show, at the season's end, or when a checkpoint was passed; it
+    /// explains itself only on a first show or in a season whose ladder the player has not opened yet.
+    /// </summary>
     public static void CheckAddQueue_CloudQuest(HomeQueue queue)
     {
         if (Event is not { } owner || !owner.CheckAutoShow(queue.EnterHomeCount) || owner.CurrentPopupController is not { } controller)
@@ -111,11 +114,16 @@ public static class PersonalWinStreakHome
         {
             showing = true;
             void Closed() => showing = false;
-            if (Data is { } data && !PersonalWinStreakTimeController.IsTickConclude && !data.IsHasAutoShowTutorialThisSeason())
+            if (Data is { } data && !PersonalWinStreakTimeController.IsTickConclude && !data.IsHasAutoShowTutorialThisSeason()
+                && (!GameData.IsFirstShowCloudQuest() || Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) == 0))
             {
-                data.SetCurrentSeasonAutoShowTutorial();
                 owner.CurrentButton?.UpdateButton(owner.GetCurrentLevel(), true);
-                controller.ShowPopupAndTutorial(Closed, null);
+                controller.ShowPopupAndTutorial(() =>
+                {
+                    GameData.SetFirstShowCloudQuest();
+                    data.SaveProgress();
+                    Closed();
+                }, null);
             }
             else
             {

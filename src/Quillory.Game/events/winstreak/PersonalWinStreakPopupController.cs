@@ -96,6 +96,9 @@ public sealed class PersonalWinStreakPopupController : Component
         if (_popup is { } popup && !PersonalWinStreakTimeController.IsTickConclude)
         {
             popup.tutorial.OnEnter();
+
+            // Whichever way the explanation came (first meeting, a new season's opening), it comes once a season.
+            Data?.SetCurrentSeasonAutoShowTutorial();
         }
 
         onShowSuccess?.Invoke();
