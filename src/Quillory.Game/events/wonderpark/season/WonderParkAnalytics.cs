@@ -29,19 +29,8 @@ public static class WonderParkAnalytics
         Send("wonder_park_view", parameters);
     }
 
-    /// <summary>The park was opened: the player's score and place on the loaded leaderboard, else the stored score and rank 0.</summary>
-    public static void TrackView(string? paramSources)
-    {
-        if (!VNKGameEvent.Tournament.LeaderboardDataManager.HasInstance)
-        {
-            TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
-            return;
-        }
-
-        var leaderboard = VNKGameEvent.Tournament.LeaderboardDataManager.I;
-        var player = leaderboard.FindCanonicalRealPlayerInLeaderboard();
-        TrackView(paramSources, VNKGameEvent.Tournament.LeaderboardDataManager.GetWonderParkUiScore(player), leaderboard.GetWonderParkDisplayRankForRealPlayer(player));
-    }
+    /// <summary>The park was opened and no leaderboard is loaded: the stored score and rank 0.</summary>
+    public static void TrackView(string? paramSources) => TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
 
     /// <summary>A Plinko round ended.</summary>
     public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel)
