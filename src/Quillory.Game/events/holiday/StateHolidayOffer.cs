@@ -468,12 +468,12 @@ public sealed class StateHolidayOffer : GamePopup
                 var tag = Icon("icons/offer-tag", 130).Named("Tag");
                 var plus = Value("+", TextKind.Title, 90).Named("Plus");
                 var number = Value(offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 110).Named("Number");
-                number.FontSize *= 1.6f;
-                plus.FontSize *= 1.6f;
+                number.FontSize *= 1.4f;
+                plus.FontSize *= 1.4f;
                 var bear = Puppet.Build("holiday-bear");
-                bear.Box.Named("Bear");
+                bear.Box.Named("Bear").UniformScale = 1.3f;
                 var figure = Row(0, plus, number).Named("TitleNumber").Sized(220, 140);
-                foreach (var part in new[] { tag.At(Anchor.TopLeft, 40, -20).Box, figure.At(Anchor.TopRight, -30, -30), bear.Box.At(Anchor.BottomLeft, 10, 0) })
+                foreach (var part in new[] { tag.At(Anchor.TopLeft, 40, -20).Box, figure.At(Anchor.TopRight, -70, -30), bear.Box.At(Anchor.BottomLeft, 50, 30) })
                 {
                     part.SetParent(shell.Hero);
                 }
@@ -488,7 +488,7 @@ public sealed class StateHolidayOffer : GamePopup
             {
                 var number = Value("+" + offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 180).Named("Number");
                 number.FontSize *= 1.6f;
-                number.At(Anchor.TopRight, -40, -30).Box.SetParent(shell.Hero);
+                number.At(Anchor.TopRight, -60, -30).Box.SetParent(shell.Hero);
                 return shell.Hero.Add(new HolidayOfferFlourish
                 {
                     titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 1, Pause = 4, Enabled = false }),
@@ -498,8 +498,8 @@ public sealed class StateHolidayOffer : GamePopup
             case HolidayOfferTypeName.blackfriday_2025:
             {
                 var onePlus = Puppet.Build("holiday-one-plus");
-                onePlus.Box.Named("OnePlus");
-                onePlus.Box.At(Anchor.Bottom, 0, 0).SetParent(shell.Hero);
+                onePlus.Box.Named("OnePlus").UniformScale = 0.75f;
+                onePlus.Box.At(Anchor.BottomLeft, 30, 40).SetParent(shell.Hero);
                 return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus });
             }
             default:
