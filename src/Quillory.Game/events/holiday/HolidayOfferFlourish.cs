@@ -1,7 +1,7 @@
 namespace VNKGameEvent.Holiday;
 
 /// <summary>
-/// What moves on an offer's packs panel while it is shown: the shine over the title, the title's number and plus sign
+/// What moves on an offer's packs panel while it is shown: sparkles, the shine over the title, the title's number and plus sign
 /// that pulse, the tag that swings, and the character of the offer. Each offer has the parts it needs; all of them start
 /// when the packs panel shows and go back to rest when the popup closes.
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class HolidayOfferFlourish : Component
 
     /// <summary>The shine that sweeps over the title.</summary>
     public ShineSweep? titleShinyEffect { get; init; }
+
+    /// <summary>The sparkles of the panel, started afresh on each showing.</summary>
+    public IReadOnlyList<CanvasParticles> particleList { get; init; } = [];
 
     public RectNode? numberTitleRect { get; init; }
 
@@ -41,6 +44,11 @@ public sealed class HolidayOfferFlourish : Component
         if (titleShinyEffect is not null)
         {
             titleShinyEffect.Enabled = true;
+        }
+
+        foreach (var particles in particleList)
+        {
+            particles.Play();
         }
 
         if (character is not null)
@@ -71,6 +79,11 @@ public sealed class HolidayOfferFlourish : Component
                 rect.UniformScale = 1;
                 rect.LocalAngles = Vector3.Zero;
             }
+        }
+
+        foreach (var particles in particleList)
+        {
+            particles.Stop(clear: true);
         }
 
         character?.Stop();

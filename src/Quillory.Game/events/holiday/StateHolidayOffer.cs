@@ -410,15 +410,22 @@ public sealed class StateHolidayOffer : GamePopup
         askChangeFramePanel.Active = panel == askChangeFramePanel;
     }
 
-    // The panel's parts pop in one after the other.
-    private static void PlayAnim(RectNode panel)
+    // The panel's parts pop in one after the other; Halloween's after a spooky word and a second's pause.
+    private void PlayAnim(RectNode panel)
     {
+        var first = 0.25f;
+        if (offer.Type == HolidayOfferTypeName.halloween_2025)
+        {
+            AudioSystem.PlaySFX("Text_halloween_1");
+            first = 1;
+        }
+
         var step = 0;
         foreach (var child in panel.Children.OfType<RectNode>())
         {
             child.UniformScale = 0;
             Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
-                .SetDelay(0.25f + step++ * 0.12f).SetUnscaled().SetTarget(child)
+                .SetDelay(first + step++ * 0.12f).SetUnscaled().SetTarget(child)
                 .OnComplete(() => AudioSystem.PlaySFX("Booster_Appear", 0.7f));
         }
     }
@@ -458,9 +465,12 @@ public sealed class StateHolidayOffer : GamePopup
     private static string AmountText(RewardKind kind, int amount) =>
         kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
 
-    // The offers whose packs panel moves get their title number, tag and character over the hero picture.
-    private static HolidayOfferFlourish? Flourish(HolidayOffer offer, EventPopupParts shell)
+    // Sparkles drift over every offer's hero; some offers add a title number, a tag or a character.
+    private static HolidayOfferFlourish Flourish(HolidayOffer offer, EventPopupParts shell)
     {
+        var sparkles = new RectNode("Sparkles", shell.Hero).Sized(EventPopupShell.Width - 260, EventPopupShell.HeroHeight - 60)
+            .Add(new CanvasParticles(RewardEffects.Sparkles(0, 44) with { Colors = [offer.Glow, Palette.White], Rate = 6, FillsArea = true, Speed = (20, 70) }));
+        IReadOnlyList<CanvasParticles> particles = [sparkles];
         switch (offer.Type)
         {
             case HolidayOfferTypeName.xmas_2025:
@@ -481,7 +491,7 @@ public sealed class StateHolidayOffer : GamePopup
                 return shell.Hero.Add(new HolidayOfferFlourish
                 {
                     titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 2, Pause = 4, Enabled = false }),
-                    numberTitleRect = number.Box, plusRect = plus.Box, tagRect = tag.Box, character = bear,
+                    numberTitleRect = number.Box, plusRect = plus.Box, tagRect = tag.Box, character = bear, particleList = particles,
                 });
             }
             case HolidayOfferTypeName.halloween_2025:
@@ -492,7 +502,7 @@ public sealed class StateHolidayOffer : GamePopup
                 return shell.Hero.Add(new HolidayOfferFlourish
                 {
                     titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 1, Pause = 4, Enabled = false }),
-                    numberTitleRect = number.Box, Pulse = HolidayNumberPulse.Halloween,
+                    numberTitleRect = number.Box, Pulse = HolidayNumberPulse.Halloween, particleList = particles,
                 });
             }
             case HolidayOfferTypeName.blackfriday_2025:
@@ -500,10 +510,10 @@ public sealed class StateHolidayOffer : GamePopup
                 var onePlus = Puppet.Build("holiday-one-plus");
                 onePlus.Box.Named("OnePlus").UniformScale = 0.75f;
                 onePlus.Box.At(Anchor.BottomLeft, 30, 40).SetParent(shell.Hero);
-                return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus });
+                return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus, particleList = particles });
             }
             default:
-                return null;
+                return shell.Hero.Add(new HolidayOfferFlourish { particleList = particles });
         }
     }
 
