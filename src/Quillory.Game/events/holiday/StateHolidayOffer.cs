@@ -508,8 +508,8 @@ public sealed class StateHolidayOffer : GamePopup
             case HolidayOfferTypeName.blackfriday_2025:
             {
                 var onePlus = Puppet.Build("holiday-one-plus");
-                onePlus.Box.Named("OnePlus").UniformScale = 0.75f;
-                onePlus.Box.At(Anchor.BottomLeft, 30, 40).SetParent(shell.Hero);
+                onePlus.Box.Named("OnePlus").UniformScale = 0.7f;
+                onePlus.Box.At(Anchor.Center, 0, -110).SetParent(shell.Hero);
                 return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus, particleList = particles });
             }
             default:
