@@ -474,44 +474,50 @@ public sealed class StateHolidayOffer : GamePopup
         switch (offer.Type)
         {
             case HolidayOfferTypeName.xmas_2025:
-            {
-                var tag = Icon("icons/offer-tag", 130).Named("Tag");
-                var plus = Value("+", TextKind.Title, 90).Named("Plus");
-                var number = Value(offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 110).Named("Number");
-                number.FontSize *= 1.4f;
-                plus.FontSize *= 1.4f;
-                var bear = Puppet.Build("holiday-bear");
-                bear.Box.Named("Bear").UniformScale = 1.3f;
-                var figure = Row(0, plus, number).Named("TitleNumber").Sized(220, 140);
-                foreach (var part in new[] { tag.At(Anchor.TopLeft, 40, -20).Box, figure.At(Anchor.TopRight, -70, -30), bear.Box.At(Anchor.BottomLeft, 50, 30) })
                 {
-                    part.SetParent(shell.Hero);
-                }
+                    var tag = Icon("icons/offer-tag", 130).Named("Tag");
+                    var plus = Value("+", TextKind.Title, 90).Named("Plus");
+                    var number = Value(offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 110).Named("Number");
+                    number.FontSize *= 1.4f;
+                    plus.FontSize *= 1.4f;
+                    var bear = Puppet.Build("holiday-bear");
+                    bear.Box.Named("Bear").UniformScale = 1.3f;
+                    var figure = Row(0, plus, number).Named("TitleNumber").Sized(220, 140);
+                    foreach (var part in new[] { tag.At(Anchor.TopLeft, 40, -20).Box, figure.At(Anchor.TopRight, -70, -30), bear.Box.At(Anchor.BottomLeft, 50, 30) })
+                    {
+                        part.SetParent(shell.Hero);
+                    }
 
-                return shell.Hero.Add(new HolidayOfferFlourish
-                {
-                    titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 2, Pause = 4, Enabled = false }),
-                    numberTitleRect = number.Box, plusRect = plus.Box, tagRect = tag.Box, character = bear, particleList = particles,
-                });
-            }
+                    return shell.Hero.Add(new HolidayOfferFlourish
+                    {
+                        titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 2, Pause = 4, Enabled = false }),
+                        numberTitleRect = number.Box,
+                        plusRect = plus.Box,
+                        tagRect = tag.Box,
+                        character = bear,
+                        particleList = particles,
+                    });
+                }
             case HolidayOfferTypeName.halloween_2025:
-            {
-                var number = Value("+" + offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 180).Named("Number");
-                number.FontSize *= 1.6f;
-                number.At(Anchor.TopRight, -60, -30).Box.SetParent(shell.Hero);
-                return shell.Hero.Add(new HolidayOfferFlourish
                 {
-                    titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 1, Pause = 4, Enabled = false }),
-                    numberTitleRect = number.Box, Pulse = HolidayNumberPulse.Halloween, particleList = particles,
-                });
-            }
+                    var number = Value("+" + offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 180).Named("Number");
+                    number.FontSize *= 1.6f;
+                    number.At(Anchor.TopRight, -60, -30).Box.SetParent(shell.Hero);
+                    return shell.Hero.Add(new HolidayOfferFlourish
+                    {
+                        titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 1, Pause = 4, Enabled = false }),
+                        numberTitleRect = number.Box,
+                        Pulse = HolidayNumberPulse.Halloween,
+                        particleList = particles,
+                    });
+                }
             case HolidayOfferTypeName.blackfriday_2025:
-            {
-                var onePlus = Puppet.Build("holiday-one-plus");
-                onePlus.Box.Named("OnePlus").UniformScale = 0.7f;
-                onePlus.Box.At(Anchor.Center, 0, -110).SetParent(shell.Hero);
-                return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus, particleList = particles });
-            }
+                {
+                    var onePlus = Puppet.Build("holiday-one-plus");
+                    onePlus.Box.Named("OnePlus").UniformScale = 0.7f;
+                    onePlus.Box.At(Anchor.Center, 0, -110).SetParent(shell.Hero);
+                    return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus, particleList = particles });
+                }
             default:
                 return shell.Hero.Add(new HolidayOfferFlourish { particleList = particles });
         }
