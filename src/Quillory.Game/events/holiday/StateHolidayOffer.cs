@@ -53,6 +53,9 @@ public sealed class StateHolidayOffer : GamePopup
     /// <summary>The store's price of the offer's product.</summary>
     public Label? priceText { get; set; }
 
+    /// <summary>What moves on the packs panel: the title's shine, number and tag, and the offer's character.</summary>
+    public HolidayOfferFlourish? flourish { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
@@ -72,6 +75,7 @@ public sealed class StateHolidayOffer : GamePopup
         }
 
         Show(mainPanel);
+        flourish?.Play();
         OnSetUpButtonHolidayStatus();
         if (priceText is not null)
         {
@@ -112,6 +116,7 @@ public sealed class StateHolidayOffer : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        flourish?.Reset();
         StopMusic();
         base.OnExit(isAnim, isSlide);
     }
@@ -182,6 +187,7 @@ public sealed class StateHolidayOffer : GamePopup
             frameObj = frame,
         }, shell.Screen);
         popup.priceText = price;
+        popup.flourish = Flourish(offer, shell);
         return popup;
 
         // A tap on a pack's card shows its contents in the reward tooltip, pointing at them.
@@ -370,6 +376,7 @@ public sealed class StateHolidayOffer : GamePopup
 
     private void OnExitPopupClick()
     {
+        flourish?.Reset();
         StopMusic();
         ToolTipControl.Existing?.HideMessage();
         HolidayOfferManager.Instance.SetIsShowingBuy(false);
@@ -393,20 +400,32 @@ public sealed class StateHolidayOffer : GamePopup
 
     private void Show(RectNode panel)
     {
+        if (panel != mainPanel)
+        {
+            flourish?.Reset();
+        }
+
         mainPanel.Active = panel == mainPanel;
         successPanel.Active = panel == successPanel;
         askChangeFramePanel.Active = panel == askChangeFramePanel;
     }
 
-    // The panel's parts pop in one after the other.
-    private static void PlayAnim(RectNode panel)
+    // The panel's parts pop in one after the other; Halloween's after a spooky word and a second's pause.
+    private void PlayAnim(RectNode panel)
     {
+        var first = 0.25f;
+        if (offer.Type == HolidayOfferTypeName.halloween_2025)
+        {
+            AudioSystem.PlaySFX("Text_halloween_1");
+            first = 1;
+        }
+
         var step = 0;
         foreach (var child in panel.Children.OfType<RectNode>())
         {
             child.UniformScale = 0;
             Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
-                .SetDelay(0.25f + step++ * 0.12f).SetUnscaled().SetTarget(child)
+                .SetDelay(first + step++ * 0.12f).SetUnscaled().SetTarget(child)
                 .OnComplete(() => AudioSystem.PlaySFX("Booster_Appear", 0.7f));
         }
     }
@@ -445,6 +464,64 @@ public sealed class StateHolidayOffer : GamePopup
     // Counts are grouped ("+5,000"); minutes read as a duration.
     private static string AmountText(RewardKind kind, int amount) =>
         kind.IsTime ? RewardFormat.Amount(kind.Prefix, kind.Name, amount) : kind.Prefix + Amounts.Text(amount);
+
+    // Sparkles drift over every offer's hero; some offers add a title number, a tag or a character.
+    private static HolidayOfferFlourish Flourish(HolidayOffer offer, EventPopupParts shell)
+    {
+        var sparkles = new RectNode("Sparkles", shell.Hero).Sized(EventPopupShell.Width - 260, EventPopupShell.HeroHeight - 60)
+            .Add(new CanvasParticles(RewardEffects.Sparkles(0, 44) with { Colors = [offer.Glow, Palette.White], Rate = 6, FillsArea = true, Speed = (20, 70) }));
+        IReadOnlyList<CanvasParticles> particles = [sparkles];
+        switch (offer.Type)
+        {
+            case HolidayOfferTypeName.xmas_2025:
+                {
+                    var tag = Icon("icons/offer-tag", 130).Named("Tag");
+                    var plus = Value("+", TextKind.Title, 90).Named("Plus");
+                    var number = Value(offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 110).Named("Number");
+                    number.FontSize *= 1.4f;
+                    plus.FontSize *= 1.4f;
+                    var bear = Puppet.Build("holiday-bear");
+                    bear.Box.Named("Bear").UniformScale = 1.3f;
+                    var figure = Row(0, plus, number).Named("TitleNumber").Sized(220, 140);
+                    foreach (var part in new[] { tag.At(Anchor.TopLeft, 40, -20).Box, figure.At(Anchor.TopRight, -70, -30), bear.Box.At(Anchor.BottomLeft, 50, 30) })
+                    {
+                        part.SetParent(shell.Hero);
+                    }
+
+                    return shell.Hero.Add(new HolidayOfferFlourish
+                    {
+                        titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 2, Pause = 4, Enabled = false }),
+                        numberTitleRect = number.Box,
+                        plusRect = plus.Box,
+                        tagRect = tag.Box,
+                        character = bear,
+                        particleList = particles,
+                    });
+                }
+            case HolidayOfferTypeName.halloween_2025:
+                {
+                    var number = Value("+" + offer.Free.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Title, 180).Named("Number");
+                    number.FontSize *= 1.6f;
+                    number.At(Anchor.TopRight, -60, -30).Box.SetParent(shell.Hero);
+                    return shell.Hero.Add(new HolidayOfferFlourish
+                    {
+                        titleShinyEffect = shell.Title.Node.Add(new ShineSweep { Duration = 1, Pause = 4, Enabled = false }),
+                        numberTitleRect = number.Box,
+                        Pulse = HolidayNumberPulse.Halloween,
+                        particleList = particles,
+                    });
+                }
+            case HolidayOfferTypeName.blackfriday_2025:
+                {
+                    var onePlus = Puppet.Build("holiday-one-plus");
+                    onePlus.Box.Named("OnePlus").UniformScale = 0.7f;
+                    onePlus.Box.At(Anchor.Center, 0, -110).SetParent(shell.Hero);
+                    return shell.Hero.Add(new HolidayOfferFlourish { character = onePlus, particleList = particles });
+                }
+            default:
+                return shell.Hero.Add(new HolidayOfferFlourish { particleList = particles });
+        }
+    }
 
     // The offer's frame round the player's picture; the birthday and independence frames come alive as they show.
     private static RectNode FramePicture(HolidayOffer offer)

@@ -190,3 +190,55 @@ public class HolidayOfferTests
         Assert.Empty(StateHolidayOffer.RewardTexts(default));
     }
 }
+
+public class HolidayOfferFlourishTests
+{
+    private static StateHolidayOffer Open(HolidayOfferTypeName type)
+    {
+        var canvas = new RectNode("Canvas").Sized(1080, 1920);
+        canvas.Add(new CanvasLayer());
+        var popup = StateHolidayOffer.Build(HolidayOffers.All.First(offer => offer.Type == type));
+        popup.Box.SetParent(canvas);
+        popup.OnEnter(false, false);
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(HolidayOfferTypeName.xmas_2025)]
+    [InlineData(HolidayOfferTypeName.halloween_2025)]
+    [InlineData(HolidayOfferTypeName.blackfriday_2025)]
+    public void TheLoopsStartWhenThePacksShowAndAreAtRestAfterTheClose(HolidayOfferTypeName type) => Isolated.Run(() =>
+    {
+        var popup = Open(type);
+        var flourish = popup.flourish!;
+        Assert.True(flourish.IsPlaying || flourish.character is { IsPlaying: true });
+        Assert.Equal(flourish.titleShinyEffect is not null, flourish.titleShinyEffect?.Enabled == true);
+
+        // Past the start delay the number beats and the tag swings; the scale and turn are sampled as they move.
+        var (biggest, widest) = (1f, 0f);
+        for (var t = 0f; t < 2.5f; t += Frames.Length)
+        {
+            Frames.Run();
+            biggest = Math.Max(biggest, flourish.numberTitleRect?.UniformScale ?? 1);
+            widest = Math.Max(widest, Math.Abs(flourish.tagRect?.LocalAngles.Z ?? 0));
+        }
+
+        Assert.Equal(flourish.numberTitleRect is not null, biggest > 1.1f);
+        Assert.Equal(flourish.tagRect is not null, widest > 10);
+        Assert.Equal(type == HolidayOfferTypeName.xmas_2025, flourish.character?.IsPlaying == true);
+
+        popup.OnExit(false, false);
+        Assert.False(flourish.IsPlaying);
+        Assert.False(flourish.titleShinyEffect?.Enabled == true);
+        foreach (var rect in new[] { flourish.numberTitleRect, flourish.plusRect, flourish.tagRect }.OfType<RectNode>())
+        {
+            Assert.Equal((1f, 0f), (rect.UniformScale, rect.LocalAngles.Z));
+        }
+
+        // Nothing moves on after the close, and the next opening starts again from rest.
+        Frames.RunFor(1);
+        Assert.Equal(1f, flourish.numberTitleRect?.UniformScale ?? 1);
+        popup.OnEnter(false, false);
+        Assert.True(flourish.IsPlaying || flourish.character is { IsPlaying: true });
+    });
+}
