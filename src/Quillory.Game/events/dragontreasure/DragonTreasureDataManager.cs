@@ -343,7 +343,10 @@ public sealed class DragonTreasureDataManager : Component
     public bool IsInCooldown() =>
         ProgressData is { IsFailed: true } record && ConfigValue is { } config && MinutesSince(record.FailedTime) < config.Cooldown_time;
 
-    /// <summary>Pays the player's share once, by the one reward path.</summary>
+    /// <summary>
+    /// Pays the player's share once, by the one reward path. The coins and the claimed mark are saved together at once, so
+    /// that a game killed a moment later neither loses the share nor pays it again.
+    /// </summary>
     public void GiveReward()
     {
         if (ProgressData is not { HasClaimedReward: false } record)
@@ -360,9 +363,14 @@ public sealed class DragonTreasureDataManager : Component
                 Pity = 0;
             }
 
-            SaveProgress();
-            var bundle = RewardGrant.Give([(RewardNames.Coin, share)], null, RewardFlight.AtHome);
-            ResourceChangeTracking.TrackSourceEvent(bundle, ItemIDSource.CloudCity);
+            var key = "dragon treasure " + record.JoinedTime.ToString("O", CultureInfo.InvariantCulture);
+            DurableGrant.Promise(key, null);
+            DurableGrant.Pay(key, null, () =>
+            {
+                var bundle = RewardGrant.Give([(RewardNames.Coin, share)], null, RewardFlight.AtHome);
+                ResourceChangeTracking.TrackSourceEvent(bundle, ItemIDSource.CloudCity);
+                SaveProgress();
+            });
             return;
         }
 
