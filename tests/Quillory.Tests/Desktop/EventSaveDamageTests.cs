@@ -5,8 +5,8 @@ using Quillory.Playtest;
 namespace Quillory.Tests;
 
 /// <summary>
-/// Saves made inside running events are damaged one piece at a time: each event's file cut off or filled with garbage, and
-/// each value in it garbled. Every time the game starts and reaches its home; that event starts again as it can, and the
+/// Saves made inside running events are damaged one piece at a time: each event's file cut off or filled with garbage,
+/// each value in it garbled, and each of the events' preferences garbled. Every time the game starts and reaches its home; that event starts again as it can, and the
 /// player's level and coins, and every other event's file, are kept.
 /// </summary>
 public class EventSaveDamageTests : IDisposable
@@ -15,6 +15,9 @@ public class EventSaveDamageTests : IDisposable
     private const string Events = "GameEventSystem";
 
     private static readonly string[] Kept = ["level", "coin"];
+
+    // The preferences that events keep their state in, beside or instead of a file of their own.
+    private static readonly string[] EventPreferences = ["WP_", "WonderPark", "EO_", "CD_", "LP_", "Weekly", "RacePrize", "Winstreak", "hld", "MissionPass", "Dragon"];
 
     private readonly ScratchFolder scratch = new();
     private int runs;
@@ -33,10 +36,14 @@ public class EventSaveDamageTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(SavesFolder, save + ".play"));
         var saved = scratch.PathOf("saved");
         Play(saved, lines);
-        var files = Directory.GetFiles(Path.Combine(saved, Events), "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-        Assert.NotEmpty(files);
+        var folder = Path.Combine(saved, Events);
+        var files = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList()
+            : [];
         using var original = PreferenceStore.Open(new DataFolder(saved));
         var kept = Kept.Select(key => (Key: key, Value: original.GetInt(key))).ToList();
+        var preferences = original.Keys.Where(key => EventPreferences.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal))).Order(StringComparer.Ordinal).ToList();
+        Assert.True(files.Count + preferences.Count > 0, $"{save} leaves no event state");
 
         // The event's world stays as the save had it: its configuration, and no other event's.
         string[] start = [.. lines.Where(static line => line.StartsWith("config ", StringComparison.Ordinal)), "boot", "until view Home 30", "wait 5", "quit"];
@@ -49,6 +56,7 @@ public class EventSaveDamageTests : IDisposable
             }),
             .. files.SelectMany(file => KeysOf(EventFile(saved, file!)).Select(key =>
                 ($"{key} of {file} garbled", file!, (Action<string>)(data => SetValue(EventFile(data, file!), key, Garbage))))),
+            .. preferences.Select(key => ($"preference {key} garbled", "", (Action<string>)(data => SetText(data, key, Garbage)))),
         ];
 
         var failures = new List<string>();
@@ -106,6 +114,12 @@ public class EventSaveDamageTests : IDisposable
         var tree = (JsonObject)JsonNode.Parse(File.ReadAllText(file))!;
         tree[key] = value;
         File.WriteAllText(file, tree.ToJsonString());
+    }
+
+    private static void SetText(string data, string key, string value)
+    {
+        using var store = PreferenceStore.Open(new DataFolder(data));
+        store.SetString(key, value);
     }
 
     private static void Play(string data, string[] steps)
