@@ -26,7 +26,7 @@ internal static class SoakCommand
         var levels = new Option<int[]>("--levels")
         {
             HelpName = "N...",
-            Description = "The levels of the saves that the cases start from.",
+            Description = "The levels of the saves that the cases start from; 0 alone leaves only the events' saves.",
             DefaultValueFactory = _ => [1, 12, 30, 90],
             AllowMultipleArgumentsPerToken = true,
         };
@@ -66,6 +66,7 @@ internal static class SoakCommand
             var scripts = (
                 from configuration in parsed.GetValue(configurations)!
                 from level in parsed.GetValue(levels)!
+                where level > 0
                 select Write(folder, Path.GetFullPath(configuration), level, seconds))
                 .Concat(parsed.GetValue(saves)!.Select(save => WriteFromSave(folder, Path.GetFullPath(save), seconds)));
             var cases = (
