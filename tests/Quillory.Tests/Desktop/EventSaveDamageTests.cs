@@ -1,6 +1,6 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using Quillory.Playtest;
+using static Quillory.Tests.SaveDamage;
 
 namespace Quillory.Tests;
 
@@ -11,7 +11,6 @@ namespace Quillory.Tests;
 /// </summary>
 public class EventSaveDamageTests : IDisposable
 {
-    private const string Garbage = "\u0001{]\"garbage";
     private const string Events = "GameEventSystem";
 
     private static readonly string[] Kept = ["level", "coin"];
@@ -114,38 +113,5 @@ public class EventSaveDamageTests : IDisposable
         var tree = (JsonObject)JsonNode.Parse(File.ReadAllText(file))!;
         tree[key] = value;
         File.WriteAllText(file, tree.ToJsonString());
-    }
-
-    private static void SetText(string data, string key, string value)
-    {
-        using var store = PreferenceStore.Open(new DataFolder(data));
-        store.SetString(key, value);
-    }
-
-    private static void Play(string data, string[] steps)
-    {
-        Directory.CreateDirectory(data);
-        var script = data + ".play";
-        File.WriteAllLines(script, steps);
-        var run = new ScriptRun(Script.Read(script), new RunSettings(data, null, 1, false, RunSettings.PhoneSize)).Run();
-        Assert.True(run.Passed, run.Output);
-    }
-
-    private static void CutOff(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
-
-    private static void Garble(string file)
-    {
-        var length = (int)Math.Max(1, new FileInfo(file).Length);
-        File.WriteAllBytes(file, Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(Garbage, length / Garbage.Length + 1)))[..length]);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories).Where(static file => !file.EndsWith("running.lock", StringComparison.Ordinal)))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }
