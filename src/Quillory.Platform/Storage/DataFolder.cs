@@ -35,6 +35,13 @@ public sealed class DataFolder
 
     public void WriteBytes(string name, ReadOnlySpan<byte> bytes) => Replace(PathOf(name), bytes, keepOldAs: null);
 
+    /// <summary>Writes the text, and keeps the version it replaces as "name.previous", the last good copy.</summary>
+    public void WriteTextKeepingPrevious(string name, string text) =>
+        Replace(PathOf(name), Encoding.UTF8.GetBytes(text), PathOf(PreviousOf(name)));
+
+    /// <summary>The name of the last good copy that <see cref="WriteTextKeepingPrevious"/> keeps of a file.</summary>
+    public static string PreviousOf(string name) => name + ".previous";
+
     /// <summary>Deletes a file if it is there.</summary>
     public void Delete(string name)
     {

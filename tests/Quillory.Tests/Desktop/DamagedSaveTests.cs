@@ -1,5 +1,5 @@
-using System.Text;
 using Quillory.Playtest;
+using static Quillory.Tests.SaveDamage;
 
 namespace Quillory.Tests;
 
@@ -13,7 +13,6 @@ public class DamagedSaveTests : IDisposable
     private const int Level = 11;
     private const int Coins = 750;
     private const string Stars = "LevelTree.Star.11";
-    private const string Garbage = "\u0001{]\"garbage";
 
     // A player on level 12 who has started the game and bought coins, so that every file it keeps exists, the store's
     // orders among them.
@@ -94,39 +93,5 @@ public class DamagedSaveTests : IDisposable
     {
         scratch.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static string Play(string data, string[] steps)
-    {
-        Directory.CreateDirectory(data);
-        var script = data + ".play";
-        File.WriteAllLines(script, steps);
-        var run = new ScriptRun(Script.Read(script), new RunSettings(data, null, 1, false, RunSettings.PhoneSize)).Run();
-        Assert.True(run.Passed, run.Output);
-        return data;
-    }
-
-    private static void CutOff(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
-
-    private static void Garble(string file)
-    {
-        var length = (int)Math.Max(1, new FileInfo(file).Length);
-        File.WriteAllBytes(file, Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(Garbage, length / Garbage.Length + 1)))[..length]);
-    }
-
-    private static void SetText(string data, string key, string value)
-    {
-        using var store = PreferenceStore.Open(new DataFolder(data));
-        store.SetString(key, value);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

@@ -4,15 +4,19 @@ using System.Globalization;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The soak: the monkey plays for a long while on many seeds, from saves at several levels and under each configuration,
-/// with the stand-ins' failures coming and going, and the game killed and started again between spells. The ledger of rewards
-/// follows every case across its kills and prints its figures at the end.
+/// The soak: the monkey plays for a long while on many seeds, from saves at several levels and under each configuration, and
+/// from saves inside running events, with the stand-ins' failures coming and going, the clock moving on across season ends
+/// while it plays, and the game killed and started again between spells. The ledger of rewards follows every case across its
+/// kills and prints its figures at the end.
 /// </summary>
 internal static class SoakCommand
 {
     private const int Spells = 4;
     private const float SettleSeconds = 10;
     private const int SavedCoins = 1500;
+
+    /// <summary>How many days the clock moves on in the middle of each spell: past a race's week and a pass's season.</summary>
+    private static readonly int[] ClockDays = [2, 5, 9, 16];
 
     public static Command Create()
     {
@@ -22,7 +26,7 @@ internal static class SoakCommand
         var levels = new Option<int[]>("--levels")
         {
             HelpName = "N...",
-            Description = "The levels of the saves that the cases start from.",
+            Description = "The levels of the saves that the cases start from; 0 alone leaves only the events' saves.",
             DefaultValueFactory = _ => [1, 12, 30, 90],
             AllowMultipleArgumentsPerToken = true,
         };
@@ -31,6 +35,15 @@ internal static class SoakCommand
             HelpName = "FILE...",
             Description = "The remote configurations to play under.",
             DefaultValueFactory = _ => [Path.Combine("content", "config", "remote.json"), Path.Combine("content", "config", "everything.json")],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var saves = new Option<string[]>("--saves")
+        {
+            HelpName = "FILE...",
+            Description = "Scripts that leave a save inside a running event, each a case of its own under its own configuration.",
+            DefaultValueFactory = _ => Directory.Exists(SavesFolder)
+                ? [.. Directory.GetFiles(SavesFolder, "*.play").Order(StringComparer.Ordinal)]
+                : [],
             AllowMultipleArgumentsPerToken = true,
         };
         var output = new Option<string>("--out")
@@ -43,18 +56,23 @@ internal static class SoakCommand
 
         var command = new Command("soak", "Lets the monkey loose with failures switching, on every seed, save and configuration; prints \"N passed, N failed\".")
         {
-            seeds, firstSeed, minutes, levels, configurations, output, jobs,
+            seeds, firstSeed, minutes, levels, configurations, saves, output, jobs,
         };
         command.SetAction(parsed =>
         {
             var folder = Path.GetFullPath(parsed.GetValue(output)!);
             Directory.CreateDirectory(folder);
             var seconds = (float)(parsed.GetValue(minutes) * 60);
-            var cases = (
+            var scripts = (
                 from configuration in parsed.GetValue(configurations)!
                 from level in parsed.GetValue(levels)!
+                where level > 0
+                select Write(folder, Path.GetFullPath(configuration), level, seconds))
+                .Concat(parsed.GetValue(saves)!.Select(save => WriteFromSave(folder, Path.GetFullPath(save), seconds)));
+            var cases = (
+                from script in scripts.ToList()
                 from seed in Enumerable.Range(parsed.GetValue(firstSeed), parsed.GetValue(seeds))
-                select (Script: Write(folder, Path.GetFullPath(configuration), level, seconds), Seed: seed)).ToList();
+                select (Script: script, Seed: seed)).ToList();
             var settings = new RunSettings(null, null, 0, false, RunSettings.PhoneSize);
             return Batch.Run(
                 cases,
@@ -65,20 +83,35 @@ internal static class SoakCommand
         return command;
     }
 
+    private static string SavesFolder => Path.Combine("tests", "playtests", "sweeps", "saves");
+
     /// <summary>One case's script: the save, then spells of monkey with a kill and a fresh start between them.</summary>
     private static Script Write(string folder, string configuration, int level, float seconds)
     {
-        var path = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(configuration)}-level-{level}.play");
-        var spell = (seconds / Spells).ToString("0.#", CultureInfo.InvariantCulture);
         List<string> lines = [$"configuration \"{configuration}\""];
         if (level > 1)
         {
             lines.AddRange([$"pref level int {level - 1}", $"pref coin int {SavedCoins}"]);
         }
 
+        return Save(Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(configuration)}-level-{level}.play"), lines, seconds);
+    }
+
+    /// <summary>
+    /// A case that plays its save script first, which leaves the game inside a running event under its own configuration,
+    /// and then the spells.
+    /// </summary>
+    private static Script WriteFromSave(string folder, string save, float seconds) =>
+        Save(Path.Combine(folder, $"save-{Path.GetFileNameWithoutExtension(save)}.play"), [.. File.ReadAllLines(save)], seconds);
+
+    private static Script Save(string path, List<string> lines, float seconds)
+    {
+        var half = (seconds / Spells / 2).ToString("0.#", CultureInfo.InvariantCulture);
+        var started = lines.Any(static line => line.Trim() == StepTable.Boot);
         for (var i = 0; i < Spells; i++)
         {
-            lines.AddRange([i == 0 ? "" : "kill", "boot", $"wait {SettleSeconds}", $"monkey {spell} faults"]);
+            lines.AddRange([i == 0 && !started ? "" : StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", $"monkey {half} faults",
+                $"clock +{ClockDays[i]}d", $"monkey {half} faults"]);
         }
 
         lines.Add("ledger");

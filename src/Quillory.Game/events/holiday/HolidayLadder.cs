@@ -76,21 +76,9 @@ public sealed class HolidayLadder
         FrameMissions = new Dictionary<int, string> { [0] = "FrameEaster", [5] = "FrameEaster2" },
         Music = "BGM_Event_Easter",
         MusicVolume = 1,
-        Load = static () => GameData.LoadHolidayEasterStatus() is { } s
-            ? new HolidayLadderStatus { IsPurchased = s.IsPurchased, CurrentMission = s.CurrentMission, Progress = s.CurrentProgressInMission, MissionClaimed = s.MissionClaimed }
-            : null,
-        Save = static s => GameData.SaveHolidayEasterStatus(new HolidayEasterStatus
-        {
-            IsPurchased = s.IsPurchased,
-            CurrentMission = s.CurrentMission,
-            CurrentProgressInMission = s.Progress,
-            MissionClaimed = s.MissionClaimed,
-        }),
-        Delete = static () =>
-        {
-            GameData.DeleteHolidayEasterStatus();
-            Easter!.IsDoneFirstLoadStatus = false;
-        },
+        Load = Loading(GameData.LoadHolidayEasterStatus),
+        Save = Saving<HolidayEasterStatus>(GameData.SaveHolidayEasterStatus),
+        Delete = GameData.DeleteHolidayEasterStatus,
     };
 
     public static HolidayLadder Autumn { get; } = new(HolidayOfferTypeName.autumn_2026, LadderKind.RunningTotal, "hldAutumnWinStack", "hldAutumnRedDot")
@@ -108,24 +96,25 @@ public sealed class HolidayLadder
         FrameMissions = new Dictionary<int, string> { [0] = "FrameAutumn" },
         Music = "ORV_VLT_BGM_1",
         MusicVolume = 1,
-        Load = static () => GameData.LoadHolidayAutumnStatus() is { } s
-            ? new HolidayLadderStatus { IsPurchased = s.IsPurchased, CurrentMission = s.CurrentMission, Progress = s.CurrentProgress, MissionClaimed = s.MissionClaimed }
-            : null,
-        Save = static s => GameData.SaveHolidayAutumnStatus(new HolidayAutumnStatus
-        {
-            IsPurchased = s.IsPurchased,
-            CurrentMission = s.CurrentMission,
-            CurrentProgress = s.Progress,
-            MissionClaimed = s.MissionClaimed,
-        }),
-        Delete = static () =>
-        {
-            GameData.DeleteHolidayAutumnStatus();
-            Autumn!.IsDoneFirstLoadStatus = false;
-        },
+        Load = Loading(GameData.LoadHolidayAutumnStatus),
+        Save = Saving<HolidayAutumnStatus>(GameData.SaveHolidayAutumnStatus),
+        Delete = GameData.DeleteHolidayAutumnStatus,
     };
 
     public static IReadOnlyList<HolidayLadder> All { get; } = [Easter, Autumn];
+
+    private static Func<HolidayLadderStatus?> Loading<T>(Func<T?> load)
+        where T : HolidayLadderSave => () => load() is { } saved
+            ? new HolidayLadderStatus { IsPurchased = saved.IsPurchased, CurrentMission = saved.CurrentMission, Progress = saved.GetProgress(), MissionClaimed = saved.MissionClaimed }
+            : null;
+
+    private static Action<HolidayLadderStatus> Saving<T>(Action<T> save)
+        where T : HolidayLadderSave, new() => status =>
+    {
+        var saved = new T { IsPurchased = status.IsPurchased, CurrentMission = status.CurrentMission, MissionClaimed = status.MissionClaimed };
+        saved.SetProgress(status.Progress);
+        save(saved);
+    };
 
     public int WinStack => _winStack.Get();
 
@@ -166,6 +155,7 @@ public sealed class HolidayLadder
     public void Wipe()
     {
         Delete();
+        IsDoneFirstLoadStatus = false;
         _winStack.Set(0);
         _redDot.Set(-1);
     }

@@ -25,20 +25,34 @@ public sealed class HolidayBlackFridayStatus
     public bool IsClaimFree { get; set; }
 }
 
-/// <summary>The player's place on the Easter mission ladder.</summary>
-public sealed class HolidayEasterStatus
+/// <summary>A mission ladder's place as it is saved; each ladder keeps its progress under a name of its own.</summary>
+public abstract class HolidayLadderSave
 {
     public bool IsPurchased { get; set; }
     public int CurrentMission { get; set; }
-    public int CurrentProgressInMission { get; set; }
     public List<int> MissionClaimed { get; set; } = [];
+
+    public abstract int GetProgress();
+
+    public abstract void SetProgress(int progress);
+}
+
+/// <summary>The player's place on the Easter mission ladder.</summary>
+public sealed class HolidayEasterStatus : HolidayLadderSave
+{
+    public int CurrentProgressInMission { get; set; }
+
+    public override int GetProgress() => CurrentProgressInMission;
+
+    public override void SetProgress(int progress) => CurrentProgressInMission = progress;
 }
 
 /// <summary>The player's place on the autumn mission ladder.</summary>
-public sealed class HolidayAutumnStatus
+public sealed class HolidayAutumnStatus : HolidayLadderSave
 {
-    public bool IsPurchased { get; set; }
-    public int CurrentMission { get; set; }
     public int CurrentProgress { get; set; }
-    public List<int> MissionClaimed { get; set; } = [];
+
+    public override int GetProgress() => CurrentProgress;
+
+    public override void SetProgress(int progress) => CurrentProgress = progress;
 }

@@ -56,11 +56,12 @@ public sealed class TourTutorial : Component
         tutorial.graphics.AddRange(lines);
         tutorial.imageOverlay.Node.Add(new Button()).Clicked += tutorial.OnExit;
         root.Add(tutorial);
+        // Set up here, not when the component is created: under a hidden popup that comes only later, and the animation
+        // that plays now needs the graphics' sizes.
+        tutorial.Init();
         tutorial.OnEnter();
         return tutorial;
     }
-
-    protected override void OnCreated() => Init();
 
     public void Init()
     {

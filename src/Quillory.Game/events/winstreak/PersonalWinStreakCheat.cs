@@ -1,6 +1,3 @@
-using Quillory.UI.Kit;
-using static Quillory.UI.Kit.Kit;
-
 namespace VNKGameEvent.PersonalWinStreak;
 
 /// <summary>
@@ -8,64 +5,15 @@ namespace VNKGameEvent.PersonalWinStreak;
 /// number and Enter reports it as level progress to the events (the home button's increase count); L loses a level,
 /// G writes the cloud text to the log, and P plays the home button's increase effect.
 /// </summary>
-public sealed class PersonalWinStreakCheat : Component
+public sealed class PersonalWinStreakCheat() : TypedNumberAid(MaxDigits)
 {
     private const int MaxDigits = 3;
-
-    private Label inputField = null!;
-    private string typed = "";
 
     public GEPersonalWinStreakGameEvent? gameEvent { get; private set; }
 
     /// <summary>Puts the aid in a corner of the popup; without the developer switch it adds nothing.</summary>
-    public static void AddTo(RectNode popup, GEPersonalWinStreakGameEvent? owner)
-    {
-        if (!DeveloperPanels.IsEnabled)
-        {
-            return;
-        }
-
-        var cheat = new PersonalWinStreakCheat { gameEvent = owner };
-        var tag = Tag(out cheat.inputField, 260, 80).Named("LadderCheat");
-        tag.Box.SetParent(popup);
-        tag.Box.Dock(Anchor.BottomLeft, 20, 20);
-        tag.Node.Add(cheat);
-        cheat.Show();
-    }
-
-    protected override void OnFrame()
-    {
-        foreach (var key in Keys.Typed)
-        {
-            if (char.IsAsciiDigit(key) && typed.Length < MaxDigits)
-            {
-                typed += key;
-            }
-            else if (key == Keys.Backspace && typed.Length > 0)
-            {
-                typed = typed[..^1];
-            }
-            else if (key == Keys.Enter)
-            {
-                IncreaseScoreCheat(typed);
-                typed = "";
-            }
-            else if (key is 'l' or 'L')
-            {
-                LoseLevel();
-            }
-            else if (key is 'g' or 'G')
-            {
-                GetData();
-            }
-            else if (key is 'p' or 'P')
-            {
-                PlayIncreaseEffect();
-            }
-        }
-
-        Show();
-    }
+    public static void AddTo(RectNode popup, GEPersonalWinStreakGameEvent? owner) =>
+        Place(new PersonalWinStreakCheat { gameEvent = owner }, popup, "LadderCheat");
 
     /// <summary>A typed number of wins, as the level flow reports them; anything else does nothing.</summary>
     public static bool IncreaseScoreCheat(string input)
@@ -85,5 +33,21 @@ public sealed class PersonalWinStreakCheat : Component
 
     public void PlayIncreaseEffect() => gameEvent?.PlayButtonIncreaseAnimation();
 
-    private void Show() => inputField.Text = "DEV +" + typed;
+    protected override void Submit(string digits) => IncreaseScoreCheat(digits);
+
+    protected override void OnOtherKey(char key)
+    {
+        switch (char.ToLowerInvariant(key))
+        {
+            case 'l':
+                LoseLevel();
+                break;
+            case 'g':
+                GetData();
+                break;
+            case 'p':
+                PlayIncreaseEffect();
+                break;
+        }
+    }
 }

@@ -267,9 +267,14 @@ public sealed class CloudQuestClaimChestHelper : Component
         return bundle;
     }
 
-    // Credited and saved at once: the claim is already recorded, so the grant must not wait for a later save.
-    private void OnClaimReward(List<RewardData> rewards, RectNode anchor) =>
-        DurableGrant.Pay($"cloud-quest-chest-{_checkpoint?.selfCheckpointIndex}", null, () => Credit(rewards, anchor.Position));
+    // Credited and saved at once: the claim is already recorded, so the grant must not wait for a later save. The key names
+    // the season too, as every season has a chest of each index.
+    private void OnClaimReward(List<RewardData> rewards, RectNode anchor)
+    {
+        var key = $"cloud-quest-chest {PersonalWinStreakDataManager.I?.GetSeasonHaveProgress()} {_checkpoint?.selfCheckpointIndex}";
+        DurableGrant.Promise(key, null);
+        DurableGrant.Pay(key, null, () => Credit(rewards, anchor.Position));
+    }
 
     protected override void OnDestroyed()
     {

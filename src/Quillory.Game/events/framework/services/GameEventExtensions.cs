@@ -172,5 +172,10 @@ public static class GameEventExtensions
             game.TrackEvent("ges_claim", new Dictionary<string, object> { ["type"] = gameEvent?.GameEventType().Id ?? UnknownEvent });
             game.OnGetRewards(rewards, gameEvent);
         }
+
+        // The event recorded its claim before it granted: both go to the disk now, in one frame, so that a game killed a
+        // moment later neither pays the claim again nor loses it.
+        GameEventPlayerPrefsManager.I?.FlushWaiting();
+        DurableGrant.Save();
     }
 }

@@ -136,7 +136,7 @@ public sealed class GameEventPlayerPrefsManager : Component
 
         try
         {
-            Services.Files.WriteText(FilePath(gameEventID), text);
+            Services.Files.WriteTextKeepingPrevious(FilePath(gameEventID), text);
             Log.Info("GameEventPlayerPrefsManager: String saved to file: " + FilePath(gameEventID));
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
@@ -195,30 +195,50 @@ public sealed class GameEventPlayerPrefsManager : Component
         }
     }
 
-    /// <summary>The event's file as a store; none when it does not exist, and an unreadable one is set aside.</summary>
+    /// <summary>
+    /// The event's file as a store; none when it does not exist. An unreadable one is set aside, and the last good copy
+    /// kept beside it is used, when there is one.
+    /// </summary>
     public static Dictionary<string, object>? LoadFromFile(string gameEventID)
     {
         var name = FilePath(gameEventID);
+        if (!Services.Files.Exists(name))
+        {
+            Log.Info("GameEventPlayerPrefsManager: no file " + name);
+            return null;
+        }
+
+        string text;
         try
         {
-            if (!Services.Files.Exists(name))
-            {
-                Log.Info("GameEventPlayerPrefsManager: Error loading string from file: no file " + name);
-                return null;
-            }
-
-            if (ConvertFromString(Services.Files.ReadText(name)) is { } store)
-            {
-                return store;
-            }
-
-            Log.Warning($"GameEventPlayerPrefsManager: {name} is unreadable and is set aside.");
-            SetAside(name);
-            return null;
+            text = Services.Files.ReadText(name);
         }
         catch (Exception error) when (DataFolder.IsDiskError(error) || error is DecoderFallbackException)
         {
-            Log.Warning("GameEventPlayerPrefsManager: Error loading string from file: " + error.Message);
+            Log.Warning($"GameEventPlayerPrefsManager: cannot read {name}: {error.Message}");
+            return null;
+        }
+
+        if (ConvertFromString(text) is { } store)
+        {
+            return store;
+        }
+
+        Log.Warning($"GameEventPlayerPrefsManager: {name} is unreadable and is set aside.");
+        SetAside(name);
+        var previous = DataFolder.PreviousOf(name);
+        return Services.Files.Exists(previous) ? Read(previous) : null;
+    }
+
+    private static Dictionary<string, object>? Read(string name)
+    {
+        try
+        {
+            return ConvertFromString(Services.Files.ReadText(name));
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error) || error is DecoderFallbackException)
+        {
+            Log.Warning($"GameEventPlayerPrefsManager: cannot read {name}: {error.Message}");
             return null;
         }
     }

@@ -260,25 +260,7 @@ public static class MissionPassHome
     private static void UpdateLock(UIButtonLockerCtrl locker, int level, bool locked)
     {
         locker.ConfigureLockMessage(LocalizationUtil.GetText("mp_title"), level, true);
-        if (locker.levelEvent is { } label)
-        {
-            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            label.Node.Active = locked;
-        }
-
-        if (locked)
-        {
-            locker.CheckCondition(true);
-        }
-        else if (locker.IsLock && !locker.IsLocked && locker.Node.IsActiveInHierarchy)
-        {
-            locker.IsLocked = true;
-            locker.UnlockedWithAnim(null);
-        }
-        else if (!locker.IsLocked)
-        {
-            locker.CheckCondition(false);
-        }
+        locker.ShowLockedUntil(level, locked);
     }
 
     /// <summary>A won level's credit waits in the player's data until the home hands it to the pass.</summary>

@@ -144,6 +144,7 @@ public sealed class CheckpointRewardManager
 
         var key = string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{CheckpointRewardProgressManager.BoundWonderParkSeasonKey}-{checkPoint.Index}");
         var granted = false;
+        DurableGrant.Promise(key, null);
         DurableGrant.Pay(key, null, () =>
         {
             checkPoint.OnClaimedReward();

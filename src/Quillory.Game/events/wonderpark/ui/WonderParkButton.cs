@@ -417,26 +417,7 @@ public sealed class WonderParkButton : Component
     private void SetLocked(EventHomeTile tile, bool locked)
     {
         _track?.Node.Active = !locked;
-        var locker = tile.Lock;
-        if (locker.levelEvent is { } label)
-        {
-            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", _minimumLevelToUnlock.ToString(CultureInfo.InvariantCulture));
-            label.Node.Active = locked;
-        }
-
-        if (locked)
-        {
-            locker.CheckCondition(true);
-        }
-        else if (locker.IsLock && !locker.IsLocked && locker.Node.IsActiveInHierarchy)
-        {
-            locker.IsLocked = true;
-            locker.UnlockedWithAnim(null);
-        }
-        else if (!locker.IsLocked)
-        {
-            locker.CheckCondition(false);
-        }
+        tile.Lock.ShowLockedUntil(_minimumLevelToUnlock, locked);
     }
 
     private void RefreshRemainingTimeText(bool? finishedOverride)

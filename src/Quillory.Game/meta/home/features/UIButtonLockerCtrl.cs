@@ -104,6 +104,33 @@ public sealed class UIButtonLockerCtrl : Component
         levelEvent?.Text = unlockLevel < 1 ? "" : unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Shows the button locked, with "Lvl N" under the lock, or unlocked: a button that was locked when it was shown opens
+    /// with its animation, once.
+    /// </summary>
+    public void ShowLockedUntil(int level, bool locked)
+    {
+        if (levelEvent is { } label)
+        {
+            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Node.Active = locked;
+        }
+
+        if (locked)
+        {
+            CheckCondition(true);
+        }
+        else if (IsLock && !IsLocked && Node.IsActiveInHierarchy)
+        {
+            IsLocked = true;
+            UnlockedWithAnim(null);
+        }
+        else if (!IsLocked)
+        {
+            CheckCondition(false);
+        }
+    }
+
     /// <summary>A tap on the locked button: the lock shakes, a decline sounds, and the toast tells the unlock level.</summary>
     public void OnLock()
     {

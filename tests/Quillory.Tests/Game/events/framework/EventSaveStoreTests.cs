@@ -82,6 +82,35 @@ public class EventSaveStoreTests
     }
 
     [Theory]
+    [InlineData("cut off")]
+    [InlineData("garbled")]
+    public void ADamagedFileIsSetAsideAndTheLastGoodCopyIsUsed(string damage)
+    {
+        using var rig = new PlatformRig();
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var race = GameEventPlayerPrefsManager.Get(new GameEventInfo(Race, "Race"));
+            race.SetInt("score", 5);
+            race.ForceSaveToFileNow();
+            race.SetInt("score", 6);
+            race.ForceSaveToFileNow();
+            PlatformHost.Kill();
+        });
+
+        var text = File.ReadAllText(FileOf(folder, Race));
+        File.WriteAllText(FileOf(folder, Race), damage == "cut off" ? text[..(text.Length / 2)] : "\u0001{]garbage");
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Assert.Equal(5, GameEventPlayerPrefsManager.Get(new GameEventInfo(Race, "Race")).GetInt("score"));
+        });
+
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "GameEventSystem"), Race + ".json.damaged-*"));
+    }
+
+    [Theory]
     [InlineData("quit")]
     [InlineData("pause")]
     [InlineData("destroy")]
