@@ -13,6 +13,10 @@ public sealed class WorldDrawList
     private readonly List<DrawBatch> batches = [];
     private readonly Plane[] sides = new Plane[4];
 
+    // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
+    private int reservedFor;
+    private bool seesAll;
+
     /// <summary>The camera of the frame. Without one there is nothing to draw.</summary>
     public Camera? Camera { get; private set; }
 
@@ -37,6 +41,11 @@ public sealed class WorldDrawList
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         var clip = Matrix4x4.Transpose(ViewProjection);
         (sides[0], sides[1], sides[2], sides[3]) = (new(clip.W + clip.X), new(clip.W - clip.X), new(clip.W + clip.Y), new(clip.W - clip.Y));
+        if (Renderer.AllEnabled.Count > reservedFor)
+        {
+            Reserve();
+        }
+
         foreach (var renderer in Renderer.AllEnabled)
         {
             renderer.Draw(this);
@@ -59,6 +68,11 @@ public sealed class WorldDrawList
     /// <summary>Whether any of a box, or of the shadow that it throws on the ground, is in the picture.</summary>
     public bool CanSee(Bounds bounds, bool withShadow)
     {
+        if (seesAll)
+        {
+            return true;
+        }
+
         if (withShadow && bounds.Max.Y > 0)
         {
             var throwOfTop = Scenery.TowardsSun * (bounds.Max.Y / Scenery.TowardsSun.Y);
@@ -87,6 +101,24 @@ public sealed class WorldDrawList
     // Solid things come first, the nearer kinds of surface before those that they hide; pictures follow in their own order.
     private static (bool, bool, int, Shading) Rank(DrawKind kind) =>
         (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading);
+
+    /// <summary>
+    /// Once many renderers more are enabled than before (a level has loaded), all of them draw once, seen or not, so that
+    /// each kind's batch takes room for every instance of it: the frames that later see more of the level grow nothing.
+    /// </summary>
+    private void Reserve()
+    {
+        var count = Renderer.AllEnabled.Count;
+        reservedFor = count + (count / 4);
+        seesAll = true;
+        foreach (var renderer in Renderer.AllEnabled)
+        {
+            renderer.Draw(this);
+        }
+
+        seesAll = false;
+        Clear();
+    }
 
     private void Clear()
     {

@@ -59,8 +59,24 @@ public sealed class TweenSequence : Tweener
 
     internal override bool IsTargetGone() => base.IsTargetGone() || entries.Exists(static entry => entry.Tween?.IsTargetGone() == true);
 
-    internal override bool Matches(object targetOrId) =>
-        base.Matches(targetOrId) || entries.Exists(entry => entry.Tween?.Matches(targetOrId) == true);
+    // A loop, not a closure: killing by target asks every running sequence, often once a frame.
+    internal override bool Matches(object targetOrId)
+    {
+        if (base.Matches(targetOrId))
+        {
+            return true;
+        }
+
+        foreach (var entry in entries)
+        {
+            if (entry.Tween?.Matches(targetOrId) == true)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void Apply(float eased, int round)
     {

@@ -8,7 +8,14 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     private const long DefaultMaxBytes = 2 << 20;
 
     private readonly Lock gate = new();
+    // Flushes come every frame while anything is written, so the bytes go through one kept buffer and the file's length is
+    // counted here rather than asked of the disk; a flush larger than the kept buffer's bound takes a buffer of its own.
+    private const int MostKeptBytes = 64 << 10;
+
     private readonly StringBuilder unwritten = new();
+    private readonly Encoder encoder = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetEncoder();
+    private byte[] kept = [];
+    private long? length;
     private bool failing;
 
     /// <summary>Adds a line, from any thread. It reaches the disk at the next <see cref="Flush"/>.</summary>
@@ -32,15 +39,26 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
                 return;
             }
 
-            var bytes = Encoding.UTF8.GetBytes(unwritten.ToString());
+            var most = Encoding.UTF8.GetMaxByteCount(unwritten.Length);
+            var buffer = most <= kept.Length ? kept : most <= MostKeptBytes ? kept = new byte[Math.Max(most, kept.Length * 2)] : new byte[most];
+            var count = 0;
+            foreach (var chunk in unwritten.GetChunks())
+            {
+                count += encoder.GetBytes(chunk.Span, buffer.AsSpan(count), flush: false);
+            }
+
+            count += encoder.GetBytes([], buffer.AsSpan(count), flush: true);
             unwritten.Clear();
             try
             {
-                Write(bytes);
+                Write(buffer.AsSpan(0, count));
                 failing = false;
             }
             catch (Exception error) when (DataFolder.IsDiskError(error))
             {
+                // What the disk holds is read again at the next flush.
+                length = null;
+
                 // The log is one of these files, so the complaint cannot go there.
                 if (!failing)
                 {
@@ -52,15 +70,33 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
         }
     }
 
-    private void Write(byte[] bytes)
+    private void Write(ReadOnlySpan<byte> bytes)
     {
-        var file = new FileInfo(path);
-        file.Directory!.Create();
-        if (file.Exists && file.Length + bytes.Length > maxBytes)
+        if (length is null)
         {
-            File.Move(path, Path.ChangeExtension(path, ".1" + file.Extension), overwrite: true);
+            var file = new FileInfo(path);
+            file.Directory!.Create();
+            length = file.Exists ? file.Length : 0;
         }
 
-        File.AppendAllBytes(path, bytes);
+        if (length > 0 && length + bytes.Length > maxBytes)
+        {
+            File.Move(path, Path.ChangeExtension(path, ".1" + Path.GetExtension(path)), overwrite: true);
+            length = 0;
+        }
+
+        try
+        {
+            File.AppendAllBytes(path, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder was taken away under the file: it starts again.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllBytes(path, bytes);
+            length = 0;
+        }
+
+        length += bytes.Length;
     }
 }

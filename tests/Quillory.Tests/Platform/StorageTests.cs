@@ -212,6 +212,27 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("line 99", File.ReadLines(Path.Combine(rig.Folder, "a.log")).Last());
     }
 
+    [Fact]
+    public void ARotatingFileWritesWholeCharactersAndStartsAgainWhenItsFolderIsTakenAway()
+    {
+        var folder = Path.Combine(rig.Folder, "logs");
+        var path = Path.Combine(folder, "a.log");
+        var file = new RotatingFile(path, maxBytes: 1 << 20);
+
+        // Enough text that the builder holds it in several chunks, with characters of more than one byte at their seams.
+        var line = string.Concat(Enumerable.Repeat("日本語 한국어 🎉 ", 2000));
+        file.Append(line);
+        file.Flush();
+        Assert.Equal([line], File.ReadAllLines(path));
+
+        Directory.Delete(folder, recursive: true);
+        file.Append("after");
+        file.Flush();
+        file.Append("again");
+        file.Flush();
+        Assert.Equal(["after", "again"], File.ReadAllLines(path));
+    }
+
     private static void ExpectCrash(string folder, bool expected) => Isolated.Run(() =>
     {
         PlatformRig.Start(folder);

@@ -37,7 +37,15 @@ public static class WonderParkGameEventRegistry
     {
         if (IsGameEventManagerCatalogReady())
         {
-            return GameEventManager.I!.Config!.events!.Any(static row => IsWonderParkType(row.type));
+            foreach (var row in GameEventManager.I!.Config!.events!)
+            {
+                if (IsWonderParkType(row.type))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         // Before the first fetch there is no catalogue to read yet.
@@ -206,17 +214,36 @@ public static class WonderParkGameEventRegistry
 
     public static bool TryGetInSeasonWonderParkCatalogKey(out string key)
     {
+        // Loops rather than lambdas over the time: the home button asks these every second.
         var now = WonderParkTime.CurrentDateTime;
-        key = FetchAllWonderParkEventConfigs().FirstOrDefault(schedule => schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(now))?.Key ?? "";
-        return key.Length > 0;
+        foreach (var schedule in FetchAllWonderParkEventConfigs())
+        {
+            if (schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(now))
+            {
+                key = schedule.Key;
+                return true;
+            }
+        }
+
+        key = "";
+        return false;
     }
 
     public static bool TryGetWonderParkCatalogInDelayTime(out string key)
     {
         var now = WonderParkTime.CurrentDateTime;
-        key = FetchAllWonderParkEventConfigs().FirstOrDefault(schedule => schedule.enable && schedule.Key.Length > 0 && schedule.IsLoop
-            && WonderParkEventSchedule.SafeIsInEvent(schedule, now) && !WonderParkEventSchedule.SafeIsInSeason(schedule, now))?.Key ?? "";
-        return key.Length > 0;
+        foreach (var schedule in FetchAllWonderParkEventConfigs())
+        {
+            if (schedule.enable && schedule.Key.Length > 0 && schedule.IsLoop
+                && WonderParkEventSchedule.SafeIsInEvent(schedule, now) && !WonderParkEventSchedule.SafeIsInSeason(schedule, now))
+            {
+                key = schedule.Key;
+                return true;
+            }
+        }
+
+        key = "";
+        return false;
     }
 
     public static bool TryGetCompetingWonderParkCatalogKey(out string key) =>
@@ -226,8 +253,20 @@ public static class WonderParkGameEventRegistry
     {
         var applied = GetAppliedCatalogConfigKey();
         var now = WonderParkTime.CurrentDateTime;
-        return applied.Length > 0 && FetchAllWonderParkEventConfigs().Any(schedule => schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(now)
-            && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(schedule.Key, applied));
+        if (applied.Length == 0)
+        {
+            return false;
+        }
+
+        foreach (var schedule in FetchAllWonderParkEventConfigs())
+        {
+            if (schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(now) && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(schedule.Key, applied))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A player who joined a season that has ended keeps that season's key until its wrap-up is done.</summary>
@@ -305,9 +344,12 @@ public static class WonderParkGameEventRegistry
             return false;
         }
 
-        if (FetchAllWonderParkEventConfigs().FirstOrDefault(schedule => schedule.Key == trimmed) is { } schedule)
+        foreach (var schedule in FetchAllWonderParkEventConfigs())
         {
-            return schedule.enable && WonderParkEventSchedule.SafeIsEndEvent(schedule, WonderParkTime.CurrentDateTime);
+            if (schedule.Key == trimmed)
+            {
+                return schedule.enable && WonderParkEventSchedule.SafeIsEndEvent(schedule, WonderParkTime.CurrentDateTime);
+            }
         }
 
         return TryDeserializeSnapshot(trimmed, out var snapshot) && WonderParkEventRemoteRegistry.IsSnapshotEventEnded(snapshot);

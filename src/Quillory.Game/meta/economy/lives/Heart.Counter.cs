@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillory.Shop;
 using Quillory.UI.Kit;
 
@@ -97,12 +98,18 @@ public sealed partial class Heart
         Place(rect, normalX, full ? fullHeartX : normalWidth);
         if (count >= 0)
         {
-            currentHeart.Text = $"{count}";
+            currentHeart.Text = CountText(count);
         }
 
         currentHeart.FontSize = CountFontSize;
         ShowTime(timer, TimeToNextHeart());
     }
+
+    // The counter is written every second: each count's text is made once.
+    private static readonly string?[] CountTexts = new string?[100];
+
+    private static string CountText(int count) =>
+        count < CountTexts.Length ? CountTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The per-second redraw, which the home view runs while no level is played.</summary>
     public void _Update()
