@@ -80,7 +80,7 @@ public static class HolidayChallengeHome
             label.Wraps = false;
             label.MinScale = 0.5f;
         });
-        var timer = Label(out var time, TextKind.Caption, ButtonWidth - 40).Also(static label => label.Wraps = false);
+        var timer = Label(out var time, TextKind.Caption, ButtonWidth - 40).Also(static label => (label.Wraps, label.EastAsianFloor) = (false, BadgeFloor));
         var timerBar = Panel(ButtonWidth - 24, 52, timer.Box.At(Anchor.Center)).Named("TimerBar");
         var padlock = Icon("icons/padlock", 56).Named("Lock");
         var unlockText = Label(out var levelUnlock, TextKind.Caption, ButtonWidth - 30).Also(static label => label.MinScale = 0.5f);

@@ -85,6 +85,7 @@ public sealed class PersonalWinStreakButton : Component
         bannerText.Box.Stretch(6, 0, 6, 4);
         // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
         bannerText.MinScale = 0.5f;
+        FeatureTile.FitCaption(bannerText);
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });
