@@ -82,8 +82,9 @@ public sealed class PersonalWinStreakButton : Component
         banner.Box.Dock(Anchor.Bottom, 0, 4);
         banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
         Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
-        bannerText.Box.Stretch(6, 0, 6, 4);
-        // A countdown that needs a second line, as a Japanese or Korean one may, makes the banner grow upwards.
+        // A countdown may reach a little past the banner's ends, as a tile's caption past the tile's sides, to stay on one
+        // line; words that need a second line make the banner grow upwards.
+        bannerText.Box.Stretch(-18, 0, -18, 4);
         bannerText.MinScale = 0.5f;
         FeatureTile.FitCaption(bannerText);
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
