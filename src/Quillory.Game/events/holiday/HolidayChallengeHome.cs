@@ -80,12 +80,13 @@ public static class HolidayChallengeHome
             label.Wraps = false;
             label.MinScale = 0.5f;
         });
-        var timer = Label(out var time, TextKind.Caption, ButtonWidth - 40).Also(static label => label.Wraps = false);
+        var timer = Label(out var time, TextKind.Caption, ButtonWidth - 40).Also(static label => (label.Wraps, label.EastAsianFloor) = (false, BadgeFloor));
         var timerBar = Panel(ButtonWidth - 24, 52, timer.Box.At(Anchor.Center)).Named("TimerBar");
         var padlock = Icon("icons/padlock", 56).Named("Lock");
         var unlockText = Label(out var levelUnlock, TextKind.Caption, ButtonWidth - 30).Also(static label => label.MinScale = 0.5f);
         var outOfTimeText = Label(out var outOfTime, TextKind.Caption, ButtonWidth - 30).Also(static label => label.MinScale = 0.5f);
-        var description = Panel(ButtonWidth - 10, 80, Row(4, padlock, Group("Texts", unlockText, outOfTimeText).Sized(ButtonWidth - 70, 76)).At(Anchor.Center))
+        // Room for two lines, as "Unlock at level 40" takes in Japanese and Korean at the body size.
+        var description = Panel(ButtonWidth - 10, 116, Row(4, padlock, Group("Texts", unlockText, outOfTimeText).Sized(ButtonWidth - 70, 112)).At(Anchor.Center))
             .Named("Description");
         var closed = Panel(ButtonWidth, ButtonHeight).Named("Closed");
         closed.Color = new Color(0.1f, 0.05f, 0.2f, 0.45f);

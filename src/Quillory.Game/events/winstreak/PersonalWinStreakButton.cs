@@ -82,10 +82,11 @@ public sealed class PersonalWinStreakButton : Component
         banner.Box.Dock(Anchor.Bottom, 0, 4);
         banner.Box.SiblingIndex = tile.Caption.Box.SiblingIndex + 1;
         Label(out var bannerText, TextKind.Counter, FeatureTile.Width - 20).Box.Named("Time").SetParent(banner.Box);
-        bannerText.Box.Stretch(6, 0, 6, 4);
-        // The countdown is a tag under the picture: one line, shrinking down to the tags' floor; a longer text of the
-        // banner's own makes it grow upwards.
-        (bannerText.Wraps, bannerText.MinScale, bannerText.EastAsianFloor) = (false, 0.5f, BadgeFloor);
+        // A countdown may reach a little past the banner's ends, as a tile's caption past the tile's sides, to stay on one
+        // line; words that need a second line make the banner grow upwards.
+        bannerText.Box.Stretch(-18, 0, -18, 4);
+        bannerText.MinScale = 0.5f;
+        FeatureTile.FitCaption(bannerText);
         var timeText = bannerText.Node.Add(new PersonalWinStreakTimeText { text = bannerText });
         var burst = new RectNode("ReachFx", box).Sized(10).At(0, 14).Add(new CanvasParticles(RewardEffects.Sparkles(16, 44)));
         var heartsAnimation = heartRow.Add(new PersonalWinStreakHeartsAnimation { heartGraphics = hearts });

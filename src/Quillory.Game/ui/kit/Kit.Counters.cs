@@ -7,13 +7,16 @@ public static partial class Kit
     /// <summary>What the plus button takes of a counter pill's right end (its width and its inset) with a little air.</summary>
     public const float PlusRoom = PillHeight * 1.25f;
 
-    /// <summary>A dark pill with a picture at its left and a figure in it, as the coin and heart counters at the top.</summary>
+    /// <summary>
+    /// A dark pill with a picture at its left and a figure in it, as the coin and heart counters at the top. The figure is a
+    /// count, such as a balance or the time left, which may shrink to a badge's floor to stay on one line.
+    /// </summary>
     public static Image CounterPill(string icon, out Label value, float width = 300, Action? onPlus = null)
     {
         var pill = Sliced("Counter", "kit/pill").Sized(width, PillHeight);
         pill.With(
             Icon(icon, PillHeight * 1.35f).Dock(Anchor.Left, -PillHeight * 0.45f),
-            Label(out value, TextKind.Counter, width - PillHeight * 1.3f).Also(FillOneLine).Stretch(PillHeight * 0.95f, 6, onPlus is null ? 22 : PlusRoom, 10),
+            Label(out value, TextKind.Counter, width - PillHeight * 1.3f).Also(FillOneLine).Also(static label => label.EastAsianFloor = BadgeFloor).Stretch(PillHeight * 0.95f, 6, onPlus is null ? 22 : PlusRoom, 10),
             onPlus is null ? null : RoundButton("icons/plus", ButtonStyle.Go, onPlus, PillHeight * 0.9f).Dock(Anchor.Right, -PillHeight * 0.25f));
         return pill;
     }

@@ -157,7 +157,9 @@ public class LocalizationTests
     [Fact]
     public void EveryTextThatTheCodeNamesHasARow() => Isolated.Run(() =>
     {
-        var call = new Regex("""(?:\bText\(|\.Localized\(|SetTextWithID2?\([^,()]+,\s*|\bGetText\()\s*"((?:[^"\\]|\\.)+)(?=")""");
+        // The kit's buttons, dialogs, ribbons and product cards take a text's id as their first word, as Text does; an id
+        // put together from parts is no row of its own.
+        var call = new Regex("""(?:\b(?:Text|Button|PriceButton|StackedPriceButton|AdvertButton|Dialog|Ribbon|ProductCard)\(|\.Localized\(|SetTextWithID2?\([^,()]+,\s*|\bGetText\()\s*"((?:[^"\\]|\\.)+)(?="\s*[,)])""");
         var named = Directory.EnumerateFiles(Path.Combine(Content.Root, "..", "src", "Quillory.Game"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(file => call.Matches(File.ReadAllText(file)))
             .Select(match => match.Groups[1].Value.Replace(@"\n", "\n", StringComparison.Ordinal).Replace("\\\"", "\"", StringComparison.Ordinal));

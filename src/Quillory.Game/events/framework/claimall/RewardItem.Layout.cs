@@ -23,7 +23,7 @@ public sealed partial class RewardItem
         var unit = size.X / Width;
         var card = Card(size.X, size.Y).Named(TemplateName);
         var icon = Icon("icons/coin", 150 * unit).At(Anchor.Center, 0, 28 * unit);
-        var amount = Value("", TextKind.Amount, size.X - 24).Also(RisingAmount).Also(label => (label.MinScale, label.FontSize) = (0.5f, label.FontSize * unit))
+        var amount = Value("", TextKind.Amount, size.X - 24).Also(RisingAmount).Also(label => (label.MinScale, label.FontSize, label.Wraps, label.EastAsianFloor) = (0.5f, label.FontSize * unit, false, BadgeFloor))
             .Across(Anchor.Bottom, 70 * unit, 14 * unit, 12);
         var mark = 64 * unit;
         var clock = Icon("icons/stopwatch", mark).Dock(Anchor.TopRight, -10 * unit, -10 * unit);

@@ -21,10 +21,11 @@ public sealed class WonderParkPopupTutorial : Component
     public static WonderParkPopupTutorial Build(RectNode parent)
     {
         WonderParkPopupTutorial popup = null!;
+        // Each line has room for three lines of text, as a long Japanese or Korean one takes at the body size.
         RectNode Item(string icon, string textId) => Group("Item",
             Icon(icon, 120).At(Anchor.Left, 70, 0),
-            Text(textId, TextKind.Body, 600).Also(static label => label.Alignment = Anchor.Left).Sized(600, 140).At(Anchor.Left, 450, 0))
-            .Sized(780, 150);
+            Text(textId, TextKind.Body, 600).Also(static label => label.Alignment = Anchor.Left).Sized(600, 170).At(Anchor.Left, 450, 0))
+            .Sized(780, 176);
         var items = new[]
         {
             Item("icons/trophy", "wonderpark_info_win"),

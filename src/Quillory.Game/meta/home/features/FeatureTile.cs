@@ -35,6 +35,7 @@ public static class FeatureTile
         // margin from the screen's edge.
         Label(out text, TextKind.Counter, Width + 2 * CaptionOverhang).Box.SetParent(button.Box);
         text.Box.Dock(Anchor.Bottom, 0, CaptionFoot);
+        FitCaption(text);
         GButton.On(button);
         (caption, picture) = (text, image);
         return button.Named(rootName);
@@ -69,5 +70,32 @@ public static class FeatureTile
             setupOpt = UIButtonLockerCtrl.UnlockSetupOpt.TweenManual,
             buttonTweenUnlockAnim = box.Add(new GameEventButtonUnlockAnimRefs { buttonRect = box }),
         });
+    }
+
+    /// <summary>Lets a label under a tile's picture fit its text as a caption does: a name wraps, a figure stays on one line.</summary>
+    public static void FitCaption(Label label) => label.Node.Add(new CaptionFit(label));
+
+    /// <summary>
+    /// Keeps a caption's Japanese or Korean text readable for what it says: a name wraps at the body size, while a figure,
+    /// such as the time an event has left or the level it opens at, is a count under the picture and stays on one line at
+    /// a badge's floor, so that it never covers the picture.
+    /// </summary>
+    private sealed class CaptionFit(Label caption) : Component
+    {
+        private string? fitted;
+
+        public static bool IsCount(string text) => text.Any(char.IsAsciiDigit);
+
+        protected override void OnLateFrame()
+        {
+            if (ReferenceEquals(fitted, caption.Text))
+            {
+                return;
+            }
+
+            fitted = caption.Text;
+            var count = IsCount(fitted);
+            (caption.Wraps, caption.EastAsianFloor) = (!count, count ? BadgeFloor : null);
+        }
     }
 }

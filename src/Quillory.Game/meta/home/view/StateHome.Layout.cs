@@ -6,7 +6,7 @@ using static Quillory.UI.Kit.Kit;
 namespace Quillory.Home;
 
 // The home: the theme's sky and hills, the level map filling the screen, a column of feature buttons on each side below the
-// top bar, the big green play button above the tab bar, and the button that brings the map back to the current level.
+// top bar (two side by side when many events show theirs), the big green play button above the tab bar, and the button that brings the map back to the current level.
 public sealed partial class StateHome
 {
     private const float MapTop = 175;
@@ -185,7 +185,7 @@ public sealed partial class StateHome
     {
         var column = new RectNode(name, root) { SizeDelta = new Vector2(FeatureTile.Width, 1200) };
         column.Pivoted(corner with { Y = 1 }).At(corner, x, -ColumnTop);
-        column.Add(new ColumnLayout { Spacing = 22, Alignment = Anchor.Top });
+        column.Add(new FeatureColumnLayout { Spacing = 22, Alignment = Anchor.Top, Inward = corner.X < 0.5f ? 1 : -1, ColumnGap = PairedColumnGap });
         return column;
     }
 

@@ -24,6 +24,16 @@ public sealed partial class StateHome
     /// <summary>Air between a bar that hangs below a button and the button under it.</summary>
     private const float HangGap = 8;
     private const int RightColumnRoom = 4;
+
+    /// <summary>
+    /// The least scale of a single column of buttons: below it a Japanese or Korean caption held at the body size no
+    /// longer finds room for a few characters a line, so the buttons go into two columns instead.
+    /// </summary>
+    public const float ReadableColumnScale = 0.8f;
+
+    /// <summary>The share of the screen's width that a side's two columns may take, so that the map keeps its middle.</summary>
+    private const float PairedColumnsShare = 0.3f;
+    private const float PairedColumnGap = 14;
     private const float PiggyShakeDegrees = 10;
     private const float PiggyShakeSeconds = 1;
     private const int PiggyShakeVibrato = 5;
@@ -156,8 +166,27 @@ public sealed partial class StateHome
         var room = ColumnRoom(left);
         var shown = FitColumnScale(scale * (1 + (amount - 1) * influence), room,
             ColumnContentHeight(left, leftSpacing), ColumnContentHeight(right, rightSpacing));
-        left.ShownAt(shown);
-        right.ShownAt(shown);
+        var rows = int.MaxValue;
+        if (shown < ReadableColumnScale && left.Parent is RectNode canvas)
+        {
+            // Too many buttons for one column at a size whose captions can be read: the edge column takes as many as fit
+            // at the size two columns leave the map, and the rest stand beside it.
+            var paired = Math.Min(scale, PairedColumnScale(canvas.Size.X));
+            rows = Math.Max((count + 1) / 2, Math.Min(FittingRows(left, leftSpacing, room / paired), FittingRows(right, rightSpacing, room / paired)));
+            var fitted = FitColumnScale(paired, room, ColumnContentHeight(left, leftSpacing, rows), ColumnContentHeight(right, rightSpacing, rows));
+            (rows, shown) = fitted > shown ? (rows, fitted) : (int.MaxValue, shown);
+        }
+
+        foreach (var column in (ReadOnlySpan<RectNode>)[left, right])
+        {
+            if (column.Get<FeatureColumnLayout>() is { } layout)
+            {
+                layout.RowsPerColumn = rows;
+                layout.RebuildNow();
+            }
+
+            column.ShownAt(shown);
+        }
         if (buttonWeeklyRect is { } weekly)
         {
             weekly.UniformScale = aspect < NarrowAspect ? 0.8f : aspect > WideAspect ? 0.7f : 0.85f;
@@ -183,22 +212,50 @@ public sealed partial class StateHome
         return tallest <= 0 || room <= 0 ? wanted : Math.Min(wanted, room / tallest);
     }
 
-    /// <summary>The height a column's shown buttons take at scale one, with the spacing between them.</summary>
-    public static float ColumnContentHeight(RectNode column, float spacing)
+    /// <summary>
+    /// The height a column's shown buttons take at scale one, with the spacing between them; with a number of rows, the
+    /// height of the tallest of the columns side by side that they fill.
+    /// </summary>
+    public static float ColumnContentHeight(RectNode column, float spacing, int rows = int.MaxValue)
     {
-        var height = 0f;
-        var count = 0;
-        foreach (var child in column.Children)
+        var (tallest, height, count) = (0f, 0f, 0);
+        foreach (var box in ShownFeatureButtons(column))
         {
-            if (child is RectNode box && IsShownFeatureButton(box))
-            {
-                height += box.Get<LayoutItem>()?.PreferredHeight is >= 0 and var preferred ? preferred : box.Size.Y;
-                count++;
-            }
+            (height, count) = count == rows ? (0, 0) : (height, count);
+            height += ButtonHeight(box) + (count > 0 ? spacing : 0);
+            count++;
+            tallest = Math.Max(tallest, height);
         }
 
-        return height + spacing * Math.Max(0, count - 1);
+        return tallest;
     }
+
+    /// <summary>How many of a column's shown buttons, from the top, stand within a height at scale one; at least one.</summary>
+    public static int FittingRows(RectNode column, float spacing, float height)
+    {
+        var (used, rows) = (0f, 0);
+        foreach (var box in ShownFeatureButtons(column))
+        {
+            used += ButtonHeight(box) + (rows > 0 ? spacing : 0);
+            if (used > height)
+            {
+                break;
+            }
+
+            rows++;
+        }
+
+        return Math.Max(1, rows);
+    }
+
+    /// <summary>The largest scale at which two columns side by side keep within their share of the screen's width.</summary>
+    public static float PairedColumnScale(float canvasWidth) =>
+        (canvasWidth * PairedColumnsShare - ColumnSide) / (2 * FeatureTile.Width + PairedColumnGap);
+
+    private static IEnumerable<RectNode> ShownFeatureButtons(RectNode column) =>
+        column.Children.OfType<RectNode>().Where(IsShownFeatureButton);
+
+    private static float ButtonHeight(RectNode box) => box.Get<LayoutItem>()?.PreferredHeight is >= 0 and var preferred ? preferred : box.Size.Y;
 
     /// <summary>
     /// How far below its own box a shown button's bar or label reaches, in the button's units: the gap under it must be at

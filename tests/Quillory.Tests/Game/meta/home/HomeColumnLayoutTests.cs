@@ -37,22 +37,69 @@ public class HomeColumnLayoutTests
         var playTop = home.buttonPlayAndLevelProgressGroup!.ScreenRect.Y + home.buttonPlayAndLevelProgressGroup.ScreenRect.Height;
         foreach (var column in new[] { left, right })
         {
+            // The buttons may stand in two columns side by side; each button's neighbour below is the next in its own.
             var shown = column.Children.OfType<RectNode>().Where(child => child.IsActiveInHierarchy && child.Children.Count > 0).ToList();
             for (var i = 0; i < shown.Count; i++)
             {
                 var lowest = Lowest(shown[i]);
-                if (i + 1 < shown.Count)
+                var outline = shown[i].ScreenRect;
+                var next = shown.Skip(i + 1).FirstOrDefault(other => Math.Abs(other.ScreenRect.X - outline.X) < 1);
+                if (next is not null)
                 {
-                    var next = shown[i + 1].ScreenRect;
-                    Assert.True(lowest >= next.Y + next.Height, $"{shown[i].Name} reaches into {shown[i + 1].Name} on {width}x{height}");
+                    var below = next.ScreenRect;
+                    Assert.True(lowest >= below.Y + below.Height, $"{shown[i].Name} reaches into {next.Name} on {width}x{height}");
                 }
                 else
                 {
                     Assert.True(lowest >= playTop, $"{column.Name} runs into the play button's row on {width}x{height}");
                 }
             }
+
+            // Side by side, the columns neither overlap nor take the map's middle.
+            var screenWidth = Display.Size.X;
+            foreach (var button in shown)
+            {
+                var box = button.ScreenRect;
+                Assert.True(box.X >= 0 && box.X + box.Width <= screenWidth, $"{button.Name} leaves the screen on {width}x{height}");
+                Assert.True(column == left ? box.X + box.Width <= screenWidth * 0.32f : box.X >= screenWidth * 0.68f,
+                    $"{button.Name} stands in the map's middle on {width}x{height}");
+                var hit = shown.Find(other => other != button && Overlaps(other.ScreenRect, box));
+                Assert.True(hit is null, $"{button.Name} {box} lies over {hit?.Name} {hit?.ScreenRect} on {width}x{height}");
+            }
         }
     });
+
+    /// <summary>
+    /// A home with every event's button, as on a spring day at level 65: the buttons go into two columns a side rather than
+    /// shrink below the size at which a Japanese or Korean caption keeps the body size.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    [InlineData(1536, 2048)]
+    public void EveryEventsButtonsKeepACaptionsReadableSize(int width, int height) => Isolated.Run(() =>
+    {
+        var home = HomeRig.Start(65);
+        Display.Resize(width, height);
+        foreach (var (column, count) in new[] { (home.leftBtnsParentRect!, 8), (home.rightBtnsParentRect!, 7) })
+        {
+            for (var i = 0; i < count; i++)
+            {
+                FeatureTile.Tile($"Event {i}", "icons/gift", () => { }, out _, out _).Box.SetParent(column);
+            }
+        }
+
+        home.HandleButtonContainerSizeAndPosByScreenSize();
+        Canvases.UpdateLayout();
+
+        Assert.True(home.leftBtnsParentRect!.UniformScale >= StateHome.ReadableColumnScale,
+            $"the columns are shown at {home.leftBtnsParentRect.UniformScale} on {width}x{height}");
+        var edge = home.leftBtnsParentRect.Children.OfType<RectNode>().Count(child => child.IsActiveInHierarchy && child.ScreenRect.X < 40);
+        Assert.InRange(edge, 2, 8);
+    });
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width - 1 && b.X < a.X + a.Width - 1 && a.Y < b.Y + b.Height - 1 && b.Y < a.Y + a.Height - 1;
 
     [Theory]
     [InlineData(0.82f, 1200f, 900f, 800f, 0.82f)]
