@@ -17,10 +17,10 @@ public static class WeeklyThemes
 {
     public static IReadOnlyList<ThemeData> All { get; } =
     [
-        new("shopping", "shopping_bag", "weekly_theme_shopping", Color.Hex("#FF5C9A"), Color.Hex("#B8286A"), "Music_Weekly"),
-        new("beach", "weekly_seashell", "weekly_theme_beach", Color.Hex("#34C6E8"), Color.Hex("#1A6FA8"), "Music_Weekly"),
-        new("harvest", "weekly_pumpkin", "weekly_theme_harvest", Color.Hex("#FF9A2E"), Color.Hex("#B8521A"), "Music_Weekly"),
-        new("frost", "weekly_snow_globe", "weekly_theme_frost", Color.Hex("#7FA8FF"), Color.Hex("#3D4FB8"), "Music_Weekly"),
+        new("shopping", "shopping_bag", "weekly_theme_shopping", Color.Hex("#FF5C9A"), Color.Hex("#B8286A"), "QLR_Weekly_Shopping_BGM"),
+        new("beach", "weekly_seashell", "weekly_theme_beach", Color.Hex("#34C6E8"), Color.Hex("#1A6FA8"), "QLR_Weekly_Beach_BGM"),
+        new("harvest", "weekly_pumpkin", "weekly_theme_harvest", Color.Hex("#FF9A2E"), Color.Hex("#B8521A"), "QLR_Weekly_Harvest_BGM"),
+        new("frost", "weekly_snow_globe", "weekly_theme_frost", Color.Hex("#7FA8FF"), Color.Hex("#3D4FB8"), "QLR_Weekly_Frost_BGM"),
     ];
 
     /// <summary>The theme at an index; an index outside the list falls back to the first theme.</summary>

@@ -102,6 +102,7 @@ public sealed partial class WeeklyChallengeManager
         }
 
         Animating = true;
+        WeeklyPlayButton.Refresh(this);
         AnimationRequested?.Invoke(collected);
         HomeRewardAnimator.Play(this, collected);
     }

@@ -184,6 +184,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     {
         HomeButton?.Refresh();
         WeeklyOfferButton.Current?.TryActivateOfferButton();
+        WeeklyPlayButton.Refresh(this);
         Changed?.Invoke();
     }
 

@@ -46,6 +46,7 @@ public sealed class StateWeeklyOffer : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2");
+        WeeklyMusic.OnScreenOpened();
         if (WeeklyChallengeManager.Existing is { } manager)
         {
             manager.SeasonEnded += OnCloseClicked;
@@ -63,6 +64,7 @@ public sealed class StateWeeklyOffer : GamePopup
 
         VNKGameEvent.EventPopupTrace.Close(TraceName);
         base.OnExit(isAnim, isSlide);
+        WeeklyMusic.OnScreenClosed();
         isOpening = false;
         var closed = WhenClosed;
         WhenClosed = null;

@@ -20,7 +20,44 @@ public static class HomeRewardAnimator
     /// <summary>How long a popped reward stays in the middle before it is claimed; a tap claims it sooner.</summary>
     public const float RewardHoldSeconds = 1.2f;
 
+    /// <summary>The squash bounce: each half this long; the width grows by so much, the height and the place drop by so much.</summary>
+    public const float BounceHalfSeconds = 0.1f;
+    public const float BounceWiden = 30;
+    public const float BounceDrop = 15;
+
     private const float PopSeconds = 0.45f;
+
+    /// <summary>
+    /// The multiplier tag's colour for the difficulty of the level just played: normal, hard, super hard, fail-hard; another
+    /// value keeps the tag as it is.
+    /// </summary>
+    public static Color? TagColor(int tagDifficulty) => tagDifficulty switch
+    {
+        0 => Color.White,
+        1 => LevelTreeNodeView.HardColor,
+        2 => LevelTreeNodeView.SuperHardColor,
+        3 => Palette.Muted,
+        _ => null,
+    };
+
+    /// <summary>The objects after the multiplier, or 0 when there is none to show: collected × multiplier from 2 up.</summary>
+    public static int DoubledNum(int collected, int multiplier) => multiplier >= 2 ? collected * multiplier : 0;
+
+    /// <summary>
+    /// Squashes a rectangle and lets it spring back over <see cref="BounceHalfSeconds"/> twice: wider, lower and lower
+    /// down, then back. Its size ends exactly where it began; its height on screen keeps the last frame's.
+    /// </summary>
+    public static Tweener<float> DoBounce(RectNode rect)
+    {
+        var size = rect.SizeDelta;
+        var place = rect.AnchoredPosition;
+        return Tweens.Value(0f, 2 * BounceHalfSeconds, 2 * BounceHalfSeconds, elapsed =>
+        {
+            var depth = elapsed <= BounceHalfSeconds ? elapsed / BounceHalfSeconds : 2 - (elapsed / BounceHalfSeconds);
+            rect.SizeDelta = new Vector2(size.X + (BounceWiden * depth), size.Y - (BounceDrop * depth));
+            rect.AnchoredPosition = place with { Y = place.Y - (BounceDrop * depth) };
+        }).SetEase(Easing.Linear).SetTarget(rect).OnComplete(() => rect.SizeDelta = size);
+    }
 
     public static void Play(WeeklyChallengeManager manager, bool collected)
     {
@@ -64,7 +101,8 @@ public static class HomeRewardAnimator
     {
         Log.Info("Weekly challenge animation " + StepShowObjectCollected.ToString(CultureInfo.InvariantCulture));
         var root = CanvasLayer.CreateRoot("WeeklyHomeReward").Box;
-        var dim = new RectNode("Background", root).Stretch().Add(new Image { Color = Palette.Ink.WithAlpha(0.7f), CatchesPointer = true });
+        var dim = new RectNode("Background", root).Stretch().Add(new Image { Color = Palette.Ink.WithAlpha(0), CatchesPointer = true });
+        dim.FadeTo(0.75f, 0.3f);
         var icon = Icon("icons/gift", 260).Named("ObjectIcon");
         icon.Sprite = manager.GetObjectIcon() ?? icon.Sprite;
         icon.Box.SetParent(root);
@@ -76,6 +114,7 @@ public static class HomeRewardAnimator
         tag.Box.SetParent(root);
         tag.At(130, 110);
         tagText.Text = "x" + pending.Multiplier.ToString(CultureInfo.InvariantCulture);
+        tag.Color = TagColor(pending.TagDifficulty) ?? tag.Color;
         tag.Node.Active = false;
         icon.Box.LocalScale = Vector3.Zero;
         icon.Box.PunchScale(new Vector3(1), 0.4f);
@@ -105,24 +144,30 @@ public static class HomeRewardAnimator
 
         sequence.AppendCallback(() =>
         {
-            count.Node.Active = false;
+            count.FadeTo(0, FlyingTime * 0.5f);
             var start = icon.Box.Position;
             var end = button.FlyTarget.Position;
-            // Along a gentle arc, quicker towards the end, shrinking onto the button's picture.
+            // Along a gentle arc, slow to leave and quick to land, shrinking onto the button's picture, a trail of sparks behind.
             var lift = new Vector3(0, Vector3.Distance(start, end) * 0.25f, 0);
+            new RectNode("Aura", icon.Box).Sized(120).Add(new CanvasParticles(RewardEffects.Sparkles(0, 44) with { Rate = 36 }) { PlaysOnEnable = true });
             Tweens.Value(0f, 1f, FlyingTime, t =>
             {
-                var eased = t * t * t;
+                var eased = t * t * t * t * t;
+                var shrink = (1 - MathF.Cos(MathF.PI * t)) / 2;
                 icon.Box.Position = Vector3.Lerp(start, end, eased) + (lift * 4 * eased * (1 - eased));
-                icon.Box.LocalScale = Vector3.One * (1 - (0.7f * t));
+                icon.Box.LocalScale = Vector3.One * (1 - (0.7f * shrink));
             });
-            dim.FadeTo(0, FlyingTime * 0.5f);
+            dim.FadeTo(0, FlyingTime * 0.33f);
         }).AppendInterval(FlyingTime).AppendCallback(() =>
         {
             root.Destroy();
             AudioSystem.PlaySFX("Game jump");
             VibrateManager.instance.Haptic(HapticKind.MediumImpact);
-            button.FlyTarget.PunchScale(new Vector3(0.2f), 0.25f);
+            RewardEffects.Hit.CreateObject(button.FlyTarget);
+            var target = button.FlyTarget;
+            Tweens.Kill(target);
+            Tweens.Sequence().Append(target.ScaleTo(1.2f, 0.1f)).Append(target.ScaleTo(1, 0.15f)).SetTarget(target);
+            DoBounce(button.homeWeeklyProgress.Box);
             arrived();
         });
     }
@@ -198,7 +243,6 @@ public static class HomeRewardAnimator
             ribbon.Box.LocalScale = Vector3.Zero;
             ribbon.Box.ScaleTo(1, PopSeconds).SetEase(Easing.BackOut);
             new RectNode("WinningFx", root).Stretch().Add(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 14, FillsArea = true }) { PlaysOnEnable = true });
-            AudioSystem.PlaySFX("Win_B", 0.7f);
         }
 
         var done = false;
@@ -221,7 +265,8 @@ public static class HomeRewardAnimator
                 BoosterDataHandler.GrantOrigin = static () => null;
             }
 
-            AudioSystem.PlaySFX(reward.RewardType == BoosterName.RewardTypeCoin ? "Grab Coins" : "Sound 7");
+            AudioSystem.PlaySFX("Sound 7");
+            GameRefManager.Existing?.isRewardAnim = false;
             tile.Node.Active = false;
             shine.FadeTo(0, 0.3f);
             dim.FadeTo(0, 0.3f).OnComplete(root.Destroy);
@@ -238,6 +283,11 @@ public static class HomeRewardAnimator
         Log.Info("Weekly challenge animation " + StepShowNewReward.ToString(CultureInfo.InvariantCulture));
         var icon = button.monoRewardIconHandler.Box;
         button.ShowRung(0, next.TargetValue, next.Reward);
+        if (!GameData.GetStarChestAvailability() && !GameData.GetLevelChestAvailability())
+        {
+            GameRefManager.Existing?.isRewardAnim = false;
+        }
+
         Tweens.Kill(icon);
         icon.LocalScale = Vector3.Zero;
         Tweens.Sequence().Append(icon.ScaleTo(1.05f, 0.33f).SetEase(Easing.QuartOut)).Append(icon.ScaleTo(1, 0.15f).SetEase(Easing.QuartIn)).SetTarget(icon);
@@ -251,7 +301,7 @@ public static class HomeRewardAnimator
             button.monoRewardIconHandler.Box.LocalScale = Vector3.One;
         }
 
-        AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        AudioSystem.PlaySFX("Win_B", 0.7f);
         Finish(manager);
     }
 

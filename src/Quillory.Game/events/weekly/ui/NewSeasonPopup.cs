@@ -35,12 +35,14 @@ public sealed class NewSeasonPopup : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        WeeklyMusic.OnScreenOpened();
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(isAnim, isSlide);
         WeeklyHomeRows.NewSeasonOpening = false;
+        WeeklyMusic.OnScreenClosed();
     }
 
     /// <summary>Opens the ladder when the network is there; the first time, the lesson comes over it.</summary>

@@ -42,6 +42,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         AudioSystem.PlaySFX("Achievement 2", 0.7f);
+        WeeklyMusic.OnScreenOpened();
         _doubleCollect?.ShowTimer();
         Fill();
     }
@@ -57,6 +58,7 @@ public sealed class StateWeeklyChallenge : GamePopup
         }
 
         base.OnExit(isAnim, isSlide);
+        WeeklyMusic.OnScreenClosed();
     }
 
     public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(PopupID.WeeklyChallenge);

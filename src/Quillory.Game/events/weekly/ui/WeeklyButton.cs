@@ -142,6 +142,9 @@ public sealed class WeeklyButton : Component
 
         objectIcon.Sprite = manager.GetObjectIcon() ?? Sprites.Get("icons/gift");
         objectIcon.Color = face == WeeklyButtonFace.Offline ? Palette.Muted : Color.White;
+        // Below the unlock level the two-line text says which level opens the hunt; the padlock would cover it, and comes
+        // back for the unlock's own animation.
+        locker.lockRT?.Active = face != WeeklyButtonFace.StartLevel;
         locker.CheckCondition(!WeeklyChallengeManager.IsUnlocked);
         button.Interactable = face is WeeklyButtonFace.Available;
         var rung = manager.checkPointManager.GetFirstNotClaimedCheckPoint();

@@ -28,13 +28,28 @@ public sealed class WeeklyDoubleCollectTimer : Component
         return timer;
     }
 
-    protected override void OnEnabled()
+    // It listens for as long as it lives, hidden too: a grant must show it at once.
+    protected override void OnCreated()
     {
         WeeklyOfferPurchase.NotifyGetWeeklyOfferReward += ShowTimer;
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.RewardClaimed += OnRewardClaimed;
+        }
+
         ShowTimer();
     }
 
-    protected override void OnDisabled() => WeeklyOfferPurchase.NotifyGetWeeklyOfferReward -= ShowTimer;
+    protected override void OnDestroyed()
+    {
+        WeeklyOfferPurchase.NotifyGetWeeklyOfferReward -= ShowTimer;
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.RewardClaimed -= OnRewardClaimed;
+        }
+    }
+
+    private void OnRewardClaimed(WeeklyReward reward) => ShowTimer();
 
     /// <summary>Refreshes the timer, also while it is hidden, so that it shows once the booster starts.</summary>
     public void Tick()

@@ -13,6 +13,7 @@ public sealed class WeeklyTutorialPopup : GamePopup
     public const float StepSeconds = 0.2f;
 
     private readonly List<RectNode> _listScale = [];
+    private readonly List<CanvasParticles> _fxList = [];
     private Image _objectStep = null!;
 
     /// <summary>The home queue waits while the lesson it opened is open.</summary>
@@ -31,6 +32,10 @@ public sealed class WeeklyTutorialPopup : GamePopup
         var screen = Dialog("weekly_tutorial_title", () => popup.OnCloseClicked(), EventPopupShell.Width, Column(24, find, win, claim), close);
         popup = PopupShell.Wrap(new WeeklyTutorialPopup(), screen);
         popup._listScale.AddRange([find.Box, win.Box, claim.Box]);
+        // A few sparks drift over the lesson while it is open.
+        var sparks = new CanvasParticles(RewardEffects.Sparkles(0, 40) with { Rate = 6, FillsArea = true });
+        new RectNode("Sparkles", screen) { SiblingIndex = 0 }.Stretch().Add(sparks);
+        popup._fxList.Add(sparks);
         popup._objectStep = objectStep;
         return popup;
     }
@@ -40,6 +45,18 @@ public sealed class WeeklyTutorialPopup : GamePopup
         base.OnEnter(isAnim, isSlide);
         GameData.SetFirstTimeEnterShoppingJourney();
         _objectStep.Sprite = WeeklyChallengeManager.Existing?.GetObjectIcon() ?? _objectStep.Sprite;
+        PlayFx();
+    }
+
+    /// <summary>The sparks start afresh and the steps come in one after another.</summary>
+    public void PlayFx()
+    {
+        ResetFx();
+        foreach (var fx in _fxList)
+        {
+            fx.Play();
+        }
+
         var sequence = Tweens.Sequence();
         foreach (var step in _listScale)
         {
@@ -48,9 +65,18 @@ public sealed class WeeklyTutorialPopup : GamePopup
         }
     }
 
+    public void ResetFx()
+    {
+        foreach (var fx in _fxList)
+        {
+            fx.Stop(clear: true);
+        }
+    }
+
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(isAnim, isSlide);
+        ResetFx();
         IsOpening = false;
     }
 
@@ -62,6 +88,8 @@ public sealed class WeeklyTutorialPopup : GamePopup
         {
             WeeklyChallengeManager.Existing?.TryOpenPopupWeeklyChallenge();
         }
+
+        OpensChallengeOnClose = false;
     }
 
     private static Image Step(string icon, string textId, out Image picture)

@@ -117,6 +117,15 @@ public class WeeklyChallengeRulesTests
         Assert.InRange(draws[0], 1, 5);
         Assert.All(draws, draw => Assert.Equal(draws[0], draw));
 
+        // A lost level's objects are gone at the retry's start: the quit warning falls silent and nothing is credited.
+        var warned = new List<int>();
+        manager.NotifyWillLoseObject += warned.Add;
+        manager.IncreaseCollected(2);
+        manager.OnStartLevel();
+        Assert.Equal([2, 0], warned);
+        Assert.Equal(0, manager.GetCollected());
+        Assert.Null(manager.Pending);
+
         // A win leaves no drawn count, so the next level draws anew; a loss keeps it.
         manager.OnCompleteLevel(1, 0);
         Assert.Equal((0, 12), WeeklyProgressManager.GetTempObject());

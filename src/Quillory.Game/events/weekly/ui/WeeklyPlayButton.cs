@@ -1,0 +1,165 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace VarnokGames.MetaLayer.WeeklyChallenge;
+
+/// <summary>
+/// The home play button's season look: while the next level holds the season's objects, the button wears a blinking glow
+/// and the object's picture at its corner, so the player sees that playing feeds the ladder. A season's end takes the
+/// look away; it comes back with the next season.
+/// </summary>
+public sealed class WeeklyPlayButton : Component
+{
+    public const float BadgeSize = 132;
+
+    private RectNode? _buttonEffect;
+    private Image? _face;
+    private Sprite? _normalSprite;
+    private bool _isPlayThemeOn;
+
+    public bool IsPlayThemeOn => _isPlayThemeOn;
+
+    public RectNode? Effect => _buttonEffect.IsAlive() ? _buttonEffect : null;
+
+    /// <summary>The look the season gives the button now: on while levels hold objects, hidden while the home animates.</summary>
+    public static void Refresh(WeeklyChallengeManager manager)
+    {
+        if (MainHomeButtonPlay.Instance is not { } play || !play.rect.IsAlive())
+        {
+            return;
+        }
+
+        var look = play.rect.Get<WeeklyPlayButton>() ?? play.rect.Add(new WeeklyPlayButton());
+        if (manager.ButtonFace() == WeeklyButtonFace.Available)
+        {
+            look.ChangeToEventUI(null, () => BuildEffect(manager));
+            look.TogglePlayButtonEffect(!manager.Animating);
+        }
+        else
+        {
+            look.ResetToNormalUI();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.SeasonEnded += OnEndChallenge;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (WeeklyChallengeManager.Existing is { } manager)
+        {
+            manager.SeasonEnded -= OnEndChallenge;
+        }
+    }
+
+    /// <summary>Wears the season's look: the effect, made once under the button behind its text, and a face when one is given.</summary>
+    public void ChangeToEventUI(Sprite? sprite, Func<RectNode>? effectTemplate)
+    {
+        _face ??= Node.Get<Image>();
+        if (!_buttonEffect.IsAlive() && effectTemplate is not null)
+        {
+            _buttonEffect = effectTemplate();
+            _buttonEffect.SetParent(Box, false);
+            _buttonEffect.SiblingIndex = 0;
+            _buttonEffect.AnchoredPosition = Vector2.Zero;
+            _buttonEffect.Active = true;
+        }
+
+        if (_face is not null && sprite is not null)
+        {
+            _normalSprite ??= _face.Sprite;
+            _face.Sprite = sprite;
+        }
+
+        _isPlayThemeOn = true;
+    }
+
+    public void ResetToNormalUI()
+    {
+        if (_buttonEffect.IsAlive())
+        {
+            _buttonEffect.Active = false;
+        }
+
+        if (_face is not null && _normalSprite is not null)
+        {
+            _face.Sprite = _normalSprite;
+            _normalSprite = null;
+        }
+
+        _isPlayThemeOn = false;
+    }
+
+    public void TogglePlayButtonEffect(bool on)
+    {
+        if (_buttonEffect.IsAlive())
+        {
+            _buttonEffect.Active = on && _isPlayThemeOn;
+        }
+    }
+
+    /// <summary>A season's end destroys the effect; the next season makes a new one, with its own object.</summary>
+    private void OnEndChallenge()
+    {
+        _buttonEffect?.Destroy();
+        _buttonEffect = null;
+        ResetToNormalUI();
+    }
+
+    private static RectNode BuildEffect(WeeklyChallengeManager manager)
+    {
+        var effect = new RectNode("WeeklyPlayEffect").Stretch();
+        var glow = new RectNode("Glow", effect).Stretch(-46, -40, -46, -40).Add(new Image(Sprites.Get("kit/glow")) { Color = manager.Theme.Accent.WithAlpha(0.55f), Additive = true });
+        glow.Node.Add(new FlashingLight());
+        var badge = Icon("icons/gift", BadgeSize).Named("SeasonObject");
+        badge.Sprite = manager.GetObjectIcon() ?? badge.Sprite;
+        badge.Box.SetParent(effect);
+        badge.Dock(Anchor.TopLeft, -BadgeSize * 0.3f, -BadgeSize * 0.35f);
+        badge.Box.Turned(-12);
+        badge.Box.LocalScale = Vector3.Zero;
+        badge.Box.ScaleTo(1, 0.35f).SetEase(Easing.BackOut);
+        return effect;
+    }
+}
+
+/// <summary>
+/// A light that blinks in three moods over and over: slow, slower, then a quick flicker, each an even number of blinks
+/// so it always ends where it began.
+/// </summary>
+public sealed class FlashingLight : Component
+{
+    public static readonly float[] PhaseSeconds = [0.5f, 1f, 0.2f];
+
+    // Its own generator: a light's blinking must not move the game's draws.
+    private readonly Random _random = new(0x5EA5);
+    private Graphic? _image;
+    private Tweener<float>? _tween;
+
+    public int Phase { get; private set; }
+
+    /// <summary>Blinks in the phase: 2 × n loops of n from 3 to 6.</summary>
+    public int NextLoops() => 2 * _random.Next(3, 7);
+
+    protected override void OnCreated() => _image = Node.Get<Graphic>();
+
+    protected override void OnStarted() => RunPhase(0);
+
+    protected override void OnDestroyed() => _tween?.Kill();
+
+    private void RunPhase(int phase)
+    {
+        if (_image is null || IsDestroyed)
+        {
+            return;
+        }
+
+        Phase = phase;
+        _tween = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image);
+        _tween.OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
+    }
+}

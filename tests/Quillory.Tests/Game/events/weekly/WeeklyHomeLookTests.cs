@@ -1,0 +1,85 @@
+using VarnokGames.MetaLayer.WeeklyChallenge;
+
+namespace Quillory.Tests;
+
+/// <summary>The small pieces of the challenge's home look: the squash bounce, the blinking light, the play button's look.</summary>
+public class WeeklyHomeLookTests
+{
+    [Fact]
+    public void TheSquashBounceWidensAndDropsThenEndsAtItsExactSize() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Home").Box;
+        var bar = new RectNode("Bar", root).Sized(200, 40);
+        bar.AnchoredPosition = new Vector2(0, 100);
+        HomeRewardAnimator.DoBounce(bar);
+        Frames.RunFor(HomeRewardAnimator.BounceHalfSeconds);
+        Assert.InRange(bar.SizeDelta.X, 200 + HomeRewardAnimator.BounceWiden - 6, 200 + HomeRewardAnimator.BounceWiden);
+        Assert.InRange(bar.SizeDelta.Y, 40 - HomeRewardAnimator.BounceDrop, 40 - HomeRewardAnimator.BounceDrop + 3);
+        Assert.True(bar.AnchoredPosition.Y < 100 - HomeRewardAnimator.BounceDrop + 3);
+        Frames.RunFor(HomeRewardAnimator.BounceHalfSeconds + 0.05f);
+        Assert.Equal(new Vector2(200, 40), bar.SizeDelta);
+        Assert.InRange(bar.AnchoredPosition.Y, 100 - 1, 100);
+    });
+
+    [Fact]
+    public void TheLightBlinksAnEvenNumberOfTimesInEachPhaseAndCyclesItsThreePhases() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Home").Box;
+        var glow = new RectNode("Glow", root).Sized(100).Add(new Image());
+        var light = glow.Node.Add(new FlashingLight());
+        var (phase, since, clock) = (0, 0f, 0f);
+        var seen = new List<int>();
+        Frames.Run();
+        while (seen.Count < 4 && clock < 40)
+        {
+            Frames.Run();
+            clock += Frames.Length;
+            if (light.Phase == phase)
+            {
+                continue;
+            }
+
+            // A phase of n yoyo pairs, n from 3 to 6, ends where it began: fully lit.
+            var seconds = FlashingLight.PhaseSeconds[phase];
+            Assert.InRange(clock - since, (6 * seconds) - 0.1f, (12 * seconds) + 0.1f);
+            Assert.InRange(glow.Alpha, 0.9f, 1);
+            seen.Add(light.Phase);
+            (phase, since) = (light.Phase, clock);
+        }
+
+        Assert.Equal([1, 2, 0, 1], seen);
+    });
+
+    [Fact]
+    public void ThePlayButtonsLookMakesItsEffectOnceAndShowsItOnlyWhileTheLookIsOn() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Home").Box;
+        var normal = Sprites.Placeholder;
+        var face = new RectNode("Play", root).Sized(600, 200).Add(new Image(normal));
+        new RectNode("Content", face.Box).Stretch();
+        var look = face.Node.Add(new WeeklyPlayButton());
+        var made = 0;
+        RectNode Template()
+        {
+            made++;
+            return new RectNode("Effect");
+        }
+
+        var season = Sprites.Get("icons/gift");
+        look.ChangeToEventUI(season, Template);
+        look.ChangeToEventUI(season, Template);
+        Assert.Equal(1, made);
+        Assert.True(look.IsPlayThemeOn);
+        Assert.Same(look.Effect, face.Box.Children.First());
+        Assert.Same(season, face.Sprite);
+        look.TogglePlayButtonEffect(false);
+        Assert.False(look.Effect!.Active);
+        look.TogglePlayButtonEffect(true);
+        Assert.True(look.Effect!.Active);
+        look.ResetToNormalUI();
+        Assert.False(look.IsPlayThemeOn);
+        Assert.Same(normal, face.Sprite);
+        look.TogglePlayButtonEffect(true);
+        Assert.False(look.Effect!.Active);
+    });
+}
