@@ -381,7 +381,7 @@ public sealed class MissionPassCheckPointManager
             progress.bonusBankLevel = 0;
         }
 
-        progress.SaveData();
+        progress.SaveNow();
         return rewards;
     }
 

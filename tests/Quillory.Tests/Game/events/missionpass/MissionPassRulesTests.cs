@@ -95,6 +95,20 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedSavedTextKeepsEveryStateItHoldsAndIsSafeToWalk()
+    {
+        const string damaged = "{\"rawData\":null,\"checkPoints\":[{\"rewardDataFree\":{\"isUnlocked\":true,\"isClaimed\":true}},null,"
+            + "{\"rewardDataFree\":null,\"rewardDataVip\":{\"isUnlocked\":true},\"progresses\":null}],\"tempData\":[null,{\"missionType\":1,\"quantity\":2,"
+            + "\"customItemName\":null}],\"isActivePass\":true}";
+        var progress = MissionPassUserProgress.Parse(damaged)!;
+        Assert.Equal(3, progress.checkPoints.Count);
+        Assert.True(progress.GetCheckPoint(0)!.rewardDataFree.isClaimed && progress.GetCheckPoint(2)!.rewardDataVip.isUnlocked && progress.isActivePass);
+        Assert.False(progress.IsCompleteAllCheckPoint());
+        Assert.Equal(2, progress.GetTempMissionData(MissionType.Level, ""));
+        Assert.Equal(progress.ToJson(), MissionPassUserProgress.Parse(progress.ToJson())!.ToJson());
+    }
+
+    [Fact]
     public void WinsFillACheckPointOfSeveralMissionsOnlyWhenAllAreMet()
     {
         var folder = rig.Folder;
@@ -168,7 +182,9 @@ public sealed class MissionPassRulesTests : IDisposable
             progress.checkPoints[1].rewardDataFree.isUnlocked = progress.checkPoints[1].rewardDataVip.isUnlocked = true;
             progress.bonusBankLevel = 15;
             var rewards = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!;
-            var saved = MissionPassUserProgress.Parse(progress.GetData())!;
+            // Read from the pass's file, not the store in memory: the marks must be on disk before the credit.
+            var file = VNKGameEvent.GameEventPlayerPrefsManager.LoadFromFile(VNKGameEvent.GameEventConstant.MISSION_PASS.Id)!;
+            var saved = MissionPassUserProgress.Parse(file[progress.playerPrefsKey].ToString())!;
             return (string.Join(" ", rewards.Select(static reward => reward.ToString())),
                 saved.checkPoints.All(static point => point.rewardDataFree.isClaimed) && saved.bonusBankLevel == 0,
                 MissionPassCheckPointManager.GetRewardAfterEnd(saved, asset)!.Count, none is null);
