@@ -185,9 +185,16 @@ public sealed class MissionPassCheckPointManager
 
     public bool IsCompleteAllCheckPoint() => IsInitialized && _matchPassCheckPoints.TrueForAll(static point => point.IsComplete());
 
-    /// <summary>Writes the missions' values into the saved states, unlocks what they complete, and saves.</summary>
+    /// <summary>Reports a checkpoint's completion, once per progress; the pass sets it when it builds the track.</summary>
+    public Action<int>? TrackComplete { get; set; }
+
+    /// <summary>
+    /// Writes the missions' values into the saved states, unlocks what they complete, and saves. A completion is marked
+    /// reported only together with its report, whichever step of the popup completes it.
+    /// </summary>
     public void CheckAndSaveCheckPointsList(Action<int>? trackComplete = null)
     {
+        trackComplete ??= TrackComplete;
         if (Progress is not { } progress)
         {
             return;

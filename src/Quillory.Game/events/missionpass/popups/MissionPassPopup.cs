@@ -320,7 +320,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         _bank?.Box.BringToFront();
         Tweens.After(0.001f, () => JumpTo(start)).SetTarget(this);
-        manager.CheckAndSaveCheckPointsList(index => pass.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        manager.CheckAndSaveCheckPointsList();
         _bank?.UpdateUI(allComplete);
         PlayAnimationIncrease(start, current, () =>
         {

@@ -147,6 +147,32 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
+    public void EachCompletedCheckPointIsReportedOnceWhicheverStepCompletesIt()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", vip: null), Point("\"L,2\""), Point("\"L,2\""));
+        var reported = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var manager = Build(text);
+            var seen = new List<int>();
+            manager.TrackComplete = seen.Add;
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            manager.GetCurrentCheckPoint();
+            progress.CountTempData(MissionType.Level, 3, "");
+            var current = progress.currentCheckPoint;
+            manager.GetTargetIndex(ref current);
+            manager.CheckAndSaveCheckPointsList();
+            progress.CountTempData(MissionType.Level, 1, "");
+            current = progress.currentCheckPoint;
+            manager.GetTargetIndex(ref current);
+            manager.CheckAndSaveCheckPointsList();
+            return string.Join(" ", seen);
+        });
+        Assert.Equal("0 1 2", reported);
+    }
+
+    [Fact]
     public void AnUnreachedCheckPointAddedToABoughtPassKeepsItsPremiumRewardLocked()
     {
         var folder = rig.Folder;
