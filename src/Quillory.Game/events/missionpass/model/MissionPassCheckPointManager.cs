@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
 
 namespace MetaLayer.MissionPass;
 
@@ -279,6 +280,7 @@ public sealed class MissionPassCheckPointManager
             return true;
         }
 
+        SetAsideUnreadable(_missionPassConfigData.PlayerPrefsKeyUserProgress);
         var fresh = new MissionPassUserProgress(rawData, _missionPassConfigData.BonusBankValueNeededPerClaim)
         {
             playerPrefsKey = _missionPassConfigData.PlayerPrefsKeyUserProgress,
@@ -289,6 +291,24 @@ public sealed class MissionPassCheckPointManager
         Progress = fresh;
         fresh.SaveData();
         return false;
+    }
+
+    /// <summary>The key an unreadable saved progress is moved to before a fresh one takes its place.</summary>
+    public static string UnreadableKey(string key) => key + "_unreadable";
+
+    /// <summary>
+    /// A stored progress that does not read is kept under its own key rather than overwritten, so that what it held
+    /// (a bought pass, claimed rewards) can still be recovered.
+    /// </summary>
+    private static void SetAsideUnreadable(string key)
+    {
+        var store = MissionPassUserProgress.Store();
+        var text = store.GetString(key);
+        if (text.Length > 0 && MissionPassUserProgress.Parse(text) is null)
+        {
+            Log.Warning("MissionPass: the saved progress does not read and is set aside under " + UnreadableKey(key));
+            store.SetString(UnreadableKey(key), text);
+        }
     }
 
     /// <summary>

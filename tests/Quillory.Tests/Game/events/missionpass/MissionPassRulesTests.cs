@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
 
 namespace Quillory.Tests;
 
@@ -106,6 +107,25 @@ public sealed class MissionPassRulesTests : IDisposable
         Assert.False(progress.IsCompleteAllCheckPoint());
         Assert.Equal(2, progress.GetTempMissionData(MissionType.Level, ""));
         Assert.Equal(progress.ToJson(), MissionPassUserProgress.Parse(progress.ToJson())!.ToJson());
+    }
+
+    [Fact]
+    public void AnUnreadableSavedProgressIsSetAsideAndTheRestOfTheStoreKept()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,3\""));
+        var (aside, other, fresh) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var key = new MissionPassConfigData().PlayerPrefsKeyUserProgress;
+            var store = MissionPassUserProgress.Store();
+            store.SetString(key, "{\"isActivePass\":tru");
+            store.SetInt("other", 7);
+            Build(text);
+            return (store.GetString(MissionPassCheckPointManager.UnreadableKey(key)), store.GetInt("other"),
+                MissionPassUserProgress.Parse(store.GetString(key))?.checkPoints.Count);
+        });
+        Assert.Equal(("{\"isActivePass\":tru", 7, 2), (aside, other, fresh));
     }
 
     [Fact]
