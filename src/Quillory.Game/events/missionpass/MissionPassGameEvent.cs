@@ -242,11 +242,15 @@ public sealed class MissionPassGameEvent : GameEvent
         return true;
     }
 
+    private void TrackCheckPointComplete(int index) =>
+        this.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+
     /// <summary>Builds the track from a configuration text; true when the saved progress asks for a reset.</summary>
     private bool InitData(string text)
     {
         _initialized = false;
         var manager = MissionPassCheckPointManager.FromText(text, MissionPassConfigData);
+        manager.TrackComplete = TrackCheckPointComplete;
         MissionPassGameEventDataManager.CheckPointManager = manager;
         if (Config is null || !manager.IsInitialized)
         {

@@ -85,13 +85,41 @@ public sealed class MissionPassUserProgress
 
         try
         {
-            return JsonSerializer.Deserialize<MissionPassUserProgress>(text, Options);
+            return JsonSerializer.Deserialize<MissionPassUserProgress>(text, Options)?.Mended();
         }
         catch (JsonException failure)
         {
             Log.Warning("MissionPassUserProgress: " + failure.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Fills what a damaged text left empty (a null list, checkpoint, reward state or name) with its fresh form, so that a
+    /// progress that reads at all is safe to walk and keeps every state it does hold, at its own index.
+    /// </summary>
+    private MissionPassUserProgress Mended()
+    {
+        rawData ??= "";
+        playerPrefsKey ??= "";
+        eventKey ??= "";
+        checkPoints ??= [];
+        tempData ??= [];
+        for (var i = 0; i < checkPoints.Count; i++)
+        {
+            var point = checkPoints[i] ??= new CheckPoint();
+            point.rewardDataFree ??= new RewardData();
+            point.rewardDataVip ??= new RewardData();
+            point.progresses ??= [];
+        }
+
+        tempData.RemoveAll(static data => data is null);
+        foreach (var data in tempData)
+        {
+            data.customItemName ??= "";
+        }
+
+        return this;
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Options);
@@ -179,6 +207,16 @@ public sealed class MissionPassUserProgress
         var json = ToJson();
         Log.Info("user progress save data with key [" + playerPrefsKey + "]: " + json);
         Store().SetString(playerPrefsKey, json);
+    }
+
+    /// <summary>
+    /// Saves and writes the pass's file at once: a claim's mark must be on disk before its reward is credited, so that
+    /// a kill in between can never let the same reward be claimed again.
+    /// </summary>
+    public void SaveNow()
+    {
+        SaveData();
+        Store().ForceSaveToFileNow();
     }
 
     public MissionPassUserProgress? LoadData()

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
 
 namespace MetaLayer.MissionPass;
 
@@ -185,9 +186,16 @@ public sealed class MissionPassCheckPointManager
 
     public bool IsCompleteAllCheckPoint() => IsInitialized && _matchPassCheckPoints.TrueForAll(static point => point.IsComplete());
 
-    /// <summary>Writes the missions' values into the saved states, unlocks what they complete, and saves.</summary>
+    /// <summary>Reports a checkpoint's completion, once per progress; the pass sets it when it builds the track.</summary>
+    public Action<int>? TrackComplete { get; set; }
+
+    /// <summary>
+    /// Writes the missions' values into the saved states, unlocks what they complete, and saves. A completion is marked
+    /// reported only together with its report, whichever step of the popup completes it.
+    /// </summary>
     public void CheckAndSaveCheckPointsList(Action<int>? trackComplete = null)
     {
+        trackComplete ??= TrackComplete;
         if (Progress is not { } progress)
         {
             return;
@@ -272,6 +280,7 @@ public sealed class MissionPassCheckPointManager
             return true;
         }
 
+        SetAsideUnreadable(_missionPassConfigData.PlayerPrefsKeyUserProgress);
         var fresh = new MissionPassUserProgress(rawData, _missionPassConfigData.BonusBankValueNeededPerClaim)
         {
             playerPrefsKey = _missionPassConfigData.PlayerPrefsKeyUserProgress,
@@ -282,6 +291,24 @@ public sealed class MissionPassCheckPointManager
         Progress = fresh;
         fresh.SaveData();
         return false;
+    }
+
+    /// <summary>The key an unreadable saved progress is moved to before a fresh one takes its place.</summary>
+    public static string UnreadableKey(string key) => key + "_unreadable";
+
+    /// <summary>
+    /// A stored progress that does not read is kept under its own key rather than overwritten, so that what it held
+    /// (a bought pass, claimed rewards) can still be recovered.
+    /// </summary>
+    private static void SetAsideUnreadable(string key)
+    {
+        var store = MissionPassUserProgress.Store();
+        var text = store.GetString(key);
+        if (text.Length > 0 && MissionPassUserProgress.Parse(text) is null)
+        {
+            Log.Warning("MissionPass: the saved progress does not read and is set aside under " + UnreadableKey(key));
+            store.SetString(UnreadableKey(key), text);
+        }
     }
 
     /// <summary>
@@ -381,7 +408,7 @@ public sealed class MissionPassCheckPointManager
             progress.bonusBankLevel = 0;
         }
 
-        progress.SaveData();
+        progress.SaveNow();
         return rewards;
     }
 

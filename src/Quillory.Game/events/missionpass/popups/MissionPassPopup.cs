@@ -320,7 +320,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         _bank?.Box.BringToFront();
         Tweens.After(0.001f, () => JumpTo(start)).SetTarget(this);
-        manager.CheckAndSaveCheckPointsList(index => pass.TrackEvent("Claim_Mission_Pass", new Dictionary<string, object> { ["index"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        manager.CheckAndSaveCheckPointsList();
         _bank?.UpdateUI(allComplete);
         PlayAnimationIncrease(start, current, () =>
         {
@@ -567,6 +567,8 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
     internal void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
     {
+        // The claim's mark reaches the pass's file before the credit, so a kill in between never pays it twice.
+        MissionPassUserProgress.Store().ForceSaveToFileNow();
         var list = rewards.Select(ToFramework).ToList();
         Pass.OnGetRewards([.. list.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
         Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);

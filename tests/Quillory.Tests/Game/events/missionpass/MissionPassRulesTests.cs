@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
 
 namespace Quillory.Tests;
 
@@ -95,6 +96,39 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedSavedTextKeepsEveryStateItHoldsAndIsSafeToWalk()
+    {
+        const string damaged = "{\"rawData\":null,\"checkPoints\":[{\"rewardDataFree\":{\"isUnlocked\":true,\"isClaimed\":true}},null,"
+            + "{\"rewardDataFree\":null,\"rewardDataVip\":{\"isUnlocked\":true},\"progresses\":null}],\"tempData\":[null,{\"missionType\":1,\"quantity\":2,"
+            + "\"customItemName\":null}],\"isActivePass\":true}";
+        var progress = MissionPassUserProgress.Parse(damaged)!;
+        Assert.Equal(3, progress.checkPoints.Count);
+        Assert.True(progress.GetCheckPoint(0)!.rewardDataFree.isClaimed && progress.GetCheckPoint(2)!.rewardDataVip.isUnlocked && progress.isActivePass);
+        Assert.False(progress.IsCompleteAllCheckPoint());
+        Assert.Equal(2, progress.GetTempMissionData(MissionType.Level, ""));
+        Assert.Equal(progress.ToJson(), MissionPassUserProgress.Parse(progress.ToJson())!.ToJson());
+    }
+
+    [Fact]
+    public void AnUnreadableSavedProgressIsSetAsideAndTheRestOfTheStoreKept()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,3\""));
+        var (aside, other, fresh) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var key = new MissionPassConfigData().PlayerPrefsKeyUserProgress;
+            var store = MissionPassUserProgress.Store();
+            store.SetString(key, "{\"isActivePass\":tru");
+            store.SetInt("other", 7);
+            Build(text);
+            return (store.GetString(MissionPassCheckPointManager.UnreadableKey(key)), store.GetInt("other"),
+                MissionPassUserProgress.Parse(store.GetString(key))?.checkPoints.Count);
+        });
+        Assert.Equal(("{\"isActivePass\":tru", 7, 2), (aside, other, fresh));
+    }
+
+    [Fact]
     public void WinsFillACheckPointOfSeveralMissionsOnlyWhenAllAreMet()
     {
         var folder = rig.Folder;
@@ -133,6 +167,32 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
+    public void EachCompletedCheckPointIsReportedOnceWhicheverStepCompletesIt()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", vip: null), Point("\"L,2\""), Point("\"L,2\""));
+        var reported = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var manager = Build(text);
+            var seen = new List<int>();
+            manager.TrackComplete = seen.Add;
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            manager.GetCurrentCheckPoint();
+            progress.CountTempData(MissionType.Level, 3, "");
+            var current = progress.currentCheckPoint;
+            manager.GetTargetIndex(ref current);
+            manager.CheckAndSaveCheckPointsList();
+            progress.CountTempData(MissionType.Level, 1, "");
+            current = progress.currentCheckPoint;
+            manager.GetTargetIndex(ref current);
+            manager.CheckAndSaveCheckPointsList();
+            return string.Join(" ", seen);
+        });
+        Assert.Equal("0 1 2", reported);
+    }
+
+    [Fact]
     public void AnUnreachedCheckPointAddedToABoughtPassKeepsItsPremiumRewardLocked()
     {
         var folder = rig.Folder;
@@ -168,7 +228,9 @@ public sealed class MissionPassRulesTests : IDisposable
             progress.checkPoints[1].rewardDataFree.isUnlocked = progress.checkPoints[1].rewardDataVip.isUnlocked = true;
             progress.bonusBankLevel = 15;
             var rewards = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!;
-            var saved = MissionPassUserProgress.Parse(progress.GetData())!;
+            // Read from the pass's file, not the store in memory: the marks must be on disk before the credit.
+            var file = VNKGameEvent.GameEventPlayerPrefsManager.LoadFromFile(VNKGameEvent.GameEventConstant.MISSION_PASS.Id)!;
+            var saved = MissionPassUserProgress.Parse(file[progress.playerPrefsKey].ToString())!;
             return (string.Join(" ", rewards.Select(static reward => reward.ToString())),
                 saved.checkPoints.All(static point => point.rewardDataFree.isClaimed) && saved.bonusBankLevel == 0,
                 MissionPassCheckPointManager.GetRewardAfterEnd(saved, asset)!.Count, none is null);
