@@ -344,7 +344,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         {
             TapExact("Close");
         }
-        else if (LostPopup() is null && !TapOnwards() && new Screen().Locate("Close") is { } close)
+        else if (!LostPopupInFront() && !TapOnwards() && new Screen().Locate("Close") is { } close)
         {
             machine.Finger.Tap(close);
         }
@@ -376,6 +376,9 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         || new Screen().Tappables.Exists(static tappable => tappable.Node.Name == HomePlayButton && !tappable.Responds);
 
     private static string? LostPopup() => GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup));
+
+    // An event's own screen after a loss (a climber's fall) stands over the lost level's popup and is passed like any other.
+    private static bool LostPopupInFront() => GameScreens.OpenPopups() is [.., var front] && Lost.Contains(front);
 
     // An advert covers the whole screen until it is closed; its Skip is never tapped.
     private static bool AdvertShows() => new Screen().Shows(Advert);
