@@ -284,7 +284,7 @@ public sealed class PlinkoBoard
     public void Step()
     {
         Time += FixedStep;
-        var solving = System.Diagnostics.Stopwatch.GetTimestamp();
+        var solving = Quillory.Engine.Physics.MeasuringClock.Now();
         _world.Step(FixedStep);
         PlinkoStepClock.AddStep(solving);
         while (_afterStep.TryDequeue(out var action))

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Quillory.Engine.Physics;
 
 namespace VNKGameEvent.WonderPark.Plinko;
 
@@ -20,15 +20,15 @@ public static class PlinkoStepClock
     /// <summary>How many callbacks were timed.</summary>
     public static long CallbackCalls { get; private set; }
 
-    internal static void AddStep(long start) => StepTicks += Stopwatch.GetTimestamp() - start;
+    internal static void AddStep(long start) => StepTicks += MeasuringClock.Now() - start;
 
-    internal static long CallbackStart() => TimeCallbacks ? Stopwatch.GetTimestamp() : 0;
+    internal static long CallbackStart() => TimeCallbacks ? MeasuringClock.Now() : 0;
 
     internal static void CallbackStop(long start)
     {
         if (TimeCallbacks && start != 0)
         {
-            CallbackTicks += Stopwatch.GetTimestamp() - start;
+            CallbackTicks += MeasuringClock.Now() - start;
             CallbackCalls++;
         }
     }
