@@ -78,9 +78,9 @@ public partial class WindowTests
             var host = new WindowHost(window);
             // As deliberate as a person's: a press and a release that reach the window together are seen as neither. Each
             // hold outlasts a slow frame on a busy machine, so that press and release never fall into one.
-            using var mouse = Xdotool.Start(name, "sleep 2 mousemove --window %1 180 160 mousedown 1 sleep 0.5 mouseup 1 sleep 0.5 "
-                + "mousemove --window %1 180 480 mousedown 1 sleep 0.5 mousemove --window %1 180 530 sleep 0.5 "
-                + "mousemove --window %1 180 580 sleep 0.5 mouseup 1 sleep 0.5");
+            using var mouse = Xdotool.Start(name, "sleep 3 mousemove --window %1 180 160 mousedown 1 sleep 1 mouseup 1 sleep 1 "
+                + "mousemove --window %1 180 480 mousedown 1 sleep 1 mousemove --window %1 180 530 sleep 1 "
+                + "mousemove --window %1 180 580 sleep 1 mouseup 1 sleep 1");
             var watch = Stopwatch.StartNew();
             while (!mouse.HasExited && watch.Elapsed < Patience)
             {
