@@ -25,6 +25,18 @@ public static class HomeRewardAnimator
     public const float BounceWiden = 30;
     public const float BounceDrop = 15;
 
+    /// <summary>
+    /// The dim over the home while the objects show, the button raised above it, and the flying objects above both, so that
+    /// the player sees only the objects and where they land.
+    /// </summary>
+    public const int BackgroundSortOrder = 40;
+    public const int RaisedButtonSortOrder = BackgroundSortOrder + 1;
+    public const int UpperSortOrder = BackgroundSortOrder + 2;
+    public const float BackgroundAlpha = 0.98f;
+
+    /// <summary>How long after the objects land the button goes back under the home's other parts.</summary>
+    public const float LowerButtonDelay = 0.8f;
+
     private const float PopSeconds = 0.45f;
 
     /// <summary>
@@ -75,7 +87,7 @@ public static class HomeRewardAnimator
             button.HoldBar = true;
             var before = Math.Max(0, waiting - pending.Credited);
             button.ShowRung(Math.Min(before, rung.TargetValue), rung.TargetValue, rung.Reward);
-            ShowCollected(manager, button, pending, () => Fill(manager, button, before));
+            ShowCollected(button, manager.GetObjectIcon(), pending, () => Fill(manager, button, before));
             return;
         }
 
@@ -97,21 +109,29 @@ public static class HomeRewardAnimator
     private static int UnclaimedTotal(WeeklyChallengeManager manager) =>
         manager.checkPointManager.CheckPoints.Where(static rung => !rung.RewardClaimed).Sum(static rung => rung.CurrentValue);
 
-    private static void ShowCollected(WeeklyChallengeManager manager, WeeklyButton button, PendingCollect pending, Action arrived)
+    /// <summary>
+    /// The first step: the level's objects in the middle over a dim, the multiplier's tag and the multiplied count, then
+    /// their flight into the button, which is raised above the dim meanwhile.
+    /// </summary>
+    public static void ShowCollected(WeeklyButton button, Sprite? objectIcon, PendingCollect pending, Action arrived)
     {
         Log.Info("Weekly challenge animation " + StepShowObjectCollected.ToString(CultureInfo.InvariantCulture));
-        var root = CanvasLayer.CreateRoot("WeeklyHomeReward").Box;
+        var root = CanvasLayer.CreateRoot("WeeklyHomeReward", BackgroundSortOrder).Box;
+        var upper = CanvasLayer.CreateRoot("WeeklyHomeRewardUpper", UpperSortOrder).Box;
         var dim = new RectNode("Background", root).Stretch().Add(new Image { Color = Palette.Ink.WithAlpha(0), CatchesPointer = true });
-        dim.FadeTo(0.75f, 0.3f);
+        dim.FadeTo(BackgroundAlpha, 0.3f);
+        SetHighRenderPriorityForTopBtn(button, true);
+        // The raised button would take a press through the dim; nothing responds until the objects land.
+        new RectNode("TouchScreen", upper).Stretch().Add(new Image { Color = Color.Clear, CatchesPointer = true });
         var icon = Icon("icons/gift", 260).Named("ObjectIcon");
-        icon.Sprite = manager.GetObjectIcon() ?? icon.Sprite;
-        icon.Box.SetParent(root);
-        var count = Value(pending.Collected.ToString(CultureInfo.InvariantCulture), TextKind.Title, 400);
+        icon.Sprite = objectIcon ?? icon.Sprite;
+        icon.Box.SetParent(upper);
+        var count = Value(pending.Collected.ToString(CultureInfo.InvariantCulture), TextKind.Title, 400).Named("ObjectCount");
         count.FontSize = 140;
-        count.Box.SetParent(root);
+        count.Box.SetParent(upper);
         count.At(0, -190);
         var tag = Tag(out var tagText, 190, 92).Named("MultiplierTag");
-        tag.Box.SetParent(root);
+        tag.Box.SetParent(upper);
         tag.At(130, 110);
         tagText.Text = "x" + pending.Multiplier.ToString(CultureInfo.InvariantCulture);
         tag.Color = TagColor(pending.TagDifficulty) ?? tag.Color;
@@ -161,6 +181,8 @@ public static class HomeRewardAnimator
         }).AppendInterval(FlyingTime).AppendCallback(() =>
         {
             root.Destroy();
+            upper.Destroy();
+            Tweens.After(LowerButtonDelay, () => SetHighRenderPriorityForTopBtn(button, false)).SetTarget(button.Box);
             AudioSystem.PlaySFX("Game jump");
             VibrateManager.instance.Haptic(HapticKind.MediumImpact);
             RewardEffects.Hit.CreateObject(button.FlyTarget);
@@ -170,6 +192,21 @@ public static class HomeRewardAnimator
             DoBounce(button.homeWeeklyProgress.Box);
             arrived();
         });
+    }
+
+    /// <summary>
+    /// Draws the home's button above the dim and the home's other parts, or back in its place among them. It stays where
+    /// it is on the screen, so nothing around it moves.
+    /// </summary>
+    public static void SetHighRenderPriorityForTopBtn(WeeklyButton button, bool on)
+    {
+        if (!button.Node.IsAlive())
+        {
+            return;
+        }
+
+        var layer = button.Node.Get<CanvasLayer>() ?? button.Node.Add(new CanvasLayer());
+        layer.SortOrder = on ? RaisedButtonSortOrder : null;
     }
 
     /// <summary>Fills the bar of the lowest unclaimed rung from where it stood; a full rung pops its reward out.</summary>

@@ -12,6 +12,9 @@ public sealed class WeeklyTutorialPopup : GamePopup
 {
     public const float StepSeconds = 0.2f;
 
+    /// <summary>The lesson stands on the season's own colour, all but opaque, rather than on the usual dim.</summary>
+    public const float BackgroundAlpha = 0.98f;
+
     private readonly List<RectNode> _listScale = [];
     private readonly List<CanvasParticles> _fxList = [];
     private Image _objectStep = null!;
@@ -44,6 +47,13 @@ public sealed class WeeklyTutorialPopup : GamePopup
     {
         base.OnEnter(isAnim, isSlide);
         GameData.SetFirstTimeEnterShoppingJourney();
+        var theme = WeeklyChallengeManager.Existing?.Theme ?? WeeklyThemes.At(0);
+        if (background is { } backdrop)
+        {
+            backdrop.Color = theme.Deep;
+            backdrop.Alpha = BackgroundAlpha;
+        }
+
         _objectStep.Sprite = WeeklyChallengeManager.Existing?.GetObjectIcon() ?? _objectStep.Sprite;
         PlayFx();
     }

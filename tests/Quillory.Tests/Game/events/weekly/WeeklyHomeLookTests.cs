@@ -2,9 +2,54 @@ using VarnokGames.MetaLayer.WeeklyChallenge;
 
 namespace Quillory.Tests;
 
-/// <summary>The small pieces of the challenge's home look: the squash bounce, the blinking light, the play button's look.</summary>
+/// <summary>
+/// The challenge's home look: what a won level brought and its flight into the button, the squash bounce, the blinking
+/// light, the play button's look.
+/// </summary>
 public class WeeklyHomeLookTests
 {
+    [Theory]
+    [InlineData(4, 3, "4|4 x3|12")]
+    [InlineData(4, 1, "4")]
+    public void TheCollectedObjectsShowTheirCountThenTheTagThenTheMultipliedCount(int collected, int multiplier, string seen) => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformHost.Start(new PlatformOptions { DataFolder = rig.Folder });
+        WeeklyButton.Build().SetParent(CanvasLayer.CreateRoot("Home").Box);
+        var button = WeeklyButton.Current!;
+        button.Node.Active = true;
+        var states = new List<string>();
+        var raised = new List<bool>();
+        var arrived = false;
+        HomeRewardAnimator.ShowCollected(button, null, new PendingCollect(collected, multiplier, 0), () => arrived = true);
+        for (var frame = 0; frame < 400 && !arrived; frame++)
+        {
+            Frames.Run();
+            if (Stage.Find("WeeklyHomeRewardUpper") is not RectNode upper)
+            {
+                continue;
+            }
+
+            var count = upper.Find("ObjectCount")!.Get<Label>()!;
+            var tag = upper.Find("MultiplierTag")!;
+            var state = count.Text + (tag.Active ? " " + tag.GetInChildren<Label>()!.Text : "");
+            if (count.Color.A > 0.5f && (states.Count == 0 || states[^1] != state))
+            {
+                states.Add(state);
+            }
+
+            raised.Add(button.Node.Get<CanvasLayer>()?.SortOrder == HomeRewardAnimator.RaisedButtonSortOrder);
+        }
+
+        Assert.True(arrived);
+        Assert.Equal(seen, string.Join('|', states));
+        // Over the dim while the objects show; back in its place among the home's parts soon after they land.
+        Assert.All(raised, Assert.True);
+        Frames.RunFor(HomeRewardAnimator.LowerButtonDelay + 0.1f);
+        Assert.Null(button.Node.Get<CanvasLayer>()!.SortOrder);
+        PlatformHost.Kill();
+    });
+
     [Fact]
     public void TheSquashBounceWidensAndDropsThenEndsAtItsExactSize() => Isolated.Run(() =>
     {
