@@ -21,8 +21,12 @@ public static class WeeklyChallengeConfigDataHandler
 
     public static List<WeeklyChallengeEventConfig>? Configs => Result == FetchConfigResult.success ? _configs : null;
 
-    /// <summary>Whether the catalogue can be read now; the game says so once its first fetch is over.</summary>
-    public static Func<bool> IsCatalogueReady { get; set; } = static () => FirebaseRemoteConfigMgr.fetchComplete && GameEventManager.I?.Config is not null;
+    /// <summary>
+    /// Whether the catalogue can be read now: the first fetch is over and the catalogue has been read, or there was none to
+    /// read (a start without the network), when the fetch fails and the cache or the recovery takes over.
+    /// </summary>
+    public static Func<bool> IsCatalogueReady { get; set; } = static () => FirebaseRemoteConfigMgr.fetchComplete
+        && (GameEventManager.I?.Config is not null || GameEventManager.GetGameEventConfigValue().Length == 0);
 
     /// <summary>The catalogue's configurations of the challenge's type; the game's event manager answers by default.</summary>
     public static Func<IReadOnlyList<WeeklyChallengeEventConfig>> Source { get; set; } =

@@ -216,6 +216,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     protected override void OnFrame()
     {
         var seconds = Time.UnscaledDelta;
+        FollowConnectivity();
         Events.Tick(seconds, RealTimeManager.GetRealCurrentTime());
         if (_waitingForConfig)
         {
