@@ -8,6 +8,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 public sealed class WeeklyCollectUI : Component
 {
     public const float IconOriginSize = 1;
+    public const float ShowSeconds = 0.7f;
 
     private int _maxCollect;
     private int _collected;
@@ -64,23 +65,42 @@ public sealed class WeeklyCollectUI : Component
 
     public void UpdateUI()
     {
-        var holder = Node.Parent!;
         if (!_isInitialized || _collected < 0 || _maxCollect < 1)
         {
-            Node.Active = false;
+            Hide();
             return;
         }
 
+        Tweens.Kill(objIcon.Box);
         if (Node.Active)
         {
-            Tweens.Kill(objIcon.Box);
             objIcon.Box.LocalScale = Vector3.One * IconOriginSize;
             objIcon.Box.PunchScale(new Vector3(0.25f), 0.4f).SetTarget(objIcon.Box);
         }
+        else
+        {
+            Show();
+        }
 
-        Node.Active = true;
-        _ = holder;
+        // A burst on every arrival, and on the objects' first showing.
+        RewardEffects.Hit.CreateObject(objIcon.Box);
         AudioSystem.PlaySFX("Hit_ObjToIcon");
         objCollectedCount.Text = $"{_collected}/{_maxCollect}";
+    }
+
+    /// <summary>The counter takes its place in the level's row and fades in.</summary>
+    public void Show()
+    {
+        var group = Node.GetOrAdd<CanvasGroup>();
+        Node.Active = true;
+        group.Alpha = 0;
+        group.FadeTo(1, ShowSeconds);
+    }
+
+    /// <summary>The counter leaves the level's row at once.</summary>
+    public void Hide()
+    {
+        Node.GetOrAdd<CanvasGroup>().Alpha = 0;
+        Node.Active = false;
     }
 }
