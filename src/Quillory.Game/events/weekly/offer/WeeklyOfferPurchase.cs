@@ -14,6 +14,9 @@ public static class WeeklyOfferPurchase
     public const int Coins = 2000;
     public const int Minutes = 60;
 
+    /// <summary>The report of a paid offer, to analytics and attribution alike.</summary>
+    public const string PurchaseEventName = "BuzzingOffer_IAP";
+
     /// <summary>The timed boosters the offer runs for an hour each.</summary>
     public static IReadOnlyList<string> WeeklyOfferBoosterNames { get; } =
         [MinuteBoosterData.ExtraTimeMinute, MinuteBoosterData.LightningMinute, MinuteBoosterData.DoubleCollectMinute];
@@ -40,6 +43,7 @@ public static class WeeklyOfferPurchase
     {
         GameData.SetWeeklyOfferPendingClaim();
         Prefs.Flush();
+        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer(PurchaseEventName, null);
         GameData.ForceUpdateBooster?.Invoke();
         PopupManager.Existing?.ClosePopup(PopupID.WeeklyOffer);
         PopupManager.Existing?.LoadPopupNotHidePreviousPopup(PopupID.WeeklyOfferReward);
