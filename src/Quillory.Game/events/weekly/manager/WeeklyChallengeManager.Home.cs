@@ -145,10 +145,12 @@ public sealed partial class WeeklyChallengeManager
             return null;
         }
 
-        return EndPending || !DuringChallenge() || GetTimeLeft() is not { TotalSeconds: > 0 } left
-            ? ChallengeFinishedTxt
-            : UtilHelper.ConvertTimer((long)left.TotalSeconds);
+        return TimeLeftText(EndPending, DuringChallenge() ? GetTimeLeft() : null);
     }
+
+    /// <summary>"Finished" as soon as an end waits to be handled, or once no time is left; else the whole seconds left.</summary>
+    public static string TimeLeftText(bool endPending, TimeSpan? left) =>
+        endPending || left is not { TotalSeconds: > 0 } running ? ChallengeFinishedTxt : UtilHelper.ConvertTimer((long)running.TotalSeconds);
 
     /// <summary>The time to the next season: whole days from 2 days on, else the total hours and minutes ("29h07m").</summary>
     public string? UpdateTimeToNextSeason()

@@ -66,6 +66,15 @@ public class WeeklyChallengeRulesTests
     public void TheTimeToTheNextSeasonCountsWholeHoursUnderTwoDays(int days, int hours, int minutes, string text) =>
         Assert.Equal(text, WeeklyChallengeManager.TimeToNextSeasonText(new TimeSpan(days, hours, minutes, 0)));
 
+    [Theory]
+    [InlineData(false, 7200.0, "2h 0m")]
+    [InlineData(true, 7200.0, "Finished")]
+    [InlineData(false, 0.0, "Finished")]
+    [InlineData(false, -30.0, "Finished")]
+    [InlineData(false, null, "Finished")]
+    public void TheSeasonsTimeReadsFinishedOnceItsEndWaitsOrNoTimeIsLeft(bool endPending, double? seconds, string text) => Isolated.Run(() =>
+        Assert.Equal(text, WeeklyChallengeManager.TimeLeftText(endPending, seconds is { } s ? TimeSpan.FromSeconds(s) : null)));
+
     [Fact]
     public void SavedProgressThatDoesNotReadCountsAsNone() => Isolated.Run(() =>
     {
