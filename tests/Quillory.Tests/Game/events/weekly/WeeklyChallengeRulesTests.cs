@@ -103,12 +103,15 @@ public class WeeklyChallengeRulesTests
     public void APaidOfferIsOwedFromItsDeliveryAndGrantedOnce() => Isolated.Run(() =>
     {
         Prefs.Store = new PreferenceStore();
+        MinuteBoosterData.Init(WeeklyOfferPurchase.WeeklyOfferBoosterNames);
         Assert.False(WeeklyOfferPurchase.GrantOwed());
         GameData.SetWeeklyOfferPendingClaim();
         Assert.True(WeeklyOfferPurchase.GrantOwed());
         Assert.False(WeeklyOfferPurchase.GrantOwed());
         Assert.Equal(2000, GameData.GetCoin());
         Assert.False(GameData.GetWeeklyOfferPendingClaim());
+        Assert.All(WeeklyOfferPurchase.WeeklyOfferBoosterNames, name => Assert.InRange(MinuteBoosterData.GetBoosterMinuteRemainingTime(name), 59, 60));
+        Assert.InRange((Heart.UnlimitHeartExpiryDate - WallClock.Now).TotalMinutes + Heart.PendingUnlimitedTime.TotalMinutes, 59, 60);
     });
 
     [Fact]
