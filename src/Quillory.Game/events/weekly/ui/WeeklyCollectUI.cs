@@ -10,6 +10,10 @@ public sealed class WeeklyCollectUI : Component
     public const float IconOriginSize = 1;
     public const float ShowSeconds = 0.7f;
 
+    private const float BurstFrom = 0.6f;
+    private const float BurstTo = 1.7f;
+    private const float BurstSeconds = 0.45f;
+
     private int _maxCollect;
     private int _collected;
     private bool _isInitialized;
@@ -82,10 +86,23 @@ public sealed class WeeklyCollectUI : Component
             Show();
         }
 
-        // A burst on every arrival, and on the objects' first showing.
-        RewardEffects.Hit.CreateObject(objIcon.Box);
+        Burst();
         AudioSystem.PlaySFX("Hit_ObjToIcon");
         objCollectedCount.Text = $"{_collected}/{_maxCollect}";
+    }
+
+    /// <summary>
+    /// A ring bursts out of the picture on every arrival and on the first showing. It draws on no chance, so that the level's
+    /// own draws stay as they were.
+    /// </summary>
+    private void Burst()
+    {
+        var ring = new RectNode("Burst", objIcon.Box.ParentBox) { SiblingIndex = 0 }.Sized(objIcon.Box.SizeDelta.X)
+            .Add(new Image(Sprites.Get("fx/ring")) { Color = Palette.Gold });
+        ring.Box.AnchoredPosition = objIcon.Box.AnchoredPosition;
+        ring.Box.LocalScale = Vector3.One * BurstFrom;
+        ring.Box.ScaleTo(BurstTo, BurstSeconds).SetEase(Easing.QuadOut);
+        ring.FadeTo(0, BurstSeconds).OnComplete(ring.Node.Destroy);
     }
 
     /// <summary>The counter takes its place in the level's row and fades in.</summary>
