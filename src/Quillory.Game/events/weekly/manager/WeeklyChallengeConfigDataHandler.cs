@@ -1,3 +1,4 @@
+using VarnokModules.WeeklyChallenge;
 using VNKGameEvent;
 
 namespace VarnokGames.MetaLayer.WeeklyChallenge;
@@ -20,6 +21,15 @@ public static class WeeklyChallengeConfigDataHandler
     public static FetchConfigResult Result { get; private set; } = FetchConfigResult.pending;
 
     public static List<WeeklyChallengeEventConfig>? Configs => Result == FetchConfigResult.success ? _configs : null;
+
+    /// <summary>
+    /// The end of the season that the earlier form of the challenge was running, held until a setup finds the same end in
+    /// the season in force and takes the player's progress over into it.
+    /// </summary>
+    public static DateTime? EndDate { get; set; }
+
+    /// <summary>A player who has passed this level index may have played the earlier form of the challenge.</summary>
+    public const int PreviousVersionLevelIndex = 12;
 
     /// <summary>
     /// Whether the catalogue can be read now: the first fetch is over and the catalogue has been read, or there was none to
@@ -59,13 +69,34 @@ public static class WeeklyChallengeConfigDataHandler
             Log.Info($"fetched weekly challenge config data {index}: {config.ToJson()}");
         }
 
-        if (_configs.Exists(static config => config.IsValid()) && GameData.GetCurrentLevel() == 0)
+        if (_configs.Exists(static config => config.IsValid()))
         {
-            GameData.SetNewWeeklyChallenge();
+            AdoptPreviousVersion(_configs[0]);
         }
 
         Result = FetchConfigResult.success;
         Log.Info("Weekly Challenge Config Data Handler Fetch Success");
+    }
+
+    /// <summary>
+    /// A player of the earlier form keeps the season they were in: the first configuration counts as already seen, and
+    /// the end of that season is held for the setup to match. A new player has nothing to take over.
+    /// </summary>
+    private static void AdoptPreviousVersion(WeeklyChallengeEventConfig first)
+    {
+        var level = GameData.GetCurrentLevel();
+        if (level > PreviousVersionLevelIndex && GameData.IsOldWeeklyChallenge())
+        {
+            Prefs.SetString(WeeklyChallengePlayerPrefs.GetSavedConfigPref(0), first.ToJson());
+            if (WeeklyDataDayProgress.FromJson(Prefs.GetString(WeeklyChallengePlayerPrefs.GetGeneralSavedDayPref(), "")) is { } old)
+            {
+                EndDate = old.ChallengeEndDate;
+            }
+        }
+        else if (level == 0)
+        {
+            GameData.SetNewWeeklyChallenge();
+        }
     }
 
     public static bool RetryFetch()
@@ -80,5 +111,6 @@ public static class WeeklyChallengeConfigDataHandler
     {
         Result = FetchConfigResult.pending;
         _configs = null;
+        EndDate = null;
     }
 }

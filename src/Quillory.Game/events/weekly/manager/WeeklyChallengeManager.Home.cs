@@ -18,6 +18,7 @@ public sealed partial class WeeklyChallengeManager
 {
     private int _enterHomeCount;
     private string? _prevTimeText;
+    private string? _prevTimeLeftText;
 
     /// <summary>Raised when the home should play the objects' flight and the bar (true: a won level's objects; false: a claim waits).</summary>
     public event Action<bool>? AnimationRequested;
@@ -38,6 +39,15 @@ public sealed partial class WeeklyChallengeManager
     {
         InHomeScreen = entering;
         _enterHomeCount++;
+        if (!entering)
+        {
+            StopRefreshLoop();
+        }
+        else if (_isValid)
+        {
+            StartRefreshLoop();
+        }
+
         if (entering && !CheckIfAnimationPending())
         {
             CheckAndHandleEndEvent();
@@ -140,12 +150,13 @@ public sealed partial class WeeklyChallengeManager
     /// <summary>The time left in the season in the game's long timer form, or "Finished" once it has run out.</summary>
     public string? UpdateTimeLeft()
     {
-        if (_currentDataProcessor is null)
+        if (_appPause || _currentDataProcessor is null)
         {
-            return null;
+            return _prevTimeLeftText;
         }
 
-        return TimeLeftText(EndPending, DuringChallenge() ? GetTimeLeft() : null);
+        _prevTimeLeftText = TimeLeftText(EndPending, DuringChallenge() ? GetTimeLeft() : null);
+        return _prevTimeLeftText;
     }
 
     /// <summary>"Finished" as soon as an end waits to be handled, or once no time is left; else the whole seconds left.</summary>
@@ -155,7 +166,7 @@ public sealed partial class WeeklyChallengeManager
     /// <summary>The time to the next season: whole days from 2 days on, else the total hours and minutes ("29h07m").</summary>
     public string? UpdateTimeToNextSeason()
     {
-        if (_currentDataProcessor?.GetNextSeasonStartDate() is not { } next)
+        if (_appPause || _currentDataProcessor?.GetNextSeasonStartDate() is not { } next)
         {
             return _prevTimeText;
         }

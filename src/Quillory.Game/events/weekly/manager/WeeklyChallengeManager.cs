@@ -148,6 +148,10 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
         _currentDataProcessor = null;
         Events.Start = false;
         UpdateChallenge();
+        if (_isInitialized && _isValid)
+        {
+            StartRefreshLoop();
+        }
     }
 
     /// <summary>A season or a pause has ended: at home, with no animation running, the next season is set up at once.</summary>
@@ -165,8 +169,14 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
 
     public bool CheckAndHandleEndEvent()
     {
+        StopRefreshLoop();
         if (!EndPending)
         {
+            if (InHomeScreen)
+            {
+                StartRefreshLoop();
+            }
+
             return false;
         }
 
@@ -232,7 +242,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
             }
         }
 
-        _refresh += seconds;
+        _refresh += _refreshLoopRunning ? seconds : 0;
         if (_refresh >= RefreshSeconds)
         {
             _refresh = 0;
@@ -303,10 +313,13 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
             WeeklyProgressManager.ClearTempObject();
             var record = WeeklyProgressManager.Instance!;
             var index = record.ChallengeConfigIndex;
+            var migrated = false;
             if (index < _weeklyDataProcessors.Count && _weeklyDataProcessors[index].IsValid)
             {
                 _currentDataProcessor = _weeklyDataProcessors[index];
                 var current = _currentDataProcessor.GetCurrentSeason();
+                Log.Info("Setup Challenge Data check to clear data");
+                migrated = TakeOverPreviousVersion(_currentDataProcessor);
                 if (record.CurrentSeason != current || _currentDataProcessor.DuringDelay())
                 {
                     var (best, at) = HighestUsable(static processor => processor.DuringChallenge());
@@ -320,11 +333,21 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
 
             if (_currentDataProcessor is { DataConfigChanged: false } kept && record.CurrentSeason == kept.GetCurrentSeason())
             {
-                Log.Info("Setup Challenge Data use events from current processor");
-                Events.LoadEvent();
-                if (Events.Pending.Count == 0)
+                if (migrated)
                 {
+                    Log.Info("Setup Challenge Data clear old WC version 2");
+                    Events.ClearSavedEvent();
+                    Events.ClearEvent();
                     kept.SetEvents(Events);
+                }
+                else
+                {
+                    Log.Info("Setup Challenge Data use events from current processor");
+                    Events.LoadEvent();
+                    if (Events.Pending.Count == 0)
+                    {
+                        kept.SetEvents(Events);
+                    }
                 }
             }
             else if (!AssignNewProcessor())
@@ -354,6 +377,25 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
         WeeklyProgressManager.UpdateCurrentSeason(_currentDataProcessor!.GetCurrentSeason());
         WeeklyProgressManager.SaveData();
         _isValid = true;
+    }
+
+    /// <summary>
+    /// A player who comes from the earlier form of the challenge, in the season that form was running, keeps the progress
+    /// saved: the record takes the season's number, and the earlier form's record is let go.
+    /// </summary>
+    private static bool TakeOverPreviousVersion(WeeklyDataProcessor processor)
+    {
+        if (WeeklyChallengeConfigDataHandler.EndDate is not { } previousEnd || processor.GetSeasonEndDate() != previousEnd)
+        {
+            return false;
+        }
+
+        WeeklyChallengeConfigDataHandler.EndDate = null;
+        WeeklyProgressManager.UpdateCurrentSeason(processor.GetCurrentSeason());
+        GameData.SetNewWeeklyChallenge();
+        Prefs.SetString(WeeklyChallengePlayerPrefs.GetGeneralSavedDayPref(), "");
+        Log.Info("Setup Challenge Data clear old WC version ");
+        return true;
     }
 
     /// <summary>
