@@ -78,5 +78,6 @@ public sealed class WeeklyChallengeModule : IEventModule
         PopupShell.Register(PopupID.PopupNotifyNotEnoughLevelWeeklyChallenge, WeeklyLevelGatePopup.Build);
         PopupShell.Register(PopupID.WeeklyOffer, StateWeeklyOffer.Build);
         PopupShell.Register(PopupID.WeeklyOfferReward, StateOpenWeeklyOffer.Build);
+        PopupShell.Register(PopupID.WeeklyNotification, StateWeeklyNotification.Build);
     }
 }

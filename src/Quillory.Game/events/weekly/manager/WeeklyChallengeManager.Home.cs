@@ -100,7 +100,67 @@ public sealed partial class WeeklyChallengeManager
             return true;
         }
 
+        return AutoShowPopupNotification();
+    }
+
+    /// <summary>
+    /// The reminder of a running season: after the link that asks for it, the first time after the unlock, and else on the
+    /// first home entry of a run on a new day.
+    /// </summary>
+    public bool AutoShowPopupNotification()
+    {
+        if (!_isValid || IsComplete() || !DuringChallenge() || !IsUnlocked)
+        {
+            return false;
+        }
+
+        var startLevelKey = WeeklyChallengePlayerPrefs.GetAutoShowNotificationStartLevelPref();
+        if (DeepLinkShowNotification)
+        {
+            Prefs.SetInt(startLevelKey, 1);
+            OnOpenPopupWeeklyNotification();
+            DeepLinkShowNotification = false;
+            return true;
+        }
+
+        if (!Prefs.HasKey(startLevelKey))
+        {
+            Prefs.SetInt(startLevelKey, 1);
+            OnOpenPopupWeeklyNotification();
+            return true;
+        }
+
+        if (IsNewUtcDay(Prefs.GetString(WeeklyChallengePlayerPrefs.GetAutoShowNotificationPref(), ""), WallClock.UtcNow) && _enterHomeCount == 1)
+        {
+            OnOpenPopupWeeklyNotification();
+            return true;
+        }
+
         return false;
+    }
+
+    /// <summary>
+    /// Whether a stored moment (a date's packed form, in UTC) lies on an earlier calendar day than now; true when nothing
+    /// was stored. A moment in a later year never counts as earlier.
+    /// </summary>
+    public static bool IsNewUtcDay(string stored, DateTime utcNow)
+    {
+        if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var packed))
+        {
+            return true;
+        }
+
+        var stamp = DateTime.FromBinary(packed).ToUniversalTime();
+        return stamp.Year < utcNow.Year || (stamp.Year == utcNow.Year && stamp.DayOfYear < utcNow.DayOfYear);
+    }
+
+    /// <summary>Links that name the challenge ask for its reminder at the next home check.</summary>
+    public static void OnDeepLinked(string destination)
+    {
+        if (destination == WeeklyChallengeModule.DeepLinkName)
+        {
+            DeepLinkShowNotification = true;
+        }
     }
 
     public void StartAnimation()

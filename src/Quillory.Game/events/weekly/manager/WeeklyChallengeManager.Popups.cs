@@ -19,6 +19,19 @@ public sealed partial class WeeklyChallengeManager
         return true;
     }
 
+    /// <summary>Opens the season's reminder during a season; the callback runs once it opened.</summary>
+    public bool OnOpenPopupWeeklyNotification(Action? callback = null)
+    {
+        if (!DuringChallenge())
+        {
+            return false;
+        }
+
+        PopupManager.Existing?.LoadPopup(PopupID.WeeklyNotification);
+        callback?.Invoke();
+        return true;
+    }
+
     /// <summary>Opens the weekly offer during a season; the callback runs once it opened.</summary>
     public bool OnOpenPopupWeeklyOffer(Action? callback = null)
     {

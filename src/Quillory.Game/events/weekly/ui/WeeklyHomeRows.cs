@@ -115,6 +115,7 @@ public static class WeeklyHomeRows
 
     public static void OnDeepLinked(string featureName)
     {
+        WeeklyChallengeManager.OnDeepLinked(featureName);
         if (WeeklyChallengeManager.Existing is not { } manager)
         {
             return;

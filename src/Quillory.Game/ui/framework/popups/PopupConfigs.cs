@@ -91,6 +91,7 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.WeeklyChallenge, "PopupWeeklyChallenge", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyOffer, "PopupWeeklyOffer", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
+        Entry(PopupID.WeeklyNotification, "PopupWeeklyNotification", PopupReuseType.Temporary),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

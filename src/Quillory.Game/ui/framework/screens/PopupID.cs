@@ -73,4 +73,5 @@ public enum PopupID
     WeeklyChallenge = 67,
     WeeklyOffer = 68,
     WeeklyOfferReward = 69,
+    WeeklyNotification = 70,
 }

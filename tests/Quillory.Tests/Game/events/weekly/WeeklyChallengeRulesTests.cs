@@ -67,6 +67,20 @@ public class WeeklyChallengeRulesTests
         Assert.Equal(text, WeeklyChallengeManager.TimeToNextSeasonText(new TimeSpan(days, hours, minutes, 0)));
 
     [Theory]
+    [InlineData(null, "2026-06-03T09:00:00", true)]
+    [InlineData("2026-06-03T00:00:01", "2026-06-03T23:59:59", false)]
+    [InlineData("2026-06-02T23:59:59", "2026-06-03T00:00:00", true)]
+    [InlineData("2025-12-31T12:00:00", "2026-01-01T08:00:00", true)]
+    [InlineData("2027-01-01T08:00:00", "2026-06-03T08:00:00", false)]
+    public void TheReminderComesBackOnANewUtcDayOnly(string? stored, string now, bool met)
+    {
+        var text = stored is null ? "" : DateTime.SpecifyKind(DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc).ToBinary()
+            .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var utcNow = DateTime.SpecifyKind(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        Assert.Equal(met, WeeklyChallengeManager.IsNewUtcDay(text, utcNow));
+    }
+
+    [Theory]
     [InlineData(false, 7200.0, "2h 0m")]
     [InlineData(true, 7200.0, "Finished")]
     [InlineData(false, 0.0, "Finished")]
