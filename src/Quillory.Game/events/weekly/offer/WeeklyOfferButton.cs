@@ -3,7 +3,7 @@ using Quillory.Home;
 
 namespace VarnokGames.MetaLayer.WeeklyChallenge;
 
-/// <summary>The weekly offer's button on the home's right column: locked with "Lvl 25" below its level, else the time left.</summary>
+/// <summary>The weekly offer's button on the home's right column: locked with "Lvl 25" below its level, else the season's time left.</summary>
 public sealed class WeeklyOfferButton : Component
 {
     public const float UpdateInterval = 0.5f;
@@ -37,7 +37,10 @@ public sealed class WeeklyOfferButton : Component
         WeeklyChallengeManager.Existing?.OnOpenPopupWeeklyOffer(static () => AudioSystem.PlaySFX("Achievement 2"));
     }
 
-    /// <summary>Shown during a season only; below its level it is locked and names the level.</summary>
+    /// <summary>
+    /// Below its level it is locked and names the level, in a season or between two; from its level it shows the time left
+    /// during a season and is away between seasons, when there is nothing to buy.
+    /// </summary>
     public void TryActivateOfferButton()
     {
         if (WeeklyChallengeManager.Existing is not { IsValid: true } manager)
@@ -46,18 +49,28 @@ public sealed class WeeklyOfferButton : Component
             return;
         }
 
-        var inSeason = manager.IsInWeeklyChallenge();
-        Node.Active = inSeason;
-        if (!inSeason)
-        {
-            return;
-        }
-
         var unlocked = WeeklyOfferPurchase.IsUnlocked;
+        if (unlocked && manager.IsInWeeklyChallenge())
+        {
+            ShowFace(unlocked: true, manager.UpdateTimeLeft() ?? "");
+        }
+        else if (!unlocked && StateHome.instance?.isHome == true)
+        {
+            ShowFace(unlocked: false, LocalizationUtil.LevelShort(WeeklyOfferPurchase.UnlockDisplayLevel));
+        }
+        else if (unlocked)
+        {
+            Node.Active = false;
+        }
+    }
+
+    private void ShowFace(bool unlocked, string caption)
+    {
+        Node.Active = true;
         locker.CheckCondition(!unlocked);
         button.Interactable = unlocked;
         WeeklyButton.ShowsTime(textTimeLeft, unlocked);
-        textTimeLeft.Text = unlocked ? manager.UpdateTimeLeft() ?? "" : LocalizationUtil.LevelShort(WeeklyOfferPurchase.UnlockDisplayLevel);
+        textTimeLeft.Text = caption;
     }
 
     protected override void OnFrame()
