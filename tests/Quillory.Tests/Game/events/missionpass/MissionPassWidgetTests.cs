@@ -183,6 +183,34 @@ public sealed class MissionPassWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-300, 400, "0,180,180", "LowerLeft", "1,-1", "1", true, -1)]
+    [InlineData(300, 400, "0,0,180", "LowerRight", "1,-1", "-1", true, -1)]
+    [InlineData(-300, -400, "0,0,0", "UpperLeft", "1,1", "1", false, 1)]
+    [InlineData(300, -400, "0,180,0", "UpperRight", "1,1", "-1", false, 1)]
+    public void AChestsBubbleIsMirroredIntoTheCornerItsChestLiesIn(float x, float y, string turn, string gridStart, string cardScale,
+        string amountScale, bool iconTurned, int pointerSide)
+    {
+        var shown = Isolated.Run(() =>
+        {
+            var message = CanvasLayer.CreateRoot("Pass").Box.Add(new MissionPassMessage());
+            var middle = message.Box.Position;
+            message.ShowMessageObject("chest", middle + new Vector3(x, y, 0), [new VNKGameEvent.DynamicReward.RewardData("Coin", 10, false, ""), new VNKGameEvent.DynamicReward.RewardData("Freeze", 1, false, "")]);
+            var card = message.listRewardObjectInMessage[0];
+            var body = card.Parent!;
+            var item = card.Get<VNKGameEvent.DynamicReward.RewardItem>()!;
+            static float Turn(float angle) => ((angle % 360) + 360) % 360;
+            var angles = body.LocalAngles;
+            var bubble = (RectNode)message.Box.Find("MessageObject")!;
+            return ($"{Turn(angles.X):0},{Turn(angles.Y):0},{Turn(angles.Z):0}", body.Get<CustomGridLayoutGroup>()!.StartCorner.ToString(),
+                $"{card.LocalScale.X:0},{card.LocalScale.Y:0}", $"{item.textQuantity.Box.LocalScale.X:0}",
+                Math.Abs(Turn(item.imageIcon.Box.LocalAngles.Y) - 180) < 1, Math.Sign(bubble.Position.Y - (middle.Y + y)),
+                message.listRewardObjectInMessage[1].LocalScale.Y / card.LocalScale.Y);
+        });
+        Assert.Equal((turn, gridStart, cardScale, amountScale, iconTurned, pointerSide, 0.5f),
+            (shown.Item1, shown.Item2, shown.Item3, shown.Item4, shown.Item5, shown.Item6, shown.Item7));
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 0, 0, 0, 0 }, -1, false)]
     [InlineData(new[] { 0, 0, 0, 0, 0, 0, 1, 1, 1 }, 5, false)]
     [InlineData(new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1 }, 5, true)]
@@ -200,7 +228,7 @@ public sealed class MissionPassWidgetTests : IDisposable
             {
                 message.ShowMessageObject(chest, Vector3.Zero, [.. Enumerable.Range(0, count).Select(static i => new VNKGameEvent.DynamicReward.RewardData("Coin", 10 + i, false, ""))]);
                 return string.Concat(message.listRewardObjectInMessage.Select(static node =>
-                    node.Name != "Plus" ? "R" : node.Active && node.Get<Label>()?.Text == "+" ? "+" : "_"));
+                    node.Name != "Plus" ? "R" : node.Active && node.Get<Image>()?.Enabled == true ? "+" : "_"));
             }
 
             return (Shown("chest3", 3), Shown("chest5", 5));
