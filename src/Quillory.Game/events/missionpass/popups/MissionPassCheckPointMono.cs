@@ -79,7 +79,7 @@ public sealed partial class MissionPassPopup
                 button = cell.Button;
                 var picture = cell.Button.Box.Find("Picture") as RectNode;
                 var first = reward.GetRewards().FirstOrDefault();
-                var icon = reward.IsChest() ? "icons/gift" : RewardKinds.Find(first?.RewardType.AbbreviationName ?? "")?.Icon ?? "icons/gift";
+                var icon = MissionPassRewardView.SpriteOf(isVip, index, reward);
                 var amount = reward.IsChest() || first is null ? "" : RewardFormat.Amount(RewardKind.Plus, first.RewardType.AbbreviationName, first.Quantity);
                 picture?.With(Row(8, Icon(icon, 86), Value(amount, TextKind.Counter, 150).Also(static label => label.MinScale = 0.6f)).At(Anchor.Center));
                 return cell;
@@ -213,14 +213,29 @@ public sealed partial class MissionPassPopup
     private void OnCellClicked(int index, bool vip, MissionPassReward reward, Button cell)
     {
         var saved = Progress?.GetCheckPoint(index);
-        var state = vip ? saved?.rewardDataVip : saved?.rewardDataFree;
-        var ready = state is { isUnlocked: true, isClaimed: false } && (!vip || Progress?.isActivePass == true);
-        if (!ready && reward.IsChest() && state?.isClaimed != true)
+        var state = MissionPassRewardView.StateOf(vip, Progress?.isActivePass == true, vip ? saved?.rewardDataVip : saved?.rewardDataFree);
+        var key = CellKey(index, vip);
+        var at = cell.Box.Position;
+        switch (MissionPassRewardView.OnRewardClicked(state, reward))
         {
-            ShowContents(CellKey(index, vip), reward, cell.Box.Position);
-            return;
+            case MissionPassRewardView.Tap.ShowContents:
+                ShowContents(key, reward, at);
+                break;
+            case MissionPassRewardView.Tap.SayVipReward:
+                Say(key, LocalizationUtil.GetText("mp_vip_reward"), at);
+                break;
+            case MissionPassRewardView.Tap.SayActivatePass:
+                Say(key, LocalizationUtil.GetText("mp_tip_activate"), at);
+                break;
+            case MissionPassRewardView.Tap.SayPassLevel:
+                Say(key, LocalizationUtil.GetText("mp_tip_level"), at);
+                break;
+            case MissionPassRewardView.Tap.SayClaimed:
+                Say(key, LocalizationUtil.GetText("mp_tip_claimed"), at);
+                break;
+            case MissionPassRewardView.Tap.Claim:
+                Claim(index, vip, at);
+                break;
         }
-
-        Claim(index, vip, cell.Box.Position);
     }
 }

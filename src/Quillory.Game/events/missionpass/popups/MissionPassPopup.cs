@@ -105,6 +105,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         IsOpening = true;
         pass.AudioSystem?.PlaySound("MP_Open");
         pass.TrackEvent("OpenMainUI", null);
+        gameEvent.SetEnableBannerAds(false);
         MissionPassDayTimer.SaveTime(pass.PlayerPrefs, Asset.MissionPassName + MissionPassConstant.AutoShowMissionPass);
         if (pass.IsNotEnoughLevel())
         {
@@ -157,6 +158,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         PlayBlinks(false);
+        gameEvent.SetEnableBannerAds(true);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
         if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
@@ -533,32 +535,24 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         var state = vip ? saved.rewardDataVip : saved.rewardDataFree;
         var reward = vip ? point.GetRewardVip() : point.GetRewardFree();
-        if (reward is null)
+        if (reward is null || MissionPassRewardView.StateOf(vip, progress.isActivePass, state) != RewardState.ReadyToClaim)
         {
             return;
         }
 
-        if (state.isClaimed)
+        // A claim needs the connection: without it the player is told so and the reward stays ready.
+        if (!MissionPassGameEvent.HasInternetConnection())
         {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_claimed"), from);
+            Pass?.ShowLoadingPanel(LocalizationUtil.GetText("mp_no_internet"), MissionPassGameEvent.NoInternetDuration);
+            return;
         }
-        else if (vip && !progress.isActivePass)
-        {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_activate"), from);
-        }
-        else if (!state.isUnlocked)
-        {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_level"), from);
-        }
-        else
-        {
-            state.isClaimed = true;
-            Manager.CheckAndSaveCheckPointsList();
-            Grant(reward.GetRewards(), from);
-            MissionPassGameEventDelegates.Announce("ClaimReward");
-            Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
-            UpdateRows(true);
-        }
+
+        state.isClaimed = true;
+        Manager.CheckAndSaveCheckPointsList();
+        Grant(reward.GetRewards(), from);
+        MissionPassGameEventDelegates.Announce("ClaimReward");
+        Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
+        UpdateRows(true);
     }
 
     /// <summary>The rewards of a chest, in a bubble over it.</summary>

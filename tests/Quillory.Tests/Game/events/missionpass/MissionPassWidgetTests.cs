@@ -183,6 +183,36 @@ public sealed class MissionPassWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 7, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_ChestFree")]
+    [InlineData(true, 3, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest6")]
+    [InlineData(true, 5, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest1")]
+    [InlineData(true, 29, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest5")]
+    [InlineData(true, 30, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest6")]
+    [InlineData(true, 12, "\"VipCrown,1\"", "WJ3D_MPVip_Crown")]
+    public void EachChestOfTheTrackShowsItsOwnPicture(bool isVip, int index, string rewards, string chest)
+    {
+        var reward = new MissionPassReward(System.Text.Json.Nodes.JsonNode.Parse("[" + rewards + "]")!.AsArray(), RewardTypeManager.Shared);
+        Assert.Equal(chest, MissionPassRewardView.GetChestIcon(isVip, index, reward));
+        Assert.NotNull(MissionPassSpriteManager.Shared.GetSpriteByName(chest));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayActivatePass)]
+    [InlineData(true, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
+    [InlineData(true, false, true, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayActivatePass)]
+    [InlineData(true, true, false, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayVipReward)]
+    [InlineData(false, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayPassLevel)]
+    [InlineData(false, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
+    [InlineData(false, false, true, false, "\"Coin,10\"", MissionPassRewardView.Tap.Claim)]
+    [InlineData(true, true, true, true, "\"Coin,10\"", MissionPassRewardView.Tap.SayClaimed)]
+    public void ATapOnARewardSaysWhyItWaitsOrClaimsIt(bool isVip, bool bought, bool unlocked, bool claimed, string rewards, MissionPassRewardView.Tap tap)
+    {
+        var reward = new MissionPassReward(System.Text.Json.Nodes.JsonNode.Parse("[" + rewards + "]")!.AsArray(), RewardTypeManager.Shared);
+        var state = MissionPassRewardView.StateOf(isVip, bought, new MetaLayer.MissionPass.Data.RewardData { isUnlocked = unlocked, isClaimed = claimed });
+        Assert.Equal(tap, MissionPassRewardView.OnRewardClicked(state, reward));
+    }
+
+    [Theory]
     [InlineData(-300, 400, "0,180,180", "LowerLeft", "1,-1", "1", true, -1)]
     [InlineData(300, 400, "0,0,180", "LowerRight", "1,-1", "-1", true, -1)]
     [InlineData(-300, -400, "0,0,0", "UpperLeft", "1,1", "1", false, 1)]
