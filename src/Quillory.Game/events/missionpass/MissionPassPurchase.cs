@@ -21,8 +21,19 @@ public static class MissionPassPurchase
     {
         Store.SetInt(PendingKey, 1);
         Store.ForceSaveToFileNow();
+        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer(ProductEvent, null);
+        // Bought from the popup of a lost level: its continue becomes the free one.
+        if (Quillory.LevelFlow.Continues.StateOutOfBox.instance is { } outOfBox && outOfBox.IsOpeningPopup())
+        {
+            outOfBox.SwitchToFreeClear();
+        }
+
+        // TODO(social/account): call DunmoraSocialAdapter.HandleActiveMissionPass (profile, team gift, pass frame).
         ApplyPending();
     }
+
+    /// <summary>The name under which the purchase is reported.</summary>
+    public const string ProductEvent = "BlorinPass_IAP";
 
     /// <summary>
     /// Activates a pending purchase on the progress in use: premium rewards of completed checkpoints unlock, the
@@ -36,6 +47,13 @@ public static class MissionPassPurchase
         }
 
         progress.SetActivePass(true);
+        // A first checkpoint whose premium reward is the pass itself has been given by the purchase.
+        if (MissionPassGameEventDataManager.CheckPointManager?.GetCheckPointByIndex(0)?.GetRewardVip() is { } first && first.IsVip()
+            && progress.GetCheckPoint(0) is { } start)
+        {
+            start.rewardDataVip.isClaimed = true;
+        }
+
         if (MissionPassGameEventDataManager.CheckPointManager is { } manager)
         {
             manager.CheckAndSaveCheckPointsList();

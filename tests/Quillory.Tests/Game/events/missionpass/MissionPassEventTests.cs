@@ -111,6 +111,27 @@ public sealed class MissionPassEventTests : IDisposable
         Assert.False(later);
     }
 
+    [Theory]
+    [InlineData("\"VipCrown,1\"", true)]
+    [InlineData("\"Coin,100\"", false)]
+    public void APassThatIsTheFirstPremiumRewardCountsAsClaimedOnceBought(string firstVip, bool claimed)
+    {
+        var folder = rig.Folder;
+        var marked = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+            var text = "{\"checkpoints\": [{\"checkpoint\": {\"missions\": [\"L,0\"], \"free\": [\"Coin,50\"], \"vip\": [" + firstVip + "]}},"
+                + " {\"checkpoint\": {\"missions\": [\"L,2\"], \"free\": [\"Freeze,1\"]}}]}";
+            var manager = MissionPassCheckPointManager.FromText(text, new MissionPassConfigData());
+            MissionPassGameEventDataManager.CheckPointManager = manager;
+            manager.InitDataCheckPoint(text, 1);
+            MissionPassPurchase.Fulfil();
+            return MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!.checkPoints[0].rewardDataVip.isClaimed;
+        });
+        Assert.Equal(claimed, marked);
+    }
+
     [Fact]
     public void ThePlusEffectBelowThePassLevelStillEndsItsStep()
     {
