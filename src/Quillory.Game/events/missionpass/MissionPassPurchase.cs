@@ -22,6 +22,8 @@ public static class MissionPassPurchase
         Store.SetInt(PendingKey, 1);
         Store.ForceSaveToFileNow();
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer(ProductEvent, null);
+        // The pass's 3 lives are owed with the order: held for the flight that shows them, counted at the next start at the latest.
+        Heart.IncreaseHeartTemp(LivesGiven);
         // Bought from the popup of a lost level: its continue becomes the free one.
         if (Quillory.LevelFlow.Continues.StateOutOfBox.instance is { } outOfBox && outOfBox.IsOpeningPopup())
         {
@@ -31,6 +33,8 @@ public static class MissionPassPurchase
         // TODO(social/account): call DunmoraSocialAdapter.HandleActiveMissionPass (profile, team gift, pass frame).
         ApplyPending();
     }
+
+    public const int LivesGiven = 3;
 
     /// <summary>The name under which the purchase is reported.</summary>
     public const string ProductEvent = "BlorinPass_IAP";

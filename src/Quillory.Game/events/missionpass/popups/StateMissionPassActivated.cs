@@ -17,16 +17,25 @@ public sealed class StateMissionPassCompleted : GamePopup
         return popup;
     });
 
+    /// <summary>Closing leads to what the pass brings, unless a level is in play: bought from a lost level, it waits for home.</summary>
     public void OnCloseClicked()
     {
         PopupManager.I.ClosePopup(ID);
-        PopupManager.I.LoadPopup(PopupID.MissionPassActivated);
+        if (!ViewManager.I.IsInGameView)
+        {
+            PopupManager.I.LoadPopup(PopupID.MissionPassActivated);
+        }
+        else
+        {
+            // No flight during a level: the pass's lives count at once.
+            Heart.ApplyHeartChanges();
+        }
     }
 }
 
 /// <summary>
 /// What the bought pass brings, one benefit a tap: the golden name and frame, a lives maximum of 8, and a gift for the
-/// team; the last tap gives the 3 lives and closes.
+/// team; the last tap flies them home, where the 3 lives the purchase gave land on the counter.
 /// </summary>
 public sealed class StateMissionPassActivated : GamePopup
 {
@@ -34,6 +43,7 @@ public sealed class StateMissionPassActivated : GamePopup
 
     private Image[] _icons = [];
     private Label? _description;
+    private Button? _tap;
     private int _step;
     private bool _blocked;
 
@@ -44,7 +54,7 @@ public sealed class StateMissionPassActivated : GamePopup
         var description = Value("", TextKind.Heading, 720).Also(static label => label.MinScale = 0.6f);
         var tap = Button("mp_tap", ButtonStyle.Go, () => popup!.OnCloseClicked(), 640);
         var screen = Dialog("mp_activated_title", null, Group("Hero", Sunburst(560), Row(60, icons)).Sized(720, 260), description, tap);
-        popup = PopupShell.Make("PopupMissionPassActivated", new StateMissionPassActivated { _icons = icons, _description = description }, screen);
+        popup = PopupShell.Make("PopupMissionPassActivated", new StateMissionPassActivated { _icons = icons, _description = description, _tap = tap }, screen);
         return popup;
     });
 
@@ -76,13 +86,57 @@ public sealed class StateMissionPassActivated : GamePopup
         }
 
         _blocked = true;
-        Heart.IncreaseHeart(3);
+        AnimationEffectThenHide();
+    }
+
+    private const float FlightSeconds = 1;
+
+    /// <summary>
+    /// The three benefits fly home: the frame to the player's avatar, the lives to the lives counter (where the 3 lives
+    /// the purchase gave land), the gift to the team; the popup closes once the gift has arrived.
+    /// </summary>
+    private void AnimationEffectThenHide()
+    {
+        foreach (var element in new SceneObject?[] { _description?.Node, _tap?.Node })
+        {
+            element?.ScaleTo(0, 0.25f).SetUnscaled();
+        }
+
         MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Activate");
-        Tweens.After(0.5f, () =>
+        var bars = ViewManager.I;
+        Fly(_icons[0], bars.avatarPartIcon as RectNode, 0.33f, null);
+        Fly(_icons[1], bars.heartPart as RectNode, 0.33f, Heart.ApplyHeartChanges);
+        // TODO(social/teams): fly the gift to the team button of the home.
+        Fly(_icons[2], null, 0.44f, () => Tweens.After(0.5f, () =>
         {
             _blocked = false;
             PopupManager.I.ClosePopup(ID);
-        }).SetUnscaled();
+            Tweens.After(0.33f, static () => MissionPassPopup.Instance?.UpdateRows(true)).SetUnscaled();
+        }).SetUnscaled());
+    }
+
+    /// <summary>An icon flies to its target, swelling then shrinking on the way, and the target pulses as it lands; with no target it fades where it is.</summary>
+    private static void Fly(Image icon, RectNode? target, float delay, Action? landed)
+    {
+        var node = icon.Node;
+        Tweens.Kill(node);
+        if (target is not { IsActiveInHierarchy: true })
+        {
+            node.ScaleTo(0, 0.3f).SetEase(Easing.BackIn).SetDelay(delay + FlightSeconds - 0.3f).SetUnscaled().OnComplete(() => landed?.Invoke());
+            return;
+        }
+
+        node.MoveTo(target.Position with { Z = 0 }, FlightSeconds).SetEase(Easing.QuartIn).SetDelay(delay).SetUnscaled().OnComplete(() =>
+        {
+            node.UniformScale = 0;
+            Tweens.Kill(target);
+            var rest = target.LocalScale;
+            Tweens.Sequence().Append(target.ScaleTo(rest * 1.1f, 0.22f).SetEase(Easing.QuartOut))
+                .Append(target.ScaleTo(rest, 0.22f).SetEase(Easing.QuartIn))
+                .AppendCallback(() => landed?.Invoke()).SetUnscaled().SetTarget(target);
+        });
+        Tweens.Sequence().AppendInterval(delay).Append(node.ScaleTo(1.2f, FlightSeconds / 2).SetEase(Easing.Linear))
+            .Append(node.ScaleTo(0.5f, FlightSeconds / 2).SetEase(Easing.QuartIn)).SetUnscaled();
     }
 
     private void ShowBenefit(int index)

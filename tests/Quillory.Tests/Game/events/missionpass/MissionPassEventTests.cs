@@ -103,9 +103,10 @@ public sealed class MissionPassEventTests : IDisposable
             manager.InitDataCheckPoint(text, 1);
             var applied = MissionPassPurchase.ApplyPending();
             var progress = MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!;
-            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending,
+            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending && Prefs.GetInt("HeartTemp") == MissionPassPurchase.LivesGiven,
                 string.Concat(progress.checkPoints.Select(static point => point.rewardDataVip.isUnlocked ? "U" : "-")), MissionPassPurchase.ApplyPending());
         });
+        // The lives are owed from the fulfilment, once, whether or not a progress was there to take the pass.
         Assert.True(waiting && active);
         Assert.Equal("U-", premium);
         Assert.False(later);
