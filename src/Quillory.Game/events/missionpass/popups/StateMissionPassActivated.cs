@@ -43,7 +43,6 @@ public sealed class StateMissionPassActivated : GamePopup
 
     private Image[] _icons = [];
     private Label? _description;
-    private Button? _tap;
     private int _step;
     private bool _blocked;
 
@@ -54,7 +53,7 @@ public sealed class StateMissionPassActivated : GamePopup
         var description = Value("", TextKind.Heading, 720).Also(static label => label.MinScale = 0.6f);
         var tap = Button("mp_tap", ButtonStyle.Go, () => popup!.OnCloseClicked(), 640);
         var screen = Dialog("mp_activated_title", null, Group("Hero", Sunburst(560), Row(60, icons)).Sized(720, 260), description, tap);
-        popup = PopupShell.Make("PopupMissionPassActivated", new StateMissionPassActivated { _icons = icons, _description = description, _tap = tap }, screen);
+        popup = PopupShell.Make("PopupMissionPassActivated", new StateMissionPassActivated { _icons = icons, _description = description }, screen);
         return popup;
     });
 
@@ -97,11 +96,17 @@ public sealed class StateMissionPassActivated : GamePopup
     /// </summary>
     private void AnimationEffectThenHide()
     {
-        foreach (var element in new SceneObject?[] { _description?.Node, _tap?.Node })
+        // The icons leave the window, which shrinks away under them with the dark behind it.
+        foreach (var icon in _icons)
         {
-            element?.ScaleTo(0, 0.25f).SetUnscaled();
+            var at = icon.Node.Position;
+            icon.Node.SetParent(Box);
+            icon.Node.Position = at;
+            icon.Node.SiblingIndex = int.MaxValue;
         }
 
+        background?.FadeTo(0, 0.33f).SetUnscaled();
+        moveablePanel?.ScaleTo(0, 0.25f).SetEase(Easing.BackIn).SetUnscaled();
         MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Activate");
         var bars = ViewManager.I;
         Fly(_icons[0], bars.avatarPartIcon as RectNode, 0.33f, null);
