@@ -308,6 +308,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             progress.isCompleteAllCheckPoint = true;
             progress.SaveData();
+            pass.TrackEvent("Finish_Mission_Pass", null);
             MissionPassGameEventDelegates.Announce("Finish_Mission_Pass");
         }
 
