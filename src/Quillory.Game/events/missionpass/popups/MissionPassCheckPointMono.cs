@@ -55,7 +55,9 @@ public sealed partial class MissionPassPopup
         public static MissionPassCheckPointMono Create(MissionPassPopup popup, MissionPassCheckPoint point, int index)
         {
             var mark = Icon("icons/level-node-grey", 120);
-            var number = Value((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 100);
+            // The starter wears a star; the checkpoints after it count from 1.
+            IOnCanvas number = index < 1 ? Icon("icons/star", 70).Named("Star")
+                : Value(StageNumber(index), TextKind.Counter, 100);
             var mission = Value("", TextKind.Caption, 160);
             var markGroup = Column(4, Group("Mark", mark, number).Sized(120), mission).Named("Stage");
             var free = point.GetRewardFree() is { } freeReward ? RewardCell("Free", freeReward, false) : ((Button, Label, Image)?)null;
@@ -85,6 +87,9 @@ public sealed partial class MissionPassPopup
                 return cell;
             }
         }
+
+        /// <summary>The number a checkpoint shows: its index, the starter before it being the stage 0.</summary>
+        public static string StageNumber(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         public void UpdateUI(bool hasAnimation)
         {

@@ -258,7 +258,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
         ShowBar(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
-        _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", MissionPassCheckPointMono.StageNumber(Progress?.currentCheckPoint ?? 0));
     }
 
     public void UpdateRows(bool hasAnimation)
@@ -481,7 +481,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     private void ShowStage(int index, int progress, int target)
     {
         _bar.Text.Text = Amounts.Progress(Math.Min(progress, target), target);
-        _barCaption.Text = LocalizationUtil.GetText("mp_stage", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", MissionPassCheckPointMono.StageNumber(index));
     }
 
     private void SetActivePreventTouch(bool on, bool blocks)
