@@ -42,14 +42,14 @@ public static class MissionPassRewardView
 
     /// <summary>
     /// A locked premium reward shows a chest's contents, or asks for the pass; one not reached yet shows a chest's
-    /// contents, or says to pass levels; a ready one is claimed; a claimed one says so. The pass itself, as a chest,
-    /// is named rather than opened.
+    /// contents, or says to pass levels; a ready one is claimed, but a ready chest shows what it holds and its own
+    /// button claims it; a claimed one says so. The pass itself, as a chest, is named rather than opened.
     /// </summary>
     public static Tap OnRewardClicked(RewardState state, MissionPassReward reward) => state switch
     {
         RewardState.Locked => reward.IsChest() && !reward.IsVip() ? Tap.ShowContents : Tap.SayActivatePass,
         RewardState.Unlocked => reward.IsVip() ? Tap.SayVipReward : reward.IsChest() ? Tap.ShowContents : Tap.SayPassLevel,
-        RewardState.ReadyToClaim => Tap.Claim,
+        RewardState.ReadyToClaim => reward.IsVip() ? Tap.SayVipReward : reward.IsChest() ? Tap.ShowContents : Tap.Claim,
         RewardState.AlreadyClaim => Tap.SayClaimed,
         _ => Tap.Nothing,
     };

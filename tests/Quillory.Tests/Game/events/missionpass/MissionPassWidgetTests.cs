@@ -204,6 +204,7 @@ public sealed class MissionPassWidgetTests : IDisposable
     [InlineData(false, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayPassLevel)]
     [InlineData(false, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
     [InlineData(false, false, true, false, "\"Coin,10\"", MissionPassRewardView.Tap.Claim)]
+    [InlineData(false, false, true, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
     [InlineData(true, true, true, true, "\"Coin,10\"", MissionPassRewardView.Tap.SayClaimed)]
     public void ATapOnARewardSaysWhyItWaitsOrClaimsIt(bool isVip, bool bought, bool unlocked, bool claimed, string rewards, MissionPassRewardView.Tap tap)
     {
