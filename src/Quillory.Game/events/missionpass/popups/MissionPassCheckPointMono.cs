@@ -94,8 +94,8 @@ public sealed partial class MissionPassPopup
                 if (reward.IsChest() && !reward.IsVip())
                 {
                     // A chest's tap shows what it holds; its own button claims it once it is ready.
-                    var claim = Button("mp_claim", ButtonStyle.Go, () => popup.Claim(index, isVip, button!.Box.Position), CellWidth - 70, 64)
-                        .Named(name + "ChestClaim").At(Anchor.Center, 0, -40);
+                    var claim = Button("mp_claim", ButtonStyle.Go, () => popup.Claim(index, isVip, button!.Box.Position), CellWidth - 60, 84)
+                        .Named(name + "ChestClaim").At(Anchor.Center, 0, -36);
                     claim.Node.Active = false;
                     cell.Item1.Box.With(claim.Box);
                     claims[isVip] = claim;
