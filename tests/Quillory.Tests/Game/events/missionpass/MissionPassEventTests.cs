@@ -146,6 +146,32 @@ public sealed class MissionPassEventTests : IDisposable
         Assert.True(ended);
     }
 
+    [Fact]
+    public void TheWinsOfAFlyingTicketStayStoredUntilItLands()
+    {
+        var folder = rig.Folder;
+        var (midFlight, landed, ended) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            GameData.ForceUpdateLevel(40);
+            MissionPassGameEventDataManager.EventConfig = Season("A", "2025-01-01");
+            var tile = EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.MissionPass, MissionPassHome.Icon, "mp_button", static () => { });
+            tile.Button.Box.SetParent(CanvasLayer.CreateRoot("Home").Box);
+            MissionPassHome.Bind(tile);
+            GameData.IncreaseMissionPassProgressTemp(2);
+            var done = false;
+            MissionPassHome.PlayAnimationIncrease2(2, () => done = true);
+            Frames.RunFor(0.3f);
+            var stored = (GameData.GetMissionPassProgressTemp(), done);
+            Frames.RunFor(0.5f);
+            return (stored, GameData.GetMissionPassProgressTemp(), done);
+        });
+        // Closed while the ticket flies, the next start still holds the wins and flies them again.
+        Assert.Equal((2, false), midFlight);
+        Assert.Equal(0, landed);
+        Assert.True(ended);
+    }
+
     [Theory]
     [InlineData(false, 40, "common_label_finished")]
     [InlineData(true, 10, "mp_button")]
