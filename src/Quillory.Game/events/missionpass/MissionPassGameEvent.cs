@@ -501,10 +501,14 @@ public sealed class MissionPassGameEvent : GameEvent
             }
 
             WillOpenMissionPass = false;
-            if (online && Config is { } config && config.IsInEvent())
+            if (online)
             {
+                this.TrackEvent("Open_DeepLink_MP", null);
                 Log.Info("You not enough level");
-                return (true, true);
+                if (Config is { } config && config.IsInEvent())
+                {
+                    return (true, true);
+                }
             }
         }
 

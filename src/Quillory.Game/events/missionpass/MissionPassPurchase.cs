@@ -21,8 +21,23 @@ public static class MissionPassPurchase
     {
         Store.SetInt(PendingKey, 1);
         Store.ForceSaveToFileNow();
+        TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer(ProductEvent, null);
+        // The pass's 3 lives are owed with the order: held for the flight that shows them, counted at the next start at the latest.
+        Heart.IncreaseHeartTemp(LivesGiven);
+        // Bought from the popup of a lost level: its continue becomes the free one.
+        if (Quillory.LevelFlow.Continues.StateOutOfBox.instance is { } outOfBox && outOfBox.IsOpeningPopup())
+        {
+            outOfBox.SwitchToFreeClear();
+        }
+
+        // TODO(social/account): call DunmoraSocialAdapter.HandleActiveMissionPass (profile, team gift, pass frame).
         ApplyPending();
     }
+
+    public const int LivesGiven = 3;
+
+    /// <summary>The name under which the purchase is reported.</summary>
+    public const string ProductEvent = "BlorinPass_IAP";
 
     /// <summary>
     /// Activates a pending purchase on the progress in use: premium rewards of completed checkpoints unlock, the
@@ -36,6 +51,13 @@ public static class MissionPassPurchase
         }
 
         progress.SetActivePass(true);
+        // A first checkpoint whose premium reward is the pass itself has been given by the purchase.
+        if (MissionPassGameEventDataManager.CheckPointManager?.GetCheckPointByIndex(0)?.GetRewardVip() is { } first && first.IsVip()
+            && progress.GetCheckPoint(0) is { } start)
+        {
+            start.rewardDataVip.isClaimed = true;
+        }
+
         if (MissionPassGameEventDataManager.CheckPointManager is { } manager)
         {
             manager.CheckAndSaveCheckPointsList();

@@ -299,7 +299,6 @@ public static class MissionPassHome
             return;
         }
 
-        GameData.ClearMissionPassProgressTemp();
         var button = tile.Button.Box;
         var ticket = Kit.Icon(Icon, 110).Also(static icon => icon.CatchesPointer = false);
         var canvas = button.GetInParents<CanvasLayer>();
@@ -311,6 +310,8 @@ public static class MissionPassHome
             button.PunchScale(new Vector3(0.15f), 0.3f);
             MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Plus");
             var before = ButtonProgress();
+            // The count leaves the player's data only as the pass takes it, so a run closed mid-flight keeps the wins.
+            GameData.ClearMissionPassProgressTemp();
             MissionPassGameEvent.Current?.IncreaseProgress(amount);
             _holdBar = true;
             Refresh();

@@ -381,6 +381,21 @@ public sealed class MissionPassCheckPointManager
             return null;
         }
 
+        var rewards = CollectOpen(points, progress, asset);
+        progress.SaveNow();
+        return rewards;
+    }
+
+    /// <summary>
+    /// The same gathering over this track and the progress in use, leaving the save to the caller; empty without a
+    /// progress.
+    /// </summary>
+    public List<RewardData> GetRewardAfterEnd() =>
+        Progress is { } progress && IsInitialized ? CollectOpen(_matchPassCheckPoints, progress, _missionPassConfigData) : [];
+
+    /// <summary>Takes every unlocked, unclaimed reward of the track and a full bonus bank, marking them claimed.</summary>
+    private static List<RewardData> CollectOpen(List<MissionPassCheckPoint> points, MissionPassUserProgress progress, MissionPassConfigData asset)
+    {
         var rewards = new List<RewardData>();
         for (var i = 0; i < points.Count; i++)
         {
@@ -405,10 +420,9 @@ public sealed class MissionPassCheckPointManager
         if (progress.isActivePass && progress.bonusBankLevel >= asset.BonusBankValueNeededPerClaim)
         {
             rewards.AddRange(asset.BonusBankRewards);
-            progress.bonusBankLevel = 0;
+            progress.ResetBonusBankLevel();
         }
 
-        progress.SaveNow();
         return rewards;
     }
 

@@ -163,6 +163,31 @@ public sealed class MissionPassMission
         }
     }
 
+    /// <summary>
+    /// Applies one mission event: { Level } counts a won level on every level mission; { Collect, item, amount } adds
+    /// the amount to every collect mission of that item, up to its target.
+    /// </summary>
+    public void DoMission(object[]? missionData)
+    {
+        if (missionData is not { Length: > 0 } || missionData[0] is not MissionType type)
+        {
+            return;
+        }
+
+        foreach (var mission in _missions)
+        {
+            if (type == MissionType.Level && mission is LevelMission)
+            {
+                mission.IncreaseValue(1);
+            }
+            else if (type == MissionType.Collect && mission is CollectMission collect
+                && missionData.Length > 2 && missionData[1] is string item && missionData[2] is int amount)
+            {
+                collect.IncreaseValue(amount, item);
+            }
+        }
+    }
+
     public override string ToString() => $"(P:{GetProgress()}, T:{GetTarget()})";
 }
 

@@ -22,6 +22,7 @@ public sealed partial class MissionPassPopup
         private readonly RectNode? _lineYellow;
         private readonly RectNode? _lockCheckPoint;
         private readonly Image? _bgLight;
+        private readonly Dictionary<bool, Button> _chestClaims = [];
 
         /// <summary>How long the highlight line takes to slide in, in halves of this.</summary>
         public const float ProgressAnimationTimeDiff = 1;
@@ -55,9 +56,12 @@ public sealed partial class MissionPassPopup
         public static MissionPassCheckPointMono Create(MissionPassPopup popup, MissionPassCheckPoint point, int index)
         {
             var mark = Icon("icons/level-node-grey", 120);
-            var number = Value((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 100);
+            // The starter wears a star; the checkpoints after it count from 1.
+            IOnCanvas number = index < 1 ? Icon("icons/star", 70).Named("Star")
+                : Value(StageNumber(index), TextKind.Counter, 100);
             var mission = Value("", TextKind.Caption, 160);
             var markGroup = Column(4, Group("Mark", mark, number).Sized(120), mission).Named("Stage");
+            var claims = new Dictionary<bool, Button>();
             var free = point.GetRewardFree() is { } freeReward ? RewardCell("Free", freeReward, false) : ((Button, Label, Image)?)null;
             var vip = point.GetRewardVip() is { } vipReward ? RewardCell("Premium", vipReward, true) : ((Button, Label, Image)?)null;
             var row = Row(30, free?.Item1.Box ?? Gap(CellWidth), markGroup, vip?.Item1.Box ?? Gap(CellWidth));
@@ -69,6 +73,11 @@ public sealed partial class MissionPassPopup
             var box = Group("CheckPoint" + index, Sliced("Card", "kit/panel").Stretch(), row, line, padlock).Sized(TrackWidth - 20, RowHeight);
             var blink = vip is { } premium ? BlinkEffect.Build(premium.Item1.Box, CellWidth, CellHeight) : null;
             var made = new MissionPassCheckPointMono(popup, point, index, box, mark, mission, free, vip, line.Box, padlock.Box, null) { Blink = blink };
+            foreach (var (isVip, claim) in claims)
+            {
+                made._chestClaims[isVip] = claim;
+            }
+
             made.HideLineYellow(false, false);
             return made;
 
@@ -79,12 +88,25 @@ public sealed partial class MissionPassPopup
                 button = cell.Button;
                 var picture = cell.Button.Box.Find("Picture") as RectNode;
                 var first = reward.GetRewards().FirstOrDefault();
-                var icon = reward.IsChest() ? "icons/gift" : RewardKinds.Find(first?.RewardType.AbbreviationName ?? "")?.Icon ?? "icons/gift";
+                var icon = MissionPassRewardView.SpriteOf(isVip, index, reward);
                 var amount = reward.IsChest() || first is null ? "" : RewardFormat.Amount(RewardKind.Plus, first.RewardType.AbbreviationName, first.Quantity);
                 picture?.With(Row(8, Icon(icon, 86), Value(amount, TextKind.Counter, 150).Also(static label => label.MinScale = 0.6f)).At(Anchor.Center));
+                if (reward.IsChest() && !reward.IsVip())
+                {
+                    // A chest's tap shows what it holds; its own button claims it once it is ready.
+                    var claim = Button("mp_claim", ButtonStyle.Go, () => popup.Claim(index, isVip, button!.Box.Position), CellWidth - 60, 84)
+                        .Named(name + "ChestClaim").At(Anchor.Center, 0, -36);
+                    claim.Node.Active = false;
+                    cell.Item1.Box.With(claim.Box);
+                    claims[isVip] = claim;
+                }
+
                 return cell;
             }
         }
+
+        /// <summary>The number a checkpoint shows: its index, the starter before it being the stage 0.</summary>
+        public static string StageNumber(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         public void UpdateUI(bool hasAnimation)
         {
@@ -94,10 +116,10 @@ public sealed partial class MissionPassPopup
             _mark.Sprite = Sprites.Get(reached ? "icons/level-node-gold" : _index == progress?.currentCheckPoint ? "icons/level-node-green" : "icons/level-node-grey");
             var mission = CheckPoint.GetMission();
             _mission.Text = mission.GetTarget() == 0 ? "" : Amounts.Progress(Math.Min(mission.GetProgress(), mission.GetTarget()), mission.GetTarget());
-            Show(_free, saved?.rewardDataFree, true);
-            Show(_vip, saved?.rewardDataVip, progress?.isActivePass == true);
+            Show(_free, saved?.rewardDataFree, true, false);
+            Show(_vip, saved?.rewardDataVip, progress?.isActivePass == true, true);
 
-            void Show((Button Button, Label State, Image Lock)? cell, Data.RewardData? state, bool open)
+            void Show((Button Button, Label State, Image Lock)? cell, Data.RewardData? state, bool open, bool isVip)
             {
                 if (cell is not { } c)
                 {
@@ -108,7 +130,18 @@ public sealed partial class MissionPassPopup
                 var claimed = state?.isClaimed == true;
                 var wasLocked = c.Lock.Node.Active;
                 c.Lock.Node.Active = !open || state?.isUnlocked != true;
-                c.State.Text = claimed ? "✓" : ready ? LocalizationUtil.GetText("mp_claim") : "";
+                var chestClaim = _chestClaims.GetValueOrDefault(isVip);
+                if (chestClaim is not null && chestClaim.Node.Active != ready)
+                {
+                    chestClaim.Node.Active = ready;
+                    if (ready && hasAnimation)
+                    {
+                        chestClaim.Node.UniformScale = 0;
+                        chestClaim.Node.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetDelay(0.2f).SetTarget(chestClaim.Node);
+                    }
+                }
+
+                c.State.Text = claimed ? "✓" : ready && chestClaim is null ? LocalizationUtil.GetText("mp_claim") : "";
                 c.Button.Box.Get<Image>()?.Also(image => image.Color = claimed ? Palette.White.WithAlpha(0.6f) : Palette.White);
                 if (hasAnimation && wasLocked && !c.Lock.Node.Active)
                 {
@@ -213,14 +246,29 @@ public sealed partial class MissionPassPopup
     private void OnCellClicked(int index, bool vip, MissionPassReward reward, Button cell)
     {
         var saved = Progress?.GetCheckPoint(index);
-        var state = vip ? saved?.rewardDataVip : saved?.rewardDataFree;
-        var ready = state is { isUnlocked: true, isClaimed: false } && (!vip || Progress?.isActivePass == true);
-        if (!ready && reward.IsChest() && state?.isClaimed != true)
+        var state = MissionPassRewardView.StateOf(vip, Progress?.isActivePass == true, vip ? saved?.rewardDataVip : saved?.rewardDataFree);
+        var key = CellKey(index, vip);
+        var at = cell.Box.Position;
+        switch (MissionPassRewardView.OnRewardClicked(state, reward))
         {
-            ShowContents(CellKey(index, vip), reward, cell.Box.Position);
-            return;
+            case MissionPassRewardView.Tap.ShowContents:
+                ShowContents(key, reward, at);
+                break;
+            case MissionPassRewardView.Tap.SayVipReward:
+                Say(key, LocalizationUtil.GetText("mp_vip_reward"), at);
+                break;
+            case MissionPassRewardView.Tap.SayActivatePass:
+                Say(key, LocalizationUtil.GetText("mp_tip_activate"), at);
+                break;
+            case MissionPassRewardView.Tap.SayPassLevel:
+                Say(key, LocalizationUtil.GetText("mp_tip_level"), at);
+                break;
+            case MissionPassRewardView.Tap.SayClaimed:
+                Say(key, LocalizationUtil.GetText("mp_tip_claimed"), at);
+                break;
+            case MissionPassRewardView.Tap.Claim:
+                Claim(index, vip, at);
+                break;
         }
-
-        Claim(index, vip, cell.Box.Position);
     }
 }

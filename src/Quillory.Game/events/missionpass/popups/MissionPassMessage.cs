@@ -60,8 +60,8 @@ public sealed class MissionPassMessage : Component
 
     /// <summary>
     /// The rewards of a chest as cards with their amounts, a plus sign between each two: one line up to four, two lines
-    /// from five. The bubble stands over the middle of the screen, its pointer on the chest, above it in the screen's
-    /// lower half and below it in the upper.
+    /// from five. The pointer sits on the chest and the bubble opens towards the middle of the screen, mirrored into the
+    /// placement of the corner the chest lies in.
     /// </summary>
     public void ShowMessageObject(object target, Vector3 position, IReadOnlyList<FrameworkReward> rewards)
     {
@@ -71,63 +71,126 @@ public sealed class MissionPassMessage : Component
         }
 
         GameEventToolTip.Instance.Hide();
-        _objectBubble?.Destroy();
-        listRewardObjectInMessage.Clear();
-        var perRow = ConstraintCount(rewards.Count) == 1 ? Math.Max(1, rewards.Count) : (rewards.Count + 1) / 2;
-        var rows = new List<List<IOnCanvas?>>();
-        var plusSigns = new List<Label>();
+        HideObjectBubble();
+        var placement = PlacementOf(CheckAndSetPanelBackgroundPosition(position.XY(), Box.Position.XY()));
+        var constraint = ConstraintCount(rewards.Count);
+        var grid = new CustomGridLayoutGroup
+        {
+            CellSize = RewardItem.TooltipSize,
+            Spacing = new Vector2(ItemSpacing, RowSpacing),
+            Padding = new Insets(Padding),
+            Constraint = CustomGridLayoutGroup.ConstraintKind.FixedRowCount,
+            ConstraintCount = constraint,
+            StartCorner = placement.GridStart,
+            Alignment = Anchor.Center,
+            FitsWidth = true,
+            FitsHeight = true,
+        };
+        var body = Sliced("Bubble", "kit/tooltip").Pivoted(placement.Pivot);
+        body.Node.Add(grid);
         for (var i = 0; i < rewards.Count; i++)
         {
-            if (i % perRow == 0)
-            {
-                rows.Add([]);
-            }
-
-            var card = RewardItem.TooltipTemplate.Create(null, active: true);
+            var card = RewardItem.TooltipTemplate.Create(body.Box, active: true);
             card.InitUI(rewards[i]);
-            rows[^1].Add(card.Box);
+            card.Box.LocalScale = placement.ItemScale;
+            card.textQuantity.Box.LocalScale = placement.AmountScale;
+            var angles = card.imageIcon.Box.LocalAngles;
+            card.imageIcon.Box.LocalAngles = angles with { Y = placement.GridStartsLow ? 180 : 0 };
             listRewardObjectInMessage.Add(card.Box);
             if (usePlusSign && i < rewards.Count - 1)
             {
-                var plus = Value("+", TextKind.Heading, PlusWidth).Named("Plus");
-                rows[^1].Add(plus.Box);
-                plusSigns.Add(plus);
+                var plus = Icon("icons/plus", PlusWidth * 2).Named("Plus");
+                body.With(plus);
+                plus.Box.LocalScale = placement.PlusScale;
                 listRewardObjectInMessage.Add(plus.Box);
             }
         }
 
-        var elementRows = listRewardObjectInMessage.Select(node => rows.FindIndex(row => row.Contains(node))).ToList();
-        if (usePlusSign && ConstraintCount(rewards.Count) == 2 && PlusSignAtRowBreak(elementRows) is { } change)
+        if (usePlusSign && constraint == 2 && PlusSignAtRowBreak(RowsOf(listRewardObjectInMessage.Count, constraint)) is { } change)
         {
-            var plus = plusSigns[(change.Index - 1) / 2];
+            var plus = listRewardObjectInMessage[change.Index];
             if (change.KeepsPlace)
             {
-                plus.Text = "";
+                plus.Get<Image>()!.Enabled = false;
             }
             else
             {
-                plus.Node.Active = false;
+                plus.Active = false;
             }
         }
 
-        var card0 = RewardItem.TooltipSize;
-        var widest = rows.Max(row => row.Count(static item => item is RectNode { Name: not "Plus" }));
-        var width = (Padding * 2) + (widest * card0.X) + (usePlusSign ? (widest - 1) * (PlusWidth + (2 * ItemSpacing)) : (widest - 1) * ItemSpacing);
-        var height = (Padding * 2) + (rows.Count * card0.Y) + ((rows.Count - 1) * RowSpacing);
-        var up = position.Y < Box.Position.Y;
-        var shift = Math.Clamp(Box.Position.X - position.X, -(width / 2) + 70, (width / 2) - 70);
-        var body = Sliced("Bubble", "kit/tooltip").Sized(width, height).Pivoted(up ? Anchor.Bottom : Anchor.Top)
-            .At(Anchor.Center, shift, up ? yOffset + PointerHeight - 4 : -(yOffset + PointerHeight - 4))
-            .With(Column(RowSpacing, rows.Select(row => (IOnCanvas?)Row(ItemSpacing, row))).At(Anchor.Center));
         var pointer = new RectNode("Pointer").Add(new Image(Sprites.Get("kit/tooltip-pointer"))).Sized(60, PointerHeight)
-            .At(Anchor.Center, 0, up ? yOffset + (PointerHeight / 2) : -(yOffset + (PointerHeight / 2)));
-        pointer.Box.LocalAngles = up ? Vector3.Zero : new Vector3(0, 0, 180);
+            .Pivoted(Anchor.Bottom).At(Anchor.Center, 0, -placement.PointerShift * 2);
+        pointer.Box.LocalAngles = placement.PointerShift < 0 ? new Vector3(0, 0, 180) : Vector3.Zero;
         _objectBubble = new RectNode("MessageObject", Box).Sized(0);
         _objectBubble.With(body, pointer);
-        _objectBubble.Position = position;
+        body.Box.AnchoredPosition = BubblePosition(placement.Corner);
+        body.Box.LocalAngles = placement.BubbleTurn;
+        _objectBubble.Position = position + new Vector3(0, placement.PointerShift * yOffset, 0);
         _objectBubble.BringToFront();
         _objectBubble.UniformScale = 0;
-        _objectBubble.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(_objectBubble);
+        _objectBubble.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(_objectBubble);
+    }
+
+    /// <summary>The bubble's place against its pointer for each of the four placements.</summary>
+    public Vector2 _topLeftPosition { get; init; } = new(-70, -(PointerHeight - 4));
+
+    public Vector2 _topRightPosition { get; init; } = new(70, -(PointerHeight - 4));
+
+    public Vector2 _bottomLeftPosition { get; init; } = new(-70, PointerHeight - 4);
+
+    public Vector2 _bottomRightPosition { get; init; } = new(70, PointerHeight - 4);
+
+    private Vector2 BubblePosition(GameEventToolTipPosition corner) => corner switch
+    {
+        GameEventToolTipPosition.UpLeft => _topLeftPosition,
+        GameEventToolTipPosition.UpRight => _topRightPosition,
+        GameEventToolTipPosition.DownLeft => _bottomLeftPosition,
+        _ => _bottomRightPosition,
+    };
+
+    /// <summary>
+    /// How the chest's bubble stands for the corner its chest lies in. The bubble is drawn for a chest in the lower left
+    /// (above it, opening to the right); the other corners turn it over so that it opens towards the middle, and the
+    /// mirrored scales of its cards keep what it shows readable.
+    /// </summary>
+    public sealed record MessagePlacement(
+        GameEventToolTipPosition Corner,
+        float PointerShift,
+        Vector3 BubbleTurn,
+        CustomGridLayoutGroup.Corner GridStart,
+        Vector3 ItemScale,
+        Vector3 PlusScale,
+        Vector3 AmountScale)
+    {
+        /// <summary>The grid fills from a lower corner of the turned bubble, which the cards' icons answer with a half turn.</summary>
+        public bool GridStartsLow => GridStart is CustomGridLayoutGroup.Corner.LowerLeft or CustomGridLayoutGroup.Corner.LowerRight;
+
+        /// <summary>The bubble turns about the corner nearest its pointer.</summary>
+        public Vector2 Pivot => Vector2.Zero;
+    }
+
+    private static readonly MessagePlacement[] Placements =
+    [
+        new(GameEventToolTipPosition.UpLeft, -1, new Vector3(0, 180, 180),
+            CustomGridLayoutGroup.Corner.LowerLeft, new Vector3(1, -1, 1), new Vector3(0.5f, -0.5f, 0.5f), Vector3.One),
+        new(GameEventToolTipPosition.UpRight, -1, new Vector3(0, 0, 180),
+            CustomGridLayoutGroup.Corner.LowerRight, new Vector3(1, -1, 1), new Vector3(0.5f, -0.5f, 0.5f), new Vector3(-1, 1, 1)),
+        new(GameEventToolTipPosition.DownLeft, 1, Vector3.Zero,
+            CustomGridLayoutGroup.Corner.UpperLeft, Vector3.One, new Vector3(0.5f), Vector3.One),
+        new(GameEventToolTipPosition.DownRight, 1, new Vector3(0, 180, 0),
+            CustomGridLayoutGroup.Corner.UpperRight, Vector3.One, new Vector3(0.5f), new Vector3(-1, 1, 1)),
+    ];
+
+    /// <summary>The placement for a corner; the pointer moves down and the bubble hangs below a chest in the upper half.</summary>
+    public static MessagePlacement PlacementOf(GameEventToolTipPosition corner) =>
+        Array.Find(Placements, placement => placement.Corner == corner) ?? Placements[^1];
+
+    /// <summary>The line each of a grid's objects falls on when it fills its lines in turn.</summary>
+    public static int[] RowsOf(int objects, int lines)
+    {
+        var perLine = (objects + lines - 1) / Math.Max(1, lines);
+        return [.. Enumerable.Range(0, objects).Select(i => i / Math.Max(1, perLine))];
     }
 
     /// <summary>
@@ -176,8 +239,8 @@ public sealed class MissionPassMessage : Component
     }
 
     /// <summary>
-    /// The bubble opens away from the nearer edges: a reward left of and not below the screen's middle gets it below and
-    /// to the right, one right of the middle to the left, one below the middle above.
+    /// The corner of the screen a reward lies in, against the screen's middle: the bubble opens from there towards the
+    /// middle, below a reward in the upper half and above one in the lower, to the right of one in the left half.
     /// </summary>
     public static GameEventToolTipPosition CheckAndSetPanelBackgroundPosition(Vector2 target, Vector2 middle) =>
         (target.X < middle.X, target.Y < middle.Y) switch

@@ -105,6 +105,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         IsOpening = true;
         pass.AudioSystem?.PlaySound("MP_Open");
         pass.TrackEvent("OpenMainUI", null);
+        gameEvent.SetEnableBannerAds(false);
         MissionPassDayTimer.SaveTime(pass.PlayerPrefs, Asset.MissionPassName + MissionPassConstant.AutoShowMissionPass);
         if (pass.IsNotEnoughLevel())
         {
@@ -157,6 +158,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         PlayBlinks(false);
+        gameEvent.SetEnableBannerAds(true);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
         if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
@@ -256,7 +258,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         _buy.Interactable = MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent() && !config.IsInDelayTime();
         var current = Manager?.GetCheckPointByIndex(Progress?.currentCheckPoint ?? 0)?.GetMission();
         ShowBar(current?.GetProgress() ?? 0, current?.GetTarget() ?? 0);
-        _barCaption.Text = LocalizationUtil.GetText("mp_stage", ((Progress?.currentCheckPoint ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", MissionPassCheckPointMono.StageNumber(Progress?.currentCheckPoint ?? 0));
     }
 
     public void UpdateRows(bool hasAnimation)
@@ -306,6 +308,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             progress.isCompleteAllCheckPoint = true;
             progress.SaveData();
+            pass.TrackEvent("Finish_Mission_Pass", null);
             MissionPassGameEventDelegates.Announce("Finish_Mission_Pass");
         }
 
@@ -478,7 +481,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
     private void ShowStage(int index, int progress, int target)
     {
         _bar.Text.Text = Amounts.Progress(Math.Min(progress, target), target);
-        _barCaption.Text = LocalizationUtil.GetText("mp_stage", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _barCaption.Text = LocalizationUtil.GetText("mp_stage", MissionPassCheckPointMono.StageNumber(index));
     }
 
     private void SetActivePreventTouch(bool on, bool blocks)
@@ -533,32 +536,24 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
         var state = vip ? saved.rewardDataVip : saved.rewardDataFree;
         var reward = vip ? point.GetRewardVip() : point.GetRewardFree();
-        if (reward is null)
+        if (reward is null || MissionPassRewardView.StateOf(vip, progress.isActivePass, state) != RewardState.ReadyToClaim)
         {
             return;
         }
 
-        if (state.isClaimed)
+        // A claim needs the connection: without it the player is told so and the reward stays ready.
+        if (!MissionPassGameEvent.HasInternetConnection())
         {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_claimed"), from);
+            Pass?.ShowLoadingPanel(LocalizationUtil.GetText("mp_no_internet"), MissionPassGameEvent.NoInternetDuration);
+            return;
         }
-        else if (vip && !progress.isActivePass)
-        {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_activate"), from);
-        }
-        else if (!state.isUnlocked)
-        {
-            Say(CellKey(index, vip), LocalizationUtil.GetText("mp_tip_level"), from);
-        }
-        else
-        {
-            state.isClaimed = true;
-            Manager.CheckAndSaveCheckPointsList();
-            Grant(reward.GetRewards(), from);
-            MissionPassGameEventDelegates.Announce("ClaimReward");
-            Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
-            UpdateRows(true);
-        }
+
+        state.isClaimed = true;
+        Manager.CheckAndSaveCheckPointsList();
+        Grant(reward.GetRewards(), from);
+        MissionPassGameEventDelegates.Announce("ClaimReward");
+        Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
+        UpdateRows(true);
     }
 
     /// <summary>The rewards of a chest, in a bubble over it.</summary>

@@ -17,16 +17,25 @@ public sealed class StateMissionPassCompleted : GamePopup
         return popup;
     });
 
+    /// <summary>Closing leads to what the pass brings, unless a level is in play: bought from a lost level, it waits for home.</summary>
     public void OnCloseClicked()
     {
         PopupManager.I.ClosePopup(ID);
-        PopupManager.I.LoadPopup(PopupID.MissionPassActivated);
+        if (!ViewManager.I.IsInGameView)
+        {
+            PopupManager.I.LoadPopup(PopupID.MissionPassActivated);
+        }
+        else
+        {
+            // No flight during a level: the pass's lives count at once.
+            Heart.ApplyHeartChanges();
+        }
     }
 }
 
 /// <summary>
 /// What the bought pass brings, one benefit a tap: the golden name and frame, a lives maximum of 8, and a gift for the
-/// team; the last tap gives the 3 lives and closes.
+/// team; the last tap flies them home, where the 3 lives the purchase gave land on the counter.
 /// </summary>
 public sealed class StateMissionPassActivated : GamePopup
 {
@@ -76,13 +85,63 @@ public sealed class StateMissionPassActivated : GamePopup
         }
 
         _blocked = true;
-        Heart.IncreaseHeart(3);
+        AnimationEffectThenHide();
+    }
+
+    private const float FlightSeconds = 1;
+
+    /// <summary>
+    /// The three benefits fly home: the frame to the player's avatar, the lives to the lives counter (where the 3 lives
+    /// the purchase gave land), the gift to the team; the popup closes once the gift has arrived.
+    /// </summary>
+    private void AnimationEffectThenHide()
+    {
+        // The icons leave the window, which shrinks away under them with the dark behind it.
+        foreach (var icon in _icons)
+        {
+            var at = icon.Node.Position;
+            icon.Node.SetParent(Box);
+            icon.Node.Position = at;
+            icon.Node.SiblingIndex = int.MaxValue;
+        }
+
+        background?.FadeTo(0, 0.33f).SetUnscaled();
+        moveablePanel?.ScaleTo(0, 0.25f).SetEase(Easing.BackIn).SetUnscaled();
         MissionPassGameEvent.Current?.AudioSystem?.PlaySound("MP_Activate");
-        Tweens.After(0.5f, () =>
+        var bars = ViewManager.I;
+        Fly(_icons[0], bars.avatarPartIcon as RectNode, 0.33f, null);
+        Fly(_icons[1], bars.heartPart as RectNode, 0.33f, Heart.ApplyHeartChanges);
+        // TODO(social/teams): fly the gift to the team button of the home.
+        Fly(_icons[2], null, 0.44f, () => Tweens.After(0.5f, () =>
         {
             _blocked = false;
             PopupManager.I.ClosePopup(ID);
-        }).SetUnscaled();
+            Tweens.After(0.33f, static () => MissionPassPopup.Instance?.UpdateRows(true)).SetUnscaled();
+        }).SetUnscaled());
+    }
+
+    /// <summary>An icon flies to its target, swelling then shrinking on the way, and the target pulses as it lands; with no target it fades where it is.</summary>
+    private static void Fly(Image icon, RectNode? target, float delay, Action? landed)
+    {
+        var node = icon.Node;
+        Tweens.Kill(node);
+        if (target is not { IsActiveInHierarchy: true })
+        {
+            node.ScaleTo(0, 0.3f).SetEase(Easing.BackIn).SetDelay(delay + FlightSeconds - 0.3f).SetUnscaled().OnComplete(() => landed?.Invoke());
+            return;
+        }
+
+        node.MoveTo(target.Position with { Z = 0 }, FlightSeconds).SetEase(Easing.QuartIn).SetDelay(delay).SetUnscaled().OnComplete(() =>
+        {
+            node.UniformScale = 0;
+            Tweens.Kill(target);
+            var rest = target.LocalScale;
+            Tweens.Sequence().Append(target.ScaleTo(rest * 1.1f, 0.22f).SetEase(Easing.QuartOut))
+                .Append(target.ScaleTo(rest, 0.22f).SetEase(Easing.QuartIn))
+                .AppendCallback(() => landed?.Invoke()).SetUnscaled().SetTarget(target);
+        });
+        Tweens.Sequence().AppendInterval(delay).Append(node.ScaleTo(1.2f, FlightSeconds / 2).SetEase(Easing.Linear))
+            .Append(node.ScaleTo(0.5f, FlightSeconds / 2).SetEase(Easing.QuartIn)).SetUnscaled();
     }
 
     private void ShowBenefit(int index)

@@ -103,12 +103,34 @@ public sealed class MissionPassEventTests : IDisposable
             manager.InitDataCheckPoint(text, 1);
             var applied = MissionPassPurchase.ApplyPending();
             var progress = MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!;
-            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending,
+            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending && Prefs.GetInt("HeartTemp") == MissionPassPurchase.LivesGiven,
                 string.Concat(progress.checkPoints.Select(static point => point.rewardDataVip.isUnlocked ? "U" : "-")), MissionPassPurchase.ApplyPending());
         });
+        // The lives are owed from the fulfilment, once, whether or not a progress was there to take the pass.
         Assert.True(waiting && active);
         Assert.Equal("U-", premium);
         Assert.False(later);
+    }
+
+    [Theory]
+    [InlineData("\"VipCrown,1\"", true)]
+    [InlineData("\"Coin,100\"", false)]
+    public void APassThatIsTheFirstPremiumRewardCountsAsClaimedOnceBought(string firstVip, bool claimed)
+    {
+        var folder = rig.Folder;
+        var marked = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
+            var text = "{\"checkpoints\": [{\"checkpoint\": {\"missions\": [\"L,0\"], \"free\": [\"Coin,50\"], \"vip\": [" + firstVip + "]}},"
+                + " {\"checkpoint\": {\"missions\": [\"L,2\"], \"free\": [\"Freeze,1\"]}}]}";
+            var manager = MissionPassCheckPointManager.FromText(text, new MissionPassConfigData());
+            MissionPassGameEventDataManager.CheckPointManager = manager;
+            manager.InitDataCheckPoint(text, 1);
+            MissionPassPurchase.Fulfil();
+            return MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!.checkPoints[0].rewardDataVip.isClaimed;
+        });
+        Assert.Equal(claimed, marked);
     }
 
     [Fact]
@@ -121,6 +143,32 @@ public sealed class MissionPassEventTests : IDisposable
             MissionPassHome.PlayAnimationIncrease2(2, () => done = true);
             return done;
         });
+        Assert.True(ended);
+    }
+
+    [Fact]
+    public void TheWinsOfAFlyingTicketStayStoredUntilItLands()
+    {
+        var folder = rig.Folder;
+        var (midFlight, landed, ended) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            GameData.ForceUpdateLevel(40);
+            MissionPassGameEventDataManager.EventConfig = Season("A", "2025-01-01");
+            var tile = EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.MissionPass, MissionPassHome.Icon, "mp_button", static () => { });
+            tile.Button.Box.SetParent(CanvasLayer.CreateRoot("Home").Box);
+            MissionPassHome.Bind(tile);
+            GameData.IncreaseMissionPassProgressTemp(2);
+            var done = false;
+            MissionPassHome.PlayAnimationIncrease2(2, () => done = true);
+            Frames.RunFor(0.3f);
+            var stored = (GameData.GetMissionPassProgressTemp(), done);
+            Frames.RunFor(0.5f);
+            return (stored, GameData.GetMissionPassProgressTemp(), done);
+        });
+        // Closed while the ticket flies, the next start still holds the wins and flies them again.
+        Assert.Equal((2, false), midFlight);
+        Assert.Equal(0, landed);
         Assert.True(ended);
     }
 

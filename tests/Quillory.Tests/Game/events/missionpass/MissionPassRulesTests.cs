@@ -241,6 +241,39 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheTracksOwnGatheringTakesTheSameLeftoversWithoutAskingForAnOpening()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\"", "\"Coin,50\""), Point("\"L,2\"", "\"Freeze,1\"", "\"Coin,100\""));
+        var (first, second) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var manager = Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.SetActivePass(true);
+            progress.checkPoints[1].rewardDataVip.isUnlocked = true;
+            var taken = manager.GetRewardAfterEnd();
+            return (string.Join(" ", taken.Select(static reward => reward.ToString())), manager.GetRewardAfterEnd().Count);
+        });
+        Assert.Equal("Coin,50 Coin,100", first);
+        Assert.Equal(0, second);
+    }
+
+    [Theory]
+    [InlineData("\"L,3\", \"C,5,apple\"", new object[] { MissionType.Level }, "1 0")]
+    [InlineData("\"L,3\", \"C,5,apple\"", new object[] { MissionType.Collect, "apple", 4 }, "0 4")]
+    [InlineData("\"L,3\", \"C,5,apple\"", new object[] { MissionType.Collect, "apple", 9 }, "0 5")]
+    [InlineData("\"L,3\", \"C,5,apple\"", new object[] { MissionType.Collect, "pear", 4 }, "0 0")]
+    [InlineData("\"L,3\", \"C,5,apple\"", new object[0], "0 0")]
+    public void AMissionEventMovesOnlyTheMissionsItNames(string missions, object[] missionData, string values)
+    {
+        var mission = new MissionPassMission(JsonNode.Parse("[" + missions + "]")!.AsArray());
+        mission.DoMission(missionData);
+        mission.DoMission(null);
+        Assert.Equal(values, string.Join(" ", mission.GetMissionList().Select(static m => m.GetCurrentValue())));
+    }
+
+    [Fact]
     public void TheButtonCountsTheUnlockedFreeRewardsAndThePremiumOnesOfABoughtPass()
     {
         var folder = rig.Folder;

@@ -183,6 +183,65 @@ public sealed class MissionPassWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 7, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_ChestFree")]
+    [InlineData(true, 3, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest6")]
+    [InlineData(true, 5, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest1")]
+    [InlineData(true, 29, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest5")]
+    [InlineData(true, 30, "\"Coin,10\", \"Freeze,1\"", "WJ3D_MPass_Chest6")]
+    [InlineData(true, 12, "\"VipCrown,1\"", "WJ3D_MPVip_Crown")]
+    public void EachChestOfTheTrackShowsItsOwnPicture(bool isVip, int index, string rewards, string chest)
+    {
+        var reward = new MissionPassReward(System.Text.Json.Nodes.JsonNode.Parse("[" + rewards + "]")!.AsArray(), RewardTypeManager.Shared);
+        Assert.Equal(chest, MissionPassRewardView.GetChestIcon(isVip, index, reward));
+        Assert.NotNull(MissionPassSpriteManager.Shared.GetSpriteByName(chest));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayActivatePass)]
+    [InlineData(true, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
+    [InlineData(true, false, true, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayActivatePass)]
+    [InlineData(true, true, false, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayVipReward)]
+    [InlineData(false, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayPassLevel)]
+    [InlineData(false, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
+    [InlineData(false, false, true, false, "\"Coin,10\"", MissionPassRewardView.Tap.Claim)]
+    [InlineData(false, false, true, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
+    [InlineData(true, true, true, true, "\"Coin,10\"", MissionPassRewardView.Tap.SayClaimed)]
+    public void ATapOnARewardSaysWhyItWaitsOrClaimsIt(bool isVip, bool bought, bool unlocked, bool claimed, string rewards, MissionPassRewardView.Tap tap)
+    {
+        var reward = new MissionPassReward(System.Text.Json.Nodes.JsonNode.Parse("[" + rewards + "]")!.AsArray(), RewardTypeManager.Shared);
+        var state = MissionPassRewardView.StateOf(isVip, bought, new MetaLayer.MissionPass.Data.RewardData { isUnlocked = unlocked, isClaimed = claimed });
+        Assert.Equal(tap, MissionPassRewardView.OnRewardClicked(state, reward));
+    }
+
+    [Theory]
+    [InlineData(-300, 400, "0,180,180", "LowerLeft", "1,-1", "1", true, -1)]
+    [InlineData(300, 400, "0,0,180", "LowerRight", "1,-1", "-1", true, -1)]
+    [InlineData(-300, -400, "0,0,0", "UpperLeft", "1,1", "1", false, 1)]
+    [InlineData(300, -400, "0,180,0", "UpperRight", "1,1", "-1", false, 1)]
+    public void AChestsBubbleIsMirroredIntoTheCornerItsChestLiesIn(float x, float y, string turn, string gridStart, string cardScale,
+        string amountScale, bool iconTurned, int pointerSide)
+    {
+        var shown = Isolated.Run(() =>
+        {
+            var message = CanvasLayer.CreateRoot("Pass").Box.Add(new MissionPassMessage());
+            var middle = message.Box.Position;
+            message.ShowMessageObject("chest", middle + new Vector3(x, y, 0), [new VNKGameEvent.DynamicReward.RewardData("Coin", 10, false, ""), new VNKGameEvent.DynamicReward.RewardData("Freeze", 1, false, "")]);
+            var card = message.listRewardObjectInMessage[0];
+            var body = card.Parent!;
+            var item = card.Get<VNKGameEvent.DynamicReward.RewardItem>()!;
+            static float Turn(float angle) => ((angle % 360) + 360) % 360;
+            var angles = body.LocalAngles;
+            var bubble = (RectNode)message.Box.Find("MessageObject")!;
+            return ($"{Turn(angles.X):0},{Turn(angles.Y):0},{Turn(angles.Z):0}", body.Get<CustomGridLayoutGroup>()!.StartCorner.ToString(),
+                $"{card.LocalScale.X:0},{card.LocalScale.Y:0}", $"{item.textQuantity.Box.LocalScale.X:0}",
+                Math.Abs(Turn(item.imageIcon.Box.LocalAngles.Y) - 180) < 1, Math.Sign(bubble.Position.Y - (middle.Y + y)),
+                message.listRewardObjectInMessage[1].LocalScale.Y / card.LocalScale.Y);
+        });
+        Assert.Equal((turn, gridStart, cardScale, amountScale, iconTurned, pointerSide, 0.5f),
+            (shown.Item1, shown.Item2, shown.Item3, shown.Item4, shown.Item5, shown.Item6, shown.Item7));
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 0, 0, 0, 0 }, -1, false)]
     [InlineData(new[] { 0, 0, 0, 0, 0, 0, 1, 1, 1 }, 5, false)]
     [InlineData(new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1 }, 5, true)]
@@ -200,7 +259,7 @@ public sealed class MissionPassWidgetTests : IDisposable
             {
                 message.ShowMessageObject(chest, Vector3.Zero, [.. Enumerable.Range(0, count).Select(static i => new VNKGameEvent.DynamicReward.RewardData("Coin", 10 + i, false, ""))]);
                 return string.Concat(message.listRewardObjectInMessage.Select(static node =>
-                    node.Name != "Plus" ? "R" : node.Active && node.Get<Label>()?.Text == "+" ? "+" : "_"));
+                    node.Name != "Plus" ? "R" : node.Active && node.Get<Image>()?.Enabled == true ? "+" : "_"));
             }
 
             return (Shown("chest3", 3), Shown("chest5", 5));
