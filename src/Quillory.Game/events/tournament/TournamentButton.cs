@@ -11,8 +11,6 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentButton : Component
 {
     private const float JumpUpDistance = 40;
-    private const float IdleSeconds = 4.5f;
-    private const float IdleHop = 10;
     private static readonly Vector3 Punch = new(0.12f);
 
     private static readonly Dictionary<TourType, TournamentButton> Built = [];
@@ -31,6 +29,13 @@ public sealed class TournamentButton : Component
     private Vector3 _originalPos;
     private TourTimeText timeText = null!;
     private TournamentUnlockBtn? unlockBtn;
+    private TourTrophyInButtonAnimation? trophyBreath;
+
+    /// <summary>The looping animations of the unlocked button, started whenever it shows unlocked.</summary>
+    public List<TourElementAnimation> elementAnimationsList { get; } = [];
+
+    /// <summary>The looping animations of the locked button.</summary>
+    public List<TourElementAnimation> elementAnimationsLockList { get; } = [];
 
     /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
     public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
@@ -56,9 +61,14 @@ public sealed class TournamentButton : Component
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
         button.find = find;
+        button.elementAnimationsList.Add(button.timeText);
         if (type == TourType.Tournament)
         {
             button.unlockBtn = TournamentUnlockBtn.AddTo(tile.Box);
+            // Unlocked, the trophy breathes; locked, it sways behind the padlock like a leaf in the wind.
+            button.trophyBreath = button.trophy.Node.Add(new TourTrophyInButtonAnimation());
+            button.elementAnimationsList.Add(button.trophyBreath);
+            button.elementAnimationsLockList.Add(button.trophy.Node.Add(new TourLeafAnimation { targetRotation = new Vector3(0, 0, 9), timeMove = 1.1f }));
         }
 
         tile.Node.Add(button);
@@ -91,16 +101,6 @@ public sealed class TournamentButton : Component
     protected override void OnCreated()
     {
         _originalPos = trophy.Node.LocalPosition;
-
-        // The trophy gives a little hop now and then while the race runs.
-        Every(IdleSeconds, () =>
-        {
-            if (race?.IsActiveTournament() == true && Tweens.Kill(trophy.Node) == 0)
-            {
-                trophy.Node.LocalPosition = _originalPos;
-                trophy.Node.JumpTo(_originalPos, IdleHop, 1, 0.45f).SetTarget(trophy.Node);
-            }
-        }, IdleSeconds);
     }
 
     /// <summary>Unlocked: the trophy and the badge; locked: the lock with the unlock level.</summary>
@@ -108,11 +108,22 @@ public sealed class TournamentButton : Component
     {
         lockUI.CheckCondition(!isUnlock);
         Node.Active = true;
+        foreach (var animation in isUnlock ? elementAnimationsLockList : elementAnimationsList)
+        {
+            animation.StopAnimation();
+        }
+
+        foreach (var animation in isUnlock ? elementAnimationsList : elementAnimationsLockList)
+        {
+            animation.Node.Active = true;
+            animation.StartAnimation();
+        }
+
+        // After the animations, whose objects the badge may hold: the badge shows only for a joined race.
         ShowRankText(isUnlock);
         multiTag.Active = false;
         if (isUnlock)
         {
-            timeText.StartAnimation();
             unlockBtn?.Play();
         }
     }
@@ -167,13 +178,22 @@ public sealed class TournamentButton : Component
 
         var node = trophy.Node;
         node.LocalPosition = _originalPos;
+        // The breathing rests while the trophy jumps, so that the two never pull at its size together.
+        trophyBreath?.StopAnimation();
         Tweens.Sequence()
             .Append(node.ScaleTo(new Vector3(1.1f, 0.9f, 1), 0.1f))
             .Append(node.ScaleTo(1, 0.1f))
             .Append(node.JumpTo(_originalPos + new Vector3(0, JumpUpDistance, 0), 3, 1, 0.3f))
             .Append(node.MoveLocalTo(_originalPos, 0.1f))
             .Append(node.ScaleTo(new Vector3(1.1f, 0.95f, 1), 0.1f))
-            .Append(node.ScaleTo(1, 0.2f));
+            .Append(node.ScaleTo(1, 0.2f))
+            .AppendCallback(() =>
+            {
+                if (trophyBreath is not null && !lockUI.IsLocked)
+                {
+                    trophyBreath.StartAnimation();
+                }
+            });
     }
 
     /// <summary>After a won level: the points rise over the button, then the trophy celebrates and the badge refreshes.</summary>

@@ -14,6 +14,8 @@ public sealed class TournamentPopup : GameEventPopup
     public const float RowHeight = 112;
     public const float ListHeight = 760;
     private const float SpinnerSize = 150;
+    private const float LaurelApart = 190;
+    private const float LaurelHeight = 250;
     private const float RowStagger = 0.045f;
     private const float RowSpacing = 10;
     private const float RowPadding = 8;
@@ -52,6 +54,9 @@ public sealed class TournamentPopup : GameEventPopup
     private float scrollTarget;
     private TourTimeText timeText = null!;
 
+    /// <summary>The frame's looping ornaments, running while the popup shows.</summary>
+    private readonly List<TourElementAnimation> elementAnimationList = [];
+
     public bool IsLeaderboardShowing => isShowingLeaderboard;
 
     public bool IsJoinShowing => isShowingJoin;
@@ -79,7 +84,11 @@ public sealed class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
-        timeText.StartAnimation();
+        foreach (var animation in elementAnimationList)
+        {
+            animation.StartAnimation();
+        }
+
         TimeServer.TimeServerManager.AddListenerOnConnectivityChanged(Node, CheckInternet);
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
@@ -92,7 +101,11 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnDismiss();
         isShowingLeaderboard = false;
         isShowingJoin = false;
-        timeText.StopAnimation();
+        foreach (var animation in elementAnimationList)
+        {
+            animation.StopAnimation();
+        }
+
         TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
         Race?.PopupData.SetIsOpeningUI(false);
     }
@@ -260,6 +273,21 @@ public sealed class TournamentPopup : GameEventPopup
         parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
         timeText = new TourTimeText { text = parts.Countdown.TimeLeft, race = () => Race };
         parts.Countdown.Node.Add(timeText);
+        elementAnimationList.Add(timeText);
+        elementAnimationList.AddRange(RaceDecor.Laurels(parts.Hero, LaurelApart, LaurelHeight, -LaurelHeight / 2));
+        elementAnimationList.Add(parts.HeroPicture.Node.Add(new TourTrophyAnimation()));
+        if (parts.Countdown.Box.Children.OfType<RectNode>().Select(static child => child.Get<Image>()).FirstOrDefault(static image => image is not null) is { } clock)
+        {
+            elementAnimationList.Add(RaceDecor.Stopwatch(clock));
+        }
+
+        foreach (var group in new[] { parts.Hero, globe })
+        {
+            if (RaceDecor.TurnRays(group) is { } rays)
+            {
+                elementAnimationList.Add(rays);
+            }
+        }
         joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
     }
 
