@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// A small looping animation of the race screens or the home button, started and stopped by its screen as part of a
 /// list. A hidden one goes back to its resting state; a destroyed one stops.
 /// </summary>
-public abstract class TourElementAnimation : Component
+public abstract class TourElementAnimation : BaseTourComponent
 {
     public virtual void StopAnimation()
     {

@@ -53,6 +53,7 @@ public sealed class TournamentPopup : GameEventPopup
     private bool isScrolling;
     private float scrollTarget;
     private TourTimeText timeText = null!;
+    private TourPanelMessage giftPanel = null!;
 
     /// <summary>The frame's looping ornaments, running while the popup shows.</summary>
     private readonly List<TourElementAnimation> elementAnimationList = [];
@@ -73,6 +74,9 @@ public sealed class TournamentPopup : GameEventPopup
         var popup = new TournamentPopup();
         popup.BuildParts(look);
         var root = new RectNode(look.Type + "Popup_Variant").Stretch().With(popup.parts.Screen);
+        popup.giftPanel = TourPanelMessage.Build(look.Type);
+        popup.giftPanel.panelParent.SetParent(root);
+        popup.giftPanel.panelParent.At(0, 0);
         TournamentCheat.AddTo(root, look.Type);
         return root.Add(popup);
     }
@@ -107,6 +111,7 @@ public sealed class TournamentPopup : GameEventPopup
         }
 
         TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
+        giftPanel.Hide();
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
@@ -459,13 +464,17 @@ public sealed class TournamentPopup : GameEventPopup
         isScrolling = true;
     }
 
+    /// <summary>A row's gift box opens the panel of that placement's prizes, level with the box and just left of it.</summary>
     private void ShowPrize(RewardPack pack, RectNode from)
     {
-        var rewards = pack.RewardsList.Select(static reward => new DynamicReward.RewardData(reward.Type, reward.Amount)).ToList();
-        // The bubble hangs below a box in the upper half of the list and stands above one in the lower half.
-        var upper = from.Position.Y >= viewport.Position.Y;
-        gameEvent?.ShowToolTip(upper ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight, from.Position, rewards);
+        var panel = giftPanel.panelParent;
+        var beside = panel.Parent!.ToLocal(from.Position).X - (from.Size.X / 2) - TourPanelMessage.ArrowLength;
+        panel.Pivot = new Vector2(1, 0.5f);
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = beside };
+        giftPanel.ShowGiftBoxInfo(pack.Placement, from.Position, TourPanelMessage.ArrowDirection.Right);
     }
+
+    public TourPanelMessage GiftPanel => giftPanel;
 
     private void UpdateWinStreak()
     {
