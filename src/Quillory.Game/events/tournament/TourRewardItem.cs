@@ -11,6 +11,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TourRewardItem : Component
 {
     public const float Size = 110;
+    public const string TemplateName = "RewardItem";
 
     public required Image singleReward { get; init; }
 

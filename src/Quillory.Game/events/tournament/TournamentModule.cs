@@ -55,6 +55,7 @@ public sealed class TournamentModule : IEventModule
     [
         (TourMultiplierLostManager.PrefabName, () => TournamentMultiplierLost.Build(type)),
         (TournamentBannerManager.PrefabName, () => TournamentBanner.Build(type)),
+        (TourRewardItem.TemplateName, static () => TourRewardItem.Build(TourRewardItem.TemplateName)),
         (TourPanelMessage.CellTemplate, static () => TourRewardItem.Build(TourPanelMessage.CellTemplate)),
     ];
 

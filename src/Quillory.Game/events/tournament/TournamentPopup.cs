@@ -14,6 +14,7 @@ public sealed class TournamentPopup : GameEventPopup
     public const float RowHeight = 112;
     public const float ListHeight = 760;
     private const float SpinnerSize = 150;
+    private const float ConcludeCellScale = 1.5f;
     private const float LaurelApart = 190;
     private const float LaurelHeight = 250;
     private const float RowStagger = 0.045f;
@@ -41,6 +42,8 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode rewardPanel = null!;
     private Label reachedRankText = null!;
     private RectNode concludeRewards = null!;
+    private TourRewardItem concludeRewardItem = null!;
+    private int finalPlacement;
     private Label emptyReward = null!;
     private Button continueButton = null!;
     private Label textWithoutStreak = null!;
@@ -269,6 +272,12 @@ public sealed class TournamentPopup : GameEventPopup
         finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
             .Having(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 12, FillsArea = true }) { PlaysOnEnable = true });
         finalRewardParticle.GetOrAdd<LayoutItem>().Ignored = true;
+        // The placement's prize as its row shows it, larger: one reward, or a gift box that opens the list of them below.
+        concludeRewardItem = TourRewardItem.Build(TourRewardItem.TemplateName);
+        concludeRewardItem.Box.SetParent(concludeRewards);
+        concludeRewardItem.giftBoxButton.Box.Named("ConcludeGift");
+        concludeRewardItem.Box.UniformScale = ConcludeCellScale;
+        concludeRewards.Sized(TourRewardItem.Size * ConcludeCellScale, 96 * ConcludeCellScale);
         emptyReward = Text(look.NoPrizeId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
         reachedRankText = Value("", TextKind.Title, 400);
@@ -468,13 +477,27 @@ public sealed class TournamentPopup : GameEventPopup
     private void ShowPrize(RewardPack pack, RectNode from)
     {
         var panel = giftPanel.panelParent;
-        var beside = panel.Parent!.ToLocal(from.Position).X - (from.Size.X / 2) - TourPanelMessage.ArrowLength;
+        var layer = panel.Parent!;
+        var leftEdge = layer.ToLocal(from.ToWorld(new Vector3(-from.Size.X / 2, 0, 0)));
         panel.Pivot = new Vector2(1, 0.5f);
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = beside };
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = leftEdge.X - TourPanelMessage.ArrowLength };
         giftPanel.ShowGiftBoxInfo(pack.Placement, from.Position, TourPanelMessage.ArrowDirection.Right);
     }
 
     public TourPanelMessage GiftPanel => giftPanel;
+
+    /// <summary>The finished race's gift box opens its prizes just below it, the arrow pointing up at the box.</summary>
+    private void OnPressConcludeGiftButton()
+    {
+        var panel = giftPanel.panelParent;
+        var layer = panel.Parent!;
+        var box = concludeRewardItem.giftBoxButton.Box;
+        var foot = layer.ToLocal(box.ToWorld(new Vector3(0, -box.Size.Y / 2, 0)));
+        var below = layer.ToWorld(foot - new Vector3(0, TourPanelMessage.ArrowLength, 0));
+        panel.Pivot = new Vector2(0.5f, 1);
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = foot.X };
+        giftPanel.ShowGiftBoxInfo(finalPlacement, below, TourPanelMessage.ArrowDirection.Up);
+    }
 
     private void UpdateWinStreak()
     {
@@ -513,18 +536,14 @@ public sealed class TournamentPopup : GameEventPopup
 
         var placement = race.PopupData.GetUserPlacement();
         reachedRankText.Text = "#" + placement;
-        foreach (var child in concludeRewards.Children.Where(child => child != finalRewardParticle).ToArray())
-        {
-            child.Destroy();
-        }
-
+        finalPlacement = placement;
         var pack = race.PopupData.GetUserReward(race.RewardTable);
         finalRewardParticle.Active = pack is not null;
         emptyReward.Node.Active = pack is null;
         concludeRewards.Active = pack is not null;
-        foreach (var reward in pack?.RewardsList ?? [])
+        if (pack is not null)
         {
-            RewardTile(RewardIcon(reward), RewardText(reward), 150).Box.SetParent(concludeRewards);
+            concludeRewardItem.InitRewardUI(pack, race.ConfigFile.GetGiftBoxSprite(finalPlacement), OnPressConcludeGiftButton);
         }
     }
 }
