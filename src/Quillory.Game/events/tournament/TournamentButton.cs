@@ -11,6 +11,9 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentButton : Component
 {
     private const float JumpUpDistance = 40;
+    private const int FlyingIcons = 5;
+    private const float TagSlide = 160;
+    private static readonly Vector2 FlyFrom = new(230, 170);
     private static readonly Vector3 Punch = new(0.12f);
 
     private static readonly Dictionary<TourType, TournamentButton> Built = [];
@@ -22,6 +25,8 @@ public sealed class TournamentButton : Component
     private RectNode notificationImage = null!;
     private Label notificationText = null!;
     private RectNode multiTag = null!;
+    private RectNode multiTagDestination = null!;
+    private Quillory.Home.HomeButtonPlusEffect plusEffect = null!;
     private Label multiTagText = null!;
     private Label amountText = null!;
     private RectNode increaseObject = null!;
@@ -50,14 +55,33 @@ public sealed class TournamentButton : Component
         badge.Box.SetParent(tile.Box);
         badge.Box.Dock(Anchor.TopRight, -8, -8);
         button.notificationImage = badge.Box;
+        // The multiplier tag rests hidden behind the button and slides out to its right when a win counted it.
         var tag = Tag(out button.multiTagText, 120, 64);
         tag.Box.SetParent(tile.Box);
-        tag.Box.Dock(Anchor.BottomRight, 60, 40);
+        tag.Box.At(0, -50);
+        tag.Box.SiblingIndex = 0;
         button.multiTag = tag.Box;
+        button.multiTagDestination = new RectNode("MultiTagDestination", tile.Box).Sized(10).At(TagSlide, -50);
+
+        // The points of a won level: their figure rises over the button while as many icons fly in, one after another.
         button.increaseObject = Group("Increase", Value("", TextKind.Counter, 200).Also(label => button.amountText = label)).Sized(200, 80);
         button.increaseObject.SetParent(tile.Box);
-        button.increaseObject.Dock(Anchor.Top, 0, -40);
+        button.increaseObject.At(FlyFrom.X + 40, FlyFrom.Y + 70);
         button.increaseObject.Active = false;
+        var from = new RectNode("FlyFrom", tile.Box).Sized(10).At(FlyFrom.X, FlyFrom.Y);
+        var to = new RectNode("FlyTo", tile.Box).Sized(10).At(0, 30);
+        var icons = Enumerable.Range(0, FlyingIcons).Select(i =>
+        {
+            var image = Icon(FlyingIcon(type), 70);
+            image.Box.SetParent(tile.Box);
+            image.Box.Named("FlyingPoint" + i);
+            image.Node.Active = false;
+            return image;
+        }).ToList();
+        button.plusEffect = tile.Node.Add(new Quillory.Home.HomeButtonPlusEffect
+        {
+            button = tile.Box, posFrom = from, posTo = to, images = icons, spaceBetweenItem = 34, upGap = 120,
+        });
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
         button.find = find;
@@ -196,43 +220,44 @@ public sealed class TournamentButton : Component
             });
     }
 
-    /// <summary>After a won level: the points rise over the button, then the trophy celebrates and the badge refreshes.</summary>
-    public void OnPlayAnimIncreaseTour(int multiplierValue)
+    /// <summary>After a won level: the points fly into the button, then the trophy celebrates and the badge refreshes.</summary>
+    public void OnPlayAnimIncreaseTour(int multiplierValue, int tagDifficulty = 0)
     {
-        if (race is null || !race.IsActiveTournament())
+        if (race is not { } shown || !shown.IsActiveTournament() || (shown.GetIncreaseAmount() == 0 && !shown.IsIncreaseWinStreak()))
         {
             return;
         }
 
-        var points = race.GetIncreaseAmount();
-        OnPlayAnimMultiTag(true);
+        var points = shown.GetIncreaseAmount();
         if (points < 1)
         {
+            OnPlayAnimMultiTag(true);
             return;
         }
 
-        amountText.Text = "+" + points + (multiplierValue > 1 ? " x" + multiplierValue : "");
+        amountText.Text = "+" + points;
         increaseObject.Active = true;
         increaseObject.UniformScale = 0.4f;
         Tweens.Sequence()
             .Append(increaseObject.ScaleTo(1, 0.3f).SetEase(Easing.BackOut))
-            .AppendInterval(0.5f)
+            .AppendInterval(0.9f)
             .Append(increaseObject.ScaleTo(0, 0.2f))
-            .AppendCallback(OnDoneAnimIncreaseTour);
+            .AppendCallback(() => increaseObject.Active = false)
+            .SetTarget(increaseObject);
+        plusEffect.PlayEffect(points, multiplierValue, tagDifficulty, OnDoneAnimIncreaseTour, null);
     }
 
     private void OnDoneAnimIncreaseTour()
     {
-        increaseObject.Active = false;
         race?.PlayButtonIncreaseAnimation();
-
         race?.CurrentPopupController?.ForceUpdateDataWhenAtHome();
         UpdateRankText(false);
-        Node.PunchScale(Punch, 0.3f);
+        OnPlayAnimMultiTag(false);
         GameEventVibrateManager.TriggerLightImpact();
         AudioSystem.PlaySFX("Game jump", 0.9f);
     }
 
+    /// <summary>The multiplier that counted the win (or, asked for the current one, the one the next win gets) slides out beside the button.</summary>
     private void OnPlayAnimMultiTag(bool isGetCurrent)
     {
         if (race is null)
@@ -241,18 +266,28 @@ public sealed class TournamentButton : Component
         }
 
         var value = isGetCurrent ? race.GetCurrentWinStreakValue() : race.GetCurrentWinStreakBeforeUpdate();
-        if (value == 0 && race.IsWinStreakValid())
+        if (value == 0)
         {
+            if (!race.IsWinStreakValid())
+            {
+                return;
+            }
+
             value = race.GetCurrentWinStreakValue();
         }
 
-        multiTag.Active = value > 0;
         multiTagText.Text = "x" + value;
-        multiTag.UniformScale = 0.2f;
+        Tweens.Kill(multiTag);
+        multiTag.Active = true;
+        multiTag.LocalPosition = multiTag.LocalPosition with { X = 0 };
+        var destination = multiTag.Parent!.ToLocal(multiTagDestination.Position).X;
         Tweens.Sequence()
-            .Append(multiTag.ScaleTo(1, 0.35f).SetEase(Easing.BackOut))
-            .AppendInterval(2.4f)
-            .Append(multiTag.ScaleTo(0, 0.2f).SetEase(Easing.BackIn))
-            .AppendCallback(() => multiTag.Active = false);
+            .Append(Tweens.To(() => multiTag.LocalPosition.X, x => multiTag.LocalPosition = multiTag.LocalPosition with { X = x }, destination, 0.35f).SetEase(Easing.BackOut))
+            .AppendInterval(0.8f)
+            .Append(Tweens.To(() => multiTag.LocalPosition.X, x => multiTag.LocalPosition = multiTag.LocalPosition with { X = x }, 0, 0.2f).SetEase(Easing.BackIn))
+            .AppendCallback(() => multiTag.Active = false)
+            .SetTarget(multiTag);
     }
+
+    private static string FlyingIcon(TourType type) => type == TourType.ElementHunt ? "icons/frost-crawler" : "icons/star";
 }

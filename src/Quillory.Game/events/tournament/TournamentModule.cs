@@ -97,7 +97,8 @@ public sealed class TournamentModule : IEventModule
         AutoShow.IsNeedButtonAnimAfterWin = false;
         var level = GameData.GetCurrentDisplayLevel();
         var multiplier = GameData.GetMultiplierTagEffectAtLevel(level);
-        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier),
+        var difficulty = GameData.GetMultiplierTagEffectAtLevel_TagDifficulty(level);
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier, difficulty),
             static () => { });
         queue.AddPlusAnimationTime(0.2f);
     }
