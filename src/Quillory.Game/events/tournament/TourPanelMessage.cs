@@ -68,17 +68,24 @@ public sealed class TourPanelMessage : BaseTourComponent
     /// <summary>Opens over the gift box of <paramref name="placement"/>, level with <paramref name="desPosition"/>.</summary>
     public void ShowGiftBoxInfo(int placement, Vector3 desPosition, ArrowDirection arrowDirection)
     {
-        if (GetEvent() is not { } race || race.RewardTable?.FindRewardPack(placement) is not { } pack)
+        if (GetEvent()?.RewardTable?.FindRewardPack(placement) is { } pack)
         {
-            return;
+            ShowRewardPack(pack, desPosition, arrowDirection);
         }
+    }
 
+    /// <summary>Lists a pack's prizes: a cell for each, the rest of the cells hidden.</summary>
+    public void ShowRewardPack(RewardPack pack, Vector3 desPosition, ArrowDirection arrowDirection)
+    {
         if (rewardPrefabsList.Count == 0 && amountRewardSpawn > 0)
         {
-            var path = race.GetVariantPrefabPath(CellTemplate);
+            var path = GetEvent()?.GetVariantPrefabPath(CellTemplate);
             for (var i = 0; i < amountRewardSpawn; i++)
             {
-                if (EventRegistry.Game.Templates.Create<TourRewardItem>(path, gridLayoutGroup) is { } cell)
+                var cell = path is not null && EventRegistry.Game.Templates.Has(path)
+                    ? EventRegistry.Game.Templates.Create<TourRewardItem>(path, gridLayoutGroup)
+                    : TourRewardItem.Build(CellTemplate).Also(item => item.Box.SetParent(gridLayoutGroup));
+                if (cell is not null)
                 {
                     rewardPrefabsList.Add(cell);
                 }

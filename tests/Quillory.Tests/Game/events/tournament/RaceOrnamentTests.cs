@@ -72,3 +72,41 @@ public class RaceOrnamentTests
 
     private static float Turn(float degrees) => ((degrees % 360) + 360) % 360;
 }
+
+/// <summary>The gift-box panel lists a placement's prizes beside the box and goes at the next press.</summary>
+public class RacePrizePanelTests
+{
+    private static RewardPack Pack(int count) => new(new RewardPackRemoteConfig
+    {
+        placement = 1,
+        rewardsListInEachPack = [.. Enumerable.Range(1, count).Select(static i => new RewardRemoteConfig { type = "Coin", amount = i * 100 })],
+    });
+
+    [Theory]
+    [InlineData(3, 1, TourPanelMessage.ArrowDirection.Right)]
+    [InlineData(4, 1, TourPanelMessage.ArrowDirection.Up)]
+    [InlineData(6, 2, TourPanelMessage.ArrowDirection.Right)]
+    public void ThePanelShowsACellForEachPrizeInOneRowOrTwoAndGoesAtTheNextPress(int prizes, int rows, TourPanelMessage.ArrowDirection arrow) =>
+        Isolated.Run(() =>
+        {
+            var panel = TourPanelMessage.Build(TourType.Tournament);
+            panel.panelParent.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+            Pointer.Report(new Vector2(900, 300), false);
+            Frames.Run();
+
+            // A bigger pack first, so that the smaller one shows the panel's cells already made, some of them hidden.
+            panel.ShowRewardPack(Pack(7), new Vector3(0, 0, 0), TourPanelMessage.ArrowDirection.Right);
+            panel.ShowRewardPack(Pack(prizes), new Vector3(0, 0, 0), arrow);
+            Frames.RunFor(0.3f);
+            var shown = panel.rewardPrefabsList.Where(static cell => cell.Node.Active).ToList();
+            Assert.Equal(Enumerable.Range(1, prizes).Select(static i => "X" + (i * 100)), shown.Select(static cell => cell.singleText.Text));
+            Assert.Equal(rows, panel.Rows);
+            Assert.Equal(rows, shown.Select(static cell => MathF.Round(cell.Box.ScreenRect.Center.Y)).Distinct().Count());
+            Assert.Equal((arrow == TourPanelMessage.ArrowDirection.Up, arrow == TourPanelMessage.ArrowDirection.Right), (panel.arrowUp.Active, panel.arrowRight.Active));
+            Assert.Equal(1, panel.panelParent.UniformScale, 2);
+
+            Pointer.Report(new Vector2(900, 300), true);
+            Frames.Run(2);
+            Assert.False(panel.IsShown);
+        });
+}
