@@ -80,7 +80,12 @@ public sealed class TournamentButton : Component
         }).ToList();
         button.plusEffect = tile.Node.Add(new Quillory.Home.HomeButtonPlusEffect
         {
-            button = tile.Box, posFrom = from, posTo = to, images = icons, spaceBetweenItem = 34, upGap = 120,
+            button = tile.Box,
+            posFrom = from,
+            posTo = to,
+            images = icons,
+            spaceBetweenItem = 34,
+            upGap = 120,
         });
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
