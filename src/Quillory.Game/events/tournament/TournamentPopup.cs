@@ -15,6 +15,7 @@ public sealed class TournamentPopup : GameEventPopup
     public const float ListHeight = 760;
     private const float SpinnerSize = 150;
     private const float ConcludeCellScale = 1.5f;
+    private const float BgmVolume = 0.6f;
     private const float LaurelApart = 190;
     private const float LaurelHeight = 250;
     private const float RowStagger = 0.045f;
@@ -53,6 +54,7 @@ public sealed class TournamentPopup : GameEventPopup
     private Action? onContinue;
     private bool isShowingLeaderboard;
     private bool isShowingJoin;
+    private bool isPlayingMusic;
     private bool isScrolling;
     private float scrollTarget;
     private TourTimeText timeText = null!;
@@ -101,6 +103,13 @@ public sealed class TournamentPopup : GameEventPopup
         {
             AudioSystem.PlaySFX(sound);
         }
+
+        // Opened from home, the race has music of its own while its popup is open; over a level the level's music goes on.
+        if (Race?.ConfigFile.openBGMSoundName is { Length: > 0 } music && GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null)
+        {
+            AudioSystem.playMusic(music, BgmVolume);
+            isPlayingMusic = true;
+        }
     }
 
     public override void OnDismiss()
@@ -115,6 +124,13 @@ public sealed class TournamentPopup : GameEventPopup
 
         TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
         giftPanel.Hide();
+        if (isPlayingMusic)
+        {
+            // Whichever way the popup went, the home's own music comes back.
+            isPlayingMusic = false;
+            AudioSystem.StopMusic(0);
+            AudioSystem.playMusicAtHome();
+        }
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
