@@ -77,5 +77,14 @@ public sealed class ElementHuntGameEvent() : BaseTournamentGameEvent<ElementHunt
         }
     }
 
+    /// <summary>The hunt reports a view only for a joined season that has a start.</summary>
+    public override void TrackingContestView(bool manual)
+    {
+        if (GetStartDaySeasonJoined() is not null)
+        {
+            base.TrackingContestView(manual);
+        }
+    }
+
     protected override void AddItemParameter(Dictionary<string, object> parameters) => parameters["item"] = GetSeasonItem() ?? "";
 }

@@ -105,7 +105,8 @@ public sealed class ElementHuntModule : IEventModule
         AutoShow.IsNeedButtonAnimAfterWin = false;
         var level = GameData.GetCurrentDisplayLevel();
         var multiplier = GameData.GetMultiplierTagEffectAtLevel(level);
-        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Hunt?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier),
+        var difficulty = GameData.GetMultiplierTagEffectAtLevel_TagDifficulty(level);
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Hunt?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier, difficulty),
             static () => { });
         queue.AddPlusAnimationTime(0.2f);
     }

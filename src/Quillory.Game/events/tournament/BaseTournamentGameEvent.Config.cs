@@ -20,10 +20,11 @@ public abstract partial class BaseTournamentGameEvent<TRemote>
         }
         else
         {
-            var rows = this.FetchEvents<TRemote>(GameEventType().Id);
-            if (rows.Length > 0)
+            // The cached plans stand in only when there is no catalogue at all: a catalogue without this race's rows
+            // means the race is not on, and the cache must not bring it back.
+            if (GameEventManager.I?.Config?.events is not null)
             {
-                FindValidConfig(rows, true);
+                FindValidConfig(this.FetchEvents<TRemote>(GameEventType().Id), true);
             }
             else if (LoadCachedConfigs() is { Length: > 0 } cached)
             {

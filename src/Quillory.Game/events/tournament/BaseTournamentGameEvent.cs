@@ -49,6 +49,7 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
     {
         prefix = new EventPaths(type, prefsPrefix);
         InitPrefix(type, prefsPrefix);
+        ConfigFile = new TournamentConfigFile { openBGMSoundName = type == TourType.ElementHunt ? "QLR_Hunt_BGM" : "QLR_Race_BGM" };
     }
 
     public TournamentPopupController? CurrentPopupController { get; private set; }
@@ -61,7 +62,7 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
 
     public RewardTable? RewardTable { get; private set; }
 
-    public TournamentConfigFile ConfigFile { get; } = new();
+    public TournamentConfigFile ConfigFile { get; }
 
     public bool WaitForEffect { get; set; } = true;
 

@@ -71,6 +71,9 @@ public interface ITourGameEvent
 
     bool IsWinStreakValid();
 
+    /// <summary>Whether the last counted win raised the multiplier step.</summary>
+    bool IsIncreaseWinStreak();
+
     bool IsActiveTournament();
 
     /// <summary>Whether the join banner may show: the race is open, not joined, and its controller stands.</summary>

@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// A small looping animation of the race screens or the home button, started and stopped by its screen as part of a
 /// list. A hidden one goes back to its resting state; a destroyed one stops.
 /// </summary>
-public abstract class TourElementAnimation : Component
+public abstract class TourElementAnimation : BaseTourComponent
 {
     public virtual void StopAnimation()
     {
@@ -21,6 +21,181 @@ public abstract class TourElementAnimation : Component
     protected override void OnDisabled() => ResetState();
 
     protected override void OnDestroyed() => StopAnimation();
+}
+
+/// <summary>A leaf of the frame that sways to its target angle and back, forever, easing at both ends.</summary>
+public sealed class TourLeafAnimation : TourElementAnimation
+{
+    private Quaternion originalRotation;
+    private bool _recorded;
+
+    public Vector3 targetRotation { get; init; } = new(0, 0, 12);
+
+    public float timeMove { get; init; } = 1.6f;
+
+    protected override void OnEnabled() => Record();
+
+    public override void StartAnimation()
+    {
+        Record();
+        Tweens.Kill(this);
+        Node.RotateTo(targetRotation, timeMove).SetEase(Easing.QuadInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(this);
+    }
+
+    public override void StopAnimation()
+    {
+        ResetState();
+        Tweens.Kill(this);
+    }
+
+    public override void ResetState()
+    {
+        if (_recorded)
+        {
+            Node.LocalRotation = originalRotation;
+        }
+    }
+
+    private void Record()
+    {
+        if (!_recorded)
+        {
+            (originalRotation, _recorded) = (Node.LocalRotation, true);
+        }
+    }
+}
+
+/// <summary>A part that spins steadily, each round turning on by <see cref="targetRotation"/> from where the last one ended.</summary>
+public sealed class TourRotateAnimation : TourElementAnimation
+{
+    private Quaternion originalRotation;
+    private bool _recorded;
+
+    public Vector3 targetRotation { get; init; } = new(0, 0, -360);
+
+    public float timeMove { get; init; } = 20;
+
+    protected override void OnEnabled()
+    {
+        if (!_recorded)
+        {
+            (originalRotation, _recorded) = (Node.LocalRotation, true);
+        }
+    }
+
+    public override void StartAnimation()
+    {
+        OnEnabled();
+        Tweens.Kill(this);
+        Node.LocalRotation = originalRotation;
+        Node.TurnBy(targetRotation, timeMove).SetEase(Easing.Linear).SetLoops(-1, LoopType.Incremental).SetUnscaled().SetTarget(this);
+    }
+
+    public override void StopAnimation()
+    {
+        ResetState();
+        Tweens.Kill(this);
+    }
+
+    public override void ResetState()
+    {
+        if (_recorded)
+        {
+            Node.LocalRotation = originalRotation;
+        }
+    }
+}
+
+/// <summary>
+/// The needle of a clock face: once a second it ticks a quarter turn on, overshooting a little. It keeps still while its
+/// clock is hidden.
+/// </summary>
+public sealed class TourNeedleAnimation : TourElementAnimation
+{
+    public const float TickSeconds = 1;
+    public const float TurnSeconds = 0.3f;
+
+    private Routine? _coroutineNeedle;
+    private Tweener<float>? spinTween;
+
+    public required RectNode transformNeedle { get; init; }
+
+    public required RectNode clock { get; init; }
+
+    public bool IsTicking => _coroutineNeedle is { IsDone: false };
+
+    public override void StartAnimation()
+    {
+        var clockShown = clock.IsActiveInHierarchy;
+        StopAnimation();
+        if (clockShown)
+        {
+            _coroutineNeedle = StartRoutine(Tick());
+        }
+    }
+
+    public override void StopAnimation()
+    {
+        _coroutineNeedle?.Stop();
+        _coroutineNeedle = null;
+    }
+
+    protected override void OnDisabled()
+    {
+        StopAnimation();
+        spinTween?.Kill();
+        spinTween = null;
+    }
+
+    private IEnumerator Tick()
+    {
+        transformNeedle.LocalAngles = Vector3.Zero;
+        while (true)
+        {
+            yield return Wait.RealSeconds(TickSeconds);
+            spinTween?.Kill();
+            spinTween = transformNeedle.TurnBy(new Vector3(0, 0, -90), TurnSeconds).SetEase(Easing.BackOut).SetUnscaled().SetTarget(this);
+        }
+    }
+}
+
+/// <summary>The trophy in the home button breathing: it swells to <see cref="targetScale"/> and back, forever.</summary>
+public sealed class TourTrophyInButtonAnimation : TourElementAnimation
+{
+    private Vector3 originalScale = Vector3.One;
+    private bool _isStarted;
+
+    public Vector3 targetScale { get; init; } = new(1.08f, 1.08f, 1);
+
+    public float duration { get; init; } = 0.9f;
+
+    public override void StartAnimation()
+    {
+        if (_isStarted)
+        {
+            // Started again without a stop between: the swell begins from the resting size, not from wherever it was.
+            Node.LocalScale = originalScale;
+        }
+
+        Tweens.Kill(this);
+        _isStarted = true;
+        originalScale = Node.LocalScale;
+        Node.ScaleTo(targetScale, duration).SetEase(Easing.QuadInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(this);
+    }
+
+    public override void StopAnimation()
+    {
+        ResetState();
+        Tweens.Kill(this);
+    }
+
+    public override void ResetState()
+    {
+        if (_isStarted)
+        {
+            Node.LocalScale = originalScale;
+        }
+    }
 }
 
 /// <summary>
@@ -96,7 +271,7 @@ public sealed class SearchingGlass : Component
             {
                 angle = value;
                 var radians = value * MathF.PI / 180;
-                Box.AnchoredPosition = center + (new Vector2(MathF.Cos(radians), -MathF.Sin(radians)) * radius);
+                Box.AnchoredPosition = center + (new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * radius);
             }, 360, secondsPerLap)
             .SetEase(Easing.Linear).SetLoops(-1).SetUnscaled().SetTarget(this);
     }
@@ -109,9 +284,14 @@ public sealed class SearchingGlass : Component
     }
 }
 
-/// <summary>The searching panel's words: a dot more each second, three in all; hidden, they read as they did.</summary>
+/// <summary>
+/// The searching panel's words: a dot more each second, three in all; hidden, they read as they did. The dot is the
+/// language's own, so that Japanese words trail off in middle dots rather than full stops.
+/// </summary>
 public sealed class SearchingText : Component
 {
+    public const string DotId = "race_searching_dot";
+
     private Label? text;
     private string originalText = "";
     private Routine? routine;
@@ -133,10 +313,11 @@ public sealed class SearchingText : Component
         // Taken afresh each time, so that words changed with the language are the ones put back.
         text ??= Node.Get<Label>();
         originalText = text?.Text ?? "";
+        var dot = LocalizationUtil.GetText(DotId);
 
         for (var i = 0; i < 3 && text is not null; i++)
         {
-            text.Text += ".";
+            text.Text += dot;
             yield return Wait.Seconds(1);
         }
     }

@@ -11,6 +11,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TourRewardItem : Component
 {
     public const float Size = 110;
+    public const string TemplateName = "RewardItem";
 
     public required Image singleReward { get; init; }
 
@@ -38,8 +39,8 @@ public sealed class TourRewardItem : Component
         var single = Icon(out var singleImage, "icons/gift", 72).Box.Dock(Anchor.Top, 0, -4);
         var text = Value("", TextKind.Counter, Size).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
         text.Box.Dock(Anchor.Bottom, 0, 4);
-        var timed = Icon("icons/infinity", 40).Box.At(38, -34);
-        var doubled = Icon("icons/booster-double-collect", 40).Box.At(-38, -34);
+        var timed = Icon("icons/infinity", 40).Box.At(38, 30);
+        var doubled = Icon("icons/booster-double-collect", 40).Box.At(-38, 30);
         var root = Group(name, giftButton, single, text, timed, doubled).Sized(Size, 96);
         item = root.Add(new TourRewardItem
         {

@@ -210,14 +210,19 @@ public sealed class TournamentBanner : TourGameEventNode
         var timeText = time.Node.Add(new TourTimeText { text = time, race = race });
         TournamentBanner banner = null!;
         var join = Button("race_join", ButtonStyle.Go, () => banner.OnJoinClicked(), Math.Min(420, right), 116);
+        var heroGroup = Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f).At(Anchor.Center), hero).Sized(260);
+        var laurels = RaceDecor.Laurels(heroGroup, 100, 170, -95);
+        var rays = RaceDecor.TurnRays(heroGroup);
+        var clock = Icon("icons/alarm-clock", 56);
+        var needle = RaceDecor.Stopwatch(clock);
         var card = ShopCard(CardStyle.Gold, Width, Height,
-            Group("Hero", Sunburst(300).Also(static light => light.Alpha = 0.7f).At(Anchor.Center), hero).Sized(260).Dock(Anchor.Left, 24),
+            heroGroup.Dock(Anchor.Left, 24),
             Column(12,
                 Text(look.TitleId, TextKind.Heading, right).Also(static label => label.Wraps = false),
-                Row(10, Icon("icons/alarm-clock", 48), time),
+                Row(10, clock, time),
                 join.Box).Also(column => column.Width = right).Dock(Anchor.Right, -24)).Named(type + "Banner");
         card.Node.Active = false;
-        banner = card.Node.Add(new TournamentBanner { mainPanel = card.Box, joinButton = join, elementAnimation = [hop, timeText], race = race });
+        banner = card.Node.Add(new TournamentBanner { mainPanel = card.Box, joinButton = join, elementAnimation = [hop, timeText, needle, .. laurels, .. (rays is null ? [] : new TourElementAnimation[] { rays })], race = race });
         return banner;
     }
 

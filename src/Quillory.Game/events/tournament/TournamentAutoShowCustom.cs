@@ -9,7 +9,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentAutoShowCustom(TourType type = TourType.Tournament)
 {
     public const string AlreadyShowTournament = "SC_AlreadyShowTournament";
-    public const string AlreadyShowElementHunt = "EH_AlreadyShowElementHunt";
+    public const string AlreadyShowElementHunt = "SC_AlreadyShowElementHunt";
 
     private readonly AutoShowStore store = AutoShowStore.Of(type);
 
@@ -25,7 +25,7 @@ public sealed class TournamentAutoShowCustom(TourType type = TourType.Tournament
 
     public bool AbleToShowAutoPopup(ITourGameEvent race)
     {
-        if (race.CurrentPopupController is not { } controller)
+        if (race.CurrentPopupController is not { } controller || (type == TourType.ElementHunt && !race.IsDownloadedAssets()))
         {
             return false;
         }

@@ -11,8 +11,9 @@ namespace VNKGameEvent.Tournament;
 public sealed class TournamentButton : Component
 {
     private const float JumpUpDistance = 40;
-    private const float IdleSeconds = 4.5f;
-    private const float IdleHop = 10;
+    private const int FlyingIcons = 5;
+    private const float TagSlide = 160;
+    private static readonly Vector2 FlyFrom = new(230, 170);
     private static readonly Vector3 Punch = new(0.12f);
 
     private static readonly Dictionary<TourType, TournamentButton> Built = [];
@@ -24,6 +25,8 @@ public sealed class TournamentButton : Component
     private RectNode notificationImage = null!;
     private Label notificationText = null!;
     private RectNode multiTag = null!;
+    private RectNode multiTagDestination = null!;
+    private Quillory.Home.HomeButtonPlusEffect plusEffect = null!;
     private Label multiTagText = null!;
     private Label amountText = null!;
     private RectNode increaseObject = null!;
@@ -31,6 +34,13 @@ public sealed class TournamentButton : Component
     private Vector3 _originalPos;
     private TourTimeText timeText = null!;
     private TournamentUnlockBtn? unlockBtn;
+    private TourTrophyInButtonAnimation? trophyBreath;
+
+    /// <summary>The looping animations of the unlocked button, started whenever it shows unlocked.</summary>
+    public List<TourElementAnimation> elementAnimationsList { get; } = [];
+
+    /// <summary>The looping animations of the locked button.</summary>
+    public List<TourElementAnimation> elementAnimationsLockList { get; } = [];
 
     /// <summary>Builds the button for the race; the race shows it or keeps it hidden.</summary>
     public static SceneObject Build(TourType type, GameFeatureWithLock feature, string rootName, string icon, string nameId, Func<ITourGameEvent?> find)
@@ -45,20 +55,49 @@ public sealed class TournamentButton : Component
         badge.Box.SetParent(tile.Box);
         badge.Box.Dock(Anchor.TopRight, -8, -8);
         button.notificationImage = badge.Box;
+        // The multiplier tag rests hidden behind the button and slides out to its right when a win counted it.
         var tag = Tag(out button.multiTagText, 120, 64);
         tag.Box.SetParent(tile.Box);
-        tag.Box.Dock(Anchor.BottomRight, 60, 40);
+        tag.Box.At(0, -50);
+        tag.Box.SiblingIndex = 0;
         button.multiTag = tag.Box;
+        button.multiTagDestination = new RectNode("MultiTagDestination", tile.Box).Sized(10).At(TagSlide, -50);
+
+        // The points of a won level: their figure rises over the button while as many icons fly in, one after another.
         button.increaseObject = Group("Increase", Value("", TextKind.Counter, 200).Also(label => button.amountText = label)).Sized(200, 80);
         button.increaseObject.SetParent(tile.Box);
-        button.increaseObject.Dock(Anchor.Top, 0, -40);
+        button.increaseObject.At(FlyFrom.X + 40, FlyFrom.Y + 70);
         button.increaseObject.Active = false;
+        var from = new RectNode("FlyFrom", tile.Box).Sized(10).At(FlyFrom.X, FlyFrom.Y);
+        var to = new RectNode("FlyTo", tile.Box).Sized(10).At(0, 30);
+        var icons = Enumerable.Range(0, FlyingIcons).Select(i =>
+        {
+            var image = Icon(FlyingIcon(type), 70);
+            image.Box.SetParent(tile.Box);
+            image.Box.Named("FlyingPoint" + i);
+            image.Node.Active = false;
+            return image;
+        }).ToList();
+        button.plusEffect = tile.Node.Add(new Quillory.Home.HomeButtonPlusEffect
+        {
+            button = tile.Box,
+            posFrom = from,
+            posTo = to,
+            images = icons,
+            spaceBetweenItem = 34,
+            upGap = 120,
+        });
         tile.Node.Add(new ProvideLevelUnlock { gameFeature = feature, side = ProvideLevelUnlock.Side.Left, mainObjectName = rootName });
         button.lockUI = FeatureTile.Lock(tile.Box, feature, nameId);
         button.find = find;
+        button.elementAnimationsList.Add(button.timeText);
         if (type == TourType.Tournament)
         {
             button.unlockBtn = TournamentUnlockBtn.AddTo(tile.Box);
+            // Unlocked, the trophy breathes; locked, it sways behind the padlock like a leaf in the wind.
+            button.trophyBreath = button.trophy.Node.Add(new TourTrophyInButtonAnimation());
+            button.elementAnimationsList.Add(button.trophyBreath);
+            button.elementAnimationsLockList.Add(button.trophy.Node.Add(new TourLeafAnimation { targetRotation = new Vector3(0, 0, 9), timeMove = 1.1f }));
         }
 
         tile.Node.Add(button);
@@ -91,16 +130,6 @@ public sealed class TournamentButton : Component
     protected override void OnCreated()
     {
         _originalPos = trophy.Node.LocalPosition;
-
-        // The trophy gives a little hop now and then while the race runs.
-        Every(IdleSeconds, () =>
-        {
-            if (race?.IsActiveTournament() == true && Tweens.Kill(trophy.Node) == 0)
-            {
-                trophy.Node.LocalPosition = _originalPos;
-                trophy.Node.JumpTo(_originalPos, IdleHop, 1, 0.45f).SetTarget(trophy.Node);
-            }
-        }, IdleSeconds);
     }
 
     /// <summary>Unlocked: the trophy and the badge; locked: the lock with the unlock level.</summary>
@@ -108,11 +137,22 @@ public sealed class TournamentButton : Component
     {
         lockUI.CheckCondition(!isUnlock);
         Node.Active = true;
+        foreach (var animation in isUnlock ? elementAnimationsLockList : elementAnimationsList)
+        {
+            animation.StopAnimation();
+        }
+
+        foreach (var animation in isUnlock ? elementAnimationsList : elementAnimationsLockList)
+        {
+            animation.Node.Active = true;
+            animation.StartAnimation();
+        }
+
+        // After the animations, whose objects the badge may hold: the badge shows only for a joined race.
         ShowRankText(isUnlock);
         multiTag.Active = false;
         if (isUnlock)
         {
-            timeText.StartAnimation();
             unlockBtn?.Play();
         }
     }
@@ -167,52 +207,62 @@ public sealed class TournamentButton : Component
 
         var node = trophy.Node;
         node.LocalPosition = _originalPos;
+        // The breathing rests while the trophy jumps, so that the two never pull at its size together.
+        trophyBreath?.StopAnimation();
         Tweens.Sequence()
             .Append(node.ScaleTo(new Vector3(1.1f, 0.9f, 1), 0.1f))
             .Append(node.ScaleTo(1, 0.1f))
             .Append(node.JumpTo(_originalPos + new Vector3(0, JumpUpDistance, 0), 3, 1, 0.3f))
             .Append(node.MoveLocalTo(_originalPos, 0.1f))
             .Append(node.ScaleTo(new Vector3(1.1f, 0.95f, 1), 0.1f))
-            .Append(node.ScaleTo(1, 0.2f));
+            .Append(node.ScaleTo(1, 0.2f))
+            .AppendCallback(() =>
+            {
+                if (trophyBreath is not null && !lockUI.IsLocked)
+                {
+                    trophyBreath.StartAnimation();
+                }
+            });
     }
 
-    /// <summary>After a won level: the points rise over the button, then the trophy celebrates and the badge refreshes.</summary>
-    public void OnPlayAnimIncreaseTour(int multiplierValue)
+    /// <summary>After a won level: the points fly into the button, then the trophy celebrates and the badge refreshes.</summary>
+    public void OnPlayAnimIncreaseTour(int multiplierValue, int tagDifficulty = 0)
     {
-        if (race is null || !race.IsActiveTournament())
+        if (race is not { } shown || !shown.IsActiveTournament() || (shown.GetIncreaseAmount() == 0 && !shown.IsIncreaseWinStreak()))
         {
             return;
         }
 
-        var points = race.GetIncreaseAmount();
-        OnPlayAnimMultiTag(true);
+        var points = shown.GetIncreaseAmount();
         if (points < 1)
         {
+            OnPlayAnimMultiTag(true);
             return;
         }
 
-        amountText.Text = "+" + points + (multiplierValue > 1 ? " x" + multiplierValue : "");
+        amountText.Text = "+" + points;
         increaseObject.Active = true;
         increaseObject.UniformScale = 0.4f;
         Tweens.Sequence()
             .Append(increaseObject.ScaleTo(1, 0.3f).SetEase(Easing.BackOut))
-            .AppendInterval(0.5f)
+            .AppendInterval(0.9f)
             .Append(increaseObject.ScaleTo(0, 0.2f))
-            .AppendCallback(OnDoneAnimIncreaseTour);
+            .AppendCallback(() => increaseObject.Active = false)
+            .SetTarget(increaseObject);
+        plusEffect.PlayEffect(points, multiplierValue, tagDifficulty, OnDoneAnimIncreaseTour, null);
     }
 
     private void OnDoneAnimIncreaseTour()
     {
-        increaseObject.Active = false;
         race?.PlayButtonIncreaseAnimation();
-
         race?.CurrentPopupController?.ForceUpdateDataWhenAtHome();
         UpdateRankText(false);
-        Node.PunchScale(Punch, 0.3f);
+        OnPlayAnimMultiTag(false);
         GameEventVibrateManager.TriggerLightImpact();
         AudioSystem.PlaySFX("Game jump", 0.9f);
     }
 
+    /// <summary>The multiplier that counted the win (or, asked for the current one, the one the next win gets) slides out beside the button.</summary>
     private void OnPlayAnimMultiTag(bool isGetCurrent)
     {
         if (race is null)
@@ -221,18 +271,28 @@ public sealed class TournamentButton : Component
         }
 
         var value = isGetCurrent ? race.GetCurrentWinStreakValue() : race.GetCurrentWinStreakBeforeUpdate();
-        if (value == 0 && race.IsWinStreakValid())
+        if (value == 0)
         {
+            if (!race.IsWinStreakValid())
+            {
+                return;
+            }
+
             value = race.GetCurrentWinStreakValue();
         }
 
-        multiTag.Active = value > 0;
         multiTagText.Text = "x" + value;
-        multiTag.UniformScale = 0.2f;
+        Tweens.Kill(multiTag);
+        multiTag.Active = true;
+        multiTag.LocalPosition = multiTag.LocalPosition with { X = 0 };
+        var destination = multiTag.Parent!.ToLocal(multiTagDestination.Position).X;
         Tweens.Sequence()
-            .Append(multiTag.ScaleTo(1, 0.35f).SetEase(Easing.BackOut))
-            .AppendInterval(2.4f)
-            .Append(multiTag.ScaleTo(0, 0.2f).SetEase(Easing.BackIn))
-            .AppendCallback(() => multiTag.Active = false);
+            .Append(Tweens.To(() => multiTag.LocalPosition.X, x => multiTag.LocalPosition = multiTag.LocalPosition with { X = x }, destination, 0.35f).SetEase(Easing.BackOut))
+            .AppendInterval(0.8f)
+            .Append(Tweens.To(() => multiTag.LocalPosition.X, x => multiTag.LocalPosition = multiTag.LocalPosition with { X = x }, 0, 0.2f).SetEase(Easing.BackIn))
+            .AppendCallback(() => multiTag.Active = false)
+            .SetTarget(multiTag);
     }
+
+    private static string FlyingIcon(TourType type) => type == TourType.ElementHunt ? "icons/frost-crawler" : "icons/star";
 }

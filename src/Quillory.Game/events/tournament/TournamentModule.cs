@@ -47,11 +47,16 @@ public sealed class TournamentModule : IEventModule
             .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
     }
 
-    /// <summary>The race's screens that stand in other screens: the quit screens' multiplier box and the join banner.</summary>
-    public static IEnumerable<(string Name, Func<TourGameEventNode> Build)> SideElements(TourType type) =>
+    /// <summary>
+    /// The race's screens that stand in other screens, the quit screens' multiplier box and the join banner, and the prize
+    /// cell that the gift-box panel fills.
+    /// </summary>
+    public static IEnumerable<(string Name, Func<Component> Build)> SideElements(TourType type) =>
     [
         (TourMultiplierLostManager.PrefabName, () => TournamentMultiplierLost.Build(type)),
         (TournamentBannerManager.PrefabName, () => TournamentBanner.Build(type)),
+        (TourRewardItem.TemplateName, static () => TourRewardItem.Build(TourRewardItem.TemplateName)),
+        (TourPanelMessage.CellTemplate, static () => TourRewardItem.Build(TourPanelMessage.CellTemplate)),
     ];
 
     /// <summary>After a won level: a joined player sees the points fly in; one who saw the join screen is joined for them.</summary>
@@ -92,7 +97,8 @@ public sealed class TournamentModule : IEventModule
         AutoShow.IsNeedButtonAnimAfterWin = false;
         var level = GameData.GetCurrentDisplayLevel();
         var multiplier = GameData.GetMultiplierTagEffectAtLevel(level);
-        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier),
+        var difficulty = GameData.GetMultiplierTagEffectAtLevel_TagDifficulty(level);
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier, difficulty),
             static () => { });
         queue.AddPlusAnimationTime(0.2f);
     }

@@ -14,6 +14,10 @@ public sealed class TournamentPopup : GameEventPopup
     public const float RowHeight = 112;
     public const float ListHeight = 760;
     private const float SpinnerSize = 150;
+    private const float ConcludeCellScale = 1.5f;
+    private const float BgmVolume = 0.6f;
+    private const float LaurelApart = 190;
+    private const float LaurelHeight = 250;
     private const float RowStagger = 0.045f;
     private const float RowSpacing = 10;
     private const float RowPadding = 8;
@@ -39,6 +43,8 @@ public sealed class TournamentPopup : GameEventPopup
     private RectNode rewardPanel = null!;
     private Label reachedRankText = null!;
     private RectNode concludeRewards = null!;
+    private TourRewardItem concludeRewardItem = null!;
+    private int finalPlacement;
     private Label emptyReward = null!;
     private Button continueButton = null!;
     private Label textWithoutStreak = null!;
@@ -48,9 +54,14 @@ public sealed class TournamentPopup : GameEventPopup
     private Action? onContinue;
     private bool isShowingLeaderboard;
     private bool isShowingJoin;
+    private bool isPlayingMusic;
     private bool isScrolling;
     private float scrollTarget;
     private TourTimeText timeText = null!;
+    private TourPanelMessage giftPanel = null!;
+
+    /// <summary>The frame's looping ornaments, running while the popup shows.</summary>
+    private readonly List<TourElementAnimation> elementAnimationList = [];
 
     public bool IsLeaderboardShowing => isShowingLeaderboard;
 
@@ -68,6 +79,9 @@ public sealed class TournamentPopup : GameEventPopup
         var popup = new TournamentPopup();
         popup.BuildParts(look);
         var root = new RectNode(look.Type + "Popup_Variant").Stretch().With(popup.parts.Screen);
+        popup.giftPanel = TourPanelMessage.Build(look.Type);
+        popup.giftPanel.panelParent.SetParent(root);
+        popup.giftPanel.panelParent.At(0, 0);
         TournamentCheat.AddTo(root, look.Type);
         return root.Add(popup);
     }
@@ -79,11 +93,22 @@ public sealed class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
-        timeText.StartAnimation();
+        foreach (var animation in elementAnimationList)
+        {
+            animation.StartAnimation();
+        }
+
         TimeServer.TimeServerManager.AddListenerOnConnectivityChanged(Node, CheckInternet);
         if (Race?.ConfigFile.openSoundName is { Length: > 0 } sound)
         {
             AudioSystem.PlaySFX(sound);
+        }
+
+        // Opened from home, the race has music of its own while its popup is open; over a level the level's music goes on.
+        if (Race?.ConfigFile.openBGMSoundName is { Length: > 0 } music && GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null)
+        {
+            AudioSystem.playMusic(music, BgmVolume);
+            isPlayingMusic = true;
         }
     }
 
@@ -92,8 +117,20 @@ public sealed class TournamentPopup : GameEventPopup
         base.OnDismiss();
         isShowingLeaderboard = false;
         isShowingJoin = false;
-        timeText.StopAnimation();
+        foreach (var animation in elementAnimationList)
+        {
+            animation.StopAnimation();
+        }
+
         TimeServer.TimeServerManager.RemoveListenerOnConnectivityChanged(Node);
+        giftPanel.Hide();
+        if (isPlayingMusic)
+        {
+            // Whichever way the popup went, the home's own music comes back.
+            isPlayingMusic = false;
+            AudioSystem.StopMusic(0);
+            AudioSystem.playMusicAtHome();
+        }
         Race?.PopupData.SetIsOpeningUI(false);
     }
 
@@ -251,6 +288,12 @@ public sealed class TournamentPopup : GameEventPopup
         finalRewardParticle = new RectNode("FinalRewardParticle", concludeRewards).Sized(480, 160)
             .Having(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 12, FillsArea = true }) { PlaysOnEnable = true });
         finalRewardParticle.GetOrAdd<LayoutItem>().Ignored = true;
+        // The placement's prize as its row shows it, larger: one reward, or a gift box that opens the list of them below.
+        concludeRewardItem = TourRewardItem.Build(TourRewardItem.TemplateName);
+        concludeRewardItem.Box.SetParent(concludeRewards);
+        concludeRewardItem.giftBoxButton.Box.Named("ConcludeGift");
+        concludeRewardItem.Box.UniformScale = ConcludeCellScale;
+        concludeRewards.Sized(TourRewardItem.Size * ConcludeCellScale, 96 * ConcludeCellScale);
         emptyReward = Text(look.NoPrizeId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
         reachedRankText = Value("", TextKind.Title, 400);
@@ -260,6 +303,21 @@ public sealed class TournamentPopup : GameEventPopup
         parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
         timeText = new TourTimeText { text = parts.Countdown.TimeLeft, race = () => Race };
         parts.Countdown.Node.Add(timeText);
+        elementAnimationList.Add(timeText);
+        elementAnimationList.AddRange(RaceDecor.Laurels(parts.Hero, LaurelApart, LaurelHeight, -LaurelHeight / 2));
+        elementAnimationList.Add(parts.HeroPicture.Node.Add(new TourTrophyAnimation()));
+        if (parts.Countdown.Box.Children.OfType<RectNode>().Select(static child => child.Get<Image>()).FirstOrDefault(static image => image is not null) is { } clock)
+        {
+            elementAnimationList.Add(RaceDecor.Stopwatch(clock));
+        }
+
+        foreach (var group in new[] { parts.Hero, globe })
+        {
+            if (RaceDecor.TurnRays(group) is { } rays)
+            {
+                elementAnimationList.Add(rays);
+            }
+        }
         joinPanel.Active = searchingPanel.Active = leaderboardPanel.Active = false;
     }
 
@@ -431,12 +489,30 @@ public sealed class TournamentPopup : GameEventPopup
         isScrolling = true;
     }
 
+    /// <summary>A row's gift box opens the panel of that placement's prizes, level with the box and just left of it.</summary>
     private void ShowPrize(RewardPack pack, RectNode from)
     {
-        var rewards = pack.RewardsList.Select(static reward => new DynamicReward.RewardData(reward.Type, reward.Amount)).ToList();
-        // The bubble hangs below a box in the upper half of the list and stands above one in the lower half.
-        var upper = from.Position.Y >= viewport.Position.Y;
-        gameEvent?.ShowToolTip(upper ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight, from.Position, rewards);
+        var panel = giftPanel.panelParent;
+        var layer = panel.Parent!;
+        var leftEdge = layer.ToLocal(from.ToWorld(new Vector3(-from.Size.X / 2, 0, 0)));
+        panel.Pivot = new Vector2(1, 0.5f);
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = leftEdge.X - TourPanelMessage.ArrowLength };
+        giftPanel.ShowGiftBoxInfo(pack.Placement, from.Position, TourPanelMessage.ArrowDirection.Right);
+    }
+
+    public TourPanelMessage GiftPanel => giftPanel;
+
+    /// <summary>The finished race's gift box opens its prizes just below it, the arrow pointing up at the box.</summary>
+    private void OnPressConcludeGiftButton()
+    {
+        var panel = giftPanel.panelParent;
+        var layer = panel.Parent!;
+        var box = concludeRewardItem.giftBoxButton.Box;
+        var foot = layer.ToLocal(box.ToWorld(new Vector3(0, -box.Size.Y / 2, 0)));
+        var below = layer.ToWorld(foot - new Vector3(0, TourPanelMessage.ArrowLength, 0));
+        panel.Pivot = new Vector2(0.5f, 1);
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = foot.X };
+        giftPanel.ShowGiftBoxInfo(finalPlacement, below, TourPanelMessage.ArrowDirection.Up);
     }
 
     private void UpdateWinStreak()
@@ -476,18 +552,14 @@ public sealed class TournamentPopup : GameEventPopup
 
         var placement = race.PopupData.GetUserPlacement();
         reachedRankText.Text = "#" + placement;
-        foreach (var child in concludeRewards.Children.Where(child => child != finalRewardParticle).ToArray())
-        {
-            child.Destroy();
-        }
-
+        finalPlacement = placement;
         var pack = race.PopupData.GetUserReward(race.RewardTable);
         finalRewardParticle.Active = pack is not null;
         emptyReward.Node.Active = pack is null;
         concludeRewards.Active = pack is not null;
-        foreach (var reward in pack?.RewardsList ?? [])
+        if (pack is not null)
         {
-            RewardTile(RewardIcon(reward), RewardText(reward), 150).Box.SetParent(concludeRewards);
+            concludeRewardItem.InitRewardUI(pack, race.ConfigFile.GetGiftBoxSprite(finalPlacement), OnPressConcludeGiftButton);
         }
     }
 }

@@ -21,12 +21,13 @@ public static class ElementFrostButton
                 Speed = (60, 180),
                 Life = (0.4f, 0.8f),
             }));
-            character.Add(new FrostButtonAnim { character = character, snowBurst = burst });
+            var idle = character.Add(new FrostButtonAnim { character = character, snowBurst = burst });
+            tile.Get<TournamentButton>()!.elementAnimationsList.Add(idle);
         }
 
         if (tile.Get<TournamentButton>()?.RankBadge is { } badge)
         {
-            badge.Add(new FrostBadgeAnim { badge = badge });
+            tile.Get<TournamentButton>()!.elementAnimationsList.Add(badge.Add(new FrostBadgeAnim { badge = badge }));
         }
 
         return tile;
