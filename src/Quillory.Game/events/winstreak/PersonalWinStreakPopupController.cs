@@ -188,6 +188,9 @@ public sealed class PersonalWinStreakPopupController : Component
 
     private void ShowFromButton() => ShowPopup(null, null);
 
+    /// <summary>Makes a home tile's press open the ladder.</summary>
+    public void BindButton(PersonalWinStreakButton button) => button.AddMethodToButtonPress(ShowFromButton);
+
     public void AddAllListener()
     {
         if (Data is { } data)
