@@ -56,6 +56,9 @@ public sealed class PersonalWinStreakDataManager : Component
 
     public static DateTime CurrentDateTime => CheatLocalTime.Get() == 1 ? Cheated() : TimeServerManager.CurrentDateTime;
 
+    /// <summary>Whether <see cref="CurrentDateTime"/> can be trusted yet: until the time server answers, nothing is decided.</summary>
+    public static bool IsClockReady => CheatLocalTime.Get() == 1 || TimeServerManager.CheckInitialized();
+
     public static DateTime DateTimeNow => CheatLocalTime.Get() == 1 ? Cheated() : WallClock.Now;
 
     private static DateTime Cheated() => WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get());
