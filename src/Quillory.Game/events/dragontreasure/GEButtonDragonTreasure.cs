@@ -114,11 +114,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
             InHomeButton?.Active = false;
         }
 
-        if (Data.ConfigValue is null)
-        {
-            return;
-        }
-
+        // Without a season read from the catalogue there is nothing to show, not even a lock: the button goes.
         base.RefreshInHomeButton();
         FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
         if (IsEnableInHomeUI())

@@ -392,6 +392,8 @@ public sealed class PersonalWinStreakDataManager : Component
         }
     }
 
+    public static void StopSound(string? name) => AudioSystem.StopEffect(name);
+
     private T? Read<T>(string key)
         where T : class
     {
