@@ -36,7 +36,8 @@ public sealed class SeasonWatchClockTests : IDisposable
         var trusted = new PrefInt("CheatLocalTime");
         trusted.Set(1);
 
-        var ladder = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent())).Data;
+        var ladderEvent = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var ladder = ladderEvent.Data;
         ladder.ConfigValueFromRemote = new PersonalWinStreakEventConfig
         {
             enable = true,
@@ -66,6 +67,7 @@ public sealed class SeasonWatchClockTests : IDisposable
         // The device's clock says the season and the cooldown are over, but there is no trusted time yet.
         trusted.Set(0);
         clock.Now += TimeSpan.FromDays(8);
+        Construction.Run(() => new SceneObject("Controller").Add(new PersonalWinStreakPopupController())).SetGameEvent(ladderEvent);
         var watch = Construction.Run(() => new SceneObject("Watch").Add(new PersonalWinStreakTimeController()));
         watch.StartUpdateTimeOpen();
         Frames.RunFor(3);
