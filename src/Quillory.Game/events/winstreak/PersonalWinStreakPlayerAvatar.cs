@@ -49,6 +49,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     /// <summary>The balloon look: the lives are the balloons its flying idles show, and no skin changes.</summary>
     public bool useBlorinBalloonStates { get; init; }
 
+    /// <summary>The shadow on the ground, when the ladder has one.</summary>
+    public PersonalWinStreakAvatarShadow? shadow { get; set; }
+
     public float BaseY { get; set; }
 
     public int CurrentDisplayLive { get; private set; }
@@ -92,6 +95,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         {
             Box.AnchoredPosition = new Vector2(Box.AnchoredPosition.X, y);
             IsAtBase = toBase;
+            shadow?.UpdateShadowState();
             RefillLives(false);
             PlayIdle();
             return 0;
@@ -101,6 +105,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         var speed = Data?.configFile.DistanceMovePerSecond ?? 260;
         var seconds = MoveSeconds(MathF.Abs(from - y), speed, toBase);
         wasAtBaseBeforeMove = IsBasePosition(from);
+        shadow?.StartCheckingDistance(isGoingDown: toBase);
         IsAtBase = toBase;
         PersonalWinStreakProgressBar.SignalAvatarStartMoving(seconds);
         var falling = y < from;

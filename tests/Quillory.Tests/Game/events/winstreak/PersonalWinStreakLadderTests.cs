@@ -271,4 +271,29 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
             Assert.Equal((1, true), (calls, avatar.IsAtBase));
         });
     }
+
+    [Fact]
+    public void TheShadowShowsNearTheGroundAndFadesAsTheAvatarFloatsAway()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+            var shade = Construction.Run(() => new RectNode("Shadow", track).Sized(170, 44).Add(new Image(null)));
+            avatar.shadow = Construction.Run(() => shade.Node.Add(new PersonalWinStreakAvatarShadow { shadowImage = shade, targetPosition = avatar.Box }));
+
+            avatar.UpdateAvatarPosition(0, false, null);
+            Assert.True(avatar.shadow.IsShown);
+
+            var flight = avatar.UpdateAvatarPosition(600, true, null);
+            Frames.RunFor(flight + PersonalWinStreakAvatarShadow.DisappearSeconds + 0.2f);
+            Assert.False(avatar.shadow.IsShown);
+
+            flight = avatar.UpdateAvatarPosition(0, true, null);
+            Frames.RunFor(flight + PersonalWinStreakAvatarShadow.AppearSeconds + 0.2f);
+            Assert.True(avatar.shadow.IsShown);
+        });
+    }
 }
