@@ -40,6 +40,9 @@ public class EventKillTests : IDisposable
         ["park chest"] = new("wonderpark-track/first-rounds.play", "tap \"Claim\"", ["wait 3"], ["WonderPark_CheckpointReward_v2_cp_idx"]),
         ["race prize"] = new("tournament/race-prize.play", "tap \"Claim\"", ["wait 3"], []),
         ["ladder chest"] = new("winstreak/three-wins-and-a-chest.play", "tap \"Claim\"", ["wait 2"], []),
+        ["ladder season claim"] = new("winstreak/season-end.play", "tap \"Claim\"", ["until \"How it works\" 8"], []),
+        ["dragon summit share"] = new("dragontreasure/reach-the-summit.play", "tap \"Tap to claim\"", ["wait 3"],
+            ["dragontreasure.json:DT_UserProgress/HasClaimedReward"]),
     };
 
     private readonly ScratchFolder scratch = new();

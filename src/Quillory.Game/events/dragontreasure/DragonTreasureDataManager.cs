@@ -60,6 +60,9 @@ public sealed class DragonTreasureDataManager : Component
             ? WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get())
             : TimeServerManager.CurrentDateTime;
 
+    /// <summary>Whether <see cref="CurrentDateTime"/> can be trusted yet: until the time server answers, nothing is decided.</summary>
+    public static bool IsClockReady => CheatLocalTime.Get() == 1 || TimeServerManager.CheckInitialized();
+
     /// <summary>Groups of three digits separated by a blank.</summary>
     public static NumberFormatInfo FormatNumber { get; } = new() { NumberGroupSeparator = " ", NumberDecimalDigits = 0 };
 
@@ -174,7 +177,7 @@ public sealed class DragonTreasureDataManager : Component
         {
             var keep = ProgressData.HasJoined && MinutesSince(ProgressData.JoinedTime) < config.MatchPlayTime;
             var id = config.CreateEventIdForTracking(now);
-            if (!keep && id.Length > 0 && ProgressData.SeasonId != id)
+            if (IsClockReady && !keep && id.Length > 0 && ProgressData.SeasonId != id)
             {
                 ProgressData = new DragonTreasureProgressData { SeasonId = id, LastNotifiedSeasonId = ProgressData.LastNotifiedSeasonId };
                 SaveProgress();
@@ -297,7 +300,7 @@ public sealed class DragonTreasureDataManager : Component
     /// <summary>Once a second: the end of a cooldown, or a run whose play time ran out.</summary>
     public void CheckAndProcessState()
     {
-        if (ProgressData is not { } record || ConfigValue is not { enable: true } config)
+        if (!IsClockReady || ProgressData is not { } record || ConfigValue is not { enable: true } config)
         {
             return;
         }

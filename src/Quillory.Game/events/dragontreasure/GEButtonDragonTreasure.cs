@@ -18,6 +18,9 @@ public sealed class GEButtonDragonTreasure : GameEvent
     public const string PopupInfo = "GE_Popup_DragonTreasure_Info";
     public const string Music = "QLR_CloudCity_BGM";
 
+    // How long a start waits for the time server before it leaves the choice of season to the next fetch.
+    private const float ClockPatienceSeconds = 3600;
+
     private CancellationTokenSource? _cts;
     private DragonTreasurePopup? _popupMain;
 
@@ -52,6 +55,19 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
     public void FetchDataFromConfig()
     {
+        // A season is chosen by the trusted time; a slow answer only puts the choice off until it comes.
+        if (!DragonTreasureDataManager.IsClockReady)
+        {
+            TimeServerManager.WaitUntilInitialized(ready =>
+            {
+                if (ready)
+                {
+                    FetchDataFromConfig();
+                }
+            }, ClockPatienceSeconds);
+            return;
+        }
+
         Data.FetchDataFromConfig(this.FetchEvents<DragonTreasureEventConfig>(GameEventType().Id));
         RefreshInHomeButton();
     }
@@ -98,11 +114,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
             InHomeButton?.Active = false;
         }
 
-        if (Data.ConfigValue is null)
-        {
-            return;
-        }
-
+        // Without a season read from the catalogue there is nothing to show, not even a lock: the button goes.
         base.RefreshInHomeButton();
         FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
         if (IsEnableInHomeUI())

@@ -203,6 +203,8 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         }
 
         PersonalWinStreakHome.Holder?.Active = true;
+        // A home built after the popup (a restart above the unlock level) gets a new tile: its press must open the ladder too.
+        CurrentPopupController?.BindButton(CurrentButton);
         CurrentButton.UpdateButton(this.GetCurrentLevel(), false);
         QLR.HomeUI.FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
     }

@@ -25,6 +25,9 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     public RectNode rewardsRow { get; init; } = null!;
 
+    /// <summary>The burst over the chest as it opens.</summary>
+    public CanvasParticles claimParticle { get; init; } = null!;
+
     public event Action<List<RewardData>, RectNode>? OnClaimReward;
 
     public List<RewardData> checkpointReward { get; } = [];
@@ -67,6 +70,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         claim.Box.At(30, 0).Under(row);
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;
+        var burst = new RectNode("ClaimFx", chest).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(18, 48)));
         _ = number;
         checkpoint = row.Add(new PersonalWinStreakCheckpoint
         {
@@ -76,6 +80,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
             infoButton = info,
             numberText = numberLabel,
             rewardsRow = rewards,
+            claimParticle = burst,
         });
         row.Add(new CloudQuestClaimChestHelper { _checkpoint = checkpoint });
         return checkpoint;
@@ -191,6 +196,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
             checkMark.Active = true;
             Chest.Sprite = Sprites.Get("icons/chest-level-open");
+            claimParticle.Play();
             PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
             // The claim is saved before the rewards are credited, so that no restart can pay the chest a second time.
             data.AddClaimReward(selfCheckpointIndex);

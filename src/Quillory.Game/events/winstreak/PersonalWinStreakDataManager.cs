@@ -56,6 +56,9 @@ public sealed class PersonalWinStreakDataManager : Component
 
     public static DateTime CurrentDateTime => CheatLocalTime.Get() == 1 ? Cheated() : TimeServerManager.CurrentDateTime;
 
+    /// <summary>Whether <see cref="CurrentDateTime"/> can be trusted yet: until the time server answers, nothing is decided.</summary>
+    public static bool IsClockReady => CheatLocalTime.Get() == 1 || TimeServerManager.CheckInitialized();
+
     public static DateTime DateTimeNow => CheatLocalTime.Get() == 1 ? Cheated() : WallClock.Now;
 
     private static DateTime Cheated() => WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get());
@@ -388,6 +391,8 @@ public sealed class PersonalWinStreakDataManager : Component
             Log.Error("--- Error play sound " + failure.Message);
         }
     }
+
+    public static void StopSound(string? name) => AudioSystem.StopEffect(name);
 
     private T? Read<T>(string key)
         where T : class

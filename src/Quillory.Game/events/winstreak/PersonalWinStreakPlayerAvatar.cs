@@ -36,6 +36,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     private const float HeartSoundStep = 0.1f;
 
+    // The wait between touching the ground and the end of a move: the landing settles before the ladder goes on.
+    private const float LandingSettleSeconds = 1;
+
     private TweenSequence? avatarFlySequence;
 
     public ClipPlayer skeletonGraphic { get; init; } = null!;
@@ -45,6 +48,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     /// <summary>The balloon look: the lives are the balloons its flying idles show, and no skin changes.</summary>
     public bool useBlorinBalloonStates { get; init; }
+
+    /// <summary>The shadow on the ground, when the ladder has one.</summary>
+    public PersonalWinStreakAvatarShadow? shadow { get; set; }
 
     public float BaseY { get; set; }
 
@@ -89,6 +95,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         {
             Box.AnchoredPosition = new Vector2(Box.AnchoredPosition.X, y);
             IsAtBase = toBase;
+            shadow?.UpdateShadowState();
             RefillLives(false);
             PlayIdle();
             return 0;
@@ -98,6 +105,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         var speed = Data?.configFile.DistanceMovePerSecond ?? 260;
         var seconds = MoveSeconds(MathF.Abs(from - y), speed, toBase);
         wasAtBaseBeforeMove = IsBasePosition(from);
+        shadow?.StartCheckingDistance(isGoingDown: toBase);
         IsAtBase = toBase;
         PersonalWinStreakProgressBar.SignalAvatarStartMoving(seconds);
         var falling = y < from;
@@ -108,9 +116,10 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         else
         {
             DoMoveUpAnimation();
-            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFlyUpSound);
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFlyUpSound, loop: true);
         }
 
+        Log.Info("--- time Avatar= " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var sequence = avatarFlySequence = Tweens.Sequence().SetUnscaled().SetTarget(this);
         foreach (var (to, duration, easing) in MoveProfile(from, y, seconds, toBase))
         {
@@ -120,11 +129,12 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         sequence.OnComplete(() =>
         {
             OnSetShield?.Invoke(false);
+            PersonalWinStreakDataManager.StopSound(Data?.configFile.PlayerAvatarFlyUpSound);
             PersonalWinStreakScrollViewAnimation.SignalToStopFollow();
             if (toBase)
             {
                 DoLandingAnimation(true);
-                Tweens.After(skeletonGraphic.DurationOf(Landing), () => afterReachPosition?.Invoke()).SetUnscaled().SetTarget(this);
+                Tweens.After(LandingSettleSeconds, () => afterReachPosition?.Invoke()).SetUnscaled().SetTarget(this);
             }
             else
             {
@@ -402,7 +412,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         }
 
         skeletonGraphic.Queue(MoveDown, true);
-        PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFallingSound);
+        PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarFallingSound, loop: true);
     }
 
     public void DoIdleAnimationFly()
@@ -424,6 +434,7 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         UpdateLives(Data?.UserProgressData?.Lives ?? CurrentDisplayLive);
         skeletonGraphic.Play(Landing, false);
         skeletonGraphic.Queue(IdleLand, true);
+        PersonalWinStreakDataManager.StopSound(Data?.configFile.PlayerAvatarFallingSound);
         if (playAnimation)
         {
             PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
@@ -446,6 +457,8 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
             skeletonGraphic.Queue(IdleFly, true);
         }
 
+        PersonalWinStreakDataManager.StopSound(Data?.configFile.PlayerAvatarFallingSound);
+
         PersonalWinStreakDataManager.PlaySound(Data?.configFile.AddHeartSound);
         OnSetShield?.Invoke(false);
     }
@@ -463,6 +476,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     {
         avatarFlySequence?.Kill();
         Tweens.Kill(this);
+        // A move cut short takes its looping sounds with it.
+        PersonalWinStreakDataManager.StopSound(Data?.configFile.PlayerAvatarFlyUpSound);
+        PersonalWinStreakDataManager.StopSound(Data?.configFile.PlayerAvatarFallingSound);
     }
 
     private void PlayIdle()
@@ -482,6 +498,6 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
     protected override void OnDestroyed()
     {
         PersonalWinStreakPopup.RemoveListenerToStopAnimation(StopAnimation);
-        Tweens.Kill(this);
+        KillMove();
     }
 }

@@ -25,6 +25,8 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
     public const float TopRoom = 200;
     public const float BarX = -360;
     public const float AvatarX = -195;
+    // The shadow sits just above the ground line, under the avatar's feet.
+    private const float ShadowLift = 6;
 
     private readonly List<PersonalWinStreakCheckpoint> _visualCheckPoints = [];
     private bool _isFirstTimeCall = true;
@@ -271,6 +273,10 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         progressBar.InitProgressBar(ys, baseY, _visualCheckPoints);
         playerAvatar.BaseY = baseY;
         playerAvatar.Box.AnchoredPosition = new Vector2(AvatarX, baseY);
+        var shade = Icon("mascot/shadow", 100).Sized(170, 44).Under(track);
+        shade.Box.At(AvatarX, baseY + ShadowLift);
+        shade.Color = Color.White.WithAlpha(0);
+        playerAvatar.shadow = shade.Node.Add(new PersonalWinStreakAvatarShadow { shadowImage = shade, targetPosition = playerAvatar.Box });
         playerAvatar.Box.SiblingIndex = track.Children.Count - 1;
     }
 

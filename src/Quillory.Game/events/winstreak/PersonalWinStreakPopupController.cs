@@ -36,7 +36,8 @@ public sealed class PersonalWinStreakPopupController : Component
     {
         RemoveAllListener();
         AddAllListener();
-        if (Data is { } data && ((data.IsHasNextSeason() && data.HasSavedProgress()) || data.IsUserClaimAllChest()))
+        // A season is only over by the trusted time; until it answers, the season watch decides later.
+        if (Data is { } data && ((PersonalWinStreakDataManager.IsClockReady && data.IsHasNextSeason() && data.HasSavedProgress()) || data.IsUserClaimAllChest()))
         {
             data.RaiseConclude();
         }
@@ -187,6 +188,9 @@ public sealed class PersonalWinStreakPopupController : Component
     }
 
     private void ShowFromButton() => ShowPopup(null, null);
+
+    /// <summary>Makes a home tile's press open the ladder.</summary>
+    public void BindButton(PersonalWinStreakButton button) => button.AddMethodToButtonPress(ShowFromButton);
 
     public void AddAllListener()
     {

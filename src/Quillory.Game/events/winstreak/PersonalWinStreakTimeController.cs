@@ -1,5 +1,3 @@
-using TimeServer;
-
 namespace VNKGameEvent.PersonalWinStreak;
 
 /// <summary>
@@ -67,7 +65,7 @@ public sealed class PersonalWinStreakTimeController : Component
         while (true)
         {
             // Before the trusted clock answers nothing is decided: an early tick would read a wrong season.
-            if (TimeServerManager.CheckInitialized() && Data is { ConfigValueFromRemote: { } config } data)
+            if (PersonalWinStreakDataManager.IsClockReady && Data is { ConfigValueFromRemote: { } config } data)
             {
                 CurrentTime = PersonalWinStreakDataManager.CurrentDateTime;
                 if (data.GetSelectCurrentSeasonIndex() != config.GetSeason(CurrentTime))

@@ -233,4 +233,67 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
             PersonalWinStreakTimeController.TimeDisplay = "";
         });
     }
+
+    [Theory]
+    [InlineData(0, 300, false, 3, new[] { "SineInOut" })]
+    [InlineData(1000, 0, true, 8, new[] { "SineIn", "Linear" })]
+    [InlineData(0, 2000, false, 12, new[] { "SineIn", "Linear", "SineOut" })]
+    [InlineData(600, 0, false, 6, new[] { "SineIn", "Linear", "SineOut" })]
+    public void AMoveLastsItsDistanceOverTheSpeedAndLongMovesStartSlowly(float from, float to, bool toBase, float seconds, string[] legs)
+    {
+        var length = PersonalWinStreakPlayerAvatar.MoveSeconds(MathF.Abs(to - from), 100, toBase);
+        var profile = PersonalWinStreakPlayerAvatar.MoveProfile(from, to, length, toBase);
+
+        Assert.Equal(seconds, length, 3);
+        Assert.Equal(legs, profile.Select(static leg => leg.Easing.ToString()));
+        Assert.Equal(to, profile[^1].To);
+        Assert.Equal(length, profile.Sum(static leg => leg.Seconds), 3);
+    }
+
+    [Fact]
+    public void AnAnimatedMoveToTheGroundCallsBackASecondAfterLandingAndAMoveAtOnceNever()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+            var calls = 0;
+            avatar.UpdateAvatarPosition(52, false, () => calls++);
+            Frames.RunFor(2);
+            Assert.Equal((0, false), (calls, avatar.IsAtBase));
+
+            var flight = avatar.UpdateAvatarPosition(0, true, () => calls++);
+            Frames.RunFor(flight + 0.8f);
+            Assert.Equal(0, calls);
+            Frames.RunFor(0.4f);
+            Assert.Equal((1, true), (calls, avatar.IsAtBase));
+        });
+    }
+
+    [Fact]
+    public void TheShadowShowsNearTheGroundAndFadesAsTheAvatarFloatsAway()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+            var shade = Construction.Run(() => new RectNode("Shadow", track).Sized(170, 44).Add(new Image(null)));
+            avatar.shadow = Construction.Run(() => shade.Node.Add(new PersonalWinStreakAvatarShadow { shadowImage = shade, targetPosition = avatar.Box }));
+
+            avatar.UpdateAvatarPosition(0, false, null);
+            Assert.True(avatar.shadow.IsShown);
+
+            var flight = avatar.UpdateAvatarPosition(600, true, null);
+            Frames.RunFor(flight + PersonalWinStreakAvatarShadow.DisappearSeconds + 0.2f);
+            Assert.False(avatar.shadow.IsShown);
+
+            flight = avatar.UpdateAvatarPosition(0, true, null);
+            Frames.RunFor(flight + PersonalWinStreakAvatarShadow.AppearSeconds + 0.2f);
+            Assert.True(avatar.shadow.IsShown);
+        });
+    }
 }
