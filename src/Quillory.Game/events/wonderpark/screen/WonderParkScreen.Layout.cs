@@ -15,6 +15,9 @@ public sealed partial class WonderParkScreen
     private static WonderParkScreen Build()
     {
         var layer = CanvasLayer.CreateRoot(RootName, SortOrder);
+
+        // The sky fills the display, so the home screen behind the park is left out of every frame.
+        layer.CoversDisplay = true;
         var root = layer.Box;
         var screen = root.Add(new WonderParkScreen());
         var tracker = root.Add(new WonderParkCheckpointRewardTracker());
