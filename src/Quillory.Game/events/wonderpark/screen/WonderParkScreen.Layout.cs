@@ -47,6 +47,9 @@ public sealed partial class WonderParkScreen
         var rewardAmount = Value("", TextKind.Amount, 140).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
         var rewardGroup = Group("RewardIcon", rewardIcon.At(Anchor.Center, 0, 8), rewardAmount.At(Anchor.Bottom, 0, -24)).Sized(120, 120)
             .At(Anchor.Right, 56, 0).Under(checkpointBar.Box);
+        // Once every stage is done, a check stands where the next reward would.
+        var completedCheck = Icon("icons/check", 96).Named("CompletedCheck").At(Anchor.Right, 56, 0).Under(checkpointBar.Box).Box;
+        completedCheck.Active = false;
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
         // The stage bar opens the track's list of stages.
@@ -66,7 +69,8 @@ public sealed partial class WonderParkScreen
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
         // A countdown of figures under the offer's picture: a badge, which keeps the badges' floor in every language.
         var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
-        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, -24).Under(offerPlugin)
+        // It sits over the foot of the round button, like a badge, so the bar's bottom edge never cuts it.
+        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, 28).Under(offerPlugin)
             .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
 
         var toastLabel = Value("", TextKind.Button, 480);
@@ -95,6 +99,7 @@ public sealed partial class WonderParkScreen
             checkpointRewardRoot = rewardGroup,
             checkpointRewardIcon = rewardIcon,
             checkpointRewardAmountText = rewardAmount,
+            checkpointRewardCompletedCheck = completedCheck,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);

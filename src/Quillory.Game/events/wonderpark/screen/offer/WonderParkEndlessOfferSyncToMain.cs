@@ -65,6 +65,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         WonderParkEndlessOfferManager.OnReCheckEventListValidation += CheckEventValidation;
         WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup += OnClosePopup;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayOpenPopupSound;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayMusicSound;
         endlessTutorialPanel?.Active = false;
         if (tutorialContinueButton is { } continueButton)
         {
@@ -87,6 +88,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         WonderParkEndlessOfferManager.OnReCheckEventListValidation -= CheckEventValidation;
         WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup -= OnClosePopup;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup -= PlayOpenPopupSound;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup -= PlayMusicSound;
         if (I == this)
         {
             I = null;
