@@ -112,6 +112,8 @@ public sealed class WonderParkPopupQuit : Component
 
     public void Show()
     {
+        // After the quit the standings open without their close button, so the season's wrap-up cannot be skipped.
+        leaderboard?.PrepareCloseButtonForOpen(true);
         Node.Active = true;
         _group.BlocksInput = true;
         _group.Interactable = true;

@@ -16,13 +16,13 @@ public sealed partial class WonderParkScreen
     {
         var layer = CanvasLayer.CreateRoot(RootName, SortOrder);
 
-        // The sky fills the display, so the home screen behind the park is left out of every frame.
-        layer.CoversDisplay = true;
         var root = layer.Box;
         var screen = root.Add(new WonderParkScreen());
         var tracker = root.Add(new WonderParkCheckpointRewardTracker());
         var leaderboardSync = root.Add(new WonderParkLeaderboardSync());
-        new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
+        var sky = new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
+        screen._layer = layer;
+        screen._sky = sky.Box;
         var main = Group("Main").Stretch().Under(root);
 
         var boardArea = Group("MainGameplay").Stretch(20, TopBarHeight, 20, BottomBarHeight).Under(main);
@@ -70,7 +70,7 @@ public sealed partial class WonderParkScreen
         // A countdown of figures under the offer's picture: a badge, which keeps the badges' floor in every language.
         var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
         // It sits over the foot of the round button, like a badge, so the bar's bottom edge never cuts it.
-        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, 28).Under(offerPlugin)
+        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, 40).Under(offerPlugin)
             .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
 
         var toastLabel = Value("", TextKind.Button, 480);
