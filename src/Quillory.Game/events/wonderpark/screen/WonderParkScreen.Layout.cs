@@ -69,6 +69,7 @@ public sealed partial class WonderParkScreen
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
         // A countdown of figures under the offer's picture: a badge, which keeps the badges' floor in every language.
         var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
+        offerTimer.TextColor = Palette.White;
         // It sits over the foot of the round button, like a badge, so the bar's bottom edge never cuts it.
         Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, 40).Under(offerPlugin)
             .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
