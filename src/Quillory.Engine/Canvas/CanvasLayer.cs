@@ -12,6 +12,12 @@ public sealed class CanvasLayer : Component
     public int? SortOrder { get; set; }
 
     /// <summary>
+    /// Whether a root hides the whole display behind it with pictures that let nothing through. While such a root shows,
+    /// the roots drawn behind it are neither listed, drawn nor touched, so a full screen costs nothing for what it covers.
+    /// </summary>
+    public bool CoversDisplay { get; set; }
+
+    /// <summary>
     /// Whether a root keeps the reference width (0) or height (1), or a blend. Without one, it is always at least the reference size.
     /// </summary>
     public float? Match

@@ -46,9 +46,10 @@ public static class Canvases
         UpdateLayout();
         Shown.Clear();
         var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
+        var covered = CoveredBelow();
         foreach (var layer in Layers)
         {
-            if (layer.IsRoot && layer.IsActiveAndEnabled)
+            if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
                 Collect(layer.Node, outermost);
             }
@@ -83,6 +84,21 @@ public static class Canvases
         }
 
         return null;
+    }
+
+    /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>
+    private static int CoveredBelow()
+    {
+        var covered = int.MinValue;
+        foreach (var layer in Layers)
+        {
+            if (layer.CoversDisplay && layer.IsRoot && layer.IsActiveAndEnabled)
+            {
+                covered = Math.Max(covered, layer.SortOrder ?? 0);
+            }
+        }
+
+        return covered;
     }
 
     internal static void Register(CanvasLayer layer) => Layers.Add(layer);

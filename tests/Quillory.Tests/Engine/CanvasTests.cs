@@ -82,6 +82,33 @@ public class CanvasTests
         Assert.True(Canvases.Collect().IsEmpty);
     });
 
+    [Fact]
+    public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
+    {
+        Image Panel(CanvasLayer layer)
+        {
+            var image = new Image { CatchesPointer = true };
+            layer.Box.With(new RectNode("Panel").Stretch().Having(image));
+            return image;
+        }
+
+        var home = Panel(CanvasLayer.CreateRoot("Home"));
+        var cover = CanvasLayer.CreateRoot("Screen", 90);
+        cover.CoversDisplay = true;
+        var screen = Panel(cover);
+        var popup = Panel(CanvasLayer.CreateRoot("Popup", 100));
+        Frames.Run();
+        Assert.Equal([screen, popup], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+
+        popup.Node.Active = false;
+        Frames.Run();
+        Assert.Same(screen, Canvases.HitTest(Middle));
+
+        cover.Node.Active = false;
+        Frames.Run();
+        Assert.Equal([home], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+    });
+
     [Theory]
     [InlineData(0, "child press, child release, child click")]
     [InlineData(200, "child press, child release, list drag begin, list drag, list drag end")]

@@ -34,6 +34,11 @@ internal static class ParkFrames
         machine.SetPreference("WP_Plinko_BallsRemaining", Balls);
         machine.SetPreference("WP_Plinko_BallsRemaining_Has", 1);
         machine.SetPreference(WonderParkTutorialController.StepKey, 5);
+
+        // The park alone: no other event's popup opens over the board while it is measured.
+        GameFigures.Require(machine, """config GameEvent {"events":[{"key":"WonderPark","type":"wonderpark"}]}""");
+        GameFigures.Require(machine, """config HolidayOffer {"configList":[]}""");
+        GameFigures.Require(machine, """config HolidayChallenge {"enable": false}""");
         machine.Boot(null);
         machine.Wait(HomeSettleSeconds);
         var plinko = WonderParkScreen.Open("bench").Plinko;

@@ -20,11 +20,11 @@ public static class CheckpointRewardActionImplement
 
     public static Action? OnClickCheckpointRewardButton { get; set; }
 
-    /// <summary>The last stage's reward was claimed: the whole track is done.</summary>
-    public static Action? PlayMusicOnEndEvent { get; set; } = static () => AudioSystem.PlaySFX("Achievement 2");
+    /// <summary>The last stage's reward was claimed: the whole track is done, and a win fanfare plays.</summary>
+    public static Action? PlayMusicOnEndEvent { get; set; } = static () => AudioSystem.PlaySFX("Win_B", 0.7f);
 
-    /// <summary>The track's list is shown; the park plays its chime unless the season sets its own music.</summary>
-    public static Action? PlayMusicOnShowCheckpointRewardPopup { get; set; } = static () => AudioSystem.PlaySFX("Home Star In");
+    /// <summary>The track's list is shown, with its opening chime.</summary>
+    public static Action? PlayMusicOnShowCheckpointRewardPopup { get; set; } = static () => AudioSystem.PlaySFX("Achievement 2", 0.7f);
 
     public static Action? OnCloseCheckpointRewardPopup { get; set; }
 

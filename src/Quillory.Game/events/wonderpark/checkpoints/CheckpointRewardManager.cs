@@ -200,6 +200,39 @@ public sealed class CheckpointRewardManager
         return true;
     }
 
+    /// <summary>Where the bar fills to next: the lowest unclaimed rung's place, progress and target; false once all are claimed.</summary>
+    public bool TryGetWonderParkNextProgressAnimTarget(out int milestone, out int progress, out int target, out bool showMax)
+    {
+        (milestone, progress, target, showMax) = (0, 0, 1, false);
+        if (!IsValid || CheckPointManager.GetFirstNotClaimedCheckPoint() is not { } open)
+        {
+            return false;
+        }
+
+        (milestone, progress, target) = (open.Index, open.CurrentValue, Math.Max(1, open.TargetValue));
+        return true;
+    }
+
+    /// <summary>The target of one rung, at least 1; false (and 1) for a rung the track does not have.</summary>
+    public bool TryGetWonderParkMilestoneTarget(int index, out int target)
+    {
+        target = 1;
+        if (!IsValid || CheckPointManager.GetCheckPointByIndex(index) is not { } checkPoint)
+        {
+            return false;
+        }
+
+        target = Math.Max(1, checkPoint.TargetValue);
+        return true;
+    }
+
+    /// <summary>The time left in the running season, for a countdown beside the track; false without a track or an end.</summary>
+    public bool TryGetTimeTillEndSeasonForUi(out TimeSpan remaining)
+    {
+        remaining = TimeSpan.Zero;
+        return IsValid && WonderParkEventTimeUi.TryGetRemainingTimeSpan(WonderParkEventRemoteRegistry.Current, out remaining);
+    }
+
     public bool TryGetWonderParkStageDisplay(out int stage, out int total)
     {
         stage = 1;

@@ -74,14 +74,23 @@ public sealed class WonderParkCheckpointRewardTracker : Component
         }
 
         var key = WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey();
+        var changed = false;
         if (Prefs.HasKey(key) && (ReadStored(Prefs.GetString(key)) is not { } stored || (stored.SeasonId.Trim().Length > 0 && stored.SeasonId.Trim() != season)))
         {
             WonderParkKeys.Delete(key);
+            changed = true;
         }
 
         foreach (var tracker in Live.ToArray())
         {
-            tracker.BindOrReset(season);
+            changed |= tracker.BindOrReset(season);
+        }
+
+        // Only a season that really changed drops what the board counted; a configuration applied again within the same
+        // season keeps the round scores still waiting for the track.
+        if (changed)
+        {
+            Plinko.PlinkoGameController.ResetLeaderboardSessionStateForWonderParkSeasonChange();
         }
     }
 
@@ -193,6 +202,32 @@ public sealed class WonderParkCheckpointRewardTracker : Component
         return target == 0 ? 0 : Math.Clamp(GetCurrentProgress() / (float)target, 0, 1);
     }
 
+    /// <summary>A developer's read-out of the ladder: each milestone's reward and whether it is claimed, ready or how far along.</summary>
+    public string BuildCheckpointSummaryText()
+    {
+        if (Config is not { Checkpoints.Count: > 0 } config)
+        {
+            return "No checkpoint milestones are configured.";
+        }
+
+        FitStates();
+        var text = new System.Text.StringBuilder("<b>Checkpoint Reward</b>\n\n");
+        for (var i = 0; i < config.Checkpoints.Count; i++)
+        {
+            var point = config.Checkpoints[i];
+            var state = _states[i];
+            var status = state.RewardClaimed ? "claimed" : state.ReadyToClaim ? "ready to claim" : $"{state.CurrentValue}/{point.EffectiveMission}";
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{i + 1}. {point.Type} \u00d7{point.Reward}: {status}\n");
+        }
+
+        if (IsAllCompleted)
+        {
+            text.Append("\n<i>All milestones are completed.</i>");
+        }
+
+        return text.ToString().TrimEnd();
+    }
+
     public void ClearProgressForCatalogReenable()
     {
         if (Config is { } config && Prefs.HasKey(config.SaveKey))
@@ -262,29 +297,31 @@ public sealed class WonderParkCheckpointRewardTracker : Component
         ApplyWonderParkSeasonChangeIfNeeded();
     }
 
-    private void BindOrReset(string season)
+    /// <summary>Binds the state to the season in force, or resets it when it belongs to another; true after a reset.</summary>
+    private bool BindOrReset(string season)
     {
         if (Config is not { } config)
         {
-            return;
+            return false;
         }
 
         var text = Prefs.GetString(config.SaveKey);
         if (ReadStored(text) is { } stored && stored.SeasonId.Trim().Length > 0
             && (stored.SeasonId.Trim() == season || WonderParkSeasonIdentity.IsSameProgressSeason(stored.SeasonId, season)))
         {
-            return;
+            return false;
         }
 
         if (!Prefs.HasKey(config.SaveKey) && LifetimeUnitsAdded == 0 && !HasAnyCheckpointProgress(_states))
         {
             Save(season);
-            return;
+            return false;
         }
 
         ResetInMemory();
         Save(season);
         CurrentMilestoneIndexChanged?.Invoke(0);
+        return true;
     }
 
     private void ResetInMemory()

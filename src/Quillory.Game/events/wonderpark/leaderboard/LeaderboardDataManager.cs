@@ -120,6 +120,40 @@ public sealed partial class LeaderboardDataManager
         return GetOrAssignCrowdedIllusionRank();
     }
 
+    /// <summary>
+    /// The player's score and place on the list as it is loaded now, for reports: it neither loads, seeds, resets nor sorts
+    /// the list and draws no chance, so reading it changes nothing that the game does next. False while no list is loaded.
+    /// </summary>
+    public bool TryReadRealPlayerStanding(out int score, out int rank)
+    {
+        (score, rank) = (0, 0);
+        if (_players is null)
+        {
+            return false;
+        }
+
+        // Without a row of their own the player stands at the place the list already shows them, once it has given one.
+        if (FindLoadedRealPlayer() is not { } player)
+        {
+            rank = Math.Max(0, _crowdedIllusionRank);
+            return true;
+        }
+
+        score = GetWonderParkUiScore(player);
+        rank = 1;
+        foreach (var entry in _players)
+        {
+            if (!entry.isRealPlayer && CompareEntries(entry, player) < 0)
+            {
+                rank++;
+            }
+        }
+
+        return true;
+    }
+
+    private PlayerData? FindLoadedRealPlayer() => _realPlayer ?? _players?.FirstOrDefault(static p => p.isRealPlayer);
+
     public int GetOrAssignCrowdedIllusionRank()
     {
         if (_crowdedIllusionRank < 1)

@@ -304,14 +304,14 @@ public sealed partial class PlinkoGameController
     private void ShowNextCheckpointReward(Action reveal)
     {
         var track = CheckpointRewardManager.Instance;
-        if (uiManager is not { } ui || !track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out var target, out var done))
+        if (uiManager is not { } ui || !track.TryGetWonderParkNextProgressAnimTarget(out var milestone, out var progress, out var target, out _))
         {
             reveal();
             return;
         }
 
         ui.RefreshCheckpointRewardMetadataOnly();
-        ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, done, CheckpointBarFillSeconds, reveal);
+        ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, false, CheckpointBarFillSeconds, reveal);
     }
 
     /// <summary>Splits a score into whole checkpoint units and the carry below one unit.</summary>

@@ -41,7 +41,9 @@ public sealed class WonderParkPopupQuit : Component
     public static WonderParkPopupQuit Build(RectNode parent, PlinkoGameController plinko)
     {
         WonderParkPopupQuit popup = null!;
-        var balls = Row(16, Icon("wonderpark/board-ball-icon", 110), Label(out var count, TextKind.Amount, 240, "x0")).Named("BallsLeft");
+        // The count stands right beside its ball, as on the board's own counter.
+        var balls = Row(12, Icon("wonderpark/board-ball-icon", 110), Label(out var count, TextKind.Amount, 170, "x0")).Named("BallsLeft");
+        count.Alignment = Anchor.Left;
         var dialog = Dialog("wonderpark_quit_title", () => popup.OnStayClicked(), 900,
             Icon("wonderpark/park-hero", 280),
             Text("wonderpark_quit_body", TextKind.Body, 760).Also(static label => label.Alignment = Anchor.Center),
@@ -110,6 +112,8 @@ public sealed class WonderParkPopupQuit : Component
 
     public void Show()
     {
+        // After the quit the standings open without their close button, so the season's wrap-up cannot be skipped.
+        leaderboard?.PrepareCloseButtonForOpen(true);
         Node.Active = true;
         _group.BlocksInput = true;
         _group.Interactable = true;

@@ -15,11 +15,14 @@ public sealed partial class WonderParkScreen
     private static WonderParkScreen Build()
     {
         var layer = CanvasLayer.CreateRoot(RootName, SortOrder);
+
         var root = layer.Box;
         var screen = root.Add(new WonderParkScreen());
         var tracker = root.Add(new WonderParkCheckpointRewardTracker());
         var leaderboardSync = root.Add(new WonderParkLeaderboardSync());
-        new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
+        var sky = new RectNode("Background").Add(new Image(Sprites.Get("wonderpark/park-sky")) { Fit = ImageFit.Cover, CatchesPointer = true }).Stretch().Under(root);
+        screen._layer = layer;
+        screen._sky = sky.Box;
         var main = Group("Main").Stretch().Under(root);
 
         var boardArea = Group("MainGameplay").Stretch(20, TopBarHeight, 20, BottomBarHeight).Under(main);
@@ -44,6 +47,9 @@ public sealed partial class WonderParkScreen
         var rewardAmount = Value("", TextKind.Amount, 140).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
         var rewardGroup = Group("RewardIcon", rewardIcon.At(Anchor.Center, 0, 8), rewardAmount.At(Anchor.Bottom, 0, -24)).Sized(120, 120)
             .At(Anchor.Right, 56, 0).Under(checkpointBar.Box);
+        // Once every stage is done, a check stands where the next reward would.
+        var completedCheck = Icon("icons/check", 96).Named("CompletedCheck").At(Anchor.Right, 56, 0).Under(checkpointBar.Box).Box;
+        completedCheck.Active = false;
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
         // The stage bar opens the track's list of stages.
@@ -63,7 +69,9 @@ public sealed partial class WonderParkScreen
         var offerButton = RoundButton("icons/offer-tag", ButtonStyle.Gold, () => screen.EndlessOffer.WonderParkOpenEndLessOfferUI(), 150).Named("EndlessOffer").Under(offerPlugin);
         // A countdown of figures under the offer's picture: a badge, which keeps the badges' floor in every language.
         var offerTimer = Value("", TextKind.Caption, 220).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
-        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, -24).Under(offerPlugin)
+        offerTimer.TextColor = Palette.White;
+        // It sits over the foot of the round button, like a badge, so the bar's bottom edge never cuts it.
+        Group("OfferTimer", Icon("kit/pill", 210).Also(static pill => pill.Box.Sized(210, 50)), offerTimer.At(Anchor.Center)).Sized(210, 50).At(Anchor.Bottom, 0, 40).Under(offerPlugin)
             .Add(new VNKGameEvent.WonderPark.EndlessOffer.WonderParkEndlessOfferTimer { label = offerTimer });
 
         var toastLabel = Value("", TextKind.Button, 480);
@@ -92,6 +100,7 @@ public sealed partial class WonderParkScreen
             checkpointRewardRoot = rewardGroup,
             checkpointRewardIcon = rewardIcon,
             checkpointRewardAmountText = rewardAmount,
+            checkpointRewardCompletedCheck = completedCheck,
         });
 
         var tutorial = BuildTutorial(main, boardNode, view, multiplier.Box);

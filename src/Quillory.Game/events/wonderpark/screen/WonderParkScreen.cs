@@ -14,6 +14,9 @@ public sealed partial class WonderParkScreen : Component
     /// <summary>Above the home screen and its bars, below every popup, so the shop and the offers open over the park.</summary>
     public const int SortOrder = 90;
 
+    private CanvasLayer? _layer;
+    private RectNode? _sky;
+
     public static WonderParkScreen? Root { get; private set; }
 
     public PlinkoGameController Plinko { get; private set; } = null!;
@@ -83,6 +86,19 @@ public sealed partial class WonderParkScreen : Component
     }
 
     protected override void OnEnabled() => RefreshEndlessOffer();
+
+    /// <summary>
+    /// While the sky fills the display the home screen behind the park is left out of every frame; during the opening's
+    /// pop-in, when the sky is a little smaller than the display, the home still shows around it.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        if (_layer is not null && _sky is not null)
+        {
+            var scale = _sky.LocalScale;
+            _layer.CoversDisplay = scale.X >= 0.999f && scale.Y >= 0.999f;
+        }
+    }
 
     /// <summary>The close button: the season's close flow, which brings the quit popup once the season has ended.</summary>
     public void OnCloseClicked() => WonderParkOpenFlow.TryCloseOpenWonderParkPanel();

@@ -29,8 +29,21 @@ public static class WonderParkAnalytics
         Send("wonder_park_view", parameters);
     }
 
-    /// <summary>The park was opened and no leaderboard is loaded: the stored score and rank 0.</summary>
-    public static void TrackView(string? paramSources) => TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
+    /// <summary>
+    /// The park was opened: the player's score and place on the loaded leaderboard, else the stored score and rank 0. The
+    /// report only reads the list, so opening the park plays on exactly as it would without it.
+    /// </summary>
+    public static void TrackView(string? paramSources)
+    {
+        if (VNKGameEvent.Tournament.LeaderboardDataManager.HasInstance
+            && VNKGameEvent.Tournament.LeaderboardDataManager.I.TryReadRealPlayerStanding(out var score, out var rank))
+        {
+            TrackView(paramSources, score, rank);
+            return;
+        }
+
+        TrackView(paramSources, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), 0);
+    }
 
     /// <summary>A Plinko round ended.</summary>
     public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel)

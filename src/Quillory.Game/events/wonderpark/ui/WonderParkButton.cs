@@ -30,6 +30,8 @@ public sealed class WonderParkButton : Component
     private Image? _track;
     private Label? _openText;
     private TweenSequence? _wiggle;
+    private TweenSequence? _badgeIdle;
+    private (Vector3 Position, Vector3 Scale, Vector3 Angles)? _badgeRest;
     private float _nextTick;
     private string _lastTimerText = "";
     private bool _finishedFace;
@@ -182,8 +184,19 @@ public sealed class WonderParkButton : Component
         UnclaimedRewardsCount = count;
         if (_badge is not null)
         {
-            _badge.Node.Active = count > 0;
+            var shown = count > 0;
+            var wasShown = _badge.Node.Active;
+            if (!shown)
+            {
+                StopBadgeIdleAnimation();
+            }
+
+            _badge.Node.Active = shown;
             _badgeCount?.Text = count.ToString(CultureInfo.InvariantCulture);
+            if (shown && (!wasShown || _badgeIdle is null))
+            {
+                PlayBadgeIdleAnimation();
+            }
         }
 
         if (Plinko.WonderParkPlinkoBallsPersistence.TryLoad(out var balls) && balls > 0 && PlayerMeetsLevelRequirement())
@@ -276,10 +289,30 @@ public sealed class WonderParkButton : Component
     protected override void OnEnabled()
     {
         RefreshWonderParkProgressDisplay(0);
+        if (_badge is { Node.Active: true })
+        {
+            PlayBadgeIdleAnimation();
+        }
+
         RefreshRemainingTimeText(null);
     }
 
-    protected override void OnDisabled() => HideRedDot();
+    protected override void OnDisabled()
+    {
+        HideRedDot();
+        StopBadgeIdleAnimation();
+    }
+
+    private void StopBadgeIdleAnimation()
+    {
+        _badgeIdle?.Kill();
+        _badgeIdle = null;
+        if (_badge?.Node is { } badge && _badgeRest is { } rest)
+        {
+            Tweens.Kill(badge);
+            (badge.LocalPosition, badge.LocalScale, badge.LocalAngles) = rest;
+        }
+    }
 
     // A hidden button still follows the season, so it registers for as long as it lives, not only while it shows.
     protected override void OnDestroyed()
@@ -517,6 +550,31 @@ public sealed class WonderParkButton : Component
 
         sequence.AppendInterval(1f).SetLoops(-1);
         _wiggle = sequence;
+    }
+
+    /// <summary>
+    /// The count badge bobs up and down, swells a little, gives a shake and settles, over and over, so a waiting reward
+    /// catches the eye; it starts each time from the place the badge rests at.
+    /// </summary>
+    private void PlayBadgeIdleAnimation()
+    {
+        if (_badge?.Node is not { IsActiveInHierarchy: true } badge)
+        {
+            return;
+        }
+
+        _badgeIdle?.Kill();
+        Tweens.Kill(badge);
+        _badgeRest ??= (badge.LocalPosition, badge.LocalScale, badge.LocalAngles);
+        var (position, scale, angles) = _badgeRest.Value;
+        (badge.LocalPosition, badge.LocalScale, badge.LocalAngles) = (position, scale, angles);
+        _badgeIdle = Tweens.Sequence().SetTarget(badge)
+            .Append(badge.MoveLocalTo(position + new Vector3(0, 10, 0), 1).SetLoops(5, LoopType.Yoyo))
+            .Append(badge.ScaleTo(scale * 1.05f, 0.5f))
+            .Append(badge.PunchRotation(new Vector3(0, 0, 15), 1.5f, 4, 0.5f).SetEase(Easing.CircIn))
+            .Append(badge.MoveLocalTo(position, 1))
+            .Append(badge.ScaleTo(scale, 0.4f))
+            .SetLoops(-1);
     }
 
     private void HideRedDot()

@@ -190,6 +190,9 @@ public sealed class WonderParkSavedStateTests : IDisposable
             tracker.AddCheckpointUnits(9);
             Assert.True(tracker.IsAllCompleted);
             Assert.Equal(19, tracker.LifetimeUnitsAdded);
+            var summary = tracker.BuildCheckpointSummaryText().Split('\n');
+            Assert.Equal(("<b>Checkpoint Reward</b>", "<i>All milestones are completed.</i>"), (summary[0], summary[^1]));
+            Assert.EndsWith(": claimed", summary[2]);
 
             rig.Now = InSeasonOne.AddDays(7);
             rig.Fetch();

@@ -200,6 +200,10 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.Equal((2, 3, 30, false), (milestone, progress, target, done));
             track.TryGetWonderParkStageDisplay(out stage, out total);
             Assert.Equal((3, 3), (stage, total));
+            Assert.True(track.TryGetWonderParkNextProgressAnimTarget(out milestone, out progress, out target, out var showMax));
+            Assert.Equal((2, 3, 30, false), (milestone, progress, target, showMax));
+            Assert.Equal((true, 20), (track.TryGetWonderParkMilestoneTarget(1, out var second), second));
+            Assert.Equal((false, 1), (track.TryGetWonderParkMilestoneTarget(3, out var beyond), beyond));
 
             track.IncreaseProgress(100);
             track.StartAnimation();
@@ -207,6 +211,8 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.Equal(("Coin last", 1), (reveals[^1], ends));
             track.TryGetWonderParkHomeProgress(out _, out _, out _, out done);
             Assert.True(done && track.IsWonderParkCheckpointFullyComplete());
+            Assert.False(track.TryGetWonderParkNextProgressAnimTarget(out _, out _, out target, out _));
+            Assert.Equal(1, target);
             Assert.Equal(0, track.IncreaseProgress(50));
             track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
             Assert.True(track.TryToUpdate());

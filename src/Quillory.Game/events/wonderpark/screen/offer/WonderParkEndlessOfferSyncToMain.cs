@@ -65,6 +65,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         WonderParkEndlessOfferManager.OnReCheckEventListValidation += CheckEventValidation;
         WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup += OnClosePopup;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayOpenPopupSound;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayMusicSound;
         endlessTutorialPanel?.Active = false;
         if (tutorialContinueButton is { } continueButton)
         {
@@ -87,6 +88,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         WonderParkEndlessOfferManager.OnReCheckEventListValidation -= CheckEventValidation;
         WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup -= OnClosePopup;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup -= PlayOpenPopupSound;
+        WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup -= PlayMusicSound;
         if (I == this)
         {
             I = null;
@@ -341,8 +343,8 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
             TrackingManager.IAPSource = "manual";
         }
 
+        // The offer's popup plays its opening chime itself as it shows; a second one here would double it.
         GameEventLog.TrackIAPShow("Ridure Vidi", "home_screen");
-        AudioSystem.PlaySFX("Achievement 2");
     }
 
     public void PlaySlotComeOutSound() => AudioSystem.PlaySFX("Box_Close", 0.5f);

@@ -45,6 +45,7 @@ public sealed class WonderParkSixSlotSpaceFXController : Component, IEndlessSlot
         }
 
         group.Interactable = false;
+        WonderParkEndlessOfferSyncToMain.I?.PlayClaimedBtnSound();
         DoAnimationScaleOut(0, 0.2f);
     }
 
@@ -74,6 +75,7 @@ public sealed class WonderParkSixSlotSpaceFXController : Component, IEndlessSlot
         {
             After(delay + 0.4f, () =>
             {
+                WonderParkEndlessOfferSyncToMain.I?.PlaySlotUnlockKeySound();
                 unlockSecondSlot?.Invoke();
             });
             After(delay + 0.4f + rewardCount * 0.3f + 0.2f, () => MoveSlotsOn(sixSlotStyle: false));
