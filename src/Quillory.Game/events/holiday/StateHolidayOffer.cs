@@ -50,6 +50,9 @@ public sealed class StateHolidayOffer : GamePopup
 
     public required RectNode frameObj { get; init; }
 
+    /// <summary>The bursts that greet the success panel as it opens.</summary>
+    public IReadOnlyList<CanvasParticles> particleSuccessList { get; init; } = [];
+
     /// <summary>The store's price of the offer's product.</summary>
     public Label? priceText { get; set; }
 
@@ -155,6 +158,8 @@ public sealed class StateHolidayOffer : GamePopup
         var frame = FramePicture(offer).Named("Frame");
         var success = Column(20, Text("holiday_offer_success", TextKind.Heading, 760), rows, frame,
             Button("holiday_offer_continue", ButtonStyle.Go, () => popup?.OnTapToContinueAfterBought())).Named("Success");
+        var celebration = new CanvasParticles(Quillory.Economy.EconomyFx.Burst with { Colors = [offer.Glow, offer.Ribbon, Palette.Gold, Palette.White] });
+        new RectNode("Celebration", success).Sized(10).Floating().Add(celebration);
 
         var ask = Column(20, Text("holiday_offer_frame_question", TextKind.Heading, 760), FramePicture(offer),
             Row(24, Button("holiday_offer_frame_later", ButtonStyle.Blue, () => popup?.OnTapChangeFrame(false), 320),
@@ -185,6 +190,7 @@ public sealed class StateHolidayOffer : GamePopup
             packAnchors = anchors,
             successRows = rows,
             frameObj = frame,
+            particleSuccessList = [celebration],
         }, shell.Screen);
         popup.priceText = price;
         popup.flourish = Flourish(offer, shell);
@@ -310,6 +316,11 @@ public sealed class StateHolidayOffer : GamePopup
         AudioSystem.PlaySFX("Achievement 2");
         Show(successPanel);
         PlayAnim(successPanel);
+        foreach (var particles in particleSuccessList.Where(static particles => particles.Node.IsActiveInHierarchy))
+        {
+            particles.Stop(clear: true);
+            particles.Play();
+        }
         if (offer.Load().IsAllClaimed)
         {
             HolidayHome.Refresh();
@@ -405,6 +416,11 @@ public sealed class StateHolidayOffer : GamePopup
             flourish?.Reset();
         }
 
+        foreach (var particles in particleSuccessList)
+        {
+            particles.Stop(clear: true);
+        }
+
         mainPanel.Active = panel == mainPanel;
         successPanel.Active = panel == successPanel;
         askChangeFramePanel.Active = panel == askChangeFramePanel;
@@ -421,12 +437,22 @@ public sealed class StateHolidayOffer : GamePopup
         }
 
         var step = 0;
-        foreach (var child in panel.Children.OfType<RectNode>())
+        foreach (var child in panel.Children.OfType<RectNode>().Where(static child => child.Name != "Celebration"))
         {
             child.UniformScale = 0;
             Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
                 .SetDelay(first + step++ * 0.12f).SetUnscaled().SetTarget(child)
-                .OnComplete(() => AudioSystem.PlaySFX("Booster_Appear", 0.7f));
+                .OnComplete(() => OnElementLanded(panel, child));
+        }
+    }
+
+    // Each part lands with a pop; on the Christmas thanks it also throws a burst of light where it lands.
+    private void OnElementLanded(RectNode panel, RectNode element)
+    {
+        AudioSystem.PlaySFX("Booster_Appear", 0.7f);
+        if (panel == successPanel && offer.Type == HolidayOfferTypeName.xmas_2025 && element.IsActiveInHierarchy)
+        {
+            RewardEffects.Appear.CreateObject(element);
         }
     }
 

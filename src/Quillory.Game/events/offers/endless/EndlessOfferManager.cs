@@ -207,6 +207,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// </summary>
     public void OnClosePopup()
     {
+        // The home's bars come back over the home; in a level, or over the game view, they stay hidden.
+        if (ViewManager.Existing is { } bars)
+        {
+            bars.SetActiveTaskbarComponent(TaskBarComp.All, GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null && !bars.IsInGameView);
+        }
+
         IsShowingEndlessOffer = false;
         if (Quillory.Foundation.StateFbGroupInvite.CheckConditionToShow() && _isBoughtInThatShow)
         {
@@ -222,7 +228,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public EndlessSlotDto? SlotAt(PackStatusInfoDto position) =>
         _eventConfig is { } config ? EndlessChain.Pack(config, position.packId)?.Slot(position.slotId) : null;
 
-    float IEndlessOfferSource.NoticeSeconds => 2f;
+    float IEndlessOfferSource.NoticeSeconds => 2.52f;
 
     event Action? IEndlessOfferSource.Claimed
     {
