@@ -23,6 +23,11 @@ public sealed class StateHolidayOffer : GamePopup
     /// <summary>How long the purchase takes to open the free packs' locks before its thanks.</summary>
     private const float UnlockFreeDuration = 0.85f;
 
+    /// <summary>The time the success and frame-question panels take to zoom their parts in, and the pause between two parts.</summary>
+    private const float ZoomSuccessSeconds = 3.5f;
+    private const float ZoomAskSeconds = 2;
+    private const float StepDelay = 0.2f;
+
     private bool _isPlayingBgm;
     // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
     private static readonly HashSet<HolidayOfferTypeName> AskChangeFrame = [];
@@ -426,23 +431,42 @@ public sealed class StateHolidayOffer : GamePopup
         askChangeFramePanel.Active = panel == askChangeFramePanel;
     }
 
-    // The panel's parts pop in one after the other; Halloween's after a spooky word and a second's pause.
+    // The panel's parts pop in one after the other, sharing the panel's zoom time; Halloween's after a spooky word and a
+    // second's pause. The Christmas and Black Friday panels start at once, grow in a little quicker and punch as they land.
     private void PlayAnim(RectNode panel)
     {
-        var first = 0.25f;
+        var punches = offer.Type is HolidayOfferTypeName.xmas_2025 or HolidayOfferTypeName.blackfriday_2025;
+        var first = punches ? 0 : 0.25f;
         if (offer.Type == HolidayOfferTypeName.halloween_2025)
         {
             AudioSystem.PlaySFX("Text_halloween_1");
             first = 1;
         }
 
-        var step = 0;
-        foreach (var child in panel.Children.OfType<RectNode>().Where(static child => child.Name != "Celebration"))
+        var elements = panel.Children.OfType<RectNode>().Where(static child => child.Name != "Celebration").ToList();
+        var total = panel == successPanel ? ZoomSuccessSeconds : ZoomAskSeconds;
+        var zoom = total / Math.Max(1, elements.Count);
+        var grow = punches ? Math.Max(0.1f, zoom - 0.2f) : zoom;
+        var delay = first;
+        foreach (var child in elements)
         {
+            Tweens.Kill(child);
             child.UniformScale = 0;
-            Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
-                .SetDelay(first + step++ * 0.12f).SetUnscaled().SetTarget(child)
-                .OnComplete(() => OnElementLanded(panel, child));
+            if (!child.IsActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var sequence = Tweens.Sequence().AppendInterval(delay)
+                .Append(Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, grow).SetEase(punches ? Easing.QuadOut : Easing.BackOut))
+                .AppendCallback(() => OnElementLanded(panel, child));
+            if (punches)
+            {
+                sequence.Append(child.PunchScale(new System.Numerics.Vector3(0.2f), 0.3f, 10, 1).SetEase(Easing.QuadInOut));
+            }
+
+            sequence.SetUnscaled().SetTarget(child);
+            delay += StepDelay;
         }
     }
 
@@ -452,7 +476,8 @@ public sealed class StateHolidayOffer : GamePopup
         AudioSystem.PlaySFX("Booster_Appear", 0.7f);
         if (panel == successPanel && offer.Type == HolidayOfferTypeName.xmas_2025 && element.IsActiveInHierarchy)
         {
-            RewardEffects.Appear.CreateObject(element);
+            // Over the part, whatever layout it has.
+            RewardEffects.Appear.CreateObject(element).Add(new LayoutItem { Ignored = true });
         }
     }
 
