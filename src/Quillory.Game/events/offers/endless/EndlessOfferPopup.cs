@@ -241,7 +241,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         var rise = Math.Max(0.5f, (source()?.NoticeSeconds ?? 2.52f) - NoticePopSeconds - NoticeFadeSeconds);
         Tweens.Sequence()
             .Append(noticeGroup.FadeTo(1, 0.02f))
-            .Append(noticeBox.ScaleTo(1, NoticePopSeconds - 0.02f).SetEase(Easing.BackOut))
+            .Join(noticeBox.ScaleTo(1, NoticePopSeconds - 0.02f).SetEase(Easing.BackOut))
             .Append(Tweens.To(() => noticeBox.Y, y => noticeBox.Y = y, noticeBox.Y + NoticeRise, rise))
             .Append(noticeGroup.FadeTo(0, NoticeFadeSeconds))
             .OnComplete(ResetNotice)
