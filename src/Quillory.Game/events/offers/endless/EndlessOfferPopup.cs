@@ -65,7 +65,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         var popup = new EndlessOfferPopup { source = source, onClosed = onClosed };
         popup.grid = new RectNode("Slots");
         popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close, popup.grid);
-        var bubble = Tooltip(out popup.notice, 680, 150).Named("LockedNotice").Floating();
+        var bubble = Tooltip(out popup.notice, EventPopupShell.Width - 100, 170).Named("LockedNotice").Floating();
         popup.notice.Alignment = Anchor.Center;
         popup.noticeBox = bubble.Box;
         popup.noticeGroup = bubble.Node.Add(new CanvasGroup { BlocksInput = false, Interactable = false });
