@@ -85,7 +85,8 @@ public static class PlatformHost
         var crashes = new LocalCrashReporter(journal, folder);
         var notifications = new LocalNotifications(journal, folder);
         var links = new LocalDeepLinks(options.Link);
-        var configSource = options.Config ?? Path.Combine(Content.Root, "config", "remote.json");
+        var shippedConfig = Path.Combine(Content.Root, "config", "remote.json");
+        var configSource = options.Config ?? shippedConfig;
 
         Prefs.Store = PreferenceStore.Open(folder);
         Services.Files = folder;
@@ -94,7 +95,7 @@ public static class PlatformHost
         Services.Http = network;
         Services.Reachability = network;
         Services.Cloud = new LocalCloud();
-        Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network);
+        Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);
         Services.Attribution = attribution;

@@ -17,12 +17,46 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     private TimeSpan minimumInterval;
     private DateTime? lastSuccessTime;
 
-    internal LocalRemoteConfig(string source, DataFolder folder, IHttp http)
+    /// <param name="shipped">The configuration that ships with the game: what serves until a first fetch succeeds.</param>
+    internal LocalRemoteConfig(string source, DataFolder folder, IHttp http, string? shipped = null)
     {
         this.source = source;
         this.http = http;
         lastGood = new(folder, "remote-config.json");
-        active = lastGood.Load() ?? [];
+        active = lastGood.Load() ?? Shipped(shipped);
+    }
+
+    /// <summary>
+    /// The shipped values, with this run's overrides, so that a first start without a connection runs what a connected
+    /// one would, not the bare defaults; nothing when the file is absent or unreadable.
+    /// </summary>
+    private static Dictionary<string, string> Shipped(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return [];
+        }
+
+        try
+        {
+            var values = Parse(File.ReadAllText(path));
+            foreach (var (key, text) in Overrides)
+            {
+                values[key] = text;
+            }
+
+            return values;
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"[RemoteConfig] {path}, line {(error.LineNumber ?? 0) + 1}: {error.Message}");
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            Log.Warning($"[RemoteConfig] Cannot read {path}: {error.Message}");
+        }
+
+        return [];
     }
 
     public FetchStatus LastFetchStatus { get; private set; }

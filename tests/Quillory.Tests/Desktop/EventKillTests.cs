@@ -32,6 +32,7 @@ public class EventKillTests : IDisposable
         ["lucky pick"] = new("offers/lucky-pick-buy.play", "tap \"Buy\"", ["wait 3"], []),
         ["holiday offer bought"] = new("holiday/valentine-offer.play", "tap \"Buy\"", ["until \"You got:\""], []),
         ["holiday offer free"] = new("holiday/valentine-offer.play", "tap \"Claim\"", ["until \"Claim previous offer to unlock\""], []),
+        ["holiday free pack"] = new("holiday/valentine-offer.play", "tap ClaimFree1", ["until \"You got:\""], ["hldVlSts"]),
         ["pass bought"] = new("missionpass/buy.play", "tap \"Buy\"", ["wait 1"], [Pass + "/isActivePass"]),
         ["pass chest"] = new("missionpass/open.play", "tap \"Claim\"", ["wait 1"], [Pass + "/checkPoints/0/rewardDataFree/isClaimed"]),
         ["park offer bought"] = new("wonderpark-offer/offer-claims-and-restart.play", "tap \"Buy\"", ["wait 3"], ["WP_EO_ClaimedCheckPoint"]),
@@ -43,6 +44,9 @@ public class EventKillTests : IDisposable
         ["ladder season claim"] = new("winstreak/season-end.play", "tap \"Claim\"", ["until \"How it works\" 8"], []),
         ["dragon summit share"] = new("dragontreasure/reach-the-summit.play", "tap \"Tap to claim\"", ["wait 3"],
             ["dragontreasure.json:DT_UserProgress/HasClaimedReward"]),
+        // The Easter mission is claimed the second time it is tapped, once the ladder is bought; the first tap asks for the purchase.
+        ["easter mission"] = new("holiday/easter-ladder.play", "tap ClaimMission3", ["wait 2"], ["hldEasterSts"], Occurrence: 2),
+        ["autumn mission"] = new("holiday/autumn-ladder.play", "tap ClaimMission3", ["wait 2"], ["hldAutumnSts"]),
     };
 
     private readonly ScratchFolder scratch = new();
@@ -130,7 +134,8 @@ public class EventKillTests : IDisposable
     /// <param name="Tap">The first line of the playtest that is the tap: what comes before it is the prelude.</param>
     /// <param name="Then">The steps after the tap that see the reward given.</param>
     /// <param name="Keys">Beside the balances, what records the reward: preferences, or values in an event's file.</param>
-    private sealed record EventKill(string Playtest, string Tap, string[] Then, string[] Keys)
+    /// <param name="Occurrence">Which line <paramref name="Tap"/> of the playtest is the tap, from 1.</param>
+    private sealed record EventKill(string Playtest, string Tap, string[] Then, string[] Keys, int Occurrence = 1)
     {
         public (string[] Prelude, string[] Action) Steps()
         {
@@ -140,8 +145,13 @@ public class EventKillTests : IDisposable
                 .Where(static line => line.Trim().Length > 0 && !line.StartsWith('#') && !line.StartsWith("shot ", StringComparison.Ordinal)
                     && !line.StartsWith("fault ", StringComparison.Ordinal))
                 .ToList();
-            var at = lines.IndexOf(Tap);
-            Assert.True(at > 0, $"{Playtest} has no line {Tap}");
+            var at = -1;
+            for (var seen = 0; seen < Occurrence; seen++)
+            {
+                at = lines.IndexOf(Tap, at + 1);
+                Assert.True(at > 0, $"{Playtest} has no line {Tap} (number {seen + 1})");
+            }
+
             return ([.. lines.Take(at)], [Tap, .. Then]);
         }
     }

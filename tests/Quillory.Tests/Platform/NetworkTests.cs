@@ -120,6 +120,40 @@ public sealed class NetworkTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAGoodFetchTheShippedValuesServeAndAfterOneTheLastGoodDo()
+    {
+        var folder = rig.Folder;
+        var shipped = Directory.CreateDirectory(Path.Combine(folder, "content", "config")).FullName;
+        File.WriteAllText(Path.Combine(shipped, "remote.json"), """{ "Catalogue": "shipped", "Pinned": "shipped" }""");
+        var served = Path.Combine(folder, "served.json");
+        File.WriteAllText(served, """{ "Catalogue": "fetched" }""");
+        Isolated.Run(() =>
+        {
+            Content.Root = Path.Combine(folder, "content");
+            LocalRemoteConfig.Override("Pinned", "override");
+            Faults.Offline = true;
+            Start(folder, served);
+            var config = Services.RemoteConfig;
+            config.SetDefaults(new Dictionary<string, object> { ["Catalogue"] = "built in" });
+            Assert.False(Finish(config.FetchAndActivate()));
+            Assert.Equal(("shipped", "override"), (config.GetString("Catalogue"), config.GetString("Pinned")));
+
+            Faults.Offline = false;
+            Assert.True(Finish(config.FetchAndActivate()));
+            PlatformHost.Stop();
+        });
+
+        Isolated.Run(() =>
+        {
+            Content.Root = Path.Combine(folder, "content");
+            Faults.Offline = true;
+            Start(folder, served);
+            Assert.False(Finish(Services.RemoteConfig.FetchAndActivate()));
+            Assert.Equal("fetched", Services.RemoteConfig.GetString("Catalogue"));
+        });
+    }
+
+    [Fact]
     public void ABundleIsCheckedBeforeItIsCachedAndThenServesOffline()
     {
         const string bundle = """{ "Levels/1": { "time": 90 } }""";

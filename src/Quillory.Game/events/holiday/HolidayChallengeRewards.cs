@@ -65,7 +65,11 @@ public static class HolidayChallengeRewards
 
         var rewards = GetRewardForPack(pack, weeklyRuns);
         var bundle = RewardKinds.Bundle(rewards);
-        DurableGrant.Pay("holiday challenge final reward", bundle, () =>
+        // One claim per run: a restart, or the next year's window, owes the pack again under its own key.
+        var key = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"holiday challenge final reward {GameData.XmasChallengeLoadEventStartTime():yyyyMMddHHmm} {GameData.LoadHolidayTryTime()}");
+        DurableGrant.Promise(key, bundle);
+        DurableGrant.Pay(key, bundle, () =>
         {
             status.isClaimedFinalReward = true;
             GameData.SaveHolidayChallengeStatus(status);

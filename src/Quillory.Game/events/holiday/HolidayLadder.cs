@@ -217,7 +217,10 @@ public sealed class HolidayLadder
         var coins = Coins(mission);
         var frame = FrameMissions.GetValueOrDefault(mission);
         AnimateResource? rewards = frame is null ? RewardKinds.Bundle([(RewardNames.Coin, coins)]) : null;
-        DurableGrant.Pay($"holiday {Type} mission {mission}", rewards, () =>
+        // The mission's reward is owed from the tap, and paid with the saved claim in one go.
+        var key = $"holiday {Type} mission {mission}";
+        DurableGrant.Promise(key, rewards);
+        DurableGrant.Pay(key, rewards, () =>
         {
             status.MissionClaimed.Add(mission);
             Save(status);

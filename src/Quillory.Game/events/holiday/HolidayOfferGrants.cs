@@ -53,7 +53,9 @@ public static class HolidayOfferGrants
         }
 
         var contents = offer.Free[pack].Contents;
-        DurableGrant.Pay($"holiday {offer.Type} free {pack}", contents, () =>
+        var key = $"holiday {offer.Type} free {pack}";
+        DurableGrant.Promise(key, contents);
+        DurableGrant.Pay(key, contents, () =>
         {
             status.FreeClaimed[pack] = true;
             offer.Save(status);

@@ -23,6 +23,11 @@ public sealed class StateHolidayOffer : GamePopup
     /// <summary>How long the purchase takes to open the free packs' locks before its thanks.</summary>
     private const float UnlockFreeDuration = 0.85f;
 
+    /// <summary>The time the success and frame-question panels take to zoom their parts in, and the pause between two parts.</summary>
+    private const float ZoomSuccessSeconds = 3.5f;
+    private const float ZoomAskSeconds = 2;
+    private const float StepDelay = 0.2f;
+
     private bool _isPlayingBgm;
     // The frame question waits across the popup's closing for the reward flight: a closed offer popup is made anew.
     private static readonly HashSet<HolidayOfferTypeName> AskChangeFrame = [];
@@ -49,6 +54,9 @@ public sealed class StateHolidayOffer : GamePopup
     public required RectNode successRows { get; init; }
 
     public required RectNode frameObj { get; init; }
+
+    /// <summary>The bursts that greet the success panel as it opens.</summary>
+    public IReadOnlyList<CanvasParticles> particleSuccessList { get; init; } = [];
 
     /// <summary>The store's price of the offer's product.</summary>
     public Label? priceText { get; set; }
@@ -155,6 +163,8 @@ public sealed class StateHolidayOffer : GamePopup
         var frame = FramePicture(offer).Named("Frame");
         var success = Column(20, Text("holiday_offer_success", TextKind.Heading, 760), rows, frame,
             Button("holiday_offer_continue", ButtonStyle.Go, () => popup?.OnTapToContinueAfterBought())).Named("Success");
+        var celebration = new CanvasParticles(Quillory.Economy.EconomyFx.Burst with { Colors = [offer.Glow, offer.Ribbon, Palette.Gold, Palette.White] });
+        new RectNode("Celebration", success).Sized(10).Floating().Add(celebration);
 
         var ask = Column(20, Text("holiday_offer_frame_question", TextKind.Heading, 760), FramePicture(offer),
             Row(24, Button("holiday_offer_frame_later", ButtonStyle.Blue, () => popup?.OnTapChangeFrame(false), 320),
@@ -185,6 +195,7 @@ public sealed class StateHolidayOffer : GamePopup
             packAnchors = anchors,
             successRows = rows,
             frameObj = frame,
+            particleSuccessList = [celebration],
         }, shell.Screen);
         popup.priceText = price;
         popup.flourish = Flourish(offer, shell);
@@ -310,6 +321,11 @@ public sealed class StateHolidayOffer : GamePopup
         AudioSystem.PlaySFX("Achievement 2");
         Show(successPanel);
         PlayAnim(successPanel);
+        foreach (var particles in particleSuccessList.Where(static particles => particles.Node.IsActiveInHierarchy))
+        {
+            particles.Stop(clear: true);
+            particles.Play();
+        }
         if (offer.Load().IsAllClaimed)
         {
             HolidayHome.Refresh();
@@ -405,28 +421,63 @@ public sealed class StateHolidayOffer : GamePopup
             flourish?.Reset();
         }
 
+        foreach (var particles in particleSuccessList)
+        {
+            particles.Stop(clear: true);
+        }
+
         mainPanel.Active = panel == mainPanel;
         successPanel.Active = panel == successPanel;
         askChangeFramePanel.Active = panel == askChangeFramePanel;
     }
 
-    // The panel's parts pop in one after the other; Halloween's after a spooky word and a second's pause.
+    // The panel's parts pop in one after the other, sharing the panel's zoom time; Halloween's after a spooky word and a
+    // second's pause. The Christmas and Black Friday panels start at once, grow in a little quicker and punch as they land.
     private void PlayAnim(RectNode panel)
     {
-        var first = 0.25f;
+        var punches = offer.Type is HolidayOfferTypeName.xmas_2025 or HolidayOfferTypeName.blackfriday_2025;
+        var first = punches ? 0 : 0.25f;
         if (offer.Type == HolidayOfferTypeName.halloween_2025)
         {
             AudioSystem.PlaySFX("Text_halloween_1");
             first = 1;
         }
 
-        var step = 0;
-        foreach (var child in panel.Children.OfType<RectNode>())
+        var elements = panel.Children.OfType<RectNode>().Where(static child => child.Name != "Celebration").ToList();
+        var total = panel == successPanel ? ZoomSuccessSeconds : ZoomAskSeconds;
+        var zoom = total / Math.Max(1, elements.Count);
+        var grow = punches ? Math.Max(0.1f, zoom - 0.2f) : zoom;
+        var delay = first;
+        foreach (var child in elements)
         {
+            Tweens.Kill(child);
             child.UniformScale = 0;
-            Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, 0.3f).SetEase(Easing.BackOut)
-                .SetDelay(first + step++ * 0.12f).SetUnscaled().SetTarget(child)
-                .OnComplete(() => AudioSystem.PlaySFX("Booster_Appear", 0.7f));
+            if (!child.IsActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var sequence = Tweens.Sequence().AppendInterval(delay)
+                .Append(Tweens.To(() => child.UniformScale, scale => child.UniformScale = scale, 1, grow).SetEase(punches ? Easing.QuadOut : Easing.BackOut))
+                .AppendCallback(() => OnElementLanded(panel, child));
+            if (punches)
+            {
+                sequence.Append(child.PunchScale(new System.Numerics.Vector3(0.2f), 0.3f, 10, 1).SetEase(Easing.QuadInOut));
+            }
+
+            sequence.SetUnscaled().SetTarget(child);
+            delay += StepDelay;
+        }
+    }
+
+    // Each part lands with a pop; on the Christmas thanks it also throws a burst of light where it lands.
+    private void OnElementLanded(RectNode panel, RectNode element)
+    {
+        AudioSystem.PlaySFX("Booster_Appear", 0.7f);
+        if (panel == successPanel && offer.Type == HolidayOfferTypeName.xmas_2025 && element.IsActiveInHierarchy)
+        {
+            // Over the part, whatever layout it has.
+            RewardEffects.Appear.CreateObject(element).Add(new LayoutItem { Ignored = true });
         }
     }
 

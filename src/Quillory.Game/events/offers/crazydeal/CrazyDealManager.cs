@@ -173,6 +173,7 @@ public sealed class CrazyDealManager : GameEvent
 
         Log.Guard(() => OnPurchased?.Invoke());
         Quillory.Home.StateHome.OnInvokeForceUpdate();
+        VNKGameEvent.Offers.OfferThanks.Show();
     }
 
     /// <summary>The store's price text of a pack, else the catalogue's.</summary>

@@ -19,6 +19,13 @@ public sealed class CrazyDealPopup : GameEventPopup
     private Label price = null!;
     private RectNode shelf = null!;
 
+    // The rays behind the hero, which open wide once the contents are in, and the smaller ones behind the coins.
+    private RectNode? backLight;
+    private RectNode? coinLight;
+
+    /// <summary>When the contents begin to pop in: as the title first overshoots.</summary>
+    private const float IconsStart = 0.8f;
+
     public static CrazyDealPopup Build()
     {
         var popup = new CrazyDealPopup();
@@ -27,6 +34,14 @@ public sealed class CrazyDealPopup : GameEventPopup
             Tag(out popup.discount, 260, 130).Named("Discount"),
             popup.shelf,
             StoreButton(out popup.price, popup.Buy, 420).Named("BuyDeal"));
+        if (popup.parts.Hero.Find("Sunburst") is RectNode rays)
+        {
+            // Drawn at two thirds of the hero's rays, so that its opening to one and a half fills the same place.
+            popup.backLight = rays;
+            rays.Width /= 1.5f;
+            rays.Height /= 1.5f;
+        }
+
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
         return root.Add(popup);
     }
@@ -72,6 +87,9 @@ public sealed class CrazyDealPopup : GameEventPopup
             shine.Enabled = false;
         }
 
+        ResetLight(backLight);
+        ResetLight(coinLight);
+
         CrazyDealManager.OnPurchased -= Close;
         base.OnDismiss();
     }
@@ -98,7 +116,13 @@ public sealed class CrazyDealPopup : GameEventPopup
             child.Destroy();
         }
 
-        shelf.With(RewardTile("icons/coin", pack.coinClaim.ToString("N0", CultureInfo.InvariantCulture), 150));
+        var coins = RewardTile("icons/coin", pack.coinClaim.ToString("N0", CultureInfo.InvariantCulture), 150);
+        var light = Sunburst(190).Named("CoinLight").At(Anchor.Center, 0, 15).Floating();
+        light.Color = Palette.Gold;
+        light.Box.SetParent(coins.Box);
+        light.Box.SiblingIndex = 0;
+        coinLight = light.Box;
+        shelf.With(coins);
         if (pack.heartBuffTimeInMin > 0)
         {
             shelf.With(RewardTile("icons/heart-unlimited", CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin), 150));
@@ -122,7 +146,16 @@ public sealed class CrazyDealPopup : GameEventPopup
     // The contents pop in one after another, overshooting and settling, and then keep wobbling; the discount tag floats.
     private void PopIcons()
     {
-        var delay = 0.35f;
+        ResetLight(backLight);
+        ResetLight(coinLight);
+        var delay = IconsStart;
+        if (coinLight is { } coinRays)
+        {
+            // The coin light opens with the first icon and then turns clockwise once every eight seconds.
+            Tweens.Sequence().AppendInterval(delay).Append(coinRays.ScaleTo(0.8f, 0.15f))
+                .AppendCallback(() => Turn(coinRays, 360f / 8)).SetUnscaled().SetTarget(coinRays);
+        }
+
         foreach (var tile in shelf.Children.OfType<RectNode>())
         {
             Tweens.Kill(tile);
@@ -139,10 +172,45 @@ public sealed class CrazyDealPopup : GameEventPopup
             delay += 0.1f;
         }
 
+        if (backLight is { } rays)
+        {
+            // Once the last icon is on its way the back light opens, and turns the other way while a deal is live.
+            Tweens.Sequence().AppendInterval(delay).Append(rays.ScaleTo(1.5f, 0.15f))
+                .AppendCallback(() =>
+                {
+                    if (CrazyDealManager.Current?.HasCrazyDeal == true)
+                    {
+                        Turn(rays, -360f / 20);
+                    }
+                }).SetUnscaled().SetTarget(rays);
+        }
+
         var tag = discount.Box.ParentBox ?? discount.Box;
         Tweens.Kill(tag);
         tag.LocalAngles = Vector3.Zero;
         tag.PunchRotation(new Vector3(0, 0, 8), 2, 4, 1).SetLoops(-1).SetUnscaled().SetTarget(tag);
+    }
+
+    private static void Turn(RectNode rays, float degreesPerSecond)
+    {
+        var spin = rays.GetOrAdd<Spin>();
+        (spin.Speed, spin.Enabled) = (degreesPerSecond, true);
+    }
+
+    private static void ResetLight(RectNode? rays)
+    {
+        if (rays is null)
+        {
+            return;
+        }
+
+        Tweens.Kill(rays);
+        rays.UniformScale = 0;
+        rays.LocalAngles = Vector3.Zero;
+        if (rays.Get<Spin>() is { } spin)
+        {
+            spin.Enabled = false;
+        }
     }
 
     public static string IconOf(string itemName) => itemName switch

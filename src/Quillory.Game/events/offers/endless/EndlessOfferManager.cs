@@ -207,6 +207,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// </summary>
     public void OnClosePopup()
     {
+        // The home's bars come back over the home; in a level, or over the game view, they stay hidden.
+        if (ViewManager.Existing is { } bars)
+        {
+            bars.SetActiveTaskbarComponent(TaskBarComp.All, GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null && !bars.IsInGameView);
+        }
+
         IsShowingEndlessOffer = false;
         if (Quillory.Foundation.StateFbGroupInvite.CheckConditionToShow() && _isBoughtInThatShow)
         {
@@ -222,7 +228,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public EndlessSlotDto? SlotAt(PackStatusInfoDto position) =>
         _eventConfig is { } config ? EndlessChain.Pack(config, position.packId)?.Slot(position.slotId) : null;
 
-    float IEndlessOfferSource.NoticeSeconds => 2f;
+    float IEndlessOfferSource.NoticeSeconds => 2.52f;
 
     event Action? IEndlessOfferSource.Claimed
     {
@@ -291,7 +297,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         DurableGrant.Promise(key, owed);
         DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
         ResourceChangeTracking.TrackSourceClaim(granted, ItemIDSource.Endless);
-        AfterClaim(granted, "free");
+        ReportClaim("free");
+        PresentClaim(granted);
         return true;
     }
 
@@ -347,7 +354,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var rewards = RewardsOf(pack.buySlot);
         var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
         ResourceChangeTracking.TrackSourceIAP(granted, productId);
-        AfterClaim(granted, "iap");
+        ReportClaim("iap");
+        // The slot's effect and the rewards' flight wait for the player's tap on the store's thanks.
+        VNKGameEvent.Offers.OfferThanks.Show(() => PresentClaim(granted));
     }
 
     /// <summary>Credits the rewards, amounts of one name added up, and saves the chain one slot further.</summary>
@@ -364,17 +373,21 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         return bundle;
     }
 
-    private void AfterClaim(AnimateResource granted, string type)
+    private void ReportClaim(string type)
     {
-        if (ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResourceToAnimateAccordingToCurrentState(granted);
-        }
-
         if (SeasonStart is { } start)
         {
             GameEventLog.TrackEndlessOfferClaim(start.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture),
                 DataManager.GetClaimedCheckPoint(), type);
+        }
+    }
+
+    // The claimed slot's effect and slide, and the rewards' flight from it.
+    private void PresentClaim(AnimateResource granted)
+    {
+        if (ResourcesAnimationController.Instance is { } flights)
+        {
+            flights.SetResourceToAnimateAccordingToCurrentState(granted);
         }
 
         Log.Guard(() => OnPurchaseSuccessful?.Invoke());

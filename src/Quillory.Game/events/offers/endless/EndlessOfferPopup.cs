@@ -26,6 +26,9 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private const float MoveSeconds = 0.5f;
     private const float BoughtSeconds = 0.4f;
 
+    /// <summary>How far the locked notice rises while it shows, and the time it takes to pop in and to fade.</summary>
+    private const float NoticeRise = 100;
+    private const float NoticePopSeconds = 0.32f;
     private const float NoticeFadeSeconds = 0.2f;
 
     private PackFormat format;
@@ -33,8 +36,9 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private EventPopupParts parts = null!;
     private RectNode grid = null!;
     private Label notice = null!;
+    private RectNode noticeBox = null!;
+    private CanvasGroup noticeGroup = null!;
     private bool claiming;
-    private float noticeLeft;
 
     private Func<IEndlessOfferSource?> source = static () => EndlessOfferManager.Current;
     private Action? onClosed;
@@ -60,9 +64,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
     {
         var popup = new EndlessOfferPopup { source = source, onClosed = onClosed };
         popup.grid = new RectNode("Slots");
-        popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close,
-            popup.grid,
-            Label(out popup.notice, TextKind.Caption, EventPopupShell.Width - 160, "\u00a0").Also(static label => label.Alignment = Anchor.Center));
+        popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close, popup.grid);
+        var bubble = Tooltip(out popup.notice, EventPopupShell.Width - 100, 170).Named("LockedNotice").Floating();
+        popup.notice.Alignment = Anchor.Center;
+        popup.noticeBox = bubble.Box;
+        popup.noticeGroup = bubble.Node.Add(new CanvasGroup { BlocksInput = false, Interactable = false });
+        bubble.Box.SetParent(popup.parts.Screen);
+        bubble.Box.UniformScale = 0;
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
         return root.Add(popup);
     }
@@ -142,23 +150,6 @@ public sealed class EndlessOfferPopup : GameEventPopup
         base.OnDismiss();
     }
 
-    protected override void OnFrame()
-    {
-        if (noticeLeft <= 0)
-        {
-            return;
-        }
-
-        // The notice fades out over its last fifth of a second, then makes way.
-        noticeLeft -= Time.UnscaledDelta;
-        notice.Alpha = Math.Clamp(noticeLeft / NoticeFadeSeconds, 0, 1);
-        if (noticeLeft <= 0)
-        {
-            notice.Text = "\u00a0";
-            notice.Alpha = 1;
-        }
-    }
-
     /// <summary>Lays the chain's window out again from the saved front position, each slot at its place.</summary>
     private void Layout()
     {
@@ -234,13 +225,35 @@ public sealed class EndlessOfferPopup : GameEventPopup
             padlock.PunchRotation(new System.Numerics.Vector3(0, 0, 15), 0.3f, 10, 1).SetUnscaled().SetTarget(padlock);
         }
 
-        LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
-        noticeLeft = source()?.NoticeSeconds ?? 2f;
-        Tweens.Kill(notice.Node);
-        notice.Alpha = 1;
-        notice.Node.UniformScale = 0.6f;
-        notice.Node.ScaleTo(1, 0.3f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(notice.Node);
+        ShowNotice(view?.Root);
         Play("Unlock");
+    }
+
+    // The notice pops up over the tapped slot's row, centred on the screen, rises a little while it is read and fades.
+    // A second tap starts it again from the new slot.
+    private void ShowNotice(RectNode? slot)
+    {
+        ResetNotice();
+        LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
+        var at = (slot?.Parent as RectNode ?? slot ?? grid).Position;
+        noticeBox.Position = at with { X = parts.Screen.Position.X };
+        noticeGroup.Alpha = 0;
+        var rise = Math.Max(0.5f, (source()?.NoticeSeconds ?? 2.52f) - NoticePopSeconds - NoticeFadeSeconds);
+        Tweens.Sequence()
+            .Append(noticeGroup.FadeTo(1, 0.02f))
+            .Join(noticeBox.ScaleTo(1, NoticePopSeconds - 0.02f).SetEase(Easing.BackOut))
+            .Append(Tweens.To(() => noticeBox.Y, y => noticeBox.Y = y, noticeBox.Y + NoticeRise, rise))
+            .Append(noticeGroup.FadeTo(0, NoticeFadeSeconds))
+            .OnComplete(ResetNotice)
+            .SetUnscaled()
+            .SetTarget(noticeBox);
+    }
+
+    // Hidden where it last was; the next tap places it again.
+    private void ResetNotice()
+    {
+        Tweens.Kill(noticeBox);
+        noticeBox.UniformScale = 0;
     }
 
     // The bought sequence of the front slot, then the slide: the claimed slot goes, the others move one place forward, the

@@ -27,7 +27,7 @@ public interface IEndlessOfferSource
 
     DateTime? SeasonEnd { get; }
 
-    /// <summary>How long the notice over a locked slot stays.</summary>
+    /// <summary>How long the notice over a locked slot runs: pop in, rise, fade.</summary>
     float NoticeSeconds { get; }
 
     /// <summary>The scale of the cells of a slot of two or three rewards.</summary>

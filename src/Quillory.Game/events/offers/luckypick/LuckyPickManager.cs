@@ -259,6 +259,7 @@ public sealed class LuckyPickManager : GameEvent
 
         Log.Guard(() => OnPurchased?.Invoke());
         Quillory.Home.StateHome.OnInvokeForceUpdate();
+        VNKGameEvent.Offers.OfferThanks.Show();
     }
 
     /// <summary>The pack of a delivered id and the items it brings: those saved at buying, else all of the fixed pack's.</summary>

@@ -74,6 +74,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         {
             Log.Info($"Remote config fetch failed. IsConnected: {ConnectivityManager.Instance?.IsConnected ?? false}");
             Log.Warning("Load Config Failed.");
+            // The live events run from what the service still holds (the last fetch kept on disk, else the shipped
+            // values), so that home shows the same events as a connected start.
+            Guarded(nameof(LoadRemoteConfigHolidayChallenge), LoadRemoteConfigHolidayChallenge);
+            CallGameEventFetch();
             Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
             Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
             Guarded(nameof(LoadRemoteConfigWonderPark), LoadRemoteConfigWonderPark);
