@@ -18,15 +18,24 @@ internal enum ResumePoint
 /// <summary>A pause that a routine yields or a task awaits. It holds no progress, so one instance can serve many.</summary>
 public sealed class Wait
 {
-    private readonly Func<double> clock;
-    private readonly double length;
-    private readonly Func<bool>? condition;
+    // Loops wait the same few lengths again and again, so each length's wait is made once and kept, up to this many.
+    private const int MostKept = 256;
 
-    private Wait(Func<double> clock, double length, Func<bool>? condition = null, ResumePoint point = ResumePoint.Frame)
+    private static readonly Dictionary<float, Wait> KeptSeconds = [];
+    private static readonly Dictionary<float, Wait> KeptRealSeconds = [];
+    private static readonly Dictionary<int, Wait> KeptFrames = [];
+
+    private readonly Func<double> clock;
+    private readonly bool owned;
+    private readonly Func<bool>? condition;
+    private double length;
+
+    private Wait(Func<double> clock, double length, Func<bool>? condition = null, ResumePoint point = ResumePoint.Frame, bool owned = false)
     {
         this.clock = clock;
         this.length = length;
         this.condition = condition;
+        this.owned = owned;
         Point = point;
     }
 
@@ -41,12 +50,30 @@ public sealed class Wait
     /// <summary>Whether there is nothing to wait for: only a condition that already holds.</summary>
     internal bool IsMet => condition?.Invoke() ?? false;
 
-    public static Wait Frames(int count) => new(static () => Time.Frame, count);
+    public static Wait Frames(int count) => Kept(KeptFrames, count, static count => new(static () => Time.Frame, count));
 
     /// <summary>Game time, which stands still while the time scale is 0.</summary>
-    public static Wait Seconds(float seconds) => new(static () => Time.PreciseNow, seconds);
+    public static Wait Seconds(float seconds) => Kept(KeptSeconds, seconds, static seconds => new(static () => Time.PreciseNow, seconds));
 
-    public static Wait RealSeconds(float seconds) => new(static () => Time.Real, seconds);
+    public static Wait RealSeconds(float seconds) => Kept(KeptRealSeconds, seconds, static seconds => new(static () => Time.Real, seconds));
+
+    /// <summary>
+    /// A wait of game time whose length its one owner sets with <see cref="For"/> before each yield, for a loop that waits
+    /// a new length each round. It is not to be shared: a routine reads the length when it yields the wait.
+    /// </summary>
+    public static Wait OwnSeconds() => new(static () => Time.PreciseNow, 0, owned: true);
+
+    /// <summary>This wait, now lasting that many seconds; only for a wait made by <see cref="OwnSeconds"/>.</summary>
+    public Wait For(float seconds)
+    {
+        if (!owned)
+        {
+            throw new InvalidOperationException("Only a wait of its own owner's can change its length.");
+        }
+
+        length = seconds;
+        return this;
+    }
 
     /// <summary>Until the condition holds or, if given, that many real seconds have passed.</summary>
     public static Wait Until(Func<bool> condition, float timeout = float.PositiveInfinity) =>
@@ -67,6 +94,26 @@ public sealed class Wait
     internal double EndFromNow() => clock() + length;
 
     internal bool IsOver(double end) => clock() >= end || IsMet;
+
+    private static Wait Kept<T>(Dictionary<T, Wait> kept, T length, Func<T, Wait> make)
+        where T : notnull
+    {
+        lock (kept)
+        {
+            if (kept.TryGetValue(length, out var wait))
+            {
+                return wait;
+            }
+
+            wait = make(length);
+            if (kept.Count < MostKept)
+            {
+                kept[length] = wait;
+            }
+
+            return wait;
+        }
+    }
 
     private IEnumerator Complete(TaskCompletionSource completion, CancellationToken cancellation)
     {

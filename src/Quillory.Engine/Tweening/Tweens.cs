@@ -167,14 +167,20 @@ public static class Tweens
         for (var i = 0; i < count; i++)
         {
             var tween = Running[i];
-            if (tween.IsDone || tween.Sequence is not null || tween.IsPaused)
+            if (tween.IsDone || tween.Sequence is not null)
             {
                 continue;
             }
 
+            // A paused tween dies with its target too, so that one kept for playing again is not kept for ever.
             if (tween.IsTargetGone())
             {
                 tween.Kill();
+                continue;
+            }
+
+            if (tween.IsPaused)
+            {
                 continue;
             }
 

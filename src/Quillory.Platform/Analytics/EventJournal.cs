@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Quillory.Platform.Analytics;
@@ -12,25 +14,64 @@ public sealed class EventJournal
     private readonly DataFolder folder;
     private readonly Dictionary<string, RotatingFile> files = [];
 
-    internal EventJournal(DataFolder folder) => this.folder = folder;
+    // The stand-ins record as the game plays, several times a second: each entry is written through one kept writer and
+    // buffer, as the serializer with the camel-case dialect would write it, and only a listener is given an entry object.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private readonly Utf8JsonWriter writer;
+    private char[] text = new char[256];
+
+    internal EventJournal(DataFolder folder)
+    {
+        this.folder = folder;
+        writer = new Utf8JsonWriter(line, new JsonWriterOptions { Encoder = JsonDialect.CamelCase.Encoder });
+    }
 
     public static event Action<JournalEntry>? Recorded;
 
     internal void Record(string channel, string name, params ReadOnlySpan<(string Key, object? Value)> values)
     {
-        var entry = new Dictionary<string, object?>(values.Length);
-        foreach (var (key, value) in values)
+        lock (line)
         {
-            entry[key] = Plain(value);
+            if (!files.TryGetValue(channel, out var file))
+            {
+                files[channel] = file = new RotatingFile(folder.PathOf($"journal/{channel}.jsonl"));
+            }
+
+            line.ResetWrittenCount();
+            writer.Reset(line);
+            writer.WriteStartObject();
+            writer.WriteString("time", WallClock.UtcNow);
+            writer.WriteString("name", name);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values)
+            {
+                writer.WritePropertyName(key);
+                Write(Plain(value));
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+            writer.Flush();
+            var written = line.WrittenSpan;
+            var count = Encoding.UTF8.GetCharCount(written);
+            if (text.Length < count)
+            {
+                text = new char[Math.Max(count, text.Length * 2)];
+            }
+
+            file.Append(text.AsSpan(0, Encoding.UTF8.GetChars(written, text)));
         }
 
-        if (!files.TryGetValue(channel, out var file))
+        if (Recorded is { } recorded)
         {
-            files[channel] = file = new RotatingFile(folder.PathOf($"journal/{channel}.jsonl"));
-        }
+            var entry = new Dictionary<string, object?>(values.Length);
+            foreach (var (key, value) in values)
+            {
+                entry[key] = Plain(value);
+            }
 
-        file.Append(JsonSerializer.Serialize(new { time = WallClock.UtcNow, name, values = entry }, JsonDialect.CamelCase));
-        Recorded?.Invoke(new JournalEntry(channel, name, entry));
+            recorded(new JournalEntry(channel, name, entry));
+        }
     }
 
     internal void Record<T>(string channel, string name, IEnumerable<KeyValuePair<string, T>>? values) =>
@@ -41,6 +82,41 @@ public sealed class EventJournal
         foreach (var file in files.Values)
         {
             file.Flush();
+        }
+    }
+
+    /// <summary>A plain value as the serializer writes it, the named floating-point literals included.</summary>
+    private void Write(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string plain:
+                writer.WriteStringValue(plain);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case long number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number when float.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case decimal number:
+                writer.WriteNumberValue(number);
+                break;
+            default:
+                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
         }
     }
 

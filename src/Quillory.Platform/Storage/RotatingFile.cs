@@ -30,6 +30,18 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
         }
     }
 
+    /// <inheritdoc cref="Append(string)"/>
+    public void Append(ReadOnlySpan<char> line)
+    {
+        lock (gate)
+        {
+            if (unwritten.Length < maxBytes)
+            {
+                unwritten.Append(line).Append('\n');
+            }
+        }
+    }
+
     public void Flush()
     {
         lock (gate)

@@ -87,6 +87,42 @@ public class SceneTests
         }
     });
 
+    [Fact]
+    public void AKeptWaitServesManyAndAnOwnWaitTakesEachLengthWhenYielded() => Isolated.Run(() =>
+    {
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+        Assert.Throws<InvalidOperationException>(() => Wait.Seconds(0.5f).For(1));
+
+        // Rounds of 0.25 s, 0.5 s and 0.25 s again; the wait's length changes after each yield, while it is still waited.
+        var pause = Wait.OwnSeconds();
+        var rounds = new List<int>();
+        Routine.Start(Rounds());
+        var framesBetween = new List<int>();
+        var last = 0;
+        for (var frame = 1; frame <= 90; frame++)
+        {
+            Frames.Run();
+            if (rounds.Count > framesBetween.Count)
+            {
+                framesBetween.Add(frame - last);
+                last = frame;
+            }
+        }
+
+        Assert.Equal([1, 2, 3], rounds);
+        Assert.Equal([15, 30, 15], framesBetween);
+
+        IEnumerator Rounds()
+        {
+            foreach (var seconds in new[] { 0.25f, 0.5f, 0.25f })
+            {
+                yield return pause.For(seconds);
+                pause.For(10);
+                rounds.Add(rounds.Count + 1);
+            }
+        }
+    });
+
     [Theory]
     [InlineData(0.02f, 25)]
     [InlineData(0.025f, 20)]

@@ -30,28 +30,90 @@ public sealed class EffectEatObjectAnimator : Component
             return;
         }
 
-        var box = tile.Box;
-        box.UniformScale = 0;
-        var start = box.Position;
-        var end = target.Position;
-        var middle = new Vector3(end.X, (start.Y + end.Y) / 2, 0);
-        Tweens.After(TileWait, () =>
+        (tile.Flight ??= new Flight(tile)).Start(target, callback);
+    }
+
+    /// <summary>
+    /// One pooled tile's flight: its tweens are made with the tile's first flight and played again by every later one, since
+    /// a level flies a tile for each goal eaten.
+    /// </summary>
+    public sealed class Flight
+    {
+        private readonly ItemSampleMoveTile tile;
+        private readonly Action<float> follow;
+        private Tweener? wait;
+        private Tweener? path;
+        private Tweener? grow;
+        private RectNode? target;
+        private Action? landed;
+        private Vector3 start;
+        private Vector3 middle;
+        private Vector3 end;
+
+        public Flight(ItemSampleMoveTile tile)
         {
-            // The tile is shifted by as much of the target's own move as it has flown, so it lands where the target is by then.
-            Tweens.Value(0, 1, TileFlight, share => box.Position = ThroughThree(start, middle, end, share) + (target.Position - end) * share)
-                .SetEase(Easing.SineInOut).SetTarget(box);
-            Tweens.Sequence()
-                .Append(box.ScaleTo(TileGrown, TileGrow).SetEase(Easing.SineOut))
-                .AppendInterval(TileRest)
-                .Append(box.ScaleTo(TileLanded, TileSettle).SetEase(Easing.SineInOut))
-                .AppendCallback(() =>
-                {
-                    GPoolManager.instance.Despawn(tile.Node);
-                    callback?.Invoke();
-                })
-                .SetTarget(box);
+            this.tile = tile;
+            follow = Follow;
+        }
+
+        public void Start(RectNode to, Action? callback)
+        {
+            var box = tile.Box;
+            box.UniformScale = 0;
+            (target, landed) = (to, callback);
+            (start, end) = (box.Position, to.Position);
+            middle = new Vector3(end.X, (start.Y + end.Y) / 2, 0);
+            path?.Pause();
+            grow?.Pause();
+            if (!PlayAgain(wait))
+            {
+                wait = Tweens.After(TileWait, Fly).SetUnscaled().SetTarget(box);
+            }
+        }
+
+        private static bool PlayAgain(Tweener? tween)
+        {
+            if (tween is not { IsKilled: false })
+            {
+                return false;
+            }
+
+            tween.Restart();
+            return true;
+        }
+
+        private void Fly()
+        {
+            var box = tile.Box;
+            if (!PlayAgain(path))
+            {
+                path = Tweens.Value(0, 1, TileFlight, follow).SetEase(Easing.SineInOut).SetTarget(box);
+            }
+
+            if (!PlayAgain(grow))
+            {
+                grow = Tweens.Sequence()
+                    .Append(box.ScaleTo(TileGrown, TileGrow).SetEase(Easing.SineOut))
+                    .AppendInterval(TileRest)
+                    .Append(box.ScaleTo(TileLanded, TileSettle).SetEase(Easing.SineInOut))
+                    .AppendCallback(Land)
+                    .SetTarget(box);
+            }
+
             tile.PlayEffect(TileFade);
-        }).SetUnscaled().SetTarget(box);
+        }
+
+        // The tile is shifted by as much of the target's own move as it has flown, so it lands where the target is by then.
+        private void Follow(float share) =>
+            tile.Box.Position = ThroughThree(start, middle, end, share) + ((target?.Position ?? end) - end) * share;
+
+        private void Land()
+        {
+            var callback = landed;
+            (target, landed) = (null, null);
+            GPoolManager.instance.Despawn(tile.Node);
+            callback?.Invoke();
+        }
     }
 
     /// <summary>

@@ -15,6 +15,11 @@ public sealed class ItemSampleMoveTile : Component
 
     public Image imgIcon { get; set; } = null!;
 
+    /// <summary>The tile's flight to a card, kept with the pooled tile from its first flight on.</summary>
+    public EffectEatObjectAnimator.Flight? Flight { get; set; }
+
+    private Tweener? fade;
+
     /// <summary>Bakes a picture at each sharpness that a tile shows it at, up to that many display pixels a unit of the tile.</summary>
     public static void Prepare(Sprite picture, float sharpness) => picture.Prepare(sharpness * Size / Math.Max(picture.Size.X, picture.Size.Y));
 
@@ -24,6 +29,12 @@ public sealed class ItemSampleMoveTile : Component
     public void PlayEffect(float duration)
     {
         imgIcon.Alpha = 0;
-        imgIcon.FadeTo(1, duration).SetTarget(imgIcon);
+        if (fade is { IsKilled: false } && fade.Duration == duration)
+        {
+            fade.Restart();
+            return;
+        }
+
+        fade = imgIcon.FadeTo(1, duration).SetTarget(imgIcon);
     }
 }

@@ -25,6 +25,11 @@ public sealed partial class LevelBehavior
     private static readonly Vector2 TileStart = new(-60, 0);
     private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
 
+    // The cards' callbacks, made with the first goal eaten: a level eats goals many times a second.
+    private Action<string, int>? goalReduced;
+    private Action<string>? goalRemoved;
+    private Action<string>? cardsGone;
+
     /// <summary>The floating text of an eaten prop's score.</summary>
     public static int FLOATING_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.Income);
 
@@ -237,28 +242,24 @@ public sealed partial class LevelBehavior
     {
         if (cards is not null && _goalData.TryGetValue(goalID, out var remaining) && Math.Min(eatCount, remaining) is >= 1 and var n)
         {
-            cards.ReduceCardBatch(
-                eaten.Prop,
-                n,
-                (goal, k) =>
-                {
-                    if (_goalData.ContainsKey(goal))
-                    {
-                        _goalData[goal] -= k;
-                    }
-                },
-                goal =>
-                {
-                    _goalData.Remove(goal);
-                    GameRefManager.Existing?.OnGoalPropsRemoved();
-                },
-                _ =>
-                {
-                    GameRefManager.Existing?.OnLevelEndAllAnimComplete();
-                });
+            cards.ReduceCardBatch(eaten.Prop, n, goalReduced ??= GoalReduced, goalRemoved ??= GoalRemoved, cardsGone ??= static _ => GameRefManager.Existing?.OnLevelEndAllAnimComplete());
         }
 
         cards?.DoPunchCard(eaten.Prop);
+    }
+
+    private void GoalReduced(string goal, int count)
+    {
+        if (_goalData.ContainsKey(goal))
+        {
+            _goalData[goal] -= count;
+        }
+    }
+
+    private void GoalRemoved(string goal)
+    {
+        _goalData.Remove(goal);
+        GameRefManager.Existing?.OnGoalPropsRemoved();
     }
 
     /// <summary>A score-target level reached its target: it ends a second later.</summary>

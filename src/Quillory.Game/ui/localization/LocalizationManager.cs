@@ -7,7 +7,9 @@ public sealed class LocalizationManager : Component
 {
     private const string LanguagePreference = "CurrentLanguage";
 
-    private readonly Dictionary<string, string> formattedStringCache = [];
+    // Countdowns and counters ask for the same filled-in texts frame after frame: up to two parameters the key is the
+    // parts themselves, so that finding a text made before makes nothing.
+    private readonly Dictionary<(string Id, string? First, string? Second, string? Others), string> formattedStringCache = [];
     private readonly Dictionary<string, Font> frontAssetDict = [];
     private readonly Dictionary<string, Font> frontAssetDictNormal = [];
     private readonly Dictionary<string, TextStyle> materialCache = [];
@@ -106,8 +108,10 @@ public sealed class LocalizationManager : Component
             return text;
         }
 
-        // Joined by a character that no parameter holds, so that ("a_b", "c") and ("a", "b_c") stay apart.
-        var key = id + '\0' + string.Join('\0', parameters);
+        // Past two, the parameters are joined by a character that none holds, so that ("a_b", "c") and ("a", "b_c") stay apart.
+        var key = parameters.Length <= 2
+            ? (id, parameters[0], parameters.Length > 1 ? parameters[1] : null, (string?)null)
+            : (id, null, null, string.Join('\0', parameters));
         return formattedStringCache.TryGetValue(key, out var known)
             ? known
             : formattedStringCache[key] = string.Format(text, args: parameters);

@@ -13,6 +13,11 @@ public sealed class FrostButtonAnim : TourElementAnimation
 
     private Routine? animLoop;
     private Tweener? current;
+
+    // The idle move and its burst are made once and played again every round: the button idles all the time on the home.
+    private TweenSequence? idle;
+    private Tweener? burst;
+    private Tweener? hopAfterIdle;
     private bool isPlayingIdle;
 
     public required RectNode character { get; init; }
@@ -53,7 +58,14 @@ public sealed class FrostButtonAnim : TourElementAnimation
         if (current is { IsDone: false } playing)
         {
             hop.Pause();
-            playing.OnComplete(hop.Play);
+            if (playing == idle)
+            {
+                hopAfterIdle = hop;
+            }
+            else
+            {
+                playing.OnComplete(hop.Play);
+            }
         }
 
         current = hop;
@@ -65,13 +77,38 @@ public sealed class FrostButtonAnim : TourElementAnimation
         while (isPlayingIdle)
         {
             IdlesPlayed++;
-            current = Tweens.Sequence()
-                .Append(character.RotateTo(new Vector3(0, 0, 8), IdleSeconds / 4))
-                .Append(character.RotateTo(new Vector3(0, 0, -8), IdleSeconds / 4))
-                .Append(character.RotateTo(Vector3.Zero, IdleSeconds / 2).SetEase(Easing.BackOut));
-            Tweens.After(SnowBurstAt, () => HandleEventAnimation(snowBurstName)).SetTarget(character);
+            current = PlayAgain(idle) ?? (idle = MakeIdle());
+            _ = PlayAgain(burst) ?? (burst = MakeBurst());
             yield return Wait.Seconds(IdleEvery);
         }
+    }
+
+    /// <summary>The tween from its start again, or null when there is none to play again.</summary>
+    private static Tweener? PlayAgain(Tweener? tween)
+    {
+        if (tween is null || tween.IsKilled)
+        {
+            return null;
+        }
+
+        tween.Restart();
+        return tween;
+    }
+
+    private TweenSequence MakeIdle() =>
+        Tweens.Sequence()
+            .Append(character.RotateTo(new Vector3(0, 0, 8), IdleSeconds / 4))
+            .Append(character.RotateTo(new Vector3(0, 0, -8), IdleSeconds / 4))
+            .Append(character.RotateTo(Vector3.Zero, IdleSeconds / 2).SetEase(Easing.BackOut))
+            .OnComplete(PlayHopAfterIdle);
+
+    private Tweener MakeBurst() => Tweens.After(SnowBurstAt, () => HandleEventAnimation(snowBurstName)).SetTarget(character);
+
+    private void PlayHopAfterIdle()
+    {
+        var hop = hopAfterIdle;
+        hopAfterIdle = null;
+        hop?.Play();
     }
 
     /// <summary>A named moment of the idle move: the snow bursts on its own.</summary>

@@ -24,6 +24,10 @@ public class DefaultEventConfig
 
     private string _key = "";
 
+    // The event buttons ask for the dates every second: each text is read once, until it is replaced.
+    private (string Text, DateTime? Date) _readStart;
+    private (string Text, DateTime? Date) _readEnd;
+
     /// <summary>The catalogue key of this configuration.</summary>
     [JsonIgnore]
     public string Key
@@ -34,11 +38,11 @@ public class DefaultEventConfig
 
     /// <summary>The first moment; 2100-01-01 when the text cannot be read, so that the event never starts.</summary>
     [JsonIgnore]
-    public DateTime StartDate => ReadDate(startDate) ?? NeverStarts;
+    public DateTime StartDate => ReadKept(startDate, ref _readStart) ?? NeverStarts;
 
     /// <summary>The end (exclusive); none when empty or unreadable.</summary>
     [JsonIgnore]
-    public DateTime? EndDate => ReadDate(endDate);
+    public DateTime? EndDate => ReadKept(endDate, ref _readEnd);
 
     [JsonIgnore]
     public bool IsLoop => loop is { IsLoop: true };
@@ -200,6 +204,16 @@ public class DefaultEventConfig
         && DateTime.TryParseExact(text, SUPPORTED_FORMATS, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? DateTime.SpecifyKind(date, DateTimeKind.Unspecified)
             : null;
+
+    private DateTime? ReadKept(string text, ref (string Text, DateTime? Date) kept)
+    {
+        if (!ReferenceEquals(kept.Text, text))
+        {
+            kept = (text, ReadDate(text));
+        }
+
+        return kept.Date;
+    }
 
     private static DateTime FirstOfMonth(int year, int month) => new(year, month, 1, 0, 0, 0, DateTimeKind.Unspecified);
 

@@ -118,16 +118,12 @@ public sealed partial class EventRegistry
     /// <summary>Whether an event's button stands beside the home's Play now.</summary>
     public bool AnyBesidePlay()
     {
-        var any = false;
-        Each(_besidePlay, shows => any |= shows());
-        return any;
+        return Fold(_besidePlay, false, static (any, shows) => shows() | any);
     }
 
     public float PlayButtonHold()
     {
-        var seconds = 0f;
-        Each(_playHolds, hold => seconds += Math.Max(0, hold()));
-        return seconds;
+        return Fold(_playHolds, 0f, static (seconds, hold) => seconds + Math.Max(0, hold()));
     }
 
     public void PlayerDataReplaced() => Each(_dataReplaced, replaced => replaced());

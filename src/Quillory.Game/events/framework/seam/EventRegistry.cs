@@ -71,15 +71,7 @@ public sealed partial class EventRegistry
     /// <summary>The highest maximum of lives that an event grants now; none when no event raises it.</summary>
     public int? RaisedLivesMaximum()
     {
-        int? highest = null;
-        Each(_livesMaximums, maximum =>
-        {
-            if (maximum() is { } value && value > (highest ?? 0))
-            {
-                highest = value;
-            }
-        });
-        return highest;
+        return Fold(_livesMaximums, (int?)null, static (highest, maximum) => maximum() is { } value && value > (highest ?? 0) ? value : highest);
     }
 
     /// <summary>
@@ -99,6 +91,28 @@ public sealed partial class EventRegistry
     {
         DynamicReward.RewardKinds.Register(kind);
         return this;
+    }
+
+    /// <summary>
+    /// Each hook's answer folded in turn, by index and with nothing captured, so that asking makes nothing: the home and the
+    /// lives counter ask every second. A hook that fails adds nothing, and the others still answer.
+    /// </summary>
+    private static TResult Fold<THook, TResult>(List<THook> hooks, TResult seed, Func<TResult, THook, TResult> fold)
+    {
+        var result = seed;
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            try
+            {
+                result = fold(result, hooks[i]);
+            }
+            catch (Exception exception)
+            {
+                Log.Fault(exception);
+            }
+        }
+
+        return result;
     }
 
     private static void Each<T>(IEnumerable<T> hooks, Action<T> run)

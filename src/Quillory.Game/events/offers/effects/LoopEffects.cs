@@ -8,6 +8,10 @@ namespace VNKGameEvent.Offers;
 /// </summary>
 public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17) : Component
 {
+    private const float GrowSeconds = 0.4f;
+    private const float ShrinkSeconds = 0.3f;
+    private const float TurnSeconds = 1;
+
     private Random random = new(seed);
 
     protected override void OnEnabled()
@@ -17,12 +21,13 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
         {
             Tweens.Kill(sparkle);
             sparkle.UniformScale = 0;
-            Pop(sparkle, Next());
+            StartRoutine(Pop(sparkle));
         }
     }
 
     protected override void OnDisabled()
     {
+        StopRoutines();
         foreach (var sparkle in sparkles)
         {
             Tweens.Kill(sparkle);
@@ -32,14 +37,35 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
 
     private float Next() => 1 + ((float)random.NextDouble() * 2);
 
-    private void Pop(RectNode sparkle, float wait) =>
-        Tweens.Sequence()
-            .AppendInterval(wait)
-            .Append(sparkle.ScaleTo((float)random.NextDouble() * 1.5f, 0.4f))
-            .Append(sparkle.ScaleTo(0, 0.3f))
-            .Join(sparkle.TurnBy(new Vector3(0, 0, -360), 1).SetEase(Easing.Linear))
-            .OnComplete(() => Pop(sparkle, Next()))
-            .SetTarget(sparkle);
+    private static float Played(double played, float seconds) => Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / seconds));
+
+    // Each sparkle's pops are one routine with a wait of its own, rather than a new sequence for each pop: offer buttons
+    // sparkle on the home all the time. It grows, then shrinks while it turns once round.
+    private IEnumerator Pop(RectNode sparkle)
+    {
+        var pause = Wait.OwnSeconds();
+        while (true)
+        {
+            var (wait, size) = (Next(), (float)random.NextDouble() * 1.5f);
+            yield return pause.For(wait);
+            var from = sparkle.UniformScale;
+            for (var played = 0.0; played < GrowSeconds;)
+            {
+                yield return null;
+                played += Time.Delta * Tweens.TimeScale;
+                sparkle.UniformScale = float.Lerp(from, size, Played(played, GrowSeconds));
+            }
+
+            var angles = sparkle.LocalAngles;
+            for (var played = 0.0; played < TurnSeconds;)
+            {
+                yield return null;
+                played += Time.Delta * Tweens.TimeScale;
+                sparkle.UniformScale = float.Lerp(size, 0, Played(played, ShrinkSeconds));
+                sparkle.LocalAngles = angles with { Z = angles.Z - (360 * (float)Math.Min(1, played / TurnSeconds)) };
+            }
+        }
+    }
 }
 
 /// <summary>A picture that shakes by a rotation punch every two seconds while enabled.</summary>

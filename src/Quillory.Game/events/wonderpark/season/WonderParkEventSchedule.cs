@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace VNKGameEvent.WonderPark;
 
@@ -11,8 +12,31 @@ public static class WonderParkEventSchedule
     public const string BlankStartDate = "1970-01-01";
     public const string BlankOneOffEndDate = "2099-12-31";
 
+    private static readonly ConditionalWeakTable<WonderParkRemoteConfigSnapshot, Kept> Made = [];
+    private static DefaultEventConfig? Missing;
+
     /// <summary>The event-framework schedule of a snapshot; a missing snapshot gives a disabled one.</summary>
     public static DefaultEventConfig FromSnapshot(WonderParkRemoteConfigSnapshot? snapshot)
+    {
+        // The home button asks several times a second: a snapshot's schedule is made once, and again only when one of the
+        // snapshot's values that it is made from changes. Its readers only read it.
+        if (snapshot is null)
+        {
+            return Missing ??= Make(null);
+        }
+
+        var source = new Source(snapshot.Enable, snapshot.StartDate, snapshot.EndDate, snapshot.Loop?.Type, snapshot.Loop?.Value ?? 0, snapshot.Loop?.Delay ?? 0);
+        if (Made.TryGetValue(snapshot, out var made) && made.From == source)
+        {
+            return made.Schedule;
+        }
+
+        var schedule = Make(snapshot);
+        Made.AddOrUpdate(snapshot, new Kept(source, schedule));
+        return schedule;
+    }
+
+    private static DefaultEventConfig Make(WonderParkRemoteConfigSnapshot? snapshot)
     {
         var type = snapshot?.Loop is { } loop && !string.IsNullOrWhiteSpace(loop.Type) ? loop.Type.Trim() : EventLoopType.NONE;
         var schedule = new DefaultEventConfig
@@ -115,4 +139,8 @@ public static class WonderParkEventSchedule
         date = DateTime.SpecifyKind(parsed.Date, DateTimeKind.Unspecified);
         return true;
     }
+
+    private readonly record struct Source(bool Enable, string? Start, string? End, string? Type, int Value, int Delay);
+
+    private sealed record Kept(Source From, DefaultEventConfig Schedule);
 }

@@ -50,15 +50,12 @@ public static partial class WonderParkPostSeasonGrace
 
     public static string GetParticipatingCatalogConfigKey()
     {
-        foreach (var key in new[] { GetPendingWrapUpCatalogKey(), WonderParkKeys.Read(WonderParkKeys.JoinCatalogKey) })
+        if (GetPendingWrapUpCatalogKey() is { Length: > 0 } pending)
         {
-            if (key.Length > 0)
-            {
-                return key;
-            }
+            return pending;
         }
 
-        return WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        return WonderParkKeys.Read(WonderParkKeys.JoinCatalogKey) is { Length: > 0 } joined ? joined : WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
     }
 
     /// <summary>The player is joined to the season that runs now, with no wrap-up of another season pending.</summary>

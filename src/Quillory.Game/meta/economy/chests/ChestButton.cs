@@ -55,6 +55,10 @@ public abstract partial class ChestButton : Component
     private bool _isEnabled;
     private Routine? shineLoop;
 
+    // The two sweeps are made once and played again: the chest shines on the home every few seconds.
+    private TweenSequence? sweepWithSquash;
+    private TweenSequence? sweepAlone;
+
     public abstract void CheckState();
 
     /// <summary>The gain after a won level.</summary>
@@ -137,6 +141,7 @@ public abstract partial class ChestButton : Component
     protected void StartShineLoop(float delay = 0)
     {
         shineLoop?.Stop();
+        MakeSweeps();
         shineLoop = StartRoutine(ShineLoop(delay));
     }
 
@@ -171,19 +176,54 @@ public abstract partial class ChestButton : Component
 
     private void Sweep(bool withSquash)
     {
+        // An earlier sweep still playing stops where it is, as the next one starts.
+        sweepWithSquash?.Pause();
+        sweepAlone?.Pause();
+        var sweep = withSquash ? sweepWithSquash : sweepAlone;
+        if (sweep is not { IsKilled: false })
+        {
+            sweep = MakeSweep(withSquash);
+        }
+
+        shinyImage.Box.LocalPosition = shinyOriginPos;
+        sweep.Restart();
+    }
+
+    /// <summary>Makes the sweeps that the loop will play, paused until then.</summary>
+    private void MakeSweeps()
+    {
+        if (sweepWithSquash is not { IsKilled: false })
+        {
+            MakeSweep(withSquash: true);
+        }
+
+        if (sweepAlone is not { IsKilled: false })
+        {
+            MakeSweep(withSquash: false);
+        }
+    }
+
+    private TweenSequence MakeSweep(bool withSquash)
+    {
         var strip = shinyImage.Box;
-        Tweens.Kill(strip);
-        strip.LocalPosition = shinyOriginPos;
         var sweep = Tweens.Sequence().SetTarget(strip)
             .Append(shinyImage.FadeTo(1, ShineFade))
             .Join(strip.MoveLocalTo(shinyOriginPos with { Y = ShineTop }, ShineRise).SetEase(Easing.SineInOut))
             .Insert(ShineFade * 2, shinyImage.FadeTo(0, ShineFade))
             .InsertCallback(ShineRise, () => strip.LocalPosition = shinyOriginPos);
+        sweep.Pause();
         if (withSquash)
         {
             sweep.Insert(ShineRise, image.ScaleTo(image.LocalScale * ShineSquash, ShineSquashSeconds).SetEase(Easing.Linear))
                 .Insert(ShineRise + ShineSquashSeconds, image.ScaleTo(imageOriginScale, ShineSpringSeconds).SetEase(Easing.ElasticOut));
+            sweepWithSquash = sweep;
         }
+        else
+        {
+            sweepAlone = sweep;
+        }
+
+        return sweep;
     }
 
     /// <summary>The light's strip over the chest, cut to the chest's outline.</summary>

@@ -39,14 +39,26 @@ public sealed class ShineBlinkEffect : Component
 
     private static float Between(float min, float max) => min + Rng.Source.NextSingle() * (max - min);
 
+    // The pulses are driven by the routine itself and its pause is its own wait: the home shows these sprites all the
+    // time, and a tween or a wait made for each pulse would be garbage every second.
     private IEnumerator Blink(RectNode sprite)
     {
-        yield return Wait.Seconds(Between(FirstWaitMin, FirstWaitMax));
+        var pause = Wait.OwnSeconds();
+        yield return pause.For(Between(FirstWaitMin, FirstWaitMax));
         while (_isStarted)
         {
-            yield return sprite.ScaleTo(Between(minSize, maxSize), scaleTime).SetTarget(sprite);
-            yield return sprite.ScaleTo(0, scaleTime).SetTarget(sprite);
-            yield return Wait.Seconds(Between(PauseMin, Math.Max(PauseMin, timeDelay)));
+            for (var pulse = 0; pulse < 2; pulse++)
+            {
+                var (from, to) = (sprite.UniformScale, pulse == 0 ? Between(minSize, maxSize) : 0);
+                for (var played = 0.0; played < scaleTime;)
+                {
+                    yield return null;
+                    played += Time.Delta * Tweens.TimeScale;
+                    sprite.UniformScale = float.Lerp(from, to, Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / scaleTime)));
+                }
+            }
+
+            yield return pause.For(Between(PauseMin, Math.Max(PauseMin, timeDelay)));
         }
     }
 }
