@@ -251,22 +251,22 @@ public sealed partial class MissionPassPopup
         var at = cell.Box.Position;
         switch (MissionPassRewardView.OnRewardClicked(state, reward))
         {
-            case MissionPassRewardView.Tap.ShowContents:
+            case MissionPassRewardView.RewardTap.ShowContents:
                 ShowContents(key, reward, at);
                 break;
-            case MissionPassRewardView.Tap.SayVipReward:
+            case MissionPassRewardView.RewardTap.SayVipReward:
                 Say(key, LocalizationUtil.GetText("mp_vip_reward"), at);
                 break;
-            case MissionPassRewardView.Tap.SayActivatePass:
+            case MissionPassRewardView.RewardTap.SayActivatePass:
                 Say(key, LocalizationUtil.GetText("mp_tip_activate"), at);
                 break;
-            case MissionPassRewardView.Tap.SayPassLevel:
+            case MissionPassRewardView.RewardTap.SayPassLevel:
                 Say(key, LocalizationUtil.GetText("mp_tip_level"), at);
                 break;
-            case MissionPassRewardView.Tap.SayClaimed:
+            case MissionPassRewardView.RewardTap.SayClaimed:
                 Say(key, LocalizationUtil.GetText("mp_tip_claimed"), at);
                 break;
-            case MissionPassRewardView.Tap.Claim:
+            case MissionPassRewardView.RewardTap.Claim:
                 Claim(index, vip, at);
                 break;
         }

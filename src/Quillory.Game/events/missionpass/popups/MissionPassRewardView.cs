@@ -29,7 +29,7 @@ public static class MissionPassRewardView
             : reward.GetRewards().FirstOrDefault()?.RewardType.RewardName ?? "") ?? "icons/gift";
 
     /// <summary>What a tap does to a reward in a state.</summary>
-    public enum Tap
+    public enum RewardTap
     {
         Nothing,
         ShowContents,
@@ -45,13 +45,13 @@ public static class MissionPassRewardView
     /// contents, or says to pass levels; a ready one is claimed, but a ready chest shows what it holds and its own
     /// button claims it; a claimed one says so. The pass itself, as a chest, is named rather than opened.
     /// </summary>
-    public static Tap OnRewardClicked(RewardState state, MissionPassReward reward) => state switch
+    public static RewardTap OnRewardClicked(RewardState state, MissionPassReward reward) => state switch
     {
-        RewardState.Locked => reward.IsChest() && !reward.IsVip() ? Tap.ShowContents : Tap.SayActivatePass,
-        RewardState.Unlocked => reward.IsVip() ? Tap.SayVipReward : reward.IsChest() ? Tap.ShowContents : Tap.SayPassLevel,
-        RewardState.ReadyToClaim => reward.IsVip() ? Tap.SayVipReward : reward.IsChest() ? Tap.ShowContents : Tap.Claim,
-        RewardState.AlreadyClaim => Tap.SayClaimed,
-        _ => Tap.Nothing,
+        RewardState.Locked => reward.IsChest() && !reward.IsVip() ? RewardTap.ShowContents : RewardTap.SayActivatePass,
+        RewardState.Unlocked => reward.IsVip() ? RewardTap.SayVipReward : reward.IsChest() ? RewardTap.ShowContents : RewardTap.SayPassLevel,
+        RewardState.ReadyToClaim => reward.IsVip() ? RewardTap.SayVipReward : reward.IsChest() ? RewardTap.ShowContents : RewardTap.Claim,
+        RewardState.AlreadyClaim => RewardTap.SayClaimed,
+        _ => RewardTap.Nothing,
     };
 
     /// <summary>

@@ -197,16 +197,16 @@ public sealed class MissionPassWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayActivatePass)]
-    [InlineData(true, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
-    [InlineData(true, false, true, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayActivatePass)]
-    [InlineData(true, true, false, false, "\"VipCrown,1\"", MissionPassRewardView.Tap.SayVipReward)]
-    [InlineData(false, false, false, false, "\"Coin,10\"", MissionPassRewardView.Tap.SayPassLevel)]
-    [InlineData(false, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
-    [InlineData(false, false, true, false, "\"Coin,10\"", MissionPassRewardView.Tap.Claim)]
-    [InlineData(false, false, true, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.Tap.ShowContents)]
-    [InlineData(true, true, true, true, "\"Coin,10\"", MissionPassRewardView.Tap.SayClaimed)]
-    public void ATapOnARewardSaysWhyItWaitsOrClaimsIt(bool isVip, bool bought, bool unlocked, bool claimed, string rewards, MissionPassRewardView.Tap tap)
+    [InlineData(true, false, false, false, "\"Coin,10\"", MissionPassRewardView.RewardTap.SayActivatePass)]
+    [InlineData(true, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.RewardTap.ShowContents)]
+    [InlineData(true, false, true, false, "\"VipCrown,1\"", MissionPassRewardView.RewardTap.SayActivatePass)]
+    [InlineData(true, true, false, false, "\"VipCrown,1\"", MissionPassRewardView.RewardTap.SayVipReward)]
+    [InlineData(false, false, false, false, "\"Coin,10\"", MissionPassRewardView.RewardTap.SayPassLevel)]
+    [InlineData(false, false, false, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.RewardTap.ShowContents)]
+    [InlineData(false, false, true, false, "\"Coin,10\"", MissionPassRewardView.RewardTap.Claim)]
+    [InlineData(false, false, true, false, "\"Coin,10\", \"Freeze,1\"", MissionPassRewardView.RewardTap.ShowContents)]
+    [InlineData(true, true, true, true, "\"Coin,10\"", MissionPassRewardView.RewardTap.SayClaimed)]
+    public void ATapOnARewardSaysWhyItWaitsOrClaimsIt(bool isVip, bool bought, bool unlocked, bool claimed, string rewards, MissionPassRewardView.RewardTap tap)
     {
         var reward = new MissionPassReward(System.Text.Json.Nodes.JsonNode.Parse("[" + rewards + "]")!.AsArray(), RewardTypeManager.Shared);
         var state = MissionPassRewardView.StateOf(isVip, bought, new MetaLayer.MissionPass.Data.RewardData { isUnlocked = unlocked, isClaimed = claimed });
