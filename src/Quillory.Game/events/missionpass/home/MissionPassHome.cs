@@ -240,7 +240,7 @@ public static class MissionPassHome
         if (plus >= 1)
         {
             _prevCheckPoint = latest;
-            Prefs.SetInt(TempProgressKey, waiting);
+            SetShownWins(waiting);
             return (GetProgressInCheckpointFromTempProgress(points, current, saved, waiting), points[latest].GetMission().GetTarget());
         }
 
@@ -249,12 +249,12 @@ public static class MissionPassHome
         if (waiting > 0 && waiting < shownWins)
         {
             shown = GetProgressInCheckpointFromTempProgress(points, current, saved, waiting);
-            Prefs.SetInt(TempProgressKey, waiting);
+            SetShownWins(waiting);
         }
         else if (waiting < 1)
         {
             shown = saved;
-            Prefs.SetInt(TempProgressKey, 0);
+            SetShownWins(0);
         }
         else
         {
@@ -263,6 +263,15 @@ public static class MissionPassHome
 
         var checkPoint = current == latest ? current : Math.Clamp(_prevCheckPoint, 0, points.Count - 1);
         return (shown, points[checkPoint].GetMission().GetTarget());
+    }
+
+    // The countdown asks for the bar twice a second: the store is written only when the value moves.
+    private static void SetShownWins(int wins)
+    {
+        if (Prefs.GetInt(TempProgressKey, 0) != wins || !Prefs.HasKey(TempProgressKey))
+        {
+            Prefs.SetInt(TempProgressKey, wins);
+        }
     }
 
     /// <summary>The share of its checkpoint that the current checkpoint's progress plus the given wins reach.</summary>
