@@ -51,6 +51,7 @@ public static class MissionPassHome
     public static void Bind(EventHomeTile tile)
     {
         _tile = tile;
+        _prevCheckPoint = -1;
         StateHome.OnForceUpdate -= Refresh;
         StateHome.OnForceUpdate += Refresh;
         (_part, _themeIndex) = (null, -1);
@@ -199,11 +200,21 @@ public static class MissionPassHome
     /// <summary>The look the button wears now, for the checks that the season's theme reached it.</summary>
     public static MissionPassButtonReplaceable? CurrentButtonLook => _part.IsAlive() ? _part : null;
 
+    /// <summary>The wins already shown on the button's bar; the pass's popup sets it to -1 as it takes the waiting wins in.</summary>
+    public const string TempProgressKey = "tempProgress";
+
+    // The checkpoint whose bar the button showed last, while the button lives.
+    private static int _prevCheckPoint = -1;
+
+    /// <summary>The pass's popup is taking the waiting wins into its checkpoints: what the bar showed of them is over.</summary>
+    public static void OnCheckProgress() => Prefs.SetInt(TempProgressKey, -1);
+
     /// <summary>
-    /// The small bar of the button: the current checkpoint with the wins already handed to the pass and not yet applied,
-    /// walking on to the checkpoints they reach; past the last one, its full target.
+    /// The small bar of the button. A plain refresh (plus 0) shows the wins already shown on it, or fewer when the pass
+    /// took some in meanwhile; after the plus effect it shows every win handed to the pass. The wins walk on over the
+    /// checkpoints they reach; past the last one, its full target.
     /// </summary>
-    public static (int Progress, int Target) ButtonProgress()
+    public static (int Progress, int Target) ButtonProgress(int plus = 0)
     {
         if (MissionPassGameEventDataManager.UserProgress is not { } progress
             || MissionPassGameEventDataManager.CheckPointManager?.GetCheckPoints() is not { Count: > 0 } points
@@ -212,21 +223,91 @@ public static class MissionPassHome
             return (0, 0);
         }
 
-        var waiting = Math.Max(0, progress.GetTempMissionData(MissionType.Level, ""));
-        var value = waiting + points[progress.currentCheckPoint].GetMission().GetProgress();
-        for (var index = progress.currentCheckPoint; index < points.Count; index++)
+        var current = progress.currentCheckPoint;
+        var saved = points[current].GetMission().GetProgress();
+        if (saved < 0 || points[current].GetMission().GetTarget() < 0)
+        {
+            return (0, 0);
+        }
+
+        var waiting = progress.GetTempMissionData(MissionType.Level, "");
+        var latest = GetLatestCheckPoint(points, current, saved, waiting);
+        if (_prevCheckPoint == -1 || latest < _prevCheckPoint)
+        {
+            _prevCheckPoint = latest;
+        }
+
+        if (plus >= 1)
+        {
+            _prevCheckPoint = latest;
+            SetShownWins(waiting);
+            return (GetProgressInCheckpointFromTempProgress(points, current, saved, waiting), points[latest].GetMission().GetTarget());
+        }
+
+        var shownWins = Prefs.GetInt(TempProgressKey, 0);
+        int shown;
+        if (waiting > 0 && waiting < shownWins)
+        {
+            shown = GetProgressInCheckpointFromTempProgress(points, current, saved, waiting);
+            SetShownWins(waiting);
+        }
+        else if (waiting < 1)
+        {
+            shown = saved;
+            SetShownWins(0);
+        }
+        else
+        {
+            shown = GetProgressInCheckpointFromTempProgress(points, current, saved, shownWins);
+        }
+
+        var checkPoint = current == latest ? current : Math.Clamp(_prevCheckPoint, 0, points.Count - 1);
+        return (shown, points[checkPoint].GetMission().GetTarget());
+    }
+
+    // The countdown asks for the bar twice a second: the store is written only when the value moves.
+    private static void SetShownWins(int wins)
+    {
+        if (Prefs.GetInt(TempProgressKey, 0) != wins || !Prefs.HasKey(TempProgressKey))
+        {
+            Prefs.SetInt(TempProgressKey, wins);
+        }
+    }
+
+    /// <summary>The share of its checkpoint that the current checkpoint's progress plus the given wins reach.</summary>
+    public static int GetProgressInCheckpointFromTempProgress(IReadOnlyList<MissionPassCheckPoint> points, int current, int saved, int wins)
+    {
+        var value = wins + saved;
+        for (var index = current; index < points.Count; index++)
         {
             var target = points[index].GetMission().GetTarget();
             if (target >= value)
             {
-                return (value, target);
+                return value;
             }
 
             value -= target;
         }
 
-        var last = points[^1].GetMission().GetTarget();
-        return (last, last);
+        return points[^1].GetMission().GetTarget();
+    }
+
+    /// <summary>The checkpoint that the waiting wins reach; past the last, the last.</summary>
+    public static int GetLatestCheckPoint(IReadOnlyList<MissionPassCheckPoint> points, int current, int saved, int wins)
+    {
+        var value = wins + saved;
+        for (var index = current; index < points.Count; index++)
+        {
+            var target = points[index].GetMission().GetTarget();
+            if (target >= value)
+            {
+                return index;
+            }
+
+            value -= target;
+        }
+
+        return points.Count - 1;
     }
 
     /// <summary>
@@ -315,7 +396,7 @@ public static class MissionPassHome
             MissionPassGameEvent.Current?.IncreaseProgress(amount);
             _holdBar = true;
             Refresh();
-            FillBar(before, ButtonProgress(), () =>
+            FillBar(before, ButtonProgress(amount), () =>
             {
                 _holdBar = false;
                 Refresh();

@@ -287,6 +287,11 @@ public sealed partial class MissionPassPopup : GameEventPopup
         // While wins are walked in, a clear cover takes every touch, so the player neither closes nor claims mid-way;
         // with nothing to walk in it lets touches through.
         SetActivePreventTouch(true, progress.AnyTempMissionData());
+        if (progress.AnyTempMissionData())
+        {
+            MissionPassHome.OnCheckProgress();
+        }
+
         foreach (var row in _rows)
         {
             row.HideLineYellow(false, false);

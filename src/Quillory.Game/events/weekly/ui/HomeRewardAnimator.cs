@@ -39,6 +39,11 @@ public static class HomeRewardAnimator
 
     private const float PopSeconds = 0.45f;
 
+    /// <summary>The dim behind a popped reward: lighter than the objects', so the home shows through around the button.</summary>
+    public const float ClaimDimAlpha = 0.75f;
+
+    private static bool _claimShowing;
+
     /// <summary>
     /// The multiplier tag's colour for the difficulty of the level just played: normal, hard, super hard, fail-hard; another
     /// value keeps the tag as it is.
@@ -182,7 +187,13 @@ public static class HomeRewardAnimator
         {
             root.Destroy();
             upper.Destroy();
-            Tweens.After(LowerButtonDelay, () => SetHighRenderPriorityForTopBtn(button, false)).SetTarget(button.Box);
+            Tweens.After(LowerButtonDelay, () =>
+            {
+                if (!_claimShowing)
+                {
+                    SetHighRenderPriorityForTopBtn(button, false);
+                }
+            }).SetTarget(button.Box);
             AudioSystem.PlaySFX("Game jump");
             VibrateManager.instance.Haptic(HapticKind.MediumImpact);
             RewardEffects.Hit.CreateObject(button.FlyTarget);
@@ -247,14 +258,19 @@ public static class HomeRewardAnimator
     private static void PopReward(WeeklyChallengeManager manager, WeeklyButton button, WeeklyReward reward, bool congratulate, Action claimed)
     {
         Log.Info("Weekly challenge animation " + StepShowClaim.ToString(CultureInfo.InvariantCulture));
-        var root = CanvasLayer.CreateRoot("WeeklyHomeClaim").Box;
+        // The button stays raised above the dim while its reward leaves it, so that the player sees where the reward came from.
+        var root = CanvasLayer.CreateRoot("WeeklyHomeClaim", BackgroundSortOrder).Box;
+        var upper = CanvasLayer.CreateRoot("WeeklyHomeClaimUpper", UpperSortOrder).Box;
         var dim = new RectNode("Background", root).Stretch().Add(new Image { Color = Palette.Ink.WithAlpha(0), CatchesPointer = true });
-        dim.FadeTo(0.75f, 0.3f);
+        dim.FadeTo(ClaimDimAlpha, 0.3f);
+        _claimShowing = true;
+        SetHighRenderPriorityForTopBtn(button, true);
+        var catcher = new RectNode("TouchScreen", upper).Stretch().Add(new Image { Color = Color.Clear, CatchesPointer = true });
         var shine = Sunburst(720).Named("Shine");
-        shine.Box.SetParent(root);
+        shine.Box.SetParent(upper);
         shine.Alpha = 0;
         var tile = RewardTile("icons/coin", out var amount, 260, reward.GetQuantityStringFormat()).Named("Reward");
-        tile.Box.SetParent(root);
+        tile.Box.SetParent(upper);
         if (tile.Box.Find("Icon")?.Get<Image>() is { } picture)
         {
             picture.Sprite = reward.GetIcon() ?? Sprites.Placeholder;
@@ -275,11 +291,11 @@ public static class HomeRewardAnimator
         if (congratulate)
         {
             var ribbon = Ribbon("weekly_congratulations").Named("Congratulations");
-            ribbon.Box.SetParent(root);
+            ribbon.Box.SetParent(upper);
             ribbon.At(0, 420);
             ribbon.Box.LocalScale = Vector3.Zero;
             ribbon.Box.ScaleTo(1, PopSeconds).SetEase(Easing.BackOut);
-            new RectNode("WinningFx", root).Stretch().Add(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 14, FillsArea = true }) { PlaysOnEnable = true });
+            new RectNode("WinningFx", upper).Stretch().Add(new CanvasParticles(RewardEffects.Sparkles(0, 60) with { Rate = 14, FillsArea = true }) { PlaysOnEnable = true });
         }
 
         var done = false;
@@ -292,6 +308,8 @@ public static class HomeRewardAnimator
 
             done = true;
             Tweens.Kill(root);
+            _claimShowing = false;
+            SetHighRenderPriorityForTopBtn(button, false);
             BoosterDataHandler.GrantOrigin = () => tile.Box.Position;
             try
             {
@@ -306,11 +324,16 @@ public static class HomeRewardAnimator
             GameRefManager.Existing?.isRewardAnim = false;
             tile.Node.Active = false;
             shine.FadeTo(0, 0.3f);
-            dim.FadeTo(0, 0.3f).OnComplete(root.Destroy);
+            catcher.Node.Destroy();
+            dim.FadeTo(0, 0.3f).OnComplete(() =>
+            {
+                root.Destroy();
+                upper.Destroy();
+            });
             claimed();
         }
 
-        dim.Node.Add(new Button()).Clicked += Claim;
+        catcher.Node.Add(new Button()).Clicked += Claim;
         Tweens.After(PopSeconds + RewardHoldSeconds, Claim).SetTarget(root);
     }
 

@@ -133,6 +133,21 @@ public sealed class WeeklyButton : Component
             .SetTarget(box);
     }
 
+    /// <summary>
+    /// The wait a completed ladder names: the time to the next season, or, where no next season is known, the time to the
+    /// clock's next midnight in hours and minutes.
+    /// </summary>
+    public static string CompletedTimeText(string? toNextSeason, DateTime now)
+    {
+        if (!string.IsNullOrEmpty(toNextSeason))
+        {
+            return toNextSeason;
+        }
+
+        var left = now.Date.AddDays(1) - now;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}h{1:00}m", (int)left.TotalHours, left.Minutes);
+    }
+
     private void ShowFace(WeeklyChallengeManager manager, WeeklyButtonFace face)
     {
         if (face == WeeklyButtonFace.Hidden)
@@ -163,7 +178,7 @@ public sealed class WeeklyButton : Component
                 .Replace("{n}", "\n", StringComparison.Ordinal),
             WeeklyButtonFace.NoInternet => LocalizationUtil.GetText("weekly_button_no_internet"),
             WeeklyButtonFace.CompletedJourney => LocalizationUtil.GetText("weekly_button_completed")
-                .Replace("{time}", manager.UpdateTimeToNextSeason() ?? "", StringComparison.Ordinal),
+                .Replace("{time}", CompletedTimeText(manager.UpdateTimeToNextSeason(), RealTimeManager.GetRealCurrentTime()), StringComparison.Ordinal),
             WeeklyButtonFace.Offline => LocalizationUtil.GetText("weekly_button_no_internet"),
             _ => manager.UpdateTimeLeft() ?? "",
         };

@@ -311,10 +311,37 @@ public sealed class MissionPassRulesTests : IDisposable
                 progress.CountTempData(MissionType.Level, waiting, "");
             }
 
-            var (value, target) = MissionPassHome.ButtonProgress();
+            var (value, target) = MissionPassHome.ButtonProgress(waiting);
             GameData.ForceUpdateLevel(40);
             return $"{value}/{target}" + (MissionPassButtonTimer.TimeLeftTextId(out _) == "mp_open" ? " open" : "");
         }));
+    }
+
+    [Fact]
+    public void TheButtonsBarShowsHandedWinsOnlyOnceTheirTicketHasLanded()
+    {
+        var folder = rig.Folder;
+        var text = Track(Point("\"L,0\""), Point("\"L,5\""), Point("\"L,5\""));
+        var seen = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Build(text);
+            var progress = MissionPassGameEventDataManager.UserProgress!;
+            progress.currentCheckPoint = 1;
+            MissionPassGameEventDataManager.CheckPointManager!.GetCheckPoints()![1].GetMission().SetMissionProgress([1]);
+            string Shown((int Progress, int Target) bar) => $"{bar.Progress}/{bar.Target}";
+            progress.CountTempData(MissionType.Level, 3, "");
+            var beforeLanding = Shown(MissionPassHome.ButtonProgress());
+            var landed = Shown(MissionPassHome.ButtonProgress(3));
+            var afterRestart = Shown(MissionPassHome.ButtonProgress());
+            progress.CountTempData(MissionType.Level, 3, "");
+            var passing = Shown(MissionPassHome.ButtonProgress(3));
+            MissionPassHome.OnCheckProgress();
+            progress.SubtractMissionData(MissionType.Level, 6, "");
+            var taken = Shown(MissionPassHome.ButtonProgress());
+            return (beforeLanding, landed, afterRestart, passing, taken, Prefs.GetInt(MissionPassHome.TempProgressKey, 9));
+        });
+        Assert.Equal(("1/5", "4/5", "4/5", "2/5", "1/5", 0), seen);
     }
 
     [Theory]

@@ -67,6 +67,13 @@ public class WeeklyChallengeRulesTests
         Assert.Equal(text, WeeklyChallengeManager.TimeToNextSeasonText(new TimeSpan(days, hours, minutes, 0)));
 
     [Theory]
+    [InlineData("3 Days", "2026-06-03T09:00:00", "3 Days")]
+    [InlineData(null, "2026-06-03T21:35:00", "02h25m")]
+    [InlineData("", "2026-06-03T00:00:00", "24h00m")]
+    public void ACompletedLadderNamesTheNextSeasonElseTheNextMidnight(string? toNextSeason, string now, string text) =>
+        Assert.Equal(text, WeeklyButton.CompletedTimeText(toNextSeason, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
+
+    [Theory]
     [InlineData(null, "2026-06-03T09:00:00", true)]
     [InlineData("2026-06-03T00:00:01", "2026-06-03T23:59:59", false)]
     [InlineData("2026-06-02T23:59:59", "2026-06-03T00:00:00", true)]
