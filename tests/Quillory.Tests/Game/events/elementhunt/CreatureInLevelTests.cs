@@ -80,6 +80,57 @@ public class CreatureInLevelTests
     });
 
     [Fact]
+    public void TheHoleIsFeltWithinTenUnitsOfItsEdgeAndWarnsWithinSevenEachCrossingRaisedOnce() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var (ice, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -(3 + 8)));
+        var (near, gone) = (0, 0);
+        behavior.OnZavaNear += () => near++;
+        behavior.OnStopZavaNear += () => gone++;
+        var hole = PlayerBehavior.Player!.Node;
+        var flags = new List<(bool Influence, bool Warning)>();
+        foreach (var edge in (ReadOnlySpan<float>)[8, 8, 6.9f, 11, 11])
+        {
+            hole.Position = ice.Node.Position + new Vector3(0, 0, 3 + edge);
+            ice.UpdateInternal();
+            flags.Add((behavior.InInfluenceZone, behavior.InWarningZone));
+        }
+
+        Assert.Equal([(true, false), (true, false), (true, true), (false, false), (false, false)], flags);
+        Assert.Equal((1, 1), (near, gone));
+    });
+
+    // Each row: the hole's radius, the state the creature is in (immune for six seconds or not), how far beyond the
+    // hole's edge the hole is, and the state a few frames later. An immune creature takes fright only in the warning
+    // zone, and only of a hole that can eat it; a hole too small frightens nobody.
+    [Theory]
+    [InlineData(3f, ElementBehavior.CreatureState.Normal, false, 8f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(1.5f, ElementBehavior.CreatureState.Normal, false, 8f, ElementBehavior.CreatureState.Normal)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, false, 9f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, true, 9f, ElementBehavior.CreatureState.Wonder)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, true, 6.5f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(1.5f, ElementBehavior.CreatureState.Wonder, true, 6.5f, ElementBehavior.CreatureState.Wonder)]
+    public void ACreatureTakesFrightOfAHoleThatCanEatItAsItsStateAndImmunityAllow(float radius, ElementBehavior.CreatureState from, bool immune,
+        float beyondEdge, ElementBehavior.CreatureState to) => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = radius;
+        var (ice, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -(radius + beyondEdge)), facing: 90);
+        if (immune)
+        {
+            behavior.BuffScaredImmune();
+            behavior.ImmuneTimer = 6;
+        }
+
+        behavior.ChangeState(from);
+        Step(ice, 0.2f);
+        Assert.Equal(to, behavior.CurrentState);
+    });
+
+    [Fact]
     public void ACreatureTakesFrightAtOnceThenRunsAwayFromTheHoleAndNeverLeavesTheGround() => Isolated.Run(() =>
     {
         Start();
