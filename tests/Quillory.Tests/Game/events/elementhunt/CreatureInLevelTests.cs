@@ -158,6 +158,37 @@ public class CreatureInLevelTests
         Assert.True(behavior.IsAlive);
     });
 
+    // A frightened creature runs away from the hole into a wall: with a side open it turns that way and runs on; hemmed
+    // in on both sides it gives up and idles, out of reach of fright for six seconds.
+    [Theory]
+    [InlineData(true, ElementBehavior.CreatureState.Scared, false)]
+    [InlineData(false, ElementBehavior.CreatureState.Wonder, true)]
+    public void AFrightenedCreatureBlockedAheadTurnsToAnOpenSideOrIdlesCornered(bool sideOpen, ElementBehavior.CreatureState state, bool immune) =>
+        Isolated.Run(() =>
+        {
+            Start();
+            Load(Field());
+            PlayerBehavior.BaseRadius = 1.5f;
+            var at = PlayerBehavior.Position + new Vector3(0, 0, -4);
+            var (ice, behavior, _) = Spawn(at, facing: 180);
+            var origin = at + new Vector3(0, 1.5f, 0);
+            Wall(origin, -Vector3.UnitZ, 7);
+            Wall(origin, Vector3.UnitX, 3);
+            if (!sideOpen)
+            {
+                Wall(origin, -Vector3.UnitX, 3);
+            }
+
+            Frames.Run();
+            Step(ice, 1.5f);
+            Assert.Equal((state, immune, immune ? 6f : 3f), (behavior.CurrentState!.Value, behavior.IsScaredImmune, behavior.ImmuneTimer));
+            Assert.InRange(ice.Node.Position.Z, at.Z - 7, at.Z - 1);
+            if (sideOpen)
+            {
+                Assert.True(ice.Node.Position.X < at.X - 1, $"It did not turn to its open side: {ice.Node.Position}.");
+            }
+        });
+
     [Fact]
     public void AHoleTooSmallLeavesTheCreatureButABigOneSwallowsItOnceWithItsFall() => Isolated.Run(() =>
     {
