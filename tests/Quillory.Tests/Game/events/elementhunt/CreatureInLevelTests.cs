@@ -254,6 +254,31 @@ public class CreatureInLevelTests
     });
 
     [Fact]
+    public void APullTowardAHoleOffTheGroundLetsGoAtTheEdgeAndTheCreatureWalksOnFromThere() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var ground = Built.GroundGenerator;
+        var edge = 0f;
+        while (ground.IsSafeGroundPosition(new Vector3(edge + 0.5f, 0, 0), ElementConstant.GroundClearance))
+        {
+            edge += 0.5f;
+        }
+
+        var (ice, behavior, eaten) = Spawn(new Vector3(edge - 2, 0, 0));
+        PlayerBehavior.Player!.Node.Position = new Vector3(edge + 40, 0, 0);
+        behavior.OnBeingAttracted();
+        Assert.Same(PlayerBehavior.Player.Node, ice.Node.Parent);
+        var offGround = 0;
+        Step(ice, 1, () => offGround += ground.IsSafeGroundPosition(ice.Node.Position, ElementConstant.GroundClearance) ? 0 : 1);
+        Assert.Equal((ElementBehavior.CreatureState.Normal, false), (behavior.CurrentState!.Value, behavior.IsBeingAttracted));
+        Assert.Null(ice.Node.Parent);
+        Assert.Equal(0, offGround);
+        Assert.Empty(eaten);
+    });
+
+    [Fact]
     public void AFrightCutShortByTheMagnetNeverSetsTheCreatureRunningOnceItIsBeingPulled() => Isolated.Run(() =>
     {
         Start();
