@@ -42,11 +42,12 @@ public class CreatureInLevelTests
     }
 
     // A wall on the ground's edge layer, standing across the world at a distance from a point.
-    private static void Wall(Vector3 from, Vector3 direction, float distance)
+    private static SceneObject Wall(Vector3 from, Vector3 direction, float distance)
     {
         var across = direction.X != 0 ? new Vector3(0.1f, 6, 40) : new Vector3(40, 6, 0.1f);
         var node = new SceneObject("Wall") { Position = from + (direction * (distance + 0.05f)), Layer = ElementConstant.WallLayer };
         node.Add(new BoxCollider { Size = across });
+        return node;
     }
 
     // Each row: the wall ahead, the walls to the right and to the left (0 for none), what the fan ahead sees and which
@@ -188,6 +189,38 @@ public class CreatureInLevelTests
                 Assert.True(ice.Node.Position.X < at.X - 1, $"It did not turn to its open side: {ice.Node.Position}.");
             }
         });
+
+    [Fact]
+    public void AWalledInCreatureLooksForAWayOnlyOnceEachIdleTime() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 1.5f;
+        var at = PlayerBehavior.Position + new Vector3(0, 0, -14);
+        var (ice, behavior, _) = Spawn(at);
+        var origin = at + new Vector3(0, 1.5f, 0);
+        Wall(origin, Vector3.UnitZ, 3);
+        Wall(origin, -Vector3.UnitZ, 3);
+        Wall(origin, -Vector3.UnitX, 3);
+        var opening = Wall(origin, Vector3.UnitX, 3);
+        Frames.Run();
+        behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
+        float? walked = null;
+        for (var t = 0f; t < 3 && walked is null; t += Frames.Length)
+        {
+            if (t >= 1.5f && opening.IsAlive())
+            {
+                opening.Destroy();
+            }
+
+            ice.UpdateInternal();
+            Frames.Run();
+            walked = behavior.CurrentState == ElementBehavior.CreatureState.Normal ? t : null;
+        }
+
+        // The look at 1.2 s found no way; the side opened at 1.5 s is seen at the next look, one idle time later.
+        Assert.InRange(walked ?? float.PositiveInfinity, 2.3f, 2.6f);
+    });
 
     [Fact]
     public void AHoleTooSmallLeavesTheCreatureButABigOneSwallowsItOnceWithItsFall() => Isolated.Run(() =>
