@@ -94,7 +94,7 @@ internal static class StepTable
         },
         ["lure"] = words =>
         {
-            var count = (int)words.Number("COUNT");
+            int? count = words.Take("all") ? null : (int)words.Number("COUNT");
             return machine =>
             {
                 machine.RequireRunning();

@@ -42,11 +42,12 @@ public class CreatureInLevelTests
     }
 
     // A wall on the ground's edge layer, standing across the world at a distance from a point.
-    private static void Wall(Vector3 from, Vector3 direction, float distance)
+    private static SceneObject Wall(Vector3 from, Vector3 direction, float distance)
     {
         var across = direction.X != 0 ? new Vector3(0.1f, 6, 40) : new Vector3(40, 6, 0.1f);
         var node = new SceneObject("Wall") { Position = from + (direction * (distance + 0.05f)), Layer = ElementConstant.WallLayer };
         node.Add(new BoxCollider { Size = across });
+        return node;
     }
 
     // Each row: the wall ahead, the walls to the right and to the left (0 for none), what the fan ahead sees and which
@@ -80,6 +81,57 @@ public class CreatureInLevelTests
     });
 
     [Fact]
+    public void TheHoleIsFeltWithinTenUnitsOfItsEdgeAndWarnsWithinSevenEachCrossingRaisedOnce() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var (ice, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -(3 + 8)));
+        var (near, gone) = (0, 0);
+        behavior.OnZavaNear += () => near++;
+        behavior.OnStopZavaNear += () => gone++;
+        var hole = PlayerBehavior.Player!.Node;
+        var flags = new List<(bool Influence, bool Warning)>();
+        foreach (var edge in (ReadOnlySpan<float>)[8, 8, 6.9f, 11, 11])
+        {
+            hole.Position = ice.Node.Position + new Vector3(0, 0, 3 + edge);
+            ice.UpdateInternal();
+            flags.Add((behavior.InInfluenceZone, behavior.InWarningZone));
+        }
+
+        Assert.Equal([(true, false), (true, false), (true, true), (false, false), (false, false)], flags);
+        Assert.Equal((1, 1), (near, gone));
+    });
+
+    // Each row: the hole's radius, the state the creature is in (immune for six seconds or not), how far beyond the
+    // hole's edge the hole is, and the state a few frames later. An immune creature takes fright only in the warning
+    // zone, and only of a hole that can eat it; a hole too small frightens nobody.
+    [Theory]
+    [InlineData(3f, ElementBehavior.CreatureState.Normal, false, 8f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(1.5f, ElementBehavior.CreatureState.Normal, false, 8f, ElementBehavior.CreatureState.Normal)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, false, 9f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, true, 9f, ElementBehavior.CreatureState.Wonder)]
+    [InlineData(3f, ElementBehavior.CreatureState.Wonder, true, 6.5f, ElementBehavior.CreatureState.Scared)]
+    [InlineData(1.5f, ElementBehavior.CreatureState.Wonder, true, 6.5f, ElementBehavior.CreatureState.Wonder)]
+    public void ACreatureTakesFrightOfAHoleThatCanEatItAsItsStateAndImmunityAllow(float radius, ElementBehavior.CreatureState from, bool immune,
+        float beyondEdge, ElementBehavior.CreatureState to) => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = radius;
+        var (ice, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -(radius + beyondEdge)), facing: 90);
+        if (immune)
+        {
+            behavior.BuffScaredImmune();
+            behavior.ImmuneTimer = 6;
+        }
+
+        behavior.ChangeState(from);
+        Step(ice, 0.2f);
+        Assert.Equal(to, behavior.CurrentState);
+    });
+
+    [Fact]
     public void ACreatureTakesFrightAtOnceThenRunsAwayFromTheHoleAndNeverLeavesTheGround() => Isolated.Run(() =>
     {
         Start();
@@ -105,6 +157,69 @@ public class CreatureInLevelTests
         Assert.True(away > 5, $"The creature got only {away} farther from the hole.");
         Assert.Empty(offGround);
         Assert.True(behavior.IsAlive);
+    });
+
+    // A frightened creature runs away from the hole into a wall: with a side open it turns that way and runs on; hemmed
+    // in on both sides it gives up and idles, out of reach of fright for six seconds.
+    [Theory]
+    [InlineData(true, ElementBehavior.CreatureState.Scared, false)]
+    [InlineData(false, ElementBehavior.CreatureState.Wonder, true)]
+    public void AFrightenedCreatureBlockedAheadTurnsToAnOpenSideOrIdlesCornered(bool sideOpen, ElementBehavior.CreatureState state, bool immune) =>
+        Isolated.Run(() =>
+        {
+            Start();
+            Load(Field());
+            PlayerBehavior.BaseRadius = 1.5f;
+            var at = PlayerBehavior.Position + new Vector3(0, 0, -4);
+            var (ice, behavior, _) = Spawn(at, facing: 180);
+            var origin = at + new Vector3(0, 1.5f, 0);
+            Wall(origin, -Vector3.UnitZ, 7);
+            Wall(origin, Vector3.UnitX, 3);
+            if (!sideOpen)
+            {
+                Wall(origin, -Vector3.UnitX, 3);
+            }
+
+            Frames.Run();
+            Step(ice, 1.5f);
+            Assert.Equal((state, immune, immune ? 6f : 3f), (behavior.CurrentState!.Value, behavior.IsScaredImmune, behavior.ImmuneTimer));
+            Assert.InRange(ice.Node.Position.Z, at.Z - 7, at.Z - 1);
+            if (sideOpen)
+            {
+                Assert.True(ice.Node.Position.X < at.X - 1, $"It did not turn to its open side: {ice.Node.Position}.");
+            }
+        });
+
+    [Fact]
+    public void AWalledInCreatureLooksForAWayOnlyOnceEachIdleTime() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 1.5f;
+        var at = PlayerBehavior.Position + new Vector3(0, 0, -14);
+        var (ice, behavior, _) = Spawn(at);
+        var origin = at + new Vector3(0, 1.5f, 0);
+        Wall(origin, Vector3.UnitZ, 3);
+        Wall(origin, -Vector3.UnitZ, 3);
+        Wall(origin, -Vector3.UnitX, 3);
+        var opening = Wall(origin, Vector3.UnitX, 3);
+        Frames.Run();
+        behavior.ChangeState(ElementBehavior.CreatureState.Wonder);
+        float? walked = null;
+        for (var t = 0f; t < 3 && walked is null; t += Frames.Length)
+        {
+            if (t >= 1.5f && opening.IsAlive())
+            {
+                opening.Destroy();
+            }
+
+            ice.UpdateInternal();
+            Frames.Run();
+            walked = behavior.CurrentState == ElementBehavior.CreatureState.Normal ? t : null;
+        }
+
+        // The look at 1.2 s found no way; the side opened at 1.5 s is seen at the next look, one idle time later.
+        Assert.InRange(walked ?? float.PositiveInfinity, 2.3f, 2.6f);
     });
 
     [Fact]
@@ -169,6 +284,31 @@ public class CreatureInLevelTests
         otherBehavior.OnUnBeingAttracted();
         Assert.Equal(ElementBehavior.CreatureState.Scared, otherBehavior.CurrentState);
         Assert.Null(other.Node.Parent);
+    });
+
+    [Fact]
+    public void APullTowardAHoleOffTheGroundLetsGoAtTheEdgeAndTheCreatureWalksOnFromThere() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = 3;
+        var ground = Built.GroundGenerator;
+        var edge = 0f;
+        while (ground.IsSafeGroundPosition(new Vector3(edge + 0.5f, 0, 0), ElementConstant.GroundClearance))
+        {
+            edge += 0.5f;
+        }
+
+        var (ice, behavior, eaten) = Spawn(new Vector3(edge - 2, 0, 0));
+        PlayerBehavior.Player!.Node.Position = new Vector3(edge + 40, 0, 0);
+        behavior.OnBeingAttracted();
+        Assert.Same(PlayerBehavior.Player.Node, ice.Node.Parent);
+        var offGround = 0;
+        Step(ice, 1, () => offGround += ground.IsSafeGroundPosition(ice.Node.Position, ElementConstant.GroundClearance) ? 0 : 1);
+        Assert.Equal((ElementBehavior.CreatureState.Normal, false), (behavior.CurrentState!.Value, behavior.IsBeingAttracted));
+        Assert.Null(ice.Node.Parent);
+        Assert.Equal(0, offGround);
+        Assert.Empty(eaten);
     });
 
     [Fact]

@@ -29,6 +29,21 @@ public class CreatureRulesTests
     }
 
     [Fact]
+    public void AOneNodePathTurnsBackAtOnceAndKeepsTheCreatureWhereItStands()
+    {
+        var dot = new CheckPointGraph();
+        dot.AddNode(0.5f, 0.5f);
+        var path = new MovingEntityPathing([dot], seed: 1);
+        var w = new Vector3(3, 0, 4);
+        path.CalculateWorldPositionCheckpoints(w, 0, 1);
+        path.SetCurrentWorldPosition(w);
+        Assert.False(path.IsPathingForward);
+        Assert.Equal((w, w), (path.GetNextDestination(), path.GetPreviousDestination()));
+        path.Backtrack();
+        Assert.Equal(w, path.GetPreviousDestination());
+    }
+
+    [Fact]
     public void ChoosingAPathDrawsFromItsOwnGeneratorAndLeavesTheLevelsDrawsAlone()
     {
         Rng.Seed(7);

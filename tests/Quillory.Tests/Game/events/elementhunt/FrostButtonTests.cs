@@ -43,4 +43,26 @@ public class FrostButtonTests
         var moved = firstMove ?? float.PositiveInfinity;
         Assert.True(moved >= stillUntil && moved <= movedBy, $"The first idle came at {moved} s.");
     });
+
+    [Fact]
+    public void TheOpenPopupChirpsEachSoundAfterItsDelayThenPausesAndBeginsAgain() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var heard = new List<(string Sound, float At)>();
+        var start = Time.Now;
+        Quillory.Engine.Audio.Sounds.Played += sound => heard.Add((sound, Time.Now - start));
+        var popup = new SceneObject("Popup").Add(new FrostPopupSoundEffect
+        {
+            _soundAndDelays = [new("FrostCrawler_Move_2", 0.5f), new("FrostCrawler_Ew_1", 1)],
+            delayInLoop = 1,
+        });
+        Frames.RunFor(4.2f);
+        Assert.Equal([0.5f, 1.5f, 3.0f, 4.0f], heard.Select(played => MathF.Round(played.At * 10) / 10));
+        Assert.Equal(["FrostCrawler_Move_2", "FrostCrawler_Ew_1", "FrostCrawler_Move_2", "FrostCrawler_Ew_1"], heard.Select(played => played.Sound));
+
+        popup.Node.Active = false;
+        Frames.RunFor(3);
+        Assert.Equal(4, heard.Count);
+    });
 }

@@ -62,6 +62,18 @@ public class HuntRulesTests
     public void SeasonsHuntTheElementsInTurn(int season, int element) =>
         Assert.Equal(element, Hunt(config => config.CollectibleObjectsID = [3, 5, 8]).ElementOfSeason(season));
 
+    // The shipped element's folder and badge, or for a default id that is no number, the element shown before.
+    [Theory]
+    [InlineData("1", 1, "Default/1", "frost_crawler")]
+    [InlineData("frost", 5, "Default/frost", null)]
+    public void TheDefaultElementIsShownWhenItsIdReadsAsANumber(string defaultId, int shown, string theme, string? item) => Isolated.Run(() =>
+    {
+        var hunt = new ElementHuntGameEvent { DefaultCollectableId = defaultId, CurrentObjectIdx = 5 };
+        hunt.SetPathAfterEventNameDefault(BaseTournamentGameEvent<ElementHuntEventConfig>.DefaultTheme);
+        Assert.Equal((shown, theme, item), (hunt.CurrentObjectIdx, hunt.CurrentTheme, hunt.GetSeasonItem()));
+        Assert.Equal(item is not null, hunt.GetCurrentIdIcon(true) is not null);
+    });
+
     [Theory]
     [InlineData(1, 3, new[] { 1, 2, 3 })]
     [InlineData(2, 2, new[] { 2 })]
