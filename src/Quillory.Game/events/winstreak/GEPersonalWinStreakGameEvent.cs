@@ -307,7 +307,8 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         IncreaseAmountForEffect = 0;
     }
 
-    public void ShowClaimAllReward(List<RewardData> rewards, string description, Action onDone) => GameEventExtensions.ShowClaimAllReward(this, rewards, description, onDone);
+    public void ShowClaimAllReward(List<RewardData> rewards, string description, Action onDone, bool alreadyGranted = false) =>
+        GameEventExtensions.ShowClaimAllReward(this, rewards, description, onDone, alreadyGranted);
 
     private string SeasonId()
     {

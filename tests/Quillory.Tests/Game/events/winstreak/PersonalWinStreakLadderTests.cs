@@ -51,6 +51,34 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Faults.Offline = false;
     }
 
+    [Fact]
+    public void TheSeasonsEndPaysTheUnclaimedChestsOnceEvenWhenTheGameDiesBeforeTheSeasonIsWiped()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => SeasonEndClaim(folder));
+    }
+
+    private static void SeasonEndClaim(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        data.IncreaseProgress(5);
+        var coins = GameData.GetCoin();
+
+        data.ShowClaimAllReward();
+        Assert.Equal(coins + 200, GameData.GetCoin());
+
+        // Started again with the season's record still on disk: the chests are claimed, and nothing is paid again.
+        data.InitLocalData();
+        Assert.Equal([0, 1], data.UserProgressData!.CheckPointHasClaimed);
+        Assert.False(data.IsUserHasUnClaimedReward());
+        data.ShowClaimAllReward();
+        Assert.Equal(coins + 200, GameData.GetCoin());
+    }
+
     [Theory]
     [InlineData("day", 7, null, 7 * 24)]
     [InlineData("hour", 6, null, 6)]
