@@ -52,6 +52,27 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     }
 
     [Fact]
+    public void ACatalogueWithoutTheLaddersRowOffersNoneThoughAnEarlierListIsCached()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            WallClock.Source = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            PlatformRig.Start(folder);
+            Prefs.SetInt("CheatLocalTime", 1);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.FetchDataFromConfig([Config(new EventLoopConfig { type = "day", value = 7, delay = 0 })]);
+            Assert.NotNull(owner.Data.ConfigValueFromRemote);
+
+            owner.Data.ConfigValueFromRemote = null;
+            owner.FetchDataFromConfig([]);
+            Assert.Null(owner.Data.ConfigValueFromRemote);
+            owner.FetchDataFromConfig(null);
+            Assert.NotNull(owner.Data.ConfigValueFromRemote);
+        });
+    }
+
+    [Fact]
     public void TheSeasonsEndPaysTheUnclaimedChestsOnceEvenWhenTheGameDiesBeforeTheSeasonIsWiped()
     {
         var folder = rig.Folder;
