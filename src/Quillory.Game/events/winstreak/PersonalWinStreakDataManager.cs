@@ -262,7 +262,8 @@ public sealed class PersonalWinStreakDataManager : Component
             var bundle = RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
             DurableGrant.Promise(key, bundle);
             progress.CheckPointHasClaimed.AddRange(unclaimed);
-            SaveProgress();
+            // The record only: its time stamp keeps naming the season that ended, which the season's end is filed under.
+            Store.SetString(CurrentUserProgressKey, progress.ToJson());
             Store.ForceSaveToFileNow();
             DurableGrant.Pay(key, bundle, () =>
             {

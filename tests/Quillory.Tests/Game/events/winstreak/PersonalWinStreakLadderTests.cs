@@ -81,16 +81,24 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
 
     private static void SeasonEndClaim(string folder)
     {
+        var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
         PlatformRig.Start(folder);
+        Prefs.SetInt("CheatLocalTime", 1);
         var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
         var data = owner.Data;
         data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
         data.InitLocalData();
         data.IncreaseProgress(5);
+        var season = data.GetSeasonHaveProgress();
         var coins = GameData.GetCoin();
 
+        clock.Now += TimeSpan.FromDays(7);
         data.ShowClaimAllReward();
         Assert.Equal(coins + 200, GameData.GetCoin());
+
+        // The season that ended stays the one the record belongs to: its end is filed under it, not under the new one.
+        Assert.Equal(season, data.GetSeasonHaveProgress());
 
         // Started again with the season's record still on disk: the chests are claimed, and nothing is paid again.
         data.InitLocalData();
