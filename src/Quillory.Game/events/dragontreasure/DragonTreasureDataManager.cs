@@ -94,9 +94,10 @@ public sealed class DragonTreasureDataManager : Component
     public void SetRemoteConfigData(DragonTreasureEventConfig? config) => ConfigValue = config;
 
     /// <summary>Chooses the season's configuration from the catalogue (or its cache) and starts the local data.</summary>
-    public void FetchDataFromConfig(DragonTreasureEventConfig[] remote)
+    /// <remarks>The cache stands in only while no catalogue has been read; a catalogue without a row of this event means none.</remarks>
+    public void FetchDataFromConfig(DragonTreasureEventConfig[]? remote)
     {
-        var fromRemote = remote.Length > 0;
+        var fromRemote = remote is not null;
         var list = fromRemote ? remote : LoadCache();
         if (list is not { Length: > 0 })
         {

@@ -34,6 +34,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
     private int _currentDisplayedLevelProgress = -1;
     private bool _isFirstLoad = true;
     private bool _subscribed;
+    private CanvasGroup? windowGroup;
 
     public CanvasGroup canvasGroup { get; set; } = null!;
 
@@ -126,6 +127,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
             botsContainer = figures,
             platforms = platformLayer,
         });
+        popup.windowGroup = parts.Screen.Find("Window")?.GetOrAdd<CanvasGroup>();
         var tapAnywhere = parts.Screen.Add(new Button());
         tapAnywhere.Clicked += () => popup.OnTapAnywhere();
         popup.tutorial = DragonTreasureTutorialManager.Build(parts, stage.Box, survivors.Box, pool, tutorialPool);
@@ -157,6 +159,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
         AudioSystem.PlayMusicAtPopup(GEButtonDragonTreasure.Music, 0.75f);
         tapToContinuePrompt.Alpha = 0;
         tapToContinuePrompt.Node.Active = false;
+        windowGroup?.Alpha = 1;
         if (Data is { } data && (data.HasPendingWinAnimation || data.HasPendingFailAnimation) && data.ProgressData is { } record)
         {
             var from = data.PreviousStage;
@@ -168,7 +171,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
                 RefreshUI(to, true);
                 if (to > 6 && !failed)
                 {
-                    gameEvent?.Show(GEButtonDragonTreasure.PathOf(GEButtonDragonTreasure.PopupWin));
+                    OpenWinScreen();
                 }
 
                 data.ClearPendingAnimations();
@@ -180,7 +183,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
             RefreshUI(null, false);
             if (Data?.ProgressData is { CurrentStage: > 6, IsFailed: false, HasClaimedReward: false })
             {
-                gameEvent?.Show(GEButtonDragonTreasure.PathOf(GEButtonDragonTreasure.PopupWin));
+                OpenWinScreen();
             }
             else if (DragonTreasureTutorialManager.IsCompleted)
             {
@@ -553,6 +556,16 @@ public sealed class DragonTreasurePopup : GameEventPopup
         sequence.Append(text.Node.ScaleTo(0.81f, 0.2f).SetEase(Easing.BackIn, 1.5f));
         sequence.AppendCallback(() => VarnokLibs.Vibrate.VibrateManager.Haptic(HapticKind.MediumImpact));
         sequence.Append(text.Node.ScaleTo(1, 0.12f).SetEase(Easing.BackOut));
+    }
+
+    /// <summary>
+    /// The summit's screen stands alone on the climb's sky: the climb's own window steps back, so that two windows with
+    /// one title are never stacked. Claiming closes both.
+    /// </summary>
+    private void OpenWinScreen()
+    {
+        windowGroup?.FadeTo(0, 0.25f).SetUnscaled().SetTarget(this);
+        gameEvent?.Show(GEButtonDragonTreasure.PathOf(GEButtonDragonTreasure.PopupWin));
     }
 
     public void ShowTapToContinue()

@@ -68,7 +68,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
             return;
         }
 
-        Data.FetchDataFromConfig(this.FetchEvents<DragonTreasureEventConfig>(GameEventType().Id));
+        Data.FetchDataFromConfig(GameEventManager.I?.Config is null ? null : this.FetchEvents<DragonTreasureEventConfig>(GameEventType().Id));
         RefreshInHomeButton();
     }
 

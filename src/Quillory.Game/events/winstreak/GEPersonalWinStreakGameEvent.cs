@@ -63,14 +63,21 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         }, 2);
     }
 
-    public void FetchDataFromConfig()
+    public void FetchDataFromConfig() =>
+        FetchDataFromConfig(GameEventManager.I?.Config is null ? null : this.FetchEvents<PersonalWinStreakEventConfig>(GameEventType().Id));
+
+    /// <summary>
+    /// Keeps the season in progress, else chooses from the catalogue's list; the cached list stands in only while no
+    /// catalogue has been read, so a catalogue without a row of the ladder offers none.
+    /// </summary>
+    public void FetchDataFromConfig(PersonalWinStreakEventConfig[]? remote)
     {
         if (Data.IsHaveProgress() && Data.GetLatestConfigValuePref() is { } latest)
         {
             Data.ConfigValueFromRemote = latest;
             Data.InitLocalData();
         }
-        else if (this.FetchEvents<PersonalWinStreakEventConfig>(GameEventType().Id) is { Length: > 0 } remote)
+        else if (remote is not null)
         {
             foreach (var config in remote)
             {
@@ -307,7 +314,8 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         IncreaseAmountForEffect = 0;
     }
 
-    public void ShowClaimAllReward(List<RewardData> rewards, string description, Action onDone) => GameEventExtensions.ShowClaimAllReward(this, rewards, description, onDone);
+    public void ShowClaimAllReward(List<RewardData> rewards, string description, Action onDone, bool alreadyGranted = false) =>
+        GameEventExtensions.ShowClaimAllReward(this, rewards, description, onDone, alreadyGranted);
 
     private string SeasonId()
     {

@@ -241,17 +241,38 @@ public sealed class PersonalWinStreakDataManager : Component
         ResetAllPrefs();
     }
 
-    /// <summary>The season is over with chests unclaimed: one claim-all screen pays them, then the season ends.</summary>
+    /// <summary>
+    /// The season is over with chests unclaimed: one claim-all screen shows them, then the season ends. They are credited
+    /// and marked claimed in one frame before the screen comes up, so that a kill before the season's record is wiped
+    /// neither pays them a second time nor loses them: the next start finds every chest claimed and only ends the season.
+    /// </summary>
     public void ShowClaimAllReward()
     {
+        var unclaimed = UnclaimedCheckPoints();
         var rewards = new List<RewardData>();
-        foreach (var index in UnclaimedCheckPoints())
+        foreach (var index in unclaimed)
         {
             rewards.AddRange(CheckPointList[index].RewardsList.Select(static reward => new RewardData(reward.Type, reward.Amount, reward.IsDouble, "")));
         }
 
         IsShowUnClaimReward = true;
-        gameEvent.ShowClaimAllReward(rewards, "", EndOfEvent);
+        if (UserProgressData is { } progress && unclaimed.Count > 0)
+        {
+            var key = $"cloud-quest-season-end {GetSeasonHaveProgress()}";
+            var bundle = RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
+            DurableGrant.Promise(key, bundle);
+            progress.CheckPointHasClaimed.AddRange(unclaimed);
+            // The record only: its time stamp keeps naming the season that ended, which the season's end is filed under.
+            Store.SetString(CurrentUserProgressKey, progress.ToJson());
+            Store.ForceSaveToFileNow();
+            DurableGrant.Pay(key, bundle, () =>
+            {
+                RewardGrant.Give(bundle, flight: RewardFlight.Own);
+                ResourceChangeTracking.TrackSourceClaim(bundle, ItemIDSource.CloudQuest, -1);
+            });
+        }
+
+        gameEvent.ShowClaimAllReward(rewards, "", EndOfEvent, alreadyGranted: true);
     }
 
     public void EndOfEvent()

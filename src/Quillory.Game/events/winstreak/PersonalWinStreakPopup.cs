@@ -329,7 +329,11 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
             animationToPlay = () =>
             {
                 var tear = playerAvatar.PlayTearAnimation(start.Lives, live.Lives);
-                Tweens.After(playerAvatar.GetTearIdleDelay(tear), () => playerAvatar.UpdateLives(live.Lives)).SetUnscaled().SetTarget(this);
+                Tweens.After(playerAvatar.GetTearIdleDelay(tear), () =>
+                {
+                    playerAvatar.UpdateLives(live.Lives);
+                    PlayAnimIdle();
+                }).SetUnscaled().SetTarget(this);
             };
         }
         else if (fallDue && data.ResetType == ResetType.CheckPoint && start.CheckPointIndex > 0 && start.ProgressInCheckPoint == 0)
@@ -360,6 +364,19 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
             UpdateProgressVisually(dropped, false);
             SetBaseUserData(dropped);
             animationToPlay = () => UpdateProgressVisually(live, true);
+        }
+    }
+
+    /// <summary>After a burst the avatar goes back to floating above the ground, or to standing on it at the bottom.</summary>
+    public void PlayAnimIdle()
+    {
+        if (Data?.UserProgressData is { IsHaveProgress: true })
+        {
+            playerAvatar.DoIdleAnimationFly();
+        }
+        else
+        {
+            playerAvatar.DoIdleAnimationLand();
         }
     }
 

@@ -153,6 +153,47 @@ public sealed class DragonTreasureRunTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheSeasonIsChosenFromTheCatalogueAndAJoinedRunFinishesUnderItsOwn()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var data = Start(folder, clock);
+            data.SetRemoteConfigData(null);
+            data.FetchDataFromConfig([Season()]);
+            Assert.Equal(10000, data.ConfigValue!.Reward);
+
+            // A catalogue read without a row of the event offers none, though an earlier season is cached.
+            data.SetRemoteConfigData(null);
+            data.FetchDataFromConfig([]);
+            Assert.Null(data.ConfigValue);
+            data.FetchDataFromConfig(null);
+            Assert.Equal(10000, data.ConfigValue!.Reward);
+
+            // A joined run keeps the pool it was joined for while the catalogue changes under it.
+            data.StartEvent("manual");
+            data.StartEvent("manual");
+            Assert.Equal(2, data.ProgressData!.TryCount);
+            var richer = Season();
+            richer.Reward = 20000;
+            data.FetchDataFromConfig([richer]);
+            Assert.Equal(10000, data.ConfigValue!.Reward);
+
+            // The running season switched off remotely: the run is dropped and the cooldown-over notice owed.
+            var off = Season();
+            off.enable = false;
+            data.FetchDataFromConfig([off]);
+            Assert.Equal((false, true, 2), (data.ProgressData!.HasJoined, data.ProgressData.CDOffNotifyPending, data.ProgressData.TryCount));
+
+            // The first join of the next week's season counts as its first try.
+            clock.Now += TimeSpan.FromDays(7);
+            data.StartEvent("manual");
+            Assert.Equal(1, data.ProgressData.TryCount);
+        });
+    }
+
     [Theory]
     [InlineData(3, "You are sharing reward with 3 other winners!", 2500)]
     [InlineData(7, "You are sharing reward with 7 other winners!", 1250)]

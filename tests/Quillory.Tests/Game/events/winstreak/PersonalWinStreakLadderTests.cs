@@ -51,6 +51,63 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Faults.Offline = false;
     }
 
+    [Fact]
+    public void ACatalogueWithoutTheLaddersRowOffersNoneThoughAnEarlierListIsCached()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            WallClock.Source = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            PlatformRig.Start(folder);
+            Prefs.SetInt("CheatLocalTime", 1);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.FetchDataFromConfig([Config(new EventLoopConfig { type = "day", value = 7, delay = 0 })]);
+            Assert.NotNull(owner.Data.ConfigValueFromRemote);
+
+            owner.Data.ConfigValueFromRemote = null;
+            owner.FetchDataFromConfig([]);
+            Assert.Null(owner.Data.ConfigValueFromRemote);
+            owner.FetchDataFromConfig(null);
+            Assert.NotNull(owner.Data.ConfigValueFromRemote);
+        });
+    }
+
+    [Fact]
+    public void TheSeasonsEndPaysTheUnclaimedChestsOnceEvenWhenTheGameDiesBeforeTheSeasonIsWiped()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => SeasonEndClaim(folder));
+    }
+
+    private static void SeasonEndClaim(string folder)
+    {
+        var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
+        PlatformRig.Start(folder);
+        Prefs.SetInt("CheatLocalTime", 1);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        data.IncreaseProgress(5);
+        var season = data.GetSeasonHaveProgress();
+        var coins = GameData.GetCoin();
+
+        clock.Now += TimeSpan.FromDays(7);
+        data.ShowClaimAllReward();
+        Assert.Equal(coins + 200, GameData.GetCoin());
+
+        // The season that ended stays the one the record belongs to: its end is filed under it, not under the new one.
+        Assert.Equal(season, data.GetSeasonHaveProgress());
+
+        // Started again with the season's record still on disk: the chests are claimed, and nothing is paid again.
+        data.InitLocalData();
+        Assert.Equal([0, 1], data.UserProgressData!.CheckPointHasClaimed);
+        Assert.False(data.IsUserHasUnClaimedReward());
+        data.ShowClaimAllReward();
+        Assert.Equal(coins + 200, GameData.GetCoin());
+    }
+
     [Theory]
     [InlineData("day", 7, null, 7 * 24)]
     [InlineData("hour", 6, null, 6)]
