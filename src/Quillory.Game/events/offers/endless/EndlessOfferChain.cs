@@ -163,6 +163,15 @@ public static class EndlessTime
             : inDay < 3600 ? TimeTexts.Format(TimeTexts.DaysMinutes, seconds / 86400, minutes) : TimeTexts.Format(TimeTexts.DaysHours, seconds / 86400, hours);
     }
 
-    /// <summary>Minutes as "1h30m", "1d", "1d1h", each unit in the player's language; nothing for 0.</summary>
-    public static string GetFormatTime(int minutes) => VNKGameEvent.DynamicReward.RewardFormat.GetFormatTime(minutes);
+    /// <summary>Minutes as "1h30m", "1d", "1d1h"; nothing for 0.</summary>
+    public static string GetFormatTime(int minutes)
+    {
+        if (minutes <= 0)
+        {
+            return "";
+        }
+
+        var span = TimeSpan.FromMinutes(minutes);
+        return (span.Days > 0 ? $"{span.Days}d" : "") + (span.Hours > 0 ? $"{span.Hours}h" : "") + (span.Minutes > 0 ? $"{span.Minutes}m" : "");
+    }
 }
