@@ -34,6 +34,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public const int BackgroundCycle = 18;
 
     private EndlessOfferEventConfig? _eventConfig;
+
+    // Every configuration of the offer that the last start was given, in season or not.
+    private IReadOnlyList<EndlessOfferEventConfig> _knownConfigs = [];
     private List<EventValidation> _eventValidationList = [];
     private int _currentLevel;
 
@@ -153,6 +156,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public void Init(int currentLevel, PackPriceDisplayDto[] prices, List<EventValidation> validations, IReadOnlyList<EndlessOfferEventConfig> configs)
     {
         _eventValidationList = validations;
+        _knownConfigs = configs;
         PackPriceDisplay = prices;
         _currentLevel = currentLevel;
         var chosen = configs.LastOrDefault(config => config.IsInEvent(Now) && config.IsInSeason(Now)) ?? _eventConfig;
@@ -343,16 +347,30 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             InitEndlessOffer();
         }
 
-        if (_eventConfig is not { } config || EndlessChain.Pack(config, packId) is not { HasPaidSlot: true } pack)
+        if (_eventConfig is { } config && EndlessChain.Pack(config, packId) is { HasPaidSlot: true } pack)
         {
-            Log.Error("[EndlessOffer] " + productId + " names no paid pack of the running chain; nothing is granted.");
+            var front = Front(config);
+            FinishPaidGrant(productId, GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, RewardsOf(pack.buySlot)));
             return;
         }
 
+        // An order approved once the offer is off (its season over, its configuration refused, trusted time not yet known) is
+        // still the player's: the pack of that number in the offer's catalogue rows pays it, and no chain moves.
+        var known = FetchConfigs() is { Length: > 0 } listed ? listed : _knownConfigs;
+        if (known.LastOrDefault(candidate => EndlessChain.Pack(candidate, packId) is { HasPaidSlot: true }) is { } earlier)
+        {
+            var bundle = RewardKinds.Bundle(RewardsOf(EndlessChain.Pack(earlier, packId)!.buySlot));
+            GameData.IncreaseResources(bundle);
+            FinishPaidGrant(productId, bundle);
+            return;
+        }
+
+        Log.Error("[EndlessOffer] " + productId + " names no paid pack of the offer; nothing is granted.");
+    }
+
+    private void FinishPaidGrant(string productId, AnimateResource granted)
+    {
         _isBoughtInThatShow = true;
-        var front = Front(config);
-        var rewards = RewardsOf(pack.buySlot);
-        var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
         ResourceChangeTracking.TrackSourceIAP(granted, productId);
         ReportClaim("iap");
         // The slot's effect and the rewards' flight wait for the player's tap on the store's thanks.

@@ -186,6 +186,26 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void AnOrderApprovedWhileTheOfferIsOffIsPaidFromTheCataloguesPackOfItsNumber()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Construction.Run(() => new SceneObject("Endless").Add<EndlessOfferManager>());
+            var later = Config();
+            later.startDate = "2099-01-01";
+            later.SetKey("EndlessOfferConfig");
+            offer.Init(30, Prices, [], [later]);
+            Assert.Null(offer.Config);
+
+            // Pack 2's paid slot, though no season runs: its coins, once, and no chain to move.
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 2");
+            Assert.Equal((2007, 0), (GameData.GetCoin(), DataManager.GetClaimedCheckPoint()));
+        });
+    }
+
+    [Fact]
     public void TheParksOfferAndThisOneNeverGrantEachOthersOrder()
     {
         var folder = rig.Folder;
