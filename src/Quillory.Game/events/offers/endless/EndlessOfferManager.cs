@@ -247,17 +247,29 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     }
 
     IReadOnlyList<EndlessCell> IEndlessOfferSource.CellsOf(PackStatusInfoDto position) =>
-        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
+        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, PictureOf(reward.Name, reward.Special),
             EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), EndlessOfferPresentation.ShowsInfinity(reward.Name, reward.Infinite)))];
+
+    /// <summary>
+    /// A reward's picture. A special object of another event wears the picture of that event's current phase ("OTime2" for
+    /// the weekly challenge's second object), when the reward kinds have one; otherwise its own.
+    /// </summary>
+    public string PictureOf(string name, bool special)
+    {
+        var phase = special ? _eventValidationList.LastOrDefault(entry => entry.objectName == name) is { eventPhaseId: > 0 } entry ? entry.eventPhaseId : 0 : 0;
+        var kind = (phase > 0 ? RewardKinds.Find(name + phase.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null) ?? RewardKinds.Find(name);
+        return kind?.Icon ?? "icons/gift";
+    }
 
     /// <summary>
     /// The rewards of a slot as its cells show them, each with the infinity mark of a timed reward: a reward of its event
     /// shows the mark unless it says it is not infinite, a replacement always shows it when it is timed.
     /// </summary>
-    public IReadOnlyList<(string Name, int Amount, bool Infinite)> DisplayedRewards(EndlessSlotDto? slot) =>
+    public IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot) =>
         [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
-            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite)
-            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward))).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite, reward.isSpecialObject)
+            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward), reward.isSpecialObject))
+            .Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
 
     private static bool IsTimed(string? name) => name?.Contains("Time", StringComparison.Ordinal) == true;
 

@@ -274,6 +274,28 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 2, "icons/weekly-object-2")]
+    [InlineData(false, 2, "icons/booster-double-collect")]
+    [InlineData(true, 0, "icons/booster-double-collect")]
+    public void ASpecialObjectWearsThePictureOfItsEventsPhase(bool special, int phase, string icon)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Offer(level: 30);
+            var reward = Reward("OTime", 30);
+            (reward.isSpecialObject, reward.eventName) = (special, "weeklychallenge");
+            var config = Config();
+            config.SetKey("EndlessOfferConfig");
+            config.endlessList![0]!.freeSlotList![0] = Slot(reward);
+            offer.Init(30, Prices, [new() { eventName = "weeklychallenge", objectName = "OTime", eventPhaseId = phase, isValid = true }], [config]);
+
+            Assert.Equal(icon, Assert.Single(((IEndlessOfferSource)offer).CellsOf(offer.Window()[0])).Icon);
+        });
+    }
+
+    [Theory]
     [InlineData(59, "0m 59s")]
     [InlineData(3600, "1h 0m")]
     [InlineData(2 * 86400 + 30, "2d 0m")]
