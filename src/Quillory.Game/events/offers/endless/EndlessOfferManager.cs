@@ -96,16 +96,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             return config.levelToShow;
         }
 
-        try
-        {
-            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
-            return (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>())
-                .LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
+        return CatalogueConfigs().LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
     }
 
     public bool IsNotEnoughLevel => IsInDuration && _eventConfig is { enable: true } config && _currentLevel < config.levelToShow;
@@ -265,8 +256,10 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// The rewards of a slot as its cells show them, each with the infinity mark of a timed reward: a reward of its event
     /// shows the mark unless it says it is not infinite, a replacement always shows it when it is timed.
     /// </summary>
-    public IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot) =>
-        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
+    public IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot) => DisplayedRewards(slot, _eventValidationList);
+
+    private static IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot, List<EventValidation> validations) =>
+        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward, validations)
             ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite, reward.isSpecialObject)
             : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward), reward.isSpecialObject))
             .Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
@@ -335,12 +328,44 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("EndlessOffer1_IAP", null);
         }
 
-        if (Current is not { } offer || !int.TryParse(productId.AsSpan(ProductPrefix.Length), out var packId))
+        if (!int.TryParse(productId.AsSpan(ProductPrefix.Length), out var packId))
         {
             return;
         }
 
-        offer.GrantPaidPack(packId, productId);
+        if (Current is { } offer)
+        {
+            offer.GrantPaidPack(packId, productId);
+            return;
+        }
+
+        // No offer runs (the catalogue lists it no longer): the order is still paid from its rows' pack of that number.
+        var slot = CatalogueConfigs().LastOrDefault(config => EndlessChain.Pack(config, packId) is { HasPaidSlot: true }) is { } known
+            ? EndlessChain.Pack(known, packId)!.buySlot : null;
+        if (slot is null)
+        {
+            Log.Error("[EndlessOffer] " + productId + " names no paid pack of the offer; nothing is granted.");
+            return;
+        }
+
+        var bundle = RewardKinds.Bundle([.. DisplayedRewards(slot, ValidationList(GameData.GetCurrentDisplayLevel())).Select(static reward => (reward.Name, reward.Amount))]);
+        GameData.IncreaseResources(bundle);
+        ResourceChangeTracking.TrackSourceIAP(bundle, productId);
+        VNKGameEvent.Offers.OfferThanks.Show(() => ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle));
+    }
+
+    /// <summary>The offer's configurations in the live-event catalogue, read without an offer running.</summary>
+    private static IEnumerable<EndlessOfferEventConfig> CatalogueConfigs()
+    {
+        try
+        {
+            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
+            return [.. (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>()).OfType<EndlessOfferEventConfig>()];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return [];
+        }
     }
 
     /// <summary>A failed or cancelled claim: the chain does not move and the popup frees its input.</summary>
@@ -435,8 +460,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         IsInDuration = SeasonStart is { } start && SeasonEnd is { } end && now >= start && now <= end;
     }
 
-    private bool IsInItsEvent(EndlessReward reward) =>
-        string.IsNullOrEmpty(reward.eventName) || !_eventValidationList.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
+    private static bool IsInItsEvent(EndlessReward reward, List<EventValidation> validations) =>
+        string.IsNullOrEmpty(reward.eventName) || !validations.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
 
     private static bool IsKnownReward(string name) => name.Length > 0 && RewardKinds.All.Any(kind => kind.Name.Contains(name, StringComparison.Ordinal));
 

@@ -206,6 +206,19 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void WithNoOfferRunningTheShippedCataloguesPackOfTheNumberPaysTheOrder()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var coins = GameData.GetCoin();
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 1");
+            Assert.True(GameData.GetCoin() > coins);
+        });
+    }
+
+    [Fact]
     public void TheParksOfferAndThisOneNeverGrantEachOthersOrder()
     {
         var folder = rig.Folder;
