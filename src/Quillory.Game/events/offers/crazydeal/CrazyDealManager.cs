@@ -189,12 +189,16 @@ public sealed class CrazyDealManager : GameEvent
     protected override void OnCreated()
     {
         base.OnCreated();
+
+        // A purchase may raise the price that chooses the packs, so every fulfilled order starts the offer again.
+        IAPManager.OnPurchaseSuccessful += InitCrazyDeal;
         PrefabFolderPath = "CrazyDeal";
         Current = this;
     }
 
     protected override void OnDestroyed()
     {
+        IAPManager.OnPurchaseSuccessful -= InitCrazyDeal;
         if (Current == this)
         {
             Current = null;

@@ -116,7 +116,7 @@ public sealed class CrazyDealPopup : GameEventPopup
             child.Destroy();
         }
 
-        var coins = RewardTile("icons/coin", pack.coinClaim.ToString("N0", CultureInfo.InvariantCulture), 150);
+        var coins = RewardTile("icons/coin", "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture), 150);
         var light = Sunburst(190).Named("CoinLight").At(Anchor.Center, 0, 15).Floating();
         light.Color = Palette.Gold;
         light.Box.SetParent(coins.Box);

@@ -34,6 +34,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public const int BackgroundCycle = 18;
 
     private EndlessOfferEventConfig? _eventConfig;
+
+    // Every configuration of the offer that the last start was given, in season or not.
+    private IReadOnlyList<EndlessOfferEventConfig> _knownConfigs = [];
     private List<EventValidation> _eventValidationList = [];
     private int _currentLevel;
 
@@ -93,16 +96,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             return config.levelToShow;
         }
 
-        try
-        {
-            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
-            return (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>())
-                .LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
+        return CatalogueConfigs().LastOrDefault(static config => config is { levelToShow: > 0 })?.levelToShow;
     }
 
     public bool IsNotEnoughLevel => IsInDuration && _eventConfig is { enable: true } config && _currentLevel < config.levelToShow;
@@ -153,6 +147,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public void Init(int currentLevel, PackPriceDisplayDto[] prices, List<EventValidation> validations, IReadOnlyList<EndlessOfferEventConfig> configs)
     {
         _eventValidationList = validations;
+        _knownConfigs = configs;
         PackPriceDisplay = prices;
         _currentLevel = currentLevel;
         var chosen = configs.LastOrDefault(config => config.IsInEvent(Now) && config.IsInSeason(Now)) ?? _eventConfig;
@@ -243,17 +238,31 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     }
 
     IReadOnlyList<EndlessCell> IEndlessOfferSource.CellsOf(PackStatusInfoDto position) =>
-        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, RewardKinds.Find(reward.Name)?.Icon ?? "icons/gift",
+        [.. DisplayedRewards(SlotAt(position)).Select(reward => new EndlessCell(reward.Name, PictureOf(reward.Name, reward.Special),
             EndlessOfferPopup.AmountText(RewardPrefix, reward.Name, reward.Amount), EndlessOfferPresentation.ShowsInfinity(reward.Name, reward.Infinite)))];
+
+    /// <summary>
+    /// A reward's picture. A special object of another event wears the picture of that event's current phase ("OTime2" for
+    /// the weekly challenge's second object), when the reward kinds have one; otherwise its own.
+    /// </summary>
+    public string PictureOf(string name, bool special)
+    {
+        var phase = special ? _eventValidationList.LastOrDefault(entry => entry.objectName == name) is { eventPhaseId: > 0 } entry ? entry.eventPhaseId : 0 : 0;
+        var kind = (phase > 0 ? RewardKinds.Find(name + phase.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null) ?? RewardKinds.Find(name);
+        return kind?.Icon ?? "icons/gift";
+    }
 
     /// <summary>
     /// The rewards of a slot as its cells show them, each with the infinity mark of a timed reward: a reward of its event
     /// shows the mark unless it says it is not infinite, a replacement always shows it when it is timed.
     /// </summary>
-    public IReadOnlyList<(string Name, int Amount, bool Infinite)> DisplayedRewards(EndlessSlotDto? slot) =>
-        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward)
-            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite)
-            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward))).Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
+    public IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot) => DisplayedRewards(slot, _eventValidationList);
+
+    private static IReadOnlyList<(string Name, int Amount, bool Infinite, bool Special)> DisplayedRewards(EndlessSlotDto? slot, List<EventValidation> validations) =>
+        [.. (slot?.rewardList ?? []).Where(static reward => reward.amount > 0).Select(reward => IsInItsEvent(reward, validations)
+            ? (reward.name, reward.amount, IsTimed(reward.name) && !reward.notInfinite, reward.isSpecialObject)
+            : (reward.replaceReward, reward.replaceAmount, IsTimed(reward.replaceReward), reward.isSpecialObject))
+            .Where(static reward => reward.Item1.Length > 0 && reward.Item2 > 0)];
 
     private static bool IsTimed(string? name) => name?.Contains("Time", StringComparison.Ordinal) == true;
 
@@ -319,12 +328,44 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("EndlessOffer1_IAP", null);
         }
 
-        if (Current is not { } offer || !int.TryParse(productId.AsSpan(ProductPrefix.Length), out var packId))
+        if (!int.TryParse(productId.AsSpan(ProductPrefix.Length), out var packId))
         {
             return;
         }
 
-        offer.GrantPaidPack(packId, productId);
+        if (Current is { } offer)
+        {
+            offer.GrantPaidPack(packId, productId);
+            return;
+        }
+
+        // No offer runs (the catalogue lists it no longer): the order is still paid from its rows' pack of that number.
+        var slot = CatalogueConfigs().LastOrDefault(config => EndlessChain.Pack(config, packId) is { HasPaidSlot: true }) is { } known
+            ? EndlessChain.Pack(known, packId)!.buySlot : null;
+        if (slot is null)
+        {
+            Log.Error("[EndlessOffer] " + productId + " names no paid pack of the offer; nothing is granted.");
+            return;
+        }
+
+        var bundle = RewardKinds.Bundle([.. DisplayedRewards(slot, ValidationList(GameData.GetCurrentDisplayLevel())).Select(static reward => (reward.Name, reward.Amount))]);
+        GameData.IncreaseResources(bundle);
+        ResourceChangeTracking.TrackSourceIAP(bundle, productId);
+        VNKGameEvent.Offers.OfferThanks.Show(() => ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle));
+    }
+
+    /// <summary>The offer's configurations in the live-event catalogue, read without an offer running.</summary>
+    private static IEnumerable<EndlessOfferEventConfig> CatalogueConfigs()
+    {
+        try
+        {
+            var catalogue = System.Text.Json.JsonSerializer.Deserialize<GameEventConfig>(GameEventManager.GetGameEventConfigValue(), GameEventJson.Options);
+            return [.. (catalogue?.events ?? []).Where(static row => row.type == Info.Id).Select(static row => row.FetchConfig<EndlessOfferEventConfig>()).OfType<EndlessOfferEventConfig>()];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return [];
+        }
     }
 
     /// <summary>A failed or cancelled claim: the chain does not move and the popup frees its input.</summary>
@@ -343,16 +384,30 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             InitEndlessOffer();
         }
 
-        if (_eventConfig is not { } config || EndlessChain.Pack(config, packId) is not { HasPaidSlot: true } pack)
+        if (_eventConfig is { } config && EndlessChain.Pack(config, packId) is { HasPaidSlot: true } pack)
         {
-            Log.Error("[EndlessOffer] " + productId + " names no paid pack of the running chain; nothing is granted.");
+            var front = Front(config);
+            FinishPaidGrant(productId, GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, RewardsOf(pack.buySlot)));
             return;
         }
 
+        // An order approved once the offer is off (its season over, its configuration refused, trusted time not yet known) is
+        // still the player's: the pack of that number in the offer's catalogue rows pays it, and no chain moves.
+        var known = FetchConfigs() is { Length: > 0 } listed ? listed : _knownConfigs;
+        if (known.LastOrDefault(candidate => EndlessChain.Pack(candidate, packId) is { HasPaidSlot: true }) is { } earlier)
+        {
+            var bundle = RewardKinds.Bundle(RewardsOf(EndlessChain.Pack(earlier, packId)!.buySlot));
+            GameData.IncreaseResources(bundle);
+            FinishPaidGrant(productId, bundle);
+            return;
+        }
+
+        Log.Error("[EndlessOffer] " + productId + " names no paid pack of the offer; nothing is granted.");
+    }
+
+    private void FinishPaidGrant(string productId, AnimateResource granted)
+    {
         _isBoughtInThatShow = true;
-        var front = Front(config);
-        var rewards = RewardsOf(pack.buySlot);
-        var granted = GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, rewards);
         ResourceChangeTracking.TrackSourceIAP(granted, productId);
         ReportClaim("iap");
         // The slot's effect and the rewards' flight wait for the player's tap on the store's thanks.
@@ -405,8 +460,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         IsInDuration = SeasonStart is { } start && SeasonEnd is { } end && now >= start && now <= end;
     }
 
-    private bool IsInItsEvent(EndlessReward reward) =>
-        string.IsNullOrEmpty(reward.eventName) || !_eventValidationList.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
+    private static bool IsInItsEvent(EndlessReward reward, List<EventValidation> validations) =>
+        string.IsNullOrEmpty(reward.eventName) || !validations.Exists(entry => entry.eventName == reward.eventName && !entry.isValid);
 
     private static bool IsKnownReward(string name) => name.Length > 0 && RewardKinds.All.Any(kind => kind.Name.Contains(name, StringComparison.Ordinal));
 

@@ -295,12 +295,16 @@ public sealed class LuckyPickManager : GameEvent
     protected override void OnCreated()
     {
         base.OnCreated();
+
+        // A purchase may raise the price that chooses the packs, so every fulfilled order starts the offer again.
+        IAPManager.OnPurchaseSuccessful += InitLuckyPick;
         PrefabFolderPath = "LuckyPick";
         Current = this;
     }
 
     protected override void OnDestroyed()
     {
+        IAPManager.OnPurchaseSuccessful -= InitLuckyPick;
         if (Current == this)
         {
             Current = null;

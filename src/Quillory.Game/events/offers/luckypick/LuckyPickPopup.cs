@@ -33,7 +33,6 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     private SceneObject confirm = null!;
     private int openSlot = -1;
     private int bubbleSlot = -1;
-    private bool buying;
     private LuckyPickShowEffect show = null!;
 
     public static LuckyPickPopup Build()
@@ -63,7 +62,6 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     {
         base.OnShow();
         LuckyPickManager.OnPurchased += Close;
-        LuckyPickManager.OnBuyFailed += OnBuyFailed;
         parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
         Fill();
         show.PlayRibbonEffect();
@@ -74,8 +72,6 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     {
         show.ResetEffect();
         LuckyPickManager.OnPurchased -= Close;
-        LuckyPickManager.OnBuyFailed -= OnBuyFailed;
-        SetBlocked(false);
         base.OnDismiss();
     }
 
@@ -99,7 +95,7 @@ public sealed partial class LuckyPickPopup : GameEventPopup
 
     private void Buy(int slot)
     {
-        if (buying || LuckyPickManager.Current is not { OfferedPacks: { } packs } offer)
+        if (LuckyPickManager.Current is not { OfferedPacks: { } packs } offer)
         {
             return;
         }
@@ -110,28 +106,9 @@ public sealed partial class LuckyPickPopup : GameEventPopup
             return;
         }
 
-        SetBlocked(true);
+        // The store's busy panel holds the screen from the launch until a payment, a failure or a deferral takes it down,
+        // so a cancel in the store leaves the popup free; a pack the store cannot sell launches nothing.
         offer.Buy(packs[slot], chosen);
-    }
-
-    private void OnBuyFailed() => SetBlocked(false);
-
-    private void SetBlocked(bool blocked)
-    {
-        if (buying == blocked)
-        {
-            return;
-        }
-
-        buying = blocked;
-        if (blocked)
-        {
-            ScreenShield.Existing?.EnableShield(Node);
-        }
-        else
-        {
-            ScreenShield.Existing?.DisableShield(Node);
-        }
     }
 
     private void Close() => gameEvent?.HidePopup();

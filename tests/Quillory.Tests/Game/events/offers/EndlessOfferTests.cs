@@ -186,6 +186,39 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void AnOrderApprovedWhileTheOfferIsOffIsPaidFromTheCataloguesPackOfItsNumber()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Construction.Run(() => new SceneObject("Endless").Add<EndlessOfferManager>());
+            var later = Config();
+            later.startDate = "2099-01-01";
+            later.SetKey("EndlessOfferConfig");
+            offer.Init(30, Prices, [], [later]);
+            Assert.Null(offer.Config);
+
+            // Pack 2's paid slot, though no season runs: its coins, once, and no chain to move.
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 2");
+            Assert.Equal((2007, 0), (GameData.GetCoin(), DataManager.GetClaimedCheckPoint()));
+        });
+    }
+
+    [Fact]
+    public void WithNoOfferRunningTheShippedCataloguesPackOfTheNumberPaysTheOrder()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var coins = GameData.GetCoin();
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 1");
+            Assert.True(GameData.GetCoin() > coins);
+        });
+    }
+
+    [Fact]
     public void TheParksOfferAndThisOneNeverGrantEachOthersOrder()
     {
         var folder = rig.Folder;
@@ -250,6 +283,28 @@ public sealed class EndlessOfferTests : IDisposable
 
             var cell = Assert.Single(((IEndlessOfferSource)offer).CellsOf(offer.Window()[0]));
             Assert.Equal((shown, mark), (cell.Name, cell.Infinite));
+        });
+    }
+
+    [Theory]
+    [InlineData(true, 2, "icons/weekly-object-2")]
+    [InlineData(false, 2, "icons/booster-double-collect")]
+    [InlineData(true, 0, "icons/booster-double-collect")]
+    public void ASpecialObjectWearsThePictureOfItsEventsPhase(bool special, int phase, string icon)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Offer(level: 30);
+            var reward = Reward("OTime", 30);
+            (reward.isSpecialObject, reward.eventName) = (special, "weeklychallenge");
+            var config = Config();
+            config.SetKey("EndlessOfferConfig");
+            config.endlessList![0]!.freeSlotList![0] = Slot(reward);
+            offer.Init(30, Prices, [new() { eventName = "weeklychallenge", objectName = "OTime", eventPhaseId = phase, isValid = true }], [config]);
+
+            Assert.Equal(icon, Assert.Single(((IEndlessOfferSource)offer).CellsOf(offer.Window()[0])).Icon);
         });
     }
 
