@@ -98,3 +98,29 @@ public sealed class WonderParkCatalogTests : IDisposable
         });
     }
 }
+
+public sealed class WonderParkStoredSeasonTests : IDisposable
+{
+    private readonly PlatformRig _platform = new();
+
+    public void Dispose() => _platform.Dispose();
+
+    [Fact]
+    public void WithNoSeasonRunningTheLastAppliedSeasonIsTakenFromTheStoreAtStart()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var rig = new WonderParkRig(folder, new DateTime(2025, 3, 5, 12, 0, 0));
+            Assert.Equal("WonderPark", WonderParkGameEventRegistry.GetAppliedCatalogConfigKey());
+
+            // A restart before the season starts again: nothing in the catalogue is running, the stored season stays readable.
+            rig.Now = new DateTime(2025, 1, 1, 12, 0, 0);
+            WonderParkGameEventRegistry.InvalidateFetchAllConfigsCache();
+            WonderParkEventRemoteRegistry.ResetLoadedConfig();
+            WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+
+            Assert.Equal(20, WonderParkEventRemoteRegistry.Current?.LevelUnlock);
+        });
+    }
+}
