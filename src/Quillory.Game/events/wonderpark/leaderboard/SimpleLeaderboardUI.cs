@@ -179,6 +179,7 @@ public sealed class SimpleLeaderboardUI : Component
         var model = LeaderboardDataManager.I;
         var unlocked = model.TryUnlockWonderParkBotScoringFromLeaderboardOpen();
         leaderboardSync?.PrepareLeaderboardForPanelOpen();
+        leaderboardSync?.SyncLiveScoresFromWonderParkScene();
         if (!unlocked)
         {
             model.TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.UserLeaderboardScoreIncreased);
