@@ -52,13 +52,6 @@ public sealed partial class WonderParkScreen
         completedCheck.Active = false;
         var leaderboardButton = RoundButton("icons/leaderboard", ButtonStyle.Gold, () => screen.Leaderboard.ShowLeaderboard()).Named("LeaderboardButton")
             .Dock(Anchor.TopLeft, 28, -178).Under(top);
-        // The season's time left, across from the leaderboard button; it reads "Finished" while the ended season is wrapped up.
-        var seasonTimer = Value("", TextKind.Caption, 150).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
-        seasonTimer.TextColor = Palette.White;
-        var seasonCountdown = Group("SeasonTimer", Icon("kit/pill", 230).Also(static pill => pill.Box.Sized(230, 60)),
-                Row(6, Icon("icons/alarm-clock", 52), seasonTimer).At(Anchor.Center))
-            .Sized(230, 60).Dock(Anchor.TopRight, -24, -212).Under(top);
-        seasonCountdown.Add(new WonderParkEventCountdownDisplay { TimeLabel = seasonTimer });
         // The stage bar opens the track's list of stages.
         checkpointBar.Box.Get<Image>()!.CatchesPointer = true;
         checkpointBar.Box.Add(new Button()).SetAction(() => screen.TrackPopup?.Open());
