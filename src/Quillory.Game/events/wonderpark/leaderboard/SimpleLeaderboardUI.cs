@@ -99,6 +99,13 @@ public sealed class SimpleLeaderboardUI : Component
         viewport.Dock(Anchor.Top, 0, -140).Under(card);
         footer.Dock(Anchor.Bottom, 0, 40).Under(card);
         Ribbon("wonderpark_lb_title", 640).Dock(Anchor.Top, 0, 60).Under(card);
+        // Under the title, the season's time left; it reads "Finished" while the ended season is wrapped up.
+        var seasonTimer = Value("", TextKind.Caption, 170).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor));
+        seasonTimer.TextColor = Palette.White;
+        var seasonCountdown = Group("SeasonTimer", Icon("kit/pill", 250).Also(static pill => pill.Box.Sized(250, 54)),
+                Row(6, Icon("icons/alarm-clock", 48), seasonTimer).At(Anchor.Center))
+            .Sized(250, 54).Dock(Anchor.Top, 0, -80).Under(card);
+        seasonCountdown.Add(new WonderParkEventCountdownDisplay { TimeLabel = seasonTimer });
         screen.closeButton = CloseButton(screen.HideLeaderboard).Dock(Anchor.TopRight, 24, 24).Under(card);
         screen.panel = card.Box;
         root.Add(screen);
@@ -179,6 +186,7 @@ public sealed class SimpleLeaderboardUI : Component
         var model = LeaderboardDataManager.I;
         var unlocked = model.TryUnlockWonderParkBotScoringFromLeaderboardOpen();
         leaderboardSync?.PrepareLeaderboardForPanelOpen();
+        leaderboardSync?.SyncLiveScoresFromWonderParkScene();
         if (!unlocked)
         {
             model.TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.UserLeaderboardScoreIncreased);

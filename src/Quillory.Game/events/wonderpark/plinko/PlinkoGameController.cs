@@ -98,6 +98,10 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
             // Not added here: one made at run time would miss the scene's country and multiplier settings.
             Log.Error("[PlinkoGameController]: No WonderParkLeaderboardSync in the scene; assign one to the board.");
         }
+        else
+        {
+            leaderboardSync.BindPlinkoController(this, checkpointTracker);
+        }
         WireOutOfBaitsPlayButton();
         WonderParkBoardLink.Current = this;
     }

@@ -194,7 +194,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
             return;
         }
 
-        if (WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey())
+        if (WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey() && !WonderParkGameEventRegistry.TryResolveRetainedCatalogConfigKey(out key))
         {
             return;
         }
@@ -209,6 +209,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
     {
         base.OnCreated();
         Instance = this;
+        Node.Add<WonderParkEventRemoteConfigBootstrap>();
     }
 
     protected override void OnDestroyed()
@@ -225,6 +226,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
     {
         WonderParkGameEventRegistry.InvalidateFetchAllConfigsCache();
         _cachedCatalogConfigKey = "";
+        WonderParkGameEventRegistry.MigrateLegacyCatalogPrefsOnce();
         var listed = WonderParkGameEventRegistry.HasWonderParkCatalogEntries();
         var state = WonderParkGameEventRegistry.GetCatalogState();
         var trusted = WonderParkGameEventRegistry.CanTrustCatalogListingResult();

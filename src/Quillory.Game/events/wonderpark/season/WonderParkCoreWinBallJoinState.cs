@@ -224,10 +224,15 @@ public static class WonderParkCoreWinBallJoinState
             return;
         }
 
+        // The join was made under another catalogue entry: it goes to the wrap-up, and it is dropped only when nothing
+        // shows that its season is over (neither an ended joined key of its entry, nor its entry in a pause, nor its own end).
         WonderParkPostSeasonGrace.EnsurePendingWrapUpForPriorJoinSeason(join);
         var joinEnded = WonderParkGameEventRegistry.TryDeserializeSnapshot(joinCatalog, out var joinSnapshot)
             && WonderParkEventRemoteRegistry.IsSnapshotEventEnded(joinSnapshot);
-        if (!hasEnded && !joinEnded && !WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason())
+        var endedUnderJoin = hasEnded && WonderParkSeasonIdentity.IsSameCatalogConfigKey(endedKey, joinCatalog);
+        var pausedApplied = hasEnded && WonderParkGameEventRegistry.TryGetWonderParkCatalogInDelayTime(out var pausedKey)
+            && WonderParkSeasonIdentity.IsSameCatalogConfigKey(pausedKey, appliedCatalog);
+        if (!endedUnderJoin && !pausedApplied && !joinEnded && !WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason())
         {
             Clear();
             return;

@@ -277,16 +277,13 @@ public static class WonderParkEventRemoteRegistry
             }
         }
 
-        var resolved = WonderParkGameEventRegistry.ResolveCatalogConfigKey() ?? "";
-        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
-        var aligned = resolved.Length > 0 ? applied.Length == 0 || applied == resolved : applied.Length == 0 || Current is not null;
-        if (Current is not null && aligned)
+        if (Current is not null && IsCurrentAlignedWithResolvedCatalog())
         {
             return;
         }
 
         Current = null;
-        if (WonderParkAppliedConfigStore.Load() is { Enable: true } stored && aligned)
+        if (WonderParkAppliedConfigStore.Load() is { Enable: true } stored && IsAppliedStoreCatalogConsistent(stored))
         {
             Current = stored;
             WonderParkPostSeasonGrace.SyncPendingWrapUp();
@@ -297,6 +294,35 @@ public static class WonderParkEventRemoteRegistry
         {
             WonderParkGameEventRegistry.SyncWithGameEventCatalog();
         }
+    }
+
+    /// <summary>The snapshot in force still belongs to the key the catalogue resolves to now.</summary>
+    private static bool IsCurrentAlignedWithResolvedCatalog()
+    {
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        if (WonderParkGameEventRegistry.IsCatalogResolveInProgress)
+        {
+            return Current is not null && (applied.Length == 0 || IsEventEnded());
+        }
+
+        var resolved = WonderParkGameEventRegistry.ResolveCatalogConfigKey() ?? "";
+        return resolved.Length > 0 ? applied.Length == 0 || applied == resolved : applied.Length == 0 || Current is not null;
+    }
+
+    /// <summary>
+    /// The stored copy may be taken into force: it is the resolved key's season, or, with no key resolved (an offline
+    /// start), the last season applied.
+    /// </summary>
+    private static bool IsAppliedStoreCatalogConsistent(WonderParkRemoteConfigSnapshot stored)
+    {
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        if (WonderParkGameEventRegistry.IsCatalogResolveInProgress)
+        {
+            return stored.Enable && applied.Length > 0 && IsSnapshotEventEnded(stored);
+        }
+
+        var resolved = WonderParkGameEventRegistry.ResolveCatalogConfigKey() ?? "";
+        return resolved.Length > 0 ? applied == resolved : applied.Length == 0 || stored.Enable;
     }
 
     private static void MakeCurrent(WonderParkRemoteConfigSnapshot snapshot, string key)

@@ -504,6 +504,30 @@ public static class WonderParkGameEventRegistry
 
     public static void ClearCatalogUnlistTrusted() => WonderParkKeys.Delete(WonderParkKeys.CatalogUnlistWasTrusted);
 
+    /// <summary>
+    /// Converts the catalogue keys of older builds once per device: a removal they recorded becomes a trusted unlisting
+    /// when the catalogue read now confirms it; the old keys are then dropped.
+    /// </summary>
+    public static void MigrateLegacyCatalogPrefsOnce()
+    {
+        if (Prefs.GetInt(WonderParkKeys.CatalogPrefsMigrated) == 1)
+        {
+            return;
+        }
+
+        var removed = Prefs.GetInt(WonderParkKeys.LegacyPendingResetOnCatalogReenable) == 1
+            || (Prefs.HasKey(WonderParkKeys.LegacyCatalogListed) && Prefs.GetInt(WonderParkKeys.LegacyCatalogListed) == 0);
+        if (removed && IsGameEventManagerCatalogReady() && CanTrustCatalogListingResult() && !HasWonderParkCatalogEntries())
+        {
+            SetCatalogState(CatalogState.Unlisted);
+            MarkCatalogUnlistAsTrusted();
+        }
+
+        WonderParkKeys.Delete(WonderParkKeys.LegacyPendingResetOnCatalogReenable, WonderParkKeys.LegacyCatalogListed);
+        Prefs.SetInt(WonderParkKeys.CatalogPrefsMigrated, 1);
+        Prefs.Flush();
+    }
+
     /// <summary>A listing is trusted when the catalogue was fetched and read whole, so a missing entry is a real removal.</summary>
     public static bool CanTrustCatalogListingResult() => FirebaseRemoteConfigMgr.fetchComplete && IsGameEventManagerCatalogReady();
 
@@ -530,12 +554,21 @@ public static class WonderParkGameEventRegistry
         }
     }
 
-    private static bool TryResolveRetainedCatalogConfigKey(out string key)
+    /// <summary>The key kept in force for a season the player still has to wrap up; false when none is kept.</summary>
+    public static bool TryResolveRetainedCatalogConfigKey(out string key)
     {
+        if (WonderParkPostSeasonGrace.HasAnyLocalParticipation() && !WonderParkPostSeasonGrace.IsParticipatingInCurrentLiveSeason()
+            && TryGetParticipatingEndedCatalogKey(out key) && key.Length > 0)
+        {
+            return true;
+        }
+
         key = "";
         string[] candidates =
         [
-            WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason() ? WonderParkPostSeasonGrace.GetPendingWrapUpCatalogKey() : "",
+            WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason()
+                ? WonderParkPostSeasonGrace.GetPendingWrapUpCatalogKey() is { Length: > 0 } pending ? pending : GetAppliedCatalogConfigKey()
+                : "",
             WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey() ? WonderParkPostSeasonGrace.GetParticipatingCatalogConfigKey() : "",
             WonderParkAppliedConfigStore.Load() is { Enable: true } stored && WonderParkEventRemoteRegistry.IsSnapshotEventEnded(stored) ? GetAppliedCatalogConfigKey() : "",
         ];

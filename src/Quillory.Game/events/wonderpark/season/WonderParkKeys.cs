@@ -9,6 +9,9 @@ public static class WonderParkKeys
     public const string AppliedConfigJson = "WonderPark_AppliedConfigJson_v1";
     public const string CatalogState = "WonderPark_CatalogState";
     public const string CatalogUnlistWasTrusted = "WonderPark_CatalogUnlistWasTrusted";
+    public const string CatalogPrefsMigrated = "WonderPark_CatalogPrefsMigrated";
+    public const string LegacyPendingResetOnCatalogReenable = "WonderPark_PendingResetOnCatalogReenable";
+    public const string LegacyCatalogListed = "WonderPark_CatalogListed";
     public const string DisabledPendingReopenWipe = "WonderPark_DisabledPendingReopenWipe";
     public const string IntroShown = "WonderParkIntroInformShown";
     public const string IntroShownSeasonId = "WonderParkIntroInformShownSeasonId";

@@ -12,6 +12,8 @@ public sealed class WonderParkLeaderboardSync : Component
     public const string AutoCountryKey = "WonderParkAutoCountryCode";
 
     private string? _lastResolvedSourceCountry;
+    private Plinko.PlinkoGameController? _plinko;
+    private WonderParkCheckpointRewardTracker? _tracker;
 
     public int PlinkoScoreDisplayMultiplier { get; set; } = 1;
 
@@ -64,9 +66,37 @@ public sealed class WonderParkLeaderboardSync : Component
     /// <summary>The leaderboard opens: the player's name, season score and country go into its row.</summary>
     public void PrepareLeaderboardForPanelOpen()
     {
-        RefreshCountryFromSocialProfile(force: false);
+        RefreshCountryFromSocialProfile(force: true);
         var board = VNKGameEvent.Tournament.LeaderboardDataManager.I;
         board.SetRealPlayer(PlayerDisplayName, VNKGameEvent.Tournament.LeaderboardDataManager.GetPersistedWonderParkLeaderboardUserScore(), CountryCode);
+    }
+
+    /// <summary>The board whose scores this row reports, and the tracker of its checkpoint units; a missing board changes nothing.</summary>
+    public void BindPlinkoController(Plinko.PlinkoGameController? controller, WonderParkCheckpointRewardTracker? tracker = null)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        _plinko = controller;
+        _tracker ??= tracker ?? controller.Node.Get<WonderParkCheckpointRewardTracker>();
+    }
+
+    /// <summary>
+    /// When the standings open, the board's figures so far are reported once more, so that the row shows every point of a
+    /// season in which the player has scored, even one the last round could not hand over.
+    /// </summary>
+    public void SyncLiveScoresFromWonderParkScene()
+    {
+        if (!VNKGameEvent.Tournament.LeaderboardDataManager.HasEarnedWonderParkLeaderboardScoreThisSeason())
+        {
+            return;
+        }
+
+        var session = _plinko?.GetSessionCumulativePlinkoScoreForLeaderboard() ?? 0;
+        var total = _plinko?.GetCheckpointRewardTotal() ?? 0;
+        NotifyAfterPlinkoRound(session, total > 0 ? total : _tracker?.LifetimeUnitsAdded ?? 0, 0, 0);
     }
 
     public LeaderboardRoundPoints NotifyCheckpointProgress(int lifetimeUnits, int unitsAdded) => NotifyAfterPlinkoRound(0, lifetimeUnits, unitsAdded, 0);

@@ -98,7 +98,14 @@ public static partial class WonderParkPostSeasonGrace
         {
             if (HasEnabledWonderParkConfigSnapshot())
             {
-                var ended = !WonderParkGameEventRegistry.IsInSeasonCatalogLive() && WonderParkGameEventRegistry.IsLiveScheduleEnded();
+                var inSeason = WonderParkGameEventRegistry.IsInSeasonCatalogLive();
+                if (inSeason && WonderParkGameEventRegistry.TryGetInSeasonWonderParkCatalogKey(out var inSeasonKey)
+                    && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(inSeasonKey, WonderParkGameEventRegistry.GetAppliedCatalogConfigKey()))
+                {
+                    WonderParkGameEventRegistry.TrySyncCatalogOnScheduleChange();
+                }
+
+                var ended = !inSeason && WonderParkGameEventRegistry.IsLiveScheduleEnded();
                 if (ended && _lastKnownEventEnded != true)
                 {
                     if (HasAnyLocalParticipation())

@@ -65,7 +65,8 @@ public sealed class WonderParkEventCountdownDisplay : Component
             return;
         }
 
-        ApplyTimeLabel(WonderParkEventTimeUi.FormatEventRemainingDisplay(WonderParkEventRemoteRegistry.Current));
+        var text = WonderParkEventTimeUi.FormatEventRemainingDisplay(WonderParkEventRemoteRegistry.Current);
+        ApplyTimeLabel(text == WonderParkEventTimeUi.PostSeasonTimerLabel ? LocalizationUtil.GetText("common_label_finished") : text);
     }
 
     protected override void OnEnabled()

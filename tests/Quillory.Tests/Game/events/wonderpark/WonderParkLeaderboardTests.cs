@@ -273,6 +273,20 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheStandingsShowTheSeasonsTimeLeftUnderTheirTitle()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = OpenRewardedStandings(folder, 0);
+            var timer = Stage.Find("SeasonTimer");
+            Assert.True(timer is { IsActiveInHierarchy: true }, "no season countdown on the standings");
+            var texts = timer!.SelfAndDescendants().SelectMany(static node => node.Components).OfType<Label>().Select(static label => label.Text);
+            Assert.Contains("4d 12h", texts);
+        });
+    }
+
+    [Fact]
     public void TheTopThreeShowTheirRewardIconAndOnlyRewardedPlacesOpenATooltip()
     {
         var folder = _platform.Folder;
