@@ -1,4 +1,5 @@
 using System.Globalization;
+using VNKGameEvent;
 
 namespace VarnokGames.MetaLayer.WeeklyChallenge;
 
@@ -17,6 +18,7 @@ public enum WeeklyButtonFace
 public sealed partial class WeeklyChallengeManager
 {
     private int _enterHomeCount;
+    private int _weeklyOfferShownCount;
     private string? _prevTimeText;
     private string? _prevTimeLeftText;
 
@@ -137,6 +139,34 @@ public sealed partial class WeeklyChallengeManager
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The once-a-day offer rule, offered to callers (the home queue opens the offer by its own daily row): during an unfinished
+    /// season, on a new UTC day since the offer last opened, on the first home entry of the run or before it was shown in it.
+    /// </summary>
+    public bool AutoShowWeeklyOffer_MeetCondition()
+    {
+        if (!_isValid || IsComplete() || !DuringChallenge()
+            || !OfferDayRuleMet(Prefs.GetString(WeeklyChallengePlayerPrefs.GetAutoShowWeeklyOfferPref(), ""), WallClock.UtcNow, _enterHomeCount, _weeklyOfferShownCount))
+        {
+            return false;
+        }
+
+        OnAutoShowPopupWeeklyOffer();
+        _weeklyOfferShownCount = 1;
+        return true;
+    }
+
+    /// <summary>The daily offer's day rule: a new UTC day, and then either the run's first home entry or no show yet in the run.</summary>
+    public static bool OfferDayRuleMet(string stored, DateTime utcNow, int enterHomeCount, int shownCount) =>
+        IsNewUtcDay(stored, utcNow) && (enterHomeCount == 1 || shownCount == 0);
+
+    // The offer is reported as shown of the game's own accord.
+    private static void OnAutoShowPopupWeeklyOffer()
+    {
+        TrackingManager.IAPSource = "auto";
+        GameEventLog.TrackIAPShow(WeeklyOfferPurchase.CatalogId, null!);
     }
 
     /// <summary>

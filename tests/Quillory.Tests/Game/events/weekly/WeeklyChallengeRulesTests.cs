@@ -88,6 +88,20 @@ public class WeeklyChallengeRulesTests
     }
 
     [Theory]
+    [InlineData(null, 1, 0, true)]
+    [InlineData("2025-06-01 23:00", 3, 0, true)]
+    [InlineData("2025-06-01 23:00", 1, 1, true)]
+    [InlineData("2025-06-01 23:00", 3, 1, false)]
+    [InlineData("2025-06-02 01:00", 1, 0, false)]
+    public void TheDailyOfferComesOnANewDayAtTheFirstEntryOrBeforeItWasShown(string? stored, int entries, int shown, bool met)
+    {
+        var text = stored is null ? "" : DateTime.SpecifyKind(DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc).ToBinary()
+            .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var utcNow = new DateTime(2025, 6, 2, 9, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(met, WeeklyChallengeManager.OfferDayRuleMet(text, utcNow, entries, shown));
+    }
+
+    [Theory]
     [InlineData(false, 7200.0, "2h 0m")]
     [InlineData(true, 7200.0, "Finished")]
     [InlineData(false, 0.0, "Finished")]
