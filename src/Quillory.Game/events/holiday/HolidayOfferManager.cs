@@ -99,9 +99,9 @@ public sealed class HolidayOfferManager
         ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
         && !offer.Load().IsAllClaimed && GameData.GetCurrentDisplayLevel() >= entry.levelUnlock;
 
-    /// <summary>Whether the home's button of the offer shows: the offer is on, whatever the level.</summary>
+    /// <summary>Whether the home's button of the offer shows: the list passed its check and the offer is on, whatever the level.</summary>
     public bool IsShown(HolidayOfferTypeName type) =>
-        ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
+        IsValidConfig() && ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
         && !offer.Load().IsAllClaimed;
 
     /// <summary>Wipes the offer once its window has passed or it was switched off.</summary>

@@ -269,7 +269,7 @@ public sealed class StateHolidayOffer : GamePopup
     }
 
     /// <summary>The store delivered the pack (its fulfilment paid it): the thanks and the frame question follow.</summary>
-    private void OnPurchaseShown()
+    internal void OnPurchaseShown()
     {
         HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
         HolidayOfferManager.Instance.SetIsShowingBuy(true);

@@ -40,6 +40,20 @@ public class HolidayOfferTests
     }
 
     [Fact]
+    public void AListThatFailsItsCheckShowsNoButtonForTheRunButIsStillAsked() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("valentine_2026"), Entry("valentine_2026")));
+        GameData.ForceUpdateLevel(29);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+
+        manager.InitHolidayOffer();
+
+        Assert.False(manager.IsValidConfig());
+        Assert.False(manager.IsShown(HolidayOfferTypeName.valentine_2026));
+        Assert.True(manager.CheckIsEventActive(HolidayOfferTypeName.valentine_2026));
+    });
+
+    [Fact]
     public void AnOfferWaitsForItsListInsteadOfHidingForTheRun() => Isolated.Run(() =>
     {
         string? text = null;
@@ -202,6 +216,36 @@ public class HolidayOfferFlourishTests
         popup.OnEnter(false, false);
         return popup;
     }
+
+    // Every part of a panel that shows has grown back to its full size.
+    private static void AssertFullyShown(RectNode panel)
+    {
+        Frames.RunFor(5);
+        Assert.True(panel.IsActiveInHierarchy);
+        Assert.All(panel.Children.OfType<RectNode>().Where(static part => part.Active && part.Name != "Celebration"),
+            part => Assert.Equal(1f, part.UniformScale, 0.01f));
+    }
+
+    [Theory]
+    [InlineData(HolidayOfferTypeName.birthday_2026)]
+    [InlineData(HolidayOfferTypeName.valentine_2026)]
+    public void AReusedPopupShowsItsThanksAndFrameQuestionInFullEachTime(HolidayOfferTypeName type) => Isolated.Run(() =>
+    {
+        var popup = Open(type);
+
+        // The thanks, then the frame question on the next opening of the same popup, and the same again.
+        for (var round = 0; round < 2; round++)
+        {
+            popup.OnPurchaseShown();
+            AssertFullyShown(popup.successPanel);
+            popup.OnExit(false, false);
+            popup.OnEnter(false, false);
+            AssertFullyShown(popup.askChangeFramePanel);
+            popup.OnExit(false, false);
+            popup.OnEnter(false, false);
+            Assert.True(popup.mainPanel.Active);
+        }
+    });
 
     [Theory]
     [InlineData(HolidayOfferTypeName.xmas_2025)]
