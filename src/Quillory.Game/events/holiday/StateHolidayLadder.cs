@@ -298,7 +298,12 @@ public sealed class StateHolidayLadder : GamePopup
                 return;
             case HolidayLadder.ClaimResult.Frame:
                 _pressClaimFrame = ladder.FrameMissions[missionIndex];
-                HolidayOfferManager.Instance.SetIsShowingBuy(true);
+                // The Easter frames hold back the profile's own prompts while they show; the Autumn frame does not.
+                if (ladder.Kind == LadderKind.PerMission)
+                {
+                    HolidayOfferManager.Instance.SetIsShowingBuy(true);
+                }
+
                 OnOpenAskFramePopup(missionIndex);
                 break;
             case HolidayLadder.ClaimResult.Coins:
@@ -366,6 +371,16 @@ public sealed class StateHolidayLadder : GamePopup
         AudioSystem.PlaySFX("Pick Coin 3");
         OnExitPopupClick();
         ShowPanel(null);
+        // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
+        // The answer ends the visit as the pack offers' does: the group invitation when it is due, else the home queue hears the close.
+        if (StateFbGroupInvite.CheckConditionToShow())
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
+        }
+        else
+        {
+            HolidayOfferManager.Instance.OnCloseClickCallBack?.Invoke();
+        }
     }
 
     public void OnExitPopupClick()
