@@ -37,6 +37,9 @@ public sealed class HolidayOfferManager
 
     public Action? OnCloseClickCallBack { get; set; }
 
+    /// <summary>The home queue opened an offer and waits for the end of its visit.</summary>
+    public bool IsHomeQueueWaiting { get; private set; }
+
     public bool IsValidConfig() => _isValidConfig == HolidayOfferRules.Valid;
 
     /// <summary>No list has arrived yet; the offers are checked once it does.</summary>
@@ -138,6 +141,7 @@ public sealed class HolidayOfferManager
         IsOpenFromAutoShow = true;
         IsAutoShowThisSession = true;
         OnCloseClickCallBack = onClose;
+        IsHomeQueueWaiting = true;
         OnOpenHolidayOffer(type);
     }
 
@@ -199,6 +203,20 @@ public sealed class HolidayOfferManager
 
     public void SetIsShowingBuy(bool value) => IsShowingAnimBuy = value;
 
+    /// <summary>
+    /// The offer's visit is over: the home queue that opened it hears the close, once. A purchase or a claim turns the
+    /// visit from an automatic one into the player's own, but the queue still waits for its end, or it would wait for good.
+    /// </summary>
+    public void ReleaseHomeQueue()
+    {
+        IsOpenFromAutoShow = false;
+        if (IsHomeQueueWaiting)
+        {
+            IsHomeQueueWaiting = false;
+            OnCloseClickCallBack?.Invoke();
+        }
+    }
+
     private static bool HasSavedData(HolidayOfferTypeName type) =>
         HolidayOffers.Find(type) is { } offer
         && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
@@ -220,6 +238,7 @@ public sealed class HolidayOfferManager
         }
 
         OnCloseClickCallBack = null;
+        IsHomeQueueWaiting = false;
         Log.Info("HolidayOfferManager: OnCloseClickCallBack = null, Holiday offers reset all holiday offers");
         IsOpenFromAutoShow = false;
     }

@@ -372,14 +372,10 @@ public sealed class StateHolidayLadder : GamePopup
         OnExitPopupClick();
         ShowPanel(null);
         // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
-        // The answer ends the visit as the pack offers' does: the group invitation when it is due, else the home queue hears the close.
+        // As on the pack offers, the group invitation follows the answer when it is due.
         if (StateFbGroupInvite.CheckConditionToShow())
         {
             PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
-        }
-        else
-        {
-            HolidayOfferManager.Instance.OnCloseClickCallBack?.Invoke();
         }
     }
 
@@ -389,13 +385,8 @@ public sealed class StateHolidayLadder : GamePopup
         HolidayOfferManager.Instance.SetIsShowingBuy(false);
         ToolTipControl.Existing?.HideMessage();
         PopupManager.Existing?.ClosePopup(offer.Popup);
-        var manager = HolidayOfferManager.Instance;
-        if (manager.IsOpenFromAutoShow)
-        {
-            manager.OnCloseClickCallBack?.Invoke();
-            manager.IsOpenFromAutoShow = false;
-        }
-
+        // Every close of a ladder ends its visit: the home queue that opened it hears it, a purchase in between or not.
+        HolidayOfferManager.Instance.ReleaseHomeQueue();
         ladder.RaiseClosePopup();
     }
 

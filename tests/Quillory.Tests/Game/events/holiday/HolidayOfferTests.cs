@@ -227,6 +227,41 @@ public class HolidayOfferFlourishTests
     }
 
     [Theory]
+    // how the visit ends: closed on the thanks, or the frame question answered after the thanks' continue
+    [InlineData("closed on the thanks")]
+    [InlineData("frame answered")]
+    public void TheHomeQueueHearsTheEndOfAnOfferItOpenedOnceEvenAfterAPurchase(string ending) => Isolated.Run(() =>
+    {
+        GameData.SetHasClickJoinFacebookGroupInvite(true);
+        var manager = new HolidayOfferManager(static () => null);
+        var (before, beforeSession) = (HolidayOfferManager.Instance, HolidayOfferManager.IsAutoShowThisSession);
+        HolidayOfferManager.Instance = manager;
+        var closes = 0;
+        manager.ForceOpenHolidayOffer(HolidayOfferTypeName.birthday_2026, () => closes++);
+        var popup = Open(HolidayOfferTypeName.birthday_2026);
+
+        popup.OnPurchaseShown();
+        if (ending == "closed on the thanks")
+        {
+            popup.OnExitPopupClick();
+        }
+        else
+        {
+            // The continue closes the popup for the reward's flight: the queue waits on for the frame question.
+            popup.OnTapToContinueAfterBought();
+            Assert.Equal(0, closes);
+            popup.OnEnter(false, false);
+            popup.OnTapChangeFrame(true);
+        }
+
+        Assert.Equal(1, closes);
+        popup.OnEnter(false, false);
+        popup.OnExitPopupClick();
+        Assert.Equal(1, closes);
+        (HolidayOfferManager.Instance, HolidayOfferManager.IsAutoShowThisSession) = (before, beforeSession);
+    });
+
+    [Theory]
     [InlineData(HolidayOfferTypeName.birthday_2026)]
     [InlineData(HolidayOfferTypeName.valentine_2026)]
     public void AReusedPopupShowsItsThanksAndFrameQuestionInFullEachTime(HolidayOfferTypeName type) => Isolated.Run(() =>
