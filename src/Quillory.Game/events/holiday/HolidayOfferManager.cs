@@ -114,6 +114,12 @@ public sealed class HolidayOfferManager
         // open at that moment still needs.
         if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable) && HasSavedData(type))
         {
+            // The season's end takes the offer, not what the player earned in it.
+            if (HolidayOffers.Find(type) is { } offer)
+            {
+                HolidayOfferLeftovers.PayUnclaimed(offer);
+            }
+
             ResetAllDataHolidayOffers(type);
         }
 

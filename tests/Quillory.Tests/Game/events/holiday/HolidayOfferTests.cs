@@ -71,12 +71,41 @@ public class HolidayOfferTests
         Assert.Equal((20, int.MaxValue), (manager.GetLevelUnlock(HolidayOfferTypeName.valentine_2026), manager.GetLevelUnlock(HolidayOfferTypeName.easter_2026)));
 
         // Once the window has passed, what was taken is wiped, so next year's season starts fresh; Valentine keeps its hint.
-        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true });
+        // The free pack the purchase opened and the player had not taken is paid first; the taken one is not paid again.
+        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true, IsClaimFree2 = true });
         GameData.SetFirstTimeShowHolidayValentine(true);
+        var coins = GameData.GetCoin();
         WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
         Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
         Assert.Null(GameData.LoadHolidayValentineStatus());
         Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
+        Assert.Equal(coins + 1000, GameData.GetCoin());
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
+        Assert.Equal(coins + 1000, GameData.GetCoin());
+    });
+
+    [Fact]
+    public void ALadderBoughtButNotClaimedPaysItsCompleteMissionsWhenItsWindowEnds() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("easter_2026")));
+        GameData.ForceUpdateLevel(29);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+        manager.InitHolidayOffer();
+        var easter = HolidayLadder.Easter;
+        // Missions 0 and 1 were won and 0 claimed; three wins wait that complete mission 2 (goal 3).
+        var status = new HolidayLadderStatus { IsPurchased = true };
+        HolidayLadderRules.ApplyWins(LadderKind.PerMission, status, 3, easter.Goals);
+        status.MissionClaimed.Add(0);
+        easter.Save(status);
+        new PrefInt("hldEasterWinStack").Set(3);
+
+        var coins = GameData.GetCoin();
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.easter_2026));
+
+        Assert.Equal(coins + easter.Coins(1) + easter.Coins(2), GameData.GetCoin());
+        Assert.Null(easter.Load());
+        Assert.Equal(0, easter.WinStack);
     });
 
     [Fact]
