@@ -100,6 +100,12 @@ public sealed class HolidayChallengeCheckpoint : Component
     public void SetIcon(int day)
     {
         _dayNum = day;
+        // The day's own wedge of the heart: the win popup's one piece stands for whichever day it is.
+        if (day is >= 1 and <= HolidayChallengeManager.DefaultTotalDaysOfEvent)
+        {
+            piece.Sprite = Sprites.Get($"holiday/heart-piece-{day}");
+        }
+
         inprogressFxObj.Active = false;
         timerObjRect.Active = false;
         timerObjRect.UniformScale = 0;

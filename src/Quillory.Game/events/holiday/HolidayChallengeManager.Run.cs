@@ -267,6 +267,7 @@ public sealed partial class HolidayChallengeManager
             }
 
             Log.Info("HolidayChallenge: the run is over; its data are wiped.");
+            PayEarnedFinalPack();
             ResetAllDataHolidayChallenges();
             HasHolidayChallenge = false;
             HolidayChallengeHome.Refresh();

@@ -135,8 +135,34 @@ public sealed partial class HolidayChallengeManager
     {
         if (_holidayChallengeConfig is { } config && (!config.enable || !CheckIsInEvent()) && HasSavedRun())
         {
+            PayEarnedFinalPack();
             ResetAllDataHolidayChallenges();
         }
+    }
+
+    /// <summary>
+    /// The run's end takes the event, not what the player earned in it: a heart of seven won pieces whose pack was not yet
+    /// claimed is paid before the data go.
+    /// </summary>
+    public static bool PayEarnedFinalPack()
+    {
+        if (GameData.LoadHolidayChallengeStatus() is not { isClaimedFinalReward: false, checkpointDataList.Count: > 0 } status
+            || status.checkpointDataList.Count < DefaultTotalDaysOfEvent
+            // The last piece may be won without the popup having shown it since: its wins tell.
+            || !status.checkpointDataList.All(entry => entry.mainState == HolidayCheckpointMainState.finished || entry.currentProgress >= status.totalStepPerDay))
+        {
+            return false;
+        }
+
+        var weeklyRuns = EventRegistry.Game.FeatureOf(QLR.HomeUI.GameFeatureWithLock.WeeklyChallenge)?.IsActive() == true;
+        if (HolidayChallengeRewards.Claim(status, StateHolidayChallenge.rewardDataList, weeklyRuns) is not { } pack)
+        {
+            return false;
+        }
+
+        ResourcesAnimationController.RequestUpdateCoinQuantity();
+        Log.Info("HolidayChallenge: the run is over; its unclaimed final pack was paid before its data go.");
+        return !pack.IsDefault();
     }
 
     // A wipe also closes the popup and drops the home queue's close callback, so it runs only when there is a run to wipe.

@@ -76,7 +76,8 @@ public static class HolidayChallengeRewards
             RewardGrant.Give(bundle, flight: RewardFlight.Held);
         }, () =>
         {
-            foreach (var reward in pack)
+            // Reported as granted: a later reward of one name in place of an earlier one.
+            foreach (var reward in pack.GroupBy(static reward => reward.RewardName).Select(static named => named.Last()))
             {
                 if (Kinds.TryGetValue(reward.RewardName, out var kind) && rewards.Any(entry => entry.Name == kind.Kind))
                 {

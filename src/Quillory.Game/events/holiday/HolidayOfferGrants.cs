@@ -35,6 +35,8 @@ public static class HolidayOfferGrants
         offer.Save(status);
         RewardGrant.Give(offer.Buy.Contents, flight: RewardFlight.Held);
         HolidayFrames.Unlock(offer.Frame);
+        Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(offer.Buy.Contents, offer.Product);
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         return true;
     }
 
@@ -61,7 +63,48 @@ public static class HolidayOfferGrants
             offer.Save(status);
             RewardGrant.Give(contents, from, flight);
         }, () => GameEventLog.TrackResourceFreeClaimByCatalogID(contents, offer.Product));
+        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
         return HolidayClaim.Granted;
+    }
+}
+
+/// <summary>What the end of an offer's window owes the player before its data go.</summary>
+public static class HolidayOfferLeftovers
+{
+    /// <summary>
+    /// Pays what the player earned and had not yet taken: the free packs of a bought offer, and the complete missions of a
+    /// bought ladder, its waiting wins poured in first. Nothing is owed before the purchase.
+    /// </summary>
+    /// <returns>How many packs or missions were paid.</returns>
+    public static int PayUnclaimed(HolidayOffer offer)
+    {
+        var paid = 0;
+        if (offer.Ladder is { } ladder)
+        {
+            if (ladder.Load() is { IsPurchased: true } status)
+            {
+                ladder.PourWins(status);
+                for (var mission = 0; mission < HolidayLadderRules.MissionAmount; mission++)
+                {
+                    paid += ladder.Claim(status, mission) is HolidayLadder.ClaimResult.Coins or HolidayLadder.ClaimResult.Frame ? 1 : 0;
+                }
+            }
+
+            return paid;
+        }
+
+        var packs = offer.Load();
+        for (var pack = 0; packs.IsPurchased && pack < packs.FreeClaimed.Length; pack++)
+        {
+            paid += HolidayOfferGrants.ClaimFree(offer, pack, flight: RewardFlight.AtHome) == HolidayClaim.Granted ? 1 : 0;
+        }
+
+        if (paid > 0)
+        {
+            Log.Info($"[HolidayOffer] {offer.Type}'s window is over: {paid} unclaimed rewards paid before its data go.");
+        }
+
+        return paid;
     }
 }
 

@@ -37,6 +37,9 @@ public sealed class HolidayOfferManager
 
     public Action? OnCloseClickCallBack { get; set; }
 
+    /// <summary>The home queue opened an offer and waits for the end of its visit.</summary>
+    public bool IsHomeQueueWaiting { get; private set; }
+
     public bool IsValidConfig() => _isValidConfig == HolidayOfferRules.Valid;
 
     /// <summary>No list has arrived yet; the offers are checked once it does.</summary>
@@ -99,9 +102,9 @@ public sealed class HolidayOfferManager
         ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
         && !offer.Load().IsAllClaimed && GameData.GetCurrentDisplayLevel() >= entry.levelUnlock;
 
-    /// <summary>Whether the home's button of the offer shows: the offer is on, whatever the level.</summary>
+    /// <summary>Whether the home's button of the offer shows: the list passed its check and the offer is on, whatever the level.</summary>
     public bool IsShown(HolidayOfferTypeName type) =>
-        ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
+        IsValidConfig() && ConfigOf(type) is { } entry && HolidayOffers.Find(type) is { } offer && entry.IsInSeason(WallClock.Now) && entry.enable
         && !offer.Load().IsAllClaimed;
 
     /// <summary>Wipes the offer once its window has passed or it was switched off.</summary>
@@ -111,6 +114,12 @@ public sealed class HolidayOfferManager
         // open at that moment still needs.
         if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable) && HasSavedData(type))
         {
+            // The season's end takes the offer, not what the player earned in it.
+            if (HolidayOffers.Find(type) is { } offer)
+            {
+                HolidayOfferLeftovers.PayUnclaimed(offer);
+            }
+
             ResetAllDataHolidayOffers(type);
         }
 
@@ -138,6 +147,7 @@ public sealed class HolidayOfferManager
         IsOpenFromAutoShow = true;
         IsAutoShowThisSession = true;
         OnCloseClickCallBack = onClose;
+        IsHomeQueueWaiting = true;
         OnOpenHolidayOffer(type);
     }
 
@@ -199,6 +209,20 @@ public sealed class HolidayOfferManager
 
     public void SetIsShowingBuy(bool value) => IsShowingAnimBuy = value;
 
+    /// <summary>
+    /// The offer's visit is over: the home queue that opened it hears the close, once. A purchase or a claim turns the
+    /// visit from an automatic one into the player's own, but the queue still waits for its end, or it would wait for good.
+    /// </summary>
+    public void ReleaseHomeQueue()
+    {
+        IsOpenFromAutoShow = false;
+        if (IsHomeQueueWaiting)
+        {
+            IsHomeQueueWaiting = false;
+            OnCloseClickCallBack?.Invoke();
+        }
+    }
+
     private static bool HasSavedData(HolidayOfferTypeName type) =>
         HolidayOffers.Find(type) is { } offer
         && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
@@ -220,6 +244,7 @@ public sealed class HolidayOfferManager
         }
 
         OnCloseClickCallBack = null;
+        IsHomeQueueWaiting = false;
         Log.Info("HolidayOfferManager: OnCloseClickCallBack = null, Holiday offers reset all holiday offers");
         IsOpenFromAutoShow = false;
     }

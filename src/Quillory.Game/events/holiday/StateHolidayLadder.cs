@@ -298,7 +298,12 @@ public sealed class StateHolidayLadder : GamePopup
                 return;
             case HolidayLadder.ClaimResult.Frame:
                 _pressClaimFrame = ladder.FrameMissions[missionIndex];
-                HolidayOfferManager.Instance.SetIsShowingBuy(true);
+                // The Easter frames hold back the profile's own prompts while they show; the Autumn frame does not.
+                if (ladder.Kind == LadderKind.PerMission)
+                {
+                    HolidayOfferManager.Instance.SetIsShowingBuy(true);
+                }
+
                 OnOpenAskFramePopup(missionIndex);
                 break;
             case HolidayLadder.ClaimResult.Coins:
@@ -366,6 +371,12 @@ public sealed class StateHolidayLadder : GamePopup
         AudioSystem.PlaySFX("Pick Coin 3");
         OnExitPopupClick();
         ShowPanel(null);
+        // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
+        // As on the pack offers, the group invitation follows the answer when it is due.
+        if (StateFbGroupInvite.CheckConditionToShow())
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
+        }
     }
 
     public void OnExitPopupClick()
@@ -374,13 +385,8 @@ public sealed class StateHolidayLadder : GamePopup
         HolidayOfferManager.Instance.SetIsShowingBuy(false);
         ToolTipControl.Existing?.HideMessage();
         PopupManager.Existing?.ClosePopup(offer.Popup);
-        var manager = HolidayOfferManager.Instance;
-        if (manager.IsOpenFromAutoShow)
-        {
-            manager.OnCloseClickCallBack?.Invoke();
-            manager.IsOpenFromAutoShow = false;
-        }
-
+        // Every close of a ladder ends its visit: the home queue that opened it hears it, a purchase in between or not.
+        HolidayOfferManager.Instance.ReleaseHomeQueue();
         ladder.RaiseClosePopup();
     }
 

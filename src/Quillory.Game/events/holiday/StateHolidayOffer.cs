@@ -269,7 +269,7 @@ public sealed class StateHolidayOffer : GamePopup
     }
 
     /// <summary>The store delivered the pack (its fulfilment paid it): the thanks and the frame question follow.</summary>
-    private void OnPurchaseShown()
+    internal void OnPurchaseShown()
     {
         HolidayOfferManager.Instance.IsOpenFromAutoShow = false;
         HolidayOfferManager.Instance.SetIsShowingBuy(true);
@@ -332,7 +332,7 @@ public sealed class StateHolidayOffer : GamePopup
         }
     }
 
-    private void OnTapToContinueAfterBought()
+    internal void OnTapToContinueAfterBought()
     {
         if (ViewManager.Existing?.IsInGameView == true)
         {
@@ -341,7 +341,8 @@ public sealed class StateHolidayOffer : GamePopup
             return;
         }
 
-        OnExitPopupClick();
+        // After a purchase the popup comes back on the frame question: the visit goes on.
+        OnExitPopupClick(continues: AskChangeFrame.Contains(offer.Type));
         Tweens.After(0.1f, () =>
         {
             if (ResourcesAnimationController.Instance is not { } flights)
@@ -367,7 +368,7 @@ public sealed class StateHolidayOffer : GamePopup
         PlayAnim(askChangeFramePanel);
     }
 
-    private void OnTapChangeFrame(bool wear)
+    internal void OnTapChangeFrame(bool wear)
     {
         if (wear)
         {
@@ -375,22 +376,17 @@ public sealed class StateHolidayOffer : GamePopup
         }
 
         AudioSystem.PlaySFX("Pick Coin 3");
-        var manager = HolidayOfferManager.Instance;
-        manager.IsOpenFromAutoShow = false;
+        // The answer ends the offer's visit, and the home queue hears it; the group invitation follows when it is due.
         OnExitPopupClick();
         // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
-        // The answer ends the offer's visit: the group invitation when it is due, else the home queue hears the close.
         if (StateFbGroupInvite.CheckConditionToShow())
         {
             PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
         }
-        else
-        {
-            manager.OnCloseClickCallBack?.Invoke();
-        }
     }
 
-    private void OnExitPopupClick()
+    /// <summary>Closes the popup; unless the visit goes on, the home queue that opened it hears the close.</summary>
+    internal void OnExitPopupClick(bool continues = false)
     {
         flourish?.Reset();
         StopMusic();
@@ -398,10 +394,9 @@ public sealed class StateHolidayOffer : GamePopup
         HolidayOfferManager.Instance.SetIsShowingBuy(false);
         PopupManager.Existing?.ClosePopup(offer.Popup);
         var manager = HolidayOfferManager.Instance;
-        if (manager.IsOpenFromAutoShow)
+        if (!continues || manager.IsOpenFromAutoShow)
         {
-            manager.OnCloseClickCallBack?.Invoke();
-            manager.IsOpenFromAutoShow = false;
+            manager.ReleaseHomeQueue();
         }
     }
 

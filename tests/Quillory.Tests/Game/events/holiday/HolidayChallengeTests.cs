@@ -143,6 +143,44 @@ public class HolidayChallengeTests
             (GameData.HolidayChallengeLoadEventEndTime(), GameData.LoadHolidayTryTime(), GameData.IsPlayedAnimUnlockHolidayChallenge()));
     });
 
+    [Fact]
+    public void TheSeasonsEndGivesTheOrdinaryLevelsBack() => Isolated.Run(() =>
+    {
+        LevelFlowRig.Screens();
+        var flow = GameRefManager.I;
+        var manager = Start(2027, 3, 1, 10);
+        manager.SetEventEndTime();
+        SaveRun(today: 1, winsToday: 2);
+        flow.IsEventChallengeActive = true;
+
+        // Past the configured end, with the run ended too, the next home entry wipes the event.
+        Move(2027, 3, 25, 10);
+        manager.InitHolidayChallenge();
+
+        Assert.False(manager.HasHolidayChallenge);
+        Assert.False(flow.IsEventChallengeActive);
+        Assert.Null(GameData.LoadHolidayChallengeStatus());
+    });
+
+    [Theory]
+    // the wins of the seventh day, the coins the end of the run pays
+    [InlineData(5, 3000)]
+    [InlineData(4, 0)]
+    public void AHeartWonButNotClaimedIsPaidWhenTheRunEnds(int winsOnTheLastDay, int coins) => Isolated.Run(() =>
+    {
+        var manager = Start(2027, 3, 1, 10);
+        manager.SetEventEndTime();
+        SaveRun(today: 7, winsToday: winsOnTheLastDay);
+        var before = GameData.GetCoin();
+
+        Move(2027, 3, 25, 10);
+        manager.InitHolidayChallenge();
+        manager.InitHolidayChallenge();
+
+        Assert.Equal(before + coins, GameData.GetCoin());
+        Assert.Null(GameData.LoadHolidayChallengeStatus());
+    });
+
     [Theory]
     // day, real day, fixed day, wins, claimed, state before, state after
     [InlineData(1, 3, 3, 5, false, HolidayCheckpointMainState.inProgress, HolidayCheckpointMainState.finished)]

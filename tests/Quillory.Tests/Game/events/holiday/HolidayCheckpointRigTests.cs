@@ -15,6 +15,16 @@ public class HolidayCheckpointRigTests
     }
 
     [Fact]
+    public void APieceSetToAnotherDayShowsThatDaysWedge() => Isolated.Run(() =>
+    {
+        // The win popup builds one piece and gives it today's day.
+        var (view, _, _) = Piece(1);
+        view.SetIcon(3);
+
+        Assert.Same(Sprites.Get("holiday/heart-piece-3"), view.piece.Sprite);
+    });
+
+    [Fact]
     public void TheFirstDayOpensAtOnceWhileALaterOneBreaksItsPadlockFirst() => Isolated.Run(() =>
     {
         var (first, _, _) = Piece(1);

@@ -40,6 +40,20 @@ public class HolidayOfferTests
     }
 
     [Fact]
+    public void AListThatFailsItsCheckShowsNoButtonForTheRunButIsStillAsked() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("valentine_2026"), Entry("valentine_2026")));
+        GameData.ForceUpdateLevel(29);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+
+        manager.InitHolidayOffer();
+
+        Assert.False(manager.IsValidConfig());
+        Assert.False(manager.IsShown(HolidayOfferTypeName.valentine_2026));
+        Assert.True(manager.CheckIsEventActive(HolidayOfferTypeName.valentine_2026));
+    });
+
+    [Fact]
     public void AnOfferWaitsForItsListInsteadOfHidingForTheRun() => Isolated.Run(() =>
     {
         string? text = null;
@@ -57,12 +71,41 @@ public class HolidayOfferTests
         Assert.Equal((20, int.MaxValue), (manager.GetLevelUnlock(HolidayOfferTypeName.valentine_2026), manager.GetLevelUnlock(HolidayOfferTypeName.easter_2026)));
 
         // Once the window has passed, what was taken is wiped, so next year's season starts fresh; Valentine keeps its hint.
-        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true });
+        // The free pack the purchase opened and the player had not taken is paid first; the taken one is not paid again.
+        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true, IsClaimFree2 = true });
         GameData.SetFirstTimeShowHolidayValentine(true);
+        var coins = GameData.GetCoin();
         WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
         Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
         Assert.Null(GameData.LoadHolidayValentineStatus());
         Assert.True(GameData.GetIsFirstTimeShowHolidayValentine());
+        Assert.Equal(coins + 1000, GameData.GetCoin());
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.valentine_2026));
+        Assert.Equal(coins + 1000, GameData.GetCoin());
+    });
+
+    [Fact]
+    public void ALadderBoughtButNotClaimedPaysItsCompleteMissionsWhenItsWindowEnds() => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("easter_2026")));
+        GameData.ForceUpdateLevel(29);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 1, 12, 0, 0, TimeSpan.Zero));
+        manager.InitHolidayOffer();
+        var easter = HolidayLadder.Easter;
+        // Missions 0 and 1 were won and 0 claimed; three wins wait that complete mission 2 (goal 3).
+        var status = new HolidayLadderStatus { IsPurchased = true };
+        HolidayLadderRules.ApplyWins(LadderKind.PerMission, status, 3, easter.Goals);
+        status.MissionClaimed.Add(0);
+        easter.Save(status);
+        new PrefInt("hldEasterWinStack").Set(3);
+
+        var coins = GameData.GetCoin();
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        Assert.False(manager.CheckConditionToShow(HolidayOfferTypeName.easter_2026));
+
+        Assert.Equal(coins + easter.Coins(1) + easter.Coins(2), GameData.GetCoin());
+        Assert.Null(easter.Load());
+        Assert.Equal(0, easter.WinStack);
     });
 
     [Fact]
@@ -202,6 +245,71 @@ public class HolidayOfferFlourishTests
         popup.OnEnter(false, false);
         return popup;
     }
+
+    // Every part of a panel that shows has grown back to its full size.
+    private static void AssertFullyShown(RectNode panel)
+    {
+        Frames.RunFor(5);
+        Assert.True(panel.IsActiveInHierarchy);
+        Assert.All(panel.Children.OfType<RectNode>().Where(static part => part.Active && part.Name != "Celebration"),
+            part => Assert.Equal(1f, part.UniformScale, 0.01f));
+    }
+
+    [Theory]
+    // how the visit ends: closed on the thanks, or the frame question answered after the thanks' continue
+    [InlineData("closed on the thanks")]
+    [InlineData("frame answered")]
+    public void TheHomeQueueHearsTheEndOfAnOfferItOpenedOnceEvenAfterAPurchase(string ending) => Isolated.Run(() =>
+    {
+        GameData.SetHasClickJoinFacebookGroupInvite(true);
+        var manager = new HolidayOfferManager(static () => null);
+        var (before, beforeSession) = (HolidayOfferManager.Instance, HolidayOfferManager.IsAutoShowThisSession);
+        HolidayOfferManager.Instance = manager;
+        var closes = 0;
+        manager.ForceOpenHolidayOffer(HolidayOfferTypeName.birthday_2026, () => closes++);
+        var popup = Open(HolidayOfferTypeName.birthday_2026);
+
+        popup.OnPurchaseShown();
+        if (ending == "closed on the thanks")
+        {
+            popup.OnExitPopupClick();
+        }
+        else
+        {
+            // The continue closes the popup for the reward's flight: the queue waits on for the frame question.
+            popup.OnTapToContinueAfterBought();
+            Assert.Equal(0, closes);
+            popup.OnEnter(false, false);
+            popup.OnTapChangeFrame(true);
+        }
+
+        Assert.Equal(1, closes);
+        popup.OnEnter(false, false);
+        popup.OnExitPopupClick();
+        Assert.Equal(1, closes);
+        (HolidayOfferManager.Instance, HolidayOfferManager.IsAutoShowThisSession) = (before, beforeSession);
+    });
+
+    [Theory]
+    [InlineData(HolidayOfferTypeName.birthday_2026)]
+    [InlineData(HolidayOfferTypeName.valentine_2026)]
+    public void AReusedPopupShowsItsThanksAndFrameQuestionInFullEachTime(HolidayOfferTypeName type) => Isolated.Run(() =>
+    {
+        var popup = Open(type);
+
+        // The thanks, then the frame question on the next opening of the same popup, and the same again.
+        for (var round = 0; round < 2; round++)
+        {
+            popup.OnPurchaseShown();
+            AssertFullyShown(popup.successPanel);
+            popup.OnExit(false, false);
+            popup.OnEnter(false, false);
+            AssertFullyShown(popup.askChangeFramePanel);
+            popup.OnExit(false, false);
+            popup.OnEnter(false, false);
+            Assert.True(popup.mainPanel.Active);
+        }
+    });
 
     [Theory]
     [InlineData(HolidayOfferTypeName.xmas_2025)]
