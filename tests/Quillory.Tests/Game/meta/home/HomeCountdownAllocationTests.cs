@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
 using VarnokGames.MetaLayer.WeeklyChallenge;
@@ -58,5 +59,24 @@ public sealed class HomeCountdownAllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(Asks * 5, total);
+    }
+
+    [Fact]
+    public void AStageSumsItsMissionsProgressAndTargetsWithoutAllocating()
+    {
+        var mission = new MissionPassMission(JsonNode.Parse("[\"L,3\", \"C,5,apple\"]")!.AsArray());
+        mission.DoMission([MissionType.Collect, "apple", 4]);
+        mission.DoMission([MissionType.Level]);
+        Assert.Equal((5, 8), (mission.GetProgress(), mission.GetTarget()));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var total = 0;
+        for (var i = 0; i < Asks; i++)
+        {
+            total += mission.GetProgress() + mission.GetTarget();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Asks * 13, total);
     }
 }
