@@ -101,16 +101,8 @@ public sealed class UIButtonLockerCtrl : Component
     public void ConfigureLockMessage(string eventName, int unlockLevel, bool showTextWhenUnlocked)
     {
         (nameEvent, showTextEventUnlock) = (eventName, showTextWhenUnlocked);
-        levelEvent?.Text = unlockLevel < 1 ? "" : LevelText(unlockLevel);
+        levelEvent?.Text = unlockLevel < 1 ? "" : unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    // Buttons write their unlock level every second: each level's text is made once.
-    private static readonly string?[] LevelTexts = new string?[1000];
-
-    private static string LevelText(int level) =>
-        level < LevelTexts.Length
-            ? LevelTexts[level] ??= level.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Shows the button locked, with "Lvl N" under the lock, or unlocked: a button that was locked when it was shown opens
@@ -120,7 +112,7 @@ public sealed class UIButtonLockerCtrl : Component
     {
         if (levelEvent is { } label)
         {
-            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level < 1 ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : LevelText(level));
+            LocalizationUtil.SetTextWithID(label, "common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             label.Node.Active = locked;
         }
 
