@@ -9,9 +9,12 @@ internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
     public static bool IsWebAddress(string text, out Uri address) =>
         Uri.TryCreate(text, UriKind.Absolute, out address!) && address.Scheme is "http" or "https";
 
+    // The last address read, kept: the connectivity probe sends the same few again and again.
+    private Parsed? lastParsed;
+
     public Task<HttpReply> Send(HttpRequest request)
     {
-        if (!IsWebAddress(request.Url, out var address))
+        if (!TryRead(request.Url, out var address))
         {
             return Replies.Answer(0, () => HttpReply.NoAnswer("Malformed address"));
         }
@@ -31,6 +34,25 @@ internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
             ? Replies.Answer(latency, () => localWeb.Answer(address, request))
             : FetchForReal(address, request, latency);
     }
+
+    private bool TryRead(string text, out Uri address)
+    {
+        if (lastParsed is { } parsed && ReferenceEquals(parsed.Text, text))
+        {
+            address = parsed.Address;
+            return true;
+        }
+
+        if (!IsWebAddress(text, out address))
+        {
+            return false;
+        }
+
+        lastParsed = new Parsed(text, address);
+        return true;
+    }
+
+    private sealed record Parsed(string Text, Uri Address);
 
     private static async Task<HttpReply> FetchForReal(Uri address, HttpRequest request, double latency)
     {

@@ -6,6 +6,7 @@ public sealed class ConnectivityManager : Component
     private Routine? probing;
     private int serverIndex;
     private string? lastError;
+    private readonly Dictionary<string, HttpRequest> requests = [];
 
     /// <summary>Raised with the new verdict and the last probe's error text.</summary>
     public event Action<bool, string?>? OnConnectivityChange;
@@ -73,9 +74,15 @@ public sealed class ConnectivityManager : Component
         {
             if (PingUrls[serverIndex] is { Length: > 0 } url)
             {
-                var request = Services.Http.Send(new HttpRequest(url) { TimeoutSeconds = (int)PingInterval });
-                yield return Wait.Until(() => request.IsCompleted);
-                Judge(request.Result);
+                // One request a site, sent again at each probe; the routine waits on the reply itself, with nothing made to ask.
+                if (!requests.TryGetValue(url, out var ping))
+                {
+                    requests[url] = ping = new HttpRequest(url) { TimeoutSeconds = (int)PingInterval };
+                }
+
+                var reply = Services.Http.Send(ping);
+                yield return reply;
+                Judge(reply.Result);
             }
             else
             {

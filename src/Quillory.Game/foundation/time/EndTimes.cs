@@ -9,11 +9,14 @@ public static class EndTimes
 {
     private const string SetAtSuffix = "SetAt";
 
+    // Countdowns ask for their timer's end every second: each key's companion name is made once.
+    private static readonly Dictionary<string, string> SetAtKeys = [];
+
     /// <summary>The end, moved in so that no more than the longest span is left from now.</summary>
     public static DateTime Clamp(DateTime end, DateTime now, TimeSpan longest) => end - now > longest ? now + longest : end;
 
     /// <summary>Notes that the timer under a key has just been given a new end.</summary>
-    public static void NoteSet(string key, DateTime now) => StoredDates.WritePacked(key + SetAtSuffix, now);
+    public static void NoteSet(string key, DateTime now) => StoredDates.WritePacked(SetAtKey(key), now);
 
     /// <summary>
     /// The end of the timer under a key, held to the span it had when it was last set. A changed end must be stored by the
@@ -22,7 +25,7 @@ public static class EndTimes
     /// </summary>
     public static DateTime Held(string key, DateTime end, DateTime now)
     {
-        if (StoredDates.ReadPacked(key + SetAtSuffix) is not { } setAt)
+        if (StoredDates.ReadPacked(SetAtKey(key)) is not { } setAt)
         {
             if (end > now)
             {
@@ -33,5 +36,18 @@ public static class EndTimes
         }
 
         return now < setAt && end > setAt ? Clamp(end, now, end - setAt) : end;
+    }
+
+    private static string SetAtKey(string key)
+    {
+        lock (SetAtKeys)
+        {
+            if (!SetAtKeys.TryGetValue(key, out var setAt))
+            {
+                SetAtKeys[key] = setAt = key + SetAtSuffix;
+            }
+
+            return setAt;
+        }
     }
 }

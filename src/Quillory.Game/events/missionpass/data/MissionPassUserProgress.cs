@@ -155,10 +155,24 @@ public sealed class MissionPassUserProgress
         return rest;
     }
 
-    public int GetTempMissionData(MissionType missionType, string customItemName) =>
-        missionType is MissionType.Level or MissionType.Collect
-            ? tempData.Find(data => data.missionType == missionType && data.customItemName == customItemName)?.quantity ?? 0
-            : 0;
+    public int GetTempMissionData(MissionType missionType, string customItemName)
+    {
+        if (missionType is not (MissionType.Level or MissionType.Collect))
+        {
+            return 0;
+        }
+
+        // A loop, not a search with a predicate: the home button's countdown asks this twice a second.
+        foreach (var data in tempData)
+        {
+            if (data.missionType == missionType && data.customItemName == customItemName)
+            {
+                return data.quantity;
+            }
+        }
+
+        return 0;
+    }
 
     public bool AnyTempMissionData() => tempData.Exists(static data => data.quantity >= 1);
 

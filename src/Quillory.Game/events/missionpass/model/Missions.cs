@@ -148,9 +148,28 @@ public sealed class MissionPassMission
 
     public List<Mission> GetMissionList() => _missions;
 
-    public int GetProgress() => _missions.Sum(static mission => mission.GetCurrentValue());
+    // Summed by index: the home button's countdown reads both twice a second, and a sum over the list would box its walker.
+    public int GetProgress()
+    {
+        var total = 0;
+        for (var i = 0; i < _missions.Count; i++)
+        {
+            total += _missions[i].GetCurrentValue();
+        }
 
-    public int GetTarget() => _missions.Sum(static mission => mission.GetTargetValue());
+        return total;
+    }
+
+    public int GetTarget()
+    {
+        var total = 0;
+        for (var i = 0; i < _missions.Count; i++)
+        {
+            total += _missions[i].GetTargetValue();
+        }
+
+        return total;
+    }
 
     /// <summary>Every mission has met its target.</summary>
     public bool IsComplete() => _missions.All(static mission => mission.IsComplete());

@@ -111,7 +111,8 @@ public static class CrazyDealDesign
             left = TimeSpan.Zero;
         }
 
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
+        // Written once a second under the home button: formatted straight into the text, with no figure boxed on the way.
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalHours:D2}:{left.Minutes:D2}:{left.Seconds:D2}");
     }
 
     private static T? Read<T>(string? text)
