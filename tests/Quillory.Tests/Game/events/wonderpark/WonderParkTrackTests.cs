@@ -53,6 +53,35 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheStoreKeepsTheRungsUpToTheCurrentOneAndSkipsAWriteThatChangesNothing()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s2";
+            var ladder = Ladder(10, 10, 10, 10, 10);
+            ladder.SetCheckPointsData(0, 25, false, null);
+            Assert.Equal(2, ladder.CurrentCheckPoint?.Index);
+
+            CheckpointRewardProgressManager.ResetData();
+            CheckpointRewardProgressManager.UpdateData(ladder, -4);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal("0,1,0;1,1,0;2,0,0", Prefs.GetString(WonderParkCheckpointKeys.StatusBlob));
+            Assert.Equal((2, 5, 0), (Prefs.GetInt(WonderParkCheckpointKeys.Index, -9), Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9), Prefs.GetInt(WonderParkCheckpointKeys.Season, -9)));
+            Assert.Equal("WonderPark|s2", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
+
+            // Nothing changed: no write, so a key removed behind the store's back stays removed until the next load.
+            Prefs.DeleteKey(WonderParkCheckpointKeys.Progress);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal(-9, Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9));
+            CheckpointRewardProgressManager.LoadData();
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal(0, Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9));
+        });
+    }
+
     [Theory]
     [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
     [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
