@@ -280,6 +280,40 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("WonderPark|s3", false, true)]
+    [InlineData("OldCampaign", true, true)]
+    [InlineData("OldCampaign", false, false)]
+    public void SetUpKeepsAnEarlierLoopSeasonsPlaceRebindingItAndWipesAnotherWindowsOnlyAfterTheWrapUp(string bound, bool wrapUpPending, bool kept)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Index, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Progress, 4);
+            Prefs.SetInt(WonderParkCheckpointKeys.Season, 3);
+            Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, "0,0,1;1,0,0");
+            Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, bound);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s4";
+            CheckpointRewardProgressManager.CurrentCatalogKey = static () => "WonderPark";
+            CheckpointRewardProgressManager.CurrentLoopSeason = static () => 4;
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 4;
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = () => wrapUpPending;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],
+            };
+
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out _, out _);
+            Assert.Equal(kept ? (1, 4) : (0, 0), (milestone, progress));
+            Assert.Equal((4, "WonderPark|s4"), (Prefs.GetInt(WonderParkCheckpointKeys.Season), Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow)));
+        });
+    }
+
     [Fact]
     public void ProgressOfAnotherSeasonWindowIsWipedAndANewPlayersTrackIsNotFinished()
     {
