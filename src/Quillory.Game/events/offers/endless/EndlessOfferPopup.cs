@@ -390,6 +390,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private const float WideInfoCellWidth = 240;
     private const int NarrowAmountLength = 5;
     private const float InfoCellHeight = 124;
+    private const float InfoRowGap = 18;
 
     private RectNode? info;
 
@@ -413,10 +414,12 @@ public sealed class EndlessOfferPopup : GameEventPopup
         // Four cells to a row; a duration written out in words ("2時間15分") needs a wider cell, so such a panel has three.
         var wide = rewards.Any(static cell => cell.Amount.Length > NarrowAmountLength);
         var (perRow, cellWidth) = wide ? (3, WideInfoCellWidth) : (4, InfoCellWidth);
-        var rows = rewards.Chunk(perRow).Select(row => (IOnCanvas)Row(8,
-            row.Select(cell => (IOnCanvas)Group("InfoCell", Column(2, Cell(cell, 72, cellWidth)).At(Anchor.Center)).Sized(cellWidth, InfoCellHeight))));
-        var height = ((rewards.Count + perRow - 1) / perRow * 130) + 50;
-        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (perRow * (cellWidth + 8)) + 50, height, Column(10, rows).At(Anchor.Center)).Named("ChestInfo");
+        // Each row keeps the cells' full height, so a second row sits below the first rather than over its amounts.
+        var rows = rewards.Chunk(perRow).Select(row => (IOnCanvas)Group("InfoRow", Row(8,
+            row.Select(cell => (IOnCanvas)Group("InfoCell", Column(2, Cell(cell, 72, cellWidth)).At(Anchor.Center)).Sized(cellWidth, InfoCellHeight))).At(Anchor.Center))
+            .Sized(perRow * (cellWidth + 8), InfoCellHeight));
+        var height = ((rewards.Count + perRow - 1) / perRow * (InfoCellHeight + InfoRowGap)) + 50;
+        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (perRow * (cellWidth + 8)) + 50, height, Column(InfoRowGap, rows).At(Anchor.Center)).Named("ChestInfo");
         panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
         info = panel.Box;
         info.BringToFront();

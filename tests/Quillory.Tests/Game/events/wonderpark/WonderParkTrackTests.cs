@@ -53,6 +53,35 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheStoreKeepsTheRungsUpToTheCurrentOneAndSkipsAWriteThatChangesNothing()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s2";
+            var ladder = Ladder(10, 10, 10, 10, 10);
+            ladder.SetCheckPointsData(0, 25, false, null);
+            Assert.Equal(2, ladder.CurrentCheckPoint?.Index);
+
+            CheckpointRewardProgressManager.ResetData();
+            CheckpointRewardProgressManager.UpdateData(ladder, -4);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal("0,1,0;1,1,0;2,0,0", Prefs.GetString(WonderParkCheckpointKeys.StatusBlob));
+            Assert.Equal((2, 5, 0), (Prefs.GetInt(WonderParkCheckpointKeys.Index, -9), Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9), Prefs.GetInt(WonderParkCheckpointKeys.Season, -9)));
+            Assert.Equal("WonderPark|s2", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
+
+            // Nothing changed: no write, so a key removed behind the store's back stays removed until the next load.
+            Prefs.DeleteKey(WonderParkCheckpointKeys.Progress);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal(-9, Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9));
+            CheckpointRewardProgressManager.LoadData();
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal(0, Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9));
+        });
+    }
+
     [Theory]
     [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
     [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
@@ -248,6 +277,40 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.InRange(current.Center.Y, view.Center.Y - 5, view.Center.Y + 5);
             Assert.NotNull(Stage.Find("Stage8")?.Find("Aura"));
             Assert.Equal([false, true], new[] { "Stage7", "Stage9" }.Select(static row => Stage.Find(row)?.Find("Lock") is not null));
+        });
+    }
+
+    [Theory]
+    [InlineData("WonderPark|s3", false, true)]
+    [InlineData("OldCampaign", true, true)]
+    [InlineData("OldCampaign", false, false)]
+    public void SetUpKeepsAnEarlierLoopSeasonsPlaceRebindingItAndWipesAnotherWindowsOnlyAfterTheWrapUp(string bound, bool wrapUpPending, bool kept)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Index, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Progress, 4);
+            Prefs.SetInt(WonderParkCheckpointKeys.Season, 3);
+            Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, "0,0,1;1,0,0");
+            Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, bound);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s4";
+            CheckpointRewardProgressManager.CurrentCatalogKey = static () => "WonderPark";
+            CheckpointRewardProgressManager.CurrentLoopSeason = static () => 4;
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 4;
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = () => wrapUpPending;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],
+            };
+
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out _, out _);
+            Assert.Equal(kept ? (1, 4) : (0, 0), (milestone, progress));
+            Assert.Equal((4, "WonderPark|s4"), (Prefs.GetInt(WonderParkCheckpointKeys.Season), Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow)));
         });
     }
 
