@@ -77,6 +77,9 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
 
     public List<Func<bool>> OnCheckIsBundleDownloaded { get; } = [];
 
+    /// <summary>Raised when the race is opened or joined without its downloadable assets.</summary>
+    public event Action? OnBundleNotDownloaded;
+
     public override GameEventInfo GameEventType() => GameEventConstant.TOURNAMENT;
 
     /// <summary>

@@ -55,6 +55,7 @@ public sealed class TournamentPopup : GameEventPopup
     private bool isShowingLeaderboard;
     private bool isShowingJoin;
     private bool isPlayingMusic;
+    private bool destroyWhenClosed;
     private bool isScrolling;
     private float scrollTarget;
     private TourTimeText timeText = null!;
@@ -69,7 +70,18 @@ public sealed class TournamentPopup : GameEventPopup
 
     private ITourGameEvent? Race => gameEvent as ITourGameEvent;
 
-    public override bool AutoDestroyAfterUse() => false;
+    /// <summary>Kept and shown again for the race it belongs to; gone once that race has ended.</summary>
+    public override bool AutoDestroyAfterUse() => destroyWhenClosed;
+
+    /// <summary>The race has ended: the popup goes at once when closed, or once its closing is over.</summary>
+    public void DestroyWithRace()
+    {
+        destroyWhenClosed = true;
+        if (!IsPresenting && !Node.Active)
+        {
+            Node.Destroy();
+        }
+    }
 
     public static TournamentPopup Build() => Build(RaceLook.Of(TourType.Tournament));
 

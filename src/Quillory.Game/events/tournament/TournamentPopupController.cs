@@ -92,6 +92,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
 
         if (!gameEvent.IsDownloadedAssets())
         {
+            gameEvent.OpenDownloadPopup();
             return;
         }
 
@@ -183,7 +184,18 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     /// <summary>Joins without the join screen: the popup opens straight on the searching panel.</summary>
     public void AutoJoin()
     {
-        if (tourTimeController.IsBlockJoin() || !gameEvent.IsDownloadedAssets() || !OpenPopup())
+        if (tourTimeController.IsBlockJoin())
+        {
+            return;
+        }
+
+        if (!gameEvent.IsDownloadedAssets())
+        {
+            gameEvent.OpenDownloadPopup();
+            return;
+        }
+
+        if (!OpenPopup())
         {
             return;
         }
@@ -629,9 +641,16 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         Log.Info("DisableEvent");
         IsInit = false;
         gameEvent.ResetAllTournamentData();
-        if (_tournamentPopup.IsAlive() && _tournamentPopup.IsPresenting)
+        if (_tournamentPopup.IsAlive())
         {
-            gameEvent.HideGameEvent();
+            // The next race gets a popup of its own, with rows for its own field.
+            if (_tournamentPopup.IsPresenting)
+            {
+                gameEvent.HideGameEvent();
+            }
+
+            _tournamentPopup.DestroyWithRace();
+            _tournamentPopup = null;
         }
 
         Data.ResetAllParameter();
