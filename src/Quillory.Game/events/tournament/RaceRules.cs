@@ -122,6 +122,38 @@ public static class RaceRules
         return counts;
     }
 
+    /// <summary>
+    /// Which opponent type each opponent's position gets: each type its rounded share, at free positions drawn at random,
+    /// stopping when no position is left; positions still free take the last type.
+    /// </summary>
+    public static int[] DealPositions(IReadOnlyList<BotConfigureForRemote> types, int opponents, Func<int, int, int> range)
+    {
+        var dealt = new int[Math.Max(0, opponents)];
+        if (types.Count == 0)
+        {
+            return dealt;
+        }
+
+        var free = Enumerable.Range(0, dealt.Length).ToList();
+        var counts = CountsPerType(types, dealt.Length);
+        for (var type = 0; type < types.Count; type++)
+        {
+            for (var i = 0; i < counts[type] && free.Count > 0; i++)
+            {
+                var at = range(0, free.Count);
+                dealt[free[at]] = type;
+                free.RemoveAt(at);
+            }
+        }
+
+        foreach (var position in free)
+        {
+            dealt[position] = types.Count - 1;
+        }
+
+        return dealt;
+    }
+
     /// <summary>The share of the target reached at a moment t of the race (0 at the join, 1 at the end).</summary>
     public static float ReadCurve(IReadOnlyList<float> curve, double t)
     {

@@ -515,50 +515,35 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         var start = gameEvent.GetJoinTimeMarkPref() ?? Now;
         var hoursLeft = (GetEndTime() - start).TotalHours;
         var group = groups[Math.Clamp(Data.GroupBotIndex, 0, groups.Count - 1)];
-        var n = list.Count - 1;
-        var free = Enumerable.Range(0, Math.Max(0, n)).ToList();
-        var (wr, mr) = gameEvent.GetDDA();
-        Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
-        var counts = RaceRules.CountsPerType(group.botConfigs, n);
-        for (var type = 0; type < group.botConfigs.Count; type++)
+        if (group.botConfigs is not { Count: > 0 } types)
         {
-            yield return null;
-            var bot = group.botConfigs[type];
-            Log.Info("TournamentBot TotalAmountActual:" + counts[type] + ";" + bot.activeRate);
-            for (var i = 0; i < counts[type] && free.Count > 0; i++)
-            {
-                Log.Info("TournamentBot TotalAmountIndex:" + free.Count);
-                Assign(free, Rng.Range(0, free.Count), bot);
-            }
+            yield break;
         }
 
-        var last = group.botConfigs[^1];
-        while (free.Count > 0)
+        var opponents = list.Where(static row => !row.IsUser).ToList();
+        var (wr, mr) = gameEvent.GetDDA();
+        Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
+        var dealt = RaceRules.DealPositions(types, opponents.Count, Rng.Range);
+        for (var type = 0; type < types.Count; type++)
         {
-            Assign(free, 0, last);
+            yield return null;
+            var bot = types[type];
+            Log.Info("TournamentBot TotalAmountActual:" + dealt.Count(each => each == type) + ";" + bot.activeRate);
+            for (var position = 0; position < dealt.Length; position++)
+            {
+                if (dealt[position] != type)
+                {
+                    continue;
+                }
+
+                var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
+                var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
+                opponents[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
+                Log.Info("TournamentBot:\n BotName:" + opponents[position].Name + " TargetScore:" + opponents[position].TargetScore + " BotType:" + bot.botName);
+            }
         }
 
         gameEvent.SaveLeaderboard(list);
-
-        void Assign(List<int> positions, int at, BotConfigureForRemote bot)
-        {
-            var position = positions[at];
-            positions.RemoveAt(at);
-            if (list[position].IsUser)
-            {
-                position = Math.Min(position + 1, list.Count - 1);
-            }
-
-            if (list[position].IsUser)
-            {
-                return;
-            }
-
-            var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
-            var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
-            list[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
-            Log.Info("TournamentBot:\n BotName:" + list[position].Name + " TargetScore:" + list[position].TargetScore + " BotType:" + bot.botName);
-        }
     }
 
     private void DetermineDDALevel()

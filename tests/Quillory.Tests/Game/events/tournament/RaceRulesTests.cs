@@ -120,6 +120,21 @@ public class RaceRulesTests
     public void OpponentTypesShareTheFieldAndAnExcessComesOffTheLast(float[] rates, int opponents, int[] counts) =>
         Assert.Equal(counts, RaceRules.CountsPerType([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents));
 
+    // Shares that round to more opponents than there are must stop when no position is left, not draw from nothing.
+    [Theory]
+    [InlineData(new[] { 0.5f, 0.5f }, 19, new[] { 10, 9 })]
+    [InlineData(new[] { 0.6f, 0.6f, 0.1f }, 10, new[] { 6, 4, 0 })]
+    [InlineData(new[] { 0.2f, 0.2f }, 10, new[] { 2, 8 })]
+    [InlineData(new[] { 1f }, 0, new int[] { 0 })]
+    public void EachOpponentGetsOneTypeWhateverTheSharesAddUpTo(float[] rates, int opponents, int[] perType)
+    {
+        var random = new Random(3);
+        var dealt = RaceRules.DealPositions([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents,
+            (min, max) => random.Next(min, max));
+        Assert.Equal(opponents, dealt.Length);
+        Assert.Equal(perType, Enumerable.Range(0, rates.Length).Select(type => dealt.Count(each => each == type)));
+    }
+
     [Theory]
     [InlineData(0.25, 0.25f)]
     [InlineData(0.75, 0.75f)]
