@@ -146,6 +146,15 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
         }
 
         LoadUIElement();
+        if (!IsEnoughLevel() && ConfigFile.ShowLockedState && InHomeButton is { } locked)
+        {
+            // Below its unlock level the race shows its button locked, with the level that opens it.
+            locked.Active = true;
+            locked.GetOrAdd<LayoutItem>().Ignored = false;
+            Node.GetOrAdd<LayoutItem>().Ignored = false;
+            return;
+        }
+
         base.RefreshInHomeButton();
     }
 
