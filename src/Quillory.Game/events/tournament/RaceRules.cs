@@ -82,11 +82,12 @@ public static class RaceRules
 
     /// <summary>
     /// A V1 opponent's new score: the gain is the share of the season's points for the minutes passed, drawn between half and
-    /// 1.3 times; the cap is drawn between 0.8 and 1.21 times the season's points; the score never passes the cap.
+    /// 1.3 times; the cap is drawn between 0.8 and 1.21 times the season's points; the score never passes the cap. The share
+    /// is of the season's real length, so that a season counted in hours or months fills as one counted in days does.
     /// </summary>
-    public static int UpdateV1(int score, int passedMinutes, int minutesBeforeUpdate, int loopDays, int maximumPoint, Func<float, float, float> range)
+    public static int UpdateV1(int score, int passedMinutes, int minutesBeforeUpdate, int seasonMinutes, int maximumPoint, Func<float, float, float> range)
     {
-        var d = loopDays * 1440;
+        var d = seasonMinutes;
         var x = Math.Clamp(passedMinutes, minutesBeforeUpdate, Math.Max(minutesBeforeUpdate, d));
         var y = d > 0 ? (float)x * maximumPoint / d : 0f;
         var gain = (int)MathF.Ceiling(y * range(0.5f, 1.3f));

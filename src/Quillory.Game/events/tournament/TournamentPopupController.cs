@@ -445,6 +445,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         }
 
         var config = Config!;
+        var seasonMinutes = gameEvent.GetSeasonLength() is { } length ? (int)Math.Min(int.MaxValue, length.TotalMinutes) : (config.loop?.value ?? 0) * 1440;
         foreach (var row in list)
         {
             if (row.IsUser)
@@ -459,7 +460,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
                 continue;
             }
 
-            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, config.loop?.value ?? 0, config.MaximumPoint, Rng.Range));
+            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, seasonMinutes, config.MaximumPoint, Rng.Range));
         }
 
         return true;

@@ -97,11 +97,16 @@ public class RaceRulesTests
     public void AV1OpponentGainsItsShareOfTheSeasonAndNeverPassesItsCap()
     {
         // A week of 700 points: a day's share is 100, so the gain lies in 50..130 and the cap in 560..847.
-        Assert.Equal(150, RaceRules.UpdateV1(100, 1440, 60, 7, 700, static (min, _) => min));
-        Assert.Equal(230, RaceRules.UpdateV1(100, 1440, 60, 7, 700, static (_, max) => max));
-        Assert.Equal(560, RaceRules.UpdateV1(800, 1440, 60, 7, 700, static (min, _) => min));
-        Assert.Equal(3, RaceRules.UpdateV1(0, 0, 60, 7, 700, static (min, _) => min));
+        Assert.Equal(150, RaceRules.UpdateV1(100, 1440, 60, Week, 700, static (min, _) => min));
+        Assert.Equal(230, RaceRules.UpdateV1(100, 1440, 60, Week, 700, static (_, max) => max));
+        Assert.Equal(560, RaceRules.UpdateV1(800, 1440, 60, Week, 700, static (min, _) => min));
+        Assert.Equal(3, RaceRules.UpdateV1(0, 0, 60, Week, 700, static (min, _) => min));
+
+        // A season of twelve hours: six hours are half of it, whatever its loop counts in.
+        Assert.Equal(175, RaceRules.UpdateV1(0, 360, 60, 12 * 60, 700, static (min, _) => min));
     }
+
+    private const int Week = 7 * 1440;
 
     [Theory]
     [InlineData(0.4, 1)]
