@@ -124,35 +124,41 @@ public static class RaceRules
     }
 
     /// <summary>
-    /// Which opponent type each opponent's position gets: each type its rounded share, at free positions drawn at random,
-    /// stopping when no position is left; positions still free take the last type.
+    /// The opponents' positions by type, drawn as they are read: one group per type, each its rounded share at free
+    /// positions drawn at random and stopping when no position is left, then a last group of the positions still free,
+    /// which take the last type.
     /// </summary>
-    public static int[] DealPositions(IReadOnlyList<BotConfigureForRemote> types, int opponents, Func<int, int, int> range)
+    public static IEnumerable<IEnumerable<int>> DealPositions(IReadOnlyList<BotConfigureForRemote> types, int opponents, Func<int, int, int> range)
     {
-        var dealt = new int[Math.Max(0, opponents)];
-        if (types.Count == 0)
-        {
-            return dealt;
-        }
-
-        var free = Enumerable.Range(0, dealt.Length).ToList();
-        var counts = CountsPerType(types, dealt.Length);
+        var free = Enumerable.Range(0, Math.Max(0, opponents)).ToList();
+        var counts = CountsPerType(types, free.Count);
         for (var type = 0; type < types.Count; type++)
         {
-            for (var i = 0; i < counts[type] && free.Count > 0; i++)
+            yield return Deal(free, counts[type], range);
+        }
+
+        yield return Rest(free);
+
+        static IEnumerable<int> Deal(List<int> free, int count, Func<int, int, int> range)
+        {
+            for (var i = 0; i < count && free.Count > 0; i++)
             {
                 var at = range(0, free.Count);
-                dealt[free[at]] = type;
+                var position = free[at];
                 free.RemoveAt(at);
+                yield return position;
             }
         }
 
-        foreach (var position in free)
+        static IEnumerable<int> Rest(List<int> free)
         {
-            dealt[position] = types.Count - 1;
+            while (free.Count > 0)
+            {
+                var position = free[0];
+                free.RemoveAt(0);
+                yield return position;
+            }
         }
-
-        return dealt;
     }
 
     /// <summary>The share of the target reached at a moment t of the race (0 at the join, 1 at the end).</summary>

@@ -524,24 +524,26 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         var opponents = list.Where(static row => !row.IsUser).ToList();
         var (wr, mr) = gameEvent.GetDDA();
         Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
-        var dealt = RaceRules.DealPositions(types, opponents.Count, Rng.Range);
-        for (var type = 0; type < types.Count; type++)
+        var type = 0;
+        foreach (var positions in RaceRules.DealPositions(types, opponents.Count, Rng.Range))
         {
-            yield return null;
-            var bot = types[type];
-            Log.Info("TournamentBot TotalAmountActual:" + dealt.Count(each => each == type) + ";" + bot.activeRate);
-            for (var position = 0; position < dealt.Length; position++)
+            var bot = types[Math.Min(type, types.Count - 1)];
+            if (type < types.Count)
             {
-                if (dealt[position] != type)
-                {
-                    continue;
-                }
+                // One opponent type a frame: the simulated matches are spread out.
+                yield return null;
+                Log.Info("TournamentBot TotalAmountActual:" + RaceRules.CountsPerType(types, opponents.Count)[type] + ";" + bot.activeRate);
+            }
 
+            foreach (var position in positions)
+            {
                 var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
                 var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
                 opponents[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
                 Log.Info("TournamentBot:\n BotName:" + opponents[position].Name + " TargetScore:" + opponents[position].TargetScore + " BotType:" + bot.botName);
             }
+
+            type++;
         }
 
         gameEvent.SaveLeaderboard(list);

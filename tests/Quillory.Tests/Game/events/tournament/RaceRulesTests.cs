@@ -134,10 +134,14 @@ public class RaceRulesTests
     public void EachOpponentGetsOneTypeWhateverTheSharesAddUpTo(float[] rates, int opponents, int[] perType)
     {
         var random = new Random(3);
-        var dealt = RaceRules.DealPositions([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents,
-            (min, max) => random.Next(min, max));
-        Assert.Equal(opponents, dealt.Length);
-        Assert.Equal(perType, Enumerable.Range(0, rates.Length).Select(type => dealt.Count(each => each == type)));
+        var groups = RaceRules.DealPositions([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents,
+            (min, max) => random.Next(min, max)).Select(static group => group.ToList()).ToList();
+
+        // The positions still free after the shares go to the last type.
+        var counts = groups.Take(rates.Length).Select(static group => group.Count).ToArray();
+        counts[^1] += groups[^1].Count;
+        Assert.Equal(perType, counts);
+        Assert.Equal(Enumerable.Range(0, opponents), groups.SelectMany(static group => group).Order());
     }
 
     [Theory]
