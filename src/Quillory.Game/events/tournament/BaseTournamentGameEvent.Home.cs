@@ -57,9 +57,25 @@ public abstract partial class BaseTournamentGameEvent<TRemote>
 
     public void HideGameEvent() => this.HidePopup();
 
-    /// <summary>The path of one of the race's templates: the race's folder, its theme and its name.</summary>
-    public string GetVariantPrefabPath(string name) =>
-        EventTemplates.VariantPath(prefix.GetGeneralPrefix() + "/" + DefaultTheme, prefix.GetGeneralPrefix() + name);
+    /// <summary>
+    /// The path of one of the race's templates: the race's folder, its theme and its name; a theme without that template
+    /// takes the default theme's.
+    /// </summary>
+    public string GetVariantPrefabPath(string name)
+    {
+        var general = prefix.GetGeneralPrefix();
+        var themed = EventTemplates.VariantPath(general + "/" + CurrentTheme, general + name);
+        return CurrentTheme == DefaultTheme || EventRegistry.Game.Templates.Has(themed)
+            ? themed
+            : EventTemplates.VariantPath(general + "/" + DefaultTheme, general + name);
+    }
+
+    /// <summary>Asks for the race's downloadable assets to be fetched; nothing happens while nobody listens.</summary>
+    public void OpenDownloadPopup() => OnBundleNotDownloaded?.Invoke();
+
+    public void AddEventToCheckBundleDownload(Func<bool> check) => OnCheckIsBundleDownloaded.Add(check);
+
+    public void RemoveEventCheckBundleDownload(Func<bool> check) => OnCheckIsBundleDownloaded.Remove(check);
 
     public void EndWaitingToRefreshButton()
     {

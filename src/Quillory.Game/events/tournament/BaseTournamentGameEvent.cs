@@ -77,6 +77,9 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
 
     public List<Func<bool>> OnCheckIsBundleDownloaded { get; } = [];
 
+    /// <summary>Raised when the race is opened or joined without its downloadable assets.</summary>
+    public event Action? OnBundleNotDownloaded;
+
     public override GameEventInfo GameEventType() => GameEventConstant.TOURNAMENT;
 
     /// <summary>
@@ -143,6 +146,15 @@ public abstract partial class BaseTournamentGameEvent<TRemote> : GameEvent, ITou
         }
 
         LoadUIElement();
+        if (!IsEnoughLevel() && ConfigFile.ShowLockedState && InHomeButton is { } locked)
+        {
+            // Below its unlock level the race shows its button locked, with the level that opens it.
+            locked.Active = true;
+            locked.GetOrAdd<LayoutItem>().Ignored = false;
+            Node.GetOrAdd<LayoutItem>().Ignored = false;
+            return;
+        }
+
         base.RefreshInHomeButton();
     }
 

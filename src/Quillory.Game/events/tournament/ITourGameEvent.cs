@@ -27,6 +27,8 @@ public interface ITourGameEvent
 
     bool IsDownloadedAssets();
 
+    void OpenDownloadPopup();
+
     void TrackJoinEvent(bool clicked);
 
     void TrackingShowEvent();

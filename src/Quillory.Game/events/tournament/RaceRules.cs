@@ -82,11 +82,12 @@ public static class RaceRules
 
     /// <summary>
     /// A V1 opponent's new score: the gain is the share of the season's points for the minutes passed, drawn between half and
-    /// 1.3 times; the cap is drawn between 0.8 and 1.21 times the season's points; the score never passes the cap.
+    /// 1.3 times; the cap is drawn between 0.8 and 1.21 times the season's points; the score never passes the cap. The share
+    /// is of the season's real length, so that a season counted in hours or months fills as one counted in days does.
     /// </summary>
-    public static int UpdateV1(int score, int passedMinutes, int minutesBeforeUpdate, int loopDays, int maximumPoint, Func<float, float, float> range)
+    public static int UpdateV1(int score, int passedMinutes, int minutesBeforeUpdate, int seasonMinutes, int maximumPoint, Func<float, float, float> range)
     {
-        var d = loopDays * 1440;
+        var d = seasonMinutes;
         var x = Math.Clamp(passedMinutes, minutesBeforeUpdate, Math.Max(minutesBeforeUpdate, d));
         var y = d > 0 ? (float)x * maximumPoint / d : 0f;
         var gain = (int)MathF.Ceiling(y * range(0.5f, 1.3f));
@@ -120,6 +121,44 @@ public static class RaceRules
         }
 
         return counts;
+    }
+
+    /// <summary>
+    /// The opponents' positions by type, drawn as they are read: one group per type, each its rounded share at free
+    /// positions drawn at random and stopping when no position is left, then a last group of the positions still free,
+    /// which take the last type.
+    /// </summary>
+    public static IEnumerable<IEnumerable<int>> DealPositions(IReadOnlyList<BotConfigureForRemote> types, int opponents, Func<int, int, int> range)
+    {
+        var free = Enumerable.Range(0, Math.Max(0, opponents)).ToList();
+        var counts = CountsPerType(types, free.Count);
+        for (var type = 0; type < types.Count; type++)
+        {
+            yield return Deal(free, counts[type], range);
+        }
+
+        yield return Rest(free);
+
+        static IEnumerable<int> Deal(List<int> free, int count, Func<int, int, int> range)
+        {
+            for (var i = 0; i < count && free.Count > 0; i++)
+            {
+                var at = range(0, free.Count);
+                var position = free[at];
+                free.RemoveAt(at);
+                yield return position;
+            }
+        }
+
+        static IEnumerable<int> Rest(List<int> free)
+        {
+            while (free.Count > 0)
+            {
+                var position = free[0];
+                free.RemoveAt(0);
+                yield return position;
+            }
+        }
     }
 
     /// <summary>The share of the target reached at a moment t of the race (0 at the join, 1 at the end).</summary>

@@ -90,13 +90,16 @@ public sealed class TournamentAutoShowCustom(TourType type = TourType.Tournament
     /// <summary>Opens the race unless it is an automatic join; the completion runs when the race popup closes.</summary>
     public void OnAutoShowTournament(ITourGameEvent race, Action onComplete, bool isAutoJoin)
     {
+        // The popup closes with its close button, or, for a finished race, goes with the race at its Continue.
         void Closed()
         {
             race.PopupData.RemoveListenerFromOnCloseUI(Closed);
+            race.PopupData.RemoveListenerFromOnDisable(Closed);
             onComplete();
         }
 
         race.PopupData.AddListenerToOnCloseUI(Closed);
+        race.PopupData.AddListenerToOnDisableEvent(Closed);
         if (!isAutoJoin)
         {
             race.Event.Show();

@@ -155,6 +155,11 @@ public sealed class TournamentButton : Component
         {
             unlockBtn?.Play();
         }
+        else if (race?.GetConfigFileRemote() is { } config)
+        {
+            // Locked, the caption names the level that opens the race instead of its time.
+            caption.Text = LocalizationUtil.LevelShort(config.LevelUnlock);
+        }
     }
 
     public void ShowRankText(bool isShow)

@@ -47,6 +47,7 @@ public sealed class TournamentPopup : GameEventPopup
     private int finalPlacement;
     private Label emptyReward = null!;
     private Button continueButton = null!;
+    private SceneObject closeButton = null!;
     private Label textWithoutStreak = null!;
     private RectNode prizes = null!;
     private Action? onJoin;
@@ -55,6 +56,7 @@ public sealed class TournamentPopup : GameEventPopup
     private bool isShowingLeaderboard;
     private bool isShowingJoin;
     private bool isPlayingMusic;
+    private bool destroyWhenClosed;
     private bool isScrolling;
     private float scrollTarget;
     private TourTimeText timeText = null!;
@@ -69,7 +71,18 @@ public sealed class TournamentPopup : GameEventPopup
 
     private ITourGameEvent? Race => gameEvent as ITourGameEvent;
 
-    public override bool AutoDestroyAfterUse() => false;
+    /// <summary>Kept and shown again for the race it belongs to; gone once that race has ended.</summary>
+    public override bool AutoDestroyAfterUse() => destroyWhenClosed;
+
+    /// <summary>The race has ended: the popup goes at once when closed, or once its closing is over.</summary>
+    public void DestroyWithRace()
+    {
+        destroyWhenClosed = true;
+        if (!IsPresenting && !Node.Active)
+        {
+            Node.Destroy();
+        }
+    }
 
     public static TournamentPopup Build() => Build(RaceLook.Of(TourType.Tournament));
 
@@ -301,6 +314,7 @@ public sealed class TournamentPopup : GameEventPopup
             .Named("RewardPanel");
         leaderboardPanel = Column(18, multiplePanel, viewport, rewardPanel).Named("Leaderboard");
         parts = EventPopupShell.Build(look.TitleId, look.Hero, CloseWithButton, joinPanel, searchingPanel, leaderboardPanel);
+        closeButton = parts.Screen.Find("Close")!;
         timeText = new TourTimeText { text = parts.Countdown.TimeLeft, race = () => Race };
         parts.Countdown.Node.Add(timeText);
         elementAnimationList.Add(timeText);
@@ -326,6 +340,7 @@ public sealed class TournamentPopup : GameEventPopup
         joinPanel.Active = panel == joinPanel;
         searchingPanel.Active = panel == searchingPanel;
         leaderboardPanel.Active = panel == leaderboardPanel;
+        closeButton.Active = true;
         if (panel == leaderboardPanel)
         {
             panel.PunchScale(new Vector3(0.03f), 0.3f);
@@ -545,6 +560,9 @@ public sealed class TournamentPopup : GameEventPopup
         Log.Info("Update Finish UI");
         rewardPanel.Active = true;
         winStreakRow.Parent!.Active = false;
+
+        // A finished race is left by its Continue, which pays its prize and closes it.
+        closeButton.Active = false;
         if (Race is not { } race)
         {
             return;

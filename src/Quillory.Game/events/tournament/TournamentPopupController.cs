@@ -92,6 +92,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
 
         if (!gameEvent.IsDownloadedAssets())
         {
+            gameEvent.OpenDownloadPopup();
             return;
         }
 
@@ -183,7 +184,18 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     /// <summary>Joins without the join screen: the popup opens straight on the searching panel.</summary>
     public void AutoJoin()
     {
-        if (tourTimeController.IsBlockJoin() || !gameEvent.IsDownloadedAssets() || !OpenPopup())
+        if (tourTimeController.IsBlockJoin())
+        {
+            return;
+        }
+
+        if (!gameEvent.IsDownloadedAssets())
+        {
+            gameEvent.OpenDownloadPopup();
+            return;
+        }
+
+        if (!OpenPopup())
         {
             return;
         }
@@ -433,6 +445,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         }
 
         var config = Config!;
+        var seasonMinutes = gameEvent.GetSeasonLength() is { } length ? (int)Math.Min(int.MaxValue, length.TotalMinutes) : (config.loop?.value ?? 0) * 1440;
         foreach (var row in list)
         {
             if (row.IsUser)
@@ -447,7 +460,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
                 continue;
             }
 
-            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, config.loop?.value ?? 0, config.MaximumPoint, Rng.Range));
+            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, seasonMinutes, config.MaximumPoint, Rng.Range));
         }
 
         return true;
@@ -503,50 +516,37 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         var start = gameEvent.GetJoinTimeMarkPref() ?? Now;
         var hoursLeft = (GetEndTime() - start).TotalHours;
         var group = groups[Math.Clamp(Data.GroupBotIndex, 0, groups.Count - 1)];
-        var n = list.Count - 1;
-        var free = Enumerable.Range(0, Math.Max(0, n)).ToList();
-        var (wr, mr) = gameEvent.GetDDA();
-        Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
-        var counts = RaceRules.CountsPerType(group.botConfigs, n);
-        for (var type = 0; type < group.botConfigs.Count; type++)
+        if (group.botConfigs is not { Count: > 0 } types)
         {
-            yield return null;
-            var bot = group.botConfigs[type];
-            Log.Info("TournamentBot TotalAmountActual:" + counts[type] + ";" + bot.activeRate);
-            for (var i = 0; i < counts[type] && free.Count > 0; i++)
-            {
-                Log.Info("TournamentBot TotalAmountIndex:" + free.Count);
-                Assign(free, Rng.Range(0, free.Count), bot);
-            }
+            yield break;
         }
 
-        var last = group.botConfigs[^1];
-        while (free.Count > 0)
+        var opponents = list.Where(static row => !row.IsUser).ToList();
+        var (wr, mr) = gameEvent.GetDDA();
+        Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
+        var type = 0;
+        foreach (var positions in RaceRules.DealPositions(types, opponents.Count, Rng.Range))
         {
-            Assign(free, 0, last);
+            var bot = types[Math.Min(type, types.Count - 1)];
+            if (type < types.Count)
+            {
+                // One opponent type a frame: the simulated matches are spread out.
+                yield return null;
+                Log.Info("TournamentBot TotalAmountActual:" + RaceRules.CountsPerType(types, opponents.Count)[type] + ";" + bot.activeRate);
+            }
+
+            foreach (var position in positions)
+            {
+                var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
+                var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
+                opponents[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
+                Log.Info("TournamentBot:\n BotName:" + opponents[position].Name + " TargetScore:" + opponents[position].TargetScore + " BotType:" + bot.botName);
+            }
+
+            type++;
         }
 
         gameEvent.SaveLeaderboard(list);
-
-        void Assign(List<int> positions, int at, BotConfigureForRemote bot)
-        {
-            var position = positions[at];
-            positions.RemoveAt(at);
-            if (list[position].IsUser)
-            {
-                position = Math.Min(position + 1, list.Count - 1);
-            }
-
-            if (list[position].IsUser)
-            {
-                return;
-            }
-
-            var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
-            var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
-            list[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
-            Log.Info("TournamentBot:\n BotName:" + list[position].Name + " TargetScore:" + list[position].TargetScore + " BotType:" + bot.botName);
-        }
     }
 
     private void DetermineDDALevel()
@@ -629,9 +629,16 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         Log.Info("DisableEvent");
         IsInit = false;
         gameEvent.ResetAllTournamentData();
-        if (_tournamentPopup.IsAlive() && _tournamentPopup.IsPresenting)
+        if (_tournamentPopup.IsAlive())
         {
-            gameEvent.HideGameEvent();
+            // The next race gets a popup of its own, with rows for its own field.
+            if (_tournamentPopup.IsPresenting)
+            {
+                gameEvent.HideGameEvent();
+            }
+
+            _tournamentPopup.DestroyWithRace();
+            _tournamentPopup = null;
         }
 
         Data.ResetAllParameter();

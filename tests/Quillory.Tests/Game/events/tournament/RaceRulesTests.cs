@@ -97,11 +97,16 @@ public class RaceRulesTests
     public void AV1OpponentGainsItsShareOfTheSeasonAndNeverPassesItsCap()
     {
         // A week of 700 points: a day's share is 100, so the gain lies in 50..130 and the cap in 560..847.
-        Assert.Equal(150, RaceRules.UpdateV1(100, 1440, 60, 7, 700, static (min, _) => min));
-        Assert.Equal(230, RaceRules.UpdateV1(100, 1440, 60, 7, 700, static (_, max) => max));
-        Assert.Equal(560, RaceRules.UpdateV1(800, 1440, 60, 7, 700, static (min, _) => min));
-        Assert.Equal(3, RaceRules.UpdateV1(0, 0, 60, 7, 700, static (min, _) => min));
+        Assert.Equal(150, RaceRules.UpdateV1(100, 1440, 60, Week, 700, static (min, _) => min));
+        Assert.Equal(230, RaceRules.UpdateV1(100, 1440, 60, Week, 700, static (_, max) => max));
+        Assert.Equal(560, RaceRules.UpdateV1(800, 1440, 60, Week, 700, static (min, _) => min));
+        Assert.Equal(3, RaceRules.UpdateV1(0, 0, 60, Week, 700, static (min, _) => min));
+
+        // A season of twelve hours: six hours are half of it, whatever its loop counts in.
+        Assert.Equal(175, RaceRules.UpdateV1(0, 360, 60, 12 * 60, 700, static (min, _) => min));
     }
+
+    private const int Week = 7 * 1440;
 
     [Theory]
     [InlineData(0.4, 1)]
@@ -119,6 +124,25 @@ public class RaceRulesTests
     [InlineData(new[] { 0.9f, 0.9f, 0.1f }, 10, new[] { 9, 9, 0 })]
     public void OpponentTypesShareTheFieldAndAnExcessComesOffTheLast(float[] rates, int opponents, int[] counts) =>
         Assert.Equal(counts, RaceRules.CountsPerType([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents));
+
+    // Shares that round to more opponents than there are must stop when no position is left, not draw from nothing.
+    [Theory]
+    [InlineData(new[] { 0.5f, 0.5f }, 19, new[] { 10, 9 })]
+    [InlineData(new[] { 0.6f, 0.6f, 0.1f }, 10, new[] { 6, 4, 0 })]
+    [InlineData(new[] { 0.2f, 0.2f }, 10, new[] { 2, 8 })]
+    [InlineData(new[] { 1f }, 0, new int[] { 0 })]
+    public void EachOpponentGetsOneTypeWhateverTheSharesAddUpTo(float[] rates, int opponents, int[] perType)
+    {
+        var random = new Random(3);
+        var groups = RaceRules.DealPositions([.. rates.Select(static rate => new BotConfigureForRemote { activeRate = rate })], opponents,
+            (min, max) => random.Next(min, max)).Select(static group => group.ToList()).ToList();
+
+        // The positions still free after the shares go to the last type.
+        var counts = groups.Take(rates.Length).Select(static group => group.Count).ToArray();
+        counts[^1] += groups[^1].Count;
+        Assert.Equal(perType, counts);
+        Assert.Equal(Enumerable.Range(0, opponents), groups.SelectMany(static group => group).Order());
+    }
 
     [Theory]
     [InlineData(0.25, 0.25f)]

@@ -1,0 +1,87 @@
+using System.Reflection;
+using VNKGameEvent.Tournament;
+
+namespace Quillory.Tests;
+
+/// <summary>The home's queue step that opened a race ends whichever way the race's popup goes.</summary>
+public class RaceAutoShowStepTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheStepEndsOnceWhenThePopupClosesOrTheFinishedRaceGoesAtItsContinue(bool continued) => Isolated.Run(() =>
+    {
+        var race = RaceWithData.Create(new TournamentPopupData());
+        var ended = 0;
+        new TournamentAutoShowCustom().OnAutoShowTournament(race, () => ended++, isAutoJoin: true);
+        if (continued)
+        {
+            race.PopupData.InvokeOnDisableEvent();
+        }
+        else
+        {
+            race.PopupData.InvokeOnCloseUIEvent();
+        }
+
+        Assert.Equal(1, ended);
+        race.PopupData.InvokeOnCloseUIEvent();
+        race.PopupData.InvokeOnDisableEvent();
+        Assert.Equal(1, ended);
+    });
+
+    /// <summary>A race that answers with its popup data, the figures given, and empty values otherwise.</summary>
+    public class RaceWithData : DispatchProxy
+    {
+        private TournamentPopupData data = null!;
+        private Dictionary<string, object?> answers = [];
+
+        public static ITourGameEvent Create(TournamentPopupData data, Dictionary<string, object?>? answers = null)
+        {
+            var race = Create<ITourGameEvent, RaceWithData>();
+            var proxy = (RaceWithData)(object)race;
+            (proxy.data, proxy.answers) = (data, answers ?? []);
+            return race;
+        }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            var name = targetMethod?.Name ?? "";
+            if (name == "get_" + nameof(ITourGameEvent.PopupData))
+            {
+                return data;
+            }
+
+            if (answers.TryGetValue(name.StartsWith("get_", StringComparison.Ordinal) ? name[4..] : name, out var answer))
+            {
+                return answer;
+            }
+
+            return targetMethod?.ReturnType is { IsValueType: true } type && type != typeof(void) ? Activator.CreateInstance(type) : null;
+        }
+    }
+}
+
+/// <summary>The race timer decides nothing before the trusted clock has answered.</summary>
+public class RaceClockTests
+{
+    [Fact]
+    public void ARaceWhoseSeasonSeemsOverIsNeitherConcludedNorDroppedUntilTheClockAnswers() => Isolated.Run(() =>
+    {
+        Assert.False(TourEventDataManager.IsClockReady);
+        var data = new TournamentPopupData();
+        var decided = 0;
+        data.AddListenerToOnConclude(() => decided++);
+        data.AddListenerToOnDisableEvent(() => decided++);
+        var race = RaceAutoShowStepTests.RaceWithData.Create(data, new()
+        {
+            [nameof(ITourGameEvent.GetRaceSeasonEnd)] = (DateTime?)WallClock.Now.AddDays(-1),
+            [nameof(ITourGameEvent.IsHasJoinRace)] = true,
+            [nameof(ITourGameEvent.CheckIfExistLeaderboardData)] = true,
+            [nameof(ITourGameEvent.ConfigFile)] = new TournamentConfigFile(),
+        });
+        var timer = new SceneObject("Timer").Add(new TourTimeController(race));
+        timer.StartUpdateTimeOpen();
+        Frames.RunFor(3);
+        Assert.Equal(("", 0, false), (data.TimeValue, decided, timer.IsFinishCountDownOpenTime));
+    });
+}
