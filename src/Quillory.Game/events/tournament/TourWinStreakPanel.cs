@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.UI.Kit;
+using VNKGameEvent.PersonalWinStreak;
 using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.Tournament;
@@ -8,6 +9,7 @@ namespace VNKGameEvent.Tournament;
 public sealed class TourWinStreakComponent : Component
 {
     public const float PulseScale = 1.4f;
+    private const float ReachedTextScale = 1.15f;
 
     private static readonly Color SelectedColorText = Palette.White;
     private static readonly Color UnSelectedColorText = Palette.Cream;
@@ -27,6 +29,11 @@ public sealed class TourWinStreakComponent : Component
     /// <summary>Raised by a tap, with the badge to point at.</summary>
     public event Action<RectNode>? Tapped;
 
+    /// <summary>Raised once the badge has turned reached, and once it has turned waiting.</summary>
+    public event Action? onSetActiveText;
+
+    public event Action? onSetDeactiveText;
+
     public static TourWinStreakComponent Build(string name, float size)
     {
         var badge = new TourWinStreakComponent();
@@ -40,6 +47,16 @@ public sealed class TourWinStreakComponent : Component
         badge.text.Box.SetParent(root);
         badge.text.Box.Dock(Anchor.Center);
         root.Add(badge);
+        // A reached multiplier's number stands out a little larger and bolder than the waiting ones.
+        var look = badge.text.Box.Add(new ORV_WinStreakComponentCustom
+        {
+            ActiveTextMat = TextKinds.Style(TextKind.Counter) with { Weight = 0.05f, Outline = 0.11f },
+            DeactiveTextMat = TextKinds.Style(TextKind.Counter),
+            amountTMP = badge.text,
+            selectedSize = badge.text.FontSize * ReachedTextScale,
+        });
+        badge.onSetActiveText += look.OnUpdateTextMatActive;
+        badge.onSetDeactiveText += look.OnUpdateTextMatDeactive;
         root.Add(new Button()).Clicked += badge.ShowToolTip;
         badge.imageActive.CatchesPointer = true;
         badge.TurnToDeActiveState();
@@ -63,6 +80,7 @@ public sealed class TourWinStreakComponent : Component
         inActivePart.Active = false;
         activePart.Active = true;
         text.TextColor = SelectedColorText;
+        onSetActiveText?.Invoke();
     }
 
     public void TurnToDeActiveState()
@@ -70,6 +88,7 @@ public sealed class TourWinStreakComponent : Component
         inActivePart.Active = true;
         activePart.Active = false;
         text.TextColor = UnSelectedColorText;
+        onSetDeactiveText?.Invoke();
     }
 
     /// <summary>Takes another badge's value, picture and size, as the ladder's large badge does.</summary>

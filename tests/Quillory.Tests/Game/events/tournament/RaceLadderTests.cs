@@ -59,6 +59,21 @@ public class RaceLadderTests
     });
 
     [Fact]
+    public void AReachedBadgesNumberGrowsBolderInItsColourAndGoesBackWhenTheStreakIsLost() => Isolated.Run(() =>
+    {
+        var panel = Ladder(anim: false);
+        panel.InitData(Streak, 1, isValid: true);
+        var (waiting, reached) = (panel.Badges[0].Label, panel.Badges[1].Label);
+        Assert.True(reached.FontSize > waiting.FontSize);
+        Assert.True(reached.Style.Weight > waiting.Style.Weight);
+        Assert.NotEqual(reached.TextColor, waiting.TextColor);
+
+        // A loss takes the streak back to the first badge; the second waits again, as the third does.
+        panel.InitData(Streak, 0, isValid: true);
+        Assert.Equal(panel.Badges[2].Label.Style, reached.Style);
+    });
+
+    [Fact]
     public void APulseSwellsTheLabelAndSettlesBack() => Isolated.Run(() =>
     {
         var panel = Ladder(anim: false);
