@@ -263,6 +263,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
     {
         SetBlocked(true);
         Play("Tap_To_Box");
+        // A chest's panel left open would stand over the slots while they move.
+        info?.Destroy();
+        info = null;
+        shownInfo = null;
         if (slots.Count == 0 || !slots[0].Root.IsAlive())
         {
             Layout();

@@ -153,9 +153,18 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         bubbleSlot = -1;
     }
 
-    private static RectNode ItemTile(int row, ItemDto item, float size) =>
-        Column(2, Icon(ItemIcons[row], size * 0.72f),
+    // A timed item is unlimited for its minutes, as the infinity mark on its picture says.
+    private static RectNode ItemTile(int row, ItemDto item, float size)
+    {
+        var icon = Icon(ItemIcons[row], size * 0.72f);
+        if (item.isUseBuffTime)
+        {
+            Icon("icons/infinity", size * 0.34f).Named("Infinite").At(Anchor.TopRight, -2, -2).Under(icon.Box);
+        }
+
+        return Column(2, icon,
             Value(LuckyPickDesign.AmountText(item), TextKind.Amount, size).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f)));
+    }
 
     private RectNode BuildBubble()
     {
