@@ -26,6 +26,12 @@ public sealed class CrazyDealPopup : GameEventPopup
     /// <summary>When the contents begin to pop in: as the title first overshoots.</summary>
     private const float IconsStart = 0.8f;
 
+    /// <summary>How long the screen stays held after the back light has begun to open.</summary>
+    private const float EntranceHold = 0.75f;
+
+    // The entrance holds input until its contents are in, so that a tap cannot buy a pack not yet on show.
+    private bool entering;
+
     public static CrazyDealPopup Build()
     {
         var popup = new CrazyDealPopup();
@@ -89,6 +95,7 @@ public sealed class CrazyDealPopup : GameEventPopup
 
         ResetLight(backLight);
         ResetLight(coinLight);
+        HoldEntrance(false);
 
         CrazyDealManager.OnPurchased -= Close;
         base.OnDismiss();
@@ -148,6 +155,7 @@ public sealed class CrazyDealPopup : GameEventPopup
     {
         ResetLight(backLight);
         ResetLight(coinLight);
+        HoldEntrance(true);
         var delay = IconsStart;
         if (coinLight is { } coinRays)
         {
@@ -185,10 +193,30 @@ public sealed class CrazyDealPopup : GameEventPopup
                 }).SetUnscaled().SetTarget(rays);
         }
 
+        Tweens.Kill(Node);
+        Tweens.After(delay + 0.15f + EntranceHold, () => HoldEntrance(false)).SetUnscaled().SetTarget(Node);
         var tag = discount.Box.ParentBox ?? discount.Box;
         Tweens.Kill(tag);
         tag.LocalAngles = Vector3.Zero;
         tag.PunchRotation(new Vector3(0, 0, 8), 2, 4, 1).SetLoops(-1).SetUnscaled().SetTarget(tag);
+    }
+
+    private void HoldEntrance(bool hold)
+    {
+        if (entering == hold)
+        {
+            return;
+        }
+
+        entering = hold;
+        if (hold)
+        {
+            ScreenShield.Existing?.EnableShield(Node);
+        }
+        else
+        {
+            ScreenShield.Existing?.DisableShield(Node);
+        }
     }
 
     private static void Turn(RectNode rays, float degreesPerSecond)

@@ -263,6 +263,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
     {
         SetBlocked(true);
         Play("Tap_To_Box");
+        // A chest's panel left open would stand over the slots while they move.
+        info?.Destroy();
+        info = null;
+        shownInfo = null;
         if (slots.Count == 0 || !slots[0].Root.IsAlive())
         {
             Layout();
@@ -386,6 +390,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void OnFailed() => SetBlocked(false);
 
+    // A cell of a slot of two or three rewards: three of them and their gaps fill the slot's width.
+    private const float MultiCellWidth = 76;
+    private const float MultiCellHeight = 110;
+
     private const float InfoCellWidth = 120;
     private const float WideInfoCellWidth = 240;
     private const int NarrowAmountLength = 5;
@@ -496,7 +504,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
                 ? Column(4, Cell(rewards[0], 100, 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Column(2, Cell(reward, 60, 76)).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
+                : Row(6, rewards.Select(reward => (IOnCanvas)Group("Cell", Column(2, Cell(reward, 60, MultiCellWidth)).At(Anchor.Center))
+                    .Sized(MultiCellWidth, MultiCellHeight).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);

@@ -141,8 +141,19 @@ public sealed partial class LuckyPickPopup : GameEventPopup
             }
         }
 
+        // The bubble stands over its chest, as wide as its items, and inside the window.
+        var width = (bubbleItems.Children.Count() * BubbleItemWidth) + BubblePadding;
+        bubble.Width = width;
+        if (bubble.Find("ChestInfo") is RectNode panel)
+        {
+            panel.Width = width;
+        }
+
         bubbleSlot = slot;
-        bubble.X = (slot - 1) * SlotView.Width;
+        bubble.Position = slots[slot].Root.Position;
+        var reach = Math.Max(0, (EventPopupShell.Width - width) / 2 - BubbleMargin);
+        bubble.X = Math.Clamp(bubble.X, -reach, reach);
+        bubble.Y += ((SlotView.Height + BubbleHeight) / 2) + BubbleGap;
         bubble.Active = true;
         bubbleItems.Get<LayoutGroup>()?.RebuildNow();
     }
@@ -153,14 +164,30 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         bubbleSlot = -1;
     }
 
-    private static RectNode ItemTile(int row, ItemDto item, float size) =>
-        Column(2, Icon(ItemIcons[row], size * 0.72f),
+    // A timed item is unlimited for its minutes, as the infinity mark on its picture says.
+    private static RectNode ItemTile(int row, ItemDto item, float size)
+    {
+        var icon = Icon(ItemIcons[row], size * 0.72f);
+        if (item.isUseBuffTime)
+        {
+            Icon("icons/infinity", size * 0.34f).Named("Infinite").At(Anchor.TopRight, -2, -2).Under(icon.Box);
+        }
+
+        return Column(2, icon,
             Value(LuckyPickDesign.AmountText(item), TextKind.Amount, size).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f)));
+    }
+
+    private const float BubbleItemWidth = 118;
+    private const float BubblePadding = 60;
+    private const float BubbleHeight = 210;
+    private const float BubbleMargin = 30;
+    private const float BubbleGap = 16;
 
     private RectNode BuildBubble()
     {
         bubbleItems = Row(8).Named("Items");
-        var panel = Panel(760, 210, bubbleItems.At(Anchor.Center, 0, 0)).Named("ChestInfo");
-        return Group("ChestInfoBubble", panel).Sized(760, 210).At(Anchor.Center, 0, 470).Hidden();
+        var width = (6 * BubbleItemWidth) + BubblePadding;
+        var panel = Panel(width, BubbleHeight, bubbleItems.At(Anchor.Center, 0, 0)).Named("ChestInfo");
+        return Group("ChestInfoBubble", panel).Sized(width, BubbleHeight).At(Anchor.Center, 0, 0).Hidden();
     }
 }
