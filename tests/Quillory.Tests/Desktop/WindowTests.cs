@@ -39,7 +39,8 @@ public partial class WindowTests
         Xdotool.Run(display.Name, "windowsize %1 900 600");
         using (var x = new XClient(display.Name))
         {
-            WaitUntil(() => x.ColorAt(window, 890, 300) == LetterBox, "The game did not fill its larger window.");
+            // Both bars: on a busy machine one frame may still show the picture stretched over the left bar.
+            WaitUntil(() => x.ColorAt(window, 890, 300) == LetterBox && x.ColorAt(window, 10, 300) == LetterBox, "The game did not fill its larger window.");
             Assert.Equal(LetterBox, x.ColorAt(window, 10, 300));
             Assert.Equal(LetterBox, x.ColorAt(window, 890, 300));
             var picture = Enumerable.Range(0, 15).SelectMany(column => Enumerable.Range(0, 20).Select(row => x.ColorAt(window, 240 + column * 30, 5 + row * 30)));
