@@ -296,6 +296,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
             return;
         }
 
+        Log.Info("PlayButtonShinyEffect");
         _isPlayEffect = true;
         Tweens.After(0.7f, () => shinyEffect.Enabled = _isPlayEffect).SetTarget(button.Box).SetUnscaled();
     }
