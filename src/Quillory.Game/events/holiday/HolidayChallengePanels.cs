@@ -168,7 +168,7 @@ public sealed class HolidayChallengeRevealPanel : Component
                     element.particleSys?.Play();
                     break;
                 case AnimType.Slider when element.slideImg is { } slider:
-                    Tweens.Value(0, 1, duration, value => slider.Progress = value).SetTarget(box).SetUnscaled();
+                    Tweens.Value(0, 1, duration, value => slider.Progress = value).SetEase(Easing.Linear).SetTarget(box).SetUnscaled();
                     break;
                 case AnimType.FadeIn:
                     var group = box.GetOrAdd<CanvasGroup>();

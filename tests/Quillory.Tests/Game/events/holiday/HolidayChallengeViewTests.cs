@@ -109,6 +109,20 @@ public class HolidayChallengeViewTests
         Assert.Single(manager.OnTodayTimerUpdate!.GetInvocationList());
     });
 
+    [Fact]
+    public void YesterdaysOpenPieceCracksWithoutAPadlockComingBackFirst() => Isolated.Run(() =>
+    {
+        Start(At(1, 12));
+        var view = HolidayChallengeCheckpoint.Build(3, 560, new RectNode("Bar").Sized(480, 130));
+        view.Box.SetParent(Canvas());
+        view.ChangeCheckpointState(HolidayCheckpointMainState.notFinished, HolidayCheckpointMainState.inProgress, 0, null, null, false, false);
+        view.ChangeCheckpointState(HolidayCheckpointMainState.inProgress, HolidayCheckpointMainState.notFinished, 0, null, null, false, false);
+        Frames.RunFor(0.3f);
+        Assert.False(view.iconLockSpine.Node.Active);
+        Frames.RunFor(0.5f);
+        Assert.Equal(("Missed", false), (view.iconSpine.Skin, view.iconLockSpine.Node.Active));
+    });
+
     [Theory]
     [InlineData(HolidayCheckpointMainState.locked, "Unlocks on Day 4")]
     [InlineData(HolidayCheckpointMainState.notFinished, "You've missed this piece")]
