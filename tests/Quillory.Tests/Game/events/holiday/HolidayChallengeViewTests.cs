@@ -40,7 +40,7 @@ public class HolidayChallengeViewTests
     private static DateTimeOffset At(int day, int hour, int minute = 0, int second = 0) => new(2027, 3, day, hour, minute, second, TimeSpan.Zero);
 
     [Fact]
-    public void TheHomeButtonClosesAt22WithoutARunOpensAtMidnightAndStaysOpenForAStartedRun() => Isolated.Run(() =>
+    public void TheHomeButtonClosesAt22WithoutARunOpensAtMidnightStaysOpenForAStartedRunAndGoesAtTheEnd() => Isolated.Run(() =>
     {
         Start(At(1, 21, 59, 59));
         Toasts();
@@ -67,6 +67,11 @@ public class HolidayChallengeViewTests
         WallClock.Source = new ManualClock(At(2, 23));
         Frames.RunFor(1.1f);
         Assert.Equal(HCButtonState.inProgress, button.CurrentState);
+
+        // Past the event's end the button goes within a second.
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 4, 2, 12, 0, 0, TimeSpan.Zero));
+        Frames.RunFor(1.1f);
+        Assert.False(button.Node.IsActiveInHierarchy);
     });
 
     [Fact]
