@@ -288,7 +288,7 @@ public sealed class HolidayChallengeCheckpoint : Component
                 }
                 else
                 {
-                    Routine.Start(StartAnimMissedPieceFx());
+                    Routine.Start(StartAnimMissedPieceFx(previous));
                 }
 
                 break;
@@ -431,9 +431,10 @@ public sealed class HolidayChallengeCheckpoint : Component
         onFinish?.Invoke(true);
     }
 
-    private IEnumerator StartAnimMissedPieceFx()
+    private IEnumerator StartAnimMissedPieceFx(HolidayCheckpointMainState previous)
     {
-        HandleSpineSkinAndAnim_NoAnim(HolidayCheckpointMainState.locked);
+        // The piece looks as it last did (yesterday's open piece, or one never reached) until it cracks.
+        HandleSpineSkinAndAnim_NoAnim(previous);
         yield return Wait.RealSeconds(0.62f);
         AudioSystem.PlaySFX("ORV_VLT_Transition_2");
         missedFxParticle.Play();

@@ -251,7 +251,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
     {
         var box = button.Box;
         var sequence = Tweens.Sequence().SetTarget(box).SetUnscaled();
-        sequence.Append(Tweens.To(() => box.LocalScale, scale => box.LocalScale = scale, new Vector3(1.1f, 0.5f, 1), 0.2f));
+        sequence.Append(Tweens.To(() => box.LocalScale, scale => box.LocalScale = scale, new Vector3(1.1f, 0.5f, 1), 0.2f).SetEase(Easing.Linear));
         sequence.Append(Tweens.To(() => box.LocalScale, scale => box.LocalScale = scale, Vector3.One, 0.8f).SetEase(Easing.ElasticOut));
         sequence.InsertCallback(0.3f, () =>
         {
@@ -296,6 +296,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
             return;
         }
 
+        Log.Info("PlayButtonShinyEffect");
         _isPlayEffect = true;
         Tweens.After(0.7f, () => shinyEffect.Enabled = _isPlayEffect).SetTarget(button.Box).SetUnscaled();
     }

@@ -35,8 +35,11 @@ public sealed class HolidayChallengeRevealPanel : Component
 
     public float animStepDelay { get; init; } = 0.1f;
 
+    /// <summary>The panel's title, typed in as the panel opens.</summary>
+    public Label? titleTMP { get; init; }
+
     /// <summary>The claim panel's day content, filled by <see cref="SetUpDay"/>; none on the tutorial.</summary>
-    public (Image Piece, Label Title, Label Description)? dayContent { get; init; }
+    public HolidayClaimPieceContent? dayContent { get; init; }
 
     public bool isClaimPiece { get; init; }
 
@@ -47,6 +50,12 @@ public sealed class HolidayChallengeRevealPanel : Component
         _onCloseClickAction = onClose;
         ScreenShield.Existing?.EnableShield(Node);
         OnResetAnim();
+        if (titleTMP is { } title)
+        {
+            title.Node.Active = true;
+            Typewriter(title).Begin();
+        }
+
         ownGameObject.Active = true;
         if (isClaimPiece)
         {
@@ -57,26 +66,39 @@ public sealed class HolidayChallengeRevealPanel : Component
         _reveal = StartRoutine(PlayAnimTutorial());
     }
 
-    /// <summary>The claim panel shows the won day: its piece in its colour, its title and its description.</summary>
+    /// <summary>
+    /// The claim panel shows the won day: its piece in its colour, its title and its description, its sparks, shine and
+    /// light in the day's colours.
+    /// </summary>
     public void SetUpDay(int day)
     {
-        if (dayContent is not var (piece, title, description))
+        if (dayContent is not { } content)
         {
             return;
         }
 
-        piece.Sprite = Sprites.Get($"holiday/heart-piece-{Math.Clamp(day, 1, 7)}");
-        piece.Color = HolidayChallengeLook.DayColor(day);
+        content.Piece.Sprite = Sprites.Get($"holiday/heart-piece-{Math.Clamp(day, 1, 7)}");
+        content.Piece.Color = HolidayChallengeLook.DayColor(day);
         var (dayTitle, dayDescription) = HolidayChallengeManager.GetValueTitleAndDescriptionText(day);
-        title.Text = dayTitle;
-        title.TextColor = HolidayChallengeLook.DayTextColor(day);
-        description.Text = dayDescription;
+        content.Title.Text = dayTitle;
+        content.Title.TextColor = HolidayChallengeLook.DayTextColor(day);
+        content.Description.Text = dayDescription;
+        var (spark1, spark2, shine1, shine2) = HolidayChallengeLook.DayColorConfig(day);
+        content.Spark.Recipe = content.Spark.Recipe with { Colors = [spark1, spark2] };
+        content.Shine.Recipe = content.Shine.Recipe with { Colors = [shine1, shine2] };
+        content.Light.Color = spark2;
     }
 
     public void OnExit()
     {
         _reveal?.Stop();
         ScreenShield.Existing?.DisableShield(Node);
+        if (titleTMP is { } title)
+        {
+            Typewriter(title).Finish();
+            title.Node.Active = false;
+        }
+
         OnResetAnim();
         ownGameObject.Active = false;
         var close = _onCloseClickAction;
@@ -104,6 +126,9 @@ public sealed class HolidayChallengeRevealPanel : Component
                 case AnimType.FadeIn:
                     element.rectTrans.GetOrAdd<CanvasGroup>().Alpha = 0;
                     break;
+                default:
+                    Log.Error("Invalid AnimType!!");
+                    break;
             }
         }
     }
@@ -119,6 +144,8 @@ public sealed class HolidayChallengeRevealPanel : Component
         7 => ["1", "icon"],
         _ => [],
     };
+
+    private static HolidayTypewriter Typewriter(Label title) => title.Node.Get<HolidayTypewriter>() ?? title.Node.Add(new HolidayTypewriter());
 
     private IEnumerator PlayAnimTutorial()
     {
@@ -141,7 +168,7 @@ public sealed class HolidayChallengeRevealPanel : Component
                     element.particleSys?.Play();
                     break;
                 case AnimType.Slider when element.slideImg is { } slider:
-                    Tweens.Value(0, 1, duration, value => slider.Progress = value).SetTarget(box).SetUnscaled();
+                    Tweens.Value(0, 1, duration, value => slider.Progress = value).SetEase(Easing.Linear).SetTarget(box).SetUnscaled();
                     break;
                 case AnimType.FadeIn:
                     var group = box.GetOrAdd<CanvasGroup>();
@@ -153,6 +180,87 @@ public sealed class HolidayChallengeRevealPanel : Component
         }
 
         ScreenShield.Existing?.DisableShield(Node);
+    }
+}
+
+/// <summary>What the claim panel shows of the won day.</summary>
+public sealed record HolidayClaimPieceContent(Image Piece, Label Title, Label Description, CanvasParticles Spark, CanvasParticles Shine, Image Light);
+
+/// <summary>
+/// Types a label's text in, letter by letter. The letters still to come are there but clear, so the text keeps its size and
+/// its lines from the first letter on.
+/// </summary>
+public sealed class HolidayTypewriter : Component
+{
+    private string _text = "";
+    private string _written = "";
+    private float _shown = -1;
+
+    /// <summary>Letters a second.</summary>
+    public float Speed { get; init; } = 40;
+
+    public bool IsTyping => _shown >= 0;
+
+    public void Begin()
+    {
+        Finish();
+        var label = Node.Get<Label>()!;
+        _text = label.Text;
+        // A text with its own marks is shown whole: cutting it could split a mark.
+        if (_text.Contains('<', StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _shown = 0;
+        Show(label, 0);
+    }
+
+    /// <summary>Puts the whole text back at once and stops.</summary>
+    public void Finish()
+    {
+        if (!IsTyping)
+        {
+            return;
+        }
+
+        _shown = -1;
+        var label = Node.Get<Label>()!;
+        if (label.Text == _written)
+        {
+            label.Text = _text;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsTyping)
+        {
+            return;
+        }
+
+        var label = Node.Get<Label>()!;
+        if (label.Text != _written)
+        {
+            // Written anew meanwhile (another language): type that text on from here.
+            _text = label.Text;
+        }
+
+        _shown += Time.UnscaledDelta * Speed;
+        if (_shown >= _text.Length)
+        {
+            Finish();
+            label.Text = _text;
+            return;
+        }
+
+        Show(label, (int)_shown);
+    }
+
+    private void Show(Label label, int count)
+    {
+        _written = _text[..count] + "<alpha=#00>" + _text[count..];
+        label.Text = _written;
     }
 }
 

@@ -93,15 +93,23 @@ public sealed partial class StateHolidayChallenge
             overlay.Stretch().Hidden();
         }
 
-        var tutorialPanel = tutorial.Root.Add(new HolidayChallengeRevealPanel { ownGameObject = tutorial.Root, animComponentList = tutorial.Chain });
+        var tutorialPanel = tutorial.Root.Add(new HolidayChallengeRevealPanel
+        {
+            ownGameObject = tutorial.Root,
+            animComponentList = tutorial.Chain,
+            titleTMP = tutorial.Title,
+        });
         var claimPanel = claim.Root.Add(new HolidayChallengeRevealPanel
         {
             ownGameObject = claim.Root,
             animComponentList = claim.Chain,
+            titleTMP = claim.Title,
             dayContent = claim.Day,
             isClaimPiece = true,
             animZoomDuration = 2.5f,
         });
+        tutorialPanel.OnResetAnim();
+        claimPanel.OnResetAnim();
         var resetPanel = reset.Add(new HolidayChallengeResetPopup { ownRect = reset, descriptionText = resetDescription, resetEventCoinChargeTMP = resetPrice });
         var rewardPanel = reward.Add(new HolidayChallengeRewardPanel
         {
@@ -177,7 +185,7 @@ public sealed partial class StateHolidayChallenge
         return Group(name, veil, card.Box.At(Anchor.Center));
     }
 
-    private static (RectNode Root, IReadOnlyList<AnimChain> Chain) BuildTutorial(Action onClose)
+    private static (RectNode Root, IReadOnlyList<AnimChain> Chain, Label Title) BuildTutorial(Action onClose)
     {
         var rows = new (string Icon, string Text)[]
         {
@@ -189,10 +197,10 @@ public sealed partial class StateHolidayChallenge
         var title = Text("holiday_challenge_tutorial_title", TextKind.Heading, 760).Also(static label => label.Alignment = Anchor.Center);
         var button = Button("Got it!", ButtonStyle.Go, onClose, 420);
         var root = Overlay("Tutorial", 1080, [title, .. rows, button]);
-        return (root, [.. rows.Select(static row => new AnimChain(AnimType.ScaleIn, row)), new AnimChain(AnimType.ScaleIn, button.Box)]);
+        return (root, [.. rows.Select(static row => new AnimChain(AnimType.ScaleIn, row)), new AnimChain(AnimType.ScaleIn, button.Box)], title);
     }
 
-    private static (RectNode Root, IReadOnlyList<AnimChain> Chain, (Image, Label, Label) Day) BuildClaimPiece(Action onClose)
+    private static (RectNode Root, IReadOnlyList<AnimChain> Chain, Label Title, HolidayClaimPieceContent Day) BuildClaimPiece(Action onClose)
     {
         var plus = Text("+1 Heart Progress", TextKind.Heading, 760).Also(static label => label.Alignment = Anchor.Center);
         var piece = Icon("holiday/heart-piece-1", 360);
@@ -204,16 +212,27 @@ public sealed partial class StateHolidayChallenge
             Speed = (200, 600),
             Life = (0.6f, 1.2f),
         }));
-        var art = Group("Piece", Icon("kit/glow", 420), Icon("holiday/heart-back", 360).Also(static back => back.Alpha = 0.25f), piece, sparkle.Box)
+        var shine = new RectNode("Shine").Sized(10).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("kit/glow"))
+        {
+            Burst = 8,
+            Colors = [Palette.White, Color.Hex("#FF5C9A")],
+            Size = (90, 180),
+            Speed = (40, 160),
+            Life = (0.7f, 1.3f),
+            Additive = true,
+        }));
+        var light = Icon("kit/glow", 420);
+        var art = Group("Piece", light, Icon("holiday/heart-back", 360).Also(static back => back.Alpha = 0.25f), piece, shine.Box, sparkle.Box)
             .Sized(420, 380);
         var title = Label(out var titleText, TextKind.Heading, 760).Also(static label => label.Alignment = Anchor.Center);
         var description = Label(out var descriptionText, TextKind.Body, 760).Also(static label => label.Alignment = Anchor.Center);
         var button = Button("Continue", ButtonStyle.Go, onClose, 420);
         var root = Overlay("ClaimPiece", 1100, plus, art, title, description, button);
         return (root,
-            [new AnimChain(AnimType.ScaleIn, plus.Box), new AnimChain(AnimType.ScaleAndParticle, art, sparkle), new AnimChain(AnimType.FadeIn, title.Box, FadeValue: 1),
+            [new AnimChain(AnimType.ScaleIn, plus.Box), new AnimChain(AnimType.ScaleAndParticle, art, sparkle),
+                new AnimChain(AnimType.ScaleAndParticle, shine.Box, shine), new AnimChain(AnimType.FadeIn, title.Box, FadeValue: 1),
                 new AnimChain(AnimType.FadeIn, description.Box, FadeValue: 1), new AnimChain(AnimType.ScaleIn, button.Box)],
-            (piece, titleText, descriptionText));
+            plus, new HolidayClaimPieceContent(piece, titleText, descriptionText, sparkle, shine, light));
     }
 
     private static RectNode BuildReset(out Label description, out Label price, Action onYes, Action onCancel)
