@@ -175,6 +175,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         if (!HasEndlessOffer && !(IsNotEnoughLevel && EnableButtonNotEnoughLevel))
         {
             Log.Info("<color=red>Endless Offer is not live</color>");
+            // Whichever check finds the offer gone, an open popup of it closes before its chain is forgotten.
+            if (GameEventPopupManager.I?.CurrentGameEventPopups.Any(popup => ReferenceEquals(popup.gameEvent, this)) == true)
+            {
+                this.HideAllPopups();
+            }
+
             DataManager.DeleteSavedData();
         }
 
