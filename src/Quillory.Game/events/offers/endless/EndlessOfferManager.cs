@@ -30,7 +30,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// <summary>The popup's six-slot and three-slot forms show this many slots.</summary>
     public static int SlotCount(PackFormat format) => format == PackFormat.SixSlot ? 6 : 3;
 
-    /// <summary>The background cycle: six backgrounds of the six-slot form times three of the three-slot form.</summary>
+    /// <summary>The background cycle: the six-slot form's backgrounds times the three-slot form's.</summary>
     public const int BackgroundCycle = 18;
 
     private EndlessOfferEventConfig? _eventConfig;
@@ -175,6 +175,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         if (!HasEndlessOffer && !(IsNotEnoughLevel && EnableButtonNotEnoughLevel))
         {
             Log.Info("<color=red>Endless Offer is not live</color>");
+            // Whichever check finds the offer gone, an open popup of it closes before its chain is forgotten.
+            if (GameEventPopupManager.I?.CurrentGameEventPopups.Any(popup => ReferenceEquals(popup.gameEvent, this)) == true)
+            {
+                this.HideAllPopups();
+            }
+
             DataManager.DeleteSavedData();
         }
 

@@ -173,13 +173,13 @@ public sealed class EndlessOfferPopup : GameEventPopup
         for (var i = 0; i < window.Count; i++)
         {
             SlotView? made = null;
-            var view = made = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : () => ShowLocked(made), ToggleInfo, format == PackFormat.SixSlot);
+            var view = made = SlotView.Make(offer, window[i], unlocked: i == 0, i == 0 ? Claim : () => ShowLocked(made), ToggleInfo, format);
             slots.Add(view);
             view.Root.SetParent(grid);
             view.Root.At(Anchor.Center, PlaceOf(i, window.Count).X, PlaceOf(i, window.Count).Y);
             if (format == PackFormat.ThreeSlot)
             {
-                EndlessThemes.DecorateSlot(view.Root, window[i].bgId, window[i].slotId);
+                EndlessThemes.DecorateSlot(view.Root, EndlessOfferPresentation.BackgroundOf(format, window[i].bgId), window[i].slotId);
             }
         }
 
@@ -499,16 +499,22 @@ public sealed class EndlessOfferPopup : GameEventPopup
         private RectNode tick = null!;
 
         public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
-            Action<IReadOnlyList<EndlessCell>> showInfo, bool sixSlotStyle)
+            Action<IReadOnlyList<EndlessCell>> showInfo, PackFormat format)
         {
+            var sixSlotStyle = format == PackFormat.SixSlot;
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
                 ? Column(4, Cell(rewards[0], 100, 200))
                 : Row(6, rewards.Select(reward => (IOnCanvas)Group("Cell", Column(2, Cell(reward, 60, MultiCellWidth)).At(Anchor.Center))
                     .Sized(MultiCellWidth, MultiCellHeight).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
-            var style = position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go;
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
+            // The front slot's price stands on a button of its own, green when free and gold when paid; behind it, locked,
+            // the prices stand on the slot's background.
+            var priceFace = unlocked
+                ? Sliced("PriceFace", ButtonStyles.Picture(position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go)).Sized(SlotWidth - 30, 86)
+                    .Also(static face => face.BorderScale = 0.62f).At(Anchor.Bottom, 0, 36)
+                : null;
             var padlock = unlocked ? null : Icon("icons/padlock", 64).At(Anchor.TopRight, 6, 6);
             var check = Icon("icons/check", 110).At(Anchor.Center, 0, 20);
             check.Box.UniformScale = 0;
@@ -516,12 +522,14 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var burst = glints.Add(new CanvasParticles(RewardEffects.Sparkles(14, 50)));
             var content = Group("Slot",
                 rewards.Count > 3 ? ChestOf(rewards, showInfo).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
-                label.At(Anchor.Bottom, 0, 30),
+                priceFace is null ? label.At(Anchor.Bottom, 0, 30) : priceFace.With(label.At(Anchor.Center, 0, 5)),
                 padlock,
                 check,
                 glints).Sized(SlotWidth, SlotHeight);
-            var button = Button(unlocked ? style : ButtonStyle.Blue, onTap, SlotWidth, SlotHeight, content)
+            var button = Button(ButtonStyle.Blue, onTap, SlotWidth, SlotHeight, content)
                 .Named(unlocked ? "FrontSlot" : "LockedSlot");
+            // Each slot's background follows its place in the chain's cycle of backgrounds, so it moves with the slot.
+            ((KitButton)button).Face.Sprite = Sprites.Get(EndlessOfferPresentation.BackgroundPicture(format, position.bgId));
             return new SlotView
             {
                 Root = button.Box,

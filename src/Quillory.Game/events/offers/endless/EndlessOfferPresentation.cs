@@ -41,6 +41,23 @@ public static class EndlessOfferPresentation
         _ => null,
     };
 
+    /// <summary>
+    /// How many slot backgrounds each form has: three in space, six at sea (one for each pair of the sea's decorations).
+    /// Their product is the chain's background cycle, so one saved background index serves both forms.
+    /// </summary>
+    public static int BackgroundCount(PackFormat format) => format == PackFormat.SixSlot ? 3 : 6;
+
+    /// <summary>The background of a slot of <paramref name="format"/> at background index <paramref name="bgId"/> of the chain.</summary>
+    public static int BackgroundOf(PackFormat format, int bgId)
+    {
+        var count = BackgroundCount(format);
+        return ((bgId % count) + count) % count;
+    }
+
+    /// <summary>The picture of that background.</summary>
+    public static string BackgroundPicture(PackFormat format, int bgId) =>
+        (format == PackFormat.SixSlot ? "endless/slot-space-" : "endless/slot-sea-") + BackgroundOf(format, bgId).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The home button's countdown: "0m 59s", "1h 0m", "2d 5m", "2d 3h".</summary>
     public static string Countdown(long seconds) => EndlessTime.ConvertTimer(seconds);
 }

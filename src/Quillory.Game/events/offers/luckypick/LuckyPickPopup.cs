@@ -132,17 +132,20 @@ public sealed partial class LuckyPickPopup : GameEventPopup
             child.Destroy();
         }
 
+        // The old items go only at the end of the frame, so the bubble is as wide as the items put in now.
+        var count = 0;
         for (var row = 0; row < 6; row++)
         {
             var shown = offer.IsCustomizable ? confirmed[slot]?.Contains(row) == true : true;
             if (shown && items[row] is { } item && LuckyPickDesign.IsOffered(row, item))
             {
                 bubbleItems.With(ItemTile(row, item, 110));
+                count++;
             }
         }
 
         // The bubble stands over its chest, as wide as its items, and inside the window.
-        var width = (bubbleItems.Children.Count() * BubbleItemWidth) + BubblePadding;
+        var width = (count * BubbleItemWidth) + BubblePadding;
         bubble.Width = width;
         if (bubble.Find("ChestInfo") is RectNode panel)
         {

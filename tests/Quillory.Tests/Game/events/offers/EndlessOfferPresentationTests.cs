@@ -30,4 +30,20 @@ public sealed class EndlessOfferPresentationTests
         Assert.Null(EndlessOfferPresentation.PanelLayout(1, wonderPark));
         Assert.Null(EndlessOfferPresentation.PanelLayout(4, wonderPark));
     }
+
+    // One saved background index serves both forms: space cycles three backgrounds, the sea six, and the chain's cycle
+    // holds both whole, so a slot's background never jumps when the index wraps.
+    [Theory]
+    [InlineData(PackFormat.SixSlot, 0, "endless/slot-space-0")]
+    [InlineData(PackFormat.SixSlot, 4, "endless/slot-space-1")]
+    [InlineData(PackFormat.SixSlot, 17, "endless/slot-space-2")]
+    [InlineData(PackFormat.ThreeSlot, 4, "endless/slot-sea-4")]
+    [InlineData(PackFormat.ThreeSlot, 7, "endless/slot-sea-1")]
+    [InlineData(PackFormat.ThreeSlot, 17, "endless/slot-sea-5")]
+    public void ASlotsBackgroundFollowsItsIndexInTheChainsCycle(PackFormat format, int bgId, string picture)
+    {
+        Assert.Equal(picture, EndlessOfferPresentation.BackgroundPicture(format, bgId));
+        Assert.Equal(0, EndlessOfferManager.BackgroundCycle % EndlessOfferPresentation.BackgroundCount(format));
+        Assert.NotNull(Quillory.Engine.Assets.Sprites.Find(picture));
+    }
 }

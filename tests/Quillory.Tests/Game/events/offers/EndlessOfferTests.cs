@@ -138,6 +138,31 @@ public sealed class EndlessOfferTests : IDisposable
         });
     }
 
+    // Any check that finds the offer gone closes its open popup, not only the home button's countdown.
+    [Fact]
+    public void ACheckThatFindsTheOfferOffClosesItsOpenPopup()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var offer = Offer(level: 30);
+            var popups = offer.Node.Add(new GameEventPopupManager { Host = () => null });
+            EventRegistry.Game.Templates.Register("EndlessOfferTest/GE_Popup_Variant", static () => new RectNode("Main").Add(new GameEventPopup()));
+            var popup = offer.Show("EndlessOfferTest/GE_Popup_Variant")!;
+            offer.Init(30, Prices, [], [Config()]);
+            Assert.True(popup.IsPresenting);
+
+            var off = Config();
+            off.enable = false;
+            off.SetKey("EndlessOfferConfig");
+            offer.Init(30, Prices, [], [off]);
+            Assert.False(offer.HasEndlessOffer);
+            Assert.False(popup.IsPresenting);
+            Assert.Empty(popups.CurrentGameEventPopups);
+        });
+    }
+
     [Fact]
     public void BelowTheUnlockLevelTheButtonShowsLockedAndNoClaimIsMade()
     {

@@ -188,4 +188,42 @@ public sealed class LuckyPickTests : IDisposable
             Assert.True(offer.HasLuckyPick);
         });
     }
+
+    // The bubble of a chest stands over that chest and inside the window, and each timed item in it wears the infinity mark.
+    [Fact]
+    public void AChestsBubbleStandsOverItsChestInsideTheWindowAndMarksItsTimedItems()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var offer = Construction.Run(() => new SceneObject("LuckyPick").Add<LuckyPickManager>());
+            var config = Weekly();
+            config.conditionList!.isCustomizable = false;
+            offer.Init(30, 0, LuckyPickManager.PriceList(), [config]);
+            var popup = LuckyPickPopup.Build();
+            var screen = CanvasLayer.CreateRoot("Screen").Box.With(popup.Box);
+            popup.OnShow();
+            Frames.RunFor(1.5f);
+            var window = screen.Find("Window") as RectNode ?? popup.Box;
+            foreach (var slot in new[] { 0, 2 })
+            {
+                screen.Find("ChestInfo" + slot)!.Get<Button>()!.OnClick();
+                Frames.Run(1);
+                var bubble = (RectNode)screen.Find("ChestInfoBubble")!;
+                var chest = (RectNode)screen.Find("Slot" + slot)!;
+                var items = offer.OfferedPacks![slot].packDetail!;
+                var timed = Enumerable.Range(0, 6).Count(row => items[row] is { isUseBuffTime: true } item && LuckyPickDesign.IsOffered(row, item));
+                Assert.True(bubble.Active);
+                Assert.Equal(timed, bubble.SelfAndDescendants(false).Count(static node => node.Name == "Infinite"));
+                // As near the chest's centre as the window lets a bubble of all six items stand.
+                Assert.True(bubble.ScreenRect.X <= chest.ScreenRect.Max.X && bubble.ScreenRect.Max.X >= chest.ScreenRect.X);
+                Assert.True(slot == 0 ? bubble.ScreenRect.Center.X < window.ScreenRect.Center.X : bubble.ScreenRect.Center.X > window.ScreenRect.Center.X, $"bubble {slot} at {bubble.ScreenRect}");
+                Assert.False(bubble.ScreenRect.Overlaps(chest.ScreenRect.Grow(-1)));
+                Assert.True(bubble.ScreenRect.Y >= window.ScreenRect.Y - 0.5f && bubble.ScreenRect.Max.X <= window.ScreenRect.Max.X + 0.5f && bubble.ScreenRect.X >= window.ScreenRect.X - 0.5f);
+                screen.Find("ChestInfo" + slot)!.Get<Button>()!.OnClick();
+                Assert.False(bubble.Active);
+            }
+        });
+    }
 }
