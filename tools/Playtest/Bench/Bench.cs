@@ -14,12 +14,25 @@ internal static class Bench
 {
     private const int Decimals = 4;
 
-    private static readonly IBenchmark[] Benchmarks = [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps(), new GameFigures()];
+    /// <summary>The name under which `--only` picks the small engine scenes that run before the game's own figures.</summary>
+    public const string EnginePart = "engine";
 
-    public static int Run()
+    /// <param name="only">The groups to measure (<see cref="EnginePart"/> and <see cref="GameFigures.Groups"/>); all of them when
+    /// empty. A ratio is reported only when both of its figures were measured.</param>
+    public static int Run(IReadOnlyCollection<string> only)
     {
+        var unknown = only.Where(group => group != EnginePart && !GameFigures.Groups.Contains(group)).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {string.Join(", ", GameFigures.Groups)}");
+            return 2;
+        }
+
+        IBenchmark[] benchmarks = only.Count == 0 || only.Contains(EnginePart)
+            ? [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps(), new GameFigures(only)]
+            : [new GameFigures(only)];
         var figures = new Dictionary<string, double>();
-        foreach (var benchmark in Benchmarks)
+        foreach (var benchmark in benchmarks)
         {
             foreach (var (key, value) in benchmark.Measure())
             {

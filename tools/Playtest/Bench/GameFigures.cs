@@ -31,92 +31,137 @@ internal sealed class GameFigures : IBenchmark
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
     private const float WindowSteeringSeconds = 15;
 
+    /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
+    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup];
+
+    private const string LevelGroup = "level";
+    private const string WindowGroup = "window";
+    private const string FirstFrameGroup = "first-frame";
+    private const string HeapGroup = "heap";
+    private const string ParkGroup = "park";
+    private const string CreaturesGroup = "creatures";
+    private const string HomeGroup = "home";
+
+    private readonly IReadOnlyCollection<string> only;
+
+    /// <param name="only">The groups to measure; every group when empty.</param>
+    public GameFigures(IReadOnlyCollection<string> only) => this.only = only;
+
+    private bool Wants(string group) => only.Count == 0 || only.Contains(group);
+
     public IEnumerable<(string Key, double Value)> Measure()
     {
         using var content = new ScratchFolder();
         var props = BenchContent.Build(content.Path);
         var levels = BenchContent.Numbers;
         using var display = VirtualDisplay.StartIfMissing();
-        var small = Run(content.Path, LevelPart, levels.Small);
-        var large = Run(content.Path, LevelPart, levels.Large, "--draw");
-        var huge = Run(content.Path, LevelPart, levels.Huge);
-        var firstInWindow = Run(content.Path, WindowPart, 1);
-        var largeInWindow = Run(content.Path, WindowPart, levels.Large);
-        var (firstFrame, firstFrameCold) = FirstFrames(content.Path);
-        var heap = Run(content.Path, HeapPart, 1);
-        var park = Run(content.Path, ParkPart, 1);
-        var barePark = Run(content.Path, BareParkPart, 1);
-        var board = Run(content.Path, BoardPart, 1);
-        var creatures = Run(content.Path, CreaturesPart, levels.Large);
+        var small = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Small) : null;
+        var large = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Large, "--draw") : null;
+        var huge = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Huge) : null;
+        var firstInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, 1) : null;
+        var largeInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, levels.Large) : null;
+        var (firstFrame, firstFrameCold) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0);
+        var heap = Wants(HeapGroup) ? Run(content.Path, HeapPart, 1) : null;
+        var park = Wants(ParkGroup) ? Run(content.Path, ParkPart, 1) : null;
+        var barePark = Wants(ParkGroup) ? Run(content.Path, BareParkPart, 1) : null;
+        var board = Wants(ParkGroup) ? Run(content.Path, BoardPart, 1) : null;
+        var creatures = Wants(CreaturesGroup) ? Run(content.Path, CreaturesPart, levels.Large) : null;
 
         // Both after the parts above, which leave the picture cache and the files warm.
-        var homeEvents = Run(content.Path, HomeEventsPart, HomeFrames.Level);
-        var home = Run(content.Path, HomePart, HomeFrames.Level);
+        var homeEvents = Wants(HomeGroup) ? Run(content.Path, HomeEventsPart, HomeFrames.Level) : null;
+        var home = Wants(HomeGroup) ? Run(content.Path, HomePart, HomeFrames.Level) : null;
 
-        yield return ("smallLevelProps", props.Small);
-        yield return ("largeLevelProps", props.Large);
-        yield return ("hugeLevelProps", props.Huge);
-        yield return ("largeLevelPropsStanding", large["propsBefore"]);
-        yield return ("largeLevelPropsEaten", large["propsBefore"] - large["propsAfter"]);
-        yield return ("frameMs", large["steeringMeanMs"]);
-        yield return ("physicsMs", large["steeringSolverMeanMs"]);
-        yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
-        yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
-        yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
-        yield return ("hugeFrameMs", huge["steeringMeanMs"]);
-        yield return ("hugeToLarge", huge["steeringMeanMs"] / large["steeringMeanMs"]);
-        yield return ("frameP99Ms", large["steeringP99Ms"]);
-        yield return ("drawnFrameMs", large["drawnMs"]);
-        yield return ("bareFrameMs", large["bareMs"]);
-        yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
-        yield return ("drawCalls", large["drawCalls"]);
-        yield return ("steeringBytesPerFrame", large["steeringBytesMean"]);
-        yield return ("steeringAllThreadsBytesPerFrame", large["steeringAllBytesMean"]);
-        yield return ("steeringAllocatingFrames", large["steeringAllocatingShare"]);
-        yield return ("homeBytesPerFrame", large["homeBytesMean"]);
-        yield return ("homeAllThreadsBytesPerFrame", large["homeAllBytesMean"]);
-        yield return ("homeAllocatingFrames", large["homeAllocatingShare"]);
-        yield return ("levelLoadWorstFrameMs", large["loadingWorstMs"]);
-        yield return ("hugeLevelLoadWorstFrameMs", huge["loadingWorstMs"]);
-        yield return ("peakMemoryMb", large["peakMemoryMb"]);
-        yield return ("hugePeakMemoryMb", huge["peakMemoryMb"]);
-        yield return ("drawnFrameMsInWindow", largeInWindow["steeringMeanMs"]);
-        yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
-        yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
-        yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
-        yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
-        yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
-        yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
-        yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
-        yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
-        yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
-        yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
-        yield return ("parkFrameMsInWindow", park["parkMeanMs"]);
-        yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
-        yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
-        yield return ("parkFrameMs", barePark["parkMeanMs"]);
-        yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
-        yield return ("homeEventsBytesPerFrame", homeEvents["homeBytesMean"]);
-        yield return ("homeEventsAllThreadsBytesPerFrame", homeEvents["homeAllBytesMean"]);
-        yield return ("homeEventsFrameMs", homeEvents["homeMeanMs"]);
-        yield return ("homeNoEventsFrameMs", home["homeMeanMs"]);
-        yield return ("homeNoEventsBytesPerFrame", home["homeBytesMean"]);
-        yield return ("homeEventsFrameToHome", homeEvents["homeMeanMs"] / home["homeMeanMs"]);
-        yield return ("homeEventButtons", homeEvents["eventButtons"]);
-        yield return ("eventStartMs", homeEvents["eventStartMs"]);
-        yield return ("plinkoFrameMs", board["parkMeanMs"]);
-        yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
-        yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
-        yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
-        yield return ("creaturesBarePhysicsMs", creatures["steeringBareSolverMeanMs"]);
-        yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
-        yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
-        yield return ("firstFrameMs", firstFrame);
-        yield return ("firstFrameColdMs", firstFrameCold);
-        yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
-        yield return ("heapAfter10LevelsMb", heap["earlyHeapMb"]);
-        yield return ("heapAfter50LevelsMb", heap["lateHeapMb"]);
-        yield return ("heapGrowthPercent", (heap["lateHeapMb"] / heap["earlyHeapMb"] - 1) * 100);
+        if (small is not null && large is not null && huge is not null)
+        {
+            yield return ("smallLevelProps", props.Small);
+            yield return ("largeLevelProps", props.Large);
+            yield return ("hugeLevelProps", props.Huge);
+            yield return ("largeLevelPropsStanding", large["propsBefore"]);
+            yield return ("largeLevelPropsEaten", large["propsBefore"] - large["propsAfter"]);
+            yield return ("frameMs", large["steeringMeanMs"]);
+            yield return ("physicsMs", large["steeringSolverMeanMs"]);
+            yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
+            yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
+            yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
+            yield return ("hugeFrameMs", huge["steeringMeanMs"]);
+            yield return ("hugeToLarge", huge["steeringMeanMs"] / large["steeringMeanMs"]);
+            yield return ("frameP99Ms", large["steeringP99Ms"]);
+            yield return ("drawnFrameMs", large["drawnMs"]);
+            yield return ("bareFrameMs", large["bareMs"]);
+            yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
+            yield return ("drawCalls", large["drawCalls"]);
+            yield return ("steeringBytesPerFrame", large["steeringBytesMean"]);
+            yield return ("steeringAllThreadsBytesPerFrame", large["steeringAllBytesMean"]);
+            yield return ("steeringAllocatingFrames", large["steeringAllocatingShare"]);
+            yield return ("homeBytesPerFrame", large["homeBytesMean"]);
+            yield return ("homeAllThreadsBytesPerFrame", large["homeAllBytesMean"]);
+            yield return ("homeAllocatingFrames", large["homeAllocatingShare"]);
+            yield return ("levelLoadWorstFrameMs", large["loadingWorstMs"]);
+            yield return ("hugeLevelLoadWorstFrameMs", huge["loadingWorstMs"]);
+            yield return ("peakMemoryMb", large["peakMemoryMb"]);
+            yield return ("hugePeakMemoryMb", huge["peakMemoryMb"]);
+        }
+
+        if (firstInWindow is not null && largeInWindow is not null)
+        {
+            yield return ("drawnFrameMsInWindow", largeInWindow["steeringMeanMs"]);
+            yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
+            yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
+            yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
+            yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
+            yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
+            yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
+            yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
+            yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
+            yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
+            yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
+        }
+
+        if (park is not null && barePark is not null && board is not null)
+        {
+            yield return ("parkFrameMsInWindow", park["parkMeanMs"]);
+            yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
+            yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
+            yield return ("parkFrameMs", barePark["parkMeanMs"]);
+            yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
+            yield return ("plinkoFrameMs", board["parkMeanMs"]);
+            yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
+            yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
+        }
+
+        if (homeEvents is not null && home is not null)
+        {
+            yield return ("homeEventsBytesPerFrame", homeEvents["homeBytesMean"]);
+            yield return ("homeEventsAllThreadsBytesPerFrame", homeEvents["homeAllBytesMean"]);
+            yield return ("homeEventsFrameMs", homeEvents["homeMeanMs"]);
+            yield return ("homeNoEventsFrameMs", home["homeMeanMs"]);
+            yield return ("homeNoEventsBytesPerFrame", home["homeBytesMean"]);
+            yield return ("homeEventsFrameToHome", homeEvents["homeMeanMs"] / home["homeMeanMs"]);
+            yield return ("homeEventButtons", homeEvents["eventButtons"]);
+            yield return ("eventStartMs", homeEvents["eventStartMs"]);
+        }
+
+        if (creatures is not null)
+        {
+            yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
+            yield return ("creaturesBarePhysicsMs", creatures["steeringBareSolverMeanMs"]);
+            yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
+            yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
+        }
+
+        if (Wants(FirstFrameGroup))
+        {
+            yield return ("firstFrameMs", firstFrame);
+            yield return ("firstFrameColdMs", firstFrameCold);
+            yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
+        }
+
+        if (heap is not null)
+        {
+            yield return ("heapAfter10LevelsMb", heap["earlyHeapMb"]);
+            yield return ("heapAfter50LevelsMb", heap["lateHeapMb"]);
+            yield return ("heapGrowthPercent", (heap["lateHeapMb"] / heap["earlyHeapMb"] - 1) * 100);
+        }
     }
 
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>

@@ -123,8 +123,13 @@ public static class PlaytestCommand
 
     private static Command BenchCommand()
     {
-        var command = new Command("bench", "Prints what a frame costs, as JSON.");
-        command.SetAction(_ => Bench.Run());
+        var only = new Option<string[]>("--only")
+        {
+            Description = $"Only these groups of figures: {Bench.EnginePart}, {string.Join(", ", GameFigures.Groups)}.",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var command = new Command("bench", "Prints what a frame costs, as JSON.") { only };
+        command.SetAction(parsed => Bench.Run(parsed.GetValue(only) ?? []));
         return command;
     }
 
