@@ -270,7 +270,8 @@ public sealed partial class WeeklyChallengeManager
         var days = (int)MathF.Floor((float)left.TotalDays);
         if (days >= 2)
         {
-            return string.Format(CultureInfo.InvariantCulture, "{0} Days", days);
+            // Keyed by its English form, which it falls back on before the texts are read.
+            return LocalizationUtil.GetText("{0} Days", days.ToString(CultureInfo.InvariantCulture));
         }
 
         var positive = left < TimeSpan.Zero ? TimeSpan.Zero : left;
