@@ -82,6 +82,40 @@ public sealed class WonderParkSavedStateTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ACopyWithoutAJoinKeepsTheDevicesJoinAndIntroAndACopyOfAnotherEntryIsNotApplied()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            Prefs.SetInt(WonderParkKeys.IntroShown, 1);
+            Prefs.SetInt(WonderParkKeys.LeaderboardRealScore, 30);
+            var window = WonderParkSocialAccountSync.BuildSocialProgressWindowKey();
+
+            WonderParkSocialAccountSync.ApplyFromSocialPull(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["eventWindowKey"] = window,
+                ["lbRealScore"] = 90,
+                ["tutorialStep"] = 2,
+            }));
+            Assert.Equal(("#s1", 1, 90, 2), (Prefs.GetString(WonderParkKeys.JoinSeasonId), Prefs.GetInt(WonderParkKeys.IntroShown),
+                Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), Prefs.GetInt(WonderParkCheckpointKeys.TutorialStep)));
+
+            WonderParkSocialAccountSync.ApplyFromSocialPull(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["socialSchemaVersion"] = 2,
+                ["appliedCatalogKey"] = "OtherPark",
+                ["configStartDate"] = "2025-03-03",
+                ["joinSeasonId"] = "#s1",
+                ["lbRealScore"] = 500,
+                ["tutorialStep"] = 4,
+            }));
+            Assert.Equal((90, 2), (Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), Prefs.GetInt(WonderParkCheckpointKeys.TutorialStep)));
+        });
+    }
+
     [Theory]
     [InlineData("", "", false)]
     [InlineData("""{"isDoneFixedLoop":false,"packIdOrderInLoop":-1,"packId":-1,"slotId":-1,"bgId":-1}""", "", false)]
