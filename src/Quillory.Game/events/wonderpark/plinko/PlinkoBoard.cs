@@ -390,7 +390,7 @@ public sealed class PlinkoBoard
                 Later(ball, () => BeginSlotFall(slot.Index));
                 break;
             case KillZoneTag:
-                Later(ball, () => Finish(PlinkoBallEnd.KillZone));
+                Later(ball, FinishInKillZone);
                 break;
             case MapTag:
                 var speed = approach.Length();
@@ -571,6 +571,15 @@ public sealed class PlinkoBoard
             Round.LandInSlot(Layout.Slots[_fallSlot].Multiplier);
             LastSlotIndex = _fallSlot;
             Finish(PlinkoBallEnd.Slot);
+        }
+    }
+
+    // A ball already dropping into a slot belongs to that slot, even when the same step also touched the kill zone.
+    private void FinishInKillZone()
+    {
+        if (BallPhase == PlinkoBallPhase.Flying)
+        {
+            Finish(PlinkoBallEnd.KillZone);
         }
     }
 

@@ -114,6 +114,15 @@ public sealed partial class PlinkoGameController
         _pendingCheckpointRoundScore = 0;
     }
 
+    /// <summary>The season's data was wiped: every loaded board starts over with it.</summary>
+    public static void ResetProgressAfterCatalogReenableForAllLoaded()
+    {
+        foreach (var controller in Stage.FindAll<PlinkoGameController>(includeInactive: true))
+        {
+            controller.ResetProgressAfterCatalogReenable();
+        }
+    }
+
     /// <summary>The catalogue turned the event back on like a new season: all progress of this board goes.</summary>
     public void ResetProgressAfterCatalogReenable()
     {

@@ -304,6 +304,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         SetWonderParkInteractablesBlockedForFlyingBall(true);
         launcherLoopParticle?.Active = false;
 
+        _lastRoundSlotMultiplier = 1;
         _lastLaunchBallMultiplier = _balance.ChargeLaunch();
         WonderParkAnalytics.RecordBallsUsed(_lastLaunchBallMultiplier);
         uiManager?.UpdateBalls(_balance.BallsRemaining);

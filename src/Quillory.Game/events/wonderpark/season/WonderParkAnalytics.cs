@@ -146,6 +146,7 @@ public static class WonderParkAnalytics
         var loop = TryParseLoopSeasonIndex(key);
         if (loop >= 0)
         {
+            WonderParkEventRemoteRegistry.EnsureConfigLoaded();
             var schedule = WonderParkEventSchedule.FromSnapshot(WonderParkEventRemoteRegistry.Current);
             if (schedule.IsLoop && schedule.GetSeasonStartDate(loop) is { } start)
             {

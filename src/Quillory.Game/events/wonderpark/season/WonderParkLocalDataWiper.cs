@@ -56,6 +56,8 @@ public static class WonderParkLocalDataWiper
         Prefs.DeleteKey(WonderParkKeys.TutorialSeasonId);
         Prefs.Flush();
         ResetLoadedScenes();
+        VNKGameEvent.Tournament.LeaderboardDataManager.NotifyWonderParkUserLeaderboardUiRefresh();
+        WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 
     /// <summary>The event came back after being off: the season starts over, but the intro and the tutorial stay seen.</summary>
@@ -96,7 +98,11 @@ public static class WonderParkLocalDataWiper
 
     private static void ResetLoadedScenes()
     {
+        CheckpointRewardManager.Instance.ClearAll();
+        CheckpointRewardManager.Instance.TryToUpdate();
         WonderParkCheckpointRewardTracker.ClearAllProgressForCatalogReenable();
+        Plinko.PlinkoGameController.ResetProgressAfterCatalogReenableForAllLoaded();
+        Plinko.PlinkoGameController.ResetLeaderboardSessionStateForWonderParkSeasonChange();
         WonderParkOpenFlow.TryCloseOpenWonderParkPanelSilently();
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
     }

@@ -23,17 +23,37 @@ public static class WonderParkSocialAccountSync
 
     public static bool HasMeaningfulProgressForSocialSync() =>
         WonderParkKeys.Read(WonderParkKeys.JoinSeasonId).Length > 0 || Prefs.GetInt(WonderParkKeys.IntroShown) == 1
-        || (Balls.TryLoad(out var balls) && balls >= 1) || Prefs.GetInt(WonderParkCheckpointKeys.EndlessClaimedCheckpoint) >= 1
+        || (Balls.TryLoad(out var balls) && balls >= 1) || HasMeaningfulEndlessOfferProgress()
         || Prefs.GetInt(WonderParkKeys.LeaderboardRealScore) >= 1 || Prefs.GetString(WonderParkKeys.LeaderboardSnapshot).Length > 0
         || Prefs.HasKey(WonderParkCheckpointRewardConfig.ResolveTrackerSaveKey()) || WonderParkKeys.Read(WonderParkKeys.PendingWrapUpSeasonId).Length > 0
         || Prefs.GetInt(WonderParkCheckpointKeys.Has) == 1;
 
+    /// <summary>Offer progress worth carrying: a claimed stage, or a front or end slot saved past the chain's start.</summary>
+    public static bool HasMeaningfulEndlessOfferProgress() =>
+        EndlessOffer.WonderParkDataManager.GetClaimedCheckPoint() >= 1
+        || HasMeaningfulEndlessOfferPackStatus(ReadPackStatus(WonderParkCheckpointKeys.EndlessFirstPack))
+        || HasMeaningfulEndlessOfferPackStatus(ReadPackStatus(WonderParkCheckpointKeys.EndlessEndPack));
+
+    public static bool HasMeaningfulEndlessOfferPackStatus(EndlessOfferPlugin.PackStatusInfoDto? status) =>
+        status is not null && (status.isDoneFixedLoop || status.packIdOrderInLoop >= 1 || status.packId >= 0 || status.slotId >= 1 || status.bgId >= 1);
+
     /// <summary>The payload text; none without progress worth carrying.</summary>
-    public static string? CaptureForSocialPush() => HasMeaningfulProgressForSocialSync() ? JsonSerializer.Serialize(Capture(), WonderParkSocialPayload.Json) : null;
+    public static string? CaptureForSocialPush()
+    {
+        Screen.Offer.WonderParkEoPlayerPrefs.MigrateLegacyOnce();
+        if (!HasMeaningfulProgressForSocialSync())
+        {
+            return null;
+        }
+
+        // The track writes its keys as it changes; a save here would bind a place the season set-up has not judged yet.
+        return JsonSerializer.Serialize(Capture(), WonderParkSocialPayload.Json);
+    }
 
     /// <summary>Applies a pulled payload by the merge rules, then reloads what is running from the keys.</summary>
     public static void ApplyFromSocialPull(string? text)
     {
+        Screen.Offer.WonderParkEoPlayerPrefs.MigrateLegacyOnce();
         if (string.IsNullOrWhiteSpace(text))
         {
             return;
@@ -116,7 +136,8 @@ public static class WonderParkSocialAccountSync
         var window = payload.EventWindowKey.Trim();
         if (active.Length == 0)
         {
-            var device = BuildSocialProgressWindowKey();
+            var device = CheckpointRewardProgressManager.NormalizeWonderParkEventWindowKey(CheckpointRewardProgressManager.GetWonderParkStableEventWindowKey().Trim());
+            window = CheckpointRewardProgressManager.NormalizeWonderParkEventWindowKey(window);
             return window.Length == 0 || device.Length == 0 || window == device;
         }
 
@@ -241,7 +262,7 @@ public static class WonderParkSocialAccountSync
     {
         var key = payload.AppliedCatalogKey.Trim();
         var snapshot = ResolveFingerprintSnapshot(key);
-        if (snapshot is null || !WonderParkSeasonIdentity.IsSameCatalogConfigKey(key, FingerprintCatalogKey()))
+        if (snapshot is null || !IsDeviceCatalog(key))
         {
             return false;
         }
@@ -252,6 +273,24 @@ public static class WonderParkSocialAccountSync
             && payload.LoopValue == (snapshot.Loop?.Value ?? 0)
             && payload.LoopDelay == (snapshot.Loop?.Delay ?? 0)
             && payload.LevelUnlock == snapshot.LevelUnlock;
+    }
+
+    // The payload's entry is the device's when it is the applied one, or the one joined whose season has ended. A device
+    // that has applied no entry yet stands for the event's own key, as its pushes do.
+    private static bool IsDeviceCatalog(string key)
+    {
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        if (applied.Length > 0 && WonderParkSeasonIdentity.IsSameCatalogConfigKey(key, applied))
+        {
+            return true;
+        }
+
+        if (WonderParkGameEventRegistry.TryGetJoinedEndedCatalogKey(out var ended) && WonderParkSeasonIdentity.IsSameCatalogConfigKey(key, ended))
+        {
+            return true;
+        }
+
+        return applied.Length == 0 && WonderParkSeasonIdentity.IsSameCatalogConfigKey(key, WonderParkGameEventRegistry.EventConfigKey);
     }
 
     private static void ApplyIdentityPayload(WonderParkSocialPayload payload)
@@ -404,18 +443,39 @@ public static class WonderParkSocialAccountSync
     private static void ReloadRuntimeFromDevice()
     {
         WonderParkBoardLink.Current?.SyncBallInventoryFromPrefsIfAhead();
-        WonderParkCheckpointRewardTracker.ReloadAll();
-        VNKGameEvent.Tournament.LeaderboardDataManager.ReloadWonderParkLeaderboardFromDevice();
         CheckpointRewardProgressManager.LoadData();
         CheckpointRewardManager.Instance.Invalidate();
+        WonderParkCheckpointRewardTracker.ReloadAll();
         WonderParkBoardLink.Current?.ReloadCheckpointUiFromDevice();
+
+        // What the board counted this session came from the state the copy replaced.
+        Plinko.PlinkoGameController.ResetLeaderboardSessionStateForWonderParkSeasonChange();
+        VNKGameEvent.Tournament.LeaderboardDataManager.ReloadWonderParkLeaderboardFromDevice();
         if (EndlessOffer.WonderParkEndlessOfferManager.Exists)
         {
             EndlessOffer.WonderParkEndlessOfferManager.I.ReInitAfterEndTime();
         }
 
+        WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
         WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
         WonderParkPostSeasonGrace.InvalidateCaches();
+    }
+
+    private static EndlessOfferPlugin.PackStatusInfoDto? ReadPackStatus(string key)
+    {
+        if (Prefs.GetString(key, "") is not { Length: > 0 } text)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<EndlessOfferPlugin.PackStatusInfoDto>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private static void SetOrDelete(string key, string? value)

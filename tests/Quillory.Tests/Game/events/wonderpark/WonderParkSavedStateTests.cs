@@ -82,6 +82,92 @@ public sealed class WonderParkSavedStateTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ACopyWithoutAJoinKeepsTheDevicesJoinAndIntroAndACopyOfAnotherEntryIsNotApplied()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            Prefs.SetInt(WonderParkKeys.IntroShown, 1);
+            Prefs.SetInt(WonderParkKeys.LeaderboardRealScore, 30);
+            var window = WonderParkSocialAccountSync.BuildSocialProgressWindowKey();
+
+            WonderParkSocialAccountSync.ApplyFromSocialPull(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["eventWindowKey"] = window,
+                ["lbRealScore"] = 90,
+                ["tutorialStep"] = 2,
+            }));
+            Assert.Equal(("#s1", 1, 90, 2), (Prefs.GetString(WonderParkKeys.JoinSeasonId), Prefs.GetInt(WonderParkKeys.IntroShown),
+                Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), Prefs.GetInt(WonderParkCheckpointKeys.TutorialStep)));
+
+            WonderParkSocialAccountSync.ApplyFromSocialPull(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["socialSchemaVersion"] = 2,
+                ["appliedCatalogKey"] = "OtherPark",
+                ["configStartDate"] = "2025-03-03",
+                ["joinSeasonId"] = "#s1",
+                ["lbRealScore"] = 500,
+                ["tutorialStep"] = 4,
+            }));
+            Assert.Equal((90, 2), (Prefs.GetInt(WonderParkKeys.LeaderboardRealScore), Prefs.GetInt(WonderParkCheckpointKeys.TutorialStep)));
+        });
+    }
+
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("""{"isDoneFixedLoop":false,"packIdOrderInLoop":-1,"packId":-1,"slotId":-1,"bgId":-1}""", "", false)]
+    [InlineData("""{"isDoneFixedLoop":false,"packIdOrderInLoop":0,"packId":2,"slotId":1,"bgId":0}""", "", true)]
+    [InlineData("", """{"isDoneFixedLoop":true,"packIdOrderInLoop":-1,"packId":-1,"slotId":-1,"bgId":-1}""", true)]
+    [InlineData("not json", "", false)]
+    public void AnOfferSlotPastTheChainsStartIsProgressWorthCarrying(string firstPack, string endPack, bool carried)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            Prefs.SetString(WonderParkCheckpointKeys.EndlessFirstPack, firstPack);
+            Prefs.SetString(WonderParkCheckpointKeys.EndlessEndPack, endPack);
+            Assert.Equal(carried, WonderParkSocialAccountSync.CaptureForSocialPush() is not null);
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWipeEmptiesTheRunningTrackAndOnlyANewSeasonKeepsTheIntroAndTutorial(bool likeNewSeason)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            UseTwoStageLadder();
+            Prefs.SetInt(WonderParkKeys.IntroShown, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.TutorialStep, 5);
+            WonderParkBoardLink.GrantBalls(4);
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
+            CheckpointRewardManager.Instance.IncreaseProgress(3);
+
+            if (likeNewSeason)
+            {
+                WonderParkLocalDataWiper.WipeAllForEventReopenLikeNewSeason();
+            }
+            else
+            {
+                WonderParkLocalDataWiper.WipeAllForAccountDeletion();
+            }
+
+            Assert.True(CheckpointRewardManager.Instance.TryToUpdate());
+            Assert.True(CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out var milestone, out var progress, out _, out _));
+            Assert.Equal((0, 0, 0, ""), (milestone, progress, WonderParkRig.SavedBalls, Prefs.GetString(WonderParkKeys.JoinSeasonId)));
+            Assert.Equal(likeNewSeason, Prefs.GetInt(WonderParkKeys.IntroShown) == 1);
+            Assert.Equal(likeNewSeason, Prefs.HasKey(WonderParkCheckpointKeys.TutorialStep));
+        });
+    }
+
     private static void UseTwoStageLadder() => CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
     {
         Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 1, Type = "Magnet" }],

@@ -61,6 +61,26 @@ public sealed class WonderParkScreenTests : IDisposable
         });
     }
 
+    [Fact]
+    public void EachLaunchStartsItsRoundAtSlotMultiplierOne()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var plinko = OpenWith(balls: 4, tutorialStep: 5).Plinko;
+            for (var round = 0; round < 3 && plinko.LastRoundSlotMultiplier < 2; round++)
+            {
+                Assert.True(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+                FlyUntilTheBallIsBackOrOut(plinko);
+            }
+
+            Assert.True(plinko.LastRoundSlotMultiplier >= 2, "a round ended in a multiplier slot");
+            Assert.True(plinko.TryLaunchCurrentBallWithPullRatio(1f, bypassNetworkGate: false));
+            Assert.Equal(1, plinko.LastRoundSlotMultiplier);
+        });
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
