@@ -47,6 +47,9 @@ public interface ITourGameEvent
 
     bool IsHasJoinRace();
 
+    /// <summary>Joins the race as its join button would, where it can be joined; whether it was.</summary>
+    bool AutoJoinEvent();
+
     int GetCurrentSeason();
 
     int GetSeasonJoin();

@@ -9,7 +9,7 @@ public sealed class TournamentModule : IEventModule
     public const int UnlockLevel = 36;
     private const int LossOrder = 10;
 
-    private static readonly TournamentAutoShowCustom AutoShow = new();
+    private static readonly RaceHomeFlow Flow = new(TourType.Tournament, static () => Race);
 
     private static TournamentGameEvent? Race => TourEventDataManager.Tournament;
 
@@ -31,15 +31,15 @@ public sealed class TournamentModule : IEventModule
             {
                 IsActive = static () => Race?.GetConfigFileRemote() is not null,
                 IsJoined = static () => Race?.IsHasJoinRace() == true,
-                Introduce = static done => OnAutoShow(done, false),
+                Introduce = static done => Flow.OnAutoShow(done, false),
             })
             .HomeButton(GameFeatureWithLock.Tournament, ProvideLevelUnlock.Side.Left,
                 static () => TournamentButton.Build(TourType.Tournament, GameFeatureWithLock.Tournament, "Button Tournament", "icons/trophy", "race_title",
                     static () => Race))
-            .HomeRow(11, "CheckAddQueue_TournamentIncrease", CheckAddQueue_TournamentIncrease, HomeRowGate.Direct)
-            .HomeRow(36, "CheckAddQueue_StarContest", CheckAddQueue_StarContest, HomeRowGate.Gated, ProgressionGoalFeatureId.StarContest)
-            .OnHomeEnter(static _ => AutoJoinTournament())
-            .WinCredit(OnWinCredit)
+            .HomeRow(11, "CheckAddQueue_TournamentIncrease", Flow.CheckAddQueue_Increase, HomeRowGate.Direct)
+            .HomeRow(36, "CheckAddQueue_StarContest", Flow.CheckAddQueue_AutoShow, HomeRowGate.Gated, ProgressionGoalFeatureId.StarContest)
+            .OnHomeEnter(static _ => Flow.AutoJoin())
+            .WinCredit(Flow.OnWinCredit)
             .Level(new EventLevelHooks { Quit = static _ => Race?.ResetWinStreak() })
             .AbandonedLevel(static () => TournamentGameEvent.ResetStoredWinStreak(""))
             .LossScreen("star", static () => Race?.ShowMultiplierLost() == true, static box => TourMultiplierLostManager.Attach(box, TourType.Tournament))
@@ -58,85 +58,4 @@ public sealed class TournamentModule : IEventModule
         (TourRewardItem.TemplateName, static () => TourRewardItem.Build(TourRewardItem.TemplateName)),
         (TourPanelMessage.CellTemplate, static () => TourRewardItem.Build(TourPanelMessage.CellTemplate)),
     ];
-
-    /// <summary>After a won level: a joined player sees the points fly in; one who saw the join screen is joined for them.</summary>
-    private static void OnWinCredit(WinCredit credit)
-    {
-        if (Race?.GetConfigFileRemote() is not { } config || config.LevelUnlock >= credit.DisplayLevel)
-        {
-            return;
-        }
-
-        if (Race.IsHasJoinRace())
-        {
-            AutoShow.IsNeedButtonAnimAfterWin = true;
-        }
-        else if (Race.IsHasShowJoinScene())
-        {
-            AutoShow.IsNeedJoinAfterWin = true;
-        }
-    }
-
-    private static void AutoJoinTournament()
-    {
-        if (!AutoShow.IsNeedJoinAfterWin)
-        {
-            return;
-        }
-
-        Log.Guard(() => Race?.AutoJoinEvent());
-    }
-
-    private static void CheckAddQueue_TournamentIncrease(HomeQueue queue)
-    {
-        if (!AutoShow.IsNeedButtonAnimAfterWin)
-        {
-            return;
-        }
-
-        AutoShow.IsNeedButtonAnimAfterWin = false;
-        var level = GameData.GetCurrentDisplayLevel();
-        var multiplier = GameData.GetMultiplierTagEffectAtLevel(level);
-        var difficulty = GameData.GetMultiplierTagEffectAtLevel_TagDifficulty(level);
-        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => false, () => Race?.CurrentButton?.OnPlayAnimIncreaseTour(multiplier, difficulty),
-            static () => { });
-        queue.AddPlusAnimationTime(0.2f);
-    }
-
-    private static void CheckAddQueue_StarContest(HomeQueue queue)
-    {
-        if (Race is not { } race || race.GetConfigFileRemote() is not { } config || GameData.GetCurrentDisplayLevel() < config.LevelUnlock)
-        {
-            return;
-        }
-
-        var autoJoin = AutoShow.IsNeedJoinAfterWin;
-        if (!autoJoin && !AutoShow.AbleToShowAutoPopup(race))
-        {
-            return;
-        }
-
-        AutoShow.IsNeedJoinAfterWin = false;
-        var showing = false;
-        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing, () =>
-        {
-            showing = true;
-            OnAutoShow(() => showing = false, autoJoin);
-            if (autoJoin)
-            {
-                Tweens.After(0.1f, () => showing = false).SetUnscaled();
-            }
-        }, () => showing = false);
-    }
-
-    private static void OnAutoShow(Action done, bool autoJoin)
-    {
-        if (Race is not { } race)
-        {
-            done();
-            return;
-        }
-
-        AutoShow.OnAutoShowTournament(race, done, autoJoin);
-    }
 }

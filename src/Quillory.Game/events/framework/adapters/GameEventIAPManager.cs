@@ -58,5 +58,11 @@ public static class GameEventIAPManager
         }
     }
 
-    public static void PurchaseIAP(GameEventIAPButton button) => Delegate?.PurchaseIAP(button.Id, button.CallBackPurchaseSucceeded);
+    public static void PurchaseIAP(GameEventIAPButton button) => PurchaseIAP(button.Id, button.CallBackPurchaseSucceeded);
+
+    /// <summary>
+    /// Starts the purchase of a catalog id from an event's own buy button; the store's fulfilment grants it, and
+    /// <paramref name="onPurchaseSucceeded"/> follows only a completed purchase.
+    /// </summary>
+    public static void PurchaseIAP(string purchaseID, Action onPurchaseSucceeded) => Delegate?.PurchaseIAP(purchaseID, onPurchaseSucceeded);
 }

@@ -56,6 +56,20 @@ public class PopupManagerTests
     });
 
     [Fact]
+    public void OnlyTheGiftPopupAnswersTheBackKey()
+    {
+        // The back key reaches every popup in front, but no screen of the game closes on it except the gift popup; a
+        // screen that takes it up again shows here.
+        var answering = typeof(GamePopup).Assembly.GetTypes()
+            .Where(static type => type.GetMethod(nameof(GamePopup.OnKeyBack),
+                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly,
+                Type.EmptyTypes) is not null)
+            .Select(static type => type.Name)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(["GameState", "GameView`1", nameof(PopupGiftReward)], answering);
+    }
+
+    [Fact]
     public void TheShieldComesDownWhenTimeStandsStillOrThePopupIsGone() => Isolated.Run(() =>
     {
         var manager = ScreenRig.Start(null, PopupID.Pause, PopupID.Settings);

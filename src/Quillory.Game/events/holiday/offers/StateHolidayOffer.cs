@@ -229,14 +229,7 @@ public sealed class StateHolidayOffer : GamePopup
     }
 
     /// <summary>Starts the purchase; the store's fulfilment pays the pack, and the thanks follow only a completed purchase.</summary>
-    private void OnBoughtBuyPack()
-    {
-        GameEventLog.TrackIAPClick(null, offer.Product, "");
-        if (IAPManager.Existing?.BuyProduct(offer.Product) == true)
-        {
-            IAPManager.UICallback = OnPurchaseShown;
-        }
-    }
+    private void OnBoughtBuyPack() => GameEventIAPManager.PurchaseIAP(offer.Product, OnPurchaseShown);
 
     private void OnClaimPackFree(int pack)
     {

@@ -259,14 +259,7 @@ public sealed class StateHolidayLadder : GamePopup
         scrollContent.AnchoredPosition = scrollContent.AnchoredPosition with { Y = Math.Min(y, most) };
     }
 
-    public void OnBuyClick()
-    {
-        GameEventLog.TrackIAPClick(null, ladder.Product, "");
-        if (IAPManager.Existing?.BuyProduct(ladder.Product) == true)
-        {
-            IAPManager.UICallback = OnPurchaseShown;
-        }
-    }
+    public void OnBuyClick() => GameEventIAPManager.PurchaseIAP(ladder.Product, OnPurchaseShown);
 
     /// <summary>The store delivered the unlock (its fulfilment saved it): every mission opens.</summary>
     private void OnPurchaseShown()
