@@ -82,6 +82,60 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ALevelsDrawnCollectablesAreKeptInTheFlatKeysAndDrawnOncePerLevel()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s2";
+            Assert.Equal((0, 0), CheckpointRewardProgressManager.GetTempObject());
+            CheckpointRewardProgressManager.SetTempObject(4, 9);
+            Assert.False(Prefs.HasKey(WonderParkCheckpointKeys.TempObject));
+
+            CheckpointRewardProgressManager.ResetData();
+            CheckpointRewardProgressManager.SetTempObject(-3, -1);
+            Assert.Equal((0, 0), (Prefs.GetInt(WonderParkCheckpointKeys.TempObject, -9), Prefs.GetInt(WonderParkCheckpointKeys.TempLevel, -9)));
+            CheckpointRewardProgressManager.SetTempObject(4, 9);
+            Assert.Equal((4, 9), (Prefs.GetInt(WonderParkCheckpointKeys.TempObject), Prefs.GetInt(WonderParkCheckpointKeys.TempLevel)));
+            Assert.Equal("0|-1|0|4|9|0|0|WonderPark|s2|", CheckpointRewardProgressManager.BuildFlatState(CheckpointRewardProgressManager.Instance));
+
+            var level = 7;
+            CheckpointRewardActionImplement.GetCurrentLevel = () => level;
+            CheckpointRewardProgressManager.ClearTempObject();
+            Assert.Equal((0, 7), CheckpointRewardProgressManager.GetTempObject());
+
+            // A count drawn for a level holds for that level, and survives a restart; the fixed level always has three.
+            var track = new CheckpointRewardManager();
+            var drawn = track.GetObjectCountToSpawn();
+            Assert.InRange(drawn, 1, 5);
+            CheckpointRewardProgressManager.LoadData();
+            Assert.Equal(drawn, track.GetObjectCountToSpawn());
+            level = 11;
+            Assert.Equal(3, track.GetObjectCountToSpawn());
+
+            // A count drawn before any level was known is kept for the first level asked for.
+            CheckpointRewardProgressManager.SetTempObject(2, 0);
+            level = 30;
+            Assert.Equal(2, track.GetObjectCountToSpawn());
+            Assert.Equal((2, 30), CheckpointRewardProgressManager.GetTempObject());
+
+            // Winning the level hands the gathered collectables on and leaves nothing drawn for the level.
+            var counts = new List<int>();
+            CheckpointRewardActionImplement.NotifyWillLoseObject = counts.Add;
+            track.OnStartLevel();
+            track.IncreaseCollected(3);
+            track.DecreaseCollected(5);
+            track.SetCollected(-2);
+            track.IncreaseCollected(2);
+            Assert.Equal(2, track.GetCollected());
+            track.OnCompleteLevel(1);
+            Assert.Equal([0, 3, 0, 0, 2, 0], counts);
+            Assert.Equal((0, 30), CheckpointRewardProgressManager.GetTempObject());
+        });
+    }
+
     [Theory]
     [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
     [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
