@@ -17,8 +17,11 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     private const float OpenPunch = 0.02f;
     private const float OpenPunchSeconds = 0.4f;
     private const float AuraPulseSeconds = 0.5f;
+    private const float CloseScale = 0.9f;
+    private const float CloseSeconds = 0.4f;
 
     private readonly List<RectNode> _rows = [];
+    private bool _closing;
 
     public RectNode Content { get; init; } = null!;
 
@@ -26,7 +29,7 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 
     public float RowHeight { get; init; } = WonderParkCheckPointManager.DefaultRowHeight;
 
-    public bool IsOpen => Node.Active;
+    public bool IsOpen => Node.Active && !_closing;
 
     public static WonderParkCheckpointTrackPopup Build(RectNode parent)
     {
@@ -48,6 +51,12 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         if (!track.TryToUpdate())
         {
             return;
+        }
+
+        if (_closing)
+        {
+            Tweens.Kill(this);
+            Hide();
         }
 
         Node.Active = true;
@@ -72,16 +81,39 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }).SetUnscaled().SetTarget(this);
     }
 
+    /// <summary>Closes the list: it stops taking taps at once, shrinks a little and fades, then hides.</summary>
     public void Close()
     {
-        if (!Node.Active)
+        if (!Node.Active || _closing)
         {
             return;
         }
 
-        Node.Active = false;
+        _closing = true;
+        var group = Node.GetOrAdd<CanvasGroup>();
+        group.BlocksInput = false;
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.ScaleTo(CloseScale, CloseSeconds).SetUnscaled();
+        }
+
+        Tweens.Kill(this);
+        Tweens.Value(1, 0, CloseSeconds, alpha => group.Alpha = alpha).SetUnscaled().SetTarget(this).OnComplete(Hide);
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup?.Invoke();
         CheckpointRewardActionImplement.OnTutorialCheckpointClosed?.Invoke();
+    }
+
+    private void Hide()
+    {
+        _closing = false;
+        Node.Active = false;
+        var group = Node.GetOrAdd<CanvasGroup>();
+        (group.Alpha, group.BlocksInput) = (1, true);
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            panel.UniformScale = 1;
+        }
     }
 
     private void Fill(CheckpointRewardManager track)

@@ -331,6 +331,18 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.InRange(current.Center.Y, view.Center.Y - 5, view.Center.Y + 5);
             Assert.NotNull(Stage.Find("Stage8")?.Find("Aura"));
             Assert.Equal([false, true], new[] { "Stage7", "Stage9" }.Select(static row => Stage.Find(row)?.Find("Lock") is not null));
+
+            // Closing lets taps through at once and tells its listeners once, then the list shrinks away and hides.
+            var closed = 0;
+            CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = () => closed++;
+            popup.Close();
+            popup.Close();
+            Assert.Equal((1, false, true), (closed, popup.IsOpen, popup.Node.Active));
+            Assert.False(popup.Node.Get<CanvasGroup>()!.BlocksInput);
+            Frames.RunFor(0.5f);
+            Assert.False(popup.Node.Active);
+            popup.Open();
+            Assert.Equal((true, 1f), (popup.IsOpen, popup.Node.Get<CanvasGroup>()!.Alpha));
         });
     }
 
