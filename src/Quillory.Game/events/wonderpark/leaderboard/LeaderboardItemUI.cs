@@ -25,6 +25,13 @@ public sealed class LeaderboardItemUI : Component
     /// <summary>The top three always show their medal's reward icon, tappable or not; lower places only when rewarded.</summary>
     public bool IsRewardIconShown => HasRewardIcon || CurrentRank is >= 1 and <= 3;
 
+    /// <summary>The card's colour on the top three's rows: a gold wash behind the medals.</summary>
+    public Color topThreeColor { get; private set; } = new(1, 0.84f, 0, 1);
+
+    public Color otherPlayerColor { get; private set; } = Color.White;
+
+    public void SetColors(Color gold, Color other) => (topThreeColor, otherPlayerColor) = (gold, other);
+
     public static LeaderboardItemUI Create(string name, Action? tapped)
     {
         var row = ParticipantRow.Create(name, tapped);
@@ -39,6 +46,7 @@ public sealed class LeaderboardItemUI : Component
         HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
         _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
             SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null, giftShownIdle: IsRewardIconShown);
+        Node.Get<Image>()?.Color = rank is >= 1 and <= 3 ? topThreeColor : otherPlayerColor;
     }
 
     private void OnRewardIconClicked(RectNode anchor) => RewardIconClicked?.Invoke(CurrentRank, anchor);
