@@ -25,8 +25,11 @@ public sealed class LeaderboardItemUI : Component
     /// <summary>The top three always show their medal's reward icon, tappable or not; lower places only when rewarded.</summary>
     public bool IsRewardIconShown => HasRewardIcon || CurrentRank is >= 1 and <= 3;
 
-    /// <summary>The card's colour on the top three's rows: a gold wash behind the medals.</summary>
-    public Color topThreeColor { get; private set; } = new(1, 0.84f, 0, 1);
+    /// <summary>
+    /// The card's colour on the top three's rows: a pale gold wash behind the medals, light enough that the player's own
+    /// gold card still stands out among them.
+    /// </summary>
+    public Color topThreeColor { get; private set; } = Color.FromBytes(255, 226, 150);
 
     public Color otherPlayerColor { get; private set; } = Color.White;
 
