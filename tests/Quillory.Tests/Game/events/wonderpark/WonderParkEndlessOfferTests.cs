@@ -166,6 +166,21 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     });
 
     [Fact]
+    public void WithoutTheTrustedTimeTheOfferNeitherRefreshesNorOpens() => Isolated.Run(() =>
+    {
+        var rechecks = 0;
+        WonderParkEndlessOfferManager.OnReCheckEventListValidation += () => rechecks++;
+        WonderParkEndlessOfferManager.PopupHost = static () => CanvasLayer.CreateRoot("Park").Box;
+        WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+        WonderParkEndlessOfferManager.IsRealTimeAvailable = static () => false;
+        Assert.False(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
+        Assert.Equal((0, false), (rechecks, WonderParkEndlessOfferManager.I.IsPopupOpen));
+        WonderParkEndlessOfferManager.IsRealTimeAvailable = static () => true;
+        Assert.True(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
+        Assert.Equal((1, true), (rechecks, WonderParkEndlessOfferManager.I.IsPopupOpen));
+    });
+
+    [Fact]
     public void TheShippedChainIsPlayableWithItsFirstPackFree() => Isolated.Run(() =>
     {
         var shipped = WonderParkEndlessOfferManager.ReadBuiltIn(Content.ReadText(WonderParkEndlessOfferEventConfig.BuiltInFile));
