@@ -140,9 +140,21 @@ public sealed class WonderParkTrackTests : IDisposable
     [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
     [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
     [InlineData(";x,1,1;3,1;4,true,1;5,1,0", "4,0,1;5,1,0")]
+    [InlineData("1,1;x,1,1;;2,1,0", "2,1,0")]
+    [InlineData("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", "0,0,1;1,1,0")]
     [InlineData("", "")]
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
+
+    [Fact]
+    public void TheFingerprintJoinsTheNineValuesWithTheStatusBlobLast() =>
+        Assert.Equal("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", CheckpointRewardProgressManager.BuildFlatState(new CheckpointRewardProgressManager
+        {
+            _currentProgress = 7,
+            _currentSeason = 2,
+            _boundWonderParkSeasonKey = "WonderPark|s2",
+            _checkPointsStatus = [new(0, false, true), new(1, true, false)],
+        }));
 
     [Theory]
     [InlineData("""{"_currentProgress": 7, "_currentCheckPointIndex":null, "_previousRewardClaimed":true, "_currentSeason":2, "_boundWonderParkSeasonKey":"WonderPark|s2", "list":[{"i":0,"r":0,"c":1},{"i":1,"r":1,"c":0}]}""",
