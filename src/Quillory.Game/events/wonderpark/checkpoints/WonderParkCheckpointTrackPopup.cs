@@ -193,9 +193,11 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     /// <summary>The picture of a checkpoint's reward, as the list and the park's board show it.</summary>
     public static string RewardIconOf(WeeklyReward reward) => WonderParkBoosterDataHandler.I.IconPathOf(reward.RewardType) ?? IconOf(reward.RewardType);
 
-    /// <summary>A checkpoint reward's amount: minutes as a duration, any other amount after "x".</summary>
+    /// <summary>A checkpoint reward's amount: minutes as a duration in the player's language ("2h15m"), any other amount after "x".</summary>
     public static string RewardAmountOf(WeeklyReward reward) =>
-        reward.QuantityType == RewardQuantityType.Minute ? reward.GetQuantityStringFormat() : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        reward.QuantityType == RewardQuantityType.Minute
+            ? EndlessOffer.WonderParkEndlessTime.ConvertMinToHourMin(reward.Quantity)
+            : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
 
     private static string IconOf(string fullName) => fullName switch
     {

@@ -146,6 +146,14 @@ public sealed class WonderParkTrackTests : IDisposable
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
 
+    [Theory]
+    [InlineData("Coin", 500, RewardQuantityType.Normal, "x500")]
+    [InlineData("HeartTime", 30, RewardQuantityType.Minute, "30m")]
+    [InlineData("HeartTime", 135, RewardQuantityType.Minute, "2h15m")]
+    [InlineData("HeartTime", 120, RewardQuantityType.Minute, "2h")]
+    public void AStagesRewardReadsItsAmountOrItsDuration(string type, int quantity, RewardQuantityType kind, string expected) =>
+        Assert.Equal(expected, WonderParkCheckpointTrackPopup.RewardAmountOf(new WeeklyReward(type, quantity, kind)));
+
     [Fact]
     public void TheFingerprintJoinsTheNineValuesWithTheStatusBlobLast() =>
         Assert.Equal("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", CheckpointRewardProgressManager.BuildFlatState(new CheckpointRewardProgressManager
