@@ -19,6 +19,7 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     private const float AuraPulseSeconds = 0.5f;
     private const float CloseScale = 0.9f;
     private const float CloseSeconds = 0.4f;
+    private const float AmountOverhang = 45;
 
     private readonly List<RectNode> _rows = [];
     private bool _closing;
@@ -174,9 +175,17 @@ public sealed class WonderParkCheckpointTrackPopup : Component
             aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo);
         }
 
+        var tileSize = height - 30;
+        var tile = RewardTile(RewardIconOf(reward), out var amount, tileSize, RewardAmountOf(reward));
+        // A duration in Japanese or Korean words is wider than the tile; it may stand out past the tile's sides.
+        if (reward.QuantityType == RewardQuantityType.Minute)
+        {
+            amount.Box.Across(Anchor.Bottom, tileSize * 0.34f, tileSize * 0.06f, -AmountOverhang);
+        }
+
         var card = Card(RowWidth, height,
             badge.At(Anchor.Left, 70, 0),
-            RewardTile(RewardIconOf(reward), RewardAmountOf(reward), height - 30).At(Anchor.Left, 260, 0),
+            tile.At(Anchor.Left, 260, 0),
             Group("State", state).Sized(320, height - 20).At(Anchor.Right, -180, 0));
         if (current)
         {
