@@ -101,6 +101,7 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 
         Tweens.Kill(this);
         Tweens.Value(1, 0, CloseSeconds, alpha => group.Alpha = alpha).SetUnscaled().SetTarget(this).OnComplete(Hide);
+        Plinko.WonderParkPlinkoSoundController.OnWonderParkChildPopupClosed();
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup?.Invoke();
         CheckpointRewardActionImplement.OnTutorialCheckpointClosed?.Invoke();
     }
