@@ -31,5 +31,9 @@ public static class CheckpointRewardActionImplement
     /// <summary>The track's list closed: the park's tutorial moves on when it waited for it.</summary>
     public static Action? OnTutorialCheckpointClosed { get; set; }
 
-    public static Func<int>? GetCurrentLevel { get; set; }
+    /// <summary>The level being played, for the collectables drawn per level.</summary>
+    public static Func<int>? GetCurrentLevel { get; set; } = WonderParkLevelCheat.GetEffectiveDisplayLevel;
+
+    /// <summary>The collectables gathered in the level so far, which a quit would lose.</summary>
+    public static Action<int>? NotifyWillLoseObject { get; set; }
 }

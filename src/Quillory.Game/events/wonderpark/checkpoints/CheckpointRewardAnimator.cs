@@ -212,7 +212,16 @@ public sealed class CheckpointRewardAnimator : Component
         });
         sequence.AppendInterval(PlainBurstSeconds + PlainFlySeconds);
         sequence.AppendCallback(FlyOrFade);
-        sequence.AppendInterval(_skipFly ? FadeWait() : flyingtime);
+        if (_skipFly)
+        {
+            sequence.AppendInterval(FadeWait());
+        }
+        else
+        {
+            // The flight, then as long again with the star landed, so the board's fill is seen before the step ends.
+            sequence.AppendInterval(flyingtime);
+            sequence.AppendInterval(flyingtime);
+        }
     }
 
     private void AppendSlotIntro(TweenSequence sequence)
@@ -304,7 +313,15 @@ public sealed class CheckpointRewardAnimator : Component
         var from = objectIcon.UniformScale < 0.03f ? collectPresentScale : objectIcon.UniformScale;
         objectIcon.UniformScale = from;
         objectIcon.ScaleTo(scaleTo, flyingtime).SetEase(Easing.SineInOut);
-        objectIcon.FollowPath(waypoints, flyingtime).SetEase(Easing.QuintIn).OnComplete(Land);
+        var plain = !_merged;
+        objectIcon.FollowPath(waypoints, flyingtime).SetEase(Easing.QuintIn).OnComplete(() =>
+        {
+            Land();
+            if (plain)
+            {
+                VibrateManager.instance.Haptic(HapticKind.MediumImpact);
+            }
+        });
     }
 
     private void Land()

@@ -8,7 +8,7 @@ namespace VNKGameEvent.WonderPark;
 /// Runs the park's checkpoint track: picks the season's ladder (else the shipped one), keeps the player's saved place in
 /// step with it, adds the Plinko points as progress, and hands out each filled rung's reward once, lowest first.
 /// </summary>
-public sealed class CheckpointRewardManager
+public sealed partial class CheckpointRewardManager
 {
     private WonderParkCheckpointRewardConfig? _config;
     private string _ladderFingerprint = "";

@@ -211,6 +211,30 @@ public sealed partial class CheckpointRewardProgressManager
 
     public static void UpdateCurrentSeason(int season) => Instance?._currentSeason = season;
 
+    /// <summary>Keeps how many collectables were drawn for a level, so a restarted level draws the same number.</summary>
+    public static void SetTempObject(int amount, int level)
+    {
+        if (Instance is { } record)
+        {
+            record._tempObject = Math.Max(0, amount);
+            record._tempLevel = Math.Max(0, level);
+            SaveData();
+        }
+    }
+
+    /// <summary>Forgets the drawn count; it stays tied to the level being played, so that level draws afresh.</summary>
+    public static void ClearTempObject()
+    {
+        if (Instance is { } record)
+        {
+            record._tempObject = 0;
+            record._tempLevel = CheckpointRewardActionImplement.GetCurrentLevel?.Invoke() ?? 0;
+            SaveData();
+        }
+    }
+
+    public static (int Amount, int Level) GetTempObject() => Instance is { } record ? (record._tempObject, record._tempLevel) : (0, 0);
+
     public static bool HasMeaningfulProgress(CheckpointRewardProgressManager? record) =>
         record is not null && HasMeaningfulProgress(record._currentProgress, record._currentCheckPointIndex, record._checkPointsStatus);
 

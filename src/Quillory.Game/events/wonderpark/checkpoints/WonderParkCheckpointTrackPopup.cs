@@ -17,8 +17,12 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     private const float OpenPunch = 0.02f;
     private const float OpenPunchSeconds = 0.4f;
     private const float AuraPulseSeconds = 0.5f;
+    private const float CloseScale = 0.9f;
+    private const float CloseSeconds = 0.4f;
+    private const float AmountOverhang = 45;
 
     private readonly List<RectNode> _rows = [];
+    private bool _closing;
 
     public RectNode Content { get; init; } = null!;
 
@@ -26,7 +30,7 @@ public sealed class WonderParkCheckpointTrackPopup : Component
 
     public float RowHeight { get; init; } = WonderParkCheckPointManager.DefaultRowHeight;
 
-    public bool IsOpen => Node.Active;
+    public bool IsOpen => Node.Active && !_closing;
 
     public static WonderParkCheckpointTrackPopup Build(RectNode parent)
     {
@@ -48,6 +52,12 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         if (!track.TryToUpdate())
         {
             return;
+        }
+
+        if (_closing)
+        {
+            Tweens.Kill(this);
+            Hide();
         }
 
         Node.Active = true;
@@ -72,16 +82,40 @@ public sealed class WonderParkCheckpointTrackPopup : Component
         }).SetUnscaled().SetTarget(this);
     }
 
+    /// <summary>Closes the list: it stops taking taps at once, shrinks a little and fades, then hides.</summary>
     public void Close()
     {
-        if (!Node.Active)
+        if (!Node.Active || _closing)
         {
             return;
         }
 
-        Node.Active = false;
+        _closing = true;
+        var group = Node.GetOrAdd<CanvasGroup>();
+        group.BlocksInput = false;
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.ScaleTo(CloseScale, CloseSeconds).SetUnscaled();
+        }
+
+        Tweens.Kill(this);
+        Tweens.Value(1, 0, CloseSeconds, alpha => group.Alpha = alpha).SetUnscaled().SetTarget(this).OnComplete(Hide);
+        Plinko.WonderParkPlinkoSoundController.OnWonderParkChildPopupClosed();
         CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup?.Invoke();
         CheckpointRewardActionImplement.OnTutorialCheckpointClosed?.Invoke();
+    }
+
+    private void Hide()
+    {
+        _closing = false;
+        Node.Active = false;
+        var group = Node.GetOrAdd<CanvasGroup>();
+        (group.Alpha, group.BlocksInput) = (1, true);
+        if (Node.Children.FirstOrDefault() is { } panel)
+        {
+            panel.UniformScale = 1;
+        }
     }
 
     private void Fill(CheckpointRewardManager track)
@@ -142,9 +176,17 @@ public sealed class WonderParkCheckpointTrackPopup : Component
             aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo);
         }
 
+        var tileSize = height - 30;
+        var tile = RewardTile(RewardIconOf(reward), out var amount, tileSize, RewardAmountOf(reward));
+        // A duration in Japanese or Korean words is wider than the tile; it may stand out past the tile's sides.
+        if (reward.QuantityType == RewardQuantityType.Minute)
+        {
+            amount.Box.Across(Anchor.Bottom, tileSize * 0.34f, tileSize * 0.06f, -AmountOverhang);
+        }
+
         var card = Card(RowWidth, height,
             badge.At(Anchor.Left, 70, 0),
-            RewardTile(RewardIconOf(reward), RewardAmountOf(reward), height - 30).At(Anchor.Left, 260, 0),
+            tile.At(Anchor.Left, 260, 0),
             Group("State", state).Sized(320, height - 20).At(Anchor.Right, -180, 0));
         if (current)
         {
@@ -161,9 +203,11 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     /// <summary>The picture of a checkpoint's reward, as the list and the park's board show it.</summary>
     public static string RewardIconOf(WeeklyReward reward) => WonderParkBoosterDataHandler.I.IconPathOf(reward.RewardType) ?? IconOf(reward.RewardType);
 
-    /// <summary>A checkpoint reward's amount: minutes as a duration, any other amount after "x".</summary>
+    /// <summary>A checkpoint reward's amount: minutes as a duration in the player's language ("2h15m"), any other amount after "x".</summary>
     public static string RewardAmountOf(WeeklyReward reward) =>
-        reward.QuantityType == RewardQuantityType.Minute ? reward.GetQuantityStringFormat() : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
+        reward.QuantityType == RewardQuantityType.Minute
+            ? EndlessOffer.WonderParkEndlessTime.ConvertMinToHourMin(reward.Quantity)
+            : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
 
     private static string IconOf(string fullName) => fullName switch
     {

@@ -25,6 +25,16 @@ public sealed class LeaderboardItemUI : Component
     /// <summary>The top three always show their medal's reward icon, tappable or not; lower places only when rewarded.</summary>
     public bool IsRewardIconShown => HasRewardIcon || CurrentRank is >= 1 and <= 3;
 
+    /// <summary>
+    /// The card's colour on the top three's rows: a pale gold wash behind the medals, light enough that the player's own
+    /// gold card still stands out among them.
+    /// </summary>
+    public Color topThreeColor { get; private set; } = Color.FromBytes(255, 226, 150);
+
+    public Color otherPlayerColor { get; private set; } = Color.White;
+
+    public void SetColors(Color gold, Color other) => (topThreeColor, otherPlayerColor) = (gold, other);
+
     public static LeaderboardItemUI Create(string name, Action? tapped)
     {
         var row = ParticipantRow.Create(name, tapped);
@@ -39,6 +49,7 @@ public sealed class LeaderboardItemUI : Component
         HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
         _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
             SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null, giftShownIdle: IsRewardIconShown);
+        Node.Get<Image>()?.Color = rank is >= 1 and <= 3 ? topThreeColor : otherPlayerColor;
     }
 
     private void OnRewardIconClicked(RectNode anchor) => RewardIconClicked?.Invoke(CurrentRank, anchor);

@@ -43,6 +43,9 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     public static event Action? OnCloseWonderParkEndlessOfferPopup;
 
+    /// <summary>Whether the trusted time is known; when it answers false the popup does not open. Unset: always open.</summary>
+    public static Func<bool>? IsRealTimeAvailable { get; set; }
+
     /// <summary>Where the popup opens; the park screen sets it.</summary>
     public static Func<RectNode?>? PopupHost { get; set; }
 
@@ -154,6 +157,12 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     /// <summary>Opens the popup over the park, after the game side has refreshed the offer; never without a configuration.</summary>
     public bool WonderParkOpenEndLessOfferUI()
     {
+        // Without the trusted time the offer's windows cannot be judged, so nothing is refreshed or opened.
+        if (IsRealTimeAvailable?.Invoke() == false)
+        {
+            return false;
+        }
+
         OnReCheckEventListValidation?.Invoke();
         if (_config is null || PopupHost?.Invoke() is not { } host)
         {

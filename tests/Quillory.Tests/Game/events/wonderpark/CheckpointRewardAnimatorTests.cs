@@ -79,6 +79,26 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.False(animator.ObjectCollectIncreased());
     });
 
+    [Fact]
+    public void APlainRoundsStarLandsAfterItsFlightAndTheStepEndsAFlightLaterStill() => Isolated.Run(() =>
+    {
+        var (animator, sounds, events) = Rig();
+        var continued = 0;
+        animator.InitData(12, skipFly: false);
+        animator.PlayAnimation(CheckpointRewardAnimator.StepShowObjectCollected, () => continued++);
+        Frames.RunFor(1.0f);
+        Assert.Contains("Grab Coins", sounds);
+        Assert.Empty(events);
+
+        // 0.5 s shown, 0.6 s of punch and burst, then the 1 s flight; the step holds one flight more before it ends.
+        Frames.RunFor(1.2f);
+        Assert.Equal(["landed"], events);
+        Assert.Equal((1, true), (continued, animator.IsAnimating));
+        Frames.RunFor(1.0f);
+        Assert.Equal(["landed"], events);
+        Assert.Equal((1, false), (continued, animator.IsAnimating));
+    });
+
     [Theory]
     [InlineData(3, 10, 10, 10)]
     [InlineData(3, 10, 7, 10)]

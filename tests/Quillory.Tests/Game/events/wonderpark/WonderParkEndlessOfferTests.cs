@@ -94,6 +94,36 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void SixSlotsWalkFreePacksFromTheirFirstFreeSlotAndTheOrderWrapsToTheFirstLoopPack() => Isolated.Run(() =>
+    {
+        // Pack 0 free only with two slots, pack 1 paid and one free, pack 2 paid and two free; fixed [0, 1], loop [2].
+        var config = new WonderParkEndlessOfferEventConfig
+        {
+            uiStyle = 0,
+            packOrder = new PackOrderDto { fixedPack = [0, 1], packLoop = [2] },
+            endlessList =
+            [
+                new WonderParkEndlessPackDto { freeSlotList = [Slot(("C", 1)), Slot(("C", 2))] },
+                new WonderParkEndlessPackDto { buySlot = Slot(("C", 3)), freeSlotList = [Slot(("C", 4))] },
+                new WonderParkEndlessPackDto { buySlot = Slot(("C", 5)), freeSlotList = [Slot(("C", 6)), Slot(("C", 7))] },
+            ],
+        };
+        static string Shown(IEnumerable<PackStatusInfoDto> window) => string.Join(" ", window.Select(static at => $"{at.packId}/{at.slotId}/{at.bgId}"));
+
+        var front = EndlessChain.Normalise(config, PackStatusInfoDto.Empty);
+        Assert.Equal("0/1/0 0/2/1 1/0/2 1/1/3 2/0/4 2/1/5", Shown(EndlessChain.Window(config, front, 6, WonderParkEndlessOfferManager.BackgroundCycle)));
+        front = EndlessChain.Step(config, front, WonderParkEndlessOfferManager.BackgroundCycle);
+        Assert.Equal("0/2/1 1/0/2 1/1/3 2/0/4 2/1/5 2/2/6", Shown(EndlessChain.Window(config, front, 6, WonderParkEndlessOfferManager.BackgroundCycle)));
+        for (var i = 0; i < 6; i++)
+        {
+            front = EndlessChain.Step(config, front, WonderParkEndlessOfferManager.BackgroundCycle);
+        }
+
+        // Past pack 2's last slot the order comes back to the loop's first place, pack 2's paid slot.
+        Assert.Equal((2, 2, 0), (front.packIdOrderInLoop, front.packId, front.slotId));
+    });
+
+    [Fact]
     public void ACancelledOrMissingClaimChangesNothingAndFreesInput() => Isolated.Run(() =>
     {
         WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
@@ -133,6 +163,21 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
             Assert.False(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
             Assert.False(Prefs.HasKey(WonderParkDataManager.FirstPackStatusInfoKey));
         }
+    });
+
+    [Fact]
+    public void WithoutTheTrustedTimeTheOfferNeitherRefreshesNorOpens() => Isolated.Run(() =>
+    {
+        var rechecks = 0;
+        WonderParkEndlessOfferManager.OnReCheckEventListValidation += () => rechecks++;
+        WonderParkEndlessOfferManager.PopupHost = static () => CanvasLayer.CreateRoot("Park").Box;
+        WonderParkEndlessOfferManager.I.Init(Prices, [], Chain());
+        WonderParkEndlessOfferManager.IsRealTimeAvailable = static () => false;
+        Assert.False(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
+        Assert.Equal((0, false), (rechecks, WonderParkEndlessOfferManager.I.IsPopupOpen));
+        WonderParkEndlessOfferManager.IsRealTimeAvailable = static () => true;
+        Assert.True(WonderParkEndlessOfferManager.I.WonderParkOpenEndLessOfferUI());
+        Assert.Equal((1, true), (rechecks, WonderParkEndlessOfferManager.I.IsPopupOpen));
     });
 
     [Fact]

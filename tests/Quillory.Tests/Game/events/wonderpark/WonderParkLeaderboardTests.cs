@@ -292,9 +292,10 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         var folder = _platform.Folder;
         Isolated.Run(() =>
         {
-            _ = OpenRewardedStandings(folder, 0);
+            var standings = OpenRewardedStandings(folder, 0);
             var tapped = new List<int>();
             LeaderboardItemUI.RewardIconClicked += (placement, _) => tapped.Add(placement);
+            Assert.Equal([true, true, true, false, false], standings.Rows.Take(5).Select(static row => row.Node.Get<Image>()!.Color == row.topThreeColor));
 
             // Places 1 and 2 are rewarded, 3 is not but keeps its medal's icon, 4 is neither.
             foreach (var (rank, shown, tappable) in new[] { (1, true, true), (2, true, true), (3, true, false), (4, false, false) })

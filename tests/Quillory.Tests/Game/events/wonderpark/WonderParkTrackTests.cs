@@ -82,13 +82,87 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ALevelsDrawnCollectablesAreKeptInTheFlatKeysAndDrawnOncePerLevel()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s2";
+            Assert.Equal((0, 0), CheckpointRewardProgressManager.GetTempObject());
+            CheckpointRewardProgressManager.SetTempObject(4, 9);
+            Assert.False(Prefs.HasKey(WonderParkCheckpointKeys.TempObject));
+
+            CheckpointRewardProgressManager.ResetData();
+            CheckpointRewardProgressManager.SetTempObject(-3, -1);
+            Assert.Equal((0, 0), (Prefs.GetInt(WonderParkCheckpointKeys.TempObject, -9), Prefs.GetInt(WonderParkCheckpointKeys.TempLevel, -9)));
+            CheckpointRewardProgressManager.SetTempObject(4, 9);
+            Assert.Equal((4, 9), (Prefs.GetInt(WonderParkCheckpointKeys.TempObject), Prefs.GetInt(WonderParkCheckpointKeys.TempLevel)));
+            Assert.Equal("0|-1|0|4|9|0|0|WonderPark|s2|", CheckpointRewardProgressManager.BuildFlatState(CheckpointRewardProgressManager.Instance));
+
+            var level = 7;
+            CheckpointRewardActionImplement.GetCurrentLevel = () => level;
+            CheckpointRewardProgressManager.ClearTempObject();
+            Assert.Equal((0, 7), CheckpointRewardProgressManager.GetTempObject());
+
+            // A count drawn for a level holds for that level, and survives a restart; the fixed level always has three.
+            var track = new CheckpointRewardManager();
+            var drawn = track.GetObjectCountToSpawn();
+            Assert.InRange(drawn, 1, 5);
+            CheckpointRewardProgressManager.LoadData();
+            Assert.Equal(drawn, track.GetObjectCountToSpawn());
+            level = 11;
+            Assert.Equal(3, track.GetObjectCountToSpawn());
+
+            // A count drawn before any level was known is kept for the first level asked for.
+            CheckpointRewardProgressManager.SetTempObject(2, 0);
+            level = 30;
+            Assert.Equal(2, track.GetObjectCountToSpawn());
+            Assert.Equal((2, 30), CheckpointRewardProgressManager.GetTempObject());
+
+            // Winning the level hands the gathered collectables on and leaves nothing drawn for the level.
+            var counts = new List<int>();
+            CheckpointRewardActionImplement.NotifyWillLoseObject = counts.Add;
+            track.OnStartLevel();
+            track.IncreaseCollected(3);
+            track.DecreaseCollected(5);
+            track.SetCollected(-2);
+            track.IncreaseCollected(2);
+            Assert.Equal(2, track.GetCollected());
+            track.OnCompleteLevel(1);
+            Assert.Equal([0, 3, 0, 0, 2, 0], counts);
+            Assert.Equal((0, 30), CheckpointRewardProgressManager.GetTempObject());
+        });
+    }
+
     [Theory]
     [InlineData("0,0,1;1,1,0;2,0,0", "0,0,1;1,1,0;2,0,0")]
     [InlineData("1|2|0|0|0|0|0||0,0,1;1,1,0", "0,0,1;1,1,0")]
     [InlineData(";x,1,1;3,1;4,true,1;5,1,0", "4,0,1;5,1,0")]
+    [InlineData("1,1;x,1,1;;2,1,0", "2,1,0")]
+    [InlineData("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", "0,0,1;1,1,0")]
     [InlineData("", "")]
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
+
+    [Theory]
+    [InlineData("Coin", 500, RewardQuantityType.Normal, "x500")]
+    [InlineData("HeartTime", 30, RewardQuantityType.Minute, "30m")]
+    [InlineData("HeartTime", 135, RewardQuantityType.Minute, "2h15m")]
+    [InlineData("HeartTime", 120, RewardQuantityType.Minute, "2h")]
+    public void AStagesRewardReadsItsAmountOrItsDuration(string type, int quantity, RewardQuantityType kind, string expected) =>
+        Assert.Equal(expected, WonderParkCheckpointTrackPopup.RewardAmountOf(new WeeklyReward(type, quantity, kind)));
+
+    [Fact]
+    public void TheFingerprintJoinsTheNineValuesWithTheStatusBlobLast() =>
+        Assert.Equal("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", CheckpointRewardProgressManager.BuildFlatState(new CheckpointRewardProgressManager
+        {
+            _currentProgress = 7,
+            _currentSeason = 2,
+            _boundWonderParkSeasonKey = "WonderPark|s2",
+            _checkPointsStatus = [new(0, false, true), new(1, true, false)],
+        }));
 
     [Theory]
     [InlineData("""{"_currentProgress": 7, "_currentCheckPointIndex":null, "_previousRewardClaimed":true, "_currentSeason":2, "_boundWonderParkSeasonKey":"WonderPark|s2", "list":[{"i":0,"r":0,"c":1},{"i":1,"r":1,"c":0}]}""",
@@ -277,6 +351,18 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.InRange(current.Center.Y, view.Center.Y - 5, view.Center.Y + 5);
             Assert.NotNull(Stage.Find("Stage8")?.Find("Aura"));
             Assert.Equal([false, true], new[] { "Stage7", "Stage9" }.Select(static row => Stage.Find(row)?.Find("Lock") is not null));
+
+            // Closing lets taps through at once and tells its listeners once, then the list shrinks away and hides.
+            var closed = 0;
+            CheckpointRewardActionImplement.OnCloseCheckpointRewardPopup = () => closed++;
+            popup.Close();
+            popup.Close();
+            Assert.Equal((1, false, true), (closed, popup.IsOpen, popup.Node.Active));
+            Assert.False(popup.Node.Get<CanvasGroup>()!.BlocksInput);
+            Frames.RunFor(0.5f);
+            Assert.False(popup.Node.Active);
+            popup.Open();
+            Assert.Equal((true, 1f), (popup.IsOpen, popup.Node.Get<CanvasGroup>()!.Alpha));
         });
     }
 

@@ -66,6 +66,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         WonderParkEndlessOfferManager.OnCloseWonderParkEndlessOfferPopup += OnClosePopup;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayOpenPopupSound;
         WonderParkEndlessOfferManager.OnOpenWonderParkEndlessOfferPopup += PlayMusicSound;
+        WonderParkEndlessOfferManager.IsRealTimeAvailable = static () => RealTimeManager.IsRealTimeAvailable;
         endlessTutorialPanel?.Active = false;
         if (tutorialContinueButton is { } continueButton)
         {
