@@ -1,4 +1,6 @@
+using VNKGameEvent.WonderPark;
 using VNKGameEvent.WonderPark.Screen;
+using VNKGameEvent.WonderPark.Screen.Offer;
 
 namespace Quillory.Playtest;
 
@@ -13,7 +15,7 @@ internal enum ParkView
 
     /// <summary>
     /// Without a window, each frame building its draw lists, and only the frames that end with a ball in play, set against
-    /// the board's 2D solver.
+    /// the board's 2D solver; the frame and the building of its lists are timed apart.
     /// </summary>
     Board,
 }
@@ -41,6 +43,17 @@ internal static class ParkFrames
         GameFigures.Require(machine, """config HolidayChallenge {"enable": false}""");
         machine.Boot(null);
         machine.Wait(HomeSettleSeconds);
+
+        // The park's offer has had its day, so that the board is measured as it is played, with no popup over it.
+        Prefs.SetString(WonderParkEndlessOfferSyncToMain.AlreadyShowEndlessOffer, WonderParkTime.TodayStamp);
+
+        // The player joins from the season's intro, which the home shows by itself, so that nothing is left open over the board.
+        if (WonderParkPopupNotification.ResolveInstance() is { IsOpen: true } intro)
+        {
+            intro.OnStartClicked();
+            machine.Wait(1);
+        }
+
         var plinko = WonderParkScreen.Open("bench").Plinko;
         machine.Wait(1);
         var board = view == ParkView.Board;
@@ -67,6 +80,12 @@ internal static class ParkFrames
         figures["parkRounds"] = rounds;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
         figures["parkBareSolverMeanMs"] = samples.Average(static sample => sample.BareSolverMilliseconds);
+        if (board)
+        {
+            figures["parkWithoutListsMeanMs"] = samples.Average(static sample => sample.Milliseconds - sample.ListsMilliseconds);
+            figures["parkListsMeanMs"] = samples.Average(static sample => sample.ListsMilliseconds);
+        }
+
         machine.End();
         return figures;
     }
