@@ -86,6 +86,21 @@ public static class Canvases
         return null;
     }
 
+    /// <summary>
+    /// Whether a node lies under a root that a root covering the display hides, so that nothing of it can be seen or touched
+    /// now; work that only keeps its picture up to date can wait until it shows again.
+    /// </summary>
+    public static bool IsCovered(SceneObject node)
+    {
+        var root = node;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        return root.Get<CanvasLayer>() is { IsRoot: true } layer && (layer.SortOrder ?? 0) < CoveredBelow();
+    }
+
     /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>
     private static int CoveredBelow()
     {
