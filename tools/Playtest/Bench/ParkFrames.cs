@@ -1,3 +1,4 @@
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark;
 using VNKGameEvent.WonderPark.Screen;
 using VNKGameEvent.WonderPark.Screen.Offer;
@@ -64,10 +65,18 @@ internal static class ParkFrames
         }
 
         var rounds = 0;
+        var claims = 0;
         var samples = recorder.Record(machine, () =>
         {
             for (var elapsed = 0f; elapsed < PlaySeconds; elapsed += LaunchCheckSeconds)
             {
+                // A reward that the track shows is claimed with a tap, as a player would before the next ball.
+                if (GameEventClaimAllReward.Instance is { IsShown: true, button.Interactable: true } claim)
+                {
+                    machine.Finger.Tap(claim.button.Box.ScreenRect.Center);
+                    claims++;
+                }
+
                 if (plinko.HasReadyBall && plinko.TryLaunchCurrentBallWithPullRatio(0.3f + 0.07f * (rounds % 10), bypassNetworkGate: true))
                 {
                     rounds++;
@@ -78,6 +87,7 @@ internal static class ParkFrames
         });
         LevelFrames.Describe(figures, "park", samples);
         figures["parkRounds"] = rounds;
+        figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
         figures["parkBareSolverMeanMs"] = samples.Average(static sample => sample.BareSolverMilliseconds);
         if (board)
