@@ -107,6 +107,7 @@ public class CanvasTests
 
         // While it opens, a little smaller than the display, the home still shows around it.
         cover.CoversDisplay = false;
+        Frames.Run();
         Assert.False(Canvases.IsCovered(home.Node));
         cover.CoversDisplay = true;
 
