@@ -20,6 +20,8 @@ public static class Canvases
 {
     private static readonly List<CanvasLayer> Layers = [];
     private static readonly List<ShownGraphic> Shown = [];
+    private static int coveredFrame = -1;
+    private static int coveredBelow = int.MinValue;
     private static readonly Comparison<ShownGraphic> BackToFront = static (a, b) =>
         (a.Surroundings.SortOrder, a.Sequence).CompareTo((b.Surroundings.SortOrder, b.Sequence));
 
@@ -84,6 +86,33 @@ public static class Canvases
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether a node lies under a root that a root covering the display hides, so that nothing of it can be seen or touched
+    /// now; work that only keeps its picture up to date can wait until it shows again.
+    /// </summary>
+    public static bool IsCovered(SceneObject node)
+    {
+        var root = node;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        if (root.Get<CanvasLayer>() is not { IsRoot: true } layer)
+        {
+            return false;
+        }
+
+        // Asked by many components each frame, the cover is looked for once a frame; a cover that comes or goes later in
+        // the frame counts from the next one.
+        if (coveredFrame != Time.Frame)
+        {
+            (coveredFrame, coveredBelow) = (Time.Frame, CoveredBelow());
+        }
+
+        return (layer.SortOrder ?? 0) < coveredBelow;
     }
 
     /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>

@@ -99,14 +99,22 @@ public class CanvasTests
         var popup = Panel(CanvasLayer.CreateRoot("Popup", 100));
         Frames.Run();
         Assert.Equal([screen, popup], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+        Assert.Equal([true, false, false], new[] { home, screen, popup }.Select(image => Canvases.IsCovered(image.Node)));
 
         popup.Node.Active = false;
         Frames.Run();
         Assert.Same(screen, Canvases.HitTest(Middle));
 
+        // While it opens, a little smaller than the display, the home still shows around it.
+        cover.CoversDisplay = false;
+        Frames.Run();
+        Assert.False(Canvases.IsCovered(home.Node));
+        cover.CoversDisplay = true;
+
         cover.Node.Active = false;
         Frames.Run();
         Assert.Equal([home], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+        Assert.False(Canvases.IsCovered(home.Node));
     });
 
     [Theory]

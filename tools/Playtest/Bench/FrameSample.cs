@@ -13,6 +13,9 @@ internal readonly partial record struct FrameSample(
 {
     private const int ProcessClock = 2;
 
+    /// <summary>The part of <see cref="Milliseconds"/> that went on building the draw lists, where a recorder builds them.</summary>
+    public double ListsMilliseconds { get; init; }
+
     private const int StampReadings = 200_000;
 
     // Each timed callback reads the stopwatch twice, one reading inside the callback's time and one outside it; both are

@@ -124,9 +124,10 @@ internal sealed class GameFigures : IBenchmark
             yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
-            yield return ("plinkoFrameMs", board["parkMeanMs"]);
+            yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);
+            yield return ("plinkoDrawListsMs", board["parkListsMeanMs"]);
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
-            yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
+            yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
         }
 
         if (homeEvents is not null && home is not null)

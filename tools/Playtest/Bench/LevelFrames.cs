@@ -145,6 +145,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private readonly IStepClock? clock;
         private List<FrameSample> samples = [];
         private Action? frame;
+        private long listsTicks;
 
         /// <param name="buildLists">Whether each frame also builds the draw lists, as a window's drawing would.</param>
         /// <param name="clock">The solver whose step the samples tell apart; the level's unless given.</param>
@@ -178,7 +179,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private void Measure(Action work)
         {
             frame = work;
-            var sample = FrameSample.Of(run, clock);
+            var sample = FrameSample.Of(run, clock) with { ListsMilliseconds = listsTicks * 1000.0 / Stopwatch.Frequency };
             if (Keep?.Invoke() ?? true)
             {
                 samples.Add(sample);
@@ -188,11 +189,14 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private void Run()
         {
             frame!();
+            var lists = Stopwatch.GetTimestamp();
             world?.Build();
             if (canvas is not null)
             {
                 Canvases.Draw(canvas);
             }
+
+            listsTicks = Stopwatch.GetTimestamp() - lists;
         }
     }
 }

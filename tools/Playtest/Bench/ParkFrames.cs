@@ -1,4 +1,7 @@
+using VNKGameEvent.DynamicReward;
+using VNKGameEvent.WonderPark;
 using VNKGameEvent.WonderPark.Screen;
+using VNKGameEvent.WonderPark.Screen.Offer;
 
 namespace Quillory.Playtest;
 
@@ -13,7 +16,7 @@ internal enum ParkView
 
     /// <summary>
     /// Without a window, each frame building its draw lists, and only the frames that end with a ball in play, set against
-    /// the board's 2D solver.
+    /// the board's 2D solver; the frame and the building of its lists are timed apart.
     /// </summary>
     Board,
 }
@@ -41,6 +44,17 @@ internal static class ParkFrames
         GameFigures.Require(machine, """config HolidayChallenge {"enable": false}""");
         machine.Boot(null);
         machine.Wait(HomeSettleSeconds);
+
+        // The park's offer has had its day, so that the board is measured as it is played, with no popup over it.
+        Prefs.SetString(WonderParkEndlessOfferSyncToMain.AlreadyShowEndlessOffer, WonderParkTime.TodayStamp);
+
+        // The player joins from the season's intro, which the home shows by itself, so that nothing is left open over the board.
+        if (WonderParkPopupNotification.ResolveInstance() is { IsOpen: true } intro)
+        {
+            intro.OnStartClicked();
+            machine.Wait(1);
+        }
+
         var plinko = WonderParkScreen.Open("bench").Plinko;
         machine.Wait(1);
         var board = view == ParkView.Board;
@@ -51,10 +65,18 @@ internal static class ParkFrames
         }
 
         var rounds = 0;
+        var claims = 0;
         var samples = recorder.Record(machine, () =>
         {
             for (var elapsed = 0f; elapsed < PlaySeconds; elapsed += LaunchCheckSeconds)
             {
+                // A reward that the track shows is claimed with a tap, as a player would before the next ball.
+                if (GameEventClaimAllReward.Instance is { IsShown: true, button.Interactable: true } claim)
+                {
+                    machine.Finger.Tap(claim.button.Box.ScreenRect.Center);
+                    claims++;
+                }
+
                 if (plinko.HasReadyBall && plinko.TryLaunchCurrentBallWithPullRatio(0.3f + 0.07f * (rounds % 10), bypassNetworkGate: true))
                 {
                     rounds++;
@@ -65,8 +87,15 @@ internal static class ParkFrames
         });
         LevelFrames.Describe(figures, "park", samples);
         figures["parkRounds"] = rounds;
+        figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
         figures["parkBareSolverMeanMs"] = samples.Average(static sample => sample.BareSolverMilliseconds);
+        if (board)
+        {
+            figures["parkWithoutListsMeanMs"] = samples.Average(static sample => sample.Milliseconds - sample.ListsMilliseconds);
+            figures["parkListsMeanMs"] = samples.Average(static sample => sample.ListsMilliseconds);
+        }
+
         machine.End();
         return figures;
     }

@@ -7,6 +7,12 @@ public sealed class Spin : Component
 
     public float Speed { get; set; } = DegreesPerSecond;
 
-    protected override void OnFrame() =>
-        Box.LocalAngles = Box.LocalAngles with { Z = (Box.LocalAngles.Z - Speed * Time.UnscaledDelta) % 360 };
+    protected override void OnFrame()
+    {
+        // Behind a full screen nobody sees it turn.
+        if (!Canvases.IsCovered(Node))
+        {
+            Box.LocalAngles = Box.LocalAngles with { Z = (Box.LocalAngles.Z - Speed * Time.UnscaledDelta) % 360 };
+        }
+    }
 }

@@ -82,7 +82,8 @@ public sealed partial class LevelTreeView
 
     protected override void OnLateFrame()
     {
-        if (initialized)
+        // Behind a full screen the map is neither seen nor touched; it follows its frame again in the first frame it shows.
+        if (initialized && !Canvases.IsCovered(Node))
         {
             FollowFrame();
             FadeUnderLowerEdge();

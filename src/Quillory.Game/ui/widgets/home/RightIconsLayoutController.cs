@@ -41,7 +41,14 @@ public sealed class RightIconsLayoutController : Component
         Refresh();
     }
 
-    protected override void OnLateFrame() => Refresh();
+    // Behind a full screen the column is neither seen nor touched; it lays itself out again in the first frame it shows.
+    protected override void OnLateFrame()
+    {
+        if (!Canvases.IsCovered(Node))
+        {
+            Refresh();
+        }
+    }
 
     private static bool IsFadedOut(SceneObject? node, SceneObject column)
     {
