@@ -12,9 +12,15 @@ public sealed class Model
     /// <summary>The name of the recipe's file without its extension, which is the set that the model belongs to.</summary>
     public string Set => Path.GetFileNameWithoutExtension(recipe.Header.File);
 
-    public Mesh Mesh => field ??= recipe.BuildMesh();
+    private Mesh? mesh;
+    private IReadOnlyList<Solid>? solids;
 
-    public IReadOnlyList<Solid> Solids => field ??= recipe.BuildSolids(Mesh);
+    public Mesh Mesh => mesh ??= recipe.BuildMesh();
+
+    public IReadOnlyList<Solid> Solids => solids ??= recipe.BuildSolids(Mesh);
+
+    /// <summary>Whether the mesh and the solids are made already, which the first prop of a model makes, at a cost.</summary>
+    public bool IsBuilt => mesh is not null && solids is not null;
 
     public Sprite Icon => field ??= ModelIcon.Render(Id, Mesh, recipe.IconTurn);
 

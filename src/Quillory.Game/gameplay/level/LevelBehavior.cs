@@ -22,6 +22,9 @@ public sealed partial class LevelBehavior : Component
     // About what a frame can build beside its own work without a visible stall, in props and ground tiles.
     private const int PartsPerFrame = 100;
 
+    // What the first prop of a model costs beside itself: it makes the model's mesh and its solids.
+    private const int NewModelParts = 9;
+
     private static readonly Vector3 FirstBombPosition = new(0, 0, 15);
 
     private readonly HashSet<PropBehavior> levelProgressProps = [];
@@ -244,6 +247,11 @@ public sealed partial class LevelBehavior : Component
                 continue;
             }
 
+            if (definition.Prefab is { IsBuilt: false })
+            {
+                budget.Charge(NewModelParts);
+            }
+
             if (Spawn(definition, placement) is not { } spawned)
             {
                 continue;
@@ -265,7 +273,7 @@ public sealed partial class LevelBehavior : Component
             (min, max) = (Vector2.Zero, Vector2.Zero);
         }
 
-        PropStack.Link(prop);
+        var placed = prop.Count;
         LevelCenter = (min + max) / 2;
         LevelSize = max - min;
         PlayerSpawnPosition = Vector3.Zero;
@@ -274,6 +282,21 @@ public sealed partial class LevelBehavior : Component
         LevelBounds = new LevelBounds(min.X, max.X, min.Y, max.Y);
         collectedPrice = 0;
         InstantiateBombProps();
+
+        // The stacks are the level's own props, without the bombs scattered among them.
+        await budget.EndSlice();
+        if (build != builds)
+        {
+            return false;
+        }
+
+        PropStack.Link(prop.GetRange(0, placed));
+        await budget.EndSlice();
+        if (build != builds)
+        {
+            return false;
+        }
+
         await BuildGround(level, budget);
         if (build != builds)
         {
