@@ -12,15 +12,9 @@ public sealed class Model
     /// <summary>The name of the recipe's file without its extension, which is the set that the model belongs to.</summary>
     public string Set => Path.GetFileNameWithoutExtension(recipe.Header.File);
 
-    private Mesh? mesh;
-    private IReadOnlyList<Solid>? solids;
+    public Mesh Mesh => field ??= recipe.BuildMesh();
 
-    public Mesh Mesh => mesh ??= recipe.BuildMesh();
-
-    public IReadOnlyList<Solid> Solids => solids ??= recipe.BuildSolids(Mesh);
-
-    /// <summary>Whether the mesh and the solids are made already, which the first prop of a model makes, at a cost.</summary>
-    public bool IsBuilt => mesh is not null && solids is not null;
+    public IReadOnlyList<Solid> Solids => field ??= recipe.BuildSolids(Mesh);
 
     public Sprite Icon => field ??= ModelIcon.Render(Id, Mesh, recipe.IconTurn);
 

@@ -212,20 +212,7 @@ public sealed partial class GroundGenerator : Component
     /// </summary>
     public async Task GenerateMapAsync(BuildBudget budget)
     {
-        var laying = layings;
-        await budget.EndSlice();
-        if (laying != layings)
-        {
-            return;
-        }
-
         RaiseLand();
-        await budget.EndSlice();
-        if (laying != layings)
-        {
-            return;
-        }
-
         await InstantiateTilesDualGridWithMargin(budget);
     }
 

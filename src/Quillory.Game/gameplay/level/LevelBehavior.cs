@@ -22,9 +22,6 @@ public sealed partial class LevelBehavior : Component
     // About what a frame can build beside its own work without a visible stall, in props and ground tiles.
     private const int PartsPerFrame = 100;
 
-    // What the first prop of a model costs beside itself: it makes the model's mesh and its solids.
-    private const int NewModelParts = 9;
-
     private static readonly Vector3 FirstBombPosition = new(0, 0, 15);
 
     private readonly HashSet<PropBehavior> levelProgressProps = [];
@@ -233,6 +230,7 @@ public sealed partial class LevelBehavior : Component
         var bombsAllowed = CanSpawnBombs(level);
         maxPrice = 0;
         var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        var stacks = new PropStack.Linker();
         foreach (var placement in placements)
         {
             await budget.Spend();
@@ -247,16 +245,12 @@ public sealed partial class LevelBehavior : Component
                 continue;
             }
 
-            if (definition.Prefab is { IsBuilt: false })
-            {
-                budget.Charge(NewModelParts);
-            }
-
             if (Spawn(definition, placement) is not { } spawned)
             {
                 continue;
             }
 
+            stacks.Add(spawned);
             propSizeSet.Add(definition.Cost);
             levelProgressProps.Add(spawned);
             if (!IsGoldenCoin(definition))
@@ -273,7 +267,7 @@ public sealed partial class LevelBehavior : Component
             (min, max) = (Vector2.Zero, Vector2.Zero);
         }
 
-        var placed = prop.Count;
+        stacks.Finish();
         LevelCenter = (min + max) / 2;
         LevelSize = max - min;
         PlayerSpawnPosition = Vector3.Zero;
@@ -282,21 +276,6 @@ public sealed partial class LevelBehavior : Component
         LevelBounds = new LevelBounds(min.X, max.X, min.Y, max.Y);
         collectedPrice = 0;
         InstantiateBombProps();
-
-        // The stacks are the level's own props, without the bombs scattered among them.
-        await budget.EndSlice();
-        if (build != builds)
-        {
-            return false;
-        }
-
-        PropStack.Link(prop.GetRange(0, placed));
-        await budget.EndSlice();
-        if (build != builds)
-        {
-            return false;
-        }
-
         await BuildGround(level, budget);
         if (build != builds)
         {
