@@ -37,6 +37,12 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>The natural size, in canvas units.</summary>
     public Vector2 Size => size;
 
+    /// <summary>
+    /// All that the painting depends on, if its bakes may be kept on disk; a picture that paints this one within itself
+    /// builds its own from it.
+    /// </summary>
+    public string? Source => source?.Invoke();
+
     /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
     public Insets Border => border;
 

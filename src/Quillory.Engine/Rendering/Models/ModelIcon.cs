@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using SkiaSharp;
 
 namespace Quillory.Engine.Rendering;
@@ -21,14 +23,32 @@ public static class ModelIcon
     private static readonly Vector3 Glint = Vector3.Normalize(Light - Vector3.UnitZ);
     private static readonly Color Shade = new(0.66f, 0.6f, 0.8f);
 
+    /// <summary>Names how icons are painted; change it with the painting, so that no start shows a bake of the old way.</summary>
+    private const string Painter = "model-icon 1";
+
     /// <summary>
     /// The icon of a mesh. Its triangles are worked out at the first bake and kept, so that the bakes at other sharpnesses,
-    /// and pictures that paint the icon within themselves, only paint.
+    /// and pictures that paint the icon within themselves, only paint. Its bakes are kept on disk under the mesh's own
+    /// corners and the turn, so that a later start copies them instead of painting them again.
     /// </summary>
     public static Sprite Render(string name, Mesh mesh, Quaternion turn)
     {
         Triangles? triangles = null;
-        return new(name, new Vector2(Size), canvas => Paint(canvas, triangles ??= Triangles.Of(VisibleFaces(mesh, turn))));
+        string? source = null;
+        return new(
+            name,
+            new Vector2(Size),
+            canvas => Paint(canvas, triangles ??= Triangles.Of(VisibleFaces(mesh, turn))),
+            source: () => source ??= SourceOf(mesh, turn));
+    }
+
+    private static string SourceOf(Mesh mesh, Quaternion turn)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(MemoryMarshal.AsBytes(mesh.Vertices));
+        hash.AppendData(MemoryMarshal.AsBytes(mesh.Indices));
+        var turned = FormattableString.Invariant($"{turn.X:R} {turn.Y:R} {turn.Z:R} {turn.W:R}");
+        return $"{Painter}\n{turned}\n{Convert.ToHexStringLower(hash.GetHashAndReset())}";
     }
 
     private static List<Vertex[]> VisibleFaces(Mesh mesh, Quaternion turn)
