@@ -37,6 +37,12 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>The natural size, in canvas units.</summary>
     public Vector2 Size => size;
 
+    /// <summary>
+    /// All that the painting depends on, if its bakes may be kept on disk; a picture that paints this one within itself
+    /// builds its own from it.
+    /// </summary>
+    public string? Source => source?.Invoke();
+
     /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
     public Insets Border => border;
 
@@ -51,13 +57,33 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// Bakes the picture at every sharpness up to the one it will be shown at, so that a picture which grows into view, as a
     /// flying icon does, is painted now rather than while it is on screen.
     /// </summary>
+    /// <remarks>Inside <see cref="PictureBakes.Later"/> the bakes wait for the frames to come instead.</remarks>
     public void Prepare(float largestPixelsPerUnit)
+    {
+        if (PictureBakes.TryQueue(this, largestPixelsPerUnit))
+        {
+            return;
+        }
+
+        while (PrepareNext(largestPixelsPerUnit))
+        {
+        }
+    }
+
+    /// <summary>Bakes the coarsest sharpness still missing up to that one; false when all of them are baked already.</summary>
+    public bool PrepareNext(float largestPixelsPerUnit)
     {
         var largest = Level(largestPixelsPerUnit);
         for (var level = CoarsestLevel; level <= largest; level++)
         {
-            baked[level - CoarsestLevel] ??= Bake(MathF.Pow(2, level));
+            if (baked[level - CoarsestLevel] is null)
+            {
+                baked[level - CoarsestLevel] = Bake(MathF.Pow(2, level));
+                return true;
+            }
         }
+
+        return false;
     }
 
     /// <summary>Draws the picture onto another surface, as part of a larger one.</summary>

@@ -64,4 +64,38 @@ public class PictureCacheTests
             Directory.Delete(folder, recursive: true);
         }
     });
+
+    [Fact]
+    public void AModelIconIsKeptUnderItsMeshAndTurnSoThatAnEqualIconOfALaterStartIsCopied() => Isolated.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
+        try
+        {
+            PictureCache.Folder = folder;
+            static Mesh Pyramid(float height)
+            {
+                Vertex Corner(float x, float y, float z) => new(new Vector3(x, y, z), Vector3.Normalize(new Vector3(x, 1, z)), new Color(0.9f, 0.4f, 0.2f));
+                var top = Corner(0, height, 0);
+                var (a, b, c) = (Corner(-1, 0, -1), Corner(1, 0, -1), Corner(0, 0, 1));
+                return new MeshBuilder().AddTriangle(a, top, b).AddTriangle(b, top, c).AddTriangle(c, top, a).AddTriangle(a, b, c).Build();
+            }
+
+            var turn = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0);
+            var icon = ModelIcon.Render("pyramid", Pyramid(2), turn);
+            icon.Region(1);
+            Assert.Single(Directory.GetFiles(folder));
+
+            // The same mesh and turn, as a later start builds them: the same picture, copied. Another mesh or turn is its own.
+            Assert.Equal(icon.Source, ModelIcon.Render("pyramid", Pyramid(2), turn).Source);
+            ModelIcon.Render("pyramid", Pyramid(2), turn).Region(1);
+            Assert.Single(Directory.GetFiles(folder));
+            Assert.NotEqual(icon.Source, ModelIcon.Render("pyramid", Pyramid(3), turn).Source);
+            Assert.NotEqual(icon.Source, ModelIcon.Render("pyramid", Pyramid(2), Quaternion.Identity).Source);
+        }
+        finally
+        {
+            PictureCache.Folder = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    });
 }

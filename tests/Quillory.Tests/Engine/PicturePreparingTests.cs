@@ -31,4 +31,37 @@ public class PicturePreparingTests
         Assert.Same(page, next);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     });
+
+    [Fact]
+    public void PicturesPreparedForLaterAreBakedOverTheFramesToComeAndADrawBeforeThenBakesItsOwn() => Isolated.Run(() =>
+    {
+        var sizes = new List<float>();
+        var sprite = new Sprite("later", new Vector2(64), canvas => sizes.Add(canvas.TotalMatrix.ScaleX));
+        var other = new Sprite("drawn", new Vector2(64), _ => sizes.Add(-1));
+
+        PictureBakes.Later(() =>
+        {
+            sprite.Prepare(2);
+            other.Prepare(1);
+        });
+        Assert.Empty(sizes);
+        Assert.False(PictureBakes.IsEmpty);
+
+        // However small the frame's time, each frame bakes one sharpness at least, the coarsest first.
+        PictureBakes.BakeFor(0);
+        PictureBakes.BakeFor(0);
+        Assert.Equal(2, sizes.Count);
+        Assert.True(sizes[0] < sizes[1]);
+
+        // A picture drawn before its turn is baked as it is drawn, and its turn then bakes only the coarser sharpnesses.
+        other.Region(1);
+        Assert.Equal(1, sizes.Count(static size => size == -1));
+        Frames.Run(60);
+        Assert.True(PictureBakes.IsEmpty);
+        Assert.Equal(5, sizes.Count(static size => size == -1));
+        var baked = sizes.Count;
+        sprite.Region(2);
+        sprite.Prepare(2);
+        Assert.Equal(baked, sizes.Count);
+    });
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using SkiaSharp;
 
 namespace Quillory.Engine.Rendering;
@@ -21,8 +23,33 @@ public static class ModelIcon
     private static readonly Vector3 Glint = Vector3.Normalize(Light - Vector3.UnitZ);
     private static readonly Color Shade = new(0.66f, 0.6f, 0.8f);
 
-    public static Sprite Render(string name, Mesh mesh, Quaternion turn) =>
-        new(name, new Vector2(Size), canvas => Paint(canvas, VisibleFaces(mesh, turn)));
+    /// <summary>Names how icons are painted; change it with the painting, so that no start shows a bake of the old way.</summary>
+    private const string Painter = "model-icon 1";
+
+    /// <summary>
+    /// The icon of a mesh. Its triangles are worked out at the first bake and kept, so that the bakes at other sharpnesses,
+    /// and pictures that paint the icon within themselves, only paint. Its bakes are kept on disk under the mesh's own
+    /// corners and the turn, so that a later start copies them instead of painting them again.
+    /// </summary>
+    public static Sprite Render(string name, Mesh mesh, Quaternion turn)
+    {
+        Triangles? triangles = null;
+        string? source = null;
+        return new(
+            name,
+            new Vector2(Size),
+            canvas => Paint(canvas, triangles ??= Triangles.Of(VisibleFaces(mesh, turn))),
+            source: () => source ??= SourceOf(mesh, turn));
+    }
+
+    private static string SourceOf(Mesh mesh, Quaternion turn)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(MemoryMarshal.AsBytes(mesh.Vertices));
+        hash.AppendData(MemoryMarshal.AsBytes(mesh.Indices));
+        var turned = FormattableString.Invariant($"{turn.X:R} {turn.Y:R} {turn.Z:R} {turn.W:R}");
+        return $"{Painter}\n{turned}\n{Convert.ToHexStringLower(hash.GetHashAndReset())}";
+    }
 
     private static List<Vertex[]> VisibleFaces(Mesh mesh, Quaternion turn)
     {
@@ -40,24 +67,14 @@ public static class ModelIcon
             .Where(corners => DepthOrder.Area(corners).Z < -1e-8f));
     }
 
-    private static void Paint(SKCanvas target, List<Vertex[]> faces)
+    private static void Paint(SKCanvas target, Triangles triangles)
     {
         // Triangles are not anti-aliased, so they are painted large and scaled down.
         var pixels = Math.Clamp((int)(Size * target.TotalMatrix.ScaleX * Oversampling), (int)Size, LargestImage);
         using var surface = SKSurface.Create(new SKImageInfo(pixels, pixels, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Scale(pixels / Size);
-
-        List<Vertex> triangles = [];
-        foreach (var face in faces)
-        {
-            for (var i = 2; i < face.Length; i++)
-            {
-                Subdivide(triangles, face[0], face[i - 1], face[i], depth: 3);
-            }
-        }
-
         using var paint = new SKPaint { Color = SKColors.White };
-        surface.Canvas.DrawVertices(SKVertexMode.Triangles, [.. triangles.Select(PointOf)], [.. triangles.Select(ColorOf)], paint);
+        surface.Canvas.DrawVertices(SKVertexMode.Triangles, triangles.Points, triangles.Colors, paint);
         using var image = surface.Snapshot();
         DrawOutlined(target, image);
     }
@@ -104,5 +121,23 @@ public static class ModelIcon
         var gloss = 0.6f * Maths.InverseLerp(0.94f, 0.99f, Vector3.Dot(normal, Glint));
         var color = Color.Lerp(vertex.Color * lit, Color.White, gloss);
         return (SKColor)new SKColorF(color.R, color.G, color.B);
+    }
+
+    /// <summary>The icon's painted triangles, split where their shading bends, corner by corner.</summary>
+    private sealed record Triangles(SKPoint[] Points, SKColor[] Colors)
+    {
+        public static Triangles Of(List<Vertex[]> faces)
+        {
+            List<Vertex> corners = [];
+            foreach (var face in faces)
+            {
+                for (var i = 2; i < face.Length; i++)
+                {
+                    Subdivide(corners, face[0], face[i - 1], face[i], depth: 3);
+                }
+            }
+
+            return new([.. corners.Select(PointOf)], [.. corners.Select(ColorOf)]);
+        }
     }
 }

@@ -119,7 +119,7 @@ public sealed partial class CardController : Component
             card.OnStack = true;
             card.IconImage.Fit = ImageFit.Contain;
             card.IconImage.Sprite = GoalVisualProvider.GetPropIcon(GetGoalIconKey(goal));
-            PreparePictures(card, goal, difficulty);
+            PictureBakes.Later(() => PreparePictures(card, goal, difficulty));
             card.Qtity = _goalCount[index];
             card.UpdateQuantity();
             card.AttachMechanic(cardMechanicTypes.GetValueOrDefault(goal, GoalCardMechanicType.None));
@@ -128,8 +128,9 @@ public sealed partial class CardController : Component
     }
 
     /// <summary>
-    /// Bakes what the card and its goal's flying tile will show, at each size they grow and shrink through, before play
-    /// starts: painting a picture, or opening a page of the atlas for it, would otherwise fall in the middle of play.
+    /// Bakes what the card and its goal's flying tile will show, at each size they grow and shrink through, a few a frame
+    /// behind the loading curtain, before play starts: painting a picture, or opening a page of the atlas for it, would
+    /// otherwise fall in the middle of play, and all of them at once would stall a frame of the loading.
     /// </summary>
     private static void PreparePictures(GoalCard card, string goal, LevelDifficulty difficulty)
     {

@@ -230,6 +230,7 @@ public sealed partial class LevelBehavior : Component
         var bombsAllowed = CanSpawnBombs(level);
         maxPrice = 0;
         var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        var stacks = new PropStack.Linker();
         foreach (var placement in placements)
         {
             await budget.Spend();
@@ -249,6 +250,7 @@ public sealed partial class LevelBehavior : Component
                 continue;
             }
 
+            stacks.Add(spawned);
             propSizeSet.Add(definition.Cost);
             levelProgressProps.Add(spawned);
             if (!IsGoldenCoin(definition))
@@ -265,7 +267,7 @@ public sealed partial class LevelBehavior : Component
             (min, max) = (Vector2.Zero, Vector2.Zero);
         }
 
-        PropStack.Link(prop);
+        stacks.Finish();
         LevelCenter = (min + max) / 2;
         LevelSize = max - min;
         PlayerSpawnPosition = Vector3.Zero;

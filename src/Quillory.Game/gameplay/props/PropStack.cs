@@ -46,68 +46,77 @@ public sealed class PropStack
 
     public IReadOnlyList<PropBehavior> Members => members;
 
-    /// <summary>Finds the stacks among a level's props and gives each member its stack.</summary>
-    public static void Link(IReadOnlyList<PropBehavior> props)
+    /// <summary>
+    /// Finds the stacks among a level's props as they are placed, each new prop against those placed before it round it, so
+    /// that a large level's search is spread over the frames that place its props; <see cref="Finish"/> then gives each
+    /// member its stack.
+    /// </summary>
+    public sealed class Linker
     {
-        var cells = new Dictionary<(int, int), List<int>>();
-        var parent = new int[props.Count];
-        for (var i = 0; i < props.Count; i++)
-        {
-            parent[i] = i;
-            props[i].Stack = null;
-            var at = props[i].Data.Position;
-            var cell = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
-            if (!cells.TryGetValue(cell, out var list))
-            {
-                cells[cell] = list = [];
-            }
+        private readonly Dictionary<(int, int), List<int>> cells = [];
+        private readonly List<PropBehavior> props = [];
+        private readonly List<int> parent = [];
 
-            list.Add(i);
-        }
-
-        int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
-        for (var i = 0; i < props.Count; i++)
+        public void Add(PropBehavior prop)
         {
-            var at = props[i].Data.Position;
-            var (cx, cz) = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            var index = props.Count;
+            props.Add(prop);
+            parent.Add(index);
+            prop.Stack = null;
+            var (cx, cz) = CellOf(prop);
             for (var dx = -1; dx <= 1; dx++)
             {
                 for (var dz = -1; dz <= 1; dz++)
                 {
-                    foreach (var j in cells.GetValueOrDefault((cx + dx, cz + dz)) ?? [])
+                    foreach (var earlier in cells.GetValueOrDefault((cx + dx, cz + dz)) ?? [])
                     {
-                        if (j > i && AreStacked(props[i], props[j]))
+                        if (AreStacked(props[earlier], prop))
                         {
-                            parent[Root(j)] = Root(i);
+                            parent[Root(index)] = Root(earlier);
                         }
                     }
                 }
             }
-        }
 
-        var sizes = new Dictionary<int, int>();
-        for (var i = 0; i < props.Count; i++)
-        {
-            sizes[Root(i)] = sizes.GetValueOrDefault(Root(i)) + 1;
-        }
-
-        var stacks = new Dictionary<int, PropStack>();
-        for (var i = 0; i < props.Count; i++)
-        {
-            var root = Root(i);
-            if (sizes[root] < 2)
+            if (!cells.TryGetValue((cx, cz), out var cell))
             {
-                continue;
+                cells[(cx, cz)] = cell = [];
             }
 
-            if (!stacks.TryGetValue(root, out var stack))
+            cell.Add(index);
+        }
+
+        public void Finish()
+        {
+            var sizes = new Dictionary<int, int>();
+            for (var i = 0; i < props.Count; i++)
             {
-                stacks[root] = stack = new PropStack();
+                sizes[Root(i)] = sizes.GetValueOrDefault(Root(i)) + 1;
             }
 
-            stack.members.Add(props[i]);
-            props[i].Stack = stack;
+            var stacks = new Dictionary<int, PropStack>();
+            for (var i = 0; i < props.Count; i++)
+            {
+                var root = Root(i);
+                if (sizes[root] < 2)
+                {
+                    continue;
+                }
+
+                if (!stacks.TryGetValue(root, out var stack))
+                {
+                    stacks[root] = stack = new PropStack();
+                }
+
+                stack.members.Add(props[i]);
+                props[i].Stack = stack;
+            }
         }
+
+        private static (int, int) CellOf(PropBehavior prop) =>
+            ((int)MathF.Floor(prop.Data.Position.X / CellSize), (int)MathF.Floor(prop.Data.Position.Z / CellSize));
+
+        private int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
     }
 
     /// <summary>Whether one of the two stands on the other, as the level placed them.</summary>

@@ -13,6 +13,9 @@ public sealed class ModelPictureLoader : IPictureLoader
     private const float TileSize = 128;
     private const float TileCorner = 28;
 
+    // Names how tiles are painted round their icon; change it with the painting, so that no start shows a bake of the old way.
+    private const string TilePainter = "move-tile 1";
+
     private static readonly SKColor TileFace = new(0xFF, 0xF6, 0xE0);
     private static readonly SKColor TileEdge = new(0x3D, 0x7B, 0xFF);
     private readonly Dictionary<string, Sprite> tiles = [];
@@ -48,6 +51,7 @@ public sealed class ModelPictureLoader : IPictureLoader
             canvas.Scale(scale);
             icon.PaintOn(canvas);
             canvas.Restore();
-        });
+        },
+        source: icon.Source is { } painted ? () => $"{TilePainter}\n{painted}" : null);
     }
 }
