@@ -195,11 +195,6 @@ public sealed partial class GameEventManager : Component
         gameEvents.RemoveAll(static listed => !listed.IsAlive());
     }
 
-    // On the frame after the events have started, and before the fetch has answered, they start from the catalogue that the
-    // configuration holds now, the last one fetched or else the shipped one, so that their buttons stand from the home's
-    // first frame; the fetch applies its own when it comes.
-    protected override void OnStarted() => After(0, FetchHeldCatalogue);
-
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(I, this))
@@ -244,23 +239,6 @@ public sealed partial class GameEventManager : Component
         if (waitingForEnterHomeCall >= 0)
         {
             OnEnterHome(waitingForEnterHomeCall);
-        }
-    }
-
-    private void FetchHeldCatalogue()
-    {
-        if (Config is not null)
-        {
-            return;
-        }
-
-        try
-        {
-            Fetch();
-        }
-        catch (Exception failure)
-        {
-            Log.Error("[GameEventManager] The held live-event catalogue is unreadable: " + failure.Message);
         }
     }
 

@@ -74,34 +74,6 @@ public class EventManagerTests
     });
 
     [Fact]
-    public void TheHeldCatalogueReachesTheEventsOnTheFrameAfterTheyStartAndTheFetchAppliesItsOwnAfter() => Isolated.Run(() =>
-    {
-        var (manager, race, _) = Place();
-        Frames.Run(2);
-        Assert.Equal(8, manager.Config!.events!.Length);
-        Assert.Equal([("RaceA", 9), ("RaceC", 3), ("RaceEmpty", 5)], race.Configs.Select(static config => (config.Key, config.points)));
-
-        manager.OnEnterHome(0);
-        GameEventManager.FetchConfig();
-        Frames.Run(2);
-        Assert.Equal(["fetch", "enter 0", "refresh", "fetch"], race.Heard);
-    });
-
-    [Fact]
-    public void WithNoCatalogueHeldTheEventsWaitForTheFetchAsBefore() => Isolated.Run(() =>
-    {
-        var (manager, race, _) = Place(catalogue: "");
-        Frames.Run(2);
-        manager.OnEnterHome(0);
-        Assert.Null(manager.Config);
-        Assert.Equal(["refresh"], race.Heard);
-
-        GameEventManager.RemoteValue = static key => Remote.GetValueOrDefault(key, "");
-        GameEventManager.FetchConfig();
-        Assert.Equal(["refresh", "fetch", "enter 0", "refresh"], race.Heard);
-    });
-
-    [Fact]
     public void AFetchAskedForBeforeTheManagerRunsWhenItComes() => Isolated.Run(() =>
     {
         var errors = new List<string>();
