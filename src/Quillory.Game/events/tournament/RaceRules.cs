@@ -30,7 +30,7 @@ public static class RaceRules
         int d = remaining.Days, h = remaining.Hours, m = remaining.Minutes, s = remaining.Seconds;
         if (format == TourTimeFormat.xDays)
         {
-            return d > 0 ? d + " DAYS" : $"{Math.Abs(h):00}:{Math.Abs(m):00}:{Math.Abs(s):00}";
+            return d > 0 ? DaysText(d) : $"{Math.Abs(h):00}:{Math.Abs(m):00}:{Math.Abs(s):00}";
         }
 
         if (d < 1)
@@ -45,6 +45,27 @@ public static class RaceRules
 
         // Whole days without hours or minutes read as days and no hours.
         return TimeTexts.Format(TimeTexts.DaysHours, d, 0);
+    }
+
+    // The timer writes the same day count second after second: each is made once and kept.
+    private static readonly Dictionary<int, string> DayTexts = [];
+
+    private static string DaysText(int days)
+    {
+        lock (DayTexts)
+        {
+            if (!DayTexts.TryGetValue(days, out var text))
+            {
+                if (DayTexts.Count >= 64)
+                {
+                    DayTexts.Clear();
+                }
+
+                DayTexts[days] = text = days.ToString(System.Globalization.CultureInfo.InvariantCulture) + " DAYS";
+            }
+
+            return text;
+        }
     }
 
     /// <summary>The time text in the player's language: whole days and the finished race read in their words, clocks as they are.</summary>

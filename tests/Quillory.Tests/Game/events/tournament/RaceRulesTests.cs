@@ -53,6 +53,17 @@ public class RaceRulesTests
     public void TheTimeLeftReadsAsTheRaceScreensShowIt(TourTimeFormat format, int days, int hours, int minutes, int seconds, string text) =>
         Assert.Equal(text, RaceRules.FormatTime(new TimeSpan(days, hours, minutes, seconds), format));
 
+    [Fact]
+    public void TheTimerWritesAWholeDaysCountSecondAfterSecondWithoutAllocating()
+    {
+        var first = RaceRules.FormatTime(new TimeSpan(3, 4, 0, 0), TourTimeFormat.xDays);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = RaceRules.FormatTime(new TimeSpan(3, 3, 59, 59), TourTimeFormat.xDays);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, next);
+    }
+
     [Theory]
     [InlineData("Coin", 5, "X5")]
     [InlineData("HeartTime", 45, "X45m")]
