@@ -136,7 +136,11 @@ public sealed class CheckpointRewardAnimatorTests
         var amount = new RectNode("Amount", root).Add(new Label("x5", new TextStyle(40, Color.White)));
         var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager
         {
-            checkpointObjectIcon = icon, checkpointRewardFillImage = fill, checkpointRewardProgressText = text, checkpointRewardIcon = rewardIcon, checkpointRewardAmountText = amount,
+            checkpointObjectIcon = icon,
+            checkpointRewardFillImage = fill,
+            checkpointRewardProgressText = text,
+            checkpointRewardIcon = rewardIcon,
+            checkpointRewardAmountText = amount,
         });
         Graphic[] parts = [icon.Get<Image>()!, fill, text, rewardIcon, amount];
         fill.Alpha = 0.5f;

@@ -234,7 +234,10 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
         };
         var validation = new VNKGameEvent.WonderPark.EndlessOffer.EventValidation
         {
-            eventName = "hunt", objectName = sameObject ? "Charm" : "Other", eventPhaseId = phase, isValid = true,
+            eventName = "hunt",
+            objectName = sameObject ? "Charm" : "Other",
+            eventPhaseId = phase,
+            isValid = true,
         };
         var offer = WonderParkEndlessOfferManager.I;
         offer.Init(Prices, [validation], chain);
