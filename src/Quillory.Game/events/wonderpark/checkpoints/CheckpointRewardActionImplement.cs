@@ -34,6 +34,12 @@ public static class CheckpointRewardActionImplement
     /// <summary>The level being played, for the collectables drawn per level.</summary>
     public static Func<int>? GetCurrentLevel { get; set; } = WonderParkLevelCheat.GetEffectiveDisplayLevel;
 
+    /// <summary>The picture the level-quit warning shows for the collectables at stake; none while the track is not valid.</summary>
+    public static Action<string?>? SetWillLoseObjectIcon { get; set; }
+
+    /// <summary>Where the level-quit warning places that picture; zero while the track is not valid.</summary>
+    public static Action<Vector2>? SetWillLoseObjectPosition { get; set; }
+
     /// <summary>The collectables gathered in the level so far, which a quit would lose.</summary>
     public static Action<int>? NotifyWillLoseObject { get; set; }
 }

@@ -449,6 +449,9 @@ public sealed class CheckpointRewardAnimator : Component
     private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
+    /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
+    public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.HomeRewardAnimator.DoBounce(rect);
+
     public static CheckpointRewardAnimator Build(RectNode parent, RectNode scoreDisplay, RectNode boardIcon)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();

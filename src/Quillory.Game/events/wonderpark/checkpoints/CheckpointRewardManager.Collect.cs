@@ -17,7 +17,19 @@ public sealed partial class CheckpointRewardManager
 
     private int _tempCollected;
 
-    public void OnStartLevel() => SetCount(0);
+    /// <summary>The picture of the collectables a quit would lose, and where the warning shows it.</summary>
+    public const string WillLoseObjectIcon = Plinko.WillLoseObject_WonderPark.Picture;
+
+    public static readonly Vector2 WillLoseObjectIconPosition = Vector2.Zero;
+
+    /// <summary>A level starts: nothing gathered yet, and the quit warning learns the track's picture for what is at stake.</summary>
+    public void OnStartLevel()
+    {
+        _tempCollected = 0;
+        CheckpointRewardActionImplement.SetWillLoseObjectIcon?.Invoke(IsValid ? WillLoseObjectIcon : null);
+        CheckpointRewardActionImplement.SetWillLoseObjectPosition?.Invoke(IsValid ? WillLoseObjectIconPosition : Vector2.Zero);
+        SetCount(0);
+    }
 
     public void IncreaseCollected(int amount) => SetCount(_tempCollected + amount);
 

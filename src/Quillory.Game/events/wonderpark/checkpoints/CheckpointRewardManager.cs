@@ -267,6 +267,8 @@ public sealed partial class CheckpointRewardManager
 
         void Claim()
         {
+            // The reward is in the player's hands: the home view no longer waits on its animation.
+            GameRefManager.Existing?.isRewardAnim = false;
             OnClaimReward();
             Congratulate = false;
             if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
@@ -292,6 +294,12 @@ public sealed partial class CheckpointRewardManager
 
         if (!first && CheckpointRewardActionImplement.ShowNextReward is { } introduce)
         {
+            // A waiting chest still has its own reward animation to play on the home view.
+            if (!GameData.GetStarChestAvailability() && !GameData.GetLevelChestAvailability())
+            {
+                GameRefManager.Existing?.isRewardAnim = false;
+            }
+
             introduce(Reveal);
         }
         else

@@ -24,6 +24,7 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     private List<EventValidation> _validations = [];
     private EndlessOfferPopup? _popup;
     private PackStatusInfoDto? _claiming;
+    private readonly List<Button> _homeButtons = [];
 
     public static WonderParkEndlessOfferManager I => _instance ??= new WonderParkEndlessOfferManager();
 
@@ -186,6 +187,36 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     public void OnExitBtnClick() => Hide();
 
+    /// <summary>Runs the show check, hands its answer to <paramref name="callback"/> and opens the popup when it is true.</summary>
+    public void ForceOpenCrazyDealPopup(Action<bool>? callback)
+    {
+        var able = CheckConditionToShow();
+        callback?.Invoke(able);
+        if (able)
+        {
+            WonderParkOpenEndLessOfferUI();
+        }
+    }
+
+    /// <summary>Lets every home button of the offer open its popup, each bound once however often this runs.</summary>
+    public void SetButtonEventAction()
+    {
+        foreach (var button in _homeButtons)
+        {
+            button.Clicked -= OpenFromHomeButton;
+            button.Clicked += OpenFromHomeButton;
+        }
+    }
+
+    /// <summary>Once the season's end has passed, the saved chain is dropped, so the next season starts at the first pack.</summary>
+    public void CheckResetEventAtEndTime()
+    {
+        if (SeasonEnd is { } end && WonderParkTime.CurrentDateTime >= end)
+        {
+            WonderParkDataManager.DeleteSavedData();
+        }
+    }
+
     /// <summary>The saved chain was reset or restored: the game side runs <see cref="Init"/> again, so the slider reads its keys afresh.</summary>
     public void ReInitAfterEndTime() => OnReCheckEventListValidation?.Invoke();
 
@@ -222,10 +253,46 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
             var minutes = name.Contains("Time", StringComparison.Ordinal);
             var text = minutes ? WonderParkEndlessTime.ConvertMinToHourMin(amount) : RewardPrefix + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var infinite = EndlessOfferPresentation.ShowsInfinity(WonderParkEndlessRewardCodes.ResolveGrantRewardName(name), minutes && (!inEvent || !reward.notInfinite));
-            cells.Add(new EndlessCell(name, WonderParkEndlessRewardCodes.IconOf(name), text, infinite));
+            cells.Add(new EndlessCell(name, PictureOf(name, reward.isSpecialObject), text, infinite));
         }
 
         return cells;
+    }
+
+    /// <summary>
+    /// The picture of a reward. An event-bound object takes its event's phase picture (its name followed by the phase
+    /// number) while that event is in a phase above 0 and the picture exists; otherwise it takes its plain picture.
+    /// </summary>
+    public string PictureOf(string name, bool isSpecialObject)
+    {
+        if (isSpecialObject)
+        {
+            EventValidation? match = null;
+            foreach (var entry in _validations)
+            {
+                if (entry.objectName == name)
+                {
+                    match = entry;
+                }
+                else if (entry.isValid && string.IsNullOrEmpty(entry.objectName))
+                {
+                    Log.Error("Object Name in EventValidationList is null. Check Again: " + name);
+                }
+            }
+
+            if (match is { eventPhaseId: > 0 } phased)
+            {
+                var phaseName = name + phased.eventPhaseId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (WonderParkEndlessRewardCodes.TryIconOf(phaseName) is { } phasePicture)
+                {
+                    return phasePicture;
+                }
+
+                Log.Error($"[WonderParkEndlessOffer] No picture for {name} in phase {phased.eventPhaseId}.");
+            }
+        }
+
+        return WonderParkEndlessRewardCodes.IconOf(name);
     }
 
     /// <summary>The price of a pack's paid slot: the last price entry of that pack, "" when there is none.</summary>
@@ -294,6 +361,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
             WonderParkDataManager.SavePackStatusInfo(EndlessChain.Step(config, front, BackgroundCycle));
         }
     }
+
+    private void OpenFromHomeButton() => WonderParkOpenEndLessOfferUI();
 
     private void Hide()
     {

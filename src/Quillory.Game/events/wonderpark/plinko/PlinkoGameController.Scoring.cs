@@ -369,6 +369,12 @@ public sealed partial class PlinkoGameController
         var skipFly = track.IsWonderParkCheckpointFullyComplete();
         track.TryGetWonderParkHomeProgress(out var fromMilestone, out var fromProgress, out var fromTarget, out _);
         track.IncreaseProgress(units);
+        if (track.HasReadyReward())
+        {
+            // This fill completes a checkpoint: its reward animation is on the way.
+            GameRefManager.Existing?.isRewardAnim = true;
+        }
+
         track.TryGetWonderParkHomeProgress(out var toMilestone, out var toProgress, out var toTarget, out var allDone);
         void FillBar()
         {

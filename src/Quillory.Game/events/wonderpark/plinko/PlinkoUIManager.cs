@@ -13,6 +13,9 @@ public sealed class PlinkoUIManager : Component
     public const float CheckpointProgressAnimDuration = 0.35f;
     public const string CompletedProgressLabel = "Complete";
 
+    /// <summary>The tint of a greyed-out checkpoint bar.</summary>
+    public static readonly Color GreyedOutTint = Color.Hex("#747474");
+
     private TweenSequence? _checkpointProgressAnimSeq;
     private Sprite? _cachedDefaultMultiplierSprite;
     private bool _usePurpleMultiplierSprite;
@@ -217,6 +220,17 @@ public sealed class PlinkoUIManager : Component
             onComplete?.Invoke();
         });
         _checkpointProgressAnimSeq = sequence;
+    }
+
+    /// <summary>Greys the checkpoint bar out (its icon, fill, text and reward), or gives it back its own colours.</summary>
+    public void BlurredOutProgressUI(bool grey)
+    {
+        var tint = grey ? GreyedOutTint : Color.White;
+        Graphic?[] parts = [checkpointObjectIcon?.Get<Image>(), checkpointRewardFillImage, checkpointRewardProgressText, checkpointRewardIcon, checkpointRewardAmountText];
+        foreach (var part in parts)
+        {
+            part?.Color = tint.WithAlpha(part.Alpha);
+        }
     }
 
     public void KillCheckpointProgressAnim()

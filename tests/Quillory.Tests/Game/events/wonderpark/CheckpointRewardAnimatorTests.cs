@@ -124,4 +124,30 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.Equal((1, $"{to}/{shownTarget}", (float)to / target), (done, text.Text, fill.FillAmount));
         Assert.All(shown, static value => Assert.Matches(@"^\d+/\d+$", value));
     });
+
+    [Fact]
+    public void GreyingTheBarOutTintsEveryPartKeepingItsFadeAndUndoingItRestoresWhite() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var icon = new RectNode("Icon", root).Add(new Image()).Box;
+        var fill = new RectNode("Fill", root).Add(new Image());
+        var text = new RectNode("Progress", root).Add(new Label("3/10", new TextStyle(40, Color.White)));
+        var rewardIcon = new RectNode("Reward", root).Add(new Image());
+        var amount = new RectNode("Amount", root).Add(new Label("x5", new TextStyle(40, Color.White)));
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager
+        {
+            checkpointObjectIcon = icon,
+            checkpointRewardFillImage = fill,
+            checkpointRewardProgressText = text,
+            checkpointRewardIcon = rewardIcon,
+            checkpointRewardAmountText = amount,
+        });
+        Graphic[] parts = [icon.Get<Image>()!, fill, text, rewardIcon, amount];
+        fill.Alpha = 0.5f;
+        ui.BlurredOutProgressUI(true);
+        Assert.All(parts, static part => Assert.Equal(Color.Hex("#747474").WithAlpha(part.Alpha), part.Color));
+        Assert.Equal(0.5f, fill.Alpha);
+        ui.BlurredOutProgressUI(false);
+        Assert.All(parts, static part => Assert.Equal(Color.White.WithAlpha(part.Alpha), part.Color));
+    });
 }

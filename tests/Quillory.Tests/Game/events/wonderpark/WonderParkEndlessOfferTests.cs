@@ -1,5 +1,6 @@
 using EndlessOfferPlugin;
 using VNKGameEvent.WonderPark.EndlessOffer;
+using VNKGameEvent.WonderPark.Screen.Offer;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests.Game.Events.WonderPark;
@@ -214,6 +215,64 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
         };
         offer.Init(Prices, [new VNKGameEvent.WonderPark.EndlessOffer.EventValidation { eventName = "hunt", isValid = false }], chain);
         Assert.Equal("x200 x40", Cells(0, 1));
+    });
+
+    [Theory]
+    [InlineData(2, true, true, "art/charm-2")]
+    [InlineData(0, true, true, "art/charm")]
+    [InlineData(3, true, true, "art/charm")]
+    [InlineData(2, false, true, "art/charm")]
+    [InlineData(2, true, false, "art/charm")]
+    public void AnEventBoundObjectShowsItsEventsPhasePictureWhileOneIsDrawn(int phase, bool special, bool sameObject, string expected) => Isolated.Run(() =>
+    {
+        WonderParkEndlessRewardCodes.ObjectPictures["Charm"] = "art/charm";
+        WonderParkEndlessRewardCodes.ObjectPictures["Charm2"] = "art/charm-2";
+        var chain = Chain();
+        chain.endlessList![0]!.freeSlotList![0] = new WonderParkEndlessSlotDto
+        {
+            rewardList = [new() { isSpecialObject = special, name = "Charm", amount = 1, eventName = "hunt" }],
+        };
+        var validation = new VNKGameEvent.WonderPark.EndlessOffer.EventValidation
+        {
+            eventName = "hunt",
+            objectName = sameObject ? "Charm" : "Other",
+            eventPhaseId = phase,
+            isValid = true,
+        };
+        var offer = WonderParkEndlessOfferManager.I;
+        offer.Init(Prices, [validation], chain);
+        Assert.Equal(expected, offer.CellsOf(new PackStatusInfoDto(false, 0, 0, 1, 0)).Single().Icon);
+    });
+
+    [Fact]
+    public void AForcedOpenAnswersWhetherTheOfferIsLiveAndOpensOnlyThen() => Isolated.Run(() =>
+    {
+        WonderParkEndlessOfferManager.PopupHost = static () => CanvasLayer.CreateRoot("Park").Box;
+        var offer = WonderParkEndlessOfferManager.I;
+        var answers = new List<bool>();
+        offer.Init(Prices, [], null);
+        offer.ForceOpenCrazyDealPopup(answers.Add);
+        Assert.False(offer.IsPopupOpen);
+        offer.Init(Prices, [], Chain());
+        offer.ForceOpenCrazyDealPopup(answers.Add);
+        Assert.True(offer.IsPopupOpen);
+        Assert.Equal([false, true], answers);
+    });
+
+    [Fact]
+    public void TheSavedChainIsDroppedOnceTheSeasonsEndHasPassedAndNotBefore() => Isolated.Run(() =>
+    {
+        var chain = Chain();
+        chain.endDate = "2024-03-01";
+        WallClock.Source = new ManualClock(new DateTimeOffset(new DateTime(2024, 2, 20), TimeSpan.Zero));
+        var offer = WonderParkEndlessOfferManager.I;
+        offer.Init(Prices, [], chain);
+        WonderParkDataManager.SavePackStatusInfo(new PackStatusInfoDto(false, 0, 0, 2, 1));
+        offer.CheckResetEventAtEndTime();
+        Assert.True(Prefs.HasKey(WonderParkDataManager.FirstPackStatusInfoKey));
+        WallClock.Source = new ManualClock(new DateTimeOffset(new DateTime(2024, 3, 1), TimeSpan.Zero));
+        offer.CheckResetEventAtEndTime();
+        Assert.False(Prefs.HasKey(WonderParkDataManager.FirstPackStatusInfoKey));
     });
 
     [Theory]

@@ -255,6 +255,47 @@ public sealed class WonderParkTrackTests : IDisposable
     }
 
     [Fact]
+    public void ALevelsStartGivesTheQuitWarningTheTracksPictureOnlyWhileTheTrackIsValidAndAClaimEndsTheRewardAnimation()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var flow = new SceneObject("Flow").Add<GameRefManager>();
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 200, Type = "Coin" }],
+            };
+            var pictures = new List<string?>();
+            var places = new List<System.Numerics.Vector2>();
+            CheckpointRewardActionImplement.SetWillLoseObjectIcon = pictures.Add;
+            CheckpointRewardActionImplement.SetWillLoseObjectPosition = places.Add;
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            track.OnStartLevel();
+            Assert.True(track.TryToUpdate());
+            track.OnStartLevel();
+            Assert.Equal([null, CheckpointRewardManager.WillLoseObjectIcon], pictures);
+            Assert.Equal(2, places.Count);
+
+            // The flag the home view waits on is down once the reward is claimed.
+            var duringReveal = new List<bool>();
+            CheckpointRewardActionImplement.RevealReward = (_, claim) =>
+            {
+                duringReveal.Add(flow.isRewardAnim);
+                claim();
+            };
+            track.IncreaseProgress(12);
+            flow.isRewardAnim = true;
+            track.StartAnimation();
+            Assert.Equal([true], duringReveal);
+            Assert.False(flow.isRewardAnim);
+        });
+    }
+
+    [Fact]
     public void RoundsFillTheTrackRewardsAreGrantedOnceInTurnAndThePlaceSurvivesARestart()
     {
         var folder = _platform.Folder;

@@ -49,8 +49,17 @@ public static class WonderParkEndlessRewardCodes
         return key.StartsWith(DoubleCollect, StringComparison.Ordinal) ? DoubleCollect : key;
     }
 
+    /// <summary>
+    /// Pictures of event-bound objects by name; a phase picture is kept under the object's name followed by its phase
+    /// number. The shipped offer holds no event-bound object, so the table starts empty.
+    /// </summary>
+    public static Dictionary<string, string> ObjectPictures { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The picture of a reward by its code or its name.</summary>
-    public static string IconOf(string nameOrCode) => ResolveGrantRewardName(nameOrCode) switch
+    public static string IconOf(string nameOrCode) => TryIconOf(nameOrCode) ?? "icons/gift";
+
+    /// <summary>The picture of a reward by its code or its name, or none when the reward table does not know it.</summary>
+    public static string? TryIconOf(string nameOrCode) => ObjectPictures.TryGetValue(nameOrCode, out var picture) ? picture : ResolveGrantRewardName(nameOrCode) switch
     {
         Ball => "wonderpark/board-ball-icon",
         "Coin" => "icons/coin",
@@ -62,6 +71,6 @@ public static class WonderParkEndlessRewardCodes
         "ExtraT" or "ExtraTTime" => "icons/booster-extra-time",
         "HeartTime" => "icons/heart-unlimited",
         DoubleCollect => "icons/booster-double-collect",
-        _ => "icons/gift",
+        _ => null,
     };
 }
