@@ -20,9 +20,6 @@ internal sealed class FramePlayer
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => world.ShadowDraws;
 
-    /// <summary>How many whole shadow maps' worth of pixels those frames drew.</summary>
-    public double ShadowMapsDrawn => world.ShadowMapsDrawn;
-
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {

@@ -72,9 +72,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => player.ShadowDraws;
 
-    /// <summary>How many whole shadow maps' worth of pixels those frames drew, the ones drawn in part counting their part.</summary>
-    public double ShadowMapsDrawn => player.ShadowMapsDrawn;
-
     public bool IsClosing => Raylib.WindowShouldClose();
 
     public bool IsMinimised => Raylib.IsWindowMinimized();

@@ -19,9 +19,6 @@ internal sealed class WorldPlayer
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => shadows.Draws;
 
-    /// <summary>How many whole shadow maps' worth of pixels those frames drew.</summary>
-    public double ShadowMapsDrawn => shadows.DrawnMaps;
-
     /// <summary>Gathers what the main camera sees now.</summary>
     public void Build() => list.Build();
 
@@ -102,7 +99,7 @@ internal sealed class WorldPlayer
             }
         }
 
-        ShadowMap.End();
+        Rlgl.DisableFramebuffer();
     }
 
     private void DrawLayer(RenderLayer layer)

@@ -112,8 +112,6 @@ internal sealed class GameFigures : IBenchmark
             yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
             yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
             yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
-            yield return ("steeringShadowAreaShare", largeInWindow["steeringShadowAreaShare"]);
-            yield return ("smallSteeringShadowAreaShare", firstInWindow["steeringShadowAreaShare"]);
             yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
             yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
             yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);

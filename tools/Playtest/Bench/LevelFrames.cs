@@ -48,12 +48,10 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
         var shadows = machine.Window?.ShadowDraws ?? 0;
-        var shadowMaps = machine.Window?.ShadowMapsDrawn ?? 0;
         recorder.Keep = creatures is null ? null : () => LevelCreatures.Running() == creatures.Count;
         var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
         figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
-        figures["steeringShadowAreaShare"] = ((machine.Window?.ShadowMapsDrawn ?? 0) - shadowMaps) / steering.Count;
         recorder.Keep = null;
         figures["propsAfter"] = PropsLeft();
         Describe(figures, "home", home);
