@@ -22,6 +22,9 @@ internal static class PhysicsWorld
     private static float syncedStep;
     private static int steps;
 
+    // The count of hosts that the solver's pools were last stocked for.
+    private static int stockedFor;
+
     static PhysicsWorld()
     {
         World = new World { BroadPhaseFilter = new PairFilter(), Gravity = new Vector3(0, -9.81f, 0).ToJitter() };
@@ -106,6 +109,13 @@ internal static class PhysicsWorld
         Floor?.Follow();
         SyncFromObjects();
         Floor?.Classify();
+        if (Hosts.Count > stockedFor)
+        {
+            // Once many more bodies have come (a level has loaded), the solver's pools take room for them all.
+            stockedFor = Hosts.Count + (Hosts.Count / 4);
+            SolverReserve.Stock(World, Hosts.Count);
+        }
+
         var solving = Stopwatch.GetTimestamp();
         World.Step(seconds, multiThread: false);
         SolverTicks += Stopwatch.GetTimestamp() - solving;

@@ -13,9 +13,22 @@ public sealed class ParticleEmitter : PictureRenderer
     private static readonly Matrix4x4 Flat = Matrix4x4.CreateRotationX(MathF.PI / 2);
 
     private readonly List<Particle> particles = [];
+    private readonly ParticleStyle[] styles = [];
     private float elapsed;
 
-    public ParticleStyle[] Styles { get; init; } = [];
+    /// <summary>
+    /// The kinds of particle. The emitter makes room up front for as many as a few rounds of them keep alive at once, since
+    /// a burst is often played again while the one before still flies.
+    /// </summary>
+    public ParticleStyle[] Styles
+    {
+        get => styles;
+        init
+        {
+            styles = value;
+            particles.Capacity = AliveAtOnce(value);
+        }
+    }
 
     /// <summary>For how long it emits once started; infinity goes on until it is stopped.</summary>
     public float Duration { get; set; }
@@ -99,6 +112,19 @@ public sealed class ParticleEmitter : PictureRenderer
             var alpha = Maths.Clamp01(MathF.Min(life / FadeInShare, (1 - life) / FadeOutShare));
             DrawPicture(list, particle.Sprite.Region(), transform, particle.Color.WithAlpha(particle.Color.A * alpha));
         }
+    }
+
+    /// <summary>A burst, and what the rate keeps alive over a lifetime, of each style, for the rounds that may overlap.</summary>
+    private static int AliveAtOnce(ParticleStyle[] styles)
+    {
+        const int OverlappingRounds = 4;
+        var count = 0;
+        foreach (var style in styles)
+        {
+            count += style.Burst + Maths.Ceiling(style.Rate * style.Lifetime);
+        }
+
+        return count * OverlappingRounds;
     }
 
     private void Emit(ParticleStyle style, int count)

@@ -29,6 +29,7 @@ public sealed partial class LevelBehavior
     private Action<string, int>? goalReduced;
     private Action<string>? goalRemoved;
     private Action<string>? cardsGone;
+    private readonly Stack<CardLanding> spareLandings = new();
 
     /// <summary>The floating text of an eaten prop's score.</summary>
     public static int FLOATING_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.Income);
@@ -213,12 +214,10 @@ public sealed partial class LevelBehavior
     {
         // The level flow keeps the cards at hand: searching a scene of thousands of props for them on every bite would not do.
         var cards = GameRefManager.Existing?.CardController ?? Stage.Find<CardController>(includeInactive: true);
-        void CardStep() => ReduceCard(cards, eaten, eatCount, goalID);
-
         var target = cards?.GetCard(eaten.Prop);
         if (target is null || LevelController.GameMode.GameMode == GameModeType.Bonus)
         {
-            CardStep();
+            ReduceCard(cards, eaten, eatCount, goalID);
             return;
         }
 
@@ -226,7 +225,7 @@ public sealed partial class LevelBehavior
         if (!GoalVisualProvider.TryGetMoveTile(iconKey, out var picture))
         {
             Log.Error($"[LevelBehavior] MoveTile icon '{iconKey}' was not preloaded.");
-            CardStep();
+            ReduceCard(cards, eaten, eatCount, goalID);
             return;
         }
 
@@ -235,7 +234,9 @@ public sealed partial class LevelBehavior
         var box = tile.Box;
         (box.UniformScale, box.LocalRotation) = (0, Quaternion.Identity);
         (box.AnchorMin, box.AnchorMax, box.Pivot, box.AnchoredPosition) = (Anchor.Center, Anchor.Center, Anchor.Center, TileStart);
-        EffectEatObjectAnimator.AnimateTileToUI(tile, target, CardStep);
+        var landing = spareLandings.TryPop(out var spare) ? spare : new CardLanding(this);
+        (landing.Cards, landing.Eaten, landing.Count, landing.Goal) = (cards, eaten, eatCount, goalID);
+        EffectEatObjectAnimator.AnimateTileToUI(tile, target, landing.Land);
     }
 
     private void ReduceCard(CardController? cards, PropBehavior eaten, int eatCount, string goalID)
@@ -260,6 +261,42 @@ public sealed partial class LevelBehavior
     {
         _goalData.Remove(goal);
         GameRefManager.Existing?.OnGoalPropsRemoved();
+    }
+
+    /// <summary>
+    /// What a flying tile lowers its card by when it lands; kept and used again, since a level flies a tile for each goal eaten.
+    /// </summary>
+    private sealed class CardLanding
+    {
+        private readonly LevelBehavior level;
+
+        public CardLanding(LevelBehavior level)
+        {
+            this.level = level;
+            Land = Lower;
+        }
+
+        public CardController? Cards { get; set; }
+
+        public PropBehavior? Eaten { get; set; }
+
+        public int Count { get; set; }
+
+        public string Goal { get; set; } = "";
+
+        /// <summary>The callback of the tile's landing.</summary>
+        public Action Land { get; }
+
+        private void Lower()
+        {
+            var (cards, eaten, count, goal) = (Cards, Eaten, Count, Goal);
+            (Cards, Eaten) = (null, null);
+            level.spareLandings.Push(this);
+            if (eaten is not null)
+            {
+                level.ReduceCard(cards, eaten, count, goal);
+            }
+        }
     }
 
     /// <summary>A score-target level reached its target: it ends a second later.</summary>

@@ -12,19 +12,23 @@ public sealed class TileActivationManager : Component
 
     private static float lastVibrateTime = -1;
 
-    private readonly Queue<PropBehavior> tileQueue = new();
-    private readonly HashSet<PropBehavior> queuedTiles = [];
-    private readonly Queue<string> eatTypeQueue = new();
-    private readonly Dictionary<string, List<PropBehavior>> eatBuckets = [];
-    private readonly HashSet<PropBehavior> queuedEatProps = [];
-    private readonly HashSet<string> queuedEatTypes = [];
-    private readonly HashSet<string> scheduledEatTypes = [];
+    // Room for a busy second of eating from the start, so that the first bites of a level grow nothing.
+    private const int Room = 128;
+    private const int KindsRoom = 32;
+
+    private readonly Queue<PropBehavior> tileQueue = new(Room);
+    private readonly HashSet<PropBehavior> queuedTiles = new(Room);
+    private readonly Queue<string> eatTypeQueue = new(KindsRoom);
+    private readonly Dictionary<string, List<PropBehavior>> eatBuckets = new(KindsRoom);
+    private readonly HashSet<PropBehavior> queuedEatProps = new(Room);
+    private readonly HashSet<string> queuedEatTypes = new(KindsRoom);
+    private readonly HashSet<string> scheduledEatTypes = new(KindsRoom);
 
     // Buckets and their reports are kept and reused, and the frame runs them, so that eating allocates nothing.
-    private readonly Queue<(string EatType, float ReportAt)> scheduledEatQueue = new();
-    private readonly Stack<List<PropBehavior>> spareBuckets = new();
-    private readonly Queue<PendingDisableEntry> pendingDisableQueue = new();
-    private readonly HashSet<PropBehavior> queuedDisableProps = [];
+    private readonly Queue<(string EatType, float ReportAt)> scheduledEatQueue = new(KindsRoom);
+    private readonly Stack<List<PropBehavior>> spareBuckets = new(KindsRoom);
+    private readonly Queue<PendingDisableEntry> pendingDisableQueue = new(Room);
+    private readonly HashSet<PropBehavior> queuedDisableProps = new(Room);
 
     // Whether props are being woken: from the first queued, which wake at once, to the first frame that finds the queue empty.
     private bool waking;

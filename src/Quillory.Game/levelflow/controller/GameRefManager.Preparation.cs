@@ -10,6 +10,8 @@ namespace Quillory.LevelFlow;
 // The preparation of a level's data before Play, and of the level-intro transition that hides its build.
 public sealed partial class GameRefManager
 {
+    private const int FlyingTilesAtOnce = 8;
+
     private static HashSet<int> trackingLevels = [.. TrackingLevelList.Defaults];
     private static bool _isGameplayExtraCoinReinitPending;
 
@@ -239,6 +241,9 @@ public sealed partial class GameRefManager
         try
         {
             await GoalVisualProvider.PreloadForLevelAsync(data.GoalsUniqueIDs);
+
+            // The tiles that fly to the cards, as many as a quick run of goals keeps in the air.
+            GPoolManager.instance.Prewarm(ItemSampleMoveTile.Template, FlyingTilesAtOnce);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {

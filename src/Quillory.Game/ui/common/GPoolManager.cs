@@ -28,6 +28,22 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
         return copy;
     }
 
+    /// <summary>Makes idle copies of the template up front, until the pool holds that many, so that spawning them later builds nothing.</summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools[template] = pool = new ObjectPool(template);
+        }
+
+        while (pool.Count < count)
+        {
+            var copy = template.CreateObject(active: false);
+            Move(copy, Node);
+            pool.Keep(copy);
+        }
+    }
+
     public T Spawn<T>(Template<T> template, SceneObject? parent = null)
         where T : Component => Spawn((Template)template, parent).Get<T>()!;
 
@@ -100,7 +116,12 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
             return copy;
         }
 
+        /// <summary>The copies that it holds, idle or handed out.</summary>
+        public int Count => idle.Count + spawned.Count;
+
         public bool Owns(SceneObject copy) => spawned.Contains(copy) || idle.Contains(copy);
+
+        public void Keep(SceneObject copy) => idle.Push(copy);
 
         /// <summary>Moves a copy to the idle stack, and says whether it had been handed out.</summary>
         public bool Push(SceneObject copy)

@@ -1,0 +1,32 @@
+namespace Quillory.Tests;
+
+public class ParticleEmitterTests
+{
+    [Fact]
+    public void BurstsPlayedAgainWhileTheLastStillFliesAllocateNothing() => Isolated.Run(() =>
+    {
+        ClipTests.UseArt("spark", "ring");
+        ParticleEmitter Make() => new SceneObject("fx").Add(new ParticleEmitter
+        {
+            Styles = [new ParticleStyle("spark") { Burst = 30 }, new ParticleStyle("ring") { Burst = 1, Rate = 5 }],
+            Duration = 0.5f,
+        });
+
+        // A first effect reads the pictures and runs every line once; the one measured is new.
+        Play(Make());
+        var emitter = Make();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(emitter);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(emitter.ParticleCount > 3 * 31);
+    });
+
+    private static void Play(ParticleEmitter emitter)
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            emitter.Play();
+            emitter.Simulate(0.05f);
+        }
+    }
+}
