@@ -312,6 +312,31 @@ public class HolidayOfferFlourishTests
     });
 
     [Theory]
+    [InlineData(HolidayOfferTypeName.xmas_2025, true)]
+    [InlineData(HolidayOfferTypeName.blackfriday_2025, false)]
+    public void OnlyTheChristmasThanksBurstsWhereEachPartLands(HolidayOfferTypeName type, bool bursts) => Isolated.Run(() =>
+    {
+        var popup = Open(type);
+        popup.OnPurchaseShown();
+        var landed = new HashSet<RectNode>();
+        for (var t = 0f; t < 6; t += Frames.Length)
+        {
+            Frames.Run();
+            foreach (var part in popup.successPanel.Children.OfType<RectNode>())
+            {
+                if (part.Find("AppearEffect") is not null)
+                {
+                    landed.Add(part);
+                }
+            }
+        }
+
+        // Every shown part of the thanks but the celebration itself throws its own burst as it lands.
+        var parts = popup.successPanel.Children.OfType<RectNode>().Where(static part => part.Active && part.Name != "Celebration").ToList();
+        Assert.Equal(bursts ? parts.Count : 0, landed.Count);
+    });
+
+    [Theory]
     [InlineData(HolidayOfferTypeName.xmas_2025)]
     [InlineData(HolidayOfferTypeName.halloween_2025)]
     [InlineData(HolidayOfferTypeName.blackfriday_2025)]
