@@ -83,18 +83,6 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
             yield break;
         }
 
-        if (TransitionLoadingController.Existing is { } transition)
-        {
-            yield return transition.WaitUntilFadeInComplete();
-        }
-
-        StateHome.instance?.OnPlayInGame();
-        (playButton.Interactable, closeButton.Interactable) = (false, false);
-        controller.ClockController?._Reset();
-        ViewManager.I.ChangeToGameView(true);
-        controller.OnChangeGameState(GamePlayState.Play);
-        yield return Wait.NextFrame;
-        controller.OnPlayClicked(LevelStartPlacement.Home);
-        PopupManager.I.ClosePopup(PopupID.BonusLevelWelcome, false);
+        yield return LevelStartSequence.HandOver(playButton, closeButton, LevelStartPlacement.Home, PopupID.BonusLevelWelcome, false);
     }
 }

@@ -43,21 +43,8 @@ public sealed partial class StatePrebooster
                     popup.OnLevelTreeReplayCoinClicked, 380, 170),
                 StackedPriceButton("Replay", ButtonStyle.Blue, "icons/heart", "1", popup.OnLevelTreeReplayHeartClicked, 380, 170))
             .Named("Replay Buttons");
-        var info = RoundButton("icons/info", ButtonStyle.Blue, popup.OpenCrownRushInfo, 96).Named("StreakInfo");
-        var streak = Home.CrownRushTab.Template.Create();
-        var tab = streak.Box.Sized(Inner, TabHeight).With(info.Box.Dock(Anchor.Right, -24, 0)).Named("Crown Rush Tab").Dock(Anchor.Bottom);
-        var lockCover = (RectNode)streak.locked!;
-        var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
-        var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
-        {
-            Burst = 3,
-            Colors = [Palette.White],
-            Size = (60, 200),
-            Speed = (0, 10),
-            Life = (0.3f, 0.5f),
-        }));
-        var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
-        tab.With(tutorial);
+        var streakTab = StreakTabParts.Build(Inner, TabHeight, popup.OpenCrownRushInfo);
+        var tab = streakTab.Tab;
 
         var cell = Group("Boosters", boosterBack, boosters, tab).Sized(Inner, BoosterAreaHeight);
         var dialog = Dialog("Level {0}", popup.OnCloseClicked, tag.Hidden(), hero, banner.Hidden(), description, cell, multiply, start,
@@ -71,10 +58,10 @@ public sealed partial class StatePrebooster
         (popup.cell, popup.levelText, popup.closeButton, popup.description, popup.playButton) =
             (cell, ribbon.Box.GetInChildren<Label>()!,
                 dialog.Find("Close")!.Get<Button>()!, descriptionText, play);
-        (popup.crownRushTab, popup.crownRushLock, popup.buttonInfo, popup.meritBonusTransform) = (tab, lockCover, info, tab);
-        popup.crownRushWidget = streak;
+        (popup.crownRushTab, popup.crownRushLock, popup.buttonInfo, popup.meritBonusTransform) = (tab, streakTab.Lock, streakTab.Info, tab);
+        popup.crownRushWidget = streakTab.Streak;
         (popup.preBoosterPlacement, popup.preBoosterPlacementBg, popup.tutorialBox, popup.TapHint) =
-            (boosters, boosterBack.Box, tutorial, new TapHint(hand.Box, tapFx));
+            (boosters, boosterBack.Box, streakTab.Tutorial, streakTab.Hint);
         (popup.imgTag, popup.txtTag, popup.imgBorderButton, popup.imgPanelBody) = (tag.Box, tagText, ribbon, window);
         (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) = (banner, replay, start, stars, detail);
         popup.multiLabelObject = multiply.Box;

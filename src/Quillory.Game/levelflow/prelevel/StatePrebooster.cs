@@ -199,22 +199,9 @@ public sealed partial class StatePrebooster : GamePopup
             yield break;
         }
 
-        if (TransitionLoadingController.Existing is { } transition)
-        {
-            yield return transition.WaitUntilFadeInComplete();
-        }
-
-        StateHome.instance?.OnPlayInGame();
-        playButton.Interactable = false;
-        closeButton.Interactable = false;
-        controller.ClockController?._Reset();
-        ViewManager.I.ChangeToGameView(true);
-        controller.OnChangeGameState(GamePlayState.Play);
-        yield return Wait.NextFrame;
-        controller.OnPlayClicked(placement);
         // A popup that the home's queue opened under this one while the level was being chosen stays open into the level:
         // it is shown again over the level, so that the player sees it and can close it.
-        PopupManager.I.ClosePopup(PopupID.PreBooster, true);
+        yield return LevelStartSequence.HandOver(playButton, closeButton, placement, PopupID.PreBooster, true);
     }
 
     private void TryStartLevelTreeReplay(LevelTreeReplayPaymentMethod method)

@@ -32,25 +32,13 @@ public sealed record HolidayBoosterArea(RectNode Cell, IReadOnlyList<PreBoosterB
         var buttons = PreBoosterBar.Build();
         var row = Row(60, buttons.Select(static button => button.Box)).Named("Booster Placement").At(Anchor.Top, 0, -BoosterRowHeight / 2);
         HolidayBoosterArea? area = null;
-        var info = RoundButton("icons/info", ButtonStyle.Blue, () => area?.OpenCrownRushInfo(), 96).Named("StreakInfo");
-        var streak = CrownRushTab.Template.Create();
-        var tab = streak.Box.Sized(Inner, TabHeight).With(info.Box.Dock(Anchor.Right, -24, 0)).Named("Crown Rush Tab").Dock(Anchor.Bottom);
-        var hand = Icon("icons/pointer", 120).Named("Hand").Dock(Anchor.BottomRight, -90, -70).Floating();
-        var tapFx = new RectNode("Tap Fx").Sized(200).At(Anchor.Center).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/ring"))
-        {
-            Burst = 3,
-            Colors = [Palette.White],
-            Size = (60, 200),
-            Speed = (0, 10),
-            Life = (0.3f, 0.5f),
-        }));
-        var tutorial = Group("Streak Tutorial", hand, tapFx.Box.Under(hand)).Stretch().Hidden();
-        tab.With(tutorial);
+        var streakTab = Quillory.LevelFlow.PreLevel.StreakTabParts.Build(Inner, TabHeight, () => area?.OpenCrownRushInfo());
+        var tab = streakTab.Tab;
         var cell = Group("Boosters", back, row, tab).Sized(Inner, BoosterRowHeight + TabHeight + 24);
-        area = new HolidayBoosterArea(cell, buttons, tab, (RectNode)streak.locked!, info, streak)
+        area = new HolidayBoosterArea(cell, buttons, tab, streakTab.Lock, streakTab.Info, streakTab.Streak)
         {
-            Tutorial = tutorial,
-            Hint = new TapHint(hand.Box, tapFx),
+            Tutorial = streakTab.Tutorial,
+            Hint = streakTab.Hint,
             Placement = row,
         };
         return area;

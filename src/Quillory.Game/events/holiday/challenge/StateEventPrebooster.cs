@@ -93,20 +93,7 @@ public sealed class StateEventPrebooster : GamePopup
             yield break;
         }
 
-        if (Quillory.LevelFlow.PreLevel.TransitionLoadingController.Existing is { } transition)
-        {
-            yield return transition.WaitUntilFadeInComplete();
-        }
-
-        StateHome.instance?.OnPlayInGame();
-        playButton.Interactable = false;
-        closeButton.Interactable = false;
-        controller.ClockController?._Reset();
-        ViewManager.I.ChangeToGameView(true);
-        controller.OnChangeGameState(GamePlayState.Play);
-        yield return Wait.NextFrame;
-        controller.OnPlayClicked(placement);
-        PopupManager.I.ClosePopup(PopupID.EventPreBoosterPopup, true);
+        yield return Quillory.LevelFlow.PreLevel.LevelStartSequence.HandOver(playButton, closeButton, placement, PopupID.EventPreBoosterPopup, true);
     }
 
     public static StateEventPrebooster Build() => Construction.Run(() =>
