@@ -10,6 +10,9 @@ public class HolidayOfferTests
     private static string Entry(string name, string start = "2025-01-15", int value = 2) =>
         $$"""{"eventName": "{{name}}", "enable": true, "startDate": "{{start}}", "loop": {"type": "month", "value": {{value}}, "delay": {{12 - value}}}, "levelUnlock": 20}""";
 
+    // Unlimited lives run on from their end, or from now when they have ended.
+    private static DateTime Later(DateTime end) => end > WallClock.Now ? end : WallClock.Now;
+
     private static string List(params string[] entries) => $$"""{"configList": [{{string.Join(",", entries)}}]}""";
 
     [Theory]
@@ -188,10 +191,15 @@ public class HolidayOfferTests
         Assert.Equal(coins + 5000, GameData.GetCoin());
         Assert.Contains("FrameValentine", HolidayFrames.All);
 
-        // A double tap of one claim pays once.
+        // A double tap of one claim pays once: 1,000 coins and an hour of unlimited lives, then 1,000 and two hours.
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 10, 12, 0, 0, TimeSpan.Zero));
+        var lives = Quillory.Economy.Heart.UnlimitHeartExpiryDate;
         Assert.Equal(HolidayClaim.Granted, HolidayOfferGrants.ClaimFree(valentine, 0));
         Assert.Equal(HolidayClaim.AlreadyTaken, HolidayOfferGrants.ClaimFree(valentine, 0));
+        Assert.Equal(TimeSpan.FromMinutes(60), Quillory.Economy.Heart.UnlimitHeartExpiryDate - Later(lives));
+        Assert.Equal(coins + 6000, GameData.GetCoin());
         Assert.Equal(HolidayClaim.Granted, HolidayOfferGrants.ClaimFree(valentine, 1));
+        Assert.Equal(TimeSpan.FromMinutes(180), Quillory.Economy.Heart.UnlimitHeartExpiryDate - Later(lives));
         Assert.Equal(coins + 7000, GameData.GetCoin());
         Assert.True(valentine.Load().IsAllClaimed);
         Assert.True(GameData.LoadHolidayValentineStatus() is { IsPurchased: true, IsClaimFree1: true, IsClaimFree2: true });
