@@ -217,16 +217,20 @@ public class HolidayOfferTests
     });
 
     [Theory]
-    [InlineData("birthday_2026", 20000)]
-    [InlineData("independence_2026", 50000)]
-    [InlineData("worldcup_2026", 2000)]
-    public void TheSinglePackOffersGiveTheirCoinsAndFrame(string name, int coins) => Isolated.Run(() =>
+    // the offer, its coins, and one each of the four boosters or none
+    [InlineData("birthday_2026", 20000, 0)]
+    [InlineData("independence_2026", 50000, 0)]
+    [InlineData("worldcup_2026", 2000, 1)]
+    public void TheSinglePackOffersGiveTheirCoinsAndFrame(string name, int coins, int boosters) => Isolated.Run(() =>
     {
         var offer = HolidayOffers.Find(Enum.Parse<HolidayOfferTypeName>(name))!;
+        static int[] Boosters() => [GameData.GetGrowth(), GameData.GetFreeze(), GameData.GetCompass(), GameData.GetMagnet()];
         var before = GameData.GetCoin();
+        var held = Boosters();
 
         Assert.True(HolidayOfferGrants.GrantPurchase(offer));
         Assert.Equal(before + coins, GameData.GetCoin());
+        Assert.Equal(held.Select(count => count + boosters), Boosters());
         Assert.True(offer.Load().IsAllClaimed);
         Assert.Contains(offer.Frame, HolidayFrames.All);
     });
