@@ -112,6 +112,12 @@ public class HolidayLadderTests
     [Fact]
     public void ALadderIsBoughtOnceAndEachMissionPaysOnceAfterIt() => Isolated.Run(() =>
     {
+        var before = HolidayOfferManager.Instance;
+        HolidayOfferManager.Instance = new HolidayOfferManager(static () =>
+            """{"configList": [{"eventName": "easter_2026", "enable": true, "startDate": "2025-03-20", "loop": {"type": "month", "value": 2, "delay": 10}, "levelUnlock": 15}]}""");
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 4, 10, 10, 0, 0, TimeSpan.Zero));
+        GameData.ForceUpdateLevel(19);
+        HolidayOfferManager.Instance.InitHolidayOffer();
         var easter = HolidayLadder.Easter;
         var status = new HolidayLadderStatus();
         HolidayLadderRules.ApplyWins(LadderKind.PerMission, status, 8, easter.Goals);
@@ -125,12 +131,22 @@ public class HolidayLadderTests
         Assert.True(status.IsPurchased);
 
         // A double tap of one claim pays once; a mission not yet reached pays nothing.
+        // Once bought, the green dot counts the three complete missions, and each claim takes one off.
+        Assert.Equal((false, 3), easter.Dots());
         Assert.Equal(HolidayLadder.ClaimResult.Coins, easter.Claim(status, 1));
         Assert.Equal(HolidayLadder.ClaimResult.AlreadyClaimed, easter.Claim(status, 1));
+        Assert.Equal((false, 2), easter.Dots());
         Assert.Equal(HolidayLadder.ClaimResult.NotComplete, easter.Claim(status, 5));
         Assert.Equal(coins + easter.Coins(1), GameData.GetCoin());
         Assert.Equal(HolidayLadder.ClaimResult.Frame, easter.Claim(status, 0));
         Assert.Contains("FrameEaster", HolidayFrames.All);
         Assert.Equal([1, 0], easter.Load()!.MissionClaimed);
+
+        // The sixth mission gives the second Easter frame.
+        status = easter.Load()!;
+        HolidayLadderRules.ApplyWins(LadderKind.PerMission, status, 30, easter.Goals);
+        Assert.Equal(HolidayLadder.ClaimResult.Frame, easter.Claim(status, 5));
+        Assert.Contains("FrameEaster2", HolidayFrames.All);
+        HolidayOfferManager.Instance = before;
     });
 }
