@@ -34,6 +34,17 @@ public sealed partial class StateHolidayChallenge
         light.Color = Color.Hex("#FF9CC2");
         var transition = Burst("HeartTransition", Color.Hex("#FF5C9A"), 40);
         var restartHearts = Burst("RestartHearts", Color.Hex("#FFB3D1"), 30);
+        var clouds = new RectNode("CloudTransition").Sized(Inner, HeartSize * 0.6f).At(Anchor.Center).Add(new CanvasParticles(
+            new ParticleRecipe(Sprites.Get("particles/puff"))
+            {
+                Burst = 16,
+                Colors = [Palette.White, Color.Hex("#FFE3EE")],
+                Size = (150, 280),
+                Speed = (80, 260),
+                Life = (0.9f, 1.4f),
+                Drag = 2,
+                FillsArea = true,
+            }));
         var cloudsBack = Puppet.Build("holiday-cloud-back");
         var cloudsFront = Puppet.Build("holiday-cloud-front");
         var dove = Puppet.Build("holiday-dove");
@@ -46,7 +57,7 @@ public sealed partial class StateHolidayChallenge
         dove.Box.UniformScale = 0.8f;
         var heart = Group("Heart", [cloudsBack.Box.At(Anchor.Center, 0, 60), rainbow, light, Icon("holiday/heart-back", HeartSize),
                 .. views.Select(static view => view.Box), Icon("holiday/heart-frame", HeartSize), cloudsFront.Box.At(Anchor.Bottom, 0, 20),
-                dove.Box.At(Anchor.TopRight, -40, -20), transition.Box, restartHearts.Box])
+                dove.Box.At(Anchor.TopRight, -40, -20), transition.Box, restartHearts.Box, clouds.Box])
             .Sized(Inner, HeartSize + 10);
         // The badges and their taps lie over the frame.
         foreach (var view in views)
@@ -147,6 +158,7 @@ public sealed partial class StateHolidayChallenge
             rewardTooltipRect = info.Box,
             countdown = countdown,
             heartTransitionFx = transition,
+            cloudTransitionFx = clouds,
             heartLightLoopFx = light.Box,
             finalHeartRainbowObj = rainbow.Box,
             restartEventHeartParticle = restartHearts,

@@ -10,6 +10,9 @@ namespace VNKGameEvent.Holiday;
 /// </summary>
 public sealed partial class StateHolidayChallenge : GamePopup
 {
+    /// <summary>How long the clouds of the opening drift before they are gone.</summary>
+    private const float TransitionSeconds = 1.5f;
+
     private HolidayChallengeStatus _HolidayChallengeStatus = new();
     private bool _isDoneFirstLoadStatus;
     private int _currentRealDay;
@@ -59,6 +62,9 @@ public sealed partial class StateHolidayChallenge : GamePopup
     public required EventCountdown countdown { get; init; }
 
     public required CanvasParticles heartTransitionFx { get; init; }
+
+    /// <summary>The puffs of cloud that part over the heart as the popup opens.</summary>
+    public required CanvasParticles cloudTransitionFx { get; init; }
 
     public required RectNode heartLightLoopFx { get; init; }
 
@@ -184,6 +190,8 @@ public sealed partial class StateHolidayChallenge : GamePopup
             cloudBackGroundSpineSkeletonGraphic.Play("Cloud_Tren", loop: true);
             cloudForeGroundSpineSkeletonGraphic.Play("Cloud_Duoi", loop: true);
             heartTransitionFx.Play();
+            cloudTransitionFx.Play();
+            Tweens.After(TransitionSeconds, () => cloudTransitionFx.Stop(clear: true)).SetTarget(cloudTransitionFx.Node).SetUnscaled();
         }
 
         var list = _HolidayChallengeStatus.checkpointDataList;
@@ -408,6 +416,7 @@ public sealed partial class StateHolidayChallenge : GamePopup
     /// <summary>Close: the player leaves the event, and the ordinary level is played again from home.</summary>
     public void OnExitPopupClick()
     {
+        cloudTransitionFx.Stop(clear: true);
         rewardPanel.ResetClaimAnimation();
         OnStopHCMusic();
         ToolTipControl.Existing?.HideMessage();
