@@ -1,4 +1,6 @@
 using CrazyDealPlugin;
+using Quillory.Platform.Store;
+using VarnokLibs;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
@@ -151,6 +153,30 @@ public sealed class CrazyDealTests : IDisposable
 
             popup.OnDismiss();
             Assert.Equal((0f, 0f), (coinLight.UniformScale, backLight.UniformScale));
+        });
+    }
+    [Fact]
+    public void APackTheStoreCannotSellIsRefusedAtOnceAndGrantsNothing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            CrazyDealManager deal = null!;
+            Stage.Begin([new Scene("Shop", () =>
+            {
+                RestorePanel.Create();
+                IAPManager.Place(IAPCatalog.Of([]), [], DebugType.Enable);
+                deal = new SceneObject("Deal").Add<CrazyDealManager>();
+            })]);
+            ServicesRig.RunUntil(() => IAPManager.I.IsInitialized, 10);
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            deal.Init(22, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100 }] });
+
+            Assert.False(deal.Buy());
+            Frames.RunFor(1);
+            Assert.Equal((0, true), (GameData.GetCoin(), deal.HasCrazyDeal));
+            Assert.Equal((0, false), (ScreenShield.Existing?.RequestCount ?? 0, RestorePanel.Instance?.isShowed ?? false));
         });
     }
 }
