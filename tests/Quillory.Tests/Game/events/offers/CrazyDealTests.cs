@@ -109,9 +109,14 @@ public sealed class CrazyDealTests : IDisposable
         {
             Start(folder);
             var coins = GameData.GetCoin();
+            var boosters = (GameData.GetMagnet(), GameData.GetCompass(), GameData.GetFreeze());
             CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 2");
             CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 9");
             Assert.Equal(coins + 4000, GameData.GetCoin());
+
+            // The shipped pack 2 also brings three hours of unlimited lives and three each of magnet, compass and freeze.
+            Assert.Equal(WallClock.Now.AddMinutes(180), Quillory.Economy.Heart.UnlimitHeartExpiryDate, TimeSpan.FromSeconds(2));
+            Assert.Equal((boosters.Item1 + 3, boosters.Item2 + 3, boosters.Item3 + 3), (GameData.GetMagnet(), GameData.GetCompass(), GameData.GetFreeze()));
         });
     }
     [Theory]
