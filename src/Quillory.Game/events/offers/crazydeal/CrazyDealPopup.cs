@@ -26,6 +26,9 @@ public sealed class CrazyDealPopup : GameEventPopup
     /// <summary>When the contents begin to pop in: as the title first overshoots.</summary>
     private const float IconsStart = 0.8f;
 
+    /// <summary>The coin light's size: its rays reach out round the coins' tile.</summary>
+    private const float CoinLightSize = 330;
+
     /// <summary>How long the screen stays held after the back light has begun to open.</summary>
     private const float EntranceHold = 0.75f;
 
@@ -123,13 +126,13 @@ public sealed class CrazyDealPopup : GameEventPopup
             child.Destroy();
         }
 
+        // The coin light stands behind the coins' tile on its own, so that it opens and turns apart from the tile's pop
+        // and wobble, its rays reaching out round the tile.
         var coins = RewardTile("icons/coin", "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture), 150);
-        var light = Sunburst(190).Named("CoinLight").At(Anchor.Center, 0, 15).Floating();
+        var light = Sunburst(CoinLightSize).Named("CoinLight").At(Anchor.Center, 0, 8).Floating();
         light.Color = Palette.Gold;
-        light.Box.SetParent(coins.Box);
-        light.Box.SiblingIndex = 0;
         coinLight = light.Box;
-        shelf.With(coins);
+        shelf.With(Group("CoinCell", light, coins.Box.At(Anchor.Center)).Sized(coins.Box.Width, coins.Box.Height));
         if (pack.heartBuffTimeInMin > 0)
         {
             shelf.With(RewardTile("icons/heart-unlimited", CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin), 150));
@@ -164,7 +167,7 @@ public sealed class CrazyDealPopup : GameEventPopup
                 .AppendCallback(() => Turn(coinRays, 360f / 8)).SetUnscaled().SetTarget(coinRays);
         }
 
-        foreach (var tile in shelf.Children.OfType<RectNode>())
+        foreach (var tile in Icons())
         {
             Tweens.Kill(tile);
             tile.UniformScale = 0;
@@ -200,6 +203,10 @@ public sealed class CrazyDealPopup : GameEventPopup
         tag.LocalAngles = Vector3.Zero;
         tag.PunchRotation(new Vector3(0, 0, 8), 2, 4, 1).SetLoops(-1).SetUnscaled().SetTarget(tag);
     }
+
+    /// <summary>The tiles that pop in, in order: the coins' tile stands in its cell before its light.</summary>
+    public IEnumerable<RectNode> Icons() =>
+        shelf.Children.OfType<RectNode>().Select(static cell => cell.Name == "CoinCell" ? cell.Children.OfType<RectNode>().Last() : cell);
 
     private void HoldEntrance(bool hold)
     {

@@ -284,6 +284,8 @@ public sealed class LuckyPickManager : GameEvent
         [.. DefaultPrices.Select((fallback, index) => new PackPriceDto(index + 1,
             IAPManager.Existing?.GetProductMetadataById(ProductPrefix + (index + 1).ToString(CultureInfo.InvariantCulture))?.PriceText is { Length: > 0 } price ? price : "$" + fallback))];
 
+    private void RefreshPrices() => _priceList = PriceList();
+
     /// <summary>The price of the dearest purchase the player made, the one the game keeps; 0 for a player who never bought.</summary>
     public static float LastPurchasePrice() => CrazyDealPlugin.CrazyDealManager.LastPurchasePrice();
 
@@ -298,6 +300,9 @@ public sealed class LuckyPickManager : GameEvent
 
         // A purchase may raise the price that chooses the packs, so every fulfilled order starts the offer again.
         IAPManager.OnPurchaseSuccessful += InitLuckyPick;
+
+        // The chests' prices are the store's once it has started; until then they are the shipped ones.
+        IAPManager.OnInitializeSuccess += RefreshPrices;
         PrefabFolderPath = "LuckyPick";
         Current = this;
     }
@@ -305,6 +310,7 @@ public sealed class LuckyPickManager : GameEvent
     protected override void OnDestroyed()
     {
         IAPManager.OnPurchaseSuccessful -= InitLuckyPick;
+        IAPManager.OnInitializeSuccess -= RefreshPrices;
         if (Current == this)
         {
             Current = null;

@@ -1,4 +1,6 @@
 using CrazyDealPlugin;
+using Quillory.Platform.Store;
+using VarnokLibs;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
@@ -107,9 +109,79 @@ public sealed class CrazyDealTests : IDisposable
         {
             Start(folder);
             var coins = GameData.GetCoin();
+            var boosters = (GameData.GetMagnet(), GameData.GetCompass(), GameData.GetFreeze());
             CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 2");
             CrazyDealManager.OnPurchaseSuccessful("Crazy Deal 9");
             Assert.Equal(coins + 4000, GameData.GetCoin());
+
+            // The shipped pack 2 also brings three hours of unlimited lives and three each of magnet, compass and freeze.
+            Assert.Equal(WallClock.Now.AddMinutes(180), Quillory.Economy.Heart.UnlimitHeartExpiryDate, TimeSpan.FromSeconds(2));
+            Assert.Equal((boosters.Item1 + 3, boosters.Item2 + 3, boosters.Item3 + 3), (GameData.GetMagnet(), GameData.GetCompass(), GameData.GetFreeze()));
+        });
+    }
+    [Theory]
+    [InlineData(22, true)]
+    [InlineData(21, false)]
+    public void TheCoinLightOpensAndTurnsApartFromItsTileAndTheBackLightTurnsOnlyWhileADealIsLive(int level, bool live)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            deal.Init(level, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100, heartBuffTimeInMin = 30 }] });
+            Assert.Equal(live, deal.HasCrazyDeal);
+            var popup = CrazyDealPopup.Build();
+            CanvasLayer.CreateRoot("Screen").Box.With(popup.Box);
+            popup.OnShow();
+
+            var nodes = popup.Box.SelfAndDescendants(false).OfType<RectNode>().ToArray();
+            var coinLight = nodes.Single(static node => node.Name == "CoinLight");
+            var backLight = nodes.Single(static node => node.Name == "Sunburst" && node.Parent?.Name == "Hero");
+            var icons = popup.Icons().ToArray();
+            Assert.Equal(2, icons.Length);
+            Assert.DoesNotContain(icons, icon => icon.SelfAndDescendants().Contains(coinLight));
+            Assert.Equal((0f, 0f), (coinLight.UniformScale, backLight.UniformScale));
+
+            // Into the coins' pop: the tile overshoots while its light has opened to its own size.
+            Frames.RunFor(1.0f);
+            Assert.InRange(icons[0].UniformScale, 1.05f, 1.26f);
+            Assert.Equal(0.8f, coinLight.UniformScale, 3);
+            var turned = coinLight.LocalAngles.Z;
+            Frames.RunFor(2);
+            Assert.NotEqual(turned, coinLight.LocalAngles.Z);
+            Assert.Equal(1.5f, backLight.UniformScale, 3);
+            var back = backLight.LocalAngles.Z;
+            Frames.RunFor(1);
+            Assert.Equal(live, back != backLight.LocalAngles.Z);
+
+            popup.OnDismiss();
+            Assert.Equal((0f, 0f), (coinLight.UniformScale, backLight.UniformScale));
+        });
+    }
+    [Fact]
+    public void APackTheStoreCannotSellIsRefusedAtOnceAndGrantsNothing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            CrazyDealManager deal = null!;
+            Stage.Begin([new Scene("Shop", () =>
+            {
+                RestorePanel.Create();
+                IAPManager.Place(IAPCatalog.Of([]), [], DebugType.Enable);
+                deal = new SceneObject("Deal").Add<CrazyDealManager>();
+            })]);
+            ServicesRig.RunUntil(() => IAPManager.I.IsInitialized, 10);
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            deal.Init(22, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100 }] });
+
+            Assert.False(deal.Buy());
+            Frames.RunFor(1);
+            Assert.Equal((0, true), (GameData.GetCoin(), deal.HasCrazyDeal));
+            Assert.Equal((0, false), (ScreenShield.Existing?.RequestCount ?? 0, RestorePanel.Instance?.isShowed ?? false));
         });
     }
 }

@@ -88,4 +88,27 @@ public sealed class EndlessOfferPopupTests
         Frames.Run(1);
         Assert.False(panel.IsAlive());
     });
+    [Fact]
+    public void ALockedSlotsNoticePopsOverItsRowAtTheMiddleRisesAHundredAndASecondTapStartsItAgain() => Isolated.Run(() =>
+    {
+        var (_, root) = Open(new Chain(PackFormat.SixSlot));
+        var notice = root.Find("LockedNotice")!;
+        var locked = Slots(root).Where(static slot => slot.Name == "LockedSlot").ToArray();
+        Assert.Equal(0, notice.UniformScale);
+
+        // The chain's own notice runs for one second: it pops in, rises and fades.
+        locked[^1].Get<Button>()!.OnClick();
+        var start = notice.Position;
+        Assert.Equal((root.Position.X, ((RectNode)locked[^1].Parent!).Position.Y), (start.X, start.Y));
+        Frames.RunFor(0.35f);
+        Assert.Equal(1, notice.UniformScale, 2);
+        Frames.RunFor(0.55f);
+        Assert.Equal((start.Y + 100, 1f), (notice.Position.Y, notice.UniformScale));
+
+        locked[0].Get<Button>()!.OnClick();
+        Assert.Equal(((RectNode)locked[0].Parent!).Position.Y, notice.Position.Y, 1);
+        Frames.RunFor(1.1f);
+        Assert.Equal(0, notice.UniformScale);
+        Assert.Equal(start.X, notice.Position.X, 1);
+    });
 }

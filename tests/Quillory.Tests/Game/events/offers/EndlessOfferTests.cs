@@ -1,3 +1,5 @@
+using Quillory.LevelFlow;
+using Quillory.UI;
 using EndlessOfferPlugin;
 using Quillory.Platform.Store;
 using VarnokLibs;
@@ -160,6 +162,27 @@ public sealed class EndlessOfferTests : IDisposable
             Assert.False(offer.HasEndlessOffer);
             Assert.False(popup.IsPresenting);
             Assert.Empty(popups.CurrentGameEventPopups);
+        });
+    }
+
+    // Closing the popup brings the home's bars back over the home, and leaves them hidden in a level.
+    [Theory]
+    [InlineData(GamePlayState.Null, true)]
+    [InlineData(GamePlayState.Play, false)]
+    public void ClosingThePopupShowsTheTaskBarOnlyOutsideALevel(GamePlayState state, bool shown)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var bars = ViewManager.Create([]);
+            var offer = Offer(level: 30);
+            bars.SetActiveTaskbarComponent(TaskBarComp.All, !shown);
+            GamePlayStateManager.ChangeGamePlayStateWithoutNotify(state);
+            EndlessOfferManager.IsShowingEndlessOffer = true;
+
+            offer.OnClosePopup();
+            Assert.Equal((shown, shown, false), (bars.heartPart!.Active, bars.coinPart!.Active, EndlessOfferManager.IsShowingEndlessOffer));
         });
     }
 

@@ -163,6 +163,36 @@ public sealed class LuckyPickTests : IDisposable
         });
     }
 
+    // Bought, the offer is over for the rest of its window, and a check later in the window, or a new run, finds it over too.
+    [Fact]
+    public void ADeliveredPackEndsTheOfferForItsWindow()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var offer = Construction.Run(() => new SceneObject("LuckyPick").Add<LuckyPickManager>());
+            offer.Init(30, 0, LuckyPickManager.PriceList(), [Weekly()]);
+            Assert.True(offer.HasLuckyPick);
+
+            LuckyPickManager.OnPurchaseSuccessful(LuckyPickManager.ProductPrefix + offer.OfferedPacks![0].packId);
+            Assert.False(offer.HasLuckyPick);
+            offer.Init(30, 0, LuckyPickManager.PriceList(), [Weekly()]);
+            Assert.False(offer.HasLuckyPick);
+
+            // The store's fulfilment saves the player's data as it confirms the order.
+            DurableGrant.Save();
+            PlatformHost.Kill();
+        });
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var offer = Construction.Run(() => new SceneObject("LuckyPick").Add<LuckyPickManager>());
+            offer.Init(30, 0, LuckyPickManager.PriceList(), [Weekly()]);
+            Assert.False(offer.HasLuckyPick);
+        });
+    }
+
     [Fact]
     public void APackTheStoreCannotSellFreesThePopupAtOnceAndGrantsNothing()
     {
