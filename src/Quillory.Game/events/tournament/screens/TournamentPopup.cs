@@ -67,6 +67,15 @@ public sealed class TournamentPopup : GameEventPopup
 
     public bool IsLeaderboardShowing => isShowingLeaderboard;
 
+    /// <summary>The list's rows in placement order, and the player's row held at the list's bottom or top edge.</summary>
+    public IReadOnlyList<ParticipantRow> Rows => leaderboardDataToDisplay;
+
+    public ParticipantRow StickyBottom => botDisplay;
+
+    public bool IsStickyBottomShown => stickyBottom.Active;
+
+    public bool IsStickyTopShown => stickyTopBox.Active;
+
     public bool IsJoinShowing => isShowingJoin;
 
     private ITourGameEvent? Race => gameEvent as ITourGameEvent;
@@ -600,6 +609,15 @@ public sealed class ParticipantRow : Component
     private Action<RectNode>? onGiftPressed;
 
     public int PlacementNumber { get; private set; }
+
+    public bool ShowsMedal => medalImage.Node.Active;
+
+    /// <summary>The number shown for a placement from 4 on; empty where a medal stands.</summary>
+    public string PlacementShown => placementText.Node.Active ? placementText.Text : "";
+
+    public Sprite? Flag => flagSprite.Sprite;
+
+    public string ShownName => participantName.Text;
 
     public static ParticipantRow Create(string name, Action? anchored)
     {
