@@ -61,6 +61,8 @@ public sealed class TournamentPopup : GameEventPopup
     private float scrollTarget;
     private TourTimeText timeText = null!;
     private TourPanelMessage giftPanel = null!;
+    private readonly TournamentScaleHelper scaleHelper = new();
+    private float listHeight = ListHeight;
 
     /// <summary>The frame's looping ornaments, running while the popup shows.</summary>
     private readonly List<TourElementAnimation> elementAnimationList = [];
@@ -181,6 +183,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        FitList();
         UpdateWinStreak();
         HideDisconnectUI();
         HideConcludeUI();
@@ -203,6 +206,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        FitList();
         HideDisconnectUI();
         UpdateToFinishUI();
         scrollView.Offset = 0;
@@ -222,7 +226,7 @@ public sealed class TournamentPopup : GameEventPopup
     /// <summary>The rows in sight drop in one after the other, and the player's own row pulses once they are in.</summary>
     private void PlayRowsIn()
     {
-        var shown = (int)(ListHeight / RowHeight) + 1;
+        var shown = (int)(listHeight / RowHeight) + 1;
         for (var i = 0; i < leaderboardDataToDisplay.Count; i++)
         {
             var row = leaderboardDataToDisplay[i].Node;
@@ -479,6 +483,13 @@ public sealed class TournamentPopup : GameEventPopup
         }).SetUnscaled();
     }
 
+    /// <summary>The list runs as far down as the screen's shape allows.</summary>
+    private void FitList()
+    {
+        listHeight = scaleHelper.SetBottomScale(ListHeight, Display.Width > 0 ? (double)Display.Height / Display.Width : 0);
+        viewport.SizeDelta = new Vector2(ListWidth, listHeight);
+    }
+
     /// <summary>Where a row's top lies in the list, from the list's top.</summary>
     private static float RowTop(int index) => RowPadding + (index * (RowHeight + RowSpacing));
 
@@ -487,7 +498,7 @@ public sealed class TournamentPopup : GameEventPopup
     {
         var rowTop = RowTop(userIndex);
         var visibleTop = scrollView.Offset;
-        var below = rowTop + RowHeight > visibleTop + ListHeight;
+        var below = rowTop + RowHeight > visibleTop + listHeight;
         var above = rowTop < visibleTop;
         stickyBottom.Active = below;
         stickyTopBox.Active = !below && above;
@@ -509,7 +520,7 @@ public sealed class TournamentPopup : GameEventPopup
         }
 
         scrollView.StopMoving();
-        scrollTarget = Math.Clamp(RowTop(userIndex) - ((ListHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
+        scrollTarget = Math.Clamp(RowTop(userIndex) - ((listHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
         isScrolling = true;
     }
 

@@ -41,4 +41,17 @@ public class RaceBoardTests
         Frames.RunFor(1.5f);
         Assert.Equal((false, false), (popup.IsStickyBottomShown, popup.IsStickyTopShown));
     });
+
+    // 1080 x 2400 is a tall phone, 1080 x 1920 the usual shape, 1536 x 2048 a tablet.
+    [Theory]
+    [InlineData(2400, 1080, 2, 1000)]
+    [InlineData(1920, 1080, 3, 760)]
+    [InlineData(2048, 1536, 4, 760)]
+    [InlineData(2800, 1080, 0, 1120)]
+    public void TheListRunsFurtherDownOnTallerPhonesOnly(int height, int width, int band, float length)
+    {
+        var ratio = (double)height / width;
+        Assert.Equal(band, TournamentScaleHelper.BandOf(ratio));
+        Assert.Equal(length, new TournamentScaleHelper().SetBottomScale(TournamentPopup.ListHeight, ratio));
+    }
 }
