@@ -88,6 +88,26 @@ internal sealed class Screen
 
     public bool Shows(string words) => Find(words) is not null;
 
+    /// <summary>Whether a visible text is the words (or their translation) as a whole; with a name, one inside that object.</summary>
+    public bool ShowsWhole(string words, string? within = null)
+    {
+        var wanted = ScriptWords.Translations(words);
+        return Texts.Exists(seen => Array.IndexOf(wanted, seen.Text) >= 0 && (within is null || IsInside(seen.Label.Node, within)));
+    }
+
+    private static bool IsInside(SceneObject? node, string name)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The centre of the frontmost object of that name on the screen: a tappable one first, then any other.</summary>
     public Vector2? Locate(string name)
     {

@@ -13,6 +13,12 @@ internal static class Checks
             return ReadText(words.Text(), negated);
         }
 
+        if (words.Take("exact"))
+        {
+            var text = words.Text();
+            return ReadWholeText(text, words.Take("in") ? words.Word("OBJECT") : null, negated);
+        }
+
         var kind = words.Word("\"TEXT\", popup, object, pref, event or sound");
         return (kind, negated) switch
         {
@@ -31,6 +37,17 @@ internal static class Checks
         if (new Screen().Shows(text) == negated)
         {
             throw new StepFailure(negated ? $"the text \"{text}\" is visible" : $"no visible text contains \"{text}\"");
+        }
+    };
+
+    // A figure such as "6" is part of many texts on a screen; this asks for a text that is the words and nothing more.
+    private static Action<Machine> ReadWholeText(string text, string? within, bool negated) => machine =>
+    {
+        machine.RequireRunning();
+        if (new Screen().ShowsWhole(text, within) == negated)
+        {
+            var where = within is null ? "" : " in " + within;
+            throw new StepFailure(negated ? $"a visible text{where} is \"{text}\"" : $"no visible text{where} is \"{text}\"");
         }
     };
 

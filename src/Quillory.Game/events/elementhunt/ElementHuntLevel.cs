@@ -53,7 +53,10 @@ public static class ElementHuntLevel
     }
 
     public static int SpawnCount(LevelRun run, ElementHuntGameEvent? hunt) =>
-        run.IsReplay || run.IsBonus || hunt is null || !hunt.IsActiveTournament() || !hunt.IsDownloadedAssets() ? 0 : hunt.GetSpawnAmount();
+        SpawnCount(run, hunt is not null && hunt.IsActiveTournament() && hunt.IsDownloadedAssets(), () => hunt!.GetSpawnAmount());
+
+    /// <summary>A running hunt draws the level's creatures; replays and bonus levels hold none, and draw nothing.</summary>
+    public static int SpawnCount(LevelRun run, bool huntRuns, Func<int> draw) => run.IsReplay || run.IsBonus || !huntRuns ? 0 : draw();
 
     /// <summary>The badge flies from beside the hole to the counter, which counts it when it lands.</summary>
     public static void FlyIcon(SceneObject creature)

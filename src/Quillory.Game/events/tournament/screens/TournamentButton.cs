@@ -54,6 +54,7 @@ public sealed class TournamentButton : Component
         var badge = Badge(out button.notificationText, 76);
         badge.Box.SetParent(tile.Box);
         badge.Box.Dock(Anchor.TopRight, -8, -8);
+        badge.Box.Named(type == TourType.Tournament ? "RaceRank" : "HuntRank");
         button.notificationImage = badge.Box;
         // The multiplier tag rests hidden behind the button and slides out to its right when a win counted it.
         var tag = Tag(out button.multiTagText, 120, 64);

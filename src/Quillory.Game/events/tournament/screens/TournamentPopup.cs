@@ -61,11 +61,22 @@ public sealed class TournamentPopup : GameEventPopup
     private float scrollTarget;
     private TourTimeText timeText = null!;
     private TourPanelMessage giftPanel = null!;
+    private readonly TournamentScaleHelper scaleHelper = new();
+    private float listHeight = ListHeight;
 
     /// <summary>The frame's looping ornaments, running while the popup shows.</summary>
     private readonly List<TourElementAnimation> elementAnimationList = [];
 
     public bool IsLeaderboardShowing => isShowingLeaderboard;
+
+    /// <summary>The list's rows in placement order, and the player's row held at the list's bottom or top edge.</summary>
+    public IReadOnlyList<ParticipantRow> Rows => leaderboardDataToDisplay;
+
+    public ParticipantRow StickyBottom => botDisplay;
+
+    public bool IsStickyBottomShown => stickyBottom.Active;
+
+    public bool IsStickyTopShown => stickyTopBox.Active;
 
     public bool IsJoinShowing => isShowingJoin;
 
@@ -172,6 +183,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        FitList();
         UpdateWinStreak();
         HideDisconnectUI();
         HideConcludeUI();
@@ -194,6 +206,7 @@ public sealed class TournamentPopup : GameEventPopup
         Show(leaderboardPanel);
         isShowingLeaderboard = true;
         parts.Hero.Active = false;
+        FitList();
         HideDisconnectUI();
         UpdateToFinishUI();
         scrollView.Offset = 0;
@@ -213,7 +226,7 @@ public sealed class TournamentPopup : GameEventPopup
     /// <summary>The rows in sight drop in one after the other, and the player's own row pulses once they are in.</summary>
     private void PlayRowsIn()
     {
-        var shown = (int)(ListHeight / RowHeight) + 1;
+        var shown = (int)(listHeight / RowHeight) + 1;
         for (var i = 0; i < leaderboardDataToDisplay.Count; i++)
         {
             var row = leaderboardDataToDisplay[i].Node;
@@ -470,6 +483,13 @@ public sealed class TournamentPopup : GameEventPopup
         }).SetUnscaled();
     }
 
+    /// <summary>The list runs as far down as the screen's shape allows.</summary>
+    private void FitList()
+    {
+        listHeight = scaleHelper.SetBottomScale(ListHeight, Display.Width > 0 ? (double)Display.Height / Display.Width : 0);
+        viewport.SizeDelta = new Vector2(ListWidth, listHeight);
+    }
+
     /// <summary>Where a row's top lies in the list, from the list's top.</summary>
     private static float RowTop(int index) => RowPadding + (index * (RowHeight + RowSpacing));
 
@@ -478,7 +498,7 @@ public sealed class TournamentPopup : GameEventPopup
     {
         var rowTop = RowTop(userIndex);
         var visibleTop = scrollView.Offset;
-        var below = rowTop + RowHeight > visibleTop + ListHeight;
+        var below = rowTop + RowHeight > visibleTop + listHeight;
         var above = rowTop < visibleTop;
         stickyBottom.Active = below;
         stickyTopBox.Active = !below && above;
@@ -500,7 +520,7 @@ public sealed class TournamentPopup : GameEventPopup
         }
 
         scrollView.StopMoving();
-        scrollTarget = Math.Clamp(RowTop(userIndex) - ((ListHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
+        scrollTarget = Math.Clamp(RowTop(userIndex) - ((listHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
         isScrolling = true;
     }
 
@@ -600,6 +620,15 @@ public sealed class ParticipantRow : Component
     private Action<RectNode>? onGiftPressed;
 
     public int PlacementNumber { get; private set; }
+
+    public bool ShowsMedal => medalImage.Node.Active;
+
+    /// <summary>The number shown for a placement from 4 on; empty where a medal stands.</summary>
+    public string PlacementShown => placementText.Node.Active ? placementText.Text : "";
+
+    public Sprite? Flag => flagSprite.Sprite;
+
+    public string ShownName => participantName.Text;
 
     public static ParticipantRow Create(string name, Action? anchored)
     {

@@ -23,4 +23,16 @@ public class HuntLevelTests
         GEObjectSpawnManager.instance.SpawnElementObject();
         Assert.Empty(GEObjectSpawnManager.instance.MovingEntities);
     });
+
+    [Theory]
+    [InlineData(true, false, false, 3)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    [InlineData(false, false, false, 0)]
+    public void ARunningHuntDrawsItsCreaturesOutsideReplaysAndBonusLevels(bool huntRuns, bool replay, bool bonus, int count)
+    {
+        var draws = 0;
+        Assert.Equal(count, ElementHuntLevel.SpawnCount(new VNKGameEvent.LevelRun(61, replay, false, IsBonus: bonus), huntRuns, () => ++draws * 3));
+        Assert.Equal(count > 0 ? 1 : 0, draws);
+    }
 }

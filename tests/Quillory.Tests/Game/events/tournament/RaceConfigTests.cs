@@ -133,6 +133,26 @@ public class RaceConfigTests
         Assert.True(RaceRules.IsBeyondSeason(length.Value + TimeSpan.FromMinutes(1), length));
     }
 
+    // Joined with a fifth of a month-long season left, the race takes the group for the smallest share that covers it.
+    [Fact]
+    public void AMonthLongRaceChoosesItsOpponentGroupFromTheSeasonsOwnLength() => Isolated.Run(() =>
+    {
+        var config = Read(Valid.Replace("""{ "type": "day", "value": 7, "delay": 0 }""", """{ "type": "month", "value": 1, "delay": 0 }""",
+            StringComparison.Ordinal), config => config.GroupsBot = [Group(0.1f, []), Group(0.25f, []), Group(1, [])]);
+        Assert.True(config.IsValid);
+        var season = TimeSpan.FromDays(30);
+        var data = new TournamentPopupData();
+        var race = RaceAutoShowStepTests.RaceWithData.Create(data, new()
+        {
+            [nameof(ITourGameEvent.GetConfigFileRemote)] = config,
+            [nameof(ITourGameEvent.GetSeasonLength)] = (TimeSpan?)season,
+            [nameof(ITourGameEvent.GetRaceSeasonEnd)] = (DateTime?)TourEventDataManager.CurrentDateTime.Add(season * 0.2),
+            [nameof(ITourGameEvent.ConfigFile)] = new TournamentConfigFile(),
+        });
+        new TournamentPopupController(race).PickBotGroup();
+        Assert.Equal(1, data.GroupBotIndex);
+    });
+
     [Fact]
     public void AnOpponentTypeWithoutACurveGrowsEvenlyFromNothingToItsWholeTarget()
     {

@@ -84,4 +84,30 @@ public class RaceClockTests
         Frames.RunFor(3);
         Assert.Equal(("", 0, false), (data.TimeValue, decided, timer.IsFinishCountDownOpenTime));
     });
+
+    // A month-long or open-ended season has more whole days left than any loop value says; only more time than the
+    // season itself lasts marks a saved race as not of this schedule.
+    [Theory]
+    [InlineData(20, 30, false)]
+    [InlineData(29.9, 30, false)]
+    [InlineData(31, 30, true)]
+    [InlineData(0.4, 0.5, false)]
+    [InlineData(0.6, 0.5, true)]
+    public void TheTimerDropsARaceOnlyWhenMoreIsLeftThanItsSeasonLasts(double daysLeft, double seasonDays, bool dropped) => Isolated.Run(() =>
+    {
+        var data = new TournamentPopupData();
+        var disabled = 0;
+        data.AddListenerToOnDisableEvent(() => disabled++);
+        var race = RaceAutoShowStepTests.RaceWithData.Create(data, new()
+        {
+            [nameof(ITourGameEvent.GetSeasonLength)] = (TimeSpan?)TimeSpan.FromDays(seasonDays),
+            [nameof(ITourGameEvent.IsHasJoinRace)] = true,
+            [nameof(ITourGameEvent.CheckIfExistLeaderboardData)] = true,
+            [nameof(ITourGameEvent.ConfigFile)] = new TournamentConfigFile(),
+        });
+        var timer = new SceneObject("Timer").Add(new TourTimeController(race));
+        var text = timer.DisplayTime(TimeSpan.FromDays(daysLeft));
+        Assert.Equal((dropped ? 1 : 0, dropped), (disabled, timer.IsFinishCountDownOpenTime));
+        Assert.Equal(dropped, text.Length == 0);
+    });
 }
