@@ -119,6 +119,24 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Assert.Equal(TimeSpan.FromHours(hours), PersonalWinStreakTimeController.SeasonLength(Config(loop, endDate)));
     }
 
+    [Fact]
+    public void ASeasonWithoutALoopCountsDownAndOnlyATimeBeyondItsLengthTearsItDown()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "none", value = 0, delay = 0 }, "2025-01-20");
+            var disabled = 0;
+            owner.Data.OnDisableEvent += () => disabled++;
+            var watch = Construction.Run(() => new SceneObject("Watch").Add(new PersonalWinStreakTimeController()));
+
+            Assert.Equal(("10d 0h", 0), (watch.DisplayTime(TimeSpan.FromDays(10)), disabled));
+            Assert.Equal(("", 1), (watch.DisplayTime(TimeSpan.FromDays(15)), disabled));
+        });
+    }
+
     [Theory]
     [InlineData(1, new[] { -1, -1, 0 })]
     [InlineData(3, new[] { 0, 1, 2 })]
@@ -192,6 +210,43 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Assert.Equal(2 + 1 + 3, bar.lineImageList.Count);
         var heights = new (int Index, int Progress, float Height)[] { (0, 0, 0), (0, 2, 200 / 3f), (1, 0, 100), (2, 3, 275), (2, 4, 300) };
         Assert.All(heights, row => Assert.Equal(row.Height, bar.HeightOf(new UserProgressData(row.Index, row.Progress, 3, [], row.Index)), 3));
+    }
+
+    [Fact]
+    public void ThreeWinsFillTheHomeButtonsRingAndItsBadgeCountsTheChestWaiting()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => ButtonAfterThreeWins(folder));
+    }
+
+    private static void ButtonAfterThreeWins(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        var button = Construction.Run(() => PersonalWinStreakButton.Attach(EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", static () => { })));
+        button.UpdateButton(46, true);
+        Assert.Equal((0f, false), (button.progressBar.FillAmount, button.checkPointUnclaimed.Active));
+
+        data.IncreaseProgress(2);
+        button.PlayIncreaseEffect();
+        Frames.RunFor(1);
+        Assert.Equal(2 / 3f, button.progressBar.FillAmount, 3);
+
+        // The third win fills the ring to the top; the ring then starts the next checkpoint empty, and the badge counts one chest.
+        data.IncreaseProgress(1);
+        button.PlayIncreaseEffect();
+        var fullest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Run(1);
+            fullest = MathF.Max(fullest, button.progressBar.FillAmount);
+        }
+
+        Assert.InRange(fullest, 0.99f, 1f);
+        Assert.Equal((0f, true, "1"), (button.progressBar.FillAmount, button.checkPointUnclaimed.Active, button.checkPointUnclaimedAmount.Text));
     }
 
     [Fact]
