@@ -385,6 +385,32 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     }
 
     [Fact]
+    public void LivesRunOutAtACheckpointsStartBurstAllBalloonsAndRefillThemWhereTheFigureFloats()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            owner.Data.InitLocalData();
+            var track = new RectNode("Track").Sized(800, 1600);
+            var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+            avatar.UpdateAvatarPosition(300, false, null);
+            avatar.UpdateLives(3);
+
+            var tear = avatar.ResetLivesToZeroThenFill();
+            Assert.Equal((0, PersonalWinStreakPlayerAvatar.TearRedBlueYellow), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+
+            Frames.RunFor(tear - 0.1f);
+            Assert.Equal((0, PersonalWinStreakPlayerAvatar.TearRedBlueYellow), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+            Frames.RunFor(0.15f);
+            Assert.Equal((3, PersonalWinStreakPlayerAvatar.LandingOnAir), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+            Assert.Equal(300, avatar.Box.AnchoredPosition.Y);
+        });
+    }
+
+    [Fact]
     public void TheShadowShowsNearTheGroundAndFadesAsTheAvatarFloatsAway()
     {
         var folder = rig.Folder;
