@@ -294,6 +294,42 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Assert.Equal(coins + 100, GameData.GetCoin());
     }
 
+    [Fact]
+    public void ClaimingTheLastChestAtTheTopEndsTheSeasonOnceWithEveryClaimRecorded()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            var data = owner.Data;
+            data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            data.InitLocalData();
+            data.IncreaseProgress(9);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var checkpoints = Construction.Run(() => new[] { 0, 1, 2 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
+            foreach (var (checkpoint, i) in checkpoints.Select(static (c, i) => (c, i)))
+            {
+                checkpoint.InitChestReward(i, data.UserProgressData!, 0);
+            }
+
+            // At the top every chest is claimable, the top one included.
+            Assert.All(checkpoints, static checkpoint => Assert.True(checkpoint.claimButton.Node.Active));
+            var claimsWhenConcluded = new List<int[]>();
+            data.OnConcludeEvent += () => claimsWhenConcluded.Add([.. data.UserProgressData!.CheckPointHasClaimed]);
+
+            checkpoints[2].OnPressClaim();
+            checkpoints[0].OnPressClaim();
+            Frames.RunFor(0.5f);
+            Assert.Empty(claimsWhenConcluded);
+
+            checkpoints[1].OnPressClaim();
+            checkpoints[1].OnPressClaim();
+            Frames.RunFor(0.5f);
+            Assert.Equal([[2, 0, 1]], claimsWhenConcluded);
+        });
+    }
+
     [Theory]
     [InlineData(3, 2, new[] { PersonalWinStreakPlayerAvatar.TearRed }, PersonalWinStreakPlayerAvatar.BlorinIdleTwoBalloons)]
     [InlineData(3, 1, new[] { PersonalWinStreakPlayerAvatar.TearRed, PersonalWinStreakPlayerAvatar.TearBlue }, PersonalWinStreakPlayerAvatar.BlorinIdleOneBalloon)]
