@@ -169,6 +169,15 @@ public sealed class PersonalWinStreakCheckpoint : Component
         _ => Color.White,
     };
 
+    /// <summary>The chest unlocks with a hop, then wobbles as it waits to be claimed.</summary>
+    private void PlayUnlockAnimation()
+    {
+        Tweens.Kill(Chest);
+        Chest.Node.LocalRotation = Quaternion.Identity;
+        Chest.Node.PunchScale(new Vector3(0.22f), 0.45f, 7, 1).SetUnscaled().SetTarget(Chest);
+        PlayClaimableLoop();
+    }
+
     private void PlayClaimableLoop() =>
         Chest.Node.RotateTo(new Vector3(0, 0, 6), 0.35f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(Chest);
 
@@ -226,7 +235,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         sequence.Append(claimButton.Node.ScaleTo(1, 0.1f).SetEase(Easing.SineIn));
         sequence.Append(claimButton.Node.ScaleTo(0.95f, 0.05f).SetEase(Easing.Flash));
         sequence.Append(claimButton.Node.ScaleTo(1, 0.05f).SetEase(Easing.SineOut));
-        PlayClaimableLoop();
+        PlayUnlockAnimation();
         PlayAnimationShowClaimButton -= AnimationShowClaimButton;
     }
 

@@ -333,6 +333,27 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         return seconds;
     }
 
+    /// <summary>
+    /// The last balloons burst where the figure stands and a fresh bunch comes back: the lives ran out at the start of a
+    /// checkpoint, so there is nowhere to fall. Every balloon is seen to burst before the new ones come.
+    /// </summary>
+    public float ResetLivesToZeroThenFill()
+    {
+        var tear = PlayTearAnimation(CurrentDisplayLive, 0);
+        Tweens.After(tear, () =>
+        {
+            if (IsAtBase)
+            {
+                DoLandingAnimation(true);
+            }
+            else
+            {
+                DoLandingOnAirAnimation();
+            }
+        }).SetUnscaled().SetTarget(this);
+        return tear;
+    }
+
     /// <summary>Shows a number of lives at once, by the skin for that many balloons.</summary>
     public void UpdateLives(int lives)
     {

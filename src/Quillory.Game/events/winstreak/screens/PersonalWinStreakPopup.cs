@@ -339,11 +339,7 @@ public sealed class PersonalWinStreakPopup : GameEventPopup
         else if (fallDue && data.ResetType == ResetType.CheckPoint && start.CheckPointIndex > 0 && start.ProgressInCheckPoint == 0)
         {
             _avatarAnimation = AvatarAnimation.LoseLife;
-            animationToPlay = () =>
-            {
-                var tear = playerAvatar.PlayTearAnimation(start.Lives, 0);
-                Tweens.After(tear, () => playerAvatar.PlayFillHeartAnimation(0, live.Lives)).SetUnscaled().SetTarget(this);
-            };
+            animationToPlay = () => playerAvatar.ResetLivesToZeroThenFill();
         }
         else if (fallDue)
         {

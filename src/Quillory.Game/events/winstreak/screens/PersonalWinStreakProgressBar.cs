@@ -140,12 +140,25 @@ public sealed class PersonalWinStreakProgressBar : Component
     public float UpdateProgress(UserProgressData record, bool isAnim)
     {
         var height = HeightOf(record);
+        // A record at the bottom, or at a checkpoint's start below the fill, is a drop after the lives ran out.
+        if (record is { CheckPointIndex: 0, ProgressInCheckPoint: 0 })
+        {
+            ResetToBase(isAnim);
+        }
+        else if (isAnim && record.ProgressInCheckPoint == 0 && height < FillTop && Data?.IsReachedFinalCheckPoint(record) == false)
+        {
+            ResetToClosestCheckPoint(record.CheckPointIndex - 1);
+        }
+        else
+        {
+            ProgressBarFillAnimation(height, isAnim);
+        }
+
         if (!isAnim && Data is { } data)
         {
             UpdateCheckPointMarker(record.HighestCheckPointReach, data.IsReachedFinalCheckPoint(record));
         }
 
-        ProgressBarFillAnimation(height, isAnim);
         return height;
     }
 
@@ -252,7 +265,14 @@ public sealed class PersonalWinStreakProgressBar : Component
         progressBarFill.FillAmount = topY > baseY ? Math.Clamp((height - baseY) / (topY - baseY), 0, 1) : 0;
 
     /// <summary>Drops the fill to the ground, at once or with the avatar.</summary>
-    public void ResetToBase(bool isAnim) => ProgressBarFillAnimation(baseY, isAnim);
+    public void ResetToBase(bool isAnim)
+    {
+        ProgressBarFillAnimation(baseY, isAnim);
+        if (!isAnim)
+        {
+            UpdateCheckPointMarker(Data?.UserProgressData?.HighestCheckPointReach ?? 0, false);
+        }
+    }
 
     /// <summary>Drops the fill to a checkpoint's marker with the avatar.</summary>
     public void ResetToClosestCheckPoint(int checkpointIndex)

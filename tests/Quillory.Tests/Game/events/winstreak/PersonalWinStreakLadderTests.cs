@@ -119,6 +119,24 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Assert.Equal(TimeSpan.FromHours(hours), PersonalWinStreakTimeController.SeasonLength(Config(loop, endDate)));
     }
 
+    [Fact]
+    public void ASeasonWithoutALoopCountsDownAndOnlyATimeBeyondItsLengthTearsItDown()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "none", value = 0, delay = 0 }, "2025-01-20");
+            var disabled = 0;
+            owner.Data.OnDisableEvent += () => disabled++;
+            var watch = Construction.Run(() => new SceneObject("Watch").Add(new PersonalWinStreakTimeController()));
+
+            Assert.Equal(("10d 0h", 0), (watch.DisplayTime(TimeSpan.FromDays(10)), disabled));
+            Assert.Equal(("", 1), (watch.DisplayTime(TimeSpan.FromDays(15)), disabled));
+        });
+    }
+
     [Theory]
     [InlineData(1, new[] { -1, -1, 0 })]
     [InlineData(3, new[] { 0, 1, 2 })]
@@ -195,6 +213,43 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     }
 
     [Fact]
+    public void ThreeWinsFillTheHomeButtonsRingAndItsBadgeCountsTheChestWaiting()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => ButtonAfterThreeWins(folder));
+    }
+
+    private static void ButtonAfterThreeWins(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var data = owner.Data;
+        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        data.InitLocalData();
+        var button = Construction.Run(() => PersonalWinStreakButton.Attach(EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", static () => { })));
+        button.UpdateButton(46, true);
+        Assert.Equal((0f, false), (button.progressBar.FillAmount, button.checkPointUnclaimed.Active));
+
+        data.IncreaseProgress(2);
+        button.PlayIncreaseEffect();
+        Frames.RunFor(1);
+        Assert.Equal(2 / 3f, button.progressBar.FillAmount, 3);
+
+        // The third win fills the ring to the top; the ring then starts the next checkpoint empty, and the badge counts one chest.
+        data.IncreaseProgress(1);
+        button.PlayIncreaseEffect();
+        var fullest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Run(1);
+            fullest = MathF.Max(fullest, button.progressBar.FillAmount);
+        }
+
+        Assert.InRange(fullest, 0.99f, 1f);
+        Assert.Equal((0f, true, "1"), (button.progressBar.FillAmount, button.checkPointUnclaimed.Active, button.checkPointUnclaimedAmount.Text));
+    }
+
+    [Fact]
     public void AReachedChestShowsTheMarkersClaimButtonWhichClaimsItOnceWhicheverButtonIsTapped()
     {
         var folder = rig.Folder;
@@ -237,6 +292,42 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         checkpoints[0].OnPressClaim();
         Frames.RunFor(0.5f);
         Assert.Equal(coins + 100, GameData.GetCoin());
+    }
+
+    [Fact]
+    public void ClaimingTheLastChestAtTheTopEndsTheSeasonOnceWithEveryClaimRecorded()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            var data = owner.Data;
+            data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            data.InitLocalData();
+            data.IncreaseProgress(9);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var checkpoints = Construction.Run(() => new[] { 0, 1, 2 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
+            foreach (var (checkpoint, i) in checkpoints.Select(static (c, i) => (c, i)))
+            {
+                checkpoint.InitChestReward(i, data.UserProgressData!, 0);
+            }
+
+            // At the top every chest is claimable, the top one included.
+            Assert.All(checkpoints, static checkpoint => Assert.True(checkpoint.claimButton.Node.Active));
+            var claimsWhenConcluded = new List<int[]>();
+            data.OnConcludeEvent += () => claimsWhenConcluded.Add([.. data.UserProgressData!.CheckPointHasClaimed]);
+
+            checkpoints[2].OnPressClaim();
+            checkpoints[0].OnPressClaim();
+            Frames.RunFor(0.5f);
+            Assert.Empty(claimsWhenConcluded);
+
+            checkpoints[1].OnPressClaim();
+            checkpoints[1].OnPressClaim();
+            Frames.RunFor(0.5f);
+            Assert.Equal([[2, 0, 1]], claimsWhenConcluded);
+        });
     }
 
     [Theory]
@@ -326,6 +417,32 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
             Assert.Equal(0, calls);
             Frames.RunFor(0.4f);
             Assert.Equal((1, true), (calls, avatar.IsAtBase));
+        });
+    }
+
+    [Fact]
+    public void LivesRunOutAtACheckpointsStartBurstAllBalloonsAndRefillThemWhereTheFigureFloats()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            owner.Data.InitLocalData();
+            var track = new RectNode("Track").Sized(800, 1600);
+            var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+            avatar.UpdateAvatarPosition(300, false, null);
+            avatar.UpdateLives(3);
+
+            var tear = avatar.ResetLivesToZeroThenFill();
+            Assert.Equal((0, PersonalWinStreakPlayerAvatar.TearRedBlueYellow), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+
+            Frames.RunFor(tear - 0.1f);
+            Assert.Equal((0, PersonalWinStreakPlayerAvatar.TearRedBlueYellow), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+            Frames.RunFor(0.15f);
+            Assert.Equal((3, PersonalWinStreakPlayerAvatar.LandingOnAir), (avatar.CurrentDisplayLive, avatar.skeletonGraphic.Current?.Name));
+            Assert.Equal(300, avatar.Box.AnchoredPosition.Y);
         });
     }
 
