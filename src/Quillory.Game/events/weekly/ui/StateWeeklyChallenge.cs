@@ -109,16 +109,17 @@ public sealed class StateWeeklyChallenge : GamePopup
         var isCurrent = rung.IsCurrent;
         var padlock = rung.RewardClaimed || rung.ReadyToBeClaimed || isCurrent ? null : Icon("icons/padlock", 70).Named("Lock");
         var state = rung.RewardClaimed ? Icon("icons/check", 80) : padlock;
-        var number = Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90);
+        var number = Group("Number", Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90)).Sized(90, 90);
         if (isCurrent && !rung.ReadyToBeClaimed)
         {
             // The rung being filled breathes a soft light behind its number.
-            var aura = Icon("kit/glow", 130).Box.Named("Aura");
-            aura.SetParent(number.Box);
+            var aura = Icon("kit/glow", 120).Box.Named("Aura");
+            aura.SetParent(number);
             aura.SiblingIndex = 0;
             aura.GetOrAdd<LayoutItem>().Ignored = true;
             aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(aura);
         }
+
         var reward = Icon("icons/coin", 92);
         reward.Sprite = rung.Reward.GetIcon(IconType.DropShadow) ?? Sprites.Placeholder;
         if (rung.Reward.RewardType == BoosterName.RewardTypeDoubleCollect && !rung.RewardClaimed)
