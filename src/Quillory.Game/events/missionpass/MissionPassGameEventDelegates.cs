@@ -41,9 +41,12 @@ public static class MissionPassGameEventDelegates
 /// <summary>The pass's sounds for its moments.</summary>
 public static class MissionPassSounds
 {
+    public const string Open = "MP_Open";
+    public const string Shop = "MP_Shop";
+
     /// <summary>The pass's sounds, each played by the recipe of its own name.</summary>
     public static GameEventAssetData AssetData { get; } = new(new GameEventAudioList(
-        [.. new[] { "MP_Open", "MP_Fill", "MP_Complete", "MP_Claim", "MP_Purchase", "MP_Activate", "MP_Plus", "MP_Swoosh", "MP_Pop", "MP_Lock" }.Select(static name => new GameEventAudioItem(name, name))]));
+        [.. new[] { Open, Shop, "MP_Fill", "MP_Complete", "MP_Claim", "MP_Purchase", "MP_Activate", "MP_Plus", "MP_Swoosh", "MP_Pop", "MP_Lock" }.Select(static name => new GameEventAudioItem(name, name))]));
 
     public static void Play(string actionName)
     {

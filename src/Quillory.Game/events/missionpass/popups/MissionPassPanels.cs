@@ -15,7 +15,10 @@ public static class MissionPassPanels
     private const float PanelWidth = 900;
     private const float TileSize = 160;
 
+    public const float LevelLightDegreesPerSecond = 360f / 8;
+
     private static RectNode? _open;
+    private static bool _shopSoundPlaying;
     private static Action? _onClosed;
 
     public static bool IsOpen => _open is { IsDestroyed: false };
@@ -79,6 +82,10 @@ public static class MissionPassPanels
             Benefit("icons/gift", "mp_benefit_gift"));
         Open(host, "mp_shop_title", onClosed, Column(14, rows), benefits, MissionPassShopTimer.Build(), buy.Box);
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
+        // The shop's own tune takes over from the pass's.
+        _shopSoundPlaying = true;
+        MissionPassGameEvent.Current?.AudioSystem?.StopSound(MissionPassSounds.Open);
+        MissionPassGameEvent.Current?.AudioSystem?.PlaySound(MissionPassSounds.Shop);
     }
 
     /// <summary>The pass explained in four pictures that pop in one after another, and a last line that pops in after them.</summary>
@@ -123,7 +130,9 @@ public static class MissionPassPanels
     public static void ShowNotEnoughLevel(MissionPassPopup popup)
     {
         var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
-        Open(popup._panels, "mp_title", null, Icon("icons/padlock", 200),
+        // A light turns slowly behind the lock, once round every 8 seconds.
+        var light = Sunburst(360).Also(static rays => rays.Box.Get<Spin>()!.Speed = LevelLightDegreesPerSecond);
+        Open(popup._panels, "mp_title", null, Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 260),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
@@ -131,6 +140,12 @@ public static class MissionPassPanels
     {
         _open?.Destroy();
         _open = null;
+        if (_shopSoundPlaying)
+        {
+            _shopSoundPlaying = false;
+            MissionPassGameEvent.Current?.AudioSystem?.StopSound(MissionPassSounds.Shop);
+        }
+
         if (_onClosed is { } closed)
         {
             _onClosed = null;

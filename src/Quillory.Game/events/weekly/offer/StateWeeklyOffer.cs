@@ -45,7 +45,7 @@ public sealed class StateWeeklyOffer : GamePopup
             _parts.Countdown.SetEndDate(RealTimeManager.GetRealCurrentTime() + left);
         }
 
-        AudioSystem.PlaySFX("Achievement 2");
+        // The chime belongs to the opening: a tap and the home queue play it, the offer's goal opens it quietly.
         WeeklyMusic.OnScreenOpened();
         if (WeeklyChallengeManager.Existing is { } manager)
         {

@@ -1,3 +1,4 @@
+using Quillory.Gameplay;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -40,17 +41,24 @@ public sealed class WeeklyOfferShopRow : Component
     /// <summary>A tap in the shop: the source is the popup the shop came from, the placement the shop.</summary>
     public static void OnDetailClicked()
     {
-        TrackingManager.IAPSource = Quillory.Shop.ShopContentController.OpenFromPopup switch
-        {
-            PopupID.TimeUp => "time_up",
-            PopupID.Lives => "heart",
-            PopupID.OutOfBox => "obstacle",
-            _ => "manual",
-        };
+        TrackingManager.IAPSource = SourceOf(Quillory.Shop.ShopContentController.OpenFromPopup, StateBuyBooster.Existing?.BoosterType);
         TrackingManager.IAPPlacement = "shop";
         GameEventLog.TrackIAPShow(WeeklyOfferPurchase.CatalogId, "shop");
         WeeklyChallengeManager.Existing?.OnOpenPopupWeeklyOffer();
     }
+
+    /// <summary>
+    /// The purchase's source for the popup the shop was opened from: a booster's buy popup names its booster, a popup
+    /// without a source of its own counts as the player's choice.
+    /// </summary>
+    public static string SourceOf(PopupID openFrom, BoosterType? boosterShown) => openFrom switch
+    {
+        PopupID.TimeUp => "time_up",
+        PopupID.Lives => "heart",
+        PopupID.OutOfBox => "obstacle",
+        PopupID.BuyBooster when boosterShown?.GetString() is { Length: > 0 } booster => booster,
+        _ => "manual",
+    };
 
     protected override void OnFrame()
     {

@@ -13,6 +13,11 @@ public sealed class StateWeeklyChallenge : GamePopup
 {
     public const float RowWidth = 800;
     public const float RowHeight = 118;
+    public const float LockShakeDegrees = 15;
+    public const float LockShakeSeconds = 0.3f;
+
+    private const float AuraPulseScale = 1.2f;
+    private const float AuraPulseSeconds = 0.5f;
 
     private EventPopupParts _parts = null!;
     private RectNode _ladder = null!;
@@ -63,6 +68,13 @@ public sealed class StateWeeklyChallenge : GamePopup
 
     public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(PopupID.WeeklyChallenge);
 
+    /// <summary>The lock of a rung ahead wobbles from where it rests, however often it is tapped.</summary>
+    public static void ShakeLock(RectNode padlock)
+    {
+        Tweens.Complete(padlock);
+        padlock.PunchRotation(new Vector3(0, 0, LockShakeDegrees), LockShakeSeconds, 10, 1).SetTarget(padlock);
+    }
+
     private void Fill()
     {
         if (WeeklyChallengeManager.Existing is not { IsValid: true } manager)
@@ -95,8 +107,19 @@ public sealed class StateWeeklyChallenge : GamePopup
     private static Image RungRow(CheckPoint rung, bool claimable, WeeklyChallengeManager manager)
     {
         var isCurrent = rung.IsCurrent;
-        var state = rung.RewardClaimed ? Icon("icons/check", 80) : rung.ReadyToBeClaimed ? null : isCurrent ? null : Icon("icons/padlock", 70);
-        var number = Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90);
+        var padlock = rung.RewardClaimed || rung.ReadyToBeClaimed || isCurrent ? null : Icon("icons/padlock", 70).Named("Lock");
+        var state = rung.RewardClaimed ? Icon("icons/check", 80) : padlock;
+        var number = Group("Number", Value((rung.Index + 1).ToString(CultureInfo.InvariantCulture), TextKind.Counter, 90)).Sized(90, 90);
+        if (isCurrent && !rung.ReadyToBeClaimed)
+        {
+            // The rung being filled breathes a soft light behind its number.
+            var aura = Icon("kit/glow", 120).Box.Named("Aura");
+            aura.SetParent(number);
+            aura.SiblingIndex = 0;
+            aura.GetOrAdd<LayoutItem>().Ignored = true;
+            aura.ScaleTo(AuraPulseScale, AuraPulseSeconds).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(aura);
+        }
+
         var reward = Icon("icons/coin", 92);
         reward.Sprite = rung.Reward.GetIcon(IconType.DropShadow) ?? Sprites.Placeholder;
         if (rung.Reward.RewardType == BoosterName.RewardTypeDoubleCollect && !rung.RewardClaimed)
@@ -120,6 +143,12 @@ public sealed class StateWeeklyChallenge : GamePopup
 
         var card = Card(RowWidth, RowHeight, Kit.Row(24, number, reward, amount, right, state));
         card.Color = rung.RewardClaimed ? Palette.Go.WithAlpha(0.35f) : isCurrent || claimable ? manager.Theme.Accent.WithAlpha(0.45f) : Color.White;
+        if (padlock is not null)
+        {
+            // A rung ahead only shakes its lock when tapped.
+            card.Node.Add(new Button()).Clicked += () => ShakeLock(padlock.Box);
+        }
+
         return card.Named("Rung " + (rung.Index + 1).ToString(CultureInfo.InvariantCulture));
     }
 }

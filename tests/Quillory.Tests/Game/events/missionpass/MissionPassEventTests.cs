@@ -29,7 +29,8 @@ public sealed class MissionPassEventTests : IDisposable
     [InlineData("not a progress", "B")]
     [InlineData("gone", "B")]
     [InlineData("A", "A")]
-    public void ASavedProgressHoldsTheChoiceOnlyWhileItsConfigurationIsThere(string savedKey, string joined)
+    [InlineData("A", "B", false)]
+    public void ASavedProgressHoldsTheChoiceOnlyWhileItsConfigurationIsThere(string savedKey, string joined, bool savedEnabled = true)
     {
         var folder = rig.Folder;
         Assert.Equal(joined, Isolated.Run(() =>
@@ -48,7 +49,7 @@ public sealed class MissionPassEventTests : IDisposable
 
             var list = new MissionPassEventConfigList(asset.MissionPassName, [], store, static _ => "")
             {
-                missionPassEventConfigs = [Season("A", "2025-01-01"), Season("B", "2025-06-01")],
+                missionPassEventConfigs = [Season("A", "2025-01-01", savedEnabled), Season("B", "2025-06-01")],
             };
             list.UpdateCurrentEvent(asset, new DateTime(2025, 6, 5));
             return list.EventToJoin;
@@ -93,7 +94,7 @@ public sealed class MissionPassEventTests : IDisposable
         {
             PlatformRig.Start(folder);
             MissionPassPurchase.Fulfil();
-            var pendingWithout = MissionPassPurchase.IsPending;
+            var pendingWithout = MissionPassPurchase.IsPending && Heart.GetMaxHeartBaseOnMissionPassActivated() == 5;
 
             MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
             var text = "{\"checkpoints\": [{\"checkpoint\": {\"missions\": [\"L,0\"], \"free\": [\"Coin,50\"], \"vip\": [\"Coin,100\"]}},"
@@ -103,7 +104,9 @@ public sealed class MissionPassEventTests : IDisposable
             manager.InitDataCheckPoint(text, 1);
             var applied = MissionPassPurchase.ApplyPending();
             var progress = MissionPassUserProgress.Parse(MissionPassGameEventDataManager.UserProgress!.GetData())!;
-            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending && Prefs.GetInt("HeartTemp") == MissionPassPurchase.LivesGiven,
+            // Bought, the lives' maximum rises from 5 to 8.
+            return (pendingWithout, applied && progress.isActivePass && !MissionPassPurchase.IsPending && Prefs.GetInt("HeartTemp") == MissionPassPurchase.LivesGiven
+                && Heart.GetMaxHeartBaseOnMissionPassActivated() == 8,
                 string.Concat(progress.checkPoints.Select(static point => point.rewardDataVip.isUnlocked ? "U" : "-")), MissionPassPurchase.ApplyPending());
         });
         // The lives are owed from the fulfilment, once, whether or not a progress was there to take the pass.

@@ -110,6 +110,17 @@ public class WeeklyChallengeRulesTests
     public void TheSeasonsTimeReadsFinishedOnceItsEndWaitsOrNoTimeIsLeft(bool endPending, double? seconds, string text) => Isolated.Run(() =>
         Assert.Equal(text, WeeklyChallengeManager.TimeLeftText(endPending, seconds is { } s ? TimeSpan.FromSeconds(s) : null)));
 
+    [Theory]
+    [InlineData(PopupID.TimeUp, null, "time_up")]
+    [InlineData(PopupID.Lives, null, "heart")]
+    [InlineData(PopupID.OutOfBox, null, "obstacle")]
+    [InlineData(PopupID.BuyBooster, Quillory.Gameplay.BoosterType.Freeze, "freeze")]
+    [InlineData(PopupID.BuyBooster, Quillory.Gameplay.BoosterType.Energy, "battery")]
+    [InlineData(PopupID.BuyBooster, null, "manual")]
+    [InlineData(PopupID.Shop, Quillory.Gameplay.BoosterType.Growth, "manual")]
+    public void TheShopsOfferReportsThePopupTheShopCameFrom(PopupID from, Quillory.Gameplay.BoosterType? shown, string source) =>
+        Assert.Equal(source, WeeklyOfferShopRow.SourceOf(from, shown));
+
     [Fact]
     public void SavedProgressThatDoesNotReadCountsAsNone() => Isolated.Run(() =>
     {

@@ -67,6 +67,26 @@ public class WeeklyHomeLookTests
     });
 
     [Fact]
+    public void ALockTappedAgainMidShakeStartsFromItsRestAndEndsThere() => Isolated.Run(() =>
+    {
+        var padlock = new RectNode("Lock", CanvasLayer.CreateRoot("Ladder").Box).Sized(70);
+        StateWeeklyChallenge.ShakeLock(padlock);
+        Frames.RunFor(StateWeeklyChallenge.LockShakeSeconds / 4);
+        Assert.NotEqual(0, padlock.LocalAngles.Z, 0.5f);
+        StateWeeklyChallenge.ShakeLock(padlock);
+        var widest = 0f;
+        for (var t = 0f; t < StateWeeklyChallenge.LockShakeSeconds + 0.1f; t += 0.02f)
+        {
+            Frames.RunFor(0.02f);
+            widest = MathF.Max(widest, MathF.Abs(padlock.LocalAngles.Z));
+        }
+
+        // Shakes never add up: the lock swings at most its own amount and comes back to rest.
+        Assert.InRange(widest, 1, StateWeeklyChallenge.LockShakeDegrees + 0.5f);
+        Assert.Equal(0, padlock.LocalAngles.Z, 0.01f);
+    });
+
+    [Fact]
     public void TheLightBlinksAnEvenNumberOfTimesInEachPhaseAndCyclesItsThreePhases() => Isolated.Run(() =>
     {
         var root = CanvasLayer.CreateRoot("Home").Box;
