@@ -65,7 +65,7 @@ public sealed partial class LuckyPickPopup : GameEventPopup
         parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
         Fill();
         show.PlayRibbonEffect();
-        gameEvent?.AudioSystem?.PlaySound("Achievement 2");
+        Quillory.UI.AudioSystem.PlaySFX("Achievement 2", 0.7f);
     }
 
     public override void OnDismiss()

@@ -1,7 +1,7 @@
-using Quillory.LevelFlow;
-using Quillory.UI;
 using EndlessOfferPlugin;
+using Quillory.LevelFlow;
 using Quillory.Platform.Store;
+using Quillory.UI;
 using VarnokLibs;
 using VNKGameEvent;
 using static Quillory.Tests.PlatformRig;
