@@ -425,6 +425,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     {
         var bundle = RewardKinds.Bundle(rewards);
         GameData.IncreaseResources(bundle);
+        // The home's counters and the buttons that read them catch up with the credit at once.
+        Quillory.Home.StateHome.OnInvokeForceUpdate();
         if (claimed is { } front)
         {
             DataManager.SavePackStatusInfo(EndlessChain.Step(config, front, BackgroundCycle));
