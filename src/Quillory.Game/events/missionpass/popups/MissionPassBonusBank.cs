@@ -18,6 +18,7 @@ public sealed class MissionPassBonusBank : Component
 
     // The room the piggy bank and the claim button leave to the texts and the bar.
     private const float MiddleMargin = 440;
+    private const float BenefitOverhang = 230;
 
     public required RectNode _panelBenefit { get; init; }
 
@@ -53,9 +54,10 @@ public sealed class MissionPassBonusBank : Component
         var mission = Text("mp_bank_mission", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.6f, Anchor.Left));
         mission.Box.Height = 96;
         var panelClaim = Column(8, mission, bar.Box).Named("PanelClaim");
-        var benefit = Text("mp_bank_activate", TextKind.Caption, middle).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.55f, Anchor.Left));
+        // No Claim stands beside the benefit's words, so they run on into its room.
+        var benefit = Text("mp_bank_activate", TextKind.Caption, middle + BenefitOverhang).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.55f, Anchor.Left));
         benefit.Box.Height = height - 110;
-        var panelBenefit = Group("PanelBenefit", benefit).Sized(middle, height - 110);
+        var panelBenefit = Group("PanelBenefit", benefit.Dock(Anchor.Left)).Sized(middle, height - 110);
         var piggy = Icon("icons/piggy-bank", 130).Named("Reward");
         var padlock = Icon("icons/padlock", 64).Named("Lock");
         padlock.Box.SetParent(piggy.Box);

@@ -131,8 +131,8 @@ public static class MissionPassPanels
     {
         var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
         // A light turns slowly behind the lock, once round every 8 seconds.
-        var light = Sunburst(360).Also(static rays => rays.Box.Get<Spin>()!.Speed = LevelLightDegreesPerSecond);
-        Open(popup._panels, "mp_title", null, Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 260),
+        var light = Sunburst(330).Also(static rays => rays.Box.Get<Spin>()!.Speed = LevelLightDegreesPerSecond);
+        Open(popup._panels, "mp_title", null, Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
