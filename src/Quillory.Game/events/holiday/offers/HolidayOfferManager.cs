@@ -254,6 +254,9 @@ public sealed class HolidayOfferManager
         {
             button.Destroy();
         }
+
+        // Another offer's season may have begun as this one ended: its button comes at once, not at the next home entry.
+        HolidayHome.Refresh();
     }
 
     /// <summary>The end of the offer's current window on the device's clock; none when it is not listed.</summary>
