@@ -22,7 +22,13 @@ public static class HolidayHome
                 tile =>
                 {
                     Tiles[type] = tile;
-                    tile.Button.Node.Add(new HolidayHomeBtnTimeCount(type, tile.Caption, offer.CaptionId));
+                    var countdown = tile.Button.Node.Add(new HolidayHomeBtnTimeCount
+                    {
+                        holidayOfferTypeName = type,
+                        timeCountTMP = tile.Caption,
+                        levelTMP = FeatureTile.Caption(tile.Button.Box).Named("Level"),
+                    });
+                    HolidayOfferManager.Instance.OnSpawnButton(type, tile.Button.Node, countdown);
                     if (offer.Ladder is { } ladder)
                     {
                         HolidayLadderDots.Attach(tile.Button.Box, ladder);
@@ -115,42 +121,69 @@ public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNo
     }
 }
 
-/// <summary>A holiday button's caption: the time left in the offer's window, or the level that opens it.</summary>
-public sealed class HolidayHomeBtnTimeCount(HolidayOfferTypeName type, Label caption, string captionId) : Component
+/// <summary>
+/// A holiday button's two texts: the time left in the offer's window, counted down each second, or, below the offer's level,
+/// the level that opens it. Past the end the button hides, unless it is one that stays up, and the offer's end-of-window
+/// check takes its data and the button.
+/// </summary>
+public sealed class HolidayHomeBtnTimeCount : Component
 {
-    private float _wait;
+    public HolidayOfferTypeName holidayOfferTypeName;
+    public Label timeCountTMP = null!;
+    public Label? levelTMP;
+    public bool isActiveAtEndTime;
 
-    protected override void OnFrame()
+    private bool _isCounting;
+
+    protected override void OnEnabled()
     {
-        _wait -= Time.UnscaledDelta;
-        if (_wait > 0)
-        {
-            return;
-        }
-
-        _wait = 1;
         var manager = HolidayOfferManager.Instance;
-        var unlock = manager.GetLevelUnlock(type);
-        if (GameData.GetCurrentDisplayLevel() < unlock)
+        if (!manager.IsValidConfig())
         {
-            caption.Text = LocalizationUtil.GetText("holiday_offer_level", unlock.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
 
-        if (manager.GetEventEndTime(type) is not { } end)
+        StartRoutine(SetEventCountdownTime());
+        if (levelTMP is not null)
         {
-            LocalizationUtil.SetTextWithID(caption, captionId);
-            return;
+            levelTMP.Text = LocalizationUtil.GetText("holiday_offer_level",
+                manager.GetLevelUnlock(holidayOfferTypeName).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    protected override void OnDisabled() => _isCounting = false;
+
+    public void SwitchTimerOrLevelText(bool isTimer)
+    {
+        levelTMP?.Node.Active = !isTimer;
+        timeCountTMP.Node.Active = isTimer;
+    }
+
+    /// <summary>The countdown, one per button, a step a second while the button is up.</summary>
+    public IEnumerator SetEventCountdownTime()
+    {
+        if (_isCounting)
+        {
+            yield break;
         }
 
-        var left = end - WallClock.Now;
-        if (left <= TimeSpan.Zero)
+        _isCounting = true;
+        var manager = HolidayOfferManager.Instance;
+        while (true)
         {
-            // The window is over: the offer goes, its data with it, and the next season's offer may come.
-            HolidayHome.Refresh();
-            return;
-        }
+            timeCountTMP.Text = manager.GetEventRemainingTimeString(holidayOfferTypeName);
+            if (manager.GetEventRemainingTimeSpan(holidayOfferTypeName) < TimeSpan.Zero)
+            {
+                manager.CheckResetEventAtEndTime(holidayOfferTypeName);
+                Node.Active = isActiveAtEndTime;
+            }
 
-        caption.Text = HolidayOfferRules.Remaining(left);
+            yield return Wait.RealSeconds(1);
+            if (!Node.IsActiveInHierarchy)
+            {
+                _isCounting = false;
+                yield break;
+            }
+        }
     }
 }

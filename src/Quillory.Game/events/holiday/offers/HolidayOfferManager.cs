@@ -9,6 +9,10 @@ public sealed class HolidayOfferManager
     /// <summary>The text of the offers' list; the remote configuration keeps it, the tests put theirs.</summary>
     private readonly Func<string?> _listText;
 
+    private readonly Dictionary<HolidayOfferTypeName, DateTime> _endDateTimeDict = [];
+    private readonly Dictionary<HolidayOfferTypeName, Routine> _checkResetCoroutines = [];
+    private readonly Dictionary<HolidayOfferTypeName, HolidayHomeBtnTimeCount> _countdowns = [];
+
     private int _isValidConfig = HolidayOfferRules.NotValidated;
     private HolidayOfferConfigList? _holidayOfferConfigList;
 
@@ -18,6 +22,9 @@ public sealed class HolidayOfferManager
 
     /// <summary>At most one offer opens by itself per run.</summary>
     public static bool IsAutoShowThisSession { get; set; }
+
+    /// <summary>The offers' buttons on the home, by offer.</summary>
+    public Dictionary<HolidayOfferTypeName, SceneObject> HolidayButtonDict { get; } = [];
 
     public bool HasHolidayOffer { get; private set; }
 
@@ -69,6 +76,27 @@ public sealed class HolidayOfferManager
             {
                 Log.Info("HolidayOffer " + offer.Type + ": cannot Show");
             }
+            else
+            {
+                SetEventEndTime(offer.Type, ConfigOf(offer.Type));
+            }
+        }
+    }
+
+    /// <summary>Takes the offer's home button and its countdown, which shows the time left or the level as the offer stands.</summary>
+    public void OnSpawnButton(HolidayOfferTypeName type, SceneObject button, HolidayHomeBtnTimeCount countdown)
+    {
+        // A rebuilt home brings new buttons; the old ones went with the old home.
+        if (HolidayButtonDict.TryGetValue(type, out var existing) && existing.IsAlive() && existing != button)
+        {
+            return;
+        }
+
+        HolidayButtonDict[type] = button;
+        _countdowns[type] = countdown;
+        if (IsShown(type))
+        {
+            countdown.SwitchTimerOrLevelText(GameData.GetCurrentDisplayLevel() >= GetLevelUnlock(type));
         }
     }
 
@@ -89,6 +117,11 @@ public sealed class HolidayOfferManager
 
         HasHolidayOffer = entry.IsInSeason(WallClock.Now) && entry.enable && !offer.Load().IsAllClaimed;
         IsReachLevelUnlock = GameData.GetCurrentDisplayLevel() >= entry.levelUnlock;
+        if (HasHolidayOffer && _countdowns.TryGetValue(type, out var countdown))
+        {
+            countdown.SwitchTimerOrLevelText(IsReachLevelUnlock);
+        }
+
         if (!HasHolidayOffer)
         {
             DisableShowOffer(type, entry);
@@ -114,13 +147,7 @@ public sealed class HolidayOfferManager
         // open at that moment still needs.
         if (entry is not null && (!entry.IsInSeason(WallClock.Now) || !entry.enable) && HasSavedData(type))
         {
-            // The season's end takes the offer, not what the player earned in it.
-            if (HolidayOffers.Find(type) is { } offer)
-            {
-                HolidayOfferLeftovers.PayUnclaimed(offer);
-            }
-
-            ResetAllDataHolidayOffers(type);
+            WipeEndedOffer(type);
         }
 
         Log.Info("<color=red>Holiday Offer is not enable</color>");
@@ -182,6 +209,56 @@ public sealed class HolidayOfferManager
         PopupManager.Existing?.LoadPopup(offer.Popup);
     }
 
+    /// <summary>Records the end of the offer's current season on the device's clock; a season without end keeps none.</summary>
+    public void SetEventEndTime(HolidayOfferTypeName type, HolidayOfferConfig? config)
+    {
+        if (config is not null)
+        {
+            _endDateTimeDict[type] = EndOfSeason(config) ?? DateTime.MinValue;
+        }
+    }
+
+    /// <summary>The time left in the offer's recorded season; zero when none is recorded.</summary>
+    public TimeSpan GetEventRemainingTimeSpan(HolidayOfferTypeName type) =>
+        _endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue ? end - WallClock.Now : TimeSpan.Zero;
+
+    public string GetEventRemainingTimeString(HolidayOfferTypeName type) => HolidayOfferRules.Remaining(GetEventRemainingTimeSpan(type));
+
+    /// <summary>
+    /// Starts the end-of-window check of the offer again: a second from now, when less than a second was left at the start,
+    /// the offer's data go and its button with them. A button that stays up past its end restarts it at each step.
+    /// </summary>
+    public void CheckResetEventAtEndTime(HolidayOfferTypeName type)
+    {
+        if (_checkResetCoroutines.Remove(type, out var running))
+        {
+            running.Stop();
+        }
+
+        _checkResetCoroutines[type] = Routine.Start(CheckResetAtEndTime(type));
+    }
+
+    private IEnumerator CheckResetAtEndTime(HolidayOfferTypeName type)
+    {
+        var left = GetEventRemainingTimeSpan(type);
+        yield return Wait.RealSeconds(1);
+        _checkResetCoroutines.Remove(type);
+        if (left.TotalSeconds >= 1)
+        {
+            yield break;
+        }
+
+        WipeEndedOffer(type);
+        _countdowns.Remove(type);
+        if (HolidayButtonDict.Remove(type, out var button))
+        {
+            button.Destroy();
+        }
+
+        // Another offer's season may have begun as this one ended: its button comes at once, not at the next home entry.
+        HolidayHome.Refresh();
+    }
+
     /// <summary>The end of the offer's current window on the device's clock; none when it is not listed.</summary>
     public DateTime? GetEventEndTime(HolidayOfferTypeName type)
     {
@@ -190,9 +267,11 @@ public sealed class HolidayOfferManager
             return null;
         }
 
-        var season = entry.GetSeason(WallClock.Now);
-        return season >= 0 ? entry.GetSeasonEndDate(season) : entry.EndDate;
+        return EndOfSeason(entry);
     }
+
+    private static DateTime? EndOfSeason(HolidayOfferConfig config) =>
+        config.GetSeason(WallClock.Now) is var season and >= 0 ? config.GetSeasonEndDate(season) : config.EndDate;
 
     /// <summary>The offer's start date as the reports carry it; empty when it is not listed.</summary>
     public string GetStartDate(HolidayOfferTypeName type) => ConfigOf(type)?.startDate ?? "";
@@ -228,6 +307,17 @@ public sealed class HolidayOfferManager
         && (offer.Load() is var status && (status.IsPurchased || status.FreeClaimed.Any(static taken => taken))
             || offer.Ladder?.HasSavedData == true || offer.Day.Get() != -1 || offer.Count.Get() != 0
             || (offer.WipesFirstTime && offer.FirstTime?.Get() == true));
+
+    /// <summary>The season's end takes the offer, not what the player earned in it: the leftovers are paid, then the data go.</summary>
+    private void WipeEndedOffer(HolidayOfferTypeName type)
+    {
+        if (HolidayOffers.Find(type) is { } offer)
+        {
+            HolidayOfferLeftovers.PayUnclaimed(offer);
+        }
+
+        ResetAllDataHolidayOffers(type);
+    }
 
     /// <summary>Forgets what the player took of the offer and its counters.</summary>
     public void ResetAllDataHolidayOffers(HolidayOfferTypeName type)

@@ -24,21 +24,28 @@ public static class FeatureTile
     /// <summary>A tile button; its caption's text is the caller's.</summary>
     public static Button Tile(string rootName, string icon, Action onClick, out Label caption, out Image picture)
     {
-        Label text = null!;
         Image image = null!;
         var style = TextKinds.Style(TextKind.Counter);
         var line = style.Size * style.LineHeight;
         var button = Kit.Button(ButtonStyle.Blue, onClick, Width, Height, Column(0, Icon(out image, icon, IconSize), Gap(line)));
 
-        // A caption that needs a second line, as a Japanese or Korean one may, grows up over the picture's foot; a word that
-        // must stay whole, such as one in katakana, may reach a little past the tile's sides, no further than the column's
-        // margin from the screen's edge.
-        Label(out text, TextKind.Counter, Width + 2 * CaptionOverhang).Box.SetParent(button.Box);
+        caption = Caption(button.Box);
+        GButton.On(button);
+        picture = image;
+        return button.Named(rootName);
+    }
+
+    /// <summary>
+    /// A caption in the tile's caption place. A caption that needs a second line, as a Japanese or Korean one may, grows up
+    /// over the picture's foot; a word that must stay whole, such as one in katakana, may reach a little past the tile's
+    /// sides, no further than the column's margin from the screen's edge.
+    /// </summary>
+    public static Label Caption(RectNode tile)
+    {
+        Label(out var text, TextKind.Counter, Width + 2 * CaptionOverhang).Box.SetParent(tile);
         text.Box.Dock(Anchor.Bottom, 0, CaptionFoot);
         FitCaption(text);
-        GButton.On(button);
-        (caption, picture) = (text, image);
-        return button.Named(rootName);
+        return text;
     }
 
     /// <summary>The lock over a tile, for a feature that unlocks at a level; the toast names the feature by its text id.</summary>

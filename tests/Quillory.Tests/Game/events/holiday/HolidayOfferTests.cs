@@ -149,6 +149,84 @@ public class HolidayOfferTests
     public void AButtonCountsDownInTheLargestUnits(int minutes, string text) =>
         Assert.Equal(text, HolidayOfferRules.Remaining(TimeSpan.FromMinutes(minutes)));
 
+    [Theory]
+    // seconds before February's end (23:59:59) on the device clock, or no end recorded; the text the button shows
+    [InlineData((2 * 86400) + (5 * 3600) + 600, "2d 5h")]
+    [InlineData((3 * 3600) + 1200, "3h 20m")]
+    [InlineData(725, "12m 5s")]
+    [InlineData(86400, "24h 0m")]
+    [InlineData(-1, "Ended")]
+    [InlineData(null, "Ended")]
+    [InlineData("no end", "Ended")]
+    public void AButtonsTimeLeftRunsToTheEndRecordedForItsSeason(object? before, string text) => Isolated.Run(() =>
+    {
+        var manager = new HolidayOfferManager(() => List(Entry("valentine_2026")));
+        var end = new DateTimeOffset(2027, 2, 28, 23, 59, 59, TimeSpan.Zero);
+        var clock = new ManualClock(end.AddHours(-1));
+        WallClock.Source = clock;
+        const HolidayOfferTypeName valentine = HolidayOfferTypeName.valentine_2026;
+        switch (before)
+        {
+            case int ahead:
+                // The home refresh records the end while the season is on; the clock then moves on.
+                manager.InitHolidayOffer();
+                clock.Now = end.AddSeconds(-ahead);
+                break;
+            case "no end":
+                manager.SetEventEndTime(valentine, HolidayOfferConfigList.Parse(
+                    """{"configList": [{"eventName": "valentine_2026", "enable": true, "startDate": "2025-01-15", "levelUnlock": 20}]}""")!.configList[0]);
+                break;
+        }
+
+        Assert.Equal(text, manager.GetEventRemainingTimeString(valentine));
+        Assert.Equal(before is int seconds ? TimeSpan.FromSeconds(seconds) : TimeSpan.Zero, manager.GetEventRemainingTimeSpan(valentine));
+    });
+
+    [Fact]
+    public void AButtonPastItsEndHidesAndASecondLaterTheOfferIsWipedAndItsButtonGone() => Isolated.Run(() =>
+    {
+        const HolidayOfferTypeName valentine = HolidayOfferTypeName.valentine_2026;
+        var manager = HolidayOfferManager.Instance = new HolidayOfferManager(() => List(Entry("valentine_2026")));
+        var clock = new ManualClock(new DateTimeOffset(2027, 2, 28, 23, 59, 58, TimeSpan.Zero));
+        WallClock.Source = clock;
+        GameData.ForceUpdateLevel(10);
+        GameData.SaveHolidayValentineStatus(new HolidayValentineStatus { IsPurchased = true, IsClaimFree1 = true });
+        manager.InitHolidayOffer();
+        var canvas = new RectNode("Canvas").Sized(1080, 1920);
+        canvas.Add(new CanvasLayer());
+        var button = new RectNode("Button", canvas).Sized(176, 188);
+        var countdown = button.Add(new HolidayHomeBtnTimeCount
+        {
+            holidayOfferTypeName = valentine,
+            timeCountTMP = Quillory.Home.FeatureTile.Caption(button),
+            levelTMP = Quillory.Home.FeatureTile.Caption(button),
+        });
+        manager.OnSpawnButton(valentine, button, countdown);
+
+        // Below the level the button names it; a home refresh past it turns it to the time left.
+        Assert.Equal((true, false, LocalizationUtil.GetText("holiday_offer_level", "20")),
+            (countdown.levelTMP!.Node.Active, countdown.timeCountTMP.Node.Active, countdown.levelTMP.Text));
+        GameData.ForceUpdateLevel(29);
+        manager.InitHolidayOffer();
+        Assert.Equal((false, true), (countdown.levelTMP.Node.Active, countdown.timeCountTMP.Node.Active));
+        Frames.RunFor(1.1f);
+        Assert.Equal("0m 1s", countdown.timeCountTMP.Text);
+        Assert.False(countdown.SetEventCountdownTime().MoveNext());
+
+        var coins = GameData.GetCoin();
+        clock.Now = new DateTimeOffset(2027, 3, 1, 0, 0, 0, TimeSpan.Zero);
+        Frames.RunFor(1);
+        Assert.False(button.Active);
+        Assert.NotNull(GameData.LoadHolidayValentineStatus());
+
+        // The free pack the purchase opened is paid before the data go.
+        Frames.RunFor(1.1f);
+        Assert.Null(GameData.LoadHolidayValentineStatus());
+        Assert.Equal(coins + 1000, GameData.GetCoin());
+        Assert.False(button.IsAlive());
+        Assert.False(manager.HolidayButtonDict.ContainsKey(valentine));
+    });
+
     [Fact]
     public void TheShippedWindowsRecurSoThatAnOfferIsOnOrWithinAMonthOnEveryDay()
     {
