@@ -78,11 +78,15 @@ public class StartupTests
     public void TheFirstTrustedDayIsStoredAlthoughTheSitesAnswerAfterLoadingBegins() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
+        var bootedAt = WallClock.UtcNow;
         FoundationRig.Boot(rig.Folder);
         FoundationRig.UntilLoaded();
         Assert.True(RealTimeManager.IsRealTimeAvailable);
         Assert.True(GameData.FirstDayGetTimeServerExist());
-        Assert.Equal(WallClock.UtcNow, GameData.GetFirstDayGetTimeServer().ToUniversalTime(), TimeSpan.FromSeconds(30));
+
+        // The day is the sites' answer, somewhere between the boot and now, however slowly a busy machine loads.
+        var stored = GameData.GetFirstDayGetTimeServer().ToUniversalTime();
+        Assert.InRange(stored, bootedAt.AddSeconds(-2), WallClock.UtcNow.AddSeconds(2));
         PlatformHost.Stop();
     });
 
