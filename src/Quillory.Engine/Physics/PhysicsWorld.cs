@@ -113,7 +113,7 @@ internal static class PhysicsWorld
         {
             // Once many more bodies have come (a level has loaded), the solver's pools take room for them all.
             stockedFor = Hosts.Count + (Hosts.Count / 4);
-            SolverReserve.Stock(World, Hosts.Count);
+            SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
         }
 
         var solving = Stopwatch.GetTimestamp();
