@@ -71,6 +71,7 @@ public static class PlatformHost
             Prefs.Store.FinishWriting();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             session.Log.Dispose();
+            session.Journal.Close();
             session.FolderLock.Dispose();
             session = null;
         }

@@ -37,6 +37,7 @@ internal sealed partial class BodyHost
         Body = body;
         Rigid = PhysicsWorld.World.CreateRigidBody();
         Rigid.Tag = this;
+        SolverReserve.Stock(Rigid);
         Rigid.BeginCollide += arbiter => ContactQueue.AddSolid(this, arbiter, ContactPhase.Began);
         Rigid.EndCollide += arbiter => ContactQueue.AddSolid(this, arbiter, ContactPhase.Ended);
         scale = node.WorldScale;

@@ -54,6 +54,21 @@ internal sealed class FloorRing
         Follow();
     }
 
+    /// <summary>The bodies of the ring and of the slab, which carry every body that rests on the floor.</summary>
+    public IEnumerable<RigidBody> Bodies
+    {
+        get
+        {
+            foreach (var part in new[] { ring, slab })
+            {
+                if (part.PhysicsHost is { } host)
+                {
+                    yield return host.Rigid;
+                }
+            }
+        }
+    }
+
     private float Top => floor.Node.Position.Y;
 
     private Vector3 Center => new(floor.OpeningCenter.X, Top, floor.OpeningCenter.Z);

@@ -22,6 +22,9 @@ internal static class PhysicsWorld
     private static float syncedStep;
     private static int steps;
 
+    // A trigger may hold so large a share of all bodies at once: the hole's, grown over a crowd of props.
+    private const int BodiesPerTriggered = 8;
+
     // The count of hosts that the solver's pools were last stocked for.
     private static int stockedFor;
 
@@ -113,7 +116,8 @@ internal static class PhysicsWorld
         {
             // Once many more bodies have come (a level has loaded), the solver's pools take room for them all.
             stockedFor = Hosts.Count + (Hosts.Count / 4);
-            SolverReserve.Stock(World, Hosts.Count);
+            SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
+            Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
         }
 
         var solving = Stopwatch.GetTimestamp();

@@ -8,9 +8,11 @@ namespace Quillory.Engine.Physics;
 
 /// <summary>
 /// Stocks the solver's own pools for the bodies in its world, so that a step takes what it needs from them instead of
-/// making it: an arbiter for each pair that starts to touch, an island for each group of bodies that splits off, and room in
-/// its table of touching pairs. The solver keeps these pools itself and makes a new one only when a pool is empty; it sets up
-/// a pooled arbiter or island afresh when it takes one, just as a new one, so a stocked pool changes no result of a step.
+/// making it: an arbiter for each pair that starts to touch, an island for each group of bodies that splits off, room in
+/// its table of touching pairs, in each body's sets of pairs and neighbours, and in the lists that a step fills and empties.
+/// The solver keeps these pools itself and makes a new one only when a pool is empty; it sets up a pooled arbiter or island
+/// afresh when it takes one, just as a new one, and the sets and lists keep their order whatever their room, so stocking
+/// changes no result of a step.
 /// </summary>
 /// <remarks>
 /// The solver offers no setting for the size of these pools, so they are reached by name. <see cref="IsReachable"/> says
@@ -25,21 +27,55 @@ internal static class SolverReserve
     private const int BodiesPerIsland = 4;
 
     /// <summary>Room for so many bodies in each island kept ready.</summary>
-    private const int IslandRoom = 8;
+    private const int IslandRoom = 16;
+
+    /// <summary>Room in each body for so many pairs and neighbours: a prop in a heap touches up to a dozen others.</summary>
+    private const int PairsPerBody = 16;
+
+    /// <summary>A floor's body may carry so large a share of all bodies at once.</summary>
+    private const int BodiesPerFloorPair = 4;
+
+    /// <summary>A step's lists of pairs and moved bodies, and its searches through groups, reach so large a share of all bodies.</summary>
+    private const int BodiesPerStepEntry = 2;
+
+    private static bool? reachable;
 
     private static readonly FieldInfo? PairTable = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private static readonly FieldInfo? PairShards = PairTable?.FieldType.GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic);
 
+    // The bags that a step fills with pairs that begin, end or break, and with the bodies that moved; each grows by its own method.
+    private static readonly (FieldInfo? Field, MethodInfo? Grow)[] StepLists =
+    [
+        Bag(typeof(World), "deferredArbiters"),
+        Bag(typeof(World), "brokenArbiters"),
+        Bag(typeof(World), "dispatchArbiters"),
+        Bag(typeof(DynamicTree), "movedProxies"),
+    ];
+
+    // The queues and lists, each thread's own and made empty at its first search, through which a step searches a group of
+    // bodies that may have split; this thread's are made here with room, or take room.
+    private static readonly FieldInfo?[] SearchLists =
+        [.. new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" }
+            .Select(static name => typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic))];
+
+    /// <summary>Whether anything is stocked; off only to compare the solver's steps without it.</summary>
+    internal static bool IsOn { get; set; } = true;
+
     /// <summary>Whether the pools and the pair table were all found in the solver's world.</summary>
-    public static bool IsReachable(World world)
+    public static bool IsReachable(World world) => reachable ??= Find(world);
+
+    private static bool Find(World world)
     {
         try
         {
             _ = ArbiterPool(world);
             _ = IslandPool(world);
             _ = IslandBodies(new Island());
-            return Shards(world) is not null;
+            _ = BodyPairs(world.NullBody);
+            _ = BodyNeighbours(world.NullBody);
+            return Shards(world) is not null && StepLists.All(static list => list.Field is not null && list.Grow is not null)
+                && SearchLists.All(static field => field?.FieldType == typeof(Queue<RigidBody>) || field?.FieldType == typeof(List<RigidBody>));
         }
         catch (MissingMemberException)
         {
@@ -47,12 +83,56 @@ internal static class SolverReserve
         }
     }
 
-    /// <summary>Fills the pools up to what a world of so many bodies needs; what they already hold counts.</summary>
-    public static void Stock(World world, int bodies)
+    /// <summary>Room in a new body for the pairs and neighbours that it meets while it plays.</summary>
+    public static void Stock(RigidBody body) => Room(body, PairsPerBody);
+
+    /// <summary>
+    /// Fills the pools up to what a world of so many bodies needs, what they already hold counting; the floor's bodies, which
+    /// carry many at once, take room for their share of them.
+    /// </summary>
+    public static void Stock(World world, int bodies, IEnumerable<RigidBody>? floor = null)
     {
-        if (!IsReachable(world))
+        if (!IsOn || !IsReachable(world))
         {
             return;
+        }
+
+        foreach (var body in world.RigidBodies)
+        {
+            Room(body, PairsPerBody);
+        }
+
+        foreach (var body in floor ?? [])
+        {
+            Room(body, bodies / BodiesPerFloorPair);
+        }
+
+        foreach (var (field, grow) in StepLists)
+        {
+            grow!.Invoke(field!.GetValue(field.DeclaringType == typeof(World) ? world : world.DynamicTree), [bodies / BodiesPerStepEntry]);
+        }
+
+        // Each body comes with an island of its own, which grows as others join it.
+        foreach (var island in world.Islands)
+        {
+            IslandBodies(island).EnsureCapacity(IslandRoom);
+        }
+
+        var searched = bodies / BodiesPerStepEntry;
+        foreach (var field in SearchLists)
+        {
+            switch (field!.GetValue(obj: null))
+            {
+                case Queue<RigidBody> queue:
+                    queue.EnsureCapacity(searched);
+                    break;
+                case List<RigidBody> list:
+                    list.EnsureCapacity(searched);
+                    break;
+                case null:
+                    field.SetValue(null, field.FieldType == typeof(Queue<RigidBody>) ? new Queue<RigidBody>(searched) : new List<RigidBody>(searched));
+                    break;
+            }
         }
 
         var arbiters = ArbiterPool(world);
@@ -77,8 +157,31 @@ internal static class SolverReserve
         }
     }
 
+    private static (FieldInfo? Field, MethodInfo? Grow) Bag(Type owner, string name)
+    {
+        var field = owner.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic);
+        return (field, field?.FieldType.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)]));
+    }
+
+    private static void Room(RigidBody body, int pairs)
+    {
+        if (!IsOn || !IsReachable(body.World))
+        {
+            return;
+        }
+
+        BodyPairs(body).EnsureCapacity(pairs);
+        BodyNeighbours(body).EnsureCapacity(pairs);
+    }
+
     private static Dictionary<ArbiterKey, Arbiter>[]? Shards(World world) =>
         PairTable?.GetValue(world) is { } table ? PairShards?.GetValue(table) as Dictionary<ArbiterKey, Arbiter>[] : null;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> BodyPairs(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> BodyNeighbours(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);

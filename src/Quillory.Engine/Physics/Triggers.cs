@@ -13,18 +13,33 @@ internal static class Triggers
     private static readonly List<IDynamicTreeProxy> Candidates = [];
     private static List<Collider> found = [];
 
+    // The room that each list takes once a level's bodies have come, and that a trigger made later starts with.
+    private static int room;
+
     /// <summary>Starts or stops watching a collider as its trigger switch says.</summary>
     public static void Track(Collider collider)
     {
         var watched = collider.Inside is not null;
         if (collider.IsTrigger && collider.Host is not null && !watched)
         {
-            collider.Inside = [];
+            collider.Inside = new(room);
             All.Add(collider);
         }
         else if (!collider.IsTrigger && watched)
         {
             Forget(collider);
+        }
+    }
+
+    /// <summary>Gives the lists room for so many colliders in a trigger, so that a trigger growing over more of them grows nothing.</summary>
+    public static void Reserve(int colliders)
+    {
+        room = colliders;
+        Candidates.EnsureCapacity(colliders);
+        found.EnsureCapacity(colliders);
+        foreach (var trigger in All)
+        {
+            trigger.Inside?.EnsureCapacity(colliders);
         }
     }
 

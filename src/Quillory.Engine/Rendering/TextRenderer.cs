@@ -49,6 +49,39 @@ public sealed class TextRenderer : PictureRenderer
         Order = order;
     }
 
+    /// <summary>
+    /// Bakes the letters of the present text at every sharpness up to the one that they show at with so many display pixels a
+    /// unit of the text's own space, so that showing them later paints nothing.
+    /// </summary>
+    public void Prepare(float pixelsPerUnit)
+    {
+        if (isStale)
+        {
+            layout.Set(Text, Style, 1, float.PositiveInfinity, 0.5f);
+            isStale = false;
+        }
+
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            if (placed.Glyph is not { IsBlank: false } glyph)
+            {
+                continue;
+            }
+
+            Prepare(glyph, placed.Size, Style.Weight, pixelsPerUnit);
+            if (Style.Outline > 0)
+            {
+                Prepare(glyph, placed.Size, Style.Weight + Style.Outline, pixelsPerUnit);
+            }
+        }
+    }
+
+    private static void Prepare(Glyph glyph, float size, float spread, float pixelsPerUnit)
+    {
+        var shape = glyph.Shape(spread);
+        shape.Prepare(pixelsPerUnit * glyph.Area(Vector2.Zero, size, spread).Width / shape.Size.X);
+    }
+
     private void DrawGlyphs(WorldDrawList list, in Matrix4x4 place, float spread, float drop, bool outline)
     {
         var pixels = list.PixelsPerUnitAt(Node.Position) * Node.WorldScale.X;

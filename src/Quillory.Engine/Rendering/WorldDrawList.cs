@@ -8,6 +8,9 @@ public sealed class WorldDrawList
     /// <summary>Batches are kept from frame to frame so that they need no allocation, until this many stand empty.</summary>
     private const int MostIdleBatches = 512;
 
+    /// <summary>So many renderers more than the batches last took room for start another room-taking pass.</summary>
+    private const int ReserveStep = 64;
+
     private readonly Dictionary<DrawKind, DrawBatch> batchOfKind = [];
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
@@ -103,13 +106,15 @@ public sealed class WorldDrawList
         (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading);
 
     /// <summary>
-    /// Once many renderers more are enabled than before (a level has loaded), all of them draw once, seen or not, so that
-    /// each kind's batch takes room for every instance of it: the frames that later see more of the level grow nothing.
+    /// Once a few dozen renderers more are enabled than before (a level has loaded, or is built on over its first frames),
+    /// all of them draw once, seen or not, so that each kind's batch takes room for every instance of it: the frames that
+    /// later see more of the level grow nothing.
     /// </summary>
     private void Reserve()
     {
         var count = Renderer.AllEnabled.Count;
-        reservedFor = count + (count / 4);
+        reservedFor = count + ReserveStep;
+        Renderer.AllEnabled.EnsureCapacity(count + (count / 4));
         seesAll = true;
         foreach (var renderer in Renderer.AllEnabled)
         {

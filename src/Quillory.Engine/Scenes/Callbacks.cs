@@ -19,6 +19,7 @@ internal static class Callbacks
     private static readonly string[] MethodNames = [.. Enum.GetNames<Callback>().Select(name => "On" + name)];
     private static readonly List<Component?>[] Listeners = [.. MethodNames.Select(_ => new List<Component?>())];
     private static readonly bool[] HasGaps = new bool[MethodNames.Length];
+    private static readonly int[] Visiting = new int[MethodNames.Length];
     private static readonly Dictionary<Type, Callback[]> Overridden = [];
     private static readonly Queue<Component> Unstarted = new();
 
@@ -32,6 +33,14 @@ internal static class Callbacks
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             var listeners = Listeners[(int)callback];
+
+            // A full list closes its gaps before it grows, unless it is being visited: the lists of callbacks that come
+            // seldom, such as a pause, would otherwise grow with every component enabled until the next one.
+            if (listeners.Count == listeners.Capacity && HasGaps[(int)callback] && Visiting[(int)callback] == 0)
+            {
+                Compact(callback, listeners);
+            }
+
             component.ListenerSlots ??= new int[MethodNames.Length];
             component.ListenerSlots[(int)callback] = listeners.Count;
             listeners.Add(component);
@@ -68,12 +77,20 @@ internal static class Callbacks
         }
 
         var count = listeners.Count;
-        for (var i = 0; i < count; i++)
+        Visiting[(int)callback]++;
+        try
         {
-            if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause))
+            for (var i = 0; i < count; i++)
             {
-                Invoke(component, call);
+                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause))
+                {
+                    Invoke(component, call);
+                }
             }
+        }
+        finally
+        {
+            Visiting[(int)callback]--;
         }
     }
 

@@ -85,6 +85,15 @@ public sealed class EventJournal
         }
     }
 
+    /// <summary>Lets go of the files; a later entry opens its file again.</summary>
+    internal void Close()
+    {
+        foreach (var file in files.Values)
+        {
+            file.Close();
+        }
+    }
+
     /// <summary>A plain value as the serializer writes it, the named floating-point literals included.</summary>
     private void Write(object? value)
     {

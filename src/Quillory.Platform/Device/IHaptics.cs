@@ -22,11 +22,14 @@ public interface IHaptics
 /// <summary>Haptics that are recorded and not felt.</summary>
 internal sealed class LocalHaptics(EventJournal journal) : IHaptics
 {
+    // Each kind's name, made once: a haptic plays with most props eaten, and its entry should cost no new string.
+    private static readonly string[] Names = Enum.GetNames<HapticKind>();
+
     public void Play(HapticKind kind)
     {
         if (kind != HapticKind.None)
         {
-            journal.Record("haptics", "haptic", ("kind", kind));
+            journal.Record("haptics", "haptic", ("kind", (uint)kind < (uint)Names.Length ? Names[(int)kind] : kind.ToString()));
         }
     }
 }

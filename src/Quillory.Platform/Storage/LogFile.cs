@@ -13,7 +13,11 @@ internal sealed class LogFile : IDisposable
 
     public void Flush() => file.Flush();
 
-    public void Dispose() => Log.Written -= Write;
+    public void Dispose()
+    {
+        Log.Written -= Write;
+        file.Close();
+    }
 
     private void Write(LogLevel level, string message) =>
         file.Append($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");

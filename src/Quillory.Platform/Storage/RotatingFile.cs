@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quillory.Platform.Storage;
 
@@ -8,14 +9,16 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     private const long DefaultMaxBytes = 2 << 20;
 
     private readonly Lock gate = new();
-    // Flushes come every frame while anything is written, so the bytes go through one kept buffer and the file's length is
-    // counted here rather than asked of the disk; a flush larger than the kept buffer's bound takes a buffer of its own.
+    // Flushes come every frame while anything is written, so the bytes go through one kept buffer and one kept handle, and the
+    // file's length is counted here rather than asked of the disk; a flush larger than the kept buffer's bound takes a buffer
+    // of its own.
     private const int MostKeptBytes = 64 << 10;
 
     private readonly StringBuilder unwritten = new();
     private readonly Encoder encoder = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetEncoder();
     private byte[] kept = [];
     private long? length;
+    private SafeFileHandle? handle;
     private bool failing;
 
     /// <summary>Adds a line, from any thread. It reaches the disk at the next <see cref="Flush"/>.</summary>
@@ -68,8 +71,8 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
             }
             catch (Exception error) when (DataFolder.IsDiskError(error))
             {
-                // What the disk holds is read again at the next flush.
-                length = null;
+                // What the disk holds is read again at the next flush, through a handle opened again.
+                LetGo();
 
                 // The log is one of these files, so the complaint cannot go there.
                 if (!failing)
@@ -82,8 +85,29 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
         }
     }
 
+    /// <summary>Lets go of the file; the next flush opens it again.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            LetGo();
+        }
+    }
+
+    private void LetGo()
+    {
+        handle?.Dispose();
+        (handle, length) = (null, null);
+    }
+
     private void Write(ReadOnlySpan<byte> bytes)
     {
+        // A file moved or taken away under the kept handle is begun again where it was.
+        if (handle is not null && !File.Exists(path))
+        {
+            LetGo();
+        }
+
         if (length is null)
         {
             var file = new FileInfo(path);
@@ -93,22 +117,28 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
 
         if (length > 0 && length + bytes.Length > maxBytes)
         {
+            handle?.Dispose();
+            handle = null;
             File.Move(path, Path.ChangeExtension(path, ".1" + Path.GetExtension(path)), overwrite: true);
             length = 0;
         }
 
         try
         {
-            File.AppendAllBytes(path, bytes);
+            handle ??= Open();
         }
         catch (DirectoryNotFoundException)
         {
             // The folder was taken away under the file: it starts again.
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllBytes(path, bytes);
+            handle = Open();
             length = 0;
         }
 
+        RandomAccess.Write(handle, bytes, length ?? 0);
         length += bytes.Length;
     }
+
+    // Opened for adding at the end, so that every write lands after what the file holds; others may read, move or remove it.
+    private SafeFileHandle Open() => File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 }

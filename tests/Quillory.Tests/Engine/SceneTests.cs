@@ -149,6 +149,38 @@ public class SceneTests
         }
     });
 
+    [Fact]
+    public void AComponentEnabledOverAndOverStillHearsASeldomCallbackOnceAndGrowsNothing() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        var kept = new SceneObject("Kept").Add<Pausable>();
+        var node = new SceneObject("Toggled");
+        var toggled = node.Add<Pausable>();
+        Frames.Run();
+        for (var i = 0; i < 5000; i++)
+        {
+            node.Active = i % 2 == 1;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5000; i++)
+        {
+            node.Active = i % 2 == 1;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        GameLoop.SetPaused(true);
+        Assert.Equal((1, 1), (kept.Pauses, toggled.Pauses));
+    });
+
+    /// <summary>Counts the pauses it hears.</summary>
+    private sealed class Pausable : Component
+    {
+        public int Pauses { get; private set; }
+
+        protected internal override void OnPause(bool paused) => Pauses++;
+    }
+
     /// <summary>Counts what it is asked to, and notes the callbacks of its frames.</summary>
     private sealed class Counter : Component
     {

@@ -1,3 +1,6 @@
+using Quillory.Platform.Analytics;
+using Quillory.Platform.Device;
+
 namespace Quillory.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -231,6 +234,28 @@ public sealed class StorageTests : IDisposable
         file.Append("again");
         file.Flush();
         Assert.Equal(["after", "again"], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void AHapticIsJournalledAndWrittenWithoutAllocatingOnceItsFileIsOpen()
+    {
+        var journal = new EventJournal(new DataFolder(rig.Folder));
+        var haptics = new LocalHaptics(journal);
+        haptics.Play(HapticKind.LightImpact);
+        journal.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            haptics.Play(HapticKind.LightImpact);
+            journal.Flush();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        journal.Close();
+        var lines = File.ReadAllLines(Path.Combine(rig.Folder, "journal", "haptics.jsonl"));
+        Assert.Equal(21, lines.Length);
+        Assert.All(lines, line => Assert.Contains("\"kind\":\"LightImpact\"", line));
     }
 
     private static void ExpectCrash(string folder, bool expected) => Isolated.Run(() =>

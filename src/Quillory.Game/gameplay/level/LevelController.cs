@@ -10,6 +10,12 @@ namespace Quillory.Gameplay;
 public sealed class LevelController : Component
 {
     private const string LevelBehaviorName = "Level Behavior";
+
+    // What the score and coin texts are made of.
+    private const string FloatingFigures = "+0123456789";
+
+    // A text stands up above the ground, a little nearer the view than the hole that it follows.
+    private const float FloatingTextNearness = 1.25f;
     private const float ReviveVolume = 1;
 
     // Rows of the atlas kept free for what a level first shows during play: floating texts' glyphs and effects' pictures.
@@ -193,6 +199,7 @@ public sealed class LevelController : Component
         }
 
         player?.ResetPlayer(true);
+        PrepareFloatingTexts();
         ReviveCount = 0;
         _restartSessionFlag = false;
         if (uiPersistent is not null)
@@ -214,6 +221,22 @@ public sealed class LevelController : Component
         }
 
         GameRefManager.Existing?.IsSpecialLevel = level.GetGoalCounts().Count == 0;
+    }
+
+    /// <summary>
+    /// The score texts that eating shows bake their figures behind the loading curtain, a few a frame, at the sharpness that
+    /// they show at beside the hole from the gameplay view at its nearest, rather than the first time each figure shows.
+    /// </summary>
+    private static void PrepareFloatingTexts()
+    {
+        if (CameraRigController.GetCamera(CameraType.Gameplay) is not { } view || CameraRigController.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var depth = MathF.Max(Camera.NearPlane, (view.followOffset * view.Multiplier).Length() / FloatingTextNearness);
+        var pixels = Display.Height / (2 * camera.HalfHeightPerDepth * depth);
+        PictureBakes.Later(() => FloatingTextController.Prepare(FloatingFigures, CameraRigController.OffsetMultiplier, pixels));
     }
 
     /// <summary>Fills the goal-card bar from the level; a restart deals the cards at once.</summary>

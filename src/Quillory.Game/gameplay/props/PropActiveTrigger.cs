@@ -8,7 +8,10 @@ namespace Quillory.Gameplay;
 /// </summary>
 public sealed class PropActiveTrigger : Component
 {
-    private readonly Dictionary<PropBehavior, int> inside = [];
+    // Room for the props around a grown hole from the start.
+    private const int Room = 128;
+
+    private readonly Dictionary<PropBehavior, int> inside = new(Room);
 
     protected override void OnTrigger(in Contact contact)
     {

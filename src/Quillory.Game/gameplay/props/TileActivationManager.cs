@@ -16,6 +16,9 @@ public sealed class TileActivationManager : Component
     private const int Room = 128;
     private const int KindsRoom = 32;
 
+    // Props of one kind swallowed together, as a stack tumbling in.
+    private const int BucketRoom = 16;
+
     private readonly Queue<PropBehavior> tileQueue = new(Room);
     private readonly HashSet<PropBehavior> queuedTiles = new(Room);
     private readonly Queue<string> eatTypeQueue = new(KindsRoom);
@@ -109,7 +112,14 @@ public sealed class TileActivationManager : Component
         }
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        while (spareBuckets.Count < KindsRoom)
+        {
+            spareBuckets.Push(new List<PropBehavior>(BucketRoom));
+        }
+    }
 
     protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
 

@@ -7,29 +7,31 @@ public class SolverReserveTests
     [Fact]
     public void StockedPoolsAreFoundAndChangeNothingThatTheSolverDoes()
     {
-        var plain = Isolated.Run(() => Pile(stock: 0));
-        var stocked = Isolated.Run(() => Pile(stock: 4000));
+        var plain = Isolated.Run(() => Pile(stock: false));
+        var stocked = Isolated.Run(() => Pile(stock: true));
         Assert.Equal(plain, stocked);
     }
 
-    // A pile of boxes dropped onto each other and into the opening: pairs start and end touching, groups form and split.
-    private static string Pile(int stock)
+    // A heap of boxes dropped onto each other and into the opening: pairs start and end touching, a box meets many others,
+    // groups form, merge and split, and the floor carries them all.
+    private static string Pile(bool stock)
     {
+        SolverReserve.IsOn = stock;
         var stage = new PhysicsStage(radius: 1.5f);
         var world = PhysicsWorld.World;
         Assert.True(SolverReserve.IsReachable(world));
-        if (stock > 0)
+        if (stock)
         {
-            SolverReserve.Stock(world, stock);
+            SolverReserve.Stock(world, 4000);
         }
 
-        var boxes = Enumerable.Range(0, 40)
-            .Select(i => stage.Box(new Vector3((i % 5) - 2 + (i % 3 * 0.1f), 1 + (i / 5 * 1.1f), (i % 4) - 1.5f), new Vector3(0.9f)))
+        var boxes = Enumerable.Range(0, 90)
+            .Select(i => stage.Box(new Vector3((i % 5 * 0.8f) - 2 + (i % 3 * 0.1f), 1 + (i / 5 * 0.9f), (i % 4 * 0.8f) - 1.5f), new Vector3(0.7f)))
             .ToList();
         Frames.RunFor(1.5f);
         stage.Slide(new Vector3(2, 0, 1), speed: 3);
         Frames.RunFor(1);
         Assert.Contains(boxes, box => box.Node.Position.Y < 0);
-        return string.Join(";", boxes.Select(box => box.Node.Position.ToString("F5", System.Globalization.CultureInfo.InvariantCulture)));
+        return string.Join(";", boxes.Select(box => $"{box.Node.Position:F5} {box.Node.Rotation:F5}"));
     }
 }

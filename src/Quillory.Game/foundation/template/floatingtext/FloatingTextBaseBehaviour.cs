@@ -6,4 +6,21 @@ public abstract class FloatingTextBaseBehaviour : Component
     public TextRenderer floatingText { get; init; } = null!;
 
     public abstract void Activate(string text, Color color, Sprite? icon = null, float scale = 1);
+
+    /// <summary>How much larger than its size a text shows at its largest, as it pops up.</summary>
+    protected virtual float LargestScale => 1;
+
+    /// <summary>
+    /// Bakes the letters of a text at the largest size that it shows at when spawned with that scale, with so many display
+    /// pixels a world unit where it shows, so that a text made of them paints nothing while the level plays.
+    /// </summary>
+    public void Prepare(string text, float scale, float pixelsPerUnit)
+    {
+        var parent = Node.Parent?.WorldScale.X ?? 1;
+        floatingText.Text = text;
+        floatingText.Prepare(pixelsPerUnit * MathF.Abs(parent * scale * LargestScale * RestingScale));
+    }
+
+    /// <summary>The scale that the text has in its template, which spawning multiplies.</summary>
+    protected virtual float RestingScale => 1;
 }

@@ -62,6 +62,18 @@ public sealed class FloatingTextController : Component
         return floating;
     }
 
+    /// <summary>
+    /// Bakes the letters of a text in every style, at the largest size that a text spawned with that scale shows at, with so
+    /// many display pixels a world unit where it shows.
+    /// </summary>
+    public static void Prepare(string text, float scale, float pixelsPerUnit)
+    {
+        foreach (var style in floatingTextController?.floatingTextCases ?? [])
+        {
+            style.floatingTextPool?.Get()?.Prepare(text, scale, pixelsPerUnit);
+        }
+    }
+
     /// <summary>Takes every text back.</summary>
     public void Unload()
     {

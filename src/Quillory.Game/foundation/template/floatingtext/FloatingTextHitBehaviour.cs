@@ -29,6 +29,10 @@ public sealed class FloatingTextHitBehaviour : FloatingTextBaseBehaviour
 
     public Vector3 defaultScale { get; private set; } = Vector3.One;
 
+    protected override float LargestScale => MathF.Max(1, startScale);
+
+    protected override float RestingScale => defaultScale.X;
+
     private Showing shown;
     private float elapsed;
     private bool playing;

@@ -23,6 +23,11 @@ public sealed class FloatingTextWithIconBehavior : FloatingTextBaseBehaviour
 
     public Vector3 defaultScale { get; private set; } = Vector3.One;
 
+    // It grows in with a little overshoot.
+    protected override float LargestScale => 1.15f;
+
+    protected override float RestingScale => defaultScale.X;
+
     public override void Activate(string text, Color color, Sprite? icon = null, float scale = 1)
     {
         Tweens.Kill(Node);
