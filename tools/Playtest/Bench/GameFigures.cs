@@ -81,6 +81,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("frameMs", large["steeringMeanMs"]);
             yield return ("physicsMs", large["steeringSolverMeanMs"]);
             yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
+            yield return ("drawListsMs", large["steeringListsMeanMs"]);
             yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
             yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
             yield return ("hugeFrameMs", huge["steeringMeanMs"]);
@@ -146,6 +147,7 @@ internal sealed class GameFigures : IBenchmark
         {
             yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
             yield return ("creaturesBarePhysicsMs", creatures["steeringBareSolverMeanMs"]);
+            yield return ("creaturesDrawListsMs", creatures["steeringListsMeanMs"]);
             yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
             yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
         }

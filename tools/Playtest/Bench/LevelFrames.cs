@@ -59,6 +59,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         Describe(figures, "steering", steering);
         figures["steeringSolverMeanMs"] = steering.Average(static sample => sample.SolverMilliseconds);
         figures["steeringBareSolverMeanMs"] = steering.Average(static sample => sample.BareSolverMilliseconds);
+        figures["steeringListsMeanMs"] = steering.Average(static sample => sample.ListsMilliseconds);
         figures["peakMemoryMb"] = PeakMemoryMb();
         if (drawing == BenchDrawing.Repeated)
         {
