@@ -7,7 +7,8 @@ internal static class Replies
 {
     public const double UsualSeconds = 0.05;
 
-    private static readonly PriorityQueue<Action, (double Due, long Order)> Waiting = new();
+    // Room for a busy start from the first answer, so that queueing one later never grows it.
+    private static readonly PriorityQueue<Action, (double Due, long Order)> Waiting = new(64);
     private static long nextOrder;
 
     public static void Soon(Action answer) => After(UsualSeconds, answer);

@@ -19,7 +19,7 @@ public static class EastAsian
     };
 
     /// <summary>Whether the text holds any Japanese or Korean character.</summary>
-    public static bool IsIn(string text)
+    public static bool IsIn(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {

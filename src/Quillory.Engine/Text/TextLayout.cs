@@ -32,7 +32,7 @@ public sealed class TextLayout
     public bool FitsIn(Vector2 room) => glyphs.Count == 0 || (Size.X <= room.X + Tolerance && Size.Y <= room.Y + Tolerance);
 
     /// <summary>Sets the text. A word longer than the width is not broken, and makes the block too wide.</summary>
-    public void Set(string text, TextStyle textStyle, float scale, float width, float alignment)
+    public void Set(ReadOnlySpan<char> text, TextStyle textStyle, float scale, float width, float alignment)
     {
         (style, fontSize) = (textStyle, textStyle.Size * scale);
         RichText.Parse(text, style, Characters);

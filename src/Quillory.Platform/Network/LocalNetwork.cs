@@ -35,6 +35,23 @@ internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
             : FetchForReal(address, request, latency);
     }
 
+    public void Send(HttpExchange exchange)
+    {
+        var request = exchange.Request;
+        var latency = Faults.Latency(Faults.Http);
+        if (Faults.IsDown(Faults.Http) || latency > request.TimeoutSeconds || (exchange.Ready ??= SiteAnswer(request.Url)) is null)
+        {
+            exchange.Await(Send(request));
+            return;
+        }
+
+        exchange.Begin();
+        Replies.After(latency, exchange.Finish);
+    }
+
+    private HttpReply? SiteAnswer(string url) =>
+        IsWebAddress(url, out var address) && LocalAddresses.IsLocal(address) ? localWeb.SiteAnswer(address) : null;
+
     private bool TryRead(string text, out Uri address)
     {
         if (lastParsed is { } parsed && ReferenceEquals(parsed.Text, text))

@@ -30,6 +30,20 @@ internal sealed class LocalWeb(string contentFolder)
         return reply.Body.Length > request.MaxBytes ? HttpReply.TooLarge(request.MaxBytes) : reply;
     }
 
+    /// <summary>
+    /// The answer of one of the sites, by its status alone, for an exchange that keeps it; null for any other address, whose
+    /// answer is made afresh at each request.
+    /// </summary>
+    public HttpReply? SiteAnswer(Uri address)
+    {
+        var authority = address.GetLeftPart(UriPartial.Authority);
+        var path = address.GetLeftPart(UriPartial.Path);
+        return authority is LocalAddresses.Content or LocalAddresses.ContentOrigin
+            || path is LocalAddresses.AddressLookup or LocalAddresses.ExchangeRates or LocalAddresses.AdvertisingToken
+            ? null
+            : Status(LocalAddresses.Sites.Contains(path) ? HttpStatusCode.OK : HttpStatusCode.NotFound);
+    }
+
     private static HttpReply Status(HttpStatusCode status) => HttpReply.Of((int)status);
 
     private static HttpReply Json(object body) => HttpReply.Of((int)HttpStatusCode.OK, JsonSerializer.SerializeToUtf8Bytes(body));

@@ -120,6 +120,42 @@ public sealed class NetworkTests : IDisposable
     }
 
     [Fact]
+    public void AnExchangeSentAgainIsAnsweredOnALaterFrameEachTimeAndFollowsTheNetwork()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var (site, file) = (new HttpExchange(new HttpRequest(LocalAddresses.Sites[1])), new HttpExchange(new HttpRequest($"{LocalAddresses.Content}/none.json")));
+            HttpOutcome Answer(HttpExchange exchange, bool again = false)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Services.Http.Send(exchange);
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.False(exchange.IsDone, "The answer came inside the call.");
+                for (var frame = 0; frame < 600 && !exchange.IsDone; frame++)
+                {
+                    Frames.Run();
+                }
+
+                Assert.True(exchange.IsDone, "No answer came.");
+                Assert.True(!again || made == 0, $"A site's exchange sent again made {made} bytes.");
+                return exchange.Reply.Outcome;
+            }
+
+            Assert.Equal(HttpOutcome.Success, Answer(site));
+            Assert.Equal(HttpOutcome.Success, Answer(site, again: true));
+            Assert.Equal((HttpOutcome.ProtocolError, 404), (Answer(file), file.Reply.Status));
+
+            Faults.Offline = true;
+            Assert.Equal(HttpOutcome.ConnectionError, Answer(site));
+            Faults.Offline = false;
+            Assert.Equal(HttpOutcome.Success, Answer(site, again: true));
+            Assert.False(RealWeb.WasUsed);
+        });
+    }
+
+    [Fact]
     public void WithoutAGoodFetchTheShippedValuesServeAndAfterOneTheLastGoodDo()
     {
         var folder = rig.Folder;

@@ -24,7 +24,7 @@ internal sealed class Machine
 
     private readonly Action launch;
     private readonly List<string> faults = [];
-    private readonly Queue<string> recentLog = new();
+    private readonly Queue<(LogLevel Level, string Message)> recentLog = new();
     private readonly List<string> soundsPlayed = [];
     private readonly StringBuilder output = new();
     private readonly List<string> pictures = [];
@@ -323,7 +323,7 @@ internal sealed class Machine
 
         lock (recentLog)
         {
-            description.Append(recentLog.Count > 0 ? $"\nLast lines of the log:\n  {string.Join("\n  ", recentLog)}" : "");
+            description.Append(recentLog.Count > 0 ? $"\nLast lines of the log:\n  {string.Join("\n  ", recentLog.Select(static line => $"{line.Level}: {line.Message.Split('\n')[0]}"))}" : "");
         }
 
         return description.ToString();
@@ -383,7 +383,7 @@ internal sealed class Machine
 
         lock (recentLog)
         {
-            recentLog.Enqueue($"{level}: {message.Split('\n')[0]}");
+            recentLog.Enqueue((level, message));
             while (recentLog.Count > LogLinesShown)
             {
                 recentLog.Dequeue();

@@ -11,11 +11,27 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private Vector2 laidOutFor;
     private bool isStale = true;
 
+    // A text set from characters lives in a buffer that the label keeps, and becomes a string only when one is asked for.
+    private string? text = text ?? "";
+    private char[] kept = [];
+    private int keptLength;
+
     public string Text
     {
-        get;
-        set => Change(ref field, value ?? "");
-    } = text;
+        get => text ??= new string(kept, 0, keptLength);
+        set
+        {
+            value ??= "";
+            if (!Characters.SequenceEqual(value))
+            {
+                text = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The characters of the text, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => text is not null ? text : kept.AsSpan(0, keptLength);
 
     public TextStyle Style
     {
@@ -23,17 +39,18 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         set => Change(ref field, value);
     } = style;
 
+    // Both are written again every second by counters; the style is copied only when it changes.
     public float FontSize
     {
         get => Style.Size;
-        set => Style = Style with { Size = value };
+        set => Style = Style.Size == value ? Style : Style with { Size = value };
     }
 
     /// <summary>The colour of the letters themselves.</summary>
     public Color TextColor
     {
         get => Style.Color;
-        set => Style = Style with { Color = value };
+        set => Style = Style.Color == value ? Style : Style with { Color = value };
     }
 
     /// <summary>Where the text lies in the rectangle; one of <see cref="Anchor"/>.</summary>
@@ -82,7 +99,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     } = 1;
 
     /// <summary>The least size this label's text is drawn at in its own units: the floor when it holds Japanese or Korean.</summary>
-    public float LeastSize => EastAsian.IsIn(Text) ? (EastAsianFloor ?? DefaultEastAsianFloor) / ShownScale : 0;
+    public float LeastSize => EastAsian.IsIn(Characters) ? (EastAsianFloor ?? DefaultEastAsianFloor) / ShownScale : 0;
 
     /// <summary>Makes the rectangle as wide as the text, on one line.</summary>
     public bool FitsWidth
@@ -113,6 +130,27 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
             return layout;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters that the label copies into a buffer of its own, as a countdown does each second: no
+    /// string is made, and the same characters again change nothing.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (Characters.SequenceEqual(characters))
+        {
+            return;
+        }
+
+        if (kept.Length < characters.Length)
+        {
+            kept = new char[Math.Max(characters.Length, Math.Max(16, kept.Length * 2))];
+        }
+
+        characters.CopyTo(kept);
+        (keptLength, text) = (characters.Length, null);
+        Changed();
     }
 
     /// <summary>The text without its tags.</summary>
@@ -202,7 +240,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         var least = Math.Max(MinScale, floor);
         for (var scale = Math.Max(1f, floor); ; scale = Math.Max(least, scale * ShrinkStep))
         {
-            layout.Set(Text, Style, scale, Wraps ? laidOutFor.X : float.PositiveInfinity, Alignment.X);
+            layout.Set(Characters, Style, scale, Wraps ? laidOutFor.X : float.PositiveInfinity, Alignment.X);
             if (scale <= least || layout.FitsIn(laidOutFor))
             {
                 return;
@@ -215,8 +253,13 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            isStale = true;
-            LayoutPass.Request(Node as RectNode);
+            Changed();
         }
+    }
+
+    private void Changed()
+    {
+        isStale = true;
+        LayoutPass.Request(Node as RectNode);
     }
 }

@@ -6,9 +6,15 @@ namespace VNKGameEvent.Offers;
 /// A deal's home button: the padlock with its unlock level below it, and above it the deal's time left under its picture,
 /// read once a second.
 /// </summary>
-public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int> unlockLevel, Func<string?> timeLeft) : Component
+public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int> unlockLevel, OfferHomeTile.TimeLeftWriter timeLeft) : Component
 {
+    private const int LongestTimeLeft = 32;
+
+    private readonly char[] shown = new char[LongestTimeLeft];
     private float nextTick;
+
+    /// <summary>Writes the deal's time left into the characters given and says how many; -1 while no deal runs.</summary>
+    public delegate int TimeLeftWriter(Span<char> into);
 
     protected override void OnEnabled() => nextTick = 0;
 
@@ -24,9 +30,9 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
         var locked = GameData.GetCurrentDisplayLevel() < level;
         tile.Lock.CheckCondition(locked);
         tile.Lock.ConfigureLockMessage(captionId, level, false);
-        if (!locked && timeLeft() is { } left)
+        if (!locked && timeLeft(shown) is >= 0 and var length)
         {
-            tile.Caption.Text = left;
+            tile.Caption.SetCharacters(shown.AsSpan(0, length));
         }
     }
 }

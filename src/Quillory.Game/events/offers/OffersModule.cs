@@ -60,7 +60,7 @@ public sealed class OffersModule : IEventModule
                 light.Box.SiblingIndex = 0;
                 tile.Button.Node.Add(new Quillory.Home.RotateCrazyDealLightHomeBtn { lightEffect = light.Box, isLive = Live });
                 tile.Button.Node.Add(new OfferHomeTile(tile, "crazy_deal_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.CrazyDeal)!.Level,
-                    static () => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now) : null));
+                    static into => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.WriteCountdown(deal.CycleEnd - WallClock.Now, into) : -1));
             })
             .ShopRow(ShopPlace.EventDeals, 0, static () => OfferBanners.CrazyDeal(Quillory.Shop.ShopContentController.Width), Live,
                 static () => CrazyDealManager.Current?.RemainingTime() ?? TimeSpan.Zero)
@@ -84,7 +84,7 @@ public sealed class OffersModule : IEventModule
             })
             .HomeTile(GameFeatureWithLock.LuckyPick, "icons/chest-level-open", "lucky_pick_button", static () => Open(LuckyPickManager.Current), static tile =>
                 tile.Button.Node.Add(new OfferHomeTile(tile, "lucky_pick_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.LuckyPick)!.Level,
-                    static () => LuckyPickManager.Current is { HasLuckyPick: true } offer ? EndlessTime.ConvertTimer((long)offer.RemainingTime().TotalSeconds) : null)))
+                    static into => LuckyPickManager.Current is { HasLuckyPick: true } offer ? EndlessTime.WriteTimer((long)offer.RemainingTime().TotalSeconds, into) : -1)))
             .ShopRow(ShopPlace.EventDeals, 1, static () => OfferBanners.LuckyPick(Quillory.Shop.ShopContentController.Width), Live,
                 static () => LuckyPickManager.Current?.RemainingTime() ?? TimeSpan.Zero)
             .ContinueBannerRow(static (_, width) => OfferBanners.LuckyPick(width, compact: true),

@@ -6,7 +6,7 @@ public sealed class ConnectivityManager : Component
     private Routine? probing;
     private int serverIndex;
     private string? lastError;
-    private readonly Dictionary<string, HttpRequest> requests = [];
+    private readonly Dictionary<string, HttpExchange> exchanges = [];
 
     /// <summary>Raised with the new verdict and the last probe's error text.</summary>
     public event Action<bool, string?>? OnConnectivityChange;
@@ -74,15 +74,15 @@ public sealed class ConnectivityManager : Component
         {
             if (PingUrls[serverIndex] is { Length: > 0 } url)
             {
-                // One request a site, sent again at each probe; the routine waits on the reply itself, with nothing made to ask.
-                if (!requests.TryGetValue(url, out var ping))
+                // One exchange a site, sent again at each probe: the routine waits on it, with nothing made to ask or answer.
+                if (!exchanges.TryGetValue(url, out var ping))
                 {
-                    requests[url] = ping = new HttpRequest(url) { TimeoutSeconds = (int)PingInterval };
+                    exchanges[url] = ping = new HttpExchange(new HttpRequest(url) { TimeoutSeconds = (int)PingInterval });
                 }
 
-                var reply = Services.Http.Send(ping);
-                yield return reply;
-                Judge(reply.Result);
+                Services.Http.Send(ping);
+                yield return ping;
+                Judge(ping.Reply);
             }
             else
             {

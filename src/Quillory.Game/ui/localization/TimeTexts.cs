@@ -59,6 +59,40 @@ public static class TimeTexts
         }
     }
 
+    /// <summary>
+    /// Writes one form filled in, as <see cref="Format(string, long, long)"/> makes it, into characters of the caller's, for a
+    /// countdown that changes every second; the count of characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int Write(Span<char> into, string form, long first, long second = 0)
+    {
+        var pattern = Pattern(form).AsSpan();
+        var written = 0;
+        while (!pattern.IsEmpty)
+        {
+            if (pattern is ['{', '0' or '1', '}', ..])
+            {
+                if (!(pattern[1] == '0' ? first : second).TryFormat(into[written..], out var digits, default, CultureInfo.InvariantCulture))
+                {
+                    return -1;
+                }
+
+                written += digits;
+                pattern = pattern[3..];
+                continue;
+            }
+
+            if (written == into.Length)
+            {
+                return -1;
+            }
+
+            into[written++] = pattern[0];
+            pattern = pattern[1..];
+        }
+
+        return written;
+    }
+
     /// <summary>A text with a space after it, as short countdowns are written; kept as <see cref="Format(string, long, long)"/> keeps its texts.</summary>
     public static string Spaced(string text)
     {

@@ -85,6 +85,25 @@ public class LocalizationTests
         Assert.NotEqual("3h 2m", label.Text);
     });
 
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("JP")]
+    [InlineData("KR")]
+    public void ATimeWrittenIntoCharactersReadsAsTheSameTimeFormatted(string language) => Isolated.Run(() =>
+    {
+        StartIn(language);
+        Span<char> into = stackalloc char[32];
+        foreach (var form in new[] { TimeTexts.DaysHours, TimeTexts.HoursMinutes, TimeTexts.MinutesSeconds, TimeTexts.Seconds })
+        {
+            foreach (var (first, second) in new[] { (0L, 0L), (7L, 59L), (123L, 4L) })
+            {
+                Assert.Equal(TimeTexts.Format(form, first, second), new string(into[..TimeTexts.Write(into, form, first, second)]));
+            }
+        }
+
+        Assert.Equal(-1, TimeTexts.Write(into[..4], TimeTexts.HoursMinutes, 12, 30));
+    });
+
     [Fact]
     public void NamesTimesAndTextsAreDrawnInTheFontOfTheirOwnLanguage() => Isolated.Run(() =>
     {

@@ -151,8 +151,33 @@ public sealed partial class EventRegistry
 
     public void EnterHome(int enterHomeCount) => Each(_homeEntries, enter => enter(enterHomeCount));
 
-    public EventFeature? FeatureOf(GameFeatureWithLock button) =>
-        button == GameFeatureWithLock.None ? null : _features.Find(feature => feature.Button == button);
+    // Buttons ask for their feature every second: a plain walk, with no search made for each question.
+    public EventFeature? FeatureOf(GameFeatureWithLock button)
+    {
+        if (button != GameFeatureWithLock.None)
+        {
+            foreach (var feature in _features)
+            {
+                if (feature.Button == button)
+                {
+                    return feature;
+                }
+            }
+        }
 
-    public EventFeature? FeatureOf(ProgressionGoalFeatureId goal) => _features.Find(feature => feature.Goal == goal);
+        return null;
+    }
+
+    public EventFeature? FeatureOf(ProgressionGoalFeatureId goal)
+    {
+        foreach (var feature in _features)
+        {
+            if (feature.Goal == goal)
+            {
+                return feature;
+            }
+        }
+
+        return null;
+    }
 }

@@ -106,13 +106,19 @@ public static class CrazyDealDesign
     /// <summary>"05:07:09", hours counting days in.</summary>
     public static string Countdown(TimeSpan left)
     {
+        Span<char> text = stackalloc char[32];
+        return new string(text[..WriteCountdown(left, text)]);
+    }
+
+    /// <summary>The countdown written into characters of the caller's, as the home button writes it once a second; their count.</summary>
+    public static int WriteCountdown(TimeSpan left, Span<char> into)
+    {
         if (left < TimeSpan.Zero)
         {
             left = TimeSpan.Zero;
         }
 
-        // Written once a second under the home button: formatted straight into the text, with no figure boxed on the way.
-        return string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalHours:D2}:{left.Minutes:D2}:{left.Seconds:D2}");
+        return into.TryWrite(CultureInfo.InvariantCulture, $"{(int)left.TotalHours:D2}:{left.Minutes:D2}:{left.Seconds:D2}", out var written) ? written : -1;
     }
 
     private static T? Read<T>(string? text)

@@ -153,14 +153,27 @@ public static class EndlessTime
     /// <summary>The home button's countdown: "0m 59s", "1h 0m", "2d 5m", "2d 3h".</summary>
     public static string ConvertTimer(long seconds)
     {
+        var (form, first, second) = Timer(seconds);
+        return TimeTexts.Format(form, first, second);
+    }
+
+    /// <summary>The same countdown written into characters of the caller's, as the home button writes it each second.</summary>
+    public static int WriteTimer(long seconds, Span<char> into)
+    {
+        var (form, first, second) = Timer(seconds);
+        return TimeTexts.Write(into, form, first, second);
+    }
+
+    private static (string Form, long First, long Second) Timer(long seconds)
+    {
         seconds = Math.Max(0, seconds);
         var inDay = seconds % 86400;
         var hours = inDay / 3600;
         var minutes = seconds % 3600 / 60;
         var rest = seconds % 60;
         return seconds < 86400
-            ? inDay < 3600 ? TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, rest) : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes)
-            : inDay < 3600 ? TimeTexts.Format(TimeTexts.DaysMinutes, seconds / 86400, minutes) : TimeTexts.Format(TimeTexts.DaysHours, seconds / 86400, hours);
+            ? inDay < 3600 ? (TimeTexts.MinutesSeconds, minutes, rest) : (TimeTexts.HoursMinutes, hours, minutes)
+            : inDay < 3600 ? (TimeTexts.DaysMinutes, seconds / 86400, minutes) : (TimeTexts.DaysHours, seconds / 86400, hours);
     }
 
     /// <summary>Minutes as "1h30m", "1d", "1d1h"; nothing for 0.</summary>

@@ -17,6 +17,9 @@ public sealed class WeeklyPlayButton : Component
     private Sprite? _normalSprite;
     private bool _isPlayThemeOn;
 
+    // Made once: the season's refresh asks for the look every few seconds.
+    private Func<RectNode>? _buildEffect;
+
     public bool IsPlayThemeOn => _isPlayThemeOn;
 
     public RectNode? Effect => _buttonEffect.IsAlive() ? _buttonEffect : null;
@@ -32,7 +35,7 @@ public sealed class WeeklyPlayButton : Component
         var look = play.rect.Get<WeeklyPlayButton>() ?? play.rect.Add(new WeeklyPlayButton());
         if (manager.ButtonFace() == WeeklyButtonFace.Available)
         {
-            look.ChangeToEventUI(null, () => BuildEffect(manager));
+            look.ChangeToEventUI(null, look._buildEffect ??= () => BuildEffect(manager));
             look.TogglePlayButtonEffect(!manager.Animating);
         }
         else
@@ -138,7 +141,9 @@ public sealed class FlashingLight : Component
     // Its own generator: a light's blinking must not move the game's draws.
     private readonly Random _random = new(0x5EA5);
     private Graphic? _image;
-    private Tweener<float>? _tween;
+
+    // Each phase's tween is made once and played again when its turn comes round, so the blinking makes nothing.
+    private readonly Tweener<float>?[] _phases = new Tweener<float>?[PhaseSeconds.Length];
 
     public int Phase { get; private set; }
 
@@ -149,7 +154,13 @@ public sealed class FlashingLight : Component
 
     protected override void OnStarted() => RunPhase(0);
 
-    protected override void OnDestroyed() => _tween?.Kill();
+    protected override void OnDestroyed()
+    {
+        foreach (var tween in _phases)
+        {
+            tween?.Kill();
+        }
+    }
 
     private void RunPhase(int phase)
     {
@@ -159,7 +170,14 @@ public sealed class FlashingLight : Component
         }
 
         Phase = phase;
-        _tween = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image);
-        _tween.OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
+        if (_phases[phase] is { IsKilled: false } kept)
+        {
+            // An even count of yoyo rounds ends where the phase began, so the round starts from the same light.
+            kept.SetLoops(NextLoops(), LoopType.Yoyo).Restart();
+            return;
+        }
+
+        _phases[phase] = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image)
+            .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
     }
 }

@@ -200,9 +200,10 @@ public static class WonderParkGameEventRegistry
             return true;
         }
 
-        foreach (var schedule in schedules)
+        // By index: the home button resolves the key every second, and a list walked through its interface makes an enumerator.
+        for (var i = 0; i < schedules.Count; i++)
         {
-            if (schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(at))
+            if (schedules[i] is { Key.Length: > 0 } schedule && schedule.IsScheduleActiveAt(at))
             {
                 key = schedule.Key;
                 return true;

@@ -1,0 +1,61 @@
+namespace Quillory.Tests;
+
+/// <summary>A label set from characters lays them out as it would the same string, and a countdown's new second makes nothing.</summary>
+public class CountdownLabelTests
+{
+    [Fact]
+    public void CharactersAreLaidOutAsTheSameTextAndBecomeAStringOnlyWhenAsked() => Isolated.Run(() =>
+    {
+        var (fromText, fromCharacters) = (Laid(), Laid());
+        fromText.Text = "1日 05時間";
+        fromCharacters.SetCharacters("1日 05時間".AsSpan());
+
+        Assert.Equal(Glyphs(fromText), Glyphs(fromCharacters));
+        Assert.Equal(fromText.LeastSize, fromCharacters.LeastSize);
+        Assert.Equal("1日 05時間", fromCharacters.Text);
+
+        // A string set afterwards takes over, and characters set after it again.
+        fromCharacters.Text = "Done";
+        Assert.Equal("Done", Glyphs(fromCharacters));
+        fromCharacters.SetCharacters("0m 09s".AsSpan());
+        Assert.Equal(("0m 09s", "0m 09s"), (Glyphs(fromCharacters), fromCharacters.Text));
+    });
+
+    [Fact]
+    public void ACountdownThatTicksAndIsRestyledToTheSameSizeMakesNothing() => Isolated.Run(() =>
+    {
+        var label = Laid();
+        Span<char> shown = stackalloc char[16];
+
+        // Each glyph is read from the font the first time it is drawn.
+        label.SetCharacters("0123456789 ms".AsSpan());
+        _ = label.Layout;
+        Show(label, shown, 3599);
+        _ = label.Layout;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 3598; second > 3000; second--)
+        {
+            Show(label, shown, second);
+            label.FontSize = 48;
+            label.TextColor = Color.White;
+            _ = label.Layout;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("50m 1s", Glyphs(label));
+    });
+
+    private static void Show(Label label, Span<char> into, int seconds) =>
+        label.SetCharacters(into[..TimeTexts.Write(into, TimeTexts.MinutesSeconds, seconds / 60, seconds % 60)]);
+
+    private static string Glyphs(Label label) =>
+        string.Concat(label.Layout.Glyphs.ToArray().Select(static glyph => char.ConvertFromUtf32(glyph.CodePoint)));
+
+    private static Label Laid()
+    {
+        var label = new RectNode("Text").Add(new Label("", new TextStyle(48, Color.White)) { Wraps = false });
+        label.Box.Sized(600, 60);
+        return label;
+    }
+}
