@@ -32,7 +32,12 @@ internal sealed class FramePlayer
     /// <summary>Draws the frame last gathered again, with the same calls and nothing of the engine's work: the bench's yardstick.</summary>
     public void DrawGathered(Viewport viewport)
     {
-        ClearColor();
+        // A root that covers the display paints every pixel of a viewport that fills the window.
+        if (!canvasList.CoversDisplay || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            ClearColor();
+        }
+
         viewport.Apply();
         world.DrawWorld(viewport);
         canvas.Draw(canvasList, viewport);
