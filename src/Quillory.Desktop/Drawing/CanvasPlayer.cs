@@ -14,7 +14,9 @@ internal sealed unsafe class CanvasPlayer
     /// <summary>As for the world's instances, each frame writes the next of a few buffers in turn, one that no frame being drawn reads.</summary>
     private const int Turns = 3;
 
-    private readonly CanvasShader shader = new();
+    private readonly CanvasShader full = CanvasShader.Full();
+    private readonly CanvasShader plain = CanvasShader.Plain();
+    private CanvasShader? current;
     private readonly uint[] vertexArrays = [.. Enumerable.Range(0, Turns).Select(_ => Rlgl.LoadVertexArray())];
     private readonly uint[] buffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
@@ -35,7 +37,7 @@ internal sealed unsafe class CanvasPlayer
         turn = (turn + 1) % Turns;
         Rlgl.EnableVertexArray(vertexArrays[turn]);
         Upload(list.Vertices);
-        shader.Begin(Display.Size);
+        current = null;
         foreach (ref readonly var batch in list.Batches)
         {
             Draw(batch, viewport);
@@ -69,6 +71,13 @@ internal sealed unsafe class CanvasPlayer
 
         var (min, max) = (Vector2.Round(clip.Min), Vector2.Round(clip.Max));
         Rlgl.Scissor(viewport.X + (int)min.X, viewport.Y + (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
+        var shader = CanvasShader.IsPlain(batch.State) ? plain : full;
+        if (shader != current)
+        {
+            current = shader;
+            shader.Begin(Display.Size);
+        }
+
         shader.Apply(batch.State);
         if (batch.State.Mask is { } mask)
         {

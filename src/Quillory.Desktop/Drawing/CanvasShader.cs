@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Quillory.Desktop.Drawing;
 
-/// <summary>The one shader of the canvas: a tinted, premultiplied picture that may be masked, grey, shining or additive.</summary>
+/// <summary>
+/// A shader of the canvas: a tinted, premultiplied picture that may be masked, grey, shining or additive. The plain form
+/// leaves out the mask, the grey and the shine: most of what the canvas draws needs none of them, and a driver that shades
+/// on the processor spends most of a frame on the pixels of large plain pictures. Both give the same colour for a plain state.
+/// </summary>
 internal sealed unsafe class CanvasShader
 {
     public const int PositionAttribute = 0;
@@ -28,6 +32,24 @@ internal sealed unsafe class CanvasShader
             pictureUv = uv;
             tint = vec4(color.rgb * color.a, color.a);
             gl_Position = vec4(position / displaySize.xy * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec2 pictureUv;
+        in vec4 tint;
+        uniform sampler2D picture;
+        uniform vec4 switches;   // grey, additive, masked, mask inverted
+        out vec4 result;
+
+        void main()
+        {
+            vec4 color = texture(picture, pictureUv) * tint;
+            color.rgb = min(color.rgb, color.a);
+
+            // Premultiplied light that covers nothing is added to what lies behind it.
+            result = vec4(color.rgb, color.a * (1.0 - switches.y));
         }
         """;
 
@@ -64,7 +86,7 @@ internal sealed unsafe class CanvasShader
         }
         """;
 
-    private readonly Shader shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+    private readonly Shader shader;
     private readonly int displaySize;
     private readonly int switches;
     private readonly int maskX;
@@ -72,17 +94,33 @@ internal sealed unsafe class CanvasShader
     private readonly int maskRegion;
     private readonly int shine;
 
-    public CanvasShader()
+    private CanvasShader(string fragmentSource, bool plain)
     {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, fragmentSource);
         displaySize = Locate(nameof(displaySize));
         switches = Locate(nameof(switches));
+        Raylib.SetShaderValue(shader, Locate("picture"), PictureSlot, ShaderUniformDataType.Int);
+        if (plain)
+        {
+            (maskX, maskY, maskRegion, shine) = (-1, -1, -1, -1);
+            return;
+        }
+
         maskX = Locate(nameof(maskX));
         maskY = Locate(nameof(maskY));
         maskRegion = Locate(nameof(maskRegion));
         shine = Locate(nameof(shine));
-        Raylib.SetShaderValue(shader, Locate("picture"), PictureSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Locate("mask"), MaskSlot, ShaderUniformDataType.Int);
     }
+
+    /// <summary>The shader that draws every state.</summary>
+    public static CanvasShader Full() => new(FragmentSource, plain: false);
+
+    /// <summary>The shader that draws only a state that is neither masked, grey nor shining.</summary>
+    public static CanvasShader Plain() => new(PlainFragmentSource, plain: true);
+
+    /// <summary>Whether a state needs no more than the plain shader.</summary>
+    public static bool IsPlain(in CanvasState state) => state is { Mask: null, Grey: false } && state.Shine is not { HalfWidth: > 0 };
 
     public void Begin(Vector2 size)
     {
@@ -94,6 +132,11 @@ internal sealed unsafe class CanvasShader
     {
         Set(switches, new Vector4(
             state.Grey ? 1 : 0, state.Additive ? 1 : 0, state.Mask is null ? 0 : 1, state.Mask is { Inverse: true } ? 1 : 0));
+        if (shine < 0)
+        {
+            return;
+        }
+
         Set(shine, state.Shine is { HalfWidth: > 0 } band
             ? new Vector4(new Vector3(band.Direction, band.Offset) / band.HalfWidth, band.Strength)
             : Vector4.Zero);

@@ -32,10 +32,26 @@ internal sealed class FramePlayer
     /// <summary>Draws the frame last gathered again, with the same calls and nothing of the engine's work: the bench's yardstick.</summary>
     public void DrawGathered(Viewport viewport)
     {
-        Raylib.ClearBackground(LetterBox);
+        // A root that covers the display paints every pixel of a viewport that fills the window.
+        if (!canvasList.CoversDisplay || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            ClearColor();
+        }
+
         viewport.Apply();
         world.DrawWorld(viewport);
         canvas.Draw(canvasList, viewport);
         world.DrawOverCanvas();
+    }
+
+    /// <summary>
+    /// Clears the colour alone: the world clears the depth where it draws, the canvas never reads it, and a driver that draws
+    /// on the processor clears a depth beside a stencil that it must keep pixel by pixel.
+    /// </summary>
+    private static void ClearColor()
+    {
+        Rlgl.DisableDepthMask();
+        Raylib.ClearBackground(LetterBox);
+        Rlgl.EnableDepthMask();
     }
 }

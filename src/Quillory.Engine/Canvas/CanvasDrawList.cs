@@ -34,10 +34,14 @@ public sealed class CanvasDrawList
 
     public ReadOnlySpan<CanvasBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
+    /// <summary>Whether a root of the frame hides the whole display with pictures that let nothing through.</summary>
+    public bool CoversDisplay { get; set; }
+
     public void Clear()
     {
         vertices.Clear();
         batches.Clear();
+        CoversDisplay = false;
     }
 
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)

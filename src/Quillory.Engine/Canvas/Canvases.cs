@@ -22,6 +22,7 @@ public static class Canvases
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
+    private static bool collectedUnderCover;
     private static readonly Comparison<ShownGraphic> BackToFront = static (a, b) =>
         (a.Surroundings.SortOrder, a.Sequence).CompareTo((b.Surroundings.SortOrder, b.Sequence));
 
@@ -49,6 +50,7 @@ public static class Canvases
         Shown.Clear();
         var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
         var covered = CoveredBelow();
+        collectedUnderCover = covered > int.MinValue;
         foreach (var layer in Layers)
         {
             if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
@@ -64,7 +66,9 @@ public static class Canvases
     public static void Draw(CanvasDrawList list)
     {
         list.Clear();
-        foreach (ref readonly var shown in Collect())
+        var shownGraphics = Collect();
+        list.CoversDisplay = collectedUnderCover;
+        foreach (ref readonly var shown in shownGraphics)
         {
             if (shown.IsVisible)
             {

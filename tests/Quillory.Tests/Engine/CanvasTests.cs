@@ -100,6 +100,9 @@ public class CanvasTests
         Frames.Run();
         Assert.Equal([screen, popup], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
         Assert.Equal([true, false, false], new[] { home, screen, popup }.Select(image => Canvases.IsCovered(image.Node)));
+        var list = new CanvasDrawList();
+        Canvases.Draw(list);
+        Assert.True(list.CoversDisplay);
 
         popup.Node.Active = false;
         Frames.Run();
@@ -109,12 +112,16 @@ public class CanvasTests
         cover.CoversDisplay = false;
         Frames.Run();
         Assert.False(Canvases.IsCovered(home.Node));
+        Canvases.Draw(list);
+        Assert.False(list.CoversDisplay);
         cover.CoversDisplay = true;
 
         cover.Node.Active = false;
         Frames.Run();
         Assert.Equal([home], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
         Assert.False(Canvases.IsCovered(home.Node));
+        Canvases.Draw(list);
+        Assert.False(list.CoversDisplay);
     });
 
     [Theory]
