@@ -28,6 +28,12 @@ public sealed class PersonalWinStreakCheckpoint : Component
     /// <summary>The burst over the chest as it opens.</summary>
     public CanvasParticles claimParticle { get; init; } = null!;
 
+    /// <summary>The light that plays behind an open chest: a glow, turning rays and a slow drift of sparkles.</summary>
+    public CanvasParticles claimParticleLight { get; init; } = null!;
+
+    /// <summary>Whether the chest shows its open state, whose light comes on a moment after the chest opens.</summary>
+    public bool IsOpen { get; private set; }
+
     public event Action<List<RewardData>, RectNode>? OnClaimReward;
 
     public List<RewardData> checkpointReward { get; } = [];
@@ -71,6 +77,9 @@ public sealed class PersonalWinStreakCheckpoint : Component
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;
         var burst = new RectNode("ClaimFx", chest).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(18, 48)));
+        var light = ChestLight(isTop ? 150 : 120).At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
+        light.SiblingIndex = chest.SiblingIndex;
+        light.Active = false;
         _ = number;
         checkpoint = row.Add(new PersonalWinStreakCheckpoint
         {
@@ -81,6 +90,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
             numberText = numberLabel,
             rewardsRow = rewards,
             claimParticle = burst,
+            claimParticleLight = light.Find("Sparkles")!.Get<CanvasParticles>()!,
         });
         row.Add(new CloudQuestClaimChestHelper { _checkpoint = checkpoint });
         return checkpoint;
@@ -121,10 +131,8 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
         var claimed = data.IsHasClaimedCheckPoint(selfCheckpointIndex);
         var reached = selfCheckpointIndex < progress.HighestCheckPointReach || data.IsReachedFinalCheckPoint(progress);
-        Chest.Sprite = Sprites.Get(claimed ? "icons/chest-level-open" : "icons/chest-level");
         Chest.Color = ChestTint(data.configFile.GetChestSkin(selfCheckpointIndex, data.CheckPointList.Count));
-        Tweens.Kill(Chest);
-        Chest.Node.LocalRotation = Quaternion.Identity;
+        SetState(claimed);
         rewardsRow.Active = !(reached && !claimed);
         if (claimed || !reached)
         {
@@ -159,6 +167,57 @@ public sealed class PersonalWinStreakCheckpoint : Component
         {
             marker.HideClaimButton();
         }
+    }
+
+    // Soft enough to sit behind the chest in a row of the track, and small enough to stay inside it.
+    private static RectNode ChestLight(float size) =>
+        Group(
+            "ClaimLight",
+            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Additive = true, Color = Color.Hex("#FFE9A6").WithAlpha(0.9f), CatchesPointer = false }).Sized(size * 0.9f),
+            Sunburst(size).Also(static rays => (rays.Color, rays.CatchesPointer) = (Palette.Gold.WithAlpha(0.6f), false)),
+            new RectNode("Sparkles").Sized(size * 0.7f, size * 0.6f)
+                .Add(new CanvasParticles(RewardEffects.Sparkles(0, 26) with { Rate = 5, FillsArea = true, Speed = (15, 50) })))
+            .Sized(size);
+
+    /// <summary>
+    /// Open: the chest lies open and breathes, and its light comes on 0.05 s later. Closed: it rests, unlit. Either way the
+    /// current animation stops first.
+    /// </summary>
+    public void SetState(bool open)
+    {
+        Tweens.Kill(Chest);
+        Tweens.Kill(claimParticleLight);
+        Chest.Node.LocalRotation = Quaternion.Identity;
+        Chest.Node.UniformScale = 1;
+        HideClaimLight();
+        IsOpen = open;
+        Chest.Sprite = Sprites.Get(open ? "icons/chest-level-open" : "icons/chest-level");
+        if (open)
+        {
+            PlayOpenLoop();
+            Tweens.After(OpenLightDelay, ShowClaimLight).SetUnscaled().SetTarget(claimParticleLight);
+        }
+    }
+
+    /// <summary>How long after the chest takes its open state its light comes on.</summary>
+    public const float OpenLightDelay = 0.05f;
+
+    /// <summary>Whether the open chest's light is on.</summary>
+    public bool IsLightShown => claimParticleLight.Node.Parent?.Active == true && claimParticleLight.IsEmitting;
+
+    private void PlayOpenLoop() =>
+        Chest.Node.ScaleTo(1.05f, 0.9f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(Chest);
+
+    private void ShowClaimLight()
+    {
+        claimParticleLight.Node.Parent!.Active = true;
+        claimParticleLight.Play();
+    }
+
+    private void HideClaimLight()
+    {
+        claimParticleLight.Stop(clear: true);
+        claimParticleLight.Node.Parent!.Active = false;
     }
 
     private static Color ChestTint(string skin) => skin switch
@@ -204,7 +263,12 @@ public sealed class PersonalWinStreakCheckpoint : Component
             }
 
             checkMark.Active = true;
+            // The chest lies open from here on, lit, as it will be whenever the track is shown again.
             Chest.Sprite = Sprites.Get("icons/chest-level-open");
+            IsOpen = true;
+            ShowClaimLight();
+            // The open loop takes over once the chest's hop has settled.
+            Tweens.After(0.1f, PlayOpenLoop).SetUnscaled().SetTarget(Chest);
             claimParticle.Play();
             PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
             // The claim is saved before the rewards are credited, so that no restart can pay the chest a second time.
