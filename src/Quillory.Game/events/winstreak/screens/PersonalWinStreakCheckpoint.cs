@@ -77,7 +77,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;
         var burst = new RectNode("ClaimFx", chest).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(18, 48)));
-        var light = ChestLight(isTop ? 150 : 120).At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
+        var light = ChestLight(isTop ? 220 : 180).At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
         light.SiblingIndex = chest.SiblingIndex;
         light.Active = false;
         _ = number;
@@ -169,14 +169,14 @@ public sealed class PersonalWinStreakCheckpoint : Component
         }
     }
 
-    // Soft enough to sit behind the chest in a row of the track, and small enough to stay inside it.
+    // Warm rather than additive: it shines on the pale card of its row, and reaches a little past the row into the sky.
     private static RectNode ChestLight(float size) =>
         Group(
             "ClaimLight",
-            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Additive = true, Color = Color.Hex("#FFE9A6").WithAlpha(0.9f), CatchesPointer = false }).Sized(size * 0.9f),
-            Sunburst(size).Also(static rays => (rays.Color, rays.CatchesPointer) = (Palette.Gold.WithAlpha(0.6f), false)),
+            Sunburst(size).Also(static rays => (rays.Color, rays.CatchesPointer) = (Color.Hex("#FFB62E").WithAlpha(0.8f), false)),
+            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Color = Color.Hex("#FFD35C").WithAlpha(0.85f), CatchesPointer = false }).Sized(size * 0.75f),
             new RectNode("Sparkles").Sized(size * 0.7f, size * 0.6f)
-                .Add(new CanvasParticles(RewardEffects.Sparkles(0, 26) with { Rate = 5, FillsArea = true, Speed = (15, 50) })))
+                .Add(new CanvasParticles(RewardEffects.Sparkles(0, 30) with { Rate = 6, FillsArea = true, Speed = (15, 50) })))
             .Sized(size);
 
     /// <summary>
