@@ -11,6 +11,9 @@ namespace VNKGameEvent.PersonalWinStreak;
 /// </summary>
 public sealed class PersonalWinStreakCheckpoint : Component
 {
+    /// <summary>How long after the chest takes its open state its light comes on.</summary>
+    public const float OpenLightDelay = 0.05f;
+
     public static event Action<int>? PlayAnimationShowClaimButton;
 
     public Image Chest { get; init; } = null!;
@@ -28,7 +31,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
     /// <summary>The burst over the chest as it opens.</summary>
     public CanvasParticles claimParticle { get; init; } = null!;
 
-    /// <summary>The light that plays behind an open chest: a glow, turning rays and a slow drift of sparkles.</summary>
+    /// <summary>The sparkles of the light behind an open chest; their group holds its glow and turning rays too.</summary>
     public CanvasParticles claimParticleLight { get; init; } = null!;
 
     /// <summary>Whether the chest shows its open state, whose light comes on a moment after the chest opens.</summary>
@@ -199,9 +202,6 @@ public sealed class PersonalWinStreakCheckpoint : Component
         }
     }
 
-    /// <summary>How long after the chest takes its open state its light comes on.</summary>
-    public const float OpenLightDelay = 0.05f;
-
     /// <summary>Whether the open chest's light is on.</summary>
     public bool IsLightShown => claimParticleLight.Node.Parent?.Active == true && claimParticleLight.IsEmitting;
 
@@ -319,6 +319,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         PlayAnimationShowClaimButton -= AnimationShowClaimButton;
         Tweens.Kill(this);
         Tweens.Kill(Chest);
+        Tweens.Kill(claimParticleLight);
     }
 }
 
