@@ -33,6 +33,9 @@ public sealed class ClipPlayer : Component
     /// <summary>Raised with a clip's name when it plays to its end; a looping clip, at the end of every round.</summary>
     public event Action<string>? Completed;
 
+    /// <summary>Raised with a clip's name when it begins: played at once, or taken from the queue. A loop's rounds do not raise it.</summary>
+    public event Action<string>? Started;
+
     public ClipSet? Clips
     {
         get => clips;
@@ -209,6 +212,7 @@ public sealed class ClipPlayer : Component
         tracks = rig.Bind(playback.Clip);
         Array.ForEach(tracks, static track => track.Reset());
         Show(0);
+        Tweens.Fire(Started, playback.Name);
     }
 
     private void Advance(float seconds)

@@ -11,6 +11,9 @@ namespace VNKGameEvent.PersonalWinStreak;
 /// </summary>
 public sealed class PersonalWinStreakCheckpoint : Component
 {
+    /// <summary>How long after the chest takes its open state its light comes on.</summary>
+    public const float OpenLightDelay = 0.05f;
+
     public static event Action<int>? PlayAnimationShowClaimButton;
 
     public Image Chest { get; init; } = null!;
@@ -27,6 +30,12 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     /// <summary>The burst over the chest as it opens.</summary>
     public CanvasParticles claimParticle { get; init; } = null!;
+
+    /// <summary>The sparkles of the light behind an open chest; their group holds its glow and turning rays too.</summary>
+    public CanvasParticles claimParticleLight { get; init; } = null!;
+
+    /// <summary>Whether the chest shows its open state, whose light comes on a moment after the chest opens.</summary>
+    public bool IsOpen { get; private set; }
 
     public event Action<List<RewardData>, RectNode>? OnClaimReward;
 
@@ -71,6 +80,9 @@ public sealed class PersonalWinStreakCheckpoint : Component
         var rewards = Row(40).Named("Rewards").At(10, 8).Under(row);
         rewards.SiblingIndex = 1;
         var burst = new RectNode("ClaimFx", chest).Sized(10).Add(new CanvasParticles(RewardEffects.Sparkles(18, 48)));
+        var light = ChestLight(isTop ? 220 : 180).At(-width / 2 + 70, isTop ? 14 : 6).Under(row);
+        light.SiblingIndex = chest.SiblingIndex;
+        light.Active = false;
         _ = number;
         checkpoint = row.Add(new PersonalWinStreakCheckpoint
         {
@@ -81,6 +93,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
             numberText = numberLabel,
             rewardsRow = rewards,
             claimParticle = burst,
+            claimParticleLight = light.Find("Sparkles")!.Get<CanvasParticles>()!,
         });
         row.Add(new CloudQuestClaimChestHelper { _checkpoint = checkpoint });
         return checkpoint;
@@ -121,10 +134,8 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
         var claimed = data.IsHasClaimedCheckPoint(selfCheckpointIndex);
         var reached = selfCheckpointIndex < progress.HighestCheckPointReach || data.IsReachedFinalCheckPoint(progress);
-        Chest.Sprite = Sprites.Get(claimed ? "icons/chest-level-open" : "icons/chest-level");
         Chest.Color = ChestTint(data.configFile.GetChestSkin(selfCheckpointIndex, data.CheckPointList.Count));
-        Tweens.Kill(Chest);
-        Chest.Node.LocalRotation = Quaternion.Identity;
+        SetState(claimed);
         rewardsRow.Active = !(reached && !claimed);
         if (claimed || !reached)
         {
@@ -159,6 +170,54 @@ public sealed class PersonalWinStreakCheckpoint : Component
         {
             marker.HideClaimButton();
         }
+    }
+
+    // Warm rather than additive: it shines on the pale card of its row, and reaches a little past the row into the sky.
+    private static RectNode ChestLight(float size) =>
+        Group(
+            "ClaimLight",
+            Sunburst(size).Also(static rays => (rays.Color, rays.CatchesPointer) = (Color.Hex("#FFB62E").WithAlpha(0.8f), false)),
+            new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Color = Color.Hex("#FFD35C").WithAlpha(0.85f), CatchesPointer = false }).Sized(size * 0.75f),
+            new RectNode("Sparkles").Sized(size * 0.7f, size * 0.6f)
+                .Add(new CanvasParticles(RewardEffects.Sparkles(0, 30) with { Rate = 6, FillsArea = true, Speed = (15, 50) })))
+            .Sized(size);
+
+    /// <summary>
+    /// Open: the chest lies open and breathes, and its light comes on 0.05 s later. Closed: it rests, unlit. Either way the
+    /// current animation stops first.
+    /// </summary>
+    public void SetState(bool open)
+    {
+        Tweens.Kill(Chest);
+        Tweens.Kill(claimParticleLight);
+        Chest.Node.LocalRotation = Quaternion.Identity;
+        Chest.Node.UniformScale = 1;
+        HideClaimLight();
+        IsOpen = open;
+        Chest.Sprite = Sprites.Get(open ? "icons/chest-level-open" : "icons/chest-level");
+        if (open)
+        {
+            PlayOpenLoop();
+            Tweens.After(OpenLightDelay, ShowClaimLight).SetUnscaled().SetTarget(claimParticleLight);
+        }
+    }
+
+    /// <summary>Whether the open chest's light is on.</summary>
+    public bool IsLightShown => claimParticleLight.Node.Parent?.Active == true && claimParticleLight.IsEmitting;
+
+    private void PlayOpenLoop() =>
+        Chest.Node.ScaleTo(1.05f, 0.9f).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(Chest);
+
+    private void ShowClaimLight()
+    {
+        claimParticleLight.Node.Parent!.Active = true;
+        claimParticleLight.Play();
+    }
+
+    private void HideClaimLight()
+    {
+        claimParticleLight.Stop(clear: true);
+        claimParticleLight.Node.Parent!.Active = false;
     }
 
     private static Color ChestTint(string skin) => skin switch
@@ -204,7 +263,12 @@ public sealed class PersonalWinStreakCheckpoint : Component
             }
 
             checkMark.Active = true;
+            // The chest lies open from here on, lit, as it will be whenever the track is shown again.
             Chest.Sprite = Sprites.Get("icons/chest-level-open");
+            IsOpen = true;
+            ShowClaimLight();
+            // The open loop takes over once the chest's hop has settled.
+            Tweens.After(0.1f, PlayOpenLoop).SetUnscaled().SetTarget(Chest);
             claimParticle.Play();
             PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
             // The claim is saved before the rewards are credited, so that no restart can pay the chest a second time.
@@ -255,6 +319,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
         PlayAnimationShowClaimButton -= AnimationShowClaimButton;
         Tweens.Kill(this);
         Tweens.Kill(Chest);
+        Tweens.Kill(claimParticleLight);
     }
 }
 

@@ -36,6 +36,9 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
 
     private const float HeartSoundStep = 0.1f;
 
+    /// <summary>How long after the falling loop begins the lose sound plays.</summary>
+    public const float LoseSoundDelay = 0.2f;
+
     // The wait between touching the ground and the end of a move: the landing settles before the ladder goes on.
     private const float LandingSettleSeconds = 1;
 
@@ -74,7 +77,22 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         var puff = new RectNode("LandingFx", root).Sized(10).Dock(Anchor.Bottom, 0, 10).Add(new CanvasParticles(RewardEffects.Sparkles(14, 40)));
         var avatar = root.Add(new PersonalWinStreakPlayerAvatar { skeletonGraphic = puppet, useBlorinBalloonStates = balloonStates, ladingParticle = puff });
         puppet.EventRaised += avatar.OnClipEvent;
+        puppet.Started += avatar.OnClipStarted;
         return avatar;
+    }
+
+    // The fall is heard from its clips: the puncture as it begins, and the lose sound a moment into the falling loop,
+    // whichever move or balloon look started it.
+    private void OnClipStarted(string name)
+    {
+        if (name == MoveDownStart)
+        {
+            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarPunctureSound);
+        }
+        else if (name == MoveDown)
+        {
+            Tweens.After(LoseSoundDelay, static () => PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerLoseSoundEffect)).SetUnscaled().SetTarget(this);
+        }
     }
 
     private void OnClipEvent(string name)
@@ -428,8 +446,6 @@ public sealed class PersonalWinStreakPlayerAvatar : Component
         if (!(useBlorinBalloonStates && skeletonGraphic.Current?.Name is TearRed or TearBlue or TearYellow or MoveDown))
         {
             skeletonGraphic.Play(MoveDownStart, false);
-            PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerAvatarPunctureSound);
-            Tweens.After(0.2f, static () => PersonalWinStreakDataManager.PlaySound(Data?.configFile.PlayerLoseSoundEffect)).SetUnscaled().SetTarget(this);
         }
 
         skeletonGraphic.Queue(MoveDown, true);

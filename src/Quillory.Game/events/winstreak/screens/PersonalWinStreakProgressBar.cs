@@ -212,12 +212,31 @@ public sealed class PersonalWinStreakProgressBar : Component
         });
     }
 
-    /// <summary>Separators at or below the fill turn white; markers the fill reaches while rising light up and reveal their claim.</summary>
+    /// <summary>
+    /// Set at once, the separators under the fill are white. While the fill moves they follow the element the arrow last
+    /// reached: rising, that element and those below it; falling, the element it last passed on the way down, one step
+    /// late. Markers the fill reaches while rising light up and reveal their claim.
+    /// </summary>
     private void Light(float fillTop, bool rising, bool announce)
     {
         const float Tolerance = 0.5f;
         var below = 0;
         var onMarker = false;
+        var reached = -1;
+        for (var e = 0; e < containAllLineAndCheckPointWorld.Count; e++)
+        {
+            var y = containAllLineAndCheckPointWorld[e].Y;
+            if (rising ? y <= fillTop + Tolerance : (reached < 0 && y >= fillTop - Tolerance))
+            {
+                reached = e;
+            }
+        }
+
+        if (announce)
+        {
+            UpdateSeperators(reached, rising);
+        }
+
         foreach (var (y, isCheckPoint, index) in containAllLineAndCheckPointWorld)
         {
             var passed = y <= fillTop + Tolerance;
@@ -233,7 +252,11 @@ public sealed class PersonalWinStreakProgressBar : Component
 
             if (!isCheckPoint)
             {
-                lineImageList[index].Color = passed ? SeparatorLit : SeparatorDark;
+                if (!announce)
+                {
+                    lineImageList[index].Color = passed ? SeparatorLit : SeparatorDark;
+                }
+
                 continue;
             }
 
@@ -255,6 +278,44 @@ public sealed class PersonalWinStreakProgressBar : Component
         progressionNumber.Text = (below + 1).ToString(CultureInfo.InvariantCulture);
         progressionArrow.Active = fillTop > baseY + Tolerance && !onMarker;
         progressionArrow.AnchoredPosition = new Vector2(progressBar.AnchoredPosition.X + BarWidth / 2 + 36, fillTop);
+    }
+
+    /// <summary>
+    /// Colours the separators for the element of the bar (separators and markers together, from the bottom) the arrow
+    /// stands at. Rising, each separator up to that element is white. Falling, each separator shows the state of the one
+    /// above it, so the light leaves a separator once the arrow has reached the next one down; the top separator, with
+    /// none above, goes dark.
+    /// </summary>
+    public void UpdateSeperators(int indexCurrent, bool isIncrease)
+    {
+        if (Data is not { } data || indexCurrent < 0 || indexCurrent >= containAllLineAndCheckPointWorld.Count)
+        {
+            return;
+        }
+
+        var offset = 0;
+        for (var i = 0; i < checkpointsPosition.Count && offset < lineImageList.Count; i++)
+        {
+            var separators = Math.Max(data.CheckPointList[i].WinStreakCount - 1, 0);
+            for (var j = 0; j < separators && offset + j < lineImageList.Count; j++)
+            {
+                var b = offset + j;
+                // The element index less the markers below this checkpoint is a separator index.
+                var lit = indexCurrent - i >= b;
+                var image = b + (isIncrease ? 0 : -1);
+                if (image >= 0)
+                {
+                    lineImageList[image].Color = lit ? SeparatorLit : SeparatorDark;
+                }
+            }
+
+            offset += separators;
+        }
+
+        if (!isIncrease && lineImageList.Count > 0)
+        {
+            lineImageList[^1].Color = SeparatorDark;
+        }
     }
 
     private static void ToggleState(PersonalWinStreakCheckpointMarker marker, bool isNotPass, bool isClaimed) => marker.ToggleState(isNotPass, isClaimed);

@@ -470,4 +470,131 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
             Assert.True(avatar.shadow.IsShown);
         });
     }
+
+    [Fact]
+    public void AClaimedChestLiesOpenAndLightsUpAMomentLaterAndAClaimLightsItAsItOpens()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            var data = owner.Data;
+            data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            data.InitLocalData();
+            data.IncreaseProgress(5);
+            data.AddClaimReward(0);
+            var track = new RectNode("Track").Sized(800, 1600);
+            var checkpoints = Construction.Run(() => new[] { 0, 1, 2 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
+            foreach (var (checkpoint, i) in checkpoints.Select(static (c, i) => (c, i)))
+            {
+                checkpoint.InitChestReward(i, data.UserProgressData!, 0);
+            }
+
+            var (claimed, claimable, ahead) = (checkpoints[0], checkpoints[1], checkpoints[2]);
+            Assert.Equal((true, false, true), (claimed.IsOpen, claimed.IsLightShown, claimed.checkMark.Active));
+            Frames.RunFor(PersonalWinStreakCheckpoint.OpenLightDelay + 0.02f);
+            Assert.True(claimed.IsLightShown);
+            Assert.All(new[] { claimable, ahead }, static checkpoint => Assert.Equal((false, false), (checkpoint.IsOpen, checkpoint.IsLightShown)));
+
+            // Shown again, the open chest's light goes out at once and comes back after the same moment.
+            claimed.UpdateChestStatus(data.UserProgressData!);
+            Assert.False(claimed.IsLightShown);
+            Frames.RunFor(PersonalWinStreakCheckpoint.OpenLightDelay + 0.02f);
+            Assert.True(claimed.IsLightShown);
+
+            claimable.OnPressClaim();
+            Frames.RunFor(0.15f);
+            Assert.False(claimable.IsLightShown);
+            Frames.RunFor(0.1f);
+            Assert.Equal((true, true), (claimable.IsOpen, claimable.IsLightShown));
+        });
+    }
+
+    [Fact]
+    public void TheFallsLoseSoundPlaysAMomentAfterTheFallingLoopBeginsNotAfterThePuncture()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+            owner.Data.InitLocalData();
+            AudioSystem.Init();
+            AudioSystem.SetSoundEnabled(true);
+            var lose = owner.Data.configFile.PlayerLoseSoundEffect;
+            var heard = new List<string>();
+            Sounds.Played += heard.Add;
+            try
+            {
+                var track = new RectNode("Track").Sized(800, 1600);
+                var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
+                avatar.UpdateAvatarPosition(1500, false, null);
+                avatar.UpdateAvatarPosition(100, true, null);
+                var puncture = avatar.skeletonGraphic.DurationOf(PersonalWinStreakPlayerAvatar.MoveDownStart);
+                Assert.True(puncture > PersonalWinStreakPlayerAvatar.LoseSoundDelay);
+
+                Frames.RunFor(puncture + PersonalWinStreakPlayerAvatar.LoseSoundDelay - 0.1f);
+                Assert.Equal(PersonalWinStreakPlayerAvatar.MoveDown, avatar.skeletonGraphic.Current?.Name);
+                Assert.DoesNotContain(lose, heard);
+                Frames.RunFor(0.15f);
+                Assert.Single(heard, lose);
+            }
+            finally
+            {
+                Sounds.Played -= heard.Add;
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(1, true, new[] { 1, 1, 0, 0, 0, 0 })]
+    [InlineData(6, true, new[] { 1, 1, 1, 1, 1, 0 })]
+    [InlineData(6, false, new[] { 1, 1, 1, 1, 0, 0 })]
+    [InlineData(3, false, new[] { 1, 1, 0, 0, 0, 0 })]
+    [InlineData(0, false, new[] { 0, 0, 0, 0, 0, 0 })]
+    public void RisingTheSeparatorsLightUpToTheArrowAndFallingEachTakesTheStateOfTheOneAbove(int element, bool rising, int[] lit)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var bar = BarOf(folder);
+            bar.UpdateProgress(new UserProgressData(2, 3, 3, [], 2), false);
+            bar.UpdateSeperators(element, rising);
+            Assert.Equal(lit, bar.lineImageList.Select(static line => line.Color == Color.White ? 1 : 0));
+        });
+    }
+
+    [Fact]
+    public void AFallToACheckpointsStartLeavesTheSeparatorBelowItDarkAsTheArrowPassesIt()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var bar = BarOf(folder);
+            bar.UpdateProgress(new UserProgressData(2, 3, 3, [], 2), false);
+            Frames.Run(2);
+            Assert.Equal([1, 1, 1, 1, 1, 1], bar.lineImageList.Select(static line => line.Color == Color.White ? 1 : 0));
+
+            bar.UpdateProgress(new UserProgressData(2, 0, 3, [], 2), true);
+            PersonalWinStreakProgressBar.SignalAvatarStartMoving(1);
+            Frames.RunFor(1.5f);
+            Assert.Equal(200, bar.FillTop, 1);
+            Assert.Equal([1, 1, 0, 0, 0, 0], bar.lineImageList.Select(static line => line.Color == Color.White ? 1 : 0));
+        });
+    }
+
+    // A bar of checkpoints of 3, 2 and 4 wins at 100, 200 and 300 over the ground at 0.
+    private static PersonalWinStreakProgressBar BarOf(string folder)
+    {
+        PlatformRig.Start(folder);
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        owner.Data.InitLocalData();
+        var track = new RectNode("Track").Sized(800, 1600);
+        var bar = Construction.Run(() => PersonalWinStreakProgressBar.Create(track, -360));
+        bar.InitProgressBar([100, 200, 300], 0);
+        return bar;
+    }
 }
