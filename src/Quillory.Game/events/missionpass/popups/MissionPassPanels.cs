@@ -156,6 +156,8 @@ public static class MissionPassPanels
         // Its button leaves the pass altogether: behind the notice there is no track to go back to.
         Open(popup._panels, "mp_title", null, Motion.Still, () => LeaveNotEnoughLevel(popup), Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // The pass's own backdrop already dims the home behind the notice.
+        _open?.Find("Backdrop")?.Active = false;
     }
 
     private static void LeaveNotEnoughLevel(MissionPassPopup popup)
