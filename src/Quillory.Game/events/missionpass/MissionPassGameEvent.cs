@@ -77,6 +77,10 @@ public sealed class MissionPassGameEvent : GameEvent
         MissionPassConfig.RewardListType = MissionPassEnums.RewardListType.Both;
         MissionPassConfig.IsKnownReward = static abbreviation => RewardTypeManager.Shared.GetRewardType(abbreviation) is not null;
         InitUserProgress();
+        if (DeeplinkManager.IsActiveFeature(VNKGameEvent.MissionPassModule.DeepLinkName))
+        {
+            MissionPassHome.OpenFromLink(VNKGameEvent.MissionPassModule.DeepLinkName);
+        }
     }
 
     protected override void OnDestroyed()

@@ -459,11 +459,13 @@ public static class MissionPassHome
 
     public static void OpenFromLink(string featureName)
     {
+        // A link that starts the game comes before the pass exists: it stays active, and the pass takes it up when made.
         if (MissionPassGameEvent.Current is not { } pass)
         {
             return;
         }
 
+        DeeplinkManager.SetActiveFeature(featureName, false);
         GameData.SetFirstShowMissionPass();
         GameData.SetTodayOpenPopupMissionPass(WallClock.Now.ToUniversalTime().DayOfYear);
         if (pass.Initialized)

@@ -55,7 +55,7 @@ public sealed class MissionPassBonusBank : Component
         mission.Box.Height = 96;
         var panelClaim = Column(8, mission, bar.Box).Named("PanelClaim");
         // No Claim stands beside the benefit's words, so they run on into its room.
-        var benefit = Text("mp_bank_activate", TextKind.Caption, middle + BenefitOverhang).Also(static label => (label.FontSize, label.MinScale, label.Alignment) = (34, 0.55f, Anchor.Left));
+        var benefit = Text("mp_bank_activate", TextKind.Caption, middle + BenefitOverhang).Also(static label => (label.FontSize, label.MinScale, label.Alignment, label.FitsHeight) = (34, 0.55f, Anchor.Left, false));
         benefit.Box.Height = height - 110;
         var panelBenefit = Group("PanelBenefit", benefit.Dock(Anchor.Left)).Sized(middle, height - 110);
         var piggy = Icon("icons/piggy-bank", 130).Named("Reward");

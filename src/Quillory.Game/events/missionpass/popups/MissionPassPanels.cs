@@ -17,7 +17,28 @@ public static class MissionPassPanels
 
     public const float LevelLightDegreesPerSecond = 360f / 8;
 
+    /// <summary>The purchase panel grows from this size as it fades in, and shrinks back to it as it fades out.</summary>
+    public const float ShopClosedScale = 0.9f;
+    public const float ShopFadeSeconds = 0.1f;
+    public const float ShopOverlayAlpha = 0.98f;
+    private const float ShopPunch = 0.03f;
+    private const float ShopPunchSeconds = 0.3f;
+
+    private enum Motion
+    {
+        /// <summary>Shown at once, with the screen that carries it.</summary>
+        Still,
+
+        /// <summary>Grows in; gone at once.</summary>
+        Pop,
+
+        /// <summary>Fades and grows in, fades and shrinks out; touchable only once fully in.</summary>
+        Fade,
+    }
+
     private static RectNode? _open;
+    private static Motion _motion;
+    private static (RectNode Panel, Action? Closed)? _fading;
     private static bool _shopSoundPlaying;
     private static Action? _onClosed;
 
@@ -80,7 +101,7 @@ public static class MissionPassPanels
             Benefit("icons/crown", "mp_benefit_name"),
             Benefit("icons/heart", "mp_benefit_lives"),
             Benefit("icons/gift", "mp_benefit_gift"));
-        Open(host, "mp_shop_title", onClosed, Column(14, rows), benefits, MissionPassShopTimer.Build(), buy.Box);
+        Open(host, "mp_shop_title", onClosed, Motion.Fade, Column(14, rows), benefits, MissionPassShopTimer.Build(), buy.Box);
         MissionPassGameEvent.Current?.TrackEvent("OpenActivationUI", null);
         // The shop's own tune takes over from the pass's.
         _shopSoundPlaying = true;
@@ -99,7 +120,7 @@ public static class MissionPassPanels
             Benefit("icons/piggy-bank", "mp_info_bank"),
         ];
         var description = Text("mp_info_desc", TextKind.Heading, 780).Also(static label => label.MinScale = 0.6f).Named("Description");
-        Open(popup._panels, "mp_info_title", null, [.. steps, description]);
+        Open(popup._panels, "mp_info_title", null, Motion.Pop, [.. steps, description]);
         for (var j = 0; j < steps.Length; j++)
         {
             if (steps[j].Children.OfType<RectNode>().FirstOrDefault() is not { } picture)
@@ -132,13 +153,24 @@ public static class MissionPassPanels
         var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
         // A light turns slowly behind the lock, once round every 8 seconds.
         var light = Sunburst(330).Also(static rays => rays.Box.Get<Spin>()!.Speed = LevelLightDegreesPerSecond);
-        Open(popup._panels, "mp_title", null, Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
+        // Its button leaves the pass altogether: behind the notice there is no track to go back to.
+        Open(popup._panels, "mp_title", null, Motion.Still, () => LeaveNotEnoughLevel(popup), Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // The pass's own backdrop already dims the home behind the notice.
+        _open?.Find("Backdrop")?.Active = false;
     }
 
+    private static void LeaveNotEnoughLevel(MissionPassPopup popup)
+    {
+        _open?.GetOrAdd<CanvasGroup>().BlocksInput = false;
+        Close();
+        popup.OnCloseClicked();
+    }
+
+    /// <summary>Closes the open panel; the purchase panel fades and shrinks away first, and what waits on it runs once it is gone.</summary>
     public static void Close()
     {
-        _open?.Destroy();
+        var panel = _open;
         _open = null;
         if (_shopSoundPlaying)
         {
@@ -146,12 +178,49 @@ public static class MissionPassPanels
             MissionPassGameEvent.Current?.AudioSystem?.StopSound(MissionPassSounds.Shop);
         }
 
-        if (_onClosed is { } closed)
+        var closed = _onClosed;
+        _onClosed = null;
+        if (panel is not { IsDestroyed: false } || _motion != Motion.Fade || Body(panel) is not { } body)
         {
-            _onClosed = null;
-            closed();
+            panel?.Destroy();
+            closed?.Invoke();
+            return;
         }
+
+        var group = panel.GetOrAdd<CanvasGroup>();
+        (group.Interactable, group.BlocksInput) = (false, false);
+        Tweens.Kill(body);
+        Tweens.Kill(group);
+        _fading = (panel, closed);
+        group.FadeTo(0, ShopFadeSeconds).SetUnscaled().SetTarget(group);
+        body.ScaleTo(ShopClosedScale, ShopFadeSeconds).SetUnscaled().SetTarget(body).OnComplete(FinishFading);
     }
+
+    private static void FinishFading()
+    {
+        if (_fading is not var (panel, closed))
+        {
+            return;
+        }
+
+        _fading = null;
+        if (!panel.IsDestroyed)
+        {
+            panel.Destroy();
+        }
+
+        closed?.Invoke();
+    }
+
+    /// <summary>Another panel opens: the open one goes at once, and one still fading out finishes now.</summary>
+    private static void CloseAtOnce()
+    {
+        FinishFading();
+        _motion = Motion.Still;
+        Close();
+    }
+
+    private static RectNode? Body(RectNode panel) => panel.Find("Window") as RectNode;
 
     /// <summary>One kind of premium reward with its season's total: "x1800", or a time such as "1h30m".</summary>
     private static Image Total(RewardData reward)
@@ -167,14 +236,37 @@ public static class MissionPassPanels
     private static RectNode Benefit(string icon, string textId) =>
         Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f)).Also(static row => row.Height = 120);
 
-    private static void Open(RectNode host, string titleId, Action? onClosed, params IOnCanvas?[] content)
+    private static void Open(RectNode host, string titleId, Action? onClosed, Motion motion, params IOnCanvas?[] content) =>
+        Open(host, titleId, onClosed, motion, Close, content);
+
+    private static void Open(RectNode host, string titleId, Action? onClosed, Motion motion, Action onCloseButton, params IOnCanvas?[] content)
     {
-        Close();
-        _onClosed = onClosed;
-        var panel = Dialog(titleId, Close, PanelWidth, content);
+        CloseAtOnce();
+        (_onClosed, _motion) = (onClosed, motion);
+        var panel = Dialog(titleId, onCloseButton, PanelWidth, content);
         host.With(panel);
         _open = panel;
-        panel.UniformScale = 0.9f;
-        panel.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled();
+        switch (motion)
+        {
+            case Motion.Pop:
+                panel.UniformScale = 0.9f;
+                panel.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled();
+                break;
+            case Motion.Fade when Body(panel) is { } body:
+                FadeIn(panel, body);
+                break;
+        }
+    }
+
+    private static void FadeIn(RectNode panel, RectNode body)
+    {
+        var group = panel.GetOrAdd<CanvasGroup>();
+        (group.Alpha, group.Interactable, group.BlocksInput) = (0, false, false);
+        panel.Find("Backdrop")?.Get<Image>()?.Alpha = ShopOverlayAlpha;
+        Tweens.Kill(body);
+        body.UniformScale = ShopClosedScale;
+        body.ScaleTo(1, ShopFadeSeconds).SetUnscaled().SetTarget(body)
+            .OnComplete(() => body.PunchScale(new Vector3(ShopPunch), ShopPunchSeconds, 10, 1).SetUnscaled().SetTarget(body));
+        group.FadeTo(1, ShopFadeSeconds).SetUnscaled().SetTarget(group).OnComplete(() => (group.Interactable, group.BlocksInput) = (true, true));
     }
 }

@@ -39,6 +39,8 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
     public static MissionPassPopup? Instance { get; private set; }
 
+    private RectNode? MainWindow => _parts.Screen.Find("Window") as RectNode;
+
     public required VNKGameEvent.EventPopupParts _parts { get; init; }
 
     public required Meter _bar { get; init; }
@@ -73,10 +75,6 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()));
         }
-        if (Pass is { } pass && pass.IsNotEnoughLevel())
-        {
-            MissionPassPanels.ShowNotEnoughLevel(this);
-        }
     }
 
     public override void OnShow()
@@ -107,8 +105,12 @@ public sealed partial class MissionPassPopup : GameEventPopup
         pass.TrackEvent("OpenMainUI", null);
         gameEvent.SetEnableBannerAds(false);
         MissionPassDayTimer.SaveTime(pass.PlayerPrefs, Asset.MissionPassName + MissionPassConstant.AutoShowMissionPass);
-        if (pass.IsNotEnoughLevel())
+        // Below the pass's level its notice stands in place of the pass, not over it.
+        var tooLow = pass.IsNotEnoughLevel();
+        MainWindow?.Active = !tooLow;
+        if (tooLow)
         {
+            MissionPassPanels.ShowNotEnoughLevel(this);
             return;
         }
 

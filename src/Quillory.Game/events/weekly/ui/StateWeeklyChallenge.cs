@@ -16,6 +16,10 @@ public sealed class StateWeeklyChallenge : GamePopup
     public const float LockShakeDegrees = 15;
     public const float LockShakeSeconds = 0.3f;
 
+    /// <summary>The ladder hides the home map entirely, unlike the half-see-through backdrop of other popups.</summary>
+    public const float BackgroundAlpha = 1;
+    public const float EnterPunch = 0.02f;
+
     private const float AuraPulseScale = 1.2f;
     private const float AuraPulseSeconds = 0.5f;
 
@@ -38,7 +42,19 @@ public sealed class StateWeeklyChallenge : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
-        base.OnEnter(isAnim, isSlide);
+        // Its own entrance in place of the base one: an opaque backdrop and a lighter punch.
+        if (isAnim)
+        {
+            background?.Alpha = BackgroundAlpha;
+            ResetPanel();
+            moveablePanel?.PunchScale(new Vector3(EnterPunch), DurationIn, 10, 1).SetUnscaled();
+        }
+        else
+        {
+            RestoreAnchors();
+        }
+
+        canvasGroup?.Alpha = 1;
         if (WeeklyChallengeManager.Existing is { } manager)
         {
             manager.Changed += Fill;

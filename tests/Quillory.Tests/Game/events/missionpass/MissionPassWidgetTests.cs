@@ -267,4 +267,46 @@ public sealed class MissionPassWidgetTests : IDisposable
         Assert.Equal("R+R+R", three);
         Assert.Equal("R+R+R_R+R", five);
     }
+
+    [Fact]
+    public void ThePurchasePanelFadesInBeforeItTakesTouchesAndFadesOutBeforeWhatWaitsOnItRuns()
+    {
+        var folder = rig.Folder;
+        var seen = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var host = new RectNode("Panels", CanvasLayer.CreateRoot("Pass").Box).Stretch();
+            var closed = 0;
+            MissionPassPanels.ShowShop(host, () => closed++);
+            var panel = host.Find("Dialog")!;
+            var group = panel.Get<CanvasGroup>()!;
+            var body = (RectNode)panel.Find("Window")!;
+            var entering = (group.Alpha, group.Interactable, body.UniformScale);
+            Frames.RunFor(MissionPassPanels.ShopFadeSeconds + 0.05f);
+            var shown = (group.Alpha, group.Interactable);
+            Frames.RunFor(0.4f);
+            var rested = body.UniformScale;
+
+            MissionPassPanels.Close();
+            var leaving = (MissionPassPanels.IsOpen, closed, panel.IsDestroyed);
+            Frames.RunFor(MissionPassPanels.ShopFadeSeconds + 0.05f);
+            var gone = (panel.IsDestroyed, closed, body.UniformScale);
+
+            // A panel opened while another still fades out: the first finishes at once, its waiting step runs once.
+            MissionPassPanels.ShowShop(host, () => closed++);
+            MissionPassPanels.Close();
+            MissionPassPanels.ShowShop(host, null);
+            Frames.Run();
+            var replaced = (closed, host.Children.Count(static child => child.Name == "Dialog" && !child.IsDestroyed));
+            return (entering, shown, rested, leaving, gone, replaced);
+        });
+
+        Assert.Equal((0f, false, MissionPassPanels.ShopClosedScale), seen.entering);
+        Assert.Equal((1f, true), seen.shown);
+        Assert.Equal(1, seen.rested, 0.01f);
+        Assert.Equal((false, 0, false), seen.leaving);
+        Assert.Equal((true, 1), (seen.gone.Item1, seen.gone.closed));
+        Assert.Equal(MissionPassPanels.ShopClosedScale, seen.gone.Item3, 0.01f);
+        Assert.Equal((2, 1), seen.replaced);
+    }
 }

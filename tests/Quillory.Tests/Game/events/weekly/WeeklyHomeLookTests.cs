@@ -67,6 +67,18 @@ public class WeeklyHomeLookTests
     });
 
     [Fact]
+    public void TheLadderOpensOverAFullyOpaqueBackdrop() => Isolated.Run(() =>
+    {
+        var ladder = StateWeeklyChallenge.Build();
+        ladder.background!.Alpha = 0.5f;
+        ladder.OnEnter(true, false);
+        Assert.Equal(1, ladder.background.Alpha);
+        Frames.RunFor(ladder.DurationIn + 0.1f);
+        Assert.Equal(1, ladder.moveablePanel!.UniformScale, 0.01f);
+        ladder.OnExit(false, false);
+    });
+
+    [Fact]
     public void ALockTappedAgainMidShakeStartsFromItsRestAndEndsThere() => Isolated.Run(() =>
     {
         var padlock = new RectNode("Lock", CanvasLayer.CreateRoot("Ladder").Box).Sized(70);
