@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillory.Platform.Storage;
 
 /// <summary>Copies the engine's log into a rotating file for as long as it lives.</summary>
@@ -19,6 +21,26 @@ internal sealed class LogFile : IDisposable
         file.Close();
     }
 
-    private void Write(LogLevel level, string message) =>
-        file.Append($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+    // Each line's time and level are written into a buffer of the stack: the game logs now and then all through play.
+    private void Write(LogLevel level, string message)
+    {
+        Span<char> head = stackalloc char[HeadLength];
+        WallClock.UtcNow.TryFormat(head, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        head[written++] = ' ';
+        var name = level switch
+        {
+            LogLevel.Info => "Info   ",
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error  ",
+            LogLevel.Fault => "Fault  ",
+            _ => level.ToString().PadRight(7),
+        };
+        name.AsSpan().CopyTo(head[written..]);
+        written += name.Length;
+        head[written++] = ' ';
+        file.Append(head[..written], message);
+    }
+
+    // The time, a space, the level in seven letters or more and a space.
+    private const int HeadLength = 64;
 }
