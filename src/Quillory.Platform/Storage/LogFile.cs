@@ -1,14 +1,11 @@
+using System.Globalization;
+
 namespace Quillory.Platform.Storage;
 
 /// <summary>Copies the engine's log into a rotating file for as long as it lives.</summary>
 internal sealed class LogFile : IDisposable
 {
-    private static readonly string[] Levels = [.. Enum.GetNames<LogLevel>().Select(static name => name.PadRight(7))];
-
     private readonly RotatingFile file;
-
-    // A line is put together in a kept buffer, so that writing one makes nothing; a longer one than it holds is made apart.
-    private readonly char[] line = new char[512];
 
     public LogFile(string path)
     {
@@ -24,17 +21,26 @@ internal sealed class LogFile : IDisposable
         file.Close();
     }
 
+    // Each line's time and level are written into a buffer of the stack: the game logs now and then all through play.
     private void Write(LogLevel level, string message)
     {
-        lock (line)
+        Span<char> head = stackalloc char[HeadLength];
+        WallClock.UtcNow.TryFormat(head, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        head[written++] = ' ';
+        var name = level switch
         {
-            if (line.AsSpan().TryWrite($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Levels[(int)level]} {message}", out var written))
-            {
-                file.Append(line.AsSpan(0, written));
-                return;
-            }
-        }
-
-        file.Append($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Levels[(int)level]} {message}");
+            LogLevel.Info => "Info   ",
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error  ",
+            LogLevel.Fault => "Fault  ",
+            _ => level.ToString().PadRight(7),
+        };
+        name.AsSpan().CopyTo(head[written..]);
+        written += name.Length;
+        head[written++] = ' ';
+        file.Append(head[..written], message);
     }
+
+    // The time, a space, the level in seven letters or more and a space.
+    private const int HeadLength = 64;
 }

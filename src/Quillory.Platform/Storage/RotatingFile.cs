@@ -33,6 +33,18 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
         }
     }
 
+    /// <summary>Adds a line made of a head and the rest, as one, so that a writer need not join them into a string first.</summary>
+    public void Append(ReadOnlySpan<char> head, string rest)
+    {
+        lock (gate)
+        {
+            if (unwritten.Length < maxBytes)
+            {
+                unwritten.Append(head).Append(rest).Append('\n');
+            }
+        }
+    }
+
     /// <inheritdoc cref="Append(string)"/>
     public void Append(ReadOnlySpan<char> line)
     {

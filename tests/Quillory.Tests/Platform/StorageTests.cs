@@ -237,6 +237,29 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void TheLogFileWritesEachLineWithItsTimeAndLevel()
+    {
+        var path = Path.Combine(rig.Folder, "game.log");
+        using (var log = new LogFile(path))
+        {
+            Log.Info("probe one");
+            Log.Warning("probe two");
+            Log.Error("probe three");
+            log.Flush();
+        }
+
+        // Other tests may log meanwhile; only this test's lines are looked at.
+        var lines = File.ReadAllLines(path).Where(line => line.Contains(" probe ")).ToArray();
+        Assert.Equal(3, lines.Length);
+        string[] expected = ["Info    probe one", "Warning probe two", "Error   probe three"];
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ", lines[i]);
+            Assert.Equal(expected[i], lines[i][24..]);
+        }
+    }
+
+    [Fact]
     public void AHapticIsJournalledAndWrittenWithoutAllocatingOnceItsFileIsOpen()
     {
         var journal = new EventJournal(new DataFolder(rig.Folder));

@@ -24,6 +24,9 @@ public sealed partial class GoalCard : Component
     private Tweener? tickTween;
     private Tweener? movingTween;
     private Tweener? flipSequence;
+
+    // Kept and played again by every later punch, since the icon punches as each of the goal's props lands.
+    private WobbleTweener? punch;
     private int qtity;
 
     public string UniqueID { get; private set; } = "";
@@ -105,7 +108,14 @@ public sealed partial class GoalCard : Component
     /// <summary>Shows or hides the cover only; the mechanic stays as it is.</summary>
     public void SetHidden(bool hidden) => hiddenCover.Active = hidden;
 
-    public void UpdateQuantity() => quantity.Text = Qtity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void UpdateQuantity() => quantity.Text = CountText(Qtity);
+
+    // A card counts down through the same few numbers level after level, so each is written once.
+    private static readonly string?[] Counts = new string?[1000];
+
+    private static string CountText(int count) => (uint)count < (uint)Counts.Length
+        ? Counts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Bakes every picture that the card shows on its way through a level (its faces, icon, tick, cover and burst) at each
@@ -168,9 +178,16 @@ public sealed partial class GoalCard : Component
     {
         collectedParticle?.Stop(clear: true);
         collectedParticle?.Play();
-        Tweens.Kill(iconImage.Box);
-        iconImage.Box.UniformScale = iconScaleSize;
-        iconImage.Box.PunchScale(new Vector3(PunchStrength), PunchSeconds, PunchSwings, PunchElasticity).SetTarget(iconImage.Box);
+        var box = iconImage.Box;
+        box.UniformScale = iconScaleSize;
+        if (punch is { IsKilled: false } kept && kept.HasStarted && kept.Rest == box.LocalScale)
+        {
+            kept.Restart();
+            return;
+        }
+
+        Tweens.Kill(box);
+        punch = box.PunchScale(new Vector3(PunchStrength), PunchSeconds, PunchSwings, PunchElasticity).SetTarget(box);
     }
 
     /// <summary>With show, hides the count and grows the tick in; without, hides the tick.</summary>
