@@ -17,8 +17,12 @@ public abstract class FloatingTextBaseBehaviour : Component
     public void Prepare(string text, float scale, float pixelsPerUnit)
     {
         var parent = Node.Parent?.WorldScale.X ?? 1;
+        var shown = floatingText.Text;
         floatingText.Text = text;
         floatingText.Prepare(pixelsPerUnit * MathF.Abs(parent * scale * LargestScale * RestingScale));
+
+        // The resting text keeps what it held: only its letters were wanted, not the words.
+        floatingText.Text = shown;
     }
 
     /// <summary>The scale that the text has in its template, which spawning multiplies.</summary>
