@@ -27,6 +27,15 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         winstreak_adjustment = [],
     };
 
+    // A ladder of a weekly season, set up from its saved record or fresh.
+    private static GEPersonalWinStreakGameEvent AWeeklyLadder()
+    {
+        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
+        owner.Data.InitLocalData();
+        return owner;
+    }
+
     [Fact]
     public void ASeasonEndOfflineStillSeesTheSavedClimbSoNothingEarnedIsWiped()
     {
@@ -37,10 +46,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     private static void SeasonEndOffline(string folder)
     {
         PlatformRig.Start(folder);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var owner = AWeeklyLadder();
         var data = owner.Data;
-        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        data.InitLocalData();
         data.IncreaseProgress(3);
 
         Faults.Offline = true;
@@ -85,10 +92,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         WallClock.Source = clock;
         PlatformRig.Start(folder);
         Prefs.SetInt("CheatLocalTime", 1);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var owner = AWeeklyLadder();
         var data = owner.Data;
-        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        data.InitLocalData();
         data.IncreaseProgress(5);
         var season = data.GetSeasonHaveProgress();
         var coins = GameData.GetCoin();
@@ -198,10 +203,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     private static void BarMarks(string folder)
     {
         PlatformRig.Start(folder);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var owner = AWeeklyLadder();
         var data = owner.Data;
-        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        data.InitLocalData();
         var track = new RectNode("Track").Sized(800, 1600);
         var bar = Construction.Run(() => PersonalWinStreakProgressBar.Create(track, -360));
         bar.InitProgressBar([100, 200, 300], 0);
@@ -222,10 +225,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     private static void ButtonAfterThreeWins(string folder)
     {
         PlatformRig.Start(folder);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var owner = AWeeklyLadder();
         var data = owner.Data;
-        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        data.InitLocalData();
         var button = Construction.Run(() => PersonalWinStreakButton.Attach(EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", static () => { })));
         button.UpdateButton(46, true);
         Assert.Equal((0f, false), (button.progressBar.FillAmount, button.checkPointUnclaimed.Active));
@@ -259,10 +260,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     private static void MarkerClaim(string folder)
     {
         PlatformRig.Start(folder);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+        var owner = AWeeklyLadder();
         var data = owner.Data;
-        data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        data.InitLocalData();
         data.IncreaseProgress(3);
         var track = new RectNode("Track").Sized(800, 1600);
         var checkpoints = Construction.Run(() => new[] { 0, 1 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
@@ -301,10 +300,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
-            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            var owner = AWeeklyLadder();
             var data = owner.Data;
-            data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-            data.InitLocalData();
             data.IncreaseProgress(9);
             var track = new RectNode("Track").Sized(800, 1600);
             var checkpoints = Construction.Run(() => new[] { 0, 1, 2 }.Select(_ => PersonalWinStreakCheckpoint.Create(track, 540)).ToList());
@@ -427,9 +424,7 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
-            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
-            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-            owner.Data.InitLocalData();
+            var owner = AWeeklyLadder();
             var track = new RectNode("Track").Sized(800, 1600);
             var avatar = Construction.Run(() => PersonalWinStreakPlayerAvatar.Create(track));
             avatar.UpdateAvatarPosition(300, false, null);
@@ -478,10 +473,8 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
-            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
+            var owner = AWeeklyLadder();
             var data = owner.Data;
-            data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-            data.InitLocalData();
             data.IncreaseProgress(5);
             data.AddClaimReward(0);
             var track = new RectNode("Track").Sized(800, 1600);
@@ -518,9 +511,7 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
         Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
-            var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
-            owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-            owner.Data.InitLocalData();
+            var owner = AWeeklyLadder();
             AudioSystem.Init();
             AudioSystem.SetSoundEnabled(true);
             var lose = owner.Data.configFile.PlayerLoseSoundEffect;
@@ -589,9 +580,7 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     private static PersonalWinStreakProgressBar BarOf(string folder)
     {
         PlatformRig.Start(folder);
-        var owner = Construction.Run(() => new SceneObject("Ladder").Add(new GEPersonalWinStreakGameEvent()));
-        owner.Data.ConfigValueFromRemote = Config(new EventLoopConfig { type = "day", value = 7, delay = 0 });
-        owner.Data.InitLocalData();
+        var owner = AWeeklyLadder();
         var track = new RectNode("Track").Sized(800, 1600);
         var bar = Construction.Run(() => PersonalWinStreakProgressBar.Create(track, -360));
         bar.InitProgressBar([100, 200, 300], 0);
