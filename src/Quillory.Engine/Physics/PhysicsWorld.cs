@@ -120,9 +120,15 @@ internal static class PhysicsWorld
             Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
         }
 
-        var solving = Stopwatch.GetTimestamp();
-        World.Step(seconds, multiThread: false);
-        SolverTicks += Stopwatch.GetTimestamp() - solving;
+        // Without a body of the game's and with none awake (at home, before a level has loaded) a step moves nothing, yet
+        // the solver would still walk its pairs and its tree.
+        if (Hosts.Count > 0 || World.RigidBodies.Active.Length > 0)
+        {
+            var solving = Stopwatch.GetTimestamp();
+            World.Step(seconds, multiThread: false);
+            SolverTicks += Stopwatch.GetTimestamp() - solving;
+        }
+
         RecordPoses();
 
         Triggers.Detect();
