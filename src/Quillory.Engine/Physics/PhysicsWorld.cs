@@ -118,6 +118,7 @@ internal static class PhysicsWorld
             stockedFor = Hosts.Count + (Hosts.Count / 4);
             SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
             Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
+            ReserveStepLists(stockedFor);
         }
 
         var solving = Stopwatch.GetTimestamp();
@@ -127,6 +128,15 @@ internal static class PhysicsWorld
 
         Triggers.Detect();
         ContactQueue.Deliver();
+    }
+
+    /// <summary>A heap of props woken at once can set every body moving: the step's lists of hosts take room for them all.</summary>
+    private static void ReserveStepLists(int hosts)
+    {
+        foreach (var list in (ReadOnlySpan<List<BodyHost>>)[ToSync, ActivityRequests, ToRecord, Recorded, ToBlend])
+        {
+            list.EnsureCapacity(hosts);
+        }
     }
 
     /// <summary>Records the pose of every body the solver moved, and of those it moved the step before, which may have come to rest.</summary>
