@@ -25,6 +25,9 @@ internal static class PhysicsWorld
     // A trigger may hold so large a share of all bodies at once: the hole's, grown over a crowd of props.
     private const int BodiesPerTriggered = 8;
 
+    // The ground round a grown opening may carry so large a share of all bodies at once.
+    private const int BodiesNearOpening = 4;
+
     // The count of hosts that the solver's pools were last stocked for.
     private static int stockedFor;
 
@@ -118,6 +121,7 @@ internal static class PhysicsWorld
             stockedFor = Hosts.Count + (Hosts.Count / 4);
             SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
             Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
+            Floor?.Reserve(Hosts.Count / BodiesNearOpening);
             ReserveStepLists(stockedFor);
         }
 
