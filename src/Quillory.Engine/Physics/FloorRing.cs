@@ -54,6 +54,14 @@ internal sealed class FloorRing
         Follow();
     }
 
+    /// <summary>Gives the lists room for so many bodies near the opening, so that an opening grown over more of them grows nothing.</summary>
+    public void Reserve(int bodies)
+    {
+        carried.EnsureCapacity(bodies);
+        candidates.EnsureCapacity(bodies);
+        doomed.EnsureCapacity(bodies);
+    }
+
     /// <summary>The bodies of the ring and of the slab, which carry every body that rests on the floor.</summary>
     public IEnumerable<RigidBody> Bodies
     {

@@ -25,6 +25,9 @@ internal static class PhysicsWorld
     // A trigger may hold so large a share of all bodies at once: the hole's, grown over a crowd of props.
     private const int BodiesPerTriggered = 8;
 
+    // The ground round a grown opening may carry so large a share of all bodies at once.
+    private const int BodiesNearOpening = 4;
+
     // The count of hosts that the solver's pools were last stocked for.
     private static int stockedFor;
 
@@ -118,6 +121,8 @@ internal static class PhysicsWorld
             stockedFor = Hosts.Count + (Hosts.Count / 4);
             SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
             Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
+            Floor?.Reserve(Hosts.Count / BodiesNearOpening);
+            ReserveStepLists(stockedFor);
         }
 
         // Without a body of the game's and with none awake (at home, before a level has loaded) a step moves nothing, yet
@@ -133,6 +138,15 @@ internal static class PhysicsWorld
 
         Triggers.Detect();
         ContactQueue.Deliver();
+    }
+
+    /// <summary>A heap of props woken at once can set every body moving: the step's lists of hosts take room for them all.</summary>
+    private static void ReserveStepLists(int hosts)
+    {
+        foreach (var list in (ReadOnlySpan<List<BodyHost>>)[ToSync, ActivityRequests, ToRecord, Recorded, ToBlend])
+        {
+            list.EnsureCapacity(hosts);
+        }
     }
 
     /// <summary>Records the pose of every body the solver moved, and of those it moved the step before, which may have come to rest.</summary>

@@ -29,6 +29,12 @@ public abstract class Renderer : Component
 
     protected internal abstract void Draw(WorldDrawList list);
 
+    /// <summary>
+    /// Adds to the list, seen or not, as much as it may draw at most, so that the batches take room for it before it shows.
+    /// Most renderers draw the same every frame, and so reserve by drawing.
+    /// </summary>
+    protected internal virtual void Reserve(WorldDrawList list) => Draw(list);
+
     protected internal override void OnEnabled()
     {
         slot = EnabledList.Count;

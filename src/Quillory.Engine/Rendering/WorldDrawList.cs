@@ -118,7 +118,7 @@ public sealed class WorldDrawList
         seesAll = true;
         foreach (var renderer in Renderer.AllEnabled)
         {
-            renderer.Draw(this);
+            renderer.Reserve(this);
         }
 
         seesAll = false;

@@ -116,6 +116,9 @@ internal static class Callbacks
         }
     }
 
+    /// <summary>Finds the callbacks that a type of component overrides, unless they are known already.</summary>
+    public static void Learn(Type type) => OverriddenBy(type);
+
     private static Callback[] OverriddenBy(Type type) =>
         Overridden.TryGetValue(type, out var callbacks) ? callbacks : Overridden[type] = FindOverrides(type);
 

@@ -21,6 +21,32 @@ public class ParticleEmitterTests
         Assert.True(emitter.ParticleCount > 3 * 31);
     });
 
+    [Fact]
+    public void AnIdleEffectsFirstBurstsFindRoomInTheDrawListThatTheLevelReserved() => Isolated.Run(() =>
+    {
+        ClipTests.UseArt("spark", "ring");
+        new SceneObject("camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var emitter = new SceneObject("fx").Add(new ParticleEmitter
+        {
+            Styles = [new ParticleStyle("spark") { Burst = 30 }, new ParticleStyle("ring") { Burst = 1, Rate = 5 }],
+            Duration = 0.5f,
+        });
+
+        // The first build takes room for every enabled renderer; a burst of the same pictures elsewhere warms the drawing code.
+        var list = new WorldDrawList();
+        list.Build();
+        var warm = new SceneObject("warm").Add(new ParticleEmitter { Styles = emitter.Styles, Duration = 0.5f });
+        Play(warm);
+        new WorldDrawList().Build();
+        warm.Node.Active = false;
+
+        Play(emitter);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Batches.Length > 0);
+    });
+
     private static void Play(ParticleEmitter emitter)
     {
         for (var round = 0; round < 4; round++)

@@ -114,17 +114,38 @@ public sealed class ParticleEmitter : PictureRenderer
         }
     }
 
+    /// <summary>
+    /// An idle effect draws nothing, yet its first burst must find room in the batch of each of its pictures: it reserves
+    /// as many as its styles keep alive at once.
+    /// </summary>
+    protected internal override void Reserve(WorldDrawList list)
+    {
+        foreach (var style in Styles)
+        {
+            var region = Sprites.Get(style.Picture).Region();
+            for (var i = AliveAtOnce(style); i > 0; i--)
+            {
+                DrawPicture(list, region, Matrix4x4.Identity, Color.White);
+            }
+        }
+    }
+
     /// <summary>A burst, and what the rate keeps alive over a lifetime, of each style, for the rounds that may overlap.</summary>
     private static int AliveAtOnce(ParticleStyle[] styles)
     {
-        const int OverlappingRounds = 4;
         var count = 0;
         foreach (var style in styles)
         {
-            count += style.Burst + Maths.Ceiling(style.Rate * style.Lifetime);
+            count += AliveAtOnce(style);
         }
 
-        return count * OverlappingRounds;
+        return count;
+    }
+
+    private static int AliveAtOnce(ParticleStyle style)
+    {
+        const int OverlappingRounds = 4;
+        return (style.Burst + Maths.Ceiling(style.Rate * style.Lifetime)) * OverlappingRounds;
     }
 
     private void Emit(ParticleStyle style, int count)

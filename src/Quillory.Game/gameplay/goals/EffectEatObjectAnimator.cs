@@ -33,6 +33,15 @@ public sealed class EffectEatObjectAnimator : Component
         (tile.Flight ??= new Flight(tile)).Start(target, callback);
     }
 
+    /// <summary>Makes a pooled tile's flight and its tweens while the level is prepared, so that its first flight makes none.</summary>
+    public static void PrepareFlight(SceneObject copy)
+    {
+        if (copy.Get<ItemSampleMoveTile>() is { } tile)
+        {
+            (tile.Flight ??= new Flight(tile)).Prepare();
+        }
+    }
+
     /// <summary>
     /// One pooled tile's flight: its tweens are made with the tile's first flight and played again by every later one, since
     /// a level flies a tile for each goal eaten.
@@ -67,8 +76,16 @@ public sealed class EffectEatObjectAnimator : Component
             grow?.Pause();
             if (!PlayAgain(wait))
             {
-                wait = Tweens.After(TileWait, Fly).SetUnscaled().SetTarget(box);
+                wait = MakeWait();
             }
+        }
+
+        /// <summary>Makes the flight's tweens, held until a flight plays them.</summary>
+        public void Prepare()
+        {
+            (wait ??= MakeWait()).Pause();
+            (path ??= MakePath()).Pause();
+            (grow ??= MakeGrow()).Pause();
         }
 
         private static bool PlayAgain(Tweener? tween)
@@ -84,23 +101,32 @@ public sealed class EffectEatObjectAnimator : Component
 
         private void Fly()
         {
-            var box = tile.Box;
             if (!PlayAgain(path))
             {
-                path = Tweens.Value(0, 1, TileFlight, follow).SetEase(Easing.SineInOut).SetTarget(box);
+                path = MakePath();
             }
 
             if (!PlayAgain(grow))
             {
-                grow = Tweens.Sequence()
-                    .Append(box.ScaleTo(TileGrown, TileGrow).SetEase(Easing.SineOut))
-                    .AppendInterval(TileRest)
-                    .Append(box.ScaleTo(TileLanded, TileSettle).SetEase(Easing.SineInOut))
-                    .AppendCallback(Land)
-                    .SetTarget(box);
+                grow = MakeGrow();
             }
 
             tile.PlayEffect(TileFade);
+        }
+
+        private Tweener MakeWait() => Tweens.After(TileWait, Fly).SetUnscaled().SetTarget(tile.Box);
+
+        private Tweener MakePath() => Tweens.Value(0, 1, TileFlight, follow).SetEase(Easing.SineInOut).SetTarget(tile.Box);
+
+        private Tweener MakeGrow()
+        {
+            var box = tile.Box;
+            return Tweens.Sequence()
+                .Append(box.ScaleTo(TileGrown, TileGrow).SetEase(Easing.SineOut))
+                .AppendInterval(TileRest)
+                .Append(box.ScaleTo(TileLanded, TileSettle).SetEase(Easing.SineInOut))
+                .AppendCallback(Land)
+                .SetTarget(box);
         }
 
         // The tile is shifted by as much of the target's own move as it has flown, so it lands where the target is by then.

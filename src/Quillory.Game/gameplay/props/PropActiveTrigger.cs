@@ -8,8 +8,8 @@ namespace Quillory.Gameplay;
 /// </summary>
 public sealed class PropActiveTrigger : Component
 {
-    // Room for the props around a grown hole from the start.
-    private const int Room = 128;
+    // Room for the props around a fully grown hole from the start: in a crowded level, several hundred touch it at once.
+    private const int Room = 512;
 
     private readonly Dictionary<PropBehavior, int> inside = new(Room);
 

@@ -12,8 +12,9 @@ public sealed class TileActivationManager : Component
 
     private static float lastVibrateTime = -1;
 
-    // Room for a busy second of eating from the start, so that the first bites of a level grow nothing.
-    private const int Room = 128;
+    // Room for a busy second of eating from the start, so that no bite of a level grows anything: a fully grown hole
+    // passing over a crowded level swallows several hundred props within a second.
+    private const int Room = 512;
     private const int KindsRoom = 32;
 
     // Props of one kind swallowed together, as a stack tumbling in.

@@ -94,6 +94,7 @@ public sealed partial class ClockController : Component
         clockBox.Sprite = normalImage;
         clockIcon.Sprite = normalClock;
         (RemainTime, MAXTime, _addTimeTarget) = (current, max, current);
+        LevelClockText.PrepareClock(Math.Max(current, max));
         WriteTime();
         timer.FillAmount = 1;
     }

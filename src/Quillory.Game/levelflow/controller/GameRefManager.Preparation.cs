@@ -243,7 +243,7 @@ public sealed partial class GameRefManager
             await GoalVisualProvider.PreloadForLevelAsync(data.GoalsUniqueIDs);
 
             // The tiles that fly to the cards, as many as a quick run of goals keeps in the air.
-            GPoolManager.instance.Prewarm(ItemSampleMoveTile.Template, FlyingTilesAtOnce);
+            GPoolManager.instance.Prewarm(ItemSampleMoveTile.Template, FlyingTilesAtOnce, EffectEatObjectAnimator.PrepareFlight);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {

@@ -30,6 +30,9 @@ public sealed class AudioLoadHelper : Component
         "Zava_Eat_Normal", "Zava_Eat_Goal", "Hit_ObjToIcon", "Zava_Level_Up",
     ];
 
+    /// <summary>The sounds that a level plays in quick runs, several at once: their players are made with the clips.</summary>
+    public IReadOnlyList<string> listOverlapping { get; init; } = ["Zava_Eat_Normal", "Zava_Eat_Goal", "Zava_Level_Up", "Hit_ObjToIcon"];
+
     public IReadOnlyList<string> list { get; init; } =
     [
         "Clock 1", "Clock 2", "Zava_Eat_Bomb", "win game level 116", "Videogame Achievement 1", "Videogame Achievement 2",
@@ -98,6 +101,11 @@ public sealed class AudioLoadHelper : Component
         }
 
         AudioSystem.allMusic[key] = clip;
+        if (listOverlapping.Contains(key))
+        {
+            AudioSystem.PrewarmEffect(key);
+        }
+
         Log.Info("--- Loaded sound: " + key);
     }
 

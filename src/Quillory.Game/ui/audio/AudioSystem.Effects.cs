@@ -173,6 +173,26 @@ public static partial class AudioSystem
         return player;
     }
 
+    /// <summary>
+    /// Makes idle players for a loaded effect up front, as many as may play it at once, so that a quick run of it in the
+    /// midst of play makes none.
+    /// </summary>
+    public static void PrewarmEffect(string key)
+    {
+        if (!sfxGo.IsAlive() || !allMusic.TryGetValue(key, out var clip))
+        {
+            return;
+        }
+
+        var pool = PoolOf(clip.Name);
+        while (pool.Count < MAX_SAME_SOUND_INSTANCES)
+        {
+            var effect = CreateSfxObject();
+            effect.Name = effect.Get<sfxCtrl>()!.curSoundName = clip.Name;
+            pool.Push(effect);
+        }
+    }
+
     private static SceneObject CreateSfxObject() => new SceneObject("SFXObj", sfxGo) { Active = false }.Add<sfxCtrl>().Node;
 
     private static Stack<SceneObject> PoolOf(string key) => sfxPool.TryGetValue(key, out var pool) ? pool : sfxPool[key] = new();

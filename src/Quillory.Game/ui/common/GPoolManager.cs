@@ -28,8 +28,11 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
         return copy;
     }
 
-    /// <summary>Makes idle copies of the template up front, until the pool holds that many, so that spawning them later builds nothing.</summary>
-    public void Prewarm(Template template, int count)
+    /// <summary>
+    /// Makes idle copies of the template up front, until the pool holds that many, so that spawning them later builds
+    /// nothing; each new copy is handed to <paramref name="prepare"/>, which may make what its first use would.
+    /// </summary>
+    public void Prewarm(Template template, int count, Action<SceneObject>? prepare = null)
     {
         if (!pools.TryGetValue(template, out var pool))
         {
@@ -40,6 +43,7 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
         {
             var copy = template.CreateObject(active: false);
             Move(copy, Node);
+            prepare?.Invoke(copy);
             pool.Keep(copy);
         }
     }

@@ -28,6 +28,24 @@ public class LevelClockTests
     }
 
     [Fact]
+    public void ACountdownWritesItsSecondsWithoutMakingAnyText() => Isolated.Run(() =>
+    {
+        var (clock, _) = Clock(95);
+        clock.canStartTimeClock = true;
+        var made = 0L;
+        for (var left = 4.5f; left > 1e-4f; left -= Frames.Length)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock._Update(Frames.Length);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Frames.Run();
+        }
+
+        Assert.Equal("01:30", clock.timeText.Text);
+        Assert.Equal(0, made);
+    });
+
+    [Fact]
     public void TheClockWaitsForTheFirstMoveBlinksRedUnderThirtySecondsAndTicksFromFive() => Isolated.Run(() =>
     {
         var (clock, sounds) = Clock(40);
