@@ -11,7 +11,7 @@ public static class DragonTreasureBotGenerator
     /// <summary>Local looks, the same for the same seed; a negative seed draws freely.</summary>
     public static List<DragonTreasureBotProfile> GenerateBotProfiles(int count, int seed)
     {
-        var random = seed < 0 ? Rng.Source : new Random(seed);
+        var random = seed < 0 ? EventRng.Source : new Random(seed);
         var avatars = DragonTreasureAvatar.AvatarCodes;
         var frames = DragonTreasureAvatar.FrameCodes;
         var profiles = new List<DragonTreasureBotProfile>(count);
@@ -30,7 +30,7 @@ public static class DragonTreasureBotGenerator
     {
         // TODO(social/backend): put first up to 5 looks of signed-in players found by their "randomIndex" from seed.
         var pool = GenerateBotProfiles(totalCount, seed);
-        callback([.. pool.OrderBy(static profile => profile.FacebookUserId is null ? 1 : 0).ThenBy(static _ => Rng.Source.Next())]);
+        callback([.. pool.OrderBy(static profile => profile.FacebookUserId is null ? 1 : 0).ThenBy(static _ => EventRng.Source.Next())]);
     }
 
     /// <summary>Builds a pool for the run and keeps it in the manager and in the saved record.</summary>

@@ -98,6 +98,12 @@ public sealed class DragonTreasureDataManager : Component
     public void FetchDataFromConfig(DragonTreasureEventConfig[]? remote)
     {
         var fromRemote = remote is not null;
+        if (fromRemote)
+        {
+            // The newest catalogue rules: a season chosen from one read earlier is dropped unless this one keeps it.
+            ConfigValue = null;
+        }
+
         var list = fromRemote ? remote : LoadCache();
         if (list is not { Length: > 0 })
         {

@@ -39,7 +39,7 @@ public sealed class DragonTreasureProgressData
     public bool HasJoined => JoinedTime != DateTime.MinValue && !HasClaimedReward && !IsFailed;
 
     /// <summary>A seed for a new run, 1 to 300.</summary>
-    public static int NewSeed() => Rng.Source.Next(1, 301);
+    public static int NewSeed() => EventRng.Source.Next(1, 301);
 
     private static DateTime Read(string text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : DateTime.MinValue;

@@ -24,6 +24,12 @@ public abstract partial class BaseTournamentGameEvent<TRemote>
             // means the race is not on, and the cache must not bring it back.
             if (GameEventManager.I?.Config?.events is not null)
             {
+                // A race not joined follows the newest catalogue: one read earlier may have run a race this one drops.
+                if (!IsHasJoinRace())
+                {
+                    _configValueFromRemote = null;
+                }
+
                 FindValidConfig(this.FetchEvents<TRemote>(GameEventType().Id), true);
             }
             else if (LoadCachedConfigs() is { Length: > 0 } cached)

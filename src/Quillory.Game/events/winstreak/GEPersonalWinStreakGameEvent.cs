@@ -79,6 +79,8 @@ public sealed class GEPersonalWinStreakGameEvent : GameEvent
         }
         else if (remote is not null)
         {
+            // The newest catalogue rules: a season chosen from one read earlier is dropped unless this one offers it.
+            Data.ConfigValueFromRemote = null;
             foreach (var config in remote)
             {
                 config.ConfigKey = config.Key;

@@ -105,8 +105,8 @@ public partial class GESocial_Adapter
         var users = new List<Dictionary<string, object>>();
         for (var i = 0; i < Math.Min(numberOfUser, FakeNames.Count) && names.Count > 0; i++)
         {
-            var index = Rng.Range(0, names.Count);
-            var country = CountryCodes[Rng.Range(0, CountryCodes.Length)];
+            var index = EventRng.Range(0, names.Count);
+            var country = CountryCodes[EventRng.Range(0, CountryCodes.Length)];
             users.Add(new() { [DisplayNameKey] = names[index], [CountryKey] = country });
             names.RemoveAt(index);
         }

@@ -91,7 +91,8 @@ public sealed class LuckyPickManager : GameEvent
     public void Init(int currentLevel, float lastPriceBought, PackPriceDto[] priceList, IEnumerable<LuckyPickEventConfig> configs)
     {
         _configPackList = LuckyPickDesign.ReadPacks(Content.ReadText(LuckyPickDesign.PackFile));
-        _eventFetchConfig = ChooseConfig(configs, WallClock.Now) ?? _eventFetchConfig;
+        // Once a catalogue is read it rules: an offer chosen from one read earlier goes when this one has none.
+        _eventFetchConfig = ChooseConfig(configs, WallClock.Now) ?? (GameEventManager.I?.Config is null ? _eventFetchConfig : null);
         (_currentLevel, _lastPriceBought, _priceList) = (currentLevel, lastPriceBought, priceList);
         CheckConditionToShow(true);
     }
@@ -106,6 +107,13 @@ public sealed class LuckyPickManager : GameEvent
         if (_eventFetchConfig is not { } config)
         {
             Log.Info("LuckyPick: Cannot fetch config. Null value!");
+            if (HasLuckyPick)
+            {
+                // The offer was live by a catalogue read earlier; the newest one has no row for it.
+                HasLuckyPick = false;
+                RefreshInHomeButton();
+            }
+
             callback?.Invoke(false);
             return false;
         }

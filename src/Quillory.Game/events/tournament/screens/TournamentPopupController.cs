@@ -453,14 +453,14 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
                 continue;
             }
 
-            var percentage = RaceRules.RandomPercentage(Rng.Value);
+            var percentage = RaceRules.RandomPercentage(EventRng.Value);
             if (RaceRules.SkipsUpdate(percentage))
             {
                 Log.Info("NPC get skip:" + row.Name + ",with percentage:" + percentage);
                 continue;
             }
 
-            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, seasonMinutes, config.MaximumPoint, Rng.Range));
+            row.SetScore(RaceRules.UpdateV1(row.Score, passed, Settings.minutesBeforeUpdate, seasonMinutes, config.MaximumPoint, EventRng.Range));
         }
 
         return true;
@@ -525,7 +525,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         var (wr, mr) = gameEvent.GetDDA();
         Log.Info("TournamentBot:\nCurrentDDALevel:" + gameEvent.GetCurrentDDALevel() + "\nPercentage Change:" + gameEvent.FormatDDA());
         var type = 0;
-        foreach (var positions in RaceRules.DealPositions(types, opponents.Count, Rng.Range))
+        foreach (var positions in RaceRules.DealPositions(types, opponents.Count, EventRng.Range))
         {
             var bot = types[Math.Min(type, types.Count - 1)];
             if (type < types.Count)
@@ -537,8 +537,8 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
 
             foreach (var position in positions)
             {
-                var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => Rng.Value, Rng.Range);
-                var curve = RaceRules.JitterCurve(bot.CurveOrLinear, Rng.Source);
+                var stars = RaceRules.TotalStars(bot, hoursLeft, wr, mr, static () => EventRng.Value, EventRng.Range);
+                var curve = RaceRules.JitterCurve(bot.CurveOrLinear, EventRng.Source);
                 opponents[position].SetTargetAndCurve((int)MathF.Round(stars), curve);
                 Log.Info("TournamentBot:\n BotName:" + opponents[position].Name + " TargetScore:" + opponents[position].TargetScore + " BotType:" + bot.botName);
             }

@@ -74,7 +74,7 @@ public sealed partial class CheckpointRewardManager
                 return amount;
             }
 
-            count = amount >= 1 && drawnFor == 0 ? amount : Rng.Range(MinSpawnCount, MaxSpawnCount + 1);
+            count = amount >= 1 && drawnFor == 0 ? amount : EventRng.Range(MinSpawnCount, MaxSpawnCount + 1);
         }
 
         CheckpointRewardProgressManager.SetTempObject(count, level);

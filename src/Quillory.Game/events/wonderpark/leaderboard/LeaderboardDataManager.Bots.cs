@@ -204,20 +204,20 @@ public sealed partial class LeaderboardDataManager
         }
 
         var chase = ai ? BotCompetitionTune.ChaseFractionRemote : BotCompetitionTune.ChaseFractionLegacy;
-        var chance = Rng.Range(BotCompetitionTune.NonZeroBotTickParticipationChanceMin, BotCompetitionTune.NonZeroBotTickParticipationChanceMax);
+        var chance = EventRng.Range(BotCompetitionTune.NonZeroBotTickParticipationChanceMin, BotCompetitionTune.NonZeroBotTickParticipationChanceMax);
         foreach (var bot in _players!.Where(static p => !p.isRealPlayer))
         {
             var score = bot.score;
             var zero = score <= BotCompetitionTune.BootstrapBotMaxScore;
-            if (!zero && Rng.Value > chance)
+            if (!zero && EventRng.Value > chance)
             {
                 continue;
             }
 
-            var delta = ai ? ComputeSingleBotDeltaFromAiBot(userScore, hours) : Rng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
+            var delta = ai ? ComputeSingleBotDeltaFromAiBot(userScore, hours) : EventRng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
             if (ai && userScore == 0 && delta == 0)
             {
-                delta = Rng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
+                delta = EventRng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
             }
 
             delta += ComputeBotChaseBonus(userScore, score, chase);
@@ -267,13 +267,13 @@ public sealed partial class LeaderboardDataManager
     {
         if (WonderParkEventRemoteRegistry.Current?.AiBot is not { } bot)
         {
-            return Rng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
+            return EventRng.Range(LegacyBotDeltaMin, LegacyBotDeltaMaxExclusive);
         }
 
         var (hMin, hMax) = NormalizeIntRange(bot.HourlyBotScoreIncrease);
         var (pMin, pMax) = NormalizeFloatRange(bot.UserDeltaPercent);
-        var hourly = Rng.Range(hMin, hMax + 1);
-        var percent = Rng.Range(pMin, pMax);
+        var hourly = EventRng.Range(hMin, hMax + 1);
+        var percent = EventRng.Range(pMin, pMax);
         var share = (int)MathF.Round(percent * userScore, MidpointRounding.ToEven);
         var total = Math.Clamp((hourly * elapsedHours) + share, 0, 5_000_000);
         return (int)Math.Round(total, MidpointRounding.ToEven);
@@ -314,7 +314,7 @@ public sealed partial class LeaderboardDataManager
     public static int ApplyPerBotSpreadMultiplier(int delta, int flagVariant) => delta <= 0 ? 0 : delta;
 
     public static int ApplyZeroScoreBotPriorityDelta(int delta, bool isZeroScoreBot) => isZeroScoreBot
-        ? delta < 1 ? Rng.Range(BotCompetitionTune.ZeroScoreBotMinDelta, BotCompetitionTune.ZeroScoreBotMaxDeltaExclusive) : delta
+        ? delta < 1 ? EventRng.Range(BotCompetitionTune.ZeroScoreBotMinDelta, BotCompetitionTune.ZeroScoreBotMaxDeltaExclusive) : delta
         : Math.Max(0, delta);
 
     public void ApplySoftPackFloorTowardUser(int userScore)
@@ -336,7 +336,7 @@ public sealed partial class LeaderboardDataManager
                 continue;
             }
 
-            var step = Math.Min(target - bot.score, Rng.Range(0, span) + stepBase);
+            var step = Math.Min(target - bot.score, EventRng.Range(0, span) + stepBase);
             if (step >= 1)
             {
                 bot.score = Math.Min(bot.score + step, userScore);

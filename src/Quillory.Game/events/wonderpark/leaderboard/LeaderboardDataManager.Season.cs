@@ -194,7 +194,7 @@ public sealed partial class LeaderboardDataManager
 
     private void SeedFakePlayersFromRemoteOrFallback()
     {
-        var random = Rng.Source;
+        var random = EventRng.Source;
         var fakes = GESocial_Adapter.GetFakeUsers(MaxLeaderboardSlots - 1);
         var extra = new List<string>();
         foreach (var name in WonderParkEventRemoteRegistry.Current?.LeaderboardBotNames ?? [])

@@ -158,7 +158,7 @@ public sealed partial class LeaderboardDataManager
     {
         if (_crowdedIllusionRank < 1)
         {
-            _crowdedIllusionRank = Rng.Range(60, 101);
+            _crowdedIllusionRank = EventRng.Range(60, 101);
         }
 
         return _crowdedIllusionRank;

@@ -121,7 +121,7 @@ public sealed class PlinkoBoard
         Layout = layout;
         Settings = settings ?? new PlinkoBallSettings();
         Round = round ?? new PlinkoRound();
-        _random = random ?? Rng.Source;
+        _random = random ?? EventRng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
 
         var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);

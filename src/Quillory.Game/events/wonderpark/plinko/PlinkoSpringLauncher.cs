@@ -215,11 +215,11 @@ public sealed class PlinkoSpringLauncher : Component, IPressHandler, IDragHandle
         if (cheatPullSampleStepPixels > 0.01f)
         {
             var steps = Math.Max(1, (int)MathF.Round(distance / cheatPullSampleStepPixels, MidpointRounding.ToEven));
-            pull = cheatPullSampleStepPixels * Rng.Range(0, steps + 1);
+            pull = cheatPullSampleStepPixels * EventRng.Range(0, steps + 1);
         }
         else
         {
-            pull = Rng.Range(0f, distance);
+            pull = EventRng.Range(0f, distance);
         }
 
         return Math.Clamp(pull / distance, 0, 1);

@@ -146,6 +146,9 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     {
         TrackingManager.OnGetConversionSuccess += OnGetConversionDataProcessFinished;
         TrackingManager.OnGetConversionFail += OnGetConversionDataProcessFinished;
+        // The live events start at once from what the service holds (the last fetch kept on disk, else the shipped
+        // values), so that their home buttons stand from the first home frame; the fetch brings them up to date.
+        CallGameEventFetch();
         FirebaseInstance.CheckAndTryInit(Init);
         FetchRemoteConfigAsync().Forget();
     }

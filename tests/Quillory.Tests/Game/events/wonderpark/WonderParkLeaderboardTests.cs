@@ -1,3 +1,4 @@
+using VNKGameEvent;
 using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
 
@@ -36,13 +37,13 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             Assert.Equal(Enumerable.Range(1, 100), players.Select(static p => p.rank));
             Assert.True(LeaderboardDataManager.HasWonderParkLeaderboardRoundScoreForSeason("#s1"));
 
-            // The park's opening report reads the standing without moving the list or the game's chance.
+            // The park's opening report reads the standing without moving the list or the events' chance.
             var order = players.Select(static p => p.playerName).ToList();
             Rng.Seed(7);
             Assert.True(board.TryReadRealPlayerStanding(out var score, out var rank));
-            var next = Rng.Value;
+            var next = EventRng.Value;
             Rng.Seed(7);
-            Assert.Equal((1250, board.GetRealPlayer()!.rank, next), (score, rank, Rng.Value));
+            Assert.Equal((1250, board.GetRealPlayer()!.rank, next), (score, rank, EventRng.Value));
             Assert.Equal(order, board.GetLeaderboardPlayers().Select(static p => p.playerName));
 
             // A round without a gain never lowers the score.
