@@ -35,7 +35,7 @@ public sealed class WeeklyPlayButton : Component
         var look = play.rect.Get<WeeklyPlayButton>() ?? play.rect.Add(new WeeklyPlayButton());
         if (manager.ButtonFace() == WeeklyButtonFace.Available)
         {
-            look.ChangeToEventUI(null, look._buildEffect ??= () => BuildEffect(manager));
+            look.ChangeToEventUI(null, look._buildEffect ??= EffectOf(manager));
             look.TogglePlayButtonEffect(!manager.Animating);
         }
         else
@@ -114,6 +114,9 @@ public sealed class WeeklyPlayButton : Component
         ResetToNormalUI();
     }
 
+    // Its own method, so that only the first refresh makes the closure over the manager.
+    private static Func<RectNode> EffectOf(WeeklyChallengeManager manager) => () => BuildEffect(manager);
+
     private static RectNode BuildEffect(WeeklyChallengeManager manager)
     {
         var effect = new RectNode("WeeklyPlayEffect").Stretch();
@@ -152,7 +155,16 @@ public sealed class FlashingLight : Component
 
     protected override void OnCreated() => _image = Node.Get<Graphic>();
 
-    protected override void OnStarted() => RunPhase(0);
+    protected override void OnStarted()
+    {
+        // Every phase's tween is made here, paused, so that the phases' first turns make nothing either.
+        for (var phase = 0; _image is not null && phase < PhaseSeconds.Length; phase++)
+        {
+            _phases[phase] = MakePhase(_image, phase);
+        }
+
+        RunPhase(0);
+    }
 
     protected override void OnDestroyed()
     {
@@ -177,7 +189,15 @@ public sealed class FlashingLight : Component
             return;
         }
 
-        _phases[phase] = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image)
+        _phases[phase] = MakePhase(_image, phase).SetLoops(NextLoops(), LoopType.Yoyo);
+        _phases[phase]!.Restart();
+    }
+
+    private Tweener<float> MakePhase(Graphic image, int phase)
+    {
+        var tween = image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetTarget(image)
             .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
+        tween.Pause();
+        return tween;
     }
 }
