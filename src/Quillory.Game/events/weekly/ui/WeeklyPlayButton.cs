@@ -155,16 +155,7 @@ public sealed class FlashingLight : Component
 
     protected override void OnCreated() => _image = Node.Get<Graphic>();
 
-    protected override void OnStarted()
-    {
-        // Every phase's tween is made here, paused, so that the phases' first turns make nothing either.
-        for (var phase = 0; _image is not null && phase < PhaseSeconds.Length; phase++)
-        {
-            _phases[phase] = MakePhase(_image, phase);
-        }
-
-        RunPhase(0);
-    }
+    protected override void OnStarted() => RunPhase(0);
 
     protected override void OnDestroyed()
     {
@@ -189,15 +180,7 @@ public sealed class FlashingLight : Component
             return;
         }
 
-        _phases[phase] = MakePhase(_image, phase).SetLoops(NextLoops(), LoopType.Yoyo);
-        _phases[phase]!.Restart();
-    }
-
-    private Tweener<float> MakePhase(Graphic image, int phase)
-    {
-        var tween = image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetTarget(image)
+        _phases[phase] = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image)
             .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
-        tween.Pause();
-        return tween;
     }
 }
