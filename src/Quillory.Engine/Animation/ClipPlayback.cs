@@ -9,7 +9,7 @@ namespace Quillory.Engine.Animation;
 /// </summary>
 public sealed class ClipPlayback : IWaitable
 {
-    private readonly List<(string Name, TaskCompletionSource Done)> awaited = [];
+    private List<(string Name, TaskCompletionSource Done)>? awaited;
     private Action? onComplete;
     private TaskCompletionSource? finished;
 
@@ -68,12 +68,17 @@ public sealed class ClipPlayback : IWaitable
         }
 
         var done = new TaskCompletionSource();
-        awaited.Add((eventName, done));
+        (awaited ??= []).Add((eventName, done));
         return done.Task;
     }
 
     internal void Reached(string eventName)
     {
+        if (awaited is null)
+        {
+            return;
+        }
+
         for (var i = awaited.Count - 1; i >= 0; i--)
         {
             if (awaited[i].Name == eventName)
@@ -82,6 +87,13 @@ public sealed class ClipPlayback : IWaitable
                 awaited.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>Makes an ended turn new again, for a player that plays the same turn once more.</summary>
+    internal void BeginAgain(bool loops)
+    {
+        (Loops, HasStarted, IsComplete, IsStopped) = (loops, false, false, false);
+        (onComplete, finished) = (null, null);
     }
 
     internal void End(bool completed)
@@ -100,7 +112,7 @@ public sealed class ClipPlayback : IWaitable
 
         onComplete = null;
         finished?.TrySetResult();
-        awaited.ForEach(static wait => wait.Done.TrySetResult());
-        awaited.Clear();
+        awaited?.ForEach(static wait => wait.Done.TrySetResult());
+        awaited?.Clear();
     }
 }

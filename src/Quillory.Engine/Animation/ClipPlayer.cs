@@ -13,6 +13,9 @@ public sealed class ClipPlayer : Component
     private static readonly List<ClipPlayer> Running = [];
 
     private readonly Queue<ClipPlayback> queue = new();
+
+    // The turns of PlayKept, one a clip, begun again at each play.
+    private Dictionary<string, ClipPlayback>? keptTurns;
     private ClipSet? clips;
     private ClipRig? rig;
     private BoundTrack[] tracks = [];
@@ -42,7 +45,7 @@ public sealed class ClipPlayer : Component
         set
         {
             Stop();
-            (clips, rig, tracks) = (value, null, []);
+            (clips, rig, tracks, keptTurns) = (value, null, [], null);
         }
     }
 
@@ -96,6 +99,29 @@ public sealed class ClipPlayer : Component
         var playback = Make(clip, loop);
         Begin(playback);
         return playback;
+    }
+
+    /// <summary>
+    /// Plays a clip from its start at once, as <see cref="Play"/> does, for a caller that keeps no hold of the turn: each
+    /// clip's turn is made once and begun again at every play, so that an idle played over and over makes nothing.
+    /// </summary>
+    /// <param name="loop">Whether it loops; by default as its clip file says.</param>
+    public void PlayKept(string clip, bool? loop = null)
+    {
+        ClearQueue();
+        keptTurns ??= [];
+        if (!keptTurns.TryGetValue(clip, out var playback))
+        {
+            keptTurns[clip] = playback = Make(clip, loop);
+        }
+        else
+        {
+            // The turn may be the one playing: it ends before it begins again.
+            playback.End(completed: false);
+            playback.BeginAgain(loop ?? playback.Clip?.Loops ?? false);
+        }
+
+        Begin(playback);
     }
 
     /// <summary>Plays a clip after the ones before it: after a clip's end, or after the round a looping clip is in.</summary>
@@ -191,7 +217,11 @@ public sealed class ClipPlayer : Component
 
     private void Begin(ClipPlayback playback)
     {
-        Current?.End(completed: false);
+        if (Current != playback)
+        {
+            Current?.End(completed: false);
+        }
+
         Current = playback;
         playback.HasStarted = true;
         Time = 0;

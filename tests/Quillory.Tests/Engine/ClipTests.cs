@@ -85,6 +85,51 @@ public class ClipTests
     });
 
     [Fact]
+    public void AKeptTurnPlaysAsAFreshOneEachTimeAndMakesNothingAfterTheFirst() => Isolated.Run(() =>
+    {
+        UseArt("eye/open", "eye/shut");
+        var player = Puppet.Build(ClipSet.Parse("hopper", Hopper));
+        var body = player.Node.Find("body")!;
+        var heard = new List<string>();
+        player.EventRaised += name => heard.Add(name);
+        player.Completed += name => heard.Add($"{name} done");
+
+        player.PlayKept("hop");
+        var turn = player.Current!;
+        Frames.RunFor(1.05f);
+        Assert.True(turn.IsComplete);
+        Assert.Equal(["top", "hop done"], heard);
+
+        // Played again, once it ended and while it plays: from its start each time, and its moments come round again.
+        player.PlayKept("hop");
+        Assert.Same(turn, player.Current);
+        Assert.False(turn.IsDone);
+        Frames.RunFor(0.5f);
+        Assert.Equal(40, body.LocalPosition.Y, 0.5f);
+        player.PlayKept("hop");
+        Assert.Equal((false, 0f), (turn.IsDone, body.LocalPosition.Y));
+        Frames.RunFor(1.05f);
+        Assert.Equal(["top", "hop done", "top", "top", "hop done"], heard);
+
+        // Another clip in between ends the kept turn as stopped, as it would a turn of its own.
+        player.PlayKept("idle", loop: false);
+        Assert.True(turn.IsComplete);
+        var idle = player.Current!;
+        player.Play("hop");
+        Assert.True(idle.IsStopped);
+        player.PlayKept("idle", loop: false);
+        Assert.Equal((idle, false), (player.Current, idle.IsDone));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            player.PlayKept(round % 2 == 0 ? "hop" : "idle", loop: false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
+    [Fact]
     public void SpeedSkinsAndStoppingShapeWhatAPlayerShows() => Isolated.Run(() =>
     {
         UseArt("eye/open", "eye/shut", "eye/gold");

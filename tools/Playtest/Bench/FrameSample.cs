@@ -6,12 +6,19 @@ namespace Quillory.Playtest;
 /// <summary>
 /// What one frame cost: its time; the solver's step inside it, whole and without the game's own callbacks; and the bytes
 /// that it allocated on the main thread and on all threads; and the processor time that every thread of the process spent
-/// meanwhile, the driver's drawing threads included (on Linux; elsewhere 0).
+/// meanwhile, the driver's drawing threads included, and that the main thread alone spent (on Linux; elsewhere 0).
 /// </summary>
 internal readonly partial record struct FrameSample(
     double Milliseconds, double SolverMilliseconds, double BareSolverMilliseconds, long Bytes, long AllBytes, double ProcessorMilliseconds)
 {
     private const int ProcessClock = 2;
+    private const int ThreadClock = 3;
+
+    /// <summary>
+    /// The processor time of the thread that ran the frame: unlike <see cref="Milliseconds"/>, it leaves out the spells in which
+    /// the thread waited for a processor, which a busy machine makes long and uneven.
+    /// </summary>
+    public double ThreadProcessorMilliseconds { get; init; }
 
     /// <summary>The part of <see cref="Milliseconds"/> that went on building the draw lists, where a recorder builds them.</summary>
     public double ListsMilliseconds { get; init; }
@@ -30,9 +37,11 @@ internal readonly partial record struct FrameSample(
         var (solver, callbacks, calls) = (clock.SolverTicks, clock.CallbackTicks, clock.CallbackCalls);
         var (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         var processor = ProcessorNow();
+        var thread = ProcessorNow(ThreadClock);
         var start = Stopwatch.GetTimestamp();
         frame();
         var elapsed = Stopwatch.GetTimestamp() - start;
+        thread = ProcessorNow(ThreadClock) - thread;
         processor = ProcessorNow() - processor;
         (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread() - bytes, GC.GetTotalAllocatedBytes(precise: true) - allBytes);
         clock.TimeCallbacks = false;
@@ -45,12 +54,15 @@ internal readonly partial record struct FrameSample(
             Ticks(step - (clock.CallbackTicks - callbacks) - stamps),
             bytes,
             allBytes,
-            processor);
+            processor)
+        {
+            ThreadProcessorMilliseconds = thread,
+        };
     }
 
-    private static double ProcessorNow()
+    private static double ProcessorNow(int clock = ProcessClock)
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessClock, out var time) != 0)
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out var time) != 0)
         {
             return 0;
         }

@@ -28,6 +28,9 @@ internal sealed class GameFigures : IBenchmark
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
 
+    // Turns of the two homes: the ratio reported is the median of theirs.
+    private const int HomeTurns = 5;
+
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
     private const float WindowSteeringSeconds = 15;
 
@@ -43,6 +46,9 @@ internal sealed class GameFigures : IBenchmark
     private const string HomeGroup = "home";
 
     private readonly IReadOnlyCollection<string> only;
+
+    /// <summary>The figures of one home with the events and of one without them.</summary>
+    private readonly record struct HomePair(Dictionary<string, double> Events, Dictionary<string, double> None);
 
     /// <param name="only">The groups to measure; every group when empty.</param>
     public GameFigures(IReadOnlyCollection<string> only) => this.only = only;
@@ -67,9 +73,8 @@ internal sealed class GameFigures : IBenchmark
         var board = Wants(ParkGroup) ? Run(content.Path, BoardPart, 1) : null;
         var creatures = Wants(CreaturesGroup) ? Run(content.Path, CreaturesPart, levels.Large) : null;
 
-        // Both after the parts above, which leave the picture cache and the files warm.
-        var homeEvents = Wants(HomeGroup) ? Run(content.Path, HomeEventsPart, HomeFrames.Level) : null;
-        var home = Wants(HomeGroup) ? Run(content.Path, HomePart, HomeFrames.Level) : null;
+        // After the parts above, which leave the picture cache and the files warm.
+        (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
 
         if (small is not null && large is not null && huge is not null)
         {
@@ -131,16 +136,23 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
         }
 
-        if (homeEvents is not null && home is not null)
+        if (homes is { } measured)
         {
-            yield return ("homeEventsBytesPerFrame", homeEvents["homeBytesMean"]);
-            yield return ("homeEventsAllThreadsBytesPerFrame", homeEvents["homeAllBytesMean"]);
-            yield return ("homeEventsFrameMs", homeEvents["homeMeanMs"]);
-            yield return ("homeNoEventsFrameMs", home["homeMeanMs"]);
-            yield return ("homeNoEventsBytesPerFrame", home["homeBytesMean"]);
-            yield return ("homeEventsFrameToHome", homeEvents["homeMeanMs"] / home["homeMeanMs"]);
-            yield return ("homeEventButtons", homeEvents["eventButtons"]);
-            yield return ("eventStartMs", homeEvents["eventStartMs"]);
+            var (first, pairs) = measured;
+            double Mean(Func<HomePair, double> figure) => pairs.Average(figure);
+            var ratios = pairs.Select(static pair => pair.Events["homeProcessorMeanMs"] / pair.None["homeProcessorMeanMs"]).Order().ToList();
+            yield return ("homeEventsBytesPerFrame", first.Events["homeBytesMean"]);
+            yield return ("homeEventsAllThreadsBytesPerFrame", first.Events["homeAllBytesMean"]);
+            yield return ("homeNoEventsBytesPerFrame", first.None["homeBytesMean"]);
+            yield return ("homeEventsFrameMs", Mean(static pair => pair.Events["homeMeanMs"]));
+            yield return ("homeNoEventsFrameMs", Mean(static pair => pair.None["homeMeanMs"]));
+            yield return ("homeEventsProcessorMs", Mean(static pair => pair.Events["homeProcessorMeanMs"]));
+            yield return ("homeNoEventsProcessorMs", Mean(static pair => pair.None["homeProcessorMeanMs"]));
+            yield return ("homeEventsFrameToHome", ratios[ratios.Count / 2]);
+            yield return ("homeEventsFrameToHomeLowest", ratios[0]);
+            yield return ("homeEventsFrameToHomeHighest", ratios[^1]);
+            yield return ("homeEventButtons", first.Events["eventButtons"]);
+            yield return ("eventStartMs", first.Events["eventStartMs"]);
         }
 
         if (creatures is not null)
@@ -234,10 +246,41 @@ internal sealed class GameFigures : IBenchmark
         return figures;
     }
 
-    private static Dictionary<string, double> Run(string content, string part, int level, params string[] options)
+    /// <summary>
+    /// The home with the events and without them: once as a player's start runs it, for the bytes and the start; then in
+    /// turns of one process each, their code compiled in full from its first call, so that a frame's time does not hang on
+    /// how far the runtime's background compiler got on a busy machine, and a busy spell falls on both alike. Each turn with
+    /// the events is paired with the turn without them that follows.
+    /// </summary>
+    private static (HomePair First, List<HomePair> Turns) HomePairs(string content)
     {
-        List<string> arguments = [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture), .. options];
-        var run = ChildRun.Of(ChildRun.StartInfo(typeof(GameFigures), arguments));
+        var first = new HomePair(Run(content, HomeEventsPart, HomeFrames.Level), Run(content, HomePart, HomeFrames.Level));
+        var turns = new List<HomePair>();
+        for (var turn = 0; turn < HomeTurns; turn++)
+        {
+            var events = RunCompiled(content, HomeEventsPart, HomeFrames.Level);
+            turns.Add(new HomePair(events, RunCompiled(content, HomePart, HomeFrames.Level)));
+        }
+
+        return (first, turns);
+    }
+
+    private static Dictionary<string, double> RunCompiled(string content, string part, int level)
+    {
+        var start = StartInfo(content, part, level, []);
+        start.Environment["DOTNET_TieredCompilation"] = "0";
+        return Run(start, part, level);
+    }
+
+    private static Dictionary<string, double> Run(string content, string part, int level, params string[] options) =>
+        Run(StartInfo(content, part, level, options), part, level);
+
+    private static ProcessStartInfo StartInfo(string content, string part, int level, string[] options) =>
+        ChildRun.StartInfo(typeof(GameFigures), [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture), .. options]);
+
+    private static Dictionary<string, double> Run(ProcessStartInfo start, string part, int level)
+    {
+        var run = ChildRun.Of(start);
         var answer = run.Output.Split('\n').Select(line => line.Trim()).LastOrDefault(line => line.StartsWith('{'));
         if (!run.Passed || answer is null)
         {

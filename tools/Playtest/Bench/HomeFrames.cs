@@ -49,7 +49,9 @@ internal static class HomeFrames
 
         new LevelRound(machine, Level).Home();
         recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
-        LevelFrames.Describe(figures, "home", recorder.Record(machine, () => machine.Wait(IdleSeconds)));
+        var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
+        LevelFrames.Describe(figures, "home", idle);
+        figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["startFrames"] = start.Count;
         machine.End();
         return figures;

@@ -110,14 +110,20 @@ public sealed class ConnectivityManager : Component
         }
     }
 
+    // A probe that only confirms the verdict makes nothing: the closure and the message are made only for a change.
     private void SetVerdict(bool connected)
     {
         if (connected != IsConnected)
         {
-            IsConnected = connected;
-            Log.Guard(() => OnConnectivityChange?.Invoke(connected, lastError));
-            PrintDebugMessage($"Is Connected:: {connected}", Log.Info);
+            ChangeVerdict(connected);
         }
+    }
+
+    private void ChangeVerdict(bool connected)
+    {
+        IsConnected = connected;
+        Log.Guard(() => OnConnectivityChange?.Invoke(connected, lastError));
+        PrintDebugMessage($"Is Connected:: {connected}", Log.Info);
     }
 
     private void PrintDebugMessage(string message, Action<string> write)

@@ -8,6 +8,8 @@ namespace VarnokLocalization;
 /// </summary>
 public static class Amounts
 {
+    private const string Grouped = "#,0";
+
     private static readonly NumberFormatInfo Comma = new() { NumberGroupSeparator = ",", NumberGroupSizes = [3], NegativeSign = "-" };
 
     private static readonly Dictionary<string, NumberFormatInfo> ByLanguage = new()
@@ -18,10 +20,27 @@ public static class Amounts
     };
 
     /// <summary>An amount with its thousands grouped, such as "25,000".</summary>
-    public static string Text(long amount) => amount.ToString("#,0", Format());
+    public static string Text(long amount) => amount.ToString(Grouped, Format());
 
     /// <summary>A counter towards its end, such as "7/10"; it never reads past its end.</summary>
     public static string Progress(long done, long end) => $"{Text(Reached(done, end))}/{Text(end)}";
+
+    /// <summary>
+    /// Writes <see cref="Progress"/> into characters of the caller's, for a counter that is shown again and again; the count of
+    /// characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int WriteProgress(Span<char> into, long done, long end)
+    {
+        var format = Format();
+        if (!Reached(done, end).TryFormat(into, out var first, Grouped, format) || first >= into.Length
+            || !end.TryFormat(into[(first + 1)..], out var second, Grouped, format))
+        {
+            return -1;
+        }
+
+        into[first] = '/';
+        return first + 1 + second;
+    }
 
     /// <summary>A counter of levels, whose numbers are written as the map writes them, without grouping: "5000/5010".</summary>
     public static string LevelProgress(int done, int end) =>

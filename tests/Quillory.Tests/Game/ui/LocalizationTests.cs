@@ -105,6 +105,26 @@ public class LocalizationTests
     });
 
     [Fact]
+    public void ACounterWrittenIntoCharactersReadsAsItsTextAndAMeterShowsItWithoutMakingOne() => Isolated.Run(() =>
+    {
+        Span<char> into = stackalloc char[32];
+        foreach (var (done, end) in new[] { (0L, 10L), (7L, 20L), (25L, 20L), (-3L, 5L), (1234L, 1_000_000L), (5L, -2L) })
+        {
+            Assert.Equal(Amounts.Progress(done, end), new string(into[..Amounts.WriteProgress(into, done, end)]));
+        }
+
+        Assert.Equal(-1, Amounts.WriteProgress(into[..5], 1234, 5678));
+
+        var text = new RectNode("Count").Add(new Label("", new TextStyle(32, Color.White)));
+        var meter = new RectNode("Meter").Add(new Meter(new RectNode("Fill").Add(new Image()), text));
+        meter.Show(3, 12_000);
+        Assert.Equal("3/12,000", text.Text);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        meter.Show(3, 12_000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
+    [Fact]
     public void NamesTimesAndTextsAreDrawnInTheFontOfTheirOwnLanguage() => Isolated.Run(() =>
     {
         var manager = StartIn("JP");

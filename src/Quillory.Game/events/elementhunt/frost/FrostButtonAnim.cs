@@ -38,6 +38,17 @@ public sealed class FrostButtonAnim : TourElementAnimation
         StopAnimation();
         isPlayingIdle = true;
         IdlesPlayed = 0;
+
+        // Made here, paused, so that the first idle on the home makes nothing either; ones made before go on as they are.
+        if (idle is not { IsKilled: false })
+        {
+            (idle = MakeIdle()).Pause();
+        }
+
+        if (burst is not { IsKilled: false })
+        {
+            (burst = MakeBurst()).Pause();
+        }
         animLoop = StartRoutine(Idle());
     }
 

@@ -35,7 +35,7 @@ public sealed class WeeklyPlayButton : Component
         var look = play.rect.Get<WeeklyPlayButton>() ?? play.rect.Add(new WeeklyPlayButton());
         if (manager.ButtonFace() == WeeklyButtonFace.Available)
         {
-            look.ChangeToEventUI(null, look._buildEffect ??= () => BuildEffect(manager));
+            look.ChangeToEventUI(null, look._buildEffect ??= EffectOf(manager));
             look.TogglePlayButtonEffect(!manager.Animating);
         }
         else
@@ -113,6 +113,9 @@ public sealed class WeeklyPlayButton : Component
         _buttonEffect = null;
         ResetToNormalUI();
     }
+
+    // Its own method, so that only the first refresh makes the closure over the manager.
+    private static Func<RectNode> EffectOf(WeeklyChallengeManager manager) => () => BuildEffect(manager);
 
     private static RectNode BuildEffect(WeeklyChallengeManager manager)
     {

@@ -231,7 +231,7 @@ public sealed class PersonalWinStreakButton : Component
     /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
     public void PlayIdleAnimation()
     {
-        iconGraphic.Play(idleAnimation, false);
+        iconGraphic.PlayKept(idleAnimation, false);
         isPlayingIdle = 0;
         timePlayAnim1 = Time.UnscaledNow;
     }
@@ -255,7 +255,7 @@ public sealed class PersonalWinStreakButton : Component
             }
             else
             {
-                iconGraphic.Play(idle2Animation, false);
+                iconGraphic.PlayKept(idle2Animation, false);
                 isPlayingIdle = 1;
             }
         }

@@ -29,13 +29,49 @@ public static class WonderParkSeasonIdentity
 
         if (!schedule.IsLoop)
         {
-            var end = schedule.EndDate is { } endDate ? Day(endDate) : "";
-            return Day(schedule.StartDate) + "|" + end;
+            return WindowId(schedule.StartDate, schedule.EndDate);
         }
 
         var season = WonderParkEventSchedule.SafeGetSeason(schedule, now);
-        return season >= 0 && WonderParkEventSchedule.SafeIsInSeason(schedule, now) ? LoopPrefix + season.ToString(CultureInfo.InvariantCulture) : "";
+        return season >= 0 && WonderParkEventSchedule.SafeIsInSeason(schedule, now) ? LoopId(season) : "";
     }
+
+    // The home asks for the running season's id every second: each id is made once and kept.
+    private const int MostKeptIds = 256;
+    private static readonly Dictionary<int, string> LoopIds = [];
+    private static KeptWindowId? lastWindowId;
+
+    private static string LoopId(int season)
+    {
+        lock (LoopIds)
+        {
+            if (!LoopIds.TryGetValue(season, out var id))
+            {
+                if (LoopIds.Count >= MostKeptIds)
+                {
+                    LoopIds.Clear();
+                }
+
+                LoopIds[season] = id = LoopPrefix + season.ToString(CultureInfo.InvariantCulture);
+            }
+
+            return id;
+        }
+    }
+
+    private static string WindowId(DateTime start, DateTime? end)
+    {
+        if (lastWindowId is { } kept && kept.Start == start && kept.End == end)
+        {
+            return kept.Id;
+        }
+
+        var id = Day(start) + "|" + (end is { } endDate ? Day(endDate) : "");
+        lastWindowId = new KeptWindowId(start, end, id);
+        return id;
+    }
+
+    private sealed record KeptWindowId(DateTime Start, DateTime? End, string Id);
 
     /// <summary>The season number after the first "#s"; -1 when there is none.</summary>
     public static int ExtractLoopSeasonIndex(string? id) => IndexAfter(id, LoopPrefix);
