@@ -28,6 +28,9 @@ public sealed class RayRegion
         PhysicsWorld.World.DynamicTree.Query(ref sink, box);
     }
 
+    /// <summary>Lets go of what the last gathering found, so that nothing of a level that is gone is kept alive through it.</summary>
+    public void Clear() => shapes.Clear();
+
     /// <summary>
     /// Gathers for rays from <paramref name="origin"/> in the horizontal plane that reach no farther than <paramref name="reach"/>.
     /// </summary>

@@ -79,6 +79,8 @@ public class RayRegionTests
         Assert.False(region.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 2.5f));
         Assert.False(region.Raycast(new Vector3(0, 1, 0), Vector3.Zero, out _, Reach));
 
+        region.Clear();
+        Assert.False(region.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, Reach));
         region.GatherFlat(new Vector3(0, 1, 0), Reach, 1 << PropLayer);
         Assert.Equal(0, region.Count);
         Assert.False(region.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, Reach));

@@ -361,6 +361,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
         _currentState = null;
         _currentStateKey = null;
         _states.Clear();
+        _sight.Clear();
         OnStopBehavior?.Invoke();
         Node.Active = false;
     }
