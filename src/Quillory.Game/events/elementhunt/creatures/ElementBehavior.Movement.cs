@@ -15,6 +15,12 @@ public sealed partial class ElementBehavior
     private static readonly float[] _distanceToScan = [4.0f, 4.0f, 4.1f, 4.1f, 4.2f, 4.2f, 4.3f];
     private static readonly float[] _possibleAnglesAtEdges = [90, -90];
     private static readonly float[] _distanceToScanAtEdges = [10];
+    private static readonly Quaternion[] _fanTurns = Array.ConvertAll(_possibleAngles, Turn);
+    private static readonly Quaternion[] _edgeTurns = Array.ConvertAll(_possibleAnglesAtEdges, Turn);
+    private static readonly float _fanReach = _distanceToScan.Max();
+
+    // What the rays may meet near the creature, gathered once for a whole fan: most frames nothing stands within reach.
+    private readonly RayRegion _sight = new();
 
     /// <summary>The walls and the other creatures; the hole too once it can eat this creature, which then keeps clear of it.</summary>
     public int ScanMask => Physics.Mask(ElementConstant.WallLayer) | Physics.Mask(ElementConstant.CreatureLayer)
@@ -25,18 +31,22 @@ public sealed partial class ElementBehavior
     private Vector3 ScanOrigin => Node.Position + new Vector3(0, ScanHeight, 0);
 
     /// <summary>The creature's facing turned about the vertical; positive angles turn to its right.</summary>
-    public Vector3 Turned(float degrees) =>
-        Vector3.Transform(Node.Forward with { Y = 0 }, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180)).Normalized();
+    public Vector3 Turned(float degrees) => Turned(Node.Forward with { Y = 0 }, Turn(degrees));
+
+    private static Vector3 Turned(Vector3 flatForward, Quaternion turn) => Vector3.Transform(flatForward, turn).Normalized();
+
+    private static Quaternion Turn(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
 
     /// <summary>Whether any of the thirteen rays of the forward fan hits something; all are cast every time.</summary>
     public bool ScanPathAhead()
     {
-        var mask = ScanMask;
         var origin = ScanOrigin;
+        var forward = Node.Forward with { Y = 0 };
+        _sight.GatherFlat(origin, _fanReach, ScanMask);
         var hit = false;
-        for (var i = 0; i < _possibleAngles.Length; i++)
+        for (var i = 0; i < _fanTurns.Length; i++)
         {
-            hit |= Physics.Raycast(origin, Turned(_possibleAngles[i]), out _, _distanceToScan[i % _distanceToScan.Length], mask);
+            hit |= _sight.Raycast(origin, Turned(forward, _fanTurns[i]), out _, _distanceToScan[i % _distanceToScan.Length]);
         }
 
         return hit;
@@ -46,14 +56,17 @@ public sealed partial class ElementBehavior
     public List<Vector3> DetectPossibleDirections()
     {
         var result = new List<Vector3>();
-        var mask = ScanMask;
+        var origin = ScanOrigin;
+        var forward = Node.Forward with { Y = 0 };
+        var reach = _distanceToScanAtEdges[0];
+        _sight.GatherFlat(origin, reach, ScanMask);
         var farthest = 0f;
         var farthestDirection = Vector3.Zero;
         var farHits = 0;
-        foreach (var angle in _possibleAnglesAtEdges)
+        foreach (var turn in _edgeTurns)
         {
-            var direction = Turned(angle);
-            if (!Physics.Raycast(ScanOrigin, direction, out var hit, _distanceToScanAtEdges[0], mask))
+            var direction = Turned(forward, turn);
+            if (!_sight.Raycast(origin, direction, out var hit, reach))
             {
                 result.Add(direction);
                 continue;

@@ -33,6 +33,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
     private IMovingEntityAnimator? _entityAnimator;
     private MovingEntityPathing? _entityPathing;
     private ElementState? _currentState;
+    private CreatureState? _currentStateKey;
     private Action? _eatenCallback;
     private ElementType _elementType;
     private float _speedPercentage;
@@ -101,7 +102,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
 
     public bool InInfluenceZone => _inInfluenceZone;
 
-    public CreatureState? CurrentState => _currentState is null ? null : _states.First(pair => pair.Value == _currentState).Key;
+    public CreatureState? CurrentState => _currentStateKey;
 
     public MovingEntityPathing? Pathing => _entityPathing;
 
@@ -153,6 +154,7 @@ public sealed partial class ElementBehavior : Component, IAttractable
 
         _currentState?.OnExitState();
         _currentState = next;
+        _currentStateKey = state;
         next.OnChangedState();
     }
 
@@ -357,7 +359,9 @@ public sealed partial class ElementBehavior : Component, IAttractable
         _isAlive = false;
         _eatenCallback = null;
         _currentState = null;
+        _currentStateKey = null;
         _states.Clear();
+        _sight.Clear();
         OnStopBehavior?.Invoke();
         Node.Active = false;
     }

@@ -99,7 +99,8 @@ public sealed class ElementSoundSystem : Component
 
     public void UpdateSound()
     {
-        foreach (var sound in _targetAndDistance.Values.ToArray())
+        // A fade changes only the fades' own table, so the loops are walked as they stand, with no copy a frame.
+        foreach (var sound in _targetAndDistance.Values)
         {
             FadeSound(CheckIsInRange(_listener, sound.Source, sound.Distance), sound);
         }

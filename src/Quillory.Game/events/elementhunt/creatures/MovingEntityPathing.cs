@@ -77,7 +77,7 @@ public sealed class MovingEntityPathing
 
     public void SetCurrentWorldPosition(Vector3 position)
     {
-        var k = _calculatedRealWorldPositions.FindIndex(point => Vector3.Distance(point, position) < OnCheckpoint);
+        var k = CheckpointAt(position);
         if (k < 0)
         {
             return;
@@ -106,6 +106,20 @@ public sealed class MovingEntityPathing
         {
             _nextCheckPointIndex = k - 1;
         }
+    }
+
+    // The first checkpoint in the path's order that the position stands on, or -1; run twice a frame, so it makes no closure.
+    private int CheckpointAt(Vector3 position)
+    {
+        for (var k = 0; k < _calculatedRealWorldPositions.Count; k++)
+        {
+            if (Vector3.Distance(_calculatedRealWorldPositions[k], position) < OnCheckpoint)
+            {
+                return k;
+            }
+        }
+
+        return -1;
     }
 
     public Vector3 GetNextDestination() => At(_nextCheckPointIndex);
