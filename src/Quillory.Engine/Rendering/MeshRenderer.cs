@@ -6,14 +6,21 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A picture material spreads its whole texture over the mesh's UVs.</summary>
     private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
 
-    // The box that the culling last tested, kept while the object, its mesh, its shadow and the sun stay as they were: most
-    // of a level's props stand still from frame to frame.
-    private SeenBox seen;
-
     // Where the first part's instances went last frame.
     private KeptBatch firstPart;
 
-    public Mesh? Mesh { get; set; }
+    private Mesh? mesh;
+    private bool castsShadow = true;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            CullingChanged();
+        }
+    }
 
     public Material[] Materials { get; set; } = [Material.Toy];
 
@@ -24,7 +31,15 @@ public sealed class MeshRenderer : Renderer
         set => Materials[0] = value;
     }
 
-    public bool CastsShadow { get; set; } = true;
+    public bool CastsShadow
+    {
+        get => castsShadow;
+        set
+        {
+            castsShadow = value;
+            CullingChanged();
+        }
+    }
 
     /// <summary>The colour of a line drawn around the mesh, or none.</summary>
     public Color? Outline { get; set; }
@@ -32,20 +47,16 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The box around the mesh in the world.</summary>
     public Bounds Bounds => (Mesh?.Bounds ?? default).Transformed(Node.WorldMatrix);
 
+    // Most of a level's props stand still: the box in which each shows is kept until it, its mesh or its shadow changes.
+    private protected override bool CulledByArea => true;
+
+    internal override Culling Cull() =>
+        Mesh is null ? new Culling(default, ByArea: true, Empty: true) : new Culling(WorldDrawList.SeenArea(Bounds, CastsShadow), ByArea: true);
+
     protected internal override void Draw(WorldDrawList list)
     {
+        // The list has culled it already, by the area that it keeps for it.
         if (Mesh is null)
-        {
-            return;
-        }
-
-        var version = Node.PoseVersion;
-        if (!seen.Holds(Mesh, version, CastsShadow))
-        {
-            seen = new SeenBox(WorldDrawList.SeenArea(Bounds, CastsShadow), Mesh, version, CastsShadow, Scenery.TowardsSun);
-        }
-
-        if (!list.CanSee(seen.Area))
         {
             return;
         }
@@ -69,11 +80,4 @@ public sealed class MeshRenderer : Renderer
             }
         }
     }
-}
-
-/// <summary>The part of the world in which a renderer shows, and what it was worked out from.</summary>
-internal readonly record struct SeenBox(Bounds Area, Mesh? Mesh, int PoseVersion, bool WithShadow, Vector3 Sun)
-{
-    public bool Holds(Mesh mesh, int poseVersion, bool withShadow) =>
-        ReferenceEquals(mesh, Mesh) && poseVersion == PoseVersion && withShadow == WithShadow && Sun == Scenery.TowardsSun;
 }

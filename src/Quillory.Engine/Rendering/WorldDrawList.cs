@@ -23,6 +23,9 @@ public sealed class WorldDrawList
     // Counts the times that the batches were let go, so that a batch kept by a renderer is known to be one of this list's.
     private int generation;
 
+    // The sun that the renderers' culling areas were worked out for, shadows included.
+    private static Vector3 cullingSun;
+
     /// <summary>The camera of the frame. Without one there is nothing to draw.</summary>
     public Camera? Camera { get; private set; }
 
@@ -52,9 +55,31 @@ public sealed class WorldDrawList
             Reserve();
         }
 
-        foreach (var renderer in Renderer.AllEnabled)
+        if (Scenery.TowardsSun != cullingSun)
         {
-            renderer.Draw(this);
+            cullingSun = Scenery.TowardsSun;
+            Renderer.CullAllAgain();
+        }
+
+        var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
+        var culling = Renderer.AllCulling;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            ref var entry = ref culling[i];
+            if (entry.ByArea)
+            {
+                if (entry.Stale)
+                {
+                    entry = renderers[i].Cull();
+                }
+
+                if (entry.Empty || !CanSee(entry.Area))
+                {
+                    continue;
+                }
+            }
+
+            renderers[i].Draw(this);
         }
 
         batches.Sort(static (a, b) => Rank(a.Kind).CompareTo(Rank(b.Kind)));
