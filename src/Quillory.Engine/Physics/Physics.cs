@@ -55,6 +55,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers) => Queries.Raycast(origin, direction, maxDistance, layerMask, out hit);
 
+    /// <summary>Whether any ray of a fan from one point meets a collider on the masked layers within that ray's distance.</summary>
+    public static bool AnyRaycast(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> distances, int layerMask = AllLayers) =>
+        Queries.AnyRaycast(origin, directions, distances, layerMask);
+
     /// <inheritdoc cref="Raycast(Vector3, Vector3, out RayHit, float, int)"/>
     public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);

@@ -7,6 +7,7 @@ namespace Quillory.Engine.Physics;
 internal static class Queries
 {
     private static readonly List<IDynamicTreeProxy> Candidates = [];
+    private static readonly List<IRayCastable> FanCandidates = [];
     private static readonly DynamicTree.RayCastFilterPre RayFilter = static proxy => Counts(proxy, rayMask);
     private static int rayMask;
 
@@ -57,6 +58,64 @@ internal static class Queries
 
         hit = new RayHit(shape.Collider, origin + unit * distance, normal.ToNumerics(), distance);
         return true;
+    }
+
+    /// <summary>
+    /// Whether any ray of a fan from one point meets a collider on the masked layers within its own distance. Every ray is
+    /// tested, as each would be alone; the tree of boxes is searched once for the whole fan rather than once a ray.
+    /// </summary>
+    public static bool AnyRaycast(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> distances, int mask)
+    {
+        var reach = 0f;
+        foreach (var distance in distances)
+        {
+            reach = MathF.Max(reach, distance);
+        }
+
+        if (!float.IsFinite(reach))
+        {
+            var any = false;
+            for (var i = 0; i < directions.Length; i++)
+            {
+                any |= Raycast(origin, directions[i], distances[i], mask, out _);
+            }
+
+            return any;
+        }
+
+        var box = new JBoundingBox((origin - new Vector3(reach)).ToJitter(), (origin + new Vector3(reach)).ToJitter());
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, box);
+        FanCandidates.Clear();
+        foreach (var proxy in Candidates)
+        {
+            if (Counts(proxy, mask) && proxy is IRayCastable castable)
+            {
+                FanCandidates.Add(castable);
+            }
+        }
+
+        var hit = false;
+        var from = origin.ToJitter();
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var unit = directions[i].Normalized().ToJitter();
+            if (unit == JVector.Zero)
+            {
+                continue;
+            }
+
+            foreach (var candidate in FanCandidates)
+            {
+                if (candidate.RayCast(from, unit, out _, out var lambda) && lambda < distances[i])
+                {
+                    hit = true;
+                    break;
+                }
+            }
+        }
+
+        return hit;
     }
 
     public static Vector3 ClosestPoint(Collider collider, Vector3 point)

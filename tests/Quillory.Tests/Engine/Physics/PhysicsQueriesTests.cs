@@ -78,6 +78,29 @@ public class PhysicsQueriesTests
         Assert.False(Quillory.Engine.Physics.Physics.ComputePenetration(propCollider, wallCollider, out _, out _));
     });
 
+    [Theory]
+    [InlineData(3.5f, -1, false)]
+    [InlineData(4.5f, -1, true)]
+    [InlineData(4.5f, 1 << WallLayer, false)]
+    [InlineData(7.6f, 1 << WallLayer, true)]
+    [InlineData(30f, 1 << TriggerLayer, false)]
+    public void AFanOfRaysFindsWhatAnyOfItsRaysWouldAlone(float reach, int mask, bool meets) => Isolated.Run(() =>
+    {
+        Block("prop", Vector3.Zero, PropLayer, kinematic: true);
+        new SceneObject("wall") { Position = new Vector3(3, 0, 0), Layer = WallLayer }.Add(new BoxCollider { Size = new Vector3(1, 4, 4) });
+        new SceneObject("trigger") { Position = new Vector3(-5, 0, 3), Layer = TriggerLayer }.Add(new SphereCollider { Radius = 2, IsTrigger = true });
+        Frames.Run();
+
+        // Only the middle ray, straight along x, reaches the prop's face at four units and the wall's at seven and a half;
+        // the others turn away, and their shorter reach falls short too.
+        var origin = new Vector3(-5, 0, 0);
+        Vector3[] directions = [new(1, 0, 1), new(1, 0, 0), new(-1, 0, 0), Vector3.Zero, new(1, 0, -1)];
+        float[] distances = [reach / 2, reach, reach, reach, reach / 2];
+        var alone = directions.Select((direction, i) => Quillory.Engine.Physics.Physics.Raycast(origin, direction, out _, distances[i], mask)).ToArray();
+        Assert.Equal(meets, alone.Any(static hit => hit));
+        Assert.Equal(meets, Quillory.Engine.Physics.Physics.AnyRaycast(origin, directions, distances, mask));
+    });
+
     [Fact]
     public void AFallingBodyIsDrawnBetweenStepsHearsItsLandingAndKeepsItsShapeAsItIsRescaled() => Isolated.Run(() =>
     {

@@ -33,13 +33,14 @@ public sealed partial class ElementBehavior
     {
         var mask = ScanMask;
         var origin = ScanOrigin;
-        var hit = false;
+        Span<Vector3> directions = stackalloc Vector3[_possibleAngles.Length];
+        Span<float> distances = stackalloc float[_possibleAngles.Length];
         for (var i = 0; i < _possibleAngles.Length; i++)
         {
-            hit |= Physics.Raycast(origin, Turned(_possibleAngles[i]), out _, _distanceToScan[i % _distanceToScan.Length], mask);
+            (directions[i], distances[i]) = (Turned(_possibleAngles[i]), _distanceToScan[i % _distanceToScan.Length]);
         }
 
-        return hit;
+        return Physics.AnyRaycast(origin, directions, distances, mask);
     }
 
     /// <summary>The sides that are open, or failing that the side whose obstacle lies farthest beyond six units.</summary>
