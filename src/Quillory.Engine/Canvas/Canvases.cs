@@ -140,6 +140,13 @@ public static class Canvases
     /// </summary>
     private static void SortBackToFront()
     {
+        // The room for reordering grows with the list itself, so that a frame that first finds it out of order allocates nothing.
+        if (orderKeys.Length < Shown.Capacity)
+        {
+            orderKeys = new long[Shown.Capacity];
+            Reordered.Capacity = Shown.Capacity;
+        }
+
         var shown = CollectionsMarshal.AsSpan(Shown);
         var inOrder = true;
         for (var i = 1; i < shown.Length && inOrder; i++)
@@ -150,11 +157,6 @@ public static class Canvases
         if (inOrder)
         {
             return;
-        }
-
-        if (orderKeys.Length < shown.Length)
-        {
-            orderKeys = new long[shown.Length * 2];
         }
 
         var keys = orderKeys.AsSpan(0, shown.Length);
