@@ -23,8 +23,8 @@ public static class Canvases
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
     private static bool collectedUnderCover;
-    private static readonly Comparison<ShownGraphic> BackToFront = static (a, b) =>
-        (a.Surroundings.SortOrder, a.Sequence).CompareTo((b.Surroundings.SortOrder, b.Sequence));
+    private static readonly List<ShownGraphic> Reordered = [];
+    private static long[] orderKeys = [];
 
     static Canvases()
     {
@@ -59,7 +59,7 @@ public static class Canvases
             }
         }
 
-        Shown.Sort(BackToFront);
+        SortBackToFront();
         return CollectionsMarshal.AsSpan(Shown);
     }
 
@@ -132,6 +132,47 @@ public static class Canvases
         }
 
         return covered;
+    }
+
+    /// <summary>
+    /// Orders the shown graphics by their sort order, those of one order as they were collected. They mostly come in order
+    /// already; otherwise a key of order and place is sorted, rather than the graphics themselves.
+    /// </summary>
+    private static void SortBackToFront()
+    {
+        // The room for reordering grows with the list itself, so that a frame that first finds it out of order allocates nothing.
+        if (orderKeys.Length < Shown.Capacity)
+        {
+            orderKeys = new long[Shown.Capacity];
+            Reordered.Capacity = Shown.Capacity;
+        }
+
+        var shown = CollectionsMarshal.AsSpan(Shown);
+        var inOrder = true;
+        for (var i = 1; i < shown.Length && inOrder; i++)
+        {
+            inOrder = shown[i - 1].Surroundings.SortOrder <= shown[i].Surroundings.SortOrder;
+        }
+
+        if (inOrder)
+        {
+            return;
+        }
+
+        var keys = orderKeys.AsSpan(0, shown.Length);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            keys[i] = ((long)shown[i].Surroundings.SortOrder << 32) | (uint)i;
+        }
+
+        keys.Sort();
+        Reordered.Clear();
+        foreach (var key in keys)
+        {
+            Reordered.Add(shown[(int)(key & uint.MaxValue)]);
+        }
+
+        CollectionsMarshal.AsSpan(Reordered).CopyTo(shown);
     }
 
     internal static void Register(CanvasLayer layer) => Layers.Add(layer);

@@ -6,7 +6,21 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A picture material spreads its whole texture over the mesh's UVs.</summary>
     private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
 
-    public Mesh? Mesh { get; set; }
+    // Where the first part's instances went last frame.
+    private KeptBatch firstPart;
+
+    private Mesh? mesh;
+    private bool castsShadow = true;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            CullingChanged();
+        }
+    }
 
     public Material[] Materials { get; set; } = [Material.Toy];
 
@@ -17,7 +31,15 @@ public sealed class MeshRenderer : Renderer
         set => Materials[0] = value;
     }
 
-    public bool CastsShadow { get; set; } = true;
+    public bool CastsShadow
+    {
+        get => castsShadow;
+        set
+        {
+            castsShadow = value;
+            CullingChanged();
+        }
+    }
 
     /// <summary>The colour of a line drawn around the mesh, or none.</summary>
     public Color? Outline { get; set; }
@@ -25,16 +47,33 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The box around the mesh in the world.</summary>
     public Bounds Bounds => (Mesh?.Bounds ?? default).Transformed(Node.WorldMatrix);
 
+    // Most of a level's props stand still: the box in which each shows is kept until it, its mesh or its shadow changes.
+    private protected override bool CulledByArea => true;
+
+    internal override Culling Cull() =>
+        Mesh is null ? new Culling(default, ByArea: true, Empty: true) : new Culling(WorldDrawList.SeenArea(Bounds, CastsShadow), ByArea: true);
+
     protected internal override void Draw(WorldDrawList list)
     {
-        if (Mesh is null || !list.CanSee(Bounds, CastsShadow))
+        // The list has culled it already, by the area that it keeps for it.
+        if (Mesh is null)
         {
             return;
         }
 
         for (var part = 0; part < Math.Min(Mesh.Parts.Length, Materials.Length); part++)
         {
-            list.Add(new DrawKind(Mesh, part, Materials[part], Layer, CastsShadow), new MeshInstance(Node.WorldMatrix, Tint, WholeTexture));
+            var kind = new DrawKind(Mesh, part, Materials[part], Layer, CastsShadow);
+            var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
+            if (part == 0)
+            {
+                list.Add(ref firstPart, kind, instance);
+            }
+            else
+            {
+                list.Add(kind, instance);
+            }
+
             if (Outline is { } outline)
             {
                 list.Add(new DrawKind(Mesh, part, Material.Outline, Layer), new MeshInstance(Node.WorldMatrix, outline));

@@ -12,8 +12,15 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = [];
 
+    // What the world's culling needs of each enabled renderer, at the renderer's place in the list above: kept in one
+    // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture.
+    private static Culling[] culling = new Culling[256];
+
     private readonly Dictionary<string, float> floats = [];
-    private int slot;
+    private int slot = -1;
+
+    /// <summary>The next of the renderers on this one's object that are culled by area.</summary>
+    internal Renderer? NextOnNode { get; private set; }
 
     public RenderLayer Layer { get; set; }
 
@@ -27,6 +34,12 @@ public abstract class Renderer : Component
 
     internal static List<Renderer> AllEnabled => EnabledList;
 
+    /// <summary>The culling of each enabled renderer, in the order of <see cref="AllEnabled"/>.</summary>
+    internal static Span<Culling> AllCulling => culling.AsSpan(0, EnabledList.Count);
+
+    /// <summary>Whether the list culls this renderer by the area it keeps for it; if not, the renderer culls itself.</summary>
+    private protected virtual bool CulledByArea => false;
+
     protected internal abstract void Draw(WorldDrawList list);
 
     /// <summary>
@@ -35,17 +48,90 @@ public abstract class Renderer : Component
     /// </summary>
     protected internal virtual void Reserve(WorldDrawList list) => Draw(list);
 
+    /// <summary>Says that the area in which this renderer shows must be worked out again before the next culling.</summary>
+    private protected void CullingChanged()
+    {
+        if (slot >= 0)
+        {
+            culling[slot].Stale = true;
+        }
+    }
+
+    /// <summary>Works out where the renderer shows, for a list that culls it by area.</summary>
+    internal virtual Culling Cull() => default;
+
+    /// <summary>Every area is worked out again before the next culling: the sun has moved, and with it the shadows.</summary>
+    internal static void CullAllAgain()
+    {
+        foreach (ref var entry in AllCulling)
+        {
+            entry.Stale = entry.ByArea;
+        }
+    }
+
     protected internal override void OnEnabled()
     {
         slot = EnabledList.Count;
         EnabledList.Add(this);
+        if (culling.Length < EnabledList.Count)
+        {
+            Array.Resize(ref culling, culling.Length * 2);
+        }
+
+        culling[slot] = new Culling(default, CulledByArea, Stale: CulledByArea);
+        if (CulledByArea)
+        {
+            (NextOnNode, Node.AreaCulled) = (Node.AreaCulled, this);
+        }
     }
 
     protected internal override void OnDisabled()
     {
         var last = EnabledList[^1];
+        culling[slot] = culling[EnabledList.Count - 1];
         last.slot = slot;
         EnabledList[slot] = last;
         EnabledList.RemoveAt(EnabledList.Count - 1);
+        slot = -1;
+        if (CulledByArea)
+        {
+            Unlink();
+        }
+    }
+
+    /// <summary>Told by its object that it or an ancestor has moved.</summary>
+    internal void Moved()
+    {
+        for (var renderer = this; renderer is not null; renderer = renderer.NextOnNode)
+        {
+            renderer.CullingChanged();
+        }
+    }
+
+    private void Unlink()
+    {
+        if (Node.AreaCulled == this)
+        {
+            Node.AreaCulled = NextOnNode;
+        }
+        else
+        {
+            for (var other = Node.AreaCulled; other is not null; other = other.NextOnNode)
+            {
+                if (other.NextOnNode == this)
+                {
+                    other.NextOnNode = NextOnNode;
+                    break;
+                }
+            }
+        }
+
+        NextOnNode = null;
     }
 }
+
+/// <summary>
+/// The box in the world in which a renderer shows, its shadow included, for culling; whether the list culls it by that box
+/// at all; whether nothing of it shows wherever it is; and whether the box must be worked out again.
+/// </summary>
+internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false);

@@ -20,6 +20,12 @@ public sealed class WorldDrawList
     private int reservedFor;
     private bool seesAll;
 
+    // Counts the times that the batches were let go, so that a batch kept by a renderer is known to be one of this list's.
+    private int generation;
+
+    // The sun that the renderers' culling areas were worked out for, shadows included.
+    private static Vector3 cullingSun;
+
     /// <summary>The camera of the frame. Without one there is nothing to draw.</summary>
     public Camera? Camera { get; private set; }
 
@@ -49,17 +55,54 @@ public sealed class WorldDrawList
             Reserve();
         }
 
-        foreach (var renderer in Renderer.AllEnabled)
+        if (Scenery.TowardsSun != cullingSun)
         {
-            renderer.Draw(this);
+            cullingSun = Scenery.TowardsSun;
+            Renderer.CullAllAgain();
+        }
+
+        var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
+        var culling = Renderer.AllCulling;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            ref var entry = ref culling[i];
+            if (entry.ByArea)
+            {
+                if (entry.Stale)
+                {
+                    entry = renderers[i].Cull();
+                }
+
+                if (entry.Empty || !CanSee(entry.Area))
+                {
+                    continue;
+                }
+            }
+
+            renderers[i].Draw(this);
         }
 
         batches.Sort(static (a, b) => Rank(a.Kind).CompareTo(Rank(b.Kind)));
     }
 
-    public void Add(in DrawKind kind, in MeshInstance instance)
+    public void Add(in DrawKind kind, in MeshInstance instance) => Add(BatchOf(kind), instance);
+
+    /// <summary>Adds an instance to the batch that a renderer kept from an earlier frame, if it is still this kind's.</summary>
+    internal void Add(ref KeptBatch kept, in DrawKind kind, in MeshInstance instance)
     {
-        var batch = CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out _) ??= new DrawBatch(kind);
+        if (kept.Batch is not { } batch || kept.List != this || kept.Generation != generation || !batch.Kind.Equals(kind))
+        {
+            batch = BatchOf(kind);
+            kept = new KeptBatch(batch, this, generation);
+        }
+
+        Add(batch, instance);
+    }
+
+    private DrawBatch BatchOf(in DrawKind kind) => CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out _) ??= new DrawBatch(kind);
+
+    private void Add(DrawBatch batch, in MeshInstance instance)
+    {
         if (batch.Instances.IsEmpty)
         {
             batches.Add(batch);
@@ -69,20 +112,17 @@ public sealed class WorldDrawList
     }
 
     /// <summary>Whether any of a box, or of the shadow that it throws on the ground, is in the picture.</summary>
-    public bool CanSee(Bounds bounds, bool withShadow)
+    public bool CanSee(Bounds bounds, bool withShadow) => CanSee(SeenArea(bounds, withShadow));
+
+    /// <summary>Whether any of a box is in the picture.</summary>
+    public bool CanSee(in Bounds area)
     {
         if (seesAll)
         {
             return true;
         }
 
-        if (withShadow && bounds.Max.Y > 0)
-        {
-            var throwOfTop = Scenery.TowardsSun * (bounds.Max.Y / Scenery.TowardsSun.Y);
-            bounds = bounds.Including(bounds.Max - throwOfTop).Including(bounds.Min with { Y = bounds.Max.Y } - throwOfTop);
-        }
-
-        var (center, extents) = (bounds.Center, bounds.Extents);
+        var (center, extents) = (area.Center, area.Extents);
         foreach (var side in sides)
         {
             if (Plane.DotCoordinate(side, center) + Vector3.Dot(Vector3.Abs(side.Normal), extents) < 0)
@@ -92,6 +132,18 @@ public sealed class WorldDrawList
         }
 
         return true;
+    }
+
+    /// <summary>A box, grown by the shadow that it throws on the ground if it casts one.</summary>
+    public static Bounds SeenArea(Bounds bounds, bool withShadow)
+    {
+        if (withShadow && bounds.Max.Y > 0)
+        {
+            var throwOfTop = Scenery.TowardsSun * (bounds.Max.Y / Scenery.TowardsSun.Y);
+            bounds = bounds.Including(bounds.Max - throwOfTop).Including(bounds.Min with { Y = bounds.Max.Y } - throwOfTop);
+        }
+
+        return bounds;
     }
 
     /// <summary>How many display pixels a world unit covers at a point.</summary>
@@ -130,9 +182,13 @@ public sealed class WorldDrawList
         if (batchOfKind.Count > batches.Count + MostIdleBatches)
         {
             batchOfKind.Clear();
+            generation++;
         }
 
         batches.ForEach(static batch => batch.Clear());
         batches.Clear();
     }
 }
+
+/// <summary>The batch that a renderer's instances went to last, kept so that the next frame needs no look-up.</summary>
+internal readonly record struct KeptBatch(DrawBatch? Batch, WorldDrawList? List, int Generation);

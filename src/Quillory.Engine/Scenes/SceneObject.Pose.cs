@@ -1,4 +1,5 @@
 using Quillory.Engine.Physics;
+using Quillory.Engine.Rendering;
 
 namespace Quillory.Engine.Scenes;
 
@@ -13,6 +14,9 @@ public partial class SceneObject
 
     /// <summary>The first of the physics world's hosts that follow this object, told whenever the object may have moved.</summary>
     internal BodyHost? PhysicsHost { get; set; }
+
+    /// <summary>The first of the object's enabled renderers that the world's culling keeps an area for, told when it moves.</summary>
+    internal Renderer? AreaCulled { get; set; }
 
     public virtual Vector3 LocalPosition
     {
@@ -123,6 +127,7 @@ public partial class SceneObject
 
         poseIsStale = true;
         PhysicsHost?.NeedsSync();
+        AreaCulled?.Moved();
         foreach (var child in children)
         {
             child.InvalidatePose();

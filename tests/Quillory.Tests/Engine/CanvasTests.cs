@@ -83,6 +83,33 @@ public class CanvasTests
     });
 
     [Fact]
+    public void GraphicsComeBackToFrontByTheirLayersOrderAndInTheirOwnOrderWithinOne() => Isolated.Run(() =>
+    {
+        Image[] Panels(RectNode box, int count)
+        {
+            var images = Enumerable.Range(0, count).Select(_ => new Image()).ToArray();
+            foreach (var image in images)
+            {
+                box.With(new RectNode("Panel").Stretch().Having(image));
+            }
+
+            return images;
+        }
+
+        var popup = Panels(CanvasLayer.CreateRoot("Popup", 100).Box, 2);
+        var home = Panels(CanvasLayer.CreateRoot("Home", -5).Box, 3);
+        var hudLayer = CanvasLayer.CreateRoot("Hud", 10);
+        var hud = Panels(hudLayer.Box, 1);
+        var badge = new RectNode("Badge").Stretch();
+        badge.Add(new CanvasLayer { SortOrder = 200 });
+        hudLayer.Box.With(badge);
+        var onTop = Panels(badge, 2);
+        var later = Panels(hudLayer.Box, 1);
+        Frames.Run();
+        Assert.Equal([.. home, .. hud, .. later, .. popup, .. onTop], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+    });
+
+    [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {
         Image Panel(CanvasLayer layer)

@@ -12,7 +12,8 @@ public sealed class Spin : Component
         // Behind a full screen nobody sees it turn.
         if (!Canvases.IsCovered(Node))
         {
-            Box.LocalAngles = Box.LocalAngles with { Z = (Box.LocalAngles.Z - Speed * Time.UnscaledDelta) % 360 };
+            var angles = Box.LocalAngles;
+            Box.LocalAngles = angles with { Z = (angles.Z - Speed * Time.UnscaledDelta) % 360 };
         }
     }
 }
