@@ -262,21 +262,27 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void AHapticIsJournalledAndWrittenWithoutAllocatingOnceItsFileIsOpen()
     {
-        var journal = new EventJournal(new DataFolder(rig.Folder));
-        var haptics = new LocalHaptics(journal);
-        haptics.Play(HapticKind.LightImpact);
-        journal.Flush();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        // In a fresh copy of the platform: another test's listener on the journal would make each entry a copy for it.
+        var folder = rig.Folder;
+        Isolated.Run(() =>
         {
+            var journal = new EventJournal(new DataFolder(folder));
+            var haptics = new LocalHaptics(journal);
             haptics.Play(HapticKind.LightImpact);
             journal.Flush();
-        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        journal.Close();
-        var lines = File.ReadAllLines(Path.Combine(rig.Folder, "journal", "haptics.jsonl"));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                haptics.Play(HapticKind.LightImpact);
+                journal.Flush();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            journal.Close();
+        });
+
+        var lines = File.ReadAllLines(Path.Combine(folder, "journal", "haptics.jsonl"));
         Assert.Equal(21, lines.Length);
         Assert.All(lines, line => Assert.Contains("\"kind\":\"LightImpact\"", line));
     }
