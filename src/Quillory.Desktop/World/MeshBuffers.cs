@@ -69,17 +69,25 @@ internal sealed unsafe class MeshBuffers
     public void Draw(WorldDrawList list, int batchIndex) =>
         Draw(list.Batches[batchIndex].Kind, firstInstanceOfBatch[batchIndex], list.Batches[batchIndex].Instances.Length);
 
-    /// <summary>Draws a caster's batch into a part of the shadow map: whole, or only those of it whose shadows reach that part.</summary>
-    public void DrawShadow(WorldDrawList list, int batchIndex, int part, ShadowMap shadows)
+    /// <summary>
+    /// Draws a caster's batch into a part of the shadow map: whole, or only those of it whose shadows reach that part.
+    /// Answers whether that took a call.
+    /// </summary>
+    public bool DrawShadow(WorldDrawList list, int batchIndex, int part, ShadowMap shadows)
     {
         if (shadows.RedrawsWhole)
         {
             Draw(list, batchIndex);
+            return true;
         }
-        else if (shadowRanges[part * list.Batches.Length + batchIndex] is var (first, count) && count > 0)
+
+        var (first, count) = shadowRanges[part * list.Batches.Length + batchIndex];
+        if (count > 0)
         {
             Draw(list.Batches[batchIndex].Kind, first, count);
         }
+
+        return count > 0;
     }
 
     private int StageShadowCasters(WorldDrawList list, ShadowMap shadows, int count)

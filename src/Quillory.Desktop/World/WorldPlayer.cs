@@ -98,9 +98,8 @@ internal sealed class WorldPlayer
             shadows.Clip(part);
             for (var i = 0; i < list.Batches.Length; i++)
             {
-                if (ShadowMap.IsCaster(list.Batches[i].Kind))
+                if (ShadowMap.IsCaster(list.Batches[i].Kind) && meshes.DrawShadow(list, i, part, shadows))
                 {
-                    meshes.DrawShadow(list, i, part, shadows);
                     DrawCalls++;
                 }
             }
