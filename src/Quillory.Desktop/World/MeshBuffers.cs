@@ -19,14 +19,18 @@ internal sealed unsafe class MeshBuffers
 
     private readonly Dictionary<Mesh, uint> arrays = [];
     private readonly List<int> firstInstanceOfBatch = [];
+    private readonly List<(int First, int Count)> shadowRanges = [];
     private readonly uint[] instanceBuffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
     private MeshInstance[] staged = [];
     private int turn;
     private uint instanceBuffer;
 
-    /// <summary>Sends all of a frame's instances at once.</summary>
-    public void Upload(WorldDrawList list)
+    /// <summary>
+    /// Sends all of a frame's instances at once; after them, when the shadow map is drawn again in parts, the instances of
+    /// the casters whose shadows reach each part, so that the rest are not drawn for nothing.
+    /// </summary>
+    public void Upload(WorldDrawList list, ShadowMap shadows)
     {
         firstInstanceOfBatch.Clear();
         var count = 0;
@@ -46,6 +50,7 @@ internal sealed unsafe class MeshBuffers
             list.Batches[i].Instances.CopyTo(staged.AsSpan(firstInstanceOfBatch[i]));
         }
 
+        count = StageShadowCasters(list, shadows, count);
         turn = (turn + 1) % Turns;
         if (capacities[turn] < count)
         {
@@ -61,12 +66,69 @@ internal sealed unsafe class MeshBuffers
         }
     }
 
-    public void Draw(WorldDrawList list, int batchIndex)
+    public void Draw(WorldDrawList list, int batchIndex) =>
+        Draw(list.Batches[batchIndex].Kind, firstInstanceOfBatch[batchIndex], list.Batches[batchIndex].Instances.Length);
+
+    /// <summary>
+    /// Draws a caster's batch into a part of the shadow map: whole, or only those of it whose shadows reach that part.
+    /// Answers whether that took a call.
+    /// </summary>
+    public bool DrawShadow(WorldDrawList list, int batchIndex, int part, ShadowMap shadows)
     {
-        var batch = list.Batches[batchIndex];
-        Rlgl.EnableVertexArray(ArrayOf(batch.Kind.Mesh));
+        if (shadows.RedrawsWhole)
+        {
+            Draw(list, batchIndex);
+            return true;
+        }
+
+        var (first, count) = shadowRanges[part * list.Batches.Length + batchIndex];
+        if (count > 0)
+        {
+            Draw(list.Batches[batchIndex].Kind, first, count);
+        }
+
+        return count > 0;
+    }
+
+    private int StageShadowCasters(WorldDrawList list, ShadowMap shadows, int count)
+    {
+        shadowRanges.Clear();
+        var parts = shadows.RedrawsWhole ? 0 : shadows.Parts;
+        if (count * (parts + 1) > staged.Length)
+        {
+            Array.Resize(ref staged, count * (parts + 1) * 2);
+        }
+
+        for (var part = 0; part < parts; part++)
+        {
+            for (var i = 0; i < list.Batches.Length; i++)
+            {
+                var batch = list.Batches[i];
+                var first = count;
+                if (ShadowMap.IsCaster(batch.Kind))
+                {
+                    var bounds = batch.Kind.Mesh.Bounds;
+                    foreach (ref readonly var instance in batch.Instances)
+                    {
+                        if (shadows.Reaches(part, bounds, instance.Transform))
+                        {
+                            staged[count++] = instance;
+                        }
+                    }
+                }
+
+                shadowRanges.Add((first, count - first));
+            }
+        }
+
+        return count;
+    }
+
+    private void Draw(in DrawKind kind, int firstInstance, int instances)
+    {
+        Rlgl.EnableVertexArray(ArrayOf(kind.Mesh));
         Rlgl.EnableVertexBuffer(instanceBuffer);
-        var start = firstInstanceOfBatch[batchIndex] * sizeof(MeshInstance);
+        var start = firstInstance * sizeof(MeshInstance);
         for (var column = 0; column < sizeof(MeshInstance) / sizeof(Vector4); column++)
         {
             var attribute = (uint)(FirstInstanceAttribute + column);
@@ -74,8 +136,8 @@ internal sealed unsafe class MeshBuffers
             Rlgl.SetVertexAttributeDivisor(attribute, 1);
         }
 
-        var part = batch.Kind.Mesh.Parts[batch.Kind.Part];
-        Rlgl.DrawVertexArrayElementsInstanced(part.FirstIndex, part.IndexCount, null, batch.Instances.Length);
+        var part = kind.Mesh.Parts[kind.Part];
+        Rlgl.DrawVertexArrayElementsInstanced(part.FirstIndex, part.IndexCount, null, instances);
         Rlgl.DisableVertexArray();
     }
 

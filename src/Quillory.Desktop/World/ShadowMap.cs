@@ -1,13 +1,13 @@
 using Quillory.Engine;
 using Quillory.Engine.Rendering;
 using Raylib_cs;
-using Mesh = Quillory.Engine.Rendering.Mesh;
 
 namespace Quillory.Desktop.World;
 
 /// <summary>
-/// A picture of the ground in view, on which toys are flattened along the sun's rays. It is drawn again only when what it
-/// shows changes: a toy that casts a shadow moved, came or went, the sun turned, or the view left the square that it covers.
+/// A picture of the ground in view, on which toys are flattened along the sun's rays. It is drawn again only where what it
+/// shows changes, around a toy that casts a shadow and moved, came or went, and then only with the toys whose shadows reach
+/// there; and whole when the sun turned or the view left the square that it covers.
 /// </summary>
 internal sealed class ShadowMap
 {
@@ -20,10 +20,13 @@ internal sealed class ShadowMap
     /// <summary>The square reaches this share of the view's width beyond it on each side, so that a gliding camera keeps it a while.</summary>
     private const float Slack = 0.125f;
 
+    /// <summary>Pixels around a changed shadow that are drawn again with it, for the edge of its triangles and a caster kept where it was drawn.</summary>
+    private const int ChangedMargin = 2;
+
     private readonly RenderTexture2D target = Raylib.LoadRenderTexture(Pixels, Pixels);
-    private readonly List<(Mesh Mesh, int Part, int Count)> drawnBatches = [];
-    private Matrix4x4[] drawnTransforms = [];
-    private int drawnCount;
+    private readonly ShadowCasters casters = new();
+    private readonly (int X, int Y, int Width, int Height)[] redrawn = new (int, int, int, int)[ChangedGround.Most];
+    private readonly ShadowCasters.Area[] redrawnGround = new ShadowCasters.Area[ChangedGround.Most];
     private Vector4 drawnSun;
 
     public ShadowMap()
@@ -39,34 +42,92 @@ internal sealed class ShadowMap
 
     public uint TextureId => target.Texture.Id;
 
-    /// <summary>How many times it has been drawn.</summary>
+    /// <summary>How many times it has been drawn, whole or in part.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>In how many parts this frame draws it again, as <see cref="Plan"/> found: none while nothing changed.</summary>
+    public int Parts { get; private set; }
+
+    /// <summary>Whether this frame draws all of it again, so that every caster is drawn.</summary>
+    public bool RedrawsWhole { get; private set; }
+
     /// <summary>
-    /// Fits the map to the camera's view and, if what it shows has changed since it was drawn, clears it, directs drawing
-    /// into it and answers true; the caller then draws the casters.
+    /// Fits the map to the camera's view and finds what of it has changed since it was drawn: nothing, a few parts, or all
+    /// of it. <see cref="Begin"/> and <see cref="Clip"/> then direct drawing there.
     /// </summary>
-    public bool Begin(Camera camera, WorldDrawList list)
+    public void Plan(Camera camera, WorldDrawList list)
     {
         var moved = Fit(camera);
         var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
-        if (!moved && sun == drawnSun && HoldsCasters(list))
+        RedrawsWhole = moved || sun != drawnSun;
+        if (RedrawsWhole)
         {
-            return false;
+            drawnSun = sun;
+            casters.Clear();
         }
 
-        drawnSun = sun;
-        RememberCasters(list);
+        var changed = casters.Compare(list, Size / Pixels);
+        Parts = 0;
+        for (var i = 0; i < (RedrawsWhole ? 1 : changed.Count); i++)
+        {
+            var pixels = RedrawsWhole ? (0, 0, Pixels, Pixels) : InPixels(changed[i]);
+            if (pixels.Item3 <= 0 || pixels.Item4 <= 0)
+            {
+                continue;
+            }
+
+            // A caster is drawn in a part if its shadow reaches any of the part's pixels, margin included.
+            var (low, high) = (new Vector2(pixels.Item1, pixels.Item2), new Vector2(pixels.Item1 + pixels.Item3, pixels.Item2 + pixels.Item4));
+            redrawnGround[Parts] = new(Corner + low * Size / Pixels, Corner + high * Size / Pixels);
+            redrawn[Parts++] = pixels;
+        }
+    }
+
+    /// <summary>Whether a caster's shadow falls on a part drawn again this frame, so that it must be drawn there.</summary>
+    public bool Reaches(int part, in Bounds bounds, in Matrix4x4 transform) =>
+        RedrawsWhole || ShadowCasters.Shadow(bounds, transform).Overlaps(redrawnGround[part]);
+
+    /// <summary>Directs drawing into the map; the caller then clips to each part, draws the casters that reach it, and ends.</summary>
+    public void Begin()
+    {
         Draws++;
         WorldShader.Bind(WorldShader.ShadowSlot, 0);
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, Pixels, Pixels);
+        Rlgl.EnableScissorTest();
+    }
+
+    /// <summary>Confines drawing to one part planned, and clears it.</summary>
+    public void Clip(int part)
+    {
+        var (x, y, width, height) = redrawn[part];
+        Rlgl.Scissor(x, y, width, height);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
-        return true;
+    }
+
+    /// <summary>Directs drawing back to the window.</summary>
+    public static void End()
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableFramebuffer();
     }
 
     public static bool IsCaster(in DrawKind kind) => kind is { CastsShadow: true, Layer: RenderLayer.World };
+
+    /// <summary>The map's pixels that hold a piece of ground, with a margin, cut to the map.</summary>
+    private (int X, int Y, int Width, int Height) InPixels(ShadowCasters.Area area)
+    {
+        if (area.IsEmpty)
+        {
+            return default;
+        }
+
+        var (low, high) = ((area.Min - Corner) / Size * Pixels, (area.Max - Corner) / Size * Pixels);
+        var (left, bottom) = (Math.Max(0, (int)MathF.Floor(low.X) - ChangedMargin), Math.Max(0, (int)MathF.Floor(low.Y) - ChangedMargin));
+        var (right, top) = (Math.Min(Pixels, (int)MathF.Ceiling(high.X) + ChangedMargin), Math.Min(Pixels, (int)MathF.Ceiling(high.Y) + ChangedMargin));
+        return (left, bottom, right - left, top - bottom);
+    }
 
     /// <summary>Keeps the square while it holds the ground in view and is not much larger than it; else fits a new one.</summary>
     private bool Fit(Camera camera)
@@ -94,92 +155,4 @@ internal sealed class ShadowMap
         Corner = Vector2.Round((min + max - new Vector2(Size)) / 2 * Pixels / Size) * Size / Pixels;
         return true;
     }
-
-    /// <summary>
-    /// Whether the frame's casters are the ones last drawn, each within a pixel of the map of where it was, which the blur of its edges hides. A caster
-    /// wholly below the ground throws nothing and is passed over.
-    /// </summary>
-    private bool HoldsCasters(WorldDrawList list)
-    {
-        var tolerance = Size / Pixels;
-        var (batch, first) = (0, 0);
-        foreach (var drawn in list.Batches)
-        {
-            if (!IsCaster(drawn.Kind))
-            {
-                continue;
-            }
-
-            var bounds = drawn.Kind.Mesh.Bounds;
-            var count = 0;
-            foreach (ref readonly var instance in drawn.Instances)
-            {
-                if (Throws(bounds, instance.Transform))
-                {
-                    if (first + count == drawnCount || !Near(instance.Transform, drawnTransforms[first + count], tolerance))
-                    {
-                        return false;
-                    }
-
-                    count++;
-                }
-            }
-
-            if (batch == drawnBatches.Count || drawnBatches[batch] != (drawn.Kind.Mesh, drawn.Kind.Part, count))
-            {
-                return false;
-            }
-
-            (batch, first) = (batch + 1, first + count);
-        }
-
-        return batch == drawnBatches.Count && first == drawnCount;
-    }
-
-    private void RememberCasters(WorldDrawList list)
-    {
-        drawnBatches.Clear();
-        drawnCount = 0;
-        foreach (var drawn in list.Batches)
-        {
-            if (!IsCaster(drawn.Kind))
-            {
-                continue;
-            }
-
-            var (bounds, first) = (drawn.Kind.Mesh.Bounds, drawnCount);
-            foreach (ref readonly var instance in drawn.Instances)
-            {
-                if (Throws(bounds, instance.Transform))
-                {
-                    if (drawnCount == drawnTransforms.Length)
-                    {
-                        Array.Resize(ref drawnTransforms, Math.Max(64, drawnCount * 2));
-                    }
-
-                    drawnTransforms[drawnCount++] = instance.Transform;
-                }
-            }
-
-            drawnBatches.Add((drawn.Kind.Mesh, drawn.Kind.Part, drawnCount - first));
-        }
-    }
-
-    private static bool Throws(in Bounds bounds, in Matrix4x4 transform) => bounds.Transformed(transform).Max.Y > 0;
-
-    private static bool Near(in Matrix4x4 a, in Matrix4x4 b, float tolerance)
-    {
-        var most = Vector4.Max(
-            Vector4.Max(Vector4.Abs(Row(a, 0) - Row(b, 0)), Vector4.Abs(Row(a, 1) - Row(b, 1))),
-            Vector4.Max(Vector4.Abs(Row(a, 2) - Row(b, 2)), Vector4.Abs(Row(a, 3) - Row(b, 3))));
-        return MathF.Max(MathF.Max(most.X, most.Y), MathF.Max(most.Z, most.W)) <= tolerance;
-    }
-
-    private static Vector4 Row(in Matrix4x4 matrix, int row) => row switch
-    {
-        0 => new(matrix.M11, matrix.M12, matrix.M13, matrix.M14),
-        1 => new(matrix.M21, matrix.M22, matrix.M23, matrix.M24),
-        2 => new(matrix.M31, matrix.M32, matrix.M33, matrix.M34),
-        _ => new(matrix.M41, matrix.M42, matrix.M43, matrix.M44),
-    };
 }

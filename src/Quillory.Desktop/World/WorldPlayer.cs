@@ -31,8 +31,9 @@ internal sealed class WorldPlayer
             return;
         }
 
-        meshes.Upload(list);
-        DrawShadows(camera);
+        shadows.Plan(camera, list);
+        meshes.Upload(list, shadows);
+        DrawShadows();
         viewport.Apply();
         ClearTo(camera.Background, viewport);
         DrawLayer(RenderLayer.World);
@@ -81,25 +82,30 @@ internal sealed class WorldPlayer
         Rlgl.SetCullFace(shading == Shading.Outline ? CullBack : CullFront);
     }
 
-    private void DrawShadows(Camera camera)
+    private void DrawShadows()
     {
-        if (!shadows.Begin(camera, list))
+        if (shadows.Parts == 0)
         {
             return;
         }
 
+        shadows.Begin();
         shadowShader.Begin(list, shadows);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < list.Batches.Length; i++)
+        for (var part = 0; part < shadows.Parts; part++)
         {
-            if (ShadowMap.IsCaster(list.Batches[i].Kind))
+            shadows.Clip(part);
+            for (var i = 0; i < list.Batches.Length; i++)
             {
-                Draw(i);
+                if (ShadowMap.IsCaster(list.Batches[i].Kind) && meshes.DrawShadow(list, i, part, shadows))
+                {
+                    DrawCalls++;
+                }
             }
         }
 
-        Rlgl.DisableFramebuffer();
+        ShadowMap.End();
     }
 
     private void DrawLayer(RenderLayer layer)

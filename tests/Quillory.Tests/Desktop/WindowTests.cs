@@ -150,6 +150,79 @@ public partial class WindowTests
         Assert.Equal("1 1 1 1 2 3 4", draws);
     }
 
+    [Fact]
+    public void ShadowsDrawnAgainInPartsLookAsTheWholeMapDrawnAgain()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var pictures = new ScratchFolder();
+        var name = display.Name;
+        var (inParts, whole) = (Path.Combine(pictures.Path, "parts.png"), Path.Combine(pictures.Path, "whole.png"));
+        Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
+            var box = new MeshBuilder().AddBox(Vector3.One, 0, Color.White).Build();
+            var toys = new List<SceneObject>();
+            Stage.Begin([new Scene("Shadows", () =>
+            {
+                new SceneObject("Camera") { Position = new Vector3(0, 6, -12) }.Add<Camera>();
+                var slab = new MeshBuilder().AddBox(new Vector3(40, 0.1f, 40), 0, Color.White).Build();
+                new SceneObject("Ground") { Position = new Vector3(0, -0.049f, 0) }.Add(new MeshRenderer { Mesh = slab, CastsShadow = false });
+                foreach (var x in new[] { -6f, -2f, 2f, 6f })
+                {
+                    var toy = new SceneObject("Toy") { Position = new Vector3(x, 0.5f, 4) };
+                    toy.Add(new MeshRenderer { Mesh = box });
+                    toys.Add(toy);
+                }
+            })]);
+            void Frame(Action change)
+            {
+                change();
+                GameLoop.Tick(1 / 60f);
+                window.Present();
+            }
+
+            // Changes far apart, a toy that goes and one that comes back, each drawn again only where it was and is.
+            Frame(() => { });
+            for (var i = 0; i < 5; i++)
+            {
+                Frame(() => (toys[0].Position, toys[3].Position) = (toys[0].Position + new Vector3(0.3f, 0, 0), toys[3].Position - new Vector3(0, 0, 0.4f)));
+            }
+
+            Frame(() => toys[1].Active = false);
+            Frame(() => toys[2].Position += new Vector3(0, 1, 0));
+            window.SavePicture(inParts);
+
+            // A turn of the sun there and back draws the whole map again, of the same toys where they stand.
+            var sun = Scenery.TowardsSun;
+            Frame(() => Scenery.TowardsSun = Vector3.Normalize(sun + new Vector3(0.01f, 0, 0)));
+            Frame(() => Scenery.TowardsSun = sun);
+            window.SavePicture(whole);
+            UnsetNativeVariable("DISPLAY");
+            return 0;
+        });
+
+        using var parts = SKBitmap.Decode(inParts);
+        using var all = SKBitmap.Decode(whole);
+        var most = 0;
+        for (var y = 0; y < parts.Height; y++)
+        {
+            for (var x = 0; x < parts.Width; x++)
+            {
+                var (a, b) = (parts.GetPixel(x, y), all.GetPixel(x, y));
+                most = Math.Max(most, Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))));
+            }
+        }
+
+        // The map's pixels are the same either way; a step of rounding in a colour is all that may differ.
+        Assert.InRange(most, 0, 2);
+    }
+
     /// <summary>Waits for the game to draw something: a window, or a part of one, is black until it has.</summary>
     private static void WaitUntil(Func<bool> drawn, string failure)
     {
