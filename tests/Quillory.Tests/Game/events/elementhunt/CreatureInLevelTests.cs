@@ -80,6 +80,22 @@ public class CreatureInLevelTests
         Assert.Equal((seen, offered), (behavior.ScanPathAhead(), string.Join(' ', sides)));
     });
 
+    // Each row: the hole's radius, whether the creature faces the hole six units away, and whether its fan sees anything.
+    // Only a hole that can eat the creature stands in its way; a smaller one is not there to its eyes.
+    [Theory]
+    [InlineData(3f, true, true)]
+    [InlineData(3f, false, false)]
+    [InlineData(1.5f, true, false)]
+    public void ACreatureSeesTheHoleAheadAsAnObstacleOnlyOnceTheHoleCanEatIt(float radius, bool facingHole, bool seen) => Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = radius;
+        var (_, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -6), facing: facingHole ? 0 : 180);
+        Frames.Run();
+        Assert.Equal(seen, behavior.ScanPathAhead());
+    });
+
     [Fact]
     public void TheHoleIsFeltWithinTenUnitsOfItsEdgeAndWarnsWithinSevenEachCrossingRaisedOnce() => Isolated.Run(() =>
     {
