@@ -53,7 +53,8 @@ public static class Physics
 
     /// <summary>
     /// The nearest collider on the masked layers that a ray meets within a distance; a trigger counts only when
-    /// <paramref name="hitTriggers"/> is set, for a ray that must see what a trigger stands for as being in the way.
+    /// <paramref name="hitTriggers"/> is set, for a ray that must see what a trigger stands for as being in the way, and
+    /// only where the ray enters it: a ray that starts inside a trigger does not meet that one.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool hitTriggers = false) =>

@@ -67,7 +67,8 @@ public sealed class RayRegion
             var bounds = shape.WorldBoundingBox;
             var loose = new JBoundingBox(bounds.Min - margin, bounds.Max + margin);
             if (!loose.RayIntersect(from, along, out var enter) || enter > nearest
-                || !shape.RayCast(from, along, out var normal, out var distance) || distance >= nearest)
+                || !shape.RayCast(from, along, out var normal, out var distance) || distance >= nearest
+                || Queries.StartsInsideTrigger(shape, from))
             {
                 continue;
             }
