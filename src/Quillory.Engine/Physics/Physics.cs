@@ -5,7 +5,7 @@ namespace Quillory.Engine.Physics;
 /// <summary>
 /// The world's physics settings and its questions: which layers meet, and what lies in a sphere, along a ray or nearest a point.
 /// Layers are the objects' own (<see cref="SceneObject.Layer"/>, 0 to 31); a mask has bit n set for layer n. Queries see solid
-/// colliders only, never triggers, at their poses after the last step or move.
+/// colliders only, at their poses after the last step or move; a ray cast that asks for them meets the triggers on its layers too.
 /// </summary>
 public static class Physics
 {
@@ -51,11 +51,16 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers) =>
         Queries.OverlapSphere(center, radius, results, layerMask);
 
-    /// <summary>The nearest collider on the masked layers that a ray meets within a distance.</summary>
+    /// <summary>
+    /// The nearest collider on the masked layers that a ray meets within a distance; a trigger counts only when
+    /// <paramref name="hitTriggers"/> is set, for a ray that must see what a trigger stands for as being in the way, and
+    /// only where the ray enters it: a ray that starts inside a trigger does not meet that one.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers) => Queries.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        int layerMask = AllLayers, bool hitTriggers = false) =>
+        Queries.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out hit);
 
-    /// <inheritdoc cref="Raycast(Vector3, Vector3, out RayHit, float, int)"/>
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, out RayHit, float, int, bool)"/>
     public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
 

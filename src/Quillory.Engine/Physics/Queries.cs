@@ -7,8 +7,12 @@ namespace Quillory.Engine.Physics;
 internal static class Queries
 {
     private static readonly List<IDynamicTreeProxy> Candidates = [];
-    private static readonly DynamicTree.RayCastFilterPre RayFilter = static proxy => Counts(proxy, rayMask);
+    private static readonly DynamicTree.RayCastFilterPre RayFilter =
+        static proxy => Counts(proxy, rayMask, rayTriggers) && !StartsInsideTrigger((ColliderShape)proxy, rayOrigin);
+
     private static int rayMask;
+    private static bool rayTriggers;
+    private static JVector rayOrigin;
 
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int mask)
     {
@@ -25,7 +29,7 @@ internal static class Queries
                 break;
             }
 
-            if (Counts(proxy, mask) && proxy is ColliderShape shape)
+            if (Counts(proxy, mask, triggers: false) && proxy is ColliderShape shape)
             {
                 var body = shape.RigidBody!;
                 if (NarrowPhase.Overlap(ball, shape, JQuaternion.Identity, body.Orientation, position, body.Position))
@@ -38,7 +42,7 @@ internal static class Queries
         return count;
     }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, out RayHit hit)
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RayHit hit)
     {
         hit = default;
         var unit = direction.Normalized();
@@ -47,7 +51,7 @@ internal static class Queries
             return false;
         }
 
-        rayMask = mask;
+        (rayMask, rayTriggers, rayOrigin) = (mask, triggers, origin.ToJitter());
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!PhysicsWorld.World.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), reach, RayFilter, null, out var proxy,
                 out var normal, out var distance) || proxy is not ColliderShape shape)
@@ -101,8 +105,17 @@ internal static class Queries
         return true;
     }
 
-    private static bool Counts(IDynamicTreeProxy proxy, int mask) =>
-        proxy is ColliderShape { IsTrigger: false } shape && (mask & (1 << shape.Layer)) != 0;
+    /// <summary>Whether a query meets the shape: one on a masked layer, and a trigger only when the query asks for triggers.</summary>
+    public static bool Counts(IDynamicTreeProxy proxy, int mask, bool triggers) =>
+        proxy is ColliderShape shape && (triggers || !shape.IsTrigger) && (mask & (1 << shape.Layer)) != 0;
+
+    /// <summary>
+    /// Whether a ray from <paramref name="origin"/> starts inside a trigger, which it then does not meet: a trigger is met
+    /// where a ray enters it, so that what stands in one is not blind to everything else.
+    /// </summary>
+    public static bool StartsInsideTrigger(ColliderShape shape, in JVector origin) =>
+        shape.IsTrigger && shape.RigidBody is { } body
+        && NarrowPhase.PointTest(shape, JMatrix.CreateFromQuaternion(body.Orientation), body.Position, origin);
 
     /// <summary>A ball around the origin as the solver's tests want it, with no shape object to allocate.</summary>
     private readonly struct BallSupport(float radius) : ISupportMappable

@@ -4,9 +4,10 @@ using Jitter2.LinearMath;
 namespace Quillory.Engine.Physics;
 
 /// <summary>
-/// Many rays cast inside one box for little more than the cost of one: the solid colliders on the masked layers whose
-/// bounds meet the box are gathered once, and each ray then meets only those, with the same answer that
-/// <see cref="Physics.Raycast(Vector3, Vector3, out RayHit, float, int)"/> gives for a ray that stays inside the box.
+/// Many rays cast inside one box for little more than the cost of one: the colliders on the masked layers whose bounds
+/// meet the box (the solid ones, and the triggers too when asked) are gathered once, and each ray then meets only those,
+/// with the same answer that <see cref="Physics.Raycast(Vector3, Vector3, out RayHit, float, int, bool)"/> gives for a ray
+/// that stays inside the box.
 /// One object serves for any number of gatherings; what moves or goes after a gathering is not seen until the next.
 /// </summary>
 public sealed class RayRegion
@@ -19,12 +20,15 @@ public sealed class RayRegion
     /// <summary>How many colliders the last gathering found.</summary>
     public int Count => shapes.Count;
 
-    /// <summary>Gathers the solid colliders on the masked layers whose bounds meet the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public void Gather(Vector3 min, Vector3 max, int layerMask)
+    /// <summary>
+    /// Gathers the colliders on the masked layers whose bounds meet the box from <paramref name="min"/> to <paramref name="max"/>:
+    /// the solid ones, and the triggers too when <paramref name="hitTriggers"/> is set.
+    /// </summary>
+    public void Gather(Vector3 min, Vector3 max, int layerMask, bool hitTriggers = false)
     {
         shapes.Clear();
         var box = new JBoundingBox((min - new Vector3(Margin)).ToJitter(), (max + new Vector3(Margin)).ToJitter());
-        var sink = new LayerSink(shapes, layerMask);
+        var sink = new LayerSink(shapes, layerMask, hitTriggers);
         PhysicsWorld.World.DynamicTree.Query(ref sink, box);
     }
 
@@ -34,8 +38,8 @@ public sealed class RayRegion
     /// <summary>
     /// Gathers for rays from <paramref name="origin"/> in the horizontal plane that reach no farther than <paramref name="reach"/>.
     /// </summary>
-    public void GatherFlat(Vector3 origin, float reach, int layerMask) =>
-        Gather(origin - new Vector3(reach, 0, reach), origin + new Vector3(reach, 0, reach), layerMask);
+    public void GatherFlat(Vector3 origin, float reach, int layerMask, bool hitTriggers = false) =>
+        Gather(origin - new Vector3(reach, 0, reach), origin + new Vector3(reach, 0, reach), layerMask, hitTriggers);
 
     /// <summary>The nearest gathered collider that a ray meets within a distance; the ray must stay inside the gathered box.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance)
@@ -63,7 +67,8 @@ public sealed class RayRegion
             var bounds = shape.WorldBoundingBox;
             var loose = new JBoundingBox(bounds.Min - margin, bounds.Max + margin);
             if (!loose.RayIntersect(from, along, out var enter) || enter > nearest
-                || !shape.RayCast(from, along, out var normal, out var distance) || distance >= nearest)
+                || !shape.RayCast(from, along, out var normal, out var distance) || distance >= nearest
+                || Queries.StartsInsideTrigger(shape, from))
             {
                 continue;
             }
@@ -80,14 +85,14 @@ public sealed class RayRegion
         return true;
     }
 
-    /// <summary>Keeps the solid shapes on the masked layers as the solver's tree hands them over.</summary>
-    private readonly struct LayerSink(List<ColliderShape> shapes, int mask) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    /// <summary>Keeps the shapes that a ray cast would meet as the solver's tree hands them over.</summary>
+    private readonly struct LayerSink(List<ColliderShape> shapes, int mask, bool triggers) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is ColliderShape { IsTrigger: false } shape && (mask & (1 << shape.Layer)) != 0)
+            if (Queries.Counts(item, mask, triggers))
             {
-                shapes.Add(shape);
+                shapes.Add((ColliderShape)item);
             }
         }
     }

@@ -10,7 +10,8 @@ public class RayRegionTests
     private const float Reach = 4.3f;
 
     // A crowded yard of turned boxes, balls and cylinders on three layers, some of them triggers, and rays from many points
-    // in many directions: inside the gathered box, the region answers each ray as the world's own ray cast does.
+    // in many directions, half of them meeting triggers too: inside the gathered box, the region answers each ray as the
+    // world's own ray cast does.
     [Fact]
     public void EveryRayInsideTheRegionMeetsWhatTheWorldsRayCastMeets() => Isolated.Run(() =>
     {
@@ -42,27 +43,31 @@ public class RayRegionTests
         Frames.Run();
         var region = new RayRegion();
         int[] masks = [1 << WallLayer | 1 << CreatureLayer, 1 << PropLayer, Quillory.Engine.Physics.Physics.AllLayers];
-        var (hits, misses) = (0, 0);
+        var (hits, misses, triggerHits) = (0, 0, 0);
         for (var cast = 0; cast < 400; cast++)
         {
             var origin = new Vector3(Between(-10, 10), Between(0.5f, 2.5f), Between(-10, 10));
             var mask = masks[cast % masks.Length];
-            region.GatherFlat(origin, Reach, mask);
+            var triggers = cast / masks.Length % 2 == 1;
+            region.GatherFlat(origin, Reach, mask, triggers);
             for (var ray = 0; ray < 13; ray++)
             {
                 var angle = Between(0, MathF.Tau);
                 var direction = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * Between(0.5f, 2);
                 var length = Between(0.5f, Reach);
-                var expected = Quillory.Engine.Physics.Physics.Raycast(origin, direction, out var want, length, mask);
+                var expected = Quillory.Engine.Physics.Physics.Raycast(origin, direction, out var want, length, mask, triggers);
                 Assert.Equal(expected, region.Raycast(origin, direction, out var got, length));
                 Assert.Equal(want, got);
+                Assert.True(triggers || !expected || !got.Collider.IsTrigger, "A ray that asked for no triggers met one.");
                 (hits, misses) = expected ? (hits + 1, misses) : (hits, misses + 1);
+                triggerHits += expected && got.Collider.IsTrigger ? 1 : 0;
             }
         }
 
-        // The yard is crowded enough that both answers come often.
+        // The yard is crowded enough that both answers come often, and a trigger is often the nearest thing met.
         Assert.InRange(hits, 1000, 4200);
         Assert.InRange(misses, 1000, 4200);
+        Assert.InRange(triggerHits, 50, 1000);
     });
 
     [Fact]

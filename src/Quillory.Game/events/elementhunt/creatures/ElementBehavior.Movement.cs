@@ -22,7 +22,10 @@ public sealed partial class ElementBehavior
     // What the rays may meet near the creature, gathered once for a whole fan: most frames nothing stands within reach.
     private readonly RayRegion _sight = new();
 
-    /// <summary>The walls and the other creatures; the hole too once it can eat this creature, which then keeps clear of it.</summary>
+    /// <summary>
+    /// The walls and the other creatures; the hole too once it can eat this creature, which then keeps clear of it. The hole
+    /// is there only as its triggers, so every scan counts the triggers on these layers.
+    /// </summary>
     public int ScanMask => Physics.Mask(ElementConstant.WallLayer) | Physics.Mask(ElementConstant.CreatureLayer)
         | (CheckIsZavaBigEnough() ? Physics.Mask(ElementConstant.HoleTriggerLayer) : 0);
 
@@ -42,7 +45,7 @@ public sealed partial class ElementBehavior
     {
         var origin = ScanOrigin;
         var forward = Node.Forward with { Y = 0 };
-        _sight.GatherFlat(origin, _fanReach, ScanMask);
+        _sight.GatherFlat(origin, _fanReach, ScanMask, hitTriggers: true);
         var hit = false;
         for (var i = 0; i < _fanTurns.Length; i++)
         {
@@ -59,7 +62,7 @@ public sealed partial class ElementBehavior
         var origin = ScanOrigin;
         var forward = Node.Forward with { Y = 0 };
         var reach = _distanceToScanAtEdges[0];
-        _sight.GatherFlat(origin, reach, ScanMask);
+        _sight.GatherFlat(origin, reach, ScanMask, hitTriggers: true);
         var farthest = 0f;
         var farthestDirection = Vector3.Zero;
         var farHits = 0;
@@ -102,7 +105,7 @@ public sealed partial class ElementBehavior
 
         var back = (pathing.GetPreviousDestination() - Node.Position) with { Y = 0 };
         var length = back.Length();
-        return length <= 0 || !Physics.Raycast(ScanOrigin, back, out _, length, ScanMask);
+        return length <= 0 || !Physics.Raycast(ScanOrigin, back, out _, length, ScanMask, hitTriggers: true);
     }
 
     public bool IsSafeGroundSegment(Vector3 start, Vector3 end) =>

@@ -80,6 +80,25 @@ public class CreatureInLevelTests
         Assert.Equal((seen, offered), (behavior.ScanPathAhead(), string.Join(' ', sides)));
     });
 
+    // Each row: the hole's radius, how far the creature stands from the hole, whether it faces the hole, and whether its
+    // fan sees anything. Only a hole that can eat the creature stands in its way, and only from outside the hole's reach:
+    // one already within it (it came in while the hole was smaller) is not walled in by it.
+    [Theory]
+    [InlineData(3f, 6f, true, true)]
+    [InlineData(3f, 6f, false, false)]
+    [InlineData(1.5f, 6f, true, false)]
+    [InlineData(3f, 2f, true, false)]
+    public void ACreatureSeesTheHoleAheadAsAnObstacleOnlyOnceTheHoleCanEatIt(float radius, float distance, bool facingHole, bool seen) =>
+        Isolated.Run(() =>
+    {
+        Start();
+        Load(Field());
+        PlayerBehavior.BaseRadius = radius;
+        var (_, behavior, _) = Spawn(PlayerBehavior.Position + new Vector3(0, 0, -distance), facing: facingHole ? 0 : 180);
+        Frames.Run();
+        Assert.Equal(seen, behavior.ScanPathAhead());
+    });
+
     [Fact]
     public void TheHoleIsFeltWithinTenUnitsOfItsEdgeAndWarnsWithinSevenEachCrossingRaisedOnce() => Isolated.Run(() =>
     {
