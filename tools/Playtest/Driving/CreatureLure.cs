@@ -5,7 +5,7 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The hole catches up with the level's creatures: the first few still running about are set down under it, and the
-/// hole's own trigger decides, as in play, whether they go down. Without a count, every one still running.
+/// hole's own trigger decides, as in play, whether they go down. Without a count, every one still running, if any.
 /// </summary>
 internal static class CreatureLure
 {
@@ -16,7 +16,7 @@ internal static class CreatureLure
             .Where(static node => node.Active && node.GetInChildren<IAttractable>(includeInactive: true)?.IsAlive == true)
             .Take(count ?? int.MaxValue)
             .ToList();
-        if (running.Count < (count ?? 1))
+        if (running.Count < (count ?? 0))
         {
             throw new StepFailure($"the level has {running.Count} creatures running about, not {count?.ToString() ?? "any"}");
         }
