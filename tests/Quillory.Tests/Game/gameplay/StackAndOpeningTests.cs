@@ -76,6 +76,12 @@ public class StackAndOpeningTests
         Built.ShowFloatingText(5, isGoal: false);
         Assert.Equal(["+13"], Showing().Select(text => text.floatingText.Text));
 
+        // Totals past the kept small ones are written from one shared buffer; each shows its own figures.
+        Built.ShowFloatingText(995, isGoal: false);
+        Assert.Equal(["+1008"], Showing().Select(text => text.floatingText.Text));
+        Built.ShowFloatingText(7, isGoal: false);
+        Assert.Equal(["+1015"], Showing().Select(text => text.floatingText.Text));
+
         Frames.RunFor(2);
         Assert.Empty(Showing());
         Built.ShowFloatingText(2, isGoal: false);
