@@ -11,6 +11,7 @@ public enum RenderLayer
 public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = [];
+    private static readonly List<Renderer> IdleReservingList = [];
 
     private readonly Dictionary<string, float> floats = [];
     private int slot;
@@ -25,7 +26,36 @@ public abstract class Renderer : Component
 
     public void SetFloat(string id, float value) => floats[id] = value;
 
+    /// <summary>
+    /// Whether the draw list takes room for it even while it is disabled, as for a pooled text or a picture that waits
+    /// hidden until it is needed: its first showing then grows nothing.
+    /// </summary>
+    public bool ReservesWhileIdle
+    {
+        get;
+        set
+        {
+            if (field == value || (value && IsDestroyed))
+            {
+                return;
+            }
+
+            field = value;
+            if (value)
+            {
+                IdleReservingList.Add(this);
+            }
+            else
+            {
+                IdleReservingList.Remove(this);
+            }
+        }
+    }
+
     internal static List<Renderer> AllEnabled => EnabledList;
+
+    /// <summary>The renderers that take room while disabled, enabled ones among them.</summary>
+    internal static List<Renderer> AllIdleReserving => IdleReservingList;
 
     protected internal abstract void Draw(WorldDrawList list);
 
@@ -40,6 +70,8 @@ public abstract class Renderer : Component
         slot = EnabledList.Count;
         EnabledList.Add(this);
     }
+
+    protected internal override void OnDestroyed() => ReservesWhileIdle = false;
 
     protected internal override void OnDisabled()
     {

@@ -57,6 +57,9 @@ public sealed class TextRenderer : PictureRenderer
         (keptLength, text, isStale) = (characters.Length, null, true);
     }
 
+    /// <summary>The text that it takes room for in the draw list while it shows none, as a pooled text waiting to show does.</summary>
+    public string? ReserveText { get; set; }
+
     protected internal override void Draw(WorldDrawList list)
     {
         if (Characters.IsEmpty)
@@ -66,6 +69,21 @@ public sealed class TextRenderer : PictureRenderer
 
         LayOutIfStale();
         DrawLaidOut(list, list.PixelsPerUnitAt(Node.Position) * Node.WorldScale.X);
+    }
+
+    protected internal override void Reserve(WorldDrawList list)
+    {
+        if (!Characters.IsEmpty || ReserveText is not { Length: > 0 } reserved)
+        {
+            Draw(list);
+            return;
+        }
+
+        // The layout is laid out again from the text itself once it shows. Only the room is wanted, so the letters are
+        // taken at their coarsest rather than baked sharp now.
+        layout.Set(reserved, Style, 1, float.PositiveInfinity, 0.5f);
+        isStale = true;
+        DrawLaidOut(list, 0);
     }
 
     private void DrawLaidOut(WorldDrawList list, float pixels)
@@ -92,6 +110,7 @@ public sealed class TextRenderer : PictureRenderer
     public void Prepare(float pixelsPerUnit)
     {
         LayOutIfStale();
+
         foreach (ref readonly var placed in layout.Glyphs)
         {
             if (placed.Glyph is not { IsBlank: false } glyph)
