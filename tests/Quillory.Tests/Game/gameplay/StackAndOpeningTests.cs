@@ -97,5 +97,9 @@ public class StackAndOpeningTests
         var up = Vector3.Transform(Vector3.UnitY, Camera.Main!.Node.Rotation);
         Assert.True(Vector3.Dot(coin.Node.Position - score.Node.Position, up) >= FloatingTextStyles.LineHeight * CameraRigController.OffsetMultiplier,
             "The coins' text overlaps the score's.");
+
+        // The coins' show ends by itself once it has drifted and faded.
+        Frames.RunFor(1);
+        Assert.DoesNotContain(coin, Showing());
     });
 }
