@@ -11,6 +11,7 @@ public enum RenderLayer
 public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = [];
+    private static readonly List<Renderer> IdleReservingList = [];
 
     // What the world's culling needs of each enabled renderer, at the renderer's place in the list above: kept in one
     // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture.
@@ -32,6 +33,32 @@ public abstract class Renderer : Component
 
     public void SetFloat(string id, float value) => floats[id] = value;
 
+    /// <summary>
+    /// Whether the draw list takes room for it even while it is disabled, as for a pooled text or a picture that waits
+    /// hidden until it is needed: its first showing then grows nothing.
+    /// </summary>
+    public bool ReservesWhileIdle
+    {
+        get;
+        set
+        {
+            if (field == value || (value && IsDestroyed))
+            {
+                return;
+            }
+
+            field = value;
+            if (value)
+            {
+                IdleReservingList.Add(this);
+            }
+            else
+            {
+                IdleReservingList.Remove(this);
+            }
+        }
+    }
+
     internal static List<Renderer> AllEnabled => EnabledList;
 
     /// <summary>The culling of each enabled renderer, in the order of <see cref="AllEnabled"/>.</summary>
@@ -39,6 +66,9 @@ public abstract class Renderer : Component
 
     /// <summary>Whether the list culls this renderer by the area it keeps for it; if not, the renderer culls itself.</summary>
     private protected virtual bool CulledByArea => false;
+
+    /// <summary>The renderers that take room while disabled, enabled ones among them.</summary>
+    internal static List<Renderer> AllIdleReserving => IdleReservingList;
 
     protected internal abstract void Draw(WorldDrawList list);
 
@@ -84,6 +114,8 @@ public abstract class Renderer : Component
             (NextOnNode, Node.AreaCulled) = (Node.AreaCulled, this);
         }
     }
+
+    protected internal override void OnDestroyed() => ReservesWhileIdle = false;
 
     protected internal override void OnDisabled()
     {

@@ -8,11 +8,27 @@ public sealed class TextRenderer : PictureRenderer
     private readonly TextLayout layout = new();
     private bool isStale = true;
 
+    // A text set from characters lives in a buffer that the renderer keeps, and becomes a string only when one is asked for.
+    private string? text = "";
+    private char[] kept = [];
+    private int keptLength;
+
     public string Text
     {
-        get;
-        set => Change(ref field, value ?? "");
-    } = "";
+        get => text ??= new string(kept, 0, keptLength);
+        set
+        {
+            value ??= "";
+            if (!Characters.SequenceEqual(value))
+            {
+                text = value;
+                isStale = true;
+            }
+        }
+    }
+
+    /// <summary>The characters of the text, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => text is not null ? text : kept.AsSpan(0, keptLength);
 
     /// <summary>The look of the letters; its size is in world units.</summary>
     public TextStyle Style
@@ -21,31 +37,69 @@ public sealed class TextRenderer : PictureRenderer
         set => Change(ref field, value);
     } = new(1, Color.White);
 
-    protected internal override void Draw(WorldDrawList list)
+    /// <summary>
+    /// Sets the text from characters that the renderer copies into a buffer of its own, as a running total does: no string
+    /// is made, and the same characters again change nothing.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
     {
-        if (Text.Length == 0)
+        if (Characters.SequenceEqual(characters))
         {
             return;
         }
 
-        if (isStale)
+        if (kept.Length < characters.Length)
         {
-            layout.Set(Text, Style, 1, float.PositiveInfinity, 0.5f);
-            isStale = false;
+            kept = new char[Math.Max(characters.Length, Math.Max(16, kept.Length * 2))];
         }
 
+        characters.CopyTo(kept);
+        (keptLength, text, isStale) = (characters.Length, null, true);
+    }
+
+    /// <summary>The text that it takes room for in the draw list while it shows none, as a pooled text waiting to show does.</summary>
+    public string? ReserveText { get; set; }
+
+    protected internal override void Draw(WorldDrawList list)
+    {
+        if (Characters.IsEmpty)
+        {
+            return;
+        }
+
+        LayOutIfStale();
+        DrawLaidOut(list, list.PixelsPerUnitAt(Node.Position) * Node.WorldScale.X);
+    }
+
+    protected internal override void Reserve(WorldDrawList list)
+    {
+        if (!Characters.IsEmpty || ReserveText is not { Length: > 0 } reserved)
+        {
+            Draw(list);
+            return;
+        }
+
+        // The layout is laid out again from the text itself once it shows. Only the room is wanted, so the letters are
+        // taken at their coarsest rather than baked sharp now.
+        layout.Set(reserved, Style, 1, float.PositiveInfinity, 0.5f);
+        isStale = true;
+        DrawLaidOut(list, 0);
+    }
+
+    private void DrawLaidOut(WorldDrawList list, float pixels)
+    {
         // The block is centred on the object; text space has y up from the block's top left.
         // The letters are drawn one order above their outline, so that they always lie on it.
         var place = Matrix4x4.CreateTranslation(-layout.Size.X / 2, layout.Size.Y / 2, 0) * PlaneToWorld(list);
         var order = Order;
         if (Style.Outline > 0)
         {
-            DrawGlyphs(list, place, Style.Weight + Style.Outline, Style.Shadow, outline: true);
-            DrawGlyphs(list, place, Style.Weight + Style.Outline, 0, outline: true);
+            DrawGlyphs(list, place, Style.Weight + Style.Outline, Style.Shadow, outline: true, pixels);
+            DrawGlyphs(list, place, Style.Weight + Style.Outline, 0, outline: true, pixels);
         }
 
         Order = order + 1;
-        DrawGlyphs(list, place, Style.Weight, 0, outline: false);
+        DrawGlyphs(list, place, Style.Weight, 0, outline: false, pixels);
         Order = order;
     }
 
@@ -55,11 +109,7 @@ public sealed class TextRenderer : PictureRenderer
     /// </summary>
     public void Prepare(float pixelsPerUnit)
     {
-        if (isStale)
-        {
-            layout.Set(Text, Style, 1, float.PositiveInfinity, 0.5f);
-            isStale = false;
-        }
+        LayOutIfStale();
 
         foreach (ref readonly var placed in layout.Glyphs)
         {
@@ -82,9 +132,8 @@ public sealed class TextRenderer : PictureRenderer
         shape.Prepare(pixelsPerUnit * glyph.Area(Vector2.Zero, size, spread).Width / shape.Size.X);
     }
 
-    private void DrawGlyphs(WorldDrawList list, in Matrix4x4 place, float spread, float drop, bool outline)
+    private void DrawGlyphs(WorldDrawList list, in Matrix4x4 place, float spread, float drop, bool outline, float pixels)
     {
-        var pixels = list.PixelsPerUnitAt(Node.Position) * Node.WorldScale.X;
         foreach (ref readonly var placed in layout.Glyphs)
         {
             if (placed.Glyph is not { IsBlank: false } glyph)
@@ -96,6 +145,15 @@ public sealed class TextRenderer : PictureRenderer
             var shape = glyph.Shape(spread);
             var color = outline ? Style.OutlineColor.WithAlpha(Style.OutlineColor.A * placed.Color.A) : placed.Color;
             DrawPicture(list, shape.Region(pixels * area.Width / shape.Size.X), area, place, color);
+        }
+    }
+
+    private void LayOutIfStale()
+    {
+        if (isStale)
+        {
+            layout.Set(Characters, Style, 1, float.PositiveInfinity, 0.5f);
+            isStale = false;
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class WorldDrawList
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         var clip = Matrix4x4.Transpose(ViewProjection);
         (sides[0], sides[1], sides[2], sides[3]) = (new(clip.W + clip.X), new(clip.W - clip.X), new(clip.W + clip.Y), new(clip.W - clip.Y));
-        if (Renderer.AllEnabled.Count > reservedFor)
+        if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor)
         {
             Reserve();
         }
@@ -160,17 +160,25 @@ public sealed class WorldDrawList
     /// <summary>
     /// Once a few dozen renderers more are enabled than before (a level has loaded, or is built on over its first frames),
     /// all of them draw once, seen or not, so that each kind's batch takes room for every instance of it: the frames that
-    /// later see more of the level grow nothing.
+    /// later see more of the level grow nothing. Disabled renderers that wait to show take their room too.
     /// </summary>
     private void Reserve()
     {
         var count = Renderer.AllEnabled.Count;
-        reservedFor = count + ReserveStep;
+        reservedFor = count + Renderer.AllIdleReserving.Count + ReserveStep;
         Renderer.AllEnabled.EnsureCapacity(count + (count / 4));
         seesAll = true;
         foreach (var renderer in Renderer.AllEnabled)
         {
             renderer.Reserve(this);
+        }
+
+        foreach (var renderer in Renderer.AllIdleReserving)
+        {
+            if (!renderer.IsActiveAndEnabled)
+            {
+                renderer.Reserve(this);
+            }
         }
 
         seesAll = false;

@@ -103,6 +103,23 @@ public abstract class Tweener : IWaitable
         }
     }
 
+    /// <summary>
+    /// Takes it back to before its start without showing anything, with a new length, so that it plays again and takes
+    /// its starting values afresh.
+    /// </summary>
+    private protected void Rearm(float seconds)
+    {
+        Duration = Math.Max(0, seconds);
+        (begun, elapsed, delayLeft) = (false, 0, Delay);
+        IsComplete = false;
+        IsPaused = false;
+        finished = null;
+        if (Sequence is null)
+        {
+            Tweens.Start(this);
+        }
+    }
+
     /// <summary>Jumps to the end, running the callbacks it passes. A tween that loops for ever ends its current round.</summary>
     public void Complete()
     {

@@ -31,6 +31,24 @@ public sealed class Tweener<T> : Tweener
         return this;
     }
 
+    /// <summary>
+    /// Plays it again from one value to another over so many seconds, whether it still runs or has completed, so that a
+    /// change that comes again and again keeps one tween instead of making one each time. A killed tween stays killed:
+    /// false says that it does not play.
+    /// </summary>
+    public bool TryReplay(T from, T to, float seconds)
+    {
+        if (IsKilled)
+        {
+            return false;
+        }
+
+        EndValue = to;
+        Rearm(seconds);
+        From(from);
+        return true;
+    }
+
     protected override void Begin()
     {
         if (!hasStart)

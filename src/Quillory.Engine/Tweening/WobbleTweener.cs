@@ -32,6 +32,22 @@ public sealed class WobbleTweener : Tweener
     /// <summary>Where it stood when it started, and where it comes to rest.</summary>
     public Vector3 Rest => rest;
 
+    /// <summary>
+    /// Swings again from where the vector stands then, whether it still swings or is done, so that a punch that comes again
+    /// and again keeps one tween instead of making one each time. A killed tween stays killed: false says that it does not play.
+    /// </summary>
+    public bool TryReplay()
+    {
+        if (IsKilled)
+        {
+            return false;
+        }
+
+        (swing, previous, next) = (-1, Vector3.Zero, Vector3.Zero);
+        Rearm(Duration);
+        return true;
+    }
+
     protected override void Begin() => rest = get();
 
     protected override void Apply(float eased, int round)

@@ -253,6 +253,40 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     });
 
+    [Fact]
+    public void ATweenPlayedAgainStartsFromItsNewStartWhetherCutShortOrDoneAndMakesNothing() => Isolated.Run(() =>
+    {
+        var value = 0f;
+        var (completions, shown) = (0, new List<float>());
+        var tween = Tweens.Value(0, 10, 1, v => value = v).SetEase(Easing.Linear).OnComplete(() => completions++);
+        Frames.RunFor(0.5f);
+
+        // Cut short halfway: it goes on from where it stands towards the new end, over the new length, and shows no old value.
+        Assert.True(tween.TryReplay(value, 20, 2));
+        Assert.Equal(5, value, Near);
+        tween.OnUpdate(() => shown.Add(value));
+        Frames.RunFor(1);
+        Assert.Equal(12.5f, value, 0.5f);
+        Assert.All(shown, v => Assert.InRange(v, 5, 20));
+        Frames.RunFor(1.2f);
+        Assert.Equal((20f, 1), (value, completions));
+
+        // Done: it plays once more and completes again.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(tween.TryReplay(20, 0, 0.5f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Frames.RunFor(0.6f);
+        Assert.Equal((0f, 2), (value, completions));
+
+        // A tween killed while it runs stays killed.
+        tween.TryReplay(0, 5, 1);
+        Frames.RunFor(0.5f);
+        tween.Kill();
+        Assert.False(tween.TryReplay(0, 5, 1));
+        Frames.RunFor(1);
+        Assert.Equal(2.5f, value, Near);
+    });
+
     private static TupleNear Within(float tolerance) => new(tolerance);
 
     private sealed class TupleNear(float tolerance) : IEqualityComparer<(float, float)>, IEqualityComparer<(float, float, float)>

@@ -115,6 +115,7 @@ public sealed partial class CardController : Component
         {
             var card = cardPrefab.Create(cardGroup, active: false);
             card.Init(goal);
+            card.PreparePunch();
             card.ResetFacingDirection(difficulty);
             card.OnStack = true;
             card.IconImage.Fit = ImageFit.Contain;

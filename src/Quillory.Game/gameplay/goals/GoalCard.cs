@@ -180,15 +180,24 @@ public sealed partial class GoalCard : Component
         collectedParticle?.Play();
         var box = iconImage.Box;
         box.UniformScale = iconScaleSize;
-        if (punch is { IsKilled: false } kept && kept.HasStarted && kept.Rest == box.LocalScale)
+        if (punch is not null && punch.TryReplay())
         {
-            kept.Restart();
             return;
         }
 
         Tweens.Kill(box);
-        punch = box.PunchScale(new Vector3(PunchStrength), PunchSeconds, PunchSwings, PunchElasticity).SetTarget(box);
+        punch = MakePunch(box);
     }
+
+    /// <summary>Makes the icon's punch, at rest, while the card is dealt: not even the first prop of its goal makes one.</summary>
+    public void PreparePunch()
+    {
+        punch ??= MakePunch(iconImage.Box);
+        punch.Complete();
+    }
+
+    private static WobbleTweener MakePunch(SceneObject box) =>
+        box.PunchScale(new Vector3(PunchStrength), PunchSeconds, PunchSwings, PunchElasticity).SetTarget(box);
 
     /// <summary>With show, hides the count and grows the tick in; without, hides the tick.</summary>
     public void ShowTick(float duration, bool show)

@@ -12,7 +12,8 @@ public sealed partial class PlayerBehavior
     private const float GrowthSeconds = 10;
 
     private readonly Dictionary<Enum, (float Range, float Detection, float Camera, float Speed)> activePowerUps = [];
-    private Tweener? radiusCase;
+    private Tweener<float>? radiusCase;
+    private WobbleTweener? growthPunch;
     private bool subscribed;
     private float expandCost;
     private float collectedCost;
@@ -97,10 +98,13 @@ public sealed partial class PlayerBehavior
         collectedCost -= expandCost;
         var stage = upgrade.GetStage(ShowingEnergyLevel);
         OnPlayerLevelUpFx();
-        radiusCase?.Kill();
         if (CanExpand && stage is not null)
         {
-            radiusCase = DoRadius(stage.ZavaRadius, upgrade.TransitionDuration).SetEase(upgrade.TransitionEase);
+            GrowTo(stage.ZavaRadius, upgrade);
+        }
+        else
+        {
+            radiusCase?.Kill();
         }
 
         if (requireActiveGame)
@@ -144,8 +148,7 @@ public sealed partial class PlayerBehavior
         baseCamOffset = stage.CameraOffsetMultiplier;
         if (upgrade.TransitionDuration > 0)
         {
-            radiusCase?.Kill();
-            radiusCase = DoRadius(stage.ZavaRadius, upgrade.TransitionDuration).SetEase(upgrade.TransitionEase);
+            GrowTo(stage.ZavaRadius, upgrade);
         }
         else
         {
@@ -176,6 +179,17 @@ public sealed partial class PlayerBehavior
 
     /// <summary>A float tween of the stage radius, which tells the listeners at each step.</summary>
     public Tweener DoRadius(float targetRadius, float time) => Tweens.Value(baseRadius, targetRadius, time, static value => BaseRadius = value);
+
+    /// <summary>A growth's change of radius: the tween of the last growth, cut short or done, plays again towards the new one.</summary>
+    private void GrowTo(float targetRadius, ZavaSizeUpgrade upgrade)
+    {
+        if (radiusCase is null || !radiusCase.TryReplay(baseRadius, targetRadius, upgrade.TransitionDuration))
+        {
+            radiusCase = Tweens.Value(baseRadius, targetRadius, upgrade.TransitionDuration, static value => BaseRadius = value);
+        }
+
+        radiusCase.SetEase(upgrade.TransitionEase);
+    }
 
     public void UpdateCameraOffset(float duration, Easing ease) =>
         CameraRigController.SetOffsetMultiplier(baseCamOffset * powerUpCamOffset, duration, ease);
@@ -258,9 +272,14 @@ public sealed partial class PlayerBehavior
             return;
         }
 
+        // Every growth punches the same visual: its punch is played again, from the size that it has then.
         Tweens.Complete(graphic.VisualTransform);
-        graphic.VisualTransform.PunchScale(new Vector3(0.4f, 0.6f, 0.4f), 0.8f, swings: 2, elasticity: 0.225f)
-            .SetTarget(graphic.VisualTransform).OnComplete(graphic.ResetMeshSize);
+        if (growthPunch is null || !ReferenceEquals(growthPunch.Target, graphic.VisualTransform) || !growthPunch.TryReplay())
+        {
+            growthPunch = graphic.VisualTransform.PunchScale(new Vector3(0.4f, 0.6f, 0.4f), 0.8f, swings: 2, elasticity: 0.225f)
+                .SetTarget(graphic.VisualTransform).OnComplete(graphic.ResetMeshSize);
+        }
+
         graphic.PlayerFxComponent.PlayerBoosterFx(BoosterType.None);
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class LevelBehavior
     private const int KeptPlusTexts = 1000;
 
     private static readonly string?[] PlusTexts = new string?[KeptPlusTexts];
+    private static readonly char[] LargePlusText = new char[12];
 
     private static readonly Vector2 TileStart = new(-60, 0);
     private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
@@ -164,11 +165,21 @@ public sealed partial class LevelBehavior
         shownCoins = text is null ? null : (text, coins, at, Time.UnscaledNow);
     }
 
-    /// <summary>"+n" for a floating text; the small totals that eating keeps showing are made once and kept.</summary>
-    private static string PlusText(int amount) =>
-        amount is >= 0 and < KeptPlusTexts
-            ? PlusTexts[amount] ??= "+" + amount.ToString(CultureInfo.InvariantCulture)
-            : "+" + amount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// "+n" for a floating text; the small totals that eating keeps showing are made once and kept, and larger ones are
+    /// written into a buffer that the text copies at once, so that a growing total makes no string.
+    /// </summary>
+    private static ReadOnlySpan<char> PlusText(int amount)
+    {
+        if (amount is >= 0 and < KeptPlusTexts)
+        {
+            return PlusTexts[amount] ??= "+" + amount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        LargePlusText[0] = '+';
+        amount.TryFormat(LargePlusText.AsSpan(1), out var written, default, CultureInfo.InvariantCulture);
+        return LargePlusText.AsSpan(0, written + 1);
+    }
 
     /// <summary>Whether a floating text still shows the total it was last given, so that more can be added to it.</summary>
     private static bool Showing(FloatingTextBaseBehaviour? text, float? since) =>

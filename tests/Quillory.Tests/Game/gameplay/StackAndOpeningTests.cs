@@ -76,6 +76,12 @@ public class StackAndOpeningTests
         Built.ShowFloatingText(5, isGoal: false);
         Assert.Equal(["+13"], Showing().Select(text => text.floatingText.Text));
 
+        // Totals past the kept small ones are written from one shared buffer; each shows its own figures.
+        Built.ShowFloatingText(995, isGoal: false);
+        Assert.Equal(["+1008"], Showing().Select(text => text.floatingText.Text));
+        Built.ShowFloatingText(7, isGoal: false);
+        Assert.Equal(["+1015"], Showing().Select(text => text.floatingText.Text));
+
         Frames.RunFor(2);
         Assert.Empty(Showing());
         Built.ShowFloatingText(2, isGoal: false);
@@ -91,5 +97,9 @@ public class StackAndOpeningTests
         var up = Vector3.Transform(Vector3.UnitY, Camera.Main!.Node.Rotation);
         Assert.True(Vector3.Dot(coin.Node.Position - score.Node.Position, up) >= FloatingTextStyles.LineHeight * CameraRigController.OffsetMultiplier,
             "The coins' text overlaps the score's.");
+
+        // The coins' show ends by itself once it has drifted and faded.
+        Frames.RunFor(1);
+        Assert.DoesNotContain(coin, Showing());
     });
 }

@@ -5,7 +5,7 @@ public abstract class FloatingTextBaseBehaviour : Component
 {
     public TextRenderer floatingText { get; init; } = null!;
 
-    public abstract void Activate(string text, Color color, Sprite? icon = null, float scale = 1);
+    public abstract void Activate(ReadOnlySpan<char> text, Color color, Sprite? icon = null, float scale = 1);
 
     /// <summary>How much larger than its size a text shows at its largest, as it pops up.</summary>
     protected virtual float LargestScale => 1;

@@ -36,7 +36,7 @@ public sealed class FloatingTextController : Component
         SpawnFloatingText(GetHash(name), text, position, rotation, scale, color);
 
     /// <summary>A text of that style at a place in the world; none for an unknown style or a full pool.</summary>
-    public static FloatingTextBaseBehaviour? SpawnFloatingText(int hash, string text, Vector3 position, Quaternion rotation, float scale, Color color)
+    public static FloatingTextBaseBehaviour? SpawnFloatingText(int hash, ReadOnlySpan<char> text, Vector3 position, Quaternion rotation, float scale, Color color)
     {
         if (Take(hash) is not { } floating)
         {
@@ -50,7 +50,7 @@ public sealed class FloatingTextController : Component
     }
 
     public static FloatingTextBaseBehaviour? SpawnFloatingTextWithIcon(
-        int hash, string text, Sprite? icon, Vector3 position, Quaternion rotation, float scale, Color color)
+        int hash, ReadOnlySpan<char> text, Sprite? icon, Vector3 position, Quaternion rotation, float scale, Color color)
     {
         if (Take(hash) is not { } floating)
         {

@@ -37,10 +37,11 @@ public sealed class FloatingTextHitBehaviour : FloatingTextBaseBehaviour
     private float elapsed;
     private bool playing;
 
-    public override void Activate(string text, Color color, Sprite? icon = null, float scale = 1)
+    public override void Activate(ReadOnlySpan<char> text, Color color, Sprite? icon = null, float scale = 1)
     {
         Tweens.Kill(Node);
-        (floatingText.Text, floatingText.Tint) = (text, color);
+        floatingText.SetCharacters(text);
+        floatingText.Tint = color;
         Node.LocalScale = scale * startScale * defaultScale;
         var facing = Node.Rotation;
         Node.Rotation = facing * Maths.Euler(0, 0, Sides.Next(2) == 0 ? Tilt : -Tilt);

@@ -8,12 +8,24 @@ public sealed class FloatingTextPool
     private readonly SceneObject holder;
     private readonly bool grows;
 
+    /// <summary>How many of a style's texts show at once at most, as one fades while the next rises.</summary>
+    private const int ShowingAtOnce = 3;
+
+    /// <summary>What a pooled text takes room for before it first shows: a score or a count of coins.</summary>
+    private const string ReservedFigures = "+0123456789";
+
     public FloatingTextPool(Template<FloatingTextBaseBehaviour> template, SceneObject holder, int size, bool grows)
     {
         (this.template, this.holder, this.grows) = (template, holder, grows);
         for (var i = 0; i < size; i++)
         {
-            texts.Add(template.Create(holder, active: false));
+            var text = template.Create(holder, active: false);
+            if (i < ShowingAtOnce)
+            {
+                (text.floatingText.ReserveText, text.floatingText.ReservesWhileIdle) = (ReservedFigures, true);
+            }
+
+            texts.Add(text);
         }
     }
 

@@ -28,10 +28,11 @@ public sealed class FloatingTextWithIconBehavior : FloatingTextBaseBehaviour
 
     protected override float RestingScale => defaultScale.X;
 
-    public override void Activate(string text, Color color, Sprite? icon = null, float scale = 1)
+    public override void Activate(ReadOnlySpan<char> text, Color color, Sprite? icon = null, float scale = 1)
     {
         Tweens.Kill(Node);
-        (floatingText.Text, floatingText.Tint, iconImage.Sprite, iconImage.Tint) = (text, color, icon, Color.White);
+        floatingText.SetCharacters(text);
+        (floatingText.Tint, iconImage.Sprite, iconImage.Tint) = (color, icon, Color.White);
         Node.LocalScale = Vector3.Zero;
         Tweens.Value(1, FadedAlpha, time, alpha => (floatingText.Tint, iconImage.Tint) = (color.WithAlpha(alpha), Color.White.WithAlpha(alpha)))
             .SetEase(fadeAnimationCurve).SetTarget(Node);

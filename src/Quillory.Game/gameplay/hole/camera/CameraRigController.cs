@@ -9,7 +9,7 @@ public sealed class CameraRigController : Component
     public const int UNACTIVE_CAMERA_PRIORITY = 0;
 
     private static readonly Dictionary<CameraType, int> virtualCamerasLink = [];
-    private static Tweener? offsetCase;
+    private static Tweener<float>? offsetCase;
 
     public static event Action<float>? OnCameraOffsetChange;
 
@@ -77,8 +77,13 @@ public sealed class CameraRigController : Component
             return;
         }
 
-        offsetCase?.Kill();
-        offsetCase = Tweens.Value(OffsetMultiplier, value, duration, ApplyOffsetMultiplier).SetEase(easing);
+        // Each growth moves the camera again: the one tween is played again towards the new offset.
+        if (offsetCase is null || !offsetCase.TryReplay(OffsetMultiplier, value, duration))
+        {
+            offsetCase = Tweens.Value(OffsetMultiplier, value, duration, ApplyOffsetMultiplier);
+        }
+
+        offsetCase.SetEase(easing);
     }
 
     public static void ApplyOffsetMultiplier(float value)

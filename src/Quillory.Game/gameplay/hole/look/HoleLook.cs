@@ -85,7 +85,7 @@ public static class HoleLook
         var plane = new SceneObject("Arrow Plane", root) { LocalAngles = new Vector3(-90, 0, 0), LocalPosition = new Vector3(0, 0.04f, 0) };
         var arrow = new SceneObject("Arrow", plane) { Active = false };
         new SceneObject("Picture", arrow) { LocalPosition = new Vector3(ArrowDistance, 0, 0) }
-            .Add(new SpriteRenderer { Sprite = Sprites.Get("fx/arrow"), Size = new Vector2(ArrowSize), Order = 2 });
+            .Add(new SpriteRenderer { Sprite = Sprites.Get("fx/arrow"), Size = new Vector2(ArrowSize), Order = 2, ReservesWhileIdle = true });
         var graphic = root.Add(new PlayerComponent
         {
             defaultTransformComponent = visual,
