@@ -8,27 +8,16 @@ public sealed class TextRenderer : PictureRenderer
     private readonly TextLayout layout = new();
     private bool isStale = true;
 
-    // A text set from characters lives in a buffer that the renderer keeps, and becomes a string only when one is asked for.
-    private string? text = "";
-    private char[] kept = [];
-    private int keptLength;
+    private readonly KeptText text = new("");
 
     public string Text
     {
-        get => text ??= new string(kept, 0, keptLength);
-        set
-        {
-            value ??= "";
-            if (!Characters.SequenceEqual(value))
-            {
-                text = value;
-                isStale = true;
-            }
-        }
+        get => text.Text;
+        set => isStale |= text.Set(value);
     }
 
     /// <summary>The characters of the text, without making a string of them.</summary>
-    public ReadOnlySpan<char> Characters => text is not null ? text : kept.AsSpan(0, keptLength);
+    public ReadOnlySpan<char> Characters => text.Characters;
 
     /// <summary>The look of the letters; its size is in world units.</summary>
     public TextStyle Style
@@ -41,21 +30,7 @@ public sealed class TextRenderer : PictureRenderer
     /// Sets the text from characters that the renderer copies into a buffer of its own, as a running total does: no string
     /// is made, and the same characters again change nothing.
     /// </summary>
-    public void SetCharacters(ReadOnlySpan<char> characters)
-    {
-        if (Characters.SequenceEqual(characters))
-        {
-            return;
-        }
-
-        if (kept.Length < characters.Length)
-        {
-            kept = new char[Math.Max(characters.Length, Math.Max(16, kept.Length * 2))];
-        }
-
-        characters.CopyTo(kept);
-        (keptLength, text, isStale) = (characters.Length, null, true);
-    }
+    public void SetCharacters(ReadOnlySpan<char> characters) => isStale |= text.Set(characters);
 
     /// <summary>The text that it takes room for in the draw list while it shows none, as a pooled text waiting to show does.</summary>
     public string? ReserveText { get; set; }

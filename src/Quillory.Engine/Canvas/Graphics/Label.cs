@@ -11,27 +11,22 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private Vector2 laidOutFor;
     private bool isStale = true;
 
-    // A text set from characters lives in a buffer that the label keeps, and becomes a string only when one is asked for.
-    private string? text = text ?? "";
-    private char[] kept = [];
-    private int keptLength;
+    private readonly KeptText text = new(text);
 
     public string Text
     {
-        get => text ??= new string(kept, 0, keptLength);
+        get => text.Text;
         set
         {
-            value ??= "";
-            if (!Characters.SequenceEqual(value))
+            if (text.Set(value))
             {
-                text = value;
                 Changed();
             }
         }
     }
 
     /// <summary>The characters of the text, without making a string of them.</summary>
-    public ReadOnlySpan<char> Characters => text is not null ? text : kept.AsSpan(0, keptLength);
+    public ReadOnlySpan<char> Characters => text.Characters;
 
     public TextStyle Style
     {
@@ -138,19 +133,10 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     /// </summary>
     public void SetCharacters(ReadOnlySpan<char> characters)
     {
-        if (Characters.SequenceEqual(characters))
+        if (text.Set(characters))
         {
-            return;
+            Changed();
         }
-
-        if (kept.Length < characters.Length)
-        {
-            kept = new char[Math.Max(characters.Length, Math.Max(16, kept.Length * 2))];
-        }
-
-        characters.CopyTo(kept);
-        (keptLength, text) = (characters.Length, null);
-        Changed();
     }
 
     /// <summary>The text without its tags.</summary>
