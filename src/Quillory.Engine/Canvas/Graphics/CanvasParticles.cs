@@ -138,9 +138,16 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
-    /// <summary>Bakes the recipe's pictures at every size that its particles show at, for that many display pixels a unit.</summary>
+    /// <summary>Takes room for as many particles as a burst and the emitting after it keep alive at once.</summary>
+    public void Reserve() => particles.EnsureCapacity(Recipe.Burst + (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max));
+
+    /// <summary>
+    /// Bakes the recipe's pictures at every size that its particles show at, for that many display pixels a unit, and takes
+    /// room for the particles.
+    /// </summary>
     public void Prepare(float sharpness)
     {
+        Reserve();
         foreach (var sprite in Recipe.Sprites)
         {
             sprite.Prepare(sharpness * Recipe.Size.Max / sprite.Size.X);

@@ -49,6 +49,9 @@ public sealed class FrostButtonAnim : TourElementAnimation
         {
             (burst = MakeBurst()).Pause();
         }
+
+        // Room for the flakes before the first burst needs it.
+        snowBurst.Reserve();
         animLoop = StartRoutine(Idle());
     }
 

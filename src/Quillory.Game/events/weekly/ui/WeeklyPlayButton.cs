@@ -180,7 +180,11 @@ public sealed class FlashingLight : Component
             return;
         }
 
-        _phases[phase] = _image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(_image)
-            .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
+        _phases[phase] = MakePhase(_image, phase);
     }
+
+    // Its own method: a lambda over the phase in RunPhase would make its closure on every call, the replays included.
+    private Tweener<float> MakePhase(Graphic image, int phase) =>
+        image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(image)
+            .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
 }
