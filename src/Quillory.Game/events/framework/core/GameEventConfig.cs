@@ -58,6 +58,39 @@ public static class GameEventJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    private static bool _warm;
+
+    /// <summary>
+    /// Builds, once, how every event configuration type is read, so that the first event to choose its configuration
+    /// on the home screen finds it ready instead of working it out from the type's members.
+    /// </summary>
+    public static void Warm()
+    {
+        if (_warm)
+        {
+            return;
+        }
+
+        _warm = true;
+        foreach (var type in typeof(DefaultEventConfig).Assembly.GetTypes())
+        {
+            if (!type.IsSubclassOf(typeof(DefaultEventConfig)) || type.IsAbstract || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            try
+            {
+                Options.GetTypeInfo(type);
+            }
+            catch (Exception failure) when (failure is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // A type that cannot be read fails again, and is handled, where its configuration is read.
+                Log.Warning("An event configuration type cannot be read: " + type.Name + ": " + failure.Message);
+            }
+        }
+    }
 }
 
 /// <summary>What the catalogue says before an event has chosen its configuration, such as the level a locked button shows.</summary>

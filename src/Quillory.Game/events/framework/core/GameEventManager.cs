@@ -231,6 +231,7 @@ public sealed partial class GameEventManager : Component
 
         Config = ParseCatalogue(text);
         Log.Info("GameEventManager.FetchConfig() " + (Config.events?.Length ?? 0));
+        GameEventJson.Warm();
         foreach (var gameEvent in Live())
         {
             Log.Guard(gameEvent.FetchConfig);
