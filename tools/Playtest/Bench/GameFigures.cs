@@ -134,6 +134,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoDrawListsMs", board["parkListsMeanMs"]);
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
             yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
+            yield return ("plinkoMethodsCompiled", board["parkMethodsCompiled"]);
         }
 
         if (homes is { } measured)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark;
 using VNKGameEvent.WonderPark.Screen;
@@ -16,7 +18,9 @@ internal enum ParkView
 
     /// <summary>
     /// Without a window, each frame building its draw lists, and only the frames that end with a ball in play, set against
-    /// the board's 2D solver; the frame and the building of its lists are timed apart.
+    /// the board's 2D solver; the frame and the building of its lists are timed apart. The same play runs first at a display's
+    /// pace, unmeasured, so that the runtime has compiled the code by then as it has for a player: run flat out, the whole
+    /// run lasts two seconds of the wall clock, and most of the frame and of the solver would still run as first compiled.
     /// </summary>
     Board,
 }
@@ -26,6 +30,7 @@ internal static class ParkFrames
 {
     private const float HomeSettleSeconds = 8;
     private const float PlaySeconds = 20;
+    private const float WarmSeconds = 20;
     private const float LaunchCheckSeconds = 0.1f;
     private const int Balls = 400;
 
@@ -66,9 +71,10 @@ internal static class ParkFrames
 
         var rounds = 0;
         var claims = 0;
-        var samples = recorder.Record(machine, () =>
+        void Play(float seconds, bool paced)
         {
-            for (var elapsed = 0f; elapsed < PlaySeconds; elapsed += LaunchCheckSeconds)
+            var start = Stopwatch.GetTimestamp();
+            for (var elapsed = 0f; elapsed < seconds; elapsed += LaunchCheckSeconds)
             {
                 // A reward that the track shows is claimed with a tap, as a player would before the next ball.
                 if (GameEventClaimAllReward.Instance is { IsShown: true, button.Interactable: true } claim)
@@ -83,8 +89,24 @@ internal static class ParkFrames
                 }
 
                 machine.Wait(LaunchCheckSeconds);
+
+                // No faster than a display at 60 frames a second would show the frames.
+                var ahead = elapsed + LaunchCheckSeconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+                if (paced && ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
             }
-        });
+        }
+
+        if (board)
+        {
+            recorder.Record(machine, () => Play(WarmSeconds, paced: true));
+        }
+
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var samples = recorder.Record(machine, () => Play(PlaySeconds, paced: false));
+        figures["parkMethodsCompiled"] = JitInfo.GetCompiledMethodCount() - compiled;
         LevelFrames.Describe(figures, "park", samples);
         figures["parkRounds"] = rounds;
         figures["parkClaims"] = claims;
@@ -99,4 +121,5 @@ internal static class ParkFrames
         machine.End();
         return figures;
     }
+
 }
