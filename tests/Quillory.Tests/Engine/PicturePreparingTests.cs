@@ -64,4 +64,28 @@ public class PicturePreparingTests
         sprite.Prepare(2);
         Assert.Equal(baked, sizes.Count);
     });
+
+    [Fact]
+    public void AnEmitterThatBakesBeforePlayingBakesItsBirthSizesWhenFirstDrawnSoThatItsBurstsBakeNothing() => Isolated.Run(() =>
+    {
+        var sizes = new List<float>();
+        var flake = new Sprite("flake", new Vector2(16), canvas => sizes.Add(canvas.TotalMatrix.ScaleX));
+        var waiting = new CanvasParticles(new ParticleRecipe(flake) { Burst = 40, Size = (6, 30) }) { BakesBeforePlaying = true };
+        CanvasLayer.CreateRoot("Home").Box.With(new RectNode("Burst").Sized(10).Having(waiting));
+        var list = new CanvasDrawList();
+
+        // Drawn with no particle yet: every sharpness from the smallest birth size to the largest, and nothing more.
+        Canvases.Draw(list);
+        Assert.InRange(sizes.Count, 2, 4);
+        var baked = sizes.Count;
+        for (var burst = 0; burst < 5; burst++)
+        {
+            waiting.Play();
+            Frames.Run();
+            Canvases.Draw(list);
+            Assert.True(list.Vertices.Length > 0);
+        }
+
+        Assert.Equal(baked, sizes.Count);
+    });
 }

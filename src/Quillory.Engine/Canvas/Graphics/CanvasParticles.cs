@@ -48,6 +48,8 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private readonly List<Particle> particles = [];
     private float owed;
+    private float bakedSharpness;
+    private ParticleRecipe? bakedRecipe;
 
     public event Action? Arrived;
 
@@ -59,6 +61,12 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     public SceneObject? Target { get; set; }
 
     public bool PlaysOnEnable { get; set; }
+
+    /// <summary>
+    /// Whether its pictures are baked at every size its particles are born at as soon as it is drawn, before any has been
+    /// born: an emitter that waits on a screen where the player idles, and bursts now and then, bakes nothing as it bursts.
+    /// </summary>
+    public bool BakesBeforePlaying { get; init; }
 
     public bool IsEmitting { get; private set; }
 
@@ -156,6 +164,11 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void Draw(in Painter painter)
     {
+        if (BakesBeforePlaying)
+        {
+            BakeBirthSizes(painter.Sharpness);
+        }
+
         var brush = painter with { State = painter.State with { Additive = Recipe.Additive } };
         Vector2? goal = Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
@@ -170,6 +183,30 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             pose.Translation = position;
             var color = particle.Color * Color;
             brush.Within(pose).Draw(particle.Sprite, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
+        }
+    }
+
+    /// <summary>Bakes the sharpnesses that a particle shows at, unturned and unscaled, from its smallest size to its largest.</summary>
+    private void BakeBirthSizes(float sharpness)
+    {
+        if (sharpness == bakedSharpness && ReferenceEquals(Recipe, bakedRecipe))
+        {
+            return;
+        }
+
+        (bakedSharpness, bakedRecipe) = (sharpness, Recipe);
+        foreach (var sprite in Recipe.Sprites)
+        {
+            var (smallest, largest) = (sharpness * Recipe.Size.Min / sprite.Size.X, sharpness * Recipe.Size.Max / sprite.Size.X);
+
+            // Each doubling is the next sharpness up, so that every one between the two ends is baked; below a sixteenth of a
+            // pixel a unit a picture has one sharpness only.
+            for (var pixels = Math.Max(smallest, 1f / 16); pixels < largest; pixels *= 2)
+            {
+                sprite.Region(pixels);
+            }
+
+            sprite.Region(largest);
         }
     }
 

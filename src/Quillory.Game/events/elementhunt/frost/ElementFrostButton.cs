@@ -20,7 +20,10 @@ public static class ElementFrostButton
                 Size = (14, 30),
                 Speed = (60, 180),
                 Life = (0.4f, 0.8f),
-            }));
+            })
+            {
+                BakesBeforePlaying = true,
+            });
             var idle = character.Add(new FrostButtonAnim { character = character, snowBurst = burst });
             tile.Get<TournamentButton>()!.elementAnimationsList.Add(idle);
         }

@@ -155,7 +155,19 @@ public sealed class FlashingLight : Component
 
     protected override void OnCreated() => _image = Node.Get<Graphic>();
 
-    protected override void OnStarted() => RunPhase(0);
+    protected override void OnStarted()
+    {
+        // The later phases are made now, paused, so that their first turns make nothing either; from the last one back, so
+        // that each waits in the tween list ahead of the phase whose end starts it and begins on the frame after, as a phase
+        // made at its turn would.
+        for (var phase = PhaseSeconds.Length - 1; phase > 0 && _image is not null; phase--)
+        {
+            _phases[phase] = MakePhase(_image, phase);
+            _phases[phase]!.Pause();
+        }
+
+        RunPhase(0);
+    }
 
     protected override void OnDestroyed()
     {
@@ -173,18 +185,17 @@ public sealed class FlashingLight : Component
         }
 
         Phase = phase;
-        if (_phases[phase] is { IsKilled: false } kept)
+        if (_phases[phase] is not { IsKilled: false } kept)
         {
-            // An even count of yoyo rounds ends where the phase began, so the round starts from the same light.
-            kept.SetLoops(NextLoops(), LoopType.Yoyo).Restart();
-            return;
+            _phases[phase] = kept = MakePhase(_image, phase);
         }
 
-        _phases[phase] = MakePhase(_image, phase);
+        // An even count of yoyo rounds ends where the phase began, so the round starts from the same light.
+        kept.SetLoops(NextLoops(), LoopType.Yoyo).Restart();
     }
 
     // Its own method: a lambda over the phase in RunPhase would make its closure on every call, the replays included.
     private Tweener<float> MakePhase(Graphic image, int phase) =>
-        image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetLoops(NextLoops(), LoopType.Yoyo).SetTarget(image)
+        image.FadeTo(0, PhaseSeconds[phase]).SetEase(Easing.QuadInOut).SetTarget(image)
             .OnComplete(() => RunPhase((phase + 1) % PhaseSeconds.Length));
 }

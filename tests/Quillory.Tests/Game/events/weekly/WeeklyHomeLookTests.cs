@@ -99,32 +99,43 @@ public class WeeklyHomeLookTests
     });
 
     [Fact]
-    public void TheLightBlinksAnEvenNumberOfTimesInEachPhaseAndCyclesItsThreePhases() => Isolated.Run(() =>
+    public void TheLightBlinksAnEvenNumberOfTimesInEachPhaseAndCyclesItsThreePhasesMakingNothing() => Isolated.Run(() =>
     {
         var root = CanvasLayer.CreateRoot("Home").Box;
         var glow = new RectNode("Glow", root).Sized(100).Add(new Image());
         var light = glow.Node.Add(new FlashingLight());
-        var (phase, since, clock) = (0, 0f, 0f);
-        var seen = new List<int>();
-        Frames.Run();
-        while (seen.Count < 4 && clock < 40)
-        {
-            Frames.Run();
-            clock += Frames.Length;
-            if (light.Phase == phase)
-            {
-                continue;
-            }
+        const int Turns = 4;
+        var (phases, clocks, alphas) = (new int[Turns], new float[Turns], new float[Turns]);
 
-            // A phase of n yoyo pairs, n from 3 to 6, ends where it began: fully lit.
-            var seconds = FlashingLight.PhaseSeconds[phase];
-            Assert.InRange(clock - since, (6 * seconds) - 0.1f, (12 * seconds) + 0.1f);
-            Assert.InRange(glow.Alpha, 0.9f, 1);
-            seen.Add(light.Phase);
-            (phase, since) = (light.Phase, clock);
+        // A few frames first, past the loop's own first-frame work; the light starts with the first.
+        const int Warming = 10;
+        Frames.Run(Warming);
+        var (turns, clock) = (0, (Warming - 1) * Frames.Length);
+
+        // The turns are noted while the light runs and checked after, so that the measured frames hold only the loop's own
+        // work: the first turn of each phase makes nothing either, as the home idles under the light all the time.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (turns < Turns && clock < 40)
+        {
+            GameLoop.Tick(Frames.Length);
+            clock += Frames.Length;
+            if (light.Phase != (turns == 0 ? 0 : phases[turns - 1]))
+            {
+                (phases[turns], clocks[turns], alphas[turns]) = (light.Phase, clock, glow.Alpha);
+                turns++;
+            }
         }
 
-        Assert.Equal([1, 2, 0, 1], seen);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([1, 2, 0, 1], phases);
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            // A phase of n yoyo pairs, n from 3 to 6, ends where it began: fully lit.
+            var seconds = FlashingLight.PhaseSeconds[turn == 0 ? 0 : phases[turn - 1]];
+            var lasted = clocks[turn] - (turn == 0 ? 0 : clocks[turn - 1]);
+            Assert.InRange(lasted, (6 * seconds) - 0.1f, (12 * seconds) + 0.1f);
+            Assert.InRange(alphas[turn], 0.9f, 1);
+        }
     });
 
     [Fact]
