@@ -66,6 +66,7 @@ internal static class ParkFrames
 
         var rounds = 0;
         var claims = 0;
+        var keptDraws = machine.Window?.KeptDraws ?? 0;
         var samples = recorder.Record(machine, () =>
         {
             for (var elapsed = 0f; elapsed < PlaySeconds; elapsed += LaunchCheckSeconds)
@@ -86,6 +87,7 @@ internal static class ParkFrames
             }
         });
         LevelFrames.Describe(figures, "park", samples);
+        figures["parkKeptDrawShare"] = ((machine.Window?.KeptDraws ?? 0) - keptDraws) / (double)samples.Count;
         figures["parkRounds"] = rounds;
         figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
