@@ -207,20 +207,8 @@ public partial class WindowTests
             return 0;
         });
 
-        using var parts = SKBitmap.Decode(inParts);
-        using var all = SKBitmap.Decode(whole);
-        var most = 0;
-        for (var y = 0; y < parts.Height; y++)
-        {
-            for (var x = 0; x < parts.Width; x++)
-            {
-                var (a, b) = (parts.GetPixel(x, y), all.GetPixel(x, y));
-                most = Math.Max(most, Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))));
-            }
-        }
-
         // The map's pixels are the same either way; a step of rounding in a colour is all that may differ.
-        Assert.InRange(most, 0, 2);
+        Assert.InRange(Compare(inParts, whole).Most, 0, 2);
     }
 
     [Fact]
@@ -272,21 +260,28 @@ public partial class WindowTests
 
         // The backdrop was drawn into its picture once, and the shot copied it as it was.
         Assert.Equal(10, draws);
-        using var kept = SKBitmap.Decode(overKept);
-        using var whole = SKBitmap.Decode(drawnWhole);
-        var differing = 0;
-        for (var y = 0; y < kept.Height; y++)
+        // The same picture: the driver may round an edge of the panel to the next row in one of them, no more. A backdrop
+        // kept upside down, shifted, or holding the ball where it was would differ over thousands of pixels.
+        Assert.InRange(Compare(overKept, drawnWhole).Differing, 0, 2 * (180 + 334));
+    }
+
+    /// <summary>How far apart two pictures of one size are: the most that a colour of a pixel differs by, and how many pixels differ by more than a step of rounding.</summary>
+    private static (int Most, int Differing) Compare(string first, string second)
+    {
+        using var one = SKBitmap.Decode(first);
+        using var other = SKBitmap.Decode(second);
+        var (most, differing) = (0, 0);
+        for (var y = 0; y < one.Height; y++)
         {
-            for (var x = 0; x < kept.Width; x++)
+            for (var x = 0; x < one.Width; x++)
             {
-                var (a, b) = (kept.GetPixel(x, y), whole.GetPixel(x, y));
-                differing += Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))) > 1 ? 1 : 0;
+                var (a, b) = (one.GetPixel(x, y), other.GetPixel(x, y));
+                var apart = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                (most, differing) = (Math.Max(most, apart), differing + (apart > 1 ? 1 : 0));
             }
         }
 
-        // The same picture: the driver may round an edge of the panel to the next row in one of them, no more. A backdrop
-        // kept upside down, shifted, or holding the ball where it was would differ over thousands of pixels.
-        Assert.InRange(differing, 0, 2 * (180 + 334));
+        return (most, differing);
     }
 
     /// <summary>Waits for the game to draw something: a window, or a part of one, is black until it has.</summary>
