@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Desktop.Windowing;
 using Quillory.Engine;
 using Quillory.Engine.Canvas;
@@ -5,8 +6,12 @@ using Raylib_cs;
 
 namespace Quillory.Desktop.Drawing;
 
-/// <summary>Plays the canvas's draw list: one upload of its vertices, then one draw call for each batch.</summary>
-internal sealed unsafe class CanvasPlayer
+/// <summary>
+/// Plays the canvas's draw list: one upload of its vertices, then one draw call for each batch. The still beginning of a
+/// list that covers the display is kept as a picture (<see cref="KeptPicture"/>) and copied in one call.
+/// </summary>
+/// <param name="copiesPixels">Whether the window has one sample a pixel, so that a picture can be copied into it as it is.</param>
+internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
 {
     private const int UvOffset = 2 * sizeof(float);
     private const int ColorOffset = 4 * sizeof(float);
@@ -14,16 +19,30 @@ internal sealed unsafe class CanvasPlayer
     /// <summary>As for the world's instances, each frame writes the next of a few buffers in turn, one that no frame being drawn reads.</summary>
     private const int Turns = 3;
 
+    /// <summary>Two triangles: the kept backdrop's quad, written after the list's own vertices.</summary>
+    private const int QuadVertices = 6;
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     private readonly CanvasShader full = CanvasShader.Full();
     private readonly CanvasShader plain = CanvasShader.Plain();
     private CanvasShader? current;
     private readonly uint[] vertexArrays = [.. Enumerable.Range(0, Turns).Select(_ => Rlgl.LoadVertexArray())];
     private readonly uint[] buffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
+    private readonly KeptPicture keptPicture = new();
+    private readonly bool copiesPixels = copiesPixels;
     private int turn;
 
-    public void Draw(CanvasDrawList list, Viewport viewport)
+    /// <summary>How many frames have drawn the kept backdrop again, rather than copy it.</summary>
+    public int KeptDraws => keptPicture.Draws;
+
+    /// <summary>Draws the list into the viewport; <paramref name="background"/> is what the display shows where nothing is drawn.</summary>
+    public void Draw(CanvasDrawList list, Viewport viewport, Raylib_cs.Color background)
     {
+        var kept = keptPicture.Follow(list, viewport, out var redraw);
         if (list.Batches.IsEmpty)
         {
             return;
@@ -36,13 +55,22 @@ internal sealed unsafe class CanvasPlayer
         Rlgl.EnableScissorTest();
         turn = (turn + 1) % Turns;
         Rlgl.EnableVertexArray(vertexArrays[turn]);
-        Upload(list.Vertices);
+        Upload(list.Vertices, kept > 0 && !copiesPixels);
         current = null;
-        foreach (ref readonly var batch in list.Batches)
+        if (redraw)
         {
-            Draw(batch, viewport);
+            keptPicture.Begin(viewport, background);
+            DrawRange(list, 0, kept, new Viewport(0, 0, viewport.Width, viewport.Height));
+            current = null;
+            KeptPicture.End(viewport);
         }
 
+        if (kept > 0)
+        {
+            DrawKept(list.Vertices.Length, viewport);
+        }
+
+        DrawRange(list, kept, list.Vertices.Length, viewport);
         Rlgl.DisableVertexArray();
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -59,6 +87,19 @@ internal sealed unsafe class CanvasPlayer
     {
         Rlgl.SetVertexAttribute(attribute, components, type, type == Rlgl.UNSIGNED_BYTE, sizeof(CanvasVertex), offset);
         Rlgl.EnableVertexAttribute(attribute);
+    }
+
+    /// <summary>Draws the list's vertices from <paramref name="from"/> up to <paramref name="to"/>, each run in its batch's state.</summary>
+    private void DrawRange(CanvasDrawList list, int from, int to, Viewport viewport)
+    {
+        foreach (ref readonly var batch in list.Batches)
+        {
+            var (start, end) = (Math.Max(from, batch.Start), Math.Min(to, batch.Start + batch.Count));
+            if (start < end)
+            {
+                Draw(batch with { Start = start, Count = end - start }, viewport);
+            }
+        }
     }
 
     private void Draw(in CanvasBatch batch, Viewport viewport)
@@ -88,12 +129,50 @@ internal sealed unsafe class CanvasPlayer
         Rlgl.DrawVertexArray(batch.Start, batch.Count);
     }
 
-    private void Upload(ReadOnlySpan<CanvasVertex> vertices)
+    /// <summary>
+    /// Copies the kept backdrop over the whole viewport, opaque, so that nothing is read from behind it: into a window of one
+    /// sample a pixel as a plain copy of the pixels, into a multisampled one, which takes no such copy, as a quad.
+    /// </summary>
+    private void DrawKept(int quadStart, Viewport viewport)
     {
-        if (vertices.Length > capacities[turn])
+        if (copiesPixels)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, keptPicture.FramebufferId);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, viewport.Width, viewport.Height, viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.EnableScissorTest();
+            return;
+        }
+
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        if (current != plain)
+        {
+            current = plain;
+            plain.Begin(Display.Size);
+        }
+
+        plain.Apply(new CanvasState(new Rect(Vector2.Zero, Display.Size)));
+        Rlgl.ActiveTextureSlot(CanvasShader.PictureSlot);
+        Rlgl.EnableTexture(keptPicture.TextureId);
+        Rlgl.DisableColorBlend();
+        Rlgl.DrawVertexArray(quadStart, QuadVertices);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>The library's copy between framebuffers, corners in, corners out, the nearest pixel. Its binding takes no corners.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int fromLeft, int fromBottom, int fromRight, int fromTop, int toLeft, int toBottom, int toRight, int toTop, int buffers);
+
+    private void Upload(ReadOnlySpan<CanvasVertex> vertices, bool withQuad)
+    {
+        var needed = vertices.Length + QuadVertices;
+        if (needed > capacities[turn])
         {
             Rlgl.UnloadVertexBuffer(buffers[turn]);
-            capacities[turn] = vertices.Length * 2;
+            capacities[turn] = needed * 2;
             buffers[turn] = Rlgl.LoadVertexBuffer(null, capacities[turn] * sizeof(CanvasVertex), true);
             Describe(CanvasShader.PositionAttribute, 2, Rlgl.FLOAT, 0);
             Describe(CanvasShader.UvAttribute, 2, Rlgl.FLOAT, UvOffset);
@@ -103,6 +182,21 @@ internal sealed unsafe class CanvasPlayer
         fixed (CanvasVertex* data = vertices)
         {
             Rlgl.UpdateVertexBuffer(buffers[turn], data, vertices.Length * sizeof(CanvasVertex), 0);
+        }
+
+        if (withQuad)
+        {
+            // The kept backdrop over the display: its texture's first row is the display's bottom row, as the display's pixels count.
+            var (size, white) = (Display.Size, uint.MaxValue);
+            ReadOnlySpan<CanvasVertex> quad =
+            [
+                new(Vector2.Zero, Vector2.Zero, white), new(size with { Y = 0 }, Vector2.UnitX, white), new(size, Vector2.One, white),
+                new(Vector2.Zero, Vector2.Zero, white), new(size, Vector2.One, white), new(size with { X = 0 }, Vector2.UnitY, white),
+            ];
+            fixed (CanvasVertex* data = quad)
+            {
+                Rlgl.UpdateVertexBuffer(buffers[turn], data, QuadVertices * sizeof(CanvasVertex), vertices.Length * sizeof(CanvasVertex));
+            }
         }
     }
 }

@@ -5,13 +5,13 @@ using Raylib_cs;
 
 namespace Quillory.Desktop.Drawing;
 
-/// <summary>Draws one frame of the engine, layer by layer.</summary>
-internal sealed class FramePlayer
+/// <summary>Draws one frame of the engine, layer by layer, into a window that is <paramref name="multisampled"/> or not.</summary>
+internal sealed class FramePlayer(bool multisampled)
 {
     private static readonly Color LetterBox = new(0x1A, 0x15, 0x33, 0xFF);
 
     private readonly WorldPlayer world = new();
-    private readonly CanvasPlayer canvas = new();
+    private readonly CanvasPlayer canvas = new(copiesPixels: !multisampled);
     private readonly CanvasDrawList canvasList = new();
 
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
@@ -19,6 +19,9 @@ internal sealed class FramePlayer
 
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => world.ShadowDraws;
+
+    /// <summary>How many frames have drawn the canvas's kept backdrop again, rather than copy it.</summary>
+    public int KeptDraws => canvas.KeptDraws;
 
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
@@ -40,7 +43,7 @@ internal sealed class FramePlayer
 
         viewport.Apply();
         world.DrawWorld(viewport);
-        canvas.Draw(canvasList, viewport);
+        canvas.Draw(canvasList, viewport, LetterBox);
         world.DrawOverCanvas();
     }
 

@@ -54,7 +54,7 @@ public sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
-        player = new FramePlayer();
+        player = new FramePlayer(Multisampled);
         FitDisplay();
     }
 
@@ -71,6 +71,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => player.ShadowDraws;
+
+    /// <summary>How many frames have drawn the kept backdrop of a screen that covers the display again, rather than copy it.</summary>
+    public int KeptDraws => player.KeptDraws;
 
     public bool IsClosing => Raylib.WindowShouldClose();
 

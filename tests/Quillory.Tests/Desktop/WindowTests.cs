@@ -207,20 +207,81 @@ public partial class WindowTests
             return 0;
         });
 
-        using var parts = SKBitmap.Decode(inParts);
-        using var all = SKBitmap.Decode(whole);
-        var most = 0;
-        for (var y = 0; y < parts.Height; y++)
+        // The map's pixels are the same either way; a step of rounding in a colour is all that may differ.
+        Assert.InRange(Compare(inParts, whole).Most, 0, 2);
+    }
+
+    [Fact]
+    public void AScreenDrawnOverItsKeptBackdropLooksAsDrawnWhole()
+    {
+        if (!OperatingSystem.IsLinux())
         {
-            for (var x = 0; x < parts.Width; x++)
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var pictures = new ScratchFolder();
+        var name = display.Name;
+        var (overKept, drawnWhole) = (Path.Combine(pictures.Path, "kept.png"), Path.Combine(pictures.Path, "whole.png"));
+        var draws = Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
+            Stage.Begin([new Scene("Covered", () => { })]);
+
+            // A screen that covers the display: a sky darker above than below, a see-through panel off the middle, and a
+            // ball that moves each frame in front of them.
+            var layer = CanvasLayer.CreateRoot("Screen");
+            layer.CoversDisplay = true;
+            var ball = new RectNode("Ball").At(-300, -300).Sized(120).Having(new Image { Color = Color.Hex("#FFC21F") });
+            layer.Box.With(
+                new RectNode("High").At(0, 480).Sized(1080, 960).Having(new Image { Color = Color.Hex("#2A1E5C") }),
+                new RectNode("Low").At(0, -480).Sized(1080, 960).Having(new Image { Color = Color.Hex("#FF7A59") }),
+                new RectNode("Panel").At(150, 240).Sized(540, 1000).Having(new Image { Color = Color.Hex("#5BD12E").WithAlpha(0.6f) }),
+                ball);
+            for (var i = 0; i < 12; i++)
             {
-                var (a, b) = (parts.GetPixel(x, y), all.GetPixel(x, y));
-                most = Math.Max(most, Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))));
+                ball.AnchoredPosition += new Vector2(40, 25);
+                GameLoop.Tick(1 / 60f);
+                window.Present();
+            }
+
+            var kept = window.KeptDraws;
+            window.SavePicture(overKept);
+            var copied = window.KeptDraws - kept;
+
+            // Drawn once more as a screen that lets the home show around it, nothing is kept: every layer is drawn.
+            layer.CoversDisplay = false;
+            GameLoop.Tick(1 / 60f);
+            window.SavePicture(drawnWhole);
+            UnsetNativeVariable("DISPLAY");
+            return kept * 10 + copied;
+        });
+
+        // The backdrop was drawn into its picture once, and the shot copied it as it was.
+        Assert.Equal(10, draws);
+        // The same picture: the driver may round an edge of the panel to the next row in one of them, no more. A backdrop
+        // kept upside down, shifted, or holding the ball where it was would differ over thousands of pixels.
+        Assert.InRange(Compare(overKept, drawnWhole).Differing, 0, 2 * (180 + 334));
+    }
+
+    /// <summary>How far apart two pictures of one size are: the most that a colour of a pixel differs by, and how many pixels differ by more than a step of rounding.</summary>
+    private static (int Most, int Differing) Compare(string first, string second)
+    {
+        using var one = SKBitmap.Decode(first);
+        using var other = SKBitmap.Decode(second);
+        var (most, differing) = (0, 0);
+        for (var y = 0; y < one.Height; y++)
+        {
+            for (var x = 0; x < one.Width; x++)
+            {
+                var (a, b) = (one.GetPixel(x, y), other.GetPixel(x, y));
+                var apart = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                (most, differing) = (Math.Max(most, apart), differing + (apart > 1 ? 1 : 0));
             }
         }
 
-        // The map's pixels are the same either way; a step of rounding in a colour is all that may differ.
-        Assert.InRange(most, 0, 2);
+        return (most, differing);
     }
 
     /// <summary>Waits for the game to draw something: a window, or a part of one, is black until it has.</summary>

@@ -128,6 +128,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("parkFrameMsInWindow", park["parkMeanMs"]);
             yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
             yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
+            yield return ("parkKeptDrawShareInWindow", park["parkKeptDrawShare"]);
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
             yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);

@@ -105,9 +105,11 @@ internal static class ParkFrames
         }
 
         var compiled = JitInfo.GetCompiledMethodCount();
+        var keptDraws = machine.Window?.KeptDraws ?? 0;
         var samples = recorder.Record(machine, () => Play(PlaySeconds, paced: false));
         figures["parkMethodsCompiled"] = JitInfo.GetCompiledMethodCount() - compiled;
         LevelFrames.Describe(figures, "park", samples);
+        figures["parkKeptDrawShare"] = ((machine.Window?.KeptDraws ?? 0) - keptDraws) / (double)samples.Count;
         figures["parkRounds"] = rounds;
         figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
