@@ -8,6 +8,9 @@ public sealed class Voice : Component
 {
     private static readonly List<Voice> Running = [];
 
+    // Every voice made takes room among the running ones, so that starting one never grows the list.
+    private static int made;
+
     private MixerChannel? channel;
     private float delay;
 
@@ -75,6 +78,10 @@ public sealed class Voice : Component
         channel?.Stopped = true;
         Finish();
     }
+
+    protected internal override void OnCreated() => Running.EnsureCapacity(++made);
+
+    protected internal override void OnDestroyed() => made--;
 
     protected internal override void OnDisabled() => Stop();
 

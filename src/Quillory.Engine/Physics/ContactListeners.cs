@@ -7,6 +7,9 @@ internal static class ContactListeners
 {
     private static readonly Dictionary<Type, (bool Contacts, bool Triggers)> Known = [];
 
+    /// <summary>Finds whether a type of component hears contacts or triggers, unless that is known already.</summary>
+    public static void Learn(Type type) => Of(type);
+
     public static bool HearContacts(Collider collider) => Hear(collider, triggers: false);
 
     public static bool HearTriggers(Collider collider) => Hear(collider, triggers: true);

@@ -7,6 +7,9 @@ internal static class ContactQueue
 {
     private static readonly List<(Contact Contact, bool Trigger)> Pending = [];
 
+    /// <summary>Gives the queue room for so many meetings in a step, both sides of each, so that a busy step grows nothing.</summary>
+    public static void Reserve(int meetings) => Pending.EnsureCapacity(2 * meetings);
+
     /// <summary>One side of a solid contact, raised by the solver for the body of that side.</summary>
     public static void AddSolid(BodyHost side, Arbiter arbiter, ContactPhase phase)
     {

@@ -122,6 +122,8 @@ internal static class PhysicsWorld
             SolverReserve.Stock(World, Hosts.Count, Floor?.Bodies);
             Triggers.Reserve(Hosts.Count / BodiesPerTriggered);
             Floor?.Reserve(Hosts.Count / BodiesNearOpening);
+            ContactQueue.Reserve(Hosts.Count / BodiesPerTriggered);
+            Queries.Reserve(Hosts.Count / BodiesNearOpening);
             ReserveStepLists(stockedFor);
         }
 

@@ -14,6 +14,9 @@ internal static class Queries
     private static bool rayTriggers;
     private static JVector rayOrigin;
 
+    /// <summary>Gives the tree's answers room for so many candidates, so that a query over a crowd grows nothing.</summary>
+    public static void Reserve(int candidates) => Candidates.EnsureCapacity(candidates);
+
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int mask)
     {
         var ball = new BallSupport(radius);

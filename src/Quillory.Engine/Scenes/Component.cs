@@ -11,8 +11,13 @@ public abstract class Component : IOnCanvas
     private bool created;
 
     // Which callbacks a type overrides is found by reflection, once a type: when its first component is made, while a
-    // template is built or a pool filled, rather than when the first one is enabled, which may be in the midst of play.
-    protected Component() => Callbacks.Learn(GetType());
+    // template is built or a pool filled, rather than when the first one is enabled or its object first meets another,
+    // which may be in the midst of play.
+    protected Component()
+    {
+        Callbacks.Learn(GetType());
+        ContactListeners.Learn(GetType());
+    }
 
     /// <summary>The object this component is on.</summary>
     public SceneObject Node { get; internal set; } = null!;

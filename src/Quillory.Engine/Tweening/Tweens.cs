@@ -7,6 +7,7 @@ namespace Quillory.Engine.Tweening;
 public static class Tweens
 {
     private static readonly List<Tweener> Running = [];
+    private static readonly Stack<List<Tweener>> SpareMatches = new();
 
     static Tweens() => GameLoop.Add(LoopPhase.Animation, Update);
 
@@ -130,13 +131,14 @@ public static class Tweens
 
     private static int ForEach(object targetOrId, Action<Tweener> action)
     {
-        // Most targets have no tween at all, so only the matches are copied aside: an action may start or end other tweens.
+        // Most targets have no tween at all, so only the matches are copied aside: an action may start or end other tweens,
+        // or act on another target meanwhile, which takes a list of its own. The lists are kept for the next time.
         List<Tweener>? matches = null;
         foreach (var tween in Running)
         {
             if (IsLive(tween, targetOrId))
             {
-                (matches ??= []).Add(tween);
+                (matches ??= SpareMatches.TryPop(out var spare) ? spare : []).Add(tween);
             }
         }
 
@@ -146,13 +148,21 @@ public static class Tweens
         }
 
         var count = 0;
-        foreach (var tween in matches)
+        try
         {
-            if (IsLive(tween, targetOrId))
+            foreach (var tween in matches)
             {
-                action(tween);
-                count++;
+                if (IsLive(tween, targetOrId))
+                {
+                    action(tween);
+                    count++;
+                }
             }
+        }
+        finally
+        {
+            matches.Clear();
+            SpareMatches.Push(matches);
         }
 
         return count;

@@ -124,6 +124,31 @@ public class TweenTests
     });
 
     [Fact]
+    public void CompletingATargetWhoseTweensCompleteAnotherCountsEachOnceAndMakesNothingWhenDoneAgain() => Isolated.Run(() =>
+    {
+        var (door, bell) = (new SceneObject("door"), new SceneObject("bell"));
+        void Arm()
+        {
+            door.MoveLocalTo(Vector3.One, 1).OnComplete(() => Tweens.Complete(bell));
+            door.ScaleTo(2, 1);
+            bell.ScaleTo(3, 1);
+            Frames.Run();
+        }
+
+        Arm();
+        Assert.Equal(2, Tweens.Complete(door));
+        Assert.Equal((Vector3.One, new Vector3(2), new Vector3(3)), (door.LocalPosition, door.LocalScale, bell.LocalScale));
+        Assert.Equal(0, Tweens.Complete(bell));
+
+        door.LocalPosition = Vector3.Zero;
+        Arm();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var completed = Tweens.Complete(door);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((2, 0L, Vector3.One), (completed, made, door.LocalPosition));
+    });
+
+    [Fact]
     public void TweensAreKilledOrCompletedByTargetOrIdAndDieWithTheirTarget() => Isolated.Run(() =>
     {
         var events = new List<string>();

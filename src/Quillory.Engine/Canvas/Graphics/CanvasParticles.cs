@@ -146,8 +146,11 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
-    /// <summary>Takes room for as many particles as a burst and the emitting after it keep alive at once.</summary>
-    public void Reserve() => particles.EnsureCapacity(Recipe.Burst + (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max));
+    /// <summary>
+    /// Takes room for as many particles as a burst and the emitting after it keep alive at once, or as so many bursts do
+    /// where it is played again before the last has died away.
+    /// </summary>
+    public void Reserve(int bursts = 1) => particles.EnsureCapacity(bursts * Recipe.Burst + (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max));
 
     /// <summary>
     /// Bakes the recipe's pictures at every size that its particles show at, for that many display pixels a unit, and takes

@@ -6,6 +6,8 @@ namespace Quillory.Gameplay;
 public sealed class BombColliderVariantSelector : Component
 {
     private PropBehavior? _propBehavior;
+    private bool? appliedLegacy;
+    private List<Collider>? appliedList;
 
     public List<Collider> currentColliders { get; set; } = [];
 
@@ -20,12 +22,28 @@ public sealed class BombColliderVariantSelector : Component
         bomb.Node.Add(new BombColliderVariantSelector { currentColliders = [.. bomb.colliders], legacyColliders = [legacy] });
     }
 
+    /// <summary>
+    /// Enables the chosen set and disables the other. A bomb is enabled again and again while a level wakes and sleeps its
+    /// props: its list of colliders is written afresh only when the switch chose the other set since.
+    /// </summary>
     public void ApplyRemoteVariant()
     {
         var legacy = FirebaseRemoteConfigMgr.UseLegacyBombCollider;
-        legacyColliders.ForEach(collider => collider.Enabled = legacy);
-        currentColliders.ForEach(collider => collider.Enabled = !legacy);
-        _propBehavior?.colliders = [.. legacy ? legacyColliders : currentColliders];
+        foreach (var collider in legacyColliders)
+        {
+            collider.Enabled = legacy;
+        }
+
+        foreach (var collider in currentColliders)
+        {
+            collider.Enabled = !legacy;
+        }
+
+        if (_propBehavior is { } prop && (appliedLegacy != legacy || prop.colliders != appliedList))
+        {
+            prop.colliders = appliedList = [.. legacy ? legacyColliders : currentColliders];
+            appliedLegacy = legacy;
+        }
     }
 
     protected override void OnCreated() => _propBehavior = Node.Get<PropBehavior>();

@@ -79,6 +79,7 @@ public sealed partial class CardController : Component
         _layer = [goalData.Count];
         _goalNames = [.. goalData.Keys];
         _goalCount = [.. goalData.Values];
+        _lastPunchTime.EnsureCapacity(goalData.Count);
         GoalAchieved = 0;
         _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
@@ -188,7 +189,7 @@ public sealed partial class CardController : Component
         card.Qtity -= taken;
         card.UpdateQuantity();
         GoalAchieved += taken;
-        if (GameRefManager.Existing?.CurrentLevel == 0 && _cards.Values.Count(static other => other.Qtity > 0) == 1)
+        if (GameRefManager.Existing?.CurrentLevel == 0 && CardsLeft() == 1)
         {
             _Project.Scripts._Manager.TutorialManager.Existing?.Level1_Step3();
         }
@@ -214,6 +215,17 @@ public sealed partial class CardController : Component
 
     public int ReduceCard(Prop? prop, Action<string>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack) =>
         ReduceCardBatch(prop, 1, (goal, _) => onReducedValueCallBack?.Invoke(goal), onCardRemove, onCardRemoveAnimCompleteCallBack);
+
+    private int CardsLeft()
+    {
+        var left = 0;
+        foreach (var card in _cards.Values)
+        {
+            left += card.Qtity > 0 ? 1 : 0;
+        }
+
+        return left;
+    }
 
     /// <summary>The icon of the prop's goal card, where a flying tile lands.</summary>
     public RectNode? GetCard(Prop? prop) => _cards.TryGetValue(GetGoalID(prop), out var card) ? card.IconImage.Box : null;

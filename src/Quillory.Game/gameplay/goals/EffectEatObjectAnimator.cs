@@ -86,6 +86,7 @@ public sealed class EffectEatObjectAnimator : Component
             (wait ??= MakeWait()).Pause();
             (path ??= MakePath()).Pause();
             (grow ??= MakeGrow()).Pause();
+            tile.PrepareEffect(TileFade);
         }
 
         private static bool PlayAgain(Tweener? tween)

@@ -108,14 +108,14 @@ public sealed partial class GoalCard : Component
     /// <summary>Shows or hides the cover only; the mechanic stays as it is.</summary>
     public void SetHidden(bool hidden) => hiddenCover.Active = hidden;
 
-    public void UpdateQuantity() => quantity.Text = CountText(Qtity);
+    public void UpdateQuantity()
+    {
+        Qtity.TryFormat(CountBuffer, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        quantity.SetCharacters(CountBuffer.AsSpan(0, written));
+    }
 
-    // A card counts down through the same few numbers level after level, so each is written once.
-    private static readonly string?[] Counts = new string?[1000];
-
-    private static string CountText(int count) => (uint)count < (uint)Counts.Length
-        ? Counts[count] ??= count.ToString(System.Globalization.CultureInfo.InvariantCulture)
-        : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // A card counts down with every goal eaten: the label copies the figures from here, so that counting makes no string.
+    private static readonly char[] CountBuffer = new char[11];
 
     /// <summary>
     /// Bakes every picture that the card shows on its way through a level (its faces, icon, tick, cover and burst) at each

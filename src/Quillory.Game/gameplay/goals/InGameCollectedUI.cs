@@ -9,6 +9,7 @@ public sealed class InGameCollectedUI : Component
     private const float FadeSeconds = 0.7f;
     private const float PunchSeconds = 0.3f;
     private const float PillWidth = 250;
+    private const int OverlappingBursts = 4;
 
     private bool _isInitialized;
 
@@ -61,6 +62,9 @@ public sealed class InGameCollectedUI : Component
         }
 
         _isInitialized = picture is not null;
+
+        // Coins eaten in a quick run burst again before the last burst has died away.
+        explodePs?.Reserve(OverlappingBursts);
     }
 
     public void IncreaseCollect(int amount) => Collected += amount;

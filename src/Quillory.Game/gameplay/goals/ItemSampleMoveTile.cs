@@ -25,6 +25,9 @@ public sealed class ItemSampleMoveTile : Component
 
     public void SetIcon(Sprite picture) => imgIcon.Sprite = picture;
 
+    /// <summary>Makes the fade-in's tween while the level is prepared, held until the tile's first flight plays it.</summary>
+    public void PrepareEffect(float duration) => (fade ??= imgIcon.FadeTo(1, duration).SetTarget(imgIcon)).Pause();
+
     /// <summary>Fades the picture in from nothing.</summary>
     public void PlayEffect(float duration)
     {

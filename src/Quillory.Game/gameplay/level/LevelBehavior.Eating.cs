@@ -18,10 +18,9 @@ public sealed partial class LevelBehavior
     private const float CoinLaneHeights = 1.6f;
     private const float GoalSoundVolume = 0.8f;
     private const float CompleteDelay = 1;
-    private const int KeptPlusTexts = 1000;
+    private const int LandingsAtOnce = 8;
 
-    private static readonly string?[] PlusTexts = new string?[KeptPlusTexts];
-    private static readonly char[] LargePlusText = new char[12];
+    private static readonly char[] PlusTextBuffer = new char[12];
 
     private static readonly Vector2 TileStart = new(-60, 0);
     private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
@@ -30,7 +29,7 @@ public sealed partial class LevelBehavior
     private Action<string, int>? goalReduced;
     private Action<string>? goalRemoved;
     private Action<string>? cardsGone;
-    private readonly Stack<CardLanding> spareLandings = new();
+    private readonly Stack<CardLanding> spareLandings = new(LandingsAtOnce);
 
     /// <summary>The floating text of an eaten prop's score.</summary>
     public static int FLOATING_TEXT_HASH => FloatingTextController.GetHash(FloatingTextStyles.Income);
@@ -165,20 +164,12 @@ public sealed partial class LevelBehavior
         shownCoins = text is null ? null : (text, coins, at, Time.UnscaledNow);
     }
 
-    /// <summary>
-    /// "+n" for a floating text; the small totals that eating keeps showing are made once and kept, and larger ones are
-    /// written into a buffer that the text copies at once, so that a growing total makes no string.
-    /// </summary>
+    /// <summary>"+n" for a floating text, written into a buffer that the text copies at once, so that a score makes no string.</summary>
     private static ReadOnlySpan<char> PlusText(int amount)
     {
-        if (amount is >= 0 and < KeptPlusTexts)
-        {
-            return PlusTexts[amount] ??= "+" + amount.ToString(CultureInfo.InvariantCulture);
-        }
-
-        LargePlusText[0] = '+';
-        amount.TryFormat(LargePlusText.AsSpan(1), out var written, default, CultureInfo.InvariantCulture);
-        return LargePlusText.AsSpan(0, written + 1);
+        PlusTextBuffer[0] = '+';
+        amount.TryFormat(PlusTextBuffer.AsSpan(1), out var written, default, CultureInfo.InvariantCulture);
+        return PlusTextBuffer.AsSpan(0, written + 1);
     }
 
     /// <summary>Whether a floating text still shows the total it was last given, so that more can be added to it.</summary>
@@ -248,6 +239,15 @@ public sealed partial class LevelBehavior
         var landing = spareLandings.TryPop(out var spare) ? spare : new CardLanding(this);
         (landing.Cards, landing.Eaten, landing.Count, landing.Goal) = (cards, eaten, eatCount, goalID);
         EffectEatObjectAnimator.AnimateTileToUI(tile, target, landing.Land);
+    }
+
+    /// <summary>Makes the landings of as many tiles as a quick run of goals keeps in the air, before the first flies.</summary>
+    private void StockLandings()
+    {
+        while (spareLandings.Count < LandingsAtOnce)
+        {
+            spareLandings.Push(new CardLanding(this));
+        }
     }
 
     private void ReduceCard(CardController? cards, PropBehavior eaten, int eatCount, string goalID)

@@ -101,6 +101,7 @@ public sealed partial class LevelBehavior : Component
         GroundGenerator.Init(LevelController.TilePatternRules ?? TilePatternRules.Coast);
         GroundGenerator.InstantiateWaterLayer();
         _themeDatabase = themeDatabase;
+        StockLandings();
     }
 
     /// <summary>Builds the level, or only puts its props back when the same level comes again unchanged.</summary>

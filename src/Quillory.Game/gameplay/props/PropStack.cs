@@ -42,6 +42,9 @@ public sealed class PropStack
     private const float Tumble = 1.2f;
 
     private readonly List<PropBehavior> members = [];
+
+    /// <summary>A knocked stack's pieces from the lowest up; one list for all stacks, since a frame knocks one at a time.</summary>
+    private static readonly List<PropBehavior> Climbing = [];
     private bool knocked;
 
     public IReadOnlyList<PropBehavior> Members => members;
@@ -110,6 +113,7 @@ public sealed class PropStack
 
                 stack.members.Add(props[i]);
                 props[i].Stack = stack;
+                Climbing.EnsureCapacity(stack.members.Count);
             }
         }
 
@@ -173,7 +177,7 @@ public sealed class PropStack
 
         knocked = true;
         var level = 0;
-        foreach (var member in members.OrderBy(static member => member.Node.Position.Y))
+        foreach (var member in FromTheFoot(members))
         {
             if (member.IsAlive() && member.IsActive && member.Rigidbody is { IsKinematic: false } body)
             {
@@ -193,5 +197,30 @@ public sealed class PropStack
                 level++;
             }
         }
+
+        Climbing.Clear();
+    }
+
+    /// <summary>
+    /// The pieces from the lowest up, those at one height in the order the level laid them: sorted in place by insertion,
+    /// which keeps that order and makes nothing.
+    /// </summary>
+    private static List<PropBehavior> FromTheFoot(List<PropBehavior> pieces)
+    {
+        Climbing.Clear();
+        foreach (var piece in pieces)
+        {
+            var at = Climbing.Count;
+            Climbing.Add(piece);
+            while (at > 0 && Climbing[at - 1].Node.Position.Y > piece.Node.Position.Y)
+            {
+                Climbing[at] = Climbing[at - 1];
+                at--;
+            }
+
+            Climbing[at] = piece;
+        }
+
+        return Climbing;
     }
 }

@@ -7,6 +7,7 @@ public static partial class AudioSystem
     private static readonly Dictionary<string, Stack<SceneObject>> sfxPool = [];
     private static readonly Dictionary<string, int> activeSoundCount = [];
     private static readonly List<sfxCtrl> soundSFXs = [];
+    private static int madePlayers;
 
     public static void PlaySFX(string? key, float volume = 1)
     {
@@ -193,7 +194,14 @@ public static partial class AudioSystem
         }
     }
 
-    private static SceneObject CreateSfxObject() => new SceneObject("SFXObj", sfxGo) { Active = false }.Add<sfxCtrl>().Node;
+    /// <summary>An idle player with its voice, and room for it among the live ones, so that its first sound makes nothing.</summary>
+    private static SceneObject CreateSfxObject()
+    {
+        var player = new SceneObject("SFXObj", sfxGo) { Active = false }.Add<sfxCtrl>();
+        player.Prepare();
+        soundSFXs.EnsureCapacity(++madePlayers);
+        return player.Node;
+    }
 
     private static Stack<SceneObject> PoolOf(string key) => sfxPool.TryGetValue(key, out var pool) ? pool : sfxPool[key] = new();
 }

@@ -13,6 +13,9 @@ public sealed class sfxCtrl : Component
 
     public Voice audioSrc => field ??= Node.GetOrAdd<Voice>();
 
+    /// <summary>Gives the player its voice before it plays.</summary>
+    public void Prepare() => _ = audioSrc;
+
     public SoundClip? sfx => audioSrc.Clip;
 
     public bool loop => audioSrc.Loop;

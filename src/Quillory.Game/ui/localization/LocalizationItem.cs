@@ -8,6 +8,10 @@ public class LocalizationItem : Component
     private string[]? runtimeParameters;
     private string? shownText;
 
+    // The language's look that the label's style was last made from, and that style.
+    private TextStyle? styledFrom;
+    private TextStyle? styled;
+
     /// <summary>Empty while the label shows a literal value.</summary>
     public string Id { get; private set; } = "";
 
@@ -60,7 +64,15 @@ public class LocalizationItem : Component
         }
 
         var look = cachedMaterialName.Length > 0 ? manager.GetFontMaterial(cachedMaterialName, language) : null;
+
+        // A label written again and again in one language keeps the style it has: only a change of font or look copies it.
+        if (look is null ? text.Style.Font == font : ReferenceEquals(look, styledFrom) && ReferenceEquals(text.Style, styled))
+        {
+            return;
+        }
+
         text.Style = look is null ? text.Style with { Font = font } : look with { Size = text.Style.Size, Color = text.Style.Color };
+        (styledFrom, styled) = (look, text.Style);
     }
 
     public void CacheParameters(params string[]? parameters) => (runtimeParameters, shownText) = (parameters ?? [], null);

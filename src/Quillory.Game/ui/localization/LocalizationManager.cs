@@ -12,7 +12,7 @@ public sealed class LocalizationManager : Component
     private readonly Dictionary<(string Id, string? First, string? Second, string? Others), string> formattedStringCache = [];
     private readonly Dictionary<string, Font> frontAssetDict = [];
     private readonly Dictionary<string, Font> frontAssetDictNormal = [];
-    private readonly Dictionary<string, TextStyle> materialCache = [];
+    private readonly Dictionary<(string Font, string Material), TextStyle> materialCache = [];
     private readonly HashSet<LocalizationItem> localizationItems = [];
     private Dictionary<string, string>? languageDicCurrent;
     private string currentLanguageKey = LocalizationSheets.English;
@@ -67,7 +67,7 @@ public sealed class LocalizationManager : Component
             return null;
         }
 
-        var name = font.Name + " " + materialName;
+        var name = (font.Name, materialName);
         if (materialCache.TryGetValue(name, out var known))
         {
             return known;

@@ -18,7 +18,9 @@ public abstract class FloatingTextBaseBehaviour : Component
     {
         var parent = Node.Parent?.WorldScale.X ?? 1;
         var shown = floatingText.Text;
-        floatingText.Text = text;
+
+        // Set as characters, so that the text also takes the room that the figures of a score are later copied into.
+        floatingText.SetCharacters(text);
         floatingText.Prepare(pixelsPerUnit * MathF.Abs(parent * scale * LargestScale * RestingScale));
 
         // The resting text keeps what it held: only its letters were wanted, not the words.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillory.Config;
 using Quillory.Engine.Tweening;
 using Quillory.UI.Kit;
@@ -20,12 +21,17 @@ public sealed partial class PlayerComponent : Component
     private const float originY = -5.46f;
     private const float newY = -4.6f;
     private const float newYMax = -4.2f;
+    private const string SizeText = "Size {0}";
+    private const string MaxSizeText = "Max";
 
     private static readonly Vector3 _defaultScale = Vector3.One;
 
     private ZavaSizeUpgrade? _zavaSizeUpgrade;
     private (SceneObject Part, Quaternion AtRest)[] defaultRotations = [];
     private (int Level, bool CanExpand)? shownSize;
+
+    /// <summary>The size label's number for each size that the hole can reach, written when the level starts.</summary>
+    private string[][] sizeNumbers = [];
 
     public SceneObject defaultTransformComponent { get; set; } = null!;
 
@@ -105,6 +111,7 @@ public sealed partial class PlayerComponent : Component
     public void Init(ZavaSizeUpgrade upgrade)
     {
         _zavaSizeUpgrade = upgrade;
+        PrepareSizes(upgrade.Upgrades.Count);
         voidMesh ??= VoidBehavior.instance?.Renderer;
         SceneObject?[] turning = [zavaEntrancedMesh?.Node, voidMesh?.Node, zavaMaskTransform];
         defaultRotations = [.. turning.OfType<SceneObject>().Select(static part => (part, part.Rotation))];
@@ -129,12 +136,45 @@ public sealed partial class PlayerComponent : Component
         if (shownSize != (level, canExpand))
         {
             shownSize = (level, canExpand);
-            txtZavaSize?.Localized(canExpand ? "Size {0}" : "Max", level);
+            ShowSize(level, canExpand);
         }
 
         directionArrow?.Active = false;
         AdjustProgressBarSize(level - 1);
         SetZava(level);
+    }
+
+    /// <summary>
+    /// Writes the number of every size the hole can reach, and the label's text for each, before play: the hole grows
+    /// while props are eaten, and its label is then written from what is made here.
+    /// </summary>
+    private void PrepareSizes(int stages)
+    {
+        sizeNumbers = new string[stages + 2][];
+        for (var level = 0; level < sizeNumbers.Length; level++)
+        {
+            sizeNumbers[level] = [level.ToString(CultureInfo.InvariantCulture)];
+            LocalizationUtil.GetText(SizeText, sizeNumbers[level]);
+            LocalizationUtil.GetText(MaxSizeText, sizeNumbers[level]);
+        }
+    }
+
+    private void ShowSize(int level, bool canExpand)
+    {
+        var id = canExpand ? SizeText : MaxSizeText;
+        if (txtZavaSize is null)
+        {
+            return;
+        }
+
+        if (level >= 0 && level < sizeNumbers.Length)
+        {
+            LocalizationUtil.SetTextWithID(txtZavaSize, id, sizeNumbers[level]);
+        }
+        else
+        {
+            txtZavaSize.Localized(id, level);
+        }
     }
 
     /// <summary>Turns the entrance towards the way the hole moves, where the remote switch allows it.</summary>
