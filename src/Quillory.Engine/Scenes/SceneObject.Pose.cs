@@ -12,14 +12,6 @@ public partial class SceneObject
     private bool poseIsStale = true;
     private int poseVersion;
 
-    // The world rotation and the inverse of the world matrix, each worked out again only once the pose has changed since:
-    // a body writes its object's pose through its parent's every frame that it moves.
-    private Quaternion worldRotation = Quaternion.Identity;
-    private Matrix4x4 worldInverse;
-    private int rotationVersion = -1;
-    private int inverseVersion = -1;
-    private bool invertible;
-
     /// <summary>The first of the physics world's hosts that follow this object, told whenever the object may have moved.</summary>
     internal BodyHost? PhysicsHost { get; set; }
 
@@ -78,22 +70,7 @@ public partial class SceneObject
 
     public Quaternion Rotation
     {
-        get
-        {
-            if (Parent is null)
-            {
-                return localRotation;
-            }
-
-            RefreshPose();
-            if (rotationVersion != poseVersion)
-            {
-                worldRotation = Parent.Rotation * localRotation;
-                rotationVersion = poseVersion;
-            }
-
-            return worldRotation;
-        }
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
     }
 
@@ -128,17 +105,8 @@ public partial class SceneObject
     public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
 
     /// <summary>A world point in this object's space; the origin if the object is scaled to nothing.</summary>
-    public Vector3 ToLocal(Vector3 worldPoint)
-    {
-        RefreshPose();
-        if (inverseVersion != poseVersion)
-        {
-            invertible = Matrix4x4.Invert(world, out worldInverse);
-            inverseVersion = poseVersion;
-        }
-
-        return invertible ? Vector3.Transform(worldPoint, worldInverse) : Vector3.Zero;
-    }
+    public Vector3 ToLocal(Vector3 worldPoint) =>
+        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
 
     private protected void PoseSet()
     {

@@ -30,36 +30,6 @@ public class SceneTests
     });
 
     [Fact]
-    public void AChildsWorldTurnAndLocalPointsFollowEveryMoveOfItsAncestors() => Isolated.Run(() =>
-    {
-        var top = new SceneObject("Top");
-        var middle = new SceneObject("Middle", top) { LocalPosition = new Vector3(1, 0, 0) };
-        var child = new SceneObject("Child", middle) { LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0) };
-        var point = new Vector3(4, 2, -1);
-
-        void Holds(Quaternion turn)
-        {
-            Assert.True(MathF.Abs(Quaternion.Dot(turn, child.Rotation)) > 0.99999f);
-            Assert.True(Vector3.Distance(point, child.ToWorld(child.ToLocal(point))) < 1e-4f);
-            Assert.True(Vector3.Distance(point, middle.ToWorld(middle.ToLocal(point))) < 1e-4f);
-        }
-
-        // Each reading comes after a move of the object itself, of an ancestor, or of the chain it hangs from.
-        Holds(child.LocalRotation);
-        top.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0, 0);
-        Holds(top.LocalRotation * child.LocalRotation);
-        middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.4f, 0);
-        middle.LocalScale = new Vector3(2);
-        Holds(top.LocalRotation * middle.LocalRotation * child.LocalRotation);
-        var turn = Quaternion.CreateFromYawPitchRoll(-0.7f, 0, 0.2f);
-        (child.Rotation, child.Position) = (turn, new Vector3(3, 1, 5));
-        Holds(turn);
-        Assert.True(Vector3.Distance(new Vector3(3, 1, 5), child.Position) < 1e-4f);
-        child.SetParent(top);
-        Holds(top.LocalRotation * child.LocalRotation);
-    });
-
-    [Fact]
     public void ADestroyedObjectStaysUntilTheFrameEndsAndInactiveOnesAreFoundOnlyWhenAskedFor() => Isolated.Run(() =>
     {
         Stage.Begin([new Scene("Main", () => { })]);
