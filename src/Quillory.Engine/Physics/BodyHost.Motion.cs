@@ -61,7 +61,13 @@ internal sealed partial class BodyHost
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
-        Rigid.Orientation = rotation.ToJitter();
+
+        // Each of the two renews the body's place among the solver's pairs; a move that keeps the turn needs it once.
+        if (Rigid.Orientation.ToNumerics() != rotation)
+        {
+            Rigid.Orientation = rotation.ToJitter();
+        }
+
         previousPosition = currentPosition = writtenPosition = position;
         previousRotation = currentRotation = writtenRotation = rotation;
     }

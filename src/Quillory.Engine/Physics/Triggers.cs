@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Quillory.Engine.Physics;
 
@@ -67,9 +68,14 @@ internal static class Triggers
         Candidates.Clear();
         PhysicsWorld.World.DynamicTree.Query(Candidates, shape.WorldBoundingBox);
         found.Clear();
+
+        // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first: shapes whose
+        // boxes lie apart cannot meet, and the exact test costs many times more.
+        var box = shape.WorldBoundingBox;
         foreach (var proxy in Candidates)
         {
-            if (proxy is ColliderShape other && Meets(shape, host, other) && Overlap(shape, other))
+            if (proxy is ColliderShape other && Meets(shape, host, other) && !JBoundingBox.Disjoint(box, other.WorldBoundingBox)
+                && Overlap(shape, other))
             {
                 found.Add(other.Collider);
             }

@@ -8,7 +8,16 @@ public readonly record struct MeshInstance(Matrix4x4 Transform, Color Tint, Vect
 
 /// <summary>Everything that instances must share to be drawn in one call.</summary>
 public readonly record struct DrawKind(
-    Mesh Mesh, int Part, Material Material, RenderLayer Layer, bool CastsShadow = false, int Order = 0, bool OnTop = false);
+    Mesh Mesh, int Part, Material Material, RenderLayer Layer, bool CastsShadow = false, int Order = 0, bool OnTop = false)
+{
+    // Meshes and materials are told apart by identity: compared directly, not through the default comparers, since every
+    // drawn renderer asks whether its kept batch is still its kind's.
+    public bool Equals(DrawKind other) =>
+        ReferenceEquals(Mesh, other.Mesh) && ReferenceEquals(Material, other.Material) && Part == other.Part && Layer == other.Layer
+        && CastsShadow == other.CastsShadow && Order == other.Order && OnTop == other.OnTop;
+
+    public override int GetHashCode() => HashCode.Combine(Mesh, Part, Material, Layer, CastsShadow, Order, OnTop);
+}
 
 /// <summary>The instances of one draw call.</summary>
 public sealed class DrawBatch(DrawKind kind)
@@ -18,6 +27,8 @@ public sealed class DrawBatch(DrawKind kind)
     public DrawKind Kind => kind;
 
     public ReadOnlySpan<MeshInstance> Instances => CollectionsMarshal.AsSpan(instances);
+
+    internal bool IsEmpty => instances.Count == 0;
 
     internal void Add(in MeshInstance instance) => instances.Add(instance);
 

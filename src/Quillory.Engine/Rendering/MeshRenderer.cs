@@ -56,14 +56,16 @@ public sealed class MeshRenderer : Renderer
     protected internal override void Draw(WorldDrawList list)
     {
         // The list has culled it already, by the area that it keeps for it.
-        if (Mesh is null)
+        if (mesh is null)
         {
             return;
         }
 
-        for (var part = 0; part < Math.Min(Mesh.Parts.Length, Materials.Length); part++)
+        var materials = Materials;
+        var parts = Math.Min(mesh.Parts.Length, materials.Length);
+        for (var part = 0; part < parts; part++)
         {
-            var kind = new DrawKind(Mesh, part, Materials[part], Layer, CastsShadow);
+            var kind = new DrawKind(mesh, part, materials[part], Layer, castsShadow);
             var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
             if (part == 0)
             {
@@ -76,7 +78,7 @@ public sealed class MeshRenderer : Renderer
 
             if (Outline is { } outline)
             {
-                list.Add(new DrawKind(Mesh, part, Material.Outline, Layer), new MeshInstance(Node.WorldMatrix, outline));
+                list.Add(new DrawKind(mesh, part, Material.Outline, Layer), new MeshInstance(Node.WorldMatrix, outline));
             }
         }
     }

@@ -16,6 +16,9 @@ public sealed class WorldDrawList
     private readonly List<DrawBatch> batches = [];
     private readonly Plane[] sides = new Plane[4];
 
+    // The sides' normals without their signs, which say how far a box reaches towards each side.
+    private readonly Vector3[] sideReach = new Vector3[4];
+
     // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
     private int reservedFor;
     private bool seesAll;
@@ -50,6 +53,11 @@ public sealed class WorldDrawList
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         var clip = Matrix4x4.Transpose(ViewProjection);
         (sides[0], sides[1], sides[2], sides[3]) = (new(clip.W + clip.X), new(clip.W - clip.X), new(clip.W + clip.Y), new(clip.W - clip.Y));
+        for (var i = 0; i < sides.Length; i++)
+        {
+            sideReach[i] = Vector3.Abs(sides[i].Normal);
+        }
+
         if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor)
         {
             Reserve();
@@ -103,7 +111,7 @@ public sealed class WorldDrawList
 
     private void Add(DrawBatch batch, in MeshInstance instance)
     {
-        if (batch.Instances.IsEmpty)
+        if (batch.IsEmpty)
         {
             batches.Add(batch);
         }
@@ -122,16 +130,12 @@ public sealed class WorldDrawList
             return true;
         }
 
-        var (center, extents) = (area.Center, area.Extents);
-        foreach (var side in sides)
-        {
-            if (Plane.DotCoordinate(side, center) + Vector3.Dot(Vector3.Abs(side.Normal), extents) < 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        var (center, extents) = ((area.Min + area.Max) / 2, (area.Max - area.Min) / 2);
+        var (sides, reach) = (this.sides, sideReach);
+        return !(Plane.DotCoordinate(sides[0], center) + Vector3.Dot(reach[0], extents) < 0
+            || Plane.DotCoordinate(sides[1], center) + Vector3.Dot(reach[1], extents) < 0
+            || Plane.DotCoordinate(sides[2], center) + Vector3.Dot(reach[2], extents) < 0
+            || Plane.DotCoordinate(sides[3], center) + Vector3.Dot(reach[3], extents) < 0);
     }
 
     /// <summary>A box, grown by the shadow that it throws on the ground if it casts one.</summary>

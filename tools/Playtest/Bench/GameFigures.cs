@@ -6,7 +6,7 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The figures of the whole game, each start of it in a process of its own: the small, the large and the huge level played by
-/// the bot; level 1 and the large level played in a visible window; and the time from a process's start to its first drawn
+/// the bot, and the large one again with its code compiled in full from the start; level 1 and the large level played in a visible window; and the time from a process's start to its first drawn
 /// frame, with the picture cache full and empty.
 /// </summary>
 internal sealed class GameFigures : IBenchmark
@@ -64,6 +64,7 @@ internal sealed class GameFigures : IBenchmark
         var small = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Small) : null;
         var large = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Large, "--draw") : null;
         var huge = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Huge) : null;
+        var compiledLarge = Wants(LevelGroup) ? RunCompiled(content.Path, LevelPart, levels.Large) : null;
         var firstInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, 1) : null;
         var largeInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, levels.Large) : null;
         var (firstFrame, firstFrameCold) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0);
@@ -76,7 +77,7 @@ internal sealed class GameFigures : IBenchmark
         // After the parts above, which leave the picture cache and the files warm.
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
 
-        if (small is not null && large is not null && huge is not null)
+        if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
             yield return ("smallLevelProps", props.Small);
             yield return ("largeLevelProps", props.Large);
@@ -88,6 +89,9 @@ internal sealed class GameFigures : IBenchmark
             yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
             yield return ("drawListsMs", large["steeringListsMeanMs"]);
             yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
+            yield return ("compiledFrameMs", compiled["steeringMeanMs"]);
+            yield return ("compiledBarePhysicsMs", compiled["steeringBareSolverMeanMs"]);
+            yield return ("compiledFrameToPhysics", compiled["steeringMeanMs"] / compiled["steeringBareSolverMeanMs"]);
             yield return ("scaling", large["steeringMeanMs"] / small["steeringMeanMs"]);
             yield return ("hugeFrameMs", huge["steeringMeanMs"]);
             yield return ("hugeToLarge", huge["steeringMeanMs"] / large["steeringMeanMs"]);
