@@ -90,8 +90,13 @@ public sealed class CanvasDrawList
 /// </summary>
 internal sealed class KeptTriangles
 {
+    // Graphics come and go all the time, as flying icons and pooled rows do; what a hidden one kept goes to the next one.
+    private static readonly Stack<KeptTriangles> Spare = [];
+
     private readonly List<CanvasVertex> vertices = [];
-    private readonly List<Run> runs = [];
+    // A label's glyphs and their outlines may lie on different pages, a texture each in turn; the room is kept from the
+    // start so that a counter whose new figure lands on another page does not grow it while a level plays.
+    private readonly List<Run> runs = new(16);
     private CanvasState state;
 
     /// <summary>Whether every triangle was drawn in the state it was kept for, as only then can it be drawn in another.</summary>
@@ -100,6 +105,11 @@ internal sealed class KeptTriangles
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
     public ReadOnlySpan<Run> Runs => CollectionsMarshal.AsSpan(runs);
+
+    public static KeptTriangles Take() => Spare.TryPop(out var kept) ? kept : new KeptTriangles();
+
+    /// <summary>Gives the room back for another graphic to keep its triangles in.</summary>
+    public void Release() => Spare.Push(this);
 
     public void Clear(in CanvasState drawnIn)
     {
@@ -111,6 +121,12 @@ internal sealed class KeptTriangles
     public void Add(Texture texture, in CanvasState drawnIn, ReadOnlySpan<CanvasVertex> triangles)
     {
         IsWhole &= drawnIn == state;
+        if (vertices.Count + triangles.Length > vertices.Capacity)
+        {
+            // Room for twice as many at once, so that a counter whose figures grow by one does not grow the list each time.
+            vertices.Capacity = 2 * (vertices.Count + triangles.Length);
+        }
+
         if (runs.Count > 0 && runs[^1].Texture == texture)
         {
             runs[^1] = runs[^1] with { Count = runs[^1].Count + triangles.Length };

@@ -165,6 +165,7 @@ public class CanvasTests
     [InlineData("fade")]
     [InlineData("shade")]
     [InlineData("clip")]
+    [InlineData("hidden and shown")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
         (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
@@ -176,7 +177,17 @@ public class CanvasTests
             var label = new Label("3:59", new TextStyle(60, Color.White) { Outline = 0.1f, Shadow = 0.05f });
             layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(image)).With(new RectNode("Text").Sized(400, 100).Having(label)));
 
-            Action apply = change switch
+            void HideAndShow()
+            {
+                // The image, drawn again first, takes up the room that the label let go of last.
+                image.Node.Active = false;
+                label.Node.Active = false;
+                image.Node.Active = true;
+                label.Node.Active = true;
+                label.Text = "0:01";
+            }
+
+            Action? apply = change switch
             {
                 "text" => () => label.Text = "10:00",
                 "text colour" => () => label.TextColor = Color.Black,
@@ -188,13 +199,14 @@ public class CanvasTests
                 "fade" => () => group.Alpha = 0.5f,
                 "shade" => () => group.Grey = true,
                 "clip" => () => panel.Width = 150,
-                _ => () => { },
+                "hidden and shown" => HideAndShow,
+                _ => null,
             };
 
             var list = new CanvasDrawList();
             if (changedFirst)
             {
-                apply();
+                apply?.Invoke();
                 Frames.Run();
                 Canvases.Draw(list);
             }
@@ -206,9 +218,13 @@ public class CanvasTests
                     Canvases.Draw(list);
                 }
 
-                apply();
-                Frames.Run();
-                Canvases.Draw(list);
+                // The frame after the change draws it afresh, the one after that from what it kept.
+                apply?.Invoke();
+                for (var frame = 0; frame < 2; frame++)
+                {
+                    Frames.Run();
+                    Canvases.Draw(list);
+                }
             }
 
             layer.Node.Active = false;

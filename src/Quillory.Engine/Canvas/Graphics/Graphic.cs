@@ -71,7 +71,7 @@ public abstract class Graphic : Component
                 return;
             }
 
-            kept ??= new KeptTriangles();
+            kept ??= KeptTriangles.Take();
         }
 
         (drawnFrom, drawnCurrent) = (from, true);
@@ -95,6 +95,13 @@ public abstract class Graphic : Component
     }
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
+
+    /// <summary>A hidden graphic keeps nothing: it may not show again, and if it does it is drawn anew.</summary>
+    protected internal override void OnDisabled()
+    {
+        kept?.Release();
+        (kept, keptCurrent) = (null, false);
+    }
 }
 
 /// <summary>Draws nothing, and catches the pointer.</summary>
