@@ -29,6 +29,7 @@ public sealed class CanvasDrawList
 {
     private readonly List<CanvasVertex> vertices = [];
     private readonly List<CanvasBatch> batches = [];
+    private KeptTriangles? keeping;
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -46,9 +47,12 @@ public sealed class CanvasDrawList
 
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)
     {
-        if (batches.Count > 0 && batches[^1].Texture == texture && batches[^1].State == state)
+        // The last batch is looked at in place: a copy of its state each time would cost more than the comparison.
+        var all = CollectionsMarshal.AsSpan(batches);
+        if (all.Length > 0 && all[^1].Texture == texture && all[^1].State == state)
         {
-            batches[^1] = batches[^1] with { Count = batches[^1].Count + triangles.Length };
+            ref var last = ref all[^1];
+            last = last with { Count = last.Count + triangles.Length };
         }
         else
         {
@@ -56,5 +60,88 @@ public sealed class CanvasDrawList
         }
 
         vertices.AddRange(triangles);
+        keeping?.Add(texture, state, triangles);
     }
+
+    /// <summary>Adds again the triangles that a graphic drew in an earlier frame, batched as if it had drawn them now.</summary>
+    internal void Add(KeptTriangles kept, in CanvasState state)
+    {
+        var start = 0;
+        foreach (ref readonly var run in kept.Runs)
+        {
+            Add(run.Texture, state, kept.Vertices.Slice(start, run.Count));
+            start += run.Count;
+        }
+    }
+
+    /// <summary>Copies into <paramref name="kept"/> what is added from now until <see cref="StopKeeping"/>, in place of what it held.</summary>
+    internal void Keep(KeptTriangles kept, in CanvasState state)
+    {
+        kept.Clear(state);
+        keeping = kept;
+    }
+
+    internal void StopKeeping() => keeping = null;
 }
+
+/// <summary>
+/// The triangles a graphic drew in one state, as runs of a texture each, so that they can be added again in another: a
+/// graphic's triangles are where they are whatever the clip, mask, shine or shade they are drawn with.
+/// </summary>
+internal sealed class KeptTriangles
+{
+    // Graphics come and go all the time, as flying icons and pooled rows do; what a hidden one kept goes to the next one.
+    private static readonly Stack<KeptTriangles> Spare = [];
+
+    private readonly List<CanvasVertex> vertices = [];
+    // A label's glyphs and their outlines may lie on different pages, a texture each in turn; the room is kept from the
+    // start so that a counter whose new figure lands on another page does not grow it while a level plays.
+    private readonly List<Run> runs = new(16);
+    private CanvasState state;
+
+    /// <summary>Whether every triangle was drawn in the state it was kept for, as only then can it be drawn in another.</summary>
+    public bool IsWhole { get; private set; }
+
+    public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+
+    public ReadOnlySpan<Run> Runs => CollectionsMarshal.AsSpan(runs);
+
+    public static KeptTriangles Take() => Spare.TryPop(out var kept) ? kept : new KeptTriangles();
+
+    /// <summary>Gives the room back for another graphic to keep its triangles in.</summary>
+    public void Release() => Spare.Push(this);
+
+    public void Clear(in CanvasState drawnIn)
+    {
+        vertices.Clear();
+        runs.Clear();
+        (state, IsWhole) = (drawnIn, true);
+    }
+
+    public void Add(Texture texture, in CanvasState drawnIn, ReadOnlySpan<CanvasVertex> triangles)
+    {
+        IsWhole &= drawnIn == state;
+        if (vertices.Count + triangles.Length > vertices.Capacity)
+        {
+            // Room for twice as many at once, so that a counter whose figures grow by one does not grow the list each time.
+            vertices.Capacity = 2 * (vertices.Count + triangles.Length);
+        }
+
+        if (runs.Count > 0 && runs[^1].Texture == texture)
+        {
+            runs[^1] = runs[^1] with { Count = runs[^1].Count + triangles.Length };
+        }
+        else
+        {
+            runs.Add(new Run(texture, triangles.Length));
+        }
+
+        vertices.AddRange(triangles);
+    }
+
+    /// <summary>Vertices in a row that share a texture.</summary>
+    public readonly record struct Run(Texture Texture, int Count);
+}
+
+/// <summary>All that a graphic's triangles depend on besides the graphic's own properties.</summary>
+internal readonly record struct DrawnFrom(Matrix3x2 ToScreen, Rect Area, float Alpha);

@@ -72,7 +72,7 @@ public static class Canvases
         {
             if (shown.IsVisible)
             {
-                shown.Graphic.Draw(new Painter(list, shown.Graphic.Box.ToScreen, shown.Surroundings.State, shown.Surroundings.Alpha));
+                shown.Graphic.DrawInto(list, shown.Surroundings);
             }
         }
     }
@@ -179,37 +179,44 @@ public static class Canvases
 
     internal static void Unregister(CanvasLayer layer) => Layers.Remove(layer);
 
-    private static void Collect(SceneObject node, Surroundings surroundings)
+    private static void Collect(SceneObject node, in Surroundings inherited)
     {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        // Most objects change nothing of what they pass on, so they pass on what they inherited rather than a copy of it.
+        Surroundings own = default;
+        var changes = false;
+        var components = node.ComponentSpan;
+        foreach (var component in components)
         {
-            switch (components[i])
+            switch (component)
             {
                 case CanvasLayer { Enabled: false }:
                     return;
                 case CanvasLayer { SortOrder: { } order }:
-                    surroundings.SortOrder = order;
+                    (own, changes) = (changes ? own : inherited, true);
+                    own.SortOrder = order;
                     break;
                 case CanvasModifier { Enabled: true } modifier:
-                    modifier.Apply(ref surroundings);
+                    (own, changes) = (changes ? own : inherited, true);
+                    modifier.Apply(ref own);
                     break;
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        ref readonly var surroundings = ref changes ? ref own : ref inherited;
+
+        foreach (var component in components)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            if (component is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 Shown.Add(new ShownGraphic(graphic, surroundings, Shown.Count));
             }
         }
 
-        for (var i = 0; i < node.Children.Count; i++)
+        foreach (var child in node.ChildSpan)
         {
-            if (node.Children[i].Active)
+            if (child.Active)
             {
-                Collect(node.Children[i], surroundings);
+                Collect(child, surroundings);
             }
         }
     }

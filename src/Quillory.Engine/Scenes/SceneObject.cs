@@ -30,6 +30,12 @@ public partial class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The children as they stand, for a walk of the tree that changes none of it.</summary>
+    internal ReadOnlySpan<SceneObject> ChildSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
+
+    /// <summary>The components as they stand, for a walk of the tree that changes none of it.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
     public SceneObject Root => Parent?.Root ?? this;
 
     /// <summary>The object's own switch; it runs only while its ancestors' are on as well.</summary>

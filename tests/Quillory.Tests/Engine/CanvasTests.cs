@@ -151,6 +151,93 @@ public class CanvasTests
         Assert.False(list.CoversDisplay);
     });
 
+    // A canvas drawn for a few frames and then changed must give the triangles of one built with the change from the start,
+    // whether the change is to what a graphic shows, where it is, or only the state it is drawn in (a fade, a shade, a clip).
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("text")]
+    [InlineData("text colour")]
+    [InlineData("picture colour")]
+    [InlineData("fill")]
+    [InlineData("picture")]
+    [InlineData("text room")]
+    [InlineData("move")]
+    [InlineData("fade")]
+    [InlineData("shade")]
+    [InlineData("clip")]
+    [InlineData("hidden and shown")]
+    public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
+    {
+        (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var group = new CanvasGroup();
+            var panel = new RectNode("Panel").Sized(600, 300).Having(group).Having(new ClipRect());
+            var image = new Image(Sprites.Placeholder) { FillMode = FillMode.FromLeft };
+            var label = new Label("3:59", new TextStyle(60, Color.White) { Outline = 0.1f, Shadow = 0.05f });
+            layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(image)).With(new RectNode("Text").Sized(400, 100).Having(label)));
+
+            void HideAndShow()
+            {
+                // The image, drawn again first, takes up the room that the label let go of last.
+                image.Node.Active = false;
+                label.Node.Active = false;
+                image.Node.Active = true;
+                label.Node.Active = true;
+                label.Text = "0:01";
+            }
+
+            Action? apply = change switch
+            {
+                "text" => () => label.Text = "10:00",
+                "text colour" => () => label.TextColor = Color.Black,
+                "picture colour" => () => image.Color = new Color(1, 0, 0, 0.5f),
+                "fill" => () => image.FillAmount = 0.3f,
+                "picture" => () => image.Sprite = Sprites.White,
+                "text room" => () => label.Box.Width = 120,
+                "move" => () => panel.AnchoredPosition += new Vector2(35, -20),
+                "fade" => () => group.Alpha = 0.5f,
+                "shade" => () => group.Grey = true,
+                "clip" => () => panel.Width = 150,
+                "hidden and shown" => HideAndShow,
+                _ => null,
+            };
+
+            var list = new CanvasDrawList();
+            if (changedFirst)
+            {
+                apply?.Invoke();
+                Frames.Run();
+                Canvases.Draw(list);
+            }
+            else
+            {
+                for (var frame = 0; frame < 3; frame++)
+                {
+                    Frames.Run();
+                    Canvases.Draw(list);
+                }
+
+                // The frame after the change draws it afresh, the one after that from what it kept.
+                apply?.Invoke();
+                for (var frame = 0; frame < 2; frame++)
+                {
+                    Frames.Run();
+                    Canvases.Draw(list);
+                }
+            }
+
+            layer.Node.Active = false;
+            return (list.Batches.ToArray(), list.Vertices.ToArray());
+        }
+
+        var kept = Drawn(changedFirst: false);
+        var fresh = Drawn(changedFirst: true);
+        Assert.NotEmpty(fresh.Vertices);
+        Assert.Equal(fresh.Batches, kept.Batches);
+        Assert.Equal(fresh.Vertices, kept.Vertices);
+    });
+
     [Theory]
     [InlineData(0, "child press, child release, child click")]
     [InlineData(200, "child press, child release, list drag begin, list drag, list drag end")]

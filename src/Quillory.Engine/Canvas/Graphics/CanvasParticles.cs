@@ -115,7 +115,11 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
-    protected internal override void OnDisabled() => Stop(clear: true);
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Stop(clear: true);
+    }
 
     protected internal override void OnFrame()
     {

@@ -24,25 +24,54 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 {
     private const int RadialSectors = 8;
 
-    public Sprite? Sprite { get; set; } = sprite;
+    public Sprite? Sprite
+    {
+        get;
+        set => Change(ref field, value);
+    } = sprite;
 
-    public ImageFit Fit { get; set; }
+    public ImageFit Fit
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <summary>How large a sliced picture's border is drawn; it shrinks further where the rectangle is too small for it.</summary>
-    public float BorderScale { get; set; } = 1;
+    public float BorderScale
+    {
+        get;
+        set => Change(ref field, value);
+    } = 1;
 
-    public FillMode FillMode { get; set; }
+    public FillMode FillMode
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     public float FillAmount
     {
         get;
-        set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value);
+        set => Change(ref field, float.IsNaN(value) ? 0 : Maths.Clamp01(value));
     } = 1;
 
-    public bool Grey { get; set; }
+    public bool Grey
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <summary>Adds its light to what is behind instead of covering it.</summary>
-    public bool Additive { get; set; }
+    public bool Additive
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    protected override bool KeepsTriangles => true;
+
+    protected internal override CanvasState Restyle(in CanvasState inherited) =>
+        inherited with { Grey = Grey || inherited.Grey, Additive = Additive };
 
     /// <summary>
     /// Bakes a picture, the image's own if none is given, at every sharpness up to the one that this image shows it at when
@@ -70,11 +99,10 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     protected internal override void Draw(in Painter painter)
     {
         var picture = Sprite ?? Sprites.White;
-        var brush = painter with { State = painter.State with { Grey = Grey || painter.State.Grey, Additive = Additive } };
         var area = Box.LocalRect;
         if (picture.Border != default)
         {
-            DrawSliced(brush, picture, area, Filled(area));
+            DrawSliced(painter, picture, area, Filled(area));
             return;
         }
 
@@ -86,14 +114,14 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             _ => area.Size,
         };
         var placed = new Rect(area.Center - size / 2, size);
-        var region = picture.Region(Sprite is null ? 1 : brush.Sharpness * Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y));
+        var region = picture.Region(Sprite is null ? 1 : painter.Sharpness * Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y));
         if (FillMode >= FillMode.Clockwise && FillAmount < 1)
         {
-            DrawRadial(brush, region, placed);
+            DrawRadial(painter, region, placed);
         }
         else
         {
-            DrawCropped(brush, region, placed, new Rect(0, 0, 1, 1), Filled(placed).Intersect(area));
+            DrawCropped(painter, region, placed, new Rect(0, 0, 1, 1), Filled(placed).Intersect(area));
         }
     }
 
@@ -103,6 +131,15 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         var (sin, cos) = MathF.SinCos(turn * MathF.Tau);
         var direction = new Vector2(FillMode == FillMode.Clockwise ? sin : -sin, cos);
         return Anchor.Center + direction / (2 * Math.Max(Math.Abs(sin), Math.Abs(cos)));
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Repaint();
+        }
     }
 
     private Rect Filled(Rect area) => FillMode switch

@@ -151,6 +151,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     bool ILayoutDriver.IsQueued { get; set; }
 
+    /// <summary>Bent text is drawn anew each frame: its curve may read anything, and so change without a word to the label.</summary>
+    protected override bool KeepsTriangles => Lift is null;
+
     void ILayoutDriver.Rebuild()
     {
         if (FitsWidth)
@@ -246,6 +249,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private void Changed()
     {
         isStale = true;
+        Repaint();
         LayoutPass.Request(Node as RectNode);
     }
 }
