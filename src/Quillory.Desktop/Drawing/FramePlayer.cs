@@ -14,6 +14,8 @@ internal sealed class FramePlayer
     private readonly CanvasPlayer canvas = new();
     private readonly CanvasDrawList canvasList = new();
 
+    public FramePlayer() => TextureCache.PrepareMipmaps();
+
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
     public int DrawCalls => world.DrawCalls + canvasList.Batches.Length;
 

@@ -8,6 +8,7 @@ public static unsafe class TextureCache
 {
     private const int FramesKeptUnused = 1800;
     private const int BytesPerPixel = 4;
+    private const int WarmSide = 8;
 
     private static readonly Dictionary<Texture, Mirror> Mirrors = [];
     private static int frame;
@@ -26,6 +27,17 @@ public static unsafe class TextureCache
 
         (mirror.Version, mirror.LastFrame) = (texture.Version, frame);
         return mirror.Copy;
+    }
+
+    /// <summary>
+    /// Makes a small repeating picture's mipmaps once and frees it. A driver that draws on the processor compiles its code for
+    /// making mipmaps the first time it is asked, which takes longer than a frame; asked here, while the window opens, the
+    /// first level's ground does not pay for it in the middle of the curtain's animation.
+    /// </summary>
+    internal static void PrepareMipmaps()
+    {
+        var sample = new Texture(WarmSide, WarmSide) { Tiles = true };
+        Raylib.UnloadTexture(Upload(sample));
     }
 
     internal static void EndFrame()
