@@ -18,5 +18,4 @@ public sealed class CrowdingTests
             return spots.All(spot => crowding.Crowds(spot) == points.Any(point => Vector2.Distance(spot.XZ(), point.XZ()) <= reach));
         });
     }
-
 }
