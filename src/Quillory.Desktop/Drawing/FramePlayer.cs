@@ -27,6 +27,7 @@ internal sealed class FramePlayer
     {
         world.Build();
         Canvases.Draw(canvasList);
+        TextureCache.Prepare(world.List, canvasList);
         DrawGathered(viewport);
         TextureCache.EndFrame();
     }

@@ -1,5 +1,8 @@
 using Quillory.Engine.Assets;
+using Quillory.Engine.Canvas;
+using Quillory.Engine.Rendering;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Quillory.Desktop.Drawing;
 
@@ -27,6 +30,31 @@ public static unsafe class TextureCache
 
         (mirror.Version, mirror.LastFrame) = (texture.Version, frame);
         return mirror.Copy;
+    }
+
+    /// <summary>
+    /// Brings the card's copies of a frame's pictures up to date before anything of the frame is drawn. A driver that draws on
+    /// the processor must first finish the draws that it holds before it changes a texture or draws mipmaps into one; at the
+    /// start of the frame it holds none, while in the middle of it it would hold the shadows and the world.
+    /// </summary>
+    internal static void Prepare(WorldDrawList world, CanvasDrawList canvas)
+    {
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Kind.Material.Texture is { } texture)
+            {
+                Get(texture);
+            }
+        }
+
+        foreach (ref readonly var batch in canvas.Batches)
+        {
+            Get(batch.Texture);
+            if (batch.State.Mask is { } mask)
+            {
+                Get(mask.Region.Texture);
+            }
+        }
     }
 
     /// <summary>
