@@ -14,6 +14,8 @@ internal sealed class FramePlayer(bool multisampled)
     private readonly CanvasPlayer canvas = new(copiesPixels: !multisampled);
     private readonly CanvasDrawList canvasList = new();
 
+    public FramePlayer() => TextureCache.PrepareMipmaps();
+
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
     public int DrawCalls => world.DrawCalls + canvasList.Batches.Length;
 
@@ -28,6 +30,7 @@ internal sealed class FramePlayer(bool multisampled)
     {
         world.Build();
         Canvases.Draw(canvasList);
+        TextureCache.Prepare(world.List, canvasList);
         DrawGathered(viewport);
         TextureCache.EndFrame();
     }

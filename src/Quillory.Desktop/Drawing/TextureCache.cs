@@ -1,5 +1,8 @@
 using Quillory.Engine.Assets;
+using Quillory.Engine.Canvas;
+using Quillory.Engine.Rendering;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Quillory.Desktop.Drawing;
 
@@ -8,6 +11,7 @@ public static unsafe class TextureCache
 {
     private const int FramesKeptUnused = 1800;
     private const int BytesPerPixel = 4;
+    private const int WarmSide = 8;
 
     private static readonly Dictionary<Texture, Mirror> Mirrors = [];
     private static int frame;
@@ -26,6 +30,42 @@ public static unsafe class TextureCache
 
         (mirror.Version, mirror.LastFrame) = (texture.Version, frame);
         return mirror.Copy;
+    }
+
+    /// <summary>
+    /// Brings the card's copies of a frame's pictures up to date before anything of the frame is drawn. A driver that draws on
+    /// the processor must first finish the draws that it holds before it changes a texture or draws mipmaps into one; at the
+    /// start of the frame it holds none, while in the middle of it it would hold the shadows and the world.
+    /// </summary>
+    internal static void Prepare(WorldDrawList world, CanvasDrawList canvas)
+    {
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Kind.Material.Texture is { } texture)
+            {
+                Get(texture);
+            }
+        }
+
+        foreach (ref readonly var batch in canvas.Batches)
+        {
+            Get(batch.Texture);
+            if (batch.State.Mask is { } mask)
+            {
+                Get(mask.Region.Texture);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes a small repeating picture's mipmaps once and frees it. A driver that draws on the processor compiles its code for
+    /// making mipmaps the first time it is asked, which takes longer than a frame; asked here, while the window opens, the
+    /// first level's ground does not pay for it in the middle of the curtain's animation.
+    /// </summary>
+    internal static void PrepareMipmaps()
+    {
+        var sample = new Texture(WarmSide, WarmSide) { Tiles = true };
+        Raylib.UnloadTexture(Upload(sample));
     }
 
     internal static void EndFrame()

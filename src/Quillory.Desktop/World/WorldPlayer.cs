@@ -19,6 +19,9 @@ internal sealed class WorldPlayer
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => shadows.Draws;
 
+    /// <summary>The frame last gathered.</summary>
+    public WorldDrawList List => list;
+
     /// <summary>Gathers what the main camera sees now.</summary>
     public void Build() => list.Build();
 

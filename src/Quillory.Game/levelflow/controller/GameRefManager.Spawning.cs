@@ -88,12 +88,12 @@ public sealed partial class GameRefManager
         var ground = level.GroundGenerator;
         var start = LevelBehavior.PlayerSpawnPosition;
         var step = ground.CellSize / 4;
-        List<Vector3> taken = [.. level.prop.Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position)];
+        var taken = new Crowding(level.prop.Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position), PropClearance);
         List<int> costs = [.. level.prop.Where(static prop => prop.IsAlive() && prop.Prop is { Cost: > 0 }).Select(static prop => prop.Prop.Cost)];
         var cells = ground.GroundTileCells
             .SelectMany(cell => Enumerable.Range(0, 16).Select(k => cell + new Vector3(((k % 4) - 1.5f) * step, 0, ((k / 4) - 1.5f) * step)))
             .Where(spot => GiftPlacement.Horizontal(spot, start) > StartClearance)
-            .Where(spot => taken.TrueForAll(other => GiftPlacement.Horizontal(spot, other) > PropClearance)).ToList();
+            .Where(spot => !taken.Crowds(spot)).ToList();
         var keep = Spacing;
         var placed = 0;
         for (var i = 0; i < amount && cells.Count > 0; i++)
