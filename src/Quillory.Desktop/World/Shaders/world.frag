@@ -42,6 +42,15 @@ vec2 shadowTap(vec2 center, int tap)
     return textureLod(shadowMap, center + Taps[tap] * (0.05 / shadowSize + 0.0016), 0.0).rg;
 }
 
+// The map's own pixel under a tap, unfiltered. Its pixels are finer than the window's, so a toy's shadow keeps its look
+// while a lookup costs a quarter of a filtered one on drivers that draw on the processor.
+vec2 shadowTexel(vec2 center, int tap)
+{
+    ivec2 size = textureSize(shadowMap, 0);
+    vec2 place = (center + Taps[tap] * (0.05 / shadowSize + 0.0016)) * vec2(size);
+    return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).rg;
+}
+
 float shadowStrength()
 {
     return 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance);
@@ -67,7 +76,7 @@ float shadowOnToy(vec3 facing)
     float cover = 0.0;
     for (int tap = 4; tap < 8; tap++)
     {
-        cover += smoothstep(0.25, 0.9, shadowTap(center, tap).g * TallestCaster - point.y);
+        cover += smoothstep(0.25, 0.9, shadowTexel(center, tap).g * TallestCaster - point.y);
     }
 
     return cover / 4.0 * shadowStrength() * step(0.0, position.y);
@@ -91,7 +100,8 @@ vec4 toy()
 
     float glint = dot(facing, normalize(towardsSun + towardsEye + vec3(-0.35, 0.0, -0.3)));
     color += (0.42 * smoothstep(0.972, 0.99, glint) + 0.07 * smoothstep(0.7, 1.0, glint)) * open;
-    color += 0.16 * pow(1.0 - max(dot(facing, towardsEye), 0.0), 3.0) * max(facing.y + 0.3, 0.0);
+    float rim = 1.0 - max(dot(facing, towardsEye), 0.0);
+    color += 0.16 * rim * rim * rim * max(facing.y + 0.3, 0.0);
     color = mix(color, paint.rgb, glow);
     return vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
 }
