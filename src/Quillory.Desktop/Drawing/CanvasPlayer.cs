@@ -39,10 +39,13 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
     /// <summary>How many frames have drawn the kept backdrop again, rather than copy it.</summary>
     public int KeptDraws => keptPicture.Draws;
 
+    /// <summary>How many frames have mended a rectangle of the kept backdrop, and how much of the display they drew again, in displays.</summary>
+    public (int Frames, double Displays) KeptMends => (keptPicture.Mends, keptPicture.Mended);
+
     /// <summary>Draws the list into the viewport; <paramref name="background"/> is what the display shows where nothing is drawn.</summary>
     public void Draw(CanvasDrawList list, Viewport viewport, Raylib_cs.Color background)
     {
-        var kept = keptPicture.Follow(list, viewport, out var redraw);
+        var kept = keptPicture.Follow(list, viewport, out var refresh);
         if (list.Batches.IsEmpty)
         {
             return;
@@ -57,10 +60,19 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
         Rlgl.EnableVertexArray(vertexArrays[turn]);
         Upload(list.Vertices, kept > 0 && !copiesPixels);
         current = null;
-        if (redraw)
+        if (!refresh.IsNone)
         {
-            keptPicture.Begin(viewport, background);
-            DrawRange(list, 0, kept, new Viewport(0, 0, viewport.Width, viewport.Height));
+            keptPicture.Begin(viewport);
+            foreach (var area in refresh.Areas)
+            {
+                if (refresh.From == 0)
+                {
+                    KeptPicture.Clear(area, background);
+                }
+
+                DrawRange(list, refresh.From, kept, new Viewport(0, 0, viewport.Width, viewport.Height), area);
+            }
+
             current = null;
             KeptPicture.End(viewport);
         }
@@ -70,7 +82,7 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
             DrawKept(list.Vertices.Length, viewport);
         }
 
-        DrawRange(list, kept, list.Vertices.Length, viewport);
+        DrawRange(list, kept, list.Vertices.Length, viewport, new Rect(Vector2.Zero, Display.Size));
         Rlgl.DisableVertexArray();
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -89,22 +101,22 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
         Rlgl.EnableVertexAttribute(attribute);
     }
 
-    /// <summary>Draws the list's vertices from <paramref name="from"/> up to <paramref name="to"/>, each run in its batch's state.</summary>
-    private void DrawRange(CanvasDrawList list, int from, int to, Viewport viewport)
+    /// <summary>Draws the list's vertices from <paramref name="from"/> up to <paramref name="to"/>, each run in its batch's state, within <paramref name="area"/> of the display.</summary>
+    private void DrawRange(CanvasDrawList list, int from, int to, Viewport viewport, Rect area)
     {
         foreach (ref readonly var batch in list.Batches)
         {
             var (start, end) = (Math.Max(from, batch.Start), Math.Min(to, batch.Start + batch.Count));
             if (start < end)
             {
-                Draw(batch with { Start = start, Count = end - start }, viewport);
+                Draw(batch with { Start = start, Count = end - start }, viewport, area);
             }
         }
     }
 
-    private void Draw(in CanvasBatch batch, Viewport viewport)
+    private void Draw(in CanvasBatch batch, Viewport viewport, Rect area)
     {
-        var clip = batch.State.Clip.Intersect(new Rect(Vector2.Zero, Display.Size));
+        var clip = batch.State.Clip.Intersect(area);
         if (clip.IsEmpty)
         {
             return;

@@ -67,6 +67,7 @@ internal static class ParkFrames
         var rounds = 0;
         var claims = 0;
         var keptDraws = machine.Window?.KeptDraws ?? 0;
+        var keptMends = machine.Window?.KeptMends ?? default;
         var samples = recorder.Record(machine, () =>
         {
             for (var elapsed = 0f; elapsed < PlaySeconds; elapsed += LaunchCheckSeconds)
@@ -88,6 +89,9 @@ internal static class ParkFrames
         });
         LevelFrames.Describe(figures, "park", samples);
         figures["parkKeptDrawShare"] = ((machine.Window?.KeptDraws ?? 0) - keptDraws) / (double)samples.Count;
+        var mends = machine.Window?.KeptMends ?? default;
+        figures["parkKeptMendShare"] = (mends.Frames - keptMends.Frames) / (double)samples.Count;
+        figures["parkKeptMendedDisplays"] = (mends.Displays - keptMends.Displays) / samples.Count;
         figures["parkRounds"] = rounds;
         figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);
