@@ -161,6 +161,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeEventsFrameToHomeHighest", ratios[^1]);
             yield return ("homeEventButtons", first.Events["eventButtons"]);
             yield return ("eventStartMs", first.Events["eventStartMs"]);
+            yield return ("eventStartProcessorMs", first.Events["eventStartProcessorMs"]);
+            yield return ("eventStartFrames", first.Events["eventStartFrames"]);
         }
 
         if (creatures is not null)
