@@ -71,7 +71,7 @@ public partial class SceneObject
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Inverted(Parent).Unturn * value;
     }
 
     /// <summary>The product of the scales down to this object, ignoring skew.</summary>
@@ -106,7 +106,29 @@ public partial class SceneObject
 
     /// <summary>A world point in this object's space; the origin if the object is scaled to nothing.</summary>
     public Vector3 ToLocal(Vector3 worldPoint) =>
-        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
+        Inverted(this) is { Invertible: true } inverted ? Vector3.Transform(worldPoint, inverted.Inverse) : Vector3.Zero;
+
+    /// <summary>
+    /// The inverse of an object's pose, kept for the last object asked about until it moves. A frame places the moving props
+    /// one after another under the same parent, so the parent's matrix is inverted once a frame rather than once a prop;
+    /// kept here rather than in each object, so that no object grows for it.
+    /// </summary>
+    private static InversePose Inverted(SceneObject node)
+    {
+        var version = node.PoseVersion;
+        if (lastInverted.Node != node || lastInverted.Version != version)
+        {
+            var invertible = Matrix4x4.Invert(node.world, out var inverse);
+            lastInverted = new InversePose(node, version, invertible, inverse, Quaternion.Conjugate(node.Rotation));
+        }
+
+        return lastInverted;
+    }
+
+    [ThreadStatic]
+    private static InversePose lastInverted;
+
+    private readonly record struct InversePose(SceneObject? Node, int Version, bool Invertible, Matrix4x4 Inverse, Quaternion Unturn);
 
     private protected void PoseSet()
     {
