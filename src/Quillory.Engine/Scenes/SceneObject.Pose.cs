@@ -11,6 +11,7 @@ public partial class SceneObject
     private Matrix4x4 world;
     private bool poseIsStale = true;
     private int poseVersion;
+    private static InversePose lastInverted;
 
     /// <summary>The first of the physics world's hosts that follow this object, told whenever the object may have moved.</summary>
     internal BodyHost? PhysicsHost { get; set; }
@@ -125,11 +126,6 @@ public partial class SceneObject
         return lastInverted;
     }
 
-    [ThreadStatic]
-    private static InversePose lastInverted;
-
-    private readonly record struct InversePose(SceneObject? Node, int Version, bool Invertible, Matrix4x4 Inverse, Quaternion Unturn);
-
     private protected void PoseSet()
     {
         InvalidatePose();
@@ -181,4 +177,6 @@ public partial class SceneObject
             LocalScale = pose.Scale / inherited;
         }
     }
+
+    private readonly record struct InversePose(SceneObject? Node, int Version, bool Invertible, Matrix4x4 Inverse, Quaternion Unturn);
 }
