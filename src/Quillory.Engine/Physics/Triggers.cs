@@ -17,6 +17,10 @@ internal static class Triggers
     // The room that each list takes once a level's bodies have come, and that a trigger made later starts with.
     private static int room;
 
+    // Counts the tests of one trigger: each marks the colliders it finds and those that were in the trigger before, so
+    // that telling who came and who went takes a walk of each list rather than a search of one list for each of the other.
+    private static int tests;
+
     /// <summary>Starts or stops watching a collider as its trigger switch says.</summary>
     public static void Track(Collider collider)
     {
@@ -72,19 +76,26 @@ internal static class Triggers
         // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first: shapes whose
         // boxes lie apart cannot meet, and the exact test costs many times more.
         var box = shape.WorldBoundingBox;
+        var test = ++tests;
         foreach (var proxy in Candidates)
         {
             if (proxy is ColliderShape other && Meets(shape, host, other) && !JBoundingBox.Disjoint(box, other.WorldBoundingBox)
                 && Overlap(shape, other))
             {
                 found.Add(other.Collider);
+                other.Collider.FoundInTest = test;
             }
         }
 
         var inside = trigger.Inside!;
         foreach (var collider in inside)
         {
-            if (collider.Host is not null && !found.Contains(collider))
+            collider.WasInTest = test;
+        }
+
+        foreach (var collider in inside)
+        {
+            if (collider.Host is not null && collider.FoundInTest != test)
             {
                 ContactQueue.AddTrigger(trigger, collider, ContactPhase.Ended);
             }
@@ -92,7 +103,7 @@ internal static class Triggers
 
         foreach (var collider in found)
         {
-            if (!inside.Contains(collider))
+            if (collider.WasInTest != test)
             {
                 ContactQueue.AddTrigger(trigger, collider, ContactPhase.Began);
             }

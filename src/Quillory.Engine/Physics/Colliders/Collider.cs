@@ -66,6 +66,12 @@ public abstract class Collider : Component
     /// <summary>For a trigger, the colliders that were in it after the last step.</summary>
     internal List<Collider>? Inside { get; set; }
 
+    /// <summary>The trigger test that last found this collider in its trigger, so that the test needs no search of its lists.</summary>
+    internal int FoundInTest { get; set; }
+
+    /// <summary>The trigger test whose trigger held this collider after the step before.</summary>
+    internal int WasInTest { get; set; }
+
     /// <summary>The point of the shape nearest to a world point; the point itself when it lies inside.</summary>
     public Vector3 ClosestPoint(Vector3 point) => Queries.ClosestPoint(this, point);
 

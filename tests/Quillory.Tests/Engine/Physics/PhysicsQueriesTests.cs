@@ -37,6 +37,42 @@ public class PhysicsQueriesTests
     });
 
     [Fact]
+    public void OverlappingTriggersEachHearEveryBlockComeAndGoOnceWhileOthersStay() => Isolated.Run(() =>
+    {
+        // Blocks 4 apart along x; the wide trigger covers several at once, the narrow one the block at its centre.
+        var blocks = Enumerable.Range(0, 5).Select(i => Block($"block{i}", new Vector3(i * 4, 0, 0), PropLayer, kinematic: true)).ToList();
+        blocks.ForEach(static block => block.Sleep());
+        SceneObject Trigger(string name, float radius)
+        {
+            var node = new SceneObject(name) { Position = new Vector3(-20, 0, 0), Layer = TriggerLayer };
+            node.Add(new SphereCollider { Radius = radius, IsTrigger = true });
+            node.Add<MeetingLog>();
+            return node;
+        }
+
+        var (wide, narrow) = (Trigger("wide", 5.5f), Trigger("narrow", 1.5f));
+        List<string> Heard(SceneObject trigger) =>
+            [.. trigger.Get<MeetingLog>()!.Heard.Select(static heard => $"{heard.Phase} {heard.Other.Name}")];
+
+        // Both slide along the row to past its end, a step at a time: the wide one holds two or three blocks at each stop, so
+        // that at each step one block stays in it while another comes or goes.
+        foreach (var x in new[] { 0f, 4, 8, 12, 16, 40 })
+        {
+            wide.Position = narrow.Position = new Vector3(x, 0, 0);
+            Frames.Run(2);
+        }
+
+        var wideHeard = Heard(wide);
+        var narrowHeard = Heard(narrow);
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var name = blocks[i].Node.Name;
+            Assert.Equal(["Began " + name, "Ended " + name], wideHeard.Where(heard => heard.EndsWith(' ' + name)));
+            Assert.Equal(["Began " + name, "Ended " + name], narrowHeard.Where(heard => heard.EndsWith(' ' + name)));
+        }
+    });
+
+    [Fact]
     public void QueriesFindSolidCollidersByLayerWhereTheyStand() => Isolated.Run(() =>
     {
         var prop = Block("prop", Vector3.Zero, PropLayer, kinematic: true);
