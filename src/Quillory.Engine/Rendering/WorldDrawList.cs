@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quillory.Engine.Rendering;
 
@@ -14,10 +15,11 @@ public sealed class WorldDrawList
     private readonly Dictionary<DrawKind, DrawBatch> batchOfKind = [];
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
-    private readonly Plane[] sides = new Plane[4];
 
-    // The sides' normals without their signs, which say how far a box reaches towards each side.
-    private readonly Vector3[] sideReach = new Vector3[4];
+    // The picture's four sides, one in each lane: their normals' axes and their distances; and the normals without their
+    // signs, which say how far a box reaches towards each side. A box is tried against all four at once.
+    private Vector128<float> sideX, sideY, sideZ, sideW;
+    private Vector128<float> reachX, reachY, reachZ;
 
     // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
     private int reservedFor;
@@ -52,11 +54,10 @@ public sealed class WorldDrawList
         ViewProjection = Camera.ViewProjection;
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         var clip = Matrix4x4.Transpose(ViewProjection);
-        (sides[0], sides[1], sides[2], sides[3]) = (new(clip.W + clip.X), new(clip.W - clip.X), new(clip.W + clip.Y), new(clip.W - clip.Y));
-        for (var i = 0; i < sides.Length; i++)
-        {
-            sideReach[i] = Vector3.Abs(sides[i].Normal);
-        }
+        var (left, right, bottom, top) = (clip.W + clip.X, clip.W - clip.X, clip.W + clip.Y, clip.W - clip.Y);
+        (sideX, sideY) = (Vector128.Create(left.X, right.X, bottom.X, top.X), Vector128.Create(left.Y, right.Y, bottom.Y, top.Y));
+        (sideZ, sideW) = (Vector128.Create(left.Z, right.Z, bottom.Z, top.Z), Vector128.Create(left.W, right.W, bottom.W, top.W));
+        (reachX, reachY, reachZ) = (Vector128.Abs(sideX), Vector128.Abs(sideY), Vector128.Abs(sideZ));
 
         if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor)
         {
@@ -130,12 +131,12 @@ public sealed class WorldDrawList
             return true;
         }
 
+        // The box's farthest reach past each side, the centre's distance from it and the extents towards it; a box wholly
+        // behind any one side is out of the picture.
         var (center, extents) = ((area.Min + area.Max) / 2, (area.Max - area.Min) / 2);
-        var (sides, reach) = (this.sides, sideReach);
-        return !(Plane.DotCoordinate(sides[0], center) + Vector3.Dot(reach[0], extents) < 0
-            || Plane.DotCoordinate(sides[1], center) + Vector3.Dot(reach[1], extents) < 0
-            || Plane.DotCoordinate(sides[2], center) + Vector3.Dot(reach[2], extents) < 0
-            || Plane.DotCoordinate(sides[3], center) + Vector3.Dot(reach[3], extents) < 0);
+        var beyond = (sideX * center.X) + (sideY * center.Y) + (sideZ * center.Z) + sideW
+            + (reachX * extents.X) + (reachY * extents.Y) + (reachZ * extents.Z);
+        return Vector128.LessThan(beyond, Vector128<float>.Zero).ExtractMostSignificantBits() == 0;
     }
 
     /// <summary>A box, grown by the shadow that it throws on the ground if it casts one.</summary>
