@@ -119,9 +119,10 @@ public sealed class DistanceActivatorComp : Component
             var total = props.Count;
             for (var start = 0; start < total; start += PropsPerFrame)
             {
+                var hole = zava!.Position.XZ();
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
-                    Check(props[i], minSqr, maxSqr, physSqr);
+                    Check(props[i], hole, minSqr, maxSqr, physSqr);
                 }
 
                 yield return null;
@@ -131,15 +132,17 @@ public sealed class DistanceActivatorComp : Component
         }
     }
 
-    private void Check(PropBehavior? prop, float minSqr, float maxSqr, float physSqr)
+    private void Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
     {
         if (!prop.IsAlive() || prop.IsEaten)
         {
             return;
         }
 
-        var distanceSqr = Vector2.DistanceSquared(prop.Node.Position.XZ(), zava!.Position.XZ());
-        var wanted = IsWanted(distanceSqr, minSqr, maxSqr, IsInView(prop.Node.Position));
+        // Most props lie beyond both distances, where the camera's view does not matter, so it is asked only between them.
+        var position = prop.Node.Position;
+        var distanceSqr = Vector2.DistanceSquared(position.XZ(), hole);
+        var wanted = IsWanted(distanceSqr, minSqr, maxSqr, distanceSqr <= maxSqr && distanceSqr > minSqr && IsInView(position));
         if (wanted != prop.Node.Active)
         {
             if (wanted)
