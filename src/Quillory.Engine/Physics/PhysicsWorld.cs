@@ -17,7 +17,9 @@ internal static class PhysicsWorld
     private static readonly List<BodyHost> ToRecord = [];
     private static readonly List<BodyHost> Recorded = [];
     private static readonly List<BodyHost> ToBlend = [];
-    private static readonly Comparison<BodyHost> InListOrder = static (a, b) => a.Index.CompareTo(b.Index);
+
+    // The hosts' places in the list, by which a step's lists are sorted: kept beside them, so that the sort compares numbers.
+    private static int[] sortKeys = new int[256];
     private static readonly Dictionary<ulong, Collider> CollidersByShape = [];
     private static float syncedStep;
     private static int steps;
@@ -149,6 +151,11 @@ internal static class PhysicsWorld
         {
             list.EnsureCapacity(hosts);
         }
+
+        if (sortKeys.Length < hosts)
+        {
+            sortKeys = new int[hosts];
+        }
     }
 
     /// <summary>Records the pose of every body the solver moved, and of those it moved the step before, which may have come to rest.</summary>
@@ -186,8 +193,31 @@ internal static class PhysicsWorld
         ToRecord.Clear();
     }
 
-    // Sorted as a span with a comparison: a list sorted with a comparer makes a delegate each time.
-    private static void SortByIndex(List<BodyHost> hosts, int count) => CollectionsMarshal.AsSpan(hosts)[..count].Sort(InListOrder);
+    /// <summary>
+    /// Puts the first hosts of a list in the order of their places in the list of all hosts. Each live host has a place of
+    /// its own; those retired since they were queued share none, and do nothing wherever they stand.
+    /// </summary>
+    private static void SortByIndex(List<BodyHost> hosts, int count)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new int[count * 2];
+        }
+
+        var sorted = CollectionsMarshal.AsSpan(hosts)[..count];
+        var keys = sortKeys.AsSpan(0, count);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = sorted[i].Index;
+        }
+
+        keys.Sort(sorted);
+    }
 
     /// <summary>Takes a host out of its object's chain of hosts that hear when the object moves.</summary>
     private static void Unlink(BodyHost host)
