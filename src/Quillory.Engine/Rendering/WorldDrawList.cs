@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -16,10 +17,7 @@ public sealed class WorldDrawList
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
 
-    // The picture's four sides, one in each lane: their normals' axes and their distances; and the normals without their
-    // signs, which say how far a box reaches towards each side. A box is tried against all four at once.
-    private Vector128<float> sideX, sideY, sideZ, sideW;
-    private Vector128<float> reachX, reachY, reachZ;
+    private PictureSides sides;
 
     // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
     private int reservedFor;
@@ -53,11 +51,7 @@ public sealed class WorldDrawList
 
         ViewProjection = Camera.ViewProjection;
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
-        var clip = Matrix4x4.Transpose(ViewProjection);
-        var (left, right, bottom, top) = (clip.W + clip.X, clip.W - clip.X, clip.W + clip.Y, clip.W - clip.Y);
-        (sideX, sideY) = (Vector128.Create(left.X, right.X, bottom.X, top.X), Vector128.Create(left.Y, right.Y, bottom.Y, top.Y));
-        (sideZ, sideW) = (Vector128.Create(left.Z, right.Z, bottom.Z, top.Z), Vector128.Create(left.W, right.W, bottom.W, top.W));
-        (reachX, reachY, reachZ) = (Vector128.Abs(sideX), Vector128.Abs(sideY), Vector128.Abs(sideZ));
+        sides = new PictureSides(ViewProjection);
 
         if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor)
         {
@@ -72,6 +66,7 @@ public sealed class WorldDrawList
 
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
+        var seen = sides;
         for (var i = 0; i < renderers.Length; i++)
         {
             ref var entry = ref culling[i];
@@ -82,7 +77,7 @@ public sealed class WorldDrawList
                     entry = renderers[i].Cull();
                 }
 
-                if (entry.Empty || !CanSee(entry.Area))
+                if (entry.Empty || !seen.Meet(entry.Area))
                 {
                     continue;
                 }
@@ -126,17 +121,7 @@ public sealed class WorldDrawList
     /// <summary>Whether any of a box is in the picture.</summary>
     public bool CanSee(in Bounds area)
     {
-        if (seesAll)
-        {
-            return true;
-        }
-
-        // The box's farthest reach past each side, the centre's distance from it and the extents towards it; a box wholly
-        // behind any one side is out of the picture.
-        var (center, extents) = ((area.Min + area.Max) / 2, (area.Max - area.Min) / 2);
-        var beyond = (sideX * center.X) + (sideY * center.Y) + (sideZ * center.Z) + sideW
-            + (reachX * extents.X) + (reachY * extents.Y) + (reachZ * extents.Z);
-        return Vector128.LessThan(beyond, Vector128<float>.Zero).ExtractMostSignificantBits() == 0;
+        return seesAll || sides.Meet(area);
     }
 
     /// <summary>A box, grown by the shadow that it throws on the ground if it casts one.</summary>
@@ -200,6 +185,38 @@ public sealed class WorldDrawList
 
         batches.ForEach(static batch => batch.Clear());
         batches.Clear();
+    }
+}
+
+/// <summary>
+/// The picture's four sides, one in each lane: their normals' axes and their distances; and the normals without their signs,
+/// which say how far a box reaches towards each side. A box is tried against all four at once.
+/// </summary>
+internal readonly struct PictureSides
+{
+    private readonly Vector128<float> x, y, z, w;
+    private readonly Vector128<float> reachX, reachY, reachZ;
+
+    public PictureSides(in Matrix4x4 viewProjection)
+    {
+        var clip = Matrix4x4.Transpose(viewProjection);
+        var (left, right, bottom, top) = (clip.W + clip.X, clip.W - clip.X, clip.W + clip.Y, clip.W - clip.Y);
+        (x, y) = (Vector128.Create(left.X, right.X, bottom.X, top.X), Vector128.Create(left.Y, right.Y, bottom.Y, top.Y));
+        (z, w) = (Vector128.Create(left.Z, right.Z, bottom.Z, top.Z), Vector128.Create(left.W, right.W, bottom.W, top.W));
+        (reachX, reachY, reachZ) = (Vector128.Abs(x), Vector128.Abs(y), Vector128.Abs(z));
+    }
+
+    /// <summary>
+    /// Whether any of a box is in the picture: no side has the whole box behind it, that is, the centre's distance from each
+    /// side, with the box's reach towards it added, is nowhere below zero.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Meet(in Bounds area)
+    {
+        var (center, extents) = ((area.Min + area.Max) / 2, (area.Max - area.Min) / 2);
+        var beyond = (x * center.X) + (y * center.Y) + (z * center.Z) + w
+            + (reachX * extents.X) + (reachY * extents.Y) + (reachZ * extents.Z);
+        return Vector128.LessThan(beyond, Vector128<float>.Zero).ExtractMostSignificantBits() == 0;
     }
 }
 
