@@ -12,9 +12,11 @@ public readonly record struct DrawKind(
 {
     // Meshes and materials are told apart by identity: compared directly, not through the default comparers, since every
     // drawn renderer asks whether its kept batch is still its kind's.
-    public bool Equals(DrawKind other) =>
-        ReferenceEquals(Mesh, other.Mesh) && ReferenceEquals(Material, other.Material) && Part == other.Part && Layer == other.Layer
-        && CastsShadow == other.CastsShadow && Order == other.Order && OnTop == other.OnTop;
+    public bool Equals(DrawKind other) => Same(this, other);
+
+    internal static bool Same(in DrawKind a, in DrawKind b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Part == b.Part && a.Layer == b.Layer
+        && a.CastsShadow == b.CastsShadow && a.Order == b.Order && a.OnTop == b.OnTop;
 
     public override int GetHashCode() => HashCode.Combine(Mesh, Part, Material, Layer, CastsShadow, Order, OnTop);
 }
@@ -25,6 +27,9 @@ public sealed class DrawBatch(DrawKind kind)
     private readonly List<MeshInstance> instances = [];
 
     public DrawKind Kind => kind;
+
+    /// <summary>Whether its instances are of this kind; asked by every drawn renderer of the batch that it kept, without a copy of either.</summary>
+    internal bool Holds(in DrawKind other) => DrawKind.Same(kind, other);
 
     public ReadOnlySpan<MeshInstance> Instances => CollectionsMarshal.AsSpan(instances);
 

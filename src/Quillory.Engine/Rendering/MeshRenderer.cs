@@ -63,22 +63,23 @@ public sealed class MeshRenderer : Renderer
 
         var materials = Materials;
         var parts = Math.Min(mesh.Parts.Length, materials.Length);
+        ref readonly var pose = ref Node.WorldMatrix;
+        var (layer, tint, outline) = (Layer, Tint, Outline);
         for (var part = 0; part < parts; part++)
         {
-            var kind = new DrawKind(mesh, part, materials[part], Layer, castsShadow);
-            var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
+            var kind = new DrawKind(mesh, part, materials[part], layer, castsShadow);
             if (part == 0)
             {
-                list.Add(ref firstPart, kind, instance);
+                list.Add(ref firstPart, kind, new MeshInstance(pose, tint, WholeTexture));
             }
             else
             {
-                list.Add(kind, instance);
+                list.Add(kind, new MeshInstance(pose, tint, WholeTexture));
             }
 
-            if (Outline is { } outline)
+            if (outline is { } color)
             {
-                list.Add(new DrawKind(mesh, part, Material.Outline, Layer), new MeshInstance(Node.WorldMatrix, outline));
+                list.Add(new DrawKind(mesh, part, Material.Outline, layer), new MeshInstance(pose, color));
             }
         }
     }

@@ -94,7 +94,7 @@ public sealed class WorldDrawList
     /// <summary>Adds an instance to the batch that a renderer kept from an earlier frame, if it is still this kind's.</summary>
     internal void Add(ref KeptBatch kept, in DrawKind kind, in MeshInstance instance)
     {
-        if (kept.Batch is not { } batch || kept.List != this || kept.Generation != generation || !batch.Kind.Equals(kind))
+        if (kept.Batch is not { } batch || kept.List != this || kept.Generation != generation || !batch.Holds(kind))
         {
             batch = BatchOf(kind);
             kept = new KeptBatch(batch, this, generation);
