@@ -6,15 +6,19 @@ using Raylib_cs;
 namespace Quillory.Desktop.Drawing;
 
 /// <summary>Draws one frame of the engine, layer by layer, into a window that is <paramref name="multisampled"/> or not.</summary>
-internal sealed class FramePlayer(bool multisampled)
+internal sealed class FramePlayer
 {
     private static readonly Color LetterBox = new(0x1A, 0x15, 0x33, 0xFF);
 
     private readonly WorldPlayer world = new();
-    private readonly CanvasPlayer canvas = new(copiesPixels: !multisampled);
+    private readonly CanvasPlayer canvas;
     private readonly CanvasDrawList canvasList = new();
 
-    public FramePlayer() => TextureCache.PrepareMipmaps();
+    public FramePlayer(bool multisampled)
+    {
+        canvas = new(copiesPixels: !multisampled);
+        TextureCache.PrepareMipmaps();
+    }
 
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>
     public int DrawCalls => world.DrawCalls + canvasList.Batches.Length;

@@ -287,6 +287,7 @@ public sealed partial class LevelBehavior : Component
         PhysicsCheck().Forget();
 
         CollectGoalPropData();
+        TileActivationManager.Instance?.Stock(prop);
         EventDispatch.Ins?.Dispatch(null, EventDispatch.StartLogicDistanceActiveObject);
         return true;
     }

@@ -31,6 +31,10 @@ public sealed class TileActivationManager : Component
     // Buckets and their reports are kept and reused, and the frame runs them, so that eating allocates nothing.
     private readonly Queue<(string EatType, float ReportAt)> scheduledEatQueue = new(KindsRoom);
     private readonly Stack<List<PropBehavior>> spareBuckets = new(KindsRoom);
+
+    // A bucket for each kind of the level, with room for every prop of the kind, so that a crowd of one kind swallowed at
+    // once grows no bucket; kinds that came after the stocking take spare buckets.
+    private readonly Dictionary<string, List<PropBehavior>> kindBuckets = new(KindsRoom);
     private readonly Queue<PendingDisableEntry> pendingDisableQueue = new(Room);
     private readonly HashSet<PropBehavior> queuedDisableProps = new(Room);
 
@@ -94,7 +98,7 @@ public sealed class TileActivationManager : Component
         var key = GetEatType(tile);
         if (!eatBuckets.TryGetValue(key, out var bucket))
         {
-            eatBuckets[key] = bucket = spareBuckets.TryPop(out var spare) ? spare : [];
+            eatBuckets[key] = bucket = kindBuckets.TryGetValue(key, out var kept) ? kept : spareBuckets.TryPop(out var spare) ? spare : [];
             if (scheduledEatTypes.Add(key))
             {
                 scheduledEatQueue.Enqueue((key, Time.Now + Math.Max(0, eatBatchCollectDelayMs) / 1000f));
@@ -102,6 +106,46 @@ public sealed class TileActivationManager : Component
         }
 
         bucket.Add(tile);
+    }
+
+    /// <summary>
+    /// Takes room for the level's props, once they are spawned: a fully grown hole may swallow most of a crowded level within the
+    /// second that eaten props wait to be hidden, and a frame that grows a queue or set to hold them all would allocate.
+    /// </summary>
+    public void Stock(IReadOnlyList<PropBehavior> props)
+    {
+        tileQueue.EnsureCapacity(props.Count);
+        queuedTiles.EnsureCapacity(props.Count);
+        queuedEatProps.EnsureCapacity(props.Count);
+        pendingDisableQueue.EnsureCapacity(props.Count);
+        queuedDisableProps.EnsureCapacity(props.Count);
+        var counts = new Dictionary<string, int>(KindsRoom);
+        foreach (var tile in props)
+        {
+            // A prop without a kind is a batch of its own and needs no bucket kept.
+            if (tile.Prop?.UniqueID is { Length: > 0 } key)
+            {
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        }
+
+        foreach (var (key, count) in counts)
+        {
+            if (kindBuckets.TryGetValue(key, out var bucket))
+            {
+                bucket.EnsureCapacity(count);
+            }
+            else
+            {
+                kindBuckets[key] = new List<PropBehavior>(Math.Max(count, BucketRoom));
+            }
+        }
+
+        eatBuckets.EnsureCapacity(counts.Count);
+        eatTypeQueue.EnsureCapacity(counts.Count);
+        queuedEatTypes.EnsureCapacity(counts.Count);
+        scheduledEatTypes.EnsureCapacity(counts.Count);
+        scheduledEatQueue.EnsureCapacity(counts.Count);
     }
 
     /// <summary>Hides the prop after the delay, once.</summary>
@@ -208,7 +252,10 @@ public sealed class TileActivationManager : Component
                 }
 
                 bucket.Clear();
-                spareBuckets.Push(bucket);
+                if (!kindBuckets.TryGetValue(key, out var kept) || kept != bucket)
+                {
+                    spareBuckets.Push(bucket);
+                }
             }
         }
     }

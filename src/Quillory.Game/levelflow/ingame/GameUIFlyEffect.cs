@@ -19,6 +19,9 @@ public sealed class GameUIFlyEffect : Component
     // How far past its size the springy pop carries an icon.
     private const float PopOvershoot = 1.1f;
 
+    // Icons made before play, for a few things swallowed close together, so that the first flights make none.
+    private const int StockedIcons = 3;
+
     private readonly Queue<GameUIFlyPrefabOne> effectPool = new();
 
     /// <summary>The rectangle the icons fly on; its world positions are display pixels.</summary>
@@ -50,15 +53,23 @@ public sealed class GameUIFlyEffect : Component
     }
 
     /// <summary>
-    /// Bakes an icon at each size that its flight shows it at, when it pops in at that scale, so that a level's first flight
-    /// paints nothing.
+    /// Bakes an icon at each size that its flight shows it at, when it pops in at that scale, and makes the first few icons,
+    /// so that a level's first flights paint and make nothing.
     /// </summary>
     public void Prepare(Sprite sprite, float appearanceScale)
     {
-        if (canvas is not null)
+        if (canvas is null)
         {
-            var shown = GameUIFlyPrefabOne.Size / MathF.Max(sprite.Size.X, sprite.Size.Y);
-            sprite.Prepare(canvas.Sharpness * appearanceScale * PopOvershoot * shown);
+            return;
+        }
+
+        var shown = GameUIFlyPrefabOne.Size / MathF.Max(sprite.Size.X, sprite.Size.Y);
+        sprite.Prepare(canvas.Sharpness * appearanceScale * PopOvershoot * shown);
+        while (IconCount < StockedIcons)
+        {
+            var icon = MakeIcon();
+            icon.Node.Active = false;
+            effectPool.Enqueue(icon);
         }
     }
 
@@ -87,14 +98,15 @@ public sealed class GameUIFlyEffect : Component
 
     private GameUIFlyPrefabOne TakeIcon()
     {
-        if (!effectPool.TryDequeue(out var icon))
-        {
-            icon = iconTemplate.Create(canvas);
-            IconCount++;
-        }
-
+        var icon = effectPool.TryDequeue(out var idle) ? idle : MakeIcon();
         icon.Node.Active = true;
         return icon;
+    }
+
+    private GameUIFlyPrefabOne MakeIcon()
+    {
+        IconCount++;
+        return iconTemplate.Create(canvas);
     }
 
     private static void Fly(GameUIFlyPrefabOne icon, Vector2 start, Vector2 end, float scale, float curve, float seconds, Action done)

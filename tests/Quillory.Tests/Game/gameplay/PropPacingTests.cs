@@ -86,6 +86,29 @@ public class PropPacingTests
         Assert.Equal(0, shown());
     });
 
+    [Fact]
+    public void SwallowingAndHidingACrowdLargerThanTheQueuesFirstRoomAllocatesNothing() => Isolated.Run(() =>
+    {
+        // Two kinds of 360 each: more than the queues and sets hold before the level stocks them, and far more than a bucket.
+        Start();
+        Load(Level([], [.. Enumerable.Range(0, 720).Select(i => (i % 2 == 0 ? "berry" : "plum", 6f + i % 30 * 1.2f, 6f + i / 30 * 1.2f))]), dealCards: false);
+        var manager = TileActivationManager.Instance!;
+        var props = Built.prop.Where(static prop => prop.Prop.UniqueID is "berry" or "plum").ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var prop in props)
+        {
+            manager.EnqueueDoEat(prop);
+        }
+
+        foreach (var prop in props)
+        {
+            manager.ScheduleDisable(prop);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(720, props.Length);
+    });
+
     [Theory]
     [InlineData(30, false, true)]
     [InlineData(38, true, true)]

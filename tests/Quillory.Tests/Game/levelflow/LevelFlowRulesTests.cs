@@ -173,4 +173,27 @@ public class LevelFlowRulesTests
         Assert.Equal(3, bent.Count);
         Assert.True(bent[0].Y > 200 && bent[1].Y > bent[0].Y);
     }
+
+    [Fact]
+    public void APreparedFlightMakesNoIconAndALandedIconIsUsedAgain() => Isolated.Run(() =>
+    {
+        var screen = CanvasLayer.CreateRoot("Level").Box;
+        var counter = new RectNode("Counter", screen);
+        var fly = screen.Add(new GameUIFlyEffect { canvas = screen });
+        var icon = Sprites.Get("icons/coin");
+        fly.Prepare(icon, 1);
+        var stocked = fly.IconCount;
+        Assert.True(stocked > 1);
+        Assert.Equal(stocked, fly.IdleCount);
+
+        var landed = 0;
+        for (var flight = 0; flight < stocked; flight++)
+        {
+            fly.PlayEffect(Vector3.Zero, icon, counter, () => landed++, 1, -220, 0.6f);
+        }
+
+        Assert.Equal((stocked, 0), (fly.IconCount, fly.IdleCount));
+        Frames.RunFor(2);
+        Assert.Equal((stocked, stocked, stocked), (landed, fly.IconCount, fly.IdleCount));
+    });
 }
