@@ -24,12 +24,24 @@ public readonly record struct CanvasState(Rect Clip, CanvasMask? Mask = null, Ca
 /// <summary>A run of vertices, three to a triangle and of either winding, that share a texture and a state.</summary>
 public readonly record struct CanvasBatch(Texture Texture, CanvasState State, int Start, int Count);
 
-/// <summary>One frame of the canvas as plain triangles, back to front, for the host to play.</summary>
+/// <summary>
+/// One frame of the canvas as plain triangles, back to front, for the host to play. The frame before stays at hand, so
+/// that a graphic that has not changed since adds its triangles again from there instead of working them out anew.
+/// </summary>
 public sealed class CanvasDrawList
 {
-    private readonly List<CanvasVertex> vertices = [];
     private readonly List<CanvasBatch> batches = [];
-    private KeptTriangles? keeping;
+    private List<CanvasVertex> vertices = [];
+    private List<CanvasVertex> lastVertices = [];
+    // The runs of a texture each that the graphics being kept drew, in the order they drew them.
+    private List<KeptRun> runs = [];
+    private List<KeptRun> lastRuns = [];
+    private int frame;
+    private bool keeping;
+    private CanvasState keptState;
+    private bool keptWhole;
+    private int keptStart;
+    private int keptRunStart;
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -40,8 +52,13 @@ public sealed class CanvasDrawList
 
     public void Clear()
     {
+        (vertices, lastVertices) = (lastVertices, vertices);
+        (runs, lastRuns) = (lastRuns, runs);
         vertices.Clear();
+        runs.Clear();
         batches.Clear();
+        keeping = false;
+        frame++;
         CoversDisplay = false;
     }
 
@@ -60,88 +77,73 @@ public sealed class CanvasDrawList
         }
 
         vertices.AddRange(triangles);
-        keeping?.Add(texture, state, triangles);
+        if (keeping)
+        {
+            KeepRun(texture, state, triangles.Length);
+        }
     }
 
-    /// <summary>Adds again the triangles that a graphic drew in an earlier frame, batched as if it had drawn them now.</summary>
-    internal void Add(KeptTriangles kept, in CanvasState state)
+    /// <summary>
+    /// Notes where what is added from now until <see cref="EndKeeping"/> lies, so that the next frame can add it again in
+    /// another state; a graphic's triangles are where they are whatever the clip, mask, shine or shade they are drawn with.
+    /// </summary>
+    internal void BeginKeeping(in CanvasState state)
     {
-        var start = 0;
-        foreach (ref readonly var run in kept.Runs)
+        (keeping, keptState, keptWhole) = (true, state, true);
+        (keptStart, keptRunStart) = (vertices.Count, runs.Count);
+    }
+
+    /// <summary>What was added since <see cref="BeginKeeping"/>, or nothing if some of it was drawn in another state.</summary>
+    internal KeptTriangles EndKeeping()
+    {
+        keeping = false;
+        return keptWhole ? new KeptTriangles(this, frame, keptStart, keptRunStart, runs.Count - keptRunStart) : default;
+    }
+
+    /// <summary>
+    /// Adds again the triangles kept in the frame before, batched as if they had been drawn now, and keeps them for the next
+    /// frame; false if they are not at hand, as when the graphic was not drawn in the frame before or into another list.
+    /// </summary>
+    internal bool AddAgain(ref KeptTriangles kept, in CanvasState state)
+    {
+        if (kept.List != this || kept.Frame != frame - 1)
         {
-            Add(run.Texture, state, kept.Vertices.Slice(start, run.Count));
+            return false;
+        }
+
+        var from = CollectionsMarshal.AsSpan(lastVertices);
+        var start = kept.Start;
+        BeginKeeping(state);
+        foreach (ref readonly var run in CollectionsMarshal.AsSpan(lastRuns).Slice(kept.RunStart, kept.RunCount))
+        {
+            Add(run.Texture, state, from.Slice(start, run.Count));
             start += run.Count;
         }
+
+        kept = EndKeeping();
+        return true;
     }
 
-    /// <summary>Copies into <paramref name="kept"/> what is added from now until <see cref="StopKeeping"/>, in place of what it held.</summary>
-    internal void Keep(KeptTriangles kept, in CanvasState state)
+    private void KeepRun(Texture texture, in CanvasState state, int count)
     {
-        kept.Clear(state);
-        keeping = kept;
-    }
-
-    internal void StopKeeping() => keeping = null;
-}
-
-/// <summary>
-/// The triangles a graphic drew in one state, as runs of a texture each, so that they can be added again in another: a
-/// graphic's triangles are where they are whatever the clip, mask, shine or shade they are drawn with.
-/// </summary>
-internal sealed class KeptTriangles
-{
-    // Graphics come and go all the time, as flying icons and pooled rows do; what a hidden one kept goes to the next one.
-    private static readonly Stack<KeptTriangles> Spare = [];
-
-    private readonly List<CanvasVertex> vertices = [];
-    // A label's glyphs and their outlines may lie on different pages, a texture each in turn; the room is kept from the
-    // start so that a counter whose new figure lands on another page does not grow it while a level plays.
-    private readonly List<Run> runs = new(16);
-    private CanvasState state;
-
-    /// <summary>Whether every triangle was drawn in the state it was kept for, as only then can it be drawn in another.</summary>
-    public bool IsWhole { get; private set; }
-
-    public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
-
-    public ReadOnlySpan<Run> Runs => CollectionsMarshal.AsSpan(runs);
-
-    public static KeptTriangles Take() => Spare.TryPop(out var kept) ? kept : new KeptTriangles();
-
-    /// <summary>Gives the room back for another graphic to keep its triangles in.</summary>
-    public void Release() => Spare.Push(this);
-
-    public void Clear(in CanvasState drawnIn)
-    {
-        vertices.Clear();
-        runs.Clear();
-        (state, IsWhole) = (drawnIn, true);
-    }
-
-    public void Add(Texture texture, in CanvasState drawnIn, ReadOnlySpan<CanvasVertex> triangles)
-    {
-        IsWhole &= drawnIn == state;
-        if (vertices.Count + triangles.Length > vertices.Capacity)
+        keptWhole &= state == keptState;
+        var kept = CollectionsMarshal.AsSpan(runs)[keptRunStart..];
+        if (kept.Length > 0 && kept[^1].Texture == texture)
         {
-            // Room for twice as many at once, so that a counter whose figures grow by one does not grow the list each time.
-            vertices.Capacity = 2 * (vertices.Count + triangles.Length);
-        }
-
-        if (runs.Count > 0 && runs[^1].Texture == texture)
-        {
-            runs[^1] = runs[^1] with { Count = runs[^1].Count + triangles.Length };
+            kept[^1] = kept[^1] with { Count = kept[^1].Count + count };
         }
         else
         {
-            runs.Add(new Run(texture, triangles.Length));
+            runs.Add(new KeptRun(texture, count));
         }
-
-        vertices.AddRange(triangles);
     }
 
     /// <summary>Vertices in a row that share a texture.</summary>
-    public readonly record struct Run(Texture Texture, int Count);
+    private readonly record struct KeptRun(Texture Texture, int Count);
 }
+
+/// <summary>Where the triangles that a graphic drew lie in a frame of a draw list: from a vertex on, in runs of a texture each.</summary>
+internal readonly record struct KeptTriangles(CanvasDrawList? List, int Frame, int Start, int RunStart, int RunCount);
 
 /// <summary>All that a graphic's triangles depend on besides the graphic's own properties.</summary>
 internal readonly record struct DrawnFrom(Matrix3x2 ToScreen, Rect Area, float Alpha);

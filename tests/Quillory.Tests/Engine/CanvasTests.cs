@@ -179,7 +179,6 @@ public class CanvasTests
 
             void HideAndShow()
             {
-                // The image, drawn again first, takes up the room that the label let go of last.
                 image.Node.Active = false;
                 label.Node.Active = false;
                 image.Node.Active = true;
@@ -236,6 +235,52 @@ public class CanvasTests
         Assert.NotEmpty(fresh.Vertices);
         Assert.Equal(fresh.Batches, kept.Batches);
         Assert.Equal(fresh.Vertices, kept.Vertices);
+    });
+
+    // A counter that first shows and then stands still while a level plays, on a canvas that has drawn as much before, must
+    // find room for its triangles in what the canvas already holds.
+    [Fact]
+    public void AGraphicFirstShownOnAWarmCanvasDrawsWithoutAllocating() => Isolated.Run(() =>
+    {
+        var style = new TextStyle(60, Color.White) { Outline = 0.1f, Shadow = 0.05f };
+        var layer = CanvasLayer.CreateRoot("UI");
+        var column = new RectNode("Column").Sized(600, 600).Having(new ColumnLayout { Spacing = 8, StretchesChildren = true });
+        var shownBefore = new Label("12,345,678,900", style);
+        var counter = new Label("67,890", style);
+        var icon = new Image(Sprites.Placeholder);
+        layer.Box.With(column.With(
+            new RectNode("Before").Sized(0, 100).Having(shownBefore),
+            new RectNode("Counter").Sized(0, 100).Having(counter),
+            new RectNode("Icon").Sized(100, 100).Having(icon)));
+        counter.Node.Active = false;
+        icon.Node.Active = false;
+
+        var list = new CanvasDrawList();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frames.Run();
+            Canvases.Draw(list);
+        }
+
+        // The label drawn so far goes out of sight without being hidden; the counter and its icon show in its place.
+        shownBefore.Color = Color.Clear;
+        counter.Node.Active = true;
+        icon.Node.Active = true;
+        Frames.Run();
+        Canvases.Draw(list);
+        var drawnFresh = list.Vertices.Length;
+        long allocated = 0;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frames.Run();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Canvases.Draw(list);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.NotEqual(0, drawnFresh);
+        Assert.Equal(drawnFresh, list.Vertices.Length);
+        Assert.Equal(0, allocated);
     });
 
     [Theory]

@@ -3,10 +3,9 @@ namespace Quillory.Engine.Canvas;
 /// <summary>Something drawn in a rectangle of the canvas.</summary>
 public abstract class Graphic : Component
 {
-    private KeptTriangles? kept;
+    private KeptTriangles kept;
     private DrawnFrom drawnFrom;
-    private bool drawnCurrent;
-    private bool keptCurrent;
+    private bool repainted;
 
     public Color Color
     {
@@ -43,65 +42,48 @@ public abstract class Graphic : Component
     protected internal abstract void Draw(in Painter painter);
 
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
-    protected void Repaint() => (drawnCurrent, keptCurrent) = (false, false);
+    protected void Repaint() => (kept, repainted) = (default, true);
 
     /// <summary>The state it draws in, from the one it inherits.</summary>
     protected internal virtual CanvasState Restyle(in CanvasState inherited) => inherited;
 
     /// <summary>
-    /// Adds its triangles to the list. Once it has been drawn twice alike they are kept, and added again for as long as
-    /// nothing they show changes; a graphic that has never stood still for a frame, or shows only for a moment, keeps nothing.
+    /// Adds its triangles to the list: again those it drew in the frame before, for as long as nothing they show changes and
+    /// it is drawn in each frame; anew otherwise.
     /// </summary>
     internal void DrawInto(CanvasDrawList list, in Surroundings surroundings)
     {
         var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
         if (!KeepsTriangles)
         {
-            keptCurrent = false;
             Draw(painter);
             return;
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        if (drawnCurrent && drawnFrom == from)
+        if (kept.List is not null && drawnFrom == from && list.AddAgain(ref kept, painter.State))
         {
-            if (keptCurrent)
-            {
-                list.Add(kept!, painter.State);
-                return;
-            }
-
-            kept ??= KeptTriangles.Take();
-        }
-
-        (drawnFrom, drawnCurrent) = (from, true);
-        if (kept is null)
-        {
-            Draw(painter);
             return;
         }
 
-        list.Keep(kept, painter.State);
+        (drawnFrom, repainted) = (from, false);
+        list.BeginKeeping(painter.State);
         try
         {
             Draw(painter);
         }
         finally
         {
-            list.StopKeeping();
+            // What changed while it drew may not be in what it drew.
+            var drawn = list.EndKeeping();
+            kept = repainted ? default : drawn;
         }
-
-        keptCurrent = kept.IsWhole;
     }
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
-    /// <summary>A hidden graphic keeps nothing: it may not show again, and if it does it is drawn anew.</summary>
-    protected internal override void OnDisabled()
-    {
-        kept?.Release();
-        (kept, keptCurrent) = (null, false);
-    }
+    /// <summary>A hidden graphic is drawn anew if it shows again.</summary>
+    protected internal override void OnDisabled() => kept = default;
 }
 
 /// <summary>Draws nothing, and catches the pointer.</summary>
