@@ -33,16 +33,20 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
     private readonly uint[] buffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
     private readonly KeptPicture keptPicture = new();
+    private Rect[] batchBounds = [];
     private readonly bool copiesPixels = copiesPixels;
     private int turn;
 
     /// <summary>How many frames have drawn the kept backdrop again, rather than copy it.</summary>
     public int KeptDraws => keptPicture.Draws;
 
+    /// <summary>How many frames have mended a rectangle of the kept backdrop, and how much of the display they drew again, in displays.</summary>
+    public (int Frames, double Displays) KeptMends => (keptPicture.Mends, keptPicture.Mended);
+
     /// <summary>Draws the list into the viewport; <paramref name="background"/> is what the display shows where nothing is drawn.</summary>
     public void Draw(CanvasDrawList list, Viewport viewport, Raylib_cs.Color background)
     {
-        var kept = keptPicture.Follow(list, viewport, out var redraw);
+        var kept = keptPicture.Follow(list, viewport, out var refresh);
         if (list.Batches.IsEmpty)
         {
             return;
@@ -57,10 +61,21 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
         Rlgl.EnableVertexArray(vertexArrays[turn]);
         Upload(list.Vertices, kept > 0 && !copiesPixels);
         current = null;
-        if (redraw)
+        if (!refresh.IsNone)
         {
-            keptPicture.Begin(viewport, background);
-            DrawRange(list, 0, kept, new Viewport(0, 0, viewport.Width, viewport.Height));
+            keptPicture.Begin(viewport);
+            var mending = refresh.From == 0 && !(refresh.Areas.Length == 1 && refresh.Areas[0].Size == Display.Size);
+            var bounds = mending ? Measure(list, kept) : [];
+            foreach (var area in refresh.Areas)
+            {
+                if (refresh.From == 0)
+                {
+                    KeptPicture.Clear(area, background);
+                }
+
+                DrawRange(list, refresh.From, kept, new Viewport(0, 0, viewport.Width, viewport.Height), area, bounds);
+            }
+
             current = null;
             KeptPicture.End(viewport);
         }
@@ -70,7 +85,7 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
             DrawKept(list.Vertices.Length, viewport);
         }
 
-        DrawRange(list, kept, list.Vertices.Length, viewport);
+        DrawRange(list, kept, list.Vertices.Length, viewport, new Rect(Vector2.Zero, Display.Size));
         Rlgl.DisableVertexArray();
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -89,22 +104,49 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
         Rlgl.EnableVertexAttribute(attribute);
     }
 
-    /// <summary>Draws the list's vertices from <paramref name="from"/> up to <paramref name="to"/>, each run in its batch's state.</summary>
-    private void DrawRange(CanvasDrawList list, int from, int to, Viewport viewport)
+    /// <summary>Draws the list's vertices from <paramref name="from"/> up to <paramref name="to"/>, each run in its batch's state, within <paramref name="area"/> of the display.</summary>
+    /// <remarks>With the <paramref name="bounds"/> of the batches' vertices, a batch that misses the area is passed over.</remarks>
+    private void DrawRange(CanvasDrawList list, int from, int to, Viewport viewport, Rect area, ReadOnlySpan<Rect> bounds = default)
     {
-        foreach (ref readonly var batch in list.Batches)
+        var batches = list.Batches;
+        for (var i = 0; i < batches.Length; i++)
         {
+            ref readonly var batch = ref batches[i];
             var (start, end) = (Math.Max(from, batch.Start), Math.Min(to, batch.Start + batch.Count));
-            if (start < end)
+            if (start < end && (bounds.IsEmpty || bounds[i].Overlaps(area)))
             {
-                Draw(batch with { Start = start, Count = end - start }, viewport);
+                Draw(batch with { Start = start, Count = end - start }, viewport, area);
             }
         }
     }
 
-    private void Draw(in CanvasBatch batch, Viewport viewport)
+    /// <summary>The rectangle round each batch's vertices up to <paramref name="to"/>, for a mend of a few small rectangles to pass over the batches that miss them.</summary>
+    private ReadOnlySpan<Rect> Measure(CanvasDrawList list, int to)
     {
-        var clip = batch.State.Clip.Intersect(new Rect(Vector2.Zero, Display.Size));
+        var batches = list.Batches;
+        var vertices = list.Vertices;
+        if (batchBounds.Length < batches.Length)
+        {
+            batchBounds = new Rect[batches.Length * 2];
+        }
+
+        for (var i = 0; i < batches.Length; i++)
+        {
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (ref readonly var vertex in vertices[Math.Min(batches[i].Start, to)..Math.Min(batches[i].Start + batches[i].Count, to)])
+            {
+                (min, max) = (Vector2.Min(min, vertex.Position), Vector2.Max(max, vertex.Position));
+            }
+
+            batchBounds[i] = min.X > max.X ? default : Rect.Between(min, max);
+        }
+
+        return batchBounds.AsSpan(0, batches.Length);
+    }
+
+    private void Draw(in CanvasBatch batch, Viewport viewport, Rect area)
+    {
+        var clip = batch.State.Clip.Intersect(area);
         if (clip.IsEmpty)
         {
             return;

@@ -29,6 +29,9 @@ internal sealed class FramePlayer
     /// <summary>How many frames have drawn the canvas's kept backdrop again, rather than copy it.</summary>
     public int KeptDraws => canvas.KeptDraws;
 
+    /// <summary>How many frames have mended a rectangle of the kept backdrop, and how much of the display they drew again, in displays.</summary>
+    public (int Frames, double Displays) KeptMends => canvas.KeptMends;
+
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {

@@ -75,6 +75,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many frames have drawn the kept backdrop of a screen that covers the display again, rather than copy it.</summary>
     public int KeptDraws => player.KeptDraws;
 
+    /// <summary>How many frames have mended a rectangle of the kept backdrop, and how much of the display they drew again, in displays.</summary>
+    public (int Frames, double Displays) KeptMends => player.KeptMends;
+
     public bool IsClosing => Raylib.WindowShouldClose();
 
     public bool IsMinimised => Raylib.IsWindowMinimized();

@@ -93,14 +93,24 @@ public static class Canvases
     }
 
     /// <summary>
-    /// Whether a node lies under a root that a root covering the display hides, so that nothing of it can be seen or touched
-    /// now; work that only keeps its picture up to date can wait until it shows again.
+    /// Whether a node lies on a switched-off layer, or under a root that a root covering the display hides, so that nothing
+    /// of it can be seen or touched now; work that only keeps its picture up to date can wait until it shows again.
     /// </summary>
     public static bool IsCovered(SceneObject node)
     {
         var root = node;
-        while (root.Parent is not null)
+        while (true)
         {
+            if (root.Get<CanvasLayer>() is { Enabled: false })
+            {
+                return true;
+            }
+
+            if (root.Parent is null)
+            {
+                break;
+            }
+
             root = root.Parent;
         }
 

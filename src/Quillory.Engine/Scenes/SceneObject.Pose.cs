@@ -11,6 +11,7 @@ public partial class SceneObject
     private Matrix4x4 world;
     private bool poseIsStale = true;
     private int poseVersion;
+    private static InversePose lastInverted;
 
     /// <summary>The first of the physics world's hosts that follow this object, told whenever the object may have moved.</summary>
     internal BodyHost? PhysicsHost { get; set; }
@@ -71,7 +72,7 @@ public partial class SceneObject
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Inverted(Parent).Unturn * value;
     }
 
     /// <summary>The product of the scales down to this object, ignoring skew.</summary>
@@ -106,7 +107,24 @@ public partial class SceneObject
 
     /// <summary>A world point in this object's space; the origin if the object is scaled to nothing.</summary>
     public Vector3 ToLocal(Vector3 worldPoint) =>
-        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
+        Inverted(this) is { Invertible: true } inverted ? Vector3.Transform(worldPoint, inverted.Inverse) : Vector3.Zero;
+
+    /// <summary>
+    /// The inverse of an object's pose, kept for the last object asked about until it moves. A frame places the moving props
+    /// one after another under the same parent, so the parent's matrix is inverted once a frame rather than once a prop;
+    /// kept here rather than in each object, so that no object grows for it.
+    /// </summary>
+    private static InversePose Inverted(SceneObject node)
+    {
+        var version = node.PoseVersion;
+        if (lastInverted.Node != node || lastInverted.Version != version)
+        {
+            var invertible = Matrix4x4.Invert(node.world, out var inverse);
+            lastInverted = new InversePose(node, version, invertible, inverse, Quaternion.Conjugate(node.Rotation));
+        }
+
+        return lastInverted;
+    }
 
     private protected void PoseSet()
     {
@@ -159,4 +177,6 @@ public partial class SceneObject
             LocalScale = pose.Scale / inherited;
         }
     }
+
+    private readonly record struct InversePose(SceneObject? Node, int Version, bool Invertible, Matrix4x4 Inverse, Quaternion Unturn);
 }

@@ -229,19 +229,24 @@ public partial class WindowTests
             using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
             Stage.Begin([new Scene("Covered", () => { })]);
 
-            // A screen that covers the display: a sky darker above than below, a see-through panel off the middle, and a
-            // ball that moves each frame in front of them.
+            // A screen that covers the display: a sky darker above than below, a see-through panel off the middle with a
+            // pad on it that lights and grows once the backdrop is kept, and a ball that moves each frame in front of them.
             var layer = CanvasLayer.CreateRoot("Screen");
             layer.CoversDisplay = true;
             var ball = new RectNode("Ball").At(-300, -300).Sized(120).Having(new Image { Color = Color.Hex("#FFC21F") });
+            var pad = new Image { Color = Color.Hex("#59C7FF") };
+            var padBox = new RectNode("Pad").At(200, 300).Sized(90).Having(pad);
             layer.Box.With(
                 new RectNode("High").At(0, 480).Sized(1080, 960).Having(new Image { Color = Color.Hex("#2A1E5C") }),
                 new RectNode("Low").At(0, -480).Sized(1080, 960).Having(new Image { Color = Color.Hex("#FF7A59") }),
                 new RectNode("Panel").At(150, 240).Sized(540, 1000).Having(new Image { Color = Color.Hex("#5BD12E").WithAlpha(0.6f) }),
+                padBox,
                 ball);
             for (var i = 0; i < 12; i++)
             {
                 ball.AnchoredPosition += new Vector2(40, 25);
+                pad.Color = i >= 8 ? Color.Hex("#FF5FA2").WithAlpha(0.8f) : pad.Color;
+                padBox.UniformScale = i >= 10 ? 1.3f : 1;
                 GameLoop.Tick(1 / 60f);
                 window.Present();
             }
@@ -258,10 +263,10 @@ public partial class WindowTests
             return kept * 10 + copied;
         });
 
-        // The backdrop was drawn into its picture once, and the shot copied it as it was.
+        // The backdrop was drawn into its picture once, the pad mended in it, and the shot copied it as it was.
         Assert.Equal(10, draws);
         // The same picture: the driver may round an edge of the panel to the next row in one of them, no more. A backdrop
-        // kept upside down, shifted, or holding the ball where it was would differ over thousands of pixels.
+        // kept upside down, shifted, holding the ball where it was or the pad as it was would differ over thousands of pixels.
         Assert.InRange(Compare(overKept, drawnWhole).Differing, 0, 2 * (180 + 334));
     }
 

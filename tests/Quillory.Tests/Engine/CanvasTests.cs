@@ -149,6 +149,15 @@ public class CanvasTests
         Assert.False(Canvases.IsCovered(home.Node));
         Canvases.Draw(list);
         Assert.False(list.CoversDisplay);
+
+        // A view's own layer switched off hides what lies on it, though its root shows.
+        var view = new CanvasLayer();
+        var inView = new Image();
+        home.Box.With(new RectNode("View").Stretch().Having(view).With(new RectNode("Map").Stretch().Having(inView)));
+        Frames.Run();
+        Assert.False(Canvases.IsCovered(inView.Node));
+        view.Enabled = false;
+        Assert.Equal([true, false], new[] { inView, home }.Select(image => Canvases.IsCovered(image.Node)));
     });
 
     // A canvas drawn for a few frames and then changed must give the triangles of one built with the change from the start,

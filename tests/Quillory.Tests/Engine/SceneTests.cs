@@ -30,6 +30,39 @@ public class SceneTests
     });
 
     [Fact]
+    public void AnObjectPlacedInTheWorldLandsThereWhileItsParentsMoveBetweenPlacings() => Isolated.Run(() =>
+    {
+        var ground = new SceneObject("Ground");
+        var island = new SceneObject("Island", ground) { LocalPosition = new Vector3(10, 0, 0), LocalScale = new Vector3(2) };
+        var raft = new SceneObject("Raft") { LocalAngles = new Vector3(0, 90, 0) };
+        var props = new[] { new SceneObject("Crate", island), new SceneObject("Barrel", raft), new SceneObject("Buoy", island) };
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        void PlaceAll(Vector3 at)
+        {
+            foreach (var prop in props)
+            {
+                (prop.Position, prop.Rotation) = (at, turn);
+            }
+
+            foreach (var prop in props)
+            {
+                Assert.True(Vector3.Distance(at, prop.Position) < 1e-4f, $"{prop.Name} at {prop.Position}");
+                Assert.True(MathF.Abs(Quaternion.Dot(turn, prop.Rotation)) > 0.9999f, $"{prop.Name} turned {prop.Rotation}");
+            }
+        }
+
+        PlaceAll(new Vector3(1, 2, 3));
+
+        // The island moves through its own parent, the raft by itself; the placing after it must not use the old poses.
+        ground.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);
+        raft.LocalPosition = new Vector3(-4, 0, 7);
+        PlaceAll(new Vector3(-3, 1, 5));
+        island.LocalScale = Vector3.Zero;
+        Assert.Equal(Vector3.Zero, island.ToLocal(new Vector3(5, 5, 5)));
+    });
+
+    [Fact]
     public void ADestroyedObjectStaysUntilTheFrameEndsAndInactiveOnesAreFoundOnlyWhenAskedFor() => Isolated.Run(() =>
     {
         Stage.Begin([new Scene("Main", () => { })]);

@@ -133,6 +133,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
             yield return ("parkProcessorMsInWindow", park["parkProcessorMs"]);
             yield return ("parkKeptDrawShareInWindow", park["parkKeptDrawShare"]);
+            yield return ("parkKeptMendShareInWindow", park["parkKeptMendShare"]);
+            yield return ("parkKeptMendedDisplaysInWindow", park["parkKeptMendedDisplays"]);
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
             yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);
@@ -159,6 +161,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeEventsFrameToHomeHighest", ratios[^1]);
             yield return ("homeEventButtons", first.Events["eventButtons"]);
             yield return ("eventStartMs", first.Events["eventStartMs"]);
+            yield return ("eventStartProcessorMs", first.Events["eventStartProcessorMs"]);
+            yield return ("eventStartFrames", first.Events["eventStartFrames"]);
         }
 
         if (creatures is not null)

@@ -45,6 +45,8 @@ internal static class HomeFrames
         var start = recorder.Record(machine, () => machine.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
         var (settling, buttons) = SettleButtons(machine, recorder);
         figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
+        figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
+        figures["eventStartFrames"] = settling.Count;
         figures["eventButtons"] = buttons;
 
         new LevelRound(machine, Level).Home();

@@ -106,10 +106,14 @@ internal static class ParkFrames
 
         var compiled = JitInfo.GetCompiledMethodCount();
         var keptDraws = machine.Window?.KeptDraws ?? 0;
+        var keptMends = machine.Window?.KeptMends ?? default;
         var samples = recorder.Record(machine, () => Play(PlaySeconds, paced: false));
         figures["parkMethodsCompiled"] = JitInfo.GetCompiledMethodCount() - compiled;
         LevelFrames.Describe(figures, "park", samples);
         figures["parkKeptDrawShare"] = ((machine.Window?.KeptDraws ?? 0) - keptDraws) / (double)samples.Count;
+        var mends = machine.Window?.KeptMends ?? default;
+        figures["parkKeptMendShare"] = (mends.Frames - keptMends.Frames) / (double)samples.Count;
+        figures["parkKeptMendedDisplays"] = (mends.Displays - keptMends.Displays) / samples.Count;
         figures["parkRounds"] = rounds;
         figures["parkClaims"] = claims;
         figures["parkProcessorMs"] = samples.Average(static sample => sample.ProcessorMilliseconds);

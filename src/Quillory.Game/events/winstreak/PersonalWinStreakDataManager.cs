@@ -17,6 +17,9 @@ public sealed class PersonalWinStreakDataManager : Component
     private static readonly PrefInt CheatHour = new("CheatHour");
     private static readonly PrefInt CheatMinute = new("CheatMinute");
 
+    // Kept: options made afresh for each write would work out every written type's members again.
+    private static readonly JsonSerializerOptions WriteOptions = new(GameEventJson.Options) { WriteIndented = true };
+
     public static PersonalWinStreakDataManager? I { get; private set; }
 
     public static bool IsShowUnClaimReward { get; set; }
@@ -428,5 +431,5 @@ public sealed class PersonalWinStreakDataManager : Component
         }
     }
 
-    private static string Write<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(GameEventJson.Options) { WriteIndented = true });
+    private static string Write<T>(T value) => JsonSerializer.Serialize(value, WriteOptions);
 }

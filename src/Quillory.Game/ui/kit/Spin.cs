@@ -10,23 +10,10 @@ public sealed class Spin : Component
     protected override void OnFrame()
     {
         // Behind a full screen, or on a canvas switched off (the views' while a level plays), nobody sees it turn.
-        if (!Canvases.IsCovered(Node) && !OnHiddenCanvas())
+        if (!Canvases.IsCovered(Node))
         {
             var angles = Box.LocalAngles;
             Box.LocalAngles = angles with { Z = (angles.Z - Speed * Time.UnscaledDelta) % 360 };
         }
-    }
-
-    private bool OnHiddenCanvas()
-    {
-        for (var node = Node; node is not null; node = node.Parent)
-        {
-            if (node.Get<CanvasLayer>() is { Enabled: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
