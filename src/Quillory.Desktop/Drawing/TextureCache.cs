@@ -2,6 +2,7 @@ using Quillory.Engine.Assets;
 using Quillory.Engine.Canvas;
 using Quillory.Engine.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 using Image = Raylib_cs.Image;
 
 namespace Quillory.Desktop.Drawing;
@@ -22,10 +23,13 @@ public static unsafe class TextureCache
         if (!Mirrors.TryGetValue(texture, out var mirror))
         {
             Mirrors[texture] = mirror = new Mirror { Copy = Upload(texture) };
+
+            // An atlas page is drawn from for as long as the game runs: the card's copy is enough.
+            texture.DropPixels();
         }
         else if (mirror.Version != texture.Version)
         {
-            UploadChangedRows(texture, ref mirror.Copy);
+            UploadChanges(texture, ref mirror.Copy);
         }
 
         (mirror.Version, mirror.LastFrame) = (texture.Version, frame);
@@ -73,7 +77,8 @@ public static unsafe class TextureCache
         frame++;
         foreach (var (texture, mirror) in Mirrors)
         {
-            if (frame - mirror.LastFrame > FramesKeptUnused)
+            // A texture that dropped its pixels has no other whole copy to upload again from.
+            if (frame - mirror.LastFrame > FramesKeptUnused && !texture.PixelsDropped)
             {
                 Raylib.UnloadTexture(mirror.Copy);
                 Mirrors.Remove(texture);
@@ -107,18 +112,33 @@ public static unsafe class TextureCache
         }
     }
 
-    private static void UploadChangedRows(Texture texture, ref Texture2D copy)
+    private static void UploadChanges(Texture texture, ref Texture2D copy)
     {
-        var (top, bottom) = texture.TakeChangedRows();
-        fixed (byte* pixels = texture.Pixels)
+        if (texture.PixelsDropped)
         {
-            var rows = new Rectangle(0, top, texture.Width, Math.Max(0, bottom - top));
-            Raylib.UpdateTextureRec(copy, rows, pixels + top * texture.Width * BytesPerPixel);
+            texture.TakePatches(copy, UploadPatch);
+        }
+        else
+        {
+            var (top, bottom) = texture.TakeChangedRows();
+            fixed (byte* pixels = texture.Pixels)
+            {
+                var rows = new Rectangle(0, top, texture.Width, Math.Max(0, bottom - top));
+                Raylib.UpdateTextureRec(copy, rows, pixels + top * texture.Width * BytesPerPixel);
+            }
         }
 
         if (texture.Tiles)
         {
             Raylib.GenTextureMipmaps(ref copy);
+        }
+    }
+
+    private static void UploadPatch(Texture2D copy, SKRectI area, ReadOnlySpan<byte> pixels)
+    {
+        fixed (byte* start = pixels)
+        {
+            Raylib.UpdateTextureRec(copy, new Rectangle(area.Left, area.Top, area.Width, area.Height), start);
         }
     }
 

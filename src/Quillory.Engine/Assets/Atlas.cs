@@ -45,7 +45,7 @@ public static class Atlas
     {
         if (page is null || pageUsed + Math.Min(rows, PageSize) > PageSize)
         {
-            (page, pageUsed) = (new Texture(PageSize, PageSize), 0);
+            (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
         }
     }
 
@@ -63,7 +63,7 @@ public static class Atlas
     {
         if (page is null || pageUsed + height > PageSize)
         {
-            (page, pageUsed) = (new Texture(PageSize, PageSize), 0);
+            (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
         }
 
         Shelves.Add(new Shelf(page, pageUsed, height));

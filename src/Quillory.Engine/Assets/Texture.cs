@@ -1,19 +1,59 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
 
 /// <summary>Premultiplied RGBA pixels, top row first, which the host mirrors on the graphics card.</summary>
-public sealed class Texture(int width, int height)
+/// <param name="lasting">
+/// Whether the texture lives as long as the game, as the atlas's pages do. The host may then keep its copy for good and drop
+/// these pixels once it holds them all; what is painted later is kept aside, area by area, only until the host takes it.
+/// </param>
+public sealed unsafe class Texture(int width, int height, bool lasting = false)
 {
     private const int BytesPerPixel = 4;
 
+    private readonly List<Patch> patches = [];
     private (int Top, int Bottom) changedRows = (0, height);
+    private byte[]? managed;
+    private byte* native;
+
+    /// <summary>What the host uploads for a texture whose pixels it dropped: one area's pixels, top row first, rows tightly packed.</summary>
+    public delegate void PatchUpload<in TState>(TState state, SKRectI area, ReadOnlySpan<byte> pixels);
 
     public int Width => width;
 
     public int Height => height;
 
-    public byte[] Pixels { get; } = new byte[width * height * BytesPerPixel];
+    public bool Lasting => lasting;
+
+    /// <summary>Whether the host holds the only whole copy, so that only the areas painted since it last took them are here.</summary>
+    public bool PixelsDropped { get; private set; }
+
+    public Span<byte> Pixels
+    {
+        get
+        {
+            if (PixelsDropped)
+            {
+                throw new InvalidOperationException("The texture's pixels were handed to the host.");
+            }
+
+            var length = width * height * BytesPerPixel;
+            if (!lasting)
+            {
+                return managed ??= new byte[length];
+            }
+
+            // Outside the collector's heap, so that dropping a page gives its memory back at once.
+            if (native is null)
+            {
+                native = (byte*)NativeMemory.AllocZeroed((nuint)length);
+            }
+
+            return new Span<byte>(native, length);
+        }
+    }
 
     /// <summary>Whether the picture repeats beyond its edges.</summary>
     public bool Tiles { get; init; }
@@ -22,13 +62,13 @@ public sealed class Texture(int width, int height)
     public int Version { get; private set; }
 
     /// <summary>Draws into one area, whose top left corner is the painter's origin.</summary>
-    public unsafe void Paint(SKRectI area, Action<SKCanvas> painter)
+    public void Paint(SKRectI area, Action<SKCanvas> painter)
     {
-        fixed (byte* pixels = Pixels)
+        var pixels = Rows(area, out var stride);
+        fixed (byte* start = pixels)
         {
             var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var start = pixels + (area.Top * width + area.Left) * BytesPerPixel;
-            using var surface = SKSurface.Create(info, (nint)start, width * BytesPerPixel);
+            using var surface = SKSurface.Create(info, (nint)start, stride);
             painter(surface.Canvas);
         }
 
@@ -40,10 +80,11 @@ public sealed class Texture(int width, int height)
     /// <summary>Puts pixels, top row first, into one area.</summary>
     public void Write(SKRectI area, ReadOnlySpan<byte> pixels)
     {
+        var target = Rows(area, out var stride);
         var row = area.Width * BytesPerPixel;
         for (var y = 0; y < area.Height; y++)
         {
-            pixels.Slice(y * row, row).CopyTo(Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row));
+            pixels.Slice(y * row, row).CopyTo(target.Slice(y * stride, row));
         }
 
         Changed(area);
@@ -52,21 +93,22 @@ public sealed class Texture(int width, int height)
     /// <summary>Copies the pixels of one area out, top row first.</summary>
     public void Read(SKRectI area, Span<byte> pixels)
     {
+        var source = Rows(area, out var stride, kept: true);
         var row = area.Width * BytesPerPixel;
         for (var y = 0; y < area.Height; y++)
         {
-            Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row).CopyTo(pixels.Slice(y * row, row));
+            source.Slice(y * stride, row).CopyTo(pixels.Slice(y * row, row));
         }
     }
 
     /// <summary>Fills one area from a stream of its pixels, top row first; false, with the area cleared, if the stream ends early.</summary>
     public bool ReadFrom(SKRectI area, Stream stream)
     {
+        var target = Rows(area, out var stride);
         var row = area.Width * BytesPerPixel;
         for (var y = 0; y < area.Height; y++)
         {
-            var target = Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row);
-            if (stream.ReadAtLeast(target, row, throwOnEndOfStream: false) != row)
+            if (stream.ReadAtLeast(target.Slice(y * stride, row), row, throwOnEndOfStream: false) != row)
             {
                 Clear(area);
                 return false;
@@ -80,27 +122,28 @@ public sealed class Texture(int width, int height)
     /// <summary>Makes one area fully transparent.</summary>
     public void Clear(SKRectI area)
     {
+        var target = Rows(area, out var stride);
         var row = area.Width * BytesPerPixel;
         for (var y = 0; y < area.Height; y++)
         {
-            Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row).Clear();
+            target.Slice(y * stride, row).Clear();
+        }
+
+        if (PixelsDropped)
+        {
+            Version++;
         }
     }
 
     /// <summary>Writes the pixels of one area to a stream, top row first.</summary>
     public void WriteTo(SKRectI area, Stream stream)
     {
+        var source = Rows(area, out var stride, kept: true);
         var row = area.Width * BytesPerPixel;
         for (var y = 0; y < area.Height; y++)
         {
-            stream.Write(Pixels.AsSpan(((area.Top + y) * width + area.Left) * BytesPerPixel, row));
+            stream.Write(source.Slice(y * stride, row));
         }
-    }
-
-    private void Changed(SKRectI area)
-    {
-        changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));
-        Version++;
     }
 
     /// <summary>The band of rows painted since the last call, so that only they need uploading. Bottom is exclusive.</summary>
@@ -110,4 +153,71 @@ public sealed class Texture(int width, int height)
         changedRows = (height, 0);
         return rows;
     }
+
+    /// <summary>Called by the host once its copy holds every pixel of a lasting texture: the pixels here are let go.</summary>
+    public void DropPixels()
+    {
+        if (!lasting || PixelsDropped)
+        {
+            return;
+        }
+
+        PixelsDropped = true;
+        changedRows = (height, 0);
+        NativeMemory.Free(native);
+        native = null;
+    }
+
+    /// <summary>Hands the areas painted since the pixels were dropped to the host, oldest first, and lets them go.</summary>
+    public void TakePatches<TState>(TState state, PatchUpload<TState> upload)
+    {
+        foreach (var patch in patches)
+        {
+            upload(state, patch.Area, patch.Pixels.AsSpan(0, patch.Area.Width * patch.Area.Height * BytesPerPixel));
+            ArrayPool<byte>.Shared.Return(patch.Pixels);
+        }
+
+        patches.Clear();
+    }
+
+    // Where one area's rows lie, from its first pixel, and the step from one row to the next: in the whole picture, or, once
+    // its pixels are dropped, in the area's own patch. Only an area painted since the host last took them can be read back.
+    private Span<byte> Rows(SKRectI area, out int stride, bool kept = false)
+    {
+        if (!PixelsDropped)
+        {
+            stride = width * BytesPerPixel;
+            return Pixels[((area.Top * width + area.Left) * BytesPerPixel)..];
+        }
+
+        var length = area.Width * area.Height * BytesPerPixel;
+        var index = patches.Count - 1;
+        while (index >= 0 && patches[index].Area != area)
+        {
+            index--;
+        }
+
+        if (index < 0)
+        {
+            if (kept)
+            {
+                throw new InvalidOperationException("Only the areas painted since the host last took them are kept.");
+            }
+
+            patches.Add(new Patch(area, ArrayPool<byte>.Shared.Rent(length)));
+            index = patches.Count - 1;
+            patches[index].Pixels.AsSpan(0, length).Clear();
+        }
+
+        stride = area.Width * BytesPerPixel;
+        return patches[index].Pixels.AsSpan(0, length);
+    }
+
+    private void Changed(SKRectI area)
+    {
+        changedRows = (Math.Min(changedRows.Top, area.Top), Math.Max(changedRows.Bottom, area.Bottom));
+        Version++;
+    }
+
+    private readonly record struct Patch(SKRectI Area, byte[] Pixels);
 }

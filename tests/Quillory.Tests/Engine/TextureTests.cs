@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace Quillory.Tests;
+
+public class TextureTests
+{
+    private static readonly SKRectI First = SKRectI.Create(0, 0, 40, 30);
+    private static readonly SKRectI Later = SKRectI.Create(44, 16, 50, 36);
+
+    private static void Circle(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { Color = new SKColor(200, 40, 90, 180), IsAntialias = true };
+        canvas.DrawCircle(20, 14, 11, paint);
+    }
+
+    private static List<(SKRectI Area, byte[] Pixels)> Take(Texture texture)
+    {
+        var taken = new List<(SKRectI, byte[])>();
+        texture.TakePatches(taken, static (list, area, pixels) => list.Add((area, pixels.ToArray())));
+        return taken;
+    }
+
+    [Fact]
+    public void APageWhosePixelsTheHostDroppedHandsOverEachLaterPictureAsThePageWouldHoldIt()
+    {
+        var kept = new Texture(128, 128, lasting: true);
+        var dropped = new Texture(128, 128, lasting: true);
+        foreach (var texture in new[] { kept, dropped })
+        {
+            texture.Paint(First, Circle);
+        }
+
+        dropped.DropPixels();
+        Assert.True(dropped.PixelsDropped);
+        Assert.Throws<InvalidOperationException>(() => dropped.Pixels.Length);
+        Assert.Throws<InvalidOperationException>(() => dropped.Read(First, new byte[First.Width * First.Height * 4]));
+
+        var version = dropped.Version;
+        kept.Paint(Later, Circle);
+        dropped.Paint(Later, Circle);
+        Assert.True(dropped.Version > version);
+
+        // Still readable until the host takes it, as the disk cache writes a picture just painted.
+        var expected = new byte[Later.Width * Later.Height * 4];
+        kept.Read(Later, expected);
+        Assert.Contains(expected, value => value != 0);
+        var read = new byte[expected.Length];
+        dropped.Read(Later, read);
+        Assert.Equal(expected, read);
+
+        var (area, pixels) = Assert.Single(Take(dropped));
+        Assert.Equal(Later, area);
+        Assert.Equal(expected, pixels);
+        Assert.Empty(Take(dropped));
+        Assert.Throws<InvalidOperationException>(() => dropped.Read(Later, read));
+    }
+
+    [Fact]
+    public void AStreamCutShortLeavesOneClearedPatchThatThePaintingThenFills()
+    {
+        var texture = new Texture(128, 128, lasting: true);
+        texture.DropPixels();
+        Assert.False(texture.ReadFrom(Later, new MemoryStream(new byte[100])));
+        texture.Paint(Later, Circle);
+
+        var reference = new Texture(128, 128);
+        reference.Paint(Later, Circle);
+        var expected = new byte[Later.Width * Later.Height * 4];
+        reference.Read(Later, expected);
+        Assert.Equal(expected, Assert.Single(Take(texture)).Pixels);
+    }
+
+    [Fact]
+    public void OnlyALastingTextureDropsItsPixelsAndItsLaterPicturesReuseTheirBuffers()
+    {
+        var plain = new Texture(64, 64);
+        plain.DropPixels();
+        Assert.False(plain.PixelsDropped);
+        Assert.Equal(64 * 64 * 4, plain.Pixels.Length);
+
+        var page = new Texture(512, 512, lasting: true);
+        page.DropPixels();
+        var area = SKRectI.Create(0, 0, 300, 300);
+        page.Paint(area, Circle);
+        page.TakePatches(0, static (_, _, _) => { });
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        page.Paint(area, Circle);
+        page.TakePatches(0, static (_, _, _) => { });
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 300 * 300 * 4 / 8);
+    }
+}
