@@ -360,6 +360,38 @@ public class CanvasTests
         Assert.Equal((6, 1), (arrivals, finishes));
     });
 
+    [Fact]
+    public void SparklesNeverMoveTheGamesChanceAndRestBehindACoverUnlessSomeoneWaitsOnThem() => Isolated.Run(() =>
+    {
+        Rng.Seed(7);
+        var expected = Rng.Value;
+        Rng.Seed(7);
+        var layer = CanvasLayer.CreateRoot("Home");
+        var recipe = new ParticleRecipe(Sprites.Placeholder) { Burst = 20, Rate = 30, Life = (5, 5), Speed = (100, 100), FillsArea = true };
+        var resting = new CanvasParticles(recipe);
+        var awaited = new CanvasParticles(recipe);
+        var finishes = 0;
+        awaited.Finished += () => finishes++;
+        layer.Box.With(new RectNode("Glints").Sized(100).Having(resting), new RectNode("Burst").Sized(100).Having(awaited));
+        resting.Play();
+        awaited.Play();
+        Frames.RunFor(0.5f);
+        Assert.Equal(expected, Rng.Value);
+
+        var cover = CanvasLayer.CreateRoot("Screen", 90);
+        cover.CoversDisplay = true;
+        Frames.Run();
+        var born = (Resting: resting.Alive, Awaited: awaited.Alive);
+        Frames.RunFor(0.5f);
+        Assert.Equal(born.Resting, resting.Alive);
+        Assert.True(awaited.Alive > born.Awaited);
+
+        // Once the cover goes the sparkles carry on from where they rested.
+        cover.Node.Active = false;
+        Frames.RunFor(0.5f);
+        Assert.True(resting.Alive > born.Resting);
+    });
+
     [Theory]
     [InlineData(true, 5f, -2.5f)]
     [InlineData(false, 20f, 5f)]

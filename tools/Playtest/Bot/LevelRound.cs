@@ -153,7 +153,8 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             }
         }
 
-        // A gift swallowed with the last goal opens over the win: it is passed first, so that the win stands in front.
+        // A gift swallowed with the last goal is offered before the win; one still flying to its counter when the win's popup
+        // opens comes over it. It is passed first, so that the win stands in front.
         var win = WinPopup;
         Repeat(MoveOn, () => GameScreens.OpenPopups() is [.., var front] && front == win, $"a popup stood over the win of {Name}");
 

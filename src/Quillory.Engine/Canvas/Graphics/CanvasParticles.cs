@@ -46,6 +46,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 {
     private const float FadeShare = 0.3f;
 
+    // Where sparkles fall never moves what the game draws, however often they are born or however long they rest.
+    private static readonly RngStream Chance = Rng.Stream("canvas particles");
+
     private readonly List<Particle> particles = [];
     private float owed;
     private float bakedSharpness;
@@ -72,6 +75,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public bool IsPlaying => IsEmitting || particles.Count > 0;
 
+    /// <summary>How many particles are alive.</summary>
+    internal int Alive => particles.Count;
+
     public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
 
     public void Play()
@@ -96,13 +102,13 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             var (sin, cos) = MathF.SinCos(Pick(Recipe.Direction) * Maths.DegreesToRadians);
             particles.Add(new Particle
             {
-                Sprite = Rng.Pick(Recipe.Sprites),
-                Color = Rng.Pick(Recipe.Colors),
-                Position = Recipe.FillsArea ? Box.LocalRect.Min + Box.Size * new Vector2(Rng.Value, Rng.Value) : Vector2.Zero,
+                Sprite = Pick(Recipe.Sprites),
+                Color = Pick(Recipe.Colors),
+                Position = Recipe.FillsArea ? Box.LocalRect.Min + Box.Size * new Vector2(Chance.Value, Chance.Value) : Vector2.Zero,
                 Velocity = new Vector2(cos, sin) * Pick(Recipe.Speed),
                 Life = Pick(Recipe.Life),
                 Size = Pick(Recipe.Size),
-                Spin = Rng.Range(-Recipe.Spin, Recipe.Spin) * Maths.DegreesToRadians,
+                Spin = Chance.Range(-Recipe.Spin, Recipe.Spin) * Maths.DegreesToRadians,
             });
         }
     }
@@ -123,6 +129,12 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnFrame()
     {
+        // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
+        if (Target is null && Finished is null && Canvases.IsCovered(Node))
+        {
+            return;
+        }
+
         var seconds = Time.UnscaledDelta;
         if (IsEmitting)
         {
@@ -217,7 +229,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
-    private static float Pick((float Min, float Max) range) => Rng.Range(range.Min, range.Max);
+    private static float Pick((float Min, float Max) range) => Chance.Range(range.Min, range.Max);
+
+    private static T Pick<T>(T[] items) => items[Chance.Source.Next(items.Length)];
 
     private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin);
 }

@@ -1,5 +1,6 @@
 using _Project.Scripts._Manager;
 using QLR.Booster.Extension;
+using Quillory.Economy;
 using Quillory.Home;
 using Quillory.LevelFlow.Continues;
 using Quillory.LevelFlow.Difficulty;
@@ -199,7 +200,15 @@ public sealed partial class GameRefManager
     {
         // The clock is cleared in the middle of the win: the stars and the counters come after it, and the popup reads them.
         await Wait.NextFrame;
-        await Wait.Until(() => !CardController.Animating);
+        await Wait.Until(static () => !CardController.Animating);
+        if (PopupGiftReward.IsOfferingRewards)
+        {
+            // A gift swallowed with the last goal is offered first: the win's popup would hide it, and its way home drop it.
+            // The win's shield waits for its popup; the gift's popup in front takes the taps meanwhile.
+            ScreenShield.Existing?.DisableShieldWithOutInitiator();
+            await Wait.Until(static () => !PopupGiftReward.IsOfferingRewards);
+        }
+
         OnChangeGameState(GamePlayState.Pause);
         PopupManager.Existing?.LoadPopup(LevelController.GameMode.GetCompletePopupID());
         _forceNoStarForNextCompletePopup = false;

@@ -29,6 +29,12 @@ public sealed partial class PopupGiftReward : GamePopup
 
     public static bool IsBoosterClaimAnimationRunning => _isBoosterClaimAnimationRunning;
 
+    /// <summary>
+    /// A gift's reward is queued, on show or on its way to the booster bar. The win's popup waits for it, so that a gift
+    /// swallowed with the last goal is offered before the level ends rather than hidden under its end.
+    /// </summary>
+    public static bool IsOfferingRewards => _isPopupScheduled || Pending.Count > 0 || _isBoosterClaimAnimationRunning;
+
     public GiftReward Reward { get; private set; }
 
     public bool IsClaiming => _isClaiming;
@@ -188,13 +194,19 @@ public sealed partial class PopupGiftReward : GamePopup
         }
     }
 
-    /// <summary>Lets the level go on, when the gifts paused it.</summary>
+    /// <summary>
+    /// Lets the level go on, when the gifts paused it. A level whose last goal went meanwhile plays on to its win; once the
+    /// win has been taken it holds the level itself, and its popup comes next.
+    /// </summary>
     private static void ReleaseLevel()
     {
         if (_isHoldingLevel)
         {
             _isHoldingLevel = false;
-            GameRefManager.Existing?.OnResume(true);
+            if (GameRefManager.Existing is { } level && (!level.isComplete || level.processWinCondition))
+            {
+                level.OnResume(true);
+            }
         }
     }
 

@@ -63,6 +63,30 @@ public class GiftPopupTests
     });
 
     [Fact]
+    public void AGiftSwallowedWithTheLastGoalIsOfferedBeforeTheWinsPopupAndLeavesTheWonLevelHeld() => Isolated.Run(() =>
+    {
+        var popups = LevelFlowRig.Screens();
+        EconomyScene.Place();
+        var flow = GameRefManager.I;
+        flow.OnChangeGameState(GamePlayState.Play);
+        PopupGiftReward.Show(GiftReward.FromOption(GiftRewardOption.Compass2));
+        Frames.RunFor(0.5f);
+        flow.OnClearLevel();
+        flow.OnAfterClockCleared();
+        Frames.RunFor(2);
+        Assert.Equal([PopupID.GiftInGameplayReward], popups.OpenPopupIds);
+        var gift = Popup(popups)!;
+        Assert.True(gift.claimButton.Node.Active && gift.closeButton.Interactable);
+        Assert.False(ScreenShield.Existing!.IsShieldActive());
+
+        gift.OnCloseClicked();
+        Frames.RunFor(1.5f);
+        Assert.Equal([PopupID.Compliment], popups.OpenPopupIds);
+        Assert.Equal(GamePlayState.Pause, GamePlayStateManager.CurrentGamePlayState);
+        Assert.True(flow.DisableTouch);
+    });
+
+    [Fact]
     public void AVideoAskedTwiceIsAskedOnceAndWithoutOneTheGiftStaysClosed() => Isolated.Run(() =>
     {
         var popups = EconomyRig.Screens();
