@@ -1,6 +1,16 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine.Canvas;
+
+/// <summary>What a component is to the canvas's walk of the tree.</summary>
+internal enum CanvasRole : byte
+{
+    None,
+    Graphic,
+    Modifier,
+    Layer,
+}
 
 /// <summary>What a graphic inherits from the objects above it.</summary>
 public record struct Surroundings(int SortOrder, float Alpha, bool BlocksInput, CanvasState State);
@@ -194,31 +204,46 @@ public static class Canvases
         // Most objects change nothing of what they pass on, so they pass on what they inherited rather than a copy of it.
         Surroundings own = default;
         var changes = false;
+        var graphics = false;
         var components = node.ComponentSpan;
         foreach (var component in components)
         {
-            switch (component)
+            switch (component.CanvasRole)
             {
-                case CanvasLayer { Enabled: false }:
-                    return;
-                case CanvasLayer { SortOrder: { } order }:
-                    (own, changes) = (changes ? own : inherited, true);
-                    own.SortOrder = order;
+                case CanvasRole.Layer:
+                    var layer = Unsafe.As<CanvasLayer>(component);
+                    if (!layer.Enabled)
+                    {
+                        return;
+                    }
+
+                    if (layer.SortOrder is { } order)
+                    {
+                        (own, changes) = (changes ? own : inherited, true);
+                        own.SortOrder = order;
+                    }
+
                     break;
-                case CanvasModifier { Enabled: true } modifier:
+                case CanvasRole.Modifier when component.Enabled:
                     (own, changes) = (changes ? own : inherited, true);
-                    modifier.Apply(ref own);
+                    Unsafe.As<CanvasModifier>(component).Apply(ref own);
+                    break;
+                case CanvasRole.Graphic:
+                    graphics = true;
                     break;
             }
         }
 
         ref readonly var surroundings = ref changes ? ref own : ref inherited;
 
-        foreach (var component in components)
+        if (graphics)
         {
-            if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            foreach (var component in components)
             {
-                Shown.Add(new ShownGraphic(graphic, surroundings, Shown.Count));
+                if (component.CanvasRole == CanvasRole.Graphic && component.IsActiveAndEnabled)
+                {
+                    Shown.Add(new ShownGraphic(Unsafe.As<Graphic>(component), surroundings, Shown.Count));
+                }
             }
         }
 
