@@ -29,6 +29,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
 public static class Canvases
 {
     private static readonly List<CanvasLayer> Layers = [];
+    private static readonly List<CanvasLayer> ShownRoots = [];
+    private static SceneObject? collectedRoot;
+    private static bool metNestedOrder;
+    private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
@@ -57,20 +61,74 @@ public static class Canvases
     public static ReadOnlySpan<ShownGraphic> Collect()
     {
         UpdateLayout();
-        Shown.Clear();
         var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
         var covered = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
+        ListShownRoots(covered);
+
+        // While no layer inside a root has an order of its own, every graphic takes its root's, so taking the roots in
+        // order, those of one order as they came, lists the graphics just as sorting them afterwards would, at no cost.
+        // A layer inside a root could tie with another root's graphics, whose places the roots' order would then decide:
+        // after such a layer is met, the roots are taken as they came and the graphics sorted.
+        var inOrder = !nestedOrders;
+        if (inOrder)
+        {
+            SortRoots();
+        }
+
+        CollectRoots(outermost);
+        if (inOrder && metNestedOrder)
+        {
+            ListShownRoots(covered);
+            CollectRoots(outermost);
+        }
+
+        nestedOrders = metNestedOrder;
+        SortBackToFront();
+        return CollectionsMarshal.AsSpan(Shown);
+    }
+
+    private static void ListShownRoots(int covered)
+    {
+        ShownRoots.Clear();
         foreach (var layer in Layers)
         {
             if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
-                Collect(layer.Node, outermost);
+                ShownRoots.Add(layer);
             }
         }
+    }
 
-        SortBackToFront();
-        return CollectionsMarshal.AsSpan(Shown);
+    private static void CollectRoots(in Surroundings outermost)
+    {
+        Shown.Clear();
+        metNestedOrder = false;
+        foreach (var root in ShownRoots)
+        {
+            collectedRoot = root.Node;
+            Collect(root.Node, outermost);
+        }
+
+        collectedRoot = null;
+    }
+
+    /// <summary>Orders the shown roots by their sort order, those of one order as they were registered.</summary>
+    private static void SortRoots()
+    {
+        var roots = CollectionsMarshal.AsSpan(ShownRoots);
+        for (var i = 1; i < roots.Length; i++)
+        {
+            var root = roots[i];
+            var order = root.SortOrder ?? 0;
+            var j = i;
+            for (; j > 0 && (roots[j - 1].SortOrder ?? 0) > order; j--)
+            {
+                roots[j] = roots[j - 1];
+            }
+
+            roots[j] = root;
+        }
     }
 
     public static void Draw(CanvasDrawList list)
@@ -221,6 +279,7 @@ public static class Canvases
                     {
                         (own, changes) = (changes ? own : inherited, true);
                         own.SortOrder = order;
+                        metNestedOrder |= node != collectedRoot;
                     }
 
                     break;
