@@ -64,19 +64,7 @@ public sealed class CanvasDrawList
 
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)
     {
-        // The last batch is looked at in place: a copy of its state each time would cost more than the comparison.
-        var all = CollectionsMarshal.AsSpan(batches);
-        if (all.Length > 0 && all[^1].Texture == texture && all[^1].State == state)
-        {
-            ref var last = ref all[^1];
-            last = last with { Count = last.Count + triangles.Length };
-        }
-        else
-        {
-            batches.Add(new CanvasBatch(texture, state, vertices.Count, triangles.Length));
-        }
-
-        vertices.AddRange(triangles);
+        Append(texture, state, triangles);
         if (keeping)
         {
             KeepRun(texture, state, triangles.Length);
@@ -111,17 +99,36 @@ public sealed class CanvasDrawList
             return false;
         }
 
+        // All of it is drawn in the one state, and its runs were joined by texture when it was first kept.
         var from = CollectionsMarshal.AsSpan(lastVertices);
         var start = kept.Start;
-        BeginKeeping(state);
-        foreach (ref readonly var run in CollectionsMarshal.AsSpan(lastRuns).Slice(kept.RunStart, kept.RunCount))
+        var keptRuns = CollectionsMarshal.AsSpan(lastRuns).Slice(kept.RunStart, kept.RunCount);
+        kept = new KeptTriangles(this, frame, vertices.Count, runs.Count, keptRuns.Length);
+        foreach (ref readonly var run in keptRuns)
         {
-            Add(run.Texture, state, from.Slice(start, run.Count));
+            Append(run.Texture, state, from.Slice(start, run.Count));
+            runs.Add(run);
             start += run.Count;
         }
 
-        kept = EndKeeping();
         return true;
+    }
+
+    private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
+    {
+        // The last batch is looked at in place: a copy of its state each time would cost more than the comparison.
+        var all = CollectionsMarshal.AsSpan(batches);
+        if (all.Length > 0 && all[^1].Texture == texture && all[^1].State == state)
+        {
+            ref var last = ref all[^1];
+            last = last with { Count = last.Count + triangles.Length };
+        }
+        else
+        {
+            batches.Add(new CanvasBatch(texture, state, vertices.Count, triangles.Length));
+        }
+
+        vertices.AddRange(triangles);
     }
 
     private void KeepRun(Texture texture, in CanvasState state, int count)

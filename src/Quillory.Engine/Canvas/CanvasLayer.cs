@@ -8,6 +8,8 @@ public sealed class CanvasLayer : Component
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
+    public CanvasLayer() => CanvasRole = CanvasRole.Layer;
+
     /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
     public int? SortOrder { get; set; }
 

@@ -1,6 +1,16 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine.Canvas;
+
+/// <summary>What a component is to the canvas's walk of the tree.</summary>
+internal enum CanvasRole : byte
+{
+    None,
+    Graphic,
+    Modifier,
+    Layer,
+}
 
 /// <summary>What a graphic inherits from the objects above it.</summary>
 public record struct Surroundings(int SortOrder, float Alpha, bool BlocksInput, CanvasState State);
@@ -19,6 +29,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
 public static class Canvases
 {
     private static readonly List<CanvasLayer> Layers = [];
+    private static readonly List<CanvasLayer> ShownRoots = [];
+    private static SceneObject? collectedRoot;
+    private static bool metNestedOrder;
+    private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
@@ -47,20 +61,74 @@ public static class Canvases
     public static ReadOnlySpan<ShownGraphic> Collect()
     {
         UpdateLayout();
-        Shown.Clear();
         var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
         var covered = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
+        ListShownRoots(covered);
+
+        // While no layer inside a root has an order of its own, every graphic takes its root's, so taking the roots in
+        // order, those of one order as they came, lists the graphics just as sorting them afterwards would, at no cost.
+        // A layer inside a root could tie with another root's graphics, whose places the roots' order would then decide:
+        // after such a layer is met, the roots are taken as they came and the graphics sorted.
+        var inOrder = !nestedOrders;
+        if (inOrder)
+        {
+            SortRoots();
+        }
+
+        CollectRoots(outermost);
+        if (inOrder && metNestedOrder)
+        {
+            ListShownRoots(covered);
+            CollectRoots(outermost);
+        }
+
+        nestedOrders = metNestedOrder;
+        SortBackToFront();
+        return CollectionsMarshal.AsSpan(Shown);
+    }
+
+    private static void ListShownRoots(int covered)
+    {
+        ShownRoots.Clear();
         foreach (var layer in Layers)
         {
             if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
-                Collect(layer.Node, outermost);
+                ShownRoots.Add(layer);
             }
         }
+    }
 
-        SortBackToFront();
-        return CollectionsMarshal.AsSpan(Shown);
+    private static void CollectRoots(in Surroundings outermost)
+    {
+        Shown.Clear();
+        metNestedOrder = false;
+        foreach (var root in ShownRoots)
+        {
+            collectedRoot = root.Node;
+            Collect(root.Node, outermost);
+        }
+
+        collectedRoot = null;
+    }
+
+    /// <summary>Orders the shown roots by their sort order, those of one order as they were registered.</summary>
+    private static void SortRoots()
+    {
+        var roots = CollectionsMarshal.AsSpan(ShownRoots);
+        for (var i = 1; i < roots.Length; i++)
+        {
+            var root = roots[i];
+            var order = root.SortOrder ?? 0;
+            var j = i;
+            for (; j > 0 && (roots[j - 1].SortOrder ?? 0) > order; j--)
+            {
+                roots[j] = roots[j - 1];
+            }
+
+            roots[j] = root;
+        }
     }
 
     public static void Draw(CanvasDrawList list)
@@ -194,31 +262,47 @@ public static class Canvases
         // Most objects change nothing of what they pass on, so they pass on what they inherited rather than a copy of it.
         Surroundings own = default;
         var changes = false;
+        var graphics = false;
         var components = node.ComponentSpan;
         foreach (var component in components)
         {
-            switch (component)
+            switch (component.CanvasRole)
             {
-                case CanvasLayer { Enabled: false }:
-                    return;
-                case CanvasLayer { SortOrder: { } order }:
-                    (own, changes) = (changes ? own : inherited, true);
-                    own.SortOrder = order;
+                case CanvasRole.Layer:
+                    var layer = Unsafe.As<CanvasLayer>(component);
+                    if (!layer.Enabled)
+                    {
+                        return;
+                    }
+
+                    if (layer.SortOrder is { } order)
+                    {
+                        (own, changes) = (changes ? own : inherited, true);
+                        own.SortOrder = order;
+                        metNestedOrder |= node != collectedRoot;
+                    }
+
                     break;
-                case CanvasModifier { Enabled: true } modifier:
+                case CanvasRole.Modifier when component.Enabled:
                     (own, changes) = (changes ? own : inherited, true);
-                    modifier.Apply(ref own);
+                    Unsafe.As<CanvasModifier>(component).Apply(ref own);
+                    break;
+                case CanvasRole.Graphic:
+                    graphics = true;
                     break;
             }
         }
 
         ref readonly var surroundings = ref changes ? ref own : ref inherited;
 
-        foreach (var component in components)
+        if (graphics)
         {
-            if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            foreach (var component in components)
             {
-                Shown.Add(new ShownGraphic(graphic, surroundings, Shown.Count));
+                if (component.CanvasRole == CanvasRole.Graphic && component.IsActiveAndEnabled)
+                {
+                    Shown.Add(new ShownGraphic(Unsafe.As<Graphic>(component), surroundings, Shown.Count));
+                }
             }
         }
 

@@ -3,6 +3,8 @@ namespace Quillory.Engine.Canvas;
 /// <summary>A component that changes how the graphics on and below its object are drawn or touched.</summary>
 public abstract class CanvasModifier : Component
 {
+    private protected CanvasModifier() => CanvasRole = CanvasRole.Modifier;
+
     internal abstract void Apply(ref Surroundings surroundings);
 }
 

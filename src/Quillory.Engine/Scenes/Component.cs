@@ -50,6 +50,9 @@ public abstract class Component : IOnCanvas
 
     internal bool HasStarted { get; set; }
 
+    /// <summary>What the canvas makes of it, fixed by its kind, so that a walk of the tree need not test its type.</summary>
+    internal CanvasRole CanvasRole { get; private protected init; }
+
     internal int[]? ListenerSlots { get; set; }
 
     /// <summary>Goes up to end all of the component's routines at once.</summary>

@@ -110,6 +110,40 @@ public class CanvasTests
     });
 
     [Fact]
+    public void ALayerInsideARootThatTiesWithAnotherRootComesAfterItWhileItShowsAndNotOtherwise() => Isolated.Run(() =>
+    {
+        Image Panel(RectNode box)
+        {
+            var image = new Image();
+            box.With(new RectNode("Panel").Stretch().Having(image));
+            return image;
+        }
+
+        var popup = Panel(CanvasLayer.CreateRoot("Popup", 600).Box);
+        var homeLayer = CanvasLayer.CreateRoot("Home");
+        var home = Panel(homeLayer.Box);
+        var badge = new RectNode("Badge").Stretch();
+        badge.Add(new CanvasLayer { SortOrder = 600 });
+        homeLayer.Box.With(badge);
+        var onPopup = Panel(badge);
+
+        Graphic[] Listed()
+        {
+            Frames.Run();
+            return [.. Canvases.Collect().ToArray().Select(shown => shown.Graphic)];
+        }
+
+        // The badge ties with the popup, registered first, and the home's own order is lower: each change of whether the
+        // badge shows is seen in the very frame it happens.
+        Assert.Equal([home, popup, onPopup], Listed());
+        badge.Active = false;
+        Assert.Equal([home, popup], Listed());
+        Assert.Equal([home, popup], Listed());
+        badge.Active = true;
+        Assert.Equal([home, popup, onPopup], Listed());
+    });
+
+    [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {
         Image Panel(CanvasLayer layer)

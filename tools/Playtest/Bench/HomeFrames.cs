@@ -1,5 +1,6 @@
 using System.Text;
 using VNKGameEvent;
+using VNKGameEvent.WonderPark.Screen;
 
 namespace Quillory.Playtest;
 
@@ -49,7 +50,7 @@ internal static class HomeFrames
         figures["eventStartFrames"] = settling.Count;
         figures["eventButtons"] = buttons;
 
-        new LevelRound(machine, Level).Home();
+        CloseHomePopups(machine);
         recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
         LevelFrames.Describe(figures, "home", idle);
@@ -57,6 +58,21 @@ internal static class HomeFrames
         figures["startFrames"] = start.Count;
         machine.End();
         return figures;
+    }
+
+    /// <summary>
+    /// Closes what the home opens by itself, the park's season intro among it: that intro is a layer of its own, which the
+    /// popup manager does not count, so it stood over the buttons for the whole measurement.
+    /// </summary>
+    private static void CloseHomePopups(Machine machine)
+    {
+        var round = new LevelRound(machine, Level);
+        round.Home();
+        while (WonderParkPopupNotification.ResolveInstance() is { IsOpen: true } intro)
+        {
+            intro.OnCloseClicked();
+            round.Home();
+        }
     }
 
     /// <summary>

@@ -7,6 +7,8 @@ public abstract class Graphic : Component
     private DrawnFrom drawnFrom;
     private bool repainted;
 
+    protected Graphic() => CanvasRole = CanvasRole.Graphic;
+
     public Color Color
     {
         get;
