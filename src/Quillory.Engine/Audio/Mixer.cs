@@ -11,7 +11,9 @@ public static class Mixer
 
     private static readonly Lock Gate = new();
     private static readonly List<MixerChannel> Sounding = [];
+    private static readonly Stack<MixerChannel> Spare = new();
     private static float limiterGain = 1f;
+    private static int made;
 
     /// <summary>Set by the host once it has a sound device. While it is off, nothing is synthesised or mixed.</summary>
     public static bool IsListening { get; set; }
@@ -24,9 +26,11 @@ public static class Mixer
         {
             for (int i = Sounding.Count - 1; i >= 0; i--)
             {
-                if (!Sounding[i].MixInto(output))
+                var channel = Sounding[i];
+                if (!channel.MixInto(output))
                 {
                     Sounding.RemoveAt(i);
+                    LetGo(channel);
                 }
             }
 
@@ -34,11 +38,77 @@ public static class Mixer
         }
     }
 
+    /// <summary>With a sound device, makes channels until so many have been made, so that the plays of that many voices make none.</summary>
+    public static void Reserve(int channels)
+    {
+        if (!IsListening)
+        {
+            return;
+        }
+
+        lock (Gate)
+        {
+            for (; made < channels; made++)
+            {
+                Spare.Push(new MixerChannel());
+            }
+
+            Sounding.EnsureCapacity(made);
+        }
+    }
+
+    /// <summary>A channel for a new play of a clip, held by its voice until it lets go; a kept one if there is one.</summary>
+    internal static MixerChannel Take(SoundClip clip)
+    {
+        lock (Gate)
+        {
+            if (!Spare.TryPop(out var channel))
+            {
+                channel = new MixerChannel();
+                made++;
+            }
+
+            channel.Begin(clip);
+            return channel;
+        }
+    }
+
+    /// <summary>Starts mixing a channel taken for a voice; the mixer holds it until its sound has ended.</summary>
     internal static void Add(MixerChannel channel)
     {
         lock (Gate)
         {
+            channel.Holders++;
             Sounding.Add(channel);
+        }
+    }
+
+    /// <summary>The voice lets go of its channel: it is kept for another play once the mixer has let go too.</summary>
+    internal static void Release(MixerChannel channel)
+    {
+        lock (Gate)
+        {
+            LetGo(channel);
+        }
+    }
+
+    /// <summary>The channels kept for the next plays; for tests.</summary>
+    internal static int SpareCount
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Spare.Count;
+            }
+        }
+    }
+
+    private static void LetGo(MixerChannel channel)
+    {
+        if (--channel.Holders == 0)
+        {
+            Spare.Push(channel);
         }
     }
 

@@ -47,6 +47,9 @@ public sealed class Voice : Component
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The mixer's channel that sounds the present play, while the voice holds one.</summary>
+    internal MixerChannel? Channel => channel;
+
     /// <summary>Starts the clip from its beginning, at once or after so many seconds.</summary>
     public void Play(float after = 0)
     {
@@ -63,7 +66,7 @@ public sealed class Voice : Component
         if (Mixer.IsListening)
         {
             Clip.Prepare();
-            channel = new MixerChannel(Clip);
+            channel = Mixer.Take(Clip);
             Steer();
             Mixer.Add(channel);
         }
@@ -79,7 +82,11 @@ public sealed class Voice : Component
         Finish();
     }
 
-    protected internal override void OnCreated() => Running.EnsureCapacity(++made);
+    protected internal override void OnCreated()
+    {
+        Running.EnsureCapacity(++made);
+        Mixer.Reserve(made);
+    }
 
     protected internal override void OnDestroyed() => made--;
 
@@ -134,7 +141,12 @@ public sealed class Voice : Component
     private void Finish()
     {
         Running.Remove(this);
-        channel = null;
+        if (channel is not null)
+        {
+            Mixer.Release(channel);
+            channel = null;
+        }
+
         IsPlaying = false;
         IsPaused = false;
         Position = 0;

@@ -41,8 +41,7 @@ internal static class Callbacks
                 Compact(callback, listeners);
             }
 
-            component.ListenerSlots ??= new int[MethodNames.Length];
-            component.ListenerSlots[(int)callback] = listeners.Count;
+            component.ListenerSlots![(int)callback] = listeners.Count;
             listeners.Add(component);
         }
     }
@@ -116,8 +115,11 @@ internal static class Callbacks
         }
     }
 
-    /// <summary>Finds the callbacks that a type of component overrides, unless they are known already.</summary>
-    public static void Learn(Type type) => OverriddenBy(type);
+    /// <summary>
+    /// Finds the callbacks that a type of component overrides, unless they are known already, and makes a new component's
+    /// places in their lists of listeners; none for a type that overrides none.
+    /// </summary>
+    public static int[]? SlotsFor(Type type) => OverriddenBy(type).Length > 0 ? new int[MethodNames.Length] : null;
 
     private static Callback[] OverriddenBy(Type type) =>
         Overridden.TryGetValue(type, out var callbacks) ? callbacks : Overridden[type] = FindOverrides(type);

@@ -12,10 +12,10 @@ public abstract class Component : IOnCanvas
 
     // Which callbacks a type overrides is found by reflection, once a type: when its first component is made, while a
     // template is built or a pool filled, rather than when the first one is enabled or its object first meets another,
-    // which may be in the midst of play.
+    // which may be in the midst of play. For the same reason its places in the lists of listeners are made with it.
     protected Component()
     {
-        Callbacks.Learn(GetType());
+        ListenerSlots = Callbacks.SlotsFor(GetType());
         ContactListeners.Learn(GetType());
     }
 

@@ -88,6 +88,41 @@ public class AudioTests
         Assert.Equal(0, output[1000..].Max(Math.Abs));
     });
 
+    [Fact]
+    public void AChannelIsPlayedAgainOnlyOnceBothItsVoiceAndTheMixerHaveLetGoOfIt() => Isolated.Run(() =>
+    {
+        Mixer.IsListening = true;
+        var clip = Hum();
+        var voices = Enumerable.Range(0, 3).Select(i => new SceneObject("voice " + i).Add(new Voice { Clip = clip })).ToList();
+        Assert.Equal(3, Mixer.SpareCount);
+
+        voices[0].Play();
+        var first = voices[0].Channel;
+        Assert.True(SpinWait.SpinUntil(() => clip.Samples is not null, TimeSpan.FromSeconds(30)));
+
+        // The device has played the whole clip before the game's clock says so: the voice still holds its channel.
+        Mixer.Read(new float[4 * Mixer.SampleRate]);
+        Assert.True(voices[0].IsPlaying);
+        voices[1].Play();
+        voices[2].Play();
+        Assert.Equal(0, Mixer.SpareCount);
+        Assert.DoesNotContain(first, voices.Skip(1).Select(voice => voice.Channel));
+
+        // A stopped voice lets go at once, one that ends lets go when its clock says so; the mixer lets go once it is silent.
+        var second = voices[1].Channel;
+        voices[1].Stop();
+        Frames.RunFor(1.5f);
+        Assert.False(voices[0].IsPlaying);
+        Assert.Equal(1, Mixer.SpareCount);
+        Mixer.Read(new float[Mixer.SampleRate / 10]);
+        Assert.Equal(2, Mixer.SpareCount);
+
+        voices[0].Play();
+        voices[1].Play();
+        Assert.Equal([second, first], voices.Take(2).Select(voice => voice.Channel));
+        Assert.Equal(0, Mixer.SpareCount);
+    });
+
     private static SoundClip Hum()
     {
         var book = new RecipeBook();

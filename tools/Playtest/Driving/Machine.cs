@@ -22,10 +22,13 @@ internal sealed class Machine
 
     private const int LogLinesShown = 6;
 
+    // Room for the sounds of a long run between two takes, so that the driver's own record does not grow in a measured frame.
+    private const int SoundsBetweenTakes = 1024;
+
     private readonly Action launch;
     private readonly List<string> faults = [];
     private readonly Queue<(LogLevel Level, string Message)> recentLog = new();
-    private readonly List<string> soundsPlayed = [];
+    private readonly List<string> soundsPlayed = new(SoundsBetweenTakes);
     private readonly StringBuilder output = new();
     private readonly List<string> pictures = [];
     private readonly Action frameWork;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quillory.Engine.Input;
 
 namespace Quillory.Engine.Canvas;
@@ -160,12 +161,41 @@ public static class CanvasInput
     private static void Send<T>(SceneObject? node, Action<T> message)
         where T : class
     {
-        foreach (var component in node?.Components.ToArray() ?? [])
+        if (node is null)
         {
-            if (component is T handler && component.IsActiveAndEnabled)
+            return;
+        }
+
+        // The handlers are taken aside first, in a pooled array, since a handler may add or remove components, or send a
+        // message of its own meanwhile: a press or a click makes nothing.
+        var components = node.Components;
+        var count = components.Count;
+        var taken = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                Log.Guard(() => message(handler));
+                taken[i] = components[i];
             }
+
+            for (var i = 0; i < count; i++)
+            {
+                if (taken[i] is T handler && taken[i].IsActiveAndEnabled)
+                {
+                    try
+                    {
+                        message(handler);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Fault(exception);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(taken, clearArray: true);
         }
     }
 }

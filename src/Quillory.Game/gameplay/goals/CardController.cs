@@ -201,6 +201,13 @@ public sealed partial class CardController : Component
             return card.Qtity;
         }
 
+        FinishCard(card, goal, onCardRemove, onCardRemoveAnimCompleteCallBack);
+        return 0;
+    }
+
+    // Apart from the lowering, whose every call would otherwise make the closure that only a finished card needs.
+    private void FinishCard(GoalCard card, string goal, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack)
+    {
         _cards.Remove(goal);
         if (++_finishedCards == 1 && GameData.GetCurrentDisplayLevel() == 1)
         {
@@ -210,7 +217,6 @@ public sealed partial class CardController : Component
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
         OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));
-        return 0;
     }
 
     public int ReduceCard(Prop? prop, Action<string>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack) =>
