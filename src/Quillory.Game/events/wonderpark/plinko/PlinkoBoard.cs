@@ -89,7 +89,9 @@ public sealed class PlinkoBoard
     private readonly Body[] _padBodies;
     private readonly float[] _padLastHit;
     private readonly Fixture[] _slotFixtures;
-    private readonly Queue<Action> _afterStep = new();
+    private readonly Queue<BallTouch> _afterStep = new();
+    private readonly OnCollisionEventHandler _onBallContact;
+    private readonly OnSeparationEventHandler _onBallSeparation;
     private readonly Random _random;
 
     private Body? _ball;
@@ -123,6 +125,8 @@ public sealed class PlinkoBoard
         Round = round ?? new PlinkoRound();
         _random = random ?? EventRng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
+        _onBallContact = OnBallContact;
+        _onBallSeparation = OnBallSeparation;
 
         var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         foreach (var wall in layout.Walls)
@@ -237,8 +241,8 @@ public sealed class PlinkoBoard
         _ballFixture = _ball.CreateCircle(Layout.BallRadius, Settings.Mass / (MathF.PI * Layout.BallRadius * Layout.BallRadius));
         _ballFixture.Restitution = Settings.WallRestitution;
         _ballFixture.Friction = Settings.WallFriction;
-        _ballFixture.OnCollision += OnBallContact;
-        _ballFixture.OnSeparation += OnBallSeparation;
+        _ballFixture.OnCollision += _onBallContact;
+        _ballFixture.OnSeparation += _onBallSeparation;
         _ball.Enabled = false;
         _finishing = false;
         _fallSlot = -1;
@@ -287,9 +291,13 @@ public sealed class PlinkoBoard
         var solving = Quillory.Engine.Physics.MeasuringClock.Now();
         _world.Step(FixedStep);
         PlinkoStepClock.AddStep(solving);
-        while (_afterStep.TryDequeue(out var action))
+        while (_afterStep.TryDequeue(out var touch))
         {
-            action();
+            // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.
+            if (_ball == touch.Ball)
+            {
+                Handle(touch);
+            }
         }
 
         AdvanceLid();
@@ -383,26 +391,42 @@ public sealed class PlinkoBoard
         switch (other.Tag)
         {
             case int pad:
-                var padCenter = Layout.Pads[pad].Center;
-                Later(ball, () => HandlePadContact(pad, approach, padCenter));
+                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Pad, pad, approach));
                 break;
             case SlotTag slot:
-                Later(ball, () => BeginSlotFall(slot.Index));
+                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Slot, slot.Index, approach));
                 break;
             case KillZoneTag:
-                Later(ball, FinishInKillZone);
+                _afterStep.Enqueue(new BallTouch(ball, TouchKind.KillZone, -1, approach));
                 break;
-            case MapTag:
-                var speed = approach.Length();
-                if (speed >= Settings.MapHitMinRelativeSpeed)
-                {
-                    Later(ball, () => MapHit?.Invoke(speed));
-                }
-
+            case MapTag when approach.Length() >= Settings.MapHitMinRelativeSpeed:
+                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Map, -1, approach));
                 break;
         }
 
         return true;
+    }
+
+    private void Handle(in BallTouch touch)
+    {
+        switch (touch.Kind)
+        {
+            case TouchKind.Pad:
+                HandlePadContact(touch.Index, touch.Approach, Layout.Pads[touch.Index].Center);
+                break;
+            case TouchKind.Slot:
+                BeginSlotFall(touch.Index);
+                break;
+            case TouchKind.KillZone:
+                FinishInKillZone();
+                break;
+            case TouchKind.Map:
+                MapHit?.Invoke(touch.Approach.Length());
+                break;
+            case TouchKind.LeftLid:
+                ScheduleLidClose();
+                break;
+        }
     }
 
     private void OnBallSeparation(Fixture sender, Fixture other, Contact? contact)
@@ -410,20 +434,11 @@ public sealed class PlinkoBoard
         var timed = PlinkoStepClock.CallbackStart();
         if (sender == _ballFixture && other == _lidFixture && _ball is { } ball)
         {
-            Later(ball, ScheduleLidClose);
+            _afterStep.Enqueue(new BallTouch(ball, TouchKind.LeftLid, -1, Vector2.Zero));
         }
 
         PlinkoStepClock.CallbackStop(timed);
     }
-
-    // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.
-    private void Later(Body ball, Action action) => _afterStep.Enqueue(() =>
-    {
-        if (_ball == ball)
-        {
-            action();
-        }
-    });
 
     private void HandlePadContact(int pad, Vector2 approach, Vector2 padCenter)
     {
@@ -689,4 +704,16 @@ public sealed class PlinkoBoard
     private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
 
     private sealed record SlotTag(int Index);
+
+    private enum TouchKind : byte
+    {
+        Pad,
+        Slot,
+        KillZone,
+        Map,
+        LeftLid,
+    }
+
+    /// <summary>What the ball touched during a step, with the velocity it came in with, handled once the step is over.</summary>
+    private readonly record struct BallTouch(Body Ball, TouchKind Kind, int Index, Vector2 Approach);
 }
