@@ -24,6 +24,12 @@ public sealed class PlinkoBouncePad : Component
     private bool _hasAnimationSupport;
     private string _lastAnimation = IdleAnimation;
 
+    // The ball strikes the pads many times a round: the flash and the tier's squash are kept and played again by each
+    // later hit rather than made afresh. They belong to the pad, so that stopping the face's other tweens leaves them.
+    private WobbleTweener? _flashPunch;
+    private WobbleTweener? _tierPunch;
+    private Tweener<float>? _glowFade;
+
     public Image face { get; init; } = null!;
 
     public Image glow { get; init; } = null!;
@@ -60,20 +66,43 @@ public sealed class PlinkoBouncePad : Component
         ResetToIdleAnimation();
     }
 
-    protected override void OnDestroyed() => Tweens.Kill(hitText.Box);
+    protected override void OnDestroyed()
+    {
+        Tweens.Kill(hitText.Box);
+        Tweens.Kill(this);
+    }
 
     public void SetAnimationEnabled(bool enabled) => _hasAnimationSupport = enabled;
 
     /// <summary>The ball struck this pad: a quick squash and a flash of light.</summary>
     public void Flash()
     {
-        Tweens.Kill(face.Box);
+        StopFace();
         face.Box.UniformScale = 1;
-        face.Box.PunchScale(new Vector3(0.28f), 0.22f);
-        Tweens.Kill(glow);
+        _flashPunch = Punch(_flashPunch, 0.28f, 0.22f);
         glow.Node.Active = true;
         glow.Alpha = 0.95f;
-        glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false);
+        if (_glowFade is { IsKilled: false } fade)
+        {
+            fade.Restart();
+        }
+        else
+        {
+            Tweens.Kill(glow);
+            _glowFade = glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false).SetTarget(this);
+        }
+    }
+
+    /// <summary>The face's squash played again from a scale of one, or made when it has none that still plays.</summary>
+    private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds) =>
+        kept is not null && kept.TryReplay() ? kept : face.Box.PunchScale(new Vector3(strength), seconds).SetTarget(this);
+
+    /// <summary>Stops what moves the face: the kept squashes end at rest, the others stop where they are.</summary>
+    private void StopFace()
+    {
+        _flashPunch?.Complete();
+        _tierPunch?.Complete();
+        Tweens.Kill(face.Box);
     }
 
     public void ApplySharedBounceVisuals(int tier, bool playCloseIntro)
@@ -163,7 +192,7 @@ public sealed class PlinkoBouncePad : Component
     {
         _lastAnimation = name;
         var box = face.Box;
-        Tweens.Kill(box);
+        StopFace();
         box.UniformScale = 1;
         switch (name)
         {
@@ -179,7 +208,7 @@ public sealed class PlinkoBouncePad : Component
                 box.PunchRotation(new Vector3(0, 0, 30), 0.4f);
                 break;
             default:
-                box.PunchScale(new Vector3(0.12f), 0.18f);
+                _tierPunch = Punch(_tierPunch, 0.12f, 0.18f);
                 break;
         }
     }
@@ -187,7 +216,7 @@ public sealed class PlinkoBouncePad : Component
     private void ResetToIdleAnimation()
     {
         _lastAnimation = IdleAnimation;
-        Tweens.Kill(face.Box);
+        StopFace();
         face.Box.UniformScale = 1;
         face.Box.LocalAngles = Vector3.Zero;
     }
