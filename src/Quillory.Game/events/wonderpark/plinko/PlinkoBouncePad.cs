@@ -29,6 +29,7 @@ public sealed class PlinkoBouncePad : Component
     private WobbleTweener? _flashPunch;
     private WobbleTweener? _tierPunch;
     private Tweener? _loopTurn;
+    private Tweener? _burstGrowth;
 
     // Whether the face may have tweens of its own besides the kept squashes: looking them up goes through every running
     // tween, and each hit restyles every pad.
@@ -238,12 +239,12 @@ public sealed class PlinkoBouncePad : Component
             return;
         }
 
-        Tweens.Kill(burst);
+        _burstGrowth?.Kill();
         burst.Active = true;
         burst.UniformScale = 0.4f;
         var ring = burst.Get<Image>();
         ring?.Alpha = 1;
-        burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
+        _burstGrowth = burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
         ring?.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
     }
 
