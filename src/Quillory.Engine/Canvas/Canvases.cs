@@ -182,11 +182,12 @@ public static class Canvases
             root = root.Parent;
         }
 
-        if (root.Get<CanvasLayer>() is not { IsRoot: true } layer)
-        {
-            return false;
-        }
+        return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
+    }
 
+    /// <summary>Whether a root layer lies below a shown root that covers the display.</summary>
+    internal static bool IsHidden(CanvasLayer root)
+    {
         // Asked by many components each frame, the cover is looked for once a frame; a cover that comes or goes later in
         // the frame counts from the next one.
         if (coveredFrame != Time.Frame)
@@ -194,7 +195,7 @@ public static class Canvases
             (coveredFrame, coveredBelow) = (Time.Frame, CoveredBelow());
         }
 
-        return (layer.SortOrder ?? 0) < coveredBelow;
+        return (root.SortOrder ?? 0) < coveredBelow;
     }
 
     /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>

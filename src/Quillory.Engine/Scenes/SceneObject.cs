@@ -30,6 +30,12 @@ public partial class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// Changes whenever an object anywhere moves to another parent or gains or loses a component, so that what was found by
+    /// walking a node's ancestors can be kept until the tree above it may have changed.
+    /// </summary>
+    internal static int Shape { get; private set; }
+
     /// <summary>The children as they stand, for a walk of the tree that changes none of it.</summary>
     internal ReadOnlySpan<SceneObject> ChildSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
 
@@ -86,6 +92,7 @@ public partial class SceneObject
     {
         component.Node = this;
         components.Add(component);
+        Shape++;
         OnComponentsChanged();
         component.Refresh();
         return component;
@@ -159,6 +166,7 @@ public partial class SceneObject
         parent?.PhysicsHost?.NeedsSync();
         Detach();
         Parent = parent;
+        Shape++;
         Siblings.Add(this);
         parent?.OnChildrenChanged();
         OnParentChanged();
@@ -208,6 +216,7 @@ public partial class SceneObject
     {
         component.Dispose();
         components.Remove(component);
+        Shape++;
         OnComponentsChanged();
     }
 

@@ -75,6 +75,12 @@ public sealed class PreferenceStore : IDisposable
         return !changed || file is null;
     }
 
+    /// <summary>
+    /// Has the values written by the save between this frame and the next, off the main thread where the run need not repeat,
+    /// however soon after the last one it comes; until it has landed, a kill takes back everything changed since the last.
+    /// </summary>
+    public void SaveSoon() => nextSaveTime = double.MinValue;
+
     public void Dispose() => Flush();
 
     /// <summary>Called between frames: starts a save in the background when one is due.</summary>

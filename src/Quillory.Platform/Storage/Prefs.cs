@@ -25,4 +25,7 @@ public static class Prefs
 
     /// <inheritdoc cref="PreferenceStore.Flush"/>
     public static bool Flush() => Store.Flush();
+
+    /// <inheritdoc cref="PreferenceStore.SaveSoon"/>
+    public static void SaveSoon() => Store.SaveSoon();
 }

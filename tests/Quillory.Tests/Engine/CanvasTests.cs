@@ -194,6 +194,40 @@ public class CanvasTests
         Assert.Equal([true, false], new[] { inView, home }.Select(image => Canvases.IsCovered(image.Node)));
     });
 
+    // A watch that keeps the layers above a node must answer as the walk does, after each change above it: a layer switched
+    // off or on, a node moved out from under it, a layer added on the way, a covering root that opens.
+    [Fact]
+    public void ACoverWatchAnswersAsTheWalkOfTheTreeAfterEveryChangeAboveTheNode() => Isolated.Run(() =>
+    {
+        var home = CanvasLayer.CreateRoot("Home");
+        var view = new CanvasLayer();
+        var viewNode = new RectNode("View").Stretch().Having(view);
+        var map = new RectNode("Map").Stretch();
+        home.Box.With(viewNode.With(map));
+        var cover = CanvasLayer.CreateRoot("Screen", 90);
+        cover.Node.Active = false;
+        cover.CoversDisplay = true;
+        var watch = new CoverWatch();
+        var changes = new (string Change, Action Make, bool Covered)[]
+        {
+            ("as built", () => { }, false),
+            ("view switched off", () => view.Enabled = false, true),
+            ("view switched on", () => view.Enabled = true, false),
+            ("layer added above", () => map.Add(new CanvasLayer { Enabled = false }), true),
+            ("moved to the home", () => map.SetParent(home.Box), true),
+            ("its own layer on", () => map.Get<CanvasLayer>()!.Enabled = true, false),
+            ("covering root opens", () => cover.Node.Active = true, true),
+            ("moved onto the cover", () => map.SetParent(cover.Box), false),
+        };
+        foreach (var (change, make, covered) in changes)
+        {
+            make();
+            Frames.Run();
+            Assert.True(Canvases.IsCovered(map) == covered, change);
+            Assert.True(watch.IsCovered(map) == covered, change);
+        }
+    });
+
     // A canvas drawn for a few frames and then changed must give the triangles of one built with the change from the start,
     // whether the change is to what a graphic shows, where it is, or only the state it is drawn in (a fade, a shade, a clip).
     [Theory]

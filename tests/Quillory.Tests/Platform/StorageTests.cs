@@ -61,6 +61,27 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void ASaveAskedForSoonLandsWhenItsFrameEndsThoughTheLastHasJustBeenWritten()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt("coins", 5);
+            Frames.Run();
+            Prefs.SetInt("coins", 6);
+            Prefs.SaveSoon();
+            Frames.Run();
+            Prefs.SetInt("coins", 7);
+            Frames.Run();
+            PlatformHost.Kill();
+        });
+
+        // The change after it waits for the usual spell between saves.
+        Assert.Equal(6, Open().GetInt("coins"));
+    }
+
+    [Fact]
     public void KilledWhileSavingTheStoreReopensWithAWholeFrame() => Parallel.For(0, 4, lane =>
     {
         var folder = new DataFolder(Path.Combine(rig.Folder, $"{lane}"));

@@ -70,13 +70,27 @@ internal sealed class RewardLedger
 
     private static string KindOf(string key) => key.StartsWith(OrderPrefix, StringComparison.Ordinal) ? "orders" : key;
 
+    // The book as last written, with the very text written: while the preferences still hold that text, it is the book they
+    // hold, and a claim need not read the whole ledger again.
+    private static (string Text, Book Book)? written;
+
     private static Book Load()
     {
         var text = Prefs.GetString(Key);
+        if (written is { } last && ReferenceEquals(last.Text, text))
+        {
+            return last.Book;
+        }
+
         return text.Length == 0 ? new Book() : JsonSerializer.Deserialize<Book>(text) ?? new Book();
     }
 
-    private static void Save(Book book) => Prefs.SetString(Key, JsonSerializer.Serialize(book));
+    private static void Save(Book book)
+    {
+        var text = JsonSerializer.Serialize(book);
+        Prefs.SetString(Key, text);
+        written = (text, book);
+    }
 
     /// <summary>The transaction ids of the orders that the store still holds, paid or waiting for approval, unconfirmed.</summary>
     private static HashSet<string> OrdersHeld(string dataFolder)

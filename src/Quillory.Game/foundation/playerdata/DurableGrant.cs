@@ -36,6 +36,18 @@ public static class DurableGrant
         return true;
     }
 
+    /// <summary>
+    /// Grants a reward that has nothing to confirm, and has the player data saved between this frame and the next, off the
+    /// main thread where it may, so that the frame does not wait for the disk. The grant and what records it reach the disk
+    /// together: a kill before then leaves the reward still owed. A save that fails is told to the player as any other is.
+    /// </summary>
+    public static void PaySoon(string key, AnimateResource? rewards, Action grant)
+    {
+        grant();
+        Paid?.Invoke(key, rewards);
+        Prefs.SaveSoon();
+    }
+
     /// <summary>Saves the player data at once; a failure is told to the player, once until saving works again.</summary>
     public static bool Save()
     {

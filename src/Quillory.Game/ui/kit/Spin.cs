@@ -5,12 +5,14 @@ public sealed class Spin : Component
 {
     private const float DegreesPerSecond = 18;
 
+    private CoverWatch cover;
+
     public float Speed { get; set; } = DegreesPerSecond;
 
     protected override void OnFrame()
     {
         // Behind a full screen, or on a canvas switched off (the views' while a level plays), nobody sees it turn.
-        if (!Canvases.IsCovered(Node))
+        if (!cover.IsCovered(Node))
         {
             var angles = Box.LocalAngles;
             Box.LocalAngles = angles with { Z = (angles.Z - Speed * Time.UnscaledDelta) % 360 };

@@ -145,11 +145,13 @@ public sealed partial class CheckpointRewardManager
         var key = string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{CheckpointRewardProgressManager.BoundWonderParkSeasonKey}-{checkPoint.Index}");
         var granted = false;
         DurableGrant.Promise(key, null);
-        DurableGrant.Pay(key, null, () =>
+        DurableGrant.PaySoon(key, null, () =>
         {
             checkPoint.OnClaimedReward();
             granted = WonderParkBoosterDataHandler.I.ClaimReward(checkPoint.Reward);
-            Save();
+
+            // Reaches the disk with the rest of the grant, in the payment's own save.
+            Save(flush: false);
         });
         CheckpointRewardActionImplement.NotifyGetReward?.Invoke();
         return granted || checkPoint.RewardClaimed;
@@ -355,10 +357,10 @@ public sealed partial class CheckpointRewardManager
     }
 
     /// <summary>The record follows the season it is played in: the loop season's number, 0 for a one-off window.</summary>
-    private void Save()
+    private void Save(bool flush = true)
     {
         CheckpointRewardProgressManager.UpdateData(CheckPointManager, CurrentSeasonNumber());
-        CheckpointRewardProgressManager.SaveData();
+        CheckpointRewardProgressManager.SaveData(flush);
     }
 
     private static string Fingerprint(WonderParkCheckpointRewardConfig? config) => config is null

@@ -76,7 +76,7 @@ public sealed partial class CheckpointRewardProgressManager
         }
 
         Instance = record;
-        WriteFlatKeys(record);
+        WriteFlatKeys(record, flush: false);
         _lastSavedFlatState = BuildFlatState(record);
         ClearLegacyJsonKeys();
         Prefs.Flush();

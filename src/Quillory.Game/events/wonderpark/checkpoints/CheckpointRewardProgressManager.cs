@@ -81,7 +81,8 @@ public sealed partial class CheckpointRewardProgressManager
         };
     }
 
-    public static void SaveData()
+    /// <param name="flush">Whether the store is written to disk at once; a grant that saves right after writes it then.</param>
+    public static void SaveData(bool flush = true)
     {
         if (Instance is not { } record)
         {
@@ -95,12 +96,12 @@ public sealed partial class CheckpointRewardProgressManager
             return;
         }
 
-        WriteFlatKeys(record);
+        WriteFlatKeys(record, flush);
         _lastSavedFlatState = flat;
     }
 
-    /// <summary>Writes the record's ten flat keys and flushes the store.</summary>
-    private static void WriteFlatKeys(CheckpointRewardProgressManager record)
+    /// <summary>Writes the record's ten flat keys and, when asked, flushes the store.</summary>
+    private static void WriteFlatKeys(CheckpointRewardProgressManager record, bool flush)
     {
         Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
         Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
@@ -112,7 +113,10 @@ public sealed partial class CheckpointRewardProgressManager
         Prefs.SetInt(WonderParkCheckpointKeys.Season, record._currentSeason);
         Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
         Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, EncodeStatusBlob(record._checkPointsStatus));
-        Prefs.Flush();
+        if (flush)
+        {
+            Prefs.Flush();
+        }
     }
 
     public static void ResetData()

@@ -28,6 +28,12 @@ public sealed class PlinkoBouncePad : Component
     // later hit rather than made afresh. They belong to the pad, so that stopping the face's other tweens leaves them.
     private WobbleTweener? _flashPunch;
     private WobbleTweener? _tierPunch;
+    private Tweener? _loopTurn;
+    private Tweener? _burstGrowth;
+
+    // Whether the face may have tweens of its own besides the kept squashes: looking them up goes through every running
+    // tween, and each hit restyles every pad.
+    private bool _faceHasOthers;
     private Tweener<float>? _glowFade;
 
     public Image face { get; init; } = null!;
@@ -102,7 +108,11 @@ public sealed class PlinkoBouncePad : Component
     {
         _flashPunch?.Complete();
         _tierPunch?.Complete();
-        Tweens.Kill(face.Box);
+        if (_faceHasOthers)
+        {
+            _faceHasOthers = false;
+            Tweens.Kill(face.Box);
+        }
     }
 
     public void ApplySharedBounceVisuals(int tier, bool playCloseIntro)
@@ -145,7 +155,7 @@ public sealed class PlinkoBouncePad : Component
 
     public void ResetPad(bool playCloseAnimation)
     {
-        highTierLoopParticle?.Active = false;
+        StopHighTierLoop();
         ShownTier = 0;
         face.Color = TierColors[0];
         if (playCloseAnimation)
@@ -194,6 +204,7 @@ public sealed class PlinkoBouncePad : Component
         var box = face.Box;
         StopFace();
         box.UniformScale = 1;
+        _faceHasOthers = name is CloseAnimation or ResetCloseAnimation or RotateAnimation;
         switch (name)
         {
             case CloseAnimation:
@@ -228,12 +239,12 @@ public sealed class PlinkoBouncePad : Component
             return;
         }
 
-        Tweens.Kill(burst);
+        _burstGrowth?.Kill();
         burst.Active = true;
         burst.UniformScale = 0.4f;
         var ring = burst.Get<Image>();
         ring?.Alpha = 1;
-        burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
+        _burstGrowth = burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
         ring?.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
     }
 
@@ -248,12 +259,19 @@ public sealed class PlinkoBouncePad : Component
         {
             loop.Active = true;
             loop.LocalAngles = Vector3.Zero;
-            loop.TurnBy(new Vector3(0, 0, -360), 2.4f).SetEase(Easing.Linear).SetLoops(-1);
+            _loopTurn?.Kill();
+            _loopTurn = loop.TurnBy(new Vector3(0, 0, -360), 2.4f).SetEase(Easing.Linear).SetLoops(-1);
         }
         else if (tier <= 9)
         {
-            Tweens.Kill(loop);
-            loop.Active = false;
+            StopHighTierLoop();
         }
+    }
+
+    private void StopHighTierLoop()
+    {
+        _loopTurn?.Kill();
+        _loopTurn = null;
+        highTierLoopParticle?.Active = false;
     }
 }

@@ -38,7 +38,10 @@ public sealed class GEWonderParkGameEvent : GameEvent
 
         var node = new SceneObject(nameof(GEWonderParkGameEvent));
         node.KeepAcrossScenes();
-        return node.Add<GEWonderParkGameEvent>();
+
+        // Stored before it wakes: made while a scene is built, it wakes only once the building is over, and every caller
+        // until then would make one more.
+        return Instance = node.Add<GEWonderParkGameEvent>();
     }
 
     public static GEWonderParkGameEvent EnsureInstance() => GetOrCreateInstance();

@@ -97,6 +97,15 @@ public sealed class WonderParkCatalogTests : IDisposable
             Assert.Equal(2, bootstrap.RefetchCount);
         });
     }
+
+    [Fact]
+    public void TheEventAskedForWhileASceneIsBuiltIsMadeOnce() => Isolated.Run(() =>
+    {
+        var (first, second) = Construction.Run(() => (GEWonderParkGameEvent.GetOrCreateInstance(), GEWonderParkGameEvent.GetOrCreateInstance()));
+        Frames.Run();
+        Assert.Same(first, second);
+        Assert.Single(Stage.FindAll<WonderParkEventRemoteConfigBootstrap>());
+    });
 }
 
 public sealed class WonderParkStoredSeasonTests : IDisposable
