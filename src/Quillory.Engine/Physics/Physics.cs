@@ -9,6 +9,20 @@ namespace Quillory.Engine.Physics;
 /// </summary>
 public static class Physics
 {
+    /// <summary>
+    /// The physics' types, the solver's among them, whose code a level's first steps and first contacts run for the first
+    /// time: for <see cref="Scenes.CodeWarmup"/>.
+    /// </summary>
+    public static IReadOnlyList<Type> FirstStepCode { get; } =
+    [
+        typeof(HullCollider), typeof(BodyHost), typeof(Body), typeof(ContactListeners), typeof(SphereCollider), typeof(Contact),
+        typeof(Jitter2.Collision.ConvexPolytope), typeof(Jitter2.Dynamics.ContactData), typeof(Jitter2.Collision.CollisionManifold),
+        typeof(Jitter2.Collision.Shapes.PointCloudShape), typeof(Jitter2.Collision.Shapes.ShapeHelper), typeof(Jitter2.Dynamics.Arbiter),
+        typeof(Jitter2.Collision.NarrowPhase), typeof(Jitter2.Collision.MinkowskiDifference), typeof(ContactQueue), typeof(PhysicsWorld),
+        typeof(Jitter2.World), typeof(Jitter2.Dynamics.RigidBody), typeof(Jitter2.Collision.Shapes.BoxShape),
+        typeof(Jitter2.Collision.Shapes.SphereShape), typeof(Jitter2.Collision.Shapes.CylinderShape),
+    ];
+
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = ~0;
 

@@ -185,6 +185,7 @@ public sealed partial class GameRefManager
         transitionPreparationReady = false;
         transitionPreparationVersion++;
         IsLevelLoading = true;
+        LevelCodeWarmup.Start();
         PrepareDataAsync(transitionPreparationVersion, level, isEvent).Forget();
     }
 

@@ -163,6 +163,7 @@ public sealed partial class StatePrebooster : GamePopup
         // TODO(events/spacemission): the race banner's AdjustForSideBanner and its listeners.
         playButton.Interactable = true;
         closeButton.Interactable = true;
+        LevelCodeWarmup.Start();
         ApplyReplayLook();
         var level = LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GameRefManager.I.GetCurrentDisplayLevel();
         LevelDifficultyRewardCtrl.SetLevelTitle(levelText, level);

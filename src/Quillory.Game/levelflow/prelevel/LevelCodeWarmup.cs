@@ -1,0 +1,37 @@
+using Quillory.Economy;
+using Quillory.Engine.Physics;
+using Quillory.Engine.Scenes;
+using Quillory.Gameplay;
+using Quillory.LevelFlow.Clock;
+using Quillory.LevelFlow.Coins;
+using Quillory.LevelFlow.InGame;
+using Quillory.LevelFlow.Spawning;
+using Quillory.Levels;
+
+namespace Quillory.LevelFlow.PreLevel;
+
+/// <summary>
+/// Compiles what a level's start runs for the first time (the level's building, its cards and clock, the props, the ground,
+/// the gifts, coins and spawned objects, the first steps of the physics) on a thread of its own once the player has chosen to play: the pre-level
+/// popup and the banner give it the time, and the level's first frames behind the banner then run code that is ready,
+/// instead of waiting for it by tens of milliseconds each. Once for the run of the game. Only the types whose code the
+/// start runs most of: compiling whole folders of code would hold megabytes of code that a level never runs.
+/// </summary>
+public static class LevelCodeWarmup
+{
+    private const string Name = "Level code warm-up";
+
+    private static readonly Type[] Code =
+    [
+        typeof(GameRefManager), typeof(LevelController), typeof(LevelBehavior), typeof(StateGame), typeof(Level),
+        typeof(GoalCard), typeof(CardController), typeof(ClockController),
+        typeof(PropBehavior), typeof(PropTemplates), typeof(PropStack), typeof(DistanceActivatorComp), typeof(PlayerBehavior),
+        typeof(GroundGenerator), typeof(CoastScenery), typeof(TileBehavior), typeof(TilePattern),
+        typeof(GiftInGameplayManager), typeof(GiftPlacement), typeof(GiftInGameplayIcon), typeof(TriggerableProp), typeof(BasketAnimatorController),
+        typeof(Crowding), typeof(GEObjectSpawnManager), typeof(GameplayExtraCoinManager), typeof(GameUIFlyEffect),
+        typeof(List<Vector3>), typeof(HashSet<Vector3>), typeof(Dictionary<string, GoalCardMechanicType>),
+        .. Physics.FirstStepCode,
+    ];
+
+    public static void Start() => CodeWarmup.Start(Name, Code);
+}
