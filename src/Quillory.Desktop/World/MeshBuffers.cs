@@ -84,13 +84,7 @@ internal sealed unsafe class MeshBuffers
     private int StageShadowCasters(WorldDrawList list, ShadowMap shadows, int count)
     {
         shadowRanges.Clear();
-        var parts = shadows.Parts;
-        if (count * (parts + 1) > staged.Length)
-        {
-            Array.Resize(ref staged, count * (parts + 1) * 2);
-        }
-
-        for (var part = 0; part < parts; part++)
+        for (var part = 0; part < shadows.Parts; part++)
         {
             for (var i = 0; i < list.Batches.Length; i++)
             {
@@ -104,6 +98,12 @@ internal sealed unsafe class MeshBuffers
                     {
                         if (shadows.Reaches(part, roles[j], bounds, batch.Instances[j].Transform))
                         {
+                            // Grown as the casters need, rather than for every instance in every part, which the card would hold thrice.
+                            if (count == staged.Length)
+                            {
+                                Array.Resize(ref staged, count * 2);
+                            }
+
                             staged[count++] = batch.Instances[j];
                         }
                     }
