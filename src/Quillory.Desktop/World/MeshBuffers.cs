@@ -27,8 +27,8 @@ internal sealed unsafe class MeshBuffers
     private uint instanceBuffer;
 
     /// <summary>
-    /// Sends all of a frame's instances at once; after them, when the shadow map is drawn again in parts, the instances of
-    /// the casters whose shadows reach each part, so that the rest are not drawn for nothing.
+    /// Sends all of a frame's instances at once; after them, when the shadow map is drawn again, the instances of the casters
+    /// drawn in each of its parts, so that the rest are not drawn for nothing.
     /// </summary>
     public void Upload(WorldDrawList list, ShadowMap shadows)
     {
@@ -69,18 +69,9 @@ internal sealed unsafe class MeshBuffers
     public void Draw(WorldDrawList list, int batchIndex) =>
         Draw(list.Batches[batchIndex].Kind, firstInstanceOfBatch[batchIndex], list.Batches[batchIndex].Instances.Length);
 
-    /// <summary>
-    /// Draws a caster's batch into a part of the shadow map: whole, or only those of it whose shadows reach that part.
-    /// Answers whether that took a call.
-    /// </summary>
-    public bool DrawShadow(WorldDrawList list, int batchIndex, int part, ShadowMap shadows)
+    /// <summary>Draws those of a caster's batch that reach a part of the shadow map planned this frame. Answers whether that took a call.</summary>
+    public bool DrawShadow(WorldDrawList list, int batchIndex, int part)
     {
-        if (shadows.RedrawsWhole)
-        {
-            Draw(list, batchIndex);
-            return true;
-        }
-
         var (first, count) = shadowRanges[part * list.Batches.Length + batchIndex];
         if (count > 0)
         {
@@ -93,13 +84,7 @@ internal sealed unsafe class MeshBuffers
     private int StageShadowCasters(WorldDrawList list, ShadowMap shadows, int count)
     {
         shadowRanges.Clear();
-        var parts = shadows.RedrawsWhole ? 0 : shadows.Parts;
-        if (count * (parts + 1) > staged.Length)
-        {
-            Array.Resize(ref staged, count * (parts + 1) * 2);
-        }
-
-        for (var part = 0; part < parts; part++)
+        for (var part = 0; part < shadows.Parts; part++)
         {
             for (var i = 0; i < list.Batches.Length; i++)
             {
@@ -108,11 +93,18 @@ internal sealed unsafe class MeshBuffers
                 if (ShadowMap.IsCaster(batch.Kind))
                 {
                     var bounds = batch.Kind.Mesh.Bounds;
-                    foreach (ref readonly var instance in batch.Instances)
+                    var roles = shadows.RolesOf(i);
+                    for (var j = 0; j < batch.Instances.Length; j++)
                     {
-                        if (shadows.Reaches(part, bounds, instance.Transform))
+                        if (shadows.Reaches(part, roles[j], bounds, batch.Instances[j].Transform))
                         {
-                            staged[count++] = instance;
+                            // Grown as the casters need, rather than for every instance in every part, which the card would hold thrice.
+                            if (count == staged.Length)
+                            {
+                                Array.Resize(ref staged, count * 2);
+                            }
+
+                            staged[count++] = batch.Instances[j];
                         }
                     }
                 }

@@ -6,32 +6,57 @@ namespace Quillory.Desktop.World;
 /// <summary>
 /// The casters that the shadow map last showed, kind by kind, and the part of the ground whose shadows have changed since:
 /// where a caster moved from and to, came or went. A caster that moved by less than the tolerance is kept where it was drawn,
-/// so that many small moves add up until they show.
+/// so that many small moves add up until they show. A caster that has kept still for a few frames is settled: its shadow
+/// lies in the map of settled shadows, which is drawn again only where a settled caster starts to move or goes.
 /// </summary>
 internal sealed class ShadowCasters
 {
+    /// <summary>The frames that a caster keeps still before its shadow joins the settled ones.</summary>
+    public const int FramesToSettle = 8;
+
     private readonly Dictionary<DrawKind, Drawn> drawn = [];
     private readonly ChangedGround changed = new();
+    private readonly ChangedGround unsettled = new();
+    private readonly List<CasterRole[]> roles = [];
     private Matrix4x4[] current = [];
-
-    /// <summary>Forgets every caster, so that the next comparison finds each one new.</summary>
-    public void Clear() => drawn.Clear();
+    private int[] currentAges = [];
+    private int[] currentInstances = [];
 
     /// <summary>
-    /// Compares the frame's casters with those remembered, remembers the frame's, and answers the ground, in x and z, that
-    /// holds every shadow that changed, in a few rectangles: where each moved caster's shadow was and is, and those of
-    /// casters that came or went. Nothing when no shadow changed. The answer is good until the next comparison.
+    /// The ground, in x and z, that holds every shadow that changed, in a few rectangles: where each moved caster's shadow
+    /// was and is, and those of casters that came or went. Nothing when no shadow changed. Good until the next comparison.
     /// </summary>
-    public ChangedGround Compare(WorldDrawList list, float tolerance)
+    public ChangedGround Changed => changed;
+
+    /// <summary>The ground of the settled shadows that changed: where a settled caster was before it moved or went.</summary>
+    public ChangedGround Unsettled => unsettled;
+
+    /// <summary>Whether a caster settled in the last comparison, so that its shadow joins the settled ones.</summary>
+    public bool AnySettling { get; private set; }
+
+    /// <summary>What each instance of a batch of the frame is to the shadows, in the batch's order; none for a batch that casts none.</summary>
+    public ReadOnlySpan<CasterRole> RolesOf(int batch) => batch < roles.Count ? roles[batch] : [];
+
+    /// <summary>Compares the frame's casters with those remembered and remembers the frame's.</summary>
+    /// <param name="keepNear">Whether a caster that moved by less than the tolerance is remembered where it was, as the map still shows it.</param>
+    public void Compare(WorldDrawList list, float tolerance, bool keepNear)
     {
         changed.Clear();
+        unsettled.Clear();
+        AnySettling = false;
         foreach (var kind in drawn.Values)
         {
             kind.Seen = false;
         }
 
-        foreach (var batch in list.Batches)
+        for (var index = 0; index < list.Batches.Length; index++)
         {
+            var batch = list.Batches[index];
+            while (roles.Count <= index)
+            {
+                roles.Add([]);
+            }
+
             if (!ShadowMap.IsCaster(batch.Kind))
             {
                 continue;
@@ -45,7 +70,8 @@ internal sealed class ShadowCasters
             before.Seen = true;
             var bounds = batch.Kind.Mesh.Bounds;
             var count = Throwing(batch, bounds);
-            Align(before, count, bounds, tolerance);
+            Align(before, count, bounds, tolerance, keepNear);
+            Cast(index, batch.Instances.Length, count);
         }
 
         foreach (var (kind, gone) in drawn)
@@ -54,14 +80,12 @@ internal sealed class ShadowCasters
             {
                 for (var i = 0; i < gone.Count; i++)
                 {
-                    changed.Add(Shadow(kind.Mesh.Bounds, gone.Transforms[i]));
+                    Went(kind.Mesh.Bounds, gone, i);
                 }
 
                 gone.Count = 0;
             }
         }
-
-        return changed;
     }
 
     /// <summary>
@@ -96,26 +120,58 @@ internal sealed class ShadowCasters
     {
         if (current.Length < batch.Instances.Length)
         {
-            current = new Matrix4x4[Math.Max(64, batch.Instances.Length * 2)];
+            var length = Math.Max(64, batch.Instances.Length * 2);
+            (current, currentAges, currentInstances) = (new Matrix4x4[length], new int[length], new int[length]);
         }
 
         var count = 0;
-        foreach (ref readonly var instance in batch.Instances)
+        for (var i = 0; i < batch.Instances.Length; i++)
         {
-            if (Throws(bounds, instance.Transform))
+            if (Throws(bounds, batch.Instances[i].Transform))
             {
-                current[count++] = instance.Transform;
+                currentInstances[count] = i;
+                current[count++] = batch.Instances[i].Transform;
             }
         }
 
         return count;
     }
 
+    /// <summary>Notes what each of the batch's instances is to the shadows, now that the casters among them are aligned.</summary>
+    private void Cast(int batch, int instances, int count)
+    {
+        if (roles[batch].Length < instances)
+        {
+            roles[batch] = new CasterRole[Math.Max(16, instances * 2)];
+        }
+
+        var cast = roles[batch];
+        Array.Clear(cast, 0, instances);
+        for (var now = 0; now < count; now++)
+        {
+            var age = currentAges[now];
+            cast[currentInstances[now]] = age < FramesToSettle ? CasterRole.Moving
+                : age == FramesToSettle ? CasterRole.Settled | CasterRole.Settling : CasterRole.Settled;
+            AnySettling |= age == FramesToSettle;
+        }
+    }
+
+    /// <summary>A caster that was drawn left where it was: its shadow there changed, and a settled one's leaves the settled shadows.</summary>
+    private void Went(in Bounds bounds, Drawn before, int old)
+    {
+        var shadow = Shadow(bounds, before.Transforms[old]);
+        changed.Add(shadow);
+        if (before.Ages[old] >= FramesToSettle)
+        {
+            unsettled.Add(shadow);
+        }
+    }
+
     /// <summary>
     /// Walks the kind's casters as drawn and as they are now side by side, both in the order the level lists them: a caster
     /// that came or went shifts the rest by one, which a look one ahead tells from a caster that moved.
     /// </summary>
-    private void Align(Drawn before, int count, in Bounds bounds, float tolerance)
+    private void Align(Drawn before, int count, in Bounds bounds, float tolerance, bool keepNear)
     {
         var same = before.Count == count;
         var (old, now) = (0, 0);
@@ -124,22 +180,23 @@ internal sealed class ShadowCasters
             if (Near(before.Transforms[old], current[now], tolerance))
             {
                 // Kept where it was drawn, so that the map and the memory agree.
-                current[now] = before.Transforms[old];
+                current[now] = keepNear ? before.Transforms[old] : current[now];
+                currentAges[now] = Math.Min(before.Ages[old] + 1, FramesToSettle + 1);
             }
             else if (!same && old + 1 < before.Count && Near(before.Transforms[old + 1], current[now], tolerance))
             {
-                changed.Add(Shadow(bounds, before.Transforms[old++]));
+                Went(bounds, before, old++);
                 continue;
             }
             else if (!same && now + 1 < count && Near(before.Transforms[old], current[now + 1], tolerance))
             {
-                changed.Add(Shadow(bounds, current[now++]));
+                Came(bounds, now++);
                 continue;
             }
             else
             {
-                changed.Add(Shadow(bounds, before.Transforms[old]));
-                changed.Add(Shadow(bounds, current[now]));
+                Went(bounds, before, old);
+                Came(bounds, now);
             }
 
             (old, now) = (old + 1, now + 1);
@@ -147,15 +204,22 @@ internal sealed class ShadowCasters
 
         for (; old < before.Count; old++)
         {
-            changed.Add(Shadow(bounds, before.Transforms[old]));
+            Went(bounds, before, old);
         }
 
         for (; now < count; now++)
         {
-            changed.Add(Shadow(bounds, current[now]));
+            Came(bounds, now);
         }
 
-        before.Keep(current, count);
+        before.Keep(current, currentAges, count);
+    }
+
+    /// <summary>A caster that came, or came where it was not: its shadow there changed, and it has not kept still yet.</summary>
+    private void Came(in Bounds bounds, int now)
+    {
+        changed.Add(Shadow(bounds, current[now]));
+        currentAges[now] = 0;
     }
 
     /// <summary>A rectangle of ground in x and z; none is empty.</summary>
@@ -174,17 +238,22 @@ internal sealed class ShadowCasters
     private sealed class Drawn
     {
         public Matrix4x4[] Transforms = [];
+
+        /// <summary>For each caster, the frames since it last moved, came or went, up to one past settling.</summary>
+        public int[] Ages = [];
+
         public int Count;
         public bool Seen;
 
-        public void Keep(Matrix4x4[] transforms, int count)
+        public void Keep(Matrix4x4[] transforms, int[] ages, int count)
         {
             if (Transforms.Length < count)
             {
-                Transforms = new Matrix4x4[Math.Max(16, count * 2)];
+                (Transforms, Ages) = (new Matrix4x4[Math.Max(16, count * 2)], new int[Math.Max(16, count * 2)]);
             }
 
             Array.Copy(transforms, Transforms, count);
+            Array.Copy(ages, Ages, count);
             Count = count;
         }
     }

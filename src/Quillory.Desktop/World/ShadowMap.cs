@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Engine;
 using Quillory.Engine.Rendering;
 using Raylib_cs;
@@ -7,9 +8,12 @@ namespace Quillory.Desktop.World;
 /// <summary>
 /// A picture of the ground in view, on which toys are flattened along the sun's rays. It is drawn again only where what it
 /// shows changes, around a toy that casts a shadow and moved, came or went, and then only with the toys whose shadows reach
-/// there; and whole when the sun turned or the view left the square that it covers.
+/// there; and whole when the sun turned or the view left the square that it covers. The shadows of toys that keep still
+/// are kept in a second picture of their own, so that a part drawn again starts from a copy of them and only the toys still
+/// moving are drawn over it; that picture is drawn again only where a settled toy starts to move or goes, and a toy that
+/// settles is added to it.
 /// </summary>
-internal sealed class ShadowMap
+internal sealed partial class ShadowMap
 {
     private const int Pixels = 1536;
     private const float Margin = 4;
@@ -23,24 +27,27 @@ internal sealed class ShadowMap
     /// <summary>Pixels around a changed shadow that are drawn again with it, for the edge of its triangles and a caster kept where it was drawn.</summary>
     private const int ChangedMargin = 2;
 
-    private readonly RenderTexture2D target = Raylib.LoadRenderTexture(Pixels, Pixels);
-    private readonly ShadowCasters casters = new();
-    private readonly (int X, int Y, int Width, int Height)[] redrawn = new (int, int, int, int)[ChangedGround.Most];
-    private readonly ShadowCasters.Area[] redrawnGround = new ShadowCasters.Area[ChangedGround.Most];
-    private Vector4 drawnSun;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+    private const int BlendMax = 0x8008;
+    private const int One = 1;
 
-    public ShadowMap()
-    {
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-    }
+    private static readonly (int X, int Y, int Width, int Height) Whole = (0, 0, Pixels, Pixels);
+
+    // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer.
+    private readonly Picture shown = new();
+    private readonly Picture settled = new();
+    private readonly ShadowCasters casters = new();
+    private readonly Part[] parts = new Part[2 * ChangedGround.Most + 1];
+    private Vector4 drawnSun;
 
     /// <summary>The lowest x and z of the square of ground that it covers.</summary>
     public Vector2 Corner { get; private set; }
 
     public float Size { get; private set; } = 1;
 
-    public uint TextureId => target.Texture.Id;
+    public uint TextureId => shown.Texture;
 
     /// <summary>How many times it has been drawn, whole or in part.</summary>
     public int Draws { get; private set; }
@@ -48,62 +55,90 @@ internal sealed class ShadowMap
     /// <summary>In how many parts this frame draws it again, as <see cref="Plan"/> found: none while nothing changed.</summary>
     public int Parts { get; private set; }
 
-    /// <summary>Whether this frame draws all of it again, so that every caster is drawn.</summary>
+    /// <summary>Whether this frame draws all of it again.</summary>
     public bool RedrawsWhole { get; private set; }
 
     /// <summary>
     /// Fits the map to the camera's view and finds what of it has changed since it was drawn: nothing, a few parts, or all
-    /// of it. <see cref="Begin"/> and <see cref="Clip"/> then direct drawing there.
+    /// of it; first the parts of the settled shadows, then those of the map shown. <see cref="Begin"/> and <see cref="Clip"/>
+    /// then direct drawing there.
     /// </summary>
     public void Plan(Camera camera, WorldDrawList list)
     {
         var moved = Fit(camera);
         var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
-        RedrawsWhole = moved || sun != drawnSun;
+        RedrawsWhole = moved || sun != drawnSun || Draws == 0;
+        drawnSun = sun;
+        casters.Compare(list, Size / Pixels, keepNear: !RedrawsWhole);
+        Parts = 0;
         if (RedrawsWhole)
         {
-            drawnSun = sun;
-            casters.Clear();
+            Add(Whole, settled, PartStart.Clear, CasterRole.Settled);
+            Add(Whole, shown, PartStart.CopySettled, CasterRole.Moving);
+            return;
         }
 
-        var changed = casters.Compare(list, Size / Pixels);
-        Parts = 0;
-        for (var i = 0; i < (RedrawsWhole ? 1 : changed.Count); i++)
+        Add(casters.Unsettled, settled, PartStart.Clear, CasterRole.Settled);
+        if (casters.AnySettling)
         {
-            var pixels = RedrawsWhole ? (0, 0, Pixels, Pixels) : InPixels(changed[i]);
-            if (pixels.Item3 <= 0 || pixels.Item4 <= 0)
-            {
-                continue;
-            }
-
-            // A caster is drawn in a part if its shadow reaches any of the part's pixels, margin included.
-            var (low, high) = (new Vector2(pixels.Item1, pixels.Item2), new Vector2(pixels.Item1 + pixels.Item3, pixels.Item2 + pixels.Item4));
-            redrawnGround[Parts] = new(Corner + low * Size / Pixels, Corner + high * Size / Pixels);
-            redrawn[Parts++] = pixels;
+            Add(Whole, settled, PartStart.Keep, CasterRole.Settling);
         }
+
+        Add(casters.Changed, shown, PartStart.CopySettled, CasterRole.Moving);
     }
 
-    /// <summary>Whether a caster's shadow falls on a part drawn again this frame, so that it must be drawn there.</summary>
-    public bool Reaches(int part, in Bounds bounds, in Matrix4x4 transform) =>
-        RedrawsWhole || ShadowCasters.Shadow(bounds, transform).Overlaps(redrawnGround[part]);
+    /// <summary>What a caster is to the shadows: the roles of a batch's instances in this frame, in the batch's order.</summary>
+    public ReadOnlySpan<CasterRole> RolesOf(int batch) => casters.RolesOf(batch);
+
+    /// <summary>Whether a caster is drawn in a part planned this frame: one of the casters that it draws, whose shadow falls on it.</summary>
+    public bool Reaches(int part, CasterRole role, in Bounds bounds, in Matrix4x4 transform)
+    {
+        ref readonly var planned = ref parts[part];
+        return (role & planned.Draws) != 0
+            && (planned.Pixels == Whole || ShadowCasters.Shadow(bounds, transform).Overlaps(planned.Ground));
+    }
 
     /// <summary>Directs drawing into the map; the caller then clips to each part, draws the casters that reach it, and ends.</summary>
     public void Begin()
     {
         Draws++;
         WorldShader.Bind(WorldShader.ShadowSlot, 0);
-        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.EnableFramebuffer(parts[0].Into.Framebuffer);
         Rlgl.Viewport(0, 0, Pixels, Pixels);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactors(One, One, BlendMax);
+        Rlgl.SetBlendMode(BlendMode.Custom);
         Rlgl.EnableScissorTest();
     }
 
-    /// <summary>Confines drawing to one part planned, and clears it.</summary>
+    /// <summary>Confines drawing to one part planned, in the picture that it belongs to, and clears it or copies the settled shadows into it.</summary>
     public void Clip(int part)
     {
-        var (x, y, width, height) = redrawn[part];
-        Rlgl.Scissor(x, y, width, height);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
+        var (x, y, width, height) = parts[part].Pixels;
+        var into = parts[part].Into;
+        switch (parts[part].Start)
+        {
+            case PartStart.Clear:
+                Rlgl.EnableFramebuffer(into.Framebuffer);
+                Rlgl.Scissor(x, y, width, height);
+                Rlgl.ClearColor(0, 0, 0, 0);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case PartStart.CopySettled:
+                Rlgl.DisableScissorTest();
+                Rlgl.BindFramebuffer(ReadFramebuffer, settled.Framebuffer);
+                Rlgl.BindFramebuffer(DrawFramebuffer, into.Framebuffer);
+                BlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
+                Rlgl.EnableFramebuffer(into.Framebuffer);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, width, height);
+                break;
+            default:
+                Rlgl.EnableFramebuffer(into.Framebuffer);
+                Rlgl.Scissor(x, y, width, height);
+                break;
+        }
     }
 
     /// <summary>Directs drawing back to the window.</summary>
@@ -111,6 +146,7 @@ internal sealed class ShadowMap
     {
         Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
     }
 
     public static bool IsCaster(in DrawKind kind) => kind is { CastsShadow: true, Layer: RenderLayer.World };
@@ -128,6 +164,31 @@ internal sealed class ShadowMap
         var (right, top) = (Math.Min(Pixels, (int)MathF.Ceiling(high.X) + ChangedMargin), Math.Min(Pixels, (int)MathF.Ceiling(high.Y) + ChangedMargin));
         return (left, bottom, right - left, top - bottom);
     }
+
+    /// <summary>Plans a part in each rectangle of changed ground, in the map's pixels.</summary>
+    private void Add(ChangedGround ground, Picture into, PartStart start, CasterRole draws)
+    {
+        for (var i = 0; i < ground.Count; i++)
+        {
+            Add(InPixels(ground[i]), into, start, draws);
+        }
+    }
+
+    private void Add((int X, int Y, int Width, int Height) pixels, Picture into, PartStart start, CasterRole draws)
+    {
+        if (pixels.Width <= 0 || pixels.Height <= 0)
+        {
+            return;
+        }
+
+        // A caster is drawn in a part if its shadow reaches any of the part's pixels, margin included.
+        var (low, high) = (new Vector2(pixels.X, pixels.Y), new Vector2(pixels.X + pixels.Width, pixels.Y + pixels.Height));
+        parts[Parts++] = new(pixels, new(Corner + low * Size / Pixels, Corner + high * Size / Pixels), into, start, draws);
+    }
+
+    /// <summary>The library's copy between framebuffers, corners in, corners out, the nearest pixel. Its binding takes no corners.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int fromLeft, int fromBottom, int fromRight, int fromTop, int toLeft, int toBottom, int toRight, int toTop, int buffers);
 
     /// <summary>Keeps the square while it holds the ground in view and is not much larger than it; else fits a new one.</summary>
     private bool Fit(Camera camera)
@@ -154,5 +215,43 @@ internal sealed class ShadowMap
         Size = wanted;
         Corner = Vector2.Round((min + max - new Vector2(Size)) / 2 * Pixels / Size) * Size / Pixels;
         return true;
+    }
+
+    /// <summary>How a part starts: cleared, as a copy of the settled shadows there, or as it is, to draw more over it.</summary>
+    private enum PartStart
+    {
+        Clear,
+        CopySettled,
+        Keep,
+    }
+
+    /// <summary>A rectangle of a picture drawn again, the ground that it covers, and the casters drawn there.</summary>
+    private readonly record struct Part(
+        (int X, int Y, int Width, int Height) Pixels, ShadowCasters.Area Ground, Picture Into, PartStart Start, CasterRole Draws);
+
+    /// <summary>A square picture of the map's size to draw into, without a depth buffer.</summary>
+    private sealed class Picture
+    {
+        public Picture()
+        {
+            unsafe
+            {
+                Texture = Rlgl.LoadTexture(null, Pixels, Pixels, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+
+            Framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            var texture = new Texture2D { Id = Texture, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Rlgl.EnableFramebuffer(Framebuffer);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableFramebuffer();
+        }
+
+        public uint Texture { get; }
+
+        public uint Framebuffer { get; }
     }
 }

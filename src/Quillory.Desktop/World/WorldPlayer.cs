@@ -94,14 +94,13 @@ internal sealed class WorldPlayer
 
         shadows.Begin();
         shadowShader.Begin(list, shadows);
-        Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (var part = 0; part < shadows.Parts; part++)
         {
             shadows.Clip(part);
             for (var i = 0; i < list.Batches.Length; i++)
             {
-                if (ShadowMap.IsCaster(list.Batches[i].Kind) && meshes.DrawShadow(list, i, part, shadows))
+                if (ShadowMap.IsCaster(list.Batches[i].Kind) && meshes.DrawShadow(list, i, part))
                 {
                     DrawCalls++;
                 }

@@ -35,49 +35,88 @@ public class ShadowCastersTests
     private static ShadowCasters.Area ShadowOf(Mesh mesh, params Matrix4x4[] transforms) =>
         transforms.Aggregate(ShadowCasters.Area.None, (area, transform) => area.Including(ShadowCasters.Shadow(mesh.Bounds, transform)));
 
+    private static ChangedGround Compare(ShadowCasters casters, WorldDrawList list)
+    {
+        casters.Compare(list, Tolerance, keepNear: true);
+        return casters.Changed;
+    }
+
     private static readonly Matrix4x4[] Row = [At(0, 0), At(10, 0), At(20, 0), At(30, 0)];
 
     [Fact]
     public void OnlyTheShadowsOfWhatMovedCameOrWentAreDrawnAgain()
     {
         var casters = new ShadowCasters();
-        Assert.Equal(ShadowOf(Crate, Row).Including(ShadowOf(Ball, At(5, 5))), casters.Compare(Frame(Row, At(5, 5)), Tolerance).Bounds);
-        Assert.True(casters.Compare(Frame(Row, At(5, 5)), Tolerance).IsEmpty);
+        Assert.Equal(ShadowOf(Crate, Row).Including(ShadowOf(Ball, At(5, 5))), Compare(casters, Frame(Row, At(5, 5))).Bounds);
+        Assert.True(Compare(casters, Frame(Row, At(5, 5))).IsEmpty);
 
         // A crate moves: where it was and where it is, no other.
         Matrix4x4[] moved = [At(0, 0), At(10, 0), At(20, 3), At(30, 0)];
-        Assert.Equal(ShadowOf(Crate, At(20, 0), At(20, 3)), casters.Compare(Frame(moved, At(5, 5)), Tolerance).Bounds);
+        Assert.Equal(ShadowOf(Crate, At(20, 0), At(20, 3)), Compare(casters, Frame(moved, At(5, 5))).Bounds);
 
         // A crate in the middle of the row goes, which shifts those after it by one: only its own shadow changes.
         Matrix4x4[] eaten = [At(0, 0), At(20, 3), At(30, 0)];
-        Assert.Equal(ShadowOf(Crate, At(10, 0)), casters.Compare(Frame(eaten, At(5, 5)), Tolerance).Bounds);
+        Assert.Equal(ShadowOf(Crate, At(10, 0)), Compare(casters, Frame(eaten, At(5, 5))).Bounds);
 
         // One comes back in the middle, and every ball goes.
-        Assert.Equal(ShadowOf(Crate, At(10, 0)).Including(ShadowOf(Ball, At(5, 5))), casters.Compare(Frame(moved), Tolerance).Bounds);
+        Assert.Equal(ShadowOf(Crate, At(10, 0)).Including(ShadowOf(Ball, At(5, 5))), Compare(casters, Frame(moved)).Bounds);
 
         // One sinks below the ground, where it throws nothing: its shadow goes.
         Matrix4x4[] sunk = [At(0, 0), At(10, 0), At(20, 3, -3), At(30, 0)];
-        Assert.Equal(ShadowOf(Crate, At(20, 3)), casters.Compare(Frame(sunk), Tolerance).Bounds);
+        Assert.Equal(ShadowOf(Crate, At(20, 3)), Compare(casters, Frame(sunk)).Bounds);
     }
 
     [Fact]
     public void SmallMovesAddUpUntilTheyShowAndThenTheShadowIsRedrawnFromWhereItWasDrawn()
     {
         var casters = new ShadowCasters();
-        casters.Compare(Frame(Row), Tolerance);
+        Compare(casters, Frame(Row));
         Matrix4x4[] Drifted(float by) => [At(0, 0), At(10 + by, 0), At(20, 0), At(30, 0)];
 
-        Assert.True(casters.Compare(Frame(Drifted(0.03f)), Tolerance).IsEmpty);
-        Assert.Equal(ShadowOf(Crate, At(10, 0), At(10.06f, 0)), casters.Compare(Frame(Drifted(0.06f)), Tolerance).Bounds);
-        Assert.True(casters.Compare(Frame(Drifted(0.09f)), Tolerance).IsEmpty);
+        Assert.True(Compare(casters, Frame(Drifted(0.03f))).IsEmpty);
+        Assert.Equal(ShadowOf(Crate, At(10, 0), At(10.06f, 0)), Compare(casters, Frame(Drifted(0.06f))).Bounds);
+        Assert.True(Compare(casters, Frame(Drifted(0.09f))).IsEmpty);
     }
 
     [Fact]
-    public void AfterClearingEveryCasterIsNew()
+    public void ACasterThatKeepsStillSettlesOnceAndLeavesTheSettledShadowsWhenItMovesOrGoes()
     {
         var casters = new ShadowCasters();
-        casters.Compare(Frame(Row), Tolerance);
-        casters.Clear();
-        Assert.Equal(ShadowOf(Crate, Row), casters.Compare(Frame(Row), Tolerance).Bounds);
+        Matrix4x4[] pushed = [At(0, 0), At(10, 0), At(20, 0), At(30, 0)];
+        CasterRole[] Roles() => casters.RolesOf(0).ToArray()[..4];
+        for (var frame = 0; frame < ShadowCasters.FramesToSettle; frame++)
+        {
+            // The third crate is pushed along every frame, so that it never settles.
+            pushed[2] = At(20 + frame, 0);
+            Compare(casters, Frame(pushed));
+            Assert.All(Roles(), role => Assert.Equal(CasterRole.Moving, role));
+        }
+
+        pushed[2] = At(40, 0);
+        Compare(casters, Frame(pushed));
+        Assert.True(casters.AnySettling);
+        Assert.Equal([CasterRole.Settled | CasterRole.Settling, CasterRole.Settled | CasterRole.Settling, CasterRole.Moving, CasterRole.Settled | CasterRole.Settling], Roles());
+        Assert.True(casters.Unsettled.IsEmpty);
+
+        // Settled ones stay so, even through a frame that draws the whole map, which keeps what it remembers.
+        casters.Compare(Frame(pushed), Tolerance, keepNear: false);
+        Assert.False(casters.AnySettling);
+        Assert.Equal([CasterRole.Settled, CasterRole.Settled, CasterRole.Moving, CasterRole.Settled], Roles());
+
+        // The moving crate moves on: the map shown changes, the settled shadows do not. A settled one moves: both change.
+        pushed[2] = At(41, 0);
+        Assert.Equal(ShadowOf(Crate, At(40, 0), At(41, 0)), Compare(casters, Frame(pushed)).Bounds);
+        Assert.True(casters.Unsettled.IsEmpty);
+        pushed[1] = At(10, 3);
+        Compare(casters, Frame(pushed));
+        Assert.Equal(ShadowOf(Crate, At(10, 0)), casters.Unsettled.Bounds);
+        Assert.Equal(CasterRole.Moving, Roles()[1]);
+
+        // The first crate goes, and the kind with it: its settled shadow leaves; a moving one's leaves only the map shown.
+        Compare(casters, Frame([At(10, 3), At(41, 0), At(30, 0)]));
+        Assert.Equal(ShadowOf(Crate, At(0, 0)), casters.Unsettled.Bounds);
+        Compare(casters, Frame([]));
+        Assert.Equal(ShadowOf(Crate, At(30, 0)), casters.Unsettled.Bounds);
+        Assert.Equal(ShadowOf(Crate, At(10, 3), At(41, 0), At(30, 0)), casters.Changed.Bounds);
     }
 }

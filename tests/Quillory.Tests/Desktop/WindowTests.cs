@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quillory.Desktop;
 using Quillory.Desktop.Windowing;
+using Quillory.Desktop.World;
 using Quillory.Playtest;
 using SkiaSharp;
 
@@ -187,8 +188,18 @@ public partial class WindowTests
                 window.Present();
             }
 
-            // Changes far apart, a toy that goes and one that comes back, each drawn again only where it was and is.
+            void Settle()
+            {
+                for (var i = 0; i <= ShadowCasters.FramesToSettle; i++)
+                {
+                    Frame(() => { });
+                }
+            }
+
+            // Changes far apart, a toy that goes and one that comes back, each drawn again only where it was and is; the
+            // toys settled first, so that each change takes a settled shadow away, and then settle again where they moved.
             Frame(() => { });
+            Settle();
             for (var i = 0; i < 5; i++)
             {
                 Frame(() => (toys[0].Position, toys[3].Position) = (toys[0].Position + new Vector3(0.3f, 0, 0), toys[3].Position - new Vector3(0, 0, 0.4f)));
@@ -196,6 +207,9 @@ public partial class WindowTests
 
             Frame(() => toys[1].Active = false);
             Frame(() => toys[2].Position += new Vector3(0, 1, 0));
+            Settle();
+            Frame(() => toys[3].Position += new Vector3(0.5f, 0, 0));
+            Frame(() => toys[1].Active = true);
             window.SavePicture(inParts);
 
             // A turn of the sun there and back draws the whole map again, of the same toys where they stand.
