@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine.Rendering;
@@ -24,18 +25,34 @@ public readonly record struct DrawKind(
 /// <summary>The instances of one draw call.</summary>
 public sealed class DrawBatch(DrawKind kind)
 {
-    private readonly List<MeshInstance> instances = [];
+    // Held in a plain array that a renderer writes its instance straight into: a frame adds thousands of them.
+    private MeshInstance[] instances = new MeshInstance[4];
+    private int count;
 
     public DrawKind Kind => kind;
 
     /// <summary>Whether its instances are of this kind; asked by every drawn renderer of the batch that it kept, without a copy of either.</summary>
     internal bool Holds(in DrawKind other) => DrawKind.Same(kind, other);
 
-    public ReadOnlySpan<MeshInstance> Instances => CollectionsMarshal.AsSpan(instances);
+    public ReadOnlySpan<MeshInstance> Instances => instances.AsSpan(0, count);
 
-    internal bool IsEmpty => instances.Count == 0;
+    internal bool IsEmpty => count == 0;
 
-    internal void Add(in MeshInstance instance) => instances.Add(instance);
+    internal void Add(in MeshInstance instance) => Next() = instance;
 
-    internal void Clear() => instances.Clear();
+    /// <summary>The place of one more instance, for the caller to fill.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ref MeshInstance Next()
+    {
+        if (count == instances.Length)
+        {
+            Grow();
+        }
+
+        return ref instances[count++];
+    }
+
+    internal void Clear() => count = 0;
+
+    private void Grow() => Array.Resize(ref instances, instances.Length * 2);
 }

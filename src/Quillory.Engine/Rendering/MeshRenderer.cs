@@ -70,7 +70,7 @@ public sealed class MeshRenderer : Renderer
             var kind = new DrawKind(mesh, part, materials[part], layer, castsShadow);
             if (part == 0)
             {
-                list.Add(ref firstPart, kind, new MeshInstance(pose, tint, WholeTexture));
+                list.Next(ref firstPart, kind) = new MeshInstance(pose, tint, WholeTexture);
             }
             else
             {

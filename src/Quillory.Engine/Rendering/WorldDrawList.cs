@@ -91,8 +91,11 @@ public sealed class WorldDrawList
 
     public void Add(in DrawKind kind, in MeshInstance instance) => Add(BatchOf(kind), instance);
 
-    /// <summary>Adds an instance to the batch that a renderer kept from an earlier frame, if it is still this kind's.</summary>
-    internal void Add(ref KeptBatch kept, in DrawKind kind, in MeshInstance instance)
+    /// <summary>
+    /// The place of one more instance in the batch that a renderer kept from an earlier frame, if it is still this kind's,
+    /// for the renderer to fill.
+    /// </summary>
+    internal ref MeshInstance Next(ref KeptBatch kept, in DrawKind kind)
     {
         if (kept.Batch is not { } batch || kept.List != this || kept.Generation != generation || !batch.Holds(kind))
         {
@@ -100,7 +103,12 @@ public sealed class WorldDrawList
             kept = new KeptBatch(batch, this, generation);
         }
 
-        Add(batch, instance);
+        if (batch.IsEmpty)
+        {
+            batches.Add(batch);
+        }
+
+        return ref batch.Next();
     }
 
     private DrawBatch BatchOf(in DrawKind kind) => CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out _) ??= new DrawBatch(kind);

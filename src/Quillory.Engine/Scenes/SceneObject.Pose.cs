@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillory.Engine.Physics;
 using Quillory.Engine.Rendering;
 
@@ -152,13 +153,18 @@ public partial class SceneObject
         }
     }
 
+    // Most readings find the pose fresh: that test stays at the caller, and only a stale pose pays for the call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RefreshPose()
     {
-        if (!poseIsStale)
+        if (poseIsStale)
         {
-            return;
+            WorkOutPose();
         }
+    }
 
+    private void WorkOutPose()
+    {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = LocalPosition;
         world = Parent is null ? local : local * Parent.WorldMatrix;
