@@ -124,6 +124,13 @@ public sealed class PlinkoBoardView : Component
 
         _lid.AnchoredPosition = BoardToLocal(board.Layout.LidHinge);
         _lid.LocalAngles = new Vector3(0, 0, board.LidAngleDegrees);
+
+        // The rings keep the tweens' pace, which a pause of the tweens stops too.
+        var turned = Time.Delta * Tweens.TimeScale;
+        foreach (var pad in _pads)
+        {
+            pad.TurnHighTierLoop(turned);
+        }
     }
 
     public void OnBallLaunched() => ResetSlotHighlights();
