@@ -163,10 +163,14 @@ public sealed partial class LeaderboardDataManager
         Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
     }
 
+    /// <summary>
+    /// Writes the standings into the preferences, which reach the disk with the save between this frame and the next rather
+    /// than in the middle of the frame: a round's end does not wait for the disk.
+    /// </summary>
     public void PersistWonderParkLeaderboardDeviceState()
     {
         SaveLeaderboardSnapshotToDevice();
-        Prefs.Flush();
+        Prefs.SaveSoon();
         WonderParkSocialAccountSync.RequestSocialPush();
     }
 

@@ -19,6 +19,9 @@ public sealed class PlinkoBoardView : Component
     private const float SlotCupTop = 0.02f;
 
     private readonly List<PlinkoBouncePad> _pads = [];
+
+    // The pads that take part in the shared accumulation, which every hit restyles together.
+    private readonly List<PlinkoBouncePad> _listedPads = [];
     private readonly List<PlinkoSlotZone> _slots = [];
     private PlinkoGameController _controller = null!;
     private RectNode _ball = null!;
@@ -52,7 +55,12 @@ public sealed class PlinkoBoardView : Component
         padLayer.SetParent(board);
         for (var i = 0; i < layout.Pads.Count; i++)
         {
-            view._pads.Add(view.BuildPad(padLayer, layout.Pads[i], i));
+            var pad = view.BuildPad(padLayer, layout.Pads[i], i);
+            view._pads.Add(pad);
+            if (layout.Pads[i].Listed)
+            {
+                view._listedPads.Add(pad);
+            }
         }
 
         var launcherLayer = new RectNode("Launcher").Stretch();
@@ -124,6 +132,13 @@ public sealed class PlinkoBoardView : Component
 
         _lid.AnchoredPosition = BoardToLocal(board.Layout.LidHinge);
         _lid.LocalAngles = new Vector3(0, 0, board.LidAngleDegrees);
+
+        // The rings keep the tweens' pace, which a pause of the tweens stops too.
+        var turned = Time.Delta * Tweens.TimeScale;
+        foreach (var pad in _pads)
+        {
+            pad.TurnHighTierLoop(turned);
+        }
     }
 
     public void OnBallLaunched() => ResetSlotHighlights();
@@ -139,7 +154,7 @@ public sealed class PlinkoBoardView : Component
     /// <summary>Every listed pad shows the tier the shared accumulation has reached.</summary>
     public void ApplySharedBounceVisuals(int tier, bool closeIntro)
     {
-        foreach (var pad in ListedPads())
+        foreach (var pad in _listedPads)
         {
             pad.ApplySharedBounceVisuals(tier, closeIntro);
         }
@@ -147,7 +162,7 @@ public sealed class PlinkoBoardView : Component
 
     public void ApplyOverflowLockVisuals(int tier)
     {
-        foreach (var pad in ListedPads())
+        foreach (var pad in _listedPads)
         {
             pad.ApplyOverflowLockVisuals(tier);
         }
@@ -155,7 +170,7 @@ public sealed class PlinkoBoardView : Component
 
     public void ResetPads(bool playCloseAnimation)
     {
-        foreach (var pad in ListedPads())
+        foreach (var pad in _listedPads)
         {
             pad.ResetPad(playCloseAnimation);
         }
@@ -163,7 +178,7 @@ public sealed class PlinkoBoardView : Component
 
     public void ShowNextHitPoints(int points, bool bounce)
     {
-        foreach (var pad in ListedPads())
+        foreach (var pad in _listedPads)
         {
             pad.ShowNextHitPoints(points, bounce);
         }
@@ -182,18 +197,6 @@ public sealed class PlinkoBoardView : Component
         foreach (var slot in _slots)
         {
             slot.ResetHighlight();
-        }
-    }
-
-    private IEnumerable<PlinkoBouncePad> ListedPads()
-    {
-        var layout = _controller.Board.Layout;
-        for (var i = 0; i < _pads.Count; i++)
-        {
-            if (layout.Pads[i].Listed)
-            {
-                yield return _pads[i];
-            }
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class PlinkoBouncePad : Component
     public const string ResetCloseAnimation = "reset_close";
     public const string RotateAnimation = "Rotate";
 
+    /// <summary>How long the high tier's ring takes to go once round.</summary>
+    public const float LoopTurnSeconds = 2.4f;
+
     private static readonly Color[] TierColors =
     [
         Color.Hex("#F4F0FF"), Color.Hex("#BFE9FF"), Color.Hex("#8ADBFF"), Color.Hex("#59C7FF"), Color.Hex("#7BE07A"),
@@ -28,8 +31,11 @@ public sealed class PlinkoBouncePad : Component
     // later hit rather than made afresh. They belong to the pad, so that stopping the face's other tweens leaves them.
     private WobbleTweener? _flashPunch;
     private WobbleTweener? _tierPunch;
-    private Tweener? _loopTurn;
     private Tweener? _burstGrowth;
+
+    // How far into its turn the high tier's ring is, in seconds; below zero while it rests. The board turns every pad's
+    // ring in one pass a frame rather than each pad keeping a looping tween of its own.
+    private float _loopTurned = -1;
 
     // Whether the face may have tweens of its own besides the kept squashes: looking them up goes through every running
     // tween, and each hit restyles every pad.
@@ -259,8 +265,7 @@ public sealed class PlinkoBouncePad : Component
         {
             loop.Active = true;
             loop.LocalAngles = Vector3.Zero;
-            _loopTurn?.Kill();
-            _loopTurn = loop.TurnBy(new Vector3(0, 0, -360), 2.4f).SetEase(Easing.Linear).SetLoops(-1);
+            _loopTurned = 0;
         }
         else if (tier <= 9)
         {
@@ -270,8 +275,19 @@ public sealed class PlinkoBouncePad : Component
 
     private void StopHighTierLoop()
     {
-        _loopTurn?.Kill();
-        _loopTurn = null;
+        _loopTurned = -1;
         highTierLoopParticle?.Active = false;
+    }
+
+    /// <summary>Turns the high tier's ring on by the frame's time, once round every <see cref="LoopTurnSeconds"/>.</summary>
+    public void TurnHighTierLoop(float seconds)
+    {
+        if (_loopTurned < 0 || highTierLoopParticle is not { } loop)
+        {
+            return;
+        }
+
+        _loopTurned = (_loopTurned + seconds) % LoopTurnSeconds;
+        loop.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Tau * _loopTurned / LoopTurnSeconds);
     }
 }

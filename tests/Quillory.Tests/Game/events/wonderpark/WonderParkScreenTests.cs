@@ -62,6 +62,27 @@ public sealed class WonderParkScreenTests : IDisposable
     }
 
     [Fact]
+    public void PastTheHighestTierTheListedPadsRingsTurnTogetherAndRestOnceTheTierFalls()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var view = OpenWith(balls: 3, tutorialStep: 5).Plinko.boardView!;
+            view.ApplySharedBounceVisuals(10, closeIntro: false);
+            Frames.RunFor(PlinkoBouncePad.LoopTurnSeconds / 4);
+
+            var rings = view.Pads.Select(static pad => pad.highTierLoopParticle!).Where(static ring => ring.Active).ToList();
+            Assert.NotEmpty(rings);
+            Assert.All(rings, ring => Assert.Equal(-90, ring.LocalAngles.Z, 0));
+
+            view.ApplySharedBounceVisuals(9, closeIntro: false);
+            Frames.Run();
+            Assert.All(rings, ring => Assert.False(ring.Active));
+        });
+    }
+
+    [Fact]
     public void EachLaunchStartsItsRoundAtSlotMultiplierOne()
     {
         var folder = rig.Folder;
