@@ -163,14 +163,10 @@ public sealed partial class LeaderboardDataManager
         Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
     }
 
-    /// <summary>
-    /// Writes the standings into the preferences, which reach the disk with the save between this frame and the next rather
-    /// than in the middle of the frame: a round's end does not wait for the disk.
-    /// </summary>
     public void PersistWonderParkLeaderboardDeviceState()
     {
         SaveLeaderboardSnapshotToDevice();
-        Prefs.SaveSoon();
+        Prefs.Flush();
         WonderParkSocialAccountSync.RequestSocialPush();
     }
 
