@@ -14,7 +14,12 @@ public sealed class PathTweener : Tweener
     {
         this.get = get;
         this.set = set;
-        this.points = [.. points];
+        this.points = new Vector3[points.Count];
+        for (var i = 0; i < points.Count; i++)
+        {
+            this.points[i] = points[i];
+        }
+
         Kind = kind;
     }
 

@@ -56,33 +56,37 @@ public static class Paths
     /// </summary>
     internal static Vector3[] Sample(Vector3 start, IReadOnlyList<Vector3> points, PathKind kind, int piecesPerSegment = 12)
     {
-        var all = new List<Vector3>(points.Count + 1) { start };
-        all.AddRange(points);
-        var raw = new List<Vector3> { start };
+        // The start and the points are one run of points; each sample is counted first, so that one array holds them all.
+        var last = points.Count;
+        Vector3 At(int i) => i == 0 ? start : points[i - 1];
+        var pieces = kind == PathKind.Linear ? 1 : piecesPerSegment;
+        var segments = kind == PathKind.Bezier ? last / 3 : last;
+        var line = new Vector3[1 + (segments * pieces)];
+        line[0] = start;
+        var n = 1;
         if (kind == PathKind.Bezier)
         {
-            for (var i = 0; i + 3 < all.Count; i += 3)
+            for (var i = 0; i + 3 <= last; i += 3)
             {
-                for (var piece = 1; piece <= piecesPerSegment; piece++)
-                {
-                    raw.Add(Cubic(all[i], all[i + 1], all[i + 2], all[i + 3], piece / (float)piecesPerSegment));
-                }
-            }
-        }
-        else
-        {
-            var pieces = kind == PathKind.Linear ? 1 : piecesPerSegment;
-            for (var i = 0; i + 1 < all.Count; i++)
-            {
-                var (a, d) = (all[Math.Max(i - 1, 0)], all[Math.Min(i + 2, all.Count - 1)]);
                 for (var piece = 1; piece <= pieces; piece++)
                 {
-                    var t = piece / (float)pieces;
-                    raw.Add(kind == PathKind.Linear ? Vector3.Lerp(all[i], all[i + 1], t) : CatmullRom(a, all[i], all[i + 1], d, t));
+                    line[n++] = Cubic(At(i), At(i + 1), At(i + 2), At(i + 3), piece / (float)pieces);
                 }
+            }
+
+            return line;
+        }
+
+        for (var i = 0; i < last; i++)
+        {
+            var (a, d) = (At(Math.Max(i - 1, 0)), At(Math.Min(i + 2, last)));
+            for (var piece = 1; piece <= pieces; piece++)
+            {
+                var t = piece / (float)pieces;
+                line[n++] = kind == PathKind.Linear ? Vector3.Lerp(At(i), At(i + 1), t) : CatmullRom(a, At(i), At(i + 1), d, t);
             }
         }
 
-        return [.. raw];
+        return line;
     }
 }

@@ -246,6 +246,34 @@ public class TweenTests
         Assert.True(path.Length > 2 * new Vector2(4, 4).Length());
     });
 
+    // A sampled path starts where the mover stands and passes every point that ends a piece of it; a Bézier's last points
+    // that make no whole curve are left out.
+    [Theory]
+    [InlineData(PathKind.Linear, 0, 1)]
+    [InlineData(PathKind.Linear, 3, 4)]
+    [InlineData(PathKind.CatmullRom, 2, 25)]
+    [InlineData(PathKind.Bezier, 3, 13)]
+    [InlineData(PathKind.Bezier, 5, 13)]
+    [InlineData(PathKind.Bezier, 6, 25)]
+    public void SampledPathsPassTheirPoints(PathKind kind, int count, int samples)
+    {
+        var start = new Vector3(1, 2, 3);
+        var points = Enumerable.Range(1, count).Select(static i => new Vector3(i * 2, i % 2 * 3, -i)).ToList();
+        var line = Paths.Sample(start, points, kind);
+        Assert.Equal(samples, line.Length);
+        Assert.Equal(start, line[0]);
+        var (step, pieces) = kind switch
+        {
+            PathKind.Linear => (1, 1),
+            PathKind.Bezier => (3, 12),
+            _ => (1, 12),
+        };
+        for (var end = step; end <= count && end / step * pieces < line.Length; end += step)
+        {
+            Assert.Equal(points[end - 1], line[end / step * pieces], new Vector3Near(1e-4f));
+        }
+    }
+
     [Fact]
     public void RunningTweensAndClipsAllocateNothingFromFrameToFrame() => Isolated.Run(() =>
     {

@@ -24,6 +24,9 @@ public sealed class GameUIFlyEffect : Component
 
     private readonly Queue<GameUIFlyPrefabOne> effectPool = new();
 
+    // The flight's points on the icon's parent, filled afresh for each flight: the path copies them as it is made.
+    private static readonly List<Vector3> FlightPoints = new(3);
+
     /// <summary>The rectangle the icons fly on; its world positions are display pixels.</summary>
     public RectNode? canvas { get; set; }
 
@@ -115,12 +118,17 @@ public sealed class GameUIFlyEffect : Component
         box.UniformScale = 0;
         var parent = box.ParentBox;
         var (points, kind) = FlightPath(start, end, curve, Rng.Range(0, 100) < SideOdds);
-        var local = points.Select(point => parent is null ? point : new Vector3(parent.FromScreen(point.XY()), 0)).ToList();
+        FlightPoints.Clear();
+        for (var i = 0; i < points.Count; i++)
+        {
+            FlightPoints.Add(parent is null ? points[i] : new Vector3(parent.FromScreen(points[i].XY()), 0));
+        }
+
         var spin = Rng.Value > 0.5f ? -Spin : Spin;
         Tweens.Sequence()
             .Append(box.ScaleTo(scale, PopSeconds).SetEase(Easing.BackOut))
             .Join(box.TurnBy(new Vector3(0, 0, spin), PopSeconds).SetEase(Easing.Linear))
-            .Append(box.FollowPath(local, seconds, kind).SetEase(Easing.SineIn))
+            .Append(box.FollowPath(FlightPoints, seconds, kind).SetEase(Easing.SineIn))
             .Append(box.ScaleTo(ShrinkScale, ShrinkSeconds).SetEase(Easing.SineIn))
             .SetTarget(box)
             .OnComplete(done);
