@@ -88,12 +88,34 @@ public sealed partial class GameRefManager
         var ground = level.GroundGenerator;
         var start = LevelBehavior.PlayerSpawnPosition;
         var step = ground.CellSize / 4;
-        var taken = new Crowding(level.prop.Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position), PropClearance);
-        List<int> costs = [.. level.prop.Where(static prop => prop.IsAlive() && prop.Prop is { Cost: > 0 }).Select(static prop => prop.Prop.Cost)];
-        var cells = ground.GroundTileCells
-            .SelectMany(cell => Enumerable.Range(0, 16).Select(k => cell + new Vector3(((k % 4) - 1.5f) * step, 0, ((k / 4) - 1.5f) * step)))
-            .Where(spot => GiftPlacement.Horizontal(spot, start) > StartClearance)
-            .Where(spot => !taken.Crowds(spot)).ToList();
+        var alive = new List<Vector3>(level.prop.Count);
+        var costs = new List<int>();
+        foreach (var prop in level.prop)
+        {
+            if (prop.IsAlive())
+            {
+                alive.Add(prop.Node.Position);
+                if (prop.Prop is { Cost: > 0 })
+                {
+                    costs.Add(prop.Prop.Cost);
+                }
+            }
+        }
+
+        var taken = new Crowding(alive, PropClearance);
+        var cells = new List<Vector3>();
+        foreach (var cell in ground.GroundTileCells)
+        {
+            for (var k = 0; k < 16; k++)
+            {
+                var spot = cell + new Vector3(((k % 4) - 1.5f) * step, 0, ((k / 4) - 1.5f) * step);
+                if (GiftPlacement.Horizontal(spot, start) > StartClearance && !taken.Crowds(spot))
+                {
+                    cells.Add(spot);
+                }
+            }
+        }
+
         var keep = Spacing;
         var placed = 0;
         for (var i = 0; i < amount && cells.Count > 0; i++)

@@ -1,6 +1,8 @@
+using System.Collections;
 using Quillory.Economy;
 using Quillory.Engine.Physics;
 using Quillory.Engine.Scenes;
+using Quillory.Engine.Timing;
 using Quillory.Gameplay;
 using Quillory.LevelFlow.Clock;
 using Quillory.LevelFlow.Coins;
@@ -20,6 +22,7 @@ namespace Quillory.LevelFlow.PreLevel;
 public static class LevelCodeWarmup
 {
     private const string Name = "Level code warm-up";
+    private const int FramesBeforeStart = 3;
 
     private static readonly Type[] Code =
     [
@@ -33,5 +36,18 @@ public static class LevelCodeWarmup
         .. Physics.FirstStepCode,
     ];
 
+    /// <summary>Starts compiling now: the level is on its way.</summary>
     public static void Start() => CodeWarmup.Start(Name, Code);
+
+    /// <summary>
+    /// Starts compiling a couple of frames from now, so that the frames that open the pre-level popup, which compile the
+    /// popup's own code, don't share the processor with it.
+    /// </summary>
+    public static void StartSoon() => Routine.Start(AfterOpening());
+
+    private static IEnumerator AfterOpening()
+    {
+        yield return Wait.Frames(FramesBeforeStart);
+        Start();
+    }
 }

@@ -163,7 +163,7 @@ public sealed partial class StatePrebooster : GamePopup
         // TODO(events/spacemission): the race banner's AdjustForSideBanner and its listeners.
         playButton.Interactable = true;
         closeButton.Interactable = true;
-        LevelCodeWarmup.Start();
+        LevelCodeWarmup.StartSoon();
         ApplyReplayLook();
         var level = LevelTreeReplaySession.IsActive ? LevelTreeReplaySession.LevelNumber : GameRefManager.I.GetCurrentDisplayLevel();
         LevelDifficultyRewardCtrl.SetLevelTitle(levelText, level);

@@ -40,10 +40,23 @@ public sealed class Crowding
         {
             for (var dz = -1; dz <= 1; dz++)
             {
-                if (squares.TryGetValue((x + dx, z + dz), out var inSquare) && inSquare.Exists(point => Vector2.Distance(flat, point) <= reach))
+                if (squares.TryGetValue((x + dx, z + dz), out var inSquare) && AnyWithin(inSquare, flat))
                 {
                     return true;
                 }
+            }
+        }
+
+        return false;
+    }
+
+    private bool AnyWithin(List<Vector2> points, Vector2 spot)
+    {
+        foreach (var point in points)
+        {
+            if (Vector2.Distance(spot, point) <= reach)
+            {
+                return true;
             }
         }
 

@@ -170,11 +170,31 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
     {
         var ground = level.GroundGenerator;
         var start = LevelBehavior.PlayerSpawnPosition;
-        List<Vector3> goals = [.. level.GoalPropData.Values.SelectMany(static list => list).Where(static prop => prop.IsAlive()).Select(static prop => prop.Node.Position)];
-        List<Vector3> bombs = [.. level.prop.OfType<TriggerableProp>().Where(static prop => prop.IsAlive() && prop.propType == PropType.Bomb).Select(static prop => prop.Node.Position)];
-        var selected = GiftPlacement.Select(ground.GroundTileCells, start, goals, bombs, ground.CellSize, amount);
-        foreach (var (index, cell) in selected.Index())
+        var goals = new List<Vector3>();
+        foreach (var list in level.GoalPropData.Values)
         {
+            foreach (var prop in list)
+            {
+                if (prop.IsAlive())
+                {
+                    goals.Add(prop.Node.Position);
+                }
+            }
+        }
+
+        var bombs = new List<Vector3>();
+        foreach (var prop in level.prop)
+        {
+            if (prop is TriggerableProp { propType: PropType.Bomb } bomb && bomb.IsAlive())
+            {
+                bombs.Add(bomb.Node.Position);
+            }
+        }
+
+        var selected = GiftPlacement.Select(ground.GroundTileCells, start, goals, bombs, ground.CellSize, amount);
+        for (var index = 0; index < selected.Count; index++)
+        {
+            var cell = selected[index];
             var goal = goals.Count == 0 ? -1 : MathF.Sqrt(GiftPlacement.GetNearestHorizontalDistanceSqr(cell, goals)) / ground.CellSize;
             Log.Info(Format("[GiftInGameplay] Placement index={0}, zavaDistance={1:0.##} cells, ", index, GiftPlacement.Horizontal(cell, start) / ground.CellSize)
                 + Format("goalDistance={0:0.##} cells.", goal));

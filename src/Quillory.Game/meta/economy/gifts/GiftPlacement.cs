@@ -19,10 +19,23 @@ public static class GiftPlacement
     public static List<Vector3> Select(IReadOnlyList<Vector3> groundCells, Vector3 start, IReadOnlyList<Vector3> goalAnchors,
         IReadOnlyList<Vector3> bombAnchors, float cellSize, int amount)
     {
-        var all = groundCells.ToList();
+        var all = new List<Vector3>(groundCells.Count);
+        for (var i = 0; i < groundCells.Count; i++)
+        {
+            all.Add(groundCells[i]);
+        }
+
         Shuffle(all);
         var exclusion = ZavaExclusionRadiusInCells * cellSize;
-        var cells = all.Where(cell => Horizontal(cell, start) >= exclusion).ToList();
+        var cells = new List<Vector3>(all.Count);
+        foreach (var cell in all)
+        {
+            if (Horizontal(cell, start) >= exclusion)
+            {
+                cells.Add(cell);
+            }
+        }
+
         var goalRing = CollectPriorityCells(cells, goalAnchors, cellSize);
         var bombRing = CollectPriorityCells(cells, bombAnchors, cellSize);
         var selected = new List<Vector3>(amount);
@@ -31,7 +44,7 @@ public static class GiftPlacement
         AddUniquePositions(selected, cells, amount);
         if (selected.Count < amount)
         {
-            AddUniquePositions(selected, [.. all.OrderByDescending(cell => Horizontal(cell, start))], amount);
+            AddUniquePositions(selected, FarthestFirst(all, start), amount);
         }
 
         return selected;
@@ -46,14 +59,35 @@ public static class GiftPlacement
         }
 
         var (least, most) = (Square(NearestToAnchorInCells * cellSize), Square(PlacementRadiusInCells * cellSize));
-        var ring = cells.Where(cell => GetNearestHorizontalDistanceSqr(cell, anchors) is var d && d >= least && d <= most).ToList();
+        var ring = new List<Vector3>();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var d = GetNearestHorizontalDistanceSqr(cells[i], anchors);
+            if (d >= least && d <= most)
+            {
+                ring.Add(cells[i]);
+            }
+        }
+
         Shuffle(ring);
         return ring;
     }
 
     /// <summary>The square of the horizontal distance to the nearest anchor; infinity without anchors.</summary>
-    public static float GetNearestHorizontalDistanceSqr(Vector3 point, IReadOnlyList<Vector3> anchors) =>
-        anchors.Count == 0 ? float.PositiveInfinity : anchors.Min(anchor => Vector2.DistanceSquared(point.XZ(), anchor.XZ()));
+    public static float GetNearestHorizontalDistanceSqr(Vector3 point, IReadOnlyList<Vector3> anchors)
+    {
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < anchors.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(point.XZ(), anchors[i].XZ());
+            if (d < nearest || float.IsNaN(d))
+            {
+                nearest = d;
+            }
+        }
+
+        return nearest;
+    }
 
     public static float Horizontal(Vector3 a, Vector3 b) => Vector2.Distance(a.XZ(), b.XZ());
 
@@ -67,7 +101,26 @@ public static class GiftPlacement
         }
     }
 
-    private static void AddUniquePositions(List<Vector3> selected, IEnumerable<Vector3> source, int amount)
+    /// <summary>The cells from the farthest from the start to the nearest; cells as far keep their order.</summary>
+    private static List<Vector3> FarthestFirst(List<Vector3> cells, Vector3 start)
+    {
+        var order = new (float Distance, int Index)[cells.Count];
+        for (var i = 0; i < cells.Count; i++)
+        {
+            order[i] = (Horizontal(cells[i], start), i);
+        }
+
+        Array.Sort(order, static (a, b) => b.Distance.CompareTo(a.Distance) is var byDistance and not 0 ? byDistance : a.Index.CompareTo(b.Index));
+        var sorted = new List<Vector3>(cells.Count);
+        foreach (var (_, index) in order)
+        {
+            sorted.Add(cells[index]);
+        }
+
+        return sorted;
+    }
+
+    private static void AddUniquePositions(List<Vector3> selected, List<Vector3> source, int amount)
     {
         foreach (var cell in source)
         {

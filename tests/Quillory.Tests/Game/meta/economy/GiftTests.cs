@@ -113,5 +113,16 @@ public class GiftTests
         var placed = GiftPlacement.Select(cells, Vector3.Zero, [], [], 2, 2);
         Assert.Equal([new Vector3(-2.5f, 0, 0), new Vector3(0, 0, 2)], placed);
         Assert.Equal(float.PositiveInfinity, GiftPlacement.GetNearestHorizontalDistanceSqr(Vector3.Zero, []));
+
+        // Cells as far from the start keep the order the shuffle gave them, so a seed always places the same gifts.
+        List<Vector3> ring = [new(2, 0, 0), new(0, 0, 2), new(-2, 0, 0), new(0, 0, -2)];
+        foreach (var seed in new[] { 1, 2, 3, 4 })
+        {
+            Rng.Seed(seed);
+            List<Vector3> shuffled = [.. ring];
+            GiftPlacement.Shuffle(shuffled);
+            Rng.Seed(seed);
+            Assert.Equal(shuffled, GiftPlacement.Select(ring, Vector3.Zero, [], [], 2, 4));
+        }
     }
 }
