@@ -229,19 +229,22 @@ internal sealed partial class ShadowMap
     private readonly record struct Part(
         (int X, int Y, int Width, int Height) Pixels, ShadowCasters.Area Ground, Picture Into, PartStart Start, CasterRole Draws);
 
-    /// <summary>A square picture of the map's size to draw into, without a depth buffer.</summary>
+    /// <summary>
+    /// A square picture of the map's size to draw into, without a depth buffer, of two channels only: whether something is
+    /// in the way and its height. The library shows the second channel as alpha when such a picture is read.
+    /// </summary>
     private sealed class Picture
     {
         public Picture()
         {
             unsafe
             {
-                Texture = Rlgl.LoadTexture(null, Pixels, Pixels, PixelFormat.UncompressedR8G8B8A8, 1);
+                Texture = Rlgl.LoadTexture(null, Pixels, Pixels, PixelFormat.UncompressedGrayAlpha, 1);
             }
 
             Framebuffer = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            var texture = new Texture2D { Id = Texture, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = new Texture2D { Id = Texture, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Rlgl.EnableFramebuffer(Framebuffer);

@@ -4,7 +4,7 @@ in vec4 paint;
 in vec2 uv;
 
 uniform sampler2D picture;
-uniform sampler2D shadowMap; // red: something is in the way; green: its height
+uniform sampler2D shadowMap; // two channels, read as red and alpha: something is in the way; its height
 
 out vec4 result;
 
@@ -39,7 +39,7 @@ float depthInShaft()
 
 vec2 shadowTap(vec2 center, int tap)
 {
-    return textureLod(shadowMap, center + Taps[tap] * (0.05 / shadowSize + 0.0016), 0.0).rg;
+    return textureLod(shadowMap, center + Taps[tap] * (0.05 / shadowSize + 0.0016), 0.0).ra;
 }
 
 // The map's own pixel under a tap, unfiltered. Its pixels are finer than the window's, so a toy's shadow keeps its look
@@ -48,7 +48,7 @@ vec2 shadowTexel(vec2 center, int tap)
 {
     ivec2 size = textureSize(shadowMap, 0);
     vec2 place = (center + Taps[tap] * (0.05 / shadowSize + 0.0016)) * vec2(size);
-    return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).rg;
+    return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).ra;
 }
 
 float shadowStrength()
@@ -76,7 +76,7 @@ float shadowOnToy(vec3 facing)
     float cover = 0.0;
     for (int tap = 4; tap < 8; tap++)
     {
-        cover += smoothstep(0.25, 0.9, shadowTexel(center, tap).g * TallestCaster - point.y);
+        cover += smoothstep(0.25, 0.9, shadowTexel(center, tap).y * TallestCaster - point.y);
     }
 
     return cover / 4.0 * shadowStrength() * step(0.0, position.y);
