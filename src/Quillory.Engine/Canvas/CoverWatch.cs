@@ -29,22 +29,37 @@ public struct CoverWatch
         return root is not null && Canvases.IsHidden(root);
     }
 
+    // The tree changes shape often while a level plays (props swallowed, effects made), and the layers above a node
+    // seldom change with it: the kept array is filled again in place while their count holds.
     private void Learn(SceneObject watched)
     {
         (node, shape) = (watched, SceneObject.Shape);
-        var found = new List<CanvasLayer>();
+        var count = 0;
         var top = watched;
         for (var at = watched; at is not null; at = at.Parent)
         {
-            if (at.Get<CanvasLayer>() is { } layer)
+            if (at.Get<CanvasLayer>() is not null)
             {
-                found.Add(layer);
+                count++;
             }
 
             top = at;
         }
 
-        layers = [.. found];
+        if (layers is null || layers.Length != count)
+        {
+            layers = new CanvasLayer[count];
+        }
+
+        var next = 0;
+        for (var at = watched; at is not null; at = at.Parent)
+        {
+            if (at.Get<CanvasLayer>() is { } layer)
+            {
+                layers[next++] = layer;
+            }
+        }
+
         root = top.Get<CanvasLayer>() is { IsRoot: true } rootLayer ? rootLayer : null;
     }
 }

@@ -226,6 +226,19 @@ public class CanvasTests
             Assert.True(Canvases.IsCovered(map) == covered, change);
             Assert.True(watch.IsCovered(map) == covered, change);
         }
+
+        // While a level plays the tree changes shape somewhere in most frames; the layers above the node stay, and
+        // finding that out again makes nothing.
+        var elsewhere = new RectNode("Elsewhere");
+        watch.IsCovered(map);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            elsewhere.SetParent(i % 2 == 0 ? home.Box : cover.Box);
+            watch.IsCovered(map);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     });
 
     // A canvas drawn for a few frames and then changed must give the triangles of one built with the change from the start,
