@@ -276,7 +276,9 @@ public static class Canvases
                         return;
                     }
 
-                    if (layer.SortOrder is { } order)
+                    // A layer inside a root that takes the order it inherits (the bars over a view, when they are not
+                    // raised above a popup) lists its graphics where the root's would be, so it leaves the roots in order.
+                    if (layer.SortOrder is { } order && (node == collectedRoot || order != inherited.SortOrder))
                     {
                         (own, changes) = (changes ? own : inherited, true);
                         own.SortOrder = order;

@@ -144,6 +144,40 @@ public class CanvasTests
     });
 
     [Fact]
+    public void ALayerInsideARootAtTheRootsOwnOrderStaysInPlaceUntilItIsRaised() => Isolated.Run(() =>
+    {
+        Image Panel(RectNode box)
+        {
+            var image = new Image();
+            box.With(new RectNode("Panel").Stretch().Having(image));
+            return image;
+        }
+
+        var popup = Panel(CanvasLayer.CreateRoot("Popup", 600).Box);
+        var homeLayer = CanvasLayer.CreateRoot("Home");
+        var home = Panel(homeLayer.Box);
+        var bar = new RectNode("Bar").Stretch();
+        var barLayer = bar.Add(new CanvasLayer { SortOrder = 0 });
+        homeLayer.Box.With(bar);
+        var onBar = Panel(bar);
+        var afterBar = Panel(homeLayer.Box);
+        var tutorial = Panel(CanvasLayer.CreateRoot("Tutorial").Box);
+
+        Graphic[] Listed()
+        {
+            Frames.Run();
+            return [.. Canvases.Collect().ToArray().Select(shown => shown.Graphic)];
+        }
+
+        Assert.Equal([home, onBar, afterBar, tutorial, popup], Listed());
+        Assert.Equal([home, onBar, afterBar, tutorial, popup], Listed());
+        barLayer.SortOrder = 700;
+        Assert.Equal([home, afterBar, tutorial, popup, onBar], Listed());
+        barLayer.SortOrder = 0;
+        Assert.Equal([home, onBar, afterBar, tutorial, popup], Listed());
+    });
+
+    [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {
         Image Panel(CanvasLayer layer)
