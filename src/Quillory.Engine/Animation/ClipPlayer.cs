@@ -22,7 +22,18 @@ public sealed class ClipPlayer : Component
     private bool listed;
     private bool fresh;
 
-    static ClipPlayer() => GameLoop.Add(LoopPhase.Animation, AdvanceAll);
+    // Behind a full screen the playhead goes on, its events and ends are raised, but the parts keep the pose they had;
+    // the pose of the present time is shown once the clip can be seen again, or whenever it stops.
+    private static int behindCount;
+    private static int seenLayersShown;
+    private CoverWatch cover;
+    private bool posedBehind;
+
+    static ClipPlayer()
+    {
+        GameLoop.Add(LoopPhase.Animation, AdvanceAll);
+        GameLoop.Add(LoopPhase.Layout, PoseUncovered);
+    }
 
     public ClipPlayer()
     {
@@ -143,6 +154,7 @@ public sealed class ClipPlayer : Component
     /// <summary>Ends the current clip and empties the queue; the parts keep the pose they have.</summary>
     public void Stop()
     {
+        CatchUpPose();
         ClearQueue();
         Current?.End(completed: false);
     }
@@ -168,7 +180,13 @@ public sealed class ClipPlayer : Component
         }
     }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected internal override void OnDisabled() => CatchUpPose();
+
+    protected internal override void OnDestroyed()
+    {
+        KeepPoseBehind(false);
+        Stop();
+    }
 
     internal static void AdvanceAll()
     {
@@ -180,7 +198,7 @@ public sealed class ClipPlayer : Component
             {
                 try
                 {
-                    player.Advance((player.IsUnscaled ? Timing.Time.UnscaledDelta : Timing.Time.Delta) * player.Speed);
+                    player.Advance((player.IsUnscaled ? Timing.Time.UnscaledDelta : Timing.Time.Delta) * player.Speed, player.cover.IsCovered(player.Node));
                 }
                 catch (Exception exception)
                 {
@@ -215,8 +233,50 @@ public sealed class ClipPlayer : Component
         return new ClipPlayback(clip, name, loop ?? clip?.Loops ?? false);
     }
 
+    /// <summary>
+    /// Shows the present pose of the clips that kept an older one behind a cover which went away later in the frame than
+    /// they advanced, so that the frame drawn after it shows them as they are.
+    /// </summary>
+    private static void PoseUncovered()
+    {
+        if (behindCount == 0 || !Canvases.MayHaveUncovered(ref seenLayersShown))
+        {
+            return;
+        }
+
+        foreach (var player in Running)
+        {
+            if (player.posedBehind && !player.cover.IsCovered(player.Node))
+            {
+                player.CatchUpPose();
+            }
+        }
+    }
+
+    private void KeepPoseBehind(bool kept)
+    {
+        if (posedBehind != kept)
+        {
+            posedBehind = kept;
+            behindCount += kept ? 1 : -1;
+        }
+    }
+
+    private void CatchUpPose()
+    {
+        if (posedBehind)
+        {
+            KeepPoseBehind(false);
+            if (Current?.Clip is not null)
+            {
+                Show(Time);
+            }
+        }
+    }
+
     private void Begin(ClipPlayback playback)
     {
+        CatchUpPose();
         if (Current != playback)
         {
             Current?.End(completed: false);
@@ -245,7 +305,7 @@ public sealed class ClipPlayer : Component
         Tweens.Fire(Started, playback.Name);
     }
 
-    private void Advance(float seconds)
+    private void Advance(float seconds, bool covered)
     {
         var playback = Current!;
         var clip = playback.Clip!;
@@ -255,7 +315,17 @@ public sealed class ClipPlayer : Component
             if (to < clip.Duration || (playback.Loops && clip.Duration <= 0 && queue.Count == 0))
             {
                 Raise(clip, Time, Math.Min(to, clip.Duration));
-                Show(Time = Math.Min(to, clip.Duration));
+                Time = Math.Min(to, clip.Duration);
+                if (covered)
+                {
+                    KeepPoseBehind(true);
+                }
+                else
+                {
+                    KeepPoseBehind(false);
+                    Show(Time);
+                }
+
                 return;
             }
 

@@ -63,6 +63,8 @@ public sealed class CanvasLayer : Component
 
     internal bool IsRoot => Node is RectNode { ParentBox: null };
 
+    protected internal override void OnEnabled() => Canvases.LayerShown();
+
     public static CanvasLayer CreateRoot(string name, int sortOrder = 0) => new RectNode(name).Add(new CanvasLayer { SortOrder = sortOrder });
 
     internal void FitToDisplay()

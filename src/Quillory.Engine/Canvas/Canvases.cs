@@ -36,6 +36,8 @@ public static class Canvases
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
+    private static CanvasLayer? coveringRoot;
+    private static int layersShown;
     private static bool collectedUnderCover;
     private static readonly List<ShownGraphic> Reordered = [];
     private static long[] orderKeys = [];
@@ -62,7 +64,7 @@ public static class Canvases
     {
         UpdateLayout();
         var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
-        var covered = CoveredBelow();
+        var (covered, _) = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
         ListShownRoots(covered);
 
@@ -192,25 +194,45 @@ public static class Canvases
         // the frame counts from the next one.
         if (coveredFrame != Time.Frame)
         {
-            (coveredFrame, coveredBelow) = (Time.Frame, CoveredBelow());
+            coveredFrame = Time.Frame;
+            (coveredBelow, coveringRoot) = CoveredBelow();
         }
 
         return (root.SortOrder ?? 0) < coveredBelow;
     }
 
-    /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>
-    private static int CoveredBelow()
+    /// <summary>
+    /// Whether something hidden earlier in the frame may show now: a layer was switched on since the count was last seen,
+    /// or the root that covered the display has gone. Those asking afterwards are told of the cover as it is now.
+    /// </summary>
+    internal static bool MayHaveUncovered(ref int seenLayersShown)
     {
-        var covered = int.MinValue;
+        var shown = seenLayersShown != layersShown;
+        seenLayersShown = layersShown;
+        if (coveredFrame == Time.Frame && coveringRoot is { } root && !(root.CoversDisplay && root.IsActiveAndEnabled))
+        {
+            (coveredBelow, coveringRoot) = CoveredBelow();
+            return true;
+        }
+
+        return shown;
+    }
+
+    internal static void LayerShown() => layersShown++;
+
+    /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>
+    private static (int Order, CanvasLayer? Root) CoveredBelow()
+    {
+        var (covered, coverer) = (int.MinValue, (CanvasLayer?)null);
         foreach (var layer in Layers)
         {
-            if (layer.CoversDisplay && layer.IsRoot && layer.IsActiveAndEnabled)
+            if (layer.CoversDisplay && layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
-                covered = Math.Max(covered, layer.SortOrder ?? 0);
+                (covered, coverer) = (layer.SortOrder ?? 0, layer);
             }
         }
 
-        return covered;
+        return (covered, coverer);
     }
 
     /// <summary>

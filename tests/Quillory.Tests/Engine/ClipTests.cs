@@ -183,4 +183,55 @@ public class ClipTests
             .Where(picture => Sprites.Find(picture) is null);
         Assert.Empty(missing);
     });
+
+    // Behind a full screen a clip keeps its pose while its playhead and events go on; once it shows again it wears the
+    // pose of a twin that was never covered, also where the screen closes later in the frame than the clips advanced, and
+    // where it is stopped behind the screen.
+    [Fact]
+    public void AClipBehindAFullScreenKeepsItsPoseAndShowsThePresentOneWhenItShowsAgain() => Isolated.Run(() =>
+    {
+        var set = ClipSet.Parse("hopper", Hopper);
+        var player = Puppet.Build(set, CanvasLayer.CreateRoot("Home").Node);
+        var twin = Puppet.Build(set, CanvasLayer.CreateRoot("Popup", 100).Node);
+        var (body, twinBody) = (player.Node.Find("body")!, twin.Node.Find("body")!);
+        var screen = CanvasLayer.CreateRoot("Screen", 90);
+        screen.CoversDisplay = true;
+        screen.Node.Active = false;
+        var closer = screen.Node.Add(new CloseInLateFrame());
+        var heard = new List<string>();
+        player.EventRaised += heard.Add;
+        player.Play("hop", loop: true);
+        twin.Play("hop", loop: true);
+        Frames.RunFor(0.25f);
+        var kept = body.LocalPosition;
+
+        screen.Node.Active = true;
+        Frames.RunFor(0.25f);
+        Assert.Equal(kept, body.LocalPosition);
+        Assert.NotEqual(kept, twinBody.LocalPosition);
+        Assert.Equal(["top"], heard);
+
+        closer.Closing = true;
+        Frames.Run();
+        Assert.False(screen.Node.Active);
+        Assert.Equal(twinBody.LocalPosition, body.LocalPosition);
+
+        screen.Node.Active = true;
+        Frames.RunFor(0.2f);
+        player.Stop();
+        Assert.Equal(twinBody.LocalPosition, body.LocalPosition);
+    });
+
+    private sealed class CloseInLateFrame : Component
+    {
+        public bool Closing { get; set; }
+
+        protected internal override void OnLateFrame()
+        {
+            if (Closing)
+            {
+                (Closing, Node.Active) = (false, false);
+            }
+        }
+    }
 }

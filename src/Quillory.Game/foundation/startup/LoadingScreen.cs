@@ -70,9 +70,18 @@ public static class LoadingScreen
         private const float Period = 2.4f;
 
         private float restY;
+        private CoverWatch cover;
 
         protected override void OnStarted() => restY = Box.Y;
 
-        protected override void OnFrame() => Box.Y = restY + Height * MathF.Sin(Time.UnscaledNow * MathF.Tau / Period);
+        // The loading popup stays built, switched off, once the game has loaded: while it cannot be seen the logo rests,
+        // and its height follows the clock again when it shows.
+        protected override void OnFrame()
+        {
+            if (!cover.IsCovered(Node))
+            {
+                Box.Y = restY + Height * MathF.Sin(Time.UnscaledNow * MathF.Tau / Period);
+            }
+        }
     }
 }
