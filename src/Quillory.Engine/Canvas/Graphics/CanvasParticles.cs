@@ -53,6 +53,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     private float owed;
     private float bakedSharpness;
     private ParticleRecipe? bakedRecipe;
+    private CoverWatch cover;
 
     public event Action? Arrived;
 
@@ -130,7 +131,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     protected internal override void OnFrame()
     {
         // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
-        if (Target is null && Finished is null && Canvases.IsCovered(Node))
+        if (Target is null && Finished is null && cover.IsCovered(Node))
         {
             return;
         }
