@@ -231,16 +231,20 @@ public abstract class Tweener : IWaitable
 
     /// <summary>
     /// Whether it rests this frame: a tween that loops for ever, that nothing hears from and whose target cannot be seen
-    /// now (on a switched-off canvas, or behind a full screen) only keeps a hidden picture going. It carries on from where
+    /// now (switched off, on a switched-off canvas, or behind a full screen) only keeps a hidden picture going. It carries on from where
     /// it stopped when the target shows again, as a decoration that nobody watched would.
     /// </summary>
     internal bool RestsUnseen() =>
         Loops < 0 && begun && !IsHeard() && Target switch
         {
-            SceneObject node => cover.IsCovered(node),
-            Component { Node: { } node } => cover.IsCovered(node),
+            SceneObject node => IsUnseen(node),
+            Component { Node: { } node } => IsUnseen(node),
             _ => false,
         };
+
+    // A world node switched off may still be moved by its tween into the place where it shows again, so only the canvas's
+    // switched-off nodes rest.
+    private bool IsUnseen(SceneObject node) => (node is RectNode && !node.IsActiveInHierarchy) || cover.IsCovered(node);
 
     /// <summary>Whether something is told as it plays, which must then go on while nobody sees it.</summary>
     internal virtual bool IsHeard() => onUpdate is not null;

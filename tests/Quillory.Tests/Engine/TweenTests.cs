@@ -340,7 +340,7 @@ public class TweenTests
         Assert.Equal(2.5f, value, Near);
     });
 
-    // Only what nobody can see nor hears from rests: a loop for ever on a switched-off canvas. A loop that ends, one that
+    // Only what nobody can see nor hears from rests: a loop for ever on a switched-off canvas or node. A loop that ends, one that
     // tells someone as it plays, and a sequence with a callback keep their time while hidden.
     [Fact]
     public void ALoopForEverRestsWhileItsCanvasIsSwitchedOffAndGoesOnFromThereWhenItShows() => Isolated.Run(() =>
@@ -348,7 +348,7 @@ public class TweenTests
         var view = new CanvasLayer();
         var shop = new RectNode("Shop").Stretch().Having(view);
         CanvasLayer.CreateRoot("Home").Box.With(shop);
-        var values = new float[5];
+        var values = new float[6];
         var heard = 0;
         Tweener Climb(int index, RectNode target) =>
             Tweens.To(() => values[index], value => values[index] = value, 2, 2).SetEase(Easing.Linear).SetTarget(target);
@@ -364,13 +364,18 @@ public class TweenTests
         shop.With(told);
         Tweens.Sequence().Append(Climb(4, told)).AppendCallback(() => heard++).SetLoops(-1).SetTarget(told);
 
+        // A hint switched off on a canvas that shows cannot be seen either.
+        var hint = new RectNode("hint");
+        CanvasLayer.CreateRoot("Hud").Box.With(hint);
+        Climb(5, hint).SetLoops(-1, LoopType.Incremental);
+
         Frames.RunFor(0.5f);
-        view.Enabled = false;
+        (view.Enabled, hint.Active) = (false, false);
         Frames.RunFor(1);
-        Assert.Equal([0.5f, 1.5f, 1.5f, 0.5f, 1.5f], values, new FloatNear(Near));
-        view.Enabled = true;
+        Assert.Equal([0.5f, 1.5f, 1.5f, 0.5f, 1.5f, 0.5f], values, new FloatNear(Near));
+        (view.Enabled, hint.Active) = (true, true);
         Frames.RunFor(0.25f);
-        Assert.Equal([0.75f, 1.75f, 1.75f, 0.75f, 1.75f], values, new FloatNear(Near));
+        Assert.Equal([0.75f, 1.75f, 1.75f, 0.75f, 1.75f, 0.75f], values, new FloatNear(Near));
         Assert.True(heard > 0);
     });
 
