@@ -59,6 +59,24 @@ public sealed class TweenSequence : Tweener
 
     internal override bool IsTargetGone() => base.IsTargetGone() || entries.Exists(static entry => entry.Tween?.IsTargetGone() == true);
 
+    internal override bool IsHeard()
+    {
+        if (base.IsHeard())
+        {
+            return true;
+        }
+
+        foreach (var entry in entries)
+        {
+            if (entry.Callback is not null || entry.Tween?.IsHeard() == true)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // A loop, not a closure: killing by target asks every running sequence, often once a frame.
     internal override bool Matches(object targetOrId)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quillory.Engine.Canvas;
 
 namespace Quillory.Engine.Tweening;
 
@@ -20,6 +21,7 @@ public abstract class Tweener : IWaitable
     private double elapsed;
     private float delayLeft;
     private bool begun;
+    private CoverWatch cover;
 
     protected Tweener(float duration)
     {
@@ -226,6 +228,26 @@ public abstract class Tweener : IWaitable
         Component component => component.IsDestroyed,
         _ => false,
     };
+
+    /// <summary>
+    /// Whether it rests this frame: a tween that loops for ever, that nothing hears from and whose target cannot be seen
+    /// now (switched off, on a switched-off canvas, or behind a full screen) only keeps a hidden picture going. It carries on from where
+    /// it stopped when the target shows again, as a decoration that nobody watched would.
+    /// </summary>
+    internal bool RestsUnseen() =>
+        Loops < 0 && begun && !IsHeard() && Target switch
+        {
+            SceneObject node => IsUnseen(node),
+            Component { Node: { } node } => IsUnseen(node),
+            _ => false,
+        };
+
+    // A world node switched off may still be moved by its tween into the place where it shows again, so only the canvas's
+    // switched-off nodes rest.
+    private bool IsUnseen(SceneObject node) => (node is RectNode && !node.IsActiveInHierarchy) || cover.IsCovered(node);
+
+    /// <summary>Whether something is told as it plays, which must then go on while nobody sees it.</summary>
+    internal virtual bool IsHeard() => onUpdate is not null;
 
     /// <summary>Whether it animates the target or carries the id.</summary>
     internal virtual bool Matches(object targetOrId) => ReferenceEquals(Target, targetOrId) || Equals(Id, targetOrId);

@@ -189,7 +189,7 @@ public static class Tweens
                 continue;
             }
 
-            if (tween.IsPaused)
+            if (tween.IsPaused || tween.RestsUnseen())
             {
                 continue;
             }

@@ -340,6 +340,45 @@ public class TweenTests
         Assert.Equal(2.5f, value, Near);
     });
 
+    // Only what nobody can see nor hears from rests: a loop for ever on a switched-off canvas or node. A loop that ends, one that
+    // tells someone as it plays, and a sequence with a callback keep their time while hidden.
+    [Fact]
+    public void ALoopForEverRestsWhileItsCanvasIsSwitchedOffAndGoesOnFromThereWhenItShows() => Isolated.Run(() =>
+    {
+        var view = new CanvasLayer();
+        var shop = new RectNode("Shop").Stretch().Having(view);
+        CanvasLayer.CreateRoot("Home").Box.With(shop);
+        var values = new float[6];
+        var heard = 0;
+        Tweener Climb(int index, RectNode target) =>
+            Tweens.To(() => values[index], value => values[index] = value, 2, 2).SetEase(Easing.Linear).SetTarget(target);
+        Tweener Box(int index) => Climb(index, new RectNode($"box {index}").Also(box => shop.With(box)));
+
+        Box(0).SetLoops(-1, LoopType.Incremental);
+        Box(1).SetLoops(3, LoopType.Incremental);
+        Box(2).SetLoops(-1, LoopType.Incremental).OnUpdate(() => heard++);
+        var quiet = new RectNode("quiet");
+        shop.With(quiet);
+        Tweens.Sequence().Append(Climb(3, quiet)).SetLoops(-1).SetTarget(quiet);
+        var told = new RectNode("told");
+        shop.With(told);
+        Tweens.Sequence().Append(Climb(4, told)).AppendCallback(() => heard++).SetLoops(-1).SetTarget(told);
+
+        // A hint switched off on a canvas that shows cannot be seen either.
+        var hint = new RectNode("hint");
+        CanvasLayer.CreateRoot("Hud").Box.With(hint);
+        Climb(5, hint).SetLoops(-1, LoopType.Incremental);
+
+        Frames.RunFor(0.5f);
+        (view.Enabled, hint.Active) = (false, false);
+        Frames.RunFor(1);
+        Assert.Equal([0.5f, 1.5f, 1.5f, 0.5f, 1.5f, 0.5f], values, new FloatNear(Near));
+        (view.Enabled, hint.Active) = (true, true);
+        Frames.RunFor(0.25f);
+        Assert.Equal([0.75f, 1.75f, 1.75f, 0.75f, 1.75f, 0.75f], values, new FloatNear(Near));
+        Assert.True(heard > 0);
+    });
+
     private static TupleNear Within(float tolerance) => new(tolerance);
 
     private sealed class TupleNear(float tolerance) : IEqualityComparer<(float, float)>, IEqualityComparer<(float, float, float)>
@@ -354,6 +393,13 @@ public class TweenTests
         public int GetHashCode((float, float, float) obj) => 0;
 
         private bool Close(float a, float b) => Math.Abs(a - b) <= tolerance;
+    }
+
+    private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => Math.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
     }
 
     private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
