@@ -70,6 +70,17 @@ public sealed partial class CardController
         finish.Play(onCardRemoved);
     }
 
+    /// <summary>Puts a finishing card's burst in the pool, with room for its flakes, before any card finishes.</summary>
+    private void StockCardParticle()
+    {
+        if (cardParticle is not null)
+        {
+            var particle = TakeParticle(cardParticle);
+            particle.Get<CanvasParticles>()?.Reserve();
+            GPoolManager.instance.Despawn(particle);
+        }
+    }
+
     private SceneObject TakeParticle(Template template)
     {
         var particle = GPoolManager.instance.Spawn(template, Box.Root);

@@ -134,6 +134,8 @@ public sealed partial class CardController : Component
             card.AttachMechanic(cardMechanicTypes.GetValueOrDefault(goal, GoalCardMechanicType.None));
             _cards[goal] = card;
         }
+
+        StockCardParticle();
     }
 
     /// <summary>
