@@ -259,8 +259,11 @@ public class TweenTests
     {
         var start = new Vector3(1, 2, 3);
         var points = Enumerable.Range(1, count).Select(static i => new Vector3(i * 2, i % 2 * 3, -i)).ToList();
-        var line = Paths.Sample(start, points, kind);
-        Assert.Equal(samples, line.Length);
+
+        // Into a line kept from a longer path: only as many points as it says belong to this one.
+        var line = new Vector3[40];
+        var length = Paths.Sample(start, points.ToArray(), kind, ref line);
+        Assert.Equal(samples, length);
         Assert.Equal(start, line[0]);
         var (step, pieces) = kind switch
         {
@@ -268,7 +271,7 @@ public class TweenTests
             PathKind.Bezier => (3, 12),
             _ => (1, 12),
         };
-        for (var end = step; end <= count && end / step * pieces < line.Length; end += step)
+        for (var end = step; end <= count && end / step * pieces < length; end += step)
         {
             Assert.Equal(points[end - 1], line[end / step * pieces], new Vector3Near(1e-4f));
         }
