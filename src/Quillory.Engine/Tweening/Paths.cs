@@ -52,16 +52,21 @@ public static class Paths
 
     /// <summary>
     /// Samples a path from its start through the points, evenly by distance, so that a share of the way along it is a share
-    /// of its length.
+    /// of its length: into the line, grown when it is too short.
     /// </summary>
-    internal static Vector3[] Sample(Vector3 start, IReadOnlyList<Vector3> points, PathKind kind, int piecesPerSegment = 12)
+    /// <returns>How many of the line's points the path has.</returns>
+    internal static int Sample(Vector3 start, ReadOnlySpan<Vector3> points, PathKind kind, ref Vector3[] line, int piecesPerSegment = 12)
     {
         // The start and the points are one run of points; each sample is counted first, so that one array holds them all.
-        var last = points.Count;
-        Vector3 At(int i) => i == 0 ? start : points[i - 1];
+        var last = points.Length;
         var pieces = kind == PathKind.Linear ? 1 : piecesPerSegment;
         var segments = kind == PathKind.Bezier ? last / 3 : last;
-        var line = new Vector3[1 + (segments * pieces)];
+        var count = 1 + (segments * pieces);
+        if (line.Length < count)
+        {
+            line = new Vector3[count];
+        }
+
         line[0] = start;
         var n = 1;
         if (kind == PathKind.Bezier)
@@ -70,23 +75,25 @@ public static class Paths
             {
                 for (var piece = 1; piece <= pieces; piece++)
                 {
-                    line[n++] = Cubic(At(i), At(i + 1), At(i + 2), At(i + 3), piece / (float)pieces);
+                    line[n++] = Cubic(At(start, points, i), At(start, points, i + 1), At(start, points, i + 2), At(start, points, i + 3), piece / (float)pieces);
                 }
             }
 
-            return line;
+            return count;
         }
 
         for (var i = 0; i < last; i++)
         {
-            var (a, d) = (At(Math.Max(i - 1, 0)), At(Math.Min(i + 2, last)));
+            var (a, b, c, d) = (At(start, points, Math.Max(i - 1, 0)), At(start, points, i), At(start, points, i + 1), At(start, points, Math.Min(i + 2, last)));
             for (var piece = 1; piece <= pieces; piece++)
             {
                 var t = piece / (float)pieces;
-                line[n++] = kind == PathKind.Linear ? Vector3.Lerp(At(i), At(i + 1), t) : CatmullRom(a, At(i), At(i + 1), d, t);
+                line[n++] = kind == PathKind.Linear ? Vector3.Lerp(b, c, t) : CatmullRom(a, b, c, d, t);
             }
         }
 
-        return line;
+        return count;
     }
+
+    private static Vector3 At(Vector3 start, ReadOnlySpan<Vector3> points, int i) => i == 0 ? start : points[i - 1];
 }

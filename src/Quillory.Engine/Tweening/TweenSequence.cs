@@ -96,6 +96,16 @@ public sealed class TweenSequence : Tweener
         return false;
     }
 
+    // Played again, every part takes its starting value afresh when the playhead reaches it.
+    internal override void Rewind()
+    {
+        base.Rewind();
+        foreach (var entry in entries)
+        {
+            entry.Tween?.Rewind();
+        }
+    }
+
     protected override void Apply(float eased, int round)
     {
         // The parts show themselves as the playhead sweeps over them.
@@ -107,6 +117,7 @@ public sealed class TweenSequence : Tweener
         (from, to) = (Duration * Ease(from), Duration * Ease(to));
         if (to >= from)
         {
+            var replay = Replays;
             for (var i = 0; i < entries.Count; i++)
             {
                 var entry = entries[i];
@@ -120,6 +131,12 @@ public sealed class TweenSequence : Tweener
                 else if ((fromStart ? entry.At >= from : entry.At > from) && entry.At <= to)
                 {
                     Tweens.Fire(entry.Callback);
+
+                    // The callback played the sequence again from its start: the parts after it wait for the new play.
+                    if (Replays != replay)
+                    {
+                        return;
+                    }
                 }
             }
 

@@ -23,6 +23,9 @@ public abstract class Tweener : IWaitable
     private bool begun;
     private CoverWatch cover;
 
+    // Counts the plays begun again, so that a callback that replays its own tween ends the pass of the play before.
+    private int replays;
+
     protected Tweener(float duration)
     {
         Duration = Math.Max(0, duration);
@@ -75,6 +78,9 @@ public abstract class Tweener : IWaitable
 
     internal bool IsQueued { get; set; }
 
+    /// <summary>The pass of the tweens during which it was played again; that pass leaves it for the next, as a new tween.</summary>
+    internal int ArmedPass { get; private set; } = -1;
+
     /// <summary>How long it lasts in a sequence, delay included.</summary>
     internal float Span => Delay + TotalDuration;
 
@@ -106,21 +112,61 @@ public abstract class Tweener : IWaitable
     }
 
     /// <summary>
-    /// Takes it back to before its start without showing anything, with a new length, so that it plays again and takes
-    /// its starting values afresh.
+    /// Plays it again from its start as a new tween would, whether it still runs, has completed or waits shelved: it takes
+    /// its starting values afresh, and played during the pass of the tweens (from a callback) it moves from the next frame
+    /// on. So an animation that comes again and again keeps one tween instead of making one each time. A killed tween stays
+    /// killed: false says that it does not play.
     /// </summary>
-    private protected void Rearm(float seconds)
+    public bool TryReplayAsNew()
+    {
+        if (IsKilled)
+        {
+            return false;
+        }
+
+        Rearm(Duration, asNew: true);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes it off the running tweens without playing any of it, so that one made ahead of time shows nothing until
+    /// <see cref="TryReplayAsNew"/> plays it.
+    /// </summary>
+    public void Shelve()
+    {
+        if (!IsDone)
+        {
+            IsComplete = true;
+        }
+    }
+
+    /// <summary>
+    /// Takes it back to before its start without showing anything, with a new length, so that it plays again and takes
+    /// its starting values afresh; as new, it waits for the next pass when the pass under way has yet to reach it.
+    /// </summary>
+    private protected void Rearm(float seconds, bool asNew = false)
     {
         Duration = Math.Max(0, seconds);
-        (begun, elapsed, delayLeft) = (false, 0, Delay);
-        IsComplete = false;
-        IsPaused = false;
-        finished = null;
+        Rewind();
+        replays++;
+        ArmedPass = asNew ? Tweens.Pass : -1;
         if (Sequence is null)
         {
             Tweens.Start(this);
         }
     }
+
+    /// <summary>Back to before its start, to take its starting values again when it next begins.</summary>
+    internal virtual void Rewind()
+    {
+        (begun, elapsed, delayLeft) = (false, 0, Delay);
+        IsComplete = false;
+        IsPaused = false;
+        finished = null;
+    }
+
+    /// <summary>How many times it has been played again, to tell whether a callback did so meanwhile.</summary>
+    private protected int Replays => replays;
 
     /// <summary>Jumps to the end, running the callbacks it passes. A tween that loops for ever ends its current round.</summary>
     public void Complete()
@@ -288,6 +334,7 @@ public abstract class Tweener : IWaitable
         to = Math.Clamp(to, 0, total);
         var from = elapsed;
         elapsed = to;
+        var replay = replays;
         if (Duration <= 0)
         {
             SweepZeroLength();
@@ -295,6 +342,12 @@ public abstract class Tweener : IWaitable
         else
         {
             SweepRounds(from, to, total);
+        }
+
+        // A callback on the way played it again from its start: the rest of this move belonged to the play before.
+        if (replays != replay)
+        {
+            return;
         }
 
         Tweens.Fire(onUpdate);

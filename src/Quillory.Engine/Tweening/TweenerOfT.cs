@@ -7,6 +7,7 @@ public sealed class Tweener<T> : Tweener
     private readonly Action<T> set;
     private readonly Func<T, T, float, T> blend;
     private bool hasStart;
+    private bool givenStart;
 
     internal Tweener(Func<T>? get, Action<T> set, T to, float seconds, Func<T, T, float, T> blend)
         : base(seconds)
@@ -26,7 +27,7 @@ public sealed class Tweener<T> : Tweener
     public Tweener<T> From(T start)
     {
         StartValue = start;
-        hasStart = true;
+        (hasStart, givenStart) = (true, true);
         set(start);
         return this;
     }
@@ -47,6 +48,20 @@ public sealed class Tweener<T> : Tweener
         Rearm(seconds);
         From(from);
         return true;
+    }
+
+    /// <summary>From its next start on, ends at this value instead: a tween kept for playing again may go somewhere new each time.</summary>
+    public Tweener<T> EndAt(T to)
+    {
+        EndValue = to;
+        return this;
+    }
+
+    // A start given with From stays; otherwise it is read again when the tween next begins.
+    internal override void Rewind()
+    {
+        base.Rewind();
+        hasStart = givenStart;
     }
 
     protected override void Begin()

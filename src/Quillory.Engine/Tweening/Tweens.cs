@@ -8,6 +8,7 @@ public static class Tweens
 {
     private static readonly List<Tweener> Running = [];
     private static readonly Stack<List<Tweener>> SpareMatches = new();
+    private static int passes;
 
     static Tweens() => GameLoop.Add(LoopPhase.Animation, Update);
 
@@ -16,6 +17,9 @@ public static class Tweens
 
     /// <summary>The easing of a new tween, until it is given its own.</summary>
     public static Easing DefaultEasing { get; set; } = Easing.QuadOut;
+
+    /// <summary>The number of the pass over the running tweens under way; -1 between passes.</summary>
+    internal static int Pass { get; private set; } = -1;
 
     /// <summary>The tweens that are playing or waiting, parts of sequences not included.</summary>
     public static int Count => Running.Count(static tween => !tween.IsDone && tween.Sequence is null);
@@ -172,12 +176,13 @@ public static class Tweens
 
     internal static void Update()
     {
-        // Tweens made during this pass wait for the next frame, and the list is closed up in place afterwards.
+        // Tweens made or played again during this pass wait for the next frame, and the list is closed up in place afterwards.
+        Pass = ++passes;
         var count = Running.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = Running[i];
-            if (tween.IsDone || tween.Sequence is not null)
+            if (tween.IsDone || tween.Sequence is not null || tween.ArmedPass == Pass)
             {
                 continue;
             }
@@ -221,5 +226,6 @@ public static class Tweens
         }
 
         Running.RemoveRange(kept, Running.Count - kept);
+        Pass = -1;
     }
 }

@@ -43,9 +43,15 @@ public sealed class WobbleTweener : Tweener
             return false;
         }
 
-        (swing, previous, next) = (-1, Vector3.Zero, Vector3.Zero);
         Rearm(Duration);
         return true;
+    }
+
+    // Played again, it swings from where the vector stands then, with the shake's points chosen afresh.
+    internal override void Rewind()
+    {
+        base.Rewind();
+        (swing, previous, next) = (-1, Vector3.Zero, Vector3.Zero);
     }
 
     protected override void Begin() => rest = get();

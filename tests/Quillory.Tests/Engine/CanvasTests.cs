@@ -501,10 +501,15 @@ public class CanvasTests
         Assert.Equal(born.Resting, resting.Alive);
         Assert.True(awaited.Alive > born.Awaited);
 
+        // None of them ages behind the cover, so a burst played there takes the place of those before, however many.
+        resting.Play();
+        resting.Play();
+        Assert.Equal(recipe.Burst, resting.Alive);
+
         // Once the cover goes the sparkles carry on from where they rested.
         cover.Node.Active = false;
         Frames.RunFor(0.5f);
-        Assert.True(resting.Alive > born.Resting);
+        Assert.True(resting.Alive > recipe.Burst);
     });
 
     [Theory]

@@ -259,8 +259,11 @@ public class TweenTests
     {
         var start = new Vector3(1, 2, 3);
         var points = Enumerable.Range(1, count).Select(static i => new Vector3(i * 2, i % 2 * 3, -i)).ToList();
-        var line = Paths.Sample(start, points, kind);
-        Assert.Equal(samples, line.Length);
+
+        // Into a line kept from a longer path: only as many points as it says belong to this one.
+        var line = new Vector3[40];
+        var length = Paths.Sample(start, points.ToArray(), kind, ref line);
+        Assert.Equal(samples, length);
         Assert.Equal(start, line[0]);
         var (step, pieces) = kind switch
         {
@@ -268,7 +271,7 @@ public class TweenTests
             PathKind.Bezier => (3, 12),
             _ => (1, 12),
         };
-        for (var end = step; end <= count && end / step * pieces < line.Length; end += step)
+        for (var end = step; end <= count && end / step * pieces < length; end += step)
         {
             Assert.Equal(points[end - 1], line[end / step * pieces], new Vector3Near(1e-4f));
         }
@@ -377,6 +380,115 @@ public class TweenTests
         Frames.RunFor(0.25f);
         Assert.Equal([0.75f, 1.75f, 1.75f, 0.75f, 1.75f, 0.75f], values, new FloatNear(Near));
         Assert.True(heard > 0);
+    });
+
+    [Fact]
+    public void KeptTweensPlayedAgainAsNewMoveFrameForFrameAsFreshOnesAndMakeNothing() => Isolated.Run(() =>
+    {
+        // Two nodes each turn over three times and then swell, while they slide and their slide is cut short by the first
+        // turn's end. One makes its tweens afresh, as callbacks used to; the other keeps one of each and plays it again:
+        // the turn from its own last callback, the slide while it still runs later in the list, the swell from where it lay shelved.
+        var (fresh, kept) = (new SceneObject("fresh"), new SceneObject("kept"));
+        var (freshTurns, keptTurns) = (0, 0);
+        Tweener? freshSlide = null;
+
+        Quaternion Edge(SceneObject node) => Maths.Euler(new Vector3(0, node.LocalRotation.Y > 0 ? 90 : -90, 0));
+        Tweener<Quaternion> ToEdge(SceneObject node, Quaternion edge) => node.RotateTo(Vector3.Zero, 0.1f).SetEase(Easing.Linear).EndAt(edge);
+        TweenSequence Turn(SceneObject node, Tweener<Quaternion> toEdge, Action done) => Tweens.Sequence()
+            .Append(toEdge)
+            .AppendCallback(() => node.LocalScale *= new Vector3(-1, 1, 1))
+            .Append(node.RotateTo(new Vector3(0, 180, 0), 0.1f).SetEase(Easing.Linear))
+            .AppendCallback(done)
+            .SetTarget(node);
+        TweenSequence Swell(SceneObject node) => Tweens.Sequence().AppendInterval(0.05f).Append(node.ScaleTo(1.5f, 0.2f).SetEase(Easing.Linear));
+        Tweener<Vector3> Slide(SceneObject node, Vector3 to) => node.MoveTo(to, 0.4f).SetEase(Easing.Linear);
+
+        void FreshTurned()
+        {
+            if (++freshTurns == 1)
+            {
+                freshSlide!.Kill();
+                freshSlide = Slide(fresh, -Vector3.One);
+            }
+
+            if (freshTurns < 3)
+            {
+                Turn(fresh, ToEdge(fresh, Edge(fresh)), FreshTurned);
+            }
+            else
+            {
+                Swell(fresh);
+            }
+        }
+
+        // Made in the order of the fresh ones, so that the slide comes after the turn in the list of running tweens.
+        Action keptTurned = null!;
+        var keptEdge = ToEdge(kept, Quaternion.Identity);
+        var keptTurn = Turn(kept, keptEdge, () => keptTurned());
+        var keptSlide = Slide(kept, Vector3.One);
+        var keptSwell = Swell(kept);
+        foreach (var tween in (Tweener[])[keptTurn, keptSlide, keptSwell])
+        {
+            tween.Shelve();
+        }
+
+        keptTurned = () =>
+        {
+            if (++keptTurns == 1)
+            {
+                keptSlide.EndAt(-Vector3.One).TryReplayAsNew();
+            }
+
+            if (keptTurns < 3)
+            {
+                keptEdge.EndAt(Edge(kept));
+                keptTurn.TryReplayAsNew();
+            }
+            else
+            {
+                keptSwell.TryReplayAsNew();
+            }
+        };
+
+
+        void Play()
+        {
+            (freshTurns, keptTurns) = (0, 0);
+            foreach (var node in (SceneObject[])[fresh, kept])
+            {
+                (node.LocalPosition, node.LocalRotation, node.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+            }
+
+            Turn(fresh, ToEdge(fresh, Edge(fresh)), FreshTurned);
+            freshSlide = Slide(fresh, Vector3.One);
+            keptEdge.EndAt(Edge(kept));
+            keptTurn.TryReplayAsNew();
+            keptSlide.EndAt(Vector3.One).TryReplayAsNew();
+        }
+
+        Play();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Frames.Run();
+            Assert.Equal((fresh.LocalPosition, fresh.LocalRotation, fresh.LocalScale), (kept.LocalPosition, kept.LocalRotation, kept.LocalScale));
+        }
+
+        Assert.Equal((3, 3), (freshTurns, keptTurns));
+        Assert.Equal(new Vector3(1.5f), kept.LocalScale, new Vector3Near(Near));
+
+        // Played once more, the kept tweens make nothing at all.
+        keptTurns = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        keptEdge.EndAt(Edge(kept));
+        keptTurn.TryReplayAsNew();
+        keptSlide.EndAt(Vector3.Zero).TryReplayAsNew();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Tweens.Update();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, keptTurns);
     });
 
     private static TupleNear Within(float tolerance) => new(tolerance);

@@ -81,8 +81,19 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
 
+    // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
+    // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
+    private bool Rests => Target is null && Finished is null && cover.IsCovered(Node);
+
     public void Play()
     {
+        // A resting emitter's particles never age, so a burst played behind a full screen takes the place of the one before
+        // instead of piling up on it until the screen goes.
+        if (Rests)
+        {
+            particles.Clear();
+        }
+
         IsEmitting = Recipe.Rate > 0;
         Emit(Recipe.Burst);
     }
@@ -130,8 +141,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnFrame()
     {
-        // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
-        if (Target is null && Finished is null && cover.IsCovered(Node))
+        if (Rests)
         {
             return;
         }

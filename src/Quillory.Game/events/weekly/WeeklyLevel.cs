@@ -8,6 +8,7 @@ namespace VarnokGames.MetaLayer.WeeklyChallenge;
 public static class WeeklyLevel
 {
     private const float CollectFlyScale = 1.6f;
+    private const float CollectFlySeconds = 0.6f;
 
     public static void SpawnObjects(LevelRun run)
     {
@@ -29,7 +30,7 @@ public static class WeeklyLevel
 
         if (StateGame.Existing?.gameUIFlyEffect is { } fly && manager.GetObjectIcon() is { } icon)
         {
-            fly.Prepare(icon, CollectFlyScale);
+            fly.Prepare(icon, CollectFlyScale, CollectFlySeconds);
         }
     }
 
@@ -67,7 +68,7 @@ public static class WeeklyLevel
         counter?.IncreaseCollect();
         if (StateGame.Existing?.gameUIFlyEffect is { } fly && counter is not null && manager.GetObjectIcon() is { } icon)
         {
-            fly.PlayEffect(collect.Position, icon, counter.Target, counter.UpdateUI, CollectFlyScale, -220f, 0.6f);
+            fly.PlayEffect(collect.Position, icon, counter.Target, counter.UpdateUI, CollectFlyScale, -220f, CollectFlySeconds);
         }
         else
         {

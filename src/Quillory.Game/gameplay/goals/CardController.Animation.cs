@@ -57,75 +57,28 @@ public sealed partial class CardController
     }
 
     /// <summary>A finished card ticks, flips three times, wobbles, swells and pops, and the others close up.</summary>
-    private void OnRemoveCard(GoalCard card, Action onCardRemovedCallBack)
+    private void OnRemoveCard(GoalCard card, string goal, Action<string>? onCardRemoved)
     {
         Animating = true;
         card.ShowTick(animateCardDelay, true);
         AudioSystem.PlaySFX("Interface Button", ButtonVolume);
-        Tweens.After(animateCardDelay + RemoveWait, () =>
+        if (!_finishes.TryGetValue(goal, out var finish) || finish.Card != card)
         {
-            if (_cardGroupLink.Count > 0 && _cardGroupLink[^1] == card)
-            {
-                Animating = false;
-            }
+            finish = _finishes[goal] = new CardFinish(this, card, goal);
+        }
 
-            card.Node.BringToFront();
-            var scale = card.Node.LocalScale;
-            void Third() => card.DoFlip(() => Finale(card, scale, onCardRemovedCallBack), false, RemoveFlipTime);
-            card.DoFlip(() => card.DoFlip(Third, true, RemoveFlipTime), false, RemoveFlipTime);
-            // Cards still hidden when the last shown one goes have no layer after it: the deal moves on once, not past the end.
-            if (_cardGroupLink.Count == 0 && _cards.Count > 0 && _currentLayerIndex < _layer.Count)
-            {
-                (_cardIndex, _currentLayerIndex) = (_cardIndex + _layer[_currentLayerIndex], _currentLayerIndex + 1);
-                AnimateCards(null);
-            }
-        }).SetUnscaled().SetTarget(card.Node);
+        finish.Play(onCardRemoved);
     }
 
-    private void Finale(GoalCard card, Vector3 scale, Action onCardRemovedCallBack)
+    /// <summary>Puts a finishing card's burst in the pool, with room for its flakes, before any card finishes.</summary>
+    private void StockCardParticle()
     {
-        var node = card.Node;
-        SceneObject? particle = null;
-        var sequence = Tweens.Sequence()
-            .AppendInterval(Step)
-            .Append(node.ScaleTo(scale * Grow, GrowSeconds).SetEase(Easing.Linear))
-            .AppendInterval(Step);
-        var wobbleStart = sequence.Duration;
-        sequence.Append(node.RotateTo(new Vector3(0, -180, Wobble), Step).SetEase(Easing.Linear))
-            .Append(node.RotateTo(new Vector3(0, -180, -Wobble), Step).SetEase(Easing.Linear))
-            .Append(node.RotateTo(new Vector3(0, -180, 0), Step).SetEase(Easing.Linear));
-
-        var swellEnd = wobbleStart + 4 * Step + Step;
-        sequence.Insert(wobbleStart + 4 * Step, node.ScaleTo(scale * Swell, Step).SetEase(Easing.Linear))
-            .InsertCallback(swellEnd, () => particle = cardParticle is null ? null : TakeParticle(cardParticle))
-            .InsertCallback(swellEnd + ParticleDelay, () =>
-            {
-                if (particle.IsAlive())
-                {
-                    particle.Position = node.Position;
-                    particle.Active = true;
-                    particle.Get<CanvasParticles>()?.Play();
-                }
-            })
-            .InsertCallback(swellEnd + Step, () => AudioSystem.PlaySFX("015 Pop"))
-            .Insert(swellEnd + Step, node.ScaleTo(Vector3.Zero, Step).SetEase(Easing.Linear))
-            .InsertCallback(swellEnd + 2 * Step + ParticleLife, () =>
-            {
-                if (particle.IsAlive())
-                {
-                    GPoolManager.instance.Despawn(particle);
-                }
-            })
-            .InsertCallback(swellEnd + 2 * Step + AfterPop, () =>
-            {
-                _cardGroupLink.Remove(card);
-                OnRearrangeCard();
-                onCardRemovedCallBack();
-                node.Active = false;
-                Animating = false;
-            })
-            .SetUnscaled()
-            .SetTarget(node);
+        if (cardParticle is not null)
+        {
+            var particle = TakeParticle(cardParticle);
+            particle.Get<CanvasParticles>()?.Reserve();
+            GPoolManager.instance.Despawn(particle);
+        }
     }
 
     private SceneObject TakeParticle(Template template)

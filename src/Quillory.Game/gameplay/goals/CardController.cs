@@ -22,6 +22,9 @@ public sealed partial class CardController : Component
     private int _currentLayerIndex;
     private Dictionary<string, GoalCard> _cards = new(StringComparer.OrdinalIgnoreCase);
     private List<GoalCard> _cardGroupLink = [];
+
+    // What each goal's card plays as it finishes, made with the card.
+    private Dictionary<string, CardFinish> _finishes = new(StringComparer.OrdinalIgnoreCase);
     private Routine? _currentCoroutine;
     private Action? entryCallback;
     private readonly PlayStateSubscription playState;
@@ -83,12 +86,14 @@ public sealed partial class CardController : Component
         GoalAchieved = 0;
         _finishedCards = 0;
         _cards = new(StringComparer.OrdinalIgnoreCase);
+        _finishes = new(StringComparer.OrdinalIgnoreCase);
         _cardGroupLink = [];
     }
 
     public void ClearData()
     {
         _cards.Clear();
+        _finishes.Clear();
         _layer.Clear();
         _cardGroupLink.Clear();
         _lastPunchTime.Clear();
@@ -117,6 +122,8 @@ public sealed partial class CardController : Component
             var card = cardPrefab.Create(cardGroup, active: false);
             card.Init(goal);
             card.PreparePunch();
+            card.PrepareAnimations(animateCardDelay, RemoveFlipTime);
+            _finishes[goal] = new CardFinish(this, card, goal);
             card.ResetFacingDirection(difficulty);
             card.OnStack = true;
             card.IconImage.Fit = ImageFit.Contain;
@@ -127,6 +134,8 @@ public sealed partial class CardController : Component
             card.AttachMechanic(cardMechanicTypes.GetValueOrDefault(goal, GoalCardMechanicType.None));
             _cards[goal] = card;
         }
+
+        StockCardParticle();
     }
 
     /// <summary>
@@ -216,7 +225,7 @@ public sealed partial class CardController : Component
 
         onCardRemove?.Invoke(goal);
         CheckHiddenCardMechanic();
-        OnRemoveCard(card, () => onCardRemoveAnimCompleteCallBack?.Invoke(goal));
+        OnRemoveCard(card, goal, onCardRemoveAnimCompleteCallBack);
     }
 
     public int ReduceCard(Prop? prop, Action<string>? onReducedValueCallBack, Action<string>? onCardRemove, Action<string>? onCardRemoveAnimCompleteCallBack) =>

@@ -21,8 +21,9 @@ public sealed partial class GoalCard : Component
     private const float TickOvershoot = 1.1f;
 
     private LevelDifficulty _levelDifficulty;
-    private Tweener? tickTween;
-    private Tweener? movingTween;
+    private Tweener<Vector3>? tickTween;
+    private Tweener? tickRest;
+    private Tweener<Vector2>? movingTween;
     private Tweener? flipSequence;
 
     // Kept and played again by every later punch, since the icon punches as each of the goal's props lands.
@@ -210,12 +211,14 @@ public sealed partial class GoalCard : Component
         }
 
         isTicking = true;
-        tickTween?.Kill();
         quantity.Enabled = false;
         tick.Box.Active = true;
         tick.Box.UniformScale = TickStartScale;
-        tickTween = tick.Box.ScaleTo(1, duration).SetEase(Easing.BackOut).SetTarget(tick.Box)
-            .OnComplete(() => Tweens.After(TickRest, () => isTicking = false).SetUnscaled());
+        if (tickTween is null || tickTween.Duration != Math.Max(0, duration) || !tickTween.TryReplayAsNew())
+        {
+            tickTween?.Kill();
+            tickTween = MakeTick(duration);
+        }
     }
 
     public void MoveCardFromStack(Vector2 destination, Action? callback) => SelfMoveToPos(destination, callback, flip: false);
@@ -226,52 +229,34 @@ public sealed partial class GoalCard : Component
     public void SelfMoveToPos(Vector2 destination, Action? callback, bool flip)
     {
         isMoving = true;
-        movingTween?.Kill();
-        movingTween = Box.MoveAnchoredTo(destination, moveDuration).SetEase(Easing.BackOut).SetUnscaled().SetTarget(Box).OnComplete(() =>
+        (moveDone, moveFlips) = (callback, flip);
+        if (movingTween is null || movingTween.Duration != Math.Max(0, moveDuration) || !movingTween.EndAt(destination).TryReplayAsNew())
         {
-            if (flip)
-            {
-                DoFlip(callback, showFront: true, backFlipTime: 1);
-            }
-            else
-            {
-                callback?.Invoke();
-            }
-
-            isMoving = false;
-        });
+            movingTween?.Kill();
+            movingTween = MakeMove(destination);
+        }
     }
 
     /// <summary>Turns the card edge-on, changes its face, and turns on to face the other way, in real time.</summary>
     public void DoFlip(Action? callback, bool showFront, float backFlipTime)
     {
         isFlipping = true;
-        flipSequence?.Kill();
-        var turn = FlipTurnShare * backFlipTime;
-        var edge = Node.LocalRotation.Y > 0 ? EdgeOn : -EdgeOn;
-        flipSequence = Tweens.Sequence()
-            .Append(Node.RotateTo(new Vector3(0, edge, 0), turn).SetEase(Easing.Linear))
-            .AppendCallback(() =>
-            {
-                var scale = Node.LocalScale;
-                if (showFront)
-                {
-                    Node.LocalScale = scale with { X = -scale.X };
-                    ShowFront();
-                }
-                else
-                {
-                    Node.LocalScale = scale with { X = -MathF.Abs(scale.X) };
-                    ShowTick(0, false);
-                    ShowBack(_levelDifficulty);
-                }
+        var flip = FlipOf(FlipTurnShare * backFlipTime);
+        if (flipSequence != flip?.Play)
+        {
+            // A flip of another length is cut short.
+            flipSequence?.Kill();
+        }
 
-                isFlipping = false;
-            })
-            .Append(Node.RotateTo(new Vector3(0, 180, 0), turn).SetEase(Easing.Linear))
-            .AppendCallback(() => callback?.Invoke())
-            .SetUnscaled()
-            .SetTarget(Node);
+        (flipDone, flipShowsFront) = (callback, showFront);
+        var edge = Maths.Euler(new Vector3(0, Node.LocalRotation.Y > 0 ? EdgeOn : -EdgeOn, 0));
+        if (flip is null || !flip.Replay(edge))
+        {
+            flipSequence?.Kill();
+            flip = KeepFlip(MakeFlip(FlipTurnShare * backFlipTime, edge));
+        }
+
+        flipSequence = flip.Play;
     }
 
     public void Pause()

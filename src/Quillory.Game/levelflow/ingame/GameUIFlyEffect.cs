@@ -22,9 +22,10 @@ public sealed class GameUIFlyEffect : Component
     // Icons made before play, for a few things swallowed close together, so that the first flights make none.
     private const int StockedIcons = 3;
 
-    private readonly Queue<GameUIFlyPrefabOne> effectPool = new();
+    private readonly Queue<IconFlight> effectPool = new();
 
-    // The flight's points on the icon's parent, filled afresh for each flight: the path copies them as it is made.
+    // The flight's points on the screen and on the icon's parent, filled afresh for each flight: the path copies them.
+    private static readonly List<Vector3> ScreenPoints = new(3);
     private static readonly List<Vector3> FlightPoints = new(3);
 
     /// <summary>The rectangle the icons fly on; its world positions are display pixels.</summary>
@@ -43,23 +44,19 @@ public sealed class GameUIFlyEffect : Component
         var camera = GameController.GameCam ?? Camera.Main;
         var start = camera is null ? Display.Size / 2 : camera.WorldToScreenPoint(worldStartPosition).XY();
         var end = uiDestinationRectTransform.ScreenRect.Center;
-        var icon = TakeIcon();
+        var flight = TakeIcon();
+        var icon = flight.Icon;
         icon.Box.SetParent(canvas);
         icon.Box.Position = new Vector3(start, 0);
         icon.SetImageSprite(sprite);
-        Fly(icon, start, end, appearanceScale, curveVerticalOffset, movementDuration, () =>
-        {
-            icon.Node.Active = false;
-            effectPool.Enqueue(icon);
-            callback?.Invoke();
-        });
+        flight.Fly(start, end, appearanceScale, curveVerticalOffset, movementDuration, callback);
     }
 
     /// <summary>
     /// Bakes an icon at each size that its flight shows it at, when it pops in at that scale, and makes the first few icons,
-    /// so that a level's first flights paint and make nothing.
+    /// and their flights of that length, so that a level's first flights paint and make nothing.
     /// </summary>
-    public void Prepare(Sprite sprite, float appearanceScale)
+    public void Prepare(Sprite sprite, float appearanceScale, float movementDuration)
     {
         if (canvas is null)
         {
@@ -70,24 +67,39 @@ public sealed class GameUIFlyEffect : Component
         sprite.Prepare(canvas.Sharpness * appearanceScale * PopOvershoot * shown);
         while (IconCount < StockedIcons)
         {
-            var icon = MakeIcon();
-            icon.Node.Active = false;
-            effectPool.Enqueue(icon);
+            var flight = MakeIcon();
+            flight.Icon.Node.Active = false;
+            effectPool.Enqueue(flight);
+        }
+
+        foreach (var flight in effectPool)
+        {
+            flight.Prepare(appearanceScale, movementDuration);
         }
     }
 
     /// <summary>The points the flight passes, in display pixels: a sideways bulge without a curve, else a bend by the offset.</summary>
     public static (IReadOnlyList<Vector3> Points, PathKind Kind) FlightPath(Vector2 start, Vector2 end, float curveVerticalOffset, bool right)
     {
+        var points = new List<Vector3>(3);
+        return (points, AddFlightPath(start, end, curveVerticalOffset, right, points));
+    }
+
+    private static PathKind AddFlightPath(Vector2 start, Vector2 end, float curveVerticalOffset, bool right, List<Vector3> points)
+    {
         var (from, to) = (new Vector3(start, 0), new Vector3(end, 0));
         if (MathF.Abs(curveVerticalOffset) < FlatCurve)
         {
-            var middle = from + new Vector3(right ? SideStep : -SideStep, 0, 0);
-            return ([middle, to], PathKind.CatmullRom);
+            points.Add(from + new Vector3(right ? SideStep : -SideStep, 0, 0));
+            points.Add(to);
+            return PathKind.CatmullRom;
         }
 
         var lift = new Vector3(0, curveVerticalOffset, 0);
-        return ([from + (to - from) * CurveStart + lift, from + (to - from) * CurveEnd + lift, to], PathKind.Bezier);
+        points.Add(from + (to - from) * CurveStart + lift);
+        points.Add(from + (to - from) * CurveEnd + lift);
+        points.Add(to);
+        return PathKind.Bezier;
     }
 
     protected override void OnCreated()
@@ -99,38 +111,115 @@ public sealed class GameUIFlyEffect : Component
         }
     }
 
-    private GameUIFlyPrefabOne TakeIcon()
+    private IconFlight TakeIcon()
     {
-        var icon = effectPool.TryDequeue(out var idle) ? idle : MakeIcon();
-        icon.Node.Active = true;
-        return icon;
+        var flight = effectPool.TryDequeue(out var idle) ? idle : MakeIcon();
+        flight.Icon.Node.Active = true;
+        return flight;
     }
 
-    private GameUIFlyPrefabOne MakeIcon()
+    private IconFlight MakeIcon()
     {
         IconCount++;
-        return iconTemplate.Create(canvas);
+        return new IconFlight(this, iconTemplate.Create(canvas));
     }
 
-    private static void Fly(GameUIFlyPrefabOne icon, Vector2 start, Vector2 end, float scale, float curve, float seconds, Action done)
+    /// <summary>
+    /// One pooled icon's flight: its tweens are made with its first flight and played again by every later one of the same
+    /// length, since a level flies an icon for many things swallowed.
+    /// </summary>
+    private sealed class IconFlight
     {
-        var box = icon.Box;
-        box.UniformScale = 0;
-        var parent = box.ParentBox;
-        var (points, kind) = FlightPath(start, end, curve, Rng.Range(0, 100) < SideOdds);
-        FlightPoints.Clear();
-        for (var i = 0; i < points.Count; i++)
+        private readonly GameUIFlyEffect owner;
+        private readonly Action<float> turnTo;
+        private readonly Action takeTurnStart;
+        private readonly Action landed;
+        private TweenSequence? sequence;
+        private Tweener<Vector3>? pop;
+        private PathTweener? path;
+        private float seconds;
+        private Quaternion turnStart;
+        private Vector3 spin;
+        private Action? callback;
+
+        public IconFlight(GameUIFlyEffect owner, GameUIFlyPrefabOne icon)
         {
-            FlightPoints.Add(parent is null ? points[i] : new Vector3(parent.FromScreen(points[i].XY()), 0));
+            (this.owner, Icon) = (owner, icon);
+            (turnTo, takeTurnStart, landed) = (TurnTo, TakeTurnStart, Landed);
         }
 
-        var spin = Rng.Value > 0.5f ? -Spin : Spin;
-        Tweens.Sequence()
-            .Append(box.ScaleTo(scale, PopSeconds).SetEase(Easing.BackOut))
-            .Join(box.TurnBy(new Vector3(0, 0, spin), PopSeconds).SetEase(Easing.Linear))
-            .Append(box.FollowPath(FlightPoints, seconds, kind).SetEase(Easing.SineIn))
-            .Append(box.ScaleTo(ShrinkScale, ShrinkSeconds).SetEase(Easing.SineIn))
-            .SetTarget(box)
-            .OnComplete(done);
+        public GameUIFlyPrefabOne Icon { get; }
+
+        /// <summary>Pops in with a roll, flies the path and shrinks into its target.</summary>
+        public void Fly(Vector2 start, Vector2 end, float scale, float curve, float flightSeconds, Action? done)
+        {
+            var box = Icon.Box;
+            box.UniformScale = 0;
+            var parent = box.ParentBox;
+            ScreenPoints.Clear();
+            var kind = AddFlightPath(start, end, curve, Rng.Range(0, 100) < SideOdds, ScreenPoints);
+            FlightPoints.Clear();
+            foreach (var point in ScreenPoints)
+            {
+                FlightPoints.Add(parent is null ? point : new Vector3(parent.FromScreen(point.XY()), 0));
+            }
+
+            spin = new Vector3(0, 0, Rng.Value > 0.5f ? -Spin : Spin);
+            callback = done;
+
+            // The roll shows its start as it is set going, as a new one would.
+            turnStart = Quaternion.Identity;
+            TurnTo(0);
+            if (sequence is null || pop is null || path is null || seconds != flightSeconds || !Replay(scale, kind))
+            {
+                sequence?.Kill();
+                Make(scale, kind, flightSeconds);
+            }
+        }
+
+        /// <summary>Makes its tweens for flights of that length, at rest until one flies.</summary>
+        public void Prepare(float scale, float flightSeconds)
+        {
+            if (sequence is null || sequence.IsKilled || seconds != flightSeconds)
+            {
+                sequence?.Kill();
+                Make(scale, PathKind.CatmullRom, flightSeconds);
+                sequence!.Shelve();
+            }
+        }
+
+        private bool Replay(float scale, PathKind kind)
+        {
+            pop!.EndAt(new Vector3(scale));
+            return path!.TryReplayAsNew(FlightPoints, kind) && sequence!.TryReplayAsNew();
+        }
+
+        private void Make(float scale, PathKind kind, float flightSeconds)
+        {
+            var box = Icon.Box;
+            seconds = flightSeconds;
+            pop = box.ScaleTo(scale, PopSeconds).SetEase(Easing.BackOut);
+            path = box.FollowPath(FlightPoints, flightSeconds, kind).SetEase(Easing.SineIn);
+            sequence = Tweens.Sequence()
+                .Append(pop)
+                .Join(Tweens.Value(0, 1, PopSeconds, turnTo).OnStart(takeTurnStart).SetTarget(box).SetEase(Easing.Linear))
+                .Append(path)
+                .Append(box.ScaleTo(ShrinkScale, ShrinkSeconds).SetEase(Easing.SineIn))
+                .SetTarget(box)
+                .OnComplete(landed);
+        }
+
+        private void TakeTurnStart() => turnStart = Icon.Box.LocalRotation;
+
+        private void TurnTo(float share) => Icon.Box.LocalRotation = turnStart * Maths.Euler(spin * share);
+
+        private void Landed()
+        {
+            var done = callback;
+            callback = null;
+            Icon.Node.Active = false;
+            owner.effectPool.Enqueue(this);
+            done?.Invoke();
+        }
     }
 }

@@ -181,7 +181,7 @@ public class LevelFlowRulesTests
         var counter = new RectNode("Counter", screen);
         var fly = screen.Add(new GameUIFlyEffect { canvas = screen });
         var icon = Sprites.Get("icons/coin");
-        fly.Prepare(icon, 1);
+        fly.Prepare(icon, 1, 0.6f);
         var stocked = fly.IconCount;
         Assert.True(stocked > 1);
         Assert.Equal(stocked, fly.IdleCount);
@@ -195,5 +195,21 @@ public class LevelFlowRulesTests
         Assert.Equal((stocked, 0), (fly.IconCount, fly.IdleCount));
         Frames.RunFor(2);
         Assert.Equal((stocked, stocked, stocked), (landed, fly.IconCount, fly.IdleCount));
+
+        // Flown again, the icons play their kept flights, and make nothing on the way.
+        Action land = () => landed++;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var flight = 0; flight < stocked; flight++)
+        {
+            fly.PlayEffect(Vector3.Zero, icon, counter, land, 1, -220, 0.6f);
+        }
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            GameLoop.Tick(Frames.Length);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2 * stocked, stocked), (landed, fly.IdleCount));
     });
 }

@@ -77,7 +77,7 @@ public sealed class GiftInGameplayManager : MonoSingleton<GiftInGameplayManager>
         Icon?.Setup(spawned.Count);
         if (spawned.Count > 0 && StateGame.Existing?.gameUIFlyEffect is { } fly && Icon?.Sprite is { } sprite)
         {
-            fly.Prepare(sprite, CollectFlyAppearanceScale);
+            fly.Prepare(sprite, CollectFlyAppearanceScale, CollectFlyMovementDuration);
         }
 
         return spawned;
