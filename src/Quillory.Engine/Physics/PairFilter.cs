@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Quillory.Engine.Physics;
@@ -8,6 +9,15 @@ namespace Quillory.Engine.Physics;
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The pairs that the solver's tree keeps among its candidates from step to step: none with a trigger, which the solver
+    /// would only throw away at each step, and which a trigger moving with its body every step (the hole's) would otherwise
+    /// have it drop and find again, pair by pair, at each move.
+    /// </summary>
+    public static bool Kept(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB) && proxyA is not ColliderShape { IsTrigger: true }
+        && proxyB is not ColliderShape { IsTrigger: true };
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!CallbackClock.On)

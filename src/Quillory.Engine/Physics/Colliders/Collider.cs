@@ -19,7 +19,18 @@ public abstract class Collider : Component
         get => isTrigger;
         set
         {
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            // The solver's tree keeps no pairs with a trigger, so a shape that becomes one or stops being one joins it afresh.
             isTrigger = value;
+            if (Shape is not null)
+            {
+                Reshape();
+            }
+
             Host?.CollidersChanged();
         }
     }
