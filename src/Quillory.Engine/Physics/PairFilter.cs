@@ -14,9 +14,12 @@ internal sealed class PairFilter : IBroadPhaseFilter
     /// would only throw away at each step, and which a trigger moving with its body every step (the hole's) would otherwise
     /// have it drop and find again, pair by pair, at each move.
     /// </summary>
+    // The tree asks this for every two boxes that meet, inside the step and out, so the game's shapes answer from what they
+    // keep themselves; like the solver's own filter, it never pairs two shapes of one body.
     public static bool Kept(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        World.DefaultDynamicTreeFilter(proxyA, proxyB) && proxyA is not ColliderShape { IsTrigger: true }
-        && proxyB is not ColliderShape { IsTrigger: true };
+        proxyA is ColliderShape a && proxyB is ColliderShape b
+            ? !a.IsTrigger && !b.IsTrigger && a.RigidBody != b.RigidBody
+            : World.DefaultDynamicTreeFilter(proxyA, proxyB);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -24,12 +24,10 @@ public abstract class Collider : Component
                 return;
             }
 
-            // The solver's tree keeps no pairs with a trigger, so a shape that becomes one or stops being one joins it afresh.
+            // A shape keeps the switch it was made with, and the solver's tree keeps no pairs with a trigger's: the collider
+            // takes a new shape, which joins the tree afresh.
             isTrigger = value;
-            if (Shape is not null)
-            {
-                Reshape();
-            }
+            Reshape();
 
             Host?.CollidersChanged();
         }

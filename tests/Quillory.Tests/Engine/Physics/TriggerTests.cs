@@ -2,7 +2,7 @@ using Quillory.Engine.Physics;
 
 namespace Quillory.Tests.Engine.Physics;
 
-public class CanTriggerTests
+public class TriggerTests
 {
     private const int PropLayer = 9;
     private const int TriggerLayer = 11;
@@ -39,5 +39,37 @@ public class CanTriggerTests
         Frames.Run(3);
 
         Assert.Equal(meets ? [(true, ContactPhase.Began, block, Vector3.Zero)] : [], log.Heard);
+    });
+
+    [Fact]
+    public void ACollidersSwitchTakesEffectWhileItIsInTheSolver() => Isolated.Run(() =>
+    {
+        // A shelf under a falling block: solid, it holds the block; switched to a trigger, it lets the block through and
+        // hears it; switched back, it holds a second block dropped on it.
+        Quillory.Engine.Physics.Physics.Gravity = new Vector3(0, -30, 0);
+        var shelf = new SceneObject("shelf") { Layer = PropLayer };
+        var slab = shelf.Add(new BoxCollider { Size = new Vector3(10, 1, 10) });
+        var log = shelf.Add<MeetingLog>();
+        Body Drop(string name)
+        {
+            var block = new SceneObject(name) { Position = new Vector3(0, 2, 0), Layer = PropLayer };
+            block.Add(new BoxCollider { Size = new Vector3(0.5f) });
+            return block.Add(new Body());
+        }
+
+        var first = Drop("first");
+        Frames.Run(60);
+        Assert.True(first.Node.Position.Y > 0.5f, $"the solid shelf let the block fall to {first.Node.Position.Y}");
+
+        slab.IsTrigger = true;
+        first.WakeUp();
+        Frames.Run(60);
+        Assert.True(first.Node.Position.Y < -2, $"the block stayed at {first.Node.Position.Y} on a trigger");
+        Assert.Contains((true, ContactPhase.Began, first.Node, Vector3.Zero), log.Heard);
+
+        slab.IsTrigger = false;
+        var second = Drop("second");
+        Frames.Run(60);
+        Assert.True(second.Node.Position.Y > 0.5f, $"the shelf made solid again let the block fall to {second.Node.Position.Y}");
     });
 }
