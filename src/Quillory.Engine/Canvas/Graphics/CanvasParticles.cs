@@ -50,6 +50,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     private static readonly RngStream Chance = Rng.Stream("canvas particles");
 
     private readonly List<Particle> particles = [];
+
+    // Asked every frame: the layers above the emitter are kept rather than looked for up the tree each time.
+    private CoverWatch cover;
     private float owed;
     private float bakedSharpness;
     private ParticleRecipe? bakedRecipe;
@@ -130,7 +133,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     protected internal override void OnFrame()
     {
         // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
-        if (Target is null && Finished is null && Canvases.IsCovered(Node))
+        if (Target is null && Finished is null && cover.IsCovered(Node))
         {
             return;
         }
