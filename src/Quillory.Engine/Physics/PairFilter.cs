@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Quillory.Engine.Physics;
@@ -8,6 +9,18 @@ namespace Quillory.Engine.Physics;
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The pairs that the solver's tree keeps among its candidates from step to step: none with a trigger, which the solver
+    /// would only throw away at each step, and which a trigger moving with its body every step (the hole's) would otherwise
+    /// have it drop and find again, pair by pair, at each move.
+    /// </summary>
+    // The tree asks this for every two boxes that meet, inside the step and out, so the game's shapes answer from what they
+    // keep themselves; like the solver's own filter, it never pairs two shapes of one body.
+    public static bool Kept(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is ColliderShape a && proxyB is ColliderShape b
+            ? !a.IsTrigger && !b.IsTrigger && a.RigidBody != b.RigidBody
+            : World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!CallbackClock.On)

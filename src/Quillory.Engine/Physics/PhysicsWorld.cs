@@ -36,6 +36,7 @@ internal static class PhysicsWorld
     static PhysicsWorld()
     {
         World = new World { BroadPhaseFilter = new PairFilter(), Gravity = new Vector3(0, -9.81f, 0).ToJitter() };
+        World.DynamicTree.Filter = PairFilter.Kept;
         GameLoop.Add(LoopPhase.PhysicsStep, static () => Step(Time.PhysicsStep));
         GameLoop.Add(LoopPhase.BeforeFrame, static () => Interpolate(Time.PhysicsBlend));
     }

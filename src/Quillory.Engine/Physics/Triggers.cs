@@ -74,13 +74,15 @@ internal static class Triggers
         found.Clear();
 
         // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first: shapes whose
-        // boxes lie apart cannot meet, and the exact test costs many times more.
+        // boxes lie apart cannot meet, and the exact test costs many times more. A trigger that is an upright can settles most
+        // of the rest by their boxes too: those wholly inside it, and those beside its round side.
         var box = shape.WorldBoundingBox;
+        var upright = UprightCan.TryOf(shape, out var can);
         var test = ++tests;
         foreach (var proxy in Candidates)
         {
             if (proxy is ColliderShape other && Meets(shape, host, other) && !JBoundingBox.Disjoint(box, other.WorldBoundingBox)
-                && Overlap(shape, other))
+                && (upright ? Meets(can, shape, other) : Overlap(shape, other)))
             {
                 found.Add(other.Collider);
                 other.Collider.FoundInTest = test;
@@ -119,6 +121,12 @@ internal static class Triggers
         var otherHost = other.Host;
         return !other.IsTrigger && otherHost != host && (host.Body is not null || otherHost.Body is not null)
             && LayerMatrix.Collide(trigger.Layer, other.Layer);
+    }
+
+    private static bool Meets(in UprightCan can, RigidBodyShape trigger, RigidBodyShape other)
+    {
+        var box = other.WorldBoundingBox;
+        return can.Holds(box) || (!can.Misses(box) && Overlap(trigger, other));
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -50,10 +50,12 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     private static readonly RngStream Chance = Rng.Stream("canvas particles");
 
     private readonly List<Particle> particles = [];
+
+    // Asked every frame: the layers above the emitter are kept rather than looked for up the tree each time.
+    private CoverWatch cover;
     private float owed;
     private float bakedSharpness;
     private ParticleRecipe? bakedRecipe;
-    private CoverWatch cover;
 
     public event Action? Arrived;
 

@@ -19,7 +19,16 @@ public abstract class Collider : Component
         get => isTrigger;
         set
         {
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            // A shape keeps the switch it was made with, and the solver's tree keeps no pairs with a trigger's: the collider
+            // takes a new shape, which joins the tree afresh.
             isTrigger = value;
+            Reshape();
+
             Host?.CollidersChanged();
         }
     }

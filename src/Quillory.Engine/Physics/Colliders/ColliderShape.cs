@@ -13,7 +13,8 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape) : T
 
     public int Layer => Collider.Node.Layer;
 
-    public bool IsTrigger => Collider.IsTrigger;
+    /// <summary>Whether the collider was a trigger when the shape was made: one that changes its switch gets a new shape.</summary>
+    public bool IsTrigger { get; } = collider.IsTrigger;
 
     /// <summary>The body this shape moves with; none for a collider that stands still.</summary>
     public BodyHost Host => (BodyHost)RigidBody!.Tag!;
