@@ -120,6 +120,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
             yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
             yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
+            yield return ("steeringMainProcessorMsInWindow", largeInWindow["steeringMainProcessorMs"]);
+            yield return ("smallSteeringMainProcessorMsInWindow", firstInWindow["steeringMainProcessorMs"]);
             yield return ("steeringShadowDrawShare", largeInWindow["steeringShadowDrawShare"]);
             yield return ("smallSteeringShadowDrawShare", firstInWindow["steeringShadowDrawShare"]);
             yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);

@@ -51,6 +51,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         recorder.Keep = creatures is null ? null : () => LevelCreatures.Running() == creatures.Count;
         var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
         figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
+        figures["steeringMainProcessorMs"] = steering.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
         recorder.Keep = null;
         figures["propsAfter"] = PropsLeft();
