@@ -32,9 +32,13 @@ internal static class IslandRoom
     /// <summary>How many sets have been traded; read by tests.</summary>
     internal static int Trades { get; private set; }
 
-    /// <summary>Makes the larger sets that are not made yet.</summary>
-    public static void Stock()
+    /// <summary>
+    /// Takes back the larger sets that islands of an earlier level left in the solver's pool, and makes those still missing,
+    /// so that level after level does not add to them.
+    /// </summary>
+    public static void Stock(World world)
     {
+        Reclaim(world, making: true);
         for (var i = 0; i < Classes.Length; i++)
         {
             while (Spares[i].Count < Classes[i].Count)
@@ -87,19 +91,25 @@ internal static class IslandRoom
         Trades++;
     }
 
-    /// <summary>Takes the larger sets of the islands waiting in the solver's pool, which are empty, for plain ones.</summary>
-    private static void Reclaim(World world)
+    /// <summary>
+    /// Takes the larger sets of the islands waiting in the solver's pool, which are empty, for plain ones: those given up
+    /// before, or new ones while a level loads.
+    /// </summary>
+    private static void Reclaim(World world, bool making = false)
     {
         foreach (var island in SolverReserve.IslandPool(world))
         {
             ref var bodies = ref IslandBodies(island);
-            if (bodies.Count == 0 && ClassOf(bodies) >= 0 && Plain.TryPop(out var plain))
+            if (bodies.Count == 0 && ClassOf(bodies) >= 0 && TakePlain(making) is { } plain)
             {
                 Shelve(bodies);
                 bodies = plain;
             }
         }
     }
+
+    private static HashSet<RigidBody>? TakePlain(bool making) =>
+        Plain.TryPop(out var plain) ? plain : making ? new HashSet<RigidBody>(SolverReserve.RoomPerIsland) : null;
 
     // Keeps an empty set for a later trade, if there is room to keep it; a set with less room than an island starts with is let go.
     private static void Shelve(HashSet<RigidBody> empty)

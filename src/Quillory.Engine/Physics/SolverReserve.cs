@@ -142,7 +142,7 @@ internal static class SolverReserve
             arbiters.Push(new Arbiter());
         }
 
-        IslandRoom.Stock();
+        IslandRoom.Stock(world);
         var islands = IslandPool(world);
         for (var i = islands.Count; i < bodies / BodiesPerIsland; i++)
         {
