@@ -134,6 +134,11 @@ internal static class PhysicsWorld
         // the solver would still walk its pairs and its tree.
         if (Hosts.Count > 0 || World.RigidBodies.Active.Length > 0)
         {
+            if (SolverReserve.IsOn && SolverReserve.IsReachable(World))
+            {
+                IslandRoom.Keep(World);
+            }
+
             var solving = Stopwatch.GetTimestamp();
             World.Step(seconds, multiThread: false);
             SolverTicks += Stopwatch.GetTimestamp() - solving;

@@ -27,7 +27,7 @@ internal static class SolverReserve
     private const int BodiesPerIsland = 4;
 
     /// <summary>Room for so many bodies in each island kept ready.</summary>
-    private const int IslandRoom = 16;
+    internal const int RoomPerIsland = 16;
 
     /// <summary>Room in each body for so many pairs and neighbours: a prop in a heap touches up to a dozen others.</summary>
     private const int PairsPerBody = 16;
@@ -72,6 +72,7 @@ internal static class SolverReserve
             _ = ArbiterPool(world);
             _ = IslandPool(world);
             _ = IslandBodies(new Island());
+            _ = IslandRoom.FreeCount(new HashSet<RigidBody>());
             _ = BodyPairs(world.NullBody);
             _ = BodyNeighbours(world.NullBody);
             return Shards(world) is not null && StepLists.All(static list => list.Field is not null && list.Grow is not null)
@@ -115,7 +116,7 @@ internal static class SolverReserve
         // Each body comes with an island of its own, which grows as others join it.
         foreach (var island in world.Islands)
         {
-            IslandBodies(island).EnsureCapacity(IslandRoom);
+            IslandBodies(island).EnsureCapacity(RoomPerIsland);
         }
 
         var searched = bodies / BodiesPerStepEntry;
@@ -141,11 +142,12 @@ internal static class SolverReserve
             arbiters.Push(new Arbiter());
         }
 
+        IslandRoom.Stock(world);
         var islands = IslandPool(world);
         for (var i = islands.Count; i < bodies / BodiesPerIsland; i++)
         {
             var island = new Island();
-            IslandBodies(island).EnsureCapacity(IslandRoom);
+            IslandBodies(island).EnsureCapacity(RoomPerIsland);
             islands.Push(island);
         }
 
@@ -187,7 +189,7 @@ internal static class SolverReserve
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
+    internal static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> IslandBodies(Island island);

@@ -13,7 +13,7 @@ public class SolverReserveTests
     }
 
     // A heap of boxes dropped onto each other and into the opening: pairs start and end touching, a box meets many others,
-    // groups form, merge and split, and the floor carries them all.
+    // groups form, merge, split and outgrow their room, and the floor carries them all.
     private static string Pile(bool stock)
     {
         SolverReserve.IsOn = stock;
@@ -32,6 +32,9 @@ public class SolverReserveTests
         stage.Slide(new Vector3(2, 0, 1), speed: 3);
         Frames.RunFor(1);
         Assert.Contains(boxes, box => box.Node.Position.Y < 0);
+
+        // The heap's groups outgrow their room, so the stocked run gives them larger sets as they grow.
+        Assert.Equal(stock, IslandRoom.Trades > 0);
         return string.Join(";", boxes.Select(box => $"{box.Node.Position:F5} {box.Node.Rotation:F5}"));
     }
 }
