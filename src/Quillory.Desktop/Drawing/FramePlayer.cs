@@ -1,6 +1,7 @@
 using Quillory.Desktop.Windowing;
 using Quillory.Desktop.World;
 using Quillory.Engine.Canvas;
+using Quillory.LevelFlow.PreLevel;
 using Raylib_cs;
 
 namespace Quillory.Desktop.Drawing;
@@ -18,6 +19,7 @@ internal sealed class FramePlayer
     {
         canvas = new(copiesPixels: !multisampled);
         TextureCache.PrepareMipmaps();
+        LevelCodeWarmup.AddHostCode([typeof(WorldPlayer), typeof(ShadowCasters), typeof(ShadowMap), typeof(ChangedGround), typeof(MeshBuffers)]);
     }
 
     /// <summary>How many draw calls the last frame took, the world's and the canvas's.</summary>

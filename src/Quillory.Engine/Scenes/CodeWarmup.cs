@@ -8,17 +8,22 @@ namespace Quillory.Engine.Scenes;
 /// the types declared inside them (the state of their iterators, async methods and closures). The runtime compiles a
 /// method the first time it runs, on the thread that calls it; a scene that starts hundreds of methods at once would hold
 /// its first frames up by the compiling. Compiled here, while the player looks at something calmer, the same frames find
-/// the code ready. Methods of open generic types are left to the runtime, which compiles them for the types they are used with.
+/// the code ready. Methods of open generic types are left to the runtime, which compiles them for the types they are used with;
+/// but the generic code over value types that the given types call (a list of vectors, a dictionary keyed by a tuple, the
+/// plumbing of their async methods) is found in their code and compiled with them, since nothing else has compiled it yet.
 /// </summary>
-public static class CodeWarmup
+public static partial class CodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly HashSet<string> Started = [];
 
-    /// <summary>Starts compiling the types, at most once for each name.</summary>
+    /// <summary>
+    /// Starts compiling the types, at most once for each name; and the given methods with what they call, a few calls deep,
+    /// for code that is reached through delegates whose types are not known here.
+    /// </summary>
     /// <returns>Whether this call started it.</returns>
-    public static bool Start(string name, IReadOnlyList<Type> types)
+    public static bool Start(string name, IReadOnlyList<Type> types, IReadOnlyList<MethodBase>? calling = null)
     {
         lock (Started)
         {
@@ -28,24 +33,30 @@ public static class CodeWarmup
             }
         }
 
-        var thread = new Thread(() => Prepare(types)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name };
+        var thread = new Thread(() => Prepare(types, calling)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name };
         thread.Start();
         return true;
     }
 
     /// <summary>Compiles the types now, on the calling thread; answers how many methods it compiled or found compiled.</summary>
-    public static int Prepare(IReadOnlyList<Type> types)
+    public static int Prepare(IReadOnlyList<Type> types, IReadOnlyList<MethodBase>? calling = null)
     {
+        var calls = new GenericCalls();
+        foreach (var method in calling ?? [])
+        {
+            calls.Follow(method);
+        }
+
         var prepared = 0;
         foreach (var type in types)
         {
-            prepared += PrepareType(type);
+            prepared += PrepareType(type, calls);
         }
 
-        return prepared;
+        return prepared + calls.Prepare();
     }
 
-    private static int PrepareType(Type type)
+    private static int PrepareType(Type type, GenericCalls calls)
     {
         if (type.ContainsGenericParameters)
         {
@@ -68,20 +79,31 @@ public static class CodeWarmup
         var prepared = 0;
         foreach (var method in methods)
         {
-            prepared += Prepare(method) ? 1 : 0;
+            prepared += Prepare(method, calls) ? 1 : 0;
         }
 
         foreach (var constructor in constructors)
         {
-            prepared += Prepare(constructor) ? 1 : 0;
+            prepared += Prepare(constructor, calls) ? 1 : 0;
         }
 
         foreach (var nested in nestedTypes)
         {
-            prepared += PrepareType(nested);
+            prepared += PrepareType(nested, calls);
         }
 
         return prepared;
+    }
+
+    private static bool Prepare(MethodBase method, GenericCalls calls)
+    {
+        if (!Prepare(method))
+        {
+            return false;
+        }
+
+        calls.Scan(method);
+        return true;
     }
 
     private static bool Prepare(MethodBase method)
@@ -95,7 +117,18 @@ public static class CodeWarmup
 
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            // Code shared by a generic type's or method's instantiations is compiled for the instantiation that it is given.
+            var typeArguments = method.DeclaringType is { IsConstructedGenericType: true } declaring ? declaring.GetGenericArguments() : [];
+            var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+            if (typeArguments.Length + methodArguments.Length == 0)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(static type => type.TypeHandle)]);
+            }
+
             return true;
         }
         catch (Exception)

@@ -26,6 +26,22 @@ public partial class CodeWarmupTests
     }
 
     [Fact]
+    public void TheGenericCodeOverValueTypesThatATypeCallsIsCompiledWithIt()
+    {
+        // A list and a dictionary over structs of the test's own, and an async method's builder and box for its state
+        // machine, are compiled for those types alone: nothing has compiled them before. The type that calls them brings
+        // them along; its twin pays for them at the first call.
+        CodeWarmup.Prepare([typeof(Caller)]);
+
+        var (sum, compiled) = FirstCalls(static () => new Caller().Run().GetAwaiter().GetResult());
+        var (twinSum, twinCompiled) = FirstCalls(static () => new TwinCaller().Run().GetAwaiter().GetResult());
+
+        Assert.Equal(1 + 2 + 3 + 4, sum);
+        Assert.Equal(sum, twinSum);
+        Assert.True(compiled <= twinCompiled / 2, $"the first calls compiled {compiled} methods, the twin's {twinCompiled}");
+    }
+
+    [Fact]
     public void CompilingAheadRunsNoStaticConstructor()
     {
         // The warm-up's thread compiles the game's types while the main thread plays: a type's set-up must still run on
@@ -41,6 +57,62 @@ public partial class CodeWarmupTests
         var before = JitInfo.GetCompiledMethodCount(currentThread: true);
         var result = calls();
         return (result, JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+    }
+
+    private readonly record struct Spot(int X, int Y);
+
+    /// <summary>A wait that resumes at once on the same thread, so that the async plumbing runs where it is counted.</summary>
+    private readonly struct Inline : System.Runtime.CompilerServices.ICriticalNotifyCompletion
+    {
+        public bool IsCompleted => false;
+
+        public Inline GetAwaiter() => this;
+
+        public void GetResult()
+        {
+        }
+
+        public void OnCompleted(Action continuation) => continuation();
+
+        public void UnsafeOnCompleted(Action continuation) => continuation();
+    }
+
+    private readonly record struct TwinSpot(int X, int Y);
+
+    private sealed class Caller
+    {
+        public async Task<int> Run()
+        {
+            var spots = new List<Spot> { new(1, 0), new(2, 0) };
+            var cells = new Dictionary<(Spot, int), int> { [(spots[0], 1)] = 3 };
+            await default(Inline);
+            cells.TryGetValue((spots[0], 1), out var three);
+            return spots[0].X + spots[1].X + three + await Four();
+        }
+
+        private static async ValueTask<int> Four()
+        {
+            await default(Inline);
+            return 4;
+        }
+    }
+
+    private sealed class TwinCaller
+    {
+        public async Task<int> Run()
+        {
+            var spots = new List<TwinSpot> { new(1, 0), new(2, 0) };
+            var cells = new Dictionary<(TwinSpot, int), int> { [(spots[0], 1)] = 3 };
+            await default(Inline);
+            cells.TryGetValue((spots[0], 1), out var three);
+            return spots[0].X + spots[1].X + three + await Four();
+        }
+
+        private static async ValueTask<int> Four()
+        {
+            await default(Inline);
+            return 4;
+        }
     }
 
     private sealed class Twin

@@ -9,6 +9,8 @@ using Quillory.LevelFlow.Coins;
 using Quillory.LevelFlow.InGame;
 using Quillory.LevelFlow.Spawning;
 using Quillory.Levels;
+using Varnok;
+using VNKGameEvent;
 
 namespace Quillory.LevelFlow.PreLevel;
 
@@ -27,17 +29,35 @@ public static class LevelCodeWarmup
     private static readonly Type[] Code =
     [
         typeof(GameRefManager), typeof(LevelController), typeof(LevelBehavior), typeof(StateGame), typeof(Level),
+        typeof(GameController), typeof(GameModeBase), typeof(GModeThemed), typeof(GameModeSpawns), typeof(TransitionLoadingController),
         typeof(GoalCard), typeof(CardController), typeof(ClockController),
         typeof(PropBehavior), typeof(PropTemplates), typeof(PropStack), typeof(DistanceActivatorComp), typeof(PlayerBehavior),
-        typeof(GroundGenerator), typeof(CoastScenery), typeof(TileBehavior), typeof(TilePattern),
+        typeof(GroundGenerator), typeof(CoastScenery), typeof(TileBehavior), typeof(TilePattern), typeof(TilePatternRules), typeof(MapThemeData),
+        typeof(TileActivationManager), typeof(FloatingTextPool), typeof(JoystickAdapter),
         typeof(GiftInGameplayManager), typeof(GiftPlacement), typeof(GiftInGameplayIcon), typeof(TriggerableProp), typeof(BasketAnimatorController),
         typeof(Crowding), typeof(GEObjectSpawnManager), typeof(GameplayExtraCoinManager), typeof(GameUIFlyEffect),
         typeof(List<Vector3>), typeof(HashSet<Vector3>), typeof(Dictionary<string, GoalCardMechanicType>),
         .. Physics.FirstStepCode,
     ];
 
-    /// <summary>Starts compiling now: the level is on its way.</summary>
-    public static void Start() => CodeWarmup.Start(Name, Code);
+    private static readonly List<Type> HostCode = [];
+    private static bool started;
+
+    /// <summary>Adds the host's own code that a level's first drawn frames run (its world drawing and shadows), to be compiled with the rest.</summary>
+    public static void AddHostCode(IEnumerable<Type> types) => HostCode.AddRange(types.Except(HostCode));
+
+    /// <summary>
+    /// Starts compiling now: the level is on its way. The events' level hooks are followed into their code, which this
+    /// part of the game does not name.
+    /// </summary>
+    public static void Start()
+    {
+        if (!started)
+        {
+            started = true;
+            CodeWarmup.Start(Name, [.. Code, .. HostCode], EventRegistry.Game.LevelStartCode);
+        }
+    }
 
     /// <summary>
     /// Starts compiling a couple of frames from now, so that the frames that open the pre-level popup, which compile the

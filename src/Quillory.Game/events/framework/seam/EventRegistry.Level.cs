@@ -109,6 +109,10 @@ public sealed partial class EventRegistry
 
     public void LevelAbandoned() => Each(_abandonedLevels, static abandoned => abandoned());
 
+    /// <summary>The events' own code that a level's preparation and start run, for the level's code warm-up.</summary>
+    public IReadOnlyList<System.Reflection.MethodBase> LevelStartCode =>
+        [.. _levelHooks.SelectMany(static hooks => new Delegate?[] { hooks.Prepare, hooks.Start }).OfType<Delegate>().Select(static hook => hook.Method)];
+
     public void LevelPrepare(LevelRun run) => Each(_levelHooks, hooks => hooks.Prepare?.Invoke(run));
 
     /// <summary>The events' collectables swallowed since the level started.</summary>
