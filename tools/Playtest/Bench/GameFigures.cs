@@ -144,6 +144,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
             yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
             yield return ("plinkoMethodsCompiled", board["parkMethodsCompiled"]);
+            yield return ("plinkoBytesPerFrame", board["parkBytesMean"]);
+            yield return ("plinkoAllocatingShare", board["parkAllocatingShare"]);
         }
 
         if (homes is { } measured)

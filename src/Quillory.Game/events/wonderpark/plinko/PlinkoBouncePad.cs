@@ -13,6 +13,9 @@ public sealed class PlinkoBouncePad : Component
     public const string ResetCloseAnimation = "reset_close";
     public const string RotateAnimation = "Rotate";
 
+    // The tiers' own animations are named by their number; the low ones are kept so that a bounce makes no new string.
+    private static readonly string[] LowTierAnimations = [.. Enumerable.Range(0, 10).Select(static tier => tier.ToString(CultureInfo.InvariantCulture))];
+
     /// <summary>How long the high tier's ring takes to go once round.</summary>
     public const float LoopTurnSeconds = 2.4f;
 
@@ -137,7 +140,7 @@ public sealed class PlinkoBouncePad : Component
             }
             else if (tier < 10)
             {
-                TryPlayAnimation(tier.ToString(CultureInfo.InvariantCulture));
+                TryPlayAnimation(TierAnimation(tier));
             }
             else if (maxPadState > tier || maxPadState == 10)
             {
@@ -145,7 +148,7 @@ public sealed class PlinkoBouncePad : Component
             }
             else
             {
-                TryPlayAnimation(tier.ToString(CultureInfo.InvariantCulture));
+                TryPlayAnimation(TierAnimation(tier));
             }
         }
 
@@ -203,6 +206,9 @@ public sealed class PlinkoBouncePad : Component
         hitText.Enabled = false;
         hitText.Node.Active = false;
     }
+
+    private static string TierAnimation(int tier) =>
+        (uint)tier < LowTierAnimations.Length ? LowTierAnimations[tier] : tier.ToString(CultureInfo.InvariantCulture);
 
     private void TryPlayAnimation(string name)
     {

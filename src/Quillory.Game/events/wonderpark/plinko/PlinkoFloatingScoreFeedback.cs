@@ -16,7 +16,7 @@ public sealed class PlinkoFloatingScoreFeedback : Component
 
     public void Show(int points, string prefix, Action<PlinkoFloatingScoreFeedback>? onComplete)
     {
-        label.Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, points);
+        label.Text = prefix + points.ToString(CultureInfo.InvariantCulture);
         var box = label.Box;
         Tweens.Kill(box);
         Tweens.Kill(Group);

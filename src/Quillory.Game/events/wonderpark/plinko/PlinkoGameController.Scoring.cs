@@ -7,6 +7,7 @@ namespace VNKGameEvent.WonderPark.Plinko;
 public sealed partial class PlinkoGameController
 {
     private readonly Queue<PlinkoFloatingScoreFeedback> _floatingScorePool = new();
+    private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
     private Routine? _deferredScoreUiReset;
     private Routine? _checkpointBootstrap;
     private int _sessionCumulativePlinkoScore;
@@ -587,7 +588,7 @@ public sealed partial class PlinkoGameController
 
         var feedback = AcquireFloatingScore(parent, template);
         feedback.Box.AnchoredPosition = boardView.BoardToLocal(boardPoint, parent);
-        feedback.Show(points, "+", ReleaseFloatingScore);
+        feedback.Show(points, "+", _releaseFloatingScore ??= ReleaseFloatingScore);
     }
 
     private PlinkoFloatingScoreFeedback AcquireFloatingScore(RectNode parent, Func<RectNode, PlinkoFloatingScoreFeedback> template)
