@@ -82,19 +82,18 @@ public class CanvasTests
         Assert.True(Canvases.Collect().IsEmpty);
     });
 
+    // An image that fills a panel of its own inside the box.
+    private static Image Panel(RectNode box)
+    {
+        var image = new Image();
+        box.With(new RectNode("Panel").Stretch().Having(image));
+        return image;
+    }
+
     [Fact]
     public void GraphicsComeBackToFrontByTheirLayersOrderAndInTheirOwnOrderWithinOne() => Isolated.Run(() =>
     {
-        Image[] Panels(RectNode box, int count)
-        {
-            var images = Enumerable.Range(0, count).Select(_ => new Image()).ToArray();
-            foreach (var image in images)
-            {
-                box.With(new RectNode("Panel").Stretch().Having(image));
-            }
-
-            return images;
-        }
+        Image[] Panels(RectNode box, int count) => [.. Enumerable.Range(0, count).Select(_ => Panel(box))];
 
         var popup = Panels(CanvasLayer.CreateRoot("Popup", 100).Box, 2);
         var home = Panels(CanvasLayer.CreateRoot("Home", -5).Box, 3);
@@ -112,13 +111,6 @@ public class CanvasTests
     [Fact]
     public void ALayerInsideARootThatTiesWithAnotherRootComesAfterItWhileItShowsAndNotOtherwise() => Isolated.Run(() =>
     {
-        Image Panel(RectNode box)
-        {
-            var image = new Image();
-            box.With(new RectNode("Panel").Stretch().Having(image));
-            return image;
-        }
-
         var popup = Panel(CanvasLayer.CreateRoot("Popup", 600).Box);
         var homeLayer = CanvasLayer.CreateRoot("Home");
         var home = Panel(homeLayer.Box);
@@ -146,13 +138,6 @@ public class CanvasTests
     [Fact]
     public void ALayerInsideARootAtTheRootsOwnOrderStaysInPlaceUntilItIsRaised() => Isolated.Run(() =>
     {
-        Image Panel(RectNode box)
-        {
-            var image = new Image();
-            box.With(new RectNode("Panel").Stretch().Having(image));
-            return image;
-        }
-
         var popup = Panel(CanvasLayer.CreateRoot("Popup", 600).Box);
         var homeLayer = CanvasLayer.CreateRoot("Home");
         var home = Panel(homeLayer.Box);
