@@ -29,16 +29,18 @@ public sealed class GameWindow : IDisposable
         // Elsewhere a window is already measured in true pixels.
         flags |= OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         PixelSize opening = size ?? SizeWithoutMonitor;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(flags);
         NativeLog.InitWindow(opening.Width, opening.Height, Title);
 
-        // A driver that draws on the processor spends more on four samples a pixel than on all the rest of the frame: there
-        // the window opens again, still hidden, with one.
+        // A driver that draws on the processor spends more on four samples a pixel than on all the rest of the frame, so
+        // there the window keeps one; elsewhere it opens again, still hidden, with four. The order matters: Raylib adds the
+        // flags it is given to those it already holds, so a window opened with four samples and then again without them
+        // would still ask for four, whose colour and depth take 16 MB at a phone's size.
         Multisampled = !IsSoftware(NativeLog.Renderer);
-        if (!Multisampled)
+        if (Multisampled)
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             NativeLog.InitWindow(opening.Width, opening.Height, Title);
         }
 
