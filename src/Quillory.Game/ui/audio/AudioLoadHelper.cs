@@ -101,10 +101,9 @@ public sealed class AudioLoadHelper : Component
         }
 
         AudioSystem.allMusic[key] = clip;
-        if (listOverlapping.Contains(key))
-        {
-            AudioSystem.PrewarmEffect(key);
-        }
+
+        // Every loaded sound gets a player of its own with its clip, so that its first play in a level makes none.
+        AudioSystem.PrewarmEffect(key, listOverlapping.Contains(key) ? AudioSystem.MAX_SAME_SOUND_INSTANCES : 1);
 
         Log.Info("--- Loaded sound: " + key);
     }

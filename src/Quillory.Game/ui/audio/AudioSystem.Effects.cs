@@ -175,10 +175,10 @@ public static partial class AudioSystem
     }
 
     /// <summary>
-    /// Makes idle players for a loaded effect up front, as many as may play it at once, so that a quick run of it in the
-    /// midst of play makes none.
+    /// Makes idle players for a loaded effect up front, by default as many as may play it at once, so that a quick run of
+    /// it in the midst of play makes none.
     /// </summary>
-    public static void PrewarmEffect(string key)
+    public static void PrewarmEffect(string key, int players = MAX_SAME_SOUND_INSTANCES)
     {
         if (!sfxGo.IsAlive() || !allMusic.TryGetValue(key, out var clip))
         {
@@ -186,7 +186,7 @@ public static partial class AudioSystem
         }
 
         var pool = PoolOf(clip.Name);
-        while (pool.Count < MAX_SAME_SOUND_INSTANCES)
+        while (pool.Count < Math.Min(players, MAX_SAME_SOUND_INSTANCES))
         {
             var effect = CreateSfxObject();
             effect.Name = effect.Get<sfxCtrl>()!.curSoundName = clip.Name;

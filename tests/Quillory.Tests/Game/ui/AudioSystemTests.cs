@@ -74,6 +74,7 @@ public class AudioSystemTests
     [Fact]
     public void PreloadingReleasesTheLoadingScreenBeforeItHasFinished() => Isolated.Run(() =>
     {
+        AudioSystem.Init();
         new SceneObject("loader").Add<AudioLoadHelper>();
         Frames.Run(15);
         Assert.True(AudioLoadHelper.isLoadedPriority);
@@ -81,6 +82,17 @@ public class AudioSystemTests
         Frames.RunFor(2);
         Assert.True(AudioLoadHelper.isLoadedAll);
         Assert.Empty(Content.Missing);
+
+        // A loaded sound's first play, one-off or one of a quick run, finds its player already made.
+        AudioSystem.SetSoundEnabled(true);
+        var made = Stage.FindAll<Voice>(includeInactive: true).Count;
+        foreach (var key in new[] { "Booster_Appear", "015 Pop", "Zava_Eat_Goal", "Zava_Eat_Goal" })
+        {
+            AudioSystem.PlaySFX(key);
+        }
+
+        Assert.Equal(4, Playing().Count);
+        Assert.Equal(made, Stage.FindAll<Voice>(includeInactive: true).Count);
     });
 
     [Theory]
