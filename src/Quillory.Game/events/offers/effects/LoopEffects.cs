@@ -5,6 +5,7 @@ namespace VNKGameEvent.Offers;
 /// <summary>
 /// Sparkles that pop now and then: each waits a random one to three seconds, grows to a random size while it turns, and
 /// vanishes. They start afresh, from nothing, each time their object is enabled. Their randomness is their own, seeded.
+/// Behind a full screen (the shop's banners while the home shows) a pop rests where it is and carries on once it shows.
 /// </summary>
 public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17) : Component
 {
@@ -13,6 +14,7 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
     private const float TurnSeconds = 1;
 
     private Random random = new(seed);
+    private CoverWatch cover;
 
     protected override void OnEnabled()
     {
@@ -52,6 +54,11 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
             for (var played = 0.0; played < GrowSeconds;)
             {
                 yield return null;
+                if (cover.IsCovered(Node))
+                {
+                    continue;
+                }
+
                 played += Time.Delta * Tweens.TimeScale;
                 sparkle.UniformScale = float.Lerp(from, size, Played(played, GrowSeconds));
             }
@@ -60,6 +67,11 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
             for (var played = 0.0; played < TurnSeconds;)
             {
                 yield return null;
+                if (cover.IsCovered(Node))
+                {
+                    continue;
+                }
+
                 played += Time.Delta * Tweens.TimeScale;
                 sparkle.UniformScale = float.Lerp(size, 0, Played(played, ShrinkSeconds));
                 sparkle.LocalAngles = angles with { Z = angles.Z - (360 * (float)Math.Min(1, played / TurnSeconds)) };
