@@ -138,6 +138,9 @@ public static class EndlessThemes
         var style = TextKinds.Style(TextKind.Counter);
         var centre = new Vector2(0, style.Size * style.LineHeight / 2);
         var light = Sunburst(230).Named(HomeThemeName + "Light").Floating();
+
+        // The theme turns its light itself, setting the angle after the kit's slow turn each frame, so that turn is idle.
+        light.Node.Get<Spin>()!.Enabled = false;
         light.Box.SetParent(parent);
         light.Box.SiblingIndex = 0;
         light.Box.At(centre.X, centre.Y);
