@@ -8,13 +8,15 @@ namespace Quillory.Engine.Assets;
 /// Keeps baked pictures on disk, named by a hash of what they are painted from and of their size, so that a later
 /// start copies their pixels instead of painting them again. A missing or unfit file, or no folder, means painting.
 /// </summary>
-public static class PictureCache
+public static partial class PictureCache
 {
     private const int BytesPerPixel = 4;
     private const string Suffix = ".rgba";
 
     // A new painter may paint the same source differently.
     private static readonly string Painter = $"rgba-premul 1 skia {typeof(SKCanvas).Assembly.GetName().Version}";
+
+    private static int writes;
 
     /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
     public static string? Folder { get; set; } = DefaultFolder();
@@ -29,10 +31,16 @@ public static class PictureCache
             return;
         }
 
-        texture.Paint(area, painter);
-        if (file is not null)
+        if (source is not null && together > 0)
         {
-            Keep(texture, area, file);
+            PaintAside(texture, area, painter, file);
+            return;
+        }
+
+        texture.Paint(area, painter);
+        if (file is not null && Keep(file, (texture, area), static (kept, stream) => kept.texture.WriteTo(kept.area, stream)) is { } warning)
+        {
+            Log.Warning(warning);
         }
     }
 
@@ -58,24 +66,26 @@ public static class PictureCache
         }
     }
 
-    private static void Keep(Texture texture, SKRectI area, string file)
+    /// <summary>Writes a picture's file; what went wrong, if it could not be kept, for the main thread to log.</summary>
+    private static string? Keep<TState>(string file, TState state, Action<TState, Stream> write)
     {
-        // Written aside and then moved into place, so that another copy of the game never reads half a file.
-        var unfinished = $"{file}.{Environment.ProcessId}.writing";
+        // Written aside and then moved into place, so that another copy of the game, or another thread, never reads half a file.
+        var unfinished = $"{file}.{Environment.ProcessId}.{Interlocked.Increment(ref writes)}.writing";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                texture.WriteTo(area, stream);
+                write(state, stream);
             }
 
             File.Move(unfinished, file, overwrite: true);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Content]: A baked picture cannot be kept in {file}: {error.Message}");
             Forget(unfinished);
+            return $"[Content]: A baked picture cannot be kept in {file}: {error.Message}";
         }
     }
 
