@@ -21,6 +21,22 @@ public static partial class PictureCache
     /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
     public static string? Folder { get; set; } = DefaultFolder();
 
+    /// <summary>Whether there is no folder's picture to copy: none is set, or it has none.</summary>
+    public static bool HoldsNone
+    {
+        get
+        {
+            try
+            {
+                return Folder is not { } folder || !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*" + Suffix).Any();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>Fills an area of a texture with a picture: from the disk if it was kept there, else painted and kept.</summary>
     /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
     public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source)
