@@ -68,6 +68,13 @@ public static partial class PictureCache
 
     private static bool Load(Texture texture, SKRectI area, string file)
     {
+        // A picture not kept yet leaves nothing to undo: its area is not touched, which in a new page costs the first
+        // writing of its memory.
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
         try
         {
             // Read row by row straight into the texture, so that a picture baked during play allocates no copy of its pixels.
