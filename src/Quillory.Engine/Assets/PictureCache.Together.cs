@@ -23,16 +23,9 @@ public static partial class PictureCache
 
     private static void PaintAside(Texture texture, SKRectI area, Action<SKCanvas> painter, string? file)
     {
-        var (width, height) = (area.Width, area.Height);
-        var work = Task.Run(() =>
-        {
-            // A painter that depends on its source alone depends on no state of this thread's, so any thread may run it.
-            var pixels = new byte[width * height * BytesPerPixel];
-            Texture.Paint(pixels, width * BytesPerPixel, width, height, painter);
-            var warning = file is null ? null : Keep(file, pixels, static (painted, stream) => stream.Write(painted));
-            return (pixels, warning);
-        });
-        Painting.Add(new Aside(texture, area, work));
+        var aside = new Aside(texture, area, painter, file);
+        Painting.Add(aside);
+        ThreadPool.UnsafeQueueUserWorkItem(static aside => aside.Paint(), aside, preferLocal: false);
     }
 
     // Lands the pictures in the order they were baked; the first painter that failed fails the spell, once all have landed.
@@ -43,12 +36,7 @@ public static partial class PictureCache
         {
             try
             {
-                var (pixels, warning) = aside.Work.GetAwaiter().GetResult();
-                aside.Texture.Write(aside.Area, pixels);
-                if (warning is not null)
-                {
-                    Log.Warning(warning);
-                }
+                aside.Land();
             }
             catch (Exception error)
             {
@@ -72,5 +60,53 @@ public static partial class PictureCache
         }
     }
 
-    private readonly record struct Aside(Texture Texture, SKRectI Area, Task<(byte[] Pixels, string? Warning)> Work);
+    /// <summary>
+    /// One picture painted into pixels of its own by whichever thread comes to it first: a worker, or the main thread as it
+    /// lands the spell's pictures, so that a picture still queued behind other work of the workers is never waited for.
+    /// </summary>
+    private sealed class Aside(Texture texture, SKRectI area, Action<SKCanvas> painter, string? file)
+    {
+        private readonly ManualResetEventSlim painted = new();
+        private int taken;
+        private byte[]? pixels;
+        private string? warning;
+        private ExceptionDispatchInfo? failure;
+
+        public void Paint()
+        {
+            if (Interlocked.Exchange(ref taken, 1) != 0)
+            {
+                return;
+            }
+
+            try
+            {
+                // A painter that depends on its source alone depends on no state of this thread's, so any thread may run it.
+                var (width, height) = (area.Width, area.Height);
+                pixels = new byte[width * height * BytesPerPixel];
+                Texture.Paint(pixels, width * BytesPerPixel, width, height, painter);
+                warning = file is null ? null : Keep(file, pixels, static (kept, stream) => stream.Write(kept));
+            }
+            catch (Exception error)
+            {
+                failure = ExceptionDispatchInfo.Capture(error);
+            }
+            finally
+            {
+                painted.Set();
+            }
+        }
+
+        public void Land()
+        {
+            Paint();
+            painted.Wait();
+            failure?.Throw();
+            texture.Write(area, pixels);
+            if (warning is not null)
+            {
+                Log.Warning(warning);
+            }
+        }
+    }
 }
