@@ -22,7 +22,7 @@ public static partial class PictureCache
     public static string? Folder { get; set; } = DefaultFolder();
 
     /// <summary>Whether there is no folder's picture to copy: none is set, or it has none.</summary>
-    public static bool HoldsNone
+    internal static bool HoldsNone
     {
         get
         {

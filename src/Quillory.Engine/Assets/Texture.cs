@@ -69,7 +69,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     }
 
     /// <summary>Draws into pixels laid out as a texture's, rows that many bytes apart, whose top left is the painter's origin.</summary>
-    public static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter)
+    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter)
     {
         fixed (byte* start = pixels)
         {
