@@ -1,3 +1,5 @@
+using Quillory.Engine.Assets;
+
 namespace Quillory.Platform;
 
 /// <summary>Starts the stand-ins on a data folder, keeps them saved as the frames go by, and stops them.</summary>
@@ -27,6 +29,7 @@ public static class PlatformHost
             throw new InvalidOperationException("The platform has been started before.");
         }
 
+        SvgArt.PrepareForFirstStart();
         var folder = new DataFolder(options.DataFolder ?? DefaultDataFolder);
         var folderLock = TakeLock(folder);
         started = true;

@@ -1,5 +1,6 @@
 using Quillory.Desktop.Windowing;
 using Quillory.Desktop.World;
+using Quillory.Engine.Assets;
 using Quillory.Engine.Canvas;
 using Quillory.LevelFlow.PreLevel;
 using Raylib_cs;
@@ -37,8 +38,13 @@ internal sealed class FramePlayer
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {
-        world.Build();
-        Canvases.Draw(canvasList);
+        // What the frame shows for the first time is painted side by side, and is all there before anything is uploaded.
+        using (PictureCache.PaintTogether())
+        {
+            world.Build();
+            Canvases.Draw(canvasList);
+        }
+
         TextureCache.Prepare(world.List, canvasList);
         DrawGathered(viewport);
         TextureCache.EndFrame();

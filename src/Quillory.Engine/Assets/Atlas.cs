@@ -24,7 +24,10 @@ public static class Atlas
     /// <summary>How many pictures and glyphs have been baked so far.</summary>
     public static int BakeCount { get; private set; }
 
-    /// <param name="source">All that the painter paints from, if the picture may be kept on disk for later starts.</param>
+    /// <param name="source">
+    /// All that the painter paints from, if the picture may be kept on disk for later starts; such a painter may be run on a
+    /// worker thread (<see cref="PictureCache.PaintTogether"/>).
+    /// </param>
     public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null)
     {
         BakeCount++;

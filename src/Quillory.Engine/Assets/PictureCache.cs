@@ -8,7 +8,7 @@ namespace Quillory.Engine.Assets;
 /// Keeps baked pictures on disk, named by a hash of what they are painted from and of their size, so that a later
 /// start copies their pixels instead of painting them again. A missing or unfit file, or no folder, means painting.
 /// </summary>
-public static class PictureCache
+public static partial class PictureCache
 {
     private const int BytesPerPixel = 4;
     private const string Suffix = ".rgba";
@@ -16,8 +16,26 @@ public static class PictureCache
     // A new painter may paint the same source differently.
     private static readonly string Painter = $"rgba-premul 1 skia {typeof(SKCanvas).Assembly.GetName().Version}";
 
+    private static int writes;
+
     /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
     public static string? Folder { get; set; } = DefaultFolder();
+
+    /// <summary>Whether there is no folder's picture to copy: none is set, or it has none.</summary>
+    internal static bool HoldsNone
+    {
+        get
+        {
+            try
+            {
+                return Folder is not { } folder || !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*" + Suffix).Any();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
 
     /// <summary>Fills an area of a texture with a picture: from the disk if it was kept there, else painted and kept.</summary>
     /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
@@ -29,10 +47,16 @@ public static class PictureCache
             return;
         }
 
-        texture.Paint(area, painter);
-        if (file is not null)
+        if (source is not null && together > 0)
         {
-            Keep(texture, area, file);
+            PaintAside(texture, area, painter, file);
+            return;
+        }
+
+        texture.Paint(area, painter);
+        if (file is not null && Keep(file, (texture, area), static (kept, stream) => kept.texture.WriteTo(kept.area, stream)) is { } warning)
+        {
+            Log.Warning(warning);
         }
     }
 
@@ -44,6 +68,13 @@ public static class PictureCache
 
     private static bool Load(Texture texture, SKRectI area, string file)
     {
+        // A picture not kept yet leaves nothing to undo: its area is not touched, which in a new page costs the first
+        // writing of its memory.
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
         try
         {
             // Read row by row straight into the texture, so that a picture baked during play allocates no copy of its pixels.
@@ -58,24 +89,26 @@ public static class PictureCache
         }
     }
 
-    private static void Keep(Texture texture, SKRectI area, string file)
+    /// <summary>Writes a picture's file; what went wrong, if it could not be kept, for the main thread to log.</summary>
+    private static string? Keep<TState>(string file, TState state, Action<TState, Stream> write)
     {
-        // Written aside and then moved into place, so that another copy of the game never reads half a file.
-        var unfinished = $"{file}.{Environment.ProcessId}.writing";
+        // Written aside and then moved into place, so that another copy of the game, or another thread, never reads half a file.
+        var unfinished = $"{file}.{Environment.ProcessId}.{Interlocked.Increment(ref writes)}.writing";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                texture.WriteTo(area, stream);
+                write(state, stream);
             }
 
             File.Move(unfinished, file, overwrite: true);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Content]: A baked picture cannot be kept in {file}: {error.Message}");
             Forget(unfinished);
+            return $"[Content]: A baked picture cannot be kept in {file}: {error.Message}";
         }
     }
 

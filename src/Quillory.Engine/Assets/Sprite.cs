@@ -20,7 +20,10 @@ public readonly record struct Insets(float Left, float Top, float Right, float B
 
 /// <summary>A picture that paints itself into the atlas the first time it is drawn at a given sharpness.</summary>
 /// <param name="paint">Draws the picture over <paramref name="size"/> units, from the top left with y down.</param>
-/// <param name="source">All that the painting depends on, if its bakes may be kept on disk for later starts.</param>
+/// <param name="source">
+/// All that the painting depends on, if its bakes may be kept on disk for later starts; a painting with one touches no state
+/// that the game changes, since it may be run on a worker thread.
+/// </param>
 public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, Insets border = default, Func<string>? source = null)
 {
     private const int CoarsestLevel = -4;

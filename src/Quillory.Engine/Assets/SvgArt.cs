@@ -16,6 +16,23 @@ public static partial class SvgArt
     // Part of what a kept picture was painted from: a new reader may paint the same text differently.
     private static readonly string Reader = $"svg {typeof(SKSvg).Assembly.GetName().Version}\n";
 
+    /// <summary>
+    /// On a start that finds no picture kept on disk, as the first after the game is installed, the first screen paints all
+    /// of its pictures, and the reader's first picture costs more than the rest together: its code is compiled on first use.
+    /// Reading the palette on a worker while the host opens its window has that done before the first screen is painted.
+    /// A start with pictures kept copies them and never needs the reader so soon, so it does nothing.
+    /// </summary>
+    public static void PrepareForFirstStart() => Task.Run(() =>
+    {
+        if (!PictureCache.HoldsNone || Content.ReadText("art/palette.svg") is not { } palette)
+        {
+            return;
+        }
+
+        using var document = new SKSvg();
+        document.FromSvg(palette);
+    });
+
     public static Sprite? Read(string name, string svg)
     {
         var root = RootTag().Match(svg);

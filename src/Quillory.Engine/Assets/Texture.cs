@@ -64,15 +64,19 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     /// <summary>Draws into one area, whose top left corner is the painter's origin.</summary>
     public void Paint(SKRectI area, Action<SKCanvas> painter)
     {
-        var pixels = Rows(area, out var stride);
+        Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter);
+        Changed(area);
+    }
+
+    /// <summary>Draws into pixels laid out as a texture's, rows that many bytes apart, whose top left is the painter's origin.</summary>
+    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter)
+    {
         fixed (byte* start = pixels)
         {
-            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info, (nint)start, stride);
             painter(surface.Canvas);
         }
-
-        Changed(area);
     }
 
     public void Paint(Action<SKCanvas> painter) => Paint(new SKRectI(0, 0, width, height), painter);

@@ -66,6 +66,64 @@ public class PictureCacheTests
     });
 
     [Fact]
+    public void PicturesPaintedTogetherLandAsPaintedOneByOneAndAreKeptTheSame() => Isolated.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
+        try
+        {
+            static Action<SKCanvas> Disc(byte shade) => canvas =>
+            {
+                using var paint = new SKPaint { Color = new SKColor(shade, 90, 200, 220), IsAntialias = true };
+                canvas.DrawCircle(17, 13, 10.5f, paint);
+            };
+
+            static byte[] Pixels(AtlasRegion region, int width, int height)
+            {
+                var texture = region.Texture;
+                var area = SKRectI.Create((int)(region.TopLeft.X * texture.Width), (int)(region.TopLeft.Y * texture.Height), width, height);
+                var pixels = new byte[width * height * 4];
+                texture.Read(area, pixels);
+                return pixels;
+            }
+
+            // Large enough for a texture of its own, small enough to share a page; and a glyph-like picture with no source.
+            (int Width, int Height, string? Source)[] pictures = [(36, 28, "disc 1"), (1100, 40, "wide disc"), (20, 20, null), (36, 28, "disc 2")];
+            PictureCache.Folder = null;
+            var oneByOne = pictures.Select((picture, i) => Pixels(Atlas.Bake(picture.Width, picture.Height, Disc((byte)(40 * i)), picture.Source), picture.Width, picture.Height)).ToList();
+
+            PictureCache.Folder = folder;
+            var regions = new List<AtlasRegion>();
+            using (PictureCache.PaintTogether())
+            {
+                regions.AddRange(pictures.Select((picture, i) => Atlas.Bake(picture.Width, picture.Height, Disc((byte)(40 * i)), picture.Source)));
+            }
+
+            Assert.Equal(oneByOne, regions.Select((region, i) => Pixels(region, pictures[i].Width, pictures[i].Height)));
+            Assert.Equal(3, Directory.GetFiles(folder).Length);
+
+            // Kept whole: the next start copies the same pixels without painting.
+            var copied = Atlas.Bake(36, 28, _ => throw new InvalidOperationException("painted again"), "disc 2");
+            Assert.Equal(oneByOne[3], Pixels(copied, 36, 28));
+
+            // A painter that fails fails the spell at its end, once the others have landed.
+            var landed = default(AtlasRegion);
+            var failure = Assert.Throws<InvalidOperationException>(() =>
+            {
+                using var spell = PictureCache.PaintTogether();
+                Atlas.Bake(30, 30, _ => throw new InvalidOperationException("broken"), "broken");
+                landed = Atlas.Bake(36, 28, Disc(0), "disc 3");
+            });
+            Assert.Equal("broken", failure.Message);
+            Assert.Equal(oneByOne[0], Pixels(landed, 36, 28));
+        }
+        finally
+        {
+            PictureCache.Folder = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
+    [Fact]
     public void AModelIconIsKeptUnderItsMeshAndTurnSoThatAnEqualIconOfALaterStartIsCopied() => Isolated.Run(() =>
     {
         var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
