@@ -13,6 +13,11 @@ public abstract class Renderer : Component
     private static readonly List<Renderer> EnabledList = [];
     private static readonly List<Renderer> IdleReservingList = [];
 
+    // Renderers enabled since the draw list last took room for them: a prop placed after the level's room-taking pass
+    // (a gift, an extra coin) takes its room in the next frame, not in the frame, perhaps much later, that first sees it.
+    private const int FreshRoom = 256;
+    private static readonly List<Renderer> FreshList = new(FreshRoom);
+
     // What the world's culling needs of each enabled renderer, at the renderer's place in the list above: kept in one
     // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture.
     private static Culling[] culling = new Culling[256];
@@ -70,6 +75,19 @@ public abstract class Renderer : Component
     /// <summary>The renderers that take room while disabled, enabled ones among them.</summary>
     internal static List<Renderer> AllIdleReserving => IdleReservingList;
 
+    /// <summary>The renderers enabled since the draw list last took room for them, some of them disabled again since.</summary>
+    internal static List<Renderer> AllFresh => FreshList;
+
+    /// <summary>Whether more renderers were enabled since then than <see cref="AllFresh"/> holds.</summary>
+    internal static bool FreshOverflowed { get; private set; }
+
+    /// <summary>The draw list has taken room for every enabled renderer.</summary>
+    internal static void ForgetFresh()
+    {
+        FreshList.Clear();
+        FreshOverflowed = false;
+    }
+
     protected internal abstract void Draw(WorldDrawList list);
 
     /// <summary>
@@ -109,6 +127,15 @@ public abstract class Renderer : Component
         }
 
         culling[slot] = new Culling(default, CulledByArea, Stale: CulledByArea);
+        if (FreshList.Count < FreshRoom)
+        {
+            FreshList.Add(this);
+        }
+        else
+        {
+            FreshOverflowed = true;
+        }
+
         if (CulledByArea)
         {
             (NextOnNode, Node.AreaCulled) = (Node.AreaCulled, this);

@@ -53,9 +53,13 @@ public sealed class WorldDrawList
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         sides = new PictureSides(ViewProjection);
 
-        if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor)
+        if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor || Renderer.FreshOverflowed)
         {
             Reserve();
+        }
+        else if (Renderer.AllFresh.Count > 0)
+        {
+            ReserveFresh();
         }
 
         if (Scenery.TowardsSun != cullingSun)
@@ -181,6 +185,25 @@ public sealed class WorldDrawList
 
         seesAll = false;
         Clear();
+        Renderer.ForgetFresh();
+    }
+
+    /// <summary>Takes room for the renderers enabled since the last room-taking, as that pass would have.</summary>
+    private void ReserveFresh()
+    {
+        seesAll = true;
+        foreach (var renderer in Renderer.AllFresh)
+        {
+            // Those that take room while idle took it in the last full pass.
+            if (renderer.IsActiveAndEnabled && !renderer.ReservesWhileIdle)
+            {
+                renderer.Reserve(this);
+            }
+        }
+
+        seesAll = false;
+        Clear();
+        Renderer.ForgetFresh();
     }
 
     private void Clear()

@@ -1,6 +1,9 @@
 namespace Quillory.Tests;
 
-/// <summary>Renderers that wait disabled, as pooled texts and hidden pictures do, find room in the draw list when they first show.</summary>
+/// <summary>
+/// Renderers that wait disabled, as pooled texts and hidden pictures do, and those placed after the level's room-taking pass,
+/// find room in the draw list when they first show.
+/// </summary>
 public class IdleRendererReserveTests
 {
     [Fact]
@@ -36,5 +39,27 @@ public class IdleRendererReserveTests
         }
 
         Assert.DoesNotContain(Renderer.AllIdleReserving, renderer => pooled.Contains(renderer));
+    });
+
+    [Fact]
+    public void APropPlacedAfterTheRoomTakingAndFirstSeenLaterGrowsNothingThen() => Isolated.Run(() =>
+    {
+        new SceneObject("camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        new SceneObject("ground").Add(new MeshRenderer { Mesh = Mesh.Quad, CastsShadow = false });
+        new SceneObject("rock").Add(new MeshRenderer { Mesh = new MeshBuilder().AddBox(Vector3.One, 0, Color.White).Build() });
+        var list = new WorldDrawList();
+        list.Build();
+
+        // A gift of a model that no prop of the level has, placed out of sight a few frames after the level loaded.
+        var gift = new SceneObject("gift") { Position = new Vector3(500, 0, 0) }
+            .Add(new MeshRenderer { Mesh = new MeshBuilder().AddBox(Vector3.One, 0, Color.White).Build(), CastsShadow = false });
+        list.Build();
+        Assert.Equal(2, list.Batches.Length);
+
+        gift.Node.Position = Vector3.Zero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(list.Batches.ToArray(), batch => batch.Kind.Mesh == gift.Mesh && batch.Instances.Length == 1);
     });
 }

@@ -19,6 +19,14 @@ public class ParticleEmitterTests
         Play(emitter);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(emitter.ParticleCount > 3 * 31);
+
+        // Bursts quicker than the room was made for, as a hole growing many times in a second plays them, take the places of
+        // the particles nearest their end.
+        var room = emitter.ParticleCount;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Play(emitter, rounds: 12);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(emitter.ParticleCount, room, 4 * 31 + 4 * 5);
     });
 
     [Fact]
@@ -47,9 +55,9 @@ public class ParticleEmitterTests
         Assert.True(list.Batches.Length > 0);
     });
 
-    private static void Play(ParticleEmitter emitter)
+    private static void Play(ParticleEmitter emitter, int rounds = 4)
     {
-        for (var round = 0; round < 4; round++)
+        for (var round = 0; round < rounds; round++)
         {
             emitter.Play();
             emitter.Simulate(0.05f);

@@ -156,7 +156,7 @@ public sealed class ParticleEmitter : PictureRenderer
         {
             var around = Outlines.Direction(360 * (i + Chance.NextSingle()) / count);
             var outwards = new Vector3(around.X, 0, around.Y);
-            particles.Add(new Particle
+            Place(new Particle
             {
                 Style = style,
                 Sprite = Sprites.Get(style.Picture),
@@ -168,6 +168,35 @@ public sealed class ParticleEmitter : PictureRenderer
                 Scale = Varied(1),
                 Spin = Varied(style.Spin) * Maths.DegreesToRadians * (Chance.Next(2) * 2 - 1),
             });
+        }
+    }
+
+    /// <summary>
+    /// Adds a particle within the room made up front: once it is full, as when the bursts come quicker than ever, the new one
+    /// takes the place of the particle of its style nearest its end, and with none of its style it is left out.
+    /// </summary>
+    private void Place(in Particle particle)
+    {
+        if (particles.Count < particles.Capacity)
+        {
+            particles.Add(particle);
+            return;
+        }
+
+        var (oldest, latest) = (-1, 0f);
+        var alive = CollectionsMarshal.AsSpan(particles);
+        for (var i = 0; i < alive.Length; i++)
+        {
+            var life = alive[i].Age / alive[i].Lifetime;
+            if (alive[i].Style == particle.Style && (oldest < 0 || life > latest))
+            {
+                (oldest, latest) = (i, life);
+            }
+        }
+
+        if (oldest >= 0)
+        {
+            alive[oldest] = particle;
         }
     }
 

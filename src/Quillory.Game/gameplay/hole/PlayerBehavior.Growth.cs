@@ -256,6 +256,10 @@ public sealed partial class PlayerBehavior
         graphic.Node.LocalRotation = Quaternion.Identity;
         graphic.Node.LocalScale = Vector3.One;
         CurrentPlayerComponent = graphic;
+
+        // The punch is made with the hole, at rest, so that the first growth of a level only plays it again.
+        growthPunch = GrowthPunch(graphic);
+        growthPunch.Complete();
         if (zavaSizeUpgrade is not null)
         {
             graphic.Init(zavaSizeUpgrade);
@@ -263,6 +267,10 @@ public sealed partial class PlayerBehavior
 
         graphic.Energy = 0;
     }
+
+    private static WobbleTweener GrowthPunch(PlayerComponent graphic) =>
+        graphic.VisualTransform.PunchScale(new Vector3(0.4f, 0.6f, 0.4f), 0.8f, swings: 2, elasticity: 0.225f)
+            .SetTarget(graphic.VisualTransform).OnComplete(graphic.ResetMeshSize);
 
     /// <summary>The punch of a growth: the visual squashes and springs back, and the level-up sparkles play.</summary>
     private void OnPlayerLevelUpFx()
@@ -276,8 +284,7 @@ public sealed partial class PlayerBehavior
         Tweens.Complete(graphic.VisualTransform);
         if (growthPunch is null || !ReferenceEquals(growthPunch.Target, graphic.VisualTransform) || !growthPunch.TryReplay())
         {
-            growthPunch = graphic.VisualTransform.PunchScale(new Vector3(0.4f, 0.6f, 0.4f), 0.8f, swings: 2, elasticity: 0.225f)
-                .SetTarget(graphic.VisualTransform).OnComplete(graphic.ResetMeshSize);
+            growthPunch = GrowthPunch(graphic);
         }
 
         graphic.PlayerFxComponent.PlayerBoosterFx(BoosterType.None);

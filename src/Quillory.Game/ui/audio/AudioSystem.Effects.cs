@@ -185,6 +185,8 @@ public static partial class AudioSystem
             return;
         }
 
+        // Its count of live players has its place too: a new name in the midst of play would grow the table.
+        activeSoundCount.TryAdd(clip.Name, 0);
         var pool = PoolOf(clip.Name);
         while (pool.Count < Math.Min(players, MAX_SAME_SOUND_INSTANCES))
         {
