@@ -234,7 +234,7 @@ public sealed class PlinkoBouncePad : Component
                 break;
             case ResetCloseAnimation:
                 box.UniformScale = 0.7f;
-                _resetGrowth = Replayed(_resetGrowth) ?? box.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut).SetTarget(this);
+                _resetGrowth = _resetGrowth.ReplayedAsNew() ?? box.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut).SetTarget(this);
                 break;
             case RotateAnimation:
                 box.PunchRotation(new Vector3(0, 0, 30), 0.4f);
@@ -264,15 +264,12 @@ public sealed class PlinkoBouncePad : Component
         burst.UniformScale = 0.4f;
         var ring = burst.Get<Image>();
         ring?.Alpha = 1;
-        _burstGrowth = Replayed(_burstGrowth) ?? burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
+        _burstGrowth = _burstGrowth.ReplayedAsNew() ?? burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
         if (ring is not null)
         {
-            _burstFade = Replayed(_burstFade) ?? ring.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
+            _burstFade = _burstFade.ReplayedAsNew() ?? ring.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
         }
     }
-
-    /// <summary>A kept tween played again from its start, or none when it has been killed meanwhile.</summary>
-    private static Tweener? Replayed(Tweener? kept) => kept is not null && kept.TryReplayAsNew() ? kept : null;
 
     private void UpdateHighTierLoopParticle(int tier)
     {
