@@ -65,6 +65,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// A tween kept for an animation that comes again, played again from its start as a new one would be (see
+    /// <see cref="Tweener.TryReplayAsNew"/>); none when none was kept or it has been killed, so that a new one is made.
+    /// </summary>
+    public static T? ReplayedAsNew<T>(this T? kept)
+        where T : Tweener => kept is not null && kept.TryReplayAsNew() ? kept : null;
+
     /// <summary>Runs it on unscaled time, so that it goes on while the game's time scale is 0.</summary>
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tweener

@@ -3,7 +3,8 @@ namespace Quillory.Engine.Tweening;
 /// <summary>Tweens of a scene object's pose. Each belongs to the object, so it ends when the object is destroyed.</summary>
 public static class TweenShortcuts
 {
-    private const int PunchSwings = 10;
+    /// <summary>How many times a punch swings either way before it settles, unless told otherwise.</summary>
+    public const int PunchSwings = 10;
     private const int ShakeSwings = 10;
 
     /// <summary>To a point in the world.</summary>

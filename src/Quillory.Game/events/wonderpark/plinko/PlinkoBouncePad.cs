@@ -36,6 +36,13 @@ public sealed class PlinkoBouncePad : Component
     private WobbleTweener? _tierPunch;
     private Tweener? _burstGrowth;
 
+    // Every listed pad closes, bursts and springs back together once a round or more: those tweens are kept as well.
+    // The closing squash and the spring back stop where they stand when the face is next restyled, as the face's own
+    // tweens do. A burst that comes again grows and fades from its start, so that the last one's fade cannot hide it early.
+    private WobbleTweener? _closePunch;
+    private Tweener? _resetGrowth;
+    private Tweener? _burstFade;
+
     // How far into its turn the high tier's ring is, in seconds; below zero while it rests. The board turns every pad's
     // ring in one pass a frame rather than each pad keeping a looping tween of its own.
     private float _loopTurned = -1;
@@ -109,14 +116,16 @@ public sealed class PlinkoBouncePad : Component
     }
 
     /// <summary>The face's squash played again from a scale of one, or made when it has none that still plays.</summary>
-    private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds) =>
-        kept is not null && kept.TryReplay() ? kept : face.Box.PunchScale(new Vector3(strength), seconds).SetTarget(this);
+    private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds, int swings = TweenShortcuts.PunchSwings) =>
+        kept is not null && kept.TryReplay() ? kept : face.Box.PunchScale(new Vector3(strength), seconds, swings).SetTarget(this);
 
     /// <summary>Stops what moves the face: the kept squashes end at rest, the others stop where they are.</summary>
     private void StopFace()
     {
         _flashPunch?.Complete();
         _tierPunch?.Complete();
+        _closePunch?.Shelve();
+        _resetGrowth?.Shelve();
         if (_faceHasOthers)
         {
             _faceHasOthers = false;
@@ -220,12 +229,12 @@ public sealed class PlinkoBouncePad : Component
         switch (name)
         {
             case CloseAnimation:
-                box.PunchScale(new Vector3(0.55f), 0.5f, 6);
+                _closePunch = Punch(_closePunch, 0.55f, 0.5f, swings: 6);
                 PlayCloseTierRepeatParticle();
                 break;
             case ResetCloseAnimation:
                 box.UniformScale = 0.7f;
-                box.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut);
+                _resetGrowth = _resetGrowth.ReplayedAsNew() ?? box.ScaleTo(1f, 0.3f).SetEase(Easing.BackOut).SetTarget(this);
                 break;
             case RotateAnimation:
                 box.PunchRotation(new Vector3(0, 0, 30), 0.4f);
@@ -251,13 +260,15 @@ public sealed class PlinkoBouncePad : Component
             return;
         }
 
-        _burstGrowth?.Kill();
         burst.Active = true;
         burst.UniformScale = 0.4f;
         var ring = burst.Get<Image>();
         ring?.Alpha = 1;
-        _burstGrowth = burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
-        ring?.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
+        _burstGrowth = _burstGrowth.ReplayedAsNew() ?? burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
+        if (ring is not null)
+        {
+            _burstFade = _burstFade.ReplayedAsNew() ?? ring.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
+        }
     }
 
     private void UpdateHighTierLoopParticle(int tier)

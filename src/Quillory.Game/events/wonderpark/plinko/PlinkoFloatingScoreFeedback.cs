@@ -14,6 +14,13 @@ public sealed class PlinkoFloatingScoreFeedback : Component
 
     private CanvasGroup Group => Node.GetOrAdd<CanvasGroup>();
 
+    // A pooled text pops out again and again: its three tweens are kept and played again rather than made each time.
+    private Tweener? _grow;
+    private Tweener? _rise;
+    private Tweener? _fade;
+    private Action<PlinkoFloatingScoreFeedback>? _onComplete;
+    private Action? _faded;
+
     public void Show(int points, string prefix, Action<PlinkoFloatingScoreFeedback>? onComplete)
     {
         label.Text = prefix + points.ToString(CultureInfo.InvariantCulture);
@@ -23,18 +30,22 @@ public sealed class PlinkoFloatingScoreFeedback : Component
         Group.Alpha = 1;
         box.UniformScale = startScale;
         box.AnchoredPosition = Vector2.Zero;
-        box.ScaleTo(1f, 0.12f).SetEase(Easing.BackOut);
-        box.MoveAnchoredTo(new Vector2(0, raraPixels), duration).SetEase(Easing.QuadOut);
-        Group.FadeTo(0, 0.85f * duration).SetDelay(0.1f).SetEase(Easing.QuadIn).OnComplete(() =>
+        _onComplete = onComplete;
+        _grow = _grow.ReplayedAsNew() ?? box.ScaleTo(1f, 0.12f).SetEase(Easing.BackOut).SetTarget(this);
+        _rise = _rise.ReplayedAsNew() ?? box.MoveAnchoredTo(new Vector2(0, raraPixels), duration).SetEase(Easing.QuadOut).SetTarget(this);
+        _fade = _fade.ReplayedAsNew() ?? Group.FadeTo(0, 0.85f * duration).SetDelay(0.1f).SetEase(Easing.QuadIn)
+            .OnComplete(_faded ??= Faded).SetTarget(this);
+    }
+
+    private void Faded()
+    {
+        if (_onComplete is null)
         {
-            if (onComplete is null)
-            {
-                Node.Destroy();
-            }
-            else
-            {
-                onComplete(this);
-            }
-        });
+            Node.Destroy();
+        }
+        else
+        {
+            _onComplete(this);
+        }
     }
 }

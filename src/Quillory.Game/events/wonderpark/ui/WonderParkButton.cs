@@ -33,6 +33,8 @@ public sealed class WonderParkButton : Component
     private TweenSequence? _badgeIdle;
     private (Vector3 Position, Vector3 Scale, Vector3 Angles)? _badgeRest;
     private float _nextTick;
+    private bool _captionDue;
+    private CoverWatch _cover;
     private string _lastTimerText = "";
     private bool _finishedFace;
     private bool? _appliedHidden;
@@ -325,18 +327,24 @@ public sealed class WonderParkButton : Component
 
     protected override void OnFrame()
     {
-        if (Time.UnscaledNow < _nextTick)
+        if (Time.UnscaledNow >= _nextTick)
+        {
+            _nextTick = Time.UnscaledNow + 1;
+            if (WonderParkHomeUiTickGate.ShouldRunHomePresentationTick())
+            {
+                WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonStateFromHomeTick();
+                _captionDue = true;
+            }
+        }
+
+        // Behind a full screen, such as the park's own, nobody reads the countdown: it waits and is brought up to date as
+        // soon as the home shows again, instead of being formatted and laid out every second unseen.
+        if (!_captionDue || _cover.IsCovered(Node))
         {
             return;
         }
 
-        _nextTick = Time.UnscaledNow + 1;
-        if (!WonderParkHomeUiTickGate.ShouldRunHomePresentationTick())
-        {
-            return;
-        }
-
-        WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonStateFromHomeTick();
+        _captionDue = false;
         if (PlayerMeetsLevelRequirement() && _appliedHidden != true && IsEventEnabledByRemoteConfig())
         {
             RefreshRemainingTimeText(null);
