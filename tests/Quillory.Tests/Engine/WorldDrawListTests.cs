@@ -65,4 +65,26 @@ public class WorldDrawListTests
         Assert.Equal((glossy, glossy), after);
         Assert.Equal(Material.Toy, Drawn(second));
     });
+
+    [Fact]
+    public void AKindFirstMetAfterTheRoomTakingPassTakesAKeptBatch() => Isolated.Run(() =>
+    {
+        new SceneObject("Camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var toy = new SceneObject("Toy").Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var (warm, list) = (new WorldDrawList(), new WorldDrawList());
+        warm.Build();
+        list.Build();
+        var materials = Enumerable.Range(0, 3).Select(_ => new Material(Shading.Toy)).ToArray();
+        toy.Material = materials[0];
+        warm.Build();
+
+        foreach (var material in materials[1..])
+        {
+            toy.Material = material;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            list.Build();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(material, Assert.Single(list.Batches.ToArray()).Kind.Material);
+        }
+    });
 }
