@@ -206,6 +206,12 @@ public sealed class WorldDrawList
         }
 
         batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+
+        // A page that nothing of the level drew from yet, as one opened for what the level bakes in play, has its material.
+        foreach (var page in Atlas.Pages)
+        {
+            PictureMaterial(page);
+        }
     }
 
     private void Clear()
