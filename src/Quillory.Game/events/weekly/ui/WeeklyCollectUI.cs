@@ -28,11 +28,16 @@ public sealed class WeeklyCollectUI : Component
     private WobbleTweener? punch;
     private readonly List<Ring> rings = [];
 
+    public WeeklyCollectUI() => Landed = UpdateUI;
+
     public Image objIcon { get; init; } = null!;
 
     public Label objCollectedCount { get; init; } = null!;
 
     public RectNode Target => objIcon.Box;
+
+    /// <summary><see cref="UpdateUI"/>, made with the counter, for a flight that lands on it to call.</summary>
+    public Action Landed { get; }
 
     public int Collected => _collected;
 
