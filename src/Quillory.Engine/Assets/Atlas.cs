@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
@@ -18,8 +19,12 @@ public static class Atlas
     private const int ShelfStep = 16;
 
     private static readonly List<Shelf> Shelves = [];
+    private static readonly List<Texture> SharedPages = [];
     private static Texture? page;
     private static int pageUsed;
+
+    /// <summary>The shared pages opened so far, oldest first: pictures too large to share lie on textures of their own.</summary>
+    public static IReadOnlyList<Texture> Pages => SharedPages;
 
     /// <summary>How many pictures and glyphs have been baked so far.</summary>
     public static int BakeCount { get; private set; }
@@ -48,7 +53,7 @@ public static class Atlas
     {
         if (page is null || pageUsed + Math.Min(rows, PageSize) > PageSize)
         {
-            (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
+            OpenPage();
         }
     }
 
@@ -66,12 +71,19 @@ public static class Atlas
     {
         if (page is null || pageUsed + height > PageSize)
         {
-            (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
+            OpenPage();
         }
 
         Shelves.Add(new Shelf(page, pageUsed, height));
         pageUsed += height;
         return Shelves[^1];
+    }
+
+    [MemberNotNull(nameof(page))]
+    private static void OpenPage()
+    {
+        (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
+        SharedPages.Add(page);
     }
 
     private sealed record Shelf(Texture Page, int Top, int Height)

@@ -72,6 +72,16 @@ public sealed class Voice : Component
         }
     }
 
+    /// <summary>
+    /// Takes room among the running voices, and in the mixer, for so many voices more than have begun: a pool of players
+    /// that wait inactive makes its voices long before they first sound, and their first sounds then grow nothing.
+    /// </summary>
+    public static void MakeRoomFor(int waiting)
+    {
+        Running.EnsureCapacity(made + waiting);
+        Mixer.Reserve(made + waiting);
+    }
+
     public void Pause() => IsPaused = IsPlaying;
 
     public void Resume() => IsPaused = false;

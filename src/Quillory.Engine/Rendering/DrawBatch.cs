@@ -23,13 +23,17 @@ public readonly record struct DrawKind(
 }
 
 /// <summary>The instances of one draw call.</summary>
-public sealed class DrawBatch(DrawKind kind)
+/// <param name="room">The instances that it holds before it first grows.</param>
+public sealed class DrawBatch(DrawKind kind, int room = 4)
 {
     // Held in a plain array that a renderer writes its instance straight into: a frame adds thousands of them.
-    private MeshInstance[] instances = new MeshInstance[4];
+    private MeshInstance[] instances = new MeshInstance[room];
     private int count;
 
     public DrawKind Kind => kind;
+
+    /// <summary>Makes an empty batch, kept aside until a kind first needs one, that kind's.</summary>
+    internal void Become(in DrawKind other) => kind = other;
 
     /// <summary>Whether its instances are of this kind; asked by every drawn renderer of the batch that it kept, without a copy of either.</summary>
     internal bool Holds(in DrawKind other) => DrawKind.Same(kind, other);

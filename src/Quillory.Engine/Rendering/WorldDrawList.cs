@@ -13,7 +13,16 @@ public sealed class WorldDrawList
     /// <summary>So many renderers more than the batches last took room for start another room-taking pass.</summary>
     private const int ReserveStep = 64;
 
+    /// <summary>
+    /// Empty batches that the room-taking pass keeps ready, with room for a run of instances, for kinds first met after it:
+    /// a letter shown at a sharpness not drawn before, a picture grown past its baked size, a model first seen mid-level.
+    /// </summary>
+    private const int SpareBatches = 16;
+
+    private const int SpareRoom = 64;
+
     private readonly Dictionary<DrawKind, DrawBatch> batchOfKind = [];
+    private readonly Stack<DrawBatch> spares = new();
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
 
@@ -115,7 +124,17 @@ public sealed class WorldDrawList
         return ref batch.Next();
     }
 
-    private DrawBatch BatchOf(in DrawKind kind) => CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out _) ??= new DrawBatch(kind);
+    private DrawBatch BatchOf(in DrawKind kind)
+    {
+        ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out var known);
+        if (!known)
+        {
+            batch = spares.TryPop(out var spare) ? spare : new DrawBatch(kind);
+            batch.Become(kind);
+        }
+
+        return batch!;
+    }
 
     private void Add(DrawBatch batch, in MeshInstance instance)
     {
@@ -186,6 +205,18 @@ public sealed class WorldDrawList
         seesAll = false;
         Clear();
         Renderer.ForgetFresh();
+        while (spares.Count < SpareBatches)
+        {
+            spares.Push(new DrawBatch(default, SpareRoom));
+        }
+
+        batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+
+        // A page that nothing of the level drew from yet, as one opened for what the level bakes in play, has its material.
+        foreach (var page in Atlas.Pages)
+        {
+            PictureMaterial(page);
+        }
     }
 
     /// <summary>Takes room for the renderers enabled since the last room-taking, as that pass would have.</summary>

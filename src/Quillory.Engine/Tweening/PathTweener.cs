@@ -42,6 +42,26 @@ public sealed class PathTweener : Tweener
         return TryReplayAsNew();
     }
 
+    /// <summary>
+    /// Takes room for paths of up to so many points, however they pass them, so that a tween made ahead and played later
+    /// along any such path makes nothing as it starts.
+    /// </summary>
+    public PathTweener KeepRoomFor(int mostPoints)
+    {
+        var samples = 1 + (mostPoints * Paths.PiecesPerSegment);
+        if (points.Length < mostPoints)
+        {
+            Array.Resize(ref points, mostPoints);
+        }
+
+        if (line.Length < samples)
+        {
+            (line, distances) = (new Vector3[samples], new float[samples]);
+        }
+
+        return this;
+    }
+
     /// <summary>The point a share of the way along the path, once it has started.</summary>
     public Vector3 PointAt(float share)
     {

@@ -16,6 +16,9 @@ public enum PathKind
 /// <summary>The geometry of curved paths.</summary>
 public static class Paths
 {
+    /// <summary>The straight pieces that a sampled curve has between two of its points.</summary>
+    internal const int PiecesPerSegment = 12;
+
     /// <summary>The point a share of the way along a quadratic Bézier curve.</summary>
     public static Vector3 Quadratic(Vector3 start, Vector3 handle, Vector3 end, float t) =>
         Vector3.Lerp(Vector3.Lerp(start, handle, t), Vector3.Lerp(handle, end, t), t);
@@ -55,7 +58,7 @@ public static class Paths
     /// of its length: into the line, grown when it is too short.
     /// </summary>
     /// <returns>How many of the line's points the path has.</returns>
-    internal static int Sample(Vector3 start, ReadOnlySpan<Vector3> points, PathKind kind, ref Vector3[] line, int piecesPerSegment = 12)
+    internal static int Sample(Vector3 start, ReadOnlySpan<Vector3> points, PathKind kind, ref Vector3[] line, int piecesPerSegment = PiecesPerSegment)
     {
         // The start and the points are one run of points; each sample is counted first, so that one array holds them all.
         var last = points.Length;

@@ -14,6 +14,9 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     // of its own.
     private const int MostKeptBytes = 64 << 10;
 
+    // The kept buffer's first size: several lines, so that a longer line or two in one frame later need not grow it.
+    private const int FirstKeptBytes = 4 << 10;
+
     private readonly StringBuilder unwritten = new();
     private readonly Encoder encoder = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetEncoder();
     private byte[] kept = [];
@@ -67,7 +70,7 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
             }
 
             var most = Encoding.UTF8.GetMaxByteCount(unwritten.Length);
-            var buffer = most <= kept.Length ? kept : most <= MostKeptBytes ? kept = new byte[Math.Max(most, kept.Length * 2)] : new byte[most];
+            var buffer = most <= kept.Length ? kept : most <= MostKeptBytes ? kept = new byte[Math.Max(most, Math.Max(FirstKeptBytes, kept.Length * 2))] : new byte[most];
             var count = 0;
             foreach (var chunk in unwritten.GetChunks())
             {

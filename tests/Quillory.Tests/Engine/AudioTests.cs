@@ -69,6 +69,32 @@ public class AudioTests
     });
 
     [Fact]
+    public void VoicesMadeAheadInactiveFirstSoundWithoutGrowingAnything() => Isolated.Run(() =>
+    {
+        // More than the running voices' first room, so that their first sounds would grow it.
+        const int waiting = 40;
+        var voices = Enumerable.Range(0, waiting).Select(i => new SceneObject($"voice {i}") { Active = false }.Add(new Voice { Clip = Hum() })).ToArray();
+        Voice.MakeRoomFor(waiting);
+        void Sound(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                voices[i].Node.Active = true;
+                voices[i].Play();
+            }
+        }
+
+        // The first half warms the code and the engine's own lists of newly enabled components, which a frame then empties.
+        Sound(0, waiting / 2);
+        Frames.RunFor(0.01f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sound(waiting / 2, waiting);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(voices, voice => Assert.True(voice.IsPlaying));
+    });
+
+    [Fact]
     public void TheMixerKeepsACrowdBelowFullScaleAndFallsSilentInTheBackground() => Isolated.Run(() =>
     {
         Mixer.IsListening = true;

@@ -246,6 +246,34 @@ public class TweenTests
         Assert.True(path.Length > 2 * new Vector2(4, 4).Length());
     });
 
+    [Fact]
+    public void APathTweenThatKeptRoomPlaysAnyShorterPathAgainWithoutAllocating() => Isolated.Run(() =>
+    {
+        var node = new SceneObject("flier");
+        var (bend, bulge) = (new List<Vector3> { new(1, 5, 0), new(4, 5, 0), new(6, 0, 0) }, new List<Vector3> { new(-2, 3, 0), new(6, 0, 0) });
+        var path = node.FollowPath(bulge, 0.5f).KeepRoomFor(3);
+        path.Shelve();
+        var warm = node.FollowPath(bulge, 0.5f).KeepRoomFor(3);
+        Frames.RunFor(0.6f);
+        warm.TryReplayAsNew(bend, PathKind.Bezier);
+        Frames.RunFor(0.6f);
+
+        // The loop is ticked by hand: the helper that runs frames keeps a list of faults of its own.
+        foreach (var (points, kind) in new[] { (bend, PathKind.Bezier), (bulge, PathKind.CatmullRom) })
+        {
+            node.LocalPosition = Vector3.Zero;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            path.TryReplayAsNew(points, kind);
+            for (var frame = 0; frame < 36; frame++)
+            {
+                GameLoop.Tick(Frames.Length);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(new Vector3(6, 0, 0), node.LocalPosition);
+        }
+    });
+
     // A sampled path starts where the mover stands and passes every point that ends a piece of it; a Bézier's last points
     // that make no whole curve are left out.
     [Theory]

@@ -65,4 +65,41 @@ public class WorldDrawListTests
         Assert.Equal((glossy, glossy), after);
         Assert.Equal(Material.Toy, Drawn(second));
     });
+
+    [Fact]
+    public void AKindOrAtlasPageFirstMetAfterTheRoomTakingPassMakesNothing() => Isolated.Run(() =>
+    {
+        new SceneObject("Camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var toy = new SceneObject("Toy").Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var (warm, list) = (new WorldDrawList(), new WorldDrawList());
+        warm.Build();
+        list.Build();
+        var materials = Enumerable.Range(0, 3).Select(_ => new Material(Shading.Toy)).ToArray();
+        toy.Material = materials[0];
+        warm.Build();
+
+        foreach (var material in materials[1..])
+        {
+            toy.Material = material;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            list.Build();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(material, Assert.Single(list.Batches.ToArray()).Kind.Material);
+        }
+
+        // A picture first shown in play from a page of the atlas that nothing had drawn from by the room-taking pass.
+        var (seen, later) = (new Sprite("seen", new Vector2(32), _ => { }), new Sprite("later", new Vector2(32), _ => { }));
+        seen.Prepare(1000);
+        var picture = new SceneObject("Picture").Add(new SpriteRenderer { Size = new Vector2(2) });
+        (warm, list) = (new WorldDrawList(), new WorldDrawList());
+        warm.Build();
+        list.Build();
+        later.Prepare(1000);
+        picture.Sprite = later;
+        warm.Build();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        list.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(2, list.Batches.Length);
+    });
 }

@@ -68,7 +68,7 @@ public static class WeeklyLevel
         counter?.IncreaseCollect();
         if (StateGame.Existing?.gameUIFlyEffect is { } fly && counter is not null && manager.GetObjectIcon() is { } icon)
         {
-            fly.PlayEffect(collect.Position, icon, counter.Target, counter.UpdateUI, CollectFlyScale, -220f, CollectFlySeconds);
+            fly.PlayEffect(collect.Position, icon, counter.Target, counter.Landed, CollectFlyScale, -220f, CollectFlySeconds);
         }
         else
         {

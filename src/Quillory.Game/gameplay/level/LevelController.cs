@@ -23,6 +23,9 @@ public sealed class LevelController : Component
 
     private bool _restartSessionFlag;
     private bool subscribedToJoystick;
+
+    // Kept, so that letting go of the joystick's event at the level's first touch makes no delegate.
+    private Action? joystickTouched;
     private bool isLoaded;
 
     public static LevelController? instance { get; private set; }
@@ -193,7 +196,7 @@ public sealed class LevelController : Component
             joystick.SetupBasePosition();
             if (!subscribedToJoystick)
             {
-                joystick.OnMovementInputActivated += OnJoystickTouched;
+                joystick.OnMovementInputActivated += joystickTouched ??= OnJoystickTouched;
                 subscribedToJoystick = true;
             }
         }
@@ -260,7 +263,7 @@ public sealed class LevelController : Component
     {
         if (JoystickAdapter.Instance is { } joystick && subscribedToJoystick)
         {
-            joystick.OnMovementInputActivated -= OnJoystickTouched;
+            joystick.OnMovementInputActivated -= joystickTouched;
             subscribedToJoystick = false;
         }
 

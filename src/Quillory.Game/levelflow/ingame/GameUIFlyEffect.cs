@@ -16,6 +16,9 @@ public sealed class GameUIFlyEffect : Component
     private const float CurveEnd = 0.75f;
     private const float FlatCurve = 0.001f;
 
+    // The most points that a flight's path passes: two handles and its end.
+    private const int MostFlightPoints = 3;
+
     // How far past its size the springy pop carries an icon.
     private const float PopOvershoot = 1.1f;
 
@@ -199,7 +202,7 @@ public sealed class GameUIFlyEffect : Component
             var box = Icon.Box;
             seconds = flightSeconds;
             pop = box.ScaleTo(scale, PopSeconds).SetEase(Easing.BackOut);
-            path = box.FollowPath(FlightPoints, flightSeconds, kind).SetEase(Easing.SineIn);
+            path = box.FollowPath(FlightPoints, flightSeconds, kind).KeepRoomFor(MostFlightPoints).SetEase(Easing.SineIn);
             sequence = Tweens.Sequence()
                 .Append(pop)
                 .Join(Tweens.Value(0, 1, PopSeconds, turnTo).OnStart(takeTurnStart).SetTarget(box).SetEase(Easing.Linear))

@@ -202,6 +202,7 @@ public static partial class AudioSystem
         var player = new SceneObject("SFXObj", sfxGo) { Active = false }.Add<sfxCtrl>();
         player.Prepare();
         soundSFXs.EnsureCapacity(++madePlayers);
+        Voice.MakeRoomFor(madePlayers);
         return player.Node;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillory.LevelFlow.InGame;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
@@ -13,16 +14,30 @@ public sealed class WeeklyCollectUI : Component
     private const float BurstFrom = 0.6f;
     private const float BurstTo = 1.7f;
     private const float BurstSeconds = 0.45f;
+    private const float PunchStrength = 0.25f;
+    private const float PunchSeconds = 0.4f;
+
+    // Room for "collected/most" with two numbers of any size.
+    private const int CountLength = 24;
 
     private int _maxCollect;
     private int _collected;
     private bool _isInitialized;
+
+    // Kept for the next arrival, so that an object swallowed in play makes no tween and no ring.
+    private WobbleTweener? punch;
+    private readonly List<Ring> rings = [];
+
+    public WeeklyCollectUI() => Landed = UpdateUI;
 
     public Image objIcon { get; init; } = null!;
 
     public Label objCollectedCount { get; init; } = null!;
 
     public RectNode Target => objIcon.Box;
+
+    /// <summary><see cref="UpdateUI"/>, made with the counter, for a flight that lands on it to call.</summary>
+    public Action Landed { get; }
 
     public int Collected => _collected;
 
@@ -75,20 +90,51 @@ public sealed class WeeklyCollectUI : Component
             return;
         }
 
-        Tweens.Kill(objIcon.Box);
         if (Node.Active)
         {
-            objIcon.Box.LocalScale = Vector3.One * IconOriginSize;
-            objIcon.Box.PunchScale(new Vector3(0.25f), 0.4f).SetTarget(objIcon.Box);
+            Punch();
         }
         else
         {
+            Tweens.Kill(objIcon.Box);
             Show();
+            PreparePunch();
         }
 
         Burst();
         AudioSystem.PlaySFX("Hit_ObjToIcon");
-        objCollectedCount.Text = $"{_collected}/{_maxCollect}";
+        WriteCount();
+    }
+
+    private void Punch()
+    {
+        objIcon.Box.LocalScale = Vector3.One * IconOriginSize;
+        if (punch is null || !punch.TryReplay())
+        {
+            Tweens.Kill(objIcon.Box);
+            punch = MakePunch();
+        }
+    }
+
+    /// <summary>Makes the punch of the first arrival when the counter first shows, at rest until then.</summary>
+    private void PreparePunch()
+    {
+        if (punch is null || punch.IsKilled)
+        {
+            punch = MakePunch();
+            punch.Shelve();
+        }
+    }
+
+    private WobbleTweener MakePunch() => objIcon.Box.PunchScale(new Vector3(PunchStrength), PunchSeconds).SetTarget(objIcon.Box);
+
+    private void WriteCount()
+    {
+        Span<char> count = stackalloc char[CountLength];
+        _collected.TryFormat(count, out var written, provider: CultureInfo.InvariantCulture);
+        count[written++] = '/';
+        _maxCollect.TryFormat(count[written..], out var most, provider: CultureInfo.InvariantCulture);
+        objCollectedCount.SetCharacters(count[..(written + most)]);
     }
 
     /// <summary>
@@ -97,12 +143,56 @@ public sealed class WeeklyCollectUI : Component
     /// </summary>
     private void Burst()
     {
-        var ring = new RectNode("Burst", objIcon.Box.ParentBox) { SiblingIndex = 0 }.Sized(objIcon.Box.SizeDelta.X)
-            .Add(new Image(Sprites.Get("fx/ring")) { Color = Palette.Gold });
-        ring.Box.AnchoredPosition = objIcon.Box.AnchoredPosition;
-        ring.Box.LocalScale = Vector3.One * BurstFrom;
-        ring.Box.ScaleTo(BurstTo, BurstSeconds).SetEase(Easing.QuadOut);
-        ring.FadeTo(0, BurstSeconds).OnComplete(ring.Node.Destroy);
+        var ring = rings.Find(static ring => !ring.Image.Node.Active);
+        if (ring is not null && !ring.Replay())
+        {
+            rings.Remove(ring);
+            ring.Image.Node.Destroy();
+            ring = null;
+        }
+
+        if (ring is null)
+        {
+            rings.Add(Ring.Make(objIcon.Box));
+        }
+    }
+
+    /// <summary>One ring and its two tweens; it goes out of sight once faded, to burst again on a later arrival.</summary>
+    private sealed class Ring
+    {
+        private Ring(Image image, Tweener<Vector3> grow, Tweener<float> fade) => (Image, Grow, Fade) = (image, grow, fade);
+
+        public Image Image { get; }
+
+        private Tweener<Vector3> Grow { get; }
+
+        private Tweener<float> Fade { get; }
+
+        public static Ring Make(RectNode icon)
+        {
+            var image = new RectNode("Burst", icon.ParentBox) { SiblingIndex = 0 }.Sized(icon.SizeDelta.X)
+                .Add(new Image(Sprites.Get("fx/ring")) { Color = Palette.Gold });
+            image.Box.AnchoredPosition = icon.AnchoredPosition;
+            image.Box.LocalScale = Vector3.One * BurstFrom;
+            var grow = image.Box.ScaleTo(BurstTo, BurstSeconds).SetEase(Easing.QuadOut);
+            var fade = image.FadeTo(0, BurstSeconds);
+            fade.OnComplete(() => image.Node.Active = false);
+            return new Ring(image, grow, fade);
+        }
+
+        /// <summary>Bursts again from the icon's middle, as a new ring would; false if its tweens were killed meanwhile.</summary>
+        public bool Replay()
+        {
+            if (Grow.IsKilled || Fade.IsKilled)
+            {
+                return false;
+            }
+
+            Image.Node.Active = true;
+            Image.Alpha = 1;
+            Image.Box.LocalScale = Vector3.One * BurstFrom;
+            return Grow.TryReplay(Vector3.One * BurstFrom, Vector3.One * BurstTo, BurstSeconds) && Fade.TryReplay(1, 0, BurstSeconds);
+        }
     }
 
     /// <summary>The counter takes its place in the level's row and fades in.</summary>
