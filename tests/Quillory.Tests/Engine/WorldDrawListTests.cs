@@ -65,4 +65,53 @@ public class WorldDrawListTests
         Assert.Equal((glossy, glossy), after);
         Assert.Equal(Material.Toy, Drawn(second));
     });
+
+    [Fact]
+    public void TheCellsOfTheGroundDrawWhatEachToysOwnBoxWouldAsTheCameraAndTheToysMove() => Isolated.Run(() =>
+    {
+        var (camera, toys) = ((SceneObject?)null, new List<MeshRenderer>());
+        Stage.Begin([new Scene("Cells", () =>
+        {
+            camera = new SceneObject("Camera") { Position = new Vector3(0, 4, -10) };
+            camera.Add<Camera>();
+            for (var x = -60; x <= 60; x += 5)
+            {
+                for (var z = -60; z <= 60; z += 5)
+                {
+                    var node = new SceneObject($"Toy {x} {z}") { Position = new Vector3(x, 1, z) };
+                    toys.Add(node.Add(new MeshRenderer { Mesh = Mesh.Quad, CastsShadow = false }));
+                }
+            }
+
+            // Too wide for any one cell.
+            var floor = new SceneObject("Floor") { LocalScale = new Vector3(300, 1, 300) };
+            toys.Add(floor.Add(new MeshRenderer { Mesh = Mesh.Quad, CastsShadow = false }));
+        })]);
+        GameLoop.Tick(1 / 60f);
+        var list = new WorldDrawList();
+        var (mover, far) = (toys[0], new Vector3(200, 1, 200));
+
+        // The camera goes about while one toy jumps far away, into cells that no other toy has grown, and back.
+        var steps = new (Vector3 Camera, Vector3 Mover)[]
+        {
+            (new(0, 4, -10), new(-60, 1, -60)),
+            (new(0, 4, -10), new(0, 1, 0)),
+            (new(40, 4, 20), new(0, 1, 0)),
+            (new(40, 4, 20), far),
+            (new(200, 4, 190), far),
+            (new(200, 4, 190), new(201, 1, 195)),
+            (new(0, 4, -10), new(201, 1, 195)),
+            (new(200, 4, 190), new(201, 1, 195)),
+            (new(-55, 4, -70), new(-60, 1, -60)),
+        };
+        foreach (var (cameraAt, moverAt) in steps)
+        {
+            camera!.Position = cameraAt;
+            mover.Node.Position = moverAt;
+            list.Build();
+            var drawn = list.Batches.ToArray().Sum(static batch => batch.Instances.Length);
+            Assert.Equal(toys.Count(toy => list.CanSee(toy.Bounds, withShadow: false)), drawn);
+            Assert.Equal(list.CanSee(mover.Bounds, withShadow: false), list.Batches.ToArray().Any(batch => batch.Instances.ToArray().Any(instance => instance.Transform.Translation == moverAt)));
+        }
+    });
 }
