@@ -164,7 +164,6 @@ public abstract class Renderer : Component
 
 /// <summary>
 /// The box in the world in which a renderer shows, its shadow included, for culling; whether the list culls it by that box
-/// at all; whether nothing of it shows wherever it is; whether the box must be worked out again; and the cell of the ground
-/// that holds the box (<see cref="CullingCells"/>).
+/// at all; whether nothing of it shows wherever it is; and whether the box must be worked out again.
 /// </summary>
-internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false, int Cell = 0);
+internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false);

@@ -18,7 +18,6 @@ public sealed class WorldDrawList
     private readonly List<DrawBatch> batches = [];
 
     private PictureSides sides;
-    private bool[] cellsSeen = new bool[64];
 
     // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
     private int reservedFor;
@@ -68,29 +67,17 @@ public sealed class WorldDrawList
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
         var seen = sides;
-        var cells = SeenCells();
         for (var i = 0; i < renderers.Length; i++)
         {
             ref var entry = ref culling[i];
             if (entry.ByArea)
             {
-                // A box worked out afresh may have grown its cell past what the cell's test saw, so it is tried itself.
                 if (entry.Stale)
                 {
                     entry = renderers[i].Cull();
-                    if (entry.Empty)
-                    {
-                        continue;
-                    }
-
-                    entry.Cell = CullingCells.Place(entry.Area);
-                }
-                else if (entry.Empty || !cells[entry.Cell])
-                {
-                    continue;
                 }
 
-                if (!seen.Meet(entry.Area))
+                if (entry.Empty || !seen.Meet(entry.Area))
                 {
                     continue;
                 }
@@ -103,19 +90,6 @@ public sealed class WorldDrawList
     }
 
     public void Add(in DrawKind kind, in MeshInstance instance) => Add(BatchOf(kind), instance);
-
-    /// <summary>Which of the ground's cells the picture meets now.</summary>
-    private ReadOnlySpan<bool> SeenCells()
-    {
-        if (cellsSeen.Length < CullingCells.Count)
-        {
-            cellsSeen = new bool[CullingCells.Count * 2];
-        }
-
-        var seen = cellsSeen.AsSpan(0, CullingCells.Count);
-        CullingCells.See(sides, seen);
-        return seen;
-    }
 
     /// <summary>
     /// The place of one more instance in the batch that a renderer kept from an earlier frame, if it is still this kind's,
@@ -190,9 +164,6 @@ public sealed class WorldDrawList
     {
         var count = Renderer.AllEnabled.Count;
         reservedFor = count + Renderer.AllIdleReserving.Count + ReserveStep;
-
-        // The cells start again around the renderers that stand now, with none of what those before them grew them to.
-        CullingCells.Clear();
         Renderer.AllEnabled.EnsureCapacity(count + (count / 4));
         seesAll = true;
         foreach (var renderer in Renderer.AllEnabled)
