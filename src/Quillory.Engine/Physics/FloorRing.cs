@@ -173,8 +173,9 @@ internal sealed class FloorRing
         PhysicsWorld.World.DynamicTree.Query(candidates, box);
         foreach (var proxy in candidates)
         {
-            if (proxy is ColliderShape { FloorPart: FloorPart.None, IsTrigger: false } shape && shape.Host is { OnRing: false, Body: not null } host
-                && Distance(shape.WorldBoundingBox, center) < coming)
+            // The shape's own box first: the tree's boxes are grown, and most of what they find lies beyond the margin.
+            if (proxy is ColliderShape { FloorPart: FloorPart.None, IsTrigger: false } shape && Distance(shape.WorldBoundingBox, center) < coming
+                && shape.Host is { OnRing: false, Body: not null } host)
             {
                 host.OnRing = true;
                 carried.Add(host);

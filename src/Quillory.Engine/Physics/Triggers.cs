@@ -73,15 +73,15 @@ internal static class Triggers
         PhysicsWorld.World.DynamicTree.Query(Candidates, shape.WorldBoundingBox);
         found.Clear();
 
-        // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first: shapes whose
-        // boxes lie apart cannot meet, and the exact test costs many times more. A trigger that is an upright can settles most
+        // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first, before what
+        // the shapes' bodies and layers say: shapes whose boxes lie apart cannot meet, and the exact test costs many times more. A trigger that is an upright can settles most
         // of the rest by their boxes too: those wholly inside it, and those beside its round side.
         var box = shape.WorldBoundingBox;
         var upright = UprightCan.TryOf(shape, out var can);
         var test = ++tests;
         foreach (var proxy in Candidates)
         {
-            if (proxy is ColliderShape other && Meets(shape, host, other) && !JBoundingBox.Disjoint(box, other.WorldBoundingBox)
+            if (proxy is ColliderShape other && !JBoundingBox.Disjoint(box, other.WorldBoundingBox) && Meets(shape, host, other)
                 && (upright ? Meets(can, shape, other) : Overlap(shape, other)))
             {
                 found.Add(other.Collider);

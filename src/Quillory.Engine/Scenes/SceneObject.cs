@@ -22,7 +22,18 @@ public partial class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>From 0 to 31; physics and cameras choose objects by it.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Physics.Collider.LayerChanged(this);
+            }
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
 

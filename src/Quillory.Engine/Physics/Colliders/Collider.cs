@@ -98,5 +98,18 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled() => BodyHost.Adopt(this);
 
+    /// <summary>Gives the shapes of an object's colliders the layer that the object has taken.</summary>
+    internal static void LayerChanged(SceneObject node)
+    {
+        foreach (var component in node.ComponentSpan)
+        {
+            if (component is Collider collider)
+            {
+                collider.Shape?.Layer = node.Layer;
+                collider.Spare?.Layer = node.Layer;
+            }
+        }
+    }
+
     protected internal override void OnDisabled() => Host?.Release(this);
 }

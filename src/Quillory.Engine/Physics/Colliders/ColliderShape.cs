@@ -11,7 +11,11 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape) : T
     /// <summary>Where the floor's ring and slab stand apart from other colliders.</summary>
     public FloorPart FloorPart { get; } = collider.FloorPart;
 
-    public int Layer => Collider.Node.Layer;
+    /// <summary>
+    /// The collider's object's layer, kept here since the solver's pair filter asks it for both shapes of every pair at
+    /// every step; its object tells it when the layer changes.
+    /// </summary>
+    public int Layer { get; set; } = collider.Node.Layer;
 
     /// <summary>Whether the collider was a trigger when the shape was made: one that changes its switch gets a new shape.</summary>
     public bool IsTrigger { get; } = collider.IsTrigger;

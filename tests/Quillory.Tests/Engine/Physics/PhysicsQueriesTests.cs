@@ -34,6 +34,13 @@ public class PhysicsQueriesTests
         Quillory.Engine.Physics.Physics.SetLayersCollide(PropLayer, TriggerLayer, false);
         MoveTo(0);
         Assert.Equal(2, triggerLog.Heard.Count);
+
+        // A layer taken while the trigger stands there counts from the next step, as does going back.
+        trigger.Layer = WallLayer;
+        Frames.Run(3);
+        trigger.Layer = TriggerLayer;
+        Frames.Run(3);
+        Assert.Equal([ContactPhase.Began, ContactPhase.Ended], triggerLog.Heard.Skip(2).Select(static heard => heard.Phase));
     });
 
     [Fact]
