@@ -5,6 +5,9 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
 {
     private const int HullDirections = 48;
 
+    /// <summary>A coarse stand-in is kept only if it has at most this share of the mesh's triangles.</summary>
+    private const float WorthyCoarseShare = 0.75f;
+
     private readonly List<ShapeLine> shapes = [.. original?.shapes ?? []];
     private readonly List<ShapeLine> solids = [.. original?.solids ?? []];
     private readonly Dictionary<string, Color> colors = original is null ? [] : new(original.colors);
@@ -42,12 +45,28 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
         list.Add(new ShapeLine(line));
     }
 
+    /// <summary>The model's mesh, with a coarse stand-in where one saves enough triangles to be worth its draw calls.</summary>
     public Mesh BuildMesh()
+    {
+        var mesh = BuildMesh(Detail.Full);
+
+        // Where the stand-in is drawn, the mesh's diagonal spans at most so many pixels: a unit of the mesh spans this many fewer.
+        var pixelsPerUnit = Mesh.CoarsePixels / MathF.Max(mesh.Bounds.Size.Length(), float.Epsilon);
+        var coarse = BuildMesh(new Detail(Mesh.CoarseTolerancePixels / pixelsPerUnit));
+        if (coarse.Indices.Length <= mesh.Indices.Length * WorthyCoarseShare)
+        {
+            mesh.Coarse = coarse;
+        }
+
+        return mesh;
+    }
+
+    private Mesh BuildMesh(Detail detail)
     {
         var mesh = new MeshBuilder();
         foreach (var shape in shapes)
         {
-            RecipeShapes.Add(mesh, shape, name => ColorOf(shape.Line, name), Size);
+            RecipeShapes.Add(mesh, shape, name => ColorOf(shape.Line, name), Size, detail);
         }
 
         return shapes.Count > 0 ? mesh.Build() : throw header.Refuse($"'{header.Subject}' has no shapes");
