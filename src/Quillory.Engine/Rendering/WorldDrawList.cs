@@ -159,7 +159,7 @@ public sealed class WorldDrawList
             new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
             MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
         var span = mesh.Diagonal * pixelsAtUnitDepth;
-        var most = Mesh.CoarsePixels * depth;
+        var most = mesh.CoarseSpan * depth;
         return span * span * scale < most * most;
     }
 

@@ -20,9 +20,15 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
 
     /// <summary>
     /// The same shape in fewer triangles, with the same parts, drawn instead of this one wherever the whole mesh spans fewer
-    /// display pixels than <see cref="CoarsePixels"/>, or none.
+    /// display pixels than <see cref="CoarseSpan"/>, or none.
     /// </summary>
     public Mesh? Coarse { get; internal set; }
+
+    /// <summary>
+    /// The display pixels along the diagonal of its box below which the mesh is drawn coarse: at least <see cref="CoarsePixels"/>,
+    /// more where the stand-in's outline strays less than it might, as far as it keeps within <see cref="CoarseTolerancePixels"/>.
+    /// </summary>
+    public float CoarseSpan { get; internal set; }
 
     /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the stand-in is drawn.</summary>
     public const float CoarsePixels = 32;

@@ -2,16 +2,19 @@ namespace Quillory.Engine.Rendering;
 
 /// <summary>
 /// How finely a model's shapes are made: as written, or as coarsely as keeps every outline within a distance of the written
-/// one, in the mesh's own units.
+/// one, in the mesh's own units; and how far the outlines made so strayed at most.
 /// </summary>
-internal readonly record struct Detail(float Tolerance)
+internal sealed class Detail(float tolerance)
 {
     /// <summary>Where a box's or an extrusion's edge is cut back by its rounding, the cut lies this far inside the sharp edge, per unit of rounding.</summary>
     private const float EdgeCut = 0.71f;
 
-    public static Detail Full => default;
+    public static Detail Full { get; } = new(0);
 
-    public bool IsFull => Tolerance <= 0;
+    public bool IsFull => tolerance <= 0;
+
+    /// <summary>The farthest that an outline made with fewer sides or a sharper edge than written strays from it.</summary>
+    public float Strayed { get; private set; }
 
     /// <summary>
     /// The sides that a round shape of a radius is drawn with, of <paramref name="full"/> as written. A plain shape takes the
@@ -26,23 +29,33 @@ internal readonly record struct Detail(float Tolerance)
         }
 
         var reach = radius * Scale(mesh.Transform);
-        if (!isPlain)
-        {
-            return canHalve && full % 2 == 0 && Strays(reach, full / 2) <= Tolerance ? full / 2 : full;
-        }
-
-        var sides = Math.Min(fewest, full);
-        while (sides < full && Strays(reach, sides) > Tolerance)
+        var sides = isPlain ? Math.Min(fewest, full)
+            : canHalve && full % 2 == 0 && Strays(reach, full / 2) <= tolerance ? full / 2 : full;
+        while (isPlain && sides < full && Strays(reach, sides) > tolerance)
         {
             sides++;
+        }
+
+        if (sides < full)
+        {
+            Strayed = MathF.Max(Strayed, Strays(reach, sides));
         }
 
         return sides;
     }
 
     /// <summary>An edge's rounding, or none where cutting it back would move the outline by less than the tolerance.</summary>
-    public float Rounding(float rounding, MeshBuilder mesh) =>
-        !IsFull && rounding * EdgeCut * Scale(mesh.Transform) <= Tolerance ? 0 : rounding;
+    public float Rounding(float rounding, MeshBuilder mesh)
+    {
+        var cut = rounding * EdgeCut * Scale(mesh.Transform);
+        if (IsFull || cut > tolerance)
+        {
+            return rounding;
+        }
+
+        Strayed = MathF.Max(Strayed, cut);
+        return 0;
+    }
 
     // How far inside its circle a polygon of so many sides, drawn in it, comes midway along a side.
     private static float Strays(float radius, int sides) => radius * (1 - float.CosPi(1f / sides));
