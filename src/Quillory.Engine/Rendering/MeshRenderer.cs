@@ -61,13 +61,31 @@ public sealed class MeshRenderer : Renderer
             return;
         }
 
+        Draw(list, mesh.Coarse is { } coarse && list.ShowsSmall(Node.WorldMatrix, mesh) ? coarse : mesh);
+    }
+
+    // Either of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: both batches take room.
+    protected internal override void Reserve(WorldDrawList list)
+    {
+        if (mesh is not null)
+        {
+            Draw(list, mesh);
+            if (mesh.Coarse is { } coarse)
+            {
+                Draw(list, coarse);
+            }
+        }
+    }
+
+    private void Draw(WorldDrawList list, Mesh drawn)
+    {
         var materials = Materials;
-        var parts = Math.Min(mesh.Parts.Length, materials.Length);
+        var parts = Math.Min(drawn.Parts.Length, materials.Length);
         ref readonly var pose = ref Node.WorldMatrix;
         var (layer, tint, outline) = (Layer, Tint, Outline);
         for (var part = 0; part < parts; part++)
         {
-            var kind = new DrawKind(mesh, part, materials[part], layer, castsShadow);
+            var kind = new DrawKind(drawn, part, materials[part], layer, castsShadow);
             if (part == 0)
             {
                 list.Next(ref firstPart, kind) = new MeshInstance(pose, tint, WholeTexture);
@@ -79,7 +97,7 @@ public sealed class MeshRenderer : Renderer
 
             if (outline is { } color)
             {
-                list.Add(new DrawKind(mesh, part, Material.Outline, layer), new MeshInstance(pose, color));
+                list.Add(new DrawKind(drawn, part, Material.Outline, layer), new MeshInstance(pose, color));
             }
         }
     }

@@ -28,6 +28,10 @@ public sealed class WorldDrawList
 
     private PictureSides sides;
 
+    // The clip space's depth as a function of a point, and the display pixels that a unit spans at a depth of one.
+    private Vector4 depthOfPoint;
+    private float pixelsAtUnitDepth;
+
     // The count of enabled renderers that the batches last took room for, and whether the room-taking pass runs now.
     private int reservedFor;
     private bool seesAll;
@@ -61,6 +65,8 @@ public sealed class WorldDrawList
         ViewProjection = Camera.ViewProjection;
         Facing = Matrix4x4.CreateFromQuaternion(Camera.Node.Rotation);
         sides = new PictureSides(ViewProjection);
+        depthOfPoint = new Vector4(ViewProjection.M14, ViewProjection.M24, ViewProjection.M34, ViewProjection.M44);
+        pixelsAtUnitDepth = Display.Height / (2 * Camera.HalfHeightPerDepth);
 
         if (Renderer.AllEnabled.Count + Renderer.AllIdleReserving.Count > reservedFor || Renderer.FreshOverflowed)
         {
@@ -165,6 +171,19 @@ public sealed class WorldDrawList
         }
 
         return bounds;
+    }
+
+    /// <summary>Whether a mesh placed so spans fewer display pixels than its coarse stand-in may be drawn at.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool ShowsSmall(in Matrix4x4 pose, Mesh mesh)
+    {
+        var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(pose.Translation, 1)));
+        var scale = MathF.Max(
+            new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
+            MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
+        var span = mesh.Diagonal * pixelsAtUnitDepth;
+        var most = mesh.CoarseSpan * depth;
+        return span * span * scale < most * most;
     }
 
     /// <summary>How many display pixels a world unit covers at a point.</summary>

@@ -18,7 +18,28 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
 
     public ReadOnlySpan<MeshPart> Parts => parts;
 
+    /// <summary>
+    /// The same shape in fewer triangles, with the same parts, drawn instead of this one wherever the whole mesh spans fewer
+    /// display pixels than <see cref="CoarseSpan"/>, or none.
+    /// </summary>
+    public Mesh? Coarse { get; internal set; }
+
+    /// <summary>
+    /// The display pixels along the diagonal of its box below which the mesh is drawn coarse: at least <see cref="CoarsePixels"/>,
+    /// more where the stand-in's outline strays less than it might, as far as it keeps within <see cref="CoarseTolerancePixels"/>.
+    /// </summary>
+    public float CoarseSpan { get; internal set; }
+
+    /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the stand-in is drawn.</summary>
+    public const float CoarsePixels = 32;
+
+    /// <summary>How far, in display pixels, a coarse stand-in's outline may stray from the mesh's where it is drawn.</summary>
+    public const float CoarseTolerancePixels = 0.75f;
+
     public Bounds Bounds { get; } = vertices.Length == 0 ? default : Bounds.Around(vertices.Select(vertex => vertex.Position));
+
+    /// <summary>The length of the diagonal of <see cref="Bounds"/>.</summary>
+    internal float Diagonal => field == 0 ? field = Bounds.Size.Length() : field;
 
     private static Mesh BuildQuad()
     {

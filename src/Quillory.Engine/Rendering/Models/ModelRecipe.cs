@@ -5,6 +5,12 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
 {
     private const int HullDirections = 48;
 
+    /// <summary>A coarse stand-in is kept only if it has at most this share of the mesh's triangles.</summary>
+    private const float WorthyCoarseShare = 0.75f;
+
+    /// <summary>A stand-in that strays less than it might is drawn up to at most this many times the usual span.</summary>
+    private const float MostCoarseStretch = 2;
+
     private readonly List<ShapeLine> shapes = [.. original?.shapes ?? []];
     private readonly List<ShapeLine> solids = [.. original?.solids ?? []];
     private readonly Dictionary<string, Color> colors = original is null ? [] : new(original.colors);
@@ -42,12 +48,33 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
         list.Add(new ShapeLine(line));
     }
 
+    /// <summary>The model's mesh, with a coarse stand-in where one saves enough triangles to be worth its draw calls.</summary>
     public Mesh BuildMesh()
+    {
+        var mesh = BuildMesh(Detail.Full);
+
+        // Made to keep within the tolerance where the mesh's diagonal spans the pixels that a stand-in is drawn at; it is drawn
+        // as far up as its outline truly keeps within it, which may be larger where its sides or edges changed by less.
+        var diagonal = MathF.Max(mesh.Bounds.Size.Length(), float.Epsilon);
+        var detail = new Detail(Mesh.CoarseTolerancePixels * diagonal / Mesh.CoarsePixels);
+        var coarse = BuildMesh(detail);
+        if (coarse.Indices.Length <= mesh.Indices.Length * WorthyCoarseShare)
+        {
+            mesh.Coarse = coarse;
+            mesh.CoarseSpan = detail.Strayed > 0
+                ? MathF.Min(Mesh.CoarseTolerancePixels * diagonal / detail.Strayed, Mesh.CoarsePixels * MostCoarseStretch)
+                : Mesh.CoarsePixels;
+        }
+
+        return mesh;
+    }
+
+    private Mesh BuildMesh(Detail detail)
     {
         var mesh = new MeshBuilder();
         foreach (var shape in shapes)
         {
-            RecipeShapes.Add(mesh, shape, name => ColorOf(shape.Line, name), Size);
+            RecipeShapes.Add(mesh, shape, name => ColorOf(shape.Line, name), Size, detail);
         }
 
         return shapes.Count > 0 ? mesh.Build() : throw header.Refuse($"'{header.Subject}' has no shapes");

@@ -5,67 +5,96 @@ internal static class RecipeShapes
 {
     private const float UsualRounding = 0.14f;
 
+    /// <summary>The fewest steps around the tube of a torus.</summary>
+    private const int FewestTorusSteps = 4;
+
+    private const int TorusSteps = 8;
+
+    // A shape divided both around and along its profile strays by the sum of both: each takes half the tolerance.
+    private const int TwoWays = 2;
+
     /// <summary>Adds one copy of a shape. Its colours take turns around a round shape, or are an extrusion's face and side.</summary>
-    private delegate void Maker(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette);
+    private delegate void Maker(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette, Detail detail);
 
     private static readonly Dictionary<string, Maker> Makers = new()
     {
-        ["box"] = (mesh, shape, colors, _) => mesh.AddBox(shape.Size(0), Rounding(shape, shape.Size(0)), colors[0]),
-        ["ball"] = (mesh, shape, colors, _) => AddBall(mesh, shape, colors, isWhole: true),
-        ["dome"] = (mesh, shape, colors, _) => AddBall(mesh, shape, colors, isWhole: false),
-        ["cylinder"] = (mesh, shape, colors, _) => AddCylinder(mesh, shape, colors, shape.Option("top", shape.Length(0))),
-        ["cone"] = (mesh, shape, colors, _) => AddCylinder(mesh, shape, colors, topRadius: 0),
+        ["box"] = (mesh, shape, colors, _, detail) =>
+            mesh.AddBox(shape.Size(0), detail.Rounding(Rounding(shape, shape.Size(0)), mesh), colors[0]),
+        ["ball"] = (mesh, shape, colors, _, detail) => AddBall(mesh, shape, colors, detail, isWhole: true),
+        ["dome"] = (mesh, shape, colors, _, detail) => AddBall(mesh, shape, colors, detail, isWhole: false),
+        ["cylinder"] = (mesh, shape, colors, _, detail) => AddCylinder(mesh, shape, colors, detail, shape.Option("top", shape.Length(0))),
+        ["cone"] = (mesh, shape, colors, _, detail) => AddCylinder(mesh, shape, colors, detail, topRadius: 0),
         ["torus"] = AddTorus,
         ["lathe"] = AddLathe,
         ["tube"] = AddTube,
-        ["extrude"] = (mesh, shape, colors, _) => AddExtrusion(mesh, shape, colors, Outline(shape)),
-        ["star"] = (mesh, shape, colors, _) =>
-            AddExtrusion(mesh, shape, colors, Outlines.Star(shape.Count("sides", 5, least: 2), shape.Length(1), shape.Length(2))),
+        ["extrude"] = (mesh, shape, colors, _, detail) => AddExtrusion(mesh, shape, colors, detail, Outline(shape)),
+        ["star"] = (mesh, shape, colors, _, detail) => AddExtrusion(
+            mesh, shape, colors, detail, Outlines.Star(shape.Count("sides", 5, least: 2), shape.Length(1), shape.Length(2))),
     };
 
     public static bool IsShape(string verb) => Makers.ContainsKey(verb);
 
     /// <summary>Adds every copy of a shape. Colours joined by | take turns among the copies, those joined by / within one.</summary>
-    public static void Add(MeshBuilder mesh, ShapeLine shape, Func<string, Color> palette, float size)
+    public static void Add(MeshBuilder mesh, ShapeLine shape, Func<string, Color> palette, float size, Detail detail)
     {
         var paints = shape.Line.Subject.Split('|');
         foreach (var (index, copy) in shape.Copies().Index())
         {
             mesh.Transform = copy * Matrix4x4.CreateScale(size);
-            Makers[shape.Line.Verb](mesh, shape, [.. paints[index % paints.Length].Split('/').Select(palette)], palette);
+            Makers[shape.Line.Verb](mesh, shape, [.. paints[index % paints.Length].Split('/').Select(palette)], palette, detail);
         }
     }
 
     private static float Rounding(ShapeLine shape, Vector3 size) =>
         shape.Option("round", MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * UsualRounding);
 
-    private static int Sides(ShapeLine shape, float radius) =>
-        shape.Count("sides", radius switch { < 0.1f => 6, < 0.25f => 8, < 0.4f => 12, < 1 => 14, _ => 18 }, least: 3);
+    /// <summary>The sides of a round shape as written, and those that it is drawn with at the detail asked for.</summary>
+    /// <param name="radius">The radius that the written sides are chosen by, where the recipe gives none.</param>
+    /// <param name="widest">The shape's widest radius.</param>
+    /// <param name="stripes">The colours that take turns around each of its bands.</param>
+    private static (int Full, int Drawn) Sides(
+        ShapeLine shape, float radius, float widest, MeshBuilder mesh, Detail detail, params Color[][] stripes)
+        => Sides(shape, radius, widest, mesh, detail, splits: 1, stripes);
 
-    private static FacetPaint Stripes(Color[] colors, int sides)
+    /// <param name="splits">Into how many shares the tolerance is split, where the shape is divided along its profile too.</param>
+    private static (int Full, int Drawn) Sides(
+        ShapeLine shape, float radius, float widest, MeshBuilder mesh, Detail detail, int splits, params Color[][] stripes)
     {
-        // Stripes are two facets wide wherever that still goes round evenly.
-        var width = sides % (colors.Length * 2) == 0 && sides >= colors.Length * 6 ? 2 : 1;
+        var full = shape.Count("sides", radius switch { < 0.1f => 6, < 0.25f => 8, < 0.4f => 12, < 1 => 14, _ => 18 }, least: 3);
+        var plain = stripes.All(colors => colors.Length == 1);
+        var halves = stripes.All(colors => colors.Length == 1 || StripeWidth(colors.Length, full) == 2);
+        return (full, detail.Sides(full, widest * splits, mesh, plain, halves));
+    }
+
+    // Stripes are two facets wide wherever that still goes round evenly.
+    private static int StripeWidth(int colors, int sides) => sides % (colors * 2) == 0 && sides >= colors * 6 ? 2 : 1;
+
+    /// <summary>Paints stripes as the shape's written sides would, over the sides that it is drawn with.</summary>
+    private static FacetPaint Stripes(Color[] colors, (int Full, int Drawn) sides)
+    {
+        var width = Math.Max(1, StripeWidth(colors.Length, sides.Full) * sides.Drawn / sides.Full);
         return (_, side) => colors[side / width % colors.Length];
     }
 
-    private static void Revolve(MeshBuilder mesh, Vector2[] profile, int sides, Color[] colors) =>
-        mesh.AddLathe(WithoutRepeats(profile), sides, Stripes(colors, sides));
+    private static void Revolve(MeshBuilder mesh, Vector2[] profile, (int Full, int Drawn) sides, Color[] colors) =>
+        mesh.AddLathe(WithoutRepeats(profile), sides.Drawn, Stripes(colors, sides));
 
     private static Vector2[] WithoutRepeats(Vector2[] points) => [.. points.Where((point, i) => i == 0 || point != points[i - 1])];
 
-    private static void AddBall(MeshBuilder mesh, ShapeLine shape, Color[] colors, bool isWhole)
+    private static void AddBall(MeshBuilder mesh, ShapeLine shape, Color[] colors, Detail detail, bool isWhole)
     {
         var radii = shape.Size(0);
-        var sides = Sides(shape, (radii.X + radii.Y + radii.Z) / 3);
+        // Its bands, at least half as many as its sides, stray from the outline no farther than the sides do, and add to them.
+        var widest = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        var sides = Sides(shape, (radii.X + radii.Y + radii.Z) / 3, widest, mesh, detail, splits: TwoWays, colors);
         mesh.Transform = Matrix4x4.CreateScale(radii) * mesh.Transform;
         Vector2[] profile = isWhole
-            ? [.. Outlines.Arc(Vector2.Zero, 1, -90, 90, Math.Max(4, sides / 2 + 1))]
-            : [Vector2.Zero, .. Outlines.Arc(Vector2.Zero, 1, 0, 90, Math.Max(2, sides / 4 + 1))];
+            ? [.. Outlines.Arc(Vector2.Zero, 1, -90, 90, Math.Max(4, sides.Drawn / 2 + 1))]
+            : [Vector2.Zero, .. Outlines.Arc(Vector2.Zero, 1, 0, 90, Math.Max(2, sides.Drawn / 4 + 1))];
         Revolve(mesh, profile, sides, colors);
     }
 
-    private static void AddCylinder(MeshBuilder mesh, ShapeLine shape, Color[] colors, float topRadius)
+    private static void AddCylinder(MeshBuilder mesh, ShapeLine shape, Color[] colors, Detail detail, float topRadius)
     {
         var (radius, half) = (shape.Length(0), shape.Length(1) / 2);
         var usual = radius < 0.25f || topRadius == 0 ? 0 : MathF.Min(radius, half) * UsualRounding;
@@ -75,36 +104,39 @@ internal static class RecipeShapes
             new(0, -half), new(radius - cut, -half), new(radius, cut - half),
             new(topRadius, half - cut), new(topRadius - cut, half), new(0, half),
         ];
-        Revolve(mesh, profile, Sides(shape, MathF.Max(radius, topRadius)), colors);
+        Revolve(mesh, profile, Sides(shape, MathF.Max(radius, topRadius), MathF.Max(radius, topRadius), mesh, detail, colors), colors);
     }
 
-    private static void AddTorus(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette)
+    private static void AddTorus(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette, Detail detail)
     {
         var (radius, thickness) = (shape.Length(0), shape.Length(1));
-        Revolve(mesh, [.. Outlines.Arc(new Vector2(radius, 0), thickness, -90, 270, 8)], Sides(shape, radius + thickness), colors);
+        var steps = detail.Sides(TorusSteps, thickness * TwoWays, mesh, isPlain: true, canHalve: true, fewest: FewestTorusSteps);
+        Revolve(mesh, [.. Outlines.Arc(new Vector2(radius, 0), thickness, -90, 270, steps)],
+            Sides(shape, radius + thickness, radius + thickness, mesh, detail, TwoWays, colors), colors);
     }
 
-    private static void AddLathe(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette)
+    private static void AddLathe(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette, Detail detail)
     {
         var path = PaintedPath(shape, first: 0, colors, palette, 2);
         var profile = path.Select(step => new Vector2(step.Point)).ToArray();
-        var sides = Sides(shape, profile.Max(point => point.X));
-        mesh.AddLathe(profile, sides, (band, side) => Stripes(path[band + 1].Colors, sides)(band, side));
+        var widest = profile.Max(point => point.X);
+        var sides = Sides(shape, widest, widest, mesh, detail, [.. path.Skip(1).Select(step => step.Colors)]);
+        mesh.AddLathe(profile, sides.Drawn, (band, side) => Stripes(path[band + 1].Colors, sides)(band, side));
     }
 
-    private static void AddTube(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette)
+    private static void AddTube(MeshBuilder mesh, ShapeLine shape, Color[] colors, Func<string, Color> palette, Detail detail)
     {
         var radius = shape.Length(0);
         var path = PaintedPath(shape, first: 1, colors, palette, 3, 4);
-        var points = path.Select(step => new Vector4(new Vector3(step.Point), step.Point.Length == 4 ? step.Point[3] : radius));
-        var sides = Sides(shape, radius);
-        mesh.AddTube([.. points], sides, (band, side) => Stripes(path[band + 1].Colors, sides)(band, side));
+        var points = path.Select(step => new Vector4(new Vector3(step.Point), step.Point.Length == 4 ? step.Point[3] : radius)).ToArray();
+        var sides = Sides(shape, radius, points.Max(point => point.W), mesh, detail, [.. path.Skip(1).Select(step => step.Colors)]);
+        mesh.AddTube(points, sides.Drawn, (band, side) => Stripes(path[band + 1].Colors, sides)(band, side));
     }
 
-    private static void AddExtrusion(MeshBuilder mesh, ShapeLine shape, Color[] colors, Vector2[] outline)
+    private static void AddExtrusion(MeshBuilder mesh, ShapeLine shape, Color[] colors, Detail detail, Vector2[] outline)
     {
         var size = Bounds.Around(outline.Select(point => new Vector3(point, 0))).Size with { Z = shape.Length(0) };
-        mesh.AddExtrusion(outline, size.Z, Rounding(shape, size), colors[0], colors[^1]);
+        mesh.AddExtrusion(outline, size.Z, detail.Rounding(Rounding(shape, size), mesh), colors[0], colors[^1]);
     }
 
     private static Vector2[] Outline(ShapeLine shape)
