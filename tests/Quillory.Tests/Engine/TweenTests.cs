@@ -178,6 +178,36 @@ public class TweenTests
         Assert.Equal(0, Tweens.Count);
     });
 
+    // A looping sequence over several targets, some parts sharing one, a nested sequence, and a part given its target only
+    // after it joined: whichever target goes while the sequence plays, the sequence dies with it.
+    [Theory]
+    [InlineData("dot")]
+    [InlineData("lamp")]
+    [InlineData("ray")]
+    [InlineData("late")]
+    public void ASequenceDiesWithTheTargetOfAnyPartDestroyedWhileItPlays(string destroyed) => Isolated.Run(() =>
+    {
+        var nodes = new[] { "dot", "lamp", "ray", "late" }.ToDictionary(name => name, name => new SceneObject(name));
+        var (dot, lamp, ray, late) = (nodes["dot"], nodes["lamp"], nodes["ray"], nodes["late"]);
+        var value = 0f;
+        var lateTween = Tweens.To(() => value, v => value = v, 1, 0.5f);
+        var sequence = Tweens.Sequence().SetTarget(dot)
+            .Append(dot.ScaleTo(2, 0.5f))
+            .Append(dot.MoveLocalTo(Vector3.One, 0.5f))
+            .Append(lamp.ScaleTo(2, 0.5f))
+            .Append(dot.ScaleTo(1, 0.5f))
+            .Append(Tweens.Sequence().Append(ray.ScaleTo(3, 0.5f)))
+            .Append(lateTween)
+            .SetLoops(-1);
+        lateTween.SetTarget(late);
+
+        Frames.RunFor(1.2f);
+        Assert.False(sequence.IsKilled);
+        nodes[destroyed].Destroy();
+        Frames.Run(2);
+        Assert.True(sequence.IsKilled);
+    });
+
     [Fact]
     public void UnscaledTweensRunWhileGameTimeStandsAndTheTweensOwnScaleSlowsAll() => Isolated.Run(() =>
     {
