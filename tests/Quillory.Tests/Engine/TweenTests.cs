@@ -208,6 +208,31 @@ public class TweenTests
         Assert.True(sequence.IsKilled);
     });
 
+    // Turns about z alone take a shorter way to their rotation: it must be the general rotation to the last bit, zeros' signs
+    // included, over the angles a spinning light passes in many turns, either way round, and with either zero for the others.
+    [Fact]
+    public void ATurnAboutZAloneIsTheGeneralRotationToTheLastBit()
+    {
+        static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+        var random = new Random(7);
+        var mismatches = 0;
+        for (var i = 0; i < 200_000; i++)
+        {
+            var z = i < 100_000 ? (i - 50_000) * 0.0137f : (float)((random.NextDouble() * 4000) - 2000);
+            foreach (var (x, y) in new[] { (0f, 0f), (-0f, 0f), (0f, -0f), (-0f, -0f) })
+            {
+                var general = Quaternion.CreateFromYawPitchRoll(y * Maths.DegreesToRadians, x * Maths.DegreesToRadians, z * Maths.DegreesToRadians);
+                var turn = Maths.Euler(x, y, z);
+                if ((Bits(general.X), Bits(general.Y), Bits(general.Z), Bits(general.W)) != (Bits(turn.X), Bits(turn.Y), Bits(turn.Z), Bits(turn.W)))
+                {
+                    mismatches++;
+                }
+            }
+        }
+
+        Assert.Equal(0, mismatches);
+    }
+
     [Fact]
     public void UnscaledTweensRunWhileGameTimeStandsAndTheTweensOwnScaleSlowsAll() => Isolated.Run(() =>
     {
