@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Quillory.Engine;
 
 /// <summary>The small numeric routines that the base library lacks. Angles are in degrees.</summary>
@@ -91,8 +93,19 @@ public static class Maths
     public static Vector2 XZ(this Vector3 v) => new(v.X, v.Z);
 
     /// <summary>A turn about z, then x, then y.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * DegreesToRadians, x * DegreesToRadians, z * DegreesToRadians);
+    public static Quaternion Euler(float x, float y, float z) => x == 0 && y == 0
+        ? AboutZ(y * DegreesToRadians, x * DegreesToRadians, z * DegreesToRadians)
+        : Quaternion.CreateFromYawPitchRoll(y * DegreesToRadians, x * DegreesToRadians, z * DegreesToRadians);
+
+    // Turns on the canvas, its lights and wiggles, are about z alone: the general rotation's sines and cosines of the two
+    // other angles are 0 and 1 then, and its own of the roll are taken the same way, so the rotation is the same to the
+    // last bit, the signs of its zeros included, for the cost of one sine and cosine.
+    private static Quaternion AboutZ(float zeroYaw, float zeroPitch, float roll)
+    {
+        var (sines, cosines) = Vector128.SinCos(Vector128.Create(roll * 0.5f));
+        var (sy, sp, sr, cr) = (zeroYaw * 0.5f, zeroPitch * 0.5f, sines.ToScalar(), cosines.ToScalar());
+        return new Quaternion((sp * cr) + (sy * sr), (sy * cr) - (sp * sr), sr - (sy * sp * cr), cr + (sy * sp * sr));
+    }
 
     /// <inheritdoc cref="Euler(float, float, float)"/>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

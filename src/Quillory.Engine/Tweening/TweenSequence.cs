@@ -9,6 +9,7 @@ public sealed class TweenSequence : Tweener
 {
     private readonly List<Entry> entries = [];
     private float lastStart;
+    private bool hasCallbacks;
 
     internal TweenSequence()
         : base(0)
@@ -57,18 +58,53 @@ public sealed class TweenSequence : Tweener
         return this;
     }
 
-    internal override bool IsTargetGone() => base.IsTargetGone() || entries.Exists(static entry => entry.Tween?.IsTargetGone() == true);
+    // Asked of every running sequence once a frame. The parts of a sequence mostly animate its own target, or the same one
+    // one after another: a plain part's answer rests on its target alone, so a target just asked about is not asked again.
+    internal override bool IsTargetGone()
+    {
+        if (base.IsTargetGone())
+        {
+            return true;
+        }
+
+        var asked = Target;
+        foreach (var entry in entries)
+        {
+            if (entry.Tween is not { } tween)
+            {
+                continue;
+            }
+
+            if (tween is TweenSequence)
+            {
+                if (tween.IsTargetGone())
+                {
+                    return true;
+                }
+            }
+            else if (!ReferenceEquals(tween.Target, asked))
+            {
+                asked = tween.Target;
+                if (tween.IsTargetGone())
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     internal override bool IsHeard()
     {
-        if (base.IsHeard())
+        if (hasCallbacks || base.IsHeard())
         {
             return true;
         }
 
         foreach (var entry in entries)
         {
-            if (entry.Callback is not null || entry.Tween?.IsHeard() == true)
+            if (entry.Tween?.IsHeard() == true)
             {
                 return true;
             }
@@ -160,6 +196,7 @@ public sealed class TweenSequence : Tweener
         var index = entries.FindLastIndex(other => other.At <= entry.At) + 1;
         entries.Insert(index, entry);
         lastStart = entry.At;
+        hasCallbacks |= entry.Callback is not null;
     }
 
     private readonly record struct Entry(float At, Tweener? Tween, Action? Callback);

@@ -178,6 +178,61 @@ public class TweenTests
         Assert.Equal(0, Tweens.Count);
     });
 
+    // A looping sequence over several targets, some parts sharing one, a nested sequence, and a part given its target only
+    // after it joined: whichever target goes while the sequence plays, the sequence dies with it.
+    [Theory]
+    [InlineData("dot")]
+    [InlineData("lamp")]
+    [InlineData("ray")]
+    [InlineData("late")]
+    public void ASequenceDiesWithTheTargetOfAnyPartDestroyedWhileItPlays(string destroyed) => Isolated.Run(() =>
+    {
+        var nodes = new[] { "dot", "lamp", "ray", "late" }.ToDictionary(name => name, name => new SceneObject(name));
+        var (dot, lamp, ray, late) = (nodes["dot"], nodes["lamp"], nodes["ray"], nodes["late"]);
+        var value = 0f;
+        var lateTween = Tweens.To(() => value, v => value = v, 1, 0.5f);
+        var sequence = Tweens.Sequence().SetTarget(dot)
+            .Append(dot.ScaleTo(2, 0.5f))
+            .Append(dot.MoveLocalTo(Vector3.One, 0.5f))
+            .Append(lamp.ScaleTo(2, 0.5f))
+            .Append(dot.ScaleTo(1, 0.5f))
+            .Append(Tweens.Sequence().Append(ray.ScaleTo(3, 0.5f)))
+            .Append(lateTween)
+            .SetLoops(-1);
+        lateTween.SetTarget(late);
+
+        Frames.RunFor(1.2f);
+        Assert.False(sequence.IsKilled);
+        nodes[destroyed].Destroy();
+        Frames.Run(2);
+        Assert.True(sequence.IsKilled);
+    });
+
+    // Turns about z alone take a shorter way to their rotation: it must be the general rotation to the last bit, zeros' signs
+    // included, over the angles a spinning light passes in many turns, either way round, and with either zero for the others.
+    [Fact]
+    public void ATurnAboutZAloneIsTheGeneralRotationToTheLastBit()
+    {
+        static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+        var random = new Random(7);
+        var mismatches = 0;
+        for (var i = 0; i < 200_000; i++)
+        {
+            var z = i < 100_000 ? (i - 50_000) * 0.0137f : (float)((random.NextDouble() * 4000) - 2000);
+            foreach (var (x, y) in new[] { (0f, 0f), (-0f, 0f), (0f, -0f), (-0f, -0f) })
+            {
+                var general = Quaternion.CreateFromYawPitchRoll(y * Maths.DegreesToRadians, x * Maths.DegreesToRadians, z * Maths.DegreesToRadians);
+                var turn = Maths.Euler(x, y, z);
+                if ((Bits(general.X), Bits(general.Y), Bits(general.Z), Bits(general.W)) != (Bits(turn.X), Bits(turn.Y), Bits(turn.Z), Bits(turn.W)))
+                {
+                    mismatches++;
+                }
+            }
+        }
+
+        Assert.Equal(0, mismatches);
+    }
+
     [Fact]
     public void UnscaledTweensRunWhileGameTimeStandsAndTheTweensOwnScaleSlowsAll() => Isolated.Run(() =>
     {

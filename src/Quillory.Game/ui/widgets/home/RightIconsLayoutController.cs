@@ -9,15 +9,22 @@ public sealed class RightIconsLayoutController : Component
     private RectNode? _rectTransform;
 
     /// <summary>Whether an icon shows anything: it is active and one of its graphics is on, not transparent and not faded out.</summary>
-    public static bool IsVisible(RectNode child, SceneObject column) => child.IsActiveInHierarchy && ShowsGraphic(child, column);
+    public static bool IsVisible(RectNode child, SceneObject column) =>
+        child.IsActiveInHierarchy && !IsFadedOut(child.Parent, column) && ShowsUnfadedGraphic(child);
 
-    // Walked by index, since it runs every frame and must not allocate.
-    private static bool ShowsGraphic(SceneObject node, SceneObject column)
+    // Walked by index, since it runs every frame and must not allocate. A group faded out hides everything under it, so the
+    // walk down stops at one instead of walking up again from each graphic below it.
+    private static bool ShowsUnfadedGraphic(SceneObject node)
     {
+        if (IsFadedGroup(node))
+        {
+            return false;
+        }
+
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && graphic.Color.A > VisibleAlphaThreshold && !IsFadedOut(node, column))
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && graphic.Color.A > VisibleAlphaThreshold)
             {
                 return true;
             }
@@ -26,7 +33,7 @@ public sealed class RightIconsLayoutController : Component
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (ShowsGraphic(children[i], column))
+            if (ShowsUnfadedGraphic(children[i]))
             {
                 return true;
             }
@@ -54,7 +61,7 @@ public sealed class RightIconsLayoutController : Component
     {
         for (; node is not null && node != column; node = node.Parent)
         {
-            if (node.Get<CanvasGroup>() is { Enabled: true } group && group.Alpha <= VisibleAlphaThreshold)
+            if (IsFadedGroup(node))
             {
                 return true;
             }
@@ -62,6 +69,8 @@ public sealed class RightIconsLayoutController : Component
 
         return false;
     }
+
+    private static bool IsFadedGroup(SceneObject node) => node.Get<CanvasGroup>() is { Enabled: true } group && group.Alpha <= VisibleAlphaThreshold;
 
     private void Refresh()
     {

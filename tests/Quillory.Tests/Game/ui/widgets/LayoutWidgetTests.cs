@@ -94,6 +94,53 @@ public class LayoutWidgetTests
         Assert.NotNull(layout);
     });
 
+    // An icon's parts: "+" a graphic that shows, "0" a transparent one, "-" one switched off, "~" a group faded out, nesting
+    // by brackets. The icon shows when a graphic that shows lies under no faded group between it and the column.
+    [Theory]
+    [InlineData("[+]", true)]
+    [InlineData("[0 [-] [0 [+]]]", true)]
+    [InlineData("[~ [+]]", false)]
+    [InlineData("[[~ [+] [+]] [0]]", false)]
+    [InlineData("[[~ [+]] [[+]]]", true)]
+    [InlineData("[[~] [0 [-]]]", false)]
+    public void AnIconShowsWhenAGraphicUnderNoFadedGroupShows(string parts, bool visible) => Isolated.Run(() =>
+    {
+        var column = new RectNode("Icons", CanvasLayer.CreateRoot("Screen").Box).Sized(200, 600);
+        var icon = Build(parts, column);
+        Assert.Equal(visible, RightIconsLayoutController.IsVisible(icon, column));
+
+        static RectNode Build(string parts, RectNode column)
+        {
+            var stack = new Stack<RectNode>([column]);
+            RectNode? first = null;
+            foreach (var part in parts.Replace(" ", ""))
+            {
+                var node = stack.Peek();
+                switch (part)
+                {
+                    case '[':
+                        var child = new RectNode("Part", node).Sized(100);
+                        first ??= child;
+                        stack.Push(child);
+                        break;
+                    case ']':
+                        stack.Pop();
+                        break;
+                    case '~':
+                        node.Add(new CanvasGroup { Alpha = 0 });
+                        break;
+                    default:
+                        var image = node.Add(new Image());
+                        image.Alpha = part == '0' ? 0 : 1;
+                        image.Enabled = part != '-';
+                        break;
+                }
+            }
+
+            return first!;
+        }
+    });
+
     [Fact]
     public void ASafeAreaPanelKeepsOutOfTheNotchAndMayReachTheBottom() => Isolated.Run(() =>
     {

@@ -13,6 +13,7 @@ public sealed class AutoSlideScrollSnap : Component
     private bool _isSliding;
     private RectNode? _currentRect;
     private int shownPage = -1;
+    private CoverWatch cover;
 
     /// <summary>A page is shown on <see cref="CurrentPage"/> change.</summary>
     public event Action<int>? OnBannerPageShown;
@@ -172,8 +173,15 @@ public sealed class AutoSlideScrollSnap : Component
         StopAutoSlide();
     }
 
+    // Behind a full screen (the shop's deals while the home shows) the dots and the page count wait: the first frame
+    // that shows the carousel again brings them up to date before it is drawn.
     protected override void OnLateFrame()
     {
+        if (cover.IsCovered(Node))
+        {
+            return;
+        }
+
         if (scrollSnap.Page != shownPage)
         {
             shownPage = scrollSnap.Page;
