@@ -28,6 +28,9 @@ public partial class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>Room for so many more children, for objects that come and go under it while the game plays.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>
