@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Quillory.Engine.Physics;
 
@@ -98,6 +99,7 @@ internal static class SolverReserve
             return;
         }
 
+        MakeOverlapSearch();
         foreach (var body in world.RigidBodies)
         {
             Room(body, PairsPerBody);
@@ -174,6 +176,26 @@ internal static class SolverReserve
 
         BodyPairs(body).EnsureCapacity(pairs);
         BodyNeighbours(body).EnsureCapacity(pairs);
+    }
+
+    /// <summary>
+    /// The solver keeps, on each thread, the storage with which it searches how deeply two shapes overlap, and makes it the
+    /// first time that a step meets a deep overlap of flat faces (some 35 KB); two cubes one inside the other make it before
+    /// play instead. Each search starts afresh, so that one made before changes no result.
+    /// </summary>
+    private static void MakeOverlapSearch()
+    {
+        var cube = default(Cube);
+        NarrowPhase.MprEpa(cube, cube, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+    }
+
+    // A cube two units wide that is no shape of the solver's, so that it takes none of the numbers the solver gives its shapes.
+    private readonly struct Cube : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result) =>
+            result = new JVector(MathF.CopySign(1f, direction.X), MathF.CopySign(1f, direction.Y), MathF.CopySign(1f, direction.Z));
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 
     private static Dictionary<ArbiterKey, Arbiter>[]? Shards(World world) =>

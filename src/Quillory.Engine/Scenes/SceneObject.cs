@@ -6,6 +6,10 @@ public partial class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
 
+    // Where each destruction under way copies its object's components, one stretch after another, kept between them.
+    [ThreadStatic]
+    private static List<Component>? doomedComponents;
+
     public SceneObject(string name, SceneObject? parent = null)
     {
         Name = name;
@@ -38,6 +42,9 @@ public partial class SceneObject
     public SceneObject? Parent { get; private set; }
 
     public IReadOnlyList<SceneObject> Children => children;
+
+    /// <summary>Room for so many more children, for objects that come and go under it while the game plays.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -204,9 +211,20 @@ public partial class SceneObject
             return;
         }
 
-        foreach (var component in components.ToArray())
+        // The components as they stood, since a component's farewell may add or remove others.
+        var doomed = doomedComponents ??= [];
+        var (first, end) = (doomed.Count, doomed.Count + components.Count);
+        doomed.AddRange(components);
+        try
         {
-            component.Dispose();
+            for (var i = first; i < end; i++)
+            {
+                doomed[i].Dispose();
+            }
+        }
+        finally
+        {
+            doomed.RemoveRange(first, end - first);
         }
 
         while (children.Count > 0)

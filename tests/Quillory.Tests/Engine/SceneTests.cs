@@ -206,6 +206,47 @@ public class SceneTests
         Assert.Equal((1, 1), (kept.Pauses, toggled.Pauses));
     });
 
+    [Fact]
+    public void EveryComponentOfADestroyedObjectHearsItsFarewellOnceInOrderAndDestroyingMakesNothing() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        var heard = new List<string>(8);
+        var other = new SceneObject("Other");
+        other.Add<Farewell>().Heard = (heard, "other", null);
+        var outer = new SceneObject("Outer");
+        outer.Add<Farewell>().Heard = (heard, "first", other.DestroyNow);
+        outer.Add<Farewell>().Heard = (heard, "second", () => outer.Add<Farewell>().Heard = (heard, "late", null));
+        outer.Add<Farewell>().Heard = (heard, "third", null);
+        Frames.Run();
+
+        outer.DestroyNow();
+        Assert.Equal(["first", "other", "second", "third"], heard);
+        Assert.True(outer.IsDestroyed && other.IsDestroyed);
+
+        var pair = new SceneObject("Pair");
+        pair.Add<Farewell>();
+        pair.Add<Farewell>();
+        Frames.Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pair.DestroyNow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
+    /// <summary>Notes its farewell, and does something then.</summary>
+    private sealed class Farewell : Component
+    {
+        public (List<string> Log, string Name, Action? Then)? Heard { get; set; }
+
+        protected internal override void OnDestroyed()
+        {
+            if (Heard is var (log, name, then))
+            {
+                log.Add(name);
+                then?.Invoke();
+            }
+        }
+    }
+
     /// <summary>Counts the pauses it hears.</summary>
     private sealed class Pausable : Component
     {

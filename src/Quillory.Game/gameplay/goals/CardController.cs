@@ -136,6 +136,9 @@ public sealed partial class CardController : Component
         }
 
         StockCardParticle();
+
+        // The tiles fly to the cards at the top of the scene.
+        cardGroup.Root.ReserveChildren(GameRefManager.FlyingTilesAtOnce);
     }
 
     /// <summary>

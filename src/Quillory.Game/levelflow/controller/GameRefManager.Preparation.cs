@@ -10,7 +10,8 @@ namespace Quillory.LevelFlow;
 // The preparation of a level's data before Play, and of the level-intro transition that hides its build.
 public sealed partial class GameRefManager
 {
-    private const int FlyingTilesAtOnce = 8;
+    /// <summary>The tiles that fly to the cards, as many as a quick run of goals keeps in the air.</summary>
+    internal const int FlyingTilesAtOnce = 8;
 
     private static HashSet<int> trackingLevels = [.. TrackingLevelList.Defaults];
     private static bool _isGameplayExtraCoinReinitPending;

@@ -29,8 +29,9 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
     }
 
     /// <summary>
-    /// Makes idle copies of the template up front, until the pool holds that many, so that spawning them later builds
-    /// nothing; each new copy is handed to <paramref name="prepare"/>, which may make what its first use would.
+    /// Makes idle copies of the template up front, until the pool holds that many, and room to hand them all out at once, so
+    /// that spawning them later builds nothing; each new copy is handed to <paramref name="prepare"/>, which may make what
+    /// its first use would.
     /// </summary>
     public void Prewarm(Template template, int count, Action<SceneObject>? prepare = null)
     {
@@ -46,6 +47,8 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
             prepare?.Invoke(copy);
             pool.Keep(copy);
         }
+
+        pool.Reserve(count);
     }
 
     public T Spawn<T>(Template<T> template, SceneObject? parent = null)
@@ -126,6 +129,9 @@ public sealed class GPoolManager : DIdivurova.SingletonMono<GPoolManager>
         public bool Owns(SceneObject copy) => spawned.Contains(copy) || idle.Contains(copy);
 
         public void Keep(SceneObject copy) => idle.Push(copy);
+
+        /// <summary>Room in the list of copies handed out for so many at once, so that handing them out makes no list.</summary>
+        public void Reserve(int count) => spawned.EnsureCapacity(count);
 
         /// <summary>Moves a copy to the idle stack, and says whether it had been handed out.</summary>
         public bool Push(SceneObject copy)

@@ -12,6 +12,23 @@ public class SolverReserveTests
         Assert.Equal(plain, stocked);
     }
 
+    [Fact]
+    public void AFirstDeepOverlapTakesNoNewStorage() =>
+        Assert.Equal(0L, Isolated.Run(static () =>
+        {
+            // The step runs on a thread of its own, as the game's does, so nothing has searched an overlap on it before.
+            var stage = new PhysicsStage();
+            var resting = stage.Standing(8, 0, Vector3.One);
+            var thrown = stage.Standing(-8, 0, Vector3.One);
+            Frames.RunFor(0.5f);
+            thrown.Node.Position = resting.Node.Position + new Vector3(0.3f, 0.1f, 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PhysicsWorld.Step(Time.PhysicsStep);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Vector3.Distance(resting.Node.Position, thrown.Node.Position) > 0.3f, "the step pushed the boxes apart");
+            return used;
+        }));
+
     // A heap of boxes dropped onto each other and into the opening: pairs start and end touching, a box meets many others,
     // groups form, merge, split and outgrow their room, and the floor carries them all.
     private static string Pile(bool stock)

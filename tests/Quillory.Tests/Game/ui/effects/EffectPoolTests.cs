@@ -32,6 +32,32 @@ public class EffectPoolTests
     });
 
     [Fact]
+    public void PrewarmedCopiesAreHandedOutAllAtOnceWithoutMakingAnything() => Isolated.Run(() =>
+    {
+        var pools = GPoolManager.instance;
+        var tile = new Template("Tile", () => new SceneObject("Tile"));
+        var screen = new SceneObject("Screen");
+        for (var i = 0; i < 16; i++)
+        {
+            new SceneObject("Card").SetParent(screen);
+        }
+
+        // What spawning anything at all makes the first time is made before.
+        pools.Despawn(pools.Spawn(new Template("Other", () => new SceneObject("Other")), new SceneObject("Elsewhere")));
+        pools.Prewarm(tile, 8);
+        screen.ReserveChildren(8);
+        var spawned = new SceneObject[8];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < spawned.Length; i++)
+        {
+            spawned[i] = pools.Spawn(tile, screen);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, spawned.Distinct().Count(copy => copy.Parent == screen && copy.Active));
+    });
+
+    [Fact]
     public void AnEffectGoesBackToThePoolOnceItsParticlesAreSpentAndAgainWhenRespawned() => Isolated.Run(() =>
     {
         var pools = GPoolManager.instance;
