@@ -7,6 +7,9 @@ namespace Quillory.Desktop.World;
 /// <summary>Plays the 3D world's draw list: its shadows, the world behind the canvas, and what flies in front of it.</summary>
 internal sealed class WorldPlayer
 {
+    // The engine's space is left-handed, so what the card takes for a triangle's front is its back.
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly WorldDrawList list = new();
     private readonly MeshBuffers meshes = new();
     private readonly ShadowMap shadows = new();
@@ -79,10 +82,25 @@ internal sealed class WorldPlayer
             return;
         }
 
-        // The engine's space is left-handed, so what the card takes for a triangle's front is its back.
-        const int CullFront = 0, CullBack = 1;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(shading == Shading.Outline ? CullBack : CullFront);
+    }
+
+    /// <summary>
+    /// Along a ray of the sun the first face that it meets on a closed toy is turned towards it and lies highest, and the map
+    /// keeps only the highest, so the faces turned away are left to the card to drop before they cost their setting up and
+    /// filling. Pictures are flat and seen from both sides, so theirs are all drawn.
+    /// </summary>
+    private static void SetShadowCulling(in DrawKind kind)
+    {
+        if (kind.Material.Shading == Shading.Picture)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawShadows()
@@ -94,19 +112,24 @@ internal sealed class WorldPlayer
 
         shadows.Begin();
         shadowShader.Begin(list, shadows);
-        Rlgl.DisableBackfaceCulling();
         for (var part = 0; part < shadows.Parts; part++)
         {
             shadows.Clip(part);
             for (var i = 0; i < list.Batches.Length; i++)
             {
-                if (ShadowMap.IsCaster(list.Batches[i].Kind) && meshes.DrawShadow(list, i, part))
+                var kind = list.Batches[i].Kind;
+                if (ShadowMap.IsCaster(kind))
                 {
-                    DrawCalls++;
+                    SetShadowCulling(kind);
+                    if (meshes.DrawShadow(list, i, part))
+                    {
+                        DrawCalls++;
+                    }
                 }
             }
         }
 
+        Rlgl.DisableBackfaceCulling();
         ShadowMap.End();
     }
 
