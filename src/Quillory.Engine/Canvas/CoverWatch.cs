@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine.Canvas;
 
 /// <summary>
@@ -38,7 +40,7 @@ public struct CoverWatch
         var top = watched;
         for (var at = watched; at is not null; at = at.Parent)
         {
-            if (at.Get<CanvasLayer>() is not null)
+            if (LayerOn(at) is not null)
             {
                 count++;
             }
@@ -54,12 +56,26 @@ public struct CoverWatch
         var next = 0;
         for (var at = watched; at is not null; at = at.Parent)
         {
-            if (at.Get<CanvasLayer>() is { } layer)
+            if (LayerOn(at) is { } layer)
             {
                 layers[next++] = layer;
             }
         }
 
-        root = top.Get<CanvasLayer>() is { IsRoot: true } rootLayer ? rootLayer : null;
+        root = LayerOn(top) is { IsRoot: true } rootLayer ? rootLayer : null;
+    }
+
+    // Found by the role each component is made with, a byte to compare, rather than by testing each one's type.
+    private static CanvasLayer? LayerOn(SceneObject node)
+    {
+        foreach (var component in node.ComponentSpan)
+        {
+            if (component.CanvasRole == CanvasRole.Layer)
+            {
+                return Unsafe.As<CanvasLayer>(component);
+            }
+        }
+
+        return null;
     }
 }

@@ -61,8 +61,15 @@ internal sealed partial class BodyHost
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
+        TurnAndKeep(position, rotation);
+    }
 
-        // Each of the two renews the body's place among the solver's pairs; a move that keeps the turn needs it once.
+    /// <summary>
+    /// Turns the solver's body and keeps the object's new pose, leaving the body's position to be set by the caller: each set
+    /// of the position or the turn renews the body's place among the solver's pairs, so a move that keeps the turn needs it once.
+    /// </summary>
+    private void TurnAndKeep(Vector3 position, Quaternion rotation)
+    {
         if (Rigid.Orientation.ToNumerics() != rotation)
         {
             Rigid.Orientation = rotation.ToJitter();
@@ -171,7 +178,15 @@ internal sealed partial class BodyHost
             if (Vector3.DistanceSquared(position, writtenPosition) > SameDistanceSquared
                 || MathF.Abs(Quaternion.Dot(rotation, writtenRotation)) < SameTurn)
             {
-                Teleport(position, rotation);
+                // A body that grows as it moves, as the hole does, is placed once, by the reshaping below.
+                if (reshape)
+                {
+                    TurnAndKeep(position, rotation);
+                }
+                else
+                {
+                    Teleport(position, rotation);
+                }
             }
         }
 

@@ -214,7 +214,8 @@ public class CanvasTests
     });
 
     // A watch that keeps the layers above a node must answer as the walk does, after each change above it: a layer switched
-    // off or on, a node moved out from under it, a layer added on the way, a covering root that opens.
+    // off or on, a node or one of its ancestors moved out from under it, a layer added or taken away on the way, a covering
+    // root that opens.
     [Fact]
     public void ACoverWatchAnswersAsTheWalkOfTheTreeAfterEveryChangeAboveTheNode() => Isolated.Run(() =>
     {
@@ -235,7 +236,12 @@ public class CanvasTests
             ("layer added above", () => map.Add(new CanvasLayer { Enabled = false }), true),
             ("moved to the home", () => map.SetParent(home.Box), true),
             ("its own layer on", () => map.Get<CanvasLayer>()!.Enabled = true, false),
+            ("back under the view", () => map.SetParent(viewNode), false),
             ("covering root opens", () => cover.Node.Active = true, true),
+            ("the view moved onto the cover", () => viewNode.SetParent(cover.Box), false),
+            ("its own layer off", () => map.Get<CanvasLayer>()!.Enabled = false, true),
+            ("its own layer taken away", () => map.Get<CanvasLayer>()!.Remove(), false),
+            ("the view moved back to the home", () => viewNode.SetParent(home.Box), true),
             ("moved onto the cover", () => map.SetParent(cover.Box), false),
         };
         foreach (var (change, make, covered) in changes)

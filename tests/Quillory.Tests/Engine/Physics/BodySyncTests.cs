@@ -44,6 +44,27 @@ public class BodySyncTests
         Near(new Vector3(4, Crate.Y / 2, -3), moved.Node.Position);
     });
 
+    [Fact]
+    public void ABodyMovedTurnedAndGrownInOneFrameHasItsShapeWhereAndAsLargeAsItsObject() => Isolated.Run(() =>
+    {
+        var stage = new PhysicsStage();
+        stage.Floor.OpeningCenter = new Vector3(-40, 0, 0);
+        var grower = stage.Box(new Vector3(0, 2, 0), Crate, kinematic: true);
+        var collider = grower.Node.Get<BoxCollider>()!;
+        collider.Center = new Vector3(0.5f, 0, 0);
+        Frames.RunFor(0.1f);
+
+        grower.Node.Position = new Vector3(3, 2, -2);
+        grower.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        grower.Node.LocalScale = new Vector3(2);
+        Frames.RunFor(0.05f);
+
+        // The collider's centre, twice as far off at twice the size, turned a quarter about the upright.
+        Near(new Vector3(3, 2, -3), collider.Bounds.Center);
+        Near(Crate * 2, collider.Bounds.Size);
+        Near(new Vector3(3, 2, -2), grower.Node.Position);
+    });
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected {expected}, got {actual}");
 }
