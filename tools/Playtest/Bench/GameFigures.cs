@@ -140,6 +140,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
             yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);
+            yield return ("plinkoFrameMedianMs", board["parkWithoutListsMedianMs"]);
+            yield return ("plinkoSlowFrames", board["parkSlowFrames"]);
             yield return ("plinkoDrawListsMs", board["parkListsMeanMs"]);
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
             yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);

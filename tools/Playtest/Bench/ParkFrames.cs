@@ -33,6 +33,7 @@ internal static class ParkFrames
     private const float WarmSeconds = 20;
     private const float LaunchCheckSeconds = 0.1f;
     private const int Balls = 400;
+    private const double SlowFrameMs = 0.05;
 
     public static Dictionary<string, double> Measure(string dataFolder, ParkView view)
     {
@@ -124,7 +125,13 @@ internal static class ParkFrames
         figures["parkBareSolverMeanMs"] = samples.Average(static sample => sample.BareSolverMilliseconds);
         if (board)
         {
-            figures["parkWithoutListsMeanMs"] = samples.Average(static sample => sample.Milliseconds - sample.ListsMilliseconds);
+            var frames = samples.Select(static sample => sample.Milliseconds - sample.ListsMilliseconds).Order().ToArray();
+            figures["parkWithoutListsMeanMs"] = frames.Average();
+            figures["parkWithoutListsMedianMs"] = frames[frames.Length / 2];
+
+            // A handful of slow frames (a round's end, a reward's reveal, a pad's tier change) move the mean as much as the
+            // steady frame does: how many there are tells the two apart.
+            figures["parkSlowFrames"] = frames.Count(static milliseconds => milliseconds > SlowFrameMs);
             figures["parkListsMeanMs"] = samples.Average(static sample => sample.ListsMilliseconds);
         }
 

@@ -112,6 +112,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     public bool isNeedJoinElementHuntAfterWin { get; set; }
 
     private float updateTime;
+    private bool livesDue;
+    private CoverWatch livesCover;
 
     public static void OnInvokeForceUpdate() => OnForceUpdate?.Invoke();
 
@@ -264,10 +266,23 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         updateTime += Time.Delta;
-        if (updateTime > TickSeconds)
+        var tick = updateTime > TickSeconds;
+        if (tick)
         {
             updateTime = 0;
-            Heart.Existing?._Update();
+            livesDue = true;
+        }
+
+        // Behind a full screen, such as the park's, nobody reads the lives' countdown: it waits, and is brought up to date in
+        // the first frame the home shows again, instead of being formatted and laid out every second unseen.
+        if (livesDue && Heart.Existing is { } heart && !livesCover.IsCovered(heart.Node))
+        {
+            livesDue = false;
+            heart._Update();
+        }
+
+        if (tick)
+        {
             PopupManager.Existing?.GetPopup<StateMoreLives>(PopupID.Lives)?._Update();
         }
     }
