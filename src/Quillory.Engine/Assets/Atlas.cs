@@ -60,11 +60,23 @@ public static class Atlas
     private static (Texture Texture, int Left, int Top) Allocate(int width, int height)
     {
         var shelfHeight = (height + Gutter + ShelfStep - 1) / ShelfStep * ShelfStep;
-        var shelf = Shelves.Find(s => s.Height >= shelfHeight && s.Height <= shelfHeight * 1.3f && s.Used + width <= PageSize)
-            ?? AddShelf(shelfHeight);
+        var shelf = FittingShelf(width, shelfHeight) ?? AddShelf(shelfHeight);
         var left = shelf.Used;
         shelf.Used += width + Gutter;
         return (shelf.Page, left, shelf.Top);
+    }
+
+    private static Shelf? FittingShelf(int width, int height)
+    {
+        foreach (var shelf in Shelves)
+        {
+            if (shelf.Height >= height && shelf.Height <= height * 1.3f && shelf.Used + width <= PageSize)
+            {
+                return shelf;
+            }
+        }
+
+        return null;
     }
 
     private static Shelf AddShelf(int height)

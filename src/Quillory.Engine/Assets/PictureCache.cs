@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
@@ -17,6 +18,9 @@ public static partial class PictureCache
     private static readonly string Painter = $"rgba-premul 1 skia {typeof(SKCanvas).Assembly.GetName().Version}";
 
     private static int writes;
+
+    // Pictures are baked on the main thread alone, which is the only one to name their files.
+    private static byte[] hashed = [];
 
     /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
     public static string? Folder { get; set; } = DefaultFolder();
@@ -41,7 +45,7 @@ public static partial class PictureCache
     /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
     public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source)
     {
-        var file = source is not null && Folder is { } folder ? Path.Combine(folder, Name(source, area)) : null;
+        var file = source is not null && Folder is { } folder ? FileOf(folder, source, area) : null;
         if (file is not null && Load(texture, area, file))
         {
             return;
@@ -60,10 +64,33 @@ public static partial class PictureCache
         }
     }
 
-    private static string Name(string source, SKRectI area)
+    // The file's name is the hash of what the picture is painted from, in that folder. A picture baked again as it grows,
+    // while a level is played, then allocates nothing but its path: the hashed text is laid out in a kept buffer.
+    private static string FileOf(string folder, string source, SKRectI area)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Painter}\n{area.Width}x{area.Height}\n{source}"));
-        return Convert.ToHexStringLower(hash) + Suffix;
+        var longest = Painter.Length + source.Length + 24;
+        if (hashed.Length < Encoding.UTF8.GetMaxByteCount(longest))
+        {
+            hashed = new byte[Encoding.UTF8.GetMaxByteCount(longest * 2)];
+        }
+
+        var text = hashed.AsSpan();
+        var length = Encoding.UTF8.GetBytes(Painter, text);
+        text[length++] = (byte)'\n';
+        area.Width.TryFormat(text[length..], out var written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        text[length++] = (byte)'x';
+        area.Height.TryFormat(text[length..], out written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        text[length++] = (byte)'\n';
+        length += Encoding.UTF8.GetBytes(source, text[length..]);
+
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text[..length], hash);
+        Span<char> name = stackalloc char[(hash.Length * 2) + Suffix.Length];
+        Convert.TryToHexStringLower(hash, name, out written);
+        Suffix.CopyTo(name[written..]);
+        return Path.Join(folder, name);
     }
 
     private static bool Load(Texture texture, SKRectI area, string file)

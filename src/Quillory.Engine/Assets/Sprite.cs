@@ -35,6 +35,9 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
 
     private readonly AtlasRegion?[] baked = new AtlasRegion?[FinestLevel - CoarsestLevel + 1];
 
+    // Built once: a picture baked again as it grows, while a level is played, then only looks it up.
+    private string? keptSource;
+
     public string Name => name;
 
     /// <summary>The natural size, in canvas units.</summary>
@@ -44,7 +47,7 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// All that the painting depends on, if its bakes may be kept on disk; a picture that paints this one within itself
     /// builds its own from it.
     /// </summary>
-    public string? Source => source?.Invoke();
+    public string? Source => source is null ? null : keptSource ??= source();
 
     /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
     public Insets Border => border;
@@ -107,6 +110,6 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
                 canvas.Scale(width / size.X, height / size.Y);
                 paint(canvas);
             },
-            source?.Invoke());
+            Source);
     }
 }

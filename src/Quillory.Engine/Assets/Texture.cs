@@ -61,11 +61,17 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     /// <summary>Goes up whenever the pixels change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Draws into one area, whose top left corner is the painter's origin.</summary>
+    /// <summary>Draws into one area, as yet transparent, whose top left corner is the painter's origin.</summary>
     public void Paint(SKRectI area, Action<SKCanvas> painter)
     {
-        Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter);
-        Changed(area);
+        if (!Scratch.Paints(area.Width, area.Height, painter, out var painted))
+        {
+            Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter);
+            Changed(area);
+            return;
+        }
+
+        Write(area, painted);
     }
 
     /// <summary>Draws into pixels laid out as a texture's, rows that many bytes apart, whose top left is the painter's origin.</summary>
@@ -224,4 +230,70 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     }
 
     private readonly record struct Patch(SKRectI Area, byte[] Pixels);
+
+    /// <summary>
+    /// A drawing surface kept for small pictures, painted and then copied into their areas: a picture baked while a level is
+    /// played, such as a new digit of a label, then creates no surface of its own.
+    /// </summary>
+    private sealed class Scratch
+    {
+        private const int Side = 256;
+
+        [ThreadStatic]
+        private static Scratch? kept;
+
+        private readonly byte* pixels = (byte*)NativeMemory.AllocZeroed(Side * Side * BytesPerPixel);
+        private readonly SKSurface surface;
+
+        private Scratch()
+        {
+            var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
+            surface = SKSurface.Create(info, (nint)pixels, Side * BytesPerPixel);
+        }
+
+        /// <summary>Paints a picture no larger than the surface; its pixels, top row first, until the next one is painted.</summary>
+        public static bool Paints(int width, int height, Action<SKCanvas> painter, out ReadOnlySpan<byte> painted)
+        {
+            if (width > Side || height > Side)
+            {
+                painted = default;
+                return false;
+            }
+
+            kept ??= new Scratch();
+            painted = kept.Paint(width, height, painter);
+            return true;
+        }
+
+        private ReadOnlySpan<byte> Paint(int width, int height, Action<SKCanvas> painter)
+        {
+            // The picture's own rows are cleared and nothing is drawn beyond them, so it is painted as on a surface of its size.
+            var row = width * BytesPerPixel;
+            var all = new Span<byte>(pixels, Side * Side * BytesPerPixel);
+            for (var y = 0; y < height; y++)
+            {
+                all.Slice(y * Side * BytesPerPixel, row).Clear();
+            }
+
+            var canvas = surface.Canvas;
+            var saved = canvas.Save();
+            canvas.ClipRect(SKRect.Create(width, height));
+            try
+            {
+                painter(canvas);
+            }
+            finally
+            {
+                canvas.RestoreToCount(saved);
+            }
+
+            // Packed tightly, as Write takes them.
+            for (var y = 1; y < height; y++)
+            {
+                all.Slice(y * Side * BytesPerPixel, row).CopyTo(all.Slice(y * row, row));
+            }
+
+            return all[..(height * row)];
+        }
+    }
 }
