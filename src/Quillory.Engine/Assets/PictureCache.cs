@@ -104,9 +104,10 @@ public static partial class PictureCache
 
         try
         {
-            // Read row by row straight into the texture, so that a picture baked during play allocates no copy of its pixels.
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            return stream.Length == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, stream);
+            // Read row by row straight into the texture, through no stream, so that a picture baked during play allocates
+            // neither a copy of its pixels nor a stream's parts.
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return RandomAccess.GetLength(handle) == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, handle);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

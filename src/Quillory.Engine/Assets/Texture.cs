@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
@@ -111,14 +112,22 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
         }
     }
 
-    /// <summary>Fills one area from a stream of its pixels, top row first; false, with the area cleared, if the stream ends early.</summary>
-    public bool ReadFrom(SKRectI area, Stream stream)
+    /// <summary>Fills one area from a file of its pixels, top row first; false, with the area cleared, if the file ends early.</summary>
+    public bool ReadFrom(SKRectI area, SafeFileHandle file)
     {
         var target = Rows(area, out var stride);
         var row = area.Width * BytesPerPixel;
+        var offset = 0L;
         for (var y = 0; y < area.Height; y++)
         {
-            if (stream.ReadAtLeast(target.Slice(y * stride, row), row, throwOnEndOfStream: false) != row)
+            var pixels = target.Slice(y * stride, row);
+            while (!pixels.IsEmpty && RandomAccess.Read(file, pixels, offset) is > 0 and var read)
+            {
+                pixels = pixels[read..];
+                offset += read;
+            }
+
+            if (!pixels.IsEmpty)
             {
                 Clear(area);
                 return false;
@@ -244,6 +253,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
 
         private readonly byte* pixels = (byte*)NativeMemory.AllocZeroed(Side * Side * BytesPerPixel);
         private readonly SKSurface surface;
+        private bool painting;
 
         private Scratch()
         {
@@ -254,7 +264,8 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
         /// <summary>Paints a picture no larger than the surface; its pixels, top row first, until the next one is painted.</summary>
         public static bool Paints(int width, int height, Action<SKCanvas> painter, out ReadOnlySpan<byte> painted)
         {
-            if (width > Side || height > Side)
+            // A painter that bakes another picture within itself leaves the surface to the outer one.
+            if (width > Side || height > Side || kept is { painting: true })
             {
                 painted = default;
                 return false;
@@ -278,6 +289,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
             var canvas = surface.Canvas;
             var saved = canvas.Save();
             canvas.ClipRect(SKRect.Create(width, height));
+            painting = true;
             try
             {
                 painter(canvas);
@@ -285,6 +297,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
             finally
             {
                 canvas.RestoreToCount(saved);
+                painting = false;
             }
 
             // Packed tightly, as Write takes them.
