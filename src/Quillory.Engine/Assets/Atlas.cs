@@ -33,11 +33,12 @@ public static class Atlas
     /// All that the painter paints from, if the picture may be kept on disk for later starts; such a painter may be run on a
     /// worker thread (<see cref="PictureCache.PaintTogether"/>).
     /// </param>
-    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null)
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null, Vector2? scale = null)
     {
         BakeCount++;
         var (texture, left, top) = Math.Max(width, height) > LargestShared ? (new Texture(width, height), 0, 0) : Allocate(width, height);
-        PictureCache.Paint(texture, SKRectI.Create(left, top, width, height), painter, source);
+        PictureCache.Paint(texture, SKRectI.Create(left, top, width, height), painter, source, scale);
 
         // Sampling stays between the centres of the outermost pixels, so a stretched edge does not fade into the gutter.
         var size = new Vector2(texture.Width, texture.Height);

@@ -43,7 +43,8 @@ public static partial class PictureCache
 
     /// <summary>Fills an area of a texture with a picture: from the disk if it was kept there, else painted and kept.</summary>
     /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
-    public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source)
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source, Vector2? scale = null)
     {
         var file = source is not null && Folder is { } folder ? FileOf(folder, source, area) : null;
         if (file is not null && Load(texture, area, file))
@@ -53,11 +54,11 @@ public static partial class PictureCache
 
         if (source is not null && together > 0)
         {
-            PaintAside(texture, area, painter, file);
+            PaintAside(texture, area, painter, scale, file);
             return;
         }
 
-        texture.Paint(area, painter);
+        texture.Paint(area, painter, scale);
         if (file is not null && Keep(file, (texture, area), static (kept, stream) => kept.texture.WriteTo(kept.area, stream)) is { } warning)
         {
             Log.Warning(warning);

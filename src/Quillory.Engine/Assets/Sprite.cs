@@ -102,14 +102,6 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     {
         var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
         var (width, height) = (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
-        return Atlas.Bake(
-            width,
-            height,
-            canvas =>
-            {
-                canvas.Scale(width / size.X, height / size.Y);
-                paint(canvas);
-            },
-            Source);
+        return Atlas.Bake(width, height, paint, Source, new Vector2(width / size.X, height / size.Y));
     }
 }

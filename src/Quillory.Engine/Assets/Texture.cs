@@ -63,11 +63,12 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     public int Version { get; private set; }
 
     /// <summary>Draws into one area, as yet transparent, whose top left corner is the painter's origin.</summary>
-    public void Paint(SKRectI area, Action<SKCanvas> painter)
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public void Paint(SKRectI area, Action<SKCanvas> painter, Vector2? scale = null)
     {
-        if (!Scratch.Paints(area.Width, area.Height, painter, out var painted))
+        if (!Scratch.Paints(area.Width, area.Height, painter, scale, out var painted))
         {
-            Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter);
+            Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter, scale);
             Changed(area);
             return;
         }
@@ -76,14 +77,24 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     }
 
     /// <summary>Draws into pixels laid out as a texture's, rows that many bytes apart, whose top left is the painter's origin.</summary>
-    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter)
+    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter, Vector2? scale = null)
     {
         fixed (byte* start = pixels)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info, (nint)start, stride);
-            painter(surface.Canvas);
+            PaintOn(surface.Canvas, painter, scale);
         }
+    }
+
+    private static void PaintOn(SKCanvas canvas, Action<SKCanvas> painter, Vector2? scale)
+    {
+        if (scale is { } enlarged)
+        {
+            canvas.Scale(enlarged.X, enlarged.Y);
+        }
+
+        painter(canvas);
     }
 
     public void Paint(Action<SKCanvas> painter) => Paint(new SKRectI(0, 0, width, height), painter);
@@ -262,7 +273,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
         }
 
         /// <summary>Paints a picture no larger than the surface; its pixels, top row first, until the next one is painted.</summary>
-        public static bool Paints(int width, int height, Action<SKCanvas> painter, out ReadOnlySpan<byte> painted)
+        public static bool Paints(int width, int height, Action<SKCanvas> painter, Vector2? scale, out ReadOnlySpan<byte> painted)
         {
             // A painter that bakes another picture within itself leaves the surface to the outer one.
             if (width > Side || height > Side || kept is { painting: true })
@@ -272,11 +283,11 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
             }
 
             kept ??= new Scratch();
-            painted = kept.Paint(width, height, painter);
+            painted = kept.Paint(width, height, painter, scale);
             return true;
         }
 
-        private ReadOnlySpan<byte> Paint(int width, int height, Action<SKCanvas> painter)
+        private ReadOnlySpan<byte> Paint(int width, int height, Action<SKCanvas> painter, Vector2? scale)
         {
             // The picture's own rows are cleared and nothing is drawn beyond them, so it is painted as on a surface of its size.
             var row = width * BytesPerPixel;
@@ -292,7 +303,7 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
             painting = true;
             try
             {
-                painter(canvas);
+                PaintOn(canvas, painter, scale);
             }
             finally
             {
