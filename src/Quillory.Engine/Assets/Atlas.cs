@@ -33,11 +33,12 @@ public static class Atlas
     /// All that the painter paints from, if the picture may be kept on disk for later starts; such a painter may be run on a
     /// worker thread (<see cref="PictureCache.PaintTogether"/>).
     /// </param>
-    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null)
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public static AtlasRegion Bake(int width, int height, Action<SKCanvas> painter, string? source = null, Vector2? scale = null)
     {
         BakeCount++;
         var (texture, left, top) = Math.Max(width, height) > LargestShared ? (new Texture(width, height), 0, 0) : Allocate(width, height);
-        PictureCache.Paint(texture, SKRectI.Create(left, top, width, height), painter, source);
+        PictureCache.Paint(texture, SKRectI.Create(left, top, width, height), painter, source, scale);
 
         // Sampling stays between the centres of the outermost pixels, so a stretched edge does not fade into the gutter.
         var size = new Vector2(texture.Width, texture.Height);
@@ -60,11 +61,23 @@ public static class Atlas
     private static (Texture Texture, int Left, int Top) Allocate(int width, int height)
     {
         var shelfHeight = (height + Gutter + ShelfStep - 1) / ShelfStep * ShelfStep;
-        var shelf = Shelves.Find(s => s.Height >= shelfHeight && s.Height <= shelfHeight * 1.3f && s.Used + width <= PageSize)
-            ?? AddShelf(shelfHeight);
+        var shelf = FittingShelf(width, shelfHeight) ?? AddShelf(shelfHeight);
         var left = shelf.Used;
         shelf.Used += width + Gutter;
         return (shelf.Page, left, shelf.Top);
+    }
+
+    private static Shelf? FittingShelf(int width, int height)
+    {
+        foreach (var shelf in Shelves)
+        {
+            if (shelf.Height >= height && shelf.Height <= height * 1.3f && shelf.Used + width <= PageSize)
+            {
+                return shelf;
+            }
+        }
+
+        return null;
     }
 
     private static Shelf AddShelf(int height)

@@ -21,9 +21,9 @@ public static partial class PictureCache
         return new Together(true);
     }
 
-    private static void PaintAside(Texture texture, SKRectI area, Action<SKCanvas> painter, string? file)
+    private static void PaintAside(Texture texture, SKRectI area, Action<SKCanvas> painter, Vector2? scale, string? file)
     {
-        var aside = new Aside(texture, area, painter, file);
+        var aside = new Aside(texture, area, painter, scale, file);
         Painting.Add(aside);
         ThreadPool.UnsafeQueueUserWorkItem(static aside => aside.Paint(), aside, preferLocal: false);
     }
@@ -64,7 +64,7 @@ public static partial class PictureCache
     /// One picture painted into pixels of its own by whichever thread comes to it first: a worker, or the main thread as it
     /// lands the spell's pictures, so that a picture still queued behind other work of the workers is never waited for.
     /// </summary>
-    private sealed class Aside(Texture texture, SKRectI area, Action<SKCanvas> painter, string? file)
+    private sealed class Aside(Texture texture, SKRectI area, Action<SKCanvas> painter, Vector2? scale, string? file)
     {
         private readonly ManualResetEventSlim painted = new();
         private int taken;
@@ -84,7 +84,7 @@ public static partial class PictureCache
                 // A painter that depends on its source alone depends on no state of this thread's, so any thread may run it.
                 var (width, height) = (area.Width, area.Height);
                 pixels = new byte[width * height * BytesPerPixel];
-                Texture.Paint(pixels, width * BytesPerPixel, width, height, painter);
+                Texture.Paint(pixels, width * BytesPerPixel, width, height, painter, scale);
                 warning = file is null ? null : Keep(file, pixels, static (kept, stream) => stream.Write(kept));
             }
             catch (Exception error)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
@@ -17,6 +18,9 @@ public static partial class PictureCache
     private static readonly string Painter = $"rgba-premul 1 skia {typeof(SKCanvas).Assembly.GetName().Version}";
 
     private static int writes;
+
+    // Pictures are baked on the main thread alone, which is the only one to name their files.
+    private static byte[] hashed = [];
 
     /// <summary>Where the pictures are kept; none keeps nothing. The user's cache folder unless the host says otherwise.</summary>
     public static string? Folder { get; set; } = DefaultFolder();
@@ -39,9 +43,10 @@ public static partial class PictureCache
 
     /// <summary>Fills an area of a texture with a picture: from the disk if it was kept there, else painted and kept.</summary>
     /// <param name="source">All that the painter paints from; none if the picture is not to be kept.</param>
-    public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source)
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source, Vector2? scale = null)
     {
-        var file = source is not null && Folder is { } folder ? Path.Combine(folder, Name(source, area)) : null;
+        var file = source is not null && Folder is { } folder ? FileOf(folder, source, area) : null;
         if (file is not null && Load(texture, area, file))
         {
             return;
@@ -49,21 +54,44 @@ public static partial class PictureCache
 
         if (source is not null && together > 0)
         {
-            PaintAside(texture, area, painter, file);
+            PaintAside(texture, area, painter, scale, file);
             return;
         }
 
-        texture.Paint(area, painter);
+        texture.Paint(area, painter, scale);
         if (file is not null && Keep(file, (texture, area), static (kept, stream) => kept.texture.WriteTo(kept.area, stream)) is { } warning)
         {
             Log.Warning(warning);
         }
     }
 
-    private static string Name(string source, SKRectI area)
+    // The file's name is the hash of what the picture is painted from, in that folder. A picture baked again as it grows,
+    // while a level is played, then allocates nothing but its path: the hashed text is laid out in a kept buffer.
+    private static string FileOf(string folder, string source, SKRectI area)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Painter}\n{area.Width}x{area.Height}\n{source}"));
-        return Convert.ToHexStringLower(hash) + Suffix;
+        var longest = Painter.Length + source.Length + 24;
+        if (hashed.Length < Encoding.UTF8.GetMaxByteCount(longest))
+        {
+            hashed = new byte[Encoding.UTF8.GetMaxByteCount(longest * 2)];
+        }
+
+        var text = hashed.AsSpan();
+        var length = Encoding.UTF8.GetBytes(Painter, text);
+        text[length++] = (byte)'\n';
+        area.Width.TryFormat(text[length..], out var written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        text[length++] = (byte)'x';
+        area.Height.TryFormat(text[length..], out written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        text[length++] = (byte)'\n';
+        length += Encoding.UTF8.GetBytes(source, text[length..]);
+
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text[..length], hash);
+        Span<char> name = stackalloc char[(hash.Length * 2) + Suffix.Length];
+        Convert.TryToHexStringLower(hash, name, out written);
+        Suffix.CopyTo(name[written..]);
+        return Path.Join(folder, name);
     }
 
     private static bool Load(Texture texture, SKRectI area, string file)
@@ -77,9 +105,10 @@ public static partial class PictureCache
 
         try
         {
-            // Read row by row straight into the texture, so that a picture baked during play allocates no copy of its pixels.
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            return stream.Length == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, stream);
+            // Read row by row straight into the texture, through no stream, so that a picture baked during play allocates
+            // neither a copy of its pixels nor a stream's parts.
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return RandomAccess.GetLength(handle) == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, handle);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

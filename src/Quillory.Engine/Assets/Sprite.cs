@@ -35,6 +35,9 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
 
     private readonly AtlasRegion?[] baked = new AtlasRegion?[FinestLevel - CoarsestLevel + 1];
 
+    // Built once: a picture baked again as it grows, while a level is played, then only looks it up.
+    private string? keptSource;
+
     public string Name => name;
 
     /// <summary>The natural size, in canvas units.</summary>
@@ -44,7 +47,7 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// All that the painting depends on, if its bakes may be kept on disk; a picture that paints this one within itself
     /// builds its own from it.
     /// </summary>
-    public string? Source => source?.Invoke();
+    public string? Source => source is null ? null : keptSource ??= source();
 
     /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
     public Insets Border => border;
@@ -99,14 +102,6 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     {
         var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
         var (width, height) = (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
-        return Atlas.Bake(
-            width,
-            height,
-            canvas =>
-            {
-                canvas.Scale(width / size.X, height / size.Y);
-                paint(canvas);
-            },
-            source?.Invoke());
+        return Atlas.Bake(width, height, paint, Source, new Vector2(width / size.X, height / size.Y));
     }
 }

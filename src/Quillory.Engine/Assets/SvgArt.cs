@@ -45,8 +45,14 @@ public static partial class SvgArt
         var border = Numbers(root.Value, "data-slice") is [var left, var top, var right, var bottom]
             ? new Insets(left, top, right, bottom)
             : default;
-        var painted = new Lazy<string>(() => WithPalette(svg, root));
-        return new Sprite(name, new Vector2(width, height), canvas => Draw(canvas, name, painted.Value, width, height), border, () => Reader + painted.Value);
+        // The painted text is the source after the reader's line, so that a sprite that keeps its source holds the text once.
+        var source = new Lazy<string>(() => Reader + WithPalette(svg, root));
+        return new Sprite(
+            name,
+            new Vector2(width, height),
+            canvas => Draw(canvas, name, source.Value[Reader.Length..], width, height),
+            border,
+            () => source.Value);
     }
 
     private static void Draw(SKCanvas canvas, string name, string svg, float width, float height)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
@@ -61,22 +62,39 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     /// <summary>Goes up whenever the pixels change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Draws into one area, whose top left corner is the painter's origin.</summary>
-    public void Paint(SKRectI area, Action<SKCanvas> painter)
+    /// <summary>Draws into one area, as yet transparent, whose top left corner is the painter's origin.</summary>
+    /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
+    public void Paint(SKRectI area, Action<SKCanvas> painter, Vector2? scale = null)
     {
-        Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter);
-        Changed(area);
+        if (!Scratch.Paints(area.Width, area.Height, painter, scale, out var painted))
+        {
+            Paint(Rows(area, out var stride), stride, area.Width, area.Height, painter, scale);
+            Changed(area);
+            return;
+        }
+
+        Write(area, painted);
     }
 
     /// <summary>Draws into pixels laid out as a texture's, rows that many bytes apart, whose top left is the painter's origin.</summary>
-    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter)
+    internal static void Paint(Span<byte> pixels, int stride, int width, int height, Action<SKCanvas> painter, Vector2? scale = null)
     {
         fixed (byte* start = pixels)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info, (nint)start, stride);
-            painter(surface.Canvas);
+            PaintOn(surface.Canvas, painter, scale);
         }
+    }
+
+    private static void PaintOn(SKCanvas canvas, Action<SKCanvas> painter, Vector2? scale)
+    {
+        if (scale is { } enlarged)
+        {
+            canvas.Scale(enlarged.X, enlarged.Y);
+        }
+
+        painter(canvas);
     }
 
     public void Paint(Action<SKCanvas> painter) => Paint(new SKRectI(0, 0, width, height), painter);
@@ -105,14 +123,22 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
         }
     }
 
-    /// <summary>Fills one area from a stream of its pixels, top row first; false, with the area cleared, if the stream ends early.</summary>
-    public bool ReadFrom(SKRectI area, Stream stream)
+    /// <summary>Fills one area from a file of its pixels, top row first; false, with the area cleared, if the file ends early.</summary>
+    public bool ReadFrom(SKRectI area, SafeFileHandle file)
     {
         var target = Rows(area, out var stride);
         var row = area.Width * BytesPerPixel;
+        var offset = 0L;
         for (var y = 0; y < area.Height; y++)
         {
-            if (stream.ReadAtLeast(target.Slice(y * stride, row), row, throwOnEndOfStream: false) != row)
+            var pixels = target.Slice(y * stride, row);
+            while (!pixels.IsEmpty && RandomAccess.Read(file, pixels, offset) is > 0 and var read)
+            {
+                pixels = pixels[read..];
+                offset += read;
+            }
+
+            if (!pixels.IsEmpty)
             {
                 Clear(area);
                 return false;
@@ -224,4 +250,74 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     }
 
     private readonly record struct Patch(SKRectI Area, byte[] Pixels);
+
+    /// <summary>
+    /// A drawing surface kept for small pictures, painted and then copied into their areas: a picture baked while a level is
+    /// played, such as a new digit of a label, then creates no surface of its own.
+    /// </summary>
+    private sealed class Scratch
+    {
+        private const int Side = 256;
+
+        [ThreadStatic]
+        private static Scratch? kept;
+
+        private readonly byte* pixels = (byte*)NativeMemory.AllocZeroed(Side * Side * BytesPerPixel);
+        private readonly SKSurface surface;
+        private bool painting;
+
+        private Scratch()
+        {
+            var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
+            surface = SKSurface.Create(info, (nint)pixels, Side * BytesPerPixel);
+        }
+
+        /// <summary>Paints a picture no larger than the surface; its pixels, top row first, until the next one is painted.</summary>
+        public static bool Paints(int width, int height, Action<SKCanvas> painter, Vector2? scale, out ReadOnlySpan<byte> painted)
+        {
+            // A painter that bakes another picture within itself leaves the surface to the outer one.
+            if (width > Side || height > Side || kept is { painting: true })
+            {
+                painted = default;
+                return false;
+            }
+
+            kept ??= new Scratch();
+            painted = kept.Paint(width, height, painter, scale);
+            return true;
+        }
+
+        private ReadOnlySpan<byte> Paint(int width, int height, Action<SKCanvas> painter, Vector2? scale)
+        {
+            // The picture's own rows are cleared and nothing is drawn beyond them, so it is painted as on a surface of its size.
+            var row = width * BytesPerPixel;
+            var all = new Span<byte>(pixels, Side * Side * BytesPerPixel);
+            for (var y = 0; y < height; y++)
+            {
+                all.Slice(y * Side * BytesPerPixel, row).Clear();
+            }
+
+            var canvas = surface.Canvas;
+            var saved = canvas.Save();
+            canvas.ClipRect(SKRect.Create(width, height));
+            painting = true;
+            try
+            {
+                PaintOn(canvas, painter, scale);
+            }
+            finally
+            {
+                canvas.RestoreToCount(saved);
+                painting = false;
+            }
+
+            // Packed tightly, as Write takes them.
+            for (var y = 1; y < height; y++)
+            {
+                all.Slice(y * Side * BytesPerPixel, row).CopyTo(all.Slice(y * row, row));
+            }
+
+            return all[..(height * row)];
+        }
+    }
 }

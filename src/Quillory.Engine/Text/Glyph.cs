@@ -9,6 +9,10 @@ public sealed class Glyph
 
     private const float Margin = 5;
 
+    // One paint for every glyph, so that a new character shown while a level is played creates none. Glyphs are painted on
+    // the main thread alone: their pictures are not kept on disk, so never painted aside.
+    private static readonly SKPaint Ink = new() { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
     private readonly Dictionary<float, Sprite> shapes = [];
     private readonly SKPath path;
     private readonly SKRect bounds;
@@ -44,7 +48,8 @@ public sealed class Glyph
         var frame = Frame(spread);
         return new Sprite("glyph", new Vector2(frame.Width, frame.Height), canvas =>
         {
-            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+            var paint = Ink;
+            (paint.IsStroke, paint.StrokeWidth) = (false, 0);
             canvas.Translate(-frame.Left, -frame.Top);
             canvas.DrawPath(path, paint);
             if (spread > 0)

@@ -21,6 +21,33 @@ public class TextureTests
     }
 
     [Fact]
+    public void EachPictureIsPaintedAsOnASurfaceOfItsOwnSizeWhateverWasPaintedBeforeIt()
+    {
+        // A small picture after a larger, opaque one, and a picture too large to share the kept drawing surface.
+        var small = SKRectI.Create(0, 130, 50, 36);
+        var large = SKRectI.Create(0, 200, 300, 120);
+        var texture = new Texture(512, 512);
+        texture.Paint(SKRectI.Create(0, 0, 200, 120), static canvas => canvas.Clear(SKColors.Red));
+        texture.Paint(small, Circle);
+        texture.Paint(SKRectI.Create(300, 130, 200, 120), static canvas => canvas.Clear(SKColors.Red));
+        texture.Paint(large, Circle);
+
+        foreach (var area in new[] { small, large })
+        {
+            using var expected = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(expected))
+            {
+                canvas.Clear(SKColors.Transparent);
+                Circle(canvas);
+            }
+
+            var painted = new byte[area.Width * area.Height * 4];
+            texture.Read(area, painted);
+            Assert.Equal(expected.GetPixelSpan().ToArray(), painted);
+        }
+    }
+
+    [Fact]
     public void APageWhosePixelsTheHostDroppedHandsOverEachLaterPictureAsThePageWouldHoldIt()
     {
         var kept = new Texture(128, 128, lasting: true);
@@ -56,11 +83,22 @@ public class TextureTests
     }
 
     [Fact]
-    public void AStreamCutShortLeavesOneClearedPatchThatThePaintingThenFills()
+    public void AFileCutShortLeavesOneClearedPatchThatThePaintingThenFills()
     {
         var texture = new Texture(128, 128, lasting: true);
         texture.DropPixels();
-        Assert.False(texture.ReadFrom(Later, new MemoryStream(new byte[100])));
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, new byte[100]);
+            using var file = File.OpenHandle(path);
+            Assert.False(texture.ReadFrom(Later, file));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
         texture.Paint(Later, Circle);
 
         var reference = new Texture(128, 128);

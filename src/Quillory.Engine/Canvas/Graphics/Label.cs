@@ -25,6 +25,25 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         }
     }
 
+    /// <summary>
+    /// Makes the letters of a text the label will show later in its style, so that showing it, as a counter does during
+    /// play, only has their pictures baked.
+    /// </summary>
+    public void Prepare(string later)
+    {
+        foreach (var rune in later.EnumerateRunes())
+        {
+            if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)
+            {
+                glyph.Shape(Style.Weight);
+                if (Style.Shadow > 0 || Style.Outline > 0)
+                {
+                    glyph.Shape(Style.Weight + Style.Outline);
+                }
+            }
+        }
+    }
+
     /// <summary>The characters of the text, without making a string of them.</summary>
     public ReadOnlySpan<char> Characters => text.Characters;
 

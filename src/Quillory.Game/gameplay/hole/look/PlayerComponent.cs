@@ -145,8 +145,8 @@ public sealed partial class PlayerComponent : Component
     }
 
     /// <summary>
-    /// Writes the number of every size the hole can reach, and the label's text for each, before play: the hole grows
-    /// while props are eaten, and its label is then written from what is made here.
+    /// Writes the number of every size the hole can reach, and the label's text and letters for each, before play: the
+    /// hole grows while props are eaten, and its label is then written from what is made here.
     /// </summary>
     private void PrepareSizes(int stages)
     {
@@ -154,8 +154,8 @@ public sealed partial class PlayerComponent : Component
         for (var level = 0; level < sizeNumbers.Length; level++)
         {
             sizeNumbers[level] = [level.ToString(CultureInfo.InvariantCulture)];
-            LocalizationUtil.GetText(SizeText, sizeNumbers[level]);
-            LocalizationUtil.GetText(MaxSizeText, sizeNumbers[level]);
+            txtZavaSize?.Prepare(LocalizationUtil.GetText(SizeText, sizeNumbers[level]));
+            txtZavaSize?.Prepare(LocalizationUtil.GetText(MaxSizeText, sizeNumbers[level]));
         }
     }
 
