@@ -133,7 +133,25 @@ public sealed partial class EventRegistry
     public void LevelCollected(LevelCollect collect)
     {
         CollectedThisLevel++;
-        Each(_levelHooks, hooks => hooks.Collect?.Invoke(collect));
+
+        // Every collectable swallowed comes here in the midst of play, so the hooks are called in place, without the copy
+        // and the closures of the other calls.
+        for (var i = 0; i < _levelHooks.Count; i++)
+        {
+            if (_levelHooks[i].Collect is not { } hook)
+            {
+                continue;
+            }
+
+            try
+            {
+                hook(collect);
+            }
+            catch (Exception exception)
+            {
+                Log.Fault(exception);
+            }
+        }
     }
 
     /// <summary>

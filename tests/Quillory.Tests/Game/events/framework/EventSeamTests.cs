@@ -101,6 +101,32 @@ public partial class EventSeamTests
         PlatformHost.Kill();
     });
 
+    [Fact]
+    public void ACollectableReachesEveryCollectHookThoughOneOfThemFails()
+    {
+        var registry = new EventRegistry();
+        var seen = new List<string?>();
+        registry.Level(new EventLevelHooks { Collect = static _ => throw new InvalidOperationException("broken hook") })
+            .Level(new EventLevelHooks { Quit = static _ => { } })
+            .Level(new EventLevelHooks { Collect = collect => seen.Add(collect.ModelId) });
+        var faults = 0;
+        void Listen(LogLevel level, string line) => faults += level == LogLevel.Fault ? 1 : 0;
+        Log.Written += Listen;
+        try
+        {
+            registry.LevelCollected(new LevelCollect("shell", Vector3.Zero));
+            registry.LevelCollected(new LevelCollect("star", Vector3.One));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Equal(["shell", "star"], seen);
+        Assert.Equal(2, registry.CollectedThisLevel);
+        Assert.Equal(2, faults);
+    }
+
     internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
