@@ -26,5 +26,17 @@ public static class WeeklyThemes
     /// <summary>The theme at an index; an index outside the list falls back to the first theme.</summary>
     public static ThemeData At(int index) => index >= 0 && index < All.Count ? All[index] : All[0];
 
-    public static bool IsWeeklyModel(string? modelId) => modelId is not null && All.Any(theme => theme.WeeklyChallengeObject == modelId);
+    /// <summary>Whether a model is one of the seasons' objects; asked for every collectable swallowed, so it makes nothing.</summary>
+    public static bool IsWeeklyModel(string? modelId)
+    {
+        for (var i = 0; modelId is not null && i < All.Count; i++)
+        {
+            if (All[i].WeeklyChallengeObject == modelId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

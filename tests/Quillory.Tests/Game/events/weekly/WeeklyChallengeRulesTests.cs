@@ -48,6 +48,15 @@ public class WeeklyChallengeRulesTests
         Assert.All(WeeklyThemes.All, theme => Assert.NotNull(theme.Model));
     });
 
+    [Fact]
+    public void OnlyTheSeasonsObjectsCountAsWeeklyModels()
+    {
+        Assert.All(WeeklyThemes.All, theme => Assert.True(WeeklyThemes.IsWeeklyModel(theme.WeeklyChallengeObject)));
+        Assert.False(WeeklyThemes.IsWeeklyModel(null));
+        Assert.False(WeeklyThemes.IsWeeklyModel("lifebuoy"));
+        Assert.False(WeeklyThemes.IsWeeklyModel(WeeklyThemes.All[0].Id));
+    }
+
     [Theory]
     [InlineData(0, false, 1)]
     [InlineData(1, true, 2)]
