@@ -10,7 +10,10 @@ public sealed class GiftBoxJumpAnimation : Component, IAnimator, IAnimationStatu
 
     public float jumpDistance { get; set; } = 40;
 
-    /// <summary>One hop: a wait, a crouch, the hop, the landing and its wobble; 3.3 s in all.</summary>
+    /// <summary>
+    /// One hop: a wait, a crouch, the hop, the landing and its wobble; 3.3 s in all, again and again. The box is its target,
+    /// so that behind a full screen the hop rests where it is instead of moving a box nobody sees.
+    /// </summary>
     public static TweenSequence Hop(SceneObject box, float landing, float jump, Vector3 restScale)
     {
         var at = (Vector3 scale) => restScale * scale;
@@ -22,7 +25,8 @@ public sealed class GiftBoxJumpAnimation : Component, IAnimator, IAnimationStatu
             .Append(box.MoveLocalTo(box.LocalPosition with { Y = landing, Z = 0 }, 0.1f))
             .Append(box.ScaleTo(at(new Vector3(1.1f, 0.95f, 1)), 0.1f))
             .Append(box.ScaleTo(restScale, 0.3f))
-            .SetLoops(-1);
+            .SetLoops(-1)
+            .SetTarget(box);
     }
 
     public void StartAnimation()
