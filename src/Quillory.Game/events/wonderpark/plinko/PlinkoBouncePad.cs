@@ -196,7 +196,7 @@ public sealed class PlinkoBouncePad : Component
 
         hitText.Node.Active = true;
         hitText.Enabled = true;
-        hitText.Text = points.ToString(CultureInfo.InvariantCulture);
+        hitText.ShowNumber(points);
         if (playScaleBounce)
         {
             var box = hitText.Box;

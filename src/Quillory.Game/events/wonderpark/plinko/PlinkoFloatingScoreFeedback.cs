@@ -1,4 +1,3 @@
-using System.Globalization;
 namespace VNKGameEvent.WonderPark.Plinko;
 
 /// <summary>The "+5" that pops out of a pad and floats up as it fades.</summary>
@@ -23,7 +22,7 @@ public sealed class PlinkoFloatingScoreFeedback : Component
 
     public void Show(int points, string prefix, Action<PlinkoFloatingScoreFeedback>? onComplete)
     {
-        label.Text = prefix + points.ToString(CultureInfo.InvariantCulture);
+        label.ShowNumber(points, prefix);
         var box = label.Box;
         Tweens.Kill(box);
         Tweens.Kill(Group);

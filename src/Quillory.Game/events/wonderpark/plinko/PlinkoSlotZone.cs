@@ -1,4 +1,3 @@
-using System.Globalization;
 namespace VNKGameEvent.WonderPark.Plinko;
 
 /// <summary>The look of one multiplier slot at the bottom of the board: its "x5" label, and the pulse when a ball lands.</summary>
@@ -24,7 +23,7 @@ public sealed class PlinkoSlotZone : Component
 
     protected override void OnCreated()
     {
-        multiplierLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier);
+        multiplierLabel.ShowNumber(multiplier, "x");
         _richLabelScale = multiplierLabel.Box.LocalScale;
         _richLabelColor = multiplierLabel.TextColor;
         background.Color = originalColor;

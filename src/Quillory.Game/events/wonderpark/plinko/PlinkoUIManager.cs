@@ -76,11 +76,11 @@ public sealed class PlinkoUIManager : Component
 
     protected override void OnDisabled() => KillCheckpointProgressAnim();
 
-    public void UpdateScore(int score) => scoreText?.Text = score.ToString(CultureInfo.InvariantCulture);
+    public void UpdateScore(int score) => scoreText?.ShowNumber(score);
 
-    public void UpdateBalls(int balls) => ballsText?.Text = balls.ToString(CultureInfo.InvariantCulture);
+    public void UpdateBalls(int balls) => ballsText?.ShowNumber(balls);
 
-    public void UpdateMultiplier(int multiplier) => multiplierText?.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier);
+    public void UpdateMultiplier(int multiplier) => multiplierText?.ShowNumber(multiplier, "x");
 
     public bool IsMultiplierButton(Control? control) => control is not null && control == multiplierButton;
 
@@ -192,7 +192,7 @@ public sealed class PlinkoUIManager : Component
             sequence.AppendCallback(() =>
             {
                 SetFill(0);
-                checkpointRewardProgressText?.Text = string.Format(CultureInfo.InvariantCulture, "0/{0}", toTarget);
+                checkpointRewardProgressText?.ShowFraction(0, toTarget);
             });
         }
 
@@ -257,8 +257,8 @@ public sealed class PlinkoUIManager : Component
         checkpointRewardCompletedCheck?.Active = allDone;
     }
 
-    private void SetProgressText(int progress, int target) =>
-        checkpointRewardProgressText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, target);
+    // The bar's fill writes the count every frame it plays; the text changes only when a whole point is passed.
+    private void SetProgressText(int progress, int target) => checkpointRewardProgressText?.ShowFraction(progress, target);
 
     private void SetFill(float amount) => checkpointRewardFillImage?.FillAmount = amount;
 
