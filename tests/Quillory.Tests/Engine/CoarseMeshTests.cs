@@ -16,7 +16,8 @@ public sealed class CoarseMeshTests
             var (finer, shownUpTo) = (mesh, float.MaxValue);
             for (var step = 1; finer.Coarse is { } coarse; step++, finer = coarse)
             {
-                (withStandIns, withCoarser) = (withStandIns + (step == 1 ? 1 : 0), withCoarser + (step == 2 ? 1 : 0));
+                withStandIns += step == 1 ? 1 : 0;
+                withCoarser += step == 2 ? 1 : 0;
 
                 // The largest span along the mesh's diagonal at which the step is drawn, where its outline may stray the most.
                 var drawnUpTo = finer.CoarseSpan * mesh.Diagonal / finer.Diagonal;
@@ -48,6 +49,37 @@ public sealed class CoarseMeshTests
         Assert.True(withStandIns > Models.All.Count / 3, $"only {withStandIns} models have a stand-in");
         Assert.True(withCoarser > Models.All.Count / 3, $"only {withCoarser} models have a second stand-in");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// A ball's stand-ins sink below its surface by no more than the tolerance where each is drawn, midway across each facet
+    /// (the middle of a triangle's longest side), where a facet lies deepest: plain, with stripes two facets wide that may
+    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands.
+    /// </summary>
+    [Theory]
+    [InlineData("red", 16)]
+    [InlineData("red/white", 16)]
+    [InlineData("red/white/yellow/white/blue/white", 18)]
+    public void ABallsStandInsKeepToItsSurfaceWhereverTheyAreDrawn(string colours, int sides)
+    {
+        const float Radius = 0.7f;
+        var center = new Vector3(0, Radius, 0);
+        var model = Models.Parse(RecipeLine.Read("test.props", $"model test_ball\n  ball {colours} {Radius} at 0,{Radius},0 sides {sides}\n"))[0];
+        var mesh = model.Mesh;
+        Assert.NotNull(mesh.Coarse);
+        for (var finer = mesh; finer.Coarse is { } coarse; finer = coarse)
+        {
+            var tolerance = Mesh.CoarseTolerancePixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
+            var deepest = 0f;
+            for (var i = 0; i < coarse.Indices.Length; i += 3)
+            {
+                Vector3[] corners = [.. coarse.Indices.Slice(i, 3).ToArray().Select(index => coarse.Vertices[index].Position)];
+                var (a, b) = Enumerable.Range(0, 3).Select(k => (corners[k], corners[(k + 1) % 3])).MaxBy(side => Vector3.Distance(side.Item1, side.Item2));
+                deepest = MathF.Max(deepest, Radius - Vector3.Distance((a + b) / 2, center));
+            }
+
+            Assert.True(deepest <= tolerance, $"a stand-in sinks {deepest} below the surface where {tolerance} is allowed");
+        }
     }
 
     /// <summary>
