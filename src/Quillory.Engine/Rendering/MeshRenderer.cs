@@ -61,19 +61,15 @@ public sealed class MeshRenderer : Renderer
             return;
         }
 
-        Draw(list, mesh.Coarse is { } coarse && list.ShowsSmall(Node.WorldMatrix, mesh) ? coarse : mesh);
+        Draw(list, mesh.Coarse is null ? mesh : list.Detailed(Node.WorldMatrix, mesh));
     }
 
-    // Either of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: both batches take room.
+    // Any of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: every one's batch takes room.
     protected internal override void Reserve(WorldDrawList list)
     {
-        if (mesh is not null)
+        for (var drawn = mesh; drawn is not null; drawn = drawn.Coarse)
         {
-            Draw(list, mesh);
-            if (mesh.Coarse is { } coarse)
-            {
-                Draw(list, coarse);
-            }
+            Draw(list, drawn);
         }
     }
 

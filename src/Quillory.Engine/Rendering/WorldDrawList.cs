@@ -173,17 +173,30 @@ public sealed class WorldDrawList
         return bounds;
     }
 
-    /// <summary>Whether a mesh placed so spans fewer display pixels than its coarse stand-in may be drawn at.</summary>
+    /// <summary>
+    /// The mesh to draw of a mesh placed so: the coarsest of its stand-ins that it spans fewer display pixels than, or the
+    /// mesh itself where it shows larger than its first stand-in may be drawn at.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool ShowsSmall(in Matrix4x4 pose, Mesh mesh)
+    internal Mesh Detailed(in Matrix4x4 pose, Mesh mesh)
     {
         var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(pose.Translation, 1)));
         var scale = MathF.Max(
             new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
             MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
-        var span = mesh.Diagonal * pixelsAtUnitDepth;
-        var most = mesh.CoarseSpan * depth;
-        return span * span * scale < most * most;
+        while (mesh.Coarse is { } coarse)
+        {
+            var span = mesh.Diagonal * pixelsAtUnitDepth;
+            var most = mesh.CoarseSpan * depth;
+            if (span * span * scale >= most * most)
+            {
+                break;
+            }
+
+            mesh = coarse;
+        }
+
+        return mesh;
     }
 
     /// <summary>How many display pixels a world unit covers at a point.</summary>

@@ -2,59 +2,117 @@ using Quillory.Engine.Rendering;
 
 namespace Quillory.Tests;
 
-/// <summary>Props seen small are drawn with a coarse stand-in that looks like the mesh at that size.</summary>
+/// <summary>Props seen small are drawn with coarse stand-ins that look like the mesh at the sizes where each is drawn.</summary>
 public sealed class CoarseMeshTests
 {
     [Fact]
-    public void EachModelsStandInHasItsPartsAndColoursInFewerTrianglesAndKeepsToItsOutline()
+    public void EachStandInHasItsPartsAndColoursInFewerTrianglesAndKeepsToItsOutlineWhereverItIsDrawn()
     {
         var faults = new List<string>();
-        var withStandIns = 0;
+        var (withStandIns, withCoarser) = (0, 0);
         foreach (var model in Models.All)
         {
-            if (model.Mesh is not { Coarse: { } coarse } mesh)
+            var mesh = model.Mesh;
+            var (finer, shownUpTo) = (mesh, float.MaxValue);
+            for (var step = 1; finer.Coarse is { } coarse; step++, finer = coarse)
             {
-                continue;
-            }
+                withStandIns += step == 1 ? 1 : 0;
+                withCoarser += step == 2 ? 1 : 0;
 
-            withStandIns++;
-            var tolerance = Mesh.CoarseTolerancePixels / Mesh.CoarsePixels * mesh.Bounds.Size.Length() + 1e-4f;
-            var (full, less) = (mesh.Bounds, coarse.Bounds);
-            if (Farthest(full.Min - less.Min) > tolerance || Farthest(full.Max - less.Max) > tolerance)
-            {
-                faults.Add($"{model.Id} spans {less.Min}..{less.Max} coarse against {full.Min}..{full.Max}");
-            }
+                // The largest span along the mesh's diagonal at which the step is drawn, where its outline may stray the most.
+                var drawnUpTo = finer.CoarseSpan * mesh.Diagonal / finer.Diagonal;
+                if (drawnUpTo >= shownUpTo)
+                {
+                    faults.Add($"{model.Id}'s stand-in {step} is drawn up to {drawnUpTo} pixels, the one before it only to {shownUpTo}");
+                }
 
-            if (coarse.Parts.Length != mesh.Parts.Length || coarse.Indices.Length >= mesh.Indices.Length)
-            {
-                faults.Add($"{model.Id} has {coarse.Parts.Length} parts and {coarse.Indices.Length / 3} triangles coarse");
-            }
+                shownUpTo = drawnUpTo;
+                var tolerance = Mesh.CoarseTolerancePixels / drawnUpTo * mesh.Diagonal + 1e-4f;
+                var (full, less) = (mesh.Bounds, coarse.Bounds);
+                if (Farthest(full.Min - less.Min) > tolerance || Farthest(full.Max - less.Max) > tolerance)
+                {
+                    faults.Add($"{model.Id}'s stand-in {step} spans {less.Min}..{less.Max} against {full.Min}..{full.Max}");
+                }
 
-            if (!Colors(coarse).SetEquals(Colors(mesh)))
-            {
-                faults.Add($"{model.Id} changes its colours coarse");
+                if (coarse.Parts.Length != mesh.Parts.Length || coarse.Indices.Length >= finer.Indices.Length)
+                {
+                    faults.Add($"{model.Id}'s stand-in {step} has {coarse.Parts.Length} parts and {coarse.Indices.Length / 3} triangles");
+                }
+
+                if (!Colors(coarse).SetEquals(Colors(mesh)))
+                {
+                    faults.Add($"{model.Id} changes its colours in stand-in {step}");
+                }
             }
         }
 
         Assert.True(withStandIns > Models.All.Count / 3, $"only {withStandIns} models have a stand-in");
+        Assert.True(withCoarser > Models.All.Count / 3, $"only {withCoarser} models have a second stand-in");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A ball's stand-ins sink below its surface by no more than the tolerance where each is drawn, midway across each facet
+    /// (the middle of a triangle's longest side), where a facet lies deepest: plain, with stripes two facets wide that may
+    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands.
+    /// </summary>
     [Theory]
-    [InlineData(5, false)]
-    [InlineData(200, true)]
-    public void AToyIsDrawnWithItsStandInOnlyWhereItShowsSmall(float distance, bool isCoarse) => Isolated.Run(() =>
+    [InlineData("red", 16)]
+    [InlineData("red/white", 16)]
+    [InlineData("red/white/yellow/white/blue/white", 18)]
+    public void ABallsStandInsKeepToItsSurfaceWhereverTheyAreDrawn(string colours, int sides)
     {
+        const float Radius = 0.7f;
+        var center = new Vector3(0, Radius, 0);
+        var model = Models.Parse(RecipeLine.Read("test.props", $"model test_ball\n  ball {colours} {Radius} at 0,{Radius},0 sides {sides}\n"))[0];
+        var mesh = model.Mesh;
+        Assert.NotNull(mesh.Coarse);
+        for (var finer = mesh; finer.Coarse is { } coarse; finer = coarse)
+        {
+            var tolerance = Mesh.CoarseTolerancePixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
+            var deepest = 0f;
+            for (var i = 0; i < coarse.Indices.Length; i += 3)
+            {
+                Vector3[] corners = [.. coarse.Indices.Slice(i, 3).ToArray().Select(index => coarse.Vertices[index].Position)];
+                var (a, b) = Enumerable.Range(0, 3).Select(k => (corners[k], corners[(k + 1) % 3])).MaxBy(side => Vector3.Distance(side.Item1, side.Item2));
+                deepest = MathF.Max(deepest, Radius - Vector3.Distance((a + b) / 2, center));
+            }
+
+            Assert.True(deepest <= tolerance, $"a stand-in sinks {deepest} below the surface where {tolerance} is allowed");
+        }
+    }
+
+    /// <summary>
+    /// The toy is placed to span a little more than its first stand-in is drawn at, between the first's and the second's
+    /// spans, and a little less than the second's; each time the coarsest mesh that it shows small enough for is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AToyIsDrawnWithTheCoarsestStandInThatItShowsSmallEnoughFor(int step) => Isolated.Run(() =>
+    {
+        const float Near = 5;
         var mesh = Models.Find("lifebuoy")!.Mesh;
+        var coarse = mesh.Coarse!;
+        var (first, second) = (mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal);
+        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, _ => second * 0.9f };
+
+        SceneObject? camera = null;
         Stage.Begin([new Scene("Distance", () =>
         {
-            new SceneObject("Camera") { Position = new Vector3(0, 0, -distance) }.Add<Camera>();
+            camera = new SceneObject("Camera") { Position = new Vector3(0, 0, -Near) };
+            camera.Add<Camera>();
             new SceneObject("Toy").Add(new MeshRenderer { Mesh = mesh, CastsShadow = false });
         })]);
         GameLoop.Tick(1 / 60f);
         var list = new WorldDrawList();
         list.Build();
-        Assert.Same(isCoarse ? mesh.Coarse : mesh, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
+        camera!.Position = new Vector3(0, 0, -Near * mesh.Diagonal * list.PixelsPerUnitAt(Vector3.Zero) / span);
+        GameLoop.Tick(1 / 60f);
+        list.Build();
+
+        Assert.Same(step switch { 0 => mesh, 1 => coarse, _ => coarse.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
     });
 
     private static float Farthest(Vector3 offset) => MathF.Max(MathF.Abs(offset.X), MathF.Max(MathF.Abs(offset.Y), MathF.Abs(offset.Z)));

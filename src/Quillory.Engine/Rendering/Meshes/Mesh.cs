@@ -19,19 +19,23 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     public ReadOnlySpan<MeshPart> Parts => parts;
 
     /// <summary>
-    /// The same shape in fewer triangles, with the same parts, drawn instead of this one wherever the whole mesh spans fewer
-    /// display pixels than <see cref="CoarseSpan"/>, or none.
+    /// The same shape in fewer triangles, with the same parts, drawn instead of this one wherever the mesh spans fewer
+    /// display pixels than <see cref="CoarseSpan"/>, or none. It may have a coarser stand-in of its own.
     /// </summary>
     public Mesh? Coarse { get; internal set; }
 
     /// <summary>
-    /// The display pixels along the diagonal of its box below which the mesh is drawn coarse: at least <see cref="CoarsePixels"/>,
-    /// more where the stand-in's outline strays less than it might, as far as it keeps within <see cref="CoarseTolerancePixels"/>.
+    /// The display pixels along the diagonal of its box below which the mesh is drawn coarse: about the step of
+    /// <see cref="CoarseSteps"/> that the stand-in was made for, more where its outline strays less than it might, as far as it
+    /// keeps within <see cref="CoarseTolerancePixels"/>.
     /// </summary>
     public float CoarseSpan { get; internal set; }
 
-    /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the stand-in is drawn.</summary>
+    /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the first stand-in is drawn.</summary>
     public const float CoarsePixels = 32;
+
+    /// <summary>The spans, in display pixels along the diagonal of a model's box, that its coarse stand-ins are made for, finest first.</summary>
+    public static ReadOnlySpan<float> CoarseSteps => [CoarsePixels, CoarsePixels / 2];
 
     /// <summary>How far, in display pixels, a coarse stand-in's outline may stray from the mesh's where it is drawn.</summary>
     public const float CoarseTolerancePixels = 0.75f;

@@ -44,6 +44,32 @@ internal sealed class Detail(float tolerance)
         return sides;
     }
 
+    /// <summary>
+    /// The points of an arc over so many quarter turns, of <paramref name="full"/> as written: the fewest that keep within the
+    /// tolerance. An arc of a quarter turn in two steps strays as far as a polygon of eight sides.
+    /// </summary>
+    public int ArcPoints(int full, int quarters, float radius, MeshBuilder mesh, int fewest)
+    {
+        if (IsFull)
+        {
+            return full;
+        }
+
+        var reach = radius * Scale(mesh.Transform);
+        var points = Math.Min(fewest, full);
+        while (points < full && Strays(reach, (points - 1) * 4 / quarters) > tolerance)
+        {
+            points++;
+        }
+
+        if (points < full)
+        {
+            Strayed = MathF.Max(Strayed, Strays(reach, (points - 1) * 4 / quarters));
+        }
+
+        return points;
+    }
+
     /// <summary>An edge's rounding, or none where cutting it back would move the outline by less than the tolerance.</summary>
     public float Rounding(float rounding, MeshBuilder mesh)
     {

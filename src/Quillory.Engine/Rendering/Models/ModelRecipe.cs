@@ -5,8 +5,14 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
 {
     private const int HullDirections = 48;
 
-    /// <summary>A coarse stand-in is kept only if it has at most this share of the mesh's triangles.</summary>
+    /// <summary>A first coarse stand-in is kept only if it has at most this share of the mesh's triangles.</summary>
     private const float WorthyCoarseShare = 0.75f;
+
+    /// <summary>
+    /// A coarser one is kept only if it has at most this share of the triangles of the stand-in before it: by then most of
+    /// a level's props show that small, so a smaller saving pays for its draw call.
+    /// </summary>
+    private const float WorthyCoarserShare = 0.85f;
 
     /// <summary>A stand-in that strays less than it might is drawn up to at most this many times the usual span.</summary>
     private const float MostCoarseStretch = 2;
@@ -48,22 +54,36 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
         list.Add(new ShapeLine(line));
     }
 
-    /// <summary>The model's mesh, with a coarse stand-in where one saves enough triangles to be worth its draw calls.</summary>
+    /// <summary>
+    /// The model's mesh, with a ladder of coarse stand-ins, each drawn where the model shows smaller than the one before may
+    /// be: a step is kept only where it saves enough triangles over the one before to be worth its draw calls.
+    /// </summary>
     public Mesh BuildMesh()
     {
         var mesh = BuildMesh(Detail.Full);
 
-        // Made to keep within the tolerance where the mesh's diagonal spans the pixels that a stand-in is drawn at; it is drawn
-        // as far up as its outline truly keeps within it, which may be larger where its sides or edges changed by less.
+        // Each step is made to keep within the tolerance where the mesh's diagonal spans the step's pixels; it is drawn as far
+        // up as its outline truly keeps within it, which may be larger where its sides or edges changed by less.
         var diagonal = MathF.Max(mesh.Bounds.Size.Length(), float.Epsilon);
-        var detail = new Detail(Mesh.CoarseTolerancePixels * diagonal / Mesh.CoarsePixels);
-        var coarse = BuildMesh(detail);
-        if (coarse.Indices.Length <= mesh.Indices.Length * WorthyCoarseShare)
+        var (finer, finerSpan) = (mesh, float.MaxValue);
+        foreach (var pixels in Mesh.CoarseSteps)
         {
-            mesh.Coarse = coarse;
-            mesh.CoarseSpan = detail.Strayed > 0
-                ? MathF.Min(Mesh.CoarseTolerancePixels * diagonal / detail.Strayed, Mesh.CoarsePixels * MostCoarseStretch)
-                : Mesh.CoarsePixels;
+            var detail = new Detail(Mesh.CoarseTolerancePixels * diagonal / pixels);
+            var coarse = BuildMesh(detail);
+            if (coarse.Indices.Length > finer.Indices.Length * (finer == mesh ? WorthyCoarseShare : WorthyCoarserShare))
+            {
+                continue;
+            }
+
+            var span = detail.Strayed > 0
+                ? MathF.Min(Mesh.CoarseTolerancePixels * diagonal / detail.Strayed, pixels * MostCoarseStretch)
+                : pixels;
+            finerSpan = MathF.Min(span, finerSpan);
+
+            // A step is told by the span of the diagonal of the step before, whose box the coarser sides may have shrunk.
+            finer.Coarse = coarse;
+            finer.CoarseSpan = finerSpan * finer.Diagonal / diagonal;
+            finer = coarse;
         }
 
         return mesh;

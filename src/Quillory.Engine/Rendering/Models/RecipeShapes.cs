@@ -87,10 +87,19 @@ internal static class RecipeShapes
         // Its bands, at least half as many as its sides, stray from the outline no farther than the sides do, and add to them.
         var widest = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
         var sides = Sides(shape, (radii.X + radii.Y + radii.Z) / 3, widest, mesh, detail, splits: TwoWays, colors);
+        var (quarters, fewest) = isWhole ? (2, 4) : (1, 2);
+        var points = Math.Max(fewest, sides.Drawn * quarters / 4 + 1);
+
+        // The stripes run from pole to pole, so a striped ball that must keep its sides may still take fewer bands.
+        if (sides.Drawn == sides.Full)
+        {
+            points = detail.ArcPoints(points, quarters, widest * TwoWays, mesh, fewest);
+        }
+
         mesh.Transform = Matrix4x4.CreateScale(radii) * mesh.Transform;
         Vector2[] profile = isWhole
-            ? [.. Outlines.Arc(Vector2.Zero, 1, -90, 90, Math.Max(4, sides.Drawn / 2 + 1))]
-            : [Vector2.Zero, .. Outlines.Arc(Vector2.Zero, 1, 0, 90, Math.Max(2, sides.Drawn / 4 + 1))];
+            ? [.. Outlines.Arc(Vector2.Zero, 1, -90, 90, points)]
+            : [Vector2.Zero, .. Outlines.Arc(Vector2.Zero, 1, 0, 90, points)];
         Revolve(mesh, profile, sides, colors);
     }
 
