@@ -22,13 +22,25 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    public Material[] Materials { get; set; } = [Material.Toy];
+    public Material[] Materials
+    {
+        get;
+        set
+        {
+            field = value;
+            CullingChanged();
+        }
+    } = [Material.Toy];
 
     /// <summary>The first of <see cref="Materials"/>.</summary>
     public Material Material
     {
         get => Materials[0];
-        set => Materials[0] = value;
+        set
+        {
+            Materials[0] = value;
+            CullingChanged();
+        }
     }
 
     public bool CastsShadow
@@ -42,7 +54,18 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>The colour of a line drawn around the mesh, or none.</summary>
-    public Color? Outline { get; set; }
+    public Color? Outline
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                CullingChanged();
+            }
+        }
+    }
 
     /// <summary>The box around the mesh in the world.</summary>
     public Bounds Bounds => (Mesh?.Bounds ?? default).Transformed(Node.WorldMatrix);
@@ -62,7 +85,29 @@ public sealed class MeshRenderer : Renderer
         }
 
         Draw(list, mesh.Coarse is { } coarse && list.ShowsSmall(Node.WorldMatrix, mesh) ? coarse : mesh);
+        Keep(list, mesh);
     }
+
+    // A mesh of one part, drawn without an outline, adds one instance that stays the same until the renderer or its object
+    // changes: the list keeps it and adds it again in the frames until then.
+    private void Keep(WorldDrawList list, Mesh mesh)
+    {
+        var materials = Materials;
+        if (Outline is not null || !OnePart(mesh, materials) || (mesh.Coarse is { } coarse && !OnePart(coarse, materials)))
+        {
+            return;
+        }
+
+        var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
+        var fine = new DrawKind(mesh, 0, materials[0], Layer, castsShadow);
+        DrawKind? coarseKind = mesh.Coarse is { } stand ? new DrawKind(stand, 0, materials[0], Layer, castsShadow) : null;
+        if (list.TryKeep(instance, fine, coarseKind, mesh, out var kept))
+        {
+            KeepDrawing(kept);
+        }
+    }
+
+    private static bool OnePart(Mesh drawn, Material[] materials) => Math.Min(drawn.Parts.Length, materials.Length) == 1;
 
     // Either of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: both batches take room.
     protected internal override void Reserve(WorldDrawList list)

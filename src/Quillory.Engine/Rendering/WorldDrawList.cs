@@ -85,6 +85,7 @@ public sealed class WorldDrawList
 
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
+        var kept = Renderer.AllKept;
         var seen = sides;
         for (var i = 0; i < renderers.Length; i++)
         {
@@ -96,7 +97,7 @@ public sealed class WorldDrawList
                     entry = renderers[i].Cull();
                 }
 
-                if (entry.Empty || !seen.Meet(entry.Area))
+                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Kept && AddKept(ref kept[i])))
                 {
                     continue;
                 }
@@ -128,6 +129,59 @@ public sealed class WorldDrawList
         }
 
         return ref batch.Next();
+    }
+
+    /// <summary>Adds again what a renderer kept of its drawing, if its batches are still this list's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool AddKept(ref KeptDraw kept)
+    {
+        if (kept.List != this || kept.Generation != generation)
+        {
+            return false;
+        }
+
+        var batch = kept.Coarse is { } coarse && ShowsSmall(kept.Instance.Transform.Translation, kept.Scale, kept.Diagonal, kept.CoarseSpan)
+            ? coarse
+            : kept.Fine;
+        if (batch.IsEmpty)
+        {
+            batches.Add(batch);
+        }
+
+        batch.Next() = kept.Instance;
+        return true;
+    }
+
+    /// <summary>
+    /// What a renderer keeps of an instance that it adds the same way each frame, a mesh's or its coarse stand-in's: none
+    /// unless both batches are at hand already, so that keeping makes none.
+    /// </summary>
+    internal bool TryKeep(in MeshInstance instance, in DrawKind fine, in DrawKind? coarse, Mesh mesh, out KeptDraw kept)
+    {
+        kept = default;
+        if (!batchOfKind.TryGetValue(fine, out var fineBatch))
+        {
+            return false;
+        }
+
+        DrawBatch? coarseBatch = null;
+        if (coarse is { } coarseKind && !batchOfKind.TryGetValue(coarseKind, out coarseBatch))
+        {
+            return false;
+        }
+
+        kept = new KeptDraw
+        {
+            Instance = instance,
+            Fine = fineBatch,
+            Coarse = coarseBatch,
+            List = this,
+            Generation = generation,
+            Scale = ScaleOf(instance.Transform),
+            Diagonal = mesh.Diagonal,
+            CoarseSpan = mesh.CoarseSpan,
+        };
+        return true;
     }
 
     private DrawBatch BatchOf(in DrawKind kind)
@@ -175,16 +229,22 @@ public sealed class WorldDrawList
 
     /// <summary>Whether a mesh placed so spans fewer display pixels than its coarse stand-in may be drawn at.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool ShowsSmall(in Matrix4x4 pose, Mesh mesh)
+    internal bool ShowsSmall(in Matrix4x4 pose, Mesh mesh) => ShowsSmall(pose.Translation, ScaleOf(pose), mesh.Diagonal, mesh.CoarseSpan);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ShowsSmall(Vector3 place, float scale, float diagonal, float coarseSpan)
     {
-        var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(pose.Translation, 1)));
-        var scale = MathF.Max(
-            new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
-            MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
-        var span = mesh.Diagonal * pixelsAtUnitDepth;
-        var most = mesh.CoarseSpan * depth;
+        var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(place, 1)));
+        var span = diagonal * pixelsAtUnitDepth;
+        var most = coarseSpan * depth;
         return span * span * scale < most * most;
     }
+
+    /// <summary>The square of the largest scale of a pose's axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ScaleOf(in Matrix4x4 pose) => MathF.Max(
+        new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
+        MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
 
     /// <summary>How many display pixels a world unit covers at a point.</summary>
     public float PixelsPerUnitAt(Vector3 point) => Display.Height

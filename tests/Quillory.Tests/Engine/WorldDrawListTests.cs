@@ -102,4 +102,59 @@ public class WorldDrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
         Assert.Equal(2, list.Batches.Length);
     });
+
+    // A toy that stands still is added again from what the list kept of it: each change of the toy, its object or the camera
+    // must give the same list as a list that has kept nothing. The changes of its kind come last, since a kind first met
+    // after the room-taking pass has no batch for its stand-in, and the toy then keeps nothing.
+    [Fact]
+    public void AKeptToyFollowsEveryChangeOfItsRendererItsObjectAndTheCamera() => Isolated.Run(() =>
+    {
+        var mesh = Models.Find("lifebuoy")!.Mesh;
+        var (camera, holder, toy) = ((SceneObject?)null, (SceneObject?)null, (MeshRenderer?)null);
+        Stage.Begin([new Scene("Kept", () =>
+        {
+            camera = new SceneObject("Camera") { Position = new Vector3(0, 0, -5) };
+            camera.Add<Camera>();
+            holder = new SceneObject("Holder");
+            var node = new SceneObject("Toy");
+            node.SetParent(holder);
+            toy = node.Add(new MeshRenderer { Mesh = mesh, CastsShadow = false });
+        })]);
+        GameLoop.Tick(1 / 60f);
+        var kept = new WorldDrawList();
+        kept.Build();
+
+        var glossy = new Material(Shading.Toy);
+        var changes = new (string Name, Action Change)[]
+        {
+            ("camera far", () => camera!.Position = new Vector3(0, 0, -200)),
+            ("camera near", () => camera!.Position = new Vector3(0, 0, -5)),
+            ("parent moved", () => holder!.Position = new Vector3(0.5f, 0, 0)),
+            ("turned", () => toy!.Node.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0)),
+            ("grown", () => toy!.Node.LocalScale = new Vector3(1.5f)),
+            ("tint", () => toy!.Tint = Color.Red),
+            ("material", () => toy!.Material = glossy),
+            ("materials", () => toy!.Materials = [Material.Toy]),
+            ("layer", () => toy!.Layer = RenderLayer.OverCanvas),
+            ("layer back", () => toy!.Layer = RenderLayer.World),
+            ("shadow", () => toy!.CastsShadow = true),
+            ("outline", () => toy!.Outline = Color.Black),
+            ("no outline", () => toy!.Outline = null),
+            ("other mesh", () => toy!.Mesh = Mesh.Quad),
+        };
+        foreach (var (name, change) in changes)
+        {
+            change();
+            for (var frame = 0; frame < 2; frame++)
+            {
+                kept.Build();
+                var fresh = new WorldDrawList();
+                fresh.Build();
+                Assert.True(Drawing(fresh).SequenceEqual(Drawing(kept)), $"after {name}, frame {frame + 1}");
+            }
+        }
+    });
+
+    private static List<(DrawKind Kind, MeshInstance Instance)> Drawing(WorldDrawList list) =>
+        [.. list.Batches.ToArray().SelectMany(static batch => batch.Instances.ToArray().Select(instance => (batch.Kind, instance)))];
 }
