@@ -85,11 +85,14 @@ public sealed class MeshRenderer : Renderer
         }
 
         Draw(list, mesh.Coarse is { } coarse && list.ShowsSmall(Node.WorldMatrix, mesh) ? coarse : mesh);
-        Keep(list, mesh);
+        if (list.StoodStill)
+        {
+            Keep(list, mesh);
+        }
     }
 
     // A mesh of one part, drawn without an outline, adds one instance that stays the same until the renderer or its object
-    // changes: the list keeps it and adds it again in the frames until then.
+    // changes: once it has stood still for a frame, the list keeps it and adds it again in the frames until then.
     private void Keep(WorldDrawList list, Mesh mesh)
     {
         var materials = Materials;

@@ -52,6 +52,12 @@ public sealed class WorldDrawList
 
     public ReadOnlySpan<DrawBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
+    /// <summary>
+    /// Whether the renderer drawing now was culled by the area kept from an earlier frame: it has not changed since, and so
+    /// is worth keeping a drawing of; one that moves every frame would only throw it away.
+    /// </summary>
+    internal bool StoodStill { get; private set; }
+
     /// <summary>Replaces the list with what the main camera sees now.</summary>
     public void Build()
     {
@@ -92,6 +98,7 @@ public sealed class WorldDrawList
             ref var entry = ref culling[i];
             if (entry.ByArea)
             {
+                StoodStill = !entry.Stale;
                 if (entry.Stale)
                 {
                     entry = renderers[i].Cull();

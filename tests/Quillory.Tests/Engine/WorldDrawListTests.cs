@@ -104,54 +104,63 @@ public class WorldDrawListTests
     });
 
     // A toy that stands still is added again from what the list kept of it: each change of the toy, its object or the camera
-    // must give the same list as a list that has kept nothing. The changes of its kind come last, since a kind first met
-    // after the room-taking pass has no batch for its stand-in, and the toy then keeps nothing.
+    // must give the same list as the toy drawing itself afresh. One toy has a coarse stand-in, the other none: a kind first
+    // met after the room-taking pass has no batch for a stand-in, and a toy with one then keeps nothing.
     [Fact]
     public void AKeptToyFollowsEveryChangeOfItsRendererItsObjectAndTheCamera() => Isolated.Run(() =>
     {
-        var mesh = Models.Find("lifebuoy")!.Mesh;
-        var (camera, holder, toy) = ((SceneObject?)null, (SceneObject?)null, (MeshRenderer?)null);
+        var (camera, holder, toys) = ((SceneObject?)null, (SceneObject?)null, new List<MeshRenderer>());
         Stage.Begin([new Scene("Kept", () =>
         {
             camera = new SceneObject("Camera") { Position = new Vector3(0, 0, -5) };
             camera.Add<Camera>();
             holder = new SceneObject("Holder");
-            var node = new SceneObject("Toy");
-            node.SetParent(holder);
-            toy = node.Add(new MeshRenderer { Mesh = mesh, CastsShadow = false });
+            foreach (var (mesh, x) in new[] { (Models.Find("lifebuoy")!.Mesh, -0.6f), (Mesh.Quad, 0.6f) })
+            {
+                var node = new SceneObject("Toy") { Position = new Vector3(x, 0, 0) };
+                node.SetParent(holder);
+                toys.Add(node.Add(new MeshRenderer { Mesh = mesh, CastsShadow = false }));
+            }
         })]);
         GameLoop.Tick(1 / 60f);
         var kept = new WorldDrawList();
         kept.Build();
 
         var glossy = new Material(Shading.Toy);
-        var changes = new (string Name, Action Change)[]
+        var changes = new (string Name, Action<MeshRenderer> Change)[]
         {
-            ("camera far", () => camera!.Position = new Vector3(0, 0, -200)),
-            ("camera near", () => camera!.Position = new Vector3(0, 0, -5)),
-            ("parent moved", () => holder!.Position = new Vector3(0.5f, 0, 0)),
-            ("turned", () => toy!.Node.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0)),
-            ("grown", () => toy!.Node.LocalScale = new Vector3(1.5f)),
-            ("tint", () => toy!.Tint = Color.Red),
-            ("material", () => toy!.Material = glossy),
-            ("materials", () => toy!.Materials = [Material.Toy]),
-            ("layer", () => toy!.Layer = RenderLayer.OverCanvas),
-            ("layer back", () => toy!.Layer = RenderLayer.World),
-            ("shadow", () => toy!.CastsShadow = true),
-            ("outline", () => toy!.Outline = Color.Black),
-            ("no outline", () => toy!.Outline = null),
-            ("other mesh", () => toy!.Mesh = Mesh.Quad),
+            ("camera far", _ => camera!.Position = new Vector3(0, 0, -200)),
+            ("camera near", _ => camera!.Position = new Vector3(0, 0, -5)),
+            ("parent moved", _ => holder!.Position = new Vector3(0.5f, 0, 0)),
+            ("turned", toy => toy.Node.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0)),
+            ("grown", toy => toy.Node.LocalScale = new Vector3(1.5f)),
+            ("tint", toy => toy.Tint = Color.Red),
+            ("outline", toy => toy.Outline = Color.Black),
+            ("no outline", toy => toy.Outline = null),
+            ("material", toy => toy.Material = glossy),
+            ("materials", toy => toy.Materials = [Material.Toy]),
+            ("layer", toy => toy.Layer = RenderLayer.OverCanvas),
+            ("layer back", toy => toy.Layer = RenderLayer.World),
+            ("shadow", toy => toy.CastsShadow = true),
+            ("other mesh", toy => toy.Mesh = toy.Mesh == Mesh.Quad ? Models.Find("lifebuoy")!.Mesh : Mesh.Quad),
         };
         foreach (var (name, change) in changes)
         {
-            change();
-            for (var frame = 0; frame < 2; frame++)
+            toys.ForEach(change);
+            var frames = Enumerable.Range(0, 3).Select(_ =>
             {
                 kept.Build();
-                var fresh = new WorldDrawList();
-                fresh.Build();
-                Assert.True(Drawing(fresh).SequenceEqual(Drawing(kept)), $"after {name}, frame {frame + 1}");
-            }
+                return Drawing(kept);
+            }).ToList();
+
+            // Given their materials again, the toys draw themselves afresh, as they would without a kept drawing.
+            toys.ForEach(static toy => toy.Materials = toy.Materials);
+            kept.Build();
+            var drawn = Drawing(kept);
+            Assert.All(frames, frame => Assert.True(frame.SequenceEqual(drawn), $"after {name}"));
+
+            // A frame more, and the toys have kept drawings again for the next change to find.
+            kept.Build();
         }
     });
 
