@@ -39,6 +39,12 @@ public sealed class WorldDrawList
     // Counts the times that the batches were let go, so that a batch kept by a renderer is known to be one of this list's.
     private int generation;
 
+    // The batches of the last frame whose order was worked out, in the order met and in the order played.
+    private DrawBatch[] lastMet = new DrawBatch[SpareBatches * 4];
+    private DrawBatch[] lastSorted = new DrawBatch[SpareBatches * 4];
+    private int lastMetCount = -1;
+    private int lastGeneration;
+
     // The sun that the renderers' culling areas were worked out for, shadows included.
     private static Vector3 cullingSun;
 
@@ -113,7 +119,45 @@ public sealed class WorldDrawList
             renderers[i].Draw(this);
         }
 
+        SortBatches();
+    }
+
+    /// <summary>
+    /// Puts the batches in the order that the host plays them. A frame mostly meets the same batches in the same order as
+    /// the one before, and a batch keeps its kind while the list keeps it: the order found then holds again.
+    /// </summary>
+    private void SortBatches()
+    {
+        var met = CollectionsMarshal.AsSpan(batches);
+        if (met.Length == lastMetCount && met.Length <= lastMet.Length && lastGeneration == generation && SameBatches(met, lastMet))
+        {
+            lastSorted.AsSpan(0, met.Length).CopyTo(met);
+            return;
+        }
+
+        if (lastMet.Length < met.Length)
+        {
+            (lastMet, lastSorted) = (new DrawBatch[met.Length * 2], new DrawBatch[met.Length * 2]);
+        }
+
+        met.CopyTo(lastMet);
+        (lastMetCount, lastGeneration) = (met.Length, generation);
         batches.Sort(static (a, b) => Rank(a.Kind).CompareTo(Rank(b.Kind)));
+        met = CollectionsMarshal.AsSpan(batches);
+        met.CopyTo(lastSorted);
+    }
+
+    private static bool SameBatches(ReadOnlySpan<DrawBatch> met, DrawBatch[] before)
+    {
+        for (var i = 0; i < met.Length; i++)
+        {
+            if (!ReferenceEquals(met[i], before[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Add(in DrawKind kind, in MeshInstance instance) => Add(BatchOf(kind), instance);
@@ -297,6 +341,11 @@ public sealed class WorldDrawList
         }
 
         batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        if (lastMet.Length < batchOfKind.Count + SpareBatches)
+        {
+            (lastMet, lastSorted) = (new DrawBatch[batchOfKind.Count + SpareBatches], new DrawBatch[batchOfKind.Count + SpareBatches]);
+            lastMetCount = -1;
+        }
 
         // A page that nothing of the level drew from yet, as one opened for what the level bakes in play, has its material.
         foreach (var page in Atlas.Pages)

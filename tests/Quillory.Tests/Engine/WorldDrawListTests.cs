@@ -164,6 +164,39 @@ public class WorldDrawListTests
         }
     });
 
+    // The order found for a frame's batches is used again while the next frames meet the same ones in the same order: a
+    // batch that comes or goes, or another batch in its place, must still give the frame's own batches, solids first.
+    [Fact]
+    public void TheBatchesComeSolidsFirstAsTheToysInThePictureChange() => Isolated.Run(() =>
+    {
+        new SceneObject("Camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var sprite = new Sprite("seen", new Vector2(32), _ => { });
+        sprite.Prepare(1000);
+        var picture = new SceneObject("Picture").Add(new SpriteRenderer { Size = new Vector2(2), Sprite = sprite });
+        var toy = new SceneObject("Toy").Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var list = new WorldDrawList();
+        var frames = new (string Name, bool Picture, bool Toy)[]
+        {
+            ("both", true, true),
+            ("both again", true, true),
+            ("picture alone", true, false),
+            ("toy back", true, true),
+            ("toy alone", false, true),
+            ("picture for the toy", true, false),
+            ("toy for the picture", false, true),
+            ("picture back", true, true),
+            ("both once more", true, true),
+        };
+        foreach (var (name, showsPicture, showsToy) in frames)
+        {
+            (picture.Enabled, toy.Enabled) = (showsPicture, showsToy);
+            list.Build();
+            var pictures = list.Batches.ToArray().Select(static batch => batch.Kind.Material.Shading == Shading.Picture);
+            bool[] expected = [.. showsToy ? [false] : Array.Empty<bool>(), .. showsPicture ? [true] : Array.Empty<bool>()];
+            Assert.True(pictures.SequenceEqual(expected), $"{name}: {string.Join(", ", pictures)}");
+        }
+    });
+
     private static List<(DrawKind Kind, MeshInstance Instance)> Drawing(WorldDrawList list) =>
         [.. list.Batches.ToArray().SelectMany(static batch => batch.Instances.ToArray().Select(instance => (batch.Kind, instance)))];
 }
