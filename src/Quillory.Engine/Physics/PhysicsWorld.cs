@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
 
@@ -18,7 +19,9 @@ internal static class PhysicsWorld
     private static readonly List<BodyHost> Recorded = [];
     private static readonly List<BodyHost> ToBlend = [];
 
-    // The hosts' places in the list, by which a step's lists are sorted: kept beside them, so that the sort compares numbers.
+    // The hosts' places in the list, one bit each, by which a step's lists are put in order; and the places as numbers, for
+    // a list that would hold a host twice.
+    private static ulong[] placeMarks = new ulong[4];
     private static int[] sortKeys = new int[256];
     private static readonly Dictionary<ulong, Collider> CollidersByShape = [];
     private static float syncedStep;
@@ -162,6 +165,11 @@ internal static class PhysicsWorld
         {
             sortKeys = new int[hosts];
         }
+
+        if (placeMarks.Length < (hosts + 63) >> 6)
+        {
+            placeMarks = new ulong[(hosts + 63) >> 6];
+        }
     }
 
     /// <summary>Records the pose of every body the solver moved, and of those it moved the step before, which may have come to rest.</summary>
@@ -201,8 +209,10 @@ internal static class PhysicsWorld
 
     /// <summary>
     /// Puts the first hosts of a list in the order of their places in the list of all hosts. Each live host has a place of
-    /// its own; those retired since they were queued share none, and do nothing wherever they stand.
+    /// its own; those retired since they were queued share none, and do nothing wherever they stand: they go first.
     /// </summary>
+    // Each host stands in a step's list once, so the live ones are put in order by marking their places in a row of bits
+    // and reading the marks back: no comparisons, and a few words of marks for every 64 hosts of the level.
     private static void SortByIndex(List<BodyHost> hosts, int count)
     {
         if (count < 2)
@@ -210,13 +220,69 @@ internal static class PhysicsWorld
             return;
         }
 
-        if (sortKeys.Length < count)
+        var words = (Hosts.Count + 63) >> 6;
+        if (placeMarks.Length < words)
         {
-            sortKeys = new int[count * 2];
+            placeMarks = new ulong[words * 2];
         }
 
         var sorted = CollectionsMarshal.AsSpan(hosts)[..count];
-        var keys = sortKeys.AsSpan(0, count);
+        var marks = placeMarks.AsSpan(0, words);
+        var retired = 0;
+        foreach (var host in sorted)
+        {
+            var index = host.Index;
+            if (index < 0)
+            {
+                retired++;
+                continue;
+            }
+
+            ref var word = ref marks[index >> 6];
+            var bit = 1UL << index;
+            if ((word & bit) != 0)
+            {
+                marks.Clear();
+                SortByComparing(sorted);
+                return;
+            }
+
+            word |= bit;
+        }
+
+        var next = 0;
+        if (retired > 0)
+        {
+            foreach (var host in sorted)
+            {
+                if (host.IsRetired)
+                {
+                    sorted[next++] = host;
+                }
+            }
+        }
+
+        var all = CollectionsMarshal.AsSpan(Hosts);
+        for (var w = 0; w < marks.Length; w++)
+        {
+            for (var bits = marks[w]; bits != 0; bits &= bits - 1)
+            {
+                sorted[next++] = all[(w << 6) + BitOperations.TrailingZeroCount(bits)];
+            }
+
+            marks[w] = 0;
+        }
+    }
+
+    /// <summary>The same order, for a list that holds a host twice.</summary>
+    private static void SortByComparing(Span<BodyHost> sorted)
+    {
+        if (sortKeys.Length < sorted.Length)
+        {
+            sortKeys = new int[sorted.Length * 2];
+        }
+
+        var keys = sortKeys.AsSpan(0, sorted.Length);
         for (var i = 0; i < keys.Length; i++)
         {
             keys[i] = sorted[i].Index;

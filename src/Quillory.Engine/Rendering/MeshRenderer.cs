@@ -22,13 +22,25 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    public Material[] Materials { get; set; } = [Material.Toy];
+    public Material[] Materials
+    {
+        get;
+        set
+        {
+            field = value;
+            CullingChanged();
+        }
+    } = [Material.Toy];
 
     /// <summary>The first of <see cref="Materials"/>.</summary>
     public Material Material
     {
         get => Materials[0];
-        set => Materials[0] = value;
+        set
+        {
+            Materials[0] = value;
+            CullingChanged();
+        }
     }
 
     public bool CastsShadow
@@ -42,7 +54,18 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>The colour of a line drawn around the mesh, or none.</summary>
-    public Color? Outline { get; set; }
+    public Color? Outline
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                CullingChanged();
+            }
+        }
+    }
 
     /// <summary>The box around the mesh in the world.</summary>
     public Bounds Bounds => (Mesh?.Bounds ?? default).Transformed(Node.WorldMatrix);
@@ -62,6 +85,35 @@ public sealed class MeshRenderer : Renderer
         }
 
         Draw(list, mesh.Coarse is null ? mesh : list.Detailed(Node.WorldMatrix, mesh));
+        if (list.StoodStill)
+        {
+            Keep(list, mesh);
+        }
+    }
+
+    // A mesh of one part, drawn without an outline, adds one instance that stays the same until the renderer or its object
+    // changes: once it has stood still for a frame, the list keeps it and adds it again in the frames until then.
+    private void Keep(WorldDrawList list, Mesh mesh)
+    {
+        var materials = Materials;
+        if (Outline is not null)
+        {
+            return;
+        }
+
+        for (var drawn = mesh; drawn is not null; drawn = drawn.Coarse)
+        {
+            if (Math.Min(drawn.Parts.Length, materials.Length) != 1)
+            {
+                return;
+            }
+        }
+
+        var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
+        if (list.TryKeep(instance, mesh, materials[0], Layer, castsShadow, out var kept))
+        {
+            KeepDrawing(kept);
+        }
     }
 
     // Any of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: every one's batch takes room.

@@ -22,16 +22,42 @@ public abstract class Renderer : Component
     // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture.
     private static Culling[] culling = new Culling[256];
 
+    // Beside each culling, what a renderer that drew itself the same way last frame keeps of that drawing, for the list to
+    // add again without asking the renderer; a change that the culling hears of makes the renderer draw itself again.
+    private static KeptDraw[] keptDraws = new KeptDraw[256];
+
     private readonly Dictionary<string, float> floats = [];
     private int slot = -1;
 
     /// <summary>The next of the renderers on this one's object that are culled by area.</summary>
     internal Renderer? NextOnNode { get; private set; }
 
-    public RenderLayer Layer { get; set; }
+    public RenderLayer Layer
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                CullingChanged();
+            }
+        }
+    }
 
     /// <summary>Multiplies everything that it draws.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                CullingChanged();
+            }
+        }
+    } = Color.White;
 
     /// <summary>A named number of this object alone, which leaves its shared materials untouched; 0 until it is set.</summary>
     public float GetFloat(string id) => floats.GetValueOrDefault(id);
@@ -69,6 +95,9 @@ public abstract class Renderer : Component
     /// <summary>The culling of each enabled renderer, in the order of <see cref="AllEnabled"/>.</summary>
     internal static Span<Culling> AllCulling => culling.AsSpan(0, EnabledList.Count);
 
+    /// <summary>The kept drawings of the enabled renderers, in the order of <see cref="AllEnabled"/>.</summary>
+    internal static Span<KeptDraw> AllKept => keptDraws.AsSpan(0, EnabledList.Count);
+
     /// <summary>Whether the list culls this renderer by the area it keeps for it; if not, the renderer culls itself.</summary>
     private protected virtual bool CulledByArea => false;
 
@@ -105,6 +134,16 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>Keeps a drawing for the list to add again in later frames, until the culling hears of a change.</summary>
+    private protected void KeepDrawing(in KeptDraw drawn)
+    {
+        if (slot >= 0 && !culling[slot].Stale)
+        {
+            keptDraws[slot] = drawn;
+            culling[slot].Kept = true;
+        }
+    }
+
     /// <summary>Works out where the renderer shows, for a list that culls it by area.</summary>
     internal virtual Culling Cull() => default;
 
@@ -124,6 +163,7 @@ public abstract class Renderer : Component
         if (culling.Length < EnabledList.Count)
         {
             Array.Resize(ref culling, culling.Length * 2);
+            Array.Resize(ref keptDraws, culling.Length);
         }
 
         culling[slot] = new Culling(default, CulledByArea, Stale: CulledByArea);
@@ -148,6 +188,8 @@ public abstract class Renderer : Component
     {
         var last = EnabledList[^1];
         culling[slot] = culling[EnabledList.Count - 1];
+        keptDraws[slot] = keptDraws[EnabledList.Count - 1];
+        keptDraws[EnabledList.Count - 1] = default;
         last.slot = slot;
         EnabledList[slot] = last;
         EnabledList.RemoveAt(EnabledList.Count - 1);
@@ -191,6 +233,23 @@ public abstract class Renderer : Component
 
 /// <summary>
 /// The box in the world in which a renderer shows, its shadow included, for culling; whether the list culls it by that box
-/// at all; whether nothing of it shows wherever it is; and whether the box must be worked out again.
+/// at all; whether nothing of it shows wherever it is; whether the box must be worked out again; and whether the renderer
+/// keeps a drawing for the list to add again.
 /// </summary>
-internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false);
+internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false, bool Kept = false);
+
+/// <summary>
+/// One instance that a renderer adds the same way frame after frame: the instance itself, the batch of the list it went to
+/// and those of its stand-ins if it has them, with the mesh and scale that tell which of them a frame draws.
+/// </summary>
+internal struct KeptDraw
+{
+    public MeshInstance Instance;
+    public DrawBatch Fine;
+    public DrawBatch? Coarse;
+    public DrawBatch? Coarser;
+    public WorldDrawList List;
+    public int Generation;
+    public float Scale;
+    public Mesh Mesh;
+}

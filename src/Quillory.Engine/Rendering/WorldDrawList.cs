@@ -39,6 +39,12 @@ public sealed class WorldDrawList
     // Counts the times that the batches were let go, so that a batch kept by a renderer is known to be one of this list's.
     private int generation;
 
+    // The batches of the last frame whose order was worked out, in the order met and in the order played.
+    private DrawBatch[] lastMet = new DrawBatch[SpareBatches * 4];
+    private DrawBatch[] lastSorted = new DrawBatch[SpareBatches * 4];
+    private int lastMetCount = -1;
+    private int lastGeneration;
+
     // The sun that the renderers' culling areas were worked out for, shadows included.
     private static Vector3 cullingSun;
 
@@ -51,6 +57,12 @@ public sealed class WorldDrawList
     public Matrix4x4 Facing { get; private set; }
 
     public ReadOnlySpan<DrawBatch> Batches => CollectionsMarshal.AsSpan(batches);
+
+    /// <summary>
+    /// Whether the renderer drawing now was culled by the area kept from an earlier frame: it has not changed since, and so
+    /// is worth keeping a drawing of; one that moves every frame would only throw it away.
+    /// </summary>
+    internal bool StoodStill { get; private set; }
 
     /// <summary>Replaces the list with what the main camera sees now.</summary>
     public void Build()
@@ -85,18 +97,20 @@ public sealed class WorldDrawList
 
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
+        var kept = Renderer.AllKept;
         var seen = sides;
         for (var i = 0; i < renderers.Length; i++)
         {
             ref var entry = ref culling[i];
             if (entry.ByArea)
             {
+                StoodStill = !entry.Stale;
                 if (entry.Stale)
                 {
                     entry = renderers[i].Cull();
                 }
 
-                if (entry.Empty || !seen.Meet(entry.Area))
+                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Kept && AddKept(ref kept[i])))
                 {
                     continue;
                 }
@@ -105,7 +119,45 @@ public sealed class WorldDrawList
             renderers[i].Draw(this);
         }
 
+        SortBatches();
+    }
+
+    /// <summary>
+    /// Puts the batches in the order that the host plays them. A frame mostly meets the same batches in the same order as
+    /// the one before, and a batch keeps its kind while the list keeps it: the order found then holds again.
+    /// </summary>
+    private void SortBatches()
+    {
+        var met = CollectionsMarshal.AsSpan(batches);
+        if (met.Length == lastMetCount && met.Length <= lastMet.Length && lastGeneration == generation && SameBatches(met, lastMet))
+        {
+            lastSorted.AsSpan(0, met.Length).CopyTo(met);
+            return;
+        }
+
+        if (lastMet.Length < met.Length)
+        {
+            (lastMet, lastSorted) = (new DrawBatch[met.Length * 2], new DrawBatch[met.Length * 2]);
+        }
+
+        met.CopyTo(lastMet);
+        (lastMetCount, lastGeneration) = (met.Length, generation);
         batches.Sort(static (a, b) => Rank(a.Kind).CompareTo(Rank(b.Kind)));
+        met = CollectionsMarshal.AsSpan(batches);
+        met.CopyTo(lastSorted);
+    }
+
+    private static bool SameBatches(ReadOnlySpan<DrawBatch> met, DrawBatch[] before)
+    {
+        for (var i = 0; i < met.Length; i++)
+        {
+            if (!ReferenceEquals(met[i], before[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Add(in DrawKind kind, in MeshInstance instance) => Add(BatchOf(kind), instance);
@@ -128,6 +180,75 @@ public sealed class WorldDrawList
         }
 
         return ref batch.Next();
+    }
+
+    /// <summary>Adds again what a renderer kept of its drawing, if its batches are still this list's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool AddKept(ref KeptDraw kept)
+    {
+        if (kept.List != this || kept.Generation != generation)
+        {
+            return false;
+        }
+
+        var batch = kept.Fine;
+        if (kept.Coarse is not null)
+        {
+            Detailed(kept.Instance.Transform.Translation, kept.Scale, kept.Mesh, out var level);
+            batch = level switch
+            {
+                0 => kept.Fine,
+                1 => kept.Coarse,
+                _ => kept.Coarser!,
+            };
+        }
+
+        if (batch.IsEmpty)
+        {
+            batches.Add(batch);
+        }
+
+        batch.Next() = kept.Instance;
+        return true;
+    }
+
+    /// <summary>
+    /// What a renderer keeps of an instance of one part that it adds the same way each frame, a mesh's or one of its
+    /// stand-ins': none unless every one's batch is at hand already, so that keeping makes none, and none for a chain of
+    /// more stand-ins than it holds.
+    /// </summary>
+    internal bool TryKeep(in MeshInstance instance, Mesh mesh, Material material, RenderLayer layer, bool castsShadow, out KeptDraw kept)
+    {
+        kept = default;
+        if (!batchOfKind.TryGetValue(new DrawKind(mesh, 0, material, layer, castsShadow), out var fine))
+        {
+            return false;
+        }
+
+        DrawBatch? coarse = null, coarser = null;
+        if (mesh.Coarse is { } first && !batchOfKind.TryGetValue(new DrawKind(first, 0, material, layer, castsShadow), out coarse))
+        {
+            return false;
+        }
+
+        if (mesh.Coarse?.Coarse is { } second
+            && (second.Coarse is not null || !batchOfKind.TryGetValue(new DrawKind(second, 0, material, layer, castsShadow), out coarser)))
+        {
+            return false;
+        }
+
+        kept = new KeptDraw
+        {
+            Instance = instance,
+            Fine = fine,
+            Coarse = coarse,
+            Coarser = coarser,
+            List = this,
+            Generation = generation,
+            Scale = ScaleOf(instance.Transform),
+            Mesh = mesh,
+        };
+        return true;
     }
 
     private DrawBatch BatchOf(in DrawKind kind)
@@ -178,12 +299,14 @@ public sealed class WorldDrawList
     /// mesh itself where it shows larger than its first stand-in may be drawn at.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal Mesh Detailed(in Matrix4x4 pose, Mesh mesh)
+    internal Mesh Detailed(in Matrix4x4 pose, Mesh mesh) => Detailed(pose.Translation, ScaleOf(pose), mesh, out _);
+
+    /// <summary>The mesh to draw of a mesh at a place with a scale, and how many stand-ins down the chain it lies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Mesh Detailed(Vector3 place, float scale, Mesh mesh, out int level)
     {
-        var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(pose.Translation, 1)));
-        var scale = MathF.Max(
-            new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
-            MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
+        level = 0;
+        var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(place, 1)));
         while (mesh.Coarse is { } coarse)
         {
             var span = mesh.Diagonal * pixelsAtUnitDepth;
@@ -193,11 +316,17 @@ public sealed class WorldDrawList
                 break;
             }
 
-            mesh = coarse;
+            (mesh, level) = (coarse, level + 1);
         }
 
         return mesh;
     }
+
+    /// <summary>The square of the largest scale of a pose's axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ScaleOf(in Matrix4x4 pose) => MathF.Max(
+        new Vector3(pose.M11, pose.M12, pose.M13).LengthSquared(),
+        MathF.Max(new Vector3(pose.M21, pose.M22, pose.M23).LengthSquared(), new Vector3(pose.M31, pose.M32, pose.M33).LengthSquared()));
 
     /// <summary>How many display pixels a world unit covers at a point.</summary>
     public float PixelsPerUnitAt(Vector3 point) => Display.Height
@@ -243,6 +372,11 @@ public sealed class WorldDrawList
         }
 
         batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        if (lastMet.Length < batchOfKind.Count + SpareBatches)
+        {
+            (lastMet, lastSorted) = (new DrawBatch[batchOfKind.Count + SpareBatches], new DrawBatch[batchOfKind.Count + SpareBatches]);
+            lastMetCount = -1;
+        }
 
         // A page that nothing of the level drew from yet, as one opened for what the level bakes in play, has its material.
         foreach (var page in Atlas.Pages)

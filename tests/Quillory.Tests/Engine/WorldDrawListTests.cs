@@ -102,4 +102,101 @@ public class WorldDrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
         Assert.Equal(2, list.Batches.Length);
     });
+
+    // A toy that stands still is added again from what the list kept of it: each change of the toy, its object or the camera
+    // must give the same list as the toy drawing itself afresh. One toy has a coarse stand-in, the other none: a kind first
+    // met after the room-taking pass has no batch for a stand-in, and a toy with one then keeps nothing.
+    [Fact]
+    public void AKeptToyFollowsEveryChangeOfItsRendererItsObjectAndTheCamera() => Isolated.Run(() =>
+    {
+        var (camera, holder, toys) = ((SceneObject?)null, (SceneObject?)null, new List<MeshRenderer>());
+        Stage.Begin([new Scene("Kept", () =>
+        {
+            camera = new SceneObject("Camera") { Position = new Vector3(0, 0, -5) };
+            camera.Add<Camera>();
+            holder = new SceneObject("Holder");
+            foreach (var (mesh, x) in new[] { (Models.Find("lifebuoy")!.Mesh, -0.6f), (Mesh.Quad, 0.6f) })
+            {
+                var node = new SceneObject("Toy") { Position = new Vector3(x, 0, 0) };
+                node.SetParent(holder);
+                toys.Add(node.Add(new MeshRenderer { Mesh = mesh, CastsShadow = false }));
+            }
+        })]);
+        GameLoop.Tick(1 / 60f);
+        var kept = new WorldDrawList();
+        kept.Build();
+
+        var glossy = new Material(Shading.Toy);
+        var changes = new (string Name, Action<MeshRenderer> Change)[]
+        {
+            ("camera far", _ => camera!.Position = new Vector3(0, 0, -200)),
+            ("camera near", _ => camera!.Position = new Vector3(0, 0, -5)),
+            ("parent moved", _ => holder!.Position = new Vector3(0.5f, 0, 0)),
+            ("turned", toy => toy.Node.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0)),
+            ("grown", toy => toy.Node.LocalScale = new Vector3(1.5f)),
+            ("tint", toy => toy.Tint = Color.Red),
+            ("outline", toy => toy.Outline = Color.Black),
+            ("no outline", toy => toy.Outline = null),
+            ("material", toy => toy.Material = glossy),
+            ("materials", toy => toy.Materials = [Material.Toy]),
+            ("layer", toy => toy.Layer = RenderLayer.OverCanvas),
+            ("layer back", toy => toy.Layer = RenderLayer.World),
+            ("shadow", toy => toy.CastsShadow = true),
+            ("other mesh", toy => toy.Mesh = toy.Mesh == Mesh.Quad ? Models.Find("lifebuoy")!.Mesh : Mesh.Quad),
+        };
+        foreach (var (name, change) in changes)
+        {
+            toys.ForEach(change);
+            var frames = Enumerable.Range(0, 3).Select(_ =>
+            {
+                kept.Build();
+                return Drawing(kept);
+            }).ToList();
+
+            // Given their materials again, the toys draw themselves afresh, as they would without a kept drawing.
+            toys.ForEach(static toy => toy.Materials = toy.Materials);
+            kept.Build();
+            var drawn = Drawing(kept);
+            Assert.All(frames, frame => Assert.True(frame.SequenceEqual(drawn), $"after {name}"));
+
+            // A frame more, and the toys have kept drawings again for the next change to find.
+            kept.Build();
+        }
+    });
+
+    // The order found for a frame's batches is used again while the next frames meet the same ones in the same order: a
+    // batch that comes or goes, or another batch in its place, must still give the frame's own batches, solids first.
+    [Fact]
+    public void TheBatchesComeSolidsFirstAsTheToysInThePictureChange() => Isolated.Run(() =>
+    {
+        new SceneObject("Camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var sprite = new Sprite("seen", new Vector2(32), _ => { });
+        sprite.Prepare(1000);
+        var picture = new SceneObject("Picture").Add(new SpriteRenderer { Size = new Vector2(2), Sprite = sprite });
+        var toy = new SceneObject("Toy").Add(new MeshRenderer { Mesh = Mesh.Quad });
+        var list = new WorldDrawList();
+        var frames = new (string Name, bool Picture, bool Toy)[]
+        {
+            ("both", true, true),
+            ("both again", true, true),
+            ("picture alone", true, false),
+            ("toy back", true, true),
+            ("toy alone", false, true),
+            ("picture for the toy", true, false),
+            ("toy for the picture", false, true),
+            ("picture back", true, true),
+            ("both once more", true, true),
+        };
+        foreach (var (name, showsPicture, showsToy) in frames)
+        {
+            (picture.Enabled, toy.Enabled) = (showsPicture, showsToy);
+            list.Build();
+            var pictures = list.Batches.ToArray().Select(static batch => batch.Kind.Material.Shading == Shading.Picture);
+            bool[] expected = [.. showsToy ? [false] : Array.Empty<bool>(), .. showsPicture ? [true] : Array.Empty<bool>()];
+            Assert.True(pictures.SequenceEqual(expected), $"{name}: {string.Join(", ", pictures)}");
+        }
+    });
+
+    private static List<(DrawKind Kind, MeshInstance Instance)> Drawing(WorldDrawList list) =>
+        [.. list.Batches.ToArray().SelectMany(static batch => batch.Instances.ToArray().Select(instance => (batch.Kind, instance)))];
 }
