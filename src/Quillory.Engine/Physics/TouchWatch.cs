@@ -5,9 +5,8 @@ using Jitter2.LinearMath;
 namespace Quillory.Engine.Physics;
 
 /// <summary>
-/// Stands before the solver's own test of each pair found touching, and tells <see cref="IslandRoom"/> of the pairs that it
-/// keeps, so that the groups that they will join take room before the step joins them. It keeps every pair that the solver's
-/// test keeps.
+/// Takes the place of the solver's own test of each pair found touching: it keeps the pairs that that test keeps, and tells
+/// <see cref="IslandRoom"/> of them, so that the groups that they will join take room before the step joins them.
 /// </summary>
 internal sealed class TouchWatch(INarrowPhaseFilter? solvers) : INarrowPhaseFilter
 {
