@@ -264,9 +264,21 @@ internal sealed class FloorRing
             }
         }
 
+        // The ring moves, so its body and those on it make one group: letting go of the ring may split a group off, and the
+        // island that takes that group has room for it.
+        var parting = part == FloorPart.Ring;
         foreach (var arbiter in doomed)
         {
+            if (parting)
+            {
+                IslandRoom.BeforeParting(PhysicsWorld.World, host.Rigid.Island);
+            }
+
             PhysicsWorld.World.Remove(arbiter);
+            if (parting)
+            {
+                IslandRoom.AfterParting();
+            }
         }
     }
 }

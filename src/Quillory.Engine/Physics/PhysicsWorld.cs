@@ -40,6 +40,7 @@ internal static class PhysicsWorld
     {
         World = new World { BroadPhaseFilter = new PairFilter(), Gravity = new Vector3(0, -9.81f, 0).ToJitter() };
         World.DynamicTree.Filter = PairFilter.Kept;
+        World.NarrowPhaseFilter = new TouchWatch(World.NarrowPhaseFilter);
         GameLoop.Add(LoopPhase.PhysicsStep, static () => Step(Time.PhysicsStep));
         GameLoop.Add(LoopPhase.BeforeFrame, static () => Interpolate(Time.PhysicsBlend));
     }

@@ -10,7 +10,8 @@ namespace Quillory.Engine.Physics;
 /// <summary>
 /// Stocks the solver's own pools for the bodies in its world, so that a step takes what it needs from them instead of
 /// making it: an arbiter for each pair that starts to touch, an island for each group of bodies that splits off, room in
-/// its table of touching pairs, in each body's sets of pairs and neighbours, and in the lists that a step fills and empties.
+/// its table of touching pairs, in each body's sets of pairs and neighbours, in the lists that a step fills and empties, and in
+/// the tree's list of nodes let go by shapes that left.
 /// The solver keeps these pools itself and makes a new one only when a pool is empty; it sets up a pooled arbiter or island
 /// afresh when it takes one, just as a new one, and the sets and lists keep their order whatever their room, so stocking
 /// changes no result of a step.
@@ -38,6 +39,9 @@ internal static class SolverReserve
 
     /// <summary>A step's lists of pairs and moved bodies, and its searches through groups, reach so large a share of all bodies.</summary>
     private const int BodiesPerStepEntry = 2;
+
+    /// <summary>The solver's tree holds a shape in a leaf and a branch above it, both let go when the shape leaves.</summary>
+    private const int TreeNodesPerBody = 2;
 
     private static bool? reachable;
 
@@ -76,6 +80,7 @@ internal static class SolverReserve
             _ = IslandRoom.FreeCount(new HashSet<RigidBody>());
             _ = BodyPairs(world.NullBody);
             _ = BodyNeighbours(world.NullBody);
+            _ = FreeTreeNodes(world.DynamicTree);
             return Shards(world) is not null && StepLists.All(static list => list.Field is not null && list.Grow is not null)
                 && SearchLists.All(static field => field?.FieldType == typeof(Queue<RigidBody>) || field?.FieldType == typeof(List<RigidBody>));
         }
@@ -110,6 +115,10 @@ internal static class SolverReserve
             Room(body, bodies / BodiesPerFloorPair);
         }
 
+        // The tree keeps the places of the nodes let go, for shapes to come: a heap of shapes leaving at once, as walls taken
+        // down or props swallowed, lets go of many.
+        var freeNodes = FreeTreeNodes(world.DynamicTree);
+        freeNodes.EnsureCapacity(freeNodes.Count + (bodies * TreeNodesPerBody));
         foreach (var (field, grow) in StepLists)
         {
             grow!.Invoke(field!.GetValue(field.DeclaringType == typeof(World) ? world : world.DynamicTree), [bodies / BodiesPerStepEntry]);
@@ -206,6 +215,9 @@ internal static class SolverReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> BodyNeighbours(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);

@@ -33,6 +33,9 @@ public sealed class AudioLoadHelper : Component
     /// <summary>The sounds that a level plays in quick runs, several at once: their players are made with the clips.</summary>
     public IReadOnlyList<string> listOverlapping { get; init; } = ["Zava_Eat_Normal", "Zava_Eat_Goal", "Zava_Level_Up", "Hit_ObjToIcon"];
 
+    /// <summary>The sounds that a level may play again before the last one has ended, as coins eaten one after another.</summary>
+    public IReadOnlyList<string> listPaired { get; init; } = ["Grab Coins"];
+
     public IReadOnlyList<string> list { get; init; } =
     [
         "Clock 1", "Clock 2", "Zava_Eat_Bomb", "win game level 116", "Videogame Achievement 1", "Videogame Achievement 2",
@@ -102,8 +105,10 @@ public sealed class AudioLoadHelper : Component
 
         AudioSystem.allMusic[key] = clip;
 
-        // Every loaded sound gets a player of its own with its clip, so that its first play in a level makes none.
-        AudioSystem.PrewarmEffect(key, listOverlapping.Contains(key) ? AudioSystem.MAX_SAME_SOUND_INSTANCES : 1);
+        // Every loaded sound gets a player of its own with its clip, and those that overlap more, so that their first plays in a
+        // level make none.
+        var players = listOverlapping.Contains(key) ? AudioSystem.MAX_SAME_SOUND_INSTANCES : listPaired.Contains(key) ? 2 : 1;
+        AudioSystem.PrewarmEffect(key, players);
 
         Log.Info("--- Loaded sound: " + key);
     }

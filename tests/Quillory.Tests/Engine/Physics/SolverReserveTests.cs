@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Quillory.Engine.Physics;
 
 namespace Quillory.Tests.Engine.Physics;
@@ -28,6 +29,69 @@ public class SolverReserveTests
             Assert.True(Vector3.Distance(resting.Node.Position, thrown.Node.Position) > 0.3f, "the step pushed the boxes apart");
             return used;
         }));
+
+    [Fact]
+    public void AStepInWhichManyGroupsJoinTakesNoNewStorage()
+    {
+        var (used, together) = Isolated.Run(static () =>
+        {
+            var stage = new PhysicsStage(radius: 0.5f);
+            SolverReserve.Stock(PhysicsWorld.World, 4000);
+            var boxes = Enumerable.Range(0, 48).Select(i => stage.Standing(10 + (i % 8), i / 8, new Vector3(0.7f))).ToList();
+            Frames.RunFor(1);
+
+            // Pushed together at once, every box touches its neighbours in the same step: 48 groups of one become one.
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                boxes[i].Node.Position = new Vector3(10 + (i % 8 * 0.69f), 0.35f, i / 8 * 0.69f);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PhysicsWorld.Step(Time.PhysicsStep);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (used, boxes[0].Host!.Rigid.Island.Bodies.Count);
+        });
+        Assert.Equal(48, together);
+        Assert.Equal(0L, used);
+    }
+
+    // Gaps let go in different orders: later bodies fill them last-let-go first, and the moved set must do the same.
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 3 })]
+    [InlineData(new[] { 0, 13, 7, 4 })]
+    public void ASetMovedIntoMoreRoomGoesOnAsItWouldHave(int[] letGo)
+    {
+        var world = new Jitter2.World();
+        var bodies = Enumerable.Range(0, 40).Select(_ => world.CreateRigidBody()).ToList();
+        HashSet<RigidBody> Filled()
+        {
+            var set = new HashSet<RigidBody>(SolverReserve.RoomPerIsland);
+            bodies.Take(14).ToList().ForEach(body => set.Add(body));
+            letGo.ToList().ForEach(i => set.Remove(bodies[i]));
+            return set;
+        }
+
+        var (grown, from, moved) = (Filled(), Filled(), new HashSet<RigidBody>(89));
+        SetMove.Prepare();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(SetMove.TryMove(from, moved));
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(from);
+        Assert.Equal(grown.ToList(), moved.ToList());
+
+        // The one set outgrows its room by itself; the other had it already. Both take in and let go the same bodies.
+        foreach (var set in new[] { grown, moved })
+        {
+            bodies.Skip(14).Take(20).ToList().ForEach(body => set.Add(body));
+            set.Remove(bodies[20]);
+            set.Remove(bodies[5]);
+            set.Add(bodies[0]);
+            bodies.Skip(34).ToList().ForEach(body => set.Add(body));
+        }
+
+        Assert.Equal(grown.ToList(), moved.ToList());
+    }
 
     // A heap of boxes dropped onto each other and into the opening: pairs start and end touching, a box meets many others,
     // groups form, merge, split and outgrow their room, and the floor carries them all.
