@@ -21,9 +21,13 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             if (text.Set(value))
             {
                 Changed();
+                TextChanged?.Invoke();
             }
         }
     }
+
+    /// <summary>Raised when the text becomes another, for what suits itself to it instead of looking each frame.</summary>
+    public event Action? TextChanged;
 
     /// <summary>
     /// Makes the letters of a text the label will show later in its style, so that showing it, as a counter does during
@@ -155,6 +159,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         if (text.Set(characters))
         {
             Changed();
+            TextChanged?.Invoke();
         }
     }
 

@@ -53,7 +53,11 @@ public static class MinuteBoosterData
         }
     }
 
-    public static bool IsBoosterMinute(string name) => Expiry(name) is { } expiry && WallClock.Now < expiry;
+    public static bool IsBoosterMinute(string name)
+    {
+        var now = WallClock.Now;
+        return Expiry(name, now) is { } expiry && now < expiry;
+    }
 
     public static string GetBoosterMinuteTime(string name, bool useShort = false) =>
         GetBoosterMinuteRemainingSecond(name) is > 0 and var seconds ? UtilHelper.ConvertTimer(seconds, useShort) : Idle;
@@ -102,7 +106,10 @@ public static class MinuteBoosterData
         }
     }
 
-    private static DateTime? Expiry(string name)
+    private static DateTime? Expiry(string name) => Expiry(name, WallClock.Now);
+
+    // The clock is read once by each caller: the home's buttons ask about the minutes twice a second.
+    private static DateTime? Expiry(string name, DateTime now)
     {
         if (_boosterMinute is null)
         {
@@ -114,7 +121,7 @@ public static class MinuteBoosterData
             return null;
         }
 
-        var held = EndTimes.Held(name, expiry, WallClock.Now);
+        var held = EndTimes.Held(name, expiry, now);
         if (held != expiry)
         {
             Store(name, held);
@@ -123,7 +130,11 @@ public static class MinuteBoosterData
         return held;
     }
 
-    private static TimeSpan? Left(string name) => Expiry(name) is { } expiry && expiry - WallClock.Now is { Ticks: > 0 } left ? left : null;
+    private static TimeSpan? Left(string name)
+    {
+        var now = WallClock.Now;
+        return Expiry(name, now) is { } expiry && expiry - now is { Ticks: > 0 } left ? left : null;
+    }
 
     private static void Store(string name, DateTime expiry)
     {

@@ -230,6 +230,16 @@ public class LocalizationTests
         }
     });
 
+    /// <summary>A countdown looks again as its time left drops to the next whole second, and never waits more than a second.</summary>
+    [Theory]
+    [InlineData(5_300, 0.3f)]
+    [InlineData(3_600_999, 0.999f)]
+    [InlineData(5_000, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(-2_500, 1f)]
+    public void ACountdownLooksAgainAtItsNextWholeSecond(long leftMilliseconds, float seconds) =>
+        Assert.Equal(seconds, UtilHelper.UntilNextSecond(TimeSpan.FromMilliseconds(leftMilliseconds)), 4);
+
     [Theory]
     [InlineData("EN", "1h 5m", "59s", "1h30m")]
     [InlineData("JP", "1時間 5分", "59秒", "1時間30分")]

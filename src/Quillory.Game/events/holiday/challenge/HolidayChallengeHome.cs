@@ -272,8 +272,9 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
 
         _wait = 1;
         var manager = HolidayChallengeManager.Instance;
-        timeCountTMP.Text = manager.GetEventRemainingTimeString();
-        if (manager.GetEventRemainingTimeSpan() < TimeSpan.Zero)
+        var left = manager.GetEventRemainingTimeSpan();
+        timeCountTMP.Text = HolidayChallengeManager.RemainingText(left);
+        if (left < TimeSpan.Zero)
         {
             manager.CheckResetEventAtEndTime();
             Node.Active = isActiveAtEndTime;

@@ -3,7 +3,10 @@ using VNKGameEvent;
 
 namespace MetaLayer.MissionPass;
 
-/// <summary>The countdown under the pass's home button, written twice a second while the button shows.</summary>
+/// <summary>
+/// The countdown under the pass's home button, written again as the time left drops to its next second (at least once a
+/// second) while the button shows.
+/// </summary>
 public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
 {
     public const float TimePerUpdate = 0.5f;
@@ -22,14 +25,14 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         _timer -= Time.UnscaledDelta;
         if (_timer <= 0)
         {
-            _timer = TimePerUpdate;
             UpdateTimeLeft();
         }
     }
 
     public void UpdateTimeLeft()
     {
-        var id = TimeLeftTextId(out var time);
+        var id = TimeLeftTextId(out var time, out var left);
+        _timer = left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate;
 
         // A time left is a figure: one line that may shrink as a count does, clear of the ticket and its light.
         (textTimeLeft.Wraps, textTimeLeft.EastAsianFloor) = id == "mp_time_left" ? (false, Quillory.UI.Kit.Kit.BadgeFloor) : (true, (float?)null);
@@ -40,9 +43,13 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
     /// The season's time left while it has some; the pass's name below its level, or past the season's end while the
     /// season still counts as running; else "Finished".
     /// </summary>
-    public static string TimeLeftTextId(out string time)
+    public static string TimeLeftTextId(out string time) => TimeLeftTextId(out time, out _);
+
+    /// <inheritdoc cref="TimeLeftTextId(out string)"/>
+    /// <param name="left">The season's time left, which the text is written from.</param>
+    public static string TimeLeftTextId(out string time, out TimeSpan left)
     {
-        var left = MissionPassHome.GetTimeLeft();
+        left = MissionPassHome.GetTimeLeft();
         time = left > TimeSpan.Zero ? UtilHelper.ConvertTimer((long)left.TotalSeconds) : "";
 
         // Below its level the button keeps its name under the lock.

@@ -238,14 +238,20 @@ public sealed partial class WeeklyChallengeManager
     }
 
     /// <summary>The time left in the season in the game's long timer form, or "Finished" once it has run out.</summary>
-    public string? UpdateTimeLeft()
+    public string? UpdateTimeLeft() => UpdateTimeLeft(out _);
+
+    /// <inheritdoc cref="UpdateTimeLeft()"/>
+    /// <param name="left">The time left that the text shows; none while paused or out of season.</param>
+    public string? UpdateTimeLeft(out TimeSpan? left)
     {
+        left = null;
         if (_appPause || _currentDataProcessor is null)
         {
             return _prevTimeLeftText;
         }
 
-        _prevTimeLeftText = TimeLeftText(EndPending, DuringChallenge() ? GetTimeLeft() : null);
+        left = GetTimeLeft();
+        _prevTimeLeftText = TimeLeftText(EndPending, left);
         return _prevTimeLeftText;
     }
 

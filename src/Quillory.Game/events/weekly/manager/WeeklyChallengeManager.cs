@@ -227,7 +227,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
     {
         var seconds = Time.UnscaledDelta;
         FollowConnectivity();
-        Events.Tick(seconds, RealTimeManager.GetRealCurrentTime());
+        Events.Tick(seconds, RealTimeManager.GetRealCurrentTime);
         if (_waitingForConfig)
         {
             WeeklyChallengeConfigDataHandler.Poll();

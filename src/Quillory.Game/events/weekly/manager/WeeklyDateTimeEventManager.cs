@@ -44,7 +44,8 @@ public sealed class WeeklyDateTimeEventManager
         SaveEvent();
     }
 
-    public void Tick(float seconds, DateTime now)
+    /// <summary>Counts the frame's seconds; once a second, reads the clock and raises the first end that is due.</summary>
+    public void Tick(float seconds, Func<DateTime> clock)
     {
         if (!Start || _events is null)
         {
@@ -58,7 +59,7 @@ public sealed class WeeklyDateTimeEventManager
         }
 
         _time = 0;
-        if (_events.Count > 0 && _events[0].DateTime is { } due && due <= now)
+        if (_events.Count > 0 && _events[0].DateTime is { } due && due <= clock())
         {
             var raised = _events[0];
             _events.RemoveAt(0);

@@ -52,7 +52,9 @@ public sealed class WeeklyOfferButton : Component
         var unlocked = WeeklyOfferPurchase.IsUnlocked;
         if (unlocked && manager.IsInWeeklyChallenge())
         {
-            ShowFace(unlocked: true, manager.UpdateTimeLeft() ?? "");
+            // The time left is written again as it drops to its next second.
+            ShowFace(unlocked: true, manager.UpdateTimeLeft(out var left) ?? "");
+            _timer = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
         }
         else if (!unlocked && StateHome.instance?.isHome == true)
         {

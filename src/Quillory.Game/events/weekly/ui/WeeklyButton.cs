@@ -200,16 +200,20 @@ public sealed class WeeklyButton : Component
     protected override void OnFrame()
     {
         _timer -= Time.UnscaledDelta;
-        if (_timer <= 0)
+        if (_timer > 0)
         {
-            _timer = UpdateInterval;
-            var available = WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available;
-            if (available)
-            {
-                textTimeLeft.Text = WeeklyChallengeManager.Existing!.UpdateTimeLeft() ?? "";
-            }
-
-            doubleCollect.Node.Active = available && MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.DoubleCollectMinute);
+            return;
         }
+
+        // The time left is written again as it drops to its next second, rather than looked at twice a second.
+        _timer = UpdateInterval;
+        var available = WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available;
+        if (available)
+        {
+            textTimeLeft.Text = WeeklyChallengeManager.Existing!.UpdateTimeLeft(out var left) ?? "";
+            _timer = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
+        }
+
+        doubleCollect.Node.Active = available && MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.DoubleCollectMinute);
     }
 }

@@ -347,7 +347,7 @@ public sealed class WonderParkButton : Component
         _captionDue = false;
         if (PlayerMeetsLevelRequirement() && _appliedHidden != true && IsEventEnabledByRemoteConfig())
         {
-            RefreshRemainingTimeText(null);
+            RefreshRemainingTimeText(null, shownChecked: true);
         }
     }
 
@@ -461,7 +461,11 @@ public sealed class WonderParkButton : Component
         tile.Lock.ShowLockedUntil(_minimumLevelToUnlock, locked);
     }
 
-    private void RefreshRemainingTimeText(bool? finishedOverride)
+    /// <summary>
+    /// Writes the time left, or "Finished", on the caption. <paramref name="shownChecked"/> says that the caller has just
+    /// found the entry shown, unlocked and enabled, which is not asked again: those season checks are the dearest of the tick.
+    /// </summary>
+    private void RefreshRemainingTimeText(bool? finishedOverride, bool shownChecked = false)
     {
         if (_tile is null)
         {
@@ -480,7 +484,7 @@ public sealed class WonderParkButton : Component
             _lastTimerText = "";
         }
 
-        if (_appliedHidden == true || !IsEventEnabledByRemoteConfig() || !PlayerMeetsLevelRequirement())
+        if (!shownChecked && (_appliedHidden == true || !IsEventEnabledByRemoteConfig() || !PlayerMeetsLevelRequirement()))
         {
             return;
         }

@@ -79,30 +79,21 @@ public static class FeatureTile
         });
     }
 
-    /// <summary>Lets a label under a tile's picture fit its text as a caption does: a name wraps, a figure stays on one line.</summary>
-    public static void FitCaption(Label label) => label.Node.Add(new CaptionFit(label));
-
     /// <summary>
-    /// Keeps a caption's Japanese or Korean text readable for what it says: a name wraps at the body size, while a figure,
-    /// such as the time an event has left or the level it opens at, is a count under the picture and stays on one line at
-    /// a badge's floor, so that it never covers the picture.
+    /// Lets a label under a tile's picture fit its text as a caption does, now and whenever its text changes. Its Japanese or
+    /// Korean text stays readable for what it says: a name wraps at the body size, while a figure, such as the time an event
+    /// has left or the level it opens at, is a count under the picture and stays on one line at a badge's floor, so that it
+    /// never covers the picture.
     /// </summary>
-    private sealed class CaptionFit(Label caption) : Component
+    public static void FitCaption(Label label)
     {
-        private string? fitted;
+        Fit(label);
+        label.TextChanged += () => Fit(label);
+    }
 
-        public static bool IsCount(string text) => text.Any(char.IsAsciiDigit);
-
-        protected override void OnLateFrame()
-        {
-            if (ReferenceEquals(fitted, caption.Text))
-            {
-                return;
-            }
-
-            fitted = caption.Text;
-            var count = IsCount(fitted);
-            (caption.Wraps, caption.EastAsianFloor) = (!count, count ? BadgeFloor : null);
-        }
+    private static void Fit(Label caption)
+    {
+        var count = caption.Characters.ContainsAnyInRange('0', '9');
+        (caption.Wraps, caption.EastAsianFloor) = (!count, count ? BadgeFloor : null);
     }
 }

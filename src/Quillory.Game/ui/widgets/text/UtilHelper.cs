@@ -7,6 +7,16 @@ public static class UtilHelper
     private const long Hour = 60 * Minute;
     private const long Day = 24 * Hour;
 
+    /// <summary>
+    /// The seconds until a countdown with this much time left drops to its next whole second, when its text may change; at
+    /// most one, so that a clock set forward or back shows within a second.
+    /// </summary>
+    public static float UntilNextSecond(TimeSpan left)
+    {
+        var past = left.Ticks % TimeSpan.TicksPerSecond;
+        return past > 0 ? (float)past / TimeSpan.TicksPerSecond : 1;
+    }
+
     /// <summary>The two largest units in the player's language, such as "1h 5m"; in the short form only the largest, followed by a space.</summary>
     public static string ConvertTimer(long totalSeconds, bool useShort = false)
     {
