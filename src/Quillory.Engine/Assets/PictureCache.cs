@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
@@ -46,6 +47,11 @@ public static partial class PictureCache
     /// <param name="scale">How much the painter's units are enlarged, if it does not paint in pixels.</param>
     public static void Paint(Texture texture, SKRectI area, Action<SKCanvas> painter, string? source, Vector2? scale = null)
     {
+        if (source is not null && LoadOpened(texture, area, source))
+        {
+            return;
+        }
+
         var file = source is not null && Folder is { } folder ? FileOf(folder, source, area) : null;
         if (file is not null && Load(texture, area, file))
         {
@@ -105,9 +111,21 @@ public static partial class PictureCache
 
         try
         {
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return Read(texture, area, handle);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Read(Texture texture, SKRectI area, SafeFileHandle handle)
+    {
+        try
+        {
             // Read row by row straight into the texture, through no stream, so that a picture baked during play allocates
             // neither a copy of its pixels nor a stream's parts.
-            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             return RandomAccess.GetLength(handle) == (long)area.Width * area.Height * BytesPerPixel && texture.ReadFrom(area, handle);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

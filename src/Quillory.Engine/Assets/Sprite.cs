@@ -92,6 +92,28 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
         return false;
     }
 
+    /// <summary>
+    /// Gets ready for a picture that grows while it shows, baked now at one sharpness and later at sharper ones up to the
+    /// other: the kept files of the sharper bakes are opened now, so that growing into one bakes it without naming or
+    /// opening a file in the middle of play. Nothing is baked, so the atlas stays as it was.
+    /// </summary>
+    public void OpenAhead(float shownPixelsPerUnit, float largestPixelsPerUnit)
+    {
+        if (Source is not { } kept)
+        {
+            return;
+        }
+
+        for (var level = Level(shownPixelsPerUnit) + 1; level <= Level(largestPixelsPerUnit); level++)
+        {
+            if (baked[level - CoarsestLevel] is null)
+            {
+                var (width, height) = BakedSize(MathF.Pow(2, level));
+                PictureCache.OpenAhead(kept, width, height);
+            }
+        }
+    }
+
     /// <summary>Draws the picture onto another surface, as part of a larger one.</summary>
     public void PaintOn(SKCanvas canvas) => paint(canvas);
 
@@ -100,8 +122,13 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
 
     private AtlasRegion Bake(float scale)
     {
-        var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
-        var (width, height) = (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
+        var (width, height) = BakedSize(scale);
         return Atlas.Bake(width, height, paint, Source, new Vector2(width / size.X, height / size.Y));
+    }
+
+    private (int Width, int Height) BakedSize(float scale)
+    {
+        var pixels = size * Math.Min(scale, LongestSide / Math.Max(size.X, size.Y));
+        return (Math.Max(2, Maths.Ceiling(pixels.X)), Math.Max(2, Maths.Ceiling(pixels.Y)));
     }
 }

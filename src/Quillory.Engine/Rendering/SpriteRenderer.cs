@@ -11,6 +11,15 @@ public sealed class SpriteRenderer : PictureRenderer
     /// <summary>The share of the picture that shows, from the left.</summary>
     public float Fill { get; set; } = 1;
 
+    /// <summary>
+    /// How many times sharper than at its first drawing it may come to show, as the hole's arrow does while the hole grows:
+    /// the kept bakes of those sharpnesses are made ready with the first, so that growing into one opens no file in the
+    /// middle of play. 1 readies none.
+    /// </summary>
+    public float GrowsTo { get; set; } = 1;
+
+    private bool readied;
+
     protected internal override void Draw(WorldDrawList list)
     {
         if (Sprite is null || Fill <= 0)
@@ -18,7 +27,14 @@ public sealed class SpriteRenderer : PictureRenderer
             return;
         }
 
-        var region = Sprite.Region(list.PixelsPerUnitAt(Node.Position) * MathF.Abs(Node.WorldScale.X) * Size.X / Sprite.Size.X);
+        var sharpness = list.PixelsPerUnitAt(Node.Position) * MathF.Abs(Node.WorldScale.X) * Size.X / Sprite.Size.X;
+        if (!readied && GrowsTo > 1)
+        {
+            readied = true;
+            Sprite.OpenAhead(sharpness, sharpness * GrowsTo);
+        }
+
+        var region = Sprite.Region(sharpness);
         var shown = region with { BottomRight = region.At(Fill, 0) };
         DrawPicture(list, shown, new Rect(-Size / 2, Size with { X = Size.X * Fill }), PlaneToWorld(list), Color.White);
     }

@@ -28,6 +28,17 @@ internal sealed class KeptText(string? text)
         return true;
     }
 
+    /// <summary>Takes room for characters of that length, so that copying them in later makes nothing.</summary>
+    public void Reserve(int length)
+    {
+        if (kept.Length < length)
+        {
+            var room = new char[Math.Max(length, 16)];
+            kept.AsSpan(0, keptLength).CopyTo(room);
+            kept = room;
+        }
+    }
+
     /// <summary>Copies the characters; false when they are the ones already held.</summary>
     public bool Set(ReadOnlySpan<char> characters)
     {

@@ -31,6 +31,9 @@ public sealed class TextLayout
 
     public bool FitsIn(Vector2 room) => glyphs.Count == 0 || (Size.X <= room.X + Tolerance && Size.Y <= room.Y + Tolerance);
 
+    /// <summary>Takes room for so many glyphs, so that laying out a text of up to that many later makes nothing.</summary>
+    public void Reserve(int glyphCount) => glyphs.EnsureCapacity(glyphCount);
+
     /// <summary>Sets the text. A word longer than the width is not broken, and makes the block too wide.</summary>
     public void Set(ReadOnlySpan<char> text, TextStyle textStyle, float scale, float width, float alignment)
     {

@@ -71,7 +71,8 @@ public sealed class PathTweener : Tweener
         }
 
         var distance = Length * share;
-        var i = Array.BinarySearch(distances, 0, lineCount, distance);
+        // Searched as a span, which compares the floats themselves: the array's search makes its comparer the first time.
+        var i = distances.AsSpan(0, lineCount).BinarySearch(distance);
         i = i >= 0 ? Math.Max(i, 1) : Math.Clamp(~i, 1, lineCount - 1);
         var piece = distances[i] - distances[i - 1];
         return Vector3.Lerp(line[i - 1], line[i], piece <= 0 ? 1 : (distance - distances[i - 1]) / piece);

@@ -46,6 +46,25 @@ public class CountdownLabelTests
         Assert.Equal("50m 1s", Glyphs(label));
     });
 
+    [Fact]
+    public void ACounterPreparedForItsFiguresShowsItsFirstCountWithoutMakingAnything() => Isolated.Run(() =>
+    {
+        // Some other text has always been laid out by the time a counter first shows.
+        var other = Laid();
+        other.Text = "Level 12";
+        _ = other.Layout;
+
+        var counter = Laid();
+        counter.Prepare("0123456789");
+        _ = counter.Layout;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        counter.SetCharacters("2048".AsSpan());
+        _ = counter.Layout;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("2048", Glyphs(counter));
+    });
+
     private static void Show(Label label, Span<char> into, int seconds) =>
         label.SetCharacters(into[..TimeTexts.Write(into, TimeTexts.MinutesSeconds, seconds / 60, seconds % 60)]);
 

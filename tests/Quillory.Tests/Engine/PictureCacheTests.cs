@@ -66,6 +66,69 @@ public class PictureCacheTests
     });
 
     [Fact]
+    public void AGrowingPictureOpenedAheadIsCopiedFromItsKeptFileWithoutMakingAnything() => Isolated.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
+        try
+        {
+            PictureCache.Folder = folder;
+            var paintings = 0;
+            void Paint(SKCanvas canvas)
+            {
+                paintings++;
+                using var paint = new SKPaint { Color = new SKColor(30, 160, 90, 220), IsAntialias = true };
+                canvas.DrawCircle(20, 15, 12, paint);
+            }
+
+            static byte[] Pixels(AtlasRegion region, int width, int height)
+            {
+                var texture = region.Texture;
+                var pixels = new byte[width * height * 4];
+                texture.Read(SKRectI.Create((int)(region.TopLeft.X * texture.Width), (int)(region.TopLeft.Y * texture.Height), width, height), pixels);
+                return pixels;
+            }
+
+            // An earlier start painted and kept two pictures at both sharpnesses.
+            var earlier = new Sprite("arrow", new Vector2(40, 30), Paint, source: static () => "arrow");
+            _ = earlier.Region(1);
+            var sharp = Pixels(earlier.Region(2), 80, 60);
+            _ = new Sprite("badge", new Vector2(40, 30), Paint, source: static () => "badge").Region(2);
+            Assert.Equal(3, paintings);
+
+            // This start shows them at the first and opens the sharper ones ahead. The first to grow finds the atlas with
+            // room for that size, as a game that has baked many pictures does.
+            var growing = new Sprite("arrow", new Vector2(40, 30), Paint, source: static () => "arrow");
+            var badge = new Sprite("badge", new Vector2(40, 30), Paint, source: static () => "badge");
+            foreach (var sprite in (ReadOnlySpan<Sprite>)[growing, badge])
+            {
+                _ = sprite.Region(1);
+                sprite.OpenAhead(1, 2);
+            }
+
+            _ = badge.Region(2);
+            paintings = 0;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var grown = growing.Region(2);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, paintings);
+            Assert.Equal(sharp, Pixels(grown, 80, 60));
+
+            // Without a kept file nothing is opened, and the picture is painted when it grows.
+            var fresh = new Sprite("fresh", new Vector2(40, 30), Paint, source: static () => "fresh");
+            _ = fresh.Region(1);
+            fresh.OpenAhead(1, 2);
+            Assert.Equal(sharp, Pixels(fresh.Region(2), 80, 60));
+            Assert.Equal(2, paintings);
+        }
+        finally
+        {
+            PictureCache.Folder = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
+    [Fact]
     public void PicturesPaintedTogetherLandAsPaintedOneByOneAndAreKeptTheSame() => Isolated.Run(() =>
     {
         var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;

@@ -30,11 +30,13 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     public event Action? TextChanged;
 
     /// <summary>
-    /// Makes the letters of a text the label will show later in its style, so that showing it, as a counter does during
-    /// play, only has their pictures baked.
+    /// Makes the letters of a text the label will show later in its style, and takes room for that many characters, so that
+    /// showing it, as a counter does during play, only has their pictures baked.
     /// </summary>
     public void Prepare(string later)
     {
+        text.Reserve(later.Length);
+        layout.Reserve(later.Length);
         foreach (var rune in later.EnumerateRunes())
         {
             if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)

@@ -52,7 +52,7 @@ public sealed partial class CardController
         {
             yield return Wait.RealSeconds(cardFlippingInterval);
             var isLast = i == _cardGroupLink.Count - 1;
-            _cardGroupLink[i].DoFlip(isLast ? static () => Animating = false : null, showFront: true, backFlipTime: 1);
+            _cardGroupLink[i].DoFlip(isLast ? settled : null, showFront: true, backFlipTime: 1);
         }
     }
 
@@ -95,7 +95,7 @@ public sealed partial class CardController
         for (var j = 0; j < standing; j++)
         {
             var isLast = j == standing - 1;
-            _cardGroupLink[j].MoveToPos(SeatPosition(j, standing), isLast ? static () => Animating = false : null, flip: false);
+            _cardGroupLink[j].MoveToPos(SeatPosition(j, standing), isLast ? settled : null, flip: false);
         }
     }
 }

@@ -29,6 +29,9 @@ public sealed partial class CardController : Component
     private Action? entryCallback;
     private readonly PlayStateSubscription playState;
 
+    // Called when the last card settles, made with the row rather than when a card first finishes.
+    private readonly Action settled = static () => Animating = false;
+
     public CardController() => playState = new(ReactOnState);
     private int _finishedCards;
 
@@ -360,7 +363,7 @@ public sealed partial class CardController : Component
     /// <summary>When only hidden cards are left, uncovers the first of them in goal order.</summary>
     private void CheckHiddenCardMechanic()
     {
-        if (_cards.Count == 0 || !_cards.Values.All(static card => card.IsHidden))
+        if (_cards.Count == 0 || !AllHidden())
         {
             return;
         }
@@ -373,6 +376,20 @@ public sealed partial class CardController : Component
                 return;
             }
         }
+    }
+
+    // A walk of the cards themselves: asking the values' view through a query makes its enumerator as each card finishes.
+    private bool AllHidden()
+    {
+        foreach (var (_, card) in _cards)
+        {
+            if (!card.IsHidden)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -100,9 +100,12 @@ public sealed partial class GoalCard : Component
         UniqueID = uid;
     }
 
-    public void AttachMechanic(GoalCardMechanicType type)
+    public void AttachMechanic(GoalCardMechanicType type) => AttachMechanic(GoalCardMechanicFactory.CreateMechanic(type));
+
+    /// <summary>Gives the card a mechanic made beforehand, as a covered card turns plain in the middle of play.</summary>
+    public void AttachMechanic(GoalCardMechanic mechanic)
     {
-        Mechanic = GoalCardMechanicFactory.CreateMechanic(type);
+        Mechanic = mechanic;
         Mechanic.Initialize(this);
     }
 

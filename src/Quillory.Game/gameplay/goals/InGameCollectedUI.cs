@@ -11,7 +11,14 @@ public sealed class InGameCollectedUI : Component
     private const float PillWidth = 250;
     private const int OverlappingBursts = 4;
 
+    // The figures a count is written in, shaped when the counter is set up rather than when a coin first shows them.
+    private const string Figures = "0123456789";
+
     private bool _isInitialized;
+
+    // The fade-in and the coin's pop are kept and played again, so that a coin eaten during play makes no tween.
+    private Tweener<float>? fade;
+    private WobbleTweener? punch;
 
     public required Image background { get; init; }
 
@@ -65,6 +72,11 @@ public sealed class InGameCollectedUI : Component
 
         // Coins eaten in a quick run burst again before the last burst has died away.
         explodePs?.Reserve(OverlappingBursts);
+        objCollectedCount.Prepare(Figures);
+
+        // The first coin fades the counter in, and the next pops it: both are made now and wait shelved.
+        (fade ??= canvasGroup.FadeTo(1, FadeSeconds)).Shelve();
+        (punch ??= MakePunch()).Shelve();
     }
 
     public void IncreaseCollect(int amount) => Collected += amount;
@@ -82,14 +94,20 @@ public sealed class InGameCollectedUI : Component
 
         if (background.Enabled && canvasGroup.Alpha > 0)
         {
+            // The pop in progress stops where it is, as any other tween of the coin does, and pops again from the coin's size.
+            punch?.Shelve();
             Tweens.Kill(objIcon.Box);
             explodePs?.Play();
             objIcon.Box.UniformScale = iconOriginSize;
-            objIcon.Box.PunchScale(new Vector3(0.035f, -0.025f, 0), PunchSeconds, swings: 1, elasticity: 1).SetEase(Easing.QuadIn).SetTarget(objIcon.Box);
+            if (punch is null || !punch.TryReplayAsNew())
+            {
+                punch = MakePunch();
+            }
         }
         else
         {
             Show();
+            punch?.Shelve();
             Tweens.Kill(objIcon.Box);
             explodePs?.Play();
         }
@@ -97,22 +115,36 @@ public sealed class InGameCollectedUI : Component
         SetTextCount(Collected);
     }
 
+    private WobbleTweener MakePunch() =>
+        objIcon.Box.PunchScale(new Vector3(0.035f, -0.025f, 0), PunchSeconds, swings: 1, elasticity: 1).SetEase(Easing.QuadIn);
+
     public void Show()
     {
         background.Enabled = objIcon.Enabled = objCollectedCount.Enabled = true;
-        canvasGroup.FadeTo(1, FadeSeconds).SetTarget(canvasGroup);
+        if (fade is null || !fade.TryReplayAsNew())
+        {
+            fade = canvasGroup.FadeTo(1, FadeSeconds);
+        }
+
         layOutElement.Ignored = false;
     }
 
     public void Hide()
     {
         background.Enabled = objIcon.Enabled = objCollectedCount.Enabled = false;
+        fade?.Shelve();
         Tweens.Kill(canvasGroup);
         canvasGroup.Alpha = 0;
         layOutElement.Ignored = true;
     }
 
-    public void SetTextCount(int value) => objCollectedCount.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Writes the count through a buffer that the label copies, so that a coin makes no string.</summary>
+    public void SetTextCount(int value)
+    {
+        Span<char> count = stackalloc char[11];
+        value.TryFormat(count, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        objCollectedCount.SetCharacters(count[..written]);
+    }
 
     public void SetPosition(float x, float y) => objIcon.Box.AnchoredPosition = new Vector2(x, y);
 }

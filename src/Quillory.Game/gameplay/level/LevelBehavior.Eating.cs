@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using QLR.Booster.Extension;
 using Quillory.Config;
@@ -25,7 +26,7 @@ public sealed partial class LevelBehavior
     private static readonly Vector2 TileStart = new(-60, 0);
     private static readonly Color GoalTextColor = new(96 / 255f, 124 / 255f, 1);
 
-    // The cards' callbacks, made with the first goal eaten: a level eats goals many times a second.
+    // The cards' callbacks, made with the landings before the first goal is eaten: a level eats goals many times a second.
     private Action<string, int>? goalReduced;
     private Action<string>? goalRemoved;
     private Action<string>? cardsGone;
@@ -244,17 +245,27 @@ public sealed partial class LevelBehavior
     /// <summary>Makes the landings of as many tiles as a quick run of goals keeps in the air, before the first flies.</summary>
     private void StockLandings()
     {
+        MakeCardCallbacks();
         while (spareLandings.Count < LandingsAtOnce)
         {
             spareLandings.Push(new CardLanding(this));
         }
     }
 
+    [MemberNotNull(nameof(goalReduced), nameof(goalRemoved), nameof(cardsGone))]
+    private void MakeCardCallbacks()
+    {
+        goalReduced ??= GoalReduced;
+        goalRemoved ??= GoalRemoved;
+        cardsGone ??= static _ => GameRefManager.Existing?.OnLevelEndAllAnimComplete();
+    }
+
     private void ReduceCard(CardController? cards, PropBehavior eaten, int eatCount, string goalID)
     {
         if (cards is not null && _goalData.TryGetValue(goalID, out var remaining) && Math.Min(eatCount, remaining) is >= 1 and var n)
         {
-            cards.ReduceCardBatch(eaten.Prop, n, goalReduced ??= GoalReduced, goalRemoved ??= GoalRemoved, cardsGone ??= static _ => GameRefManager.Existing?.OnLevelEndAllAnimComplete());
+            MakeCardCallbacks();
+            cards.ReduceCardBatch(eaten.Prop, n, goalReduced, goalRemoved, cardsGone);
         }
 
         cards?.DoPunchCard(eaten.Prop);

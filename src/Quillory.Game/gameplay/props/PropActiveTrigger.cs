@@ -45,7 +45,8 @@ public sealed class PropActiveTrigger : Component
             return;
         }
 
-        foreach (var prop in inside.Keys)
+        // The pairs themselves, not the keys: the keys' view is an object made the first time it is asked for.
+        foreach (var (prop, _) in inside)
         {
             if (prop.IsAlive())
             {

@@ -143,7 +143,7 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     public void SetBlockTouch(bool touchState)
     {
         DisableTouch = touchState;
-        Log.Warning($"Disable Touch: {(touchState ? "True" : "False")}");
+        Log.Warning(touchState ? "Disable Touch: True" : "Disable Touch: False");
     }
 
     /// <summary>Blocks the player's input and, unless told not to, the pause button and the boosters.</summary>

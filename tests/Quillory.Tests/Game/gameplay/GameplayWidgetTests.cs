@@ -39,6 +39,59 @@ public class GameplayWidgetTests
         Assert.Equal(("X1", 11), (bar.ComboText.Text, bar.ComboIndex));
     });
 
+    [Fact]
+    public void TheCoinCounterFadesInWithTheFirstCoinAndPopsWithTheNextMakingNothingWhileCoinsComeIn() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Coins", static () => InGameCollectedUI.Build())]);
+        var counter = Stage.Find<InGameCollectedUI>()!;
+        counter.InitUI(Sprites.Get("icons/coin"));
+        Frames.Run(2);
+        var rest = counter.objIcon.Box.LocalScale;
+
+        // The first coin fades the counter in over its 0.7 s; it shows it at once, with no pop.
+        for (var round = 0; round < 2; round++)
+        {
+            counter.IncreaseCollect(1);
+            counter.UpdateUI();
+            Frames.RunFor(0.35f);
+            Assert.InRange(counter.canvasGroup.Alpha, 0.3f, 0.99f);
+            Assert.Equal(rest, counter.objIcon.Box.LocalScale);
+            Frames.RunFor(0.4f);
+            Assert.Equal((1, "1"), (counter.canvasGroup.Alpha, counter.objCollectedCount.Text));
+
+            // Each later coin pops the coin, which settles back.
+            counter.IncreaseCollect(4);
+            counter.UpdateUI();
+            Frames.RunFor(0.1f);
+            Assert.NotEqual(rest, counter.objIcon.Box.LocalScale);
+            Frames.RunFor(0.3f);
+            Assert.Equal((rest, "5"), (counter.objIcon.Box.LocalScale, counter.objCollectedCount.Text));
+
+            // A new level hides it; its next first coin fades it in again.
+            counter.ResetCollect();
+            counter.UpdateUI();
+            Assert.Equal(0, counter.canvasGroup.Alpha);
+        }
+
+        counter.IncreaseCollect(1);
+        counter.UpdateUI();
+        Frames.RunFor(1);
+        // A coin every fifth of a second, each with its burst, count and pop, makes nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var coin = 0; coin < 40; coin++)
+        {
+            counter.IncreaseCollect(25);
+            counter.UpdateUI();
+            for (var frame = 0; frame < 12; frame++)
+            {
+                GameLoop.Tick(Frames.Length);
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1001", counter.objCollectedCount.Text);
+    });
+
     [Theory]
     [InlineData(5.2f, "05s")]
     [InlineData(60.4f, "00s")]

@@ -68,6 +68,8 @@ public sealed class FloatingTextController : Component
     /// </summary>
     public static void Prepare(string text, float scale, float pixelsPerUnit)
     {
+        // The texts that show at once are moved under the level as they first show: it takes room for them now.
+        (Holder ?? GameRefManager.Existing?.Node)?.ReserveChildren(FloatingTextPool.ShowingAtOnce);
         foreach (var style in floatingTextController?.floatingTextCases ?? [])
         {
             style.floatingTextPool?.Get()?.Prepare(text, scale, pixelsPerUnit);

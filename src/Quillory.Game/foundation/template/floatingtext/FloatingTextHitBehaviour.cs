@@ -8,7 +8,10 @@ public sealed class FloatingTextHitBehaviour : FloatingTextBaseBehaviour
     private const float Tilt = 18;
 
     // Which way a text tilts is only looks, so it has a chance of its own and never moves the game's.
-    private static readonly Random Sides = new(18);
+    private static readonly Random Sides;
+
+    // Made with the first text, as the pools fill while a level loads, rather than when a text first shows during play.
+    static FloatingTextHitBehaviour() => Sides = new Random(18);
 
     public float delay { get; init; }
 

@@ -9,7 +9,7 @@ public sealed class FloatingTextPool
     private readonly bool grows;
 
     /// <summary>How many of a style's texts show at once at most, as one fades while the next rises.</summary>
-    private const int ShowingAtOnce = 3;
+    public const int ShowingAtOnce = 3;
 
     /// <summary>What a pooled text takes room for before it first shows: a score or a count of coins.</summary>
     private const string ReservedFigures = "+0123456789";

@@ -26,6 +26,9 @@ public sealed class NormalGoalCardMechanic : GoalCardMechanic
 /// <summary>A card shown covered until one of its props is eaten; then it becomes a plain card.</summary>
 public sealed class HiddenGoalCardMechanic : GoalCardMechanic
 {
+    // What the card becomes once uncovered, made with the card rather than when its first prop is eaten.
+    private readonly NormalGoalCardMechanic uncovered = new();
+
     public override GoalCardMechanicType MechanicType => GoalCardMechanicType.Hidden;
 
     public override void Initialize(GoalCard card)
@@ -39,7 +42,7 @@ public sealed class HiddenGoalCardMechanic : GoalCardMechanic
         if (_card is { IsHidden: true } card)
         {
             card.SetHidden(false);
-            card.AttachMechanic(GoalCardMechanicType.None);
+            card.AttachMechanic(uncovered);
         }
     }
 }

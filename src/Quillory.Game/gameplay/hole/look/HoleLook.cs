@@ -27,6 +27,10 @@ public static class HoleLook
     private const float HazardSeconds = 5;
     private const float ArrowSize = 0.75f;
 
+    // From the first size to the last the hole grows five times and the camera stands about three times as far back, so
+    // its arrow comes to show up to 1.6 times as sharp as it starts.
+    private const float ArrowSharpening = 2;
+
     private static readonly Color RimColor = Color.Hex("#8EE9FF");
     private static readonly Color BoosterRimColor = Color.Hex("#FFD43B");
 
@@ -85,7 +89,7 @@ public static class HoleLook
         var plane = new SceneObject("Arrow Plane", root) { LocalAngles = new Vector3(-90, 0, 0), LocalPosition = new Vector3(0, 0.04f, 0) };
         var arrow = new SceneObject("Arrow", plane) { Active = false };
         new SceneObject("Picture", arrow) { LocalPosition = new Vector3(ArrowDistance, 0, 0) }
-            .Add(new SpriteRenderer { Sprite = Sprites.Get("fx/arrow"), Size = new Vector2(ArrowSize), Order = 2, ReservesWhileIdle = true });
+            .Add(new SpriteRenderer { Sprite = Sprites.Get("fx/arrow"), Size = new Vector2(ArrowSize), Order = 2, ReservesWhileIdle = true, GrowsTo = ArrowSharpening });
         var graphic = root.Add(new PlayerComponent
         {
             defaultTransformComponent = visual,
