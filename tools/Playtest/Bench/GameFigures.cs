@@ -27,6 +27,7 @@ internal sealed class GameFigures : IBenchmark
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
+    private const float SettledSteeringSeconds = 20;
 
     // Turns of the two homes: the ratio reported is the median of theirs.
     private const int HomeTurns = 5;
@@ -88,7 +89,15 @@ internal sealed class GameFigures : IBenchmark
             yield return ("physicsMs", large["steeringSolverMeanMs"]);
             yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
             yield return ("drawListsMs", large["steeringListsMeanMs"]);
-            yield return ("frameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
+            yield return ("tieredFrameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
+            yield return ("settledFrameMs", large["settledMeanMs"]);
+            yield return ("settledBarePhysicsMs", large["settledBareSolverMeanMs"]);
+            yield return ("settledDrawListsMs", large["settledListsMeanMs"]);
+            yield return ("frameToPhysics", large["settledMeanMs"] / large["settledBareSolverMeanMs"]);
+            yield return ("settledWaitSeconds", large["settledWaitSeconds"]);
+            yield return ("settledWaitGaveUp", large["settledGaveUp"]);
+            yield return ("settledCompiledMethods", large["settledCompiledMethods"]);
+            yield return ("settledSteeringFrames", large["settledFrames"]);
             yield return ("compiledFrameMs", compiled["steeringMeanMs"]);
             yield return ("compiledBarePhysicsMs", compiled["steeringBareSolverMeanMs"]);
             yield return ("compiledFrameToPhysics", compiled["steeringMeanMs"] / compiled["steeringBareSolverMeanMs"]);
@@ -218,7 +227,8 @@ internal sealed class GameFigures : IBenchmark
             HomePart => HomeFrames.Measure(data.Path, events: false),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
-            _ => new LevelFrames(level, SteeringSeconds, draw ? BenchDrawing.Repeated : BenchDrawing.Lists).Measure(data.Path),
+            _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),
+            _ => new LevelFrames(level, SteeringSeconds, BenchDrawing.Lists).Measure(data.Path),
         };
         answers.WriteLine(JsonSerializer.Serialize(figures));
         return 0;

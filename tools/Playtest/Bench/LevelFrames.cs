@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Quillory.Desktop.Windowing;
 
 namespace Quillory.Playtest;
@@ -18,10 +19,20 @@ internal enum BenchDrawing
 
 /// <summary>
 /// The game's own frames, in a process of its own: idle at home, then a level entered from there by taps, then the bot
-/// steering in it for a while. Each part's frames are kept apart and reported under the part's name.
+/// steering in it for a while. Each part's frames are kept apart and reported under the part's name. Given settled seconds,
+/// the bot then plays on until the runtime has stopped compiling the game's code afresh, and the frames of a further stretch
+/// of steering are reported as the settled part.
 /// </summary>
-internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null)
+internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0)
 {
+    // The runtime compiles a method again, in full, only once it has been called often and its compiler has had a spell
+    // without new methods. The bench's frames pass many times faster than a player's, so that the compiler would still be at
+    // work when the level ends; the settled part first plays at a display's pace until no method has been compiled for a
+    // while, or gives up waiting, and then measures a stretch run flat out.
+    private const double QuietSeconds = 1;
+    private const float LongestSettlingSeconds = 25;
+    private const int FewestSettledFrames = 1000;
+
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
@@ -67,8 +78,59 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
             DrawAgain(figures);
         }
 
+        if (settledSeconds > 0)
+        {
+            MeasureSettled(machine, recorder, figures);
+        }
+
         machine.End();
         return figures;
+    }
+
+    /// <summary>
+    /// Plays on until the compiler has settled, then records a stretch of steering: its frames, its solver steps, how long the
+    /// wait took, whether it gave up, and how many methods were compiled while the stretch ran (0 when it truly settled).
+    /// </summary>
+    private void MeasureSettled(Machine machine, FrameRecorder recorder, Dictionary<string, double> figures)
+    {
+        var (start, startClock) = (machine.Seconds, Stopwatch.GetTimestamp());
+        var count = JitInfo.GetCompiledMethodCount();
+        var quietSince = startClock;
+        bool Settled()
+        {
+            // No faster than a display at 60 frames a second would show the frames.
+            var ahead = machine.Seconds - start - Stopwatch.GetElapsedTime(startClock).TotalSeconds;
+            if (ahead > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != count)
+            {
+                (count, quietSince) = (now, Stopwatch.GetTimestamp());
+                return false;
+            }
+
+            return Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= QuietSeconds;
+        }
+
+        new Autoplay(machine).Play(LongestSettlingSeconds, Settled);
+        var waited = machine.Seconds - start;
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var settled = recorder.Record(machine, () => new Autoplay(machine).Play(settledSeconds));
+        if (settled.Count < FewestSettledFrames)
+        {
+            throw new InvalidOperationException($"The level ended {settled.Count} frames into the settled steering, after {waited:0.0} s of waiting.");
+        }
+
+        figures["settledWaitSeconds"] = waited;
+        figures["settledGaveUp"] = waited >= LongestSettlingSeconds ? 1 : 0;
+        figures["settledCompiledMethods"] = JitInfo.GetCompiledMethodCount() - compiled;
+        Describe(figures, "settled", settled);
+        figures["settledSolverMeanMs"] = settled.Average(static sample => sample.SolverMilliseconds);
+        figures["settledBareSolverMeanMs"] = settled.Average(static sample => sample.BareSolverMilliseconds);
+        figures["settledListsMeanMs"] = settled.Average(static sample => sample.ListsMilliseconds);
     }
 
     private static int PropsLeft() => LevelController.LevelBehavior?.prop.Count(static prop => prop.IsAlive() && !prop.IsEaten) ?? 0;

@@ -69,7 +69,9 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false, bool see
     /// <summary>The virtual seconds that the last play took.</summary>
     public double Played { get; private set; }
 
-    public void Play(float? seconds = null)
+    /// <param name="seconds">How long to play at most; until the level ends when not given.</param>
+    /// <param name="until">Stops the play early once this holds, asked after each frame.</param>
+    public void Play(float? seconds = null, Func<bool>? until = null)
     {
         machine.RequireTouchable();
         rest = Screen.FromFractions(RestFractions);
@@ -93,6 +95,10 @@ internal sealed class Autoplay(Machine machine, bool seekBombs = false, bool see
 
                 Pointer.Report(Stick() + direction * Pull(), true);
                 machine.RunFrame();
+                if (until?.Invoke() == true)
+                {
+                    break;
+                }
             }
         }
         finally
