@@ -14,7 +14,15 @@ public sealed class CanvasLayer : Component
     public CanvasLayer() => CanvasRole = CanvasRole.Layer;
 
     /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
-    public int? SortOrder { get; set; }
+    public int? SortOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Canvases.OrderChanged();
+        }
+    }
 
     /// <summary>
     /// Whether a root hides the whole display behind it with pictures that let nothing through. While such a root shows,
