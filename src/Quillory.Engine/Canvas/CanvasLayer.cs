@@ -8,10 +8,21 @@ public sealed class CanvasLayer : Component
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
+    private Vector2? fittedDisplay;
+    private float fittedScale;
+
     public CanvasLayer() => CanvasRole = CanvasRole.Layer;
 
     /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
-    public int? SortOrder { get; set; }
+    public int? SortOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Canvases.OrderChanged();
+        }
+    }
 
     /// <summary>
     /// Whether a root hides the whole display behind it with pictures that let nothing through. While such a root shows,
@@ -28,6 +39,7 @@ public sealed class CanvasLayer : Component
         set
         {
             field = value;
+            fittedDisplay = null;
             FitToDisplay();
         }
     }
@@ -42,6 +54,7 @@ public sealed class CanvasLayer : Component
         set
         {
             field = value is { } size ? Math.Max(size, float.Epsilon) : null;
+            fittedDisplay = null;
             FitToDisplay();
         }
     }
@@ -67,13 +80,26 @@ public sealed class CanvasLayer : Component
 
     public static CanvasLayer CreateRoot(string name, int sortOrder = 0) => new RectNode(name).Add(new CanvasLayer { SortOrder = sortOrder });
 
+    // Every root is fitted again each frame, so the scale is worked out again only when the display or the fit has changed.
     internal void FitToDisplay()
     {
-        if (IsRoot && (Box.SizeDelta != Display.Size / ScaleFactor || Box.UniformScale != ScaleFactor || Box.AnchoredPosition != Display.Size / 2))
+        if (Node is not RectNode { ParentBox: null } box)
         {
-            Box.UniformScale = ScaleFactor;
-            Box.SizeDelta = Display.Size / ScaleFactor;
-            Box.AnchoredPosition = Display.Size / 2;
+            return;
+        }
+
+        var display = Display.Size;
+        if (fittedDisplay != display)
+        {
+            (fittedDisplay, fittedScale) = (display, ScaleFactor);
+        }
+
+        var (scale, size, centre) = (fittedScale, display / fittedScale, display / 2);
+        if (box.SizeDelta != size || box.UniformScale != scale || box.AnchoredPosition != centre)
+        {
+            box.UniformScale = scale;
+            box.SizeDelta = size;
+            box.AnchoredPosition = centre;
         }
     }
 

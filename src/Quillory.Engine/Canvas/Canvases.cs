@@ -38,6 +38,7 @@ public static class Canvases
     private static int coveredBelow = int.MinValue;
     private static CanvasLayer? coveringRoot;
     private static int layersShown;
+    private static int ordersChanged;
     private static bool collectedUnderCover;
     private static readonly List<ShownGraphic> Reordered = [];
     private static long[] orderKeys = [];
@@ -219,6 +220,18 @@ public static class Canvases
     }
 
     internal static void LayerShown() => layersShown++;
+
+    internal static void OrderChanged() => ordersChanged++;
+
+    /// <summary>
+    /// What decides whether a node can be seen, as a resting component remembers it: the layers shown and orders set so far,
+    /// the tree's shape and the covering root's order. As seen, the order is the one this frame's askers were told, which a
+    /// cover gone later in the frame leaves behind; otherwise it is looked for afresh.
+    /// </summary>
+    internal static Cover CoverNow(bool asSeen = false) =>
+        new(layersShown, ordersChanged, SceneObject.Shape, asSeen && coveredFrame == Time.Frame ? coveredBelow : CoveredBelow().Order);
+
+    internal readonly record struct Cover(int LayersShown, int OrdersChanged, int Shape, int CoveredBelow);
 
     /// <summary>The sort order below which a shown root that covers the display hides every other root.</summary>
     private static (int Order, CanvasLayer? Root) CoveredBelow()

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quillory.Engine.Canvas;
 
 namespace Quillory.Engine.Scenes;
 
@@ -22,6 +23,12 @@ internal static class Callbacks
     private static readonly int[] Visiting = new int[MethodNames.Length];
     private static readonly Dictionary<Type, Callback[]> Overridden = [];
     private static readonly Queue<Component> Unstarted = new();
+
+    // The components whose frames are passed over while nothing of them can be seen, and what the cover was when they began
+    // to rest; when any of it changes, every one of them is woken and its frame asks again.
+    private static readonly List<Component> Resting = [];
+    private static Canvases.Cover restedUnder;
+    private static bool restedUnderSeveral;
 
     public static void Subscribe(Component component)
     {
@@ -48,6 +55,7 @@ internal static class Callbacks
 
     public static void Unsubscribe(Component component)
     {
+        component.IsResting = false;
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             Listeners[(int)callback][component.ListenerSlots![(int)callback]] = null;
@@ -67,8 +75,55 @@ internal static class Callbacks
         }
     }
 
+    public static void Rest(Component component)
+    {
+        if (!component.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var cover = Canvases.CoverNow(asSeen: true);
+        if (Resting.Count == 0)
+        {
+            restedUnder = cover;
+        }
+        else
+        {
+            restedUnderSeveral |= cover != restedUnder;
+        }
+
+        component.IsResting = true;
+        if (!component.IsListedAsResting)
+        {
+            component.IsListedAsResting = true;
+            Resting.Add(component);
+        }
+    }
+
+    /// <summary>Wakes the resting components if anything that hides them may have changed since they began to rest.</summary>
+    private static void WakeIfUncovered()
+    {
+        if (Resting.Count == 0 || (!restedUnderSeveral && Canvases.CoverNow() == restedUnder))
+        {
+            return;
+        }
+
+        foreach (var component in Resting)
+        {
+            (component.IsResting, component.IsListedAsResting) = (false, false);
+        }
+
+        Resting.Clear();
+        restedUnderSeveral = false;
+    }
+
     public static void Visit(Callback callback, Action<Component> call)
     {
+        if (callback == Callback.Frame)
+        {
+            WakeIfUncovered();
+        }
+
         var listeners = Listeners[(int)callback];
         if (HasGaps[(int)callback])
         {
@@ -81,7 +136,8 @@ internal static class Callbacks
         {
             for (var i = 0; i < count; i++)
             {
-                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause))
+                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause)
+                    && !(component.IsResting && callback == Callback.Frame))
                 {
                     Invoke(component, call);
                 }

@@ -55,6 +55,12 @@ public abstract class Component : IOnCanvas
 
     internal int[]? ListenerSlots { get; set; }
 
+    /// <summary>Whether the loop passes over its frames for now; see <see cref="RestWhileCovered"/>.</summary>
+    internal bool IsResting { get; set; }
+
+    /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
+    internal bool IsListedAsResting { get; set; }
+
     /// <summary>Goes up to end all of the component's routines at once.</summary>
     internal int RoutineEpoch { get; private set; }
 
@@ -72,6 +78,16 @@ public abstract class Component : IOnCanvas
 
     /// <summary>Calls an action again and again in game time, first after <paramref name="delay"/>.</summary>
     public Routine Every(float seconds, Action action, float delay = 0) => StartRoutine(CallLater(delay, action, Wait.Seconds(seconds)));
+
+    /// <summary>
+    /// From the next frame on, its frames are passed over until a layer is shown, the covering root goes, a layer's order
+    /// changes or the tree changes shape; then its frame runs again and can ask once more. For a component whose frame only
+    /// keeps a picture going that nothing can see now: a hundred of them behind a full screen cost nothing.
+    /// </summary>
+    protected void RestWhileCovered() => Callbacks.Rest(this);
+
+    /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
+    protected void StopResting() => IsResting = false;
 
     internal void Refresh()
     {

@@ -497,6 +497,16 @@ public class CanvasTests
         resting.Play();
         Assert.Equal(recipe.Burst, resting.Alive);
 
+        // One that somebody begins to wait on behind the cover goes on at once.
+        var late = new CanvasParticles(recipe);
+        layer.Box.With(new RectNode("Late").Sized(100).Having(late));
+        late.Play();
+        Frames.RunFor(0.2f);
+        Assert.Equal(recipe.Burst, late.Alive);
+        late.Finished += () => finishes++;
+        Frames.RunFor(0.2f);
+        Assert.True(late.Alive > recipe.Burst);
+
         // Once the cover goes the sparkles carry on from where they rested.
         cover.Node.Active = false;
         Frames.RunFor(0.5f);

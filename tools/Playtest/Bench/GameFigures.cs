@@ -152,6 +152,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoFrameMedianMs", board["parkWithoutListsMedianMs"]);
             yield return ("plinkoSlowFrames", board["parkSlowFrames"]);
             yield return ("plinkoDrawListsMs", board["parkListsMeanMs"]);
+            yield return ("plinkoMainProcessorMs", board["parkMainProcessorMeanMs"]);
+            yield return ("plinkoMainProcessorMedianMs", board["parkMainProcessorMedianMs"]);
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
             yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
             yield return ("plinkoMethodsCompiled", board["parkMethodsCompiled"]);

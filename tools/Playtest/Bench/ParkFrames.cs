@@ -133,6 +133,11 @@ internal static class ParkFrames
             // steady frame does: how many there are tells the two apart.
             figures["parkSlowFrames"] = frames.Count(static milliseconds => milliseconds > SlowFrameMs);
             figures["parkListsMeanMs"] = samples.Average(static sample => sample.ListsMilliseconds);
+
+            // The main thread's processor time a frame, its lists included: what the frame costs, whatever else the machine runs.
+            var processor = samples.Select(static sample => sample.ThreadProcessorMilliseconds).Order().ToArray();
+            figures["parkMainProcessorMeanMs"] = processor.Average();
+            figures["parkMainProcessorMedianMs"] = processor[processor.Length / 2];
         }
 
         machine.End();

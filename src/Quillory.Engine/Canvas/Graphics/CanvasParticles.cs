@@ -54,17 +54,35 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     // Asked every frame: the layers above the emitter are kept rather than looked for up the tree each time.
     private CoverWatch cover;
     private float owed;
+    private Action? finished;
     private float bakedSharpness;
     private ParticleRecipe? bakedRecipe;
 
     public event Action? Arrived;
 
     /// <summary>Raised when the last particle has gone and no more are coming.</summary>
-    public event Action? Finished;
+    public event Action? Finished
+    {
+        add
+        {
+            finished += value;
+            StopResting();
+        }
+
+        remove => finished -= value;
+    }
 
     public ParticleRecipe Recipe { get; set; } = recipe;
 
-    public SceneObject? Target { get; set; }
+    public SceneObject? Target
+    {
+        get;
+        set
+        {
+            field = value;
+            StopResting();
+        }
+    }
 
     public bool PlaysOnEnable { get; set; }
 
@@ -84,8 +102,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
 
     // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
-    // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
-    private bool Rests => Target is null && Finished is null && cover.IsCovered(Node);
+    private bool Rests => Target is null && finished is null && cover.IsCovered(Node);
 
     public void Play()
     {
@@ -145,6 +162,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         if (Rests)
         {
+            RestWhileCovered();
             return;
         }
 
@@ -171,7 +189,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
         if (ended > 0 && !IsPlaying)
         {
-            Finished?.Invoke();
+            finished?.Invoke();
         }
     }
 

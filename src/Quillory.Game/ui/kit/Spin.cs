@@ -12,10 +12,13 @@ public sealed class Spin : Component
     protected override void OnFrame()
     {
         // Behind a full screen, or on a canvas switched off (the views' while a level plays), nobody sees it turn.
-        if (!cover.IsCovered(Node))
+        if (cover.IsCovered(Node))
         {
-            var angles = Box.LocalAngles;
-            Box.LocalAngles = angles with { Z = (angles.Z - Speed * Time.UnscaledDelta) % 360 };
+            RestWhileCovered();
+            return;
         }
+
+        var angles = Box.LocalAngles;
+        Box.LocalAngles = angles with { Z = (angles.Z - Speed * Time.UnscaledDelta) % 360 };
     }
 }
