@@ -30,7 +30,8 @@ public readonly record struct CanvasBatch(Texture Texture, CanvasState State, in
 /// </summary>
 public sealed class CanvasDrawList
 {
-    private readonly List<CanvasBatch> batches = [];
+    private List<CanvasBatch> batches = [];
+    private List<CanvasBatch> lastBatches = [];
     private List<CanvasVertex> vertices = [];
     private List<CanvasVertex> lastVertices = [];
     // The runs of a texture each that the graphics being kept drew, in the order they drew them.
@@ -38,6 +39,7 @@ public sealed class CanvasDrawList
     private List<KeptRun> lastRuns = [];
     private int frame;
     private bool keeping;
+    private bool watchingState;
     private CanvasState keptState;
     private bool keptWhole;
     private int keptStart;
@@ -50,15 +52,27 @@ public sealed class CanvasDrawList
     /// <summary>Whether a root of the frame hides the whole display with pictures that let nothing through.</summary>
     public bool CoversDisplay { get; set; }
 
+    /// <summary>How many frames the list has begun; the frame before stays at hand while the next is built.</summary>
+    internal int Frame => frame;
+
+    internal int VertexCount => vertices.Count;
+
     public void Clear()
     {
         (vertices, lastVertices) = (lastVertices, vertices);
         (runs, lastRuns) = (lastRuns, runs);
+        (batches, lastBatches) = (lastBatches, batches);
+        frame++;
+        Restart();
+    }
+
+    /// <summary>Empties the frame being built, and keeps the frame before as it was.</summary>
+    internal void Restart()
+    {
         vertices.Clear();
         runs.Clear();
         batches.Clear();
-        keeping = false;
-        frame++;
+        (keeping, watchingState) = (false, false);
         CoversDisplay = false;
     }
 
@@ -68,6 +82,52 @@ public sealed class CanvasDrawList
         if (keeping)
         {
             KeepRun(texture, state, triangles.Length);
+        }
+        else if (watchingState)
+        {
+            keptWhole &= state == keptState;
+        }
+    }
+
+    /// <summary>
+    /// Adds again a stretch of the frame before, each vertex in the batch it was drawn in there, as a part of the canvas
+    /// that has not changed since draws it.
+    /// </summary>
+    internal void AddFromLast(int start, int count) => AddFromLast(start, count, null);
+
+    /// <summary>Adds again a stretch of the frame before that was drawn in one state, in another.</summary>
+    internal void AddFromLast(int start, int count, in CanvasState state) => AddFromLast(start, count, (CanvasState?)state);
+
+    /// <summary>Notes from now until <see cref="EndWatching"/> whether everything added is drawn in one state.</summary>
+    internal void BeginWatching(in CanvasState state) => (watchingState, keptState, keptWhole) = (true, state, true);
+
+    /// <summary>Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with.</summary>
+    internal bool EndWatching()
+    {
+        watchingState = false;
+        return keptWhole;
+    }
+
+    private void AddFromLast(int start, int count, in CanvasState? state)
+    {
+        var from = CollectionsMarshal.AsSpan(lastVertices);
+        var drawn = CollectionsMarshal.AsSpan(lastBatches);
+        var end = start + count;
+
+        // The batch that holds the first vertex: the last one to begin at or before it.
+        var (low, high) = (0, drawn.Length - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            (low, high) = drawn[middle].Start <= start ? (middle, high) : (low, middle - 1);
+        }
+
+        for (var i = low; start < end; i++)
+        {
+            ref readonly var batch = ref drawn[i];
+            var upTo = Math.Min(end, batch.Start + batch.Count);
+            Append(batch.Texture, state ?? batch.State, from[start..upTo]);
+            start = upTo;
         }
     }
 

@@ -11,7 +11,18 @@ public sealed class CanvasLayer : Component
     public CanvasLayer() => CanvasRole = CanvasRole.Layer;
 
     /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
-    public int? SortOrder { get; set; }
+    public int? SortOrder
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>
     /// Whether a root hides the whole display behind it with pictures that let nothing through. While such a root shows,
@@ -63,9 +74,23 @@ public sealed class CanvasLayer : Component
 
     internal bool IsRoot => Node is RectNode { ParentBox: null };
 
-    protected internal override void OnEnabled() => Canvases.LayerShown();
+    protected internal override void OnEnabled()
+    {
+        Canvases.LayerShown();
+        Changed();
+    }
+
+    protected internal override void OnDisabled() => Changed();
 
     public static CanvasLayer CreateRoot(string name, int sortOrder = 0) => new RectNode(name).Add(new CanvasLayer { SortOrder = sortOrder });
+
+    private void Changed()
+    {
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
 
     internal void FitToDisplay()
     {

@@ -62,7 +62,18 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     /// <summary>Raised when the last particle has gone and no more are coming.</summary>
     public event Action? Finished;
 
-    public ParticleRecipe Recipe { get; set; } = recipe;
+    public ParticleRecipe Recipe
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Repaint();
+            }
+        }
+    } = recipe;
 
     public SceneObject? Target { get; set; }
 
@@ -83,6 +94,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
 
+    // With no particle there is nothing to draw until one is born, once its pictures are baked.
+    protected override bool KeepsTriangles => particles.Count == 0 && (!BakesBeforePlaying || ReferenceEquals(bakedRecipe, Recipe));
+
     // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
     // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
     private bool Rests => Target is null && Finished is null && cover.IsCovered(Node);
@@ -91,9 +105,10 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         // A resting emitter's particles never age, so a burst played behind a full screen takes the place of the one before
         // instead of piling up on it until the screen goes.
-        if (Rests)
+        if (Rests && particles.Count > 0)
         {
             particles.Clear();
+            Repaint();
         }
 
         IsEmitting = Recipe.Rate > 0;
@@ -103,14 +118,20 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     public void Stop(bool clear = false)
     {
         IsEmitting = false;
-        if (clear)
+        if (clear && particles.Count > 0)
         {
             particles.Clear();
+            Repaint();
         }
     }
 
     public void Emit(int count)
     {
+        if (count > 0)
+        {
+            Repaint();
+        }
+
         for (var i = 0; i < count; i++)
         {
             var (sin, cos) = MathF.SinCos(Pick(Recipe.Direction) * Maths.DegreesToRadians);
@@ -129,6 +150,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnEnabled()
     {
+        base.OnEnabled();
         if (PlaysOnEnable)
         {
             Play();

@@ -7,6 +7,12 @@ public abstract class Graphic : Component
     private DrawnFrom drawnFrom;
     private bool repainted;
 
+    // Where its triangles lie in what its rectangle drew in the frame before, when that is kept whole (see DrawnBranch).
+    private DrawnFrom keptFrom;
+    private int keptOffset;
+    private int keptCount;
+    private bool keptInBranch;
+
     protected Graphic() => CanvasRole = CanvasRole.Graphic;
 
     public Color Color
@@ -44,7 +50,14 @@ public abstract class Graphic : Component
     protected internal abstract void Draw(in Painter painter);
 
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
-    protected void Repaint() => (kept, repainted) = (default, true);
+    protected void Repaint()
+    {
+        (kept, repainted, keptInBranch) = (default, true, false);
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
 
     /// <summary>The state it draws in, from the one it inherits.</summary>
     protected internal virtual CanvasState Restyle(in CanvasState inherited) => inherited;
@@ -82,16 +95,65 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>
+    /// Adds its triangles to the list as a part of its rectangle's, whose place in the frame before is given (less than 0 if
+    /// that is not at hand): copied from there while nothing they show has changed; anew otherwise.
+    /// </summary>
+    internal void DrawInBranch(CanvasDrawList list, in Surroundings surroundings, int lastStart, int branchStart)
+    {
+        var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
+        var at = list.VertexCount;
+        if (!KeepsTriangles)
+        {
+            keptInBranch = false;
+            Draw(painter);
+
+            // It changes by itself, so its rectangle is drawn again in the next frame too.
+            DrawnBranch.Changed(Box);
+            return;
+        }
+
+        var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
+        if (keptInBranch && lastStart >= 0 && keptFrom == from)
+        {
+            list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
+            keptOffset = at - branchStart;
+            return;
+        }
+
+        (keptFrom, repainted) = (from, false);
+        list.BeginWatching(painter.State);
+        bool whole;
+        try
+        {
+            Draw(painter);
+        }
+        finally
+        {
+            whole = list.EndWatching();
+        }
+
+        // What changed while it drew may not be in what it drew.
+        (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
+    }
+
+    /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
+    internal void NotDrawn() => keptInBranch = false;
+
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
+    protected internal override void OnEnabled() => Repaint();
+
     /// <summary>A hidden graphic is drawn anew if it shows again.</summary>
-    protected internal override void OnDisabled() => kept = default;
+    protected internal override void OnDisabled() => Repaint();
 }
 
 /// <summary>Draws nothing, and catches the pointer.</summary>
 public sealed class TouchArea : Graphic
 {
     public TouchArea() => CatchesPointer = true;
+
+    protected override bool KeepsTriangles => true;
 
     /// <summary>How far beyond its rectangle it still catches.</summary>
     public float Margin { get; set; }
