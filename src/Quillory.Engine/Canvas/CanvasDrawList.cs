@@ -62,17 +62,11 @@ public sealed class CanvasDrawList
         (vertices, lastVertices) = (lastVertices, vertices);
         (runs, lastRuns) = (lastRuns, runs);
         (batches, lastBatches) = (lastBatches, batches);
-        frame++;
-        Restart();
-    }
-
-    /// <summary>Empties the frame being built, and keeps the frame before as it was.</summary>
-    internal void Restart()
-    {
         vertices.Clear();
         runs.Clear();
         batches.Clear();
         (keeping, watchingState) = (false, false);
+        frame++;
         CoversDisplay = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Quillory.Engine.Canvas;
 
@@ -6,64 +7,82 @@ namespace Quillory.Engine.Canvas;
 /// Draws a frame from the one before: a branch in which nothing has changed since (see <see cref="DrawnBranch"/>) adds its
 /// triangles again from there in one stretch, without a look at anything in it; a changed one is walked, and in it each
 /// unchanged graphic copies its own triangles again. What a frame draws so is what drawing every graphic in it would.
+/// As when every graphic is listed first and drawn after, the changed branches are walked first, their modifiers applied,
+/// and only then drawn, so that the pictures they bake are baked in the same order.
 /// </summary>
 public static partial class Canvases
 {
+    private static readonly List<BranchStep> Steps = [];
+    private static readonly List<Surroundings> StepSurroundings = [];
+    private static readonly Stack<(int Start, int Surroundings)> OpenBranches = new();
     private static CanvasDrawList? drawnList;
     private static int drawnListFrame;
     private static int lastDrawn = -1;
-    private static CanvasDrawList? drawing;
+
+    private enum StepKind : byte
+    {
+        /// <summary>A walked branch begins: its own graphics and its children's steps follow, up to its close.</summary>
+        Open,
+        Close,
+
+        /// <summary>An unchanged branch, or a root, adds its stretch of the frame before again.</summary>
+        Copy,
+
+        /// <summary>A graphic of the open branch draws, or copies its own triangles again.</summary>
+        Draw,
+    }
+
+    /// <param name="Last">Where the branch (for a graphic, its branch) began in the frame before; less than 0 if not at hand.</param>
+    /// <param name="Surroundings">For an opening branch, what its graphics and children inherit, in <see cref="StepSurroundings"/>.</param>
+    private readonly record struct BranchStep(StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings);
 
     /// <summary>
-    /// Draws the shown roots, in order, into the list; false, leaving the list to be drawn again, if a layer inside a root
-    /// has an order of its own, whose graphics must be sorted among the others'.
+    /// Draws the shown roots, in order, into the list; false, having drawn nothing, if a layer inside a root has an order of its
+    /// own, whose graphics must be sorted among the others'.
     /// </summary>
     private static bool DrawChanged(CanvasDrawList list, in Surroundings outermost)
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
         var now = DrawnBranch.BeginFrame();
-        (drawnList, lastDrawn, drawing, metNestedOrder) = (null, before, list, false);
+        (drawnList, lastDrawn, metNestedOrder) = (null, before, false);
+        Steps.Clear();
+        StepSurroundings.Clear();
+        StepSurroundings.Add(outermost);
         foreach (var root in ShownRoots)
         {
             var box = root.Box;
             ref var drawn = ref box.Drawn;
             var last = drawn.RootDrawn == before && drawn.Kept ? drawn.Start : -1;
+            drawn.RootDrawn = now;
             if (last >= 0 && drawn.ChangedAt <= before && drawn.Inherited == outermost)
             {
-                drawn.Start = list.VertexCount;
-                list.AddFromLast(last, drawn.Count);
-            }
-            else
-            {
-                collectedRoot = box;
-                DrawBranch(box, outermost, last, 0);
+                Steps.Add(new BranchStep(StepKind.Copy, box, null, last, drawn.Count, 0));
+                continue;
             }
 
-            drawn.RootDrawn = now;
+            collectedRoot = box;
+            PlanBranch(box, 0, last);
             if (metNestedOrder)
             {
-                break;
+                collectedRoot = null;
+                return false;
             }
         }
 
-        (collectedRoot, drawing) = (null, null);
-        if (metNestedOrder)
-        {
-            return false;
-        }
-
+        collectedRoot = null;
+        DrawSteps(list);
         (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
         return true;
     }
 
+    /// <summary>Walks a changed branch: lists the steps that draw it, and those of its changed children, in order.</summary>
+    /// <param name="inheritedAt">What it inherits, in <see cref="StepSurroundings"/>.</param>
     /// <param name="last">Where the branch began in the frame before, or less than 0 if it was not drawn there.</param>
-    /// <param name="parentStart">Where its parent begins in this frame.</param>
-    private static void DrawBranch(SceneObject node, in Surroundings inherited, int last, int parentStart)
+    private static void PlanBranch(SceneObject node, int inheritedAt, int last)
     {
-        var list = drawing!;
-        var start = list.VertexCount;
         var box = node as RectNode;
+        var inherited = StepSurroundings[inheritedAt];
         Surroundings own = default;
         var changes = false;
         var graphics = false;
@@ -78,10 +97,9 @@ public static partial class Canvases
                     {
                         if (box is not null)
                         {
-                            box.Drawn = box.Drawn with
-                            {
-                                Start = start - parentStart, Count = 0, Kept = true, ChildrenKept = false, Inherited = inherited,
-                            };
+                            Steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, inheritedAt));
+                            Steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
+                            (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (false, inherited);
                         }
 
                         return;
@@ -111,7 +129,14 @@ public static partial class Canvases
             }
         }
 
-        ref readonly var surroundings = ref changes ? ref own : ref inherited;
+        var surroundingsAt = inheritedAt;
+        if (changes)
+        {
+            surroundingsAt = StepSurroundings.Count;
+            StepSurroundings.Add(own);
+        }
+
+        Steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, surroundingsAt));
         if (graphics)
         {
             foreach (var component in components)
@@ -122,9 +147,9 @@ public static partial class Canvases
                 }
 
                 var graphic = Unsafe.As<Graphic>(component);
-                if (graphic.IsActiveAndEnabled && ShownGraphic.Shows(graphic, surroundings))
+                if (graphic.IsActiveAndEnabled)
                 {
-                    graphic.DrawInBranch(list, surroundings, last, start);
+                    Steps.Add(new BranchStep(StepKind.Draw, box, graphic, last, 0, surroundingsAt));
                 }
                 else
                 {
@@ -134,6 +159,7 @@ public static partial class Canvases
         }
 
         var childrenLast = box is { Drawn.ChildrenKept: true } ? last : -1;
+        ref readonly var surroundings = ref CollectionsMarshal.AsSpan(StepSurroundings)[surroundingsAt];
         foreach (var child in node.ChildSpan)
         {
             if (child is not RectNode childBox)
@@ -141,7 +167,7 @@ public static partial class Canvases
                 // A plain object's branch is drawn afresh, and its rectangle looked at again in each frame.
                 if (child.Active)
                 {
-                    DrawBranch(child, surroundings, -1, start);
+                    PlanBranch(child, surroundingsAt, -1);
                     if (box is not null)
                     {
                         DrawnBranch.Changed(box);
@@ -161,20 +187,69 @@ public static partial class Canvases
             var from = childrenLast >= 0 && drawn.Kept ? childrenLast + drawn.Start : -1;
             if (from >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings)
             {
-                drawn.Start = list.VertexCount - start;
-                list.AddFromLast(from, drawn.Count);
+                Steps.Add(new BranchStep(StepKind.Copy, childBox, null, from, drawn.Count, 0));
             }
             else
             {
-                DrawBranch(childBox, surroundings, from, start);
+                PlanBranch(childBox, surroundingsAt, from);
+
+                // The list of what it inherits may have grown, and moved, meanwhile.
+                surroundings = ref CollectionsMarshal.AsSpan(StepSurroundings)[surroundingsAt];
             }
         }
 
+        Steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
         if (box is not null)
         {
-            ref var drawn = ref box.Drawn;
-            (drawn.Start, drawn.Count, drawn.Kept, drawn.ChildrenKept) = (start - parentStart, list.VertexCount - start, true, true);
-            drawn.Inherited = inherited;
+            (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (true, inherited);
+        }
+    }
+
+    /// <summary>Draws what the walk listed, and notes where each branch drawn or copied lies in the new frame.</summary>
+    private static void DrawSteps(CanvasDrawList list)
+    {
+        var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
+        OpenBranches.Clear();
+        foreach (ref readonly var step in CollectionsMarshal.AsSpan(Steps))
+        {
+            var parentStart = OpenBranches.TryPeek(out var open) ? open.Start : 0;
+            switch (step.Kind)
+            {
+                case StepKind.Open:
+                    var start = list.VertexCount;
+                    OpenBranches.Push((start, step.Surroundings));
+                    if (step.Box is { } box)
+                    {
+                        box.Drawn.Start = start - parentStart;
+                    }
+
+                    break;
+                case StepKind.Close:
+                    var (begun, _) = OpenBranches.Pop();
+                    if (step.Box is { } closed)
+                    {
+                        (closed.Drawn.Count, closed.Drawn.Kept) = (list.VertexCount - begun, true);
+                    }
+
+                    break;
+                case StepKind.Copy:
+                    step.Box!.Drawn.Start = list.VertexCount - parentStart;
+                    list.AddFromLast(step.Last, step.Count);
+                    break;
+                case StepKind.Draw:
+                    var graphic = step.Graphic!;
+                    ref readonly var inherited = ref surroundings[open.Surroundings];
+                    if (ShownGraphic.Shows(graphic, inherited))
+                    {
+                        graphic.DrawInBranch(list, inherited, step.Last, open.Start);
+                    }
+                    else
+                    {
+                        graphic.NotDrawn();
+                    }
+
+                    break;
+            }
         }
     }
 }

@@ -159,7 +159,6 @@ public static partial class Canvases
             }
 
             // A layer of an order of its own came to light: its graphics are sorted among the others' before they are drawn.
-            list.Restart();
             nestedOrders = true;
         }
 
