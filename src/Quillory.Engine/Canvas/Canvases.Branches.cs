@@ -12,7 +12,9 @@ namespace Quillory.Engine.Canvas;
 /// </summary>
 public static partial class Canvases
 {
-    private static readonly List<BranchStep> Steps = [];
+    // The steps of each sort order met, lowest first: a frame draws them one order after another, as sorting would.
+    private static readonly List<(int Order, List<BranchStep> Steps)> Orders = [];
+    private static readonly Stack<List<BranchStep>> SpareSteps = new();
     private static readonly List<Surroundings> StepSurroundings = [];
     private static readonly Stack<(int Start, int Surroundings)> OpenBranches = new();
     private static CanvasDrawList? drawnList;
@@ -34,55 +36,104 @@ public static partial class Canvases
 
     /// <param name="Last">Where the branch (for a graphic, its branch) began in the frame before; less than 0 if not at hand.</param>
     /// <param name="Surroundings">For an opening branch, what its graphics and children inherit, in <see cref="StepSurroundings"/>.</param>
-    private readonly record struct BranchStep(StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings);
+    /// <param name="Top">Whether the branch begins an order of its own (a root, or a layer of another order than its
+    /// parent's), whose place is counted from the list's start, as its parent's may be drawn with another order.</param>
+    private readonly record struct BranchStep(StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings, bool Top = false);
 
     /// <summary>
-    /// Draws the shown roots, in order, into the list; false, having drawn nothing, if a layer inside a root has an order of its
-    /// own, whose graphics must be sorted among the others'.
+    /// Draws the shown roots into the list, each graphic in the order of its layer and, within one order, where it lies in the
+    /// roots' walk: the roots by their order while no layer inside one has an order of its own, else as they came.
     /// </summary>
-    private static bool DrawChanged(CanvasDrawList list, in Surroundings outermost)
+    private static void DrawChanged(CanvasDrawList list, in Surroundings outermost, int covered)
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
         var now = DrawnBranch.BeginFrame();
-        (drawnList, lastDrawn, metNestedOrder) = (null, before, false);
-        Steps.Clear();
+        (drawnList, lastDrawn) = (null, before);
+        if (!nestedOrders)
+        {
+            SortRoots();
+        }
+
+        PlanRoots(outermost, now);
+        if (metNestedOrder && !nestedOrders)
+        {
+            // Graphics of one order that lie in several roots come in the order the roots came in.
+            ListShownRoots(covered);
+            PlanRoots(outermost, now);
+        }
+
+        nestedOrders = metNestedOrder;
+        foreach (var (_, steps) in CollectionsMarshal.AsSpan(Orders))
+        {
+            DrawSteps(list, steps);
+        }
+
+        (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
+    }
+
+    private static void PlanRoots(in Surroundings outermost, int now)
+    {
+        foreach (var (_, steps) in CollectionsMarshal.AsSpan(Orders))
+        {
+            steps.Clear();
+            SpareSteps.Push(steps);
+        }
+
+        Orders.Clear();
         StepSurroundings.Clear();
         StepSurroundings.Add(outermost);
+        metNestedOrder = false;
         foreach (var root in ShownRoots)
         {
             var box = root.Box;
             ref var drawn = ref box.Drawn;
-            var last = drawn.RootDrawn == before && drawn.Kept ? drawn.Start : -1;
-            drawn.RootDrawn = now;
-            if (last >= 0 && drawn.ChangedAt <= before && drawn.Inherited == outermost)
+            var last = drawn.TopDrawn == lastDrawn && drawn.Kept ? drawn.Start : -1;
+            drawn.TopDrawn = now;
+            if (last >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == outermost)
             {
-                Steps.Add(new BranchStep(StepKind.Copy, box, null, last, drawn.Count, 0));
+                StepsOf(root.SortOrder ?? 0).Add(new BranchStep(StepKind.Copy, box, null, last, drawn.Count, 0, Top: true));
                 continue;
             }
 
             collectedRoot = box;
-            PlanBranch(box, 0, last);
-            if (metNestedOrder)
-            {
-                collectedRoot = null;
-                return false;
-            }
+            PlanBranch(box, 0, last, now);
         }
 
         collectedRoot = null;
-        DrawSteps(list);
-        (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
-        return true;
+    }
+
+    /// <summary>The steps of an order, kept lowest first.</summary>
+    private static List<BranchStep> StepsOf(int order)
+    {
+        var orders = CollectionsMarshal.AsSpan(Orders);
+        var at = orders.Length;
+        for (var i = orders.Length - 1; i >= 0; i--)
+        {
+            if (orders[i].Order == order)
+            {
+                return orders[i].Steps;
+            }
+
+            if (orders[i].Order > order)
+            {
+                at = i;
+            }
+        }
+
+        var steps = SpareSteps.TryPop(out var spare) ? spare : [];
+        Orders.Insert(at, (order, steps));
+        return steps;
     }
 
     /// <summary>Walks a changed branch: lists the steps that draw it, and those of its changed children, in order.</summary>
     /// <param name="inheritedAt">What it inherits, in <see cref="StepSurroundings"/>.</param>
     /// <param name="last">Where the branch began in the frame before, or less than 0 if it was not drawn there.</param>
-    private static void PlanBranch(SceneObject node, int inheritedAt, int last)
+    private static void PlanBranch(SceneObject node, int inheritedAt, int last, int now)
     {
         var box = node as RectNode;
         var inherited = StepSurroundings[inheritedAt];
+        var top = node == collectedRoot;
         Surroundings own = default;
         var changes = false;
         var graphics = false;
@@ -97,9 +148,10 @@ public static partial class Canvases
                     {
                         if (box is not null)
                         {
-                            Steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, inheritedAt));
-                            Steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
-                            (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (false, inherited);
+                            var steps = StepsOf(inherited.SortOrder);
+                            steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, inheritedAt, top));
+                            steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
+                            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Top) = (false, inherited, top);
                         }
 
                         return;
@@ -109,7 +161,15 @@ public static partial class Canvases
                     {
                         (own, changes) = (changes ? own : inherited, true);
                         own.SortOrder = order;
-                        metNestedOrder |= node != collectedRoot;
+                        if (node != collectedRoot)
+                        {
+                            // Its branch is drawn apart from its parent's, which never copies itself whole while it is so.
+                            metNestedOrder = top = true;
+                            if (box is not null)
+                            {
+                                DrawnBranch.Changed(box);
+                            }
+                        }
                     }
 
                     break;
@@ -136,7 +196,13 @@ public static partial class Canvases
             StepSurroundings.Add(own);
         }
 
-        Steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, surroundingsAt));
+        var branchSteps = StepsOf(changes ? own.SortOrder : inherited.SortOrder);
+        if (box is not null)
+        {
+            (box.Drawn.Top, box.Drawn.TopDrawn) = (top, now);
+        }
+
+        branchSteps.Add(new BranchStep(StepKind.Open, box, null, last, 0, surroundingsAt, top));
         if (graphics)
         {
             foreach (var component in components)
@@ -149,7 +215,7 @@ public static partial class Canvases
                 var graphic = Unsafe.As<Graphic>(component);
                 if (graphic.IsActiveAndEnabled)
                 {
-                    Steps.Add(new BranchStep(StepKind.Draw, box, graphic, last, 0, surroundingsAt));
+                    branchSteps.Add(new BranchStep(StepKind.Draw, box, graphic, last, 0, surroundingsAt));
                 }
                 else
                 {
@@ -167,7 +233,7 @@ public static partial class Canvases
                 // A plain object's branch is drawn afresh, and its rectangle looked at again in each frame.
                 if (child.Active)
                 {
-                    PlanBranch(child, surroundingsAt, -1);
+                    PlanBranch(child, surroundingsAt, -1, now);
                     if (box is not null)
                     {
                         DrawnBranch.Changed(box);
@@ -184,21 +250,24 @@ public static partial class Canvases
                 continue;
             }
 
-            var from = childrenLast >= 0 && drawn.Kept ? childrenLast + drawn.Start : -1;
-            if (from >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings)
+            // A branch that began an order of its own lies where it lay in the list, whatever its parent did.
+            var from = !drawn.Kept ? -1
+                : drawn.Top ? (drawn.TopDrawn == lastDrawn ? drawn.Start : -1)
+                : childrenLast >= 0 ? childrenLast + drawn.Start : -1;
+            if (from >= 0 && !drawn.Top && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings)
             {
-                Steps.Add(new BranchStep(StepKind.Copy, childBox, null, from, drawn.Count, 0));
+                branchSteps.Add(new BranchStep(StepKind.Copy, childBox, null, from, drawn.Count, 0));
             }
             else
             {
-                PlanBranch(childBox, surroundingsAt, from);
+                PlanBranch(childBox, surroundingsAt, from, now);
 
                 // The list of what it inherits may have grown, and moved, meanwhile.
                 surroundings = ref CollectionsMarshal.AsSpan(StepSurroundings)[surroundingsAt];
             }
         }
 
-        Steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
+        branchSteps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
         if (box is not null)
         {
             (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (true, inherited);
@@ -206,13 +275,13 @@ public static partial class Canvases
     }
 
     /// <summary>Draws what the walk listed, and notes where each branch drawn or copied lies in the new frame.</summary>
-    private static void DrawSteps(CanvasDrawList list)
+    private static void DrawSteps(CanvasDrawList list, List<BranchStep> steps)
     {
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
         OpenBranches.Clear();
-        foreach (ref readonly var step in CollectionsMarshal.AsSpan(Steps))
+        foreach (ref readonly var step in CollectionsMarshal.AsSpan(steps))
         {
-            var parentStart = OpenBranches.TryPeek(out var open) ? open.Start : 0;
+            var parentStart = OpenBranches.TryPeek(out var open) && !step.Top ? open.Start : 0;
             switch (step.Kind)
             {
                 case StepKind.Open:

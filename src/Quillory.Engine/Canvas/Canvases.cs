@@ -148,29 +148,9 @@ public static partial class Canvases
     public static void Draw(CanvasDrawList list)
     {
         list.Clear();
-        if (!nestedOrders)
-        {
-            ListShownRoots();
-            SortRoots();
-            if (DrawChanged(list, Outermost))
-            {
-                list.CoversDisplay = collectedUnderCover;
-                return;
-            }
-
-            // A layer of an order of its own came to light: its graphics are sorted among the others' before they are drawn.
-            nestedOrders = true;
-        }
-
-        var shownGraphics = Collect();
+        var covered = ListShownRoots();
         list.CoversDisplay = collectedUnderCover;
-        foreach (ref readonly var shown in shownGraphics)
-        {
-            if (shown.IsVisible)
-            {
-                shown.Graphic.DrawInto(list, shown.Surroundings);
-            }
-        }
+        DrawChanged(list, Outermost, covered);
     }
 
     /// <summary>The frontmost graphic that catches the pointer at a display pixel.</summary>

@@ -16,7 +16,7 @@ internal struct DrawnBranch
     /// <summary>When the branch last changed.</summary>
     public int ChangedAt;
 
-    /// <summary>Its first vertex in the frame, counted from its parent's first (a root's from the list's start).</summary>
+    /// <summary>Its first vertex in the frame, counted from its parent's first (or, if <see cref="Top"/>, from the list's start).</summary>
     public int Start;
 
     public int Count;
@@ -27,8 +27,11 @@ internal struct DrawnBranch
     /// <summary>Whether its children's places were kept in that frame too: not if it drew none of them.</summary>
     public bool ChildrenKept;
 
-    /// <summary>For a root, when it was last drawn.</summary>
-    public int RootDrawn;
+    /// <summary>Whether it began an order of its own, a root or a layer of another order than its parent's, in its last frame.</summary>
+    public bool Top;
+
+    /// <summary>When it was last drawn; kept for a branch that began an order of its own, and for a root.</summary>
+    public int TopDrawn;
 
     /// <summary>What it inherited in that frame.</summary>
     public Surroundings Inherited;

@@ -289,6 +289,8 @@ public class CanvasTests
     [InlineData("picture back on")]
     [InlineData("layer off")]
     [InlineData("sweep")]
+    [InlineData("raised")]
+    [InlineData("raised, then changed")]
     [InlineData("burst")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
@@ -307,6 +309,10 @@ public class CanvasTests
             var beside = new RectNode("Beside").Sized(100, 100).Having(new Image(Sprites.White)).Having(emitter);
             layer.Box.With(beside.At(-300, 0));
             image.Enabled = change != "picture back on";
+            if (change == "raised, then changed")
+            {
+                label.Box.Add(new CanvasLayer { SortOrder = 3 });
+            }
 
             void HideAndShow()
             {
@@ -343,6 +349,8 @@ public class CanvasTests
                 "picture back on" => () => image.Enabled = true,
                 "layer off" => () => panel.Add(new CanvasLayer { Enabled = false }),
                 "sweep" => () => panel.Add(new ShineSweep { Progress = 0.4f }),
+                "raised" => () => label.Box.Add(new CanvasLayer { SortOrder = 3 }),
+                "raised, then changed" => () => (image.FillAmount, label.Text) = (0.6f, "9:99"),
                 "burst" => () => emitter.Emit(3),
                 _ => null,
             };

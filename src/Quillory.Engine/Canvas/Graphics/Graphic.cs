@@ -3,11 +3,9 @@ namespace Quillory.Engine.Canvas;
 /// <summary>Something drawn in a rectangle of the canvas.</summary>
 public abstract class Graphic : Component
 {
-    private KeptTriangles kept;
-    private DrawnFrom drawnFrom;
     private bool repainted;
 
-    // Where its triangles lie in what its rectangle drew in the frame before, when that is kept whole (see DrawnBranch).
+    // Where its triangles lie in its rectangle's stretch of the frame before, and what they were drawn from (see DrawnBranch).
     private DrawnFrom keptFrom;
     private int keptOffset;
     private int keptCount;
@@ -52,7 +50,7 @@ public abstract class Graphic : Component
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (kept, repainted, keptInBranch) = (default, true, false);
+        (repainted, keptInBranch) = (true, false);
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -61,39 +59,6 @@ public abstract class Graphic : Component
 
     /// <summary>The state it draws in, from the one it inherits.</summary>
     protected internal virtual CanvasState Restyle(in CanvasState inherited) => inherited;
-
-    /// <summary>
-    /// Adds its triangles to the list: again those it drew in the frame before, for as long as nothing they show changes and
-    /// it is drawn in each frame; anew otherwise.
-    /// </summary>
-    internal void DrawInto(CanvasDrawList list, in Surroundings surroundings)
-    {
-        var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
-        if (!KeepsTriangles)
-        {
-            Draw(painter);
-            return;
-        }
-
-        var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        if (kept.List is not null && drawnFrom == from && list.AddAgain(ref kept, painter.State))
-        {
-            return;
-        }
-
-        (drawnFrom, repainted) = (from, false);
-        list.BeginKeeping(painter.State);
-        try
-        {
-            Draw(painter);
-        }
-        finally
-        {
-            // What changed while it drew may not be in what it drew.
-            var drawn = list.EndKeeping();
-            kept = repainted ? default : drawn;
-        }
-    }
 
     /// <summary>
     /// Adds its triangles to the list as a part of its rectangle's, whose place in the frame before is given (less than 0 if
