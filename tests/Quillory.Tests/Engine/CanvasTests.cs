@@ -323,6 +323,13 @@ public class CanvasTests
                 label.Text = "0:01";
             }
 
+            void OffAndOn()
+            {
+                image.Enabled = false;
+                image.Enabled = true;
+                label.Text = "0:02";
+            }
+
             Action? apply = change switch
             {
                 "text" => () => label.Text = "10:00",
@@ -340,12 +347,7 @@ public class CanvasTests
                 "order" => () => label.Node.SiblingIndex = 0,
                 "moved elsewhere" => () => label.Box.SetParent(beside),
                 "picture off" => () => image.Enabled = false,
-                "picture off and on" => () =>
-                {
-                    image.Enabled = false;
-                    image.Enabled = true;
-                    label.Text = "0:02";
-                },
+                "picture off and on" => OffAndOn,
                 "picture back on" => () => image.Enabled = true,
                 "layer off" => () => panel.Add(new CanvasLayer { Enabled = false }),
                 "sweep" => () => panel.Add(new ShineSweep { Progress = 0.4f }),
