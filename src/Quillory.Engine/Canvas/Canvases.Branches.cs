@@ -12,9 +12,11 @@ namespace Quillory.Engine.Canvas;
 /// </summary>
 public static partial class Canvases
 {
-    // The steps of each sort order met, lowest first: a frame draws them one order after another, as sorting would.
-    private static readonly List<(int Order, List<BranchStep> Steps)> Orders = [];
-    private static readonly Stack<List<BranchStep>> SpareSteps = new();
+    // The steps of the frame, each of a sort order, and the orders met, lowest first: a frame draws them one order after
+    // another, as sorting would. All orders share one list, so that a level's page, of an order of its own, draws into the
+    // room that the home's larger walks made.
+    private static readonly List<BranchStep> Steps = [];
+    private static readonly List<int> StepOrders = [];
     private static readonly List<Surroundings> StepSurroundings = [];
     private static readonly Stack<(int Start, int Surroundings)> OpenBranches = new();
     private static CanvasDrawList? drawnList;
@@ -38,7 +40,8 @@ public static partial class Canvases
     /// <param name="Surroundings">For an opening branch, what its graphics and children inherit, in <see cref="StepSurroundings"/>.</param>
     /// <param name="Top">Whether the branch begins an order of its own (a root, or a layer of another order than its
     /// parent's), whose place is counted from the list's start, as its parent's may be drawn with another order.</param>
-    private readonly record struct BranchStep(StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings, bool Top = false);
+    private readonly record struct BranchStep(
+        int Order, StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings, bool Top = false);
 
     /// <summary>
     /// Draws the shown roots into the list, each graphic in the order of its layer and, within one order, where it lies in the
@@ -64,9 +67,9 @@ public static partial class Canvases
         }
 
         nestedOrders = metNestedOrder;
-        foreach (var (_, steps) in CollectionsMarshal.AsSpan(Orders))
+        foreach (var order in StepOrders)
         {
-            DrawSteps(list, steps);
+            DrawSteps(list, order);
         }
 
         (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
@@ -74,13 +77,8 @@ public static partial class Canvases
 
     private static void PlanRoots(in Surroundings outermost, int now)
     {
-        foreach (var (_, steps) in CollectionsMarshal.AsSpan(Orders))
-        {
-            steps.Clear();
-            SpareSteps.Push(steps);
-        }
-
-        Orders.Clear();
+        Steps.Clear();
+        StepOrders.Clear();
         StepSurroundings.Clear();
         StepSurroundings.Add(outermost);
         metNestedOrder = false;
@@ -92,7 +90,7 @@ public static partial class Canvases
             drawn.TopDrawn = now;
             if (last >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == outermost)
             {
-                StepsOf(root.SortOrder ?? 0).Add(new BranchStep(StepKind.Copy, box, null, last, drawn.Count, 0, Top: true));
+                AddStep(new BranchStep(root.SortOrder ?? 0, StepKind.Copy, box, null, last, drawn.Count, 0, Top: true));
                 continue;
             }
 
@@ -103,27 +101,22 @@ public static partial class Canvases
         collectedRoot = null;
     }
 
-    /// <summary>The steps of an order, kept lowest first.</summary>
-    private static List<BranchStep> StepsOf(int order)
+    /// <summary>Adds a step, and its order to those met, kept lowest first.</summary>
+    private static void AddStep(in BranchStep step)
     {
-        var orders = CollectionsMarshal.AsSpan(Orders);
+        var orders = CollectionsMarshal.AsSpan(StepOrders);
         var at = orders.Length;
-        for (var i = orders.Length - 1; i >= 0; i--)
+        while (at > 0 && orders[at - 1] > step.Order)
         {
-            if (orders[i].Order == order)
-            {
-                return orders[i].Steps;
-            }
-
-            if (orders[i].Order > order)
-            {
-                at = i;
-            }
+            at--;
         }
 
-        var steps = SpareSteps.TryPop(out var spare) ? spare : [];
-        Orders.Insert(at, (order, steps));
-        return steps;
+        if (at == 0 || orders[at - 1] != step.Order)
+        {
+            StepOrders.Insert(at, step.Order);
+        }
+
+        Steps.Add(step);
     }
 
     /// <summary>Walks a changed branch: lists the steps that draw it, and those of its changed children, in order.</summary>
@@ -148,9 +141,8 @@ public static partial class Canvases
                     {
                         if (box is not null)
                         {
-                            var steps = StepsOf(inherited.SortOrder);
-                            steps.Add(new BranchStep(StepKind.Open, box, null, last, 0, inheritedAt, top));
-                            steps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
+                            AddStep(new BranchStep(inherited.SortOrder, StepKind.Open, box, null, last, 0, inheritedAt, top));
+                            AddStep(new BranchStep(inherited.SortOrder, StepKind.Close, box, null, 0, 0, 0));
                             (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Top) = (false, inherited, top);
                         }
 
@@ -196,13 +188,13 @@ public static partial class Canvases
             StepSurroundings.Add(own);
         }
 
-        var branchSteps = StepsOf(changes ? own.SortOrder : inherited.SortOrder);
+        var branchOrder = changes ? own.SortOrder : inherited.SortOrder;
         if (box is not null)
         {
             (box.Drawn.Top, box.Drawn.TopDrawn) = (top, now);
         }
 
-        branchSteps.Add(new BranchStep(StepKind.Open, box, null, last, 0, surroundingsAt, top));
+        AddStep(new BranchStep(branchOrder, StepKind.Open, box, null, last, 0, surroundingsAt, top));
         if (graphics)
         {
             foreach (var component in components)
@@ -215,7 +207,7 @@ public static partial class Canvases
                 var graphic = Unsafe.As<Graphic>(component);
                 if (graphic.IsActiveAndEnabled)
                 {
-                    branchSteps.Add(new BranchStep(StepKind.Draw, box, graphic, last, 0, surroundingsAt));
+                    AddStep(new BranchStep(branchOrder, StepKind.Draw, box, graphic, last, 0, surroundingsAt));
                 }
                 else
                 {
@@ -256,7 +248,7 @@ public static partial class Canvases
                 : childrenLast >= 0 ? childrenLast + drawn.Start : -1;
             if (from >= 0 && !drawn.Top && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings)
             {
-                branchSteps.Add(new BranchStep(StepKind.Copy, childBox, null, from, drawn.Count, 0));
+                AddStep(new BranchStep(branchOrder, StepKind.Copy, childBox, null, from, drawn.Count, 0));
             }
             else
             {
@@ -267,20 +259,25 @@ public static partial class Canvases
             }
         }
 
-        branchSteps.Add(new BranchStep(StepKind.Close, box, null, 0, 0, 0));
+        AddStep(new BranchStep(branchOrder, StepKind.Close, box, null, 0, 0, 0));
         if (box is not null)
         {
             (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (true, inherited);
         }
     }
 
-    /// <summary>Draws what the walk listed, and notes where each branch drawn or copied lies in the new frame.</summary>
-    private static void DrawSteps(CanvasDrawList list, List<BranchStep> steps)
+    /// <summary>Draws what the walk listed of an order, and notes where each branch drawn or copied lies in the new frame.</summary>
+    private static void DrawSteps(CanvasDrawList list, int order)
     {
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
         OpenBranches.Clear();
-        foreach (ref readonly var step in CollectionsMarshal.AsSpan(steps))
+        foreach (ref readonly var step in CollectionsMarshal.AsSpan(Steps))
         {
+            if (step.Order != order)
+            {
+                continue;
+            }
+
             var parentStart = OpenBranches.TryPeek(out var open) && !step.Top ? open.Start : 0;
             switch (step.Kind)
             {
