@@ -16,7 +16,8 @@ public static partial class Canvases
     // another, as sorting would. All orders share one list, so that a level's page, of an order of its own, draws into the
     // room that the home's larger walks made.
     private static readonly List<BranchStep> Steps = [];
-    private static readonly List<int> StepOrders = [];
+    private static readonly List<(int Order, int First, int Last)> StepOrders = [];
+    private static int lastOrderAt;
     private static readonly List<Surroundings> StepSurroundings = [];
     private static readonly Stack<(int Start, int Surroundings)> OpenBranches = new();
     private static CanvasDrawList? drawnList;
@@ -40,8 +41,9 @@ public static partial class Canvases
     /// <param name="Surroundings">For an opening branch, what its graphics and children inherit, in <see cref="StepSurroundings"/>.</param>
     /// <param name="Top">Whether the branch begins an order of its own (a root, or a layer of another order than its
     /// parent's), whose place is counted from the list's start, as its parent's may be drawn with another order.</param>
+    /// <param name="Next">The next step of the same order, or less than 0.</param>
     private readonly record struct BranchStep(
-        int Order, StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings, bool Top = false);
+        int Order, StepKind Kind, RectNode? Box, Graphic? Graphic, int Last, int Count, int Surroundings, bool Top = false, int Next = -1);
 
     /// <summary>
     /// Draws the shown roots into the list, each graphic in the order of its layer and, within one order, where it lies in the
@@ -67,9 +69,9 @@ public static partial class Canvases
         }
 
         nestedOrders = metNestedOrder;
-        foreach (var order in StepOrders)
+        foreach (var (_, first, _) in StepOrders)
         {
-            DrawSteps(list, order);
+            DrawSteps(list, first);
         }
 
         (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
@@ -79,6 +81,7 @@ public static partial class Canvases
     {
         Steps.Clear();
         StepOrders.Clear();
+        lastOrderAt = 0;
         StepSurroundings.Clear();
         StepSurroundings.Add(outermost);
         metNestedOrder = false;
@@ -101,22 +104,38 @@ public static partial class Canvases
         collectedRoot = null;
     }
 
-    /// <summary>Adds a step, and its order to those met, kept lowest first.</summary>
+    /// <summary>Adds a step after the last of its order, and its order to those met, kept lowest first.</summary>
     private static void AddStep(in BranchStep step)
     {
         var orders = CollectionsMarshal.AsSpan(StepOrders);
-        var at = orders.Length;
-        while (at > 0 && orders[at - 1] > step.Order)
+        var index = Steps.Count;
+
+        // Most steps are of the order of the one before.
+        var at = lastOrderAt < orders.Length && orders[lastOrderAt].Order == step.Order ? lastOrderAt : Find(orders, step.Order);
+        if (at < orders.Length && orders[at].Order == step.Order)
         {
-            at--;
+            ref var steps = ref CollectionsMarshal.AsSpan(Steps)[orders[at].Last];
+            steps = steps with { Next = index };
+            orders[at].Last = index;
+        }
+        else
+        {
+            StepOrders.Insert(at, (step.Order, index, index));
         }
 
-        if (at == 0 || orders[at - 1] != step.Order)
-        {
-            StepOrders.Insert(at, step.Order);
-        }
-
+        lastOrderAt = at;
         Steps.Add(step);
+
+        static int Find(ReadOnlySpan<(int Order, int First, int Last)> orders, int order)
+        {
+            var at = orders.Length;
+            while (at > 0 && orders[at - 1].Order >= order)
+            {
+                at--;
+            }
+
+            return at;
+        }
     }
 
     /// <summary>Walks a changed branch: lists the steps that draw it, and those of its changed children, in order.</summary>
@@ -266,17 +285,15 @@ public static partial class Canvases
         }
     }
 
-    /// <summary>Draws what the walk listed of an order, and notes where each branch drawn or copied lies in the new frame.</summary>
-    private static void DrawSteps(CanvasDrawList list, int order)
+    /// <summary>Draws what the walk listed of an order, from its first step, and notes where each branch drawn or copied lies in the new frame.</summary>
+    private static void DrawSteps(CanvasDrawList list, int first)
     {
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
+        var steps = CollectionsMarshal.AsSpan(Steps);
         OpenBranches.Clear();
-        foreach (ref readonly var step in CollectionsMarshal.AsSpan(Steps))
+        for (var at = first; at >= 0; at = steps[at].Next)
         {
-            if (step.Order != order)
-            {
-                continue;
-            }
+            ref readonly var step = ref steps[at];
 
             var parentStart = OpenBranches.TryPeek(out var open) && !step.Top ? open.Start : 0;
             switch (step.Kind)
