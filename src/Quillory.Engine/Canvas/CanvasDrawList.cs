@@ -26,22 +26,18 @@ public readonly record struct CanvasBatch(Texture Texture, CanvasState State, in
 
 /// <summary>
 /// One frame of the canvas as plain triangles, back to front, for the host to play. The frame before stays at hand, so
-/// that a graphic that has not changed since adds its triangles again from there instead of working them out anew.
+/// that a branch or a graphic that has not changed since adds its triangles again from there instead of working them out anew.
 /// </summary>
 public sealed class CanvasDrawList
 {
-    private readonly List<CanvasBatch> batches = [];
+    private List<CanvasBatch> batches = [];
+    private List<CanvasBatch> lastBatches = [];
     private List<CanvasVertex> vertices = [];
     private List<CanvasVertex> lastVertices = [];
-    // The runs of a texture each that the graphics being kept drew, in the order they drew them.
-    private List<KeptRun> runs = [];
-    private List<KeptRun> lastRuns = [];
     private int frame;
-    private bool keeping;
-    private CanvasState keptState;
-    private bool keptWhole;
-    private int keptStart;
-    private int keptRunStart;
+    private bool watching;
+    private CanvasState watchedState;
+    private bool inOneState;
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -50,14 +46,18 @@ public sealed class CanvasDrawList
     /// <summary>Whether a root of the frame hides the whole display with pictures that let nothing through.</summary>
     public bool CoversDisplay { get; set; }
 
+    /// <summary>How many frames the list has begun; the frame before stays at hand while the next is built.</summary>
+    internal int Frame => frame;
+
+    internal int VertexCount => vertices.Count;
+
     public void Clear()
     {
         (vertices, lastVertices) = (lastVertices, vertices);
-        (runs, lastRuns) = (lastRuns, runs);
+        (batches, lastBatches) = (lastBatches, batches);
         vertices.Clear();
-        runs.Clear();
         batches.Clear();
-        keeping = false;
+        watching = false;
         frame++;
         CoversDisplay = false;
     }
@@ -65,53 +65,52 @@ public sealed class CanvasDrawList
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)
     {
         Append(texture, state, triangles);
-        if (keeping)
+        if (watching)
         {
-            KeepRun(texture, state, triangles.Length);
+            inOneState &= state == watchedState;
         }
     }
 
     /// <summary>
-    /// Notes where what is added from now until <see cref="EndKeeping"/> lies, so that the next frame can add it again in
-    /// another state; a graphic's triangles are where they are whatever the clip, mask, shine or shade they are drawn with.
+    /// Adds again a stretch of the frame before, each vertex in the batch it was drawn in there, as a part of the canvas
+    /// that has not changed since draws it.
     /// </summary>
-    internal void BeginKeeping(in CanvasState state)
+    internal void AddFromLast(int start, int count) => AddFromLast(start, count, null);
+
+    /// <summary>Adds again a stretch of the frame before that was drawn in one state, in another.</summary>
+    internal void AddFromLast(int start, int count, in CanvasState state) => AddFromLast(start, count, (CanvasState?)state);
+
+    /// <summary>Notes from now until <see cref="EndWatching"/> whether everything added is drawn in one state.</summary>
+    internal void BeginWatching(in CanvasState state) => (watching, watchedState, inOneState) = (true, state, true);
+
+    /// <summary>Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with.</summary>
+    internal bool EndWatching()
     {
-        (keeping, keptState, keptWhole) = (true, state, true);
-        (keptStart, keptRunStart) = (vertices.Count, runs.Count);
+        watching = false;
+        return inOneState;
     }
 
-    /// <summary>What was added since <see cref="BeginKeeping"/>, or nothing if some of it was drawn in another state.</summary>
-    internal KeptTriangles EndKeeping()
+    private void AddFromLast(int start, int count, in CanvasState? state)
     {
-        keeping = false;
-        return keptWhole ? new KeptTriangles(this, frame, keptStart, keptRunStart, runs.Count - keptRunStart) : default;
-    }
-
-    /// <summary>
-    /// Adds again the triangles kept in the frame before, batched as if they had been drawn now, and keeps them for the next
-    /// frame; false if they are not at hand, as when the graphic was not drawn in the frame before or into another list.
-    /// </summary>
-    internal bool AddAgain(ref KeptTriangles kept, in CanvasState state)
-    {
-        if (kept.List != this || kept.Frame != frame - 1)
-        {
-            return false;
-        }
-
-        // All of it is drawn in the one state, and its runs were joined by texture when it was first kept.
         var from = CollectionsMarshal.AsSpan(lastVertices);
-        var start = kept.Start;
-        var keptRuns = CollectionsMarshal.AsSpan(lastRuns).Slice(kept.RunStart, kept.RunCount);
-        kept = new KeptTriangles(this, frame, vertices.Count, runs.Count, keptRuns.Length);
-        foreach (ref readonly var run in keptRuns)
+        var drawn = CollectionsMarshal.AsSpan(lastBatches);
+        var end = start + count;
+
+        // The batch that holds the first vertex: the last one to begin at or before it.
+        var (low, high) = (0, drawn.Length - 1);
+        while (low < high)
         {
-            Append(run.Texture, state, from.Slice(start, run.Count));
-            runs.Add(run);
-            start += run.Count;
+            var middle = (low + high + 1) / 2;
+            (low, high) = drawn[middle].Start <= start ? (middle, high) : (low, middle - 1);
         }
 
-        return true;
+        for (var i = low; start < end; i++)
+        {
+            ref readonly var batch = ref drawn[i];
+            var upTo = Math.Min(end, batch.Start + batch.Count);
+            Append(batch.Texture, state ?? batch.State, from[start..upTo]);
+            start = upTo;
+        }
     }
 
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
@@ -130,27 +129,7 @@ public sealed class CanvasDrawList
 
         vertices.AddRange(triangles);
     }
-
-    private void KeepRun(Texture texture, in CanvasState state, int count)
-    {
-        keptWhole &= state == keptState;
-        var kept = CollectionsMarshal.AsSpan(runs)[keptRunStart..];
-        if (kept.Length > 0 && kept[^1].Texture == texture)
-        {
-            kept[^1] = kept[^1] with { Count = kept[^1].Count + count };
-        }
-        else
-        {
-            runs.Add(new KeptRun(texture, count));
-        }
-    }
-
-    /// <summary>Vertices in a row that share a texture.</summary>
-    private readonly record struct KeptRun(Texture Texture, int Count);
 }
-
-/// <summary>Where the triangles that a graphic drew lie in a frame of a draw list: from a vertex on, in runs of a texture each.</summary>
-internal readonly record struct KeptTriangles(CanvasDrawList? List, int Frame, int Start, int RunStart, int RunCount);
 
 /// <summary>All that a graphic's triangles depend on besides the graphic's own properties.</summary>
 internal readonly record struct DrawnFrom(Matrix3x2 ToScreen, Rect Area, float Alpha);

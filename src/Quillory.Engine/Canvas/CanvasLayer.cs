@@ -19,8 +19,12 @@ public sealed class CanvasLayer : Component
         get;
         set
         {
-            field = value;
-            Canvases.OrderChanged();
+            if (field != value)
+            {
+                field = value;
+                Changed();
+                Canvases.OrderChanged();
+            }
         }
     }
 
@@ -76,9 +80,23 @@ public sealed class CanvasLayer : Component
 
     internal bool IsRoot => Node is RectNode { ParentBox: null };
 
-    protected internal override void OnEnabled() => Canvases.LayerShown();
+    protected internal override void OnEnabled()
+    {
+        Canvases.LayerShown();
+        Changed();
+    }
+
+    protected internal override void OnDisabled() => Changed();
 
     public static CanvasLayer CreateRoot(string name, int sortOrder = 0) => new RectNode(name).Add(new CanvasLayer { SortOrder = sortOrder });
+
+    private void Changed()
+    {
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
 
     // Every root is fitted again each frame, so the scale is worked out again only when the display or the fit has changed.
     internal void FitToDisplay()

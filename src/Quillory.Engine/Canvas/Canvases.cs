@@ -19,14 +19,17 @@ public record struct Surroundings(int SortOrder, float Alpha, bool BlocksInput, 
 public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroundings, int Sequence)
 {
     /// <summary>Whether any of it can be seen, if nothing in front covers it.</summary>
-    public bool IsVisible => Surroundings.Alpha * Graphic.Color.A > 0.004f && Graphic.ScreenBounds.Overlaps(Surroundings.State.Clip);
+    public bool IsVisible => Shows(Graphic, Surroundings);
+
+    internal static bool Shows(Graphic graphic, in Surroundings surroundings) =>
+        surroundings.Alpha * graphic.Color.A > 0.004f && graphic.ScreenBounds.Overlaps(surroundings.State.Clip);
 
     public bool Catches(Vector2 pixel) =>
         Graphic.CatchesPointer && Surroundings.BlocksInput && Surroundings.State.Clip.Contains(pixel) && Graphic.Covers(pixel);
 }
 
 /// <summary>All the canvas layers together: lays them out, lists what they show, draws it and finds what is under a point.</summary>
-public static class Canvases
+public static partial class Canvases
 {
     private static readonly List<CanvasLayer> Layers = [];
     private static readonly List<CanvasLayer> ShownRoots = [];
@@ -60,14 +63,13 @@ public static class Canvases
         LayoutPass.Flush();
     }
 
+    private static Surroundings Outermost => new(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
+
     /// <summary>The graphics of the shown layers, back to front. Valid until the next call.</summary>
     public static ReadOnlySpan<ShownGraphic> Collect()
     {
-        UpdateLayout();
-        var outermost = new Surroundings(0, 1, true, new CanvasState(new Rect(Vector2.Zero, Display.Size)));
-        var (covered, _) = CoveredBelow();
-        collectedUnderCover = covered > int.MinValue;
-        ListShownRoots(covered);
+        var outermost = Outermost;
+        var covered = ListShownRoots();
 
         // While no layer inside a root has an order of its own, every graphic takes its root's, so taking the roots in
         // order, those of one order as they came, lists the graphics just as sorting them afterwards would, at no cost.
@@ -89,6 +91,16 @@ public static class Canvases
         nestedOrders = metNestedOrder;
         SortBackToFront();
         return CollectionsMarshal.AsSpan(Shown);
+    }
+
+    /// <summary>Brings the layout up to date and lists the roots that show; returns the order below which they are covered.</summary>
+    private static int ListShownRoots()
+    {
+        UpdateLayout();
+        var (covered, _) = CoveredBelow();
+        collectedUnderCover = covered > int.MinValue;
+        ListShownRoots(covered);
+        return covered;
     }
 
     private static void ListShownRoots(int covered)
@@ -137,15 +149,9 @@ public static class Canvases
     public static void Draw(CanvasDrawList list)
     {
         list.Clear();
-        var shownGraphics = Collect();
+        var covered = ListShownRoots();
         list.CoversDisplay = collectedUnderCover;
-        foreach (ref readonly var shown in shownGraphics)
-        {
-            if (shown.IsVisible)
-            {
-                shown.Graphic.DrawInto(list, shown.Surroundings);
-            }
-        }
+        DrawChanged(list, Outermost, covered);
     }
 
     /// <summary>The frontmost graphic that catches the pointer at a display pixel.</summary>

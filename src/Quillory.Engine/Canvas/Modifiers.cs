@@ -5,22 +5,63 @@ public abstract class CanvasModifier : Component
 {
     private protected CanvasModifier() => CanvasRole = CanvasRole.Modifier;
 
+    /// <summary>Whether what it passes on may change from frame to frame without a word to it, as a sweep over time does.</summary>
+    internal virtual bool ChangesByItself => false;
+
     internal abstract void Apply(ref Surroundings surroundings);
+
+    protected internal override void OnEnabled() => Changed();
+
+    protected internal override void OnDisabled() => Changed();
+
+    /// <summary>The branch is drawn again, in what it passes on now.</summary>
+    private protected void Changed()
+    {
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
+
+    private protected void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
+    }
 }
 
 /// <summary>Fades a whole branch, or makes it deaf to the pointer.</summary>
 public sealed class CanvasGroup : CanvasModifier
 {
-    public float Alpha { get; set; } = 1;
+    public float Alpha
+    {
+        get;
+        set => Change(ref field, value);
+    } = 1;
 
     /// <summary>Whether the controls in the branch respond.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
 
     /// <summary>Whether the branch catches the pointer at all, or lets it through.</summary>
-    public bool BlocksInput { get; set; } = true;
+    public bool BlocksInput
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
 
     /// <summary>Draws the whole branch without colour.</summary>
-    public bool Grey { get; set; }
+    public bool Grey
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     internal override void Apply(ref Surroundings surroundings)
     {
@@ -40,12 +81,27 @@ public sealed class ClipRect : CanvasModifier
 /// <summary>Shows its branch only inside a picture's shape or, if inverse, only outside it.</summary>
 public sealed class PictureMask(Sprite shape) : CanvasModifier
 {
-    public Sprite Shape { get; set; } = shape;
+    public Sprite Shape
+    {
+        get;
+        set => Change(ref field, value);
+    } = shape;
 
-    public bool Inverse { get; set; }
+    public bool Inverse
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
     /// <summary>The rectangle that the shape fills; the mask's own if none.</summary>
-    public RectNode? Area { get; set; }
+    public RectNode? Area
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    // Another rectangle's place does not reach this branch.
+    internal override bool ChangesByItself => Area is not null && Area != Box;
 
     internal override void Apply(ref Surroundings surroundings)
     {
@@ -69,16 +125,38 @@ public sealed class ShineSweep : CanvasModifier
     private static readonly Vector2 Direction = Vector2.Normalize(new Vector2(1, -0.45f));
 
     /// <summary>Where the band is, from 0 (not yet on) to 1 (gone past). Without one, it sweeps by itself.</summary>
-    public float? Progress { get; set; }
+    public float? Progress
+    {
+        get;
+        set => Change(ref field, value);
+    }
 
-    public float Duration { get; set; } = 0.8f;
+    public float Duration
+    {
+        get;
+        set => Change(ref field, value);
+    } = 0.8f;
 
-    public float Pause { get; set; } = 2.2f;
+    public float Pause
+    {
+        get;
+        set => Change(ref field, value);
+    } = 2.2f;
 
-    public float Strength { get; set; } = 0.45f;
+    public float Strength
+    {
+        get;
+        set => Change(ref field, value);
+    } = 0.45f;
 
     /// <summary>Half the band's width, as a share of the rectangle's.</summary>
-    public float Width { get; set; } = 0.18f;
+    public float Width
+    {
+        get;
+        set => Change(ref field, value);
+    } = 0.18f;
+
+    internal override bool ChangesByItself => Progress is null;
 
     internal override void Apply(ref Surroundings surroundings)
     {

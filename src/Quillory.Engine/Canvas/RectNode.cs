@@ -24,6 +24,9 @@ public sealed class RectNode : SceneObject, IOnCanvas
     {
     }
 
+    /// <summary>What the canvas kept of this rectangle and all below it from the last frame it drew.</summary>
+    internal DrawnBranch Drawn;
+
     RectNode IOnCanvas.Box => this;
 
     public RectNode? ParentBox => Parent as RectNode;
@@ -53,6 +56,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
         set
         {
             anchoredPosition = value;
+            DrawnBranch.Changed(this);
             InvalidatePose();
         }
     }
@@ -169,21 +173,34 @@ public sealed class RectNode : SceneObject, IOnCanvas
 
     public bool Contains(Vector2 pixel) => LocalRect.Contains(FromScreen(pixel));
 
-    private protected override void OnChildrenChanged() => LayoutPass.Request(this);
+    private protected override void OnChildrenChanged()
+    {
+        DrawnBranch.Changed(this);
+        LayoutPass.Request(this);
+    }
 
     private protected override void OnComponentsChanged()
     {
+        DrawnBranch.Changed(this);
         LayoutPass.Request(this);
         LayoutPass.Request(ParentBox);
     }
 
-    private protected override void OnParentChanged() => Measure();
+    private protected override void OnParentChanged()
+    {
+        // The branch's new ancestors have not heard of anything in it, whatever it holds.
+        DrawnBranch.Moved(this);
+        Measure();
+    }
+
+    private protected override void OnPoseStale() => DrawnBranch.Changed(this);
 
     private void Change(ref Vector2 field, Vector2 value)
     {
         if (field != value)
         {
             field = value;
+            DrawnBranch.Changed(this);
             Measure();
         }
     }
@@ -198,6 +215,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
         }
 
         size = measured;
+        DrawnBranch.Changed(this);
         LayoutPass.Request(this);
         LayoutPass.Request(ParentBox);
         for (var i = 0; i < Children.Count; i++)

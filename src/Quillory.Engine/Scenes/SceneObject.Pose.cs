@@ -145,6 +145,7 @@ public partial class SceneObject
         }
 
         poseIsStale = true;
+        OnPoseStale();
         PhysicsHost?.NeedsSync();
         AreaCulled?.Moved();
         foreach (var child in children)
@@ -152,6 +153,9 @@ public partial class SceneObject
             child.InvalidatePose();
         }
     }
+
+    /// <summary>The object or an ancestor has moved, and its pose is worked out again when next read.</summary>
+    private protected virtual void OnPoseStale() { }
 
     // Most readings find the pose fresh: that test stays at the caller, and only a stale pose pays for the call.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -281,6 +281,17 @@ public class CanvasTests
     [InlineData("shade")]
     [InlineData("clip")]
     [InlineData("hidden and shown")]
+    [InlineData("turned")]
+    [InlineData("order")]
+    [InlineData("moved elsewhere")]
+    [InlineData("picture off")]
+    [InlineData("picture off and on")]
+    [InlineData("picture back on")]
+    [InlineData("layer off")]
+    [InlineData("sweep")]
+    [InlineData("raised")]
+    [InlineData("raised, then changed")]
+    [InlineData("burst")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
         (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
@@ -292,6 +303,17 @@ public class CanvasTests
             var label = new Label("3:59", new TextStyle(60, Color.White) { Outline = 0.1f, Shadow = 0.05f });
             layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(image)).With(new RectNode("Text").Sized(400, 100).Having(label)));
 
+            // Particles that all take the same way, so that where they are does not hang on chance.
+            var still = new ParticleRecipe(Sprites.White) { Life = (2, 2), Size = (40, 40), Speed = (0, 0), Direction = (0, 0) };
+            var emitter = new CanvasParticles(still);
+            var beside = new RectNode("Beside").Sized(100, 100).Having(new Image(Sprites.White)).Having(emitter);
+            layer.Box.With(beside.At(-300, 0));
+            image.Enabled = change != "picture back on";
+            if (change == "raised, then changed")
+            {
+                label.Box.Add(new CanvasLayer { SortOrder = 3 });
+            }
+
             void HideAndShow()
             {
                 image.Node.Active = false;
@@ -299,6 +321,13 @@ public class CanvasTests
                 image.Node.Active = true;
                 label.Node.Active = true;
                 label.Text = "0:01";
+            }
+
+            void OffAndOn()
+            {
+                image.Enabled = false;
+                image.Enabled = true;
+                label.Text = "0:02";
             }
 
             Action? apply = change switch
@@ -314,6 +343,17 @@ public class CanvasTests
                 "shade" => () => group.Grey = true,
                 "clip" => () => panel.Width = 150,
                 "hidden and shown" => HideAndShow,
+                "turned" => () => label.Box.LocalAngles = new Vector3(0, 0, 12),
+                "order" => () => label.Node.SiblingIndex = 0,
+                "moved elsewhere" => () => label.Box.SetParent(beside),
+                "picture off" => () => image.Enabled = false,
+                "picture off and on" => OffAndOn,
+                "picture back on" => () => image.Enabled = true,
+                "layer off" => () => panel.Add(new CanvasLayer { Enabled = false }),
+                "sweep" => () => panel.Add(new ShineSweep { Progress = 0.4f }),
+                "raised" => () => label.Box.Add(new CanvasLayer { SortOrder = 3 }),
+                "raised, then changed" => () => (image.FillAmount, label.Text) = (0.6f, "9:99"),
+                "burst" => () => emitter.Emit(3),
                 _ => null,
             };
 

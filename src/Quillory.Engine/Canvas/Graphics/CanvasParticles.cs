@@ -72,7 +72,18 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         remove => finished -= value;
     }
 
-    public ParticleRecipe Recipe { get; set; } = recipe;
+    public ParticleRecipe Recipe
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Repaint();
+            }
+        }
+    } = recipe;
 
     public SceneObject? Target
     {
@@ -101,6 +112,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
 
+    // With no particle there is nothing to draw until one is born, once its pictures are baked.
+    protected override bool KeepsTriangles => particles.Count == 0 && (!BakesBeforePlaying || ReferenceEquals(bakedRecipe, Recipe));
+
     // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
     private bool Rests => Target is null && finished is null && cover.IsCovered(Node);
 
@@ -108,9 +122,10 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         // A resting emitter's particles never age, so a burst played behind a full screen takes the place of the one before
         // instead of piling up on it until the screen goes.
-        if (Rests)
+        if (Rests && particles.Count > 0)
         {
             particles.Clear();
+            Repaint();
         }
 
         IsEmitting = Recipe.Rate > 0;
@@ -120,14 +135,20 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     public void Stop(bool clear = false)
     {
         IsEmitting = false;
-        if (clear)
+        if (clear && particles.Count > 0)
         {
             particles.Clear();
+            Repaint();
         }
     }
 
     public void Emit(int count)
     {
+        if (count > 0)
+        {
+            Repaint();
+        }
+
         for (var i = 0; i < count; i++)
         {
             var (sin, cos) = MathF.SinCos(Pick(Recipe.Direction) * Maths.DegreesToRadians);
@@ -146,6 +167,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnEnabled()
     {
+        base.OnEnabled();
         if (PlaysOnEnable)
         {
             Play();

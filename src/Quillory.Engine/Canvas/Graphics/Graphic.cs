@@ -3,9 +3,13 @@ namespace Quillory.Engine.Canvas;
 /// <summary>Something drawn in a rectangle of the canvas.</summary>
 public abstract class Graphic : Component
 {
-    private KeptTriangles kept;
-    private DrawnFrom drawnFrom;
     private bool repainted;
+
+    // Where its triangles lie in its rectangle's stretch of the frame before, and what they were drawn from (see DrawnBranch).
+    private DrawnFrom keptFrom;
+    private int keptOffset;
+    private int keptCount;
+    private bool keptInBranch;
 
     protected Graphic() => CanvasRole = CanvasRole.Graphic;
 
@@ -44,54 +48,77 @@ public abstract class Graphic : Component
     protected internal abstract void Draw(in Painter painter);
 
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
-    protected void Repaint() => (kept, repainted) = (default, true);
+    protected void Repaint()
+    {
+        (repainted, keptInBranch) = (true, false);
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
 
     /// <summary>The state it draws in, from the one it inherits.</summary>
     protected internal virtual CanvasState Restyle(in CanvasState inherited) => inherited;
 
     /// <summary>
-    /// Adds its triangles to the list: again those it drew in the frame before, for as long as nothing they show changes and
-    /// it is drawn in each frame; anew otherwise.
+    /// Adds its triangles to the list as a part of its rectangle's, whose place in the frame before is given (less than 0 if
+    /// that is not at hand): copied from there while nothing they show has changed; anew otherwise.
     /// </summary>
-    internal void DrawInto(CanvasDrawList list, in Surroundings surroundings)
+    internal void DrawInBranch(CanvasDrawList list, in Surroundings surroundings, int lastStart, int branchStart)
     {
         var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
+        var at = list.VertexCount;
         if (!KeepsTriangles)
         {
+            keptInBranch = false;
             Draw(painter);
+
+            // It changes by itself, so its rectangle is drawn again in the next frame too.
+            DrawnBranch.Changed(Box);
             return;
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        if (kept.List is not null && drawnFrom == from && list.AddAgain(ref kept, painter.State))
+        if (keptInBranch && lastStart >= 0 && keptFrom == from)
         {
+            list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
+            keptOffset = at - branchStart;
             return;
         }
 
-        (drawnFrom, repainted) = (from, false);
-        list.BeginKeeping(painter.State);
+        (keptFrom, repainted) = (from, false);
+        list.BeginWatching(painter.State);
+        bool whole;
         try
         {
             Draw(painter);
         }
         finally
         {
-            // What changed while it drew may not be in what it drew.
-            var drawn = list.EndKeeping();
-            kept = repainted ? default : drawn;
+            whole = list.EndWatching();
         }
+
+        // What changed while it drew may not be in what it drew.
+        (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
     }
+
+    /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
+    internal void NotDrawn() => keptInBranch = false;
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
+    protected internal override void OnEnabled() => Repaint();
+
     /// <summary>A hidden graphic is drawn anew if it shows again.</summary>
-    protected internal override void OnDisabled() => kept = default;
+    protected internal override void OnDisabled() => Repaint();
 }
 
 /// <summary>Draws nothing, and catches the pointer.</summary>
 public sealed class TouchArea : Graphic
 {
     public TouchArea() => CatchesPointer = true;
+
+    protected override bool KeepsTriangles => true;
 
     /// <summary>How far beyond its rectangle it still catches.</summary>
     public float Margin { get; set; }

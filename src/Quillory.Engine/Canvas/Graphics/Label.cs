@@ -136,7 +136,18 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     }
 
     /// <summary>Bends the text: how far it is raised at each share of the rectangle's width.</summary>
-    public Func<float, float>? Lift { get; set; }
+    public Func<float, float>? Lift
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Repaint();
+            }
+        }
+    }
 
     /// <summary>The text as it is set now: its size, its glyphs and their places.</summary>
     public TextLayout Layout

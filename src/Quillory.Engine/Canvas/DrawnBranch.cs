@@ -1,0 +1,65 @@
+namespace Quillory.Engine.Canvas;
+
+/// <summary>
+/// What the canvas kept of a rectangle and the branch below it from the last frame it drew: where the branch's triangles lay
+/// and what it inherited then, and when anything in it last changed. Every change that can alter what a branch draws (a
+/// graphic repainted, switched on or off, a rectangle moved, resized, added, taken away or put elsewhere, a layer or a
+/// modifier changed) marks its rectangle and every rectangle above it, so that a frame walks only the marked branches and
+/// copies the others whole, their batches as they were.
+/// </summary>
+internal struct DrawnBranch
+{
+    // The marks' clock: a frame reads it as it begins to draw and moves it on, so that a change made at any time after
+    // that, while it draws too, counts as one it has not drawn.
+    private static int clock = 1;
+
+    /// <summary>When the branch last changed.</summary>
+    public int ChangedAt;
+
+    /// <summary>Its first vertex in the frame, counted from its parent's first (or, if <see cref="Top"/>, from the list's start).</summary>
+    public int Start;
+
+    public int Count;
+
+    /// <summary>Whether <see cref="Start"/> and <see cref="Count"/> tell where it lay in its parent's last frame.</summary>
+    public bool Kept;
+
+    /// <summary>Whether its children's places were kept in that frame too: not if it drew none of them.</summary>
+    public bool ChildrenKept;
+
+    /// <summary>Whether it began an order of its own, a root or a layer of another order than its parent's, in its last frame.</summary>
+    public bool Top;
+
+    /// <summary>When it was last drawn; kept for a branch that began an order of its own, and for a root.</summary>
+    public int TopDrawn;
+
+    /// <summary>What it inherited in that frame.</summary>
+    public Surroundings Inherited;
+
+    /// <summary>Starts a frame: what changes from now on is drawn in the next one. Returns the frame's time.</summary>
+    public static int BeginFrame() => clock++;
+
+    /// <summary>Marks the rectangle and those above it, up to one already marked since the last frame began.</summary>
+    public static void Changed(RectNode node)
+    {
+        var now = clock;
+        for (var box = node; box is not null && box.Drawn.ChangedAt < now; box = box.ParentBox)
+        {
+            box.Drawn.ChangedAt = now;
+        }
+    }
+
+    /// <summary>
+    /// Marks a rectangle that has been put under another parent, and every rectangle above it there; where it lay under its
+    /// old parent is of no use under the new one.
+    /// </summary>
+    public static void Moved(RectNode node)
+    {
+        var now = clock;
+        (node.Drawn.ChangedAt, node.Drawn.Kept) = (now, false);
+        for (var box = node.ParentBox; box is not null && box.Drawn.ChangedAt < now; box = box.ParentBox)
+        {
+            box.Drawn.ChangedAt = now;
+        }
+    }
+}
