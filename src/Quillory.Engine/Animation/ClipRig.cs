@@ -150,10 +150,11 @@ internal sealed class RigPart
             case ClipChannel.Position:
                 Node.LocalPosition = RestPosition + value;
                 break;
-            case ClipChannel.Scale:
+            // A key that holds a part still would otherwise mark it moved in every frame, for the canvas to walk again.
+            case ClipChannel.Scale when Node.LocalScale != RestScale * value:
                 Node.LocalScale = RestScale * value;
                 break;
-            case ClipChannel.Turn:
+            case ClipChannel.Turn when Node.LocalRotation != Maths.Euler(RestAngles + value):
                 Node.LocalAngles = RestAngles + value;
                 break;
             case ClipChannel.Alpha:

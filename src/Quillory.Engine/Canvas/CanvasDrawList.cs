@@ -26,7 +26,9 @@ public readonly record struct CanvasBatch(Texture Texture, CanvasState State, in
 
 /// <summary>
 /// One frame of the canvas as plain triangles, back to front, for the host to play. The frame before stays at hand, so
-/// that a branch or a graphic that has not changed since adds its triangles again from there instead of working them out anew.
+/// that a branch or a graphic that has not changed since adds its triangles again from there instead of working them out
+/// anew; and a graphic that has only moved, turned or grown places its corners again from the points in its own space
+/// that they were made from.
 /// </summary>
 public sealed class CanvasDrawList
 {
@@ -34,10 +36,18 @@ public sealed class CanvasDrawList
     private List<CanvasBatch> lastBatches = [];
     private List<CanvasVertex> vertices = [];
     private List<CanvasVertex> lastVertices = [];
+
+    // The corners, in their painter's space, of the graphics that keep them, in the order they were added.
+    private List<Vector2> points = [];
+    private List<Vector2> lastPoints = [];
     private int frame;
     private bool watching;
     private CanvasState watchedState;
     private bool inOneState;
+    private bool keepingPoints;
+    private bool pointsWhole;
+    private int watchedStart;
+    private int watchedPointStart;
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -55,8 +65,18 @@ public sealed class CanvasDrawList
     {
         (vertices, lastVertices) = (lastVertices, vertices);
         (batches, lastBatches) = (lastBatches, batches);
+        (points, lastPoints) = (lastPoints, points);
         vertices.Clear();
         batches.Clear();
+        points.Clear();
+
+        // There are never more points than corners: room for as many, made as the corners' room grows, saves growing it
+        // while something first moves.
+        if (points.Capacity < vertices.Capacity)
+        {
+            points.Capacity = vertices.Capacity;
+        }
+
         watching = false;
         frame++;
         CoversDisplay = false;
@@ -68,6 +88,23 @@ public sealed class CanvasDrawList
         if (watching)
         {
             inOneState &= state == watchedState;
+
+            // Where these corners come from is not known, so they can only be worked out anew.
+            pointsWhole = false;
+        }
+    }
+
+    /// <summary>Adds triangles together with the points in the painter's space that their corners were made from, one each.</summary>
+    internal void Add(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles, ReadOnlySpan<Vector2> corners)
+    {
+        Append(texture, state, triangles);
+        if (watching)
+        {
+            inOneState &= state == watchedState;
+            if (keepingPoints)
+            {
+                points.AddRange(corners);
+            }
         }
     }
 
@@ -80,14 +117,60 @@ public sealed class CanvasDrawList
     /// <summary>Adds again a stretch of the frame before that was drawn in one state, in another.</summary>
     internal void AddFromLast(int start, int count, in CanvasState state) => AddFromLast(start, count, (CanvasState?)state);
 
-    /// <summary>Notes from now until <see cref="EndWatching"/> whether everything added is drawn in one state.</summary>
-    internal void BeginWatching(in CanvasState state) => (watching, watchedState, inOneState) = (true, state, true);
+    /// <summary>
+    /// Notes from now until <see cref="EndWatching"/> whether everything added is drawn in one state, and, if asked, keeps
+    /// the points that the corners added are made from.
+    /// </summary>
+    internal void BeginWatching(in CanvasState state, bool withPoints = false)
+    {
+        (watching, watchedState, inOneState) = (true, state, true);
+        (keepingPoints, pointsWhole, watchedStart, watchedPointStart) = (withPoints, withPoints, vertices.Count, points.Count);
+    }
 
-    /// <summary>Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with.</summary>
-    internal bool EndWatching()
+    /// <summary>
+    /// Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with; and where the
+    /// points of its corners lie in this frame, or less than 0 if they were not all kept.
+    /// </summary>
+    internal bool EndWatching(out int pointsAt)
     {
         watching = false;
+        pointsAt = pointsWhole && points.Count - watchedPointStart == vertices.Count - watchedStart ? watchedPointStart : -1;
+        if (pointsAt < 0)
+        {
+            CollectionsMarshal.SetCount(points, watchedPointStart);
+        }
+
         return inOneState;
+    }
+
+    /// <summary>
+    /// Adds again a stretch of the frame before, drawn in one state, in another, each corner placed anew through a
+    /// transformation from the points it was made from, kept in that frame from <paramref name="pointsAt"/> on; and keeps
+    /// those points for the next frame. Returns where they lie in this one.
+    /// </summary>
+    internal int AddMovedFromLast(int start, int count, in CanvasState state, int pointsAt, in Matrix3x2 toScreen)
+    {
+        var from = CollectionsMarshal.AsSpan(lastVertices);
+        var corners = CollectionsMarshal.AsSpan(lastPoints).Slice(pointsAt, count);
+        var drawn = CollectionsMarshal.AsSpan(lastBatches);
+        var end = start + count;
+        var keptAt = points.Count;
+        points.AddRange(corners);
+        for (var i = BatchAt(drawn, start); start < end; i++)
+        {
+            ref readonly var batch = ref drawn[i];
+            var upTo = Math.Min(end, batch.Start + batch.Count);
+            var into = Reserve(batch.Texture, state, upTo - start);
+            for (var j = 0; j < into.Length; j++)
+            {
+                into[j] = from[start + j] with { Position = Vector2.Transform(corners[j], toScreen) };
+            }
+
+            corners = corners[into.Length..];
+            start = upTo;
+        }
+
+        return keptAt;
     }
 
     private void AddFromLast(int start, int count, in CanvasState? state)
@@ -95,16 +178,7 @@ public sealed class CanvasDrawList
         var from = CollectionsMarshal.AsSpan(lastVertices);
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
         var end = start + count;
-
-        // The batch that holds the first vertex: the last one to begin at or before it.
-        var (low, high) = (0, drawn.Length - 1);
-        while (low < high)
-        {
-            var middle = (low + high + 1) / 2;
-            (low, high) = drawn[middle].Start <= start ? (middle, high) : (low, middle - 1);
-        }
-
-        for (var i = low; start < end; i++)
+        for (var i = BatchAt(drawn, start); start < end; i++)
         {
             ref readonly var batch = ref drawn[i];
             var upTo = Math.Min(end, batch.Start + batch.Count);
@@ -113,21 +187,48 @@ public sealed class CanvasDrawList
         }
     }
 
+    /// <summary>The batch that holds a vertex: the last one to begin at or before it.</summary>
+    private static int BatchAt(ReadOnlySpan<CanvasBatch> drawn, int vertex)
+    {
+        var (low, high) = (0, drawn.Length - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            (low, high) = drawn[middle].Start <= vertex ? (middle, high) : (low, middle - 1);
+        }
+
+        return low;
+    }
+
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
+    {
+        Batch(texture, state, triangles.Length);
+        vertices.AddRange(triangles);
+    }
+
+    /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
+    private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)
+    {
+        Batch(texture, state, count);
+        var start = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, start + count);
+        return CollectionsMarshal.AsSpan(vertices).Slice(start, count);
+    }
+
+    /// <summary>Counts so many vertices more, from the end of the list, into the last batch if they share it, else a new one.</summary>
+    private void Batch(Texture texture, in CanvasState state, int count)
     {
         // The last batch is looked at in place: a copy of its state each time would cost more than the comparison.
         var all = CollectionsMarshal.AsSpan(batches);
         if (all.Length > 0 && all[^1].Texture == texture && all[^1].State == state)
         {
             ref var last = ref all[^1];
-            last = last with { Count = last.Count + triangles.Length };
+            last = last with { Count = last.Count + count };
         }
         else
         {
-            batches.Add(new CanvasBatch(texture, state, vertices.Count, triangles.Length));
+            batches.Add(new CanvasBatch(texture, state, vertices.Count, count));
         }
-
-        vertices.AddRange(triangles);
     }
 }
 

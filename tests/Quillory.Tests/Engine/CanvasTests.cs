@@ -292,6 +292,10 @@ public class CanvasTests
     [InlineData("raised")]
     [InlineData("raised, then changed")]
     [InlineData("burst")]
+    [InlineData("moving each frame")]
+    [InlineData("turning each frame")]
+    [InlineData("growing each frame")]
+    [InlineData("growing and fading each frame")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
         (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
@@ -354,13 +358,26 @@ public class CanvasTests
                 "raised" => () => label.Box.Add(new CanvasLayer { SortOrder = 3 }),
                 "raised, then changed" => () => (image.FillAmount, label.Text) = (0.6f, "9:99"),
                 "burst" => () => emitter.Emit(3),
+                "moving each frame" => () => panel.AnchoredPosition += new Vector2(35, -20),
+                "turning each frame" => () => image.Box.LocalAngles += new Vector3(0, 0, 7),
+
+                // Far enough, over the frames, for the picture to be taken from a sharper bake.
+                "growing each frame" => () => image.Box.LocalScale *= 1.4f,
+                "growing and fading each frame" => () => (image.Box.LocalScale, group.Alpha) = (image.Box.LocalScale * 1.1f, group.Alpha - 0.1f),
                 _ => null,
             };
+
+            // A change made in each of the last frames, as a tween makes it, is drawn from what the frame before kept.
+            var times = change.EndsWith("each frame", StringComparison.Ordinal) ? 4 : 1;
 
             var list = new CanvasDrawList();
             if (changedFirst)
             {
-                apply?.Invoke();
+                for (var time = 0; time < times; time++)
+                {
+                    apply?.Invoke();
+                }
+
                 Frames.Run();
                 Canvases.Draw(list);
             }
@@ -373,9 +390,13 @@ public class CanvasTests
                 }
 
                 // The frame after the change draws it afresh, the one after that from what it kept.
-                apply?.Invoke();
-                for (var frame = 0; frame < 2; frame++)
+                for (var frame = 0; frame < Math.Max(times, 2); frame++)
                 {
+                    if (frame < times)
+                    {
+                        apply?.Invoke();
+                    }
+
                     Frames.Run();
                     Canvases.Draw(list);
                 }

@@ -11,6 +11,10 @@ public abstract class Graphic : Component
     private int keptCount;
     private bool keptInBranch;
 
+    // Where the points its corners were made from lie in the list's frame that kept them, if it did, or less than 0.
+    private int keptPoints = -1;
+    private int keptPointsFrame;
+
     protected Graphic() => CanvasRole = CanvasRole.Graphic;
 
     public Color Color
@@ -47,10 +51,17 @@ public abstract class Graphic : Component
 
     protected internal abstract void Draw(in Painter painter);
 
+    /// <summary>
+    /// Whether its triangles, drawn through the painter it was given and no other transformation, would come out the same
+    /// but for where their corners land if it drew now with this painter: the pictures it took are those it would take.
+    /// Its corners are then placed again through the new transformation instead of its shapes being worked out anew.
+    /// </summary>
+    protected virtual bool PlacesAgain(in Painter painter) => false;
+
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch) = (true, false);
+        (repainted, keptInBranch, keptPoints) = (true, false, -1);
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -79,15 +90,26 @@ public abstract class Graphic : Component
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        if (keptInBranch && lastStart >= 0 && keptFrom == from)
+        var kept = keptInBranch && lastStart >= 0;
+        if (kept && keptFrom == from)
         {
             list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
-            keptOffset = at - branchStart;
+            (keptOffset, keptPoints) = (at - branchStart, -1);
             return;
         }
 
+        // Only moved, turned or grown: the same triangles, placed through the new transformation.
+        var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter);
+        if (moved && keptPoints >= 0 && keptPointsFrame == list.Frame - 1)
+        {
+            keptPoints = list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, keptPoints, painter.ToScreen);
+            (keptFrom, keptOffset, keptPointsFrame) = (from, at - branchStart, list.Frame);
+            return;
+        }
+
+        // One that has moved is likely to move on in the next frame, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State);
+        list.BeginWatching(painter.State, withPoints: moved);
         bool whole;
         try
         {
@@ -95,7 +117,8 @@ public abstract class Graphic : Component
         }
         finally
         {
-            whole = list.EndWatching();
+            whole = list.EndWatching(out keptPoints);
+            keptPointsFrame = list.Frame;
         }
 
         // What changed while it drew may not be in what it drew.
@@ -103,7 +126,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
-    internal void NotDrawn() => keptInBranch = false;
+    internal void NotDrawn() => (keptInBranch, keptPoints) = (false, -1);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 

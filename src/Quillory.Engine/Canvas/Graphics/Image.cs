@@ -24,6 +24,11 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 {
     private const int RadialSectors = 8;
 
+    // The bake of its picture that it last drew from, and the picture's units to each of its own there, which with the
+    // display pixels a unit pick the bake.
+    private AtlasRegion drawnRegion;
+    private float drawnScale;
+
     public Sprite? Sprite
     {
         get;
@@ -96,6 +101,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
+    protected override bool PlacesAgain(in Painter painter) =>
+        Sprite is not { } picture || picture.Region(painter.Sharpness * drawnScale) == drawnRegion;
+
     protected internal override void Draw(in Painter painter)
     {
         var picture = Sprite ?? Sprites.White;
@@ -114,7 +122,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             _ => area.Size,
         };
         var placed = new Rect(area.Center - size / 2, size);
-        var region = picture.Region(Sprite is null ? 1 : painter.Sharpness * Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y));
+        drawnScale = Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y);
+        var region = drawnRegion = picture.Region(Sprite is null ? 1 : painter.Sharpness * drawnScale);
         if (FillMode >= FillMode.Clockwise && FillAmount < 1)
         {
             DrawRadial(painter, region, placed);
@@ -165,7 +174,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         var border = picture.Border;
         var room = area.Size / Vector2.Max(border.Total, Vector2.One);
         var scale = Math.Min(BorderScale, Math.Min(room.X, room.Y));
-        var region = picture.Region(painter.Sharpness * BorderScale);
+        drawnScale = BorderScale;
+        var region = drawnRegion = picture.Region(painter.Sharpness * drawnScale);
         var (low, high) = (new Vector2(border.Left, border.Bottom), new Vector2(border.Right, border.Top));
         ReadOnlySpan<Vector2> edges = [area.Min, area.Min + low * scale, area.Max - high * scale, area.Max];
         ReadOnlySpan<Vector2> parts = [Vector2.Zero, low / picture.Size, Vector2.One - high / picture.Size, Vector2.One];

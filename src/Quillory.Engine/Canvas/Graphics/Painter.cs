@@ -19,23 +19,24 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     public void Draw(in AtlasRegion region, Rect area, Rect part, Color color)
     {
         var tint = Tint(color);
-        var a = Vertex(area.Min, region.At(part.X, part.Y), tint);
-        var b = Vertex(new Vector2(area.Max.X, area.Y), region.At(part.Max.X, part.Y), tint);
-        var c = Vertex(area.Max, region.At(part.Max.X, part.Max.Y), tint);
-        var d = Vertex(new Vector2(area.X, area.Max.Y), region.At(part.X, part.Max.Y), tint);
-        List.Add(region.Texture, State, a, b, c, a, c, d);
+        var (pa, pb, pc, pd) = (area.Min, new Vector2(area.Max.X, area.Y), area.Max, new Vector2(area.X, area.Max.Y));
+        var a = Vertex(pa, region.At(part.X, part.Y), tint);
+        var b = Vertex(pb, region.At(part.Max.X, part.Y), tint);
+        var c = Vertex(pc, region.At(part.Max.X, part.Max.Y), tint);
+        var d = Vertex(pd, region.At(part.X, part.Max.Y), tint);
+        List.Add(region.Texture, State, [a, b, c, a, c, d], [pa, pb, pc, pa, pc, pd]);
     }
 
     /// <summary>Draws the triangle of a picture whose corners are given as fractions from its bottom left.</summary>
     public void DrawTriangle(in AtlasRegion region, Rect area, Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var tint = Tint(color);
+        var (pa, pb, pc) = (area.Min + a * area.Size, area.Min + b * area.Size, area.Min + c * area.Size);
         List.Add(
             region.Texture,
             State,
-            Vertex(area.Min + a * area.Size, region.At(a.X, a.Y), tint),
-            Vertex(area.Min + b * area.Size, region.At(b.X, b.Y), tint),
-            Vertex(area.Min + c * area.Size, region.At(c.X, c.Y), tint));
+            [Vertex(pa, region.At(a.X, a.Y), tint), Vertex(pb, region.At(b.X, b.Y), tint), Vertex(pc, region.At(c.X, c.Y), tint)],
+            [pa, pb, pc]);
     }
 
     private uint Tint(Color color) => color.WithAlpha(color.A * Alpha).Packed;
