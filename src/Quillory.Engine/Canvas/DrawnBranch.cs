@@ -36,6 +36,9 @@ internal struct DrawnBranch
     /// <summary>What it inherited in that frame.</summary>
     public Surroundings Inherited;
 
+    /// <summary>The marks' clock now: a change from now on is marked with this time or a later one.</summary>
+    public static int Now => clock;
+
     /// <summary>Starts a frame: what changes from now on is drawn in the next one. Returns the frame's time.</summary>
     public static int BeginFrame() => clock++;
 

@@ -156,12 +156,30 @@ public sealed class ShineSweep : CanvasModifier
         set => Change(ref field, value);
     } = 0.18f;
 
-    internal override bool ChangesByItself => Progress is null;
+    // Whether the band was on in the last frame, when it swept by itself.
+    private bool shone;
+
+    private float SweptProgress => Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
+
+    // Sweeping by itself, it draws its branch again in each frame that the band is on, and once more as the band goes; through
+    // the pause the branch shows as it was, and is not walked again for it.
+    protected internal override void OnFrame()
+    {
+        var shines = Progress is null && IsOn(SweptProgress);
+        if (shines || shone)
+        {
+            Changed();
+        }
+
+        shone = shines;
+    }
+
+    private static bool IsOn(float progress) => progress is > 0 and < 1;
 
     internal override void Apply(ref Surroundings surroundings)
     {
-        var progress = Progress ?? Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
-        if (progress is > 0 and < 1)
+        var progress = Progress ?? SweptProgress;
+        if (IsOn(progress))
         {
             var area = Box.ScreenRect;
             var halfWidth = area.Width * Width;

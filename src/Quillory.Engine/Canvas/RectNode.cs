@@ -29,6 +29,15 @@ public sealed class RectNode : SceneObject, IOnCanvas
 
     RectNode IOnCanvas.Box => this;
 
+    /// <summary>
+    /// A stamp of the canvas's changes, for <see cref="ChangedSince"/>. Stamps move on only as the canvas draws a frame, so
+    /// a branch changed later in the frame that took a stamp counts as changed after it.
+    /// </summary>
+    public static int ChangeStamp => DrawnBranch.Now;
+
+    /// <summary>Whether anything that the branch below this rectangle shows may have changed since the stamp was taken.</summary>
+    public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp;
+
     public RectNode? ParentBox => Parent as RectNode;
 
     public Vector2 AnchorMin

@@ -413,6 +413,38 @@ public class CanvasTests
         Assert.Equal(fresh.Vertices, kept.Vertices);
     });
 
+    // A shine that sweeps by itself leaves its branch alone through its pause: every frame of two rounds, the band's passes
+    // and the pauses between them, must be what a canvas drawing each frame afresh shows.
+    [Fact]
+    public void AShineSweepingByItselfDrawsEachFrameAsIfDrawnAfresh()
+    {
+        const int FrameCount = 40;
+        var kept = Isolated.Run(() => Drawn(fresh: false));
+        var fresh = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > 2, "the band never showed");
+
+        static string[] Drawn(bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var panel = new RectNode("Panel").Sized(600, 300).Having(new Image(Sprites.White));
+            panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
+            layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(new Image(Sprites.Placeholder))));
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return frames;
+        }
+    }
+
     // A counter that first shows and then stands still while a level plays, on a canvas that has drawn as much before, must
     // find room for its triangles in what the canvas already holds.
     [Fact]

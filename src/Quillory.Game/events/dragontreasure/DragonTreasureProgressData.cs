@@ -21,17 +21,21 @@ public sealed class DragonTreasureProgressData
     public int[] StageBots = new int[DragonTreasureLogic.StageCount + 1];
     public int TryCount;
 
+    // The home asks for these times every second, and reading a date from its text is slow.
+    private StoredTime _joined;
+    private StoredTime _failed;
+
     [JsonPropertyOrder(1)]
     public DateTime JoinedTime
     {
-        get => Read(JoinedTimeStr);
+        get => _joined.Read(JoinedTimeStr);
         set => JoinedTimeStr = value.ToString("o", CultureInfo.InvariantCulture);
     }
 
     [JsonPropertyOrder(2)]
     public DateTime FailedTime
     {
-        get => Read(FailedTimeStr);
+        get => _failed.Read(FailedTimeStr);
         set => FailedTimeStr = value.ToString("o", CultureInfo.InvariantCulture);
     }
 
@@ -41,8 +45,23 @@ public sealed class DragonTreasureProgressData
     /// <summary>A seed for a new run, 1 to 300.</summary>
     public static int NewSeed() => EventRng.Source.Next(1, 301);
 
-    private static DateTime Read(string text) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : DateTime.MinValue;
+    /// <summary>A time kept as text, and the time last read from it, so that the same text is not read again.</summary>
+    private struct StoredTime
+    {
+        private string? _text;
+        private DateTime _time;
+
+        public DateTime Read(string text)
+        {
+            if (!ReferenceEquals(text, _text))
+            {
+                _time = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : DateTime.MinValue;
+                _text = text;
+            }
+
+            return _time;
+        }
+    }
 }
 
 /// <summary>The look of one simulated climber.</summary>

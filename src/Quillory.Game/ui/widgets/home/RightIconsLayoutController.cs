@@ -7,6 +7,7 @@ public sealed class RightIconsLayoutController : Component
 
     private readonly Dictionary<RectNode, bool> _lastVisibility = [];
     private RectNode? _rectTransform;
+    private int _checkedAt;
 
     /// <summary>Whether an icon shows anything: it is active and one of its graphics is on, not transparent and not faded out.</summary>
     public static bool IsVisible(RectNode child, SceneObject column) =>
@@ -72,10 +73,14 @@ public sealed class RightIconsLayoutController : Component
 
     private static bool IsFadedGroup(SceneObject node) => node.Get<CanvasGroup>() is { Enabled: true } group && group.Alpha <= VisibleAlphaThreshold;
 
+    // An icon whose branch has not changed since the last look shows what it showed then, so only the changed ones are
+    // looked at again.
     private void Refresh()
     {
         var changed = false;
         var children = Box.Children;
+        var checkedAt = _checkedAt;
+        _checkedAt = RectNode.ChangeStamp;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectNode child)
@@ -83,8 +88,14 @@ public sealed class RightIconsLayoutController : Component
                 continue;
             }
 
+            var known = _lastVisibility.TryGetValue(child, out var last);
+            if (known && !child.ChangedSince(checkedAt))
+            {
+                continue;
+            }
+
             var visible = IsVisible(child, Node);
-            if (!_lastVisibility.TryGetValue(child, out var last) || last != visible)
+            if (!known || last != visible)
             {
                 child.GetOrAdd<LayoutItem>().Ignored = !visible;
                 _lastVisibility[child] = visible;

@@ -76,21 +76,41 @@ public class LayoutWidgetTests
         }
     });
 
-    [Fact]
-    public void AnIconThatCannotBeSeenLeavesNoGapInTheColumn() => Isolated.Run(() =>
+    // Drawn frames move the canvas's change stamps on, so that the column looks again only at the icons that changed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnIconThatCannotBeSeenLeavesNoGapInTheColumn(bool drawn) => Isolated.Run(() =>
     {
         var canvas = CanvasLayer.CreateRoot("Screen").Box;
         var column = new RectNode("Icons", canvas).Sized(200, 600);
         var layout = column.Add(new ColumnLayout());
         var icons = Enumerable.Range(0, 3).Select(i => new RectNode($"Icon{i}", column).Sized(100).Add(new Image())).ToList();
         column.Add(new RightIconsLayoutController());
+        var list = new CanvasDrawList();
+        void Run(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                Frames.Run();
+                if (drawn)
+                {
+                    Canvases.Draw(list);
+                }
+            }
+        }
+
         icons[1].Alpha = 0.0005f;
-        Frames.Run();
+        Run(3);
         Assert.Equal(-100, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
 
         icons[1].Alpha = 0.5f;
-        Frames.Run();
+        Run(1);
         Assert.Equal(-200, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
+
+        icons[1].Node.Active = false;
+        Run(1);
+        Assert.Equal(-100, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
         Assert.NotNull(layout);
     });
 
