@@ -194,6 +194,18 @@ public static partial class Canvases
         return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
     }
 
+    /// <summary>Whether a node's root is hidden behind a root that covers the display, whatever the layers between them.</summary>
+    internal static bool IsUnderHiddenRoot(SceneObject node)
+    {
+        var root = node;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
+    }
+
     /// <summary>Whether a root layer lies below a shown root that covers the display.</summary>
     internal static bool IsHidden(CanvasLayer root)
     {
