@@ -32,7 +32,18 @@ public sealed class CanvasLayer : Component
     /// Whether a root hides the whole display behind it with pictures that let nothing through. While such a root shows,
     /// the roots drawn behind it are neither listed, drawn nor touched, so a full screen costs nothing for what it covers.
     /// </summary>
-    public bool CoversDisplay { get; set; }
+    public bool CoversDisplay
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Canvases.CoveringChanged();
+            }
+        }
+    }
 
     /// <summary>
     /// Whether a root keeps the reference width (0) or height (1), or a blend. Without one, it is always at least the reference size.

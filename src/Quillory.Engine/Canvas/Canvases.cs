@@ -32,6 +32,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
 public static partial class Canvases
 {
     private static readonly List<CanvasLayer> Layers = [];
+
+    // The few of them that say they cover the display, which the cover is looked for among: it is asked for at least once
+    // a frame, and the layers of every popup and floating score are many.
+    private static readonly List<CanvasLayer> Covering = [];
     private static readonly List<CanvasLayer> ShownRoots = [];
     private static SceneObject? collectedRoot;
     private static bool metNestedOrder;
@@ -194,6 +198,18 @@ public static partial class Canvases
         return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
     }
 
+    /// <summary>Whether a node's root is hidden behind a root that covers the display, whatever the layers between them.</summary>
+    internal static bool IsUnderHiddenRoot(SceneObject node)
+    {
+        var root = node;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
+    }
+
     /// <summary>Whether a root layer lies below a shown root that covers the display.</summary>
     internal static bool IsHidden(CanvasLayer root)
     {
@@ -243,9 +259,9 @@ public static partial class Canvases
     private static (int Order, CanvasLayer? Root) CoveredBelow()
     {
         var (covered, coverer) = (int.MinValue, (CanvasLayer?)null);
-        foreach (var layer in Layers)
+        foreach (var layer in Covering)
         {
-            if (layer.CoversDisplay && layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
+            if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
                 (covered, coverer) = (layer.SortOrder ?? 0, layer);
             }
@@ -295,9 +311,33 @@ public static partial class Canvases
         CollectionsMarshal.AsSpan(Reordered).CopyTo(shown);
     }
 
-    internal static void Register(CanvasLayer layer) => Layers.Add(layer);
+    internal static void Register(CanvasLayer layer)
+    {
+        Layers.Add(layer);
+        if (layer.CoversDisplay)
+        {
+            Covering.Add(layer);
+        }
+    }
 
-    internal static void Unregister(CanvasLayer layer) => Layers.Remove(layer);
+    internal static void Unregister(CanvasLayer layer)
+    {
+        Layers.Remove(layer);
+        Covering.Remove(layer);
+    }
+
+    /// <summary>Lists the layers that say they cover the display again, in the order of all layers, as one starts or stops saying so.</summary>
+    internal static void CoveringChanged()
+    {
+        Covering.Clear();
+        foreach (var layer in Layers)
+        {
+            if (layer.CoversDisplay)
+            {
+                Covering.Add(layer);
+            }
+        }
+    }
 
     private static void Collect(SceneObject node, in Surroundings inherited)
     {

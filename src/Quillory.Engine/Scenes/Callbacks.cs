@@ -24,11 +24,12 @@ internal static class Callbacks
     private static readonly Dictionary<Type, Callback[]> Overridden = [];
     private static readonly Queue<Component> Unstarted = new();
 
-    // The components whose frames are passed over while nothing of them can be seen, and what the cover was when they began
-    // to rest; when any of it changes, every one of them is woken and its frame asks again.
-    private static readonly List<Component> Resting = [];
-    private static Canvases.Cover restedUnder;
-    private static bool restedUnderSeveral;
+    // The components whose frames are passed over while nothing of them can be seen. Those under a root that a full screen
+    // hides stay hidden whichever layer is shown, so a layer shown elsewhere (a popping score on the board in front) leaves
+    // them resting; those on a switched-off layer wake whenever any layer is shown.
+    private static readonly RestingGroup UnderHiddenRoot = new(minds: static cover => cover with { LayersShown = 0 });
+    private static readonly RestingGroup UnderLayerOff = new(minds: static cover => cover);
+    private static Callback visited = Callback.Frame;
 
     public static void Subscribe(Component component)
     {
@@ -55,7 +56,7 @@ internal static class Callbacks
 
     public static void Unsubscribe(Component component)
     {
-        component.IsResting = false;
+        (component.IsResting, component.IsRestingLate) = (false, false);
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             Listeners[(int)callback][component.ListenerSlots![(int)callback]] = null;
@@ -75,6 +76,7 @@ internal static class Callbacks
         }
     }
 
+    /// <summary>Passes over the callback being visited (the frame, unless it is the late frame) until the cover may have lifted.</summary>
     public static void Rest(Component component)
     {
         if (!component.IsActiveAndEnabled)
@@ -82,46 +84,35 @@ internal static class Callbacks
             return;
         }
 
-        var cover = Canvases.CoverNow(asSeen: true);
-        if (Resting.Count == 0)
+        if (visited == Callback.LateFrame)
         {
-            restedUnder = cover;
+            component.IsRestingLate = true;
         }
         else
         {
-            restedUnderSeveral |= cover != restedUnder;
+            component.IsResting = true;
         }
 
-        component.IsResting = true;
         if (!component.IsListedAsResting)
         {
             component.IsListedAsResting = true;
-            Resting.Add(component);
+            (Canvases.IsUnderHiddenRoot(component.Node) ? UnderHiddenRoot : UnderLayerOff).Add(component, Canvases.CoverNow(asSeen: true));
         }
-    }
-
-    /// <summary>Wakes the resting components if anything that hides them may have changed since they began to rest.</summary>
-    private static void WakeIfUncovered()
-    {
-        if (Resting.Count == 0 || (!restedUnderSeveral && Canvases.CoverNow() == restedUnder))
-        {
-            return;
-        }
-
-        foreach (var component in Resting)
-        {
-            (component.IsResting, component.IsListedAsResting) = (false, false);
-        }
-
-        Resting.Clear();
-        restedUnderSeveral = false;
     }
 
     public static void Visit(Callback callback, Action<Component> call)
     {
-        if (callback == Callback.Frame)
+        var outer = visited;
+        if (callback is Callback.Frame or Callback.LateFrame)
         {
-            WakeIfUncovered();
+            // Woken before the late frame too, so that a cover lifted by the frame or the tweens shows what rested in that frame.
+            visited = callback;
+            if (UnderHiddenRoot.Count + UnderLayerOff.Count > 0)
+            {
+                var cover = Canvases.CoverNow();
+                UnderHiddenRoot.WakeIfUncovered(cover);
+                UnderLayerOff.WakeIfUncovered(cover);
+            }
         }
 
         var listeners = Listeners[(int)callback];
@@ -136,8 +127,7 @@ internal static class Callbacks
         {
             for (var i = 0; i < count; i++)
             {
-                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause)
-                    && !(component.IsResting && callback == Callback.Frame))
+                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause) && !IsPassedOver(component, callback))
                 {
                     Invoke(component, call);
                 }
@@ -146,8 +136,16 @@ internal static class Callbacks
         finally
         {
             Visiting[(int)callback]--;
+            visited = outer;
         }
     }
+
+    private static bool IsPassedOver(Component component, Callback callback) => callback switch
+    {
+        Callback.Frame => component.IsResting,
+        Callback.LateFrame => component.IsRestingLate,
+        _ => false,
+    };
 
     public static void Invoke(Component component, Action<Component> call)
     {
@@ -188,4 +186,45 @@ internal static class Callbacks
             .Where(index => index >= 0)
             .Select(index => (Callback)index),
     ];
+
+    /// <summary>Resting components that wake together, when what they mind of the cover differs from when they began to rest.</summary>
+    private sealed class RestingGroup(Func<Canvases.Cover, Canvases.Cover> minds)
+    {
+        private readonly List<Component> members = [];
+        private Canvases.Cover restedUnder;
+        private bool restedUnderSeveral;
+
+        public int Count => members.Count;
+
+        public void Add(Component component, Canvases.Cover cover)
+        {
+            cover = minds(cover);
+            if (members.Count == 0)
+            {
+                restedUnder = cover;
+            }
+            else
+            {
+                restedUnderSeveral |= cover != restedUnder;
+            }
+
+            members.Add(component);
+        }
+
+        public void WakeIfUncovered(Canvases.Cover cover)
+        {
+            if (members.Count == 0 || (!restedUnderSeveral && minds(cover) == restedUnder))
+            {
+                return;
+            }
+
+            foreach (var component in members)
+            {
+                (component.IsResting, component.IsRestingLate, component.IsListedAsResting) = (false, false, false);
+            }
+
+            members.Clear();
+            restedUnderSeveral = false;
+        }
+    }
 }

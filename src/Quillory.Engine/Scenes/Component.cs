@@ -58,6 +58,9 @@ public abstract class Component : IOnCanvas
     /// <summary>Whether the loop passes over its frames for now; see <see cref="RestWhileCovered"/>.</summary>
     internal bool IsResting { get; set; }
 
+    /// <summary>Whether the loop passes over its late frames for now, as it does its frames while <see cref="IsResting"/>.</summary>
+    internal bool IsRestingLate { get; set; }
+
     /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
     internal bool IsListedAsResting { get; set; }
 
@@ -80,14 +83,16 @@ public abstract class Component : IOnCanvas
     public Routine Every(float seconds, Action action, float delay = 0) => StartRoutine(CallLater(delay, action, Wait.Seconds(seconds)));
 
     /// <summary>
-    /// From the next frame on, its frames are passed over until a layer is shown, the covering root goes, a layer's order
-    /// changes or the tree changes shape; then its frame runs again and can ask once more. For a component whose frame only
-    /// keeps a picture going that nothing can see now: a hundred of them behind a full screen cost nothing.
+    /// From the next frame on, the callback that asks (its frame or its late frame) is passed over until the cover may have
+    /// lifted: the covering root goes, a layer's order changes or the tree changes shape, or a layer is shown while it
+    /// lies on a switched-off layer rather than under a hidden root; then that callback runs again and can ask once more.
+    /// For a component whose callback only keeps a picture going that nothing can see now, or does nothing at all while
+    /// covered: a hundred of them behind a full screen cost nothing.
     /// </summary>
     protected void RestWhileCovered() => Callbacks.Rest(this);
 
     /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
-    protected void StopResting() => IsResting = false;
+    protected void StopResting() => (IsResting, IsRestingLate) = (false, false);
 
     internal void Refresh()
     {

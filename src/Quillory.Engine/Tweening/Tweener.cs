@@ -415,7 +415,8 @@ public abstract class Tweener : IWaitable
             return (Loops - 1, Duration);
         }
 
-        var round = RoundAt(time);
+        // Short of its end, a tween that plays once is in its first round, as most are.
+        var round = Loops == 1 ? 0 : RoundAt(time);
         return (round, (float)(time - (double)round * Duration));
     }
 

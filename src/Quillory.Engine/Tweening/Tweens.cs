@@ -221,7 +221,13 @@ public static class Tweens
             }
             else
             {
-                Running[kept++] = tween;
+                // Most tweens stay where they are, and a list's store of a reference is checked and recorded.
+                if (kept != i)
+                {
+                    Running[kept] = tween;
+                }
+
+                kept++;
             }
         }
 

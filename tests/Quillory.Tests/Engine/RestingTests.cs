@@ -4,15 +4,31 @@ namespace Quillory.Tests;
 // again in the very frame it can be seen, whichever way the cover goes.
 public class RestingTests
 {
-    public static TheoryData<string> WaysToBeSeen => ["cover closed", "cover lets through", "root raised", "moved to a shown root", "layer shown"];
+    private static readonly string[] Ways = ["cover closed", "cover lets through", "root raised", "moved to a shown root", "layer shown"];
+
+    /// <summary>Each way, for a component that asks in its frame and for one that asks in its late frame.</summary>
+    public static TheoryData<string, bool> WaysToBeSeen
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var way in Ways)
+            {
+                data.Add(way, false);
+                data.Add(way, true);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(WaysToBeSeen))]
-    public void ACoveredComponentRestsAndRunsAgainTheFrameItCanBeSeen(string way) => Isolated.Run(() =>
+    public void ACoveredComponentRestsAndRunsAgainTheFrameItCanBeSeen(string way, bool late) => Isolated.Run(() =>
     {
         var home = CanvasLayer.CreateRoot("Home");
         var inner = new RectNode("Inner", home.Box).Add(new CanvasLayer());
-        var counter = new RectNode("Counter", inner.Box).Add(new CountsShownFrames());
+        var counter = new RectNode("Counter", inner.Box).Add(new CountsShownFrames { Late = late });
         var front = CanvasLayer.CreateRoot("Front", 100);
         var screen = CanvasLayer.CreateRoot("Screen", 90);
         screen.CoversDisplay = true;
@@ -42,6 +58,47 @@ public class RestingTests
                 break;
         }
 
+        Frames.Run();
+        Assert.Equal(1, counter.Shown);
+    });
+
+    // What rests under a root hidden by a full screen stays hidden whichever layer is shown, so layers shown in front of
+    // the screen (a score popping on a board) leave it resting; one on a switched-off layer asks again each time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayersShownInFrontLeaveARestUnderAHiddenRootAlone(bool late) => Isolated.Run(() =>
+    {
+        var hidden = new RectNode("Hidden", CanvasLayer.CreateRoot("Home").Box).Add(new CountsShownFrames { Late = late });
+        var front = CanvasLayer.CreateRoot("Front", 100);
+        var offLayer = new RectNode("Off", front.Box).Add(new CanvasLayer { Enabled = false });
+        var underOff = new RectNode("UnderOff", offLayer.Box).Add(new CountsShownFrames { Late = late });
+        var popping = new RectNode("Popping", front.Box).Add(new CanvasLayer());
+        CanvasLayer.CreateRoot("Screen", 90).CoversDisplay = true;
+        Frames.RunFor(0.2f);
+        Assert.Equal((1, 1), (hidden.Asked, underOff.Asked));
+
+        for (var pop = 0; pop < 3; pop++)
+        {
+            popping.Enabled = false;
+            popping.Enabled = true;
+            Frames.Run();
+        }
+
+        Assert.Equal((1, 4), (hidden.Asked, underOff.Asked));
+    });
+
+    // A late frame rests apart from the frame: a layer shown during the frame shows the late frame's work in that frame.
+    [Fact]
+    public void ALateFrameRestingBehindALayerRunsInTheFrameTheLayerShows() => Isolated.Run(() =>
+    {
+        var layer = new RectNode("Layer", CanvasLayer.CreateRoot("Home").Box).Add(new CanvasLayer { Enabled = false });
+        var counter = new RectNode("Counter", layer.Box).Add(new CountsShownFrames { Late = true });
+        var shower = new SceneObject("Shower").Add(new ShowsInFrame(layer));
+        Frames.RunFor(0.2f);
+        Assert.Equal((0, 1, 12), (counter.Shown, counter.Asked, counter.Given));
+
+        shower.Showing = true;
         Frames.Run();
         Assert.Equal(1, counter.Shown);
     });
@@ -88,15 +145,45 @@ public class RestingTests
         protected internal override void OnFrame() => screen.Active &= !Closing;
     }
 
+    private sealed class ShowsInFrame(CanvasLayer layer) : Component
+    {
+        public bool Showing { get; set; }
+
+        protected internal override void OnFrame() => layer.Enabled |= Showing;
+    }
+
     private sealed class CountsShownFrames : Component
     {
         private CoverWatch cover;
+
+        /// <summary>Whether it asks in its late frame instead of its frame.</summary>
+        public bool Late { get; init; }
 
         public int Shown { get; private set; }
 
         public int Asked { get; private set; }
 
+        /// <summary>The frames it was given, whichever callback asks: the other one never rests.</summary>
+        public int Given { get; private set; }
+
         protected internal override void OnFrame()
+        {
+            Given++;
+            if (!Late)
+            {
+                Ask();
+            }
+        }
+
+        protected internal override void OnLateFrame()
+        {
+            if (Late)
+            {
+                Ask();
+            }
+        }
+
+        private void Ask()
         {
             Asked++;
             if (cover.IsCovered(Node))

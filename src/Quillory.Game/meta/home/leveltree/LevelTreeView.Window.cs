@@ -82,8 +82,15 @@ public sealed partial class LevelTreeView
 
     protected override void OnLateFrame()
     {
-        // Behind a full screen the map is neither seen nor touched; it follows its frame again in the first frame it shows.
-        if (initialized && !Canvases.IsCovered(Node))
+        // Behind a full screen the map is neither seen nor touched: its late frames rest, and it follows its frame again in
+        // the first frame it shows.
+        if (Canvases.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
+        if (initialized)
         {
             FollowFrame();
             FadeUnderLowerEdge();

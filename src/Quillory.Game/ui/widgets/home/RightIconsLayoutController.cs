@@ -52,10 +52,14 @@ public sealed class RightIconsLayoutController : Component
     // Behind a full screen the column is neither seen nor touched; it lays itself out again in the first frame it shows.
     protected override void OnLateFrame()
     {
-        if (!Canvases.IsCovered(Node))
+        // Behind a full screen the column is not seen: its late frames rest until the cover may have lifted, and ask again.
+        if (Canvases.IsCovered(Node))
         {
-            Refresh();
+            RestWhileCovered();
+            return;
         }
+
+        Refresh();
     }
 
     private static bool IsFadedOut(SceneObject? node, SceneObject column)

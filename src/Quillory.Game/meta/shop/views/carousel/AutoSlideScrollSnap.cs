@@ -179,6 +179,7 @@ public sealed class AutoSlideScrollSnap : Component
     {
         if (cover.IsCovered(Node))
         {
+            RestWhileCovered();
             return;
         }
 
