@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quillory.Engine;
 using Quillory.Engine.Rendering;
 using Raylib_cs;
@@ -13,7 +12,7 @@ namespace Quillory.Desktop.World;
 /// moving are drawn over it; that picture is drawn again only where a settled toy starts to move or goes, and a toy that
 /// settles is added to it.
 /// </summary>
-internal sealed partial class ShadowMap
+internal sealed class ShadowMap
 {
     private const int Pixels = 1536;
     private const float Margin = 4;
@@ -27,9 +26,6 @@ internal sealed partial class ShadowMap
     /// <summary>Pixels around a changed shadow that are drawn again with it, for the edge of its triangles and a caster kept where it was drawn.</summary>
     private const int ChangedMargin = 2;
 
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
     private const int BlendMax = 0x8008;
     private const int One = 1;
 
@@ -39,6 +35,7 @@ internal sealed partial class ShadowMap
     private readonly Picture shown = new();
     private readonly Picture settled = new();
     private readonly ShadowCasters casters = new();
+    private readonly PictureCopy copy = new();
     private readonly Part[] parts = new Part[2 * ChangedGround.Most + 1];
     private Vector4 drawnSun;
 
@@ -112,7 +109,10 @@ internal sealed partial class ShadowMap
         Rlgl.EnableScissorTest();
     }
 
-    /// <summary>Confines drawing to one part planned, in the picture that it belongs to, and clears it or copies the settled shadows into it.</summary>
+    /// <summary>
+    /// Confines drawing to one part planned, in the picture that it belongs to, and clears it or copies the settled shadows into
+    /// it; a copy leaves no shader in use.
+    /// </summary>
     public void Clip(int part)
     {
         var (x, y, width, height) = parts[part].Pixels;
@@ -126,13 +126,9 @@ internal sealed partial class ShadowMap
                 Rlgl.ClearScreenBuffers();
                 break;
             case PartStart.CopySettled:
-                Rlgl.DisableScissorTest();
-                Rlgl.BindFramebuffer(ReadFramebuffer, settled.Framebuffer);
-                Rlgl.BindFramebuffer(DrawFramebuffer, into.Framebuffer);
-                BlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
                 Rlgl.EnableFramebuffer(into.Framebuffer);
-                Rlgl.EnableScissorTest();
                 Rlgl.Scissor(x, y, width, height);
+                copy.Draw(settled.Texture);
                 break;
             default:
                 Rlgl.EnableFramebuffer(into.Framebuffer);
@@ -185,10 +181,6 @@ internal sealed partial class ShadowMap
         var (low, high) = (new Vector2(pixels.X, pixels.Y), new Vector2(pixels.X + pixels.Width, pixels.Y + pixels.Height));
         parts[Parts++] = new(pixels, new(Corner + low * Size / Pixels, Corner + high * Size / Pixels), into, start, draws);
     }
-
-    /// <summary>The library's copy between framebuffers, corners in, corners out, the nearest pixel. Its binding takes no corners.</summary>
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int fromLeft, int fromBottom, int fromRight, int fromTop, int toLeft, int toBottom, int toRight, int toTop, int buffers);
 
     /// <summary>Keeps the square while it holds the ground in view and is not much larger than it; else fits a new one.</summary>
     private bool Fit(Camera camera)

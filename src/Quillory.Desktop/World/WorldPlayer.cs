@@ -115,6 +115,7 @@ internal sealed class WorldPlayer
         for (var part = 0; part < shadows.Parts; part++)
         {
             shadows.Clip(part);
+            shadowShader.Use();
             for (var i = 0; i < list.Batches.Length; i++)
             {
                 var kind = list.Batches[i].Kind;

@@ -49,6 +49,9 @@ internal sealed unsafe class WorldShader
             new Vector4(shadows.Corner, shadows.Size, 0));
     }
 
+    /// <summary>Takes the shader up again with the values that <see cref="Begin"/> gave it.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
+
     public void Apply(Material material)
     {
         Set(materialValues,

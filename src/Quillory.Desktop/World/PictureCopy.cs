@@ -1,0 +1,41 @@
+using Raylib_cs;
+
+namespace Quillory.Desktop.World;
+
+/// <summary>
+/// Copies the pixels of a picture into the same place of the picture drawn into, within the scissor, by drawing them. A copy
+/// between framebuffers is made by the software drivers on the calling thread, which must first wait until the picture read
+/// from has been drawn; a drawn copy is made by the threads that draw, in turn with the rest.
+/// </summary>
+internal sealed class PictureCopy
+{
+    private const int CornerCount = 3;
+
+    private readonly Shader shader = Raylib.LoadShaderFromMemory(Source("copy.vert"), Source("copy.frag"));
+
+    // The triangle's corners come from the shader, but a vertex array must be bound to draw at all.
+    private readonly uint corners = Rlgl.LoadVertexArray();
+
+    /// <summary>
+    /// Draws the pixels of <paramref name="texture"/> over those of the framebuffer in use, neither blended nor culled; leaves
+    /// no shader in use and the faces unculled.
+    /// </summary>
+    public void Draw(uint texture)
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(shader.Id);
+        WorldShader.Bind(WorldShader.PictureSlot, texture);
+        Rlgl.EnableVertexArray(corners);
+        Rlgl.DrawVertexArray(0, CornerCount);
+        Rlgl.DisableVertexArray();
+        WorldShader.Bind(WorldShader.PictureSlot, 0);
+        Rlgl.EnableColorBlend();
+    }
+
+    private static string Source(string name)
+    {
+        using var reader = new StreamReader(typeof(PictureCopy).Assembly.GetManifestResourceStream(typeof(PictureCopy), $"Shaders.{name}")!);
+        return "#version 330\n" + reader.ReadToEnd();
+    }
+}
