@@ -66,7 +66,18 @@ internal sealed partial class BodyHost
     public BodyHost? NextOnNode { get; set; }
 
     /// <summary>Whether the floor with an opening carries this body on its ring rather than on its slab.</summary>
-    public bool OnRing { get; set; }
+    public bool OnRing
+    {
+        get;
+        set
+        {
+            field = value;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].Shape!.OnRing = value;
+            }
+        }
+    }
 
     public bool IsDynamic => Body is { IsKinematic: false };
 
@@ -267,6 +278,7 @@ internal sealed partial class BodyHost
         var shape = collider.Spare ?? new ColliderShape(collider, collider.MakeShape());
         collider.Spare = null;
         collider.Shape = shape;
+        shape.OnRing = OnRing;
         collider.Host = this;
         colliders.Add(collider);
         if (collider.Node != Node)

@@ -52,6 +52,6 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
 
         var (floor, other) = a.FloorPart != FloorPart.None ? (a.FloorPart, b) : (b.FloorPart, a);
-        return other.FloorPart == FloorPart.None && other.Host.OnRing == (floor == FloorPart.Ring);
+        return other.FloorPart == FloorPart.None && other.OnRing == (floor == FloorPart.Ring);
     }
 }

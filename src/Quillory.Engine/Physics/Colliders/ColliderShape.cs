@@ -20,6 +20,12 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape) : T
     /// <summary>Whether the collider was a trigger when the shape was made: one that changes its switch gets a new shape.</summary>
     public bool IsTrigger { get; } = collider.IsTrigger;
 
+    /// <summary>
+    /// Whether the floor with an opening carries this shape's body on its ring, kept here as the body tells it: the pair
+    /// filter asks it of nearly every pair at every step, and going to the body for it would cost a few loads from far away.
+    /// </summary>
+    public bool OnRing { get; set; }
+
     /// <summary>The body this shape moves with; none for a collider that stands still.</summary>
     public BodyHost Host => (BodyHost)RigidBody!.Tag!;
 }

@@ -82,6 +82,23 @@ public class OpeningFloorTests
     });
 
     [Fact]
+    public void APropWhoseColliderIsRebuiltBesideTheOpeningStillDropsInOnceItGrows() => Isolated.Run(() =>
+    {
+        // Close enough to the opening to be carried by the ring; a new size gives the collider a new shape meanwhile.
+        var stage = new PhysicsStage(radius: 2);
+        var crate = stage.Standing(3, 0, new Vector3(Crate));
+        Frames.RunFor(1);
+        crate.Node.Get<BoxCollider>()!.Size = new Vector3(Crate * 0.9f);
+        Frames.RunFor(1);
+        Assert.InRange(crate.Position.Y, 0.3f, 0.4f);
+
+        stage.Grow(4, 0.2f);
+        Frames.RunFor(1.5f);
+
+        Assert.True(crate.Position.Y < -1, $"the crate stayed at {crate.Position}");
+    });
+
+    [Fact]
     public void ALongThinPropTipsInEndFirst() => Isolated.Run(() =>
     {
         var stage = new PhysicsStage(radius: 2);
