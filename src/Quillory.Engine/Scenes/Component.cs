@@ -74,7 +74,11 @@ public abstract class Component : IOnCanvas
     public Routine StartRoutine(IEnumerator body) =>
         new(Node.IsActiveInHierarchy && !IsDestroyed ? body : Array.Empty<object>().GetEnumerator(), this);
 
-    public void StopRoutines() => RoutineEpoch++;
+    public void StopRoutines()
+    {
+        RoutineEpoch++;
+        Routine.NoteOwnerStopped();
+    }
 
     /// <summary>Calls an action after a delay in game time.</summary>
     public Routine After(float seconds, Action action) => StartRoutine(CallLater(seconds, action, null));

@@ -10,11 +10,18 @@ public sealed class Routine : IWaitable
 {
     private static readonly List<Routine> Running = [];
 
+    // Set whenever a routine may have ended, so that the frame's end looks for ended routines only then.
+    private static bool mayHaveEnded;
+
     private readonly Stack<IEnumerator> steps = new();
     private readonly Component? owner;
     private readonly int ownerEpoch;
     private object? awaited;
     private double waitEnd;
+    private ResumePoint point;
+
+    // The clock of a wait that is over only when that clock reaches the end: until then the routine is passed over.
+    private WaitClock sleepClock;
     private int yieldedOnFrame;
     private bool ended;
 
@@ -29,40 +36,52 @@ public sealed class Routine : IWaitable
 
     public bool IsDone => ended || (owner is not null && owner.RoutineEpoch != ownerEpoch);
 
-    private ResumePoint Point => (awaited as Wait)?.Point ?? ResumePoint.Frame;
-
     /// <summary>Starts a routine that belongs to no component, and runs its first step at once.</summary>
     public static Routine Start(IEnumerator body) => new(body, null);
 
-    public void Stop() => ended = true;
+    public void Stop() => End();
 
     /// <summary>If it was stopped, a routine that goes on from the step it had reached, innermost iterator first.</summary>
     public Routine Resume() => IsDone && steps.Count > 0 ? new(steps.ToArray().GetEnumerator(), owner) : this;
 
     public TaskAwaiter GetAwaiter() => Wait.Until(() => IsDone).GetAwaiter();
 
+    /// <summary>Says that a component's routines have all been ended at once.</summary>
+    internal static void NoteOwnerStopped() => mayHaveEnded = true;
+
     internal static void ResumeAll(ResumePoint point)
     {
-        // Routines started during this pass have had their first step, and wait for the next pass.
+        // Routines started during this pass have had their first step, and wait for the next pass. Most of the others
+        // wait on a clock, which no routine moves during the pass, so it is read once.
+        var now = Clocks.Now;
         var count = Running.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = Running[i];
-            if (!routine.IsDone && routine.Point == point)
+            if (routine.point == point && !routine.IsSleeping(now) && !routine.IsDone)
             {
                 routine.ResumeIfDue();
             }
         }
 
-        if (point == ResumePoint.EndOfFrame)
+        if (point == ResumePoint.EndOfFrame && mayHaveEnded)
         {
+            mayHaveEnded = false;
             Running.RemoveAll(static routine => routine.IsDone);
         }
     }
 
+    private bool IsSleeping(in Clocks now) => sleepClock != WaitClock.None && now.Of(sleepClock) < waitEnd;
+
+    private void End()
+    {
+        ended = true;
+        mayHaveEnded = true;
+    }
+
     private void ResumeIfDue()
     {
-        if (Point == ResumePoint.Frame && yieldedOnFrame == Time.Frame)
+        if (point == ResumePoint.Frame && yieldedOnFrame == Time.Frame)
         {
             return;
         }
@@ -104,13 +123,16 @@ public sealed class Routine : IWaitable
                 else if (step.Current is not Wait { IsMet: true })
                 {
                     awaited = step.Current;
-                    waitEnd = (awaited as Wait)?.EndFromNow() ?? 0;
+                    var wait = awaited as Wait;
+                    waitEnd = wait?.EndFromNow() ?? 0;
+                    point = wait?.Point ?? ResumePoint.Frame;
+                    sleepClock = wait is { IsClockOnly: true } ? wait.Clock : WaitClock.None;
                     yieldedOnFrame = Time.Frame;
                     return;
                 }
             }
 
-            ended = true;
+            End();
         }
         catch (Exception exception)
         {
@@ -120,7 +142,7 @@ public sealed class Routine : IWaitable
 
     private void Fail(Exception exception)
     {
-        ended = true;
+        End();
         Log.Fault(exception);
     }
 }

@@ -25,14 +25,13 @@ public sealed class Wait
     private static readonly Dictionary<float, Wait> KeptRealSeconds = [];
     private static readonly Dictionary<int, Wait> KeptFrames = [];
 
-    private readonly Func<double> clock;
     private readonly bool owned;
     private readonly Func<bool>? condition;
     private double length;
 
-    private Wait(Func<double> clock, double length, Func<bool>? condition = null, ResumePoint point = ResumePoint.Frame, bool owned = false)
+    private Wait(WaitClock clock, double length, Func<bool>? condition = null, ResumePoint point = ResumePoint.Frame, bool owned = false)
     {
-        this.clock = clock;
+        Clock = clock;
         this.length = length;
         this.condition = condition;
         this.owned = owned;
@@ -41,27 +40,33 @@ public sealed class Wait
 
     public static Wait NextFrame { get; } = Frames(1);
 
-    public static Wait EndOfFrame { get; } = new(static () => 0, 0, point: ResumePoint.EndOfFrame);
+    public static Wait EndOfFrame { get; } = new(WaitClock.None, 0, point: ResumePoint.EndOfFrame);
 
-    public static Wait PhysicsStep { get; } = new(static () => 0, 0, point: ResumePoint.PhysicsStep);
+    public static Wait PhysicsStep { get; } = new(WaitClock.None, 0, point: ResumePoint.PhysicsStep);
 
     internal ResumePoint Point { get; }
+
+    /// <summary>The clock that the wait's length is counted on.</summary>
+    internal WaitClock Clock { get; }
+
+    /// <summary>Whether the wait is over only when its clock reaches the end, so that a routine can compare the clock itself.</summary>
+    internal bool IsClockOnly => condition is null;
 
     /// <summary>Whether there is nothing to wait for: only a condition that already holds.</summary>
     internal bool IsMet => condition?.Invoke() ?? false;
 
-    public static Wait Frames(int count) => Kept(KeptFrames, count, static count => new(static () => Time.Frame, count));
+    public static Wait Frames(int count) => Kept(KeptFrames, count, static count => new(WaitClock.Frames, count));
 
     /// <summary>Game time, which stands still while the time scale is 0.</summary>
-    public static Wait Seconds(float seconds) => Kept(KeptSeconds, seconds, static seconds => new(static () => Time.PreciseNow, seconds));
+    public static Wait Seconds(float seconds) => Kept(KeptSeconds, seconds, static seconds => new(WaitClock.Game, seconds));
 
-    public static Wait RealSeconds(float seconds) => Kept(KeptRealSeconds, seconds, static seconds => new(static () => Time.Real, seconds));
+    public static Wait RealSeconds(float seconds) => Kept(KeptRealSeconds, seconds, static seconds => new(WaitClock.Real, seconds));
 
     /// <summary>
     /// A wait of game time whose length its one owner sets with <see cref="For"/> before each yield, for a loop that waits
     /// a new length each round. It is not to be shared: a routine reads the length when it yields the wait.
     /// </summary>
-    public static Wait OwnSeconds() => new(static () => Time.PreciseNow, 0, owned: true);
+    public static Wait OwnSeconds() => new(WaitClock.Game, 0, owned: true);
 
     /// <summary>This wait, now lasting that many seconds; only for a wait made by <see cref="OwnSeconds"/>.</summary>
     public Wait For(float seconds)
@@ -77,7 +82,7 @@ public sealed class Wait
 
     /// <summary>Until the condition holds or, if given, that many real seconds have passed.</summary>
     public static Wait Until(Func<bool> condition, float timeout = float.PositiveInfinity) =>
-        new(static () => Time.Real, timeout, condition);
+        new(WaitClock.Real, timeout, condition);
 
     public static Wait While(Func<bool> condition) => Until(() => !condition());
 
@@ -91,9 +96,9 @@ public sealed class Wait
         return completion.Task;
     }
 
-    internal double EndFromNow() => clock() + length;
+    internal double EndFromNow() => Clocks.Now.Of(Clock) + length;
 
-    internal bool IsOver(double end) => clock() >= end || IsMet;
+    internal bool IsOver(double end) => Clocks.Now.Of(Clock) >= end || IsMet;
 
     private static Wait Kept<T>(Dictionary<T, Wait> kept, T length, Func<T, Wait> make)
         where T : notnull
@@ -118,7 +123,7 @@ public sealed class Wait
     private IEnumerator Complete(TaskCompletionSource completion, CancellationToken cancellation)
     {
         yield return cancellation.CanBeCanceled
-            ? new Wait(clock, length, () => cancellation.IsCancellationRequested || IsMet, Point)
+            ? new Wait(Clock, length, () => cancellation.IsCancellationRequested || IsMet, Point)
             : this;
         if (cancellation.IsCancellationRequested)
         {

@@ -156,6 +156,30 @@ public class SceneTests
         }
     });
 
+    [Fact]
+    public void EachWaitKeepsItsOwnClockWhileGameTimeStandsStill() => Isolated.Run(() =>
+    {
+        Stage.Begin([new Scene("Main", () => { })]);
+        var woke = new List<string>();
+        var owner = new SceneObject("Owner").Add<Counter>();
+        Routine.Start(Waiting(Wait.Seconds(0.5f), "game", woke));
+        Routine.Start(Waiting(Wait.RealSeconds(0.5f), "real", woke));
+        Routine.Start(Waiting(Wait.Frames(10), "frames", woke));
+        owner.StartRoutine(Waiting(Wait.RealSeconds(0.5f), "stopped", woke));
+        owner.StopRoutines();
+        Time.Scale = 0;
+        Frames.Run(9);
+        Assert.Empty(woke);
+        Frames.Run(1);
+        Assert.Equal(["frames"], woke);
+        Frames.RunFor(0.5f);
+        Assert.Equal(["frames", "real"], woke);
+
+        Time.Scale = 1;
+        Frames.RunFor(0.6f);
+        Assert.Equal(["frames", "real", "game"], woke);
+    });
+
     [Theory]
     [InlineData(0.02f, 25)]
     [InlineData(0.025f, 20)]
@@ -174,12 +198,6 @@ public class SceneTests
         Assert.Equal(("step", "frame"), (order[physics - 1], order[physics + 1]));
         Assert.Equal(order.IndexOf("late") + 1, order.IndexOf("end"));
         Assert.InRange(Time.SmoothDelta, Frames.Length * 0.99f, Frames.Length * 1.01f);
-
-        static IEnumerator Waiting(Wait wait, string name, List<string> order)
-        {
-            yield return wait;
-            order.Add(name);
-        }
     });
 
     [Fact]
@@ -256,6 +274,12 @@ public class SceneTests
     }
 
     /// <summary>Counts what it is asked to, and notes the callbacks of its frames.</summary>
+    private static IEnumerator Waiting(Wait wait, string name, List<string> heard)
+    {
+        yield return wait;
+        heard.Add(name);
+    }
+
     private sealed class Counter : Component
     {
         public int Calls { get; set; }
