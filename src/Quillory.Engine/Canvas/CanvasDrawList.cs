@@ -173,6 +173,25 @@ public sealed class CanvasDrawList
         return keptAt;
     }
 
+    /// <summary>
+    /// Places a stretch of this frame, added again from the frame before, anew through a transformation from the points its
+    /// corners were made from, kept in that frame from <paramref name="pointsAt"/> on; and keeps those points for the next
+    /// frame. Returns where they lie in this one.
+    /// </summary>
+    internal int PlaceAgain(int start, int count, int pointsAt, in Matrix3x2 toScreen)
+    {
+        var corners = CollectionsMarshal.AsSpan(lastPoints).Slice(pointsAt, count);
+        var keptAt = points.Count;
+        points.AddRange(corners);
+        var placed = CollectionsMarshal.AsSpan(vertices).Slice(start, count);
+        for (var i = 0; i < placed.Length; i++)
+        {
+            placed[i] = placed[i] with { Position = Vector2.Transform(corners[i], toScreen) };
+        }
+
+        return keptAt;
+    }
+
     private void AddFromLast(int start, int count, in CanvasState? state)
     {
         var from = CollectionsMarshal.AsSpan(lastVertices);

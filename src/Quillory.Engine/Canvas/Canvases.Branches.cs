@@ -24,6 +24,21 @@ public static partial class Canvases
     private static int drawnListFrame;
     private static int lastDrawn = -1;
 
+    // The rectangles of this frame whose pictures are placed again in the copies of their branches, once those are drawn.
+    private static readonly List<RectNode> Shifting = [];
+
+    private enum Placing : byte
+    {
+        /// <summary>It has no picture of its own to place.</summary>
+        Nothing,
+
+        /// <summary>Its pictures are placed again where its branch is copied.</summary>
+        Again,
+
+        /// <summary>Its branch is walked, as one changed.</summary>
+        Walk,
+    }
+
     private enum StepKind : byte
     {
         /// <summary>A walked branch begins: its own graphics and its children's steps follow, up to its close.</summary>
@@ -53,6 +68,7 @@ public static partial class Canvases
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
+        SortShifted(list, before >= 0);
         var now = DrawnBranch.BeginFrame();
         (drawnList, lastDrawn) = (null, before);
         if (!nestedOrders)
@@ -71,10 +87,123 @@ public static partial class Canvases
         nestedOrders = metNestedOrder;
         foreach (var (_, first, _) in StepOrders)
         {
-            DrawSteps(list, first);
+            DrawSteps(list, first, now);
         }
 
+        PlaceShifted(list, now);
+
         (drawnList, drawnListFrame, lastDrawn) = (list, list.Frame, now);
+    }
+
+    /// <summary>
+    /// Of the rectangles that have only moved since the last frame, keeps those whose pictures can be placed again where their
+    /// branch is added again whole, and marks the others as changed, to be walked. One without a picture of its own has
+    /// nothing to place: what is below it moved too and says so itself.
+    /// </summary>
+    private static void SortShifted(CanvasDrawList list, bool fromLast)
+    {
+        var shifted = DrawnBranch.TakeShifted();
+        foreach (var box in shifted)
+        {
+            if (box.Drawn.ChangedAt >= DrawnBranch.Now)
+            {
+                continue;
+            }
+
+            switch (PlacingAgain(box, list, fromLast))
+            {
+                case Placing.Again:
+                    Shifting.Add(box);
+                    break;
+                case Placing.Walk:
+                    DrawnBranch.Changed(box);
+                    break;
+            }
+        }
+
+        shifted.Clear();
+    }
+
+    private static Placing PlacingAgain(RectNode box, CanvasDrawList list, bool fromLast)
+    {
+        var pictures = false;
+        foreach (var component in box.ComponentSpan)
+        {
+            switch (component.CanvasRole)
+            {
+                case CanvasRole.Layer or CanvasRole.Modifier:
+                    return Placing.Walk;
+                case CanvasRole.Graphic:
+                    var graphic = Unsafe.As<Graphic>(component);
+                    if (graphic.IsActiveAndEnabled)
+                    {
+                        if (!fromLast || !box.Drawn.Kept || !graphic.PlacesAgainIn(list, box.Drawn.Inherited))
+                        {
+                            return Placing.Walk;
+                        }
+
+                        pictures = true;
+                    }
+
+                    break;
+            }
+        }
+
+        return pictures ? Placing.Again : Placing.Nothing;
+    }
+
+    /// <summary>Places again the pictures of the rectangles kept by <see cref="SortShifted"/>, in the copies of their branches.</summary>
+    private static void PlaceShifted(CanvasDrawList list, int now)
+    {
+        foreach (var box in Shifting)
+        {
+            if (StartInFrame(box, now) is not { } start)
+            {
+                continue;
+            }
+
+            foreach (var component in box.ComponentSpan)
+            {
+                if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic)
+                {
+                    graphic.PlaceAgain(list, start);
+                }
+            }
+        }
+
+        Shifting.Clear();
+    }
+
+    /// <summary>
+    /// Where a rectangle's stretch begins in the frame, if the frame added it again whole, in its own branch or in one above
+    /// it. Inside such a branch each place still counts from its parent's as when the branch was last walked.
+    /// </summary>
+    private static int? StartInFrame(RectNode box, int now)
+    {
+        var start = 0;
+        var node = box;
+        while (node.Drawn.CopiedAt != now)
+        {
+            // Walked, it drew itself; an ancestor walked in this frame and none copied below it did not draw it at all.
+            if (node.Drawn.TopDrawn == now || node.ParentBox is not { } parent)
+            {
+                return null;
+            }
+
+            start += node.Drawn.Start;
+            node = parent;
+        }
+
+        while (true)
+        {
+            start += node.Drawn.Start;
+            if (node.Drawn.Top || node.ParentBox is not { } parent)
+            {
+                return start;
+            }
+
+            node = parent;
+        }
     }
 
     private static void PlanRoots(in Surroundings outermost, int now)
@@ -286,7 +415,7 @@ public static partial class Canvases
     }
 
     /// <summary>Draws what the walk listed of an order, from its first step, and notes where each branch drawn or copied lies in the new frame.</summary>
-    private static void DrawSteps(CanvasDrawList list, int first)
+    private static void DrawSteps(CanvasDrawList list, int first, int now)
     {
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
         var steps = CollectionsMarshal.AsSpan(Steps);
@@ -316,7 +445,7 @@ public static partial class Canvases
 
                     break;
                 case StepKind.Copy:
-                    step.Box!.Drawn.Start = list.VertexCount - parentStart;
+                    (step.Box!.Drawn.Start, step.Box.Drawn.CopiedAt) = (list.VertexCount - parentStart, now);
                     list.AddFromLast(step.Last, step.Count);
                     break;
                 case StepKind.Draw:

@@ -36,6 +36,17 @@ internal struct DrawnBranch
     /// <summary>What it inherited in that frame.</summary>
     public Surroundings Inherited;
 
+    /// <summary>When a frame last added its stretch again whole, as a branch that had not changed.</summary>
+    public int CopiedAt;
+
+    /// <summary>When it last only moved, turned or was scaled, as one of <see cref="ShiftedBoxes"/>.</summary>
+    public int ShiftedAt;
+
+    // Rectangles that have only moved since the last frame began, for the frame to place their pictures again where they lie
+    // in their copied branches, rather than walk every branch above them. A host that draws no frames keeps a few at most.
+    private const int MostShifted = 1024;
+    private static readonly List<RectNode> ShiftedBoxes = new(MostShifted);
+
     /// <summary>The marks' clock now: a change from now on is marked with this time or a later one.</summary>
     public static int Now => clock;
 
@@ -51,6 +62,32 @@ internal struct DrawnBranch
             box.Drawn.ChangedAt = now;
         }
     }
+
+    /// <summary>
+    /// Notes a rectangle that has moved, turned or been scaled, with everything below it: its branch draws the same triangles
+    /// but for where their corners land. The frame either places them again in its copy of the branch, or, where that cannot
+    /// be done, marks it as <see cref="Changed"/>.
+    /// </summary>
+    public static void Shifted(RectNode node)
+    {
+        var now = clock;
+        if (node.Drawn.ChangedAt >= now || node.Drawn.ShiftedAt >= now)
+        {
+            return;
+        }
+
+        if (ShiftedBoxes.Count >= MostShifted)
+        {
+            Changed(node);
+            return;
+        }
+
+        node.Drawn.ShiftedAt = now;
+        ShiftedBoxes.Add(node);
+    }
+
+    /// <summary>The rectangles shifted since the last frame began, which the caller takes over and empties.</summary>
+    public static List<RectNode> TakeShifted() => ShiftedBoxes;
 
     /// <summary>
     /// Marks a rectangle that has been put under another parent, and every rectangle above it there; where it lay under its

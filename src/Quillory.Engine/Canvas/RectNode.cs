@@ -35,7 +35,10 @@ public sealed class RectNode : SceneObject, IOnCanvas
     /// </summary>
     public static int ChangeStamp => DrawnBranch.Now;
 
-    /// <summary>Whether anything that the branch below this rectangle shows may have changed since the stamp was taken.</summary>
+    /// <summary>
+    /// Whether anything that the branch below this rectangle shows, other than where it lies, may have changed since the
+    /// stamp was taken: a rectangle that only moves, turns or is scaled does not count.
+    /// </summary>
     public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp;
 
     public RectNode? ParentBox => Parent as RectNode;
@@ -65,7 +68,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
         set
         {
             anchoredPosition = value;
-            DrawnBranch.Changed(this);
+            DrawnBranch.Shifted(this);
             InvalidatePose();
         }
     }
@@ -202,7 +205,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
         Measure();
     }
 
-    private protected override void OnPoseStale() => DrawnBranch.Changed(this);
+    private protected override void OnPoseStale() => DrawnBranch.Shifted(this);
 
     private void Change(ref Vector2 field, Vector2 value)
     {

@@ -296,6 +296,8 @@ public class CanvasTests
     [InlineData("turning each frame")]
     [InlineData("growing each frame")]
     [InlineData("growing and fading each frame")]
+    [InlineData("turning beside a counter each frame")]
+    [InlineData("turning, then fading out, each frame")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
         (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
@@ -325,6 +327,19 @@ public class CanvasTests
                 image.Node.Active = true;
                 label.Node.Active = true;
                 label.Text = "0:01";
+            }
+
+            // A picture that turns while the branch around it is walked for another change, or until it can no longer be seen.
+            var turns = 0;
+            void TurnBesideCounter() => (image.Box.LocalAngles, label.Text) = (image.Box.LocalAngles + new Vector3(0, 0, 7), $"0:{++turns}");
+
+            void TurnThenFade()
+            {
+                image.Box.LocalAngles += new Vector3(0, 0, 7);
+                if (++turns == 3)
+                {
+                    group.Alpha = 0;
+                }
             }
 
             void OffAndOn()
@@ -363,6 +378,8 @@ public class CanvasTests
 
                 // Far enough, over the frames, for the picture to be taken from a sharper bake.
                 "growing each frame" => () => image.Box.LocalScale *= 1.4f,
+                "turning beside a counter each frame" => TurnBesideCounter,
+                "turning, then fading out, each frame" => TurnThenFade,
                 "growing and fading each frame" => () => (image.Box.LocalScale, group.Alpha) = (image.Box.LocalScale * 1.1f, group.Alpha - 0.1f),
                 _ => null,
             };

@@ -125,6 +125,31 @@ public abstract class Graphic : Component
         (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
     }
 
+    /// <summary>
+    /// Whether, drawn now with what its rectangle inherited in the last frame, it would draw that frame's triangles but for
+    /// where their corners land, and kept there the points they were made from; so that they can be placed again where its
+    /// branch was added again whole (see <see cref="PlaceAgain"/>).
+    /// </summary>
+    internal bool PlacesAgainIn(CanvasDrawList list, in Surroundings surroundings)
+    {
+        if (!KeepsTriangles || !keptInBranch || keptPoints < 0 || keptPointsFrame != list.Frame - 1 || !ShownGraphic.Shows(this, surroundings))
+        {
+            return false;
+        }
+
+        var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
+        return keptFrom.Area == Box.LocalRect && keptFrom.Alpha == painter.Alpha && PlacesAgain(painter);
+    }
+
+    /// <summary>Places its triangles again through its rectangle's transformation, in its branch copied whole from the last frame.</summary>
+    /// <param name="branchStart">Where its rectangle's stretch begins in this frame.</param>
+    internal void PlaceAgain(CanvasDrawList list, int branchStart)
+    {
+        var toScreen = Box.ToScreen;
+        keptPoints = list.PlaceAgain(branchStart + keptOffset, keptCount, keptPoints, toScreen);
+        (keptFrom, keptPointsFrame) = (keptFrom with { ToScreen = toScreen }, list.Frame);
+    }
+
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
     internal void NotDrawn() => (keptInBranch, keptPoints) = (false, -1);
 
