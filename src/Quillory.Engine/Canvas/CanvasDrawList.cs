@@ -192,6 +192,15 @@ public sealed class CanvasDrawList
         return keptAt;
     }
 
+    /// <summary>Gives a stretch of this frame another tint.</summary>
+    internal void Tint(int start, int count, uint tint)
+    {
+        foreach (ref var vertex in CollectionsMarshal.AsSpan(vertices).Slice(start, count))
+        {
+            vertex = vertex with { Color = tint };
+        }
+    }
+
     private void AddFromLast(int start, int count, in CanvasState? state)
     {
         var from = CollectionsMarshal.AsSpan(lastVertices);

@@ -137,7 +137,7 @@ public static partial class Canvases
                     var graphic = Unsafe.As<Graphic>(component);
                     if (graphic.IsActiveAndEnabled)
                     {
-                        if (!fromLast || !box.Drawn.Kept || !graphic.PlacesAgainIn(list, box.Drawn.Inherited))
+                        if (!fromLast || !box.Drawn.Kept || !graphic.UpdatesInCopy(list, box.Drawn.Inherited))
                         {
                             return Placing.Walk;
                         }
@@ -166,7 +166,7 @@ public static partial class Canvases
             {
                 if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic)
                 {
-                    graphic.PlaceAgain(list, start);
+                    graphic.UpdateInCopy(list, start);
                 }
             }
         }
@@ -182,8 +182,19 @@ public static partial class Canvases
     {
         var start = 0;
         var node = box;
-        while (node.Drawn.CopiedAt != now)
+        while (true)
         {
+            // A copy of a layer switched off holds nothing of it.
+            if (SwitchedOff(node))
+            {
+                return null;
+            }
+
+            if (node.Drawn.CopiedAt == now)
+            {
+                break;
+            }
+
             // Walked, it drew itself; an ancestor walked in this frame and none copied below it did not draw it at all.
             if (node.Drawn.TopDrawn == now || node.ParentBox is not { } parent)
             {
@@ -204,6 +215,19 @@ public static partial class Canvases
 
             node = parent;
         }
+    }
+
+    private static bool SwitchedOff(RectNode box)
+    {
+        foreach (var component in box.ComponentSpan)
+        {
+            if (component.CanvasRole == CanvasRole.Layer && !component.Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void PlanRoots(in Surroundings outermost, int now)

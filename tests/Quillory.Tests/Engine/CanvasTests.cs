@@ -298,6 +298,8 @@ public class CanvasTests
     [InlineData("growing and fading each frame")]
     [InlineData("turning beside a counter each frame")]
     [InlineData("turning, then fading out, each frame")]
+    [InlineData("fading each frame")]
+    [InlineData("layer off, then fading each frame")]
     public void AChangedCanvasIsDrawnAsIfItHadBeenBuiltThatWay(string change) => Isolated.Run(() =>
     {
         (CanvasBatch[] Batches, CanvasVertex[] Vertices) Drawn(bool changedFirst)
@@ -342,6 +344,17 @@ public class CanvasTests
                 }
             }
 
+            // Only its colour changes, so its kept triangles are tinted anew; under a layer switched off there are none.
+            void FadeUnderLayerOff()
+            {
+                if (++turns == 1)
+                {
+                    panel.Add(new CanvasLayer { Enabled = false });
+                }
+
+                image.Alpha -= 0.1f;
+            }
+
             void OffAndOn()
             {
                 image.Enabled = false;
@@ -378,6 +391,8 @@ public class CanvasTests
 
                 // Far enough, over the frames, for the picture to be taken from a sharper bake.
                 "growing each frame" => () => image.Box.LocalScale *= 1.4f,
+                "fading each frame" => () => image.Alpha -= 0.1f,
+                "layer off, then fading each frame" => FadeUnderLayerOff,
                 "turning beside a counter each frame" => TurnBesideCounter,
                 "turning, then fading out, each frame" => TurnThenFade,
                 "growing and fading each frame" => () => (image.Box.LocalScale, group.Alpha) = (image.Box.LocalScale * 1.1f, group.Alpha - 0.1f),

@@ -5,6 +5,9 @@ public abstract class Graphic : Component
 {
     private bool repainted;
 
+    // Whether only its colour has changed since its triangles were kept, for the frame to tint them again where they lie.
+    private bool recoloured;
+
     // Where its triangles lie in its rectangle's stretch of the frame before, and what they were drawn from (see DrawnBranch).
     private DrawnFrom keptFrom;
     private int keptOffset;
@@ -25,7 +28,15 @@ public abstract class Graphic : Component
             if (field != value)
             {
                 field = value;
-                Repaint();
+                if (TintsWhole && keptInBranch && Node is RectNode box)
+                {
+                    recoloured = true;
+                    DrawnBranch.Shifted(box);
+                }
+                else
+                {
+                    Repaint();
+                }
             }
         }
     } = Color.White;
@@ -48,6 +59,9 @@ public abstract class Graphic : Component
     /// A graphic that changes by itself over time, as particles do, draws anew every frame.
     /// </summary>
     protected virtual bool KeepsTriangles => false;
+
+    /// <summary>Whether every corner it draws takes its colour, and nothing else of it, so that a new colour only tints them anew.</summary>
+    protected virtual bool TintsWhole => false;
 
     protected internal abstract void Draw(in Painter painter);
 
@@ -90,7 +104,8 @@ public abstract class Graphic : Component
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        var kept = keptInBranch && lastStart >= 0;
+        var kept = keptInBranch && lastStart >= 0 && !recoloured;
+        recoloured = false;
         if (kept && keptFrom == from)
         {
             list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
@@ -126,28 +141,46 @@ public abstract class Graphic : Component
     }
 
     /// <summary>
-    /// Whether, drawn now with what its rectangle inherited in the last frame, it would draw that frame's triangles but for
-    /// where their corners land, and kept there the points they were made from; so that they can be placed again where its
-    /// branch was added again whole (see <see cref="PlaceAgain"/>).
+    /// Whether, drawn now with what its rectangle inherited in the last frame, it would draw the triangles it kept but for
+    /// where their corners land or their tint, and, if they land elsewhere, it kept the points they were made from in the
+    /// last frame; so that they can be brought up to date where its branch is added again whole (see <see cref="UpdateInCopy"/>).
     /// </summary>
-    internal bool PlacesAgainIn(CanvasDrawList list, in Surroundings surroundings)
+    internal bool UpdatesInCopy(CanvasDrawList list, in Surroundings surroundings)
     {
-        if (!KeepsTriangles || !keptInBranch || keptPoints < 0 || keptPointsFrame != list.Frame - 1 || !ShownGraphic.Shows(this, surroundings))
+        if (!KeepsTriangles || !keptInBranch || keptFrom.Area != Box.LocalRect || keptFrom.Alpha != surroundings.Alpha
+            || !ShownGraphic.Shows(this, surroundings))
         {
             return false;
         }
 
-        var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
-        return keptFrom.Area == Box.LocalRect && keptFrom.Alpha == painter.Alpha && PlacesAgain(painter);
+        var toScreen = Box.ToScreen;
+        return keptFrom.ToScreen == toScreen
+            || (keptPoints >= 0 && keptPointsFrame == list.Frame - 1
+                && PlacesAgain(new Painter(list, toScreen, Restyle(surroundings.State), surroundings.Alpha)));
     }
 
-    /// <summary>Places its triangles again through its rectangle's transformation, in its branch copied whole from the last frame.</summary>
+    /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
     /// <param name="branchStart">Where its rectangle's stretch begins in this frame.</param>
-    internal void PlaceAgain(CanvasDrawList list, int branchStart)
+    internal void UpdateInCopy(CanvasDrawList list, int branchStart)
     {
         var toScreen = Box.ToScreen;
-        keptPoints = list.PlaceAgain(branchStart + keptOffset, keptCount, keptPoints, toScreen);
-        (keptFrom, keptPointsFrame) = (keptFrom with { ToScreen = toScreen }, list.Frame);
+        var start = branchStart + keptOffset;
+        if (keptFrom.ToScreen != toScreen)
+        {
+            keptPoints = list.PlaceAgain(start, keptCount, keptPoints, toScreen);
+            (keptFrom, keptPointsFrame) = (keptFrom with { ToScreen = toScreen }, list.Frame);
+        }
+        else
+        {
+            // It rests, so it lets the points go, as a kept graphic that rests does.
+            keptPoints = -1;
+        }
+
+        if (recoloured)
+        {
+            list.Tint(start, keptCount, Painter.Tint(Color, keptFrom.Alpha));
+            recoloured = false;
+        }
     }
 
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>

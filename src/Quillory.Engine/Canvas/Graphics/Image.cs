@@ -75,6 +75,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     protected override bool KeepsTriangles => true;
 
+    protected override bool TintsWhole => true;
+
     protected internal override CanvasState Restyle(in CanvasState inherited) =>
         inherited with { Grey = Grey || inherited.Grey, Additive = Additive };
 

@@ -39,7 +39,10 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
             [pa, pb, pc]);
     }
 
-    private uint Tint(Color color) => color.WithAlpha(color.A * Alpha).Packed;
+    /// <summary>The packed tint of a colour drawn at an alpha.</summary>
+    internal static uint Tint(Color color, float alpha) => color.WithAlpha(color.A * alpha).Packed;
+
+    private uint Tint(Color color) => Tint(color, Alpha);
 
     private CanvasVertex Vertex(Vector2 point, Vector2 uv, uint tint) => new(Vector2.Transform(point, ToScreen), uv, tint);
 }
