@@ -12,6 +12,7 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
 
     private readonly char[] shown = new char[LongestTimeLeft];
     private float nextTick;
+    private CoverWatch cover;
 
     /// <summary>Writes the deal's time left into the characters given and says how many; -1 while no deal runs.</summary>
     public delegate int TimeLeftWriter(Span<char> into);
@@ -20,6 +21,14 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
 
     protected override void OnFrame()
     {
+        // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
+        if (cover.IsCovered(Node))
+        {
+            nextTick = 0;
+            RestWhileCovered();
+            return;
+        }
+
         if ((nextTick -= Time.UnscaledDelta) > 0)
         {
             return;

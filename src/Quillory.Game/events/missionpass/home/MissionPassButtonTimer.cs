@@ -12,6 +12,7 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
     public const float TimePerUpdate = 0.5f;
 
     private float _timer = TimePerUpdate;
+    private CoverWatch _cover;
 
     protected override void OnEnabled() => UpdateTimeLeft();
 
@@ -19,6 +20,14 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
     {
         if (MissionPassGameEvent.Current is not { Initialized: true })
         {
+            return;
+        }
+
+        // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
+        if (_cover.IsCovered(Node))
+        {
+            _timer = 0;
+            RestWhileCovered();
             return;
         }
 

@@ -10,6 +10,7 @@ public sealed class TourTimeText : TourElementAnimation
 
     private string _timeValue = "";
     private bool _isStop;
+    private CoverWatch _cover;
 
     public required Label text { get; init; }
 
@@ -44,6 +45,13 @@ public sealed class TourTimeText : TourElementAnimation
 
     protected override void OnFrame()
     {
+        // Nobody reads it behind a level or a full screen; the first frame it shows again takes the timer's text afresh.
+        if (_cover.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
         if (race() is { } shown)
         {
             Follow(shown.PopupData.TimeValue, shown.CurrentPopupController?.tourTimeController.IsFinishCountDownOpenTime == true,

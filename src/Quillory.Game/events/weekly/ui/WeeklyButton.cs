@@ -21,6 +21,7 @@ public sealed class WeeklyButton : Component
     private bool _firstUpdateUI = true;
     private bool _isButtonAvailable;
     private bool _flipping;
+    private CoverWatch _cover;
 
     public Button button { get; init; } = null!;
 
@@ -199,6 +200,14 @@ public sealed class WeeklyButton : Component
 
     protected override void OnFrame()
     {
+        // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
+        if (_cover.IsCovered(Node))
+        {
+            _timer = 0;
+            RestWhileCovered();
+            return;
+        }
+
         _timer -= Time.UnscaledDelta;
         if (_timer > 0)
         {

@@ -144,6 +144,7 @@ public sealed class PersonalWinStreakTimeText : PersonalWinStreakAnimationElemen
 
     private string _timeValue = "";
     private bool _isStop = true;
+    private CoverWatch _cover;
 
     public Label text { get; init; } = null!;
 
@@ -168,6 +169,13 @@ public sealed class PersonalWinStreakTimeText : PersonalWinStreakAnimationElemen
 
     protected override void OnFrame()
     {
+        // Nobody reads it behind a level or a full screen; the first frame it shows again compares afresh.
+        if (_cover.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
         // A label redrawn from elsewhere (a change of language) is written again too.
         if (!_isStop && PersonalWinStreakTimeController.TimeDisplay is { Length: > 0 } value && (value != _timeValue || text.Text != value))
         {
