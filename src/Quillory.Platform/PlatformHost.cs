@@ -72,6 +72,7 @@ public static class PlatformHost
         if (session is not null)
         {
             Prefs.Store.FinishWriting();
+            session.Writer?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             session.Log.Dispose();
             session.Journal.Close();
@@ -148,10 +149,26 @@ public static class PlatformHost
         if (session is not null)
         {
             Prefs.Store.SaveIfDue(Time.Real);
-            session.Journal.Flush();
-            session.Log.Flush();
+
+            // A script's run writes the lines in the frame, so that a kill finds the same files in every run; otherwise the
+            // writer's thread puts them on the disk.
+            if (MainThread.Deterministic)
+            {
+                session.Journal.Flush();
+                session.Log.Flush();
+            }
+            else
+            {
+                session.Writer ??= StartWriter(session.Journal, session.Log);
+            }
         }
     }
+
+    private static FileWriter StartWriter(EventJournal journal, LogFile log) => new(() =>
+    {
+        journal.Flush();
+        log.Flush();
+    });
 
     private static void OnPauseChanged(bool paused)
     {
@@ -174,5 +191,9 @@ public static class PlatformHost
         EventJournal Journal,
         LocalCrashReporter Crashes,
         LocalNotifications Notifications,
-        LocalDeepLinks Links);
+        LocalDeepLinks Links)
+    {
+        /// <summary>Started by the first frame that is not a script's, and only then.</summary>
+        public FileWriter? Writer { get; set; }
+    }
 }

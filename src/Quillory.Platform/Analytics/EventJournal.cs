@@ -14,6 +14,9 @@ public sealed class EventJournal
     private readonly DataFolder folder;
     private readonly Dictionary<string, RotatingFile> files = [];
 
+    // The files as a flush on another thread sees them: a new channel's file replaces the array, never changes it.
+    private volatile RotatingFile[] opened = [];
+
     // The stand-ins record as the game plays, several times a second: each entry is written through one kept writer and
     // buffer, as the serializer with the camel-case dialect would write it, and only a listener is given an entry object.
     private readonly ArrayBufferWriter<byte> line = new(256);
@@ -35,6 +38,7 @@ public sealed class EventJournal
             if (!files.TryGetValue(channel, out var file))
             {
                 files[channel] = file = new RotatingFile(folder.PathOf($"journal/{channel}.jsonl"));
+                opened = [.. opened, file];
             }
 
             line.ResetWrittenCount();
@@ -77,9 +81,10 @@ public sealed class EventJournal
     internal void Record<T>(string channel, string name, IEnumerable<KeyValuePair<string, T>>? values) =>
         Record(channel, name, [.. (values ?? []).Select(pair => (pair.Key, (object?)pair.Value))]);
 
+    /// <summary>Puts the entries on the disk; safe from any thread.</summary>
     internal void Flush()
     {
-        foreach (var file in files.Values)
+        foreach (var file in opened)
         {
             file.Flush();
         }
@@ -88,7 +93,7 @@ public sealed class EventJournal
     /// <summary>Lets go of the files; a later entry opens its file again.</summary>
     internal void Close()
     {
-        foreach (var file in files.Values)
+        foreach (var file in opened)
         {
             file.Close();
         }

@@ -13,6 +13,7 @@ internal sealed class LogFile : IDisposable
         Log.Written += Write;
     }
 
+    /// <summary>Puts the lines on the disk; safe from any thread.</summary>
     public void Flush() => file.Flush();
 
     public void Dispose()

@@ -17,7 +17,13 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     // The kept buffer's first size: several lines, so that a longer line or two in one frame later need not grow it.
     private const int FirstKeptBytes = 4 << 10;
 
-    private readonly StringBuilder unwritten = new();
+    // Lines are added under the gate; a flush holds the writing lock, takes what was added in one swap of the two builders
+    // and writes it with the gate open, so that a flush on another thread never keeps a line waiting for the disk, and two
+    // flushes write their lines in the order they were added. A writer that flushes a few times a second finds several
+    // frames' lines, so each builder starts with room for many, and a frame seldom adds to a full one.
+    private readonly Lock writing = new();
+    private StringBuilder unwritten = new(FirstKeptBytes);
+    private StringBuilder taken = new(FirstKeptBytes);
     private readonly Encoder encoder = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetEncoder();
     private byte[] kept = [];
     private long? length;
@@ -60,25 +66,31 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
         }
     }
 
+    /// <summary>Puts the lines added so far on the disk. Safe from any thread, also while lines are being added.</summary>
     public void Flush()
     {
-        lock (gate)
+        lock (writing)
         {
-            if (unwritten.Length == 0)
+            lock (gate)
             {
-                return;
+                if (unwritten.Length == 0)
+                {
+                    return;
+                }
+
+                (unwritten, taken) = (taken, unwritten);
             }
 
-            var most = Encoding.UTF8.GetMaxByteCount(unwritten.Length);
+            var most = Encoding.UTF8.GetMaxByteCount(taken.Length);
             var buffer = most <= kept.Length ? kept : most <= MostKeptBytes ? kept = new byte[Math.Max(most, Math.Max(FirstKeptBytes, kept.Length * 2))] : new byte[most];
             var count = 0;
-            foreach (var chunk in unwritten.GetChunks())
+            foreach (var chunk in taken.GetChunks())
             {
                 count += encoder.GetBytes(chunk.Span, buffer.AsSpan(count), flush: false);
             }
 
             count += encoder.GetBytes([], buffer.AsSpan(count), flush: true);
-            unwritten.Clear();
+            taken.Clear();
             try
             {
                 Write(buffer.AsSpan(0, count));
@@ -103,7 +115,7 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     /// <summary>Lets go of the file; the next flush opens it again.</summary>
     public void Close()
     {
-        lock (gate)
+        lock (writing)
         {
             LetGo();
         }

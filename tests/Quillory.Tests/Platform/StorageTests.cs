@@ -258,6 +258,31 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task ARotatingFileFlushedFromAnotherThreadWhileLinesComeWritesEachLineOnceInOrder()
+    {
+        var path = Path.Combine(rig.Folder, "journal.jsonl");
+        var file = new RotatingFile(path, maxBytes: 1 << 20);
+        using var adding = new CancellationTokenSource();
+        var writer = Task.Run(() =>
+        {
+            while (!adding.IsCancellationRequested)
+            {
+                file.Flush();
+            }
+        });
+
+        for (var line = 0; line < 20_000; line++)
+        {
+            file.Append($"line {line}");
+        }
+
+        await adding.CancelAsync();
+        await writer;
+        file.Flush();
+        Assert.Equal(Enumerable.Range(0, 20_000).Select(line => $"line {line}"), File.ReadAllLines(path));
+    }
+
+    [Fact]
     public void TheLogFileWritesEachLineWithItsTimeAndLevel()
     {
         var path = Path.Combine(rig.Folder, "game.log");

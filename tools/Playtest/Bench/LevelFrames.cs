@@ -50,6 +50,10 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
 
         creatures?.Configure(machine);
         machine.Boot(null);
+
+        // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
+        // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
+        MainThread.Deterministic = false;
         creatures?.Join(machine);
 
         // The recorder's own lists grow while home settles, so that the frames measured after it find them grown.

@@ -65,8 +65,8 @@ internal static class ParkFrames
         machine.Wait(1);
         var board = view == ParkView.Board;
 
-        // On a phone the saves that the game leaves to the background are written on a worker, not in the frame: the
-        // scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
+        // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
+        // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
         MainThread.Deterministic &= !board;
         var recorder = new LevelFrames.FrameRecorder(buildLists: board, board ? BoardStepClock.Instance : null);
         if (board)
