@@ -120,7 +120,7 @@ public sealed class GEWonderParkGameEvent : GameEvent
     }
 
     /// <summary>The key readers use now; false while a resolution is already running.</summary>
-    public bool TryResolveCatalogConfigKeyForRead(out string key)
+    public bool TryResolveCatalogConfigKeyForRead(out string key, bool endedAndRetainedRuledOut = false)
     {
         key = "";
         if (_catalogResolveDepth > 0)
@@ -131,7 +131,8 @@ public sealed class GEWonderParkGameEvent : GameEvent
         _catalogResolveDepth++;
         try
         {
-            WonderParkGameEventRegistry.TryResolveCatalogConfigKey(WonderParkGameEventRegistry.FetchAllWonderParkEventConfigs(), WonderParkTime.CurrentDateTime, out key);
+            WonderParkGameEventRegistry.TryResolveCatalogConfigKey(
+                WonderParkGameEventRegistry.FetchAllWonderParkEventConfigs(), WonderParkTime.CurrentDateTime, out key, endedAndRetainedRuledOut);
         }
         finally
         {

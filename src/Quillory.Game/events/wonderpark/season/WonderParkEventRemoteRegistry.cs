@@ -14,6 +14,8 @@ public static class WonderParkEventRemoteRegistry
 
     private static int _ensureConfigLoadedDepth;
     private static int _applyRemoteConfigDepth;
+    private static string? _startDateText;
+    private static bool _startDateReadable;
 
     public static WonderParkRemoteConfigSnapshot? Current { get; private set; }
 
@@ -169,31 +171,23 @@ public static class WonderParkEventRemoteRegistry
 
     public static bool IsEventEnded() => IsSnapshotEventEnded(Current);
 
-    public static bool IsSnapshotEventStarted(WonderParkRemoteConfigSnapshot? snapshot)
+    public static bool IsSnapshotEventStarted(WonderParkRemoteConfigSnapshot? snapshot) => IsSnapshotEventStarted(snapshot, WonderParkTime.CurrentDateTime);
+
+    public static bool IsSnapshotEventStarted(WonderParkRemoteConfigSnapshot? snapshot, DateTime at) =>
+        snapshot is { Enable: true } && (!HasReadableStartDate(snapshot) || at >= WonderParkEventSchedule.FromSnapshot(snapshot).StartDate);
+
+    public static bool IsSnapshotEventEnded(WonderParkRemoteConfigSnapshot? snapshot) => IsSnapshotEventEnded(snapshot, WonderParkTime.CurrentDateTime);
+
+    /// <summary>The season had started and has ended, both at the same instant.</summary>
+    public static bool IsSnapshotEventEnded(WonderParkRemoteConfigSnapshot? snapshot, DateTime at)
     {
         if (snapshot is not { Enable: true })
         {
             return false;
         }
 
-        if (string.IsNullOrWhiteSpace(snapshot.StartDate)
-            || !DateTime.TryParse(snapshot.StartDate, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
-        {
-            return true;
-        }
-
-        return WonderParkTime.CurrentDateTime >= WonderParkEventSchedule.FromSnapshot(snapshot).StartDate;
-    }
-
-    public static bool IsSnapshotEventEnded(WonderParkRemoteConfigSnapshot? snapshot)
-    {
-        if (snapshot is not { Enable: true } || !IsSnapshotEventStarted(snapshot))
-        {
-            return false;
-        }
-
         var schedule = WonderParkEventSchedule.FromSnapshot(snapshot);
-        return WonderParkEventSchedule.SafeIsEndEvent(schedule, WonderParkTime.CurrentDateTime);
+        return (!HasReadableStartDate(snapshot) || at >= schedule.StartDate) && WonderParkEventSchedule.SafeIsEndEvent(schedule, at);
     }
 
     public static bool IsSnapshotScheduleActiveAt(WonderParkRemoteConfigSnapshot? snapshot, DateTime? at = null) =>
@@ -245,13 +239,29 @@ public static class WonderParkEventRemoteRegistry
         return list.Count > 0;
     }
 
+    /// <summary>
+    /// A start date that reads as a date; a season without one has started. The season's questions ask it many times a
+    /// frame of the same text, so the last text's answer is kept.
+    /// </summary>
+    private static bool HasReadableStartDate(WonderParkRemoteConfigSnapshot snapshot)
+    {
+        var text = snapshot.StartDate;
+        if (!ReferenceEquals(text, _startDateText))
+        {
+            _startDateReadable = !string.IsNullOrWhiteSpace(text) && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+            _startDateText = text;
+        }
+
+        return _startDateReadable;
+    }
+
     /// <summary>Used by tests and the wipe: forget the snapshot in force without touching the store.</summary>
     internal static void ForgetCurrent() => Current = null;
 
     private static void EnsureConfigLoadedCore()
     {
-        if (WonderParkGameEventRegistry.TryGetJoinedEndedCatalogKey(out var ended)
-            && WonderParkGameEventRegistry.TryDeserializeSnapshot(ended, out var endedSnapshot))
+        var joinedEnded = WonderParkGameEventRegistry.TryGetJoinedEndedCatalogKey(out var ended);
+        if (joinedEnded && WonderParkGameEventRegistry.TryDeserializeSnapshot(ended, out var endedSnapshot))
         {
             if (Current is not null && WonderParkGameEventRegistry.GetAppliedCatalogConfigKey() == ended && IsEventEnded())
             {
@@ -262,7 +272,8 @@ public static class WonderParkEventRemoteRegistry
             return;
         }
 
-        if (WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey())
+        var retained = WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey();
+        if (retained)
         {
             var participating = WonderParkPostSeasonGrace.GetParticipatingCatalogConfigKey();
             if (WonderParkGameEventRegistry.TryDeserializeSnapshot(participating, out var kept))
@@ -277,7 +288,8 @@ public static class WonderParkEventRemoteRegistry
             }
         }
 
-        if (Current is not null && IsCurrentAlignedWithResolvedCatalog())
+        // Nothing has changed since the two questions above: the key the catalogue resolves to need not ask them again.
+        if (Current is not null && IsCurrentAlignedWithResolvedCatalog(endedAndRetainedRuledOut: !joinedEnded && !retained))
         {
             return;
         }
@@ -297,7 +309,7 @@ public static class WonderParkEventRemoteRegistry
     }
 
     /// <summary>The snapshot in force still belongs to the key the catalogue resolves to now.</summary>
-    private static bool IsCurrentAlignedWithResolvedCatalog()
+    private static bool IsCurrentAlignedWithResolvedCatalog(bool endedAndRetainedRuledOut)
     {
         var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
         if (WonderParkGameEventRegistry.IsCatalogResolveInProgress)
@@ -305,7 +317,7 @@ public static class WonderParkEventRemoteRegistry
             return Current is not null && (applied.Length == 0 || IsEventEnded());
         }
 
-        var resolved = WonderParkGameEventRegistry.ResolveCatalogConfigKey() ?? "";
+        var resolved = WonderParkGameEventRegistry.ResolveCatalogConfigKey(endedAndRetainedRuledOut) ?? "";
         return resolved.Length > 0 ? applied.Length == 0 || applied == resolved : applied.Length == 0 || Current is not null;
     }
 

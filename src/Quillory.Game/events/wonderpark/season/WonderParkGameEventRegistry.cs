@@ -169,11 +169,15 @@ public static class WonderParkGameEventRegistry
     public static void ClearAppliedCatalogConfigKey() => WonderParkKeys.Delete(WonderParkKeys.AppliedCatalogKey);
 
     /// <summary>The key readers should use now: the resolved one, else the one the last fetch cycle chose, else none.</summary>
-    public static string? ResolveCatalogConfigKey()
+    /// <param name="endedAndRetainedRuledOut">
+    /// The caller has just found, with nothing changed since, that no joined season has ended and no key is kept for a
+    /// wrap-up; those two questions, the dearest of the resolution, are not asked again.
+    /// </param>
+    public static string? ResolveCatalogConfigKey(bool endedAndRetainedRuledOut = false)
     {
         if (GEWonderParkGameEvent.Instance is { } gameEvent)
         {
-            if (gameEvent.TryResolveCatalogConfigKeyForRead(out var key))
+            if (gameEvent.TryResolveCatalogConfigKeyForRead(out var key, endedAndRetainedRuledOut))
             {
                 return key;
             }
@@ -181,21 +185,22 @@ public static class WonderParkGameEventRegistry
             return gameEvent.TryPeekCachedCatalogConfigKey(out var cached) ? cached : null;
         }
 
-        return TryResolveCatalogConfigKey(FetchAllWonderParkEventConfigs(), WonderParkTime.CurrentDateTime, out var resolved) ? resolved : null;
+        return TryResolveCatalogConfigKey(FetchAllWonderParkEventConfigs(), WonderParkTime.CurrentDateTime, out var resolved, endedAndRetainedRuledOut) ? resolved : null;
     }
 
     /// <summary>
     /// The key in force: a joined season that has ended, a season kept for a pending wrap-up, the first season that is
     /// running, else the applied key retained for its wrap-up.
     /// </summary>
-    public static bool TryResolveCatalogConfigKey(IReadOnlyList<WonderParkEventConfig> schedules, DateTime at, out string key)
+    public static bool TryResolveCatalogConfigKey(IReadOnlyList<WonderParkEventConfig> schedules, DateTime at, out string key, bool endedAndRetainedRuledOut = false)
     {
-        if (TryGetJoinedEndedCatalogKey(out key))
+        key = "";
+        if (!endedAndRetainedRuledOut && TryGetJoinedEndedCatalogKey(out key))
         {
             return true;
         }
 
-        if (WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey() && TryResolveRetainedCatalogConfigKey(out key))
+        if (!endedAndRetainedRuledOut && WonderParkPostSeasonGrace.ShouldRetainAppliedCatalogKey() && TryResolveRetainedCatalogConfigKey(out key))
         {
             return true;
         }
@@ -213,10 +218,12 @@ public static class WonderParkGameEventRegistry
         return TryResolveRetainedCatalogConfigKey(out key);
     }
 
-    public static bool TryGetInSeasonWonderParkCatalogKey(out string key)
+    public static bool TryGetInSeasonWonderParkCatalogKey(out string key) => TryGetInSeasonWonderParkCatalogKey(WonderParkTime.CurrentDateTime, out key);
+
+    /// <summary>The first listed season running at an instant.</summary>
+    public static bool TryGetInSeasonWonderParkCatalogKey(DateTime now, out string key)
     {
         // Loops rather than lambdas over the time: the home button asks these every second.
-        var now = WonderParkTime.CurrentDateTime;
         foreach (var schedule in FetchAllWonderParkEventConfigs())
         {
             if (schedule.Key.Length > 0 && schedule.IsScheduleActiveAt(now))
@@ -404,10 +411,13 @@ public static class WonderParkGameEventRegistry
             : WonderParkEventRemoteRegistry.IsEventEnded();
     }
 
-    public static bool TryGetInSeasonSnapshot(out WonderParkRemoteConfigSnapshot? snapshot, out string key)
+    public static bool TryGetInSeasonSnapshot(out WonderParkRemoteConfigSnapshot? snapshot, out string key) =>
+        TryGetInSeasonSnapshot(WonderParkTime.CurrentDateTime, out snapshot, out key);
+
+    public static bool TryGetInSeasonSnapshot(DateTime now, out WonderParkRemoteConfigSnapshot? snapshot, out string key)
     {
         snapshot = null;
-        return TryGetInSeasonWonderParkCatalogKey(out key) && TryDeserializeSnapshot(key, out snapshot);
+        return TryGetInSeasonWonderParkCatalogKey(now, out key) && TryDeserializeSnapshot(key, out snapshot);
     }
 
     public static bool TryGetLiveScheduleSnapshot(out WonderParkRemoteConfigSnapshot? snapshot)

@@ -73,14 +73,16 @@ public static partial class WonderParkPostSeasonGrace
             WonderParkEventRemoteRegistry.EnsureConfigLoaded();
         }
 
-        var live = WonderParkGameEventRegistry.TryGetInSeasonSnapshot(out var inSeason, out _) ? inSeason : WonderParkEventRemoteRegistry.Current;
-        if (live is not { Enable: true } || WonderParkEventRemoteRegistry.IsSnapshotEventEnded(live)
-            || !WonderParkEventRemoteRegistry.IsSnapshotScheduleActiveAt(live))
+        // One reading of the clock for the whole answer: the rest of the park asks this several times a frame.
+        var now = WonderParkTime.CurrentDateTime;
+        var live = WonderParkGameEventRegistry.TryGetInSeasonSnapshot(now, out var inSeason, out _) ? inSeason : WonderParkEventRemoteRegistry.Current;
+        if (live is not { Enable: true } || WonderParkEventRemoteRegistry.IsSnapshotEventEnded(live, now)
+            || !WonderParkEventRemoteRegistry.IsSnapshotScheduleActiveAt(live, now))
         {
             return false;
         }
 
-        var liveId = WonderParkCoreWinBallJoinState.BuildActiveSeasonId(live);
+        var liveId = WonderParkSeasonIdentity.CreateTrackingSeasonId(live, now);
         if (liveId.Length == 0 || (HasPendingWrapUpFromPreviousSeason() && !Matches(GetPendingWrapUpSeasonId(), liveId)))
         {
             return false;

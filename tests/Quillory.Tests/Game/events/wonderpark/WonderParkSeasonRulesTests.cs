@@ -65,6 +65,26 @@ public class WonderParkSeasonRulesTests
         Assert.Equal(ended, WonderParkEventRemoteRegistry.IsSnapshotEventEnded(snapshot));
     });
 
+    [Fact]
+    public void SeasonsAskedInTurnEachStartByTheirOwnStartDate() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(new DateTimeOffset(2025, 3, 20, 12, 0, 0, TimeSpan.Zero));
+        var unreadable = Season("""{ "startDate": "soon", "endDate": "2025-03-15", "loop": { "type": "none" } }""");
+        var later = Season("""{ "startDate": "2025-03-25", "endDate": "2025-03-30", "loop": { "type": "none" } }""");
+        var running = Season("""{ "startDate": "2025-03-18", "endDate": "2025-03-30", "loop": { "type": "none" } }""");
+        var now = WonderParkTime.CurrentDateTime;
+
+        // A start that does not read as a date has begun; the answer for one text is never another text's.
+        WonderParkRemoteConfigSnapshot[] asked = [unreadable, later, unreadable, running, later, Season(later.ToJson()), unreadable];
+        Assert.Equal([true, false, true, true, false, false, true], asked.Select(static season => WonderParkEventRemoteRegistry.IsSnapshotEventStarted(season)));
+        Assert.Equal([true, false, true, false, false, false, true], asked.Select(season => WonderParkEventRemoteRegistry.IsSnapshotEventEnded(season, now)));
+
+        later.StartDate = "2025-03-19";
+        Assert.True(WonderParkEventRemoteRegistry.IsSnapshotEventStarted(later));
+        later.StartDate = "";
+        Assert.True(WonderParkEventRemoteRegistry.IsSnapshotEventStarted(later));
+    });
+
     [Theory]
     [InlineData("WonderPark|s4", "Spring|s4", true)]
     [InlineData("WonderPark|s4", "WonderPark|s5", false)]
