@@ -107,21 +107,28 @@ public sealed class PlinkoUIManager : Component
     /// <summary>The bar and its texts at once, from the checkpoint track when it is ready.</summary>
     public void RefreshCheckpointReward()
     {
-        if (_checkpointProgressAnimSeq is null && CheckpointRewardManager.Instance.TryToUpdate()
-            && CheckpointRewardManager.Instance.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var completed))
+        // One check of the track's set-up serves the bar and the stage row: showing the bar changes nothing it reads.
+        var track = CheckpointRewardManager.Instance;
+        var usable = track.TryToUpdate();
+        if (_checkpointProgressAnimSeq is null && usable && track.TryGetWonderParkHomeProgress(out _, out var progress, out var target, out var completed))
         {
             ApplyCheckpointRewardProgressInstant(progress, target, completed);
         }
 
-        RefreshCheckpointRewardMetadataOnly();
+        ShowCheckpointStage(usable);
     }
 
-    public void RefreshCheckpointRewardMetadataOnly()
+    public void RefreshCheckpointRewardMetadataOnly() => ShowCheckpointStage(CheckpointRewardManager.Instance.TryToUpdate());
+
+    /// <summary>The stage row and the reward the bar fills towards, of a track whose set-up was just checked.</summary>
+    private void ShowCheckpointStage(bool usable)
     {
         var track = CheckpointRewardManager.Instance;
-        var shown = track.TryToUpdate() && track.TryGetWonderParkStageDisplay(out var stage, out var total);
+        var stage = 0;
+        var total = 0;
+        var shown = usable && track.TryGetWonderParkStageDisplay(out stage, out total);
         checkpointRow?.Active = shown;
-        if (shown && track.TryGetWonderParkStageDisplay(out stage, out total))
+        if (shown)
         {
             SetStageText(stage, total);
         }
