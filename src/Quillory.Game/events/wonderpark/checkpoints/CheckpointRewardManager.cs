@@ -11,7 +11,8 @@ namespace VNKGameEvent.WonderPark;
 public sealed partial class CheckpointRewardManager
 {
     private WonderParkCheckpointRewardConfig? _config;
-    private string _ladderFingerprint = "";
+    private Rung[] _ladderRungs = [];
+    private string? _ladderWindow;
     private bool _claiming;
 
     public static CheckpointRewardManager Instance { get; set; } = new();
@@ -75,13 +76,13 @@ public sealed partial class CheckpointRewardManager
         }
 
         var config = ConfigSource();
-        var fingerprint = Fingerprint(config) + "@" + CheckpointRewardProgressManager.CurrentWindowKey();
-        if (IsInitialized && IsValid && fingerprint == _ladderFingerprint && CheckpointRewardProgressManager.HasSavedData())
+        var window = CheckpointRewardProgressManager.CurrentWindowKey();
+        if (IsInitialized && IsValid && window == _ladderWindow && IsSetUpLadder(config) && CheckpointRewardProgressManager.HasSavedData())
         {
             return true;
         }
 
-        Setup(config, fingerprint);
+        Setup(config, window);
         return IsValid;
     }
 
@@ -90,7 +91,8 @@ public sealed partial class CheckpointRewardManager
     {
         IsInitialized = false;
         IsValid = false;
-        _ladderFingerprint = "";
+        _ladderRungs = [];
+        _ladderWindow = null;
     }
 
     /// <summary>All progress goes, as when the catalogue turns the event on afresh.</summary>
@@ -310,11 +312,12 @@ public sealed partial class CheckpointRewardManager
         }
     }
 
-    private void Setup(WonderParkCheckpointRewardConfig? config, string fingerprint)
+    private void Setup(WonderParkCheckpointRewardConfig? config, string window)
     {
         IsInitialized = true;
         IsValid = false;
-        _ladderFingerprint = fingerprint;
+        _ladderRungs = config is null ? [] : [.. config.Checkpoints.Select(static point => new Rung(point.Mission, point.Reward, point.Type ?? ""))];
+        _ladderWindow = window;
         config = WonderParkCheckpointRewardConfig.ValidateConfig(config) ? config : null;
         if (config is not null)
         {
@@ -363,7 +366,29 @@ public sealed partial class CheckpointRewardManager
         CheckpointRewardProgressManager.SaveData(flush);
     }
 
-    private static string Fingerprint(WonderParkCheckpointRewardConfig? config) => config is null
-        ? ""
-        : string.Join(';', config.Checkpoints.Select(static point => string.Create(CultureInfo.InvariantCulture, $"{point.Mission},{point.Reward},{point.Type}")));
+    /// <summary>
+    /// The ladder is the one the track was set up from, rung by rung: the board asks several times a claim, and a new
+    /// configuration is read each time, so its rungs are compared rather than written out.
+    /// </summary>
+    private bool IsSetUpLadder(WonderParkCheckpointRewardConfig? config)
+    {
+        var points = config?.Checkpoints ?? [];
+        if (points.Count != _ladderRungs.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (_ladderRungs[i] != new Rung(points[i].Mission, points[i].Reward, points[i].Type ?? ""))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>What a rung of the ladder asks and pays.</summary>
+    private readonly record struct Rung(int Mission, int Reward, string Type);
 }

@@ -255,6 +255,50 @@ public sealed class WonderParkTrackTests : IDisposable
     }
 
     [Fact]
+    public void ATrackSetUpTakesANewLadderOfTheSameWindowAndKeepsItsOwnWhenTheSameOneIsReadAgain()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            WonderParkCheckpointRewardConfig Read(params (int Mission, int Reward, string Type)[] rungs) =>
+                new() { Checkpoints = [.. rungs.Select(static rung => new WonderParkCheckPointData { Mission = rung.Mission, Reward = rung.Reward, Type = rung.Type })] };
+
+            var ladder = Read((10, 100, "Coin"), (20, 3, "Coin"));
+            CheckpointRewardManager.ConfigSource = () => ladder;
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+
+            // The configuration is read afresh on every refresh: the same rungs leave the track as it was set up.
+            var setUp = track.CheckPointManager;
+            ladder = Read((10, 100, "Coin"), (20, 3, "Coin"));
+            Assert.True(track.TryToUpdate());
+            Assert.Same(setUp, track.CheckPointManager);
+
+            // Any rung that asks or pays otherwise, or one more rung, sets the track up again from the new ladder.
+            (int, int, string)[][] changed =
+            [
+                [(10, 100, "Coin"), (25, 3, "Coin")],
+                [(10, 100, "Coin"), (25, 4, "Coin")],
+                [(10, 100, "Coin"), (25, 4, "Heart")],
+                [(10, 100, "Coin"), (25, 4, "Heart"), (30, 1, "Coin")],
+            ];
+            foreach (var rungs in changed)
+            {
+                setUp = track.CheckPointManager;
+                ladder = Read(rungs);
+                Assert.True(track.TryToUpdate());
+                Assert.NotSame(setUp, track.CheckPointManager);
+                Assert.Equal(rungs.Length, track.CheckPointManager.GetTotalCheckPointCount());
+            }
+        });
+    }
+
+    [Fact]
     public void ALevelsStartGivesTheQuitWarningTheTracksPictureOnlyWhileTheTrackIsValidAndAClaimEndsTheRewardAnimation()
     {
         var folder = _platform.Folder;
