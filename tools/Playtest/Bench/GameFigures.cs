@@ -248,7 +248,10 @@ internal sealed class GameFigures : IBenchmark
 
     /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>
     public static Machine MachineOn(string dataFolder, bool window = false) =>
-        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale));
+        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale))
+        {
+            KeepsLedger = false,
+        };
 
     /// <summary>
     /// The first drawn frame of a start with the picture cache filled by an earlier start, and of one with an empty cache.

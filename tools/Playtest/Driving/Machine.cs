@@ -68,6 +68,12 @@ internal sealed class Machine
     /// <summary>What the game promised and paid, in this process and the earlier ones on the data folder.</summary>
     public RewardLedger Ledger { get; } = new();
 
+    /// <summary>
+    /// Whether the ledger hears this run's promises and payments. The bench's runs do without it: it writes its whole book
+    /// into the preferences at each one, which is the driver's own work and no part of the frame it measures.
+    /// </summary>
+    public bool KeepsLedger { get; init; } = true;
+
     /// <summary>Prints each second of play once a script asks for it.</summary>
     public PlayTrace? Trace { get; set; }
 
@@ -164,7 +170,11 @@ internal sealed class Machine
         }
 
         Sounds.Played += soundsPlayed.Add;
-        Ledger.Attach();
+        if (KeepsLedger)
+        {
+            Ledger.Attach();
+        }
+
         State = GameLife.Running;
         if (Settings.Window)
         {
