@@ -28,12 +28,20 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
 {
     // Held in a plain array that a renderer writes its instance straight into: a frame adds thousands of them.
     private MeshInstance[] instances = new MeshInstance[room];
+
+    // Beside each place, the kept drawing whose instance it holds, or 0 if a renderer wrote it itself. Most of a level's
+    // props stand still and are met in the same order frame after frame, so each lands where it lay the frame before.
+    private long[] keepers = new long[room];
     private int count;
 
     public DrawKind Kind => kind;
 
     /// <summary>Makes an empty batch, kept aside until a kind first needs one, that kind's.</summary>
-    internal void Become(in DrawKind other) => kind = other;
+    internal void Become(in DrawKind other)
+    {
+        kind = other;
+        Array.Clear(keepers);
+    }
 
     /// <summary>Whether its instances are of this kind; asked by every drawn renderer of the batch that it kept, without a copy of either.</summary>
     internal bool Holds(in DrawKind other) => DrawKind.Same(kind, other);
@@ -53,10 +61,36 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
             Grow();
         }
 
+        keepers[count] = 0;
         return ref instances[count++];
+    }
+
+    /// <summary>
+    /// Adds the instance of a kept drawing, known by its number. The place that it lands in is written only if it holds
+    /// another instance: copying the instance is most of what adding a standing prop costs.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void AddKept(long keeper, in MeshInstance instance)
+    {
+        if (count == instances.Length)
+        {
+            Grow();
+        }
+
+        if (keepers[count] != keeper)
+        {
+            keepers[count] = keeper;
+            instances[count] = instance;
+        }
+
+        count++;
     }
 
     internal void Clear() => count = 0;
 
-    private void Grow() => Array.Resize(ref instances, instances.Length * 2);
+    private void Grow()
+    {
+        Array.Resize(ref instances, instances.Length * 2);
+        Array.Resize(ref keepers, instances.Length);
+    }
 }

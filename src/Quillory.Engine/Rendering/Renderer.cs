@@ -240,7 +240,8 @@ internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, boo
 
 /// <summary>
 /// One instance that a renderer adds the same way frame after frame: the instance itself, the batch of the list it went to
-/// and those of its stand-ins if it has them, with the mesh and scale that tell which of them a frame draws.
+/// and those of its stand-ins if it has them, with the mesh and scale that tell which of them a frame draws, and the number
+/// that no other kept drawing has, by which a batch knows the instance already in place.
 /// </summary>
 internal struct KeptDraw
 {
@@ -252,4 +253,5 @@ internal struct KeptDraw
     public int Generation;
     public float Scale;
     public Mesh Mesh;
+    public long Keeper;
 }

@@ -48,6 +48,9 @@ public sealed class WorldDrawList
     // The sun that the renderers' culling areas were worked out for, shadows included.
     private static Vector3 cullingSun;
 
+    // The number of the last drawing kept, so that each has one of its own: a batch knows by it whose instance a place holds.
+    private static long lastKeeper;
+
     /// <summary>The camera of the frame. Without one there is nothing to draw.</summary>
     public Camera? Camera { get; private set; }
 
@@ -208,7 +211,7 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        batch.Next() = kept.Instance;
+        batch.AddKept(kept.Keeper, kept.Instance);
         return true;
     }
 
@@ -247,6 +250,7 @@ public sealed class WorldDrawList
             Generation = generation,
             Scale = ScaleOf(instance.Transform),
             Mesh = mesh,
+            Keeper = ++lastKeeper,
         };
         return true;
     }

@@ -164,6 +164,61 @@ public class WorldDrawListTests
         }
     });
 
+    // Standing toys of one kind are added from their kept drawings into the places that they held the frame before, which
+    // are written only when another instance lay there: each change that moves a toy into another toy's place, or a toy
+    // drawn afresh into a kept one's, must give the same list as every toy drawing itself afresh.
+    [Fact]
+    public void AKeptToyThatLandsInAnotherToysPlaceIsWrittenThere() => Isolated.Run(() =>
+    {
+        var (camera, toys) = ((SceneObject?)null, new List<MeshRenderer>());
+        Stage.Begin([new Scene("Places", () =>
+        {
+            camera = new SceneObject("Camera") { Position = new Vector3(0, 0, -10) };
+            camera.Add<Camera>();
+            for (var i = 0; i < 4; i++)
+            {
+                var node = new SceneObject("Toy") { Position = new Vector3((i - 1.5f) * 0.8f, 0, 0) };
+                toys.Add(node.Add(new MeshRenderer { Mesh = Mesh.Quad, CastsShadow = false, Tint = new Color(i / 4f, 1, 1) }));
+            }
+        })]);
+        GameLoop.Tick(1 / 60f);
+        var list = new WorldDrawList();
+        list.Build();
+        list.Build();
+        list.Build();
+
+        var changes = new (string Name, Action Change)[]
+        {
+            ("first hidden", () => toys[0].Enabled = false),
+            ("first back, last in the list", () => toys[0].Enabled = true),
+            ("second out of the picture", () => toys[1].Node.Position = new Vector3(500, 0, 0)),
+            ("second back", () => toys[1].Node.Position = new Vector3(-0.4f, 0, 0)),
+            ("camera leaves the left ones out", () => camera!.Position = new Vector3(1.2f, 0, -1.5f)),
+            ("camera back", () => camera!.Position = new Vector3(0, 0, -10)),
+            ("third moving", () => toys[2].Node.Position = new Vector3(0.4f, 0.3f, 0)),
+            ("third recoloured", () => toys[2].Tint = Color.Red),
+        };
+        foreach (var (name, change) in changes)
+        {
+            change();
+            var frames = Enumerable.Range(0, 3).Select(_ =>
+            {
+                list.Build();
+                return Drawing(list);
+            }).ToList();
+
+            toys.ForEach(static toy => toy.Materials = toy.Materials);
+            list.Build();
+            var drawn = Drawing(list);
+            Assert.All(frames, frame => Assert.True(frame.SequenceEqual(drawn), $"after {name}"));
+
+            // A frame to keep the drawings again, and one that adds them from what was kept: the next change finds every
+            // place held by a kept drawing.
+            list.Build();
+            list.Build();
+        }
+    });
+
     // The order found for a frame's batches is used again while the next frames meet the same ones in the same order: a
     // batch that comes or goes, or another batch in its place, must still give the frame's own batches, solids first.
     [Fact]
