@@ -37,6 +37,12 @@ public static partial class Canvases
     // a frame, and the layers of every popup and floating score are many.
     private static readonly List<CanvasLayer> Covering = [];
     private static readonly List<CanvasLayer> ShownRoots = [];
+
+    // The roots among them, in the same order, which each frame fits to the display and lists: a layer becomes or stops
+    // being a root only as it comes, goes or its rectangle is put under another parent.
+    private static readonly List<CanvasLayer> Roots = [];
+    private static bool rootsStale;
+
     private static SceneObject? collectedRoot;
     private static bool metNestedOrder;
     private static bool nestedOrders;
@@ -59,7 +65,7 @@ public static partial class Canvases
     /// <summary>Brings every size and position up to date now, instead of at the end of the frame.</summary>
     public static void UpdateLayout()
     {
-        foreach (var layer in Layers)
+        foreach (var layer in RootLayers())
         {
             layer.FitToDisplay();
         }
@@ -110,9 +116,9 @@ public static partial class Canvases
     private static void ListShownRoots(int covered)
     {
         ShownRoots.Clear();
-        foreach (var layer in Layers)
+        foreach (var layer in RootLayers())
         {
-            if (layer.IsRoot && layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
+            if (layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
             {
                 ShownRoots.Add(layer);
             }
@@ -314,6 +320,7 @@ public static partial class Canvases
     internal static void Register(CanvasLayer layer)
     {
         Layers.Add(layer);
+        rootsStale = true;
         if (layer.CoversDisplay)
         {
             Covering.Add(layer);
@@ -324,6 +331,28 @@ public static partial class Canvases
     {
         Layers.Remove(layer);
         Covering.Remove(layer);
+        rootsStale = true;
+    }
+
+    /// <summary>Notes that a layer's rectangle has been put under another parent, which may make it a root or no longer one.</summary>
+    internal static void RootsChanged() => rootsStale = true;
+
+    private static List<CanvasLayer> RootLayers()
+    {
+        if (rootsStale)
+        {
+            rootsStale = false;
+            Roots.Clear();
+            foreach (var layer in Layers)
+            {
+                if (layer.IsRoot)
+                {
+                    Roots.Add(layer);
+                }
+            }
+        }
+
+        return Roots;
     }
 
     /// <summary>Lists the layers that say they cover the display again, in the order of all layers, as one starts or stops saying so.</summary>

@@ -203,6 +203,15 @@ public sealed class RectNode : SceneObject, IOnCanvas
         // The branch's new ancestors have not heard of anything in it, whatever it holds.
         DrawnBranch.Moved(this);
         Measure();
+
+        // A layer's rectangle that has or loses a rectangle above it starts or stops being a root.
+        foreach (var component in ComponentSpan)
+        {
+            if (component.CanvasRole == CanvasRole.Layer)
+            {
+                Canvases.RootsChanged();
+            }
+        }
     }
 
     private protected override void OnPoseStale() => DrawnBranch.Shifted(this);

@@ -34,6 +34,29 @@ public class CanvasTests
         Assert.Equal((2f, new Vector2(360, 640)), (layer.ScaleFactor, layer.Box.SizeDelta));
     });
 
+    [Fact]
+    public void ALayerIsFittedAndListedAsARootOnlyWhileNoRectangleHoldsIt() => Isolated.Run(() =>
+    {
+        Display.Resize(1080, 2400);
+        var home = CanvasLayer.CreateRoot("Home");
+        var badge = CanvasLayer.CreateRoot("Badge", 5);
+        var picture = Panel(badge.Box);
+        Frames.Run();
+        Assert.Equal((new Vector2(1080, 2400), 1), (badge.Box.SizeDelta, Canvases.Collect().Length));
+
+        // Under another root it keeps the size it is given and shows once, in its holder's place.
+        badge.Box.SetParent(home.Box);
+        badge.Box.Sized(200, 300);
+        Frames.Run();
+        Assert.Equal(new Vector2(200, 300), badge.Box.SizeDelta);
+        Assert.Equal([picture], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+
+        badge.Box.SetParent(null);
+        Frames.Run();
+        Assert.Equal(new Vector2(1080, 2400), badge.Box.SizeDelta);
+        Assert.Equal([picture], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+    });
+
     [Theory]
     [InlineData(3, 0f, 600f)]
     [InlineData(6, 0.5f, 800f)]
@@ -61,6 +84,27 @@ public class CanvasTests
         Assert.Equal(0, view.Velocity);
         Frames.Run(10);
         Assert.Equal(offset, view.Offset, 0.5f);
+    });
+
+    [Fact]
+    public void AScrollViewAtRestComesBackInsideItsEndsWhenItsContentShrinksUnderIt() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var content = new RectNode("Rows").Sized(400, 2000);
+        content.AnchorMin = content.AnchorMax = content.Pivot = Anchor.Top;
+        var view = new ScrollView(content);
+        var scrolls = 0;
+        view.Scrolled += () => scrolls++;
+        layer.Box.With(new RectNode("View").Sized(400, 1000).Having(view).With(content));
+        Frames.Run();
+        view.Progress = 1;
+        Frames.Run(30);
+        Assert.Equal((1000, 1), (view.Offset, scrolls));
+
+        content.Sized(400, 1500);
+        Frames.Run(60);
+        Assert.Equal(500, view.Offset, 0.5f);
+        Assert.True(scrolls > 1);
     });
 
     [Fact]

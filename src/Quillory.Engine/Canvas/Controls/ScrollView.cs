@@ -132,6 +132,11 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
     protected internal override void OnLateFrame()
     {
         var seconds = Time.UnscaledDelta;
+        if (!IsDragging && IsAtRest())
+        {
+            return;
+        }
+
         if (!IsDragging)
         {
             Coast(seconds);
@@ -146,6 +151,19 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
             lastOffset = Offset;
             Scrolled?.Invoke();
         }
+    }
+
+    // Still, with nowhere to go and inside its ends, the view would coast by nothing: the home's level map lies so nearly
+    // all the time, under the screens in front of it too.
+    private bool IsAtRest()
+    {
+        if (Velocity != 0 || destination is not null)
+        {
+            return false;
+        }
+
+        var offset = Offset;
+        return offset == lastOffset && offset >= 0 && offset <= MaxOffset;
     }
 
     private void Coast(float seconds)
