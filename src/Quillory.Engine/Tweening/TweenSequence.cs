@@ -62,7 +62,7 @@ public sealed class TweenSequence : Tweener
     // one after another: a plain part's answer rests on its target alone, so a target just asked about is not asked again.
     internal override bool IsTargetGone()
     {
-        if (base.IsTargetGone())
+        if (IsOwnTargetGone())
         {
             return true;
         }
@@ -85,7 +85,7 @@ public sealed class TweenSequence : Tweener
             else if (!ReferenceEquals(tween.Target, asked))
             {
                 asked = tween.Target;
-                if (tween.IsTargetGone())
+                if (tween.IsOwnTargetGone())
                 {
                     return true;
                 }

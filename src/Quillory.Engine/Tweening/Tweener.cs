@@ -23,6 +23,11 @@ public abstract class Tweener : IWaitable
     private bool begun;
     private CoverWatch cover;
 
+    // The target as what it is, taken when it is set: each frame asks whether it is gone or seen, and testing its type
+    // there would walk its class's ancestry every time.
+    private SceneObject? targetNode;
+    private Component? targetComponent;
+
     // Counts the plays begun again, so that a callback that replays its own tween ends the pass of the play before.
     private int replays;
 
@@ -34,7 +39,15 @@ public abstract class Tweener : IWaitable
     }
 
     /// <summary>The object whose tweens these are, by which they are found and killed. A destroyed target ends the tween.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get;
+        internal set
+        {
+            field = value;
+            (targetNode, targetComponent) = (value as SceneObject, value as Component);
+        }
+    }
 
     /// <summary>Any value by which the tween can be found and killed.</summary>
     public object? Id { get; internal set; }
@@ -268,12 +281,10 @@ public abstract class Tweener : IWaitable
     }
 
     /// <summary>Whether something it animates has been destroyed.</summary>
-    internal virtual bool IsTargetGone() => Target switch
-    {
-        SceneObject node => node.IsDestroyed,
-        Component component => component.IsDestroyed,
-        _ => false,
-    };
+    internal virtual bool IsTargetGone() => IsOwnTargetGone();
+
+    /// <summary>Whether its own target, the one it animates rather than those of any parts, has been destroyed.</summary>
+    internal bool IsOwnTargetGone() => targetNode is { IsDestroyed: true } || targetComponent is { IsDestroyed: true };
 
     /// <summary>
     /// Whether it rests this frame: a tween that loops for ever, that nothing hears from and whose target cannot be seen
@@ -281,12 +292,7 @@ public abstract class Tweener : IWaitable
     /// it stopped when the target shows again, as a decoration that nobody watched would.
     /// </summary>
     internal bool RestsUnseen() =>
-        Loops < 0 && begun && !IsHeard() && Target switch
-        {
-            SceneObject node => IsUnseen(node),
-            Component { Node: { } node } => IsUnseen(node),
-            _ => false,
-        };
+        Loops < 0 && begun && (targetNode ?? targetComponent?.Node) is { } node && !IsHeard() && IsUnseen(node);
 
     // A world node switched off may still be moved by its tween into the place where it shows again, so only the canvas's
     // switched-off nodes rest.
