@@ -19,6 +19,10 @@ internal static class Callbacks
 {
     private static readonly string[] MethodNames = [.. Enum.GetNames<Callback>().Select(name => "On" + name)];
     private static readonly List<Component?>[] Listeners = [.. MethodNames.Select(_ => new List<Component?>())];
+
+    // Beside each list, whether its listener rests, so that a visit passes over the resting without reading them: under
+    // a full screen, most of the home's components rest, and each one read is a miss in the cache.
+    private static readonly List<bool>[] Resting = [.. MethodNames.Select(_ => new List<bool>())];
     private static readonly bool[] HasGaps = new bool[MethodNames.Length];
     private static readonly int[] Visiting = new int[MethodNames.Length];
     private static readonly Dictionary<Type, Callback[]> Overridden = [];
@@ -51,6 +55,7 @@ internal static class Callbacks
 
             component.ListenerSlots![(int)callback] = listeners.Count;
             listeners.Add(component);
+            Resting[(int)callback].Add(IsPassedOver(component, callback));
         }
     }
 
@@ -122,12 +127,13 @@ internal static class Callbacks
         }
 
         var count = listeners.Count;
+        var resting = Resting[(int)callback];
         Visiting[(int)callback]++;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                if (listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause) && !IsPassedOver(component, callback))
+                if (!resting[i] && listeners[i] is { } component && (component.HasStarted || callback >= Callback.Pause) && !IsPassedOver(component, callback))
                 {
                     Invoke(component, call);
                 }
@@ -163,9 +169,23 @@ internal static class Callbacks
     {
         HasGaps[(int)callback] = false;
         listeners.RemoveAll(static listener => listener is null);
+        var resting = Resting[(int)callback];
+        resting.Clear();
         for (var i = 0; i < listeners.Count; i++)
         {
             listeners[i]!.ListenerSlots![(int)callback] = i;
+            resting.Add(IsPassedOver(listeners[i]!, callback));
+        }
+    }
+
+    /// <summary>Keeps the mark beside a listed component in step with its resting, as it begins or ends.</summary>
+    public static void RestingChanged(Component component, Callback callback, bool rests)
+    {
+        var listeners = Listeners[(int)callback];
+        if (component.ListenerSlots is { } slots && slots[(int)callback] is var slot && slot < listeners.Count
+            && ReferenceEquals(listeners[slot], component))
+        {
+            Resting[(int)callback][slot] = rests;
         }
     }
 

@@ -56,10 +56,26 @@ public abstract class Component : IOnCanvas
     internal int[]? ListenerSlots { get; set; }
 
     /// <summary>Whether the loop passes over its frames for now; see <see cref="RestWhileCovered"/>.</summary>
-    internal bool IsResting { get; set; }
+    internal bool IsResting
+    {
+        get;
+        set
+        {
+            field = value;
+            Callbacks.RestingChanged(this, Callback.Frame, value);
+        }
+    }
 
     /// <summary>Whether the loop passes over its late frames for now, as it does its frames while <see cref="IsResting"/>.</summary>
-    internal bool IsRestingLate { get; set; }
+    internal bool IsRestingLate
+    {
+        get;
+        set
+        {
+            field = value;
+            Callbacks.RestingChanged(this, Callback.LateFrame, value);
+        }
+    }
 
     /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
     internal bool IsListedAsResting { get; set; }

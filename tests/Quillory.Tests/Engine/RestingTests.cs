@@ -125,6 +125,35 @@ public class RestingTests
         Assert.Equal(1, counter.Shown);
     });
 
+    // The loop keeps a mark beside each listener that rests: components that go close up the list under the marks too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRestingAndTheAwakeKeepTheirTurnsAsComponentsGoAroundThem(bool late) => Isolated.Run(() =>
+    {
+        var screen = CanvasLayer.CreateRoot("Screen", 90);
+        screen.CoversDisplay = true;
+        var home = CanvasLayer.CreateRoot("Home");
+        var front = CanvasLayer.CreateRoot("Front", 100);
+        CountsShownFrames[] Counters(CanvasLayer layer) =>
+            [.. Enumerable.Range(0, 4).Select(i => new RectNode($"Counter {i}", layer.Box).Add(new CountsShownFrames { Late = late }))];
+
+        var resting = Counters(home);
+        var awake = Counters(front);
+        Frames.RunFor(0.2f);
+        var before = awake.Select(counter => counter.Shown).ToArray();
+        resting[0].Node.Destroy();
+        resting[1].Node.Destroy();
+        Frames.Run(3);
+        Assert.Equal(before.Select(shown => shown + 3), awake.Select(counter => counter.Shown));
+        Assert.All(resting[2..], counter => Assert.Equal(0, counter.Shown));
+
+        screen.Node.Active = false;
+        Frames.Run();
+        Assert.All(resting[2..], counter => Assert.Equal(1, counter.Shown));
+        Assert.Equal(before.Select(shown => shown + 4), awake.Select(counter => counter.Shown));
+    });
+
     [Fact]
     public void AComponentThatStopsWhileRestingStartsAfreshWhenEnabledAgain() => Isolated.Run(() =>
     {
