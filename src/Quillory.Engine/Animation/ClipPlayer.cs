@@ -12,6 +12,9 @@ public sealed class ClipPlayer : Component
 {
     private static readonly List<ClipPlayer> Running = [];
 
+    // Whether a player may have been switched off since the list was last closed up: most frames switch none off.
+    private static bool mayHaveLeft;
+
     private readonly Queue<ClipPlayback> queue = new();
 
     // The turns of PlayKept, one a clip, begun again at each play.
@@ -180,7 +183,11 @@ public sealed class ClipPlayer : Component
         }
     }
 
-    protected internal override void OnDisabled() => CatchUpPose();
+    protected internal override void OnDisabled()
+    {
+        mayHaveLeft = true;
+        CatchUpPose();
+    }
 
     protected internal override void OnDestroyed()
     {
@@ -208,6 +215,12 @@ public sealed class ClipPlayer : Component
             }
         }
 
+        if (!mayHaveLeft)
+        {
+            return;
+        }
+
+        mayHaveLeft = false;
         var kept = 0;
         for (var i = 0; i < Running.Count; i++)
         {
@@ -215,7 +228,13 @@ public sealed class ClipPlayer : Component
             player.listed = player.IsActiveAndEnabled;
             if (player.listed)
             {
-                Running[kept++] = player;
+                // Most players stay where they are, and a list's store of a reference is checked and recorded.
+                if (kept != i)
+                {
+                    Running[kept] = player;
+                }
+
+                kept++;
             }
         }
 
