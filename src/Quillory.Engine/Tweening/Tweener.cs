@@ -23,10 +23,9 @@ public abstract class Tweener : IWaitable
     private bool begun;
     private CoverWatch cover;
 
-    // The target as what it is, taken when it is set: each frame asks whether it is gone or seen, and testing its type
-    // there would walk its class's ancestry every time.
-    private SceneObject? targetNode;
-    private Component? targetComponent;
+    // What the target is, taken when it is set: each frame asks whether it is gone or seen, and testing its type there
+    // would walk its class's ancestry every time. A byte, so that a tween grows by nothing for it.
+    private TargetKind targetKind;
 
     // Counts the plays begun again, so that a callback that replays its own tween ends the pass of the play before.
     private int replays;
@@ -45,7 +44,12 @@ public abstract class Tweener : IWaitable
         internal set
         {
             field = value;
-            (targetNode, targetComponent) = (value as SceneObject, value as Component);
+            targetKind = value switch
+            {
+                SceneObject => TargetKind.Node,
+                Component => TargetKind.Component,
+                _ => TargetKind.Other,
+            };
         }
     }
 
@@ -284,7 +288,20 @@ public abstract class Tweener : IWaitable
     internal virtual bool IsTargetGone() => IsOwnTargetGone();
 
     /// <summary>Whether its own target, the one it animates rather than those of any parts, has been destroyed.</summary>
-    internal bool IsOwnTargetGone() => targetNode is { IsDestroyed: true } || targetComponent is { IsDestroyed: true };
+    internal bool IsOwnTargetGone() => targetKind switch
+    {
+        TargetKind.Node => Unsafe.As<SceneObject>(Target!).IsDestroyed,
+        TargetKind.Component => Unsafe.As<Component>(Target!).IsDestroyed,
+        _ => false,
+    };
+
+    /// <summary>The object that shows the target, if it is one of the scene's objects or belongs to one.</summary>
+    private SceneObject? TargetNode => targetKind switch
+    {
+        TargetKind.Node => Unsafe.As<SceneObject>(Target!),
+        TargetKind.Component => Unsafe.As<Component>(Target!).Node,
+        _ => null,
+    };
 
     /// <summary>
     /// Whether it rests this frame: a tween that loops for ever, that nothing hears from and whose target cannot be seen
@@ -292,7 +309,7 @@ public abstract class Tweener : IWaitable
     /// it stopped when the target shows again, as a decoration that nobody watched would.
     /// </summary>
     internal bool RestsUnseen() =>
-        Loops < 0 && begun && (targetNode ?? targetComponent?.Node) is { } node && !IsHeard() && IsUnseen(node);
+        Loops < 0 && begun && TargetNode is { } node && !IsHeard() && IsUnseen(node);
 
     // A world node switched off may still be moved by its tween into the place where it shows again, so only the canvas's
     // switched-off nodes rest.
@@ -446,5 +463,13 @@ public abstract class Tweener : IWaitable
         IsComplete = true;
         Tweens.Fire(onComplete);
         finished?.TrySetResult();
+    }
+
+    /// <summary>What a target is, as far as a tween's end and its being seen go.</summary>
+    private enum TargetKind : byte
+    {
+        Other,
+        Node,
+        Component,
     }
 }
