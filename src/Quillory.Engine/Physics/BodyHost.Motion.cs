@@ -227,10 +227,21 @@ internal sealed partial class BodyHost
             return false;
         }
 
+        var rotation = Rigid.Orientation.ToNumerics();
+        var position = Rigid.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation);
+
+        // The solver keeps many resting bodies awake, as those among moving ones, and steps them to where they were: one drawn
+        // at that pose already has nothing to keep, blend or draw anew, as if it slept.
+        if (Body.Interpolate && position == currentPosition && rotation == currentRotation && previousPosition == currentPosition
+            && previousRotation == currentRotation && writtenPosition == currentPosition && writtenRotation == currentRotation)
+        {
+            return false;
+        }
+
         previousPosition = currentPosition;
         previousRotation = currentRotation;
-        currentRotation = Rigid.Orientation.ToNumerics();
-        currentPosition = Rigid.Position.ToNumerics() - Vector3.Transform(centerOfMass, currentRotation);
+        currentRotation = rotation;
+        currentPosition = position;
         if (!Body.Interpolate)
         {
             Write(currentPosition, currentRotation);
