@@ -20,8 +20,14 @@ public static class WonderParkPlinkoSounds
     /// <summary>The multiplier from which a slot has its own, bigger sound.</summary>
     public const int BigSlotMultiplier = 10;
 
+    private const int PadHitTiers = 10;
+
+    // A pad is hit several times a round: its key is written out once, not again on every hit.
+    private static readonly string[] PadHitSounds =
+        [.. Enumerable.Range(1, PadHitTiers).Select(static tier => CheckpointHitPrefix + tier.ToString(CultureInfo.InvariantCulture))];
+
     /// <summary>The rising pad sound of a tier, 1 to 10.</summary>
-    public static string GetCheckpointPadHitSound(int tier) => CheckpointHitPrefix + Math.Clamp(tier, 1, 10).ToString(CultureInfo.InvariantCulture);
+    public static string GetCheckpointPadHitSound(int tier) => PadHitSounds[Math.Clamp(tier, 1, PadHitTiers) - 1];
 
     public static string GetSlotZavaSound(int slotMultiplier) => slotMultiplier >= BigSlotMultiplier ? Holex10 : ZavaNormal;
 
@@ -29,6 +35,6 @@ public static class WonderParkPlinkoSounds
     public static IEnumerable<string> All()
     {
         string[] fixedKeys = [Bgm, BallFlying, BallHitReg, CheckpointMax, CollectPoint, ZavaNormal, Holex10, SpringPull, SpringRelease, SpringReleaseAndBallFlying, UpdateProcess];
-        return fixedKeys.Concat(Enumerable.Range(1, 10).Select(GetCheckpointPadHitSound));
+        return fixedKeys.Concat(PadHitSounds);
     }
 }
