@@ -42,7 +42,7 @@ public sealed partial class CheckpointRewardManager
     /// rather than lay the shipped ladder over it.
     /// </summary>
     public static Func<bool> IsConfigPending { get; set; } = static () =>
-        WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+        !WonderParkCheckpointRewardConfig.HasRemoteLadder()
         && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
 
     /// <summary>Whether the season still needs the old progress for its wrap-up; then nothing saved is wiped.</summary>

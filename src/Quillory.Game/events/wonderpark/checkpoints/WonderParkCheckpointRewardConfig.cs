@@ -53,6 +53,10 @@ public sealed class WonderParkCheckpointRewardConfig
     [JsonIgnore]
     public string SaveKey => string.IsNullOrEmpty(SaveKeyPrefix) ? WonderParkKeys.CheckpointTracker : SaveKeyPrefix + "_tracker";
 
+    /// <summary>Whether the season in force gives a ladder, as <see cref="CreateRuntimeFromRemoteRegistry"/> would, without building it.</summary>
+    public static bool HasRemoteLadder() =>
+        WonderParkEventRemoteRegistry.Current?.CheckpointContent?.Checkpoint is { Count: > 0 } entries && entries.Exists(static entry => entry is not null);
+
     /// <summary>The ladder of the season in force; none without checkpoints.</summary>
     public static WonderParkCheckpointRewardConfig? CreateRuntimeFromRemoteRegistry()
     {
