@@ -27,6 +27,9 @@ public sealed class PlinkoBoardView : Component
     private RectNode _ball = null!;
     private RectNode _lid = null!;
     private RectNode _ballGlow = null!;
+
+    // The angle the lid was last turned to: it stands still most of a round, and a turn is worked out and redrawn.
+    private float _lidDegrees = float.NaN;
     private Vector2 _min;
     private Vector2 _max;
 
@@ -130,8 +133,17 @@ public sealed class PlinkoBoardView : Component
             _ball.LocalAngles = new Vector3(0, 0, board.BallRotation * 180 / MathF.PI);
         }
 
-        _lid.AnchoredPosition = BoardToLocal(board.Layout.LidHinge);
-        _lid.LocalAngles = new Vector3(0, 0, board.LidAngleDegrees);
+        var hinge = BoardToLocal(board.Layout.LidHinge);
+        if (_lid.AnchoredPosition != hinge)
+        {
+            _lid.AnchoredPosition = hinge;
+        }
+
+        if (board.LidAngleDegrees != _lidDegrees)
+        {
+            _lidDegrees = board.LidAngleDegrees;
+            _lid.LocalAngles = new Vector3(0, 0, _lidDegrees);
+        }
 
         // The rings keep the tweens' pace, which a pause of the tweens stops too.
         var turned = Time.Delta * Tweens.TimeScale;
