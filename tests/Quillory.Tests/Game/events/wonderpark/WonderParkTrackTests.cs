@@ -245,7 +245,7 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.True(track.TryToUpdate());
             track.IncreaseProgress(2);
             CheckpointRewardManager.IsConfigPending = static () =>
-                WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry() is null
+                !WonderParkCheckpointRewardConfig.HasRemoteLadder()
                 && CheckpointRewardProgressManager.ShouldDeferWonderParkCheckpointConfigUntilRemoteReady();
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "";
             Assert.False(track.TryToUpdate());
