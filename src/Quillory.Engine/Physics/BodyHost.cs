@@ -236,6 +236,10 @@ internal sealed partial class BodyHost
 
         PhysicsWorld.Remove(this);
         OnRing = false;
+
+        // The solver keeps a parked body awake with those it lay among, and a step's recording walks every awake body: one
+        // without its host is passed over there with no visit to the host.
+        Rigid.Tag = null;
         Rigid.Velocity = JVector.Zero;
         Rigid.AngularVelocity = JVector.Zero;
         Rigid.SetActivationState(false);
@@ -255,6 +259,7 @@ internal sealed partial class BodyHost
         Rigid.AngularVelocity = JVector.Zero;
         syncedVersion = Node.PoseVersion;
         Rigid.SetActivationState(true);
+        Rigid.Tag = this;
         PhysicsWorld.Add(this);
     }
 

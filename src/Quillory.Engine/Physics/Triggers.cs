@@ -74,15 +74,23 @@ internal static class Triggers
         found.Clear();
 
         // The tree's boxes are grown to spare it work as things move, so the shapes' own boxes are tried first, before what
-        // the shapes' bodies and layers say: shapes whose boxes lie apart cannot meet, and the exact test costs many times more. A trigger that is an upright can settles most
-        // of the rest by their boxes too: those wholly inside it, and those beside its round side.
+        // the shapes' bodies and layers say: shapes whose boxes lie apart cannot meet, and the exact test costs many times more.
+        // A trigger that is an upright can settles most of the rest by their boxes too: those beside its round side, which
+        // go before their bodies are looked at, since a box is at hand in the shape and a body lies a load away; and those
+        // wholly inside it.
         var box = shape.WorldBoundingBox;
         var upright = UprightCan.TryOf(shape, out var can);
         var test = ++tests;
         foreach (var proxy in Candidates)
         {
-            if (proxy is ColliderShape other && !JBoundingBox.Disjoint(box, other.WorldBoundingBox) && Meets(shape, host, other)
-                && (upright ? Meets(can, shape, other) : Overlap(shape, other)))
+            if (proxy is not ColliderShape other)
+            {
+                continue;
+            }
+
+            var otherBox = other.WorldBoundingBox;
+            if (!JBoundingBox.Disjoint(box, otherBox) && !(upright && can.Misses(otherBox)) && Meets(shape, host, other)
+                && ((upright && can.Holds(otherBox)) || Overlap(shape, other)))
             {
                 found.Add(other.Collider);
                 other.Collider.FoundInTest = test;
@@ -121,12 +129,6 @@ internal static class Triggers
         var otherHost = other.Host;
         return !other.IsTrigger && otherHost != host && (host.Body is not null || otherHost.Body is not null)
             && LayerMatrix.Collide(trigger.Layer, other.Layer);
-    }
-
-    private static bool Meets(in UprightCan can, RigidBodyShape trigger, RigidBodyShape other)
-    {
-        var box = other.WorldBoundingBox;
-        return can.Holds(box) || (!can.Misses(box) && Overlap(trigger, other));
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
