@@ -41,7 +41,7 @@ public sealed class AudioLoadHelper : Component
         "Clock 1", "Clock 2", "Zava_Eat_Bomb", "win game level 116", "Videogame Achievement 1", "Videogame Achievement 2",
         "Videogame Achievement 3", "RZ3D_CollectCoin_1", "RZ3D_CollectCoin_2", "RZ3D_CollectCoin_3", "Home Star Start",
         "Home Star In", "Achievement 2", "Booster_Appear", "Hit_Button_Play", "Heart_Appear", "Game Over Cartoon 6",
-        "Grab Coins", "Objs_Drop", "Interface Button", "015 Pop",
+        "Grab Coins", "Objs_Drop", "Interface Button", "015 Pop", "Win_B",
     ];
 
     /// <summary>Loads one key and rests for a frame, so that a run of loads never holds the screen up.</summary>
