@@ -35,6 +35,11 @@ internal static class Callbacks
     private static readonly RestingGroup UnderLayerOff = new(minds: static cover => cover);
     private static Callback visited = Callback.Frame;
 
+    // The components that rest for a while, each with the time it wakes at, and the earliest of those times: a frame
+    // before it looks at none of them.
+    private static readonly List<(float At, Component Component)> RestingAWhile = [];
+    private static float nextWake = float.MaxValue;
+
     public static void Subscribe(Component component)
     {
         if (!component.HasStarted)
@@ -61,7 +66,7 @@ internal static class Callbacks
 
     public static void Unsubscribe(Component component)
     {
-        (component.IsResting, component.IsRestingLate) = (false, false);
+        (component.IsResting, component.IsRestingLate, component.RestsUntil) = (false, false, -1);
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             Listeners[(int)callback][component.ListenerSlots![(int)callback]] = null;
@@ -95,13 +100,51 @@ internal static class Callbacks
         }
         else
         {
-            component.IsResting = true;
+            (component.IsResting, component.RestsUntil) = (true, -1);
         }
 
         if (!component.IsListedAsResting)
         {
             component.IsListedAsResting = true;
             (Canvases.IsUnderHiddenRoot(component.Node) ? UnderHiddenRoot : UnderLayerOff).Add(component, Canvases.CoverNow(asSeen: true));
+        }
+    }
+
+    /// <summary>Passes over the component's frames until the unscaled clock reaches a time.</summary>
+    public static void RestUntil(Component component, float at)
+    {
+        if (!component.IsActiveAndEnabled || visited != Callback.Frame)
+        {
+            return;
+        }
+
+        (component.IsResting, component.RestsUntil) = (true, at);
+        RestingAWhile.Add((at, component));
+        nextWake = Math.Min(nextWake, at);
+    }
+
+    /// <summary>Wakes the components whose while of rest is over; those that have stopped resting since are let go.</summary>
+    private static void WakeRested()
+    {
+        var now = Time.UnscaledNow;
+        nextWake = float.MaxValue;
+        for (var i = RestingAWhile.Count - 1; i >= 0; i--)
+        {
+            var (at, component) = RestingAWhile[i];
+            var still = component.IsResting && component.RestsUntil == at;
+            if (still && at > now)
+            {
+                nextWake = Math.Min(nextWake, at);
+                continue;
+            }
+
+            if (still)
+            {
+                (component.IsResting, component.RestsUntil) = (false, -1);
+            }
+
+            RestingAWhile[i] = RestingAWhile[^1];
+            RestingAWhile.RemoveAt(RestingAWhile.Count - 1);
         }
     }
 
@@ -112,6 +155,11 @@ internal static class Callbacks
         {
             // Woken before the late frame too, so that a cover lifted by the frame or the tweens shows what rested in that frame.
             visited = callback;
+            if (callback == Callback.Frame && Time.UnscaledNow >= nextWake)
+            {
+                WakeRested();
+            }
+
             if (UnderHiddenRoot.Count + UnderLayerOff.Count > 0)
             {
                 var cover = Canvases.CoverNow();

@@ -80,6 +80,9 @@ public abstract class Component : IOnCanvas
     /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
     internal bool IsListedAsResting { get; set; }
 
+    /// <summary>The unscaled time its frames are passed over until, while it rests for a while (see <see cref="RestUntil"/>); else less than 0.</summary>
+    internal float RestsUntil { get; set; } = -1;
+
     /// <summary>Goes up to end all of the component's routines at once.</summary>
     internal int RoutineEpoch { get; private set; }
 
@@ -111,8 +114,15 @@ public abstract class Component : IOnCanvas
     /// </summary>
     protected void RestWhileCovered() => Callbacks.Rest(this);
 
+    /// <summary>
+    /// From the next frame on, its frames are passed over until the first frame whose <see cref="Time.UnscaledNow"/> has
+    /// reached the given time. For a component that only waits for a time to change what it shows, as a time left written
+    /// to the second does; its frame ends the rest early if it rests while covered meanwhile, as does disabling it.
+    /// </summary>
+    protected void RestUntil(float unscaledTime) => Callbacks.RestUntil(this, unscaledTime);
+
     /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
-    protected void StopResting() => (IsResting, IsRestingLate) = (false, false);
+    protected void StopResting() => (IsResting, IsRestingLate, RestsUntil) = (false, false, -1);
 
     internal void Refresh()
     {

@@ -167,6 +167,49 @@ public class RestingTests
         Assert.Equal(2, counter.Asked);
     });
 
+    // A countdown that rests until its next change is given only the frames it changes in, half a second apart, and the
+    // one after each, in which it asks to rest; enabled again, it runs at once, its wait over.
+    [Fact]
+    public void AComponentRestingUntilATimeRunsOnlyInTheFramesItIsDue() => Isolated.Run(() =>
+    {
+        var ticks = new RectNode("Ticks", CanvasLayer.CreateRoot("Home").Box).Add(new TicksEveryHalfSecond());
+        Frames.RunFor(2.1f);
+        Assert.Equal(5, ticks.TickedIn.Count);
+        Assert.Equal(2 * ticks.TickedIn.Count, ticks.Given);
+        Assert.All(ticks.TickedIn.Zip(ticks.TickedIn.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 30, 31));
+
+        ticks.Enabled = false;
+        Frames.Run();
+        ticks.Enabled = true;
+        Frames.Run();
+        Assert.Equal(11, ticks.Given);
+        Assert.Equal(Time.Frame, ticks.TickedIn[^1]);
+    });
+
+    private sealed class TicksEveryHalfSecond : Component
+    {
+        private float due;
+
+        public List<int> TickedIn { get; } = [];
+
+        public int Given { get; private set; }
+
+        protected internal override void OnEnabled() => due = 0;
+
+        protected internal override void OnFrame()
+        {
+            Given++;
+            if (Time.UnscaledNow < due)
+            {
+                RestUntil(due);
+                return;
+            }
+
+            due = Time.UnscaledNow + 0.5f;
+            TickedIn.Add(Time.Frame);
+        }
+    }
+
     private sealed class ClosesInFrame(SceneObject screen) : Component
     {
         public bool Closing { get; set; }

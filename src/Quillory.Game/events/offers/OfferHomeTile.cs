@@ -11,30 +11,32 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
     private const int LongestTimeLeft = 32;
 
     private readonly char[] shown = new char[LongestTimeLeft];
-    private float nextTick;
+    // The unscaled time it is read again at; it rests until then.
+    private float due;
     private CoverWatch cover;
 
     /// <summary>Writes the deal's time left into the characters given and says how many; -1 while no deal runs.</summary>
     public delegate int TimeLeftWriter(Span<char> into);
 
-    protected override void OnEnabled() => nextTick = 0;
+    protected override void OnEnabled() => due = 0;
 
     protected override void OnFrame()
     {
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (cover.IsCovered(Node))
         {
-            nextTick = 0;
+            due = 0;
             RestWhileCovered();
             return;
         }
 
-        if ((nextTick -= Time.UnscaledDelta) > 0)
+        if (Time.UnscaledNow < due)
         {
+            RestUntil(due);
             return;
         }
 
-        nextTick = 1;
+        due = Time.UnscaledNow + 1;
         var level = unlockLevel();
         var locked = GameData.GetCurrentDisplayLevel() < level;
         tile.Lock.CheckCondition(locked);

@@ -140,7 +140,8 @@ public enum HCButtonState
 /// </summary>
 public sealed class HolidayChallengeHomeBtnTimeCount : Component
 {
-    private float _wait;
+    // The unscaled time it is read again at; it rests until then.
+    private float _due;
     private bool _isPlayEffect;
 
     public required Button button { get; init; }
@@ -177,7 +178,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
 
     protected override void OnEnabled()
     {
-        _wait = 0;
+        _due = 0;
         var unlock = HolidayChallengeManager.Instance.GetLevelUnlock();
         LocalizationUtil.SetTextWithID(descLevelUnlock, "Unlock at level {0}", unlock.ToString(CultureInfo.InvariantCulture));
         LocalizationUtil.SetTextWithID(descOutOfTime, "Activate before {0}!", HolidayChallengeManager.GetLimitTime());
@@ -264,13 +265,13 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
 
     protected override void OnFrame()
     {
-        _wait -= Time.UnscaledDelta;
-        if (_wait > 0)
+        if (Time.UnscaledNow < _due)
         {
+            RestUntil(_due);
             return;
         }
 
-        _wait = 1;
+        _due = Time.UnscaledNow + 1;
         var manager = HolidayChallengeManager.Instance;
         var left = manager.GetEventRemainingTimeSpan();
         timeCountTMP.Text = HolidayChallengeManager.RemainingText(left);

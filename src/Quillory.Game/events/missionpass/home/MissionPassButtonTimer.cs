@@ -11,7 +11,8 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
 {
     public const float TimePerUpdate = 0.5f;
 
-    private float _timer = TimePerUpdate;
+    // The unscaled time it is written again at; it rests until then.
+    private float _due;
     private CoverWatch _cover;
 
     protected override void OnEnabled() => UpdateTimeLeft();
@@ -26,22 +27,24 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (_cover.IsCovered(Node))
         {
-            _timer = 0;
+            _due = 0;
             RestWhileCovered();
             return;
         }
 
-        _timer -= Time.UnscaledDelta;
-        if (_timer <= 0)
+        if (Time.UnscaledNow < _due)
         {
-            UpdateTimeLeft();
+            RestUntil(_due);
+            return;
         }
+
+        UpdateTimeLeft();
     }
 
     public void UpdateTimeLeft()
     {
         var id = TimeLeftTextId(out var time, out var left);
-        _timer = left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate;
+        _due = Time.UnscaledNow + (left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate);
 
         // A time left is a figure: one line that may shrink as a count does, clear of the ticket and its light.
         (textTimeLeft.Wraps, textTimeLeft.EastAsianFloor) = id == "mp_time_left" ? (false, Quillory.UI.Kit.Kit.BadgeFloor) : (true, (float?)null);

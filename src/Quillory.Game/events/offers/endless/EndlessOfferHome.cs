@@ -68,7 +68,8 @@ public static class EndlessOfferHome
 /// </summary>
 public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 {
-    private float nextTick;
+    // The unscaled time it is read again at; it rests until then.
+    private float due;
     private GButton? _buttonFeedback;
     private bool _defaultCanInnerBounce;
     private bool _defaultCanPlaySoundActive;
@@ -81,7 +82,7 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
             : (false, false);
     }
 
-    protected override void OnEnabled() => nextTick = 0;
+    protected override void OnEnabled() => due = 0;
 
     protected override void OnDisabled() => OnUpdateLockState(false);
 
@@ -98,12 +99,13 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 
     protected override void OnFrame()
     {
-        if ((nextTick -= Time.UnscaledDelta) > 0)
+        if (Time.UnscaledNow < due)
         {
+            RestUntil(due);
             return;
         }
 
-        nextTick = 1;
+        due = Time.UnscaledNow + 1;
         if (EndlessOfferManager.Current is not { } offer)
         {
             return;

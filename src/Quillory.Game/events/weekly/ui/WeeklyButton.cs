@@ -17,7 +17,8 @@ public sealed class WeeklyButton : Component
     public const float FlipAnimDuration = 0.3f;
     public const float DelayToStartAnimDuration = 0.5f;
 
-    private float _timer;
+    // The unscaled time it is written again at; it rests until then.
+    private float _due;
     private bool _firstUpdateUI = true;
     private bool _isButtonAvailable;
     private bool _flipping;
@@ -203,25 +204,27 @@ public sealed class WeeklyButton : Component
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (_cover.IsCovered(Node))
         {
-            _timer = 0;
+            _due = 0;
             RestWhileCovered();
             return;
         }
 
-        _timer -= Time.UnscaledDelta;
-        if (_timer > 0)
+        if (Time.UnscaledNow < _due)
         {
+            RestUntil(_due);
             return;
         }
 
         // The time left is written again as it drops to its next second, rather than looked at twice a second.
-        _timer = UpdateInterval;
+        var wait = UpdateInterval;
         var available = WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available;
         if (available)
         {
             textTimeLeft.Text = WeeklyChallengeManager.Existing!.UpdateTimeLeft(out var left) ?? "";
-            _timer = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
+            wait = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
         }
+
+        _due = Time.UnscaledNow + wait;
 
         doubleCollect.Node.Active = available && MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.DoubleCollectMinute);
     }
