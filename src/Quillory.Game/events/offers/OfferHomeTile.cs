@@ -11,32 +11,30 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
     private const int LongestTimeLeft = 32;
 
     private readonly char[] shown = new char[LongestTimeLeft];
-    // The unscaled time it is read again at; it rests until then.
-    private float due;
+    private float nextTick;
     private CoverWatch cover;
 
     /// <summary>Writes the deal's time left into the characters given and says how many; -1 while no deal runs.</summary>
     public delegate int TimeLeftWriter(Span<char> into);
 
-    protected override void OnEnabled() => due = 0;
+    protected override void OnEnabled() => nextTick = 0;
 
     protected override void OnFrame()
     {
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (cover.IsCovered(Node))
         {
-            due = 0;
+            nextTick = 0;
             RestWhileCovered();
             return;
         }
 
-        if (Time.UnscaledNow < due)
+        if ((nextTick -= Time.UnscaledDelta) > 0)
         {
-            RestUntil(due);
             return;
         }
 
-        due = Time.UnscaledNow + 1;
+        nextTick = 1;
         var level = unlockLevel();
         var locked = GameData.GetCurrentDisplayLevel() < level;
         tile.Lock.CheckCondition(locked);

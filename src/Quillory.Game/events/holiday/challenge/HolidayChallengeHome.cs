@@ -140,8 +140,7 @@ public enum HCButtonState
 /// </summary>
 public sealed class HolidayChallengeHomeBtnTimeCount : Component
 {
-    // The unscaled time it is read again at; it rests until then.
-    private float _due;
+    private float _wait;
     private bool _isPlayEffect;
 
     public required Button button { get; init; }
@@ -178,7 +177,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
 
     protected override void OnEnabled()
     {
-        _due = 0;
+        _wait = 0;
         var unlock = HolidayChallengeManager.Instance.GetLevelUnlock();
         LocalizationUtil.SetTextWithID(descLevelUnlock, "Unlock at level {0}", unlock.ToString(CultureInfo.InvariantCulture));
         LocalizationUtil.SetTextWithID(descOutOfTime, "Activate before {0}!", HolidayChallengeManager.GetLimitTime());
@@ -265,13 +264,13 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
 
     protected override void OnFrame()
     {
-        if (Time.UnscaledNow < _due)
+        _wait -= Time.UnscaledDelta;
+        if (_wait > 0)
         {
-            RestUntil(_due);
             return;
         }
 
-        _due = Time.UnscaledNow + 1;
+        _wait = 1;
         var manager = HolidayChallengeManager.Instance;
         var left = manager.GetEventRemainingTimeSpan();
         timeCountTMP.Text = HolidayChallengeManager.RemainingText(left);

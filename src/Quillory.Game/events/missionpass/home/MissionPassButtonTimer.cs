@@ -11,8 +11,7 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
 {
     public const float TimePerUpdate = 0.5f;
 
-    // The unscaled time it is written again at; it rests until then.
-    private float _due;
+    private float _timer = TimePerUpdate;
     private CoverWatch _cover;
 
     protected override void OnEnabled() => UpdateTimeLeft();
@@ -27,24 +26,22 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (_cover.IsCovered(Node))
         {
-            _due = 0;
+            _timer = 0;
             RestWhileCovered();
             return;
         }
 
-        if (Time.UnscaledNow < _due)
+        _timer -= Time.UnscaledDelta;
+        if (_timer <= 0)
         {
-            RestUntil(_due);
-            return;
+            UpdateTimeLeft();
         }
-
-        UpdateTimeLeft();
     }
 
     public void UpdateTimeLeft()
     {
         var id = TimeLeftTextId(out var time, out var left);
-        _due = Time.UnscaledNow + (left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate);
+        _timer = left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate;
 
         // A time left is a figure: one line that may shrink as a count does, clear of the ticket and its light.
         (textTimeLeft.Wraps, textTimeLeft.EastAsianFloor) = id == "mp_time_left" ? (false, Quillory.UI.Kit.Kit.BadgeFloor) : (true, (float?)null);

@@ -68,8 +68,7 @@ public static class EndlessOfferHome
 /// </summary>
 public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 {
-    // The unscaled time it is read again at; it rests until then.
-    private float due;
+    private float nextTick;
     private GButton? _buttonFeedback;
     private bool _defaultCanInnerBounce;
     private bool _defaultCanPlaySoundActive;
@@ -82,7 +81,7 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
             : (false, false);
     }
 
-    protected override void OnEnabled() => due = 0;
+    protected override void OnEnabled() => nextTick = 0;
 
     protected override void OnDisabled() => OnUpdateLockState(false);
 
@@ -99,13 +98,12 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
 
     protected override void OnFrame()
     {
-        if (Time.UnscaledNow < due)
+        if ((nextTick -= Time.UnscaledDelta) > 0)
         {
-            RestUntil(due);
             return;
         }
 
-        due = Time.UnscaledNow + 1;
+        nextTick = 1;
         if (EndlessOfferManager.Current is not { } offer)
         {
             return;

@@ -17,8 +17,7 @@ public sealed class WeeklyButton : Component
     public const float FlipAnimDuration = 0.3f;
     public const float DelayToStartAnimDuration = 0.5f;
 
-    // The unscaled time it is written again at; it rests until then.
-    private float _due;
+    private float _timer;
     private bool _firstUpdateUI = true;
     private bool _isButtonAvailable;
     private bool _flipping;
@@ -204,27 +203,25 @@ public sealed class WeeklyButton : Component
         // Nobody reads it behind a level or a full screen: it rests, and is written in the first frame it shows again.
         if (_cover.IsCovered(Node))
         {
-            _due = 0;
+            _timer = 0;
             RestWhileCovered();
             return;
         }
 
-        if (Time.UnscaledNow < _due)
+        _timer -= Time.UnscaledDelta;
+        if (_timer > 0)
         {
-            RestUntil(_due);
             return;
         }
 
         // The time left is written again as it drops to its next second, rather than looked at twice a second.
-        var wait = UpdateInterval;
+        _timer = UpdateInterval;
         var available = WeeklyChallengeManager.Existing?.ButtonFace() == WeeklyButtonFace.Available;
         if (available)
         {
             textTimeLeft.Text = WeeklyChallengeManager.Existing!.UpdateTimeLeft(out var left) ?? "";
-            wait = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
+            _timer = left is { } running ? UtilHelper.UntilNextSecond(running) : UpdateInterval;
         }
-
-        _due = Time.UnscaledNow + wait;
 
         doubleCollect.Node.Active = available && MinuteBoosterData.IsBoosterMinute(MinuteBoosterData.DoubleCollectMinute);
     }
