@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Quillory.Engine.Canvas;
 
 namespace Quillory.Engine.Scenes;
@@ -35,10 +36,10 @@ internal static class Callbacks
     private static readonly RestingGroup UnderLayerOff = new(minds: static cover => cover);
     private static Callback visited = Callback.Frame;
 
-    // The components that rest for a while, each with the time it wakes at, and the earliest of those times: a frame
-    // before it looks at none of them.
-    private static readonly List<(float At, Component Component)> RestingAWhile = [];
-    private static float nextWake = float.MaxValue;
+    // The components that rest for a while, each with what is left of its wait: each frame takes its unscaled time off
+    // every wait, as the component's own countdown would, so that it wakes in the very frame that countdown ends.
+    private static readonly List<(float Left, Component Component)> RestingAWhile = [];
+    private static int countedDown = -1;
 
     public static void Subscribe(Component component)
     {
@@ -66,7 +67,7 @@ internal static class Callbacks
 
     public static void Unsubscribe(Component component)
     {
-        (component.IsResting, component.IsRestingLate, component.RestsUntil) = (false, false, -1);
+        (component.IsResting, component.IsRestingLate, component.RestsAWhile) = (false, false, false);
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             Listeners[(int)callback][component.ListenerSlots![(int)callback]] = null;
@@ -100,7 +101,7 @@ internal static class Callbacks
         }
         else
         {
-            (component.IsResting, component.RestsUntil) = (true, -1);
+            (component.IsResting, component.RestsAWhile) = (true, false);
         }
 
         if (!component.IsListedAsResting)
@@ -110,40 +111,42 @@ internal static class Callbacks
         }
     }
 
-    /// <summary>Passes over the component's frames until the unscaled clock reaches a time.</summary>
-    public static void RestUntil(Component component, float at)
+    /// <summary>Passes over the component's frames until a countdown of so many seconds, less each frame's unscaled time, ends.</summary>
+    public static bool RestFor(Component component, float seconds)
     {
-        if (!component.IsActiveAndEnabled || visited != Callback.Frame)
+        if (!component.IsActiveAndEnabled || visited != Callback.Frame || component.RestsAWhile)
         {
-            return;
+            return false;
         }
 
-        (component.IsResting, component.RestsUntil) = (true, at);
-        RestingAWhile.Add((at, component));
-        nextWake = Math.Min(nextWake, at);
+        (component.IsResting, component.RestsAWhile) = (true, true);
+        RestingAWhile.Add((seconds, component));
+        return true;
     }
 
-    /// <summary>Wakes the components whose while of rest is over; those that have stopped resting since are let go.</summary>
-    private static void WakeRested()
+    /// <summary>Counts the waits down by the frame's time and wakes those that end; those that stopped resting meanwhile are let go.</summary>
+    private static void CountDownRests()
     {
-        var now = Time.UnscaledNow;
-        nextWake = float.MaxValue;
+        countedDown = Time.Frame;
+        var seconds = Time.UnscaledDelta;
         for (var i = RestingAWhile.Count - 1; i >= 0; i--)
         {
-            var (at, component) = RestingAWhile[i];
-            var still = component.IsResting && component.RestsUntil == at;
-            if (still && at > now)
+            ref var entry = ref CollectionsMarshal.AsSpan(RestingAWhile)[i];
+            var component = entry.Component;
+            var still = component.IsResting && component.RestsAWhile;
+            if (still && (entry.Left -= seconds) > 0)
             {
-                nextWake = Math.Min(nextWake, at);
                 continue;
             }
 
             if (still)
             {
-                (component.IsResting, component.RestsUntil) = (false, -1);
+                component.IsResting = false;
             }
 
-            RestingAWhile[i] = RestingAWhile[^1];
+            component.RestsAWhile = false;
+
+            entry = RestingAWhile[^1];
             RestingAWhile.RemoveAt(RestingAWhile.Count - 1);
         }
     }
@@ -155,9 +158,9 @@ internal static class Callbacks
         {
             // Woken before the late frame too, so that a cover lifted by the frame or the tweens shows what rested in that frame.
             visited = callback;
-            if (callback == Callback.Frame && Time.UnscaledNow >= nextWake)
+            if (callback == Callback.Frame && RestingAWhile.Count > 0 && countedDown != Time.Frame)
             {
-                WakeRested();
+                CountDownRests();
             }
 
             if (UnderHiddenRoot.Count + UnderLayerOff.Count > 0)

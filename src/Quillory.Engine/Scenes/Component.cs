@@ -80,8 +80,8 @@ public abstract class Component : IOnCanvas
     /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
     internal bool IsListedAsResting { get; set; }
 
-    /// <summary>The unscaled time its frames are passed over until, while it rests for a while (see <see cref="RestUntil"/>); else less than 0.</summary>
-    internal float RestsUntil { get; set; } = -1;
+    /// <summary>Whether it rests for a while (see <see cref="RestFor"/>) rather than while covered.</summary>
+    internal bool RestsAWhile { get; set; }
 
     /// <summary>Goes up to end all of the component's routines at once.</summary>
     internal int RoutineEpoch { get; private set; }
@@ -115,14 +115,15 @@ public abstract class Component : IOnCanvas
     protected void RestWhileCovered() => Callbacks.Rest(this);
 
     /// <summary>
-    /// From the next frame on, its frames are passed over until the first frame whose <see cref="Time.UnscaledNow"/> has
-    /// reached the given time. For a component that only waits for a time to change what it shows, as a time left written
-    /// to the second does; its frame ends the rest early if it rests while covered meanwhile, as does disabling it.
+    /// From the next frame on, its frames are passed over until a countdown of so many seconds, less each frame's
+    /// <see cref="Time.UnscaledDelta"/>, reaches 0: its frame runs again in the very frame that its own countdown would end
+    /// in. For a component that only counts down to its next change, as a time left written to the second does; disabling
+    /// it ends the rest. Returns whether it rests: not outside its frame, nor if it rests so already.
     /// </summary>
-    protected void RestUntil(float unscaledTime) => Callbacks.RestUntil(this, unscaledTime);
+    protected bool RestFor(float seconds) => Callbacks.RestFor(this, seconds);
 
     /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
-    protected void StopResting() => (IsResting, IsRestingLate, RestsUntil) = (false, false, -1);
+    protected void StopResting() => (IsResting, IsRestingLate, RestsAWhile) = (false, false, false);
 
     internal void Refresh()
     {

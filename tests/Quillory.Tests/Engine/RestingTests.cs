@@ -167,45 +167,52 @@ public class RestingTests
         Assert.Equal(2, counter.Asked);
     });
 
-    // A countdown that rests until its next change is given only the frames it changes in, half a second apart, and the
-    // one after each, in which it asks to rest; enabled again, it runs at once, its wait over.
+    // A countdown that rests until its next change is given only the frames it changes in, the very ones of a countdown
+    // that runs every frame, and the one after each, in which it asks to rest; enabled again, it runs at once.
     [Fact]
-    public void AComponentRestingUntilATimeRunsOnlyInTheFramesItIsDue() => Isolated.Run(() =>
+    public void AComponentRestingForAWhileRunsInTheFramesItsCountdownEnds() => Isolated.Run(() =>
     {
-        var ticks = new RectNode("Ticks", CanvasLayer.CreateRoot("Home").Box).Add(new TicksEveryHalfSecond());
+        var home = CanvasLayer.CreateRoot("Home").Box;
+        var resting = new RectNode("Resting", home).Add(new TicksEveryHalfSecond { Rests = true });
+        var counting = new RectNode("Counting", home).Add(new TicksEveryHalfSecond());
         Frames.RunFor(2.1f);
-        Assert.Equal(5, ticks.TickedIn.Count);
-        Assert.Equal(2 * ticks.TickedIn.Count, ticks.Given);
-        Assert.All(ticks.TickedIn.Zip(ticks.TickedIn.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 30, 31));
+        Assert.Equal(5, resting.TickedIn.Count);
+        Assert.Equal(counting.TickedIn, resting.TickedIn);
+        Assert.Equal(2 * resting.TickedIn.Count, resting.Given);
 
-        ticks.Enabled = false;
+        resting.Enabled = false;
         Frames.Run();
-        ticks.Enabled = true;
+        resting.Enabled = true;
         Frames.Run();
-        Assert.Equal(11, ticks.Given);
-        Assert.Equal(Time.Frame, ticks.TickedIn[^1]);
+        Assert.Equal((11, Time.Frame), (resting.Given, resting.TickedIn[^1]));
     });
 
     private sealed class TicksEveryHalfSecond : Component
     {
-        private float due;
+        private float left;
+
+        public bool Rests { get; init; }
 
         public List<int> TickedIn { get; } = [];
 
         public int Given { get; private set; }
 
-        protected internal override void OnEnabled() => due = 0;
+        protected internal override void OnEnabled() => left = 0;
 
         protected internal override void OnFrame()
         {
             Given++;
-            if (Time.UnscaledNow < due)
+            if ((left -= Time.UnscaledDelta) > 0)
             {
-                RestUntil(due);
+                if (Rests && RestFor(left))
+                {
+                    left = 0;
+                }
+
                 return;
             }
 
-            due = Time.UnscaledNow + 0.5f;
+            left = 0.5f;
             TickedIn.Add(Time.Frame);
         }
     }
