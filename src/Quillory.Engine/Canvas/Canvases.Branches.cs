@@ -184,8 +184,9 @@ public static partial class Canvases
         var node = box;
         while (true)
         {
-            // A copy of a layer switched off holds nothing of it.
-            if (SwitchedOff(node))
+            // A copy of a layer switched off holds nothing of it. Switching a layer marks its branch changed, so the mark
+            // from its last walk holds while it is copied.
+            if (node.Drawn.Off)
             {
                 return null;
             }
@@ -215,19 +216,6 @@ public static partial class Canvases
 
             node = parent;
         }
-    }
-
-    private static bool SwitchedOff(RectNode box)
-    {
-        foreach (var component in box.ComponentSpan)
-        {
-            if (component.CanvasRole == CanvasRole.Layer && !component.Enabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void PlanRoots(in Surroundings outermost, int now)
@@ -315,7 +303,7 @@ public static partial class Canvases
                         {
                             AddStep(new BranchStep(inherited.SortOrder, StepKind.Open, box, null, last, 0, inheritedAt, top));
                             AddStep(new BranchStep(inherited.SortOrder, StepKind.Close, box, null, 0, 0, 0));
-                            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Top) = (false, inherited, top);
+                            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Top, box.Drawn.Off) = (false, inherited, top, true);
                         }
 
                         return;
@@ -434,7 +422,7 @@ public static partial class Canvases
         AddStep(new BranchStep(branchOrder, StepKind.Close, box, null, 0, 0, 0));
         if (box is not null)
         {
-            (box.Drawn.ChildrenKept, box.Drawn.Inherited) = (true, inherited);
+            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Off) = (true, inherited, false);
         }
     }
 

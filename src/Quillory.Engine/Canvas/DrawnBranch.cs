@@ -30,6 +30,9 @@ internal struct DrawnBranch
     /// <summary>Whether it began an order of its own, a root or a layer of another order than its parent's, in its last frame.</summary>
     public bool Top;
 
+    /// <summary>Whether a layer of its own was switched off when it was last walked, so that its branch drew nothing.</summary>
+    public bool Off;
+
     /// <summary>When it was last drawn; kept for a branch that began an order of its own, and for a root.</summary>
     public int TopDrawn;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Quillory.Engine.Canvas;
 
 namespace Quillory.Engine.Scenes;
@@ -35,6 +36,11 @@ internal static class Callbacks
     private static readonly RestingGroup UnderLayerOff = new(minds: static cover => cover);
     private static Callback visited = Callback.Frame;
 
+    // The components that rest for a while, each with what is left of its wait: each frame takes its unscaled time off
+    // every wait, as the component's own countdown would, so that it wakes in the very frame that countdown ends.
+    private static readonly List<(float Left, Component Component)> RestingAWhile = [];
+    private static int countedDown = -1;
+
     public static void Subscribe(Component component)
     {
         if (!component.HasStarted)
@@ -61,7 +67,7 @@ internal static class Callbacks
 
     public static void Unsubscribe(Component component)
     {
-        (component.IsResting, component.IsRestingLate) = (false, false);
+        (component.IsResting, component.IsRestingLate, component.RestsAWhile) = (false, false, false);
         foreach (var callback in OverriddenBy(component.GetType()))
         {
             Listeners[(int)callback][component.ListenerSlots![(int)callback]] = null;
@@ -95,13 +101,53 @@ internal static class Callbacks
         }
         else
         {
-            component.IsResting = true;
+            (component.IsResting, component.RestsAWhile) = (true, false);
         }
 
         if (!component.IsListedAsResting)
         {
             component.IsListedAsResting = true;
             (Canvases.IsUnderHiddenRoot(component.Node) ? UnderHiddenRoot : UnderLayerOff).Add(component, Canvases.CoverNow(asSeen: true));
+        }
+    }
+
+    /// <summary>Passes over the component's frames until a countdown of so many seconds, less each frame's unscaled time, ends.</summary>
+    public static bool RestFor(Component component, float seconds)
+    {
+        if (!component.IsActiveAndEnabled || visited != Callback.Frame || component.RestsAWhile)
+        {
+            return false;
+        }
+
+        (component.IsResting, component.RestsAWhile) = (true, true);
+        RestingAWhile.Add((seconds, component));
+        return true;
+    }
+
+    /// <summary>Counts the waits down by the frame's time and wakes those that end; those that stopped resting meanwhile are let go.</summary>
+    private static void CountDownRests()
+    {
+        countedDown = Time.Frame;
+        var seconds = Time.UnscaledDelta;
+        for (var i = RestingAWhile.Count - 1; i >= 0; i--)
+        {
+            ref var entry = ref CollectionsMarshal.AsSpan(RestingAWhile)[i];
+            var component = entry.Component;
+            var still = component.IsResting && component.RestsAWhile;
+            if (still && (entry.Left -= seconds) > 0)
+            {
+                continue;
+            }
+
+            if (still)
+            {
+                component.IsResting = false;
+            }
+
+            component.RestsAWhile = false;
+
+            entry = RestingAWhile[^1];
+            RestingAWhile.RemoveAt(RestingAWhile.Count - 1);
         }
     }
 
@@ -112,6 +158,11 @@ internal static class Callbacks
         {
             // Woken before the late frame too, so that a cover lifted by the frame or the tweens shows what rested in that frame.
             visited = callback;
+            if (callback == Callback.Frame && RestingAWhile.Count > 0 && countedDown != Time.Frame)
+            {
+                CountDownRests();
+            }
+
             if (UnderHiddenRoot.Count + UnderLayerOff.Count > 0)
             {
                 var cover = Canvases.CoverNow();

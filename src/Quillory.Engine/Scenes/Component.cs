@@ -80,6 +80,9 @@ public abstract class Component : IOnCanvas
     /// <summary>Whether it is among the resting, to be woken when the cover may have changed.</summary>
     internal bool IsListedAsResting { get; set; }
 
+    /// <summary>Whether it rests for a while (see <see cref="RestFor"/>) rather than while covered.</summary>
+    internal bool RestsAWhile { get; set; }
+
     /// <summary>Goes up to end all of the component's routines at once.</summary>
     internal int RoutineEpoch { get; private set; }
 
@@ -111,8 +114,16 @@ public abstract class Component : IOnCanvas
     /// </summary>
     protected void RestWhileCovered() => Callbacks.Rest(this);
 
+    /// <summary>
+    /// From the next frame on, its frames are passed over until a countdown of so many seconds, less each frame's
+    /// <see cref="Time.UnscaledDelta"/>, reaches 0: its frame runs again in the very frame that its own countdown would end
+    /// in. For a component that only counts down to its next change, as a time left written to the second does; disabling
+    /// it ends the rest. Returns whether it rests: not outside its frame, nor if it rests so already.
+    /// </summary>
+    protected bool RestFor(float seconds) => Callbacks.RestFor(this, seconds);
+
     /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
-    protected void StopResting() => (IsResting, IsRestingLate) = (false, false);
+    protected void StopResting() => (IsResting, IsRestingLate, RestsAWhile) = (false, false, false);
 
     internal void Refresh()
     {

@@ -167,6 +167,56 @@ public class RestingTests
         Assert.Equal(2, counter.Asked);
     });
 
+    // A countdown that rests until its next change is given only the frames it changes in, the very ones of a countdown
+    // that runs every frame, and the one after each, in which it asks to rest; enabled again, it runs at once.
+    [Fact]
+    public void AComponentRestingForAWhileRunsInTheFramesItsCountdownEnds() => Isolated.Run(() =>
+    {
+        var home = CanvasLayer.CreateRoot("Home").Box;
+        var resting = new RectNode("Resting", home).Add(new TicksEveryHalfSecond { Rests = true });
+        var counting = new RectNode("Counting", home).Add(new TicksEveryHalfSecond());
+        Frames.RunFor(2.1f);
+        Assert.Equal(5, resting.TickedIn.Count);
+        Assert.Equal(counting.TickedIn, resting.TickedIn);
+        Assert.Equal(2 * resting.TickedIn.Count, resting.Given);
+
+        resting.Enabled = false;
+        Frames.Run();
+        resting.Enabled = true;
+        Frames.Run();
+        Assert.Equal((11, Time.Frame), (resting.Given, resting.TickedIn[^1]));
+    });
+
+    private sealed class TicksEveryHalfSecond : Component
+    {
+        private float left;
+
+        public bool Rests { get; init; }
+
+        public List<int> TickedIn { get; } = [];
+
+        public int Given { get; private set; }
+
+        protected internal override void OnEnabled() => left = 0;
+
+        protected internal override void OnFrame()
+        {
+            Given++;
+            if ((left -= Time.UnscaledDelta) > 0)
+            {
+                if (Rests && RestFor(left))
+                {
+                    left = 0;
+                }
+
+                return;
+            }
+
+            left = 0.5f;
+            TickedIn.Add(Time.Frame);
+        }
+    }
+
     private sealed class ClosesInFrame(SceneObject screen) : Component
     {
         public bool Closing { get; set; }

@@ -31,6 +31,12 @@ public sealed class OfferHomeTile(EventHomeTile tile, string captionId, Func<int
 
         if ((nextTick -= Time.UnscaledDelta) > 0)
         {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(nextTick))
+            {
+                nextTick = 0;
+            }
+
             return;
         }
 

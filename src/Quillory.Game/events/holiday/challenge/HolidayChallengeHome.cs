@@ -267,6 +267,12 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
         _wait -= Time.UnscaledDelta;
         if (_wait > 0)
         {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(_wait))
+            {
+                _wait = 0;
+            }
+
             return;
         }
 

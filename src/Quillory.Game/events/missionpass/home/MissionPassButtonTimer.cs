@@ -36,6 +36,11 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
         {
             UpdateTimeLeft();
         }
+        else if (RestFor(_timer))
+        {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            _timer = 0;
+        }
     }
 
     public void UpdateTimeLeft()

@@ -100,6 +100,12 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
     {
         if ((nextTick -= Time.UnscaledDelta) > 0)
         {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(nextTick))
+            {
+                nextTick = 0;
+            }
+
             return;
         }
 

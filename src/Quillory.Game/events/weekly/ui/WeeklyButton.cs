@@ -211,6 +211,12 @@ public sealed class WeeklyButton : Component
         _timer -= Time.UnscaledDelta;
         if (_timer > 0)
         {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(_timer))
+            {
+                _timer = 0;
+            }
+
             return;
         }
 
