@@ -3,12 +3,21 @@ namespace VNKGameEvent;
 /// <summary>
 /// Opens, caches, tracks and closes the event popups inside the layer that hosts them. Opening the first raises
 /// <see cref="ShowGameEventPopup"/>, which shows the host; hiding the last raises <see cref="HideGameEventPopup"/>.
+/// A hidden popup fades out at once and no longer answers the pointer, though it is destroyed only after its
+/// <see cref="GameEventPopup.waitingForDestroyTime"/>: over another popup, the one below is what the player sees and taps.
 /// </summary>
 public sealed class GameEventPopupManager : Component
 {
+    /// <summary>How long a hidden popup takes to fade out.</summary>
+    public const float FadeOutSeconds = 0.15f;
+
     private readonly Dictionary<string, GameEventPopup> _gameEventPopupsCached = new(StringComparer.Ordinal);
     private readonly Dictionary<Template, GameEventPopup> _gameEventPopupsCached2 = [];
     private readonly List<GameEventPopup> _currentGameEventPopups = [];
+
+    // The hidden popups still fading or waiting to go, with the state of their group before they were hidden, which a
+    // popup shown again gets back.
+    private readonly Dictionary<GameEventPopup, (float Alpha, bool Interactable, bool BlocksInput)> _closing = [];
 
     public static GameEventPopupManager? I { get => field.IsAlive() ? field : null; private set; }
 
@@ -116,6 +125,7 @@ public sealed class GameEventPopupManager : Component
         foreach (var popup in popups)
         {
             popup.OnDismiss();
+            Close(popup);
             StartRoutine(DestroyLater(popup));
         }
 
@@ -126,8 +136,40 @@ public sealed class GameEventPopupManager : Component
         }
     }
 
+    /// <summary>The hidden popup fades out and lets the pointer through to what lies below it.</summary>
+    private void Close(GameEventPopup popup)
+    {
+        if (!popup.IsAlive())
+        {
+            return;
+        }
+
+        var group = popup.Node.GetOrAdd<CanvasGroup>();
+        if (!_closing.ContainsKey(popup))
+        {
+            _closing[popup] = (group.Alpha, group.Interactable, group.BlocksInput);
+        }
+
+        (group.Interactable, group.BlocksInput) = (false, false);
+        Tweens.Kill(group);
+        group.FadeTo(0, FadeOutSeconds).SetEase(Easing.QuadIn).SetUnscaled();
+    }
+
+    /// <summary>A popup shown again before it went has its group back as it was.</summary>
+    private void Reopen(GameEventPopup popup)
+    {
+        if (!_closing.Remove(popup, out var was) || !popup.IsAlive() || popup.Node.Get<CanvasGroup>() is not { } group)
+        {
+            return;
+        }
+
+        Tweens.Kill(group);
+        (group.Alpha, group.Interactable, group.BlocksInput) = was;
+    }
+
     private void Setup(GameEvent gameEvent, GameEventPopup popup)
     {
+        Reopen(popup);
         if (Host() is { } host)
         {
             popup.Box.SetParent(host);
@@ -156,9 +198,14 @@ public sealed class GameEventPopupManager : Component
         }
     }
 
-    private static IEnumerator DestroyLater(GameEventPopup popup)
+    private IEnumerator DestroyLater(GameEventPopup popup)
     {
         yield return Wait.Seconds(popup.waitingForDestroyTime);
+        if (!popup.IsPresenting)
+        {
+            Reopen(popup);
+        }
+
         if (popup.gameEvent is { PauseGameMusicOnShow: true })
         {
             GameEventAudioManager.Delegate?.ResumeMusicInGame();

@@ -196,7 +196,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void Claim()
     {
-        if (claiming || source() is not { } offer)
+        // A popup already dismissed no longer listens for the claim's end, which would release the shield.
+        if (claiming || !IsPresenting || source() is not { } offer)
         {
             return;
         }

@@ -158,6 +158,40 @@ public class EventManagerTests
         Assert.Equal(["hide", "hide"], race.Heard.Where(static line => line == "hide"));
     });
 
+    // A popup hidden over another stays until it is destroyed: the soak found a tap on its button in that time starting a
+    // claim whose screen shield nothing released any more.
+    [Fact]
+    public void AHiddenPopupOverAnotherFadesOutAndNoLongerAnswersTaps() => Isolated.Run(() =>
+    {
+        var (manager, race, _) = Place();
+        manager.Node.Add(new GameEventPopupManager { Host = () => null });
+        EventRegistry.Game.Templates.Register("race/GE_Popup_Variant", static () => new RectNode("Main").Add(new GameEventPopup()));
+        EventRegistry.Game.Templates.Register("race/GE_Info_Variant", static () =>
+        {
+            var root = new RectNode("Info");
+            new RectNode("Close", root).Add(new Button());
+            return root.Add(new KeptPopup());
+        });
+
+        race.Show();
+        var info = race.Show("race/GE_Info_Variant")!;
+        Frames.Run(2);
+        var close = info.Node.Find("Close")!.Get<Button>()!;
+        Assert.True(close.Responds);
+
+        race.HidePopup();
+        Assert.False(close.Responds);
+        Frames.RunFor(GameEventPopupManager.FadeOutSeconds + 0.05f);
+        Assert.Equal((0f, false, true), (info.Node.Get<CanvasGroup>()!.Alpha, info.Node.Get<CanvasGroup>()!.BlocksInput, info.Node.Active));
+
+        // Shown again before it went, it is whole and answers again; left to go, it is put away as it was.
+        Assert.Same(info, race.Show("race/GE_Info_Variant"));
+        Assert.Equal((1f, true), (info.Node.Get<CanvasGroup>()!.Alpha, close.Responds));
+        race.HidePopup();
+        Frames.RunFor(1.2f);
+        Assert.Equal((false, 1f, true), (info.Node.Active, info.Node.Get<CanvasGroup>()!.Alpha, close.Responds));
+    });
+
     [Fact]
     public void APopupThatIsNotReadyIsShownAndCountedOnlyOnceItIs() => Isolated.Run(() =>
     {
