@@ -263,9 +263,7 @@ public sealed partial class CheckpointRewardManager
     {
         if (CheckPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } checkPoint)
         {
-            _claiming = false;
-            CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false);
-            onDone?.Invoke();
+            EndAnimation(onDone);
             return;
         }
 
@@ -273,8 +271,17 @@ public sealed partial class CheckpointRewardManager
         {
             // The reward is in the player's hands: the home view no longer waits on its animation.
             GameRefManager.Existing?.isRewardAnim = false;
-            OnClaimReward();
+            var claimed = OnClaimReward();
             Congratulate = false;
+
+            // A rung that could not be claimed (the track was set aside meanwhile) is still the first one waiting: the
+            // sequence ends rather than reveal it again and again, which ran the stack out when each reveal claimed at once.
+            if (!claimed || ReferenceEquals(CheckPointManager.GetFirstNotClaimedCheckPoint(), checkPoint))
+            {
+                EndAnimation(onDone);
+                return;
+            }
+
             if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
             {
                 CheckpointRewardActionImplement.PlayMusicOnEndEvent?.Invoke();
@@ -310,6 +317,13 @@ public sealed partial class CheckpointRewardManager
         {
             Reveal();
         }
+    }
+
+    private void EndAnimation(Action? onDone)
+    {
+        _claiming = false;
+        CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false);
+        onDone?.Invoke();
     }
 
     private void Setup(WonderParkCheckpointRewardConfig? config, string window)

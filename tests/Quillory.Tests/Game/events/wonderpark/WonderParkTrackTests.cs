@@ -409,6 +409,44 @@ public sealed class WonderParkTrackTests : IDisposable
         });
     }
 
+    // The soak set the track aside while its rewards were being revealed: each reveal claimed at once, the claim was
+    // refused and the same rung was revealed again until the stack ran out.
+    [Fact]
+    public void ARewardThatCannotBeClaimedEndsTheRevealsInsteadOfRevealingItAgain()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var granted = new List<string>();
+            WonderParkBoosterDataHandler.I = new WonderParkBoosterDataHandler(grant: (name, amount) => granted.Add(name + " " + amount));
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Heart" }],
+            };
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.IncreaseProgress(40);
+            var reveals = 0;
+            bool? touchBlocked = null;
+            CheckpointRewardActionImplement.OnTogglePreventTouch = blocked => touchBlocked = blocked;
+            CheckpointRewardActionImplement.RevealReward = (_, claim) =>
+            {
+                reveals++;
+                track.Invalidate();
+                claim();
+            };
+
+            var done = 0;
+            track.StartAnimation(() => done++);
+            Assert.Equal((1, 1, false, false), (reveals, done, touchBlocked, track.Animating));
+            Assert.Empty(granted);
+        });
+    }
+
     [Fact]
     public void TheStageListOpensCentredOnTheCurrentStageWithTheLaterOnesLocked()
     {
