@@ -109,9 +109,11 @@ public sealed partial class StateHolidayChallenge : GamePopup
 
         _HolidayChallengeStatus = GameData.LoadHolidayChallengeStatus() ?? new HolidayChallengeStatus { totalStepPerDay = HolidayChallengeManager.DefaultTotalStepPerDay };
         RecomputeDays();
+
+        // The popup is kept from one opening to the next, and a run that ended meanwhile left no saved days behind.
+        LoadFirstStatusHolidayChallengeData();
         if (!_isDoneFirstLoadStatus)
         {
-            LoadFirstStatusHolidayChallengeData();
             if (!GameData.GetAutoShowToolTipHolidayChallenge())
             {
                 tutorialPopupPanel.OnEnter(() => Routine.Start(C_ShowTooltipAtFirstTime()));

@@ -114,6 +114,22 @@ public class HolidayChallengeViewTests
         Assert.Single(manager.OnTodayTimerUpdate!.GetInvocationList());
     });
 
+    // The soak opened the kept popup again after the run had ended and its days were wiped, and today's piece was looked
+    // up in an empty list.
+    [Fact]
+    public void ThePopupOpensAgainAfterTheRunsDaysWereWiped() => Isolated.Run(() =>
+    {
+        Start(At(1, 12));
+        var popup = StateHolidayChallenge.Build();
+        popup.Box.SetParent(Canvas());
+        popup.OnEnter(false, false);
+        popup.OnExit(false, false);
+        GameData.DeleteHolidayChallengeStatus();
+
+        popup.OnEnter(false, false);
+        Assert.Equal(7, popup.Status.checkpointDataList.Count);
+    });
+
     [Fact]
     public void YesterdaysOpenPieceCracksWithoutAPadlockComingBackFirst() => Isolated.Run(() =>
     {
