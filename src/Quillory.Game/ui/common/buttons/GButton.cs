@@ -131,7 +131,10 @@ public sealed class GButton : Component, IPressHandler
 
         if (graphic is not null)
         {
-            _originScale = useExpectedOriginScale ? expectedOriginScale : graphic.LocalScale;
+            // A button that pops in from nothing starts at a scale of nought, which is not where it rests: a press during its
+            // entrance would shrink it back to nothing and leave it there, out of sight and out of reach.
+            var rest = useExpectedOriginScale ? expectedOriginScale : graphic.LocalScale;
+            _originScale = rest.X == 0 || rest.Y == 0 ? Vector3.One : rest;
             _originPos = graphic.AnchoredPosition;
         }
 

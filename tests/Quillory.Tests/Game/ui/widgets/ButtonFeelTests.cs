@@ -23,6 +23,21 @@ public class ButtonFeelTests
         Assert.Contains("ui_decline", Played());
     });
 
+    // The soak pressed a gift's close button while it was still popping in from nothing: the press took nought for its
+    // rest and left the button there, and the gift could not be closed.
+    [Fact]
+    public void AButtonPressedWhileItPopsInFromNothingComesBackToItsFullSize() => Isolated.Run(() =>
+    {
+        var (button, feel) = Start();
+        button.Box.UniformScale = 0;
+        Frames.Run();
+        button.Box.UniformScale = 0.5f;
+        feel.OnPointerDown();
+        feel.OnPointerUp();
+        Frames.RunFor(0.3f);
+        Assert.Equal(Vector3.One, button.Box.LocalScale);
+    });
+
     [Theory]
     [InlineData(false, -1.05f)]
     [InlineData(true, 1.05f)]
