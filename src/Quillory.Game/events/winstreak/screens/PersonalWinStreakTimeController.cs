@@ -8,6 +8,9 @@ public sealed class PersonalWinStreakTimeController : Component
 {
     private Routine? routine;
 
+    // Whether the clock counts: its routine ends when the button is switched off, and starts again when it shows.
+    private bool counting;
+
     public static string TimeDisplay { get; set; } = "";
 
     public static bool IsTickConclude { get; set; }
@@ -38,7 +41,16 @@ public sealed class PersonalWinStreakTimeController : Component
         }
 
         routine?.Stop();
+        counting = true;
         routine = StartRoutine(UpdateTimeOpen());
+    }
+
+    protected override void OnEnabled()
+    {
+        if (counting && !IsFinishCountDownOpenTime && routine is not { IsDone: false })
+        {
+            routine = StartRoutine(UpdateTimeOpen());
+        }
     }
 
     private void OnConclude()
