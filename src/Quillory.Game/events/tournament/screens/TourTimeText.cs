@@ -2,13 +2,15 @@ namespace VNKGameEvent.Tournament;
 
 /// <summary>
 /// Copies the race's time text onto a label: "Loading" from its start until the timer writes its first text, then the
-/// time left as it changes; once stopped it reads "END!" until started again.
+/// time left as it changes; once stopped it reads "END!" until started again. A change of language writes what it shows
+/// again in the new one: "3 DAYS" changes only once a day.
 /// </summary>
 public sealed class TourTimeText : TourElementAnimation
 {
     public const string LoadingValue = "Loading";
 
     private string _timeValue = "";
+    private string _concludeText = "";
     private bool _isStop;
     private CoverWatch _cover;
 
@@ -27,6 +29,18 @@ public sealed class TourTimeText : TourElementAnimation
     }
 
     protected override void OnDisabled() => Log.Info(Node.Name + ":Disable tour time text");
+
+    protected override void OnCreated() => LocalizationManager.onLanguageChanged += Relabel;
+
+    protected override void OnDestroyed()
+    {
+        LocalizationManager.onLanguageChanged -= Relabel;
+        base.OnDestroyed();
+    }
+
+    private void Relabel() => text.Text = _isStop ? LocalizationUtil.GetText("race_end")
+        : _timeValue == LoadingValue ? LocalizationUtil.GetText("race_loading")
+        : RaceRules.Localize(_timeValue, _concludeText);
 
     public override void StartAnimation()
     {
@@ -78,7 +92,7 @@ public sealed class TourTimeText : TourElementAnimation
 
         if (time.Length > 0 && time != _timeValue)
         {
-            _timeValue = time;
+            (_timeValue, _concludeText) = (time, concludeText);
             text.Text = RaceRules.Localize(time, concludeText);
         }
     }
