@@ -145,6 +145,14 @@ public sealed partial class PopupManager
         popup.Canvas?.SortOrder = PopupSortOrder + _activePopups.Count;
         var initiator = popup.Node;
         ScreenShield.Existing?.EnableShield(initiator);
+
+        // A popup opened again while its exit still fades it out would be faded to nothing after its entrance set it whole:
+        // the exit's fade ends here.
+        if (popup.canvasGroup is { } group)
+        {
+            Tweens.Kill(group);
+        }
+
         try
         {
             popup.ShowPopup();
