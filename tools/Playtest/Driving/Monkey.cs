@@ -37,13 +37,16 @@ internal sealed class Monkey(Machine machine)
         var end = machine.Seconds + seconds;
         var lastTaken = machine.Seconds;
         var busySince = double.NaN;
+        var operation = double.NaN;
         while (machine.Seconds < end && machine.State == GameLife.Running)
         {
             // The busy panel, which shows that the game waits and closes by itself, is no dead screen until it outstays
-            // its own time-out.
+            // its own time-out. An operation that starts as the one before closes, between two looks, is timed afresh.
             var reached = Act();
             var busy = GameScreens.IsBusy();
-            busySince = !busy ? double.NaN : double.IsNaN(busySince) ? machine.Seconds : busySince;
+            var running = GameScreens.BusyOperationSeconds();
+            busySince = !busy ? double.NaN : double.IsNaN(busySince) || running < operation ? machine.Seconds - running : busySince;
+            operation = running;
             if (reached || (busy && machine.Seconds - busySince <= GameScreens.LongestBusySeconds))
             {
                 lastTaken = machine.Seconds;
