@@ -64,6 +64,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     public PlinkoBoard Board => _board;
 
+    /// <summary>Whether the board has been set up: a screen built but never shown has none yet.</summary>
+    public bool IsSetUp => _board is not null;
+
     public bool IsPlaying => _isPlaying;
 
     public bool HasReadyBall => _board.BallPhase == PlinkoBallPhase.Ready;

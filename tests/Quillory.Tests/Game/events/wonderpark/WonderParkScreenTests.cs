@@ -28,6 +28,24 @@ public sealed class WonderParkScreenTests : IDisposable
         }
     }
 
+    // The soak had balls bought while the park's board stood built but never shown, so never set up: the grant threw
+    // before it paid them.
+    [Fact]
+    public void BallsBoughtWhileTheBoardWasNeverShownAreSavedForIt()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            WonderParkPlinkoBallsPersistence.Save(2);
+            var park = new SceneObject("Park");
+            park.Active = false;
+            park.Add(new PlinkoGameController());
+            VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.GrantPlinkoBalls(3);
+            Assert.True(WonderParkPlinkoBallsPersistence.TryLoad(out var saved) && saved == 5, $"saved {saved}");
+        });
+    }
+
     [Fact]
     public void TwelveBallsLaunchAtX10LeaveTwoAtX1AndTheRoundEndsWithItsScoreInTheSeason()
     {

@@ -104,7 +104,8 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
             return;
         }
 
-        if (Stage.Find<PlinkoGameController>(includeInactive: true) is { } board)
+        // A board that was never shown has no balls of its own yet: it takes the saved ones when it is set up.
+        if (Stage.Find<PlinkoGameController>(includeInactive: true) is { IsSetUp: true } board)
         {
             board.SyncBallInventoryFromPrefsIfAhead();
             board.AddRewardBalls(amount);
