@@ -21,8 +21,12 @@ internal static class GameScreens
     /// </summary>
     public static bool IsBusy() => VarnokLibs.RestorePanel.IsInstanceValid() && VarnokLibs.RestorePanel.Instance is { IsActive: true };
 
-    /// <summary>How long the busy panel's operation has run, by the panel's own count, which starts again with each one.</summary>
-    public static double BusyOperationSeconds() => IsBusy() && VarnokLibs.RestorePanel.Instance is { } panel ? panel.timeOut : double.NaN;
+    /// <summary>
+    /// Whether the busy panel's operation still runs (else it shows its outcome before it closes), and how long it has run
+    /// by the panel's own count, which starts again with each operation.
+    /// </summary>
+    public static (bool Running, double Seconds) BusyOperation() =>
+        IsBusy() && VarnokLibs.RestorePanel.Instance is { } panel ? (panel.IsStarted, panel.timeOut) : (false, double.NaN);
 
     /// <summary>The longest the busy panel may stay up: its own time-out, then a moment for the outcome it shows.</summary>
     public const double LongestBusySeconds = VarnokLibs.RestorePanel.TimeOutSeconds + 5;

@@ -37,16 +37,17 @@ internal sealed class Monkey(Machine machine)
         var end = machine.Seconds + seconds;
         var lastTaken = machine.Seconds;
         var busySince = double.NaN;
-        var operation = double.NaN;
+        var ended = false;
         while (machine.Seconds < end && machine.State == GameLife.Running)
         {
             // The busy panel, which shows that the game waits and closes by itself, is no dead screen until it outstays
-            // its own time-out. An operation that starts as the one before closes, between two looks, is timed afresh.
+            // its own time-out. An operation that starts after the one before had ended (its panel may close and open again
+            // between two looks) is timed afresh; one started again and again while the last still runs is not.
             var reached = Act();
             var busy = GameScreens.IsBusy();
-            var running = GameScreens.BusyOperationSeconds();
-            busySince = !busy ? double.NaN : double.IsNaN(busySince) || running < operation ? machine.Seconds - running : busySince;
-            operation = running;
+            var (running, runFor) = GameScreens.BusyOperation();
+            busySince = !busy ? double.NaN : double.IsNaN(busySince) || (running && ended) ? machine.Seconds - runFor : busySince;
+            ended = busy && !running;
             if (reached || (busy && machine.Seconds - busySince <= GameScreens.LongestBusySeconds))
             {
                 lastTaken = machine.Seconds;
