@@ -21,11 +21,14 @@ internal sealed class LandRoute(GroundGenerator ground)
     private readonly Dictionary<(int X, int Z), float> closed = [];
     private float radius;
 
-    /// <summary>Where to steer for next: the goal itself when the straight way there stays on land, else the next point of the way.</summary>
+    /// <summary>
+    /// Where to steer for next: the goal itself when the straight way there stays on land, or the way to where the walls stop
+    /// the hole short of a goal by the coast; else the next point of the way.
+    /// </summary>
     public Vector2 Waypoint(Vector2 from, Vector2 to, float holeRadius)
     {
         radius = holeRadius;
-        if (land is null || OnLand(from, to))
+        if (land is null || OnLand(from, to) || OnLand(from, Slide(to, holeRadius)))
         {
             return to;
         }
