@@ -11,6 +11,7 @@ public sealed class Body : Component
     private float mass = 1;
     private float drag;
     private float angularDrag = DefaultAngularDrag;
+    private float? angularDragAtOpening;
     private bool useGravity = true;
     private CollisionDetection collisionDetection;
 
@@ -60,6 +61,20 @@ public sealed class Body : Component
         set
         {
             angularDrag = value;
+            Host?.ApplyDamping();
+        }
+    }
+
+    /// <summary>
+    /// How much of its spin the body loses each second while it stands by the rim of the floor's opening (the floor's ring
+    /// carries it); unset, <see cref="AngularDrag"/> holds there too.
+    /// </summary>
+    public float? AngularDragAtOpening
+    {
+        get => angularDragAtOpening;
+        set
+        {
+            angularDragAtOpening = value;
             Host?.ApplyDamping();
         }
     }

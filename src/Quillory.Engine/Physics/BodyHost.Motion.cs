@@ -50,7 +50,8 @@ internal sealed partial class BodyHost
         dampedStep = Time.PhysicsStep;
         if (Body is not null)
         {
-            Rigid.Damping = (LossPerStep(Body.Drag), LossPerStep(Body.AngularDrag));
+            var spin = OnRing ? Body.AngularDragAtOpening ?? Body.AngularDrag : Body.AngularDrag;
+            Rigid.Damping = (LossPerStep(Body.Drag), LossPerStep(spin));
         }
     }
 

@@ -65,16 +65,25 @@ internal sealed partial class BodyHost
     /// <summary>The next host of the same object, as colliders left behind by a parked body each stand still on their own.</summary>
     public BodyHost? NextOnNode { get; set; }
 
-    /// <summary>Whether the floor with an opening carries this body on its ring rather than on its slab.</summary>
+    /// <summary>
+    /// Whether the floor with an opening carries this body on its ring rather than on its slab; there the body's spin drag is
+    /// its <see cref="Body.AngularDragAtOpening"/>, if it has one.
+    /// </summary>
     public bool OnRing
     {
         get;
         set
         {
+            var changed = field != value;
             field = value;
             for (var i = 0; i < colliders.Count; i++)
             {
                 colliders[i].Shape!.OnRing = value;
+            }
+
+            if (changed)
+            {
+                ApplyDamping();
             }
         }
     }

@@ -62,6 +62,18 @@ public partial class PropBehavior : Component
 
     public bool IsObstacles => isObstacles;
 
+    /// <summary>Whether it has a ball, a can or a capsule among its solids, which can roll away like a wheel.</summary>
+    public bool isRound { get; set; }
+
+    /// <summary>
+    /// Whether it loses its spin as a knocked stack's pieces do while no knock has set it going: a round prop on its own, which
+    /// the hole brushes or tips onto its side, would otherwise roll out of its reach into a corner of the coast (the solver even
+    /// lets a rolling can gather speed on flat ground). By the opening's rim it keeps the plain drag and tips in as freely as
+    /// before. A stacked piece keeps the plain drag until its stack is knocked: with the heavy one, a tower of cans settling as
+    /// it wakes can slide over.
+    /// </summary>
+    public bool LosesSpinAtRest => isRound && Stack is null;
+
     public bool isMultiGoal { get; set; }
 
     public bool IsMultiGoal => isMultiGoal;
@@ -263,11 +275,22 @@ public partial class PropBehavior : Component
         }
     }
 
-    /// <summary>Gives the colliders the grip of a prop at rest: a stacked one's light grip, or the default.</summary>
+    /// <summary>Gives the colliders the grip of a prop at rest, a stacked one's light grip or the default, and the body its spin drag.</summary>
     private void RestColliders()
     {
         var grip = Stack is null ? null : PropStack.Grip;
         colliders.ForEach(collider => collider.Material = grip);
+        RestSpin();
+    }
+
+    /// <summary>Gives the body the spin drag of a prop at rest (<see cref="LosesSpinAtRest"/>).</summary>
+    public void RestSpin()
+    {
+        if (_rigidbody is { } body)
+        {
+            body.AngularDrag = LosesSpinAtRest ? PropStack.TumbleDrag : Body.DefaultAngularDrag;
+            body.AngularDragAtOpening = LosesSpinAtRest ? Body.DefaultAngularDrag : null;
+        }
     }
 
     /// <summary>The prop fell into the hole, or was given up: it is eaten, once.</summary>

@@ -47,11 +47,10 @@ public static class PropTemplates
         {
             IsKinematic = true,
             Mass = float.TryParse(model.Property("mass"), out var mass) ? mass : 1,
-
-            // A round prop that the hole brushes would otherwise roll on like a wheel, out of its reach into a corner of the coast.
-            AngularDrag = model.Solids.Any(static solid => solid.Shape == SolidShape.Ball) ? PropStack.TumbleDrag : Body.DefaultAngularDrag,
         });
         prop._rigidbody = body;
+        prop.isRound = model.Solids.Any(static solid => solid.Shape is SolidShape.Ball or SolidShape.Cylinder or SolidShape.Capsule);
+        prop.RestSpin();
         prop.isHolder = model.Property("holder") == "1";
         prop.isObstacles = model.Property("obstacle") == "1";
         prop.isMultiGoal = model.Property("multigoal") == "1";

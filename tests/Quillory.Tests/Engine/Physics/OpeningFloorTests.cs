@@ -125,6 +125,35 @@ public class OpeningFloorTests
     });
 
     [Fact]
+    public void ABodysSpinDragAtTheOpeningHoldsOnlyByItsRim() => Isolated.Run(() =>
+    {
+        var stage = new PhysicsStage(radius: 2);
+        stage.Floor.OpeningCenter = new Vector3(-20, 0, 0);
+        // Balls spinning in place about the upright, so that only the drag slows them: one beside the rim, one far from it.
+        Body Ball(float x)
+        {
+            var node = new SceneObject("ball") { Position = new Vector3(x, 0.5f, 0) };
+            node.Add(new SphereCollider { Radius = 0.5f });
+            return node.Add(new Body { AngularDrag = 3, AngularDragAtOpening = Body.DefaultAngularDrag });
+        }
+
+        var (rim, away) = (Ball(-17.3f), Ball(10));
+        Frames.RunFor(1);
+        foreach (var body in (Body[])[rim, away])
+        {
+            body.WakeUp();
+            body.AngularVelocity = new Vector3(0, 4, 0);
+        }
+
+        Frames.RunFor(0.5f);
+        var (kept, lost) = (rim.AngularVelocity.Y, away.AngularVelocity.Y);
+
+        Assert.InRange(lost, 0, 4 * MathF.Exp(-3 * 0.5f) * 1.1f);
+        Assert.True(kept > 2 * lost, $"the spin at the rim fell to {kept:F2} against {lost:F2} away from it");
+        Assert.Equal((3, Body.DefaultAngularDrag), (rim.AngularDrag, rim.AngularDragAtOpening));
+    });
+
+    [Fact]
     public void TheBenchmarkMeasuresAndCleansUp() => Isolated.Run(() =>
     {
         var times = PhysicsBench.Measure(props: 40, steps: 20);
