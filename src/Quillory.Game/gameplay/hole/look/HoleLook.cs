@@ -27,9 +27,9 @@ public static class HoleLook
     private const float HazardSeconds = 5;
     private const float ArrowSize = 0.75f;
 
-    // From the first size to the last the hole grows five times and the camera stands about three times as far back, so
-    // its arrow comes to show up to 1.6 times as sharp as it starts.
-    private const float ArrowSharpening = 2;
+    // From the first size to the last the hole grows five times and the camera stands about twice as far back, so its
+    // arrow comes to show up to 2.5 times as sharp as it starts (measured in the largest levels).
+    private const float ArrowSharpening = 3;
 
     private static readonly Color RimColor = Color.Hex("#8EE9FF");
     private static readonly Color BoosterRimColor = Color.Hex("#FFD43B");
