@@ -57,6 +57,27 @@ public class CanvasTests
         Assert.Equal([picture], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
     });
 
+    [Fact]
+    public void ARowWithALeastHeightGrowsOnlyForATallerChildAndItsColumnMakesRoom() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI");
+        var column = new RectNode("Column").Sized(600, 0).Having(new ColumnLayout { Spacing = 10, FitsHeight = true });
+        var row = new RectNode("Row").Having(new RowLayout { FitsWidth = true, FitsHeight = true, LeastHeight = 120 });
+        var text = new RectNode("Text").Sized(300, 60);
+        var below = new RectNode("Below").Sized(600, 50);
+        layer.Box.With(column.With(row.With(new RectNode("Icon").Sized(90, 90), text), below));
+        Frames.Run();
+        Assert.Equal(120, row.Height);
+        Assert.Equal(180, column.Height);
+
+        // A text that wraps onto a third line in another language.
+        text.Height = 150;
+        Frames.Run();
+        Assert.Equal(150, row.Height);
+        Assert.Equal(210, column.Height);
+        Assert.False(below.ScreenRect.Overlaps(text.ScreenRect));
+    });
+
     [Theory]
     [InlineData(3, 0f, 600f)]
     [InlineData(6, 0.5f, 800f)]

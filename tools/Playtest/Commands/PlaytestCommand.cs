@@ -101,7 +101,7 @@ public static class PlaytestCommand
     {
         var files = new Argument<string[]>("FILE") { Description = "Entries to render; by default every tests/gallery/*.play.", Arity = ArgumentArity.ZeroOrMore };
         var output = new Option<string>("--out") { Description = "Where the pictures and contact sheets go.", HelpName = "DIR" };
-        var check = new Option<bool>("--check") { Description = "Fails on text that overflows its box, buttons off the screen and missing content." };
+        var check = new Option<bool>("--check") { Description = "Fails on text that overflows its box or its row, buttons off the screen and missing content." };
         var language = new Option<string>("--language")
         {
             HelpName = string.Join('|', [.. Gallery.Languages.Select(each => each.Key), Gallery.AllLanguages]),

@@ -4,7 +4,7 @@ namespace Quillory.Playtest;
 
 /// <summary>What a game process is told when the driver starts it.</summary>
 /// <param name="PictureFolder">Where shots go; none to take no pictures, only to check the layout.</param>
-/// <param name="CheckLayout">Whether a shot also fails on overflowing text, buttons off the screen and missing content.</param>
+/// <param name="CheckLayout">Whether a shot also fails on text overflowing its box or its row, buttons off the screen and missing content.</param>
 /// <param name="Locale">The phone's locale, such as "ja-JP", from which a fresh game takes its language.</param>
 internal sealed record MachineSettings(
     string DataFolder,

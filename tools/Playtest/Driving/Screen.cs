@@ -160,8 +160,8 @@ internal sealed class Screen
         HandlerAt<IClickHandler>(pixel) is not null || HandlerAt<IDragHandler>(pixel) is not null || HandlerAt<IPressHandler>(pixel) is not null;
 
     /// <summary>
-    /// What a careful reviewer would send back: text that does not fit, Japanese or Korean text below the body size, and
-    /// buttons that leave the screen.
+    /// What a careful reviewer would send back: text that does not fit, or wraps out of its row onto its neighbours, Japanese
+    /// or Korean text below the body size, and buttons that leave the screen.
     /// </summary>
     public List<string> LayoutProblems()
     {
@@ -171,6 +171,11 @@ internal sealed class Screen
             if (seen.Label.Overflows)
             {
                 problems.Add($"the text \"{seen.Text}\" does not fit its box");
+            }
+
+            if (OutgrownRow(seen.Label) is { } row)
+            {
+                problems.Add($"the text \"{seen.Text}\" is taller than its row {row.Name}");
             }
 
             if (ReadingSize.Problem(seen.Text, seen.Label) is { } tooSmall)
@@ -190,6 +195,17 @@ internal sealed class Screen
         }
 
         return [.. problems.Distinct()];
+    }
+
+    // A row keeps the height it was given unless it fits its content, and a text that wraps onto more lines than it has room
+    // for then runs over what lies above and below the row.
+    private static RectNode? OutgrownRow(Label label)
+    {
+        const float Tolerance = 2;
+        return label.Node is RectNode text && text.Parent is RectNode row && row.Get<RowLayout>() is not null
+            && (text.ScreenRect.Min.Y < row.ScreenRect.Min.Y - Tolerance || text.ScreenRect.Max.Y > row.ScreenRect.Max.Y + Tolerance)
+            ? row
+            : null;
     }
 
     private static bool Inside(Rect outer, Rect inner) => outer.Contains(inner.Min) && outer.Contains(inner.Max);

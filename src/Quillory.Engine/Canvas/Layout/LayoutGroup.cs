@@ -68,6 +68,13 @@ public abstract class LayoutGroup : Component, ILayoutDriver
         set => Change(ref field, value);
     }
 
+    /// <summary>The least height that a rectangle fitted to its content keeps, so that it only grows for taller content.</summary>
+    public float LeastHeight
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
     bool ILayoutDriver.IsQueued { get; set; }
 
     /// <summary>The room inside the padding.</summary>
@@ -108,7 +115,7 @@ public abstract class LayoutGroup : Component, ILayoutDriver
 
         if (FitsHeight)
         {
-            Box.Height = content.Y + Padding.Total.Y;
+            Box.Height = Math.Max(LeastHeight, content.Y + Padding.Total.Y);
         }
 
         return new Vector2(Padding.Left, Padding.Top) + Slack(Room - content);

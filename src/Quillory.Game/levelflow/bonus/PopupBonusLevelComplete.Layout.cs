@@ -22,7 +22,7 @@ public sealed partial class PopupBonusLevelComplete
             Spin = 300,
         }));
         var hero = Group("Hero", Sunburst(520).Tinted(Palette.Gold), Icon("icons/coins-huge", 300), burst.Box.At(Anchor.Center)).Sized(Inner, 330);
-        var count = Card(520, 170, Row(20, Icon("icons/coin", 110), Label(out var coins, TextKind.Amount, 280).Also(static label =>
+        var count = Card(520, 170, Shelf(20, 100, Icon("icons/coin", 110), Label(out var coins, TextKind.Amount, 280).Also(static label =>
         {
             label.Wraps = false;
             label.FontSize = 90;

@@ -16,7 +16,7 @@ public sealed partial class StateRestart
         var hero = Group("Hero", Sunburst(420), Icon("icons/refresh", 220)).Sized(Inner, 260);
         var multiplier = WarningLostMultipleLabel.Build();
         var lose = Column(20,
-                Row(16, Icon("icons/heart-broken", 96), Text("Restarting costs you a life!", TextKind.Heading, Inner - 140)
+                Shelf(16, 100, Icon("icons/heart-broken", 96), Text("Restarting costs you a life!", TextKind.Heading, Inner - 140)
                     .Also(static label => label.Alignment = Anchor.Left)),
                 multiplier)
             .Named("Will Lose");

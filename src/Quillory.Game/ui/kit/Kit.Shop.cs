@@ -75,8 +75,14 @@ public static partial class Kit
     }
 
     /// <summary>Children from left to right, centred; the row is as wide and as high as they are, so it can stand in a column.</summary>
-    public static RectNode Shelf(float spacing, params IEnumerable<IOnCanvas?> children) =>
-        Row(spacing, children).Also(static row => row.Get<RowLayout>()!.FitsHeight = true);
+    public static RectNode Shelf(float spacing, params IEnumerable<IOnCanvas?> children) => Shelf(spacing, 0, children);
+
+    /// <summary>
+    /// A shelf no lower than that height: a row of a list or a dialog that keeps its place, and grows only for a text that
+    /// wraps onto more lines in another language.
+    /// </summary>
+    public static RectNode Shelf(float spacing, float leastHeight, params IEnumerable<IOnCanvas?> children) =>
+        Row(spacing, children).Also(row => (row.Get<RowLayout>()!.FitsHeight, row.Get<RowLayout>()!.LeastHeight) = (true, leastHeight));
 
     /// <summary>
     /// A red tag with a short word or figure on it, such as a sale's "-60%". It is a badge read at a glance, small in every

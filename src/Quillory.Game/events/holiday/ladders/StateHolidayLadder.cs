@@ -503,8 +503,8 @@ public sealed class StateHolidayLadder : GamePopup
             Group("FramePicture", Icon("icons/profile", 150), picture).Sized(240, 240),
             Row(24, Button("holiday_offer_frame_later", ButtonStyle.Blue, () => popup?.OnTapChangeFrame(false), 300),
                 Button("holiday_offer_frame_yes", ButtonStyle.Go, () => popup?.OnTapChangeFrame(true), 300)));
-        var tutorialRows = Enumerable.Range(1, 4).Select(i => (RectNode)Row(20, Icon(i switch { 1 => "icons/trophy", 2 => "icons/padlock-open", 3 => "icons/coins-medium", _ => frame }, 110),
-            Text($"holiday_ladder_tutorial_{i}", TextKind.Body, 560)).Also(static row => row.Height = 140)).ToList();
+        var tutorialRows = Enumerable.Range(1, 4).Select(i => Shelf(20, 140, Icon(i switch { 1 => "icons/trophy", 2 => "icons/padlock-open", 3 => "icons/coins-medium", _ => frame }, 110),
+            Text($"holiday_ladder_tutorial_{i}", TextKind.Body, 560))).ToList();
         var tutorialTitle = Text("holiday_ladder_tutorial_title", TextKind.Heading, 700).Also(static l => l.Alignment = Anchor.Center);
         var close = Button("Got it!", ButtonStyle.Go, () => popup?.OnClickToExitTutorial(), 420);
         var tutorialPanel = Overlay("Tutorial", [tutorialTitle, .. tutorialRows, close]);

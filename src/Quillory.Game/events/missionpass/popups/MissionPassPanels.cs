@@ -234,7 +234,7 @@ public static class MissionPassPanels
     }
 
     private static RectNode Benefit(string icon, string textId) =>
-        Row(20, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f)).Also(static row => row.Height = 120);
+        Shelf(20, 120, Icon(icon, 90), Text(textId, TextKind.Body, 640).Also(static label => label.MinScale = 0.6f));
 
     private static void Open(RectNode host, string titleId, Action? onClosed, Motion motion, params IOnCanvas?[] content) =>
         Open(host, titleId, onClosed, motion, Close, content);

@@ -106,7 +106,7 @@ public sealed class WeeklyTutorialPopup : GamePopup
     {
         var image = Icon(icon, 150);
         picture = image;
-        return Card(820, 190, Kit.Row(30, image, Text(textId, TextKind.Body, 560)));
+        return Card(820, 190, Kit.Shelf(30, 100, image, Text(textId, TextKind.Body, 560)));
     }
 }
 
