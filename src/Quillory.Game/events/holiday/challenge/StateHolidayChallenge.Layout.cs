@@ -79,7 +79,7 @@ public sealed partial class StateHolidayChallenge
             incomplete.Box.At(Anchor.Center).Hidden(), winning.Box.At(Anchor.Center).Hidden()).Sized(Inner, 110);
 
         var play = Button("Play", ButtonStyle.Go, () => popup?.OnStartLevelClick(), 460).Named("PlayEvent");
-        var restart = Button(ButtonStyle.Gold, () => popup?.OnResetEventClick(), 460, 170,
+        var restart = Button(ButtonStyle.Gold, () => popup?.OnResetEventClick(), 520, 170,
             Row(14, Text("Restart", TextKind.Button, 220).Also(static label => label.Wraps = false), Icon("icons/coin", 64),
                 Label(out var restartPrice, TextKind.Button, 130).Also(static label => label.Wraps = false))).Named("RestartEvent");
         var restartNote = Text("holiday_challenge_restart_note", TextKind.Caption, Inner).Also(static label => label.Alignment = Anchor.Center);
