@@ -160,9 +160,10 @@ public sealed class PlinkoBoardView : Component
 
         // The rings keep the tweens' pace, which a pause of the tweens stops too.
         var turned = Time.Delta * Tweens.TimeScale;
+        var last = (Turned: float.NaN, Rotation: Quaternion.Identity);
         foreach (var pad in _pads)
         {
-            pad.TurnHighTierLoop(turned);
+            pad.TurnHighTierLoop(turned, ref last);
         }
     }
 

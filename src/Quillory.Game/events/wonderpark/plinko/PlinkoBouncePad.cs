@@ -302,8 +302,11 @@ public sealed class PlinkoBouncePad : Component
         highTierLoopParticle?.Active = false;
     }
 
-    /// <summary>Turns the high tier's ring on by the frame's time, once round every <see cref="LoopTurnSeconds"/>.</summary>
-    public void TurnHighTierLoop(float seconds)
+    /// <summary>
+    /// Turns the high tier's ring on by the frame's time, once round every <see cref="LoopTurnSeconds"/>. The listed pads'
+    /// rings start together, so the board hands each pad the turn it worked out last: a ring as far round takes its rotation.
+    /// </summary>
+    public void TurnHighTierLoop(float seconds, ref (float Turned, Quaternion Rotation) last)
     {
         if (_loopTurned < 0 || highTierLoopParticle is not { } loop)
         {
@@ -311,6 +314,11 @@ public sealed class PlinkoBouncePad : Component
         }
 
         _loopTurned = (_loopTurned + seconds) % LoopTurnSeconds;
-        loop.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Tau * _loopTurned / LoopTurnSeconds);
+        if (_loopTurned != last.Turned)
+        {
+            last = (_loopTurned, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Tau * _loopTurned / LoopTurnSeconds));
+        }
+
+        loop.LocalRotation = last.Rotation;
     }
 }
