@@ -48,6 +48,13 @@ public static class Tweens
     public static Tweener<T> To<T>(Func<T> get, Action<T> set, T to, float seconds, Func<T, T, float, T> blend) =>
         new(get, set, to, seconds, blend);
 
+    /// <summary>
+    /// Swings a vector read and written through the two functions along the punch and back, as a node's punches do, so that
+    /// one tween can swing what many nodes show together.
+    /// </summary>
+    public static WobbleTweener Punch(Func<Vector3> get, Action<Vector3> set, Vector3 punch, float seconds, int swings = TweenShortcuts.PunchSwings, float elasticity = 1) =>
+        new(get, set, punch, seconds, swings, elasticity, shakes: false);
+
     /// <summary>A number from one value to another, handed to the action, with nothing to read it from.</summary>
     public static Tweener<float> Value(float from, float to, float seconds, Action<float> set) =>
         new Tweener<float>(null, set, to, seconds, float.Lerp).From(from);

@@ -17,6 +17,11 @@ public sealed class PlinkoBoardView : Component
     private const float Margin = 0.14f;
     private const float PadDrawScale = 1.15f;
     private const float SlotCupTop = 0.02f;
+    private const float TierSquashStrength = 0.12f;
+    private const float TierSquashSeconds = 0.18f;
+    private const float CloseSquashStrength = 0.55f;
+    private const float CloseSquashSeconds = 0.5f;
+    private const int CloseSquashSwings = 6;
 
     private readonly List<PlinkoBouncePad> _pads = [];
 
@@ -27,6 +32,11 @@ public sealed class PlinkoBoardView : Component
     private RectNode _ball = null!;
     private RectNode _lid = null!;
     private RectNode _ballGlow = null!;
+
+    // The squashes and bursts that every listed pad plays together, one tween each for all of them.
+    private PlinkoPadSquash _tierSquash = null!;
+    private PlinkoPadSquash _closeSquash = null!;
+    private PlinkoPadBursts _bursts = null!;
 
     // The angle the lid was last turned to: it stands still most of a round, and a turn is worked out and redrawn.
     private float _lidDegrees = float.NaN;
@@ -52,6 +62,9 @@ public sealed class PlinkoBoardView : Component
         var (min, max) = Bounds(layout);
         board.Sized((max.X - min.X) * PixelsPerUnit, (max.Y - min.Y) * PixelsPerUnit);
         var view = board.Add(new PlinkoBoardView { _min = min, _max = max });
+        view._tierSquash = new PlinkoPadSquash(view, TierSquashStrength, TierSquashSeconds);
+        view._closeSquash = new PlinkoPadSquash(view, CloseSquashStrength, CloseSquashSeconds, CloseSquashSwings);
+        view._bursts = new PlinkoPadBursts(view);
         var frame = new RectNode("Map").Add(new Image(FrameArt(layout, min, max))).Stretch();
         frame.Node.SetParent(board);
         var padLayer = new RectNode("Pads").Stretch();
@@ -147,9 +160,10 @@ public sealed class PlinkoBoardView : Component
 
         // The rings keep the tweens' pace, which a pause of the tweens stops too.
         var turned = Time.Delta * Tweens.TimeScale;
+        var last = (Turned: float.NaN, Rotation: Quaternion.Identity);
         foreach (var pad in _pads)
         {
-            pad.TurnHighTierLoop(turned);
+            pad.TurnHighTierLoop(turned, ref last);
         }
     }
 
@@ -233,6 +247,9 @@ public sealed class PlinkoBoardView : Component
             hitText = text,
             closeTierParticle = burst.Hidden(),
             highTierLoopParticle = ring,
+            tierSquash = _tierSquash,
+            closeSquash = _closeSquash,
+            bursts = _bursts,
         });
     }
 

@@ -30,18 +30,13 @@ public sealed class PlinkoBouncePad : Component
     private bool _hasAnimationSupport;
     private string _lastAnimation = IdleAnimation;
 
-    // The ball strikes the pads many times a round: the flash and the tier's squash are kept and played again by each
-    // later hit rather than made afresh. They belong to the pad, so that stopping the face's other tweens leaves them.
+    // The ball strikes the pads many times a round: the flash is kept and played again by each later hit rather than
+    // made afresh. It belongs to the pad, so that stopping the face's other tweens leaves it.
     private WobbleTweener? _flashPunch;
-    private WobbleTweener? _tierPunch;
-    private Tweener? _burstGrowth;
 
-    // Every listed pad closes, bursts and springs back together once a round or more: those tweens are kept as well.
-    // The closing squash and the spring back stop where they stand when the face is next restyled, as the face's own
-    // tweens do. A burst that comes again grows and fades from its start, so that the last one's fade cannot hide it early.
-    private WobbleTweener? _closePunch;
+    // Every listed pad springs back together once a round: that tween is kept as well. It stops where it stands when the
+    // face is next restyled, as the face's own tweens do.
     private Tweener? _resetGrowth;
-    private Tweener? _burstFade;
 
     // How far into its turn the high tier's ring is, in seconds; below zero while it rests. The board turns every pad's
     // ring in one pass a frame rather than each pad keeping a looping tween of its own.
@@ -63,6 +58,15 @@ public sealed class PlinkoBouncePad : Component
 
     /// <summary>The ring that spins round the pads once they are past their highest tier.</summary>
     public RectNode? highTierLoopParticle { get; init; }
+
+    // What every listed pad plays together as a hit restyles them all, each one tween for all the pads: the tier's squash,
+    // the closing squash, which stops where it stands when the face is next restyled, and the closed tier's burst, which
+    // grows and fades from its start when it comes again, so that the last one's fade cannot hide it early.
+    internal PlinkoPadSquash tierSquash { get; init; } = null!;
+
+    internal PlinkoPadSquash closeSquash { get; init; } = null!;
+
+    internal PlinkoPadBursts bursts { get; init; } = null!;
 
     public bool useAnimations { get; init; } = true;
 
@@ -92,6 +96,12 @@ public sealed class PlinkoBouncePad : Component
     {
         Tweens.Kill(hitText.Box);
         Tweens.Kill(this);
+        tierSquash.Shelve(face.Box);
+        closeSquash.Shelve(face.Box);
+        if (closeTierParticle is { } burst)
+        {
+            bursts.Leave(burst);
+        }
     }
 
     public void SetAnimationEnabled(bool enabled) => _hasAnimationSupport = enabled;
@@ -116,15 +126,15 @@ public sealed class PlinkoBouncePad : Component
     }
 
     /// <summary>The face's squash played again from a scale of one, or made when it has none that still plays.</summary>
-    private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds, int swings = TweenShortcuts.PunchSwings) =>
-        kept is not null && kept.TryReplay() ? kept : face.Box.PunchScale(new Vector3(strength), seconds, swings).SetTarget(this);
+    private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds) =>
+        kept is not null && kept.TryReplay() ? kept : face.Box.PunchScale(new Vector3(strength), seconds).SetTarget(this);
 
     /// <summary>Stops what moves the face: the kept squashes end at rest, the others stop where they are.</summary>
     private void StopFace()
     {
         _flashPunch?.Complete();
-        _tierPunch?.Complete();
-        _closePunch?.Shelve();
+        tierSquash.Complete(face.Box);
+        closeSquash.Shelve(face.Box);
         _resetGrowth?.Shelve();
         if (_faceHasOthers)
         {
@@ -229,7 +239,7 @@ public sealed class PlinkoBouncePad : Component
         switch (name)
         {
             case CloseAnimation:
-                _closePunch = Punch(_closePunch, 0.55f, 0.5f, swings: 6);
+                closeSquash.Play(box);
                 PlayCloseTierRepeatParticle();
                 break;
             case ResetCloseAnimation:
@@ -240,7 +250,7 @@ public sealed class PlinkoBouncePad : Component
                 box.PunchRotation(new Vector3(0, 0, 30), 0.4f);
                 break;
             default:
-                _tierPunch = Punch(_tierPunch, 0.12f, 0.18f);
+                tierSquash.Play(box);
                 break;
         }
     }
@@ -264,11 +274,7 @@ public sealed class PlinkoBouncePad : Component
         burst.UniformScale = 0.4f;
         var ring = burst.Get<Image>();
         ring?.Alpha = 1;
-        _burstGrowth = _burstGrowth.ReplayedAsNew() ?? burst.ScaleTo(1.6f, 0.45f).SetEase(Easing.QuadOut);
-        if (ring is not null)
-        {
-            _burstFade = _burstFade.ReplayedAsNew() ?? ring.FadeTo(0, 0.45f).OnComplete(() => burst.Active = false);
-        }
+        bursts.Play(burst, ring);
     }
 
     private void UpdateHighTierLoopParticle(int tier)
@@ -296,8 +302,11 @@ public sealed class PlinkoBouncePad : Component
         highTierLoopParticle?.Active = false;
     }
 
-    /// <summary>Turns the high tier's ring on by the frame's time, once round every <see cref="LoopTurnSeconds"/>.</summary>
-    public void TurnHighTierLoop(float seconds)
+    /// <summary>
+    /// Turns the high tier's ring on by the frame's time, once round every <see cref="LoopTurnSeconds"/>. The listed pads'
+    /// rings start together, so the board hands each pad the turn it worked out last: a ring as far round takes its rotation.
+    /// </summary>
+    public void TurnHighTierLoop(float seconds, ref (float Turned, Quaternion Rotation) last)
     {
         if (_loopTurned < 0 || highTierLoopParticle is not { } loop)
         {
@@ -305,6 +314,11 @@ public sealed class PlinkoBouncePad : Component
         }
 
         _loopTurned = (_loopTurned + seconds) % LoopTurnSeconds;
-        loop.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Tau * _loopTurned / LoopTurnSeconds);
+        if (_loopTurned != last.Turned)
+        {
+            last = (_loopTurned, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.Tau * _loopTurned / LoopTurnSeconds));
+        }
+
+        loop.LocalRotation = last.Rotation;
     }
 }

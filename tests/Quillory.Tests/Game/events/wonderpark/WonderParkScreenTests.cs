@@ -100,6 +100,37 @@ public sealed class WonderParkScreenTests : IDisposable
         });
     }
 
+    // One tween squashes every listed pad after a hit: a pad whose own flash stops its squash leaves it, and the others
+    // swing on in step and come to rest at their own scale.
+    [Fact]
+    public void AHitSquashesTheListedPadsInStepAndAFlashStopsOnlyItsOwnPad()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var plinko = OpenWith(balls: 3, tutorialStep: 5).Plinko;
+            var view = plinko.boardView!;
+            var listed = Enumerable.Range(0, view.Pads.Count).Where(pad => plinko.Board.Layout.Pads[pad].Listed).ToList();
+            float Scale(int pad) => view.Pads[pad].face.Box.UniformScale;
+
+            view.ApplySharedBounceVisuals(1, closeIntro: false);
+            Frames.Run(2);
+            Assert.NotEqual(1, Scale(listed[0]));
+            Assert.All(listed, pad => Assert.Equal(Scale(listed[0]), Scale(pad)));
+
+            view.FlashPad(listed[0]);
+            Frames.Run();
+            var others = listed.Skip(1).ToList();
+            Assert.NotEqual(1, Scale(others[0]));
+            Assert.All(others, pad => Assert.Equal(Scale(others[0]), Scale(pad)));
+            Assert.NotEqual(Scale(others[0]), Scale(listed[0]));
+
+            Frames.RunFor(0.5f);
+            Assert.All(listed, pad => Assert.Equal(1, Scale(pad)));
+        });
+    }
+
     [Fact]
     public void EachLaunchStartsItsRoundAtSlotMultiplierOne()
     {
