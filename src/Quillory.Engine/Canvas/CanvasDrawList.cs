@@ -192,6 +192,22 @@ public sealed class CanvasDrawList
         return keptAt;
     }
 
+    /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>
+    internal bool InOneLastBatch(int start, int count, Texture texture, in CanvasState state)
+    {
+        var drawn = CollectionsMarshal.AsSpan(lastBatches);
+        if (drawn.IsEmpty || start + count > lastVertices.Count)
+        {
+            return false;
+        }
+
+        ref readonly var batch = ref drawn[BatchAt(drawn, start)];
+        return batch.Start <= start && start + count <= batch.Start + batch.Count && batch.Texture == texture && batch.State == state;
+    }
+
+    /// <summary>Puts other vertices over a stretch of this frame, which keep its batches.</summary>
+    internal void Overwrite(int start, ReadOnlySpan<CanvasVertex> with) => with.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
+
     /// <summary>Gives a stretch of this frame another tint.</summary>
     internal void Tint(int start, int count, uint tint)
     {
@@ -231,8 +247,32 @@ public sealed class CanvasDrawList
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
     {
         Batch(texture, state, triangles.Length);
-        vertices.AddRange(triangles);
+
+        // A branch added again whole is often tens of kilobytes, which the runtime hands to the C library's copy; copied in
+        // pieces it takes the runtime's own vector copy, which here was several times faster for such stretches.
+        if (triangles.Length <= CopyChunk)
+        {
+            vertices.AddRange(triangles);
+            return;
+        }
+
+        var start = vertices.Count;
+        if (vertices.Capacity < start + triangles.Length)
+        {
+            vertices.Capacity = Math.Max(start + triangles.Length, vertices.Capacity * 2);
+        }
+
+        CollectionsMarshal.SetCount(vertices, start + triangles.Length);
+        var into = CollectionsMarshal.AsSpan(vertices)[start..];
+        for (var at = 0; at < triangles.Length; at += CopyChunk)
+        {
+            var part = triangles.Slice(at, Math.Min(CopyChunk, triangles.Length - at));
+            part.CopyTo(into[at..]);
+        }
     }
+
+    // Vertices in a piece of a long copy: under the 2 KB from which the runtime calls the C library's copy instead.
+    private const int CopyChunk = 96;
 
     /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
     private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)
