@@ -192,88 +192,6 @@ public sealed class CanvasDrawList
         return keptAt;
     }
 
-    /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>
-    internal bool InOneLastBatch(int start, int count, Texture texture, in CanvasState state)
-    {
-        var drawn = CollectionsMarshal.AsSpan(lastBatches);
-        if (drawn.IsEmpty || start + count > lastVertices.Count)
-        {
-            return false;
-        }
-
-        ref readonly var batch = ref drawn[BatchAt(drawn, start)];
-        return batch.Start <= start && start + count <= batch.Start + batch.Count && batch.Texture == texture && batch.State == state;
-    }
-
-    /// <summary>Puts other vertices over a stretch of this frame, which keep its batches.</summary>
-    internal void Overwrite(int start, ReadOnlySpan<CanvasVertex> with) => with.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
-
-    /// <summary>
-    /// Gives the batches of a stretch of this frame drawn in one band of light another band, as drawing them in it would:
-    /// split where the stretch begins and ends, and joined with a neighbour that is then drawn alike.
-    /// </summary>
-    internal void Reshine(int start, int count, CanvasShine old, CanvasShine now)
-    {
-        var end = start + count;
-        if (count <= 0 || end > vertices.Count)
-        {
-            return;
-        }
-
-        SplitBatchAt(start);
-        SplitBatchAt(end);
-        var all = CollectionsMarshal.AsSpan(batches);
-        var first = BatchAt(all, start);
-        var last = first;
-        for (var at = first; at < all.Length && all[at].Start < end; at++)
-        {
-            last = at;
-            if (all[at].State.Shine == old)
-            {
-                all[at] = all[at] with { State = all[at].State with { Shine = now } };
-            }
-        }
-
-        // Join equal neighbours from the batch before the stretch to the one after it, as batching them afresh would.
-        var from = Math.Max(first - 1, 0);
-        var to = Math.Min(last + 1, all.Length - 1);
-        var into = from;
-        for (var at = from + 1; at <= to; at++)
-        {
-            if (all[at].Texture == all[into].Texture && all[at].State == all[into].State)
-            {
-                all[into] = all[into] with { Count = all[into].Count + all[at].Count };
-            }
-            else
-            {
-                all[++into] = all[at];
-            }
-        }
-
-        if (into < to)
-        {
-            batches.RemoveRange(into + 1, to - into);
-        }
-    }
-
-    // Makes a batch begin at a vertex, splitting the one that held it.
-    private void SplitBatchAt(int vertex)
-    {
-        var all = CollectionsMarshal.AsSpan(batches);
-        if (all.IsEmpty || vertex >= vertices.Count)
-        {
-            return;
-        }
-
-        var at = BatchAt(all, vertex);
-        var batch = all[at];
-        if (batch.Start < vertex && vertex < batch.Start + batch.Count)
-        {
-            all[at] = batch with { Count = vertex - batch.Start };
-            batches.Insert(at + 1, batch with { Start = vertex, Count = batch.Start + batch.Count - vertex });
-        }
-    }
-
     /// <summary>Gives a stretch of this frame another tint.</summary>
     internal void Tint(int start, int count, uint tint)
     {
@@ -313,32 +231,8 @@ public sealed class CanvasDrawList
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
     {
         Batch(texture, state, triangles.Length);
-
-        // A branch added again whole is often tens of kilobytes, which the runtime hands to the C library's copy; copied in
-        // pieces it takes the runtime's own vector copy, which here was several times faster for such stretches.
-        if (triangles.Length <= CopyChunk)
-        {
-            vertices.AddRange(triangles);
-            return;
-        }
-
-        var start = vertices.Count;
-        if (vertices.Capacity < start + triangles.Length)
-        {
-            vertices.Capacity = Math.Max(start + triangles.Length, vertices.Capacity * 2);
-        }
-
-        CollectionsMarshal.SetCount(vertices, start + triangles.Length);
-        var into = CollectionsMarshal.AsSpan(vertices)[start..];
-        for (var at = 0; at < triangles.Length; at += CopyChunk)
-        {
-            var part = triangles.Slice(at, Math.Min(CopyChunk, triangles.Length - at));
-            part.CopyTo(into[at..]);
-        }
+        vertices.AddRange(triangles);
     }
-
-    // Vertices in a piece of a long copy: under the 2 KB from which the runtime calls the C library's copy instead.
-    private const int CopyChunk = 96;
 
     /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
     private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)

@@ -27,10 +27,6 @@ public static partial class Canvases
     // The rectangles of this frame whose pictures are placed again in the copies of their branches, once those are drawn.
     private static readonly List<RectNode> Shifting = [];
 
-    // The sweeps whose band moved since the last frame, and nothing else with it: where their branch is copied whole, the
-    // batches it lies in take the band where it is now.
-    private static readonly List<ShineSweep> Reshining = [];
-
     private enum Placing : byte
     {
         /// <summary>It has no picture of its own to place.</summary>
@@ -107,7 +103,6 @@ public static partial class Canvases
     private static void SortShifted(CanvasDrawList list, bool fromLast)
     {
         var shifted = DrawnBranch.TakeShifted();
-        Graphic.Redrawn.Clear();
         foreach (var box in shifted)
         {
             if (box.Drawn.ChangedAt >= DrawnBranch.Now)
@@ -177,33 +172,7 @@ public static partial class Canvases
         }
 
         Shifting.Clear();
-        foreach (var sweep in Reshining)
-        {
-            if (sweep.Node is RectNode box && sweep.IsActiveAndEnabled && StartInFrame(box, now) is { } start)
-            {
-                sweep.ReshineCopy(list, start);
-            }
-        }
-
-        Reshining.Clear();
     }
-
-    /// <summary>
-    /// Notes a sweep whose band alone moved since the last frame: its branch draws the same triangles in the same batches, but
-    /// for the band they are drawn in. A host that draws no frames keeps a few at most; past those it is told no.
-    /// </summary>
-    internal static bool Reshine(ShineSweep sweep)
-    {
-        if (Reshining.Count >= MostReshining)
-        {
-            return false;
-        }
-
-        Reshining.Add(sweep);
-        return true;
-    }
-
-    private const int MostReshining = 256;
 
     /// <summary>
     /// Where a rectangle's stretch begins in the frame, if the frame added it again whole, in its own branch or in one above
@@ -360,11 +329,6 @@ public static partial class Canvases
                     (own, changes) = (changes ? own : inherited, true);
                     var modifier = Unsafe.As<CanvasModifier>(component);
                     modifier.Apply(ref own);
-                    if (modifier is ShineSweep sweep)
-                    {
-                        sweep.Walked();
-                    }
-
                     if (modifier.ChangesByItself && box is not null)
                     {
                         DrawnBranch.Changed(box);

@@ -510,10 +510,8 @@ public class CanvasTests
         Assert.Equal(fresh.Vertices, kept.Vertices);
     });
 
-    // A shine that sweeps by itself leaves its branch alone through its pause, and while the band crosses gives only the batches
-    // of its copied branch the band's new place: every frame of two rounds, the band's passes and the pauses between them, a
-    // picture bobbing under the band and neighbours of the same picture around it, must be what a canvas drawing each frame
-    // afresh shows.
+    // A shine that sweeps by itself leaves its branch alone through its pause: every frame of two rounds, the band's passes
+    // and the pauses between them, must be what a canvas drawing each frame afresh shows.
     [Fact]
     public void AShineSweepingByItselfDrawsEachFrameAsIfDrawnAfresh()
     {
@@ -528,74 +526,15 @@ public class CanvasTests
             var layer = CanvasLayer.CreateRoot("UI");
             var panel = new RectNode("Panel").Sized(600, 300).Having(new Image(Sprites.White));
             panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
-            var badge = new RectNode("Badge").Sized(60).At(150, 50).Having(new Image(Sprites.Placeholder));
-            layer.Box.With(
-                new RectNode("Above").Sized(600, 100).At(0, 300).Having(new Image(Sprites.White)),
-                panel.With(new RectNode("Picture").Sized(200, 200).Having(new Image(Sprites.Placeholder)), badge),
-                new RectNode("Below").Sized(600, 100).At(0, -300).Having(new Image(Sprites.White)));
+            layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(new Image(Sprites.Placeholder))));
             var list = new CanvasDrawList();
             var frames = new string[FrameCount];
             for (var frame = 0; frame < FrameCount; frame++)
             {
-                badge.AnchoredPosition = new Vector2(150, 50 + (frame % 5));
                 Frames.Run();
                 var drawn = fresh ? new CanvasDrawList() : list;
                 Canvases.Draw(drawn);
                 frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
-            }
-
-            return frames;
-        }
-    }
-
-    // Sparkles that rise, swell and die deep in a column of buttons draw their new triangles over the last frame's while none
-    // is born or dies, rather than walk the column: every frame, births, deaths, first bakes of a size and a bobbing neighbour
-    // among them, must be what a canvas drawing each frame afresh shows.
-    [Fact]
-    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh()
-    {
-        const int FrameCount = 90;
-        var kept = Isolated.Run(() => Drawn(fresh: false));
-        var fresh = Isolated.Run(() => Drawn(fresh: true));
-        Assert.Equal(fresh, kept);
-        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the sparkles stood still");
-
-        static string[] Drawn(bool fresh)
-        {
-            Rng.Seed(7);
-            var layer = CanvasLayer.CreateRoot("UI");
-            var column = new RectNode("Column").Sized(300, 900);
-            var rising = new ParticleRecipe(Sprites.White)
-            {
-                Rate = 6,
-                Life = (0.4f, 0.9f),
-                Size = (20, 50),
-                Speed = (30, 90),
-                Direction = (60, 120),
-                Twinkles = true,
-                FillsArea = true,
-            };
-            var sparkles = new CanvasParticles(rising) { PlaysOnEnable = true };
-            var badge = new RectNode("Badge").Sized(60).At(100, 100).Having(new Image(Sprites.Placeholder));
-            var button = new RectNode("Button").Sized(300, 300).Having(new Image(Sprites.Placeholder))
-                .With(new RectNode("Sparkles").Sized(200, 150).Having(sparkles), badge);
-            var label = new Label("2d 3h", new TextStyle(40, Color.White));
-            column.With(
-                new RectNode("Above").Sized(300, 300).At(0, 300).Having(new Image(Sprites.White)),
-                button,
-                new RectNode("Below").Sized(300, 100).At(0, -300).Having(label));
-            layer.Box.With(column);
-            var list = new CanvasDrawList();
-            var frames = new string[FrameCount];
-            var pages = new Dictionary<Texture, int>();
-            for (var frame = 0; frame < FrameCount; frame++)
-            {
-                badge.AnchoredPosition = new Vector2(100, 100 + (frame % 7));
-                Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(batch => (pages.TryAdd(batch.Texture, pages.Count) ? pages.Count - 1 : pages[batch.Texture], batch.State, batch.Start, batch.Count)))
                     + "|" + string.Join(";", drawn.Vertices.ToArray());
             }
 
