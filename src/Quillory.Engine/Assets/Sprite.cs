@@ -56,8 +56,29 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     public AtlasRegion Region(float pixelsPerUnit = 1)
     {
         var level = Level(pixelsPerUnit);
-        return baked[level - CoarsestLevel] ??= Bake(MathF.Pow(2, level));
+        if (baked[level - CoarsestLevel] is { } region)
+        {
+            return region;
+        }
+
+        if (BakesHeld)
+        {
+            // Nothing is baked out of its turn: the caller learns of it and draws again later, when it may bake.
+            BakeMissed = true;
+            return default;
+        }
+
+        return (baked[level - CoarsestLevel] = Bake(MathF.Pow(2, level))).Value;
     }
+
+    /// <summary>
+    /// While set, a picture not yet baked at the sharpness asked for is not baked: <see cref="Region"/> gives an empty region
+    /// and sets <see cref="BakeMissed"/>. The canvas draws some graphics ahead of their turn so, where a bake would change the
+    /// order the atlas is packed in.
+    /// </summary>
+    internal static bool BakesHeld { get; set; }
+
+    internal static bool BakeMissed { get; set; }
 
     /// <summary>
     /// Bakes the picture at every sharpness up to the one it will be shown at, so that a picture which grows into view, as a

@@ -49,6 +49,21 @@ public sealed class CanvasDrawList
     private int watchedStart;
     private int watchedPointStart;
 
+    public CanvasDrawList()
+    {
+    }
+
+    /// <summary>
+    /// A list with room from the start for so many vertices in each of its frames, and for as many batches as they can
+    /// make, so that whatever it draws within <see cref="HasRoomFor"/> never makes it grow.
+    /// </summary>
+    internal CanvasDrawList(int room)
+    {
+        (batches, lastBatches) = (new(room / 3), new(room / 3));
+        (vertices, lastVertices) = (new(room), new(room));
+        (points, lastPoints) = (new(room), new(room));
+    }
+
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
     public ReadOnlySpan<CanvasBatch> Batches => CollectionsMarshal.AsSpan(batches);
@@ -60,6 +75,13 @@ public sealed class CanvasDrawList
     internal int Frame => frame;
 
     internal int VertexCount => vertices.Count;
+
+    /// <summary>How many vertices it has room for without growing.</summary>
+    internal int Room => vertices.Capacity;
+
+    /// <summary>Whether so many vertices more, however they are batched, fit in the room the list has without its growing.</summary>
+    internal bool HasRoomFor(int count) =>
+        vertices.Count + count <= vertices.Capacity && batches.Count + count / 3 <= batches.Capacity;
 
     public void Clear()
     {
@@ -192,6 +214,22 @@ public sealed class CanvasDrawList
         return keptAt;
     }
 
+    /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>
+    internal bool InOneLastBatch(int start, int count, Texture texture, in CanvasState state)
+    {
+        var drawn = CollectionsMarshal.AsSpan(lastBatches);
+        if (drawn.IsEmpty || start + count > lastVertices.Count)
+        {
+            return false;
+        }
+
+        ref readonly var batch = ref drawn[BatchAt(drawn, start)];
+        return batch.Start <= start && start + count <= batch.Start + batch.Count && batch.Texture == texture && batch.State == state;
+    }
+
+    /// <summary>Puts other vertices over a stretch of this frame, which keep its batches.</summary>
+    internal void Overwrite(int start, ReadOnlySpan<CanvasVertex> with) => with.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
+
     /// <summary>Gives a stretch of this frame another tint.</summary>
     internal void Tint(int start, int count, uint tint)
     {
@@ -231,8 +269,32 @@ public sealed class CanvasDrawList
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
     {
         Batch(texture, state, triangles.Length);
-        vertices.AddRange(triangles);
+
+        // A branch added again whole is often tens of kilobytes, which the runtime hands to the C library's copy; copied in
+        // pieces it takes the runtime's own vector copy, which here was several times faster for such stretches.
+        if (triangles.Length <= CopyChunk)
+        {
+            vertices.AddRange(triangles);
+            return;
+        }
+
+        var start = vertices.Count;
+        if (vertices.Capacity < start + triangles.Length)
+        {
+            vertices.Capacity = Math.Max(start + triangles.Length, vertices.Capacity * 2);
+        }
+
+        CollectionsMarshal.SetCount(vertices, start + triangles.Length);
+        var into = CollectionsMarshal.AsSpan(vertices)[start..];
+        for (var at = 0; at < triangles.Length; at += CopyChunk)
+        {
+            var part = triangles.Slice(at, Math.Min(CopyChunk, triangles.Length - at));
+            part.CopyTo(into[at..]);
+        }
     }
+
+    // Vertices in a piece of a long copy: under the 2 KB from which the runtime calls the C library's copy instead.
+    private const int CopyChunk = 96;
 
     /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
     private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)

@@ -103,6 +103,7 @@ public static partial class Canvases
     private static void SortShifted(CanvasDrawList list, bool fromLast)
     {
         var shifted = DrawnBranch.TakeShifted();
+        Graphic.Redrawn.Clear();
         foreach (var box in shifted)
         {
             if (box.Drawn.ChangedAt >= DrawnBranch.Now)

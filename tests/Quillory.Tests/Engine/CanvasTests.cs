@@ -542,6 +542,69 @@ public class CanvasTests
         }
     }
 
+    // Sparkles that rise, swell and die deep in a column of buttons draw their new triangles over the last frame's while none
+    // is born or dies, rather than walk the column: every frame, births, deaths, first bakes of a size and a bobbing neighbour
+    // among them, must be what a canvas drawing each frame afresh shows. A crowd of emitters more than the room for drawing
+    // ahead holds walks those that no longer fit, and the room never grows.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh(int emitters)
+    {
+        const int FrameCount = 90;
+        var kept = Isolated.Run(() => Drawn(fresh: false, emitters));
+        var fresh = Isolated.Run(() => Drawn(fresh: true, emitters));
+        Assert.Equal(fresh.Frames, kept.Frames);
+        Assert.True(fresh.Frames.Distinct().Count() > FrameCount / 2, "the sparkles stood still");
+        Assert.Equal(kept.RoomBefore, kept.RoomAfter);
+
+        static (string[] Frames, int RoomBefore, int RoomAfter) Drawn(bool fresh, int emitters)
+        {
+            Rng.Seed(7);
+            var layer = CanvasLayer.CreateRoot("UI");
+            var column = new RectNode("Column").Sized(300, 900);
+            var rising = new ParticleRecipe(Sprites.White)
+            {
+                Rate = 6,
+                Life = (0.4f, 0.9f),
+                Size = (20, 50),
+                Speed = (30, 90),
+                Direction = (60, 120),
+                Twinkles = true,
+                FillsArea = true,
+            };
+            var badge = new RectNode("Badge").Sized(60).At(100, 100).Having(new Image(Sprites.Placeholder));
+            var button = new RectNode("Button").Sized(300, 300).Having(new Image(Sprites.Placeholder));
+            for (var i = 0; i < emitters; i++)
+            {
+                button.With(new RectNode("Sparkles").Sized(200, 150).At(i % 5 * 10, 0).Having(new CanvasParticles(rising) { PlaysOnEnable = true }));
+            }
+
+            button.With(badge);
+            var label = new Label("2d 3h", new TextStyle(40, Color.White));
+            column.With(
+                new RectNode("Above").Sized(300, 300).At(0, 300).Having(new Image(Sprites.White)),
+                button,
+                new RectNode("Below").Sized(300, 100).At(0, -300).Having(label));
+            layer.Box.With(column);
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var pages = new Dictionary<Texture, int>();
+            var room = Graphic.Redrawn.Room;
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                badge.AnchoredPosition = new Vector2(100, 100 + (frame % 7));
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(batch => (pages.TryAdd(batch.Texture, pages.Count) ? pages.Count - 1 : pages[batch.Texture], batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, room, Graphic.Redrawn.Room);
+        }
+    }
+
     // A counter that first shows and then stands still while a level plays, on a canvas that has drawn as much before, must
     // find room for its triangles in what the canvas already holds.
     [Fact]

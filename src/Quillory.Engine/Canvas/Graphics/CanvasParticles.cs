@@ -57,6 +57,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     private Action? finished;
     private float bakedSharpness;
     private ParticleRecipe? bakedRecipe;
+    private int drawnParticles;
 
     public event Action? Arrived;
 
@@ -241,21 +242,39 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             BakeBirthSizes(painter.Sharpness);
         }
 
-        var brush = painter with { State = painter.State with { Additive = Recipe.Additive } };
-        Vector2? goal = Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
+        var brush = Brush(painter);
+        var goal = Goal;
+        drawnParticles = particles.Count;
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
         {
-            var t = particle.Age / particle.Life;
-            var position = goal is { } end ? Vector2.Lerp(particle.Position, end, t * t * t) : particle.Position;
-            var alpha = goal is null && !Recipe.Twinkles ? Maths.Clamp01((1 - t) / FadeShare) : 1;
-            var scale = new Vector2(Recipe.Twinkles ? MathF.Sin(t * MathF.PI) : 1);
-            scale.Y *= Recipe.Flutters ? MathF.Cos(particle.Age * 9 + particle.Size) : 1;
-            var size = particle.Sprite.Size * (particle.Size / particle.Sprite.Size.X);
-            var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(particle.Spin * (particle.Age + particle.Life));
-            pose.Translation = position;
-            var color = particle.Color * Color;
-            brush.Within(pose).Draw(particle.Sprite, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
+            var (pose, area, color) = Shape(particle, goal);
+            brush.Within(pose).Draw(particle.Sprite, area, color);
         }
+    }
+
+    // Its particles move every frame, but while none is born or dies they draw as many triangles, of pictures already baked.
+    protected override bool RedrawsInPlace => particles.Count == drawnParticles;
+
+    protected override bool DrawsWithoutBaking(in Painter painter) =>
+        !BakesBeforePlaying || (painter.Sharpness == bakedSharpness && ReferenceEquals(Recipe, bakedRecipe));
+
+    private Painter Brush(in Painter painter) => painter with { State = painter.State with { Additive = Recipe.Additive } };
+
+    private Vector2? Goal => Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
+
+    /// <summary>Where a particle shows now, turned and scaled, the rectangle of its picture in that pose, and its colour.</summary>
+    private (Matrix3x2 Pose, Rect Area, Color Color) Shape(in Particle particle, Vector2? goal)
+    {
+        var t = particle.Age / particle.Life;
+        var position = goal is { } end ? Vector2.Lerp(particle.Position, end, t * t * t) : particle.Position;
+        var alpha = goal is null && !Recipe.Twinkles ? Maths.Clamp01((1 - t) / FadeShare) : 1;
+        var scale = new Vector2(Recipe.Twinkles ? MathF.Sin(t * MathF.PI) : 1);
+        scale.Y *= Recipe.Flutters ? MathF.Cos(particle.Age * 9 + particle.Size) : 1;
+        var size = particle.Sprite.Size * (particle.Size / particle.Sprite.Size.X);
+        var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(particle.Spin * (particle.Age + particle.Life));
+        pose.Translation = position;
+        var color = particle.Color * Color;
+        return (pose, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
     }
 
     /// <summary>Bakes the sharpnesses that a particle shows at, unturned and unscaled, from its smallest size to its largest.</summary>

@@ -18,6 +18,26 @@ public abstract class Graphic : Component
     private int keptPoints = -1;
     private int keptPointsFrame;
 
+    // For one that draws afresh in place (see RedrawsInPlace): where its triangles lay in the list's last frame, if it drew
+    // them there, or less than 0; and where they lie in its rectangle's stretch, how many there are, and where this
+    // frame's lie in the shared list they were drawn into ahead of the walk.
+    private int redrawnAt = -1;
+    private int redrawnFrame;
+    private int redrawnOffset;
+    private int redrawnCount;
+    private int redrawnFrom;
+    private bool redrawnAhead;
+
+    /// <summary>
+    /// The triangles of the graphics that draw afresh in place, drawn before the frame's walk, for the frame to put over the
+    /// last frame's where their branches are added again whole. Its room is made once, as the first graphic is: one whose
+    /// triangles no longer fit in what is left of it in a frame is walked instead, so that it never grows during play.
+    /// </summary>
+    internal static readonly CanvasDrawList Redrawn = new(RedrawnRoom);
+
+    // Vertices for some 170 particles in a frame, of every emitter left for after the walk together.
+    private const int RedrawnRoom = 1024;
+
     protected Graphic() => CanvasRole = CanvasRole.Graphic;
 
     public Color Color
@@ -67,15 +87,29 @@ public abstract class Graphic : Component
 
     /// <summary>
     /// Whether its triangles, drawn through the painter it was given and no other transformation, would come out the same
-    /// but for where their corners land if it drew now with this painter: the pictures it took are those it would take.
-    /// Its corners are then placed again through the new transformation instead of its shapes being worked out anew.
+    /// but for where their corners land if it drew now through this transformation, in the same state: the pictures it took
+    /// are those it would take. Its corners are then placed again through the new transformation instead of its shapes
+    /// being worked out anew.
     /// </summary>
-    protected virtual bool PlacesAgain(in Painter painter) => false;
+    protected virtual bool PlacesAgain(in Matrix3x2 toScreen) => false;
+
+    /// <summary>
+    /// Whether a graphic that changes by itself, and so draws afresh every frame, may now draw its new triangles over those of
+    /// the last frame where its branch is added again whole: it would draw as many of them (the frame then checks that they
+    /// fall in the same batch). Its change then does not make the frame walk every branch above it.
+    /// </summary>
+    protected virtual bool RedrawsInPlace => false;
+
+    /// <summary>
+    /// Whether drawing now bakes nothing but through <see cref="Sprite.Region"/>, which bakes nothing ahead of the walk, so
+    /// that nothing is baked out of its turn.
+    /// </summary>
+    protected virtual bool DrawsWithoutBaking(in Painter painter) => false;
 
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch, keptPoints) = (true, false, -1);
+        (repainted, keptInBranch, keptPoints, redrawnAt, redrawnAhead) = (true, false, -1, -1, false);
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -93,12 +127,20 @@ public abstract class Graphic : Component
     {
         var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
         var at = list.VertexCount;
+        redrawnAhead = false;
         if (!KeepsTriangles)
         {
             keptInBranch = false;
             Draw(painter);
+            if (RedrawsInPlace && list.VertexCount > at)
+            {
+                (redrawnAt, redrawnFrame, redrawnOffset, redrawnCount) = (at, list.Frame, at - branchStart, list.VertexCount - at);
+                DrawnBranch.Shifted(Box);
+                return;
+            }
 
             // It changes by itself, so its rectangle is drawn again in the next frame too.
+            redrawnAt = -1;
             DrawnBranch.Changed(Box);
             return;
         }
@@ -114,7 +156,7 @@ public abstract class Graphic : Component
         }
 
         // Only moved, turned or grown: the same triangles, placed through the new transformation.
-        var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter);
+        var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen);
         if (moved && keptPoints >= 0 && keptPointsFrame == list.Frame - 1)
         {
             keptPoints = list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, keptPoints, painter.ToScreen);
@@ -147,7 +189,12 @@ public abstract class Graphic : Component
     /// </summary>
     internal bool UpdatesInCopy(CanvasDrawList list, in Surroundings surroundings)
     {
-        if (!KeepsTriangles || !keptInBranch || keptFrom.Area != Box.LocalRect || keptFrom.Alpha != surroundings.Alpha
+        if (!KeepsTriangles)
+        {
+            return RedrawsInPlace && RedrawAhead(list, surroundings);
+        }
+
+        if (!keptInBranch || keptFrom.Area != Box.LocalRect || keptFrom.Alpha != surroundings.Alpha
             || !ShownGraphic.Shows(this, surroundings))
         {
             return false;
@@ -156,13 +203,23 @@ public abstract class Graphic : Component
         var toScreen = Box.ToScreen;
         return keptFrom.ToScreen == toScreen
             || (keptPoints >= 0 && keptPointsFrame == list.Frame - 1
-                && PlacesAgain(new Painter(list, toScreen, Restyle(surroundings.State), surroundings.Alpha)));
+                && PlacesAgain(toScreen));
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
     /// <param name="branchStart">Where its rectangle's stretch begins in this frame.</param>
     internal void UpdateInCopy(CanvasDrawList list, int branchStart)
     {
+        if (redrawnAhead)
+        {
+            redrawnAhead = false;
+            var at = branchStart + redrawnOffset;
+            list.Overwrite(at, Redrawn.Vertices.Slice(redrawnFrom, redrawnCount));
+            (redrawnAt, redrawnFrame) = (at, list.Frame);
+            DrawnBranch.Shifted(Box);
+            return;
+        }
+
         var toScreen = Box.ToScreen;
         var start = branchStart + keptOffset;
         if (keptFrom.ToScreen != toScreen)
@@ -184,7 +241,48 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
-    internal void NotDrawn() => (keptInBranch, keptPoints) = (false, -1);
+    internal void NotDrawn() => (keptInBranch, keptPoints, redrawnAt, redrawnAhead) = (false, -1, -1, false);
+
+    /// <summary>
+    /// Draws it now, ahead of the frame's walk, with what its rectangle inherited in the last frame, into <see cref="Redrawn"/>;
+    /// and tells whether those triangles can go over the last frame's: as many, in the one batch that held all of those.
+    /// </summary>
+    private bool RedrawAhead(CanvasDrawList list, in Surroundings surroundings)
+    {
+        redrawnAhead = false;
+        if (redrawnAt < 0 || redrawnFrame != list.Frame - 1 || !ShownGraphic.Shows(this, surroundings))
+        {
+            return false;
+        }
+
+        var painter = new Painter(Redrawn, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
+        if (!Redrawn.HasRoomFor(redrawnCount) || !DrawsWithoutBaking(painter))
+        {
+            return false;
+        }
+
+        redrawnFrom = Redrawn.VertexCount;
+        (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
+        try
+        {
+            Draw(painter);
+        }
+        finally
+        {
+            Sprite.BakesHeld = false;
+        }
+
+        var batches = Redrawn.Batches;
+        if (!Sprite.BakeMissed && Redrawn.VertexCount - redrawnFrom == redrawnCount && batches[^1].Start <= redrawnFrom
+            && list.InOneLastBatch(redrawnAt, redrawnCount, batches[^1].Texture, batches[^1].State))
+        {
+            redrawnAhead = true;
+            return true;
+        }
+
+        redrawnAt = -1;
+        return false;
+    }
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 

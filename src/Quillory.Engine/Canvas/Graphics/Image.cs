@@ -103,8 +103,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
-    protected override bool PlacesAgain(in Painter painter) =>
-        Sprite is not { } picture || picture.Region(painter.Sharpness * drawnScale) == drawnRegion;
+    protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
+        Sprite is not { } picture || picture.Region(Painter.SharpnessOf(toScreen) * drawnScale) == drawnRegion;
 
     protected internal override void Draw(in Painter painter)
     {

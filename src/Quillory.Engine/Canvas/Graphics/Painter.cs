@@ -6,8 +6,11 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     private static readonly Rect Whole = new(0, 0, 1, 1);
 
     /// <summary>Display pixels for each local unit.</summary>
-    public float Sharpness =>
-        Math.Max(new Vector2(ToScreen.M11, ToScreen.M12).Length(), new Vector2(ToScreen.M21, ToScreen.M22).Length());
+    public float Sharpness => SharpnessOf(ToScreen);
+
+    /// <summary>Display pixels for each local unit of shapes drawn through a transformation.</summary>
+    public static float SharpnessOf(in Matrix3x2 toScreen) =>
+        Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
 
     /// <summary>A painter whose shapes first go through another transformation.</summary>
     public Painter Within(Matrix3x2 local) => this with { ToScreen = local * ToScreen };
