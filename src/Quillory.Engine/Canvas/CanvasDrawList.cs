@@ -230,6 +230,75 @@ public sealed class CanvasDrawList
     /// <summary>Puts other vertices over a stretch of this frame, which keep its batches.</summary>
     internal void Overwrite(int start, ReadOnlySpan<CanvasVertex> with) => with.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
 
+    /// <summary>Whether the frame can hold so many batches more than the frame before had, without its list growing.</summary>
+    internal bool HasRoomForSplits(int count) => lastBatches.Count + count <= batches.Capacity;
+
+    /// <summary>
+    /// Gives the batches of a stretch of this frame drawn in one band of light another band, as drawing them in it would:
+    /// split where the stretch begins and ends, and joined with a neighbour that is then drawn alike.
+    /// </summary>
+    internal void Reshine(int start, int count, CanvasShine old, CanvasShine now)
+    {
+        var end = start + count;
+        if (count <= 0 || end > vertices.Count)
+        {
+            return;
+        }
+
+        SplitBatchAt(start);
+        SplitBatchAt(end);
+        var all = CollectionsMarshal.AsSpan(batches);
+        var first = BatchAt(all, start);
+        var last = first;
+        for (var at = first; at < all.Length && all[at].Start < end; at++)
+        {
+            last = at;
+            if (all[at].State.Shine == old)
+            {
+                all[at] = all[at] with { State = all[at].State with { Shine = now } };
+            }
+        }
+
+        // Join equal neighbours from the batch before the stretch to the one after it, as batching them afresh would.
+        var from = Math.Max(first - 1, 0);
+        var to = Math.Min(last + 1, all.Length - 1);
+        var into = from;
+        for (var at = from + 1; at <= to; at++)
+        {
+            if (all[at].Texture == all[into].Texture && all[at].State == all[into].State)
+            {
+                all[into] = all[into] with { Count = all[into].Count + all[at].Count };
+            }
+            else
+            {
+                all[++into] = all[at];
+            }
+        }
+
+        if (into < to)
+        {
+            batches.RemoveRange(into + 1, to - into);
+        }
+    }
+
+    // Makes a batch begin at a vertex, splitting the one that held it.
+    private void SplitBatchAt(int vertex)
+    {
+        var all = CollectionsMarshal.AsSpan(batches);
+        if (all.IsEmpty || vertex >= vertices.Count)
+        {
+            return;
+        }
+
+        var at = BatchAt(all, vertex);
+        var batch = all[at];
+        if (batch.Start < vertex && vertex < batch.Start + batch.Count)
+        {
+            all[at] = batch with { Count = vertex - batch.Start };
+            batches.Insert(at + 1, batch with { Start = vertex, Count = batch.Start + batch.Count - vertex });
+        }
+    }
+
     /// <summary>Gives a stretch of this frame another tint.</summary>
     internal void Tint(int start, int count, uint tint)
     {

@@ -27,6 +27,10 @@ public static partial class Canvases
     // The rectangles of this frame whose pictures are placed again in the copies of their branches, once those are drawn.
     private static readonly List<RectNode> Shifting = [];
 
+    // The sweeps whose band moved since the last frame, and nothing else with it: where their branch is copied whole, the
+    // batches it lies in take the band where it is now.
+    private static readonly List<ShineSweep> Reshining = [];
+
     private enum Placing : byte
     {
         /// <summary>It has no picture of its own to place.</summary>
@@ -104,6 +108,22 @@ public static partial class Canvases
     {
         var shifted = DrawnBranch.TakeShifted();
         Graphic.Redrawn.Clear();
+
+        // Giving a sweep's stretch its new band splits at most two batches, which the list must hold without growing; where it
+        // cannot, the sweeps' branches are walked instead.
+        if (Reshining.Count > 0 && !list.HasRoomForSplits(2 * Reshining.Count))
+        {
+            foreach (var sweep in Reshining)
+            {
+                if (sweep.Node is RectNode box)
+                {
+                    DrawnBranch.Changed(box);
+                }
+            }
+
+            Reshining.Clear();
+        }
+
         foreach (var box in shifted)
         {
             if (box.Drawn.ChangedAt >= DrawnBranch.Now)
@@ -173,7 +193,33 @@ public static partial class Canvases
         }
 
         Shifting.Clear();
+        foreach (var sweep in Reshining)
+        {
+            if (sweep.Node is RectNode box && sweep.IsActiveAndEnabled && StartInFrame(box, now) is { } start)
+            {
+                sweep.ReshineCopy(list, start);
+            }
+        }
+
+        Reshining.Clear();
     }
+
+    /// <summary>
+    /// Notes a sweep whose band alone moved since the last frame: its branch draws the same triangles in the same batches, but
+    /// for the band they are drawn in. A host that draws no frames keeps a few at most; past those it is told no.
+    /// </summary>
+    internal static bool Reshine(ShineSweep sweep)
+    {
+        if (Reshining.Count >= MostReshining)
+        {
+            return false;
+        }
+
+        Reshining.Add(sweep);
+        return true;
+    }
+
+    private const int MostReshining = 256;
 
     /// <summary>
     /// Where a rectangle's stretch begins in the frame, if the frame added it again whole, in its own branch or in one above
@@ -330,6 +376,11 @@ public static partial class Canvases
                     (own, changes) = (changes ? own : inherited, true);
                     var modifier = Unsafe.As<CanvasModifier>(component);
                     modifier.Apply(ref own);
+                    if (modifier is ShineSweep sweep)
+                    {
+                        sweep.Walked();
+                    }
+
                     if (modifier.ChangesByItself && box is not null)
                     {
                         DrawnBranch.Changed(box);

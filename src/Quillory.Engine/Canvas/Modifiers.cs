@@ -159,14 +159,19 @@ public sealed class ShineSweep : CanvasModifier
     // Whether the band was on in the last frame, when it swept by itself.
     private bool shone;
 
+    // The band its branch's triangles were last drawn in, where its branch was walked or given the band anew.
+    private CanvasShine? drawnBand;
+
     private float SweptProgress => Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
 
-    // Sweeping by itself, it draws its branch again in each frame that the band is on, and once more as the band goes; through
-    // the pause the branch shows as it was, and is not walked again for it.
+    // Sweeping by itself, it draws its branch again as the band comes and once more as it goes; through the pause the branch
+    // shows as it was, and is not walked again for it. While the band crosses, only the band moves: the branch's triangles
+    // stay as they are, and the frame gives the batches they lie in the new band where it copies the branch whole.
     protected internal override void OnFrame()
     {
         var shines = Progress is null && IsOn(SweptProgress);
-        if (shines || shone)
+        var bandMoved = shines && shone && drawnBand is not null;
+        if ((shines || shone) && !(bandMoved && Canvases.Reshine(this)))
         {
             Changed();
         }
@@ -174,18 +179,44 @@ public sealed class ShineSweep : CanvasModifier
         shone = shines;
     }
 
+    /// <summary>Notes the band its branch is drawn in, as the frame walks it.</summary>
+    internal void Walked() => drawnBand = Band();
+
+    /// <summary>
+    /// Gives the band where it lies now to the batches of its branch's stretch that the frame added again whole, which hold
+    /// the band of the last frame.
+    /// </summary>
+    internal void ReshineCopy(CanvasDrawList list, int start)
+    {
+        if (drawnBand is { } old && Band() is { } now && Node is RectNode box)
+        {
+            list.Reshine(start, box.Drawn.Count, old, now);
+            drawnBand = now;
+        }
+    }
+
+    private CanvasShine? Band()
+    {
+        var progress = Progress ?? SweptProgress;
+        if (!IsOn(progress))
+        {
+            return null;
+        }
+
+        var area = Box.ScreenRect;
+        var halfWidth = area.Width * Width;
+        var reach = Vector2.Dot(area.Size / 2, Vector2.Abs(Direction)) + halfWidth;
+        var offset = Vector2.Dot(area.Center, Direction) + float.Lerp(-reach, reach, progress);
+        return new CanvasShine(Direction, offset, halfWidth, Strength);
+    }
+
     private static bool IsOn(float progress) => progress is > 0 and < 1;
 
     internal override void Apply(ref Surroundings surroundings)
     {
-        var progress = Progress ?? SweptProgress;
-        if (IsOn(progress))
+        if (Band() is { } band)
         {
-            var area = Box.ScreenRect;
-            var halfWidth = area.Width * Width;
-            var reach = Vector2.Dot(area.Size / 2, Vector2.Abs(Direction)) + halfWidth;
-            var offset = Vector2.Dot(area.Center, Direction) + float.Lerp(-reach, reach, progress);
-            surroundings.State = surroundings.State with { Shine = new CanvasShine(Direction, offset, halfWidth, Strength) };
+            surroundings.State = surroundings.State with { Shine = band };
         }
     }
 }

@@ -510,8 +510,10 @@ public class CanvasTests
         Assert.Equal(fresh.Vertices, kept.Vertices);
     });
 
-    // A shine that sweeps by itself leaves its branch alone through its pause: every frame of two rounds, the band's passes
-    // and the pauses between them, must be what a canvas drawing each frame afresh shows.
+    // A shine that sweeps by itself leaves its branch alone through its pause, and while the band crosses gives only the batches
+    // of its copied branch the band's new place: every frame of two rounds, the band's passes and the pauses between them, a
+    // picture bobbing under the band and neighbours of the same picture around it, must be what a canvas drawing each frame
+    // afresh shows.
     [Fact]
     public void AShineSweepingByItselfDrawsEachFrameAsIfDrawnAfresh()
     {
@@ -526,11 +528,16 @@ public class CanvasTests
             var layer = CanvasLayer.CreateRoot("UI");
             var panel = new RectNode("Panel").Sized(600, 300).Having(new Image(Sprites.White));
             panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
-            layer.Box.With(panel.With(new RectNode("Picture").Sized(200, 200).Having(new Image(Sprites.Placeholder))));
+            var badge = new RectNode("Badge").Sized(60).At(150, 50).Having(new Image(Sprites.Placeholder));
+            layer.Box.With(
+                new RectNode("Above").Sized(600, 100).At(0, 300).Having(new Image(Sprites.White)),
+                panel.With(new RectNode("Picture").Sized(200, 200).Having(new Image(Sprites.Placeholder)), badge),
+                new RectNode("Below").Sized(600, 100).At(0, -300).Having(new Image(Sprites.White)));
             var list = new CanvasDrawList();
             var frames = new string[FrameCount];
             for (var frame = 0; frame < FrameCount; frame++)
             {
+                badge.AnchoredPosition = new Vector2(150, 50 + (frame % 5));
                 Frames.Run();
                 var drawn = fresh ? new CanvasDrawList() : list;
                 Canvases.Draw(drawn);
