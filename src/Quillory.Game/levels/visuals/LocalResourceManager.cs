@@ -78,25 +78,22 @@ public static class LocalResourceManager
         sweep = Routine.Start(Sweeping());
     }
 
-    /// <summary>Forgets the first atlas unused for longer than <see cref="RemoveTime"/>; at most one each time.</summary>
-    public static void Sweep()
-    {
-        foreach (var (path, data) in AtlasList)
-        {
-            if (data.Atlas is not null && Time.Real - data.UsedAt > RemoveTime)
-            {
-                AtlasList.Remove(path);
-                return;
-            }
-        }
-    }
-
+    // Each pass forgets the first atlas unused for longer than RemoveTime, at most one. The pass lies in the routine itself,
+    // which is compiled when it starts: as a method of its own, it was first compiled in the frame of the first pass, half
+    // a millisecond in the middle of play.
     private static IEnumerator Sweeping()
     {
         while (true)
         {
             yield return Wait.RealSeconds(SweepSeconds);
-            Sweep();
+            foreach (var (path, data) in AtlasList)
+            {
+                if (data.Atlas is not null && Time.Real - data.UsedAt > RemoveTime)
+                {
+                    AtlasList.Remove(path);
+                    break;
+                }
+            }
         }
     }
 
