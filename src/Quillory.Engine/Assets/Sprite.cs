@@ -116,7 +116,8 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>
     /// Gets ready for a picture that grows while it shows, baked now at one sharpness and later at sharper ones up to the
     /// other: the kept files of the sharper bakes are opened now, so that growing into one bakes it without naming or
-    /// opening a file in the middle of play. Nothing is baked, so the atlas stays as it was.
+    /// opening a file in the middle of play; those not kept yet are painted into their files first, rather than in the
+    /// middle of play. Nothing is baked, so the atlas stays as it was.
     /// </summary>
     public void OpenAhead(float shownPixelsPerUnit, float largestPixelsPerUnit)
     {
@@ -130,7 +131,7 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
             if (baked[level - CoarsestLevel] is null)
             {
                 var (width, height) = BakedSize(MathF.Pow(2, level));
-                PictureCache.OpenAhead(kept, width, height);
+                PictureCache.OpenAhead(kept, width, height, paint, ScaleOf(width, height));
             }
         }
     }
@@ -144,8 +145,11 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     private AtlasRegion Bake(float scale)
     {
         var (width, height) = BakedSize(scale);
-        return Atlas.Bake(width, height, paint, Source, new Vector2(width / size.X, height / size.Y));
+        return Atlas.Bake(width, height, paint, Source, ScaleOf(width, height));
     }
+
+    // How much the painter's units are enlarged in a bake of that size.
+    private Vector2 ScaleOf(int width, int height) => new(width / size.X, height / size.Y);
 
     private (int Width, int Height) BakedSize(float scale)
     {

@@ -13,8 +13,8 @@ public sealed class SpriteRenderer : PictureRenderer
 
     /// <summary>
     /// How many times sharper than at its first drawing it may come to show, as the hole's arrow does while the hole grows:
-    /// the kept bakes of those sharpnesses are made ready with the first, so that growing into one opens no file in the
-    /// middle of play. 1 readies none.
+    /// the kept bakes of those sharpnesses are made ready with the first (painted and kept then if no earlier start kept
+    /// them), so that growing into one paints nothing and opens no file in the middle of play. 1 readies none.
     /// </summary>
     public float GrowsTo { get; set; } = 1;
 

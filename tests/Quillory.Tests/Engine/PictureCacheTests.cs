@@ -114,12 +114,19 @@ public class PictureCacheTests
             Assert.Equal(0, paintings);
             Assert.Equal(sharp, Pixels(grown, 80, 60));
 
-            // Without a kept file nothing is opened, and the picture is painted when it grows.
+            // Without a kept file, as in the first start after installing, the sharper picture is painted and kept as it is
+            // opened ahead, not when it grows, and grows as in a later start, with the pixels of painting it then.
             var fresh = new Sprite("fresh", new Vector2(40, 30), Paint, source: static () => "fresh");
             _ = fresh.Region(1);
+            var kept = Directory.GetFiles(folder).Length;
             fresh.OpenAhead(1, 2);
-            Assert.Equal(sharp, Pixels(fresh.Region(2), 80, 60));
             Assert.Equal(2, paintings);
+            Assert.Equal(kept + 1, Directory.GetFiles(folder).Length);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            grown = fresh.Region(2);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(2, paintings);
+            Assert.Equal(sharp, Pixels(grown, 80, 60));
         }
         finally
         {

@@ -119,7 +119,9 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
             return Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= QuietSeconds;
         }
 
-        new Autoplay(machine).Play(LongestSettlingSeconds, Settled);
+        // The wait's frames build the draw lists, as a window's do, so that the first frame measured is not the one that meets
+        // what came in the meantime: a room-taking pass, and the pictures it bakes.
+        recorder.Record(machine, () => new Autoplay(machine).Play(LongestSettlingSeconds, Settled));
         var waited = machine.Seconds - start;
         var compiled = JitInfo.GetCompiledMethodCount();
         var settled = recorder.Record(machine, () => new Autoplay(machine).Play(settledSeconds));
