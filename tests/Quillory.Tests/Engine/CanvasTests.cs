@@ -552,20 +552,28 @@ public class CanvasTests
     // Sparkles that rise, swell and die deep in a column of buttons draw their new triangles over the last frame's while none
     // is born or dies, rather than walk the column: every frame, births, deaths, first bakes of a size and a bobbing neighbour
     // among them, must be what a canvas drawing each frame afresh shows. A crowd of emitters more than the room for drawing
-    // ahead holds walks those that no longer fit, and the room never grows.
+    // ahead holds walks those that no longer fit, and the room never grows. Bursts beyond the room an emitter keeps for its
+    // particles, and a stop that lets every one die before it plays again, change how many triangles it draws.
     [Theory]
-    [InlineData(1)]
-    [InlineData(60)]
-    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh(int emitters)
+    [InlineData(1, false)]
+    [InlineData(60, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh(int emitters, bool bursts)
     {
-        const int FrameCount = 90;
-        var kept = Isolated.Run(() => Drawn(fresh: false, emitters));
-        var fresh = Isolated.Run(() => Drawn(fresh: true, emitters));
+        const int FrameCount = 150;
+        var kept = Isolated.Run(() => Drawn(fresh: false, emitters, bursts));
+        var fresh = Isolated.Run(() => Drawn(fresh: true, emitters, bursts));
         Assert.Equal(fresh.Frames, kept.Frames);
         Assert.True(fresh.Frames.Distinct().Count() > FrameCount / 2, "the sparkles stood still");
         Assert.Equal(kept.RoomBefore, kept.RoomAfter);
+        if (emitters == 1 && !bursts)
+        {
+            // Its particles born and dying in the room it keeps, a lone emitter draws ahead of the walk from its first particle on.
+            Assert.InRange(kept.Ahead, FrameCount - 11, FrameCount);
+        }
 
-        static (string[] Frames, int RoomBefore, int RoomAfter) Drawn(bool fresh, int emitters)
+        static (string[] Frames, int RoomBefore, int RoomAfter, int Ahead) Drawn(bool fresh, int emitters, bool bursts)
         {
             Rng.Seed(7);
             var layer = CanvasLayer.CreateRoot("UI");
@@ -582,9 +590,11 @@ public class CanvasTests
             };
             var badge = new RectNode("Badge").Sized(60).At(100, 100).Having(new Image(Sprites.Placeholder));
             var button = new RectNode("Button").Sized(300, 300).Having(new Image(Sprites.Placeholder));
+            var sparkles = new List<CanvasParticles>();
             for (var i = 0; i < emitters; i++)
             {
-                button.With(new RectNode("Sparkles").Sized(200, 150).At(i % 5 * 10, 0).Having(new CanvasParticles(rising) { PlaysOnEnable = true }));
+                sparkles.Add(new CanvasParticles(rising) { PlaysOnEnable = true });
+                button.With(new RectNode("Sparkles").Sized(200, 150).At(i % 5 * 10, 0).Having(sparkles[^1]));
             }
 
             button.With(badge);
@@ -598,17 +608,38 @@ public class CanvasTests
             var frames = new string[FrameCount];
             var pages = new Dictionary<Texture, int>();
             var room = Graphic.Redrawn.Room;
+            var ahead = 0;
             for (var frame = 0; frame < FrameCount; frame++)
             {
                 badge.AnchoredPosition = new Vector2(100, 100 + (frame % 7));
+                foreach (var emitter in bursts ? sparkles : [])
+                {
+                    switch (frame)
+                    {
+                        case 20:
+                            emitter.Emit(12);
+                            break;
+                        case 40:
+                            emitter.Emit(1);
+                            break;
+                        case 60:
+                            emitter.Stop();
+                            break;
+                        case 130:
+                            emitter.Play();
+                            break;
+                    }
+                }
+
                 Frames.Run();
                 var drawn = fresh ? new CanvasDrawList() : list;
                 Canvases.Draw(drawn);
+                ahead += Graphic.Redrawn.VertexCount > 0 ? 1 : 0;
                 frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(batch => (pages.TryAdd(batch.Texture, pages.Count) ? pages.Count - 1 : pages[batch.Texture], batch.State, batch.Start, batch.Count)))
                     + "|" + string.Join(";", drawn.Vertices.ToArray());
             }
 
-            return (frames, room, Graphic.Redrawn.Room);
+            return (frames, room, Graphic.Redrawn.Room, ahead);
         }
     }
 

@@ -46,6 +46,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 {
     private const float FadeShare = 0.3f;
 
+    // Corners of the two triangles that draw a particle.
+    private const int ParticleCorners = 6;
+
     // Where sparkles fall never moves what the game draws, however often they are born or however long they rest.
     private static readonly RngStream Chance = Rng.Stream("canvas particles");
 
@@ -145,7 +148,8 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public void Emit(int count)
     {
-        if (count > 0)
+        // One born into the room its emitter keeps draws where the triangles of no area lay: its rectangle need not change.
+        if (count > 0 && (particles.Count == 0 || particles.Count + count > Slots))
         {
             Repaint();
         }
@@ -244,16 +248,36 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
         var brush = Brush(painter);
         var goal = Goal;
-        drawnParticles = particles.Count;
+        drawnParticles = Slots;
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
         {
             var (pose, area, color) = Shape(particle, goal);
             brush.Within(pose).Draw(particle.Sprite, area, color);
         }
+
+        if (particles.Count > 0)
+        {
+            brush.DrawNothing(ParticleCorners * (drawnParticles - particles.Count));
+        }
     }
 
-    // Its particles move every frame, but while none is born or dies they draw as many triangles, of pictures already baked.
-    protected override bool RedrawsInPlace => particles.Count == drawnParticles;
+    // Its particles move every frame, but while they fit the room it keeps they draw as many triangles, of pictures already baked.
+    protected override bool RedrawsInPlace => Slots == drawnParticles;
+
+    /// <summary>
+    /// How many particles its triangles hold room for: as many as it can have alive at once, those not alive drawn as triangles
+    /// of no area, so that its particles coming and going do not change how many triangles it draws; more only while more
+    /// are alive, as when a burst is played again before the last has died away.
+    /// </summary>
+    private int Slots => Math.Max(particles.Count, MostAlive);
+
+    // A burst and those the rate keeps alive over the longest life, to which each frame's birth adds at most one.
+    private int MostAlive => Recipe.Burst + (Recipe.Rate > 0 ? (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max) + 1 : 0);
+
+    // Without a particle it draws nothing wherever it is, so one that only moves has nothing to draw anew, unless it grew
+    // and bakes its pictures at the new sharpness before any is born.
+    protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
+        particles.Count == 0 && (!BakesBeforePlaying || Painter.SharpnessOf(toScreen) == bakedSharpness);
 
     protected override bool DrawsWithoutBaking(in Painter painter) =>
         !BakesBeforePlaying || (painter.Sharpness == bakedSharpness && ReferenceEquals(Recipe, bakedRecipe));

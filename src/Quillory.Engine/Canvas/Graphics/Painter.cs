@@ -5,6 +5,10 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
 {
     private static readonly Rect Whole = new(0, 0, 1, 1);
 
+    // Corners of triangles that cover no pixel, all at one point and clear.
+    private static readonly CanvasVertex[] Nothing = new CanvasVertex[48];
+    private static readonly Vector2[] NoCorners = new Vector2[48];
+
     /// <summary>Display pixels for each local unit.</summary>
     public float Sharpness => SharpnessOf(ToScreen);
 
@@ -40,6 +44,20 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
             State,
             [Vertex(pa, region.At(a.X, a.Y), tint), Vertex(pb, region.At(b.X, b.Y), tint), Vertex(pc, region.At(c.X, c.Y), tint)],
             [pa, pb, pc]);
+    }
+
+    /// <summary>
+    /// Adds so many corners to the batch drawn last, in triangles of no area that show nothing, to hold room for triangles that
+    /// are not there now.
+    /// </summary>
+    internal void DrawNothing(int count)
+    {
+        var texture = List.Batches[^1].Texture;
+        for (var added = 0; added < count; added += Nothing.Length)
+        {
+            var part = Math.Min(Nothing.Length, count - added);
+            List.Add(texture, State, Nothing.AsSpan(0, part), NoCorners.AsSpan(0, part));
+        }
     }
 
     /// <summary>The packed tint of a colour drawn at an alpha.</summary>
