@@ -78,10 +78,13 @@ public static class LoadingScreen
         // and its height follows the clock again when it shows.
         protected override void OnFrame()
         {
-            if (!cover.IsCovered(Node))
+            if (cover.IsCovered(Node))
             {
-                Box.Y = restY + Height * MathF.Sin(Time.UnscaledNow * MathF.Tau / Period);
+                RestWhileCovered();
+                return;
             }
+
+            Box.Y = restY + Height * MathF.Sin(Time.UnscaledNow * MathF.Tau / Period);
         }
     }
 }

@@ -72,6 +72,11 @@ public sealed partial class PreboosterAnimController
         {
             FollowCamera();
         }
+        else if (_cover.IsCovered(Node))
+        {
+            // With no toy in flight there is nothing to follow: behind the home it waits for the next flight or for the level.
+            RestWhileCovered();
+        }
     }
 
     private static float WorldPerUnit(Camera? camera) =>

@@ -35,6 +35,7 @@ public sealed partial class PreboosterAnimController : Component
     private IReadOnlyList<ActionPrebooster?> _queue = [];
     private SceneObject? _fan;
     private SceneObject? _extraTime;
+    private CoverWatch _cover;
     private bool _hasPreLightning;
     private bool _hasPreExtraTime;
 
@@ -103,6 +104,7 @@ public sealed partial class PreboosterAnimController : Component
     public void DoPreBoosterAnimation(Action callback)
     {
         FollowCamera();
+        StopResting();
         if (_hasPreLightning)
         {
             _fan = SpawnPreBoosterObj(fanPrefab, PreBoosterType.Lightning);
