@@ -310,7 +310,10 @@ public sealed partial class PlinkoGameController
         feedback.Show(units, "+", static shown => shown.Node.Destroy());
     }
 
-    /// <summary>The next filled stage comes onto the bar: it fills from empty, then its reward is revealed.</summary>
+    /// <summary>
+    /// The next filled stage comes onto the bar: it fills from empty, then its reward is revealed. It follows a claim, whose
+    /// notice has just shown the stage row and the reward the bar fills towards.
+    /// </summary>
     private void ShowNextCheckpointReward(Action reveal)
     {
         var track = CheckpointRewardManager.Instance;
@@ -320,7 +323,6 @@ public sealed partial class PlinkoGameController
             return;
         }
 
-        ui.RefreshCheckpointRewardMetadataOnly();
         ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, false, CheckpointBarFillSeconds, reveal);
     }
 
