@@ -226,6 +226,76 @@ public partial class WindowTests
     }
 
     [Fact]
+    public void AToyInTheShadowOfATallerToyIsDarkerThanInTheSun()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var pictures = new ScratchFolder();
+        var name = display.Name;
+        var (shaded, sunlit) = (Path.Combine(pictures.Path, "shaded.png"), Path.Combine(pictures.Path, "sunlit.png"));
+        Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
+            SceneObject? tower = null;
+            Stage.Begin([new Scene("Shadows", () =>
+            {
+                new SceneObject("Camera") { Position = new Vector3(0, 6, -12) }.Add<Camera>();
+                var slab = new MeshBuilder().AddBox(new Vector3(40, 0.1f, 40), 0, Color.White).Build();
+                new SceneObject("Ground") { Position = new Vector3(0, -0.049f, 0) }.Add(new MeshRenderer { Mesh = slab, CastsShadow = false });
+                var red = new MeshBuilder().AddBox(Vector3.One, 0, Color.Hex("#E04040")).Build();
+                new SceneObject("Toy") { Position = new Vector3(0, 0.5f, 4) }.Add(new MeshRenderer { Mesh = red });
+
+                // Four units up from the toy's top towards the sun and twice as wide, so that its shadow covers the whole
+                // toy, and clear of the toy and of the camera's line to it.
+                var tall = new MeshBuilder().AddBox(new Vector3(2, 8, 2), 0, Color.White).Build();
+                var over = Vector3.Normalize(Scenery.TowardsSun) * (4 / Vector3.Normalize(Scenery.TowardsSun).Y);
+                tower = new SceneObject("Tower") { Position = new Vector3(over.X, 4, 4 + over.Z) };
+                tower.Add(new MeshRenderer { Mesh = tall });
+            })]);
+            void Frames()
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    GameLoop.Tick(1 / 60f);
+                    window.Present();
+                }
+            }
+
+            Frames();
+            window.SavePicture(shaded);
+            tower!.Active = false;
+            Frames();
+            window.SavePicture(sunlit);
+            UnsetNativeVariable("DISPLAY");
+            return 0;
+        });
+
+        // The toy's pixels, red in both pictures: in the tower's shadow they keep their colour and lose much of their light.
+        using var inShadow = SKBitmap.Decode(shaded);
+        using var inSun = SKBitmap.Decode(sunlit);
+        var (pixels, shadedLight, sunLight) = (0, 0.0, 0.0);
+        for (var y = 0; y < inSun.Height; y++)
+        {
+            for (var x = 0; x < inSun.Width; x++)
+            {
+                var (a, b) = (inShadow.GetPixel(x, y), inSun.GetPixel(x, y));
+                if (b.Red > b.Green + 60 && a.Red > a.Green + 30)
+                {
+                    (pixels, shadedLight, sunLight) = (pixels + 1, shadedLight + a.Red, sunLight + b.Red);
+                }
+            }
+        }
+
+        Assert.InRange(pixels, 100, int.MaxValue);
+        Assert.InRange(shadedLight / sunLight, 0, 0.85);
+    }
+
+    [Fact]
     public void AScreenDrawnOverItsKeptBackdropLooksAsDrawnWhole()
     {
         if (!OperatingSystem.IsLinux())
