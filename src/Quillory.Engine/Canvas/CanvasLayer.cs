@@ -8,8 +8,10 @@ public sealed class CanvasLayer : Component
 {
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
-    private Vector2? fittedDisplay;
-    private float fittedScale;
+    // What the root was last fitted to, and the fit: no display has a size that is not a number.
+    private static readonly Vector2 Unfitted = new(float.NaN);
+    private Vector2 fittedDisplay = Unfitted;
+    private (float Scale, Vector2 Size, Vector2 Centre) fitted;
 
     public CanvasLayer() => CanvasRole = CanvasRole.Layer;
 
@@ -54,7 +56,7 @@ public sealed class CanvasLayer : Component
         set
         {
             field = value;
-            fittedDisplay = null;
+            fittedDisplay = Unfitted;
             FitToDisplay();
         }
     }
@@ -69,7 +71,7 @@ public sealed class CanvasLayer : Component
         set
         {
             field = value is { } size ? Math.Max(size, float.Epsilon) : null;
-            fittedDisplay = null;
+            fittedDisplay = Unfitted;
             FitToDisplay();
         }
     }
@@ -109,26 +111,27 @@ public sealed class CanvasLayer : Component
         }
     }
 
-    // Every root is fitted again each frame, so the scale is worked out again only when the display or the fit has changed.
-    internal void FitToDisplay()
+    internal void FitToDisplay() => FitToDisplay(Display.Size);
+
+    // Every root is fitted again each frame, so the fit is worked out again only when the display or the way to fit has changed.
+    internal void FitToDisplay(Vector2 display)
     {
         if (Node is not RectNode { ParentBox: null } box)
         {
             return;
         }
 
-        var display = Display.Size;
         if (fittedDisplay != display)
         {
-            (fittedDisplay, fittedScale) = (display, ScaleFactor);
+            var scale = ScaleFactor;
+            (fittedDisplay, fitted) = (display, (scale, display / scale, display / 2));
         }
 
-        var (scale, size, centre) = (fittedScale, display / fittedScale, display / 2);
-        if (box.SizeDelta != size || box.UniformScale != scale || box.AnchoredPosition != centre)
+        if (box.SizeDelta != fitted.Size || box.UniformScale != fitted.Scale || box.AnchoredPosition != fitted.Centre)
         {
-            box.UniformScale = scale;
-            box.SizeDelta = size;
-            box.AnchoredPosition = centre;
+            box.UniformScale = fitted.Scale;
+            box.SizeDelta = fitted.Size;
+            box.AnchoredPosition = fitted.Centre;
         }
     }
 

@@ -65,9 +65,10 @@ public static partial class Canvases
     /// <summary>Brings every size and position up to date now, instead of at the end of the frame.</summary>
     public static void UpdateLayout()
     {
+        var display = Display.Size;
         foreach (var layer in RootLayers())
         {
-            layer.FitToDisplay();
+            layer.FitToDisplay(display);
         }
 
         LayoutPass.Flush();

@@ -34,6 +34,15 @@ public sealed class TextLayout
     /// <summary>Takes room for so many glyphs, so that laying out a text of up to that many later makes nothing.</summary>
     public void Reserve(int glyphCount) => glyphs.EnsureCapacity(glyphCount);
 
+    /// <summary>Gives every glyph one colour: that of a plain text's style, when nothing but the colour has changed.</summary>
+    public void Recolour(Color color)
+    {
+        foreach (ref var glyph in CollectionsMarshal.AsSpan(glyphs))
+        {
+            glyph = glyph with { Color = color };
+        }
+    }
+
     /// <summary>Sets the text. A word longer than the width is not broken, and makes the block too wide.</summary>
     public void Set(ReadOnlySpan<char> text, TextStyle textStyle, float scale, float width, float alignment)
     {

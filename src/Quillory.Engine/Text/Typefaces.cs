@@ -10,8 +10,13 @@ public static class Typefaces
 
     private static readonly string[] PreferredFallbacks = ["Noto Sans CJK JP", "Yu Gothic UI", "Malgun Gothic", "Hiragino Sans", "Apple SD Gothic Neo"];
     private static readonly List<SKFont> Fonts = [Open(Main = ReadMainFace())];
-    private static readonly Dictionary<(Font, int), Glyph> Glyphs = [];
+    private static readonly Dictionary<Font, Dictionary<int, Glyph>> Glyphs = [];
     private static readonly Dictionary<string, SKFont?> Families = [];
+
+    // A text asks for each of its characters three times as it is laid out, all in one font: the font last asked for keeps
+    // its table at hand, so that a character costs a lookup by its number instead of hashing and comparing the font's name.
+    private static Font? lastFont;
+    private static Dictionary<int, Glyph> lastGlyphs = [];
 
     public static SKTypeface Main { get; private set; }
 
@@ -20,9 +25,20 @@ public static class Typefaces
     /// <summary>A character as a font draws it.</summary>
     public static Glyph GlyphOf(int codePoint, Font font)
     {
-        if (!Glyphs.TryGetValue((font, codePoint), out var glyph))
+        if (!ReferenceEquals(font, lastFont))
         {
-            Glyphs[(font, codePoint)] = glyph = new Glyph(FontFor(codePoint, font), codePoint);
+            // Fonts equal in value share a table.
+            if (!Glyphs.TryGetValue(font, out var glyphs))
+            {
+                Glyphs[font] = glyphs = [];
+            }
+
+            (lastFont, lastGlyphs) = (font, glyphs);
+        }
+
+        if (!lastGlyphs.TryGetValue(codePoint, out var glyph))
+        {
+            lastGlyphs[codePoint] = glyph = new Glyph(FontFor(codePoint, font), codePoint);
         }
 
         return glyph;

@@ -1,6 +1,9 @@
 namespace Quillory.Tests;
 
-/// <summary>A label set from characters lays them out as it would the same string, and a countdown's new second makes nothing.</summary>
+/// <summary>
+/// A label set from characters lays them out as it would the same string, a countdown's new second makes nothing, and a
+/// tint shows as a label laid out in it would.
+/// </summary>
 public class CountdownLabelTests
 {
     [Fact]
@@ -63,6 +66,25 @@ public class CountdownLabelTests
         _ = counter.Layout;
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("2048", Glyphs(counter));
+    });
+
+    [Theory]
+    [InlineData("x5")]
+    [InlineData("<color=#FF3030>x</color>5")]
+    [InlineData("<alpha=#80>x5")]
+    public void ATintedLabelShowsWhatOneLaidOutInTheTintAtOnceShows(string text) => Isolated.Run(() =>
+    {
+        var (tinted, fresh) = (Laid(), Laid());
+        tinted.Text = text;
+        _ = tinted.Layout;
+        foreach (var tint in new[] { Color.Hex("#FFE3A3"), new Color(0.2f, 0.4f, 1, 0.5f) })
+        {
+            tinted.TextColor = tint;
+            fresh.Style = tinted.Style;
+            fresh.Text = text;
+            Assert.Equal(tint, tinted.Style.Color);
+            Assert.Equal(fresh.Layout.Glyphs.ToArray(), tinted.Layout.Glyphs.ToArray());
+        }
     });
 
     private static void Show(Label label, Span<char> into, int seconds) =>

@@ -12,6 +12,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private bool isStale = true;
 
     private readonly KeptText text = new(text);
+    private TextStyle textStyle = style;
 
     public string Text
     {
@@ -55,9 +56,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     public TextStyle Style
     {
-        get;
-        set => Change(ref field, value);
-    } = style;
+        get => textStyle;
+        set => Change(ref textStyle, value);
+    }
 
     // Both are written again every second by counters; the style is copied only when it changes.
     public float FontSize
@@ -70,7 +71,25 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     public Color TextColor
     {
         get => Style.Color;
-        set => Style = Style.Color == value ? Style : Style with { Color = value };
+        set
+        {
+            if (Style.Color == value)
+            {
+                return;
+            }
+
+            if (isStale || Characters.Contains('<'))
+            {
+                Style = Style with { Color = value };
+                return;
+            }
+
+            // Every letter of a plain text takes the style's colour, and a colour moves none of them: a label that a tween
+            // tints each frame has its letters repainted where they are instead of being laid out again.
+            textStyle = Style with { Color = value };
+            layout.Recolour(value);
+            Repaint();
+        }
     }
 
     /// <summary>Where the text lies in the rectangle; one of <see cref="Anchor"/>.</summary>
