@@ -45,6 +45,11 @@ public static partial class Canvases
 
     private static SceneObject? collectedRoot;
     private static bool metNestedOrder;
+
+    // While a point is looked up, only the graphics that catch the pointer there are listed: a tap walks the tree once, and
+    // orders the few graphics under the finger rather than every one shown.
+    private static bool hitting;
+    private static Vector2 hitPixel;
     private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
@@ -168,16 +173,18 @@ public static partial class Canvases
     /// <summary>The frontmost graphic that catches the pointer at a display pixel.</summary>
     public static Graphic? HitTest(Vector2 pixel)
     {
-        var shown = Collect();
-        for (var i = shown.Length - 1; i >= 0; i--)
+        ReadOnlySpan<ShownGraphic> shown;
+        (hitting, hitPixel) = (true, pixel);
+        try
         {
-            if (shown[i].Catches(pixel))
-            {
-                return shown[i].Graphic;
-            }
+            shown = Collect();
+        }
+        finally
+        {
+            hitting = false;
         }
 
-        return null;
+        return shown.Length > 0 ? shown[^1].Graphic : null;
     }
 
     /// <summary>
@@ -415,7 +422,11 @@ public static partial class Canvases
             {
                 if (component.CanvasRole == CanvasRole.Graphic && component.IsActiveAndEnabled)
                 {
-                    Shown.Add(new ShownGraphic(Unsafe.As<Graphic>(component), surroundings, Shown.Count));
+                    var shown = new ShownGraphic(Unsafe.As<Graphic>(component), surroundings, Shown.Count);
+                    if (!hitting || shown.Catches(hitPixel))
+                    {
+                        Shown.Add(shown);
+                    }
                 }
             }
         }
