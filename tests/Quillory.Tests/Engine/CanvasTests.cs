@@ -228,6 +228,40 @@ public class CanvasTests
     });
 
     [Fact]
+    public void APointFindsTheFrontmostGraphicThatCatchesThePointerThere() => Isolated.Run(() =>
+    {
+        Image Picture(RectNode parent, string name, bool catches, float? side = null)
+        {
+            var image = new Image { CatchesPointer = catches };
+            var box = new RectNode(name).Having(image);
+            parent.With(side is { } size ? box.Sized(size).At(0, 0) : box.Stretch());
+            return image;
+        }
+
+        var popup = CanvasLayer.CreateRoot("Popup", 20).Box;
+        var back = CanvasLayer.CreateRoot("Back").Box;
+        var panel = Picture(back, "Panel", catches: true);
+        var front = CanvasLayer.CreateRoot("Front", 10).Box;
+        var veil = Picture(front, "Veil", catches: false);
+        var button = Picture(front, "Button", catches: true, side: 200);
+
+        // A root made before the others but ordered above them: its graphic is in front of the button.
+        var badge = Picture(popup, "Badge", catches: true, side: 100);
+        Frames.Run();
+
+        var corner = new Vector2(10, 10);
+        Assert.Equal((badge, panel), (Canvases.HitTest(Middle), Canvases.HitTest(corner)));
+        badge.Node.Active = false;
+        Frames.Run();
+        Assert.Equal((button, panel), (Canvases.HitTest(Middle), Canvases.HitTest(corner)));
+
+        // The lookup leaves the list of what shows whole.
+        Assert.Equal([panel, veil, button], Canvases.Collect().ToArray().Select(shown => shown.Graphic));
+        button.CatchesPointer = false;
+        Assert.Same(panel, Canvases.HitTest(Middle));
+    });
+
+    [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {
         Image Panel(CanvasLayer layer)
