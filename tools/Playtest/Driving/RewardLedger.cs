@@ -55,7 +55,7 @@ internal sealed class RewardLedger
         }
     }
 
-    /// <summary>The figures so far: promises and payments, what is still owed, each kind of reward with its count.</summary>
+    /// <summary>The figures so far: promises and payments, what is still owed and for what, each kind of reward with its count.</summary>
     public static string Figures()
     {
         var book = Load();
@@ -63,9 +63,10 @@ internal sealed class RewardLedger
             .GroupBy(static entry => KindOf(entry.Key))
             .OrderBy(static kind => kind.Key, StringComparer.Ordinal)
             .Select(static kind => $"{kind.Key} {kind.Sum(static entry => entry.Value.Paid)}");
-        var owed = book.Entries.Count(static entry => entry.Value.Open);
+        var owed = book.Entries.Where(static entry => entry.Value.Open).Select(static entry => entry.Key).Order(StringComparer.Ordinal).ToList();
+        var waiting = owed.Count > 0 ? $": {string.Join(", ", owed)}" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"ledger: {book.Promises} promised, {book.Payments} paid, {owed} still owed ({string.Join(", ", kinds)})");
+            $"ledger: {book.Promises} promised, {book.Payments} paid, {owed.Count} still owed{waiting} ({string.Join(", ", kinds)})");
     }
 
     private static string KindOf(string key) => key.StartsWith(OrderPrefix, StringComparison.Ordinal) ? "orders" : key;
