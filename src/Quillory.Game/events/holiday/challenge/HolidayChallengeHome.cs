@@ -83,16 +83,18 @@ public static class HolidayChallengeHome
         var timer = Label(out var time, TextKind.Caption, ButtonWidth - 40).Also(static label => (label.Wraps, label.EastAsianFloor) = (false, BadgeFloor));
         var timerBar = Panel(ButtonWidth - 24, 52, timer.Box.At(Anchor.Center)).Named("TimerBar");
         var padlock = Icon("icons/padlock", 56).Named("Lock");
-        var unlockText = Label(out var levelUnlock, TextKind.Caption, ButtonWidth - 30).Also(static label => label.MinScale = 0.5f);
-        var outOfTimeText = Label(out var outOfTime, TextKind.Caption, ButtonWidth - 30).Also(static label => label.MinScale = 0.5f);
+        var unlockText = Label(out var levelUnlock, TextKind.Caption, ButtonWidth - 74).Also(static label => label.MinScale = 0.5f);
+        // The closed note has no padlock beside it, so it takes the panel's whole width.
+        var outOfTimeText = Label(out var outOfTime, TextKind.Caption, ButtonWidth - 26).Also(static label => label.MinScale = 0.5f);
         // Room for two lines, as "Unlock at level 40" takes in Japanese and Korean at the body size.
-        var description = Panel(ButtonWidth - 10, 116, Row(4, padlock, Group("Texts", unlockText, outOfTimeText).Sized(ButtonWidth - 70, 112)).At(Anchor.Center))
-            .Named("Description");
+        var description = Panel(ButtonWidth - 10, 116, Row(4, padlock, Group("Texts", unlockText).Sized(ButtonWidth - 70, 112)).At(Anchor.Center),
+            outOfTimeText.At(Anchor.Center)).Named("Description");
         var closed = Panel(ButtonWidth, ButtonHeight).Named("Closed");
         closed.Color = new Color(0.1f, 0.05f, 0.2f, 0.45f);
         var button = Kit.Button(ButtonStyle.Danger, () => component?.OnTap(), ButtonWidth, ButtonHeight,
             heart.At(Anchor.Top, 0, 70), title.Box.At(Anchor.Bottom, 0, -60)).Named("HolidayChallengeButton");
-        button.Box.With(closed.Stretch().Hidden(), timerBar.Box.Dock(Anchor.Bottom, 0, -30), description.Box.Dock(Anchor.Bottom, 0, -40).Hidden());
+        button.Box.With(closed.Stretch().Hidden(), timerBar.Box.Dock(Anchor.Bottom, 0, HolidayChallengeHomeBtnTimeCount.TimerBarY),
+            description.Box.Dock(Anchor.Bottom, 0, -40).Hidden());
         var shine = button.Box.Add(new ShineSweep { Duration = 1, Pause = 2, Enabled = false });
         var particles = new RectNode("UnlockFx").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {
@@ -140,6 +142,12 @@ public enum HCButtonState
 /// </summary>
 public sealed class HolidayChallengeHomeBtnTimeCount : Component
 {
+    /// <summary>Where the timer bar's bottom edge sits against the button's: astride it while the button is playable.</summary>
+    internal const float TimerBarY = -30;
+
+    // Closed, the note on how to activate covers the button's foot: the time left shows below it instead of under it.
+    private const float ClosedTimerBarY = -98;
+
     private float _wait;
     private bool _isPlayEffect;
 
@@ -202,6 +210,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
         greyGroup.Grey = !playable;
         buttonTimeOut.Active = state == HCButtonState.outOfTime;
         timerBarObj.Active = state != HCButtonState.locked;
+        timerBarObj.AnchoredPosition = timerBarObj.AnchoredPosition with { Y = state == HCButtonState.outOfTime ? ClosedTimerBarY : TimerBarY };
         descriptionPartObj.Active = !playable;
         descLevelUnlock.Node.Active = state == HCButtonState.locked;
         descOutOfTime.Node.Active = state == HCButtonState.outOfTime;
