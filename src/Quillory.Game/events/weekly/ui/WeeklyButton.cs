@@ -172,7 +172,6 @@ public sealed class WeeklyButton : Component
             ShowRung(rung.CurrentValue, rung.TargetValue, rung.Reward);
         }
 
-        ShowsTime(textTimeLeft, face is WeeklyButtonFace.Available);
         textTimeLeft.Text = face switch
         {
             WeeklyButtonFace.StartLevel => LocalizationUtil.GetText("weekly_button_start_level").Replace("{lvl}", "12", StringComparison.Ordinal)
@@ -183,6 +182,9 @@ public sealed class WeeklyButton : Component
             WeeklyButtonFace.Offline => LocalizationUtil.GetText("weekly_button_no_internet"),
             _ => manager.UpdateTimeLeft() ?? "",
         };
+        // After the text, which refits the caption as it changes: the face, not whether its text holds a digit, decides.
+        // The wait for the next season is a figure, as the time left is, and keeps to the caption's place.
+        ShowsTime(textTimeLeft, face is WeeklyButtonFace.Available or WeeklyButtonFace.CompletedJourney);
     }
 
     /// <summary>
