@@ -222,7 +222,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
         {
             if (!TimeServerManager.CheckInternetConnection())
             {
-                this.ShowLoadingPanel(LocalizationUtil.GetText("no_internet_screen"), 2);
+                this.ShowLoadingPanel("no_internet_screen", 2);
                 return;
             }
 

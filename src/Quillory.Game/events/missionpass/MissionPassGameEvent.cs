@@ -305,7 +305,7 @@ public sealed class MissionPassGameEvent : GameEvent
         Log.Info("Has internet: " + online);
         if (!online)
         {
-            this.ShowLoadingPanel(LocalizationUtil.GetText("mp_no_internet"), NoInternetDuration);
+            this.ShowLoadingPanel("mp_no_internet", NoInternetDuration);
         }
         else if (IsNotEnoughLevel())
         {

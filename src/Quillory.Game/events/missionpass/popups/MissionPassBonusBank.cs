@@ -155,7 +155,7 @@ public sealed class MissionPassBonusBank : Component
     {
         if (!MissionPassGameEvent.HasInternetConnection())
         {
-            MissionPassGameEvent.Current.ShowLoadingPanel(LocalizationUtil.GetText("mp_no_internet"), MissionPassGameEvent.NoInternetDuration);
+            MissionPassGameEvent.Current.ShowLoadingPanel("mp_no_internet", MissionPassGameEvent.NoInternetDuration);
             return;
         }
 

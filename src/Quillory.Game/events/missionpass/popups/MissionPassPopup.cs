@@ -551,7 +551,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         // A claim needs the connection: without it the player is told so and the reward stays ready.
         if (!MissionPassGameEvent.HasInternetConnection())
         {
-            Pass?.ShowLoadingPanel(LocalizationUtil.GetText("mp_no_internet"), MissionPassGameEvent.NoInternetDuration);
+            Pass?.ShowLoadingPanel("mp_no_internet", MissionPassGameEvent.NoInternetDuration);
             return;
         }
 

@@ -263,7 +263,7 @@ public sealed class TournamentBanner : TourGameEventNode
     {
         if (!TimeServer.TimeServerManager.CheckInternetConnection())
         {
-            _race?.Event.ShowLoadingPanel(LocalizationUtil.GetText("race_no_internet"), 2);
+            _race?.Event.ShowLoadingPanel("race_no_internet", 2);
             return;
         }
 

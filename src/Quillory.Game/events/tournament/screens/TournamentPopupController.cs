@@ -81,7 +81,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         Log.Info("Button Home Press");
         if (!BaseTournamentGameEvent<TournamentEventConfig>.IsOnline)
         {
-            gameEvent.Event.ShowLoadingPanel(LocalizationUtil.GetText("race_no_internet"), 2);
+            gameEvent.Event.ShowLoadingPanel("race_no_internet", 2);
             return;
         }
 
@@ -168,7 +168,7 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
     {
         if (!BaseTournamentGameEvent<TournamentEventConfig>.IsOnline)
         {
-            gameEvent.Event.ShowLoadingPanel(LocalizationUtil.GetText("race_no_internet"), 2);
+            gameEvent.Event.ShowLoadingPanel("race_no_internet", 2);
             return;
         }
 

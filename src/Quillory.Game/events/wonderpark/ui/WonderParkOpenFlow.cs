@@ -127,10 +127,10 @@ public static class WonderParkOpenFlow
 
     private static void ShowNoInternetPanel()
     {
-        var text = LocalizationUtil.GetText("no_internet_screen");
+        // The panel translates the ids it is given.
         var panel = VarnokLibs.RestorePanel.Instance;
         panel?.Show("Loading...", false);
-        panel?.Hide(string.IsNullOrEmpty(text) ? VarnokLibs.RestorePanel.NoInternet : text);
+        panel?.Hide("no_internet_screen");
     }
 
     private static IEnumerator RetryWhenConfigReady(string paramSources, bool skipIntroGate)

@@ -17,7 +17,9 @@ public sealed partial class RestorePanel
     {
         var root = CanvasLayer.CreateRoot(nameof(RestorePanel), SortOrder).Box;
         var spinner = Icon("kit/spinner", SpinnerSize);
-        var status = Value("", TextKind.Heading, CardWidth - 80).Also(static label => label.MinScale = 0.5f).Localized();
+        // A status is a short line, or two where its text breaks it: it shrinks to the card rather than wrap, which in
+        // Japanese would leave a word's last character alone on a line.
+        var status = Value("", TextKind.Heading, CardWidth - 80).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false)).Localized();
         root.With(
             Backdrop(),
             Panel(CardWidth, CardHeight,
