@@ -31,9 +31,9 @@ public sealed class StateWeeklyOffer : GamePopup
 
     /// <summary>The offer's tiles: the coins, then an hour of unlimited lives and of each timed booster.</summary>
     public static RectNode Contents() => Column(16,
-        Row(16, RewardTile("icons/coins-large", Amounts.Text(WeeklyOfferPurchase.Coins), 230), RewardTile("icons/heart-unlimited", "60m", 230))
+        Row(16, RewardTile("icons/coins-large", Amounts.Text(WeeklyOfferPurchase.Coins), 230), RewardTile("icons/heart-unlimited", WeeklyOfferPurchase.MinutesText, 230))
             .Sized((230 * 2) + 16, 230 * 1.1f),
-        Row(16, RewardTile("icons/booster-lightning", "60m", 200), RewardTile("icons/booster-extra-time", "60m", 200), DoubleCollectTile())
+        Row(16, RewardTile("icons/booster-lightning", WeeklyOfferPurchase.MinutesText, 200), RewardTile("icons/booster-extra-time", WeeklyOfferPurchase.MinutesText, 200), DoubleCollectTile())
             .Sized((200 * 3) + 32, 200 * 1.1f)).Sized(800, (230 * 1.1f) + (200 * 1.1f) + 16);
 
     public override void OnEnter(bool isAnim, bool isSlide)
@@ -75,7 +75,7 @@ public sealed class StateWeeklyOffer : GamePopup
 
     private static Image DoubleCollectTile()
     {
-        var tile = RewardTile("icons/booster-double-collect", "60m", 200);
+        var tile = RewardTile("icons/booster-double-collect", WeeklyOfferPurchase.MinutesText, 200);
         return tile.Named("DoubleCollect");
     }
 }

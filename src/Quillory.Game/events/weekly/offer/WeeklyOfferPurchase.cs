@@ -31,6 +31,9 @@ public static class WeeklyOfferPurchase
         (RewardNames.DoubleCollect, Minutes),
     ];
 
+    /// <summary>How long each timed item of the offer runs, in the player's language: "60m".</summary>
+    public static string MinutesText => TimeTexts.Format(TimeTexts.Minutes, Minutes);
+
     public static bool IsUnlocked => GameData.GetCurrentDisplayLevel() >= UnlockDisplayLevel;
 
     public static bool IsOnSale => IsUnlocked && WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true;

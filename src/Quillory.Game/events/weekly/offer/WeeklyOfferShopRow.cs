@@ -33,7 +33,7 @@ public sealed class WeeklyOfferShopRow : Component
     /// <summary>One timed item of the offer with its hour under it.</summary>
     private static RectNode Item(string icon)
     {
-        var minutes = Value(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}m", WeeklyOfferPurchase.Minutes), TextKind.Counter, ItemSize + 20)
+        var minutes = Value(WeeklyOfferPurchase.MinutesText, TextKind.Counter, ItemSize + 20)
             .Also(static label => (label.FontSize, label.EastAsianFloor) = (30, BadgeFloor));
         return Column(0, Icon(icon, ItemSize), minutes).Sized(ItemSize + 20, ItemSize + 36);
     }
