@@ -1,0 +1,31 @@
+namespace Quillory.Server.Contract;
+
+/// <summary>The service's addresses, shared by its endpoints and the game's client.</summary>
+public static class Routes
+{
+    public const string Anonymous = "/v1/auth/anonymous";
+    public const string Custom = "/v1/auth/custom";
+    public const string Provider = "/v1/auth/provider";
+    public const string Password = "/v1/auth/password";
+    public const string Refresh = "/v1/auth/refresh";
+    public const string Link = "/v1/auth/link";
+    public const string Unlink = "/v1/auth/unlink";
+    public const string Profile = "/v1/auth/profile";
+    public const string SignOut = "/v1/auth/signout";
+    public const string Accounts = "/v1/auth/accounts";
+    public const string Credential = "/v1/auth/credential";
+    public const string Get = "/v1/documents/get";
+    public const string Query = "/v1/documents/query";
+    public const string Count = "/v1/documents/count";
+    public const string Add = "/v1/documents/add";
+    public const string Commit = "/v1/documents/commit";
+    public const string Functions = "/v1/functions/";
+    public const string Time = "/v1/time";
+    public const string Listen = "/v1/listen";
+
+    /// <summary>The methods of the listening hub, and the one it calls on the client.</summary>
+    public const string ListenMethod = "Listen";
+    public const string StopMethod = "Stop";
+    public const string SyncMethod = "Sync";
+    public const string SnapshotMethod = "Snapshot";
+}
