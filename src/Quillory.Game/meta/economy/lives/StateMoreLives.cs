@@ -182,8 +182,11 @@ public sealed partial class StateMoreLives : GamePopup
         }
 
         var price = coinGetMoreLives;
-        GameData.IncreaseCoin(-price);
-        Heart.IncreaseHeart(liveToAdd);
+        if (!GameData.Spend(price, () => Heart.IncreaseHeart(liveToAdd)))
+        {
+            return;
+        }
+
         currentHeart = Heart.GetHeart();
         numOfHeart.Text = $"{currentHeart}";
 
