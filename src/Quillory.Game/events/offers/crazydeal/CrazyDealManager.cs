@@ -1,4 +1,5 @@
 using Quillory.Foundation;
+using VNKGameEvent.DynamicReward;
 using VarnokLibs;
 using VNKGameEvent;
 
@@ -160,9 +161,8 @@ public sealed class CrazyDealManager : GameEvent
         }
 
         var bundle = CrazyDealDesign.Contents(pack);
-        GameData.IncreaseResources(bundle);
+        RewardGrant.Give(bundle, flight: RewardFlight.Held);
         DealClock.SaveLastPurchaseTime(WallClock.Now);
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle);
         Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(bundle, productId);
         if (Current is { } deal)
         {
