@@ -1,7 +1,7 @@
 using Quillory.Foundation;
-using VNKGameEvent.DynamicReward;
 using VarnokLibs;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 
 namespace CrazyDealPlugin;
 

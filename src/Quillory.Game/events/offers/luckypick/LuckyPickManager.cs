@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quillory.Foundation;
-using VNKGameEvent.DynamicReward;
 using VarnokLibs;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 
 namespace LuckyPickPlugin;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillory.Shop;
-using VNKGameEvent.DynamicReward;
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark.EndlessOffer;
 using VNKGameEvent.WonderPark.Plinko;
 using PackFormat = EndlessOfferPlugin.PackFormat;
