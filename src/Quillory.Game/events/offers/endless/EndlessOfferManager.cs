@@ -403,7 +403,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         if (known.LastOrDefault(candidate => EndlessChain.Pack(candidate, packId) is { HasPaidSlot: true }) is { } earlier)
         {
             var bundle = RewardKinds.Bundle(RewardsOf(EndlessChain.Pack(earlier, packId)!.buySlot));
-            RewardGrant.Give(bundle, flight: RewardFlight.Held);
+            RewardGrant.Give(bundle, flight: RewardFlight.Own);
             FinishPaidGrant(productId, bundle);
             return;
         }
@@ -424,7 +424,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     private AnimateResource GrantAndAdvance(EndlessOfferEventConfig config, PackStatusInfoDto? claimed, IReadOnlyList<(string Name, int Amount)> rewards)
     {
         var bundle = RewardKinds.Bundle(rewards);
-        RewardGrant.Give(bundle, flight: RewardFlight.Held);
+        // The popup shows the claimed slot's rewards itself, and the counters show them at once.
+        RewardGrant.Give(bundle, flight: RewardFlight.Own);
         // The home's counters and the buttons that read them catch up with the credit at once.
         Quillory.Home.StateHome.OnInvokeForceUpdate();
         if (claimed is { } front)
@@ -445,7 +446,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         }
     }
 
-    // The claimed slot's effect and slide, and the rewards' flight from it: the grant has kept them for the flight.
+    // The claimed slot's effect and slide.
     private void PresentClaim() => Log.Guard(() => OnPurchaseSuccessful?.Invoke());
 
     private PackStatusInfoDto Front(EndlessOfferEventConfig config) => EndlessChain.Normalise(config, DataManager.LoadPackStatusInfo());
