@@ -117,7 +117,7 @@ public static partial class GameData
     /// <returns>Whether the coins were taken and the purchase saved.</returns>
     public static bool Spend(int price, Action? buy = null)
     {
-        if (price < 0 || Coins.Get() < price)
+        if (price < 0 || (price > 0 && Coins.Get() < price))
         {
             Log.Info($"[Coins] {price} asked of {Coins.Get()}: nothing is taken.");
             return false;

@@ -27,6 +27,7 @@ public class PlayerDataTests
     [InlineData(100, 60, false, true, 40)]
     [InlineData(100, 100, false, true, 0)]
     [InlineData(100, 0, false, true, 100)]
+    [InlineData(-20, 0, false, true, -20)]
     [InlineData(59, 60, false, false, 59)]
     [InlineData(100, -5, false, false, 100)]
     [InlineData(100, 60, true, false, 100)]
@@ -51,7 +52,7 @@ public class PlayerDataTests
             Assert.Equal((left, bought ? "Dragon" : ""), (GameData.GetCoin(), Prefs.GetString("skin")));
             Assert.Equal(bought ? (left, "Dragon", 1) : (coins, "", 0), (disk.GetInt("coin"), disk.GetString("skin"), disk.GetInt("earlier")));
             Assert.Equal(1, Prefs.GetInt("earlier"));
-            Assert.Equal((price >= 0 && price <= coins ? 1 : 0, diskFull ? 1 : 0), (shown, refreshed));
+            Assert.Equal((price == 0 || (price > 0 && price <= coins) ? 1 : 0, diskFull ? 1 : 0), (shown, refreshed));
             Assert.Equal(diskFull ? ["[Coins] A spend of 60 could not be saved, so nothing is taken."] : [], errors);
 
             Faults.Set(Faults.Storage, Fault.None, "preferences.json");
