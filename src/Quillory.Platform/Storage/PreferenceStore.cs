@@ -83,6 +83,22 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose() => Flush();
 
+    /// <summary>
+    /// Copies every value as it stands now, and gives back what puts them back: a step that must land on the disk whole
+    /// takes back what it changed when its save is refused.
+    /// </summary>
+    public Action CaptureUndo()
+    {
+        var copy = new Values(new(values.Ints), new(values.Floats), new(values.Texts));
+        return () =>
+        {
+            Refill(values.Ints, copy.Ints);
+            Refill(values.Floats, copy.Floats);
+            Refill(values.Texts, copy.Texts);
+            changed = true;
+        };
+    }
+
     /// <summary>Called between frames: starts a save in the background when one is due.</summary>
     internal void SaveIfDue(double now)
     {
@@ -133,6 +149,15 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
             return error.Message;
+        }
+    }
+
+    private static void Refill<T>(Dictionary<string, T> table, Dictionary<string, T> from)
+    {
+        table.Clear();
+        foreach (var (key, value) in from)
+        {
+            table[key] = value;
         }
     }
 

@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.Foundation;
 
 /// <summary>
@@ -8,6 +10,11 @@ namespace Quillory.Foundation;
 /// </summary>
 public static class DurableGrant
 {
+    // Enough to outlast any claim whose mark has yet to reach its event's file: a few seasons of every event's claims.
+    private const int ClaimsKept = 256;
+
+    private static readonly PrefText PaidClaims = new("claims.paid");
+
     /// <summary>A reward was shown to the player and is now owed, under the key of its claim or order.</summary>
     public static event Action<string, AnimateResource?>? Promised;
 
@@ -34,6 +41,66 @@ public static class DurableGrant
 
         confirm?.Invoke();
         return true;
+    }
+
+    /// <summary>
+    /// Pays an event's claim as one step. The reward and the claim's key reach the player data in one save, and only then is
+    /// the claim marked in the event's own record, whose file may fail apart: the saved key keeps the claim from paying
+    /// again, and a claim found paid is only marked. When the save is refused, the player data is put back as it was,
+    /// nothing is paid or marked, and the player is told that the game could not save.
+    /// </summary>
+    /// <param name="key">The claim's name, unique among all claims ever: its event, season and place.</param>
+    /// <param name="rewards">What it pays, as the ledger of rewards hears it; none when the grant credits more than these kinds.</param>
+    /// <param name="grant">Credits the reward, in the player data.</param>
+    /// <param name="mark">
+    /// Records the claim in the event's own file and has it written; none when the grant itself marks the claim in the
+    /// player data, where the one save holds both and no key need be kept.
+    /// </param>
+    /// <returns>Whether the claim is paid, now or before.</returns>
+    public static bool Claim(string key, AnimateResource? rewards, Action grant, Action? mark = null)
+    {
+        if (mark is not null && IsClaimed(key))
+        {
+            Log.Info($"[Grant] {key} was paid before; it is only marked.");
+            mark();
+            return true;
+        }
+
+        var undo = Prefs.Store.CaptureUndo();
+        var saved = RewardGrant.FlyingIfKept(() =>
+        {
+            grant();
+            if (mark is not null)
+            {
+                RememberClaim(key);
+            }
+
+            Paid?.Invoke(key, rewards);
+            return Save();
+        });
+        if (!saved)
+        {
+            Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");
+            undo();
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
+            Reverted?.Invoke(key, rewards);
+            return false;
+        }
+
+        mark?.Invoke();
+        return true;
+    }
+
+    /// <summary>Whether a claim was paid and its payment saved, by the key it was claimed under.</summary>
+    public static bool IsClaimed(string key) => PaidClaims.Get().Split('\n').Contains(key, StringComparer.Ordinal);
+
+    /// <summary>A claim that was heard paid was taken back whole, as its save was refused: it is owed as before.</summary>
+    public static event Action<string, AnimateResource?>? Reverted;
+
+    private static void RememberClaim(string key)
+    {
+        var kept = PaidClaims.Get().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(ClaimsKept - 1).Append(key);
+        PaidClaims.Set(string.Join('\n', kept));
     }
 
     /// <summary>
