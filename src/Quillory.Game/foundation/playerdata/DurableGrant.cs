@@ -20,9 +20,16 @@ public static class DurableGrant
 
     /// <summary>
     /// A reward was granted, under the key it was promised under, and is being saved with what records it; none when the
-    /// order's own contents are all it owed.
+    /// order's own contents are all it owed. The flag tells a claim, which pays once ever, from a reward that comes again
+    /// under the same key.
     /// </summary>
-    public static event Action<string, AnimateResource?>? Paid;
+    public static event Action<string, AnimateResource?, bool>? Paid;
+
+    /// <summary>A claim that was heard paid was taken back whole, as its save was refused: it is owed as before.</summary>
+    public static event Action<string, AnimateResource?>? Reverted;
+
+    /// <summary>The key of the payment whose grant is running, if one is: what is credited meanwhile is its reward.</summary>
+    public static string? Paying { get; private set; }
 
     /// <summary>Tells that a reward is owed from now on, until it is paid: the player has seen it and cannot forgo it.</summary>
     public static void Promise(string key, AnimateResource? rewards) => Promised?.Invoke(key, rewards);
@@ -31,8 +38,8 @@ public static class DurableGrant
     /// <returns>Whether the grant is saved; when it is not, nothing was confirmed.</returns>
     public static bool Pay(string key, AnimateResource? rewards, Action grant, Action? confirm = null)
     {
-        grant();
-        Paid?.Invoke(key, rewards);
+        Grant(key, grant);
+        Paid?.Invoke(key, rewards, false);
         if (!Save())
         {
             Log.Error($"[Grant] {key} is granted but could not be saved, so it is not confirmed.");
@@ -69,13 +76,14 @@ public static class DurableGrant
         var undo = Prefs.Store.CaptureUndo();
         var saved = RewardGrant.FlyingIfKept(() =>
         {
-            grant();
+            Grant(key, grant);
             if (mark is not null)
             {
                 RememberClaim(key);
             }
 
-            Paid?.Invoke(key, rewards);
+            Promised?.Invoke(key, rewards);
+            Paid?.Invoke(key, rewards, true);
             return Save();
         });
         if (!saved)
@@ -94,8 +102,19 @@ public static class DurableGrant
     /// <summary>Whether a claim was paid and its payment saved, by the key it was claimed under.</summary>
     public static bool IsClaimed(string key) => PaidClaims.Get().Split('\n').Contains(key, StringComparer.Ordinal);
 
-    /// <summary>A claim that was heard paid was taken back whole, as its save was refused: it is owed as before.</summary>
-    public static event Action<string, AnimateResource?>? Reverted;
+    private static void Grant(string key, Action grant)
+    {
+        var outer = Paying;
+        Paying = key;
+        try
+        {
+            grant();
+        }
+        finally
+        {
+            Paying = outer;
+        }
+    }
 
     private static void RememberClaim(string key)
     {
@@ -110,8 +129,8 @@ public static class DurableGrant
     /// </summary>
     public static void PaySoon(string key, AnimateResource? rewards, Action grant)
     {
-        grant();
-        Paid?.Invoke(key, rewards);
+        Grant(key, grant);
+        Paid?.Invoke(key, rewards, false);
         Prefs.SaveSoon();
     }
 

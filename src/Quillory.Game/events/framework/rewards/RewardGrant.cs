@@ -31,6 +31,9 @@ public static class RewardGrant
     // The flights of a step that is not yet saved: they start once it is, and never when it is taken back.
     private static List<Action>? heldFlights;
 
+    /// <summary>Every bundle credited here, as it is credited.</summary>
+    public static event Action<AnimateResource>? Credited;
+
     /// <summary>
     /// Runs a step that credits, and starts its rewards' flights only if it says it stands: a credit taken back must not
     /// have flown.
@@ -76,6 +79,7 @@ public static class RewardGrant
     {
         // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
         GameData.IncreaseResources(bundle, tellLevel: flight != RewardFlight.Own);
+        Credited?.Invoke(bundle);
         if (heldFlights is { } held)
         {
             held.Add(() => Fly(bundle, from, flight));

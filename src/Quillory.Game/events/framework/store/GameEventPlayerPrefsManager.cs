@@ -27,6 +27,9 @@ public sealed class GameEventPlayerPrefsManager : Component
 
     public static GameEventPlayerPrefsManager? I { get => field.IsAlive() ? field : null; private set; }
 
+    /// <summary>An event's file reached the disk, by the event's id and with the text it now holds.</summary>
+    public static event Action<string, string>? Written;
+
     /// <summary>The data folder's name of the folder that holds the files.</summary>
     public static string FolderPath => FolderName;
 
@@ -139,6 +142,7 @@ public sealed class GameEventPlayerPrefsManager : Component
         {
             Services.Files.WriteTextKeepingPrevious(FilePath(gameEventID), text);
             Log.Info("GameEventPlayerPrefsManager: String saved to file: " + FilePath(gameEventID));
+            Written?.Invoke(gameEventID, text);
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
