@@ -35,9 +35,61 @@ public sealed class DataFolder
 
     public void WriteBytes(string name, ReadOnlySpan<byte> bytes) => Replace(PathOf(name), bytes, keepOldAs: null);
 
-    /// <summary>Writes the text, and keeps the version it replaces as "name.previous", the last good copy.</summary>
-    public void WriteTextKeepingPrevious(string name, string text) =>
-        Replace(PathOf(name), Encoding.UTF8.GetBytes(text), PathOf(PreviousOf(name)));
+    /// <summary>
+    /// Writes the text, and keeps the version it replaces as "name.previous", the last good copy. A refusal is told to
+    /// <see cref="SaveHealth"/>, as the state files' are.
+    /// </summary>
+    /// <exception cref="IOException">The disk refused; the earlier versions stay whole.</exception>
+    public void WriteTextKeepingPrevious(string name, string text)
+    {
+        var path = PathOf(name);
+        try
+        {
+            Replace(path, Encoding.UTF8.GetBytes(text), PathOf(PreviousOf(name)));
+        }
+        catch (Exception error) when (IsDiskError(error))
+        {
+            SaveHealth.Report(path, saved: false);
+            throw;
+        }
+
+        SaveHealth.Report(path, saved: true);
+    }
+
+    /// <summary>
+    /// The newest version of a file that <see cref="WriteTextKeepingPrevious"/> keeps which <paramref name="parse"/> accepts,
+    /// or none. Whatever stands in its way (a folder, a file that cannot be read or parsed) is set aside, never overwritten.
+    /// </summary>
+    public T? ReadKeepingPrevious<T>(string name, Func<string, T?> parse)
+        where T : class
+    {
+        foreach (var path in new[] { PathOf(name), PathOf(PreviousOf(name)) })
+        {
+            ClearOfFolder(path);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (parse(File.ReadAllText(path)) is { } read)
+                {
+                    return read;
+                }
+
+                Log.Warning($"[Storage] {path} is unreadable and is set aside.");
+            }
+            catch (Exception error) when (IsDiskError(error) || error is DecoderFallbackException)
+            {
+                Log.Warning($"[Storage] {path} cannot be read and is set aside: {error.Message}");
+            }
+
+            SetAside(path);
+        }
+
+        return null;
+    }
 
     /// <summary>The name of the last good copy that <see cref="WriteTextKeepingPrevious"/> keeps of a file.</summary>
     public static string PreviousOf(string name) => name + ".previous";

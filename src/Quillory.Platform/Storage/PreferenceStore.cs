@@ -27,6 +27,12 @@ public sealed class PreferenceStore : IDisposable
         values = file.Load() ?? new([], [], []);
     }
 
+    /// <summary>
+    /// The values reached the disk; heard with the integers written, on the thread that wrote them, which is the main
+    /// thread where runs must repeat.
+    /// </summary>
+    public event Action<IReadOnlyDictionary<string, int>>? Saved;
+
     public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
 
     public static PreferenceStore Open(DataFolder folder) => new(new StateFile<Values>(folder, FileName));
@@ -70,6 +76,10 @@ public sealed class PreferenceStore : IDisposable
         if (changed && file is not null)
         {
             changed = !file.TrySave(values);
+            if (!changed)
+            {
+                Saved?.Invoke(values.Ints);
+            }
         }
 
         return !changed || file is null;
@@ -83,17 +93,15 @@ public sealed class PreferenceStore : IDisposable
     public bool SaveOrUndo(Action change)
     {
         FinishWriting();
-        var before = Copy(values);
         var unsaved = changed;
+        var undo = CaptureUndo();
         change();
         if (Flush())
         {
             return true;
         }
 
-        Restore(values.Ints, before.Ints);
-        Restore(values.Floats, before.Floats);
-        Restore(values.Texts, before.Texts);
+        undo();
         changed = unsaved;
         return false;
     }
@@ -105,6 +113,22 @@ public sealed class PreferenceStore : IDisposable
     public void SaveSoon() => nextSaveTime = double.MinValue;
 
     public void Dispose() => Flush();
+
+    /// <summary>
+    /// Copies every value as it stands now, and gives back what puts them back: a step that must land on the disk whole
+    /// takes back what it changed when its save is refused.
+    /// </summary>
+    public Action CaptureUndo()
+    {
+        var copy = Copy(values);
+        return () =>
+        {
+            Restore(values.Ints, copy.Ints);
+            Restore(values.Floats, copy.Floats);
+            Restore(values.Texts, copy.Texts);
+            changed = true;
+        };
+    }
 
     /// <summary>Called between frames: starts a save in the background when one is due.</summary>
     internal void SaveIfDue(double now)
@@ -142,15 +166,16 @@ public sealed class PreferenceStore : IDisposable
     }
 
     // A run that must repeat writes at once: a save that ends by real time would leave a killed game a different file each run.
-    private static Task<string?> WriteInBackground(StateFile<Values> file, Values copy) =>
+    private Task<string?> WriteInBackground(StateFile<Values> file, Values copy) =>
         MainThread.Deterministic ? Task.FromResult(Write(file, copy)) : Task.Run(() => Write(file, copy));
 
     /// <summary>Writes the values, and returns why the disk refused them, or null.</summary>
-    private static string? Write(StateFile<Values> file, Values copy)
+    private string? Write(StateFile<Values> file, Values copy)
     {
         try
         {
             file.Save(copy);
+            Saved?.Invoke(copy.Ints);
             return null;
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))

@@ -34,7 +34,7 @@ public class DamagedSaveTests : IDisposable
         var files = Directory.GetFiles(saved, "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(saved, file))
             .Where(file => !file.StartsWith("logs", StringComparison.Ordinal) && !file.StartsWith("journal", StringComparison.Ordinal)
-                && file != "running.lock")
+                && file != "running.lock" && file != RewardLedger.FileName)
             .ToList();
         using var original = PreferenceStore.Open(new DataFolder(saved));
         (string Key, int Value)[] kept = [.. new[] { "level", "coin", Stars }.Select(key => (key, original.GetInt(key)))];

@@ -3,7 +3,8 @@ namespace Quillory.Playtest;
 /// <summary>What a player holds and can spend: none of it may ever fall below zero, whatever was tapped.</summary>
 internal static class Balances
 {
-    private static readonly string[] Keys = ["coin", "heart", "lightning", "xtime", "freeze", "growth", "magnet", "compass"];
+    /// <summary>The preference keys of what the player holds.</summary>
+    public static readonly string[] Keys = ["coin", "heart", "lightning", "xtime", "freeze", "growth", "magnet", "compass"];
 
     /// <exception cref="StepFailure">A balance is negative.</exception>
     public static void Check()

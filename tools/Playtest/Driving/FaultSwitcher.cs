@@ -2,7 +2,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// Turns the stand-ins' failure switches on and off at seeded moments while the monkey plays, one service at a time, and
-/// the network with them, so that the game meets every failure in the middle of whatever it was doing.
+/// the network with them, so that the game meets every failure in the middle of whatever it was doing. The disk refuses
+/// whole, or one file of the player's data at a time.
 /// </summary>
 internal sealed class FaultSwitcher(Random random)
 {
@@ -11,7 +12,15 @@ internal sealed class FaultSwitcher(Random random)
     private const double ShareHealthy = 0.3;
     private const double ShareOffline = 0.1;
 
-    private static readonly (string Service, string Mode)[] Modes = [.. Faults.Modes];
+    // Besides the whole disk, one file at a time refuses: the preferences or one event's own file, so that a claim meets a
+    // save that holds in one place and fails in the other.
+    private static readonly string[] OneFileFull =
+    [
+        "preferences.json", "missionpass.json", "personalwinstreak.json", "dragontreasure.json", "tournamentV2.json", "collectobject.json",
+    ];
+
+    private static readonly (string Service, string Mode)[] Modes =
+        [.. Faults.Modes, .. OneFileFull.Select(static file => ($"{Faults.Storage}:{file}", "full"))];
 
     private readonly bool wasOffline = Faults.Offline;
     private double nextSwitch;

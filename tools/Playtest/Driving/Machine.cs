@@ -70,7 +70,7 @@ internal sealed class Machine
 
     /// <summary>
     /// Whether the ledger hears this run's promises and payments. The bench's runs do without it: it writes its whole book
-    /// into the preferences at each one, which is the driver's own work and no part of the frame it measures.
+    /// to its file at each one, which is the driver's own work and no part of the frame it measures.
     /// </summary>
     public bool KeepsLedger { get; init; } = true;
 
@@ -133,6 +133,8 @@ internal sealed class Machine
         {
             throw new StepFailure($"the preference {key} cannot be saved in {Settings.DataFolder}");
         }
+
+        RewardLedger.PreferenceSet(Settings.DataFolder, key, value);
     }
 
     /// <summary>The value of a preference, from the running game or from its file: an int, float, text or null.</summary>
@@ -172,7 +174,7 @@ internal sealed class Machine
         Sounds.Played += soundsPlayed.Add;
         if (KeepsLedger)
         {
-            Ledger.Attach();
+            Ledger.Attach(Settings.DataFolder);
         }
 
         State = GameLife.Running;

@@ -221,7 +221,7 @@ internal static class StepTable
         {
             machine.RequireRunning();
             machine.Ledger.Check(machine.Settings.DataFolder);
-            machine.Print(RewardLedger.Figures());
+            machine.Print(machine.Ledger.Figures(machine.Settings.DataFolder));
         },
     };
 

@@ -362,7 +362,7 @@ public sealed class DragonTreasureDataManager : Component
     /// <summary>
     /// Pays the player's share once, by the one reward path. The coins and the mark of the run they were paid for are saved
     /// together in the player data before the run is marked claimed, so a kill between the two saves neither loses the
-    /// share nor pays it twice: the run found unclaimed again is only marked.
+    /// share nor pays it twice: the run found unclaimed again is only marked. A save refused pays and marks nothing.
     /// </summary>
     public void GiveReward()
     {
@@ -377,8 +377,7 @@ public sealed class DragonTreasureDataManager : Component
             var share = DragonTreasureLogic.CalculateIndividualReward(record.FinalTargetBots + 1, config.Reward);
             var bundle = RewardKinds.Bundle([(RewardNames.Coin, share)]);
             var key = "dragon treasure share " + run;
-            DurableGrant.Promise(key, bundle);
-            DurableGrant.Pay(key, bundle, () =>
+            var paid = DurableGrant.Claim(key, bundle, () =>
             {
                 if (record.FinalTargetBots == 0)
                 {
@@ -389,6 +388,11 @@ public sealed class DragonTreasureDataManager : Component
                 RewardGrant.Give(bundle);
                 ResourceChangeTracking.TrackSourceEvent(bundle, ItemIDSource.CloudCity);
             });
+            if (!paid)
+            {
+                // Nothing was paid: the run stays unclaimed, and the next claim pays it.
+                return;
+            }
         }
 
         record.HasClaimedReward = true;

@@ -1,5 +1,6 @@
 using MetaLayer.MissionPass.Data;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 using PassReward = MetaLayer.MissionPass.RewardData;
 
 namespace MetaLayer.MissionPass;
@@ -352,11 +353,10 @@ public sealed class MissionPassGameEvent : GameEvent
             return;
         }
 
-        var rewards = MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) ?? [];
-        if (rewards.Count > 0)
+        if (MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Rewards.Count: > 0 } leftovers)
         {
             Log.Info("Has reward to claim all: true");
-            ShowLeftovers(rewards);
+            ShowLeftovers(progress, leftovers);
         }
 
         if (!sameSeason || missionPassEventConfigList?.AbleToUpdateConfig(MissionPassConfigData) == true)
@@ -375,9 +375,9 @@ public sealed class MissionPassGameEvent : GameEvent
         if (Progress is { } progress && MissionPassCheckPointManager.AnyClaimableReward(progress, MissionPassConfigData))
         {
             Log.Info("Claim gift Mission Pass after end");
-            if (MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Count: > 0 } rewards)
+            if (MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Rewards.Count: > 0 } leftovers)
             {
-                ShowLeftovers(rewards);
+                ShowLeftovers(progress, leftovers);
             }
 
             RefreshData();
@@ -394,10 +394,17 @@ public sealed class MissionPassGameEvent : GameEvent
         return false;
     }
 
-    private void ShowLeftovers(List<PassReward> rewards)
+    /// <summary>Pays a finished season's leftovers as one step with their marks, and shows them; a refused save shows nothing.</summary>
+    private void ShowLeftovers(MissionPassUserProgress progress, (List<PassReward> Rewards, string Places, Action Mark) leftovers)
     {
+        var rewards = leftovers.Rewards;
         var granted = rewards.Select(static reward => new KeyValuePair<string, int>(reward.RewardType.AbbreviationName, reward.Quantity)).ToList();
-        this.OnGetRewards(granted);
+        var bundle = RewardKinds.Bundle(granted.Select(static reward => (reward.Key, reward.Value)));
+        if (!DurableGrant.Claim(progress.ClaimKey("end " + leftovers.Places), bundle, () => this.OnGetRewards(granted), leftovers.Mark))
+        {
+            return;
+        }
+
         var shown = rewards.Select(static reward => new VNKGameEvent.DynamicReward.RewardData(reward.RewardType.AbbreviationName, reward.Quantity, false, ""));
         this.ShowClaimAllReward(shown, LocalizationUtil.GetText("mp_unclaimed"), () =>
         {

@@ -7,12 +7,12 @@ namespace VNKGameEvent.Tournament;
 /// </summary>
 public static class RacePrize
 {
-    /// <summary>Credits the prize unless this joined race has been paid; says whether it credited now.</summary>
+    /// <summary>Credits the prize unless this joined race has been paid.</summary>
     /// <remarks>
     /// The prize is credited without a flight of its own: the claim screen that follows shows it arriving, and a flight
     /// now would shield the screen under that claim.
     /// </remarks>
-    public static bool PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards)
+    public static ClaimOutcome PayOnce(ITourGameEvent race, IReadOnlyList<DynamicReward.RewardData> rewards)
     {
         var bundle = DynamicReward.RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
         return PayOnce(race.Type, race.GetJoinTimeMarkPref(), () =>
@@ -23,22 +23,22 @@ public static class RacePrize
     }
 
     /// <summary>Runs the credit of the race joined at <paramref name="joined"/> unless it has run; the mark is saved with it.</summary>
-    public static bool PayOnce(TourType type, DateTime? joined, Action credit, AnimateResource? contents = null)
+    public static ClaimOutcome PayOnce(TourType type, DateTime? joined, Action credit, AnimateResource? contents = null)
     {
         // The moment the player joined tells one race from every other of the same kind.
         var mark = joined?.ToString("O", System.Globalization.CultureInfo.InvariantCulture) ?? "";
         var paid = new PrefText("RacePrizePaid_" + type);
         if (mark.Length == 0 || paid.Get() == mark)
         {
-            return false;
+            return ClaimOutcome.PaidBefore;
         }
 
         var key = "race " + type + " prize " + mark;
-        DurableGrant.Promise(key, contents);
-        return DurableGrant.Pay(key, contents, () =>
+        var saved = DurableGrant.Claim(key, contents, () =>
         {
             credit();
             paid.Set(mark);
         });
+        return saved ? ClaimOutcome.Paid : ClaimOutcome.Refused;
     }
 }

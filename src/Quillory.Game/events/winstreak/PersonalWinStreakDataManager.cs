@@ -91,6 +91,7 @@ public sealed class PersonalWinStreakDataManager : Component
         {
             CheckPointList.AddRange(PersonalWinStreakRules.BuildCheckPoints(config, GetLastSeasonCompletePercentage()));
             UserProgressData = GetCurrentCheckPointProgress() ?? new UserProgressData(config.lives);
+            MarkPaidChests(UserProgressData);
             ResetType = config.resetType switch { "checkpoint" => ResetType.CheckPoint, "event" => ResetType.Event, _ => ResetType };
         }
     }
@@ -193,6 +194,29 @@ public sealed class PersonalWinStreakDataManager : Component
 
     public int GetSeasonHaveProgress() => ConfigValueFromRemote is { } config && GetJoinTimeStamp() is { } stamp ? config.GetSeason(stamp) : -1;
 
+    /// <summary>
+    /// The season that has the progress, by its configuration, number and start, which no later season or configuration
+    /// shares.
+    /// </summary>
+    public string SeasonName() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{ConfigValueFromRemote?.ConfigKey} {GetSeasonHaveProgress()} from {ConfigValueFromRemote?.GetSeasonStartDate(GetSeasonHaveProgress()):yyyyMMddHHmm}");
+
+    /// <summary>The name a chest of this season is claimed under.</summary>
+    public string ChestKey(int index) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"cloud-quest-chest {SeasonName()} {index}");
+
+    // A chest whose payment was saved while its mark never reached the event's file shows claimed, as it is paid.
+    private void MarkPaidChests(UserProgressData progress)
+    {
+        for (var index = 0; index < CheckPointList.Count; index++)
+        {
+            if (!progress.CheckPointHasClaimed.Contains(index) && DurableGrant.IsClaimed(ChestKey(index)))
+            {
+                progress.CheckPointHasClaimed.Add(index);
+            }
+        }
+    }
+
     public bool IsHasNextSeason() => GetSeasonHaveProgress() != GetCurrentSeason();
 
     public void SaveProgress()
@@ -245,9 +269,10 @@ public sealed class PersonalWinStreakDataManager : Component
     }
 
     /// <summary>
-    /// The season is over with chests unclaimed: one claim-all screen shows them, then the season ends. They are credited
-    /// and marked claimed in one frame before the screen comes up, so that a kill before the season's record is wiped
-    /// neither pays them a second time nor loses them: the next start finds every chest claimed and only ends the season.
+    /// The season is over with chests unclaimed: one claim-all screen shows them, then the season ends. They are paid and
+    /// marked claimed as one step before the screen comes up, so that a kill before the season's record is wiped neither
+    /// pays them a second time nor loses them: the next start finds every chest claimed and only ends the season. A save
+    /// refused pays nothing and keeps the season open.
     /// </summary>
     public void ShowClaimAllReward()
     {
@@ -258,23 +283,29 @@ public sealed class PersonalWinStreakDataManager : Component
             rewards.AddRange(CheckPointList[index].RewardsList.Select(static reward => new RewardData(reward.Type, reward.Amount, reward.IsDouble, "")));
         }
 
-        IsShowUnClaimReward = true;
         if (UserProgressData is { } progress && unclaimed.Count > 0)
         {
-            var key = $"cloud-quest-season-end {GetSeasonHaveProgress()}";
+            var key = "cloud-quest-season-end " + SeasonName();
             var bundle = RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
-            DurableGrant.Promise(key, bundle);
-            progress.CheckPointHasClaimed.AddRange(unclaimed);
-            // The record only: its time stamp keeps naming the season that ended, which the season's end is filed under.
-            Store.SetString(CurrentUserProgressKey, progress.ToJson());
-            Store.ForceSaveToFileNow();
-            DurableGrant.Pay(key, bundle, () =>
+            var paid = DurableGrant.Claim(key, bundle, () =>
             {
                 RewardGrant.Give(bundle, flight: RewardFlight.Own);
                 ResourceChangeTracking.TrackSourceClaim(bundle, ItemIDSource.CloudQuest, -1);
+            }, () =>
+            {
+                progress.CheckPointHasClaimed.AddRange(unclaimed.Where(index => !progress.CheckPointHasClaimed.Contains(index)));
+                // The record only: its time stamp keeps naming the season that ended, which the season's end is filed under.
+                Store.SetString(CurrentUserProgressKey, progress.ToJson());
+                Store.ForceSaveToFileNow();
             });
+            if (!paid)
+            {
+                // Nothing is paid and the season stays open: the next tap on Continue tries again.
+                return;
+            }
         }
 
+        IsShowUnClaimReward = true;
         gameEvent.ShowClaimAllReward(rewards, "", EndOfEvent, alreadyGranted: true);
     }
 

@@ -1,3 +1,5 @@
+using VNKGameEvent.DynamicReward;
+
 namespace Quillory.Foundation;
 
 /// <summary>
@@ -8,14 +10,26 @@ namespace Quillory.Foundation;
 /// </summary>
 public static class DurableGrant
 {
+    // Enough to outlast any claim whose mark has yet to reach its event's file: a few seasons of every event's claims.
+    private const int ClaimsKept = 256;
+
+    private static readonly PrefText PaidClaims = new("claims.paid");
+
     /// <summary>A reward was shown to the player and is now owed, under the key of its claim or order.</summary>
     public static event Action<string, AnimateResource?>? Promised;
 
     /// <summary>
     /// A reward was granted, under the key it was promised under, and is being saved with what records it; none when the
-    /// order's own contents are all it owed.
+    /// order's own contents are all it owed. The flag tells a claim, which pays once ever, from a reward that comes again
+    /// under the same key.
     /// </summary>
-    public static event Action<string, AnimateResource?>? Paid;
+    public static event Action<string, AnimateResource?, bool>? Paid;
+
+    /// <summary>A claim that was heard paid was taken back whole, as its save was refused: it is owed as before.</summary>
+    public static event Action<string, AnimateResource?>? Reverted;
+
+    /// <summary>The key of the payment whose grant is running, if one is: what is credited meanwhile is its reward.</summary>
+    public static string? Paying { get; private set; }
 
     /// <summary>Tells that a reward is owed from now on, until it is paid: the player has seen it and cannot forgo it.</summary>
     public static void Promise(string key, AnimateResource? rewards) => Promised?.Invoke(key, rewards);
@@ -24,8 +38,8 @@ public static class DurableGrant
     /// <returns>Whether the grant is saved; when it is not, nothing was confirmed.</returns>
     public static bool Pay(string key, AnimateResource? rewards, Action grant, Action? confirm = null)
     {
-        grant();
-        Paid?.Invoke(key, rewards);
+        Grant(key, grant);
+        Paid?.Invoke(key, rewards, false);
         if (!Save())
         {
             Log.Error($"[Grant] {key} is granted but could not be saved, so it is not confirmed.");
@@ -37,14 +51,86 @@ public static class DurableGrant
     }
 
     /// <summary>
+    /// Pays an event's claim as one step. The reward and the claim's key reach the player data in one save, and only then is
+    /// the claim marked in the event's own record, whose file may fail apart: the saved key keeps the claim from paying
+    /// again, and a claim found paid is only marked. When the save is refused, the player data is put back as it was,
+    /// nothing is paid or marked, and the player is told that the game could not save.
+    /// </summary>
+    /// <param name="key">The claim's name, unique among all claims ever: its event, season and place.</param>
+    /// <param name="rewards">What it pays, as the ledger of rewards hears it; none when the grant credits more than these kinds.</param>
+    /// <param name="grant">Credits the reward, in the player data.</param>
+    /// <param name="mark">
+    /// Records the claim in the event's own file and has it written; none when the grant itself marks the claim in the
+    /// player data, where the one save holds both and no key need be kept.
+    /// </param>
+    /// <returns>Whether the claim is paid, now or before.</returns>
+    public static bool Claim(string key, AnimateResource? rewards, Action grant, Action? mark = null)
+    {
+        if (mark is not null && IsClaimed(key))
+        {
+            Log.Info($"[Grant] {key} was paid before; it is only marked.");
+            mark();
+            return true;
+        }
+
+        var undo = Prefs.Store.CaptureUndo();
+        var saved = RewardGrant.FlyingIfKept(() =>
+        {
+            Grant(key, grant);
+            if (mark is not null)
+            {
+                RememberClaim(key);
+            }
+
+            Promised?.Invoke(key, rewards);
+            Paid?.Invoke(key, rewards, true);
+            return Save();
+        });
+        if (!saved)
+        {
+            Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");
+            undo();
+            ResourcesAnimationController.RequestUpdateCoinQuantity();
+            Reverted?.Invoke(key, rewards);
+            return false;
+        }
+
+        mark?.Invoke();
+        return true;
+    }
+
+    /// <summary>Whether a claim was paid and its payment saved, by the key it was claimed under.</summary>
+    public static bool IsClaimed(string key) => PaidClaims.Get().Split('\n').Contains(key, StringComparer.Ordinal);
+
+    private static void Grant(string key, Action grant)
+    {
+        var outer = Paying;
+        Paying = key;
+        try
+        {
+            grant();
+        }
+        finally
+        {
+            Paying = outer;
+        }
+    }
+
+    private static void RememberClaim(string key)
+    {
+        var kept = PaidClaims.Get().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(ClaimsKept - 1).Append(key);
+        PaidClaims.Set(string.Join('\n', kept));
+    }
+
+    /// <summary>
     /// Grants a reward that has nothing to confirm, and has the player data saved between this frame and the next, off the
     /// main thread where it may, so that the frame does not wait for the disk. The grant and what records it reach the disk
     /// together: a kill before then leaves the reward still owed. A save that fails is told to the player as any other is.
     /// </summary>
     public static void PaySoon(string key, AnimateResource? rewards, Action grant)
     {
-        grant();
-        Paid?.Invoke(key, rewards);
+        Grant(key, grant);
+        Paid?.Invoke(key, rewards, false);
         Prefs.SaveSoon();
     }
 

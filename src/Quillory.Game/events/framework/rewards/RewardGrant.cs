@@ -28,6 +28,39 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
+    // The flights of a step that is not yet saved: they start once it is, and never when it is taken back.
+    private static List<Action>? heldFlights;
+
+    /// <summary>Every bundle credited here, as it is credited.</summary>
+    public static event Action<AnimateResource>? Credited;
+
+    /// <summary>
+    /// Runs a step that credits, and starts its rewards' flights only if it says it stands: a credit taken back must not
+    /// have flown.
+    /// </summary>
+    public static bool FlyingIfKept(Func<bool> step)
+    {
+        var outer = heldFlights;
+        List<Action> held = [];
+        heldFlights = held;
+        bool kept;
+        try
+        {
+            kept = step();
+        }
+        finally
+        {
+            heldFlights = outer;
+        }
+
+        if (kept)
+        {
+            held.ForEach(static fly => fly());
+        }
+
+        return kept;
+    }
+
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
     /// <returns>What the game itself credited.</returns>
     public static AnimateResource Give(IEnumerable<(string Name, int Amount)> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
@@ -46,6 +79,18 @@ public static class RewardGrant
     {
         // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
         GameData.IncreaseResources(bundle, tellLevel: flight != RewardFlight.Own);
+        Credited?.Invoke(bundle);
+        if (heldFlights is { } held)
+        {
+            held.Add(() => Fly(bundle, from, flight));
+            return;
+        }
+
+        Fly(bundle, from, flight);
+    }
+
+    private static void Fly(AnimateResource bundle, Vector3? from, RewardFlight flight)
+    {
         if (bundle.IsDefault() || flight == RewardFlight.Own || ResourcesAnimationController.Instance is not { } flights)
         {
             return;

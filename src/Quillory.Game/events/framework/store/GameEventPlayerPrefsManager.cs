@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -8,15 +7,17 @@ namespace VNKGameEvent;
 /// <summary>
 /// Every event's own key-value store, kept in memory and saved as one JSON file per event in "GameEventSystem/" of the
 /// data folder, by the data folder's safe write. A file is loaded the first time its event touches its store and written
-/// once 0.2 s have passed since the last change to any store; a file that cannot be read is set aside and the event
-/// starts empty. Waiting stores are also written at once when the game quits or pauses and when the carrier goes, so
-/// that a change is never lost to a closing game or to time that stands still.
+/// once 0.2 s have passed since the last change to any store, and again a few seconds after a write the disk refused; a
+/// file that cannot be read is set aside and its last good copy used. Waiting stores are also written at once when the
+/// game quits or pauses and when the carrier goes, so that a change is never lost to a closing game or to time that
+/// stands still.
 /// </summary>
 public sealed class GameEventPlayerPrefsManager : Component
 {
     public const string FolderName = "GameEventSystem";
 
     private const float DelayTimeToSave = 0.2f;
+    private const float RetryTimeToSave = 5f;
 
     private static readonly Dictionary<string, GameEventPlayerPrefs> GeneratedGameEventPlayerPrefs = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Dictionary<string, object>> Dictionary = new(StringComparer.Ordinal);
@@ -25,6 +26,9 @@ public sealed class GameEventPlayerPrefsManager : Component
     private float updateDeltaTime;
 
     public static GameEventPlayerPrefsManager? I { get => field.IsAlive() ? field : null; private set; }
+
+    /// <summary>An event's file reached the disk, by the event's id and with the text it now holds.</summary>
+    public static event Action<string, string>? Written;
 
     /// <summary>The data folder's name of the folder that holds the files.</summary>
     public static string FolderPath => FolderName;
@@ -122,7 +126,7 @@ public sealed class GameEventPlayerPrefsManager : Component
         var store = Store(gameEventID);
         if (!forceToSaveNow && Carrier() is { } carrier)
         {
-            carrier.WaitingForSaveToFile(gameEventID);
+            carrier.WaitingForSaveToFile(gameEventID, DelayTimeToSave);
             return;
         }
 
@@ -138,10 +142,13 @@ public sealed class GameEventPlayerPrefsManager : Component
         {
             Services.Files.WriteTextKeepingPrevious(FilePath(gameEventID), text);
             Log.Info("GameEventPlayerPrefsManager: String saved to file: " + FilePath(gameEventID));
+            Written?.Invoke(gameEventID, text);
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
+            // The player hears of it from the data folder; the store stays in memory and is tried again.
             Log.Error("GameEventPlayerPrefsManager: Error saving string to file: " + error.Message);
+            I?.WaitingForSaveToFile(gameEventID, RetryTimeToSave);
         }
     }
 
@@ -196,52 +203,11 @@ public sealed class GameEventPlayerPrefsManager : Component
     }
 
     /// <summary>
-    /// The event's file as a store; none when it does not exist. An unreadable one is set aside, and the last good copy
-    /// kept beside it is used, when there is one.
+    /// The event's file as a store; none when neither it nor its last good copy can be read. An unreadable one, or a folder
+    /// in its place, is set aside, never overwritten, and the last good copy kept beside it is used.
     /// </summary>
-    public static Dictionary<string, object>? LoadFromFile(string gameEventID)
-    {
-        var name = FilePath(gameEventID);
-        if (!Services.Files.Exists(name))
-        {
-            Log.Info("GameEventPlayerPrefsManager: no file " + name);
-            return null;
-        }
-
-        string text;
-        try
-        {
-            text = Services.Files.ReadText(name);
-        }
-        catch (Exception error) when (DataFolder.IsDiskError(error) || error is DecoderFallbackException)
-        {
-            Log.Warning($"GameEventPlayerPrefsManager: cannot read {name}: {error.Message}");
-            return null;
-        }
-
-        if (ConvertFromString(text) is { } store)
-        {
-            return store;
-        }
-
-        Log.Warning($"GameEventPlayerPrefsManager: {name} is unreadable and is set aside.");
-        SetAside(name);
-        var previous = DataFolder.PreviousOf(name);
-        return Services.Files.Exists(previous) ? Read(previous) : null;
-    }
-
-    private static Dictionary<string, object>? Read(string name)
-    {
-        try
-        {
-            return ConvertFromString(Services.Files.ReadText(name));
-        }
-        catch (Exception error) when (DataFolder.IsDiskError(error) || error is DecoderFallbackException)
-        {
-            Log.Warning($"GameEventPlayerPrefsManager: cannot read {name}: {error.Message}");
-            return null;
-        }
-    }
+    public static Dictionary<string, object>? LoadFromFile(string gameEventID) =>
+        Services.Files.ReadKeepingPrevious(FilePath(gameEventID), ConvertFromString);
 
     public static void LogDictionary(IReadOnlyDictionary<string, object> dict)
     {
@@ -279,10 +245,11 @@ public sealed class GameEventPlayerPrefsManager : Component
             return;
         }
 
+        var elapsed = updateDeltaTime;
         for (var i = waitingForSaveList.Count - 1; i >= 0; i--)
         {
             var (id, remaining) = waitingForSaveList[i];
-            remaining -= updateDeltaTime;
+            remaining -= elapsed;
             if (remaining <= 0)
             {
                 waitingForSaveList.RemoveAt(i);
@@ -355,32 +322,18 @@ public sealed class GameEventPlayerPrefsManager : Component
         return value.TryGetValue<double>(out var number) ? number : null;
     }
 
-    private static void SetAside(string name)
-    {
-        var path = Services.Files.PathOf(name);
-        var free = Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(aside => !File.Exists(aside));
-        try
-        {
-            File.Move(path, free);
-        }
-        catch (Exception error) when (DataFolder.IsDiskError(error))
-        {
-            Log.Warning($"GameEventPlayerPrefsManager: Cannot set {name} aside: {error.Message}");
-        }
-    }
-
-    private void WaitingForSaveToFile(string gameEventID)
+    private void WaitingForSaveToFile(string gameEventID, float delay)
     {
         Log.Info("SaveToFile WaitingForSaveToFile " + gameEventID);
         updateDeltaTime = 0;
         var index = waitingForSaveList.FindIndex(entry => entry.Id == gameEventID);
         if (index >= 0)
         {
-            waitingForSaveList[index] = (gameEventID, DelayTimeToSave);
+            waitingForSaveList[index] = (gameEventID, delay);
         }
         else
         {
-            waitingForSaveList.Add((gameEventID, DelayTimeToSave));
+            waitingForSaveList.Add((gameEventID, delay));
         }
     }
 }

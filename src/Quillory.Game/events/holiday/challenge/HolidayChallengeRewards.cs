@@ -55,7 +55,10 @@ public static class HolidayChallengeRewards
     public static RewardData ForDisplay(RewardData reward) =>
         Kinds.TryGetValue(reward.RewardName, out var kind) ? new RewardData(kind.Kind, reward.Quantity) : reward;
 
-    /// <summary>Grants the pack once: the claimed flag is saved with the credit, so no kill can pay it twice.</summary>
+    /// <summary>
+    /// Grants the pack once: the claimed flag is saved with the credit, so no kill can pay it twice; none when it was
+    /// claimed, or when the save was refused and nothing was paid.
+    /// </summary>
     public static AnimateResource? Claim(HolidayChallengeStatus status, IEnumerable<RewardData> pack, bool weeklyRuns)
     {
         if (status.isClaimedFinalReward)
@@ -68,26 +71,29 @@ public static class HolidayChallengeRewards
         // One claim per run: a restart, or the next year's window, owes the pack again under its own key.
         var key = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"holiday challenge final reward {GameData.XmasChallengeLoadEventStartTime():yyyyMMddHHmm} {GameData.LoadHolidayTryTime()}");
-        DurableGrant.Promise(key, bundle);
-        DurableGrant.Pay(key, bundle, () =>
+        var paid = DurableGrant.Claim(key, bundle, () =>
         {
             status.isClaimedFinalReward = true;
             GameData.SaveHolidayChallengeStatus(status);
             RewardGrant.Give(bundle, flight: RewardFlight.Held);
-        }, () =>
-        {
-            // Reported as granted: a later reward of one name in place of an earlier one.
-            foreach (var reward in pack.GroupBy(static reward => reward.RewardName).Select(static named => named.Last()))
-            {
-                if (Kinds.TryGetValue(reward.RewardName, out var kind) && rewards.Any(entry => entry.Name == kind.Kind))
-                {
-                    ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Event, ItemIDSource.HeartMosaicChallenge, reward.Quantity, kind.Item,
-                        GameData.GetCurrentDisplayLevel(), kind.IsTime);
-                }
-            }
-
-            GameEventLog.TrackResourceFreeClaimByCatalogID(bundle, "Xmas Challenge");
         });
+        if (!paid)
+        {
+            status.isClaimedFinalReward = false;
+            return null;
+        }
+
+        // Reported as granted: a later reward of one name in place of an earlier one.
+        foreach (var reward in pack.GroupBy(static reward => reward.RewardName).Select(static named => named.Last()))
+        {
+            if (Kinds.TryGetValue(reward.RewardName, out var kind) && rewards.Any(entry => entry.Name == kind.Kind))
+            {
+                ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Event, ItemIDSource.HeartMosaicChallenge, reward.Quantity, kind.Item,
+                    GameData.GetCurrentDisplayLevel(), kind.IsTime);
+            }
+        }
+
+        GameEventLog.TrackResourceFreeClaimByCatalogID(bundle, "Xmas Challenge");
         return bundle;
     }
 }

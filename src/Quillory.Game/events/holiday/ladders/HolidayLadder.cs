@@ -191,6 +191,9 @@ public sealed class HolidayLadder
         NotComplete,
         Coins,
         Frame,
+
+        /// <summary>The save was refused: nothing was paid, and the mission stays ready to claim.</summary>
+        NotSaved,
     }
 
     /// <summary>
@@ -218,9 +221,8 @@ public sealed class HolidayLadder
         var frame = FrameMissions.GetValueOrDefault(mission);
         AnimateResource? rewards = frame is null ? RewardKinds.Bundle([(RewardNames.Coin, coins)]) : null;
         // The mission's reward is owed from the tap, and paid with the saved claim in one go.
-        var key = $"holiday {Type} mission {mission}";
-        DurableGrant.Promise(key, rewards);
-        DurableGrant.Pay(key, rewards, () =>
+        var key = $"holiday {Type} {HolidayOfferManager.Instance.GetStartDate(Type):yyyyMMddHHmm} mission {mission}";
+        var paid = DurableGrant.Claim(key, rewards, () =>
         {
             status.MissionClaimed.Add(mission);
             Save(status);
@@ -232,17 +234,21 @@ public sealed class HolidayLadder
             {
                 RewardGrant.Give(rewards!.Value, from, RewardFlight.Now);
             }
-        }, () =>
-        {
-            if (frame is null)
-            {
-                ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Purchase,
-                    Kind == LadderKind.RunningTotal ? ItemIDSource.AutumnMission : ItemIDSource.EasterMission, coins, ItemType.Coin,
-                    GameData.GetCurrentDisplayLevel());
-            }
-
-            GameEventLog.TrackHolidayOfferMissionClaim(CheckpointName, HolidayOfferManager.Instance.GetStartDate(Type), true, mission, TierReport);
         });
+        if (!paid)
+        {
+            status.MissionClaimed.Remove(mission);
+            return ClaimResult.NotSaved;
+        }
+
+        if (frame is null)
+        {
+            ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Purchase,
+                Kind == LadderKind.RunningTotal ? ItemIDSource.AutumnMission : ItemIDSource.EasterMission, coins, ItemType.Coin,
+                GameData.GetCurrentDisplayLevel());
+        }
+
+        GameEventLog.TrackHolidayOfferMissionClaim(CheckpointName, HolidayOfferManager.Instance.GetStartDate(Type), true, mission, TierReport);
         OnClaimReward?.Invoke();
         return frame is null ? ClaimResult.Coins : ClaimResult.Frame;
     }

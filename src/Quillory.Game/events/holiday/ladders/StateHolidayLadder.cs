@@ -287,7 +287,7 @@ public sealed class StateHolidayLadder : GamePopup
             case HolidayLadder.ClaimResult.Locked:
                 OpenRewardLockPanel(missionIndex);
                 return;
-            case HolidayLadder.ClaimResult.AlreadyClaimed or HolidayLadder.ClaimResult.NotComplete:
+            case HolidayLadder.ClaimResult.AlreadyClaimed or HolidayLadder.ClaimResult.NotComplete or HolidayLadder.ClaimResult.NotSaved:
                 return;
             case HolidayLadder.ClaimResult.Frame:
                 _pressClaimFrame = ladder.FrameMissions[missionIndex];

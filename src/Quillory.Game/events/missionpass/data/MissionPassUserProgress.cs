@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using VNKGameEvent;
 
@@ -85,13 +86,37 @@ public sealed class MissionPassUserProgress
 
         try
         {
-            return JsonSerializer.Deserialize<MissionPassUserProgress>(text, Options)?.Mended();
+            return JsonSerializer.Deserialize<MissionPassUserProgress>(text, Options)?.Mended().WithPaidClaims();
         }
         catch (JsonException failure)
         {
             Log.Warning("MissionPassUserProgress: " + failure.Message);
             return null;
         }
+    }
+
+    /// <summary>A claim's name among all the pass's claims: the configuration, the season and the place in it.</summary>
+    public string ClaimKey(string place) =>
+        string.Create(CultureInfo.InvariantCulture, $"mission pass {eventKey} {currentSeason} {place}");
+
+    /// <summary>The place of a checkpoint's reward among the claims, as in "vip3".</summary>
+    public static string PlaceOf(int index, bool vip) => (vip ? "vip" : "free") + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Marks claimed each reward whose payment was saved while its mark never reached the pass's file, so that it shows
+    /// claimed, as it is paid; the pass's next save keeps the mark.
+    /// </summary>
+    private MissionPassUserProgress WithPaidClaims()
+    {
+        for (var i = 0; i < checkPoints.Count; i++)
+        {
+            foreach (var (state, vip) in new[] { (checkPoints[i].rewardDataFree, false), (checkPoints[i].rewardDataVip, true) })
+            {
+                state.isClaimed |= DurableGrant.IsClaimed(ClaimKey(PlaceOf(i, vip)));
+            }
+        }
+
+        return this;
     }
 
     /// <summary>

@@ -371,32 +371,42 @@ public sealed class MissionPassCheckPointManager
     }
 
     /// <summary>
-    /// What a finished season leaves to claim: marked claimed and saved together, so the caller credits it in the same
-    /// step; nothing when the pass's popup was never opened with this progress.
+    /// What a finished season leaves to claim, left unmarked, with the places it lies at and what marks them claimed and
+    /// writes the pass's file: the caller pays it as one step with the marking. None when the pass's popup was never opened
+    /// with this progress.
     /// </summary>
-    public static List<RewardData>? GetRewardAfterEnd(MissionPassUserProgress progress, MissionPassConfigData asset)
+    public static (List<RewardData> Rewards, string Places, Action Mark)? GetRewardAfterEnd(MissionPassUserProgress progress, MissionPassConfigData asset)
     {
         if (progress.openCount < 1 || GetCheckPointListFromConfig(progress) is not { } points)
         {
             return null;
         }
 
-        var rewards = CollectOpen(points, progress, asset);
-        progress.SaveNow();
-        return rewards;
+        var (rewards, places) = CollectOpen(points, progress, asset, mark: false);
+        return (rewards, places, Mark);
+
+        void Mark()
+        {
+            CollectOpen(points, progress, asset, mark: true);
+            progress.SaveNow();
+        }
     }
 
     /// <summary>
-    /// The same gathering over this track and the progress in use, leaving the save to the caller; empty without a
-    /// progress.
+    /// The same gathering over this track and the progress in use, marked claimed and leaving the save to the caller; empty
+    /// without a progress.
     /// </summary>
     public List<RewardData> GetRewardAfterEnd() =>
-        Progress is { } progress && IsInitialized ? CollectOpen(_matchPassCheckPoints, progress, _missionPassConfigData) : [];
+        Progress is { } progress && IsInitialized ? CollectOpen(_matchPassCheckPoints, progress, _missionPassConfigData, mark: true).Rewards : [];
 
-    /// <summary>Takes every unlocked, unclaimed reward of the track and a full bonus bank, marking them claimed.</summary>
-    private static List<RewardData> CollectOpen(List<MissionPassCheckPoint> points, MissionPassUserProgress progress, MissionPassConfigData asset)
+    /// <summary>
+    /// Every unlocked, unclaimed reward of the track and a full bonus bank, with their places ("free 0", "vip 2", "bank");
+    /// with <paramref name="mark"/> they are marked claimed and the bank emptied.
+    /// </summary>
+    private static (List<RewardData> Rewards, string Places) CollectOpen(List<MissionPassCheckPoint> points, MissionPassUserProgress progress, MissionPassConfigData asset, bool mark)
     {
         var rewards = new List<RewardData>();
+        var places = new List<string>();
         for (var i = 0; i < points.Count; i++)
         {
             if (progress.GetCheckPoint(i) is not { } saved)
@@ -407,23 +417,29 @@ public sealed class MissionPassCheckPointManager
             if (points[i].GetRewardFree() is { } free && IsOpen(saved.rewardDataFree))
             {
                 rewards.AddRange(free.GetRewards());
-                saved.rewardDataFree.isClaimed = true;
+                places.Add("free " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                saved.rewardDataFree.isClaimed |= mark;
             }
 
             if (points[i].GetRewardVip() is { } vip && progress.isActivePass && IsOpen(saved.rewardDataVip))
             {
                 rewards.AddRange(vip.GetRewards());
-                saved.rewardDataVip.isClaimed = true;
+                places.Add("vip " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                saved.rewardDataVip.isClaimed |= mark;
             }
         }
 
         if (progress.isActivePass && progress.bonusBankLevel >= asset.BonusBankValueNeededPerClaim)
         {
             rewards.AddRange(asset.BonusBankRewards);
-            progress.ResetBonusBankLevel();
+            places.Add("bank");
+            if (mark)
+            {
+                progress.ResetBonusBankLevel();
+            }
         }
 
-        return rewards;
+        return (rewards, string.Join(", ", places));
     }
 
     /// <summary>

@@ -159,12 +159,18 @@ public sealed class MissionPassBonusBank : Component
             return;
         }
 
-        if (Progress is not { } progress || TakeBonus(progress, Asset) is not { } bonus)
+        if (Progress is not { } progress)
         {
             return;
         }
 
-        Popup.Grant(bonus, transformReward.Position);
+        // The bank fills only with levels won, so the level the player stands at names each of its claims.
+        var key = progress.ClaimKey("bank at level " + MissionPassGameEvent.Current.GetCurrentLevel().ToString(CultureInfo.InvariantCulture));
+        if (BonusDue(progress, Asset) is not { } bonus || !Popup.Grant(key, bonus, transformReward.Position, progress.ResetBonusBankLevel))
+        {
+            return;
+        }
+
         UpdateProgress();
         if (progress.didTrackBonusBankFull)
         {
@@ -182,14 +188,18 @@ public sealed class MissionPassBonusBank : Component
     /// </summary>
     public static IReadOnlyList<RewardData>? TakeBonus(MissionPassUserProgress progress, MissionPassConfigData asset)
     {
-        if (!progress.isActivePass || progress.bonusBankLevel < asset.BonusBankValueNeededPerClaim)
+        if (BonusDue(progress, asset) is not { } bonus)
         {
             return null;
         }
 
         progress.ResetBonusBankLevel();
-        return asset.BonusBankRewards;
+        return bonus;
     }
+
+    /// <summary>The bonus a full bank of a bought pass holds, leaving the bank as it is; none otherwise.</summary>
+    public static IReadOnlyList<RewardData>? BonusDue(MissionPassUserProgress progress, MissionPassConfigData asset) =>
+        progress.isActivePass && progress.bonusBankLevel >= asset.BonusBankValueNeededPerClaim ? asset.BonusBankRewards : null;
 
     /// <summary>A tap on the bank: a full one is claimed; otherwise a bubble says what it needs.</summary>
     public void OnBonusBankClicked()

@@ -1,6 +1,7 @@
 using MetaLayer.MissionPass.Data;
 using Quillory.UI.Kit;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.ToolTip;
 using static Quillory.UI.Kit.Kit;
 using FrameworkReward = VNKGameEvent.DynamicReward.RewardData;
@@ -555,9 +556,17 @@ public sealed partial class MissionPassPopup : GameEventPopup
             return;
         }
 
-        state.isClaimed = true;
-        Manager.CheckAndSaveCheckPointsList();
-        Grant(reward.GetRewards(), from);
+        var manager = Manager;
+        var claimed = Grant(progress.ClaimKey(MissionPassUserProgress.PlaceOf(index, vip)), reward.GetRewards(), from, () =>
+        {
+            state.isClaimed = true;
+            manager.CheckAndSaveCheckPointsList();
+        });
+        if (!claimed)
+        {
+            return;
+        }
+
         MissionPassGameEventDelegates.Announce("ClaimReward");
         Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
         UpdateRows(true);
@@ -567,17 +576,34 @@ public sealed partial class MissionPassPopup : GameEventPopup
     public void ShowContents(object target, MissionPassReward reward, Vector3 at) =>
         _message.ShowMessageObject(target, at, [.. reward.GetRewards().Select(ToFramework)]);
 
-    internal void Grant(IReadOnlyList<RewardData> rewards, Vector3 from)
+    /// <summary>
+    /// Pays a claim of the pass as one step, and only then marks it and writes the pass's file: a save refused pays and
+    /// marks nothing, and a mark that fails to reach the pass's file cannot pay the claim again. The icons fly from the cell.
+    /// </summary>
+    /// <returns>Whether the claim is paid.</returns>
+    internal bool Grant(string key, IReadOnlyList<RewardData> rewards, Vector3 from, Action mark)
     {
-        // The claim's mark reaches the pass's file before the credit, so a kill in between never pays it twice.
-        MissionPassUserProgress.Store().ForceSaveToFileNow();
         var list = rewards.Select(ToFramework).ToList();
-        Pass.OnGetRewards([.. list.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]);
-        Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);
+        var bundle = RewardKinds.Bundle(list.Select(static reward => (reward.RewardName, reward.Quantity)));
+        var paid = DurableGrant.Claim(
+            key,
+            bundle,
+            () => Pass.OnGetRewards([.. list.Select(static reward => new KeyValuePair<string, int>(reward.RewardName, reward.Quantity))]),
+            () =>
+            {
+                mark();
+                MissionPassUserProgress.Store().ForceSaveToFileNow();
+            });
+        if (paid)
+        {
+            Pass.PlayAnimationClaim(list, from, hasOverlay: false, addData: false);
+        }
+
+        return paid;
     }
 
     /// <summary>What the bubble remembers of a reward cell, so that a second tap on it closes the bubble.</summary>
-    internal static string CellKey(int index, bool vip) => (vip ? "vip" : "free") + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string CellKey(int index, bool vip) => MissionPassUserProgress.PlaceOf(index, vip);
 
     internal void Say(object target, string message, Vector3 at) => _message.ShowMessage(target, at, message);
 

@@ -309,8 +309,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         var rewards = RewardsOf(SlotAt(front));
         AnimateResource granted = default;
         var owed = RewardKinds.Bundle(rewards);
-        DurableGrant.Promise(key, owed);
-        DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
+        if (!DurableGrant.Claim(key, owed, () => granted = GrantAndAdvance(config, front, rewards)))
+        {
+            OnClaimFailed?.Invoke();
+            return false;
+        }
+
         ResourceChangeTracking.TrackSourceClaim(granted, ItemIDSource.Endless);
         ReportClaim("free");
         PresentClaim();

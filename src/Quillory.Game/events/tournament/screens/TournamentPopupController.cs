@@ -590,8 +590,15 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
             var weeklyIndex = TourRewardTypes.WeeklyObjectIndex() + 1;
             var rewards = pack.RewardsList.Select(reward => new DynamicReward.RewardData(
                 reward.Type.Contains("OTime", StringComparison.Ordinal) ? reward.Type + weeklyIndex : reward.Type, reward.Amount)).ToList();
+            var payment = RacePrize.PayOnce(gameEvent, rewards);
+            if (payment == ClaimOutcome.Refused)
+            {
+                // The race stays open with its prize owed: the next Continue pays it.
+                return;
+            }
+
             gameEvent.HideGameEvent();
-            if (RacePrize.PayOnce(gameEvent, rewards))
+            if (payment == ClaimOutcome.Paid)
             {
                 gameEvent.Event.ShowClaimAllReward(rewards, "", () => Finish(placement, score), alreadyGranted: true);
             }

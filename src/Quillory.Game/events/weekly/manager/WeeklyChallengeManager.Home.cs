@@ -218,7 +218,10 @@ public sealed partial class WeeklyChallengeManager
         }
     }
 
-    /// <summary>Claims the lowest unclaimed rung, if it is ready: marks it, grants its reward and saves, in that order.</summary>
+    /// <summary>
+    /// Claims the lowest unclaimed rung, if it is ready: its mark and its reward are saved as one step, or, when the save
+    /// is refused, neither, and the rung stays ready.
+    /// </summary>
     public WeeklyReward? OnClaimReward()
     {
         if (checkPointManager.GetFirstNotClaimedCheckPoint() is not { ReadyToBeClaimed: true } rung)
@@ -226,12 +229,26 @@ public sealed partial class WeeklyChallengeManager
             return null;
         }
 
-        // The grant and the claimed mark live in the one preference store, flushed together.
-        rung.OnClaimedReward();
-        BoosterDataHandler.I.ClaimReward(rung.Reward);
-        WeeklyProgressManager.UpdateData(checkPointManager, WeeklyProgressManager.Instance?.CurrentSeason ?? 0);
-        WeeklyProgressManager.SaveData();
-        Prefs.Flush();
+        // The grant and the claimed mark live in the one preference store, saved together.
+        var season = WeeklyProgressManager.Instance?.CurrentSeason ?? 0;
+        var key = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"weekly ladder {_currentDataProcessor?.GetSeasonStartDate():yyyyMMddHHmm} {season} rung {rung.Index}");
+        var paid = DurableGrant.Claim(key, null, () =>
+        {
+            rung.OnClaimedReward();
+            BoosterDataHandler.I.ClaimReward(rung.Reward);
+            WeeklyProgressManager.UpdateData(checkPointManager, season);
+            WeeklyProgressManager.SaveData();
+        });
+        if (!paid)
+        {
+            rung.RewardClaimed = false;
+            rung.ReadyToBeClaimed = true;
+            WeeklyProgressManager.UpdateData(checkPointManager, season);
+            WeeklyProgressManager.SaveData();
+            return null;
+        }
+
         RewardClaimed?.Invoke(rung.Reward);
         RaiseChanged();
         return rung.Reward;

@@ -37,7 +37,8 @@ public sealed class PersonalWinStreakCheckpoint : Component
     /// <summary>Whether the chest shows its open state, whose light comes on a moment after the chest opens.</summary>
     public bool IsOpen { get; private set; }
 
-    public event Action<List<RewardData>, RectNode>? OnClaimReward;
+    /// <summary>Pays the chest's rewards from its box and marks it claimed, as one step; false when nothing was paid.</summary>
+    public Func<List<RewardData>, RectNode, bool>? ClaimReward { get; set; }
 
     public List<RewardData> checkpointReward { get; } = [];
 
@@ -262,6 +263,14 @@ public sealed class PersonalWinStreakCheckpoint : Component
                 return;
             }
 
+            // The chest is paid and marked together before it opens; a save refused leaves it closed and ready.
+            if (ClaimReward?.Invoke(checkpointReward, Box) != true)
+            {
+                claimButton.Node.Active = true;
+                PlayClaimableLoop();
+                return;
+            }
+
             checkMark.Active = true;
             // The chest lies open from here on, lit, as it will be whenever the track is shown again.
             Chest.Sprite = Sprites.Get("icons/chest-level-open");
@@ -271,9 +280,6 @@ public sealed class PersonalWinStreakCheckpoint : Component
             Tweens.After(0.1f, PlayOpenLoop).SetUnscaled().SetTarget(Chest);
             claimParticle.Play();
             PersonalWinStreakDataManager.PlaySound(data.configFile.OpenChestSound);
-            // The claim is saved before the rewards are credited, so that no restart can pay the chest a second time.
-            data.AddClaimReward(selfCheckpointIndex);
-            OnClaimReward?.Invoke(checkpointReward, Box);
             if (data.IsUserClaimAllChest())
             {
                 data.RaiseConclude();
@@ -335,7 +341,7 @@ public sealed class CloudQuestClaimChestHelper : Component
     {
         if (_checkpoint is { } checkpoint)
         {
-            checkpoint.OnClaimReward += OnClaimReward;
+            checkpoint.ClaimReward = Claim;
         }
     }
 
@@ -347,20 +353,25 @@ public sealed class CloudQuestClaimChestHelper : Component
         return bundle;
     }
 
-    // Credited and saved at once: the claim is already recorded, so the grant must not wait for a later save. The key names
-    // the season too, as every season has a chest of each index.
-    private void OnClaimReward(List<RewardData> rewards, RectNode anchor)
+    // The key names the season too, as every season has a chest of each index.
+    private bool Claim(List<RewardData> rewards, RectNode anchor)
     {
-        var key = $"cloud-quest-chest {PersonalWinStreakDataManager.I?.GetSeasonHaveProgress()} {_checkpoint?.selfCheckpointIndex}";
-        DurableGrant.Promise(key, null);
-        DurableGrant.Pay(key, null, () => Credit(rewards, anchor.Position));
+        if (PersonalWinStreakDataManager.I is not { } data || _checkpoint is not { } checkpoint)
+        {
+            return false;
+        }
+
+        var index = checkpoint.selfCheckpointIndex;
+        var key = data.ChestKey(index);
+        var bundle = RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
+        return DurableGrant.Claim(key, bundle, () => Credit(rewards, anchor.Position), () => data.AddClaimReward(index));
     }
 
     protected override void OnDestroyed()
     {
-        if (_checkpoint is { } checkpoint)
+        if (_checkpoint is { } checkpoint && checkpoint.ClaimReward == Claim)
         {
-            checkpoint.OnClaimReward -= OnClaimReward;
+            checkpoint.ClaimReward = null;
         }
     }
 }

@@ -135,7 +135,7 @@ public sealed partial class CheckpointRewardManager
 
     /// <summary>
     /// Grants the lowest unclaimed rung's reward when it is ready; a claim of a rung not yet full is ignored. The grant
-    /// and the claimed flag are saved together, so a rung pays once.
+    /// and the claimed flag are saved together, so a rung pays once; a save refused pays and marks nothing.
     /// </summary>
     public bool OnClaimReward()
     {
@@ -146,8 +146,7 @@ public sealed partial class CheckpointRewardManager
 
         var key = string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{CheckpointRewardProgressManager.BoundWonderParkSeasonKey}-{checkPoint.Index}");
         var granted = false;
-        DurableGrant.Promise(key, null);
-        DurableGrant.PaySoon(key, null, () =>
+        var paid = DurableGrant.Claim(key, null, () =>
         {
             checkPoint.OnClaimedReward();
             granted = WonderParkBoosterDataHandler.I.ClaimReward(checkPoint.Reward);
@@ -155,6 +154,15 @@ public sealed partial class CheckpointRewardManager
             // Reaches the disk with the rest of the grant, in the payment's own save.
             Save(flush: false);
         });
+        if (!paid)
+        {
+            // The player data is back as it was; the rung and the record of what was saved follow it.
+            checkPoint.RewardClaimed = false;
+            checkPoint.ReadyToBeClaimed = true;
+            Save(flush: false);
+            return false;
+        }
+
         CheckpointRewardActionImplement.NotifyGetReward?.Invoke();
         return granted || checkPoint.RewardClaimed;
     }

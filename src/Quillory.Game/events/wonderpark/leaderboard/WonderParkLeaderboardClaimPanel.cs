@@ -112,7 +112,15 @@ public sealed class WonderParkLeaderboardClaimPanel : Component
         WonderParkPostSeasonGrace.EnsurePostSeasonWrapUpState();
         DiscardPostSeasonBallsBeforeWrapUpExit();
         var rewards = BuildRewardDataList(entries);
-        var paid = PayOnce(rewards);
+        var payment = PayOnce(rewards);
+        if (payment == ClaimOutcome.Refused)
+        {
+            // Nothing was paid and the season's prize is still owed: the button takes another tap.
+            claimButton.Interactable = true;
+            return;
+        }
+
+        var paid = payment == ClaimOutcome.Paid;
         leaderboard?.HideLeaderboard();
         WonderParkOpenFlow.TryCloseOpenWonderParkPanelSilently(deferPostSeasonFinalize: true);
         if (paid && rewards.Count > 0 && DynamicReward.GameEventClaimAllReward.Instance is not null)
@@ -125,24 +133,24 @@ public sealed class WonderParkLeaderboardClaimPanel : Component
     }
 
     /// <summary>Credits the placement prize unless this season's has been paid; the mark is saved with the credit.</summary>
-    public static bool PayOnce(IReadOnlyList<DynamicReward.RewardData> rewards)
+    public static ClaimOutcome PayOnce(IReadOnlyList<DynamicReward.RewardData> rewards)
     {
         var season = LeaderboardDataManager.GetWonderParkPersistedLeaderboardSeasonId();
         if (season.Length == 0 || PaidSeason.Get() == season)
         {
-            return false;
+            return ClaimOutcome.PaidBefore;
         }
 
         var bundle = DynamicReward.RewardKinds.Bundle(rewards.Select(static reward => (reward.RewardName, reward.Quantity)));
         var key = "wonderpark leaderboard prize " + season;
-        DurableGrant.Promise(key, bundle);
-        return DurableGrant.Pay(key, bundle, () =>
+        var saved = DurableGrant.Claim(key, bundle, () =>
         {
             DynamicReward.RewardGrant.Give(bundle, flight: DynamicReward.RewardFlight.Own);
             ResourceChangeTracking.TrackSourceWonderParkClaim(bundle, -1);
             PaidSeason.Set(season);
             Prefs.SetInt(PrefClaimedKey, 1);
         });
+        return saved ? ClaimOutcome.Paid : ClaimOutcome.Refused;
     }
 
     private void CompleteClaimFlow(int placement)

@@ -99,11 +99,11 @@ public class HuntRulesTests
         PlatformRig.Start(rig.Folder);
         var joined = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
         var credits = 0;
-        Assert.True(RacePrize.PayOnce(TourType.ElementHunt, joined, () => credits++));
-        Assert.False(RacePrize.PayOnce(TourType.ElementHunt, joined, () => credits++));
-        Assert.True(RacePrize.PayOnce(TourType.Tournament, joined, () => credits++));
-        Assert.True(RacePrize.PayOnce(TourType.ElementHunt, joined.AddDays(7), () => credits++));
-        Assert.False(RacePrize.PayOnce(TourType.ElementHunt, null, () => credits++));
+        Assert.Equal(ClaimOutcome.Paid, RacePrize.PayOnce(TourType.ElementHunt, joined, () => credits++));
+        Assert.Equal(ClaimOutcome.PaidBefore, RacePrize.PayOnce(TourType.ElementHunt, joined, () => credits++));
+        Assert.Equal(ClaimOutcome.Paid, RacePrize.PayOnce(TourType.Tournament, joined, () => credits++));
+        Assert.Equal(ClaimOutcome.Paid, RacePrize.PayOnce(TourType.ElementHunt, joined.AddDays(7), () => credits++));
+        Assert.Equal(ClaimOutcome.PaidBefore, RacePrize.PayOnce(TourType.ElementHunt, null, () => credits++));
         Assert.Equal(3, credits);
     });
 }

@@ -84,6 +84,7 @@ public class EventSaveStoreTests
     [Theory]
     [InlineData("cut off")]
     [InlineData("garbled")]
+    [InlineData("replaced by a folder")]
     public void ADamagedFileIsSetAsideAndTheLastGoodCopyIsUsed(string damage)
     {
         using var rig = new PlatformRig();
@@ -100,14 +101,29 @@ public class EventSaveStoreTests
         });
 
         var text = File.ReadAllText(FileOf(folder, Race));
-        File.WriteAllText(FileOf(folder, Race), damage == "cut off" ? text[..(text.Length / 2)] : "\u0001{]garbage");
+        if (damage == "replaced by a folder")
+        {
+            File.Delete(FileOf(folder, Race));
+            Directory.CreateDirectory(Path.Combine(FileOf(folder, Race), "inside"));
+        }
+        else
+        {
+            File.WriteAllText(FileOf(folder, Race), damage == "cut off" ? text[..(text.Length / 2)] : "\u0001{]garbage");
+        }
+
         Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
-            Assert.Equal(5, GameEventPlayerPrefsManager.Get(new GameEventInfo(Race, "Race")).GetInt("score"));
+            var race = GameEventPlayerPrefsManager.Get(new GameEventInfo(Race, "Race"));
+            Assert.Equal(5, race.GetInt("score"));
+            race.SetInt("score", 7);
+            race.ForceSaveToFileNow();
         });
 
-        Assert.Single(Directory.GetFiles(Path.Combine(folder, "GameEventSystem"), Race + ".json.damaged-*"));
+        // What stood in the way is kept aside, whole, and the next write lands in its place.
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Path.Combine(folder, "GameEventSystem"), Race + ".json.damaged-*"));
+        Assert.Equal(damage == "replaced by a folder", Directory.Exists(aside));
+        Assert.Equal(7, (long)Saved(folder, Race)["score"]!);
     }
 
     [Theory]

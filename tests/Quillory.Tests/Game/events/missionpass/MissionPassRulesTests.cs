@@ -212,11 +212,11 @@ public sealed class MissionPassRulesTests : IDisposable
     }
 
     [Fact]
-    public void ASeasonsLeftoversAreMarkedClaimedAndSavedInOneStep()
+    public void ASeasonsLeftoversAreGatheredUnmarkedAndTheirMarkReachesThePassesFile()
     {
         var folder = rig.Folder;
         var text = Track(Point("\"L,0\"", "\"Coin,50\""), Point("\"L,2\"", "\"Freeze,1\"", "\"Coin,100\""));
-        var (names, stored, again, unopened) = Isolated.Run(() =>
+        var (names, stored, before, again, unopened) = Isolated.Run(() =>
         {
             PlatformRig.Start(folder);
             var asset = new MissionPassConfigData { BonusBankRewards = [new MetaLayer.MissionPass.RewardData(new RewardType("WJ3D_MPass_Coin", "Coin"), 500)] };
@@ -227,16 +227,20 @@ public sealed class MissionPassRulesTests : IDisposable
             progress.SetActivePass(true);
             progress.checkPoints[1].rewardDataFree.isUnlocked = progress.checkPoints[1].rewardDataVip.isUnlocked = true;
             progress.bonusBankLevel = 15;
-            var rewards = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!;
-            // Read from the pass's file, not the store in memory: the marks must be on disk before the credit.
+            var leftovers = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!.Value;
+            // Gathering marks nothing: the claim pays first, and only then marks.
+            var unmarked = MissionPassCheckPointManager.GetRewardAfterEnd(progress, asset)!.Value.Rewards.Count;
+            leftovers.Mark();
+            // Read from the pass's file, not the store in memory: the mark writes it at once.
             var file = VNKGameEvent.GameEventPlayerPrefsManager.LoadFromFile(VNKGameEvent.GameEventConstant.MISSION_PASS.Id)!;
             var saved = MissionPassUserProgress.Parse(file[progress.playerPrefsKey].ToString())!;
-            return (string.Join(" ", rewards.Select(static reward => reward.ToString())),
+            return (string.Join(" ", leftovers.Rewards.Select(static reward => reward.ToString())),
                 saved.checkPoints.All(static point => point.rewardDataFree.isClaimed) && saved.bonusBankLevel == 0,
-                MissionPassCheckPointManager.GetRewardAfterEnd(saved, asset)!.Count, none is null);
+                unmarked, MissionPassCheckPointManager.GetRewardAfterEnd(saved, asset)!.Value.Rewards.Count, none is null);
         });
         Assert.Equal("Coin,50 Freeze,1 Coin,100 Coin,500", names);
         Assert.True(stored && unopened);
+        Assert.Equal(4, before);
         Assert.Equal(0, again);
     }
 

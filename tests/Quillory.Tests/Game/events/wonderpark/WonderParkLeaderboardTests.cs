@@ -350,7 +350,7 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
             Assert.Equal(coins + 500, GameData.GetCoin());
             panel.RefreshFooter();
             Assert.Equal((false, true), (panel.IsClaimShown, panel.IsContinueShown));
-            Assert.False(VNKGameEvent.WonderPark.Leaderboard.WonderParkLeaderboardClaimPanel.PayOnce([new("Coin", 500)]));
+            Assert.Equal(ClaimOutcome.PaidBefore, VNKGameEvent.WonderPark.Leaderboard.WonderParkLeaderboardClaimPanel.PayOnce([new("Coin", 500)]));
             Assert.Equal(coins + 500, GameData.GetCoin());
         });
     }
