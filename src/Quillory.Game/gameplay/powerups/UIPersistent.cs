@@ -1,6 +1,6 @@
 using Quillory.Engine.Tweening;
-using Quillory.UI.Kit;
 using Quillory.LevelFlow;
+using Quillory.UI.Kit;
 using Varnok;
 
 namespace Quillory.Gameplay;
