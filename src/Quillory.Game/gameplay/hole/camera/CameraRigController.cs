@@ -125,6 +125,10 @@ public sealed class CameraRigController : Component
         var (bottom, top) = PlayFrame.BandInPicture();
         play.FrameInBand(keep, bottom, top);
         PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep);
+        if (LevelController.LevelBehavior is { } level)
+        {
+            SightLine.Keep(camera, level.prop, PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
+        }
     }
 
     protected override void OnDestroyed() => cameraController = cameraController == this ? null : cameraController;
