@@ -124,8 +124,9 @@ public sealed class CameraRigController : Component
         var keep = PlayFrame.KeepRadii * PlayerBehavior.EffectiveRadius;
         var (bottom, top) = PlayFrame.BandInPicture();
         play.FrameInBand(keep, bottom, top);
-        PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep);
-        if (LevelController.LevelBehavior is { } level)
+        var level = LevelController.LevelBehavior;
+        PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep, level?.prop);
+        if (level is not null)
         {
             SightLine.Keep(camera, level.prop, PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
         }

@@ -43,7 +43,7 @@ public static class SightLine
 
         foreach (var prop in InTheWay)
         {
-            if (!Faded.Exists(faded => faded.Prop == prop) && prop.MeshRenderer is { } look)
+            if (!IsFaded(prop) && prop.MeshRenderer is { } look)
             {
                 Faded.Add((prop, look.Materials, look.Tint));
                 look.Materials = [Material.SeeThrough];
@@ -62,8 +62,9 @@ public static class SightLine
     private static void FindInTheWay(Camera camera, IReadOnlyList<PropBehavior> props, Vector3 hole, float radius, Rect opening)
     {
         var reach = radius * ReachRadii + ReachUnits;
-        foreach (var prop in props)
+        for (var i = 0; i < props.Count; i++)
         {
+            var prop = props[i];
             if (!prop.IsAlive() || prop.IsEaten || !prop.Node.IsActiveInHierarchy || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)
             {
                 continue;
@@ -83,6 +84,19 @@ public static class SightLine
                 InTheWay.Add(prop);
             }
         }
+    }
+
+    private static bool IsFaded(PropBehavior prop)
+    {
+        foreach (var faded in Faded)
+        {
+            if (faded.Prop == prop)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Restore((PropBehavior Prop, Material[] Materials, Color Tint) faded)
