@@ -82,6 +82,8 @@ internal sealed class WorldPlayer
             return;
         }
 
+        // What shows through a see-through surface has been drawn before it; it writes no depth, so as to hide nothing.
+        (shading == Shading.SeeThrough ? (Action)Rlgl.DisableDepthMask : Rlgl.EnableDepthMask)();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(shading == Shading.Outline ? CullBack : CullFront);
     }

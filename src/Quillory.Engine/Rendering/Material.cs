@@ -27,6 +27,12 @@ public enum Shading
     /// <summary>A flat line around a mesh, in the instance's tint.</summary>
     Outline,
 
+    /// <summary>
+    /// Glossy plastic as <see cref="Toy"/>, let through by its tint's alpha. It comes after the solid surfaces, so that what
+    /// stands behind it has been drawn and shows through.
+    /// </summary>
+    SeeThrough,
+
     /// <summary>An unlit, see-through picture.</summary>
     Picture,
 }
@@ -37,6 +43,8 @@ public sealed class Material(Shading shading)
     public static Material Toy { get; } = new(Shading.Toy);
 
     public static Material Outline { get; } = new(Shading.Outline);
+
+    public static Material SeeThrough { get; } = new(Shading.SeeThrough);
 
     public Shading Shading => shading;
 

@@ -169,6 +169,9 @@ void main()
     result = vec4(1.0, position.y / TallestCaster, 0.0, 1.0);
 #elif defined(TOY)
     result = toy();
+#elif defined(SEETHROUGH)
+    result = toy();
+    result = vec4(result.rgb * paint.a, paint.a);
 #elif defined(GROUND)
     result = ground();
 #elif defined(SEA)

@@ -118,13 +118,13 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
 
     protected override void OnDestroyed() => Instance = Instance == this ? null : Instance;
 
-    /// <summary>Once the level runs, the stick shows only while a thumb holds it: at rest it would stand over the play.</summary>
+    /// <summary>The stick shows only while a thumb holds it: at rest, before the first touch too, it would stand over the play.</summary>
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
         if (!isActive && !hideVisualsActive)
         {
-            UpdateVisualState(LevelController.IsGamePlayActive ? 0 : 1);
+            UpdateVisualState(0);
         }
     }
 

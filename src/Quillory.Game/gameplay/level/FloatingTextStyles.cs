@@ -15,6 +15,9 @@ public static class FloatingTextStyles
     public const float LineHeight = TextSize;
     private const float IconSize = 1.1f;
 
+    /// <summary>The width of the coin beside a coins' text, in world units, before the camera's scale.</summary>
+    public const float IconWidth = IconSize;
+
     private static readonly TextStyle Look = new(TextSize, Color.White)
     {
         Weight = 0.02f,

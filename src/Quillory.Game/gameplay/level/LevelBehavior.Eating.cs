@@ -126,9 +126,10 @@ public sealed partial class LevelBehavior
         if (Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } shown)
         {
             var (total, goal) = (shown.Total + income, shown.Goal || isGoal);
-            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
+            var at = OnScreen(shown.At, PlusText(total).Length);
+            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (at, CameraRotation());
             shown.Text.Activate(PlusText(total), goal ? GoalTextColor : Color.White, null, CameraRigController.OffsetMultiplier);
-            shownScore = shown with { Total = total, Goal = goal, Since = Time.UnscaledNow };
+            shownScore = shown with { Total = total, Goal = goal, At = at, Since = Time.UnscaledNow };
             return;
         }
 
@@ -138,6 +139,7 @@ public sealed partial class LevelBehavior
             point = coins.At - CoinLane();
         }
 
+        point = OnScreen(point, PlusText(income).Length);
         var text = FloatingTextController.SpawnFloatingText(
             FLOATING_TEXT_HASH, PlusText(income), point, CameraRotation(), CameraRigController.OffsetMultiplier, isGoal ? GoalTextColor : Color.White);
         shownScore = text is null ? null : (text, income, isGoal, point, Time.UnscaledNow);
@@ -152,14 +154,16 @@ public sealed partial class LevelBehavior
         if (Showing(shownCoins?.Text, shownCoins?.Since) && shownCoins is { } shown)
         {
             var total = shown.Total + coins;
-            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (shown.At, CameraRotation());
+            var moved = OnScreen(shown.At, PlusText(total).Length, FloatingTextStyles.IconWidth);
+            (shown.Text.Node.Position, shown.Text.Node.Rotation) = (moved, CameraRotation());
             shown.Text.Activate(PlusText(total), Color.White, icon, CameraRigController.OffsetMultiplier);
-            shownCoins = shown with { Total = total, Since = Time.UnscaledNow };
+            shownCoins = shown with { Total = total, At = moved, Since = Time.UnscaledNow };
             return;
         }
 
         // Above the score text that shows, in a lane of its own; else where a score text would start.
-        var at = (Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } score ? score.At : start) + CoinLane();
+        var at = OnScreen((Showing(shownScore?.Text, shownScore?.Since) && shownScore is { } score ? score.At : start) + CoinLane(),
+            PlusText(coins).Length, FloatingTextStyles.IconWidth);
         var text = FloatingTextController.SpawnFloatingTextWithIcon(
             BONUS_TEXT_HASH, PlusText(coins), icon, at, CameraRotation(), CameraRigController.OffsetMultiplier, Color.White);
         shownCoins = text is null ? null : (text, coins, at, Time.UnscaledNow);
@@ -187,6 +191,9 @@ public sealed partial class LevelBehavior
         var spread = Rng.InsideUnitCircle * PlayerBehavior.EffectiveRadius * 0.5f;
         return PlayerBehavior.Position with { X = PlayerBehavior.Position.X + spread.X, Y = 1, Z = PlayerBehavior.Position.Z + spread.Y };
     }
+
+    private static Vector3 OnScreen(Vector3 point, int characters, float iconWidth = 0) =>
+        FloatingTextPlacement.OnScreen(GameController.GameCam ?? Camera.Main, point, characters, CameraRigController.OffsetMultiplier, iconWidth);
 
     private static Quaternion CameraRotation() => (GameController.GameCam ?? Camera.Main)?.Node.Rotation ?? Quaternion.Identity;
 

@@ -134,6 +134,7 @@ public sealed partial class LevelBehavior : Component
     /// <summary>Removes every prop and the ground.</summary>
     public void ClearLevel()
     {
+        SightLine.Clear();
         builds++;
         IsBuilding = false;
         foreach (var spawned in prop)

@@ -1,5 +1,6 @@
 using Quillory.Engine.Tweening;
 using Quillory.LevelFlow;
+using Quillory.UI.Kit;
 using Varnok;
 
 namespace Quillory.Gameplay;
@@ -10,6 +11,9 @@ public sealed class UIPersistent : UIPage
     private const float VeilSeconds = 1;
     private const int PageSortOrder = -5;
     private const float BannerHeight = 170;
+    private const float CaptionIconSize = 130;
+    private const float CaptionWidth = 720;
+    private const float CaptionTop = -500;
 
     private readonly PlayStateSubscription playState;
 
@@ -18,6 +22,9 @@ public sealed class UIPersistent : UIPage
     public required JoystickAdapter joystick { get; init; }
 
     public Image? blindOverlay { get; init; }
+
+    /// <summary>The words on the veil, which fade with it.</summary>
+    public CanvasGroup? blindCaption { get; init; }
 
     public required RectNode BannerHolder { get; init; }
 
@@ -31,10 +38,20 @@ public sealed class UIPersistent : UIPage
         var layer = page.Add(new CanvasLayer { SortOrder = PageSortOrder });
         var veil = new RectNode("Blind Overlay", page).Add(new Image(Sprites.Get("fx/blind-veil")));
         veil.Box.Stretch();
+        // The veil says what darkened the screen: the mushroom that was eaten, and that it passes.
+        var caption = Kit.Row(20, Kit.Icon("icons/mushroom-blind", CaptionIconSize),
+                Kit.Column(4,
+                    Kit.Text("Blinded by a mushroom!", TextKind.Title, CaptionWidth).Also(static label => (label.FontSize, label.Wraps, label.Alignment) = (62, false, Anchor.Left)),
+                    Kit.Text("Your sight comes back in a moment.", TextKind.Title, CaptionWidth).Also(static label => (label.FontSize, label.Wraps, label.Alignment) = (42, false, Anchor.Left)))
+                    .Also(static column => column.Width = CaptionWidth))
+            .Named("Blind Caption");
+        caption.SetParent(veil.Box);
+        caption.At(Anchor.Top, 0, CaptionTop);
+        var captionFade = caption.Add(new CanvasGroup { BlocksInput = false });
         var joystick = JoystickAdapter.Build(layer.Box);
         var banner = new RectNode("Banner Frame", page).Add(new Image(Sprites.White) { Color = Color.Hex("#2B2352").WithAlpha(0.85f) });
         banner.Box.Across(Anchor.Bottom, BannerHeight);
-        return page.Add(new UIPersistent { joystick = joystick, blindOverlay = veil, BannerHolder = banner.Box });
+        return page.Add(new UIPersistent { joystick = joystick, blindOverlay = veil, blindCaption = captionFade, BannerHolder = banner.Box });
     }
 
     public override void Initialise()
@@ -44,6 +61,7 @@ public sealed class UIPersistent : UIPage
         {
             veil.Alpha = 0;
             veil.Box.Active = false;
+            blindCaption?.Alpha = 0;
         }
 
         BannerHolder.Active = false;
@@ -109,6 +127,11 @@ public sealed class UIPersistent : UIPage
         veil.Box.Active = true;
         Tweens.Kill(veil);
         veil.FadeTo(1, VeilSeconds).SetEase(Easing.QuadOut).SetUnscaled().SetTarget(veil);
+        if (blindCaption is { } caption)
+        {
+            Tweens.Kill(caption);
+            caption.FadeTo(1, VeilSeconds).SetEase(Easing.QuadOut).SetUnscaled().SetTarget(caption);
+        }
     }
 
     /// <summary>Fades a shown veil out over a second and hides it; a hidden one is left alone.</summary>
@@ -120,6 +143,12 @@ public sealed class UIPersistent : UIPage
         }
 
         Tweens.Kill(veil);
+        if (blindCaption is { } caption)
+        {
+            Tweens.Kill(caption);
+            caption.FadeTo(0, VeilSeconds).SetEase(Easing.QuadIn).SetUnscaled().SetTarget(caption);
+        }
+
         veil.FadeTo(0, VeilSeconds).SetEase(Easing.QuadIn).SetUnscaled().SetTarget(veil).OnComplete(() => veil.Box.Active = false);
     }
 }

@@ -8,6 +8,8 @@ public sealed record PayOrFreeButton(Button Face, Label Price, RectNode PayPart,
 {
     private const float CoinSize = 84;
     private const float CoinGap = 16;
+    private const float FreeTagInset = 24;
+    private const float FreeTagHeight = 104;
 
     public static PayOrFreeButton Build(string textId, Action onClick, float width = 600)
     {
@@ -16,7 +18,9 @@ public sealed record PayOrFreeButton(Button Face, Label Price, RectNode PayPart,
         var priceRow = Row(CoinGap, Icon("icons/coin", CoinSize),
                 Label(out var price, TextKind.Button, priceWidth - CoinSize - CoinGap).Also(static label => label.Wraps = false))
             .Named("Pay Clear Part");
-        var free = Text("Free", TextKind.Button, width * 0.34f).Also(static label => label.Wraps = false).Named("Free Clear Part");
+        // "Free" stands on a gold tag that fills the price's room, as a price would, instead of floating apart from the words.
+        var free = Sliced("Free Clear Part", "kit/button-gold").Sized(priceWidth - FreeTagInset, FreeTagHeight)
+            .With(Text("Free", TextKind.Button, priceWidth - FreeTagInset - 30).Also(static label => label.Wraps = false).Stretch(12, 6, 12, 14));
         var button = Button(ButtonStyle.Go, onClick, width, 170,
             Row(24, Text(textId, TextKind.Button, width * 0.48f).Also(static label => label.Wraps = false),
                 Group("Price", priceRow, free).Sized(priceWidth, 100)));

@@ -13,7 +13,8 @@ public abstract partial class ContinuePopup
 
     /// <summary>
     /// The offer of a continue: the hero, a line, the coin button that reads the price or "Free" with a hand pressing it,
-    /// and the advert button with today's count; behind the close button, the warning screens in the same window.
+    /// and the advert button with today's count; behind the close button, the warning screens in the same window, each above
+    /// the same two buttons.
     /// </summary>
     protected static RectNode BuildDialog<T>(T popup, string titleId, string name, IOnCanvas hero, IOnCanvas message, Action onCoin, Action onAdvert,
         out Label advertText)
@@ -32,14 +33,16 @@ public abstract partial class ContinuePopup
         piggy.Box.SetParent(pages);
         var eventBanners = VNKGameEvent.EventRegistry.Game.ContinueBanners
             .Select(banner => (banner, Node: banner.Build(popup is StateTimeUp, Inner).Also(node => node.SetParent(pages)))).ToList();
-        var offer = Column(28, hero, message, coin.Face, advert, banners.Box).Named("Offer");
+        // The ways to go on stay under every warning screen, so that a player told what giving up costs can still continue.
+        var offer = Column(28, hero, message).Named("Offer");
+        var ways = Column(28, coin.Face, advert, banners.Box).Named("Ways On");
         var warnings = WarningItemLostController.Build(offer, Inner, out var streak, out var grid, out var eventLoss);
         (warnings.bannerAutoSlider, warnings.blorinOfferBanner, warnings.piggyBanner) = (banners, tiered, piggy);
         warnings.eventBanners = [.. eventBanners.Select(entry => (entry.Node, (Func<bool>)(() => entry.banner.Shows(popup is StateTimeUp))))];
         var eventNodes = VNKGameEvent.EventRegistry.Game.LossBanners.Select(build => build(Inner, PaginationDotReactor.normalHeight)).ToList();
         eventNodes.ForEach(banner => banner.Box.SetParent(pages));
         warnings.eventNodeBanners.AddRange(eventNodes);
-        var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid);
+        var dialog = Dialog(titleId, popup.OnNoThanksClicked, offer, streak, eventLoss, grid, ways);
         // The tiered coin offer waits below the window; bought there, the continue becomes free.
         var offerBanner = BlorinOfferBannerController.Create(popup is StateTimeUp);
         offerBanner.Box.Dock(Anchor.Bottom, 0, BannerBottom);

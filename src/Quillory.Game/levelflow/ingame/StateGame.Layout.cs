@@ -99,7 +99,7 @@ public sealed partial class StateGame
         view.adBreakInGameUI = adBreak;
         Array.ForEach([title, progress, topRight], PlayFrame.AddTopBar);
         PlayFrame.AddBottomBar(boosters);
-        Array.ForEach([skip, right, adBreak.Box], PlayFrame.AddFading);
+        Array.ForEach([skip, right, adBreak.Box], PlayFrame.AddSidePiece);
         view.gameUIFlyEffect = flyCanvas.Add(new GameUIFlyEffect { canvas = flyCanvas });
         view.PreBoosterAnimCtrl = preBoosterAnim;
         (view.TextLevel, view.TransformTextLevel, view.TransformTimeProgress, view.Clock, view.clockBox) = (level, title, progress, clock, clock.Box);

@@ -48,6 +48,7 @@ public sealed partial class StateCompliment
         var fade = root.Add(new CanvasGroup());
         var window = dialog.Find("Window")!.Get<Image>()!;
         (popup.moveablePanel, popup.background, popup.canvasGroup) = (window.Box, dialog.Find("Backdrop")!.Get<Image>(), fade);
+        popup.timeRow = timeLeft;
         (popup.buttonContinue, popup.time, popup.objectFlare, popup.effects, popup.mascot) = (next, time, flare, holder, mascot);
         (popup.progressionGoals, popup.streakBar) = (goals, streakBar);
         (popup.firstScene, popup.inGameCoinScene, popup.claimLongBtn, popup.claimShortBtn, popup.adBtn) =

@@ -39,6 +39,9 @@ public sealed partial class StateCompliment : GamePopup
 
     public Label time { get; set; } = null!;
 
+    /// <summary>The stopwatch, "Time left" and the time: shown only after a level that ran against the clock.</summary>
+    public RectNode? timeRow { get; set; }
+
     public RectNode objectFlare { get; set; } = null!;
 
     public ComplementStarHolder effects { get; set; } = null!;
@@ -79,6 +82,8 @@ public sealed partial class StateCompliment : GamePopup
         CheckShowCoin();
         effects.ResetStars();
         time.Text = Clock.LevelClockText.Minutes(0);
+        // The first level has no clock, so "Time left 0:00" would only puzzle the player.
+        timeRow?.Active = InGame.StateGame.Existing?.isProgressShowing != false;
         clickedAdButton = false;
         buttonContinue.Interactable = true;
         moveablePanel?.UniformScale = 1;

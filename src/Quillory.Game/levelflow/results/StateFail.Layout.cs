@@ -9,14 +9,17 @@ public sealed partial class StateFail
     private const float Inner = 800;
 
     /// <summary>
-    /// A broken heart by the drooping mascot, a line that the life is gone, the boosters for the next try, and Try Again with
+    /// A broken heart by the drooping mascot (with the streak's emptying medal between them while the streak is on), a line that the life is gone, the boosters for the next try, and Try Again with
     /// the skip beside it when the skip is offered; in a replay the best stars and the two ways to pay for a retry.
     /// </summary>
     public static StateFail Build() => Construction.Run(() =>
     {
         var popup = new StateFail();
         var mascot = MascotPuppet.Build(220);
-        var hero = Group("Hero", Icon("icons/heart-broken", 230).At(-120, 10), mascot.Box.At(Anchor.Center, 130, -10)).Sized(Inner, 280);
+        // With the streak on, its medal stands between the broken heart and the mascot, emptying as the streak is lost.
+        var streakBar = ShoppingBasketCompleteLevel.Medal.Create();
+        popup.streakBar = streakBar;
+        var hero = Group("Hero", Row(24, Icon("icons/heart-broken", 230), streakBar.Box, mascot.Box).At(Anchor.Center)).Sized(Inner, 280);
         var description = Text("You ran out of luck this time. Give it another go!", TextKind.Body, Inner)
             .Also(static label => label.Alignment = Anchor.Center);
         var stars = Enumerable.Range(0, 3).Select(static _ => Icon("icons/star-empty", 100)).ToArray();
@@ -35,9 +38,7 @@ public sealed partial class StateFail
                     popup.OnLevelTreeReplayCoinClicked, 380, 170),
                 StackedPriceButton("Replay", ButtonStyle.Blue, "icons/heart", "1", popup.OnLevelTreeReplayHeartClicked, 380, 170))
             .Named("Replay Buttons");
-        var streakBar = ShoppingBasketCompleteLevel.Template.Create();
-        popup.streakBar = streakBar;
-        var dialog = Dialog("Failed!", popup.OnHomeClicked, hero, description, banner.Hidden(), streakBar.Box.Hidden(), cell, normal, withSkip.Hidden(),
+        var dialog = Dialog("Failed!", popup.OnHomeClicked, hero, description, banner.Hidden(), cell, normal, withSkip.Hidden(),
             replay.Hidden());
         var root = new RectNode("FailPopupPnl").Stretch().With(dialog);
         root.Add(new CanvasLayer());

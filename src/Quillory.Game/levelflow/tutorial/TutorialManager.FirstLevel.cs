@@ -23,6 +23,9 @@ public sealed partial class TutorialManager
     private const float BelowBoxExitDelay = 0.2f;
     private const float BelowBoxExitSeconds = 0.35f;
 
+    /// <summary>The least room between the goal box and a side of the screen, in shares of its width.</summary>
+    private const float ScreenMargin = 0.02f;
+
     private Tweener? _goalCardArrowSequence;
     private RectNode? _goalCardTutorialArrow;
     private Vector3 _goalCardArrowOriginPosition;
@@ -161,6 +164,7 @@ public sealed partial class TutorialManager
         box.SetParent(cards.Box, keepWorldPose: true);
         box.Position = new Vector3(card.Box.ScreenRect.Center, 0);
         box.AnchoredPosition += _goalBoxOffset.Value;
+        KeepOnScreen(box);
         box.BringToFront();
         box.Active = true;
         StopGoalCardArrowAnimation();
@@ -176,6 +180,24 @@ public sealed partial class TutorialManager
                 }
             })
             .SetTarget(box);
+    }
+
+    /// <summary>
+    /// Slides the goal box sideways until it lies wholly on the screen, and its arrow back the other way, so that the arrow
+    /// still points at the card.
+    /// </summary>
+    private static void KeepOnScreen(RectNode box)
+    {
+        var area = box.ScreenRect;
+        var margin = ScreenMargin * Display.Width;
+        var shift = new Vector3(MathF.Max(0, margin - area.X) - MathF.Max(0, area.X + area.Width - (Display.Width - margin)), 0, 0);
+        box.Position += shift;
+        if (box.Children.OfType<RectNode>().FirstOrDefault(static child => child.Name == ArrowName) is { } arrow)
+        {
+            // From the box's middle, where an earlier attempt's placement may have moved it.
+            arrow.LocalPosition = arrow.LocalPosition with { X = 0 };
+            arrow.Position -= shift;
+        }
     }
 
     private void PlayGoalCardArrowAnimation()

@@ -13,8 +13,13 @@ public sealed partial class TutorialManager
 
     private const float BubbleWidth = 620;
     private const float BubbleHeight = 190;
-    private const float GoalBoxBelowCard = -250;
-    private const float BelowBoxY = 520;
+    // The first level's two boxes are one wide line each, the lower one over the booster bar, which is all locks then, so
+    // that they hide as little of the field as they can.
+    private const float GuideWidth = 940;
+    private const float GuideHeight = 136;
+    private const float GoalBoxBelowCard = -232;
+    private const float BelowBoxY = 140;
+    private const float DragHintY = 560;
 
     /// <summary>The boxes, hands, covers and bubbles of the tutorials, on two layers: one over the level, one over the popups.</summary>
     public static TutorialManager Build() => Construction.Run(() =>
@@ -23,13 +28,13 @@ public sealed partial class TutorialManager
         var level = CanvasLayer.CreateRoot("Tutorial", InLevelSortOrder).Box;
         var over = CanvasLayer.CreateRoot("Tutorial Over Popups", OverPopupsSortOrder).Box;
 
-        var goalBox = Bubble("Goal Box", out var goalText);
+        var goalBox = Bubble("Goal Box", out var goalText, GuideWidth, GuideHeight);
         // At the top of its bob the arrow's tip meets the card's edge, below the figure it points at.
         var arrow = Icon("icons/arrow", 110).Turned(90).Named("Top").Dock(Anchor.Top, 0, 60).Floating();
         goalBox.With(arrow);
         goalBox.Box.At(Anchor.Top, 0, GoalBoxBelowCard);
-        var below = Bubble("Below Box", out var belowText).At(Anchor.Bottom, 0, BelowBoxY);
-        var drag = DragHint().At(Anchor.Bottom, 0, BelowBoxY + 330);
+        var below = Bubble("Below Box", out var belowText, GuideWidth, GuideHeight).At(Anchor.Bottom, 0, BelowBoxY);
+        var drag = DragHint().At(Anchor.Bottom, 0, DragHintY);
         var cover = Veil("Cover");
         var panel = new RectNode("Booster Panel").Stretch();
         var hand = Icon("icons/pointer", 140).Named("Hand");
@@ -68,9 +73,9 @@ public sealed partial class TutorialManager
         return level.Add(manager);
     });
 
-    private static Image Bubble(string name, out Label text) =>
-        Sliced(name, "kit/tooltip").Sized(BubbleWidth, BubbleHeight).With(
-            Label(out text, TextKind.Body, BubbleWidth - 60).Also(static label => label.Alignment = Anchor.Center).Stretch(30, 24, 30, 40));
+    private static Image Bubble(string name, out Label text, float width = BubbleWidth, float height = BubbleHeight) =>
+        Sliced(name, "kit/tooltip").Sized(width, height).With(
+            Label(out text, TextKind.Body, width - 60).Also(static label => label.Alignment = Anchor.Center).Stretch(30, 24, 30, 40));
 
     private static Image Veil(string name)
     {

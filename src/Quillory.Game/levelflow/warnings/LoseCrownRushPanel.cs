@@ -20,7 +20,8 @@ public sealed class LoseCrownRushPanel : Component
         var clock = Label(out var clockAmount, TextKind.Amount, 120).Also(static label => label.Wraps = false);
         var panel = Column(24,
             Icon(out var crown, "icons/crown", 220),
-            Text("You will lose your win streak!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
+            Text("You will lose your Crown Rush!", TextKind.Heading, width).Also(static label => label.Alignment = Anchor.Center),
+            Text("And the boosters it gives you at the start of every level:", TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center),
             Row(40,
                 Row(8, Icon("icons/booster-lightning", 110), energy),
                 Row(8, Icon("icons/booster-extra-time", 110), clock)));

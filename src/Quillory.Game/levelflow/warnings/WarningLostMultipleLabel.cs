@@ -5,7 +5,10 @@ using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.LevelFlow.Warnings;
 
-/// <summary>The tag of a hard level's reward multiplier, which a loss on the first try gives up.</summary>
+/// <summary>
+/// The tag of a hard level's reward multiplier, which a loss on the first try gives up, after a line that says what it is,
+/// so that the "x3" never stands alone.
+/// </summary>
 public sealed class WarningLostMultipleLabel : Component
 {
     public const string HardLabelSprite = "kit/tag-hard";
@@ -17,10 +20,12 @@ public sealed class WarningLostMultipleLabel : Component
 
     public static WarningLostMultipleLabel Build()
     {
-        var tag = Sliced("Lost Multiplier", HardLabelSprite).Sized(220, 120).With(
+        var tag = Sliced("Tag", HardLabelSprite).Sized(220, 120).With(
             Label(out var text, TextKind.Amount, 200).Also(static label => label.Wraps = false).Stretch(10, 20, 10, 20));
-        var label = tag.Node.Add(new WarningLostMultipleLabel { tagImage = tag, textMeshProUGUI = text });
-        tag.Box.Active = false;
+        var row = Row(20, Text("And this level's first-try bonus:", TextKind.Body, 520).Also(static label => label.Alignment = Anchor.Right), tag)
+            .Named("Lost Multiplier");
+        var label = row.Add(new WarningLostMultipleLabel { tagImage = tag, textMeshProUGUI = text });
+        row.Active = false;
         return label;
     }
 

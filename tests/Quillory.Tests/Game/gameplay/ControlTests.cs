@@ -17,6 +17,8 @@ public class ControlTests
         var starts = 0;
         joystick.OnMovementInputActivated += () => starts++;
         var rest = joystick.defaultAnchoredPosition;
+        Frames.Run();
+        Assert.Equal(0, joystick.background!.Alpha);
 
         // A small pull: the hole moves as fast as with a full one, though it does not count as moving.
         var touch = new Vector2(540, 600);
@@ -30,9 +32,12 @@ public class ControlTests
         Assert.Equal(PlayerBehavior.Player!.maxSpeed, speed, 0.5f);
         Assert.False(PlayerBehavior.IsMoving);
         Assert.True(joystick.MovementInput.X > 0);
+        Assert.True(joystick.background.Alpha > 0);
 
+        // At rest the stick is not drawn, before the level starts as after, so that it hides nothing of the play.
         Pointer.Report(touch, false);
         Frames.Run();
+        Assert.Equal(0, joystick.background.Alpha);
         Assert.Equal(Vector3.Zero, joystick.MovementInput);
         Assert.Equal(rest, joystick.background!.Box.AnchoredPosition);
         Steer(Vector2.UnitY, 0.2f);

@@ -105,4 +105,30 @@ public class PlayFrameTests
             Assert.Equal(faded, group.Alpha < 0.6f);
         }
     });
+
+    [Fact]
+    public void ASideColumnFadesWhileAPropStandsUnderOneOfItsCountersButNotUnderItsEmptyRoom() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("berry", 0, 3), ("crate", 30, 30)));
+        var layer = CanvasLayer.CreateRoot("Side");
+        var column = new RectNode("Right Icons", layer.Node).Sized(150, 520).Dock(Anchor.TopRight, -20, -100);
+        var counter = new RectNode("Counter", column).Sized(140).At(Anchor.Top, 0, -70);
+        PlayFrame.AddSidePiece(column);
+        Frames.RunFor(1);
+        var crate = Assert.Single(Built.prop, static prop => prop.Prop.UniqueID == "crate");
+        var group = Assert.Single(column.GetAllInChildren<CanvasGroup>(includeInactive: true), group => group.Node == column);
+
+        // Under the counter, under the column's empty room below it, and far off the screen.
+        var camera = Camera.Main!;
+        var rect = column.ScreenRect;
+        Vector3 Under(Vector2 pixel) => camera.ScreenPointToRay(pixel).AtHeight(0)!.Value;
+        foreach (var (at, faded) in (ReadOnlySpan<(Vector3, bool)>)[
+            (Under(counter.ScreenRect.Center), true), (Under(new Vector2(rect.Center.X, rect.Y + 30)), false), (new Vector3(60, 0, 60), false)])
+        {
+            crate.Rigidbody!.Teleport(at, Quaternion.Identity);
+            Frames.RunFor(1);
+            Assert.True(faded == group.Alpha < 0.6f, $"the crate at {at}, {group.Alpha}");
+        }
+    });
 }

@@ -153,8 +153,14 @@ public class PowerUpTests
         Assert.Equal(1, veil.Alpha, 2);
         Assert.True(PlayerBehavior.IsDizzy);
 
+        // The veil says why the screen went dark, and its words fade with it.
+        var caption = UIController.GetPage<UIPersistent>().blindCaption!;
+        Assert.Contains(caption.Node.GetAllInChildren<Label>(), static label => label.Text == "Blinded by a mushroom!");
+        Assert.Equal(1, caption.Alpha, 2);
+
         Frames.RunFor(hole.blindHazard!.duration + 1.2f);
         Assert.False(veil.Box.Active);
+        Assert.Equal(0, caption.Alpha, 2);
         Assert.False(PlayerBehavior.IsDizzy);
     });
 

@@ -124,7 +124,12 @@ public sealed class CameraRigController : Component
         var keep = PlayFrame.KeepRadii * PlayerBehavior.EffectiveRadius;
         var (bottom, top) = PlayFrame.BandInPicture();
         play.FrameInBand(keep, bottom, top);
-        PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep);
+        var level = LevelController.LevelBehavior;
+        PlayFrame.FadePieces(camera, PlayerBehavior.Position, keep, level?.prop);
+        if (level is not null)
+        {
+            SightLine.Keep(camera, level.prop, PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
+        }
     }
 
     protected override void OnDestroyed() => cameraController = cameraController == this ? null : cameraController;

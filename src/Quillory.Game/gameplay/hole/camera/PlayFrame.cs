@@ -22,6 +22,9 @@ public static class PlayFrame
     private static readonly List<RectNode> BottomBars = [];
     private static readonly List<(RectNode Node, CanvasGroup Group)> Fading = [];
     private static readonly List<(SceneObject Thing, MeshRenderer? Look)> Watched = [];
+    private static readonly List<RectNode> SidePieces = [];
+    private static readonly List<Vector2> PropPoints = [];
+    private static readonly List<Rect> Parts = [];
 
     /// <summary>The free part of the screen, as heights in display pixels from its bottom; the whole screen until bars are known.</summary>
     public static (float Bottom, float Top) Band
@@ -59,6 +62,20 @@ public static class PlayFrame
         if (!Fading.Exists(faded => faded.Node == piece))
         {
             Fading.Add((piece, piece.Add(new CanvasGroup())));
+        }
+    }
+
+    /// <summary>
+    /// A piece at a side of the screen that fades, besides, while props of the level lie under any of its shown parts, so
+    /// that a column of counters never hides what there is to eat.
+    /// </summary>
+    public static void AddSidePiece(RectNode piece)
+    {
+        AddFading(piece);
+        SidePieces.RemoveAll(static side => !side.IsAlive());
+        if (!SidePieces.Contains(piece))
+        {
+            SidePieces.Add(piece);
         }
     }
 
@@ -106,10 +123,11 @@ public static class PlayFrame
     }
 
     /// <summary>Fades the side pieces that cover the play round the hole or a watched thing, and brings back the others.</summary>
-    internal static void FadePieces(Camera camera, Vector3 hole, float keep)
+    internal static void FadePieces(Camera camera, Vector3 hole, float keep, IReadOnlyList<PropBehavior>? props = null)
     {
         var circle = ScreenBounds(camera, hole, keep);
         Watched.RemoveAll(static watched => !watched.Thing.IsAlive());
+        var propsSeen = false;
         foreach (var (node, group) in Fading)
         {
             if (!node.IsAlive())
@@ -128,8 +146,65 @@ public static class PlayFrame
                     : camera.WorldToScreenPoint(thing.Position) is { Z: > 0 } point && area.Contains(point.XY()));
             }
 
+            if (!covers && props is not null && node.IsActiveInHierarchy && SidePieces.Contains(node))
+            {
+                if (!propsSeen)
+                {
+                    SeePropPoints(camera, props);
+                    propsSeen = true;
+                }
+
+                covers = CoversAProp(node);
+            }
+
             group.Alpha = float.Lerp(group.Alpha, covers ? FadedAlpha : 1, Maths.Damping(FadeRate, Time.UnscaledDelta));
         }
+    }
+
+    /// <summary>Where on the screen the props still to eat stand, once a frame.</summary>
+    private static void SeePropPoints(Camera camera, IReadOnlyList<PropBehavior> props)
+    {
+        PropPoints.Clear();
+        for (var i = 0; i < props.Count; i++)
+        {
+            var prop = props[i];
+            if (prop.IsAlive() && !prop.IsEaten && prop.Node.IsActiveInHierarchy && camera.WorldToScreenPoint(prop.Node.Position) is { Z: > 0 } point)
+            {
+                PropPoints.Add(point.XY());
+            }
+        }
+    }
+
+    /// <summary>Whether a prop stands under one of the piece's shown parts: a column's own room between its parts hides nothing.</summary>
+    private static bool CoversAProp(RectNode piece)
+    {
+        Parts.Clear();
+        var children = piece.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectNode { IsActiveInHierarchy: true } part)
+            {
+                Parts.Add(part.ScreenRect);
+            }
+        }
+
+        if (Parts.Count == 0)
+        {
+            Parts.Add(piece.ScreenRect);
+        }
+
+        foreach (var point in PropPoints)
+        {
+            foreach (var part in Parts)
+            {
+                if (part.Contains(point))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The upright rectangle in display pixels round a circle on the ground.</summary>

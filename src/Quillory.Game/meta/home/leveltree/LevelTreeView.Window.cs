@@ -93,26 +93,31 @@ public sealed partial class LevelTreeView
         if (initialized)
         {
             FollowFrame();
-            FadeUnderLowerEdge();
+            FadeAtEdges();
         }
     }
 
     /// <summary>
     /// A node that reaches below the view's lower edge, where the play button stands over the map, fades as it goes under,
-    /// so that no node stands half hidden behind the button, and a faded one takes no taps.
+    /// and one that reaches past the upper edge fades before the cut below the top bar, so that no node is seen half hidden;
+    /// a faded one takes no taps.
     /// </summary>
-    private void FadeUnderLowerEdge()
+    private void FadeAtEdges()
     {
-        if (lowerFade <= 0)
+        if (lowerFade <= 0 && upperFade <= 0)
         {
             return;
         }
 
         foreach (var node in visibleNodesByLevel.Values)
         {
-            var above = BottomInset + node.Box.AnchoredPosition.Y - ScrollPosition - LevelTreeNodeView.Size / 2;
+            var middle = BottomInset + node.Box.AnchoredPosition.Y - ScrollPosition;
+            var above = middle - LevelTreeNodeView.Size / 2;
+            var past = middle + LevelTreeNodeView.Size / 2 - (ViewportHeight + upperRoom);
+            var lower = lowerFade > 0 ? Math.Clamp(1 + above / lowerFade, 0, 1) : 1;
+            var upper = upperFade > 0 ? Math.Clamp(-past / upperFade, 0, 1) : 1;
             var shade = node.Node.GetOrAdd<CanvasGroup>();
-            shade.Alpha = Math.Clamp(1 + above / lowerFade, 0, 1);
+            shade.Alpha = lower * upper;
             shade.BlocksInput = shade.Alpha >= 1;
         }
     }

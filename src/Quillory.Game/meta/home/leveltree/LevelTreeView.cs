@@ -80,6 +80,15 @@ public sealed partial class LevelTreeView : Component
     /// <summary>Over how many units a node fades as it goes below the view's lower edge; 0 leaves every node as it is.</summary>
     public float lowerFade { get; init; }
 
+    /// <summary>
+    /// Over how many units a node fades as its top goes past the view's upper edge, where the map is cut off below the top
+    /// bar; it is gone by the time it meets the cut, so that no node is seen sliced by it. 0 leaves every node as it is.
+    /// </summary>
+    public float upperFade { get; init; }
+
+    /// <summary>How far above the view's upper edge the map is cut off.</summary>
+    public float upperRoom { get; init; }
+
     /// <summary>On a view wider than the phone the map is laid out for, the zigzag takes this share of the extra width.</summary>
     public float wideZigzagShare { get; init; }
 

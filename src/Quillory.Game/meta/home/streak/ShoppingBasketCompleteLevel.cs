@@ -43,6 +43,12 @@ public sealed class ShoppingBasketCompleteLevel : Component
 
     public static Template<ShoppingBasketCompleteLevel> Template { get; } = new(nameof(ShoppingBasketCompleteLevel), Build);
 
+    /// <summary>
+    /// The banner as a round medal, the crown inside a ring that empties: for the fail popup, whose streak tab is already
+    /// a bar, so that the two never read as one thing twice.
+    /// </summary>
+    public static Template<ShoppingBasketCompleteLevel> Medal { get; } = new(nameof(ShoppingBasketCompleteLevel), BuildMedal);
+
     /// <summary>The banner works from display level 21: after a win the level counter has already moved on.</summary>
     public static bool Shows => GameData.GetCurrentDisplayLevel() >= FirstBannerLevel;
 
@@ -135,12 +141,30 @@ public sealed class ShoppingBasketCompleteLevel : Component
         var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(760, 130);
         var start = new RectNode("Start", root).At(-160, 0);
         var end = new RectNode("End", root).At(0, 0);
-        Label text = null!;
-        Image crown = null!;
         var bar = Sliced("Bar", "kit/bar-track").Sized(600, 64);
         var fill = Sliced("Fill", "kit/bar-fill-gold").Stretch(7, 7, 7, 7).Also(image => image.FillMode = FillMode.FromLeft);
-        bar.With(fill, Label(out text, TextKind.Counter, 240).Stretch());
-        var banner = Group("Banner", bar.At(Anchor.Center, 50, 0), Icon(out crown, "streak/crown-1", 130).At(Anchor.Left, 65, 0)).Sized(760, 130);
+        bar.With(fill, Label(out var text, TextKind.Counter, 240).Stretch());
+        var banner = Group("Banner", bar.At(Anchor.Center, 50, 0), Icon(out var crown, "streak/crown-1", 130).At(Anchor.Left, 65, 0)).Sized(760, 130);
+        return Finish(root, banner, fill, crown, text, start, end);
+    }
+
+    private static ShoppingBasketCompleteLevel BuildMedal()
+    {
+        const float Size = 250;
+        var root = new RectNode(nameof(ShoppingBasketCompleteLevel)).Sized(Size, Size);
+        var start = new RectNode("Start", root).At(0, -40);
+        var end = new RectNode("End", root).At(0, 0);
+        var track = new RectNode("Ring").Sized(Size - 30).Add(new Image(Sprites.Get("kit/ring-track")) { Fit = ImageFit.Contain });
+        var fill = new RectNode("Fill").Sized(Size - 30).Add(new Image(Sprites.Get("kit/ring")) { Fit = ImageFit.Contain, FillMode = FillMode.Clockwise });
+        var count = Sliced("Count", "kit/badge").Sized(130, 66)
+            .With(Label(out var text, TextKind.Counter, 110).Also(static label => label.Wraps = false).Stretch(6, 4, 6, 8));
+        var banner = Group("Banner", track.Box.At(Anchor.Center, 0, 12), fill.Box.At(Anchor.Center, 0, 12),
+            Icon(out var crown, "streak/crown-1", 120).At(Anchor.Center, 0, 18), count.At(Anchor.Bottom, 0, 20)).Sized(Size, Size);
+        return Finish(root, banner, fill, crown, text, start, end);
+    }
+
+    private static ShoppingBasketCompleteLevel Finish(RectNode root, RectNode banner, Image fill, Image crown, Label text, RectNode start, RectNode end)
+    {
         banner.SetParent(root);
         var burst = new RectNode("Burst", crown.Box).Stretch().Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {

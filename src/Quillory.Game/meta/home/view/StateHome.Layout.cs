@@ -26,6 +26,9 @@ public sealed partial class StateHome
     /// <summary>Over how much of its height a node fades as it goes under the play button.</summary>
     private const float MapLowerFade = 50;
 
+    /// <summary>Over how much of its height a node fades before the cut below the top bar.</summary>
+    private const float MapUpperFade = 90;
+
     /// <summary>On a screen wider than a phone's, the path's zigzag takes this share of the extra width, within the play button's.</summary>
     private const float WideZigzagShare = 0.19f;
     private const float MapTopInset = 60;
@@ -87,6 +90,8 @@ public sealed partial class StateHome
             useStraightLineLayout = false,
             wideZigzagShare = WideZigzagShare,
             lowerFade = MapLowerFade,
+            upperFade = MapUpperFade,
+            upperRoom = MapTop - MapClipTop,
         });
         var home = root.Add(new StateHome
         {

@@ -48,7 +48,8 @@ public class LevelTreeViewTests
         var map = home.Map();
         Frames.Run(2);
         var lowest = map.VisibleNodes.Values.MinBy(node => node.Box.AnchoredPosition.Y)!;
-        foreach (var (position, node) in map.VisibleNodes)
+        var view = map.viewport!.Height;
+        foreach (var (position, node) in map.VisibleNodes.Where(entry => map.BottomInset + entry.Value.Box.AnchoredPosition.Y - map.ScrollPosition < view / 2))
         {
             var whole = map.BottomInset + node.Box.AnchoredPosition.Y - map.ScrollPosition >= LevelTreeNodeView.Size / 2;
             var shade = node.Node.Get<CanvasGroup>();
@@ -57,6 +58,25 @@ public class LevelTreeViewTests
         }
 
         Assert.True(lowest.Node.Get<CanvasGroup>() is { Alpha: 0, BlocksInput: false });
+    });
+
+    [Fact]
+    public void ANodeReachingTheCutBelowTheTopBarHasFadedAwayAndTheMiddleOnesStandWhole() => Isolated.Run(() =>
+    {
+        var home = HomeRig.Start(25);
+        var map = home.Map();
+        Frames.Run(2);
+        var view = map.viewport!.Height;
+        float Middle(LevelTreeNodeView node) => map.BottomInset + node.Box.AnchoredPosition.Y - map.ScrollPosition;
+        float Alpha(LevelTreeNodeView node) => node.Node.Get<CanvasGroup>()?.Alpha ?? 1;
+
+        // The highest node bound reaches past the view's top, where the map is cut under the top bar: none is seen sliced.
+        var cut = view + map.upperRoom;
+        var reaching = map.VisibleNodes.Values.Where(node => Middle(node) + LevelTreeNodeView.Size / 2 >= cut).ToList();
+        Assert.NotEmpty(reaching);
+        Assert.All(reaching, node => Assert.True(node.Node.Get<CanvasGroup>() is { Alpha: 0, BlocksInput: false }));
+        var current = map.VisibleNodes[25];
+        Assert.Equal(1, Alpha(current));
     });
 
     [Fact]

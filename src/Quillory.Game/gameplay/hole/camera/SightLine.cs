@@ -1,0 +1,109 @@
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Keeps the hole in sight: a tall prop that stands between the camera and the hole, over the hole in the picture, is drawn
+/// see-through until it no longer stands there, so that houses and towers never hide where the hole is.
+/// </summary>
+public static class SightLine
+{
+    /// <summary>How much of a prop in the way still shows.</summary>
+    public const float SeeThroughAlpha = 0.35f;
+
+    /// <summary>Only a prop at least this tall, in the hole's radii, can hide the hole; a lower one is seen over.</summary>
+    private const float TallRadii = 0.8f;
+
+    /// <summary>How far in front of the hole, in the hole's radii and a few units more, a prop is looked at at all.</summary>
+    private const float ReachRadii = 6;
+
+    private const float ReachUnits = 12;
+
+    private static readonly List<(PropBehavior Prop, Material[] Materials, Color Tint)> Faded = [];
+    private static readonly List<PropBehavior> InTheWay = [];
+
+    /// <summary>The props drawn see-through now.</summary>
+    public static IEnumerable<PropBehavior> SeenThrough => Faded.Select(static faded => faded.Prop);
+
+    /// <summary>Lets through the props that hide the hole, and makes solid again those that no longer do.</summary>
+    public static void Keep(Camera camera, IReadOnlyList<PropBehavior> props, Vector3 hole, float radius)
+    {
+        InTheWay.Clear();
+        if (PlayFrame.ScreenBounds(camera, hole, radius) is { } opening)
+        {
+            FindInTheWay(camera, props, hole, radius, opening);
+        }
+
+        for (var i = Faded.Count - 1; i >= 0; i--)
+        {
+            if (!InTheWay.Contains(Faded[i].Prop))
+            {
+                Restore(Faded[i]);
+                Faded.RemoveAt(i);
+            }
+        }
+
+        foreach (var prop in InTheWay)
+        {
+            if (!IsFaded(prop) && prop.MeshRenderer is { } look)
+            {
+                Faded.Add((prop, look.Materials, look.Tint));
+                look.Materials = [Material.SeeThrough];
+                look.Tint = look.Tint.WithAlpha(SeeThroughAlpha);
+            }
+        }
+    }
+
+    /// <summary>Makes every see-through prop solid again, as a level ends.</summary>
+    public static void Clear()
+    {
+        Faded.ForEach(Restore);
+        Faded.Clear();
+    }
+
+    private static void FindInTheWay(Camera camera, IReadOnlyList<PropBehavior> props, Vector3 hole, float radius, Rect opening)
+    {
+        var reach = radius * ReachRadii + ReachUnits;
+        for (var i = 0; i < props.Count; i++)
+        {
+            var prop = props[i];
+            if (!prop.IsAlive() || prop.IsEaten || !prop.Node.IsActiveInHierarchy || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)
+            {
+                continue;
+            }
+
+            // Nearer the camera, which looks from the lower side of the ground towards the higher.
+            var at = prop.Node.Position;
+            if (at.Z >= hole.Z || hole.Z - at.Z > reach || MathF.Abs(at.X - hole.X) > reach)
+            {
+                continue;
+            }
+
+            var box = look.Bounds;
+            if (box.Size.Y >= radius * TallRadii && box.Max.Z < hole.Z - radius / 2
+                && PlayFrame.ScreenBounds(camera, box) is { } drawn && drawn.Overlaps(opening))
+            {
+                InTheWay.Add(prop);
+            }
+        }
+    }
+
+    private static bool IsFaded(PropBehavior prop)
+    {
+        foreach (var faded in Faded)
+        {
+            if (faded.Prop == prop)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Restore((PropBehavior Prop, Material[] Materials, Color Tint) faded)
+    {
+        if (faded.Prop.IsAlive() && faded.Prop.MeshRenderer is { } look)
+        {
+            (look.Materials, look.Tint) = (faded.Materials, faded.Tint);
+        }
+    }
+}
