@@ -4,13 +4,9 @@ namespace Quillory.Server.Contract;
 
 // The bodies of the calls, as the service reads and writes them (camelCase JSON). Times are Unix milliseconds.
 
-public sealed record InstallProof(string InstallId, string InstallSecret);
+public sealed record CustomTokenRequest(string Token);
 
-public sealed record AnonymousRequest(string InstallId, string InstallSecret);
-
-public sealed record CustomTokenRequest(string Token, string InstallId, string InstallSecret);
-
-public sealed record ProviderRequest(string Credential, string InstallId, string InstallSecret);
+public sealed record ProviderRequest(string Credential);
 
 public sealed record PasswordRequest(string Email, string Password, bool Create);
 
