@@ -193,14 +193,19 @@ public sealed class CloudServiceHost : IAsyncDisposable
         });
         services.AddRateLimiter(limiter =>
         {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context => RateLimitPartition.GetFixedWindowLimiter(
-                context.User.FindFirst(JwtRegisteredClaimNames.Sub)?.Value ?? context.Connection.RemoteIpAddress?.ToString() ?? "",
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = options.CallsPerSecond,
-                    Window = TimeSpan.FromSeconds(1),
-                    QueueLimit = 0,
-                }));
+            // A signed-in user by their uid; a caller not signed in yet by their address, with room for a whole household.
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            {
+                var uid = context.User.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
+                return RateLimitPartition.GetFixedWindowLimiter(
+                    uid ?? "@" + context.Connection.RemoteIpAddress,
+                    _ => new FixedWindowRateLimiterOptions
+                    {
+                        PermitLimit = uid is null ? options.CallsPerSecond * 5 : options.CallsPerSecond,
+                        Window = TimeSpan.FromSeconds(1),
+                        QueueLimit = 0,
+                    });
+            });
             limiter.OnRejected = (context, _) => new ValueTask(Refusals.Write(
                 context.HttpContext, 429, WireError.ResourceExhausted, "Too many calls; slow down."));
         });
