@@ -93,7 +93,7 @@ internal static class CloudValues
     private static object Number(string raw) =>
         IsWhole(raw) && long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)
             ? whole
-            : double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+            : (object)double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static bool IsWhole(string text) => text.IndexOfAny(['.', 'e', 'E']) < 0;
 }

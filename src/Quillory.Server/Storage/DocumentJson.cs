@@ -31,30 +31,41 @@ internal static class DocumentJson
     {
         integer = 0;
         number = 0;
-        switch (value.GetValue<object>())
-        {
-            case JsonElement element:
-                var raw = element.GetRawText();
-                if (raw.AsSpan().IndexOfAny('.', 'e', 'E') < 0 && element.TryGetInt64(out integer))
-                {
-                    number = integer;
-                    return true;
-                }
 
-                number = element.GetDouble();
-                return false;
-            case long or int or short or sbyte or byte or ushort or uint:
-                integer = Convert.ToInt64(value.GetValue<object>(), CultureInfo.InvariantCulture);
+        // A value read from text keeps its text, so 5.0 stays a double; one made in code keeps its type.
+        if (value.TryGetValue<JsonElement>(out var element))
+        {
+            var raw = element.GetRawText();
+            if (raw.AsSpan().IndexOfAny('.', 'e', 'E') < 0 && element.TryGetInt64(out integer))
+            {
                 number = integer;
                 return true;
-            case ulong unsigned when unsigned <= long.MaxValue:
-                integer = (long)unsigned;
-                number = integer;
-                return true;
-            case var other:
-                number = Convert.ToDouble(other, CultureInfo.InvariantCulture);
-                return false;
+            }
+
+            number = element.GetDouble();
+            return false;
         }
+
+        if (value.TryGetValue<long>(out integer) || value.TryGetValue<int>(out var small) && (integer = small) == small)
+        {
+            number = integer;
+            return true;
+        }
+
+        if (value.TryGetValue<double>(out number))
+        {
+            return false;
+        }
+
+        var text = value.ToJsonString();
+        if (text.AsSpan().IndexOfAny('.', 'e', 'E') < 0 && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out integer))
+        {
+            number = integer;
+            return true;
+        }
+
+        number = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return false;
     }
 
     /// <summary>A double in plain decimals with at least one digit after the point: the shortest text that reads back the same.</summary>
