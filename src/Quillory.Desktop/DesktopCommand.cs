@@ -39,7 +39,17 @@ public static class DesktopCommand
             Description = "Lets the developers' panels open, by their keys, for testing the live events.",
         };
 
-        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.") { data, config, link, size, developer };
+        var server = new Option<string>("--server")
+        {
+            Description = "The cloud service to play on, as ./serve runs it; without it the game runs its own.",
+            HelpName = "URL",
+            CustomParser = StartupChecks.ServerUrl,
+        };
+
+        var command = new RootCommand("Quillory: steer a hole across islands and swallow everything.")
+        {
+            data, config, link, size, developer, server,
+        };
         command.SetAction(parsed => DesktopSession.Run(
             new PlatformOptions
             {
@@ -47,6 +57,7 @@ public static class DesktopCommand
                 Config = parsed.GetValue(config),
                 Link = parsed.GetValue(link),
                 Developer = parsed.GetValue(developer),
+                Server = parsed.GetValue(server),
             },
             parsed.GetValue(size)));
         return command;

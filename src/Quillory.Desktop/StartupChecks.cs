@@ -39,6 +39,14 @@ public static class StartupChecks
             : Refuse(option, $"'{link}' is not a link: give a whole address, such as quillory://open?shop.");
     }
 
+    public static string? ServerUrl(ArgumentResult option)
+    {
+        var url = option.Tokens[0].Value;
+        return Uri.TryCreate(url, UriKind.Absolute, out var parsed) && parsed.Scheme is "http" or "https"
+            ? url
+            : Refuse(option, $"'{Printable(url)}' is not a service's address: give one such as http://127.0.0.1:7350.");
+    }
+
     /// <summary>
     /// A text as one line that shows what it holds: control characters, which could move the cursor or recolour the terminal
     /// of whoever reads it, are written as escapes.

@@ -7,6 +7,7 @@ global using Quillory.Platform.Adverts;
 global using Quillory.Platform.Analytics;
 global using Quillory.Platform.Campaigns;
 global using Quillory.Platform.Catalogs;
+global using Quillory.Platform.Cloud;
 global using Quillory.Platform.Config;
 global using Quillory.Platform.Device;
 global using Quillory.Platform.Faces;

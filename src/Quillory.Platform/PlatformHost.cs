@@ -38,6 +38,7 @@ public static class PlatformHost
         session = CreateServices(options, folder, folderLock, log);
 
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        GameLoop.Add(LoopPhase.Services, session.Cloud.Pump);
         GameLoop.Add(LoopPhase.Services, Replies.Deliver);
         GameLoop.Add(LoopPhase.EndOfFrame, OnEndOfFrame);
         GameLoop.PauseChanged += OnPauseChanged;
@@ -72,6 +73,7 @@ public static class PlatformHost
         if (session is not null)
         {
             Prefs.Store.FinishWriting();
+            session.Cloud.Stop();
             session.Writer?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             session.Log.Dispose();
@@ -100,6 +102,10 @@ public static class PlatformHost
         Services.Http = network;
         Services.Reachability = network;
         Services.Cloud = new LocalCloud();
+        var cloud = CloudServices.Start(folder, installation, options.Server);
+        Services.CloudIdentity = cloud.Identity;
+        Services.CloudDocuments = cloud.Documents;
+        Services.CloudFunctions = cloud.Functions;
         Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);
@@ -127,7 +133,7 @@ public static class PlatformHost
         Services.AdMob = new LocalAdMob(journal);
         Services.AudioAds = new LocalAudioAds(journal);
         Services.AdQuality = new LocalAdQuality(journal);
-        return new Session(folderLock, log, journal, crashes, notifications, links);
+        return new Session(folderLock, log, journal, crashes, notifications, links, cloud);
     }
 
     private static FileStream TakeLock(DataFolder folder)
@@ -191,7 +197,8 @@ public static class PlatformHost
         EventJournal Journal,
         LocalCrashReporter Crashes,
         LocalNotifications Notifications,
-        LocalDeepLinks Links)
+        LocalDeepLinks Links,
+        CloudServices Cloud)
     {
         /// <summary>Started by the first frame that is not a script's, and only then.</summary>
         public FileWriter? Writer { get; set; }

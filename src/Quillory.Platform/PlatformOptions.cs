@@ -15,6 +15,9 @@ public sealed record PlatformOptions
     /// <summary>Whether the developers' panels may open; off in every ordinary run.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>The address of a cloud service run alone (./serve); null to run one inside the game.</summary>
+    public string? Server { get; init; }
+
     /// <summary>The player's locale, such as "en-US"; null for the one that the environment names.</summary>
     public string? Locale { get; init; }
 }

@@ -16,6 +16,12 @@ public static class Services
 
     public static ICloud Cloud { get => Started(field); internal set; }
 
+    public static Cloud.ICloudIdentity CloudIdentity { get => Started(field); internal set; }
+
+    public static Cloud.ICloudDocuments CloudDocuments { get => Started(field); internal set; }
+
+    public static Cloud.ICloudFunctions CloudFunctions { get => Started(field); internal set; }
+
     public static IRemoteConfig RemoteConfig { get => Started(field); internal set; }
 
     public static IAnalytics Analytics { get => Started(field); internal set; }

@@ -23,8 +23,16 @@ public static class Routes
     public const string Time = "/v1/time";
     public const string Listen = "/v1/listen";
 
+    /// <summary>
+    /// Every call carries the install's proof: its id and the secret it made on its first start. The service keeps only a
+    /// hash of the secret, and issues a guest's token only to the install that created or last signed in to that guest.
+    /// </summary>
+    public const string InstallIdHeader = "X-Install-Id";
+    public const string InstallSecretHeader = "X-Install-Secret";
+
     /// <summary>The methods of the listening hub, and the one it calls on the client.</summary>
     public const string ListenMethod = "Listen";
+    public const string ListenDocumentMethod = "ListenDocument";
     public const string StopMethod = "Stop";
     public const string SyncMethod = "Sync";
     public const string SnapshotMethod = "Snapshot";

@@ -2,15 +2,17 @@ using System.Text.Json.Nodes;
 
 namespace Quillory.Server.Contract;
 
+/// <summary>An answer, which carries the service's time.</summary>
+public interface ITimedReply
+{
+    long ServerTime { get; }
+}
+
 // The bodies of the calls, as the service reads and writes them (camelCase JSON). Times are Unix milliseconds.
 
-public sealed record InstallProof(string InstallId, string InstallSecret);
+public sealed record CustomTokenRequest(string Token);
 
-public sealed record AnonymousRequest(string InstallId, string InstallSecret);
-
-public sealed record CustomTokenRequest(string Token, string InstallId, string InstallSecret);
-
-public sealed record ProviderRequest(string Credential, string InstallId, string InstallSecret);
+public sealed record ProviderRequest(string Credential);
 
 public sealed record PasswordRequest(string Email, string Password, bool Create);
 
@@ -36,21 +38,21 @@ public sealed record WireUser(
     long CreatedAt,
     long LastSignInAt);
 
-public sealed record SessionReply(WireUser User, string IdToken, string RefreshToken, long ExpiresAt, long ServerTime);
+public sealed record SessionReply(WireUser User, string IdToken, string RefreshToken, long ExpiresAt, long ServerTime) : ITimedReply;
 
-public sealed record UserReply(WireUser User, long ServerTime);
+public sealed record UserReply(WireUser User, long ServerTime) : ITimedReply;
 
 public sealed record WireAccount(string AccountId, string Name, string Email);
 
-public sealed record AccountsReply(IReadOnlyList<WireAccount> Accounts, long ServerTime);
+public sealed record AccountsReply(IReadOnlyList<WireAccount> Accounts, long ServerTime) : ITimedReply;
 
-public sealed record CredentialReply(string Credential, long ServerTime);
+public sealed record CredentialReply(string Credential, long ServerTime) : ITimedReply;
 
 public sealed record GetRequest(string Path);
 
 public sealed record WireDocument(string Path, string Id, JsonObject Data, long Version, long CreateTime, long UpdateTime);
 
-public sealed record GetReply(WireDocument? Document, long ServerTime);
+public sealed record GetReply(WireDocument? Document, long ServerTime) : ITimedReply;
 
 public sealed record WireFilter(string Field, string Op, JsonNode? Value);
 
@@ -63,13 +65,13 @@ public sealed record QueryRequest(
     int Limit,
     string? StartAfter);
 
-public sealed record QueryReply(IReadOnlyList<WireDocument> Documents, long ReadTime, long ServerTime);
+public sealed record QueryReply(IReadOnlyList<WireDocument> Documents, long ReadTime, long ServerTime) : ITimedReply;
 
-public sealed record CountReply(long Count, long ServerTime);
+public sealed record CountReply(long Count, long ServerTime) : ITimedReply;
 
 public sealed record AddRequest(string Collection, JsonObject Data);
 
-public sealed record AddReply(WireDocument Document, long ServerTime);
+public sealed record AddReply(WireDocument Document, long ServerTime) : ITimedReply;
 
 public sealed record WireWrite(string Op, string Path, JsonObject? Data);
 
@@ -77,12 +79,12 @@ public sealed record WireRead(string Path, long Version);
 
 public sealed record CommitRequest(IReadOnlyList<WireWrite> Writes, IReadOnlyList<WireRead>? Reads);
 
-public sealed record CommitReply(long Seq, long CommitTime, long ServerTime);
+public sealed record CommitReply(long Seq, long CommitTime, long ServerTime) : ITimedReply;
 
 public sealed record FunctionRequest(JsonNode? Data);
 
-public sealed record FunctionReply(JsonNode? Data, long ServerTime);
+public sealed record FunctionReply(JsonNode? Data, long ServerTime) : ITimedReply;
 
-public sealed record TimeReply(long ServerTime);
+public sealed record TimeReply(long ServerTime) : ITimedReply;
 
 public sealed record SnapshotMessage(IReadOnlyList<WireDocument> Documents, long ReadTime, long Seq);

@@ -21,16 +21,22 @@ internal static class Bench
     /// empty. A ratio is reported only when both of its figures were measured.</param>
     public static int Run(IReadOnlyCollection<string> only)
     {
-        var unknown = only.Where(group => group != EnginePart && !GameFigures.Groups.Contains(group)).ToList();
+        var unknown = only.Where(group => group != EnginePart && group != ServiceFigures.Group && !GameFigures.Groups.Contains(group))
+            .ToList();
         if (unknown.Count > 0)
         {
-            Console.Error.WriteLine($"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {string.Join(", ", GameFigures.Groups)}");
+            Console.Error.WriteLine(
+                $"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {ServiceFigures.Group}, {string.Join(", ", GameFigures.Groups)}");
             return 2;
         }
 
-        IBenchmark[] benchmarks = only.Count == 0 || only.Contains(EnginePart)
-            ? [new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps(), new GameFigures(only)]
-            : [new GameFigures(only)];
+        var game = only.Count == 0 || only.Any(group => GameFigures.Groups.Contains(group));
+        IEnumerable<IBenchmark> benchmarks =
+        [
+            .. only.Count == 0 || only.Contains(EnginePart) ? new IBenchmark[] { new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps() } : [],
+            .. game ? [new GameFigures(only)] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures()] : Array.Empty<IBenchmark>(),
+        ];
         var figures = new Dictionary<string, double>();
         foreach (var benchmark in benchmarks)
         {

@@ -1,0 +1,205 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Quillory.Server.Contract;
+using Quillory.Server.Hosting;
+
+namespace Quillory.Platform.Cloud;
+
+/// <summary>
+/// The calls to the cloud service. Each goes out at once on a worker and is answered on the main thread on a later frame,
+/// after the usual latency; the `cloud` fault switch and `offline` act on every one. A repeatable run waits for the answers
+/// each frame, so that they arrive on the same frame whatever the threads do.
+/// </summary>
+internal sealed class CloudConnection
+{
+    private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(20);
+
+    private readonly HttpClient http = new() { Timeout = CallTimeout };
+    private readonly List<Pending> inflight = [];
+    private readonly string installId;
+    private long serverTimeAt;
+    private long serverTimestamp;
+
+    public CloudConnection(Task<string> endpoint, CloudSession session, string installId)
+    {
+        Endpoint = endpoint;
+        Session = session;
+        this.installId = installId;
+        http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+    }
+
+    /// <summary>The service's address, once it is known (the service in the game's process starts after the first frame).</summary>
+    public Task<string> Endpoint { get; }
+
+    public CloudSession Session { get; }
+
+    public string InstallId => installId;
+
+    /// <summary>The service's time at its last answer, advanced by the steady clock since; null before any answer.</summary>
+    public DateTimeOffset? ServerNow => serverTimeAt == 0
+        ? null
+        : DateTimeOffset.FromUnixTimeMilliseconds(serverTimeAt) + TimeSpan.FromSeconds(WallClock.SecondsSince(serverTimestamp));
+
+    /// <summary>Runs work off the main thread and hands its outcome to the main thread, as every call is answered.</summary>
+    public Task<T> Run<T>(Func<Task<T>> work)
+    {
+        var completion = new TaskCompletionSource<T>();
+        var latency = Faults.Latency(Faults.Cloud);
+        if (double.IsPositiveInfinity(latency))
+        {
+            return completion.Task;
+        }
+
+        if (Faults.IsDown(Faults.Cloud))
+        {
+            Replies.After(latency, () => completion.TrySetException(Unreachable()));
+            return completion.Task;
+        }
+
+        var task = Task.Run(work);
+        inflight.Add(new Pending(task, latency, () =>
+        {
+            if (task.IsCompletedSuccessfully)
+            {
+                if (task.Result is ITimedReply timed)
+                {
+                    Heard(timed.ServerTime);
+                }
+
+                completion.TrySetResult(task.Result);
+            }
+            else
+            {
+                completion.TrySetException(Describe(task.Exception?.GetBaseException()));
+            }
+        }));
+        return completion.Task;
+    }
+
+    /// <summary>A call with its body; signed with the user's identity token when <paramref name="signed"/>.</summary>
+    public Task<T> Send<T>(string route, object body, bool signed) => Run(() => Exchange<T>(route, body, signed));
+
+    /// <summary>The exchange itself, on a worker: renews the token once when the service refuses it.</summary>
+    public async Task<T> Exchange<T>(string route, object body, bool signed)
+    {
+        var baseUrl = await Endpoint;
+        for (var attempt = 0; ; attempt++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + route)
+            {
+                Content = JsonContent.Create(body, body.GetType(), options: WireJson.Options),
+            };
+            request.Headers.Add(Routes.InstallIdHeader, installId);
+            request.Headers.Add(Routes.InstallSecretHeader, Session.InstallSecret());
+            if (signed)
+            {
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", await IdToken(force: attempt > 0));
+            }
+
+            using var response = await http.SendAsync(request);
+            if (response.StatusCode == HttpStatusCode.Unauthorized && signed && attempt == 0)
+            {
+                continue;
+            }
+
+            if (!response.IsSuccessStatusCode)
+            {
+                throw await Refusal(response);
+            }
+
+            var reply = await response.Content.ReadFromJsonAsync<T>(WireJson.Options)
+                ?? throw new CloudException(CloudError.Internal, "The service answered nothing.");
+            return reply;
+        }
+    }
+
+    /// <summary>The identity token, renewed when due; from a worker.</summary>
+    public Task<string> IdToken(bool force) => Session.IdToken(
+        refreshToken => Exchange<SessionReply>(Routes.Refresh, new RefreshRequest(refreshToken), signed: false),
+        ServerNow ?? DateTimeOffset.UtcNow,
+        force);
+
+    /// <summary>Notes the service's time from an answer, on the main thread.</summary>
+    public void Heard(long serverTime)
+    {
+        if (serverTime > 0)
+        {
+            serverTimeAt = serverTime;
+            serverTimestamp = WallClock.Timestamp;
+        }
+    }
+
+    /// <summary>Hands the finished calls to the main thread; in a repeatable run, first waits for every call under way.</summary>
+    public void Pump()
+    {
+        if (inflight.Count == 0)
+        {
+            return;
+        }
+
+        if (MainThread.Deterministic)
+        {
+            try
+            {
+                Task.WaitAll([.. inflight.Select(pending => pending.Task)], DeterministicWait);
+            }
+            catch (AggregateException)
+            {
+                // Each one's failure is handed over below.
+            }
+        }
+
+        for (var i = inflight.Count - 1; i >= 0; i--)
+        {
+            var pending = inflight[i];
+            if (pending.Task.IsCompleted)
+            {
+                inflight.RemoveAt(i);
+                Replies.After(pending.Latency, pending.Deliver);
+            }
+        }
+    }
+
+    public static CloudException Unreachable() => new(CloudError.Unavailable, "The cloud service cannot be reached.");
+
+    private static CloudException Describe(Exception? error) => error switch
+    {
+        CloudException known => known,
+        HttpRequestException or TaskCanceledException or IOException => Unreachable(),
+        JsonException => new CloudException(CloudError.Internal, "The service's answer could not be read."),
+        _ => new CloudException(CloudError.Internal, $"The call failed: {error?.GetType().Name}."),
+    };
+
+    private static readonly Dictionary<string, CloudError> Codes = new()
+    {
+        [WireError.InvalidArgument] = CloudError.InvalidArgument,
+        [WireError.Unauthenticated] = CloudError.Unauthenticated,
+        [WireError.PermissionDenied] = CloudError.PermissionDenied,
+        [WireError.NotFound] = CloudError.NotFound,
+        [WireError.Aborted] = CloudError.Aborted,
+        [WireError.AlreadyLinked] = CloudError.AlreadyLinked,
+        [WireError.TooLarge] = CloudError.TooLarge,
+        [WireError.ResourceExhausted] = CloudError.ResourceExhausted,
+    };
+
+    private static async Task<CloudException> Refusal(HttpResponseMessage response)
+    {
+        ErrorBody? body = null;
+        try
+        {
+            body = await response.Content.ReadFromJsonAsync<ErrorBody>(WireJson.Options);
+        }
+        catch (JsonException)
+        {
+            // Described by its status below.
+        }
+
+        var error = body is not null && Codes.TryGetValue(body.Error, out var known) ? known : CloudError.Internal;
+        return new CloudException(error, body?.Message ?? $"The service answered {(int)response.StatusCode}.", body?.Owner);
+    }
+
+    private sealed record Pending(Task Task, double Latency, Action Deliver);
+}

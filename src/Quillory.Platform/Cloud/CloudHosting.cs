@@ -1,0 +1,128 @@
+using Quillory.Server.Hosting;
+
+namespace Quillory.Platform.Cloud;
+
+/// <summary>
+/// The cloud service that runs inside the game: started after the first frame, off the main thread, on loopback, with its
+/// database in the data folder and the engine's wall clock for its own. With a service's address given, the game uses that
+/// one instead and starts none.
+/// </summary>
+internal sealed class CloudHosting
+{
+    private readonly TaskCompletionSource<string> endpoint = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly string dataFolder;
+    private readonly bool inProcess;
+    private Task<CloudServiceHost>? starting;
+    private double nextUpkeep;
+
+    public CloudHosting(string dataFolder, string? serverUrl)
+    {
+        this.dataFolder = dataFolder;
+        inProcess = serverUrl is null;
+        if (serverUrl is not null)
+        {
+            endpoint.SetResult(serverUrl.TrimEnd('/'));
+        }
+    }
+
+    public Task<string> Endpoint => endpoint.Task;
+
+    /// <summary>The service in this process, once it has started.</summary>
+    public CloudServiceHost? Host => starting is { IsCompletedSuccessfully: true } done ? done.Result : null;
+
+    /// <summary>Each frame: starts the service after the first, and in a repeatable run drives its upkeep once a second.</summary>
+    public void Pump()
+    {
+        if (!inProcess)
+        {
+            return;
+        }
+
+        if (starting is null)
+        {
+            starting = Start();
+            if (MainThread.Deterministic)
+            {
+                // A repeatable run has the service up before its second frame.
+                try
+                {
+                    starting.Wait(TimeSpan.FromSeconds(30));
+                }
+                catch (AggregateException)
+                {
+                    // Reported by Start.
+                }
+            }
+
+            return;
+        }
+
+        if (MainThread.Deterministic && Host is { } host && Time.Real >= nextUpkeep)
+        {
+            nextUpkeep = Time.Real + 1;
+            try
+            {
+                // On a worker: the upkeep's awaits must not wait for this very thread.
+                Task.Run(() => host.RunUpkeepAsync()).Wait(TimeSpan.FromSeconds(30));
+            }
+            catch (AggregateException error)
+            {
+                Log.Warning($"[Cloud] The service's upkeep failed: {error.GetBaseException().GetType().Name}");
+            }
+        }
+    }
+
+    /// <summary>Stops the service in this process. A kill leaves its files as a dying process would; the store is durable.</summary>
+    public void Stop()
+    {
+        if (Host is { } host)
+        {
+            try
+            {
+                Task.Run(() => host.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(5));
+            }
+            catch (AggregateException error)
+            {
+                Log.Warning($"[Cloud] The service did not stop cleanly: {error.GetBaseException().GetType().Name}");
+            }
+        }
+    }
+
+    private Task<CloudServiceHost> Start()
+    {
+        var options = new CloudServiceOptions
+        {
+            DataFolder = dataFolder,
+            Clock = new EngineClock(),
+            UpkeepTimer = !MainThread.Deterministic,
+            Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
+        };
+        var task = Task.Run(() => CloudServiceHost.StartAsync(options));
+        task.ContinueWith(
+            started =>
+            {
+                if (started.IsCompletedSuccessfully)
+                {
+                    endpoint.TrySetResult(started.Result.Url);
+                }
+                else
+                {
+                    var error = started.Exception?.GetBaseException();
+                    MainThread.Post(() => Log.Error($"[Cloud] The service could not start: {error?.GetType().Name}: {error?.Message}"));
+                    endpoint.TrySetException(CloudConnection.Unreachable());
+                }
+            },
+            TaskScheduler.Default);
+        return task;
+    }
+
+    // The engine's wall clock, read from the service's threads: a playtest's clock moves the service's time too.
+    private sealed class EngineClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => WallClock.Source.GetUtcNow();
+
+        public override long GetTimestamp() => WallClock.Source.GetTimestamp();
+
+        public override long TimestampFrequency => WallClock.Source.TimestampFrequency;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Quillory.Server.Contract;
+using Quillory.Server.Hosting;
+
+namespace Quillory.Platform.Cloud;
+
+/// <summary>
+/// The live listeners over one connection to the service. Snapshots arrive on workers and are handed to their callbacks
+/// on the main thread. After a dropped connection, or while the service could not be reached, every listener listens again
+/// and gets its whole result again.
+/// </summary>
+internal sealed class CloudListeners(CloudConnection connection)
+{
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+
+    private readonly Dictionary<string, Entry> entries = [];
+    private readonly ConcurrentQueue<(string Id, SnapshotMessage Message)> arrived = new();
+    private HubConnection? hub;
+    private Task? connecting;
+    private bool wasDown;
+    private double retryAt;
+    private long nextId;
+
+    /// <summary>Whether any listener is open, so that a repeatable run waits for its snapshots after each write.</summary>
+    public bool Active => entries.Count > 0;
+
+    public IDisposable Listen(QueryRequest? query, string? path, Action<SnapshotMessage> onSnapshot)
+    {
+        var id = $"l{++nextId}";
+        var entry = new Entry(id, query, path, onSnapshot);
+        entries[id] = entry;
+        Register(entry);
+        return new Stopper(() => Stop(id));
+    }
+
+    /// <summary>On a worker: waits until the service has sent every snapshot that commits up to <paramref name="seq"/> caused.</summary>
+    public async Task Sync(long seq)
+    {
+        if (hub is { State: HubConnectionState.Connected } open)
+        {
+            await open.InvokeAsync(Routes.SyncMethod, seq);
+        }
+    }
+
+    /// <summary>Each frame, on the main thread: hands over what arrived and listens again after an outage.</summary>
+    public void Pump()
+    {
+        var down = Faults.IsDown(Faults.Cloud);
+        if (down)
+        {
+            wasDown = true;
+            arrived.Clear();
+            return;
+        }
+
+        if (wasDown && entries.Count > 0)
+        {
+            wasDown = false;
+            foreach (var entry in entries.Values)
+            {
+                Register(entry);
+            }
+        }
+
+        if (hub is { State: HubConnectionState.Disconnected } && connecting is null && entries.Count > 0 && Time.Real >= retryAt)
+        {
+            foreach (var entry in entries.Values)
+            {
+                Register(entry);
+            }
+        }
+
+        while (arrived.TryDequeue(out var snapshot))
+        {
+            if (entries.TryGetValue(snapshot.Id, out var entry))
+            {
+                connection.Heard(snapshot.Message.ReadTime);
+                Log.Guard(() => entry.OnSnapshot(snapshot.Message));
+            }
+        }
+    }
+
+    private void Stop(string id)
+    {
+        if (entries.Remove(id) && hub is { State: HubConnectionState.Connected } open)
+        {
+            _ = open.InvokeAsync(Routes.StopMethod, id).ContinueWith(task => task.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        }
+    }
+
+    private void Register(Entry entry)
+    {
+        if (Faults.IsDown(Faults.Cloud) || double.IsPositiveInfinity(Faults.Latency(Faults.Cloud)))
+        {
+            wasDown = true;
+            return;
+        }
+
+        connection.Run(async () =>
+        {
+            var open = await Connected();
+            if (entry.Query is not null)
+            {
+                await open.InvokeAsync(Routes.ListenMethod, entry.Id, entry.Query);
+            }
+            else
+            {
+                await open.InvokeAsync(Routes.ListenDocumentMethod, entry.Id, entry.Path);
+            }
+
+            // The first answer is on its way; a repeatable run waits until it is here.
+            await open.InvokeAsync(Routes.SyncMethod, 0L);
+            return true;
+        }).ContinueWith(
+            task =>
+            {
+                if (task.IsFaulted)
+                {
+                    retryAt = Time.Real + RetryAfter.TotalSeconds;
+                    Log.Warning($"[Cloud] A listener could not be opened: {task.Exception?.GetBaseException().Message}");
+                }
+            },
+            TaskScheduler.FromCurrentSynchronizationContext());
+    }
+
+    private async Task<HubConnection> Connected()
+    {
+        var baseUrl = await connection.Endpoint;
+        lock (entries)
+        {
+            hub ??= Build(baseUrl);
+            if (hub.State == HubConnectionState.Disconnected && connecting is null)
+            {
+                connecting = hub.StartAsync().ContinueWith(task =>
+                {
+                    lock (entries)
+                    {
+                        connecting = null;
+                    }
+
+                    task.GetAwaiter().GetResult();
+                }, TaskScheduler.Default);
+            }
+        }
+
+        if (connecting is { } pending)
+        {
+            await pending;
+        }
+
+        return hub;
+    }
+
+    private HubConnection Build(string baseUrl)
+    {
+        var built = new HubConnectionBuilder()
+            .WithUrl(baseUrl + Routes.Listen, options => options.AccessTokenProvider = async () => await connection.IdToken(force: false))
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .WithAutomaticReconnect()
+            .Build();
+        built.On<string, SnapshotMessage>(Routes.SnapshotMethod, (id, message) => arrived.Enqueue((id, message)));
+        built.Reconnected += _ =>
+        {
+            // The service forgot this connection's listeners: ask for them again, on the main thread.
+            MainThread.Post(() =>
+            {
+                foreach (var entry in entries.Values)
+                {
+                    Register(entry);
+                }
+            });
+            return Task.CompletedTask;
+        };
+        return built;
+    }
+
+    private sealed record Entry(string Id, QueryRequest? Query, string? Path, Action<SnapshotMessage> OnSnapshot);
+
+    private sealed class Stopper(Action stop) : IDisposable
+    {
+        private Action? stop = stop;
+
+        public void Dispose()
+        {
+            stop?.Invoke();
+            stop = null;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Quillory.Server.Documents;
+using Quillory.Server.Hosting;
+using Quillory.Server.Rules;
+using Quillory.Server.Storage;
+
+namespace Quillory.Server.Endpoints;
+
+/// <summary>
+/// The documents as a client may use them: every read goes through the access rules' view, every write is checked against
+/// the document before and after it. The check reads are committed against, so nothing changes between a check and its write.
+/// </summary>
+public sealed class DocumentService(IDocumentStore store, AccessRules rules, TimeProvider clock)
+{
+    public const int MaxWrites = 400;
+    private const int PlainBatchAttempts = 5;
+
+    public IDocumentStore Store => store;
+
+    public AccessRules Rules => rules;
+
+    public async Task<(StoredDocument Document, JsonObject Visible)?> Get(string uid, DocumentPath path, CancellationToken cancel)
+    {
+        rules.Require(path.Collection);
+        var document = await store.GetAsync(path, cancel);
+        if (document is null)
+        {
+            return null;
+        }
+
+        var visible = await rules.Visible(uid, document, cancel) ?? throw ServiceException.Denied("This document may not be read.");
+        return (document, visible);
+    }
+
+    public async Task<IReadOnlyList<(StoredDocument Document, JsonObject Visible)>> Query(
+        string uid,
+        DocumentQuery query,
+        CancellationToken cancel)
+    {
+        rules.Require(query.Collection);
+        var capped = query.Limit is 0 or > WireConvert.MaxLimit ? query with { Limit = WireConvert.MaxLimit } : query;
+        var documents = await store.QueryAsync(capped, cancel);
+        var result = new List<(StoredDocument, JsonObject)>(documents.Count);
+        foreach (var document in documents)
+        {
+            var visible = await rules.Visible(uid, document, cancel)
+                ?? throw ServiceException.Denied("The query reaches documents that may not be read.");
+            result.Add((document, visible));
+        }
+
+        return result;
+    }
+
+    public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
+    {
+        var rule = rules.Require(query.Collection);
+        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0)
+        {
+            // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
+            return (await Query(uid, query, cancel)).Count;
+        }
+
+        return await store.CountAsync(query, cancel);
+    }
+
+    /// <summary>A client's commit: a batch, or with <paramref name="reads"/> a transaction's commit against those versions.</summary>
+    public async Task<Documents.CommitResult> Commit(
+        string uid,
+        IReadOnlyList<DocumentWrite> writes,
+        IReadOnlyList<ReadVersion> reads,
+        CancellationToken cancel)
+    {
+        if (writes.Count > MaxWrites)
+        {
+            throw ServiceException.Invalid($"A commit holds at most {MaxWrites} writes.");
+        }
+
+        foreach (var read in reads)
+        {
+            await Get(uid, read.Path, cancel);
+        }
+
+        for (var attempt = 1; ; attempt++)
+        {
+            var checkedReads = await CheckWrites(uid, writes, reads, cancel);
+            try
+            {
+                return await store.CommitAsync(writes, checkedReads, clock.GetUtcNow(), cancel);
+            }
+            catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
+            {
+                // A plain batch did not ask for a transaction: only the rules' own reads were overtaken, so check again.
+            }
+        }
+    }
+
+    // Applies the writes in order to the documents as they stand and checks each outcome; answers the versions to commit against.
+    private async Task<IReadOnlyList<ReadVersion>> CheckWrites(
+        string uid,
+        IReadOnlyList<DocumentWrite> writes,
+        IReadOnlyList<ReadVersion> reads,
+        CancellationToken cancel)
+    {
+        var versions = reads.ToDictionary(read => read.Path, read => read.Version);
+        var current = new Dictionary<DocumentPath, JsonObject?>();
+        var now = clock.GetUtcNow();
+        foreach (var write in writes)
+        {
+            if (!current.TryGetValue(write.Path, out var before))
+            {
+                var stored = await store.GetAsync(write.Path, cancel);
+                var version = stored?.Version ?? 0;
+                if (versions.TryGetValue(write.Path, out var expected) && expected != version)
+                {
+                    throw new CommitConflictException(write.Path);
+                }
+
+                versions[write.Path] = version;
+                before = stored?.Data;
+            }
+
+            var after = DocumentValues.Apply(before, write, now);
+            await rules.CheckWrite(uid, write, before, after, cancel);
+            current[write.Path] = after;
+        }
+
+        return [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))];
+    }
+}

@@ -1,0 +1,229 @@
+using System.Net;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.IdentityModel.JsonWebTokens;
+using Quillory.Server.Auth;
+using Quillory.Server.Contract;
+using Quillory.Server.Endpoints;
+using Quillory.Server.Functions;
+using Quillory.Server.Listeners;
+using Quillory.Server.Rules;
+using Quillory.Server.Storage;
+using Quillory.Server.Upkeep;
+
+namespace Quillory.Server.Hosting;
+
+/// <summary>
+/// One running service: its web host on loopback, its store, its rules, functions and upkeep. The game starts one inside its
+/// own process; <c>./serve</c> starts one alone.
+/// </summary>
+public sealed class CloudServiceHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly IAsyncDisposable store;
+    private Task? upkeepLoop;
+
+    private CloudServiceHost(WebApplication app, IAsyncDisposable store)
+    {
+        this.app = app;
+        this.store = store;
+    }
+
+    /// <summary>The address the service answers on, such as "http://127.0.0.1:40123".</summary>
+    public string Url { get; private set; } = "";
+
+    public IServiceProvider Services => app.Services;
+
+    public AccessRules Rules => app.Services.GetRequiredService<AccessRules>();
+
+    public FunctionRegistry Functions => app.Services.GetRequiredService<FunctionRegistry>();
+
+    public UpkeepRunner Upkeep => app.Services.GetRequiredService<UpkeepRunner>();
+
+    /// <summary>Opens the store and starts listening.</summary>
+    public static async Task<CloudServiceHost> StartAsync(CloudServiceOptions options, CancellationToken cancel = default)
+    {
+        var folder = Path.Combine(options.DataFolder, "service");
+        Directory.CreateDirectory(folder);
+        var (documents, accounts, disposable) = await Stores.Open(options, folder, cancel);
+        var host = new CloudServiceHost(Build(options, folder, documents, accounts), disposable);
+        await host.app.StartAsync(cancel);
+        var addresses = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
+        host.Url = addresses.Addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal);
+        foreach (var rule in host.Rules.All.Where(rule => rule.Indexes.Count > 0))
+        {
+            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
+        }
+
+        if (options.UpkeepTimer)
+        {
+            host.upkeepLoop = host.Upkeep.RunForever(host.stopping.Token);
+        }
+
+        options.Log($"The cloud service answers on {host.Url}.");
+        return host;
+    }
+
+    /// <summary>Makes the indexes of rules added after the start.</summary>
+    public async Task EnsureIndexes(CancellationToken cancel = default)
+    {
+        var documents = app.Services.GetRequiredService<IDocumentStore>();
+        foreach (var rule in Rules.All.Where(rule => rule.Indexes.Count > 0))
+        {
+            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
+        }
+    }
+
+    /// <summary>One round of the upkeep, for a run that moves the clock itself.</summary>
+    public Task RunUpkeepAsync(CancellationToken cancel = default) => Upkeep.RunOnce(cancel);
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync();
+        if (upkeepLoop is not null)
+        {
+            try
+            {
+                await upkeepLoop;
+            }
+            catch (OperationCanceledException)
+            {
+                // Stopped.
+            }
+        }
+
+        using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
+        {
+            await app.StopAsync(limit.Token);
+        }
+
+        await app.Services.GetRequiredService<ListenerDispatcher>().DisposeAsync();
+        await app.DisposeAsync();
+        await store.DisposeAsync();
+    }
+
+    private static WebApplication Build(CloudServiceOptions options, string folder, IDocumentStore documents, IAccountStore accounts)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(CloudServiceHost).Assembly.GetName().Name,
+            ContentRootPath = folder,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new LineLoggerProvider(options.Log));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Parse(options.ListenAddress), options.Port);
+            kestrel.Limits.MaxRequestBodySize = WireJson.MaxBodyBytes;
+            kestrel.AddServerHeader = false;
+        });
+
+        var clock = options.Clock;
+        var tokens = new TokenService(SigningKey.Load(folder, options.Log), clock);
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton(clock);
+        services.AddSingleton(options.Log);
+        services.AddSingleton(documents);
+        services.AddSingleton(accounts);
+        services.AddSingleton(tokens);
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<AccessRules>();
+        services.AddSingleton<DocumentService>();
+        services.AddSingleton<ListenerDispatcher>();
+        services.AddSingleton<IUserIdProvider, SubjectUserIds>();
+        services.AddSingleton(provider =>
+        {
+            var registry = new FunctionRegistry();
+            registry.Add(new GenerateAccessToken(provider.GetRequiredService<AccountService>()));
+            return registry;
+        });
+        services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));
+        services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
+        services.ConfigureHttpJsonOptions(json => WireJson.CopyTo(json.SerializerOptions));
+        services.AddSignalR(hub =>
+            {
+                hub.MaximumReceiveMessageSize = 64 * 1024;
+                hub.EnableDetailedErrors = false;
+            })
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions));
+        services.AddAuthorization();
+        services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(bearer =>
+        {
+            bearer.MapInboundClaims = false;
+            bearer.TokenValidationParameters = tokens.Parameters;
+            bearer.Events = new JwtBearerEvents
+            {
+                OnMessageReceived = context =>
+                {
+                    // The listeners' socket cannot carry a header; its token comes in the address.
+                    if (context.Request.Path.StartsWithSegments(Routes.Listen))
+                    {
+                        context.Token = context.Request.Query["access_token"];
+                    }
+
+                    return Task.CompletedTask;
+                },
+                OnTokenValidated = context =>
+                {
+                    if (context.Principal?.FindFirst(TokenService.KindClaim)?.Value != TokenService.IdKind)
+                    {
+                        context.Fail("Not an identity token.");
+                    }
+
+                    return Task.CompletedTask;
+                },
+                OnChallenge = async context =>
+                {
+                    context.HandleResponse();
+                    await Refusals.Write(context.HttpContext, 401, WireError.Unauthenticated, "Sign in first, with a valid token.");
+                },
+            };
+        });
+        services.AddRateLimiter(limiter =>
+        {
+            // A signed-in user by their uid; a caller not signed in yet by their address, with room for a whole household.
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            {
+                var uid = context.User.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
+                return RateLimitPartition.GetFixedWindowLimiter(
+                    uid ?? "@" + context.Connection.RemoteIpAddress,
+                    _ => new FixedWindowRateLimiterOptions
+                    {
+                        PermitLimit = uid is null ? options.CallsPerSecond * 5 : options.CallsPerSecond,
+                        Window = TimeSpan.FromSeconds(1),
+                        QueueLimit = 0,
+                    });
+            });
+            limiter.OnRejected = (context, _) => new ValueTask(Refusals.Write(
+                context.HttpContext, 429, WireError.ResourceExhausted, "Too many calls; slow down."));
+        });
+
+        var app = builder.Build();
+        app.UseMiddleware<Refusals>(options.Log);
+        app.UseAuthentication();
+        app.UseRateLimiter();
+        app.UseAuthorization();
+        AuthEndpoints.Map(app);
+        DocumentEndpoints.Map(app);
+        app.MapHub<ListenHub>(Routes.Listen, hub => hub.ApplicationMaxBufferSize = 64 * 1024);
+        app.MapFallback(context => Refusals.Write(context, 404, WireError.NotFound, "No such call."));
+        return app;
+    }
+
+    private sealed class SubjectUserIds : IUserIdProvider
+    {
+        public string? GetUserId(HubConnectionContext connection) => connection.User.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
+    }
+}

@@ -1,0 +1,65 @@
+namespace Quillory.Server.Hosting;
+
+/// <summary>The command line of the service run alone.</summary>
+public static class ServeOptions
+{
+    public const string Usage = """
+        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS]
+          --data DIR        the folder for the service's files (default: the game's data folder)
+          --port N          the port to answer on (default 7350)
+          --database X      sqlite (a file in the data folder) or a PostgreSQL connection string
+          --listen ADDRESS  the address to listen on (default 127.0.0.1: this machine only)
+        """;
+
+    public const int DefaultPort = 7350;
+
+    /// <summary>The options, or null with the reason (the usage itself for --help).</summary>
+    public static CloudServiceOptions? Parse(string[] args, out string error)
+    {
+        string? data = null;
+        var port = DefaultPort;
+        var database = "sqlite";
+        var listen = "127.0.0.1";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--help" or "-h":
+                    error = Usage;
+                    return null;
+                case "--data" when value is not null:
+                    data = value;
+                    i++;
+                    break;
+                case "--port" when int.TryParse(value, out port) && port is >= 0 and <= 65535:
+                    i++;
+                    break;
+                case "--database" when !string.IsNullOrWhiteSpace(value):
+                    database = value;
+                    i++;
+                    break;
+                case "--listen" when System.Net.IPAddress.TryParse(value, out _):
+                    listen = value!;
+                    i++;
+                    break;
+                default:
+                    error = $"'{args[i]}' is not understood.\n{Usage}";
+                    return null;
+            }
+        }
+
+        error = "";
+        return new CloudServiceOptions
+        {
+            DataFolder = data ?? DefaultDataFolder,
+            Port = port,
+            Database = database,
+            ListenAddress = listen,
+        };
+    }
+
+    private static string DefaultDataFolder => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "Quillory");
+}

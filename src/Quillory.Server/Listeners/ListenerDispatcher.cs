@@ -1,0 +1,304 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.SignalR;
+using Quillory.Server.Contract;
+using Quillory.Server.Documents;
+using Quillory.Server.Endpoints;
+using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
+
+namespace Quillory.Server.Listeners;
+
+/// <summary>
+/// Keeps the live queries of every connection and answers each with its whole result: at once, then after every commit
+/// that changes it. Commits are taken one at a time in the change log's order; a query that many listen to runs once a
+/// commit. Each connection has its own sender, so one that never reads holds up nobody else; it gets only the newest result.
+/// </summary>
+public sealed class ListenerDispatcher : IAsyncDisposable
+{
+    public const int MaxListenersPerConnection = 100;
+
+    private readonly DocumentService documents;
+    private readonly IHubContext<ListenHub> hub;
+    private readonly Action<string> log;
+    private readonly ConcurrentDictionary<string, Connection> connections = new();
+    private readonly Channel<ChangeNotice> notices = Channel.CreateUnbounded<ChangeNotice>(new() { SingleReader = true });
+    private readonly Task loop;
+    private readonly CancellationTokenSource stopping = new();
+    private long processed;
+
+    public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log)
+    {
+        this.documents = documents;
+        this.hub = hub;
+        this.log = log;
+        documents.Store.Changed += notice => notices.Writer.TryWrite(notice);
+        loop = Task.Run(Run);
+    }
+
+    /// <summary>The change log's sequence up to which every listener has been evaluated.</summary>
+    public long Processed => Interlocked.Read(ref processed);
+
+    public async Task Listen(string connectionId, string uid, string id, DocumentQuery? query, DocumentPath? path)
+    {
+        var connection = connections.GetOrAdd(connectionId, key => new Connection(key, hub, log));
+        if (connection.Listeners.Count >= MaxListenersPerConnection && !connection.Listeners.ContainsKey(id))
+        {
+            throw new HubException($"A connection may hold at most {MaxListenersPerConnection} listeners.");
+        }
+
+        var listener = new Listener(uid, id, query, path);
+        connection.Listeners[id] = listener;
+        await Evaluate(connection, listener, Processed, force: true, stopping.Token);
+    }
+
+    public void Stop(string connectionId, string id)
+    {
+        if (connections.TryGetValue(connectionId, out var connection))
+        {
+            connection.Listeners.TryRemove(id, out _);
+        }
+    }
+
+    public void Drop(string connectionId)
+    {
+        if (connections.TryRemove(connectionId, out var connection))
+        {
+            connection.Close();
+        }
+    }
+
+    /// <summary>Returns once every snapshot that commits up to <paramref name="seq"/> caused has been written to that connection.</summary>
+    public async Task Sync(string connectionId, long seq, CancellationToken cancel)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (Processed < seq && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(1, cancel);
+        }
+
+        if (connections.TryGetValue(connectionId, out var connection))
+        {
+            await connection.Flushed(cancel);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        notices.Writer.TryComplete();
+        await stopping.CancelAsync();
+        try
+        {
+            await loop;
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping.
+        }
+
+        foreach (var connection in connections.Values)
+        {
+            connection.Close();
+        }
+    }
+
+    private async Task Run()
+    {
+        await foreach (var notice in notices.Reader.ReadAllAsync(stopping.Token))
+        {
+            var collections = notice.Changed.Select(path => path.Collection).ToHashSet();
+            var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
+            foreach (var connection in connections.Values)
+            {
+                foreach (var listener in connection.Listeners.Values)
+                {
+                    var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
+                    if (collections.Contains(collection))
+                    {
+                        await Evaluate(connection, listener, notice.Sequence, force: false, stopping.Token, results);
+                    }
+                }
+            }
+
+            Interlocked.Exchange(ref processed, Math.Max(Processed, notice.Sequence));
+        }
+    }
+
+    private async Task Evaluate(
+        Connection connection,
+        Listener listener,
+        long seq,
+        bool force,
+        CancellationToken cancel,
+        Dictionary<string, IReadOnlyList<StoredDocument>?>? shared = null)
+    {
+        try
+        {
+            var documentsRead = await Read(listener, cancel, shared);
+            var visible = new List<WireDocument>(documentsRead.Count);
+            foreach (var document in documentsRead)
+            {
+                var view = await documents.Rules.Visible(listener.Uid, document, cancel);
+                if (view is not null)
+                {
+                    visible.Add(WireConvert.ToWire(document, view));
+                }
+            }
+
+            var text = JsonSerializer.Serialize(visible, WireJson.Options);
+            if (force || text != listener.Last)
+            {
+                listener.Last = text;
+                connection.Send(listener.Id, new SnapshotMessage(visible, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
+            }
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            log($"A listener's query failed: {error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    private async Task<IReadOnlyList<StoredDocument>> Read(
+        Listener listener,
+        CancellationToken cancel,
+        Dictionary<string, IReadOnlyList<StoredDocument>?>? shared)
+    {
+        var key = listener.Key;
+        if (shared is not null && shared.TryGetValue(key, out var known) && known is not null)
+        {
+            return known;
+        }
+
+        IReadOnlyList<StoredDocument> result;
+        if (listener.Path is { } path)
+        {
+            var single = await documents.Store.GetAsync(path, cancel);
+            result = single is null ? [] : [single];
+        }
+        else
+        {
+            var query = listener.Query!;
+            result = await documents.Store.QueryAsync(
+                query.Limit is 0 or > WireConvert.MaxLimit ? query with { Limit = WireConvert.MaxLimit } : query,
+                cancel);
+        }
+
+        if (shared is not null)
+        {
+            shared[key] = result;
+        }
+
+        return result;
+    }
+
+    private sealed class Listener(string uid, string id, DocumentQuery? query, DocumentPath? path)
+    {
+        public string Uid { get; } = uid;
+
+        public string Id { get; } = id;
+
+        public DocumentQuery? Query { get; } = query;
+
+        public DocumentPath? Path { get; } = path;
+
+        public string Key { get; } = path?.ToString() ?? JsonSerializer.Serialize(query, WireJson.Options);
+
+        public string? Last { get; set; }
+    }
+
+    // One sender per connection: the newest snapshot of each listener waits, older ones are dropped unsent.
+    private sealed class Connection
+    {
+        private readonly string id;
+        private readonly IHubContext<ListenHub> hub;
+        private readonly Action<string> log;
+        private readonly Lock gate = new();
+        private readonly Dictionary<string, SnapshotMessage> pending = [];
+        private readonly SemaphoreSlim signal = new(0);
+        private readonly CancellationTokenSource closed = new();
+        private TaskCompletionSource idle = CompletedSource();
+
+        public Connection(string id, IHubContext<ListenHub> hub, Action<string> log)
+        {
+            this.id = id;
+            this.hub = hub;
+            this.log = log;
+            _ = Task.Run(Pump);
+        }
+
+        public ConcurrentDictionary<string, Listener> Listeners { get; } = new();
+
+        public void Send(string listenerId, SnapshotMessage message)
+        {
+            lock (gate)
+            {
+                pending[listenerId] = message;
+                if (idle.Task.IsCompleted)
+                {
+                    idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                }
+            }
+
+            signal.Release();
+        }
+
+        public Task Flushed(CancellationToken cancel)
+        {
+            lock (gate)
+            {
+                return idle.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
+            }
+        }
+
+        public void Close() => closed.Cancel();
+
+        private static TaskCompletionSource CompletedSource()
+        {
+            var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            source.SetResult();
+            return source;
+        }
+
+        private async Task Pump()
+        {
+            try
+            {
+                while (!closed.IsCancellationRequested)
+                {
+                    await signal.WaitAsync(closed.Token);
+                    KeyValuePair<string, SnapshotMessage>[] batch;
+                    lock (gate)
+                    {
+                        batch = [.. pending];
+                        pending.Clear();
+                    }
+
+                    foreach (var (listenerId, message) in batch)
+                    {
+                        if (Listeners.ContainsKey(listenerId))
+                        {
+                            await hub.Clients.Client(id).SendAsync(Routes.SnapshotMethod, listenerId, message, closed.Token);
+                        }
+                    }
+
+                    lock (gate)
+                    {
+                        if (pending.Count == 0)
+                        {
+                            idle.TrySetResult();
+                        }
+                    }
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                // The connection is gone.
+            }
+            catch (Exception error)
+            {
+                log($"A listener's connection failed: {error.GetType().Name}");
+            }
+        }
+    }
+}

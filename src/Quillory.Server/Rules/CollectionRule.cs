@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+using Quillory.Server.Documents;
+
+namespace Quillory.Server.Rules;
+
+/// <summary>Who may do a thing to a collection's documents.</summary>
+public enum Access
+{
+    /// <summary>Only the service (its functions and upkeep).</summary>
+    Service,
+
+    /// <summary>The document's owner: the user whose uid is its id, or its <see cref="CollectionRule.OwnerField"/>.</summary>
+    Owner,
+
+    /// <summary>Any signed-in user.</summary>
+    SignedIn,
+
+    /// <summary>Whoever <see cref="CollectionRule.CanRead"/> or <see cref="CollectionRule.CheckWrite"/> lets.</summary>
+    Custom,
+}
+
+/// <summary>A client's write as a rule judges it: the document before and after (null: missing or deleted).</summary>
+public sealed record WriteAttempt(string Uid, DocumentPath Path, JsonObject? Before, JsonObject? After, WriteKind Kind);
+
+/// <summary>
+/// The access rule of one collection, by its name (the last segment of its path). The service itself is bound by none.
+/// </summary>
+public sealed record CollectionRule(string Name)
+{
+    public Access Read { get; init; } = Access.Service;
+
+    public Access Write { get; init; } = Access.Service;
+
+    /// <summary>The field holding the owner's uid; when null the document's id is the owner's uid.</summary>
+    public string? OwnerField { get; init; }
+
+    /// <summary>Whether the owner (or whoever may write) may delete.</summary>
+    public bool Deletable { get; init; } = true;
+
+    /// <summary>Top-level fields that only the service writes: a client's write may not create, change or remove them.</summary>
+    public IReadOnlySet<string> ServiceFields { get; init; } = new HashSet<string>();
+
+    /// <summary>Top-level fields that any signed-in user sees of a document they may not read whole.</summary>
+    public IReadOnlySet<string> PublicFields { get; init; } = new HashSet<string>();
+
+    /// <summary>Fields its queries filter or order on, so that the store keeps indexes for them.</summary>
+    public IReadOnlyList<string> Indexes { get; init; } = [];
+
+    /// <summary>With <see cref="Access.Custom"/> reads: whether the user may read the whole document.</summary>
+    public Func<string, StoredDocument, CancellationToken, Task<bool>>? CanRead { get; init; }
+
+    /// <summary>
+    /// A further check of every client write that the access above lets through, such as a field's length or who a mail may
+    /// go to: null lets it pass, a text is the reason for refusing it. It runs after the write is applied, on its outcome.
+    /// </summary>
+    public Func<WriteAttempt, CancellationToken, Task<string?>>? CheckWrite { get; init; }
+}

@@ -1,0 +1,180 @@
+using Quillory.Platform.Cloud;
+using static Quillory.Tests.PlatformRig;
+
+namespace Quillory.Tests;
+
+/// <summary>The cloud contracts against the service inside the game's process, as the game reaches them.</summary>
+public sealed class CloudTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+    private readonly PlatformRig other = new();
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        other.Dispose();
+    }
+
+    [Fact]
+    public void A_guest_stays_the_same_user_after_a_restart_and_another_folder_is_another_user()
+    {
+        var folder = rig.Folder;
+        var first = Isolated.Run(() =>
+        {
+            Start(folder);
+            var uid = Finish(SignInAsGuest("device-one"));
+            PlatformHost.Stop();
+            return uid;
+        });
+        var second = Isolated.Run(() =>
+        {
+            Start(folder);
+            var restored = Services.CloudIdentity.CurrentUser?.Uid;
+            var again = Finish(SignInAsGuest("device-one"));
+            PlatformHost.Stop();
+            return (restored, again);
+        });
+        var otherFolder = other.Folder;
+        var elsewhere = Isolated.Run(() =>
+        {
+            Start(otherFolder);
+            var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
+            PlatformHost.Stop();
+            return uid;
+        });
+
+        Assert.Equal("device-one", first);
+        Assert.Equal(("device-one", "device-one"), (second.restored, second.again));
+        Assert.NotEqual(first, elsewhere);
+        Assert.DoesNotContain("idToken", File.ReadAllText(Path.Combine(folder, "protected.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Values_keep_their_kinds_through_a_write_and_a_read()
+    {
+        var folder = rig.Folder;
+        var read = Isolated.Run(() =>
+        {
+            Start(folder);
+            var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
+            Finish(Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Set, $"User/{uid}", new Dictionary<string, object?>
+            {
+                ["whole"] = 5,
+                ["fraction"] = 5.0,
+                ["when"] = new DateTimeOffset(2027, 1, 2, 0, 0, 0, TimeSpan.Zero),
+                ["stamp"] = CloudValue.ServerTimestamp,
+                ["nested"] = new Dictionary<string, object?> { ["list"] = new List<object?> { "a", true, null } },
+            })]));
+            var document = Finish(Services.CloudDocuments.Get($"User/{uid}"))!;
+            PlatformHost.Stop();
+            var nested = (Dictionary<string, object?>)document.Data["nested"]!;
+            return string.Join(
+                ",",
+                document.Data["whole"]!.GetType().Name,
+                document.Data["fraction"]!.GetType().Name,
+                ((DateTimeOffset)document.Data["when"]!).ToUnixTimeSeconds(),
+                document.Data["stamp"]!.GetType().Name,
+                ((List<object?>)nested["list"]!).Count);
+        });
+
+        Assert.Equal("Int64,Double,1798848000,DateTimeOffset,3", read);
+    }
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("fail")]
+    public void An_unreachable_service_fails_the_call_on_a_later_frame(string how)
+    {
+        var folder = rig.Folder;
+        var error = Isolated.Run(() =>
+        {
+            Start(folder);
+            Finish(Services.CloudIdentity.SignInAnonymously());
+            if (how == "offline")
+            {
+                Faults.Offline = true;
+            }
+            else
+            {
+                Faults.Set(Faults.Cloud, "fail");
+            }
+
+            var call = Services.CloudDocuments.Get("User/someone");
+            try
+            {
+                Finish(call);
+                return "answered";
+            }
+            catch (CloudException failure)
+            {
+                return failure.Error.ToString();
+            }
+            finally
+            {
+                PlatformHost.Stop();
+            }
+        });
+
+        Assert.Equal("Unavailable", error);
+    }
+
+    [Fact]
+    public void A_listener_hears_the_empty_result_then_the_callers_own_write()
+    {
+        var folder = rig.Folder;
+        var heard = Isolated.Run(() =>
+        {
+            Start(folder);
+            var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
+            var snapshots = new List<int>();
+            using var listener = Services.CloudDocuments.Listen(
+                new CloudQuery("User", [new CloudFilter("level", CloudOperator.GreaterOrEqual, 1)]),
+                result => snapshots.Add(result.Documents.Count));
+            Frames.Run(3);
+            Finish(Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Merge, $"User/{uid}", new Dictionary<string, object?> { ["level"] = 4 })]));
+            Frames.Run(3);
+            PlatformHost.Stop();
+            return string.Join(",", snapshots);
+        });
+
+        Assert.Equal("0,1", heard);
+    }
+
+    [Fact]
+    public void A_transaction_reruns_when_another_write_came_between()
+    {
+        var folder = rig.Folder;
+        var outcome = Isolated.Run(() =>
+        {
+            Start(folder);
+            var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
+            var path = $"User/{uid}";
+            Finish(Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Set, path, new Dictionary<string, object?> { ["count"] = 1 })]));
+            var runs = 0;
+            var done = Services.CloudDocuments.RunTransaction(async transaction =>
+            {
+                var current = (long)(await transaction.Get(path))!.Data["count"]!;
+                if (++runs == 1)
+                {
+                    await Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Set, path, new Dictionary<string, object?> { ["count"] = 10 })]);
+                }
+
+                transaction.Write(new CloudWrite(CloudWriteKind.Set, path, new Dictionary<string, object?> { ["count"] = current + 1 }));
+                return current + 1;
+            });
+            var result = Finish(done);
+            var stored = (long)Finish(Services.CloudDocuments.Get(path))!.Data["count"]!;
+            PlatformHost.Stop();
+            return (runs, result, stored);
+        });
+
+        Assert.Equal((2, 11L, 11L), outcome);
+    }
+
+    // The game's guest sign-in: a custom token for the install's uid, then a sign-in with it.
+    private static async Task<string> SignInAsGuest(string uid)
+    {
+        var answer = (Dictionary<string, object?>)(await Services.CloudFunctions.Call("generateAccessToken", new Dictionary<string, object?> { ["uid"] = uid }))!;
+        return (await Services.CloudIdentity.SignInWithCustomToken((string)answer["accessToken"]!)).Uid;
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Quillory.Server.Contract;
+using Quillory.Server.Hosting;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// What the cloud service does on loopback, run alone in its own process: a read's latency, one write reaching 200
+/// listeners, and the calls a second of 200 clients make, against a bare endpoint that answers a fixed reply.
+/// </summary>
+internal sealed class ServiceFigures : IBenchmark
+{
+    public const string Group = "server";
+
+    private const int Clients = 200;
+    private const int Listeners = 200;
+    private const int FanoutWrites = 40;
+    private const int Gets = 2000;
+    private static readonly TimeSpan LoadTime = TimeSpan.FromSeconds(5);
+
+    public IEnumerable<(string Key, double Value)> Measure()
+    {
+        var figures = Task.Run(MeasureAll).GetAwaiter().GetResult();
+        return figures.Select(pair => (pair.Key, pair.Value));
+    }
+
+    private static async Task<Dictionary<string, double>> MeasureAll()
+    {
+        var figures = new Dictionary<string, double>();
+        double sqliteSeconds;
+        using (var service = ServiceProcess.Start())
+        {
+            var players = await SignIn(service.Url, Clients);
+            figures["serverGetP99Ms"] = await GetP99(players);
+            figures["serverListenerFanoutP99Ms"] = await FanoutP99(service.Url, players);
+            var load = await MixedLoad(service.Url, players);
+            figures["serverCallsPerSecond"] = load.CallsPerSecond;
+            figures["serverErrors"] = load.Errors;
+            sqliteSeconds = load.Seconds;
+            figures["serverCallsToBare"] = load.CallsPerSecond / await BareCallsPerSecond();
+            figures["serverMemoryMb"] = service.MemoryMegabytes;
+        }
+
+        if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
+        {
+            using var service = ServiceProcess.Start(postgres);
+            var players = await SignIn(service.Url, Clients);
+            var load = await MixedLoad(service.Url, players, fixedCalls: (int)(figures["serverCallsPerSecond"] * LoadTime.TotalSeconds));
+            figures["postgresToSqlite"] = load.Seconds / sqliteSeconds;
+            figures["serverErrors"] += load.Errors;
+        }
+        else
+        {
+            await Console.Error.WriteLineAsync("postgresToSqlite: no PostgreSQL (QUILLORY_TEST_POSTGRES is not set), so it is not measured.");
+        }
+
+        return figures;
+    }
+
+    private sealed record Player(HttpClient Http, string Uid, string Token);
+
+    private static HttpClient NewHttp(string url) => new(new SocketsHttpHandler { MaxConnectionsPerServer = 4 }) { BaseAddress = new Uri(url) };
+
+    private static async Task<List<Player>> SignIn(string url, int count)
+    {
+        var players = new List<Player>();
+        for (var i = 0; i < count; i++)
+        {
+            var http = NewHttp(url);
+            http.DefaultRequestHeaders.Add(Routes.InstallIdHeader, $"bench{i}");
+            http.DefaultRequestHeaders.Add(Routes.InstallSecretHeader, $"bench-secret-{i:D8}");
+            var session = await Read<SessionReply>(await http.PostAsJsonAsync(Routes.Anonymous, new { }, WireJson.Options));
+            http.DefaultRequestHeaders.Authorization = new("Bearer", session.IdToken);
+            var player = new Player(http, session.User.Uid, session.IdToken);
+            await Read<CommitReply>(await Commit(player, new JsonObject { ["level"] = i, ["coins"] = 100 }));
+            players.Add(player);
+        }
+
+        return players;
+    }
+
+    private static Task<HttpResponseMessage> Commit(Player player, JsonObject data) => player.Http.PostAsJsonAsync(
+        Routes.Commit,
+        new CommitRequest([new WireWrite("merge", $"User/{player.Uid}", data)], null),
+        WireJson.Options);
+
+    // One client after another, so that no one client's calls come near the service's limit for a client.
+    private static async Task<double> GetP99(List<Player> players)
+    {
+        var times = new List<double>(Gets);
+        for (var i = 0; i < Gets + 100; i++)
+        {
+            var player = players[i % players.Count];
+            var started = Stopwatch.GetTimestamp();
+            await Read<GetReply>(await player.Http.PostAsJsonAsync(Routes.Get, new GetRequest($"User/{player.Uid}"), WireJson.Options));
+            if (i >= 100)
+            {
+                times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+        }
+
+        return Percentile(times, 0.99);
+    }
+
+    private static async Task<double> FanoutP99(string url, List<Player> players)
+    {
+        var writer = players[0];
+        var heard = new ConcurrentDictionary<long, int>();
+        var done = new ConcurrentDictionary<long, TaskCompletionSource>();
+        var hubs = new List<HubConnection>();
+        for (var i = 0; i < Listeners; i++)
+        {
+            var player = players[i % players.Count];
+            var hub = new HubConnectionBuilder()
+                .WithUrl(url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Token))
+                .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+                .Build();
+            hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) =>
+            {
+                var level = message.Documents.Count > 0 && message.Documents[0].Data["displayName"] is JsonValue value
+                    && long.TryParse(value.GetValue<string>(), out var number) ? number : -1;
+                if (heard.AddOrUpdate(level, 1, (_, n) => n + 1) == Listeners && done.TryGetValue(level, out var all))
+                {
+                    all.TrySetResult();
+                }
+            });
+            await hub.StartAsync();
+            await hub.InvokeAsync(Routes.ListenDocumentMethod, "bench", $"User/{writer.Uid}");
+            hubs.Add(hub);
+        }
+
+        var times = new List<double>();
+        for (var write = 0; write < FanoutWrites; write++)
+        {
+            var level = 1_000_000 + write;
+            var all = done.GetOrAdd(level, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            var started = Stopwatch.GetTimestamp();
+            // A field that every listener may see of another player's document.
+            await Read<CommitReply>(await Commit(writer, new JsonObject { ["displayName"] = $"{level}" }));
+            await all.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        foreach (var hub in hubs)
+        {
+            await hub.DisposeAsync();
+        }
+
+        return Percentile(times, 0.99);
+    }
+
+    private sealed record Load(double CallsPerSecond, double Errors, double Seconds);
+
+    // Each client reads its own or another's document four times for each write of its own.
+    private static async Task<Load> MixedLoad(string url, List<Player> players, int fixedCalls = 0)
+    {
+        var calls = 0;
+        var errors = 0;
+        var deadline = Stopwatch.GetTimestamp() + (long)(LoadTime.TotalSeconds * Stopwatch.Frequency);
+        var started = Stopwatch.GetTimestamp();
+        await Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
+        {
+            var random = new Random(index);
+            while (fixedCalls > 0 ? Interlocked.Increment(ref calls) <= fixedCalls : Stopwatch.GetTimestamp() < deadline)
+            {
+                HttpResponseMessage response = random.Next(5) == 0
+                    ? await Commit(player, new JsonObject { ["coins"] = random.Next(1000) })
+                    : await player.Http.PostAsJsonAsync(Routes.Get, new GetRequest($"User/{players[random.Next(players.Count)].Uid}"), WireJson.Options);
+                using (response)
+                {
+                    if (!response.IsSuccessStatusCode)
+                    {
+                        Interlocked.Increment(ref errors);
+                    }
+                }
+
+                if (fixedCalls == 0)
+                {
+                    Interlocked.Increment(ref calls);
+                }
+            }
+        })));
+        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        var made = fixedCalls > 0 ? fixedCalls : calls;
+        return new Load(made / seconds, errors, seconds);
+    }
+
+    private static async Task<double> BareCallsPerSecond()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        await using var app = builder.Build();
+        app.MapPost("/bare", () => Results.Text("{\"serverTime\":0}", "application/json"));
+        await app.StartAsync();
+        var url = app.Urls.First();
+        var calls = 0;
+        var deadline = Stopwatch.GetTimestamp() + (long)(LoadTime.TotalSeconds * Stopwatch.Frequency);
+        var started = Stopwatch.GetTimestamp();
+        await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => Task.Run(async () =>
+        {
+            using var http = NewHttp(url);
+            while (Stopwatch.GetTimestamp() < deadline)
+            {
+                using var response = await http.PostAsJsonAsync("/bare", new GetRequest("User/x"), WireJson.Options);
+                Interlocked.Increment(ref calls);
+            }
+        })));
+        var rate = calls / Stopwatch.GetElapsedTime(started).TotalSeconds;
+        await app.StopAsync();
+        return rate;
+    }
+
+    private static async Task<T> Read<T>(HttpResponseMessage response)
+    {
+        using (response)
+        {
+            response.EnsureSuccessStatusCode();
+            return (await response.Content.ReadFromJsonAsync<T>(WireJson.Options))!;
+        }
+    }
+
+    private static double Percentile(List<double> values, double fraction)
+    {
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)Math.Ceiling(fraction * values.Count) - 1)];
+    }
+}
