@@ -31,6 +31,8 @@ public sealed class ParticipantRow : Component
 
     public string ShownName => participantName.Text;
 
+    public string ShownScore => scoreText.Text;
+
     public static ParticipantRow Create(string name, Action? anchored)
     {
         var row = new ParticipantRow();
@@ -87,7 +89,7 @@ public sealed class ParticipantRow : Component
         flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(country ?? "") ?? GESocial_CountriesConfig.GetFlagSprite(country ?? "");
         participantName.Text = shownName;
         EventRegistry.Game.ShowPlayerName(participantName, isUser);
-        scoreText.Text = VarnokLocalization.Amounts.Text(score);
+        scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         background.Sprite = Sprites.Get(isUser ? "kit/shop-card-gold" : "kit/card");
         onGiftPressed = onGift;
         giftButton.Node.Active = onGift is not null || giftShownIdle;

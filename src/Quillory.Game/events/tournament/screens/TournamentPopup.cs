@@ -57,8 +57,7 @@ public sealed partial class TournamentPopup : GameEventPopup
     private bool isShowingJoin;
     private bool isPlayingMusic;
     private bool destroyWhenClosed;
-    private bool isScrolling;
-    private float scrollTarget;
+    private Routine? scrollingToUser;
     private TourTimeText timeText = null!;
     private TourPanelMessage giftPanel = null!;
     private readonly TournamentScaleHelper scaleHelper = new();
@@ -349,6 +348,13 @@ public sealed partial class TournamentPopup : GameEventPopup
             return false;
         }
 
+        if (race.RewardTable is null || race.ConfigFile is null)
+        {
+            Log.Warning("TourLeaderboard - close popup because leaderboard dependencies are missing.");
+            CloseLater();
+            return false;
+        }
+
         if (leaderboardDataToDisplay.Count == 0)
         {
             foreach (var _ in list)
@@ -369,7 +375,7 @@ public sealed partial class TournamentPopup : GameEventPopup
         {
             var participant = list[i];
             var placement = i + 1;
-            var pack = race.RewardTable?.FindRewardPack(placement);
+            var pack = race.RewardTable.FindRewardPack(placement);
             leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
             if (participant.IsUser)
             {
@@ -383,6 +389,10 @@ public sealed partial class TournamentPopup : GameEventPopup
         return true;
     }
 
+    /// <summary>
+    /// A list that cannot be shown closes on the next tick, the way the close button closes it but without its action:
+    /// nothing about the race changes.
+    /// </summary>
     private void CloseLater()
     {
         isShowingLeaderboard = false;
@@ -390,7 +400,9 @@ public sealed partial class TournamentPopup : GameEventPopup
         {
             if (this.IsAlive())
             {
-                CloseWithButton();
+                isShowingJoin = false;
+                Race?.PopupData.SetIsOpeningUI(false);
+                Race?.PopupData.InvokeOnCloseUIEvent();
             }
         }).SetUnscaled();
     }
@@ -408,20 +420,23 @@ public sealed partial class TournamentPopup : GameEventPopup
     /// <summary>The sticky copies: the bottom one while the player's row is below sight, the top one while it is above.</summary>
     private void ShowTopAndBotDisplay(ParticipantRow user)
     {
-        var rowTop = RowTop(userIndex);
-        var visibleTop = scrollView.Offset;
-        var below = rowTop + RowHeight > visibleTop + listHeight;
-        var above = rowTop < visibleTop;
+        var below = IsUserRowBelowSight();
         stickyBottom.Active = below;
-        stickyTopBox.Active = !below && above;
-        if (isScrolling)
-        {
-            scrollView.Offset += (scrollTarget - scrollView.Offset) * Math.Min(1, Time.UnscaledDelta * 8);
-            if (Math.Abs(scrollTarget - scrollView.Offset) < 1 || (!below && !above))
-            {
-                isScrolling = false;
-            }
-        }
+        stickyTopBox.Active = !below && IsUserRowAboveSight();
+    }
+
+    private bool IsUserRowBelowSight() => RowTop(userIndex) + RowHeight > scrollView.Offset + listHeight;
+
+    private bool IsUserRowAboveSight() => RowTop(userIndex) < scrollView.Offset;
+
+    /// <summary>
+    /// Where the list stands, 1 at its top and 0 at its foot. Pushed past the foot it rests at the foot, so that the
+    /// scroll down, aimed a little beyond it, arrives before its second is over.
+    /// </summary>
+    public float ListPosition
+    {
+        get => 1 - scrollView.Progress;
+        private set => scrollView.Progress = Math.Clamp(1 - value, 0, 1);
     }
 
     private void ScrollToUser(bool isBot)
@@ -431,9 +446,23 @@ public sealed partial class TournamentPopup : GameEventPopup
             return;
         }
 
-        scrollView.StopMoving();
-        scrollTarget = Math.Clamp(RowTop(userIndex) - ((listHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
-        isScrolling = true;
+        scrollingToUser?.Stop();
+        scrollingToUser = StartRoutine(C_ScrollToUser(isBot));
+    }
+
+    /// <summary>Glides the list toward its foot (or top) over a second, stopping as soon as the player's row is in sight.</summary>
+    private IEnumerator C_ScrollToUser(bool isBot)
+    {
+        const float PastTheFoot = -0.1f;
+        var start = ListPosition;
+        var target = isBot ? PastTheFoot : 1;
+        var t = 0f;
+        while (isShowingLeaderboard && (isBot ? IsUserRowBelowSight() : IsUserRowAboveSight()))
+        {
+            t += Time.UnscaledDelta;
+            ListPosition = start + ((target - start) * Math.Clamp(t, 0, 1));
+            yield return null;
+        }
     }
 
     /// <summary>A row's gift box opens the panel of that placement's prizes, level with the box and just left of it.</summary>
