@@ -213,6 +213,15 @@ public sealed partial class TournamentPopup : GameEventPopup
 
     public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
 
+    /// <summary>Closes the way the close button closes, though without its action: nothing about the race changes.</summary>
+    public void CloseWithoutAction()
+    {
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        Race?.PopupData.SetIsOpeningUI(false);
+        Race?.PopupData.InvokeOnCloseUIEvent();
+    }
+
     /// <summary>Fills the rows again from the race list, as the developer aid needs after changing a score.</summary>
     public void RefreshRows()
     {
@@ -389,10 +398,7 @@ public sealed partial class TournamentPopup : GameEventPopup
         return true;
     }
 
-    /// <summary>
-    /// A list that cannot be shown closes on the next tick, the way the close button closes it but without its action:
-    /// nothing about the race changes.
-    /// </summary>
+    /// <summary>A list that cannot be shown closes on the next tick.</summary>
     private void CloseLater()
     {
         isShowingLeaderboard = false;
@@ -400,9 +406,7 @@ public sealed partial class TournamentPopup : GameEventPopup
         {
             if (this.IsAlive())
             {
-                isShowingJoin = false;
-                Race?.PopupData.SetIsOpeningUI(false);
-                Race?.PopupData.InvokeOnCloseUIEvent();
+                CloseWithoutAction();
             }
         }).SetUnscaled();
     }

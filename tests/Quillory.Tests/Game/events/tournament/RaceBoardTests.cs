@@ -94,6 +94,78 @@ public class RaceBoardTests
         Assert.Equal(warning.Length == 0, popup.IsLeaderboardShowing);
     });
 
+    // At a race's end a screen that shows closes first, and only then does the controller go; with none showing it goes at once.
+    [Theory]
+    [InlineData("none", "DisableEvent", true)]
+    [InlineData("idle", "DisableEvent", true)]
+    [InlineData("join", "DisableEvent DisableEvent2", false)]
+    [InlineData("leaderboard", "DisableEvent DisableEvent3", false)]
+    public void ARaceThatEndsClosesTheScreenThatShowsBeforeItsControllerGoes(string screen, string logged, bool goneAtOnce) => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var race = new SceneObject("Race").Add(new TournamentGameEvent());
+        race.SetHasAutoShowTutorial(true);
+        race.InitCurrentData(new TournamentEventConfig());
+        race.PopupData.SetNewLeaderBoardData([new ParticipantData("Player", "JP", 10, 0, null, true), new ParticipantData("Racer", "FR", 5, 0, null, false)]);
+        var controller = new SceneObject("Controller").Add(new TournamentPopupController(race));
+        TournamentPopup? popup = null;
+        if (screen != "none")
+        {
+            popup = TournamentPopup.Build();
+            popup.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+            popup.InitWithGameEvent(race);
+            controller.SetTournamentPopup(popup);
+            if (screen == "join")
+            {
+                popup.ShowJoinScreen();
+            }
+            else if (screen == "leaderboard")
+            {
+                popup.ShowLeaderboardInActiveState();
+            }
+        }
+
+        Frames.RunFor(0.5f);
+        var lines = new List<string>();
+        Log.Written += (level, text) =>
+        {
+            if (text.StartsWith("DisableEvent", StringComparison.Ordinal))
+            {
+                lines.Add(text);
+            }
+        };
+        race.PopupData.InvokeOnDisableEvent();
+
+        Assert.Equal(goneAtOnce ? logged + " DisableEvent4" : logged, string.Join(' ', lines));
+        Frames.Run();
+        Assert.Equal(goneAtOnce, controller.IsDestroyed);
+        Assert.Equal(screen == "idle", popup is { IsDestroyed: true });
+        Frames.RunFor(0.3f);
+        Assert.Equal(logged + " DisableEvent4", string.Join(' ', lines));
+        Assert.True(controller.IsDestroyed);
+        Assert.False(popup is { IsLeaderboardShowing: true } or { IsJoinShowing: true });
+    });
+
+    // A developer moves the race's clock from the device's own, by days, hours and minutes, only while the switch is exactly 1.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void TheDevelopersTimeOverrideMovesTheRacesClockOnlyWhileItIsOn(int cheat, bool moved) => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        Prefs.SetInt("CheatLocalTime", cheat);
+        Prefs.SetInt("CheatDay", 2);
+        Prefs.SetInt("CheatHour", 3);
+        Prefs.SetInt("CheatMinute", 4);
+        var expected = moved ? WallClock.Now.AddDays(2).AddHours(3).AddMinutes(4) : TimeServer.TimeServerManager.CurrentDateTime;
+        Assert.Equal(expected, TourEventDataManager.CurrentDateTime, TimeSpan.FromSeconds(1));
+        Assert.Equal(moved, TourEventDataManager.IsClockReady);
+    });
+
     // 1080 x 2400 is a tall phone, 1080 x 1920 the usual shape, 1536 x 2048 a tablet.
     [Theory]
     [InlineData(2400, 1080, 2, 1000)]
