@@ -60,6 +60,8 @@ public sealed partial class TournamentPopup : GameEventPopup
     private Routine? scrollingToUser;
     private TourTimeText timeText = null!;
     private TourPanelMessage giftPanel = null!;
+    private RectNode concludeRewardItemPanelShowPosition = null!;
+    private TourType tourType;
     private readonly TournamentScaleHelper scaleHelper = new();
     private float listHeight = ListHeight;
 
@@ -99,7 +101,7 @@ public sealed partial class TournamentPopup : GameEventPopup
     /// <summary>The popup in a race's own words and pictures.</summary>
     public static TournamentPopup Build(RaceLook look)
     {
-        var popup = new TournamentPopup();
+        var popup = new TournamentPopup { tourType = look.Type };
         popup.BuildParts(look);
         var root = new RectNode(look.Type + "Popup_Variant").Stretch().With(popup.parts.Screen);
         popup.giftPanel = TourPanelMessage.Build(look.Type);
@@ -116,6 +118,7 @@ public sealed partial class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
+        giftPanel.ListenToGiftBoxes();
         foreach (var animation in elementAnimationList)
         {
             animation.StartAnimation();
@@ -369,6 +372,7 @@ public sealed partial class TournamentPopup : GameEventPopup
             foreach (var _ in list)
             {
                 var row = ParticipantRow.Create("Participant", null);
+                row.type = tourType;
                 row.Box.SetParent(content);
                 leaderboardDataToDisplay.Add(row);
             }
@@ -385,13 +389,13 @@ public sealed partial class TournamentPopup : GameEventPopup
             var participant = list[i];
             var placement = i + 1;
             var pack = race.RewardTable.FindRewardPack(placement);
-            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile);
             if (participant.IsUser)
             {
                 userDisplay = leaderboardDataToDisplay[i];
                 userIndex = i;
-                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
-                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile);
+                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile);
             }
         }
 
@@ -469,31 +473,11 @@ public sealed partial class TournamentPopup : GameEventPopup
         }
     }
 
-    /// <summary>A row's gift box opens the panel of that placement's prizes, level with the box and just left of it.</summary>
-    private void ShowPrize(RewardPack pack, RectNode from)
-    {
-        var panel = giftPanel.panelParent;
-        var layer = panel.Parent!;
-        var leftEdge = layer.ToLocal(from.ToWorld(new Vector3(-from.Size.X / 2, 0, 0)));
-        panel.Pivot = new Vector2(1, 0.5f);
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = leftEdge.X - TourPanelMessage.ArrowLength };
-        giftPanel.ShowGiftBoxInfo(pack.Placement, from.Position, TourPanelMessage.ArrowDirection.Right);
-    }
-
     public TourPanelMessage GiftPanel => giftPanel;
 
     /// <summary>The finished race's gift box opens its prizes just below it, the arrow pointing up at the box.</summary>
-    private void OnPressConcludeGiftButton()
-    {
-        var panel = giftPanel.panelParent;
-        var layer = panel.Parent!;
-        var box = concludeRewardItem.giftBoxButton.Box;
-        var foot = layer.ToLocal(box.ToWorld(new Vector3(0, -box.Size.Y / 2, 0)));
-        var below = layer.ToWorld(foot - new Vector3(0, TourPanelMessage.ArrowLength, 0));
-        panel.Pivot = new Vector2(0.5f, 1);
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = foot.X };
-        giftPanel.ShowGiftBoxInfo(finalPlacement, below, TourPanelMessage.ArrowDirection.Up);
-    }
+    private void OnPressConcludeGiftButton() =>
+        ParticipantRow.PressRewardAction?.Invoke(finalPlacement, concludeRewardItemPanelShowPosition.Position, TourPanelMessage.ArrowDirection.Up);
 
     private void UpdateWinStreak()
     {
