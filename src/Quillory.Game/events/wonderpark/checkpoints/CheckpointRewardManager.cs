@@ -77,7 +77,7 @@ public sealed partial class CheckpointRewardManager
     /// <summary>Progress kept across a changed ladder only where the track is the park's own board alone.</summary>
     public bool forceProgressBoardOnly { get; set; }
 
-        public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
+    public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
 
     /// <summary>
     /// Sets the track up when it is not, when the season's ladder or window changed, or when the saved place was wiped by the
