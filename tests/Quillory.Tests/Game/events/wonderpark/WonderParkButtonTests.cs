@@ -97,6 +97,31 @@ public sealed class WonderParkButtonTests : IDisposable
         Assert.Equal((!online, online ? 3 : 0, tag, true), (doneAtOnce, flying, multiplier, doneLater));
     }
 
+    // Asked twice in one frame, as a tap on the button and on its lock both ask, the lock shakes and declines once; offline, never.
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void TheLockedToastComesAtMostOnceAFrameAndOnlyOnline(bool online, int declines)
+    {
+        var folder = _platform.Folder;
+        Assert.Equal(declines, Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.ReachLevel(5);
+            Faults.Offline = !online;
+            AudioSystem.Init();
+            AudioSystem.SetSoundEnabled(true);
+            _ = Button();
+            var played = new List<string>();
+            Sounds.Played += played.Add;
+            WonderParkButton.ShowLockedLevelToast();
+            WonderParkButton.ShowLockedLevelToast();
+            Frames.Run();
+            WonderParkButton.ShowLockedLevelToast();
+            return played.Count(static key => key == "ui_decline");
+        }));
+    }
+
     private static WonderParkButton Button()
     {
         var tile = EventHomeButtons.Tile(GameFeatureWithLock.WonderPark, WonderParkModule.ButtonIcon, "wp_button", static () => { });
