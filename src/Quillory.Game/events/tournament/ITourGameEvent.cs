@@ -131,11 +131,21 @@ public interface ITourGameEvent
 /// <summary>The races' shared clock and lookups.</summary>
 public static class TourEventDataManager
 {
-    /// <summary>The race's time: the trusted clock (which itself takes the developer's local-time override).</summary>
-    public static DateTime CurrentDateTime => RealTimeManager.GetRealCurrentTime();
+    private static readonly PrefInt CheatLocalTime = new("CheatLocalTime");
+    private static readonly PrefInt CheatDay = new("CheatDay");
+    private static readonly PrefInt CheatHour = new("CheatHour");
+    private static readonly PrefInt CheatMinute = new("CheatMinute");
 
-    /// <summary>Whether the trusted clock has answered; until it has, the races decide nothing about status or time.</summary>
-    public static bool IsClockReady => RealTimeManager.IsRealTimeAvailable || RealTimeManager.IsAllowCheatTime;
+    /// <summary>The race's time: the event time server's, or, for a developer, the device's clock moved by days, hours and minutes.</summary>
+    public static DateTime CurrentDateTime =>
+        IsCheatingTime
+            ? WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get())
+            : TimeServer.TimeServerManager.CurrentDateTime;
+
+    /// <summary>Whether the race's clock can be trusted yet; until the time server answers, the races decide nothing about status or time.</summary>
+    public static bool IsClockReady => IsCheatingTime || TimeServer.TimeServerManager.CheckInitialized();
+
+    private static bool IsCheatingTime => CheatLocalTime.Get() == 1;
 
     public static TournamentGameEvent? Tournament => GameEventManager.I?.GameEvents.OfType<TournamentGameEvent>().FirstOrDefault(static found => found.IsAlive());
 

@@ -16,11 +16,24 @@ public sealed class ParticipantRow : Component
     private Button giftButton = null!;
     private TourRewardItem rewardItem = null!;
     private Action? anchoredAction;
-    private RewardPack? pack;
-    private Action<RewardPack, RectNode>? onPrize;
     private Action<RectNode>? onGiftPressed;
 
+    /// <summary>A tapped gift box of any race row or finished race: the placement, the box's place and where the arrow points.</summary>
+    public static Action<int, Vector3, TourPanelMessage.ArrowDirection>? PressRewardAction { get; set; }
+
+    /// <summary>The same for rows that use a tooltip of their own: the placement, its anchor, the race and the arrow.</summary>
+    public static event Action<int, RectNode, TourType, TourPanelMessage.ArrowDirection>? PressRewardActionTransform;
+
     public int PlacementNumber { get; private set; }
+
+    /// <summary>The race whose rows these are.</summary>
+    public TourType type { get; set; }
+
+    /// <summary>A tap on the gift box goes to the tooltip of its own rather than the gift-box panel.</summary>
+    public bool isUseCustomTooltip { get; set; }
+
+    /// <summary>Where that tooltip points; the reward cell when none is set.</summary>
+    public RectNode? tooltipPositionTrans { get; set; }
 
     public bool ShowsMedal => medalImage.Node.Active;
 
@@ -30,6 +43,8 @@ public sealed class ParticipantRow : Component
     public Sprite? Flag => flagSprite.Sprite;
 
     public string ShownName => participantName.Text;
+
+    public string ShownScore => scoreText.Text;
 
     public static ParticipantRow Create(string name, Action? anchored)
     {
@@ -55,17 +70,15 @@ public sealed class ParticipantRow : Component
         return card.Node.Add(row);
     }
 
-    public void UpdateUI(int placement, ParticipantData participant, RewardPack? rewardPack, TournamentConfigFile settings, Action<RewardPack, RectNode> onPrize)
+    public void UpdateUI(int placement, ParticipantData participant, RewardPack? rewardPack, TournamentConfigFile settings)
     {
         var shownName = participant.IsUser && participant.Name.Trim() is var shown
             && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
             ? LocalizationUtil.GetText("race_you")
             : participant.Name;
-        pack = rewardPack;
-        this.onPrize = onPrize;
         Show(placement, shownName, participant.Country, participant.Score, participant.IsUser, settings.GetMedalSprite(placement),
             settings.GetGiftBoxSprite(placement), null);
-        rewardItem.InitRewardUI(rewardPack, settings.GetGiftBoxSprite(placement), () => PressPack(rewardItem.giftBoxButton.Box));
+        rewardItem.InitRewardUI(rewardPack, settings.GetGiftBoxSprite(placement), OnPressGiftButton);
     }
 
     /// <summary>
@@ -87,7 +100,7 @@ public sealed class ParticipantRow : Component
         flagSprite.Sprite = GameEventSocialManager.GetFlagSprite(country ?? "") ?? GESocial_CountriesConfig.GetFlagSprite(country ?? "");
         participantName.Text = shownName;
         EventRegistry.Game.ShowPlayerName(participantName, isUser);
-        scoreText.Text = VarnokLocalization.Amounts.Text(score);
+        scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         background.Sprite = Sprites.Get(isUser ? "kit/shop-card-gold" : "kit/card");
         onGiftPressed = onGift;
         giftButton.Node.Active = onGift is not null || giftShownIdle;
@@ -103,11 +116,16 @@ public sealed class ParticipantRow : Component
         }
     }
 
-    private void PressPack(RectNode from)
+    /// <summary>The row's gift box lists the prizes of its placement, beside it, the arrow pointing right at the box.</summary>
+    public void OnPressGiftButton()
     {
-        if (pack is not null)
+        if (isUseCustomTooltip)
         {
-            onPrize?.Invoke(pack, from);
+            PressRewardActionTransform?.Invoke(PlacementNumber, tooltipPositionTrans ?? rewardItem.Box, type, TourPanelMessage.ArrowDirection.Right);
+        }
+        else
+        {
+            PressRewardAction?.Invoke(PlacementNumber, rewardItem.Box.Position, TourPanelMessage.ArrowDirection.Right);
         }
     }
 

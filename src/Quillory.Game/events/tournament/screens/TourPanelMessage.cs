@@ -62,7 +62,18 @@ public sealed class TourPanelMessage : BaseTourComponent
         message.SetTourType((int)type);
         message.AdjustSizeOfPanelBackground(1);
         panel.Active = false;
+        message.ListenToGiftBoxes();
         return message;
+    }
+
+    /// <summary>
+    /// The race rows' gift boxes open this panel from now on, in place of any other. A race popup claims them again each
+    /// time it shows, so that a tap never opens the panel of the other race's popup, kept hidden meanwhile.
+    /// </summary>
+    public void ListenToGiftBoxes()
+    {
+        Hide();
+        ParticipantRow.PressRewardAction = ShowGiftBoxInfo;
     }
 
     /// <summary>Opens over the gift box of <paramref name="placement"/>, level with <paramref name="desPosition"/>.</summary>
@@ -93,8 +104,7 @@ public sealed class TourPanelMessage : BaseTourComponent
         }
 
         panelParent.Active = true;
-        // The panel grows from the tip of its arrow, so that it seems to come out of the box.
-        panelParent.Pivot = arrowDirection == ArrowDirection.Up ? new Vector2(0.5f, 1) : new Vector2(1, 0.5f);
+        PlaceAcross(desPosition, arrowDirection);
         MovePanelToPosition(desPosition);
         for (var i = 0; i < rewardPrefabsList.Count; i++)
         {
@@ -113,6 +123,18 @@ public sealed class TourPanelMessage : BaseTourComponent
         arrowRight.Active = arrowDirection != ArrowDirection.Up;
         panelParent.ScaleTo(1, PopSeconds).SetEase(Easing.BackOut).SetUnscaled().SetTarget(this);
         shownFrame = Time.Frame;
+    }
+
+    /// <summary>
+    /// The panel grows from the tip of its arrow, so that it seems to come out of the box: pointing right it stands just
+    /// left of a row's prize cell, pointing up it stands under the point, centred on it.
+    /// </summary>
+    private void PlaceAcross(Vector3 point, ArrowDirection arrowDirection)
+    {
+        var local = panelParent.Parent is { } layer ? layer.ToLocal(point) : point;
+        panelParent.Pivot = arrowDirection == ArrowDirection.Up ? new Vector2(0.5f, 1) : new Vector2(1, 0.5f);
+        var across = arrowDirection == ArrowDirection.Up ? local.X : local.X - (TourRewardItem.Size / 2) - ArrowLength;
+        panelParent.AnchoredPosition = panelParent.AnchoredPosition with { X = across };
     }
 
     /// <summary>Moves the panel up or down till it is level with the point; it keeps its place across.</summary>

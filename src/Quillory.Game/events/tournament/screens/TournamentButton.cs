@@ -163,6 +163,9 @@ public sealed class TournamentButton : Component
         }
     }
 
+    /// <summary>The race is over: its button leaves the home until a new race shows it.</summary>
+    public void HideButton() => Node.Active = false;
+
     public void ShowRankText(bool isShow)
     {
         var show = isShow && race?.IsHasJoinRace() == true;

@@ -66,6 +66,10 @@ public sealed partial class TournamentPopup
         concludeRewardItem.giftBoxButton.Box.Named("ConcludeGift");
         concludeRewardItem.Box.UniformScale = ConcludeCellScale;
         concludeRewards.Sized(TourRewardItem.Size * ConcludeCellScale, 96 * ConcludeCellScale);
+        // Where the panel of the finished race's prizes hangs from: the tip of its arrow, just under the gift box.
+        concludeRewardItemPanelShowPosition = new RectNode("ConcludeRewardItemPanelShowPosition", concludeRewards).Sized(10)
+            .Dock(Anchor.Bottom, 0, -TourPanelMessage.ArrowLength);
+        concludeRewardItemPanelShowPosition.GetOrAdd<LayoutItem>().Ignored = true;
         emptyReward = Text(look.NoPrizeId, TextKind.Body, width).Also(static label => label.Alignment = Anchor.Center);
         continueButton = Button("race_continue", ButtonStyle.Go, () => onContinue?.Invoke(), 480);
         reachedRankText = Value("", TextKind.Title, 400);

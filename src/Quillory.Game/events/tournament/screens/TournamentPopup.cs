@@ -57,10 +57,11 @@ public sealed partial class TournamentPopup : GameEventPopup
     private bool isShowingJoin;
     private bool isPlayingMusic;
     private bool destroyWhenClosed;
-    private bool isScrolling;
-    private float scrollTarget;
+    private Routine? scrollingToUser;
     private TourTimeText timeText = null!;
     private TourPanelMessage giftPanel = null!;
+    private RectNode concludeRewardItemPanelShowPosition = null!;
+    private TourType tourType;
     private readonly TournamentScaleHelper scaleHelper = new();
     private float listHeight = ListHeight;
 
@@ -100,7 +101,7 @@ public sealed partial class TournamentPopup : GameEventPopup
     /// <summary>The popup in a race's own words and pictures.</summary>
     public static TournamentPopup Build(RaceLook look)
     {
-        var popup = new TournamentPopup();
+        var popup = new TournamentPopup { tourType = look.Type };
         popup.BuildParts(look);
         var root = new RectNode(look.Type + "Popup_Variant").Stretch().With(popup.parts.Screen);
         popup.giftPanel = TourPanelMessage.Build(look.Type);
@@ -117,6 +118,7 @@ public sealed partial class TournamentPopup : GameEventPopup
     {
         base.OnShow();
         Race?.PopupData.SetIsOpeningUI(true);
+        giftPanel.ListenToGiftBoxes();
         foreach (var animation in elementAnimationList)
         {
             animation.StartAnimation();
@@ -213,6 +215,15 @@ public sealed partial class TournamentPopup : GameEventPopup
     }
 
     public void SwitchFromActiveToConcludeState() => UpdateToFinishUI();
+
+    /// <summary>Closes the way the close button closes, though without its action: nothing about the race changes.</summary>
+    public void CloseWithoutAction()
+    {
+        isShowingLeaderboard = false;
+        isShowingJoin = false;
+        Race?.PopupData.SetIsOpeningUI(false);
+        Race?.PopupData.InvokeOnCloseUIEvent();
+    }
 
     /// <summary>Fills the rows again from the race list, as the developer aid needs after changing a score.</summary>
     public void RefreshRows()
@@ -349,11 +360,19 @@ public sealed partial class TournamentPopup : GameEventPopup
             return false;
         }
 
+        if (race.RewardTable is null || race.ConfigFile is null)
+        {
+            Log.Warning("TourLeaderboard - close popup because leaderboard dependencies are missing.");
+            CloseLater();
+            return false;
+        }
+
         if (leaderboardDataToDisplay.Count == 0)
         {
             foreach (var _ in list)
             {
                 var row = ParticipantRow.Create("Participant", null);
+                row.type = tourType;
                 row.Box.SetParent(content);
                 leaderboardDataToDisplay.Add(row);
             }
@@ -369,20 +388,21 @@ public sealed partial class TournamentPopup : GameEventPopup
         {
             var participant = list[i];
             var placement = i + 1;
-            var pack = race.RewardTable?.FindRewardPack(placement);
-            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+            var pack = race.RewardTable.FindRewardPack(placement);
+            leaderboardDataToDisplay[i].UpdateUI(placement, participant, pack, race.ConfigFile);
             if (participant.IsUser)
             {
                 userDisplay = leaderboardDataToDisplay[i];
                 userIndex = i;
-                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
-                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile, ShowPrize);
+                topDisplay.UpdateUI(placement, participant, pack, race.ConfigFile);
+                botDisplay.UpdateUI(placement, participant, pack, race.ConfigFile);
             }
         }
 
         return true;
     }
 
+    /// <summary>A list that cannot be shown closes on the next tick.</summary>
     private void CloseLater()
     {
         isShowingLeaderboard = false;
@@ -390,7 +410,7 @@ public sealed partial class TournamentPopup : GameEventPopup
         {
             if (this.IsAlive())
             {
-                CloseWithButton();
+                CloseWithoutAction();
             }
         }).SetUnscaled();
     }
@@ -408,20 +428,23 @@ public sealed partial class TournamentPopup : GameEventPopup
     /// <summary>The sticky copies: the bottom one while the player's row is below sight, the top one while it is above.</summary>
     private void ShowTopAndBotDisplay(ParticipantRow user)
     {
-        var rowTop = RowTop(userIndex);
-        var visibleTop = scrollView.Offset;
-        var below = rowTop + RowHeight > visibleTop + listHeight;
-        var above = rowTop < visibleTop;
+        var below = IsUserRowBelowSight();
         stickyBottom.Active = below;
-        stickyTopBox.Active = !below && above;
-        if (isScrolling)
-        {
-            scrollView.Offset += (scrollTarget - scrollView.Offset) * Math.Min(1, Time.UnscaledDelta * 8);
-            if (Math.Abs(scrollTarget - scrollView.Offset) < 1 || (!below && !above))
-            {
-                isScrolling = false;
-            }
-        }
+        stickyTopBox.Active = !below && IsUserRowAboveSight();
+    }
+
+    private bool IsUserRowBelowSight() => RowTop(userIndex) + RowHeight > scrollView.Offset + listHeight;
+
+    private bool IsUserRowAboveSight() => RowTop(userIndex) < scrollView.Offset;
+
+    /// <summary>
+    /// Where the list stands, 1 at its top and 0 at its foot. Pushed past the foot it rests at the foot, so that the
+    /// scroll down, aimed a little beyond it, arrives before its second is over.
+    /// </summary>
+    public float ListPosition
+    {
+        get => 1 - scrollView.Progress;
+        private set => scrollView.Progress = Math.Clamp(1 - value, 0, 1);
     }
 
     private void ScrollToUser(bool isBot)
@@ -431,36 +454,30 @@ public sealed partial class TournamentPopup : GameEventPopup
             return;
         }
 
-        scrollView.StopMoving();
-        scrollTarget = Math.Clamp(RowTop(userIndex) - ((listHeight - RowHeight) / 2), 0, scrollView.MaxOffset);
-        isScrolling = true;
+        scrollingToUser?.Stop();
+        scrollingToUser = StartRoutine(C_ScrollToUser(isBot));
     }
 
-    /// <summary>A row's gift box opens the panel of that placement's prizes, level with the box and just left of it.</summary>
-    private void ShowPrize(RewardPack pack, RectNode from)
+    /// <summary>Glides the list toward its foot (or top) over a second, stopping as soon as the player's row is in sight.</summary>
+    private IEnumerator C_ScrollToUser(bool isBot)
     {
-        var panel = giftPanel.panelParent;
-        var layer = panel.Parent!;
-        var leftEdge = layer.ToLocal(from.ToWorld(new Vector3(-from.Size.X / 2, 0, 0)));
-        panel.Pivot = new Vector2(1, 0.5f);
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = leftEdge.X - TourPanelMessage.ArrowLength };
-        giftPanel.ShowGiftBoxInfo(pack.Placement, from.Position, TourPanelMessage.ArrowDirection.Right);
+        const float PastTheFoot = -0.1f;
+        var start = ListPosition;
+        var target = isBot ? PastTheFoot : 1;
+        var t = 0f;
+        while (isShowingLeaderboard && (isBot ? IsUserRowBelowSight() : IsUserRowAboveSight()))
+        {
+            t += Time.UnscaledDelta;
+            ListPosition = start + ((target - start) * Math.Clamp(t, 0, 1));
+            yield return null;
+        }
     }
 
     public TourPanelMessage GiftPanel => giftPanel;
 
     /// <summary>The finished race's gift box opens its prizes just below it, the arrow pointing up at the box.</summary>
-    private void OnPressConcludeGiftButton()
-    {
-        var panel = giftPanel.panelParent;
-        var layer = panel.Parent!;
-        var box = concludeRewardItem.giftBoxButton.Box;
-        var foot = layer.ToLocal(box.ToWorld(new Vector3(0, -box.Size.Y / 2, 0)));
-        var below = layer.ToWorld(foot - new Vector3(0, TourPanelMessage.ArrowLength, 0));
-        panel.Pivot = new Vector2(0.5f, 1);
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = foot.X };
-        giftPanel.ShowGiftBoxInfo(finalPlacement, below, TourPanelMessage.ArrowDirection.Up);
-    }
+    private void OnPressConcludeGiftButton() =>
+        ParticipantRow.PressRewardAction?.Invoke(finalPlacement, concludeRewardItemPanelShowPosition.Position, TourPanelMessage.ArrowDirection.Up);
 
     private void UpdateWinStreak()
     {

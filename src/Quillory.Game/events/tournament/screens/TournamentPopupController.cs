@@ -135,6 +135,13 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         }
     }
 
+    /// <summary>Adopts a race popup made elsewhere and hooks its buttons to this race.</summary>
+    public void SetTournamentPopup(TournamentPopup popup)
+    {
+        _tournamentPopup = popup;
+        InitWithTournamentPopup(popup);
+    }
+
     private bool OpenPopup()
     {
         var popup = gameEvent.CreatePopup();
@@ -631,23 +638,44 @@ public sealed class TournamentPopupController(ITourGameEvent gameEvent) : Compon
         Data.InvokeOnDisableEvent();
     }
 
+    /// <summary>
+    /// The race is over: its data goes and its button leaves the home. A screen that shows closes first, and the
+    /// controller goes once it has; the next race gets a popup of its own, with rows for its own field.
+    /// </summary>
     private void OnDisableEvent()
     {
         Log.Info("DisableEvent");
         IsInit = false;
         gameEvent.ResetAllTournamentData();
-        if (_tournamentPopup.IsAlive())
+        gameEvent.CurrentButton?.HideButton();
+        if (!_tournamentPopup.IsAlive())
         {
-            // The next race gets a popup of its own, with rows for its own field.
-            if (_tournamentPopup.IsPresenting)
-            {
-                gameEvent.HideGameEvent();
-            }
-
-            _tournamentPopup.DestroyWithRace();
-            _tournamentPopup = null;
+            FinishDisable();
+            return;
         }
 
+        var popup = _tournamentPopup;
+        _tournamentPopup = null;
+        popup.DestroyWithRace();
+        if (popup.IsJoinShowing || popup.IsLeaderboardShowing)
+        {
+            Log.Info(popup.IsJoinShowing ? "DisableEvent2" : "DisableEvent3");
+            popup.CloseWithoutAction();
+            Tweens.After(GameEventPopupManager.FadeOutSeconds, FinishDisable).SetUnscaled();
+            return;
+        }
+
+        if (popup.IsPresenting)
+        {
+            gameEvent.HideGameEvent();
+        }
+
+        popup.Node.Destroy();
+        FinishDisable();
+    }
+
+    private void FinishDisable()
+    {
         Data.ResetAllParameter();
         Node.Destroy();
         gameEvent.EndWaitingToRefreshButton();

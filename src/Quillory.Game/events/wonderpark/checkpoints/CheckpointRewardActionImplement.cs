@@ -20,6 +20,9 @@ public static class CheckpointRewardActionImplement
 
     public static Action? OnClickCheckpointRewardButton { get; set; }
 
+    /// <summary>A revealed reward of the track was claimed.</summary>
+    public static Action? PlayMusicOnClaimReward { get; set; }
+
     /// <summary>The last stage's reward was claimed: the whole track is done, and a win fanfare plays.</summary>
     public static Action? PlayMusicOnEndEvent { get; set; } = static () => AudioSystem.PlaySFX("Win_B", 0.7f);
 

@@ -10,7 +10,7 @@ namespace VNKGameEvent.WonderPark;
 /// star icon with its count flies to the board's icon and lands, and only then does the board's bar fill. With every
 /// checkpoint done the icon fades out where it stands instead.
 /// </summary>
-public sealed class CheckpointRewardAnimator : Component
+public sealed partial class CheckpointRewardAnimator : Component
 {
     public const int StepShowObjectCollected = 1;
 
@@ -452,7 +452,7 @@ public sealed class CheckpointRewardAnimator : Component
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
     public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.HomeRewardAnimator.DoBounce(rect);
 
-    public static CheckpointRewardAnimator Build(RectNode parent, RectNode scoreDisplay, RectNode boardIcon)
+    public static CheckpointRewardAnimator Build(RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();
         overlay.SetParent(parent);
@@ -474,8 +474,26 @@ public sealed class CheckpointRewardAnimator : Component
         var burstNode = new RectNode("LandBurst").Sized(10).At(Anchor.Center);
         burstNode.SetParent(overlay);
         var burst = burstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(16, 48)));
+        var claimBurstNode = new RectNode("ClaimBurst").Sized(10).At(Anchor.Center);
+        claimBurstNode.SetParent(overlay);
+        var claimBurst = claimBurstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(28, 70)));
+        var rewardPicture = Icon("icons/gift", RevealedRewardSize).At(Anchor.Center, 0, 14);
+        var rewardAmount = Value("", TextKind.Amount, 220).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
+        rewardAmount.Box.At(Anchor.Bottom, 0, -48);
+        // The last stage's reveal says that the whole track is done.
+        var congratulations = Text("wonderpark_track_complete", TextKind.Heading, 560).Also(static label => (label.Wraps, label.TextColor) = (false, Palette.Gold));
+        congratulations.Box.At(Anchor.Bottom, -250, -110);
+        var display = Group("RevealedReward", rewardPicture, rewardAmount, congratulations).Sized(RevealedRewardSize + 40);
+        display.SetParent(overlay);
+        display.Active = false;
         return overlay.Add(new CheckpointRewardAnimator
         {
+            refRewardIcon = boardRewardIcon,
+            monoRewardRectParent = display,
+            reward = rewardPicture,
+            rewardAmount = rewardAmount,
+            congratulationsText = congratulations,
+            claimBurst = claimBurst,
             overlay = overlay,
             objectIcon = icon.Box,
             objectCount = count,

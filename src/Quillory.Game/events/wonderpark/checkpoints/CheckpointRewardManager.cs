@@ -61,6 +61,22 @@ public sealed partial class CheckpointRewardManager
         return schedule.IsLoop ? WonderParkEventSchedule.SafeGetSeason(schedule, WonderParkTime.CurrentDateTime) : 0;
     };
 
+    /// <summary>Where the season stands now: switched on, in a season, in the pause between two.</summary>
+    public static Func<CheckpointTrackCalendar> Calendar { get; set; } = CheckpointTrackCalendar.Now;
+
+    /// <summary>
+    /// The track stands inside the park after its season: the season has ended or its wrap-up runs, so the ladder in hand
+    /// serves whatever the calendar says.
+    /// </summary>
+    public static Func<bool> IsEmbeddedMode { get; set; } = static () => WonderParkEventRemoteRegistry.IsEventEnded() || RequiresPostSeasonExitFlow();
+
+    /// <summary>The season still needs the old progress, for its wrap-up or one pending from the season before: nothing is wiped.</summary>
+    public static Func<bool> CanWipeWonderParkCheckpointProgressNow { get; set; } = static () =>
+        !RequiresPostSeasonExitFlow() && !WonderParkPostSeasonGrace.HasPendingWrapUpFromPreviousSeason();
+
+    /// <summary>Progress kept across a changed ladder only where the track is the park's own board alone.</summary>
+    public bool forceProgressBoardOnly { get; set; }
+
     public int GetWonderParkScorePerProgress() => _config?.EffectiveScorePerProgress ?? 1;
 
     /// <summary>
@@ -332,53 +348,6 @@ public sealed partial class CheckpointRewardManager
         _claiming = false;
         CheckpointRewardActionImplement.OnTogglePreventTouch?.Invoke(false);
         onDone?.Invoke();
-    }
-
-    private void Setup(WonderParkCheckpointRewardConfig? config, string window)
-    {
-        IsInitialized = true;
-        IsValid = false;
-        _ladderRungs = config is null ? [] : [.. config.Checkpoints.Select(static point => new Rung(point.Mission, point.Reward, point.Type ?? ""))];
-        _ladderWindow = window;
-        config = WonderParkCheckpointRewardConfig.ValidateConfig(config) ? config : null;
-        if (config is not null)
-        {
-            WonderParkCheckpointRewardConfig.StoreCache(config);
-        }
-        else if ((config = WonderParkCheckpointRewardConfig.LoadCache()) is null)
-        {
-            Log.Error("[CheckpointReward] SetupChallengeData: _isValid set to false - config failed");
-            return;
-        }
-
-        _config = config;
-
-        var ladder = new WonderParkCheckPointManager();
-        ladder.InitData(config.ToCheckpointRewardCheckpoints());
-        if (!ladder.IsValid)
-        {
-            Log.Error("[CheckpointReward] initialising the checkpoint list failed; no rows will be shown.");
-            return;
-        }
-
-        var fresh = !CheckpointRewardProgressManager.HasSavedData();
-        CheckpointRewardProgressManager.LoadData();
-        if (!fresh && !RequiresPostSeasonExitFlow()
-            && !CheckpointRewardProgressManager.IsSameWonderParkCheckpointEventWindow(CheckpointRewardProgressManager.Instance))
-        {
-            CheckpointRewardProgressManager.ClearSavedData();
-            CheckpointRewardProgressManager.ResetData();
-            fresh = true;
-        }
-
-        ladder.LoadData(CheckpointRewardProgressManager.Instance!);
-        CheckPointManager = ladder;
-        IsValid = true;
-        Save();
-        if (fresh)
-        {
-            CheckpointRewardActionImplement.OnTrackEventNewCheckpointProgress?.Invoke(1);
-        }
     }
 
     /// <summary>The record follows the season it is played in: the loop season's number, 0 for a one-off window.</summary>

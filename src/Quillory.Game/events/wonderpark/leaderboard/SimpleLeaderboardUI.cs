@@ -152,8 +152,18 @@ public sealed class SimpleLeaderboardUI : Component
         if (rewards.Count > 0)
         {
             GEWonderParkGameEvent.Instance.ShowToolTip(placement == 1 ? ToolTip.GameEventToolTipPosition.UpRight : ToolTip.GameEventToolTipPosition.DownRight,
-                anchor.Position, rewards);
+                RewardTooltipAnchor(placement, anchor), rewards);
         }
+    }
+
+    /// <summary>
+    /// Where a reward icon's tooltip points: first place sits at the top of the list, so its tooltip hangs from the middle of
+    /// the icon's foot; every other place's rises from the middle of its top edge.
+    /// </summary>
+    public static System.Numerics.Vector3 RewardTooltipAnchor(int placement, RectNode icon)
+    {
+        var rect = icon.LocalRect;
+        return icon.ToWorld(new System.Numerics.Vector3(rect.Center.X, placement == 1 ? rect.Min.Y : rect.Max.Y, 0));
     }
 
     protected override void OnDisabled()

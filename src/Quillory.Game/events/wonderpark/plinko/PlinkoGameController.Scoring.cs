@@ -284,17 +284,20 @@ public sealed partial class PlinkoGameController
     /// <summary>A filled rung's reward is shown on the claim screen; the track grants it when the player claims.</summary>
     private void RevealCheckpointReward(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward reward, Action claim)
     {
-        var screen = DynamicReward.GameEventClaimAllReward.Instance;
-        if (screen is null)
+        if (collectAnimator is not { } animator)
         {
             claim();
             return;
         }
 
-        var name = WonderParkBoosterDataHandler.DisplayNameOf(reward.RewardType);
-        screen.Show(WonderParkGameEventRegistry.EventConfigKey, [new DynamicReward.RewardData(name, reward.Quantity)],
-            LocalizationUtil.GetText(CheckpointRewardManager.Instance.Congratulate ? "wonderpark_track_complete" : "wonderpark_checkpoint_reward"), claim,
-            alreadyGranted: true);
+        animator.PlayClaimStep(reward, () =>
+        {
+            claim();
+            if (CheckpointRewardManager.Instance.IsWonderParkCheckpointFullyComplete())
+            {
+                animator.OnClaimAtEventEnd();
+            }
+        });
     }
 
     /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
@@ -323,6 +326,9 @@ public sealed partial class PlinkoGameController
             return;
         }
 
+        // The next stage's reward swells into the board's icon, and its bar fills from empty.
+        ui.RefreshCheckpointRewardMetadataOnly();
+        collectAnimator?.PlayNextRewardStep();
         ui.AnimateCheckpointRewardProgress(0, target, milestone, progress, target, milestone, false, CheckpointBarFillSeconds, reveal);
     }
 

@@ -121,17 +121,60 @@ public static partial class WonderParkPostSeasonGrace
 
     public static bool ShouldShowQuitPopupOnWonderParkClose() => ShouldOpenLeaderboardOnWonderParkClose() && ShouldShowQuitPopupOnPostSeasonClose();
 
-    /// <summary>The season running now is the one whose wrap-up was last finalized.</summary>
-    public static bool IsWrapUpFinalizedForCurrentActiveSeason()
+    /// <summary>The season running now is the one whose wrap-up was last finalized, in the same catalogue entry.</summary>
+    public static bool HasFinalizedWrapUpForCurrentActiveSeason()
     {
         var finalized = GetLastFinalizedActiveSeasonId();
-        if (HasPendingWrapUpFromPreviousSeason() || finalized.Length == 0 || IsParticipatingInCurrentLiveSeason())
+        if (HasPendingWrapUpFromPreviousSeason() || IsPriorCampaignWrapUpFullyResolved() || finalized.Length == 0 || IsParticipatingInCurrentLiveSeason())
+        {
+            return false;
+        }
+
+        if (IsFinalizedCatalogOtherThanLive())
+        {
+            return false;
+        }
+
+        if (!IsEndedEventHomeDismissedForCurrentCampaign())
         {
             return false;
         }
 
         var live = WonderParkGameEventRegistry.ResolveLiveActiveSeasonId();
-        return live.Length > 0 && Matches(finalized, live) && IsEndedEventHomeDismissedForCurrentCampaign();
+        return live.Length > 0 && Matches(finalized, live);
+    }
+
+    public static bool IsWrapUpFinalizedForCurrentActiveSeason() => HasFinalizedWrapUpForCurrentActiveSeason();
+
+    /// <summary>The season in force belongs to another catalogue entry than the one whose wrap-up was finalized or is pending.</summary>
+    public static bool IsCrossCatalogCampaignTransition()
+    {
+        if (IsFinalizedCatalogOtherThanLive())
+        {
+            return true;
+        }
+
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        var pending = GetPendingWrapUpCatalogKey();
+        return applied.Length > 0 && pending.Length > 0 && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(pending, applied);
+    }
+
+    /// <summary>Nothing is pending and the last campaign, of another catalogue entry, was finalized.</summary>
+    public static bool IsPriorCampaignWrapUpFullyResolved() =>
+        !HasPendingWrapUpFromPreviousSeason() && GetLastFinalizedActiveSeasonId().Length > 0 && IsCrossCatalogCampaignTransition();
+
+    private static bool IsFinalizedCatalogOtherThanLive()
+    {
+        var finalized = WonderParkKeys.Read(WonderParkKeys.LastFinalizedCatalogKey);
+        if (finalized.Length == 0)
+        {
+            return false;
+        }
+
+        var applied = WonderParkGameEventRegistry.GetAppliedCatalogConfigKey();
+        return (applied.Length > 0 && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(finalized, applied))
+            || (WonderParkGameEventRegistry.TryGetInSeasonWonderParkCatalogKey(out var inSeason)
+                && !WonderParkSeasonIdentity.IsSameCatalogConfigKey(finalized, inSeason));
     }
 
     public static bool HasEnabledWonderParkConfigSnapshot() =>

@@ -122,6 +122,15 @@ public static partial class WonderParkPostSeasonGrace
                 }
                 else if (!ended && _lastKnownEventEnded == true)
                 {
+                    // A new season has begun: the last one's markers go, unless they belong to another catalogue entry or
+                    // the season now running is the very one just finalized.
+                    if (!IsCrossCatalogCampaignTransition() && !HasFinalizedWrapUpForCurrentActiveSeason())
+                    {
+                        ClearEndedEventHomeDismissed();
+                        ClearResolvedWrapUpSeasonId();
+                        ClearPendingWrapUpSeasonId();
+                    }
+
                     InvalidateCaches();
                     WonderParkButton.RefreshPostSeasonHomeEntryVisibilityAll();
                 }

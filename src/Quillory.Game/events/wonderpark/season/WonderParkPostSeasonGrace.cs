@@ -48,6 +48,27 @@ public static partial class WonderParkPostSeasonGrace
         return join.Length > 0 ? join : WonderParkKeys.Read(WonderParkKeys.LeaderboardSeasonId);
     }
 
+    /// <summary>
+    /// The season the "Finished" home entry speaks for: the last finalized one, the stored wrap-up, the pending one, the
+    /// dismissed one, else the campaign of the season in force.
+    /// </summary>
+    public static string GetEndedEventHomeCampaignKey()
+    {
+        foreach (var id in new[]
+        {
+            GetLastFinalizedActiveSeasonId(), TryReadStoredWrapUpSeasonIdDirect(), GetPendingWrapUpSeasonId(),
+            WonderParkKeys.Read(WonderParkKeys.EndedHomeDismissedSeasonId),
+        })
+        {
+            if (id.Length > 0)
+            {
+                return id;
+            }
+        }
+
+        return WonderParkCoreWinBallJoinState.BuildSeasonId(WonderParkEventRemoteRegistry.Current).Trim();
+    }
+
     public static string GetParticipatingCatalogConfigKey()
     {
         if (GetPendingWrapUpCatalogKey() is { Length: > 0 } pending)
@@ -217,7 +238,7 @@ public static partial class WonderParkPostSeasonGrace
 
         if (id.Length == 0)
         {
-            id = TryReadStoredWrapUpSeasonIdDirect();
+            id = GetEndedEventHomeCampaignKey();
         }
 
         WonderParkKeys.Write(WonderParkKeys.ResolvedWrapUpSeasonId, id.Length > 0 ? id : WonderParkKeys.EndedSeasonSentinel);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using QLR.HomeUI;
 using Quillory.UI.Kit;
+using VarnokGames.MetaLayer.WeeklyChallenge.Utilities;
 using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.WonderPark;
@@ -10,9 +11,16 @@ namespace VNKGameEvent.WonderPark;
 /// "Finished" while an ended season still has a wrap-up, a badge counting checkpoint rewards ready to claim, a wiggling
 /// red dot while unspent balls are saved, and a ring filling with the current checkpoint. A tap runs the open flow.
 /// </summary>
-public sealed class WonderParkButton : Component
+public sealed partial class WonderParkButton : Component, IPressHandler
 {
     public const string TapButtonSfx = "Sound 7";
+    public const string DefaultTheme = "Default";
+    public const float PressedScale = 0.94f;
+    public const float PressFeedbackDuration = 0.1f;
+    private const int FlyingBalls = 5;
+    private static readonly Vector2 BallsFrom = new(130, -20);
+    private static readonly Vector2 TagAt = new(330, 110);
+    private const float TagStaysAfterLanding = 0.5f;
     public const string LockedLevelLabelFormat = "Lvl {0}";
     public const string FeatureName = "Ridure Vidi";
     public const string PostSeasonEndEventButtonLabel = "Finished";
@@ -21,6 +29,10 @@ public sealed class WonderParkButton : Component
 
     private static readonly List<WonderParkButton> Live = [];
     private static bool _refreshPending;
+    private static int _lastLockedToastFrame = -1;
+    private int _lastTapSoundFrame = -1;
+    private Vector3? _pressRestScale;
+    private HomeButtonPlusEffect? _increaseRewardEffect;
 
     private EventHomeTile? _tile;
     private Image? _badge;
@@ -55,6 +67,15 @@ public sealed class WonderParkButton : Component
 
     public static IReadOnlyList<WonderParkButton> All => Live;
 
+    /// <summary>The picture that takes the season's theme.</summary>
+    public Image? wonderParkThemeImage { get; set; }
+
+    /// <summary>The theme pictures by theme name; "Default" stands in for a theme without a picture of its own.</summary>
+    public List<WonderParkThemeSpriteBinding> wonderParkThemeSprites { get; set; } = [new(DefaultTheme, WonderParkModule.ButtonIcon)];
+
+    /// <summary>What shrinks while the button is held: the button itself.</summary>
+    public RectNode? PressFeedbackTarget => _tile?.Button.Box;
+
     /// <summary>Puts the button's own parts on the home tile: badge, red dot, ring and open text.</summary>
     public static WonderParkButton Attach(EventHomeTile tile)
     {
@@ -80,12 +101,16 @@ public sealed class WonderParkButton : Component
     public static bool ShouldUseLockedClickFeedback() =>
         WonderParkOnlineGate.HasNetworkForWonderPark() && IsEventEnabledByRemoteConfig() && !PlayerMeetsLevelRequirement();
 
+    /// <summary>The lock's shake, decline sound and toast, at most once a frame; offline it says nothing.</summary>
     public static void ShowLockedLevelToast()
     {
-        if (WonderParkOnlineGate.HasNetworkForWonderPark())
+        if (_lastLockedToastFrame == Time.Frame || !WonderParkOnlineGate.HasNetworkForWonderPark())
         {
-            Live.FirstOrDefault()?._tile?.Lock.OnLock();
+            return;
         }
+
+        _lastLockedToastFrame = Time.Frame;
+        Live.FirstOrDefault()?._tile?.Lock.OnLock();
     }
 
     /// <summary>Every button follows the season again; while a season is being applied or fetched, once afterwards.</summary>
@@ -254,42 +279,9 @@ public sealed class WonderParkButton : Component
     public static float MapProgressToFillAmount(int progress, int target) =>
         target < 1 ? ProgressFillSpanMin : ProgressFillSpanMin + (ProgressFillSpanMax * Math.Clamp(progress / (float)target, 0, 1));
 
-    /// <summary>The balls a won level earned fly into the button; the ring and badge follow.</summary>
-    public void PlayAnimationIncrease2(int amount, int multiplier, Action? callBack)
-    {
-        if (_tile is not { } tile || amount < 1 || !WonderParkOnlineGate.HasNetworkForWonderPark() || !PlayerMeetsLevelRequirement())
-        {
-            callBack?.Invoke();
-            return;
-        }
-
-        var box = tile.Button.Box;
-        var canvas = box.GetInParents<CanvasLayer>();
-        var flights = Math.Clamp(amount, 1, 3);
-        var landed = 0;
-        for (var i = 0; i < flights; i++)
-        {
-            var ball = Icon(WonderParkModule.BallIcon, 84).Also(static icon => icon.CatchesPointer = false);
-            ball.Node.SetParent(canvas?.Box ?? box.Root);
-            ball.Node.Position = (canvas?.Box.Position ?? box.Root.Position) + new Vector3((i - 1) * 70, 0, 0);
-            ball.Node.MoveTo(box.Position, 0.5f + (i * 0.08f)).SetEase(Easing.QuadIn).OnComplete(() =>
-            {
-                ball.Node.Destroy();
-                box.PunchScale(new Vector3(0.12f), 0.25f);
-                AudioSystem.PlaySFX(WonderParkModule.BallLandSfx);
-                if (++landed == flights)
-                {
-                    RefreshWonderParkProgressDisplay(amount);
-                    RefreshUnclaimedRewardsBadge();
-                    callBack?.Invoke();
-                }
-            });
-        }
-
-    }
-
     protected override void OnEnabled()
     {
+        ListenToConnectivity();
         RefreshWonderParkProgressDisplay(0);
         if (_badge is { Node.Active: true })
         {
@@ -303,6 +295,11 @@ public sealed class WonderParkButton : Component
     {
         HideRedDot();
         StopBadgeIdleAnimation();
+        if (PressFeedbackTarget is { } target && _pressRestScale is { } rest)
+        {
+            Tweens.Kill(target);
+            target.LocalScale = rest;
+        }
     }
 
     private void StopBadgeIdleAnimation()
@@ -322,6 +319,7 @@ public sealed class WonderParkButton : Component
         Live.Remove(this);
         WonderParkEventRemoteRegistry.Applied -= OnRemoteConfigApplied;
         StateHome.OnHomeEnter -= OnWonderParkHomeEnter;
+        ConnectivityManager.Instance?.RemoveConnectivityListener(OnConnectivityChanged);
         _wiggle?.Kill();
     }
 
@@ -360,6 +358,17 @@ public sealed class WonderParkButton : Component
             WonderParkEventRemoteRegistry.Applied += OnRemoteConfigApplied;
             StateHome.OnHomeEnter += OnWonderParkHomeEnter;
         }
+
+        ListenToConnectivity();
+
+        // The button plays its own tap sound and press; the tile's own feel stays silent and still.
+        if (tile.Button.Node.Get<GButton>() is { } feel)
+        {
+            (feel.canPlaySoundActive, feel.canPlaySoundInActive, feel.canVibrate, feel.canInnerBounce) = (false, false, false, false);
+        }
+
+        wonderParkThemeImage = tile.Picture;
+        _increaseRewardEffect = BuildIncreaseEffect(tile.Button.Box);
 
         var box = tile.Button.Box;
         var track = _track = Sliced("ProgressTrack", "kit/bar-track").Sized(FeatureTileWidth - 56, 16).Dock(Anchor.Bottom, 0, 52).Floating();
@@ -411,6 +420,12 @@ public sealed class WonderParkButton : Component
 
     private void SyncButtonUiFromRemoteConfig()
     {
+        WonderParkEventRemoteRegistry.EnsureConfigLoaded();
+        if ((WonderParkGameEventRegistry.TryGetLiveScheduleSnapshot(out var live) ? live : WonderParkEventRemoteRegistry.Current) is { } snapshot)
+        {
+            ApplyThemeFromRemoteConfig(snapshot.Theme);
+        }
+
         _minimumLevelToUnlock = MinimumLevelToUnlock();
         _tile?.Lock.ConfigureLockMessage(FeatureName, _minimumLevelToUnlock, true);
     }

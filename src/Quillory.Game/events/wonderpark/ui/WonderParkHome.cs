@@ -54,10 +54,7 @@ public static class WonderParkHome
         {
             home.isNeedDoButtonAnimAfterWinWonderPark = false;
             Log.Info($"--- CheckAddQueue_WonderParkPlinkoIncrease: balls={balls}, multiplier={balls}, tag=0");
-            if (Button is { } button)
-            {
-                button.PlayAnimationIncrease2(balls, balls, () => button.RefreshUnclaimedRewardsBadge());
-            }
+            WonderParkButton.OnPlayAnimIncreaseWonderParkBallsAll(balls, balls);
 
             Tweens.After(0.2f, static () => _playingIncrease = false);
         }, static () => _playingIncrease = false);

@@ -109,4 +109,31 @@ public class RacePrizePanelTests
             Frames.Run(2);
             Assert.False(panel.IsShown);
         });
+
+    // A row's gift box speaks to whichever gift-box panel last claimed the rows, or to a tooltip of the row's own.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ARowsGiftBoxOpensThePanelThatLastClaimedItOrTheRowsOwnTooltip(bool customTooltip, bool withAnchor) => Isolated.Run(() =>
+    {
+        var star = TourPanelMessage.Build(TourType.Tournament);
+        var hunt = TourPanelMessage.Build(TourType.ElementHunt);
+        Assert.Same(hunt, ParticipantRow.PressRewardAction!.Target);
+        star.ListenToGiftBoxes();
+        Assert.Same(star, ParticipantRow.PressRewardAction!.Target);
+
+        var heard = new List<string>();
+        ParticipantRow.PressRewardAction = (placement, _, arrow) => heard.Add($"panel {placement} {arrow}");
+        ParticipantRow.PressRewardActionTransform += (placement, anchor, type, arrow) => heard.Add($"tooltip {placement} {anchor.Name} {type} {arrow}");
+        var row = ParticipantRow.Create("Participant", null);
+        row.type = TourType.ElementHunt;
+        row.Show(4, "Racer", "JP", 10, false, null, null, null);
+        row.isUseCustomTooltip = customTooltip;
+        row.tooltipPositionTrans = withAnchor ? new RectNode("Anchor") : null;
+        row.OnPressGiftButton();
+
+        var expected = !customTooltip ? "panel 4 Right" : $"tooltip 4 {(withAnchor ? "Anchor" : "Reward")} ElementHunt Right";
+        Assert.Equal([expected], heard);
+    });
 }

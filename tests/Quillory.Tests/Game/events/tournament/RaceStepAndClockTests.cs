@@ -67,6 +67,10 @@ public class RaceClockTests
     [Fact]
     public void ARaceWhoseSeasonSeemsOverIsNeitherConcludedNorDroppedUntilTheClockAnswers() => Isolated.Run(() =>
     {
+        // Offline, the event time server never answers.
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        Faults.Offline = true;
         Assert.False(TourEventDataManager.IsClockReady);
         var data = new TournamentPopupData();
         var decided = 0;

@@ -150,4 +150,46 @@ public sealed class CheckpointRewardAnimatorTests
         ui.BlurredOutProgressUI(false);
         Assert.All(parts, static part => Assert.Equal(Color.White.WithAlpha(part.Alpha), part.Color));
     });
+
+    // A filled stage's reward springs out of the board's reward icon with "Success Ding" as the icon swells and shrinks away,
+    // and is claimed once it has; the next stage's reward then swells back into the icon.
+    [Fact]
+    public void AFilledStagesRewardComesOutOfTheBoardsIconIsClaimedAndTheNextOneSwellsIn() => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var sounds = new List<string>();
+        Sounds.Played += sounds.Add;
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var group = new RectNode("RewardIcon", root).Sized(120, 120).At(Anchor.TopRight, -60, -300);
+        var rewardIcon = new RectNode("Icon", group).Sized(100, 100);
+        var animator = CheckpointRewardAnimator.Build(root, new RectNode("Score", root).Sized(300, 100), new RectNode("ObjectIcon", root).Sized(80, 80), rewardIcon);
+        var steps = new List<int>();
+        animator.DoneAnimationCompleted += steps.Add;
+        var claimed = new List<string>();
+        animator.ClaimedReward += reward => claimed.Add(reward.RewardType + " " + reward.Quantity);
+        var onClaimed = 0;
+        Frames.Run();
+
+        animator.PlayClaimStep(new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward("Coin", 100), () => onClaimed++);
+        Assert.Contains(CheckpointRewardAnimator.RevealSound, sounds);
+        Assert.True(animator.monoRewardRectParent!.Active);
+        Frames.RunFor(0.15f);
+        Assert.Equal(1.2f, group.UniformScale, 1);
+        Assert.Empty(claimed);
+        Frames.RunFor(0.4f);
+        Assert.Equal((0f, 1, 1), (group.UniformScale, onClaimed, claimed.Count));
+        Assert.Equal(["Coin 100"], claimed);
+        Assert.Equal([CheckpointRewardAnimator.StepShowClaim], steps);
+
+        animator.PlayNextRewardStep();
+        Assert.Equal([CheckpointRewardAnimator.StepShowClaim, CheckpointRewardAnimator.StepShowNewReward], steps);
+        Frames.RunFor(0.33f);
+        Assert.Equal(1.05f, group.UniformScale, 2);
+        Frames.RunFor(0.3f);
+        Assert.Equal(1f, group.UniformScale, 3);
+        Assert.False(animator.monoRewardRectParent.Active);
+    });
 }

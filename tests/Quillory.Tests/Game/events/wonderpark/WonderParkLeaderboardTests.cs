@@ -354,4 +354,16 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
             Assert.Equal(coins + 500, GameData.GetCoin());
         });
     }
+
+    // First place's reward tooltip hangs from the foot of its icon; every other place's rises from the top of it.
+    [Theory]
+    [InlineData(1, 260)]
+    [InlineData(2, 340)]
+    [InlineData(7, 340)]
+    public void ARewardIconsTooltipPointsAtItsFootForFirstPlaceAndAtItsTopOtherwise(int placement, float y) => Isolated.Run(() =>
+    {
+        var icon = new RectNode("Reward").Sized(100, 80);
+        icon.LocalPosition = new System.Numerics.Vector3(200, 300, 0);
+        Assert.Equal(new System.Numerics.Vector3(200, y, 0), SimpleLeaderboardUI.RewardTooltipAnchor(placement, icon));
+    });
 }

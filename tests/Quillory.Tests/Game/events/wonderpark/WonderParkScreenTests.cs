@@ -13,6 +13,8 @@ public sealed class WonderParkScreenTests : IDisposable
 
     private static WonderParkScreen OpenWith(int balls, int tutorialStep)
     {
+        // The park is opened here without a season's configuration; its track runs as in a season.
+        VNKGameEvent.WonderPark.CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
         WonderParkPlinkoBallsPersistence.Save(balls);
         Prefs.SetInt(WonderParkTutorialController.StepKey, tutorialStep);
         var screen = WonderParkScreen.Open("test");

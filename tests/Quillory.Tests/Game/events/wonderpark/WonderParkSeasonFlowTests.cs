@@ -246,4 +246,40 @@ public sealed class WonderParkSeasonFlowTests : IDisposable
             Assert.False(root.Active);
         });
     }
+
+    [Fact]
+    public void AFinishedCampaignsMarkersGoWhenTheNextCampaignBeginsAndAReviewNamesTheBestSeasonKnown()
+    {
+        var folder = _platform.Folder;
+        const string first = """{ "enable": true, "startDate": "2025-03-01", "endDate": "2025-03-10", "loop": { "type": "none" }, "LevelUnlock": 1 }""";
+        const string next = """{ "enable": true, "startDate": "2025-03-12", "endDate": "2025-03-20", "loop": { "type": "none" }, "LevelUnlock": 1 }""";
+        Isolated.Run(() =>
+        {
+            // Reviewed in a running season with nothing stored, the standings are those of the campaign in force.
+            var rig = new WonderParkRig(folder, InSeasonOne, first);
+            WonderParkPostSeasonGrace.MarkPostSeasonLeaderboardReviewed();
+            Assert.Equal("2025-03-01|2025-03-10", WonderParkPostSeasonGrace.GetResolvedWrapUpSeasonId());
+            WonderParkPostSeasonGrace.ClearResolvedWrapUpSeasonId();
+
+            WonderParkRig.Join();
+            rig.Now = new DateTime(2025, 3, 11, 9, 0, 0);
+            rig.Fetch();
+            WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonState();
+            WonderParkPostSeasonGrace.MarkPostSeasonLeaderboardReviewed();
+            Assert.True(WonderParkPostSeasonGrace.TryFinalizePostSeasonAfterWonderParkClosed(true));
+            Assert.Equal("2025-03-01|2025-03-10", Prefs.GetString(WonderParkKeys.EndedHomeDismissedSeasonId));
+
+            // A review with no pending season names the one last finalized.
+            WonderParkPostSeasonGrace.MarkPostSeasonLeaderboardReviewed();
+            Assert.Equal("2025-03-01|2025-03-10", WonderParkPostSeasonGrace.GetResolvedWrapUpSeasonId());
+
+            rig.Season = next;
+            rig.Now = new DateTime(2025, 3, 13, 9, 0, 0);
+            rig.Fetch();
+            WonderParkPostSeasonGrace.SyncScheduleDependentPostSeasonState();
+            Assert.Equal(("", "", ""), (Prefs.GetString(WonderParkKeys.EndedHomeDismissedSeasonId), WonderParkPostSeasonGrace.GetResolvedWrapUpSeasonId(),
+                WonderParkPostSeasonGrace.GetPendingWrapUpSeasonId()));
+            Assert.Equal("2025-03-01|2025-03-10", WonderParkPostSeasonGrace.GetLastFinalizedActiveSeasonId());
+        });
+    }
 }

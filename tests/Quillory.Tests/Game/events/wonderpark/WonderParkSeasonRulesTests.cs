@@ -183,4 +183,15 @@ public class WonderParkLeaderboardSyncTests
 
         Assert.Equal((total, roundPlinko, roundCheckpoint), (points.Total, points.RoundPlinkoPoints, points.RoundCheckpointPoints));
     }
+
+    // The home's countdown and wrap-up checks stand still while a level runs or is paused, even before the level's view shows.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheHomeTicksOnlyWhileNoLevelIsPlayedOrPaused(int state, bool ticks) => Isolated.Run(() =>
+    {
+        GamePlayStateManager.ChangeGamePlayStateWithoutNotify((GamePlayState)state);
+        Assert.Equal(ticks, WonderParkHomeUiTickGate.ShouldRunHomePresentationTick());
+    });
 }

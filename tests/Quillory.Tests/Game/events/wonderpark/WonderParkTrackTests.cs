@@ -223,6 +223,7 @@ public sealed class WonderParkTrackTests : IDisposable
         {
             PlatformRig.Start(folder);
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.IsConfigPending = static () => false;
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
             WonderParkCheckpointRewardConfig ladder = new() { Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Coin" }] };
@@ -262,6 +263,7 @@ public sealed class WonderParkTrackTests : IDisposable
         {
             PlatformRig.Start(folder);
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.IsConfigPending = static () => false;
             CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
@@ -308,6 +310,7 @@ public sealed class WonderParkTrackTests : IDisposable
             var flow = new SceneObject("Flow").Add<GameRefManager>();
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.CurrentSeasonNumber = static () => 3;
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
@@ -350,6 +353,7 @@ public sealed class WonderParkTrackTests : IDisposable
             WonderParkBoosterDataHandler.I = new WonderParkBoosterDataHandler(grant: (name, amount) => granted.Add(name + " " + amount));
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
                 Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Heart" }, new() { Mission = 30, Reward = 500, Type = "Coin" }],
@@ -422,6 +426,7 @@ public sealed class WonderParkTrackTests : IDisposable
             WonderParkBoosterDataHandler.I = new WonderParkBoosterDataHandler(grant: (name, amount) => granted.Add(name + " " + amount));
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
                 Checkpoints = [new() { Mission = 10, Reward = 100, Type = "Coin" }, new() { Mission = 20, Reward = 3, Type = "Heart" }],
@@ -457,6 +462,7 @@ public sealed class WonderParkTrackTests : IDisposable
             _ = new SceneObject("localization").Add<LocalizationManager>();
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s3";
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.IsConfigPending = static () => false;
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
@@ -510,6 +516,7 @@ public sealed class WonderParkTrackTests : IDisposable
             CheckpointRewardProgressManager.CurrentLoopSeason = static () => 4;
             CheckpointRewardManager.CurrentSeasonNumber = static () => 4;
             CheckpointRewardManager.RequiresPostSeasonExitFlow = () => wrapUpPending;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
                 Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],
@@ -521,6 +528,87 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.Equal(kept ? (1, 4) : (0, 0), (milestone, progress));
             Assert.Equal((4, "WonderPark|s4"), (Prefs.GetInt(WonderParkCheckpointKeys.Season), Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow)));
         });
+    }
+
+    // The configuration serves while its season runs or pauses, and, once the season is over, inside the park; never switched off.
+    [Theory]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(true, false, false, false, false)]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, false, false, true, false)]
+    public void TheTrackServesInItsSeasonItsPauseOrInsideTheParkAfterItOnlyWhileSwitchedOn(bool enabled, bool inSeason, bool inDelay, bool embedded, bool usable)
+    {
+        var folder = _platform.Folder;
+        Assert.Equal(usable, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardManager.IsEmbeddedMode = () => embedded;
+            CheckpointRewardManager.Calendar = () => new(enabled, inSeason, inDelay);
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig { Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }] };
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            return track.TryToUpdate() && track.CurrentDataProcessor is not null;
+        }));
+    }
+
+    // A place from another window is abandoned, but stays on the device while the season before still has its wrap-up to run.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("#s3", true)]
+    public void APlaceOfAnotherWindowIsWipedOnlyOnceNoWrapUpIsPending(string pendingWrapUp, bool kept)
+    {
+        var folder = _platform.Folder;
+        Assert.Equal(kept, Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Index, 1);
+            Prefs.SetInt(WonderParkCheckpointKeys.Progress, 4);
+            Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, "0,0,1;1,0,0");
+            Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, "OldCampaign");
+            Prefs.SetString(WonderParkKeys.PendingWrapUpSeasonId, pendingWrapUp);
+            CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s4";
+            CheckpointRewardProgressManager.CurrentCatalogKey = static () => "WonderPark";
+            CheckpointRewardProgressManager.CurrentLoopSeason = static () => 4;
+            CheckpointRewardManager.CurrentSeasonNumber = static () => 4;
+            CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.IsConfigPending = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
+            CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
+            {
+                Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],
+            };
+
+            var track = CheckpointRewardManager.Instance = new CheckpointRewardManager();
+            Assert.True(track.TryToUpdate());
+            track.TryGetWonderParkHomeProgress(out var milestone, out var progress, out _, out _);
+            return (milestone, progress) == (1, 4);
+        }));
+    }
+
+    // Two ladders differ for the track when their length, or any rung's name, mission, reward or reward code, does.
+    [Theory]
+    [InlineData(1, 5, 100, "Coin", false)]
+    [InlineData(1, 5, 100, "Heart", true)]
+    [InlineData(1, 6, 100, "Coin", true)]
+    [InlineData(1, 5, 90, "Coin", true)]
+    [InlineData(2, 5, 100, "Coin", true)]
+    public void ALadderChangesCriticallyWhenAnyRungDiffers(int name, int mission, int reward, string type, bool critical)
+    {
+        static WonderParkCheckpointRewardConfig Ladder(params WonderParkCheckPointData[] rungs) => new() { Checkpoints = [.. rungs] };
+        var before = Ladder(new() { Name = 1, Mission = 5, Reward = 100, Type = "Coin" }, new() { Name = 2, Mission = 9, Reward = 1, Type = "Magnet" });
+        var after = Ladder(new() { Name = name, Mission = mission, Reward = reward, Type = type }, new() { Name = 2, Mission = 9, Reward = 1, Type = "Magnet" });
+        Assert.Equal(critical, CheckpointRewardDataProcessor.HasCriticalChanges(before, after));
+        Assert.True(CheckpointRewardDataProcessor.HasCriticalChanges(before, Ladder(before.Checkpoints[0])));
+        Assert.True(CheckpointRewardDataProcessor.HasCriticalChanges(null, after));
+
+        var processor = new CheckpointRewardDataProcessor(before, default);
+        Assert.False(processor.DataConfigChanged);
+        processor.ProcessData(after);
+        Assert.Equal(critical, processor.DataConfigChanged);
     }
 
     [Fact]
@@ -536,6 +624,7 @@ public sealed class WonderParkTrackTests : IDisposable
             Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, "OldCampaign");
             CheckpointRewardProgressManager.CurrentWindowKey = static () => "WonderPark|s4";
             CheckpointRewardManager.RequiresPostSeasonExitFlow = static () => false;
+            CheckpointRewardManager.Calendar = static () => new(Enabled: true, InSeason: true, InDelay: false);
             CheckpointRewardManager.ConfigSource = static () => new WonderParkCheckpointRewardConfig
             {
                 Checkpoints = [new() { Mission = 5, Reward = 100, Type = "Coin" }, new() { Mission = 9, Reward = 100, Type = "Coin" }],

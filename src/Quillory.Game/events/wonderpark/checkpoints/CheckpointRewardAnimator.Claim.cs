@@ -1,0 +1,151 @@
+using Quillory.UI.Kit;
+
+namespace VNKGameEvent.WonderPark;
+
+/// <summary>
+/// The reveal of a filled checkpoint's reward: it springs out of the board's reward icon with a burst, "Success Ding" and
+/// a buzz while the icon swells and shrinks away, and it is claimed as it settles; the next checkpoint's reward then
+/// swells back into the board's icon.
+/// </summary>
+public sealed partial class CheckpointRewardAnimator
+{
+    public const int StepShowClaim = 2;
+    public const int StepShowNewReward = 3;
+    public const string RevealSound = "Success Ding";
+    private const float RevealedRewardSize = 150;
+    private const float RevealPopSeconds = 0.3f;
+    private const float RevealSwellScale = 1.2f;
+    private const float RevealSwellSeconds = 0.15f;
+    private const float RevealShrinkSeconds = 0.35f;
+    private const float ClaimFadeSeconds = 0.5f;
+    private const float EntrySwellScale = 1.05f;
+    private const float EntrySwellSeconds = 0.33f;
+    private const float EntrySettleSeconds = 0.15f;
+
+    private TweenSequence? _claimSequence;
+
+    /// <summary>The board's reward icon: the reveal comes out of it, and its group swells and shrinks away.</summary>
+    public RectNode? refRewardIcon { get; init; }
+
+    /// <summary>The revealed reward: its picture and amount, over the board's reward icon.</summary>
+    public RectNode? monoRewardRectParent { get; init; }
+
+    public Image? reward { get; init; }
+
+    public Label? rewardAmount { get; init; }
+
+    /// <summary>Shown with the last stage's reward, while the track congratulates the player on it.</summary>
+    public Label? congratulationsText { get; init; }
+
+    /// <summary>The burst on the board's object icon as the reward comes out.</summary>
+    public CanvasParticles? claimBurst { get; init; }
+
+    /// <summary>The revealed reward was claimed.</summary>
+    public event Action<VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward>? ClaimedReward;
+
+    private RectNode? BoardRewardGroup => refRewardIcon?.Parent as RectNode;
+
+    /// <summary>Step 2: reveals the reward out of the board's icon and claims it as the icon has shrunk away.</summary>
+    public void PlayClaimStep(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward current, Action? onClaimed)
+    {
+        IsAnimating = true;
+        _claimSequence?.Kill();
+        if (monoRewardRectParent is { } display)
+        {
+            reward?.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(current));
+            reward?.Alpha = 1;
+            rewardAmount?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(current);
+            rewardAmount?.Alpha = 1;
+            congratulationsText?.Alpha = 1;
+            congratulationsText?.Node.Active = CheckpointRewardManager.Instance.Congratulate;
+            if (refRewardIcon is { } icon && display.Parent is RectNode layer)
+            {
+                display.LocalPosition = layer.ToLocal(icon.Position);
+            }
+
+            display.Active = true;
+            Tweens.Kill(display);
+            display.UniformScale = 0;
+            display.ScaleTo(1, RevealPopSeconds).SetEase(Easing.BackOut).SetUnscaled();
+        }
+
+        if (claimBurst is { } burst && refObjectIcon is { } anchor && burst.Box.Parent is RectNode burstLayer)
+        {
+            burst.Box.LocalPosition = burstLayer.ToLocal(anchor.Position);
+            burst.Play();
+        }
+
+        AudioSystem.PlaySFX(RevealSound);
+        VibrateManager.I.Haptic(HapticKind.MediumImpact);
+        var sequence = _claimSequence = Tweens.Sequence().SetUnscaled();
+        if (BoardRewardGroup is { } group)
+        {
+            Tweens.Kill(group);
+            sequence.Append(group.ScaleTo(RevealSwellScale, RevealSwellSeconds / Speed).SetEase(Easing.SineOut))
+                .Append(group.ScaleTo(0, RevealShrinkSeconds / Speed).SetEase(Easing.SineIn));
+        }
+        else
+        {
+            sequence.AppendInterval((RevealSwellSeconds + RevealShrinkSeconds) / Speed);
+        }
+
+        sequence.OnComplete(() =>
+        {
+            _claimSequence = null;
+            IsAnimating = false;
+            DoneAnimationCompleted?.Invoke(StepShowClaim);
+            OnClaimReward(current, onClaimed);
+        });
+    }
+
+    /// <summary>Step 3: the next checkpoint's reward swells back into the board's icon.</summary>
+    public void PlayNextRewardStep()
+    {
+        IsAnimating = true;
+        DoneAnimationCompleted?.Invoke(StepShowNewReward);
+        IsAnimating = false;
+        if (!GameData.GetStarChestAvailability() && !GameData.GetLevelChestAvailability())
+        {
+            GameRefManager.Existing?.isRewardAnim = false;
+        }
+
+        if (BoardRewardGroup is { } group)
+        {
+            Tweens.Kill(group);
+            Tweens.Sequence().SetUnscaled().SetTarget(group)
+                .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / Speed).SetEase(Easing.QuartOut))
+                .Append(group.ScaleTo(1, EntrySettleSeconds / Speed).SetEase(Easing.QuartIn));
+        }
+    }
+
+    /// <summary>After the last claim (its fanfare is the track's) the revealed reward goes and the board's icon stands at its own size again.</summary>
+    public void OnClaimAtEventEnd()
+    {
+        monoRewardRectParent?.Active = false;
+        if (BoardRewardGroup is { } group)
+        {
+            Tweens.Kill(group);
+            group.UniformScale = 1;
+        }
+    }
+
+    private void OnClaimReward(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward current, Action? onClaimed)
+    {
+        CheckpointRewardActionImplement.PlayMusicOnClaimReward?.Invoke();
+        GameRefManager.Existing?.isRewardAnim = false;
+        if (monoRewardRectParent is { } display)
+        {
+            Tweens.Sequence().SetUnscaled().SetTarget(display)
+                .Append(Tweens.To(() => reward?.Alpha ?? 0, value => reward?.Alpha = value, 0, ClaimFadeSeconds))
+                .Join(Tweens.To(() => rewardAmount?.Alpha ?? 0, value => rewardAmount?.Alpha = value, 0, ClaimFadeSeconds))
+                .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
+                .AppendCallback(() => display.Active = false);
+        }
+
+        claimBurst?.Stop();
+        ClaimedReward?.Invoke(current);
+        onClaimed?.Invoke();
+    }
+
+    private static float Speed => Math.Max(0.01f, GameRefManager.Existing?.speed ?? 1);
+}
