@@ -212,7 +212,7 @@ public static class HomeRewardAnimator
             catcher.Node.Destroy();
             root.Destroy();
             // The aura lingers on the button a moment before it goes.
-            Tweens.After(AuraLingerSeconds, upper.Destroy).SetTarget(button.Box);
+            Tweens.After(AuraLingerSeconds, upper.Destroy).SetTarget(upper);
             Tweens.After(LowerButtonDelay, () =>
             {
                 if (!_claimShowing)
