@@ -20,6 +20,12 @@ public class GameEventPopup : Component
     /// <summary>The event's store.</summary>
     public GameEventPlayerPrefs? PlayerPrefs => gameEvent?.PlayerPrefs;
 
+    /// <summary>
+    /// How long the popup's own way out lasts once it is dismissed; the popup manager then leaves it be and keeps the
+    /// events' screen up until it is over. At 0 the manager fades it.
+    /// </summary>
+    public virtual float OwnExitSeconds => 0;
+
     /// <summary>True: the popup is destroyed after use; false: it is kept and shown again.</summary>
     public virtual bool AutoDestroyAfterUse() => true;
 

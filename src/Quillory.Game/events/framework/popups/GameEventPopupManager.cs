@@ -132,6 +132,24 @@ public sealed class GameEventPopupManager : Component
         _currentGameEventPopups.RemoveAll(popups.Contains);
         if (_currentGameEventPopups.Count == 0)
         {
+            var exit = popups.Max(static popup => popup.IsAlive() ? popup.OwnExitSeconds : 0);
+            if (exit > 0)
+            {
+                StartRoutine(HideScreenAfter(exit));
+            }
+            else
+            {
+                HideGameEventPopup?.Invoke();
+            }
+        }
+    }
+
+    // The events' screen stays up while the last popup plays its way out, unless another popup has come meanwhile.
+    private IEnumerator HideScreenAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        if (_currentGameEventPopups.Count == 0)
+        {
             HideGameEventPopup?.Invoke();
         }
     }
@@ -152,7 +170,10 @@ public sealed class GameEventPopupManager : Component
 
         (group.Interactable, group.BlocksInput) = (false, false);
         Tweens.Kill(group);
-        group.FadeTo(0, FadeOutSeconds).SetEase(Easing.QuadIn).SetUnscaled();
+        if (popup.OwnExitSeconds <= 0)
+        {
+            group.FadeTo(0, FadeOutSeconds).SetEase(Easing.QuadIn).SetUnscaled();
+        }
     }
 
     /// <summary>A popup shown again before it went has its group back as it was.</summary>

@@ -23,17 +23,37 @@ public sealed class CrazyDealPopup : GameEventPopup
     private RectNode? backLight;
     private RectNode? coinLight;
 
-    /// <summary>When the contents begin to pop in: as the title first overshoots.</summary>
-    private const float IconsStart = 0.8f;
+    /// <summary>How long before the title starts its bounce, and each step of a bounce.</summary>
+    public const float TitleDelay = 0.5f;
+    public const float ZoomStepSeconds = 0.3f;
+
+    /// <summary>How far apart the contents start their pops.</summary>
+    public const float IconInterval = 0.1f;
+
+    /// <summary>The exit: the window shrinks to this in so long while it fades out, then the veil fades.</summary>
+    public const float ExitScale = 0.85f;
+    public const float ExitSeconds = 0.2f;
+    public const float ExitFadeSeconds = 0.1f;
+    public const float BackdropFadeSeconds = 0.3f;
+
+    /// <summary>How often the time left is written.</summary>
+    public const float CountdownSeconds = 1;
 
     /// <summary>The coin light's size: its rays reach out round the coins' tile.</summary>
     private const float CoinLightSize = 330;
 
     /// <summary>How long the screen stays held after the back light has begun to open.</summary>
-    private const float EntranceHold = 0.75f;
+    public const float EntranceHold = 0.75f;
 
     // The entrance holds input until its contents are in, so that a tap cannot buy a pack not yet on show.
     private bool entering;
+    private float untilCountdown;
+
+    /// <summary>Whether the entrance still holds the screen.</summary>
+    public bool IsEntering => entering;
+
+    /// <summary>The popup shrinks and fades itself out as it closes, the window first and then the veil.</summary>
+    public override float OwnExitSeconds => ExitSeconds + BackdropFadeSeconds;
 
     public static CrazyDealPopup Build()
     {
@@ -59,16 +79,26 @@ public sealed class CrazyDealPopup : GameEventPopup
     {
         base.OnShow();
         CrazyDealManager.OnPurchased += Close;
+        ResetExit();
+        HoldEntrance(true);
         Fill();
+        ResetLight(backLight);
+        ResetLight(coinLight);
+        untilCountdown = 0;
+        WriteCountdown();
         Quillory.UI.AudioSystem.PlaySFX("Achievement 2", 0.7f);
         BounceTitle();
     }
 
-    /// <summary>The title bounces in once the window is up, overshooting and settling, and then floats up and down.</summary>
+    /// <summary>
+    /// The title bounces in once the window is up, overshooting and settling, and then floats up and down. Its first
+    /// overshoot sets the contents popping in.
+    /// </summary>
     private void BounceTitle()
     {
         if (parts.Screen.Find("Ribbon") is not RectNode title)
         {
+            PopIcons();
             return;
         }
 
@@ -79,10 +109,11 @@ public sealed class CrazyDealPopup : GameEventPopup
         var rest = title.Y;
         title.UniformScale = 0;
         Tweens.Sequence()
-            .AppendInterval(0.5f)
-            .Append(title.ScaleTo(1.25f, 0.3f))
-            .Append(title.ScaleTo(0.9f, 0.3f))
-            .Append(title.ScaleTo(1, 0.3f))
+            .AppendInterval(TitleDelay)
+            .Append(title.ScaleTo(1.25f, ZoomStepSeconds))
+            .AppendCallback(PopIcons)
+            .Append(title.ScaleTo(0.9f, ZoomStepSeconds))
+            .Append(title.ScaleTo(1, ZoomStepSeconds))
             .OnComplete(() => Tweens.To(() => title.Y, y => title.Y = y, rest + 15, 0.8f).SetEase(Easing.Linear).SetLoops(-1, LoopType.Yoyo)
                 .SetUnscaled().SetTarget(title))
             .SetUnscaled()
@@ -96,6 +127,8 @@ public sealed class CrazyDealPopup : GameEventPopup
             shine.Enabled = false;
         }
 
+        PlayExit();
+
         ResetLight(backLight);
         ResetLight(coinLight);
         HoldEntrance(false);
@@ -104,11 +137,71 @@ public sealed class CrazyDealPopup : GameEventPopup
         base.OnDismiss();
     }
 
+    // The time left is written once a second of game time while the popup shows.
     protected override void OnFrame()
     {
+        if (!IsPresenting || (untilCountdown -= Time.Delta) > 0)
+        {
+            return;
+        }
+
+        WriteCountdown();
+    }
+
+    private void WriteCountdown()
+    {
+        untilCountdown = CountdownSeconds;
         if (CrazyDealManager.Current is { } deal)
         {
             parts.Countdown.TimeLeft.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+        }
+    }
+
+    private RectNode? Window => parts.Screen.Find("Window") as RectNode;
+
+    private Image? Veil => parts.Screen.Find("Backdrop")?.Get<Image>();
+
+    /// <summary>The window shrinks a little as it fades out; once it is small the veil behind it fades too.</summary>
+    private void PlayExit()
+    {
+        if (Window is not { } window)
+        {
+            return;
+        }
+
+        var group = window.GetOrAdd<CanvasGroup>();
+        Tweens.Kill(window);
+        Tweens.Kill(group);
+        group.FadeTo(0, ExitFadeSeconds).SetUnscaled();
+        window.ScaleTo(ExitScale, ExitSeconds).SetUnscaled().SetTarget(window).OnComplete(() =>
+        {
+            group.Alpha = 0;
+            if (Veil is { } veil)
+            {
+                Tweens.Kill(veil.Node);
+                veil.FadeTo(0, BackdropFadeSeconds).SetUnscaled().SetTarget(veil.Node);
+            }
+        });
+    }
+
+    // A popup shown again starts from its full window and veil.
+    private void ResetExit()
+    {
+        if (Window is { } window)
+        {
+            Tweens.Kill(window);
+            window.UniformScale = 1;
+            if (window.Get<CanvasGroup>() is { } group)
+            {
+                Tweens.Kill(group);
+                group.Alpha = 1;
+            }
+        }
+
+        if (Veil is { } veil)
+        {
+            Tweens.Kill(veil.Node);
+            veil.Color = veil.Color.WithAlpha(Palette.Dim.A);
         }
     }
 
@@ -150,16 +243,24 @@ public sealed class CrazyDealPopup : GameEventPopup
             shelf.With(tile);
         }
 
-        PopIcons();
+        foreach (var tile in Icons())
+        {
+            tile.UniformScale = 0;
+        }
     }
 
-    // The contents pop in one after another, overshooting and settling, and then keep wobbling; the discount tag floats.
+    // The contents pop in one after another, overshooting and settling, each wobbling from its first overshoot on; the
+    // discount tag floats.
     private void PopIcons()
     {
+        if (!IsPresenting)
+        {
+            return;
+        }
+
         ResetLight(backLight);
         ResetLight(coinLight);
-        HoldEntrance(true);
-        var delay = IconsStart;
+        var delay = 0f;
         if (coinLight is { } coinRays)
         {
             // The coin light opens with the first icon and then turns clockwise once every eight seconds.
@@ -174,13 +275,13 @@ public sealed class CrazyDealPopup : GameEventPopup
             tile.LocalAngles = Vector3.Zero;
             Tweens.Sequence()
                 .AppendInterval(delay)
-                .Append(tile.ScaleTo(1.25f, 0.3f))
-                .Append(tile.ScaleTo(0.9f, 0.3f))
-                .Append(tile.ScaleTo(1, 0.3f))
-                .Append(tile.PunchRotation(new Vector3(0, 0, 15), 1, 2, 1).SetEase(Easing.QuadIn).SetLoops(-1))
+                .Append(tile.ScaleTo(1.25f, ZoomStepSeconds))
+                .AppendCallback(() => tile.PunchRotation(new Vector3(0, 0, 15), 1, 2, 1).SetEase(Easing.QuadIn).SetLoops(-1).SetUnscaled().SetTarget(tile))
+                .Append(tile.ScaleTo(0.9f, ZoomStepSeconds))
+                .Append(tile.ScaleTo(1, ZoomStepSeconds))
                 .SetUnscaled()
                 .SetTarget(tile);
-            delay += 0.1f;
+            delay += IconInterval;
         }
 
         if (backLight is { } rays)
@@ -197,7 +298,7 @@ public sealed class CrazyDealPopup : GameEventPopup
         }
 
         Tweens.Kill(Node);
-        Tweens.After(delay + 0.15f + EntranceHold, () => HoldEntrance(false)).SetUnscaled().SetTarget(Node);
+        Tweens.After(delay + EntranceHold, () => HoldEntrance(false)).SetUnscaled().SetTarget(Node);
         var tag = discount.Box.ParentBox ?? discount.Box;
         Tweens.Kill(tag);
         tag.LocalAngles = Vector3.Zero;

@@ -16,19 +16,30 @@ public sealed class EndlessOfferPopup : GameEventPopup
 {
     public const string TemplatePath = "EndlessOffer/GE_Popup_Variant";
 
-    private const float SlotWidth = 250;
-    private const float SlotHeight = 260;
+    private const float SlotWidth = SlotView.Width;
+    private const float SlotHeight = SlotView.Height;
     private const float Gap = 18;
     private const float RowGap = 20;
     private const int PerRow = 3;
 
-    // How long a slot takes to move one place, and how long the bought sequence runs before the chain moves on.
-    private const float MoveSeconds = 0.5f;
-    private const float BoughtSeconds = 0.4f;
+    /// <summary>How long a slot takes to move one place, to grow back in or, at two thirds of it, to go.</summary>
+    public const float MoveSeconds = 0.5f;
+
+    /// <summary>How long the row waits before it slides in the six-slot way, and how far apart its slots start.</summary>
+    public const float SlideDelay = 0.5f;
+    public const float SlideStagger = 0.1f;
+
+    /// <summary>The three-slot way overshoots: each slot comes to rest this far above its place, the refilled one this large.</summary>
+    public const float ThreeSlotRise = 5;
+    public const float ThreeSlotOvershoot = 1.02f;
+    public const float SettleSeconds = 0.2f;
+
+    private const float LeaveShare = 0.66f;
 
     /// <summary>How far the locked notice rises while it shows, and the time it takes to pop in and to fade.</summary>
     private const float NoticeRise = 100;
-    private const float NoticePopSeconds = 0.32f;
+    private const float NoticeShowSeconds = 0.02f;
+    private const float NoticePopSeconds = 0.3f;
     private const float NoticeFadeSeconds = 0.2f;
 
     private PackFormat format;
@@ -159,8 +170,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         slots.Clear();
-        info?.Destroy();
-        info = null;
+        ResetInfo();
         if (source() is not { } offer)
         {
             return;
@@ -230,19 +240,20 @@ public sealed class EndlessOfferPopup : GameEventPopup
         Play("Unlock");
     }
 
-    // The notice pops up over the tapped slot's row, centred on the screen, rises a little while it is read and fades.
+    // The notice shows over the tapped slot's row, centred on the screen: it appears, pops up, rises a little while it is
+    // read and fades.
     // A second tap starts it again from the new slot.
     private void ShowNotice(RectNode? slot)
     {
         ResetNotice();
         LocalizationUtil.SetTextWithID(notice, "endless_offer_locked");
-        var at = (slot?.Parent as RectNode ?? slot ?? grid).Position;
+        var at = (slot ?? grid).Position;
         noticeBox.Position = at with { X = parts.Screen.Position.X };
         noticeGroup.Alpha = 0;
-        var rise = Math.Max(0.5f, (source()?.NoticeSeconds ?? 2.52f) - NoticePopSeconds - NoticeFadeSeconds);
+        var rise = Math.Max(0.5f, (source()?.NoticeSeconds ?? 2.52f) - NoticeShowSeconds - NoticePopSeconds - NoticeFadeSeconds);
         Tweens.Sequence()
-            .Append(noticeGroup.FadeTo(1, 0.02f))
-            .Join(noticeBox.ScaleTo(1, NoticePopSeconds - 0.02f).SetEase(Easing.BackOut))
+            .Append(noticeGroup.FadeTo(1, NoticeShowSeconds))
+            .Append(noticeBox.ScaleTo(1, NoticePopSeconds).SetEase(Easing.BackOut))
             .Append(Tweens.To(() => noticeBox.Y, y => noticeBox.Y = y, noticeBox.Y + NoticeRise, rise))
             .Append(noticeGroup.FadeTo(0, NoticeFadeSeconds))
             .OnComplete(ResetNotice)
@@ -265,9 +276,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         SetBlocked(true);
         Play("Tap_To_Box");
         // A chest's panel left open would stand over the slots while they move.
-        info?.Destroy();
-        info = null;
-        shownInfo = null;
+        ResetInfo();
         if (slots.Count == 0 || !slots[0].Root.IsAlive())
         {
             Layout();
@@ -294,62 +303,124 @@ public sealed class EndlessOfferPopup : GameEventPopup
         Tweens.After(wait, () => Slide(true)).SetUnscaled().SetTarget(Node);
     }
 
+    /// <summary>
+    /// The row moves on after a claim. The claimed slot fades and shrinks away; the six-slot way, half a second later the
+    /// others move up one place after another, the new front one unlocking as it arrives, and the chain's next slot comes
+    /// in at the back as the last has set off; the three-slot way, as the claimed slot has gone the others all move at
+    /// once and the next slot comes in with them, each overshooting a little before it settles. The window is then laid
+    /// out again from the saved chain, which the claim has already moved on.
+    /// </summary>
     private void Slide(bool sixStyle)
     {
-        if (slots.Count == 0)
+        if (slots.Count == 0 || source() is not { } offer)
         {
             return;
         }
 
         var count = slots.Count;
         var claimed = slots[0];
-        Play("Box_Slide");
         Quillory.UI.AudioSystem.PlaySFX("Box_Close", 0.5f);
-        claimed.Root.ScaleTo(0, MoveSeconds * 0.66f).SetUnscaled().SetTarget(claimed.Root);
-        var last = Tweens.Sequence().SetUnscaled().SetTarget(Node);
-        for (var i = 1; i < count; i++)
+        var leave = MoveSeconds * LeaveShare;
+        var claimedGroup = claimed.Root.GetOrAdd<CanvasGroup>();
+        claimedGroup.FadeTo(0, leave).SetUnscaled().SetTarget(claimed.Root);
+        claimed.Root.ScaleTo(0, leave).SetUnscaled().SetTarget(claimed.Root);
+
+        var moving = slots.Skip(1).ToList();
+        var window = offer.Window();
+        var row = Tweens.Sequence().SetUnscaled().SetTarget(Node);
+        if (sixStyle)
         {
-            var view = slots[i];
-            var to = PlaceOf(i - 1, count);
-            if (i % PerRow == 0)
+            row.AppendInterval(SlideDelay).AppendCallback(() => Play("Box_Slide"));
+            for (var i = 0; i < moving.Count; i++)
             {
-                // A slot that climbs to the row above passes behind the others.
-                view.Root.SiblingIndex = 0;
+                var view = moving[i];
+                var move = MoveTo(view.Root, PlaceOf(i, count), MoveSeconds).SetEase(Easing.InOutFlash);
+                if (i == 0)
+                {
+                    move.OnComplete(() => DropLock(view));
+                }
+
+                if ((i + 1) % PerRow == 0)
+                {
+                    // A slot that climbs to the row above passes behind the others.
+                    view.Root.SiblingIndex = 0;
+                }
+
+                row.Insert(SlideDelay + (i * SlideStagger), move);
             }
 
-            var move = Tweens.To(() => view.Root.AnchoredPosition, position => view.Root.AnchoredPosition = position, to, MoveSeconds)
-                .SetEase(Easing.QuadInOut).SetTarget(view.Root);
-            if (i == 1)
-            {
-                move.OnComplete(() => DropLock(view));
-            }
-
-            last.Insert(MoveSeconds * 0.66f + (sixStyle ? (i - 1) * 0.1f : 0), move);
+            row.AppendInterval(SlideStagger).AppendCallback(() => BringInNext(offer, window, count, sixStyle));
         }
+        else
+        {
+            row.AppendInterval(leave + 0.02f).AppendCallback(() =>
+            {
+                BringInNext(offer, window, count, sixStyle);
+                // A frame later the others set off together.
+                Tweens.After(0, () =>
+                {
+                    Play("Box_Slide");
+                    for (var i = 0; i < moving.Count; i++)
+                    {
+                        var view = moving[i];
+                        var place = PlaceOf(i, count);
+                        Tweens.Sequence()
+                            .Append(MoveTo(view.Root, place + new System.Numerics.Vector2(0, ThreeSlotRise), MoveSeconds).SetEase(Easing.InOutFlash))
+                            .Append(MoveTo(view.Root, place, SettleSeconds))
+                            .SetUnscaled()
+                            .SetTarget(view.Root);
+                    }
+                }).SetUnscaled().SetTarget(Node);
+            });
+        }
+    }
 
-        last.OnComplete(() =>
+    private static Tweener<System.Numerics.Vector2> MoveTo(RectNode view, System.Numerics.Vector2 to, float seconds) =>
+        Tweens.To(() => view.AnchoredPosition, position => view.AnchoredPosition = position, to, seconds).SetTarget(view);
+
+    /// <summary>
+    /// The chain's next slot enters at the back: from the side in the space form, from below at sea. It grows in as it moves
+    /// to its place, past its size and back the three-slot way; once it is there the window is laid out anew.
+    /// </summary>
+    private void BringInNext(IEndlessOfferSource offer, IReadOnlyList<PackStatusInfoDto> window, int count, bool sixStyle)
+    {
+        slots[0].Root.Destroy();
+        slots.RemoveAt(0);
+        if (window.Count < count)
         {
             Layout();
-            if (slots.Count > 0)
-            {
-                var back = slots[^1].Root;
-                var rest = back.AnchoredPosition;
-                // The refilled slot comes in from the side of the space form's rows, or from below the sea form's one row.
-                back.AnchoredPosition = rest + (format == PackFormat.SixSlot ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
-                back.UniformScale = 0;
-                Tweens.Sequence()
-                    .Append(back.ScaleTo(1, MoveSeconds).SetEase(sixStyle ? Easing.QuadOut : Easing.BackOut))
-                    .Join(Tweens.To(() => back.AnchoredPosition, position => back.AnchoredPosition = position, rest, MoveSeconds))
-                    .OnComplete(() => SetBlocked(false))
-                    .SetUnscaled()
-                    .SetTarget(back);
-            }
-            else
-            {
-                SetBlocked(false);
-            }
-        });
+            SetBlocked(false);
+            return;
+        }
+
+        var next = SlotView.Make(offer, window[count - 1], unlocked: false, static () => { }, ToggleInfo, format);
+        next.Root.SetParent(grid);
+        var rest = PlaceOf(count - 1, count);
+        next.Root.At(Anchor.Center, rest.X, rest.Y);
+        if (format == PackFormat.ThreeSlot)
+        {
+            EndlessThemes.DecorateSlot(next.Root, EndlessOfferPresentation.BackgroundOf(format, window[count - 1].bgId), window[count - 1].slotId);
+        }
+
+        slots.Add(next);
+        var back = next.Root;
+        back.AnchoredPosition = rest + (format == PackFormat.SixSlot ? new System.Numerics.Vector2(650, 0) : new System.Numerics.Vector2(0, -350));
+        back.UniformScale = 0;
+        var grow = sixStyle
+            ? Tweens.Sequence().Append(back.ScaleTo(1, MoveSeconds))
+            : Tweens.Sequence().Append(back.ScaleTo(ThreeSlotOvershoot, MoveSeconds).SetEase(Easing.SineOut)).Append(back.ScaleTo(1, SettleSeconds));
+        grow.SetUnscaled().SetTarget(back);
+        MoveTo(back, rest, MoveSeconds).SetEase(Easing.InOutFlash).SetUnscaled();
+        // The three-slot way the others settle a frame after this one set off, so the window waits for them too.
+        var settled = sixStyle ? MoveSeconds : MoveSeconds + SettleSeconds + SettleMargin;
+        Tweens.After(settled, () =>
+        {
+            Layout();
+            SetBlocked(false);
+        }).SetUnscaled().SetTarget(Node);
     }
+
+    private const float SettleMargin = 0.05f;
 
     /// <summary>
     /// The padlock of a slot that comes to the front, with a burst and a click, turns a third of the way round in three
@@ -364,6 +435,8 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
         Play("Unlock");
         view.Burst?.Play();
+        // The padlock falls on its own, so it goes on falling when the window is laid out anew under it.
+        padlock.SetParent(Node, keepWorldPose: true);
         var rest = padlock.AnchoredPosition;
         Tweens.Kill(padlock);
         padlock.LocalAngles = System.Numerics.Vector3.Zero;
@@ -380,7 +453,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             .OnComplete(() =>
             {
                 Tweens.Kill(padlock);
-                padlock.Active = false;
+                padlock.Destroy();
             })
             .SetUnscaled()
             .SetTarget(padlock);
@@ -391,51 +464,94 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private void OnFailed() => SetBlocked(false);
 
-    // A cell of a slot of two or three rewards: three of them and their gaps fill the slot's width.
-    private const float MultiCellWidth = 76;
-    private const float MultiCellHeight = 110;
-
     private const float InfoCellWidth = 120;
     private const float WideInfoCellWidth = 240;
     private const int NarrowAmountLength = 5;
     private const float InfoCellHeight = 124;
     private const float InfoRowGap = 18;
 
+    /// <summary>The gap between the panel of a chest's rewards and the top of its slot.</summary>
+    public const float InfoOffsetY = 30;
+
+    private const float InfoScreenMargin = 20;
+
     private RectNode? info;
+    private RectNode? infoCatcher;
+    private RectNode? infoAnchor;
 
-    /// <summary>The panel of a chest's rewards, four to a row, over the popup's picture; a tap anywhere on it closes it.</summary>
-    private void ToggleInfo(IReadOnlyList<EndlessCell> rewards)
+    /// <summary>
+    /// The panel of a chest's rewards, four to a row, just above the tapped slot. A second tap on the same chest closes
+    /// it, a tap on another chest moves it there, and a tap anywhere else closes it.
+    /// </summary>
+    private void ToggleInfo(IReadOnlyList<EndlessCell> rewards, RectNode from)
     {
-        var wasOpen = info is { } open && open.IsAlive();
-        if (wasOpen)
+        var slot = SlotOf(from);
+        var sameSlot = info is { } open && open.IsAlive() && ReferenceEquals(infoAnchor, slot);
+        ResetInfo();
+        if (sameSlot)
         {
-            info!.Destroy();
-            info = null;
-        }
-
-        if (wasOpen && shownInfo == rewards)
-        {
-            shownInfo = null;
             return;
         }
 
+        infoAnchor = slot;
         shownInfo = rewards;
         // Four cells to a row; a duration written out in words ("2時間15分") needs a wider cell, so such a panel has three.
         var wide = rewards.Any(static cell => cell.Amount.Length > NarrowAmountLength);
         var (perRow, cellWidth) = wide ? (3, WideInfoCellWidth) : (4, InfoCellWidth);
         // Each row keeps the cells' full height, so a second row sits below the first rather than over its amounts.
         var rows = rewards.Chunk(perRow).Select(row => (IOnCanvas)Group("InfoRow", Row(8,
-            row.Select(cell => (IOnCanvas)Group("InfoCell", Column(2, Cell(cell, 72, cellWidth)).At(Anchor.Center)).Sized(cellWidth, InfoCellHeight))).At(Anchor.Center))
+            row.Select(cell => (IOnCanvas)Group("InfoCell", Column(2, SlotView.Cell(cell, 72, cellWidth)).At(Anchor.Center)).Sized(cellWidth, InfoCellHeight))).At(Anchor.Center))
             .Sized(perRow * (cellWidth + 8), InfoCellHeight));
         var height = ((rewards.Count + perRow - 1) / perRow * (InfoCellHeight + InfoRowGap)) + 50;
-        var panel = Button(ButtonStyle.Cream, () => ToggleInfo(rewards), (perRow * (cellWidth + 8)) + 50, height, Column(InfoRowGap, rows).At(Anchor.Center)).Named("ChestInfo");
-        panel.At(Anchor.Center, 0, 260).Box.SetParent(Node);
+        var width = (perRow * (cellWidth + 8)) + 50;
+        // Behind the window's contents, so the slots still take their taps; anything else that is tapped closes the panel.
+        var catcher = new RectNode("ChestInfoOutside", parts.Screen).Stretch();
+        catcher.Add(new Image { Color = Color.Clear, CatchesPointer = true });
+        catcher.Add(new Button()).Clicked += ResetInfo;
+        catcher.SiblingIndex = 1;
+        infoCatcher = catcher;
+        var panel = Sliced("ChestInfo", "kit/shop-card-gold").Sized(width, height).With(Column(InfoRowGap, rows).At(Anchor.Center));
+        panel.CatchesPointer = true;
+        panel.Box.SetParent(Node);
         info = panel.Box;
         info.BringToFront();
+        // Its lower edge just above the slot, kept whole on the screen; worked out in the popup's own space, which the
+        // screen may scale.
+        var top = Box.ToLocal(slot.ToWorld(new System.Numerics.Vector3(slot.LocalRect.Center.X, slot.LocalRect.Max.Y, 0)));
+        var screen = Box.LocalRect;
+        var reach = Math.Max(0, ((screen.Size.X - width) / 2) - InfoScreenMargin);
+        var x = Math.Clamp(top.X, screen.Center.X - reach, screen.Center.X + reach);
+        info.LocalPosition = new System.Numerics.Vector3(x, top.Y + InfoOffsetY + (height / 2), 0);
         info.UniformScale = 0.7f;
         info.ScaleTo(1, 0.2f).SetEase(Easing.BackOut).SetUnscaled().SetTarget(info);
         Play("Tap_To_Box");
     }
+
+    /// <summary>The slot a chest's button stands in: the grid's child that holds it.</summary>
+    private RectNode SlotOf(RectNode from)
+    {
+        var slot = from;
+        while (slot.Parent is RectNode parent && !ReferenceEquals(parent, grid))
+        {
+            slot = parent;
+        }
+
+        return slot;
+    }
+
+    /// <summary>Closes the panel of a chest's rewards, when it is open.</summary>
+    private void ResetInfo()
+    {
+        info?.Destroy();
+        info = null;
+        infoCatcher?.Destroy();
+        infoCatcher = null;
+        infoAnchor = null;
+        shownInfo = null;
+    }
+
+    /// <summary>Whether the panel of a chest's rewards is open, and over which slot.</summary>
+    public RectNode? ShownInfoSlot => info is { } open && open.IsAlive() ? infoAnchor : null;
 
     private IReadOnlyList<EndlessCell>? shownInfo;
 
@@ -479,132 +595,6 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         gameEvent.HidePopup();
-    }
-
-    /// <summary>One slot of the chain: its rewards, its price or "FREE", its lock, and the tick and glints of its purchase.</summary>
-    private sealed class SlotView
-    {
-        public RectNode Root { get; private init; } = null!;
-
-        public RectNode? Padlock { get; private init; }
-
-        public CanvasParticles? Burst { get; private init; }
-
-        public int RewardCount { get; private init; }
-
-        /// <summary>The copy's own effects on this slot, when it plays them.</summary>
-        public IEndlessSlotEffects? Effects { get; private init; }
-
-        private RectNode price = null!;
-        private Label priceLabel = null!;
-        private RectNode tick = null!;
-
-        public static SlotView Make(IEndlessOfferSource offer, PackStatusInfoDto position, bool unlocked, Action onTap,
-            Action<IReadOnlyList<EndlessCell>> showInfo, PackFormat format)
-        {
-            var sixSlotStyle = format == PackFormat.SixSlot;
-            var rewards = offer.CellsOf(position);
-            var icons = rewards.Count == 1
-                ? Column(4, Cell(rewards[0], 100, 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Group("Cell", Column(2, Cell(reward, 60, MultiCellWidth)).At(Anchor.Center))
-                    .Sized(MultiCellWidth, MultiCellHeight).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
-            var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
-            var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
-            // The front slot's price stands on a button of its own, green when free and gold when paid; behind it, locked,
-            // the prices stand on the slot's background.
-            var priceFace = unlocked
-                ? Sliced("PriceFace", ButtonStyles.Picture(position.slotId == 0 ? ButtonStyle.Gold : ButtonStyle.Go)).Sized(SlotWidth - 30, 86)
-                    .Also(static face => face.BorderScale = 0.62f).At(Anchor.Bottom, 0, 36)
-                : null;
-            var padlock = unlocked ? null : Icon("icons/padlock", 64).At(Anchor.TopRight, 6, 6);
-            var check = Icon("icons/check", 110).At(Anchor.Center, 0, 20);
-            check.Box.UniformScale = 0;
-            var glints = new RectNode("Glints").Sized(10).At(Anchor.Center, 0, 20);
-            var burst = glints.Add(new CanvasParticles(RewardEffects.Sparkles(14, 50)));
-            var content = Group("Slot",
-                rewards.Count > 3 ? ChestOf(rewards, showInfo).At(Anchor.Center, 0, 30) : icons.At(Anchor.Center, 0, 30),
-                priceFace is null ? label.At(Anchor.Bottom, 0, 30) : priceFace.With(label.At(Anchor.Center, 0, 5)),
-                padlock,
-                check,
-                glints).Sized(SlotWidth, SlotHeight);
-            var button = Button(ButtonStyle.Blue, onTap, SlotWidth, SlotHeight, content)
-                .Named(unlocked ? "FrontSlot" : "LockedSlot");
-            // Each slot's background follows its place in the chain's cycle of backgrounds, so it moves with the slot.
-            ((KitButton)button).Face.Sprite = Sprites.Get(EndlessOfferPresentation.BackgroundPicture(format, position.bgId));
-            return new SlotView
-            {
-                Root = button.Box,
-                Padlock = padlock?.Box,
-                Burst = burst,
-                RewardCount = Math.Max(1, rewards.Count),
-                Effects = offer.AttachSlotEffects(new(button.Box, label.Box, check.Box, padlock?.Box, burst, Math.Max(1, rewards.Count), sixSlotStyle)),
-                price = label.Box,
-                priceLabel = label,
-                tick = check.Box,
-            };
-        }
-
-        /// <summary>The price shrinks away, then the tick pops in with a burst of glints; answers how long that takes.</summary>
-        public float PlayBought()
-        {
-            Tweens.Sequence()
-                .AppendInterval(0.2f)
-                .Append(price.ScaleTo(0, 0.2f))
-                .AppendCallback(() => Burst?.Play())
-                .Append(tick.ScaleTo(1, 0.2f).SetEase(Easing.BackOut))
-                .SetUnscaled()
-                .SetTarget(tick);
-            return BoughtSeconds;
-        }
-
-        /// <summary>At sea the price fades out, then the tick bounces in past its size and back; answers how long that takes.</summary>
-        public float PlayBoughtAtSea()
-        {
-            Tweens.Kill(priceLabel.Node);
-            Tweens.To(() => priceLabel.Alpha, alpha => priceLabel.Alpha = alpha, 0, 0.3f).SetUnscaled().SetTarget(priceLabel.Node);
-            Tweens.Sequence()
-                .AppendInterval(0.3f)
-                .AppendCallback(() => Burst?.Play())
-                .Append(tick.ScaleTo(1, 0.1f))
-                .Append(tick.ScaleTo(1.2f, 0.2f))
-                .Append(tick.ScaleTo(1, 0.2f))
-                .SetUnscaled()
-                .SetTarget(tick);
-            return 0.8f;
-        }
-    }
-
-    private static void ScaleCell(IOnCanvas cell, int count, EndlessOfferPresentation.PanelScales scales)
-    {
-        if (EndlessOfferPresentation.PanelLayout(count, scales) is [var first, ..])
-        {
-            cell.Box.UniformScale = first.Scale;
-        }
-    }
-
-    private static IOnCanvas[] Cell(EndlessCell cell, float size, float width)
-    {
-        var icon = Icon(cell.Icon, size);
-        if (cell.Infinite)
-        {
-            Icon("icons/infinity", size * 0.42f).At(Anchor.TopRight, -2, -2).Under(icon.Box);
-        }
-
-        var amount = Value(cell.Amount, TextKind.Amount, width).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f));
-        return [icon, amount];
-    }
-
-    /// <summary>
-    /// A slot of four rewards or more shows a chest, larger the more it holds, and an info button that opens the panel of
-    /// every reward in it.
-    /// </summary>
-    private static IOnCanvas ChestOf(IReadOnlyList<EndlessCell> rewards, Action<IReadOnlyList<EndlessCell>> showInfo)
-    {
-        var size = 110 + (Math.Clamp(rewards.Count, 4, 8) - 4) * 6;
-        var chest = Group("Chest" + Math.Clamp(rewards.Count - 4, 0, 4), Icon("icons/chest-star", size).At(Anchor.Center)).Sized(200, 150);
-        Button(ButtonStyle.Blue, () => showInfo(rewards), 64, 64, Icon("icons/info", 44).At(Anchor.Center))
-            .Named("ChestInfoButton").At(Anchor.TopLeft, 6, -6).Box.SetParent(chest);
-        return chest;
     }
 
     /// <summary>Minutes as a duration, coins bare, every other amount after the offer's prefix.</summary>

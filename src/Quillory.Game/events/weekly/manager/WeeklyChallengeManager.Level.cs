@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace VarnokGames.MetaLayer.WeeklyChallenge;
 
 /// <summary>What was credited by the last won level and waits to be shown at home: the objects, the multiplier, the tag.</summary>
@@ -94,6 +96,13 @@ public sealed partial class WeeklyChallengeManager
         return m >= 2 ? m : 1;
     }
 
+    /// <summary>Reports that the player has reached checkpoint <paramref name="number"/>, counted from 1.</summary>
+    private static void TrackNewCheckpoint(int number)
+    {
+        GameEventLog.TrackEventNewCheckpointProgress(number);
+        Log.Info("Track new checkpoint: " + number.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void IncreaseProgress(int amount, int multiplyAddition, int tagDifficulty)
     {
         if (amount <= 0 || !_isValid)
@@ -117,7 +126,7 @@ public sealed partial class WeeklyChallengeManager
 
         if (before != -1 && checkPointManager.CurrentCheckPoint is { } now && now.Index != before)
         {
-            GameEventLog.TrackEventNewCheckpointProgress(now.Index + 1);
+            TrackNewCheckpoint(now.Index + 1);
         }
 
         RaiseChanged();

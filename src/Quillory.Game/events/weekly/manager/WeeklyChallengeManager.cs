@@ -368,7 +368,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
             }
 
             Log.Info("Setup Challenge Data player has no data and got valid processor");
-            GameEventLog.TrackEventNewCheckpointProgress(1);
+            TrackNewCheckpoint(1);
         }
 
         _objectIndex = ObjectIndexOf(_currentDataProcessor!);

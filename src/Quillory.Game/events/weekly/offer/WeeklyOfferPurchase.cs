@@ -52,7 +52,7 @@ public static class WeeklyOfferPurchase
         PopupManager.Existing?.LoadPopupNotHidePreviousPopup(PopupID.WeeklyOfferReward);
     }
 
-    /// <summary>Grants what is owed, once: the grant and the cleared mark are written together.</summary>
+    /// <summary>Grants what is owed, once, without a flight: the grant and the cleared mark are written together.</summary>
     public static bool GrantOwed()
     {
         if (!GameData.GetWeeklyOfferPendingClaim())
@@ -61,8 +61,10 @@ public static class WeeklyOfferPurchase
         }
 
         GameData.ClearWeeklyOfferPendingClaim();
-        RewardGrant.Give(Contents, flight: RewardFlight.AtHome);
+        // The thanks popup has already shown the contents, so nothing flies: the counters and booster buttons just read anew.
+        RewardGrant.Give(Contents, flight: RewardFlight.Own);
         Prefs.Flush();
+        GameData.ForceUpdateBooster?.Invoke();
         NotifyGetWeeklyOfferReward?.Invoke();
         return true;
     }

@@ -39,6 +39,14 @@ public static class HomeRewardAnimator
 
     private const float PopSeconds = 0.45f;
 
+    // The objects show at twice their size and land at three quarters of it.
+    private const float ObjectIconSize = 130;
+    private const float ObjectIconStartScale = 2;
+    private const float ObjectIconEndScale = 0.75f;
+
+    /// <summary>How long after the objects land their aura stays on the button.</summary>
+    public const float AuraLingerSeconds = 0.5f;
+
     /// <summary>The dim behind a popped reward: lighter than the objects', so the home shows through around the button.</summary>
     public const float ClaimDimAlpha = 0.75f;
 
@@ -116,77 +124,95 @@ public static class HomeRewardAnimator
 
     /// <summary>
     /// The first step: the level's objects in the middle over a dim, the multiplier's tag and the multiplied count, then
-    /// their flight into the button, which is raised above the dim meanwhile.
+    /// their flight into the button, which is raised above the dim meanwhile. With a multiplier the tag shows after 0.7 s
+    /// and the flight leaves at 2.45 s; without one it leaves at 1.2 s. It lasts the flight's second more.
     /// </summary>
     public static void ShowCollected(WeeklyButton button, Sprite? objectIcon, PendingCollect pending, Action arrived)
     {
         Log.Info("Weekly challenge animation " + StepShowObjectCollected.ToString(CultureInfo.InvariantCulture));
+        var multiplied = pending.Multiplier >= 2;
+        var doubled = DoubledNum(pending.Collected, pending.Multiplier) > 0 ? pending.Credited : 0;
         var root = CanvasLayer.CreateRoot("WeeklyHomeReward", BackgroundSortOrder).Box;
         var upper = CanvasLayer.CreateRoot("WeeklyHomeRewardUpper", UpperSortOrder).Box;
         var dim = new RectNode("Background", root).Stretch().Add(new Image { Color = Palette.Ink.WithAlpha(0), CatchesPointer = true });
-        dim.FadeTo(BackgroundAlpha, 0.3f);
-        SetHighRenderPriorityForTopBtn(button, true);
+        dim.Node.Active = false;
         // The raised button would take a press through the dim; nothing responds until the objects land.
-        new RectNode("TouchScreen", upper).Stretch().Add(new Image { Color = Color.Clear, CatchesPointer = true });
-        var icon = Icon("icons/gift", 260).Named("ObjectIcon");
+        var catcher = new RectNode("TouchScreen", upper).Stretch().Add(new Image { Color = Color.Clear, CatchesPointer = true });
+        var aura = new RectNode("Aura", upper).Sized(120);
+        var auraSparks = aura.Add(new CanvasParticles(RewardEffects.Sparkles(0, 44) with { Rate = 36 }));
+        var icon = Icon("icons/gift", ObjectIconSize).Named("ObjectIcon");
         icon.Sprite = objectIcon ?? icon.Sprite;
         icon.Box.SetParent(upper);
+        icon.Node.Active = false;
         var count = Value(pending.Collected.ToString(CultureInfo.InvariantCulture), TextKind.Title, 400).Named("ObjectCount");
         count.FontSize = 140;
         count.Box.SetParent(upper);
         count.At(0, -190);
         var tag = Tag(out var tagText, 190, 92).Named("MultiplierTag");
         tag.Box.SetParent(upper);
-        tag.At(130, 110);
-        tagText.Text = "x" + pending.Multiplier.ToString(CultureInfo.InvariantCulture);
         tag.Color = TagColor(pending.TagDifficulty) ?? tag.Color;
         tag.Node.Active = false;
-        icon.Box.LocalScale = Vector3.Zero;
-        icon.Box.PunchScale(new Vector3(1), 0.4f);
-        icon.Box.LocalScale = Vector3.One;
-        AudioSystem.PlaySFX("Success Ding");
-        var sequence = Tweens.Sequence();
-        if (pending.Multiplier >= 2)
-        {
-            sequence.AppendInterval(0.5f).AppendCallback(() =>
+        icon.Box.UniformScale = ObjectIconStartScale;
+
+        var sequence = Tweens.Sequence().SetTarget(upper)
+            .AppendInterval(0.1f).AppendCallback(auraSparks.Play)
+            .AppendInterval(0.1f).AppendCallback(() =>
             {
+                dim.Node.Active = true;
+                dim.FadeTo(BackgroundAlpha, 0.3f);
+                icon.Node.Active = true;
+                // The objects' entrance: they pop up from nothing to their full size.
+                icon.Box.UniformScale = 0;
+                icon.Box.ScaleTo(ObjectIconStartScale, 0.3f).SetEase(Easing.BackOut);
+                SetHighRenderPriorityForTopBtn(button, true);
+            })
+            .AppendInterval(0.5f).AppendCallback(() =>
+            {
+                if (!multiplied)
+                {
+                    return;
+                }
+
+                tag.At(130, 110);
+                tag.Box.UniformScale = 1;
+                tagText.Text = "x" + pending.Multiplier.ToString(CultureInfo.InvariantCulture);
                 tag.Node.Active = true;
                 tag.Box.PunchScale(new Vector3(0.4f), 0.3f);
-            }).AppendInterval(0.65f).AppendCallback(() =>
+            })
+            .AppendInterval(multiplied ? 0.65f : 0.2f).AppendCallback(() =>
             {
-                count.Text = pending.Credited.ToString(CultureInfo.InvariantCulture);
-                count.Color = Palette.Gold;
-                count.Box.PunchScale(new Vector3(0.3f), 0.3f);
-                tag.Node.Active = false;
-                AudioSystem.PlaySFX("Grab Coins");
-                VibrateManager.instance.Haptic(HapticKind.MediumImpact);
-            }).AppendInterval(0.6f);
-        }
-        else
-        {
-            sequence.AppendInterval(0.6f);
-        }
-
-        sequence.AppendCallback(() =>
-        {
-            count.FadeTo(0, FlyingTime * 0.5f);
-            var start = icon.Box.Position;
-            var end = button.FlyTarget.Position;
-            // Along a gentle arc, slow to leave and quick to land, shrinking onto the button's picture, a trail of sparks behind.
-            var lift = new Vector3(0, Vector3.Distance(start, end) * 0.25f, 0);
-            new RectNode("Aura", icon.Box).Sized(120).Add(new CanvasParticles(RewardEffects.Sparkles(0, 44) with { Rate = 36 }) { PlaysOnEnable = true });
-            Tweens.Value(0f, 1f, FlyingTime, t =>
+                if (doubled > 0)
+                {
+                    ShowMultipliedCount(count, tag, icon, doubled);
+                }
+            })
+            .AppendInterval(0.1f)
+            .AppendInterval(multiplied ? 1 : 0.2f).AppendCallback(() =>
             {
-                var eased = t * t * t * t * t;
-                var shrink = (1 - MathF.Cos(MathF.PI * t)) / 2;
-                icon.Box.Position = Vector3.Lerp(start, end, eased) + (lift * 4 * eased * (1 - eased));
-                icon.Box.LocalScale = Vector3.One * (1 - (0.7f * shrink));
-            });
-            dim.FadeTo(0, FlyingTime * 0.33f);
-        }).AppendInterval(FlyingTime).AppendCallback(() =>
+                count.FadeTo(0, FlyingTime * 0.5f);
+                var start = icon.Box.Position;
+                var end = button.FlyTarget.Position;
+                // Along a gentle arc, slow to leave and quick to land, shrinking onto the button's picture, the aura behind.
+                var lift = new Vector3(0, Vector3.Distance(start, end) * 0.25f, 0);
+                Tweens.Value(0f, 1f, FlyingTime, t =>
+                {
+                    var eased = t * t * t * t * t;
+                    var shrink = (1 - MathF.Cos(MathF.PI * t)) / 2;
+                    icon.Box.Position = Vector3.Lerp(start, end, eased) + (lift * 4 * eased * (1 - eased));
+                    icon.Box.UniformScale = ObjectIconStartScale + ((ObjectIconEndScale - ObjectIconStartScale) * shrink);
+                    aura.Position = icon.Box.Position;
+                }).SetTarget(icon.Box);
+                dim.FadeTo(0, FlyingTime * 0.33f).OnComplete(() => dim.Node.Active = false);
+            })
+            .AppendInterval(FlyingTime);
+        sequence.OnComplete(() =>
         {
+            icon.Node.Active = false;
+            count.Text = "";
+            catcher.Node.Destroy();
             root.Destroy();
-            upper.Destroy();
+            // The aura lingers on the button a moment before it goes.
+            Tweens.After(AuraLingerSeconds, upper.Destroy).SetTarget(upper);
             Tweens.After(LowerButtonDelay, () =>
             {
                 if (!_claimShowing)
@@ -203,6 +229,31 @@ public static class HomeRewardAnimator
             DoBounce(button.homeWeeklyProgress.Box);
             arrived();
         });
+    }
+
+    // The tag's multiplier lands on the count: half a second on, the count springs back and reads the multiplied number in
+    // gold; meanwhile it has shrunk a little, and later it fades as the objects leave.
+    private static void ShowMultipliedCount(Label count, Image tag, Image icon, int doubled)
+    {
+        Tweens.Sequence().SetTarget(count.Box)
+            .AppendInterval(0.5f).AppendCallback(() =>
+            {
+                RewardEffects.Appear.CreateObject(tag.Box);
+                count.Box.ScaleTo(1, 0.12f).OnComplete(() =>
+                {
+                    count.Text = doubled.ToString(CultureInfo.InvariantCulture);
+                    count.Color = Palette.Gold;
+                });
+                tag.Node.Active = false;
+                AudioSystem.PlaySFX("Grab Coins");
+                VibrateManager.instance.Haptic(HapticKind.MediumImpact);
+                icon.Box.PunchScale(new Vector3(0.3f), 0.3f);
+            });
+        Tweens.Sequence().SetTarget(count.Node)
+            .AppendInterval(0.42f)
+            .Append(count.Box.ScaleTo(0.8f, 0.12f))
+            .AppendInterval(0.58f)
+            .Append(count.FadeTo(0, 0.6f * FlyingTime));
     }
 
     /// <summary>

@@ -1,14 +1,24 @@
+using Quillory.UI.Kit;
 using VNKGameEvent.WonderPark;
+using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.Tournament;
 
 /// <summary>
 /// One row of the park's standings, on the race's row: medal or number, flag, name, score, the placement's reward icon
-/// where the season rewards it and the gold card with "YOU" on the player's row.
+/// where the season rewards it, and on the player's row the gold card, the player's own name and a "YOU" badge.
 /// </summary>
 public sealed class LeaderboardItemUI : Component
 {
+    private const float BadgeWidth = 112;
+    private const float BadgeHeight = 38;
+
+    // How far above the flag's top edge the badge stands: across the card's top edge.
+    private const float BadgeLift = 21;
+
     private ParticipantRow _row = null!;
+    private RectNode _realPlayerIndicator = null!;
+    private Label _realPlayerBadgeText = null!;
 
     /// <summary>Raised with the placement and the icon when a rewarded placement's icon is tapped.</summary>
     public static event Action<int, RectNode>? RewardIconClicked;
@@ -18,6 +28,11 @@ public sealed class LeaderboardItemUI : Component
     public bool IsRealPlayerRow { get; private set; }
 
     public string ShownName { get; private set; } = "";
+
+    /// <summary>Whether the row wears the "YOU" badge: exactly the player's row does.</summary>
+    public bool IsBadgeShown => _realPlayerIndicator.Active;
+
+    public string BadgeText => _realPlayerBadgeText.Text;
 
     /// <summary>Whether a tap on the reward icon opens its tooltip: the placement has configured rewards.</summary>
     public bool HasRewardIcon { get; private set; }
@@ -38,18 +53,35 @@ public sealed class LeaderboardItemUI : Component
     public static LeaderboardItemUI Create(string name, Action? tapped)
     {
         var row = ParticipantRow.Create(name, tapped);
-        return row.Node.Add(new LeaderboardItemUI { _row = row });
+        var item = new LeaderboardItemUI { _row = row };
+        // A tab over the card's top edge, centred over the flag, so it covers neither the medal nor the name.
+        var badge = Sliced("RealPlayerIndicator", ButtonStyles.Picture(ButtonStyle.Danger)).Sized(BadgeWidth, BadgeHeight)
+            .With(Label(out item._realPlayerBadgeText, TextKind.Caption, BadgeWidth - 12).Also(static label =>
+            {
+                (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor);
+                label.Alignment = Anchor.Center;
+                label.TextColor = Palette.White;
+            }).At(Anchor.Center, 0, 2));
+        badge.Box.At(Anchor.Top, 0, BadgeLift).Under(row.Box.Find("Flag") as RectNode ?? row.Box);
+        item._realPlayerIndicator = badge.Box;
+        item._realPlayerIndicator.Active = false;
+        return row.Node.Add(item);
     }
 
     public void SetupPlayerItem(int rank, string playerName, int score, string country, bool realPlayer)
     {
         IsRealPlayerRow = realPlayer;
         CurrentRank = rank;
-        ShownName = realPlayer ? LocalizationUtil.GetText("wonderpark_lb_you") : playerName;
+        ShownName = playerName;
         HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
         _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
             SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null, giftShownIdle: IsRewardIconShown);
         Node.Get<Image>()?.Color = rank is >= 1 and <= 3 ? topThreeColor : otherPlayerColor;
+        _realPlayerIndicator.Active = realPlayer;
+        if (realPlayer)
+        {
+            LocalizationUtil.SetTextWithID(_realPlayerBadgeText, "wonderpark_lb_you");
+        }
     }
 
     private void OnRewardIconClicked(RectNode anchor) => RewardIconClicked?.Invoke(CurrentRank, anchor);

@@ -19,7 +19,21 @@ public sealed class SimpleLeaderboardUI : Component
     public const float RowSpacing = 10;
     public const float RowPadding = 8;
     public const float ListHeight = 1040;
+    public const float StickyHeight = RowHeight + 24;
+
+    // Above the first row, room for the "YOU" badge that stands over the player's card.
+    private const float ListTopPadding = RowPadding + 16;
     public const string DefaultCountryIso = "US";
+
+    /// <summary>The longest a tap on the sticky row scrolls for before it gives up on reaching the player's row.</summary>
+    public const float ScrollToUserMaxSeconds = 2.5f;
+
+    // Where the glide aims, as a position from 1 at the top to 0 at the bottom: past the bottom, so the row is sure to rise
+    // above the sticky row before the end is reached.
+    private const float ScrollTopTarget = 1;
+    private const float ScrollBottomTarget = -0.1f;
+    private const int OpenPunchVibrato = 10;
+    private const float OpenPunchElasticity = 1;
 
     private static readonly string[] MedalSprites = ["events/race/medal-gold", "events/race/medal-silver", "events/race/medal-bronze"];
     private static readonly string[] RewardSprites = ["icons/chest-star", "icons/chest-level", "icons/chest-team"];
@@ -29,6 +43,21 @@ public sealed class SimpleLeaderboardUI : Component
     private int _userIndex = -1;
     private float _statusWait;
     private bool _hideCloseButtonOnOpen;
+    private ScrollToUserGlide? _scroll;
+
+    /// <summary>A glide towards the player's row: where it set out from, where it aims and how long it has run.</summary>
+    private sealed class ScrollToUserGlide(bool towardTop, float anchor)
+    {
+        public bool TowardTop { get; } = towardTop;
+
+        public float Target => TowardTop ? ScrollTopTarget : ScrollBottomTarget;
+
+        public float Anchor { get; set; } = anchor;
+
+        public float StepSeconds { get; set; }
+
+        public float TotalSeconds { get; set; }
+    }
 
     public RectNode panel = null!;
     public RectNode contentTransform = null!;
@@ -52,6 +81,12 @@ public sealed class SimpleLeaderboardUI : Component
     public static SimpleLeaderboardUI? Current { get; private set; }
 
     public bool IsLeaderboardOpen { get; private set; }
+
+    /// <summary>The open's punch of the panel, while it plays.</summary>
+    public WobbleTweener? OpenPunch { get; private set; }
+
+    /// <summary>Whether a tap on the sticky row is still gliding the list towards the player's row.</summary>
+    public bool IsScrollingToUser => _scroll is not null;
 
     public bool IsStickyUserRowShown => stickyUserContainer.Active;
 
@@ -78,13 +113,14 @@ public sealed class SimpleLeaderboardUI : Component
         root.Add(new TouchArea());
         var viewport = new RectNode("Viewport").Sized(ListWidth, ListHeight).Having(new ClipRect());
         viewport.Add(new TouchArea());
+        // Room below the last row for the sticky row, which covers the list's foot, so the last places can scroll clear of it.
         screen.contentTransform = new RectNode("Content", viewport).Across(Anchor.Top, 0)
-            .Having(new ColumnLayout { Spacing = RowSpacing, Padding = new Insets(0, RowPadding, 0, RowPadding), FitsHeight = true });
+            .Having(new ColumnLayout { Spacing = RowSpacing, Padding = new Insets(0, ListTopPadding, 0, RowPadding + StickyHeight), FitsHeight = true });
         screen.scrollRect = viewport.Add(new ScrollView(screen.contentTransform));
         screen.scrollRect.Scrolled += screen.UpdateStickyUserRow;
 
         screen.stickyUserRow = LeaderboardItemUI.Create("StickyUserRow", screen.ScrollToUser);
-        screen.stickyUserContainer = new RectNode("StickyUser", viewport).Add(new Image(null) { Color = Palette.Cream }).Box.Sized(ListWidth, RowHeight + 24);
+        screen.stickyUserContainer = new RectNode("StickyUser", viewport).Add(new Image(null) { Color = Palette.Cream }).Box.Sized(ListWidth, StickyHeight);
         screen.stickyUserContainer.Dock(Anchor.Bottom);
         screen.stickyUserRow.Box.SetParent(screen.stickyUserContainer);
         screen.stickyUserRow.Box.Dock(Anchor.Center);
@@ -188,8 +224,9 @@ public sealed class SimpleLeaderboardUI : Component
         Node.Active = true;
         IsLeaderboardOpen = true;
         _statusWait = 0;
+        Tweens.Kill(panel);
         panel.UniformScale = 1;
-        panel.PunchScale(new System.Numerics.Vector3(punchScale * 10), openPunchDuration);
+        OpenPunch = panel.PunchScale(new System.Numerics.Vector3(punchScale), openPunchDuration, OpenPunchVibrato, OpenPunchElasticity);
         GameEventAudioManager.Delegate?.PlaySound(StateGameEventSystem.AppearSound, 1);
 
         LeaderboardDataManager.EnsureWonderParkLeaderboardSeasonFreshBeforeDisplay();
@@ -216,6 +253,7 @@ public sealed class SimpleLeaderboardUI : Component
     public void HideLeaderboard()
     {
         IsLeaderboardOpen = false;
+        _scroll = null;
         scrollRect.StopMoving();
         ToolTip.GameEventToolTip.Instance.Hide();
         Node.Active = false;
@@ -291,16 +329,20 @@ public sealed class SimpleLeaderboardUI : Component
                 leaderboardSync?.GetResolvedCountryCodeForUi() ?? DefaultCountryIso, true);
         }
 
+        _scroll = null;
         scrollRect.StopMoving();
         scrollRect.Offset = 0;
     }
 
-    /// <summary>A bot's flag: its own country, else one picked from the pool by its flag variant or, at 0, by its name.</summary>
+    /// <summary>
+    /// A row's flag: the player's own country; for a simulated player one picked from the pool by its flag variant or, at
+    /// 0, by its name, so that a bot keeps its flag whatever country its saved entry carries.
+    /// </summary>
     public static string FlagCountry(LeaderboardDataManager.PlayerData entry)
     {
-        if (entry.isRealPlayer || (entry.country.Length == 2 && !string.Equals(entry.country, "OT", StringComparison.Ordinal)))
+        if (entry.isRealPlayer)
         {
-            return string.IsNullOrEmpty(entry.country) ? DefaultCountryIso : entry.country;
+            return WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(entry.country);
         }
 
         var pool = GESocial_CountriesConfig.Instance?.Countries;
@@ -309,7 +351,8 @@ public sealed class SimpleLeaderboardUI : Component
             return DefaultCountryIso;
         }
 
-        var key = entry.flagVariant != 0 ? unchecked((uint)entry.flagVariant) : StableHash(entry.playerName);
+        // The variant's magnitude, taken unsigned so that the smallest integer still gives an index.
+        var key = entry.flagVariant != 0 ? (uint)Math.Abs((long)entry.flagVariant) : StableHash(entry.playerName);
         return pool[(int)(key % (uint)pool.Count)].Code;
     }
 
@@ -324,7 +367,7 @@ public sealed class SimpleLeaderboardUI : Component
         return hash;
     }
 
-    private float RowTop(int index) => RowPadding + (index * (RowHeight + RowSpacing));
+    private float RowTop(int index) => ListTopPadding + (index * (RowHeight + RowSpacing));
 
     /// <summary>Whether the player's own list row lies inside the visible part of the list.</summary>
     public bool IsUserRowInView()
@@ -336,22 +379,75 @@ public sealed class SimpleLeaderboardUI : Component
 
         var top = RowTop(_userIndex);
         var visibleTop = scrollRect.Offset;
-        var visibleBottom = visibleTop + ListHeight - (RowHeight + 24);
+        var visibleBottom = visibleTop + VisibleListHeight;
         return top >= visibleTop - 1 && top + RowHeight <= visibleBottom + 1;
     }
 
     private void UpdateStickyUserRow() => stickyUserContainer.Active = !IsUserRowInView();
 
-    /// <summary>The sticky row's tap: the list glides to the player's row, when the player has one in the list.</summary>
+    // The list's position from 1 at the top to 0 at the bottom, and the offset that gives one.
+    private float NormalizedPosition => scrollRect.MaxOffset > 0 ? 1 - (scrollRect.Offset / scrollRect.MaxOffset) : 1;
+
+    private float VisibleListHeight => ListHeight - stickyUserContainer.Size.Y;
+
+    /// <summary>
+    /// The sticky row's tap: when the player has a row in the list and it is out of sight, the list glides towards it
+    /// until the row reaches the edge it comes in by, for two and a half seconds at most.
+    /// </summary>
     public void ScrollToUser()
     {
-        if (_userIndex < 0)
+        _scroll = null;
+        if (_userIndex < 0 || _rows.Count == 0)
         {
             return;
         }
 
         scrollRect.StopMoving();
-        scrollRect.GlideTo(RowTop(_userIndex) - ((ListHeight - (RowHeight + 24) - RowHeight) / 2));
+        Canvases.UpdateLayout();
+        if (IsUserRowInView())
+        {
+            UpdateStickyUserRow();
+            return;
+        }
+
+        var top = RowTop(_userIndex);
+        var bottom = top + RowHeight;
+        var viewTop = scrollRect.Offset;
+        var clipBottom = viewTop + VisibleListHeight;
+        var towardTop = bottom < viewTop || (top <= clipBottom && top + (RowHeight / 2) < viewTop + (ListHeight / 2));
+        _scroll = new ScrollToUserGlide(towardTop, NormalizedPosition);
+    }
+
+    // One frame of the glide: the list eases from its anchor to the target in half a second, then sets out again from where
+    // it stands, until the row's edge comes into view or the time runs out.
+    private void StepScrollToUser(float seconds)
+    {
+        if (_scroll is not { } glide)
+        {
+            return;
+        }
+
+        var top = RowTop(_userIndex);
+        var reached = glide.TowardTop ? top >= scrollRect.Offset : top + RowHeight <= scrollRect.Offset + VisibleListHeight;
+        if (reached || glide.TotalSeconds >= ScrollToUserMaxSeconds || _userIndex < 0)
+        {
+            _scroll = null;
+            scrollRect.StopMoving();
+            UpdateStickyUserRow();
+            return;
+        }
+
+        glide.StepSeconds += seconds;
+        glide.TotalSeconds += seconds;
+        var t = Math.Clamp(2 * glide.StepSeconds, 0, 1);
+        var position = glide.Anchor + (t * (glide.Target - glide.Anchor));
+        scrollRect.StopMoving();
+        scrollRect.Offset = (1 - position) * scrollRect.MaxOffset;
+        if (t >= 1)
+        {
+            glide.Anchor = NormalizedPosition;
+            glide.StepSeconds = 0;
+        }
     }
 
     protected override void OnFrame()
@@ -361,6 +457,7 @@ public sealed class SimpleLeaderboardUI : Component
             return;
         }
 
+        StepScrollToUser(Time.Delta);
         UpdateStickyUserRow();
         if (!showUpdateStatus)
         {

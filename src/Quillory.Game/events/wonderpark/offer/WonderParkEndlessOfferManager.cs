@@ -151,9 +151,12 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     public bool AbleToShowPopup() => _config is not null && CheckConditionToShow();
 
-    /// <summary>The season's remaining time as the park's button shows it.</summary>
-    public string GetEventRemainingTimeString() =>
-        WonderParkEndlessTime.RemainingText(SeasonEnd is { } end ? end - WonderParkTime.CurrentDateTime : TimeSpan.Zero);
+    /// <summary>The season's remaining time; nothing once the season has ended or when it is unknown.</summary>
+    public TimeSpan GetEventRemainingTimeSpan() =>
+        SeasonEnd is { } end && end > WonderParkTime.CurrentDateTime ? end - WonderParkTime.CurrentDateTime : TimeSpan.Zero;
+
+    /// <summary>The season's remaining time as a clock: "1d 2:03:04", "0:00:00" at the end.</summary>
+    public string GetEventRemainingTimeString() => WonderParkEndlessTime.RemainingText(GetEventRemainingTimeSpan());
 
     /// <summary>Opens the popup over the park, after the game side has refreshed the offer; never without a configuration.</summary>
     public bool WonderParkOpenEndLessOfferUI()
@@ -230,7 +233,7 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     /// <summary>
     /// The cells of a slot: a reward of an event that is off shows its replacement; amounts below 1 are left out; the ball
     /// entries are one cell; a name with "Time" is minutes ("2h15m") with the infinity mark unless barred (a heart has its own),
-    /// others "x500".
+    /// coins bare ("500"), others after the prefix ("x2").
     /// </summary>
     public IReadOnlyList<EndlessCell> CellsOf(PackStatusInfoDto position)
     {
@@ -251,8 +254,9 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
             }
 
             var minutes = name.Contains("Time", StringComparison.Ordinal);
-            var text = minutes ? WonderParkEndlessTime.ConvertMinToHourMin(amount) : RewardPrefix + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var infinite = EndlessOfferPresentation.ShowsInfinity(WonderParkEndlessRewardCodes.ResolveGrantRewardName(name), minutes && (!inEvent || !reward.notInfinite));
+            var granted = WonderParkEndlessRewardCodes.ResolveGrantRewardName(name);
+            var text = minutes ? WonderParkEndlessTime.ConvertMinToHourMin(amount) : EndlessOfferPresentation.AmountText(granted, false, amount, RewardPrefix);
+            var infinite = EndlessOfferPresentation.ShowsInfinity(granted, minutes && (!inEvent || !reward.notInfinite));
             cells.Add(new EndlessCell(name, PictureOf(name, reward.isSpecialObject), text, infinite));
         }
 

@@ -1,9 +1,9 @@
 namespace VNKGameEvent.WonderPark.EndlessOffer;
 
 /// <summary>
-/// The countdown under the park's offer button: the season's remaining time, once a second, and "Finished" from the
-/// moment the season's wrap-up has begun until the button is shown anew. While the season's timer is not to be shown the
-/// label keeps its last text.
+/// The countdown under the park's offer button: the season's remaining time in the offer's short form ("2d 3h", "1h 0m",
+/// "0m 59s"), once a second, and "Finished" from the moment the season's wrap-up has begun until the button is shown
+/// anew. While the season's timer is not to be shown the label keeps its last text.
 /// </summary>
 public sealed class WonderParkEndlessOfferTimer : Component
 {
@@ -11,6 +11,9 @@ public sealed class WonderParkEndlessOfferTimer : Component
     private bool _finished;
 
     public Label? label { get; init; }
+
+    /// <summary>The button's form of the remaining time, in whole seconds: days with hours or minutes, else hours or minutes first.</summary>
+    public static string FormatRemaining(TimeSpan left) => EndlessOfferPlugin.EndlessOfferPresentation.Countdown((long)Math.Max(0, left.TotalSeconds));
 
     protected override void OnEnabled()
     {
@@ -39,6 +42,6 @@ public sealed class WonderParkEndlessOfferTimer : Component
             return;
         }
 
-        label.Text = WonderParkEndlessOfferManager.I.GetEventRemainingTimeString();
+        label.Text = FormatRemaining(WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan());
     }
 }

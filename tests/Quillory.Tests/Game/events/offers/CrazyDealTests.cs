@@ -161,6 +161,81 @@ public sealed class CrazyDealTests : IDisposable
         });
     }
     [Fact]
+    public void TheIconsWobbleFromTheirFirstOvershootTheCountdownTicksEachSecondAndTheExitShrinksThenClearsTheVeil()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            ScreenShield.Create();
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            deal.Init(22, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100, heartBuffTimeInMin = 30 }] });
+            var popup = CrazyDealPopup.Build();
+            CanvasLayer.CreateRoot("Screen").Box.With(popup.Box);
+            popup.OnShow();
+            var nodes = popup.Box.SelfAndDescendants(false).OfType<RectNode>().ToArray();
+            var timeLeft = nodes.Single(static node => node.Name == "Countdown").GetInChildren<Label>()!;
+            var icons = popup.Icons().ToArray();
+
+            // The title overshoots by 0.8 s and sets the first icon popping; its first overshoot, 0.3 s on, starts its
+            // wobble while it still settles.
+            Frames.RunFor(CrazyDealPopup.TitleDelay + CrazyDealPopup.ZoomStepSeconds + CrazyDealPopup.ZoomStepSeconds + 0.15f);
+            Assert.NotEqual(0, icons[0].LocalAngles.Z);
+            Assert.NotEqual(1, icons[0].UniformScale, 2);
+
+            // Written once a second, not every frame.
+            timeLeft.Text = "stale";
+            Frames.RunFor(0.5f);
+            var halfway = timeLeft.Text;
+            Frames.RunFor(0.55f);
+            Assert.NotEqual("stale", timeLeft.Text);
+            Assert.True(halfway == "stale" || timeLeft.Text != halfway, "the time left should be written once a second");
+
+            // The input is held until three quarters of a second after the back light opens behind the last icon.
+            Assert.False(popup.IsEntering);
+
+            var window = nodes.Single(static node => node.Name == "Window");
+            var veil = nodes.Single(static node => node.Name == "Backdrop").Get<Image>()!;
+            var veilAlpha = veil.Color.A;
+            popup.OnDismiss();
+            Frames.RunFor(CrazyDealPopup.ExitSeconds - 0.04f);
+            Assert.Equal(0, window.Get<CanvasGroup>()!.Alpha, 2);
+            Assert.Equal(veilAlpha, veil.Color.A, 2);
+            Frames.RunFor(0.06f);
+            Assert.Equal(CrazyDealPopup.ExitScale, window.UniformScale, 2);
+            Frames.RunFor(CrazyDealPopup.BackdropFadeSeconds);
+            Assert.Equal(0, veil.Color.A, 2);
+
+            popup.OnShow();
+            Assert.Equal((1f, 1f, veilAlpha), (window.UniformScale, window.Get<CanvasGroup>()!.Alpha, veil.Color.A));
+        });
+    }
+
+    [Fact]
+    public void TheEntranceHoldsInputUntilThreeQuartersOfASecondAfterTheLastIconsTurn()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            ScreenShield.Create();
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            deal.Init(22, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100, heartBuffTimeInMin = 30 }] });
+            var popup = CrazyDealPopup.Build();
+            CanvasLayer.CreateRoot("Screen").Box.With(popup.Box);
+            popup.OnShow();
+            var released = CrazyDealPopup.TitleDelay + CrazyDealPopup.ZoomStepSeconds + (popup.Icons().Count() * CrazyDealPopup.IconInterval)
+                + CrazyDealPopup.EntranceHold;
+            Frames.RunFor(released - 0.05f);
+            Assert.True(popup.IsEntering);
+            Frames.RunFor(0.1f);
+            Assert.False(popup.IsEntering);
+        });
+    }
+
+    [Fact]
     public void APackTheStoreCannotSellIsRefusedAtOnceAndGrantsNothing()
     {
         var folder = rig.Folder;

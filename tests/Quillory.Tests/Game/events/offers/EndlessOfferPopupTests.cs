@@ -1,3 +1,4 @@
+using System.Numerics;
 using EndlessOfferPlugin;
 using Quillory.UI.Kit;
 
@@ -15,6 +16,33 @@ public sealed class EndlessOfferPopupTests
         public DateTime? SeasonEnd => null;
 
         public float NoticeSeconds => 1;
+
+        public EndlessOfferPresentation.PanelScales Scales { get; init; } = EndlessOfferPresentation.PanelScales.Default;
+
+        EndlessOfferPresentation.PanelScales IEndlessOfferSource.PanelScales => Scales;
+
+        /// <summary>Whether the slot's effects slide the row the six-slot way; unset, the popup plays its own claim.</summary>
+        public bool? SixStyle { get; init; }
+
+        IEndlessSlotEffects? IEndlessOfferSource.AttachSlotEffects(EndlessSlotParts slot) => SixStyle is { } six ? new Effects(six) : null;
+
+        private sealed class Effects(bool sixStyle) : IEndlessSlotEffects
+        {
+            public bool PlayClaimed(Action<bool> moveOn, Action unlockSecond)
+            {
+                if (!sixStyle)
+                {
+                    unlockSecond();
+                }
+
+                moveOn(sixStyle);
+                return true;
+            }
+
+            public void ShakeLock()
+            {
+            }
+        }
 
         public int Front { get; set; } = 4;
 
@@ -76,6 +104,76 @@ public sealed class EndlessOfferPopupTests
         }
     });
 
+    [Theory]
+    [InlineData(2, 70)]
+    [InlineData(3, 109)]
+    public void TwoAndThreeRewardsStandAtTheirPlacesAndScale(int count, float outer) => Isolated.Run(() =>
+    {
+        foreach (var (scales, format) in new[] { (EndlessOfferPresentation.PanelScales.Default, PackFormat.SixSlot), (EndlessOfferPresentation.PanelScales.WonderPark, PackFormat.SixSlot) })
+        {
+            var (_, root) = Open(new Chain(format) { Scales = scales });
+            var slot = Slots(root).First(slot => slot.SelfAndDescendants(false).OfType<RectNode>().Count(static node => node.Name == "Cell") == count);
+            var cells = slot.SelfAndDescendants(false).OfType<RectNode>().Where(static node => node.Name == "Cell").ToArray();
+            var offsets = cells.Select(cell => (cell.Position.X - slot.Position.X) / SlotPlaceScale).ToArray();
+            Assert.Equal(-outer, offsets[0], 0);
+            Assert.Equal(outer, offsets[^1], 0);
+            Assert.All(cells, cell => Assert.Equal(count == 2 ? scales.Two : scales.Three, cell.UniformScale, 3));
+        }
+    });
+
+    // The places are given for a slot a third wider than the popup's.
+    private const float SlotPlaceScale = 0.75f;
+
+    [Fact]
+    public void AChestsPanelStandsOverItsSlotAndATapOutsideOrASecondTapClosesIt() => Isolated.Run(() =>
+    {
+        var (popup, root) = Open(new Chain(PackFormat.SixSlot));
+        var button = root.Find("ChestInfoButton")!;
+        var slot = Slots(root).Single(slot => slot.SelfAndDescendants().Contains(button));
+        button.Get<Button>()!.OnClick();
+        var panel = (RectNode)root.Find("ChestInfo")!;
+        Assert.Same(slot, popup.ShownInfoSlot);
+        Assert.Equal(slot.Position.Y + (slot.Height / 2) + EndlessOfferPopup.InfoOffsetY, panel.Position.Y - (panel.Height / 2), 1);
+        Assert.InRange(panel.Position.X, root.Position.X - (root.Width / 2) + (panel.Width / 2), root.Position.X + (root.Width / 2) - (panel.Width / 2));
+
+        root.Find("ChestInfoOutside")!.Get<Button>()!.OnClick();
+        Frames.Run();
+        Assert.False(panel.IsAlive());
+        Assert.Null(popup.ShownInfoSlot);
+
+        button.Get<Button>()!.OnClick();
+        Assert.NotNull(popup.ShownInfoSlot);
+        button.Get<Button>()!.OnClick();
+        Assert.Null(popup.ShownInfoSlot);
+    });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRowWaitsHalfASecondThenSlidesTheSixSlotWayOrOvershootsTheThreeSlotWay(bool sixStyle) => Isolated.Run(() =>
+    {
+        var chain = new Chain(PackFormat.SixSlot) { SixStyle = sixStyle };
+        var (_, root) = Open(chain);
+        var second = Slots(root)[1];
+        var from = second.AnchoredPosition;
+        var front = Slots(root)[0].AnchoredPosition;
+        chain.ClaimFront();
+        Frames.RunFor(0.4f);
+        // The six-slot way nothing moves before the half second; the three-slot way the row is on its way by then.
+        Assert.Equal(sixStyle, Vector2.Distance(from, second.AnchoredPosition) < 0.5f);
+        var highest = float.MinValue;
+        for (var t = 0f; t < 1.2f && second.IsAlive(); t += Frames.Length)
+        {
+            Frames.Run();
+            highest = Math.Max(highest, second.AnchoredPosition.Y - front.Y);
+        }
+
+        // The three-slot way each slot comes to rest a little above its place before it settles.
+        Assert.Equal(sixStyle ? 0 : EndlessOfferPopup.ThreeSlotRise, highest, 0);
+        Frames.RunFor(1);
+        Assert.Equal(EndlessOfferManager.SlotCount(PackFormat.SixSlot), Slots(root).Length);
+    });
+
     [Fact]
     public void AChestsPanelOpensOnItsButtonAndClosesWhenTheClaimIsGranted() => Isolated.Run(() =>
     {
@@ -99,14 +197,16 @@ public sealed class EndlessOfferPopupTests
         // The chain's own notice runs for one second: it pops in, rises and fades.
         locked[^1].Get<Button>()!.OnClick();
         var start = notice.Position;
-        Assert.Equal((root.Position.X, ((RectNode)locked[^1].Parent!).Position.Y), (start.X, start.Y));
+        Assert.Equal((root.Position.X, locked[^1].Position.Y), (start.X, start.Y));
         Frames.RunFor(0.35f);
         Assert.Equal(1, notice.UniformScale, 2);
         Frames.RunFor(0.55f);
         Assert.Equal((start.Y + 100, 1f), (notice.Position.Y, notice.UniformScale));
 
+        // The first locked slot stands in the upper row, the last in the lower one.
+        Assert.NotEqual(locked[0].Position.Y, locked[^1].Position.Y, 1);
         locked[0].Get<Button>()!.OnClick();
-        Assert.Equal(((RectNode)locked[0].Parent!).Position.Y, notice.Position.Y, 1);
+        Assert.Equal(locked[0].Position.Y, notice.Position.Y, 1);
         Frames.RunFor(1.1f);
         Assert.Equal(0, notice.UniformScale);
         Assert.Equal(start.X, notice.Position.X, 1);

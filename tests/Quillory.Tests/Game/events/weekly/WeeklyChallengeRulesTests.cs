@@ -170,6 +170,22 @@ public class WeeklyChallengeRulesTests
     });
 
     [Fact]
+    public void TheOffersGrantTakesNoFlightAndTheCountersShowItAtOnce() => Isolated.Run(() =>
+    {
+        Prefs.Store = new PreferenceStore();
+        MinuteBoosterData.Init(WeeklyOfferPurchase.WeeklyOfferBoosterNames);
+        var rig = FlightRig.Start();
+        var boosterRefreshes = 0;
+        GameData.ForceUpdateBooster += () => boosterRefreshes++;
+        GameData.SetWeeklyOfferPendingClaim();
+        Assert.True(WeeklyOfferPurchase.GrantOwed());
+        Frames.Run(3);
+        Assert.Equal(0, ResourcesAnimationController.CoinsOnTheirWay);
+        Assert.Empty(rig.Icons());
+        Assert.Equal((2000, 1), (rig.Coins.Shown, boosterRefreshes));
+    });
+
+    [Fact]
     public void TheFirstLevelHoldsThreeAndALaterLevelKeepsItsDrawForEveryRetry() => Isolated.Run(() =>
     {
         Prefs.Store = new PreferenceStore();

@@ -9,9 +9,9 @@ namespace Quillory.Tests;
 public class WeeklyHomeLookTests
 {
     [Theory]
-    [InlineData(4, 3, "4|4 x3|12")]
-    [InlineData(4, 1, "4")]
-    public void TheCollectedObjectsShowTheirCountThenTheTagThenTheMultipliedCount(int collected, int multiplier, string seen) => Isolated.Run(() =>
+    [InlineData(4, 3, "4|4 x3|4|12", 3.45f, "Grab Coins,Game jump")]
+    [InlineData(4, 1, "4", 2.2f, "Game jump")]
+    public void TheCollectedObjectsShowTheirCountThenTheTagThenTheMultipliedCount(int collected, int multiplier, string seen, float landsAt, string sounds) => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
         PlatformHost.Start(new PlatformOptions { DataFolder = rig.Folder });
@@ -21,10 +21,16 @@ public class WeeklyHomeLookTests
         var states = new List<string>();
         var raised = new List<bool>();
         var arrived = false;
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var played = new List<string>();
+        Sounds.Played += played.Add;
+        var seconds = 0f;
         HomeRewardAnimator.ShowCollected(button, null, new PendingCollect(collected, multiplier, 0), () => arrived = true);
         for (var frame = 0; frame < 400 && !arrived; frame++)
         {
             Frames.Run();
+            seconds += Frames.Length;
             if (Stage.Find("WeeklyHomeRewardUpper") is not RectNode upper)
             {
                 continue;
@@ -38,11 +44,18 @@ public class WeeklyHomeLookTests
                 states.Add(state);
             }
 
-            raised.Add(button.Node.Get<CanvasLayer>()?.SortOrder == HomeRewardAnimator.RaisedButtonSortOrder);
+            if (Stage.Find("WeeklyHomeReward") is RectNode dimmed && dimmed.Find("Background") is { Active: true })
+            {
+                raised.Add(button.Node.Get<CanvasLayer>()?.SortOrder == HomeRewardAnimator.RaisedButtonSortOrder);
+            }
         }
 
+        // The objects land when the timeline says, with no chime of their own before they do.
         Assert.True(arrived);
+        Assert.InRange(seconds, landsAt - 0.05f, landsAt + 0.05f);
+        Assert.Equal(sounds, string.Join(',', played));
         Assert.Equal(seen, string.Join('|', states));
+        Assert.NotEmpty(raised);
         // Over the dim while the objects show; back in its place among the home's parts soon after they land.
         Assert.All(raised, Assert.True);
         Frames.RunFor(HomeRewardAnimator.LowerButtonDelay + 0.1f);

@@ -193,13 +193,13 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     });
 
     [Fact]
-    public void CellsReadAmountsWithThePrefixAndMinutesAsADuration() => Isolated.Run(() =>
+    public void CellsReadCoinsBareOthersWithThePrefixAndMinutesAsADuration() => Isolated.Run(() =>
     {
         var offer = WonderParkEndlessOfferManager.I;
         offer.Init(Prices, [], Chain());
         string Cells(int pack, int slot) => string.Join(" ", offer.CellsOf(new PackStatusInfoDto(false, 0, pack, slot, 0))
             .Select(static cell => cell.Amount + (cell.Infinite ? "∞" : "")));
-        Assert.Equal(("x500", "2h15m", "x1 x2 x1 x1 1h", "45m∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0), Cells(2, 1)));
+        Assert.Equal(("500", "2h15m", "1 x2 x1 x1 1h", "45m∞"), (Cells(0, 1), Cells(0, 2), Cells(1, 0), Cells(2, 1)));
         Assert.Equal(("$1.99", ""), (offer.PriceOf(1), offer.PriceOf(5)));
 
         // While an event is off its rewards show their stand-ins, but a reward of no amount of its own stays out.
@@ -214,7 +214,7 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
             ],
         };
         offer.Init(Prices, [new VNKGameEvent.WonderPark.EndlessOffer.EventValidation { eventName = "hunt", isValid = false }], chain);
-        Assert.Equal("x200 x40", Cells(0, 1));
+        Assert.Equal("200 40", Cells(0, 1));
     });
 
     [Theory]
@@ -282,6 +282,40 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     [InlineData(61, "1h1m")]
     [InlineData(135, "2h15m")]
     public void MinutesReadAsHoursAndMinutes(int minutes, string expected) => Assert.Equal(expected, WonderParkEndlessTime.ConvertMinToHourMin(minutes));
+
+    [Fact]
+    public void TheParksOfferButtonCountsTheSeasonDownInTheOffersShortFormEachSecond()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var park = new WonderParkRig(folder, new DateTime(2025, 3, 5, 12, 0, 0));
+            WonderParkRig.Join();
+            var chain = Chain();
+            chain.endDate = "2025-03-08";
+            WonderParkEndlessOfferManager.I.Init(Prices, [], chain);
+            var label = Quillory.UI.Kit.Kit.Value("", Quillory.UI.Kit.TextKind.Caption, 220).Under(CanvasLayer.CreateRoot("Park").Box);
+            label.Node.Add(new WonderParkEndlessOfferTimer { label = label });
+            Frames.Run(2);
+            var left = WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan();
+            Assert.True(left > TimeSpan.FromDays(1), $"the season should run on, {left} left");
+            Assert.Equal(WonderParkEndlessOfferTimer.FormatRemaining(left), label.Text);
+
+            park.Now = WonderParkEndlessOfferManager.I.SeasonEnd!.Value - TimeSpan.FromSeconds(75);
+            Frames.RunFor(1.1f);
+            Assert.Equal("1m 15s", label.Text);
+        });
+    }
+
+    [Theory]
+    [InlineData(2 * 86400 + 30, "2d 0m")]
+    [InlineData(2 * 86400 + 300, "2d 5m")]
+    [InlineData(2 * 86400 + 3 * 3600, "2d 3h")]
+    [InlineData(3600, "1h 0m")]
+    [InlineData(59, "0m 59s")]
+    [InlineData(-5, "0m 0s")]
+    public void TheButtonsFormReadsDaysHoursOrMinutesFirst(int seconds, string expected) =>
+        Assert.Equal(expected, WonderParkEndlessOfferTimer.FormatRemaining(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
     [InlineData(93784, "1d 2:03:04")]

@@ -314,6 +314,83 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TheOpenPunchSwingsThePanelByTwoHundredthsAndSettles()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+            _ = new SceneObject("localization").Add<LocalizationManager>();
+            WonderParkRig.Join();
+            var standings = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test").Leaderboard;
+            Frames.Run(2);
+            standings.ShowLeaderboard();
+            var widest = 0f;
+            for (var frame = 0; frame < 40; frame++)
+            {
+                Frames.Run();
+                widest = Math.Max(widest, Math.Abs(standings.panel.LocalScale.X - 1));
+            }
+
+            Assert.InRange(widest, 0.005f, 0.0201f);
+            Assert.Equal(1, standings.panel.LocalScale.X, 3);
+        });
+    }
+
+    [Fact]
+    public void ASimulatedPlayersFlagComesFromThePoolNeverFromItsSavedCountry()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
+            var pool = GESocial_CountriesConfig.Instance!.Countries;
+            LeaderboardDataManager.PlayerData Bot(string country, int variant, string name = "Izabel") =>
+                new() { playerName = name, country = country, flagVariant = variant };
+
+            // The variant picks the pool's entry, whatever the country; at 0 the name does, the same for the same name.
+            foreach (var (country, variant) in new[] { ("DE", 3), ("JP", 3), ("", 3), ("DE", pool.Count + 3), ("DE", -3) })
+            {
+                Assert.Equal(pool[3].Code, SimpleLeaderboardUI.FlagCountry(Bot(country, variant)));
+            }
+
+            Assert.Equal(SimpleLeaderboardUI.FlagCountry(Bot("DE", 0)), SimpleLeaderboardUI.FlagCountry(Bot("KR", 0)));
+            Assert.Equal("KR", SimpleLeaderboardUI.FlagCountry(new() { playerName = "Mina", country = "kr", isRealPlayer = true }));
+            Assert.Equal("US", SimpleLeaderboardUI.FlagCountry(new() { playerName = "Mina", country = "", isRealPlayer = true }));
+        });
+    }
+
+    [Fact]
+    public void TappingTheStickyRowGlidesDownToThePlayersRowWithinTwoAndAHalfSeconds()
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var standings = OpenRewardedStandings(folder, 0);
+            Assert.True(standings.IsStickyUserRowShown);
+            var start = standings.scrollRect.Offset;
+            standings.ScrollToUser();
+            Assert.True(standings.IsScrollingToUser);
+            var seconds = 0f;
+            while (standings.IsScrollingToUser && seconds < 5)
+            {
+                Frames.Run();
+                seconds += Frames.Length;
+            }
+
+            Assert.InRange(seconds, 0.05f, SimpleLeaderboardUI.ScrollToUserMaxSeconds + (2 * Frames.Length));
+            Assert.True(standings.scrollRect.Offset > start, "the list should have moved down towards the player's row");
+            Assert.True(standings.IsUserRowInView(), "the player's row should have come into view");
+            Frames.Run(20);
+            Assert.False(standings.IsStickyUserRowShown);
+
+            // With the row in view a tap on the sticky row does nothing more.
+            standings.ScrollToUser();
+            Assert.False(standings.IsScrollingToUser);
+        });
+    }
+
     [Theory]
     [InlineData(1000, true)]
     [InlineData(0, false)]
@@ -324,7 +401,11 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         {
             var standings = OpenRewardedStandings(folder, score);
             Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
-            Assert.Equal(["YOU"], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
+            // The player's row keeps the player's name and wears the badge; no other row does.
+            var name = LeaderboardDataManager.I.FindCanonicalRealPlayerInLeaderboard()!.playerName;
+            Assert.Equal([(name, "YOU")], standings.Rows.Where(static r => r.IsBadgeShown).Select(static r => (r.ShownName, r.BadgeText)));
+            Assert.Equal([name], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
+            Assert.True(standings.stickyUserRow.IsBadgeShown);
             Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
             Assert.Equal(!claims, standings.IsStickyUserRowShown);
             var tapped = new List<int>();
