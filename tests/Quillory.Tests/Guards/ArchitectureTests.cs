@@ -11,6 +11,7 @@ public class ArchitectureTests
     private const string Engine = "Quillory.Engine";
     private const string Platform = "Quillory.Platform";
     private const string Game = "Quillory.Game";
+    private const string Server = "Quillory.Server";
 
     private static readonly string[] RealTimeAndChance =
     [
@@ -22,7 +23,8 @@ public class ArchitectureTests
 
     [Theory]
     [InlineData(Engine)]
-    [InlineData(Platform, Engine)]
+    [InlineData(Server)]
+    [InlineData(Platform, Engine, Server)]
     [InlineData(Game, Platform, Engine)]
     public void ReferencesPointOneWay(string layer, params string[] below)
     {
