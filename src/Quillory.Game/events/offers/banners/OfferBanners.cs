@@ -172,7 +172,7 @@ public sealed class CrazyDealBanner : Component
         }
 
         price.Text = deal.PriceOfMatched();
-        coins.Text = Amounts.Count(pack.coinClaim);
+        coins.Text = Amounts.Text(pack.coinClaim);
         hearts.Text = CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin);
         foreach (var child in items.Children.ToArray())
         {

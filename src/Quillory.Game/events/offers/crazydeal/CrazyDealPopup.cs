@@ -128,7 +128,7 @@ public sealed class CrazyDealPopup : GameEventPopup
 
         // The coin light stands behind the coins' tile on its own, so that it opens and turns apart from the tile's pop
         // and wobble, its rays reaching out round the tile.
-        var coins = RewardTile("icons/coin", Amounts.Count(pack.coinClaim), 150);
+        var coins = RewardTile("icons/coin", Amounts.Text(pack.coinClaim), 150);
         var light = Sunburst(CoinLightSize).Named("CoinLight").At(Anchor.Center, 0, 8).Floating();
         light.Color = Palette.Gold;
         coinLight = light.Box;
