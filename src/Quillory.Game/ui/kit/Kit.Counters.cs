@@ -63,7 +63,7 @@ public static partial class Kit
         Card(size, size * 1.1f,
             Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
             Label(out amount, TextKind.Amount, size * (1 - 2 * AmountInset), initial).Also(RisingAmount)
-                .Also(static label => (label.MinScale, label.EastAsianFloor) = (0.5f, BadgeFloor))
+                .Also(static label => (label.MinScale, label.EastAsianFloor) = (0.4f, BadgeFloor))
                 .Across(Anchor.Bottom, size * 0.34f, size * 0.06f, size * AmountInset));
 
     /// <summary>

@@ -395,6 +395,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private const float MultiCellWidth = 76;
     private const float MultiCellHeight = 110;
 
+    // The amounts of a slot of several rewards start smaller, so that a longer number, such as a thousand coins, shrinks
+    // less beside its neighbours' short counts and the row reads as one size.
+    private const float MultiAmountSize = 40;
+
     private const float InfoCellWidth = 120;
     private const float WideInfoCellWidth = 240;
     private const int NarrowAmountLength = 5;
@@ -506,7 +510,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             var rewards = offer.CellsOf(position);
             var icons = rewards.Count == 1
                 ? Column(4, Cell(rewards[0], 100, 200))
-                : Row(6, rewards.Select(reward => (IOnCanvas)Group("Cell", Column(2, Cell(reward, 60, MultiCellWidth)).At(Anchor.Center))
+                : Row(6, rewards.Select(reward => (IOnCanvas)Group("Cell", Column(2, Cell(reward, 60, MultiCellWidth, MultiAmountSize)).At(Anchor.Center))
                     .Sized(MultiCellWidth, MultiCellHeight).Also(cell => ScaleCell(cell, rewards.Count, offer.PanelScales))));
             var priceText = position.slotId == 0 ? offer.PriceOf(position.packId) : LocalizationUtil.GetText("endless_offer_free");
             var label = Value(priceText, TextKind.Button, SlotWidth - 60).Also(static l => l.Wraps = false);
@@ -582,7 +586,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
     }
 
-    private static IOnCanvas[] Cell(EndlessCell cell, float size, float width)
+    private static IOnCanvas[] Cell(EndlessCell cell, float size, float width, float? amountSize = null)
     {
         var icon = Icon(cell.Icon, size);
         if (cell.Infinite)
@@ -591,6 +595,11 @@ public sealed class EndlessOfferPopup : GameEventPopup
         }
 
         var amount = Value(cell.Amount, TextKind.Amount, width).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f));
+        if (amountSize is { } fontSize)
+        {
+            amount.FontSize = fontSize;
+        }
+
         return [icon, amount];
     }
 
