@@ -63,10 +63,8 @@ public sealed class DragonTreasureDataManager : Component
     /// <summary>Whether <see cref="CurrentDateTime"/> can be trusted yet: until the time server answers, nothing is decided.</summary>
     public static bool IsClockReady => CheatLocalTime.Get() == 1 || TimeServerManager.CheckInitialized();
 
-    /// <summary>Groups of three digits separated by a blank.</summary>
-    public static NumberFormatInfo FormatNumber { get; } = new() { NumberGroupSeparator = " ", NumberDecimalDigits = 0 };
-
-    public static string FormatCoins(int amount) => amount.ToString("N0", FormatNumber);
+    /// <summary>A coin amount as every other screen writes it.</summary>
+    public static string FormatCoins(int amount) => Amounts.Text(amount);
 
     private GameEventPlayerPrefs? Store => gameEvent?.PlayerPrefs;
 

@@ -68,7 +68,10 @@ public static class RaceRules
         }
     }
 
-    /// <summary>The time text in the player's language: whole days and the finished race read in their words, clocks as they are.</summary>
+    /// <summary>
+    /// The time text in the player's language, in the units every other countdown uses: whole days as "3d", a clock as
+    /// "5h 3m" (or "3m 9s" in its last hour), and the finished race in its word.
+    /// </summary>
     public static string Localize(string timeValue, string concludeText)
     {
         if (timeValue == concludeText)
@@ -77,14 +80,22 @@ public static class RaceRules
         }
 
         const string days = " DAYS";
-        if (!timeValue.EndsWith(days, StringComparison.Ordinal))
+        if (timeValue.EndsWith(days, StringComparison.Ordinal))
         {
-            return timeValue;
+            return TimeTexts.Format(TimeTexts.Days, timeValue[..^days.Length]);
         }
 
-        var count = timeValue[..^days.Length];
-        return count == "1" ? LocalizationUtil.GetText("race_day_one") : LocalizationUtil.GetText("race_days", count);
+        if (timeValue is [_, _, ':', _, _, ':', _, _] && Digits(timeValue.AsSpan(0, 2), out var hours)
+            && Digits(timeValue.AsSpan(3, 2), out var minutes) && Digits(timeValue.AsSpan(6, 2), out var seconds))
+        {
+            return hours > 0 ? TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes) : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, seconds);
+        }
+
+        return timeValue;
     }
+
+    private static bool Digits(ReadOnlySpan<char> text, out int value) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
 
     /// <summary>A saved race that cannot belong to the schedule: more time left than a whole season lasts.</summary>
     public static bool IsBeyondSeason(TimeSpan remaining, TimeSpan? seasonLength) => seasonLength is { } length && remaining > length;

@@ -4,6 +4,9 @@ public static partial class Kit
 {
     private const float PillHeight = 84;
 
+    // A reward tile's amount keeps clear of its card's rounded outline, by this share of the tile's width on each side.
+    private const float AmountInset = 0.1f;
+
     /// <summary>What the plus button takes of a counter pill's right end (its width and its inset) with a little air.</summary>
     public const float PlusRoom = PillHeight * 1.25f;
 
@@ -59,8 +62,9 @@ public static partial class Kit
     public static Image RewardTile(string icon, out Label amount, float size = 200, string initial = "") =>
         Card(size, size * 1.1f,
             Icon(icon, size * 0.72f).At(Anchor.Center, 0, size * 0.1f),
-            Label(out amount, TextKind.Amount, size - 20, initial).Also(RisingAmount).Also(static label => label.MinScale = 0.5f)
-                .Across(Anchor.Bottom, size * 0.34f, size * 0.06f, 10));
+            Label(out amount, TextKind.Amount, size * (1 - 2 * AmountInset), initial).Also(RisingAmount)
+                .Also(static label => (label.MinScale, label.EastAsianFloor) = (0.4f, BadgeFloor))
+                .Across(Anchor.Bottom, size * 0.34f, size * 0.06f, size * AmountInset));
 
     /// <summary>
     /// Lets an amount under a picture take a second line, rising over the picture's foot, where a Japanese or Korean one

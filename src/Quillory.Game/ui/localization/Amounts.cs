@@ -22,6 +22,9 @@ public static class Amounts
     /// <summary>An amount with its thousands grouped, such as "25,000".</summary>
     public static string Text(long amount) => amount.ToString(Grouped, Format());
 
+    /// <summary>A count of items as a reward writes it, such as "x1,500".</summary>
+    public static string Count(long amount) => "x" + Text(amount);
+
     /// <summary>A counter towards its end, such as "7/10"; it never reads past its end.</summary>
     public static string Progress(long done, long end) => $"{Text(Reached(done, end))}/{Text(end)}";
 

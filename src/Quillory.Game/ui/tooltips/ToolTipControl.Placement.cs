@@ -4,6 +4,12 @@ public sealed partial class ToolTipControl
 {
     private const int MidArrowDirection = 3;
 
+    /// <summary>The least room, in canvas units, between a panel and the screen's sides.</summary>
+    private const float ScreenMargin = 16;
+
+    // Where each bubble's pointer was docked when it was built, so that a shifted panel can put its pointer back over the anchor.
+    private readonly Dictionary<RectNode, Vector2> _pointerRest = [];
+
     /// <summary>
     /// Each orientation, named after the screen quarter the anchor lies in. The panels are drawn for a bottom-left anchor
     /// (opening up and to the right); the others turn the panel over, and the same turn of the texts and a mirrored scale of
@@ -79,6 +85,51 @@ public sealed partial class ToolTipControl
         {
             spawned.LocalScale = _spawnedPlusSigns.Contains(spawned) ? orientation.PlusScale : orientation.ItemScale;
         }
+
+        KeepPanelOnScreen();
+    }
+
+    /// <summary>
+    /// Slides the panel sideways until it lies inside the screen, as a long Japanese or Korean line widens it, while its
+    /// pointer stays over the anchor. It is measured at its full size, whatever the pop has reached.
+    /// </summary>
+    private void KeepPanelOnScreen()
+    {
+        if (_currentRectTransformBackground is not { } panel)
+        {
+            return;
+        }
+
+        var pointers = panel.SelfAndDescendants().OfType<RectNode>().Where(static node => node.Name == "Pointer").ToList();
+        foreach (var pointer in pointers)
+        {
+            pointer.AnchoredPosition = _pointerRest.TryGetValue(pointer, out var rest) ? rest : _pointerRest[pointer] = pointer.AnchoredPosition;
+        }
+
+        var arrow = _rectTransformArrow;
+        var popped = arrow.UniformScale;
+        arrow.UniformScale = scaleTarget;
+        Canvases.UpdateLayout();
+        var screen = Box.ScreenRect;
+        var margin = ScreenMargin * Box.Sharpness;
+        var rect = panel.ScreenRect;
+        var shift = rect.X < screen.X + margin || rect.Width > screen.Width - 2 * margin ? screen.X + margin - rect.X
+            : rect.Max.X > screen.Max.X - margin ? screen.Max.X - margin - rect.Max.X
+            : 0;
+        if (shift != 0 && Matrix3x2.Invert(arrow.ToScreen, out var fromScreen))
+        {
+            panel.AnchoredPosition += Vector2.TransformNormal(new Vector2(shift, 0), fromScreen);
+            Canvases.UpdateLayout();
+            foreach (var pointer in pointers)
+            {
+                if (pointer.Parent is RectNode ground && Matrix3x2.Invert(ground.ToScreen, out var groundFromScreen))
+                {
+                    pointer.AnchoredPosition += Vector2.TransformNormal(new Vector2(-shift, 0), groundFromScreen);
+                }
+            }
+        }
+
+        arrow.UniformScale = popped;
     }
 
     private void ApplyOrientation(int code, ToolTipRewardItem template)

@@ -106,6 +106,7 @@ public sealed partial class ToolTipControl
         PlacePanel(point, isOverlayUI, autoRotate, direction, isMidArrow);
         SpawnItems(items, customSpacingOffset, materialName);
         FitRewardPanel();
+        KeepPanelOnScreen();
         if ((usePlusSign && rewardGrid.ConstraintCount == 2) || contentMessage.Length > 0)
         {
             StartRoutine(LayOutAfterSpawn(point, isOverlayUI, autoRotate, direction, isMidArrow, contentMessage));
@@ -205,6 +206,7 @@ public sealed partial class ToolTipControl
         }
 
         FitRewardPanel();
+        KeepPanelOnScreen();
         if (usePlusSign && rewardGrid.ConstraintCount == 2)
         {
             DropPlusSignAtRowEdge();

@@ -84,8 +84,8 @@ public sealed class ToolTipInMailReward : Component
         name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal)
             ? PassTimeFormat.GetFormatTimeReward(quantity)
             : name.Contains("Coin", StringComparison.Ordinal) || name.Contains("coin", StringComparison.Ordinal)
-                ? quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : "x" + quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                ? Amounts.Text(quantity)
+                : Amounts.Count(quantity);
 
     public void ShowMessageObject(IEnumerable<SSGiftInfo> gifts)
     {

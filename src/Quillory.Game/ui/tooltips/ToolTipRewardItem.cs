@@ -11,6 +11,7 @@ public sealed class ToolTipRewardItem : Component
 
     private const float IconSize = 118;
     private const float MarkSize = 54;
+    private const float AmountGap = 12;
 
     public required Image _spriteReward { get; init; }
 
@@ -30,7 +31,9 @@ public sealed class ToolTipRewardItem : Component
         }
 
         var icon = Icon(out var picture, "icons/gift", IconSize).At(Anchor.Top, 0, -IconSize / 2 - 6);
-        var amount = Value("", TextKind.Amount, Width).Also(RisingAmount).Across(Anchor.Bottom, 58, 4);
+        // An amount is a figure under its icon: it shrinks to a badge's size on one line rather than reach its neighbour's.
+        var amount = Value("", TextKind.Amount, Width)
+            .Also(static label => (label.Wraps, label.EastAsianFloor) = (false, BadgeFloor)).Across(Anchor.Bottom, 58, 4, AmountGap / 2);
         var clock = Icon("icons/stopwatch", MarkSize).Dock(Anchor.TopRight, -4, -4);
         var twice = Value("x2", TextKind.Counter, MarkSize * 1.4f).Also(static label => label.Wraps = false).Dock(Anchor.TopLeft, 0, -4);
         root.With(icon, amount, clock, twice);

@@ -259,6 +259,23 @@ public class LocalizationTests
             Assert.Equal(seconds, label.Text);
         });
 
+    // Every screen writes a coin amount and a count of items one way: the pool of Dragon Treasure, a deal's coins, a race's
+    // prize and a reward tile's count all group their thousands as the balance does.
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("JP")]
+    [InlineData("KR")]
+    public void EveryAmountGroupsItsThousandsAsTheBalanceDoes(string language) => Isolated.Run(() =>
+    {
+        StartIn(language);
+        var counts = new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward("Magnet", 1500, VarnokGames.MetaLayer.WeeklyChallenge.RewardQuantityType.Normal);
+        var coins = new VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward("Coin", 10_000, VarnokGames.MetaLayer.WeeklyChallenge.RewardQuantityType.Normal);
+        Assert.Equal(
+            ["10,000", "10,000", "x1,500", "x1,500", "x1,500", "10,000"],
+            [DragonTreasureDataManager.FormatCoins(10_000), Amounts.Text(10_000), Amounts.Count(1500), counts.GetQuantityStringFormat(),
+             TourRewardItem.Text(new TourReward(new VNKGameEvent.Tournament.RewardRemoteConfig { type = "Coin", amount = 1500 })), coins.GetQuantityStringFormat()]);
+    });
+
     [Theory]
     [InlineData(-5, "0s", "0s ")]
     [InlineData(59, "59s", "59s ")]

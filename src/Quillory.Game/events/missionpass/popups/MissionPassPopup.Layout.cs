@@ -15,6 +15,12 @@ public sealed partial class MissionPassPopup
     public const float RowSpacing = 40;
     public const float LineHeight = 14;
 
+    // A cell's reward sits in its middle; while the cell also reads "Claim" or its tick, the reward rises and narrows above it.
+    private const float StateSize = 48;
+    private const float PictureWithStateScale = 0.8f;
+    private static readonly Vector2 PictureAlone = new(-8, 14);
+    private static readonly Vector2 PictureWithState = new(-8, 30);
+
     /// <summary>How long a row's mark takes to fill.</summary>
     public const float FillSeconds = 0.18f;
 
@@ -60,11 +66,17 @@ public sealed partial class MissionPassPopup
     /// <summary>A reward cell: the reward's picture and amount on a tile, with its state over it.</summary>
     private static (Button Button, Label State, Image Lock) Cell(string name, bool vip, Action onClick)
     {
-        var picture = new RectNode("Picture").Sized(CellWidth - 40, 86).At(Anchor.Center, -8, 14);
-        var state = Value("", TextKind.Button, CellWidth - 60).Also(static label => (label.MinScale, label.Wraps) = (0.5f, false)).At(Anchor.Center, 0, -40);
+        var picture = new RectNode("Picture").Sized(CellWidth - 40, 86).At(Anchor.Center, PictureAlone.X, PictureAlone.Y);
+        var state = Value("", TextKind.Button, CellWidth - 60)
+            .Also(static label => (label.FontSize, label.MinScale, label.Wraps) = (StateSize, 0.5f, false)).At(Anchor.Center, 0, -46);
         var padlock = Icon("icons/padlock", 50).At(Anchor.Center, 122, 52);
         var inside = Group("Cell", picture, state, padlock).Sized(CellWidth - 40, CellHeight - 28);
         var button = Button(vip ? ButtonStyle.Gold : ButtonStyle.Blue, onClick, CellWidth, CellHeight, inside).Named(name);
+        state.TextChanged += () =>
+        {
+            var alone = state.Characters.IsEmpty;
+            (picture.AnchoredPosition, picture.UniformScale) = alone ? (PictureAlone, 1) : (PictureWithState, PictureWithStateScale);
+        };
         return (button, state, padlock);
     }
 }

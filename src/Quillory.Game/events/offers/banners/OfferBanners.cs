@@ -172,7 +172,7 @@ public sealed class CrazyDealBanner : Component
         }
 
         price.Text = deal.PriceOfMatched();
-        coins.Text = "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture);
+        coins.Text = Amounts.Text(pack.coinClaim);
         hearts.Text = CrazyDealDesign.ConvertMinToHourMin(pack.heartBuffTimeInMin);
         foreach (var child in items.Children.ToArray())
         {
@@ -190,7 +190,7 @@ public sealed class CrazyDealBanner : Component
             }
 
             items.With(Row(2, icon,
-                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, TextKind.Counter, OfferBanners.ItemWords)
+                Value(item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : Amounts.Count(item.amount), TextKind.Counter, OfferBanners.ItemWords)
                     .Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f))));
         }
 

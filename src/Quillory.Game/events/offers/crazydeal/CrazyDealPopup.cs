@@ -221,7 +221,7 @@ public sealed class CrazyDealPopup : GameEventPopup
 
         // The coin light stands behind the coins' tile on its own, so that it opens and turns apart from the tile's pop
         // and wobble, its rays reaching out round the tile.
-        var coins = RewardTile("icons/coin", "x" + pack.coinClaim.ToString(CultureInfo.InvariantCulture), 150);
+        var coins = RewardTile("icons/coin", Amounts.Text(pack.coinClaim), 150);
         var light = Sunburst(CoinLightSize).Named("CoinLight").At(Anchor.Center, 0, 8).Floating();
         light.Color = Palette.Gold;
         coinLight = light.Box;
@@ -233,7 +233,7 @@ public sealed class CrazyDealPopup : GameEventPopup
 
         foreach (var item in CrazyDealDesign.Grantable(pack))
         {
-            var tile = RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : "x" + item.amount, 150);
+            var tile = RewardTile(IconOf(item.itemName), item.isUseBuffTime ? CrazyDealDesign.ConvertMinToHourMin(item.minToBuff) : Amounts.Count(item.amount), 150);
             if (item.isUseBuffTime)
             {
                 // A timed booster is unlimited for its minutes, as the infinity mark on its picture says.

@@ -26,8 +26,8 @@ public static class EndlessOfferPresentation
     /// </summary>
     public static string AmountText(string rewardName, bool isMinuteItem, int amount, string prefix) =>
         isMinuteItem ? EndlessTime.GetFormatTime(amount)
-        : rewardName.Contains("Coin", StringComparison.Ordinal) ? amount.ToString(CultureInfo.InvariantCulture)
-        : prefix + amount.ToString(CultureInfo.InvariantCulture);
+        : rewardName.Contains("Coin", StringComparison.Ordinal) ? Amounts.Text(amount)
+        : prefix + Amounts.Text(amount);
 
     /// <summary>Whether a cell shows the infinity mark: a heart never does, whatever its reward asks.</summary>
     public static bool ShowsInfinity(string rewardName, bool isShowInfinite) =>

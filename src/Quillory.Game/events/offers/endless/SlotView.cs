@@ -14,6 +14,10 @@ internal sealed class SlotView
     private const float MultiCellWidth = 76;
     private const float MultiCellHeight = 110;
 
+    // The amounts of a slot of several rewards start smaller, so that a longer number, such as a thousand coins, shrinks
+    // less beside its neighbours' short counts and the row reads as one size.
+    private const float MultiAmountSize = 40;
+
     // The places of a panel's cells are given for a slot a third wider than ours.
     private const float PlaceScale = 0.75f;
 
@@ -122,7 +126,7 @@ internal sealed class SlotView
         for (var i = 0; i < rewards.Count; i++)
         {
             var (place, scale) = places[i];
-            var cell = Group("Cell", Column(2, Cell(rewards[i], 60, MultiCellWidth)).At(Anchor.Center)).Sized(MultiCellWidth, MultiCellHeight);
+            var cell = Group("Cell", Column(2, Cell(rewards[i], 60, MultiCellWidth, MultiAmountSize)).At(Anchor.Center)).Sized(MultiCellWidth, MultiCellHeight);
             cell.At(Anchor.Center, place.X * PlaceScale, place.Y * PlaceScale).Under(panel);
             cell.UniformScale = scale;
         }
@@ -131,7 +135,7 @@ internal sealed class SlotView
     }
 
     /// <summary>A reward's picture, with the infinity mark where it runs unlimited, over its amount.</summary>
-    public static IOnCanvas[] Cell(EndlessCell cell, float size, float width)
+    public static IOnCanvas[] Cell(EndlessCell cell, float size, float width, float? amountSize = null)
     {
         var icon = Icon(cell.Icon, size);
         if (cell.Infinite)
@@ -140,6 +144,11 @@ internal sealed class SlotView
         }
 
         var amount = Value(cell.Amount, TextKind.Amount, width).Also(static label => (label.Wraps, label.MinScale) = (false, 0.4f));
+        if (amountSize is { } fontSize)
+        {
+            amount.FontSize = fontSize;
+        }
+
         return [icon, amount];
     }
 

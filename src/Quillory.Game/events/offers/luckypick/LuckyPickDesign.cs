@@ -193,7 +193,7 @@ public static class LuckyPickDesign
     }
 
     /// <summary>The amount a row shows: "30m" for a timed item, "x2" for a counted one.</summary>
-    public static string AmountText(ItemDto item) => item.isUseBuffTime ? item.minToBuff + "m" : "x" + item.amount;
+    public static string AmountText(ItemDto item) => item.isUseBuffTime ? item.minToBuff + "m" : Amounts.Count(item.amount);
 }
 
 /// <summary>

@@ -182,7 +182,7 @@ public sealed partial class LuckyPickPopup
             hearts.Text = pack.heartBuffTime is >= 60 and var minutes && minutes % 60 == 0
                 ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
                 : LuckyPickDesign.TimeHeartConverter(pack.heartBuffTime);
-            coins.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", pack.coinAdd);
+            coins.Text = Amounts.Text(pack.coinAdd);
             price.Text = priceText;
             pick.Active = isCustomizable;
             ShowPurchaseView(!isCustomizable);

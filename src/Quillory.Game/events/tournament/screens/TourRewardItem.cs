@@ -25,9 +25,9 @@ public sealed class TourRewardItem : Component
 
     public required RectNode infinite { get; init; }
 
-    public string prefixCharacterForAmountReward { get; init; } = "X";
+    public string prefixCharacterForAmountReward { get; init; } = "x";
 
-    public string prefixCharacterForTimeReward { get; init; } = "X";
+    public string prefixCharacterForTimeReward { get; init; } = "x";
 
     private Action? callback;
 
@@ -103,12 +103,12 @@ public sealed class TourRewardItem : Component
     }
 
     /// <summary>"X5" for an amount; a time in minutes reads "X45m", "X1h30m" or "X2h".</summary>
-    public static string Text(TourReward reward, string amountPrefix = "X", string timePrefix = "X")
+    public static string Text(TourReward reward, string amountPrefix = "x", string timePrefix = "x")
     {
         var amount = reward.Amount;
         if (!reward.IsMinutes)
         {
-            return amountPrefix + amount.ToString(CultureInfo.InvariantCulture);
+            return amountPrefix + Amounts.Text(amount);
         }
 
         if (amount < 60)

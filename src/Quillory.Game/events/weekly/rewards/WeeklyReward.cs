@@ -41,8 +41,8 @@ public sealed class WeeklyReward
     {
         RewardQuantityType.Minute => string.Format(CultureInfo.InvariantCulture, "{0}m", _quantity),
         RewardQuantityType.Normal when string.Equals(_rewardType, BoosterName.RewardTypeCoin, StringComparison.OrdinalIgnoreCase) =>
-            _quantity.ToString(CultureInfo.InvariantCulture),
-        RewardQuantityType.Normal => "x" + _quantity.ToString(CultureInfo.InvariantCulture),
+            Amounts.Text(_quantity),
+        RewardQuantityType.Normal => Amounts.Count(_quantity),
         _ => UnavailableText,
     };
 

@@ -14,6 +14,10 @@ public sealed class PersonalWinStreakCheckpoint : Component
     /// <summary>How long after the chest takes its open state its light comes on.</summary>
     public const float OpenLightDelay = 0.05f;
 
+    // A reward's amount over its picture's foot on the ladder's card: outlined white, as every amount over a picture is.
+    private const float AmountWidth = 100;
+    private const float AmountSize = 32;
+
     public static event Action<int>? PlayAnimationShowClaimButton;
 
     public Image Chest { get; init; } = null!;
@@ -114,7 +118,9 @@ public sealed class PersonalWinStreakCheckpoint : Component
         {
             var tile = new RectNode("Reward", rewardsRow).Sized(60);
             tile.Add(new Image(GameEventRewardTypeList.Resource.GetSpriteByName(reward.RewardName)) { Fit = ImageFit.Contain });
-            Value(GameEventRewardTypeList.Resource.GetRewardPrefixByName(reward.RewardName) + RewardAmount(reward), TextKind.Caption, 96).Also(static label => label.FontSize = 26).Box.At(0, -34).Under(tile);
+            Value(GameEventRewardTypeList.Resource.GetRewardPrefixByName(reward.RewardName) + RewardAmount(reward), TextKind.Counter, AmountWidth)
+                .Also(static label => (label.FontSize, label.MinScale, label.Wraps, label.EastAsianFloor) = (AmountSize, 0.6f, false, BadgeFloor))
+                .Box.At(0, -26).Under(tile);
         }
 
         PlayAnimationShowClaimButton -= AnimationShowClaimButton;
@@ -124,7 +130,7 @@ public sealed class PersonalWinStreakCheckpoint : Component
 
     private static string RewardAmount(RewardData reward) =>
         reward.RewardName.Contains("Time", StringComparison.Ordinal) ? (reward.Quantity >= 60 ? $"{reward.Quantity / 60}h" : $"{reward.Quantity}m")
-            : reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : Amounts.Text(reward.Quantity);
 
     public void UpdateChestStatus(UserProgressData progress)
     {

@@ -207,7 +207,7 @@ public sealed class WonderParkCheckpointTrackPopup : Component
     public static string RewardAmountOf(WeeklyReward reward) =>
         reward.QuantityType == RewardQuantityType.Minute
             ? EndlessOffer.WonderParkEndlessTime.ConvertMinToHourMin(reward.Quantity)
-            : "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture);
+            : Amounts.Count(reward.Quantity);
 
     private static string IconOf(string fullName) => fullName switch
     {

@@ -24,7 +24,7 @@ public sealed partial class PopupGiftReward
 
     /// <summary>Coins are counted as they are, boosters by how many of each come.</summary>
     private static string AmountText(string name, int amount) =>
-        name == "Coin" ? Amounts.Text(amount) : "x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        name == "Coin" ? Amounts.Text(amount) : Amounts.Count(amount);
 
     /// <summary>
     /// The gift popup: the coin counter and the close button at the top, the ribbon, the gift jumping in the middle with

@@ -37,8 +37,9 @@ public static class FeatureTile
 
     /// <summary>
     /// A caption in the tile's caption place. A caption that needs a second line, as a Japanese or Korean one may, grows up
-    /// over the picture's foot; a word that must stay whole, such as one in katakana, may reach a little past the tile's
-    /// sides, no further than the column's margin from the screen's edge.
+    /// over the picture's foot; a single word that must stay whole, such as one in katakana, may reach a little past the
+    /// tile's sides, no further than the column's margin from the screen's edge. Figures and words with a space between
+    /// them keep within the tile.
     /// </summary>
     public static Label Caption(RectNode tile)
     {
@@ -83,7 +84,7 @@ public static class FeatureTile
     /// Lets a label under a tile's picture fit its text as a caption does, now and whenever its text changes. Its Japanese or
     /// Korean text stays readable for what it says: a name wraps at the body size, while a figure, such as the time an event
     /// has left or the level it opens at, is a count under the picture and stays on one line at a badge's floor, so that it
-    /// never covers the picture.
+    /// never covers the picture. Both keep within the tile's sides unless the text is one word that cannot break.
     /// </summary>
     public static void FitCaption(Label label)
     {
@@ -95,5 +96,7 @@ public static class FeatureTile
     {
         var count = caption.Characters.ContainsAnyInRange('0', '9');
         (caption.Wraps, caption.EastAsianFloor) = (!count, count ? BadgeFloor : null);
+        var breaks = count || caption.Characters.Contains(' ');
+        caption.Box.Width = breaks ? Width : Width + 2 * CaptionOverhang;
     }
 }

@@ -44,5 +44,5 @@ public sealed class ShopBundle : Component
 
     internal static RestorePanel? RestorePanelOrNone() => RestorePanel.IsInstanceValid() ? RestorePanel.Instance : null;
 
-    private static string Count(int amount) => "x" + amount.ToString(CultureInfo.InvariantCulture);
+    private static string Count(int amount) => Amounts.Count(amount);
 }

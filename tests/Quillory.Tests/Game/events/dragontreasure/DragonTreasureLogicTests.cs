@@ -123,6 +123,6 @@ public class DragonTreasureLogicTests
         Assert.False(running.IsEqual(Read(", \"PBase\": 0.02")));
         Assert.False(Read(", \"Cooldown_time\": 0").IsValid());
         Assert.Equal("20250106|20250113", running.CreateEventIdForTracking(new DateTime(2025, 1, 8)));
-        Assert.Equal("1 234 567", DragonTreasureDataManager.FormatCoins(1234567));
+        Assert.Equal("1,234,567", DragonTreasureDataManager.FormatCoins(1234567));
     }
 }

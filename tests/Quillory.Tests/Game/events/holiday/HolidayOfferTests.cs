@@ -129,6 +129,32 @@ public class HolidayOfferTests
         HolidayOfferManager.IsAutoShowThisSession = false;
     });
 
+    // A month loop counts whole calendar months, so a later season starts on the first of its month: a shipped row that
+    // starts later in its month would run longer every year after the first, as Valentine once ran from New Year's Day.
+    [Theory]
+    [InlineData("remote.json")]
+    [InlineData("everything.json")]
+    public void EveryShippedOfferRunsTheSameMonthsEachYear(string file)
+    {
+        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", file)))!["HolidayOffer"]!.ToJsonString();
+        var offers = HolidayOfferConfigList.Parse(shipped)!.configList;
+
+        Assert.NotEmpty(offers);
+        foreach (var offer in offers.Where(offer => offer.loop?.type == EventLoopType.MONTH))
+        {
+            Assert.True(offer.StartDate.Day == 1, $"{offer.eventName} starts on {offer.StartDate:yyyy-MM-dd}");
+            var first = offer.GetSeasonEndDate(1)!.Value - offer.GetSeasonStartDate(1)!.Value;
+            var third = offer.GetSeasonEndDate(3)!.Value - offer.GetSeasonStartDate(3)!.Value;
+            Assert.True(Math.Abs((first - third).TotalDays) <= 1, $"{offer.eventName}: {first} against {third}");
+        }
+
+        var valentine = offers.Single(offer => offer.eventName == "valentine_2026");
+        var moments = new[] { "2027-01-02 10:00:00", "2027-02-01 00:00:00", "2027-02-14 12:00:00", "2027-02-28 23:59:59", "2027-03-01 00:00:00" };
+        Assert.Equal(
+            [false, true, true, true, false],
+            moments.Select(moment => valentine.IsInSeason(DateTime.Parse(moment, CultureInfo.InvariantCulture))));
+    }
+
     [Theory]
     [InlineData(5, 0, 5, 1, true)]
     [InlineData(5, 1, 5, 2, true)]

@@ -5,7 +5,7 @@ namespace Quillory.Tests;
 public sealed class EndlessOfferPresentationTests
 {
     [Theory]
-    [InlineData("Coin", false, 1500, "x", "1500")]
+    [InlineData("Coin", false, 1500, "x", "1,500")]
     [InlineData("Magnet", false, 2, "x", "x2")]
     [InlineData("HeartTime", true, 90, "x", "1h30m")]
     [InlineData("LightningTime", true, 1440, "+", "1d")]

@@ -112,9 +112,9 @@ public class RaceLadderTests
         time.Follow("", false, "Finished");
         Assert.Equal(loading, label.Text);
         time.Follow("05:03:09", false, "Finished");
-        Assert.Equal("05:03:09", label.Text);
+        Assert.Equal("5h 3m", label.Text);
         time.Follow("", false, "Finished");
-        Assert.Equal("05:03:09", label.Text);
+        Assert.Equal("5h 3m", label.Text);
 
         // A finished race keeps its word; a season that ran out with nothing to show ends the countdown.
         time.Follow("Finished", true, "Finished");

@@ -99,7 +99,7 @@ public class RacePrizePanelTests
             panel.ShowRewardPack(Pack(prizes), new Vector3(0, 0, 0), arrow);
             Frames.RunFor(0.3f);
             var shown = panel.rewardPrefabsList.Where(static cell => cell.Node.Active).ToList();
-            Assert.Equal(Enumerable.Range(1, prizes).Select(static i => "X" + (i * 100)), shown.Select(static cell => cell.singleText.Text));
+            Assert.Equal(Enumerable.Range(1, prizes).Select(static i => "x" + (i * 100)), shown.Select(static cell => cell.singleText.Text));
             Assert.Equal(rows, panel.Rows);
             Assert.Equal(rows, shown.Select(static cell => MathF.Round(cell.Box.ScreenRect.Center.Y)).Distinct().Count());
             Assert.Equal((arrow == TourPanelMessage.ArrowDirection.Up, arrow == TourPanelMessage.ArrowDirection.Right), (panel.arrowUp.Active, panel.arrowRight.Active));

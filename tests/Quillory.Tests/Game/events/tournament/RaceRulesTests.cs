@@ -65,23 +65,25 @@ public class RaceRulesTests
     }
 
     [Theory]
-    [InlineData("Coin", 5, "X5")]
-    [InlineData("HeartTime", 45, "X45m")]
-    [InlineData("OTime", 90, "X1h30m")]
-    [InlineData("LightningTime", 120, "X2h")]
+    [InlineData("Coin", 5, "x5")]
+    [InlineData("Coin", 1500, "x1,500")]
+    [InlineData("HeartTime", 45, "x45m")]
+    [InlineData("OTime", 90, "x1h30m")]
+    [InlineData("LightningTime", 120, "x2h")]
     public void APrizeCellReadsItsAmountOrItsTime(string type, int amount, string text) =>
         Assert.Equal(text, TourRewardItem.Text(new TourReward(new RewardRemoteConfig { type = type, amount = amount })));
 
+    // The race's clock reads in the units of every other countdown of the home, in each language.
     [Theory]
-    [InlineData("EN", "1 DAY", "3 DAYS")]
-    [InlineData("JP", "残り1日", "残り3日")]
-    [InlineData("KR", "1일 남음", "3일 남음")]
-    public void WholeDaysReadInThePlayersLanguageWithOneDayInItsOwnForm(string language, string one, string three) => Isolated.Run(() =>
+    [InlineData("EN", "1d", "3d", "5h 3m", "3m 9s")]
+    [InlineData("JP", "1日", "3日", "5時間 3分", "3分 9秒")]
+    [InlineData("KR", "1일", "3일", "5시간 3분", "3분 9초")]
+    public void TheRaceTimeReadsInTheUnitsOfEveryOtherCountdown(string language, string one, string three, string clock, string lastHour) => Isolated.Run(() =>
     {
         Prefs.SetString("CurrentLanguage", language);
         new SceneObject("localization").Add<VarnokLocalization.LocalizationManager>();
-        string[] shown = [RaceRules.Localize("1 DAYS", "Finished"), RaceRules.Localize("3 DAYS", "Finished"), RaceRules.Localize("05:03:09", "Finished")];
-        Assert.Equal([one, three, "05:03:09"], shown);
+        string[] shown = [.. new[] { "1 DAYS", "3 DAYS", "05:03:09", "00:03:09" }.Select(static time => RaceRules.Localize(time, "Finished"))];
+        Assert.Equal([one, three, clock, lastHour], shown);
     });
 
     [Theory]
