@@ -14,9 +14,49 @@ public sealed class PostgresStoreTests : StoreContract, IAsyncDisposable
         }
     }
 
+    [SkippableFact]
+    public async Task Two_stores_on_one_database_each_raise_every_commit_once_in_log_order()
+    {
+        await using var first = await OpenAsync();
+        await using var second = await OpenAsync();
+        var seen = new[] { new List<long>(), new List<long>() };
+        first.Changed += notice => Record(seen[0], notice.Sequence);
+        second.Changed += notice => Record(seen[1], notice.Sequence);
+
+        var made = new List<long>();
+        await Parallel.ForEachAsync(Enumerable.Range(0, 60), async (index, cancel) =>
+        {
+            var store = index % 2 == 0 ? first : second;
+            var result = await store.CommitAsync([Set($"Chat/m{index}", "{}")], [], Now, cancel);
+            Record(made, result.Sequence);
+        });
+
+        await WaitUntilAsync(() => Count(seen[0]) >= 60 && Count(seen[1]) >= 60);
+        await Task.Delay(200);
+        made.Sort();
+        Assert.Equal(made, seen[0]);
+        Assert.Equal(made, seen[1]);
+    }
+
     protected override async Task<SqlStore> OpenAsync()
     {
         kind ??= await PostgresKind.CreateAsync();
         return await kind.OpenAsync();
+    }
+
+    private static void Record(List<long> list, long sequence)
+    {
+        lock (list)
+        {
+            list.Add(sequence);
+        }
+    }
+
+    private static int Count(List<long> list)
+    {
+        lock (list)
+        {
+            return list.Count;
+        }
     }
 }
