@@ -3,6 +3,8 @@ namespace Quillory.Server.Storage;
 /// <summary>Fields through PostgreSQL's operators on documents kept as <c>jsonb</c>; texts compare byte by byte.</summary>
 internal sealed class PostgresDialect : SqlDialect
 {
+    public override bool SendsStatementsTogether => true;
+
     public static readonly PostgresDialect Instance = new();
 
     public override FieldKeys Field(string data, string[] steps, SqlText sql)
