@@ -38,6 +38,32 @@ public sealed class PostgresStoreTests : StoreContract, IAsyncDisposable
         Assert.Equal(made, seen[1]);
     }
 
+    [SkippableFact]
+    public async Task A_store_that_lost_its_notifications_listens_again_and_misses_no_change()
+    {
+        await using var listener = await OpenAsync();
+        await using var writer = await OpenAsync();
+        var seen = new List<long>();
+        listener.Changed += notice => Record(seen, notice.Sequence);
+        var before = await writer.CommitAsync([Set("Chat/before", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 1);
+
+        await using (var admin = new Npgsql.NpgsqlConnection(kind!.Target))
+        {
+            await admin.OpenAsync();
+            await using var terminate = new Npgsql.NpgsqlCommand(
+                "SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE datname = current_database() AND query LIKE 'LISTEN%'",
+                admin);
+            Assert.True((long)(await terminate.ExecuteScalarAsync())! >= 2);
+        }
+
+        var during = await writer.CommitAsync([Set("Chat/during", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 2);
+        var after = await writer.CommitAsync([Set("Chat/after", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 3);
+        Assert.Equal([before.Sequence, during.Sequence, after.Sequence], seen);
+    }
+
     protected override async Task<SqlStore> OpenAsync()
     {
         kind ??= await PostgresKind.CreateAsync();
