@@ -56,8 +56,13 @@ public sealed class CloudServiceHost : IAsyncDisposable
     {
         var folder = Path.Combine(options.DataFolder, "service");
         Directory.CreateDirectory(folder);
-        var (documents, accounts, disposable) = await Stores.Open(options, folder, cancel);
-        var host = new CloudServiceHost(Build(options, folder, documents, accounts), disposable);
+        var store = await StoreFactory.OpenAsync(
+            options.Database,
+            options.DataFolder,
+            new LineLoggerProvider(options.Log).CreateLogger("store"),
+            cancel);
+        IDocumentStore documents = store;
+        var host = new CloudServiceHost(Build(options, folder, documents, store), store);
         await host.app.StartAsync(cancel);
         var addresses = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         host.Url = addresses.Addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal);
