@@ -25,10 +25,11 @@ public sealed class RunningService : IAsyncDisposable
 
     public string Url => Host.Url;
 
-    public static async Task<RunningService> Start(string? database = null)
+    /// <summary>Starts a service; two given one folder and one PostgreSQL database serve one world, as ./serve processes do.</summary>
+    public static async Task<RunningService> Start(string? database = null, string? folder = null)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
-        var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        folder ??= Directory.CreateTempSubdirectory("quillory-service-").FullName;
         var host = await CloudServiceHost.StartAsync(new CloudServiceOptions
         {
             DataFolder = folder,
