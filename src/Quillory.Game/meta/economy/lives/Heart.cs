@@ -132,7 +132,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
         // An unloaded count is loaded here too: refilling from -1 would date a full counter and hand back a heart at once.
         if (HeartCount != 0)
         {
-            HeartCount = Math.Min(Prefs.GetInt(HeartKey, max), max);
+            HeartCount = Math.Clamp(Prefs.GetInt(HeartKey, max), 0, max);
         }
 
         if (HeartCount >= max)
