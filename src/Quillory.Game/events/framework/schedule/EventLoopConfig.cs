@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace VNKGameEvent;
 
 /// <summary>The kinds of season loop.</summary>
@@ -26,9 +28,11 @@ public sealed class EventLoopConfig
     public bool IsLoop => type != EventLoopType.NONE;
 
     /// <summary>A season's length in its units, held to the range that the calendar can count.</summary>
+    [JsonIgnore]
     public int Length => Math.Clamp(value, 0, MaxUnits);
 
     /// <summary>The pause after a season in its units, held to the range that the calendar can count.</summary>
+    [JsonIgnore]
     public int Pause => Math.Clamp(delay, 0, MaxUnits);
 
     /// <summary>A season's length; none for loops that are not counted in hours or days.</summary>
