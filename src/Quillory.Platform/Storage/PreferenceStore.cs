@@ -25,7 +25,11 @@ public sealed class PreferenceStore : IDisposable
     {
         this.file = file;
         values = file.Load() ?? new([], [], []);
+        StartedAnew = file.LostOnLoad;
     }
+
+    /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
+    public bool StartedAnew { get; }
 
     public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
 
