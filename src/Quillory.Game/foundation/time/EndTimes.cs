@@ -21,18 +21,14 @@ public static class EndTimes
 
     /// <summary>
     /// The end of the timer under a key, held to what it had left when it was last seen. A changed end must be stored by
-    /// the caller, which notes it as set now. A running timer saved before its setting was noted keeps its end, and counts
-    /// as set now from here on.
+    /// the caller, which notes it as set now. A timer saved before its setting was noted keeps its end, and counts as seen
+    /// now from here on, or at its end if that has passed.
     /// </summary>
     public static DateTime Held(string key, DateTime end, DateTime now)
     {
         if (StoredDates.ReadPacked(SetAtKey(key)) is not { } seen)
         {
-            if (end > now)
-            {
-                NoteSet(key, now);
-            }
-
+            NoteSet(key, end > now ? now : end);
             return end;
         }
 

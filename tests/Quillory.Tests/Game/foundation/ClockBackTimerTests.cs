@@ -36,7 +36,19 @@ public class ClockBackTimerTests
                 }
             },
             static () => MinuteBoosterData.GetBoosterMinuteRemainingSecond(MinuteBoosterData.LightningMinute) / 60.0),
+        ["offer countdown"] = (
+            static minutes =>
+            {
+                // As the starter pack does, the countdown is read as soon as it starts.
+                _offerLimit = TimeSpan.FromMinutes(minutes);
+                TimeFromEventHelper.OnEventExecute(OfferKey);
+                TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit);
+            },
+            static () => Math.Max(0, TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit).TotalMinutes)),
     };
+
+    private const string OfferKey = "starterTimer";
+    private static TimeSpan _offerLimit;
 
     public static TheoryData<string, int, int, int, double> Cases()
     {
