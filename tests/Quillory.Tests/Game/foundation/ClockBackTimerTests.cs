@@ -1,3 +1,5 @@
+using System.Globalization;
+using CrazyDealPlugin;
 using VarnokGames.MetaLayer.WeeklyChallenge;
 
 namespace Quillory.Tests;
@@ -45,10 +47,24 @@ public class ClockBackTimerTests
                 TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit);
             },
             static () => Math.Max(0, TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit).TotalMinutes)),
+        ["crazy deal"] = (
+            static minutes =>
+            {
+                // The deal's first wait after the first start is long over.
+                Prefs.SetString(DealClock.FirstOpenGameTime, Start.AddDays(-30).ToString(DealClock.DateFormat, CultureInfo.InvariantCulture));
+                Prefs.SetInt(DealClock.IsFirstOpenGameDone, 1);
+                _dealHours = minutes / 60;
+                DealClock.Check(_dealHours, DealRepeatHours, WallClock.Now);
+            },
+            static () => DealClock.Check(_dealHours, DealRepeatHours, WallClock.Now) is { IsInDuration: true } cycle
+                ? (cycle.End - WallClock.Now).TotalMinutes
+                : 0),
     };
 
     private const string OfferKey = "starterTimer";
+    private const int DealRepeatHours = 48;
     private static TimeSpan _offerLimit;
+    private static int _dealHours;
 
     public static TheoryData<string, int, int, int, double> Cases()
     {
