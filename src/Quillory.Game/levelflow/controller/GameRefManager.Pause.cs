@@ -1,5 +1,3 @@
-using Quillory.Economy;
-using Quillory.Home;
 using Quillory.LevelFlow.Leaving;
 
 namespace Quillory.LevelFlow;
