@@ -1,41 +1,49 @@
 namespace Quillory.Foundation;
 
 /// <summary>
-/// Keeps a timer that is stored as its end from being stretched by a clock moved back. Beside the end it stores the moment
-/// the end was last set; a timer never has more time left than it had then, so a clock that stands before that moment
-/// pulls the end in to now plus that span.
+/// Keeps a timer that is stored as its end from being stretched by a clock moved back, or by a time zone that moves the
+/// local clock back. Beside the end it stores the latest moment the timer was seen, running or set; a timer never has more
+/// time left than it had then, so a clock that stands before that moment pulls the end in to now plus what was left, and
+/// a timer that had run out stays out.
 /// </summary>
 public static class EndTimes
 {
     private const string SetAtSuffix = "SetAt";
 
+    // The moment seen moves on in whole steps, so that a running timer does not rewrite the preferences every frame.
+    private static readonly TimeSpan SeenStep = TimeSpan.FromSeconds(1);
+
     // Countdowns ask for their timer's end every second: each key's companion name is made once.
     private static readonly Dictionary<string, string> SetAtKeys = [];
-
-    /// <summary>The end, moved in so that no more than the longest span is left from now.</summary>
-    public static DateTime Clamp(DateTime end, DateTime now, TimeSpan longest) => end - now > longest ? now + longest : end;
 
     /// <summary>Notes that the timer under a key has just been given a new end.</summary>
     public static void NoteSet(string key, DateTime now) => StoredDates.WritePacked(SetAtKey(key), now);
 
     /// <summary>
-    /// The end of the timer under a key, held to the span it had when it was last set. A changed end must be stored by the
-    /// caller, which notes it as set now. A running timer saved before its setting was noted keeps its end, and counts as
-    /// set now from here on.
+    /// The end of the timer under a key, held to what it had left when it was last seen. A changed end must be stored by
+    /// the caller, which notes it as set now. A timer saved before its setting was noted keeps its end, and counts as seen
+    /// now from here on, or at its end if that has passed.
     /// </summary>
     public static DateTime Held(string key, DateTime end, DateTime now)
     {
-        if (StoredDates.ReadPacked(SetAtKey(key)) is not { } setAt)
+        if (StoredDates.ReadPacked(SetAtKey(key)) is not { } seen)
         {
-            if (end > now)
-            {
-                NoteSet(key, now);
-            }
-
+            NoteSet(key, end > now ? now : end);
             return end;
         }
 
-        return now < setAt && end > setAt ? Clamp(end, now, end - setAt) : end;
+        if (now < seen)
+        {
+            return now + (end > seen ? end - seen : TimeSpan.Zero);
+        }
+
+        // Seen past its end, the timer is noted as run out, so that no later clock brings it back.
+        if (seen < end && now - seen >= SeenStep)
+        {
+            NoteSet(key, now < end ? now : end);
+        }
+
+        return end;
     }
 
     private static string SetAtKey(string key)

@@ -1,5 +1,4 @@
-using Quillory.Economy;
-using Quillory.Home;
+using Quillory.LevelFlow.Leaving;
 
 namespace Quillory.LevelFlow;
 
@@ -85,8 +84,6 @@ public sealed partial class GameRefManager
             return;
         }
 
-        GameData.ClearQuitFromTaskManager();
-        GameData.ClearPossibleLoseHeart();
         GameEventLog.sessionFlag = true;
         ResumeFromSplashAd();
     }
@@ -151,15 +148,7 @@ public sealed partial class GameRefManager
     private void GoToBackground()
     {
         lastTimeLoseFocus = Time.Real;
-        if (Stage.Find<StateManager>()?.CouldLoseProgress() == true)
-        {
-            GameData.SetQuitFromTaskManager();
-
-            if (!LevelTreeReplaySession.IsActive && !Heart.isUnlimitHeartTime() && CurrentLevelData?.GameMode != GameModeType.Bonus)
-            {
-                GameData.SetPossibleLoseHeart();
-            }
-        }
+        AbandonMarkers.Sync(Stage.Find<StateManager>()?.CouldLoseProgress() == true);
 
         if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
         {

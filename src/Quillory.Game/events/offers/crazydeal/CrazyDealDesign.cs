@@ -179,17 +179,23 @@ public static class DealClock
         var purchase = Read(LastPurchaseTime);
         if (Read(LastStartEventTime) is not { } start)
         {
-            start = now;
-            Write(LastStartEventTime, now);
+            start = StartCycle(now);
         }
 
-        var end = start.AddHours(duration);
+        // A clock moved back leaves the cycle no more time than it had: its start moves with the clock.
+        var end = EndTimes.Held(LastStartEventTime, start.AddHours(duration), now);
+        if (end != start.AddHours(duration))
+        {
+            start = end.AddHours(-duration);
+            Write(LastStartEventTime, start);
+            EndTimes.NoteSet(LastStartEventTime, now);
+        }
+
         if (now > (purchase ?? start).AddHours(repeat))
         {
             purchase = null;
             Prefs.SetString(LastPurchaseTime, DateTime.MinValue.ToString(DateFormat, CultureInfo.InvariantCulture));
-            start = now;
-            Write(LastStartEventTime, now);
+            start = StartCycle(now);
             end = now.AddHours(duration);
         }
 
@@ -204,6 +210,13 @@ public static class DealClock
     {
         Prefs.DeleteKey(LastPurchaseTime);
         Prefs.DeleteKey(LastStartEventTime);
+    }
+
+    private static DateTime StartCycle(DateTime now)
+    {
+        Write(LastStartEventTime, now);
+        EndTimes.NoteSet(LastStartEventTime, now);
+        return now;
     }
 
     private static DateTime? Read(string key) =>
