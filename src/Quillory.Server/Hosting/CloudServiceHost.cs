@@ -137,6 +137,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
         var clock = options.Clock;
         var tokens = new TokenService(SigningKey.Load(folder, options.Log), clock);
         var services = builder.Services;
+        services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(options.Log);
