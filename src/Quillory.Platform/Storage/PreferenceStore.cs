@@ -76,6 +76,29 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Makes a change and saves it at once, so that it reaches the disk whole or not at all: when the disk refuses, the
+    /// values are put back as they were before the change, and anything still unsaved from before stays to be tried again.
+    /// </summary>
+    /// <returns>Whether the change is saved.</returns>
+    public bool SaveOrUndo(Action change)
+    {
+        FinishWriting();
+        var before = Copy(values);
+        var unsaved = changed;
+        change();
+        if (Flush())
+        {
+            return true;
+        }
+
+        Restore(values.Ints, before.Ints);
+        Restore(values.Floats, before.Floats);
+        Restore(values.Texts, before.Texts);
+        changed = unsaved;
+        return false;
+    }
+
+    /// <summary>
     /// Has the values written by the save between this frame and the next, off the main thread where the run need not repeat,
     /// however soon after the last one it comes; until it has landed, a kill takes back everything changed since the last.
     /// </summary>
@@ -100,7 +123,7 @@ public sealed class PreferenceStore : IDisposable
         {
             changed = false;
             nextSaveTime = now + SaveIntervalSeconds;
-            writing = WriteInBackground(file, new Values(new(values.Ints), new(values.Floats), new(values.Texts)));
+            writing = WriteInBackground(file, Copy(values));
         }
     }
 
@@ -133,6 +156,17 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
             return error.Message;
+        }
+    }
+
+    private static Values Copy(Values values) => new(new(values.Ints), new(values.Floats), new(values.Texts));
+
+    private static void Restore<T>(Dictionary<string, T> table, Dictionary<string, T> saved)
+    {
+        table.Clear();
+        foreach (var (key, value) in saved)
+        {
+            table[key] = value;
         }
     }
 

@@ -26,6 +26,9 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.Flush"/>
     public static bool Flush() => Store.Flush();
 
+    /// <inheritdoc cref="PreferenceStore.SaveOrUndo"/>
+    public static bool SaveOrUndo(Action change) => Store.SaveOrUndo(change);
+
     /// <inheritdoc cref="PreferenceStore.SaveSoon"/>
     public static void SaveSoon() => Store.SaveSoon();
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 
@@ -79,6 +80,83 @@ public class ArchitectureTests
 
         Assert.Empty(used);
     }
+
+    [Fact]
+    public void RewardsAreCreditedOnlyByTheGrantAndCoinsSpentOnlyByTheSpend()
+    {
+        // Each call of the player's balances, and the types that alone may make it.
+        (string Type, string Method, string[] Callers)[] guarded =
+        [
+            ("GameData", "IncreaseResources", ["GameData", "RewardGrant"]),
+            ("GameData", "IncreaseCoin", ["GameData"]),
+            ("GameData", "SetCoin", ["GameData"]),
+        ];
+        var stray = new List<string>();
+        foreach (var (caller, called) in Calls(Assembly.Load(Game)))
+        {
+            var outer = caller.DeclaringType!;
+            while (outer.DeclaringType is { } enclosing)
+            {
+                outer = enclosing;
+            }
+
+            foreach (var (type, method, callers) in guarded)
+            {
+                if (called.DeclaringType?.Name == type && called.Name == method && !callers.Contains(outer.Name))
+                {
+                    stray.Add($"{outer.Name}.{caller.Name} calls {type}.{method}");
+                }
+            }
+        }
+
+        Assert.True(stray.Count == 0, $"Credit through RewardGrant.Give and spend through GameData.Spend, not: {string.Join("; ", stray.Distinct())}");
+    }
+
+    /// <summary>Every method that each method of an assembly calls, or takes as a delegate, by reading its code.</summary>
+    private static IEnumerable<(MethodBase Caller, MethodBase Called)> Calls(Assembly assembly)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var codes = typeof(OpCodes).GetFields()
+            .Select(static field => (OpCode)field.GetValue(null)!)
+            .ToDictionary(static code => (ushort)code.Value);
+        OpCode[] calls =
+        [
+            OpCodes.Call, OpCodes.Callvirt, OpCodes.Newobj,
+            OpCodes.Ldftn, OpCodes.Ldvirtftn,
+        ];
+        foreach (var type in assembly.GetTypes())
+        {
+            foreach (var caller in type.GetMethods(declared).Cast<MethodBase>().Concat(type.GetConstructors(declared)))
+            {
+                var il = caller.GetMethodBody()?.GetILAsByteArray() ?? [];
+                for (var at = 0; at < il.Length;)
+                {
+                    var code = codes[il[at] == 0xFE ? (ushort)(0xFE00 | il[at + 1]) : il[at]];
+                    at += code.Size;
+                    if (calls.Contains(code))
+                    {
+                        var token = BitConverter.ToInt32(il, at);
+                        var typeArguments = type.IsGenericType ? type.GetGenericArguments() : null;
+                        var methodArguments = caller.IsGenericMethod ? caller.GetGenericArguments() : null;
+                        yield return (caller, caller.Module.ResolveMethod(token, typeArguments, methodArguments)!);
+                    }
+
+                    at += OperandSize(code, il, at);
+                }
+            }
+        }
+    }
+
+    private static int OperandSize(OpCode code, byte[] il, int at) => code.OperandType switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI
+            or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => 4 + (4 * BitConverter.ToInt32(il, at)),
+        _ => 4,
+    };
 
     private static int ParameterCount(MetadataReader code, MemberReference method)
     {

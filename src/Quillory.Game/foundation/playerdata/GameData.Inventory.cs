@@ -107,6 +107,40 @@ public static partial class GameData
         OnGemChanged?.Invoke();
     }
 
+    /// <summary>
+    /// The one way coins are spent: the price is taken and what it buys is written in the same save, so that a game closed or
+    /// a disk that refuses leaves both or neither. With too few coins nothing is taken; when the save is refused, the player's
+    /// data is put back as it was and the player is told that the game could not save.
+    /// </summary>
+    /// <param name="price">The coins taken, none or more.</param>
+    /// <param name="buy">Writes what the coins buy into the player's preferences; the screen shows it only once this returns true.</param>
+    /// <returns>Whether the coins were taken and the purchase saved.</returns>
+    public static bool Spend(int price, Action? buy = null)
+    {
+        if (price < 0 || (price > 0 && Coins.Get() < price))
+        {
+            Log.Info($"[Coins] {price} asked of {Coins.Get()}: nothing is taken.");
+            return false;
+        }
+
+        var saved = Prefs.SaveOrUndo(() =>
+        {
+            Coins.Add(-price);
+            buy?.Invoke();
+        });
+        OnGemChanged?.Invoke();
+        if (!saved)
+        {
+            Log.Error($"[Coins] A spend of {price} could not be saved, so nothing is taken.");
+            // What was bought may already show on a booster's button: the buttons read the data that was put back.
+            ForceUpdateBooster?.Invoke();
+            OnIngameResourceChange?.Invoke();
+            SaveFailureNotice.Show();
+        }
+
+        return saved;
+    }
+
     public static void ModifyCompass(int amount) => Modify(Compasses, amount, "modify compass");
     public static void ModifyFreeze(int amount) => Modify(Freezes, amount, "increase freeze");
     public static void ModifyMagnet(int amount) => Modify(Magnets, amount, "increase magnet");

@@ -145,16 +145,20 @@ public sealed partial class StateOutOfBox : ContinuePopup
             return;
         }
 
-        IsProcessing = true;
-        GameRefManager.I.OnChangeGameState(GamePlayState.Play);
-        TrackContinue("obstacle", "coins");
-        GameEventLog.TrackWithCoinAndLevel("continue_box", new() { ["crown"] = GameData.GetShoppingBasketProgress() }, false);
-        LevelFlowCoins.Spend(_coinToContinue, ItemType.Continue, ItemIDSink.Obstacle, () =>
+        if (!LevelFlowCoins.Spend(_coinToContinue, ItemType.Continue, ItemIDSink.Obstacle, () =>
         {
             PopupManager.I.ClosePopup(PopupID.OutOfBox, true);
             GameRefManager.I.OnBombRevive(true);
             GrantTime(coin.TimeStamp, coin.TimeGained);
-        });
+        }))
+        {
+            return;
+        }
+
+        IsProcessing = true;
+        GameRefManager.I.OnChangeGameState(GamePlayState.Play);
+        TrackContinue("obstacle", "coins");
+        GameEventLog.TrackWithCoinAndLevel("continue_box", new() { ["crown"] = GameData.GetShoppingBasketProgress() }, false);
     }
 
     public void OnAdsContinue() => WatchContinueAdvert(AdvertPlacement, () =>

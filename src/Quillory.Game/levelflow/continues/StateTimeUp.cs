@@ -101,11 +101,15 @@ public sealed partial class StateTimeUp : ContinuePopup
             return;
         }
 
+        if (!LevelFlowCoins.Spend(_coinToContinue, ItemType.Continue, ItemIDSink.TimeUp, () => Continue(coin.TimeGained)))
+        {
+            return;
+        }
+
         IsProcessing = true;
         TrackContinue("time_up", "coins");
         CountContinue();
         GameRefManager.I.OnChangeGameState(GamePlayState.Play);
-        LevelFlowCoins.Spend(_coinToContinue, ItemType.Continue, ItemIDSink.TimeUp, () => Continue(coin.TimeGained));
     }
 
     public void OnVideoRewardClicked() => WatchContinueAdvert(AdvertPlacement, () =>

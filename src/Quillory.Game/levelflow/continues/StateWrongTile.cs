@@ -112,9 +112,12 @@ public sealed partial class StateWrongTile : GamePopup
             return;
         }
 
+        if (!GameData.Spend(coinToContinue))
+        {
+            return;
+        }
+
         processing = true;
-        GameData.IncreaseCoin(-coinToContinue);
-        Prefs.Flush();
         LevelFlowCoins.AnimateCounter(-coinToContinue, Resume);
     }
 

@@ -5,13 +5,20 @@ public static class LevelFlowCoins
 {
     public const float CounterSeconds = 0.3f;
 
-    /// <summary>Takes the price, reports the spend, and runs the continuation when the counter has counted down.</summary>
-    public static void Spend(int price, ItemType item, ItemIDSink sink, Action then)
+    /// <summary>
+    /// Takes the price, reports the spend, and runs the continuation when the counter has counted down; false, with nothing
+    /// taken and nothing run, when the coins are too few or the spend could not be saved.
+    /// </summary>
+    public static bool Spend(int price, ItemType item, ItemIDSink sink, Action then)
     {
-        GameData.IncreaseCoin(-price);
+        if (!GameData.Spend(price))
+        {
+            return false;
+        }
+
         ResourceChangeTracking.TrackSinkByCoin(item, sink, price, GameData.GetCurrentDisplayLevel());
-        Prefs.Flush();
         AnimateCounter(-price, then);
+        return true;
     }
 
     /// <summary>The counter's count by a change of coins, then the continuation.</summary>

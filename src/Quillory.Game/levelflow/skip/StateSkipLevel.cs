@@ -86,13 +86,13 @@ public sealed partial class StateSkipLevel : GamePopup
             return;
         }
 
-        _isProcessing = true;
         if (price > 0)
         {
-            LevelFlowCoins.Spend(price, ItemType.Buy, ItemIDSink.skip_level, () => ExecuteSkipLevelSuccess("coin"));
+            _isProcessing = LevelFlowCoins.Spend(price, ItemType.Buy, ItemIDSink.skip_level, () => ExecuteSkipLevelSuccess("coin"));
             return;
         }
 
+        _isProcessing = true;
         ExecuteSkipLevelSuccess("coin");
     }
 

@@ -23,6 +23,44 @@ public class PlayerDataTests
         PlatformHost.Stop();
     });
 
+    [Theory]
+    [InlineData(100, 60, false, true, 40)]
+    [InlineData(100, 100, false, true, 0)]
+    [InlineData(100, 0, false, true, 100)]
+    [InlineData(-20, 0, false, true, -20)]
+    [InlineData(59, 60, false, false, 59)]
+    [InlineData(100, -5, false, false, 100)]
+    [InlineData(100, 60, true, false, 100)]
+    public void ASpendTakesThePriceAndSavesWhatItBuysWithItOrLeavesBothAsTheyWere(int coins, int price, bool diskFull, bool bought, int left) =>
+        Isolated.Run(() =>
+        {
+            using var rig = new PlatformRig();
+            PlatformRig.Start(rig.Folder);
+            GameData.IncreaseCoin(coins);
+            Prefs.Flush();
+            var (shown, refreshed, errors) = (0, 0, new List<string>());
+            GameData.OnGemChanged += () => shown++;
+            GameData.ForceUpdateBooster += () => refreshed++;
+            Log.Written += (level, line) => errors.AddRange(level == LogLevel.Error ? [line] : []);
+            Prefs.SetInt("earlier", 1);
+            Faults.Set(Faults.Storage, diskFull ? Fault.Full : Fault.None, "preferences.json");
+
+            var spent = GameData.Spend(price, () => Prefs.SetString("skin", "Dragon"));
+
+            var disk = PreferenceStore.Open(Services.Files);
+            Assert.Equal(bought, spent);
+            Assert.Equal((left, bought ? "Dragon" : ""), (GameData.GetCoin(), Prefs.GetString("skin")));
+            Assert.Equal(bought ? (left, "Dragon", 1) : (coins, "", 0), (disk.GetInt("coin"), disk.GetString("skin"), disk.GetInt("earlier")));
+            Assert.Equal(1, Prefs.GetInt("earlier"));
+            Assert.Equal((price == 0 || (price > 0 && price <= coins) ? 1 : 0, diskFull ? 1 : 0), (shown, refreshed));
+            Assert.Equal(diskFull ? ["[Coins] A spend of 60 could not be saved, so nothing is taken."] : [], errors);
+
+            Faults.Set(Faults.Storage, Fault.None, "preferences.json");
+            Assert.True(Prefs.Flush());
+            Assert.Equal((left, 1), (PreferenceStore.Open(Services.Files).GetInt("coin"), PreferenceStore.Open(Services.Files).GetInt("earlier")));
+            PlatformHost.Stop();
+        });
+
     [Fact]
     public void AStoredDateThatCannotBeReadCountsAsMissing() => Isolated.Run(() =>
     {

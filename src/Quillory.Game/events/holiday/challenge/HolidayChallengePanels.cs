@@ -298,10 +298,15 @@ public sealed class HolidayChallengeResetPopup : Component
             return;
         }
 
+        // The run's own state is partly held in memory, so it starts again only once the price is saved.
+        if (!GameData.Spend(price))
+        {
+            return;
+        }
+
         ownRect.Active = false;
         HolidayChallengeManager.Instance.ResetEventWithoutDestroyAnything();
         stateHolidayChallenge?.OnStartAnimReverseUIRestartEvent();
-        GameData.IncreaseCoin(-price);
         ResourcesAnimationController.RequestUpdateCoinQuantity();
     }
 

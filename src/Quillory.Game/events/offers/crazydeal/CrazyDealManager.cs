@@ -1,6 +1,7 @@
 using Quillory.Foundation;
 using VarnokLibs;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 
 namespace CrazyDealPlugin;
 
@@ -160,9 +161,8 @@ public sealed class CrazyDealManager : GameEvent
         }
 
         var bundle = CrazyDealDesign.Contents(pack);
-        GameData.IncreaseResources(bundle);
+        RewardGrant.Give(bundle, flight: RewardFlight.Held);
         DealClock.SaveLastPurchaseTime(WallClock.Now);
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle);
         Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(bundle, productId);
         if (Current is { } deal)
         {

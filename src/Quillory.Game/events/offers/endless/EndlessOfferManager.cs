@@ -313,7 +313,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         DurableGrant.Pay(key, owed, () => granted = GrantAndAdvance(config, front, rewards));
         ResourceChangeTracking.TrackSourceClaim(granted, ItemIDSource.Endless);
         ReportClaim("free");
-        PresentClaim(granted);
+        PresentClaim();
         return true;
     }
 
@@ -355,9 +355,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         }
 
         var bundle = RewardKinds.Bundle([.. DisplayedRewards(slot, ValidationList(GameData.GetCurrentDisplayLevel())).Select(static reward => (reward.Name, reward.Amount))]);
-        GameData.IncreaseResources(bundle);
+        RewardGrant.Give(bundle, flight: RewardFlight.Held);
         ResourceChangeTracking.TrackSourceIAP(bundle, productId);
-        VNKGameEvent.Offers.OfferThanks.Show(() => ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(bundle));
+        VNKGameEvent.Offers.OfferThanks.Show();
     }
 
     /// <summary>The offer's configurations in the live-event catalogue, read without an offer running.</summary>
@@ -403,7 +403,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         if (known.LastOrDefault(candidate => EndlessChain.Pack(candidate, packId) is { HasPaidSlot: true }) is { } earlier)
         {
             var bundle = RewardKinds.Bundle(RewardsOf(EndlessChain.Pack(earlier, packId)!.buySlot));
-            GameData.IncreaseResources(bundle);
+            RewardGrant.Give(bundle, flight: RewardFlight.Own);
             FinishPaidGrant(productId, bundle);
             return;
         }
@@ -417,14 +417,15 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         ResourceChangeTracking.TrackSourceIAP(granted, productId);
         ReportClaim("iap");
         // The slot's effect and the rewards' flight wait for the player's tap on the store's thanks.
-        VNKGameEvent.Offers.OfferThanks.Show(() => PresentClaim(granted));
+        VNKGameEvent.Offers.OfferThanks.Show(PresentClaim);
     }
 
     /// <summary>Credits the rewards, amounts of one name added up, and saves the chain one slot further.</summary>
     private AnimateResource GrantAndAdvance(EndlessOfferEventConfig config, PackStatusInfoDto? claimed, IReadOnlyList<(string Name, int Amount)> rewards)
     {
         var bundle = RewardKinds.Bundle(rewards);
-        GameData.IncreaseResources(bundle);
+        // The popup shows the claimed slot's rewards itself, and the counters show them at once.
+        RewardGrant.Give(bundle, flight: RewardFlight.Own);
         // The home's counters and the buttons that read them catch up with the credit at once.
         Quillory.Home.StateHome.OnInvokeForceUpdate();
         if (claimed is { } front)
@@ -445,16 +446,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         }
     }
 
-    // The claimed slot's effect and slide, and the rewards' flight from it.
-    private void PresentClaim(AnimateResource granted)
-    {
-        if (ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResourceToAnimateAccordingToCurrentState(granted);
-        }
-
-        Log.Guard(() => OnPurchaseSuccessful?.Invoke());
-    }
+    // The claimed slot's effect and slide.
+    private void PresentClaim() => Log.Guard(() => OnPurchaseSuccessful?.Invoke());
 
     private PackStatusInfoDto Front(EndlessOfferEventConfig config) => EndlessChain.Normalise(config, DataManager.LoadPackStatusInfo());
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillory.Foundation;
 using VarnokLibs;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 
 namespace LuckyPickPlugin;
 
@@ -253,10 +254,9 @@ public sealed class LuckyPickManager : GameEvent
         }
 
         var grant = LuckyPickDesign.Grant(pack, items);
-        GameData.IncreaseResources(grant.Bundle);
+        RewardGrant.Give(grant.Bundle, flight: RewardFlight.Held);
         Prefs.DeleteKey(PendingPack);
         LuckyPickClock.SaveLastPurchaseTime(WallClock.Now);
-        ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(grant.Bundle);
         GameEventLog.TrackingLuckyPick(LuckyPickDesign.TrackingText(grant.Items));
         Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(grant.Bundle, productId);
         if (Current is { } offer)

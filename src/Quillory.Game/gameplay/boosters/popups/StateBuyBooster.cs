@@ -122,9 +122,12 @@ public sealed partial class StateBuyBooster : GamePopup
             return;
         }
 
+        if (!GameData.Spend(coin, () => buyAction?.Invoke(CoinDelay, 3, ItemTypeSource.Buy)))
+        {
+            return;
+        }
+
         didBuyBooster = true;
-        GameData.IncreaseCoin(-coin);
-        buyAction?.Invoke(CoinDelay, 3, ItemTypeSource.Buy);
         var close = () => OnCloseClicked(true);
         if (ResourcesAnimationController.Instance is { } counters)
         {

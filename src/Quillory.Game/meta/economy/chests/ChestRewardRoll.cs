@@ -1,4 +1,5 @@
 using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Economy;
 
@@ -144,34 +145,10 @@ public static class ChestRewardRoll
     /// <summary>Gives the player one unit of a prize and reports it as claimed from the chest.</summary>
     public static void Grant(ChestPrize prize, ItemIDSource chest)
     {
-        switch (prize)
-        {
-            case ChestPrize.ExtraTime:
-                GameData.IncreaseExtraTime(1);
-                break;
-            case ChestPrize.Lightning:
-                GameData.IncreaseLightning(1);
-                break;
-            case ChestPrize.UnlimitedLives:
-                Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(15));
-                break;
-            case ChestPrize.ExtraTimeMinutes:
-                MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.ExtraTimeMinute, 10);
-                break;
-            case ChestPrize.LightningMinutes:
-                MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, 10);
-                break;
-            case ChestPrize.Compass:
-                GameData.ModifyCompass(1);
-                break;
-            case ChestPrize.Growth:
-                GameData.ModifyGrowth(1);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(prize), prize, null);
-        }
-
-        ResourceChangeTracking.TrackSourceClaim(Rewards(prize), chest, -1);
+        // The chest shows its prizes arriving itself.
+        var rewards = Rewards(prize);
+        RewardGrant.Give(rewards, flight: RewardFlight.Own);
+        ResourceChangeTracking.TrackSourceClaim(rewards, chest, -1);
     }
 
     /// <summary>One unit of a prize, as the player's rewards count it.</summary>

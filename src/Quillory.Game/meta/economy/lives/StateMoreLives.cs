@@ -1,5 +1,6 @@
 using Quillory.LevelFlow.Results;
 using Quillory.Shop;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Economy;
 
@@ -182,8 +183,11 @@ public sealed partial class StateMoreLives : GamePopup
         }
 
         var price = coinGetMoreLives;
-        GameData.IncreaseCoin(-price);
-        Heart.IncreaseHeart(liveToAdd);
+        if (!GameData.Spend(price, () => Heart.IncreaseHeart(liveToAdd)))
+        {
+            return;
+        }
+
         currentHeart = Heart.GetHeart();
         numOfHeart.Text = $"{currentHeart}";
 
@@ -213,7 +217,7 @@ public sealed partial class StateMoreLives : GamePopup
             // The watched advert has earned its heart: saved at once, and reported only once saved.
             var heart = new AnimateResource(Heart: 1);
             DurableGrant.Promise(AdvertHeartKey, heart);
-            DurableGrant.Pay(AdvertHeartKey, heart, () => Heart.IncreaseHeart(1), () =>
+            DurableGrant.Pay(AdvertHeartKey, heart, () => RewardGrant.Give(heart, flight: RewardFlight.Own), () =>
             {
                 Where(out var source, out var sink);
                 HeartTrackingHelper.TrackClaimFromAd(1, sink, source, GameData.GetCurrentDisplayLevel(), 0);

@@ -81,8 +81,11 @@ public sealed partial class ItemSpecial : ItemClassic
     public void OnBought()
     {
         var price = priceCoin;
-        GameData.IncreaseCoin(-price);
-        Controller.SaveData(zavaKey);
+        if (!GameData.Spend(price, () => Controller.SaveData(zavaKey)))
+        {
+            return;
+        }
+
         Pace.CountCoins(-price, 0.3f, () =>
         {
             Controller.OnClickCollectSpecial(this);

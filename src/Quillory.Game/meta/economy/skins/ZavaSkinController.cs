@@ -211,8 +211,11 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
             return;
         }
 
-        GameData.IncreaseCoin(-price);
-        KeepPaidSpin();
+        if (!GameData.Spend(price, KeepPaidSpin))
+        {
+            return;
+        }
+
         Pace.CountCoins(-price, CoinCountSeconds, () =>
         {
             PopupManager.I.LoadPopup(PopupID.StateRandomZavaSkin);

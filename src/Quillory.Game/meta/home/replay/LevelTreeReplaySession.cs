@@ -77,12 +77,11 @@ public static class LevelTreeReplaySession
 
         if (PaymentMethod == LevelTreeReplayPaymentMethod.Coin)
         {
-            if (GameData.GetCoin() < CoinCost)
+            if (!GameData.Spend(CoinCost))
             {
                 return false;
             }
 
-            GameData.IncreaseCoin(-CoinCost);
             ResourcesAnimationController.Instance?.AnimChangeCoinNumber(-CoinCost, CoinCounterSeconds, null);
             ResourceChangeTracking.TrackSinkDefault(ItemTypeSink.Use, ItemIDSink.ReplayPassedLevel, CoinCost, ItemType.Coin, LevelNumber);
         }

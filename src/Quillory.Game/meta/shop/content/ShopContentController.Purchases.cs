@@ -140,7 +140,7 @@ public sealed partial class ShopContentController
     public static void ChangeAndUpdateDataAndTrackingWithHeartIncreaseManually(AnimateResource resources, string catalogId)
     {
         var tracked = resources.DeepCopy();
-        GameData.IncreaseResources(resources with { Heart = 0, HeartMinute = 0 });
+        RewardGrant.Give(resources with { Heart = 0, HeartMinute = 0 }, flight: RewardFlight.Held);
 
         Heart.IncreaseHeartTemp(resources.Heart);
         Heart.IncreaseUnlimitedHeartTimeTemp(TimeSpan.FromMinutes(resources.HeartMinute));

@@ -2,6 +2,7 @@ using AdSDK.AudioAd;
 using QLR.RemoteConfig;
 using Quillory.LevelFlow;
 using Quillory.LevelFlow.InGame;
+using VNKGameEvent.DynamicReward;
 
 namespace Varnok;
 
@@ -177,7 +178,7 @@ public sealed partial class AdBreakController
     {
         var coins = new AnimateResource(Coin: AdBreakRewardCoins);
         DurableGrant.Promise("ad break coins", coins);
-        DurableGrant.Pay("ad break coins", coins, () => GameData.IncreaseCoin(AdBreakRewardCoins), () =>
+        DurableGrant.Pay("ad break coins", coins, () => RewardGrant.Give(coins, flight: RewardFlight.Own), () =>
             ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Ads, ItemIDSource.ad_break, AdBreakRewardCoins, ItemType.Coin,
                 GameData.GetCurrentDisplayLevel()));
         ResourcesAnimationController.RequestUpdateCoinQuantity();

@@ -195,19 +195,6 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>What runs when the flight is over; it replaces any earlier one, and may be set after the flight has started.</summary>
     public void SetCallBack(Action? callback) => _callBack = callback;
 
-    /// <summary>Credits the rewards to the player's data and flies them after the delay, in unscaled time.</summary>
-    public void AddAnimateResource(AnimateResource resource, float delay, Action? callback)
-    {
-        Keep(resource);
-        GameData.IncreaseResources(resource.DeepCopy());
-        Tweens.After(delay, StartAnimation).SetUnscaled().SetTarget(this);
-        _callBack = callback;
-    }
-
-    /// <summary>The same for event rewards, by their names.</summary>
-    public void AddAnimateResource(IEnumerable<RewardData> rewards, float delay, Action? callback, object? itemSource = null) =>
-        AddAnimateResource(ConvertRewardDataToAnimateResource(rewards), delay, callback);
-
     /// <summary>
     /// Plays what is kept: the coin step, the heart step, the booster step and the finishing step, each reading the kept
     /// rewards when it runs. With nothing kept nothing happens, and the callback does not run.

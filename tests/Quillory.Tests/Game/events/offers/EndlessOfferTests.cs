@@ -116,6 +116,25 @@ public sealed class EndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void ClaimsShowTheirCoinsOnTheCounterAtOnceAndLeaveNothingForALaterFlight()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var flights = FlightRig.Start();
+            var offer = Offer(level: 30);
+
+            Assert.True(offer.ClaimFront());
+            EndlessOfferManager.OnPurchasedSuccessful("Endless Offer 4");
+            flights.Coins.ShowCoinsNow();
+
+            Assert.Equal((4057, 4057), (GameData.GetCoin(), flights.Coins.Shown));
+            Assert.True(flights.Flights.CheckResourceIsDefault());
+        });
+    }
+
+    [Fact]
     public void ThePositionOutlivesARestartAndANewSeasonStartsTheChainAgain()
     {
         var folder = rig.Folder;

@@ -34,7 +34,8 @@ public class RewardFlightTests
         ResourcesAnimationController.OnBoosterHitAnimTarget += () => landings.Add(Time.UnscaledNow);
         var called = 0;
         var stock = GameData.GetFreeze();
-        rig.Flights.AddAnimateResource(new AnimateResource(Freeze: 5), 0, () => called++);
+        rig.Flights.SetCallBack(() => called++);
+        RewardGrant.Give(new AnimateResource(Freeze: 5), flight: RewardFlight.Now);
         Frames.Run(2);
 
         Assert.Equal(stock + 5, GameData.GetFreeze());
@@ -122,7 +123,8 @@ public class RewardFlightTests
     {
         var rig = FlightRig.Start();
         var called = 0;
-        rig.Flights.AddAnimateResource(new AnimateResource(Coin: 40, Magnet: 2), 0, () => called++);
+        rig.Flights.SetCallBack(() => called++);
+        RewardGrant.Give(new AnimateResource(Coin: 40, Magnet: 2), flight: RewardFlight.Now);
         Frames.RunFor(0.3f);
         Assert.True(ScreenShield.I.IsShieldActive());
         Assert.NotEqual(GameData.GetCoin(), rig.Coins.Shown);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quillory.Shop;
 using VarnokLibs;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark.EndlessOffer;
 using VNKGameEvent.WonderPark.Plinko;
 using PackFormat = EndlessOfferPlugin.PackFormat;
@@ -404,7 +405,8 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
             GrantPlinkoBalls(plan.Balls);
         }
 
-        GameData.IncreaseResources(plan.Resources);
+        // The park's offer shows its rewards arriving itself.
+        RewardGrant.Give(plan.Resources, flight: RewardFlight.Own);
         ResourceChangeTracking.TrackSourceWonderParkClaim(plan.Resources, -1);
         StateHome.OnInvokeForceUpdate();
         if (plan.Resources.HeartMinute > 0)
