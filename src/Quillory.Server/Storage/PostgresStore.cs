@@ -1,0 +1,229 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Npgsql;
+
+namespace Quillory.Server.Storage;
+
+/// <summary>
+/// The store on a PostgreSQL database that a connection string names, for a world served by several service processes.
+/// Commits take one advisory lock, so the change log's order is the order they became visible; each commit notifies the
+/// channel, and every store on the database reads the log after the last change it raised, so each change is raised once,
+/// in order, on every store.
+/// </summary>
+public sealed class PostgresStore : SqlStore
+{
+    private const string Channel = "quillory_changes";
+
+    // The advisory lock that every writer on the database holds until its commit ends; the value only has to be ours.
+    private const long WriterLock = 0x5155494C4C;
+
+    private const int ChangesPerRead = 1000;
+
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS documents (
+            collection text COLLATE "C" NOT NULL, id text COLLATE "C" NOT NULL, data jsonb NOT NULL, version bigint NOT NULL,
+            create_time bigint NOT NULL, update_time bigint NOT NULL, ttl bigint, PRIMARY KEY (collection, id));
+        CREATE INDEX IF NOT EXISTS documents_ttl ON documents (ttl) WHERE ttl IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS tombstones (
+            collection text COLLATE "C" NOT NULL, id text COLLATE "C" NOT NULL, version bigint NOT NULL, PRIMARY KEY (collection, id));
+        CREATE TABLE IF NOT EXISTS changes (
+            seq bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, commit_time bigint NOT NULL, paths text NOT NULL);
+        CREATE TABLE IF NOT EXISTS users (
+            uid text PRIMARY KEY, display_name text NOT NULL, email text NOT NULL, created_at bigint NOT NULL,
+            last_sign_in_at bigint NOT NULL, password_hash text NOT NULL, install_secret_hash text NOT NULL);
+        CREATE INDEX IF NOT EXISTS users_email ON users (email);
+        CREATE TABLE IF NOT EXISTS providers (
+            provider text NOT NULL, provider_uid text NOT NULL, uid text NOT NULL, email text NOT NULL,
+            PRIMARY KEY (provider, provider_uid));
+        CREATE INDEX IF NOT EXISTS providers_uid ON providers (uid);
+        CREATE TABLE IF NOT EXISTS refresh_tokens (token_hash text PRIMARY KEY, uid text NOT NULL, expires bigint NOT NULL);
+        CREATE INDEX IF NOT EXISTS refresh_tokens_uid ON refresh_tokens (uid);
+        """;
+
+    private readonly NpgsqlDataSource source;
+    private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
+        new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
+
+    private readonly CancellationTokenSource stopping = new();
+    private long raised;
+    private Task listening = Task.CompletedTask;
+    private Task reading = Task.CompletedTask;
+
+    private PostgresStore(NpgsqlDataSource source, ILogger logger)
+        : base(logger)
+    {
+        this.source = source;
+    }
+
+    private protected override SqlDialect Dialect => PostgresDialect.Instance;
+
+    /// <summary>Opens the store on the database of a connection string, making its tables when missing.</summary>
+    public static async Task<PostgresStore> OpenAsync(string connectionString, ILogger? logger = null, CancellationToken cancel = default)
+    {
+        var store = new PostgresStore(NpgsqlDataSource.Create(connectionString), logger ?? NullLogger.Instance);
+        try
+        {
+            await store.WriteAsync(
+                async (connection, transaction) =>
+                {
+                    await using var command = new NpgsqlCommand(Schema, (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+                    return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                },
+                _ => { },
+                cancel).ConfigureAwait(false);
+            await store.StartListeningAsync(cancel).ConfigureAwait(false);
+            return store;
+        }
+        catch
+        {
+            await store.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
+        await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    private protected override async Task<T> WriteAsync<T>(
+        Func<DbConnection, DbTransaction, Task<T>> work,
+        Action<T> committed,
+        CancellationToken cancel)
+    {
+        await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        await using (var command = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@lock)", connection, transaction))
+        {
+            command.Parameters.AddWithValue("lock", WriterLock);
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
+        var result = await work(connection, transaction).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
+        committed(result);
+        return result;
+    }
+
+    private protected override async Task LoggedAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        await using var command = new NpgsqlCommand($"NOTIFY {Channel}", (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+    }
+
+    // The notice is not published from here: another process may have logged a change before it that this store has not
+    // read yet, so the log is read in order instead.
+    private protected override void Announce(ChangeNotice notice) => wake.Writer.TryWrite(true);
+
+    private protected override async ValueTask DisposeCoreAsync()
+    {
+        await stopping.CancelAsync().ConfigureAwait(false);
+        wake.Writer.TryComplete();
+        await Task.WhenAll(listening, reading).ConfigureAwait(false);
+        await source.DisposeAsync().ConfigureAwait(false);
+        stopping.Dispose();
+    }
+
+    // The first LISTEN comes before the log's end is read, so that no change after that end goes without a notification.
+    private async Task StartListeningAsync(CancellationToken cancel)
+    {
+        var connection = await ListenAsync(cancel).ConfigureAwait(false);
+        await using (var reader = await source.OpenConnectionAsync(cancel).ConfigureAwait(false))
+        {
+            raised = await LastSequenceAsync(reader, null, cancel).ConfigureAwait(false);
+        }
+
+        listening = Task.Run(() => ListenLoopAsync(connection));
+        reading = Task.Run(ReadLoopAsync);
+    }
+
+    private async Task<NpgsqlConnection> ListenAsync(CancellationToken cancel)
+    {
+        var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        connection.Notification += (_, _) => wake.Writer.TryWrite(true);
+        await using var command = new NpgsqlCommand($"LISTEN {Channel}", connection);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        return connection;
+    }
+
+    private async Task ListenLoopAsync(NpgsqlConnection? connection)
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                connection ??= await ListenAsync(stopping.Token).ConfigureAwait(false);
+
+                // After a new LISTEN, changes made while it was down are read at once.
+                wake.Writer.TryWrite(true);
+                while (true)
+                {
+                    await connection.WaitAsync(stopping.Token).ConfigureAwait(false);
+                }
+            }
+            catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+            {
+                break;
+            }
+            catch (Exception error) when (error is NpgsqlException or IOException or InvalidOperationException)
+            {
+                Logger.LogWarning(error, "Lost the change notifications of the database; listening again.");
+                await DelayAsync().ConfigureAwait(false);
+            }
+            finally
+            {
+                if (connection is not null)
+                {
+                    await connection.DisposeAsync().ConfigureAwait(false);
+                    connection = null;
+                }
+            }
+        }
+    }
+
+    private async Task ReadLoopAsync()
+    {
+        await foreach (var _ in wake.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await using var connection = await source.OpenConnectionAsync(stopping.Token).ConfigureAwait(false);
+                IReadOnlyList<ChangeNotice> notices;
+                do
+                {
+                    notices = await ChangesAfterAsync(connection, raised, ChangesPerRead, stopping.Token).ConfigureAwait(false);
+                    foreach (var notice in notices)
+                    {
+                        Publish(notice);
+                        raised = notice.Sequence;
+                    }
+                }
+                while (notices.Count == ChangesPerRead);
+            }
+            catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+            {
+                break;
+            }
+            catch (Exception error) when (error is NpgsqlException or IOException)
+            {
+                Logger.LogWarning(error, "Could not read the change log; trying again.");
+                await DelayAsync().ConfigureAwait(false);
+                wake.Writer.TryWrite(true);
+            }
+        }
+    }
+
+    private async Task DelayAsync()
+    {
+        try
+        {
+            await Task.Delay(RetryDelay, stopping.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping: the loop ends on its own.
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Data.Common;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Quillory.Server.Storage;
+
+/// <summary>
+/// The default store: one SQLite file in write-ahead mode. Reads run on pooled connections beside the one writer; each
+/// commit is one immediate transaction. A file that cannot be read is set aside as "NAME.damaged-N" and a fresh one begun.
+/// </summary>
+public sealed class SqliteStore : SqlStore
+{
+    public const string DefaultFile = "service/quillory.db";
+
+    private const string Schema = """
+        PRAGMA journal_mode = WAL;
+        CREATE TABLE IF NOT EXISTS documents (
+            collection TEXT NOT NULL, id TEXT NOT NULL, data TEXT NOT NULL, version INTEGER NOT NULL,
+            create_time INTEGER NOT NULL, update_time INTEGER NOT NULL, ttl INTEGER, PRIMARY KEY (collection, id));
+        CREATE INDEX IF NOT EXISTS documents_ttl ON documents (ttl) WHERE ttl IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS tombstones (
+            collection TEXT NOT NULL, id TEXT NOT NULL, version INTEGER NOT NULL, PRIMARY KEY (collection, id));
+        CREATE TABLE IF NOT EXISTS changes (seq INTEGER PRIMARY KEY AUTOINCREMENT, commit_time INTEGER NOT NULL, paths TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS users (
+            uid TEXT PRIMARY KEY, display_name TEXT NOT NULL, email TEXT NOT NULL, created_at INTEGER NOT NULL,
+            last_sign_in_at INTEGER NOT NULL, password_hash TEXT NOT NULL, install_secret_hash TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS users_email ON users (email);
+        CREATE TABLE IF NOT EXISTS providers (
+            provider TEXT NOT NULL, provider_uid TEXT NOT NULL, uid TEXT NOT NULL, email TEXT NOT NULL,
+            PRIMARY KEY (provider, provider_uid));
+        CREATE INDEX IF NOT EXISTS providers_uid ON providers (uid);
+        CREATE TABLE IF NOT EXISTS refresh_tokens (token_hash TEXT PRIMARY KEY, uid TEXT NOT NULL, expires INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS refresh_tokens_uid ON refresh_tokens (uid);
+        """;
+
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writer = new(1, 1);
+
+    private SqliteStore(string file, ILogger logger)
+        : base(logger)
+    {
+        File = file;
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    /// <summary>The database file.</summary>
+    public string File { get; }
+
+    private protected override SqlDialect Dialect => SqliteDialect.Instance;
+
+    /// <summary>The database in a data folder.</summary>
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, DefaultFile);
+
+    /// <summary>Opens the database at <paramref name="file"/>, making it when missing and setting it aside when damaged.</summary>
+    public static async Task<SqliteStore> OpenAsync(string file, ILogger? logger = null, CancellationToken cancel = default)
+    {
+        logger ??= NullLogger.Instance;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        var store = new SqliteStore(file, logger);
+        try
+        {
+            await store.PrepareAsync(cancel).ConfigureAwait(false);
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        {
+            var damaged = SetAside(file);
+            logger.LogError("The database {File} is damaged ({Reason}); it was kept as {Damaged} and a fresh one begun.", file, error.Message, damaged);
+            await store.PrepareAsync(cancel).ConfigureAwait(false);
+        }
+
+        return store;
+    }
+
+    private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync(cancel).ConfigureAwait(false);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA synchronous = NORMAL";
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private protected override async Task<T> WriteAsync<T>(
+        Func<DbConnection, DbTransaction, Task<T>> work,
+        Action<T> committed,
+        CancellationToken cancel)
+    {
+        await writer.WaitAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+            await using var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
+            var result = await work(connection, transaction).ConfigureAwait(false);
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
+            committed(result);
+            return result;
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
+    // One process writes this file, under the writer lock, so its commits are published in the log's order as they happen.
+    private protected override void Announce(ChangeNotice notice) => Publish(notice);
+
+    private protected override ValueTask DisposeCoreAsync()
+    {
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        writer.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private static string SetAside(string file)
+    {
+        SqliteConnection.ClearAllPools();
+        var number = 1;
+        while (System.IO.File.Exists(Damaged(file, number)))
+        {
+            number++;
+        }
+
+        var damaged = Damaged(file, number);
+        System.IO.File.Move(file, damaged);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (System.IO.File.Exists(file + suffix))
+            {
+                System.IO.File.Move(file + suffix, damaged + suffix);
+            }
+        }
+
+        return damaged;
+    }
+
+    private static string Damaged(string file, int number) => $"{file}.damaged-{number.ToString(CultureInfo.InvariantCulture)}";
+
+    private async Task PrepareAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
+        await using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        var verdict = await check.ExecuteScalarAsync(cancel).ConfigureAwait(false) as string;
+        if (verdict != "ok")
+        {
+            throw new SqliteException($"quick_check: {verdict}", SQLitePCL.raw.SQLITE_CORRUPT);
+        }
+
+        await using var schema = connection.CreateCommand();
+        schema.CommandText = Schema;
+        await schema.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,68 @@
+using Microsoft.Extensions.Logging;
+using Quillory.Server.Storage;
+
+namespace Quillory.Server.Tests.Storage;
+
+public sealed class SqliteStoreTests : StoreContract, IAsyncDisposable
+{
+    private readonly SqliteKind kind = new();
+
+    public ValueTask DisposeAsync() => kind.DisposeAsync();
+
+    [Fact]
+    public async Task A_damaged_file_is_set_aside_and_a_fresh_one_begun()
+    {
+        File.WriteAllText(kind.Target + ".damaged-1", "an earlier one");
+        File.WriteAllBytes(kind.Target, [.. Enumerable.Repeat((byte)0x5A, 8192)]);
+        var log = new ListLogger();
+
+        await using (var store = await SqliteStore.OpenAsync(kind.Target, log))
+        {
+            await store.CommitAsync([Set("Fresh/f", "{}")], [], Now);
+            Assert.NotNull(await store.GetAsync(Quillory.Server.Documents.DocumentPath.Parse("Fresh/f")));
+        }
+
+        Assert.Equal("an earlier one", File.ReadAllText(kind.Target + ".damaged-1"));
+        Assert.All(File.ReadAllBytes(kind.Target + ".damaged-2"), value => Assert.Equal(0x5A, value));
+        Assert.Contains(log.Lines, line => line.Contains("damaged", StringComparison.Ordinal) && line.Contains(".damaged-2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_query_on_indexed_fields_uses_the_index()
+    {
+        await using var store = await SqliteStore.OpenAsync(kind.Target);
+        await store.EnsureIndexAsync("Score", ["team", "points"]);
+        await store.EnsureIndexAsync("Score", ["team", "points"]);
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={kind.Target}");
+        await connection.OpenAsync();
+        var query = new Quillory.Server.Documents.DocumentQuery(
+            "Score",
+            [new Quillory.Server.Documents.QueryFilter("team", Quillory.Server.Documents.FilterOperator.Equal, "red")],
+            [new Quillory.Server.Documents.QueryOrder("points", Descending: true)]);
+        await using var command = QueryPlanner.Select(query, SqliteDialect.Instance).Command(connection);
+        command.CommandText = "EXPLAIN QUERY PLAN " + command.CommandText;
+        await using var reader = await command.ExecuteReaderAsync();
+        var plan = new List<string>();
+        while (await reader.ReadAsync())
+        {
+            plan.Add(reader.GetString(3));
+        }
+
+        Assert.Contains(plan, line => line.Contains("USING INDEX ix_", StringComparison.Ordinal));
+    }
+
+    protected override async Task<SqlStore> OpenAsync() => await kind.OpenAsync();
+
+    private sealed class ListLogger : ILogger
+    {
+        public List<string> Lines { get; } = [];
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+            Lines.Add(formatter(state, exception));
+    }
+}
