@@ -14,6 +14,7 @@ public static class MainScene
         Place<RealTimeManager>();
         Place<TimeServerManager>();
         FirebaseInitManager.Place(SocialSetup, module => module.Add<CrashlyticsInit>());
+        Place<SocialServices.Demo.Advance.SocialLoginButtonManager>();
         Place<TrackingManager>();
         Place<CCAppsflyerAdapter>();
         Place<EventTrackingHelper>();
