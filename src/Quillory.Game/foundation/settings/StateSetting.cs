@@ -73,8 +73,12 @@ public sealed partial class StateSetting : GamePopup
     {
         FirebaseAnalytics.Track("support_tap");
 
-        // TODO(social/backend): when FirebaseManager.IsInitialized and LoginManager.CurrentUser exists, open the FAQ with
-        // ShowFAQs(user id + "|" + _pseudoId, "", "") instead.
+        if (SocialServices.FirebaseManager.IsInitialized && SocialServices.LoginManager.CurrentUser is { } user)
+        {
+            HelpShiftManager.I.ShowFAQs(user.Uid + "|" + _pseudoId, "", "");
+            return;
+        }
+
         HelpShiftManager.I.ShowFAQs();
     }
 
@@ -90,10 +94,10 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Opens a feedback mail to support with the device's details; the game itself does not call it.</summary>
     public static void SendEmail()
     {
-        // TODO(social/backend): only while LoginManager.IsLoggedIn, and with the signed-in user's id.
         var device = Services.Device;
+        var user = SocialServices.LoginManager.IsLoggedIn ? SocialServices.LoginManager.CurrentUser?.Uid ?? "" : "";
         var body = string.Format(CultureInfo.InvariantCulture, FeedbackBody, device.AppName, device.AppVersion, device.Language,
-            device.Model, device.OperatingSystem, "", GameData.GetCurrentDisplayLevel());
+            device.Model, device.OperatingSystem, user, GameData.GetCurrentDisplayLevel());
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
