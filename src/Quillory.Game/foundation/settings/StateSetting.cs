@@ -198,10 +198,39 @@ public sealed partial class StateSetting : GamePopup
 
     protected override void OnCreated()
     {
-        // TODO(social/backend): listen to SocialListener.OnLoggedIn (SetIdToFireBaseIfEmpty, SetUpNotificationDots_1),
-        // OnUpdatedProfile (EnableHorLayoutAfterOneFrame on success, SetUpNotificationDots_1) and OnLinked (SetUpNotificationDots).
+        // The settings may open after the sign-in; the last outcome is heard at once.
+        SocialServices.SocialListener.ListenLoggedIn(OnSocialLoggedIn);
+        SocialServices.SocialListener.OnUpdatedProfile += OnSocialProfileUpdated;
+        SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
     }
+
+    protected override void OnDestroyed()
+    {
+        SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
+        SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
+        SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+    }
+
+    private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };
+
+    private void OnSocialLoggedIn(bool success)
+    {
+        SetIdToFireBaseIfEmpty(success, SocialServices.LoginManager.CurrentUser?.Uid ?? "");
+        SetUpNotificationDots_1(success, HasDisplayName);
+    }
+
+    private void OnSocialProfileUpdated(bool success)
+    {
+        if (success)
+        {
+            StartRoutine(EnableHorLayoutAfterOneFrame());
+        }
+
+        SetUpNotificationDots_1(success, HasDisplayName);
+    }
+
+    private void OnSocialLinked(bool success, SocialServices.SignInType type) => SetUpNotificationDots(success);
 
     protected override void OnStarted()
     {
