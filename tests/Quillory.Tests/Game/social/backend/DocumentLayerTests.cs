@@ -91,4 +91,27 @@ public sealed class DocumentLayerTests : IDisposable
 
         Assert.Equal(("False", "True False 1", "android True 30"), (early, transaction, purchase));
     }
+
+    [Fact]
+    public void A_player_is_found_by_a_provider_id_and_an_unknown_id_finds_no_one()
+    {
+        var folder = rig.Folder;
+        var found = Isolated.Run(() =>
+        {
+            Boot(folder);
+            var done = false;
+            SocialListener.OnLoggedIn += _ => done = true;
+            LoginManager.instance!.SignInWithOtherProvider(SignInType.Google, Credential("google.com", "google-minseo"), Services.CloudIdentity, () => { });
+            Until(() => done);
+            var answers = new List<string>();
+            UserManager.instance!.GetUserInfo(SignInType.Google, "google-minseo", answer =>
+                answers.Add($"{answer["success"]} {(answer["data"] as Dictionary<string, object?>)?["Id"] as string == LoginManager.CurrentUser!.Uid}"));
+            UserManager.instance.GetUserInfo(SignInType.Google, "google-nobody", answer => answers.Add($"{answer["success"]} {answer["data"] is null}"));
+            Until(() => answers.Count == 2);
+            PlatformHost.Stop();
+            return string.Join(" | ", answers.Order());
+        });
+
+        Assert.Equal("True True | True True", found);
+    }
 }
