@@ -159,9 +159,10 @@ public sealed class FacebookManager : Component
         }
 
         // The client remembers the person of the stored token, as the social network's own client does across starts.
-        if (ProviderTokens.Get(FacebookLogin.ACCESS_TOKEN_KEY) is { Length: > 0 } stored)
+        if (ProviderTokens.Get(FacebookLogin.ACCESS_TOKEN_KEY) is { Length: > 0 } stored
+            && ChosenAccount.FromCredential(stored) is { AccountId.Length: > 0 } account)
         {
-            Remember(ChosenAccount.FromCredential(stored));
+            Remember(account);
         }
     }
 
