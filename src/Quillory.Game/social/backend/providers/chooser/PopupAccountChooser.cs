@@ -45,8 +45,6 @@ public sealed partial class PopupAccountChooser : GamePopup
         request = null;
     }
 
-    public override void OnKeyBack() => OnCloseClicked();
-
     public void OnCloseClicked() => PopupManager.Existing?.ClosePopup(ID);
 
     public void OnAccountClicked(int slot)
