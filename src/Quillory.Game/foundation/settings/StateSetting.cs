@@ -237,8 +237,6 @@ public sealed partial class StateSetting : GamePopup
 
     protected override void OnStarted()
     {
-        // A pull or a wipe that a killed run staged but did not finish is applied once the features have woken.
-        SocialServices.RzSocialAccountData.ApplyStaged();
         UpdateUIAndroid();
         popupSettingTotal?.Sized(PageWidth, heightPopupTotalSetting);
         popupSaveProgress?.Sized(PageWidth, heightPopupSaveProgress);

@@ -92,6 +92,8 @@ public sealed partial class StateLoading : GamePopup
     protected override void OnCreated()
     {
         stopLoad.Value = true;
+        // A pull or a wipe that a killed run staged but did not finish is applied before anything reads the player's data.
+        SocialServices.RzSocialAccountData.ApplyStaged();
         loadingInfoController?.UpdateInfo();
         _realPercent = 1 - LoadingVariables.LoadingPercent.Value;
     }

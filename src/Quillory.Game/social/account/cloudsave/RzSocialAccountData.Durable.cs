@@ -47,7 +47,7 @@ public static partial class RzSocialAccountData
             ApplyPulled(pulled);
         }
 
-        Staged.Reset();
+        Staged.Delete();
         if (!Prefs.Flush())
         {
             Log.Error("[RzSocialAccountData]: the applied cloud data is not saved yet; its stage is kept for the next start");
