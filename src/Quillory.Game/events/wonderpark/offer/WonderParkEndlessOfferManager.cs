@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using EndlessOfferPlugin;
 using VNKGameEvent.WonderPark.Screen.Offer;
@@ -330,18 +331,41 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     /// </summary>
     public void BoughtSuccessAction(bool isSuccess)
     {
-        var claimed = _claiming;
+        if (isSuccess)
+        {
+            StepPastClaim();
+        }
+
+        EndClaim(isSuccess);
+    }
+
+    /// <summary>The chain steps past the slot under claim and the claim is counted, in the player data only.</summary>
+    public void StepPastClaim()
+    {
+        StepPast(_claiming);
+        WonderParkDataManager.IncreaseClaimedCheckPoint();
+    }
+
+    /// <summary>The claim under way is over: granted, the popup slides; not granted, it frees its input.</summary>
+    public void EndClaim(bool granted)
+    {
         _claiming = null;
-        if (!isSuccess)
+        if (!granted)
         {
             OnClaimFailed?.Invoke();
             return;
         }
 
-        StepPast(claimed);
-        WonderParkDataManager.IncreaseClaimedCheckPoint();
         Log.Guard(() => OnPurchaseSuccessful?.Invoke());
     }
+
+    /// <summary>
+    /// The name of a free slot's claim: the season's start (the configuration's, for one that does not repeat), the pack and
+    /// how many slots were claimed before it, which the chain counts from 0 again in each season.
+    /// </summary>
+    public string FreeClaimKey(int packId) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"wonderpark endless free {SeasonStart ?? _config?.StartDate:yyyyMMddHHmm} {packId} {WonderParkDataManager.GetClaimedCheckPoint()}");
 
     /// <summary>A paid order of pack <paramref name="packId"/> delivered with no claim under way (after a restart): steps past its slot.</summary>
     public void StepPastPaidSlot(int packId)

@@ -95,6 +95,39 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
     }
 
     [Fact]
+    public void AFreeSlotWhoseSaveIsRefusedPaysAndStepsNothingAndIsClaimedWholeOnceTheDiskTakesIt()
+    {
+        var folder = rig.Folder;
+        var (refused, paid) = Isolated.Run(() =>
+        {
+            Start(folder);
+            Construction.Run(static () => new SceneObject("Offer").Add(new WonderParkEndlessOfferSyncToMain()));
+            var offer = WonderParkEndlessOfferManager.I;
+            offer.Init(Prices, [], Chain());
+            var keys = new List<string>();
+            DurableGrant.Paid += (key, _, _) => keys.Add(key);
+            var heard = "";
+            WonderParkEndlessOfferManager.OnPurchaseSuccessful += () => heard += "slides";
+            WonderParkEndlessOfferManager.OnClaimFailed += () => heard += "frees input";
+            var coins = GameData.GetCoin();
+            Prefs.Flush();
+            string State() =>
+                $"{heard} | {GameData.GetCoin() - coins} {PreferenceStore.Open(Services.Files).GetInt("coin") - coins} {Front()} {WonderParkDataManager.GetClaimedCheckPoint()}";
+
+            Faults.Set(Faults.Storage, Fault.Full, "preferences.json");
+            offer.ClaimFront();
+            var refused = State();
+            Faults.Set(Faults.Storage, Fault.None, "preferences.json");
+            heard = "";
+            offer.ClaimFront();
+            return (refused, State() + " | " + string.Join(", ", keys));
+        });
+        Assert.Equal("frees input | 0 0 0/0/1 0", refused);
+        // The refused attempt and the paid one are the same claim: the count of claims did not move in between.
+        Assert.Equal("slides | 500 500 0/0/2 1 | wonderpark endless free 202401010000 0 0, wonderpark endless free 202401010000 0 0", paid);
+    }
+
+    [Fact]
     public void SixSlotsWalkFreePacksFromTheirFirstFreeSlotAndTheOrderWrapsToTheFirstLoopPack() => Isolated.Run(() =>
     {
         // Pack 0 free only with two slots, pack 1 paid and one free, pack 2 paid and two free; fixed [0, 1], loop [2].
