@@ -23,16 +23,18 @@ internal sealed class CloudConnection
     private long serverTimeAt;
     private long serverTimestamp;
 
-    public CloudConnection(Task<string> endpoint, CloudSession session, string installId)
+    private readonly Func<Task<string>> endpoint;
+
+    public CloudConnection(Func<Task<string>> endpoint, CloudSession session, string installId)
     {
-        Endpoint = endpoint;
+        this.endpoint = endpoint;
         Session = session;
         this.installId = installId;
         http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 
     /// <summary>The service's address, once it is known (the service in the game's process starts after the first frame).</summary>
-    public Task<string> Endpoint { get; }
+    public Task<string> Endpoint => endpoint();
 
     public CloudSession Session { get; }
 
