@@ -102,7 +102,9 @@ public static class PlatformHost
         Services.Http = network;
         Services.Reachability = network;
         Services.Cloud = new LocalCloud();
-        var cloud = CloudServices.Start(folder, installation, journal, options.Server);
+        // One store for every secret of the install: two over one file would each overwrite what the other kept.
+        Services.Secrets = new ProtectedStore(folder);
+        var cloud = CloudServices.Start(folder, Services.Secrets, installation, journal, options.Server);
         Services.CloudIdentity = cloud.Identity;
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;

@@ -38,6 +38,11 @@ public static class MainScene
         module.Add<FirestoreManager>();
         module.Add<UserManager>();
         module.Add<LoginManager>();
+        module.Add<CloudFunctionManager>();
+        module.Add<FacebookManager>();
+        module.Add<GoogleManager>();
+        module.Add<AppleManager>();
+        module.Add<GameCenterManager>();
         return module.Add<FirebaseManager>();
     }
 
