@@ -121,7 +121,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
                 before = stored?.Data;
             }
 
-            var write = KeepServiceFields(given, before);
+            var write = Stamped(uid, KeepServiceFields(given, before), before, now);
             var after = DocumentValues.Apply(before, write, now);
             await rules.CheckWrite(uid, write, before, after, cancel);
             current[write.Path] = after;
@@ -137,6 +137,24 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         }
 
         return (committed, [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))]);
+    }
+
+    // A document a client creates carries what the service says of it, not what the client claimed.
+    private DocumentWrite Stamped(string uid, DocumentWrite write, JsonObject? before, DateTimeOffset now)
+    {
+        if (before is not null || write.Kind is not (WriteKind.Set or WriteKind.Merge) || write.Data is null
+            || rules.Find(write.Path.Collection)?.Stamp is not { } stamp)
+        {
+            return write;
+        }
+
+        var data = write.Data.DeepClone().AsObject();
+        foreach (var (field, value) in stamp(uid, now))
+        {
+            data[field] = value?.DeepClone();
+        }
+
+        return write with { Data = data };
     }
 
     // An overwrite replaces what the client may write; the fields only the service writes stay as they were.

@@ -60,4 +60,10 @@ public sealed record CollectionRule(string Name)
     /// the collection carries; null when it has them all.
     /// </summary>
     public Func<JsonObject, JsonObject?>? Complete { get; init; }
+
+    /// <summary>
+    /// Fields the service sets on a document a client's write creates, whatever the client sent, such as who sent it and
+    /// when: given the writer's uid and the commit's time.
+    /// </summary>
+    public Func<string, DateTimeOffset, JsonObject>? Stamp { get; init; }
 }
