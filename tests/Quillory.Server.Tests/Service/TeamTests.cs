@@ -146,6 +146,19 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_deleted_account_leaves_its_team_as_a_leave_does()
+    {
+        var team = await world.Team(leader, "Owls");
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
+
+        await leader.Call("deleteAccount", new JsonObject());
+
+        var members = (await world.TeamDocument(team))["members"]!.AsArray();
+        Assert.Equal((bob.Uid, "admin", 1L), (members.Single()!["uid"]!.GetValue<string>(), members.Single()!["role"]!.GetValue<string>(),
+            (await world.TeamDocument(team))["privateData"]!["memberCount"]!.GetValue<long>()));
+    }
+
+    [Fact]
     public async Task Racing_joins_and_leaves_never_pass_fifty_and_every_member_is_in_exactly_one_team()
     {
         var team = await world.Team(leader, "Owls");
