@@ -161,4 +161,32 @@ public sealed class SignInTests : IDisposable
 
         Assert.Equal(("False False", "not loaded"), (answer, kept));
     }
+
+    [Fact]
+    public void A_name_written_to_the_document_renames_the_account_and_signing_out_forgets_everything()
+    {
+        var folder = rig.Folder;
+        var (update, token, after) = Isolated.Run(() =>
+        {
+            Boot(folder);
+            Assert.True(SignIn(SignInType.Guest));
+            var heard = new List<string>();
+            SocialListener.OnUpdatedProfile += success => heard.Add($"updated {success}");
+            SocialListener.OnLoggedOut += () => heard.Add("signed out");
+            UserManager.instance!.UpdateProfile(new Dictionary<string, object?> { ["displayName"] = "Ann", ["country"] = "VN" }, success => heard.Add($"answer {success}"));
+            Until(() => heard.Count == 2);
+            var update = $"{string.Join(",", heard)} {Services.CloudIdentity.CurrentUser!.DisplayName} {UserManager.instance.CurrentUser!["country"]}";
+            string? token = null;
+            LoginManager.instance!.GetIdToken(value => token = value ?? "none");
+            Until(() => token is not null);
+            LoginManager.instance.SignOut();
+            var after = $"{heard[^1]} {LoginManager.CurrentUser is null} {UserManager.instance.CurrentUser is null} {Utils.LastLoginInfo is null} {SocialListener.LastLoggedIn is null}";
+            PlatformHost.Stop();
+            return (update, token!.Length > 20, after);
+        });
+
+        Assert.Equal("answer True,updated True Ann VN", update);
+        Assert.True(token);
+        Assert.Equal("signed out True True True True", after);
+    }
 }
