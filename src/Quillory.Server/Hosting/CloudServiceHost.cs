@@ -19,6 +19,7 @@ using Quillory.Server.Functions;
 using Quillory.Server.Listeners;
 using Quillory.Server.Mail;
 using Quillory.Server.Rules;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
 using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
@@ -166,7 +167,10 @@ public sealed class CloudServiceHost : IAsyncDisposable
             registry.Add(deleteAccount);
             return registry;
         });
-        services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));
+        services.AddSingleton(provider => new UpkeepRunner(
+            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            clock,
+            options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
         services.ConfigureHttpJsonOptions(json => WireJson.CopyTo(json.SerializerOptions));
         services.AddSignalR(hub =>

@@ -25,7 +25,7 @@ public sealed class RunningService : IAsyncDisposable
 
     public string Url => Host.Url;
 
-    public static async Task<RunningService> Start(string? database = null)
+    public static async Task<RunningService> Start(string? database = null, bool simulatedPlayers = true)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
         var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
@@ -37,6 +37,7 @@ public sealed class RunningService : IAsyncDisposable
             Database = database ?? "sqlite",
             Log = _ => { },
             CallsPerSecond = 100_000,
+            SimulatedPlayers = simulatedPlayers,
         });
         return new RunningService(host, clock);
     }

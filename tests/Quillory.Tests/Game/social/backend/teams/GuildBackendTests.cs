@@ -70,7 +70,7 @@ public sealed class GuildBackendTests : IDisposable
         });
 
         Assert.Equal(
-            "True True | True False Night Owls True | create False True | list False 1 | members False 1 | list False 1 | "
+            "True True | True False Night Owls True | create False True | list False 10 | members False 1 | list False 10 | "
             + "apply True sendGuildApplication: \"guildId\" is set by the call itself. | accept True | deny True | leave False",
             outcome);
     }
