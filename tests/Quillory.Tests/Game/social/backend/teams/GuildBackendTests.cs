@@ -35,7 +35,12 @@ public sealed class GuildBackendTests : IDisposable
             teams.LoadInfo("", (failed, document) => before = $"{failed} {document is null}");
             teams.Create(new Dictionary<string, object?>
             {
-                ["name"] = "Night Owls", ["description"] = "", ["badgeId"] = "2", ["levelRequire"] = "0", ["isPublic"] = true, ["country"] = "GB",
+                ["name"] = "Night Owls",
+                ["description"] = "",
+                ["badgeId"] = "2",
+                ["levelRequire"] = "0",
+                ["isPublic"] = true,
+                ["country"] = "GB",
             });
             Until(() => heard.Count == 1);
             bool? loaded = null;
