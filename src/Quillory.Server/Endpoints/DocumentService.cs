@@ -54,7 +54,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
     public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
     {
         var rule = rules.Require(query.Collection);
-        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0)
+        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0 && !OnlyOwn(rule, uid, query))
         {
             // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
             return (await Query(uid, query, cancel)).Count;
@@ -62,6 +62,12 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
         return await store.CountAsync(query, cancel);
     }
+
+    // A query that keeps only the caller's own documents counts them all, however many, without reading them.
+    private static bool OnlyOwn(CollectionRule rule, string uid, DocumentQuery query) =>
+        rule.Read == Access.Owner && rule.OwnerField is { } owner && query.Filters.Any(filter =>
+            filter.Field == owner && filter.Operator == FilterOperator.Equal
+            && filter.Value is JsonValue value && value.TryGetValue<string>(out var text) && text == uid);
 
     /// <summary>A client's commit: a batch, or with <paramref name="reads"/> a transaction's commit against those versions.</summary>
     public async Task<Documents.CommitResult> Commit(

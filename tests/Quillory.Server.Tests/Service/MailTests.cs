@@ -117,6 +117,27 @@ public sealed class MailTests : IAsyncLifetime
         Assert.Equal(0, await Count(bob, "UserMail"));
     }
 
+    [Fact]
+    public async Task A_mailbox_of_more_than_a_page_counts_every_mail()
+    {
+        var now = world.Service.Clock.GetUtcNow();
+        var mails = Enumerable.Range(0, 1005).Select(i => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"m{i}"), new JsonObject
+        {
+            ["uid"] = bob.Uid,
+            ["sender"] = "service",
+            ["createdAt"] = DocumentValues.Timestamp(now),
+            ["info"] = new JsonObject { ["mailType"] = "system", ["isRead"] = i < 3 },
+        }));
+        foreach (var chunk in mails.Chunk(400))
+        {
+            await world.Store.CommitAsync(chunk, [], now);
+        }
+
+        var unread = new QueryRequest("UserMail", [new WireFilter("uid", "==", bob.Uid), new WireFilter("info.isRead", "==", false)], null, 0, null);
+        Assert.Equal(1005, await Count(bob, "UserMail"));
+        Assert.Equal(1002, (await RunningService.Client.Expect<CountReply>(await bob.Post(Routes.Count, unread))).Count);
+    }
+
     // An ask in the team's chat, as the chat keeps it.
     private async Task Ask(RunningService.Client asker, string kind, string? channel = null)
     {
