@@ -129,9 +129,19 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
             var write = Stamped(uid, KeepServiceFields(given, before), before, now);
             var after = DocumentValues.Apply(before, write, now);
-            await rules.CheckWrite(uid, write, before, after, cancel);
+            var effects = await rules.CheckWrite(uid, write, before, after, cancel);
             current[write.Path] = after;
             committed.Add(write);
+            foreach (var effect in effects)
+            {
+                if (versions.TryGetValue(effect.Write.Path, out var read) && read != effect.ReadVersion)
+                {
+                    throw new CommitConflictException(effect.Write.Path);
+                }
+
+                versions[effect.Write.Path] = effect.ReadVersion;
+                committed.Add(effect.Write);
+            }
         }
 
         // The additions ride on the document's last write, so that a document made by one write is at version 1.

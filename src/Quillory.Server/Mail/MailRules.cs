@@ -80,7 +80,7 @@ public static class MailRules
         var kind = Text(info, "mailType") ?? "";
         if (options.Donations.TryGetValue(kind, out var gift))
         {
-            return CheckGift(mail["GiftMails"], gift) ?? await CheckDonation(store, options, now, attempt.Uid, recipient, kind, cancel);
+            return CheckGift(mail["GiftMails"], gift) ?? await CheckDonation(store, options, now, attempt, recipient, kind, cancel);
         }
 
         if (kind == KickNotice)
@@ -100,16 +100,18 @@ public static class MailRules
             ? null
             : $"A donation carries one gift: {gift.Count} {gift.Name}.";
 
-    // A teammate's ask of this kind, still open, that the donor has not answered yet.
+    // A teammate's ask of this kind, still open, that the donor has not answered yet. The donor's id goes into the ask with
+    // the mail, against the ask as read, so the same ask is never answered twice by one donor, however their calls race.
     private static async Task<string?> CheckDonation(
         IDocumentStore store,
         MailOptions options,
         DateTimeOffset now,
-        string donor,
+        WriteAttempt attempt,
         string recipient,
         string kind,
         CancellationToken cancel)
     {
+        var donor = attempt.Uid;
         if (await TeamRules.TeamOfUser(store, donor, cancel) is not { } team || TeamDocument.Entry(team.Team, recipient) is null)
         {
             return "A donation goes to a teammate.";
@@ -129,7 +131,14 @@ public static class MailRules
             return "There is no open ask to answer.";
         }
 
-        return await SentSince(store, donor, recipient, kind, open.CreateTime, cancel) ? "This ask is answered already." : null;
+        if (await SentSince(store, donor, recipient, kind, open.CreateTime, cancel))
+        {
+            return "This ask is answered already.";
+        }
+
+        var donors = new JsonArray([.. Donors(open.Data).Append(donor).Select(id => (JsonNode)JsonValue.Create(id))]);
+        attempt.Effects.Add(new RuleEffect(new DocumentWrite(WriteKind.Merge, open.Path, new JsonObject { ["idMemberDonate"] = donors }), open.Version));
+        return null;
     }
 
     private static async Task<string?> CheckKickNotice(

@@ -50,6 +50,21 @@ public sealed class MailTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(aiko, Mail(bob, "donate_live", "live", 1))).StatusCode);
     }
 
+    [Fact]
+    public async Task Donations_racing_for_one_ask_send_one_mail_and_mark_the_donor_in_the_ask()
+    {
+        var ask = await Ask(bob, "donate_live");
+
+        var sent = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => Task.Run(() => Send(aiko, Mail(bob, "donate_live", "live", 1)))));
+
+        Assert.Single(sent, response => response.IsSuccessStatusCode);
+        Assert.All(sent.Where(response => !response.IsSuccessStatusCode), response =>
+            Assert.Contains(response.StatusCode, new[] { HttpStatusCode.Forbidden, HttpStatusCode.Conflict }));
+        Assert.Equal(1, await Count(bob, "UserMail"));
+        var donors = (await world.Store.GetAsync(ask))!.Data["idMemberDonate"]!.AsArray().Select(id => id!.GetValue<string>());
+        Assert.Equal([aiko.Uid], donors);
+    }
+
     [Theory]
     [InlineData("a mail carrying coins", "system", "coin", 1000, true)]
     [InlineData("coins for an ask of lives", "donate_live", "coin", 10, true)]
@@ -139,7 +154,7 @@ public sealed class MailTests : IAsyncLifetime
     }
 
     // An ask in the team's chat, as the chat keeps it.
-    private async Task Ask(RunningService.Client asker, string kind, string? channel = null)
+    private async Task<DocumentPath> Ask(RunningService.Client asker, string kind, string? channel = null)
     {
         var now = world.Service.Clock.GetUtcNow();
         var ask = new JsonObject
@@ -153,7 +168,9 @@ public sealed class MailTests : IAsyncLifetime
             ["moreInfo"] = new JsonObject { ["maxDonate"] = 5 },
             ["ttl"] = DocumentValues.Timestamp(now.AddHours(4)),
         };
-        await world.Store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("UserChat", Guid.NewGuid().ToString("N")), ask)], [], now);
+        var path = new DocumentPath("UserChat", Guid.NewGuid().ToString("N"));
+        await world.Store.CommitAsync([new DocumentWrite(WriteKind.Set, path, ask)], [], now);
+        return path;
     }
 
     private JsonObject Mail(RunningService.Client to, string kind, string? gift, int count, string extra = "")
