@@ -18,7 +18,7 @@ public sealed class SocialWorld : IAsyncDisposable
 
     public IDocumentStore Store => Service.Host.Services.GetRequiredService<IDocumentStore>();
 
-    public static async Task<SocialWorld> Start() => new(await RunningService.Start());
+    public static async Task<SocialWorld> Start(string? database = null) => new(await RunningService.Start(database));
 
     public async Task<RunningService.Client> Player(string name, int level = 10)
     {

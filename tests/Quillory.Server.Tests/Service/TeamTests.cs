@@ -158,9 +158,20 @@ public sealed class TeamTests : IAsyncLifetime
             (await world.TeamDocument(team))["privateData"]!["memberCount"]!.GetValue<long>()));
     }
 
-    [Fact]
-    public async Task Racing_joins_and_leaves_never_pass_fifty_and_every_member_is_in_exactly_one_team()
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task Racing_joins_and_leaves_never_pass_fifty_and_every_member_is_in_exactly_one_team(string store)
     {
+        await using var postgres = store == "postgres" ? await Storage.PostgresKind.CreateAsync() : null;
+        if (postgres is not null)
+        {
+            await world.DisposeAsync();
+            world = await SocialWorld.Start(postgres.Target);
+            leader = await world.Player("Aiko");
+            bob = await world.Player("Bob");
+        }
+
         var team = await world.Team(leader, "Owls");
         var other = await world.Team(bob, "Larks");
         var stayers = await Task.WhenAll(Enumerable.Range(0, 6).Select(i => world.Player($"Stayer {i}")));
