@@ -1,13 +1,4 @@
 namespace SocialServices;
 
-/// <summary>An event of a team operation's outcome, (failed, error, result), for a game that wires one in its scene.</summary>
-public sealed class GuildEvent
-{
-    private Action<bool, Exception?, object?>? handlers;
-
-    public void AddListener(Action<bool, Exception?, object?> handler) => handlers += handler;
-
-    public void RemoveListener(Action<bool, Exception?, object?> handler) => handlers -= handler;
-
-    public void Invoke(bool failed, Exception? error, object? result) => handlers?.Invoke(failed, error, result);
-}
+/// <summary>The outcome of a team operation, as an event a game can wire; nothing in the back end raises it.</summary>
+public sealed class GuildEvent : OutcomeEvent;
