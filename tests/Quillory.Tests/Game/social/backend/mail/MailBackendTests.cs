@@ -45,12 +45,20 @@ public sealed class MailBackendTests : IDisposable
             Until(() => heard.Contains("new"));
             mail.StopListening();
 
-            Seed(store, [.. Enumerable.Range(0, 401).Select(i => Mail($"d{i}", uid, start.AddSeconds(20 + i), isRead: false))]);
-            var chunks = new List<int>();
-            store.Changed += notice => chunks.Add(notice.Changed.Count);
+            var seeded = Seed(store, [.. Enumerable.Range(0, 401).Select(i => Mail($"d{i}", uid, start.AddSeconds(20 + i), isRead: false))]);
+            var chunks = new System.Collections.Concurrent.ConcurrentQueue<int>();
+
+            // Notices come on the store's own threads, those of the seeding ones too, perhaps after it returned.
+            store.Changed += notice =>
+            {
+                if (notice.Sequence > seeded)
+                {
+                    chunks.Enqueue(notice.Changed.Count);
+                }
+            };
             FirestoreQueryResult? deleted = null;
             mail.MultipleDelete([.. Enumerable.Range(0, 401).Select(i => $"d{i}")], result => deleted = result);
-            Until(() => deleted is not null);
+            Until(() => deleted is not null && chunks.Count == 2);
             var left = Done(store.CountAsync(new DocumentQuery("UserMail", [], [])));
             PlatformHost.Stop();
             return $"{counted["total"]} {counted["unread"]} | {string.Join(" ", heard)} | {deleted!.Success} {string.Join("+", chunks)} {left}";
@@ -103,12 +111,16 @@ public sealed class MailBackendTests : IDisposable
     // The store answers on its own threads; the service's own writes and reads need no frame.
     private static T Done<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
-    private static void Seed(IDocumentStore store, IReadOnlyList<DocumentWrite> writes)
+    // Answers the change log's sequence of the last commit.
+    private static long Seed(IDocumentStore store, IReadOnlyList<DocumentWrite> writes)
     {
+        long sequence = 0;
         foreach (var chunk in writes.Chunk(400))
         {
-            Done(store.CommitAsync(chunk, [], DateTimeOffset.UtcNow));
+            sequence = Done(store.CommitAsync(chunk, [], DateTimeOffset.UtcNow)).Sequence;
         }
+
+        return sequence;
     }
 
     // The player and a friend in one team, the friend asking for lives in its chat.
