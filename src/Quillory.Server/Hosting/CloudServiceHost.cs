@@ -17,8 +17,11 @@ using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
 using Quillory.Server.Listeners;
+using Quillory.Server.Mail;
 using Quillory.Server.Rules;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
+using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
 
 namespace Quillory.Server.Hosting;
@@ -145,7 +148,13 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddSingleton(accounts);
         services.AddSingleton(tokens);
         services.AddSingleton<AccountService>();
-        services.AddSingleton<AccessRules>();
+        services.AddSingleton(_ =>
+        {
+            var rules = new AccessRules(accounts);
+            TeamRules.AddTo(rules, documents);
+            rules.Add(MailRules.Mail(documents, options.Mail, clock));
+            return rules;
+        });
         services.AddSingleton<DocumentService>();
         services.AddSingleton<ListenerDispatcher>();
         services.AddSingleton<IUserIdProvider, SubjectUserIds>();
@@ -154,10 +163,20 @@ public sealed class CloudServiceHost : IAsyncDisposable
             var registry = new FunctionRegistry();
             registry.Add(new GenerateAccessToken(provider.GetRequiredService<AccountService>()));
             registry.Add(new CheckUserProvider(accounts));
-            registry.Add(new DeleteAccount(accounts, documents, clock));
+            var teams = new TeamService(documents, clock);
+            teams.Register(registry);
+            var deleteAccount = new DeleteAccount(accounts, documents, clock);
+            deleteAccount.First(teams.LeaveIfMember);
+            deleteAccount.Remove(new OwnedDocuments(MailRules.Mails, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
+            registry.Add(deleteAccount);
             return registry;
         });
-        services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));
+        services.AddSingleton(provider => new UpkeepRunner(
+            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            clock,
+            options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
         services.ConfigureHttpJsonOptions(json => WireJson.CopyTo(json.SerializerOptions));
         services.AddSignalR(hub =>
