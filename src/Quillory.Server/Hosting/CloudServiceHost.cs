@@ -69,10 +69,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
         await host.app.StartAsync(cancel);
         var addresses = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         host.Url = addresses.Addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal);
-        foreach (var rule in host.Rules.All.Where(rule => rule.Indexes.Count > 0))
-        {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
-        }
+        await host.EnsureIndexes(cancel);
 
         if (options.UpkeepTimer)
         {
@@ -83,13 +80,18 @@ public sealed class CloudServiceHost : IAsyncDisposable
         return host;
     }
 
-    /// <summary>Makes the indexes of rules added after the start.</summary>
+    /// <summary>Makes the indexes that the rules' queries need; again for rules added after the start.</summary>
     public async Task EnsureIndexes(CancellationToken cancel = default)
     {
         var documents = app.Services.GetRequiredService<IDocumentStore>();
-        foreach (var rule in Rules.All.Where(rule => rule.Indexes.Count > 0))
+        // One index a field: the rules' queries each filter or order on one of them, and a single index over many fields
+        // would serve none of those queries and could outgrow what a database allows an index's row.
+        foreach (var rule in Rules.All)
         {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
+            foreach (var field in rule.Indexes)
+            {
+                await documents.EnsureIndexAsync(rule.Name, [field], cancel);
+            }
         }
     }
 
