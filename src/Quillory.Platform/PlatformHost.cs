@@ -102,7 +102,7 @@ public static class PlatformHost
         Services.Http = network;
         Services.Reachability = network;
         Services.Cloud = new LocalCloud();
-        var cloud = CloudServices.Start(folder, installation, options.Server);
+        var cloud = CloudServices.Start(folder, installation, journal, options.Server);
         Services.CloudIdentity = cloud.Identity;
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;

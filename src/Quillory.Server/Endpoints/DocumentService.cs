@@ -82,10 +82,10 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
         for (var attempt = 1; ; attempt++)
         {
-            var checkedReads = await CheckWrites(uid, writes, reads, cancel);
+            var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
             try
             {
-                return await store.CommitAsync(writes, checkedReads, clock.GetUtcNow(), cancel);
+                return await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
             }
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {
@@ -94,8 +94,9 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         }
     }
 
-    // Applies the writes in order to the documents as they stand and checks each outcome; answers the versions to commit against.
-    private async Task<IReadOnlyList<ReadVersion>> CheckWrites(
+    // Applies the writes in order to the documents as they stand and checks each outcome; answers the writes to commit, with
+    // the service's own fields kept through an overwrite and added where a document lacks them, and the versions to commit against.
+    private async Task<(IReadOnlyList<DocumentWrite> Writes, IReadOnlyList<ReadVersion> Reads)> CheckWrites(
         string uid,
         IReadOnlyList<DocumentWrite> writes,
         IReadOnlyList<ReadVersion> reads,
@@ -104,26 +105,58 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         var versions = reads.ToDictionary(read => read.Path, read => read.Version);
         var current = new Dictionary<DocumentPath, JsonObject?>();
         var now = clock.GetUtcNow();
-        foreach (var write in writes)
+        var committed = new List<DocumentWrite>(writes.Count);
+        foreach (var given in writes)
         {
-            if (!current.TryGetValue(write.Path, out var before))
+            if (!current.TryGetValue(given.Path, out var before))
             {
-                var stored = await store.GetAsync(write.Path, cancel);
+                var stored = await store.GetAsync(given.Path, cancel);
                 var version = stored?.Version ?? 0;
-                if (versions.TryGetValue(write.Path, out var expected) && expected != version)
+                if (versions.TryGetValue(given.Path, out var expected) && expected != version)
                 {
-                    throw new CommitConflictException(write.Path);
+                    throw new CommitConflictException(given.Path);
                 }
 
-                versions[write.Path] = version;
+                versions[given.Path] = version;
                 before = stored?.Data;
             }
 
+            var write = KeepServiceFields(given, before);
             var after = DocumentValues.Apply(before, write, now);
             await rules.CheckWrite(uid, write, before, after, cancel);
             current[write.Path] = after;
+            committed.Add(write);
         }
 
-        return [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))];
+        foreach (var (path, after) in current)
+        {
+            if (after is not null && rules.Find(path.Collection)?.Complete?.Invoke(after) is { } additions)
+            {
+                committed.Add(new DocumentWrite(WriteKind.Merge, path, additions));
+            }
+        }
+
+        return (committed, [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))]);
+    }
+
+    // An overwrite replaces what the client may write; the fields only the service writes stay as they were.
+    private DocumentWrite KeepServiceFields(DocumentWrite write, JsonObject? before)
+    {
+        if (write.Kind != WriteKind.Set || write.Data is null || before is null
+            || rules.Find(write.Path.Collection) is not { ServiceFields.Count: > 0 } rule)
+        {
+            return write;
+        }
+
+        var data = write.Data.DeepClone().AsObject();
+        foreach (var field in rule.ServiceFields)
+        {
+            if (before.TryGetPropertyValue(field, out var value) && !data.ContainsKey(field))
+            {
+                data[field] = value?.DeepClone();
+            }
+        }
+
+        return write with { Data = data };
     }
 }

@@ -147,6 +147,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
         {
             var registry = new FunctionRegistry();
             registry.Add(new GenerateAccessToken(provider.GetRequiredService<AccountService>()));
+            registry.Add(new CheckUserProvider(accounts));
+            registry.Add(new DeleteAccount(accounts, documents, clock));
             return registry;
         });
         services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));

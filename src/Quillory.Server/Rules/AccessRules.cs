@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Rules;
 
@@ -12,17 +13,10 @@ public sealed class AccessRules
 {
     private readonly Dictionary<string, CollectionRule> rules = [];
 
-    public AccessRules()
+    public AccessRules(IAccountStore accounts)
     {
-        Add(new CollectionRule("User")
-        {
-            Read = Access.Owner,
-            Write = Access.Owner,
-            Deletable = false,
-            ServiceFields = new HashSet<string> { "guild", "randomIndex" },
-            PublicFields = new HashSet<string> { "displayName", "country", "profile", "guild", "randomIndex" },
-            Indexes = ["randomIndex"],
-        });
+        Add(UserRules.User(accounts));
+        Add(UserRules.Purchase());
     }
 
     public IEnumerable<CollectionRule> All => rules.Values;

@@ -54,4 +54,10 @@ public sealed record CollectionRule(string Name)
     /// go to: null lets it pass, a text is the reason for refusing it. It runs after the write is applied, on its outcome.
     /// </summary>
     public Func<WriteAttempt, CancellationToken, Task<string?>>? CheckWrite { get; init; }
+
+    /// <summary>
+    /// The service's own fields to add to a document as a client's commit leaves it, such as a value every document of
+    /// the collection carries; null when it has them all.
+    /// </summary>
+    public Func<JsonObject, JsonObject?>? Complete { get; init; }
 }

@@ -13,7 +13,8 @@ public static class MainScene
         Place<ConnectivityManager>();
         Place<RealTimeManager>();
         Place<TimeServerManager>();
-        FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
+        FirebaseInitManager.Place(SocialSetup, module => module.Add<CrashlyticsInit>());
+        Place<SocialServices.Demo.Advance.SocialLoginButtonManager>();
         Place<TrackingManager>();
         Place<CCAppsflyerAdapter>();
         Place<EventTrackingHelper>();
@@ -29,6 +30,15 @@ public static class MainScene
         Shop.ShopScreens.Place();
         VNKGameEvent.GameEventScene.Place(VNKGameEvent.EventRegistry.Game);
         Varnok.AdsScene.Place();
+    }
+
+    // The social package's set-up object: the document layer and the user manager stand ready before the first sign-in.
+    private static Component SocialSetup(SceneObject module)
+    {
+        module.Add<FirestoreManager>();
+        module.Add<UserManager>();
+        module.Add<LoginManager>();
+        return module.Add<FirebaseManager>();
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
