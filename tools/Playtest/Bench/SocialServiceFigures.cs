@@ -182,8 +182,11 @@ internal sealed class SocialServiceFigures : IBenchmark
                 RankedEntry.PathOf(board, $"sim{i}"),
                 new JsonObject
                 {
-                    ["leaderboardId"] = board, ["uid"] = $"sim{i}", ["value"] = (i * 7919L) % 1_000_000,
-                    ["filterValue"] = countries[i % countries.Length], ["displayName"] = $"Player {i}",
+                    ["leaderboardId"] = board,
+                    ["uid"] = $"sim{i}",
+                    ["value"] = (i * 7919L) % 1_000_000,
+                    ["filterValue"] = countries[i % countries.Length],
+                    ["displayName"] = $"Player {i}",
                     [RankedEntry.ReachedAtField] = now.ToUnixTimeMilliseconds(),
                     ["ttl"] = new JsonObject { ["$time"] = now.AddDays(30).ToUnixTimeMilliseconds() },
                 })).ToList();
