@@ -90,10 +90,11 @@ internal static class CloudValues
         return JsonNode.Parse(text)!;
     }
 
+    // Boxed apart: a conditional of a long and a double would make every number a double.
     private static object Number(string raw) =>
         IsWhole(raw) && long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)
-            ? whole
-            : (object)double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+            ? (object)whole
+            : double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static bool IsWhole(string text) => text.IndexOfAny(['.', 'e', 'E']) < 0;
 }

@@ -128,11 +128,19 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             committed.Add(write);
         }
 
+        // The additions ride on the document's last write, so that a document made by one write is at version 1.
         foreach (var (path, after) in current)
         {
             if (after is not null && rules.Find(path.Collection)?.Complete?.Invoke(after) is { } additions)
             {
-                committed.Add(new DocumentWrite(WriteKind.Merge, path, additions));
+                var last = committed.FindLastIndex(write => write.Path == path);
+                var data = committed[last].Data?.DeepClone().AsObject() ?? [];
+                foreach (var (field, value) in additions)
+                {
+                    data[field] = value?.DeepClone();
+                }
+
+                committed[last] = committed[last] with { Data = data };
             }
         }
 

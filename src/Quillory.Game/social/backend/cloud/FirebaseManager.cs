@@ -90,6 +90,7 @@ public sealed class FirebaseManager : Component
         if (!rename.IsCompletedSuccessfully)
         {
             Logger.LogError("OnChangeDisplayName failed.");
+            _ = rename.Exception;
         }
 
         callback?.Invoke(rename.IsCompletedSuccessfully);
@@ -122,6 +123,10 @@ public sealed class FirebaseManager : Component
             if (check.IsCompletedSuccessfully)
             {
                 Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", check.Result));
+            }
+            else
+            {
+                Logger.LogError(check.Exception?.GetBaseException());
             }
 
             OnFirebaseInitialized(false);

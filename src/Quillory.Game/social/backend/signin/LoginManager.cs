@@ -179,6 +179,7 @@ public sealed partial class LoginManager : Component
             || answer.GetValueOrDefault("accessToken") is not string { Length: > 0 } accessToken)
         {
             Logger.LogError("SignInWithGuest: get accesstoken failed.");
+            _ = token.Exception;
             OnLoginFailed();
             yield break;
         }
