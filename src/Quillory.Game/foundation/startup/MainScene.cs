@@ -38,6 +38,7 @@ public static class MainScene
         module.Add<FirestoreManager>();
         module.Add<UserManager>();
         module.Add<LoginManager>();
+        module.Add<CloudFunctionManager>();
         return module.Add<FirebaseManager>();
     }
 
