@@ -39,7 +39,10 @@ public static class MainScene
         module.Add<UserManager>();
         module.Add<LoginManager>();
         module.Add<CloudFunctionManager>();
-        return module.Add<FirebaseManager>();
+        module.Add<ChatManager>();
+        var firebase = module.Add<FirebaseManager>();
+        firebase.OnAddLeaderboardManager();
+        return firebase;
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>
