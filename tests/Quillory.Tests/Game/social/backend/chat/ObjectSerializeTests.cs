@@ -62,7 +62,9 @@ public sealed class ObjectSerializeTests
     {
         var history = ObjectSerialize.GetObjectFromDictionary<SeasonalHistory>(new Dictionary<string, object?>
         {
-            ["leaderboardId"] = "b", ["ttl"] = 1L, ["unknown"] = "skipped",
+            ["leaderboardId"] = "b",
+            ["ttl"] = 1L,
+            ["unknown"] = "skipped",
         });
 
         Assert.Equal((DateTimeOffset.FromUnixTimeSeconds(1), "b"), (history.ttl, history.leaderboardId));

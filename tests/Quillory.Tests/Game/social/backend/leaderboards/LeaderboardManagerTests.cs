@@ -30,7 +30,10 @@ public sealed class LeaderboardManagerTests : IDisposable
         {
             await service.Write((RankedEntry.PathOf("weekly", uid).ToString(), new JsonObject
             {
-                ["leaderboardId"] = "weekly", ["uid"] = uid, ["value"] = value, ["filterValue"] = "FR",
+                ["leaderboardId"] = "weekly",
+                ["uid"] = uid,
+                ["value"] = value,
+                ["filterValue"] = "FR",
                 ["ttl"] = new JsonObject { ["$time"] = now.AddDays(1).ToUnixTimeMilliseconds() },
             }));
         }
