@@ -28,6 +28,7 @@ public sealed class LeaderboardFeature(
         functions.Add(new GetRank(ranks));
         functions.Add(new GetAroundPlayers(ranks));
         functions.Add(new GetTopRanks(ranks));
+        (functions.Find("deleteAccount") as DeleteAccount)?.Remove(new OwnedDocuments(RankedEntry.Collection, "uid"));
 
         // A dissolved team's entries are found by their owner; a team's members are counted by their team.
         await store.EnsureIndexAsync(RankedEntry.Collection, ["uid"], cancellationToken);

@@ -144,6 +144,20 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_deleted_account_leaves_every_board()
+    {
+        await Board("b", "sum");
+        var (gone, stays) = (await Player("VN"), await Player("VN"));
+        await gone.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = "b", ["value"] = 9 });
+        await stays.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = "b", ["value"] = 1 });
+
+        await gone.Call("deleteAccount", new JsonObject());
+
+        await Eventually(async () => (await stays.Call("getRank", new JsonObject { ["leaderboardId"] = "b" }))!["currentRank"]!.GetValue<int>() == 0);
+        Assert.Equal(-1, (await stays.Call("getRank", new JsonObject { ["leaderboardId"] = "b", ["uid"] = gone.Uid }))!["currentRank"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task Players_read_boards_and_their_history_but_write_none_of_it()
     {
         await Board("b", "sum");

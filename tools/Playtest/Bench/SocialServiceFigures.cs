@@ -56,9 +56,10 @@ internal sealed class SocialServiceFigures : IBenchmark
                 [.. team.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
                 [],
                 DateTimeOffset.UtcNow);
-            var one = await ChatFanoutP99(host.Url, team, 1);
-            var all = await ChatFanoutP99(host.Url, team, TeamSize);
-            await Console.Error.WriteLineAsync($"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize}");
+            var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
+            var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
+            await Console.Error.WriteLineAsync(
+                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize} (medians {oneMedian:F2} and {allMedian:F2} ms)");
             figures["chatFanoutP99Ms"] = all / one;
 
             var small = await RankTimes(store, team[0], SmallBoard);
@@ -90,7 +91,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     }
 
     // The first member writes; the listeners are the others, each on a connection of their own, as a team's phones are.
-    private static async Task<double> ChatFanoutP99(string url, List<Member> team, int listeners)
+    private static async Task<(double P99, double Median)> ChatFanout(string url, List<Member> team, int listeners)
     {
         var done = new ConcurrentDictionary<string, (int Heard, TaskCompletionSource All)>();
         var hubs = new List<HubConnection>();
@@ -147,7 +148,7 @@ internal sealed class SocialServiceFigures : IBenchmark
             await hub.DisposeAsync();
         }
 
-        return Percentile(times, 0.99);
+        return (Percentile(times, 0.99), Percentile(times, 0.5));
     }
 
     private static JsonObject ChatLine(string sender, string text) => new()
