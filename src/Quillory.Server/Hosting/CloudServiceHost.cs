@@ -13,9 +13,11 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Quillory.Server.Auth;
+using Quillory.Server.Chat;
 using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
+using Quillory.Server.Leaderboards;
 using Quillory.Server.Listeners;
 using Quillory.Server.Mail;
 using Quillory.Server.Rules;
@@ -175,6 +177,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
             registry.Add(deleteAccount);
             return registry;
         });
+        services.AddTeamChat();
+        services.AddLeaderboards();
         services.AddSingleton(provider => new UpkeepRunner(
             options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
             clock,

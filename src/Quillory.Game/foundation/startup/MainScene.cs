@@ -45,7 +45,10 @@ public static class MainScene
         module.Add<GameCenterManager>();
         module.Add<GuildManager>();
         module.Add<MailManager>();
-        return module.Add<FirebaseManager>();
+        module.Add<ChatManager>();
+        var firebase = module.Add<FirebaseManager>();
+        firebase.OnAddLeaderboardManager();
+        return firebase;
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

@@ -43,10 +43,7 @@ public sealed class FirebaseManager : Component
         StartRoutine(Renamed(rename, callback));
     }
 
-    public void OnAddLeaderboardManager()
-    {
-        // TODO(social/backend/leaderboards): add LeaderboardManager here unless the object has one ("LeaderboardManager has already added.").
-    }
+    public void OnAddLeaderboardManager() => AddOnce<LeaderboardManager>("LeaderboardManager has already added.");
 
     public void OnAddGuildManager() => AddOnce<GuildManager>("GuildManager has already added.");
 
