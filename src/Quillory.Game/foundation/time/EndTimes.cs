@@ -46,6 +46,29 @@ public static class EndTimes
         return end;
     }
 
+    /// <summary>
+    /// What is left until an end that is fixed elsewhere, such as a season's on the calendar, counted from the latest
+    /// moment the countdown under a key was seen: a clock that stands before that moment shows what was left then until
+    /// it catches up, and one that had run out stays out. Such an end is never moved, because the season it closes ends
+    /// when its calendar says. Negative once the end has passed.
+    /// </summary>
+    public static TimeSpan Left(string key, DateTime end, DateTime now)
+    {
+        var seen = StoredDates.ReadPacked(SetAtKey(key));
+        if (seen is { } mark && now < mark)
+        {
+            return end - mark;
+        }
+
+        // The mark follows a running countdown only; one that has ended needs none until a later end begins.
+        if (seen is not { } last || (now - last >= SeenStep && last < end))
+        {
+            NoteSet(key, now);
+        }
+
+        return end - now;
+    }
+
     private static string SetAtKey(string key)
     {
         lock (SetAtKeys)

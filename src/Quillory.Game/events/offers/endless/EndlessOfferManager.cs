@@ -66,6 +66,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
 
     public DateTime? SeasonEnd { get; private set; }
 
+    public string CountdownKey => "EO_countdown";
+
     public EndlessOfferEventConfig? Config => _eventConfig;
 
     public PackFormat PackFormat => _eventConfig?.Format ?? PackFormat.SixSlot;
