@@ -173,7 +173,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
         var level = this.GetCurrentLevel();
         Tile?.Lock.CheckCondition(level < config.LevelUnlock);
-        var now = DragonTreasureDataManager.CurrentDateTime;
+        var now = DragonTreasureDataManager.RunClock;
         if (level < config.LevelUnlock)
         {
             return LocalizationUtil.LevelShort(config.LevelUnlock);

@@ -52,21 +52,22 @@ public static class EndTimes
     /// it catches up, and one that had run out stays out. Such an end is never moved, because the season it closes ends
     /// when its calendar says. Negative once the end has passed.
     /// </summary>
-    public static TimeSpan Left(string key, DateTime end, DateTime now)
+    public static TimeSpan Left(string key, DateTime end, DateTime now) => end - Latest(key, now);
+
+    /// <summary>
+    /// The latest moment of a clock seen under a key: now, unless the clock stands before a moment it was seen at. Timers
+    /// that count from a stored start read it, so that a clock moved back gives them no time back.
+    /// </summary>
+    public static DateTime Latest(string key, DateTime now)
     {
-        var seen = StoredDates.ReadPacked(SetAtKey(key));
-        if (seen is { } mark && now < mark)
+        var seenKey = SetAtKey(key);
+        if (StoredDates.ReadPacked(seenKey) is { } seen && now - seen < SeenStep)
         {
-            return end - mark;
+            return now < seen ? seen : now;
         }
 
-        // The mark follows a running countdown only; one that has ended needs none until a later end begins.
-        if (seen is not { } last || (now - last >= SeenStep && last < end))
-        {
-            NoteSet(key, now);
-        }
-
-        return end - now;
+        StoredDates.WritePacked(seenKey, now);
+        return now;
     }
 
     private static string SetAtKey(string key)

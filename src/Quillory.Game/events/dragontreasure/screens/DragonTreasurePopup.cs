@@ -523,7 +523,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
             return "";
         }
 
-        var now = DragonTreasureDataManager.CurrentDateTime;
+        var now = DragonTreasureDataManager.RunClock;
         TimeSpan? left = record.IsFailed ? TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime)
             : record.HasJoined ? TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime) : null;
         return left is not { } span ? LocalizationUtil.GetText("dragon_active")

@@ -76,7 +76,7 @@ public sealed class PopupDragonTreasureNotice : GameEventPopup
         }
 
         txtReward.Text = DragonTreasureDataManager.FormatCoins(config.Reward);
-        var now = DragonTreasureDataManager.CurrentDateTime;
+        var now = DragonTreasureDataManager.RunClock;
         if (record is { IsFailed: true })
         {
             activePart.Active = false;

@@ -74,7 +74,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         Instance = this;
         if (MissionPassGameEventDataManager.EventConfig is { } config)
         {
-            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()));
+            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()), MissionPassHome.CountdownKey);
         }
     }
 

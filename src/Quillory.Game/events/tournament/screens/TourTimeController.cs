@@ -6,6 +6,9 @@ namespace VNKGameEvent.Tournament;
 /// </summary>
 public sealed class TourTimeController(ITourGameEvent gameEvent) : Component
 {
+    // The key under which the race's countdown keeps the latest moment it was seen.
+    private readonly string countdownKey = "TourCountdown" + gameEvent.Type;
+
     private Routine? ticking;
 
     public bool IsFinishCountDownOpenTime { get; private set; }
@@ -40,7 +43,7 @@ public sealed class TourTimeController(ITourGameEvent gameEvent) : Component
         }
 
         CurrentTime = TourEventDataManager.CurrentDateTime;
-        gameEvent.PopupData.SetTimeValue(DisplayTime(gameEvent.GetRaceSeasonEnd() is { } end ? end - CurrentTime : null));
+        gameEvent.PopupData.SetTimeValue(DisplayTime(gameEvent.GetRaceSeasonEnd() is { } end ? EndTimes.Left(countdownKey, end, CurrentTime) : null));
     }
 
     public string DisplayTime(TimeSpan? remaining)

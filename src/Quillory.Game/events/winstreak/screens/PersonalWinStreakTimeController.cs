@@ -72,6 +72,9 @@ public sealed class PersonalWinStreakTimeController : Component
         TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
     }
 
+    /// <summary>The key under which the season's countdown keeps the latest moment it was seen.</summary>
+    public const string CountdownKey = "PWS_countdown";
+
     private IEnumerator UpdateTimeOpen()
     {
         while (true)
@@ -90,7 +93,7 @@ public sealed class PersonalWinStreakTimeController : Component
                 if (!IsFinishCountDownOpenTime)
                 {
                     var end = config.GetSeasonEndDate(config.GetSeason(CurrentTime));
-                    TimeDisplay = DisplayTime(end is { } at ? at - CurrentTime : null);
+                    TimeDisplay = DisplayTime(end is { } at ? EndTimes.Left(CountdownKey, at, CurrentTime) : null);
                     if (IsFinishCountDownOpenTime)
                     {
                         yield break;
