@@ -1,6 +1,10 @@
 using System.Globalization;
 using CrazyDealPlugin;
+using LuckyPickPlugin;
 using VarnokGames.MetaLayer.WeeklyChallenge;
+using MetaLayer.MissionPass;
+using MetaLayer.MissionPass.Data;
+using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
 
@@ -9,7 +13,9 @@ public class ClockBackTimerTests
 {
     private static readonly DateTimeOffset Start = new(2025, 6, 2, 9, 0, 0, TimeSpan.Zero);
 
-    private static readonly Dictionary<string, (Action<int> Give, Func<double> MinutesLeft)> Timers = new()
+    // A countdown to an end fixed on the calendar keeps that end: once the clock is back at the latest moment it was
+    // seen, it reads the end again. Every other timer's end moves in with the clock.
+    private static readonly Dictionary<string, (Action<int> Give, Func<double> MinutesLeft, bool Calendar)> Timers = new()
     {
         ["unlimited lives"] = (
             static minutes =>
@@ -23,7 +29,7 @@ public class ClockBackTimerTests
                     Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(minutes));
                 }
             },
-            static () => Heart.GetUnLimitHeartTimeRemaining()),
+            static () => Heart.GetUnLimitHeartTimeRemaining(), false),
         ["booster minutes"] = (
             static minutes =>
             {
@@ -37,7 +43,7 @@ public class ClockBackTimerTests
                     MinuteBoosterData.IncreaseBoosterMinute(MinuteBoosterData.LightningMinute, minutes);
                 }
             },
-            static () => MinuteBoosterData.GetBoosterMinuteRemainingSecond(MinuteBoosterData.LightningMinute) / 60.0),
+            static () => MinuteBoosterData.GetBoosterMinuteRemainingSecond(MinuteBoosterData.LightningMinute) / 60.0, false),
         ["offer countdown"] = (
             static minutes =>
             {
@@ -46,7 +52,7 @@ public class ClockBackTimerTests
                 TimeFromEventHelper.OnEventExecute(OfferKey);
                 TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit);
             },
-            static () => Math.Max(0, TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit).TotalMinutes)),
+            static () => Math.Max(0, TimeFromEventHelper.RevertTimeFromEvent(OfferKey, _offerLimit).TotalMinutes), false),
         ["crazy deal"] = (
             static minutes =>
             {
@@ -58,8 +64,75 @@ public class ClockBackTimerTests
             },
             static () => DealClock.Check(_dealHours, DealRepeatHours, WallClock.Now) is { IsInDuration: true } cycle
                 ? (cycle.End - WallClock.Now).TotalMinutes
-                : 0),
+                : 0,
+            false),
+        ["crazy deal's home countdown"] = (
+            static minutes =>
+            {
+                Prefs.SetString(DealClock.FirstOpenGameTime, Start.AddDays(-30).ToString(DealClock.DateFormat, CultureInfo.InvariantCulture));
+                Prefs.SetInt(DealClock.IsFirstOpenGameDone, 1);
+                _dealHours = minutes / 60;
+                DealClock.Check(_dealHours, DealRepeatHours, WallClock.Now);
+            },
+            // Between two checks the countdown reads the cycle's end alone.
+            static () => DealClock.End(_dealHours, WallClock.Now) is { } end ? Minutes(end - WallClock.Now) : 0,
+            false),
+        ["lucky pick"] = (
+            static minutes =>
+            {
+                var offer = Construction.Run(() => new SceneObject("Lucky Pick").Add(new LuckyPickManager()));
+                var config = Schedule(new LuckyPickEventConfig { conditionList = new() { levelToShow = 1 } }, minutes);
+                offer.Init(10, 0, [], [config]);
+                offer.RemainingTime();
+            },
+            static () => Minutes(LuckyPickManager.Current!.RemainingTime()),
+            true),
+        ["pass"] = (
+            static minutes =>
+            {
+                MissionPassGameEventDataManager.EventConfig = Schedule(new MissionPassEventConfig(), minutes);
+                MissionPassHome.GetTimeLeft();
+            },
+            static () => Minutes(MissionPassHome.GetTimeLeft()),
+            true),
+        ["weekly"] = (
+            static minutes =>
+            {
+                var week = new WeeklyChallengeEventConfig { Objects = [1], Checkpoints = [new CheckPointData { name = 1, mission = 5, reward = 100, type = "C" }] };
+                _weekly = new WeeklyDataProcessor(Schedule(week, minutes), 0);
+                _weekly.GetTimeTillEndSeason();
+            },
+            static () => Minutes(_weekly!.GetTimeTillEndSeason() ?? TimeSpan.Zero),
+            true),
+        ["WonderPark"] = (
+            static minutes =>
+            {
+                _park = new WonderParkRemoteConfigSnapshot { StartDate = "2025-06-02", Loop = new() { Type = "day", Value = 7, Delay = 7 } };
+                At(WonderParkEventSchedule.FromSnapshot(_park), minutes);
+                WonderParkEventTimeUi.TryGetRemainingTimeSpan(_park, out _);
+            },
+            static () => WonderParkEventTimeUi.TryGetRemainingTimeSpan(_park, out var left) ? Minutes(left) : 0,
+            true),
     };
+
+    private static WeeklyDataProcessor? _weekly;
+    private static WonderParkRemoteConfigSnapshot? _park;
+
+    private static double Minutes(TimeSpan left) => Math.Max(0, left.TotalMinutes);
+
+    /// <summary>A weekly season followed by a week's pause, the clock set the given minutes before its end.</summary>
+    private static T Schedule<T>(T config, int minutes)
+        where T : VNKGameEvent.DefaultEventConfig
+    {
+        config.enable = true;
+        config.startDate = "2025-06-02";
+        config.loop = new VNKGameEvent.EventLoopConfig { type = "day", value = 7, delay = 7 };
+        At(config, minutes);
+        return config;
+    }
+
+    private static void At(VNKGameEvent.DefaultEventConfig config, int minutes) =>
+        ((ManualClock)WallClock.Source).Now = new DateTimeOffset(DateTime.SpecifyKind(config.GetSeasonEndDate(1)!.Value - TimeSpan.FromMinutes(minutes), DateTimeKind.Local));
 
     private const string OfferKey = "starterTimer";
     private const int DealRepeatHours = 48;
@@ -88,7 +161,7 @@ public class ClockBackTimerTests
     public void AClockMovedBackLeavesNoMoreTimeThanWasLeft(string timer, int given, int run, int back, double left) => Isolated.Run(() =>
     {
         var clock = Clock();
-        var (give, minutesLeft) = Timers[timer];
+        var (give, minutesLeft, calendar) = Timers[timer];
         give(given);
         for (var minute = 0; minute < run; minute += 10)
         {
@@ -101,7 +174,7 @@ public class ClockBackTimerTests
 
         // The clock coming forward again brings nothing back either.
         clock.Now += TimeSpan.FromMinutes(back);
-        Assert.Equal(Math.Max(0, left - back), minutesLeft(), 1);
+        Assert.Equal(calendar ? left : Math.Max(0, left - back), minutesLeft(), 1);
     });
 
     [Fact]
