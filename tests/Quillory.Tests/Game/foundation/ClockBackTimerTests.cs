@@ -4,6 +4,8 @@ using LuckyPickPlugin;
 using VarnokGames.MetaLayer.WeeklyChallenge;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent.Holiday;
+using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
@@ -80,9 +82,11 @@ public class ClockBackTimerTests
         ["lucky pick"] = (
             static minutes =>
             {
+                // The offer is chosen a minute before the moment, while its season is on.
                 var offer = Construction.Run(() => new SceneObject("Lucky Pick").Add(new LuckyPickManager()));
-                var config = Schedule(new LuckyPickEventConfig { conditionList = new() { levelToShow = 1 } }, minutes);
+                var config = Schedule(new LuckyPickEventConfig { conditionList = new() { levelToShow = 1 } }, minutes + 1);
                 offer.Init(10, 0, [], [config]);
+                ((ManualClock)WallClock.Source).Now += TimeSpan.FromMinutes(1);
                 offer.RemainingTime();
             },
             static () => Minutes(LuckyPickManager.Current!.RemainingTime()),
@@ -113,8 +117,40 @@ public class ClockBackTimerTests
             },
             static () => WonderParkEventTimeUi.TryGetRemainingTimeSpan(_park, out var left) ? Minutes(left) : 0,
             true),
+        ["race"] = (
+            static minutes =>
+            {
+                new PrefInt("CheatLocalTime").Set(1);
+                var end = Start.AddDays(3).DateTime;
+                ((ManualClock)WallClock.Source).Now = new DateTimeOffset(DateTime.SpecifyKind(end, DateTimeKind.Local)).AddMinutes(-minutes);
+                var race = RaceAutoShowStepTests.RaceWithData.Create(new TournamentPopupData(), new()
+                {
+                    [nameof(ITourGameEvent.GetRaceSeasonEnd)] = (DateTime?)end,
+                    [nameof(ITourGameEvent.GetSeasonLength)] = (TimeSpan?)TimeSpan.FromDays(7),
+                });
+                _race = new SceneObject("Timer").Add(new TourTimeController(race));
+                _race.Remaining();
+            },
+            static () => Minutes(_race!.Remaining() ?? TimeSpan.Zero),
+            true),
+        ["holiday offer"] = (
+            static minutes =>
+            {
+                // Valentine's season of 2027 ends with February; the home records its end a minute before the moment.
+                var end = new DateTimeOffset(2027, 2, 28, 23, 59, 59, TimeSpan.Zero).AddMinutes(-minutes);
+                ((ManualClock)WallClock.Source).Now = end.AddMinutes(-1);
+                _holiday = new HolidayOfferManager(static () =>
+                    """{"configList": [{"eventName": "valentine_2026", "enable": true, "startDate": "2025-01-15", "loop": {"type": "month", "value": 2, "delay": 10}, "levelUnlock": 20}]}""");
+                _holiday.InitHolidayOffer();
+                ((ManualClock)WallClock.Source).Now = end;
+                _holiday.GetEventShownTimeSpan(HolidayOfferTypeName.valentine_2026);
+            },
+            static () => Minutes(_holiday!.GetEventShownTimeSpan(HolidayOfferTypeName.valentine_2026)),
+            true),
     };
 
+    private static TourTimeController? _race;
+    private static HolidayOfferManager? _holiday;
     private static WeeklyDataProcessor? _weekly;
     private static WonderParkRemoteConfigSnapshot? _park;
 

@@ -225,11 +225,11 @@ public sealed class HolidayOfferManager
     public TimeSpan GetEventRemainingTimeSpan(HolidayOfferTypeName type) =>
         _endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue ? end - WallClock.Now : TimeSpan.Zero;
 
+    public string GetEventRemainingTimeString(HolidayOfferTypeName type) => HolidayOfferRules.Remaining(GetEventShownTimeSpan(type));
+
     /// <summary>The time left as the offer's button shows it: a clock moved back shows no more than was left.</summary>
-    public string GetEventRemainingTimeString(HolidayOfferTypeName type) =>
-        HolidayOfferRules.Remaining(_endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue
-            ? EndTimes.Left(CountdownKey(type), end, WallClock.Now)
-            : TimeSpan.Zero);
+    public TimeSpan GetEventShownTimeSpan(HolidayOfferTypeName type) =>
+        _endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue ? EndTimes.Left(CountdownKey(type), end, WallClock.Now) : TimeSpan.Zero;
 
     /// <summary>The key under which the offer's countdowns keep the latest moment they were seen.</summary>
     public static string CountdownKey(HolidayOfferTypeName type)
