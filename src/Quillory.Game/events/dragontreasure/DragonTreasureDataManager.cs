@@ -362,6 +362,23 @@ public sealed class DragonTreasureDataManager : Component
         return record.IsFailed ? MinutesSince(record.FailedTime) < config.Cooldown_time : MinutesSince(record.JoinedTime) < config.MatchPlayTime;
     }
 
+    /// <summary>
+    /// What the countdowns show: the cooldown's time left after a fall, the run's while it is played; none otherwise. Both
+    /// read <see cref="RunClock"/>, so a clock moved back gives them no time back.
+    /// </summary>
+    public TimeSpan? TimeLeft()
+    {
+        if (ProgressData is not { } record || ConfigValue is not { } config)
+        {
+            return null;
+        }
+
+        var now = RunClock;
+        return record.IsFailed ? TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime)
+            : record.HasJoined ? TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime)
+            : null;
+    }
+
     public bool IsInCooldown() =>
         ProgressData is { IsFailed: true } record && ConfigValue is { } config && MinutesSince(record.FailedTime) < config.Cooldown_time;
 

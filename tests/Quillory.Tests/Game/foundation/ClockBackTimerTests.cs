@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Text.Json;
 using CrazyDealPlugin;
 using LuckyPickPlugin;
 using VarnokGames.MetaLayer.WeeklyChallenge;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
+using VNKGameEvent.DragonTreasure;
 using VNKGameEvent.Holiday;
 using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
@@ -11,13 +14,15 @@ using VNKGameEvent.WonderPark;
 namespace Quillory.Tests;
 
 /// <summary>No timer kept as its end has more time left after the clock goes back than it had before.</summary>
-public class ClockBackTimerTests
+public sealed class ClockBackTimerTests : IDisposable
 {
+    private readonly PlatformRig rig = new();
+
     private static readonly DateTimeOffset Start = new(2025, 6, 2, 9, 0, 0, TimeSpan.Zero);
 
-    // A countdown to an end fixed on the calendar keeps that end: once the clock is back at the latest moment it was
-    // seen, it reads the end again. Every other timer's end moves in with the clock.
-    private static readonly Dictionary<string, (Action<int> Give, Func<double> MinutesLeft, bool Calendar)> Timers = new()
+    // A countdown that keeps its end (a season's on the calendar, a run's from its start) reads that end again once the
+    // clock is back at the latest moment it was seen. Every other timer's end moves in with the clock.
+    private static readonly Dictionary<string, (Action<int> Give, Func<double> MinutesLeft, bool KeepsItsEnd)> Timers = new()
     {
         ["unlimited lives"] = (
             static minutes =>
@@ -147,8 +152,24 @@ public class ClockBackTimerTests
             },
             static () => Minutes(_holiday!.GetEventShownTimeSpan(HolidayOfferTypeName.valentine_2026)),
             true),
+        ["Dragon Treasure's run"] = (
+            static minutes =>
+            {
+                new PrefInt("CheatLocalTime").Set(1);
+                _dragon = Construction.Run(() => new SceneObject("Dragon").Add(new GEButtonDragonTreasure())).Data;
+                _dragon.SetRemoteConfigData(JsonSerializer.Deserialize<DragonTreasureEventConfig>(
+                    """{ "enable": true, "startDate": "2025-01-06", "loop": { "type": "day", "value": 7, "delay": 0 }, "MatchPlayTime": 120, "Cooldown_time": 30, "LevelUnlock": 52, "Reward": 10000 }""",
+                    GameEventJson.Options));
+                _dragon.InitLocalData();
+                _dragon.StartEvent("manual");
+                ((ManualClock)WallClock.Source).Now += TimeSpan.FromMinutes(120 - minutes);
+                _dragon.TimeLeft();
+            },
+            static () => Minutes(_dragon!.TimeLeft() ?? TimeSpan.Zero),
+            true),
     };
 
+    private static DragonTreasureDataManager? _dragon;
     private static TourTimeController? _race;
     private static HolidayOfferManager? _holiday;
     private static WeeklyDataProcessor? _weekly;
@@ -192,12 +213,21 @@ public class ClockBackTimerTests
         return cases;
     }
 
+    public void Dispose() => rig.Dispose();
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AClockMovedBackLeavesNoMoreTimeThanWasLeft(string timer, int given, int run, int back, double left) => Isolated.Run(() =>
+    public void AClockMovedBackLeavesNoMoreTimeThanWasLeft(string timer, int given, int run, int back, double left)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => Check(folder, timer, given, run, back, left));
+    }
+
+    private static void Check(string folder, string timer, int given, int run, int back, double left)
     {
         var clock = Clock();
-        var (give, minutesLeft, calendar) = Timers[timer];
+        PlatformRig.Start(folder);
+        var (give, minutesLeft, keepsItsEnd) = Timers[timer];
         give(given);
         for (var minute = 0; minute < run; minute += 10)
         {
@@ -210,8 +240,8 @@ public class ClockBackTimerTests
 
         // The clock coming forward again brings nothing back either.
         clock.Now += TimeSpan.FromMinutes(back);
-        Assert.Equal(calendar ? left : Math.Max(0, left - back), minutesLeft(), 1);
-    });
+        Assert.Equal(keepsItsEnd ? left : Math.Max(0, left - back), minutesLeft(), 1);
+    }
 
     [Fact]
     public void TheNextHeartKeepsItsTimeLeftWhenTheClockGoesBack() => Isolated.Run(() =>

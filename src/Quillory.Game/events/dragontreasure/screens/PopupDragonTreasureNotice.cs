@@ -81,7 +81,7 @@ public sealed class PopupDragonTreasureNotice : GameEventPopup
         {
             activePart.Active = false;
             cooldownPart.Active = true;
-            var remaining = TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime);
+            var remaining = data.TimeLeft() ?? TimeSpan.Zero;
             if (remaining <= TimeSpan.Zero)
             {
                 data.ResetProgress();
