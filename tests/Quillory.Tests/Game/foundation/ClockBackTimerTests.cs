@@ -8,6 +8,7 @@ using MetaLayer.MissionPass.Data;
 using VNKGameEvent;
 using VNKGameEvent.DragonTreasure;
 using VNKGameEvent.Holiday;
+using VNKGameEvent.PersonalWinStreak;
 using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
 
@@ -107,7 +108,7 @@ public sealed class ClockBackTimerTests : IDisposable
         ["weekly"] = (
             static minutes =>
             {
-                var week = new WeeklyChallengeEventConfig { Objects = [1], Checkpoints = [new CheckPointData { name = 1, mission = 5, reward = 100, type = "C" }] };
+                var week = new WeeklyChallengeEventConfig { Objects = [1], Checkpoints = [new VarnokGames.MetaLayer.WeeklyChallenge.CheckPointData { name = 1, mission = 5, reward = 100, type = "C" }] };
                 _weekly = new WeeklyDataProcessor(Schedule(week, minutes), 0);
                 _weekly.GetTimeTillEndSeason();
             },
@@ -167,8 +168,33 @@ public sealed class ClockBackTimerTests : IDisposable
             },
             static () => Minutes(_dragon!.TimeLeft() ?? TimeSpan.Zero),
             true),
+        ["win streak"] = (
+            static minutes =>
+            {
+                _ladder = Schedule(new PersonalWinStreakEventConfig(), minutes);
+                PersonalWinStreakTimeController.Remaining(_ladder, WallClock.Now);
+            },
+            static () => Minutes(PersonalWinStreakTimeController.Remaining(_ladder!, WallClock.Now) ?? TimeSpan.Zero),
+            true),
+        ["holiday challenge"] = (
+            static minutes =>
+            {
+                // A run begun now lasts a week; the clock then stands the given minutes before its end.
+                ((ManualClock)WallClock.Source).Now = new DateTimeOffset(2027, 1, 4, 9, 0, 0, TimeSpan.Zero);
+                GameData.ForceUpdateLevel(59);
+                _challenge = HolidayChallengeManager.Instance = new HolidayChallengeManager(static () =>
+                    """{"enable": true, "startDate": "2027-01-01", "endDate": "2027-03-20", "loop": {"type": "none", "value": -1, "delay": -1}, "levelUnlock": 40}""");
+                _challenge.InitHolidayChallenge();
+                _challenge.SetEventEndTime();
+                ((ManualClock)WallClock.Source).Now += _challenge.GetEventRemainingTimeSpan() - TimeSpan.FromMinutes(minutes);
+                _challenge.GetEventShownTimeSpan();
+            },
+            static () => Minutes(_challenge!.GetEventShownTimeSpan()),
+            true),
     };
 
+    private static PersonalWinStreakEventConfig? _ladder;
+    private static HolidayChallengeManager? _challenge;
     private static DragonTreasureDataManager? _dragon;
     private static TourTimeController? _race;
     private static HolidayOfferManager? _holiday;

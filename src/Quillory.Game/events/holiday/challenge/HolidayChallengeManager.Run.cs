@@ -106,9 +106,10 @@ public sealed partial class HolidayChallengeManager
 
     public TimeSpan GetEventRemainingTimeSpan() => _endDateTime == DateTime.MinValue ? TimeSpan.Zero : _endDateTime - Now;
 
+    public string GetEventRemainingTimeString() => RemainingText(GetEventShownTimeSpan());
+
     /// <summary>The time left as the run's button shows it: a clock moved back shows no more than was left.</summary>
-    public string GetEventRemainingTimeString() =>
-        RemainingText(_endDateTime == DateTime.MinValue ? TimeSpan.Zero : EndTimes.Left(CountdownKey, _endDateTime, Now));
+    public TimeSpan GetEventShownTimeSpan() => _endDateTime == DateTime.MinValue ? TimeSpan.Zero : EndTimes.Left(CountdownKey, _endDateTime, Now);
 
     /// <summary>The key under which the run's countdowns keep the latest moment they were seen.</summary>
     public const string CountdownKey = "HC_countdown";
