@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using CrazyDealPlugin;
+using EndlessOfferPlugin;
 using LuckyPickPlugin;
 using VarnokGames.MetaLayer.WeeklyChallenge;
 using MetaLayer.MissionPass;
@@ -11,6 +12,7 @@ using VNKGameEvent.Holiday;
 using VNKGameEvent.PersonalWinStreak;
 using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
+using VNKGameEvent.WonderPark.EndlessOffer;
 
 namespace Quillory.Tests;
 
@@ -191,8 +193,31 @@ public sealed class ClockBackTimerTests : IDisposable
             },
             static () => Minutes(_challenge!.GetEventShownTimeSpan()),
             true),
+        ["endless offer"] = (
+            static minutes =>
+            {
+                var config = Schedule(EndlessOfferTests.Config(), minutes + 1);
+                config.SetKey("EndlessOfferConfig");
+                _endless = Construction.Run(() => new SceneObject("Endless").Add<EndlessOfferManager>());
+                _endless.Init(30, EndlessOfferTests.Prices, [], [config]);
+                ((ManualClock)WallClock.Source).Now += TimeSpan.FromMinutes(1);
+                _endless.ShownTimeLeft();
+            },
+            static () => Minutes(_endless!.ShownTimeLeft()),
+            true),
+        ["WonderPark offer"] = (
+            static minutes =>
+            {
+                WonderParkEndlessOfferManager.I.Init(Game.Events.WonderPark.WonderParkEndlessOfferTests.Prices, [],
+                    Schedule(Game.Events.WonderPark.WonderParkEndlessOfferTests.Chain(), minutes + 1));
+                ((ManualClock)WallClock.Source).Now += TimeSpan.FromMinutes(1);
+                WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan();
+            },
+            static () => Minutes(WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan()),
+            true),
     };
 
+    private static EndlessOfferManager? _endless;
     private static PersonalWinStreakEventConfig? _ladder;
     private static HolidayChallengeManager? _challenge;
     private static DragonTreasureDataManager? _dragon;

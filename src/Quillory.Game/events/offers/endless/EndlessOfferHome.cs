@@ -129,7 +129,7 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
         }
 
         var now = EndlessOfferManager.Now;
-        label.Text = EndlessTime.ConvertTimer((long)Math.Max(0, EndTimes.Left(offer.CountdownKey, end, now).TotalSeconds));
+        label.Text = EndlessTime.ConvertTimer((long)offer.ShownTimeLeft().TotalSeconds);
         if (now > end)
         {
             // The season is over: the chain is forgotten, the popup closes and the button hides.
