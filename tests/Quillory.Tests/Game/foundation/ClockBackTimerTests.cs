@@ -3,9 +3,9 @@ using System.Text.Json;
 using CrazyDealPlugin;
 using EndlessOfferPlugin;
 using LuckyPickPlugin;
-using VarnokGames.MetaLayer.WeeklyChallenge;
 using MetaLayer.MissionPass;
 using MetaLayer.MissionPass.Data;
+using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent;
 using VNKGameEvent.DragonTreasure;
 using VNKGameEvent.Holiday;
@@ -16,7 +16,7 @@ using VNKGameEvent.WonderPark.EndlessOffer;
 
 namespace Quillory.Tests;
 
-/// <summary>No timer kept as its end has more time left after the clock goes back than it had before.</summary>
+/// <summary>No timer or countdown has more time left after the clock goes back than it had before.</summary>
 public sealed class ClockBackTimerTests : IDisposable
 {
     private readonly PlatformRig rig = new();
