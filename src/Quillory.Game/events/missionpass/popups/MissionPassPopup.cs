@@ -76,7 +76,7 @@ public sealed partial class MissionPassPopup : Component
     {
         if (MissionPassGameEventDataManager.EventConfig is { } config)
         {
-            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()));
+            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()), MissionPassHome.CountdownKey);
         }
     }
 

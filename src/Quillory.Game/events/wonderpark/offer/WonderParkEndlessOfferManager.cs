@@ -65,6 +65,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     public DateTime? SeasonEnd { get; private set; }
 
+    public string CountdownKey => "WPEO_countdown";
+
     public int GetLevelToShowEvent => _config?.levelToShow ?? 0;
 
     public bool IsPopupOpen => _popup is { } popup && popup.IsAlive() && popup.Node.Active;
@@ -154,7 +156,7 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     /// <summary>The season's remaining time; nothing once the season has ended or when it is unknown.</summary>
     public TimeSpan GetEventRemainingTimeSpan() =>
-        SeasonEnd is { } end && end > WonderParkTime.CurrentDateTime ? end - WonderParkTime.CurrentDateTime : TimeSpan.Zero;
+        SeasonEnd is { } end && EndTimes.Left(CountdownKey, end, WonderParkTime.CurrentDateTime) is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero;
 
     /// <summary>The season's remaining time as a clock: "1d 2:03:04", "0:00:00" at the end.</summary>
     public string GetEventRemainingTimeString() => WonderParkEndlessTime.RemainingText(GetEventRemainingTimeSpan());

@@ -11,13 +11,13 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static readonly WonderParkPackPriceDisplayDto[] Prices = [new(1, "$1.99"), new(2, "$2.99")];
+    internal static readonly WonderParkPackPriceDisplayDto[] Prices = [new(1, "$1.99"), new(2, "$2.99")];
 
     private static WonderParkEndlessSlotDto Slot(params (string Name, int Amount)[] rewards) =>
         new() { rewardList = [.. rewards.Select(static reward => new WonderParkEndlessReward { name = reward.Name, amount = reward.Amount })] };
 
     /// <summary>Pack 0 two free slots, pack 1 paid and one free, pack 2 one free; fixed [0], loop [1, 2].</summary>
-    private static WonderParkEndlessOfferEventConfig Chain() => new()
+    internal static WonderParkEndlessOfferEventConfig Chain() => new()
     {
         enable = true,
         startDate = "2024-01-01",
