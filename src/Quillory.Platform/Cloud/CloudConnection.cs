@@ -17,7 +17,7 @@ internal sealed class CloudConnection
     private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(15);
     // How long in all a repeatable run holds its frames for one call: one slower than that (a busy machine, a service gone)
     // is answered whenever it ends, so that it can slow the run but never hold it up for good.
-    private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(15);
 
     private readonly HttpClient http = new() { Timeout = CallTimeout };
     private readonly List<Pending> inflight = [];
