@@ -31,7 +31,7 @@ internal sealed class CloudServices
     public static CloudServices Start(DataFolder folder, ProtectedStore secrets, Installation installation, EventJournal journal, string? serverUrl)
     {
         var hosting = new CloudHosting(folder.Root, serverUrl);
-        var connection = new CloudConnection(hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
+        var connection = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
         return new CloudServices(hosting, connection, new CloudListeners(connection), journal);
     }
 

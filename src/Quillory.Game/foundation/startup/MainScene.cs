@@ -32,7 +32,7 @@ public static class MainScene
         Varnok.AdsScene.Place();
     }
 
-    // The social package's set-up object: the document layer and the user manager stand ready before the first sign-in.
+    // The social package's set-up object: the document layer, the user manager and the team and mail back ends stand ready before the first sign-in.
     private static Component SocialSetup(SceneObject module)
     {
         module.Add<FirestoreManager>();
@@ -43,7 +43,12 @@ public static class MainScene
         module.Add<GoogleManager>();
         module.Add<AppleManager>();
         module.Add<GameCenterManager>();
-        return module.Add<FirebaseManager>();
+        module.Add<GuildManager>();
+        module.Add<MailManager>();
+        module.Add<ChatManager>();
+        var firebase = module.Add<FirebaseManager>();
+        firebase.OnAddLeaderboardManager();
+        return firebase;
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

@@ -11,7 +11,7 @@ namespace SocialServices;
 public sealed class FacebookManager : Component
 {
     /// <summary>The graph's address; its reserved domain is answered on this machine and never leaves it.</summary>
-    public const string DefaultGraphEndpoint = "https://graph.quillory.invalid";
+    public const string DefaultGraphEndpoint = LocalAddresses.Graph;
 
     private static readonly string[] DefaultFields = ["id", "name"];
 

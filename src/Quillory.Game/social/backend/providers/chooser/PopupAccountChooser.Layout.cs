@@ -1,5 +1,5 @@
-using Quillory.UI.Kit;
 using Quillory.Platform.Cloud;
+using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
 namespace SocialServices;
@@ -43,7 +43,7 @@ public sealed partial class PopupAccountChooser
                     Column(0,
                         Value(account.Name, TextKind.Heading, TextWidth).Also(Left),
                         Value(account.Email, TextKind.Caption, TextWidth).Also(Left)).Sized(TextWidth, RowHeight)));
-    
+
         // Names and e-mails stand on one line each, shrinking to fit, flush with the person's picture.
         private static void Left(Label label) => (label.Wraps, label.Alignment) = (false, Anchor.Left);
     }

@@ -93,6 +93,31 @@ public sealed class ProviderTests : IDisposable
         Assert.Equal(address, new FacebookManager().AvatarAddress(userId, 128, 96));
 
     [Fact]
+    public void Callers_waiting_for_one_picture_share_its_download_and_an_id_with_a_slash_is_still_one_person()
+    {
+        var folder = rig.Folder;
+        var (shared, size, slashed, empty) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var facebook = new SceneObject("Facebook").Add<FacebookManager>();
+            var pictures = new List<(bool Success, string Id, Sprite? Picture)>();
+            void Heard(bool success, string id, Sprite? picture) => pictures.Add((success, id, picture));
+            facebook.FetchAvatar("facebook-ava", Heard, 128, 96);
+            facebook.FetchAvatar("facebook-ava", Heard, 128, 96);
+            facebook.FetchAvatar("../facebook-ava/picture?width=1", Heard, 64, 64);
+            facebook.FetchAvatar("", Heard, 64, 64);
+            var empty = pictures.Count == 1 && !pictures[0].Success;
+            SocialRig.Until(() => pictures.Count == 4);
+            var ava = pictures.Where(entry => entry.Id == "facebook-ava").ToList();
+            var slashed = pictures.Single(entry => entry.Id.StartsWith("..", StringComparison.Ordinal));
+            PlatformHost.Stop();
+            return (ava.All(entry => entry.Success) && ReferenceEquals(ava[0].Picture, ava[1].Picture), ava[0].Picture!.Size.ToString(), slashed.Success, empty);
+        });
+
+        Assert.Equal((true, new System.Numerics.Vector2(128, 96).ToString(), true, true), (shared, size, slashed, empty));
+    }
+
+    [Fact]
     public void A_nonce_draws_from_its_alphabet_and_its_digest_is_lower_case_hexadecimal()
     {
         const string Alphabet = "0123456789ABCDEFGHIJKLMNOPQRSTUVXYZabcdefghijklmnopqrstuvwxyz-._";
