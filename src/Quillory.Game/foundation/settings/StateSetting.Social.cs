@@ -81,8 +81,9 @@ public sealed partial class StateSetting : ISocialServicesConstant
         foreach (var frame in claim.Frames)
         {
             var forever = !MailGiftClaim.TimeLimitedFrames.Contains(frame);
-            Log.Info(forever ? "Received Frame with code " + frame + " forever" : $"Received Frame with code {frame} and duration of {MailGiftClaim.HoursToNextMonth(SocialServices.TimeServer.CurrentTime.ToUniversalTime())}");
-            // TODO(social/account/profile): SocialProfileManager.UnlockFrame(frame, the hours above, forever).
+            var hours = MailGiftClaim.HoursToNextMonth(SocialServices.TimeServer.CurrentTime.ToUniversalTime());
+            Log.Info(forever ? "Received Frame with code " + frame + " forever" : $"Received Frame with code {frame} and duration of {hours}");
+            SocialServices.Demo.Advance.SocialProfileManager.UnlockFrame(frame, hours, forever);
         }
 
         GameData.IncreaseResources(claim.Bundle);

@@ -46,7 +46,25 @@ public static partial class SocialAccountData
     public static bool HasGuild => GuildId is { Length: > 0 };
 
     // TODO(social/teams): GuildName, GuildCountry, GuildMemberCount, GuildBadgeId, GuildScore and CanPushGuildLb from SocialGuildManager.
-    // TODO(social/account/profile): CurrentAvatar, CurrentFrame, UnlockedFrames, the avatar lists and the profile subsets.
+    /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
+    public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
+
+    public static string CurrentFrame => Demo.Advance.SocialProfileManager.GetFrameCode(UserProfile);
+
+    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
+
+    /// <summary>A random avatar among those open to everyone; none when there is none.</summary>
+    public static string? RandomAvatar =>
+        Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+            .Select(static avatar => avatar.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    public static string? RandomFrame =>
+        Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked)
+            .Select(static frame => frame.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    /// <summary>The profile keys that travel with leaderboard rows, team members and chat messages.</summary>
+    public static Dictionary<string, object?> ProfileSubset() =>
+        Demo.Advance.SSProfileField.Default.ToDictionary(static field => field, static field => UserProfile?.GetValueOrDefault(field));
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);

@@ -81,9 +81,9 @@ public sealed partial class ViewManager
         coins.CatchesPointer = true;
         var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings));
         GButton.On(settings);
-        line.With(hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), settings.Named("Settings"));
-
-        // TODO(social/account): put the player's avatar part at the end of the top bar as avatarPartIcon, with homeAvatarPart.
+        var avatar = SocialServices.Demo.Advance.ORV_ProfileHomeAvaCtrl.Build().Box;
+        line.With(hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), settings.Named("Settings"), avatar);
+        (avatarPartIcon, homeAvatarPart) = (avatar, avatar);
         (heartPart, coinPart, buttonSettings) = (hearts.Box, coins.Box, settings.Box);
         coinAddIcon = coins.Box.Find("RoundButton");
         iconHeart = hearts.Box.Find("heart") as RectNode;

@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// The profile's settings, read once from the shipped table: the avatars and frames with their locks, whether a new
+/// player gets a random one, and the rules of names and renames.
+/// </summary>
+public sealed class SSProfileSettings
+{
+    public const string ResourcePath = "config/SocialServices/Profile.json";
+
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+
+    private static SSProfileSettings? instance;
+
+    private Dictionary<string, SSFrame>? cachedFrames;
+
+    public static SSProfileSettings I => instance ??= Load();
+
+    public int DisplayNameMin { get; init; } = 3;
+
+    public int DisplayNameLimit { get; init; } = 50;
+
+    public int ChangeNameFee { get; init; } = 10;
+
+    public int FreeChangeName { get; init; } = 1;
+
+    public bool AutoRandomAvatar { get; init; } = true;
+
+    public bool AutoRandomFrame { get; init; }
+
+    public IReadOnlyList<SSAvatar> Avatars { get; init; } = [];
+
+    public IReadOnlyList<SSFrame> Frames { get; init; } = [];
+
+    public SSAvatar? DefaultAvatar => Avatars.FirstOrDefault(static avatar => avatar.IsDefault);
+
+    public SSFrame? DefaultFrame => Frames.FirstOrDefault(static frame => frame.Code == SSFrame.DefaultCode);
+
+    public static SSProfileSettings Parse(string json) => JsonSerializer.Deserialize<SSProfileSettings>(json, Options) ?? new SSProfileSettings();
+
+    public SSAvatar? FindAvatar(string? code) => Avatars.FirstOrDefault(avatar => avatar.Code == code);
+
+    /// <summary>A later entry of the same code stands for it.</summary>
+    public SSFrame? FindFrame(string? code)
+    {
+        cachedFrames ??= Frames.GroupBy(static frame => frame.Code).ToDictionary(static group => group.Key, static group => group.Last());
+        return code is null ? null : cachedFrames.GetValueOrDefault(code);
+    }
+
+    /// <summary>Locked by default; a code no entry has counts as locked.</summary>
+    public bool IsAvatarLocked(string? code) => FindAvatar(code)?.Lock.DefaultLocked ?? true;
+
+    public bool IsFrameLocked(string? code) => FindFrame(code)?.Lock.DefaultLocked ?? true;
+
+    private static SSProfileSettings Load()
+    {
+        if (Content.ReadText(ResourcePath) is { } json)
+        {
+            return Parse(json);
+        }
+
+        Log.Error($"[SSProfileSettings]: {ResourcePath} is missing, so every profile shows the default avatar");
+        return new SSProfileSettings();
+    }
+}
