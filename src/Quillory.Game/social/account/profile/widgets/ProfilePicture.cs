@@ -6,7 +6,7 @@ namespace SocialServices.Demo.Advance;
 public static class ProfilePicture
 {
     // The avatar sits inside the frame's ring.
-    private const float AvatarShare = 0.8f;
+    private const float AvatarShare = 0.95f;
 
     public static RectNode Build(float size, out AvatarItem avatar, out FrameItem frame, bool isMine)
     {
