@@ -22,8 +22,8 @@ public sealed partial class SocialPopUpEditProfile
         var preview = ProfilePicture.Build(PreviewSize, out var avatar, out var frame, isMine: false);
         var name = Value("", TextKind.Heading, GridWidth - 180).Also(static label => label.Wraps = false).Having(new SSText());
         var rename = RoundButton("icons/pencil", ButtonStyle.Blue, popup.OnEditNameClicked, 110).Named("Rename");
-        var avatarTab = Tab("icons/profile", "profile_tab_avatars", () => popup.OnClickTab(0), 300, 160);
-        var frameTab = Tab("icons/medal", "profile_tab_frames", () => popup.OnClickTab(1), 300, 160);
+        var avatarTab = Tab("icons/profile", "profile_tab_avatars", () => popup.OnClickTab(0), 300, 160).Named("AvatarsTab");
+        var frameTab = Tab("icons/medal", "profile_tab_frames", () => popup.OnClickTab(1), 300, 160).Named("FramesTab");
         var avatars = Grid("Avatars", out popup.avatarScrollview, out popup.selectableAvatarGroup);
         var frames = Grid("Frames", out popup.frameScrollview, out popup.selectableFrameGroup);
         var save = Button("Save", ButtonStyle.Go, popup.Save, 520).Named("SaveProfile");
@@ -74,6 +74,7 @@ public sealed partial class SocialPopUpEditProfile
     {
         if (item is SSAvatar avatar)
         {
+            cell.Name = avatar.Code;
             look.SetLockedItem(avatar.Lock.IsLocked);
             cell.Find("Picture")?.Get<Image>()?.Also(image => image.Sprite = avatar.Picture);
             cell.Get<FrameItem>()?.Holder.Also(static holder => holder.Active = false);
@@ -84,6 +85,7 @@ public sealed partial class SocialPopUpEditProfile
     {
         if (item is SSFrame frame)
         {
+            cell.Name = frame.Code;
             look.SetLockedItem(frame.Lock.IsLocked);
             cell.Find("Picture")?.Get<Image>()?.Also(image => image.Sprite = SSAvatar.GetAvatarDefault());
             if (cell.Get<FrameItem>() is { } frameItem)

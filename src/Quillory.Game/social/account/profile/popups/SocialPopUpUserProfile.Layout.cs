@@ -7,10 +7,10 @@ public sealed partial class SocialPopUpUserProfile
 {
     private const float DialogWidth = 960;
     private const float InsideWidth = 820;
-    private const float PictureSize = 300;
-    private const float InfoRowHeight = 96;
+    private const float PictureSize = 250;
+    private const float InfoRowHeight = 84;
     private const float StatWidth = 256;
-    private const float StatHeight = 250;
+    private const float StatHeight = 232;
 
     /// <summary>The six statistics: key, picture, label and what a tap on it explains.</summary>
     private static readonly (string Key, string Icon, string Label, string Tip)[] StatCards =
@@ -35,7 +35,7 @@ public sealed partial class SocialPopUpUserProfile
         var hero = Group("Hero", Sunburst(PictureSize + 120), picture, pencil.Box.At(PictureSize / 2 + 20, -PictureSize / 2 + 60)).Sized(PictureSize + 120, PictureSize);
         var name = Value("", TextKind.Heading, InsideWidth).Also(static label => label.Wraps = false).Having(new SSText());
         var flag = Icon("flags/other", 64);
-        var country = Value("", TextKind.Body, InsideWidth - 120).Also(static label => label.Wraps = false).Having(new SSText());
+        var country = Value("", TextKind.Body, InsideWidth - 120).Also(static label => (label.Wraps, label.FitsWidth) = (false, true)).Having(new SSText());
         var badge = Icon("icons/team", 72);
         var info = Panel(InsideWidth, InfoRowHeight * 3 + 40,
             Column(0,
@@ -43,8 +43,8 @@ public sealed partial class SocialPopUpUserProfile
                 InfoRow("profile_level", out var level),
                 InfoRow("profile_team", out var team, badge)).At(Anchor.Center));
         var statGrid = Column(18,
-            Row(18, StatCards[..3].Select(card => StatCard(popup, card))),
-            Row(18, StatCards[3..].Select(card => StatCard(popup, card))));
+            Row(18, StatCards[..3].Select(card => StatCard(popup, card))).Sized(InsideWidth, StatHeight),
+            Row(18, StatCards[3..].Select(card => StatCard(popup, card))).Sized(InsideWidth, StatHeight));
         var loading = Group("Loading", Icon("kit/spinner", 120).Having(new Spin())).Stretch().Floating();
         var screen = Dialog("profile_title", popup.OnClickClose, DialogWidth,
             hero,
@@ -75,8 +75,8 @@ public sealed partial class SocialPopUpUserProfile
         popup.stats.Add(figure.Node.Add(new SSProfileStat(card.Key, figure)));
         Button? button = null;
         button = Button(ButtonStyle.Cream, () => ORV_StatShowToolTip.Show(button!.Box, card.Tip), StatWidth, StatHeight,
-            Column(4,
-                Icon(card.Icon, 84),
+            Column(2,
+                Icon(card.Icon, 64),
                 figure,
                 Text(card.Label, TextKind.Caption, StatWidth - 24).Also(static text => text.Wraps = true)));
         return button.Named(card.Key);
