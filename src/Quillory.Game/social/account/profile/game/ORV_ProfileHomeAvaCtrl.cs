@@ -9,7 +9,7 @@ namespace SocialServices.Demo.Advance;
 /// </summary>
 public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
 {
-    public const float Size = 132;
+    public const float Size = 120;
 
     public AvatarItem AvatarItem => avatarItem;
 

@@ -63,8 +63,8 @@ public sealed partial class SocialPopUpUserProfile
 
     private static RectNode InfoRow(string labelId, out SSText value, Image? picture = null)
     {
-        var label = Text(labelId, TextKind.Body, 300).Also(static text => (text.Wraps, text.Alignment) = (false, Anchor.Left));
-        var shown = Value("", TextKind.Heading, picture is null ? 440 : 350).Also(static text => (text.Wraps, text.Alignment) = (false, Anchor.Right));
+        var label = Text(labelId, TextKind.Body, 220).Also(static text => (text.Wraps, text.Alignment) = (false, Anchor.Left));
+        var shown = Value("", TextKind.Heading, picture is null ? 540 : 450).Also(static text => (text.Wraps, text.Alignment) = (false, Anchor.Right));
         value = shown.Node.Add(new SSText());
         return Row(20, label, picture, shown).Sized(InsideWidth - 60, InfoRowHeight);
     }
