@@ -140,17 +140,21 @@ public sealed partial class StateHome
         }, () => isShowing_FacebookInvite = false);
     }
 
-    /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>
-    private bool CheckAddQueue_ProfileTutorial()
+    /// <summary>
+    /// Row 34: the profile tutorial. It waits for the end of the pass, once no popup is open, and holds nothing back: the
+    /// popups of the pass come first and the hand points at the avatar after them.
+    /// </summary>
+    private bool CheckAddQueue_ProfileTutorial() => false;
+
+    private void AddQueue_ProfileTutorialLast()
     {
         if (GameData.GetCurrentDisplayLevel() < ViewManager.AvatarLevel || GameData.IsFinishProfileTutorial() || ViewManager.Existing?.IsHome() != true)
         {
-            return false;
+            return;
         }
 
-        IsShowingProfileTutAnim = true;
-        animationQueueController.AddAnimation(() => IsShowingProfileTutAnim, ShowProfileTutorial, AnimationQueueController.AutoAnimType.Others);
-        return true;
+        CheckAddQueue_WaitUntilNoPopup();
+        animationQueueController.AddAnimation(static () => false, ShowProfileTutorial, AnimationQueueController.AutoAnimType.Others);
     }
 
     /// <summary>Points at the avatar; a player without a name is shown their profile once they have set one up.</summary>

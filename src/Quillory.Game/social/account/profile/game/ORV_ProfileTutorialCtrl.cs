@@ -4,8 +4,8 @@ using static Quillory.UI.Kit.Kit;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>
-/// The home's one-time pointer at the avatar: the screen dims, the avatar stands out above the veil and a hand taps at it
-/// until the player does.
+/// The home's one-time pointer at the avatar: the screen dims, the avatar stands out above the veil and a hand taps at it.
+/// The veil lets presses through, so the home stays usable; the first press anywhere ends it.
 /// </summary>
 public sealed class ORV_ProfileTutorialCtrl : Component
 {
@@ -46,6 +46,34 @@ public sealed class ORV_ProfileTutorialCtrl : Component
             return;
         }
 
+        Restore();
+        Node.Active = false;
+        GameData.SetFinishProfileTutorial(true);
+        StateHome.instance?.IsShowingProfileTutAnim = false;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (homeParent is null)
+        {
+            return;
+        }
+
+        if (Pointer.WasPressed)
+        {
+            OnDoneTutorial();
+        }
+        else if (PopupManager.Existing?.IsPopupAny() == true)
+        {
+            // A popup came over the home: the hand steps aside and points again on a later visit.
+            Restore();
+            Node.Active = false;
+            StateHome.instance?.IsShowingProfileTutAnim = false;
+        }
+    }
+
+    private void Restore()
+    {
         Tweens.Kill(handTutImg);
         Tweens.Kill(handTutImg.Box);
         handTutImg.Alpha = 0;
@@ -60,9 +88,7 @@ public sealed class ORV_ProfileTutorialCtrl : Component
             layout.Enabled = true;
         }
 
-        Node.Active = false;
-        GameData.SetFinishProfileTutorial(true);
-        StateHome.instance?.IsShowingProfileTutAnim = false;
+        homeParent = null;
     }
 
     // One frame later, so that the top bar has laid the avatar out where the player sees it.
@@ -92,7 +118,7 @@ public sealed class ORV_ProfileTutorialCtrl : Component
     private static ORV_ProfileTutorialCtrl Create() => Construction.Run(() =>
     {
         var root = CanvasLayer.CreateRoot(nameof(ORV_ProfileTutorialCtrl), SortOrder).Box;
-        var veil = Backdrop();
+        var veil = Backdrop().Also(static image => image.CatchesPointer = false);
         var hand = Icon("icons/pointer", 150).Turned(20);
         root.With(veil, hand);
         var control = root.Add(new ORV_ProfileTutorialCtrl { blackBgImgTrans = veil.Box, handTutImg = hand });
