@@ -45,6 +45,9 @@ public sealed class UserTests : IAsyncLifetime
     [InlineData("another's guest id", """{"guestUserId":"someone-else"}""")]
     [InlineData("a provider account not linked", """{"facebookUserId":"facebook-ava"}""")]
     [InlineData("a name too long", """{"displayName":"123456789012345678901234567890123456789012345678901"}""")]
+    [InlineData("a name too short", """{"displayName":"Al"}""")]
+    [InlineData("a name with a control character", """{"displayName":"Al\u0007ice"}""")]
+    [InlineData("a name padded with spaces", """{"displayName":"  Al  "}""")]
     [InlineData("progress that is not a map", """{"gameData":"all"}""")]
     [InlineData("an expiry that is not a time", """{"ttl":5}""")]
     public async Task A_player_cannot_write_what_is_not_theirs_to_say(string what, string data)

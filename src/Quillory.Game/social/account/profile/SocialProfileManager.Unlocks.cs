@@ -37,7 +37,7 @@ public sealed partial class SocialProfileManager
         }
     }
 
-    private static bool IsBetterThanStored(IReadOnlyDictionary<string, object?>? stored, string code, long? expiry)
+    internal static bool IsBetterThanStored(IReadOnlyDictionary<string, object?>? stored, string code, long? expiry)
     {
         if (stored is null || !stored.TryGetValue(code, out var current) || expiry is null)
         {
