@@ -44,6 +44,18 @@ public sealed class ProfileLocksTests
         Assert.Same(SSProfileSettings.I.DefaultFrame, SSFrame.GetTemplate(""));
     });
 
+    [Fact]
+    public void APassHoldersNameIsGoldenUntilThePassFrameRunsOut() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        Dictionary<string, object?> Member(object? until) => new() { ["unlockedFrames"] = new Dictionary<object, object?> { ["FrameMP"] = until } };
+        Assert.True(DunmoraSocialAdapter.IsGoldenName(Member(Now + 60)));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName(Member(Now - 60)));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName(new Dictionary<string, object?> { ["unlockedFrames"] = "FrameMP" }));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName((IReadOnlyDictionary<string, object?>?)null));
+        Assert.Equal([true, true, false, false], new[] { "ExtraTimeMinute", "heartTime", "OTime3", "coin" }.Select(DunmoraSocialAdapter.IsTimedGift));
+    });
+
     [Theory]
     [InlineData(null, 100L, false)]
     [InlineData(200L, 100L, false)]
