@@ -13,13 +13,16 @@ using Quillory.Server.Storage;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners against one listener, and a
+/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners, and 500, against one listener, and a
 /// rank and a board's top among 100,000 entries against among 1,000. The service runs in this process, so that the
 /// entries and teams can be laid down straight in its store.
 /// </summary>
 internal sealed class SocialServiceFigures : IBenchmark
 {
     private const int TeamSize = 50;
+
+    // A channel far beyond one team, to show that a line's cost grows slowly with its listeners.
+    private const int CrowdSize = 500;
     private const int ChatWrites = 40;
     private const int SmallBoard = 1_000;
     private const int LargeBoard = 100_000;
@@ -47,20 +50,26 @@ internal sealed class SocialServiceFigures : IBenchmark
             });
             var store = host.Services.GetRequiredService<IDocumentStore>();
             var team = new List<Member>();
-            for (var i = 0; i <= TeamSize; i++)
+            for (var i = 0; i <= CrowdSize; i++)
             {
                 team.Add(await SignIn(host.Url, $"chat{i}"));
             }
 
-            await store.CommitAsync(
-                [.. team.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
-                [],
-                DateTimeOffset.UtcNow);
+            foreach (var members in team.Chunk(SeedBatch))
+            {
+                await store.CommitAsync(
+                    [.. members.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
+                    [],
+                    DateTimeOffset.UtcNow);
+            }
             var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
             var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
+            var (crowd, crowdMedian) = await ChatFanout(host.Url, team, CrowdSize);
             await Console.Error.WriteLineAsync(
-                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize} (medians {oneMedian:F2} and {allMedian:F2} ms)");
+                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize}, {crowd:F2} ms to {CrowdSize} "
+                + $"(medians {oneMedian:F2}, {allMedian:F2} and {crowdMedian:F2} ms)");
             figures["chatFanoutP99Ms"] = all / one;
+            figures["chatFanout500P99Ms"] = crowd / one;
 
             var small = await RankTimes(store, team[0], SmallBoard);
             var large = await RankTimes(store, team[0], LargeBoard);
