@@ -116,14 +116,35 @@ public abstract partial class SqlStore
         CancellationToken cancel)
     {
         var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, Existed: false, Touched: false));
+
+        // Where writers lock by a statement, the lock goes out with the first read, in the same round trip and before it.
+        var writerLock = WriterLockStatement;
+        if (writerLock is not null && paths.Count == 0)
+        {
+            await using var locking = new SqlText().Append(writerLock).Command(connection, transaction);
+            await locking.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
             var sql = new SqlText();
+            var locked = writerLock is not null;
+            if (locked)
+            {
+                sql.Append(writerLock!);
+                writerLock = null;
+            }
+
             var keys = string.Join(", ", chunk.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
             sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
                 + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
             await using var prepared = Statement(sql, connection, transaction);
             await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            if (locked)
+            {
+                await reader.NextResultAsync(cancel).ConfigureAwait(false);
+            }
+
             while (await reader.ReadAsync(cancel).ConfigureAwait(false))
             {
                 var path = new DocumentPath(reader.GetString(0), reader.GetString(1));

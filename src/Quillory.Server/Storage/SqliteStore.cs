@@ -104,7 +104,8 @@ public sealed class SqliteStore : SqlStore
     private protected override async Task<T> WriteAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work,
         Action<T> committed,
-        CancellationToken cancel)
+        CancellationToken cancel,
+        bool lockTakenByWork = false)
     {
         await writer.WaitAsync(cancel).ConfigureAwait(false);
         try
