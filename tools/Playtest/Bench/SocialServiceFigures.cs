@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Http.Json;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -24,6 +25,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     // A channel far beyond one team, to show that a line's cost grows slowly with its listeners.
     private const int CrowdSize = 500;
     private const int ChatWrites = 40;
+    private const int ChannelPage = 50;
     private const int SmallBoard = 1_000;
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
@@ -62,6 +64,12 @@ internal sealed class SocialServiceFigures : IBenchmark
                     [],
                     DateTimeOffset.UtcNow);
             }
+            // A channel that already shows a full page, so that every run's snapshots carry as many lines.
+            for (var line = 0; line < ChannelPage; line++)
+            {
+                await Read<CommitReply>(await team[0].Http.PostAsJsonAsync(Routes.Commit, new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(team[0].Uid, $"earlier-{line}"))], null), WireJson.Options));
+            }
+
             var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
             var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
             var (crowd, crowdMedian) = await ChatFanout(host.Url, team, CrowdSize);
@@ -108,7 +116,7 @@ internal sealed class SocialServiceFigures : IBenchmark
             "UserChat",
             [new WireFilter("channel", "==", JsonValue.Create("bench-team"))],
             [new WireOrder("updatedAt", true)],
-            50,
+            ChannelPage,
             null);
         foreach (var member in team.Skip(1).Take(listeners))
         {
@@ -117,11 +125,13 @@ internal sealed class SocialServiceFigures : IBenchmark
                 .WithUrl(url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(member.Token))
                 .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
                 .Build();
-            hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) =>
+            // Read as plain JSON: the phones are all in this process, and turning each into documents would measure them more
+            // than the service.
+            hub.On<string, JsonElement>(Routes.SnapshotMethod, (_, message) =>
             {
-                foreach (var document in message.Documents)
+                foreach (var document in message.GetProperty("documents").EnumerateArray())
                 {
-                    if (document.Data["message"] is JsonValue text && text.GetValue<string>() is var line
+                    if (document.GetProperty("data").TryGetProperty("message", out var text) && text.GetString() is { } line
                         && heardHere.Add(line) && done.TryGetValue(line, out var waiting))
                     {
                         var heard = done.AddOrUpdate(line, waiting, (_, was) => (was.Heard + 1, was.All)).Heard;
