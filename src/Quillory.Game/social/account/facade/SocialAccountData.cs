@@ -16,13 +16,13 @@ public static partial class SocialAccountData
 
     private static Dictionary<string, object?>? Document => UserManager.instance?.CurrentUser;
 
-    public static string UserID => Text("firebaseUserId") ?? "";
+    public static string UserID => Field("firebaseUserId") ?? "";
 
-    public static string UserName => Text("displayName") ?? "";
+    public static string UserName => Field("displayName") ?? "";
 
-    public static string UserCountry => Text("country") ?? "";
+    public static string UserCountry => Field("country") ?? "";
 
-    public static string? FacebookUserId => Text("facebookUserId");
+    public static string? FacebookUserId => Field("facebookUserId");
 
     public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
 
@@ -41,7 +41,7 @@ public static partial class SocialAccountData
             ? new Dictionary<string, object?>(profile)
             : null;
 
-    public static string? GuildId => Text("guild");
+    public static string? GuildId => Field("guild");
 
     public static bool HasGuild => GuildId is { Length: > 0 };
 
@@ -51,6 +51,6 @@ public static partial class SocialAccountData
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);
 
-    private static string? Text(string key) =>
+    private static string? Field(string key) =>
         Document?.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
 }
