@@ -36,6 +36,9 @@ public static partial class SocialAccountData
         LoginManager.IsLoggedIn && Document is { } document
         && SocialProviders.Any(type => document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type));
 
+    /// <summary>The settings ask for a provider before the profile is set up, and the signed-in player has none.</summary>
+    public static bool NeedToSignInProvider => Demo.Advance.SSSetting.I.LoginSetting.ForceSignInProvider && LoginManager.IsLoggedIn && !HaveAnyProvider;
+
     public static Dictionary<string, object?>? UserProfile =>
         LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
             ? new Dictionary<string, object?>(profile)

@@ -19,6 +19,9 @@ public sealed class SocialLoginButtonManager : Component
 
     public static bool HasInternet => Services.Reachability.IsReachable;
 
+    /// <summary>The device's region code.</summary>
+    public static string GetCountryByPlugin() => Services.Device.Region;
+
     public void AutoLogin()
     {
         _needToCheckInternetConnection = true;
@@ -119,7 +122,8 @@ public sealed class SocialLoginButtonManager : Component
             return;
         }
 
-        // TODO(social/account/signin): detect the country, the recorded button's OnLoginSuccess, "social_login", and the switch's pull in place of the sync.
+        StartRoutine(CountryLookup.DetectCountry());
+        // TODO(social/account/signin): the recorded button's OnLoginSuccess, "social_login", and the switch's pull in place of the sync.
         SocialAccountData.SyncDataWithServerData();
     }
 
