@@ -121,6 +121,22 @@ public sealed class UserTests : IAsyncLifetime
         Assert.Empty(records.Documents);
     }
 
+    [Fact]
+    public async Task A_journey_is_its_owners_and_counts_at_most_one_win_a_write_never_past_its_level()
+    {
+        string Journey(int level, int count, string? uid = null) =>
+            new JsonObject { ["uid"] = uid ?? alice.Uid, ["data"] = new JsonObject { ["currentLevel"] = level, ["levelCount"] = count } }.ToJsonString();
+        WireWrite Set(string data) => new("set", $"UserJourneys/{alice.Uid}", Json(data));
+
+        Assert.True((await alice.Commit(Set(Journey(12, 12)))).IsSuccessStatusCode);
+        Assert.True((await alice.Commit(Set(Journey(13, 13)))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(40, 20)))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(5, 9)))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(14, 14, uid: "bob")))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await bob.Commit(new WireWrite("set", $"UserJourneys/{alice.Uid}", Json(Journey(14, 14))))).StatusCode);
+        Assert.Equal(13, (await alice.Get($"UserJourneys/{alice.Uid}"))!["data"]!["levelCount"]!.GetValue<long>());
+    }
+
     private static string Own(RunningService.Client client) => $"User/{client.Uid}";
 
     private static WireWrite Merge(RunningService.Client client, string data) => new("merge", Own(client), Json(data));

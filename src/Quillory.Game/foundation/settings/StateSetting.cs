@@ -205,7 +205,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
         SetupSocialServicesDelegate();
-        // TODO(social/account/mail): hear the mailbox's gifts-claimed event with OnClaimedMailGifts.
+        // TODO(social/account/mail): hear the mailbox's gifts-claimed event with OnClaimedMailGifts, keyed by the claimed mails' ids.
     }
 
     protected override void OnDestroyed()
