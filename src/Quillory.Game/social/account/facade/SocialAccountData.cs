@@ -67,7 +67,7 @@ public static partial class SocialAccountData
 
     /// <summary>The profile keys that travel with leaderboard rows, team members and chat messages.</summary>
     public static Dictionary<string, object?> ProfileSubset() =>
-        Demo.Advance.SSProfileField.Default.ToDictionary(static field => field, static field => UserProfile?.GetValueOrDefault(field));
+        Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);

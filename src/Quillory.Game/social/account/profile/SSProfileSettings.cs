@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>
-/// The profile's settings, read once from the shipped table: the avatars and frames with their locks, whether a new
-/// player gets a random one, and the rules of names and renames.
+/// The profile's catalogue, read once from the shipped table: the avatars and frames with their locks, and whether a
+/// new player gets a random one.
 /// </summary>
 public sealed class SSProfileSettings
 {
@@ -17,14 +17,6 @@ public sealed class SSProfileSettings
     private Dictionary<string, SSFrame>? cachedFrames;
 
     public static SSProfileSettings I => instance ??= Load();
-
-    public int DisplayNameMin { get; init; } = 3;
-
-    public int DisplayNameLimit { get; init; } = 50;
-
-    public int ChangeNameFee { get; init; } = 10;
-
-    public int FreeChangeName { get; init; } = 1;
 
     public bool AutoRandomAvatar { get; init; } = true;
 

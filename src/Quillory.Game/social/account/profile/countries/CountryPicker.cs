@@ -36,7 +36,7 @@ public sealed class CountryPicker : Component
         list.Init(new RowTemplate(RowHeight, () => CountryButton(code => picked(code), () => Node.Active = false)));
         if (list.ListItemElementCount == 0)
         {
-            foreach (var country in SSCountry.All)
+            foreach (var country in CountryNames.All)
             {
                 list.AddItemData(country.Code, 0);
             }
@@ -65,7 +65,7 @@ public sealed class CountryPicker : Component
 
         public Label Title { get; set; } = null!;
 
-        public string Code { get; private set; } = SSCountry.Other;
+        public string Code { get; private set; } = SSCountry.OtherCode;
 
         public void Hide()
         {
@@ -73,9 +73,9 @@ public sealed class CountryPicker : Component
 
         public void UpdateItemData(object? data)
         {
-            Code = data as string ?? SSCountry.Other;
-            Flag.Sprite = SSCountry.GetFlagSpriteByCode(Code);
-            LocalizationUtil.SetTextWithID(Title, SSCountry.NameId(Code));
+            Code = data as string ?? SSCountry.OtherCode;
+            Flag.Sprite = CountryNames.Flag(Code);
+            LocalizationUtil.SetTextWithID(Title, CountryNames.NameId(Code));
         }
     }
 }

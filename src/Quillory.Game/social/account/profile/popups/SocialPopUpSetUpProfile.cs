@@ -30,16 +30,16 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
     public static int ChangeNameCount => Prefs.GetInt(ChangeNameKey);
 
-    public static int Fee => SSProfileSettings.I.ChangeNameFee;
+    public static int Fee => SSSetting.I.LoginSetting.ChangeNameFee;
 
-    public static int MinDisplayName => SSProfileSettings.I.DisplayNameMin;
+    public static int MinDisplayName => SSSetting.I.LoginSetting.DisplayNameMin;
 
-    public static int MaxDisplayName => SSProfileSettings.I.DisplayNameLimit;
+    public static int MaxDisplayName => SSSetting.I.LoginSetting.DisplayNameLimit;
 
     public string NameText => nameField.Value;
 
     /// <summary>Free when there is no fee, while the device has free saves left, or while the player has no name yet.</summary>
-    public static bool IsFreeChangeName => Fee <= 0 || ChangeNameCount < SSProfileSettings.I.FreeChangeName || SocialAccountData.UserName.Length == 0;
+    public static bool IsFreeChangeName => Fee <= 0 || ChangeNameCount < SSSetting.I.LoginSetting.FreeChangeName || SocialAccountData.UserName.Length == 0;
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
@@ -171,8 +171,8 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
     private void ShowCountry()
     {
-        LocalizationUtil.SetTextWithID(countryName, SSCountry.NameId(countryCode));
-        countryFlag.Sprite = SSCountry.GetFlagSpriteByCode(countryCode);
+        LocalizationUtil.SetTextWithID(countryName, CountryNames.NameId(countryCode));
+        countryFlag.Sprite = CountryNames.Flag(countryCode);
     }
 
     private void Flash(Label notice)

@@ -147,8 +147,8 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
 
         var user = UserInfo = AdvanceUserInfo.From(document.Id, document.Data);
         displayName.UpdateValue(user.displayName);
-        countryName.UpdateValue(SSCountry.GetNameByCode(user.country));
-        countryFlag.Sprite = SSCountry.GetFlagSpriteByCode(user.country);
+        countryName.UpdateValue(CountryNames.LocalName(user.country));
+        countryFlag.Sprite = CountryNames.Flag(user.country);
         joinedTime.UpdateValue(user.profile?.joinedTime?.ToLocalTime().ToString(JoinedTimeFormat, System.Globalization.CultureInfo.InvariantCulture) ?? "");
         var level = user.profile?.level is > 0 and var shown ? shown : IsMine ? ISocialServicesData.Delegate?.UserLevel ?? 0 : 0;
         levelUser.UpdateValue(level > 0 ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
