@@ -38,7 +38,9 @@ public sealed class MissionPassModule : IEventModule
             MissionPassCloudText.Capture, MissionPassCloudText.Apply))
         .OnAccountWipe(AccountWipeStep.Pass, static () => MissionPassGameEventDataManager.UserProgress?.DeleteData())
         .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
-        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
+        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()))
+        .GoldenNameLook(GoldenNameTextHelper.SetGoldenName)
+        .PassSeason(static () => new PassSeason(MissionPassGameEventDataManager.UserProgress?.isActivePass == true, MissionPassHome.GetTimeLeft()));
         foreach (var theme in MissionPassGameEvent.ShippedThemes)
         {
             var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));

@@ -32,7 +32,10 @@ public sealed class CloudSaveTests
         GameData.SetLevelChestAvailable(true);
         RzSocialAccountData.ApplyPulled(new Dictionary<string, object?>
         {
-            ["live"] = "lots", ["LevelChestAvailability"] = "maybe", ["level"] = "abc", ["notShownInterBefore"] = "?",
+            ["live"] = "lots",
+            ["LevelChestAvailability"] = "maybe",
+            ["level"] = "abc",
+            ["notShownInterBefore"] = "?",
         });
         Assert.Equal((4, 9, true, false), (Prefs.GetInt("heart"),
             GameData.GetCurrentLevel(), GameData.GetLevelChestAvailability(), Prefs.GetInt("shownInterBefore") != 0));

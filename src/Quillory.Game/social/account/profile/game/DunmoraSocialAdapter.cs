@@ -1,5 +1,4 @@
-using MetaLayer.MissionPass;
-using MetaLayer.MissionPass.Data;
+using VNKGameEvent;
 
 namespace SocialServices.Demo.Advance;
 
@@ -46,7 +45,7 @@ public static class DunmoraSocialAdapter
     /// </summary>
     public static void ReCheckGoldenNameBoughtPassFromPreviousVersion()
     {
-        if (MissionPassGameEventDataManager.UserProgress?.isActivePass != true || SocialProfileManager.Profile is not { } profile)
+        if (EventRegistry.Game.CurrentPassSeason() is not { Bought: true } || SocialProfileManager.Profile is not { } profile)
         {
             return;
         }
@@ -82,7 +81,7 @@ public static class DunmoraSocialAdapter
 
     private static double? PassHoursLeft()
     {
-        var left = MissionPassHome.GetTimeLeft();
+        var left = EventRegistry.Game.CurrentPassSeason()?.Left ?? TimeSpan.Zero;
         return left > TimeSpan.Zero ? left.TotalHours : null;
     }
 }

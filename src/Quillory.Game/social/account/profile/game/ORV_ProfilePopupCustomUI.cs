@@ -1,4 +1,4 @@
-using MetaLayer.MissionPass;
+using VNKGameEvent;
 
 namespace SocialServices.Demo.Advance;
 
@@ -32,6 +32,6 @@ public sealed class ORV_ProfilePopupCustomUI(SocialPopUpUserProfile popup) : Com
 
         // A permanent entry of the pass frame counts too: it is the frame a pass brings.
         var golden = SocialProfileManager.IsUnlockValid(user.profile?.unlockedFrames, PassFrame);
-        GoldenNameTextHelper.SetGoldenName(popup.DisplayName.Text, golden);
+        EventRegistry.Game.ShowGoldenName(popup.DisplayName.Text, golden);
     }
 }
