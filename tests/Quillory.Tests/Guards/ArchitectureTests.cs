@@ -122,6 +122,7 @@ public class ArchitectureTests
         // What events share lives in the framework; one event's folder, or the framework, naming an event ties the two together.
         Assembly game = Assembly.Load(Game);
         Dictionary<Type, string> folders = EventFolders(game);
+        Assert.All(VNKGameEvent.EventModules.All, module => Assert.True(folders.ContainsKey(module.GetType()), $"{module.GetType().Name} has no folder"));
         var crossings = new SortedSet<string>();
         foreach (var (type, from) in folders)
         {
