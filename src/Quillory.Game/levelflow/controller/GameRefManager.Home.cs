@@ -41,7 +41,7 @@ public sealed partial class GameRefManager
     public void OnQuitGameplay()
     {
         _forceNoStarForNextCompletePopup = false;
-        ClearTeamChestProps();
+        ExtraObjects.ClearTeamChestProps();
         ForgetHomeRewards();
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
@@ -65,7 +65,7 @@ public sealed partial class GameRefManager
         }
 
         CardController?.ClearCardStackAndIcon();
-        ClearDraggableObjectsAndRelatedEffects();
+        ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
         if (!(GetCurrentDisplayLevel() is 1 or 2 && !IsEventChallengeActive && !GameData.IsBonusLevel()))
         {
             GoalVisualProvider.ReleaseLevelAssets();

@@ -39,7 +39,7 @@ public sealed partial class GameRefManager
         DataAvailable = false;
         CheckoutInGameCoinCollected(1);
         // TODO(events/teamchest): TeamChestIconInGamePlay.OnClearLevel() when it exists.
-        ClearTeamChestProps();
+        ExtraObjects.ClearTeamChestProps();
         ClockController?.OnClear();
         CardController?.Stop();
         SetBlockTouch(true);

@@ -159,7 +159,7 @@ public sealed partial class GameRefManager
     {
         CardController?.ClearCardStackAndIcon();
         CardController?.ClearData();
-        ClearDraggableObjectsAndRelatedEffects();
+        ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
     }
 
     private void ReleaseAndPrepare()
