@@ -95,10 +95,10 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     public bool IsSpecialLevel { get; set; }
 
     /// <summary>Prepared data of the current level are held.</summary>
-    public bool DataAvailable { get; private set; }
+    public bool DataAvailable { get; internal set; }
 
     /// <summary>A preparation of level data is running.</summary>
-    public bool IsLevelLoading { get; private set; }
+    public bool IsLevelLoading { get; internal set; }
 
     public Level? CurrentLevelData { get; set; }
 
