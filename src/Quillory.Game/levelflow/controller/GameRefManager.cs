@@ -106,7 +106,7 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     public bool IsTimeUpContinue { get; private set; }
 
     /// <summary>Coins eaten in this level, paid out at its end.</summary>
-    public int CurrentLevelCoinCollected { get; private set; }
+    public int CurrentLevelCoinCollected { get; internal set; }
 
     /// <summary>Set and cleared by the home view around its chest reward animation.</summary>
     public bool isRewardAnim { get; set; }
