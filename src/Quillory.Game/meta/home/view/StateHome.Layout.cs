@@ -33,7 +33,7 @@ public sealed partial class StateHome
     private const float WideZigzagShare = 0.19f;
     private const float MapTopInset = 60;
     private const float ColumnTop = 200;
-    private const float ColumnSide = 22;
+    internal const float ColumnSide = 22;
     private const float PlayWidth = 600;
     private const float PlayHeight = 196;
     private const float MascotScale = 0.62f;
@@ -190,7 +190,7 @@ public sealed partial class StateHome
     {
         var column = new RectNode(name, root) { SizeDelta = new Vector2(FeatureTile.Width, 1200) };
         column.Pivoted(corner with { Y = 1 }).At(corner, x, -ColumnTop);
-        column.Add(new FeatureColumnLayout { Spacing = 22, Alignment = Anchor.Top, Inward = corner.X < 0.5f ? 1 : -1, ColumnGap = PairedColumnGap });
+        column.Add(new FeatureColumnLayout { Spacing = 22, Alignment = Anchor.Top, Inward = corner.X < 0.5f ? 1 : -1, ColumnGap = FeatureColumnFit.PairedColumnGap });
         return column;
     }
 

@@ -16,7 +16,6 @@ public sealed partial class StateHome
     public const float BesidePlayShift = 135;
     private const float NarrowAspect = 0.49f;
     private const float WideAspect = 0.56f;
-    private const float HiddenAlpha = 0.001f;
 
     /// <summary>Room kept below a column for the timer or progress label under its last button.</summary>
     private const float ColumnFoot = 40;
@@ -31,9 +30,6 @@ public sealed partial class StateHome
     /// </summary>
     public const float ReadableColumnScale = 0.8f;
 
-    /// <summary>The share of the screen's width that a side's two columns may take, so that the map keeps its middle.</summary>
-    private const float PairedColumnsShare = 0.3f;
-    private const float PairedColumnGap = 14;
     private const float PiggyShakeDegrees = 10;
     private const float PiggyShakeSeconds = 1;
     private const int PiggyShakeVibrato = 5;
@@ -156,24 +152,24 @@ public sealed partial class StateHome
         var aspect = Display.SafeArea.Width / Math.Max(1, Display.SafeArea.Height);
         var scale = featureButtonScaleBySafeAreaAspect.Evaluate(aspect);
         var spacing = featureButtonSpacingBySafeAreaAspect.Evaluate(aspect);
-        var leftSpacing = Math.Max(spacing, ColumnHang(left) + HangGap);
-        var rightSpacing = Math.Max(spacing, ColumnHang(right) + HangGap);
-        ApplyButtonContainerSpacing(left, leftSpacing);
-        ApplyButtonContainerSpacing(right, rightSpacing);
-        var count = Math.Max(CountVisibleFeatureButtons(left), CountVisibleFeatureButtons(right));
+        var leftSpacing = Math.Max(spacing, FeatureColumnFit.ColumnHang(left) + HangGap);
+        var rightSpacing = Math.Max(spacing, FeatureColumnFit.ColumnHang(right) + HangGap);
+        FeatureColumnFit.ApplyButtonContainerSpacing(left, leftSpacing);
+        FeatureColumnFit.ApplyButtonContainerSpacing(right, rightSpacing);
+        var count = Math.Max(FeatureColumnFit.CountVisibleFeatureButtons(left), FeatureColumnFit.CountVisibleFeatureButtons(right));
         var amount = featureButtonScaleByBtnsAmount.Evaluate(count);
         var influence = Maths.Clamp01(featureButtonAmountScaleInfluenceBySafeAreaAspect.Evaluate(aspect));
         var room = ColumnRoom(left);
-        var shown = FitColumnScale(scale * (1 + (amount - 1) * influence), room,
-            ColumnContentHeight(left, leftSpacing), ColumnContentHeight(right, rightSpacing));
+        var shown = FeatureColumnFit.FitColumnScale(scale * (1 + (amount - 1) * influence), room,
+            FeatureColumnFit.ColumnContentHeight(left, leftSpacing), FeatureColumnFit.ColumnContentHeight(right, rightSpacing));
         var rows = int.MaxValue;
         if (shown < ReadableColumnScale && left.Parent is RectNode canvas)
         {
             // Too many buttons for one column at a size whose captions can be read: the edge column takes as many as fit
             // at the size two columns leave the map, and the rest stand beside it.
-            var paired = Math.Min(scale, PairedColumnScale(canvas.Size.X));
-            rows = Math.Max((count + 1) / 2, Math.Min(FittingRows(left, leftSpacing, room / paired), FittingRows(right, rightSpacing, room / paired)));
-            var fitted = FitColumnScale(paired, room, ColumnContentHeight(left, leftSpacing, rows), ColumnContentHeight(right, rightSpacing, rows));
+            var paired = Math.Min(scale, FeatureColumnFit.PairedColumnScale(canvas.Size.X));
+            rows = Math.Max((count + 1) / 2, Math.Min(FeatureColumnFit.FittingRows(left, leftSpacing, room / paired), FeatureColumnFit.FittingRows(right, rightSpacing, room / paired)));
+            var fitted = FeatureColumnFit.FitColumnScale(paired, room, FeatureColumnFit.ColumnContentHeight(left, leftSpacing, rows), FeatureColumnFit.ColumnContentHeight(right, rightSpacing, rows));
             (rows, shown) = fitted > shown ? (rows, fitted) : (int.MaxValue, shown);
         }
 
@@ -198,95 +194,6 @@ public sealed partial class StateHome
     }
 
     /// <summary>
-    /// The scale at which the taller column still ends above the play button's row: the wanted scale, or less when many
-    /// events show their buttons at once.
-    /// </summary>
-    public static float FitColumnScale(float wanted, float room, params ReadOnlySpan<float> contentHeights)
-    {
-        var tallest = 0f;
-        foreach (var height in contentHeights)
-        {
-            tallest = Math.Max(tallest, height);
-        }
-
-        return tallest <= 0 || room <= 0 ? wanted : Math.Min(wanted, room / tallest);
-    }
-
-    /// <summary>
-    /// The height a column's shown buttons take at scale one, with the spacing between them; with a number of rows, the
-    /// height of the tallest of the columns side by side that they fill.
-    /// </summary>
-    public static float ColumnContentHeight(RectNode column, float spacing, int rows = int.MaxValue)
-    {
-        var (tallest, height, count) = (0f, 0f, 0);
-        foreach (var box in ShownFeatureButtons(column))
-        {
-            (height, count) = count == rows ? (0, 0) : (height, count);
-            height += ButtonHeight(box) + (count > 0 ? spacing : 0);
-            count++;
-            tallest = Math.Max(tallest, height);
-        }
-
-        return tallest;
-    }
-
-    /// <summary>How many of a column's shown buttons, from the top, stand within a height at scale one; at least one.</summary>
-    public static int FittingRows(RectNode column, float spacing, float height)
-    {
-        var (used, rows) = (0f, 0);
-        foreach (var box in ShownFeatureButtons(column))
-        {
-            used += ButtonHeight(box) + (rows > 0 ? spacing : 0);
-            if (used > height)
-            {
-                break;
-            }
-
-            rows++;
-        }
-
-        return Math.Max(1, rows);
-    }
-
-    /// <summary>The largest scale at which two columns side by side keep within their share of the screen's width.</summary>
-    public static float PairedColumnScale(float canvasWidth) =>
-        (canvasWidth * PairedColumnsShare - ColumnSide) / (2 * FeatureTile.Width + PairedColumnGap);
-
-    private static IEnumerable<RectNode> ShownFeatureButtons(RectNode column) =>
-        column.Children.OfType<RectNode>().Where(IsShownFeatureButton);
-
-    private static float ButtonHeight(RectNode box) => box.Get<LayoutItem>()?.PreferredHeight is >= 0 and var preferred ? preferred : box.Size.Y;
-
-    /// <summary>
-    /// How far below its own box a shown button's bar or label reaches, in the button's units: the gap under it must be at
-    /// least that, or the bar lies over the next button.
-    /// </summary>
-    public static float ColumnHang(RectNode column)
-    {
-        var hang = 0f;
-        foreach (var child in column.Children)
-        {
-            if (child is not RectNode box || !IsShownFeatureButton(box) || box.Size.Y <= 0)
-            {
-                continue;
-            }
-
-            var outline = box.ScreenRect;
-            var pixelsPerUnit = outline.Height / box.Size.Y;
-            foreach (var part in box.Children)
-            {
-                if (pixelsPerUnit > 0 && part is RectNode { IsActiveInHierarchy: true } piece
-                    && (piece.Get<Quillory.UI.Kit.Meter>() is not null || piece.GetInChildren<Label>() is not null))
-                {
-                    hang = Math.Max(hang, (outline.Y - piece.ScreenRect.Y) / pixelsPerUnit);
-                }
-            }
-        }
-
-        return hang;
-    }
-
-    /// <summary>
     /// From the columns' top down to the play button's row, less room for the labels that hang below the last button, in
     /// the canvas's own units.
     /// </summary>
@@ -301,22 +208,6 @@ public sealed partial class StateHome
         var playTop = buttonPlayAndLevelProgressGroup is { } group ? group.Y + PlayHeight * group.UniformScale : PlayBottom + PlayHeight;
         return canvas.Size.Y - ColumnTop - playTop - ColumnFoot;
     }
-
-    public static void ApplyButtonContainerSpacing(RectNode column, float spacing)
-    {
-        if (column.Get<LineLayout>() is { } layout)
-        {
-            layout.Spacing = spacing;
-            layout.RebuildNow();
-        }
-    }
-
-    /// <summary>The buttons a column shows: active, with content, not faded out and taking part in the layout.</summary>
-    public static int CountVisibleFeatureButtons(RectNode column) => column.Children.Count(IsShownFeatureButton);
-
-    private static bool IsShownFeatureButton(SceneObject child) =>
-        child.IsActiveInHierarchy && child.Children.Count > 0 && (child.Get<CanvasGroup>()?.Alpha ?? 1) > HiddenAlpha
-        && child.Get<LayoutItem>() is not { Ignored: true };
 
     /// <summary>The crazy deal joins the right column while it has room beside the starter pack, else leads the left one.</summary>
     public void HandleOfferButtonPosition(bool isStarterShow)

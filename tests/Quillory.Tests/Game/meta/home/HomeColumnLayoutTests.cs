@@ -107,7 +107,7 @@ public class HomeColumnLayoutTests
     [InlineData(1f, 1000f, 0f, 0f, 1f)]
     [InlineData(1f, 0f, 1500f, 0f, 1f)]
     public void ColumnsShrinkOnlyAsFarAsTheTallerOneNeeds(float wanted, float room, float leftHeight, float rightHeight, float scale) =>
-        Assert.Equal(scale, StateHome.FitColumnScale(wanted, room, leftHeight, rightHeight), 3);
+        Assert.Equal(scale, FeatureColumnFit.FitColumnScale(wanted, room, leftHeight, rightHeight), 3);
 
     private static float Lowest(RectNode button) => button.Children.OfType<RectNode>()
         .Where(part => part.IsActiveInHierarchy).Select(part => part.ScreenRect.Y).Append(button.ScreenRect.Y).Min();
