@@ -1,10 +1,17 @@
+using Quillory.Platform.Analytics;
 using Quillory.Server.Contract;
 
 namespace Quillory.Platform.Cloud;
 
-/// <summary>Sign-in against the cloud service; the tokens stay in the protected store.</summary>
-internal sealed class CloudIdentity(CloudConnection connection) : ICloudIdentity
+/// <summary>
+/// Sign-in against the cloud service; the tokens stay in the protected store. Each change of the signed-in user is
+/// journalled with the uid (never a token), and whether the sign-in made the user.
+/// </summary>
+internal sealed class CloudIdentity(CloudConnection connection, EventJournal journal) : ICloudIdentity
 {
+    /// <summary>The journal channel of the sign-ins.</summary>
+    public const string Channel = "cloud";
+
     private CloudUser? current = connection.Session.User is { } user ? ToUser(user) : null;
 
     public CloudUser? CurrentUser => current;
@@ -39,6 +46,7 @@ internal sealed class CloudIdentity(CloudConnection connection) : ICloudIdentity
                 TaskScheduler.Default);
         }
 
+        journal.Record(Channel, "signed_out");
         Become(null);
     }
 
@@ -60,7 +68,9 @@ internal sealed class CloudIdentity(CloudConnection connection) : ICloudIdentity
             connection.Session.Take(session);
             return session;
         });
-        return Become(ToUser(reply.User))!;
+        var user = ToUser(reply.User);
+        journal.Record(Channel, "signed_in", ("uid", user.Uid), ("created", user.CreatedAt == user.LastSignInAt));
+        return Become(user)!;
     }
 
     private async Task<CloudUser> Change(string route, object body)

@@ -181,13 +181,16 @@ public sealed class DataFolder
         }
     }
 
-    /// <summary>Sets aside a folder that stands where a file goes: no write could ever replace it.</summary>
-    internal static void ClearOfFolder(string? path)
+    /// <summary>Sets aside a folder that stands where a file goes, since no write could ever replace it; true if there was one.</summary>
+    internal static bool ClearOfFolder(string? path)
     {
-        if (path is not null && Directory.Exists(path))
+        if (path is null || !Directory.Exists(path))
         {
-            Log.Warning($"[Storage] A folder stands where the file {path} goes, and is set aside.");
-            SetAside(path);
+            return false;
         }
+
+        Log.Warning($"[Storage] A folder stands where the file {path} goes, and is set aside.");
+        SetAside(path);
+        return true;
     }
 }

@@ -25,6 +25,7 @@ public sealed class PreferenceStore : IDisposable
     {
         this.file = file;
         values = file.Load() ?? new([], [], []);
+        StartedAnew = file.LostOnLoad;
     }
 
     /// <summary>
@@ -32,6 +33,9 @@ public sealed class PreferenceStore : IDisposable
     /// thread where runs must repeat.
     /// </summary>
     public event Action<IReadOnlyDictionary<string, int>>? Saved;
+
+    /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
+    public bool StartedAnew { get; }
 
     public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
 

@@ -11,8 +11,17 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
 
     private string PreviousPath => path + ".previous";
 
+    /// <summary>Whether the last <see cref="Load"/> found a record on disk but no version of it that reads.</summary>
+    public bool LostOnLoad { get; private set; }
+
     /// <summary>The newest readable version, or null. Unreadable ones are set aside, never overwritten.</summary>
-    public T? Load() => Read(path) ?? Read(PreviousPath);
+    public T? Load()
+    {
+        var setAside = false;
+        var record = Read(path, ref setAside) ?? Read(PreviousPath, ref setAside);
+        LostOnLoad = record is null && setAside;
+        return record;
+    }
 
     /// <summary>Saves the record; throws if the disk refuses, leaving the earlier versions whole.</summary>
     public void Save(T state)
@@ -45,9 +54,9 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
         }
     }
 
-    private T? Read(string file)
+    private T? Read(string file, ref bool setAside)
     {
-        DataFolder.ClearOfFolder(file);
+        setAside |= DataFolder.ClearOfFolder(file);
         if (!File.Exists(file))
         {
             return null;
@@ -62,6 +71,7 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
         {
             Log.Warning($"[Storage] {file} is unreadable and is set aside: {error.Message}");
             DataFolder.SetAside(file);
+            setAside = true;
             return null;
         }
     }

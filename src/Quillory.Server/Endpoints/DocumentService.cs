@@ -54,7 +54,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
     public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
     {
         var rule = rules.Require(query.Collection);
-        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0)
+        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0 && !OnlyOwn(rule, uid, query))
         {
             // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
             return (await Query(uid, query, cancel)).Count;
@@ -62,6 +62,12 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
         return await store.CountAsync(query, cancel);
     }
+
+    // A query that keeps only the caller's own documents counts them all, however many, without reading them.
+    private static bool OnlyOwn(CollectionRule rule, string uid, DocumentQuery query) =>
+        rule.Read == Access.Owner && rule.OwnerField is { } owner && query.Filters.Any(filter =>
+            filter.Field == owner && filter.Operator == FilterOperator.Equal
+            && filter.Value is JsonValue value && value.TryGetValue<string>(out var text) && text == uid);
 
     /// <summary>A client's commit: a batch, or with <paramref name="reads"/> a transaction's commit against those versions.</summary>
     public async Task<Documents.CommitResult> Commit(
@@ -82,10 +88,10 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
         for (var attempt = 1; ; attempt++)
         {
-            var checkedReads = await CheckWrites(uid, writes, reads, cancel);
+            var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
             try
             {
-                return await store.CommitAsync(writes, checkedReads, clock.GetUtcNow(), cancel);
+                return await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
             }
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {
@@ -94,8 +100,9 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         }
     }
 
-    // Applies the writes in order to the documents as they stand and checks each outcome; answers the versions to commit against.
-    private async Task<IReadOnlyList<ReadVersion>> CheckWrites(
+    // Applies the writes in order to the documents as they stand and checks each outcome; answers the writes to commit, with
+    // the service's own fields kept through an overwrite and added where a document lacks them, and the versions to commit against.
+    private async Task<(IReadOnlyList<DocumentWrite> Writes, IReadOnlyList<ReadVersion> Reads)> CheckWrites(
         string uid,
         IReadOnlyList<DocumentWrite> writes,
         IReadOnlyList<ReadVersion> reads,
@@ -104,26 +111,94 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         var versions = reads.ToDictionary(read => read.Path, read => read.Version);
         var current = new Dictionary<DocumentPath, JsonObject?>();
         var now = clock.GetUtcNow();
-        foreach (var write in writes)
+        var committed = new List<DocumentWrite>(writes.Count);
+        foreach (var given in writes)
         {
-            if (!current.TryGetValue(write.Path, out var before))
+            if (!current.TryGetValue(given.Path, out var before))
             {
-                var stored = await store.GetAsync(write.Path, cancel);
+                var stored = await store.GetAsync(given.Path, cancel);
                 var version = stored?.Version ?? 0;
-                if (versions.TryGetValue(write.Path, out var expected) && expected != version)
+                if (versions.TryGetValue(given.Path, out var expected) && expected != version)
                 {
-                    throw new CommitConflictException(write.Path);
+                    throw new CommitConflictException(given.Path);
                 }
 
-                versions[write.Path] = version;
+                versions[given.Path] = version;
                 before = stored?.Data;
             }
 
+            var write = Stamped(uid, KeepServiceFields(given, before), before, now);
             var after = DocumentValues.Apply(before, write, now);
-            await rules.CheckWrite(uid, write, before, after, cancel);
+            var effects = await rules.CheckWrite(uid, write, before, after, cancel);
             current[write.Path] = after;
+            committed.Add(write);
+            foreach (var effect in effects)
+            {
+                if (versions.TryGetValue(effect.Write.Path, out var read) && read != effect.ReadVersion)
+                {
+                    throw new CommitConflictException(effect.Write.Path);
+                }
+
+                versions[effect.Write.Path] = effect.ReadVersion;
+                committed.Add(effect.Write);
+            }
         }
 
-        return [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))];
+        // The additions ride on the document's last write, so that a document made by one write is at version 1.
+        foreach (var (path, after) in current)
+        {
+            if (after is not null && rules.Find(path.Collection)?.Complete?.Invoke(after) is { } additions)
+            {
+                var last = committed.FindLastIndex(write => write.Path == path);
+                var data = committed[last].Data?.DeepClone().AsObject() ?? [];
+                foreach (var (field, value) in additions)
+                {
+                    data[field] = value?.DeepClone();
+                }
+
+                committed[last] = committed[last] with { Data = data };
+            }
+        }
+
+        return (committed, [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))]);
+    }
+
+    // A document a client creates carries what the service says of it, not what the client claimed.
+    private DocumentWrite Stamped(string uid, DocumentWrite write, JsonObject? before, DateTimeOffset now)
+    {
+        if (before is not null || write.Kind is not (WriteKind.Set or WriteKind.Merge) || write.Data is null
+            || rules.Find(write.Path.Collection)?.Stamp is not { } stamp)
+        {
+            return write;
+        }
+
+        var data = write.Data.DeepClone().AsObject();
+        foreach (var (field, value) in stamp(uid, now))
+        {
+            data[field] = value?.DeepClone();
+        }
+
+        return write with { Data = data };
+    }
+
+    // An overwrite replaces what the client may write; the fields only the service writes stay as they were.
+    private DocumentWrite KeepServiceFields(DocumentWrite write, JsonObject? before)
+    {
+        if (write.Kind != WriteKind.Set || write.Data is null || before is null
+            || rules.Find(write.Path.Collection) is not { ServiceFields.Count: > 0 } rule)
+        {
+            return write;
+        }
+
+        var data = write.Data.DeepClone().AsObject();
+        foreach (var field in rule.ServiceFields)
+        {
+            if (before.TryGetPropertyValue(field, out var value) && !data.ContainsKey(field))
+            {
+                data[field] = value?.DeepClone();
+            }
+        }
+
+        return write with { Data = data };
     }
 }

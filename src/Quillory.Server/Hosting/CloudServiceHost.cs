@@ -13,12 +13,17 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Quillory.Server.Auth;
+using Quillory.Server.Chat;
 using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
+using Quillory.Server.Leaderboards;
 using Quillory.Server.Listeners;
+using Quillory.Server.Mail;
 using Quillory.Server.Rules;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
+using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
 
 namespace Quillory.Server.Hosting;
@@ -56,15 +61,17 @@ public sealed class CloudServiceHost : IAsyncDisposable
     {
         var folder = Path.Combine(options.DataFolder, "service");
         Directory.CreateDirectory(folder);
-        var (documents, accounts, disposable) = await Stores.Open(options, folder, cancel);
-        var host = new CloudServiceHost(Build(options, folder, documents, accounts), disposable);
+        var store = await StoreFactory.OpenAsync(
+            options.Database,
+            options.DataFolder,
+            new LineLoggerProvider(options.Log).CreateLogger("store"),
+            cancel);
+        IDocumentStore documents = store;
+        var host = new CloudServiceHost(Build(options, folder, documents, store), store);
         await host.app.StartAsync(cancel);
         var addresses = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         host.Url = addresses.Addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal);
-        foreach (var rule in host.Rules.All.Where(rule => rule.Indexes.Count > 0))
-        {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
-        }
+        await host.EnsureIndexes(cancel);
 
         if (options.UpkeepTimer)
         {
@@ -75,13 +82,18 @@ public sealed class CloudServiceHost : IAsyncDisposable
         return host;
     }
 
-    /// <summary>Makes the indexes of rules added after the start.</summary>
+    /// <summary>Makes the indexes that the rules' queries need; again for rules added after the start.</summary>
     public async Task EnsureIndexes(CancellationToken cancel = default)
     {
         var documents = app.Services.GetRequiredService<IDocumentStore>();
-        foreach (var rule in Rules.All.Where(rule => rule.Indexes.Count > 0))
+        // One index a field: the rules' queries each filter or order on one of them, and a single index over many fields
+        // would serve none of those queries and could outgrow what a database allows an index's row.
+        foreach (var rule in Rules.All)
         {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
+            foreach (var field in rule.Indexes)
+            {
+                await documents.EnsureIndexAsync(rule.Name, [field], cancel);
+            }
         }
     }
 
@@ -132,6 +144,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
         var clock = options.Clock;
         var tokens = new TokenService(SigningKey.Load(folder, options.Log), clock);
         var services = builder.Services;
+        services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         services.AddSingleton(options);
         services.AddSingleton(clock);
         services.AddSingleton(options.Log);
@@ -139,7 +152,13 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddSingleton(accounts);
         services.AddSingleton(tokens);
         services.AddSingleton<AccountService>();
-        services.AddSingleton<AccessRules>();
+        services.AddSingleton(_ =>
+        {
+            var rules = new AccessRules(accounts);
+            TeamRules.AddTo(rules, documents);
+            rules.Add(MailRules.Mail(documents, options.Mail, clock));
+            return rules;
+        });
         services.AddSingleton<DocumentService>();
         services.AddSingleton<ListenerDispatcher>();
         services.AddSingleton<IUserIdProvider, SubjectUserIds>();
@@ -147,9 +166,23 @@ public sealed class CloudServiceHost : IAsyncDisposable
         {
             var registry = new FunctionRegistry();
             registry.Add(new GenerateAccessToken(provider.GetRequiredService<AccountService>()));
+            registry.Add(new CheckUserProvider(accounts));
+            var teams = new TeamService(documents, clock);
+            teams.Register(registry);
+            var deleteAccount = new DeleteAccount(accounts, documents, clock);
+            deleteAccount.First(teams.LeaveIfMember);
+            deleteAccount.Remove(new OwnedDocuments(MailRules.Mails, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
+            registry.Add(deleteAccount);
             return registry;
         });
-        services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));
+        services.AddTeamChat();
+        services.AddLeaderboards();
+        services.AddSingleton(provider => new UpkeepRunner(
+            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            clock,
+            options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
         services.ConfigureHttpJsonOptions(json => WireJson.CopyTo(json.SerializerOptions));
         services.AddSignalR(hub =>

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Rules;
 
@@ -12,17 +13,10 @@ public sealed class AccessRules
 {
     private readonly Dictionary<string, CollectionRule> rules = [];
 
-    public AccessRules()
+    public AccessRules(IAccountStore accounts)
     {
-        Add(new CollectionRule("User")
-        {
-            Read = Access.Owner,
-            Write = Access.Owner,
-            Deletable = false,
-            ServiceFields = new HashSet<string> { "guild", "randomIndex" },
-            PublicFields = new HashSet<string> { "displayName", "country", "profile", "guild", "randomIndex" },
-            Indexes = ["randomIndex"],
-        });
+        Add(UserRules.User(accounts));
+        Add(UserRules.Purchase());
     }
 
     public IEnumerable<CollectionRule> All => rules.Values;
@@ -67,7 +61,8 @@ public sealed class AccessRules
         Find(collection) ?? throw ServiceException.Denied($"'{DocumentPath.CollectionName(collection)}' is not open to clients.");
 
     /// <summary>Checks one client write against its collection's rule, given the document before and after it.</summary>
-    public async Task CheckWrite(string uid, DocumentWrite write, JsonObject? before, JsonObject? after, CancellationToken cancel)
+    /// <returns>The service's writes that go with it.</returns>
+    public async Task<IReadOnlyList<RuleEffect>> CheckWrite(string uid, DocumentWrite write, JsonObject? before, JsonObject? after, CancellationToken cancel)
     {
         var rule = Require(write.Path.Collection);
         var allowed = rule.Write switch
@@ -91,11 +86,13 @@ public sealed class AccessRules
             }
         }
 
-        if (rule.CheckWrite is { } check
-            && await check(new WriteAttempt(uid, write.Path, before, after, write.Kind), cancel) is { } reason)
+        var attempt = new WriteAttempt(uid, write.Path, before, after, write.Kind);
+        if (rule.CheckWrite is { } check && await check(attempt, cancel) is { } reason)
         {
             throw ServiceException.Denied(reason);
         }
+
+        return attempt.Effects;
     }
 
     private static async Task<bool> MayRead(CollectionRule rule, string uid, StoredDocument document, CancellationToken cancel) =>

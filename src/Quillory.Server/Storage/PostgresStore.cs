@@ -107,11 +107,8 @@ public sealed class PostgresStore : SqlStore
         return result;
     }
 
-    private protected override async Task LoggedAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
-    {
-        await using var command = new NpgsqlCommand($"NOTIFY {Channel}", (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-    }
+    // A notification is delivered when its transaction commits, and only then.
+    private protected override string CommitStatement => $"NOTIFY {Channel}; ";
 
     // The notice is not published from here: another process may have logged a change before it that this store has not
     // read yet, so the log is read in order instead.

@@ -16,6 +16,9 @@ internal abstract partial class SqlDialect
     public const int TextRank = 4;
     public const int OtherRank = 5;
 
+    /// <summary>Whether a commit's statements go to the database as one list rather than one by one.</summary>
+    public abstract bool SendsStatementsTogether { get; }
+
     /// <summary>The three sort keys of a field of the data column <paramref name="data"/> ("d.data").</summary>
     public abstract FieldKeys Field(string data, string[] steps, SqlText sql);
 

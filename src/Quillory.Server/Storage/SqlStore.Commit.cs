@@ -16,12 +16,11 @@ public abstract partial class SqlStore
         DateTimeOffset now,
         CancellationToken cancel)
     {
-        var states = new Dictionary<DocumentPath, Entry>();
-        foreach (var path in writes.Select(write => write.Path).Concat(reads.Select(read => read.Path)).Distinct())
-        {
-            states[path] = await LoadAsync(connection, transaction, path, cancel).ConfigureAwait(false);
-        }
-
+        var states = await LoadAsync(
+            connection,
+            transaction,
+            [.. writes.Select(write => write.Path).Concat(reads.Select(read => read.Path)).Distinct()],
+            cancel).ConfigureAwait(false);
         foreach (var read in reads)
         {
             var entry = states[read.Path];
@@ -55,54 +54,95 @@ public abstract partial class SqlStore
             };
         }
 
+        var changed = writes.Select(write => write.Path).Distinct().ToList();
+        var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
+        var log = new SqlText();
+        log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(time)}, {log.Parameter(paths)}) RETURNING seq; ");
+
+        // A server takes the whole commit as one list of statements, a round trip however many it writes; SQLite, in the
+        // process, runs them one by one, which spares it binding every parameter for every statement.
+        var statements = new List<SqlText> { log };
         foreach (var (path, entry) in states.Where(pair => pair.Value.Touched))
         {
-            await StoreAsync(connection, transaction, path, entry, time, cancel).ConfigureAwait(false);
+            Store(Dialect.SendsStatementsTogether ? log : Add(statements), path, entry, time);
         }
 
-        var changed = writes.Select(write => write.Path).Distinct().ToList();
-        var log = new SqlText();
-        var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
-        log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(time)}, {log.Parameter(paths)}) RETURNING seq");
-        await using var command = log.Command(connection, transaction);
-        var sequence = Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
-        await LoggedAsync(connection, transaction, cancel).ConfigureAwait(false);
+        if (CommitStatement is { } notice)
+        {
+            log.Append(notice);
+        }
+
+        long sequence = 0;
+        foreach (var statement in statements)
+        {
+            await using var command = statement.Command(connection, transaction);
+            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            // Every result is read, so that a failing statement anywhere in the list fails the commit here.
+            var first = true;
+            do
+            {
+                if (first && statement == log && await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    sequence = reader.GetInt64(0);
+                }
+
+                first = false;
+            }
+            while (await reader.NextResultAsync(cancel).ConfigureAwait(false));
+        }
+
         return new CommitResult(sequence, now, changed);
+    }
+
+    private static SqlText Add(List<SqlText> statements)
+    {
+        var statement = new SqlText();
+        statements.Add(statement);
+        return statement;
     }
 
     // A missing document still knows the version it was deleted at, so that one deleted and made again never reads as the
     // version a transaction saw before.
-    private static async Task<Entry> LoadAsync(DbConnection connection, DbTransaction transaction, DocumentPath path, CancellationToken cancel)
+    private static async Task<Dictionary<DocumentPath, Entry>> LoadAsync(
+        DbConnection connection,
+        DbTransaction transaction,
+        IReadOnlyList<DocumentPath> paths,
+        CancellationToken cancel)
     {
-        var sql = new SqlText();
-        var (collection, id) = (sql.Parameter(path.Collection), sql.Parameter(path.Id));
-        sql.Append($"SELECT data, version, create_time, 1 FROM documents WHERE collection = {collection} AND id = {id} "
-            + $"UNION ALL SELECT NULL, version, 0, 0 FROM tombstones WHERE collection = {collection} AND id = {id}");
-        await using var command = sql.Command(connection, transaction);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        var entry = new Entry(null, 0, 0, Existed: false, Touched: false);
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, Existed: false, Touched: false));
+        foreach (var chunk in paths.Chunk(MaxWrites))
         {
-            if (Convert.ToInt32(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture) == 1)
+            var sql = new SqlText();
+            var keys = string.Join(", ", chunk.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
+            sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
+                + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
+            await using var command = sql.Command(connection, transaction);
+            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
             {
-                return new Entry(DocumentJson.Read(reader.GetString(0)), reader.GetInt64(1), reader.GetInt64(2), Existed: true, Touched: false);
+                var path = new DocumentPath(reader.GetString(0), reader.GetString(1));
+                if (!reader.IsDBNull(2))
+                {
+                    entries[path] = new Entry(DocumentJson.Read(reader.GetString(2)), reader.GetInt64(3), reader.GetInt64(4), Existed: true, Touched: false);
+                }
+                else if (!entries[path].Existed)
+                {
+                    entries[path] = entries[path] with { Version = reader.GetInt64(3) };
+                }
             }
-
-            entry = entry with { Version = reader.GetInt64(1) };
         }
 
-        return entry;
+        return entries;
     }
 
-    private async Task StoreAsync(DbConnection connection, DbTransaction transaction, DocumentPath path, Entry entry, long time, CancellationToken cancel)
+    private void Store(SqlText sql, DocumentPath path, Entry entry, long time)
     {
-        var sql = new SqlText();
         var (collection, id, version) = (sql.Parameter(path.Collection), sql.Parameter(path.Id), sql.Parameter(entry.Version));
         if (entry.Data is null)
         {
             sql.Append($"DELETE FROM documents WHERE collection = {collection} AND id = {id}; "
                 + $"INSERT INTO tombstones (collection, id, version) VALUES ({collection}, {id}, {version}) "
-                + "ON CONFLICT (collection, id) DO UPDATE SET version = excluded.version");
+                + "ON CONFLICT (collection, id) DO UPDATE SET version = excluded.version; ");
         }
         else
         {
@@ -113,15 +153,12 @@ public abstract partial class SqlStore
             sql.Append("INSERT INTO documents (collection, id, data, version, create_time, update_time, ttl) "
                 + $"VALUES ({collection}, {id}, {data}, {version}, {sql.Parameter(entry.CreateTime)}, {sql.Parameter(time)}, {ttl}) "
                 + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data, version = excluded.version, "
-                + "create_time = excluded.create_time, update_time = excluded.update_time, ttl = excluded.ttl");
+                + "create_time = excluded.create_time, update_time = excluded.update_time, ttl = excluded.ttl; ");
             if (!entry.Existed)
             {
-                sql.Append($"; DELETE FROM tombstones WHERE collection = {collection} AND id = {id}");
+                sql.Append($"DELETE FROM tombstones WHERE collection = {collection} AND id = {id}; ");
             }
         }
-
-        await using var command = sql.Command(connection, transaction);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
     }
 
     /// <summary>A document as a commit sees it: its data (null: missing), its last version and whether it changed.</summary>

@@ -170,9 +170,8 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
     /// <summary>Tells the listeners of a commit that was just made through this store.</summary>
     private protected abstract void Announce(ChangeNotice notice);
 
-    /// <summary>Called inside a commit's transaction once its change is logged.</summary>
-    private protected virtual Task LoggedAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) =>
-        Task.CompletedTask;
+    /// <summary>A statement that ends every commit that changes something, inside its transaction.</summary>
+    private protected virtual string? CommitStatement => null;
 
     private protected abstract ValueTask DisposeCoreAsync();
 

@@ -3,6 +3,8 @@ namespace Quillory.Server.Storage;
 /// <summary>Fields through SQLite's JSON functions on documents kept as JSON text.</summary>
 internal sealed class SqliteDialect : SqlDialect
 {
+    public override bool SendsStatementsTogether => false;
+
     public static readonly SqliteDialect Instance = new();
 
     public override FieldKeys Field(string data, string[] steps, SqlText sql)

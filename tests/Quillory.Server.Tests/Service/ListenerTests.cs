@@ -8,17 +8,13 @@ using Quillory.Server.Hosting;
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>Listeners answer at once with the whole result, even empty, then after every change, the caller's own included.</summary>
-public sealed class ListenerTests : IAsyncLifetime
+public abstract class ListenerTests : ServiceTest
 {
-    private RunningService service = null!;
 
-    public async Task InitializeAsync() => service = await RunningService.Start();
-
-    public async Task DisposeAsync() => await service.DisposeAsync();
-
-    [Fact]
+    [SkippableFact]
     public async Task A_listener_hears_the_empty_result_then_each_change()
     {
+        await Ready();
         var player = service.NewInstall();
         await player.SignInAnonymously();
         var snapshots = new BlockingCollection<SnapshotMessage>();
@@ -39,4 +35,11 @@ public sealed class ListenerTests : IAsyncLifetime
         Assert.True(snapshots.TryTake(out var second, TimeSpan.FromSeconds(5)));
         Assert.Equal(3, second!.Documents.Single().Data["level"]!.GetValue<long>());
     }
+}
+
+public sealed class ListenerTestsOnSqlite : ListenerTests;
+
+public sealed class ListenerTestsOnPostgres : ListenerTests
+{
+    protected override bool OnPostgres => true;
 }

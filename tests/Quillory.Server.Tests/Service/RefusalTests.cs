@@ -8,21 +8,17 @@ using Quillory.Server.Hosting;
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>Hostile calls get a clear refusal with a JSON reason, and change nothing.</summary>
-public sealed class RefusalTests : IAsyncLifetime
+public abstract class RefusalTests : ServiceTest
 {
-    private RunningService service = null!;
     private RunningService.Client player = null!;
 
-    public async Task InitializeAsync()
+    protected override async Task Prepare()
     {
-        service = await RunningService.Start();
         player = service.NewInstall();
         await player.SignInAnonymously();
         var written = await player.Commit(new WireWrite("set", $"User/{player.Uid}", new JsonObject { ["coins"] = 5 }));
         Assert.True(written.IsSuccessStatusCode);
     }
-
-    public async Task DisposeAsync() => await service.DisposeAsync();
 
     public static TheoryData<string, string, string, int> Bodies => new()
     {
@@ -40,10 +36,11 @@ public sealed class RefusalTests : IAsyncLifetime
         { "an unknown address", "/v1/elsewhere", "{}", 404 },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Bodies))]
     public async Task A_malformed_call_is_refused_and_changes_nothing(string what, string route, string body, int status)
     {
+        await Ready();
         var response = await player.PostText(route, body.Replace("User/me", $"User/{player.Uid}", StringComparison.Ordinal));
 
         Assert.True(status == (int)response.StatusCode, $"{what}: {(int)response.StatusCode}");
@@ -52,9 +49,10 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Equal(5, (await player.Get($"User/{player.Uid}"))!["coins"]!.GetValue<long>());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_batch_of_401_writes_is_refused_whole()
     {
+        await Ready();
         var writes = Enumerable.Range(0, 401)
             .Select(_ => new WireWrite("merge", $"User/{player.Uid}", new JsonObject { ["coins"] = 999 }))
             .ToArray();
@@ -65,9 +63,10 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Equal(5, (await player.Get($"User/{player.Uid}"))!["coins"]!.GetValue<long>());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_body_past_a_mebibyte_is_refused_as_too_large()
     {
+        await Ready();
         var huge = new ByteArrayContent(Encoding.ASCII.GetBytes("{\"path\":\"" + new string('a', 64 << 20) + "\"}"));
         huge.Headers.ContentType = new("application/json");
 
@@ -77,9 +76,10 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Forged_and_expired_tokens_are_refused()
     {
+        await Ready();
         var token = player.Session!.IdToken;
         var parts = token.Split('.');
         player.TokenOverride = parts[0] + "." + parts[1] + "." + new string('A', parts[2].Length);
@@ -92,9 +92,10 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Equal(WireError.Unauthenticated, (await expired.Content.ReadFromJsonAsync<ErrorBody>(WireJson.Options))!.Error);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_stale_transaction_is_refused_and_writes_nothing()
     {
+        await Ready();
         var stale = new CommitRequest(
             [new WireWrite("merge", $"User/{player.Uid}", new JsonObject { ["coins"] = 50 })],
             [new WireRead($"User/{player.Uid}", 0)]);
@@ -104,4 +105,11 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Conflict, response.StatusCode);
         Assert.Equal(5, (await player.Get($"User/{player.Uid}"))!["coins"]!.GetValue<long>());
     }
+}
+
+public sealed class RefusalTestsOnSqlite : RefusalTests;
+
+public sealed class RefusalTestsOnPostgres : RefusalTests
+{
+    protected override bool OnPostgres => true;
 }

@@ -5,15 +5,13 @@ using Quillory.Server.Contract;
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>The access rules: a player's own document is theirs; others see its public fields; the service's fields are its own.</summary>
-public sealed class RuleTests : IAsyncLifetime
+public abstract class RuleTests : ServiceTest
 {
-    private RunningService service = null!;
     private RunningService.Client alice = null!;
     private RunningService.Client bob = null!;
 
-    public async Task InitializeAsync()
+    protected override async Task Prepare()
     {
-        service = await RunningService.Start();
         alice = service.NewInstall();
         bob = service.NewInstall();
         await alice.SignInAnonymously();
@@ -22,11 +20,10 @@ public sealed class RuleTests : IAsyncLifetime
         Assert.True((await alice.Commit(new WireWrite("set", $"User/{alice.Uid}", data))).IsSuccessStatusCode);
     }
 
-    public async Task DisposeAsync() => await service.DisposeAsync();
-
-    [Fact]
+    [SkippableFact]
     public async Task Another_player_sees_only_the_public_fields()
     {
+        await Ready();
         var seen = await bob.Get($"User/{alice.Uid}");
 
         Assert.Equal("Alice", seen!["displayName"]!.GetValue<string>());
@@ -34,12 +31,13 @@ public sealed class RuleTests : IAsyncLifetime
         Assert.True((await alice.Get($"User/{alice.Uid}"))!.ContainsKey("gameData"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("another's document", "User/{alice}", "{\"displayName\":\"Mallory\"}")]
     [InlineData("the team field", "User/{bob}", "{\"guild\":\"g1\"}")]
     [InlineData("a closed collection", "Secrets/{bob}", "{\"x\":1}")]
     public async Task A_write_the_rules_forbid_is_refused(string what, string path, string data)
     {
+        await Ready();
         var write = new WireWrite("merge", path.Replace("{alice}", alice.Uid).Replace("{bob}", bob.Uid), JsonNode.Parse(data)!.AsObject());
 
         var response = await bob.Commit(write);
@@ -47,4 +45,11 @@ public sealed class RuleTests : IAsyncLifetime
         Assert.True(HttpStatusCode.Forbidden == response.StatusCode, what);
         Assert.Equal("Alice", (await alice.Get($"User/{alice.Uid}"))!["displayName"]!.GetValue<string>());
     }
+}
+
+public sealed class RuleTestsOnSqlite : RuleTests;
+
+public sealed class RuleTestsOnPostgres : RuleTests
+{
+    protected override bool OnPostgres => true;
 }

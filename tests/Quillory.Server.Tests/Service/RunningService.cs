@@ -25,10 +25,11 @@ public sealed class RunningService : IAsyncDisposable
 
     public string Url => Host.Url;
 
-    public static async Task<RunningService> Start(string? database = null)
+    /// <summary>Starts a service; two given one folder and one PostgreSQL database serve one world, as ./serve processes do.</summary>
+    public static async Task<RunningService> Start(string? database = null, string? folder = null, bool simulatedPlayers = true)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
-        var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        folder ??= Directory.CreateTempSubdirectory("quillory-service-").FullName;
         var host = await CloudServiceHost.StartAsync(new CloudServiceOptions
         {
             DataFolder = folder,
@@ -37,6 +38,7 @@ public sealed class RunningService : IAsyncDisposable
             Database = database ?? "sqlite",
             Log = _ => { },
             CallsPerSecond = 100_000,
+            SimulatedPlayers = simulatedPlayers,
         });
         return new RunningService(host, clock);
     }

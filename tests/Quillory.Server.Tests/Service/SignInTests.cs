@@ -9,17 +9,13 @@ using Quillory.Server.Storage;
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>Sign-in as the game uses it: guests tied to their install, providers' credentials, links and passwords.</summary>
-public sealed class SignInTests : IAsyncLifetime
+public abstract class SignInTests : ServiceTest
 {
-    private RunningService service = null!;
 
-    public async Task InitializeAsync() => service = await RunningService.Start();
-
-    public async Task DisposeAsync() => await service.DisposeAsync();
-
-    [Fact]
+    [SkippableFact]
     public async Task A_guest_is_reopened_by_its_install_and_by_no_other()
     {
+        await Ready();
         var install = service.NewInstall("device-a");
         var first = await install.SignInAsGuest("guest42");
         service.Clock.Advance(TimeSpan.FromMinutes(3));
@@ -33,9 +29,10 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, refused.StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_credential_signs_in_to_its_owner_and_cannot_be_linked_twice()
     {
+        await Ready();
         var chooser = service.NewInstall();
         var credential = (await RunningService.Client.Expect<CredentialReply>(
             await chooser.Post(Routes.Credential, new CredentialRequest("google.com", "google-ava")))).Credential;
@@ -57,9 +54,10 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal((WireError.AlreadyLinked, owner.Uid), (reason!.Error, reason.Owner));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_forged_credential_and_a_wrong_password_are_refused()
     {
+        await Ready();
         var install = service.NewInstall();
         Assert.Equal(HttpStatusCode.Unauthorized, (await install.Post(Routes.Provider, new ProviderRequest("e30.e30.e30"))).StatusCode);
 
@@ -72,9 +70,10 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.StartsWith("pbkdf2-sha256$", stored.PasswordHash, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_refresh_token_renews_once_and_a_signed_out_one_is_dead()
     {
+        await Ready();
         var install = service.NewInstall();
         var session = await install.SignInAnonymously();
         var renewed = await RunningService.Client.Expect<SessionReply>(await install.Post(Routes.Refresh, new RefreshRequest(session.RefreshToken)));
@@ -84,4 +83,11 @@ public sealed class SignInTests : IAsyncLifetime
         await install.Post(Routes.SignOut, new RefreshRequest(renewed.RefreshToken));
         Assert.Equal(HttpStatusCode.Unauthorized, (await install.Post(Routes.Refresh, new RefreshRequest(renewed.RefreshToken))).StatusCode);
     }
+}
+
+public sealed class SignInTestsOnSqlite : SignInTests;
+
+public sealed class SignInTestsOnPostgres : SignInTests
+{
+    protected override bool OnPostgres => true;
 }

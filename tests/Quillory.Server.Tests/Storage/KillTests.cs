@@ -41,6 +41,10 @@ public sealed class KillTests
                 Assert.Equal((long)counter!.Data["value"]!, steps);
                 Assert.Equal(counter.Version, steps);
             }
+
+            // Nothing the killed writer held is left locked.
+            var after = reopened.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("After", "a"), [])], [], DateTimeOffset.UnixEpoch);
+            Assert.Same(after, await Task.WhenAny(after, Task.Delay(TimeSpan.FromSeconds(20))));
         }
     }
 

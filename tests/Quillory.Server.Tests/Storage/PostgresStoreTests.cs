@@ -14,9 +14,75 @@ public sealed class PostgresStoreTests : StoreContract, IAsyncDisposable
         }
     }
 
+    [SkippableFact]
+    public async Task Two_stores_on_one_database_each_raise_every_commit_once_in_log_order()
+    {
+        await using var first = await OpenAsync();
+        await using var second = await OpenAsync();
+        var seen = new[] { new List<long>(), new List<long>() };
+        first.Changed += notice => Record(seen[0], notice.Sequence);
+        second.Changed += notice => Record(seen[1], notice.Sequence);
+
+        var made = new List<long>();
+        await Parallel.ForEachAsync(Enumerable.Range(0, 60), async (index, cancel) =>
+        {
+            var store = index % 2 == 0 ? first : second;
+            var result = await store.CommitAsync([Set($"Chat/m{index}", "{}")], [], Now, cancel);
+            Record(made, result.Sequence);
+        });
+
+        await WaitUntilAsync(() => Count(seen[0]) >= 60 && Count(seen[1]) >= 60);
+        await Task.Delay(200);
+        made.Sort();
+        Assert.Equal(made, seen[0]);
+        Assert.Equal(made, seen[1]);
+    }
+
+    [SkippableFact]
+    public async Task A_store_that_lost_its_notifications_listens_again_and_misses_no_change()
+    {
+        await using var listener = await OpenAsync();
+        await using var writer = await OpenAsync();
+        var seen = new List<long>();
+        listener.Changed += notice => Record(seen, notice.Sequence);
+        var before = await writer.CommitAsync([Set("Chat/before", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 1);
+
+        await using (var admin = new Npgsql.NpgsqlConnection(kind!.Target))
+        {
+            await admin.OpenAsync();
+            await using var terminate = new Npgsql.NpgsqlCommand(
+                "SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE datname = current_database() AND query LIKE 'LISTEN%'",
+                admin);
+            Assert.True((long)(await terminate.ExecuteScalarAsync())! >= 2);
+        }
+
+        var during = await writer.CommitAsync([Set("Chat/during", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 2);
+        var after = await writer.CommitAsync([Set("Chat/after", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 3);
+        Assert.Equal([before.Sequence, during.Sequence, after.Sequence], seen);
+    }
+
     protected override async Task<SqlStore> OpenAsync()
     {
         kind ??= await PostgresKind.CreateAsync();
         return await kind.OpenAsync();
+    }
+
+    private static void Record(List<long> list, long sequence)
+    {
+        lock (list)
+        {
+            list.Add(sequence);
+        }
+    }
+
+    private static int Count(List<long> list)
+    {
+        lock (list)
+        {
+            return list.Count;
+        }
     }
 }

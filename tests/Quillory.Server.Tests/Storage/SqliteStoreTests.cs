@@ -51,6 +51,32 @@ public sealed class SqliteStoreTests : StoreContract, IAsyncDisposable
         Assert.Contains(plan, line => line.Contains("USING INDEX ix_", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Reads_go_on_while_another_writer_holds_the_database()
+    {
+        await using var store = await SqliteStore.OpenAsync(kind.Target);
+        await store.CommitAsync([Set("Board/b", """{"v": 1}""")], [], Now);
+        await using var writer = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={kind.Target}");
+        await writer.OpenAsync();
+        await using (var mode = writer.CreateCommand())
+        {
+            mode.CommandText = "PRAGMA journal_mode";
+            Assert.Equal("wal", await mode.ExecuteScalarAsync());
+        }
+
+        await using var transaction = writer.BeginTransaction(deferred: false);
+        await using (var command = writer.CreateCommand())
+        {
+            command.CommandText = "UPDATE documents SET data = '{\"v\": 2}'";
+            await command.ExecuteNonQueryAsync();
+        }
+
+        var read = store.QueryAsync(Quillory.Server.Documents.DocumentQuery.All("Board"));
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Equal(1L, (long?)(await read).Single().Data["v"]);
+        await transaction.RollbackAsync();
+    }
+
     protected override async Task<SqlStore> OpenAsync() => await kind.OpenAsync();
 
     private sealed class ListLogger : ILogger

@@ -12,7 +12,7 @@ public abstract class StoreContract
     // The documents that the filter and order cases query.
     private static readonly (string Id, string Data)[] Seed =
     [
-        ("a", """{"n": 1, "s": "apple", "b": true, "t": {"$time": 1000}, "deep": {"x": 5}, "mix": 3}"""),
+        ("a", """{"n": 1, "s": "apple", "b": true, "t": {"$time": 1000}, "deep": {"x": 5}, "mix": 3, "list": [5], "m": {"0": 5}}"""),
         ("b", """{"n": 2.5, "s": "Banana", "b": false, "t": {"$time": 2000}, "deep": {"x": 7}, "mix": "3"}"""),
         ("c", """{"n": 3, "s": "cherry", "t": {"$time": 3000}, "mix": true, "nil": null}"""),
         ("d", """{"n": 3.0, "s": "apple", "deep": {"x": 5}, "mix": {"$time": 3}}"""),
@@ -43,6 +43,8 @@ public abstract class StoreContract
         { "nil", "==", "null", "c" },
         { "nil", "!=", "null", "e" },
         { "missing", "!=", "1", "" },
+        { "m.0", "==", "5", "a" },
+        { "list.0", "==", "5", "" },
     };
 
     public static TheoryData<string, bool, string> Orders => new()
@@ -91,6 +93,7 @@ public abstract class StoreContract
     public async Task Pages_follow_the_cursor_in_the_query_order_and_count_applies_limit_and_cursor()
     {
         await using var store = await OpenAsync();
+        await store.EnsureIndexAsync("Score", ["team", "points"]);
         var writes = Enumerable.Range(0, 25)
             .Select(index => Set($"Score/p{index:00}", $$"""{"points": {{index % 7}}, "team": "{{(index % 2 == 0 ? "red" : "blue")}}"}"""))
             .ToList();

@@ -12,11 +12,8 @@ public abstract class StoreKind : IAsyncDisposable
     /// <summary>The file or the connection string that a child process opens.</summary>
     public abstract string Target { get; }
 
-    public static Task<SqlStore> OpenAsync(string name, string target) => name switch
-    {
-        "sqlite" => SqliteStore.OpenAsync(target).ContinueWith(task => (SqlStore)task.Result, TaskScheduler.Default),
-        _ => PostgresStore.OpenAsync(target).ContinueWith(task => (SqlStore)task.Result, TaskScheduler.Default),
-    };
+    public static async Task<SqlStore> OpenAsync(string name, string target) =>
+        name == "sqlite" ? await SqliteStore.OpenAsync(target) : await PostgresStore.OpenAsync(target);
 
     public Task<SqlStore> OpenAsync() => OpenAsync(Name, Target);
 

@@ -3,13 +3,13 @@ namespace Quillory.Foundation;
 // Coins, boosters, chests, the piggy bank and the crown rush.
 public static partial class GameData
 {
-    private static readonly PrefInt Coins = new("coin");
-    private static readonly PrefInt Compasses = new("compass", StartingBoosters);
-    private static readonly PrefInt Freezes = new("freeze", StartingBoosters);
-    private static readonly PrefInt Magnets = new("magnet", StartingBoosters);
-    private static readonly PrefInt Growths = new("growth", StartingBoosters);
-    private static readonly PrefInt Lightnings = new("lightning", StartingBoosters);
-    private static readonly PrefInt ExtraTimes = new("xtime", StartingBoosters);
+    private static readonly PrefInt Coins = new("coin", Min: 0);
+    private static readonly PrefInt Compasses = new("compass", StartingBoosters, Min: 0);
+    private static readonly PrefInt Freezes = new("freeze", StartingBoosters, Min: 0);
+    private static readonly PrefInt Magnets = new("magnet", StartingBoosters, Min: 0);
+    private static readonly PrefInt Growths = new("growth", StartingBoosters, Min: 0);
+    private static readonly PrefInt Lightnings = new("lightning", StartingBoosters, Min: 0);
+    private static readonly PrefInt ExtraTimes = new("xtime", StartingBoosters, Min: 0);
     private static readonly PrefFlag LightningSelected = new("lightningMinutePrevSelect");
     private static readonly PrefFlag ExtraTimeSelected = new("extraTimeMinutePrevSelect");
     private static readonly PrefInt StarMultiplier = new("StarMultipleCount", 3);

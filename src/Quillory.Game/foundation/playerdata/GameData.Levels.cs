@@ -3,11 +3,14 @@ namespace Quillory.Foundation;
 // Level progress, streaks and the markers of the level flow.
 public static partial class GameData
 {
-    private static readonly PrefInt LevelIndex = new("level");
+    /// <summary>The highest level index a save may hold; the level numbers, the map and the counts after it stay in range.</summary>
+    public const int HighestLevelIndex = 999_999;
+
+    private static readonly PrefInt LevelIndex = new("level", Min: 0, Max: HighestLevelIndex);
     private static readonly PrefFlag FirstTry = new("FirstTry", true);
-    private static readonly PrefInt WinsSinceBonusLevel = new("bonusLevelIndices");
-    private static readonly PrefInt WinStreak = new("winStreak");
-    private static readonly PrefInt LoseStreak = new("loseStreak");
+    private static readonly PrefInt WinsSinceBonusLevel = new("bonusLevelIndices", Min: 0);
+    private static readonly PrefInt WinStreak = new("winStreak", Min: 0);
+    private static readonly PrefInt LoseStreak = new("loseStreak", Min: 0);
     private static readonly PrefText OriginalLevelStat = new("OriginalLevelStat");
     private static readonly PrefFlag StreakRepaired = new("DoneRstFixBugStrk");
     private static readonly PrefFlag TutorialFinished = new("finishTut");

@@ -2,13 +2,16 @@ using System.Text.Json;
 
 namespace Quillory.Foundation;
 
-/// <summary>A saved integer: its preference key and what it reads as while missing.</summary>
-public readonly record struct PrefInt(string Key, int Default = 0)
+/// <summary>
+/// A saved integer: its preference key, what it reads as while missing, and the range it is held to, so that a damaged
+/// or edited file cannot hand the game a count it has no meaning for.
+/// </summary>
+public readonly record struct PrefInt(string Key, int Default = 0, int Min = int.MinValue, int Max = int.MaxValue)
 {
     public bool Exists => Prefs.HasKey(Key);
 
-    public int Get() => Prefs.GetInt(Key, Default);
-    public void Set(int value) => Prefs.SetInt(Key, value);
+    public int Get() => Math.Clamp(Prefs.GetInt(Key, Default), Min, Max);
+    public void Set(int value) => Prefs.SetInt(Key, Math.Clamp(value, Min, Max));
     public void Add(int amount) => Set(int.CreateSaturating((long)Get() + amount));
     public void Reset() => Set(Default);
     public void Delete() => Prefs.DeleteKey(Key);

@@ -120,10 +120,9 @@ public sealed partial class StateRating : GamePopup
     public void SendEmail()
     {
         var device = Services.Device;
-
-        // TODO(social/backend): use the signed-in user's id when LoginManager.IsLoggedIn and a user exists.
+        var user = SocialServices.LoginManager.IsLoggedIn ? SocialServices.LoginManager.CurrentUser?.Uid ?? NotLoggedIn : NotLoggedIn;
         var block = string.Format(System.Globalization.CultureInfo.InvariantCulture, DeviceBlock, device.AppName, device.AppVersion,
-            device.Language, device.Model, device.OperatingSystem, NotLoggedIn, GameData.GetCurrentDisplayLevel());
+            device.Language, device.Model, device.OperatingSystem, user, GameData.GetCurrentDisplayLevel());
         var address = MailLink.Shortened(GameSettings.SupportMailbox, MailSubject, feedBackField?.Value ?? "", block, MaxMailUrlLength);
         try
         {

@@ -73,8 +73,12 @@ public sealed partial class StateSetting : GamePopup
     {
         FirebaseAnalytics.Track("support_tap");
 
-        // TODO(social/backend): when FirebaseManager.IsInitialized and LoginManager.CurrentUser exists, open the FAQ with
-        // ShowFAQs(user id + "|" + _pseudoId, "", "") instead.
+        if (SocialServices.FirebaseManager.IsInitialized && SocialServices.LoginManager.CurrentUser is { } user)
+        {
+            HelpShiftManager.I.ShowFAQs(user.Uid + "|" + _pseudoId, "", "");
+            return;
+        }
+
         HelpShiftManager.I.ShowFAQs();
     }
 
@@ -90,10 +94,10 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Opens a feedback mail to support with the device's details; the game itself does not call it.</summary>
     public static void SendEmail()
     {
-        // TODO(social/backend): only while LoginManager.IsLoggedIn, and with the signed-in user's id.
         var device = Services.Device;
+        var user = SocialServices.LoginManager.IsLoggedIn ? SocialServices.LoginManager.CurrentUser?.Uid ?? "" : "";
         var body = string.Format(CultureInfo.InvariantCulture, FeedbackBody, device.AppName, device.AppVersion, device.Language,
-            device.Model, device.OperatingSystem, "", GameData.GetCurrentDisplayLevel());
+            device.Model, device.OperatingSystem, user, GameData.GetCurrentDisplayLevel());
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
@@ -194,10 +198,39 @@ public sealed partial class StateSetting : GamePopup
 
     protected override void OnCreated()
     {
-        // TODO(social/backend): listen to SocialListener.OnLoggedIn (SetIdToFireBaseIfEmpty, SetUpNotificationDots_1),
-        // OnUpdatedProfile (EnableHorLayoutAfterOneFrame on success, SetUpNotificationDots_1) and OnLinked (SetUpNotificationDots).
+        // The settings may open after the sign-in; the last outcome is heard at once.
+        SocialServices.SocialListener.ListenLoggedIn(OnSocialLoggedIn);
+        SocialServices.SocialListener.OnUpdatedProfile += OnSocialProfileUpdated;
+        SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
     }
+
+    protected override void OnDestroyed()
+    {
+        SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
+        SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
+        SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+    }
+
+    private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };
+
+    private void OnSocialLoggedIn(bool success)
+    {
+        SetIdToFireBaseIfEmpty(success, SocialServices.LoginManager.CurrentUser?.Uid ?? "");
+        SetUpNotificationDots_1(success, HasDisplayName);
+    }
+
+    private void OnSocialProfileUpdated(bool success)
+    {
+        if (success)
+        {
+            StartRoutine(EnableHorLayoutAfterOneFrame());
+        }
+
+        SetUpNotificationDots_1(success, HasDisplayName);
+    }
+
+    private void OnSocialLinked(bool success, SocialServices.SignInType type) => SetUpNotificationDots(success);
 
     protected override void OnStarted()
     {

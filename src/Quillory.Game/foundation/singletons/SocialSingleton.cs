@@ -4,6 +4,5 @@ namespace SocialServices.Demo.Advance;
 public abstract class MonoSingleton<T> : LastingSingleton<T>
     where T : MonoSingleton<T>
 {
-    // TODO(social/backend): write these two messages through the social package's switchable logger.
-    public static T? instance => Resolve(Log.Warning, Log.Error);
+    public static T? instance => Resolve(SocialServices.Logger.LogWarning, SocialServices.Logger.LogError);
 }

@@ -13,7 +13,8 @@ public static class MainScene
         Place<ConnectivityManager>();
         Place<RealTimeManager>();
         Place<TimeServerManager>();
-        FirebaseInitManager.Place(module => module.Add<FirebaseManager>(), module => module.Add<CrashlyticsInit>());
+        FirebaseInitManager.Place(SocialSetup, module => module.Add<CrashlyticsInit>());
+        Place<SocialServices.Demo.Advance.SocialLoginButtonManager>();
         Place<TrackingManager>();
         Place<CCAppsflyerAdapter>();
         Place<EventTrackingHelper>();
@@ -29,6 +30,25 @@ public static class MainScene
         Shop.ShopScreens.Place();
         VNKGameEvent.GameEventScene.Place(VNKGameEvent.EventRegistry.Game);
         Varnok.AdsScene.Place();
+    }
+
+    // The social package's set-up object: the document layer, the user manager and the team and mail back ends stand ready before the first sign-in.
+    private static Component SocialSetup(SceneObject module)
+    {
+        module.Add<FirestoreManager>();
+        module.Add<UserManager>();
+        module.Add<LoginManager>();
+        module.Add<CloudFunctionManager>();
+        module.Add<FacebookManager>();
+        module.Add<GoogleManager>();
+        module.Add<AppleManager>();
+        module.Add<GameCenterManager>();
+        module.Add<GuildManager>();
+        module.Add<MailManager>();
+        module.Add<ChatManager>();
+        var firebase = module.Add<FirebaseManager>();
+        firebase.OnAddLeaderboardManager();
+        return firebase;
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

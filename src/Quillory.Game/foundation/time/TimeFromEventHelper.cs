@@ -13,9 +13,28 @@ public static class TimeFromEventHelper
     public static TimeSpan TimeFromEvent(string key, bool timeServer = false) =>
         Now(timeServer) - StoredDates.ReadPacked(key) ?? TimeSpan.Zero;
 
-    /// <summary>What is left of a limit that began at the stored moment; negative once it has passed.</summary>
-    public static TimeSpan RevertTimeFromEvent(string key, TimeSpan limitTime, bool timeServer = false) =>
-        StoredDates.ReadPacked(key) is { } stored ? limitTime - (Now(timeServer) - stored) : TimeSpan.Zero;
+    /// <summary>
+    /// What is left of a limit that began at the stored moment; negative once it has passed. A clock moved back leaves no
+    /// more than was left when it was last asked: the stored moment moves with the clock.
+    /// </summary>
+    public static TimeSpan RevertTimeFromEvent(string key, TimeSpan limitTime, bool timeServer = false)
+    {
+        if (StoredDates.ReadPacked(key) is not { } stored)
+        {
+            return TimeSpan.Zero;
+        }
+
+        var now = Now(timeServer);
+        var end = stored + limitTime;
+        var held = EndTimes.Held(key, end, now);
+        if (held != end)
+        {
+            StoredDates.WritePacked(key, held - limitTime);
+            EndTimes.NoteSet(key, now);
+        }
+
+        return held - now;
+    }
 
     /// <summary>The time left until the last second of the stored day, on the calendar that the moment was stored by.</summary>
     public static TimeSpan TimeToNewDay(string key, bool timeServer = false)

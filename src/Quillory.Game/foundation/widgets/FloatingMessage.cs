@@ -47,7 +47,7 @@ public sealed class FloatingMessage : Component
             return;
         }
 
-        instance.Show(message);
+        instance.Show(message, timeMultiplier);
     }
 
     public void Initialise()
@@ -91,7 +91,8 @@ public sealed class FloatingMessage : Component
         });
     }
 
-    private void Show(string message)
+    // The multiplier stretches the time the notice stands before it fades.
+    private void Show(string message, float timeMultiplier)
     {
         var id = ++currentMessageID;
         currentTween.KillActive();
@@ -110,7 +111,7 @@ public sealed class FloatingMessage : Component
         {
             floatingText.Alpha = alpha;
             panelImage.Alpha = alpha;
-        }, FadeDelay, unscaledTime: true).OnComplete(() =>
+        }, FadeDelay * timeMultiplier, unscaledTime: true).OnComplete(() =>
         {
             if (id == currentMessageID)
             {

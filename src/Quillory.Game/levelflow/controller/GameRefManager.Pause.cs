@@ -1,6 +1,3 @@
-using Quillory.Economy;
-using Quillory.Home;
-
 namespace Quillory.LevelFlow;
 
 // The game-play state, and the pauses of the popups and adverts that interrupt a level.

@@ -1,11 +1,10 @@
-using Quillory.Economy;
-using Quillory.Home;
+using Quillory.LevelFlow.Leaving;
 
 namespace Quillory.LevelFlow;
 
 /// <summary>
-/// The application's trips to the background around a level: going marks the life that a kill would cost, and coming back
-/// shows an advert when allowed, then lets the level go on unless a popup holds it.
+/// The application's trips to the background around a level: going brings the markers of an abandoned level up to date,
+/// and coming back shows an advert when allowed, then lets the level go on unless a popup holds it.
 /// </summary>
 public sealed class LevelBackgroundTrips(GameRefManager controller)
 {
@@ -32,8 +31,6 @@ public sealed class LevelBackgroundTrips(GameRefManager controller)
             return;
         }
 
-        GameData.ClearQuitFromTaskManager();
-        GameData.ClearPossibleLoseHeart();
         GameEventLog.sessionFlag = true;
         ResumeFromSplashAd();
     }
@@ -49,15 +46,7 @@ public sealed class LevelBackgroundTrips(GameRefManager controller)
     private void GoToBackground()
     {
         lastTimeLoseFocus = Time.Real;
-        if (Stage.Find<StateManager>()?.CouldLoseProgress() == true)
-        {
-            GameData.SetQuitFromTaskManager();
-
-            if (!LevelTreeReplaySession.IsActive && !Heart.isUnlimitHeartTime() && controller.CurrentLevelData?.GameMode != GameModeType.Bonus)
-            {
-                GameData.SetPossibleLoseHeart();
-            }
-        }
+        AbandonMarkers.Sync(Stage.Find<StateManager>()?.CouldLoseProgress() == true);
 
         if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
         {

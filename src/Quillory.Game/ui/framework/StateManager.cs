@@ -1,4 +1,5 @@
 using Quillory.LevelFlow;
+using Quillory.LevelFlow.Leaving;
 
 namespace Quillory.UI;
 
@@ -66,6 +67,9 @@ public sealed class StateManager : DIdivurova.SingletonMono<StateManager>
     public bool IsAnyPopupShowing() => PopupManager.Existing?.CurrentFrontPopup is not null;
 
     protected override void OnStarted() => StateOutOfBox?.HidePopup();
+
+    // A game killed in a level must find the markers that charge it, as one sent to the background does.
+    protected override void OnLateFrame() => AbandonMarkers.Sync(CouldLoseProgress());
 
     private static PopupID? FrontPopupId() => PopupManager.Existing?.CurrentFrontPopup?.ID;
 }

@@ -100,10 +100,10 @@ public class DefaultEventConfig
 
         if (loop!.type == EventLoopType.MONTH)
         {
-            var period = loop.value + loop.delay;
+            var period = loop.Length + loop.Pause;
             var months = MonthsFromStart(at);
             var rest = period == 0 ? months : months % period;
-            return rest < loop.value;
+            return rest < loop.Length;
         }
 
         var periodSeconds = PeriodSeconds();
@@ -128,7 +128,7 @@ public class DefaultEventConfig
 
         if (loop!.type == EventLoopType.MONTH)
         {
-            var period = loop.value + loop.delay;
+            var period = loop.Length + loop.Pause;
             return period == 0 ? 1 : 1 + (MonthsFromStart(at) / period);
         }
 
@@ -152,12 +152,21 @@ public class DefaultEventConfig
         DateTime candidate;
         if (loop!.type == EventLoopType.MONTH)
         {
-            var months = (StartDate.Month - 1) + ((loop.value + loop.delay) * (season - 1));
-            candidate = FirstOfMonth(StartDate.Year + (months / 12), (months % 12) + 1);
+            var months = (StartDate.Month - 1) + ((long)(loop.Length + loop.Pause) * (season - 1));
+            if (StartDate.Year + (months / 12) > DateTime.MaxValue.Year)
+            {
+                return null;
+            }
+
+            candidate = FirstOfMonth(StartDate.Year + (int)(months / 12), (int)(months % 12) + 1);
             if (candidate < StartDate)
             {
                 candidate = StartDate;
             }
+        }
+        else if ((DateTime.MaxValue - StartDate).Ticks / Math.Max(1, Period().Ticks) < season - 1)
+        {
+            return null;
         }
         else
         {
@@ -187,7 +196,7 @@ public class DefaultEventConfig
         DateTime candidate;
         if (loop!.type == EventLoopType.MONTH)
         {
-            var months = (start.Month - 1) + loop.value;
+            var months = (start.Month - 1) + loop.Length;
             candidate = FirstOfMonth(start.Year + (months / 12), (months % 12) + 1).AddSeconds(-1);
         }
         else

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace VNKGameEvent;
 
 /// <summary>The kinds of season loop.</summary>
@@ -12,6 +14,11 @@ public static class EventLoopType
 /// <summary>How a schedule's running time is cut into seasons: each <see cref="value"/> units long, then <see cref="delay"/> units of pause.</summary>
 public sealed class EventLoopConfig
 {
+    // No season or pause runs beyond a century: past it the calendar's arithmetic would overflow, and no schedule needs it.
+    private const int MaxHours = 24 * 36_525;
+    private const int MaxDays = 36_525;
+    private const int MaxMonths = 1_200;
+
     public string type = EventLoopType.NONE;
 
     public int value = -1;
@@ -20,10 +27,25 @@ public sealed class EventLoopConfig
 
     public bool IsLoop => type != EventLoopType.NONE;
 
-    /// <summary>A season's length; none for loops that are not counted in hours or days.</summary>
-    public TimeSpan? SeasonTimeSpan => Units(value);
+    /// <summary>A season's length in its units, held to the range that the calendar can count.</summary>
+    [JsonIgnore]
+    public int Length => Math.Clamp(value, 0, MaxUnits);
 
-    public TimeSpan? DelayTimeSpan => Units(delay);
+    /// <summary>The pause after a season in its units, held to the range that the calendar can count.</summary>
+    [JsonIgnore]
+    public int Pause => Math.Clamp(delay, 0, MaxUnits);
+
+    /// <summary>A season's length; none for loops that are not counted in hours or days.</summary>
+    public TimeSpan? SeasonTimeSpan => Units(Length);
+
+    public TimeSpan? DelayTimeSpan => Units(Pause);
+
+    private int MaxUnits => type switch
+    {
+        EventLoopType.HOUR => MaxHours,
+        EventLoopType.DAY => MaxDays,
+        _ => MaxMonths,
+    };
 
     public bool IsValid()
     {
@@ -42,6 +64,12 @@ public sealed class EventLoopConfig
         if (type != EventLoopType.NONE && delay < 0)
         {
             Log.Error("EventLoopConfig: delay negative.");
+            return false;
+        }
+
+        if (type != EventLoopType.NONE && (value > MaxUnits || delay > MaxUnits))
+        {
+            Log.Error("EventLoopConfig: value or delay beyond a century.");
             return false;
         }
 

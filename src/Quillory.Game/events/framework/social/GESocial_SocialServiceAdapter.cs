@@ -26,7 +26,11 @@ public sealed class GESocial_SocialServiceAdapter : GESocial_Adapter
 
     public override Dictionary<string, object> GetCurrentUser()
     {
-        // TODO(social/backend): answer UserManager.instance.CurrentUser's document when the player is signed in.
+        if (SocialServices.LoginManager.IsLoggedIn && SocialServices.UserManager.instance?.CurrentUser is { } document)
+        {
+            return document.Where(field => field.Value is not null).ToDictionary(field => field.Key, field => field.Value!);
+        }
+
         return GetFakeCurrentUser();
     }
 

@@ -179,22 +179,40 @@ public static class DealClock
         var purchase = Read(LastPurchaseTime);
         if (Read(LastStartEventTime) is not { } start)
         {
-            start = now;
-            Write(LastStartEventTime, now);
+            start = StartCycle(now);
         }
 
-        var end = start.AddHours(duration);
+        var end = Hold(start, duration, now);
+        start = end.AddHours(-duration);
         if (now > (purchase ?? start).AddHours(repeat))
         {
             purchase = null;
             Prefs.SetString(LastPurchaseTime, DateTime.MinValue.ToString(DateFormat, CultureInfo.InvariantCulture));
-            start = now;
-            Write(LastStartEventTime, now);
+            start = StartCycle(now);
             end = now.AddHours(duration);
         }
 
         var bought = purchase is { } paid && paid > DateTime.MinValue && end > paid;
         return new DealCycle(false, now >= start && now <= end && duration >= 1 && !bought, end);
+    }
+
+    /// <summary>
+    /// The end of the running cycle between checks, held as the check holds it; none before the first cycle. The home's
+    /// countdown reads it every second.
+    /// </summary>
+    public static DateTime? End(int duration, DateTime now) => Read(LastStartEventTime) is { } start ? Hold(start, duration, now) : null;
+
+    // A clock moved back leaves the cycle no more time than it had: its start moves with the clock.
+    private static DateTime Hold(DateTime start, int duration, DateTime now)
+    {
+        var end = EndTimes.Held(LastStartEventTime, start.AddHours(duration), now);
+        if (end != start.AddHours(duration))
+        {
+            Write(LastStartEventTime, end.AddHours(-duration));
+            EndTimes.NoteSet(LastStartEventTime, now);
+        }
+
+        return end;
     }
 
     public static void SaveLastPurchaseTime(DateTime moment) => Write(LastPurchaseTime, moment);
@@ -204,6 +222,13 @@ public static class DealClock
     {
         Prefs.DeleteKey(LastPurchaseTime);
         Prefs.DeleteKey(LastStartEventTime);
+    }
+
+    private static DateTime StartCycle(DateTime now)
+    {
+        Write(LastStartEventTime, now);
+        EndTimes.NoteSet(LastStartEventTime, now);
+        return now;
     }
 
     private static DateTime? Read(string key) =>

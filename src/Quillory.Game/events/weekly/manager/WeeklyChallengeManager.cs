@@ -320,7 +320,7 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
                 var current = _currentDataProcessor.GetCurrentSeason();
                 Log.Info("Setup Challenge Data check to clear data");
                 migrated = TakeOverPreviousVersion(_currentDataProcessor);
-                if (record.CurrentSeason != current || _currentDataProcessor.DuringDelay())
+                if (!WentBack(record, current) && (record.CurrentSeason != current || _currentDataProcessor.DuringDelay()))
                 {
                     var (best, at) = HighestUsable(static processor => processor.DuringChallenge());
                     if (best is null || at != index)
@@ -331,7 +331,8 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
                 }
             }
 
-            if (_currentDataProcessor is { DataConfigChanged: false } kept && record.CurrentSeason == kept.GetCurrentSeason())
+            if (_currentDataProcessor is { DataConfigChanged: false } kept
+                && (record.CurrentSeason == kept.GetCurrentSeason() || WentBack(record, kept.GetCurrentSeason())))
             {
                 if (migrated)
                 {
@@ -374,10 +375,20 @@ public sealed partial class WeeklyChallengeManager : MonoSingleton<WeeklyChallen
         _objectIndex = ObjectIndexOf(_currentDataProcessor!);
         Log.Info("Setup Challenge Data WC object index: " + _objectIndex);
         Events.Start = true;
-        WeeklyProgressManager.UpdateCurrentSeason(_currentDataProcessor!.GetCurrentSeason());
+        if (!WentBack(WeeklyProgressManager.Instance!, _currentDataProcessor!.GetCurrentSeason()))
+        {
+            WeeklyProgressManager.UpdateCurrentSeason(_currentDataProcessor.GetCurrentSeason());
+        }
+
         WeeklyProgressManager.SaveData();
         _isValid = true;
     }
+
+    /// <summary>
+    /// Whether the clock or the time zone has gone back behind the season the record was saved in. The record then stands
+    /// as it is, with its season and its paid rungs, so that the season coming round again pays nothing twice.
+    /// </summary>
+    private static bool WentBack(WeeklyProgressManager record, int current) => current < record.CurrentSeason;
 
     /// <summary>
     /// A player who comes from the earlier form of the challenge, in the season that form was running, keeps the progress

@@ -53,9 +53,14 @@ public sealed partial class Heart : MonoSingleton<Heart>
                 }
             }
 
-            // A clock set back would hold the next heart back by as much; the refill starts again from now.
+            // A clock set back keeps the time the next heart had left, neither more nor less.
             var now = WallClock.Now;
-            if (_LastGetHeartDate.ToBinary() > now.ToBinary())
+            var next = _LastGetHeartDate + NextHeartTimeSpan;
+            if (EndTimes.Held(RefillKey, next, now) is var held && held != next)
+            {
+                LastGetHeartDate = held - NextHeartTimeSpan;
+            }
+            else if (_LastGetHeartDate > now)
             {
                 LastGetHeartDate = now;
             }
@@ -68,6 +73,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
             _LastGetHeartDate = value;
             _LastGetHeartDateNeededLoad = false;
             WriteDate(RefillKey, value);
+            EndTimes.NoteSet(RefillKey, WallClock.Now);
         }
     }
 
@@ -126,7 +132,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
         // An unloaded count is loaded here too: refilling from -1 would date a full counter and hand back a heart at once.
         if (HeartCount != 0)
         {
-            HeartCount = Math.Min(Prefs.GetInt(HeartKey, max), max);
+            HeartCount = Math.Clamp(Prefs.GetInt(HeartKey, max), 0, max);
         }
 
         if (HeartCount >= max)

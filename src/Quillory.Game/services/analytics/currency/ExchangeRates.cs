@@ -90,7 +90,7 @@ internal sealed class ExchangeRates(bool quietWithoutUser)
             return _cachedExchangeRatesForToday;
         }
 
-        var (token, projectId) = SignedInIdentity();
+        var (token, projectId) = await SignedInIdentity();
         ApiExchangeRateDetail? fetched = null;
         var attempted = false;
         if (string.IsNullOrEmpty(token) || string.IsNullOrEmpty(projectId))
@@ -206,10 +206,21 @@ internal sealed class ExchangeRates(bool quietWithoutUser)
         return null;
     }
 
-    private (string? Token, string? ProjectId) SignedInIdentity()
+    private async Task<(string? Token, string? ProjectId)> SignedInIdentity()
     {
-        // TODO(social/backend): take LoginManager.CurrentUser; with one, await its identity token (not forced to
-        // refresh) and pair it with Services.Cloud.ProjectId.
+        if (SocialServices.LoginManager.CurrentUser is not null)
+        {
+            try
+            {
+                return (await Services.CloudIdentity.GetIdToken(forceRefresh: false), Services.Cloud.ProjectId);
+            }
+            catch (Quillory.Platform.Cloud.CloudException error)
+            {
+                Log.Warning(Prefix + "The signed-in user's identity token could not be had: " + error.Message);
+                return (null, null);
+            }
+        }
+
         if (!quietWithoutUser)
         {
             Log.Warning(Prefix + "No Firebase user signed in. Skipping API fetch for exchange rates.");

@@ -1,3 +1,4 @@
+using Quillory.Platform.Cloud;
 using Quillory.Platform.Config;
 
 namespace SocialServices;
@@ -10,12 +11,14 @@ public sealed class FirebaseManager : Component
     /// <summary>The cloud services are ready; they stay ready for the rest of the run.</summary>
     public static bool IsInitialized { get; private set; }
 
+    public static CloudUser? CurrentUser => LoginManager.CurrentUser;
+
+    public static bool IsLoggedIn => LoginManager.IsLoggedIn;
+
     /// <summary>Whether it starts the cloud services by itself.</summary>
     public bool autoInit { get; init; } = true;
 
     public float RetryInitDelayTime { get; init; } = 60;
-
-    // TODO(social/backend): the signed-in user (CurrentUser, IsLoggedIn), ChangeDisplayName and the OnAdd... set-up actions.
 
     public static void OnFirebaseInitialized(bool success)
     {
@@ -25,6 +28,30 @@ public sealed class FirebaseManager : Component
             SocialListener.OnFirebaseInitialized?.Invoke();
         }
     }
+
+    /// <summary>Renames the signed-in cloud user; the callback hears whether it worked.</summary>
+    public void ChangeDisplayName(string name, Action<bool>? callback)
+    {
+        if (LoginManager.CurrentUser is null)
+        {
+            Logger.LogError("User not logged in.");
+            callback?.Invoke(false);
+            return;
+        }
+
+        var rename = Services.CloudIdentity.UpdateDisplayName(name);
+        StartRoutine(Renamed(rename, callback));
+    }
+
+    public void OnAddLeaderboardManager() => AddOnce<LeaderboardManager>("LeaderboardManager has already added.");
+
+    public void OnAddGuildManager() => AddOnce<GuildManager>("GuildManager has already added.");
+
+    public void OnAddShareManager() => AddOnce<Share.ShareManager>("ShareManager has already added.");
+
+    public void OnAddMailManager() => AddOnce<MailManager>("MailManager has already added.");
+
+    public void OnAddFriendManager() => AddOnce<Friend.FriendManager>("FriendManager has already added.");
 
     protected override void OnCreated() => instance = this;
 
@@ -36,12 +63,47 @@ public sealed class FirebaseManager : Component
         }
     }
 
+    private void AddOnce<T>(string already)
+        where T : Component, new()
+    {
+        if (Node.Get<T>() is not null)
+        {
+            Logger.LogError(already);
+            return;
+        }
+
+        Node.Add<T>();
+    }
+
+    private static IEnumerator Renamed(Task<CloudUser> rename, Action<bool>? callback)
+    {
+        yield return Wait.Until(() => rename.IsCompleted);
+        if (!rename.IsCompletedSuccessfully)
+        {
+            Logger.LogError("OnChangeDisplayName failed.");
+            _ = rename.Exception;
+        }
+
+        callback?.Invoke(rename.IsCompletedSuccessfully);
+    }
+
     private IEnumerator StartUp()
     {
         var retry = Wait.RealSeconds(RetryInitDelayTime);
         while (!IsInitialized)
         {
-            var check = Services.Cloud.CheckDependencies();
+            Task<CloudStatus> check;
+            try
+            {
+                check = Services.Cloud.CheckDependencies();
+            }
+            catch (Exception error) when (error is InvalidOperationException or IOException)
+            {
+                Logger.LogError("FirebaseManager: InitFirebaseApp failed.");
+                Logger.LogError(error);
+                check = Task.FromException<CloudStatus>(error);
+            }
+
             yield return Wait.Until(() => check.IsCompleted);
             if (check.IsCompletedSuccessfully && check.Result == CloudStatus.Available)
             {
@@ -49,9 +111,15 @@ public sealed class FirebaseManager : Component
                 yield break;
             }
 
-            Log.Error(check.IsCompletedSuccessfully
-                ? $"Could not resolve all Firebase dependencies: {check.Result}"
-                : $"FirebaseManager: InitFirebaseApp failed. {check.Exception?.GetBaseException().Message}");
+            if (check.IsCompletedSuccessfully)
+            {
+                Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", check.Result));
+            }
+            else
+            {
+                Logger.LogError(check.Exception?.GetBaseException());
+            }
+
             OnFirebaseInitialized(false);
             yield return retry;
         }

@@ -60,12 +60,29 @@ public class EventScheduleTests
     }
 
     [Theory]
+    [InlineData("hour")]
+    [InlineData("day")]
+    [InlineData("month")]
+    public void ALoopAsLongAsTheLargestNumberIsHeldToACenturyAndCountsWithoutOverflow(string type)
+    {
+        var endless = Schedule($$"""{ "startDate": "2024-03-10", "loop": { "type": "{{type}}", "value": 2147483647, "delay": 2147483647 } }""");
+
+        Assert.Equal((1, true), (endless.GetSeason(At("2025-03-11")), endless.IsInSeason(At("2025-03-11"))));
+        Assert.Equal(At("2024-03-10"), endless.GetSeasonStartDate(1));
+        Assert.True(endless.GetSeasonEndDate(1) > At("2120-01-01"));
+        Assert.Equal(2424, endless.GetSeasonStartDate(3)?.Year);
+        Assert.Null(endless.GetSeasonStartDate(100));
+    }
+
+    [Theory]
     [InlineData("""{ "loop": { "type": "none" } }""", "EventConfig row: startDate is required.")]
     [InlineData("""{ "startDate": "10/03/2024", "loop": { "type": "none" } }""", "EventConfig row: startDate is invalid.")]
     [InlineData("""{ "startDate": "2024-03-10" }""", "EventConfig row: loop is required.")]
     [InlineData("""{ "startDate": "2024-03-10", "loop": { "type": "none" } }""", "EventConfig row: endDate is required.")]
     [InlineData("""{ "startDate": "2024-03-10", "loop": { "type": "days", "value": 1, "delay": 1 } }""", "EventLoopConfig: type not found.")]
     [InlineData("""{ "startDate": "2024-03-10", "loop": { "type": "hour", "delay": 1 } }""", "EventLoopConfig: value negative.")]
+    [InlineData("""{ "startDate": "2024-03-10", "loop": { "type": "day", "value": 2147483647, "delay": 0 } }""", "EventLoopConfig: value or delay beyond a century.")]
+    [InlineData("""{ "startDate": "2024-03-10", "loop": { "type": "month", "value": 1, "delay": 2147483647 } }""", "EventLoopConfig: value or delay beyond a century.")]
     public void AnUnusableScheduleSaysWhy(string json, string reason) => Isolated.Run(() =>
     {
         var lines = new List<string>();

@@ -30,7 +30,7 @@ public sealed partial class StateStarter : GamePopup
             TimeFromEventHelper.OnEventExecute(TimerKey);
         }
 
-        return Prefs.GetString(TimerKey).Length == 0 ? TimeSpan.Zero : limitTime - TimeFromEventHelper.TimeFromEvent(TimerKey);
+        return Prefs.GetString(TimerKey).Length == 0 ? TimeSpan.Zero : TimeFromEventHelper.RevertTimeFromEvent(TimerKey, limitTime);
     }
 
     public bool IsInTime() => GetTimeTillNextEvent() > TimeSpan.Zero;

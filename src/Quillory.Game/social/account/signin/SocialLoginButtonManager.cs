@@ -1,0 +1,123 @@
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// Signs the player in at start with the method used last time, falling back to the device's guest account, and tries
+/// again every ten seconds while nobody is signed in and the device has a network.
+/// </summary>
+public sealed class SocialLoginButtonManager : Component
+{
+    private const float RecheckSeconds = 10;
+    private const float StepSeconds = 0.02f;
+
+    private float currentTime;
+    private bool _needToCheckInternetConnection;
+
+    public static SocialLoginButtonManager? Instance { get; private set; }
+
+    /// <summary>0: not tried; 1: the last provider was tried; 2: the guest sign-in was tried.</summary>
+    public int AutoLoginStep { get; private set; }
+
+    public static bool HasInternet => Services.Reachability.IsReachable;
+
+    public void AutoLogin()
+    {
+        _needToCheckInternetConnection = true;
+        if (AutoLoginStep > 1)
+        {
+            return;
+        }
+
+        if (AutoLoginStep == 1 || LoginManager.LastLoginInfo is not { } info || info.GetValueOrDefault("signInType") is not SignInType type)
+        {
+            LoginWithGuest();
+            return;
+        }
+
+        Dictionary<string, object?>? data;
+        switch (type)
+        {
+            case SignInType.Facebook when Text(info, "FacebookAccessToken") is { Length: > 0 } token:
+                Logger.Log("LoginManager signin with Facebook");
+                data = new() { ["success"] = true, ["data"] = token };
+                break;
+            case SignInType.Apple when Pair(info, "AppleIdToken", "AppleRawNonce") is { } apple:
+                Logger.Log("LoginManager signin with Apple");
+                data = new() { ["success"] = true, ["data"] = apple };
+                break;
+            case SignInType.GameCenter:
+                Logger.Log("LoginManager signin with GameCenter");
+                data = null;
+                break;
+            case SignInType.Google when Pair(info, "GoogleIdToken", "GoogleAccessToken") is { } google:
+                Logger.Log("LoginManager signin with Google");
+                data = new() { ["success"] = true, ["data"] = google };
+                break;
+            default:
+                LoginWithGuest();
+                return;
+        }
+
+        AutoLoginStep = 1;
+        LoginManager.instance?.SignIn(type, data);
+    }
+
+    /// <summary>Reopens the device's guest account, the last signed-in one when recorded.</summary>
+    public void LoginWithGuest()
+    {
+        AutoLoginStep = 2;
+        var data = LoginManager.LastLoginInfo?.GetValueOrDefault("firebaseUserId") is string { Length: > 0 } uid
+            ? new Dictionary<string, object?> { ["guestId"] = uid }
+            : null;
+        LoginManager.instance?.SignIn(SignInType.Guest, data);
+    }
+
+    public void AutoLoginResetStepCount() => AutoLoginStep = 0;
+
+    protected override void OnCreated() => Instance ??= this;
+
+    protected override void OnEnabled() => SocialListener.OnLoggedIn += OnLoggedIn;
+
+    protected override void OnDisabled() => SocialListener.OnLoggedIn -= OnLoggedIn;
+
+    protected override void OnStarted() => StartRoutine(SignInWhenReady());
+
+    protected override void OnPhysicsStep()
+    {
+        currentTime += StepSeconds;
+        if (currentTime < RecheckSeconds)
+        {
+            return;
+        }
+
+        currentTime = 0;
+        if (_needToCheckInternetConnection && !LoginManager.IsLoggedIn && !LoginManager.IsLoggingIn && HasInternet)
+        {
+            AutoLoginStep = 0;
+            AutoLogin();
+        }
+    }
+
+    private IEnumerator SignInWhenReady()
+    {
+        yield return Wait.Until(() => FirebaseManager.IsInitialized);
+        AutoLogin();
+    }
+
+    private void OnLoggedIn(bool success)
+    {
+        if (!success)
+        {
+            AutoLogin();
+            return;
+        }
+
+        // TODO(social/account): the success steps: detect the country, the recorded button's OnLoginSuccess, "social_login", and SocialAccountData.SyncDataWithServerData (or the switch's pull).
+    }
+
+    private static string? Text(Dictionary<string, object?> info, string key) => info.GetValueOrDefault(key) as string;
+
+    private static Dictionary<string, object?>? Pair(Dictionary<string, object?> info, string first, string second) =>
+        Text(info, first) is { Length: > 0 } one && Text(info, second) is { Length: > 0 } two
+            ? new() { [first] = one, [second] = two }
+            : null;
+}

@@ -1,0 +1,234 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices;
+
+/// <summary>
+/// Keeps the signed-in player's user document ("User", id = the cloud user id): loads it, merges updates into it, looks
+/// up other players, and deletes the account through the cloud.
+/// </summary>
+public sealed class UserManager : Component
+{
+    private static readonly SignInType[] ProviderTypes = [SignInType.Facebook, SignInType.Apple, SignInType.GameCenter, SignInType.Google];
+
+    public static UserManager? instance { get; private set; }
+
+    /// <summary>The last read of the own document; null when it does not exist or is not loaded.</summary>
+    public CloudDocument? UserSnapshot { get; private set; }
+
+    /// <summary>The own document's content: null before a load and after sign-out, empty when there is no document.</summary>
+    public Dictionary<string, object?>? CurrentUser { get; private set; }
+
+    public UserInfo? Info => UserSnapshot is { } snapshot ? UserInfo.From(snapshot) : null;
+
+    public bool HaveAnyProviders => HasProviders(CurrentUser);
+
+    public bool HaveGuild => HasGuild(CurrentUser);
+
+    public bool IsEmptyAccount => IsEmpty(CurrentUser);
+
+    public bool HasTtl => CurrentUser?.GetValueOrDefault("ttl") is not null;
+
+    public bool HasJoinedTime => Info?.profile is not null;
+
+    /// <summary>A document holds a provider's id (the anonymous and guest ids do not count).</summary>
+    public static bool HasProviders(IReadOnlyDictionary<string, object?>? document) =>
+        document is not null && ProviderTypes.Any(type => document.GetValueOrDefault(SignInConst.SignInUserKeys[type]) is not null);
+
+    public static bool HasGuild(IReadOnlyDictionary<string, object?>? document) =>
+        document?.GetValueOrDefault("guild") is string { Length: > 0 };
+
+    /// <summary>
+    /// An account is empty while nothing would be lost with it: no provider, no team, no name and no game progress. A
+    /// name that is null counts as absent, as every other field does.
+    /// </summary>
+    public static bool IsEmpty(IReadOnlyDictionary<string, object?>? document) =>
+        !HasProviders(document)
+        && !HasGuild(document)
+        && document?.GetValueOrDefault("displayName") is null
+        && document?.GetValueOrDefault("gameData") is not IReadOnlyDictionary<string, object?> { Count: > 0 };
+
+    /// <summary>Reads the own document and keeps it; answers (the read succeeded, the document exists).</summary>
+    public void LoadUser(Action<bool, bool>? callback)
+    {
+        if (OwnId() is not { } uid || FirestoreManager.instance is not { } documents)
+        {
+            callback?.Invoke(false, false);
+            return;
+        }
+
+        documents.GetData(Collection.USER, uid, result =>
+        {
+            if (result.Success)
+            {
+                UpdateCurrentUser(result.DocSnapshot);
+            }
+            else
+            {
+                // A failed read says nothing of the document: it is not loaded, rather than loaded and empty.
+                UpdateCurrentUser(null);
+                CurrentUser = null;
+            }
+
+            callback?.Invoke(result.Success, UserSnapshot is not null);
+        });
+    }
+
+    /// <summary>Reads a player's document (the own one for an empty uid); the snapshot is null when it does not exist.</summary>
+    public void GetUser(string? uid, Action<bool, CloudDocument?>? callback)
+    {
+        var id = string.IsNullOrEmpty(uid) ? OwnId() : uid;
+        if (id is null || FirestoreManager.instance is not { } documents)
+        {
+            callback?.Invoke(false, null);
+            return;
+        }
+
+        documents.GetData(Collection.USER, id, result => callback?.Invoke(result.Success, result.DocSnapshot));
+    }
+
+    /// <summary>Finds the player whose document holds that provider id: {"success", "data": the map with "Id", or null}.</summary>
+    public void GetUserInfo(SignInType type, string providerUserId, Action<Dictionary<string, object?>>? callback)
+    {
+        if (!SignInConst.SignInUserKeys.TryGetValue(type, out var field))
+        {
+            Logger.LogError("GetUserInfo: SignInConst.SignInUserKeys type not found");
+            callback?.Invoke(new() { ["success"] = false });
+            return;
+        }
+
+        if (FirestoreManager.instance is not { } documents)
+        {
+            callback?.Invoke(new() { ["success"] = false, ["data"] = null });
+            return;
+        }
+
+        FirestoreQueryParameter[] query =
+        [
+            new(FirestoreQueryMethod.EQUAL, new object?[] { field, providerUserId }),
+            new(FirestoreQueryMethod.LIMIT, 1),
+        ];
+        documents.QueryData(Collection.USER, query, result =>
+        {
+            if (callback is null)
+            {
+                return;
+            }
+
+            Dictionary<string, object?>? data = null;
+            if (result is { Success: true, Query.Documents: [var first, ..] })
+            {
+                data = new Dictionary<string, object?>(first.Data) { ["Id"] = first.Id };
+            }
+
+            callback(new() { ["success"] = result.Success, ["data"] = data });
+        });
+    }
+
+    /// <summary>Asks the cloud whether a player already owns that provider account: {"success", "exist"}.</summary>
+    public void CheckUserProvider(SignInType type, string providerUserId, Action<Dictionary<string, object?>>? callback)
+    {
+        if (!SignInConst.SignInProviderKeys.TryGetValue(type, out var providerId))
+        {
+            Logger.LogError("CheckUserProvider: SignInConst.SignInProviderKeys type not found");
+            callback?.Invoke(new() { ["success"] = false });
+            return;
+        }
+
+        if (CloudFunctionManager.instance is not { } functions)
+        {
+            callback?.Invoke(new() { ["success"] = false });
+            return;
+        }
+
+        var parameters = new Dictionary<string, object?> { ["providerId"] = providerId, ["providerUid"] = providerUserId };
+        functions.Call(CloudFunction.CHECK_USER_PROVIDER, parameters, null, answer =>
+            callback?.Invoke(answer is { Success: true, Result: IReadOnlyDictionary<string, object?> data }
+                ? new Dictionary<string, object?>(data)
+                : new() { ["success"] = false }));
+    }
+
+    /// <summary>Merges the fields into the own document and keeps the document as read back; renames the account with its name.</summary>
+    public void UpdateProfile(IReadOnlyDictionary<string, object?> fields, Action<bool>? callback)
+    {
+        if (fields.Count == 0)
+        {
+            callback?.Invoke(true);
+            SocialListener.OnUpdatedProfile?.Invoke(true);
+            return;
+        }
+
+        var copy = new Dictionary<string, object?>(fields);
+        if (OwnId() is not { } uid || FirestoreManager.instance is not { } documents)
+        {
+            Finish(false);
+            return;
+        }
+
+        documents.UpdateData(Collection.USER, uid, copy, result =>
+        {
+            Logger.LogFormat("UserManager UpdateProfile success: {0}", result.Success ? "True" : "False");
+            if (!result.Success)
+            {
+                Finish(false);
+                return;
+            }
+
+            UpdateCurrentUser(result.DocSnapshot);
+            if (copy.TryGetValue("displayName", out var name) && FirebaseManager.instance is { } firebase)
+            {
+                firebase.ChangeDisplayName(Convert.ToString(name, System.Globalization.CultureInfo.InvariantCulture) ?? "", Finish);
+                return;
+            }
+
+            Finish(true);
+        });
+
+        void Finish(bool success)
+        {
+            callback?.Invoke(success);
+            SocialListener.OnUpdatedProfile?.Invoke(success);
+        }
+    }
+
+    /// <summary>Deletes the account through the cloud; the outcome is <see cref="SocialListener.OnDeletedAccount"/>.</summary>
+    public void DeleteAccount()
+    {
+        if (CurrentUser?.GetValueOrDefault("firebaseUserId") is not string { Length: > 0 })
+        {
+            SocialListener.OnDeletedAccount?.Invoke(false);
+            return;
+        }
+
+        if (CloudFunctionManager.instance is not { } functions)
+        {
+            SocialListener.OnDeletedAccount?.Invoke(false);
+            return;
+        }
+
+        functions.Call(CloudFunction.DELETE_ACCOUNT, new Dictionary<string, object?>(), null, answer =>
+        {
+            if (answer.Success)
+            {
+                LoginManager.instance?.SignOut();
+            }
+
+            SocialListener.OnDeletedAccount?.Invoke(answer.Success);
+        });
+    }
+
+    public void UpdateCurrentUser(CloudDocument? snapshot)
+    {
+        UserSnapshot = snapshot;
+        CurrentUser = snapshot is null ? [] : new Dictionary<string, object?>(snapshot.Data);
+    }
+
+    public void SignOut()
+    {
+        UpdateCurrentUser(null);
+        CurrentUser = null;
+    }
+
+    protected override void OnCreated() => instance = this;
+
+    private static string? OwnId() => LoginManager.CurrentUser?.Uid;
+}
