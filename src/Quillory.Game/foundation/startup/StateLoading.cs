@@ -226,7 +226,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        StateHome.instance?.InitializeLevelTreeForSession();
+        StateHome.instance?.LevelMap.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -239,7 +239,7 @@ public sealed partial class StateLoading : GamePopup
         }
         else
         {
-            StateHome.instance?.OnFirstLoad();
+            StateHome.instance?.LevelMap.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

@@ -45,7 +45,7 @@ public sealed class LevelCoinPayout(GameRefManager controller)
     {
         if (controller.CurrentLevelData?.GameMode == GameModeType.Bonus)
         {
-            StateHome.instance?.CheckHardLevel();
+            StateHome.instance?.LevelMap.CheckHardLevel();
         }
 
         if (controller.CurrentLevelCoinCollected >= 1 && ResourcesAnimationController.Instance is { } flights)

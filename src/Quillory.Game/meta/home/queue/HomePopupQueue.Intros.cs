@@ -5,7 +5,7 @@ namespace Quillory.Home;
 
 // The rows that introduce what the player has just reached: the progression goal's unlock, the booster, the profile, the
 // leaderboard and team, and the group invitation.
-public sealed partial class StateHome
+public sealed partial class HomePopupQueue
 {
     private const float IntroductionSeconds = 0.5f;
 
@@ -63,9 +63,9 @@ public sealed partial class StateHome
 
                 break;
             case ProgressionGoalFeatureId.MysticTreasure:
-                if (!TryOpenPendingMysticTreasure(out var failed) && !failed)
+                if (!home.TryOpenPendingMysticTreasure(out var failed) && !failed)
                 {
-                    StartPendingMysticTreasureAutoshow();
+                    home.StartPendingMysticTreasureAutoshow();
                 }
 
                 onDone();
