@@ -20,7 +20,7 @@ public sealed class OffersModule : IEventModule
     {
         events
             .Event<EndlessOfferManager>()
-            .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferPopup.Build)
+            .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferManager.BuildPopup)
             .Feature(new EventFeature(GameFeatureWithLock.EndlessOffer, ProgressionGoalFeatureId.EndlessOffer,
                 EndlessOfferManager.ConfiguredLevel, EndlessOfferManager.ShippedUnlockLevel)
             {

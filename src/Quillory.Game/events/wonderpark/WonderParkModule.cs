@@ -45,6 +45,7 @@ public sealed class WonderParkModule : IEventModule
         }))
         .Reading(EventReadings.WinLevelBalls, static () => WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount(out var balls) ? balls : 0)
         .Reading(EventReadings.ParkBallBalance, static () => WonderParkBoardLink.BallsRemaining)
+        .ClaimsOrders(VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.TryFulfilPendingPurchase)
         .OnRemoteConfigFetched(static () => GEWonderParkGameEvent.Instance?.FetchDataFromConfig());
 
     /// <summary>The unlock level of the season in force or last stored; the shipped level until one is read. It fetches nothing.</summary>

@@ -194,7 +194,7 @@ public sealed partial class StateSetting : GamePopup
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, DurationOut);
 
-        StateHome.instance?.UpdateLeaderboardNotificationDot();
+        StateHome.instance?.Widgets.UpdateLeaderboardNotificationDot();
     }
 
     protected override void OnCreated()

@@ -229,7 +229,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        StateHome.instance?.InitializeLevelTreeForSession();
+        StateHome.instance?.LevelMap.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -242,7 +242,7 @@ public sealed partial class StateLoading : GamePopup
         }
         else
         {
-            StateHome.instance?.OnFirstLoad();
+            StateHome.instance?.LevelMap.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

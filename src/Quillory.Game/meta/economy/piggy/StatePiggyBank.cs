@@ -136,7 +136,7 @@ public sealed partial class StatePiggyBank : GamePopup
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
         StatePiggyBankAnimation.instance?.Refresh();
-        StateHome.instance?.UpdatePiggyBankUI();
+        StateHome.instance?.Widgets.UpdatePiggyBankUI();
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         Refresh();
     }

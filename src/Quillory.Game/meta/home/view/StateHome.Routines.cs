@@ -64,7 +64,7 @@ public sealed partial class StateHome
     {
         if (!isShowing_WonderParkInform)
         {
-            ClearQueue();
+            Queue.ClearQueue();
         }
     }
 

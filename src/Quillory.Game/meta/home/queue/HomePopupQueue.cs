@@ -4,8 +4,11 @@ using VNKGameEvent;
 
 namespace Quillory.Home;
 
-// The home pass: the refresh of a full entry, then the queue of animations and popups in its fixed order.
-public sealed partial class StateHome
+/// <summary>
+/// The home pass of every full entry: the refresh of the home, then the queue of reward animations and feature popups in
+/// its fixed order, at most three popups a visit.
+/// </summary>
+public sealed partial class HomePopupQueue(StateHome home)
 {
     private const float WinHold = 4.2f;
     private const float VisitHold = 0.2f;
@@ -14,13 +17,17 @@ public sealed partial class StateHome
     private readonly HashSet<Action> droppedItemResets = [];
     private int playHoldToken;
 
+    private AnimationQueueController animationQueueController => home.animationQueueController;
+
+    private int EnterHomeCount => home.EnterHomeCount;
+
     /// <summary>The pass holds the play button while the gains of a visit play; the map's selection does not free it.</summary>
-    private bool isPlayButtonHeld;
+    public bool isPlayButtonHeld { get; set; }
 
     /// <summary>The home pass of a full entry; the view's entry calls it after clearing the queue.</summary>
     public void InitStateHome(bool isAnim, bool isSlide)
     {
-        RaiseHomeEnter();
+        StateHome.RaiseHomeEnter();
         if (!isSlide && GameData.GetCurrentDisplayLevel() > 1)
         {
             if (FirebaseRemoteConfigMgr.musicOn)
@@ -33,62 +40,62 @@ public sealed partial class StateHome
             }
         }
 
-        UpdatePiggyBankUI();
-        buttonsDisplayController?.RefreshLockedFeatureVisibility();
+        home.Widgets.UpdatePiggyBankUI();
+        home.Columns.buttonsDisplayController?.RefreshLockedFeatureVisibility();
 
         // After a win the goal props the player ate fall onto the home, ahead of the gains.
-        if (NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
+        if (home.NeedAnimate && SpawnHomeDroppingObj.HasPropsToDrop)
         {
-            _isNeedDoSpawnHomeObj = true;
+            home._isNeedDoSpawnHomeObj = true;
         }
 
         Heart.Existing?.UpdateHeartUI();
         GameRefManager.Existing?.IsStarted = false;
         GameEventManager.I?.OnEnterHome(EnterHomeCount);
-        Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
-        if (IsShowingProfileTutAnim && GameData.IsFinishProfileTutorial())
+        home.Canvas?.Node.GetOrAdd<CanvasGroup>().Also(group => group.Alpha = 1);
+        if (home.IsShowingProfileTutAnim && GameData.IsFinishProfileTutorial())
         {
-            IsShowingProfileTutAnim = false;
+            home.IsShowingProfileTutAnim = false;
         }
 
-        UpdateLeaderboardNotificationDot();
+        home.Widgets.UpdateLeaderboardNotificationDot();
 
         // The features that decide their home state on entry.
         EventRegistry.Game.EnterHome(EnterHomeCount);
         if (EnterHomeCount > 0)
         {
-            UpdateStarterPackUnlock();
+            home.Widgets.UpdateStarterPackUnlock();
             if (GameRefManager.Existing?.IsEventChallengeActive != true)
             {
-                AutoShowHighPriority(false, NeedAnimate);
+                AutoShowHighPriority(false, home.NeedAnimate);
             }
 
-            EnterHomeCount++;
+            home.EnterHomeCount++;
         }
         else
         {
-            HandleButtonPlaySizeByScreenSize();
-            levelChest?.SetEnable(ChestUnlockConfig.IsLevelChestEnabled());
-            starChest?.SetEnable(ChestUnlockConfig.IsStarChestEnabled());
+            home.HandleButtonPlaySizeByScreenSize();
+            home.levelChest?.SetEnable(ChestUnlockConfig.IsLevelChestEnabled());
+            home.starChest?.SetEnable(ChestUnlockConfig.IsStarChestEnabled());
             if (ForceUpdateManager.IsUpdateRequired())
             {
-                OpenFromHome(PopupID.ForceUpdate);
+                StateHome.OpenFromHome(PopupID.ForceUpdate);
                 return;
             }
 
             StateWelcomeBackGift.CheckForWelcomeBackGift(giftShown =>
             {
-                UpdateStarterPackUnlock();
+                home.Widgets.UpdateStarterPackUnlock();
                 if (GameRefManager.Existing?.IsEventChallengeActive != true)
                 {
-                    AutoShowHighPriority(!giftShown, NeedAnimate);
+                    AutoShowHighPriority(!giftShown, home.NeedAnimate);
                 }
 
             });
-            EnterHomeCount++;
+            home.EnterHomeCount++;
         }
 
-        UpdateSpecialOffer();
+        home.Widgets.UpdateSpecialOffer();
     }
 
     /// <summary>True when no popup is open and the home is the current view: the wait items hold until then.</summary>
@@ -141,7 +148,7 @@ public sealed partial class StateHome
     /// <summary>The play button rests while the gains of the pass play: longer after a win and for each chest to open.</summary>
     private void HoldPlayButton(bool isWinBackHome)
     {
-        playButton?.SetButtonInteractable(false);
+        home.playButton?.SetButtonInteractable(false);
         var hold = (isWinBackHome ? WinHold : VisitHold)
             + (GameData.GetLevelChestAvailability() ? ChestHold : 0)
             + (GameData.GetStarChestAvailability() ? ChestHold : 0);
@@ -154,9 +161,9 @@ public sealed partial class StateHome
             if (token == playHoldToken)
             {
                 isPlayButtonHeld = false;
-                playButton?.SetButtonInteractable(CanPlaySelectedLevelTreeLevel());
+                home.playButton?.SetButtonInteractable(home.LevelMap.CanPlaySelectedLevelTreeLevel());
             }
-        }).SetTarget(this);
+        }).SetTarget(home);
     }
 
     /// <summary>Runs a popup check only while the pass has a popup slot, and never the one of the feature its goal introduces.</summary>

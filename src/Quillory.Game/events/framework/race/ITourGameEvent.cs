@@ -147,15 +147,11 @@ public static class TourEventDataManager
 
     private static bool IsCheatingTime => CheatLocalTime.Get() == 1;
 
-    public static TournamentGameEvent? Tournament => GameEventManager.I?.GameEvents.OfType<TournamentGameEvent>().FirstOrDefault(static found => found.IsAlive());
-
-    public static ElementHuntGameEvent? ElementHunt =>
-        GameEventManager.I?.GameEvents.OfType<ElementHuntGameEvent>().FirstOrDefault(static found => found.IsAlive());
-
+    /// <summary>The running race of <paramref name="type"/>, if it is alive.</summary>
     public static ITourGameEvent? GetTourEvent(TourType type) => type switch
     {
-        TourType.Tournament => Tournament,
-        TourType.ElementHunt => ElementHunt,
+        TourType.Tournament or TourType.ElementHunt =>
+            GameEventManager.I?.GameEvents.FirstOrDefault(found => found is ITourGameEvent race && race.Type == type && found.IsAlive()) as ITourGameEvent,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown race."),
     };
 }

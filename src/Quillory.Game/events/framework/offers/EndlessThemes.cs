@@ -111,12 +111,6 @@ public static class EndlessThemes
         }
     }
 
-    /// <summary>
-    /// The home button in the running form's theme: behind the chest a light that turns, and, in space, a planet that sways
-    /// and a rocket that bobs; at sea, a ship's wheel that rocks before the chest, which bobs on the waves. A change of form redresses it.
-    /// </summary>
-    public static void DecorateHomeButton(EventHomeTile tile) => tile.Button.Node.Add(new EndlessHomeButtonTheme(tile));
-
     internal const string HomeThemeName = "HomeTheme";
 
     /// <summary>Dresses the home button for <paramref name="format"/>, replacing the other form's dress.</summary>
@@ -167,38 +161,5 @@ public static class EndlessThemes
             rudder.Node.Add(new RotateLoopByAngleFx(rudder.Box, 30, 1.6f)),
             backLight,
             tile.Picture.Node.Add(new JumpLoopYFx(tile.Picture.Box, 5, 0.6f))));
-    }
-}
-
-/// <summary>Keeps the endless offer's home button in the theme of the running form, looked at once a second.</summary>
-public sealed class EndlessHomeButtonTheme(EventHomeTile tile) : Component
-{
-    private PackFormat? dressed;
-    private float nextLook;
-
-    protected override void OnEnabled() => nextLook = 0;
-
-    protected override void OnFrame()
-    {
-        if ((nextLook -= Time.UnscaledDelta) > 0)
-        {
-            return;
-        }
-
-        nextLook = 1;
-        var format = EndlessOfferManager.Current?.PackFormat ?? PackFormat.SixSlot;
-        if (dressed == format)
-        {
-            return;
-        }
-
-        dressed = format;
-        foreach (var old in Node.Components.Where(static c => c is SixSlotHomeBtnTriggerFx or ThreeSlotHomeBtnTriggerFx).ToArray())
-        {
-            old.Enabled = false;
-            old.Remove();
-        }
-
-        EndlessThemes.DressHomeButton(tile, format);
     }
 }

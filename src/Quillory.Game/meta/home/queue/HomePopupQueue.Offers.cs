@@ -4,7 +4,7 @@ using Quillory.Shop;
 namespace Quillory.Home;
 
 // The offer rows of the home queue: each marks its show as automatic and competes for the pass's three popup slots.
-public sealed partial class StateHome
+public sealed partial class HomePopupQueue
 {
     private const int PiggyPopupLevel = 6;
 

@@ -68,9 +68,6 @@ public class CheckPointManager
         IsValid = true;
     }
 
-    public void LoadData(WeeklyProgressManager record) =>
-        SetCheckPointsData(record._currentCheckPointIndex, record._currentProgress, record._previousRewardClaimed, record._checkPointsStatus);
-
     /// <summary>Restores the claim flags and the current rung; an older save without a status list is read by its flag.</summary>
     public virtual void SetCheckPointsData(int? currentIndex, int progress, bool previousClaimed, IReadOnlyList<CheckPointStatus>? status)
     {

@@ -51,7 +51,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
     private CanvasGroup noticeGroup = null!;
     private bool claiming;
 
-    private Func<IEndlessOfferSource?> source = static () => EndlessOfferManager.Current;
+    private Func<IEndlessOfferSource?> source = static () => null;
     private Action? onClosed;
 
     // The offer's own opening: the window pops in with a small punch, its music follows, and at sea the title drops in.
@@ -63,17 +63,16 @@ public sealed class EndlessOfferPopup : GameEventPopup
 
     private const string PopupMusic = "homescreen1";
 
-    public static EndlessOfferPopup Build()
-    {
-        var popup = Build(static () => EndlessOfferManager.Current, "endless_offer_title", "icons/chest-star");
-        popup.themedOpening = true;
-        return popup;
-    }
+    /// <summary>Whether the main offer's popup shows or waits in the home's queue; the closing of any copy clears it.</summary>
+    public static bool IsShowingEndlessOffer { get; set; }
 
-    /// <summary>The popup over any copy of the offer: its chain comes from <paramref name="source"/> each time it is laid out.</summary>
-    public static EndlessOfferPopup Build(Func<IEndlessOfferSource?> source, string titleKey, string heroIcon, Action? onClosed = null)
+    /// <summary>
+    /// The popup over any copy of the offer: its chain comes from <paramref name="source"/> each time it is laid out. A
+    /// <paramref name="themed"/> popup opens in the offer's own way.
+    /// </summary>
+    public static EndlessOfferPopup Build(Func<IEndlessOfferSource?> source, string titleKey, string heroIcon, Action? onClosed = null, bool themed = false)
     {
-        var popup = new EndlessOfferPopup { source = source, onClosed = onClosed };
+        var popup = new EndlessOfferPopup { source = source, onClosed = onClosed, themedOpening = themed };
         popup.grid = new RectNode("Slots");
         popup.parts = EventPopupShell.Build(titleKey, heroIcon, popup.Close, popup.grid);
         var bubble = Tooltip(out popup.notice, EventPopupShell.Width - 100, 170).Named("LockedNotice").Floating();
@@ -153,11 +152,10 @@ public sealed class EndlessOfferPopup : GameEventPopup
         if (themedOpening)
         {
             StopPopupSound();
-            EndlessOfferManager.Current?.OnClosePopup();
         }
 
         onClosed?.Invoke();
-        EndlessOfferManager.IsShowingEndlessOffer = false;
+        IsShowingEndlessOffer = false;
         base.OnDismiss();
     }
 

@@ -18,6 +18,9 @@ public sealed record PackStatusInfoDto(bool isDoneFixedLoop, int packIdOrderInLo
 /// </summary>
 public static class EndlessChain
 {
+    /// <summary>The popup's six-slot and three-slot forms show this many slots.</summary>
+    public static int SlotCount(PackFormat format) => format == PackFormat.SixSlot ? 6 : 3;
+
     public static PackStatusInfoDto Start(IEndlessChainShape config)
     {
         var pack = config.FixedPacks[0];
@@ -26,9 +29,6 @@ public static class EndlessChain
 
     /// <summary>The first slot of a pack: its paid slot when it has one, else its first free slot.</summary>
     public static int FirstSlot(IEndlessChainShape config, int packId) => config.HasPaidSlot(packId) ? 0 : 1;
-
-    public static EndlessPackDto? Pack(EndlessOfferEventConfig config, int packId) =>
-        config.endlessList is { } packs && packId >= 0 && packId < packs.Count ? packs[packId] : null;
 
     /// <summary>The position of the next pack of the order; after the last loop pack, the first loop pack again.</summary>
     public static PackStatusInfoDto NextPack(IEndlessChainShape config, PackStatusInfoDto at)
@@ -86,64 +86,6 @@ public static class EndlessChain
         }
 
         return positions;
-    }
-}
-
-/// <summary>The offer's progress in the preference store, saved with the player's coins: the chain's front, the claims, the season.</summary>
-public static class DataManager
-{
-    public const string FirstPackStatusInfo = "EO_firstPackStatusInfo";
-    public const string EndPackStatusInfo = "EO_endPackStatusInfo";
-    public const string ClaimedCheckPoint = "EO_claimedCheckPoint";
-    public const string CurrentSeason = "EO_currentEventSeason";
-    public const string CurrentEventKey = "EO_currentEventKey";
-
-    public static void SavePackStatusInfo(PackStatusInfoDto status) => Prefs.SetString(FirstPackStatusInfo, JsonSerializer.Serialize(status));
-
-    public static PackStatusInfoDto LoadPackStatusInfo()
-    {
-        var text = Prefs.GetString(FirstPackStatusInfo, "");
-        if (text.Length == 0)
-        {
-            return PackStatusInfoDto.Empty;
-        }
-
-        try
-        {
-            return JsonSerializer.Deserialize<PackStatusInfoDto>(text) ?? PackStatusInfoDto.Empty;
-        }
-        catch (JsonException)
-        {
-            return PackStatusInfoDto.Empty;
-        }
-    }
-
-    public static int GetClaimedCheckPoint() => Prefs.GetInt(ClaimedCheckPoint, 0);
-
-    public static void IncreaseClaimedCheckPoint() => Prefs.SetInt(ClaimedCheckPoint, GetClaimedCheckPoint() + 1);
-
-    public static int LoadCurrentEventSeason() => Prefs.GetInt(CurrentSeason, -1);
-
-    public static string LoadCurrentEventKey() => Prefs.GetString(CurrentEventKey, "");
-
-    public static void DeleteSavedData()
-    {
-        Prefs.DeleteKey(FirstPackStatusInfo);
-        Prefs.DeleteKey(EndPackStatusInfo);
-        Prefs.DeleteKey(ClaimedCheckPoint);
-    }
-
-    /// <summary>Another season or another catalogue key starts the chain again; leaving the event counts as season -1.</summary>
-    public static void CheckResetSavedDataAfterEndEvent(int season, string key)
-    {
-        if (LoadCurrentEventSeason() == season && LoadCurrentEventKey() == key)
-        {
-            return;
-        }
-
-        DeleteSavedData();
-        Prefs.SetInt(CurrentSeason, season);
-        Prefs.SetString(CurrentEventKey, key);
     }
 }
 

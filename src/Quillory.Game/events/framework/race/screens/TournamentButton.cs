@@ -207,10 +207,10 @@ public sealed class TournamentButton : Component
     /// <summary>The trophy squashes, jumps and settles.</summary>
     public void PlayCelebrateAnimation()
     {
-        // The hunt's crawler celebrates in its own way.
-        if (trophy.Node.Get<FrostButtonAnim>() is { } frost)
+        // An element that celebrates in its own way takes the trophy's place.
+        if (trophy.Node.Get<ITrophyCelebration>() is { } own)
         {
-            frost.PlayCelebrateAnim();
+            own.PlayCelebrateAnim();
             return;
         }
 

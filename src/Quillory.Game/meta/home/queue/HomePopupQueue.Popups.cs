@@ -3,7 +3,7 @@ using VNKGameEvent;
 namespace Quillory.Home;
 
 // Rows 19 to 49 of the home queue: at most three popups, in the table's order, then the layout.
-public sealed partial class StateHome
+public sealed partial class HomePopupQueue
 {
     /// <summary>The popup rows. A gated row runs its check only while the pass has a popup slot.</summary>
     private void BuildPopupRows(HomePass pass)
@@ -35,6 +35,6 @@ public sealed partial class StateHome
         }
 
         AddQueue_ProfileTutorialLast();
-        animationQueueController.AddAnimation(static () => false, HandleButtonContainerSizeAndPosByScreenSize, AnimationQueueController.AutoAnimType.Others);
+        animationQueueController.AddAnimation(static () => false, home.Columns.HandleButtonContainerSizeAndPosByScreenSize, AnimationQueueController.AutoAnimType.Others);
     }
 }

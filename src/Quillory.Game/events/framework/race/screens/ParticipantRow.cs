@@ -6,6 +6,9 @@ namespace VNKGameEvent.Tournament;
 /// <summary>One row of the race: medal or number, flag, name, score and the placement's prize.</summary>
 public sealed class ParticipantRow : Component
 {
+    /// <summary>The one word, in every list of players, for the player's own row.</summary>
+    public const string YouText = "common_you";
+
     private Image background = null!;
     private Image medalImage = null!;
     private Label placementText = null!;
@@ -74,7 +77,7 @@ public sealed class ParticipantRow : Component
     {
         var shownName = participant.IsUser && participant.Name.Trim() is var shown
             && (shown == settings.DefaultUserName || shown == GESocial_Adapter.FakeCurrentUserName)
-            ? LocalizationUtil.GetText("race_you")
+            ? LocalizationUtil.GetText(YouText)
             : participant.Name;
         Show(placement, shownName, participant.Country, participant.Score, participant.IsUser, settings.GetMedalSprite(placement),
             settings.GetGiftBoxSprite(placement), null);

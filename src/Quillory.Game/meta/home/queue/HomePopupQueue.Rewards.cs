@@ -6,7 +6,7 @@ using VNKGameEvent;
 namespace Quillory.Home;
 
 // Rows 2 to 18 of the home queue: what the player earned is replayed before the popups come.
-public sealed partial class StateHome
+public sealed partial class HomePopupQueue
 {
     private const float ShortAnimation = 0.2f;
     private const float PlusWaitExtra = 0.5f;
@@ -56,41 +56,41 @@ public sealed partial class StateHome
     {
         if (ViewManager.Existing?.Node.Get<UIFlyingAnimController>() is not { } bars)
         {
-            HandleButtonContainerSizeAndPosByScreenSize();
+            home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
             return;
         }
 
         var flying = true;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => flying, () =>
         {
-            HandleButtonContainerSizeAndPosByScreenSize();
+            home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
             bars.DoTaskbarFlyAnim(() =>
             {
                 flying = false;
-                HandleButtonContainerSizeAndPosByScreenSize();
+                home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
             });
-            HandleButtonContainerSizeAndPosByScreenSize();
+            home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
         }, () => flying = false);
     }
 
     /// <summary>Row 4: the last level's props fall onto the home.</summary>
     private void CheckAddQueue_Trolley()
     {
-        if (!_isNeedDoSpawnHomeObj)
+        if (!home._isNeedDoSpawnHomeObj)
         {
             return;
         }
 
-        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => _isNeedDoSpawnHomeObj, () =>
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => home._isNeedDoSpawnHomeObj, () =>
         {
             Log.Info("--- CheckAddQueue_Trolley: ");
-            if (homeDroppingObjects is { } drop)
+            if (home.homeDroppingObjects is { } drop)
             {
                 drop.StartDropping();
             }
             else
             {
-                _isNeedDoSpawnHomeObj = false;
+                home._isNeedDoSpawnHomeObj = false;
             }
         }, () => { });
     }
@@ -124,12 +124,12 @@ public sealed partial class StateHome
     /// <summary>Row 6: the level chest's plus, the play button's tags, and the star flight to come.</summary>
     private void CheckAddQueue_LevelChestPlusAnim()
     {
-        StarAnimate = true;
+        home.StarAnimate = true;
         var playing = true;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
-            Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            StartPlusAnimations();
+            Tweens.After(ShortAnimation, () => playing = false).SetTarget(home);
+            home.StartPlusAnimations();
             Log.Info("--- CheckAddQueue_LevelChestPlusAnim: ");
         }, () => playing = false);
     }
@@ -140,8 +140,8 @@ public sealed partial class StateHome
         var playing = true;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
-            Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
-            starChest?.Animate();
+            Tweens.After(ShortAnimation, () => playing = false).SetTarget(home);
+            home.starChest?.Animate();
             Log.Info("--- CheckAddQueue_StarChestPlusAnim: ");
         }, () => playing = false);
     }
@@ -164,7 +164,7 @@ public sealed partial class StateHome
         var playing = true;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
         {
-            Tweens.After(ShortAnimation, () => playing = false).SetTarget(this);
+            Tweens.After(ShortAnimation, () => playing = false).SetTarget(home);
             if (GameRefManager.Existing?.CurrentLevel > PiggyLevelIndex)
             {
                 StatePiggyBankAnimation.instance?.OnEnter();
@@ -188,47 +188,47 @@ public sealed partial class StateHome
         isShowing_waitPlusAnim = true;
         var wait = pass.TimeDelayAnim;
         Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation,
-            () => isShowing_waitPlusAnim || levelChest?.isPlusAnim == true || starChest?.isPlusAnim == true,
-            () => Tweens.After(wait, () => isShowing_waitPlusAnim = false).SetTarget(this),
+            () => isShowing_waitPlusAnim || home.levelChest?.isPlusAnim == true || home.starChest?.isPlusAnim == true,
+            () => Tweens.After(wait, () => isShowing_waitPlusAnim = false).SetTarget(home),
             () => isShowing_waitPlusAnim = false);
     }
 
     /// <summary>Row 17: a ready level chest opens; the star chest then waits 2 s.</summary>
     private void CheckAddQueue_LevelChest()
     {
-        isShowing_LevelChestOpenReward = true;
-        delayStarChest = 0;
-        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => isShowing_LevelChestOpenReward, () =>
+        home.isShowing_LevelChestOpenReward = true;
+        StateHome.delayStarChest = 0;
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => home.isShowing_LevelChestOpenReward, () =>
         {
             if (GameData.GetLevelChestAvailability() && StateOpenChest.Existing is { } chest)
             {
-                delayStarChest = StarChestPause;
+                StateHome.delayStarChest = StarChestPause;
                 StateOpenChest.IsStarChest = false;
-                chest.OnOpenReward(true, () => isShowing_LevelChestOpenReward = false);
+                chest.OnOpenReward(true, () => home.isShowing_LevelChestOpenReward = false);
             }
             else
             {
-                delayStarChest = 0;
-                isShowing_LevelChestOpenReward = false;
+                StateHome.delayStarChest = 0;
+                home.isShowing_LevelChestOpenReward = false;
             }
-        }, () => isShowing_LevelChestOpenReward = false);
+        }, () => home.isShowing_LevelChestOpenReward = false);
     }
 
     /// <summary>Row 18: a ready star chest opens, after the level chest's pause.</summary>
     private void CheckAddQueue_StarChest()
     {
-        isShowing_StarChestOpenReward = true;
-        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => isShowing_StarChestOpenReward, () =>
+        home.isShowing_StarChestOpenReward = true;
+        Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => home.isShowing_StarChestOpenReward, () =>
         {
             if (GameData.GetStarChestAvailability() && StateOpenChest.Existing is { } chest)
             {
                 StateOpenChest.IsStarChest = true;
-                Tweens.After(delayStarChest, () => chest.OnOpenReward(true, () => isShowing_StarChestOpenReward = false)).SetTarget(this);
+                Tweens.After(StateHome.delayStarChest, () => chest.OnOpenReward(true, () => home.isShowing_StarChestOpenReward = false)).SetTarget(home);
             }
             else
             {
-                isShowing_StarChestOpenReward = false;
+                home.isShowing_StarChestOpenReward = false;
             }
-        }, () => isShowing_StarChestOpenReward = false);
+        }, () => home.isShowing_StarChestOpenReward = false);
     }
 }

@@ -5,8 +5,11 @@ using VNKGameEvent;
 
 namespace Quillory.LevelFlow;
 
-// The objects of the features around a level that are dropped into it once it is built.
-public sealed partial class GameRefManager
+/// <summary>
+/// The objects of the features around a level that are dropped into it once it is built: the crown rush's boosters, the
+/// events' collectables, the coins and the gifts. The level's controller owns them and clears them on every way home.
+/// </summary>
+public sealed class LevelExtraObjects(GameRefManager controller)
 {
     private const float DropSoundVolume = 0.9f;
     private const string DropSound = "Objects_Dropping";
@@ -27,7 +30,7 @@ public sealed partial class GameRefManager
     public void SpawnCrownRushObject()
     {
         ClearCrownCrushItem();
-        if (!FirebaseRemoteConfigMgr.CRUFOEnable || GetCurrentDisplayLevel() < FirebaseRemoteConfigMgr.LevelCRUFO)
+        if (!FirebaseRemoteConfigMgr.CRUFOEnable || controller.GetCurrentDisplayLevel() < FirebaseRemoteConfigMgr.LevelCRUFO)
         {
             return;
         }
@@ -51,7 +54,7 @@ public sealed partial class GameRefManager
             BoosterType.Energy => PropType.Energy,
             _ => null,
         };
-        if (type is not { } propType || levelDatabase.GetProp(propType.ToString()) is not { Prefab: { } model } prop)
+        if (type is not { } propType || GameRefManager.levelDatabase.GetProp(propType.ToString()) is not { Prefab: { } model } prop)
         {
             return null;
         }
@@ -151,7 +154,7 @@ public sealed partial class GameRefManager
         DespawnAll(_additionProp);
         Quillory.Economy.GiftInGameplayManager.Existing?.ResetLevelState();
         ClearTeamChestProps();
-        RaiseClearGameplayData();
+        GameRefManager.RaiseClearGameplayData();
     }
 
     public void ClearTeamChestProps() => DespawnAll(_teamChestProps);
@@ -171,7 +174,7 @@ public sealed partial class GameRefManager
     private async Task SpawnAdditionObjectAsync()
     {
         await Wait.Until(() => LevelController.instance?.IsLoadingComplete == true);
-        if (CurrentLevelData?.GameMode == GameModeType.Bonus)
+        if (controller.CurrentLevelData?.GameMode == GameModeType.Bonus)
         {
             _additionProp.Clear();
             ClearTeamChestProps();
@@ -179,35 +182,14 @@ public sealed partial class GameRefManager
             return;
         }
 
-        await WhileSpawning(PlaceAdditionObjectsAsync);
+        await controller.WhileSpawning(PlaceAdditionObjectsAsync);
 
-        foreach (var hidden in gameObjectsOffWhenLevelPlay.Where(static node => node.IsAlive()))
+        foreach (var hidden in controller.gameObjectsOffWhenLevelPlay.Where(static node => node.IsAlive()))
         {
             hidden.Active = false;
         }
 
         await DropBasketWhenReadyAsync();
-    }
-
-    /// <summary>
-    /// Runs a placing of extra objects with the spawning flag up. The clock and the pause button wait on the flag, so it comes
-    /// down whatever happens, and a failure is logged.
-    /// </summary>
-    internal async Task WhileSpawning(Func<Task> place)
-    {
-        try
-        {
-            isSpawning = true;
-            await place();
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
-        }
-        finally
-        {
-            isSpawning = false;
-        }
     }
 
     private async Task PlaceAdditionObjectsAsync()
@@ -218,7 +200,7 @@ public sealed partial class GameRefManager
         await Wait.Until(static () => TransitionLoadingControllerClosedOnce());
         SpawnCrownRushObject();
         await Wait.NextFrame;
-        EventRegistry.Game.LevelPrepare(EventRun());
+        EventRegistry.Game.LevelPrepare(controller.EventRun());
         // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
         // SpawnTeamChestObject() while it has not reached its last checkpoint.
         if (!LevelTreeReplaySession.IsActive)
@@ -226,14 +208,14 @@ public sealed partial class GameRefManager
             GEObjectSpawnManager.instance.SpawnElementObject();
         }
 
-        _additionProp.AddRange(SpawnGameplayExtraCoin());
+        _additionProp.AddRange(ExtraCoinSpawner.SpawnGameplayExtraCoin(controller.GetCurrentDisplayLevel()));
         LevelController.LevelBehavior?.AssignAdditionPropToSys(_additionProp);
         // The gifts keep their own eaten callbacks, so they are not handed to the level with the other extra objects.
         if (Quillory.Economy.GiftInGameplayManager.Existing is { } gifts)
         {
-            _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, GetCurrentDisplayLevel()));
+            _additionProp.AddRange(gifts.SpawnForLevel(LevelController.LevelBehavior, controller.GetCurrentDisplayLevel()));
         }
-        else if (Quillory.Economy.GiftInGameplayConfig.IsEnabledForLevel(GetCurrentDisplayLevel()))
+        else if (Quillory.Economy.GiftInGameplayConfig.IsEnabledForLevel(controller.GetCurrentDisplayLevel()))
         {
             Log.Error("[GiftInGameplay] Manager is missing from the active scene. Spawn skipped.");
         }
@@ -249,7 +231,7 @@ public sealed partial class GameRefManager
         }
 
         var boosterAnimation = StateGame.Existing?.IsPlayingPreBooster() == true;
-        await Wait.Until(() => StateGame.Existing?.IsBlackScreenShown != true && !CardController.Animating && _isStartAnimCard
+        await Wait.Until(() => StateGame.Existing?.IsBlackScreenShown != true && !CardController.Animating && controller.IsStartAnimCard
             && StateGame.Existing?.IsPlayingPreBooster() != true);
         if (boosterAnimation)
         {
@@ -257,7 +239,7 @@ public sealed partial class GameRefManager
         }
 
         basket.Play();
-        _isStartAnimCard = false;
+        controller.IsStartAnimCard = false;
         await Wait.Seconds(DropSettleSeconds);
     }
 

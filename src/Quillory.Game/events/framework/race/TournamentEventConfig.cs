@@ -266,5 +266,5 @@ public static class TourRewardTypes
     public static Sprite? GetAccordingIcon(string name) => DynamicReward.GameEventRewardTypeList.Resource.GetSpriteByName(name);
 
     /// <summary>The weekly challenge's current object, whose timed collect bonus a race's "OTime" prize is.</summary>
-    public static int WeeklyObjectIndex() => VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.ObjectIndex ?? 0;
+    public static int WeeklyObjectIndex() => EventRegistry.Game.Read(EventReadings.WeeklyObjectIndex);
 }

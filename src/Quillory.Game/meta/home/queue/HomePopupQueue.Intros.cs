@@ -7,7 +7,7 @@ namespace Quillory.Home;
 
 // The rows that introduce what the player has just reached: the progression goal's unlock, the booster, the profile, the
 // leaderboard and team, and the group invitation.
-public sealed partial class StateHome
+public sealed partial class HomePopupQueue
 {
     private const float IntroductionSeconds = 0.5f;
 
@@ -65,9 +65,9 @@ public sealed partial class StateHome
 
                 break;
             case ProgressionGoalFeatureId.MysticTreasure:
-                if (!TryOpenPendingMysticTreasure(out var failed) && !failed)
+                if (!home.TryOpenPendingMysticTreasure(out var failed) && !failed)
                 {
-                    StartPendingMysticTreasureAutoshow();
+                    home.StartPendingMysticTreasureAutoshow();
                 }
 
                 onDone();
@@ -160,7 +160,7 @@ public sealed partial class StateHome
     /// <summary>Points at the avatar; a player without a name is shown their profile once they have set one up.</summary>
     private void ShowProfileTutorial()
     {
-        IsShowingProfileTutAnim = true;
+        home.IsShowingProfileTutAnim = true;
         if (SocialAccountData.NeedToSetProfile)
         {
             ORV_ProfileManager.OpenPopupUserProfileUIOnExit = true;

@@ -4,8 +4,8 @@ using Quillory.LevelFlow.Difficulty;
 
 namespace Quillory.LevelFlow;
 
-// The coins scattered over an ordinary level, which the hole eats like props and which are paid out at the level's end.
-public sealed partial class GameRefManager
+/// <summary>The coins scattered over an ordinary level, which the hole eats like props and which are paid out at the level's end.</summary>
+public static class ExtraCoinSpawner
 {
     private const string CoinTheme = "Common";
     private const float CoinScatterRadius = 3.5f;
@@ -15,10 +15,10 @@ public sealed partial class GameRefManager
     private const float CoinSettleSeconds = 6;
 
     /// <summary>The coins placed for the level; none in a replay or when the feature is off for it.</summary>
-    public List<PropBehavior> SpawnGameplayExtraCoin() =>
-        !LevelTreeReplaySession.IsActive && GameplayExtraCoinManager.instance.IsCanSpawnCoinObject() ? SpawnGameplayExtraCoinObject() : [];
+    public static List<PropBehavior> SpawnGameplayExtraCoin(int displayLevel) =>
+        !LevelTreeReplaySession.IsActive && GameplayExtraCoinManager.instance.IsCanSpawnCoinObject() ? SpawnGameplayExtraCoinObject(displayLevel) : [];
 
-    public List<PropBehavior> SpawnGameplayExtraCoinObject()
+    public static List<PropBehavior> SpawnGameplayExtraCoinObject(int displayLevel)
     {
         var manager = GameplayExtraCoinManager.instance;
         var difficulty = LevelDifficultyRewardCtrl.GetLevelDifficulty();
@@ -37,7 +37,7 @@ public sealed partial class GameRefManager
 
         if (ground is null || ground.GroundTileCells.Count == 0)
         {
-            Log.Warning($"GameplayExtraCoin skipped: no available ground cells for level {GetCurrentDisplayLevel()}.");
+            Log.Warning($"GameplayExtraCoin skipped: no available ground cells for level {displayLevel}.");
             return [];
         }
 
@@ -58,7 +58,7 @@ public sealed partial class GameRefManager
     }
 
     /// <summary>One coin, dropped lightly a little above its spot so that it settles before it grows heavy.</summary>
-    public PropBehavior SpawnGameplayExtraCoinProp(Model coin, Vector3 position, float size)
+    public static PropBehavior SpawnGameplayExtraCoinProp(Model coin, Vector3 position, float size)
     {
         var scatter = Rng.InsideUnitCircle * CoinScatterRadius;
         var spot = new Vector3(position.X + scatter.X, CoinDropHeight, position.Z + scatter.Y);

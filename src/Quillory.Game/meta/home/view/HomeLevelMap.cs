@@ -3,25 +3,34 @@ using Quillory.Levels.Extra;
 
 namespace Quillory.Home;
 
-// The level map's hook-up: its three callbacks, the play button that follows its selection, and the themed background.
-public sealed partial class StateHome
+/// <summary>
+/// The home's level map: its set-up and three callbacks, the play button that follows its selection, and the themed
+/// background behind it.
+/// </summary>
+public sealed class HomeLevelMap(StateHome home)
 {
+    public int levelTreeReplayFocusLevel { get; private set; } = -1;
+
+    public int levelTreePendingPlayButtonAnimationLevel { get; private set; } = -1;
+
+    public bool levelTreeInitialized { get; private set; }
+
     /// <summary>Sets the map up once per session, once the extra levels are ready; the loading view also calls it.</summary>
     public void InitializeLevelTreeForSession()
     {
-        if (levelTreeInitialized || levelTreeView is null)
+        if (levelTreeInitialized || home.levelTreeView is null)
         {
             return;
         }
 
-        levelTreeView.Initialize(OnLevelTreeCurrentLevelClicked, OnLevelTreeReplayConfirmed, OnLevelTreeSelectedLevelChanged);
+        home.levelTreeView.Initialize(OnLevelTreeCurrentLevelClicked, OnLevelTreeReplayConfirmed, OnLevelTreeSelectedLevelChanged);
         levelTreeInitialized = true;
     }
 
     /// <summary>Rebuilds the map, playing whatever a won level or a replay left for it.</summary>
     public void RefreshLevelTree()
     {
-        if (!levelTreeInitialized || levelTreeView is null)
+        if (!levelTreeInitialized || home.levelTreeView is null)
         {
             return;
         }
@@ -31,35 +40,35 @@ public sealed partial class StateHome
             LevelTreeMascotProgressJump.Clear();
             levelTreePendingPlayButtonAnimationLevel = -1;
             levelTreeReplayFocusLevel = level;
-            levelTreeView.RefreshAndFocusLevelWithStarIncrease(level, oldStars, newStars);
+            home.levelTreeView.RefreshAndFocusLevelWithStarIncrease(level, oldStars, newStars);
         }
         else if (LevelTreeMascotProgressJump.TryConsume(out var from, out var to, out var oldStar, out var newStar))
         {
             levelTreeReplayFocusLevel = -1;
             levelTreePendingPlayButtonAnimationLevel = to;
-            levelTreeView.RefreshAndFocusCurrentWithStarIncreaseAndMascotJump(from, to, oldStar, newStar);
+            home.levelTreeView.RefreshAndFocusCurrentWithStarIncreaseAndMascotJump(from, to, oldStar, newStar);
         }
         else
         {
             levelTreePendingPlayButtonAnimationLevel = -1;
             if (levelTreeReplayFocusLevel < 1)
             {
-                levelTreeView.RefreshAndFocusCurrent();
+                home.levelTreeView.RefreshAndFocusCurrent();
             }
             else
             {
-                levelTreeView.RefreshAndFocusLevel(levelTreeReplayFocusLevel);
+                home.levelTreeView.RefreshAndFocusLevel(levelTreeReplayFocusLevel);
             }
         }
     }
 
     /// <summary>True without a map or a selection, for the current level, and for a node that can be replayed.</summary>
     public bool CanPlaySelectedLevelTreeLevel() =>
-        levelTreeView?.GetSelectedLevelData() is not { } data || data.State == LevelTreeLevelState.Current || data.CanReplay;
+        home.levelTreeView?.GetSelectedLevelData() is not { } data || data.State == LevelTreeLevelState.Current || data.CanReplay;
 
     public bool TryStartSelectedLevelTreeReplay()
     {
-        if (levelTreeView?.GetSelectedLevelData() is not { CanReplay: true } data)
+        if (home.levelTreeView?.GetSelectedLevelData() is not { CanReplay: true } data)
         {
             return false;
         }
@@ -72,7 +81,7 @@ public sealed partial class StateHome
     {
         if (levelNumber == GameData.GetCurrentDisplayLevel())
         {
-            OnPlayClicked();
+            home.OnPlayClicked();
         }
     }
 
@@ -82,7 +91,7 @@ public sealed partial class StateHome
         if (LevelTreeReplaySession.Begin(levelNumber))
         {
             GameRefManager.Existing?.BeginLevelTreeReplay();
-            OnPlayClicked();
+            home.OnPlayClicked();
         }
     }
 
@@ -102,13 +111,13 @@ public sealed partial class StateHome
     {
         if (data is null)
         {
-            if (levelTreeView is null)
+            if (home.levelTreeView is null)
             {
                 UpdateLevelTreeCompletedTag(null);
                 return;
             }
 
-            data = levelTreeView.GetSelectedLevelData();
+            data = home.levelTreeView.GetSelectedLevelData();
             if (data is null)
             {
                 UpdateLevelTreeCompletedTag(null);
@@ -124,16 +133,16 @@ public sealed partial class StateHome
         }
         else
         {
-            playButtonLevel?.SetTextLevel(data.IsVirtualBonusNode ? LevelTreeDataService.VirtualBonusDisplayText : HomeUIRefBase.LevelText(data.LevelNumber));
+            home.playButtonLevel?.SetTextLevel(data.IsVirtualBonusNode ? LevelTreeDataService.VirtualBonusDisplayText : HomeUIRefBase.LevelText(data.LevelNumber));
         }
 
-        if (animateButton && playButton is not null)
+        if (animateButton && home.playButton is not null)
         {
-            Tweens.Kill(playButton.rect, complete: true);
-            playButton.rect.PunchScale(new Vector3(0.12f), 0.5f, 6).SetTarget(playButton.rect);
+            Tweens.Kill(home.playButton.rect, complete: true);
+            home.playButton.rect.PunchScale(new Vector3(0.12f), 0.5f, 6).SetTarget(home.playButton.rect);
         }
 
-        playButton?.SetButtonInteractable(!isPlayButtonHeld && (data.State == LevelTreeLevelState.Current || data.CanReplay));
+        home.playButton?.SetButtonInteractable(!home.Queue.isPlayButtonHeld && (data.State == LevelTreeLevelState.Current || data.CanReplay));
     }
 
     private const string CheckSprite = "icons/check";
@@ -142,8 +151,8 @@ public sealed partial class StateHome
     public void UpdateLevelTreeCompletedTag(LevelTreeLevelData? data)
     {
         var shown = data is { State: LevelTreeLevelState.Completed, Type: not LevelTreeLevelType.Bonus };
-        levelTreeCompletedTag?.Active = shown;
-        if (shown && levelTreeCompletedTagImage is { } tag)
+        home.levelTreeCompletedTag?.Active = shown;
+        if (shown && home.levelTreeCompletedTagImage is { } tag)
         {
             var name = LevelDifficultyRewardCtrl.GetLevelTreeCompletedTagSprite(data!.Type);
             tag.Sprite = Sprites.Get(name);
@@ -161,9 +170,9 @@ public sealed partial class StateHome
     /// <summary>The same, once, when the game has loaded.</summary>
     public void OnFirstLoad() => CheckHardLevel();
 
-    public LevelDatabase? GetHomeLevelDatabase() => homeLevelDatabase ?? LevelTreeDataService.Database;
+    public LevelDatabase? GetHomeLevelDatabase() => home.homeLevelDatabase ?? LevelTreeDataService.Database;
 
-    public MapThemeDatabase? GetHomeMapThemeDatabase() => homeMapThemeDatabase ?? LevelController.ThemeDatabase;
+    public MapThemeDatabase? GetHomeMapThemeDatabase() => home.homeMapThemeDatabase ?? LevelController.ThemeDatabase;
 
     /// <summary>The replayed level while a replay runs, else the current one.</summary>
     public int GetHomeBackgroundLevelIndex() =>
@@ -174,7 +183,7 @@ public sealed partial class StateHome
     {
         try
         {
-            if (homeBackgroundImage is null || GetHomeLevelDatabase() is not { } database)
+            if (home.homeBackgroundImage is null || GetHomeLevelDatabase() is not { } database)
             {
                 return;
             }
@@ -182,7 +191,7 @@ public sealed partial class StateHome
             var themes = GetHomeMapThemeDatabase();
             var index = GetHomeBackgroundLevelIndex();
             var level = await database.GetLevelAsync(index, true);
-            if (level is null || index != GetHomeBackgroundLevelIndex() || IsDestroyed)
+            if (level is null || index != GetHomeBackgroundLevelIndex() || home.IsDestroyed)
             {
                 return;
             }
@@ -190,7 +199,7 @@ public sealed partial class StateHome
             var theme = GameModeMechanicFactory.InjectGameMode(level.GameMode).GetMapTheme();
             if ((MapThemeController.GetTheme(theme)?.BackgroundSprite ?? themes?.GetThemeContainer(theme)?.BackgroundSprite) is { } sprite)
             {
-                homeBackgroundImage.Sprite = sprite;
+                home.homeBackgroundImage.Sprite = sprite;
             }
         }
         catch (Exception exception)
@@ -199,21 +208,21 @@ public sealed partial class StateHome
         }
     }
 
-    private void OnActiveLevelRoutingCsvChanged()
+    public void OnActiveLevelRoutingCsvChanged()
     {
-        if (isHome)
+        if (home.isHome)
         {
             RefreshLevelTree();
             ApplyCurrentLevelThemeBackground().Forget();
         }
     }
 
-    private async Task InitializeLevelTreeWhenReady()
+    public async Task InitializeLevelTreeWhenReady()
     {
         try
         {
             await ExtraLevelCatalogService.EnsureSessionReadyAsync();
-            if (!IsDestroyed)
+            if (!home.IsDestroyed)
             {
                 InitializeLevelTreeForSession();
             }
