@@ -188,6 +188,31 @@ public sealed partial class TeamChestManager : Component
         instance?.StartLookup();
     }
 
+    /// <summary>
+    /// After the player left their team: what they claimed this season goes to their user document, so that another team's
+    /// document cannot pay it again, and the season is looked up afresh.
+    /// </summary>
+    public static void OnLeaveGuild()
+    {
+        guildIdCached = "";
+        if (userEventData is { } document && selfMemberData is { } own)
+        {
+            var saved = new TeamChestEventUserSaved
+            {
+                uid = document.seasonId,
+                fromGuildId = document.uid,
+                lastUpdateDate = own.lastUpdateDate,
+                claimedLeaderboard = own.claimedLeaderboard,
+                receivedCheckpoints = own.receivedCheckpoints,
+            };
+            UserManager.instance?.UpdateProfile(
+                new Dictionary<string, object?> { ["eventSaved"] = new Dictionary<string, object?> { [EventType] = saved.ToMap() } },
+                ok => Log.Info($"[TeamChest] The season's claims were kept with the player: {ok}."));
+        }
+
+        ClearCachedAndRestartInit();
+    }
+
     private static void Saved(Action write)
     {
         write();
