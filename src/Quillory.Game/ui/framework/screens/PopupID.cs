@@ -75,4 +75,6 @@ public enum PopupID
     WeeklyOfferReward = 69,
     WeeklyNotification = 70,
     AccountChooser = 71,
+    TeamChest = 72,
+    TeamChestJoin = 73,
 }
