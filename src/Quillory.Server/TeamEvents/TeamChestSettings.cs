@@ -15,8 +15,8 @@ public static class TeamChestSettings
     public const string GoalLevelKey = "teamChestGoalLevel";
     public const int LevelCanJoin = 25;
 
-    /// <summary>Seasons run a week, back to back, from the first Monday of 2026.</summary>
-    public static readonly DateTimeOffset FirstSeason = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    /// <summary>Seasons run a week, back to back, from Monday 1 January 2024.</summary>
+    public static readonly DateTimeOffset FirstSeason = new(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static readonly TimeSpan SeasonLength = TimeSpan.FromDays(7);
 

@@ -210,6 +210,7 @@ public static class QLRTeamFeastService
             return;
         }
 
+        TeamChestManager.EnterHome();
         Log.Info("[TeamFeast] Prepared on home enter.");
     }
 

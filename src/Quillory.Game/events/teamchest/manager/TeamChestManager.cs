@@ -99,6 +99,8 @@ public sealed partial class TeamChestManager : Component
 
     protected override void OnStarted() => StartLookup();
 
+    protected override void OnFrame() => TeamChestHomeButton.instance?.Tick();
+
     protected override void OnDestroyed()
     {
         if (instance == this)
@@ -176,6 +178,24 @@ public sealed partial class TeamChestManager : Component
         userEventData = null;
         selfMemberData = null;
         guildDatadocId = "";
+    }
+
+    /// <summary>
+    /// At each home entry outside the season's time: a new lookup once the predicted start has passed, or when no season
+    /// was found and none is predicted, so that a season the service opens later is found.
+    /// </summary>
+    public static void EnterHome()
+    {
+        if (!isInit || IsInEventTime())
+        {
+            return;
+        }
+
+        if (predictNextStartDate is { } next ? next <= NowTimestamp : !IsHaveEventTimeCached)
+        {
+            predictNextStartDate = null;
+            ClearCachedAndRestartInit();
+        }
     }
 
     /// <summary>A full reset of the season's records and a new lookup of the season.</summary>
@@ -261,6 +281,7 @@ public sealed partial class TeamChestManager : Component
         }
 
         isInit = true;
+        Log.Info($"[TeamChest] Season lookup: '{seasonIdCached}', next start {predictNextStartDate?.ToString("u", System.Globalization.CultureInfo.InvariantCulture) ?? "none"}.");
     }
 
     /// <summary>The running season of the catalogue, from the one last found while it still runs.</summary>

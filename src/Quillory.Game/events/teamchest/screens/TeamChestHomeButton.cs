@@ -16,6 +16,7 @@ public sealed class TeamChestHomeButton : Component
     private EventHomeTile tile = null!;
     private Image badge = null!;
     private double lastCheckTime = -1;
+    private bool? locked;
 
     public static TeamChestHomeButton? instance { get; private set; }
 
@@ -51,7 +52,8 @@ public sealed class TeamChestHomeButton : Component
         }
     }
 
-    protected override void OnFrame()
+    /// <summary>Refreshes once a second; the manager calls it every frame, as a hidden button has no frames of its own.</summary>
+    public void Tick()
     {
         if (TeamChestManager.IsInLevelPlay || lastCheckTime >= 0 && Time.Real - lastCheckTime < 1)
         {
@@ -73,10 +75,18 @@ public sealed class TeamChestHomeButton : Component
         if (LastStatus.Get() != (int)status)
         {
             LastStatus.Set((int)status);
+            Log.Info($"[TeamChest] The season is now {status}.");
             TeamChestManager.RaiseStatusChange();
         }
 
-        if (!QLRTeamFeastService.IsEnoughLevel())
+        var isLocked = !QLRTeamFeastService.IsEnoughLevel();
+        if (isLocked != locked)
+        {
+            locked = isLocked;
+            tile.Lock.ShowLockedUntil(QLRTeamFeastService.GetLevelRequired(), isLocked);
+        }
+
+        if (isLocked)
         {
             return;
         }
