@@ -94,7 +94,7 @@ public sealed class SimulatedTeamChestJob(IDocumentStore store, TimeProvider clo
             JsonFields.Text(member, "name") ?? "",
             "",
             opens + TimeSpan.FromMinutes(random.Next(0, 180)),
-            1.0 + random.NextDouble() * 3.0,
+            0.2 + random.NextDouble() * 0.6,
             index == 0 && members.Count >= 3 ? TeammateRole.ShortOfMinimum : index == 1 && members.Count >= 4 ? TeammateRole.Leaves : TeammateRole.Steady))];
     }
 

@@ -354,7 +354,8 @@ public sealed partial class TeamChestLayer : GamePopup
             var position = ordered.FindIndex(pair => pair.member == member);
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
-            rankingList.With(RankingRow(position, member.name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts));
+            var name = member.uid == TeamChestManager.UserId && member.name.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : member.name;
+            rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts));
         }
     }
 
