@@ -15,7 +15,7 @@ public sealed class TeamChestModule : IEventModule
 
     public void Register(EventRegistry events)
     {
-        QLRTeamFeastService.OpenEventScreen = static _ => OpenMainScreen();
+        QLRTeamFeastService.OpenEventScreen = static onClose => OpenMainScreen(onClose);
         QLRTeamFeastService.OpenJoinPopup = static (enough, closed) => TeamChestPopup.Open(enough, closed);
         events.Place(static root => new SceneObject(nameof(TeamChestManager), root).Add(new TeamChestManager()))
             .OnHomeEnter(static _ => QLRTeamFeastService.PrepareOnHomeEnter())
@@ -38,12 +38,12 @@ public sealed class TeamChestModule : IEventModule
                 Quit = static _ => TeamChestManager.IsInLevelPlay = false,
             })
             .LossWarning(12, "Team Feast", "teamchest/pot", TeamChestLevel.LossAmount)
-            .DeepLink(DeepLinkName, static _ => OpenMainScreen());
+            .DeepLink(DeepLinkName, static _ => OpenMainScreen(null));
         PopupShell.Register(PopupID.TeamChest, TeamChestLayer.Build);
         PopupShell.Register(PopupID.TeamChestJoin, TeamChestPopup.Build);
     }
 
-    private static bool OpenMainScreen()
+    private static bool OpenMainScreen(Action? onClose)
     {
         if (TeamChestLayer.instance is { IsShowing: true } shown)
         {
@@ -56,7 +56,7 @@ public sealed class TeamChestModule : IEventModule
             return false;
         }
 
-        popups.LoadPopup(PopupID.TeamChest);
+        popups.LoadPopup(PopupID.TeamChest, onClose);
         return true;
     }
 
@@ -72,22 +72,24 @@ public sealed class TeamChestModule : IEventModule
         queue.WaitUntilNoPopup();
         queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => showing, () =>
         {
+            TeamChestLayer.isFromAutoShow = true;
             if (QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
             {
-                if (QLRTeamFeastService.OpenTeamFeastUi())
+                // The queue waits while the screen is open.
+                if (OpenMainScreen(() => showing = false))
                 {
                     QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin();
                 }
+                else
+                {
+                    showing = false;
+                }
 
-                TeamChestLayer.isFromAutoShow = true;
-                showing = false;
                 return;
             }
 
             TeamChestPopup.isFromAutoShow = true;
-            TeamChestLayer.isFromAutoShow = true;
             QLRTeamFeastService.ForceOpenTeamFeastAutoPopup(() => showing = false);
-            showing = false;
         }, () => showing = false);
     }
 }

@@ -23,7 +23,7 @@ public static class QLRTeamFeastService
     public static event Action? OnAutoJoinMainScreenRequested;
 
     /// <summary>Opens the event screen; set by the screens' module.</summary>
-    public static Func<bool, bool>? OpenEventScreen { get; set; }
+    public static Func<Action?, bool>? OpenEventScreen { get; set; }
 
     /// <summary>Opens the join popup with whether the player meets the conditions; set by the screens' module.</summary>
     public static Action<bool, Action?>? OpenJoinPopup { get; set; }
@@ -124,7 +124,7 @@ public static class QLRTeamFeastService
 
         _lastAutoJoinAfterWinTime = Time.Real;
         Log.Info("[TeamFeast] Auto join after win.");
-        _ = AutoJoinCurrentTeamEvent();
+        TeamChestManager.Run(AutoJoinCurrentTeamEvent());
     }
 
     /// <summary>Registers the team for the running season when it has no document yet, then the player in it.</summary>
@@ -145,6 +145,7 @@ public static class QLRTeamFeastService
             }
 
             var registered = await TeamChestManager.RegisterGuildToEvent(season);
+            Log.Info("[TeamFeast] Register guild: " + registered.Message);
             if (!registered.Success)
             {
                 Log.Info("[TeamFeast] Auto join failed. Register guild failed: " + registered.Message);
@@ -167,6 +168,7 @@ public static class QLRTeamFeastService
         }
 
         var answer = await TeamChestManager.RegisterUserToGuildEventData();
+        Log.Info("[TeamFeast] Register user: " + answer.Message);
         if (answer.Success)
         {
             RequestOpenMainScreenAfterAutoJoin();
@@ -193,7 +195,7 @@ public static class QLRTeamFeastService
     }
 
     /// <summary>Opens the event screen; answers whether it could.</summary>
-    public static bool OpenTeamFeastUi() => OpenEventScreen?.Invoke(true) ?? false;
+    public static bool OpenTeamFeastUi(Action? onClose = null) => OpenEventScreen?.Invoke(onClose) ?? false;
 
     public static void PrepareOnHomeEnter()
     {
@@ -228,7 +230,7 @@ public static class QLRTeamFeastService
     {
         if (TeamChestManager.IsRegisterEvent() && HasGuildForTeamFeast())
         {
-            if (OpenEventScreen?.Invoke(true) == true)
+            if (OpenEventScreen?.Invoke(onClose) == true)
             {
                 MarkAutoPopupShown();
             }

@@ -130,7 +130,7 @@ public sealed class TeamChestIconInGamePlay : Component
         {
             points = currentQuantity * (multiplier >= 2 ? multiplier : 1);
             GameData.IncreaseTeamChestScoreTemp(points);
-            _ = Report(points);
+            TeamChestManager.Run(Report(points));
         }
 
         currentQuantity = 0;

@@ -18,7 +18,7 @@ public sealed partial class TeamChestManager
         if (!IsRegisterEvent())
         {
             scoreCached += points;
-            _ = HandleRegisterEventAndReportScore();
+            TeamChestManager.Run(HandleRegisterEventAndReportScore());
             return TeamChestAnswer.Refused("Error: waiting for registration");
         }
 

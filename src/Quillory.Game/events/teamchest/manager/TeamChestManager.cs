@@ -233,6 +233,19 @@ public sealed partial class TeamChestManager : Component
         ClearCachedAndRestartInit();
     }
 
+    /// <summary>Lets a cloud exchange finish on its own; a fault in it is logged, not lost.</summary>
+    public static async void Run(Task work)
+    {
+        try
+        {
+            await work;
+        }
+        catch (Exception fault)
+        {
+            Log.Fault(fault);
+        }
+    }
+
     private static void Saved(Action write)
     {
         write();

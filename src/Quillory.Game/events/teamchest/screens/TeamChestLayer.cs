@@ -77,7 +77,7 @@ public sealed partial class TeamChestLayer : GamePopup
             return;
         }
 
-        _ = LoadData();
+        TeamChestManager.Run(LoadData());
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
@@ -256,7 +256,7 @@ public sealed partial class TeamChestLayer : GamePopup
         txtTimer.Text = TeamChestSchedule.TimeText(TeamChestManager.NowTimestamp, document.info.endDate, close, TeamChestManager.seasonCompleted);
     }
 
-    public void OnClickClaimCheckpoint(int index) => _ = Claim(index, null);
+    public void OnClickClaimCheckpoint(int index) => TeamChestManager.Run(Claim(index, null));
 
     /// <summary>Claims every chest the player earned in turn, then the ranking reward, then closes.</summary>
     public void OnClickContinue()
@@ -269,11 +269,11 @@ public sealed partial class TeamChestLayer : GamePopup
         var next = Array.IndexOf(own.receivedCheckpoints, 1);
         if (next >= 0)
         {
-            _ = Claim(next, OnClickContinue);
+            TeamChestManager.Run(Claim(next, OnClickContinue));
         }
         else if (own.claimedLeaderboard == 1)
         {
-            _ = Claim(-1, () => OnClickBack(""));
+            TeamChestManager.Run(Claim(-1, () => OnClickBack("")));
         }
         else
         {
