@@ -27,6 +27,7 @@ public sealed class TeamChestModule : IEventModule
                 IsActive = QLRTeamFeastService.IsEventAvailable,
                 IsJoined = TeamFeastHelper.IsJoinedEvent,
             })
+            .HomeRow(9, "CheckAddQueue_TeamChestPlusAnim", CheckAddQueue_TeamChestPlusAnim, HomeRowGate.Direct)
             .HomeRow(26, "CheckAddQueue_TeamFeast", CheckAddQueue_TeamFeast)
             .Level(new EventLevelHooks
             {
@@ -58,6 +59,23 @@ public sealed class TeamChestModule : IEventModule
 
         popups.LoadPopup(PopupID.TeamChest, onClose);
         return true;
+    }
+
+    // Row 9: after a win with pots swallowed, the button takes them in; the home clears the won points after the row.
+    private static void CheckAddQueue_TeamChestPlusAnim(HomeQueue queue)
+    {
+        if (!queue.IsWinBackHome || GameData.GetTeamChestScoreTemp() < 1 || TeamChestHomeButton.instance is not { IsEnable: true } button)
+        {
+            return;
+        }
+
+        var playing = true;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, () => playing, () =>
+        {
+            button.PlayAnimation_OnFirstImpact(GameData.GetTeamChestScoreTemp());
+            Tweens.After(TeamChestHomeButton.ImpactSeconds, () => playing = false).SetTarget(button.Node);
+        }, () => playing = false);
+        queue.AddPlusAnimationTime(0.2f);
     }
 
     // Row 26: the event screen after an automatic join, else the season's own popup once a season.

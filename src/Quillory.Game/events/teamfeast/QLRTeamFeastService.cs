@@ -246,6 +246,15 @@ public static class QLRTeamFeastService
         MarkAutoPopupShown();
     }
 
+    /// <summary>After an account deletion: the season is looked up afresh for the new account, and the home button follows it.</summary>
+    public static void RefreshAfterAccountDeletion()
+    {
+        if (TeamChestManager.instance is not null)
+        {
+            TeamChestManager.ClearCachedAndRestartInit();
+        }
+    }
+
     public static void MarkAutoPopupShown()
     {
         Prefs.SetString(LastAutoShowSeasonKey, BuildCurrentAutoShowSeasonKey());

@@ -18,7 +18,11 @@ public sealed class TeamChestHomeButton : Component
     private double lastCheckTime = -1;
     private bool? locked;
 
+    public const float ImpactSeconds = 0.8f;
+
     public static TeamChestHomeButton? instance { get; private set; }
+
+    public static event Action? onPlayAnimation;
 
     public bool IsEnable => Node.Active;
 
@@ -99,6 +103,20 @@ public sealed class TeamChestHomeButton : Component
             EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
             _ => "",
         };
+    }
+
+    /// <summary>The won pots reach the button: it punches, rings and shows how many points went to the team.</summary>
+    public void PlayAnimation_OnFirstImpact(int points)
+    {
+        onPlayAnimation?.Invoke();
+        AudioSystem.PlaySFX("Hit_ObjToIcon");
+        Tweens.Kill(tile.Picture.Box);
+        tile.Picture.Box.LocalScale = Vector3.One;
+        tile.Picture.Box.PunchScale(new Vector3(0.3f), ImpactSeconds / 2).SetTarget(tile.Picture.Box);
+        var plus = Quillory.UI.Kit.Kit.Value("+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture), Quillory.UI.Kit.TextKind.Counter, 160);
+        plus.Box.SetParent(tile.Button.Box);
+        plus.At(0, 40);
+        plus.Box.MoveAnchoredTo(plus.Box.AnchoredPosition + new Vector2(0, 70), ImpactSeconds).SetTarget(plus.Box).OnComplete(() => plus.Node.Destroy());
     }
 
     /// <summary>Opens the main screen for a registered member, else the join popup with whether the player may join.</summary>

@@ -226,14 +226,19 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnEnabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer += UpdateSpecialOffer;
-        // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
-        // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
+        if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        {
+            QueueOpenTeamFeastAfterAutoJoin();
+        }
+
         LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
     }
 
     protected override void OnDisabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer -= UpdateSpecialOffer;
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }
