@@ -34,8 +34,12 @@ public static class TeamChestSettings
         },
         ["giftMessage"] = new JsonObject
         {
-            ["content"] = "Your team's chest reward", ["description"] = "", ["sender"] = "service", ["senderName"] = "Quillory",
-            ["title"] = "Team Feast", ["ttl"] = 7 * 24 * 3600L,
+            ["content"] = "Your team's chest reward",
+            ["description"] = "",
+            ["sender"] = "service",
+            ["senderName"] = "Quillory",
+            ["title"] = "Team Feast",
+            ["ttl"] = 7 * 24 * 3600L,
         },
         ["efficiency"] = new JsonObject
         {
