@@ -23,6 +23,7 @@ using Quillory.Server.Mail;
 using Quillory.Server.Rules;
 using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
+using Quillory.Server.TeamEvents;
 using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
 
@@ -179,8 +180,11 @@ public sealed class CloudServiceHost : IAsyncDisposable
         });
         services.AddTeamChat();
         services.AddLeaderboards();
+        services.AddTeamChest();
         services.AddSingleton(provider => new UpkeepRunner(
-            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            options.SimulatedPlayers
+                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock)]
+                : [new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);

@@ -39,7 +39,6 @@ public sealed partial class GameRefManager
         ScreenShield.Existing?.EnableShieldWithOutInitiator();
         DataAvailable = false;
         CheckoutInGameCoinCollected(1);
-        // TODO(events/teamchest): TeamChestIconInGamePlay.OnClearLevel() when it exists.
         ExtraObjects.ClearTeamChestProps();
         ClockController?.OnClear();
         CardController?.Stop();

@@ -77,7 +77,20 @@ public sealed class LevelExtraObjects(GameRefManager controller)
     /// from the level's own props, into the level's extra objects; answers how many were placed. The event's own random
     /// source draws, so that the level's other chances stay as they were.
     /// </summary>
-    public int SpawnWeeklyObject(Model model, int amount, Random random)
+    public int SpawnWeeklyObject(Model model, int amount, Random random) => PlaceCollectables(model, amount, random, _additionProp);
+
+    /// <summary>
+    /// Places an event's collectables the way <see cref="SpawnWeeklyObject"/> does, into a list of their own that a won level
+    /// returns to the pool before the next level, and hands them to the level as props; answers how many were placed.
+    /// </summary>
+    public int SpawnTeamChestObject(Model model, int amount, Random random)
+    {
+        var placed = PlaceCollectables(model, amount, random, _teamChestProps);
+        LevelController.LevelBehavior?.AssignAdditionPropToSys(_teamChestProps);
+        return placed;
+    }
+
+    private int PlaceCollectables(Model model, int amount, Random random, List<PropBehavior> into)
     {
         if (amount < 1 || LevelController.LevelBehavior is not { GroundGenerator.GroundTileCells.Count: > 0 } level)
         {
@@ -136,16 +149,11 @@ public sealed class LevelExtraObjects(GameRefManager controller)
             instance.Init(new Prop(uniqueId, "Common", model, cost, model.Id),
                 new PropPlacement(model.Id, new Vector3(cell.X, 0.5f, cell.Z), new Vector3(0, random.NextSingle() * 360f, 0)), false);
             instance.ActivateProp();
-            _additionProp.Add(instance);
+            into.Add(instance);
             placed++;
         }
 
         return placed;
-    }
-
-    public void SpawnTeamChestObject()
-    {
-        // TODO(events/teamchest): when online and taking part, place TeamChestIconInGamePlay's planned collectables into _teamChestProps.
     }
 
     /// <summary>Returns every extra object to its pool and forgets the level's gifts; on the way home and before a restart.</summary>
@@ -201,8 +209,6 @@ public sealed class LevelExtraObjects(GameRefManager controller)
         SpawnCrownRushObject();
         await Wait.NextFrame;
         EventRegistry.Game.LevelPrepare(controller.EventRun());
-        // TODO(events/teamchest): the team chest's counter off in a replay, offline or when the player cannot take part; else
-        // SpawnTeamChestObject() while it has not reached its last checkpoint.
         if (!LevelTreeReplaySession.IsActive)
         {
             GEObjectSpawnManager.instance.SpawnElementObject();

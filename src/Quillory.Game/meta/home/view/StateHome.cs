@@ -232,14 +232,19 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnEnabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
-        // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
-        // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
+        if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        {
+            QueueOpenTeamFeastAfterAutoJoin();
+        }
+
         LevelDatabase.OnActiveLevelRoutingCsvChanged += LevelMap.OnActiveLevelRoutingCsvChanged;
     }
 
     protected override void OnDisabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }

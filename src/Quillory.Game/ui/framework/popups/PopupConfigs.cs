@@ -62,6 +62,8 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.PopupUnlockTeamChat, "PopupUnlockTeamChat", PopupReuseType.Temporary),
         Entry(PopupID.PopupCollectObjectNewSeason, "PopupCollectObjectNewSeason", PopupReuseType.Temporary),
         Entry(PopupID.TeamOffer, "PopupTeamOffer"),
+        Entry(PopupID.TeamChest, "PopupTeamChest"),
+        Entry(PopupID.TeamChestJoin, "PopupTeamChestJoin"),
         Entry(PopupID.Mail, "PopupMail"),
         Entry(PopupID.PopupNotifyNotEnoughLevelWeeklyChallenge, "PopupNotifyNotEnoughLevelWeeklyChallenge"),
         Entry(PopupID.BonusLevelWelcome, "PopupBonusLevelWelcome"),
