@@ -202,7 +202,9 @@ public sealed partial class GameRefManager
             }
             else
             {
-                data = await levelDatabase.GetLevelAsync(level, allowBonusOverride: !LevelTreeReplaySession.IsActive);
+                // A level a designer chose in the level-design tool is played once in place of the next one.
+                data = R2O.LevelDesignTool.TakeLevelToPlay()
+                    ?? await levelDatabase.GetLevelAsync(level, allowBonusOverride: !LevelTreeReplaySession.IsActive);
             }
 
             if (data is null)

@@ -65,6 +65,7 @@ public sealed partial class CheatPanel
         Text("cheat_level_body", TextKind.Body, Inner),
         Field(out levelInput, "cheat_level_hint", 600).Named("LevelField"),
         Button("cheat_level_go", ButtonStyle.Go, OnClickCheatLevel, 560),
+        Button("cheat_level_design", ButtonStyle.Gold, R2O.LevelDesignTool.Open, 560, 130),
         Row(24, Text("cheat_fps", TextKind.Heading, 560).Also(l => l.Alignment = Anchor.Left), Switch(FPSDisplay.Shown, FPSDisplay.Show)));
 
     private RectNode PrefsPanel() => PlayerPrefsEditor.Build(Inner).Named("CheatPrefs").Dock(Anchor.Top);

@@ -62,6 +62,14 @@ public sealed partial class CheatPanel : Component
         }
     }
 
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            Toggle();
+        }
+    }
+
     /// <summary>Shows the sub-panel at the index when it is hidden and hides it when shown; every other one hides.</summary>
     public void OnClickCheatButton(int index)
     {
@@ -168,7 +176,7 @@ public sealed partial class CheatPanel : Component
 
     protected override void OnFrame()
     {
-        if (TextField.Focused is null && DeveloperPanels.KeyTyped(Key))
+        if (DeveloperPanels.KeyTyped(Key))
         {
             Toggle();
         }
@@ -192,11 +200,7 @@ public sealed partial class CheatPanel : Component
     // The overlay stands above every popup, so it steps aside for the one it opens.
     private void OpenOver(PopupID popup)
     {
-        if (IsOpen)
-        {
-            Toggle();
-        }
-
+        Close();
         PopupManager.I.LoadPopup(popup);
     }
 
