@@ -35,8 +35,7 @@ public sealed partial class CheatPanel
         Column(22, content).Named(name).Dock(Anchor.Top);
 
     private RectNode TimePanel() => Page("CheatTime",
-        Row(24, Text("cheat_local_time", TextKind.Heading, 560).Also(l => l.Alignment = Anchor.Left),
-            Switch(false, OnClick_LocalTimeCheat).Also(toggle => buttonLocalTime = toggle).Named("LocalTimeSwitch")),
+        SwitchLine("icons/alarm-clock", "cheat_local_time", Switch(false, OnClick_LocalTimeCheat).Also(toggle => buttonLocalTime = toggle).Named("LocalTimeSwitch")),
         Text("cheat_shift", TextKind.Caption, Inner),
         Label(out textCheatDay, TextKind.Title, Inner, "00:00:00"),
         Label(out textClock, TextKind.Body, Inner),
@@ -51,14 +50,19 @@ public sealed partial class CheatPanel
         Small("cheat_plus", ButtonStyle.Go, forward, 160).Named(name + "Forward"));
 
     private RectNode SwitchPanel() => Page("CheatSwitches",
-        SwitchRow("icons/leaderboard", "cheat_test_ssl", IsCheatTestSSL, OnClick_TestSSL, Inner).Also(row => buttonTestSSL = row.GetInChildren<Toggle>(true)),
-        SwitchRow("icons/heart", "cheat_donate_multi", DeveloperSwitches.DonateMultiTime.Get(), OnClick_DonateMultiTime, Inner)
-            .Also(row => buttonDonateMultiTime = row.GetInChildren<Toggle>(true)),
+        SwitchLine("icons/leaderboard", "cheat_test_ssl", Switch(IsCheatTestSSL, OnClick_TestSSL).Also(toggle => buttonTestSSL = toggle)),
+        SwitchLine("icons/heart", "cheat_donate_multi", Switch(DeveloperSwitches.DonateMultiTime.Get(), OnClick_DonateMultiTime).Also(toggle => buttonDonateMultiTime = toggle)),
         Row(20, Small("cheat_score_1", ButtonStyle.Blue, OnClick_Leaderboard_1, 260), Small("cheat_score_10", ButtonStyle.Blue, OnClick_Leaderboard_10, 260),
             Small("cheat_new_season", ButtonStyle.Blue, OnClick_SeasonalNewSeason, 260)),
         Row(20, Small("cheat_pass_10", ButtonStyle.Gold, OnClick_MissionPass10, 400), Small("cheat_team_offer", ButtonStyle.Gold, () => OnClick_TeamOffer("TeamOffer1"), 400)),
         Row(20, Small("cheat_open_rating", ButtonStyle.Cream, OpenRating, 400), Small("cheat_open_double", ButtonStyle.Cream, OpenDoublePackPopup, 400)),
         Row(20, Field(out starChestInput, "cheat_star_hint", 500), Small("cheat_star_add", ButtonStyle.Go, CheatStarChest, 300)));
+
+    // A switch with its picture and a name that shrinks to one line.
+    private static RectNode SwitchLine(string icon, string nameId, Toggle toggle) => Row(24,
+        Icon(icon, 96),
+        Text(nameId, TextKind.Heading, Inner - 96 - 160 - 60).Also(label => (label.Wraps, label.FitsHeight, label.Alignment) = (false, false, Anchor.Left)),
+        toggle);
 
     private RectNode LevelPanel() => Page("CheatLevel",
         Icon("icons/level-node-green", 180),
@@ -66,7 +70,7 @@ public sealed partial class CheatPanel
         Field(out levelInput, "cheat_level_hint", 600).Named("LevelField"),
         Button("cheat_level_go", ButtonStyle.Go, OnClickCheatLevel, 560),
         Button("cheat_level_design", ButtonStyle.Gold, R2O.LevelDesignTool.Open, 560, 130),
-        Row(24, Text("cheat_fps", TextKind.Heading, 560).Also(l => l.Alignment = Anchor.Left), Switch(FPSDisplay.Shown, FPSDisplay.Show)));
+        SwitchLine("icons/speed-boost", "cheat_fps", Switch(FPSDisplay.Shown, FPSDisplay.Show)));
 
     private RectNode PrefsPanel() => PlayerPrefsEditor.Build(Inner).Named("CheatPrefs").Dock(Anchor.Top);
 }

@@ -22,7 +22,7 @@ public sealed class PlayerPrefsEditor : Component
         var editor = new PlayerPrefsEditor();
         var page = Column(22,
             Text("prefs_key", TextKind.Caption, width),
-            Field(out editor.inputKey, "prefs_key_hint", width),
+            Field(out editor.inputKey, "prefs_key_hint", width).Named("PrefKeyField"),
             Row(16,
                 Small("prefs_string", ButtonStyle.Blue, () => editor.UpdateValueType(PlayerPrefsValueType.STRING), 250),
                 Small("prefs_int", ButtonStyle.Blue, () => editor.UpdateValueType(PlayerPrefsValueType.INT), 250),
