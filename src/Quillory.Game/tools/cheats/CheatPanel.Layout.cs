@@ -56,7 +56,8 @@ public sealed partial class CheatPanel
             Small("cheat_new_season", ButtonStyle.Blue, OnClick_SeasonalNewSeason, 260)),
         Row(20, Small("cheat_pass_10", ButtonStyle.Gold, OnClick_MissionPass10, 400), Small("cheat_team_offer", ButtonStyle.Gold, () => OnClick_TeamOffer("TeamOffer1"), 400)),
         Row(20, Small("cheat_open_rating", ButtonStyle.Cream, OpenRating, 400), Small("cheat_open_double", ButtonStyle.Cream, OpenDoublePackPopup, 400)),
-        Row(20, Field(out starChestInput, "cheat_star_hint", 500), Small("cheat_star_add", ButtonStyle.Go, CheatStarChest, 300)));
+        Row(20, Field(out starChestInput, "cheat_star_hint", 500), Small("cheat_star_add", ButtonStyle.Go, CheatStarChest, 300)),
+        Button("cheat_social_bench", ButtonStyle.Gold, SocialServices.Demo.SocialBenchScene.Open, 560, 130));
 
     // A switch with its picture and a name that shrinks to one line.
     private static RectNode SwitchLine(string icon, string nameId, Toggle toggle) => Row(24,
