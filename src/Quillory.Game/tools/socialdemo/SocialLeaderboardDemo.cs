@@ -35,11 +35,11 @@ public sealed partial class SocialLeaderboardDemo : Component
     public void PushScoreToLeaderboard()
     {
         var country = UserText("country");
-        LeaderboardManager.instance?.PushToLeaderboard(LeaderboardId, Random.Shared.Next(1, PushMax + 1),
+        LeaderboardManager.instance?.PushToLeaderboard(LeaderboardId, Rng.Source.Next(1, PushMax + 1),
             new Dictionary<string, object?> { ["displayName"] = UserText("displayName"), ["expireTime"] = ExpireSeconds }, country, null);
     }
 
-    public void PushScoreToGuildLeaderboard() => LeaderboardManager.instance?.PushToLeaderboard(GuildLeaderboardId, Random.Shared.Next(1, PushMax + 1),
+    public void PushScoreToGuildLeaderboard() => LeaderboardManager.instance?.PushToLeaderboard(GuildLeaderboardId, Rng.Source.Next(1, PushMax + 1),
         new Dictionary<string, object?> { ["expireTime"] = ExpireSeconds, ["isGuild"] = true }, null, null);
 
     public void PushScoreToSeasonalLeaderboard() => LeaderboardManager.instance?.PushToLeaderboard(SeasonalLeaderboardId, 1,

@@ -78,7 +78,7 @@ public sealed class SocialUIDemo : Component
         }
 
         _autoCreateTesting = true;
-        var guest = "Test_" + Random.Shared.Next(1, GuestNumberMax + 1).ToString(CultureInfo.InvariantCulture);
+        var guest = "Test_" + Rng.Source.Next(1, GuestNumberMax + 1).ToString(CultureInfo.InvariantCulture);
         Login?.SignIn(SignInType.Guest, new Dictionary<string, object?> { ["guestId"] = guest });
     }
 
@@ -180,7 +180,7 @@ public sealed class SocialUIDemo : Component
                 return;
             }
 
-            var score = Random.Shared.Next(ScoreMin, ScoreMax + 1);
+            var score = Rng.Source.Next(ScoreMin, ScoreMax + 1);
             LeaderboardManager.instance?.PushToLeaderboard(GeneratorLeaderboardId(), score, null, null, pushed =>
             {
                 // A failed push ends the run and leaves it marked as running, so the next sign-in finishes that account.
