@@ -41,13 +41,15 @@ public static class SocialBenchScene
             SocialShareDemo.Build(Width - 140),
             SocialFriendDemo.Build(Width - 140),
             SocialLeaderboardDemo.Build(Width - 140, out var leaderboard),
+            SocialMailDemo.Build(Width - 140),
         };
         var shell = new SocialUIDemo();
         var tabs = Row(12,
-            Small("bench_tab_profile", ButtonStyle.Blue, () => shell.ChangeTab(0), 210),
-            Small("bench_tab_share", ButtonStyle.Blue, () => shell.ChangeTab(1), 210),
-            Small("bench_tab_friends", ButtonStyle.Blue, () => shell.ChangeTab(2), 210),
-            Small("bench_tab_leaderboard", ButtonStyle.Blue, () => shell.ChangeTab(3), 210)).Named("BenchTabs");
+            TabButton("bench_tab_profile", () => shell.ChangeTab(0)),
+            TabButton("bench_tab_share", () => shell.ChangeTab(1)),
+            TabButton("bench_tab_friends", () => shell.ChangeTab(2)),
+            TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3)),
+            TabButton("bench_tab_mail", () => shell.ChangeTab(4))).Named("BenchTabs");
         var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, 1100);
         var signIn = Column(20,
             Small("bench_guest", ButtonStyle.Go, shell.SignInWithGuest, 560),
@@ -71,6 +73,12 @@ public static class SocialBenchScene
         shell.GeneratorLeaderboardId = () => leaderboard.LeaderboardId;
         root.Node.Add(shell);
     }
+
+    private const float TabWidth = 164;
+
+    // A tab's words in the counters' size, so that five fit across the window.
+    private static Button TabButton(string id, Action onClick) =>
+        Button(ButtonStyle.Blue, onClick, TabWidth, 110, Text(id, TextKind.Counter, TabWidth - 24).Also(label => label.Wraps = false));
 
     private static LoginManager? LiveLogin() => LoginManager.instance is { } manager && manager.IsAlive() ? manager : null;
 
