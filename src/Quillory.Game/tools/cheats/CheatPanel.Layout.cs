@@ -16,10 +16,10 @@ public sealed partial class CheatPanel
         var root = CanvasLayer.CreateRoot("CheatPanel", SortOrder);
         cheatPanels = [TimePanel(), SwitchPanel(), LevelPanel(), PrefsPanel()];
         var tabs = Row(12,
-            Small("cheat_tab_time", ButtonStyle.Blue, () => OnClickCheatButton(0), TabWidth),
-            Small("cheat_tab_switches", ButtonStyle.Blue, () => OnClickCheatButton(1), TabWidth),
-            Small("cheat_tab_level", ButtonStyle.Blue, () => OnClickCheatButton(2), TabWidth),
-            Small("cheat_tab_prefs", ButtonStyle.Blue, () => OnClickCheatButton(3), TabWidth)).Named("CheatTabs");
+            TabButton("cheat_tab_time", () => OnClickCheatButton(0), TabWidth),
+            TabButton("cheat_tab_switches", () => OnClickCheatButton(1), TabWidth),
+            TabButton("cheat_tab_level", () => OnClickCheatButton(2), TabWidth),
+            TabButton("cheat_tab_prefs", () => OnClickCheatButton(3), TabWidth)).Named("CheatTabs");
         var pages = Group("CheatPages", cheatPanels).Sized(Inner, 980);
         root.Box.With(Dialog("cheat_title", Toggle, Width, Icon("icons/settings", 150), tabs, pages));
         foreach (var page in cheatPanels.Skip(1))

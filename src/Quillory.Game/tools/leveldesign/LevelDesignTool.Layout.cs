@@ -34,8 +34,8 @@ public sealed partial class LevelDesignTool
         root.Box.With(
             Dialog("design_title", Close, Width,
                 Row(14,
-                    Small("design_tab_upload", ButtonStyle.Blue, () => ShowPage(upload: true), 300).Named("UploadTab"),
-                    Small("design_tab_browse", ButtonStyle.Blue, () => ShowPage(upload: false), 300).Named("BrowseTab")),
+                    TabButton("design_tab_upload", () => ShowPage(upload: true), 300).Named("UploadTab"),
+                    TabButton("design_tab_browse", () => ShowPage(upload: false), 300).Named("BrowseTab")),
                 Field(out email, "design_email_hint", RowWidth).Named("EmailField"),
                 Row(16, Field(out password, "design_password_hint", RowWidth - 296, masked: true).Named("PasswordField"),
                     Small("design_register", ButtonStyle.Cream, OnClickRegister, 280).Named("Register")),

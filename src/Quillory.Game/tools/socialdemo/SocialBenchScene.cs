@@ -44,12 +44,12 @@ public static class SocialBenchScene
             SocialMailDemo.Build(Width - 140),
         };
         var shell = new SocialUIDemo();
-        var tabs = Row(12,
-            TabButton("bench_tab_profile", () => shell.ChangeTab(0)),
-            TabButton("bench_tab_share", () => shell.ChangeTab(1)),
-            TabButton("bench_tab_friends", () => shell.ChangeTab(2)),
-            TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3)),
-            TabButton("bench_tab_mail", () => shell.ChangeTab(4))).Named("BenchTabs");
+        var tabs = Row(10,
+            TabButton("bench_tab_profile", () => shell.ChangeTab(0), TabWidth),
+            TabButton("bench_tab_share", () => shell.ChangeTab(1), TabWidth),
+            TabButton("bench_tab_friends", () => shell.ChangeTab(2), TabWidth),
+            TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3), TabWidth),
+            TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth)).Named("BenchTabs");
         var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, 1100);
         var signIn = Column(20,
             Small("bench_guest", ButtonStyle.Go, shell.SignInWithGuest, 560),
@@ -75,10 +75,6 @@ public static class SocialBenchScene
     }
 
     private const float TabWidth = 164;
-
-    // A tab's words in the counters' size, so that five fit across the window.
-    private static Button TabButton(string id, Action onClick) =>
-        Button(ButtonStyle.Blue, onClick, TabWidth, 110, Text(id, TextKind.Counter, TabWidth - 24).Also(label => label.Wraps = false));
 
     private static LoginManager? LiveLogin() => LoginManager.instance is { } manager && manager.IsAlive() ? manager : null;
 
