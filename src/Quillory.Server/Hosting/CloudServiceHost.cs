@@ -18,6 +18,7 @@ using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
 using Quillory.Server.Leaderboards;
+using Quillory.Server.LevelDesign;
 using Quillory.Server.Listeners;
 using Quillory.Server.Mail;
 using Quillory.Server.Rules;
@@ -158,6 +159,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             var rules = new AccessRules(accounts);
             TeamRules.AddTo(rules, documents);
             rules.Add(MailRules.Mail(documents, options.Mail, clock));
+            rules.Add(LevelDesignRules.Rule());
             return rules;
         });
         services.AddSingleton<DocumentService>();
@@ -175,6 +177,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(MailRules.Mails, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });

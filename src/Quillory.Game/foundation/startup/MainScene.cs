@@ -33,7 +33,7 @@ public static class MainScene
     }
 
     // The social package's set-up object: the document layer, the user manager and the team and mail back ends stand ready before the first sign-in.
-    private static Component SocialSetup(SceneObject module)
+    internal static Component SocialSetup(SceneObject module)
     {
         module.Add<FirestoreManager>();
         module.Add<UserManager>();

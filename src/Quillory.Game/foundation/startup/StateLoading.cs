@@ -143,8 +143,16 @@ public sealed partial class StateLoading : GamePopup
             return;
         }
 
-        // TODO(tools): with the developer setting for faster loading, add ten times the frame and mark the priority sounds loaded.
-        currWaiting += Time.Delta;
+        if (Quillory.Tools.DevSetting.isUse_Faster_Loading)
+        {
+            currWaiting += Time.Delta * FasterLoadingFactor;
+            AudioLoadHelper.isLoadedPriority = true;
+        }
+        else
+        {
+            currWaiting += Time.Delta;
+        }
+
         if (currWaiting >= minWaiting && AudioLoadHelper.isLoadedPriority)
         {
             SetPercent(1);

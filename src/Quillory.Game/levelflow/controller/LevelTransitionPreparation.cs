@@ -84,7 +84,9 @@ public sealed class LevelTransitionPreparation(GameRefManager controller)
             }
             else
             {
-                data = await levels.GetLevelAsync(index, allowBonusOverride: !LevelTreeReplaySession.IsActive);
+                // A level a designer chose in the level-design tool is played once in place of the next one.
+                data = R2O.LevelDesignTool.TakeLevelToPlay()
+                    ?? await levels.GetLevelAsync(index, allowBonusOverride: !LevelTreeReplaySession.IsActive);
             }
 
             if (data is null)

@@ -184,6 +184,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnCreated()
     {
         instance = this;
+        Quillory.Tools.CheatPanel.Install(Node);
         NeedAnimate = false;
         updateTime = 0;
         if (levelTreeView is null)
