@@ -92,6 +92,8 @@ public sealed partial class StateLoading : GamePopup
     protected override void OnCreated()
     {
         stopLoad.Value = true;
+        // A pull or a wipe that a killed run staged but did not finish is applied before anything reads the player's data.
+        SocialServices.RzSocialAccountData.ApplyStaged();
         loadingInfoController?.UpdateInfo();
         _realPercent = 1 - LoadingVariables.LoadingPercent.Value;
     }
@@ -151,8 +153,9 @@ public sealed partial class StateLoading : GamePopup
             return;
         }
 
-        // TODO(social/account): also require RzSocialAccountData.IsFinishSync before the main set-up may start.
-        if (FirebaseRemoteConfigMgr.fetchComplete && !canStartMainSetup && currWaiting >= CloudSyncPatience)
+        // A player whose progress is saved in the cloud starts once the start-up sync has decided; a guest has nothing to wait for.
+        var synced = SocialServices.RzSocialAccountData.IsFinishSync || !SocialServices.SocialAccountData.CloudSaveGate;
+        if (FirebaseRemoteConfigMgr.fetchComplete && synced && !canStartMainSetup && currWaiting >= CloudSyncPatience)
         {
             canStartMainSetup = true;
         }

@@ -122,7 +122,7 @@ public sealed partial class StatePiggyBank : GamePopup
     {
         PiggyBankController.OnBought();
         RewardGrant.Give(coins, flight: RewardFlight.Held);
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
         Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
     }

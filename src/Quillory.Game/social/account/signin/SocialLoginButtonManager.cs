@@ -111,7 +111,8 @@ public sealed class SocialLoginButtonManager : Component
             return;
         }
 
-        // TODO(social/account): the success steps: detect the country, the recorded button's OnLoginSuccess, "social_login", and SocialAccountData.SyncDataWithServerData (or the switch's pull).
+        // TODO(social/account/signin): detect the country, the recorded button's OnLoginSuccess, "social_login", and the switch's pull in place of the sync.
+        SocialAccountData.SyncDataWithServerData();
     }
 
     private static string? Text(Dictionary<string, object?> info, string key) => info.GetValueOrDefault(key) as string;

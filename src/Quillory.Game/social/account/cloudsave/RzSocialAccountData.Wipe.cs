@@ -1,0 +1,72 @@
+using CrazyDealPlugin;
+using LuckyPickPlugin;
+using MetaLayer.MissionPass.Data;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.Holiday;
+using VNKGameEvent.PersonalWinStreak;
+using VNKGameEvent;
+using VNKGameEvent.WonderPark;
+
+namespace SocialServices;
+
+// The device wipe, in one fixed order: each step through the feature that owns the data. Nothing goes to the cloud.
+public static partial class RzSocialAccountData
+{
+    private static readonly string[] ShopCoinKeys = ["FreeCoinCount", "FreeCoin", "VideoCoinCount", "VideoCoin"];
+
+    /// <summary>Resets the device to a fresh account's data, as one durable change.</summary>
+    public static void DeleteDeviceData() => ApplyDurably(null, wipeFirst: true);
+
+    internal static void WipeDevice()
+    {
+        Heart.ResetToDefaultHeart();
+        GameData.ForceUpdateLevel(1);
+        GameData.ClearSaveLevel();
+        GameData.ClearGameData();
+        GameData.SetGrowth(DefaultBoosterValue);
+        GameData.SetFreeze(DefaultBoosterValue);
+        GameData.SetLightning(DefaultBoosterValue);
+        GameData.SetMagnet(DefaultBoosterValue);
+        GameData.SetCompass(DefaultBoosterValue);
+        GameData.SetExtraTime(DefaultBoosterValue);
+        GameData.SetCoin(0);
+        GameData.SetStarChestAvailable(false);
+        GameData.SetLevelChestAvailable(false);
+        GameData.ResetLevelChestProgress();
+        GameData.SetStarChestProgress(0);
+        GameData.SetMaxStarProgress(0);
+        GameData.SetLevelInterval(0);
+        GameData.SetLastUnlockLevelChest(0);
+        GameData.ClearCrownRushProgress();
+        CrazyDealManager.DeleteSavedData();
+        LuckyPickManager.DeleteSavedData();
+        GameData.ResetStarterPackBuyStatus();
+        GameData.SetHaveOpenLeaderboard(false);
+        GameData.SetRecheckedGoldenNamePreviousVersion(false);
+        GameData.ClearAllStreakData();
+        GameData.ClearOriginalStats();
+        GameData.SetFirstTimeLoseTimeUp(true);
+        GameData.DeleteUserBoughtHappyHour();
+        HolidayChallengeManager.Instance.ResetAllDataHolidayChallenges();
+        GameEventManager.I?.DeteteAllGameEventData();
+        PiggyBankController.Reset();
+        MinuteBoosterData.ResetAll();
+        foreach (var key in ShopCoinKeys)
+        {
+            Prefs.DeleteKey(key);
+        }
+
+        GameData.ResetFirstTry();
+        GameData.SetShowContinueWithCoinAd(false);
+        PersonalWinStreakDataManager.I?.ResetDataToStartNew();
+        GameData.SetHasClickJoinFacebookGroupInvite(false);
+        ZavaSkinController.ClearOwnedZavaSkins();
+        HolidayOfferManager.Instance.DeleteAllData();
+        WonderParkLocalDataWiper.WipeAllForAccountDeletion();
+        ProgressionGoalState.OnAccountDeleted();
+        CallDeleteAccountDataOnDependencies?.Invoke();
+        MissionPassGameEventDataManager.UserProgress?.DeleteData();
+        WeeklyProgressManager.ClearSavedData();
+        ZavaSkinController.Existing?.RefreshAfterDeleteData();
+    }
+}

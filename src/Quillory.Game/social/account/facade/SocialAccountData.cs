@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace SocialServices;
+
+/// <summary>
+/// The one place where the social screens and the game ask about the signed-in account: who the player is, the team,
+/// whether a real provider is linked, and the cloud save, whose work it hands to the game's hooks. It keeps nothing: every
+/// member reads the user document and the sign-in state at the moment of the call.
+/// </summary>
+public static partial class SocialAccountData
+{
+    private const string OpenPassMark = "openpass";
+
+    // The social providers in the order the sign-in types give them; the anonymous and guest accounts never count here.
+    private static readonly SignInType[] SocialProviders = [SignInType.Facebook, SignInType.Apple, SignInType.GameCenter, SignInType.Google];
+
+    private static Dictionary<string, object?>? Document => UserManager.instance?.CurrentUser;
+
+    public static string UserID => Text("firebaseUserId") ?? "";
+
+    public static string UserName => Text("displayName") ?? "";
+
+    public static string UserCountry => Text("country") ?? "";
+
+    public static string? FacebookUserId => Text("facebookUserId");
+
+    public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
+
+    /// <summary>Only the presence of the keys counts, not their values.</summary>
+    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey("displayName") || !document.ContainsKey("country"));
+
+    public static bool IsSetUserNameAndCountry => UserName.Length > 0 && UserCountry.Length > 0;
+
+    /// <summary>A social provider is linked (its id field is present) and the player has not logged out of it.</summary>
+    public static bool HaveAnyProvider =>
+        LoginManager.IsLoggedIn && Document is { } document
+        && SocialProviders.Any(type => document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type));
+
+    public static Dictionary<string, object?>? UserProfile =>
+        LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
+            ? new Dictionary<string, object?>(profile)
+            : null;
+
+    public static string? GuildId => Text("guild");
+
+    public static bool HasGuild => GuildId is { Length: > 0 };
+
+    // TODO(social/teams): GuildName, GuildCountry, GuildMemberCount, GuildBadgeId, GuildScore and CanPushGuildLb from SocialGuildManager.
+    // TODO(social/account/profile): CurrentAvatar, CurrentFrame, UnlockedFrames, the avatar lists and the profile subsets.
+
+    /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
+    public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);
+
+    private static string? Text(string key) =>
+        Document?.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
+}
