@@ -180,7 +180,9 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddTeamChat();
         services.AddLeaderboards();
         services.AddSingleton(provider => new UpkeepRunner(
-            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            options.SimulatedPlayers
+                ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn)]
+                : [new ExpiryJob(documents)],
             clock,
             options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
