@@ -205,7 +205,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
         SetupSocialServicesDelegate();
-        // TODO(social/account/mail): hear the mailbox's gifts-claimed event with OnClaimedMailGifts.
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail += OnClaimedMailGifts;
     }
 
     protected override void OnDestroyed()
@@ -213,6 +213,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
         SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
         SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail -= OnClaimedMailGifts;
     }
 
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };

@@ -46,6 +46,8 @@ public static class MainScene
         module.Add<GuildManager>();
         module.Add<MailManager>();
         module.Add<ChatManager>();
+        module.Add<SocialServices.Demo.Advance.SocialMailManager>();
+        module.Add<SocialServices.Demo.Advance.SocialGuildManager>();
         var firebase = module.Add<FirebaseManager>();
         firebase.OnAddLeaderboardManager();
         return firebase;
