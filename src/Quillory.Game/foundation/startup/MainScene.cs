@@ -24,6 +24,7 @@ public static class MainScene
         ScreenFramework.Place();
         BoosterScene.Place();
         EconomyScene.Place();
+        SocialServices.Demo.Advance.TeamsScene.Place();
         RewardsFramework.Place();
         LevelFlowScene.Place();
         FoundationScene.Place();

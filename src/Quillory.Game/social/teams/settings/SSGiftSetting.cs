@@ -9,6 +9,9 @@ public sealed class SSGiftSetting
     public const string SettingPath = "SocialServices";
     public const string SettingName = "SSGift";
     public const string Replace = "{replace}";
+
+    /// <summary>In an icon text, the gift's own picture.</summary>
+    public const string IconKey = "{icon}";
     public const int MaxPerLine = 5;
 
     private static SSGiftSetting? loaded;
@@ -47,7 +50,8 @@ public sealed class SSGiftSetting
         for (var i = 0; i < shown.Count; i++)
         {
             var gift = shown[i];
-            text.Append((nameGift ?? DefaultNameGift).Replace(Replace, gift.nameGift, StringComparison.Ordinal));
+            text.Append((nameGift ?? DefaultNameGift).Replace(Replace, gift.nameGift, StringComparison.Ordinal)
+                .Replace(IconKey, GetIconByName(gift.nameGift), StringComparison.Ordinal));
             var prefix = GetPrefix(gift.nameGift);
             if (prefix.Length > 0)
             {

@@ -10,10 +10,10 @@ public sealed class SSMailSetting
 
     public static readonly SSItemMailBoxData[] DEFAULT_MAIL_DATA =
     [
-        new(SocialMailType.SYSTEM, "mail/system", "", "", ""),
-        new(SocialMailType.DONATE_COIN, "mail/donate-coin", "Team Donate", "{senderName} send you coins!", "Dear {displayName},\n{senderName} sent coins to you!"),
-        new(SocialMailType.DONATE_LIVE, "mail/donate-live", "Team Donate", "{senderName} send you a live!", "Dear {displayName},\n{senderName} sent a live to you!"),
-        new(SocialMailType.KICK_MEMBER, "mail/announcement", "Announcement", "You has been kicked out of the guild!", "Dear {displayName},\nYou were kicked out of the guild {guildName}!"),
+        new(SocialMailType.SYSTEM, "icons/gift", "", "", ""),
+        new(SocialMailType.DONATE_COIN, "icons/coin", "Team Donate", "{senderName} send you coins!", "Dear {displayName},\n{senderName} sent coins to you!"),
+        new(SocialMailType.DONATE_LIVE, "icons/heart", "Team Donate", "{senderName} send you a live!", "Dear {displayName},\n{senderName} sent a live to you!"),
+        new(SocialMailType.KICK_MEMBER, "icons/bell", "Announcement", "You has been kicked out of the guild!", "Dear {displayName},\nYou were kicked out of the guild {guildName}!"),
     ];
 
     private static SSMailSetting? loaded;

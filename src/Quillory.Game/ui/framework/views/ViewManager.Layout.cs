@@ -81,7 +81,9 @@ public sealed partial class ViewManager
         coins.CatchesPointer = true;
         var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings));
         GButton.On(settings);
-        line.With(hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), settings.Named("Settings"));
+        var mail = ButtonMail.Build();
+        line.With(hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), mail, settings.Named("Settings"));
+        mailPart = mail;
 
         // TODO(social/account): put the player's avatar part at the end of the top bar as avatarPartIcon, with homeAvatarPart.
         (heartPart, coinPart, buttonSettings) = (hearts.Box, coins.Box, settings.Box);
@@ -121,11 +123,6 @@ public sealed partial class ViewManager
             if (id == ViewID.Home)
             {
                 defaultButton = button;
-            }
-
-            if (id == ViewID.Mail)
-            {
-                mailPart = tab.Box;
             }
 
             if (id == ViewID.Guild)
