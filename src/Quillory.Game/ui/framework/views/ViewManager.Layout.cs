@@ -8,9 +8,9 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 430;
-    private const float CoinPillWidth = 330;
-    private const float TopBarSpacing = 22;
+    private const float HeartPillWidth = 340;
+    private const float CoinPillWidth = 290;
+    private const float TopBarSpacing = 16;
     private const float SideMargin = 28;
 
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
