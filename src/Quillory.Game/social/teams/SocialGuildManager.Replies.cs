@@ -95,11 +95,12 @@ public sealed partial class SocialGuildManager
             Track("social_guild_join");
         }
 
+
         // Only a reply that says the player is in counts as a join: a request left with a team is not one.
         if (failed || result is not IReadOnlyDictionary<string, object?> reply || reply.GetValueOrDefault("success") is not true)
         {
             GuildLayer?.HideLoading();
-            Notice(ErrorText);
+            Notice(result is IReadOnlyDictionary<string, object?> { } answer && answer.GetValueOrDefault("applied") is true ? RequestSent : ErrorText);
             return;
         }
 

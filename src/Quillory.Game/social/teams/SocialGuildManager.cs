@@ -10,6 +10,7 @@ public sealed partial class SocialGuildManager : Component
     public const string ErrorText = "Error!Please Try Again!";
     public const string MissingTeam = "The team does not exist!";
     public const string Loading = "Loading...";
+    public const string RequestSent = "This team takes members by request: your request is sent";
     public const int SearchLimit = 10;
 
     private readonly HashSet<TypeGuildInfo> pending = [];
@@ -111,14 +112,36 @@ public sealed partial class SocialGuildManager : Component
     public void CreateGuild(GuildInfoAdvance team)
     {
         GuildLayer?.ShowLoading(Loading);
-        GuildManager.instance?.Create(team.CreateMap());
+        WithTeamProfile(() => GuildManager.instance?.Create(team.CreateMap()));
     }
 
     public void ApplyToGuild(string guildId)
     {
         GuildLayer?.ShowLoading(Loading);
-        GuildManager.instance?.SendApplication(guildId);
+        WithTeamProfile(() => GuildManager.instance?.SendApplication(guildId));
     }
+
+    // The service checks a join against the level in the player's user document, and teammates read the player's name
+    // there: both are written first. A player who never chose a name goes by a guest name until they do.
+    private static void WithTeamProfile(Action then)
+    {
+        if (FirestoreManager.instance is not { } documents || LoginManager.CurrentUser is not { } user)
+        {
+            then();
+            return;
+        }
+
+        var data = new Dictionary<string, object?> { ["profile"] = new Dictionary<string, object?> { ["level"] = UserLevel } };
+        if (SocialAccountData.UserName.Length == 0)
+        {
+            // TODO(social/account/profile): open the profile set-up popup (SetUpProfile) instead of a guest name.
+            data["displayName"] = GuestName(user.Uid);
+        }
+
+        documents.UpdateData(Collection.USER, user.Uid, data, _ => UserManager.instance?.LoadUser((_, _) => then()));
+    }
+
+    public static string GuestName(string uid) => "Guest " + (uid.Length > 4 ? uid[^4..] : uid).ToUpperInvariant();
 
     /// <summary>
     /// Moves the player to another team in one call: the service takes them out of their team only when the new one

@@ -15,7 +15,7 @@ public sealed class ChatActions
     public void Donate(ChatMessageAdvance ask, Action<bool> done)
     {
         var myUid = SocialGuildManager.UserID();
-        if (ask.id is not { } id || ask.IsFull || ask.AnsweredBy(myUid) || ask.sender == myUid || !pending.Add(id))
+        if (ask.id is not { } id || ask.IsFull() || ask.AnsweredBy(myUid) || ask.sender == myUid || !pending.Add(id))
         {
             return;
         }
@@ -46,8 +46,8 @@ public sealed class ChatActions
                 {
                     ["type"] = ask.typeChat,
                     ["id"] = id,
-                    ["helpCount"] = ask.Donors,
-                    ["isFull"] = ask.Donors >= ask.MaxDonate,
+                    ["helpCount"] = ask.Donors(),
+                    ["isFull"] = ask.Donors() >= ask.MaxDonate(),
                 });
             }
 

@@ -19,10 +19,11 @@ public sealed class ChatMessageAdvance : ChatMessage
 
     public Dictionary<string, object?>? moreInfo { get; set; }
 
-    public int Donors => idMemberDonate?.Count ?? 0;
+    // Computed values are methods: every property of a message is a stored field.
+    public int Donors() => idMemberDonate?.Count ?? 0;
 
     /// <summary>The most teammates who may answer; a missing or odd value reads as 0.</summary>
-    public int MaxDonate => moreInfo?.GetValueOrDefault(MaxDonateKey) switch
+    public int MaxDonate() => moreInfo?.GetValueOrDefault(MaxDonateKey) switch
     {
         int number => number,
         long number => (int)Math.Clamp(number, 0, int.MaxValue),
@@ -30,7 +31,7 @@ public sealed class ChatMessageAdvance : ChatMessage
         _ => 0,
     };
 
-    public bool IsFull => Donors >= MaxDonate;
+    public bool IsFull() => Donors() >= MaxDonate();
 
     public bool AnsweredBy(string uid) => idMemberDonate?.Contains(uid) == true;
 
@@ -53,5 +54,5 @@ public sealed class ChatMessageAdvance : ChatMessage
     /// <summary>The creation time; now when the message carries none that can be read.</summary>
     public DateTimeOffset CreatedOr(DateTimeOffset now) => createdAt is DateTimeOffset time ? time : now;
 
-    public string? SenderDisplayName => moreInfo?.GetValueOrDefault("displayName") as string;
+    public string? SenderDisplayName() => moreInfo?.GetValueOrDefault("displayName") as string;
 }

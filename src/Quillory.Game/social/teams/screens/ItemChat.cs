@@ -62,15 +62,15 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         UpdateAge();
         if (_statusBar is { } bar)
         {
-            var max = message.moreInfo is { Count: > 0 } ? message.MaxDonate : 5;
-            bar.Show(message.Donors, max);
+            var max = message.moreInfo is { Count: > 0 } ? message.MaxDonate() : 5;
+            bar.Show(message.Donors(), max);
             var kind = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.StringAskCoin : SSGuildSetting.I.StringAskLive;
             var count = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.CoinReceived_Donate : SSGuildSetting.I.LiveReceived_Donate;
             _chat?.Text = LocalizationUtil.GetText(kind).Replace("{displayname}", row.SenderName, StringComparison.Ordinal)
                 .Replace("{count}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             var mine = message.sender == SocialGuildManager.UserID();
-            _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors < max;
-            if (message.Donors >= max)
+            _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
+            if (message.Donors() >= max)
             {
                 // A full ask shows its full bar a moment, then leaves the list.
                 Tweens.After(FullAskLinger, () => row.OnFull?.Invoke(message)).SetUnscaled();

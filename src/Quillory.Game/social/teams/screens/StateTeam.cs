@@ -226,12 +226,12 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
         var mine = message.sender == SocialGuildManager.UserID();
         message.moreInfo ??= new() { [ChatMessageAdvance.MaxDonateKey] = ISocialServicesData.Delegate?.MaxDonate ?? 5 };
-        var name = mine ? LocalizationUtil.GetText("You") : guildInfo?.Member(message.sender)?.name is { Length: > 0 } member ? member : message.SenderDisplayName ?? "";
+        var name = mine ? LocalizationUtil.GetText("You") : guildInfo?.Member(message.sender)?.name is { Length: > 0 } member ? member : message.SenderDisplayName() ?? "";
         int? template = kind switch
         {
             TypeChat.chat => mine ? ItemChat.MeChat : ItemChat.TheirChat,
-            TypeChat.donate_live when !message.IsFull => ItemChat.AskLive,
-            TypeChat.donate_coin when !message.IsFull => ItemChat.AskCoin,
+            TypeChat.donate_live when !message.IsFull() => ItemChat.AskLive,
+            TypeChat.donate_coin when !message.IsFull() => ItemChat.AskCoin,
             TypeChat.notification => ItemChat.Notification,
             TypeChat.team_offer when Setting.TeamOfferIndex(message.typeChat) >= 0 => ItemChat.TeamOffer,
             _ => null,

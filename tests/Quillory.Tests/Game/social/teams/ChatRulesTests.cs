@@ -86,10 +86,10 @@ public sealed class ChatRulesTests
         var ask = Message("a", "donate_live", "b", 1);
         ask.moreInfo = new() { ["maxDonate"] = 5L };
         ask.idMemberDonate = ["x", "y", "z", "w"];
-        Assert.False(ask.IsFull);
+        Assert.False(ask.IsFull());
         ask.idMemberDonate.Add("me");
-        Assert.True(ask.IsFull && ask.AnsweredBy("me"));
-        Assert.Equal(0, new ChatMessageAdvance { moreInfo = new() { ["maxDonate"] = "many" } }.MaxDonate);
+        Assert.True(ask.IsFull() && ask.AnsweredBy("me"));
+        Assert.Equal(0, new ChatMessageAdvance { moreInfo = new() { ["maxDonate"] = "many" } }.MaxDonate());
     }
 
     private static ChatMessageAdvance Message(string id, string kind, string sender, int minutesAgo, bool ttl = true, int updated = 0) => new()
