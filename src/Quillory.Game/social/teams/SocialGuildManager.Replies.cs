@@ -19,7 +19,7 @@ public sealed partial class SocialGuildManager
     protected override void OnEnabled()
     {
         SocialListener.OnUpdatedProfile += OnUpdatedProfile;
-        SocialListener.OnLoggedIn += OnLoggedIn;
+        SocialListener.ListenLoggedIn(OnLoggedIn);
         SocialListener.OnLoggedOut += ForgetTeam;
         GuildListener.OnCreate += OnCreateGuild;
         GuildListener.OnLoadList += OnLoadGuildList;
@@ -33,7 +33,7 @@ public sealed partial class SocialGuildManager
     protected override void OnDisabled()
     {
         SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
-        SocialListener.OnLoggedIn -= OnLoggedIn;
+        SocialListener.StopListeningLoggedIn(OnLoggedIn);
         SocialListener.OnLoggedOut -= ForgetTeam;
         GuildListener.OnCreate -= OnCreateGuild;
         GuildListener.OnLoadList -= OnLoadGuildList;

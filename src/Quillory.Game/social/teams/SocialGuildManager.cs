@@ -19,11 +19,16 @@ public sealed partial class SocialGuildManager : Component
     private float userHelp;
     private bool isSetUSerHelp;
     private MemberInfoAdvance meInfoAdvanceCaching = new();
+    private IGuildLayer? layer;
 
     public static SocialGuildManager? Instance { get; private set; }
 
-    /// <summary>The team view; set when the screens are built.</summary>
-    public IGuildLayer? GuildLayer { get; set; }
+    /// <summary>The team view, which registers itself when it is made.</summary>
+    public IGuildLayer? GuildLayer
+    {
+        get => layer ?? Layers.Current;
+        set => layer = value;
+    }
 
     /// <summary>The player's team as last loaded, members by level; none without a team.</summary>
     public GuildInfoAdvance? GuildInfo { get; private set; }
@@ -38,6 +43,12 @@ public sealed partial class SocialGuildManager : Component
     private static int UserLevel => ISocialServicesData.Delegate?.UserLevel ?? 1;
 
     private ChatController? Chat => GuildLayer?.ChatController;
+
+    /// <summary>Where the team view registers, whichever of it and the manager is made first.</summary>
+    public static class Layers
+    {
+        public static IGuildLayer? Current { get; set; }
+    }
 
     public static string UserID() => LoginManager.CurrentUser?.Uid ?? SocialAccountData.UserID;
 

@@ -120,7 +120,7 @@ public sealed partial class SocialMailManager : Component
 
     protected override void OnEnabled()
     {
-        SocialListener.OnLoggedIn += OnLoggedIn;
+        SocialListener.ListenLoggedIn(OnLoggedIn);
         SocialListener.OnDeletedAccount += OnDeletedAccount;
         MailListener.OnReloaded += OnReloadedMails;
         MailListener.OnFetched += OnFetchedMails;
@@ -130,7 +130,7 @@ public sealed partial class SocialMailManager : Component
 
     protected override void OnDisabled()
     {
-        SocialListener.OnLoggedIn -= OnLoggedIn;
+        SocialListener.StopListeningLoggedIn(OnLoggedIn);
         SocialListener.OnDeletedAccount -= OnDeletedAccount;
         MailListener.OnReloaded -= OnReloadedMails;
         MailListener.OnFetched -= OnFetchedMails;

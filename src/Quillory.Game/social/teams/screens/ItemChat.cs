@@ -88,8 +88,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         if (row.IsAnim)
         {
             row.IsAnim = false;
-            Box.LocalScale = Vector3.Zero;
-            Node.ScaleTo(Vector3.One, 0.2f);
+            Box.PunchScale(new Vector3(0.08f), 0.25f, 6, 0.5f);
         }
     }
 

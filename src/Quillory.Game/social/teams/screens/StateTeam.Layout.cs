@@ -23,7 +23,8 @@ public sealed partial class StateTeam
 
         // Without a team: search, the suggested teams, and the button that founds one.
         var (searchCard, searchField) = Field("Search teams", 640, 120);
-        var search = RoundButton("icons/magnifier", ButtonStyle.Blue, () => view!.OnClickSearch());
+        searchCard.Named("SearchField");
+        var search = RoundButton("icons/magnifier", ButtonStyle.Blue, () => view!.OnClickSearch()).Named("Search");
         GButton.On(search);
         var notice = Label(out var searchNotice, TextKind.Caption, 800, LocalizationUtil.GetText("Type at least 3 letters to search"));
         searchNotice.Color = Palette.Danger;
@@ -44,7 +45,7 @@ public sealed partial class StateTeam
         var chat = List("Chat", ListTop, TabBarRoom + 320, null, out var chatList);
         chatList.Init(ItemChat.Templates);
         var (inputCard, input) = Field("Say something to your team", 700, 120);
-        var send = RoundButton("icons/chat", ButtonStyle.Go, () => view!.OnClickSend());
+        var send = RoundButton("icons/chat", ButtonStyle.Go, () => view!.OnClickSend()).Named("Send");
         GButton.On(send);
         ChatController? controller = null;
         var ask = AskLiveButton.Build(() => controller!);

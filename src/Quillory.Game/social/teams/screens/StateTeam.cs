@@ -67,6 +67,12 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     private static int UserLevel => ISocialServicesData.Delegate?.UserLevel ?? 1;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        SocialGuildManager.Layers.Current = this;
+    }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
