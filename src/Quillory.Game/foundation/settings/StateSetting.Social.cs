@@ -54,7 +54,7 @@ public sealed partial class StateSetting : ISocialServicesConstant
             return true;
         }
 
-        // TODO(social/account/mail): RZSocialMailLayer.StartFullTextAnimation.
+        SocialServices.Demo.Advance.StateMail.Current?.StartFullTextAnimation();
         return false;
     }
 

@@ -211,7 +211,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnStarted()
     {
-        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += UpdateTeamChatNotificationDot;
         Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         UpdatePiggyBankUI();

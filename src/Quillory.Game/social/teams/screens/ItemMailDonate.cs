@@ -52,7 +52,7 @@ public sealed class ItemMailDonate : Component, IInfiniteScrollItem
         var detail = SSMailSetting.CustomContent(info?.description, info?.senderName, name);
         shortDetail.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, LocalizationUtil.GetText(detail)) : LocalizationUtil.GetText(detail, info?.senderName ?? "");
         expireIn.Text = mail.ttl is { } ttl
-            ? MailboxRules.CalculateTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime, LocalizationUtil.GetText(MailboxRules.ExpiresIn), LocalizationUtil.GetText(MailboxRules.ExpireSoon))
+            ? MailboxRules.CalculateTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime, MailboxRules.ExpiresIn, LocalizationUtil.GetText(MailboxRules.ExpireSoon))
             : LocalizationUtil.GetText(MailboxRules.ExpireSoon);
         txtReward.Text = SSGiftSetting.I.GetGiftMessage(mail.Gifts, DefaulMergeStr, DefaulNameGift, DefaulCountGift);
         panelCollect.Active = mail.HasGifts;

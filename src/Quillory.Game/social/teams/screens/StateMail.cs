@@ -35,6 +35,9 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public bool IsShow { get; private set; }
 
+    /// <summary>The mailbox while it is open, for the full-lives text of a refused claim.</summary>
+    public static StateMail? Current { get; private set; }
+
     public int MailsCount { get; private set; }
 
     public int ListMailCount => infiniteScroll.ListItemElementCount;
@@ -42,6 +45,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
+        Current = this;
         internetNotReachablePanel.Active = false;
         if (SocialMailManager.Instance is { } manager)
         {
@@ -54,6 +58,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        Current = null;
         Hide();
         base.OnExit(isAnim, isSlide);
     }
@@ -227,11 +232,6 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         {
             if (!success)
             {
-                if (item.MailData.Gifts.Any(gift => gift.nameGift is "live" or "heart"))
-                {
-                    StartFullTextAnimation();
-                }
-
                 return;
             }
 
