@@ -86,12 +86,14 @@ public class ArchitectureTests
     [Fact]
     public void RewardsAreCreditedOnlyByTheGrantAndCoinsSpentOnlyByTheSpend()
     {
-        // Each call of the player's balances, and the types that alone may make it.
+        // Each call of the player's balances, and the types that alone may make it. Restoring a cloud copy and wiping the
+        // device set balances outright, through the one restore, which only the cloud save may call.
         (string Type, string Method, string[] Callers)[] guarded =
         [
             ("GameData", "IncreaseResources", ["GameData", "RewardGrant"]),
             ("GameData", "IncreaseCoin", ["GameData"]),
-            ("GameData", "SetCoin", ["GameData"]),
+            ("GameData", "SetCoin", ["GameData", "PlayerDataRestore"]),
+            ("PlayerDataRestore", "SetCoins", ["RzSocialAccountData"]),
         ];
         var stray = new List<string>();
         foreach (var (caller, called) in Calls(Assembly.Load(Game)))

@@ -34,6 +34,9 @@ public sealed class MissionPassModule : IEventModule
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
         .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassEventPopup.Build)
         .LossBanner(MissionPassBannerNode.Build)
+        .CloudText(new EventCloudText(MissionPassCloudText.Key, GameEventConstant.MISSION_PASS.Id, CloudTextPlace.BeforeLives,
+            MissionPassCloudText.Capture, MissionPassCloudText.Apply))
+        .OnAccountWipe(AccountWipeStep.Pass, static () => MissionPassGameEventDataManager.UserProgress?.DeleteData())
         .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
         .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
         foreach (var theme in MissionPassGameEvent.ShippedThemes)

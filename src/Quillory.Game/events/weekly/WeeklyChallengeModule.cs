@@ -15,6 +15,7 @@ public sealed class WeeklyChallengeModule : IEventModule
     public void Register(EventRegistry events)
     {
         events.Place(static root => new SceneObject(nameof(WeeklyChallengeManager), root).Add(new WeeklyChallengeManager()))
+            .OnAccountWipe(AccountWipeStep.Weekly, WeeklyProgressManager.ClearSavedData)
             .OnHomeEnter(static _ =>
             {
                 if (WeeklyChallengeManager.Existing is { } manager)

@@ -8,18 +8,20 @@ namespace Quillory.Foundation;
 /// kind add up, a count of 0 or less grants nothing, and a gift of lives while the lives are full is skipped alone, so the
 /// rest of its mail is still granted.
 /// </summary>
-public sealed record MailGiftClaim(AnimateResource Bundle, int PlinkoBalls, IReadOnlyList<string> Frames, int SkippedHearts)
+/// <param name="Bundle">The game's own kinds that the mail grants.</param>
+/// <param name="EventItems">Events' own items that the mail grants, which their events credit.</param>
+/// <param name="Frames">Profile frames, which the profile unlocks.</param>
+/// <param name="SkippedHearts">Lives left out, as the lives are full.</param>
+public sealed record MailGiftClaim(AnimateResource Bundle, IReadOnlyList<(string Name, int Amount)> EventItems, IReadOnlyList<string> Frames, int SkippedHearts)
 {
-    public const string PlinkoBall = "PlinkoBall";
-
     /// <summary>Frames granted only until the end of the month.</summary>
     public static readonly IReadOnlyList<string> TimeLimitedFrames = ["FrameGold", "FrameSilver", "FrameBronze"];
 
     public static MailGiftClaim Plan(IEnumerable<SSGiftInfo> gifts, bool heartsFull)
     {
         AnimateResource bundle = default;
-        var balls = 0;
         var skipped = 0;
+        List<(string, int)> items = [];
         List<string> frames = [];
         foreach (var gift in gifts)
         {
@@ -28,17 +30,18 @@ public sealed record MailGiftClaim(AnimateResource Bundle, int PlinkoBalls, IRea
                 continue;
             }
 
-            if (gift.nameGift == PlinkoBall)
-            {
-                balls += gift.countGift;
-            }
-            else if (IsFrame(gift.nameGift))
+            var kind = RewardKinds.Find(gift.nameGift);
+            if (IsFrame(gift.nameGift))
             {
                 frames.Add(gift.nameGift);
             }
-            else if (RewardKinds.Find(gift.nameGift) is not { Owner: null } kind)
+            else if (kind is null)
             {
                 Log.Error("Unknown reward: " + gift.nameGift + "!! Need Check!");
+            }
+            else if (kind.Owner is not null)
+            {
+                items.Add((kind.Name, gift.countGift));
             }
             else if (heartsFull && kind.Name == RewardNames.Heart)
             {
@@ -50,14 +53,14 @@ public sealed record MailGiftClaim(AnimateResource Bundle, int PlinkoBalls, IRea
             }
         }
 
-        return new(bundle, balls, frames, skipped);
+        return new(bundle, items, frames, skipped);
     }
 
     /// <summary>Whether a mail may be claimed now: one that would give nothing but lives is refused while the lives are full.</summary>
     public static bool CanClaim(IReadOnlyList<SSGiftInfo> gifts, bool heartsFull)
     {
         var plan = Plan(gifts, heartsFull);
-        return !(plan.SkippedHearts > 0 && plan.Bundle.IsDefault() && plan.PlinkoBalls == 0 && plan.Frames.Count == 0);
+        return !(plan.SkippedHearts > 0 && plan.Bundle.IsDefault() && plan.EventItems.Count == 0 && plan.Frames.Count == 0);
     }
 
     /// <summary>
@@ -79,11 +82,31 @@ public sealed record MailGiftClaim(AnimateResource Bundle, int PlinkoBalls, IRea
         return taken;
     }
 
+    /// <summary>
+    /// Pays the plan through the reward grant, exactly once under the claim's key: the grant and the key reach the disk in
+    /// one save, and only then is the mail marked claimed, so a claim that runs again after a kill only marks it.
+    /// </summary>
+    /// <returns>Whether the claim is paid, now or before.</returns>
+    public bool Pay(string claimKey, Action? markClaimed = null) =>
+        DurableGrant.Claim("mail " + claimKey, Bundle, () =>
+        {
+            RewardGrant.Give(Bundle);
+            if (EventItems.Count > 0)
+            {
+                RewardGrant.Give(EventItems);
+            }
+        }, markClaimed ?? NoMark);
+
     /// <summary>The hours from a moment to the first moment of the next calendar month, in universal time.</summary>
     public static double HoursToNextMonth(DateTime utcNow)
     {
         var month = new DateTime(utcNow.Year, utcNow.Month, 1, 0, 0, 0, DateTimeKind.Utc).AddMonths(1);
         return (month - utcNow).TotalHours;
+    }
+
+    // With no mark of its own the claim's key is still kept, so the same mails never pay twice.
+    private static void NoMark()
+    {
     }
 
     // Profile frames are the names that hold "rame", as the shipped frame codes do.

@@ -38,6 +38,8 @@ public static class MainScene
     {
         module.Add<FirestoreManager>();
         module.Add<UserManager>();
+        module.Add<SocialServices.Demo.Advance.SocialProfileManager>();
+        module.Add<SocialServices.Demo.Advance.ORV_ProfileManager>();
         module.Add<LoginManager>();
         module.Add<CloudFunctionManager>();
         module.Add<FacebookManager>();

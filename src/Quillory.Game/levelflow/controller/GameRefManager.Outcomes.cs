@@ -192,7 +192,7 @@ public sealed partial class GameRefManager
         GameData.ResetLoseStreak();
         GameData.ClearOriginalStats();
         GameData.IncreaseWinStreak();
-        // TODO(social/account): raise ORV_ProfileManager.OnWinLevelTrigger.
+        SocialServices.Demo.Advance.ORV_ProfileManager.RaiseWinLevel();
         GameData.ClearBannerShownCountInCurrentLevel();
     }
 

@@ -9,8 +9,8 @@ public static partial class SocialAdvanceListener
         /// <summary>The unread count for the badges.</summary>
         public static Action<int>? OnGetMailCount;
 
-        /// <summary>Gifts to grant, raised inside the save that also forgets the claim, so a grant is never lost or doubled.</summary>
-        public static Action<SSGiftInfo[]>? OnReceiveMail;
+        /// <summary>Gifts to grant, named by the ids of the mails they came from; the same name is granted once.</summary>
+        public static Action<string, SSGiftInfo[]>? OnReceiveMail;
 
         public static Action<object>? OnUpdateUIItemMail;
 

@@ -1,3 +1,5 @@
+using SocialServices;
+using SocialServices.Demo.Advance;
 using _Project.Scripts._Manager;
 using VNKGameEvent;
 
@@ -71,9 +73,11 @@ public sealed partial class StateHome
                 onDone();
                 break;
             case ProgressionGoalFeatureId.Profile:
-                // TODO(social/account): from display level 18 while the profile tutorial is not finished, set
-                // ORV_ProfileManager.OpenPopupUserProfileUIOnExit when SocialAccountData.NeedToSetProfile, then
-                // ORV_ProfileTutorialCtrl.OnShowTutorial().
+                if (GameData.GetCurrentDisplayLevel() >= ViewManager.AvatarLevel && !GameData.IsFinishProfileTutorial())
+                {
+                    ShowProfileTutorial();
+                }
+
                 onDone();
                 break;
             case ProgressionGoalFeatureId.SeasonalLeaderboard:
@@ -136,11 +140,32 @@ public sealed partial class StateHome
         }, () => isShowing_FacebookInvite = false);
     }
 
-    /// <summary>Row 34: the profile tutorial; when it is queued the rest of the popups wait for another pass.</summary>
-    private bool CheckAddQueue_ProfileTutorial()
+    /// <summary>
+    /// Row 34: the profile tutorial. It waits for the end of the pass, once no popup is open, and holds nothing back: the
+    /// popups of the pass come first and the hand points at the avatar after them.
+    /// </summary>
+    private bool CheckAddQueue_ProfileTutorial() => false;
+
+    private void AddQueue_ProfileTutorialLast()
     {
-        // TODO(social/account): from display level 18, at home, while the profile tutorial is not finished: set
-        // IsShowingProfileTutAnim, add an Others item busy while it whose action runs the profile tutorial, and return true.
-        return false;
+        if (GameData.GetCurrentDisplayLevel() < ViewManager.AvatarLevel || GameData.IsFinishProfileTutorial() || ViewManager.Existing?.IsHome() != true)
+        {
+            return;
+        }
+
+        CheckAddQueue_WaitUntilNoPopup();
+        animationQueueController.AddAnimation(static () => false, ShowProfileTutorial, AnimationQueueController.AutoAnimType.Others);
+    }
+
+    /// <summary>Points at the avatar; a player without a name is shown their profile once they have set one up.</summary>
+    private void ShowProfileTutorial()
+    {
+        IsShowingProfileTutAnim = true;
+        if (SocialAccountData.NeedToSetProfile)
+        {
+            ORV_ProfileManager.OpenPopupUserProfileUIOnExit = true;
+        }
+
+        ORV_ProfileTutorialCtrl.Ensure().OnShowTutorial(ViewManager.Existing?.homeAvatarPart);
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class StateHome
             TryAddQueuePopup(pass, () => CheckAddQueue_PiggyBank_normal(pass));
         }
 
+        AddQueue_ProfileTutorialLast();
         animationQueueController.AddAnimation(static () => false, HandleButtonContainerSizeAndPosByScreenSize, AnimationQueueController.AutoAnimType.Others);
     }
 }

@@ -1,8 +1,6 @@
-using MetaLayer.MissionPass.Data;
 using Varnok;
 using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent;
-using VNKGameEvent.WonderPark;
 using static SocialServices.CloudSaveValues;
 
 namespace SocialServices;
@@ -26,7 +24,7 @@ public static partial class RzSocialAccountData
         }
 
         Apply(server, "compass", GameData.SetCompass);
-        Apply(server, "coin", GameData.SetCoin);
+        Apply(server, "coin", PlayerDataRestore.SetCoins);
         Apply(server, "freeze", GameData.SetFreeze);
         Apply(server, "lightning", GameData.SetLightning);
         Apply(server, "growth", GameData.SetGrowth);
@@ -71,10 +69,7 @@ public static partial class RzSocialAccountData
             Heart.SetUnlimitedBinaryFormat(unlimited);
         }
 
-        if (Text(server, "turvanPassData") is { Length: > 0 } pass && MissionPassGameEventDataManager.UserProgress is { } progress)
-        {
-            progress.SetData(pass);
-        }
+        ApplyEventTexts(server, CloudTextPlace.BeforeLives);
 
         Apply(server, "live", Heart.SetLive);
         if (Text(server, "ownedSkins") is { } skins)
@@ -95,14 +90,23 @@ public static partial class RzSocialAccountData
             }
         }
 
-        if (Text(server, "wonderParkData") is { } park)
-        {
-            WonderParkSocialAccountSync.ApplyFromSocialPull(park);
-        }
+        ApplyEventTexts(server, CloudTextPlace.Last);
 
         if (server.GetValueOrDefault(EventDataKey) is IReadOnlyDictionary<string, object?> events)
         {
             GameEventManager.I?.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
+        }
+    }
+
+    // The texts that events carry under keys of their own; each event decides what to take of its text.
+    private static void ApplyEventTexts(IReadOnlyDictionary<string, object?> server, CloudTextPlace place)
+    {
+        foreach (var text in EventRegistry.Game.CloudTexts)
+        {
+            if (text.Place == place && Text(server, text.Key) is { } pulled)
+            {
+                Log.Guard(() => text.Apply(pulled));
+            }
         }
     }
 

@@ -1,9 +1,7 @@
-using MetaLayer.MissionPass.Data;
+using System.Globalization;
 using Varnok;
 using VarnokGames.MetaLayer.WeeklyChallenge;
-using System.Globalization;
 using VNKGameEvent;
-using VNKGameEvent.WonderPark;
 
 namespace SocialServices;
 
@@ -42,7 +40,6 @@ public static partial class RzSocialAccountData
             ["lostFirstHeart"] = GameData.LostFirstHeart(),
             ["boughtAnyBundle"] = GameData.BoughtAnyBundle(),
             [UnlimitedHeart] = Heart.GetUnlimitedHeartBinaryFormat(),
-            ["turvanPassData"] = MissionPassGameEventDataManager.UserProgress?.GetData() ?? "",
             ["noAdTimeExpiredDate"] = NoAdTimeController.GetExpiredDate(),
             ["maxStarProgress"] = GameData.GetMaxStarProgress(),
             ["levelInterval"] = GameData.GetLevelInterval(),
@@ -58,9 +55,12 @@ public static partial class RzSocialAccountData
             map["ownedSkins"] = ZavaSkinController.GetOwnedZavaSkins();
         }
 
-        if (WonderParkSocialAccountSync.CaptureForSocialPush() is { Length: > 0 } park)
+        foreach (var text in EventRegistry.Game.CloudTexts)
         {
-            map["wonderParkData"] = park;
+            if (text.Capture() is { } captured)
+            {
+                map[text.Key] = captured;
+            }
         }
 
         if (EventTexts() is { Count: > 0 } events)
@@ -71,9 +71,8 @@ public static partial class RzSocialAccountData
         return map;
     }
 
-    // The pass and the park travel under keys of their own, with rules of their own.
-    private static bool TravelsApart(string eventId) =>
-        eventId == GameEventConstant.MISSION_PASS.Id || eventId == WonderParkGameEventRegistry.Info.Id;
+    // Some events' texts travel under keys of their own, with rules of their own.
+    private static bool TravelsApart(string eventId) => EventRegistry.Game.TravelsApart(eventId);
 
     private static Dictionary<string, object?>? EventTexts() =>
         GameEventManager.I?.GetAllGameEventData()

@@ -1,11 +1,5 @@
-using CrazyDealPlugin;
-using LuckyPickPlugin;
-using MetaLayer.MissionPass.Data;
 using VarnokGames.MetaLayer.WeeklyChallenge;
-using VNKGameEvent.Holiday;
-using VNKGameEvent.PersonalWinStreak;
 using VNKGameEvent;
-using VNKGameEvent.WonderPark;
 
 namespace SocialServices;
 
@@ -16,6 +10,8 @@ public static partial class RzSocialAccountData
 
     /// <summary>Resets the device to a fresh account's data, as one durable change.</summary>
     public static void DeleteDeviceData() => ApplyDurably(null, wipeFirst: true);
+
+    private static EventRegistry Events => EventRegistry.Game;
 
     internal static void WipeDevice()
     {
@@ -29,7 +25,7 @@ public static partial class RzSocialAccountData
         GameData.SetMagnet(DefaultBoosterValue);
         GameData.SetCompass(DefaultBoosterValue);
         GameData.SetExtraTime(DefaultBoosterValue);
-        GameData.SetCoin(0);
+        PlayerDataRestore.SetCoins(0);
         GameData.SetStarChestAvailable(false);
         GameData.SetLevelChestAvailable(false);
         GameData.ResetLevelChestProgress();
@@ -38,8 +34,7 @@ public static partial class RzSocialAccountData
         GameData.SetLevelInterval(0);
         GameData.SetLastUnlockLevelChest(0);
         GameData.ClearCrownRushProgress();
-        CrazyDealManager.DeleteSavedData();
-        LuckyPickManager.DeleteSavedData();
+        Events.WipeForAccount(AccountWipeStep.Deals);
         GameData.ResetStarterPackBuyStatus();
         GameData.SetHaveOpenLeaderboard(false);
         GameData.SetRecheckedGoldenNamePreviousVersion(false);
@@ -47,7 +42,7 @@ public static partial class RzSocialAccountData
         GameData.ClearOriginalStats();
         GameData.SetFirstTimeLoseTimeUp(true);
         GameData.DeleteUserBoughtHappyHour();
-        HolidayChallengeManager.Instance.ResetAllDataHolidayChallenges();
+        Events.WipeForAccount(AccountWipeStep.HolidayChallenge);
         GameEventManager.I?.DeteteAllGameEventData();
         PiggyBankController.Reset();
         MinuteBoosterData.ResetAll();
@@ -58,15 +53,15 @@ public static partial class RzSocialAccountData
 
         GameData.ResetFirstTry();
         GameData.SetShowContinueWithCoinAd(false);
-        PersonalWinStreakDataManager.I?.ResetDataToStartNew();
+        Events.WipeForAccount(AccountWipeStep.WinStreak);
         GameData.SetHasClickJoinFacebookGroupInvite(false);
         ZavaSkinController.ClearOwnedZavaSkins();
-        HolidayOfferManager.Instance.DeleteAllData();
-        WonderParkLocalDataWiper.WipeAllForAccountDeletion();
+        Events.WipeForAccount(AccountWipeStep.SeasonOffers);
+        Events.WipeForAccount(AccountWipeStep.Park);
         ProgressionGoalState.OnAccountDeleted();
         CallDeleteAccountDataOnDependencies?.Invoke();
-        MissionPassGameEventDataManager.UserProgress?.DeleteData();
-        WeeklyProgressManager.ClearSavedData();
+        Events.WipeForAccount(AccountWipeStep.Pass);
+        Events.WipeForAccount(AccountWipeStep.Weekly);
         ZavaSkinController.Existing?.RefreshAfterDeleteData();
     }
 }

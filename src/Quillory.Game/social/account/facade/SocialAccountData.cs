@@ -16,13 +16,13 @@ public static partial class SocialAccountData
 
     private static Dictionary<string, object?>? Document => UserManager.instance?.CurrentUser;
 
-    public static string UserID => Text("firebaseUserId") ?? "";
+    public static string UserID => Field("firebaseUserId") ?? "";
 
-    public static string UserName => Text("displayName") ?? "";
+    public static string UserName => Field("displayName") ?? "";
 
-    public static string UserCountry => Text("country") ?? "";
+    public static string UserCountry => Field("country") ?? "";
 
-    public static string? FacebookUserId => Text("facebookUserId");
+    public static string? FacebookUserId => Field("facebookUserId");
 
     public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
 
@@ -36,12 +36,15 @@ public static partial class SocialAccountData
         LoginManager.IsLoggedIn && Document is { } document
         && SocialProviders.Any(type => document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type));
 
+    /// <summary>The settings ask for a provider before the profile is set up, and the signed-in player has none.</summary>
+    public static bool NeedToSignInProvider => Demo.Advance.SSSetting.I.LoginSetting.ForceSignInProvider && LoginManager.IsLoggedIn && !HaveAnyProvider;
+
     public static Dictionary<string, object?>? UserProfile =>
         LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
             ? new Dictionary<string, object?>(profile)
             : null;
 
-    public static string? GuildId => Text("guild");
+    public static string? GuildId => Field("guild");
 
     public static bool HasGuild => GuildId is { Length: > 0 };
 
@@ -61,11 +64,29 @@ public static partial class SocialAccountData
 
     public static bool CanPushGuildLb => Demo.Advance.SocialGuildManager.Instance is not null && HasGuild;
 
-    // TODO(social/account/profile): CurrentAvatar, CurrentFrame, UnlockedFrames, the avatar lists and the profile subsets.
+    /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
+    public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
+
+    public static string CurrentFrame => Demo.Advance.SocialProfileManager.GetFrameCode(UserProfile);
+
+    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
+
+    /// <summary>A random avatar among those open to everyone; none when there is none.</summary>
+    public static string? RandomAvatar =>
+        Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+            .Select(static avatar => avatar.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    public static string? RandomFrame =>
+        Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked)
+            .Select(static frame => frame.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    /// <summary>The profile keys that travel with leaderboard rows, team members and chat messages.</summary>
+    public static Dictionary<string, object?> ProfileSubset() =>
+        Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);
 
-    private static string? Text(string key) =>
+    private static string? Field(string key) =>
         Document?.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
 }

@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 namespace SocialServices.Demo.Advance;
 
 // Claiming deletes the mails and grants their gifts. Each chunk is staged in the preferences and saved first, then deleted
-// in one commit, then granted in the same save that forgets the stage. A run killed in between finds the stage at its next
-// sign-in: if the mails are gone the gifts are granted, if not the stage is dropped. So what is granted is what was deleted.
+// in one commit, then granted under the key of its mails' ids, and only then forgotten. A run killed in between finds the
+// stage at its next sign-in: if the mails are gone the gifts are granted (once for that key), if not the stage is dropped.
+// So what is granted is what was deleted.
 public sealed partial class SocialMailManager
 {
     /// <summary>Mails deleted in one commit, and granted together.</summary>
@@ -143,7 +144,7 @@ public sealed partial class SocialMailManager
                 return;
             }
 
-            Grant(gifts, helps);
+            Grant(ClaimKey(ids), gifts, helps);
             done(true);
         }
 
@@ -157,12 +158,12 @@ public sealed partial class SocialMailManager
         }
     }
 
-    // The gifts and the forgetting of the stage are one save: a kill leaves either both or neither.
-    private static void Grant(SSGiftInfo[] gifts, int helps) => Prefs.SaveOrUndo(() =>
+    // The game grants a claim once for its key, so a grant repeated after a restart adds nothing; the stage goes after it.
+    private static void Grant(string key, SSGiftInfo[] gifts, int helps)
     {
         if (gifts.Length > 0)
         {
-            SocialAdvanceListener.Mail.OnReceiveMail?.Invoke(gifts);
+            SocialAdvanceListener.Mail.OnReceiveMail?.Invoke(key, gifts);
         }
 
         if (helps > 0)
@@ -170,8 +171,10 @@ public sealed partial class SocialMailManager
             SocialAdvanceListener.Guild.OnReceiveHelp?.Invoke(helps);
         }
 
-        Staged.Delete();
-    });
+        Prefs.SaveOrUndo(Staged.Delete);
+    }
+
+    private static string ClaimKey(IEnumerable<string> ids) => "mail:" + string.Join(",", ids);
 
     /// <summary>Finishes a claim a run left half-way: grants it when its mails are gone, forgets it when they are not.</summary>
     private static void FinishStagedClaim()
@@ -200,7 +203,7 @@ public sealed partial class SocialMailManager
                 ? [.. list.OfType<JsonObject>().Select(gift => new SSGiftInfo(gift["name"]!.GetValue<string>(), gift["count"]!.GetValue<int>()))]
                 : Array.Empty<SSGiftInfo>();
             Log.Info($"[SocialMailManager]: granting {gifts.Length} gifts of mails claimed before the last run ended");
-            Grant(gifts, stage["helps"]?.GetValue<int>() ?? 0);
+            Grant(ClaimKey(ids.Select(id => id!.GetValue<string>())), gifts, stage["helps"]?.GetValue<int>() ?? 0);
         });
     }
 

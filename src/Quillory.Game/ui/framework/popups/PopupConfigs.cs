@@ -93,6 +93,9 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyNotification, "PopupWeeklyNotification", PopupReuseType.Temporary),
         Entry(PopupID.AccountChooser, "PopupAccountChooser", PopupReuseType.Temporary),
+        Entry(PopupID.SocialSetUpProfile, "SocialPopUpSetUpProfile"),
+        Entry(PopupID.SocialUserProfile, "SocialPopUpUserProfile"),
+        Entry(PopupID.SocialEditProfile, "SocialPopUpEditProfile"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

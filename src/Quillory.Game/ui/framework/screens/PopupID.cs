@@ -75,4 +75,7 @@ public enum PopupID
     WeeklyOfferReward = 69,
     WeeklyNotification = 70,
     AccountChooser = 71,
+    SocialSetUpProfile = 80,
+    SocialUserProfile = 81,
+    SocialEditProfile = 82,
 }

@@ -32,9 +32,8 @@ public static class SocialAdvanceUtils
         : Convert.ToString(value, CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Fills every "{key}" of the content with that key's value, one pair after the other. The values are written as they
-    /// are, so a text that will be shown as rich text must have its player values made safe first (see
-    /// <see cref="TextUtil.Escape"/>).
+    /// Fills every "{key}" of the content with that key's value, one pair after the other. The values are players' (names,
+    /// team names), and the texts are shown as rich text, so a value's angle brackets never become tags.
     /// </summary>
     public static string ReplaceMoreInfo(IReadOnlyDictionary<string, object?>? moreInfo, string content)
     {
@@ -42,7 +41,7 @@ public static class SocialAdvanceUtils
         {
             if (content.Contains(key, StringComparison.Ordinal))
             {
-                content = content.Replace("{" + key + "}", Convert.ToString(value, CultureInfo.InvariantCulture) ?? "", StringComparison.Ordinal);
+                content = content.Replace("{" + key + "}", TextUtil.Escape(Convert.ToString(value, CultureInfo.InvariantCulture)), StringComparison.Ordinal);
             }
         }
 

@@ -14,6 +14,7 @@ public sealed class SSToolTip : Component
     private const float BubbleWidth = 640;
     private const float Padding = 36;
     private const float PointerRise = 40;
+    private const float MeasureWidth = 10000;
 
     private static SSToolTip? instance;
 
@@ -76,13 +77,13 @@ public sealed class SSToolTip : Component
         // The panel takes the message's natural width, capped at the screen's; the text wraps at the cap.
         var room = screen.X - 2 * Padding;
         textMessage.Wraps = false;
-        textMessage.Box.Width = 10000;
+        messageRect.Width = MeasureWidth;
         yield return null;
         var natural = textMessage.Layout.Size.X + 2 * Padding;
         var capped = natural >= room;
         var width = capped ? room : Math.Max(natural, BubbleWidth / 2);
         textMessage.Wraps = capped;
-        textMessage.Box.Width = width - 2 * Padding;
+        messageRect.Width = width;
         yield return null;
         messageRect.Size = new Vector2(width, textMessage.Layout.Size.Y + 2 * Padding);
         arrowRect.ScaleTo(1, durationIn).SetEase(easeIn).SetTarget(arrowRect);

@@ -37,6 +37,21 @@ public sealed class MailGiftClaimTests
         Assert.Equal(["heart 1", "coin 5", "heart 1, coin 7"], taken);
     }
 
+    [Fact]
+    public void A_claim_pays_once_under_its_key_and_marks_its_mails_each_time_it_is_asked() => Isolated.Run(() =>
+    {
+        GameData.SetCoin(10);
+        var marks = 0;
+        var claim = MailGiftClaim.Plan(Gifts("coin 100, coin 50, freeze -5"), heartsFull: false);
+        Assert.True(claim.Pay("mail-1,mail-2", () => marks++));
+        // A run killed after the grant was saved but before the mailbox heard of it claims the same mails again.
+        Assert.True(claim.Pay("mail-1,mail-2", () => marks++));
+        Assert.Equal((160, 3, 2), (GameData.GetCoin(), GameData.GetFreeze(), marks));
+
+        Assert.True(MailGiftClaim.Plan(Gifts("coin 5"), heartsFull: false).Pay("mail-3"));
+        Assert.Equal(165, GameData.GetCoin());
+    });
+
     [Theory]
     [InlineData("2027-03-15T12:00:00Z", 396)]
     [InlineData("2026-12-20T00:00:00Z", 288)]

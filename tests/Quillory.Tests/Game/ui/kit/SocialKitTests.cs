@@ -131,6 +131,8 @@ public sealed class SocialKitTests
             SocialAdvanceUtils.TryGetStringValue(map, "count")));
         Assert.Equal("Ann sent 3 lives", SocialAdvanceUtils.ReplaceMoreInfo(map, "{name} sent {count} lives"));
         Assert.Equal("the name", SocialAdvanceUtils.ReplaceMoreInfo(map, "the name"));
+        var sender = new Dictionary<string, object?> { ["name"] = "<color=red>Ann" };
+        Assert.DoesNotContain("<color", SocialAdvanceUtils.ReplaceMoreInfo(sender, "{name} sent a gift"));
         Assert.Throws<ArgumentException>(() => SocialAdvanceUtils.TryParseDictionary(new Dictionary<object, object?> { [1] = 1, ["1"] = 2 }));
         Assert.True(TextUtil.IsCountdown("2d 5h"));
         Assert.False(TextUtil.IsCountdown("100d 23h 59m"));
