@@ -1,6 +1,6 @@
+using _Project.Scripts._Manager;
 using SocialServices;
 using SocialServices.Demo.Advance;
-using _Project.Scripts._Manager;
 using VNKGameEvent;
 
 namespace Quillory.Home;
