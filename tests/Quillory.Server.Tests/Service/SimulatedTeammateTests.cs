@@ -45,7 +45,7 @@ public sealed class SimulatedTeammateTests
         var notices = await Messages(world, own);
         Assert.Equal(members.Count - 1, notices.Count(line => line.Kind == "notification" && line.Text.EndsWith(" joined the team", StringComparison.Ordinal)));
 
-        var away = await world.Player("Bo", level: 200);
+        var away = await world.Player("Bodhi", level: 200);
         var simulated = (await world.Store.QueryAsync(new DocumentQuery("UserGuild", [], []))).First(team =>
             team.Path.Id.StartsWith("sim-team-", StringComparison.Ordinal) && team.Data["isPublic"]!.GetValue<bool>()
             && team.Data["members"]!.AsArray().Count < 50);
