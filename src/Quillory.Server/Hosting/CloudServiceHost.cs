@@ -186,7 +186,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddTeamChest();
         services.AddSingleton(provider => new UpkeepRunner(
             options.SimulatedPlayers
-                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock)]
+                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock),
+                    new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn)]
                 : [new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));
