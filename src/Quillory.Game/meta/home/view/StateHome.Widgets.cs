@@ -533,7 +533,6 @@ public sealed partial class StateHome
         CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         VNKGameEvent.EventRegistry.Game.HomeRefreshed();
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent().
         ForceUpdateDunmoraPassButton();
         OnForceUpdate?.Invoke();
         buttonsDisplayController?.RefreshLockedFeatureVisibility();

@@ -1,0 +1,73 @@
+using QLR.HomeUI;
+using VNKGameEvent;
+
+namespace SpaceMissionPlugin;
+
+/// <summary>What the game's home, level flow and goals ask of the space race.</summary>
+public static class SpaceMissionHome
+{
+    /// <summary>The level of the shipped configuration, until a configuration is read.</summary>
+    public const int ShippedUnlockLevel = 16;
+
+    private static SpaceMissionSyncToMain? Bridge => SpaceMissionSyncToMain.Current;
+
+    public static int? UnlockLevel() => SpaceMissionManager.I is { Config: not null } race ? race.GetLevelToShowEvent : null;
+
+    public static bool IsActive() => SpaceMissionManager.I is { HasSpaceMission: true } or { IsShowLockBtn: true };
+
+    public static bool IsJoined() => SpaceMissionManager.I is { HasSpaceMission: true, HasJoinedSpaceMission: true };
+
+    public static void OnButton() => Bridge?.ForceOpenSpaceMission(null);
+
+    /// <summary>The race opens by itself once a season and key, and while a stage's result waits to be seen.</summary>
+    public static void CheckAddQueue_GrandHunt(HomeQueue queue)
+    {
+        if (Bridge is not { } bridge || !bridge.AbleToShowAutoPopup())
+        {
+            return;
+        }
+
+        var open = false;
+        queue.Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => open, () =>
+        {
+            if (!bridge.AbleToShowAutoPopup())
+            {
+                return;
+            }
+
+            bridge.MarkAutoPopupShown();
+            open = true;
+            bridge.ForceOpenSpaceMission(() => open = false);
+        }, () => open = false);
+    }
+
+    public static void Won(LevelRun run)
+    {
+        if (!run.IsReplay && Services.Reachability.IsReachable && run.DisplayLevel != 1)
+        {
+            Bridge?.SetWinLoseSpaceMissionAfterPlay(true);
+        }
+    }
+
+    public static void Lost(LevelRun run)
+    {
+        if (!run.IsReplay)
+        {
+            Bridge?.SetWinLoseSpaceMissionAfterPlay(false);
+        }
+    }
+
+    public static void Quit(LevelRun run)
+    {
+        if (!run.IsReplay && SpaceMissionManager.I is { HasSpaceMission: true })
+        {
+            Bridge?.SetWinLoseSpaceMissionAfterPlay(false);
+        }
+    }
+
+    /// <summary>The rank row of the quit warnings: what leaving costs while the player races a stage without a winner.</summary>
+    public static string? RankAtStake(LossWarningContext context) =>
+        SpaceMissionManager.I is { HasSpaceMission: true, HasJoinedSpaceMission: true } race && !race.Racers.HasWinnerInStage && race.Racers.UserStep > 0
+            ? race.Racers.UserStep.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + race.Racers.TotalSteps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : null;
+}
