@@ -27,9 +27,9 @@ public sealed class SpaceMissionSyncToMain : GameEvent
     public const string AI_NAME_LIST = "SM_aiNameLst";
     public const string AlreadyShowSpaceMission = "SM_AlreadyShowSM";
 
-    /// <summary>The avatar and frame pictures that racer records point into.</summary>
-    public static readonly string[] Avatars = ["avatars/fox", "avatars/bear", "avatars/cat", "avatars/owl", "avatars/frog", "avatars/panda"];
-    public static readonly string[] Frames = ["frames/gold", "frames/blue", "frames/green"];
+    /// <summary>The racers' rockets and frames that racer records point into.</summary>
+    public static readonly string[] Avatars = ["spacemission/rocket-red", "spacemission/rocket-blue", "spacemission/rocket-green", "spacemission/rocket-violet", "spacemission/rocket-orange", "spacemission/rocket-teal"];
+    public static readonly string[] Frames = ["kit/card"];
 
     private const float ConnectionCheckSeconds = 1.5f;
     private const string DefaultUserName = "You";

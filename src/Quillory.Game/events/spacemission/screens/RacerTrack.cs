@@ -23,8 +23,9 @@ public sealed class RacerTrack : Component
         for (var i = 0; i <= SpaceMissionManager.MaxRacerInStage; i++)
         {
             var bar = ProgressBar(Width - 300, 56, i == 0 ? "go" : "gold");
+            bar.Progress = 0;
             var lane = Row(16,
-                Icon(out var rocket, SpaceMissionSyncToMain.Avatars[i % SpaceMissionSyncToMain.Avatars.Length], 100),
+                Icon(out var rocket, SpaceMissionSyncToMain.Avatars[i % SpaceMissionSyncToMain.Avatars.Length], 110).Also(static icon => icon.Box.Sized(110)),
                 Column(4, Label(out var name, TextKind.Body, 300), bar.Box)).Named("Lane" + i.ToString(CultureInfo.InvariantCulture));
             lane.Sized(Width, LaneHeight);
             column.With(lane);
