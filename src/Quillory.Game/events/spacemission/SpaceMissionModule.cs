@@ -17,6 +17,7 @@ public sealed class SpaceMissionModule : IEventModule
         .HomeRow(38, "CheckAddQueue_GrandHunt", SpaceMissionHome.CheckAddQueue_GrandHunt, HomeRowGate.Gated, ProgressionGoalFeatureId.GrandHunt)
         .Level(new EventLevelHooks { Won = SpaceMissionHome.Won, Lost = SpaceMissionHome.Lost, Quit = SpaceMissionHome.Quit })
         .LossWarning(14, "Space Mission", "icons/rocket", SpaceMissionHome.RankAtStake)
+        .PreLevelBanner(static () => new SpaceMissionPreLevelBanner())
         .OnHomeRefresh(static () => SpaceMissionSyncToMain.Current?.InitSpaceMissionEvent())
         .Screen(SpaceMissionPopup.TemplatePath, SpaceMissionPopup.Build);
 }
