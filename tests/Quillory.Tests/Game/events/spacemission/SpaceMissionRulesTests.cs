@@ -206,4 +206,15 @@ public sealed class SpaceMissionRulesTests : IDisposable
     [InlineData(120, "2h")]
     [InlineData(135, "2h 15m")]
     public void MinutesReadAsHoursAndMinutes(int minutes, string text) => Assert.Equal(text, DateTimeManager.ConvertMinToHourMin(minutes));
+
+    [Theory]
+    [InlineData(0.45f, 0f, false)]
+    [InlineData(0.5f, 50f, false)]
+    [InlineData(0.6f, 95f, false)]
+    [InlineData(0.75f, 100f, true)]
+    public void ThePreLevelBannerLiftsThePopupsBodyByTheScreensProportion(float ratio, float lift, bool tablet)
+    {
+        Assert.Equal(lift, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BodyLift(ratio));
+        Assert.Equal(tablet, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.IsTablet(ratio));
+    }
 }
