@@ -16,6 +16,9 @@ public static class PlatformHost
 
     public static bool IsRunning => session is not null;
 
+    /// <summary>The cloud service inside this process, once it runs; for tests that act as the service itself.</summary>
+    internal static Quillory.Server.Hosting.CloudServiceHost? CloudHost => session?.Cloud.Host;
+
     private static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
         "Quillory");
@@ -102,7 +105,9 @@ public static class PlatformHost
         Services.Http = network;
         Services.Reachability = network;
         Services.Cloud = new LocalCloud();
-        var cloud = CloudServices.Start(folder, installation, journal, options.Server);
+        // One store for every secret of the install: two over one file would each overwrite what the other kept.
+        Services.Secrets = new ProtectedStore(folder);
+        var cloud = CloudServices.Start(folder, Services.Secrets, installation, journal, options.Server);
         Services.CloudIdentity = cloud.Identity;
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;

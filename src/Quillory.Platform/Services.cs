@@ -10,6 +10,9 @@ public static class Services
 
     public static SaveStore SaveStore { get => Started(field); internal set; }
 
+    /// <summary>The install's secrets, encrypted at rest with a key of this data folder: sign-in tokens and the like.</summary>
+    public static ProtectedStore Secrets { get => Started(field); internal set; }
+
     public static IHttp Http { get => Started(field); internal set; }
 
     public static IReachability Reachability { get => Started(field); internal set; }

@@ -15,7 +15,9 @@ namespace Quillory.Platform.Cloud;
 internal sealed class CloudConnection
 {
     private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(15);
-    private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(20);
+    // How long in all a repeatable run holds its frames for one call: one slower than that (a busy machine, a service gone)
+    // is answered whenever it ends, so that it can slow the run but never hold it up for good.
+    private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(15);
 
     private readonly HttpClient http = new() { Timeout = CallTimeout };
     private readonly List<Pending> inflight = [];
@@ -23,16 +25,18 @@ internal sealed class CloudConnection
     private long serverTimeAt;
     private long serverTimestamp;
 
-    public CloudConnection(Task<string> endpoint, CloudSession session, string installId)
+    private readonly Func<Task<string>> endpoint;
+
+    public CloudConnection(Func<Task<string>> endpoint, CloudSession session, string installId)
     {
-        Endpoint = endpoint;
+        this.endpoint = endpoint;
         Session = session;
         this.installId = installId;
         http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 
     /// <summary>The service's address, once it is known (the service in the game's process starts after the first frame).</summary>
-    public Task<string> Endpoint { get; }
+    public Task<string> Endpoint => endpoint();
 
     public CloudSession Session { get; }
 
@@ -142,13 +146,25 @@ internal sealed class CloudConnection
 
         if (MainThread.Deterministic)
         {
-            try
+            var waiting = inflight.Where(pending => !pending.Task.IsCompleted && pending.Held < DeterministicWait).ToList();
+            if (waiting.Count > 0)
             {
-                Task.WaitAll([.. inflight.Select(pending => pending.Task)], DeterministicWait);
-            }
-            catch (AggregateException)
-            {
-                // Each one's failure is handed over below.
+                var budget = waiting.Min(pending => DeterministicWait - pending.Held);
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                try
+                {
+                    Task.WaitAll([.. waiting.Select(pending => pending.Task)], budget);
+                }
+                catch (AggregateException)
+                {
+                    // Each one's failure is handed over below.
+                }
+
+                var held = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                foreach (var pending in waiting)
+                {
+                    pending.Held += held;
+                }
             }
         }
 
@@ -201,5 +217,9 @@ internal sealed class CloudConnection
         return new CloudException(error, body?.Message ?? $"The service answered {(int)response.StatusCode}.", body?.Owner);
     }
 
-    private sealed record Pending(Task Task, double Latency, Action Deliver);
+    private sealed record Pending(Task Task, double Latency, Action Deliver)
+    {
+        /// <summary>How long a repeatable run has held its frames for this call.</summary>
+        public TimeSpan Held { get; set; }
+    }
 }

@@ -3,15 +3,16 @@ using Quillory.Server.Hosting;
 namespace Quillory.Platform.Cloud;
 
 /// <summary>
-/// The cloud service that runs inside the game: started after the first frame, off the main thread, on loopback, with its
-/// database in the data folder and the engine's wall clock for its own. With a service's address given, the game uses that
-/// one instead and starts none.
+/// The cloud service that runs inside the game: started off the main thread when the game first calls it (so a run that
+/// never signs in starts none), on loopback, with its database in the data folder and the engine's wall clock for its own.
+/// With a service's address given, the game uses that one instead and starts none.
 /// </summary>
 internal sealed class CloudHosting
 {
     private readonly TaskCompletionSource<string> endpoint = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string dataFolder;
     private readonly bool inProcess;
+    private readonly Lock gate = new();
     private Task<CloudServiceHost>? starting;
     private double nextUpkeep;
 
@@ -25,36 +26,51 @@ internal sealed class CloudHosting
         }
     }
 
-    public Task<string> Endpoint => endpoint.Task;
+    /// <summary>The service's address, once it answers; asking for it starts the service in this process.</summary>
+    public Task<string> Endpoint
+    {
+        get
+        {
+            if (inProcess)
+            {
+                lock (gate)
+                {
+                    starting ??= Start();
+                }
+            }
+
+            return endpoint.Task;
+        }
+    }
 
     /// <summary>The service in this process, once it has started.</summary>
     public CloudServiceHost? Host => starting is { IsCompletedSuccessfully: true } done ? done.Result : null;
 
-    /// <summary>Each frame: starts the service after the first, and in a repeatable run drives its upkeep once a second.</summary>
+    /// <summary>Each frame: in a repeatable run, waits for a service that is starting and drives its upkeep once a second.</summary>
     public void Pump()
     {
-        if (!inProcess)
+        Task<CloudServiceHost>? started;
+        lock (gate)
+        {
+            started = starting;
+        }
+
+        if (!inProcess || started is null)
         {
             return;
         }
 
-        if (starting is null)
+        if (MainThread.Deterministic && !started.IsCompleted)
         {
-            starting = Start();
-            if (MainThread.Deterministic)
+            // A repeatable run has the service up on the frame after its first call.
+            try
             {
-                // A repeatable run has the service up before its second frame.
-                try
-                {
-                    starting.Wait(TimeSpan.FromSeconds(30));
-                }
-                catch (AggregateException)
-                {
-                    // Reported by Start.
-                }
+                started.Wait(TimeSpan.FromSeconds(30));
             }
-
-            return;
+            catch (AggregateException)
+            {
+                // Reported by Start.
+            }
         }
 
         if (MainThread.Deterministic && Host is { } host && Time.Real >= nextUpkeep)

@@ -28,10 +28,10 @@ internal sealed class CloudServices
     /// <summary>The service in the game's process, once it runs; null while it starts or when the game uses one run alone.</summary>
     public Quillory.Server.Hosting.CloudServiceHost? Host => hosting.Host;
 
-    public static CloudServices Start(DataFolder folder, Installation installation, EventJournal journal, string? serverUrl)
+    public static CloudServices Start(DataFolder folder, ProtectedStore secrets, Installation installation, EventJournal journal, string? serverUrl)
     {
         var hosting = new CloudHosting(folder.Root, serverUrl);
-        var connection = new CloudConnection(hosting.Endpoint, new CloudSession(new ProtectedStore(folder)), installation.IdFor("cloud"));
+        var connection = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
         return new CloudServices(hosting, connection, new CloudListeners(connection), journal);
     }
 

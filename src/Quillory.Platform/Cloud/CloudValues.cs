@@ -90,6 +90,7 @@ internal static class CloudValues
         return JsonNode.Parse(text)!;
     }
 
+    // Boxed apart: a conditional of a long and a double would make every number a double.
     private static object Number(string raw) =>
         IsWhole(raw) && long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)
             ? whole

@@ -9,6 +9,9 @@ public static class LocalAddresses
     public const string ExchangeRates = "https://analytics" + Domain + "/api/analytics/query/exchange-rate";
     public const string AdvertisingToken = "https://identity" + Domain + "/generate-token";
 
+    /// <summary>The social network's graph: a picture for any person, at "/" + the escaped id + "/picture?width=W&amp;height=H".</summary>
+    public const string Graph = "https://graph" + Domain;
+
     /// <summary>The content delivery network: serves the files below content/remote.</summary>
     public const string Content = "https://content" + Domain;
 

@@ -38,7 +38,7 @@ internal sealed class LocalWeb(string contentFolder)
     {
         var authority = address.GetLeftPart(UriPartial.Authority);
         var path = address.GetLeftPart(UriPartial.Path);
-        return authority is LocalAddresses.Content or LocalAddresses.ContentOrigin
+        return authority is LocalAddresses.Content or LocalAddresses.ContentOrigin or LocalAddresses.Graph
             || path is LocalAddresses.AddressLookup or LocalAddresses.ExchangeRates or LocalAddresses.AdvertisingToken
             ? null
             : Status(LocalAddresses.Sites.Contains(path) ? HttpStatusCode.OK : HttpStatusCode.NotFound);
@@ -53,6 +53,11 @@ internal sealed class LocalWeb(string contentFolder)
         if (address.GetLeftPart(UriPartial.Authority) is LocalAddresses.Content or LocalAddresses.ContentOrigin)
         {
             return ServeFile(Uri.UnescapeDataString(address.AbsolutePath).TrimStart('/'), request);
+        }
+
+        if (address.GetLeftPart(UriPartial.Authority) is LocalAddresses.Graph)
+        {
+            return GraphPictures.Answer(address);
         }
 
         return address.GetLeftPart(UriPartial.Path) switch

@@ -39,10 +39,11 @@ public static class DocumentEndpoints
             var path = new DocumentPath(collection, Secrets.NewId());
             var write = WireConvert.ToWrite(new WireWrite("set", path.ToString(), body.Data));
             await documents.Commit(uid, [write], [new ReadVersion(path, 0)], context.RequestAborted);
-            var added = await documents.Get(uid, path, context.RequestAborted);
-            return added is { } pair
-                ? new AddReply(WireConvert.ToWire(pair.Document, pair.Visible), Now(clock))
-                : throw ServiceException.NotFound("The new document is gone.");
+            // A writer who may not read what they added (a mail to another player) learns only where it stands.
+            var added = await documents.Store.GetAsync(path, context.RequestAborted)
+                ?? throw ServiceException.NotFound("The new document is gone.");
+            var visible = await documents.Rules.Visible(uid, added, context.RequestAborted) ?? [];
+            return new AddReply(WireConvert.ToWire(added, visible), Now(clock));
         }).RequireAuthorization();
 
         app.MapPost(Routes.Commit, async (HttpContext context, CommitRequest body, DocumentService documents, TimeProvider clock) =>

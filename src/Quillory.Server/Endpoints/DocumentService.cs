@@ -54,7 +54,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
     public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
     {
         var rule = rules.Require(query.Collection);
-        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0)
+        if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0 && !OnlyOwn(rule, uid, query))
         {
             // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
             return (await Query(uid, query, cancel)).Count;
@@ -62,6 +62,12 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
         return await store.CountAsync(query, cancel);
     }
+
+    // A query that keeps only the caller's own documents counts them all, however many, without reading them.
+    private static bool OnlyOwn(CollectionRule rule, string uid, DocumentQuery query) =>
+        rule.Read == Access.Owner && rule.OwnerField is { } owner && query.Filters.Any(filter =>
+            filter.Field == owner && filter.Operator == FilterOperator.Equal
+            && filter.Value is JsonValue value && value.TryGetValue<string>(out var text) && text == uid);
 
     /// <summary>A client's commit: a batch, or with <paramref name="reads"/> a transaction's commit against those versions.</summary>
     public async Task<Documents.CommitResult> Commit(
@@ -121,11 +127,21 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
                 before = stored?.Data;
             }
 
-            var write = KeepServiceFields(given, before);
+            var write = Stamped(uid, KeepServiceFields(given, before), before, now);
             var after = DocumentValues.Apply(before, write, now);
-            await rules.CheckWrite(uid, write, before, after, cancel);
+            var effects = await rules.CheckWrite(uid, write, before, after, cancel);
             current[write.Path] = after;
             committed.Add(write);
+            foreach (var effect in effects)
+            {
+                if (versions.TryGetValue(effect.Write.Path, out var read) && read != effect.ReadVersion)
+                {
+                    throw new CommitConflictException(effect.Write.Path);
+                }
+
+                versions[effect.Write.Path] = effect.ReadVersion;
+                committed.Add(effect.Write);
+            }
         }
 
         // The additions ride on the document's last write, so that a document made by one write is at version 1.
@@ -145,6 +161,24 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         }
 
         return (committed, [.. versions.Select(pair => new ReadVersion(pair.Key, pair.Value))]);
+    }
+
+    // A document a client creates carries what the service says of it, not what the client claimed.
+    private DocumentWrite Stamped(string uid, DocumentWrite write, JsonObject? before, DateTimeOffset now)
+    {
+        if (before is not null || write.Kind is not (WriteKind.Set or WriteKind.Merge) || write.Data is null
+            || rules.Find(write.Path.Collection)?.Stamp is not { } stamp)
+        {
+            return write;
+        }
+
+        var data = write.Data.DeepClone().AsObject();
+        foreach (var (field, value) in stamp(uid, now))
+        {
+            data[field] = value?.DeepClone();
+        }
+
+        return write with { Data = data };
     }
 
     // An overwrite replaces what the client may write; the fields only the service writes stay as they were.

@@ -13,12 +13,17 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Quillory.Server.Auth;
+using Quillory.Server.Chat;
 using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
+using Quillory.Server.Leaderboards;
 using Quillory.Server.Listeners;
+using Quillory.Server.Mail;
 using Quillory.Server.Rules;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
+using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
 
 namespace Quillory.Server.Hosting;
@@ -66,10 +71,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
         await host.app.StartAsync(cancel);
         var addresses = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
         host.Url = addresses.Addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal);
-        foreach (var rule in host.Rules.All.Where(rule => rule.Indexes.Count > 0))
-        {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
-        }
+        await host.EnsureIndexes(cancel);
 
         if (options.UpkeepTimer)
         {
@@ -80,13 +82,18 @@ public sealed class CloudServiceHost : IAsyncDisposable
         return host;
     }
 
-    /// <summary>Makes the indexes of rules added after the start.</summary>
+    /// <summary>Makes the indexes that the rules' queries need; again for rules added after the start.</summary>
     public async Task EnsureIndexes(CancellationToken cancel = default)
     {
         var documents = app.Services.GetRequiredService<IDocumentStore>();
-        foreach (var rule in Rules.All.Where(rule => rule.Indexes.Count > 0))
+        // One index a field: the rules' queries each filter or order on one of them, and a single index over many fields
+        // would serve none of those queries and could outgrow what a database allows an index's row.
+        foreach (var rule in Rules.All)
         {
-            await documents.EnsureIndexAsync(rule.Name, rule.Indexes, cancel);
+            foreach (var field in rule.Indexes)
+            {
+                await documents.EnsureIndexAsync(rule.Name, [field], cancel);
+            }
         }
     }
 
@@ -145,7 +152,13 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddSingleton(accounts);
         services.AddSingleton(tokens);
         services.AddSingleton<AccountService>();
-        services.AddSingleton<AccessRules>();
+        services.AddSingleton(_ =>
+        {
+            var rules = new AccessRules(accounts);
+            TeamRules.AddTo(rules, documents);
+            rules.Add(MailRules.Mail(documents, options.Mail, clock));
+            return rules;
+        });
         services.AddSingleton<DocumentService>();
         services.AddSingleton<ListenerDispatcher>();
         services.AddSingleton<IUserIdProvider, SubjectUserIds>();
@@ -154,10 +167,22 @@ public sealed class CloudServiceHost : IAsyncDisposable
             var registry = new FunctionRegistry();
             registry.Add(new GenerateAccessToken(provider.GetRequiredService<AccountService>()));
             registry.Add(new CheckUserProvider(accounts));
-            registry.Add(new DeleteAccount(accounts, documents, clock));
+            var teams = new TeamService(documents, clock);
+            teams.Register(registry);
+            var deleteAccount = new DeleteAccount(accounts, documents, clock);
+            deleteAccount.First(teams.LeaveIfMember);
+            deleteAccount.Remove(new OwnedDocuments(MailRules.Mails, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
+            registry.Add(deleteAccount);
             return registry;
         });
-        services.AddSingleton(provider => new UpkeepRunner([new ExpiryJob(documents)], clock, options.Log));
+        services.AddTeamChat();
+        services.AddLeaderboards();
+        services.AddSingleton(provider => new UpkeepRunner(
+            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            clock,
+            options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);
         services.ConfigureHttpJsonOptions(json => WireJson.CopyTo(json.SerializerOptions));
         services.AddSignalR(hub =>

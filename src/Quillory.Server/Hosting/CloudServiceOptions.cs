@@ -24,6 +24,9 @@ public sealed record CloudServiceOptions
     /// </summary>
     public bool UpkeepTimer { get; init; } = true;
 
+    /// <summary>What players may mail one another.</summary>
+    public Mail.MailOptions Mail { get; init; } = new();
+
     /// <summary>Whether the simulated players act.</summary>
     public bool SimulatedPlayers { get; init; } = true;
 

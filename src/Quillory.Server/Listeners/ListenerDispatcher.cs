@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 using Quillory.Server.Contract;
@@ -109,6 +110,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         {
             var collections = notice.Changed.Select(path => path.Collection).ToHashSet();
             var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
+            var wholes = new Dictionary<string, WholeResult>();
             foreach (var connection in connections.Values)
             {
                 foreach (var listener in connection.Listeners.Values)
@@ -116,7 +118,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                     var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
                     if (collections.Contains(collection))
                     {
-                        await Evaluate(connection, listener, notice.Sequence, force: false, stopping.Token, results);
+                        await Evaluate(connection, listener, notice.Sequence, force: false, stopping.Token, results, wholes);
                     }
                 }
             }
@@ -131,26 +133,43 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         long seq,
         bool force,
         CancellationToken cancel,
-        Dictionary<string, IReadOnlyList<StoredDocument>?>? shared = null)
+        Dictionary<string, IReadOnlyList<StoredDocument>?>? shared = null,
+        Dictionary<string, WholeResult>? wholes = null)
     {
         try
         {
             var documentsRead = await Read(listener, cancel, shared);
-            var visible = new List<WireDocument>(documentsRead.Count);
-            foreach (var document in documentsRead)
+            var views = new JsonObject?[documentsRead.Count];
+            var whole = true;
+            for (var i = 0; i < views.Length; i++)
             {
-                var view = await documents.Rules.Visible(listener.Uid, document, cancel);
-                if (view is not null)
+                views[i] = await documents.Rules.Visible(listener.Uid, documentsRead[i], cancel);
+                whole &= ReferenceEquals(views[i], documentsRead[i].Data);
+            }
+
+            // Listeners of one query who may read all of it see the same result: it is converted and written out once.
+            if (!whole || wholes is null || !wholes.TryGetValue(listener.Key, out var result) || result.Documents != documentsRead)
+            {
+                var visible = new List<WireDocument>(documentsRead.Count);
+                for (var i = 0; i < views.Length; i++)
                 {
-                    visible.Add(WireConvert.ToWire(document, view));
+                    if (views[i] is { } view)
+                    {
+                        visible.Add(WireConvert.ToWire(documentsRead[i], view));
+                    }
+                }
+
+                result = new WholeResult(documentsRead, visible, JsonSerializer.Serialize(visible, WireJson.Options));
+                if (whole && wholes is not null)
+                {
+                    wholes[listener.Key] = result;
                 }
             }
 
-            var text = JsonSerializer.Serialize(visible, WireJson.Options);
-            if (force || text != listener.Last)
+            if (force || result.Text != listener.Last)
             {
-                listener.Last = text;
-                connection.Send(listener.Id, new SnapshotMessage(visible, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
+                listener.Last = result.Text;
+                connection.Send(listener.Id, new SnapshotMessage(result.Visible, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
             }
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -191,6 +210,8 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         return result;
     }
+
+    private sealed record WholeResult(IReadOnlyList<StoredDocument> Documents, List<WireDocument> Visible, string Text);
 
     private sealed class Listener(string uid, string id, DocumentQuery? query, DocumentPath? path)
     {

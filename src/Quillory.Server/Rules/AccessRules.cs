@@ -61,7 +61,8 @@ public sealed class AccessRules
         Find(collection) ?? throw ServiceException.Denied($"'{DocumentPath.CollectionName(collection)}' is not open to clients.");
 
     /// <summary>Checks one client write against its collection's rule, given the document before and after it.</summary>
-    public async Task CheckWrite(string uid, DocumentWrite write, JsonObject? before, JsonObject? after, CancellationToken cancel)
+    /// <returns>The service's writes that go with it.</returns>
+    public async Task<IReadOnlyList<RuleEffect>> CheckWrite(string uid, DocumentWrite write, JsonObject? before, JsonObject? after, CancellationToken cancel)
     {
         var rule = Require(write.Path.Collection);
         var allowed = rule.Write switch
@@ -85,11 +86,13 @@ public sealed class AccessRules
             }
         }
 
-        if (rule.CheckWrite is { } check
-            && await check(new WriteAttempt(uid, write.Path, before, after, write.Kind), cancel) is { } reason)
+        var attempt = new WriteAttempt(uid, write.Path, before, after, write.Kind);
+        if (rule.CheckWrite is { } check && await check(attempt, cancel) is { } reason)
         {
             throw ServiceException.Denied(reason);
         }
+
+        return attempt.Effects;
     }
 
     private static async Task<bool> MayRead(CollectionRule rule, string uid, StoredDocument document, CancellationToken cancel) =>

@@ -20,7 +20,17 @@ public enum Access
 }
 
 /// <summary>A client's write as a rule judges it: the document before and after (null: missing or deleted).</summary>
-public sealed record WriteAttempt(string Uid, DocumentPath Path, JsonObject? Before, JsonObject? After, WriteKind Kind);
+public sealed record WriteAttempt(string Uid, DocumentPath Path, JsonObject? Before, JsonObject? After, WriteKind Kind)
+{
+    /// <summary>What the service writes with the client's write, in the same commit, such as marking what the write used up.</summary>
+    public List<RuleEffect> Effects { get; } = [];
+}
+
+/// <summary>
+/// A write of the service's that goes with a client's, made from a document as the rule read it: the commit holds only while
+/// that document is still at the version read, so two writes that would use up the same thing cannot both go through.
+/// </summary>
+public sealed record RuleEffect(DocumentWrite Write, long ReadVersion);
 
 /// <summary>
 /// The access rule of one collection, by its name (the last segment of its path). The service itself is bound by none.
@@ -60,4 +70,10 @@ public sealed record CollectionRule(string Name)
     /// the collection carries; null when it has them all.
     /// </summary>
     public Func<JsonObject, JsonObject?>? Complete { get; init; }
+
+    /// <summary>
+    /// Fields the service sets on a document a client's write creates, whatever the client sent, such as who sent it and
+    /// when: given the writer's uid and the commit's time.
+    /// </summary>
+    public Func<string, DateTimeOffset, JsonObject>? Stamp { get; init; }
 }

@@ -26,7 +26,7 @@ public sealed class RunningService : IAsyncDisposable
     public string Url => Host.Url;
 
     /// <summary>Starts a service; two given one folder and one PostgreSQL database serve one world, as ./serve processes do.</summary>
-    public static async Task<RunningService> Start(string? database = null, string? folder = null)
+    public static async Task<RunningService> Start(string? database = null, string? folder = null, bool simulatedPlayers = true)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
         folder ??= Directory.CreateTempSubdirectory("quillory-service-").FullName;
@@ -38,6 +38,7 @@ public sealed class RunningService : IAsyncDisposable
             Database = database ?? "sqlite",
             Log = _ => { },
             CallsPerSecond = 100_000,
+            SimulatedPlayers = simulatedPlayers,
         });
         return new RunningService(host, clock);
     }

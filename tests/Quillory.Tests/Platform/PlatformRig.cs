@@ -9,12 +9,12 @@ public sealed class PlatformRig : IDisposable
     public string Folder { get; } = Directory.CreateTempSubdirectory("quillory-").FullName;
 
     /// <summary>Starts the platform and returns a list that gathers its warnings.</summary>
-    public static List<string> Start(string folder, string? config = null)
+    public static List<string> Start(string folder, string? config = null, string? server = null)
     {
         var warnings = new List<string>();
         Log.Written += (level, line) => warnings.AddRange(level == LogLevel.Warning ? [line] : []);
         MainThread.Deterministic = true;
-        PlatformHost.Start(new PlatformOptions { DataFolder = folder, Config = config });
+        PlatformHost.Start(new PlatformOptions { DataFolder = folder, Config = config, Server = server });
         return warnings;
     }
 

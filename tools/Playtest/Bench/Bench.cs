@@ -21,12 +21,12 @@ internal static class Bench
     /// empty. A ratio is reported only when both of its figures were measured.</param>
     public static int Run(IReadOnlyCollection<string> only)
     {
-        var unknown = only.Where(group => group != EnginePart && group != ServiceFigures.Group && !GameFigures.Groups.Contains(group))
+        var unknown = only.Where(group => group != EnginePart && group != ServiceFigures.Group && group != SocialFigures.Group && !GameFigures.Groups.Contains(group))
             .ToList();
         if (unknown.Count > 0)
         {
             Console.Error.WriteLine(
-                $"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {ServiceFigures.Group}, {string.Join(", ", GameFigures.Groups)}");
+                $"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {ServiceFigures.Group}, {SocialFigures.Group}, {string.Join(", ", GameFigures.Groups)}");
             return 2;
         }
 
@@ -35,7 +35,8 @@ internal static class Bench
         [
             .. only.Count == 0 || only.Contains(EnginePart) ? new IBenchmark[] { new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps() } : [],
             .. game ? [new GameFigures(only)] : Array.Empty<IBenchmark>(),
-            .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures()] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures(), new SocialServiceFigures()] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) ? [new SocialFigures()] : Array.Empty<IBenchmark>(),
         ];
         var figures = new Dictionary<string, double>();
         foreach (var benchmark in benchmarks)

@@ -24,9 +24,10 @@ internal static class NeighbourSheet
     // The player's own row, rank 0, has no number and a bolder name.
     private static RectNode Row(int rank, Dictionary<string, object> user)
     {
-        var country = user[GESocial_Adapter.CountryKey].ToString() ?? "";
+        // A player who has set no country yet has none in the answer.
+        var country = user.GetValueOrDefault(GESocial_Adapter.CountryKey)?.ToString() ?? "";
         var flag = GameEventSocialManager.GetFlagSprite(country) ?? GESocial_CountriesConfig.GetFlagSprite(country);
-        var name = Kit.Value(user[GESocial_Adapter.DisplayNameKey].ToString()!.Trim(), rank > 0 ? TextKind.Body : TextKind.Heading, 560);
+        var name = Kit.Value((user.GetValueOrDefault(GESocial_Adapter.DisplayNameKey)?.ToString() ?? "").Trim(), rank > 0 ? TextKind.Body : TextKind.Heading, 560);
         name.Alignment = Anchor.Left;
         var card = Kit.Card(RowWidth, RowHeight, Kit.Row(24,
             Kit.Value(rank == 0 ? "" : rank.ToString(), TextKind.Heading, 70),

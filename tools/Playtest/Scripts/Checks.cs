@@ -26,6 +26,7 @@ internal static class Checks
             ("object", _) => ReadObject(words.Word("OBJECT"), negated),
             ("event", _) => ReadEvent(words, negated),
             ("pref", false) => ReadPref(words.Word("KEY"), words.Word("VALUE")),
+            ("pref", true) => ReadNoPref(words.Word("KEY")),
             ("sound", false) => ReadSound(words.Word("KEY")),
             _ => throw new StepFailure($"expect{(negated ? " no" : "")} cannot check '{kind}'"),
         };
@@ -88,6 +89,14 @@ internal static class Checks
         if (text != expected && !(found is float value && float.TryParse(expected, CultureInfo.InvariantCulture, out var wanted) && value == wanted))
         {
             throw new StepFailure($"the preference {key} is {text}, not {expected}");
+        }
+    };
+
+    private static Action<Machine> ReadNoPref(string key) => machine =>
+    {
+        if (machine.Preference(key) is { } found)
+        {
+            throw new StepFailure($"the preference {key} is set ({Convert.ToString(found, CultureInfo.InvariantCulture)})");
         }
     };
 

@@ -205,6 +205,7 @@ internal static class StepTable
                 GameScreens.Open(id);
             };
         },
+        ["social"] = SocialSteps.Read,
         ["expect"] = Checks.Read,
         [Shot] = words =>
         {

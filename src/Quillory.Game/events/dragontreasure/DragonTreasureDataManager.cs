@@ -60,6 +60,14 @@ public sealed class DragonTreasureDataManager : Component
             ? WallClock.Now.AddDays(CheatDay.Get()).AddHours(CheatHour.Get()).AddMinutes(CheatMinute.Get())
             : TimeServerManager.CurrentDateTime;
 
+    /// <summary>
+    /// The clock of the run's and the cooldown's timers: the decision clock, never before a moment it was seen at, so that
+    /// a clock moved back gives a run or a cooldown no time back.
+    /// </summary>
+    public static DateTime RunClock => EndTimes.Latest(RunClockKey, CurrentDateTime);
+
+    private const string RunClockKey = "DT_runClock";
+
     /// <summary>Whether <see cref="CurrentDateTime"/> can be trusted yet: until the time server answers, nothing is decided.</summary>
     public static bool IsClockReady => CheatLocalTime.Get() == 1 || TimeServerManager.CheckInitialized();
 
@@ -209,7 +217,7 @@ public sealed class DragonTreasureDataManager : Component
             {
                 PreviousStage = ProgressData.CurrentStage;
                 ProgressData.IsFailed = true;
-                ProgressData.FailedTime = now;
+                ProgressData.FailedTime = RunClock;
                 ProgressData.LoseNotifyPending = true;
                 HasPendingFailAnimation = true;
                 TrackEvent("cloud_city_complete", "task_manager_quit", "success", "False", "checkpoint", PreviousStage);
@@ -231,7 +239,7 @@ public sealed class DragonTreasureDataManager : Component
         }
 
         record.TryCount++;
-        record.JoinedTime = CurrentDateTime;
+        record.JoinedTime = RunClock;
         record.CurrentStage = 0;
         record.HasClaimedReward = record.IsFailed = record.CDOffNotifyPending = record.LoseNotifyPending = false;
         TrackEvent("cloud_city_join", paramSource);
@@ -278,7 +286,7 @@ public sealed class DragonTreasureDataManager : Component
 
         PreviousStage = record.CurrentStage;
         record.IsFailed = true;
-        record.FailedTime = CurrentDateTime;
+        record.FailedTime = RunClock;
         record.LoseNotifyPending = true;
         HasPendingFailAnimation = true;
         TrackEvent("cloud_city_complete", "", "success", "False", "checkpoint", PreviousStage);
@@ -352,6 +360,23 @@ public sealed class DragonTreasureDataManager : Component
         }
 
         return record.IsFailed ? MinutesSince(record.FailedTime) < config.Cooldown_time : MinutesSince(record.JoinedTime) < config.MatchPlayTime;
+    }
+
+    /// <summary>
+    /// What the countdowns show: the cooldown's time left after a fall, the run's while it is played; none otherwise. Both
+    /// read <see cref="RunClock"/>, so a clock moved back gives them no time back.
+    /// </summary>
+    public TimeSpan? TimeLeft()
+    {
+        if (ProgressData is not { } record || ConfigValue is not { } config)
+        {
+            return null;
+        }
+
+        var now = RunClock;
+        return record.IsFailed ? TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime)
+            : record.HasJoined ? TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime)
+            : null;
     }
 
     public bool IsInCooldown() =>
@@ -513,7 +538,7 @@ public sealed class DragonTreasureDataManager : Component
         }
     }
 
-    private static double MinutesSince(DateTime moment) => (CurrentDateTime - moment).TotalMinutes;
+    private static double MinutesSince(DateTime moment) => (RunClock - moment).TotalMinutes;
 
     protected override void OnDestroyed()
     {

@@ -173,7 +173,6 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
         var level = this.GetCurrentLevel();
         Tile?.Lock.CheckCondition(level < config.LevelUnlock);
-        var now = DragonTreasureDataManager.CurrentDateTime;
         if (level < config.LevelUnlock)
         {
             return LocalizationUtil.LevelShort(config.LevelUnlock);
@@ -181,8 +180,7 @@ public sealed class GEButtonDragonTreasure : GameEvent
 
         if (record.IsFailed)
         {
-            var remaining = TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime);
-            if (remaining > TimeSpan.Zero)
+            if (Data.TimeLeft() is { } remaining && remaining > TimeSpan.Zero)
             {
                 return DragonTreasureLogic.ShownTimer(remaining);
             }
@@ -191,10 +189,9 @@ public sealed class GEButtonDragonTreasure : GameEvent
             return IsEnableInHomeUI() ? LocalizationUtil.GetText("dragon_start") : null;
         }
 
-        if (record.HasJoined)
+        if (record.HasJoined && Data.TimeLeft() is { } left)
         {
-            var remaining = TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime);
-            return remaining <= TimeSpan.Zero ? LocalizationUtil.GetText("dragon_finished") : DragonTreasureLogic.ShownTimer(remaining);
+            return left <= TimeSpan.Zero ? LocalizationUtil.GetText("dragon_finished") : DragonTreasureLogic.ShownTimer(left);
         }
 
         return LocalizationUtil.GetText("dragon_start");

@@ -14,14 +14,12 @@ public sealed class MissionPassGameEvent : GameEvent
 {
     public const string ConfigType = "missionpass";
     public const string PrefabFolder = "MissionPass";
-    public const string NoInternetText = "NO INTERNET";
 
     /// <summary>The maximum of lives while the pass is bought.</summary>
     public const int LivesMaximumWithPass = 8;
 
     /// <summary>The theme indices whose screens ship with the game; a season names one of them.</summary>
     public static readonly IReadOnlyList<int> ShippedThemes = [0, 1, 2];
-    public const float NoInternetDuration = 1.5f;
 
     private MissionPassEventConfig[] _configs = [];
     private bool _initialized;
@@ -306,19 +304,24 @@ public sealed class MissionPassGameEvent : GameEvent
         Log.Info("Has internet: " + online);
         if (!online)
         {
-            this.ShowLoadingPanel("mp_no_internet", NoInternetDuration);
+            PanelNoInternetManager.Show();
         }
         else if (IsNotEnoughLevel())
         {
             Log.Info("You not enough level");
-            if (Config is { } config && config.IsInEvent() && !config.IsInDelayTime())
+            if (Config is { } config && config.IsInEvent())
             {
                 base.Show();
             }
         }
         else
         {
-            CheckToShowPopUp(() => base.Show());
+            Log.Info("OnButtonMissionPassClicked");
+            CheckToShowPopUp(() =>
+            {
+                Log.Info("show panel main");
+                base.Show();
+            });
         }
 
         Log.Info("Mission Pass Flow - Show UI");
@@ -366,32 +369,16 @@ public sealed class MissionPassGameEvent : GameEvent
         }
     }
 
-    /// <summary>
-    /// Once the pass's schedule is over, an opening pays what is left in one display and shows no track; with nothing
-    /// left it looks again for a season, and answers whether one now runs.
-    /// </summary>
-    public bool SettleAfterEnd()
+    /// <summary>Whether the saved progress holds a reward that is unlocked and not yet claimed.</summary>
+    public bool AnyLeftoverReward() => Progress is { } progress && MissionPassCheckPointManager.AnyClaimableReward(progress, MissionPassConfigData);
+
+    /// <summary>Pays what the progress has left unclaimed in one display; nothing is shown when nothing is left.</summary>
+    public void CollectLeftovers()
     {
-        if (Progress is { } progress && MissionPassCheckPointManager.AnyClaimableReward(progress, MissionPassConfigData))
+        if (Progress is { } progress && MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Rewards.Count: > 0 } leftovers)
         {
-            Log.Info("Claim gift Mission Pass after end");
-            if (MissionPassCheckPointManager.GetRewardAfterEnd(progress, MissionPassConfigData) is { Rewards.Count: > 0 } leftovers)
-            {
-                ShowLeftovers(progress, leftovers);
-            }
-
-            RefreshData();
-            return false;
+            ShowLeftovers(progress, leftovers);
         }
-
-        RefreshData();
-        if (Config is { } config && config.IsInEvent())
-        {
-            return true;
-        }
-
-        RefreshInHomeButton();
-        return false;
     }
 
     /// <summary>Pays a finished season's leftovers as one step with their marks, and shows them; a refused save shows nothing.</summary>

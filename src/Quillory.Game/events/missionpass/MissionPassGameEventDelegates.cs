@@ -27,6 +27,8 @@ public static class MissionPassGameEventDelegates
                 ? start.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)
                 : null;
         CustomGameEventDelegate.MissionPassPopupClosed = static () => !MissionPassPopup.IsOpening;
+        MissionPassRewardTypeManager.Init(RewardTypeManager.Shared);
+        PanelNoInternetManager.Delegate = LoadingPanelNotice.Shared;
         if (_installed)
         {
             return;
@@ -36,6 +38,16 @@ public static class MissionPassGameEventDelegates
         actionDelegate += static name => (GameEventManager.Delegate as CustomGameEventDelegate)?.OnAction(name);
         actionDelegate += static name => MissionPassSounds.Play(name);
     }
+}
+
+/// <summary>The pass's offline notice, shown on the events' loading panel for its duration.</summary>
+internal sealed class LoadingPanelNotice : IPanelNoInternet
+{
+    public static LoadingPanelNotice Shared { get; } = new();
+
+    public void Show(string message, float showDuration) => MissionPassGameEvent.Current.ShowLoadingPanel(message, showDuration);
+
+    public void Hide() => MissionPassGameEvent.Current.HideLoadingPanel();
 }
 
 /// <summary>The pass's sounds for its moments.</summary>

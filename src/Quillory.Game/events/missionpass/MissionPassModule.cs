@@ -32,7 +32,7 @@ public sealed class MissionPassModule : IEventModule
         .WinCredit(MissionPassHome.CreditWin)
         .Product(ProductId, MissionPassPurchase.Fulfil)
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
-        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassPopup.Build)
+        .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassEventPopup.Build)
         .LossBanner(MissionPassBannerNode.Build)
         .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
         .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
@@ -44,6 +44,19 @@ public sealed class MissionPassModule : IEventModule
             var look = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassButtonReplaceable.TemplatePath(theme));
             events.Templates.Register(look, MissionPassButtonReplaceable.Builder(theme));
             events.Templates.Require(look);
+            RegisterPanel(events, theme, MissionPassEventPopup.NotEnoughLevelTemplate, MissionPassPopupNotEnoughLevel.Build);
+            RegisterPanel(events, theme, MissionPassEventPopup.InfoTemplate, MissionPassPanelInfo.Build);
+            RegisterPanel(events, theme, MissionPassEventPopup.ShopTemplate, MissionPassPanelShop.Build);
+            RegisterPanel(events, theme, MissionPassEventPopup.MainTemplate, MissionPassPopup.Build);
         }
+    }
+
+    /// <summary>A panel of the pass's popup under its theme's path, which the popup loads when it first needs it.</summary>
+    private static void RegisterPanel<T>(EventRegistry events, int theme, string template, Func<T> build)
+        where T : Component
+    {
+        var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture, template, theme));
+        events.Templates.Register(path, build);
+        events.Templates.Require(path);
     }
 }

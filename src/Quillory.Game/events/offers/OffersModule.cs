@@ -60,7 +60,7 @@ public sealed class OffersModule : IEventModule
                 light.Box.SiblingIndex = 0;
                 tile.Button.Node.Add(new Quillory.Home.RotateCrazyDealLightHomeBtn { lightEffect = light.Box, isLive = Live });
                 tile.Button.Node.Add(new OfferHomeTile(tile, "crazy_deal_button", static () => EventRegistry.Game.FeatureOf(GameFeatureWithLock.CrazyDeal)!.Level,
-                    static into => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.WriteCountdown(deal.CycleEnd - WallClock.Now, into) : -1));
+                    static into => CrazyDealManager.Current is { HasCrazyDeal: true } deal ? CrazyDealDesign.WriteCountdown(deal.RemainingTime(), into) : -1));
             })
             .ShopRow(ShopPlace.EventDeals, 0, static () => OfferBanners.CrazyDeal(Quillory.Shop.ShopContentController.Width), Live,
                 static () => CrazyDealManager.Current?.RemainingTime() ?? TimeSpan.Zero)

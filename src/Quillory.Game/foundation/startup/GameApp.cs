@@ -16,6 +16,7 @@ public static class GameApp
         // Japanese and Korean shrink or wrap, but never below the size of body text.
         Label.DefaultEastAsianFloor = TextKinds.Style(TextKind.Body).Size;
         FoundationPopups.Register();
+        PopupShell.Register(PopupID.AccountChooser, SocialServices.PopupAccountChooser.Create);
         SaveFailureNotice.Listen();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();

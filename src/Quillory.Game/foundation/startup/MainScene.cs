@@ -32,13 +32,23 @@ public static class MainScene
         Varnok.AdsScene.Place();
     }
 
-    // The social package's set-up object: the document layer and the user manager stand ready before the first sign-in.
+    // The social package's set-up object: the document layer, the user manager and the team and mail back ends stand ready before the first sign-in.
     private static Component SocialSetup(SceneObject module)
     {
         module.Add<FirestoreManager>();
         module.Add<UserManager>();
         module.Add<LoginManager>();
-        return module.Add<FirebaseManager>();
+        module.Add<CloudFunctionManager>();
+        module.Add<FacebookManager>();
+        module.Add<GoogleManager>();
+        module.Add<AppleManager>();
+        module.Add<GameCenterManager>();
+        module.Add<GuildManager>();
+        module.Add<MailManager>();
+        module.Add<ChatManager>();
+        var firebase = module.Add<FirebaseManager>();
+        firebase.OnAddLeaderboardManager();
+        return firebase;
     }
 
     /// <summary>Puts a component on a new root object named after it.</summary>

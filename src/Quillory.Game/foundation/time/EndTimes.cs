@@ -46,6 +46,30 @@ public static class EndTimes
         return end;
     }
 
+    /// <summary>
+    /// What is left until an end that is fixed elsewhere, such as a season's on the calendar, counted from the latest
+    /// moment the countdown under a key was seen: a clock that stands before that moment shows what was left then until
+    /// it catches up, and one that had run out stays out. Such an end is never moved, because the season it closes ends
+    /// when its calendar says. Negative once the end has passed.
+    /// </summary>
+    public static TimeSpan Left(string key, DateTime end, DateTime now) => end - Latest(key, now);
+
+    /// <summary>
+    /// The latest moment of a clock seen under a key: now, unless the clock stands before a moment it was seen at. Timers
+    /// that count from a stored start read it, so that a clock moved back gives them no time back.
+    /// </summary>
+    public static DateTime Latest(string key, DateTime now)
+    {
+        var seenKey = SetAtKey(key);
+        if (StoredDates.ReadPacked(seenKey) is { } seen && now - seen < SeenStep)
+        {
+            return now < seen ? seen : now;
+        }
+
+        StoredDates.WritePacked(seenKey, now);
+        return now;
+    }
+
     private static string SetAtKey(string key)
     {
         lock (SetAtKeys)

@@ -27,7 +27,8 @@ public class PlayerDataTests
     [InlineData(100, 60, false, true, 40)]
     [InlineData(100, 100, false, true, 0)]
     [InlineData(100, 0, false, true, 100)]
-    [InlineData(-20, 0, false, true, -20)]
+    // A negative balance saved before reads as none, and a free purchase still goes through.
+    [InlineData(-20, 0, false, true, 0)]
     [InlineData(59, 60, false, false, 59)]
     [InlineData(100, -5, false, false, 100)]
     [InlineData(100, 60, true, false, 100)]

@@ -518,16 +518,12 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
     public string CountdownText()
     {
-        if (Data is not { ProgressData: { } record, ConfigValue: { } config })
+        if (Data is not { ProgressData: not null, ConfigValue: not null } data)
         {
             return "";
         }
 
-        var now = DragonTreasureDataManager.CurrentDateTime;
-        TimeSpan? left = record.IsFailed ? TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime)
-            : record.HasJoined ? TimeSpan.FromMinutes(config.MatchPlayTime) - (now - record.JoinedTime) : null;
-        return left is not { } span ? LocalizationUtil.GetText("dragon_active")
-            : DragonTreasureLogic.ShownTimer(span);
+        return data.TimeLeft() is not { } span ? LocalizationUtil.GetText("dragon_active") : DragonTreasureLogic.ShownTimer(span);
     }
 
     private void AnimateLevelProgress(int target) =>

@@ -76,12 +76,12 @@ public sealed class PopupDragonTreasureNotice : GameEventPopup
         }
 
         txtReward.Text = DragonTreasureDataManager.FormatCoins(config.Reward);
-        var now = DragonTreasureDataManager.CurrentDateTime;
+        var now = DragonTreasureDataManager.RunClock;
         if (record is { IsFailed: true })
         {
             activePart.Active = false;
             cooldownPart.Active = true;
-            var remaining = TimeSpan.FromMinutes(config.Cooldown_time) - (now - record.FailedTime);
+            var remaining = data.TimeLeft() ?? TimeSpan.Zero;
             if (remaining <= TimeSpan.Zero)
             {
                 data.ResetProgress();

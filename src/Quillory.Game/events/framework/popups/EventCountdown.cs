@@ -8,17 +8,25 @@ public sealed class EventCountdown(Label timeLeft) : Component
 {
     private const float TickSeconds = 1;
 
+    // The pill counts by the trusted clock, which the home's countdowns under the same key may not: it keeps its own mark.
+    private const string TrustedSuffix = "Trusted";
+
     private TimerUpdater? updater;
     private DateTime? endDate;
+    private string? heldBy;
 
     public Label TimeLeft => timeLeft;
 
     public DateTime? EndDate => endDate;
 
-    /// <summary>Counts down to the moment; none hides the pill.</summary>
-    public void SetEndDate(DateTime? end)
+    /// <summary>
+    /// Counts down to the moment; none hides the pill. With a key the countdown keeps, under it, the latest moment it was
+    /// seen, so that a clock moved back shows no more time than was left.
+    /// </summary>
+    public void SetEndDate(DateTime? end, string? key = null)
     {
         endDate = end;
+        heldBy = key is null ? null : key + TrustedSuffix;
         Node.Active = end is not null;
         Tick();
     }
@@ -33,7 +41,8 @@ public sealed class EventCountdown(Label timeLeft) : Component
     {
         if (endDate is { } end && updater is { } timer)
         {
-            timer.UpdateTime(end - RealTimeManager.GetRealCurrentTime());
+            var now = RealTimeManager.GetRealCurrentTime();
+            timer.UpdateTime(heldBy is { } key ? EndTimes.Left(key, end, now) : end - now);
         }
     }
 }

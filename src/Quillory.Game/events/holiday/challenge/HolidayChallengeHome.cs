@@ -288,7 +288,7 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
         _wait = 1;
         var manager = HolidayChallengeManager.Instance;
         var left = manager.GetEventRemainingTimeSpan();
-        timeCountTMP.Text = HolidayChallengeManager.RemainingText(left);
+        timeCountTMP.Text = manager.GetEventRemainingTimeString();
         if (left < TimeSpan.Zero)
         {
             manager.CheckResetEventAtEndTime();

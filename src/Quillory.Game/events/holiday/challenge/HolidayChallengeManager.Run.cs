@@ -106,7 +106,13 @@ public sealed partial class HolidayChallengeManager
 
     public TimeSpan GetEventRemainingTimeSpan() => _endDateTime == DateTime.MinValue ? TimeSpan.Zero : _endDateTime - Now;
 
-    public string GetEventRemainingTimeString() => RemainingText(GetEventRemainingTimeSpan());
+    public string GetEventRemainingTimeString() => RemainingText(GetEventShownTimeSpan());
+
+    /// <summary>The time left as the run's button shows it: a clock moved back shows no more than was left.</summary>
+    public TimeSpan GetEventShownTimeSpan() => _endDateTime == DateTime.MinValue ? TimeSpan.Zero : EndTimes.Left(CountdownKey, _endDateTime, Now);
+
+    /// <summary>The key under which the run's countdowns keep the latest moment they were seen.</summary>
+    public const string CountdownKey = "HC_countdown";
 
     /// <summary>The time left in the run as its button shows it, by the same rule as the offers' buttons.</summary>
     public static string RemainingText(TimeSpan left) => HolidayOfferRules.Remaining(left);

@@ -129,7 +129,7 @@ public sealed partial class StateHolidayChallenge : GamePopup
         }
 
         ApplyTheme(Manager.Theme);
-        countdown.SetEndDate(Manager.GetEventRemainingTimeSpan() > TimeSpan.Zero ? WallClock.Now + Manager.GetEventRemainingTimeSpan() : null);
+        countdown.SetEndDate(Manager.GetEventRemainingTimeSpan() > TimeSpan.Zero ? WallClock.Now + Manager.GetEventRemainingTimeSpan() : null, HolidayChallengeManager.CountdownKey);
         StartTimerToday();
         GameData.SetTodayAutoShowPopupHolidayChallenge(RealTimeManager.GetRealCurrentTime().Day);
         OnSetUpUI(false);

@@ -88,7 +88,7 @@ public sealed class StateHolidayLadder : GamePopup
         AudioSystem.PlayMusicAtPopup(ladder.Music, ladder.MusicVolume);
         _isPlayingBgm = true;
         offer.Day.Set((RealTimeManager.IsAllowCheatTime ? WallClock.Now : RealTimeManager.GetRealCurrentTime()).Day);
-        parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type));
+        parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type), HolidayOfferManager.CountdownKey(offer.Type));
         OnSetUpUI();
         GameEventLog.TrackHolidayOfferShow(ladder.CheckpointName, HolidayOfferManager.Instance.GetStartDate(offer.Type), ladder.TrackingSource, ladder.TierReport);
         if (!_status.IsPurchased)

@@ -10,6 +10,9 @@ public sealed class HolidayOfferManager
     private readonly Func<string?> _listText;
 
     private readonly Dictionary<HolidayOfferTypeName, DateTime> _endDateTimeDict = [];
+
+    // The buttons ask for their countdown every second: each offer's key is made once.
+    private static readonly Dictionary<HolidayOfferTypeName, string> CountdownKeys = [];
     private readonly Dictionary<HolidayOfferTypeName, Routine> _checkResetCoroutines = [];
     private readonly Dictionary<HolidayOfferTypeName, HolidayHomeBtnTimeCount> _countdowns = [];
 
@@ -222,7 +225,25 @@ public sealed class HolidayOfferManager
     public TimeSpan GetEventRemainingTimeSpan(HolidayOfferTypeName type) =>
         _endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue ? end - WallClock.Now : TimeSpan.Zero;
 
-    public string GetEventRemainingTimeString(HolidayOfferTypeName type) => HolidayOfferRules.Remaining(GetEventRemainingTimeSpan(type));
+    public string GetEventRemainingTimeString(HolidayOfferTypeName type) => HolidayOfferRules.Remaining(GetEventShownTimeSpan(type));
+
+    /// <summary>The time left as the offer's button shows it: a clock moved back shows no more than was left.</summary>
+    public TimeSpan GetEventShownTimeSpan(HolidayOfferTypeName type) =>
+        _endDateTimeDict.TryGetValue(type, out var end) && end != DateTime.MinValue ? EndTimes.Left(CountdownKey(type), end, WallClock.Now) : TimeSpan.Zero;
+
+    /// <summary>The key under which the offer's countdowns keep the latest moment they were seen.</summary>
+    public static string CountdownKey(HolidayOfferTypeName type)
+    {
+        lock (CountdownKeys)
+        {
+            if (!CountdownKeys.TryGetValue(type, out var key))
+            {
+                CountdownKeys[type] = key = "HO_countdown_" + type;
+            }
+
+            return key;
+        }
+    }
 
     /// <summary>
     /// Starts the end-of-window check of the offer again: a second from now, when less than a second was left at the start,

@@ -68,7 +68,7 @@ public sealed class StateHolidayOffer : GamePopup
     {
         base.OnEnter(isAnim, isSlide);
         offer.Day.Set(RealTimeManager.GetRealCurrentTime().Day);
-        parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type));
+        parts.Countdown.SetEndDate(HolidayOfferManager.Instance.GetEventEndTime(offer.Type), HolidayOfferManager.CountdownKey(offer.Type));
         if (offer.OpenSound)
         {
             AudioSystem.PlaySFX("Achievement 2");

@@ -7,7 +7,7 @@ namespace MetaLayer.MissionPass;
 /// The pass's table of reward abbreviations: each names the reward the game credits (its abbreviation is the game's
 /// reward name), the picture its views show and the sign written before its amount.
 /// </summary>
-public sealed class RewardTypeManager
+public sealed class RewardTypeManager : IRewardTypeManager
 {
     /// <summary>The shipped table: the abbreviations are the names the game's reward path credits.</summary>
     public const string DefaultTable = """

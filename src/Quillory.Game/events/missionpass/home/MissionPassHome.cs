@@ -34,7 +34,10 @@ public static class MissionPassHome
         ?? MissionPassGameEvent.Current?.missionPassEventConfigList?.GetEventConfig()?.levelRequired
         ?? FallbackLevel;
 
-    /// <summary>The time to the end of the player's season: the saved season's, else the configuration's current one; zero without either.</summary>
+    /// <summary>
+    /// The time to the end of the player's season: the saved season's, else the configuration's current one; zero without
+    /// either. A clock moved back shows no more than was left.
+    /// </summary>
     public static TimeSpan GetTimeLeft()
     {
         if (MissionPassGameEventDataManager.EventConfig is not { } config)
@@ -45,8 +48,11 @@ public static class MissionPassHome
         var season = MissionPassGameEvent.Current is not null && MissionPassGameEventDataManager.UserProgress is { currentSeason: not -1 } progress
             ? progress.currentSeason
             : config.GetSeason();
-        return config.GetSeasonEndDate(season) is { } end ? end - WallClock.Now : TimeSpan.Zero;
+        return config.GetSeasonEndDate(season) is { } end ? EndTimes.Left(CountdownKey, end, WallClock.Now) : TimeSpan.Zero;
     }
+
+    /// <summary>The key under which the season's countdowns keep the latest moment they were seen.</summary>
+    public const string CountdownKey = "MP_countdown";
 
     public static void Bind(EventHomeTile tile)
     {

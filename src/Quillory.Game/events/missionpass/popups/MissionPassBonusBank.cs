@@ -100,7 +100,7 @@ public sealed class MissionPassBonusBank : Component
                 UpdateProgress();
                 if (!progress.didTrackBonusBankUnlock)
                 {
-                    MissionPassGameEvent.Current?.TrackEvent("UnlockBonusBank", null);
+                    AnalyticServiceManager.TrackUnlockBonusBank();
                     progress.didTrackBonusBankUnlock = true;
                     progress.SaveData();
                 }
@@ -133,7 +133,7 @@ public sealed class MissionPassBonusBank : Component
         _buttonClaim.Interactable = full;
         if (full && !progress.didTrackBonusBankFull)
         {
-            MissionPassGameEvent.Current?.TrackEvent("FullBonusBank", null);
+            AnalyticServiceManager.TrackFullBonusBank();
             progress.didTrackBonusBankFull = true;
             progress.SaveData();
         }
@@ -155,7 +155,7 @@ public sealed class MissionPassBonusBank : Component
     {
         if (!MissionPassGameEvent.HasInternetConnection())
         {
-            MissionPassGameEvent.Current.ShowLoadingPanel("mp_no_internet", MissionPassGameEvent.NoInternetDuration);
+            PanelNoInternetManager.Show();
             return;
         }
 
@@ -174,7 +174,7 @@ public sealed class MissionPassBonusBank : Component
         UpdateProgress();
         if (progress.didTrackBonusBankFull)
         {
-            MissionPassGameEvent.Current?.TrackEvent("ClaimBonusBank", null);
+            AnalyticServiceManager.TrackClaimBonusBank();
             progress.didTrackBonusBankFull = false;
             progress.SaveData();
         }

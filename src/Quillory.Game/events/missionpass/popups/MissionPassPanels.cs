@@ -110,7 +110,7 @@ public static class MissionPassPanels
     }
 
     /// <summary>The pass explained in four pictures that pop in one after another, and a last line that pops in after them.</summary>
-    public static void ShowInfo(MissionPassPopup popup)
+    public static void ShowInfo(RectNode host)
     {
         RectNode[] steps =
         [
@@ -120,7 +120,7 @@ public static class MissionPassPanels
             Benefit("icons/piggy-bank", "mp_info_bank"),
         ];
         var description = Text("mp_info_desc", TextKind.Heading, 780).Also(static label => label.MinScale = 0.6f).Named("Description");
-        Open(popup._panels, "mp_info_title", null, Motion.Pop, [.. steps, description]);
+        Open(host, "mp_info_title", null, Motion.Pop, [.. steps, description]);
         for (var j = 0; j < steps.Length; j++)
         {
             if (steps[j].Children.OfType<RectNode>().FirstOrDefault() is not { } picture)
@@ -148,23 +148,21 @@ public static class MissionPassPanels
 
     private const float InfoStepSeconds = 0.2f;
 
-    public static void ShowNotEnoughLevel(MissionPassPopup popup)
+    public static void ShowNotEnoughLevel(RectNode host, Action leave)
     {
         var level = MissionPassGameEventDataManager.EventConfig?.levelRequired ?? MissionPassHome.FallbackLevel;
         // A light turns slowly behind the lock, once round every 8 seconds.
         var light = Sunburst(330).Also(static rays => rays.Box.Get<Spin>()!.Speed = LevelLightDegreesPerSecond);
         // Its button leaves the pass altogether: behind the notice there is no track to go back to.
-        Open(popup._panels, "mp_title", null, Motion.Still, () => LeaveNotEnoughLevel(popup), Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
+        Open(host, "mp_title", null, Motion.Still, () => LeaveNotEnoughLevel(leave), Group("Lock", light, Icon("icons/padlock", 200)).Sized(400, 330),
             Text("mp_not_enough_level", TextKind.Heading, 760, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        // The pass's own backdrop already dims the home behind the notice.
-        _open?.Find("Backdrop")?.Active = false;
     }
 
-    private static void LeaveNotEnoughLevel(MissionPassPopup popup)
+    private static void LeaveNotEnoughLevel(Action leave)
     {
         _open?.GetOrAdd<CanvasGroup>().BlocksInput = false;
         Close();
-        popup.OnCloseClicked();
+        leave();
     }
 
     /// <summary>Closes the open panel; the purchase panel fades and shrinks away first, and what waits on it runs once it is gone.</summary>

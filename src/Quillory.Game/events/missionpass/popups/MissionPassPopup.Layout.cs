@@ -24,7 +24,7 @@ public sealed partial class MissionPassPopup
     /// <summary>How long a row's mark takes to fill.</summary>
     public const float FillSeconds = 0.18f;
 
-    /// <summary>The pass's screen: the bar of the current checkpoint, the buy button, the scrolling track and its panels.</summary>
+    /// <summary>The pass's screen: the bar of the current checkpoint, the buy button and the scrolling track.</summary>
     public static MissionPassPopup Build()
     {
         MissionPassPopup? popup = null;
@@ -46,8 +46,6 @@ public sealed partial class MissionPassPopup
         content.Add(new ColumnLayout { Spacing = RowSpacing, FitsHeight = true, Padding = new Insets(0, 10, 0, 10) });
         var scroll = view.Add(new ScrollView(content));
         var parts = VNKGameEvent.EventPopupShell.Build("mp_title", MissionPassHome.Icon, () => popup?.OnCloseClicked(), header, buy.Box, active, view);
-        var panels = new RectNode("Panels").Stretch();
-        parts.Screen.With(panels);
         popup = parts.Screen.Add(new MissionPassPopup
         {
             _parts = parts,
@@ -57,7 +55,6 @@ public sealed partial class MissionPassPopup
             _active = active,
             _track = content,
             _scroll = scroll,
-            _panels = panels,
             _message = parts.Screen.Add(new MissionPassMessage()),
         });
         return popup;

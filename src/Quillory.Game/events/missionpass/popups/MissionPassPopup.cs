@@ -11,9 +11,10 @@ namespace MetaLayer.MissionPass;
 /// <summary>
 /// The pass's main screen. Opening it applies the won levels waiting in the progress: the bar fills, each checkpoint
 /// completed on the way lights up in turn, and the track scrolls to the checkpoint now in progress. Each row's rewards
-/// are claimed here; a tap on one that cannot be claimed says why.
+/// are claimed here; a tap on one that cannot be claimed says why. It is the main panel of the pass's popup, which
+/// enters and leaves it.
 /// </summary>
-public sealed partial class MissionPassPopup : GameEventPopup
+public sealed partial class MissionPassPopup : Component
 {
     private const float StepSeconds = 0.15f;
 
@@ -25,6 +26,9 @@ public sealed partial class MissionPassPopup : GameEventPopup
     private readonly List<MissionPassCheckPointMono> _rows = [];
     private MissionPassBonusBank? _bank;
     private RectNode? _parenPreventTouch;
+
+    // The wins were left to walk in until the purchase panel that opened over them closes.
+    private bool _progressHeldBack;
 
     /// <summary>The rows are rebuilt at the next opening (the track was rebuilt).</summary>
     public static bool InitCheckPoint { get; set; } = true;
@@ -40,8 +44,6 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
     public static MissionPassPopup? Instance { get; private set; }
 
-    private RectNode? MainWindow => _parts.Screen.Find("Window") as RectNode;
-
     public required VNKGameEvent.EventPopupParts _parts { get; init; }
 
     public required Meter _bar { get; init; }
@@ -56,65 +58,44 @@ public sealed partial class MissionPassPopup : GameEventPopup
 
     public required ScrollView _scroll { get; init; }
 
-    public required RectNode _panels { get; init; }
-
     public required MissionPassMessage _message { get; init; }
 
     private static MissionPassUserProgress? Progress => MissionPassGameEventDataManager.UserProgress;
 
     private static MissionPassCheckPointManager? Manager => MissionPassGameEventDataManager.CheckPointManager;
 
-    private MissionPassGameEvent? Pass => gameEvent as MissionPassGameEvent;
+    /// <summary>The popup that holds this panel.</summary>
+    public MissionPassEventPopup? Shell { get; set; }
+
+    private MissionPassGameEvent? Pass => Shell?.Pass;
 
     private MissionPassConfigData Asset => Pass?.MissionPassConfigData ?? new MissionPassConfigData();
 
-    public override void InitWithGameEvent(GameEvent owner)
+    /// <summary>Sets the countdown to the end of the season now running.</summary>
+    public void Init()
     {
-        base.InitWithGameEvent(owner);
-        Instance = this;
         if (MissionPassGameEventDataManager.EventConfig is { } config)
         {
-            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()));
+            _parts.Countdown.SetEndDate(config.GetSeasonEndDate(config.GetSeason()), MissionPassHome.CountdownKey);
         }
     }
 
-    public override void OnShow()
+    /// <summary>Opens the track and walks in the wins that wait; without a pass to show, the popup closes.</summary>
+    public void OnEnter()
     {
-        base.OnShow();
         if (Pass is not { } pass || Progress is not { } progress || Manager is not { } manager)
         {
-            this.Hide();
+            MissionPassPopupMainManager.Dismiss();
             return;
         }
 
-        // After the schedule's end the track is not shown: what is left is paid, or a later season opens in its place.
-        if (MissionPassGameEventDataManager.EventConfig is { } ended && !ended.IsInEvent() && !ended.IsPreEvent() && !pass.SettleAfterEnd())
-        {
-            this.Hide();
-            return;
-        }
-
-        if (MissionPassGameEventDataManager.UserProgress is not { } fresh || MissionPassGameEventDataManager.CheckPointManager is not { } freshManager)
-        {
-            this.Hide();
-            return;
-        }
-
-        (progress, manager) = (fresh, freshManager);
+        Instance = this;
+        Init();
         IsOpening = true;
         pass.AudioSystem?.PlaySound("MP_Open");
-        pass.TrackEvent("OpenMainUI", null);
-        gameEvent.SetEnableBannerAds(false);
+        AnalyticServiceManager.TrackOpenMainUI();
+        MissionPassPopupMainManager.SetEnableBannerAds(false);
         MissionPassDayTimer.SaveTime(pass.PlayerPrefs, Asset.MissionPassName + MissionPassConstant.AutoShowMissionPass);
-        // Below the pass's level its notice stands in place of the pass, not over it.
-        var tooLow = pass.IsNotEnoughLevel();
-        MainWindow?.Active = !tooLow;
-        if (tooLow)
-        {
-            MissionPassPanels.ShowNotEnoughLevel(this);
-            return;
-        }
-
         progress.openCount++;
         progress.SaveData();
         var openCount = pass.IncreaseOpenCount();
@@ -132,17 +113,28 @@ public sealed partial class MissionPassPopup : GameEventPopup
         if (OpenTutorial)
         {
             OpenTutorial = false;
-            MissionPassPanels.ShowInfo(this);
+            MissionPassPopupMainManager.OpenInfo();
         }
         else if (ShouldPromptPurchase(openCount))
         {
             MissionPassDayTimer.SaveTime(pass.PlayerPrefs, AutoShowPopupBuy);
             MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassAuto");
-            MissionPassPanels.ShowShop(_panels, CheckPointProgress);
+            _progressHeldBack = true;
+            MissionPassPopupMainManager.OpenShop();
             return;
         }
 
         CheckPointProgress();
+    }
+
+    /// <summary>The purchase panel closed: the wins it held back walk in now.</summary>
+    public void CheckProgress()
+    {
+        if (_progressHeldBack)
+        {
+            _progressHeldBack = false;
+            CheckPointProgress();
+        }
     }
 
     /// <summary>Past the third checkpoint, from the second opening of a run, the pass is offered once a day while its season runs.</summary>
@@ -151,8 +143,14 @@ public sealed partial class MissionPassPopup : GameEventPopup
         && MissionPassGameEventDataManager.EventConfig is { } config && config.IsInEvent()
         && MissionPassDayTimer.MeetConditionToExecuteNextEvent(pass.PlayerPrefs, AutoShowPopupBuy);
 
-    public override void OnDismiss()
+    /// <summary>Leaves the track: the progress is saved, and the home button shows what is left.</summary>
+    public void OnExit()
     {
+        if (!IsOpening || !ReferenceEquals(Instance, this))
+        {
+            return;
+        }
+
         IsOpening = false;
         InitCheckPoint = true;
         if (_message.isShowed)
@@ -161,7 +159,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         PlayBlinks(false);
-        gameEvent.SetEnableBannerAds(true);
+        MissionPassPopupMainManager.SetEnableBannerAds(true);
         Progress?.SaveData();
         Pass?.AudioSystem?.StopSound("MP_Open");
         if (Pass is { Initialized: true } pass && MissionPassGameEventDataManager.EventConfig is { } config
@@ -176,17 +174,16 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         MissionPassHome.Refresh();
-        base.OnDismiss();
     }
 
-    public void OnCloseClicked() => this.Hide();
+    public void OnCloseClicked() => MissionPassPopupMainManager.Dismiss();
 
-    public void OnInfoClicked() => MissionPassPanels.ShowInfo(this);
+    public void OnInfoClicked() => MissionPassPopupMainManager.OpenInfo();
 
     public void OnBuyClicked()
     {
         MissionPassGameEventDelegates.Announce("OnOpenPopupBuyVipPassManual");
-        MissionPassPanels.ShowShop(_panels, null);
+        MissionPassPopupMainManager.OpenShop();
     }
 
     /// <summary>The pass was bought while the screen is open: the premium locks go and ready rewards can be claimed.</summary>
@@ -264,6 +261,27 @@ public sealed partial class MissionPassPopup : GameEventPopup
         _barCaption.Text = LocalizationUtil.GetText("mp_stage", MissionPassCheckPointMono.StageNumber(Progress?.currentCheckPoint ?? 0));
     }
 
+    public void UpdateUIButtonActive() => UpdateHeader();
+
+    /// <summary>The bar and stage of the checkpoint now in progress.</summary>
+    public void InitDataProgressView() => UpdateHeader();
+
+    public void UpdateUIBonusBank(bool isCompleteAllCheckPoint) => _bank?.UpdateUI(isCompleteAllCheckPoint);
+
+    public void SetAsLastSiblingBonusBank() => _bank?.Box.BringToFront();
+
+    public RectNode? GetTransformBonusBank() => _bank?.Box;
+
+    public bool ClaimBonusBankReady() => _bank?.ClaimBonusBankReady() ?? false;
+
+    public void PlayAnimationBonusBank() => _bank?.PlayAnimation();
+
+    public void StopAnimationBonusBank() => _bank?.StopAnimation();
+
+    /// <summary>Glides the track, after a delay, until a row stands in its middle.</summary>
+    public void CenterOnItem(RectNode transformCenter, float duration, float delay) =>
+        Tweens.After(delay, () => _scroll.GlideTo(_scroll.OffsetOf(transformCenter, 0.5f))).SetTarget(this);
+
     public void UpdateRows(bool hasAnimation)
     {
         foreach (var row in _rows)
@@ -316,8 +334,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         {
             progress.isCompleteAllCheckPoint = true;
             progress.SaveData();
-            pass.TrackEvent("Finish_Mission_Pass", null);
-            MissionPassGameEventDelegates.Announce("Finish_Mission_Pass");
+            AnalyticServiceManager.TrackEventFinishMissionPass();
         }
 
         if (current == start && allComplete)
@@ -417,6 +434,19 @@ public sealed partial class MissionPassPopup : GameEventPopup
     /// The bar walks from the checkpoint where the player stood to the one now in progress: it fills each checkpoint in
     /// turn, the stage number swells at each one completed, and the bar starts empty on the next.
     /// </summary>
+    /// <summary>The same walk; skipped, the bar and stage show the end at once.</summary>
+    public void PlayAnimationIncrease(int startIndex, int endIndex, bool skipAnimationProgress, Action? callback)
+    {
+        if (!skipAnimationProgress)
+        {
+            PlayAnimationIncrease(startIndex, endIndex, callback ?? (static () => { }));
+            return;
+        }
+
+        UpdateHeader();
+        callback?.Invoke();
+    }
+
     private void PlayAnimationIncrease(int startIndex, int endIndex, Action callback)
     {
         var count = Manager?.GetCheckPoints()?.Count ?? 0;
@@ -552,7 +582,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         // A claim needs the connection: without it the player is told so and the reward stays ready.
         if (!MissionPassGameEvent.HasInternetConnection())
         {
-            Pass?.ShowLoadingPanel("mp_no_internet", MissionPassGameEvent.NoInternetDuration);
+            PanelNoInternetManager.Show();
             return;
         }
 
@@ -568,7 +598,7 @@ public sealed partial class MissionPassPopup : GameEventPopup
         }
 
         MissionPassGameEventDelegates.Announce("ClaimReward");
-        Pass?.TrackEvent("ClaimReward", new Dictionary<string, object> { ["type"] = vip ? "vip" : "free", ["checkpoint"] = index });
+        AnalyticServiceManager.TrackClaimReward(vip ? "vip" : "free", index);
         UpdateRows(true);
     }
 

@@ -214,7 +214,7 @@ public sealed class CrazyDealBanner : Component
         }
 
         nextTick = 1;
-        countdown.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+        countdown.Text = CrazyDealDesign.Countdown(deal.RemainingTime());
     }
 }
 

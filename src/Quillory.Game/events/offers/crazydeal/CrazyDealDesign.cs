@@ -182,15 +182,8 @@ public static class DealClock
             start = StartCycle(now);
         }
 
-        // A clock moved back leaves the cycle no more time than it had: its start moves with the clock.
-        var end = EndTimes.Held(LastStartEventTime, start.AddHours(duration), now);
-        if (end != start.AddHours(duration))
-        {
-            start = end.AddHours(-duration);
-            Write(LastStartEventTime, start);
-            EndTimes.NoteSet(LastStartEventTime, now);
-        }
-
+        var end = Hold(start, duration, now);
+        start = end.AddHours(-duration);
         if (now > (purchase ?? start).AddHours(repeat))
         {
             purchase = null;
@@ -201,6 +194,25 @@ public static class DealClock
 
         var bought = purchase is { } paid && paid > DateTime.MinValue && end > paid;
         return new DealCycle(false, now >= start && now <= end && duration >= 1 && !bought, end);
+    }
+
+    /// <summary>
+    /// The end of the running cycle between checks, held as the check holds it; none before the first cycle. The home's
+    /// countdown reads it every second.
+    /// </summary>
+    public static DateTime? End(int duration, DateTime now) => Read(LastStartEventTime) is { } start ? Hold(start, duration, now) : null;
+
+    // A clock moved back leaves the cycle no more time than it had: its start moves with the clock.
+    private static DateTime Hold(DateTime start, int duration, DateTime now)
+    {
+        var end = EndTimes.Held(LastStartEventTime, start.AddHours(duration), now);
+        if (end != start.AddHours(duration))
+        {
+            Write(LastStartEventTime, end.AddHours(-duration));
+            EndTimes.NoteSet(LastStartEventTime, now);
+        }
+
+        return end;
     }
 
     public static void SaveLastPurchaseTime(DateTime moment) => Write(LastPurchaseTime, moment);

@@ -47,7 +47,13 @@ public sealed class CrazyDealManager : GameEvent
     public override bool IsEnableInHomeUI() => HasCrazyDeal;
 
     /// <summary>The time left in the running cycle, zero without one; the shop's strip of deals orders by it.</summary>
-    public TimeSpan RemainingTime() => HasCrazyDeal && CycleEnd > WallClock.Now ? CycleEnd - WallClock.Now : TimeSpan.Zero;
+    public TimeSpan RemainingTime()
+    {
+        var now = WallClock.Now;
+        return HasCrazyDeal && _dealCondition is { } condition && DealClock.End(condition.durationInHour, now) is { } end && end > now
+            ? end - now
+            : TimeSpan.Zero;
+    }
 
     /// <summary>Opens the popup when a deal is live; closing it without buying then raises <see cref="OnCloseImmediatePopupAction"/>.</summary>
     public bool ForceOpen(Action<bool>? callback = null)

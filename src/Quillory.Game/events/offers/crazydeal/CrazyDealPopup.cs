@@ -153,7 +153,7 @@ public sealed class CrazyDealPopup : GameEventPopup
         untilCountdown = CountdownSeconds;
         if (CrazyDealManager.Current is { } deal)
         {
-            parts.Countdown.TimeLeft.Text = CrazyDealDesign.Countdown(deal.CycleEnd - WallClock.Now);
+            parts.Countdown.TimeLeft.Text = CrazyDealDesign.Countdown(deal.RemainingTime());
         }
     }
 

@@ -128,9 +128,9 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
             return;
         }
 
-        var left = end - EndlessOfferManager.Now;
-        label.Text = EndlessTime.ConvertTimer((long)left.TotalSeconds);
-        if (left < TimeSpan.Zero)
+        var now = EndlessOfferManager.Now;
+        label.Text = EndlessTime.ConvertTimer((long)offer.ShownTimeLeft().TotalSeconds);
+        if (now > end)
         {
             // The season is over: the chain is forgotten, the popup closes and the button hides.
             offer.HideAllPopups();

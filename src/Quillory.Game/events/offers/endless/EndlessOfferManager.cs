@@ -66,6 +66,12 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
 
     public DateTime? SeasonEnd { get; private set; }
 
+    public string CountdownKey => "EO_countdown";
+
+    /// <summary>The time left in the season as the home button shows it: a clock moved back shows no more than was left.</summary>
+    public TimeSpan ShownTimeLeft() =>
+        SeasonEnd is { } end && EndTimes.Left(CountdownKey, end, Now) is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero;
+
     public EndlessOfferEventConfig? Config => _eventConfig;
 
     public PackFormat PackFormat => _eventConfig?.Format ?? PackFormat.SixSlot;

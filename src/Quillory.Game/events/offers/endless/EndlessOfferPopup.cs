@@ -95,7 +95,7 @@ public sealed class EndlessOfferPopup : GameEventPopup
             offer.ClaimFailed += OnFailed;
         }
 
-        parts.Countdown.SetEndDate(source()?.SeasonEnd);
+        parts.Countdown.SetEndDate(source()?.SeasonEnd, source()?.CountdownKey);
         Layout();
         Play("Achievement 2");
         if (themedOpening)

@@ -27,6 +27,9 @@ public interface IEndlessOfferSource
 
     DateTime? SeasonEnd { get; }
 
+    /// <summary>The key under which the offer's countdowns keep the latest moment they were seen.</summary>
+    string CountdownKey { get; }
+
     /// <summary>How long the notice over a locked slot runs: pop in, rise, fade.</summary>
     float NoticeSeconds { get; }
 

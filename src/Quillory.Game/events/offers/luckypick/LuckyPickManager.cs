@@ -300,7 +300,11 @@ public sealed class LuckyPickManager : GameEvent
     public static void DeleteSavedData() => LuckyPickClock.DeleteSavedData();
 
     /// <summary>The time left in the window, zero without one; the shop's strip of deals orders by it.</summary>
-    public TimeSpan RemainingTime() => WindowEnd is { } end && end > WallClock.Now ? end - WallClock.Now : TimeSpan.Zero;
+    public TimeSpan RemainingTime() =>
+        WindowEnd is { } end && EndTimes.Left(CountdownKey, end, WallClock.Now) is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero;
+
+    /// <summary>The key under which the offer's countdowns keep the latest moment they were seen.</summary>
+    public const string CountdownKey = "LP_countdown";
 
     protected override void OnCreated()
     {

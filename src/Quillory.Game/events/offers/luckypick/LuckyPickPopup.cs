@@ -62,7 +62,7 @@ public sealed partial class LuckyPickPopup : GameEventPopup
     {
         base.OnShow();
         LuckyPickManager.OnPurchased += Close;
-        parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd);
+        parts.Countdown.SetEndDate(LuckyPickManager.Current?.WindowEnd, LuckyPickManager.CountdownKey);
         Fill();
         show.PlayRibbonEffect();
         Quillory.UI.AudioSystem.PlaySFX("Achievement 2", 0.7f);

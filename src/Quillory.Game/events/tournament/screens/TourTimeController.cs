@@ -6,6 +6,9 @@ namespace VNKGameEvent.Tournament;
 /// </summary>
 public sealed class TourTimeController(ITourGameEvent gameEvent) : Component
 {
+    // The key under which the race's countdown keeps the latest moment it was seen.
+    private readonly string countdownKey = "TourCountdown" + gameEvent.Type;
+
     private Routine? ticking;
 
     public bool IsFinishCountDownOpenTime { get; private set; }
@@ -40,8 +43,11 @@ public sealed class TourTimeController(ITourGameEvent gameEvent) : Component
         }
 
         CurrentTime = TourEventDataManager.CurrentDateTime;
-        gameEvent.PopupData.SetTimeValue(DisplayTime(gameEvent.GetRaceSeasonEnd() is { } end ? end - CurrentTime : null));
+        gameEvent.PopupData.SetTimeValue(DisplayTime(Remaining()));
     }
+
+    /// <summary>The time left in the season that the race screens show: a clock moved back shows no more than was left.</summary>
+    public TimeSpan? Remaining() => gameEvent.GetRaceSeasonEnd() is { } end ? EndTimes.Left(countdownKey, end, TourEventDataManager.CurrentDateTime) : null;
 
     public string DisplayTime(TimeSpan? remaining)
     {

@@ -58,11 +58,15 @@ public sealed class WeeklyDataProcessor
 
     public DateTime? GetNextSeasonStartDate() => _config?.GetSeasonStartDate(SeasonNumber() + 1);
 
+    /// <summary>The key under which the season's countdown keeps the latest moment it was seen.</summary>
+    public const string CountdownKey = "WC_countdown";
+
+    /// <summary>The time left in the season in force, none after its end; a clock moved back shows no more than was left.</summary>
     public TimeSpan? GetTimeTillEndSeason()
     {
         var end = GetSeasonEndDate();
         var now = Now();
-        return end is { } e && e >= now ? e - now : null;
+        return end is { } e && e >= now ? EndTimes.Left(CountdownKey, e, now) : null;
     }
 
     /// <summary>Schedules the end of the season in force and, where a pause follows, the end of the pause.</summary>

@@ -72,6 +72,13 @@ public sealed class PersonalWinStreakTimeController : Component
         TimeDisplay = LocalizationUtil.GetText(config.CompleteText);
     }
 
+    /// <summary>The key under which the season's countdown keeps the latest moment it was seen.</summary>
+    public const string CountdownKey = "PWS_countdown";
+
+    /// <summary>The time left in the season at a moment, as the ladder shows it: a clock moved back shows no more than was left.</summary>
+    public static TimeSpan? Remaining(PersonalWinStreakEventConfig config, DateTime now) =>
+        config.GetSeasonEndDate(config.GetSeason(now)) is { } end ? EndTimes.Left(CountdownKey, end, now) : null;
+
     private IEnumerator UpdateTimeOpen()
     {
         while (true)
@@ -89,8 +96,7 @@ public sealed class PersonalWinStreakTimeController : Component
 
                 if (!IsFinishCountDownOpenTime)
                 {
-                    var end = config.GetSeasonEndDate(config.GetSeason(CurrentTime));
-                    TimeDisplay = DisplayTime(end is { } at ? at - CurrentTime : null);
+                    TimeDisplay = DisplayTime(Remaining(config, CurrentTime));
                     if (IsFinishCountDownOpenTime)
                     {
                         yield break;

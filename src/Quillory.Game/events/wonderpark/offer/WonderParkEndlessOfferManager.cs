@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using EndlessOfferPlugin;
 using VNKGameEvent.WonderPark.Screen.Offer;
@@ -63,6 +64,8 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     public DateTime? SeasonStart { get; private set; }
 
     public DateTime? SeasonEnd { get; private set; }
+
+    public string CountdownKey => "WPEO_countdown";
 
     public int GetLevelToShowEvent => _config?.levelToShow ?? 0;
 
@@ -153,7 +156,7 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
 
     /// <summary>The season's remaining time; nothing once the season has ended or when it is unknown.</summary>
     public TimeSpan GetEventRemainingTimeSpan() =>
-        SeasonEnd is { } end && end > WonderParkTime.CurrentDateTime ? end - WonderParkTime.CurrentDateTime : TimeSpan.Zero;
+        SeasonEnd is { } end && EndTimes.Left(CountdownKey, end, WonderParkTime.CurrentDateTime) is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero;
 
     /// <summary>The season's remaining time as a clock: "1d 2:03:04", "0:00:00" at the end.</summary>
     public string GetEventRemainingTimeString() => WonderParkEndlessTime.RemainingText(GetEventRemainingTimeSpan());
@@ -330,18 +333,41 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     /// </summary>
     public void BoughtSuccessAction(bool isSuccess)
     {
-        var claimed = _claiming;
+        if (isSuccess)
+        {
+            StepPastClaim();
+        }
+
+        EndClaim(isSuccess);
+    }
+
+    /// <summary>The chain steps past the slot under claim and the claim is counted, in the player data only.</summary>
+    public void StepPastClaim()
+    {
+        StepPast(_claiming);
+        WonderParkDataManager.IncreaseClaimedCheckPoint();
+    }
+
+    /// <summary>The claim under way is over: granted, the popup slides; not granted, it frees its input.</summary>
+    public void EndClaim(bool granted)
+    {
         _claiming = null;
-        if (!isSuccess)
+        if (!granted)
         {
             OnClaimFailed?.Invoke();
             return;
         }
 
-        StepPast(claimed);
-        WonderParkDataManager.IncreaseClaimedCheckPoint();
         Log.Guard(() => OnPurchaseSuccessful?.Invoke());
     }
+
+    /// <summary>
+    /// The name of a free slot's claim: the season's start (the configuration's, for one that does not repeat), the pack and
+    /// how many slots were claimed before it, which the chain counts from 0 again in each season.
+    /// </summary>
+    public string FreeClaimKey(int packId) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"wonderpark endless free {SeasonStart ?? _config?.StartDate:yyyyMMddHHmm} {packId} {WonderParkDataManager.GetClaimedCheckPoint()}");
 
     /// <summary>A paid order of pack <paramref name="packId"/> delivered with no claim under way (after a restart): steps past its slot.</summary>
     public void StepPastPaidSlot(int packId)

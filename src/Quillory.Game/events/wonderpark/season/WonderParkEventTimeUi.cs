@@ -21,6 +21,9 @@ public static class WonderParkEventTimeUi
             || (WonderParkGameEventRegistry.IsLiveScheduleStarted() && !WonderParkGameEventRegistry.IsLiveScheduleEnded());
     }
 
+    /// <summary>The key under which the season's countdowns keep the latest moment they were seen.</summary>
+    public const string CountdownKey = "WP_countdown";
+
     /// <summary>The time left in the running season: the end of the loop season, else of the schedule, else of the end date.</summary>
     public static bool TryGetRemainingTimeSpan(WonderParkRemoteConfigSnapshot? snapshot, out TimeSpan remaining)
     {
@@ -53,7 +56,8 @@ public static class WonderParkEventTimeUi
             return false;
         }
 
-        remaining = at > now ? at - now : TimeSpan.Zero;
+        var left = EndTimes.Left(CountdownKey, at, now);
+        remaining = left > TimeSpan.Zero ? left : TimeSpan.Zero;
         return true;
     }
 

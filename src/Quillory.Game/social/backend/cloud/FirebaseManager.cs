@@ -43,22 +43,13 @@ public sealed class FirebaseManager : Component
         StartRoutine(Renamed(rename, callback));
     }
 
-    public void OnAddLeaderboardManager()
-    {
-        // TODO(social/backend/leaderboards): add LeaderboardManager here unless the object has one ("LeaderboardManager has already added.").
-    }
+    public void OnAddLeaderboardManager() => AddOnce<LeaderboardManager>("LeaderboardManager has already added.");
 
-    public void OnAddGuildManager()
-    {
-        // TODO(social/backend/teams): add GuildManager here unless the object has one ("GuildManager has already added.").
-    }
+    public void OnAddGuildManager() => AddOnce<GuildManager>("GuildManager has already added.");
 
     public void OnAddShareManager() => AddOnce<Share.ShareManager>("ShareManager has already added.");
 
-    public void OnAddMailManager()
-    {
-        // TODO(social/backend/mail): add MailManager here unless the object has one ("MailManager has already added.").
-    }
+    public void OnAddMailManager() => AddOnce<MailManager>("MailManager has already added.");
 
     public void OnAddFriendManager() => AddOnce<Friend.FriendManager>("FriendManager has already added.");
 

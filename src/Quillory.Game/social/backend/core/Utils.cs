@@ -38,13 +38,14 @@ public static class Utils
     public static bool AreDatesInSameWeek(DateTime first, DateTime second) => Monday(first) == Monday(second);
 
     /// <summary>The provider object of a sign-in type; null for anonymous, guest and any other value.</summary>
-    public static ILogin? GetLoginProvider(SignInType type)
+    public static ILogin? GetLoginProvider(SignInType type) => type switch
     {
-        _ = type;
-
-        // TODO(social/backend/providers): answer new FacebookLogin, AppleLogin, GameCenterLogin or GoogleLogin for types 2 to 5.
-        return null;
-    }
+        SignInType.Facebook => new FacebookLogin(),
+        SignInType.Apple => new AppleLogin(),
+        SignInType.GameCenter => new GameCenterLogin(),
+        SignInType.Google => new GoogleLogin(),
+        _ => null,
+    };
 
     /// <summary>
     /// The last sign-in: {"signInType", "firebaseUserId"} and the provider's stored data, or null. Writing null erases it

@@ -96,7 +96,8 @@ public sealed partial class LoginManager : Component
     /// <summary>Signs out of the providers and the cloud, forgets the document and the last sign-in.</summary>
     public void SignOut()
     {
-        // TODO(social/backend/providers): FacebookManager.instance?.LogOut(), then GoogleManager.instance?.SignOut(true).
+        FacebookManager.instance?.LogOut();
+        GoogleManager.instance?.SignOut(true);
         Auth.SignOut();
         CurrentUser = null;
         UserManager.instance?.SignOut();
@@ -154,7 +155,7 @@ public sealed partial class LoginManager : Component
 
         Accept(signIn.Result);
 
-        // TODO(social/backend/providers): new AnonymousLogin().SignIn({"success": true}) records the last sign-in.
+        new AnonymousLogin().SignIn(new() { ["success"] = true }, null, null);
         AfterSignIn(SignInType.Anonymous);
     }
 
@@ -194,7 +195,7 @@ public sealed partial class LoginManager : Component
 
         Accept(signIn.Result);
 
-        // TODO(social/backend/providers): new GuestLogin().SignIn({"success": true}) records the last sign-in.
+        new GuestLogin().SignIn(new() { ["success"] = true }, null, null);
         AfterSignIn(SignInType.Guest);
     }
 

@@ -65,19 +65,19 @@ public sealed class UserInfo : IUserInfo
     public static UserInfo From(CloudDocument document)
     {
         var data = document.Data;
-        string? Text(string field) => data.GetValueOrDefault(field) as string;
+        string? Field(string field) => data.GetValueOrDefault(field) as string;
         return new UserInfo
         {
             id = document.Id,
-            firebaseUserId = Text("firebaseUserId"),
-            anonymousUserId = Text("anonymousUserId"),
-            guestUserId = Text("guestUserId"),
-            facebookUserId = Text("facebookUserId"),
-            appleUserId = Text("appleUserId"),
-            gamecenterUserId = Text("gamecenterUserId"),
-            country = Text("country"),
-            displayName = Text("displayName"),
-            guild = Text("guild"),
+            firebaseUserId = Field("firebaseUserId"),
+            anonymousUserId = Field("anonymousUserId"),
+            guestUserId = Field("guestUserId"),
+            facebookUserId = Field("facebookUserId"),
+            appleUserId = Field("appleUserId"),
+            gamecenterUserId = Field("gamecenterUserId"),
+            country = Field("country"),
+            displayName = Field("displayName"),
+            guild = Field("guild"),
             profile = data.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
                 ? new UserProfileInfo { joinedTime = profile.GetValueOrDefault("joinedTime") as DateTimeOffset? }
                 : null,

@@ -134,9 +134,17 @@ public sealed class UserManager : Component
             return;
         }
 
-        _ = (providerId, providerUserId);
+        if (CloudFunctionManager.instance is not { } functions)
+        {
+            callback?.Invoke(new() { ["success"] = false });
+            return;
+        }
 
-        // TODO(social/backend/functions): CloudFunctionManager.instance.Call("checkUserProvider", {"providerId", "providerUid"}, no cache) and call back a copy of its data map, or {"success": false}.
+        var parameters = new Dictionary<string, object?> { ["providerId"] = providerId, ["providerUid"] = providerUserId };
+        functions.Call(CloudFunction.CHECK_USER_PROVIDER, parameters, null, answer =>
+            callback?.Invoke(answer is { Success: true, Result: IReadOnlyDictionary<string, object?> data }
+                ? new Dictionary<string, object?>(data)
+                : new() { ["success"] = false }));
     }
 
     /// <summary>Merges the fields into the own document and keeps the document as read back; renames the account with its name.</summary>
@@ -191,7 +199,21 @@ public sealed class UserManager : Component
             return;
         }
 
-        // TODO(social/backend/functions): CloudFunctionManager.instance.Call("deleteAccount", {}, no cache); on success LoginManager.instance.SignOut(), then raise SocialListener.OnDeletedAccount with the call's success.
+        if (CloudFunctionManager.instance is not { } functions)
+        {
+            SocialListener.OnDeletedAccount?.Invoke(false);
+            return;
+        }
+
+        functions.Call(CloudFunction.DELETE_ACCOUNT, new Dictionary<string, object?>(), null, answer =>
+        {
+            if (answer.Success)
+            {
+                LoginManager.instance?.SignOut();
+            }
+
+            SocialListener.OnDeletedAccount?.Invoke(answer.Success);
+        });
     }
 
     public void UpdateCurrentUser(CloudDocument? snapshot)

@@ -92,6 +92,7 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.WeeklyOffer, "PopupWeeklyOffer", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyNotification, "PopupWeeklyNotification", PopupReuseType.Temporary),
+        Entry(PopupID.AccountChooser, "PopupAccountChooser", PopupReuseType.Temporary),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

@@ -74,4 +74,5 @@ public enum PopupID
     WeeklyOffer = 68,
     WeeklyOfferReward = 69,
     WeeklyNotification = 70,
+    AccountChooser = 71,
 }

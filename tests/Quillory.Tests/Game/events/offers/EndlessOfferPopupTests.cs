@@ -15,6 +15,8 @@ public sealed class EndlessOfferPopupTests
 
         public DateTime? SeasonEnd => null;
 
+        public string CountdownKey => "chain";
+
         public float NoticeSeconds => 1;
 
         public EndlessOfferPresentation.PanelScales Scales { get; init; } = EndlessOfferPresentation.PanelScales.Default;

@@ -19,7 +19,7 @@ public sealed class EndlessOfferTests : IDisposable
     private static EndlessSlotDto Slot(params EndlessReward[] rewards) => new() { rewardList = [.. rewards] };
 
     /// <summary>Pack 0 is free only (two free slots); every other pack a paid slot of <c>1000 × id</c> coins and one free slot.</summary>
-    private static EndlessOfferEventConfig Config(List<int>? fixedPack = null, List<int>? loop = null) => new()
+    internal static EndlessOfferEventConfig Config(List<int>? fixedPack = null, List<int>? loop = null) => new()
     {
         enable = true,
         startDate = "2024-01-01",
@@ -37,7 +37,7 @@ public sealed class EndlessOfferTests : IDisposable
         ],
     };
 
-    private static readonly PackPriceDisplayDto[] Prices = [.. Enumerable.Range(1, 9).Select(static id => new PackPriceDisplayDto(id, "$" + id))];
+    internal static readonly PackPriceDisplayDto[] Prices = [.. Enumerable.Range(1, 9).Select(static id => new PackPriceDisplayDto(id, "$" + id))];
 
     [Fact]
     public void TheChainRunsTheFixedPacksOnceThenTheLoopForEverAndItsBackgroundWraps()

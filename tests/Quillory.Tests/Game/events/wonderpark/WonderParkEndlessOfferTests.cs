@@ -11,13 +11,13 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private static readonly WonderParkPackPriceDisplayDto[] Prices = [new(1, "$1.99"), new(2, "$2.99")];
+    internal static readonly WonderParkPackPriceDisplayDto[] Prices = [new(1, "$1.99"), new(2, "$2.99")];
 
     private static WonderParkEndlessSlotDto Slot(params (string Name, int Amount)[] rewards) =>
         new() { rewardList = [.. rewards.Select(static reward => new WonderParkEndlessReward { name = reward.Name, amount = reward.Amount })] };
 
     /// <summary>Pack 0 two free slots, pack 1 paid and one free, pack 2 one free; fixed [0], loop [1, 2].</summary>
-    private static WonderParkEndlessOfferEventConfig Chain() => new()
+    internal static WonderParkEndlessOfferEventConfig Chain() => new()
     {
         enable = true,
         startDate = "2024-01-01",
@@ -92,6 +92,39 @@ public sealed class WonderParkEndlessOfferTests : IDisposable
             Assert.Equal(["free slides -> 1/1/0", "paid slides -> 1/1/1", "free slides -> 2/2/1", "free slides -> 1/1/0", "paid slides -> 1/1/1"], walk);
             Assert.Equal(6, WonderParkDataManager.GetClaimedCheckPoint());
         });
+    }
+
+    [Fact]
+    public void AFreeSlotWhoseSaveIsRefusedPaysAndStepsNothingAndIsClaimedWholeOnceTheDiskTakesIt()
+    {
+        var folder = rig.Folder;
+        var (refused, paid) = Isolated.Run(() =>
+        {
+            Start(folder);
+            Construction.Run(static () => new SceneObject("Offer").Add(new WonderParkEndlessOfferSyncToMain()));
+            var offer = WonderParkEndlessOfferManager.I;
+            offer.Init(Prices, [], Chain());
+            var keys = new List<string>();
+            DurableGrant.Paid += (key, _, _) => keys.Add(key);
+            var heard = "";
+            WonderParkEndlessOfferManager.OnPurchaseSuccessful += () => heard += "slides";
+            WonderParkEndlessOfferManager.OnClaimFailed += () => heard += "frees input";
+            var coins = GameData.GetCoin();
+            Prefs.Flush();
+            string State() =>
+                $"{heard} | {GameData.GetCoin() - coins} {PreferenceStore.Open(Services.Files).GetInt("coin") - coins} {Front()} {WonderParkDataManager.GetClaimedCheckPoint()}";
+
+            Faults.Set(Faults.Storage, Fault.Full, "preferences.json");
+            offer.ClaimFront();
+            var refused = State();
+            Faults.Set(Faults.Storage, Fault.None, "preferences.json");
+            heard = "";
+            offer.ClaimFront();
+            return (refused, State() + " | " + string.Join(", ", keys));
+        });
+        Assert.Equal("frees input | 0 0 0/0/1 0", refused);
+        // The refused attempt and the paid one are the same claim: the count of claims did not move in between.
+        Assert.Equal("slides | 500 500 0/0/2 1 | wonderpark endless free 202401010000 0 0, wonderpark endless free 202401010000 0 0", paid);
     }
 
     [Fact]

@@ -7,9 +7,9 @@ namespace Quillory.Tests;
 internal static class SocialRig
 {
     /// <summary>Starts the platform and the cloud modules and waits for them; answers the log's lines as they come.</summary>
-    public static List<string> Boot(string folder)
+    public static List<string> Boot(string folder, string? server = null)
     {
-        PlatformRig.Start(folder);
+        PlatformRig.Start(folder, server: server);
         var lines = new List<string>();
         Log.Written += (_, line) => lines.Add(line);
         var setup = new SceneObject("Social");

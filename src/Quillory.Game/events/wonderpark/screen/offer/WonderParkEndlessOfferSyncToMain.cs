@@ -238,12 +238,7 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         _isBuySlot = isBuySlot;
         if (!isBuySlot)
         {
-            var key = $"wonderpark endless free {packId} {Prefs.GetInt(ClaimedCheckPointKey)}";
-            var owed = Plan(slot).Resources;
-            DurableGrant.Promise(key, owed);
-            DurableGrant.Pay(key, owed, () => OnPurchasedSuccessful(slot));
-            _grantedAwaitingEffect = null;
-            PlayClaimEffect(Plan(slot));
+            ClaimFreeSlot(slot, packId);
             return;
         }
 
@@ -265,6 +260,37 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
         }
 
         IAPManager.UICallback = CallConfirmPopup;
+    }
+
+    /// <summary>
+    /// Takes a free slot as one step: its rewards, the chain's step past it and the count of claims are saved together, or,
+    /// when the save is refused, none of them, and the popup frees its input with the slot still there.
+    /// </summary>
+    private void ClaimFreeSlot(WonderParkEndlessSlotDto slot, int packId)
+    {
+        var offer = WonderParkEndlessOfferManager.I;
+        var plan = Plan(slot);
+        var paid = DurableGrant.Claim(offer.FreeClaimKey(packId), plan.Resources, () =>
+        {
+            Grant(plan);
+            offer.StepPastClaim();
+        });
+        if (!paid)
+        {
+            // The saved balls are back as they were; an open board takes them back too.
+            if (plan.Balls > 0 && Stage.Find<PlinkoGameController>(includeInactive: true) is { IsSetUp: true } board)
+            {
+                board.ReloadBallInventoryFromDevice();
+            }
+
+            _floatingRewardFxAnchorOverride = null;
+            offer.EndClaim(false);
+            return;
+        }
+
+        _grantedAwaitingEffect = null;
+        offer.EndClaim(true);
+        PlayClaimEffect(plan);
     }
 
     /// <summary>
@@ -390,8 +416,6 @@ public sealed class WonderParkEndlessOfferSyncToMain : Component
     /// <summary>The slot's plan with the checkpoint track's state and the player's level as they are now.</summary>
     public static WonderParkEndlessGrantPlan Plan(WonderParkEndlessSlotDto slot) =>
         WonderParkEndlessGrant.Plan(slot.rewardList, checkpointTrackValid: CheckpointRewardManager.Instance.TryToUpdate(), GameData.GetCurrentDisplayLevel());
-
-    private const string ClaimedCheckPointKey = "WP_EO_ClaimedCheckPoint";
 
     private static void Grant(WonderParkEndlessGrantPlan plan)
     {

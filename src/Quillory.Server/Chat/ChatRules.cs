@@ -1,0 +1,162 @@
+using System.Text.Json.Nodes;
+using Quillory.Server.Documents;
+using Quillory.Server.Membership;
+using Quillory.Server.Rules;
+
+namespace Quillory.Server.Chat;
+
+/// <summary>
+/// The row of "UserChat", one document a team chat message, its channel the team's id. A player reads and writes only in
+/// their own team's channel, and writes a message only as themselves with the service's times; on a teammate's message the
+/// one change they may make is to add their own id to its donors, once, while the ask still has room.
+/// </summary>
+public static class ChatRules
+{
+    public const string Messages = "UserChat";
+    public const int MaxMessageLength = 500;
+    public const int MaxKindLength = 40;
+    public const int MaxExtraLength = 4096;
+    public const string DonorsField = "idMemberDonate";
+    public const string RoomField = "maxDonate";
+
+    /// <summary>How far a message's times may lie from the service's clock: the time it takes a write to be checked.</summary>
+    public static readonly TimeSpan TimeSlack = TimeSpan.FromSeconds(5);
+
+    /// <summary>The longest a message may live: a week of the longest kind, with room to spare.</summary>
+    public static readonly TimeSpan MaxLifetime = TimeSpan.FromDays(31);
+
+    private static readonly HashSet<string> Fields =
+        ["channel", "sender", "message", "createdAt", "updatedAt", "ttl", "isPublic", "typeChat", DonorsField, "moreInfo"];
+
+    // Of a teammate's message only these may change, and only as the donation rule says.
+    private static readonly HashSet<string> DonationFields = [DonorsField, "updatedAt"];
+
+    public static CollectionRule Rule(TeamMembership members, TimeProvider clock) => new(Messages)
+    {
+        Read = Access.Custom,
+        Write = Access.Custom,
+        Deletable = false,
+        Indexes = ["channel", "updatedAt"],
+        CanRead = async (uid, document, cancel) =>
+            JsonFields.Text(document.Data, "channel") is { } channel && channel == await members.TeamOf(uid, cancel),
+        CheckWrite = async (attempt, cancel) => Check(attempt, await members.TeamOf(attempt.Uid, cancel), clock.GetUtcNow()),
+    };
+
+    /// <summary>Why a player with the given team may not make this write at this time, or null when they may.</summary>
+    public static string? Check(WriteAttempt attempt, string? team, DateTimeOffset now)
+    {
+        if (attempt.After is not { } after)
+        {
+            return "Chat messages are removed only by the service.";
+        }
+
+        if (team is null)
+        {
+            return "Only a team's members chat.";
+        }
+
+        if (attempt.Before is { } before)
+        {
+            if (JsonFields.Text(before, "channel") != team)
+            {
+                return "A message may be changed only in the player's own team's channel.";
+            }
+
+            return JsonFields.Text(before, "sender") == attempt.Uid
+                ? CheckOwnEdit(before, after, now)
+                : CheckDonation(attempt.Uid, before, after, now);
+        }
+
+        return JsonFields.Text(after, "channel") != team ? "A player writes only in their own team's channel."
+            : JsonFields.Text(after, "sender") != attempt.Uid ? "A message is sent only as oneself."
+            : !IsNow(after["createdAt"], now) ? "\"createdAt\" is the service's time."
+            : JsonFields.Texts(after[DonorsField]) is { Count: > 0 } ? "A new message has no donors."
+            : CheckContent(after, now);
+    }
+
+    private static string? CheckOwnEdit(JsonObject before, JsonObject after, DateTimeOffset now) =>
+        !Same(before, after, "sender") || !Same(before, after, "channel") || !Same(before, after, "createdAt")
+            ? "A message keeps its channel, sender and creation time."
+            : !Same(before, after, DonorsField) ? "Donors add only themselves, to a teammate's message."
+            : CheckContent(after, now);
+
+    private static string? CheckDonation(string uid, JsonObject before, JsonObject after, DateTimeOffset now)
+    {
+        foreach (var field in Fields.Concat(before.Select(pair => pair.Key)).Concat(after.Select(pair => pair.Key)))
+        {
+            if (!DonationFields.Contains(field) && !Same(before, after, field))
+            {
+                return "Only the sender changes a message; others may only add themselves to its donors.";
+            }
+        }
+
+        var was = before[DonorsField] is null ? [] : JsonFields.Texts(before[DonorsField]) ?? [];
+        var donors = JsonFields.Texts(after[DonorsField]);
+        if (donors is null || donors.Count != was.Count + 1 || donors[^1] != uid || !donors.Take(was.Count).SequenceEqual(was))
+        {
+            return "A donor adds their own id to the donors, and nothing else.";
+        }
+
+        if (was.Contains(uid))
+        {
+            return "A player answers a message once.";
+        }
+
+        if (JsonFields.Integer(before["moreInfo"] as JsonObject, RoomField) is { } room && was.Count >= room)
+        {
+            return "This ask has all the donors it asked for.";
+        }
+
+        return IsNow(after["updatedAt"], now) ? null : "\"updatedAt\" is the service's time.";
+    }
+
+    // What the sender chooses: the text, the kind, the extra data and the lifetime, each within its bounds.
+    private static string? CheckContent(JsonObject after, DateTimeOffset now)
+    {
+        if (after.Select(pair => pair.Key).FirstOrDefault(field => !Fields.Contains(field)) is { } unknown)
+        {
+            return $"'{unknown}' is not a field of a chat message.";
+        }
+
+        if (JsonFields.Text(after, "message") is not { } text || text.Length > MaxMessageLength)
+        {
+            return $"A message is a text of at most {MaxMessageLength} characters.";
+        }
+
+        if (after["typeChat"] is { } kind && (JsonFields.Text(kind) is not { } kindText || kindText.Length > MaxKindLength))
+        {
+            return "\"typeChat\" is a short text.";
+        }
+
+        if (after.ContainsKey("isPublic") && JsonFields.Flag(after, "isPublic") is null)
+        {
+            return "\"isPublic\" is true or false.";
+        }
+
+        if (after["moreInfo"] is { } extra && (extra is not JsonObject || JsonFields.Length(extra) > MaxExtraLength))
+        {
+            return $"\"moreInfo\" is a map of at most {MaxExtraLength} characters.";
+        }
+
+        if (after["moreInfo"] is JsonObject info && info[RoomField] is { } room
+            && JsonFields.Integer(room) is not (>= 0 and <= 50))
+        {
+            return "\"maxDonate\" is a count of teammates.";
+        }
+
+        if (!IsNow(after["updatedAt"], now))
+        {
+            return "\"updatedAt\" is the service's time.";
+        }
+
+        return DocumentValues.TryGetTimestamp(after["ttl"], out var ttl) && ttl > now && ttl <= now + MaxLifetime
+            ? null
+            : "\"ttl\" is a time within a month.";
+    }
+
+    private static bool IsNow(JsonNode? value, DateTimeOffset now) =>
+        DocumentValues.TryGetTimestamp(value, out var time) && time <= now + TimeSlack && time >= now - TimeSlack;
+
+    private static bool Same(JsonObject before, JsonObject after, string field) =>
+        before.ContainsKey(field) == after.ContainsKey(field) && JsonNode.DeepEquals(before[field], after[field]);
+}

@@ -1,0 +1,169 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Quillory.Server.Contract;
+using Quillory.Server.Documents;
+using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
+
+namespace Quillory.Server.Tests.Service;
+
+/// <summary>
+/// Team chat: a player writes only in their own team's channel, as themselves, with the service's times; on a teammate's
+/// message the one change allowed is adding one's own id to its donors, once, while the ask has room; only members read.
+/// </summary>
+public sealed class ChatTests : IAsyncLifetime
+{
+    private RunningService service = null!;
+    private RunningService.Client ann = null!;
+    private RunningService.Client ben = null!;
+    private RunningService.Client cat = null!;
+    private RunningService.Client rival = null!;
+
+    public async Task InitializeAsync()
+    {
+        service = await RunningService.Start();
+        (ann, ben, cat, rival) = (service.NewInstall(), service.NewInstall(), service.NewInstall(), service.NewInstall());
+        foreach (var player in new[] { ann, ben, cat, rival })
+        {
+            await player.SignInAnonymously();
+        }
+
+        await JoinTeams((ann, "t1"), (ben, "t1"), (cat, "t1"), (rival, "t2"));
+    }
+
+    public async Task DisposeAsync() => await service.DisposeAsync();
+
+    [Theory]
+    [InlineData("another team's channel", """{"channel":"t2"}""")]
+    [InlineData("as another player", """{"sender":"someone"}""")]
+    [InlineData("a creation time of the device's choosing", """{"createdAt":{"$time":1000}}""")]
+    [InlineData("a text past the cap", """{"message":"LONG"}""")]
+    [InlineData("a life of a year", """{"ttl":{"$time":1830000000000}}""")]
+    [InlineData("donors on a new message", """{"idMemberDonate":["x"]}""")]
+    [InlineData("a field no message has", """{"coins":5}""")]
+    public async Task A_message_is_sent_only_in_the_own_teams_channel_as_oneself_within_bounds(string what, string change)
+    {
+        var message = Message(ann, "t1", "hello");
+        foreach (var (field, value) in JsonNode.Parse(change.Replace("LONG", new string('a', 501), StringComparison.Ordinal))!.AsObject())
+        {
+            message[field] = value?.DeepClone();
+        }
+
+        var response = await ann.Commit(new WireWrite("set", "UserChat/m1", message));
+
+        Assert.True(response.StatusCode == HttpStatusCode.Forbidden, what);
+        Assert.Null(await Stored("UserChat/m1"));
+    }
+
+    [Fact]
+    public async Task A_player_without_a_team_cannot_chat_and_a_sent_line_carries_the_services_times()
+    {
+        var loner = service.NewInstall();
+        await loner.SignInAnonymously();
+        Assert.Equal(HttpStatusCode.Forbidden, (await loner.Commit(new WireWrite("set", "UserChat/m0", Message(loner, "", "hi")))).StatusCode);
+
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/m1", Message(ann, "t1", "hello")))).IsSuccessStatusCode);
+        var stored = (await Stored("UserChat/m1"))!;
+        Assert.True(DocumentValues.TryGetTimestamp(stored["createdAt"], out var created));
+        Assert.Equal(service.Clock.GetUtcNow(), created);
+    }
+
+    [Fact]
+    public async Task Only_the_sender_edits_a_text_and_teammates_only_add_themselves_to_its_donors_once_while_it_has_room()
+    {
+        var ask = Message(ann, "t1", "asked for lives");
+        ask["typeChat"] = "donate_live";
+        ask["moreInfo"] = new JsonObject { ["maxDonate"] = 1 };
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/ask", ask))).IsSuccessStatusCode);
+
+        var refused = new (string What, RunningService.Client Who, string Data)[]
+        {
+            ("an edit of another's text", ben, """{"message":"ann owes me"}"""),
+            ("another's id as a donor", ben, """{"idMemberDonate":["someone"]}"""),
+            ("a donation from another team", rival, """{"idMemberDonate":["RIVAL"]}"""),
+            ("more room for the ask", ben, """{"moreInfo":{"maxDonate":9}}"""),
+            ("a donation to one's own ask", ann, """{"idMemberDonate":["ANN"]}"""),
+        };
+        foreach (var (what, who, data) in refused)
+        {
+            var response = await who.Commit(Update("UserChat/ask", data.Replace("RIVAL", rival.Uid).Replace("ANN", ann.Uid)));
+            Assert.True(response.StatusCode == HttpStatusCode.Forbidden, what);
+        }
+
+        Assert.True((await ben.Commit(Update("UserChat/ask", $$"""{"idMemberDonate":["{{ben.Uid}}"]}"""))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await ben.Commit(Update("UserChat/ask", $$"""{"idMemberDonate":["{{ben.Uid}}","{{ben.Uid}}"]}"""))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await cat.Commit(Update("UserChat/ask", $$"""{"idMemberDonate":["{{ben.Uid}}","{{cat.Uid}}"]}"""))).StatusCode);
+
+        var stored = (await Stored("UserChat/ask"))!;
+        Assert.Equal(("asked for lives", 1), (stored["message"]!.GetValue<string>(), stored["idMemberDonate"]!.AsArray().Count));
+        Assert.True((await ann.Commit(Update("UserChat/ask", """{"message":"asked for lives!"}"""))).IsSuccessStatusCode);
+    }
+
+    [Fact]
+    public async Task Only_members_read_a_channel_and_a_listener_of_another_team_hears_nothing_of_it()
+    {
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/m1", Message(ann, "t1", "secret plan")))).IsSuccessStatusCode);
+
+        Assert.Equal("secret plan", (await ben.Get("UserChat/m1"))!["message"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.Forbidden, (await rival.Post(Routes.Get, new GetRequest("UserChat/m1"))).StatusCode);
+        var query = new QueryRequest("UserChat", [new WireFilter("channel", "==", JsonValue.Create("t1"))], [], 0, null);
+        Assert.Equal(HttpStatusCode.Forbidden, (await rival.Post(Routes.Query, query)).StatusCode);
+
+        var snapshots = new BlockingCollection<SnapshotMessage>();
+        await using var hub = await Listen(rival, query, snapshots);
+        Assert.True(snapshots.TryTake(out var first, TimeSpan.FromSeconds(5)));
+        Assert.Empty(first!.Documents);
+
+        // Leaving the team ends the reading at once.
+        await JoinTeams((ben, ""));
+        Assert.Equal(HttpStatusCode.Forbidden, (await ben.Post(Routes.Get, new GetRequest("UserChat/m1"))).StatusCode);
+    }
+
+    private async Task<HubConnection> Listen(RunningService.Client player, QueryRequest query, BlockingCollection<SnapshotMessage> into)
+    {
+        var hub = new HubConnectionBuilder()
+            .WithUrl(service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Session!.IdToken))
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .Build();
+        hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => into.Add(message));
+        await hub.StartAsync();
+        await hub.InvokeAsync(Routes.ListenMethod, "chat", query);
+        return hub;
+    }
+
+    // The team is the service's to write, as the team functions do.
+    private async Task JoinTeams(params (RunningService.Client Player, string Team)[] members)
+    {
+        var store = service.Host.Services.GetRequiredService<IDocumentStore>();
+        var writes = members.Select(member => new DocumentWrite(
+            WriteKind.Merge,
+            new DocumentPath("User", member.Player.Uid),
+            new JsonObject { ["guild"] = member.Team })).ToList();
+        await store.CommitAsync(writes, [], service.Clock.GetUtcNow());
+    }
+
+    private async Task<JsonObject?> Stored(string path) =>
+        (await service.Host.Services.GetRequiredService<IDocumentStore>().GetAsync(DocumentPath.Parse(path)))?.Data;
+
+    private JsonObject Message(RunningService.Client sender, string channel, string text) => new()
+    {
+        ["channel"] = channel,
+        ["sender"] = sender.Uid,
+        ["message"] = text,
+        ["createdAt"] = new JsonObject { ["$set"] = "serverTime" },
+        ["updatedAt"] = new JsonObject { ["$set"] = "serverTime" },
+        ["ttl"] = DocumentValues.Timestamp(service.Clock.GetUtcNow().AddHours(168)),
+        ["isPublic"] = false,
+        ["typeChat"] = "normal",
+    };
+
+    private static WireWrite Update(string path, string data)
+    {
+        var fields = JsonNode.Parse(data)!.AsObject();
+        fields["updatedAt"] = new JsonObject { ["$set"] = "serverTime" };
+        return new WireWrite("merge", path, fields);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Quillory.Server.Contract;
+using Quillory.Server.Documents;
+using Quillory.Server.Hosting;
+using Quillory.Server.Leaderboards;
+using Quillory.Server.Storage;
+
+namespace Quillory.Playtest;
+
+/// <summary>
+/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners against one listener, and a
+/// rank and a board's top among 100,000 entries against among 1,000. The service runs in this process, so that the
+/// entries and teams can be laid down straight in its store.
+/// </summary>
+internal sealed class SocialServiceFigures : IBenchmark
+{
+    private const int TeamSize = 50;
+    private const int ChatWrites = 40;
+    private const int SmallBoard = 1_000;
+    private const int LargeBoard = 100_000;
+    private const int RankCalls = 300;
+    private const int SeedBatch = 400;
+
+    public IEnumerable<(string Key, double Value)> Measure()
+    {
+        var figures = Task.Run(MeasureAll).GetAwaiter().GetResult();
+        return figures.Select(pair => (pair.Key, pair.Value));
+    }
+
+    private static async Task<Dictionary<string, double>> MeasureAll()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-bench-social-").FullName;
+        var figures = new Dictionary<string, double>();
+        try
+        {
+            await using var host = await CloudServiceHost.StartAsync(new CloudServiceOptions
+            {
+                DataFolder = folder,
+                Log = _ => { },
+                CallsPerSecond = 1_000_000,
+                SimulatedPlayers = false,
+            });
+            var store = host.Services.GetRequiredService<IDocumentStore>();
+            var team = new List<Member>();
+            for (var i = 0; i <= TeamSize; i++)
+            {
+                team.Add(await SignIn(host.Url, $"chat{i}"));
+            }
+
+            await store.CommitAsync(
+                [.. team.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
+                [],
+                DateTimeOffset.UtcNow);
+            var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
+            var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
+            await Console.Error.WriteLineAsync(
+                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize} (medians {oneMedian:F2} and {allMedian:F2} ms)");
+            figures["chatFanoutP99Ms"] = all / one;
+
+            var small = await RankTimes(store, team[0], SmallBoard);
+            var large = await RankTimes(store, team[0], LargeBoard);
+            await Console.Error.WriteLineAsync(
+                $"getRank median: {small.Rank:F3} ms among {SmallBoard}, {large.Rank:F3} ms among {LargeBoard}; "
+                + $"getTopRanks median: {small.Top:F3} ms, {large.Top:F3} ms");
+            figures["rankMs"] = large.Rank / small.Rank;
+            figures["topRanksMs"] = large.Top / small.Top;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return figures;
+    }
+
+    private sealed record Member(HttpClient Http, string Uid, string Token);
+
+    private static async Task<Member> SignIn(string url, string install)
+    {
+        var http = new HttpClient { BaseAddress = new Uri(url) };
+        http.DefaultRequestHeaders.Add(Routes.InstallIdHeader, install);
+        http.DefaultRequestHeaders.Add(Routes.InstallSecretHeader, install + "-bench-secret");
+        var session = await Read<SessionReply>(await http.PostAsJsonAsync(Routes.Anonymous, new { }, WireJson.Options));
+        http.DefaultRequestHeaders.Authorization = new("Bearer", session.IdToken);
+        return new Member(http, session.User.Uid, session.IdToken);
+    }
+
+    // The first member writes; the listeners are the others, each on a connection of their own, as a team's phones are.
+    private static async Task<(double P99, double Median)> ChatFanout(string url, List<Member> team, int listeners)
+    {
+        var done = new ConcurrentDictionary<string, (int Heard, TaskCompletionSource All)>();
+        var hubs = new List<HubConnection>();
+        var query = new QueryRequest(
+            "UserChat",
+            [new WireFilter("channel", "==", JsonValue.Create("bench-team"))],
+            [new WireOrder("updatedAt", true)],
+            50,
+            null);
+        foreach (var member in team.Skip(1).Take(listeners))
+        {
+            var heardHere = new HashSet<string>();
+            var hub = new HubConnectionBuilder()
+                .WithUrl(url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(member.Token))
+                .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+                .Build();
+            hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) =>
+            {
+                foreach (var document in message.Documents)
+                {
+                    if (document.Data["message"] is JsonValue text && text.GetValue<string>() is var line
+                        && heardHere.Add(line) && done.TryGetValue(line, out var waiting))
+                    {
+                        var heard = done.AddOrUpdate(line, waiting, (_, was) => (was.Heard + 1, was.All)).Heard;
+                        if (heard == listeners)
+                        {
+                            waiting.All.TrySetResult();
+                        }
+                    }
+                }
+            });
+            await hub.StartAsync();
+            await hub.InvokeAsync(Routes.ListenMethod, "chat", query);
+            hubs.Add(hub);
+        }
+
+        var times = new List<double>();
+        for (var write = 0; write < ChatWrites + 5; write++)
+        {
+            var line = $"{listeners}-{write}";
+            var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            done[line] = (0, all);
+            var started = Stopwatch.GetTimestamp();
+            await Read<CommitReply>(await team[0].Http.PostAsJsonAsync(Routes.Commit, new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(team[0].Uid, line))], null), WireJson.Options));
+            await all.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            if (write >= 5)
+            {
+                times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+        }
+
+        foreach (var hub in hubs)
+        {
+            await hub.DisposeAsync();
+        }
+
+        return (Percentile(times, 0.99), Percentile(times, 0.5));
+    }
+
+    private static JsonObject ChatLine(string sender, string text) => new()
+    {
+        ["channel"] = "bench-team",
+        ["sender"] = sender,
+        ["message"] = text,
+        ["createdAt"] = new JsonObject { ["$set"] = "serverTime" },
+        ["updatedAt"] = new JsonObject { ["$set"] = "serverTime" },
+        ["ttl"] = new JsonObject { ["$time"] = DateTimeOffset.UtcNow.AddDays(7).ToUnixTimeMilliseconds() },
+        ["isPublic"] = false,
+        ["typeChat"] = "normal",
+    };
+
+    // A board of so many entries, the measuring player among them near the middle; the medians of many reads after the first.
+    private static async Task<(double Rank, double Top)> RankTimes(IDocumentStore store, Member player, int entries)
+    {
+        var board = $"bench-{entries}";
+        var now = DateTimeOffset.UtcNow;
+        await store.CommitAsync(
+            [new DocumentWrite(WriteKind.Set, new DocumentPath("Leaderboard", board), new JsonObject
+            {
+                ["name"] = board, ["type"] = "default", ["aggregation"] = "maximum", ["sorting"] = "desc", ["topItemsLimit"] = 100,
+            })],
+            [],
+            now);
+        var countries = new[] { "VN", "FR", "US", "JP", "BR" };
+        for (var from = 0; from < entries; from += SeedBatch)
+        {
+            var writes = Enumerable.Range(from, Math.Min(SeedBatch, entries - from)).Select(i => new DocumentWrite(
+                WriteKind.Set,
+                RankedEntry.PathOf(board, $"sim{i}"),
+                new JsonObject
+                {
+                    ["leaderboardId"] = board,
+                    ["uid"] = $"sim{i}",
+                    ["value"] = (i * 7919L) % 1_000_000,
+                    ["filterValue"] = countries[i % countries.Length],
+                    ["displayName"] = $"Player {i}",
+                    [RankedEntry.ReachedAtField] = now.ToUnixTimeMilliseconds(),
+                    ["ttl"] = new JsonObject { ["$time"] = now.AddDays(30).ToUnixTimeMilliseconds() },
+                })).ToList();
+            await store.CommitAsync(writes, [], now);
+        }
+
+        await Call(player, "pushLeaderboardData", new JsonObject { ["leaderboardId"] = board, ["value"] = 500_000 });
+        var rank = await Median(() => Call(player, "getRank", new JsonObject { ["leaderboardId"] = board, ["filtered"] = false }));
+        var top = await Median(() => Call(player, "getTopRanks", new JsonObject { ["leaderboardId"] = board, ["filterValue"] = "all" }));
+        return (rank, top);
+    }
+
+    private static async Task<double> Median(Func<Task> call)
+    {
+        var times = new List<double>(RankCalls);
+        for (var i = 0; i < RankCalls + 20; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            await call();
+            if (i >= 20)
+            {
+                times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+        }
+
+        return Percentile(times, 0.5);
+    }
+
+    private static async Task Call(Member player, string name, JsonObject data) =>
+        await Read<FunctionReply>(await player.Http.PostAsJsonAsync(Routes.Functions + name, new FunctionRequest(data), WireJson.Options));
+
+    private static async Task<T> Read<T>(HttpResponseMessage response)
+    {
+        using (response)
+        {
+            response.EnsureSuccessStatusCode();
+            return (await response.Content.ReadFromJsonAsync<T>(WireJson.Options))!;
+        }
+    }
+
+    private static double Percentile(List<double> values, double fraction)
+    {
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)Math.Ceiling(fraction * values.Count) - 1)];
+    }
+}
