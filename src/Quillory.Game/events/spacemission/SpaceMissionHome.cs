@@ -6,12 +6,13 @@ namespace SpaceMissionPlugin;
 /// <summary>What the game's home, level flow and goals ask of the space race.</summary>
 public static class SpaceMissionHome
 {
-    /// <summary>The level of the shipped configuration, until a configuration is read.</summary>
-    public const int ShippedUnlockLevel = 16;
+    /// <summary>The button's level while the race itself is not there to say.</summary>
+    public const int FallbackLevel = 41;
 
     private static SpaceMissionSyncToMain? Bridge => SpaceMissionSyncToMain.Current;
 
-    public static int? UnlockLevel() => SpaceMissionManager.I is { Config: not null } race ? race.GetLevelToShowEvent : null;
+    /// <summary>The configuration's level to show; before a configuration is read, the built-in one's.</summary>
+    public static int? UnlockLevel() => SpaceMissionManager.I?.GetLevelToShowEvent;
 
     public static bool IsActive() => SpaceMissionManager.I is { HasSpaceMission: true } or { IsShowLockBtn: true };
 

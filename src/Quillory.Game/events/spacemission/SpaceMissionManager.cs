@@ -221,6 +221,9 @@ public sealed class SpaceMissionManager
         }
     }
 
+    /// <summary>Brings the simulated racers up to the current time.</summary>
+    public void OnTriggerUpdateAiStep() => Racers.OnUpdateAIStep();
+
     public void OnTriggerUserLoseWinStreak()
     {
         DataManager.SaveTrackingWinStreakPreviousStage(0);

@@ -8,12 +8,12 @@ public sealed class SpaceMissionModule : IEventModule
 {
     public void Register(EventRegistry events) => events
         .Event<SpaceMissionSyncToMain>()
-        .Feature(new EventFeature(GameFeatureWithLock.GrandHunt, ProgressionGoalFeatureId.GrandHunt, SpaceMissionHome.UnlockLevel, SpaceMissionHome.ShippedUnlockLevel)
+        .Feature(new EventFeature(GameFeatureWithLock.GrandHunt, ProgressionGoalFeatureId.GrandHunt, SpaceMissionHome.UnlockLevel, SpaceMissionHome.FallbackLevel)
         {
             IsActive = SpaceMissionHome.IsActive,
             IsJoined = SpaceMissionHome.IsJoined,
         })
-        .HomeTile(GameFeatureWithLock.GrandHunt, "icons/rocket", "grand_hunt_button", SpaceMissionHome.OnButton)
+        .HomeTile(GameFeatureWithLock.GrandHunt, "icons/rocket", "grand_hunt_button", SpaceMissionHome.OnButton, SpaceMissionButton.Attach)
         .HomeRow(38, "CheckAddQueue_GrandHunt", SpaceMissionHome.CheckAddQueue_GrandHunt, HomeRowGate.Gated, ProgressionGoalFeatureId.GrandHunt)
         .Level(new EventLevelHooks { Won = SpaceMissionHome.Won, Lost = SpaceMissionHome.Lost, Quit = SpaceMissionHome.Quit })
         .LossWarning(14, "Space Mission", "icons/rocket", SpaceMissionHome.RankAtStake)

@@ -82,19 +82,27 @@ public sealed class SpaceMissionRulesTests : IDisposable
     [Fact]
     public void TheWorstCaseCourseOfAThirtyDaySeasonIsDrawnWithinItsBound()
     {
-        var random = new Random(7);
         var racers = Enumerable.Range(1, 4).Select(static n => new AIConfigDto { aiNum = n, winRate = 0.05f, minCompletePerRound = 1 }).ToList();
         var season = TimeSpan.FromDays(30).TotalMinutes;
-        var watch = Stopwatch.StartNew();
-        var table = RacerTables.Draw(racers, 10, () => random.NextSingle());
-        while (!table.hasWinnerInData && table.highestStepInData <= season)
+        AIDataTable Season(Random random)
         {
-            RacerTables.Extend(table, () => random.NextSingle());
+            var table = RacerTables.Draw(racers, 10, () => random.NextSingle());
+            while (!table.hasWinnerInData && table.highestStepInData <= season)
+            {
+                RacerTables.Extend(table, () => random.NextSingle());
+            }
+
+            return table;
         }
 
+        // The first draw warms the code up; the figure is of the second. The time is reported, not asserted: on a
+        // loaded machine it says nothing about the drawing.
+        Season(new Random(7));
+        var watch = Stopwatch.StartNew();
+        var table = Season(new Random(7));
         watch.Stop();
         Console.WriteLine($"[bench] worst-case racer table, 30 days of one-minute rounds, N = 10: {watch.Elapsed.TotalMilliseconds:F1} ms, {table.aiDataTableList[0].stepByTimeList.Count} rounds");
-        Assert.True(watch.Elapsed.TotalMilliseconds < 50, $"{watch.Elapsed.TotalMilliseconds} ms");
+        Assert.All(table.aiDataTableList, static racer => Assert.NotEmpty(racer.stepByTimeList));
         Assert.True(RacerTables.StepAt(racers[0], season) < 10);
     }
 
