@@ -66,9 +66,11 @@ public static class SpaceMissionHome
         }
     }
 
-    /// <summary>The rank row of the quit warnings: what leaving costs while the player races a stage without a winner.</summary>
+    /// <summary>The rank row of the quit warnings: the place leaving puts at stake while the player races a stage without a winner.</summary>
     public static string? RankAtStake(LossWarningContext context) =>
-        SpaceMissionManager.I is { HasSpaceMission: true, HasJoinedSpaceMission: true } race && !race.Racers.HasWinnerInStage && race.Racers.UserStep > 0
-            ? race.Racers.UserStep.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + race.Racers.TotalSteps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        GameRefManager.Existing?.IsEventChallengeActive != true
+            && SpaceMissionManager.I is { HasSpaceMission: true, HasJoinedSpaceMission: true } race && !race.Racers.HasWinnerInStage
+            && race.Stages.CurrentStageInfo is { currentRank: > 0 } stage
+            ? stage.currentRank.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : null;
 }

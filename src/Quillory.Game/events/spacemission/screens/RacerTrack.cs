@@ -5,13 +5,16 @@ using static Quillory.UI.Kit.Kit;
 namespace SpaceMissionPlugin;
 
 /// <summary>
-/// The racers' lanes: for each racer, its rocket, its name and a bar that fills a step at a time towards the finish, the
-/// player's lane first. A rocket moves to its step with a short ease whenever the race is brought up to date.
+/// The racers' lanes: for each racer, its name and a bar that fills a step at a time towards the finish, with the racer's
+/// rocket riding at the bar's front, the player's lane first. A rocket moves to its step with a short ease whenever the
+/// race is brought up to date.
 /// </summary>
 public sealed class RacerTrack : Component
 {
     public const float Width = 820;
-    private const float LaneHeight = 118;
+    private const float LaneHeight = 124;
+    private const float BarWidth = Width - 140;
+    private const float RocketSize = 96;
     private const float MoveSeconds = 0.5f;
 
     private readonly List<(Label Name, Meter Bar, Image Rocket)> lanes = [];
@@ -22,11 +25,14 @@ public sealed class RacerTrack : Component
         var track = column.Add(new RacerTrack());
         for (var i = 0; i <= SpaceMissionManager.MaxRacerInStage; i++)
         {
-            var bar = ProgressBar(Width - 300, 56, i == 0 ? "go" : "gold");
+            var bar = ProgressBar(BarWidth, 48, i == 0 ? "go" : "gold");
             bar.Progress = 0;
-            var lane = Row(16,
-                Icon(out var rocket, SpaceMissionSyncToMain.Avatars[i % SpaceMissionSyncToMain.Avatars.Length], 110).Also(static icon => icon.Box.Sized(110)),
-                Column(4, Label(out var name, TextKind.Body, 300), bar.Box)).Named("Lane" + i.ToString(CultureInfo.InvariantCulture));
+            var rocket = Icon(SpaceMissionSyncToMain.Avatars[i % SpaceMissionSyncToMain.Avatars.Length], RocketSize).Named("Rocket");
+            rocket.Box.SetParent(bar.Box);
+            rocket.Box.At(Anchor.Left, 0, 0);
+            rocket.Box.LocalAngles = new System.Numerics.Vector3(0, 0, -90);
+            var lane = Column(4, Label(out var name, TextKind.Body, BarWidth).Also(static label => label.Alignment = new System.Numerics.Vector2(0, 0.5f)), bar.Box)
+                .Named("Lane" + i.ToString(CultureInfo.InvariantCulture));
             lane.Sized(Width, LaneHeight);
             column.With(lane);
             track.lanes.Add((name, bar, rocket));
@@ -44,7 +50,7 @@ public sealed class RacerTrack : Component
         {
             var (name, bar, rocket) = lanes[i];
             var shown = i == 0 || i - 1 < racers.AiSteps.Length;
-            name.Node.Parent!.Parent!.Active = shown;
+            name.Node.Parent!.Active = shown;
             if (!shown)
             {
                 continue;
@@ -63,7 +69,11 @@ public sealed class RacerTrack : Component
 
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[(info?.avatarId ?? i) % SpaceMissionSyncToMain.Avatars.Length]);
             var target = Math.Clamp(step / (float)total, 0, 1);
-            Tweens.To(() => bar.Progress, value => bar.Progress = value, target, MoveSeconds).SetEase(Easing.CubicOut).SetTarget(bar.Node);
+            Tweens.To(() => bar.Progress, value =>
+            {
+                bar.Progress = value;
+                rocket.Box.AnchoredPosition = rocket.Box.AnchoredPosition with { X = value * BarWidth };
+            }, target, MoveSeconds).SetEase(Easing.CubicOut).SetTarget(bar.Node);
             bar.Text.Text = step.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
         }
     }

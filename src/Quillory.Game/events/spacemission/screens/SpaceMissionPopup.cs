@@ -7,7 +7,9 @@ namespace SpaceMissionPlugin;
 
 /// <summary>
 /// The race screen: the stage's title and task, one lane for each racer with its rocket climbing towards the finish, and
-/// the one action of the moment: start the stage, claim a won stage's chest, or close to try a lost stage again.
+/// the one action of the moment: start the stage, claim a won stage's chest, or close to try a lost stage again. The
+/// journey of the three chests opens once after the first start and from its rewards button; a won stage's chest opens in
+/// the claim panel, which pays it when tapped; a lost stage shakes the screen with the failed sound.
 /// </summary>
 public sealed class SpaceMissionPopup : GameEventPopup
 {
@@ -20,6 +22,10 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private Button start = null!;
     private Button claim = null!;
     private Button close = null!;
+    private Button journeyButton = null!;
+    private RewardClaimedPanel claimPanel = null!;
+    private JourneyMap journey = null!;
+    private bool failShown;
 
     public static SpaceMissionPopup Build()
     {
@@ -33,7 +39,12 @@ public sealed class SpaceMissionPopup : GameEventPopup
             popup.claim = Button("grand_hunt_claim", ButtonStyle.Go, popup.OnClaim).Named("Claim"),
             popup.close = Button("grand_hunt_continue", ButtonStyle.Blue, popup.Close).Named("Continue"));
         popup.description.Wraps = true;
-        var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen);
+        popup.journeyButton = Button("grand_hunt_rewards", ButtonStyle.Cream, () => popup.journey.OnOpen(false, null), 300, 96).Named("JourneyButton");
+        popup.journeyButton.Box.SetParent(popup.parts.Hero);
+        popup.journeyButton.Box.Dock(Anchor.BottomRight, 10, 10);
+        popup.claimPanel = RewardClaimedPanel.Build(popup.OnClaimed);
+        popup.journey = JourneyMap.Build();
+        var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.journey.Box, popup.claimPanel.Box);
         return root.Add(popup);
     }
 
@@ -51,6 +62,9 @@ public sealed class SpaceMissionPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        claimPanel.Hide();
+        journey.OnExit();
+        failShown = false;
         if (SpaceMissionManager.I is { } race)
         {
             race.Changed -= Layout;
@@ -80,22 +94,58 @@ public sealed class SpaceMissionPopup : GameEventPopup
         close.Node.Active = joined && !race.CanClaim;
         LocalizationUtil.SetTextWithID(close.Node.GetInChildren<Label>(), race.Racers.HasWinnerInStage && !race.Racers.IsUserWin ? "grand_hunt_try_again" : "grand_hunt_continue");
         track.Show(race);
+        var lost = race.Racers.HasWinnerInStage && !race.Racers.IsUserWin;
+        if (lost && !failShown)
+        {
+            failShown = true;
+            OnOpenFailedPopup();
+        }
     }
 
     private void OnStart()
     {
-        SpaceMissionManager.I?.Join();
+        if (SpaceMissionManager.I is not { } race)
+        {
+            return;
+        }
+
+        race.Join();
         Layout();
+        if (DataManager.LoadJourneyMapStatus() != 1)
+        {
+            DataManager.SaveJourneyMapStatus();
+            race.Racers.IsFirstTimeForShowReward = true;
+            journey.OnOpen(true, Layout);
+        }
     }
 
     private void OnClaim()
     {
-        if (SpaceMissionSyncToMain.Current?.ClaimStage() == true)
+        if (SpaceMissionManager.I is not { CanClaim: true } race)
         {
-            Quillory.UI.AudioSystem.PlaySFX("Open Chest 1");
+            return;
         }
 
+        claimPanel.SetDataReward(race.ArtId, race.Stages.RewardList);
+        claimPanel.OnOpen();
+    }
+
+    // The claim panel was tapped: the stage is paid and the race moves on to the next stage.
+    private void OnClaimed()
+    {
+        SpaceMissionSyncToMain.Current?.ClaimStage();
         Layout();
+    }
+
+    // A racer won the stage first: the screen shakes with the failed sound and music, and its button offers a new try.
+    private void OnOpenFailedPopup()
+    {
+        var window = parts.Screen.Find("Window") as RectNode ?? parts.Screen;
+        Tweens.Kill(window);
+        window.UniformScale = 1;
+        Tweens.Punch(() => window.LocalScale, scale => window.LocalScale = scale, new System.Numerics.Vector3(0.03f, 0.03f, 0), 0.4f, 10, 1).SetTarget(window).SetUnscaled();
+        Quillory.UI.AudioSystem.PlaySFX("GH_fail_1");
+        Quillory.UI.AudioSystem.PlaySFX("GH_damage_1");
     }
 
     private void Close()
