@@ -91,7 +91,7 @@ public sealed class SpaceMissionButton : Component
         var state = StateOf(race);
         var level = race.GetLevelToShowEvent;
         tile.Lock.ConfigureLockMessage(LocalizationUtil.GetText("grand_hunt_title"), level, false);
-        tile.Lock.CheckCondition(state == EventButtonState.Locked);
+        tile.Lock.ShowLockedUntil(level, state == EventButtonState.Locked);
         var text = state == EventButtonState.Locked ? "" : RankText(race);
         rank.Text = text;
         rankBadge.Node.Active = text.Length > 0;
