@@ -87,14 +87,17 @@ public sealed class SpaceMissionPopup : GameEventPopup
         var display = stage.currentStageDisplay.ToString(CultureInfo.InvariantCulture);
         LocalizationUtil.SetTextWithID(stageTitle, "grand_hunt_menu_stage", display);
         var joined = race.HasJoinedSpaceMission;
-        var (id, parameter) = !joined ? ("grand_hunt_start_desc", stage.currentStageDisplay) : race.Stages.Description;
+        var lost = race.Racers.HasWinnerInStage && !race.Racers.IsUserWin;
+        var (id, parameter) = !joined ? ("grand_hunt_start_desc", stage.currentStageDisplay)
+            : lost ? ("grand_hunt_failed", 0)
+            : race.CanClaim ? (race.Stages.IsEventLoopEnable ? "grand_hunt_win_with_loop" : "grand_hunt_win_normal", 0)
+            : race.Stages.Description;
         LocalizationUtil.SetTextWithID(description, id, parameter.ToString(CultureInfo.InvariantCulture));
         start.Node.Active = !joined;
         claim.Node.Active = race.CanClaim;
         close.Node.Active = joined && !race.CanClaim;
         LocalizationUtil.SetTextWithID(close.Node.GetInChildren<Label>(), race.Racers.HasWinnerInStage && !race.Racers.IsUserWin ? "grand_hunt_try_again" : "grand_hunt_continue");
         track.Show(race);
-        var lost = race.Racers.HasWinnerInStage && !race.Racers.IsUserWin;
         if (lost && !failShown)
         {
             failShown = true;
