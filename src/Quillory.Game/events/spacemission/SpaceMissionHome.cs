@@ -42,6 +42,19 @@ public static class SpaceMissionHome
         }, () => open = false);
     }
 
+    /// <summary>After a won level, the step the player won flies into the race's button.</summary>
+    public static void CheckAddQueue_GrandHuntIncrease(HomeQueue queue)
+    {
+        if (!queue.IsWinBackHome || SpaceMissionManager.I is not { HasSpaceMission: true, HasJoinedSpaceMission: true })
+        {
+            return;
+        }
+
+        queue.Enqueue(AnimationQueueController.AutoAnimType.PlayAnimation, static () => SpaceMissionButton.Current?.IsPlayingIncrease == true,
+            static () => SpaceMissionButton.Current?.PlayHeldIncrease(), static () => { });
+        queue.AddPlusAnimationTime(0.2f);
+    }
+
     public static void Won(LevelRun run)
     {
         if (!run.IsReplay && Services.Reachability.IsReachable && run.DisplayLevel != 1)

@@ -14,6 +14,7 @@ public sealed class SpaceMissionModule : IEventModule
             IsJoined = SpaceMissionHome.IsJoined,
         })
         .HomeTile(GameFeatureWithLock.GrandHunt, "icons/rocket", "grand_hunt_button", SpaceMissionHome.OnButton, SpaceMissionButton.Attach)
+        .HomeRow(14, "CheckAddQueue_GrandHuntIncrease", SpaceMissionHome.CheckAddQueue_GrandHuntIncrease, HomeRowGate.Direct)
         .HomeRow(38, "CheckAddQueue_GrandHunt", SpaceMissionHome.CheckAddQueue_GrandHunt, HomeRowGate.Gated, ProgressionGoalFeatureId.GrandHunt)
         .Level(new EventLevelHooks { Won = SpaceMissionHome.Won, Lost = SpaceMissionHome.Lost, Quit = SpaceMissionHome.Quit })
         .LossWarning(14, "Space Mission", "icons/rocket", SpaceMissionHome.RankAtStake)
