@@ -7,7 +7,7 @@ namespace SpaceMissionPlugin;
 /// <summary>
 /// The racers' lanes: for each racer, its name and a bar that fills a step at a time towards the finish, with the racer's
 /// rocket riding at the bar's front, the player's lane first. A rocket moves to its step with a short ease whenever the
-/// race is brought up to date.
+/// race is brought up to date. The stage's winner gets its light: a beam along its lane and a burst at its rocket.
 /// </summary>
 public sealed class RacerTrack : Component
 {
@@ -17,7 +17,10 @@ public sealed class RacerTrack : Component
     private const float RocketSize = 96;
     private const float MoveSeconds = 0.5f;
 
+    private const float WinnerLightSeconds = 0.6f;
+
     private readonly List<(Label Name, Meter Bar, Image Rocket)> lanes = [];
+    private readonly List<(Image Light, CanvasParticles Burst)> lights = [];
 
     public static RacerTrack Build()
     {
@@ -31,14 +34,55 @@ public sealed class RacerTrack : Component
             rocket.Box.SetParent(bar.Box);
             rocket.Box.At(Anchor.Left, 0, 0);
             rocket.Box.LocalAngles = new System.Numerics.Vector3(0, 0, -90);
+            var light = new RectNode("WinnerLight").Add(new Image(Sprites.Get("kit/glow")) { Color = Color.Hex("#FFE066").WithAlpha(0) });
+            light.Box.SetParent(bar.Box);
+            light.Box.Stretch(-30, -30, -30, -30);
+            var burst = new RectNode("WinnerBurst").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
+            {
+                Burst = 30,
+                Colors = [Color.Hex("#FFE066"), Palette.White],
+                Size = (24, 70),
+                Speed = (200, 700),
+                Life = (0.5f, 1.1f),
+            }));
+            burst.Box.SetParent(rocket.Box);
+            burst.Box.At(Anchor.Center);
             var lane = Column(4, Label(out var name, TextKind.Body, BarWidth).Also(static label => label.Alignment = new System.Numerics.Vector2(0, 0.5f)), bar.Box)
                 .Named("Lane" + i.ToString(CultureInfo.InvariantCulture));
             lane.Sized(Width, LaneHeight);
             column.With(lane);
             track.lanes.Add((name, bar, rocket));
+            track.lights.Add((light, burst));
         }
 
         return track;
+    }
+
+    /// <summary>The winner's lane lights up and its rocket bursts; <paramref name="done"/> runs once the light has risen.</summary>
+    public void OnStartWinningFx(int lane, Action done)
+    {
+        if (lane < 0 || lane >= lights.Count)
+        {
+            done();
+            return;
+        }
+
+        var (light, burst) = lights[lane];
+        Tweens.Kill(light);
+        light.Color = light.Color.WithAlpha(0);
+        Quillory.UI.AudioSystem.PlaySFX("GH_Energy_Merge_1");
+        burst.Play();
+        Tweens.Value(0, 0.9f, WinnerLightSeconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled().OnComplete(done);
+    }
+
+    /// <summary>Puts every lane's light out, for a new stage.</summary>
+    public void OnResetWinningFx()
+    {
+        foreach (var (light, _) in lights)
+        {
+            Tweens.Kill(light);
+            light.Color = light.Color.WithAlpha(0);
+        }
     }
 
     /// <summary>Shows the race's racers where they stand.</summary>

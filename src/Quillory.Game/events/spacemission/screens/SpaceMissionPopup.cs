@@ -14,6 +14,7 @@ namespace SpaceMissionPlugin;
 public sealed class SpaceMissionPopup : GameEventPopup
 {
     public const string TemplatePath = "SpaceMission/GE_Popup_Variant";
+    private const float EndStageDelay = 0.8f;
 
     private EventPopupParts parts = null!;
     private Label description = null!;
@@ -26,6 +27,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private RewardClaimedPanel claimPanel = null!;
     private JourneyMap journey = null!;
     private bool failShown;
+    private bool winShown;
 
     public static SpaceMissionPopup Build()
     {
@@ -64,7 +66,8 @@ public sealed class SpaceMissionPopup : GameEventPopup
     {
         claimPanel.Hide();
         journey.OnExit();
-        failShown = false;
+        failShown = winShown = false;
+        track.OnResetWinningFx();
         if (SpaceMissionManager.I is { } race)
         {
             race.Changed -= Layout;
@@ -101,7 +104,13 @@ public sealed class SpaceMissionPopup : GameEventPopup
         if (lost && !failShown)
         {
             failShown = true;
-            OnOpenFailedPopup();
+            track.OnStartWinningFx(race.Racers.AiWinner is { } winner ? winner + 1 : -1, () => Tweens.After(EndStageDelay, OnOpenFailedPopup).SetTarget(Node));
+        }
+        else if (race.CanClaim && !winShown && !claimPanel.IsOpen)
+        {
+            // The player's lane lights up, and a moment later the stage's chest opens by itself.
+            winShown = true;
+            track.OnStartWinningFx(0, () => Tweens.After(EndStageDelay, OnClaim).SetTarget(Node));
         }
     }
 
@@ -136,6 +145,8 @@ public sealed class SpaceMissionPopup : GameEventPopup
     // The claim panel was tapped: the stage is paid and the race moves on to the next stage.
     private void OnClaimed()
     {
+        track.OnResetWinningFx();
+        winShown = false;
         SpaceMissionSyncToMain.Current?.ClaimStage();
         Layout();
     }
