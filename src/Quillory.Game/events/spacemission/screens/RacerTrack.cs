@@ -37,6 +37,7 @@ public sealed class RacerTrack : Component
             var light = new RectNode("WinnerLight").Add(new Image(Sprites.Get("kit/glow")) { Color = Color.Hex("#FFE066").WithAlpha(0) });
             light.Box.SetParent(bar.Box);
             light.Box.Stretch(-30, -30, -30, -30);
+            light.Box.SiblingIndex = 0;
             var burst = new RectNode("WinnerBurst").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("particles/sparkle"))
             {
                 Burst = 30,
