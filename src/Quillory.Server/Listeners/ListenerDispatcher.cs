@@ -159,17 +159,17 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                     }
                 }
 
-                result = new WholeResult(documentsRead, visible, JsonSerializer.Serialize(visible, WireJson.Options));
+                result = new WholeResult(documentsRead, new SnapshotDocuments(JsonSerializer.SerializeToUtf8Bytes(visible, WireJson.Options)));
                 if (whole && wholes is not null)
                 {
                     wholes[listener.Key] = result;
                 }
             }
 
-            if (force || result.Text != listener.Last)
+            if (force || !result.Text.SameAs(listener.Last))
             {
                 listener.Last = result.Text;
-                connection.Send(listener.Id, new SnapshotMessage(result.Visible, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
+                connection.Send(listener.Id, new SnapshotPayload(result.Text, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
             }
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -211,7 +211,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         return result;
     }
 
-    private sealed record WholeResult(IReadOnlyList<StoredDocument> Documents, List<WireDocument> Visible, string Text);
+    private sealed record WholeResult(IReadOnlyList<StoredDocument> Documents, SnapshotDocuments Text);
 
     private sealed class Listener(string uid, string id, DocumentQuery? query, DocumentPath? path)
     {
@@ -225,7 +225,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         public string Key { get; } = path?.ToString() ?? JsonSerializer.Serialize(query, WireJson.Options);
 
-        public string? Last { get; set; }
+        public SnapshotDocuments? Last { get; set; }
     }
 
     // One sender per connection: the newest snapshot of each listener waits, older ones are dropped unsent.
@@ -235,7 +235,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         private readonly IHubContext<ListenHub> hub;
         private readonly Action<string> log;
         private readonly Lock gate = new();
-        private readonly Dictionary<string, SnapshotMessage> pending = [];
+        private readonly Dictionary<string, SnapshotPayload> pending = [];
         private readonly SemaphoreSlim signal = new(0);
         private readonly CancellationTokenSource closed = new();
         private TaskCompletionSource idle = CompletedSource();
@@ -250,7 +250,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         public ConcurrentDictionary<string, Listener> Listeners { get; } = new();
 
-        public void Send(string listenerId, SnapshotMessage message)
+        public void Send(string listenerId, SnapshotPayload message)
         {
             lock (gate)
             {
@@ -288,7 +288,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 while (!closed.IsCancellationRequested)
                 {
                     await signal.WaitAsync(closed.Token);
-                    KeyValuePair<string, SnapshotMessage>[] batch;
+                    KeyValuePair<string, SnapshotPayload>[] batch;
                     lock (gate)
                     {
                         batch = [.. pending];

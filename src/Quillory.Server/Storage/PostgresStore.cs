@@ -64,7 +64,7 @@ public sealed class PostgresStore : SqlStore
     /// <summary>Opens the store on the database of a connection string, making its tables when missing.</summary>
     public static async Task<PostgresStore> OpenAsync(string connectionString, ILogger? logger = null, CancellationToken cancel = default)
     {
-        var store = new PostgresStore(NpgsqlDataSource.Create(connectionString), logger ?? NullLogger.Instance);
+        var store = new PostgresStore(Source(connectionString), logger ?? NullLogger.Instance);
         try
         {
             await store.WriteAsync(
@@ -85,19 +85,32 @@ public sealed class PostgresStore : SqlStore
         }
     }
 
+    // Every call runs one of a few statements: prepared on the server once they are used again, they skip its parse and plan.
+    private static NpgsqlDataSource Source(string connectionString)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (settings.MaxAutoPrepare == 0)
+        {
+            settings.MaxAutoPrepare = 64;
+        }
+
+        return NpgsqlDataSource.Create(settings);
+    }
+
     private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
         await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
 
     private protected override async Task<T> WriteAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work,
         Action<T> committed,
-        CancellationToken cancel)
+        CancellationToken cancel,
+        bool lockTakenByWork = false)
     {
         await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        await using (var command = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@lock)", connection, transaction))
+        if (!lockTakenByWork)
         {
-            command.Parameters.AddWithValue("lock", WriterLock);
+            await using var command = new NpgsqlCommand(WriterLockStatement, connection, transaction);
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
 
@@ -106,6 +119,8 @@ public sealed class PostgresStore : SqlStore
         committed(result);
         return result;
     }
+
+    private protected override string WriterLockStatement => $"SELECT pg_advisory_xact_lock({WriterLock}); ";
 
     // A notification is delivered when its transaction commits, and only then.
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";

@@ -101,7 +101,7 @@ internal static class QueryPlanner
 
     private static void From(DocumentQuery query, SqlDialect dialect, SqlText sql)
     {
-        var collection = sql.Parameter(query.Collection);
+        var collection = dialect.Collection(query.Collection, sql);
         sql.Append(" FROM documents d");
         if (query.StartAfter is { } cursor)
         {

@@ -32,10 +32,19 @@ internal abstract partial class SqlDialect
     public abstract string Data(string json, SqlText sql);
 
     /// <summary>
+    /// A collection's name as a query names it: a plain name stands in the text, so that the database can match the
+    /// collection's own indexes to the query; any other goes in as a parameter.
+    /// </summary>
+    public string Collection(string name, SqlText sql) => IsPlainName(name) ? "'" + name + "'" : sql.Parameter(name);
+
+    /// <summary>Letters, digits and underscores, at most 64: a name that may stand in a statement's text.</summary>
+    public static bool IsPlainName(string name) => PlainStep().IsMatch(name);
+
+    /// <summary>
     /// Whether a field path may stand in the statement's text, which an index needs: only plain names do. Others go in as
     /// parameters.
     /// </summary>
-    protected static bool IsPlain(string[] steps) => steps.All(step => PlainStep().IsMatch(step));
+    protected static bool IsPlain(string[] steps) => steps.All(IsPlainName);
 
     [GeneratedRegex("^[A-Za-z0-9_]{1,64}$")]
     private static partial Regex PlainStep();

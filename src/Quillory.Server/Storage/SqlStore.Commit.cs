@@ -75,8 +75,8 @@ public abstract partial class SqlStore
         long sequence = 0;
         foreach (var statement in statements)
         {
-            await using var command = statement.Command(connection, transaction);
-            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            await using var prepared = Statement(statement, connection, transaction);
+            await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
             // Every result is read, so that a failing statement anywhere in the list fails the commit here.
             var first = true;
             do
@@ -94,6 +94,12 @@ public abstract partial class SqlStore
         return new CommitResult(sequence, now, changed);
     }
 
+    // A statement of a commit, prepared once where the store keeps its writer's statements.
+    private PreparedCommand Statement(SqlText sql, DbConnection connection, DbTransaction transaction) =>
+        Prepared is { } prepared && ReferenceEquals(prepared.Connection, connection)
+            ? prepared.Lease(sql, transaction)
+            : new PreparedCommand(sql.Command(connection, transaction), owned: true);
+
     private static SqlText Add(List<SqlText> statements)
     {
         var statement = new SqlText();
@@ -103,21 +109,42 @@ public abstract partial class SqlStore
 
     // A missing document still knows the version it was deleted at, so that one deleted and made again never reads as the
     // version a transaction saw before.
-    private static async Task<Dictionary<DocumentPath, Entry>> LoadAsync(
+    private async Task<Dictionary<DocumentPath, Entry>> LoadAsync(
         DbConnection connection,
         DbTransaction transaction,
         IReadOnlyList<DocumentPath> paths,
         CancellationToken cancel)
     {
         var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, Existed: false, Touched: false));
+
+        // Where writers lock by a statement, the lock goes out with the first read, in the same round trip and before it.
+        var writerLock = WriterLockStatement;
+        if (writerLock is not null && paths.Count == 0)
+        {
+            await using var locking = new SqlText().Append(writerLock).Command(connection, transaction);
+            await locking.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
             var sql = new SqlText();
+            var locked = writerLock is not null;
+            if (locked)
+            {
+                sql.Append(writerLock!);
+                writerLock = null;
+            }
+
             var keys = string.Join(", ", chunk.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
             sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
                 + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
-            await using var command = sql.Command(connection, transaction);
-            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            await using var prepared = Statement(sql, connection, transaction);
+            await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            if (locked)
+            {
+                await reader.NextResultAsync(cancel).ConfigureAwait(false);
+            }
+
             while (await reader.ReadAsync(cancel).ConfigureAwait(false))
             {
                 var path = new DocumentPath(reader.GetString(0), reader.GetString(1));

@@ -82,30 +82,39 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
                     Announce(new ChangeNotice(result.Sequence, result.Changed));
                 }
             },
-            cancel).ConfigureAwait(false);
+            cancel,
+            lockTakenByWork: WriterLockStatement is not null).ConfigureAwait(false);
     }
 
     public async Task EnsureIndexAsync(string collectionName, IReadOnlyList<string> fields, CancellationToken cancel = default)
     {
         var sql = new SqlText();
         var keys = new List<string> { "collection" };
+        string? present = null;
         foreach (var field in fields)
         {
             var steps = QueryPlanner.Steps(field);
             var fieldKeys = Dialect.Field("data", steps, sql);
             keys.AddRange([$"({fieldKeys.Rank})", $"({fieldKeys.Number})", $"({fieldKeys.Text})"]);
+            present ??= $"({fieldKeys.Rank}) IS NOT NULL";
         }
 
-        if (sql.ToString().Length > 0 || !DocumentPath.IsValidId(collectionName))
+        if (sql.ToString().Length > 0 || present is null || !SqlDialect.IsPlainName(collectionName))
         {
-            throw new ArgumentException("Only plain field names can be indexed.", nameof(fields));
+            throw new ArgumentException("Only plain field names of a plainly named collection can be indexed.", nameof(fields));
         }
 
         keys.Add("id");
 
-        // The index serves every collection that queries these fields; the name tells indexes apart by their fields alone.
-        var name = "ix_" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', fields))))[..20];
-        sql.Append($"CREATE INDEX IF NOT EXISTS {name} ON documents ({string.Join(", ", keys)})");
+        // Each index holds only the documents of its collection that have its first field: a write to a document elsewhere,
+        // or to one without that field, leaves it alone. Every query on the field names the collection and asks for the
+        // field's kind, which is how the database knows the index serves it.
+        var name = "ix_" + Hash(collectionName + "\n" + string.Join('\n', fields));
+        sql.Append($"CREATE INDEX IF NOT EXISTS {name} ON documents ({string.Join(", ", keys)}) "
+            + $"WHERE collection = {Dialect.Collection(collectionName, sql)} AND {present}; ");
+
+        // Databases made before kept one index of these fields over every collection, which every write had to update.
+        sql.Append($"DROP INDEX IF EXISTS ix_{Hash(string.Join('\n', fields))}");
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await using var command = sql.Command(connection);
         await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
@@ -160,15 +169,23 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     /// <summary>
     /// Runs <paramref name="work"/> in a transaction that no other writer on the database runs beside, commits it, then calls
-    /// <paramref name="committed"/> before the next writer may begin.
+    /// <paramref name="committed"/> before the next writer may begin. With <paramref name="lockTakenByWork"/> the work runs
+    /// <see cref="WriterLockStatement"/> itself, in its first round trip, before it reads anything.
     /// </summary>
     private protected abstract Task<T> WriteAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work,
         Action<T> committed,
-        CancellationToken cancel);
+        CancellationToken cancel,
+        bool lockTakenByWork = false);
+
+    /// <summary>The statement that takes the database's writer lock inside a transaction, where writers lock by a statement.</summary>
+    private protected virtual string? WriterLockStatement => null;
 
     /// <summary>Tells the listeners of a commit that was just made through this store.</summary>
     private protected abstract void Announce(ChangeNotice notice);
+
+    /// <summary>The writer's own prepared statements, where the store keeps one connection for its writer.</summary>
+    private protected virtual PreparedStatements? Prepared => null;
 
     /// <summary>A statement that ends every commit that changes something, inside its transaction.</summary>
     private protected virtual string? CommitStatement => null;
@@ -204,6 +221,8 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
         await using var command = new SqlText().Append("SELECT COALESCE(MAX(seq), 0) FROM changes").Command(connection, transaction);
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..20];
 
     private static StoredDocument ReadDocument(DbDataReader reader, string collection) => new(
         new DocumentPath(collection, reader.GetString(0)),

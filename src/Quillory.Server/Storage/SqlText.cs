@@ -40,4 +40,18 @@ internal sealed class SqlText
 
         return command;
     }
+
+    /// <summary>Puts this statement's values into a command made from the same text.</summary>
+    public void Bind(DbCommand command)
+    {
+        if (command.CommandText != text.ToString() || command.Parameters.Count != values.Count)
+        {
+            throw new InvalidOperationException("A command is bound only to values of the statement it was made from.");
+        }
+
+        for (var index = 0; index < values.Count; index++)
+        {
+            command.Parameters[index].Value = values[index];
+        }
+    }
 }

@@ -38,6 +38,10 @@ public sealed class SqliteStore : SqlStore
     private readonly string connectionString;
     private readonly SemaphoreSlim writer = new(1, 1);
 
+    // The one writer's connection, kept open with its prepared statements; made again if it ever closes.
+    private SqliteConnection? writerConnection;
+    private PreparedStatements? prepared;
+
     private SqliteStore(string file, ILogger logger)
         : base(logger)
     {
@@ -100,13 +104,14 @@ public sealed class SqliteStore : SqlStore
     private protected override async Task<T> WriteAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work,
         Action<T> committed,
-        CancellationToken cancel)
+        CancellationToken cancel,
+        bool lockTakenByWork = false)
     {
         await writer.WaitAsync(cancel).ConfigureAwait(false);
         try
         {
-            await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-            await using var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
+            var connection = await WriterAsync(cancel).ConfigureAwait(false);
+            await using var transaction = connection.BeginTransaction(deferred: false);
             var result = await work(connection, transaction).ConfigureAwait(false);
             await transaction.CommitAsync(cancel).ConfigureAwait(false);
             committed(result);
@@ -118,14 +123,38 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
+    private protected override PreparedStatements? Prepared => prepared;
+
+    // Called under the writer lock.
+    private async Task<SqliteConnection> WriterAsync(CancellationToken cancel)
+    {
+        if (writerConnection is { State: System.Data.ConnectionState.Open } open)
+        {
+            return open;
+        }
+
+        CloseWriter();
+        var connection = (SqliteConnection)await OpenAsync(cancel).ConfigureAwait(false);
+        (writerConnection, prepared) = (connection, new PreparedStatements(connection));
+        return connection;
+    }
+
+    private void CloseWriter()
+    {
+        prepared?.Dispose();
+        writerConnection?.Dispose();
+        (writerConnection, prepared) = (null, null);
+    }
+
     // One process writes this file, under the writer lock, so its commits are published in the log's order as they happen.
     private protected override void Announce(ChangeNotice notice) => Publish(notice);
 
-    private protected override ValueTask DisposeCoreAsync()
+    private protected override async ValueTask DisposeCoreAsync()
     {
+        await writer.WaitAsync().ConfigureAwait(false);
+        CloseWriter();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
         writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private static string SetAside(string file)

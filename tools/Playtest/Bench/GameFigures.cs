@@ -24,6 +24,7 @@ internal sealed class GameFigures : IBenchmark
     private const string CreaturesPart = "creatures";
     private const string HomeEventsPart = "home-events";
     private const string HomePart = "home";
+    private const string HomeNoServicePart = "home-no-service";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
@@ -77,6 +78,7 @@ internal sealed class GameFigures : IBenchmark
 
         // After the parts above, which leave the picture cache and the files warm.
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
+        var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
@@ -180,6 +182,13 @@ internal sealed class GameFigures : IBenchmark
             yield return ("eventStartMs", first.Events["eventStartMs"]);
             yield return ("eventStartProcessorMs", first.Events["eventStartProcessorMs"]);
             yield return ("eventStartFrames", first.Events["eventStartFrames"]);
+
+            // The same home with the cloud service running in the game's process and with no service at all.
+            yield return ("homeServiceRunning", first.None["serviceRunning"]);
+            yield return ("homeNoServiceRunning", homeNoService!["serviceRunning"]);
+            yield return ("homeNoServiceBytesPerFrame", homeNoService!["homeBytesMean"]);
+            yield return ("homeNoServiceAllThreadsBytesPerFrame", homeNoService!["homeAllBytesMean"]);
+            yield return ("homeServiceToNoServiceProcessor", first.None["homeProcessorMeanMs"] / homeNoService!["homeProcessorMeanMs"]);
         }
 
         if (creatures is not null)
@@ -227,6 +236,7 @@ internal sealed class GameFigures : IBenchmark
             BoardPart => ParkFrames.Measure(data.Path, ParkView.Board),
             HomeEventsPart => HomeFrames.Measure(data.Path, events: true),
             HomePart => HomeFrames.Measure(data.Path, events: false),
+            HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
             _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),

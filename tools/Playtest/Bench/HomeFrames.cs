@@ -28,11 +28,18 @@ internal static class HomeFrames
         """config HolidayChallenge {"enable": false}""",
     ];
 
-    public static Dictionary<string, double> Measure(string dataFolder, bool events)
+    /// <param name="service">Whether the game reaches the cloud service, which then starts in its process; without it every
+    /// cloud call fails at once and no service starts.</param>
+    public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true)
     {
         var figures = new Dictionary<string, double>();
         var machine = GameFigures.MachineOn(dataFolder);
         machine.SetPreference("level", Level - 1);
+        if (!service)
+        {
+            GameFigures.Require(machine, "fault cloud fail");
+        }
+
         if (!events)
         {
             foreach (var line in NoEvents)
@@ -56,6 +63,7 @@ internal static class HomeFrames
         LevelFrames.Describe(figures, "home", idle);
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["startFrames"] = start.Count;
+        figures["serviceRunning"] = File.Exists(Path.Combine(dataFolder, "service", "quillory.db")) ? 1 : 0;
         machine.End();
         return figures;
     }

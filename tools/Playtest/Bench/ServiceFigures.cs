@@ -43,12 +43,20 @@ internal sealed class ServiceFigures : IBenchmark
             var players = await SignIn(service.Url, Clients);
             figures["serverGetP99Ms"] = await GetP99(players);
             figures["serverListenerFanoutP99Ms"] = await FanoutP99(service.Url, players);
+            var cpu = service.ProcessorSeconds;
             var load = await MixedLoad(service.Url, players);
+            var cpuPerCall = (service.ProcessorSeconds - cpu) / (load.CallsPerSecond * load.Seconds);
             figures["serverCallsPerSecond"] = load.CallsPerSecond;
             figures["serverErrors"] = load.Errors;
             sqliteSeconds = load.Seconds;
-            figures["serverCallsToBare"] = load.CallsPerSecond / await BareCallsPerSecond();
             figures["serverMemoryMb"] = service.MemoryMegabytes;
+            var bare = await BareCallsPerSecond();
+            figures["serverCallsToBare"] = load.CallsPerSecond / bare.CallsPerSecond;
+
+            // What a call costs the service in processor time, alone and over a bare call's: figures that a busy machine
+            // changes far less than it changes calls a second.
+            figures["serverCpuUsPerCall"] = cpuPerCall * 1e6;
+            figures["serverCpuToBare"] = bare.CpuPerCall / cpuPerCall;
         }
 
         if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
@@ -195,30 +203,36 @@ internal sealed class ServiceFigures : IBenchmark
         return new Load(made / seconds, errors, seconds);
     }
 
-    private static async Task<double> BareCallsPerSecond()
+    // The same clients, connections and calls a client as the mixed load, against a process that only answers.
+    private static async Task<(double CallsPerSecond, double CpuPerCall)> BareCallsPerSecond()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
-        await using var app = builder.Build();
-        app.MapPost("/bare", () => Results.Text("{\"serverTime\":0}", "application/json"));
-        await app.StartAsync();
-        var url = app.Urls.First();
+        using var bare = ServiceProcess.StartBare();
+        var clients = Enumerable.Range(0, Clients).Select(_ => NewHttp(bare.Url)).ToList();
+        foreach (var http in clients)
+        {
+            using var warm = await http.PostAsJsonAsync(BareEndpoint.Path, new GetRequest("User/x"), WireJson.Options);
+        }
+
         var calls = 0;
+        var cpu = bare.ProcessorSeconds;
         var deadline = Stopwatch.GetTimestamp() + (long)(LoadTime.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
-        await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => Task.Run(async () =>
+        await Task.WhenAll(clients.Select(http => Task.Run(async () =>
         {
-            using var http = NewHttp(url);
             while (Stopwatch.GetTimestamp() < deadline)
             {
-                using var response = await http.PostAsJsonAsync("/bare", new GetRequest("User/x"), WireJson.Options);
+                using var response = await http.PostAsJsonAsync(BareEndpoint.Path, new GetRequest("User/x"), WireJson.Options);
                 Interlocked.Increment(ref calls);
             }
         })));
         var rate = calls / Stopwatch.GetElapsedTime(started).TotalSeconds;
-        await app.StopAsync();
-        return rate;
+        var cpuPerCall = (bare.ProcessorSeconds - cpu) / calls;
+        foreach (var http in clients)
+        {
+            http.Dispose();
+        }
+
+        return (rate, cpuPerCall);
     }
 
     private static async Task<T> Read<T>(HttpResponseMessage response)

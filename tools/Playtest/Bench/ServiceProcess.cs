@@ -3,25 +3,31 @@ using System.Text.RegularExpressions;
 
 namespace Quillory.Playtest;
 
-/// <summary>The cloud service run alone in a process of its own, as ./serve runs it, on a fresh data folder.</summary>
+/// <summary>
+/// The cloud service run alone in a process of its own, as ./serve runs it, on a fresh data folder; or the bare endpoint
+/// it is set against, in a process started the same way with the same runtime settings.
+/// </summary>
 internal sealed partial class ServiceProcess : IDisposable
 {
     private readonly Process process;
     private readonly string folder = Directory.CreateTempSubdirectory("quillory-bench-service-").FullName;
 
-    private ServiceProcess(string database)
+    private ServiceProcess(Func<string, string[]> arguments)
     {
-        var service = Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { service, "--data", folder, "--port", "0", "--database", database })
+        foreach (var argument in arguments(folder))
         {
             start.ArgumentList.Add(argument);
         }
+
+        // The service runs with the server garbage collector and profile-guided tiering; the bare endpoint does the same.
+        start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["DOTNET_TieredPGO"] = "1";
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The service did not start.");
         var answer = Answering();
@@ -52,7 +58,21 @@ internal sealed partial class ServiceProcess : IDisposable
         }
     }
 
-    public static ServiceProcess Start(string database = "sqlite") => new(database);
+    /// <summary>The processor time the process has used so far, in seconds, on all its threads.</summary>
+    public double ProcessorSeconds
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime.TotalSeconds;
+        }
+    }
+
+    public static ServiceProcess Start(string database = "sqlite") => new(folder =>
+        [Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database]);
+
+    /// <summary>The bare endpoint, which answers on <see cref="BareEndpoint.Path"/>.</summary>
+    public static ServiceProcess StartBare() => new(_ => [Path.Combine(AppContext.BaseDirectory, "Playtest.dll"), BareEndpoint.Command]);
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Http.Json;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -13,14 +14,18 @@ using Quillory.Server.Storage;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners against one listener, and a
+/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners, and 500, against one listener, and a
 /// rank and a board's top among 100,000 entries against among 1,000. The service runs in this process, so that the
 /// entries and teams can be laid down straight in its store.
 /// </summary>
 internal sealed class SocialServiceFigures : IBenchmark
 {
     private const int TeamSize = 50;
+
+    // A channel far beyond one team, to show that a line's cost grows slowly with its listeners.
+    private const int CrowdSize = 500;
     private const int ChatWrites = 40;
+    private const int ChannelPage = 50;
     private const int SmallBoard = 1_000;
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
@@ -47,20 +52,32 @@ internal sealed class SocialServiceFigures : IBenchmark
             });
             var store = host.Services.GetRequiredService<IDocumentStore>();
             var team = new List<Member>();
-            for (var i = 0; i <= TeamSize; i++)
+            for (var i = 0; i <= CrowdSize; i++)
             {
                 team.Add(await SignIn(host.Url, $"chat{i}"));
             }
 
-            await store.CommitAsync(
-                [.. team.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
-                [],
-                DateTimeOffset.UtcNow);
+            foreach (var members in team.Chunk(SeedBatch))
+            {
+                await store.CommitAsync(
+                    [.. members.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
+                    [],
+                    DateTimeOffset.UtcNow);
+            }
+            // A channel that already shows a full page, so that every run's snapshots carry as many lines.
+            for (var line = 0; line < ChannelPage; line++)
+            {
+                await Read<CommitReply>(await team[0].Http.PostAsJsonAsync(Routes.Commit, new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(team[0].Uid, $"earlier-{line}"))], null), WireJson.Options));
+            }
+
             var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
             var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
+            var (crowd, crowdMedian) = await ChatFanout(host.Url, team, CrowdSize);
             await Console.Error.WriteLineAsync(
-                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize} (medians {oneMedian:F2} and {allMedian:F2} ms)");
+                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize}, {crowd:F2} ms to {CrowdSize} "
+                + $"(medians {oneMedian:F2}, {allMedian:F2} and {crowdMedian:F2} ms)");
             figures["chatFanoutP99Ms"] = all / one;
+            figures["chatFanout500P99Ms"] = crowd / one;
 
             var small = await RankTimes(store, team[0], SmallBoard);
             var large = await RankTimes(store, team[0], LargeBoard);
@@ -99,7 +116,7 @@ internal sealed class SocialServiceFigures : IBenchmark
             "UserChat",
             [new WireFilter("channel", "==", JsonValue.Create("bench-team"))],
             [new WireOrder("updatedAt", true)],
-            50,
+            ChannelPage,
             null);
         foreach (var member in team.Skip(1).Take(listeners))
         {
@@ -108,11 +125,13 @@ internal sealed class SocialServiceFigures : IBenchmark
                 .WithUrl(url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(member.Token))
                 .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
                 .Build();
-            hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) =>
+            // Read as plain JSON: the phones are all in this process, and turning each into documents would measure them more
+            // than the service.
+            hub.On<string, JsonElement>(Routes.SnapshotMethod, (_, message) =>
             {
-                foreach (var document in message.Documents)
+                foreach (var document in message.GetProperty("documents").EnumerateArray())
                 {
-                    if (document.Data["message"] is JsonValue text && text.GetValue<string>() is var line
+                    if (document.GetProperty("data").TryGetProperty("message", out var text) && text.GetString() is { } line
                         && heardHere.Add(line) && done.TryGetValue(line, out var waiting))
                     {
                         var heard = done.AddOrUpdate(line, waiting, (_, was) => (was.Heard + 1, was.All)).Heard;

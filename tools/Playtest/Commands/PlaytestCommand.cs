@@ -10,7 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), SoakCommand.Create(), ServeCommand(),
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), BenchBareCommand(), SoakCommand.Create(), ServeCommand(),
         };
         return root;
     }
@@ -145,6 +145,13 @@ public static class PlaytestCommand
         command.Hidden = true;
         command.SetAction(parsed => GameFigures.Serve(
             parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw), parsed.GetValue(pictures)));
+        return command;
+    }
+
+    private static Command BenchBareCommand()
+    {
+        var command = new Command(BareEndpoint.Command, "Answers a fixed reply, for the service's bench.") { Hidden = true };
+        command.SetAction(_ => BareEndpoint.Serve());
         return command;
     }
 

@@ -69,9 +69,10 @@ public sealed partial class StateSetting
         notificationDots = [dot.Node];
         dot.Node.Active = false;
 
-        var idCard = Card(RowWidth, 150,
+        // The player id is long: in Japanese or Korean its line breaks after the label and may stay in small type.
+        var idCard = Card(RowWidth, 190,
             Column(4,
-                Label(out var id, TextKind.Body, RowWidth - 60).Also(OneLine).Localized(NOT_SET_STRING),
+                Label(out var id, TextKind.Caption, RowWidth - 24).Also(static label => label.EastAsianFloor = TextKinds.Style(TextKind.Caption).Size * 0.85f).Localized(NOT_SET_STRING),
                 Label(out var hint, TextKind.Caption, RowWidth - 60, TapToCopy).Also(OneLine)));
         idCard.CatchesPointer = true;
         idCard.Node.Add(new Button()).Clicked += CopyToClipBoard;

@@ -80,12 +80,22 @@ public sealed class GESocial_SocialServiceAdapter : GESocial_Adapter
         return users;
     }
 
+    /// <summary>The rows of a "getAroundPlayers" answer, which comes as a list of maps; none when it has no such list.</summary>
+    public static IReadOnlyList<IReadOnlyDictionary<string, object?>> AroundPlayers(IReadOnlyDictionary<string, object?>? result) =>
+        result?.GetValueOrDefault(AroundPlayersKey) is IEnumerable<object?> list ? [.. list.OfType<IReadOnlyDictionary<string, object?>>()] : [];
+
     private IEnumerator AskAroundRanks(string leaderboardId, int ranks)
     {
-        // TODO(social/backend): ask LeaderboardManager.GetAroundRanks(leaderboardId, ranks) and hear LeaderboardListener.OnGetAroundRanks.
-        Log.Info($"[GESocial_SocialServiceAdapter]: no leaderboard service answers for {leaderboardId} ({ranks} ranks)");
-        yield return Wait.NextFrame;
-        OnGetAroundRanks(failed: true, result: null, playerId: null);
+        if (SocialServices.LeaderboardManager.instance is not { } boards || SocialServices.LoginManager.CurrentUser is not { } user)
+        {
+            Log.Info($"[GESocial_SocialServiceAdapter]: not signed in, so no leaderboard answers for {leaderboardId} ({ranks} ranks)");
+            yield return Wait.NextFrame;
+            OnGetAroundRanks(failed: true, result: null, playerId: null);
+            yield break;
+        }
+
+        boards.GetAroundRanks(leaderboardId, ranks, user.Uid, filtered: false, (failed, _, _, data) =>
+            OnGetAroundRanks(failed, data as IReadOnlyDictionary<string, object?>, user.Uid));
     }
 
     // A failed answer, or one without players, is made up of simulated users only: the caller is answered all the same.
@@ -96,7 +106,7 @@ public sealed class GESocial_SocialServiceAdapter : GESocial_Adapter
             return;
         }
 
-        var players = !failed && result?.GetValueOrDefault(AroundPlayersKey) is IReadOnlyList<IReadOnlyDictionary<string, object?>> list ? list : [];
+        var players = failed ? [] : AroundPlayers(result);
         _onGetAroundRanksCallBack = null;
         callBack(CompleteAroundUsers(players, playerId, _onGetAroundRanks_num));
     }

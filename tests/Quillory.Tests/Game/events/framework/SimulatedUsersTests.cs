@@ -94,6 +94,23 @@ public class SimulatedUsersTests
     }
 
     [Fact]
+    public void TheServicesAnswerOfPlainListsAndMapsGivesItsRows()
+    {
+        // As the cloud client hands a function's answer over: lists of objects, maps of text to objects.
+        var answer = new Dictionary<string, object?>
+        {
+            ["aroundPlayers"] = new List<object?>
+            {
+                new Dictionary<string, object?> { ["uid"] = "me", ["currentRank"] = 4L },
+                new Dictionary<string, object?> { ["uid"] = "a", ["currentRank"] = 5L, ["filterValue"] = "FR" },
+            },
+        };
+        var users = GESocial_SocialServiceAdapter.CompleteAroundUsers(GESocial_SocialServiceAdapter.AroundPlayers(answer), "me", 1);
+        Assert.Equal("a", Assert.Single(users)["uid"]);
+        Assert.Empty(GESocial_SocialServiceAdapter.AroundPlayers(new Dictionary<string, object?> { ["aroundPlayers"] = "none" }));
+    }
+
+    [Fact]
     public void TheGameAdapterAnswersOnceOnALaterFrameAndTheBareManagerAtOnce() => Isolated.Run(() =>
     {
         var answers = new List<int>();
