@@ -158,8 +158,8 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         }
 
         var key = race.ClaimKey;
-        var weekly = VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.IsValid == true
-            && GameData.GetCurrentDisplayLevel() > 11;
+        var weekly = EventRegistry.Game.Read(EventReadings.WeeklyRewardsFromLevel) is > 0 and var from
+            && GameData.GetCurrentDisplayLevel() >= from;
         var rewards = SpaceMissionRewards.ToGrant(race.Stages.RewardList, weekly);
         var bundle = RewardKinds.Bundle(rewards);
         var paid = DurableGrant.Claim(key, bundle, () =>
