@@ -173,15 +173,19 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 }
             }
 
-            if (force || !result.Text.SameAs(listener.Sent?.Text))
+            // What the listener was last sent is what its client holds, so the two change together.
+            lock (listener.Gate)
             {
-                var previous = force ? null : listener.Sent;
-                listener.Sent = result;
-                var readTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                var changes = connection.Changes && previous is not null
-                    ? new SnapshotPayload(result.ChangesSince(previous), readTime, seq, result.Paths)
-                    : null;
-                connection.Send(listener.Id, new SnapshotPayload(result.Text, readTime, seq), changes);
+                if (force || !result.Text.SameAs(listener.Sent?.Text))
+                {
+                    var previous = force ? null : listener.Sent;
+                    listener.Sent = result;
+                    var readTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                    var changes = connection.Changes && previous is not null
+                        ? new SnapshotPayload(result.ChangesSince(previous), readTime, seq, result.Paths)
+                        : null;
+                    connection.Send(listener.Id, new SnapshotPayload(result.Text, readTime, seq), changes);
+                }
             }
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -294,6 +298,8 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         public DocumentPath? Path { get; } = path;
 
         public string Key { get; } = path?.ToString() ?? JsonSerializer.Serialize(query, WireJson.Options);
+
+        public Lock Gate { get; } = new();
 
         public WholeResult? Sent { get; set; }
     }
