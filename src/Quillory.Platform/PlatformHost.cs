@@ -111,6 +111,7 @@ public static class PlatformHost
         Services.CloudIdentity = cloud.Identity;
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;
+        Services.openCloudApart = cloud.OpenApart;
         Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);

@@ -25,6 +25,14 @@ public static class Services
 
     public static Cloud.ICloudFunctions CloudFunctions { get => Started(field); internal set; }
 
+    /// <summary>
+    /// Opens a sign-in apart from the player's, for the developers' tools: null without the developer switch. Its tokens are
+    /// never stored, so whoever signs in there types the password each time.
+    /// </summary>
+    public static Cloud.CloudAccess? OpenCloudApart() => Developer ? openCloudApart?.Invoke() : null;
+
+    internal static Func<Cloud.CloudAccess>? openCloudApart;
+
     public static IRemoteConfig RemoteConfig { get => Started(field); internal set; }
 
     public static IAnalytics Analytics { get => Started(field); internal set; }

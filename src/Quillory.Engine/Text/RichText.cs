@@ -43,7 +43,7 @@ public static class RichText
         var current = new RichCharacter(0, style.Color, 1);
         while (!text.IsEmpty)
         {
-            var end = text[0] == '<' ? text.IndexOf('>') : -1;
+            var end = text[0] == '<' && style.Tags ? text.IndexOf('>') : -1;
             if (end > 0 && ReadTag(text[1..end], style, ref current, output))
             {
                 text = text[(end + 1)..];

@@ -18,6 +18,9 @@ public sealed record TextStyle(float Size, Color Color)
     /// <summary>Where the letters come from.</summary>
     public Font Font { get; init; } = Font.Main;
 
+    /// <summary>When off, angle brackets are letters like any other: for what players type, such as their names.</summary>
+    public bool Tags { get; init; } = true;
+
     public TextStyle Sized(float size) => this with { Size = size };
 
     public TextStyle In(Color color) => this with { Color = color };

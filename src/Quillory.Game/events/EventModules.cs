@@ -18,5 +18,6 @@ public static class EventModules
         new OffersModule(),
         new Holiday.HolidayModule(),
         new WonderParkModule(),
+        new TeamChestModule(),
     ];
 }

@@ -8,10 +8,16 @@ internal sealed class CloudServices
     private readonly CloudHosting hosting;
     private readonly CloudConnection connection;
     private readonly CloudListeners listeners;
+    private readonly List<CloudConnection> apart = [];
 
-    private CloudServices(CloudHosting hosting, CloudConnection connection, CloudListeners listeners, EventJournal journal)
+    private readonly ProtectedStore secrets;
+    private readonly EventJournal journal;
+
+    private CloudServices(CloudHosting hosting, CloudConnection connection, CloudListeners listeners, ProtectedStore secrets, EventJournal journal)
     {
         this.hosting = hosting;
+        this.secrets = secrets;
+        this.journal = journal;
         this.connection = connection;
         this.listeners = listeners;
         Identity = new CloudIdentity(connection, journal);
@@ -32,7 +38,18 @@ internal sealed class CloudServices
     {
         var hosting = new CloudHosting(folder.Root, serverUrl);
         var connection = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
-        return new CloudServices(hosting, connection, new CloudListeners(connection), journal);
+        return new CloudServices(hosting, connection, new CloudListeners(connection), secrets, journal);
+    }
+
+    /// <summary>
+    /// A second sign-in to the same service, beside the player's: its tokens live only in memory, so a tool can sign in as
+    /// someone else without touching the player's session.
+    /// </summary>
+    public CloudAccess OpenApart()
+    {
+        var second = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets, remembered: false), connection.InstallId);
+        apart.Add(second);
+        return new CloudAccess(new CloudIdentity(second, journal), new CloudDocuments(second, new CloudListeners(second)));
     }
 
     /// <summary>Each frame, before the other services answer.</summary>
@@ -41,6 +58,10 @@ internal sealed class CloudServices
         hosting.Pump();
         connection.Pump();
         listeners.Pump();
+        foreach (var other in apart)
+        {
+            other.Pump();
+        }
     }
 
     public void Stop() => hosting.Stop();

@@ -8,7 +8,8 @@ namespace Quillory.Platform.Cloud;
 /// The signed-in user's tokens, kept in the protected store and renewed before they expire. Safe from any thread: the
 /// exchanges that use it run off the main thread.
 /// </summary>
-internal sealed class CloudSession(ProtectedStore secrets)
+/// <param name="remembered">False for a sign-in that lasts only while the game runs: its tokens are never written down.</param>
+internal sealed class CloudSession(ProtectedStore secrets, bool remembered = true)
 {
     private const string SessionKey = "cloud.session";
     private const string InstallKey = "cloud.install";
@@ -17,7 +18,7 @@ internal sealed class CloudSession(ProtectedStore secrets)
     private static readonly TimeSpan RenewAhead = TimeSpan.FromMinutes(5);
 
     private readonly Lock gate = new();
-    private Stored? stored = Load(secrets);
+    private Stored? stored = remembered ? Load(secrets) : null;
 
     /// <summary>The user the stored tokens belong to, as last reported; null when signed out.</summary>
     public WireUser? User
@@ -69,7 +70,11 @@ internal sealed class CloudSession(ProtectedStore secrets)
         {
             var refresh = stored?.RefreshToken;
             stored = null;
-            secrets.Set(SessionKey, null);
+            if (remembered)
+            {
+                secrets.Set(SessionKey, null);
+            }
+
             return refresh;
         }
     }
@@ -111,7 +116,7 @@ internal sealed class CloudSession(ProtectedStore secrets)
         lock (gate)
         {
             stored = value;
-            if (!secrets.Set(SessionKey, JsonSerializer.Serialize(value, WireJson.Options)))
+            if (remembered && !secrets.Set(SessionKey, JsonSerializer.Serialize(value, WireJson.Options)))
             {
                 Log.Warning("[Cloud] The sign-in could not be saved; it lasts until the game quits.");
             }

@@ -18,11 +18,13 @@ using Quillory.Server.Contract;
 using Quillory.Server.Endpoints;
 using Quillory.Server.Functions;
 using Quillory.Server.Leaderboards;
+using Quillory.Server.LevelDesign;
 using Quillory.Server.Listeners;
 using Quillory.Server.Mail;
 using Quillory.Server.Rules;
 using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
+using Quillory.Server.TeamEvents;
 using Quillory.Server.Teams;
 using Quillory.Server.Upkeep;
 
@@ -157,6 +159,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             var rules = new AccessRules(accounts);
             TeamRules.AddTo(rules, documents);
             rules.Add(MailRules.Mail(documents, options.Mail, clock));
+            rules.Add(LevelDesignRules.Rule());
             return rules;
         });
         services.AddSingleton<DocumentService>();
@@ -174,13 +177,18 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(MailRules.Mails, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });
         services.AddTeamChat();
         services.AddLeaderboards();
+        services.AddTeamChest();
         services.AddSingleton(provider => new UpkeepRunner(
-            options.SimulatedPlayers ? [new ExpiryJob(documents), new SimulatedTeamsJob(documents)] : [new ExpiryJob(documents)],
+            options.SimulatedPlayers
+                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock),
+                    new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn)]
+                : [new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);

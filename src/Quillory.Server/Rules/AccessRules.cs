@@ -17,6 +17,7 @@ public sealed class AccessRules
     {
         Add(UserRules.User(accounts));
         Add(UserRules.Purchase());
+        Add(JourneyRules.Journey());
     }
 
     public IEnumerable<CollectionRule> All => rules.Values;

@@ -17,6 +17,7 @@ public static class UserRules
     public const string Purchases = "UserIAP";
     public const string RandomIndex = "randomIndex";
 
+    private const int MinNameLength = 3;
     private const int MaxNameLength = 50;
     private const int MaxCountryLength = 8;
 
@@ -80,6 +81,11 @@ public static class UserRules
             return $"A name has at most {MaxNameLength} characters and a country at most {MaxCountryLength}.";
         }
 
+        if (!JsonNode.DeepEquals(after["displayName"], attempt.Before?["displayName"]) && !IsName(after["displayName"]))
+        {
+            return $"A name has {MinNameLength} to {MaxNameLength} characters, without spaces around it or control characters.";
+        }
+
         if (MapFields.FirstOrDefault(field => after[field] is not (null or JsonObject)) is { } notMap)
         {
             return $"'{notMap}' is a map.";
@@ -113,6 +119,12 @@ public static class UserRules
 
     private static string? Unknown(JsonObject? document, HashSet<string> known) =>
         document?.Select(pair => pair.Key).FirstOrDefault(key => !known.Contains(key));
+
+    // A name others see is what a player chose to show: no invisible characters, no padding that only makes it longer.
+    private static bool IsName(JsonNode? value) =>
+        value is null || value is JsonValue text && text.TryGetValue<string>(out var name)
+            && name.Length is >= MinNameLength and <= MaxNameLength && name.Trim().Length == name.Length
+            && !name.Any(static c => char.IsControl(c) || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
 
     private static bool IsText(JsonNode? value, int maxLength) =>
         value is null || value is JsonValue text && text.TryGetValue<string>(out var s) && s.Length <= maxLength;

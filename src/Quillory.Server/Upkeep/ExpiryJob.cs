@@ -1,12 +1,14 @@
 using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Storage;
+using Quillory.Server.TeamEvents;
 
 namespace Quillory.Server.Upkeep;
 
 /// <summary>
 /// Removes the documents whose "ttl" has passed. A user's document that holds a player's progress, profile, provider, team
-/// or name is kept whatever its "ttl" says: losing it would lose the player.
+/// or name is kept whatever its "ttl" says: losing it would lose the player. A team's season document stays a day past its
+/// "ttl", the season's end, for the rewards still to claim.
 /// </summary>
 public sealed class ExpiryJob(IDocumentStore store) : IUpkeepJob
 {
@@ -17,7 +19,8 @@ public sealed class ExpiryJob(IDocumentStore store) : IUpkeepJob
 
     public string Name => "expiry";
 
-    public Task Run(DateTimeOffset now, CancellationToken cancel) => store.RemoveExpiredAsync(now, MayRemove, cancel);
+    public Task Run(DateTimeOffset now, CancellationToken cancel) =>
+        store.RemoveExpiredAsync(now, document => MayRemove(document) && TeamChestUpkeep.MayRemove(document, now), cancel);
 
     public static bool MayRemove(StoredDocument document) =>
         DocumentPath.CollectionName(document.Path.Collection) != "User"

@@ -192,7 +192,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
     {
         var player = service.NewInstall();
         await player.SignInAnonymously();
-        Assert.True((await player.Commit(new WireWrite("merge", $"User/{player.Uid}", new JsonObject { ["country"] = country, ["displayName"] = "P" }))).IsSuccessStatusCode);
+        Assert.True((await player.Commit(new WireWrite("merge", $"User/{player.Uid}", new JsonObject { ["country"] = country, ["displayName"] = "Pip" }))).IsSuccessStatusCode);
         return player;
     }
 

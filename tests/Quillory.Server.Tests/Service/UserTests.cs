@@ -45,6 +45,9 @@ public sealed class UserTests : IAsyncLifetime
     [InlineData("another's guest id", """{"guestUserId":"someone-else"}""")]
     [InlineData("a provider account not linked", """{"facebookUserId":"facebook-ava"}""")]
     [InlineData("a name too long", """{"displayName":"123456789012345678901234567890123456789012345678901"}""")]
+    [InlineData("a name too short", """{"displayName":"Al"}""")]
+    [InlineData("a name with a control character", """{"displayName":"Al\u0007ice"}""")]
+    [InlineData("a name padded with spaces", """{"displayName":"  Al  "}""")]
     [InlineData("progress that is not a map", """{"gameData":"all"}""")]
     [InlineData("an expiry that is not a time", """{"ttl":5}""")]
     public async Task A_player_cannot_write_what_is_not_theirs_to_say(string what, string data)
@@ -116,6 +119,22 @@ public sealed class UserTests : IAsyncLifetime
         var records = await RunningService.Client.Expect<QueryReply>(await alice.Post(Routes.Query, new QueryRequest(
             "UserIAP", [new WireFilter("uid", "==", JsonValue.Create("alice-device"))], [], 0, null)));
         Assert.Empty(records.Documents);
+    }
+
+    [Fact]
+    public async Task A_journey_is_its_owners_and_counts_at_most_one_win_a_write_never_past_its_level()
+    {
+        string Journey(int level, int count, string? uid = null) =>
+            new JsonObject { ["uid"] = uid ?? alice.Uid, ["data"] = new JsonObject { ["currentLevel"] = level, ["levelCount"] = count } }.ToJsonString();
+        WireWrite Set(string data) => new("set", $"UserJourneys/{alice.Uid}", Json(data));
+
+        Assert.True((await alice.Commit(Set(Journey(12, 12)))).IsSuccessStatusCode);
+        Assert.True((await alice.Commit(Set(Journey(13, 13)))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(40, 20)))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(5, 9)))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(14, 14, uid: "bob")))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await bob.Commit(new WireWrite("set", $"UserJourneys/{alice.Uid}", Json(Journey(14, 14))))).StatusCode);
+        Assert.Equal(13, (await alice.Get($"UserJourneys/{alice.Uid}"))!["data"]!["levelCount"]!.GetValue<long>());
     }
 
     private static string Own(RunningService.Client client) => $"User/{client.Uid}";

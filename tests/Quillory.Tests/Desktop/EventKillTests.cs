@@ -38,7 +38,8 @@ public class EventKillTests : IDisposable
         ["park offer bought"] = new("wonderpark-offer/offer-claims-and-restart.play", "tap \"Buy\"", ["wait 3"], ["WP_EO_ClaimedCheckPoint"]),
         ["park offer free"] = new("wonderpark-offer/offer-claims-and-restart.play", "tap FrontSlot", ["wait 3"],
             ["WP_EO_ClaimedCheckPoint", "WP_Plinko_BallsRemaining"]),
-        ["park chest"] = new("wonderpark-track/first-rounds.play", "tap \"Claim\"", ["wait 3"], ["WonderPark_CheckpointReward_v2_cp_idx"]),
+        // The park's stage reward is claimed by itself once the launched ball's points fill the stage.
+        ["park chest"] = new("wonderpark-track/first-rounds.play", "drag SpringLauncher 0 0.03 0.5", ["wait 9"], ["WonderPark_CheckpointReward_v2_cp_idx"]),
         ["race prize"] = new("tournament/race-prize.play", "tap \"Claim\"", ["wait 3"], []),
         ["ladder chest"] = new("winstreak/three-wins-and-a-chest.play", "tap \"Claim\"", ["wait 2"], []),
         ["ladder season claim"] = new("winstreak/season-end.play", "tap \"Claim\"", ["until \"How it works\" 8"], []),
@@ -140,11 +141,23 @@ public class EventKillTests : IDisposable
         public (string[] Prelude, string[] Action) Steps()
         {
             var path = Path.Combine(EventSeamTests.RepositoryRoot(), "tests", "playtests", "events", Playtest);
-            // Shots and the store's failure switches belong to the playtest's own story, not to the moments before the tap.
-            var lines = File.ReadAllLines(path)
-                .Where(static line => line.Trim().Length > 0 && !line.StartsWith('#') && !line.StartsWith("shot ", StringComparison.Ordinal)
+            // Shots and the store's failure switches belong to the playtest's own story, not to the moments before the tap; so do
+            // the steps taken while the disk refuses to save, which only show that nothing changed.
+            var diskRefuses = false;
+            var lines = new List<string>();
+            foreach (var line in File.ReadAllLines(path))
+            {
+                if (line.StartsWith("fault storage:", StringComparison.Ordinal))
+                {
+                    diskRefuses = !line.EndsWith(" none", StringComparison.Ordinal);
+                }
+                else if (!diskRefuses && line.Trim().Length > 0 && !line.StartsWith('#') && !line.StartsWith("shot ", StringComparison.Ordinal)
                     && !line.StartsWith("fault ", StringComparison.Ordinal))
-                .ToList();
+                {
+                    lines.Add(line);
+                }
+            }
+
             var at = -1;
             for (var seen = 0; seen < Occurrence; seen++)
             {

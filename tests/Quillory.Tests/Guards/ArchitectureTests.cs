@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
 namespace Quillory.Tests;
@@ -12,6 +13,7 @@ public class ArchitectureTests
     private const string Platform = "Quillory.Platform";
     private const string Game = "Quillory.Game";
     private const string Server = "Quillory.Server";
+    private const string Framework = "framework";
 
     private static readonly string[] RealTimeAndChance =
     [
@@ -86,12 +88,14 @@ public class ArchitectureTests
     [Fact]
     public void RewardsAreCreditedOnlyByTheGrantAndCoinsSpentOnlyByTheSpend()
     {
-        // Each call of the player's balances, and the types that alone may make it.
+        // Each call of the player's balances, and the types that alone may make it. Restoring a cloud copy and wiping the
+        // device set balances outright, through the one restore, which only the cloud save may call.
         (string Type, string Method, string[] Callers)[] guarded =
         [
             ("GameData", "IncreaseResources", ["GameData", "RewardGrant"]),
             ("GameData", "IncreaseCoin", ["GameData"]),
-            ("GameData", "SetCoin", ["GameData"]),
+            ("GameData", "SetCoin", ["GameData", "PlayerDataRestore"]),
+            ("PlayerDataRestore", "SetCoins", ["RzSocialAccountData"]),
         ];
         var stray = new List<string>();
         foreach (var (caller, called) in Calls(Assembly.Load(Game)))
@@ -112,6 +116,160 @@ public class ArchitectureTests
         }
 
         Assert.True(stray.Count == 0, $"Credit through RewardGrant.Give and spend through GameData.Spend, not: {string.Join("; ", stray.Distinct())}");
+    }
+
+    [Fact]
+    public void AnEventNamesNoOtherEventAndTheFrameworkNamesNone()
+    {
+        // What events share lives in the framework; one event's folder, or the framework, naming an event ties the two together.
+        Assembly game = Assembly.Load(Game);
+        Dictionary<Type, string> folders = EventFolders(game);
+        Assert.All(VNKGameEvent.EventModules.All, module => Assert.True(folders.ContainsKey(module.GetType()), $"{module.GetType().Name} has no folder"));
+        var crossings = new SortedSet<string>();
+        foreach (var (type, from) in folders)
+        {
+            foreach (var named in NamedTypes(type).Select(Outermost).Distinct())
+            {
+                if (folders.TryGetValue(named, out var to) && to != from && to != Framework)
+                {
+                    crossings.Add($"{from}/{type.Name} names {to}/{named.Name}");
+                }
+            }
+        }
+
+        Assert.True(crossings.Count == 0, $"Move what events share into events/{Framework}: {string.Join("; ", crossings)}");
+    }
+
+    /// <summary>The folder under events/ of each outermost type of the game that stands in one, by its source files.</summary>
+    private static Dictionary<Type, string> EventFolders(Assembly assembly)
+    {
+        var typeDocuments = new Guid("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
+        using var image = new PEReader(File.OpenRead(assembly.Location));
+        using var symbols = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(assembly.Location, ".pdb")));
+        MetadataReader code = image.GetMetadataReader();
+        MetadataReader debug = symbols.GetMetadataReader();
+        var sources = new List<(TypeDefinitionHandle Type, DocumentHandle Document)>();
+        foreach (MethodDefinitionHandle method in code.MethodDefinitions)
+        {
+            MethodDebugInformation info = debug.GetMethodDebugInformation(method);
+            DocumentHandle document = info.Document.IsNil
+                ? info.GetSequencePoints().Select(static point => point.Document).FirstOrDefault()
+                : info.Document;
+            if (!document.IsNil)
+            {
+                sources.Add((code.GetMethodDefinition(method).GetDeclaringType(), document));
+            }
+        }
+
+        foreach (CustomDebugInformation custom in debug.CustomDebugInformation.Select(debug.GetCustomDebugInformation))
+        {
+            if (custom.Parent.Kind == HandleKind.TypeDefinition && debug.GetGuid(custom.Kind) == typeDocuments)
+            {
+                BlobReader rows = debug.GetBlobReader(custom.Value);
+                while (rows.RemainingBytes > 0)
+                {
+                    sources.Add(((TypeDefinitionHandle)custom.Parent, MetadataTokens.DocumentHandle(rows.ReadCompressedInteger())));
+                }
+            }
+        }
+
+        var folders = new Dictionary<Type, string>();
+        foreach (var (handle, document) in sources)
+        {
+            string[] path = debug.GetString(debug.GetDocument(document).Name).Replace('\\', '/').Split('/');
+            int events = Array.LastIndexOf(path, "events");
+            if (events < 1 || path[events - 1] != Game || events + 2 >= path.Length)
+            {
+                continue;
+            }
+
+            folders.TryAdd(Outermost(assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle))), path[events + 1]);
+        }
+
+        return folders;
+    }
+
+    /// <summary>Every type that a type names: in its shape, in its members' signatures and in its methods' code.</summary>
+    private static IEnumerable<Type> NamedTypes(Type type)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var codes = typeof(OpCodes).GetFields()
+            .Select(static field => (OpCode)field.GetValue(null)!)
+            .ToDictionary(static code => (ushort)code.Value);
+        var inside = new[] { type }.Concat(type.GetNestedTypes(declared).SelectMany(Nested));
+        var named = new List<Type>();
+        foreach (var part in inside)
+        {
+            named.AddRange(part.GetInterfaces());
+            named.AddRange(part.BaseType is { } baseType ? [baseType] : []);
+            named.AddRange(part.GetFields(declared).Select(static field => field.FieldType));
+            named.AddRange(part.GetProperties(declared).Select(static property => property.PropertyType));
+            foreach (var method in part.GetMethods(declared).Cast<MethodBase>().Concat(part.GetConstructors(declared)))
+            {
+                named.AddRange(method.GetParameters().Select(static parameter => parameter.ParameterType));
+                named.AddRange(method is MethodInfo info ? [info.ReturnType] : []);
+                var body = method.GetMethodBody();
+                named.AddRange(body?.LocalVariables.Select(static local => local.LocalType) ?? []);
+                var il = body?.GetILAsByteArray() ?? [];
+                for (var at = 0; at < il.Length;)
+                {
+                    var code = codes[il[at] == 0xFE ? (ushort)(0xFE00 | il[at + 1]) : il[at]];
+                    at += code.Size;
+                    if (code.OperandType is OperandType.InlineType or OperandType.InlineTok or OperandType.InlineMethod or OperandType.InlineField)
+                    {
+                        var typeArguments = part.IsGenericType ? part.GetGenericArguments() : null;
+                        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+                        switch (method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments))
+                        {
+                            case Type token:
+                                named.Add(token);
+                                break;
+                            case MethodBase called:
+                                named.AddRange(called.DeclaringType is { } owner ? [owner] : []);
+                                named.AddRange(called.IsGenericMethod ? called.GetGenericArguments() : []);
+                                break;
+                            case FieldInfo field:
+                                named.AddRange(field.DeclaringType is { } holder ? [holder, field.FieldType] : [field.FieldType]);
+                                break;
+                        }
+                    }
+
+                    at += OperandSize(code, il, at);
+                }
+            }
+        }
+
+        return named.SelectMany(Unwrapped);
+
+        static IEnumerable<Type> Nested(Type nested) => new[] { nested }.Concat(nested.GetNestedTypes(declared).SelectMany(Nested));
+    }
+
+    /// <summary>A type with the types it is made of: an array's elements, a generic type's arguments.</summary>
+    private static IEnumerable<Type> Unwrapped(Type type)
+    {
+        if (type.HasElementType)
+        {
+            return Unwrapped(type.GetElementType()!);
+        }
+
+        if (type.IsGenericParameter)
+        {
+            return [];
+        }
+
+        return type.IsGenericType
+            ? new[] { type.GetGenericTypeDefinition() }.Concat(type.GetGenericArguments().SelectMany(Unwrapped))
+            : [type];
+    }
+
+    private static Type Outermost(Type type)
+    {
+        while (type.DeclaringType is { } enclosing)
+        {
+            type = enclosing;
+        }
+
+        return type;
     }
 
     /// <summary>Every method that each method of an assembly calls, or takes as a delegate, by reading its code.</summary>

@@ -4,7 +4,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// `social signin|link PROVIDER`: what a sign-in button of the settings does, signing in with (or linking) google,
-/// facebook, apple or gamecenter; a provider that needs the player opens the account chooser.
+/// facebook, apple or gamecenter; a provider that needs the player opens the account chooser. `social join TEAM`: what a
+/// team's Join button does, joining the team of that id (or `open`: the first open team with room and no level to reach); the player's user document is read again once the service answers.
 /// </summary>
 internal static class SocialSteps
 {
@@ -18,6 +19,24 @@ internal static class SocialSteps
 
     public static Action<Machine> Read(StepWords words)
     {
+        if (words.Take("join"))
+        {
+            var team = words.Word("TEAM");
+            return machine =>
+            {
+                machine.RequireRunning();
+                var teams = GuildManager.instance ?? throw new StepFailure("the team manager is not running");
+                GuildListener.OnSendApplication += Joined;
+                if (team != "open")
+                {
+                    teams.SendApplication(team);
+                    return;
+                }
+
+                _ = JoinOpenTeam(teams);
+            };
+        }
+
         var link = words.Take("link");
         if (!link && !words.Take("signin"))
         {
@@ -43,5 +62,24 @@ internal static class SocialSteps
                 login.SignIn(type);
             }
         };
+    }
+
+    // The first open team without a level to reach that has room, as a player would pick one from the list.
+    private static async Task JoinOpenTeam(GuildManager teams)
+    {
+        var found = await Quillory.Platform.Services.CloudDocuments.Query(new Quillory.Platform.Cloud.CloudQuery("UserGuild", [
+            new("isPublic", Quillory.Platform.Cloud.CloudOperator.Equal, true),
+            new("levelRequire", Quillory.Platform.Cloud.CloudOperator.Equal, "0"),
+        ]));
+        var open = found.Documents.FirstOrDefault(team => team.Data.GetValueOrDefault("members") is System.Collections.ICollection { Count: < 50 })
+            ?? throw new StepFailure("no open team has room");
+        teams.SendApplication(open.Id);
+    }
+
+    private static void Joined(bool failed, Exception? error, object? result)
+    {
+        GuildListener.OnSendApplication -= Joined;
+        Log.Info($"[Playtest] Joining a team: {(failed ? "refused, " + error?.Message : "joined")}.");
+        UserManager.instance?.LoadUser(null);
     }
 }

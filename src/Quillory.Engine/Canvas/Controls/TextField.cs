@@ -11,6 +11,7 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
 {
     private const float CaretPeriod = 1;
     private const string Caret = "|";
+    private const char MaskDot = '\u2022';
 
     private string value = "";
 
@@ -20,6 +21,9 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
     public event Action<string>? Changed;
 
     public int MaxLength { get; set; } = 2000;
+
+    /// <summary>Shows a dot for each character typed, for a password; the value itself is unchanged.</summary>
+    public bool Masked { get; init; }
 
     public string Value
     {
@@ -106,7 +110,7 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
     private void Show()
     {
         var caret = IsFocused && Time.UnscaledNow % CaretPeriod < CaretPeriod / 2 ? Caret : "";
-        text.Text = RichTextSafe(value) + caret;
+        text.Text = (Masked ? new string(MaskDot, value.Length) : RichTextSafe(value)) + caret;
         placeholder?.Enabled = value.Length == 0 && !IsFocused;
     }
 

@@ -196,7 +196,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     }
 
     /// <summary>The text without its tags.</summary>
-    public string PlainText => RichText.Strip(Text);
+    public string PlainText => Style.Tags ? RichText.Strip(Text) : Text;
 
     public bool Overflows => !Layout.FitsIn(Room);
 

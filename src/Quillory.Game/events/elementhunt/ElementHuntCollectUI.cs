@@ -89,7 +89,7 @@ public sealed class ElementHuntCollectUI : Component
     public void UpdateUI()
     {
         // An element without a badge of its own leaves the icon empty; the count still works.
-        uiIcon.Sprite = TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true);
+        uiIcon.Sprite = ElementHuntGameEvent.Current?.GetCurrentIdIcon(true);
 
         var spawner = GEObjectSpawnManager.instance;
         collectCount.Text = Amounts.Progress(spawner.ElementCollectedCount, spawner.ElementSpawnCount);

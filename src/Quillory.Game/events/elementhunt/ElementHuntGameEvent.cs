@@ -11,6 +11,9 @@ public sealed class ElementHuntGameEvent() : BaseTournamentGameEvent<ElementHunt
     public const string ElementPreFix = "ElementHunt";
     public const string ProgressName = "element";
 
+    /// <summary>The running hunt, if it is alive.</summary>
+    public static ElementHuntGameEvent? Current => TourEventDataManager.GetTourEvent(TourType.ElementHunt) as ElementHuntGameEvent;
+
     public string DefaultCollectableId { get; init; } = "1";
 
     public ElementHuntConfigFileUI elementHuntConfigFileUI { get; init; } = ElementHuntConfigFileUI.Shipped;

@@ -21,7 +21,7 @@ public static class ElementHuntLevel
         ElementSoundSystem.Ensure().SetListener(PlayerBehavior.Player?.Node);
         LevelActors.Source = ElementFactory.Ensure();
         ElementRandom.SeedForLevel(run.DisplayLevel);
-        var count = SpawnCount(run, TourEventDataManager.ElementHunt);
+        var count = SpawnCount(run, ElementHuntGameEvent.Current);
         GEObjectSpawnManager.instance.SetElementSpawnCount(count);
         if (ElementHuntCollectUI.Ensure() is { } counter)
         {
@@ -66,7 +66,7 @@ public static class ElementHuntLevel
             return;
         }
 
-        if (Quillory.LevelFlow.InGame.StateGame.Existing?.gameUIFlyEffect is { } fly && TourEventDataManager.ElementHunt?.GetCurrentIdIcon(true) is { } badge)
+        if (Quillory.LevelFlow.InGame.StateGame.Existing?.gameUIFlyEffect is { } fly && ElementHuntGameEvent.Current?.GetCurrentIdIcon(true) is { } badge)
         {
             fly.PlayEffect(PlayerBehavior.Position, badge, counter.Target, counter.UpdateWithEffect, FlySeconds, FlyLift, FlyScale);
         }
@@ -80,7 +80,7 @@ public static class ElementHuntLevel
     public static string? LossAmount(LossWarningContext context)
     {
         var caught = GEObjectSpawnManager.instance.ElementCollectedCount;
-        if (LevelTreeReplaySession.IsActive || TourEventDataManager.ElementHunt is not { } hunt)
+        if (LevelTreeReplaySession.IsActive || ElementHuntGameEvent.Current is not { } hunt)
         {
             return null;
         }

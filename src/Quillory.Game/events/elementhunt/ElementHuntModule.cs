@@ -14,7 +14,7 @@ public sealed class ElementHuntModule : IEventModule
 
     private static readonly RaceHomeFlow Flow = new(TourType.ElementHunt, static () => Hunt);
 
-    private static ElementHuntGameEvent? Hunt => TourEventDataManager.ElementHunt;
+    private static ElementHuntGameEvent? Hunt => ElementHuntGameEvent.Current;
 
     public void Register(EventRegistry events)
     {
@@ -27,7 +27,7 @@ public sealed class ElementHuntModule : IEventModule
             return built;
         });
         events.Templates.Require(popup);
-        foreach (var (name, build) in TournamentModule.SideElements(TourType.ElementHunt))
+        foreach (var (name, build) in RaceSideElements.Of(TourType.ElementHunt))
         {
             var path = EventTemplates.VariantPath("ElementHunt/Default", "ElementHunt" + name);
             events.Templates.Register(path, build);

@@ -40,6 +40,7 @@ public sealed class HolidayModule : IEventModule
 
         RegisterChallenge(events);
         events.OnHomeEnter(_ => HolidayHome.Refresh())
+            .OnAccountWipe(AccountWipeStep.SeasonOffers, static () => HolidayOfferManager.Instance.DeleteAllData())
             .HomeRow(42, "CheckAddQueue_HolidayOfferEaster", queue => CheckAddQueue(queue, HolidayOfferTypeName.easter_2026))
             .HomeRow(43, "CheckAddQueue_HolidayOfferAutumn", queue => CheckAddQueue(queue, HolidayOfferTypeName.autumn_2026))
             .HomeRow(44, "CheckAddQueue_HolidayOfferBirthday", queue => CheckAddQueue(queue, HolidayOfferTypeName.birthday_2026))
@@ -56,6 +57,7 @@ public sealed class HolidayModule : IEventModule
         PopupShell.Register(PopupID.EventLevelQuit, PopupEventLevelQuit.Build);
         var manager = () => HolidayChallengeManager.Instance;
         events.OnHomeEnter(_ => manager().InitHolidayChallenge())
+            .OnAccountWipe(AccountWipeStep.HolidayChallenge, () => manager().ResetAllDataHolidayChallenges())
             .OnPlayerDataReplaced(() => manager().InitHolidayChallenge())
             .BesidePlay(() => HolidayChallengeHome.IsShown)
             .EventLevel(() => manager().GetLevelIndex() - 1, () => manager().GetLevelTitle())

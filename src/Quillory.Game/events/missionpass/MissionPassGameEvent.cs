@@ -146,8 +146,6 @@ public sealed class MissionPassGameEvent : GameEvent
         // Wins reach the pass through the home's hand-over of the stored count; counting them here too would count twice.
     }
 
-    // TODO(social/account): the cloud save pushes GetData under "turvanPassData" and pulls it back through SetData
-    // (RzSocialAccountData.PlayerDataToPushToServer and PullPlayerDataFromServer); an empty text counts as absent.
     public override void SetData(string data) => CheckMissionPassData(data);
 
     public override string? GetData() => Progress is { } progress ? progress.GetData() : "";

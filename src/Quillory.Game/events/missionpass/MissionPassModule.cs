@@ -34,8 +34,13 @@ public sealed class MissionPassModule : IEventModule
         .DeepLink(DeepLinkName, MissionPassHome.OpenFromLink)
         .Screen(EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, GameEvent.PopupTemplateName), MissionPassEventPopup.Build)
         .LossBanner(MissionPassBannerNode.Build)
+        .CloudText(new EventCloudText(MissionPassCloudText.Key, GameEventConstant.MISSION_PASS.Id, CloudTextPlace.BeforeLives,
+            MissionPassCloudText.Capture, MissionPassCloudText.Apply))
+        .OnAccountWipe(AccountWipeStep.Pass, static () => MissionPassGameEventDataManager.UserProgress?.DeleteData())
         .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
-        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()));
+        .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()))
+        .GoldenNameLook(GoldenNameTextHelper.SetGoldenName)
+        .PassSeason(static () => new PassSeason(MissionPassGameEventDataManager.UserProgress?.isActivePass == true, MissionPassHome.GetTimeLeft()));
         foreach (var theme in MissionPassGameEvent.ShippedThemes)
         {
             var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));

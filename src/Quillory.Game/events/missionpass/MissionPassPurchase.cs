@@ -30,7 +30,7 @@ public static class MissionPassPurchase
             outOfBox.SwitchToFreeClear();
         }
 
-        // TODO(social/account): call DunmoraSocialAdapter.HandleActiveMissionPass (profile, team gift, pass frame).
+        SocialServices.Demo.Advance.DunmoraSocialAdapter.HandleActiveMissionPass();
         ApplyPending();
     }
 

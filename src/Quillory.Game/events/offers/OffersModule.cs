@@ -20,7 +20,7 @@ public sealed class OffersModule : IEventModule
     {
         events
             .Event<EndlessOfferManager>()
-            .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferPopup.Build)
+            .Screen(EndlessOfferPopup.TemplatePath, EndlessOfferManager.BuildPopup)
             .Feature(new EventFeature(GameFeatureWithLock.EndlessOffer, ProgressionGoalFeatureId.EndlessOffer,
                 EndlessOfferManager.ConfiguredLevel, EndlessOfferManager.ShippedUnlockLevel)
             {
@@ -68,7 +68,8 @@ public sealed class OffersModule : IEventModule
                 static _ => Live() && OfferBanners.ShowsInContinuePopups(CrazyDealManager.Current!.GetUIPositionCode()))
             .BeforeShop(static openShop => OpenInstead(CrazyDealManager.Current?.GetUIPositionCode(), openShop, () => CrazyDealManager.Current!.ForceOpen()))
             .OnHomeRefresh(static () => CrazyDealManager.Current?.InitCrazyDeal())
-            .OnDeleteEventData(CrazyDealManager.DeleteSavedData);
+            .OnDeleteEventData(CrazyDealManager.DeleteSavedData)
+            .OnAccountWipe(AccountWipeStep.Deals, CrazyDealManager.DeleteSavedData);
         Products(events, CrazyDealManager.ProductPrefix, CrazyDealManager.ProductCount, CrazyDealManager.OnPurchaseSuccessful);
     }
 
@@ -91,7 +92,8 @@ public sealed class OffersModule : IEventModule
                 static _ => Live() && OfferBanners.ShowsInContinuePopups(LuckyPickManager.Current!.GetUIPositionCode()))
             .BeforeShop(static openShop => OpenInstead(LuckyPickManager.Current?.GetUIPositionCode(), openShop, () => LuckyPickManager.Current!.ForceOpen()))
             .OnHomeRefresh(static () => LuckyPickManager.Current?.InitLuckyPick())
-            .OnDeleteEventData(LuckyPickManager.DeleteSavedData);
+            .OnDeleteEventData(LuckyPickManager.DeleteSavedData)
+            .OnAccountWipe(AccountWipeStep.Deals, LuckyPickManager.DeleteSavedData);
         Products(events, LuckyPickManager.ProductPrefix, LuckyPickManager.ProductCount, LuckyPickManager.OnPurchaseSuccessful);
     }
 

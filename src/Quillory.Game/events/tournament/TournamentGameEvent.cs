@@ -5,6 +5,9 @@ public sealed class TournamentGameEvent() : BaseTournamentGameEvent<TournamentEv
 {
     public const string ProgressName = "star";
 
+    /// <summary>The running star tournament, if it is alive.</summary>
+    public static TournamentGameEvent? Current => TourEventDataManager.GetTourEvent(TourType.Tournament) as TournamentGameEvent;
+
     protected override bool CheckIncreaseEventName(string progressType) => progressType == ProgressName;
 
     public override bool IsDownloadedAssets() => true;

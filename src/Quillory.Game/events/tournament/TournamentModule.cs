@@ -11,14 +11,14 @@ public sealed class TournamentModule : IEventModule
 
     private static readonly RaceHomeFlow Flow = new(TourType.Tournament, static () => Race);
 
-    private static TournamentGameEvent? Race => TourEventDataManager.Tournament;
+    private static TournamentGameEvent? Race => TournamentGameEvent.Current;
 
     public void Register(EventRegistry events)
     {
         var popup = EventTemplates.VariantPath("Tournament/Default", "TournamentPopup");
         events.Templates.Register(popup, TournamentPopup.Build);
         events.Templates.Require(popup);
-        foreach (var (name, build) in SideElements(TourType.Tournament))
+        foreach (var (name, build) in RaceSideElements.Of(TourType.Tournament))
         {
             var path = EventTemplates.VariantPath("Tournament/Default", "Tournament" + name);
             events.Templates.Register(path, build);
@@ -46,16 +46,4 @@ public sealed class TournamentModule : IEventModule
             .LossBanner(static (width, height) => TournamentBannerManager.Build(TourType.Tournament, width, height))
             .LossWarning(LossOrder, "race_title", "icons/trophy", static _ => Race?.ShowMultiplierLost() == true ? "x" + Race.GetCurrentWinStreakValue() : null);
     }
-
-    /// <summary>
-    /// The race's screens that stand in other screens, the quit screens' multiplier box and the join banner, and the prize
-    /// cell that the gift-box panel fills.
-    /// </summary>
-    public static IEnumerable<(string Name, Func<Component> Build)> SideElements(TourType type) =>
-    [
-        (TourMultiplierLostManager.PrefabName, () => TournamentMultiplierLost.Build(type)),
-        (TournamentBannerManager.PrefabName, () => TournamentBanner.Build(type)),
-        (TourRewardItem.TemplateName, static () => TourRewardItem.Build(TourRewardItem.TemplateName)),
-        (TourPanelMessage.CellTemplate, static () => TourRewardItem.Build(TourPanelMessage.CellTemplate)),
-    ];
 }

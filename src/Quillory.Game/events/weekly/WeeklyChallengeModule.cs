@@ -15,6 +15,7 @@ public sealed class WeeklyChallengeModule : IEventModule
     public void Register(EventRegistry events)
     {
         events.Place(static root => new SceneObject(nameof(WeeklyChallengeManager), root).Add(new WeeklyChallengeManager()))
+            .OnAccountWipe(AccountWipeStep.Weekly, WeeklyProgressManager.ClearSavedData)
             .OnHomeEnter(static _ =>
             {
                 if (WeeklyChallengeManager.Existing is { } manager)
@@ -42,6 +43,8 @@ public sealed class WeeklyChallengeModule : IEventModule
                 },
             })
             .HoldPlayButton(static () => WeeklyChallengeManager.Existing?.CheckIfAnimationPending() == true ? 1 : 0)
+            .Reading(EventReadings.WeeklyObjectIndex, static () => WeeklyChallengeManager.Existing?.ObjectIndex ?? 0)
+            .Reading(EventReadings.WeeklyRewardsFromLevel, static () => WeeklyChallengeManager.Existing?.IsValid == true ? UnlockDisplayLevel : 0)
             .OnPlayerDataReplaced(static () =>
             {
                 if (WeeklyChallengeManager.Existing is { } manager)

@@ -19,7 +19,7 @@ public static class WeeklyLevel
         }
 
         var count = manager.GetObjectCountToSpawn();
-        var placed = level.SpawnWeeklyObject(model, count, manager.LevelRandom());
+        var placed = level.ExtraObjects.SpawnWeeklyObject(model, count, manager.LevelRandom());
         Log.Info($"[WeeklyChallenge] {placed} of {count} {model.Id} placed in level {run.DisplayLevel}.");
         if (WeeklyCollectUI.Ensure() is { } counter)
         {

@@ -20,6 +20,7 @@ public sealed class PersonalWinStreakModule : IEventModule
             .HomeRow(15, "CheckAddQueue_CloudQuestPlusEffect", PersonalWinStreakHome.CheckAddQueue_CloudQuestPlusEffect, HomeRowGate.Direct)
             .HomeRow(39, "CheckAddQueue_CloudQuest", PersonalWinStreakHome.CheckAddQueue_CloudQuest, owner: ProgressionGoalFeatureId.CloudQuest)
             .WinCredit(PersonalWinStreakHome.CreditWin)
+            .OnAccountWipe(AccountWipeStep.WinStreak, static () => PersonalWinStreakDataManager.I?.ResetDataToStartNew())
             .LossWarning(11, "Win Streak", "winstreak/balloon", PersonalWinStreakHome.LivesAtStake)
             .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.DefaultTheme), static () => PersonalWinStreakPopup.Build())
             .Screen(GEPersonalWinStreakGameEvent.PopupPath(GEPersonalWinStreakGameEvent.BalloonTheme), static () => PersonalWinStreakPopup.Build(balloonStates: true));

@@ -1,5 +1,6 @@
 using QLR.HomeUI;
 using VNKGameEvent.WonderPark;
+using VNKGameEvent.WonderPark.Screen.Offer;
 
 namespace VNKGameEvent;
 
@@ -11,6 +12,9 @@ public sealed class WonderParkModule : IEventModule
 
     public const string ButtonIcon = "wonderparkhome/button";
     public const string BallIcon = "wonderparkhome/ball";
+    /// <summary>The name under which mail gives Plinko balls.</summary>
+    public const string MailBallName = "PlinkoBall";
+
     public const string BallLandSfx = "ORV_WonderPark_Ball_Collect";
 
     public void Register(EventRegistry events) => events
@@ -30,8 +34,18 @@ public sealed class WonderParkModule : IEventModule
             VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.Picture, VNKGameEvent.WonderPark.Plinko.WillLoseObject_WonderPark.BallsAtStake)
         .Level(new EventLevelHooks { Won = static _ => WonderParkScreenHooks.NotifyUnlockInformAfterWin?.Invoke() })
         .WinCredit(WonderParkHome.CreditWin)
+        .CloudText(new EventCloudText("wonderParkData", WonderParkGameEventRegistry.Info.Id, CloudTextPlace.Last,
+            static () => WonderParkSocialAccountSync.CaptureForSocialPush() is { Length: > 0 } park ? park : null,
+            WonderParkSocialAccountSync.ApplyFromSocialPull))
+        .OnAccountWipe(AccountWipeStep.Park, WonderParkLocalDataWiper.WipeAllForAccountDeletion)
+        .RewardKind(DynamicReward.RewardKind.EventItem(WonderParkGameEventRegistry.Info.Id, MailBallName, BallIcon, static balls =>
+        {
+            WonderParkEndlessOfferSyncToMain.GrantPlinkoBalls(balls);
+            WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
+        }))
         .Reading(EventReadings.WinLevelBalls, static () => WonderParkCoreWinBallJoinState.TryGetWinLevelBallCount(out var balls) ? balls : 0)
         .Reading(EventReadings.ParkBallBalance, static () => WonderParkBoardLink.BallsRemaining)
+        .ClaimsOrders(VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.TryFulfilPendingPurchase)
         .OnRemoteConfigFetched(static () => GEWonderParkGameEvent.Instance?.FetchDataFromConfig());
 
     /// <summary>The unlock level of the season in force or last stored; the shipped level until one is read. It fetches nothing.</summary>

@@ -84,8 +84,9 @@ public sealed partial class StateSetting : GamePopup
 
     public void CopyToClipBoard()
     {
-        // TODO(social/account): with RzSocialAccountData.HaveAnyProvider, copy "Auth ID: [" + the signed-in user's id + "]".
-        Services.Device.Clipboard = NOT_SET_STRING;
+        Services.Device.Clipboard = SocialServices.RzSocialAccountData.HaveAnyProvider() && SocialServices.LoginManager.CurrentUser is { } user
+            ? "Auth ID: [" + user.Uid + "]"
+            : NOT_SET_STRING;
         SetTapToCopyText(Copied);
     }
 
@@ -132,21 +133,21 @@ public sealed partial class StateSetting : GamePopup
     public void OnReceivePseudoId(string id) => _pseudoId = id;
 
     /// <summary>Applies the server's copy of the player's data, unless loading ran out of time for it and no sign-in forces it.</summary>
-    public void PullPlayerDataFromServer(Dictionary<string, object> serverData)
+    public void PullPlayerDataFromServer(Dictionary<string, object?> serverData)
     {
         if (!SyncLoadingSuccess && !EnableForcedSync)
         {
             return;
         }
 
-        // TODO(social/account): RzSocialAccountData.PullPlayerDataFromServer(serverData).
+        SocialServices.RzSocialAccountData.PullPlayerDataFromServer(serverData);
         OnPullDataFromFirebase?.Invoke();
     }
 
     /// <summary>Wipes the device's data after the account was deleted, and lets the home view start afresh.</summary>
     public void DeleteDeviceDataForAccountDeletion()
     {
-        // TODO(social/account): RzSocialAccountData.DeleteDeviceData().
+        SocialServices.RzSocialAccountData.DeleteDeviceData();
         EnableForcedSync = false;
         OnDeleteAccountData?.Invoke();
     }
@@ -193,7 +194,7 @@ public sealed partial class StateSetting : GamePopup
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, DurationOut);
 
-        StateHome.instance?.UpdateLeaderboardNotificationDot();
+        StateHome.instance?.Widgets.UpdateLeaderboardNotificationDot();
     }
 
     protected override void OnCreated()
@@ -203,6 +204,8 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.OnUpdatedProfile += OnSocialProfileUpdated;
         SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
+        SetupSocialServicesDelegate();
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail += OnMailboxGifts;
     }
 
     protected override void OnDestroyed()
@@ -210,6 +213,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
         SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
         SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail -= OnMailboxGifts;
     }
 
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };

@@ -14,5 +14,6 @@ public static class BootScenes
         new Scene("Buffer", BufferScene.Build),
         new Scene("Main", MainScene.Build),
         new Scene("Level", Quillory.Gameplay.LevelScene.Build),
+        new Scene("SocialBench", SocialServices.Demo.SocialBenchScene.Build),
     ];
 }

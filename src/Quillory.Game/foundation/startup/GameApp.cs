@@ -17,6 +17,7 @@ public static class GameApp
         Label.DefaultEastAsianFloor = TextKinds.Style(TextKind.Body).Size;
         FoundationPopups.Register();
         PopupShell.Register(PopupID.AccountChooser, SocialServices.PopupAccountChooser.Create);
+        SocialServices.Demo.Advance.ProfilePopups.Register();
         SaveFailureNotice.Listen();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();

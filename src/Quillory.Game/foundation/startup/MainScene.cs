@@ -24,6 +24,7 @@ public static class MainScene
         ScreenFramework.Place();
         BoosterScene.Place();
         EconomyScene.Place();
+        SocialServices.Demo.Advance.TeamsScene.Place();
         RewardsFramework.Place();
         LevelFlowScene.Place();
         FoundationScene.Place();
@@ -33,10 +34,12 @@ public static class MainScene
     }
 
     // The social package's set-up object: the document layer, the user manager and the team and mail back ends stand ready before the first sign-in.
-    private static Component SocialSetup(SceneObject module)
+    internal static Component SocialSetup(SceneObject module)
     {
         module.Add<FirestoreManager>();
         module.Add<UserManager>();
+        module.Add<SocialServices.Demo.Advance.SocialProfileManager>();
+        module.Add<SocialServices.Demo.Advance.ORV_ProfileManager>();
         module.Add<LoginManager>();
         module.Add<CloudFunctionManager>();
         module.Add<FacebookManager>();
@@ -46,6 +49,8 @@ public static class MainScene
         module.Add<GuildManager>();
         module.Add<MailManager>();
         module.Add<ChatManager>();
+        module.Add<SocialServices.Demo.Advance.SocialMailManager>();
+        module.Add<SocialServices.Demo.Advance.SocialGuildManager>();
         var firebase = module.Add<FirebaseManager>();
         firebase.OnAddLeaderboardManager();
         return firebase;

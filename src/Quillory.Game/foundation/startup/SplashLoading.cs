@@ -54,7 +54,11 @@ public sealed class SplashLoading : Component
 
     protected override void OnStarted()
     {
-        // TODO(tools): do nothing at all while the developer setting for stopping at loading is on.
+        if (Quillory.Tools.DevSetting.isUse_Stop_At_Loading)
+        {
+            return;
+        }
+
         Node.KeepAcrossScenes();
         GameEventLog.Init();
         StartRoutine(C_FakeLoad());

@@ -11,6 +11,11 @@ public static class SplashScene
     public static void Build()
     {
         new SceneObject(nameof(LocalizationManager)).Add<LocalizationManager>();
+        if (Services.Developer)
+        {
+            new SceneObject(nameof(Quillory.Tools.DevSetting)).Add<Quillory.Tools.DevSetting>();
+        }
+
         var systemCanvas = CanvasLayer.CreateRoot("SystemCanvas", ScreenShield.SortOrder + 1);
         new SceneObject(nameof(Initialiser)).Add(new Initialiser
         {

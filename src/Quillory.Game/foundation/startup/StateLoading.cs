@@ -92,6 +92,8 @@ public sealed partial class StateLoading : GamePopup
     protected override void OnCreated()
     {
         stopLoad.Value = true;
+        // A pull or a wipe that a killed run staged but did not finish is applied before anything reads the player's data.
+        SocialServices.RzSocialAccountData.ApplyStaged();
         loadingInfoController?.UpdateInfo();
         _realPercent = 1 - LoadingVariables.LoadingPercent.Value;
     }
@@ -141,8 +143,16 @@ public sealed partial class StateLoading : GamePopup
             return;
         }
 
-        // TODO(tools): with the developer setting for faster loading, add ten times the frame and mark the priority sounds loaded.
-        currWaiting += Time.Delta;
+        if (Quillory.Tools.DevSetting.isUse_Faster_Loading)
+        {
+            currWaiting += Time.Delta * FasterLoadingFactor;
+            AudioLoadHelper.isLoadedPriority = true;
+        }
+        else
+        {
+            currWaiting += Time.Delta;
+        }
+
         if (currWaiting >= minWaiting && AudioLoadHelper.isLoadedPriority)
         {
             SetPercent(1);
@@ -151,8 +161,9 @@ public sealed partial class StateLoading : GamePopup
             return;
         }
 
-        // TODO(social/account): also require RzSocialAccountData.IsFinishSync before the main set-up may start.
-        if (FirebaseRemoteConfigMgr.fetchComplete && !canStartMainSetup && currWaiting >= CloudSyncPatience)
+        // A player whose progress is saved in the cloud starts once the start-up sync has decided; a guest has nothing to wait for.
+        var synced = SocialServices.RzSocialAccountData.IsFinishSync || !SocialServices.SocialAccountData.CloudSaveGate;
+        if (FirebaseRemoteConfigMgr.fetchComplete && synced && !canStartMainSetup && currWaiting >= CloudSyncPatience)
         {
             canStartMainSetup = true;
         }
@@ -226,7 +237,7 @@ public sealed partial class StateLoading : GamePopup
 
     private void CompleteLoadingAfterExtraLevelsPrepared()
     {
-        StateHome.instance?.InitializeLevelTreeForSession();
+        StateHome.instance?.LevelMap.InitializeLevelTreeForSession();
         Log.Info("After ATT");
         LoadingVariables.LoadingPercent.Value = 0;
         Enabled = false;
@@ -239,7 +250,7 @@ public sealed partial class StateLoading : GamePopup
         }
         else
         {
-            StateHome.instance?.OnFirstLoad();
+            StateHome.instance?.LevelMap.OnFirstLoad();
             ViewManager.Existing?.ChangeToHomeView();
         }
 

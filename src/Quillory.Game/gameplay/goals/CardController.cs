@@ -141,7 +141,7 @@ public sealed partial class CardController : Component
         StockCardParticle();
 
         // The tiles fly to the cards at the top of the scene.
-        cardGroup.Root.ReserveChildren(GameRefManager.FlyingTilesAtOnce);
+        cardGroup.Root.ReserveChildren(LevelTransitionPreparation.FlyingTilesAtOnce);
     }
 
     /// <summary>

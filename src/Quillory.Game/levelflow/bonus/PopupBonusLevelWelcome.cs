@@ -61,8 +61,8 @@ public sealed partial class PopupBonusLevelWelcome : GamePopup
     public void OnSkipClicked()
     {
         GameData.ResetBonusLevelIndices();
-        StateHome.instance?.RefreshLevelTree();
-        StateHome.instance?.CheckHardLevel();
+        StateHome.instance?.LevelMap.RefreshLevelTree();
+        StateHome.instance?.LevelMap.CheckHardLevel();
         sessionShow = false;
         PopupManager.I.ClosePopup(PopupID.BonusLevelWelcome, true);
     }

@@ -41,7 +41,7 @@ public sealed partial class GameRefManager
     public void OnQuitGameplay()
     {
         _forceNoStarForNextCompletePopup = false;
-        ClearTeamChestProps();
+        ExtraObjects.ClearTeamChestProps();
         ForgetHomeRewards();
         OnChangeGameState(GamePlayState.Null);
         OnGameToHome();
@@ -65,7 +65,7 @@ public sealed partial class GameRefManager
         }
 
         CardController?.ClearCardStackAndIcon();
-        ClearDraggableObjectsAndRelatedEffects();
+        ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
         if (!(GetCurrentDisplayLevel() is 1 or 2 && !IsEventChallengeActive && !GameData.IsBonusLevel()))
         {
             GoalVisualProvider.ReleaseLevelAssets();
@@ -75,55 +75,13 @@ public sealed partial class GameRefManager
         WarmupOnboardingGoalVisualsIfNeeded();
     }
 
-    /// <summary>
-    /// Pays out the coins eaten in the level; with a multiplier above 1 only the extra is paid. Each credited coin is reported
-    /// here and only here, as a level's coins or a bonus level's.
-    /// </summary>
-    public void CheckoutInGameCoinCollected(float multiplyValue)
-    {
-        var amount = CurrentLevelCoinCollected;
-        if (multiplyValue > 1)
-        {
-            var total = StarRules.Multiplied(CurrentLevelCoinCollected, multiplyValue);
-            amount = total - CurrentLevelCoinCollected;
-            CurrentLevelCoinCollected = total;
-        }
+    /// <summary>The coins eaten in the level, paid out at its end and flown into the counter at home.</summary>
+    public LevelCoinPayout Coins => field ??= new(this);
 
-        var coins = new AnimateResource(Coin: amount);
-        var key = multiplyValue > 1 ? "level coins multiplied" : "level coins";
-        DurableGrant.Promise(key, coins);
-        DurableGrant.Pay(key, coins, () => RewardGrant.Give(coins, flight: RewardFlight.Own), () =>
-        {
-            if (amount > 0)
-            {
-                var source = CurrentLevelData?.GameMode == GameModeType.Bonus ? ItemIDSource.BonusLevel : ItemIDSource.InGameCoin;
-                if (multiplyValue > 1)
-                {
-                    ResourceChangeTracking.TrackSourceAds(coins, source);
-                }
-                else
-                {
-                    ResourceChangeTracking.TrackSourceClaim(coins, source);
-                }
-            }
-        });
-    }
+    public void CheckoutInGameCoinCollected(float multiplyValue) => Coins.Checkout(multiplyValue);
 
     /// <summary>On entering home: the coins of the last level fly into the counter. They were credited at the level's end.</summary>
-    public void DoBonusCoinAnimResource()
-    {
-        if (CurrentLevelData?.GameMode == GameModeType.Bonus)
-        {
-            StateHome.instance?.CheckHardLevel();
-        }
-
-        if (CurrentLevelCoinCollected >= 1 && ResourcesAnimationController.Instance is { } flights)
-        {
-            flights.SetResource(new AnimateResource(Coin: CurrentLevelCoinCollected));
-            flights.StartAnimation();
-            CurrentLevelCoinCollected = 0;
-        }
-    }
+    public void DoBonusCoinAnimResource() => Coins.FlyHome();
 
     /// <summary>A quit brings no stars home, and the home has no reward to replay.</summary>
     private static void ForgetHomeRewards()

@@ -14,10 +14,11 @@ public sealed partial class GameRefManager
     private const float TimeUpSoundVolume = 0.7f;
     private const string TimeUpSound = "22186 marimba failed ring double-full";
     private const string CompleteLevelEventPrefix = "COMPLETE_LEVEL_";
-    private const int LeaderboardPushStep = 5;
 
     private bool _forceNoStarForNextCompletePopup;
-    private int _levelHasPushed;
+
+    /// <summary>What the win of an ordinary level credits beyond its stars.</summary>
+    public LevelWinCredit WinCredit => field ??= new(this);
 
     /// <summary>The next clear is a paid skip and earns no star.</summary>
     public bool ForceNoStarForNextCompletePopup => _forceNoStarForNextCompletePopup;
@@ -38,8 +39,7 @@ public sealed partial class GameRefManager
         ScreenShield.Existing?.EnableShieldWithOutInitiator();
         DataAvailable = false;
         CheckoutInGameCoinCollected(1);
-        // TODO(events/teamchest): TeamChestIconInGamePlay.OnClearLevel() when it exists.
-        ClearTeamChestProps();
+        ExtraObjects.ClearTeamChestProps();
         ClockController?.OnClear();
         CardController?.Stop();
         SetBlockTouch(true);
@@ -75,7 +75,7 @@ public sealed partial class GameRefManager
 
         if (!replay)
         {
-            CreditWin(level, oldStar, newStar);
+            WinCredit.Credit(level, oldStar, newStar);
         }
 
         RenewGetLevelData();
@@ -154,46 +154,6 @@ public sealed partial class GameRefManager
         SetBlockTouch(false);
         OnChangeGameState(GamePlayState.Play);
         LevelController.WrongTileReviveSuccess();
-    }
-
-    private void CreditWin(int level, int oldStar, int newStar)
-    {
-        if (FirebaseRemoteConfigMgr.CRUFOEnable && level >= FirebaseRemoteConfigMgr.LevelCRUFO)
-        {
-            GameData.IncreaseShoppingBasketProgress();
-        }
-
-        if (level == 1)
-        {
-            GameEventLog.TrackTutorialGamePlay("complete");
-        }
-
-        if (GetLevelDifficulty() == LevelDifficulty.Super)
-        {
-            GameData.IncreaseBonusLevelIndices();
-        }
-
-        EventRegistry.Game.LevelWon(EventRun(numOfStar));
-        if (!IsEventChallengeActive)
-        {
-            GameData.IncreaseLevel();
-            LevelTreeMascotProgressJump.Queue(level, GameData.GetCurrentDisplayLevel(), oldStar, newStar);
-            RenewGetLevelData();
-        }
-
-        // TODO(social/teams): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, 1).
-        var score = GameData.GetCurrentDisplayLevel();
-        if (_levelHasPushed == 0 || score - _levelHasPushed >= LeaderboardPushStep)
-        {
-            // TODO(social/teams): SocialLeaderboardManager.PushAllLeaderboard(false).
-            _levelHasPushed = score;
-        }
-
-        GameData.ResetLoseStreak();
-        GameData.ClearOriginalStats();
-        GameData.IncreaseWinStreak();
-        // TODO(social/account): raise ORV_ProfileManager.OnWinLevelTrigger.
-        GameData.ClearBannerShownCountInCurrentLevel();
     }
 
     private async Task OpenCompletePopupAsync()

@@ -1,30 +1,16 @@
-using Quillory.LevelFlow.Leaving;
-
 namespace Quillory.LevelFlow;
 
-// The game-play state, the pauses of the popups and adverts that interrupt a level, and the application's trips to the background.
+// The game-play state, and the pauses of the popups and adverts that interrupt a level.
 public sealed partial class GameRefManager
 {
-    private const float SplashAdMinimumSeconds = 5;
     private const float DelayedResumeSeconds = 0.5f;
 
     /// <summary>The popups behind which a level may not resume unless the pause popup itself asks.</summary>
     private static readonly PopupID[] ResumeHolders =
         [PopupID.Pause, PopupID.BuyBooster, PopupID.OutOfBox, PopupID.Shop, PopupID.GiftInGameplayReward];
 
-    /// <summary>
-    /// The popups that end or hold a level and that the ordinary resume does not know: coming back from the background must
-    /// not start the level behind them.
-    /// </summary>
-    private static readonly PopupID[] BackgroundHolders =
-    [
-        PopupID.TimeUp, PopupID.SkipLevel, PopupID.StateWrongTile, PopupID.Compliment, PopupID.EventLevelComplete,
-        PopupID.BonusLevelComplete, PopupID.BonusLevelQuit,
-    ];
-
     private readonly List<int> _ListPauseIds = [];
     private Routine? _coroutineWaitForResumeGame;
-    private double lastTimeLoseFocus = double.NegativeInfinity;
 
     /// <summary>
     /// The one way the game-play state changes. Going into Play from Null starts the level's music; from Pause it leaves it.
@@ -75,26 +61,13 @@ public sealed partial class GameRefManager
         }
     }
 
+    /// <summary>The application's trips to the background around a level.</summary>
+    public LevelBackgroundTrips Background => field ??= new(this);
+
     /// <summary>The application went to the background (true) or came back; focus changes alone do nothing.</summary>
-    public void CheckApplicationPause(bool pause)
-    {
-        if (pause)
-        {
-            GoToBackground();
-            return;
-        }
+    public void CheckApplicationPause(bool pause) => Background.CheckApplicationPause(pause);
 
-        GameEventLog.sessionFlag = true;
-        ResumeFromSplashAd();
-    }
-
-    /// <summary>The return from the background: an advert first when allowed, then the level goes on if nothing holds it.</summary>
-    public void ResumeFromSplashAd() => Varnok.SplashAdCallback.ShowOnReturn(ResumeAfterBackground);
-
-    public bool MeetTimeShowSplashAd() => GetTimeLoseFocus() > SplashAdMinimumSeconds;
-
-    /// <summary>Seconds of real time since the application last went to the background.</summary>
-    public float GetTimeLoseFocus() => (float)(Time.Real - lastTimeLoseFocus);
+    public bool MeetTimeShowSplashAd() => Background.MeetTimeShowSplashAd();
 
     public void StartCoroutineWaitForResumeGame()
     {
@@ -144,27 +117,4 @@ public sealed partial class GameRefManager
     public void ResumeClock() => ClockController?.EndFreeze();
 
     protected override void OnPause(bool paused) => CheckApplicationPause(paused);
-
-    private void GoToBackground()
-    {
-        lastTimeLoseFocus = Time.Real;
-        AbandonMarkers.Sync(Stage.Find<StateManager>()?.CouldLoseProgress() == true);
-
-        if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
-        {
-            SetBlockTouch(true);
-            OnChangeGameState(GamePlayState.Pause);
-        }
-
-        Prefs.Flush();
-    }
-
-    private void ResumeAfterBackground()
-    {
-        var popups = PopupManager.Existing;
-        if (popups is null || !BackgroundHolders.Any(popups.IsPopupActive))
-        {
-            OnResume(false);
-        }
-    }
 }

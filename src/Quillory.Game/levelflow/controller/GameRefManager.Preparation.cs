@@ -7,29 +7,22 @@ using Quillory.Levels.Visuals;
 
 namespace Quillory.LevelFlow;
 
-// The preparation of a level's data before Play, and of the level-intro transition that hides its build.
+// The setting up of the controller for a level, and the level lists that it reports.
 public sealed partial class GameRefManager
 {
-    /// <summary>The tiles that fly to the cards, as many as a quick run of goals keeps in the air.</summary>
-    internal const int FlyingTilesAtOnce = 8;
-
     private static HashSet<int> trackingLevels = [.. TrackingLevelList.Defaults];
     private static bool _isGameplayExtraCoinReinitPending;
 
     private bool _isGameplayExtraCoinInitialized;
-    private bool transitionPreparationInProgress;
-    private bool transitionPreparationReady;
-    private bool transitionFinalizationStarted;
-    private bool transitionPreparationIsEvent;
-    private bool transitionPreparationIsBonus;
-    private int transitionPreparationLevel = NoPreparedLevel;
-    private int transitionPreparationVersion;
 
     /// <summary>The level catalogue: the level scene's, or the shipped one before that scene is loaded.</summary>
     public static LevelDatabase levelDatabase => LevelDatabase.InUse ?? LevelDatabase.Shipped;
 
-    /// <summary>Raises the generation, so that every pending step of an older preparation gives up.</summary>
-    public int TransitionPreparationVersion => transitionPreparationVersion;
+    /// <summary>The generation of the level's preparation; a newer one makes every pending step of an older one give up.</summary>
+    public int TransitionPreparationVersion => Transition.Version;
+
+    /// <summary>The preparation of the level's data before Play, and of the transition that hides its build.</summary>
+    public LevelTransitionPreparation Transition => field ??= new(this);
 
     public static void AddTrackingLevelsFromConfig(string? rawConfig)
     {
@@ -87,34 +80,13 @@ public sealed partial class GameRefManager
         DataAvailable = true;
     }
 
-    public void ResetTransitionPreparation()
-    {
-        transitionPreparationInProgress = false;
-        transitionPreparationReady = false;
-        transitionFinalizationStarted = false;
-        transitionPreparationIsEvent = false;
-        transitionPreparationIsBonus = false;
-        transitionPreparationLevel = NoPreparedLevel;
-        transitionPreparationVersion++;
-        IsLevelLoading = false;
-    }
+    public void ResetTransitionPreparation() => Transition.Reset();
 
     /// <summary>Starts preparing the level's data early; the pre-level popups call it when they open.</summary>
-    public void PrefetchTransitionLoading(bool isBonusLevel) => EnsureTransitionPreparation(isBonusLevel);
+    public void PrefetchTransitionLoading(bool isBonusLevel) => Transition.Ensure(isBonusLevel);
 
     /// <summary>Ensures the preparation and, once per preparation, starts the transition's fade-in and its completion.</summary>
-    public void PrepareTransitionLoading(bool isBonusLevel)
-    {
-        EnsureTransitionPreparation(isBonusLevel);
-        if (transitionFinalizationStarted)
-        {
-            return;
-        }
-
-        transitionFinalizationStarted = true;
-        TransitionLoadingController.Existing?.BeginTransitionLoadingFadeIn(GetTransitionLevel() < 1);
-        FinishTransitionAsync(transitionPreparationVersion, isBonusLevel).Forget();
-    }
+    public void PrepareTransitionLoading(bool isBonusLevel) => Transition.Prepare(isBonusLevel);
 
     /// <summary>The level the transition prepares: while the event flag is set, the event's level (from 0).</summary>
     public int GetTransitionLevel() =>
@@ -159,7 +131,7 @@ public sealed partial class GameRefManager
     {
         CardController?.ClearCardStackAndIcon();
         CardController?.ClearData();
-        ClearDraggableObjectsAndRelatedEffects();
+        ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
     }
 
     private void ReleaseAndPrepare()
@@ -168,111 +140,5 @@ public sealed partial class GameRefManager
         CurrentLevelData = null;
         DataAvailable = false;
         PrepareLevel(false);
-    }
-
-    private void EnsureTransitionPreparation(bool isBonusLevel)
-    {
-        var level = GetTransitionLevel();
-        var isEvent = IsEventChallengeActive;
-        if (level == transitionPreparationLevel && isEvent == transitionPreparationIsEvent && isBonusLevel == transitionPreparationIsBonus
-            && (transitionPreparationInProgress || transitionPreparationReady))
-        {
-            return;
-        }
-
-        (transitionPreparationLevel, transitionPreparationIsEvent, transitionPreparationIsBonus) = (level, isEvent, isBonusLevel);
-        transitionFinalizationStarted = false;
-        transitionPreparationInProgress = true;
-        transitionPreparationReady = false;
-        transitionPreparationVersion++;
-        IsLevelLoading = true;
-        LevelCodeWarmup.Start();
-        PrepareDataAsync(transitionPreparationVersion, level, isEvent).Forget();
-    }
-
-    private async Task PrepareDataAsync(int version, int level, bool isEvent)
-    {
-        try
-        {
-            Level? data;
-            if (isEvent)
-            {
-                levelDatabase.ReleaseLoadedLevel();
-                data = levelDatabase.GetEventLevel(level);
-            }
-            else
-            {
-                data = await levelDatabase.GetLevelAsync(level, allowBonusOverride: !LevelTreeReplaySession.IsActive);
-            }
-
-            if (data is null)
-            {
-                throw new InvalidOperationException($"Cannot prepare transition data for level {level}.");
-            }
-
-            await PreloadGoalVisualsAsync(data, level);
-            if (version == transitionPreparationVersion)
-            {
-                DataAvailable = true;
-                transitionPreparationReady = true;
-                CurrentLevelData = data;
-            }
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            if (version == transitionPreparationVersion)
-            {
-                CurrentLevelData = null;
-                DataAvailable = false;
-                transitionPreparationReady = false;
-                Log.Error($"[GameRefManager] {error}");
-            }
-        }
-        finally
-        {
-            if (version == transitionPreparationVersion)
-            {
-                transitionPreparationInProgress = false;
-                IsLevelLoading = false;
-            }
-        }
-    }
-
-    private static async Task PreloadGoalVisualsAsync(Level data, int level)
-    {
-        try
-        {
-            await GoalVisualProvider.PreloadForLevelAsync(data.GoalsUniqueIDs);
-
-            // The tiles that fly to the cards, as many as a quick run of goals keeps in the air.
-            GPoolManager.instance.Prewarm(ItemSampleMoveTile.Template, FlyingTilesAtOnce, EffectEatObjectAnimator.PrepareFlight);
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            Log.Error("[GameRefManager] Goal visuals could not be preloaded for level " + $"{level}: {error.Message}. Level loading will continue.");
-        }
-    }
-
-    private async Task FinishTransitionAsync(int version, bool isBonusLevel)
-    {
-        await Wait.Until(() => version != transitionPreparationVersion || !transitionPreparationInProgress);
-        // The goals are counted through the level scene's database, so the intro waits for that scene as its content does.
-        await Wait.Until(() => version != transitionPreparationVersion || LevelController.instance is not null);
-        var transition = TransitionLoadingController.Existing;
-        if (version == transitionPreparationVersion && transitionPreparationReady && transitionPreparationLevel == GetTransitionLevel()
-            && transitionPreparationIsEvent == IsEventChallengeActive && transitionPreparationIsBonus == isBonusLevel && CurrentLevelData is { } data)
-        {
-            transition?.SetupGoalCardDataAndTime(
-                data.GetGoalCounts(), LevelClockText.Minutes(data.Timer), GetTransitionLevel(), data.GoalScore, !isBonusLevel,
-                () => transition.OnShowTransitionLoading().Forget());
-            return;
-        }
-
-        // Only the preparation that is still current may cancel the transition; a newer one owns it now.
-        if (version == transitionPreparationVersion)
-        {
-            transitionFinalizationStarted = false;
-            transition?.CancelTransitionLoading();
-        }
     }
 }

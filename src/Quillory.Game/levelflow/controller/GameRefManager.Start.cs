@@ -11,10 +11,8 @@ public sealed partial class GameRefManager
     private const float LevelStartReportDelay = 3;
     private const float FirstLevelGuideFade = 0;
 
-    private bool _isStartAnimCard;
-
     /// <summary>The goal cards' intro has started and the extra objects have not yet dropped.</summary>
-    public bool IsStartAnimCard => _isStartAnimCard;
+    public bool IsStartAnimCard { get; internal set; }
 
     /// <summary>Starts the current level from a Play action; the start sequences set the state to Play just before.</summary>
     public void OnPlayClicked(LevelStartPlacement placement)
@@ -107,7 +105,7 @@ public sealed partial class GameRefManager
     /// <summary>When the transition has closed: the goal cards deal themselves in, unless the level is held.</summary>
     private void OnStartAnimCardGameplay()
     {
-        _isStartAnimCard = true;
+        IsStartAnimCard = true;
         if (GamePlayStateManager.CurrentGamePlayState != GamePlayState.Play)
         {
             return;

@@ -44,6 +44,9 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     /// <summary>The display levels whose completion is reported by name.</summary>
     public static IReadOnlySet<int> TrackingLevels => trackingLevels;
 
+    /// <summary>The objects dropped into the level once it is built.</summary>
+    public LevelExtraObjects ExtraObjects => field ??= new(this);
+
     /// <summary>Hidden once a level's extra objects are placed, shown again on the way home.</summary>
     public List<SceneObject> gameObjectsOffWhenLevelPlay { get; } = [];
 
@@ -92,10 +95,10 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     public bool IsSpecialLevel { get; set; }
 
     /// <summary>Prepared data of the current level are held.</summary>
-    public bool DataAvailable { get; private set; }
+    public bool DataAvailable { get; internal set; }
 
     /// <summary>A preparation of level data is running.</summary>
-    public bool IsLevelLoading { get; private set; }
+    public bool IsLevelLoading { get; internal set; }
 
     public Level? CurrentLevelData { get; set; }
 
@@ -103,7 +106,7 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
     public bool IsTimeUpContinue { get; private set; }
 
     /// <summary>Coins eaten in this level, paid out at its end.</summary>
-    public int CurrentLevelCoinCollected { get; private set; }
+    public int CurrentLevelCoinCollected { get; internal set; }
 
     /// <summary>Set and cleared by the home view around its chest reward animation.</summary>
     public bool isRewardAnim { get; set; }
@@ -253,6 +256,27 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
         }
     }
 
+    /// <summary>
+    /// Runs a placing of extra objects with the spawning flag up. The clock and the pause button wait on the flag, so it comes
+    /// down whatever happens, and a failure is logged.
+    /// </summary>
+    internal async Task WhileSpawning(Func<Task> place)
+    {
+        try
+        {
+            isSpawning = true;
+            await place();
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Log.Error($"[GameRefManager] The level's extra objects could not all be placed: {error}");
+        }
+        finally
+        {
+            isSpawning = false;
+        }
+    }
+
     private void SetGameplayInteraction(bool enabled, bool ignoreBooster, bool ignorePause)
     {
         SetBlockTouch(!enabled);
@@ -267,5 +291,5 @@ public sealed partial class GameRefManager : DIdivurova.SingletonMono<GameRefMan
         }
     }
 
-    private static void RaiseClearGameplayData() => OnClearGameplayData?.Invoke();
+    internal static void RaiseClearGameplayData() => OnClearGameplayData?.Invoke();
 }

@@ -161,7 +161,11 @@ public sealed partial class StateCompliment : GamePopup
     {
         var stars = GameRefManager.I.numOfStar;
         var multiplier = LevelDifficultyRewardCtrl.WinHardLevelReward;
-        // TODO(social/account): raise ORV_ProfileManager.OnThreeStarsWinTrigger when stars is StarRules.MaxStars.
+        if (stars == StarRules.MaxStars)
+        {
+            SocialServices.Demo.Advance.ORV_ProfileManager.RaiseThreeStarsWin();
+        }
+
         if (GameData.GetCurrentLevel() != 1)
         {
             GameData.IncreaseStarChestProgress(stars);
@@ -177,7 +181,11 @@ public sealed partial class StateCompliment : GamePopup
         {
             ViewManager.Existing?.ShowTaskBarCompOverlap(TaskBarComp.Coin);
         }
-        // TODO(social/account): raise ORV_ProfileManager.FirstTryWinTrigger when GameData.GetFirstTryCurrentLevel().
+        if (GameData.GetFirstTryCurrentLevel())
+        {
+            SocialServices.Demo.Advance.ORV_ProfileManager.RaiseFirstTryWin();
+        }
+
         var next = GameData.GetCurrentDisplayLevel();
         GameData.SaveMultiplierTagEffectAtLevel(next, multiplier);
         GameData.SaveMultiplierTagEffectAtLevel_TagDifficulty(next, LevelDifficultyRewardCtrl.WinHardLevelReward_TagDifficulty);

@@ -189,7 +189,7 @@ public sealed partial class StateFail : GamePopup
         PopupManager.I.CloseAllPopups();
         controller.OnChangeGameState(GamePlayState.Play);
         controller.CardController?.ClearCardStackAndIcon();
-        controller.ClearDraggableObjectsAndRelatedEffects();
+        controller.ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
         controller.PrepareLevel(true);
         OnRestartPress?.Invoke();
         LevelController.instance?.RestartLevel();

@@ -186,7 +186,7 @@ public class PowerUpTests
         var (hole, veil) = BlindAndDizzy();
         var left = hole.blindHazard!.remainingDuration;
 
-        GameRefManager.instance.ClearDraggableObjectsAndRelatedEffects();
+        GameRefManager.instance.ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
         Frames.RunFor(1.2f);
         Assert.False(veil.Box.Active);
         Assert.False(PlayerBehavior.IsDizzy);

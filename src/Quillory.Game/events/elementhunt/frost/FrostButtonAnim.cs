@@ -4,7 +4,7 @@ namespace VNKGameEvent.Tournament;
 /// The hunt button's crawler: every four seconds it shivers and shakes a burst of snow off its crest, and after a win it
 /// hops once its current move is done.
 /// </summary>
-public sealed class FrostButtonAnim : TourElementAnimation
+public sealed class FrostButtonAnim : TourElementAnimation, ITrophyCelebration
 {
     public const string snowBurstName = "Snow_Burst";
     private const float IdleEvery = 4;

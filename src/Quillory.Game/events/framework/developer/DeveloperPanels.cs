@@ -8,6 +8,9 @@ public static class DeveloperPanels
 {
     public static bool IsEnabled => Services.Developer;
 
-    /// <summary>True in the frame in which the key was typed, and only with the developer switch on.</summary>
-    public static bool KeyTyped(char key) => IsEnabled && Keys.Typed.Contains(key, StringComparison.OrdinalIgnoreCase);
+    /// <summary>
+    /// True in the frame in which the key was typed, and only with the developer switch on; never while a text field takes
+    /// the keys, so that typing a word opens nothing.
+    /// </summary>
+    public static bool KeyTyped(char key) => IsEnabled && TextField.Focused is null && Keys.Typed.Contains(key, StringComparison.OrdinalIgnoreCase);
 }

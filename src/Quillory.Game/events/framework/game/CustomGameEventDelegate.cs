@@ -85,7 +85,7 @@ public sealed class CustomGameEventDelegate : Component, IGameEventManager
             .Where(static reward => !GameEventExtensions.IsCreditedByEvents(reward.Key))
             .Select(static reward => (reward.Key, reward.Value)));
         RewardGrant.Give(bundle, FlyFrom, holds ? RewardFlight.Held : RewardFlight.AtHome);
-        StateHome.instance?.UpdateDunmoraPassUI();
+        StateHome.instance?.Widgets.UpdateDunmoraPassUI();
         var source = gameEvent is null ? ItemIDSource.MissionPass : SourceOf(gameEvent);
         if (holds)
         {

@@ -15,6 +15,7 @@ public static class RewardKinds
     {
         ["coin"] = RewardNames.Coin,
         ["heart"] = RewardNames.Heart,
+        ["live"] = RewardNames.Heart,
         ["growth"] = RewardNames.Growth,
         ["freeze"] = RewardNames.Freeze,
         ["compass"] = RewardNames.Compass,
@@ -28,6 +29,8 @@ public static class RewardKinds
         ["unlimitedHeart"] = RewardNames.HeartTime,
         ["HeartMinutes"] = RewardNames.HeartTime,
         ["heartTime"] = RewardNames.HeartTime,
+        ["HeartMinute"] = RewardNames.HeartTime,
+        ["extraTime"] = "ExtraTime",
         ["doubleCollectMinute"] = RewardNames.DoubleCollect,
     };
 

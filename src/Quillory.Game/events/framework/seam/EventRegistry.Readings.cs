@@ -8,6 +8,12 @@ public static class EventReadings
 
     /// <summary>The Plinko balls the player holds.</summary>
     public const string ParkBallBalance = "plinko_ball_balance";
+
+    /// <summary>The index of the object that the weekly challenge collects this season; 0 while none runs.</summary>
+    public const string WeeklyObjectIndex = "weekly_object_index";
+
+    /// <summary>The display level from which the weekly challenge's timed rewards count while it runs; 0 while it does not.</summary>
+    public const string WeeklyRewardsFromLevel = "weekly_rewards_from_level";
 }
 
 public sealed partial class EventRegistry

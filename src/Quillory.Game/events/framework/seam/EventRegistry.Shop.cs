@@ -103,6 +103,7 @@ public sealed partial class EventRegistry
     private readonly List<Func<Action, bool>> _beforeShop = [];
     private readonly List<EventShopRow> _shopRows = [];
     private readonly List<EventProduct> _products = [];
+    private readonly List<Func<string, bool>> _orderClaims = [];
     private readonly List<LossWarning> _lossWarnings = [];
     private readonly List<(string Reason, Func<bool> Applies, Func<RectNode, IEventLossScreen>? Attach)> _lossScreens = [];
     private readonly List<Func<float, float, GameEventNode>> _lossBanners = [];
@@ -164,6 +165,19 @@ public sealed partial class EventRegistry
         _products.Add(new EventProduct(catalogId, does, grants));
         return this;
     }
+
+    /// <summary>
+    /// An event that sells another's products: it takes a delivered order that it holds pending as its own, and the
+    /// product's event then grants nothing.
+    /// </summary>
+    public EventRegistry ClaimsOrders(Func<string, bool> claims)
+    {
+        _orderClaims.Add(claims);
+        return this;
+    }
+
+    /// <summary>Whether an event took the delivery of <paramref name="catalogId"/> as an order of its own.</summary>
+    public bool ClaimedOrder(string catalogId) => _orderClaims.Exists(claims => claims(catalogId));
 
     public EventRegistry LossWarning(int order, string name, string picture, Func<LossWarningContext, string?> amount, Func<Sprite?>? icon = null)
     {

@@ -21,10 +21,8 @@ public static class HomeRows
 
         [8] = "CheckAddQueue_MissionPassPlusAnim",
 
-        // TODO(events/teamchest): row 9 (direct), after a win, in the event's time and with the team-chest button's
-        // HomeButtonPlusEffect: a PlayAnimation item busy while isShowing_TeamChestPlusAnim, playing the effect with the
-        // count, the display level's multiplier and tag, and TeamChestHomeButton.PlayAnimation_OnFirstImpact on the first
-        // impact; it adds 0.2 s. The game clears the team chest's temp score after this row whether or not it showed.
+        // Row 9 (direct): after a win with team feast pots swallowed, the team feast's button takes in the points; it adds
+        // 0.2 s. The game clears the team chest's temp score after this row whether or not it showed.
         [9] = "CheckAddQueue_TeamChestPlusAnim",
 
         // Row 11 (direct): the race's points fly into its button after a win.
@@ -58,7 +56,8 @@ public static class HomeRows
 
         [25] = "CheckAddQueue_MissionPass",
 
-        // TODO(events/teamfeast): row 26 (gated), CheckAddQueue_TeamFeast: the team feast after a wait for no popup.
+        // Row 26 (gated), CheckAddQueue_TeamFeast: the team feast's screen after an automatic join, else its popup once a
+        // season, after a wait for no popup.
         [26] = "CheckAddQueue_TeamFeast",
 
         // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.

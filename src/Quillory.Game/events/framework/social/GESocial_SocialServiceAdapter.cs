@@ -44,8 +44,7 @@ public sealed class GESocial_SocialServiceAdapter : GESocial_Adapter
 
     public override Sprite? GetFlagSprite(string countryCode)
     {
-        // TODO(social/account): SSCountry.GetFlagSpriteByCode when the social settings exist.
-        return GESocial_CountriesConfig.GetFlagSprite(countryCode);
+        return SocialServices.Demo.Advance.SSCountry.GetFlagSpriteByCode(countryCode);
     }
 
     /// <summary>

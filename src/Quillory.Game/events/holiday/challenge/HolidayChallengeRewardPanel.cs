@@ -201,7 +201,7 @@ public sealed class HolidayChallengeRewardPanel : Component
         PlayAnimCloseRewardPanel();
         ResourcesAnimationController.RequestUpdateCoinQuantity();
         GameData.ForceUpdateBooster?.Invoke();
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     private void PlayAnimCloseRewardPanel()

@@ -56,7 +56,7 @@ public sealed class StateEventFail : GamePopup
                 PopupManager.I.CloseAllPopups();
                 controller.OnChangeGameState(GamePlayState.Play);
                 controller.CardController?.ClearCardStackAndIcon();
-                controller.ClearDraggableObjectsAndRelatedEffects();
+                controller.ExtraObjects.ClearDraggableObjectsAndRelatedEffects();
                 controller.PrepareLevel(true);
                 LevelController.instance?.RestartLevel();
                 controller.StartLevel(LevelStartPlacement.Fail);

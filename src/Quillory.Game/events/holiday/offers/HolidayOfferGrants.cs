@@ -36,7 +36,7 @@ public static class HolidayOfferGrants
         RewardGrant.Give(offer.Buy.Contents, flight: RewardFlight.Held);
         HolidayFrames.Unlock(offer.Frame);
         Quillory.Shop.ShopContentController.TrackResourceIAPByCatalogID(offer.Buy.Contents, offer.Product);
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         return true;
     }
 
@@ -63,7 +63,7 @@ public static class HolidayOfferGrants
             offer.Save(status);
             RewardGrant.Give(contents, from, flight);
         }, () => GameEventLog.TrackResourceFreeClaimByCatalogID(contents, offer.Product));
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         return HolidayClaim.Granted;
     }
 }

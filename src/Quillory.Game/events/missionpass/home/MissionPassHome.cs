@@ -69,6 +69,7 @@ public static class MissionPassHome
         if (MissionPassGameEvent.Current is { } pass)
         {
             pass.InHomeButton = tile.Button.Node;
+            SocialServices.Demo.Advance.DunmoraSocialAdapter.ReCheckGoldenNameBoughtPassFromPreviousVersion();
         }
     }
 

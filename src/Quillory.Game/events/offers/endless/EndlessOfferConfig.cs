@@ -2,13 +2,6 @@ using VNKGameEvent;
 
 namespace EndlessOfferPlugin;
 
-/// <summary>Which of the two popup forms the offer uses; the configuration's <c>uiStyle</c> 0 is six slots, 1 three.</summary>
-public enum PackFormat
-{
-    ThreeSlot = 0,
-    SixSlot = 1,
-}
-
 /// <summary>One season schedule of the endless offer with its chain of packs, as a catalogue row names it.</summary>
 public sealed class EndlessOfferEventConfig : DefaultEventConfig, IEndlessChainShape
 {
@@ -18,9 +11,9 @@ public sealed class EndlessOfferEventConfig : DefaultEventConfig, IEndlessChainS
 
     int IEndlessChainShape.PackCount => endlessList?.Count ?? 0;
 
-    bool IEndlessChainShape.HasPaidSlot(int packId) => EndlessChain.Pack(this, packId) is { HasPaidSlot: true };
+    bool IEndlessChainShape.HasPaidSlot(int packId) => Pack(packId) is { HasPaidSlot: true };
 
-    int IEndlessChainShape.FreeCount(int packId) => EndlessChain.Pack(this, packId)?.FreeCount ?? 0;
+    int IEndlessChainShape.FreeCount(int packId) => Pack(packId)?.FreeCount ?? 0;
 
     public int levelToShow;
 
@@ -35,14 +28,8 @@ public sealed class EndlessOfferEventConfig : DefaultEventConfig, IEndlessChainS
     public PackFormat Format => uiStyle == 0 ? PackFormat.SixSlot : PackFormat.ThreeSlot;
 
     public string Prefix => rewardPrefix ?? "x";
-}
 
-/// <summary>The packs shown once at the start of the chain, then the packs repeated for ever.</summary>
-public sealed class PackOrderDto
-{
-    public List<int>? fixedPack;
-
-    public List<int>? packLoop;
+    public EndlessPackDto? Pack(int packId) => endlessList is { } packs && packId >= 0 && packId < packs.Count ? packs[packId] : null;
 }
 
 /// <summary>One pack: at most one paid slot (slot 0), then its free slots (1, 2, ...).</summary>

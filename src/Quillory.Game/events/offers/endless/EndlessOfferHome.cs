@@ -18,7 +18,7 @@ public static class EndlessOfferHome
         tile.Button.Node.Add(new EndlessOfferHomeTimeCount(tile.Caption));
         tile.Button.Node.Add(new VNKGameEvent.Offers.OfferHomeTile(tile, "endless_offer_button",
             static () => EventRegistry.Game.FeatureOf(QLR.HomeUI.GameFeatureWithLock.EndlessOffer)!.Level, static _ => -1));
-        EndlessThemes.DecorateHomeButton(tile);
+        EndlessHomeButtonTheme.Attach(tile);
     }
 
     /// <summary>The home's queue opens the offer by itself once a UTC day, while it is live.</summary>

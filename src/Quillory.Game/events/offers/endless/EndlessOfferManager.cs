@@ -28,7 +28,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public const int ShippedUnlockLevel = 28;
 
     /// <summary>The popup's six-slot and three-slot forms show this many slots.</summary>
-    public static int SlotCount(PackFormat format) => format == PackFormat.SixSlot ? 6 : 3;
+    public static int SlotCount(PackFormat format) => EndlessChain.SlotCount(format);
 
     /// <summary>The background cycle: the six-slot form's backgrounds times the three-slot form's.</summary>
     public const int BackgroundCycle = 18;
@@ -44,7 +44,15 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public static EndlessOfferManager? Current { get; private set; }
 
     /// <summary>The home's queue waits while the offer it opened by itself is open.</summary>
-    public static bool IsShowingEndlessOffer { get; set; }
+    public static bool IsShowingEndlessOffer
+    {
+        get => EndlessOfferPopup.IsShowingEndlessOffer;
+        set => EndlessOfferPopup.IsShowingEndlessOffer = value;
+    }
+
+    /// <summary>The offer's own popup, which opens in the offer's themed way.</summary>
+    public static EndlessOfferPopup BuildPopup() =>
+        EndlessOfferPopup.Build(static () => Current, "endless_offer_title", "icons/chest-star", static () => Current?.OnClosePopup(), themed: true);
 
     /// <summary>A slot's claim was granted; the popup lays its chain out again.</summary>
     public static event Action? OnPurchaseSuccessful;
@@ -233,7 +241,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         _eventConfig is { } config ? EndlessChain.Window(config, Front(config), SlotCount(config.Format), BackgroundCycle) : [];
 
     public EndlessSlotDto? SlotAt(PackStatusInfoDto position) =>
-        _eventConfig is { } config ? EndlessChain.Pack(config, position.packId)?.Slot(position.slotId) : null;
+        _eventConfig is { } config ? config.Pack(position.packId)?.Slot(position.slotId) : null;
 
     float IEndlessOfferSource.NoticeSeconds => 2.52f;
 
@@ -334,7 +342,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     public static void OnPurchasedSuccessful(string productId)
     {
         // The park sells the same products: an order it has pending is its own, granted here inside the fulfilment.
-        if (VNKGameEvent.WonderPark.Screen.Offer.WonderParkEndlessOfferSyncToMain.TryFulfilPendingPurchase(productId))
+        if (EventRegistry.Game.ClaimedOrder(productId))
         {
             return;
         }
@@ -356,8 +364,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         }
 
         // No offer runs (the catalogue lists it no longer): the order is still paid from its rows' pack of that number.
-        var slot = CatalogueConfigs().LastOrDefault(config => EndlessChain.Pack(config, packId) is { HasPaidSlot: true }) is { } known
-            ? EndlessChain.Pack(known, packId)!.buySlot : null;
+        var slot = CatalogueConfigs().LastOrDefault(config => config.Pack(packId) is { HasPaidSlot: true }) is { } known
+            ? known.Pack(packId)!.buySlot : null;
         if (slot is null)
         {
             Log.Error("[EndlessOffer] " + productId + " names no paid pack of the offer; nothing is granted.");
@@ -400,7 +408,7 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
             InitEndlessOffer();
         }
 
-        if (_eventConfig is { } config && EndlessChain.Pack(config, packId) is { HasPaidSlot: true } pack)
+        if (_eventConfig is { } config && config.Pack(packId) is { HasPaidSlot: true } pack)
         {
             var front = Front(config);
             FinishPaidGrant(productId, GrantAndAdvance(config, front.packId == packId && front.slotId == 0 ? front : null, RewardsOf(pack.buySlot)));
@@ -410,9 +418,9 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         // An order approved once the offer is off (its season over, its configuration refused, trusted time not yet known) is
         // still the player's: the pack of that number in the offer's catalogue rows pays it, and no chain moves.
         var known = FetchConfigs() is { Length: > 0 } listed ? listed : _knownConfigs;
-        if (known.LastOrDefault(candidate => EndlessChain.Pack(candidate, packId) is { HasPaidSlot: true }) is { } earlier)
+        if (known.LastOrDefault(candidate => candidate.Pack(packId) is { HasPaidSlot: true }) is { } earlier)
         {
-            var bundle = RewardKinds.Bundle(RewardsOf(EndlessChain.Pack(earlier, packId)!.buySlot));
+            var bundle = RewardKinds.Bundle(RewardsOf(earlier.Pack(packId)!.buySlot));
             RewardGrant.Give(bundle, flight: RewardFlight.Own);
             FinishPaidGrant(productId, bundle);
             return;
@@ -496,9 +504,8 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
         {
             eventName = "weeklychallenge",
             objectName = RewardNames.OTime,
-            eventPhaseId = (VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.ObjectIndex ?? 0) + 1,
-            isValid = VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeManager.Existing?.IsValid == true
-                && displayLevel >= VarnokGames.MetaLayer.WeeklyChallenge.WeeklyChallengeModule.UnlockDisplayLevel,
+            eventPhaseId = EventRegistry.Game.Read(EventReadings.WeeklyObjectIndex) + 1,
+            isValid = EventRegistry.Game.Read(EventReadings.WeeklyRewardsFromLevel) is > 0 and var from && displayLevel >= from,
         },
     ];
 

@@ -21,9 +21,9 @@ public static class HomeRewardAnimator
     public const float RewardHoldSeconds = 1.2f;
 
     /// <summary>The squash bounce: each half this long; the width grows by so much, the height and the place drop by so much.</summary>
-    public const float BounceHalfSeconds = 0.1f;
-    public const float BounceWiden = 30;
-    public const float BounceDrop = 15;
+    public const float BounceHalfSeconds = CheckPointBounce.HalfSeconds;
+    public const float BounceWiden = CheckPointBounce.Widen;
+    public const float BounceDrop = CheckPointBounce.Drop;
 
     /// <summary>
     /// The dim over the home while the objects show, the button raised above it, and the flying objects above both, so that
@@ -68,21 +68,8 @@ public static class HomeRewardAnimator
     /// <summary>The objects after the multiplier, or 0 when there is none to show: collected × multiplier from 2 up.</summary>
     public static int DoubledNum(int collected, int multiplier) => multiplier >= 2 ? collected * multiplier : 0;
 
-    /// <summary>
-    /// Squashes a rectangle and lets it spring back over <see cref="BounceHalfSeconds"/> twice: wider, lower and lower
-    /// down, then back. Its size ends exactly where it began; its height on screen keeps the last frame's.
-    /// </summary>
-    public static Tweener<float> DoBounce(RectNode rect)
-    {
-        var size = rect.SizeDelta;
-        var place = rect.AnchoredPosition;
-        return Tweens.Value(0f, 2 * BounceHalfSeconds, 2 * BounceHalfSeconds, elapsed =>
-        {
-            var depth = elapsed <= BounceHalfSeconds ? elapsed / BounceHalfSeconds : 2 - (elapsed / BounceHalfSeconds);
-            rect.SizeDelta = new Vector2(size.X + (BounceWiden * depth), size.Y - (BounceDrop * depth));
-            rect.AnchoredPosition = place with { Y = place.Y - (BounceDrop * depth) };
-        }).SetEase(Easing.Linear).SetTarget(rect).OnComplete(() => rect.SizeDelta = size);
-    }
+    /// <summary>Squashes a rectangle and lets it spring back to its own size.</summary>
+    public static Tweener<float> DoBounce(RectNode rect) => CheckPointBounce.Play(rect);
 
     public static void Play(WeeklyChallengeManager manager, bool collected)
     {

@@ -450,7 +450,7 @@ public sealed partial class CheckpointRewardAnimator : Component
 
     /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
-    public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.HomeRewardAnimator.DoBounce(rect);
+    public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.CheckPointBounce.Play(rect);
 
     public static CheckpointRewardAnimator Build(RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null)
     {

@@ -6,6 +6,9 @@ namespace VNKGameEvent.Tournament;
 /// <summary>The player's own row of the park's race: its name, score and country, and its place among the others.</summary>
 public sealed partial class LeaderboardDataManager
 {
+    /// <summary>The name the player's row keeps while the player has given none.</summary>
+    public const string DefaultPlayerName = "You";
+
     public void SetRealPlayer(string? playerName, int score, string? countryCode)
     {
         if (_players is null)
@@ -68,7 +71,7 @@ public sealed partial class LeaderboardDataManager
         }
         else if (string.IsNullOrWhiteSpace(_realPlayer.playerName))
         {
-            _realPlayer.playerName = "You";
+            _realPlayer.playerName = DefaultPlayerName;
         }
 
         if (!string.IsNullOrEmpty(countryCode))

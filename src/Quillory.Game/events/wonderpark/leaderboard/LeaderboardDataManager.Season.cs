@@ -241,7 +241,7 @@ public sealed partial class LeaderboardDataManager
         _realPlayer = new PlayerData
         {
             isRealPlayer = true,
-            playerName = name.Length > 0 ? name : "You",
+            playerName = name.Length > 0 ? name : DefaultPlayerName,
             score = Math.Max(0, score),
             country = Prefs.HasKey(RealCountryKey) ? Prefs.GetString(RealCountryKey) : WonderParkLeaderboardSync.DefaultCountryCode,
         };

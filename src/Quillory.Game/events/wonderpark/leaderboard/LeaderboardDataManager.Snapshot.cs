@@ -107,7 +107,7 @@ public sealed partial class LeaderboardDataManager
             _realPlayer = new PlayerData
             {
                 isRealPlayer = true,
-                playerName = name.Length > 0 ? name : "You",
+                playerName = name.Length > 0 ? name : DefaultPlayerName,
                 score = Math.Max(0, snapshot.realPlayerScore),
                 country = string.IsNullOrEmpty(snapshot.realPlayerCountry) ? WonderParkLeaderboardSync.DefaultCountryCode : snapshot.realPlayerCountry,
             };

@@ -72,7 +72,10 @@ public sealed class LeaderboardItemUI : Component
     {
         IsRealPlayerRow = realPlayer;
         CurrentRank = rank;
-        ShownName = playerName;
+        // A player who has no name of their own is called by the same word as the badge above the row.
+        ShownName = realPlayer && (playerName.Trim() is "" or LeaderboardDataManager.DefaultPlayerName)
+            ? LocalizationUtil.GetText(ParticipantRow.YouText)
+            : playerName;
         HasRewardIcon = WonderParkEventRemoteRegistry.TryGetLeaderboardRewardsForPlacement(rank, out _);
         _row.Show(rank, ShownName, country, score, realPlayer, SimpleLeaderboardUI.MedalSprite(rank) is { Length: > 0 } medal ? medal : null,
             SimpleLeaderboardUI.RewardSprite(rank), HasRewardIcon ? OnRewardIconClicked : null, giftShownIdle: IsRewardIconShown);
@@ -80,7 +83,7 @@ public sealed class LeaderboardItemUI : Component
         _realPlayerIndicator.Active = realPlayer;
         if (realPlayer)
         {
-            LocalizationUtil.SetTextWithID(_realPlayerBadgeText, "wonderpark_lb_you");
+            LocalizationUtil.SetTextWithID(_realPlayerBadgeText, ParticipantRow.YouText);
         }
     }
 

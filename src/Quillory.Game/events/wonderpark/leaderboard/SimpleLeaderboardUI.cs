@@ -68,7 +68,7 @@ public sealed class SimpleLeaderboardUI : Component
     public RectNode stickyUserContainer = null!;
     public WonderParkLeaderboardSync? leaderboardSync;
     public WonderParkLeaderboardClaimPanel claimPanel = null!;
-    public string stickyFallbackDisplayName = "You";
+    public string stickyFallbackDisplayName = LeaderboardDataManager.DefaultPlayerName;
     public int mainListMaxRows = LeaderboardDataManager.MaxLeaderboardSlots;
     public float openPunchDuration = 0.4f;
     public float punchScale = 0.02f;

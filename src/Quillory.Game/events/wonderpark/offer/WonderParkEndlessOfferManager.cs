@@ -227,7 +227,7 @@ public sealed class WonderParkEndlessOfferManager : IEndlessOfferSource
     public void ReInitAfterEndTime() => OnReCheckEventListValidation?.Invoke();
 
     public IReadOnlyList<PackStatusInfoDto> Window() =>
-        _config is { } config ? EndlessChain.Window(config, Front(config), EndlessOfferManager.SlotCount(config.Format), BackgroundCycle) : [];
+        _config is { } config ? EndlessChain.Window(config, Front(config), EndlessChain.SlotCount(config.Format), BackgroundCycle) : [];
 
     public PackStatusInfoDto? FrontPosition => _config is { } config ? Front(config) : null;
 

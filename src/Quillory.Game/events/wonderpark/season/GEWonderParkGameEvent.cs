@@ -51,8 +51,6 @@ public sealed class GEWonderParkGameEvent : GameEvent
     public override void FetchConfig() =>
         TimeServer.TimeServerManager.WaitUntilInitialized(_ => FetchDataFromConfig(), TimeServerWaitSeconds);
 
-    // TODO(social/account): the cloud save pushes GetData under "wonderParkData" and pulls it back through SetData, and the
-    // deletion of the account's device data calls WonderParkLocalDataWiper.WipeAllForAccountDeletion.
     public override void SetData(string data) => WonderParkSocialAccountSync.ApplyFromSocialPull(data);
 
     public override string? GetData() => WonderParkSocialAccountSync.CaptureForSocialPush();

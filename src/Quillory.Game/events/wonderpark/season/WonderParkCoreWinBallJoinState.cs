@@ -78,7 +78,7 @@ public static class WonderParkCoreWinBallJoinState
         Prefs.Flush();
         WonderParkAnalytics.TrackJoin(string.IsNullOrEmpty(paramSources) ? "auto" : paramSources, id);
         WonderParkSocialAccountSync.RequestSocialPush();
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer at once, as WonderParkSocialAccountSync.HasMeaningfulProgressForSocialSync holds after a join.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     /// <summary>The balls a won level grants: its multiplier tag, at least 1, for a joined player online at the unlock level.</summary>

@@ -26,8 +26,7 @@ public sealed class WonderParkLeaderboardSync : Component
     public bool AutoDetectCountryWhenProfileEmpty { get; set; } = true;
 
     /// <summary>The account's country, where the signed-in profile holds one.</summary>
-    // TODO(social/account): SocialAccountData.UserCountry answers here once the account exists.
-    public Func<string>? ProfileCountry { get; set; }
+    public Func<string>? ProfileCountry { get; set; } = static () => SocialServices.SocialAccountData.UserCountry;
 
     /// <summary>A round's figures for the leaderboard: the total, and what this round adds by Plinko score or by checkpoint units.</summary>
     public readonly record struct LeaderboardRoundPoints(int Total, int UnitsAdded, int PlinkoPoints, int CheckpointPoints, int RoundPlinkoPoints, int RoundCheckpointPoints);

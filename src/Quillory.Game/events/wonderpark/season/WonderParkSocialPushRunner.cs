@@ -69,7 +69,7 @@ public sealed class WonderParkSocialPushRunner : Component
 
     private static void Push()
     {
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer, which carries CaptureForSocialPush under "wonderParkData".
         WonderParkLog.Info("Cloud push of the season's state requested.");
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 }

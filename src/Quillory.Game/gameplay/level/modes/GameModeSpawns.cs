@@ -5,6 +5,6 @@ internal static class GameModeSpawns
 {
     public static void SpawnLevelExtras()
     {
-        GameRefManager.Existing?.SpawnAdditionObject();
+        GameRefManager.Existing?.ExtraObjects.SpawnAdditionObject();
     }
 }

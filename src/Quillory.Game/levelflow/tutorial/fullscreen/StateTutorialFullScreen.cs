@@ -75,8 +75,7 @@ public sealed partial class StateTutorialFullScreen : GamePopup
             return;
         }
 
-        // TODO(events/teamchest): the texts are SSEventSetting.I.TeamChest.tutorial_content_array.
-        IReadOnlyList<string> texts = [];
+        IReadOnlyList<string> texts = SocialServices.Demo.Advance.Event.TeamChestTexts.Tutorial();
         FillTexts(screen, texts);
     }
 

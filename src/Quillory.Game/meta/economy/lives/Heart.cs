@@ -115,8 +115,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
     /// <summary>8 while the season pass is bought and active, else 5; asked afresh on every use.</summary>
     public static int GetMaxHeartBaseOnMissionPassActivated()
     {
-        // TODO(social/account): ISocialServicesData.Delegate?.MaxDonate, which is 8 while the season pass is active.
-        return Math.Max(Constant.MAX_HEART, VNKGameEvent.EventRegistry.Game.RaisedLivesMaximum() ?? 0);
+        return Math.Max(SocialServices.ISocialServicesData.Delegate?.MaxDonate ?? Constant.MAX_HEART, VNKGameEvent.EventRegistry.Game.RaisedLivesMaximum() ?? 0);
     }
 
     public static bool isUnlimitHeartTime() => UnlimitHeartExpiryDate > WallClock.Now;

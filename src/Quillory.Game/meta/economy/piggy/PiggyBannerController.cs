@@ -101,7 +101,7 @@ public sealed partial class PiggyBannerController : BannerController
     public void OnPurchasePiggyBank()
     {
         StatePiggyBankAnimation.instance?.Refresh();
-        Home.StateHome.instance?.UpdatePiggyBankUI();
+        Home.StateHome.instance?.Widgets.UpdatePiggyBankUI();
         PopupShopConfirm.OnlyUseCallback = true;
         PopupShopConfirm.OnCompleteClickCallback = Anim;
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);

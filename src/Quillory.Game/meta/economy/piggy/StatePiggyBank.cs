@@ -122,7 +122,7 @@ public sealed partial class StatePiggyBank : GamePopup
     {
         PiggyBankController.OnBought();
         RewardGrant.Give(coins, flight: RewardFlight.Held);
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         TrackingManager.Existing?.TrackEventFirebaseAndAppsflyer("PiggyBank_IAP", null);
         Shop.ShopContentController.TrackResourceIAPByCatalogID(coins, ProductId);
     }
@@ -136,7 +136,7 @@ public sealed partial class StatePiggyBank : GamePopup
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMin(false);
         GameData.SetEver_AutoShow_PiggyBank_CanBuyMax(false);
         StatePiggyBankAnimation.instance?.Refresh();
-        StateHome.instance?.UpdatePiggyBankUI();
+        StateHome.instance?.Widgets.UpdatePiggyBankUI();
         PopupManager.I.LoadPopup(PopupID.ShopConfirm, isPreviousPopup: false);
         Refresh();
     }

@@ -87,7 +87,7 @@ public sealed partial class StatePiggyBankAnimation : Component
     /// <summary>Five coins fly into the slot one after another, and the amount counts up by a fifth with each.</summary>
     public void PlayAnimCoinToPiggy()
     {
-        StateHome.instance?.StopPiggyBankAnim();
+        StateHome.instance?.Widgets.StopPiggyBankAnim();
         isCoinAnim = true;
         step = 1;
         for (var i = 0; i < Coins; i++)
@@ -110,7 +110,7 @@ public sealed partial class StatePiggyBankAnimation : Component
     /// <summary>The same five coins pass through the piggy and fly on out of it; the amount stays.</summary>
     public void PlayAnimCoinToPiggyAndOut()
     {
-        StateHome.instance?.StopPiggyBankAnim();
+        StateHome.instance?.Widgets.StopPiggyBankAnim();
         isCoinAnim = true;
         for (var i = 0; i < Coins; i++)
         {
@@ -252,7 +252,7 @@ public sealed partial class StatePiggyBankAnimation : Component
         coin.Get<Image>()!.Alpha = 0;
         isCoinAnim = true;
         flying++;
-        StateHome.instance?.StopPiggyBankAnim();
+        StateHome.instance?.Widgets.StopPiggyBankAnim();
         return coin;
     }
 
@@ -294,11 +294,11 @@ public sealed partial class StatePiggyBankAnimation : Component
         {
             Piggy.Play("shake");
             Piggy.Queue("idle", loop: true);
-            StateHome.instance?.PlayPiggyAnim();
+            StateHome.instance?.Widgets.PlayPiggyAnim();
         }
         else
         {
-            StateHome.instance?.StopPiggyBankAnim();
+            StateHome.instance?.Widgets.StopPiggyBankAnim();
         }
     }
 }

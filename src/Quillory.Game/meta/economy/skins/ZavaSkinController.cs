@@ -93,7 +93,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
             SetOwnedZavaSkins(GetOwnedZavaSkins() is { Length: > 0 } owned ? $"{owned},{key}" : key);
         }
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     public static void TrackUnLockZavaSkin(string key, UnlockType unlock, ZavaType type) =>
@@ -230,7 +230,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
         Prefs.DeleteKey(PaidSpinKey);
         Prefs.Flush();
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         // The won skin celebrates in its own list, which a spin owed from a closed game may find behind the special one.
         if (!parentGridClassic.Node.Active)
         {
@@ -250,7 +250,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     {
         SaveData(item.zavaKey);
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         item.PlayEffectRefreshUIAndSetZava(() =>
         {
             RefreshUISpecial(item.zavaKey);
@@ -265,7 +265,7 @@ public sealed partial class ZavaSkinController : MonoSingleton<ZavaSkinControlle
     {
         SaveData(key);
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         TrackUnLockZavaSkin(key, UnlockType.offer, data.DataSpecial.Any(entry => entry.zavaKey == key) ? ZavaType.special : ZavaType.normal);
     }
 

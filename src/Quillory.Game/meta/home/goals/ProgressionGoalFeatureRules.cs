@@ -44,8 +44,7 @@ public static class ProgressionGoalFeatureRules
         [ProgressionGoalFeatureId.MysticTreasure] = Absent(12, reliable: true),
         [ProgressionGoalFeatureId.MysticTreasureOffer] = Absent(25, reliable: true),
 
-        // TODO(social/account): active always once the profile exists.
-        [ProgressionGoalFeatureId.Profile] = Absent(18, reliable: true),
+        [ProgressionGoalFeatureId.Profile] = new(static () => ViewManager.AvatarLevel, Always, Always),
 
         // TODO(social/account): SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard (20 without the asset); active always,
         // reliable with the asset, once the leaderboard exists.
@@ -58,8 +57,10 @@ public static class ProgressionGoalFeatureRules
 
         [ProgressionGoalFeatureId.BlorinPass] = Absent(40),
 
-        // TODO(social/teams): SSSetting.I.GuildSetting.LevelToShowGuild (50 without the asset); active always, reliable with the asset.
-        [ProgressionGoalFeatureId.TeamFeature] = Absent(50),
+        [ProgressionGoalFeatureId.TeamFeature] = new(
+            () => SocialServices.Demo.Advance.SSGuildSetting.HasSetting ? SocialServices.Demo.Advance.SSGuildSetting.I.LevelToShowGuild : 50,
+            Always,
+            () => SocialServices.Demo.Advance.SSGuildSetting.HasSetting),
 
         [ProgressionGoalFeatureId.TeamOffer] = Absent(25),
 

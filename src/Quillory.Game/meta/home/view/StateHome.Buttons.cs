@@ -12,7 +12,7 @@ public sealed partial class StateHome
     public void OnPlayClicked()
     {
         Log.Info("OnPlayClicked isWaitAnim = " + isWaitAnim);
-        if (isWaitAnim || (!LevelTreeReplaySession.IsActive && !CanPlaySelectedLevelTreeLevel()))
+        if (isWaitAnim || (!LevelTreeReplaySession.IsActive && !LevelMap.CanPlaySelectedLevelTreeLevel()))
         {
             return;
         }
@@ -26,7 +26,7 @@ public sealed partial class StateHome
         {
             OpenFromHome(PopupID.PreBooster);
         }
-        else if (!TryStartSelectedLevelTreeReplay())
+        else if (!LevelMap.TryStartSelectedLevelTreeReplay())
         {
             OpenFromHome(Heart.GetHeart() != 0 || Heart.isUnlimitHeartTime()
                 ? GameData.IsBonusLevel() ? PopupID.BonusLevelWelcome : PopupID.PreBooster
@@ -128,7 +128,7 @@ public sealed partial class StateHome
         Tweens.TimeScale = scale;
     }
 
-    private static void OpenFromHome(PopupID id) => PopupManager.Existing?.LoadPopup(id, null, true);
+    internal static void OpenFromHome(PopupID id) => PopupManager.Existing?.LoadPopup(id, null, true);
 
     private static void ShowOffer(string productId)
     {

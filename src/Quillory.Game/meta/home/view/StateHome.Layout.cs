@@ -15,7 +15,7 @@ public sealed partial class StateHome
     private const float MapClipTop = 150;
 
     /// <summary>The play button's lower edge above the bottom of the screen; the map's view ends at its upper edge.</summary>
-    private const float PlayBottom = 320;
+    internal const float PlayBottom = 320;
     private const float MapBottom = PlayBottom + PlayHeight;
 
     /// <summary>Where the map is cut off below: the play button's middle, behind it.</summary>
@@ -32,15 +32,15 @@ public sealed partial class StateHome
     /// <summary>On a screen wider than a phone's, the path's zigzag takes this share of the extra width, within the play button's.</summary>
     private const float WideZigzagShare = 0.19f;
     private const float MapTopInset = 60;
-    private const float ColumnTop = 200;
-    private const float ColumnSide = 22;
+    internal const float ColumnTop = 200;
+    internal const float ColumnSide = 22;
     private const float PlayWidth = 600;
-    private const float PlayHeight = 196;
+    internal const float PlayHeight = 196;
     private const float MascotScale = 0.62f;
     private const float MascotLift = 118;
     private const float StarterHop = 22;
 
-    private SpawnHomeDroppingObj? homeDroppingObjects;
+    internal SpawnHomeDroppingObj? homeDroppingObjects;
 
     /// <summary>Builds the home view, hidden, for the view manager's row.</summary>
     public static StateHome Create() => Construction.Run(Build);
@@ -106,17 +106,18 @@ public sealed partial class StateHome
             levelChest = levelChest,
             starChest = starChest,
             buttonPlayAndLevelProgressGroup = group,
-            leftBtnsParentRect = left,
-            rightBtnsParentRect = right,
-            buttonsDisplayController = buttons,
-            beginnerButton = starter.Button,
-            beginnerButton_SaleImg = starter.Sale,
-            beginnerButton_TimerText = starter.Timer,
-            starterPackBox = starter.Box,
-            ButtonPiggyBank = piggy.Node,
-            PiggyBank = piggy.Front,
-            piggyLocker = piggyLock,
-            piggyAmountText = piggy.PiggyQuantity,
+            Columns = { leftBtnsParentRect = left, rightBtnsParentRect = right, buttonsDisplayController = buttons },
+            Widgets =
+            {
+                beginnerButton = starter.Button,
+                beginnerButton_SaleImg = starter.Sale,
+                beginnerButton_TimerText = starter.Timer,
+                starterPackBox = starter.Box,
+                ButtonPiggyBank = piggy.Node,
+                PiggyBank = piggy.Front,
+                piggyLocker = piggyLock,
+                piggyAmountText = piggy.PiggyQuantity,
+            },
         });
         home.homeDroppingObjects = drops.Add(new SpawnHomeDroppingObj
         {
@@ -190,7 +191,7 @@ public sealed partial class StateHome
     {
         var column = new RectNode(name, root) { SizeDelta = new Vector2(FeatureTile.Width, 1200) };
         column.Pivoted(corner with { Y = 1 }).At(corner, x, -ColumnTop);
-        column.Add(new FeatureColumnLayout { Spacing = 22, Alignment = Anchor.Top, Inward = corner.X < 0.5f ? 1 : -1, ColumnGap = PairedColumnGap });
+        column.Add(new FeatureColumnLayout { Spacing = 22, Alignment = Anchor.Top, Inward = corner.X < 0.5f ? 1 : -1, ColumnGap = FeatureColumnFit.PairedColumnGap });
         return column;
     }
 

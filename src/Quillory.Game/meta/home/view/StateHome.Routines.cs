@@ -64,7 +64,7 @@ public sealed partial class StateHome
     {
         if (!isShowing_WonderParkInform)
         {
-            ClearQueue();
+            Queue.ClearQueue();
         }
     }
 
@@ -73,16 +73,26 @@ public sealed partial class StateHome
 
     private IEnumerator OpenTeamFeastAfterAutoJoin()
     {
-        // TODO(events/teamfeast): while QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin: wait while the view is
-        // not entered, the current tab is not Home, a popup is open, the queue plays or isShowing_TeamFeast; then clear the
-        // request when QLRTeamFeastService.OpenTeamFeastUi(null) succeeds.
-        yield break;
+        while (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        {
+            if (isHome && PopupManager.Existing is { OpenPopupIds.Count: 0 } && !animationQueueController.IsAnimating && !isShowing_TeamFeast)
+            {
+                if (QLR.TeamFeast.QLRTeamFeastService.OpenTeamFeastUi())
+                {
+                    QLR.TeamFeast.QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin();
+                }
+
+                yield break;
+            }
+
+            yield return null;
+        }
     }
 
     private IEnumerator RefreshTeamFeastAfterAccountDeletion()
     {
         yield return null;
-        // TODO(events/teamfeast): QLRTeamFeastService.RefreshAfterAccountDeletion().
+        QLR.TeamFeast.QLRTeamFeastService.RefreshAfterAccountDeletion();
     }
 
     private IEnumerator OpenPendingMysticTreasure()

@@ -63,18 +63,12 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     /// <summary>The label that reads "Level 12" on the play button.</summary>
     public HomeUIRefBase? playButtonLevel { get; init; }
 
-    public int levelTreeReplayFocusLevel { get; private set; } = -1;
-
-    public int levelTreePendingPlayButtonAnimationLevel { get; private set; } = -1;
-
-    public bool levelTreeInitialized { get; private set; }
-
     /// <summary>Set by the level-win flow: the player comes back from a won level and the gains are to be shown.</summary>
     public bool NeedAnimate { get; set; }
 
     public bool StarAnimate { get; set; }
 
-    public int EnterHomeCount { get; private set; }
+    public int EnterHomeCount { get; internal set; }
 
     public int showHomeCount { get; private set; }
 
@@ -111,6 +105,18 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     public bool isNeedJoinElementHuntAfterWin { get; set; }
 
+    /// <summary>The queue of reward animations and feature popups that every full entry plays.</summary>
+    public HomePopupQueue Queue => field ??= new(this);
+
+    /// <summary>The level map and the play button that follows its selection.</summary>
+    public HomeLevelMap LevelMap => field ??= new(this);
+
+    /// <summary>The columns of feature buttons down both sides.</summary>
+    public HomeFeatureColumns Columns => field ??= new(this);
+
+    /// <summary>The piggy bank, the starter pack, the notification dots and the pass's button.</summary>
+    public HomeWidgets Widgets => field ??= new(this);
+
     private float updateTime;
     private bool livesDue;
     private CoverWatch livesCover;
@@ -126,16 +132,16 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             ExtraLevelCatalogService.TryActivateFirstOpenSessionAtCheckpoint(3);
         }
 
-        RefreshLevelTree();
-        ApplyCurrentLevelThemeBackground().Forget();
+        LevelMap.RefreshLevelTree();
+        LevelMap.ApplyCurrentLevelThemeBackground().Forget();
         RamUserPropertyTracker.TryTrackOnce();
         VNKGameEvent.GameEventManager.I?.OnEnterHome(showHomeCount);
         flagEnterHome = true;
         isHome = true;
         showHomeCount++;
         playButton?.SetButtonInteractable(true);
-        isPlayButtonHeld = false;
-        ClearQueue();
+        Queue.isPlayButtonHeld = false;
+        Queue.ClearQueue();
         GameRefManager.Existing?.isRewardAnim = false;
         SetupTaskbarUI();
         buttonPlayShinyEffect?.Enabled = true;
@@ -144,8 +150,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             return;
         }
 
-        UpdateMissionPassButton();
-        InitStateHome(false, false);
+        Widgets.UpdateMissionPassButton();
+        Queue.InitStateHome(false, false);
         if (GameData.GetStarChestAvailability() || GameData.GetLevelChestAvailability())
         {
             GameRefManager.Existing?.isRewardAnim = true;
@@ -167,8 +173,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
         buttonPlayShinyEffect?.Enabled = false;
         homeDroppingObjects?.ResetSpawn();
-        StopPiggyBankAnim();
-        StopStarterBoxAnimation();
+        Widgets.StopPiggyBankAnim();
+        Widgets.StopStarterBoxAnimation();
         isHome = false;
     }
 
@@ -178,6 +184,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnCreated()
     {
         instance = this;
+        Quillory.Tools.CheatPanel.Install(Node);
         NeedAnimate = false;
         updateTime = 0;
         if (levelTreeView is null)
@@ -186,18 +193,18 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
         else
         {
-            InitializeLevelTreeWhenReady().Forget();
+            LevelMap.InitializeLevelTreeWhenReady().Forget();
         }
 
         StateSetting.OnDeleteAccountData += () =>
         {
-            ForceUpdateUIFromSyncData(true);
+            Widgets.ForceUpdateUIFromSyncData(true);
             GameRefManager.Existing?.ClearLevelData();
             QueueRefreshTeamFeastAfterAccountDeletion();
         };
         StateSetting.OnPullDataFromFirebase += () =>
         {
-            ForceUpdateUIFromSyncData(false);
+            Widgets.ForceUpdateUIFromSyncData(false);
             ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
             GameRefManager.Existing?.ClearLevelData();
         };
@@ -211,30 +218,36 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnStarted()
     {
-        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
-        UpdatePiggyBankUI();
-        if (buttonsDisplayController is { } buttons)
+        Widgets.UpdatePiggyBankUI();
+        if (Columns.buttonsDisplayController is { } buttons)
         {
-            buttons.OnDisplayButtonsUpdated += ScheduleButtonContainerSizeAndPosRefresh;
+            buttons.OnDisplayButtonsUpdated += Columns.ScheduleButtonContainerSizeAndPosRefresh;
         }
 
-        ScheduleButtonContainerSizeAndPosRefresh();
+        Columns.ScheduleButtonContainerSizeAndPosRefresh();
     }
 
     protected override void OnEnabled()
     {
-        SpecialOfferController.OnUpdateSpecialOffer += UpdateSpecialOffer;
-        // TODO(events/teamfeast): subscribe QueueOpenTeamFeastAfterAutoJoin to QLRTeamFeastService.OnAutoJoinMainScreenRequested,
-        // and call it at once when QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin.
-        LevelDatabase.OnActiveLevelRoutingCsvChanged += OnActiveLevelRoutingCsvChanged;
+        SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += Widgets.UpdateTeamChatNotificationDot;
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
+        if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        {
+            QueueOpenTeamFeastAfterAutoJoin();
+        }
+
+        LevelDatabase.OnActiveLevelRoutingCsvChanged += LevelMap.OnActiveLevelRoutingCsvChanged;
     }
 
     protected override void OnDisabled()
     {
-        SpecialOfferController.OnUpdateSpecialOffer -= UpdateSpecialOffer;
-        LevelDatabase.OnActiveLevelRoutingCsvChanged -= OnActiveLevelRoutingCsvChanged;
+        SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage -= Widgets.UpdateTeamChatNotificationDot;
+        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
+        LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }
 
@@ -246,9 +259,9 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
 
         StateOpenChest.OnEntered -= CheckClaimChosenChest;
-        if (buttonsDisplayController is { } buttons)
+        if (Columns.buttonsDisplayController is { } buttons)
         {
-            buttons.OnDisplayButtonsUpdated -= ScheduleButtonContainerSizeAndPosRefresh;
+            buttons.OnDisplayButtonsUpdated -= Columns.ScheduleButtonContainerSizeAndPosRefresh;
         }
 
         if (instance == this)
@@ -287,5 +300,5 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         }
     }
 
-    private static void RaiseHomeEnter() => OnHomeEnter?.Invoke();
+    internal static void RaiseHomeEnter() => OnHomeEnter?.Invoke();
 }

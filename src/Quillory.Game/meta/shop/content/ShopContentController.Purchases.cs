@@ -49,7 +49,7 @@ public sealed partial class ShopContentController
 
     public void OnShopBoughtNoAds() => BuyWithFollowUp("RemoveAds", null, () =>
     {
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
         ResourcesAnimationController.Instance?.SetResourceToDefault();
         OpenConfirm();
         UpdateUIAfterBoughtBundle();
@@ -155,7 +155,7 @@ public sealed partial class ShopContentController
         Existing?._animateResource = resources;
         ResourcesAnimationController.Instance?.SetResourceToAnimateAccordingToCurrentState(resources);
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     private static AnimateResource EachBooster(int count) =>

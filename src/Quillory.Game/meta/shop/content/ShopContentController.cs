@@ -351,7 +351,7 @@ public sealed partial class ShopContentController : MonoSingleton<ShopContentCon
     {
         _animateResource = coins;
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     /// <summary>Builds the live events' entries of a place into its slot the first time, shows each by its event, and answers whether any shows.</summary>

@@ -73,7 +73,7 @@ public sealed class NoAdTimeController : MonoSingleton<NoAdTimeController>
 
         Log.Info("NoAdTimeController reset NoAdTime value to 0");
         NoAdTime = 0;
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer.
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     /// <summary>A stored or pulled end: a later one than now switches forced adverts off until it comes.</summary>

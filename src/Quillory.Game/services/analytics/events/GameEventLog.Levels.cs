@@ -108,10 +108,33 @@ public static partial class GameEventLog
     public static void OnUserCompletedLevel(int currentLevel)
     {
         FacebookStandardEventTracker.OnLevelCompleted(currentLevel);
-        // TODO(social/backend): UserJourney.OnLevelEnd(currentLevel, at least 10 s apart up to level 30, else 30 s); when
-        // it allows the level, TrackAppsFlyerLevelAchieved(currentLevel), else warn "Level {0} rejected due to spam or
-        // error"; then the limited "COMPLETE_LEVEL_" + m for each milestone m of GameRefManager.TrackingLevels it allows.
+        SocialServices.UserJourney.OnLevelEnd(currentLevel, currentLevel <= QuickLevels ? QuickLevelSeconds : LevelSeconds, (result, allowed) =>
+        {
+            if (!allowed)
+            {
+                // A win that did not count reports no milestone either, or a repeated win would report one again.
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level {0} rejected due to spam or error", currentLevel));
+                return;
+            }
+
+            TrackAppsFlyerLevelAchieved(currentLevel);
+            foreach (var milestone in GameRefManager.TrackingLevels)
+            {
+                SocialServices.UserJourney.AllowCompletedLevel(milestone, reached =>
+                {
+                    if (reached)
+                    {
+                        TrackingManager.Existing?.TrackLimitedEvent("COMPLETE_LEVEL_" + milestone.ToString(CultureInfo.InvariantCulture));
+                    }
+                }, result);
+            }
+        });
     }
+
+    // The least time between two counted wins: shorter while the levels are quick.
+    private const int QuickLevels = 30;
+    private const double QuickLevelSeconds = 10;
+    private const double LevelSeconds = 30;
 
     public static void TrackAppsFlyerLevelAchieved(int levelNumber)
     {

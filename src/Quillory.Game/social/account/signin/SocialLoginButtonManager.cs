@@ -19,6 +19,9 @@ public sealed class SocialLoginButtonManager : Component
 
     public static bool HasInternet => Services.Reachability.IsReachable;
 
+    /// <summary>The device's region code.</summary>
+    public static string GetCountryByPlugin() => Services.Device.Region;
+
     public void AutoLogin()
     {
         _needToCheckInternetConnection = true;
@@ -75,9 +78,17 @@ public sealed class SocialLoginButtonManager : Component
 
     protected override void OnCreated() => Instance ??= this;
 
-    protected override void OnEnabled() => SocialListener.OnLoggedIn += OnLoggedIn;
+    protected override void OnEnabled()
+    {
+        SocialListener.OnLoggedIn += OnLoggedIn;
+        SocialListener.OnLinked += OnLinked;
+    }
 
-    protected override void OnDisabled() => SocialListener.OnLoggedIn -= OnLoggedIn;
+    protected override void OnDisabled()
+    {
+        SocialListener.OnLoggedIn -= OnLoggedIn;
+        SocialListener.OnLinked -= OnLinked;
+    }
 
     protected override void OnStarted() => StartRoutine(SignInWhenReady());
 
@@ -111,7 +122,19 @@ public sealed class SocialLoginButtonManager : Component
             return;
         }
 
-        // TODO(social/account): the success steps: detect the country, the recorded button's OnLoginSuccess, "social_login", and SocialAccountData.SyncDataWithServerData (or the switch's pull).
+        StartRoutine(CountryLookup.DetectCountry());
+        // TODO(social/account/signin): the recorded button's OnLoginSuccess, "social_login", and the switch's pull in place of the sync.
+        SocialAccountData.SyncDataWithServerData();
+    }
+
+    // A linked provider opens the cloud save, so the device and the account's copy are compared at once.
+    private static void OnLinked(bool success, SignInType type)
+    {
+        ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
+        if (success)
+        {
+            SocialAccountData.SyncDataWithServerData();
+        }
     }
 
     private static string? Text(Dictionary<string, object?> info, string key) => info.GetValueOrDefault(key) as string;

@@ -62,6 +62,8 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.PopupUnlockTeamChat, "PopupUnlockTeamChat", PopupReuseType.Temporary),
         Entry(PopupID.PopupCollectObjectNewSeason, "PopupCollectObjectNewSeason", PopupReuseType.Temporary),
         Entry(PopupID.TeamOffer, "PopupTeamOffer"),
+        Entry(PopupID.TeamChest, "PopupTeamChest"),
+        Entry(PopupID.TeamChestJoin, "PopupTeamChestJoin"),
         Entry(PopupID.Mail, "PopupMail"),
         Entry(PopupID.PopupNotifyNotEnoughLevelWeeklyChallenge, "PopupNotifyNotEnoughLevelWeeklyChallenge"),
         Entry(PopupID.BonusLevelWelcome, "PopupBonusLevelWelcome"),
@@ -93,6 +95,9 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.WeeklyOfferReward, "PopupWeeklyOfferReward", PopupReuseType.Temporary),
         Entry(PopupID.WeeklyNotification, "PopupWeeklyNotification", PopupReuseType.Temporary),
         Entry(PopupID.AccountChooser, "PopupAccountChooser", PopupReuseType.Temporary),
+        Entry(PopupID.SocialSetUpProfile, "SocialPopUpSetUpProfile"),
+        Entry(PopupID.SocialUserProfile, "SocialPopUpUserProfile"),
+        Entry(PopupID.SocialEditProfile, "SocialPopUpEditProfile"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

@@ -75,4 +75,9 @@ public enum PopupID
     WeeklyOfferReward = 69,
     WeeklyNotification = 70,
     AccountChooser = 71,
+    TeamChest = 72,
+    TeamChestJoin = 73,
+    SocialSetUpProfile = 80,
+    SocialUserProfile = 81,
+    SocialEditProfile = 82,
 }

@@ -8,9 +8,11 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 430;
-    private const float CoinPillWidth = 330;
-    private const float TopBarSpacing = 22;
+    private const float HeartPillWidth = 320;
+    private const float CoinPillWidth = 270;
+    private const float AvatarGap = 18;
+    private const float InGameCoinPillWidth = 330;
+    private const float TopBarSpacing = 14;
     private const float SideMargin = 28;
 
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
@@ -66,7 +68,7 @@ public sealed partial class ViewManager
         var line = new RectNode("TopHome", bar).Stretch();
         horizontalLayoutGroupTopHome = line.Add(new RowLayout
         {
-            Padding = new Insets(SideMargin + 40, TopBarMargin + TopPaddings[PaddingTop.Positive], SideMargin, 0),
+            Padding = new Insets(SideMargin, TopBarMargin + TopPaddings[PaddingTop.Positive], SideMargin, 0),
             Spacing = TopBarSpacing,
             Alignment = Anchor.Left,
         });
@@ -81,9 +83,11 @@ public sealed partial class ViewManager
         coins.CatchesPointer = true;
         var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings));
         GButton.On(settings);
-        line.With(hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), settings.Named("Settings"));
-
-        // TODO(social/account): put the player's avatar part at the end of the top bar as avatarPartIcon, with homeAvatarPart.
+        // The player's picture leads the bar; the gap after it leaves room for the heart that stands out of its pill.
+        var avatar = SocialServices.Demo.Advance.ORV_ProfileHomeAvaCtrl.Build().Box;
+        var mail = ButtonMail.Build();
+        line.With(avatar, Gap(AvatarGap), hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), mail, settings.Named("Settings"));
+        (avatarPartIcon, homeAvatarPart, mailPart) = (avatar, avatar, mail);
         (heartPart, coinPart, buttonSettings) = (hearts.Box, coins.Box, settings.Box);
         coinAddIcon = coins.Box.Find("RoundButton");
         iconHeart = hearts.Box.Find("heart") as RectNode;
@@ -123,11 +127,6 @@ public sealed partial class ViewManager
                 defaultButton = button;
             }
 
-            if (id == ViewID.Mail)
-            {
-                mailPart = tab.Box;
-            }
-
             if (id == ViewID.Guild)
             {
                 iconGuild = tab.Picture.Box;
@@ -150,7 +149,7 @@ public sealed partial class ViewManager
         var bar = new RectNode("InGameTopBar", frame).Across(Anchor.Top, TopBarHeight);
         bar.Add(new CanvasLayer());
         CoinDisplayController? display = null;
-        var coins = CounterPill("icons/coin", out var value, CoinPillWidth, () => display?.DirectToShop());
+        var coins = CounterPill("icons/coin", out var value, InGameCoinPillWidth, () => display?.DirectToShop());
         // This counter stands over a popup's dark veil, where the home's see-through pill would vanish.
         coins.Sprite = Sprites.Get("kit/pill-raised");
         display = CoinDisplayController.Attach(coins, value);

@@ -255,15 +255,15 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
     }
 
     /// <summary>The park's standings open on a season that rewards places 1 and 2, the player at the given score.</summary>
-    private static SimpleLeaderboardUI OpenRewardedStandings(string folder, int score)
+    private static SimpleLeaderboardUI OpenRewardedStandings(string folder, int score, string playerName = "Mina")
     {
         _ = new WonderParkRig(folder, InSeasonOne, RewardedSeason);
         _ = new SceneObject("localization").Add<LocalizationManager>();
         WonderParkRig.Join();
-        LeaderboardDataManager.I.SetRealPlayer("Mina", 0, "KR");
+        LeaderboardDataManager.I.SetRealPlayer(playerName, 0, "KR");
         if (score > 0)
         {
-            LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, "Mina", "KR", score, 0, score, 0);
+            LeaderboardDataManager.I.ApplyWonderParkProgress(0, 0, playerName, "KR", score, 0, score, 0);
         }
 
         var standings = VNKGameEvent.WonderPark.Screen.WonderParkScreen.Open("test").Leaderboard;
@@ -392,6 +392,29 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "EN", "YOU")]
+    [InlineData("You", "EN", "YOU")]
+    [InlineData("", "JP", "あなた")]
+    public void APlayerWithoutANameIsCalledByTheBadgesWordInTheParkAndTheRace(string playerName, string language, string shown)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            var standings = OpenRewardedStandings(folder, 500, playerName);
+            LocalizationManager.Instance!.SetLanguage(language);
+            standings.ShowLeaderboard();
+            Frames.Run(2);
+            var row = standings.Rows.Single(static r => r.IsRealPlayerRow);
+            Assert.Equal((shown, LocalizationUtil.GetText(ParticipantRow.YouText)), (row.ShownName, row.BadgeText));
+
+            // The race and the hunt call the player's own row by the same word.
+            var raceRow = ParticipantRow.Create("Race", null);
+            raceRow.UpdateUI(1, new ParticipantData(GESocial_Adapter.FakeCurrentUserName, "KR", 10, 0, null, true), null, new TournamentConfigFile());
+            Assert.Equal(shown, raceRow.ShownName);
+        });
+    }
+
+    [Theory]
     [InlineData(1000, true)]
     [InlineData(0, false)]
     public void AfterTheSeasonARewardedPlaceClaimsOnceAndOthersContinue(int score, bool claims)
@@ -401,10 +424,11 @@ public sealed class WonderParkLeaderboardScreenTests : IDisposable
         {
             var standings = OpenRewardedStandings(folder, score);
             Assert.Equal(LeaderboardDataManager.MaxLeaderboardSlots, standings.Rows.Count(static r => r.Box.Active));
-            // The player's row keeps the player's name and wears the badge; no other row does.
+            // The player's row keeps the player's name, or without one the badge's word, and wears the badge; no other row does.
             var name = LeaderboardDataManager.I.FindCanonicalRealPlayerInLeaderboard()!.playerName;
-            Assert.Equal([(name, "YOU")], standings.Rows.Where(static r => r.IsBadgeShown).Select(static r => (r.ShownName, r.BadgeText)));
-            Assert.Equal([name], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
+            var shown = name == LeaderboardDataManager.DefaultPlayerName ? "YOU" : name;
+            Assert.Equal([(shown, "YOU")], standings.Rows.Where(static r => r.IsBadgeShown).Select(static r => (r.ShownName, r.BadgeText)));
+            Assert.Equal([shown], standings.Rows.Where(static r => r.IsRealPlayerRow).Select(static r => r.ShownName));
             Assert.True(standings.stickyUserRow.IsBadgeShown);
             Assert.Equal(claims, standings.Rows.Single(static r => r.IsRealPlayerRow).HasRewardIcon);
             Assert.Equal(!claims, standings.IsStickyUserRowShown);

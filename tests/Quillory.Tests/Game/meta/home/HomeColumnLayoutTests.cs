@@ -17,8 +17,8 @@ public class HomeColumnLayoutTests
     {
         var home = HomeRig.Start(65);
         Display.Resize(width, height);
-        var left = home.leftBtnsParentRect!;
-        var right = home.rightBtnsParentRect!;
+        var left = home.Columns.leftBtnsParentRect!;
+        var right = home.Columns.rightBtnsParentRect!;
         foreach (var (column, count) in new[] { (left, 9), (right, 10) })
         {
             for (var i = 0; i < count; i++)
@@ -31,7 +31,7 @@ public class HomeColumnLayoutTests
             }
         }
 
-        home.HandleButtonContainerSizeAndPosByScreenSize();
+        home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
         Canvases.UpdateLayout();
 
         var playTop = home.buttonPlayAndLevelProgressGroup!.ScreenRect.Y + home.buttonPlayAndLevelProgressGroup.ScreenRect.Height;
@@ -81,7 +81,7 @@ public class HomeColumnLayoutTests
     {
         var home = HomeRig.Start(65);
         Display.Resize(width, height);
-        foreach (var (column, count) in new[] { (home.leftBtnsParentRect!, 8), (home.rightBtnsParentRect!, 7) })
+        foreach (var (column, count) in new[] { (home.Columns.leftBtnsParentRect!, 8), (home.Columns.rightBtnsParentRect!, 7) })
         {
             for (var i = 0; i < count; i++)
             {
@@ -89,12 +89,12 @@ public class HomeColumnLayoutTests
             }
         }
 
-        home.HandleButtonContainerSizeAndPosByScreenSize();
+        home.Columns.HandleButtonContainerSizeAndPosByScreenSize();
         Canvases.UpdateLayout();
 
-        Assert.True(home.leftBtnsParentRect!.UniformScale >= StateHome.ReadableColumnScale,
-            $"the columns are shown at {home.leftBtnsParentRect.UniformScale} on {width}x{height}");
-        var edge = home.leftBtnsParentRect.Children.OfType<RectNode>().Count(child => child.IsActiveInHierarchy && child.ScreenRect.X < 40);
+        Assert.True(home.Columns.leftBtnsParentRect!.UniformScale >= HomeFeatureColumns.ReadableColumnScale,
+            $"the columns are shown at {home.Columns.leftBtnsParentRect.UniformScale} on {width}x{height}");
+        var edge = home.Columns.leftBtnsParentRect.Children.OfType<RectNode>().Count(child => child.IsActiveInHierarchy && child.ScreenRect.X < 40);
         Assert.InRange(edge, 2, 8);
     });
 
@@ -107,7 +107,7 @@ public class HomeColumnLayoutTests
     [InlineData(1f, 1000f, 0f, 0f, 1f)]
     [InlineData(1f, 0f, 1500f, 0f, 1f)]
     public void ColumnsShrinkOnlyAsFarAsTheTallerOneNeeds(float wanted, float room, float leftHeight, float rightHeight, float scale) =>
-        Assert.Equal(scale, StateHome.FitColumnScale(wanted, room, leftHeight, rightHeight), 3);
+        Assert.Equal(scale, FeatureColumnFit.FitColumnScale(wanted, room, leftHeight, rightHeight), 3);
 
     private static float Lowest(RectNode button) => button.Children.OfType<RectNode>()
         .Where(part => part.IsActiveInHierarchy).Select(part => part.ScreenRect.Y).Append(button.ScreenRect.Y).Min();

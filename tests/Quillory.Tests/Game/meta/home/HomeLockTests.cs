@@ -7,13 +7,13 @@ public class HomeLockTests
     {
         var home = HomeRig.Start(6);
         home.OnEnter(true, false);
-        var locker = home.piggyLocker!;
+        var locker = home.Widgets.piggyLocker!;
         Assert.True(locker.IsLock);
 
         HomeFixtures.AtLevel(7);
         home.OnEnter(true, false);
         Assert.True(locker.IsLocked);
-        home.UpdatePiggyBankUI();
+        home.Widgets.UpdatePiggyBankUI();
         Frames.RunFor(0.2f);
         Assert.True(locker.IsLock);
 
@@ -27,6 +27,6 @@ public class HomeLockTests
     {
         var home = HomeRig.Start(9);
         home.OnEnter(true, false);
-        Assert.False(home.piggyLocker!.IsLock || home.piggyLocker.IsLocked);
+        Assert.False(home.Widgets.piggyLocker!.IsLock || home.Widgets.piggyLocker.IsLocked);
     });
 }

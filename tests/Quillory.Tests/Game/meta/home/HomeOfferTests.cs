@@ -24,11 +24,11 @@ public class HomeOfferTests
         Enter(home);
         Assert.True(Open(PopupID.Starter));
         Assert.True(GameData.IsShownStarter());
-        Assert.True(home.isShowing_StarterPack);
+        Assert.True(home.Queue.isShowing_StarterPack);
 
         PopupManager.I.ClosePopup(PopupID.Starter);
         Frames.RunFor(1);
-        Assert.False(home.isShowing_StarterPack);
+        Assert.False(home.Queue.isShowing_StarterPack);
         Enter(home);
         Assert.False(Open(PopupID.Starter));
     });
@@ -37,15 +37,15 @@ public class HomeOfferTests
     public void TheStarterButtonShowsWhileTheStarterPackIsOfferedOpensItAndGoesWhenItsTimeIsUp() => Isolated.Run(() =>
     {
         var home = HomeRig.Start(10);
-        var button = home.beginnerButton!;
-        home.UpdateSpecialOffer();
+        var button = home.Widgets.beginnerButton!;
+        home.Widgets.UpdateSpecialOffer();
         Assert.False(button.Node.IsActiveInHierarchy);
 
         HomeFixtures.AtLevel(25);
-        home.UpdateSpecialOffer();
+        home.Widgets.UpdateSpecialOffer();
         Frames.Run(2);
         Assert.True(button.Node.IsActiveInHierarchy);
-        Assert.True(home.beginnerButton_SaleImg!.Active);
+        Assert.True(home.Widgets.beginnerButton_SaleImg!.Active);
         HomeRig.Tap(button.Box);
         Frames.RunFor(1);
         Assert.True(Open(PopupID.Starter));
@@ -60,25 +60,25 @@ public class HomeOfferTests
     public void TheDoublePackShowsAfterTenAdvertsOrOnANewDayWithAnAdvertSince() => Isolated.Run(() =>
     {
         HomeFixtures.AtLevel(15);
-        Assert.False(StateHome.CheckDoublePackShowCondition());
+        Assert.False(HomePopupQueue.CheckDoublePackShowCondition());
 
         HomeFixtures.AtLevel(30);
-        Assert.True(StateHome.CheckDoublePackShowCondition());
+        Assert.True(HomePopupQueue.CheckDoublePackShowCondition());
         GameData.SetTotalAdViewCount(4);
         GameData.SetPrevAdViewCountWhenShowDoublePackPopup();
         GameData.SetTodayAutoShowPopupDoublePack(RealTimeManager.GetRealCurrentTime().Day);
-        Assert.False(StateHome.CheckDoublePackShowCondition());
+        Assert.False(HomePopupQueue.CheckDoublePackShowCondition());
 
         GameData.SetTotalAdViewCount(13);
-        Assert.False(StateHome.CheckDoublePackShowCondition());
+        Assert.False(HomePopupQueue.CheckDoublePackShowCondition());
         GameData.SetTotalAdViewCount(14);
-        Assert.True(StateHome.CheckDoublePackShowCondition());
+        Assert.True(HomePopupQueue.CheckDoublePackShowCondition());
 
         GameData.SetTotalAdViewCount(5);
         GameData.SetTodayAutoShowPopupDoublePack(RealTimeManager.GetRealCurrentTime().Day % 28 + 1);
-        Assert.True(StateHome.CheckDoublePackShowCondition());
+        Assert.True(HomePopupQueue.CheckDoublePackShowCondition());
         GameData.SetTotalAdViewCount(4);
-        Assert.False(StateHome.CheckDoublePackShowCondition());
+        Assert.False(HomePopupQueue.CheckDoublePackShowCondition());
     });
 
     [Fact]
@@ -90,17 +90,17 @@ public class HomeOfferTests
         GameData.SetTotalAdViewCount(7);
         home.OnEnter(true, false);
         Assert.Equal(7, GameData.GetPrevAdViewCountWhenShowDoublePackPopup());
-        Assert.True(StateHome.IsShowing_DoublePack);
+        Assert.True(HomePopupQueue.IsShowing_DoublePack);
 
         home.OnEnter(true, true);
-        Assert.False(StateHome.IsShowing_DoublePack);
+        Assert.False(HomePopupQueue.IsShowing_DoublePack);
 
         GameData.SetTotalAdViewCount(17);
         Enter(home);
         Assert.True(Open(PopupID.DoublePack));
         PopupManager.I.ClosePopup(PopupID.DoublePack);
         Frames.RunFor(1);
-        Assert.False(StateHome.IsShowing_DoublePack);
-        Assert.False(StateHome.CheckDoublePackShowCondition());
+        Assert.False(HomePopupQueue.IsShowing_DoublePack);
+        Assert.False(HomePopupQueue.CheckDoublePackShowCondition());
     });
 }

@@ -71,7 +71,7 @@ public class HomeQueueTests
         ProgressionGoalState.QueueHomeAutoshow(feature);
         home.OnEnter(true, false);
         Frames.RunFor(1);
-        Assert.False(home.isShowing_ProgressionGoalUnlock);
+        Assert.False(home.Queue.isShowing_ProgressionGoalUnlock);
         Assert.False(home.isShowing_LevelChestOpenReward || home.isShowing_StarChestOpenReward);
         Assert.True(WaitEnds(home, 1));
     });

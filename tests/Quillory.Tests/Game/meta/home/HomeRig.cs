@@ -14,7 +14,7 @@ public static class HomeRig
         Shop.ShopScreens.Place();
         Frames.Run(3);
         var home = StateHome.instance!;
-        home.InitializeLevelTreeForSession();
+        home.LevelMap.InitializeLevelTreeForSession();
         Frames.Run(3);
         return home;
     }

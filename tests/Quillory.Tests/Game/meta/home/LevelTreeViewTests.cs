@@ -106,7 +106,7 @@ public class LevelTreeViewTests
         var map = home.Map();
         new PlayerPrefsLevelTreeStarStorage().SaveBestStar(11, 3);
         LevelTreeMascotProgressJump.Queue(11, 12, 0, 3);
-        home.RefreshLevelTree();
+        home.LevelMap.RefreshLevelTree();
         Frames.Run(2);
         Assert.Equal((12, -1), (map.SelectedLevel, map.MascotLevel));
         var stars = map.VisibleNodes[11].starImage!;

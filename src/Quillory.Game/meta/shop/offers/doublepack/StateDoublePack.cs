@@ -54,7 +54,7 @@ public sealed partial class StateDoublePack : GamePopup
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
-        Home.StateHome.IsShowing_DoublePack = false;
+        Home.HomePopupQueue.IsShowing_DoublePack = false;
         base.OnExit(isAnim, isSlide);
     }
 

@@ -88,7 +88,7 @@ public sealed class HappyHourController : Component
         RewardGrant.Give(owed, flight: RewardFlight.Held);
         ShopContentController.TrackResourceIAPByCatalogID(owed, PRODUCT_ID);
 
-        // TODO(social/account): SocialAccountData.PushPlayerDataToServer().
+        SocialServices.SocialAccountData.PushPlayerDataToServer();
     }
 
     /// <summary>The confirmation is tapped: what was bought flies in.</summary>

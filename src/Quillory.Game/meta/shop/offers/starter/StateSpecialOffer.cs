@@ -53,7 +53,7 @@ public sealed class StateSpecialOffer : GamePopup
         {
             ShopBundle.OnBoughtSuccess();
 
-            Home.StateHome.instance?.UpdateSpecialOffer();
+            Home.StateHome.instance?.Widgets.UpdateSpecialOffer();
             PopupManager.I.LoadPopupNotHidePreviousPopup(PopupID.ShopConfirm);
         };
     }

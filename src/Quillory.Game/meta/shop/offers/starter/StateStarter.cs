@@ -111,7 +111,7 @@ public sealed partial class StateStarter : GamePopup
             limitTime = TimeSpan.Zero;
 
             StateSetting.OnClose?.Invoke();
-            Home.StateHome.instance?.UpdateSpecialOffer();
+            Home.StateHome.instance?.Widgets.UpdateSpecialOffer();
             if (isShow)
             {
                 PopupManager.I.ClosePopup(PopupID.Starter);

@@ -24,7 +24,14 @@ public sealed class AdSDKObject : Component
         InitSingleton();
         MultipleAdUnitsListenerInstaller.Install();
         AudioAdListenerInstaller.Install();
-        // TODO(social/account): UID2TokenFetcher.Instance.TryToGetEmail, handing a non-empty token to AudioAdListener.OnSetUid2.
+        AdSDK.UID2.Uid2Initializer.Ensure();
+        VnkSDK.UID2.UID2TokenFetcher.Instance.TryToGetEmail(static token =>
+        {
+            if (token.Length > 0)
+            {
+                AudioAdListener.OnSetUid2?.Invoke(token);
+            }
+        });
     }
 
     /// <summary>Binds the hooks of the loader and of the audio adverts, and nothing else.</summary>

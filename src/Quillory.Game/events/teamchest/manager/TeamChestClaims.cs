@@ -1,0 +1,70 @@
+using VNKGameEvent.DynamicReward;
+
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>
+/// Pays the team chest's chests and ranking reward exactly once. A claim is written down before it is asked of the cloud,
+/// paid under its own key as soon as the cloud agrees, and crossed out; a claim found written down at the next start is
+/// paid when the team's document says it was claimed, and dropped when it was not, so that the player may claim again.
+/// </summary>
+public static class TeamChestClaims
+{
+    private static readonly PrefText Pending = new("TeamChestPendingClaim");
+
+    public static string Key(UserEventData document, string docId, int checkpoint) =>
+        $"teamchest:{document.seasonId}:{docId}:" + (checkpoint < 0 ? "ranking" : "checkpoint" + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Claims a checkpoint chest (index 0 and up) or the ranking reward (-1) and pays it; answers the cloud's answer.</summary>
+    public static async Task<TeamChestAnswer> Claim(int checkpoint)
+    {
+        if (TeamChestManager.userEventData is not { } document)
+        {
+            return TeamChestAnswer.Refused("Error: GuildData=null");
+        }
+
+        var key = Key(document, TeamChestManager.guildDatadocId, checkpoint);
+        Pending.Set(key + "|" + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        TeamChestPrefs.Save();
+        var answer = checkpoint < 0 ? await TeamChestManager.ClaimLeaderboardReward() : await TeamChestManager.ClaimCheckpoint(checkpoint);
+        if (answer.Success && answer.Rewards is { Length: > 0 } rewards)
+        {
+            Pay(key, rewards);
+        }
+
+        Pending.Delete();
+        TeamChestPrefs.Save();
+        return answer;
+    }
+
+    /// <summary>Settles a claim that a kill left between the cloud's answer and the payment, by what the team's document says.</summary>
+    public static void SettlePending(UserEventData document, string docId, TeamChestMemberItem? own)
+    {
+        if (Pending.Get() is not { Length: > 0 } text || text.Split('|') is not [var key, var place] || !int.TryParse(place, out var checkpoint))
+        {
+            return;
+        }
+
+        if (key.StartsWith($"teamchest:{document.seasonId}:{docId}:", StringComparison.Ordinal) && own is not null && !DurableGrant.IsClaimed(key))
+        {
+            var claimed = checkpoint < 0 ? own.claimedLeaderboard == 2 : checkpoint < own.receivedCheckpoints.Length && own.receivedCheckpoints[checkpoint] == 2;
+            var rewards = checkpoint < 0 ? RankingRewards(document, own) : checkpoint < document.info.checkpoints.Length ? document.info.checkpoints[checkpoint].gifts : [];
+            if (claimed && rewards.Length > 0)
+            {
+                Log.Info($"[TeamChest] {key} was claimed before the game stopped; it is paid now.");
+                Pay(key, rewards);
+            }
+        }
+
+        Pending.Delete();
+        TeamChestPrefs.Save();
+    }
+
+    private static SSGiftInfo[] RankingRewards(UserEventData document, TeamChestMemberItem own)
+    {
+        var tier = TeamChestScoring.GetRankChest(document, document.members.IndexOf(document.members.First(member => member.uid == own.uid)));
+        return tier < 0 ? [] : document.info.topGifts[tier].gifts;
+    }
+
+    private static void Pay(string key, SSGiftInfo[] rewards) =>
+        DurableGrant.Claim(key, null, () => RewardGrant.Give(rewards.Select(gift => (gift.nameGift, gift.countGift))), mark: static () => { });
+}

@@ -1,0 +1,332 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>The status of the team chest's season for the player, by the stored season times.</summary>
+public enum EventStatus
+{
+    NULL = -1,
+    None = 0,
+    CountDown = 1,
+    Open = 2,
+    End = 3,
+    Close = 4,
+}
+
+/// <summary>
+/// The team chest event: which season runs and its status, the season's times and identities kept in the preference store,
+/// the team's season document held for the screens, and the reports, registrations and claims that write it. The season
+/// document lives in the cloud and the service guards it; this keeps only what the device needs between answers.
+/// </summary>
+public sealed partial class TeamChestManager : Component
+{
+    public const string UserEventCollection = "UserEvent";
+    public const string GameEventCollection = "GameEvent";
+    public const string SettingCollection = "Setting";
+    public const string SettingId = "teamchest";
+    public const string CatalogueId = "Events";
+    public const string EventType = "teamchest";
+    public const int HourCountDownToOpen = 24;
+    public const int HourCountDownToClose = 24;
+    public const int LevelCanJoin = 25;
+
+    public static TeamChestManager? instance { get; private set; }
+
+    public static bool isInit { get; private set; }
+
+    public static string guildDatadocId { get; private set; } = "";
+
+    public static UserEventData? userEventData { get; private set; }
+
+    public static TeamChestMemberItem? selfMemberData { get; private set; }
+
+    /// <summary>When the team has no season open, when the next one is expected to start.</summary>
+    public static DateTime? predictNextStartDate { get; private set; }
+
+    /// <summary>A level is being played or paused: the home button rests meanwhile.</summary>
+    public static bool IsInLevelPlay { get; set; }
+
+    public static event Action? onEventStatusChange;
+    public static event Action? onRewardAvailable;
+    public static event Action? onRegisterEvent;
+
+    /// <summary>The team chest screen, when one is open, told of documents that arrive without it.</summary>
+    public static Action<UserEventData, TeamChestMemberItem?>? OnDataSilent { get; set; }
+
+    private static GameEventItemData? gameEventDataCached;
+
+    /// <summary>Now, by the device's clock: the team chest's rules do not wait for the trusted time.</summary>
+    public static DateTime NowTimestamp => WallClock.UtcNow;
+
+    public static string UserId => LoginManager.CurrentUser?.Uid ?? "";
+
+    /// <summary>The player's team by their user document, which the service keeps.</summary>
+    public static string CurrentTeamId => UserManager.instance?.CurrentUser?.GetValueOrDefault("guild") as string ?? "";
+
+    public static bool IsOnline => Services.Reachability.IsReachable;
+
+    private static ICloudDocuments? Database => FirestoreManager.instance?.Db;
+
+    public static string seasonIdCached
+    {
+        get => TeamChestPrefs.SeasonId.Get();
+        set => Saved(() => TeamChestPrefs.SeasonId.Set(value));
+    }
+
+    public static int seasonOrderCached
+    {
+        get => TeamChestPrefs.SeasonOrder.Get();
+        set => Saved(() => TeamChestPrefs.SeasonOrder.Set(value));
+    }
+
+    public static string guildIdCached
+    {
+        get => TeamChestPrefs.GuildId.Get();
+        set => Saved(() => TeamChestPrefs.GuildId.Set(value));
+    }
+
+    public static bool seasonCompleted
+    {
+        get => TeamChestPrefs.SeasonCompleted.Get() == 1;
+        set => Saved(() => TeamChestPrefs.SeasonCompleted.Set(value ? 1 : 0));
+    }
+
+    public static bool IsBlock => TeamChestPrefs.Block.Get() == 1;
+
+    public static bool IsHaveEventTimeCached => TeamChestPrefs.CountDownOpenDate.Get().Length > 0;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStarted() => StartLookup();
+
+    protected override void OnFrame() => TeamChestHomeButton.instance?.Tick();
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The four stored times; a missing one reads as the earliest time. Answers whether the close time is known.</summary>
+    public static bool GetEventTime(out DateTime countDownOpen, out DateTime start, out DateTime end, out DateTime close)
+    {
+        countDownOpen = TeamChestPrefs.Time(TeamChestPrefs.CountDownOpenDate) ?? DateTime.MinValue;
+        start = TeamChestPrefs.Time(TeamChestPrefs.StartDate) ?? DateTime.MinValue;
+        end = TeamChestPrefs.Time(TeamChestPrefs.EndDate) ?? DateTime.MinValue;
+        var closeTime = TeamChestPrefs.Time(TeamChestPrefs.CloseTime);
+        close = closeTime ?? DateTime.MinValue;
+        return closeTime is not null;
+    }
+
+    /// <summary>The status of the season now, the time left in it as text, and the status's own words.</summary>
+    public static EventStatus GetTimeAndStatusEvent(out string countdown, out string statusText)
+    {
+        countdown = "";
+        statusText = "";
+        if (!GetEventTime(out var open, out var start, out var end, out var close))
+        {
+            return EventStatus.None;
+        }
+
+        var (status, left) = TeamChestSchedule.Status(NowTimestamp, open, start, end, close);
+        countdown = status is EventStatus.None or EventStatus.Close ? "" : TeamChestScoring.ConvertTimer((long)left.TotalSeconds);
+        statusText = TeamChestSchedule.StatusText(status);
+        return status;
+    }
+
+    public static bool IsInEventTime()
+    {
+        GetEventTime(out var open, out _, out _, out var close);
+        return open < NowTimestamp && NowTimestamp < close;
+    }
+
+    public static bool IsInEventShowing() =>
+        TeamChestPrefs.Time(TeamChestPrefs.StartDate) is { } start && TeamChestPrefs.Time(TeamChestPrefs.EndDate) is { } end
+        && start <= NowTimestamp && NowTimestamp <= end;
+
+    /// <summary>Whether the player counts as registered for the season; a registration of another season is forgotten.</summary>
+    public static bool IsRegisterEvent()
+    {
+        if (TeamChestPrefs.Time(TeamChestPrefs.RegisterTime) is not { } registered)
+        {
+            return false;
+        }
+
+        GetEventTime(out _, out var start, out var end, out var close);
+        if (NowTimestamp < close && start <= registered && registered < end)
+        {
+            return true;
+        }
+
+        TeamChestPrefs.RegisterTime.Delete();
+        return false;
+    }
+
+    /// <summary>No document held, or the team has reached its last checkpoint as last shown: nothing more to collect.</summary>
+    public static bool isReachedMaxPoint() =>
+        userEventData is null || TeamChestPrefs.Checkpoint.Get() >= userEventData.info.checkpoints.Length;
+
+    public static bool IsLeaveGuild() => selfMemberData is { fromGuildId.Length: > 0 };
+
+    public static int GetScoreOffline() => TeamChestPrefs.ScoreOffline.Get();
+
+    /// <summary>Forgets the held document and the player's records in it.</summary>
+    public static void ResetData()
+    {
+        userEventData = null;
+        selfMemberData = null;
+        guildDatadocId = "";
+    }
+
+    /// <summary>
+    /// At each home entry outside the season's time: a new lookup once the predicted start has passed, or when no season
+    /// was found and none is predicted, so that a season the service opens later is found.
+    /// </summary>
+    public static void EnterHome()
+    {
+        if (!isInit || IsInEventTime())
+        {
+            return;
+        }
+
+        if (predictNextStartDate is { } next ? next <= NowTimestamp : !IsHaveEventTimeCached)
+        {
+            predictNextStartDate = null;
+            ClearCachedAndRestartInit();
+        }
+    }
+
+    /// <summary>A full reset of the season's records and a new lookup of the season.</summary>
+    public static void ClearCachedAndRestartInit()
+    {
+        TeamChestPrefs.ClearSeason();
+        ResetData();
+        seasonCompleted = false;
+        isInit = false;
+        instance?.StartLookup();
+    }
+
+    /// <summary>
+    /// After the player left their team: what they claimed this season goes to their user document, so that another team's
+    /// document cannot pay it again, and the season is looked up afresh.
+    /// </summary>
+    public static void OnLeaveGuild()
+    {
+        guildIdCached = "";
+        if (userEventData is { } document && selfMemberData is { } own)
+        {
+            var saved = new TeamChestEventUserSaved
+            {
+                uid = document.seasonId,
+                fromGuildId = document.uid,
+                lastUpdateDate = own.lastUpdateDate,
+                claimedLeaderboard = own.claimedLeaderboard,
+                receivedCheckpoints = own.receivedCheckpoints,
+            };
+            UserManager.instance?.UpdateProfile(
+                new Dictionary<string, object?> { ["eventSaved"] = new Dictionary<string, object?> { [EventType] = saved.ToMap() } },
+                ok => Log.Info($"[TeamChest] The season's claims were kept with the player: {ok}."));
+        }
+
+        ClearCachedAndRestartInit();
+    }
+
+    /// <summary>Lets a cloud exchange finish on its own; a fault in it is logged, not lost.</summary>
+    public static async void Run(Task work)
+    {
+        try
+        {
+            await work;
+        }
+        catch (Exception fault)
+        {
+            Log.Fault(fault);
+        }
+    }
+
+    private static void Saved(Action write)
+    {
+        write();
+        TeamChestPrefs.Save();
+    }
+
+    private void StartLookup()
+    {
+        if (!IsOnline)
+        {
+            isInit = false;
+            return;
+        }
+
+        isInit = false;
+        StartRoutine(Lookup());
+    }
+
+    private IEnumerator Lookup()
+    {
+        yield return Wait.Until(() => FirebaseManager.IsInitialized && LoginManager.IsLoggedIn && Database is not null);
+        var read = FindSeason(refresh: true);
+        yield return Wait.Until(() => read.IsCompleted);
+        if (read.IsCompletedSuccessfully && read.Result is { } season)
+        {
+            if (seasonIdCached != season.seasonId)
+            {
+                TeamChestPrefs.ClearSeason();
+            }
+
+            TeamChestPrefs.SetTime(TeamChestPrefs.CountDownOpenDate, season.startDate.AddHours(HourCountDownToOpen));
+            TeamChestPrefs.SetTime(TeamChestPrefs.StartDate, season.startDate);
+            TeamChestPrefs.SetTime(TeamChestPrefs.EndDate, season.endDate);
+            TeamChestPrefs.SetTime(TeamChestPrefs.CloseTime, season.endDate.AddHours(HourCountDownToClose));
+            TeamChestPrefs.SeasonId.Set(season.seasonId);
+            TeamChestPrefs.SeasonOrder.Set(season.seasonOrder);
+            TeamChestPrefs.Save();
+            predictNextStartDate = null;
+        }
+        else
+        {
+            TeamChestPrefs.ClearSeason();
+            var settings = ReadSettings();
+            yield return Wait.Until(() => settings.IsCompleted);
+            predictNextStartDate = settings.IsCompletedSuccessfully ? TeamChestSchedule.PredictNextStart(settings.Result, NowTimestamp) : null;
+        }
+
+        isInit = true;
+        Log.Info($"[TeamChest] Season lookup: '{seasonIdCached}', next start {predictNextStartDate?.ToString("u", System.Globalization.CultureInfo.InvariantCulture) ?? "none"}.");
+    }
+
+    /// <summary>The running season of the catalogue, from the one last found while it still runs.</summary>
+    public static async Task<GameEventItemData?> FindSeason(bool refresh = false)
+    {
+        if (!refresh && gameEventDataCached is { } cached && cached.IsCurrent(EventType, NowTimestamp))
+        {
+            return cached;
+        }
+
+        var catalogue = Database is { } database ? await database.Get(GameEventCollection + "/" + CatalogueId) : null;
+        gameEventDataCached = GameEventItemData.Current(catalogue?.Data, EventType, NowTimestamp);
+        return gameEventDataCached;
+    }
+
+    public static async Task<TeamChestSettingData?> ReadSettings()
+    {
+        var settings = Database is { } database ? await database.Get(SettingCollection + "/" + SettingId) : null;
+        return settings is null ? null : TeamChestSettingData.From(settings.Data);
+    }
+
+    /// <summary>Keeps a document that came back from a write, and hands it to the screen when one is open.</summary>
+    private static void Hold(string id, UserEventData document)
+    {
+        guildDatadocId = id;
+        userEventData = document;
+        selfMemberData = document.members.FirstOrDefault(member => member.uid == UserId);
+    }
+
+    internal static void RaiseRegistered() => onRegisterEvent?.Invoke();
+
+    internal static void RaiseRewardAvailable() => onRewardAvailable?.Invoke();
+
+    internal static void RaiseStatusChange() => onEventStatusChange?.Invoke();
+}

@@ -1,0 +1,140 @@
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>
+/// The changes a member makes to a team's season document, as plain functions of the document read in a transaction: a
+/// score report, the settling of the checkpoints it reaches, a new member's record and the claims. The service checks the
+/// result against the same rules, so a report is accepted exactly when these made it.
+/// </summary>
+public static class TeamChestScoring
+{
+    /// <summary>The most points one report carries; more wait in the offline store for the next.</summary>
+    public const int MaxPointsPerReport = 60;
+
+    /// <summary>Adds the points to the member's current stint (a new one when they rejoined the team since), sorts and settles.</summary>
+    /// <returns>Whether the report was applied: false when the member has no record or the season is over.</returns>
+    public static bool Report(UserEventData document, string uid, int points, DateTime now, DateTime? joinedAt, string name, string country)
+    {
+        var own = document.members.FirstOrDefault(member => member.uid == uid);
+        if (own is null || now > document.info.endDate)
+        {
+            return false;
+        }
+
+        var minimum = TeamChestMinimumPotsHelper.GetMinimumPotsRequired(document);
+        if (document.info.checkpoints.Length > 0)
+        {
+            points = Math.Min(points, document.info.LastValue - document.info.totalScore);
+        }
+
+        points = Math.Max(0, points);
+        if (own.scores.Count == 0 || joinedAt is { } joined && own.scores[^1].joinedTime < joined)
+        {
+            own.scores.Add(new TeamChestMemberScoreItem { joinedTime = joinedAt ?? now, score = points });
+        }
+        else
+        {
+            own.scores[^1].score += points;
+        }
+
+        own.lastUpdateDate = now;
+        own.name = name;
+        own.country = country;
+        document.members = [.. document.members.OrderByDescending(member => member.CurrentScore)];
+        document.info.totalScore = document.members.Sum(member => member.AllScores);
+        Settle(document, minimum, now);
+        return true;
+    }
+
+    /// <summary>Stamps each checkpoint the total reached and settles every record still waiting on it.</summary>
+    public static void Settle(UserEventData document, int minimum, DateTime now)
+    {
+        var points = document.info.checkpoints;
+        for (var index = 0; index < points.Length; index++)
+        {
+            if (document.info.totalScore < points[index].value || index < document.info.checkpointTimes.Count)
+            {
+                continue;
+            }
+
+            document.info.checkpointTimes.Add(now);
+            var isLast = document.info.checkpointTimes.Count == points.Length;
+            foreach (var member in document.members)
+            {
+                if (index >= member.receivedCheckpoints.Length || member.receivedCheckpoints[index] != 0)
+                {
+                    continue;
+                }
+
+                var score = member.CurrentScore;
+                member.receivedCheckpoints[index] = score >= minimum ? 1 : -1;
+                if (isLast && score >= minimum && member.fromGuildId.Length == 0)
+                {
+                    member.claimedLeaderboard = 1;
+                }
+                else if (isLast && score == 0)
+                {
+                    member.claimedLeaderboard = -1;
+                }
+            }
+        }
+    }
+
+    /// <summary>A new member's record: no chest of a checkpoint already reached, no ranking reward after the end or the last checkpoint.</summary>
+    public static TeamChestMemberItem NewMember(UserEventData document, string uid, string name, string country, DateTime now)
+    {
+        var reached = document.info.checkpointTimes.Count;
+        var count = document.info.checkpoints.Length;
+        return new TeamChestMemberItem
+        {
+            uid = uid,
+            name = name,
+            country = country,
+            claimedLeaderboard = document.info.endDate < now || count > 0 && reached >= count ? -2 : 0,
+            receivedCheckpoints = [.. Enumerable.Range(0, count).Select(index => index < reached ? -1 : 0)],
+            scores = [new TeamChestMemberScoreItem { joinedTime = now, score = 0 }],
+            lastUpdateDate = now,
+        };
+    }
+
+    /// <summary>Restores what the player's saved record of this season says: chests and the ranking reward already claimed elsewhere.</summary>
+    public static void Restore(TeamChestMemberItem member, TeamChestEventUserSaved? saved, string seasonId)
+    {
+        if (saved is null || saved.type != TeamChestManager.EventType || saved.uid != seasonId)
+        {
+            return;
+        }
+
+        member.lastUpdateDate = saved.lastUpdateDate;
+        if (saved.claimedLeaderboard == 2)
+        {
+            member.claimedLeaderboard = 2;
+        }
+
+        for (var index = 0; index < Math.Min(member.receivedCheckpoints.Length, saved.receivedCheckpoints.Length); index++)
+        {
+            if (saved.receivedCheckpoints[index] == 2)
+            {
+                member.receivedCheckpoints[index] = 2;
+            }
+        }
+
+        member.fromGuildId = saved.fromGuildId;
+    }
+
+    /// <summary>The index of the first ranking tier that holds the 0-based position, -1 when none does.</summary>
+    public static int GetRankChest(UserEventData? document, int position) =>
+        document is null ? -1 : Array.FindIndex(document.info.topGifts, tier => tier.minRank <= position && position <= tier.maxRank);
+
+    /// <summary>"{0}d {1}h", "{0}d {1}m", "{0}h {1}m" or "{0}m {1}s" of a duration in whole seconds; whole days alone show hours.</summary>
+    public static string ConvertTimer(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        long days = seconds / 86400, hours = seconds % 86400 / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
+        return seconds >= 86400
+            ? hours == 0 && minutes >= 1 ? Format("{0}d {1}m", days, minutes) : Format("{0}d {1}h", days, hours)
+            : hours >= 1 ? Format("{0}h {1}m", hours, minutes) : Format("{0}m {1}s", minutes, rest);
+    }
+
+    private static string Format(string format, long first, long second) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, first, second);
+}

@@ -1,0 +1,92 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance.Event;
+
+public sealed partial class TeamChestLayer
+{
+    private const float Width = 980;
+    private const float TrackWidth = 760;
+    private const float ChestSize = 150;
+    private const float RowWidth = 820;
+    private const float RowHeight = 92;
+    private const int RowsShown = 6;
+
+    public static TeamChestLayer Build()
+    {
+        var root = CanvasLayer.CreateRoot("PopupTeamChest").Box;
+        var popup = root.Add(new TeamChestLayer());
+        var chests = Enumerable.Range(0, 3).Select(index => Chest(popup, index)).ToList();
+        var dialog = Dialog("team_feast_title", () => popup.OnClickBack(""), Width,
+            Row(30, Label(out popup.txtSeasonName, TextKind.Heading, 380), Label(out popup.txtTimer, TextKind.Body, 380)).Sized(Width - 140, 70),
+            Group("Hero", Sunburst(330), Icon(out popup.imgChest, "icons/chest-team", 230),
+                Label(out popup.txtTeamScore, TextKind.Counter, 360).Dock(Anchor.Bottom, 0, 6)).Sized(Width - 140, 270),
+            Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, -54)).With(chests.Select(chest => chest.Root)).Sized(TrackWidth + 80, 250),
+            Label(out popup.txtMinimumPots, TextKind.Caption, Width - 180),
+            Column(8).Named("Ranking").BoxInto(out popup.rankingList).Sized(RowWidth, RowsShown * (RowHeight + 8)),
+            Label(out popup.txtLoading, TextKind.Body, Width - 180, "..."),
+            Button("common_button_continue", ButtonStyle.Go, popup.OnClickContinue, 520).Into(out popup.btnContinue));
+        root.With(dialog, RewardOverlay(popup));
+        popup.chestItems = chests;
+        popup.moveablePanel = dialog.Find("Window") as RectNode;
+        popup.background = dialog.Find("Backdrop")?.Get<Image>();
+        return popup;
+    }
+
+    private static ChestItem Chest(TeamChestLayer popup, int index)
+    {
+        var x = TrackWidth * (index + 1) / 3f - TrackWidth / 2f;
+        var item = new ChestItem { Index = index };
+        item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, 40),
+            Label(out item.Value, TextKind.Counter, 160).At(0, -54),
+            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 180, 96).Into(out item.Claim).At(0, -118))
+            .Sized(200, 250).At(x - 10, 0);
+        return item;
+    }
+
+    /// <summary>The rewards a claim paid, over the popup: the open chest, the rewards and the way on.</summary>
+    private static RectNode RewardOverlay(TeamChestLayer popup)
+    {
+        var overlay = Group("RewardOverlay", Backdrop(),
+            Column(30,
+                Label(out popup.txtRewardTitle, TextKind.Title, 900),
+                Group("Chest", Sunburst(420), Icon(out popup.imgRewardChest, "icons/chest-team-open", 300)).Sized(600, 380),
+                Row(18).Named("Rewards").BoxInto(out popup.rewardRow).Sized(900, 220),
+                Button("common_button_continue", ButtonStyle.Go, popup.OnClickRewardContinue, 520)));
+        overlay.Stretch();
+        popup.rewardOverlay = overlay;
+        overlay.Active = false;
+        return overlay;
+    }
+
+    /// <summary>One member's row: place or medal, name, score and the reward their place earns.</summary>
+    private static RectNode RankingRow(int position, string name, int score, bool isMine, bool belowMinimum, SSGiftInfo[]? gifts)
+    {
+        var place = position < 3 && score > 0 && !belowMinimum
+            ? (IOnCanvas)Icon("icons/medal", 76)
+            : Value((position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 76);
+        var reward = gifts is { Length: > 0 } ? Icon(gifts.Length == 1 ? RewardIcon(gifts[0].nameGift) : "icons/chest-team", 72) : null;
+        var row = Card(RowWidth, RowHeight,
+            Row(20, place,
+                Value(name.Length > 0 ? name : LocalizationUtil.GetText("team_offer_ur_teammate"), TextKind.Body, 420),
+                Value(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 110),
+                reward ?? (IOnCanvas)Gap(72)));
+        if (isMine)
+        {
+            row.Tinted(Palette.Gold);
+        }
+
+        return row.Box;
+    }
+
+    private static string RewardIcon(string name) => VNKGameEvent.DynamicReward.RewardKinds.Find(name)?.Icon ?? "icons/gift";
+
+    private sealed class ChestItem
+    {
+        public int Index;
+        public RectNode Root = null!;
+        public Image Picture = null!;
+        public Label Value = null!;
+        public Button Claim = null!;
+    }
+}

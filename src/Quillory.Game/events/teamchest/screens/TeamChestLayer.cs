@@ -1,0 +1,363 @@
+using System.Globalization;
+using QLR.TeamFeast;
+using Quillory.UI.Kit;
+using VarnokLocalization;
+using VNKGameEvent.DynamicReward;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>
+/// The team feast's main screen: the team's season with its total against the three chests, the members ranked by what they
+/// brought, and the time left. It joins the player (and the team, when no teammate has yet) on entry, claims the chests and
+/// the ranking reward, and shows what each claim paid.
+/// </summary>
+public sealed partial class TeamChestLayer : GamePopup
+{
+    /// <summary>An entry within this long of the last load shows what it holds without asking again.</summary>
+    public const float timeRefeshData = 120;
+
+    private const int LoadAttempts = 3;
+
+    private Label txtSeasonName = null!;
+    private Label txtTimer = null!;
+    private Label txtTeamScore = null!;
+    private Label txtMinimumPots = null!;
+    private Label txtLoading = null!;
+    private Label txtRewardTitle = null!;
+    private Image imgChest = null!;
+    private Image imgRewardChest = null!;
+    private Meter progress = null!;
+    private RectNode rankingList = null!;
+    private RectNode rewardRow = null!;
+    private RectNode rewardOverlay = null!;
+    private Button btnContinue = null!;
+    private List<ChestItem> chestItems = [];
+    private Action? afterReward;
+    private bool isClaiming;
+
+    public static TeamChestLayer? instance { get; private set; }
+
+    /// <summary>The screen was reached from the home's own queue; analytics tell it apart.</summary>
+    public static bool isFromAutoShow { get; set; }
+
+    public static bool IsNeedRefreshUI { get; set; }
+
+    private static double lastTimeLoadData;
+
+    public UserEventData? userEventData { get; private set; }
+
+    public TeamChestMemberItem? SelfMemberData { get; private set; }
+
+    public bool IsShowing => IsOpeningPopup();
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        instance = this;
+        TeamChestManager.OnDataSilent = SetDataSilent;
+        TeamChestPrefs.FirstShowSeason.Set(TeamChestManager.seasonOrderCached);
+        TeamFeastHelper.UpdateTeamFeastMusic(TeamChestManager.seasonCompleted);
+        rewardOverlay.Active = false;
+        Every(1, UpdateTimer);
+        if (!TeamChestManager.IsOnline)
+        {
+            OnClickBack(LocalizationUtil.GetText("no_internet_title"));
+            return;
+        }
+
+        if (IsNeedRefreshUI && TeamChestManager.userEventData is { } held)
+        {
+            IsNeedRefreshUI = false;
+            SetData(held);
+        }
+        else if (userEventData is not null && Time.Real - lastTimeLoadData <= timeRefeshData)
+        {
+            SetData(userEventData);
+            return;
+        }
+
+        TeamChestManager.Run(LoadData());
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        StopRoutines();
+        base.OnExit(isAnim, isSlide);
+        isFromAutoShow = false;
+        TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
+    }
+
+    /// <summary>A document that came back without the screen: shown at the next entry.</summary>
+    public void SetDataSilent(UserEventData document, TeamChestMemberItem? own)
+    {
+        (userEventData, SelfMemberData) = (document, own);
+        IsNeedRefreshUI = true;
+    }
+
+    public void OnClickBack(string message)
+    {
+        if (message.Length > 0)
+        {
+            Log.Info("--- TeamChestLayer close: " + message);
+        }
+
+        PopupManager.I.ClosePopup(PopupID.TeamChest);
+    }
+
+    /// <summary>Finds the team's document, joining the player, and the team when no teammate has yet; then shows it.</summary>
+    public async Task LoadData()
+    {
+        ShowLoading(true);
+        lastTimeLoadData = Time.Real;
+        for (var attempt = 0; attempt < LoadAttempts; attempt++)
+        {
+            if (await TeamChestManager.GetTeamChestData() is { } found)
+            {
+                if (found.Own is null)
+                {
+                    var joined = await TeamChestManager.RegisterUserToGuildEventData(isFromAutoShow);
+                    if (!joined.Success)
+                    {
+                        OnClickBack(joined.Message);
+                        return;
+                    }
+                }
+                else if (!TeamChestManager.IsRegisterEvent())
+                {
+                    TeamChestManager.SaveInfo();
+                }
+
+                TeamChestClaims.SettlePending(TeamChestManager.userEventData!, TeamChestManager.guildDatadocId, TeamChestManager.selfMemberData);
+                if (TeamChestManager.GetScoreOffline() > 0 && !TeamChestManager.IsLeaveGuild())
+                {
+                    await TeamChestManager.ReportScoreInSlilent(0, true);
+                }
+
+                if (!this.IsAlive())
+                {
+                    return;
+                }
+
+                SetData(TeamChestManager.userEventData!);
+                return;
+            }
+
+            if (await TeamChestManager.FindSeason() is not { } season)
+            {
+                OnClickBack("Error code 1003: No season open !!!");
+                return;
+            }
+
+            var registered = await TeamChestManager.RegisterGuildToEvent(season);
+            if (!registered.Success && registered.Message != "Error code 1006: has already created !!!")
+            {
+                OnClickBack(registered.Message);
+                return;
+            }
+        }
+
+        OnClickBack("Error code 1002: Not found event guild");
+    }
+
+    /// <summary>Shows a document: the season, the total against the last chest, the chests and the ranking.</summary>
+    public void SetData(UserEventData document)
+    {
+        ShowLoading(false);
+        userEventData = document;
+        SelfMemberData = document.members.FirstOrDefault(member => member.uid == TeamChestManager.UserId);
+        var blocked = SelfMemberData is { fromGuildId.Length: > 0 };
+        TeamChestPrefs.Block.Set(blocked ? 1 : 0);
+        var info = document.info;
+        var reached = info.checkpointTimes.Count;
+        txtSeasonName.Text = LocalizationUtil.GetText("team_feast_season", info.seasonOrder.ToString(CultureInfo.InvariantCulture));
+        txtTeamScore.Text = string.Create(CultureInfo.InvariantCulture, $"{info.totalScore}/{info.LastValue}");
+        imgChest.Sprite = Sprites.Get(reached >= info.checkpoints.Length ? "icons/chest-team-open" : "icons/chest-team");
+        progress.Progress = TrackProgress(info);
+        for (var index = 0; index < chestItems.Count; index++)
+        {
+            var item = chestItems[index];
+            var shown = index < info.checkpoints.Length;
+            item.Root.Active = shown;
+            if (!shown)
+            {
+                continue;
+            }
+
+            var status = blocked ? (index < reached ? 2 : 0) : SelfMemberData?.receivedCheckpoints.ElementAtOrDefault(index) ?? -1;
+            item.Value.Text = info.checkpoints[index].value.ToString(CultureInfo.InvariantCulture);
+            item.Picture.Sprite = Sprites.Get(status == 2 || status == -1 && index < reached ? "icons/chest-team-open" : "icons/chest-team");
+            item.Picture.Color = blocked ? Color.Hex("#9A96B0") : Color.White;
+            item.Claim.Node.Active = status == 1;
+        }
+
+        var minimum = TeamChestMinimumPotsHelper.GetMinimumPotsRequired(document);
+        txtMinimumPots.Text = TeamChestMinimumPotsHelper.GetMinimumPotsText(minimum);
+        BuildRanking(document, minimum);
+        var position = SelfMemberData is null ? -1 : document.members.IndexOf(SelfMemberData);
+        var own = SelfMemberData?.CurrentScore ?? 0;
+        TeamChestTracking.Track_View(position, own, info.totalScore, isFromAutoShow);
+        var complete = info.totalScore >= info.LastValue && info.checkpoints.Length > 0;
+        btnContinue.Node.Active = complete;
+        if (complete)
+        {
+            if (TeamChestPrefs.TrackedComplete.Get() != 1)
+            {
+                TeamChestTracking.Track_Complete(position, own, info.totalScore, reached);
+                TeamChestPrefs.TrackedComplete.Set(1);
+            }
+
+            TeamChestManager.seasonCompleted = true;
+        }
+
+        TeamChestPrefs.Rank.Set(position);
+        TeamChestPrefs.SelfScore.Set(own);
+        TeamChestPrefs.TeamScore.Set(info.totalScore);
+        TeamChestPrefs.Checkpoint.Set(reached);
+        TeamChestPrefs.CheckpointNext.Set(info.checkpoints.Length == 0 ? 0 : info.checkpoints[Math.Min(reached, info.checkpoints.Length - 1)].value);
+        TeamChestPrefs.Save();
+        UpdateTimer();
+    }
+
+    /// <summary>The bar in thirds: each segment fills from one chest's value to the next.</summary>
+    public static float TrackProgress(TeamChestGuildInfo info)
+    {
+        var points = info.checkpoints;
+        if (points.Length == 0)
+        {
+            return 0;
+        }
+
+        var below = 0;
+        for (var index = 0; index < points.Length; index++)
+        {
+            if (info.totalScore < points[index].value)
+            {
+                var part = (info.totalScore - below) / (float)Math.Max(1, points[index].value - below);
+                return (index + part) / points.Length;
+            }
+
+            below = points[index].value;
+        }
+
+        return 1;
+    }
+
+    public void UpdateTimer()
+    {
+        if (userEventData is not { } document)
+        {
+            txtTimer.Text = "";
+            return;
+        }
+
+        // The document stays a day past its end for the last claims; the screen closes with it.
+        var close = document.info.endDate.AddHours(TeamChestManager.HourCountDownToClose);
+        txtTimer.Text = TeamChestSchedule.TimeText(TeamChestManager.NowTimestamp, document.info.endDate, close, TeamChestManager.seasonCompleted);
+    }
+
+    public void OnClickClaimCheckpoint(int index) => TeamChestManager.Run(Claim(index, null));
+
+    /// <summary>Claims every chest the player earned in turn, then the ranking reward, then closes.</summary>
+    public void OnClickContinue()
+    {
+        if (isClaiming || SelfMemberData is not { } own || userEventData is null)
+        {
+            return;
+        }
+
+        var next = Array.IndexOf(own.receivedCheckpoints, 1);
+        if (next >= 0)
+        {
+            TeamChestManager.Run(Claim(next, OnClickContinue));
+        }
+        else if (own.claimedLeaderboard == 1)
+        {
+            TeamChestManager.Run(Claim(-1, () => OnClickBack("")));
+        }
+        else
+        {
+            OnClickBack("");
+        }
+    }
+
+    public void OnClickRewardContinue()
+    {
+        rewardOverlay.Active = false;
+        var then = afterReward;
+        afterReward = null;
+        then?.Invoke();
+    }
+
+    private async Task Claim(int checkpoint, Action? then)
+    {
+        isClaiming = true;
+        ShowLoading(true);
+        var answer = await TeamChestClaims.Claim(checkpoint);
+        isClaiming = false;
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        ShowLoading(false);
+        if (answer.Document is { } document)
+        {
+            SetData(document);
+        }
+
+        if (!answer.Success || answer.Rewards is not { Length: > 0 } rewards)
+        {
+            Log.Error("--- Claim failed: " + answer.Message);
+            return;
+        }
+
+        var rank = answer.Document?.members.FindIndex(member => member.uid == TeamChestManager.UserId) ?? 0;
+        ShowRewards(checkpoint, rewards, Math.Max(1, rank + 1), then);
+    }
+
+    private void ShowRewards(int checkpoint, SSGiftInfo[] rewards, int rank, Action? then)
+    {
+        txtRewardTitle.Text = checkpoint < 0
+            ? LocalizationUtil.GetText("team_feast_top_rewards", rank.ToString(CultureInfo.InvariantCulture))
+            : LocalizationUtil.GetText("team_feast_chest_opened");
+        foreach (var child in rewardRow.Children.ToList())
+        {
+            child.Destroy();
+        }
+
+        rewardRow.With(rewards.Select(gift => (IOnCanvas)RewardTile(RewardIcon(gift.nameGift), RewardNames.IsTime(gift.nameGift)
+            ? RewardFormat.GetFormatTime(gift.countGift)
+            : "x" + gift.countGift.ToString(CultureInfo.InvariantCulture), 190)));
+        rewardOverlay.Active = true;
+        rewardOverlay.BringToFront();
+        AudioSystem.PlaySFX("QLR_TeamFeast_Open");
+        afterReward = then;
+    }
+
+    private void BuildRanking(UserEventData document, int minimum)
+    {
+        foreach (var child in rankingList.Children.ToList())
+        {
+            child.Destroy();
+        }
+
+        var ordered = document.members.Select((member, index) => (member, index)).OrderByDescending(pair => pair.member.CurrentScore).ThenBy(pair => pair.index).ToList();
+        var shown = ordered.Take(RowsShown).ToList();
+        if (ordered.FindIndex(pair => pair.member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
+        {
+            shown[^1] = ordered[mine];
+        }
+
+        foreach (var (member, _) in shown)
+        {
+            var position = ordered.FindIndex(pair => pair.member == member);
+            var below = member.CurrentScore < minimum;
+            var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
+            var name = member.uid == TeamChestManager.UserId && member.name.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : member.name;
+            rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts));
+        }
+    }
+
+    private void ShowLoading(bool shown) => txtLoading.Node.Active = shown;
+}

@@ -1,0 +1,120 @@
+using Varnok;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent;
+using static SocialServices.CloudSaveValues;
+
+namespace SocialServices;
+
+// A pulled "gameData" map applied to the device, key by key. Which side wins was settled before, by the sync decision.
+public static partial class RzSocialAccountData
+{
+    /// <summary>Applies a pulled map as one durable change; see <see cref="ApplyDurably"/>.</summary>
+    public static void PullPlayerDataFromServer(Dictionary<string, object?> serverData) => ApplyDurably(serverData, wipeFirst: false);
+
+    /// <summary>
+    /// Every present key that reads overwrites the device's value. A value that does not read is skipped, so a damaged
+    /// copy never zeroes the device's coins or lives.
+    /// </summary>
+    internal static void ApplyPulled(IReadOnlyDictionary<string, object?> server)
+    {
+        if (Int(server, "level") is > 0 and var level)
+        {
+            GameData.ForceUpdateLevel(level);
+            GameData.ClearSaveLevel();
+        }
+
+        Apply(server, "compass", GameData.SetCompass);
+        Apply(server, "coin", PlayerDataRestore.SetCoins);
+        Apply(server, "freeze", GameData.SetFreeze);
+        Apply(server, "lightning", GameData.SetLightning);
+        Apply(server, "growth", GameData.SetGrowth);
+        Apply(server, "magnet", GameData.SetMagnet);
+        Apply(server, "extraTime", GameData.SetExtraTime);
+        Apply(server, "StarChestProgress", GameData.SetStarChestProgress);
+        if (Bool(server, "LevelChestAvailability") is { } chest)
+        {
+            Log.Info($"[RzSocialAccountData]: level chest available {chest}");
+            GameData.SetLevelChestAvailable(chest);
+        }
+
+        Apply(server, "maxStarProgress", GameData.SetMaxStarProgress);
+        Apply(server, "levelInterval", GameData.SetLevelInterval);
+        Apply(server, "lastUnlockLevelChest", GameData.SetLastUnlockLevelChest);
+        Apply(server, "crownCrushLevel", GameData.SetCrownRushProgress);
+        foreach (var name in MinuteBoosterData.GetMinuteBoosterNames().Where(static name => name != DoubleCollect))
+        {
+            if (Long(server, name) is { } end)
+            {
+                MinuteBoosterData.SetBoosterMinuteBinaryFormat(name, end);
+            }
+        }
+
+        if (Bool(server, "notShownInterBefore") is false)
+        {
+            GameData.SetHasShownInterBefore();
+        }
+
+        if (Bool(server, "lostFirstHeart") is true)
+        {
+            GameData.SetLostFirstHeart();
+        }
+
+        if (Bool(server, "boughtAnyBundle") is true)
+        {
+            GameData.SetBoughtAnyBundle();
+        }
+
+        if (Long(server, UnlimitedHeart) is { } unlimited)
+        {
+            Heart.SetUnlimitedBinaryFormat(unlimited);
+        }
+
+        ApplyEventTexts(server, CloudTextPlace.BeforeLives);
+
+        Apply(server, "live", Heart.SetLive);
+        if (Text(server, "ownedSkins") is { } skins)
+        {
+            ZavaSkinController.SetOwnedZavaSkins(skins);
+            ZavaSkinController.Existing?.RefreshAfterSyncData();
+        }
+
+        if (Text(server, "noAdTimeExpiredDate") is { } noAds)
+        {
+            if (NoAdTimeController.Existing is { } noAdTimer)
+            {
+                noAdTimer.SetExpireDate(noAds, saveData: true);
+            }
+            else
+            {
+                Prefs.SetString(NoAdTimeController.KeyNoAdTime, noAds);
+            }
+        }
+
+        ApplyEventTexts(server, CloudTextPlace.Last);
+
+        if (server.GetValueOrDefault(EventDataKey) is IReadOnlyDictionary<string, object?> events)
+        {
+            GameEventManager.I?.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
+        }
+    }
+
+    // The texts that events carry under keys of their own; each event decides what to take of its text.
+    private static void ApplyEventTexts(IReadOnlyDictionary<string, object?> server, CloudTextPlace place)
+    {
+        foreach (var text in EventRegistry.Game.CloudTexts)
+        {
+            if (text.Place == place && Text(server, text.Key) is { } pulled)
+            {
+                Log.Guard(() => text.Apply(pulled));
+            }
+        }
+    }
+
+    private static void Apply(IReadOnlyDictionary<string, object?> server, string key, Action<int> store)
+    {
+        if (Count(server, key) is { } value)
+        {
+            store(value);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Varnok;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent;
+
+namespace SocialServices;
+
+// The "gameData" map built from the device.
+public static partial class RzSocialAccountData
+{
+    /// <summary>The key that carries every live event's saved text other than the pass's and the park's, by event id.</summary>
+    public const string EventDataKey = "eventData";
+
+    private const string DoubleCollect = "doubleCollectMinute";
+    private const string UnlimitedHeart = "unlimitedHeart";
+
+    /// <summary>The device's "gameData" map, or none while the sync gate is closed. It changes no player data.</summary>
+    public static Dictionary<string, object?>? PlayerDataToPushToServer()
+    {
+        if (!CheckForForceSync())
+        {
+            return null;
+        }
+
+        var map = new Dictionary<string, object?>
+        {
+            ["level"] = GameData.GetCurrentLevel(),
+            ["live"] = Heart.GetHeart(),
+            ["coin"] = GameData.GetCoin(),
+            ["compass"] = GameData.GetCompass(),
+            ["freeze"] = GameData.GetFreeze(),
+            ["lightning"] = GameData.GetLightning(),
+            ["growth"] = GameData.GetGrowth(),
+            ["magnet"] = GameData.GetMagnet(),
+            ["extraTime"] = GameData.GetExtraTime(),
+            ["StarChestProgress"] = GameData.GetStarChestProgress(),
+            ["LevelChestAvailability"] = GameData.GetLevelChestAvailability(),
+            ["crownCrushLevel"] = GameData.GetShoppingBasketProgress(),
+            ["notShownInterBefore"] = GameData.HasNotShownInterBefore(),
+            ["lostFirstHeart"] = GameData.LostFirstHeart(),
+            ["boughtAnyBundle"] = GameData.BoughtAnyBundle(),
+            [UnlimitedHeart] = Heart.GetUnlimitedHeartBinaryFormat(),
+            ["noAdTimeExpiredDate"] = NoAdTimeController.GetExpiredDate(),
+            ["maxStarProgress"] = GameData.GetMaxStarProgress(),
+            ["levelInterval"] = GameData.GetLevelInterval(),
+            ["lastUnlockLevelChest"] = GameData.GetLastUnlockLevelChest(),
+        };
+        foreach (var name in MinuteBoosterData.GetMinuteBoosterNames().Where(static name => name is not DoubleCollect and not UnlimitedHeart))
+        {
+            map[name] = MinuteBoosterData.GetBoosterMinuteBinaryFormat(name).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (ZavaSkinController.Existing is not null)
+        {
+            map["ownedSkins"] = ZavaSkinController.GetOwnedZavaSkins();
+        }
+
+        foreach (var text in EventRegistry.Game.CloudTexts)
+        {
+            if (text.Capture() is { } captured)
+            {
+                map[text.Key] = captured;
+            }
+        }
+
+        if (EventTexts() is { Count: > 0 } events)
+        {
+            map[EventDataKey] = events;
+        }
+
+        return map;
+    }
+
+    // Some events' texts travel under keys of their own, with rules of their own.
+    private static bool TravelsApart(string eventId) => EventRegistry.Game.TravelsApart(eventId);
+
+    private static Dictionary<string, object?>? EventTexts() =>
+        GameEventManager.I?.GetAllGameEventData()
+            .Where(static pair => !TravelsApart(pair.Key) && pair.Value.Length > 0)
+            .ToDictionary(static pair => pair.Key, static pair => (object?)pair.Value);
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace SocialServices;
+
+/// <summary>
+/// The one place where the social screens and the game ask about the signed-in account: who the player is, the team,
+/// whether a real provider is linked, and the cloud save, whose work it hands to the game's hooks. It keeps nothing: every
+/// member reads the user document and the sign-in state at the moment of the call.
+/// </summary>
+public static partial class SocialAccountData
+{
+    private const string OpenPassMark = "openpass";
+
+    // The social providers in the order the sign-in types give them; the anonymous and guest accounts never count here.
+    private static readonly SignInType[] SocialProviders = [SignInType.Facebook, SignInType.Apple, SignInType.GameCenter, SignInType.Google];
+
+    private static Dictionary<string, object?>? Document => UserManager.instance?.CurrentUser;
+
+    public static string UserID => Field("firebaseUserId") ?? "";
+
+    public static string UserName => Field("displayName") ?? "";
+
+    public static string UserCountry => Field("country") ?? "";
+
+    public static string? FacebookUserId => Field("facebookUserId");
+
+    public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
+
+    /// <summary>Only the presence of the keys counts, not their values.</summary>
+    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey("displayName") || !document.ContainsKey("country"));
+
+    public static bool IsSetUserNameAndCountry => UserName.Length > 0 && UserCountry.Length > 0;
+
+    /// <summary>A social provider is linked (its id field is present) and the player has not logged out of it.</summary>
+    public static bool HaveAnyProvider =>
+        LoginManager.IsLoggedIn && Document is { } document
+        && SocialProviders.Any(type => document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type));
+
+    /// <summary>The settings ask for a provider before the profile is set up, and the signed-in player has none.</summary>
+    public static bool NeedToSignInProvider => Demo.Advance.SSSetting.I.LoginSetting.ForceSignInProvider && LoginManager.IsLoggedIn && !HaveAnyProvider;
+
+    public static Dictionary<string, object?>? UserProfile =>
+        LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
+            ? new Dictionary<string, object?>(profile)
+            : null;
+
+    public static string? GuildId => Field("guild");
+
+    public static bool HasGuild => GuildId is { Length: > 0 };
+
+    private static Demo.Advance.GuildInfoAdvance? Team => Demo.Advance.SocialGuildManager.Instance?.GuildInfo;
+
+    public static string? GuildName => Team?.name;
+
+    public static string GuildCountry => Team?.country ?? "";
+
+    public static int GuildMemberCount => Team?.MemberCount ?? 0;
+
+    /// <summary>The loaded team's badge, or the default badge without one.</summary>
+    public static string GuildBadgeId => Team?.badgeId ?? (Demo.Advance.SSGuildSetting.I.Badges is [var first, ..] ? first.Id : "0");
+
+    /// <summary>The team's score: the other members' levels, and the player's own unless they are leaving.</summary>
+    public static float GuildScore(bool isLeave) => Demo.Advance.SocialGuildManager.Instance?.SumScores(!isLeave) ?? 0;
+
+    public static bool CanPushGuildLb => Demo.Advance.SocialGuildManager.Instance is not null && HasGuild;
+
+    /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
+    public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
+
+    public static string CurrentFrame => Demo.Advance.SocialProfileManager.GetFrameCode(UserProfile);
+
+    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
+
+    /// <summary>A random avatar among those open to everyone; none when there is none.</summary>
+    public static string? RandomAvatar =>
+        Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+            .Select(static avatar => avatar.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    public static string? RandomFrame =>
+        Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked)
+            .Select(static frame => frame.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    /// <summary>The profile keys that travel with leaderboard rows, team members and chat messages.</summary>
+    public static Dictionary<string, object?> ProfileSubset() =>
+        Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
+
+    /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
+    public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);
+
+    private static string? Field(string key) =>
+        Document?.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
+}

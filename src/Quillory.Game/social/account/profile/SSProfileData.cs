@@ -1,0 +1,64 @@
+namespace SocialServices.Demo.Advance;
+
+/// <summary>A lock of an avatar or frame: locked unless the player's unlocked map holds it, and what a tap on it says.</summary>
+public sealed class SSProfileLocked
+{
+    public bool DefaultLocked { get; init; }
+
+    /// <summary>The text id of the tooltip that a tap on the locked entry shows.</summary>
+    public string ToolTipMsg { get; init; } = "";
+
+    /// <summary>The lock as a picker shows it.</summary>
+    public bool IsLocked { get; set; }
+}
+
+/// <summary>An entry of the avatar or frame catalogue: the code stored in profiles, its name's text id and its lock.</summary>
+public abstract class SSProfileData
+{
+    public required string Code { get; init; }
+
+    public string Name { get; init; } = "";
+
+    public SSProfileLocked Lock { get; init; } = new();
+}
+
+/// <summary>An avatar: a picture of our own drawing.</summary>
+public sealed class SSAvatar : SSProfileData
+{
+    public const string DefaultCode = "default";
+    public const string FacebookCode = "facebook";
+    public const string FacebookLoginCode = "facebook_login";
+
+    /// <summary>The picture's path under the art folder.</summary>
+    public required string Icon { get; init; }
+
+    public bool IsDefault => Code == DefaultCode;
+
+    public bool IsFacebook => Code == FacebookCode;
+
+    public bool IsFacebookLogin => Code == FacebookLoginCode;
+
+    public Sprite? Picture => Sprites.Find(Icon);
+
+    /// <summary>The picture of an avatar code; the default's for an unknown one.</summary>
+    public static Sprite? GetIcon(string? code) => (SSProfileSettings.I.FindAvatar(code) ?? SSProfileSettings.I.DefaultAvatar)?.Picture;
+
+    /// <summary>The picture of the avatar that this profile may show.</summary>
+    public static Sprite? GetIcon(IReadOnlyDictionary<string, object?>? profile) => GetIcon(SocialProfileManager.GetAvatarCode(profile));
+
+    public static Sprite? GetAvatarDefault() => (SSProfileSettings.I.DefaultAvatar ?? SSProfileSettings.I.Avatars.FirstOrDefault())?.Picture;
+}
+
+/// <summary>A frame drawn around an avatar.</summary>
+public sealed class SSFrame : SSProfileData
+{
+    public const string DefaultCode = "default";
+
+    /// <summary>The frame's picture under the art folder.</summary>
+    public required string Template { get; init; }
+
+    public Sprite? Picture => Sprites.Find(Template);
+
+    /// <summary>The frame of that code; the default frame for an empty or unknown code.</summary>
+    public static SSFrame? GetTemplate(string? code) => SSProfileSettings.I.FindFrame(code) ?? SSProfileSettings.I.DefaultFrame;
+}

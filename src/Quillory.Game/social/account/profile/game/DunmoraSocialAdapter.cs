@@ -1,0 +1,87 @@
+using VNKGameEvent;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// Where the game dresses the social side: the golden name of a season-pass holder, the pass's frame for the rest of its
+/// season, and the frames won in events.
+/// </summary>
+public static class DunmoraSocialAdapter
+{
+    public const string missionPassFrameCode = "FrameMP";
+    public const float FrameChangeDelay = 1.1f;
+
+    /// <summary>Golden while the "FrameMP" entry of a player's unlocked frames has not run out (a permanent one counts).</summary>
+    public static bool IsGoldenName(IReadOnlyDictionary<string, object?>? moreInfo) =>
+        moreInfo is not null && SocialProfileManager.IsUnlockValid(SocialProfileManager.AsMap(moreInfo.GetValueOrDefault("unlockedFrames")), missionPassFrameCode);
+
+    public static bool IsGoldenName(IReadOnlyDictionary<object, object?>? moreInfo) =>
+        moreInfo is not null && IsGoldenName(SocialAdvanceUtils.TryParseDictionary(moreInfo));
+
+    /// <summary>
+    /// A reward is timed when its name says it lasts ("Time" or "Minute"); the weekly challenge's objects ("OTime1" and
+    /// so on) are things, not durations.
+    /// </summary>
+    public static bool IsTimedGift(string name) =>
+        !name.StartsWith("OTime", StringComparison.Ordinal) && (name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal));
+
+    /// <summary>After the premium pass is bought: its frame until the season ends, worn at once by a player in the plain one.</summary>
+    public static void HandleActiveMissionPass()
+    {
+        if (UnlockPassFrame() && SocialProfileManager.Instance is { } manager)
+        {
+            // TODO(social/teams): SendTeamOfferToTeamMember, the "M_P" team-offer message to the player's team.
+            var frame = SocialProfileManager.Profile?.frame;
+            if (string.IsNullOrEmpty(frame) || frame == SocialProfileManager.Default)
+            {
+                manager.After(FrameChangeDelay, () => OnChangeFrameInProfile(missionPassFrameCode));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A pass bought before the profile had frames: its frame is given once. The stored profile keeps its frames under
+    /// "unlockedFrames", so that is where the pass's frame is looked for.
+    /// </summary>
+    public static void ReCheckGoldenNameBoughtPassFromPreviousVersion()
+    {
+        if (EventRegistry.Game.CurrentPassSeason() is not { Bought: true } || SocialProfileManager.Profile is not { } profile)
+        {
+            return;
+        }
+
+        if (profile.unlockedFrames?.ContainsKey(missionPassFrameCode) != true)
+        {
+            UnlockPassFrame();
+        }
+    }
+
+    /// <summary>A frame won in an event; the pass's frame lasts until its season ends.</summary>
+    public static void OnUnlockNewFrame(string frame, bool isForeverFrame)
+    {
+        var hours = frame == missionPassFrameCode && PassHoursLeft() is { } left ? left : 0;
+        SocialProfileManager.UnlockFrame(frame, hours, isForeverFrame);
+    }
+
+    public static void OnChangeFrameInProfile(string frame) =>
+        SocialProfileManager.Instance?.UpdateProfile(new Dictionary<string, object?> { ["frame"] = frame }, success =>
+            Log.Info("Change to new frame: " + (success ? "Success" : "Fail")));
+
+    private static bool UnlockPassFrame()
+    {
+        if (PassHoursLeft() is not { } hours)
+        {
+            return false;
+        }
+
+        Log.Info("MPActivation - Data valid and is able to reward bonus");
+        SocialProfileManager.UnlockFrame(missionPassFrameCode, hours, forever: false);
+        return true;
+    }
+
+    private static double? PassHoursLeft()
+    {
+        var left = EventRegistry.Game.CurrentPassSeason()?.Left ?? TimeSpan.Zero;
+        return left > TimeSpan.Zero ? left.TotalHours : null;
+    }
+}

@@ -1,0 +1,51 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// The player's framed picture at the end of the home's top bar: it opens the set-up popup while the player has no name
+/// and country yet, their profile after that, and ends the profile tutorial.
+/// </summary>
+public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
+{
+    public const float Size = 120;
+
+    public AvatarItem AvatarItem => avatarItem;
+
+    /// <summary>The button, for the top bar.</summary>
+    public static ORV_ProfileHomeAvaCtrl Build()
+    {
+        var picture = ProfilePicture.Build(Size, out var avatar, out _, isMine: true);
+        var button = Group("Avatar", picture).Sized(Size).Having(new TouchArea());
+        var click = button.Add(new Button());
+        button.Add(new ButtonAnim());
+        var control = button.Add(new ORV_ProfileHomeAvaCtrl(avatar));
+        click.Clicked += control.OnClickAvatarBtn;
+        return control;
+    }
+
+    public void OnClickAvatarBtn()
+    {
+        if (SocialAccountData.NeedToSetProfile)
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+        }
+        else
+        {
+            ORV_ProfileManager.OpenPopupUserProfileUIOnExit = false;
+            ORV_ProfileManager.OnClick_ProfileButton();
+        }
+
+        ORV_ProfileTutorialCtrl.Instance?.OnDoneTutorial();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (SocialProfileManager.Instance is { } manager)
+        {
+            manager.GetUserProfile("", document =>
+                avatarItem.CheckAndUpdateAvatar(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data)));
+        }
+    }
+}

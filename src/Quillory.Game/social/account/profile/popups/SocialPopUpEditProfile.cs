@@ -1,0 +1,242 @@
+using Quillory.UI.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// The profile editor: grids of avatars and frames that mark the locked ones (a tap on one says how it is won), a preview
+/// of the picks, and a save that writes them into the profile.
+/// </summary>
+public sealed partial class SocialPopUpEditProfile : GamePopup
+{
+    public const float SaveLimitSeconds = 15;
+
+    private readonly Dictionary<string, object?> updatedProfileData = [];
+    private readonly List<SelectableGridItem.SelectableGridItemData> avatarRows = [];
+    private readonly List<SelectableGridItem.SelectableGridItemData> frameRows = [];
+    private InfiniteScrollRect avatarScrollview = null!;
+    private InfiniteScrollRect frameScrollview = null!;
+    private SelectableGroup selectableAvatarGroup = null!;
+    private SelectableGroup selectableFrameGroup = null!;
+    private AvatarItem previewAvatar = null!;
+    private FrameItem previewFrame = null!;
+    private SSText displayName = null!;
+    private Button saveButton = null!;
+    private RectNode loadingPanel = null!;
+    private Tab[] tabs = [];
+    private RectNode[] panels = [];
+    private bool isInit;
+    private int loading;
+
+    public string AvatarCodeCurrent { get; private set; } = SocialProfileManager.Default;
+
+    public string FrameCodeCurrent { get; private set; } = SocialProfileManager.Default;
+
+    public string AvatarCodeSelected { get; private set; } = SocialProfileManager.Default;
+
+    public string FrameCodeSelected { get; private set; } = SocialProfileManager.Default;
+
+    public bool CanSave => saveButton.Interactable;
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        BuildGrids();
+        selectableAvatarGroup.OnDeselectAll = () => avatarRows.ForEach(static row => row.SelectingIndex = -1);
+        selectableFrameGroup.OnDeselectAll = () => frameRows.ForEach(static row => row.SelectingIndex = -1);
+        SocialListener.OnUpdatedProfile += OnUpdatedProfile;
+        updatedProfileData.Clear();
+        base.OnEnter(isAnim, isSlide);
+        Load();
+        OnClickTab(0);
+        saveButton.Interactable = false;
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        loading++;
+        base.OnExit(isAnim, isSlide);
+    }
+
+    public void OnClickTab(int index)
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].IsChosen = i == index;
+            panels[i].Active = i == index;
+        }
+    }
+
+    public void OnEditNameClicked() => PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+
+    public void OnClickClose() => Close();
+
+    /// <summary>Writes the picks; a save with nothing picked just closes.</summary>
+    public void Save()
+    {
+        if (updatedProfileData.Count == 0 || SocialProfileManager.Instance is not { } manager)
+        {
+            Close();
+            return;
+        }
+
+        SocialLoadingOverlay.Show("Loading...", SaveLimitSeconds);
+        var changes = new Dictionary<string, object?>(updatedProfileData);
+        updatedProfileData.Clear();
+        manager.UpdateProfile(changes, success =>
+        {
+            SocialLoadingOverlay.Hide(success ? "Success!" : "Fail!");
+            Close();
+        });
+    }
+
+    private void BuildGrids()
+    {
+        if (isInit)
+        {
+            return;
+        }
+
+        isInit = true;
+        avatarScrollview.Init(GridRow(selectableAvatarGroup));
+        frameScrollview.Init(GridRow(selectableFrameGroup));
+        var avatars = SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebookLogin).ToList();
+        foreach (var chunk in avatars.Chunk(Columns))
+        {
+            var row = NewRow(chunk, PickAvatar, DrawAvatarTile);
+            avatarRows.Add(row);
+            avatarScrollview.AddItemData(row, 0);
+        }
+
+        foreach (var chunk in SSProfileSettings.I.Frames.Chunk(Columns))
+        {
+            var row = NewRow(chunk, PickFrame, DrawFrameTile);
+            frameRows.Add(row);
+            frameScrollview.AddItemData(row, 0);
+        }
+    }
+
+    private static SelectableGridItem.SelectableGridItemData NewRow(
+        IReadOnlyList<SSProfileData> entries, Action<object, SelectingItem, RectNode, bool> pick, Action<object, SelectingItem, RectNode> draw)
+    {
+        var items = new object?[Columns];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            items[i] = entries[i];
+        }
+
+        return new SelectableGridItem.SelectableGridItemData { Items = items, OnSelect = pick, OnUpdate = draw, canSelect = static _ => true };
+    }
+
+    private void OnUpdatedProfile(bool success)
+    {
+        if (success)
+        {
+            Load();
+        }
+    }
+
+    // The locks are worked out afresh on every load, so an unlock that has run out since the last showing is locked again.
+    private void Load()
+    {
+        loadingPanel.Active = true;
+        var ticket = ++loading;
+        SocialProfileManager.Instance?.GetUserProfile("", document =>
+        {
+            if (ticket != loading)
+            {
+                return;
+            }
+
+            loadingPanel.Active = false;
+            var user = document is null ? null : AdvanceUserInfo.From(document.Id, document.Data);
+            displayName.UpdateValue(user?.displayName);
+            var profile = user?.profile;
+            AvatarCodeCurrent = AvatarCodeSelected = profile?.avatar ?? SocialProfileManager.Default;
+            FrameCodeCurrent = FrameCodeSelected = profile?.frame ?? SocialProfileManager.Default;
+            Mark(avatarRows, profile?.unlockedAvatars, AvatarCodeCurrent);
+            Mark(frameRows, profile?.unlockedFrames, FrameCodeCurrent);
+            RefreshGrid(avatarScrollview);
+            RefreshGrid(frameScrollview);
+            previewAvatar.CheckAndUpdateAvatar(profile?.Map);
+            previewFrame.CheckAndUpdateFrame(profile?.Map);
+            saveButton.Interactable = false;
+        });
+    }
+
+    private static void Mark(List<SelectableGridItem.SelectableGridItemData> rows, IReadOnlyDictionary<string, object?>? unlocked, string stored)
+    {
+        (SelectableGridItem.SelectableGridItemData Row, int Slot)? chosen = null;
+        foreach (var row in rows)
+        {
+            row.SelectingIndex = -1;
+            for (var slot = 0; slot < row.Items.Length; slot++)
+            {
+                if (row.Items[slot] is not SSProfileData entry)
+                {
+                    continue;
+                }
+
+                entry.Lock.IsLocked = entry.Lock.DefaultLocked && !SocialProfileManager.IsUnlockValid(unlocked, entry.Code);
+                if (entry.Lock.IsLocked)
+                {
+                    continue;
+                }
+
+                if (entry.Code == stored || (chosen is null && entry.Code == SocialProfileManager.Default))
+                {
+                    chosen = (row, slot);
+                }
+            }
+        }
+
+        if (chosen is { } pick)
+        {
+            pick.Row.SelectingIndex = pick.Slot;
+        }
+    }
+
+    private static void RefreshGrid(InfiniteScrollRect grid)
+    {
+        foreach (var row in grid.PooledRows)
+        {
+            if (row.Node.Active && row.InfiniteScrollItem is SelectableGridItem item)
+            {
+                item.Refresh();
+            }
+        }
+    }
+
+    private void PickAvatar(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "avatar");
+
+    private void PickFrame(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "frame");
+
+    private void Pick(object item, SelectingItem look, bool locked, string key)
+    {
+        if (item is not SSProfileData entry)
+        {
+            return;
+        }
+
+        if (locked || entry.Lock.IsLocked)
+        {
+            SSToolTip.Show(new ToolTipData(look.LockPosition, LocalizationUtil.GetText(entry.Lock.ToolTipMsg)));
+            return;
+        }
+
+        updatedProfileData[key] = entry.Code;
+        if (key == "avatar")
+        {
+            AvatarCodeSelected = entry.Code;
+            previewAvatar.UpdateAvatar(entry.Code);
+        }
+        else
+        {
+            FrameCodeSelected = entry.Code;
+            previewFrame.UpdateFrame(entry.Code);
+        }
+
+        saveButton.Interactable = AvatarCodeSelected != AvatarCodeCurrent || FrameCodeSelected != FrameCodeCurrent;
+    }
+
+    private void Close() => PopupManager.Existing?.ClosePopup(ID);
+}

@@ -1,0 +1,194 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// A player's profile: name, picture, country, the month they joined, level, team and six statistics. The player's own
+/// has a pencil that opens the editor; another player's, opened from a row, shows only what that player shows others.
+/// </summary>
+public sealed partial class SocialPopUpUserProfile : GamePopup
+{
+    public const string JoinedTimeFormat = "MM/yyyy";
+
+    private readonly List<SSProfileStat> stats = [];
+    private AvatarItem avatar = null!;
+    private FrameItem frame = null!;
+    private RectNode loadingPanel = null!;
+    private RectNode editProfileIcon = null!;
+    private SSText displayName = null!;
+    private SSText guildName = null!;
+    private SSText joinedTime = null!;
+    private SSText levelUser = null!;
+    private SSText countryName = null!;
+    private Image countryFlag = null!;
+    private Image guildBadge = null!;
+    private int filling;
+
+    /// <summary>The next opening's data: {"uid": the player's id, "location": where it was opened}; none for the player.</summary>
+    public static IReadOnlyDictionary<string, object?>? Pending { get; set; }
+
+    /// <summary>Raised whenever loading ends; the game's styling hangs on it.</summary>
+    public event Action? OnLoaded;
+
+    public string CurrentUid { get; private set; } = "";
+
+    public string CurrentLocation { get; private set; } = "";
+
+    public AdvanceUserInfo? UserInfo { get; private set; }
+
+    public CloudDocument? UserSnapshot { get; private set; }
+
+    public bool IsMine => CurrentUid.Length == 0 || CurrentUid == SocialAccountData.UserID;
+
+    public Image GuildBadge => guildBadge;
+
+    public SSText GuildName => guildName;
+
+    public SSText DisplayName => displayName;
+
+    public bool IsLoading
+    {
+        get => loadingPanel.Active;
+        set => loadingPanel.Active = value;
+    }
+
+    /// <summary>Opens a player's profile from a row of a list.</summary>
+    public static void Open(string uid, string location)
+    {
+        Pending = new Dictionary<string, object?> { ["uid"] = uid, ["location"] = location };
+        PopupManager.Existing?.LoadPopup(PopupID.SocialUserProfile);
+    }
+
+    public void ReceiveData(IReadOnlyDictionary<string, object?>? data)
+    {
+        (CurrentUid, CurrentLocation) = ("", "");
+        if (data is not null)
+        {
+            CurrentUid = SocialAdvanceUtils.TryGetStringValue(data, "uid") ?? "";
+            CurrentLocation = SocialAdvanceUtils.TryGetStringValue(data, "location") ?? "";
+            editProfileIcon.Active = false;
+        }
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        ReceiveData(Pending);
+        Pending = null;
+        SocialListener.OnUpdatedProfile += OnUpdatedProfile;
+        base.OnEnter(isAnim, isSlide);
+        if (SocialProfileManager.Instance is not { CanShowProfile: true })
+        {
+            Close();
+            Quillory.Economy.Toast.Show("profile_no_internet");
+            return;
+        }
+
+        SocialAdvanceListener.Profile.RaiseOpenProfile(IsMine);
+        Fill();
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        filling++;
+        base.OnExit(isAnim, isSlide);
+        IsLoading = false;
+    }
+
+    public void ShowEditProfile()
+    {
+        if (IsMine)
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.SocialEditProfile);
+        }
+    }
+
+    public void OnClickClose() => Close();
+
+    private void OnUpdatedProfile(bool success)
+    {
+        if (success && IsMine)
+        {
+            Fill();
+        }
+    }
+
+    private void Fill()
+    {
+        IsLoading = true;
+        var ticket = ++filling;
+        SocialProfileManager.Instance?.GetUserProfile(CurrentUid, document =>
+        {
+            if (ticket == filling)
+            {
+                Show(document);
+            }
+        });
+    }
+
+    private void Show(CloudDocument? document)
+    {
+        UserSnapshot = document;
+        if (document is null)
+        {
+            Loaded();
+            Close();
+            Quillory.Economy.Toast.Show("profile_user_missing");
+            return;
+        }
+
+        if (IsMine && SocialAccountData.NeedToSetProfile)
+        {
+            Loaded();
+            SocialPopUpSetUpProfile.OnDismiss = Close;
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+            return;
+        }
+
+        var user = UserInfo = AdvanceUserInfo.From(document.Id, document.Data);
+        displayName.UpdateValue(user.displayName);
+        countryName.UpdateValue(CountryNames.LocalName(user.country));
+        countryFlag.Sprite = CountryNames.Flag(user.country);
+        joinedTime.UpdateValue(user.profile?.joinedTime?.ToLocalTime().ToString(JoinedTimeFormat, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        var level = user.profile?.level is > 0 and var shown ? shown : IsMine ? ISocialServicesData.Delegate?.UserLevel ?? 0 : 0;
+        levelUser.UpdateValue(level > 0 ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+        foreach (var stat in stats)
+        {
+            stat.UpdateValue(user.profile?.stats);
+        }
+
+        avatar.CheckAndUpdateAvatar(user.profile?.Map);
+        frame.CheckAndUpdateFrame(user.profile?.Map);
+        editProfileIcon.Active = IsMine;
+        if (!IsMine)
+        {
+            var parameters = new Dictionary<string, object?> { ["id"] = CurrentUid };
+            if (CurrentLocation.Length > 0)
+            {
+                parameters["location"] = CurrentLocation;
+            }
+
+            if (user.profile?.level is > 0 and var theirs)
+            {
+                parameters["level"] = theirs;
+            }
+
+            ISocialServicesData.Delegate?.TrackEvent("social_profile_view", parameters);
+        }
+
+        guildName.UpdateValue("");
+        guildBadge.Node.Active = false;
+
+        // TODO(social/teams): with a team, SocialProfileManager.GetGuildInfo(user.guild): its "name" and the badge of its "badgeId", then raise OnUpdateUIProfile again.
+        Loaded();
+        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
+    }
+
+    private void Loaded()
+    {
+        IsLoading = false;
+        OnLoaded?.Invoke();
+    }
+
+    private void Close() => PopupManager.Existing?.ClosePopup(ID);
+}

@@ -1,0 +1,89 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>Draws the frame around an avatar, from pooled copies; an own one follows the player's profile by itself.</summary>
+public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
+{
+    // Equal to no frame code, so that the first draw always builds.
+    private const string Nothing = "\u0000";
+
+    private int frameRequestVersion;
+    private string frameCode = Nothing;
+
+    public bool IsMine => isMine;
+
+    public string FrameCode => frameCode;
+
+    public RectNode Holder => holder;
+
+    /// <summary>Draws a frame code; the same code twice builds it once, an unknown one draws the default frame.</summary>
+    public void UpdateFrame(string code)
+    {
+        if (!holder.IsAlive() || code == frameCode)
+        {
+            return;
+        }
+
+        frameCode = code;
+        for (var i = holder.Children.Count - 1; i >= 0; i--)
+        {
+            SSPoolManager.Instance.DeSpawn(holder.Children[i] as RectNode);
+        }
+
+        if (SSFrame.GetTemplate(code) is { } frame)
+        {
+            var copy = SSPoolManager.Instance.Spawn(frame.Template, () => new RectNode(frame.Template).Add(new Image(frame.Picture)).Box, holder);
+            copy.Stretch();
+            copy.LocalScale = Vector3.One;
+        }
+    }
+
+    public void CheckAndUpdateFrame(AdvanceUserInfo? user) => UpdateFrame(SocialProfileManager.GetFrameCode(user));
+
+    public void CheckAndUpdateFrame(IReadOnlyDictionary<string, object?>? profile) => UpdateFrame(SocialProfileManager.GetFrameCode(profile));
+
+    protected override void OnStarted()
+    {
+        if (!isMine)
+        {
+            return;
+        }
+
+        UpdateFrame(SocialProfileManager.Default);
+        var version = ++frameRequestVersion;
+        SocialProfileManager.Instance?.GetUserProfile("", document =>
+        {
+            if (version == frameRequestVersion)
+            {
+                DrawOwn(document);
+            }
+        });
+    }
+
+    protected override void OnEnabled()
+    {
+        if (isMine)
+        {
+            SocialListener.OnUpdatedProfile += OnUpdatedProfile;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        frameRequestVersion++;
+    }
+
+    protected override void OnDestroyed() => frameRequestVersion++;
+
+    private void OnUpdatedProfile(bool success)
+    {
+        if (success && UserManager.instance?.UserSnapshot is { } document)
+        {
+            DrawOwn(document);
+        }
+    }
+
+    private void DrawOwn(CloudDocument? document) => CheckAndUpdateFrame(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data));
+}

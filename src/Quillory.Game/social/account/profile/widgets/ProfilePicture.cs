@@ -1,0 +1,20 @@
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>The kit's picture of a player: the avatar in a round window with the frame around it.</summary>
+public static class ProfilePicture
+{
+    // The avatar sits inside the frame's ring.
+    private const float AvatarShare = 0.95f;
+
+    public static RectNode Build(float size, out AvatarItem avatar, out FrameItem frame, bool isMine)
+    {
+        var picture = Icon("avatars/default", size * AvatarShare);
+        var holder = new RectNode("Frame").Sized(size);
+        var root = Group("ProfilePicture", picture, holder).Sized(size);
+        avatar = root.Add(new AvatarItem(picture, isMine));
+        frame = root.Add(new FrameItem(holder, isMine));
+        return root;
+    }
+}

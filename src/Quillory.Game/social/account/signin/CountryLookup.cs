@@ -1,0 +1,64 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// Finds the country of a new player: the address lookup's answer, else the device's region, else the other regions. The
+/// lookup is asked without a key of ours, so none is kept in the game or written to its log.
+/// </summary>
+public static class CountryLookup
+{
+    /// <summary>The first of the lookup's code and the device's region that the country list knows, else "OTH".</summary>
+    public static string Choose(string? looked, string? region)
+    {
+        foreach (var code in new[] { looked, region })
+        {
+            if (code is { Length: > 0 } && SSCountry.IsContainsCode(code))
+            {
+                return code;
+            }
+        }
+
+        return SSCountry.OtherCode;
+    }
+
+    /// <summary>Asks the lookup once and writes the country to a user document that has none; the sign-in never waits for it.</summary>
+    public static IEnumerator DetectCountry()
+    {
+        if (UserManager.instance?.CurrentUser is not { } document || document.GetValueOrDefault("country") is string { Length: > 0 })
+        {
+            yield break;
+        }
+
+        var request = Services.Http.Send(new HttpRequest(LocalAddresses.AddressLookup));
+        yield return Wait.Until(() => request.IsCompleted);
+        var reply = request.Result;
+        var looked = "";
+        if (reply.Outcome == HttpOutcome.ConnectionError)
+        {
+            Logger.LogError("Couldn't finish opening request!");
+        }
+        else
+        {
+            looked = CodeOf(reply.Text);
+        }
+
+        UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["country"] = Choose(looked, Services.Device.Region) }, null);
+    }
+
+    // A body that is not JSON, like an error page, is an answer without a country.
+    private static string CodeOf(string body)
+    {
+        try
+        {
+            return body.Length > 0 && JsonNode.Parse(body) is JsonObject answer && answer["countryCode"] is { } code
+                ? code.ToString().Trim('"')
+                : "";
+        }
+        catch (JsonException)
+        {
+            return "";
+        }
+    }
+}

@@ -1,0 +1,112 @@
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// Pools of objects by template name whose idle objects expire: what has waited more than two minutes is destroyed by a
+/// sweep that runs every 600 frames, so that pictures once shown do not stay in memory for good.
+/// </summary>
+public sealed class SSPoolManager : Component
+{
+    public const int framesBetweenCleanup = 600;
+    public const float objectTimeout = 120;
+
+    private static SSPoolManager? instance;
+
+    private readonly Dictionary<string, LinkedList<RectNode>> pools = [];
+    private readonly Dictionary<RectNode, float> pooledObjectTimes = [];
+    private readonly List<RectNode> expired = [];
+    private int frameCounter;
+
+    public static SSPoolManager Instance => instance.IsAlive() ? instance : instance = Create();
+
+    public int IdleCount(string name) => pools.TryGetValue(name, out var list) ? list.Count : 0;
+
+    /// <summary>The oldest idle object of that name, or a new one; every copy carries the name, so it comes back to it.</summary>
+    public RectNode Spawn(string name, Func<RectNode> build, RectNode parent)
+    {
+        if (!pools.TryGetValue(name, out var list))
+        {
+            pools[name] = list = new LinkedList<RectNode>();
+        }
+
+        RectNode made;
+        if (list.First is { } first)
+        {
+            made = first.Value;
+            list.RemoveFirst();
+        }
+        else
+        {
+            made = build();
+        }
+
+        made.Name = name;
+        made.SetParent(parent);
+        made.Active = true;
+        return made;
+    }
+
+    public void DeSpawn(RectNode? item)
+    {
+        if (item is null)
+        {
+            Logger.LogError("Object is null. Cannot de-spawn a null object.");
+            return;
+        }
+
+        item.Active = false;
+        item.SetParent(Box);
+        if (!pools.TryGetValue(item.Name, out var list))
+        {
+            pools[item.Name] = list = new LinkedList<RectNode>();
+        }
+
+        list.AddLast(item);
+        pooledObjectTimes[item] = Time.UnscaledNow;
+    }
+
+    protected override void OnFrame()
+    {
+        if (++frameCounter < framesBetweenCleanup)
+        {
+            return;
+        }
+
+        frameCounter = 0;
+        Sweep();
+    }
+
+    private void Sweep()
+    {
+        var now = Time.UnscaledNow;
+        foreach (var list in pools.Values)
+        {
+            expired.Clear();
+            foreach (var item in list)
+            {
+                if (pooledObjectTimes.TryGetValue(item, out var since) && now - since > objectTimeout)
+                {
+                    expired.Add(item);
+                }
+            }
+
+            foreach (var item in expired)
+            {
+                list.Remove(item);
+                pooledObjectTimes.Remove(item);
+                item.Destroy();
+            }
+        }
+
+        expired.Clear();
+    }
+
+    private static SSPoolManager Create()
+    {
+        var holder = new RectNode(nameof(SSPoolManager));
+        holder.KeepAcrossScenes();
+        var manager = holder.Add(new SSPoolManager());
+
+        // The holder stays active so its sweep runs; what it keeps is hidden one by one.
+        return manager;
+    }
+}

@@ -1,0 +1,145 @@
+namespace SocialServices.Demo.Advance;
+
+public partial class InfiniteScrollRect
+{
+    /// <summary>Sets the content's height to the whole list and binds the rows in view.</summary>
+    public void UpdateContents()
+    {
+        var sum = 0f;
+        foreach (var element in listItemElement)
+        {
+            sum += element.Height;
+        }
+
+        Content.SizeDelta = new Vector2(Content.SizeDelta.X, topSpacing + botSpacing + sum + itemSpacing * (listItemElement.Count - 1));
+        UpdateBinders();
+    }
+
+    /// <summary>The first and last rows that reach into the view.</summary>
+    public (int Top, int Bottom) GetTopBotIndex()
+    {
+        var scrolled = Offset;
+        var view = Box.Height;
+        var edge = topSpacing;
+        var (top, bottom) = (-1, listItemElement.Count - 1);
+        var ended = true;
+        for (var i = 0; i < listItemElement.Count; i++)
+        {
+            edge += itemSpacing + listItemElement[i].Height;
+            if (scrolled <= edge && top == -1)
+            {
+                top = i;
+            }
+
+            if (scrolled + view <= edge)
+            {
+                bottom = Math.Min(listItemElement.Count - 1, i);
+                ended = false;
+                break;
+            }
+        }
+
+        return (ended ? Math.Max(top, 0) : top, bottom);
+    }
+
+    private void UpdateBinders()
+    {
+        var (top, bottom) = GetTopBotIndex();
+        if (top == topIndex && bottom == botIndex)
+        {
+            return;
+        }
+
+        (topIndex, botIndex) = (top, bottom);
+        foreach (var binder in listPoolItem)
+        {
+            if (binder.ItemIndex < top || binder.ItemIndex > bottom)
+            {
+                binder.Hide();
+            }
+        }
+
+        for (var i = Math.Max(top, 0); i <= bottom; i++)
+        {
+            UpdateBinderData(i, false);
+        }
+
+        removeIndex = NoRemoval;
+    }
+
+    private void UpdateBinderData(int index, bool force)
+    {
+        if (IsOutOfIndex(index))
+        {
+            return;
+        }
+
+        var element = listItemElement[index];
+        var binder = GetItemBinderBase(element.ItemID, index);
+        var x = binder.Box.AnchoredPosition.X;
+        binder.Node.Active = true;
+        binder.SetHeight(element.Height);
+        binder.SetItemPosition(x, -GetPositionAt(index), removeIndex >= 0 && index >= removeIndex);
+        binder.UpdateItemData(element.Data, index, force);
+    }
+
+    // A row that scrolls back into view gets the object it had; otherwise a hidden object of its template is reused, and
+    // only when there is none is a new one made.
+    private InfiniteScrollBinderBase GetItemBinderBase(int id, int index)
+    {
+        InfiniteScrollBinderBase? free = null;
+        foreach (var binder in listPoolItem)
+        {
+            if (binder.itemID != id)
+            {
+                continue;
+            }
+
+            if (binder.ItemIndex == index)
+            {
+                return binder;
+            }
+
+            if (!binder.Node.Active)
+            {
+                free = binder;
+            }
+        }
+
+        return free ?? MakeRow(id);
+    }
+
+    private InfiniteScrollBinderBase MakeRow(int id)
+    {
+        var row = itemBases[id].Instantiate(Content);
+        row.Pivot = new Vector2(0.5f, 1);
+        if (isScaleWidth)
+        {
+            (row.AnchorMin, row.AnchorMax) = (new Vector2(0, 1), new Vector2(1, 1));
+            row.SizeDelta = new Vector2(0, row.SizeDelta.Y);
+        }
+        else
+        {
+            (row.AnchorMin, row.AnchorMax) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        }
+
+        var binder = row.Get<InfiniteScrollBinderBase>() ?? row.Add(new InfiniteScrollBinderBase());
+        binder.SetInfiniteScroll(this);
+        binder.itemID = id;
+        binder.SetItemPosition(0, 0, false);
+        listPoolItem.Add(binder);
+        return binder;
+    }
+
+    private void OnScrollMove()
+    {
+        var offset = Offset;
+        if (Math.Abs(offset - lastOffset) <= ScrollEpsilon)
+        {
+            return;
+        }
+
+        lastOffset = offset;
+        UpdateBinders();
+    }
+}

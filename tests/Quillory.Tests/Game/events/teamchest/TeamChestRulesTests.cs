@@ -1,0 +1,128 @@
+using SocialServices.Demo.Advance.Event;
+
+namespace Quillory.Tests;
+
+/// <summary>
+/// The team chest's rules on the device: a report's cap, stints and sorting; the settling of the checkpoints it reaches; a
+/// late member's record; the minimum contribution, the ranking tiers, the status by the season's times and the countdown.
+/// </summary>
+public class TeamChestRulesTests
+{
+    private static readonly DateTime Now = new(2025, 6, 4, 12, 0, 0, DateTimeKind.Utc);
+
+    private static UserEventData Season(params (string Uid, int Score)[] members)
+    {
+        var document = new UserEventData
+        {
+            seasonId = "teamchest-1",
+            info = new TeamChestGuildInfo
+            {
+                checkpoints = [new() { value = 25 }, new() { value = 60 }, new() { value = 120 }],
+                topGifts = [new() { minRank = 0, maxRank = 0 }, new() { minRank = 1, maxRank = 2 }],
+                endDate = Now.AddDays(3),
+            },
+        };
+        foreach (var (uid, score) in members)
+        {
+            var record = TeamChestScoring.NewMember(document, uid, uid, "GB", Now.AddDays(-1));
+            record.scores[0].score = score;
+            document.members.Add(record);
+        }
+
+        document.info.totalScore = document.members.Sum(member => member.AllScores);
+        return document;
+    }
+
+    [Fact]
+    public void A_report_past_two_checkpoints_stamps_both_and_settles_each_member_by_the_minimum()
+    {
+        var document = Season(("ann", 10), ("ben", 2), ("cat", 0));
+
+        Assert.True(TeamChestScoring.Report(document, "cat", 50, Now, null, "Cat", "JP"));
+
+        Assert.Equal(62, document.info.totalScore);
+        Assert.Equal(2, document.info.checkpointTimes.Count);
+        Assert.Equal(["cat", "ann", "ben"], document.members.Select(member => member.uid));
+        Assert.Equal([1, 1, 0], document.members[0].receivedCheckpoints);
+        Assert.Equal([1, 1, 0], document.members[1].receivedCheckpoints);
+        Assert.Equal([-1, -1, 0], document.members[2].receivedCheckpoints);
+    }
+
+    [Fact]
+    public void The_last_checkpoint_caps_a_report_and_decides_the_ranking_reward_and_nothing_goes_in_after_the_end()
+    {
+        var document = Season(("ann", 100), ("ben", 2), ("cat", 0));
+
+        Assert.True(TeamChestScoring.Report(document, "ann", 50, Now, null, "Ann", "GB"));
+        Assert.Equal(120, document.info.totalScore);
+        Assert.Equal([1, 0, -1], document.members.Select(member => member.claimedLeaderboard));
+        Assert.Equal(-2, TeamChestScoring.NewMember(document, "dan", "Dan", "", Now).claimedLeaderboard);
+
+        var over = Season(("ann", 5));
+        Assert.False(TeamChestScoring.Report(over, "ann", 5, Now.AddDays(4), null, "Ann", "GB"));
+    }
+
+    [Fact]
+    public void A_member_who_rejoined_starts_a_new_stint_and_a_late_member_misses_the_chests_already_reached()
+    {
+        var document = Season(("ann", 30));
+        TeamChestScoring.Settle(document, TeamChestMinimumPotsHelper.GetMinimumPotsRequired(document), Now);
+
+        Assert.True(TeamChestScoring.Report(document, "ann", 4, Now, Now.AddHours(-1), "Ann", "GB"));
+        Assert.Equal([30, 4], document.members[0].scores.Select(entry => entry.score));
+        Assert.Equal(34, document.info.totalScore);
+        Assert.Equal([-1, 0, 0], TeamChestScoring.NewMember(document, "ben", "Ben", "", Now).receivedCheckpoints);
+    }
+
+    [Theory]
+    [InlineData(25, 3)]
+    [InlineData(10, 1)]
+    [InlineData(11, 2)]
+    [InlineData(0, 1)]
+    public void The_minimum_contribution_is_a_tenth_of_the_first_checkpoint_rounded_up(int first, int minimum)
+    {
+        var document = new UserEventData { info = new TeamChestGuildInfo { checkpoints = first == 0 ? [] : [new() { value = first }] } };
+        Assert.Equal(minimum, TeamChestMinimumPotsHelper.GetMinimumPotsRequired(document));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, -1)]
+    public void A_place_earns_the_first_tier_that_holds_it(int position, int tier) =>
+        Assert.Equal(tier, TeamChestScoring.GetRankChest(Season(), position));
+
+    [Theory]
+    [InlineData(59, "0m 59s")]
+    [InlineData(3600, "1h 0m")]
+    [InlineData(90000, "1d 1h")]
+    [InlineData(86460, "1d 1m")]
+    [InlineData(86400, "1d 0h")]
+    public void The_countdown_shows_the_two_largest_units(long seconds, string text) =>
+        Assert.Equal(text, TeamChestScoring.ConvertTimer(seconds));
+
+    [Theory]
+    [InlineData("2025-06-01 09:59", EventStatus.None)]
+    [InlineData("2025-06-01 12:00", EventStatus.CountDown)]
+    [InlineData("2025-06-02 10:00", EventStatus.Open)]
+    [InlineData("2025-06-06 18:00", EventStatus.Open)]
+    [InlineData("2025-06-06 18:01", EventStatus.Close)]
+    public void A_season_counts_down_for_a_day_then_stays_open_a_day_past_its_end(string at, EventStatus status)
+    {
+        var start = new DateTime(2025, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+        var end = new DateTime(2025, 6, 5, 18, 0, 0, DateTimeKind.Utc);
+        var now = DateTime.SpecifyKind(DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+
+        Assert.Equal(status, TeamChestSchedule.Status(now, start.AddHours(24), start, end, end.AddHours(24)).Status);
+    }
+
+    [Fact]
+    public void The_track_fills_each_third_from_one_chest_to_the_next()
+    {
+        var document = Season(("ann", 40));
+        Assert.Equal((1 + 15f / 35) / 3, TeamChestLayer.TrackProgress(document.info), 4);
+        document.info.totalScore = 200;
+        Assert.Equal(1, TeamChestLayer.TrackProgress(document.info));
+    }
+}

@@ -1,0 +1,76 @@
+using SocialServices;
+
+namespace Quillory.Tests;
+
+/// <summary>A pulled "gameData" map on the device: what reads overwrites, what does not is skipped, and a staged apply lands once.</summary>
+public sealed class CloudSaveTests
+{
+    public static TheoryData<string, object, int> Values => new()
+    {
+        // key, pulled value, coins after (the device holds 40)
+        { "coin", "abc", 40 },
+        { "coin", -5, 40 },
+        { "coin", "70", 70 },
+        { "coin", 12.5, 40 },
+        { "coin", 0L, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_pulled_value_that_does_not_read_keeps_the_device_value(string key, object value, int coins) => Isolated.Run(() =>
+    {
+        GameData.SetCoin(40);
+        RzSocialAccountData.ApplyPulled(new Dictionary<string, object?> { [key] = value });
+        Assert.Equal(coins, GameData.GetCoin());
+    });
+
+    [Fact]
+    public void Unreadable_lives_flags_and_level_are_skipped_and_readable_ones_applied() => Isolated.Run(() =>
+    {
+        Heart.SetLive(4);
+        GameData.ForceUpdateLevel(9);
+        GameData.SetLevelChestAvailable(true);
+        RzSocialAccountData.ApplyPulled(new Dictionary<string, object?>
+        {
+            ["live"] = "lots",
+            ["LevelChestAvailability"] = "maybe",
+            ["level"] = "abc",
+            ["notShownInterBefore"] = "?",
+        });
+        Assert.Equal((4, 9, true, false), (Prefs.GetInt("heart"),
+            GameData.GetCurrentLevel(), GameData.GetLevelChestAvailability(), Prefs.GetInt("shownInterBefore") != 0));
+
+        RzSocialAccountData.ApplyPulled(new Dictionary<string, object?> { ["level"] = 12L, ["LevelChestAvailability"] = false });
+        Assert.Equal((12, false), (GameData.GetCurrentLevel(), GameData.GetLevelChestAvailability()));
+    });
+
+    [Fact]
+    public void A_stage_left_by_a_killed_run_is_applied_once_at_the_next_start() => Isolated.Run(() =>
+    {
+        GameData.SetCoin(40);
+        GameData.ForceUpdateLevel(3);
+        // What a run killed between staging and saving its change leaves behind: a wipe, then the other account's copy.
+        Prefs.SetString("CloudSave_StagedApply", """{"wipe":true,"data":{"level":12,"coin":900,"freeze":7}}""");
+        Assert.True(RzSocialAccountData.HasStagedApply);
+
+        Assert.True(RzSocialAccountData.ApplyStaged());
+        Assert.Equal((12, 900, 7, 3), (GameData.GetCurrentLevel(), GameData.GetCoin(), GameData.GetFreeze(), GameData.GetMagnet()));
+        Assert.False(RzSocialAccountData.HasStagedApply);
+
+        GameData.SetCoin(950);
+        Assert.False(RzSocialAccountData.ApplyStaged());
+        Assert.Equal(950, GameData.GetCoin());
+    });
+
+    [Fact]
+    public void The_wipe_leaves_a_fresh_account() => Isolated.Run(() =>
+    {
+        GameData.SetCoin(500);
+        GameData.SetFreeze(9);
+        GameData.ForceUpdateLevel(30);
+        RzSocialAccountData.DeleteDeviceData();
+        Assert.Equal((1, 0, 3, 3), (GameData.GetCurrentLevel(), GameData.GetCoin(), GameData.GetFreeze(), GameData.GetGrowth()));
+        Assert.Equal(Heart.GetMaxHeartBaseOnMissionPassActivated(), Heart.GetHeart());
+        Assert.False(RzSocialAccountData.HasStagedApply);
+    });
+}

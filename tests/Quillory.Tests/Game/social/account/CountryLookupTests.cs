@@ -1,0 +1,25 @@
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests;
+
+/// <summary>A new player's country: the lookup's code, else the device's region, else the other regions; codes match exactly.</summary>
+public sealed class CountryLookupTests
+{
+    [Theory]
+    [InlineData("DE", "US", "DE")]
+    [InlineData("XX", "DE", "DE")]
+    [InlineData("us", "JP", "JP")]
+    [InlineData("", "", "OTH")]
+    [InlineData(null, "ZZ", "OTH")]
+    public void The_first_known_code_wins_and_nothing_known_is_the_other_regions(string? looked, string region, string country) =>
+        Isolated.Run(() => Assert.Equal(country, CountryLookup.Choose(looked, region)));
+
+    [Fact]
+    public void The_shipped_list_ends_with_the_other_regions_and_unknown_names_and_codes_fall_back() => Isolated.Run(() =>
+    {
+        var countries = SSSetting.I.LoginSetting.Countries;
+        Assert.Equal((180, "OTH"), (countries.Count, countries[^1].Code));
+        Assert.Equal(("Germany", "Other Regions", "JP", "OTH"),
+            (SSCountry.GetNameByCode("DE"), SSCountry.GetNameByCode("de"), SSCountry.GetCodeByName("Japan"), SSCountry.GetCodeByName("Atlantis")));
+    });
+}

@@ -1,0 +1,77 @@
+using SocialServices;
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests.Game.Social.Account;
+
+public sealed class ProfileLocksTests
+{
+    private static long Now => Utils.ConvertDateTimeToLong(SocialServices.TimeServer.CurrentTime);
+
+    [Fact]
+    public void AnUnlockHoldsForGoodOrUntilJustBeforeItsExpiry() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        var unlocked = new Dictionary<string, object?>
+        {
+            ["forever"] = null,
+            ["minute"] = Now + 60,
+            ["now"] = Now,
+            ["past"] = Now - 1,
+            ["double"] = (double)(Now + 60),
+        };
+        Assert.Equal([true, true, false, false, false, false],
+            new[] { "forever", "minute", "now", "past", "double", "missing" }.Select(code => SocialProfileManager.IsUnlockValid(unlocked, code)));
+    });
+
+    [Fact]
+    public void AProfileShowsItsChoiceOnlyWhileItMayAndDefaultOtherwise() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        Dictionary<string, object?> Profile(string frame, string avatar, object? unlock) => new()
+        {
+            ["frame"] = frame,
+            ["avatar"] = avatar,
+            ["unlockedFrames"] = new Dictionary<string, object?> { ["FrameGold"] = unlock },
+        };
+
+        Assert.Equal("default", SocialProfileManager.GetFrameCode(Profile("FrameSilver", "cat", null)));
+        Assert.Equal("FrameGold", SocialProfileManager.GetFrameCode(Profile("FrameGold", "cat", Now + 3600)));
+        Assert.Equal("default", SocialProfileManager.GetFrameCode(Profile("FrameGold", "cat", Now - 1)));
+        Assert.Equal("cat", SocialProfileManager.GetAvatarCode(Profile("default", "cat", null)));
+        Assert.Equal("default", SocialProfileManager.GetAvatarCode(Profile("default", "no-such-avatar", null)));
+        Assert.Equal("default", SocialProfileManager.GetAvatarCode(Profile("default", "robot", null)));
+        Assert.Equal("default", SocialProfileManager.GetFrameCode((IReadOnlyDictionary<string, object?>?)null));
+        Assert.Same(SSProfileSettings.I.DefaultFrame, SSFrame.GetTemplate(""));
+    });
+
+    [Fact]
+    public void APassHoldersNameIsGoldenUntilThePassFrameRunsOut() => Isolated.Run(() =>
+    {
+        WallClock.Source = new ManualClock(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+        Dictionary<string, object?> Member(object? until) => new() { ["unlockedFrames"] = new Dictionary<object, object?> { ["FrameMP"] = until } };
+        Assert.True(DunmoraSocialAdapter.IsGoldenName(Member(Now + 60)));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName(Member(Now - 60)));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName(new Dictionary<string, object?> { ["unlockedFrames"] = "FrameMP" }));
+        Assert.False(DunmoraSocialAdapter.IsGoldenName((IReadOnlyDictionary<string, object?>?)null));
+        Assert.Equal([true, true, false, false], new[] { "ExtraTimeMinute", "heartTime", "OTime3", "coin" }.Select(DunmoraSocialAdapter.IsTimedGift));
+    });
+
+    [Theory]
+    [InlineData(null, 100L, false)]
+    [InlineData(200L, 100L, false)]
+    [InlineData(100L, 200L, true)]
+    [InlineData(100L, null, true)]
+    public void AnUnlockNeverShortensWhatIsStored(long? stored, long? unlock, bool written)
+    {
+        var map = new Dictionary<string, object?> { ["FrameGold"] = stored };
+        Assert.Equal(written, SocialProfileManager.IsBetterThanStored(map, "FrameGold", unlock));
+        Assert.True(SocialProfileManager.IsBetterThanStored(map, "FrameSilver", unlock));
+    }
+
+    [Fact]
+    public void NamesLoseTheirControlCharactersAndOuterSpaces()
+    {
+        Assert.Equal("Ann Lee", SocialPopUpSetUpProfile.CleanName("  An\u0007n Lee\u200E \n"));
+        Assert.Equal("<color=red>x", SocialPopUpSetUpProfile.CleanName("<color=red>x"));
+    }
+}

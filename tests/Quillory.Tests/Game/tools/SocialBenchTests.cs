@@ -1,0 +1,45 @@
+using SocialServices.Demo;
+
+namespace Quillory.Tests;
+
+public class SocialBenchTests
+{
+    [Fact]
+    public void TheLastSignInIsLoggedByKeyWithoutItsTokens()
+    {
+        var record = new Dictionary<string, object?> { ["signInType"] = "Google", ["firebaseUserId"] = "u1", ["googleToken"] = "secret-token" };
+
+        var lines = SocialUIDemo.LastLoginLines(record).ToList();
+
+        Assert.Equal(["signInType: Google", "firebaseUserId: u1", "googleToken"], lines);
+        Assert.Empty(SocialUIDemo.LastLoginLines(null));
+    }
+
+    [Theory]
+    [InlineData(-1, -1, 0, null)]
+    [InlineData(-1, 1, 0, null)]
+    [InlineData(-1, 1, 2, 0)]
+    [InlineData(0, -1, 2, -1)]
+    [InlineData(1, 1, 2, null)]
+    public void SeasonsAreBrowsedOnlyWithinTheKnownOnes(int current, int direction, int known, int? expected) =>
+        Assert.Equal(expected, SocialLeaderboardDemo.NextSeason(current, direction, known));
+
+    [Fact]
+    public void OverlappingTopAndAroundListsAreRankedAgainAndKeptApartOtherwise()
+    {
+        static Dictionary<string, object?> Entry(string uid, int value, int? rank = null) => rank is null
+            ? new() { ["uid"] = uid, ["value"] = value }
+            : new() { ["uid"] = uid, ["value"] = value, ["currentRank"] = rank };
+
+        var apart = DemoExtension.MergeRanks([Entry("a", 90), Entry("b", 80)], [Entry("x", 10, 40)]);
+        Assert.Equal(["a", "b"], apart.Top.Select(e => e["uid"]));
+        Assert.Equal(40, apart.Around[0]["currentRank"]);
+
+        // The player has climbed into the top: the two lists are joined, ranked by value, and the player's entry leads.
+        var merged = DemoExtension.MergeRanks([Entry("a", 90), Entry("b", 80)], [Entry("me", 95, 1), Entry("c", 70, 2)]);
+        Assert.Equal(["me", "a"], merged.Top.Select(e => e["uid"]));
+        Assert.Equal([0, 1], merged.Top.Select(e => e["currentRank"]));
+        Assert.Equal(["c"], merged.Around.Select(e => e["uid"]));
+        Assert.Equal(2, merged.Around[0]["currentRank"]);
+    }
+}
