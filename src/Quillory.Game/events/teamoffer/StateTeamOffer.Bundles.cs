@@ -17,7 +17,7 @@ public sealed partial class StateTeamOffer
         info = RoundButton("icons/info", ButtonStyle.Blue, () => OnClickInfoBtn(info!.Box, bundle.Index), 76).Named("Info" + bundle.Name);
         var coins = Amount("icons/coin", out var coinText, 260, 64);
         coinText.Text = Amounts.Text(bundle.Contents.Coin);
-        var share = Row(8, Icon("icons/heart-unlimited", 56), Value("+" + bundle.ShareText, TextKind.Counter, 120), info).Sized(280, 80);
+        var share = Row(8, Icon("icons/heart-unlimited", 56), Value("+" + bundle.ShareText, TextKind.Counter, 130).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.4f, BadgeFloor)), info).Sized(280, 80);
         var card = ShopCard(CardStyles[bundle.Index], Width - 100, BundleRow.Height,
             Row(18,
                 Icon(bundle.Picture, 150),
@@ -43,7 +43,7 @@ public sealed partial class StateTeamOffer
         ];
         return Row(4, items.Where(static item => item.Amount > 0).Select(static item => (IOnCanvas?)Column(0, Icon(item.Icon, 46),
             Value(item.Minutes ? TimeTexts.Format(TimeTexts.Minutes, item.Amount) : "x" + Amounts.Text(item.Amount), TextKind.Counter, 76)
-                .Also(static label => (label.FontSize, label.Wraps) = (28, false))).Sized(76, 80)))
+                .Also(static label => (label.FontSize, label.Wraps, label.FitsHeight, label.MinScale, label.EastAsianFloor) = (28, false, false, 0.4f, BadgeFloor))).Sized(76, 80)))
             .Sized(310, 80);
     }
 

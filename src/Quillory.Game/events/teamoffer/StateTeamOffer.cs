@@ -162,6 +162,6 @@ public sealed partial class StateTeamOffer : GamePopup
     public static void OnClickInfoBtn(IOnCanvas anchor, int index)
     {
         var share = index is >= 0 and < 3 ? TeamOfferBundle.All[index].ShareText : "";
-        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", "<sprite name=\"HeartMinutes\">" + share), true, true, false);
+        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", "<sprite name=\"heart-unlimited\">" + share), true, true, false);
     }
 }

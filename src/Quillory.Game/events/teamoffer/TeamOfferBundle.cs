@@ -16,8 +16,8 @@ public sealed record TeamOfferBundle(int Index, string Name, string CatalogId, s
             new AnimateResource(Coin: 1200, Lightning: 1, HeartMinute: 30, HeartMinuteTeamOffer: 15), "icons/gift"),
     ];
 
-    /// <summary>The teammates' share as the info texts write it: "60m".</summary>
-    public string ShareText => TeammateMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+    /// <summary>The teammates' share in the player's language: "60m".</summary>
+    public string ShareText => TimeTexts.Format(TimeTexts.Minutes, TeammateMinutes);
 
     /// <summary>The bundle a purchase names, by its bundle name or its catalog id; none for any other name.</summary>
     public static TeamOfferBundle? Named(string name) =>

@@ -13,7 +13,7 @@ public static class TeamOfferShopCard
         var width = Quillory.Shop.ShopContentController.Width;
         Button info = null!;
         info = RoundButton("icons/info", ButtonStyle.Blue, () => ToolTipControl.Existing?.ShowMessage(info!.Box,
-            VarnokLocalization.LocalizationUtil.GetText("team_offer_info_member", "<sprite name=\"HeartMinutes\">" + TeamOfferBundle.All[0].ShareText),
+            VarnokLocalization.LocalizationUtil.GetText("team_offer_info_member", "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[0].ShareText),
             Quillory.Shop.EventDealOfferController.ToolTipOverlay, true, false), 76);
         var pictures = Row(24, TeamOfferBundle.All.Select(static bundle => (IOnCanvas?)Icon(bundle.Picture, 110)));
         var gift = Row(10, Icon("icons/heart-unlimited", 64), Text("team_offer_shop_gift", TextKind.Body, 460), info).Sized(width - 160, 90);
