@@ -20,5 +20,6 @@ public static class EventModules
         new WonderParkModule(),
         new TeamChestModule(),
         new VNKGameEvent.TeamOffer.TeamOfferModule(),
+        new SpaceMissionPlugin.SpaceMissionModule(),
     ];
 }

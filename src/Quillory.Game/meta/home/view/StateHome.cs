@@ -219,7 +219,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnStarted()
     {
-        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         Widgets.UpdatePiggyBankUI();
@@ -234,6 +233,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnEnabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += Widgets.UpdateTeamChatNotificationDot;
         EventRegistry.Game.PendingHomeScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
         if (EventRegistry.Game.AnyPendingHomeScreen())
         {
@@ -246,6 +246,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnDisabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage -= Widgets.UpdateTeamChatNotificationDot;
         EventRegistry.Game.PendingHomeScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
