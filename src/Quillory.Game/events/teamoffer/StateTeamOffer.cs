@@ -21,13 +21,13 @@ public sealed partial class StateTeamOffer : GamePopup
     private Label textTimer = null!;
 
     /// <summary>The configuration of the last fetch, none before it.</summary>
-    public static TeamOfferData? teamOfferConfig { get; private set; }
+    public static TeamOfferSchedule? teamOfferConfig { get; private set; }
 
     public static bool HasConfig() => teamOfferConfig is not null;
 
-    public static TeamOfferData? TeamOfferConfig => teamOfferConfig;
+    public static TeamOfferSchedule? TeamOfferConfig => teamOfferConfig;
 
-    public static int LevelShowTeamOffer() => teamOfferConfig?.levelRequired ?? TeamOfferData.DefaultLevelRequired;
+    public static int LevelShowTeamOffer() => teamOfferConfig?.levelRequired ?? TeamOfferSchedule.DefaultLevelRequired;
 
     /// <summary>Purchases of each bundle a season; 1 until a configuration is read.</summary>
     public static int LimitBuyBundle => teamOfferConfig?.purchaseLimit ?? 1;
@@ -35,7 +35,7 @@ public sealed partial class StateTeamOffer : GamePopup
     public static void FetchRemoteConfig()
     {
         Log.Info("--- FetchRemoteConfig StateTeamOffer: " + FirebaseRemoteConfigMgr.TeamOfferJson);
-        teamOfferConfig = TeamOfferData.Parse(FirebaseRemoteConfigMgr.TeamOfferJson);
+        teamOfferConfig = TeamOfferSchedule.Parse(FirebaseRemoteConfigMgr.TeamOfferJson);
     }
 
     /// <summary>The offer runs now: configured, on, valid and inside one of its seasons by the trusted clock.</summary>

@@ -21,16 +21,16 @@ public class TeamOfferRulesTests
     [Fact]
     public void TheRemoteTextIsReadAsJsonAndAMissingLimitMeansNone()
     {
-        var full = TeamOfferData.Parse("""{"enable":true,"startDate":"2023-09-01","endDate":"2029-12-30","loop":{"type":"hour","delay":0,"value":12},"levelRequired":30,"purchaseLimit":2}""");
+        var full = TeamOfferSchedule.Parse("""{"enable":true,"startDate":"2023-09-01","endDate":"2029-12-30","loop":{"type":"hour","delay":0,"value":12},"levelRequired":30,"purchaseLimit":2}""");
         Assert.NotNull(full);
         Assert.True(full.enable && full.IsValid());
         Assert.Equal((30, 2), (full.levelRequired, full.purchaseLimit));
 
-        var noLimit = TeamOfferData.Parse("""{"enable":true,"startDate":"2023-09-01","endDate":"2029-12-30"}""");
+        var noLimit = TeamOfferSchedule.Parse("""{"enable":true,"startDate":"2023-09-01","endDate":"2029-12-30"}""");
         Assert.Equal(0, noLimit!.purchaseLimit);
 
-        Assert.Null(TeamOfferData.Parse(""));
-        Assert.Null(TeamOfferData.Parse("enable: true"));
+        Assert.Null(TeamOfferSchedule.Parse(""));
+        Assert.Null(TeamOfferSchedule.Parse("enable: true"));
     }
 
     [Fact]

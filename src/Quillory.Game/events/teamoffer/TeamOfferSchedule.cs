@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace VNKGameEvent.TeamOffer;
 
 /// <summary>The team offer's remote schedule: its seasons, the level it opens at and how often each bundle sells a season.</summary>
-public sealed class TeamOfferData : DefaultEventConfig
+public sealed class TeamOfferSchedule : DefaultEventConfig
 {
     public const int DefaultLevelRequired = 25;
 
@@ -15,7 +15,7 @@ public sealed class TeamOfferData : DefaultEventConfig
     public int purchaseLimit;
 
     /// <summary>The configuration in the remote text, or none when the text is empty or no JSON object.</summary>
-    public static TeamOfferData? Parse(string? text)
+    public static TeamOfferSchedule? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -24,7 +24,7 @@ public sealed class TeamOfferData : DefaultEventConfig
 
         try
         {
-            return JsonSerializer.Deserialize<TeamOfferData>(text, Json);
+            return JsonSerializer.Deserialize<TeamOfferSchedule>(text, Json);
         }
         catch (JsonException failure)
         {
