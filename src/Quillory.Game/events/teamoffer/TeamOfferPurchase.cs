@@ -1,4 +1,5 @@
 using SocialServices;
+using SocialServices.Demo.Advance;
 using VNKGameEvent.DynamicReward;
 
 namespace VNKGameEvent.TeamOffer;
@@ -23,8 +24,11 @@ public static class TeamOfferPurchase
         TeamOfferRules.CountPurchase(bundle);
         if (inTeam)
         {
-            // TODO(social/teams): SocialGuildManager.SendTeamOfferMessage(bundle.Name, null), the chat row teammates claim from.
-            Log.Info("[TeamOffer] " + bundle.Name + " is posted to the team.");
+            // Posted as a chat row from which every teammate claims the bundle's minutes of unlimited lives once.
+            if (SocialGuildManager.Instance is { } teams)
+            {
+                teams.SendTeamOfferMessage(bundle.Name, posted => Log.Info("[TeamOffer] " + bundle.Name + (posted ? " is posted to the team." : " could not be posted to the team.")));
+            }
         }
 
         SocialAccountData.PushPlayerDataToServer();
