@@ -38,9 +38,15 @@ public sealed partial class StateTeamOffer : GamePopup
         teamOfferConfig = TeamOfferSchedule.Parse(FirebaseRemoteConfigMgr.TeamOfferJson);
     }
 
+    /// <summary>The offer is for teams: what its bundles give teammates is the point of it, so a player without one is not offered it.</summary>
+    public const bool isNeedGuild = true;
+
     /// <summary>The offer runs now: configured, on, valid and inside one of its seasons by the trusted clock.</summary>
     public static bool IsEventAvailable() =>
         teamOfferConfig is { enable: true } config && config.IsValid() && config.IsInSeason(RealTimeManager.GetRealCurrentTime());
+
+    /// <summary>The offer shows for this player: it runs and, as it needs a team, the player has one.</summary>
+    public static bool IsShown() => IsEventAvailable() && (!isNeedGuild || TeamOfferPurchase.HasTeam());
 
     public static bool IsUnlocked() => GameData.GetCurrentDisplayLevel() >= LevelShowTeamOffer();
 

@@ -48,7 +48,7 @@ public sealed class TeamOfferHomeBtn : Component
     public void UpdateTimer()
     {
         var left = StateTeamOffer.GetTimeLeftEvent();
-        Node.Active = left > TimeSpan.Zero;
+        Node.Active = left > TimeSpan.Zero && StateTeamOffer.IsShown();
         var isLocked = !StateTeamOffer.IsUnlocked();
         if (isLocked != locked)
         {

@@ -17,10 +17,10 @@ public sealed class TeamOfferModule : IEventModule
             .Feature(new EventFeature(GameFeatureWithLock.TeamOffer, ProgressionGoalFeatureId.TeamOffer,
                 static () => StateTeamOffer.HasConfig() ? StateTeamOffer.LevelShowTeamOffer() : null, TeamOfferSchedule.DefaultLevelRequired)
             {
-                IsActive = StateTeamOffer.IsEventAvailable,
+                IsActive = StateTeamOffer.IsShown,
             })
             .HomeRow(31, "CheckAddQueue_TeamOffer", CheckAddQueue_TeamOffer)
-            .ShopRow(ShopPlace.EventDeals, 2, TeamOfferShopCard.Build, static () => StateTeamOffer.IsEventAvailable() && StateTeamOffer.IsUnlocked(), StateTeamOffer.GetTimeLeftEvent);
+            .ShopRow(ShopPlace.EventDeals, 2, TeamOfferShopCard.Build, static () => StateTeamOffer.IsShown() && StateTeamOffer.IsUnlocked(), StateTeamOffer.GetTimeLeftEvent);
         foreach (var bundle in TeamOfferBundle.All)
         {
             events.Product(bundle.CatalogId, grants: owed => TeamOfferPurchase.OnDelivered(bundle, owed));
@@ -31,7 +31,7 @@ public sealed class TeamOfferModule : IEventModule
 
     private static void OpenFromHome()
     {
-        if (StateTeamOffer.IsEventAvailable() && StateTeamOffer.IsUnlocked())
+        if (StateTeamOffer.IsShown() && StateTeamOffer.IsUnlocked())
         {
             TrackingManager.I.TrackEvent("teamoffer_tap");
             PopupManager.Existing?.LoadPopup(PopupID.TeamOffer);
@@ -42,7 +42,7 @@ public sealed class TeamOfferModule : IEventModule
     private static void CheckAddQueue_TeamOffer(HomeQueue queue)
     {
         var today = TeamOfferRules.DayStamp(RealTimeManager.GetRealCurrentTime());
-        if (!StateTeamOffer.IsEventAvailable() || !StateTeamOffer.IsUnlocked()
+        if (!StateTeamOffer.IsShown() || !StateTeamOffer.IsUnlocked()
             || (GameData.IsFirstShowTeamOffer() && GameData.GetTodayOpenPopupTeamOffer() == today))
         {
             return;
