@@ -14,6 +14,7 @@ public static class SocialBenchScene
 
     private const int SortOrder = 100;
     private const float Width = 1000;
+    private const float TabSpacing = 10;
 
     /// <summary>Leaves the game for the bench; only a run with the developer switch may.</summary>
     public static void Open()
@@ -42,14 +43,18 @@ public static class SocialBenchScene
             SocialFriendDemo.Build(Width - 140),
             SocialLeaderboardDemo.Build(Width - 140, out var leaderboard),
             SocialMailDemo.Build(Width - 140),
+            SocialGuildDemo.Build(Width - 140),
+            SocialChatDemo.Build(Width - 140),
         };
         var shell = new SocialUIDemo();
-        var tabs = Row(10,
+        var tabs = Row(TabSpacing,
             TabButton("bench_tab_profile", () => shell.ChangeTab(0), TabWidth),
             TabButton("bench_tab_share", () => shell.ChangeTab(1), TabWidth),
             TabButton("bench_tab_friends", () => shell.ChangeTab(2), TabWidth),
             TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3), TabWidth),
-            TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth)).Named("BenchTabs");
+            TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth),
+            TabButton("bench_tab_team", () => shell.ChangeTab(5), TabWidth),
+            TabButton("bench_tab_chat", () => shell.ChangeTab(6), TabWidth)).Named("BenchTabs");
         var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, 1100);
         var signIn = Column(20,
             Small("bench_guest", ButtonStyle.Go, shell.SignInWithGuest, 560),
@@ -74,7 +79,8 @@ public static class SocialBenchScene
         root.Node.Add(shell);
     }
 
-    private const float TabWidth = 164;
+    // Seven tabs across the page, ten units apart.
+    private const float TabWidth = (Width - 140 - 6 * TabSpacing) / 7;
 
     private static LoginManager? LiveLogin() => LoginManager.instance is { } manager && manager.IsAlive() ? manager : null;
 
