@@ -32,10 +32,10 @@ public sealed partial class SocialGuildDemo
             Row(12, Small("bench_team_create", ButtonStyle.Go, page.CreateGuild, ButtonWidth),
                 Small("bench_team_list", ButtonStyle.Blue, page.LoadGuildList, ButtonWidth),
                 Small("bench_team_query", ButtonStyle.Cream, page.Test, ButtonWidth)),
-            ScrollList(out page.guildListContent, width, 700).Named("GuildRows")).Named("UnjoinedPanel").Into(out page.unjoinUi);
+            ScrollList(out page.guildListContent, width, 620).Named("GuildRows")).Named("UnjoinedPanel").Into(out page.unjoinUi);
         var lists = Group("TeamLists",
-            ScrollList(out page.memberListContent, width, 560).Named("MemberRows").Into(out page.memberList).Dock(Anchor.Top),
-            ScrollList(out page.applicationListContent, width, 560).Named("RequestRows").Into(out page.applicationList).Dock(Anchor.Top)).Sized(width, 560);
+            ScrollList(out page.memberListContent, width, 480).Named("MemberRows").Into(out page.memberList).Dock(Anchor.Top),
+            ScrollList(out page.applicationListContent, width, 480).Named("RequestRows").Into(out page.applicationList).Dock(Anchor.Top)).Sized(width, 480);
         var joined = Column(14,
             Row(20, Field(out page.updateNameField, "bench_team_new_name", half), Field(out page.updateDescriptionField, "bench_team_new_about", half)),
             Row(12, Small("bench_team_update", ButtonStyle.Go, page.UpdateGuildInfo, ButtonWidth),
@@ -47,7 +47,7 @@ public sealed partial class SocialGuildDemo
             lists).Named("JoinedPanel").Into(out page.joinedUi);
         page.joinedUi.Active = false;
         page.applicationList.Active = false;
-        var root = Group("TeamPage", unjoined.Dock(Anchor.Top), joined.Dock(Anchor.Top)).Sized(width, 1100);
+        var root = Group("TeamPage", unjoined.Dock(Anchor.Top), joined.Dock(Anchor.Top)).Sized(width, 1020);
         root.Add(page);
         return root;
     }

@@ -38,7 +38,7 @@ public sealed class FirestoreChatDemo : ChatDemoWindow
                 Small("bench_chat_ask", ButtonStyle.Gold, window.SendPublicDonateMessage, ButtonWidth),
                 Small("bench_chat_private", ButtonStyle.Cream, () => window.SendPrivateMessage(LoginManager.CurrentUser?.Uid ?? ""), ButtonWidth),
                 Small("bench_chat_clear", ButtonStyle.Danger, window.ClearHistory, ButtonWidth)),
-            ScrollList(out window.chatListContent, width, 480).Named("ChatRows")).Named("StoredChat");
+            ScrollList(out window.chatListContent, width, 400).Named("ChatRows")).Named("StoredChat");
         root.Add(window);
         return root;
     }

@@ -23,7 +23,7 @@ public sealed class PhotonChatDemo : ChatDemoWindow
         var window = new PhotonChatDemo { manager = manager, width = width };
         var root = Column(14,
             window.Controls("RelayChatText", Small("bench_chat_private", ButtonStyle.Cream, () => window.SendPrivateMessage(LoginManager.CurrentUser?.Uid ?? ""), ButtonWidth)),
-            ScrollList(out window.chatListContent, width, 480).Named("RelayRows")).Named("RelayChat");
+            ScrollList(out window.chatListContent, width, 400).Named("RelayRows")).Named("RelayChat");
         root.Add(window);
         return root;
     }

@@ -24,7 +24,7 @@ public sealed class SocialChatDemo : Component
                 Small("bench_chat_stored", ButtonStyle.Blue, () => page.ChangeChatType(1), SwitchWidth).Into(out page._firestoreChatButton)),
             Group("ChatWindows",
                 PhotonChatDemo.Build(relay, width).Into(out page._photonChatWindow).Dock(Anchor.Top),
-                FirestoreChatDemo.Build(null, width).Into(out page._firestoreChatWindow).Dock(Anchor.Top)).Sized(width, 940)).Named("ChatPage");
+                FirestoreChatDemo.Build(null, width).Into(out page._firestoreChatWindow).Dock(Anchor.Top)).Sized(width, 860)).Named("ChatPage");
         // Only the window shown runs its set-up, so the document window waits until it is chosen.
         page._firestoreChatWindow.Active = false;
         root.Add(page);
