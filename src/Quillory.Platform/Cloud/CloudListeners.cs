@@ -77,10 +77,13 @@ internal sealed class CloudListeners(CloudConnection connection)
             if (entries.TryGetValue(snapshot.Id, out var entry))
             {
                 connection.Heard(snapshot.Message.ReadTime);
-                Log.Guard(() => entry.OnSnapshot(snapshot.Message));
+                Deliver(entry, snapshot.Message);
             }
         }
     }
+
+    // Apart from the pump, whose every frame would otherwise make the lambda's closure before anything had arrived.
+    private static void Deliver(Entry entry, SnapshotMessage message) => Log.Guard(() => entry.OnSnapshot(message));
 
     private void Stop(string id)
     {
