@@ -26,7 +26,12 @@ public sealed class RunningService : IAsyncDisposable
     public string Url => Host.Url;
 
     /// <summary>Starts a service; two given one folder and one PostgreSQL database serve one world, as ./serve processes do.</summary>
-    public static async Task<RunningService> Start(string? database = null, string? folder = null, bool simulatedPlayers = true)
+    public static async Task<RunningService> Start(
+        string? database = null,
+        string? folder = null,
+        bool simulatedPlayers = true,
+        int callsPerSecond = 100_000,
+        Action<string>? log = null)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
         folder ??= Directory.CreateTempSubdirectory("quillory-service-").FullName;
@@ -36,8 +41,8 @@ public sealed class RunningService : IAsyncDisposable
             Clock = clock,
             UpkeepTimer = false,
             Database = database ?? "sqlite",
-            Log = _ => { },
-            CallsPerSecond = 100_000,
+            Log = log ?? (_ => { }),
+            CallsPerSecond = callsPerSecond,
             SimulatedPlayers = simulatedPlayers,
         });
         return new RunningService(host, clock);
