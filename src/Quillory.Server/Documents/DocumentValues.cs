@@ -15,12 +15,17 @@ public static class DocumentValues
     public const string Delete = "delete";
     public const int MaxDepth = 32;
 
+    // The calendar's span in milliseconds: a time outside it cannot be read back as one.
+    private const long EarliestMillis = -62_135_596_800_000;
+    private const long LatestMillis = 253_402_300_799_999;
+
     public static JsonObject Timestamp(DateTimeOffset time) => new() { [TimeKey] = time.ToUnixTimeMilliseconds() };
 
     /// <summary>The time a value holds, when it is a timestamp.</summary>
     public static bool TryGetTimestamp(JsonNode? value, out DateTimeOffset time)
     {
-        if (value is JsonObject map && map.Count == 1 && map[TimeKey] is JsonValue millis && millis.TryGetValue<long>(out var ms))
+        if (value is JsonObject map && map.Count == 1 && map[TimeKey] is JsonValue millis && millis.TryGetValue<long>(out var ms)
+            && ms is >= EarliestMillis and <= LatestMillis)
         {
             time = DateTimeOffset.FromUnixTimeMilliseconds(ms);
             return true;
@@ -204,11 +209,13 @@ public static class DocumentValues
         {
             if (name.StartsWith('$'))
             {
-                var special = map.Count == 1 && (name == TimeKey && value is JsonValue
+                var special = map.Count == 1 && (name == TimeKey && TryGetTimestamp(map, out _)
                     || allowMarkers && name == MarkerKey && (IsMarker(map, ServerTime) || IsMarker(map, Delete)));
                 if (!special)
                 {
-                    throw new InvalidRequestException($"'{name}' is not a valid field name.");
+                    throw new InvalidRequestException(name == TimeKey && map.Count == 1
+                        ? "A timestamp is a whole number of milliseconds within the calendar."
+                        : $"'{name}' is not a valid field name.");
                 }
 
                 continue;

@@ -31,6 +31,8 @@ public abstract class RefusalTests : ServiceTest
         { "a 10,000-character id", Routes.Get, "{\"path\":\"User/" + new string('a', 10_000) + "\"}", 400 },
         { "an unknown operator", Routes.Query, "{\"collection\":\"User\",\"filters\":[{\"field\":\"coins\",\"op\":\"~\",\"value\":1}]}", 400 },
         { "a negative limit", Routes.Query, "{\"collection\":\"User\",\"limit\":-1}", 400 },
+        { "a timestamp that is no number", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"t\":{\"$time\":\"soon\"}}}}]}", 400 },
+        { "a timestamp past the calendar", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"ttl\":{\"$time\":9000000000000000000}}}]}", 400 },
         { "a special field name", Routes.Commit, "{\"writes\":[{\"op\":\"set\",\"path\":\"User/me\",\"data\":{\"$x\":1}}]}", 400 },
         { "an unknown function", Routes.Functions + "noSuchThing", "{\"data\":{}}", 404 },
         { "an unknown address", "/v1/elsewhere", "{}", 404 },
