@@ -34,6 +34,11 @@ public abstract class RefusalTests : ServiceTest
         { "a timestamp that is no number", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"t\":{\"$time\":\"soon\"}}}}]}", 400 },
         { "a timestamp past the calendar", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"ttl\":{\"$time\":9000000000000000000}}}]}", 400 },
         { "a special field name", Routes.Commit, "{\"writes\":[{\"op\":\"set\",\"path\":\"User/me\",\"data\":{\"$x\":1}}]}", 400 },
+        { "a function given a number", Routes.Functions + "checkUserProvider", "{\"data\":5}", 400 },
+        { "a field named twice", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"coins\":1,\"coins\":2}}]}", 400 },
+        { "a lone surrogate in a field name", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"\\ud800\":1}}}]}", 400 },
+        { "a lone surrogate in a text", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"v\":\"a\\ud800\"}}}]}", 400 },
+        { "a lone surrogate in an id", Routes.Get, "{\"path\":\"User/\\ud800\"}", 400 },
         { "an unknown function", Routes.Functions + "noSuchThing", "{\"data\":{}}", 404 },
         { "an unknown address", "/v1/elsewhere", "{}", 404 },
     };
