@@ -7,12 +7,12 @@ using Quillory.Server.Hosting;
 
 namespace Quillory.Server.Tests.Service;
 
-/// <summary>Listeners answer at once with the whole result, even empty, then after every change, the caller's own included.</summary>
+/// <summary>Listeners answer at once with the whole result, even empty, then after every change, the caller's own included, until stopped.</summary>
 public abstract class ListenerTests : ServiceTest
 {
 
     [SkippableFact]
-    public async Task A_listener_hears_the_empty_result_then_each_change()
+    public async Task A_listener_hears_the_empty_result_then_each_change_until_stopped()
     {
         await Ready();
         var player = service.NewInstall();
@@ -34,6 +34,12 @@ public abstract class ListenerTests : ServiceTest
         await hub.InvokeAsync(Routes.SyncMethod, commit.Seq);
         Assert.True(snapshots.TryTake(out var second, TimeSpan.FromSeconds(5)));
         Assert.Equal(3, second!.Documents.Single().Data["level"]!.GetValue<long>());
+
+        await hub.InvokeAsync(Routes.StopMethod, "mine");
+        var after = await RunningService.Client.Expect<CommitReply>(
+            await player.Commit(new WireWrite("set", $"User/{player.Uid}", new JsonObject { ["level"] = 4 })));
+        await hub.InvokeAsync(Routes.SyncMethod, after.Seq);
+        Assert.False(snapshots.TryTake(out _, TimeSpan.FromMilliseconds(300)));
     }
 }
 
