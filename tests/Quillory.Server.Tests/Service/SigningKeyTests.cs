@@ -1,0 +1,44 @@
+using System.Net;
+using Quillory.Server.Contract;
+
+namespace Quillory.Server.Tests.Service;
+
+/// <summary>Each install signs its tokens with its own secret, kept in its folder for its owner only and kept across runs.</summary>
+public sealed class SigningKeyTests
+{
+    [Fact]
+    public async Task A_token_outlives_a_restart_of_its_install_and_no_other_install_takes_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        try
+        {
+            SessionReply session;
+            await using (var first = await RunningService.Start(folder: folder, simulatedPlayers: false))
+            {
+                session = await first.NewInstall().SignInAnonymously();
+            }
+
+            var key = Assert.Single(Directory.GetFiles(folder, "signing.key", SearchOption.AllDirectories));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+            }
+
+            await using (var again = await RunningService.Start(folder: folder, simulatedPlayers: false))
+            {
+                var client = again.NewInstall();
+                client.Take(session);
+                Assert.Equal(HttpStatusCode.OK, (await client.Post(Routes.Get, new GetRequest($"User/{session.User.Uid}"))).StatusCode);
+            }
+
+            await using var elsewhere = await RunningService.Start(simulatedPlayers: false);
+            var stranger = elsewhere.NewInstall();
+            stranger.Take(session);
+            Assert.Equal(HttpStatusCode.Unauthorized, (await stranger.Post(Routes.Get, new GetRequest($"User/{session.User.Uid}"))).StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
