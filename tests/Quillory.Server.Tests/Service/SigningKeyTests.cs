@@ -1,4 +1,5 @@
 using System.Net;
+using Quillory.Server.Auth;
 using Quillory.Server.Contract;
 
 namespace Quillory.Server.Tests.Service;
@@ -35,6 +36,29 @@ public sealed class SigningKeyTests
             var stranger = elsewhere.NewInstall();
             stranger.Take(session);
             Assert.Equal(HttpStatusCode.Unauthorized, (await stranger.Post(Routes.Get, new GetRequest($"User/{session.User.Uid}"))).StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Services_starting_together_on_one_folder_sign_with_one_key()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        try
+        {
+            using var start = new Barrier(8);
+            var keys = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+            {
+                start.SignalAndWait();
+                return Convert.ToBase64String(SigningKey.Load(folder, _ => { }).Key);
+            })));
+
+            Assert.Single(keys.Distinct());
+            Assert.Equal(keys[0], File.ReadAllText(Path.Combine(folder, "signing.key")));
+            Assert.DoesNotContain(Directory.GetFiles(folder), file => file.EndsWith(".new", StringComparison.Ordinal));
         }
         finally
         {
