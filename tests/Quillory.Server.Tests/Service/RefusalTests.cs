@@ -38,6 +38,7 @@ public abstract class RefusalTests : ServiceTest
         { "a field named twice", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"coins\":1,\"coins\":2}}]}", 400 },
         { "a lone surrogate in a field name", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"\\ud800\":1}}}]}", 400 },
         { "a lone surrogate in a text", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"v\":\"a\\ud800\"}}}]}", 400 },
+        { "a lone surrogate in a display name", Routes.Profile, "{\"displayName\":\"Ann\\ud800\"}", 400 },
         { "a lone surrogate in an id", Routes.Get, "{\"path\":\"User/\\ud800\"}", 400 },
         { "an unknown function", Routes.Functions + "noSuchThing", "{\"data\":{}}", 404 },
         { "an unknown address", "/v1/elsewhere", "{}", 404 },
