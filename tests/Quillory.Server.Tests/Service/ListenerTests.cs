@@ -25,9 +25,12 @@ public abstract class ListenerTests : ServiceTest
         hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
         await hub.StartAsync();
 
+        // A snapshot is stamped with the service's time, which a test moves far from the machine's.
+        service.Clock.Advance(TimeSpan.FromMinutes(30));
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "mine", $"User/{player.Uid}");
         Assert.True(snapshots.TryTake(out var first, TimeSpan.FromSeconds(5)));
         Assert.Empty(first!.Documents);
+        Assert.Equal(service.Clock.GetUtcNow().ToUnixTimeMilliseconds(), first.ReadTime);
 
         var commit = await RunningService.Client.Expect<CommitReply>(
             await player.Commit(new WireWrite("set", $"User/{player.Uid}", new JsonObject { ["level"] = 3 })));
