@@ -54,6 +54,7 @@ public abstract class RefusalTests : ServiceTest
         Assert.True(status == (int)response.StatusCode, $"{what}: {(int)response.StatusCode}");
         var reason = await response.Content.ReadFromJsonAsync<ErrorBody>(WireJson.Options);
         Assert.False(string.IsNullOrEmpty(reason?.Error), what);
+        Assert.Equal(service.Clock.GetUtcNow().ToUnixTimeMilliseconds(), reason!.ServerTime);
         Assert.Equal(5, (await player.Get($"User/{player.Uid}"))!["coins"]!.GetValue<long>());
     }
 
