@@ -78,12 +78,16 @@ public sealed partial class CheatPanel
         toggle);
 
     private RectNode LevelPanel() => Page("CheatLevel",
-        Icon("icons/level-node-green", 180),
+        Icon("icons/level-node-green", 120),
         Text("cheat_level_body", TextKind.Body, Inner),
         Field(out levelInput, "cheat_level_hint", 600).Named("LevelField"),
         Button("cheat_level_go", ButtonStyle.Go, OnClickCheatLevel, 560),
         Button("cheat_level_design", ButtonStyle.Gold, R2O.LevelDesignTool.Open, 560, 130),
-        SwitchLine("icons/speed-boost", "cheat_fps", Switch(FPSDisplay.Shown, FPSDisplay.Show)));
+        SwitchLine("icons/speed-boost", "cheat_fps", Switch(FPSDisplay.Shown, FPSDisplay.Show)),
+        Row(20, Text("cheat_easter", TextKind.Body, 240).Also(label => (label.Wraps, label.FitsHeight) = (false, false)),
+            Small("cheat_easter_win", ButtonStyle.Go, EasterCheat.IncreaseEasterProgress, 170),
+            Small("cheat_easter_all", ButtonStyle.Gold, EasterCheat.CompleteAllProgress, 170),
+            Small("cheat_easter_reset", ButtonStyle.Danger, EasterCheat.ResetProgress, 200)));
 
     private RectNode PrefsPanel() => PlayerPrefsEditor.Build(Inner).Named("CheatPrefs").Dock(Anchor.Top);
 }
