@@ -88,4 +88,16 @@ public class CheatRulesTests
         Assert.Contains("\nCan replay: No\n", text);
         Assert.Contains("\nCurrent level: 5\nType source: ", text);
     }
+
+    [Fact]
+    public void AnEventsDeveloperCheatRunsByItsNameAndANameIsTakenOnce()
+    {
+        var runs = 0;
+        var registry = new VNKGameEvent.EventRegistry().DeveloperCheat("win", () => runs++);
+
+        Assert.True(registry.RunDeveloperCheat("win"));
+        Assert.False(registry.RunDeveloperCheat("lose"));
+        Assert.Equal(1, runs);
+        Assert.Throws<ArgumentException>(() => registry.DeveloperCheat("win", () => { }));
+    }
 }
