@@ -1,0 +1,70 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>Offers to open the account that already owns the chosen provider account, showing its name and level.</summary>
+public sealed class SocialPopUpSwitchAccount : SocialPopUp
+{
+    public const string NoName = "NoName";
+
+    private Label txtName = null!;
+    private Label txtLevel = null!;
+
+    public override SocialPopUpType PopUpType => SocialPopUpType.SwitchAccount;
+
+    public static SocialPopUpSwitchAccount Create()
+    {
+        var popup = new SocialPopUpSwitchAccount();
+        var card = Card(AccountDialog.BodyWidth, 170,
+            Row(24,
+                Icon("icons/profile", 110),
+                Column(6,
+                    Label(out popup.txtName, TextKind.Heading, 560).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left)),
+                    Label(out popup.txtLevel, TextKind.Body, 560).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left))))
+            .At(Anchor.Center)).Named("AccountCard");
+        AccountDialog.Build(popup, "account_switch_title", "icons/refresh", "account_switch_body",
+            card,
+            Button("account_switch_yes", ButtonStyle.Go, popup.OnClickYes).Named("SwitchYes"),
+            Button("account_switch_no", ButtonStyle.Blue, popup.OnClickClose, 560, 120).Named("SwitchNo"));
+        return popup;
+    }
+
+    /// <summary>The name, "NoName" without one, and the level shown to players (the stored counter plus one).</summary>
+    public static (string Name, int Level) Describe(IReadOnlyDictionary<string, object?> document)
+    {
+        var name = document.TryGetValue("displayName", out var given) ? Convert.ToString(given, CultureInfo.InvariantCulture) ?? "" : NoName;
+        var counter = document.GetValueOrDefault("gameData") is IReadOnlyDictionary<string, object?> gameData
+            && int.TryParse(Convert.ToString(gameData.GetValueOrDefault("level"), CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            && parsed >= 0
+                ? parsed
+                : 0;
+        return (name, counter + 1);
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        SocialPopUpManager.TakePending(this);
+        base.OnEnter(isAnim, isSlide);
+    }
+
+    protected override void ReceiveData(object? data)
+    {
+        if (data is not IReadOnlyDictionary<string, object?> document)
+        {
+            return;
+        }
+
+        var (name, level) = Describe(document);
+        txtName.Text = name;
+        LocalizationUtil.SetTextWithID(txtLevel, "account_switch_level", level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void OnClickYes()
+    {
+        var yes = actionYes;
+        SocialPopUpManager.HidePopUp(PopUpType);
+        yes?.Invoke();
+    }
+}
