@@ -31,17 +31,26 @@ public sealed class SocialPopUpSwitchAccount : SocialPopUp
         return popup;
     }
 
-    /// <summary>The name, "NoName" without one, and the level shown to players (the stored counter plus one).</summary>
+    /// <summary>
+    /// The name, "NoName" without one, and the level shown to players: the stored counter plus one. Another player's
+    /// saved game is theirs alone, so where it cannot be read the level their profile shows stands in.
+    /// </summary>
     public static (string Name, int Level) Describe(IReadOnlyDictionary<string, object?> document)
     {
         var name = document.TryGetValue("displayName", out var given) ? Convert.ToString(given, CultureInfo.InvariantCulture) ?? "" : NoName;
-        var counter = document.GetValueOrDefault("gameData") is IReadOnlyDictionary<string, object?> gameData
-            && int.TryParse(Convert.ToString(gameData.GetValueOrDefault("level"), CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
-            && parsed >= 0
-                ? parsed
-                : 0;
-        return (name, counter + 1);
+        if (document.GetValueOrDefault("gameData") is IReadOnlyDictionary<string, object?> gameData)
+        {
+            return (name, (Whole(gameData.GetValueOrDefault("level")) ?? 0) + 1);
+        }
+
+        var shown = document.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile ? Whole(profile.GetValueOrDefault("level")) : null;
+        return (name, Math.Max(1, shown ?? 1));
     }
+
+    private static int? Whole(object? value) =>
+        int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) && parsed >= 0
+            ? parsed
+            : null;
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {

@@ -45,6 +45,7 @@ public sealed partial class SocialLoginButtonManager
 
     public void UpdateAccountStatus()
     {
+        LoginButtons = [.. SSLoginButton.All];
         foreach (var button in LoginButtons.Where(static button => button.IsAlive()))
         {
             button.UpdateUI();
@@ -68,7 +69,6 @@ public sealed partial class SocialLoginButtonManager
             SocialPopUpManager.ShowPopUp(failed);
         }
 
-        SocialPopUpManager.ShowLoading("Loading...", ProviderLimitSeconds);
         if (LoginManager.instance is not { } login || UserManager.instance is not { } users)
         {
             Fail();
@@ -83,6 +83,9 @@ public sealed partial class SocialLoginButtonManager
                 return;
             }
 
+            // The veil comes once the provider has answered: the provider's own account picker stands above the game
+            // and must stay pressable.
+            SocialPopUpManager.ShowLoading("Loading...", ProviderLimitSeconds);
             var providerId = button.GetProviderId(auth);
             users.CheckUserProvider(type, providerId, check =>
             {
@@ -237,6 +240,8 @@ public sealed partial class SocialLoginButtonManager
         ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
         if (success)
         {
+            // Others see a saved game's level only on the public profile: a player who may be offered to another device shows it.
+            ShowLevelToOthers();
             SocialAccountData.SyncDataWithServerData();
         }
         else
@@ -245,6 +250,15 @@ public sealed partial class SocialLoginButtonManager
         }
 
         UpdateAccountStatus();
+    }
+
+    private static void ShowLevelToOthers()
+    {
+        if (ISocialServicesData.Delegate is { } game)
+        {
+            var level = new Dictionary<string, object?> { ["level"] = (long)game.UserLevel };
+            UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["profile"] = level }, null);
+        }
     }
 
     private void OnDeleteAccount(bool success)
