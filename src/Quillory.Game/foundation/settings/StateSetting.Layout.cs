@@ -12,8 +12,8 @@ public sealed partial class StateSetting
     private const float WideButtonHeight = 130;
     private const float LanguageButtonWidth = 200;
     private const float ProviderButtonWidth = 680;
-    private const float ProviderButtonHeight = 150;
-    private const float OtherButtonHeight = 120;
+    private const float ProviderButtonHeight = 140;
+    private const float OtherButtonHeight = 115;
     private const float DeleteButtonWidth = 440;
     private const float DeleteButtonHeight = 110;
 

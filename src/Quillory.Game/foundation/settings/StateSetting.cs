@@ -41,7 +41,7 @@ public sealed partial class StateSetting : GamePopup
 
     public float heightPopupTotalSetting { get; init; } = 1062;
 
-    public float heightPopupSaveProgress { get; init; } = 825;
+    public float heightPopupSaveProgress { get; init; } = 1120;
 
     public string PseudoId => _pseudoId;
 

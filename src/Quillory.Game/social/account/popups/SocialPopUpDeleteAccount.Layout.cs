@@ -6,7 +6,7 @@ namespace SocialServices.Demo.Advance;
 public sealed partial class SocialPopUpDeleteAccount
 {
     private const float FieldHeight = 130;
-    private const float PanelHeight = 520;
+    private const float PanelHeight = 480;
     private const float ConfirmHeight = 170;
 
     /// <summary>The warning with its red delete button, and in its place the field for the confirm word and the final button.</summary>
@@ -17,7 +17,7 @@ public sealed partial class SocialPopUpDeleteAccount
         var warning = Column(30,
             Text("account_delete_body", TextKind.Body, width).Also(static label => label.Wraps = true),
             Button("account_delete_yes", ButtonStyle.Danger, popup.OnClickYes).Named("DeleteYes"),
-            Button("Cancel", ButtonStyle.Blue, popup.OnClickClose, 560, 120).Named("DeleteCancel")).At(Anchor.Top);
+            Button("Cancel", ButtonStyle.Blue, popup.OnClickClose, 560, 120).Named("DeleteCancel")).Dock(Anchor.Top, 0, 0);
 
         var typed = Value("", TextKind.Heading, width - 60).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Center));
         var placeholder = Value(popup.confirmWord, TextKind.Heading, width - 60).Also(static label => (label.Wraps, label.Alignment, label.TextColor) = (false, Anchor.Center, Palette.Muted));
@@ -32,7 +32,7 @@ public sealed partial class SocialPopUpDeleteAccount
         var confirm = Column(30,
             Text("account_delete_type", TextKind.Body, width, popup.confirmWord).Also(static label => label.Wraps = true),
             field,
-            popup.btnConfirm).At(Anchor.Top);
+            popup.btnConfirm).Dock(Anchor.Top, 0, 0);
 
         popup.panelDelete = warning;
         popup.panelDeleteConfirm = confirm;

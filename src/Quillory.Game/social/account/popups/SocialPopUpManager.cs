@@ -72,7 +72,7 @@ public static class SocialPopUpManager
     {
         if (Templates.TryGetValue(type, out var id))
         {
-            PopupManager.Existing?.ClosePopup(id, showPreviousPopup: false);
+            PopupManager.Existing?.ClosePopup(id);
         }
     }
 

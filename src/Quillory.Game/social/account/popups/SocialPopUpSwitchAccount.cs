@@ -9,6 +9,8 @@ public sealed class SocialPopUpSwitchAccount : SocialPopUp
 {
     public const string NoName = "NoName";
 
+    private const float LineWidth = 570;
+
     private Label txtName = null!;
     private Label txtLevel = null!;
 
@@ -18,12 +20,11 @@ public sealed class SocialPopUpSwitchAccount : SocialPopUp
     {
         var popup = new SocialPopUpSwitchAccount();
         var card = Card(AccountDialog.BodyWidth, 170,
-            Row(24,
-                Icon("icons/profile", 110),
-                Column(6,
-                    Label(out popup.txtName, TextKind.Heading, 560).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left)),
-                    Label(out popup.txtLevel, TextKind.Body, 560).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left))))
-            .At(Anchor.Center)).Named("AccountCard");
+            Icon("icons/profile", 110).Dock(Anchor.Left, 30, 0),
+            Group("Lines",
+                Label(out popup.txtName, TextKind.Heading, LineWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left)).Dock(Anchor.Top, 0, 0),
+                Label(out popup.txtLevel, TextKind.Body, LineWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left)).Dock(Anchor.Bottom, 0, 0))
+                .Sized(LineWidth, 130).Dock(Anchor.Left, 170, 0)).Named("AccountCard");
         AccountDialog.Build(popup, "account_switch_title", "icons/refresh", "account_switch_body",
             card,
             Button("account_switch_yes", ButtonStyle.Go, popup.OnClickYes).Named("SwitchYes"),
