@@ -19,5 +19,6 @@ public static class EventModules
         new Holiday.HolidayModule(),
         new WonderParkModule(),
         new TeamChestModule(),
+        new SpaceMissionPlugin.SpaceMissionModule(),
     ];
 }

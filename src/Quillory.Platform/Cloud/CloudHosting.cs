@@ -111,6 +111,7 @@ internal sealed class CloudHosting
             DataFolder = dataFolder,
             Clock = new EngineClock(),
             UpkeepTimer = !MainThread.Deterministic,
+            SimulatedTurn = MainThread.Deterministic ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
             Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
         };
         var task = Task.Run(() => CloudServiceHost.StartAsync(options));

@@ -178,6 +178,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
             deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(JourneyRules.Journeys, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });
@@ -186,7 +187,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddTeamChest();
         services.AddSingleton(provider => new UpkeepRunner(
             options.SimulatedPlayers
-                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock)]
+                ? [new ExpiryJob(documents), new TeamChestSeasonJob(documents), new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock),
+                    new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn)]
                 : [new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));

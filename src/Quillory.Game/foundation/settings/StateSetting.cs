@@ -205,7 +205,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
         SetupSocialServicesDelegate();
-        // TODO(social/account/mail): hear the mailbox's gifts-claimed event with OnClaimedMailGifts, keyed by the claimed mails' ids.
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail += OnMailboxGifts;
     }
 
     protected override void OnDestroyed()
@@ -213,6 +213,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
         SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
         SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail -= OnMailboxGifts;
     }
 
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };

@@ -12,9 +12,10 @@ public static class ScreenFramework
         HomePopups.Register();
         var home = StateHome.Create();
 
-        // TODO(social/teams): put the leaderboard, team and mail views in the row.
+        // TODO(social/account/leaderboard): put the leaderboard view in the row.
         ViewManager.Create(
-            [Shop.ShopScreens.View(), new DictIDView(ViewID.ZavaSkin, ZavaSkinView.Build()), new DictIDView(ViewID.Home, home)],
+            [Shop.ShopScreens.View(), new DictIDView(ViewID.ZavaSkin, ZavaSkinView.Build()), new DictIDView(ViewID.Home, home),
+                new DictIDView(ViewID.Guild, SocialServices.Demo.Advance.StateTeam.Build())],
             LevelFlowScene.BuildGameView());
         new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();

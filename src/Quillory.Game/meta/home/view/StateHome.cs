@@ -218,7 +218,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnStarted()
     {
-        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         Widgets.UpdatePiggyBankUI();
@@ -233,6 +232,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnEnabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += Widgets.UpdateTeamChatNotificationDot;
         QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
         if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
         {
@@ -245,6 +245,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnDisabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage -= Widgets.UpdateTeamChatNotificationDot;
         QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
