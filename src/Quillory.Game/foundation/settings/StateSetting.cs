@@ -102,7 +102,11 @@ public sealed partial class StateSetting : GamePopup
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
-    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal);
+    public void OnShowSaveProgressPopup()
+    {
+        SocialServices.Demo.Advance.SocialLoginButtonManager.Instance?.UpdateAccountStatus();
+        ShowPage(popupSaveProgress, popupSettingTotal);
+    }
 
     public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress);
 

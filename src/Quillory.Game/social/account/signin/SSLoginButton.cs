@@ -14,5 +14,8 @@ public abstract class SSLoginButton : Component
 
     protected override void OnCreated() => Live.Add(this);
 
+    // A button made after the last refresh shows the state of now.
+    protected override void OnStarted() => UpdateUI();
+
     protected override void OnDestroyed() => Live.Remove(this);
 }

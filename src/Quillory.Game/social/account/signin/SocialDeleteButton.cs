@@ -5,7 +5,15 @@ public sealed class SocialDeleteButton : SSLoginButton
 {
     public Button? button { get; init; }
 
-    public override void UpdateUI() => button?.Interactable = UserManager.instance?.CurrentUser is not null && LoginManager.IsLoggedIn;
+    private static bool CanDelete => LoginManager.IsLoggedIn && UserManager.instance?.CurrentUser is { Count: > 0 };
 
-    public void OnClickDelete() => SocialPopUpManager.ShowPopUp(SocialPopUpType.DeleteAccount);
+    public override void UpdateUI() => button?.Interactable = CanDelete;
+
+    public void OnClickDelete()
+    {
+        if (CanDelete)
+        {
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.DeleteAccount);
+        }
+    }
 }
