@@ -61,8 +61,8 @@ public static class HomeRows
         // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.
         [29] = "CheckAddQueue_DragonTreasure",
 
-        // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while
-        // "FirstShowTeamOffer" is not 1: the TeamOffer popup (40).
+        // Row 31 (gated), CheckAddQueue_TeamOffer: the team offer's popup the first time it is open to the player, then at
+        // most once a day.
         [31] = "CheckAddQueue_TeamOffer",
 
         // Row 33 (gated, owner WonderPark): the season's intro, once a pass, after a wait for no popup.
