@@ -98,6 +98,15 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.SocialSetUpProfile, "SocialPopUpSetUpProfile"),
         Entry(PopupID.SocialUserProfile, "SocialPopUpUserProfile"),
         Entry(PopupID.SocialEditProfile, "SocialPopUpEditProfile"),
+        Entry(PopupID.SocialDeleteAccount, "SocialPopUpDeleteAccount"),
+        Entry(PopupID.SocialLoginFailedFB, "SocialPopUpLoginFailedFB"),
+        Entry(PopupID.SocialLoginFailedApple, "SocialPopUpLoginFailedApple"),
+        Entry(PopupID.SocialLoginFailedGoogle, "SocialPopUpLoginFailedGoogle"),
+        Entry(PopupID.SocialNewAccountFB, "SocialPopUpNewAccountFB"),
+        Entry(PopupID.SocialNewAccountApple, "SocialPopUpNewAccountApple"),
+        Entry(PopupID.SocialNewAccountGoogle, "SocialPopUpNewAccountGoogle"),
+        Entry(PopupID.SocialSwitchAccount, "SocialPopUpSwitchAccount"),
+        Entry(PopupID.SocialNotice, "SocialPopUpNotice"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>
