@@ -383,7 +383,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     }
 
     private void SendNotification(bool joined) =>
-        ChatController.SendPublicNotificationMessage(SocialAccountData.UserName + (joined ? " joined the team" : " left the team"));
+        ChatController.SendPublicNotificationMessage(joined ? TeamNotice.Joined(SocialAccountData.UserName) : TeamNotice.Left(SocialAccountData.UserName));
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)
     {
