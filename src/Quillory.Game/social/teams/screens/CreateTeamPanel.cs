@@ -55,8 +55,8 @@ public sealed class CreateTeamPanel : Component
         var badgeButton = badge.Node.Add(new Button());
         badgeButton.Clicked += () => panel!.OnClickNextBadge();
         GButton.On(badgeButton);
-        var left = RoundButton("icons/back", ButtonStyle.Blue, () => panel!.StepLevel(-1));
-        var right = RoundButton("icons/arrow", ButtonStyle.Blue, () => panel!.StepLevel(+1));
+        var left = RoundButton("icons/back", ButtonStyle.Blue, () => panel!.StepLevel(-1)).Named("LevelDown");
+        var right = RoundButton("icons/arrow", ButtonStyle.Blue, () => panel!.StepLevel(+1)).Named("LevelUp");
         GButton.On(left);
         GButton.On(right);
         var notice = Label(out var nameNotice, TextKind.Caption, 720, LocalizationUtil.GetText("A team name holds 4 to 20 letters"));
