@@ -108,6 +108,19 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             return;
         }
 
+        if (!SocialAccountData.IsSetUserNameAndCountry)
+        {
+            // Teams show each member's name and country: a player who declines to set them goes back home.
+            SocialPopUpSetUpProfile.OnDismiss = static () =>
+            {
+                if (!SocialAccountData.IsSetUserNameAndCountry)
+                {
+                    Quillory.UI.ViewManager.Existing?.ChangeToView(ViewID.Home);
+                }
+            };
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+        }
+
         if (!SocialAccountData.HasGuild)
         {
             OpenNoTeamViewPanel();

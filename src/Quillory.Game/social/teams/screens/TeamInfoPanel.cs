@@ -154,6 +154,13 @@ public sealed class TeamInfoPanel : Component
             return;
         }
 
+        // Teammates see the member's name and country, so a player without them sets them up first.
+        if (!SocialAccountData.HasGuild && !SocialAccountData.IsSetUserNameAndCountry)
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+            return;
+        }
+
         ClaimOverlay.Show(SocialGuildManager.Loading, 35);
         Subscribe();
         if (SocialAccountData.HasGuild)
