@@ -131,8 +131,7 @@ public sealed partial class CheatPanel : Component
 
     public void OnClick_TeamOffer(string bundleName)
     {
-        // TODO(social/teams): call SocialGuildManager.SendTeamOfferMessage(bundleName, null).
-        Log.Info("[CheatPanel]: team offer " + bundleName + " waits for the team chat.");
+        SocialServices.Demo.Advance.SocialGuildManager.Instance?.SendTeamOfferMessage(bundleName, static _ => { });
     }
 
     public void OpenRating() => OpenOver(PopupID.Rating);
