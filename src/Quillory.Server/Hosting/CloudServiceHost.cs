@@ -178,6 +178,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
             deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(JourneyRules.Journeys, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });

@@ -7,19 +7,21 @@ namespace Quillory.Tools;
 public sealed partial class CheatPanel
 {
     private const int SortOrder = 950;
-    private const float Width = 960;
-    private const float Inner = 820;
-    private const float TabWidth = 196;
+    private const float Width = 1000;
+    private const float Inner = 860;
+    private const float TabSpacing = 8;
+    private const float TabWidth = (Inner - 4 * TabSpacing) / 5;
 
     private CanvasLayer Build()
     {
         var root = CanvasLayer.CreateRoot("CheatPanel", SortOrder);
-        cheatPanels = [TimePanel(), SwitchPanel(), LevelPanel(), PrefsPanel()];
-        var tabs = Row(12,
+        cheatPanels = [TimePanel(), SwitchPanel(), LevelPanel(), PrefsPanel(), MapPanel()];
+        var tabs = Row(TabSpacing,
             TabButton("cheat_tab_time", () => OnClickCheatButton(0), TabWidth),
             TabButton("cheat_tab_switches", () => OnClickCheatButton(1), TabWidth),
             TabButton("cheat_tab_level", () => OnClickCheatButton(2), TabWidth),
-            TabButton("cheat_tab_prefs", () => OnClickCheatButton(3), TabWidth)).Named("CheatTabs");
+            TabButton("cheat_tab_prefs", () => OnClickCheatButton(3), TabWidth),
+            TabButton("cheat_tab_map", () => OnClickCheatButton(4), TabWidth)).Named("CheatTabs");
         var pages = Group("CheatPages", cheatPanels).Sized(Inner, 980);
         root.Box.With(Dialog("cheat_title", Toggle, Width, Icon("icons/settings", 150), tabs, pages));
         foreach (var page in cheatPanels.Skip(1))
@@ -29,6 +31,16 @@ public sealed partial class CheatPanel
 
         root.Enabled = false;
         return root;
+    }
+
+    // The level map's inspector: the node at the typed tree index, described as it is typed.
+    private static RectNode MapPanel()
+    {
+        var page = Page("CheatMap",
+            Field(out var index, "cheat_map_hint", 600).Named("TreeIndexField"),
+            Label(out var info, TextKind.Caption, Inner).Also(label => (label.Wraps, label.Alignment) = (true, Anchor.Left)).Sized(Inner, 640).Named("TreeInfo"));
+        page.Add(new LevelTree.LevelTreeCheatInspector { levelInput = index, infoText = info });
+        return page;
     }
 
     private static RectNode Page(string name, params IEnumerable<IOnCanvas?> content) =>

@@ -1,4 +1,3 @@
-using MetaLayer.MissionPass;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 
@@ -121,11 +120,7 @@ public sealed partial class CheatPanel : Component
 
     public void OnClick_MissionPass10()
     {
-        for (var i = 0; i < PassSteps; i++)
-        {
-            MissionPassGameEvent.Current?.IncreaseProgress(1);
-        }
-
+        EventRegistry.Game.AddPassProgress(PassSteps);
         StateHome.instance?.Widgets.UpdateMissionPassButton();
     }
 

@@ -222,7 +222,6 @@ public sealed class HomeWidgets(StateHome home)
         home.LevelMap.CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         VNKGameEvent.EventRegistry.Game.HomeRefreshed();
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent().
         ForceUpdateDunmoraPassButton();
         StateHome.OnInvokeForceUpdate();
         home.Columns.buttonsDisplayController?.RefreshLockedFeatureVisibility();

@@ -2,6 +2,7 @@ using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
 using Quillory.Shop;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -233,8 +234,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     {
         SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
         SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += Widgets.UpdateTeamChatNotificationDot;
-        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
-        if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        EventRegistry.Game.PendingHomeScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
+        if (EventRegistry.Game.AnyPendingHomeScreen())
         {
             QueueOpenTeamFeastAfterAutoJoin();
         }
@@ -246,7 +247,7 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     {
         SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
         SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage -= Widgets.UpdateTeamChatNotificationDot;
-        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
+        EventRegistry.Game.PendingHomeScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }

@@ -1,5 +1,6 @@
 using Quillory.Foundation;
 using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
 
 namespace SocialServices.Demo.Advance;
@@ -11,7 +12,7 @@ public static class RZItemDonate
 
     public static void GetGift(ItemChat row)
     {
-        GameData.IncreaseResources(new AnimateResource(Coin: increaseCoinAmount));
+        RewardGrant.Give(new AnimateResource(Coin: increaseCoinAmount), flight: RewardFlight.Own);
         ResourceChangeTracking.TrackSourceClaim(new AnimateResource(Coin: increaseCoinAmount), ItemIDSource.TeamDonate);
         ResourcesAnimationController.RequestUpdateCoinQuantity();
         PlayCoinEffect(row.Box);

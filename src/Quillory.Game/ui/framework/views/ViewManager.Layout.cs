@@ -104,10 +104,11 @@ public sealed partial class ViewManager
         bottomSelection = tabs;
         highLightPnlRect = new RectNode("Highlight").Add(new Image(Sprites.Get("kit/tab-chosen"))).Box.Floating();
         var width = CanvasLayer.ReferenceSize.X / (views.Count + ViewButton.SelectedScale - 1);
-        foreach (var (id, _, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
+        foreach (var (id, name, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
         {
             ViewButton? button = null;
             var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight);
+            tab.Box.Name = name + "Tab";
             tab.Box.SetParent(tabs);
             tab.Node.Add(new LayoutItem { Flex = 1 });
             GButton.On(tab).graphic = tab.Picture.Box;
