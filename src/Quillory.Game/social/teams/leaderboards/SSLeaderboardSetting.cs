@@ -7,6 +7,9 @@ public sealed class SSLeaderboardSetting
 
     public int LevelToShowLeaderboard { get; init; } = 5;
 
+    /// <summary>The display level from which the team board shows: where teams open.</summary>
+    public int LevelToShowTeamLeaderboard { get; init; } = 50;
+
     public IReadOnlyList<LeaderboardData> Leaderboards { get; init; } =
     [
         new(SocialLeaderboardData.Player_Leaderboard, "Players", LeaderboardConst.Aggregation.MAXIMUM, 50),

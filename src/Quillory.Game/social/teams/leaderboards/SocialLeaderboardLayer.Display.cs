@@ -205,7 +205,7 @@ public partial class SocialLeaderboardLayer
         }
 
         var (id, text) = UserManager.instance?.CurrentUser is not null && LoginManager.IsLoggedIn
-            ? isPushingScoreToLeaderboard ? ("leaderboard_pushing", "Pushing score to leaderboard") : ("common_loading", "Loading...")
+            ? isPushingScoreToLeaderboard ? ("leaderboard_pushing", "Pushing score to leaderboard") : ("Loading...", "Loading...")
             : LoginManager.IsLoggingIn ? ("leaderboard_signing_in", "Signing in...") : ("leaderboard_waiting_login", "Waiting for login...");
         TextUtil.SetText(LoadingLayer_Text, text, id);
     }

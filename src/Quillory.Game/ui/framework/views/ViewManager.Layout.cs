@@ -103,10 +103,11 @@ public sealed partial class ViewManager
         bottomSelection = tabs;
         highLightPnlRect = new RectNode("Highlight").Add(new Image(Sprites.Get("kit/tab-chosen"))).Box.Floating();
         var width = CanvasLayer.ReferenceSize.X / (views.Count + ViewButton.SelectedScale - 1);
-        foreach (var (id, _, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
+        foreach (var (id, objectName, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
         {
             ViewButton? button = null;
-            var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight);
+            // Named by its view, so that a tab is found the same however many tabs stand beside it.
+            var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight).Named(objectName + "Tab");
             tab.Box.SetParent(tabs);
             tab.Node.Add(new LayoutItem { Flex = 1 });
             GButton.On(tab).graphic = tab.Picture.Box;
