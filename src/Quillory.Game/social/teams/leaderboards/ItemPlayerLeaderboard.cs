@@ -24,7 +24,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public required Label Score { get; init; }
 
-    public required Label You { get; init; }
+    public required Image You { get; init; }
 
     public required AvatarItem Avatar { get; init; }
 

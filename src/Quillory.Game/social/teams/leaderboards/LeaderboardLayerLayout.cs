@@ -38,14 +38,14 @@ public static class LeaderboardLayerLayout
     {
         var parts = Build(area, id, top: HeaderHeight + PodiumHeight, LeaderboardRows.Seasonal());
         SocialSeasonalLbLayer? layer = null;
-        var name = Value("", TextKind.Heading, 520).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
-        var countdown = Value("", TextKind.Body, 520).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
+        var name = Value("", TextKind.Heading, 520).Also(static label => label.Wraps = false);
+        var countdown = Value("", TextKind.Body, 300).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left)).Sized(300, 60);
         var older = RoundButton("icons/back", ButtonStyle.Blue, () => layer!.OnPressHistoryDirection(1), 110).Named("Older");
         var newer = RoundButton("icons/back", ButtonStyle.Blue, () => layer!.OnPressHistoryDirection(-1), 110).Named("Newer");
         newer.Box.Mirrored();
         var header = Group("Season",
             older.Box.At(-400, 0), newer.Box.At(400, 0),
-            name.At(0, 30), Row(10, Icon("icons/stopwatch", 52), countdown).At(0, -36)).Across(Anchor.Top, HeaderHeight);
+            name.At(0, 30), Group("Countdown", Icon("icons/stopwatch", 52).At(-120, 0), countdown.At(62, 0)).Sized(360, 60).At(0, -36)).Across(Anchor.Top, HeaderHeight);
         var steps = new[] { Step(0, 1f), Step(1, 0.86f), Step(2, 0.78f) };
         var podium = Group("Podium",
             steps[1].Box.At(-StepWidth - 10, -40), steps[0].Box.At(0, 10), steps[2].Box.At(StepWidth + 10, -70))
@@ -91,10 +91,10 @@ public static class LeaderboardLayerLayout
     {
         var picture = ProfilePicture.Build(190 * scale, out var avatar, out var frame, isMine: false);
         var medal = Icon(SSLeaderboardSetting.I.GetMedal(place)!, 96);
-        var name = Value("", TextKind.Body, StepWidth - 20).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
-        var team = Value("", TextKind.Caption, StepWidth - 20).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
+        var name = Value("", TextKind.Body, StepWidth - 20).Also(static label => label.Wraps = false);
+        var team = Value("", TextKind.Caption, StepWidth - 20).Also(static label => label.Wraps = false);
         var flag = Icon("flags/other", 52);
-        var score = Value("", TextKind.Heading, 160).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
+        var score = Value("", TextKind.Heading, 160).Also(static label => label.Wraps = false);
         var chest = Icon("icons/chest-star", 100);
         var you = Sliced("You", "kit/glow").Sized(StepWidth, StepWidth);
         var filled = Group("Filled", you, picture.At(0, 120), medal.At(-90 * scale, 190 * scale), name.At(0, -10), team.At(0, -60),

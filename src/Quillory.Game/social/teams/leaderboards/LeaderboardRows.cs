@@ -28,16 +28,15 @@ public static class LeaderboardRows
     /// <summary>The row in code; a season row adds its chest before the score.</summary>
     public static ItemPlayerLeaderboard Build(bool seasonal)
     {
-        var rank = Value("", TextKind.Heading, RankWidth).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
+        var rank = Value("", TextKind.Heading, RankWidth).Also(static label => label.Wraps = false);
         var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
         var medal = Icon("leaderboards/medal-gold", 100);
         var picture = ProfilePicture.Build(PictureSize, out var avatar, out var frame, isMine: false);
-        var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.FitsWidth, label.Alignment) = (false, true, Anchor.Left));
-        var team = Value("", TextKind.Caption, NameWidth).Also(static label => (label.Wraps, label.FitsWidth, label.Alignment) = (false, true, Anchor.Left));
+        var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var team = Value("", TextKind.Caption, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
         var flag = Icon("flags/other", 60);
-        var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.FitsWidth, label.Alignment) = (false, true, Anchor.Right));
-        var (you, youText) = (Tag(out var youLabel, 130, 60), (Label?)null);
-        youText = youLabel;
+        var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
+        var you = Tag(out var youLabel, 130, 60);
         LocalizationUtil.SetTextWithID(youLabel, "common_you");
         var chest = Icon("icons/chest-star", 96);
         var names = Group("Names", name.At(0, 24), team.At(0, -30)).Sized(NameWidth, Height);
@@ -54,12 +53,12 @@ public static class LeaderboardRows
             ? new ItemSeasonalLeaderboard
             {
                 BG = background, Flag = flag, Medal = medal, RankGO = rankHolder, Rank = rank, UserName = name, GuildName = team,
-                Score = score, You = youText, Avatar = avatar, Frame = frame, RectChest = chest,
+                Score = score, You = you, Avatar = avatar, Frame = frame, RectChest = chest,
             }
             : new ItemPlayerLeaderboard
             {
                 BG = background, Flag = flag, Medal = medal, RankGO = rankHolder, Rank = rank, UserName = name, GuildName = team,
-                Score = score, You = youText, Avatar = avatar, Frame = frame,
+                Score = score, You = you, Avatar = avatar, Frame = frame,
             };
         box.Add(row);
         tap.Clicked += row.OnClickItem;

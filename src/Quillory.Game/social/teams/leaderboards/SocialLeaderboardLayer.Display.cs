@@ -16,6 +16,11 @@ public partial class SocialLeaderboardLayer
     private bool _getTopRankCountry;
     private bool _getAroundRankCountry;
 
+    // The service answers one of two identical reads in flight with a refusal: a list asked again while its pair is on
+    // its way is asked once more when the pair has come.
+    private readonly bool[] asking = new bool[2];
+    private readonly bool[] askAgain = new bool[2];
+
     public required RectNode panel { get; init; }
 
     public required RectNode MainLayerLeaderBoard { get; init; }
@@ -77,17 +82,15 @@ public partial class SocialLeaderboardLayer
             LeaderboardTeam.Load(_ => RefreshLeaderboardLayer());
         }
 
-        RefreshLeaderboardLayer();
-        if (pushScore)
+        // The ranks are asked for once the push is answered, so that they hold the score just sent.
+        if (pushScore && IsReadyToPush)
         {
-            PushScore(false, pushed =>
-            {
-                if (pushed)
-                {
-                    RefreshLeaderboardLayer();
-                }
-            });
+            RefreshLeaderboardLayer(askRanks: false);
+            PushScore(false, _ => RefreshLeaderboardLayer());
+            return;
         }
+
+        RefreshLeaderboardLayer();
     }
 
     public virtual void OnHide(bool hideAll)
@@ -117,7 +120,9 @@ public partial class SocialLeaderboardLayer
     }
 
     /// <summary>Chooses the locked, offline, loading or ranking state and starts loading ranks.</summary>
-    public virtual void RefreshLeaderboardLayer()
+    public void RefreshLeaderboardLayer() => RefreshLeaderboardLayer(askRanks: true);
+
+    public virtual void RefreshLeaderboardLayer(bool askRanks)
     {
         if (!IsShowLB)
         {
@@ -140,17 +145,27 @@ public partial class SocialLeaderboardLayer
         (NoInternetLayer.Active, LockedLayer.Active, MainLayerLeaderBoard.Active) = (false, false, true);
         if (cached)
         {
-            OnClickLbButton(lastFilter);
+            if (askRanks)
+            {
+                OnClickLbButton(lastFilter);
+            }
+            else
+            {
+                RefreshItem();
+            }
+
             SetLoadingLayer(false);
             return;
         }
 
         SetLoadingLayer(true);
-        if (UserManager.instance?.CurrentUser is not null && LoginManager.IsLoggedIn && !SocialAccountData.NeedToSetProfile)
+        if (askRanks && UserManager.instance?.CurrentUser is not null && LoginManager.IsLoggedIn && !SocialAccountData.NeedToSetProfile)
         {
             OnClickLbButton(lastFilter);
         }
     }
+
+    private bool IsReadyToPush => !isPushingScoreToLeaderboard && UserManager.instance?.CurrentUser is not null && !SocialAccountData.NeedToSetProfile;
 
     /// <summary>Selects the worldwide or the country list, draws what is cached and asks for fresh ranks.</summary>
     public virtual void OnClickLbButton(bool IsFilter)
@@ -193,7 +208,11 @@ public partial class SocialLeaderboardLayer
             list.Clear();
         }
 
-        (_getTopRankWorld, _getAroundRankWorld, _getTopRankCountry, _getAroundRankCountry) = (false, false, false, false);
+        // A pair on its way keeps its arrival marks, so that it completes; it is then asked afresh.
+        (_getTopRankWorld, _getAroundRankWorld) = asking[0] ? (_getTopRankWorld, _getAroundRankWorld) : (false, false);
+        (_getTopRankCountry, _getAroundRankCountry) = asking[1] ? (_getTopRankCountry, _getAroundRankCountry) : (false, false);
+        askAgain[0] |= asking[0];
+        askAgain[1] |= asking[1];
     }
 
     public virtual void SetLoadingLayer(bool active)
@@ -216,6 +235,15 @@ public partial class SocialLeaderboardLayer
         {
             return;
         }
+
+        var slot = IsFilter ? 1 : 0;
+        if (asking[slot])
+        {
+            askAgain[slot] = true;
+            return;
+        }
+
+        asking[slot] = true;
 
         if (leaderboardType == LeaderboardType.PlayerLeaderboard)
         {
@@ -252,6 +280,30 @@ public partial class SocialLeaderboardLayer
         {
             (top, around) = (false, false);
             RefreshItem();
+            Answered(isFilter);
+        }
+    }
+
+    /// <summary>A read of this list failed: it may be asked again.</summary>
+    public void OnRanksFaulted(bool isFilter)
+    {
+        // The rows of the last good answer stay on screen rather than a wait that no answer will end.
+        if (infiniteScroll.ListItemElementCount > 0)
+        {
+            SetLoadingLayer(false);
+        }
+
+        Answered(isFilter);
+    }
+
+    private void Answered(bool isFilter)
+    {
+        var slot = isFilter ? 1 : 0;
+        asking[slot] = false;
+        if (askAgain[slot])
+        {
+            askAgain[slot] = false;
+            GetRanksData(isFilter);
         }
     }
 

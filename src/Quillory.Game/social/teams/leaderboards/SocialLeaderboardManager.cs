@@ -199,23 +199,36 @@ public sealed class SocialLeaderboardManager : Component
 
     private void OnGetTopRanks(bool isFaulted, Exception? error, Dictionary<string, object?> parameters, object? data)
     {
-        if (isFaulted || Find(parameters) is not { } layer)
+        if (Find(parameters) is not { } layer)
         {
             return;
         }
 
         var isCountry = DemoExtension.Text(parameters.GetValueOrDefault("filterValue")) != "all";
+        if (isFaulted)
+        {
+            layer.OnRanksFaulted(isCountry);
+            return;
+        }
+
         layer.OnGetTopRanks(isCountry, data as IEnumerable<object?> ?? []);
     }
 
     private void OnGetAroundRanks(bool isFaulted, Exception? error, Dictionary<string, object?> parameters, object? data)
     {
-        if (isFaulted || Find(parameters) is not { } layer || SocialLeaderboardLayer.ConvertToStringDict(data) is not { } result)
+        if (Find(parameters) is not { } layer)
         {
             return;
         }
 
-        layer.OnGetAroundRanks(parameters.GetValueOrDefault("filtered") is true, result);
+        var filtered = parameters.GetValueOrDefault("filtered") is true;
+        if (isFaulted || SocialLeaderboardLayer.ConvertToStringDict(data) is not { } result)
+        {
+            layer.OnRanksFaulted(filtered);
+            return;
+        }
+
+        layer.OnGetAroundRanks(filtered, result);
     }
 
     private void OnGetCurrentRank(bool isFaulted, Exception? error, Dictionary<string, object?> parameters, object? data)

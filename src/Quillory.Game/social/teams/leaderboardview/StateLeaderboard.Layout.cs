@@ -69,15 +69,16 @@ public sealed partial class StateLeaderboard
 
     private static Button Filter(string nameId, string icon, Action onClick)
     {
-        var button = Button(ButtonStyle.Gold, onClick, 280, 110, Row(10, Icon(icon, 64), Text(nameId, TextKind.Button, 180).Also(static label => (label.Wraps, label.FitsWidth) = (false, true))));
+        var button = Button(ButtonStyle.Gold, onClick, 280, 110,
+            Group("Face", Icon(icon, 60).At(-92, 0), Text(nameId, TextKind.Button, 170).Also(static label => label.Wraps = false).Sized(170, 90).At(32, 0)).Sized(240, 90));
         GButton.On(button);
         return button;
     }
 
     private static Button CountryFilter(Action onClick, out ButtonCountryLeaderboard country)
     {
-        var name = Value("", TextKind.Button, 180).Also(static label => (label.Wraps, label.FitsWidth) = (false, true));
-        var button = Button(ButtonStyle.Gold, onClick, 280, 110, Row(10, Icon("icons/flag", 64), name));
+        var name = Value("", TextKind.Button, 170).Also(static label => label.Wraps = false).Sized(170, 90);
+        var button = Button(ButtonStyle.Gold, onClick, 280, 110, Group("Face", Icon("icons/flag", 60).At(-92, 0), name.At(32, 0)).Sized(240, 90));
         GButton.On(button);
         country = button.Box.Add(new ButtonCountryLeaderboard { IsFilter = true, MyButton = button, txtCountry = name });
         return button;
