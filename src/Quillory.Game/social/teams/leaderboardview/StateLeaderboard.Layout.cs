@@ -10,7 +10,8 @@ public sealed partial class StateLeaderboard
     private const float SwitchTop = 330;
     private const float FilterTop = 480;
     private const float BoardTop = 600;
-    private const float SwitchWidth = 900;
+    private const float SwitchWidth = 960;
+    private const float FilterWidth = 304;
 
     /// <summary>
     /// The ribbon, the player/team switch, each side's filters, and the board area beneath them that holds the three
@@ -69,16 +70,17 @@ public sealed partial class StateLeaderboard
 
     private static Button Filter(string nameId, string icon, Action onClick)
     {
-        var button = Button(ButtonStyle.Gold, onClick, 280, 110,
-            Group("Face", Icon(icon, 60).At(-92, 0), Text(nameId, TextKind.Button, 170).Also(static label => label.Wraps = false).Sized(170, 90).At(32, 0)).Sized(240, 90));
+        var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110,
+            Group("Face", Icon(icon, 56).At(-104, 0), Text(nameId, TextKind.Button, 200).Sized(200, 96).At(30, 0)).Sized(260, 96));
         GButton.On(button);
         return button;
     }
 
     private static Button CountryFilter(Action onClick, out ButtonCountryLeaderboard country)
     {
-        var name = Value("", TextKind.Button, 170).Also(static label => label.Wraps = false).Sized(170, 90);
-        var button = Button(ButtonStyle.Gold, onClick, 280, 110, Group("Face", Icon("icons/flag", 60).At(-92, 0), name.At(32, 0)).Sized(240, 90));
+        // A long country name takes two lines.
+        var name = Value("", TextKind.Button, 200).Sized(200, 96);
+        var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110, Group("Face", Icon("icons/flag", 56).At(-104, 0), name.At(30, 0)).Sized(260, 96));
         GButton.On(button);
         country = button.Box.Add(new ButtonCountryLeaderboard { IsFilter = true, MyButton = button, txtCountry = name });
         return button;

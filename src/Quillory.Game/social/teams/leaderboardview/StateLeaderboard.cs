@@ -62,6 +62,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         }
 
         (boards.Active, NoInternetLayer.Active, LockedLayer.Active, leaderboardSwitchPanel.Active) = (true, false, false, true);
+        (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (!teamSide, teamSide);
         if (isFirstEnter)
         {
             isFirstEnter = false;
@@ -199,12 +200,14 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         manager.HideAllLeaderboard();
         (leaderboardSwitchPanel.Active, boards.Active, LockedLayer.Active, NoInternetLayer.Active) = (false, false, false, true);
+        (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (false, false);
     }
 
     private void ShowLocked(string feature, string featureId, int? level = null)
     {
         manager.HideAllLeaderboard();
         (leaderboardSwitchPanel.Active, boards.Active, NoInternetLayer.Active, LockedLayer.Active) = (level is not null, false, false, true);
+        PanelButtonFilter_Player.Active &= level is not null;
         var unlock = (level ?? SSLeaderboardSetting.I.LevelToShowLeaderboard).ToString(System.Globalization.CultureInfo.InvariantCulture);
         TextUtil.SetText(txtLockLevel, "Pass <color=#FA4242>Level {0}</color>", "leaderboard_pass_level", unlock);
         TextUtil.SetText(txtUnLock, "to unlock <color=#FFDC32>" + feature + "</color>", featureId);
