@@ -37,9 +37,9 @@ public static class WinBound
         var allowed = since is { } from ? 1 + (long)Math.Max(0, (now - from) / MinWinTime) : 1;
         if (entry is null && since is null)
         {
-            // A first push of the level board: the level the player's own document has reached.
+            // A first push of the level board: the level the player's own document has reached (its saved counter is from 0).
             var user = (await store.GetAsync(new DocumentPath("User", uid), cancel))?.Data;
-            allowed = Math.Max(allowed, Math.Max(JsonFields.Integer(user?["profile"] as JsonObject, "level") ?? 1, JsonFields.Integer(user, "level") ?? 1));
+            allowed = Math.Max(allowed, Math.Max(JsonFields.Integer(user?["profile"] as JsonObject, "level") ?? 1, (JsonFields.Integer(user, "level") ?? 0) + 1));
         }
 
         if (rise > allowed)
