@@ -102,8 +102,15 @@ public static class LeaderboardLayerLayout
         var box = Card(StepWidth, 470 * scale + 30, filled).Sized(StepWidth, 470 * scale + 30);
         var entry = box.Node.Add(new SeasonalTopPLayer
         {
-            RectChest = chest, IsYourselfBG = you.Box, NameTxt = name, TeamNameTxt = team, ScoreTxt = score, Flag = flag,
-            Avatar = avatar, Frame = frame, Filled = filled,
+            RectChest = chest,
+            IsYourselfBG = you.Box,
+            NameTxt = name,
+            TeamNameTxt = team,
+            ScoreTxt = score,
+            Flag = flag,
+            Avatar = avatar,
+            Frame = frame,
+            Filled = filled,
         });
         var tap = box.Node.Add(new Button());
         tap.Clicked += entry.OnClickItem;

@@ -52,13 +52,32 @@ public static class LeaderboardRows
         ItemPlayerLeaderboard row = seasonal
             ? new ItemSeasonalLeaderboard
             {
-                BG = background, Flag = flag, Medal = medal, RankGO = rankHolder, Rank = rank, UserName = name, GuildName = team,
-                Score = score, You = you, Avatar = avatar, Frame = frame, RectChest = chest,
+                BG = background,
+                Flag = flag,
+                Medal = medal,
+                RankGO = rankHolder,
+                Rank = rank,
+                UserName = name,
+                GuildName = team,
+                Score = score,
+                You = you,
+                Avatar = avatar,
+                Frame = frame,
+                RectChest = chest,
             }
             : new ItemPlayerLeaderboard
             {
-                BG = background, Flag = flag, Medal = medal, RankGO = rankHolder, Rank = rank, UserName = name, GuildName = team,
-                Score = score, You = you, Avatar = avatar, Frame = frame,
+                BG = background,
+                Flag = flag,
+                Medal = medal,
+                RankGO = rankHolder,
+                Rank = rank,
+                UserName = name,
+                GuildName = team,
+                Score = score,
+                You = you,
+                Avatar = avatar,
+                Frame = frame,
             };
         box.Add(row);
         tap.Clicked += row.OnClickItem;
