@@ -19,5 +19,7 @@ public static class EventModules
         new Holiday.HolidayModule(),
         new WonderParkModule(),
         new TeamChestModule(),
+        new VNKGameEvent.TeamOffer.TeamOfferModule(),
+        new SpaceMissionPlugin.SpaceMissionModule(),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Quillory.Server.Contract;
@@ -8,7 +9,7 @@ namespace Quillory.Platform.Cloud;
 
 /// <summary>
 /// The live listeners over one connection to the service. Snapshots arrive on workers and are handed to their callbacks
-/// on the main thread. After a dropped connection, or while the service could not be reached, every listener listens again
+/// on the main thread, made whole first when they carry only what changed. After a dropped connection, or while the service could not be reached, every listener listens again
 /// and gets its whole result again.
 /// </summary>
 internal sealed class CloudListeners(CloudConnection connection)
@@ -22,6 +23,7 @@ internal sealed class CloudListeners(CloudConnection connection)
     private bool wasDown;
     private double retryAt;
     private long nextId;
+    private volatile string? changesSaidOn;
 
     /// <summary>Whether any listener is open, so that a repeatable run waits for its snapshots after each write.</summary>
     public bool Active => entries.Count > 0;
@@ -74,13 +76,25 @@ internal sealed class CloudListeners(CloudConnection connection)
 
         while (arrived.TryDequeue(out var snapshot))
         {
-            if (entries.TryGetValue(snapshot.Id, out var entry))
+            if (!entries.TryGetValue(snapshot.Id, out var entry))
             {
-                connection.Heard(snapshot.Message.ReadTime);
-                Log.Guard(() => entry.OnSnapshot(snapshot.Message));
+                continue;
             }
+
+            connection.Heard(snapshot.Message.ReadTime);
+            if (entry.Result.Apply(snapshot.Message) is not { } whole)
+            {
+                Log.Warning("[Cloud] A listener's changes did not fit its result; it listens again.");
+                Register(entry);
+                continue;
+            }
+
+            Deliver(entry, whole);
         }
     }
+
+    // Apart from the pump, whose every frame would otherwise make the lambda's closure before anything had arrived.
+    private static void Deliver(Entry entry, SnapshotMessage message) => Log.Guard(() => entry.OnSnapshot(message));
 
     private void Stop(string id)
     {
@@ -101,6 +115,7 @@ internal sealed class CloudListeners(CloudConnection connection)
         connection.Run(async () =>
         {
             var open = await Connected();
+            await SayChanges(open);
             if (entry.Query is not null)
             {
                 await open.InvokeAsync(Routes.ListenMethod, entry.Id, entry.Query);
@@ -123,6 +138,27 @@ internal sealed class CloudListeners(CloudConnection connection)
                 }
             },
             TaskScheduler.FromCurrentSynchronizationContext());
+    }
+
+    // Once a connection: this client applies changes. A service that does not know them goes on sending whole results.
+    private async Task SayChanges(HubConnection open)
+    {
+        var id = open.ConnectionId;
+        if (id is null || id == changesSaidOn)
+        {
+            return;
+        }
+
+        try
+        {
+            await open.InvokeAsync(Routes.ChangesMethod);
+        }
+        catch (HubException)
+        {
+            // An older service: whole results only.
+        }
+
+        changesSaidOn = id;
     }
 
     private async Task<HubConnection> Connected()
@@ -176,7 +212,10 @@ internal sealed class CloudListeners(CloudConnection connection)
         return built;
     }
 
-    private sealed record Entry(string Id, QueryRequest? Query, string? Path, Action<SnapshotMessage> OnSnapshot);
+    private sealed record Entry(string Id, QueryRequest? Query, string? Path, Action<SnapshotMessage> OnSnapshot)
+    {
+        public SnapshotResult Result { get; } = new();
+    }
 
     private sealed class Stopper(Action stop) : IDisposable
     {

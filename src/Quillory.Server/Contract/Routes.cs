@@ -14,6 +14,7 @@ public static class Routes
     public const string SignOut = "/v1/auth/signout";
     public const string Accounts = "/v1/auth/accounts";
     public const string Credential = "/v1/auth/credential";
+    public const string Me = "/v1/auth/me";
     public const string Get = "/v1/documents/get";
     public const string Query = "/v1/documents/query";
     public const string Count = "/v1/documents/count";
@@ -35,5 +36,12 @@ public static class Routes
     public const string ListenDocumentMethod = "ListenDocument";
     public const string StopMethod = "Stop";
     public const string SyncMethod = "Sync";
+
+    /// <summary>
+    /// Said once on a connection by a client that applies changes: after a listener's first, whole result it is sent only
+    /// the documents that are new or changed since its previous snapshot, with the paths of the whole result in order.
+    /// A connection that never says it gets whole results, as before.
+    /// </summary>
+    public const string ChangesMethod = "Changes";
     public const string SnapshotMethod = "Snapshot";
 }

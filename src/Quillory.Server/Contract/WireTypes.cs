@@ -87,4 +87,9 @@ public sealed record FunctionReply(JsonNode? Data, long ServerTime) : ITimedRepl
 
 public sealed record TimeReply(long ServerTime) : ITimedReply;
 
-public sealed record SnapshotMessage(IReadOnlyList<WireDocument> Documents, long ReadTime, long Seq);
+/// <summary>
+/// A listener's result. Without <see cref="Order"/> it is whole. With it, <see cref="Documents"/> holds only what is new
+/// or changed since the listener's previous snapshot, and <see cref="Order"/> the path of every document of the result,
+/// in order: a document of the previous snapshot whose path is not there has left the result.
+/// </summary>
+public sealed record SnapshotMessage(IReadOnlyList<WireDocument> Documents, long ReadTime, long Seq, IReadOnlyList<string>? Order = null);

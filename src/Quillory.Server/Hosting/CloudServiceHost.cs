@@ -178,6 +178,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Applications, "uid"));
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
             deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(JourneyRules.Journeys, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });
@@ -188,7 +189,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
             options.SimulatedPlayers
                 // Seasons close before expiry runs, so that a season missed while nothing ran still finds its entries.
                 ? [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()), new ExpiryJob(documents), new TeamChestSeasonJob(documents),
-                    new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock), new SimulatedLeaderboardsJob(documents)]
+                    new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock),
+                    new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn), new SimulatedLeaderboardsJob(documents)]
                 : [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()), new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));

@@ -30,6 +30,9 @@ public sealed record CloudServiceOptions
     /// <summary>Whether the simulated players act.</summary>
     public bool SimulatedPlayers { get; init; } = true;
 
+    /// <summary>How often the simulated teammates act. A playtest makes them quicker.</summary>
+    public TimeSpan SimulatedTurn { get; init; } = TimeSpan.FromMinutes(3);
+
     /// <summary>Where the service writes its log lines; they never hold a token, a password or an e-mail.</summary>
     public Action<string> Log { get; init; } = Console.WriteLine;
 

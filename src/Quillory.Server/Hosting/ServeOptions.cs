@@ -4,11 +4,12 @@ namespace Quillory.Server.Hosting;
 public static class ServeOptions
 {
     public const string Usage = """
-        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS]
+        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS] [--quiet-world]
           --data DIR        the folder for the service's files (default: the game's data folder)
           --port N          the port to answer on (default 7350)
           --database X      sqlite (a file in the data folder) or a PostgreSQL connection string
           --listen ADDRESS  the address to listen on (default 127.0.0.1: this machine only)
+          --quiet-world     no simulated players: no seeded teams, and nobody else chats, asks or donates
         """;
 
     public const int DefaultPort = 7350;
@@ -20,6 +21,7 @@ public static class ServeOptions
         var port = DefaultPort;
         var database = "sqlite";
         var listen = "127.0.0.1";
+        var simulated = true;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -39,6 +41,9 @@ public static class ServeOptions
                     database = value;
                     i++;
                     break;
+                case "--quiet-world":
+                    simulated = false;
+                    break;
                 case "--listen" when System.Net.IPAddress.TryParse(value, out _):
                     listen = value!;
                     i++;
@@ -56,6 +61,7 @@ public static class ServeOptions
             Port = port,
             Database = database,
             ListenAddress = listen,
+            SimulatedPlayers = simulated,
         };
     }
 

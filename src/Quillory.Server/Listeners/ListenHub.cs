@@ -24,6 +24,8 @@ public sealed class ListenHub(ListenerDispatcher dispatcher, DocumentService doc
         await dispatcher.Listen(Context.ConnectionId, Uid, Id(id), null, parsed);
     }
 
+    public void Changes() => dispatcher.SendChanges(Context.ConnectionId);
+
     public void Stop(string id) => dispatcher.Stop(Context.ConnectionId, id);
 
     public Task Sync(long seq) => dispatcher.Sync(Context.ConnectionId, seq, Context.ConnectionAborted);

@@ -13,7 +13,7 @@ namespace Quillory.Server.Listeners;
 
 /// <summary>
 /// Keeps the live queries of every connection and answers each with its whole result: at once, then after every commit
-/// that changes it. Commits are taken one at a time in the change log's order; a query that many listen to runs once a
+/// that changes it (or, to a connection that applies changes, with what changed since its previous snapshot). Commits are taken one at a time in the change log's order; a query that many listen to runs once a
 /// commit. Each connection has its own sender, so one that never reads holds up nobody else; it gets only the newest result.
 /// </summary>
 public sealed class ListenerDispatcher : IAsyncDisposable
@@ -23,17 +23,19 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     private readonly DocumentService documents;
     private readonly IHubContext<ListenHub> hub;
     private readonly Action<string> log;
+    private readonly TimeProvider clock;
     private readonly ConcurrentDictionary<string, Connection> connections = new();
     private readonly Channel<ChangeNotice> notices = Channel.CreateUnbounded<ChangeNotice>(new() { SingleReader = true });
     private readonly Task loop;
     private readonly CancellationTokenSource stopping = new();
     private long processed;
 
-    public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log)
+    public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log, TimeProvider clock)
     {
         this.documents = documents;
         this.hub = hub;
         this.log = log;
+        this.clock = clock;
         documents.Store.Changed += notice => notices.Writer.TryWrite(notice);
         loop = Task.Run(Run);
     }
@@ -53,6 +55,10 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         connection.Listeners[id] = listener;
         await Evaluate(connection, listener, Processed, force: true, stopping.Token);
     }
+
+    /// <summary>From now on the connection's listeners are sent what changed after their first result.</summary>
+    public void SendChanges(string connectionId) =>
+        connections.GetOrAdd(connectionId, key => new Connection(key, hub, log)).Changes = true;
 
     public void Stop(string connectionId, string id)
     {
@@ -150,26 +156,39 @@ public sealed class ListenerDispatcher : IAsyncDisposable
             // Listeners of one query who may read all of it see the same result: it is converted and written out once.
             if (!whole || wholes is null || !wholes.TryGetValue(listener.Key, out var result) || result.Documents != documentsRead)
             {
-                var visible = new List<WireDocument>(documentsRead.Count);
+                var paths = new List<string>(documentsRead.Count);
+                var parts = new List<byte[]>(documentsRead.Count);
                 for (var i = 0; i < views.Length; i++)
                 {
                     if (views[i] is { } view)
                     {
-                        visible.Add(WireConvert.ToWire(documentsRead[i], view));
+                        var wire = WireConvert.ToWire(documentsRead[i], view);
+                        paths.Add(wire.Path);
+                        parts.Add(JsonSerializer.SerializeToUtf8Bytes(wire, WireJson.Options));
                     }
                 }
 
-                result = new WholeResult(documentsRead, new SnapshotDocuments(JsonSerializer.SerializeToUtf8Bytes(visible, WireJson.Options)));
+                result = new WholeResult(documentsRead, [.. paths], [.. parts]);
                 if (whole && wholes is not null)
                 {
                     wholes[listener.Key] = result;
                 }
             }
 
-            if (force || !result.Text.SameAs(listener.Last))
+            // What the listener was last sent is what its client holds, so the two change together.
+            lock (listener.Gate)
             {
-                listener.Last = result.Text;
-                connection.Send(listener.Id, new SnapshotPayload(result.Text, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), seq));
+                if (force || !result.Text.SameAs(listener.Sent?.Text))
+                {
+                    var previous = force ? null : listener.Sent;
+                    listener.Sent = result;
+                    // The service's time, not the machine's: clients take it as the time they may trust.
+                    var readTime = clock.GetUtcNow().ToUnixTimeMilliseconds();
+                    var changes = connection.Changes && previous is not null
+                        ? new SnapshotPayload(result.ChangesSince(previous), readTime, seq, result.Paths)
+                        : null;
+                    connection.Send(listener.Id, new SnapshotPayload(result.Text, readTime, seq), changes);
+                }
             }
         }
         catch (Exception error) when (error is not OperationCanceledException)
@@ -211,7 +230,65 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         return result;
     }
 
-    private sealed record WholeResult(IReadOnlyList<StoredDocument> Documents, SnapshotDocuments Text);
+    // A result as sent: each visible document written out on its own, and the whole list made of them.
+    private sealed class WholeResult(IReadOnlyList<StoredDocument> documents, string[] paths, byte[][] parts)
+    {
+        private readonly Lock gate = new();
+        private WholeResult? changesFrom;
+        private SnapshotDocuments? changes;
+
+        public IReadOnlyList<StoredDocument> Documents { get; } = documents;
+
+        public string[] Paths { get; } = paths;
+
+        private byte[][] Parts { get; } = parts;
+
+        public SnapshotDocuments Text { get; } = Join(parts, _ => true);
+
+        /// <summary>The documents new or changed since <paramref name="previous"/>; listeners sent the same one share them.</summary>
+        public SnapshotDocuments ChangesSince(WholeResult previous)
+        {
+            lock (gate)
+            {
+                if (!ReferenceEquals(changesFrom, previous))
+                {
+                    var before = new Dictionary<string, byte[]>(previous.Paths.Length);
+                    for (var i = 0; i < previous.Paths.Length; i++)
+                    {
+                        before[previous.Paths[i]] = previous.Parts[i];
+                    }
+
+                    changes = Join(Parts, i => !before.TryGetValue(Paths[i], out var was) || !was.AsSpan().SequenceEqual(Parts[i]));
+                    changesFrom = previous;
+                }
+
+                return changes!;
+            }
+        }
+
+        private static SnapshotDocuments Join(byte[][] parts, Func<int, bool> include)
+        {
+            using var list = new MemoryStream();
+            list.WriteByte((byte)'[');
+            var first = true;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                if (include(i))
+                {
+                    if (!first)
+                    {
+                        list.WriteByte((byte)',');
+                    }
+
+                    list.Write(parts[i]);
+                    first = false;
+                }
+            }
+
+            list.WriteByte((byte)']');
+            return new SnapshotDocuments(list.ToArray());
+        }
+    }
 
     private sealed class Listener(string uid, string id, DocumentQuery? query, DocumentPath? path)
     {
@@ -225,7 +302,9 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         public string Key { get; } = path?.ToString() ?? JsonSerializer.Serialize(query, WireJson.Options);
 
-        public SnapshotDocuments? Last { get; set; }
+        public Lock Gate { get; } = new();
+
+        public WholeResult? Sent { get; set; }
     }
 
     // One sender per connection: the newest snapshot of each listener waits, older ones are dropped unsent.
@@ -250,11 +329,15 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         public ConcurrentDictionary<string, Listener> Listeners { get; } = new();
 
-        public void Send(string listenerId, SnapshotPayload message)
+        public bool Changes { get; set; }
+
+        public void Send(string listenerId, SnapshotPayload whole, SnapshotPayload? changes)
         {
             lock (gate)
             {
-                pending[listenerId] = message;
+                // Changes apply to the snapshot before them: when that one is still waiting here it is dropped unsent, so
+                // the client gets the whole result instead.
+                pending[listenerId] = changes is not null && !pending.ContainsKey(listenerId) ? changes : whole;
                 if (idle.Task.IsCompleted)
                 {
                     idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -7,8 +7,13 @@ namespace Quillory.Server.Listeners;
 /// <summary>
 /// A <see cref="SnapshotMessage"/> as the service sends it: the same fields, its documents written out once as JSON for
 /// every listener that sees the same result, so that a line to a crowded channel is not written again for each of them.
+/// A whole result has no order on the wire, so that clients that do not apply changes read it as they always have.
 /// </summary>
-internal sealed record SnapshotPayload(SnapshotDocuments Documents, long ReadTime, long Seq);
+internal sealed record SnapshotPayload(
+    SnapshotDocuments Documents,
+    long ReadTime,
+    long Seq,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] IReadOnlyList<string>? Order = null);
 
 /// <summary>A list of wire documents already written as UTF-8 JSON.</summary>
 [JsonConverter(typeof(Converter))]

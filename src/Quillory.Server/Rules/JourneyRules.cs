@@ -16,6 +16,7 @@ public static class JourneyRules
     {
         Read = Access.Owner,
         Write = Access.Owner,
+        Indexes = ["uid"],
         CheckWrite = static (attempt, _) => Task.FromResult(Check(attempt)),
     };
 

@@ -122,7 +122,38 @@ public sealed class ChatTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, (await ben.Post(Routes.Get, new GetRequest("UserChat/m1"))).StatusCode);
     }
 
-    private async Task<HubConnection> Listen(RunningService.Client player, QueryRequest query, BlockingCollection<SnapshotMessage> into)
+    [Fact]
+    public async Task After_the_first_page_a_listener_that_applies_changes_is_sent_only_new_lines_and_one_that_does_not_the_page()
+    {
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/m1", Message(ann, "t1", "one")))).IsSuccessStatusCode);
+        var query = new QueryRequest("UserChat", [new WireFilter("channel", "==", JsonValue.Create("t1"))], [], 0, null);
+        var (changes, pages) = (new BlockingCollection<SnapshotMessage>(), new BlockingCollection<SnapshotMessage>());
+        await using var changing = await Listen(ben, query, changes, applyChanges: true);
+        await using var plain = await Listen(cat, query, pages);
+        foreach (var first in new[] { Take(changes), Take(pages) })
+        {
+            Assert.Null(first.Order);
+            Assert.Equal("one", first.Documents.Single().Data["message"]!.GetValue<string>());
+        }
+
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/m2", Message(ann, "t1", "two")))).IsSuccessStatusCode);
+
+        var change = Take(changes);
+        Assert.Equal(["UserChat/m1", "UserChat/m2"], change.Order!.Order(StringComparer.Ordinal));
+        Assert.Equal("two", change.Documents.Single().Data["message"]!.GetValue<string>());
+        var page = Take(pages);
+        Assert.Null(page.Order);
+        Assert.Equal(2, page.Documents.Count);
+    }
+
+    private static SnapshotMessage Take(BlockingCollection<SnapshotMessage> snapshots) =>
+        snapshots.TryTake(out var message, TimeSpan.FromSeconds(10)) ? message : throw new TimeoutException("No snapshot came.");
+
+    private async Task<HubConnection> Listen(
+        RunningService.Client player,
+        QueryRequest query,
+        BlockingCollection<SnapshotMessage> into,
+        bool applyChanges = false)
     {
         var hub = new HubConnectionBuilder()
             .WithUrl(service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Session!.IdToken))
@@ -130,6 +161,11 @@ public sealed class ChatTests : IAsyncLifetime
             .Build();
         hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => into.Add(message));
         await hub.StartAsync();
+        if (applyChanges)
+        {
+            await hub.InvokeAsync(Routes.ChangesMethod);
+        }
+
         await hub.InvokeAsync(Routes.ListenMethod, "chat", query);
         return hub;
     }

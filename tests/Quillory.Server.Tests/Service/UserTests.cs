@@ -105,6 +105,8 @@ public sealed class UserTests : IAsyncLifetime
         var credential = await Credential("google.com", "google-lucia");
         await RunningService.Client.Expect<UserReply>(await alice.Post(Routes.Link, new LinkRequest(credential)));
         await RunningService.Client.Expect<AddReply>(await alice.Post(Routes.Add, new AddRequest("UserIAP", Json("""{"uid":"alice-device","productId":"coins_1"}"""))));
+        var journey = new JsonObject { ["uid"] = alice.Uid, ["data"] = new JsonObject { ["currentLevel"] = 3, ["levelCount"] = 3 } };
+        Assert.True((await alice.Commit(new WireWrite("set", $"UserJourneys/{alice.Uid}", journey))).IsSuccessStatusCode);
         var createdBefore = alice.Session!.User.CreatedAt;
 
         Assert.True((await alice.Call("deleteAccount", new JsonObject()))!["success"]!.GetValue<bool>());
@@ -119,6 +121,7 @@ public sealed class UserTests : IAsyncLifetime
         var records = await RunningService.Client.Expect<QueryReply>(await alice.Post(Routes.Query, new QueryRequest(
             "UserIAP", [new WireFilter("uid", "==", JsonValue.Create("alice-device"))], [], 0, null)));
         Assert.Empty(records.Documents);
+        Assert.Null(await alice.Get($"UserJourneys/{alice.Uid}"));
     }
 
     [Fact]

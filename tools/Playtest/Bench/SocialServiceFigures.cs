@@ -143,6 +143,8 @@ internal sealed class SocialServiceFigures : IBenchmark
                 }
             });
             await hub.StartAsync();
+            // As the game's client does: after the first page, only the lines that are new or changed.
+            await hub.InvokeAsync(Routes.ChangesMethod);
             await hub.InvokeAsync(Routes.ListenMethod, "chat", query);
             hubs.Add(hub);
         }

@@ -17,6 +17,7 @@ public sealed class TeamChestModule : IEventModule
     {
         QLRTeamFeastService.OpenEventScreen = static onClose => OpenMainScreen(onClose);
         QLRTeamFeastService.OpenJoinPopup = static (enough, closed) => TeamChestPopup.Open(enough, closed);
+        QLRTeamFeastService.OnAutoJoinMainScreenRequested += events.RequestPendingHomeScreen;
         events.Place(static root => new SceneObject(nameof(TeamChestManager), root).Add(new TeamChestManager()))
             .OnHomeEnter(static _ => QLRTeamFeastService.PrepareOnHomeEnter())
             .HomeTile(GameFeatureWithLock.TeamChest, "icons/chest-team", "team_feast_button",
@@ -39,7 +40,11 @@ public sealed class TeamChestModule : IEventModule
                 Quit = static _ => TeamChestManager.IsInLevelPlay = false,
             })
             .LossWarning(12, "Team Feast", "teamchest/pot", TeamChestLevel.LossAmount)
-            .DeepLink(DeepLinkName, static _ => OpenMainScreen(null));
+            .DeepLink(DeepLinkName, static _ => OpenMainScreen(null))
+            .PendingScreen(new PendingHomeScreen(QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin, static () => QLRTeamFeastService.OpenTeamFeastUi(),
+                QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin))
+            .TutorialTexts(Quillory.LevelFlow.Tutorial.StateTutorialFullScreen.TutorialType.TeamFeast, TeamChestTexts.Tutorial)
+            .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion);
         PopupShell.Register(PopupID.TeamChest, TeamChestLayer.Build);
         PopupShell.Register(PopupID.TeamChestJoin, TeamChestPopup.Build);
     }

@@ -58,7 +58,7 @@ public sealed partial class StateSetting : ISocialServicesConstant
             return true;
         }
 
-        // TODO(social/account/mail): RZSocialMailLayer.StartFullTextAnimation.
+        SocialServices.Demo.Advance.StateMail.Current?.StartFullTextAnimation();
         return false;
     }
 
@@ -106,6 +106,9 @@ public sealed partial class StateSetting : ISocialServicesConstant
         SocialAccountData.PushPlayerDataToServer();
         return true;
     }
+
+    // The mailbox names each claim by its mails' ids, so a claim finished again after a restart grants nothing twice.
+    private void OnMailboxGifts(string claimKey, SSGiftInfo[] gifts) => OnClaimedMailGifts(claimKey, gifts);
 
     private static bool HeartsFull() => Heart.GetHeart() >= Heart.GetMaxHeartBaseOnMissionPassActivated();
 }

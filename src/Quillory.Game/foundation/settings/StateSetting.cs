@@ -41,7 +41,7 @@ public sealed partial class StateSetting : GamePopup
 
     public float heightPopupTotalSetting { get; init; } = 1062;
 
-    public float heightPopupSaveProgress { get; init; } = 825;
+    public float heightPopupSaveProgress { get; init; } = 1120;
 
     public string PseudoId => _pseudoId;
 
@@ -102,7 +102,11 @@ public sealed partial class StateSetting : GamePopup
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
-    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal);
+    public void OnShowSaveProgressPopup()
+    {
+        SocialServices.Demo.Advance.SocialLoginButtonManager.Instance?.UpdateAccountStatus();
+        ShowPage(popupSaveProgress, popupSettingTotal);
+    }
 
     public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress);
 
@@ -205,7 +209,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.OnLinked += OnSocialLinked;
         StateManager.instance.StateSetting = this;
         SetupSocialServicesDelegate();
-        // TODO(social/account/mail): hear the mailbox's gifts-claimed event with OnClaimedMailGifts, keyed by the claimed mails' ids.
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail += OnMailboxGifts;
     }
 
     protected override void OnDestroyed()
@@ -213,6 +217,7 @@ public sealed partial class StateSetting : GamePopup
         SocialServices.SocialListener.StopListeningLoggedIn(OnSocialLoggedIn);
         SocialServices.SocialListener.OnUpdatedProfile -= OnSocialProfileUpdated;
         SocialServices.SocialListener.OnLinked -= OnSocialLinked;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Mail.OnReceiveMail -= OnMailboxGifts;
     }
 
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };

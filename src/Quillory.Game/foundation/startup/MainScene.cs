@@ -24,6 +24,7 @@ public static class MainScene
         ScreenFramework.Place();
         BoosterScene.Place();
         EconomyScene.Place();
+        SocialServices.Demo.Advance.TeamsScene.Place();
         RewardsFramework.Place();
         LevelFlowScene.Place();
         FoundationScene.Place();
@@ -48,6 +49,8 @@ public static class MainScene
         module.Add<GuildManager>();
         module.Add<MailManager>();
         module.Add<ChatManager>();
+        module.Add<SocialServices.Demo.Advance.SocialMailManager>();
+        module.Add<SocialServices.Demo.Advance.SocialGuildManager>();
         var firebase = module.Add<FirebaseManager>();
         firebase.OnAddLeaderboardManager();
         return firebase;

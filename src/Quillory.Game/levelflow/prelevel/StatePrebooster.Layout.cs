@@ -66,6 +66,7 @@ public sealed partial class StatePrebooster
         (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) = (banner, replay, start, stars, detail);
         popup.multiLabelObject = multiply.Box;
         popup.preBoosterButtons = preBoosters;
+        popup.BuildEventBanners(window.Box, Inner);
         LevelDifficultyRewardCtrl.Existing?.UsePreBoosterLabel(multiply.Box, multiplyText, firstTry);
         return root.Add(popup);
     });

@@ -98,7 +98,7 @@ public sealed partial class StatePrebooster : GamePopup
             return;
         }
 
-        // TODO(events/spacemission): close the race plugin's own bottom banner.
+        EventBannersPlayed();
         GameRefManager.I.PrepareTransitionLoading(false);
         // Not tied to the popup: the sequence runs while the popup is closed, and goes on when it closes.
         Routine.Start(StartSequence(placement));
@@ -160,7 +160,7 @@ public sealed partial class StatePrebooster : GamePopup
 
         preBoosterPlacement.UniformScale = 1;
         RefreshStreakTab();
-        // TODO(events/spacemission): the race banner's AdjustForSideBanner and its listeners.
+        AdjustForSideBanner();
         playButton.Interactable = true;
         closeButton.Interactable = true;
         LevelCodeWarmup.StartSoon();
@@ -180,7 +180,7 @@ public sealed partial class StatePrebooster : GamePopup
     {
         base.OnExit(isAnim, isSlide);
         canvasGroup?.FadeTo(0, durationOut);
-        // TODO(events/spacemission): the race banner's exit steps.
+        EventBannersExit();
     }
 
     protected override void OnCreated()

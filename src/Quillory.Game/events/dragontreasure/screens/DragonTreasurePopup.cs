@@ -23,6 +23,7 @@ public sealed class DragonTreasurePopup : GameEventPopup
     public static readonly Vector2 ClimbReferenceResolution = CanvasLayer.ReferenceSize;
 
     private const int CanvasSortBelowPopups = -1;
+    private const int ClimbPoolSize = 15;
 
     // Who falls where and the small stagger of the hops are for the eye only: their own generator keeps seeded runs repeatable.
     private static readonly Random Looks = new(70);
@@ -308,7 +309,12 @@ public sealed class DragonTreasurePopup : GameEventPopup
 
         var data = Data;
 
-        data.MatchmakingBotProfiles ??= DragonTreasureBotGenerator.CacheNewPool(data, 15);
+        if (data.MatchmakingBotProfiles is null)
+        {
+            // The looks are put on once the pool is kept, which waits for the service when real players are asked for.
+            DragonTreasureBotGenerator.CacheNewPool(data, ClimbPoolSize, _ => ApplyBotLooks(data));
+        }
+
         var fade = _isFirstLoad;
         _isFirstLoad = false;
         if (!data.HasPendingFailAnimation)
@@ -341,6 +347,19 @@ public sealed class DragonTreasurePopup : GameEventPopup
         if (sortAvatars)
         {
             SortDrawingOrder();
+        }
+    }
+
+    private void ApplyBotLooks(DragonTreasureDataManager data)
+    {
+        if (Node.IsDestroyed || data.MatchmakingBotProfiles is not { } pool)
+        {
+            return;
+        }
+
+        for (var i = 0; i < activeBots.Count && i < pool.Count; i++)
+        {
+            activeBots[i].SetupBot(pool[i]);
         }
     }
 

@@ -13,12 +13,15 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
     // The rivals' tilt as they pop in is for the eye only, from its own generator.
     private static readonly Random Looks = new(40);
 
+    private const int MatchmakingPoolSize = 30;
+
     private readonly List<DragonTreasureAvatar> _botInstances = [];
     private List<DragonTreasureBotProfile> _botProfiles = [];
     private TweenSequence? matchmakingSequence;
     private TweenSequence? _botSequence;
     private bool _isInitialAnimationComplete;
     private bool _isDataReady;
+    private int _showCount;
     private bool _isBotAnimationStarted;
 
     public RectNode titleTransform { get; set; } = null!;
@@ -153,27 +156,36 @@ public sealed class PopupDragonTreasureMatchmaking : GameEventPopup
         _isInitialAnimationComplete = _isDataReady = _isBotAnimationStarted = false;
         _botProfiles = [];
         Tweens.After(0.05f, PlayInitialMatchmakingAnimation).SetUnscaled().SetTarget(this);
-        GenerateBotProfiles();
-        ApplyBotProfiles();
-        _isDataReady = true;
-        TryPlayBotAnimation();
+        var showing = ++_showCount;
+        GenerateBotProfiles(pool =>
+        {
+            // A pool that arrives after the popup was closed or shown again belongs to that earlier showing.
+            if (showing != _showCount || !Node.IsActiveInHierarchy)
+            {
+                return;
+            }
+
+            _botProfiles = pool;
+            ApplyBotProfiles();
+            _isDataReady = true;
+            TryPlayBotAnimation();
+        });
     }
 
-    private void GenerateBotProfiles()
+    private void GenerateBotProfiles(Action<List<DragonTreasureBotProfile>> ready)
     {
         if (Data is { MatchmakingBotProfiles: { } cached })
         {
-            _botProfiles = cached;
-            return;
+            ready(cached);
         }
-
-        if (Data is { } data)
+        else if (Data is { } data)
         {
-            _botProfiles = DragonTreasureBotGenerator.CacheNewPool(data, 30) ?? [];
-            return;
+            DragonTreasureBotGenerator.CacheNewPool(data, MatchmakingPoolSize, ready);
         }
-
-        DragonTreasureBotGenerator.GenerateCompleteBotPool(30, DragonTreasureProgressData.NewSeed(), pool => _botProfiles = pool);
+        else
+        {
+            DragonTreasureBotGenerator.GenerateCompleteBotPool(MatchmakingPoolSize, DragonTreasureProgressData.NewSeed(), ready);
+        }
     }
 
     private void ApplyBotProfiles()

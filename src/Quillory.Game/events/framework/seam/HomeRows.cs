@@ -34,15 +34,13 @@ public static class HomeRows
         // Row 13 (direct): the Plinko balls of a won level fly into the park's button; adds 0.2 s.
         [13] = "CheckAddQueue_WonderParkPlinkoIncrease",
 
-        // TODO(events/spacemission): row 14 (direct), CheckAddQueue_GrandHuntIncrease after a win with a space mission: clear
-        // SM_HomeBtnIncreaseFxCtrl._isDoingFx; adds 0.2 s.
+        // Row 14 (direct): the space race's step flies into its button after a win; adds 0.2 s.
         [14] = "CheckAddQueue_GrandHuntIncrease",
 
         // Row 15 (direct): the win streak takes the wins of the last levels and the lives owed, and its button replays them.
         [15] = "CheckAddQueue_CloudQuestPlusEffect",
 
-        // TODO(events/spacemission): row 20, when ShouldPrioritizeGrandHuntEndStageAutoShow, CheckAddQueue_GrandHunt here
-        // (gated, owner GrandHunt), and row 38 is then dropped (DropRow).
+        // Row 20: left to the space race, whose stage result opens at its own row 38.
         [20] = "grand-hunt priority",
 
         // Row 23 (gated), CheckAddQueue_CollectObjectEvent: the weekly new-season popup or the shopping
@@ -63,8 +61,8 @@ public static class HomeRows
         // Row 29 (gated, owner CloudCity): the Dragon Treasure notices, a new season, a lost run or the end of a cooldown.
         [29] = "CheckAddQueue_DragonTreasure",
 
-        // TODO(events/teamoffer): row 31 (gated), CheckAddQueue_TeamOffer: from StateTeamOffer.LevelShowTeamOffer while
-        // "FirstShowTeamOffer" is not 1: the TeamOffer popup (40).
+        // Row 31 (gated), CheckAddQueue_TeamOffer: the team offer's popup the first time it is open to the player, then at
+        // most once a day.
         [31] = "CheckAddQueue_TeamOffer",
 
         // Row 33 (gated, owner WonderPark): the season's intro, once a pass, after a wait for no popup.
@@ -78,7 +76,7 @@ public static class HomeRows
         // Row 37 (gated, owner ElementHunt): the hunt opens or joins by itself.
         [37] = "CheckAddQueue_ElementHunt",
 
-        // TODO(events/spacemission): row 38 (gated, owner GrandHunt), CheckAddQueue_GrandHunt, unless row 20 ran it.
+        // Row 38 (gated, owner GrandHunt): the space race opens by itself once a season and key, and while a stage result waits.
         [38] = "CheckAddQueue_GrandHunt",
 
         // Row 39 (gated, owner CloudQuest): the win-streak ladder opens by itself: first show, season end or new season.

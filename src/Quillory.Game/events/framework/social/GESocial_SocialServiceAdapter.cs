@@ -20,8 +20,8 @@ public sealed class GESocial_SocialServiceAdapter : GESocial_Adapter
 
     public override List<GameEventLeaderboardData> GetLeaderboardIDs()
     {
-        // TODO(social/backend): list SSSetting.I.LeaderboardSetting.Leaderboards when the social settings exist.
-        return [new("Nope", "Nope from GESocial_SocialServiceAdapter")];
+        var boards = SocialServices.Demo.Advance.SSSetting.I.LeaderboardSetting.Leaderboards;
+        return [.. boards.Select(static board => new GameEventLeaderboardData(board.LeaderboardID, board.LeaderboardName))];
     }
 
     public override Dictionary<string, object> GetCurrentUser()

@@ -111,8 +111,7 @@ public sealed class StateMissionPassActivated : GamePopup
         var bars = ViewManager.I;
         Fly(_icons[0], bars.avatarPartIcon as RectNode, 0.33f, null);
         Fly(_icons[1], bars.heartPart as RectNode, 0.33f, Heart.ApplyHeartChanges);
-        // TODO(social/teams): fly the gift to the team button of the home.
-        Fly(_icons[2], null, 0.44f, () => Tweens.After(0.5f, () =>
+        Fly(_icons[2], bars.iconGuild, 0.44f, () => Tweens.After(0.5f, () =>
         {
             _blocked = false;
             PopupManager.I.ClosePopup(ID);

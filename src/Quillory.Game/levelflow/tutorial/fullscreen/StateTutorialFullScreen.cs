@@ -70,12 +70,12 @@ public sealed partial class StateTutorialFullScreen : GamePopup
     /// <summary>The team feast's page takes its texts from the event's settings, when they give any.</summary>
     public void ApplyDynamicContent(TutorialType type)
     {
-        if (type != TutorialType.TeamFeast || ScreenOf(type) is not { } screen)
+        if (ScreenOf(type) is not { } screen)
         {
             return;
         }
 
-        IReadOnlyList<string> texts = SocialServices.Demo.Advance.Event.TeamChestTexts.Tutorial();
+        IReadOnlyList<string> texts = VNKGameEvent.EventRegistry.Game.TutorialTextsOf(type);
         FillTexts(screen, texts);
     }
 

@@ -1,13 +1,39 @@
+using Quillory.UI.Kit;
+using SocialServices.Demo.Advance;
+using static Quillory.UI.Kit.Kit;
+
 namespace Quillory.Economy;
 
-/// <summary>The mail button of the top bar: a red dot while mails wait unread, and a tap opens the mailbox.</summary>
+/// <summary>The mail button of the top bar: a red count while mails wait unread, and a tap opens the mailbox.</summary>
 public sealed class ButtonMail : Component
 {
     /// <summary>The red dot.</summary>
     public required SceneObject noti { get; init; }
 
+    public required Label count { get; init; }
+
+    /// <summary>The round mail button with its unread count.</summary>
+    public static RectNode Build()
+    {
+        ButtonMail? button = null;
+        var round = RoundButton("icons/mail", ButtonStyle.Blue, () => button!.OnClick());
+        GButton.On(round);
+        var dot = Badge(out var number).Dock(Anchor.TopRight, 10, 10);
+        round.Box.With(dot);
+        button = round.Node.Add(new ButtonMail { noti = dot.Node, count = number });
+        dot.Node.Active = false;
+        return round.Box.Named("Mail");
+    }
+
     public void OnClick() => PopupManager.Existing?.LoadPopup(PopupID.Mail, static () => { }, isPreviousPopup: true);
 
-    // TODO(social/teams): put the button on the mail tab, and subscribe CheckNotification to SocialAdvanceListener.Mail.OnGetMailCount.
-    public void CheckNotification(int count) => noti.Active = count > 0;
+    public void CheckNotification(int unread)
+    {
+        noti.Active = unread > 0;
+        count.Text = unread > 99 ? "99+" : unread.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnabled() => SocialAdvanceListener.Mail.OnGetMailCount += CheckNotification;
+
+    protected override void OnDisabled() => SocialAdvanceListener.Mail.OnGetMailCount -= CheckNotification;
 }

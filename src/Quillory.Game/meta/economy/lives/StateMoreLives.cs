@@ -274,8 +274,7 @@ public sealed partial class StateMoreLives : GamePopup
         claimLiveText.Text = "";
         statusClaimLive = 0;
 
-        // TODO(social/teams): SocialMailManager.GetDonateLive(OnDonatedLives) counts the mails of type "donate_live".
-        OnDonatedLives(false, 0);
+        SocialServices.Demo.Advance.SocialMailManager.GetDonateLive(OnDonatedLives);
     }
 
     public void ShowTaskBar() => ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.CoinPopup);

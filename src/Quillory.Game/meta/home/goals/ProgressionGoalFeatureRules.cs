@@ -57,8 +57,10 @@ public static class ProgressionGoalFeatureRules
 
         [ProgressionGoalFeatureId.BlorinPass] = Absent(40),
 
-        // TODO(social/teams): SSSetting.I.GuildSetting.LevelToShowGuild (50 without the asset); active always, reliable with the asset.
-        [ProgressionGoalFeatureId.TeamFeature] = Absent(50),
+        [ProgressionGoalFeatureId.TeamFeature] = new(
+            () => SocialServices.Demo.Advance.SSGuildSetting.HasSetting ? SocialServices.Demo.Advance.SSGuildSetting.I.LevelToShowGuild : 50,
+            Always,
+            () => SocialServices.Demo.Advance.SSGuildSetting.HasSetting),
 
         [ProgressionGoalFeatureId.TeamOffer] = Absent(25),
 

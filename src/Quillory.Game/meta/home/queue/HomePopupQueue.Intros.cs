@@ -81,11 +81,11 @@ public sealed partial class HomePopupQueue
                 onDone();
                 break;
             case ProgressionGoalFeatureId.SeasonalLeaderboard:
-                // TODO(social/teams): the leaderboard unlock popup (36) as in row 27, with onDone as its exit callback.
+                // TODO(social/account/leaderboard): the leaderboard unlock popup (36) as in row 27, with onDone as its exit callback.
                 onDone();
                 break;
             case ProgressionGoalFeatureId.TeamFeature:
-                // TODO(social/teams): when "ShowPopupJoinTeam" is not 1, set it and open PopupUnlockTeamChat (38) with onDone.
+                // TODO(events/teamchest): when "ShowPopupJoinTeam" is not 1, set it and open PopupUnlockTeamChat (38) with onDone.
                 onDone();
                 break;
             default:

@@ -138,15 +138,16 @@ public sealed class HomeWidgets(StateHome home)
 
     public void UpdateLeaderboardNotificationDot()
     {
-        // TODO(social/teams): shown exactly when the display level reached SSSetting's LevelToShowLeaderboard and the player
+        // TODO(social/account/leaderboard): shown exactly when the display level reached SSSetting's LevelToShowLeaderboard and the player
         // never opened the leaderboard (GameData.IsHaveOpenLeaderboard).
         NotificationDotLeaderboard?.Active = false;
     }
 
     public void UpdateTeamChatNotificationDot(int unreadMsgCount)
     {
-        // TODO(social/teams): also only from SSSetting's LevelToShowGuild, while the team tab is not current.
-        NotificationDotTeamChat?.Active = false;
+        NotificationDotTeamChat?.Active = unreadMsgCount > 0
+            && GameData.GetCurrentDisplayLevel() >= SocialServices.Demo.Advance.SSGuildSetting.I.LevelToShowGuild
+            && ViewManager.Existing?.CurrentViewId != ViewID.Guild;
     }
 
     public void UpdateStarterPackUnlock()
@@ -221,7 +222,6 @@ public sealed class HomeWidgets(StateHome home)
         home.LevelMap.CheckHardLevel();
         ShopContentController.Existing?.SetupFreeCoin();
         VNKGameEvent.EventRegistry.Game.HomeRefreshed();
-        // TODO(events/spacemission): SpaceMissionSyncToMain.InitSpaceMissionEvent().
         ForceUpdateDunmoraPassButton();
         StateHome.OnInvokeForceUpdate();
         home.Columns.buttonsDisplayController?.RefreshLockedFeatureVisibility();

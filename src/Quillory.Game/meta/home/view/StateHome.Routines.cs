@@ -1,3 +1,5 @@
+using VNKGameEvent;
+
 namespace Quillory.Home;
 
 // Three small waits: the team feast after an automatic join, its refresh after the account's data was deleted, and the
@@ -73,15 +75,11 @@ public sealed partial class StateHome
 
     private IEnumerator OpenTeamFeastAfterAutoJoin()
     {
-        while (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        while (EventRegistry.Game.AnyPendingHomeScreen())
         {
             if (isHome && PopupManager.Existing is { OpenPopupIds.Count: 0 } && !animationQueueController.IsAnimating && !isShowing_TeamFeast)
             {
-                if (QLR.TeamFeast.QLRTeamFeastService.OpenTeamFeastUi())
-                {
-                    QLR.TeamFeast.QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin();
-                }
-
+                EventRegistry.Game.OpenPendingHomeScreen();
                 yield break;
             }
 
@@ -92,7 +90,7 @@ public sealed partial class StateHome
     private IEnumerator RefreshTeamFeastAfterAccountDeletion()
     {
         yield return null;
-        QLR.TeamFeast.QLRTeamFeastService.RefreshAfterAccountDeletion();
+        EventRegistry.Game.AccountDeleted();
     }
 
     private IEnumerator OpenPendingMysticTreasure()

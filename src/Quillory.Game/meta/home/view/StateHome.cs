@@ -2,6 +2,7 @@ using Quillory.Economy;
 using Quillory.LevelFlow;
 using Quillory.Levels.Extra;
 using Quillory.Shop;
+using VNKGameEvent;
 
 namespace Quillory.Home;
 
@@ -218,7 +219,6 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     protected override void OnStarted()
     {
-        // TODO(social/teams): subscribe UpdateTeamChatNotificationDot to SocialAdvanceListener.Guild.OnGetNewMessage.
         Varnok.ATTController.CheckAndTrackEventReaskATT();
         HandleButtonPlaySizeByScreenSize();
         Widgets.UpdatePiggyBankUI();
@@ -233,8 +233,9 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnEnabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer += Widgets.UpdateSpecialOffer;
-        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
-        if (QLR.TeamFeast.QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin())
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage += Widgets.UpdateTeamChatNotificationDot;
+        EventRegistry.Game.PendingHomeScreenRequested += QueueOpenTeamFeastAfterAutoJoin;
+        if (EventRegistry.Game.AnyPendingHomeScreen())
         {
             QueueOpenTeamFeastAfterAutoJoin();
         }
@@ -245,7 +246,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     protected override void OnDisabled()
     {
         SpecialOfferController.OnUpdateSpecialOffer -= Widgets.UpdateSpecialOffer;
-        QLR.TeamFeast.QLRTeamFeastService.OnAutoJoinMainScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnGetNewMessage -= Widgets.UpdateTeamChatNotificationDot;
+        EventRegistry.Game.PendingHomeScreenRequested -= QueueOpenTeamFeastAfterAutoJoin;
         LevelDatabase.OnActiveLevelRoutingCsvChanged -= LevelMap.OnActiveLevelRoutingCsvChanged;
         this.SafeStopCoroutine(ref teamFeastRoutine);
     }

@@ -43,18 +43,16 @@ public sealed partial class StateShop : GameView<ViewID>
         StateSetting.OnClose?.Invoke();
     }
 
-    /// <summary>A team offer is delivered: outside a level the home shows the reward, and the offer's popup hears of it.</summary>
+    /// <summary>A team offer is delivered: outside a level the home shows the reward; the offer's own grant, bound to the product, credits it.</summary>
     public static void OnBoughtTeamOffer(string bundleName)
     {
         Log.Info("--- OnBoughtTeamOffer: " + bundleName);
         var playAnimation = ViewManager.Existing is { IsInGameView: false };
-        if (playAnimation)
+        if (playAnimation && ViewManager.Existing!.CurrentViewId != ViewID.Home)
         {
             // The team offer plays its reward animation over the home view.
             ViewManager.Existing!.ChangeToHomeView();
         }
-
-        // TODO(events/teamoffer): StateTeamOffer.instance?.OnBoughtTeamOffer(bundleName, playAnimation).
     }
 
     protected override void OnStarted() => StateManager.I.StateShop = this;

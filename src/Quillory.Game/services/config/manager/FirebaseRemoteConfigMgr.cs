@@ -211,7 +211,6 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
         Guarded(nameof(LoadRemoteConfigHolidayOffer), LoadRemoteConfigHolidayOffer);
         Guarded(nameof(LoadLevelLabel), LoadLevelLabel);
         Guarded(nameof(LoadHardLevelReward), LoadHardLevelReward);
-        // TODO(events/teamoffer): call StateTeamOffer.FetchRemoteConfig.
         Guarded(nameof(ContinueCondition), ContinueCondition.LoadConfig);
         Guarded(nameof(ChestUnlockConfig), ChestUnlockConfig.LoadConfig);
         Guarded(nameof(GiftInGameplayConfig), GiftInGameplayConfig.LoadConfig);

@@ -48,7 +48,22 @@ public static partial class SocialAccountData
 
     public static bool HasGuild => GuildId is { Length: > 0 };
 
-    // TODO(social/teams): GuildName, GuildCountry, GuildMemberCount, GuildBadgeId, GuildScore and CanPushGuildLb from SocialGuildManager.
+    private static Demo.Advance.GuildInfoAdvance? Team => Demo.Advance.SocialGuildManager.Instance?.GuildInfo;
+
+    public static string? GuildName => Team?.name;
+
+    public static string GuildCountry => Team?.country ?? "";
+
+    public static int GuildMemberCount => Team?.MemberCount ?? 0;
+
+    /// <summary>The loaded team's badge, or the default badge without one.</summary>
+    public static string GuildBadgeId => Team?.badgeId ?? (Demo.Advance.SSGuildSetting.I.Badges is [var first, ..] ? first.Id : "0");
+
+    /// <summary>The team's score: the other members' levels, and the player's own unless they are leaving.</summary>
+    public static float GuildScore(bool isLeave) => Demo.Advance.SocialGuildManager.Instance?.SumScores(!isLeave) ?? 0;
+
+    public static bool CanPushGuildLb => Demo.Advance.SocialGuildManager.Instance is not null && HasGuild;
+
     /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
     public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
 

@@ -6,4 +6,6 @@ public sealed class SSSetting
     public static SSSetting I => field ??= new();
 
     public SSLoginSetting LoginSetting { get; } = new();
+
+    public SSLeaderboardSetting LeaderboardSetting { get; init; } = new();
 }

@@ -117,7 +117,7 @@ public sealed class LeaderboardManager : Component
     {
         var keyParameters = new Dictionary<string, object?> { ["leaderboardId"] = leaderboardId, ["limit"] = limit };
         var steps = new List<FirestoreQueryParameter> { new(FirestoreQueryMethod.EQUAL, new object?[] { "leaderboardId", leaderboardId }) };
-        Load(HistoryCollection, CachingKey.LEADERBOARD_LOAD_HISTORY, keyParameters, steps, limit, queryParameters, startAfter, HistoryFailed, LeaderboardListener.Seasonal.OnLoadHistory, callback);
+        Load(HistoryCollection, CachingKey.LEADERBOARD_LOAD_HISTORY, keyParameters, steps, limit, queryParameters, startAfter, HistoryFailed, static () => LeaderboardListener.Seasonal.OnLoadHistory, callback);
     }
 
     public void LoadHistoryRanks(
@@ -128,7 +128,7 @@ public sealed class LeaderboardManager : Component
         LeaderboardCallback? callback)
     {
         var keyParameters = new Dictionary<string, object?> { ["leaderboardHistoryId"] = leaderboardHistoryId, ["limit"] = limit };
-        Load(HistoryCollection + "/" + leaderboardHistoryId + "/" + TopItems, CachingKey.LEADERBOARD_LOAD_HISTORY_RANKS, keyParameters, [], limit, queryParameters, startAfter, HistoryRanksFailed, LeaderboardListener.Seasonal.OnLoadHistoryRanks, callback);
+        Load(HistoryCollection + "/" + leaderboardHistoryId + "/" + TopItems, CachingKey.LEADERBOARD_LOAD_HISTORY_RANKS, keyParameters, [], limit, queryParameters, startAfter, HistoryRanksFailed, static () => LeaderboardListener.Seasonal.OnLoadHistoryRanks, callback);
     }
 
     protected override void OnCreated() => instance = this;
@@ -174,9 +174,10 @@ public sealed class LeaderboardManager : Component
         FirestoreQueryParameter[]? queryParameters,
         CloudDocument? startAfter,
         string failure,
-        LeaderboardCallback? slot,
+        Func<LeaderboardCallback?> slot,
         LeaderboardCallback? callback)
     {
+        // The slot is read when the answer comes, so that it reaches the screens listening then, not those of the request.
         foreach (var parameter in queryParameters ?? [])
         {
             keyParameters[parameter.Method] = parameter.Value;
@@ -197,13 +198,13 @@ public sealed class LeaderboardManager : Component
         var key = CachingManager.GetCachingKey(cacheName, keyParameters);
         if (Caching.InCaching(key))
         {
-            Raise(slot, callback, false, null, keyParameters, Caching.Data![key].Data);
+            Raise(slot(), callback, false, null, keyParameters, Caching.Data![key].Data);
             return;
         }
 
         if (FirestoreManager.instance is not { } documents)
         {
-            Raise(slot, callback, true, new CloudFunctionException(failure), keyParameters, null);
+            Raise(slot(), callback, true, new CloudFunctionException(failure), keyParameters, null);
             return;
         }
 
@@ -212,12 +213,12 @@ public sealed class LeaderboardManager : Component
             if (result.Success && result.Query is { } query)
             {
                 var found = query.Documents.ToArray();
-                Raise(slot, callback, false, null, keyParameters, found);
+                Raise(slot(), callback, false, null, keyParameters, found);
                 Caching.Save(key, found);
                 return;
             }
 
-            Raise(slot, callback, true, new CloudFunctionException(failure), keyParameters, null);
+            Raise(slot(), callback, true, new CloudFunctionException(failure), keyParameters, null);
         });
     }
 }

@@ -74,7 +74,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public virtual void UpdateUI(Dictionary<string, object?> map)
     {
-        var setting = SSLeaderboardSetting.I;
+        var setting = SSSetting.I.LeaderboardSetting;
         var more = SocialLeaderboardLayer.ConvertToStringDict(map.GetValueOrDefault("moreInfo"));
         guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
         guildBadgeID = DemoExtension.Text(more?.GetValueOrDefault("guildBadgeID"));

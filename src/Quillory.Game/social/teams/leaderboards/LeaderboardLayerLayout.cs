@@ -90,7 +90,7 @@ public static class LeaderboardLayerLayout
     private static (SeasonalTopPLayer Entry, RectNode Box) Step(int place, float scale)
     {
         var picture = ProfilePicture.Build(190 * scale, out var avatar, out var frame, isMine: false);
-        var medal = Icon(SSLeaderboardSetting.I.GetMedal(place)!, 96);
+        var medal = Icon(SSSetting.I.LeaderboardSetting.GetMedal(place)!, 96);
         var name = Value("", TextKind.Body, StepWidth - 20).Also(static label => label.Wraps = false);
         var team = Value("", TextKind.Caption, StepWidth - 20).Also(static label => label.Wraps = false);
         var flag = Icon("flags/other", 52);

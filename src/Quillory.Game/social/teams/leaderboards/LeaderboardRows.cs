@@ -40,7 +40,7 @@ public static class LeaderboardRows
         LocalizationUtil.SetTextWithID(youLabel, "common_you");
         var chest = Icon("icons/chest-star", 96);
         var names = Group("Names", name.At(0, 24), team.At(0, -30)).Sized(NameWidth, Height);
-        var background = Sliced("BG", SSLeaderboardSetting.I.Cell_Other).Sized(Width, Height - 10);
+        var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
         var left = -Width / 2;
         var box = Group("Row", background.At(0, 0),
             rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),

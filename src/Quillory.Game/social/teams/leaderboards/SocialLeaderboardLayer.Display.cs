@@ -129,7 +129,7 @@ public partial class SocialLeaderboardLayer
             return;
         }
 
-        if ((ISocialServicesData.Delegate?.UserLevel ?? 0) < SSLeaderboardSetting.I.LevelToShowLeaderboard)
+        if ((ISocialServicesData.Delegate?.UserLevel ?? 0) < SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard)
         {
             (NoInternetLayer.Active, LockedLayer.Active, MainLayerLeaderBoard.Active) = (false, true, false);
             return;

@@ -57,7 +57,7 @@ public partial class SocialLeaderboardLayer : Component
     public virtual void PushScore(bool forcePush, Action<bool>? callback)
     {
         if (isPushingScoreToLeaderboard || UserManager.instance?.CurrentUser is null || SocialAccountData.NeedToSetProfile
-            || (ISocialServicesData.Delegate?.UserLevel ?? 0) < SSLeaderboardSetting.I.LevelToShowLeaderboard)
+            || (ISocialServicesData.Delegate?.UserLevel ?? 0) < SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard)
         {
             callback?.Invoke(false);
             return;

@@ -23,7 +23,7 @@ public sealed class SocialLeaderboardManager : Component
     private Action? LeaveCallback { get; set; }
 
     public static bool CanShowLeaderboard =>
-        Services.Reachability.IsReachable && (ISocialServicesData.Delegate?.UserLevel ?? 0) >= SSLeaderboardSetting.I.LevelToShowLeaderboard;
+        Services.Reachability.IsReachable && (ISocialServicesData.Delegate?.UserLevel ?? 0) >= SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard;
 
     public void ShowLeaderboard(string leaderboardID, bool checkAndPush, bool hideAll)
     {

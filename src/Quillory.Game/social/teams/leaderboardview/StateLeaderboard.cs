@@ -55,7 +55,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
             return;
         }
 
-        if (Level < SSLeaderboardSetting.I.LevelToShowLeaderboard)
+        if (Level < SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard)
         {
             ShowLocked("Leaderboard", "leaderboard_unlock");
             return;
@@ -170,7 +170,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     private static int Level => ISocialServicesData.Delegate?.UserLevel ?? 0;
 
     // Teams open where the team screens do.
-    private static int TeamUnlockLevel => SSLeaderboardSetting.I.LevelToShowTeamLeaderboard;
+    private static int TeamUnlockLevel => SSGuildSetting.I.LevelToShowGuild;
 
     private void PlayerFilter(int index, bool country)
     {
@@ -208,7 +208,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         manager.HideAllLeaderboard();
         (leaderboardSwitchPanel.Active, boards.Active, NoInternetLayer.Active, LockedLayer.Active) = (level is not null, false, false, true);
         PanelButtonFilter_Player.Active &= level is not null;
-        var unlock = (level ?? SSLeaderboardSetting.I.LevelToShowLeaderboard).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var unlock = (level ?? SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard).ToString(System.Globalization.CultureInfo.InvariantCulture);
         TextUtil.SetText(txtLockLevel, "Pass <color=#FA4242>Level {0}</color>", "leaderboard_pass_level", unlock);
         TextUtil.SetText(txtUnLock, "to unlock <color=#FFDC32>" + feature + "</color>", featureId);
     }

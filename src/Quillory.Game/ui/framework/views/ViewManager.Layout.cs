@@ -8,11 +8,11 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 350;
-    private const float CoinPillWidth = 290;
+    private const float HeartPillWidth = 290;
+    private const float CoinPillWidth = 240;
     private const float AvatarGap = 18;
     private const float InGameCoinPillWidth = 330;
-    private const float TopBarSpacing = 22;
+    private const float TopBarSpacing = 14;
     private const float SideMargin = 28;
 
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
@@ -85,8 +85,9 @@ public sealed partial class ViewManager
         GButton.On(settings);
         // The player's picture leads the bar; the gap after it leaves room for the heart that stands out of its pill.
         var avatar = SocialServices.Demo.Advance.ORV_ProfileHomeAvaCtrl.Build().Box;
-        line.With(avatar, Gap(AvatarGap), hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), settings.Named("Settings"));
-        (avatarPartIcon, homeAvatarPart) = (avatar, avatar);
+        var mail = ButtonMail.Build();
+        line.With(avatar, Gap(AvatarGap), hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), mail, settings.Named("Settings"));
+        (avatarPartIcon, homeAvatarPart, mailPart) = (avatar, avatar, mail);
         (heartPart, coinPart, buttonSettings) = (hearts.Box, coins.Box, settings.Box);
         coinAddIcon = coins.Box.Find("RoundButton");
         iconHeart = hearts.Box.Find("heart") as RectNode;
@@ -103,11 +104,11 @@ public sealed partial class ViewManager
         bottomSelection = tabs;
         highLightPnlRect = new RectNode("Highlight").Add(new Image(Sprites.Get("kit/tab-chosen"))).Box.Floating();
         var width = CanvasLayer.ReferenceSize.X / (views.Count + ViewButton.SelectedScale - 1);
-        foreach (var (id, objectName, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
+        foreach (var (id, name, icon, nameId) in Tabs.Where(tab => GetView(tab.Id) is not null))
         {
             ViewButton? button = null;
-            // Named by its view, so that a tab is found the same however many tabs stand beside it.
-            var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight).Named(objectName + "Tab");
+            var tab = Tab(icon, nameId, () => button!.OnClick(), width, TabHeight);
+            tab.Box.Name = name + "Tab";
             tab.Box.SetParent(tabs);
             tab.Node.Add(new LayoutItem { Flex = 1 });
             GButton.On(tab).graphic = tab.Picture.Box;
@@ -125,11 +126,6 @@ public sealed partial class ViewManager
             if (id == ViewID.Home)
             {
                 defaultButton = button;
-            }
-
-            if (id == ViewID.Mail)
-            {
-                mailPart = tab.Box;
             }
 
             if (id == ViewID.Guild)

@@ -57,7 +57,7 @@ public sealed partial class ViewManager
         MainHomeCam?.Node.Active = true;
         GameSceneRoot?.Active = false;
 
-        // TODO(social/backend): after the first entry (or on it when StateSetting.SyncLoadingSuccess is false or the display
+        // TODO(social/account): after the first entry (or on it when StateSetting.SyncLoadingSuccess is false or the display
         // level is 2, setting SyncLoadingSuccess first) call StateSetting.FetchNewDataAndSyncData(false).
         _enterHomeViewCount++;
         EndSwitchLater();

@@ -87,10 +87,10 @@ public sealed class EventDealOfferController : Component
         GameEventLog.TrackIAPShow("Mission Pass", "");
     }
 
-    public void SetToolTipOverlay(bool isOverlay)
-    {
-        // TODO(events/teamoffer): set isOverlayUI on every TeamOfferInfoHelper under the container.
-    }
+    /// <summary>Whether the tooltips of the deals' info buttons go on the overlay canvas, as the shop that shows them says.</summary>
+    public static bool ToolTipOverlay { get; private set; } = true;
+
+    public void SetToolTipOverlay(bool isOverlay) => ToolTipOverlay = isOverlay;
 
     protected override void OnStarted() => Home.StateHome.OnForceUpdate += Init;
 

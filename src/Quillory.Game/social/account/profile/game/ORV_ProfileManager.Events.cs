@@ -25,8 +25,8 @@ public sealed partial class ORV_ProfileManager
         SocialListener.OnLoggedIn += OnLoggedIn;
         StateHome.OnHomeEnter += CheckIfPushToRemoteNeeded;
         RzSocialAccountData.CallDeleteAccountDataOnDependencies += OnDeleteAccount;
-
-        // TODO(social/teams): hear SocialAdvanceListener.Guild.OnDonate (a success counts "HM") and OnReceiveHelp ("HR" for each help).
+        SocialAdvanceListener.Guild.OnDonate += OnDonated;
+        SocialAdvanceListener.Guild.OnReceiveHelp += OnReceiveHelp;
     }
 
     protected override void OnDisabled()
@@ -38,7 +38,11 @@ public sealed partial class ORV_ProfileManager
         SocialListener.OnLoggedIn -= OnLoggedIn;
         StateHome.OnHomeEnter -= CheckIfPushToRemoteNeeded;
         RzSocialAccountData.CallDeleteAccountDataOnDependencies -= OnDeleteAccount;
+        SocialAdvanceListener.Guild.OnDonate -= OnDonated;
+        SocialAdvanceListener.Guild.OnReceiveHelp -= OnReceiveHelp;
     }
+
+    private void OnDonated(object? row, bool success) => OnDonate(success);
 
     /// <summary>A successful donation to a team-mate.</summary>
     public void OnDonate(bool success)

@@ -79,7 +79,11 @@ public sealed class LeaderboardManagerTests : IDisposable
             Ask(callback => boards.GetAroundRanks("weekly", 3, null, false, callback));
             var around = ((System.Collections.IList)((IReadOnlyDictionary<string, object?>)answers[^1].Data!)["aroundPlayers"]!).Cast<IReadOnlyDictionary<string, object?>>();
 
-            Ask(callback => boards.LoadHistory("weekly", 0, [new(FirestoreQueryMethod.ORDER_DESCENDING, "startTime")], null, callback));
+            Ask(callback =>
+            {
+                boards.LoadHistory("weekly", 0, [new(FirestoreQueryMethod.ORDER_DESCENDING, "startTime")], null, callback);
+                LeaderboardListener.Seasonal.OnLoadHistory += (_, _, _, _) => heard.Add("season");
+            });
             var seasons = ((Quillory.Platform.Cloud.CloudDocument[])answers[^1].Data!).Select(document => document.Id);
             Ask(callback => boards.LoadHistoryRanks("h1", 0, [new(FirestoreQueryMethod.ORDER_DESCENDING, "value")], null, callback));
             var kept = ((Quillory.Platform.Cloud.CloudDocument[])answers[^1].Data!).Select(document => document.Id);
@@ -94,6 +98,6 @@ public sealed class LeaderboardManagerTests : IDisposable
             ]);
         });
 
-        Assert.Equal("rank 1;top 50,30,20,10;around 0:50,1:30,2:20;seasons h2,h1;kept b,a;top 4", outcome);
+        Assert.Equal("rank 1;top 50,30,20,10;around 0:50,1:30,2:20;seasons h2,h1;kept b,a;top 4,season", outcome);
     }
 }

@@ -1,14 +1,13 @@
 namespace SocialServices.Demo.Advance;
 
-/// <summary>The leaderboards' settings: where they unlock, their boards, medals, row looks and the season's zone.</summary>
+/// <summary>
+/// The leaderboard settings of the social side: from which level boards show, the boards (also offered to the live
+/// events), the medals and row looks, and the zone the seasons are counted in.
+/// </summary>
 public sealed class SSLeaderboardSetting
 {
-    public static SSLeaderboardSetting I => field ??= new();
-
+    /// <summary>The display level from which leaderboards are shown and pushed.</summary>
     public int LevelToShowLeaderboard { get; init; } = 5;
-
-    /// <summary>The display level from which the team board shows: where teams open.</summary>
-    public int LevelToShowTeamLeaderboard { get; init; } = 50;
 
     public IReadOnlyList<LeaderboardData> Leaderboards { get; init; } =
     [
@@ -35,8 +34,8 @@ public sealed class SSLeaderboardSetting
     public string? GetMedal(int index) => index >= 0 && index < Medals.Count ? Medals[index] : null;
 }
 
-/// <summary>A board as the settings list it.</summary>
-public sealed record LeaderboardData(string LeaderboardID, string LeaderboardName, string Aggregation, int LimitTopRank);
+/// <summary>One leaderboard offered to the live events: the service's board id, its shown name and how it is scored.</summary>
+public sealed record LeaderboardData(string LeaderboardID, string LeaderboardName, string Aggregation = "maximum", int LimitTopRank = 100);
 
 /// <summary>The service's ids of the game's boards.</summary>
 public static class SocialLeaderboardData

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Quillory.UI;
+using Quillory.UI.Kit;
+using VNKGameEvent.DynamicReward;
+using static Quillory.UI.Kit.Kit;
+
+namespace SpaceMissionPlugin;
+
+/// <summary>
+/// The chest of a won stage: it squashes, springs and opens, its reward tiles fly out onto an arc and float there, and a tap
+/// pays the stage and moves the race on. A tap before the tiles have landed pays it all the same.
+/// </summary>
+public sealed class RewardClaimedPanel : Component
+{
+    public const float TotalJumpTime = 0.3f;
+    public const float RewardScale = 1.5f;
+    public const float OpenPopupDuration = 0.2f;
+    public const float ArcDepth = 28;
+    private const float CompressTimePercent = 0.4f;
+    private const float ReleaseOutTimePercent = 0.4f;
+    private const float ReformTimePercent = 0.2f;
+    private const float TileSize = 140;
+    private const float FlyInSeconds = 0.22f;
+    private const float FloatSeconds = 0.8f;
+
+    private readonly List<RectNode> tiles = [];
+    private List<SpaceMissionReward> rewardList = [];
+    private Image chest = null!;
+    private string chestOpenSprite = StageArt.For(0).RewardOpenChest;
+    private RectNode container = null!;
+    private RectNode panel = null!;
+    private Label title = null!;
+    private Label tapToContinue = null!;
+    private Action? onClaim;
+    private bool opened;
+
+    public bool IsOpen => Node.Active;
+
+    public static RewardClaimedPanel Build(Action onClaim)
+    {
+        var veil = Backdrop();
+        veil.Color = Color.Hex("#0E1440").WithAlpha(0.93f);
+        veil.Box.Named("TapToContinue");
+        var chest = Icon(StageArt.For(0).RewardCloseChest, 420).Named("RewardChest");
+        var panel = Group("Chest", Sunburst(720).At(Anchor.Center, 0, 140), chest.Box.At(Anchor.Center, 0, 140),
+            new RectNode("Rewards").Sized(10).At(Anchor.Center, 0, -180)).Stretch();
+        var root = Group("RewardClaimed", veil, panel,
+            Label(out var title, TextKind.Title, 860).Also(static label => label.Wraps = true).At(Anchor.Center, 0, 560),
+            Label(out var tap, TextKind.Title, 800).At(Anchor.Center, 0, -600)).Stretch();
+        var claimed = root.Add(new RewardClaimedPanel
+        {
+            chest = chest,
+            container = (RectNode)panel.Find("Rewards")!,
+            panel = panel,
+            title = title,
+            tapToContinue = tap,
+            onClaim = onClaim,
+        });
+        veil.Box.Add(new Button()).Clicked += claimed.OnExit;
+        LocalizationUtil.SetTextWithID(tap, "grand_hunt_tap_to_continue");
+        root.Active = false;
+        return claimed;
+    }
+
+    /// <summary>The place of tile <paramref name="index"/> of <paramref name="count"/>: rows of three, each row a shallow arc.</summary>
+    public static Vector2 ArcSlot(int index, int count, float depth)
+    {
+        var row = index / 3;
+        var inRow = Math.Min(count - (3 * row), 3);
+        var baseHeight = count > 3 ? 80f : 40f;
+        if (inRow < 2)
+        {
+            return new Vector2(0, baseHeight - (190 * row));
+        }
+
+        var gaps = inRow - 1;
+        var spacing = 190f * gaps > 760 ? 760f / gaps : 190f;
+        var t = (index % 3) - (gaps / 2f);
+        return new Vector2(t * spacing, baseHeight - (190 * row) - (t * t * depth));
+    }
+
+    /// <summary>Prepares the chest of the stage with art <paramref name="artId"/> and its rewards, tiles hidden.</summary>
+    public void SetDataReward(int artId, IReadOnlyList<SpaceMissionReward> rewards)
+    {
+        ClearTiles();
+        rewardList = [.. rewards];
+        LocalizationUtil.SetTextWithID(title, SpaceMissionManager.I?.Stages.IsEventLoopEnable == true ? "grand_hunt_win_with_loop" : "grand_hunt_win_normal");
+        var art = StageArt.For(artId);
+        chest.Sprite = Sprites.Get(art.RewardCloseChest);
+        chestOpenSprite = art.RewardOpenChest;
+        var prefix = SpaceMissionManager.I?.RewardPrefix ?? "x";
+        foreach (var reward in rewardList)
+        {
+            var icon = RewardKinds.Find(SpaceMissionRewards.Kinds.GetValueOrDefault(reward.name, reward.name))?.Icon ?? "icons/gift";
+            var timed = reward.name.Contains("Time", StringComparison.Ordinal);
+            var tile = RewardTile(icon, RewardFormat.Amount(timed ? "" : prefix, timed ? RewardNames.HeartTime : reward.name, reward.amount), TileSize);
+            tile.Box.Named("Reward " + reward.name);
+            tile.Box.SetParent(container);
+            tile.Node.Active = false;
+            tiles.Add(tile.Box);
+        }
+    }
+
+    /// <summary>Shows the panel and plays the chest: squash, spring, open, then the tiles fly out.</summary>
+    public void OnOpen()
+    {
+        opened = false;
+        Node.Active = true;
+        Tweens.Kill(this);
+        panel.UniformScale = 0;
+        tapToContinue.Box.UniformScale = 0;
+        chest.Box.UniformScale = 1;
+        const float size = 1;
+        var sequence = Tweens.Sequence().SetTarget(this).SetUnscaled();
+        sequence.Append(Tweens.To(() => panel.UniformScale, scale => panel.UniformScale = scale, 1, OpenPopupDuration).SetEase(Easing.BackOut));
+        sequence.AppendInterval(0.2f);
+        sequence.AppendCallback(static () => AudioSystem.PlaySFX("GH_Chest_Jump_1"));
+        sequence.Append(Tweens.To(() => chest.Box.LocalScale.Y, y => chest.Box.LocalScale = chest.Box.LocalScale with { Y = y }, size * 0.5f, TotalJumpTime * CompressTimePercent).SetEase(Easing.Linear));
+        sequence.Append(Tweens.To(() => chest.Box.LocalScale.Y, y => chest.Box.LocalScale = chest.Box.LocalScale with { Y = y }, size * 1.1f, TotalJumpTime * ReleaseOutTimePercent));
+        sequence.AppendCallback(() =>
+        {
+            chest.Sprite = Sprites.Get(chestOpenSprite);
+            AudioSystem.PlaySFX("Openchest_GH_1");
+            DoThrowReward();
+        });
+        sequence.Append(Tweens.To(() => chest.Box.LocalScale.Y, y => chest.Box.LocalScale = chest.Box.LocalScale with { Y = y }, size, TotalJumpTime * ReformTimePercent).SetEase(Easing.BackOut));
+        sequence.Append(Tweens.To(() => tapToContinue.Box.UniformScale, scale => tapToContinue.Box.UniformScale = scale, 1, 0.2f).SetEase(Easing.BackOut));
+    }
+
+    /// <summary>The tiles leave the chest all at once for their places on the arc, and float there.</summary>
+    public void DoThrowReward()
+    {
+        opened = true;
+        var start = new Vector2(0, 110 + 320);
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            var slot = ArcSlot(i, tiles.Count, ArcDepth);
+            Tweens.Kill(tile);
+            tile.Active = true;
+            tile.UniformScale = 0.4f;
+            tile.AnchoredPosition = start;
+            var landed = new Vector2(slot.X, slot.Y - 7);
+            Tweens.To(() => tile.UniformScale, scale => tile.UniformScale = scale, 1, FlyInSeconds).SetEase(Easing.BackOut).SetTarget(tile).SetUnscaled();
+            Tweens.To(() => tile.AnchoredPosition, position => tile.AnchoredPosition = position, landed, FlyInSeconds).SetEase(Easing.CubicOut).SetTarget(tile).SetUnscaled()
+                .OnComplete(() => Tweens.To(() => tile.AnchoredPosition.Y, y => tile.AnchoredPosition = tile.AnchoredPosition with { Y = y }, slot.Y + 7, FloatSeconds)
+                    .SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(tile).SetUnscaled());
+        }
+
+        AudioSystem.PlaySFX("GH_Chest_Pop_1");
+    }
+
+    /// <summary>A tap: the tiles go, the panel hides and the stage is paid and moved on.</summary>
+    public void OnExit()
+    {
+        if (!Node.Active)
+        {
+            return;
+        }
+
+        if (!opened)
+        {
+            Tweens.Complete(this);
+        }
+
+        Tweens.Kill(this);
+        ClearTiles();
+        Node.Active = false;
+        onClaim?.Invoke();
+    }
+
+    /// <summary>Forgets the panel's rewards: a panel closed without a tap pays nothing.</summary>
+    public void Hide()
+    {
+        Tweens.Kill(this);
+        ClearTiles();
+        Node.Active = false;
+    }
+
+    private void ClearTiles()
+    {
+        foreach (var tile in tiles)
+        {
+            Tweens.Kill(tile);
+            tile.Destroy();
+        }
+
+        tiles.Clear();
+    }
+}

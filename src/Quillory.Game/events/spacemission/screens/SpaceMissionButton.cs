@@ -1,0 +1,190 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace SpaceMissionPlugin;
+
+/// <summary>
+/// The race's home button: its padlock with the level below the race's level, the player's rank in a badge once joined, a
+/// green dot while racing and a red one while a stage waits to be started or claimed, and "Open" over a won stage. It is
+/// read again whenever the race changes. A step won while the player was away is held until the home's queue comes to
+/// the race: then the button hops, its rocket flies up and the new rank shows.
+/// </summary>
+public sealed class SpaceMissionButton : Component
+{
+    private const float HeldLongest = 4;
+
+    private EventHomeTile tile = null!;
+    private Image rankBadge = null!;
+    private Label rank = null!;
+    private Image redDot = null!;
+    private Image greenDot = null!;
+    private SpaceMissionManager? watched;
+    private int shownStep = -1;
+    private int heldStep = -1;
+    private float heldFor;
+
+    /// <summary>The button on the home, while there is one.</summary>
+    public static SpaceMissionButton? Current { get; private set; }
+
+    /// <summary>A step increase waits for the home's queue; while it does the badge keeps the rank it had.</summary>
+    public static bool WaitForAnotherAnim { get; private set; }
+
+    public bool IsPlayingIncrease { get; private set; }
+
+    /// <summary>The state last applied, so that a repeated state changes nothing.</summary>
+    public EventButtonState State { get; private set; }
+
+    public static void Attach(EventHomeTile tile)
+    {
+        var box = tile.Button.Box;
+        var button = tile.Button.Node.Add(new SpaceMissionButton { tile = tile });
+        Current = button;
+        button.rankBadge = Badge(out button.rank, 64);
+        button.rankBadge.Node.Name = "RankBadge";
+        button.redDot = Sliced("RedDot", "kit/badge").Sized(38).Dock(Anchor.TopLeft, 10, 10).Floating();
+        button.greenDot = Sliced("GreenDot", "kit/badge-go").Sized(38).Dock(Anchor.TopLeft, 10, 10).Floating();
+        box.With(button.rankBadge, button.redDot, button.greenDot);
+        button.Refresh();
+    }
+
+    protected override void OnEnabled() => Refresh();
+
+    protected override void OnFrame()
+    {
+        if (!ReferenceEquals(watched, SpaceMissionManager.I))
+        {
+            Refresh();
+        }
+
+        // A held increase the home's queue never came to (a home entered without a win) plays on its own.
+        if (WaitForAnotherAnim && (heldFor += Time.UnscaledDelta) > HeldLongest)
+        {
+            PlayHeldIncrease();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        Watch(null);
+        WaitForAnotherAnim = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Watch(null);
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>The home's queue has come to the race: a held step increase plays now. Answers whether one did.</summary>
+    public bool PlayHeldIncrease()
+    {
+        if (!WaitForAnotherAnim || heldStep <= shownStep || !Node.IsActiveInHierarchy)
+        {
+            WaitForAnotherAnim = false;
+            return false;
+        }
+
+        WaitForAnotherAnim = false;
+        IsPlayingIncrease = true;
+        var box = tile.Button.Box;
+        var picture = tile.Picture.Box;
+        Tweens.Kill(this);
+        box.UniformScale = 1;
+        var rest = picture.AnchoredPosition;
+        AudioSystem.PlaySFX("GH_Jump_1");
+        var sequence = Tweens.Sequence().SetTarget(this);
+        sequence.Append(Tweens.To(() => picture.AnchoredPosition, position => picture.AnchoredPosition = position, rest + new System.Numerics.Vector2(0, 36), 0.18f).SetEase(Easing.QuadOut));
+        sequence.Append(Tweens.To(() => picture.AnchoredPosition, position => picture.AnchoredPosition = position, rest, 0.22f).SetEase(Easing.BounceOut));
+        sequence.AppendCallback(() =>
+        {
+            shownStep = heldStep;
+            Refresh();
+            AudioSystem.PlaySFX("GH_Drill_Complete_1");
+        });
+        sequence.Append(Tweens.Punch(() => box.LocalScale, scale => box.LocalScale = scale, new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.4f, 10, 1));
+        sequence.AppendCallback(() => IsPlayingIncrease = false);
+        return true;
+    }
+
+    /// <summary>The state a race shows on its button.</summary>
+    public static EventButtonState StateOf(SpaceMissionManager race) =>
+        race.IsNoInternet ? EventButtonState.NoInternet
+        : race.IsShowLockBtn ? EventButtonState.Locked
+        : race.CanClaim ? EventButtonState.Open
+        : EventButtonState.Unlocked;
+
+    /// <summary>The rank the badge shows: none until the player joined, and none at 0.</summary>
+    public static string RankText(SpaceMissionManager race) =>
+        race.HasJoinedSpaceMission && !race.Racers.HasWinnerInStage && race.Stages.CurrentStageInfo is { currentRank: > 0 } stage
+            ? stage.currentRank.ToString(CultureInfo.InvariantCulture)
+            : "";
+
+    private void Watch(SpaceMissionManager? race)
+    {
+        if (watched is not null)
+        {
+            watched.Changed -= Refresh;
+        }
+
+        watched = race;
+        if (race is not null)
+        {
+            race.Changed += Refresh;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!ReferenceEquals(watched, SpaceMissionManager.I))
+        {
+            Watch(Node.IsActiveInHierarchy ? SpaceMissionManager.I : null);
+        }
+
+        if (SpaceMissionManager.I is not { } race)
+        {
+            rankBadge.Node.Active = redDot.Node.Active = greenDot.Node.Active = false;
+            return;
+        }
+
+        var state = StateOf(race);
+        var level = race.GetLevelToShowEvent;
+        tile.Lock.ConfigureLockMessage(LocalizationUtil.GetText("grand_hunt_title"), level, false);
+        tile.Lock.ShowLockedUntil(level, state == EventButtonState.Locked);
+        var step = race.HasJoinedSpaceMission ? race.Stages.CurrentStageInfo?.currentStep ?? -1 : -1;
+        if (step > shownStep && shownStep >= 0 && state != EventButtonState.Locked)
+        {
+            // A step won away from home waits for the home's queue to play its increase; the badge shows it then.
+            heldStep = step;
+            if (!WaitForAnotherAnim)
+            {
+                WaitForAnotherAnim = true;
+                heldFor = 0;
+            }
+
+            return;
+        }
+
+        shownStep = heldStep = step;
+        var text = state == EventButtonState.Locked ? "" : RankText(race);
+        rank.Text = text;
+        rankBadge.Node.Active = text.Length > 0;
+        var unlocked = state is EventButtonState.Unlocked or EventButtonState.Open;
+        greenDot.Node.Active = unlocked && text.Length > 0;
+        redDot.Node.Active = unlocked && text.Length == 0 && (!race.HasJoinedSpaceMission || race.Racers.IsUserWin);
+        if (state != State)
+        {
+            State = state;
+            LocalizationUtil.SetTextWithID(tile.Caption, state switch
+            {
+                EventButtonState.Open => "common_button_open",
+                EventButtonState.NoInternet => "grand_hunt_offline",
+                _ => "grand_hunt_button",
+            });
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Quillory.UI.Kit;
+using VNKGameEvent;
+using static Quillory.UI.Kit.Kit;
+
+namespace SpaceMissionPlugin;
+
+/// <summary>
+/// The race screen: the stage's title and task, one lane for each racer with its rocket climbing towards the finish, and
+/// the one action of the moment: start the stage, claim a won stage's chest, or close to try a lost stage again. The
+/// journey of the three chests opens once after the first start and from its rewards button; a won stage's chest opens in
+/// the claim panel, which pays it when tapped; a lost stage shakes the screen with the failed sound.
+/// </summary>
+public sealed class SpaceMissionPopup : GameEventPopup
+{
+    public const string TemplatePath = "SpaceMission/GE_Popup_Variant";
+    private const float EndStageDelay = 0.8f;
+
+    private EventPopupParts parts = null!;
+    private Label description = null!;
+    private Label stageTitle = null!;
+    private RacerTrack track = null!;
+    private Button start = null!;
+    private Button claim = null!;
+    private Button close = null!;
+    private Button journeyButton = null!;
+    private RewardClaimedPanel claimPanel = null!;
+    private JourneyMap journey = null!;
+    private bool failShown;
+    private bool winShown;
+
+    public static SpaceMissionPopup Build()
+    {
+        var popup = new SpaceMissionPopup();
+        popup.track = RacerTrack.Build();
+        popup.parts = EventPopupShell.Build("grand_hunt_title", "spacemission/rocket-hero", popup.Close,
+            Label(out popup.stageTitle, TextKind.Heading, 820),
+            Label(out popup.description, TextKind.Body, 820),
+            popup.track.Box,
+            popup.start = Button("grand_hunt_start_now", ButtonStyle.Go, popup.OnStart).Named("StartNow"),
+            popup.claim = Button("grand_hunt_claim", ButtonStyle.Go, popup.OnClaim).Named("Claim"),
+            popup.close = Button("grand_hunt_continue", ButtonStyle.Blue, popup.Close).Named("Continue"));
+        popup.description.Wraps = true;
+        popup.journeyButton = Button("grand_hunt_rewards", ButtonStyle.Cream, () => popup.journey.OnOpen(false, null), 300, 96).Named("JourneyButton");
+        popup.journeyButton.Box.SetParent(popup.parts.Hero);
+        popup.journeyButton.Box.Dock(Anchor.BottomRight, 10, 10);
+        popup.claimPanel = RewardClaimedPanel.Build(popup.OnClaimed);
+        popup.journey = JourneyMap.Build();
+        var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.journey.Box, popup.claimPanel.Box);
+        return root.Add(popup);
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (SpaceMissionManager.I is { } race)
+        {
+            race.Changed += Layout;
+            parts.Countdown.SetEndDate(race.Config?.GetSeasonEndDate(race.Config.GetSeason()));
+        }
+
+        Layout();
+    }
+
+    public override void OnDismiss()
+    {
+        claimPanel.Hide();
+        journey.OnExit();
+        failShown = winShown = false;
+        track.OnResetWinningFx();
+        if (SpaceMissionManager.I is { } race)
+        {
+            race.Changed -= Layout;
+            if (race.IsOpeningSpaceMissionPopup)
+            {
+                race.OnExitBtnClick();
+            }
+        }
+
+        base.OnDismiss();
+    }
+
+    private void Layout()
+    {
+        if (SpaceMissionManager.I is not { } race || race.Stages.CurrentStageInfo is not { } stage)
+        {
+            return;
+        }
+
+        var display = stage.currentStageDisplay.ToString(CultureInfo.InvariantCulture);
+        LocalizationUtil.SetTextWithID(stageTitle, "grand_hunt_menu_stage", display);
+        var joined = race.HasJoinedSpaceMission;
+        var lost = race.Racers.HasWinnerInStage && !race.Racers.IsUserWin;
+        var (id, parameter) = !joined ? ("grand_hunt_start_desc", stage.currentStageDisplay)
+            : lost ? ("grand_hunt_failed", 0)
+            : race.CanClaim ? (race.Stages.IsEventLoopEnable ? "grand_hunt_win_with_loop" : "grand_hunt_win_normal", 0)
+            : race.Stages.Description;
+        LocalizationUtil.SetTextWithID(description, id, parameter.ToString(CultureInfo.InvariantCulture));
+        start.Node.Active = !joined;
+        claim.Node.Active = race.CanClaim;
+        close.Node.Active = joined && !race.CanClaim;
+        LocalizationUtil.SetTextWithID(close.Node.GetInChildren<Label>(), race.Racers.HasWinnerInStage && !race.Racers.IsUserWin ? "grand_hunt_try_again" : "grand_hunt_continue");
+        track.Show(race);
+        if (lost && !failShown)
+        {
+            failShown = true;
+            track.OnStartWinningFx(race.Racers.AiWinner is { } winner ? winner + 1 : -1, () => Tweens.After(EndStageDelay, OnOpenFailedPopup).SetTarget(Node));
+        }
+        else if (race.CanClaim && !winShown && !claimPanel.IsOpen)
+        {
+            // The player's lane lights up, and a moment later the stage's chest opens by itself.
+            winShown = true;
+            track.OnStartWinningFx(0, () => Tweens.After(EndStageDelay, OnClaim).SetTarget(Node));
+        }
+    }
+
+    private void OnStart()
+    {
+        if (SpaceMissionManager.I is not { } race)
+        {
+            return;
+        }
+
+        race.Join();
+        Layout();
+        if (DataManager.LoadJourneyMapStatus() != 1)
+        {
+            DataManager.SaveJourneyMapStatus();
+            race.Racers.IsFirstTimeForShowReward = true;
+            journey.OnOpen(true, Layout);
+        }
+    }
+
+    private void OnClaim()
+    {
+        if (SpaceMissionManager.I is not { CanClaim: true } race)
+        {
+            return;
+        }
+
+        claimPanel.SetDataReward(race.ArtId, race.Stages.RewardList);
+        claimPanel.OnOpen();
+    }
+
+    // The claim panel was tapped: the stage is paid and the race moves on to the next stage.
+    private void OnClaimed()
+    {
+        track.OnResetWinningFx();
+        winShown = false;
+        SpaceMissionSyncToMain.Current?.ClaimStage();
+        Layout();
+    }
+
+    // A racer won the stage first: the screen shakes with the failed sound and music, and its button offers a new try.
+    private void OnOpenFailedPopup()
+    {
+        var window = parts.Screen.Find("Window") as RectNode ?? parts.Screen;
+        Tweens.Kill(window);
+        window.UniformScale = 1;
+        Tweens.Punch(() => window.LocalScale, scale => window.LocalScale = scale, new System.Numerics.Vector3(0.03f, 0.03f, 0), 0.4f, 10, 1).SetTarget(window).SetUnscaled();
+        Quillory.UI.AudioSystem.PlaySFX("GH_fail_1");
+        Quillory.UI.AudioSystem.PlaySFX("GH_damage_1");
+    }
+
+    private void Close()
+    {
+        if (gameEvent is null)
+        {
+            Node.Active = false;
+            OnDismiss();
+            return;
+        }
+
+        gameEvent.HidePopup();
+    }
+}

@@ -1,0 +1,102 @@
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// What the chat has shown: every message accepted, in order, and the creation time of the newest delivered one. After
+/// each delivery of the channel it tells which shown asks and offers changed and which messages are new, in the order
+/// to add them. It lives as long as the chat controller, through disconnects and emptied views.
+/// </summary>
+public sealed class ChatLedger
+{
+    private readonly List<ChatMessageAdvance> accepted = [];
+    private DateTimeOffset lastTime = DateTimeOffset.UnixEpoch;
+
+    public IReadOnlyList<ChatMessageAdvance> OldChatMessageAdvances => accepted;
+
+    public bool IsFirstLoad { get; private set; } = true;
+
+    /// <summary>One pass over a delivery: the changed messages, the new ones with their kind and animation, and whether the player's own came back.</summary>
+    public ChatPass Refresh(IReadOnlyList<ChatMessageAdvance> cache, string myUid, DateTimeOffset now, SSGuildSetting setting)
+    {
+        var changed = new List<ChatMessageAdvance>();
+        foreach (var old in accepted)
+        {
+            var fresh = cache.FirstOrDefault(message => message.id == old.id);
+            if (fresh is null || Stamp(fresh.updatedAt) == Stamp(old.updatedAt) && fresh.updatedAt is DateTimeOffset)
+            {
+                continue;
+            }
+
+            old.updatedAt = fresh.updatedAt;
+            if (fresh.typeChat is not (ChatMessageAdvance.Normal or ChatMessageAdvance.Notification))
+            {
+                changed.Add(fresh);
+            }
+        }
+
+        var first = IsFirstLoad;
+        var arrived = cache.Where(message => message.CreatedOr(now) > lastTime);
+        var ordered = first ? FirstOrder(arrived, myUid, setting) : arrived.ToList();
+        var added = new List<ChatAddition>();
+        var mine = false;
+        foreach (var message in ordered)
+        {
+            if (message.ttl is not { } ttl || ttl < now)
+            {
+                continue;
+            }
+
+            accepted.Add(message);
+            if (KindOf(message.typeChat, setting) is not { } kind)
+            {
+                continue;
+            }
+
+            added.Add(new ChatAddition(message, kind, !first && kind != TypeChat.notification));
+            mine |= message.sender == myUid;
+        }
+
+        lastTime = cache.Count > 0 && cache[^1].createdAt is DateTimeOffset newest ? newest : now;
+        IsFirstLoad = false;
+        return new ChatPass(changed, added, first, !first && mine);
+    }
+
+    /// <summary>How a stored kind shows: asks by their fixed kinds, offers by a known offer name; anything else not at all.</summary>
+    public static TypeChat? KindOf(string? kind, SSGuildSetting setting) => kind switch
+    {
+        ChatMessageAdvance.Normal => TypeChat.chat,
+        ChatMessageAdvance.Notification => TypeChat.notification,
+        ChatMessageAdvance.DonateLive => TypeChat.donate_live,
+        ChatMessageAdvance.DonateCoin => TypeChat.donate_coin,
+        _ when setting.GetTeamOfferData(kind) is not null => TypeChat.team_offer,
+        _ => null,
+    };
+
+    // The first showing keeps lines, notices and asks in order, drops offers nobody knows, and puts the teammates' offers
+    // the player has not claimed last, where they are seen.
+    private static List<ChatMessageAdvance> FirstOrder(IEnumerable<ChatMessageAdvance> messages, string myUid, SSGuildSetting setting)
+    {
+        var kept = new List<ChatMessageAdvance>();
+        var last = new List<ChatMessageAdvance>();
+        foreach (var message in messages)
+        {
+            if (message.typeChat is ChatMessageAdvance.Normal or ChatMessageAdvance.Notification or ChatMessageAdvance.DonateLive or ChatMessageAdvance.DonateCoin)
+            {
+                kept.Add(message);
+            }
+            else if (KindOf(message.typeChat, setting) is TypeChat.team_offer)
+            {
+                (message.sender == myUid || message.AnsweredBy(myUid) ? kept : last).Add(message);
+            }
+        }
+
+        return [.. kept, .. last];
+    }
+
+    private static string Stamp(object? time) => time is DateTimeOffset moment ? moment.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+}
+
+/// <summary>A message to add to the chat view, with the kind it shows as and whether it appears animated.</summary>
+public sealed record ChatAddition(ChatMessageAdvance Message, TypeChat Kind, bool Animated);
+
+/// <summary>The outcome of one pass: what to re-draw, what to add, and how to scroll.</summary>
+public sealed record ChatPass(IReadOnlyList<ChatMessageAdvance> Changed, IReadOnlyList<ChatAddition> Added, bool ScrollSlowly, bool ScrollQuickly);

@@ -1,0 +1,190 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// A row of the team chat: a teammate's line, the player's own, a notice, an ask with its bar and donate button, or a
+/// team offer with its claim button. Each kind is its own template; this component fills whichever parts it has.
+/// </summary>
+public sealed class ItemChat : Component, IInfiniteScrollItem
+{
+    public const int TheirChat = 0;
+    public const int MeChat = 1;
+    public const int AskLive = 2;
+    public const int Notification = 3;
+    public const int AskCoin = 4;
+    public const int TeamOffer = 5;
+
+    private const float AgeRefreshSeconds = 60;
+    private const float FullAskLinger = 0.5f;
+
+    private float ageClock;
+
+    public Label? _nameUser { get; init; }
+
+    public Label? _chat { get; init; }
+
+    public Label? _time { get; init; }
+
+    public Meter? _statusBar { get; init; }
+
+    public RectNode? _button { get; init; }
+
+    public ItemChatData? Data { get; private set; }
+
+    public static RowTemplate[] Templates =>
+    [
+        new(190, () => Line(mine: false)),
+        new(190, () => Line(mine: true)),
+        new(240, () => Ask("icons/heart")),
+        new(90, Notice),
+        new(240, () => Ask("icons/coin")),
+        new(200, Offer),
+    ];
+
+    public void Hide() => Node.Active = false;
+
+    public void UpdateItemData(object? data)
+    {
+        Node.Active = true;
+        Data = data as ItemChatData;
+        if (Data is not { } row)
+        {
+            return;
+        }
+
+        var message = row.ChatMessageAdvance;
+        _nameUser?.Text = row.SenderName;
+        _chat?.Text = message.typeChat switch
+        {
+            ChatMessageAdvance.Normal => ProfanityFilter.I.ReplaceAll(message.message ?? ""),
+            ChatMessageAdvance.Notification => TeamNotice.Localized(message.message ?? ""),
+            _ => "",
+        };
+        UpdateAge();
+        if (_statusBar is { } bar)
+        {
+            var max = message.moreInfo is { Count: > 0 } ? message.MaxDonate() : 5;
+            bar.Show(message.Donors(), max);
+            var kind = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.StringAskCoin : SSGuildSetting.I.StringAskLive;
+            var count = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.CoinReceived_Donate : SSGuildSetting.I.LiveReceived_Donate;
+            _chat?.Text = LocalizationUtil.GetText(kind).Replace("{displayname}", row.SenderName, StringComparison.Ordinal)
+                .Replace("{count}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            var mine = message.sender == SocialGuildManager.UserID();
+            _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
+            if (message.Donors() >= max)
+            {
+                // A full ask shows its full bar a moment, then leaves the list.
+                Tweens.After(FullAskLinger, () => row.OnFull?.Invoke(message)).SetUnscaled();
+            }
+        }
+        else if (message.typeChat is not (ChatMessageAdvance.Normal or ChatMessageAdvance.Notification) && _button is { } claim)
+        {
+            var mine = message.sender == SocialGuildManager.UserID();
+            var claimable = !mine && !message.AnsweredBy(SocialGuildManager.UserID());
+            claim.Active = claimable;
+            _chat?.Text = LocalizationUtil.GetText(mine ? "Your team offer is live!" : "A teammate bought a team offer: claim your share!");
+            SocialGuildManager.Instance?.TrackTeamOfferView(message.id ?? "", message.typeChat ?? "", claimable);
+        }
+
+        if (row.IsAnim)
+        {
+            row.IsAnim = false;
+            Box.PunchScale(new Vector3(0.08f), 0.25f, 6, 0.5f);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        ageClock += Time.UnscaledDelta;
+        if (ageClock >= AgeRefreshSeconds)
+        {
+            ageClock = 0;
+            UpdateAge();
+        }
+    }
+
+    private void UpdateAge()
+    {
+        if (_time is not null && Data?.ChatMessageAdvance is { } message)
+        {
+            var now = TimeServer.CurrentTime;
+            var created = message.createdAt is DateTimeOffset time ? time.LocalDateTime : now;
+            _time.Text = ChatAge.Localized(created, now);
+        }
+    }
+
+    private void OnAction() => Data?.ClickAction?.Invoke(Data.ChatMessageAdvance, this);
+
+    private static RectNode Line(bool mine) => Construction.Run(() =>
+    {
+        var bubble = Card(760, 170,
+            Label(out var name, TextKind.Caption, 440).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 28, -12),
+            Label(out var time, TextKind.Caption, 260).Also(label => (label.Alignment, label.FontSize) = (Anchor.Right, 30)).Dock(Anchor.TopRight, -24, -14),
+            Label(out var text, TextKind.Body, 700).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 28, 18));
+        if (mine)
+        {
+            bubble.Color = Palette.Sky;
+        }
+
+        var root = new RectNode(mine ? "MeChat" : "TheirChat").Sized(1000, 190)
+            .With(bubble.Box.Dock(mine ? Anchor.Right : Anchor.Left, mine ? -20 : 20, 0));
+        root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time });
+        return root;
+    });
+
+    private static RectNode Notice() => Construction.Run(() =>
+    {
+        var root = new RectNode("Notification").Sized(1000, 90)
+            .With(Label(out var text, TextKind.Caption, 900).At(0, 0));
+        root.Add(new ItemChat { _chat = text });
+        return root;
+    });
+
+    private static RectNode Ask(string icon) => Construction.Run(() =>
+    {
+        ItemChat? row = null;
+        var donate = Button("Help", ButtonStyle.Go, () => row!.OnAction(), 220, 110);
+        GButton.On(donate);
+        var bar = ProgressBar(420, 56);
+        var card = Card(960, 220,
+            Icon(icon, 110).Dock(Anchor.Left, 24, 0),
+            Label(out var title, TextKind.Body, 560).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -22),
+            bar.Box.Dock(Anchor.BottomLeft, 150, 30),
+            Label(out var time, TextKind.Caption, 200).Also(label => label.FontSize = 30).Dock(Anchor.TopRight, -24, -14),
+            donate.Dock(Anchor.BottomRight, -24, 22));
+        var root = new RectNode("Ask").Sized(1000, 240).With(card.Box.At(0, 0));
+        row = root.Add(new ItemChat { _chat = title, _time = time, _statusBar = bar.Node.Get<Meter>(), _button = donate.Box });
+        return root;
+    });
+
+    private static RectNode Offer() => Construction.Run(() =>
+    {
+        ItemChat? row = null;
+        var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 240, 110);
+        GButton.On(claim);
+        var card = Card(960, 180,
+            Icon("icons/offer-tag", 110).Dock(Anchor.Left, 24, 0),
+            Label(out var name, TextKind.Caption, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
+            Label(out var text, TextKind.Body, 520).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
+            claim.Dock(Anchor.Right, -24, 0));
+        var root = new RectNode("TeamOffer").Sized(1000, 200).With(card.Box.At(0, 0));
+        row = root.Add(new ItemChat { _nameUser = name, _chat = text, _button = claim.Box });
+        return root;
+    });
+}
+
+/// <summary>A chat row's data: the message, its sender's name, its action and whether it appears animated.</summary>
+public sealed class ItemChatData(ChatMessageAdvance message, string senderName)
+{
+    public ChatMessageAdvance ChatMessageAdvance { get; set; } = message;
+
+    public string SenderName { get; } = senderName;
+
+    public bool IsAnim { get; set; }
+
+    public Action<ChatMessageAdvance, ItemChat>? ClickAction { get; init; }
+
+    public Action<ChatMessageAdvance>? OnFull { get; init; }
+}

@@ -1,0 +1,108 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>One mail of the mailbox: its icon, title, line, time left and gifts, a collect button, or a delete button for a notice.</summary>
+public sealed class ItemMailDonate : Component, IInfiniteScrollItem
+{
+    public const float Height = 250;
+
+    private const float TextWidth = 420;
+    public const string DefaulMergeStr = "  ";
+    public const string DefaulNameGift = "<sprite={icon}>";
+
+    // The count of a gift already reads "x5" from its kind's prefix; the row adds no second "x".
+    public const string DefaulCountGift = "<size=80%>{replace}</size>";
+
+    public required Image icon { get; init; }
+
+    public required Label title { get; init; }
+
+    public required Label shortDetail { get; init; }
+
+    public required Label txtReward { get; init; }
+
+    public required Label expireIn { get; init; }
+
+    public required RectNode panelCollect { get; init; }
+
+    public required RectNode btnDelete { get; init; }
+
+    public required Image imgIsRead { get; init; }
+
+    public ItemMailData? Data { get; private set; }
+
+    public static RowTemplate Template => new(Height, Build);
+
+    public void Hide() => Node.Active = false;
+
+    public void UpdateItemData(object? data)
+    {
+        Node.Active = true;
+        Data = data as ItemMailData;
+        if (Data?.MailData is not { } mail)
+        {
+            return;
+        }
+
+        var info = mail.info;
+        var template = SSMailSetting.I.FindItemMailBox(info?.mailType);
+        var name = SocialAccountData.UserName;
+        icon.Sprite = Sprites.Get(template?.Icon ?? "icons/gift");
+        // The templates are translated first, so that the names put into them are never taken for text ids.
+        title.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
+        var detail = SSMailSetting.CustomContent(Translated(info?.description), info?.senderName, name);
+        shortDetail.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, detail) : detail;
+        expireIn.Text = mail.ttl is { } ttl
+            ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime)
+            : LocalizationUtil.GetText(MailboxRules.ExpireSoon);
+        txtReward.Text = SSGiftSetting.I.GetGiftMessage(mail.Gifts, DefaulMergeStr, DefaulNameGift, DefaulCountGift);
+        panelCollect.Active = mail.HasGifts;
+        btnDelete.Active = !mail.HasGifts;
+        imgIsRead.Node.Active = info?.isRead != true;
+        SocialAdvanceListener.Mail.OnUpdateUIItemMail?.Invoke(this);
+    }
+
+    private void OnClick() => Data?.OnClickToCollect(this);
+
+    private static RectNode Build() => Construction.Run(() =>
+    {
+        ItemMailDonate? row = null;
+        var collect = Button("Collect", ButtonStyle.Go, () => row!.OnClick(), 250, 116);
+        var delete = Button("Delete", ButtonStyle.Danger, () => row!.OnClick(), 250, 116);
+        GButton.On(collect);
+        GButton.On(delete);
+        var card = Card(900, Height - 16,
+            Icon(out var picture, "icons/gift", 150).Dock(Anchor.Left, 30, 0),
+            // Stacked, so that a line that wraps in a longer language pushes the expiry down instead of running into it.
+            Column(2,
+                Label(out var titleText, TextKind.Heading, TextWidth).Also(label => label.Alignment = Anchor.Left),
+                Label(out var line, TextKind.Caption, TextWidth).Also(label => label.Alignment = Anchor.Left),
+                Label(out var expiry, TextKind.Caption, TextWidth).Also(label => (label.Alignment, label.FontSize) = (Anchor.Left, 34)))
+                .Sized(TextWidth, 10).Dock(Anchor.Left, 200, 0),
+            Label(out var reward, TextKind.Amount, 250).Dock(Anchor.TopRight, -30, -22),
+            collect.Dock(Anchor.BottomRight, -30, 20),
+            delete.Dock(Anchor.BottomRight, -30, 20));
+        var dot = new RectNode("Unread").Add(new Image(Sprites.Get("kit/badge"))).Sized(40);
+        card.Box.With(dot.Box.Dock(Anchor.TopLeft, 14, -14));
+        var root = new RectNode("MailRow").Sized(940, Height).With(card.Box.At(0, 0));
+        row = root.Add(new ItemMailDonate
+        {
+            icon = picture,
+            title = titleText,
+            shortDetail = line,
+            txtReward = reward,
+            expireIn = expiry,
+            panelCollect = collect.Box,
+            btnDelete = delete.Box,
+            imgIsRead = dot,
+        });
+        return root;
+    });
+
+    private static string Translated(string? template) => template is { Length: > 0 } ? LocalizationUtil.GetText(template) : "";
+}
+
+/// <summary>What a mail row shows and what its buttons do.</summary>
+public sealed record ItemMailData(MailMessageAdvance MailData, Action<ItemMailDonate> OnClickToCollect, Action<ItemMailDonate> OnClickToReadMail);

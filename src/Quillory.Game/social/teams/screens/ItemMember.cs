@@ -1,0 +1,84 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>A member of a team: rank and medal, name, helps of the week and level, the leader's crown, and a remove button for the leader.</summary>
+public sealed class ItemMember : Component, IInfiniteScrollItem
+{
+    public const float Height = 150;
+
+    public required Label _textLeaderboard { get; init; }
+
+    public required Image _imageLeaderboard { get; init; }
+
+    public required Label _nameGuild { get; init; }
+
+    public required Label _helps { get; init; }
+
+    public required Label _level { get; init; }
+
+    public required RectNode leaderObject { get; init; }
+
+    public required RectNode kickButton { get; init; }
+
+    public required Image background { get; init; }
+
+    public ItemMemberData? Data { get; private set; }
+
+    public static RowTemplate Template => new(Height, Build);
+
+    public void Hide() => Node.Active = false;
+
+    public void UpdateItemData(object? data)
+    {
+        Node.Active = true;
+        Data = data as ItemMemberData;
+        if (Data is not { } member)
+        {
+            return;
+        }
+
+        _textLeaderboard.Node.Active = member.topNumber >= 4;
+        _textLeaderboard.Text = member.topNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _imageLeaderboard.Sprite = Sprites.Get(SSGuildSetting.I.GetMedal(member.topNumber) ?? "icons/medal");
+        _nameGuild.Text = member.isYou ? member.name + " (" + LocalizationUtil.GetText("You") + ")" : member.name;
+        _helps.Text = LocalizationUtil.GetText("Helps: {0}", member.helps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _level.Text = LocalizationUtil.GetText("Level {0}", member.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        leaderObject.Active = member.role == MemberInfoAdvance.Leader;
+        background.Color = member.isYou ? Palette.Sky : Palette.Cream;
+        kickButton.Active = member.isMyOwnGuild && !member.isYou && member.role != MemberInfoAdvance.Leader && member.OnKick is not null;
+        SocialAdvanceListener.Guild.UpdateUIMember?.Invoke(this);
+    }
+
+    private static RectNode Build() => Construction.Run(() =>
+    {
+        ItemMember? row = null;
+        var kick = Button("Remove", ButtonStyle.Danger, () => row!.Data?.OnKick?.Invoke(row.Data.id), 200, 100);
+        GButton.On(kick);
+        var medal = Icon(out var medalImage, "icons/medal", 110).With(Label(out var rank, TextKind.Counter, 90).At(0, -6));
+        var card = Card(900, Height - 12,
+            medal.Dock(Anchor.Left, 20, 0),
+            Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, 110, -4).Into(out var crown),
+            Label(out var name, TextKind.Heading, 420).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
+            Label(out var helps, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 16),
+            Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, 16),
+            kick.Dock(Anchor.Right, -20, 0));
+        var root = new RectNode("Member").Sized(940, Height).With(card.Box.At(0, 0));
+        row = root.Add(new ItemMember
+        {
+            _textLeaderboard = rank,
+            _imageLeaderboard = medalImage,
+            _nameGuild = name,
+            _helps = helps,
+            _level = level,
+            leaderObject = crown.Box,
+            kickButton = kick.Box,
+            background = card,
+        });
+        return root;
+    });
+}
+
+/// <summary>What a member row shows.</summary>
+public sealed record ItemMemberData(string id, int topNumber, string name, int helps, int level, bool isYou, string role, bool isMyOwnGuild, Action<string>? OnKick);

@@ -1,0 +1,279 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// The mailbox popup: the list of mails, newest first and paged as it scrolls, collect and collect-all, the donated lives
+/// waiting against their limit, and what shows while it loads, when it is empty and without a connection.
+/// </summary>
+public sealed partial class StateMail : GamePopup, IMailLayer
+{
+    private const float PageEdge = 0.1f;
+
+    private readonly List<ItemMailData> listMail = [];
+    private IReadOnlyList<MailMessageAdvance>? data;
+    private bool isLoading;
+    private bool stopLoadMore;
+    private CloudDocument? lastData;
+    private float connectionCheck;
+
+    public required InfiniteScrollRect infiniteScroll { get; init; }
+
+    public required RectNode giftPanel { get; init; }
+
+    public required RectNode noGiftPanel { get; init; }
+
+    public required RectNode loadingPanel { get; init; }
+
+    public required RectNode internetNotReachablePanel { get; init; }
+
+    public required RectNode btnClaimAll { get; init; }
+
+    public required Label totalFreeLiveCountTMP { get; init; }
+
+    public required Label textFullLives { get; init; }
+
+    public bool IsShow { get; private set; }
+
+    /// <summary>The mailbox while it is open, for the full-lives text of a refused claim.</summary>
+    public static StateMail? Current { get; private set; }
+
+    public int MailsCount { get; private set; }
+
+    public int ListMailCount => infiniteScroll.ListItemElementCount;
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        Current = this;
+        internetNotReachablePanel.Active = false;
+        if (SocialMailManager.Instance is { } manager)
+        {
+            manager.MailLayer = this;
+            manager.ShowMail();
+        }
+
+        RefreshLivesWaiting();
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        Current = null;
+        Hide();
+        base.OnExit(isAnim, isSlide);
+    }
+
+    public void Show()
+    {
+        IsShow = true;
+        data = null;
+        ClearAll();
+        CheckPanel();
+        CheckInternetConnection();
+        infiniteScroll.DOVerticalNormalized(1, 0);
+        SocialAdvanceListener.Mail.OnShowMailLayer?.Invoke(this);
+    }
+
+    public void Hide()
+    {
+        IsShow = false;
+        ClearAll();
+    }
+
+    public void OnReloadMail(IReadOnlyList<MailMessageAdvance>? mails, bool skipLoadMore, bool newMessage)
+    {
+        var stopped = stopLoadMore;
+        data = mails;
+        if (skipLoadMore || !stopped)
+        {
+            CheckPanelReload(newMessage);
+        }
+
+        isLoading = false;
+    }
+
+    public void SetMailsCount(int count)
+    {
+        MailsCount = count;
+        SocialAdvanceListener.Mail.OnGetMailCount?.Invoke(count);
+    }
+
+    public void DecreaseMailCount() => SetMailsCount(Math.Max(0, MailsCount - 1));
+
+    public void SetLastData(CloudDocument last) => lastData = last;
+
+    public void CheckStopLoadMore()
+    {
+        if (ListMailCount > 0)
+        {
+            Log.Info("Stop Load More!");
+            isLoading = false;
+            stopLoadMore = true;
+        }
+    }
+
+    public void ClearAll()
+    {
+        infiniteScroll.DestroyAllItem();
+        listMail.Clear();
+        isLoading = false;
+        lastData = null;
+        stopLoadMore = false;
+
+        // Cleared after a claim of all: the donated lives still waiting are counted again.
+        RefreshLivesWaiting();
+    }
+
+    public void OnDeleteAccount()
+    {
+        data = null;
+        ClearAll();
+        noGiftPanel.Active = true;
+        (loadingPanel.Active, giftPanel.Active) = (false, false);
+    }
+
+    public bool IsExistMail(string id) => listMail.Exists(row => row.MailData.id == id);
+
+    public void OnClickCollectAll() => SocialMailManager.ClaimAll();
+
+    public void OnClickRequest()
+    {
+        PopupManager.Existing?.ClosePopup(PopupID.Mail);
+        Tweens.After(0.66f, () => SocialGuildManager.Instance?.SetDefaultViewChat()).SetUnscaled();
+    }
+
+    public void OnClickClose() => PopupManager.Existing?.ClosePopup(PopupID.Mail);
+
+    protected override void OnFrame()
+    {
+        if (!IsShow)
+        {
+            return;
+        }
+
+        connectionCheck += Time.UnscaledDelta;
+        if (connectionCheck >= 2)
+        {
+            connectionCheck = 0;
+            CheckInternetConnection();
+        }
+
+        if (!stopLoadMore && !isLoading && ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge)
+        {
+            isLoading = true;
+            SocialMailManager.FetchMore(lastData);
+        }
+    }
+
+    private void CheckInternetConnection()
+    {
+        var online = SocialLoginButtonManager.HasInternet;
+        internetNotReachablePanel.Active = !online;
+        btnClaimAll.Active = online;
+    }
+
+    private void CheckPanel()
+    {
+        if (data is null)
+        {
+            (loadingPanel.Active, giftPanel.Active, noGiftPanel.Active) = (true, false, false);
+            return;
+        }
+
+        loadingPanel.Active = false;
+        RefreshGiftPanel(false);
+    }
+
+    private void CheckPanelReload(bool newMessage)
+    {
+        if (!IsShow)
+        {
+            return;
+        }
+
+        loadingPanel.Active = false;
+        var any = data is { Count: > 0 } || ListMailCount > 0;
+        giftPanel.Active = any;
+        noGiftPanel.Active = !any;
+        if (data is { Count: > 0 })
+        {
+            RefreshGiftPanel(newMessage);
+        }
+    }
+
+    private void RefreshGiftPanel(bool isNewMessage)
+    {
+        foreach (var mail in data ?? [])
+        {
+            if (IsExistMail(mail.id))
+            {
+                continue;
+            }
+
+            var row = new ItemMailData(mail, OnClickUse, ReadMail);
+            listMail.Add(row);
+            if (isNewMessage)
+            {
+                infiniteScroll.InsertItemData(0, row, 0);
+            }
+            else
+            {
+                infiniteScroll.AddItemData(row, 0);
+            }
+        }
+    }
+
+    private void OnClickUse(ItemMailDonate row)
+    {
+        if (row.Data is not { } item || SocialMailManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        var wasUnread = item.MailData.info?.isRead != true;
+        manager.ClaimMail(item.MailData, success =>
+        {
+            if (!success)
+            {
+                return;
+            }
+
+            infiniteScroll.RemoveItemByData(item);
+            MailManager.instance?.Caching.Clear();
+            RefreshLivesWaiting();
+            if (wasUnread)
+            {
+                DecreaseMailCount();
+            }
+
+            if (ListMailCount == 0)
+            {
+                (giftPanel.Active, noGiftPanel.Active) = (false, true);
+            }
+        }, isDelete: !item.MailData.HasGifts);
+    }
+
+    private void RefreshLivesWaiting() =>
+        SocialMailManager.GetDonateLive((success, count) => totalFreeLiveCountTMP.Text = MailboxRules.LivesWaiting(success ? count : 0));
+
+    private void ReadMail(ItemMailDonate row)
+    {
+        if (row.Data?.MailData is not { info: { isRead: false } info } mail)
+        {
+            return;
+        }
+
+        info.isRead = true;
+        infiniteScroll.UpdateItemData(infiniteScroll.GetIndexByData(row.Data), row.Data);
+        MailManager.instance?.UpdateMail(mail.id, new Dictionary<string, object?> { ["info"] = new Dictionary<string, object?> { ["isRead"] = true } }, result =>
+        {
+            Log.Info("Update Read! " + result.Success);
+            if (result.Success)
+            {
+                MailManager.instance?.Caching.Clear();
+                DecreaseMailCount();
+                ISocialServicesData.Delegate?.TrackEvent("social_mail_read", null);
+            }
+        });
+    }
+}

@@ -1,0 +1,442 @@
+using Quillory.Platform.Cloud;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// The team view of the tab bar: the locked notice below the unlock level, the suggested teams with search and creation
+/// for a player without a team, and the team chat for a player with one, with loading and no-connection covers.
+/// </summary>
+public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeamView
+{
+    private const int PageSize = 10;
+
+    private readonly List<string> listMessageID = [];
+    private readonly ChatActions actions = new();
+    private bool isLoading;
+    private bool stopLoadMore;
+    private bool isShowSuggest;
+    private bool isPauseShow;
+    private CloudDocument? lastData;
+    private GuildInfoAdvance? guildInfo;
+
+    public required RectNode unlockPanel { get; init; }
+
+    public required Label txtLock { get; init; }
+
+    public required RectNode noTeamViewPanel { get; init; }
+
+    public required RectNode teamViewPanel { get; init; }
+
+    public required RectNode loadingPanel { get; init; }
+
+    public required Label loadingMsg { get; init; }
+
+    public required RectNode noInternet { get; init; }
+
+    public required InfiniteScrollRect teamsList { get; init; }
+
+    public required TextField searchField { get; init; }
+
+    public required Label noticeSearch { get; init; }
+
+    public required InfiniteScrollRect chatList { get; init; }
+
+    public required TextField chatInput { get; init; }
+
+    public required Label headerName { get; init; }
+
+    public required Label headerCount { get; init; }
+
+    public required Image headerBadge { get; init; }
+
+    public required AskLiveButton askButton { get; init; }
+
+    public required TeamInfoPanel infoPanel { get; init; }
+
+    public required CreateTeamPanel createPanel { get; init; }
+
+    public required ChatController ChatController { get; init; }
+
+    public bool IsShow { get; private set; }
+
+    public IChatTeamView? ChatView => this;
+
+    public bool IsShown => IsShow && teamViewPanel.Active;
+
+    private static SSGuildSetting Setting => SSGuildSetting.I;
+
+    private static int UserLevel => ISocialServicesData.Delegate?.UserLevel ?? 1;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        SocialGuildManager.Layers.Current = this;
+    }
+
+    public override void OnEnter(bool isAnim, bool isSlide)
+    {
+        base.OnEnter(isAnim, isSlide);
+        if (SocialGuildManager.Instance is { } manager)
+        {
+            manager.GuildLayer = this;
+            manager.ShowGuild();
+        }
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        IsShow = false;
+        ChatController.SetLastTimeSeen();
+        base.OnExit(isAnim, isSlide);
+    }
+
+    public void Show()
+    {
+        IsShow = true;
+        if (UserLevel < Setting.LevelToShowGuild)
+        {
+            txtLock.Text = LocalizationUtil.GetText("Reach level ? to unlock Teams!").Replace("?", Setting.LevelToShowGuild.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            (unlockPanel.Active, teamViewPanel.Active, noTeamViewPanel.Active) = (true, false, false);
+            return;
+        }
+
+        unlockPanel.Active = false;
+        if (!LoginManager.IsLoggedIn)
+        {
+            isPauseShow = true;
+            ShowLoading(SocialGuildManager.Loading);
+            return;
+        }
+
+        if (!SocialAccountData.IsSetUserNameAndCountry)
+        {
+            // Teams show each member's name and country: a player who declines to set them goes back home.
+            SocialPopUpSetUpProfile.OnDismiss = static () =>
+            {
+                if (!SocialAccountData.IsSetUserNameAndCountry)
+                {
+                    Quillory.UI.ViewManager.Existing?.ChangeToView(ViewID.Home);
+                }
+            };
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+        }
+
+        if (!SocialAccountData.HasGuild)
+        {
+            OpenNoTeamViewPanel();
+            ShowSuggestions();
+            return;
+        }
+
+        OpenTeamViewPanel(false);
+        ChatController.SetLastTimeSeen();
+        SocialGuildManager.Instance?.LoadGuildInfo(TypeGuildInfo.ViewChat);
+        ChatController.RefreshUI();
+    }
+
+    public void Hide() => IsShow = false;
+
+    public void ShowLoading(string message)
+    {
+        loadingMsg.Text = LocalizationUtil.GetText(message);
+        loadingPanel.Active = true;
+    }
+
+    public void HideLoading() => loadingPanel.Active = false;
+
+    public void OpenTeamViewPanel(bool isNotification)
+    {
+        unlockPanel.Active = false;
+        noTeamViewPanel.Active = false;
+        createPanel.Node.Active = false;
+        if (teamViewPanel.Active)
+        {
+            return;
+        }
+
+        teamViewPanel.Active = true;
+        if (isNotification)
+        {
+            Tweens.After(0.5f, () => SendNotification(joined: true)).SetUnscaled();
+        }
+    }
+
+    public void OpenNoTeamViewPanel()
+    {
+        (unlockPanel.Active, teamViewPanel.Active, noTeamViewPanel.Active) = (false, false, true);
+        isShowSuggest = false;
+        ShowSuggestions();
+    }
+
+    public void SetDefaultTab() => infoPanel.Close();
+
+    public void SetupChat()
+    {
+        if (SocialAccountData.HasGuild && UserLevel >= Setting.LevelToShowGuild)
+        {
+            ChatController.SetUpChat();
+            OpenTeamViewPanel(false);
+        }
+
+        if (isPauseShow)
+        {
+            isPauseShow = false;
+            HideLoading();
+            Show();
+        }
+    }
+
+    public void UpdateGuildInfo(GuildInfoAdvance team)
+    {
+        guildInfo = team;
+        headerName.Text = team.name;
+        headerCount.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
+        headerBadge.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
+        if (infoPanel.Node.Active && infoPanel.Data?.id == team.id)
+        {
+            infoPanel.Open(team);
+        }
+    }
+
+    public void RefreshTeamView(IReadOnlyList<GuildInfoAdvance>? teams, CloudDocument? last)
+    {
+        isLoading = false;
+        if (teams is null)
+        {
+            Log.Info("Stop Load More!");
+            stopLoadMore = true;
+            return;
+        }
+
+        lastData = last;
+        if (UserLevel < Setting.LevelToShowGuild || !LoginManager.IsLoggedIn)
+        {
+            return;
+        }
+
+        foreach (var team in teams)
+        {
+            teamsList.AddItemData(new ItemGuildData(team, Setting.MaxMember, OpenTeamInfo), 0);
+        }
+    }
+
+    public void PageFailed() => isLoading = false;
+
+    public void SendNotificationLeftTeam() => SendNotification(joined: false);
+
+    public void ClearChat()
+    {
+        listMessageID.Clear();
+        chatList.DestroyAllItem();
+    }
+
+    public void ShowTeamInfo(GuildInfoAdvance team) => infoPanel.Open(team);
+
+    public void InitScrollview()
+    {
+    }
+
+    public void AddMessage(ChatMessageAdvance message, TypeChat kind, bool animated)
+    {
+        if (message.id is not { } id || listMessageID.Contains(id))
+        {
+            return;
+        }
+
+        var mine = message.sender == SocialGuildManager.UserID();
+        message.moreInfo ??= new() { [ChatMessageAdvance.MaxDonateKey] = ISocialServicesData.Delegate?.MaxDonate ?? 5 };
+        var name = mine ? LocalizationUtil.GetText("You") : guildInfo?.Member(message.sender)?.name is { Length: > 0 } member ? member : message.SenderDisplayName() ?? "";
+        int? template = kind switch
+        {
+            TypeChat.chat => mine ? ItemChat.MeChat : ItemChat.TheirChat,
+            TypeChat.donate_live when !message.IsFull() => ItemChat.AskLive,
+            TypeChat.donate_coin when !message.IsFull() => ItemChat.AskCoin,
+            TypeChat.notification => ItemChat.Notification,
+            TypeChat.team_offer when Setting.TeamOfferIndex(message.typeChat) >= 0 => ItemChat.TeamOffer,
+            _ => null,
+        };
+        if (template is not { } templateId)
+        {
+            return;
+        }
+
+        var data = new ItemChatData(message, name)
+        {
+            IsAnim = animated,
+            ClickAction = kind switch
+            {
+                TypeChat.donate_live or TypeChat.donate_coin => OnClickDonate,
+                TypeChat.team_offer => OnClickClaimTeamOffer,
+                _ => null,
+            },
+            OnFull = RemoveMessage,
+        };
+        listMessageID.Add(id);
+        chatList.AddItemData(data, templateId);
+    }
+
+    public void UpdateItemData(ChatMessageAdvance message)
+    {
+        var index = listMessageID.IndexOf(message.id ?? "");
+        if (index >= 0 && chatList.GetItemData(index) is ItemChatData data)
+        {
+            data.ChatMessageAdvance = message;
+            chatList.UpdateItemData(index, data);
+        }
+    }
+
+    public void ScrollToBottom(float seconds) => chatList.DOVerticalNormalized(0, seconds);
+
+    public void ClearAll() => ClearChat();
+
+    public void OnClickSend()
+    {
+        var text = chatInput.Value.Trim();
+        if (text.Length > 0)
+        {
+            ChatController.SendPublicMessage(text);
+            chatInput.Value = "";
+        }
+    }
+
+    public void OnClickSearch()
+    {
+        var text = searchField.Value.Trim();
+        if (text.Length == 0)
+        {
+            isShowSuggest = false;
+            ShowSuggestions();
+            return;
+        }
+
+        if (!TeamRules.IsSearchable(text))
+        {
+            ShowNotice(noticeSearch);
+            return;
+        }
+
+        ISocialServicesData.Delegate?.TrackEvent("social_guild_search", null);
+        SocialGuildManager.Instance?.SearchGuild(text, (success, teams) =>
+        {
+            if (!success || teams is null)
+            {
+                return;
+            }
+
+            isShowSuggest = false;
+            teamsList.DestroyAllItem();
+            foreach (var team in teams.Where(team => team.id != SocialAccountData.GuildId))
+            {
+                teamsList.AddItemData(new ItemGuildData(team, Setting.MaxMember, OpenTeamInfo), 0);
+            }
+        });
+    }
+
+    public void OnClickCreate() => createPanel.Open();
+
+    public void OnClickShowMyTeam()
+    {
+        if (guildInfo is not null)
+        {
+            infoPanel.Open(guildInfo);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsShow)
+        {
+            return;
+        }
+
+        var online = SocialLoginButtonManager.HasInternet;
+        noInternet.Active = !online;
+        if (isPauseShow && LoginManager.IsLoggedIn)
+        {
+            isPauseShow = false;
+            HideLoading();
+            Show();
+        }
+
+        // Five rows or more ask for the next page only when pulled past their end.
+        var rows = teamsList.ListItemElementCount;
+        if (noTeamViewPanel.Active && !stopLoadMore && !isLoading && rows > 0 && isShowSuggest
+            && 1 - teamsList.Progress < 4 / rows)
+        {
+            isLoading = true;
+            LoadPage();
+        }
+    }
+
+    private void ShowSuggestions()
+    {
+        if (isShowSuggest)
+        {
+            return;
+        }
+
+        isShowSuggest = true;
+        teamsList.DestroyAllItem();
+        (isLoading, stopLoadMore, lastData) = (false, false, null);
+        ShowLoading(SocialGuildManager.Loading);
+        LoadPage();
+    }
+
+    private void LoadPage() => GuildManager.instance?.LoadGuildList(PageSize,
+        [
+            new(FirestoreQueryMethod.LESS, new object?[] { "privateData.memberCount", Setting.MaxMember }),
+            new(FirestoreQueryMethod.ORDER_DESCENDING, "privateData.memberCount"),
+        ],
+        lastData);
+
+    private void OpenTeamInfo(GuildInfoAdvance team)
+    {
+        TeamRules.SortData(team);
+        infoPanel.Open(team);
+    }
+
+    private void SendNotification(bool joined) =>
+        ChatController.SendPublicNotificationMessage(joined ? TeamNotice.Joined(SocialAccountData.UserName) : TeamNotice.Left(SocialAccountData.UserName));
+
+    private void OnClickDonate(ChatMessageAdvance message, ItemChat row)
+    {
+        actions.Donate(message, success =>
+        {
+            if (success)
+            {
+                RZItemDonate.GetGift(row);
+                UpdateItemData(message);
+            }
+
+            SocialAdvanceListener.Guild.OnDonate?.Invoke(row, success);
+        });
+    }
+
+    private void OnClickClaimTeamOffer(ChatMessageAdvance message, ItemChat row)
+    {
+        actions.ClaimTeamOffer(message, success =>
+        {
+            UpdateItemData(message);
+            SocialAdvanceListener.Guild.OnReceiveTeamOffer?.Invoke(message.typeChat ?? "", success, row);
+        });
+    }
+
+    private void RemoveMessage(ChatMessageAdvance message)
+    {
+        var index = listMessageID.IndexOf(message.id ?? "");
+        if (index >= 0)
+        {
+            listMessageID.RemoveAt(index);
+            chatList.RemoveItemByIndex(index);
+        }
+    }
+
+    private static void ShowNotice(Label notice)
+    {
+        notice.Node.Active = true;
+        notice.Color = notice.Color.WithAlpha(1);
+        Tweens.Kill(notice);
+        Tweens.Sequence().AppendInterval(1).Append(Tweens.Value(1, 0, 1, alpha => notice.Color = notice.Color.WithAlpha(alpha)))
+            .AppendCallback(() => notice.Node.Active = false).SetTarget(notice);
+    }
+}

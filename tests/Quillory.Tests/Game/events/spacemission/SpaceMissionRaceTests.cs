@@ -1,0 +1,103 @@
+using SpaceMissionPlugin;
+using VNKGameEvent;
+
+namespace Quillory.Tests;
+
+/// <summary>The race as the home meets it: joined, raced over several home visits, won and claimed, or lost to a racer.</summary>
+public sealed class SpaceMissionRaceTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose()
+    {
+        WallClock.Source = TimeProvider.System;
+        rig.Dispose();
+    }
+
+    // Each home visit hands the race a configuration read afresh, as the catalogue does.
+    private static SpaceMissionEventConfig[] Catalogue(double round) =>
+    [
+        new()
+        {
+            Key = "SpaceMissionConfig",
+            enable = true,
+            startDate = "2025-01-01",
+            loop = new EventLoopConfig { type = "day", value = 7, delay = 0 },
+            levelToShow = 16,
+            loopEnable = true,
+            stageConfig =
+            [
+                new() { numOfStepToFinish = 3, aiPlayerList = [1, 1], rewardList = [new() { name = "Coin", amount = 100 }, new() { name = "Coin", amount = 50 }] },
+                new() { numOfStepToFinish = 5, aiPlayerList = [1, 1, 1], rewardList = [new() { name = "Magnet", amount = 1 }] },
+            ],
+            aiConfig = [new() { aiNum = 1, winRate = 1, minCompletePerRound = round }],
+        },
+    ];
+
+    private static SpaceMissionManager Race(ManualClock clock)
+    {
+        WallClock.Source = clock;
+        SpaceMissionManager.OnGetNewAiRacerInfo = static (_, count) => new AiRacerInfoDto
+        {
+            aiInfoList = [.. Enumerable.Range(0, count).Select(static i => new RacerUIInfo { racerName = "Racer " + i })],
+        };
+        SpaceMissionManager.OnGetUserRacerInfo = static () => new UserRacerInfoDto();
+        return new SpaceMissionManager(new SpaceMissionEventConfig { levelToShow = 16 }, static () => 0.5f, static (min, _) => min);
+    }
+
+    [Fact]
+    public void AStageWonInARowStaysWonAcrossHomeVisitsAndItsClaimMovesOnWithTheSummedRewards()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var race = Race(clock);
+            race.Init(17, Catalogue(round: 600), false);
+            race.Join();
+            for (var win = 0; win < 3; win++)
+            {
+                clock.Now += TimeSpan.FromMinutes(2);
+                race.OnTriggerUserWin();
+                race.Init(18 + win, Catalogue(round: 600), false);
+            }
+
+            Assert.True(race.CanClaim);
+            Assert.True(race.Racers.IsUserWin);
+            Assert.Equal(150, race.Stages.RewardList.Where(static reward => reward.name == "Coin").Sum(static reward => reward.amount));
+            var claimed = race.ClaimStage();
+            Assert.Equal(150, claimed.Sum(static reward => reward.amount));
+            Assert.Equal((2, 0, false), (race.Stages.CurrentStageInfo!.currentStageDisplay, race.Stages.CurrentStageInfo.currentStep, race.HasJoinedSpaceMission));
+        });
+    }
+
+    [Fact]
+    public void ARacerThatWinsEveryRoundFinishesAtNRoundsAndTheStageStartsOverWhenTheScreenCloses()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var race = Race(clock);
+            race.Init(17, Catalogue(round: 10), false);
+            race.Join();
+            race.OnTriggerUserWin();
+            clock.Now += TimeSpan.FromMinutes(29);
+            race.OnTriggerUpdateAiStep();
+            Assert.False(race.Racers.HasWinnerInStage);
+            clock.Now += TimeSpan.FromMinutes(1);
+            race.OnTriggerUpdateAiStep();
+            Assert.True(race.Racers.HasWinnerInStage && !race.Racers.IsUserWin);
+
+            // A win once the stage is lost moves nobody; closing the screen starts the stage over, to be joined again.
+            race.OnTriggerUserWin();
+            Assert.Equal(1, race.Stages.CurrentStageInfo!.currentStep);
+            race.Init(18, Catalogue(round: 10), false);
+            race.OnExitBtnClick();
+            Assert.Equal((1, 0, false, false), (race.Stages.CurrentStageInfo!.currentStageDisplay, race.Stages.CurrentStageInfo.currentStep,
+                race.HasJoinedSpaceMission, race.Racers.HasWinnerInStage));
+        });
+    }
+}

@@ -1,0 +1,105 @@
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests;
+
+/// <summary>The chat's own rules: ages, cooldowns, and what each delivery of the channel adds or re-draws.</summary>
+public sealed class ChatRulesTests
+{
+    private static readonly DateTimeOffset Now = new(2027, 1, 2, 12, 0, 0, TimeSpan.Zero);
+    private static readonly SSGuildSetting Setting = new() { TeamOfferDatas = [new("team_offer_lives", 168, "coin", 50)] };
+
+    [Theory]
+    [InlineData(0, 0, 0, 59, "a few seconds ago")]
+    [InlineData(0, 0, 5, 0, "5m ago")]
+    [InlineData(0, 3, 7, 0, "3h 7m ago")]
+    [InlineData(7, 5, 0, 0, "7d 5h ago")]
+    [InlineData(8, 0, 0, 0, "1w 1d ago")]
+    [InlineData(-1, 0, 0, 0, "a few seconds ago")]
+    public void A_lines_age_reads_in_its_largest_two_units(int days, int hours, int minutes, int seconds, string text) =>
+        Assert.Equal(text, ChatAge.Describe(new TimeSpan(days, hours, minutes, seconds)));
+
+    [Fact]
+    public void A_cooldown_shows_hours_minutes_and_seconds_and_is_cut_back_when_it_lies_an_hour_too_far()
+    {
+        Assert.Equal("23h 59m 58s", ChatAge.Cooldown(TimeSpan.FromHours(24) - TimeSpan.FromSeconds(2)));
+        const string Key = "test_ask_cooldown";
+        var now = DurationTimer.Now;
+        Prefs.SetString(Key, DurationTimer.Write(now.AddHours(25.5)));
+        DurationTimer.CheckTimer(Key, 24);
+        Assert.InRange((DurationTimer.GetNextTimeDuration(Key) - now).TotalHours, 23.9, 24.1);
+        Prefs.SetString(Key, DurationTimer.Write(now.AddHours(24.5)));
+        DurationTimer.CheckTimer(Key, 24);
+        Assert.InRange((DurationTimer.GetNextTimeDuration(Key) - now).TotalHours, 24.4, 24.6);
+        Assert.False(DurationTimer.DoneTimer(Key));
+        DurationTimer.ResetTimer(Key);
+        Assert.True(DurationTimer.DoneTimer(Key));
+        Prefs.DeleteKey(Key);
+    }
+
+    [Fact]
+    public void The_first_delivery_adds_unexpired_messages_quietly_with_unclaimed_offers_last_and_unknown_offers_left_out()
+    {
+        var ledger = new ChatLedger();
+        var pass = ledger.Refresh(
+            [
+                Message("1", "normal", "b", 10),
+                Message("2", "team_offer_lives", "b", 9),
+                Message("3", "team_offer_other", "b", 8),
+                Message("4", "donate_live", "me", 7),
+                Message("5", "normal", "b", 6, ttl: false),
+                Message("6", "team_offer_lives", "me", 5),
+                Message("7", "notification", "b", 4),
+            ],
+            "me",
+            Now,
+            Setting);
+
+        Assert.Equal(["1", "4", "6", "7", "2"], pass.Added.Select(added => added.Message.id));
+        Assert.All(pass.Added, added => Assert.False(added.Animated));
+        Assert.True(pass.ScrollSlowly);
+        Assert.False(pass.ScrollQuickly);
+    }
+
+    [Fact]
+    public void Later_deliveries_add_only_newer_messages_and_redraw_only_asks_and_offers_that_changed()
+    {
+        var ledger = new ChatLedger();
+        var ask = Message("a", "donate_live", "b", 30);
+        var line = Message("l", "normal", "b", 20);
+        ledger.Refresh([ask, line], "me", Now, Setting);
+
+        var answered = Message("a", "donate_live", "b", 30, updated: 2);
+        var edited = Message("l", "normal", "b", 20, updated: 2);
+        var mine = Message("m", "normal", "me", 1);
+        var pass = ledger.Refresh([answered, edited, mine, mine], "me", Now, Setting);
+
+        Assert.Equal([answered], pass.Changed);
+        Assert.Equal(["m"], pass.Added.Select(added => added.Message.id).Distinct());
+        Assert.True(pass.Added[0].Animated);
+        Assert.True(pass.ScrollQuickly);
+        Assert.Empty(ledger.Refresh([answered, edited, mine], "me", Now, Setting).Added);
+    }
+
+    [Fact]
+    public void An_ask_reads_its_room_and_is_full_at_it()
+    {
+        var ask = Message("a", "donate_live", "b", 1);
+        ask.moreInfo = new() { ["maxDonate"] = 5L };
+        ask.idMemberDonate = ["x", "y", "z", "w"];
+        Assert.False(ask.IsFull());
+        ask.idMemberDonate.Add("me");
+        Assert.True(ask.IsFull() && ask.AnsweredBy("me"));
+        Assert.Equal(0, new ChatMessageAdvance { moreInfo = new() { ["maxDonate"] = "many" } }.MaxDonate());
+    }
+
+    private static ChatMessageAdvance Message(string id, string kind, string sender, int minutesAgo, bool ttl = true, int updated = 0) => new()
+    {
+        id = id,
+        typeChat = kind,
+        sender = sender,
+        message = kind,
+        createdAt = Now.AddMinutes(-minutesAgo),
+        updatedAt = Now.AddMinutes(-minutesAgo + updated),
+        ttl = ttl ? Now.AddHours(4) : Now.AddMinutes(-1),
+    };
+}
