@@ -186,8 +186,9 @@ public sealed partial class CheatPanel : Component
 
     private static void AddSeasonalScore(int amount)
     {
-        // TODO(social/teams): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, amount), then PushAllLeaderboard(false).
-        Log.Info("[CheatPanel]: seasonal score +" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the leaderboards.");
+        var boards = SocialServices.Demo.Advance.SocialLeaderboardManager.Instance;
+        boards?.IncreaseSeasonalScore(SocialServices.Demo.Advance.StateLeaderboard.LeaderboardSeasonalID, amount);
+        boards?.PushAllLeaderboard(false);
     }
 
     // The overlay stands above every popup, so it steps aside for the one it opens.
