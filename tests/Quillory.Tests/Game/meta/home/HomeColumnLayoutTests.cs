@@ -83,7 +83,8 @@ public class HomeColumnLayoutTests
         Display.Resize(width, height);
         foreach (var (column, count) in new[] { (home.Columns.leftBtnsParentRect!, 8), (home.Columns.rightBtnsParentRect!, 7) })
         {
-            for (var i = 0; i < count; i++)
+            // The events that already stand in the column at this level count among them.
+            for (var i = FeatureColumnFit.CountVisibleFeatureButtons(column); i < count; i++)
             {
                 FeatureTile.Tile($"Event {i}", "icons/gift", () => { }, out _, out _).Box.SetParent(column);
             }
