@@ -90,7 +90,8 @@ public static class PlatformHost
     {
         var journal = new EventJournal(folder);
         var installation = Installation.Open(folder);
-        var network = new LocalNetwork(new LocalWeb(Path.Combine(Content.Root, "remote")));
+        var web = new LocalWeb(Path.Combine(Content.Root, "remote"));
+        var network = new LocalNetwork(web);
         var attribution = new LocalAttribution(journal, installation);
         var crashes = new LocalCrashReporter(journal, folder);
         var notifications = new LocalNotifications(journal, folder);
@@ -109,6 +110,7 @@ public static class PlatformHost
         Services.Secrets = new ProtectedStore(folder);
         var cloud = CloudServices.Start(folder, Services.Secrets, installation, journal, options.Server);
         Services.CloudIdentity = cloud.Identity;
+        web.IdentityEmails = cloud.IdentityEmails;
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;
         Services.openCloudApart = cloud.OpenApart;

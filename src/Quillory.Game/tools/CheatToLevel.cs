@@ -1,4 +1,4 @@
-using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent;
 
 namespace Quillory.Tools;
 
@@ -29,8 +29,8 @@ public static class CheatToLevel
         home?.LevelChest?.ForceUpdate();
         manager?.CardController?.ClearCardStackAndIcon();
         manager?.PrepareLevel(false);
-        WeeklyProgressManager.ClearTempObject();
-        WeeklyChallengeManager.Existing?.TryToUpdate();
+        // The events drop what they placed for the old level (the weekly challenge's objects) and look again.
+        EventRegistry.Game.LevelJumped();
 
         // The home's refresh also starts the offers again (the lucky pick, the crazy deal, the endless chain).
         home?.Widgets.ForceUpdateUI();

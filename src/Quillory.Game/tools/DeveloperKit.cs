@@ -10,6 +10,8 @@ public static class DeveloperKit
     private const float FieldPadding = 28;
     private const float SmallHeight = 116;
     private const float SmallPadding = 30;
+    private const float ListSpacing = 8;
+    private const float RowTextHeight = 100;
 
     /// <summary>A white card that takes typing once tapped, bounded to the developer fields' length.</summary>
     public static Image Field(out TextField field, string hintId, float width, bool masked = false)
@@ -30,8 +32,27 @@ public static class DeveloperKit
     public static Button TabButton(string id, Action onClick, float width) =>
         Button(ButtonStyle.Blue, onClick, width, 110, Text(id, TextKind.Counter, width - 24).Also(label => label.Wraps = false));
 
+    /// <summary>A list row's text from the left, on up to two lines of the row's height before it shrinks.</summary>
+    public static Label RowText(string text, TextKind kind, float width) => Value(text, kind, width).Also(TwoLinesLeft).Sized(width, RowTextHeight);
+
+    /// <summary>A list of rows that scrolls inside a fixed height; rows are added to <paramref name="content"/>.</summary>
+    public static RectNode ScrollList(out RectNode content, float width, float height)
+    {
+        var view = new RectNode("List").Sized(width, height).Having(new ClipRect());
+        content = new RectNode("Content", view).Across(Anchor.Top, 0);
+        content.Add(new ColumnLayout { Spacing = ListSpacing, FitsHeight = true });
+        view.Add(new ScrollView(content));
+        return view;
+    }
+
     // Words that are long in some languages take a second line rather than running out of the button.
     private static void TwoLines(Label label) => (label.Wraps, label.FitsHeight) = (true, false);
+
+    private static void TwoLinesLeft(Label label)
+    {
+        TwoLines(label);
+        label.Alignment = Anchor.Left;
+    }
 
     private static void OneLineLeft(Label label)
     {

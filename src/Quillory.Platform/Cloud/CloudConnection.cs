@@ -120,6 +120,18 @@ internal sealed class CloudConnection
         }
     }
 
+    /// <summary>The user whom an identity token names, or null when the service refuses the token.</summary>
+    public async Task<WireUser?> Holder(string idToken)
+    {
+        var baseUrl = await Endpoint;
+        using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + Routes.Me) { Content = JsonContent.Create(new { }, options: WireJson.Options) };
+        request.Headers.Add(Routes.InstallIdHeader, installId);
+        request.Headers.Add(Routes.InstallSecretHeader, Session.InstallSecret());
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", idToken);
+        using var response = await http.SendAsync(request);
+        return response.IsSuccessStatusCode ? (await response.Content.ReadFromJsonAsync<UserReply>(WireJson.Options))?.User : null;
+    }
+
     /// <summary>The identity token, renewed when due; from a worker.</summary>
     public Task<string> IdToken(bool force) => Session.IdToken(
         refreshToken => Exchange<SessionReply>(Routes.Refresh, new RefreshRequest(refreshToken), signed: false),

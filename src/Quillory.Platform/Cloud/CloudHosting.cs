@@ -76,15 +76,21 @@ internal sealed class CloudHosting
         if (MainThread.Deterministic && Host is { } host && Time.Real >= nextUpkeep)
         {
             nextUpkeep = Time.Real + 1;
-            try
-            {
-                // On a worker: the upkeep's awaits must not wait for this very thread.
-                Task.Run(() => host.RunUpkeepAsync()).Wait(TimeSpan.FromSeconds(30));
-            }
-            catch (AggregateException error)
-            {
-                Log.Warning($"[Cloud] The service's upkeep failed: {error.GetBaseException().GetType().Name}");
-            }
+            RunUpkeep(host);
+        }
+    }
+
+    // Apart from the pump, whose every frame would otherwise make the lambda's closure before it knew whether it needs it.
+    private static void RunUpkeep(CloudServiceHost host)
+    {
+        try
+        {
+            // On a worker: the upkeep's awaits must not wait for this very thread.
+            Task.Run(() => host.RunUpkeepAsync()).Wait(TimeSpan.FromSeconds(30));
+        }
+        catch (AggregateException error)
+        {
+            Log.Warning($"[Cloud] The service's upkeep failed: {error.GetBaseException().GetType().Name}");
         }
     }
 

@@ -89,9 +89,12 @@ internal sealed class CloudListeners(CloudConnection connection)
                 continue;
             }
 
-            Log.Guard(() => entry.OnSnapshot(whole));
+            Deliver(entry, whole);
         }
     }
+
+    // Apart from the pump, whose every frame would otherwise make the lambda's closure before anything had arrived.
+    private static void Deliver(Entry entry, SnapshotMessage message) => Log.Guard(() => entry.OnSnapshot(message));
 
     private void Stop(string id)
     {

@@ -31,6 +31,21 @@ internal sealed class CloudServices
 
     public ICloudFunctions Functions { get; }
 
+    /// <summary>The e-mail addresses of the user whom an identity token names; null when the service refuses the token.</summary>
+    public async Task<IReadOnlyList<string>?> IdentityEmails(string idToken)
+    {
+        try
+        {
+            return await connection.Holder(idToken) is { } user
+                ? [user.Email, .. user.Providers.Select(static provider => provider.Email)]
+                : null;
+        }
+        catch (HttpRequestException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The service in the game's process, once it runs; null while it starts or when the game uses one run alone.</summary>
     public Quillory.Server.Hosting.CloudServiceHost? Host => hosting.Host;
 

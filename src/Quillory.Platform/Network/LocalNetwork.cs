@@ -30,6 +30,11 @@ internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
             return Replies.Answer(request.TimeoutSeconds, HttpReply.TimedOut);
         }
 
+        if (LocalAddresses.IsLocal(address) && LocalWeb.AnswersLater(address))
+        {
+            return AfterLatency(localWeb.AnswerLater(request), latency);
+        }
+
         return LocalAddresses.IsLocal(address)
             ? Replies.Answer(latency, () => localWeb.Answer(address, request))
             : FetchForReal(address, request, latency);
@@ -47,6 +52,13 @@ internal sealed class LocalNetwork(LocalWeb localWeb) : IHttp, IReachability
 
         exchange.Begin();
         Replies.After(latency, exchange.Finish);
+    }
+
+    // The answer comes no sooner than the network's latency, and no sooner than the service it asked.
+    private static async Task<HttpReply> AfterLatency(Task<HttpReply> answer, double latency)
+    {
+        await Replies.Delay(latency);
+        return await answer;
     }
 
     private HttpReply? SiteAnswer(string url) =>

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Quillory.Platform.Network;
 
@@ -22,6 +23,64 @@ internal sealed class LocalWeb(string contentFolder)
         ["BRL"] = 6.1,
         ["INR"] = 91,
     };
+
+    /// <summary>
+    /// Names the user of an identity token by their e-mail addresses, or null when the cloud service refuses the token;
+    /// without it the advertising token service refuses every request.
+    /// </summary>
+    public Func<string, Task<IReadOnlyList<string>?>>? IdentityEmails { get; set; }
+
+    /// <summary>Whether the address is answered only after a check with another service.</summary>
+    public static bool AnswersLater(Uri address) => address.GetLeftPart(UriPartial.Path) == LocalAddresses.AdvertisingToken;
+
+    /// <summary>
+    /// The advertising token service: it makes a token only for a valid identity token whose user owns the e-mail address
+    /// asked for. The address itself is never kept or logged.
+    /// </summary>
+    public async Task<HttpReply> AnswerLater(HttpRequest request)
+    {
+        var reply = await AdvertisingToken(request);
+        reply.Headers["Date"] = WallClock.UtcNow.ToString("R");
+        return reply;
+    }
+
+    private async Task<HttpReply> AdvertisingToken(HttpRequest request)
+    {
+        const string Bearer = "Bearer ";
+        if (request.Headers.GetValueOrDefault("Authorization") is not { } authorization || !authorization.StartsWith(Bearer, StringComparison.Ordinal)
+            || authorization[Bearer.Length..] is not { Length: > 0 } idToken || IdentityEmails is not { } check)
+        {
+            return Status(HttpStatusCode.Unauthorized);
+        }
+
+        string? email;
+        try
+        {
+            email = JsonNode.Parse(request.Body ?? "")?["email"]?.GetValue<string>();
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            email = null;
+        }
+
+        if (email is not { Length: > 0 })
+        {
+            return Status(HttpStatusCode.BadRequest);
+        }
+
+        if (await check(idToken) is not { } owned)
+        {
+            return Status(HttpStatusCode.Unauthorized);
+        }
+
+        if (!owned.Contains(email, StringComparer.OrdinalIgnoreCase))
+        {
+            return Status(HttpStatusCode.Forbidden);
+        }
+
+        var token = "simulated-" + Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(email.ToLowerInvariant())))[..24];
+        return Json(new { success = true, data = new { advertising_token = token } });
+    }
 
     public HttpReply Answer(Uri address, HttpRequest request)
     {
@@ -65,7 +124,6 @@ internal sealed class LocalWeb(string contentFolder)
             LocalAddresses.AddressLookup => Json(new { query = PublicAddress, countryCode = Services.Device.Region }),
             LocalAddresses.ExchangeRates =>
                 Json(new { data = new { lastUpdated = WallClock.UtcNow.ToString("yyyy-MM-dd"), rates = RatesPerEuro } }),
-            LocalAddresses.AdvertisingToken => Json(new { success = true, data = new { advertising_token = "simulated" } }),
             var site => Status(LocalAddresses.Sites.Contains(site) ? HttpStatusCode.OK : HttpStatusCode.NotFound),
         };
     }

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Quillory.Platform.Storage;
 
 /// <summary>
@@ -14,16 +16,24 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly StateFile<Values>? file;
     private readonly Values values;
-    private Task<string?>? writing;
+
+    // The copy that a save in the background writes; filled again for each, so that a frame that saves allocates nothing.
+    private readonly Values copy = new([], [], []);
+    private readonly BackgroundSave writing;
     private double nextSaveTime;
     private bool changed;
 
     /// <summary>Makes a store that lives in memory only.</summary>
-    public PreferenceStore() => values = new([], [], []);
+    public PreferenceStore()
+    {
+        values = new([], [], []);
+        writing = new(this);
+    }
 
     private PreferenceStore(StateFile<Values> file)
     {
         this.file = file;
+        writing = new(this);
         values = file.Load() ?? new([], [], []);
         StartedAnew = file.LostOnLoad;
     }
@@ -137,7 +147,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Called between frames: starts a save in the background when one is due.</summary>
     internal void SaveIfDue(double now)
     {
-        if (file is null || writing is { IsCompleted: false })
+        if (file is null || writing.IsBusy)
         {
             return;
         }
@@ -151,15 +161,18 @@ public sealed class PreferenceStore : IDisposable
         {
             changed = false;
             nextSaveTime = now + SaveIntervalSeconds;
-            writing = WriteInBackground(file, Copy(values));
+            CopyInto(copy);
+            writing.Start(file);
         }
     }
+
+    /// <summary>Whether a save started between frames is still being written.</summary>
+    internal bool SaveIfDueIsBusy => writing.IsBusy;
 
     /// <summary>Waits for a background save, if there is one. Returns false if it failed.</summary>
     internal bool FinishWriting()
     {
-        var failure = writing?.GetAwaiter().GetResult();
-        writing = null;
+        var failure = writing.Finish();
         if (failure is not null)
         {
             Log.Warning($"[Storage] Cannot save the preferences: {failure}");
@@ -168,10 +181,6 @@ public sealed class PreferenceStore : IDisposable
 
         return failure is null;
     }
-
-    // A run that must repeat writes at once: a save that ends by real time would leave a killed game a different file each run.
-    private Task<string?> WriteInBackground(StateFile<Values> file, Values copy) =>
-        MainThread.Deterministic ? Task.FromResult(Write(file, copy)) : Task.Run(() => Write(file, copy));
 
     /// <summary>Writes the values, and returns why the disk refused them, or null.</summary>
     private string? Write(StateFile<Values> file, Values copy)
@@ -189,6 +198,13 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static Values Copy(Values values) => new(new(values.Ints), new(values.Floats), new(values.Texts));
+
+    private void CopyInto(Values into)
+    {
+        Restore(into.Ints, values.Ints);
+        Restore(into.Floats, values.Floats);
+        Restore(into.Texts, values.Texts);
+    }
 
     private static void Restore<T>(Dictionary<string, T> table, Dictionary<string, T> saved)
     {
@@ -213,6 +229,61 @@ public sealed class PreferenceStore : IDisposable
 
         table[key] = value;
         changed = true;
+    }
+
+    /// <summary>
+    /// The one save under way: the copy written on a pool thread, queued as itself so that starting it allocates nothing, and
+    /// why the disk refused it, until the store asks.
+    /// </summary>
+    private sealed class BackgroundSave(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim done = new(initialState: true);
+        private StateFile<Values>? file;
+        private string? failure;
+        private ExceptionDispatchInfo? fault;
+
+        public bool IsBusy => !done.IsSet;
+
+        // A run that must repeat writes at once: a save that ends by real time would leave a killed game a different file each run.
+        public void Start(StateFile<Values> into)
+        {
+            file = into;
+            if (MainThread.Deterministic)
+            {
+                failure = store.Write(into, store.copy);
+                return;
+            }
+
+            done.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        /// <summary>Waits for the save, if one is under way, and answers why the disk refused it, or null.</summary>
+        public string? Finish()
+        {
+            done.Wait();
+            var (refused, faulted) = (failure, fault);
+            (failure, fault) = (null, null);
+            faulted?.Throw();
+            return refused;
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                failure = store.Write(file!, store.copy);
+            }
+            catch (Exception error)
+            {
+                // Thrown again on the main thread, as the save's own fault.
+                fault = ExceptionDispatchInfo.Capture(error);
+            }
+            finally
+            {
+                done.Set();
+            }
+        }
     }
 
     private sealed record Values(

@@ -15,6 +15,28 @@ public static class SigningKey
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "signing.key");
+        // Processes that start together on one folder take turns, so they all sign with the one key that was kept first.
+        using var turn = TakeTurn(path + ".lock");
+        return TryLoad(path, log) ?? Make(path);
+    }
+
+    private static FileStream TakeTurn(string lockFile)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 500)
+            {
+                Thread.Sleep(10);
+            }
+        }
+    }
+
+    private static SymmetricSecurityKey? TryLoad(string path, Action<string> log)
+    {
         if (File.Exists(path))
         {
             try
@@ -34,6 +56,11 @@ public static class SigningKey
             log($"The signing key could not be read; it was set aside as {Path.GetFileName(aside)} and a new one made.");
         }
 
+        return null;
+    }
+
+    private static SymmetricSecurityKey Make(string path)
+    {
         var fresh = RandomNumberGenerator.GetBytes(KeyBytes);
         var temporary = path + ".new";
         using (var stream = new FileStream(temporary, new FileStreamOptions

@@ -14,6 +14,7 @@ public static class Routes
     public const string SignOut = "/v1/auth/signout";
     public const string Accounts = "/v1/auth/accounts";
     public const string Credential = "/v1/auth/credential";
+    public const string Me = "/v1/auth/me";
     public const string Get = "/v1/documents/get";
     public const string Query = "/v1/documents/query";
     public const string Count = "/v1/documents/count";

@@ -44,7 +44,8 @@ public readonly record struct DocumentPath(string Collection, string Id)
         && id.Length <= MaxIdLength
         && id is not "." and not ".."
         && !id.StartsWith("__", StringComparison.Ordinal)
-        && !id.Any(character => character == '/' || char.IsControl(character));
+        && !id.Any(character => character == '/' || char.IsControl(character))
+        && DocumentValues.IsWellFormed(id);
 
     private static string[] Segments(string? path)
     {
@@ -65,5 +66,7 @@ public readonly record struct DocumentPath(string Collection, string Id)
         return segments;
     }
 
-    private static string Shorten(string? text) => text is null ? "" : text.Length <= 40 ? text : text[..40] + "...";
+    // A reason quotes what was sent only where it can be sent back as text.
+    private static string Shorten(string? text) =>
+        text is null || !DocumentValues.IsWellFormed(text) ? "" : text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -15,12 +15,17 @@ public static class DocumentValues
     public const string Delete = "delete";
     public const int MaxDepth = 32;
 
+    // The calendar's span in milliseconds: a time outside it cannot be read back as one.
+    private const long EarliestMillis = -62_135_596_800_000;
+    private const long LatestMillis = 253_402_300_799_999;
+
     public static JsonObject Timestamp(DateTimeOffset time) => new() { [TimeKey] = time.ToUnixTimeMilliseconds() };
 
     /// <summary>The time a value holds, when it is a timestamp.</summary>
     public static bool TryGetTimestamp(JsonNode? value, out DateTimeOffset time)
     {
-        if (value is JsonObject map && map.Count == 1 && map[TimeKey] is JsonValue millis && millis.TryGetValue<long>(out var ms))
+        if (value is JsonObject map && map.Count == 1 && map[TimeKey] is JsonValue millis && millis.TryGetValue<long>(out var ms)
+            && ms is >= EarliestMillis and <= LatestMillis)
         {
             time = DateTimeOffset.FromUnixTimeMilliseconds(ms);
             return true;
@@ -33,6 +38,24 @@ public static class DocumentValues
     public static bool IsMarker(JsonNode? value, string marker) =>
         value is JsonObject map && map.Count == 1 && map[MarkerKey] is JsonValue text
         && text.TryGetValue<string>(out var name) && name == marker;
+
+    /// <summary>Whether every surrogate of <paramref name="text"/> is one of a pair; a lone one cannot be stored or sent as text.</summary>
+    public static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Checks a document's data as a client sent it: its depth, its field names and its special forms.</summary>
     /// <exception cref="InvalidRequestException">Something in it is not a document's value.</exception>
@@ -75,9 +98,9 @@ public static class DocumentValues
     /// <exception cref="InvalidRequestException">The path is empty, too long or has an empty or special step.</exception>
     public static string[] SplitField(string field)
     {
-        if (string.IsNullOrEmpty(field) || field.Length > 512)
+        if (string.IsNullOrEmpty(field) || field.Length > 512 || !IsWellFormed(field))
         {
-            throw new InvalidRequestException("A field path must have 1 to 512 characters.");
+            throw new InvalidRequestException("A field path must have 1 to 512 well-formed characters.");
         }
 
         var steps = field.Split('.');
@@ -204,19 +227,21 @@ public static class DocumentValues
         {
             if (name.StartsWith('$'))
             {
-                var special = map.Count == 1 && (name == TimeKey && value is JsonValue
+                var special = map.Count == 1 && (name == TimeKey && TryGetTimestamp(map, out _)
                     || allowMarkers && name == MarkerKey && (IsMarker(map, ServerTime) || IsMarker(map, Delete)));
                 if (!special)
                 {
-                    throw new InvalidRequestException($"'{name}' is not a valid field name.");
+                    throw new InvalidRequestException(name == TimeKey && map.Count == 1
+                        ? "A timestamp is a whole number of milliseconds within the calendar."
+                        : $"'{name}' is not a valid field name.");
                 }
 
                 continue;
             }
 
-            if (name.Length == 0 || name.Length > 256 || name.Any(char.IsControl))
+            if (name.Length == 0 || name.Length > 256 || name.Any(char.IsControl) || !IsWellFormed(name))
             {
-                throw new InvalidRequestException("A field name must have 1 to 256 characters and no control characters.");
+                throw new InvalidRequestException("A field name must have 1 to 256 well-formed characters and no control characters.");
             }
 
             ValidateValue(value, depth + 1, allowMarkers);
@@ -239,6 +264,13 @@ public static class DocumentValues
                 foreach (var item in list)
                 {
                     ValidateValue(item, depth + 1, allowMarkers: false);
+                }
+
+                break;
+            case JsonValue text when text.GetValueKind() is JsonValueKind.String:
+                if (!IsWellFormed(text.GetValue<string>()))
+                {
+                    throw new InvalidRequestException("A text must be well-formed: a surrogate stands only in a pair.");
                 }
 
                 break;

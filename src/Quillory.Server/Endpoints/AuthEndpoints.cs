@@ -32,6 +32,9 @@ public static class AuthEndpoints
             Reply(await accounts.Unlink(Caller.Uid(context), body.Provider), clock)).RequireAuthorization();
         app.MapPost(Routes.Profile, async (HttpContext context, ProfileRequest body, AccountService accounts, TimeProvider clock) =>
             Reply(await accounts.SetDisplayName(Caller.Uid(context), body.DisplayName), clock)).RequireAuthorization();
+        // Whose identity token this is: the service's own signature decides, so a partner service on this machine can trust it.
+        app.MapPost(Routes.Me, async (HttpContext context, AccountService accounts, TimeProvider clock) =>
+            Reply(await accounts.Describe(Caller.Uid(context)), clock)).RequireAuthorization();
         app.MapPost(Routes.Accounts, (AccountsRequest body, TimeProvider clock) =>
         {
             if (!ProviderAccounts.IsProvider(body.Provider))

@@ -118,6 +118,11 @@ public static class WireConvert
             throw new InvalidRequestException("A filter compares with a text, a number, a boolean, a timestamp or null.");
         }
 
+        if (filter.Value is JsonValue text && text.TryGetValue<string>(out var compared) && !DocumentValues.IsWellFormed(compared))
+        {
+            throw new InvalidRequestException("A filter's text must be well-formed.");
+        }
+
         return new QueryFilter(Field(filter.Field), op, filter.Value?.DeepClone());
     }
 

@@ -20,6 +20,10 @@ public static class WireJson
         options.MaxDepth = DocumentValues.MaxDepth + 8;
         options.NumberHandling = JsonNumberHandling.Strict;
         options.UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip;
+
+        // A field named twice has no one meaning; refuse it rather than guess.
+        options.AllowDuplicateProperties = false;
+        options.Converters.Add(new UniqueFieldsConverter());
     }
 
     private static JsonSerializerOptions Create()

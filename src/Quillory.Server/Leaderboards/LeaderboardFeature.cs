@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
+using Quillory.Server.Documents;
 using Quillory.Server.Functions;
 using Quillory.Server.Membership;
 using Quillory.Server.Rules;
@@ -33,9 +34,34 @@ public sealed class LeaderboardFeature(
         // A dissolved team's entries are found by their owner; a team's members are counted by their team.
         await store.EnsureIndexAsync(RankedEntry.Collection, ["uid"], cancellationToken);
         await store.EnsureIndexAsync("User", ["guild"], cancellationToken);
+        await store.EnsureIndexAsync(LeaderboardRanks.Boards, ["type"], cancellationToken);
+        await WriteDefinitions(cancellationToken);
     }
 
     public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    // The game's boards, each written once: a board the service already has keeps its season and its changes.
+    private async Task WriteDefinitions(CancellationToken cancel)
+    {
+        var now = clock.GetUtcNow();
+        foreach (var (id, definition) in GameBoards.Definitions(now))
+        {
+            var path = GameBoards.PathOf(id);
+            if (await store.GetAsync(path, cancel) is not null)
+            {
+                continue;
+            }
+
+            try
+            {
+                await store.CommitAsync([new DocumentWrite(WriteKind.Set, path, definition)], [new ReadVersion(path, 0)], now, cancel);
+            }
+            catch (CommitConflictException)
+            {
+                // Another service process wrote it first.
+            }
+        }
+    }
 }
 
 /// <summary>Adds the leaderboards to a service's start-up.</summary>

@@ -38,6 +38,10 @@ public sealed class PushLeaderboardData(IDocumentStore store, TimeProvider clock
         var entry = await Describe(uid, arguments, cancel);
         entry["leaderboardId"] = boardId;
         var aggregation = JsonFields.Text(definition.Data, "aggregation") ?? "last";
+        if (JsonFields.Flag(definition.Data, "onProcessing") == true)
+        {
+            throw ServiceException.Denied("The season is closing; the score waits for the next push.");
+        }
 
         for (var attempt = 1; ; attempt++)
         {
@@ -47,10 +51,16 @@ public sealed class PushLeaderboardData(IDocumentStore store, TimeProvider clock
             var previous = stored is null ? null : RankedEntry.From(stored);
             var live = previous is not null && previous.ExpiresAt > now.ToUnixTimeMilliseconds() ? previous : null;
             var total = live is null ? value : Aggregate(aggregation, live.Value, value);
+            if (JsonFields.Flag(definition.Data, "byWins") == true)
+            {
+                await WinBound.Check(store, definition.Data, uid, stored?.Data, live?.Value ?? 0, total, now, cancel);
+            }
+
             var written = entry.DeepClone().AsObject();
             written["value"] = total;
+            written[RankedEntry.PushedAtField] = now.ToUnixTimeMilliseconds();
             written[RankedEntry.ReachedAtField] = live is not null && live.Value == total ? live.ReachedAt : now.ToUnixTimeMilliseconds();
-            written["ttl"] = DocumentValues.Timestamp(now + Lifetime(arguments));
+            written["ttl"] = DocumentValues.Timestamp(Max(now + Lifetime(arguments), SeasonKept(definition.Data)));
             try
             {
                 await store.CommitAsync(
@@ -118,6 +128,21 @@ public sealed class PushLeaderboardData(IDocumentStore store, TimeProvider clock
         JsonFields.Integer(arguments, "expireTime") is { } seconds
             ? TimeSpan.FromSeconds(Math.Clamp(seconds, (long)MinLifetime.TotalSeconds, (long)MaxLifetime.TotalSeconds))
             : DefaultLifetime;
+
+    // A season's entry lives at least until its season has closed.
+    private static DateTimeOffset SeasonKept(JsonObject definition)
+    {
+        if (!DocumentValues.TryGetTimestamp(definition["seasonStart"], out var start))
+        {
+            return DateTimeOffset.MinValue;
+        }
+
+        var zone = SeasonCalendar.Zone(JsonFields.Text(definition, "timezone"));
+        var lifeCycle = JsonFields.Text(definition["seasonal"] as JsonObject, "lifeCycle") ?? SeasonCalendar.Monthly;
+        return SeasonCalendar.EndOf(start, lifeCycle, zone) + TimeSpan.FromDays(1);
+    }
+
+    private static DateTimeOffset Max(DateTimeOffset one, DateTimeOffset other) => one > other ? one : other;
 
     private static string Shorten(string? name) => name is null ? "" : name.Length <= MaxNameLength ? name : name[..MaxNameLength];
 

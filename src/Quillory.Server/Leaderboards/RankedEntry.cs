@@ -20,9 +20,10 @@ public sealed record RankedEntry(
 {
     public const string Collection = "LeaderboardEntry";
     public const string ReachedAtField = "reachedAt";
+    public const string PushedAtField = "pushedAt";
 
     // Fields of the document that are the service's bookkeeping, not part of what a board shows.
-    private static readonly HashSet<string> Hidden = [ReachedAtField, "ttl"];
+    private static readonly HashSet<string> Hidden = [ReachedAtField, PushedAtField, "ttl"];
 
     public RankKey Key(bool ascending) => new(ascending ? Value : -Value, ReachedAt, Uid);
 

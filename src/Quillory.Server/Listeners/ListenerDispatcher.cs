@@ -23,17 +23,19 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     private readonly DocumentService documents;
     private readonly IHubContext<ListenHub> hub;
     private readonly Action<string> log;
+    private readonly TimeProvider clock;
     private readonly ConcurrentDictionary<string, Connection> connections = new();
     private readonly Channel<ChangeNotice> notices = Channel.CreateUnbounded<ChangeNotice>(new() { SingleReader = true });
     private readonly Task loop;
     private readonly CancellationTokenSource stopping = new();
     private long processed;
 
-    public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log)
+    public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log, TimeProvider clock)
     {
         this.documents = documents;
         this.hub = hub;
         this.log = log;
+        this.clock = clock;
         documents.Store.Changed += notice => notices.Writer.TryWrite(notice);
         loop = Task.Run(Run);
     }
@@ -180,7 +182,8 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 {
                     var previous = force ? null : listener.Sent;
                     listener.Sent = result;
-                    var readTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                    // The service's time, not the machine's: clients take it as the time they may trust.
+                    var readTime = clock.GetUtcNow().ToUnixTimeMilliseconds();
                     var changes = connection.Changes && previous is not null
                         ? new SnapshotPayload(result.ChangesSince(previous), readTime, seq, result.Paths)
                         : null;

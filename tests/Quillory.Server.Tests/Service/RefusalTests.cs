@@ -31,7 +31,15 @@ public abstract class RefusalTests : ServiceTest
         { "a 10,000-character id", Routes.Get, "{\"path\":\"User/" + new string('a', 10_000) + "\"}", 400 },
         { "an unknown operator", Routes.Query, "{\"collection\":\"User\",\"filters\":[{\"field\":\"coins\",\"op\":\"~\",\"value\":1}]}", 400 },
         { "a negative limit", Routes.Query, "{\"collection\":\"User\",\"limit\":-1}", 400 },
+        { "a timestamp that is no number", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"t\":{\"$time\":\"soon\"}}}}]}", 400 },
+        { "a timestamp past the calendar", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"ttl\":{\"$time\":9000000000000000000}}}]}", 400 },
         { "a special field name", Routes.Commit, "{\"writes\":[{\"op\":\"set\",\"path\":\"User/me\",\"data\":{\"$x\":1}}]}", 400 },
+        { "a function given a number", Routes.Functions + "checkUserProvider", "{\"data\":5}", 400 },
+        { "a field named twice", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"coins\":1,\"coins\":2}}]}", 400 },
+        { "a lone surrogate in a field name", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"\\ud800\":1}}}]}", 400 },
+        { "a lone surrogate in a text", Routes.Commit, "{\"writes\":[{\"op\":\"merge\",\"path\":\"User/me\",\"data\":{\"gameData\":{\"v\":\"a\\ud800\"}}}]}", 400 },
+        { "a lone surrogate in a display name", Routes.Profile, "{\"displayName\":\"Ann\\ud800\"}", 400 },
+        { "a lone surrogate in an id", Routes.Get, "{\"path\":\"User/\\ud800\"}", 400 },
         { "an unknown function", Routes.Functions + "noSuchThing", "{\"data\":{}}", 404 },
         { "an unknown address", "/v1/elsewhere", "{}", 404 },
     };
@@ -46,6 +54,7 @@ public abstract class RefusalTests : ServiceTest
         Assert.True(status == (int)response.StatusCode, $"{what}: {(int)response.StatusCode}");
         var reason = await response.Content.ReadFromJsonAsync<ErrorBody>(WireJson.Options);
         Assert.False(string.IsNullOrEmpty(reason?.Error), what);
+        Assert.Equal(service.Clock.GetUtcNow().ToUnixTimeMilliseconds(), reason!.ServerTime);
         Assert.Equal(5, (await player.Get($"User/{player.Uid}"))!["coins"]!.GetValue<long>());
     }
 

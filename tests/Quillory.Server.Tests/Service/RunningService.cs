@@ -11,12 +11,14 @@ namespace Quillory.Server.Tests.Service;
 /// <summary>A service on loopback over a fresh SQLite file, on a clock the test moves, with a client per install.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+    // The folder this run made itself, and so removes; a folder it was given outlives it.
+    private readonly string? ownFolder;
 
-    private RunningService(CloudServiceHost host, MovableClock clock)
+    private RunningService(CloudServiceHost host, MovableClock clock, string? ownFolder)
     {
         Host = host;
         Clock = clock;
+        this.ownFolder = ownFolder;
     }
 
     public CloudServiceHost Host { get; }
@@ -26,21 +28,27 @@ public sealed class RunningService : IAsyncDisposable
     public string Url => Host.Url;
 
     /// <summary>Starts a service; two given one folder and one PostgreSQL database serve one world, as ./serve processes do.</summary>
-    public static async Task<RunningService> Start(string? database = null, string? folder = null, bool simulatedPlayers = true)
+    public static async Task<RunningService> Start(
+        string? database = null,
+        string? folder = null,
+        bool simulatedPlayers = true,
+        int callsPerSecond = 100_000,
+        Action<string>? log = null)
     {
         var clock = new MovableClock(new DateTimeOffset(2027, 1, 2, 9, 0, 0, TimeSpan.Zero));
-        folder ??= Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        var made = folder is null ? Directory.CreateTempSubdirectory("quillory-service-").FullName : null;
+        folder ??= made!;
         var host = await CloudServiceHost.StartAsync(new CloudServiceOptions
         {
             DataFolder = folder,
             Clock = clock,
             UpkeepTimer = false,
             Database = database ?? "sqlite",
-            Log = _ => { },
-            CallsPerSecond = 100_000,
+            Log = log ?? (_ => { }),
+            CallsPerSecond = callsPerSecond,
             SimulatedPlayers = simulatedPlayers,
         });
-        return new RunningService(host, clock);
+        return new RunningService(host, clock, made);
     }
 
     /// <summary>A client of one install, with its own proof.</summary>
@@ -49,9 +57,14 @@ public sealed class RunningService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
+        if (ownFolder is null)
+        {
+            return;
+        }
+
         try
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(ownFolder, recursive: true);
         }
         catch (IOException)
         {

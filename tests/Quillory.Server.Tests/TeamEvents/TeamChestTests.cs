@@ -125,7 +125,7 @@ public sealed class TeamChestTests : IAsyncLifetime
         var players = new List<RunningService.Client> { ann, ben };
         for (var index = players.Count; index < 50; index++)
         {
-            var player = await world.Player($"P{index}", 40);
+            var player = await world.Player($"Player {index}", 40);
             await player.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
             players.Add(player);
         }

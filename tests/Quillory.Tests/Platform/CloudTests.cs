@@ -171,6 +171,31 @@ public sealed class CloudTests : IDisposable
         Assert.Equal((2, 11L, 11L), outcome);
     }
 
+    [Fact]
+    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived()
+    {
+        // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates.
+        var folder = rig.Folder;
+        var bytes = Isolated.Run(() =>
+        {
+            MainThread.Deterministic = false;
+            var hosting = new CloudHosting(folder, null);
+            var listeners = new CloudListeners(new CloudConnection(() => hosting.Endpoint, new CloudSession(new ProtectedStore(new DataFolder(folder))), "install"));
+            hosting.Pump();
+            listeners.Pump();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                hosting.Pump();
+                listeners.Pump();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, bytes);
+    }
+
     // The game's guest sign-in: a custom token for the install's uid, then a sign-in with it.
     private static async Task<string> SignInAsGuest(string uid)
     {

@@ -333,6 +333,49 @@ public sealed class StorageTests : IDisposable
         Assert.All(lines, line => Assert.Contains("\"kind\":\"LightImpact\"", line));
     }
 
+    [Fact]
+    public void ASaveInTheBackgroundAllocatesNothingInTheFrameAndWritesTheFrameItCopied()
+    {
+        // A countdown notes the moment it was seen every second, so a player's frames start a save every second or so.
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            MainThread.Deterministic = false;
+            var store = PreferenceStore.Open(new DataFolder(folder));
+            store.SetString("seen", "first");
+            for (var key = 0; key < 40; key++)
+            {
+                store.SetInt($"key{key}", key);
+            }
+
+            var now = 0.0;
+            void SaveAndWait()
+            {
+                store.SetInt("key0", (int)now);
+                store.SaveIfDue(now += 1);
+                while (store.SaveIfDueIsBusy)
+                {
+                    Thread.Yield();
+                }
+            }
+
+            SaveAndWait();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                SaveAndWait();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            store.SetInt("key1", -1);
+            store.SaveIfDue(now += 1);
+            store.SetInt("key1", -2);
+            store.FinishWriting();
+            var saved = PreferenceStore.Open(new DataFolder(folder));
+            Assert.Equal((-1, 10, "first", 39), (saved.GetInt("key1"), saved.GetInt("key0"), saved.GetString("seen"), saved.GetInt("key39")));
+        });
+    }
+
     private static void ExpectCrash(string folder, bool expected) => Isolated.Run(() =>
     {
         PlatformRig.Start(folder);

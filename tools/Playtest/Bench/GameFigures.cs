@@ -91,7 +91,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("physicsMs", large["steeringSolverMeanMs"]);
             yield return ("barePhysicsMs", large["steeringBareSolverMeanMs"]);
             yield return ("drawListsMs", large["steeringListsMeanMs"]);
-            yield return ("tieredFrameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
+            yield return ("first40sFrameToPhysics", large["steeringMeanMs"] / large["steeringBareSolverMeanMs"]);
             yield return ("settledFrameMs", large["settledMeanMs"]);
             yield return ("settledBarePhysicsMs", large["settledBareSolverMeanMs"]);
             yield return ("settledDrawListsMs", large["settledListsMeanMs"]);
@@ -128,6 +128,9 @@ internal sealed class GameFigures : IBenchmark
             yield return ("drawnFrameMsInWindow", largeInWindow["steeringMeanMs"]);
             yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
             yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
+            yield return ("steeringBytesPerFrameInWindow", largeInWindow["steeringBytesMean"]);
+            yield return ("smallSteeringBytesPerFrameInWindow", firstInWindow["steeringBytesMean"]);
+            yield return ("homeBytesPerFrameInWindow", largeInWindow["homeBytesMean"]);
             yield return ("homeFrameMsInWindow", largeInWindow["homeMeanMs"]);
             yield return ("steeringProcessorMsInWindow", largeInWindow["steeringProcessorMs"]);
             yield return ("smallSteeringProcessorMsInWindow", firstInWindow["steeringProcessorMs"]);
@@ -148,6 +151,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("parkKeptDrawShareInWindow", park["parkKeptDrawShare"]);
             yield return ("parkKeptMendShareInWindow", park["parkKeptMendShare"]);
             yield return ("parkKeptMendedDisplaysInWindow", park["parkKeptMendedDisplays"]);
+            yield return ("plinkoBytesPerFrameInWindow", park["parkBytesMean"]);
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
             yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);
@@ -157,7 +161,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoMainProcessorMs", board["parkMainProcessorMeanMs"]);
             yield return ("plinkoMainProcessorMedianMs", board["parkMainProcessorMedianMs"]);
             yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
-            yield return ("plinkoFrameToPhysics", board["parkWithoutListsMeanMs"] / board["parkBareSolverMeanMs"]);
+            yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
             yield return ("plinkoMethodsCompiled", board["parkMethodsCompiled"]);
             yield return ("plinkoBytesPerFrame", board["parkBytesMean"]);
             yield return ("plinkoAllocatingShare", board["parkAllocatingShare"]);

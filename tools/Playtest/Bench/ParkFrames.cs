@@ -17,8 +17,8 @@ internal enum ParkView
     Bare,
 
     /// <summary>
-    /// Without a window, each frame building its draw lists, and only the frames that end with a ball in play, set against
-    /// the board's 2D solver; the frame and the building of its lists are timed apart. The same play runs first at a display's
+    /// Without a window, each frame building its draw lists, every frame of the play (a round's end and its rewards as much as
+    /// a ball in flight), set against the board's 2D solver; the building of the lists is also timed apart. The same play runs first at a display's
     /// pace, unmeasured, so that the runtime has compiled the code by then as it has for a player: run flat out, the whole
     /// run lasts two seconds of the wall clock, and most of the frame and of the solver would still run as first compiled.
     /// </summary>
@@ -69,10 +69,6 @@ internal static class ParkFrames
         // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
         MainThread.Deterministic &= !board;
         var recorder = new LevelFrames.FrameRecorder(buildLists: board, board ? BoardStepClock.Instance : null);
-        if (board)
-        {
-            recorder.Keep = () => plinko.IsBallInFlight;
-        }
 
         var rounds = 0;
         var claims = 0;

@@ -39,6 +39,8 @@ public sealed class HolidayModule : IEventModule
         });
 
         RegisterChallenge(events);
+        events.DeveloperCheat(DeveloperCheats.EasterWin, static () => HolidayLadder.Easter.OnWinLevel())
+            .DeveloperCheat(DeveloperCheats.EasterComplete, static () => GameData.SetEasterWinStack(HolidayLadder.Easter.Asset.FirstTier.TotalGoal));
         events.OnHomeEnter(_ => HolidayHome.Refresh())
             .OnAccountWipe(AccountWipeStep.SeasonOffers, static () => HolidayOfferManager.Instance.DeleteAllData())
             .HomeRow(42, "CheckAddQueue_HolidayOfferEaster", queue => CheckAddQueue(queue, HolidayOfferTypeName.easter_2026))

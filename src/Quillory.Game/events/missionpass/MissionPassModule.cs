@@ -40,7 +40,14 @@ public sealed class MissionPassModule : IEventModule
         .LivesMaximum(static () => MissionPassGameEventDataManager.UserProgress?.isActivePass == true ? MissionPassGameEvent.LivesMaximumWithPass : null)
         .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()))
         .GoldenNameLook(GoldenNameTextHelper.SetGoldenName)
-        .PassSeason(static () => new PassSeason(MissionPassGameEventDataManager.UserProgress?.isActivePass == true, MissionPassHome.GetTimeLeft()));
+        .PassSeason(static () => new PassSeason(MissionPassGameEventDataManager.UserProgress?.isActivePass == true, MissionPassHome.GetTimeLeft()))
+        .DeveloperPassProgress(static steps =>
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                MissionPassGameEvent.Current?.IncreaseProgress(1);
+            }
+        });
         foreach (var theme in MissionPassGameEvent.ShippedThemes)
         {
             var path = EventTemplates.VariantPath(MissionPassGameEvent.PrefabFolder, MissionPassBannerNode.ShopNodePath(theme));

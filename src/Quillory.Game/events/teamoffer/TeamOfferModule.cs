@@ -15,7 +15,7 @@ public sealed class TeamOfferModule : IEventModule
             .OnHomeEnter(static _ => StateTeamOffer.StartEvent())
             .HomeTile(GameFeatureWithLock.TeamOffer, "icons/team", "team_offer_button", OpenFromHome, static tile => TeamOfferHomeBtn.Attach(tile))
             .Feature(new EventFeature(GameFeatureWithLock.TeamOffer, ProgressionGoalFeatureId.TeamOffer,
-                static () => StateTeamOffer.HasConfig() ? StateTeamOffer.LevelShowTeamOffer() : null, TeamOfferSchedule.DefaultLevelRequired)
+                static () => StateTeamOffer.LevelShowTeamOffer(), TeamOfferSchedule.DefaultLevelRequired)
             {
                 IsActive = StateTeamOffer.IsShown,
             })

@@ -16,6 +16,11 @@ public sealed class WeeklyChallengeModule : IEventModule
     {
         events.Place(static root => new SceneObject(nameof(WeeklyChallengeManager), root).Add(new WeeklyChallengeManager()))
             .OnAccountWipe(AccountWipeStep.Weekly, WeeklyProgressManager.ClearSavedData)
+            .AfterLevelJump(static () =>
+            {
+                WeeklyProgressManager.ClearTempObject();
+                WeeklyChallengeManager.Existing?.TryToUpdate();
+            })
             .OnHomeEnter(static _ =>
             {
                 if (WeeklyChallengeManager.Existing is { } manager)

@@ -1,4 +1,5 @@
 using Quillory.UI.Kit;
+using SocialServices.Demo.Advance;
 using static Quillory.UI.Kit.Kit;
 
 namespace Quillory.Foundation;
@@ -10,6 +11,11 @@ public sealed partial class StateSetting
     private const float SwitchRowHeight = 110;
     private const float WideButtonHeight = 130;
     private const float LanguageButtonWidth = 200;
+    private const float ProviderButtonWidth = 680;
+    private const float ProviderButtonHeight = 140;
+    private const float OtherButtonHeight = 115;
+    private const float DeleteButtonWidth = 440;
+    private const float DeleteButtonHeight = 110;
 
     public RectNode? popupSettingTotal { get; private set; }
 
@@ -96,9 +102,13 @@ public sealed partial class StateSetting
 
     private RectNode SaveProgressPage()
     {
-        var signIn = Button("settings_sign_in", ButtonStyle.Go, OnSignInClicked, 620);
-        appleSignInBtn = Button("settings_sign_in_other", ButtonStyle.Blue, OnSignInClicked, 620, 130);
-        loginButtons = [signIn, appleSignInBtn];
+        var signIn = ProviderButton<SocialFacebookLoginButton>("settings_sign_in_facebook", "settings_log_out_facebook", ButtonStyle.Go, ProviderButtonHeight).Named("SignInFacebook");
+        var google = ProviderButton<SocialGoogleLoginButton>("settings_sign_in_google", "settings_log_out_google", ButtonStyle.Blue, OtherButtonHeight).Named("SignInGoogle");
+        appleSignInBtn = ProviderButton<SocialAppleLoginButton>("settings_sign_in_other", "settings_log_out", ButtonStyle.Blue, OtherButtonHeight).Named("SignInApple");
+        loginButtons = [signIn, google, appleSignInBtn];
+        SocialDeleteButton? deletion = null;
+        var delete = Button("settings_delete_account", ButtonStyle.Danger, () => deletion?.OnClickDelete(), DeleteButtonWidth, DeleteButtonHeight).Named("DeleteAccount");
+        deletion = delete.Node.Add(new SocialDeleteButton { button = delete });
         var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
         profileNameHorLayoutRect = profile;
         return Group("PopupSaveProgress",
@@ -109,7 +119,9 @@ public sealed partial class StateSetting
                 Text("settings_save_body", TextKind.Body, RowWidth),
                 profile,
                 signIn,
-                appleSignInBtn).Dock(Anchor.Top))
+                google,
+                appleSignInBtn,
+                delete).Dock(Anchor.Top))
             .Stretch();
     }
 
@@ -151,10 +163,20 @@ public sealed partial class StateSetting
             .Also(row => row.Height = SwitchRowHeight);
     }
 
-    private void OnSignInClicked()
+    /// <summary>A provider's button; its caption follows whether the account holds the provider.</summary>
+    private static Button ProviderButton<T>(string signInId, string signOutId, ButtonStyle style, float height)
+        where T : SocialBasicLoginButton, new()
     {
-        // TODO(social/account): sign in with the provider's button (RzSocialFacebookLoginButton), which then sets
-        // EnableForcedSync and calls FetchNewDataAndSyncData(true).
+        var caption = Text(signInId, TextKind.Button, ProviderButtonWidth - height / 2).Also(OneLine);
+        T? login = null;
+        var button = Button(style, () =>
+        {
+            // A sign-in from here is the player asking for the account's copy, so its sync may replace the device's data.
+            EnableForcedSync = true;
+            login?.OnSignInButtonClicked();
+        }, ProviderButtonWidth, height, caption);
+        login = button.Node.Add(new T { LoginButton = button, LoginButton_Text = caption, LoginButton_SignInString = signInId, LoginButton_SignOutString = signOutId });
+        return button;
     }
 
     private static void OneLine(Label label) => label.Wraps = false;

@@ -41,7 +41,7 @@ public sealed partial class StateSetting : GamePopup
 
     public float heightPopupTotalSetting { get; init; } = 1062;
 
-    public float heightPopupSaveProgress { get; init; } = 825;
+    public float heightPopupSaveProgress { get; init; } = 1120;
 
     public string PseudoId => _pseudoId;
 
@@ -102,7 +102,11 @@ public sealed partial class StateSetting : GamePopup
         device.OpenUrl(MailLink.Build(GameSettings.SupportMailbox, FeedbackSubject, body));
     }
 
-    public void OnShowSaveProgressPopup() => ShowPage(popupSaveProgress, popupSettingTotal);
+    public void OnShowSaveProgressPopup()
+    {
+        SocialServices.Demo.Advance.SocialLoginButtonManager.Instance?.UpdateAccountStatus();
+        ShowPage(popupSaveProgress, popupSettingTotal);
+    }
 
     public void BackToTotalSetting() => ShowPage(popupSettingTotal, popupSaveProgress);
 

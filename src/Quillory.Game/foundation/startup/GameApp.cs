@@ -18,6 +18,7 @@ public static class GameApp
         FoundationPopups.Register();
         PopupShell.Register(PopupID.AccountChooser, SocialServices.PopupAccountChooser.Create);
         SocialServices.Demo.Advance.ProfilePopups.Register();
+        SocialServices.Demo.Advance.AccountPopups.Register();
         SaveFailureNotice.Listen();
         ExtraLevelCatalogService.ResetRuntimeState();
         ExtraLevelCatalogService.BeginSessionPreparation();

@@ -14,6 +14,7 @@ public static class SplashScene
         if (Services.Developer)
         {
             new SceneObject(nameof(Quillory.Tools.DevSetting)).Add<Quillory.Tools.DevSetting>();
+            new SceneObject(nameof(Quillory.Tools.CollectString)).Add<Quillory.Tools.CollectString>();
         }
 
         var systemCanvas = CanvasLayer.CreateRoot("SystemCanvas", ScreenShield.SortOrder + 1);

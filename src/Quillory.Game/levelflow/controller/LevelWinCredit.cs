@@ -39,11 +39,11 @@ public sealed class LevelWinCredit(GameRefManager controller)
             controller.RenewGetLevelData();
         }
 
-        // TODO(social/account/leaderboard): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, 1).
+        SocialServices.Demo.Advance.SocialLeaderboardManager.Instance?.IncreaseSeasonalScore(SocialServices.Demo.Advance.StateLeaderboard.LeaderboardSeasonalID, 1);
         var score = GameData.GetCurrentDisplayLevel();
         if (_levelHasPushed == 0 || score - _levelHasPushed >= LeaderboardPushStep)
         {
-            // TODO(social/account/leaderboard): SocialLeaderboardManager.PushAllLeaderboard(false).
+            SocialServices.Demo.Advance.SocialLeaderboardManager.Instance?.PushAllLeaderboard(false);
             _levelHasPushed = score;
         }
 

@@ -62,7 +62,7 @@ public sealed partial class SocialGuildManager
         GuildLayer?.UpdateGuildInfo(GuildInfo);
         if (isPushScore)
         {
-            // TODO(social/account/leaderboard): SocialLeaderboardManager.PushAllLeaderboard(true).
+            Demo.Advance.SocialLeaderboardManager.Instance?.PushAllLeaderboard(true);
             isPushScore = false;
         }
 

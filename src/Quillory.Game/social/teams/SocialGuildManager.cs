@@ -162,7 +162,15 @@ public sealed partial class SocialGuildManager : Component
 
     public void LeaveGuild()
     {
-        // TODO(social/account/leaderboard): with two or more members, PushScoreBeforeLeaveGuild first and leave when it reports done; alone, SocialLeaderboardManager.ClearCache.
+        // The boards take the player's level out of the team's entry before the service takes them out of the team.
+        var boards = Demo.Advance.SocialLeaderboardManager.Instance;
+        if (boards is not null && GuildInfo is { MemberCount: >= 2 })
+        {
+            boards.PushScoreBeforeLeaveGuild(() => GuildManager.instance?.Leave());
+            return;
+        }
+
+        boards?.ClearCache();
         GuildManager.instance?.Leave();
     }
 

@@ -7,19 +7,21 @@ namespace Quillory.Tools;
 public sealed partial class CheatPanel
 {
     private const int SortOrder = 950;
-    private const float Width = 960;
-    private const float Inner = 820;
-    private const float TabWidth = 196;
+    private const float Width = 1000;
+    private const float Inner = 860;
+    private const float TabSpacing = 8;
+    private const float TabWidth = (Inner - 4 * TabSpacing) / 5;
 
     private CanvasLayer Build()
     {
         var root = CanvasLayer.CreateRoot("CheatPanel", SortOrder);
-        cheatPanels = [TimePanel(), SwitchPanel(), LevelPanel(), PrefsPanel()];
-        var tabs = Row(12,
+        cheatPanels = [TimePanel(), SwitchPanel(), LevelPanel(), PrefsPanel(), MapPanel()];
+        var tabs = Row(TabSpacing,
             TabButton("cheat_tab_time", () => OnClickCheatButton(0), TabWidth),
             TabButton("cheat_tab_switches", () => OnClickCheatButton(1), TabWidth),
             TabButton("cheat_tab_level", () => OnClickCheatButton(2), TabWidth),
-            TabButton("cheat_tab_prefs", () => OnClickCheatButton(3), TabWidth)).Named("CheatTabs");
+            TabButton("cheat_tab_prefs", () => OnClickCheatButton(3), TabWidth),
+            TabButton("cheat_tab_map", () => OnClickCheatButton(4), TabWidth)).Named("CheatTabs");
         var pages = Group("CheatPages", cheatPanels).Sized(Inner, 980);
         root.Box.With(Dialog("cheat_title", Toggle, Width, Icon("icons/settings", 150), tabs, pages));
         foreach (var page in cheatPanels.Skip(1))
@@ -29,6 +31,16 @@ public sealed partial class CheatPanel
 
         root.Enabled = false;
         return root;
+    }
+
+    // The level map's inspector: the node at the typed tree index, described as it is typed.
+    private static RectNode MapPanel()
+    {
+        var page = Page("CheatMap",
+            Field(out var index, "cheat_map_hint", 600).Named("TreeIndexField"),
+            Label(out var info, TextKind.Caption, Inner).Also(label => (label.Wraps, label.Alignment) = (true, Anchor.Left)).Sized(Inner, 640).Named("TreeInfo"));
+        page.Add(new LevelTree.LevelTreeCheatInspector { levelInput = index, infoText = info });
+        return page;
     }
 
     private static RectNode Page(string name, params IEnumerable<IOnCanvas?> content) =>
@@ -54,7 +66,7 @@ public sealed partial class CheatPanel
         SwitchLine("icons/heart", "cheat_donate_multi", Switch(DeveloperSwitches.DonateMultiTime.Get(), OnClick_DonateMultiTime).Also(toggle => buttonDonateMultiTime = toggle)),
         Row(20, Small("cheat_score_1", ButtonStyle.Blue, OnClick_Leaderboard_1, 260), Small("cheat_score_10", ButtonStyle.Blue, OnClick_Leaderboard_10, 260),
             Small("cheat_new_season", ButtonStyle.Blue, OnClick_SeasonalNewSeason, 260)),
-        Row(20, Small("cheat_pass_10", ButtonStyle.Gold, OnClick_MissionPass10, 400), Small("cheat_team_offer", ButtonStyle.Gold, () => OnClick_TeamOffer("TeamOffer1"), 400)),
+        Row(20, Small("cheat_pass_10", ButtonStyle.Gold, OnClick_MissionPass10, 400), Small("cheat_team_offer", ButtonStyle.Gold, () => OnClick_TeamOffer("Gold"), 400)),
         Row(20, Small("cheat_open_rating", ButtonStyle.Cream, OpenRating, 400), Small("cheat_open_double", ButtonStyle.Cream, OpenDoublePackPopup, 400)),
         Row(20, Field(out starChestInput, "cheat_star_hint", 500), Small("cheat_star_add", ButtonStyle.Go, CheatStarChest, 300)),
         Button("cheat_social_bench", ButtonStyle.Gold, SocialServices.Demo.SocialBenchScene.Open, 560, 130));
@@ -66,12 +78,16 @@ public sealed partial class CheatPanel
         toggle);
 
     private RectNode LevelPanel() => Page("CheatLevel",
-        Icon("icons/level-node-green", 180),
+        Icon("icons/level-node-green", 120),
         Text("cheat_level_body", TextKind.Body, Inner),
         Field(out levelInput, "cheat_level_hint", 600).Named("LevelField"),
         Button("cheat_level_go", ButtonStyle.Go, OnClickCheatLevel, 560),
         Button("cheat_level_design", ButtonStyle.Gold, R2O.LevelDesignTool.Open, 560, 130),
-        SwitchLine("icons/speed-boost", "cheat_fps", Switch(FPSDisplay.Shown, FPSDisplay.Show)));
+        SwitchLine("icons/speed-boost", "cheat_fps", Switch(FPSDisplay.Shown, FPSDisplay.Show)),
+        Row(20, Text("cheat_easter", TextKind.Body, 240).Also(label => (label.Wraps, label.FitsHeight) = (false, false)),
+            Small("cheat_easter_win", ButtonStyle.Go, EasterCheat.IncreaseEasterProgress, 170),
+            Small("cheat_easter_all", ButtonStyle.Gold, EasterCheat.CompleteAllProgress, 170),
+            Small("cheat_easter_reset", ButtonStyle.Danger, EasterCheat.ResetProgress, 200)));
 
     private RectNode PrefsPanel() => PlayerPrefsEditor.Build(Inner).Named("CheatPrefs").Dock(Anchor.Top);
 }

@@ -1,4 +1,3 @@
-using MetaLayer.MissionPass;
 using Quillory.UI.Kit;
 using VNKGameEvent;
 
@@ -121,19 +120,13 @@ public sealed partial class CheatPanel : Component
 
     public void OnClick_MissionPass10()
     {
-        for (var i = 0; i < PassSteps; i++)
-        {
-            MissionPassGameEvent.Current?.IncreaseProgress(1);
-        }
-
+        EventRegistry.Game.AddPassProgress(PassSteps);
         StateHome.instance?.Widgets.UpdateMissionPassButton();
     }
 
-    public void OnClick_TeamOffer(string bundleName)
-    {
-        // TODO(social/teams): call SocialGuildManager.SendTeamOfferMessage(bundleName, null).
-        Log.Info("[CheatPanel]: team offer " + bundleName + " waits for the team chat.");
-    }
+    /// <summary>Posts a team offer of the bundle to the team chat, where each teammate can claim it once.</summary>
+    public void OnClick_TeamOffer(string bundleName) =>
+        SocialServices.Demo.Advance.SocialGuildManager.Instance?.SendTeamOfferMessage(bundleName, static _ => { });
 
     public void OpenRating() => OpenOver(PopupID.Rating);
 
@@ -193,8 +186,9 @@ public sealed partial class CheatPanel : Component
 
     private static void AddSeasonalScore(int amount)
     {
-        // TODO(social/teams): SocialLeaderboardManager.IncreaseSeasonalScore(StateLeaderboard.LeaderboardSeasonalID, amount), then PushAllLeaderboard(false).
-        Log.Info("[CheatPanel]: seasonal score +" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the leaderboards.");
+        var boards = SocialServices.Demo.Advance.SocialLeaderboardManager.Instance;
+        boards?.IncreaseSeasonalScore(SocialServices.Demo.Advance.StateLeaderboard.LeaderboardSeasonalID, amount);
+        boards?.PushAllLeaderboard(false);
     }
 
     // The overlay stands above every popup, so it steps aside for the one it opens.

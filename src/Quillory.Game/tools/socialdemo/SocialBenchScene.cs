@@ -14,6 +14,8 @@ public static class SocialBenchScene
 
     private const int SortOrder = 100;
     private const float Width = 1000;
+    private const float TabSpacing = 10;
+    private const float BodyHeight = 1020;
 
     /// <summary>Leaves the game for the bench; only a run with the developer switch may.</summary>
     public static void Open()
@@ -42,15 +44,19 @@ public static class SocialBenchScene
             SocialFriendDemo.Build(Width - 140),
             SocialLeaderboardDemo.Build(Width - 140, out var leaderboard),
             SocialMailDemo.Build(Width - 140),
+            SocialGuildDemo.Build(Width - 140),
+            SocialChatDemo.Build(Width - 140),
         };
         var shell = new SocialUIDemo();
-        var tabs = Row(10,
+        var tabs = Grid(
             TabButton("bench_tab_profile", () => shell.ChangeTab(0), TabWidth),
             TabButton("bench_tab_share", () => shell.ChangeTab(1), TabWidth),
             TabButton("bench_tab_friends", () => shell.ChangeTab(2), TabWidth),
             TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3), TabWidth),
-            TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth)).Named("BenchTabs");
-        var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, 1100);
+            TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth),
+            TabButton("bench_tab_team", () => shell.ChangeTab(5), TabWidth),
+            TabButton("bench_tab_chat", () => shell.ChangeTab(6), TabWidth));
+        var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, BodyHeight);
         var signIn = Column(20,
             Small("bench_guest", ButtonStyle.Go, shell.SignInWithGuest, 560),
             Small("bench_facebook", ButtonStyle.Blue, shell.SignInWithFacebook, 560),
@@ -62,9 +68,9 @@ public static class SocialBenchScene
         root.Box.With(
             Sliced("BenchBackdrop", Palette.Sky).Stretch(),
             Dialog("bench_title", GameLoop.Quit, Width,
-                Icon("icons/globe", 140),
+                Icon("icons/globe", 100),
                 tabs,
-                Group("BenchBody", signIn.Dock(Anchor.Top), window.Dock(Anchor.Top)).Sized(Width - 140, 1100),
+                Group("BenchBody", signIn.Dock(Anchor.Top), window.Dock(Anchor.Top)).Sized(Width - 140, BodyHeight),
                 Small("bench_sign_out", ButtonStyle.Danger, () => LiveLogin()?.SignOut(), 420).Named("BenchSignOut")));
         shell.tab = tabs;
         shell.window = window;
@@ -74,7 +80,24 @@ public static class SocialBenchScene
         root.Node.Add(shell);
     }
 
-    private const float TabWidth = 164;
+    // Seven tabs on two rows of four, so that each keeps room for its word in every language.
+    private const int TabColumns = 4;
+    private const float TabWidth = (Width - 140 - (TabColumns - 1) * TabSpacing) / TabColumns;
+    private const float TabHeight = 110;
+
+    // The tab buttons stay the bar's children in order, as the shell expects; the grid only wraps them.
+    private static RectNode Grid(params Button[] tabs)
+    {
+        var rows = (tabs.Length + TabColumns - 1) / TabColumns;
+        var bar = new RectNode("BenchTabs").Sized(Width - 140, rows * TabHeight + (rows - 1) * TabSpacing)
+            .Having(new GridLayout { Columns = TabColumns, CellSize = new Vector2(TabWidth, TabHeight), Spacing = new Vector2(TabSpacing) });
+        foreach (var tab in tabs)
+        {
+            tab.Box.SetParent(bar);
+        }
+
+        return bar;
+    }
 
     private static LoginManager? LiveLogin() => LoginManager.instance is { } manager && manager.IsAlive() ? manager : null;
 

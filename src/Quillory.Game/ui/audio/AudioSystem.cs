@@ -44,6 +44,7 @@ public static partial class AudioSystem
             return null;
         }
 
+        Quillory.Tools.CollectString.instance?.AddString(key);
         if (!allMusic.ContainsKey(key))
         {
             Log.Info($"{callerName}: sound '{key}' not found in allMusic. Attempting to load...");

@@ -12,10 +12,12 @@ public static class ScreenFramework
         HomePopups.Register();
         var home = StateHome.Create();
 
-        // TODO(social/account/leaderboard): put the leaderboard view in the row.
         ViewManager.Create(
-            [Shop.ShopScreens.View(), new DictIDView(ViewID.ZavaSkin, ZavaSkinView.Build()), new DictIDView(ViewID.Home, home),
-                new DictIDView(ViewID.Guild, SocialServices.Demo.Advance.StateTeam.Build())],
+            [
+                Shop.ShopScreens.View(), new DictIDView(ViewID.ZavaSkin, ZavaSkinView.Build()), new DictIDView(ViewID.Home, home),
+                new DictIDView(ViewID.LeaderBoard, SocialServices.Demo.Advance.StateLeaderboard.Build()),
+                new DictIDView(ViewID.Guild, SocialServices.Demo.Advance.StateTeam.Build()),
+            ],
             LevelFlowScene.BuildGameView());
         new SceneObject(nameof(StateManager)).Add<StateManager>().StateHome = home;
         ToolTipControl.Create();

@@ -70,4 +70,34 @@ public class CheatRulesTests
     [InlineData(99999, 2000)]
     [InlineData(-7, 1)]
     public void AJumpIsHeldBetweenTheFirstAndTheHighestLevel(int typed, int level) => Assert.Equal(level, CheatToLevel.Clamp(typed));
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("")]
+    public void TheMapInspectorAsksForAnIndexUntilOneFromOneIsTyped(string typed) =>
+        Assert.Equal("LEVEL TREE INFO\nEnter a tree index >= 1", LevelTree.LevelTreeCheatInspector.Describe(typed, new Quillory.Home.LevelTreeDataService(), 5));
+
+    [Fact]
+    public void TheMapInspectorDescribesTheNodeAtTheTypedIndex()
+    {
+        var text = LevelTree.LevelTreeCheatInspector.Describe(" 1 ", new Quillory.Home.LevelTreeDataService(), 5);
+
+        Assert.StartsWith("LEVEL TREE INFO\nTree index: 1\nLevel: 1 (index 0)\nDisplay: ", text);
+        Assert.Contains("\nCan replay: No\n", text);
+        Assert.Contains("\nCurrent level: 5\nType source: ", text);
+    }
+
+    [Fact]
+    public void AnEventsDeveloperCheatRunsByItsNameAndANameIsTakenOnce()
+    {
+        var runs = 0;
+        var registry = new VNKGameEvent.EventRegistry().DeveloperCheat("win", () => runs++);
+
+        Assert.True(registry.RunDeveloperCheat("win"));
+        Assert.False(registry.RunDeveloperCheat("lose"));
+        Assert.Equal(1, runs);
+        Assert.Throws<ArgumentException>(() => registry.DeveloperCheat("win", () => { }));
+    }
 }

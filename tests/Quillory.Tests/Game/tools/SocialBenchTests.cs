@@ -1,3 +1,4 @@
+using SocialServices;
 using SocialServices.Demo;
 
 namespace Quillory.Tests;
@@ -41,5 +42,47 @@ public class SocialBenchTests
         Assert.Equal([0, 1], merged.Top.Select(e => e["currentRank"]));
         Assert.Equal(["c"], merged.Around.Select(e => e["uid"]));
         Assert.Equal(2, merged.Around[0]["currentRank"]);
+    }
+
+    [Fact]
+    public void AMemberRowMarksTheLeaderAndTheViewerAndOnlyALeaderRemovesOthers()
+    {
+        var team = new GuildInfo
+        {
+            members = [new MemberInfo { uid = "lead", role = "admin" }, new MemberInfo { uid = "kim", role = "member" }, new MemberInfo { uid = "ghost", role = "member" }],
+        };
+        IReadOnlyDictionary<string, object?>[] users =
+        [
+            new Dictionary<string, object?> { ["firebaseUserId"] = "lead", ["displayName"] = "Ada" },
+            new Dictionary<string, object?> { ["firebaseUserId"] = "kim", ["displayName"] = "Kim" },
+        ];
+
+        Assert.Equal("Ada (admin) - You", SocialGuildDemo.MemberName(team.members[0], users, "lead"));
+        Assert.Equal("Kim", SocialGuildDemo.MemberName(team.members[1], users, "lead"));
+        Assert.Equal("", SocialGuildDemo.MemberName(team.members[2], users, "lead"));
+        Assert.Equal([false, true, true], team.members.Select(member => SocialGuildDemo.CanKick(team, member, "lead")));
+        Assert.Equal([false, false, false], team.members.Select(member => SocialGuildDemo.CanKick(team, member, "kim")));
+        Assert.False(SocialGuildDemo.InTeam(new Dictionary<string, object?> { ["guild"] = "" }));
+        Assert.True(SocialGuildDemo.InTeam(new Dictionary<string, object?> { ["guild"] = "t1" }));
+    }
+
+    [Theory]
+    [InlineData(ChatState.Uninitialized, true, false, false)]
+    [InlineData(ChatState.Disconnected, true, false, false)]
+    [InlineData(ChatState.ConnectedToNameServer, false, true, false)]
+    [InlineData(ChatState.ConnectedToFrontEnd, false, true, true)]
+    [InlineData(ChatState.ConnectingToFrontEnd, false, false, false)]
+    [InlineData(ChatState.Disconnecting, false, false, false)]
+    public void EachChatStateSetsWhichButtonsCanBePressed(ChatState state, bool connect, bool disconnect, bool send) =>
+        Assert.Equal((connect, disconnect, send), ChatDemoWindow.Buttons(state));
+
+    [Fact]
+    public void AnUnknownChatStateLeavesTheButtonsAndAnUnknownSenderIsShownByItsId()
+    {
+        Assert.Null(ChatDemoWindow.Buttons(ChatState.Unknown));
+        Assert.Null(ChatDemoWindow.Buttons((ChatState)13));
+        IReadOnlyDictionary<string, object?>[] users = [new Dictionary<string, object?> { ["firebaseUserId"] = "u1", ["displayName"] = "Ada" }];
+        Assert.Equal("Ada", ChatDemoWindow.AuthorName(users, "u1"));
+        Assert.Equal("u2", ChatDemoWindow.AuthorName(users, "u2"));
     }
 }

@@ -68,8 +68,7 @@ public static class TeamChestTracking
     });
 
     /// <summary>The name of the player's team as the team screens last loaded it.</summary>
-    // TODO(social/teams): take the name from SocialGuildManager's team info.
-    public static string? TeamName { get; set; }
+    public static string? TeamName => SocialGuildManager.Instance?.GuildInfo?.name;
 
     private static int Level => GameData.GetCurrentLevel() + 1;
 

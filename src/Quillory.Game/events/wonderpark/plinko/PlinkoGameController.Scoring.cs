@@ -118,7 +118,8 @@ public sealed partial class PlinkoGameController
     /// <summary>The season's data was wiped: every loaded board starts over with it.</summary>
     public static void ResetProgressAfterCatalogReenableForAllLoaded()
     {
-        foreach (var controller in Stage.FindAll<PlinkoGameController>(includeInactive: true))
+        // A board that has not started yet builds itself from the wiped data when it does.
+        foreach (var controller in Stage.FindAll<PlinkoGameController>(includeInactive: true).Where(static controller => controller._board is not null))
         {
             controller.ResetProgressAfterCatalogReenable();
         }

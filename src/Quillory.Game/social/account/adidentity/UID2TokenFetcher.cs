@@ -120,6 +120,7 @@ public sealed class UID2TokenFetcher : Component
     private void OnGenerated(string? token)
     {
         _fetching = false;
+        Log.Info(token is { Length: > 0 } ? "[UID2TokenFetcher]: the advertising token is made" : "[UID2TokenFetcher]: no advertising token");
         if (token is not { Length: > 0 })
         {
             AdvertisingIdToken = "";

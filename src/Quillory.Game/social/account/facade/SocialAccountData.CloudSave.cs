@@ -72,13 +72,13 @@ public static partial class SocialAccountData
 
     public static void DeleteDeviceData()
     {
-        // TODO(social/account/leaderboard): raise SocialAdvanceListener.Leaderboard.OnClearLastPush.
+        Demo.Advance.SocialAdvanceListener.Leaderboard.RaiseClearLastPush();
         ISocialServicesData.Delegate?.DeleteDeviceData();
     }
 
     public static void DeleteDeviceDataForAccountDeletion()
     {
-        // TODO(social/account/leaderboard): raise SocialAdvanceListener.Leaderboard.OnClearLastPush.
+        Demo.Advance.SocialAdvanceListener.Leaderboard.RaiseClearLastPush();
         ISocialServicesData.Delegate?.DeleteDeviceDataForAccountDeletion();
     }
 

@@ -4,7 +4,7 @@ namespace SocialServices.Demo.Advance;
 /// Signs the player in at start with the method used last time, falling back to the device's guest account, and tries
 /// again every ten seconds while nobody is signed in and the device has a network.
 /// </summary>
-public sealed class SocialLoginButtonManager : Component
+public sealed partial class SocialLoginButtonManager : Component
 {
     private const float RecheckSeconds = 10;
     private const float StepSeconds = 0.02f;
@@ -82,15 +82,25 @@ public sealed class SocialLoginButtonManager : Component
     {
         SocialListener.OnLoggedIn += OnLoggedIn;
         SocialListener.OnLinked += OnLinked;
+        SocialListener.OnLoggedOut += OnLogout;
+        SocialListener.OnDeletedAccount += OnDeleteAccount;
+        SocialListener.OnUpdatedProfile += OnUpdateProfile;
     }
 
     protected override void OnDisabled()
     {
         SocialListener.OnLoggedIn -= OnLoggedIn;
         SocialListener.OnLinked -= OnLinked;
+        SocialListener.OnLoggedOut -= OnLogout;
+        SocialListener.OnDeletedAccount -= OnDeleteAccount;
+        SocialListener.OnUpdatedProfile -= OnUpdateProfile;
     }
 
-    protected override void OnStarted() => StartRoutine(SignInWhenReady());
+    protected override void OnStarted()
+    {
+        RefreshLoginButtons();
+        StartRoutine(SignInWhenReady());
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -112,29 +122,6 @@ public sealed class SocialLoginButtonManager : Component
     {
         yield return Wait.Until(() => FirebaseManager.IsInitialized);
         AutoLogin();
-    }
-
-    private void OnLoggedIn(bool success)
-    {
-        if (!success)
-        {
-            AutoLogin();
-            return;
-        }
-
-        StartRoutine(CountryLookup.DetectCountry());
-        // TODO(social/account/signin): the recorded button's OnLoginSuccess, "social_login", and the switch's pull in place of the sync.
-        SocialAccountData.SyncDataWithServerData();
-    }
-
-    // A linked provider opens the cloud save, so the device and the account's copy are compared at once.
-    private static void OnLinked(bool success, SignInType type)
-    {
-        ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
-        if (success)
-        {
-            SocialAccountData.SyncDataWithServerData();
-        }
     }
 
     private static string? Text(Dictionary<string, object?> info, string key) => info.GetValueOrDefault(key) as string;

@@ -11,24 +11,30 @@ public static class ChatAge
 
     public static string Describe(TimeSpan span)
     {
-        if (span < TimeSpan.Zero)
-        {
-            return JustNow;
-        }
+        var (template, values) = Parts(span);
+        return string.Format(CultureInfo.InvariantCulture, template, [.. values.Cast<object>()]);
+    }
 
-        return span switch
-        {
-            { Days: >= 8 } => Invariant($"{span.Days / 7}w {span.Days % 7}d ago"),
-            { Days: >= 1 } => Invariant($"{span.Days}d {span.Hours}h ago"),
-            { Hours: >= 1 } => Invariant($"{span.Hours}h {span.Minutes}m ago"),
-            { Minutes: >= 1 } => Invariant($"{span.Minutes}m ago"),
-            _ => JustNow,
-        };
+    /// <summary>The same age in the player's language.</summary>
+    public static string Localized(DateTime moment, DateTime now)
+    {
+        var (template, values) = Parts(now - moment);
+        return LocalizationUtil.GetText(template, [.. values.Select(value => value.ToString(CultureInfo.InvariantCulture))]);
     }
 
     /// <summary>The time left of a cooldown: hours, minutes and seconds, two digits each; whole days are not shown.</summary>
     public static string Cooldown(TimeSpan left) =>
         Invariant($"{Math.Max(0, left.Hours):00}h {Math.Max(0, left.Minutes):00}m {Math.Max(0, left.Seconds):00}s");
+
+    private static (string Template, int[] Values) Parts(TimeSpan span) => span switch
+    {
+        _ when span < TimeSpan.Zero => (JustNow, []),
+        { Days: >= 8 } => ("{0}w {1}d ago", [span.Days / 7, span.Days % 7]),
+        { Days: >= 1 } => ("{0}d {1}h ago", [span.Days, span.Hours]),
+        { Hours: >= 1 } => ("{0}h {1}m ago", [span.Hours, span.Minutes]),
+        { Minutes: >= 1 } => ("{0}m ago", [span.Minutes]),
+        _ => (JustNow, []),
+    };
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

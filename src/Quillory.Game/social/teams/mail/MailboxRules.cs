@@ -12,20 +12,25 @@ public static class MailboxRules
     private static readonly TimeSpan Margin = TimeSpan.FromSeconds(5);
 
     /// <summary>The time left until the end, less a few seconds, counted up: "3 days", "30 minutes"; the expiry text once under a minute.</summary>
-    public static string CalculateTimeToDisplay(DateTime endTime, DateTime now, string prefix, string expireText)
+    public static string CalculateTimeToDisplay(DateTime endTime, DateTime now, string prefix, string expireText) =>
+        Left(endTime, now) is var (unit, count) ? prefix + Whole(count) + unit : expireText;
+
+    /// <summary>The same time left in the player's language: "Expires in: 30 days", or "Expires soon".</summary>
+    public static string LocalizedTimeToDisplay(DateTime endTime, DateTime now) =>
+        Left(endTime, now) is var (unit, count)
+            ? LocalizationUtil.GetText(ExpiresIn + "{0}", LocalizationUtil.GetText("{0}" + unit, Whole(count)))
+            : LocalizationUtil.GetText(ExpireSoon);
+
+    private static (string Unit, int Count)? Left(DateTime endTime, DateTime now)
     {
         var left = endTime - now - Margin;
-        if (left <= TimeSpan.Zero)
-        {
-            return expireText;
-        }
-
         return left switch
         {
-            { Days: >= 1 } => prefix + Whole(left.Days + 1) + " days",
-            { Hours: >= 1 } => prefix + Whole(left.Hours + 1) + " hours",
-            { Minutes: >= 1 } => prefix + Whole(left.Minutes + 1) + " minutes",
-            _ => expireText,
+            _ when left <= TimeSpan.Zero => null,
+            { Days: >= 1 } => (" days", left.Days + 1),
+            { Hours: >= 1 } => (" hours", left.Hours + 1),
+            { Minutes: >= 1 } => (" minutes", left.Minutes + 1),
+            _ => null,
         };
     }
 

@@ -108,8 +108,9 @@ public sealed partial class SocialMailManager
     {
         if (next == chunks.Length)
         {
-            MailLayer?.ClearAll();
+            // The cache goes first, so that the screen counts what is left and not the answers of before.
             MailManager.instance?.Caching.Clear();
+            MailLayer?.ClearAll();
             isFetching = false;
             PlayFetchMail(Setting.LimitListen);
             GetMailCount();

@@ -27,7 +27,7 @@ public sealed class AskLiveButton : Component
     {
         AskLiveButton? button = null;
         var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon("icons/heart", 70), Text("Ask Lives", TextKind.Button, 260)));
-        var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), 400, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 280)));
+        var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), 400, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
         GButton.On(ask);
         GButton.On(wait);
         var full = Label(out var fullText, TextKind.Heading, 700, LocalizationUtil.GetText("Your lives are full!")).At(0, 160);

@@ -10,6 +10,10 @@ namespace SocialServices.Demo.Advance;
 /// </summary>
 public sealed class CreateTeamPanel : Component
 {
+    public required RectNode form { get; init; }
+
+    public required BadgePicker badgePicker { get; init; }
+
     private int badgeIndex;
 
     public required TextField _textFieldName { get; init; }
@@ -51,12 +55,13 @@ public sealed class CreateTeamPanel : Component
         descriptionCard.CatchesPointer = true;
         var descriptionField = descriptionCard.Node.Add(new TextField(typedDescription, descriptionHint) { MaxLength = 200 });
         var badge = Icon(out var badgeImage, "teams/badge-0", 220);
+        badge.Node.Name = "Badge";
         badge.CatchesPointer = true;
         var badgeButton = badge.Node.Add(new Button());
-        badgeButton.Clicked += () => panel!.OnClickNextBadge();
+        badgeButton.Clicked += () => panel!.OpenPopupBrowse();
         GButton.On(badgeButton);
-        var left = RoundButton("icons/back", ButtonStyle.Blue, () => panel!.StepLevel(-1));
-        var right = RoundButton("icons/arrow", ButtonStyle.Blue, () => panel!.StepLevel(+1));
+        var left = RoundButton("icons/back", ButtonStyle.Blue, () => panel!.StepLevel(-1)).Named("LevelDown");
+        var right = RoundButton("icons/arrow", ButtonStyle.Blue, () => panel!.StepLevel(+1)).Named("LevelUp");
         GButton.On(left);
         GButton.On(right);
         var notice = Label(out var nameNotice, TextKind.Caption, 720, LocalizationUtil.GetText("A team name holds 4 to 20 letters"));
@@ -71,9 +76,12 @@ public sealed class CreateTeamPanel : Component
             descriptionCard,
             Row(24, Text("Level to join", TextKind.Body, 300), left, Label(out var level, TextKind.Counter, 120), right),
             go);
-        var root = Group("CreateTeam", Backdrop(), dialog).Stretch();
+        var picker = BadgePicker.Build();
+        var root = Group("CreateTeam", Backdrop(), dialog, picker.Box).Stretch();
         panel = root.Add(new CreateTeamPanel
         {
+            form = dialog,
+            badgePicker = picker,
             _textFieldName = nameField,
             _textFieldDescription = descriptionField,
             _textFieldLevelRequire = level,
@@ -104,7 +112,12 @@ public sealed class CreateTeamPanel : Component
         buttonText.Text = LocalizationUtil.GetText(team is null ? "Create" : "Save");
     }
 
-    public void Close() => Node.Active = false;
+    public void Close()
+    {
+        badgePicker.Node.Active = false;
+        form.Active = true;
+        Node.Active = false;
+    }
 
     public void StepLevel(int step)
     {
@@ -114,14 +127,18 @@ public sealed class CreateTeamPanel : Component
         }
     }
 
-    public void OnClickNextBadge()
+    /// <summary>Opens the badge grid in place of the form; the picked badge becomes the team's.</summary>
+    public void OpenPopupBrowse()
     {
-        if (Setting.Badges.Length > 0)
-        {
-            badgeIndex = (badgeIndex + 1) % Setting.Badges.Length;
-            _imageBadge.Sprite = Sprites.Get(Setting.Badges[badgeIndex].Icon);
-            _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
-        }
+        form.Active = false;
+        badgePicker.Open(
+            badge =>
+            {
+                badgeIndex = Math.Max(0, Array.IndexOf(Setting.Badges, badge));
+                _imageBadge.Sprite = Sprites.Get(badge.Icon);
+                _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
+            },
+            () => form.Active = true);
     }
 
     public void OnClickButtonCreate()

@@ -56,9 +56,12 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
         var message = row.ChatMessageAdvance;
         _nameUser?.Text = row.SenderName;
-        _chat?.Text = message.typeChat is ChatMessageAdvance.Normal
-            ? ProfanityFilter.I.ReplaceAll(message.message ?? "")
-            : LocalizationUtil.GetText(message.message ?? "");
+        _chat?.Text = message.typeChat switch
+        {
+            ChatMessageAdvance.Normal => ProfanityFilter.I.ReplaceAll(message.message ?? ""),
+            ChatMessageAdvance.Notification => TeamNotice.Localized(message.message ?? ""),
+            _ => "",
+        };
         UpdateAge();
         if (_statusBar is { } bar)
         {
@@ -108,7 +111,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         {
             var now = TimeServer.CurrentTime;
             var created = message.createdAt is DateTimeOffset time ? time.LocalDateTime : now;
-            _time.Text = LocalizationUtil.GetText(ChatAge.ConvertTimerFromNow(created, now));
+            _time.Text = ChatAge.Localized(created, now);
         }
     }
 

@@ -7,6 +7,8 @@ namespace SocialServices.Demo.Advance;
 public sealed class ItemMailDonate : Component, IInfiniteScrollItem
 {
     public const float Height = 250;
+
+    private const float TextWidth = 420;
     public const string DefaulMergeStr = "  ";
     public const string DefaulNameGift = "<sprite={icon}>";
 
@@ -48,11 +50,12 @@ public sealed class ItemMailDonate : Component, IInfiniteScrollItem
         var template = SSMailSetting.I.FindItemMailBox(info?.mailType);
         var name = SocialAccountData.UserName;
         icon.Sprite = Sprites.Get(template?.Icon ?? "icons/gift");
-        title.Text = LocalizationUtil.GetText(SSMailSetting.CustomContent(info?.title, info?.senderName, name));
-        var detail = SSMailSetting.CustomContent(info?.description, info?.senderName, name);
-        shortDetail.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, LocalizationUtil.GetText(detail)) : LocalizationUtil.GetText(detail, info?.senderName ?? "");
+        // The templates are translated first, so that the names put into them are never taken for text ids.
+        title.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
+        var detail = SSMailSetting.CustomContent(Translated(info?.description), info?.senderName, name);
+        shortDetail.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, detail) : detail;
         expireIn.Text = mail.ttl is { } ttl
-            ? MailboxRules.CalculateTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime, MailboxRules.ExpiresIn, LocalizationUtil.GetText(MailboxRules.ExpireSoon))
+            ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime)
             : LocalizationUtil.GetText(MailboxRules.ExpireSoon);
         txtReward.Text = SSGiftSetting.I.GetGiftMessage(mail.Gifts, DefaulMergeStr, DefaulNameGift, DefaulCountGift);
         panelCollect.Active = mail.HasGifts;
@@ -70,17 +73,20 @@ public sealed class ItemMailDonate : Component, IInfiniteScrollItem
         var delete = Button("Delete", ButtonStyle.Danger, () => row!.OnClick(), 250, 116);
         GButton.On(collect);
         GButton.On(delete);
-        var card = Card(960, Height - 16,
+        var card = Card(900, Height - 16,
             Icon(out var picture, "icons/gift", 150).Dock(Anchor.Left, 30, 0),
-            Label(out var titleText, TextKind.Heading, 460).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 200, -20),
-            Label(out var line, TextKind.Caption, 460).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 200, -88),
-            Label(out var expiry, TextKind.Caption, 460).Also(label => (label.Alignment, label.FontSize) = (Anchor.Left, 34)).Dock(Anchor.BottomLeft, 200, 24),
+            // Stacked, so that a line that wraps in a longer language pushes the expiry down instead of running into it.
+            Column(2,
+                Label(out var titleText, TextKind.Heading, TextWidth).Also(label => label.Alignment = Anchor.Left),
+                Label(out var line, TextKind.Caption, TextWidth).Also(label => label.Alignment = Anchor.Left),
+                Label(out var expiry, TextKind.Caption, TextWidth).Also(label => (label.Alignment, label.FontSize) = (Anchor.Left, 34)))
+                .Sized(TextWidth, 10).Dock(Anchor.Left, 200, 0),
             Label(out var reward, TextKind.Amount, 250).Dock(Anchor.TopRight, -30, -22),
             collect.Dock(Anchor.BottomRight, -30, 20),
             delete.Dock(Anchor.BottomRight, -30, 20));
         var dot = new RectNode("Unread").Add(new Image(Sprites.Get("kit/badge"))).Sized(40);
         card.Box.With(dot.Box.Dock(Anchor.TopLeft, 14, -14));
-        var root = new RectNode("MailRow").Sized(1000, Height).With(card.Box.At(0, 0));
+        var root = new RectNode("MailRow").Sized(940, Height).With(card.Box.At(0, 0));
         row = root.Add(new ItemMailDonate
         {
             icon = picture,
@@ -94,6 +100,8 @@ public sealed class ItemMailDonate : Component, IInfiniteScrollItem
         });
         return root;
     });
+
+    private static string Translated(string? template) => template is { Length: > 0 } ? LocalizationUtil.GetText(template) : "";
 }
 
 /// <summary>What a mail row shows and what its buttons do.</summary>

@@ -5,7 +5,7 @@ namespace SocialServices.Demo.Advance;
 
 public sealed partial class StateMail
 {
-    private const float Width = 1000;
+    private const float Width = 940;
     private const float ListHeight = 1050;
 
     public static StateMail Build() => Construction.Run(() =>
@@ -30,7 +30,7 @@ public sealed partial class StateMail
         full.Box.LocalScale = Vector3.Zero;
         var claimAll = Button("Collect All", ButtonStyle.Go, () => popup!.OnClickCollectAll(), 560, 150);
         GButton.On(claimAll);
-        var screen = Dialog("Mailbox", () => popup!.OnClickClose(), Width + 40,
+        var screen = Dialog("Mailbox", () => popup!.OnClickClose(), Width + 60,
             lives,
             Group("Body", view, loading, empty, offline).Sized(Width, ListHeight),
             claimAll);

@@ -53,7 +53,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             manager.ShowMail();
         }
 
-        SocialMailManager.GetDonateLive((success, count) => totalFreeLiveCountTMP.Text = MailboxRules.LivesWaiting(success ? count : 0));
+        RefreshLivesWaiting();
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
@@ -119,6 +119,9 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         isLoading = false;
         lastData = null;
         stopLoadMore = false;
+
+        // Cleared after a claim of all: the donated lives still waiting are counted again.
+        RefreshLivesWaiting();
     }
 
     public void OnDeleteAccount()
@@ -237,6 +240,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
             infiniteScroll.RemoveItemByData(item);
             MailManager.instance?.Caching.Clear();
+            RefreshLivesWaiting();
             if (wasUnread)
             {
                 DecreaseMailCount();
@@ -248,6 +252,9 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             }
         }, isDelete: !item.MailData.HasGifts);
     }
+
+    private void RefreshLivesWaiting() =>
+        SocialMailManager.GetDonateLive((success, count) => totalFreeLiveCountTMP.Text = MailboxRules.LivesWaiting(success ? count : 0));
 
     private void ReadMail(ItemMailDonate row)
     {

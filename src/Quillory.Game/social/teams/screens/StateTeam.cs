@@ -108,6 +108,19 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             return;
         }
 
+        if (!SocialAccountData.IsSetUserNameAndCountry)
+        {
+            // Teams show each member's name and country: a player who declines to set them goes back home.
+            SocialPopUpSetUpProfile.OnDismiss = static () =>
+            {
+                if (!SocialAccountData.IsSetUserNameAndCountry)
+                {
+                    Quillory.UI.ViewManager.Existing?.ChangeToView(ViewID.Home);
+                }
+            };
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
+        }
+
         if (!SocialAccountData.HasGuild)
         {
             OpenNoTeamViewPanel();
@@ -383,7 +396,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     }
 
     private void SendNotification(bool joined) =>
-        ChatController.SendPublicNotificationMessage(SocialAccountData.UserName + (joined ? " joined the team" : " left the team"));
+        ChatController.SendPublicNotificationMessage(joined ? TeamNotice.Joined(SocialAccountData.UserName) : TeamNotice.Left(SocialAccountData.UserName));
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)
     {

@@ -10,6 +10,9 @@ namespace SocialServices.Demo.Advance;
 /// </summary>
 public sealed class TeamInfoPanel : Component
 {
+    // The header keeps its own height so that the badge and the name never reach into the rows below.
+    private const float HeaderHeight = 220;
+
     private string kickMemberID = "";
 
     public required Image guildFlag { get; init; }
@@ -57,9 +60,9 @@ public sealed class TeamInfoPanel : Component
             Row(24,
                 Icon(out var badge, "teams/badge-0", 190),
                 Column(8,
-                    Label(out var name, TextKind.Heading, 600),
-                    Row(24, Row(8, Icon("icons/team", 60), Label(out var count, TextKind.Counter, 170)), Row(8, Icon("icons/star", 56), Label(out var level, TextKind.Counter, 200))),
-                    Label(out var description, TextKind.Caption, 600))),
+                    Label(out var name, TextKind.Heading, 640),
+                    Row(24, Row(8, Icon("icons/team", 60), Label(out var count, TextKind.Counter, 150).Also(OneLine)), Row(8, Icon("icons/star", 56), Label(out var level, TextKind.Counter, 320).Also(OneLine))),
+                    Label(out var description, TextKind.Caption, 640)).Sized(640, HeaderHeight)).Sized(10, HeaderHeight),
             Row(30, Label(out var helps, TextKind.Body, 440), Label(out var score, TextKind.Body, 440)),
             view,
             Row(24, join, leave, editButton));
@@ -82,6 +85,8 @@ public sealed class TeamInfoPanel : Component
         root.Active = false;
         return panel;
     });
+
+    private static void OneLine(Label label) => label.Wraps = false;
 
     public void Open(GuildInfoAdvance team)
     {
@@ -146,6 +151,13 @@ public sealed class TeamInfoPanel : Component
                 Quillory.Economy.Toast.Show(text);
             }
 
+            return;
+        }
+
+        // Teammates see the member's name and country, so a player without them sets them up first.
+        if (!SocialAccountData.HasGuild && !SocialAccountData.IsSetUserNameAndCountry)
+        {
+            PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
             return;
         }
 

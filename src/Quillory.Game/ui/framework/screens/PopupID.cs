@@ -80,4 +80,13 @@ public enum PopupID
     SocialSetUpProfile = 80,
     SocialUserProfile = 81,
     SocialEditProfile = 82,
+    SocialDeleteAccount = 120,
+    SocialLoginFailedFB = 121,
+    SocialLoginFailedApple = 122,
+    SocialLoginFailedGoogle = 123,
+    SocialNewAccountFB = 124,
+    SocialNewAccountApple = 125,
+    SocialNewAccountGoogle = 126,
+    SocialSwitchAccount = 127,
+    SocialNotice = 128,
 }

@@ -27,10 +27,10 @@ public class ProgressionGoalTests
     }
 
     [Fact]
-    public void OfflineTheBoostersAndThePiggyBankComeOneAfterAnotherAndThenTheLevelChests() => Isolated.Run(() =>
+    public void TheBoostersThePiggyBankAndTheProfileComeOneAfterAnotherThenTheTeamsAndTheLevelChests() => Isolated.Run(() =>
     {
         Assert.Equal(
-            ["Growth@4", "Compass@6", "PiggyBank@7", "Magnet@8", "Freeze@10", "Battery@14", "Clock@16", "LevelChest@20", "LevelChest@30"],
+            ["Growth@4", "Compass@6", "PiggyBank@7", "Magnet@8", "Freeze@10", "Battery@14", "Clock@16", "Profile@18", "TeamFeature@21", "LevelChest@30"],
             GoalsWhileWinning(2, 30));
     });
 
@@ -92,9 +92,10 @@ public class ProgressionGoalTests
 
         ProgressionGoalState.MarkCompleted(ProgressionGoalFeatureId.Clock);
         Assert.True(ProgressionGoalResolver.TryResolve(out goal));
-        Assert.True(goal.IsLevelChestFallback);
+        Assert.Equal((ProgressionGoalFeatureId.Profile, 18), (goal.FeatureId, goal.UnlockLevel));
+        // The clock's goal comes back, closer, but the chosen profile's stays until it is reached.
         ProgressionGoalState.ClearCompleted(ProgressionGoalFeatureId.Clock);
         Assert.True(ProgressionGoalResolver.TryResolve(out goal));
-        Assert.Equal(ProgressionGoalFeatureId.Clock, goal.FeatureId);
+        Assert.Equal(ProgressionGoalFeatureId.Profile, goal.FeatureId);
     });
 }

@@ -11,6 +11,9 @@ public static class DunmoraSocialAdapter
     public const string missionPassFrameCode = "FrameMP";
     public const float FrameChangeDelay = 1.1f;
 
+    /// <summary>The kind of the team-offer line that an active pass posts.</summary>
+    public const string MissionPassOffer = "M_P";
+
     /// <summary>Golden while the "FrameMP" entry of a player's unlocked frames has not run out (a permanent one counts).</summary>
     public static bool IsGoldenName(IReadOnlyDictionary<string, object?>? moreInfo) =>
         moreInfo is not null && SocialProfileManager.IsUnlockValid(SocialProfileManager.AsMap(moreInfo.GetValueOrDefault("unlockedFrames")), missionPassFrameCode);
@@ -25,12 +28,15 @@ public static class DunmoraSocialAdapter
     public static bool IsTimedGift(string name) =>
         !name.StartsWith("OTime", StringComparison.Ordinal) && (name.Contains("Time", StringComparison.Ordinal) || name.Contains("Minute", StringComparison.Ordinal));
 
+    /// <summary>Tells the player's team that the pass is active; each teammate claims its coins once from the chat.</summary>
+    public static void SendTeamOfferToTeamMember() => SocialGuildManager.Instance?.SendTeamOfferMessage(MissionPassOffer, static _ => { });
+
     /// <summary>After the premium pass is bought: its frame until the season ends, worn at once by a player in the plain one.</summary>
     public static void HandleActiveMissionPass()
     {
         if (UnlockPassFrame() && SocialProfileManager.Instance is { } manager)
         {
-            // TODO(social/teams): SendTeamOfferToTeamMember, the "M_P" team-offer message to the player's team.
+            SendTeamOfferToTeamMember();
             var frame = SocialProfileManager.Profile?.frame;
             if (string.IsNullOrEmpty(frame) || frame == SocialProfileManager.Default)
             {

@@ -23,7 +23,17 @@ public sealed class SocialLoadingOverlay : Component
 
     public static void Show(string textId = "Loading...", float limit = DefaultLimit) => Instance.Open(textId, limit);
 
-    public static void Hide(string outcomeId) => Instance.Close(outcomeId);
+    public static void Hide(string outcomeId, float delay = OutcomeSeconds) => Instance.Close(outcomeId, delay);
+
+    public static void HideInstant()
+    {
+        if (instance.IsAlive())
+        {
+            instance.shown++;
+            instance.StopRoutines();
+            instance.Node.Active = false;
+        }
+    }
 
     private void Open(string textId, float limit)
     {
@@ -35,14 +45,19 @@ public sealed class SocialLoadingOverlay : Component
         After(limit, () => Dismiss(ticket));
     }
 
-    private void Close(string outcomeId)
+    // An empty word keeps the message shown before.
+    private void Close(string outcomeId, float delay)
     {
         var ticket = ++shown;
         StopRoutines();
         Node.Active = true;
         spinner.Active = false;
-        LocalizationUtil.SetTextWithID(message, outcomeId);
-        After(OutcomeSeconds, () => Dismiss(ticket));
+        if (outcomeId.Length > 0)
+        {
+            LocalizationUtil.SetTextWithID(message, outcomeId);
+        }
+
+        After(delay, () => Dismiss(ticket));
     }
 
     private void Dismiss(int ticket)

@@ -179,10 +179,32 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         guildName.UpdateValue("");
         guildBadge.Node.Active = false;
 
-        // TODO(social/teams): with a team, SocialProfileManager.GetGuildInfo(user.guild): its "name" and the badge of its "badgeId", then raise OnUpdateUIProfile again.
         Loaded();
         SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
+        if (user.guild is { Length: > 0 } teamId)
+        {
+            ShowTeam(user, teamId);
+        }
     }
+
+    /// <summary>The team's name and badge once its document is in, while the popup still shows the same player.</summary>
+    private void ShowTeam(AdvanceUserInfo user, string teamId) => GuildManager.instance?.LoadInfo(teamId, (failed, document) =>
+    {
+        if (failed || document is null || UserInfo != user || !Node.Active)
+        {
+            return;
+        }
+
+        var team = GuildInfoAdvance.From(document);
+        guildName.UpdateValue(team.name);
+        if (SSGuildSetting.I.GetBadgeByID(team.badgeId) is { } badge)
+        {
+            guildBadge.Sprite = Sprites.Get(badge);
+            guildBadge.Node.Active = true;
+        }
+
+        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
+    });
 
     private void Loaded()
     {

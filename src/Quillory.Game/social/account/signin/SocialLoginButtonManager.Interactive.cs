@@ -1,0 +1,317 @@
+namespace SocialServices.Demo.Advance;
+
+public sealed partial class SocialLoginButtonManager
+{
+    public const float ProviderLimitSeconds = 999;
+    public const float NameLimitSeconds = 35;
+    public const float OutcomeSeconds = 1;
+    public const float CheckEndSeconds = 2;
+    public const float DeletePopupSeconds = 1;
+
+    private static readonly Dictionary<SignInType, (SocialPopUpType Failed, SocialPopUpType NewAccount)> ProviderPopups = new()
+    {
+        [SignInType.Facebook] = (SocialPopUpType.LoginFailedFB, SocialPopUpType.NewAccountFB),
+        [SignInType.Apple] = (SocialPopUpType.LoginFailedApple, SocialPopUpType.NewAccountApple),
+        [SignInType.Google] = (SocialPopUpType.LoginFailedGoogle, SocialPopUpType.NewAccountGoogle),
+    };
+
+    private bool _onSwitchAccount;
+
+    /// <summary>The provider display name last sent to the account.</summary>
+    public static string finalName { get; private set; } = "";
+
+    /// <summary>The provider button whose sign-in is under way.</summary>
+    public SocialBasicLoginButton? RecentLoginButton { get; private set; }
+
+    public IReadOnlyList<SSLoginButton> LoginButtons { get; private set; } = [];
+
+    public static bool GetDidLogoutProvider(SignInType type) => SocialLogoutMark.IsSet(type);
+
+    public static void SetDidLogoutProvider(SignInType type, bool loggedOut) => SocialLogoutMark.Set(type, loggedOut);
+
+    public static void ResetAllLogoutProviderStatus()
+    {
+        foreach (var type in Enum.GetValues<SignInType>())
+        {
+            SocialLogoutMark.Set(type, false);
+        }
+    }
+
+    public void RefreshLoginButtons()
+    {
+        LoginButtons = [.. SSLoginButton.All];
+        UpdateAccountStatus();
+    }
+
+    public void UpdateAccountStatus()
+    {
+        LoginButtons = [.. SSLoginButton.All];
+        foreach (var button in LoginButtons.Where(static button => button.IsAlive()))
+        {
+            button.UpdateUI();
+        }
+    }
+
+    public void OnSetUpProfileClicked() => SocialPopUpManager.ShowPopUp(SocialPopUpType.SetUpProfile);
+
+    /// <summary>Authenticates with the button's provider, then links it, or offers the account that owns it, or a new one.</summary>
+    public void OnSignInClicked(SocialBasicLoginButton button)
+    {
+        RecentLoginButton = button;
+        _onSwitchAccount = false;
+        var type = button.MySignInType;
+        var failed = ProviderPopups.TryGetValue(type, out var popups) ? popups.Failed : SocialPopUpType.None;
+
+        // Every way out that shows no popup still ends the veil, so that a provider without popups never leaves it standing.
+        void Fail()
+        {
+            SocialPopUpManager.HideLoadingInstant();
+            SocialPopUpManager.ShowPopUp(failed);
+        }
+
+        if (LoginManager.instance is not { } login || UserManager.instance is not { } users)
+        {
+            Fail();
+            return;
+        }
+
+        login.AuthToProvider(type, auth =>
+        {
+            if (auth.GetValueOrDefault("success") is not true || auth.GetValueOrDefault("data") is not { } data || string.IsNullOrEmpty(data.ToString()))
+            {
+                Fail();
+                return;
+            }
+
+            // The veil comes once the provider has answered: the provider's own account picker stands above the game
+            // and must stay pressable.
+            SocialPopUpManager.ShowLoading("Loading...", ProviderLimitSeconds);
+            var providerId = button.GetProviderId(auth);
+            users.CheckUserProvider(type, providerId, check =>
+            {
+                if (check.GetValueOrDefault("success") is not true)
+                {
+                    Fail();
+                    return;
+                }
+
+                users.GetUserInfo(type, providerId, info =>
+                {
+                    if (info.GetValueOrDefault("success") is not true)
+                    {
+                        Fail();
+                        return;
+                    }
+
+                    Decide(button, auth, check.GetValueOrDefault("exist") is true, info.GetValueOrDefault("data") as Dictionary<string, object?> ?? [], popups.NewAccount, failed);
+                });
+            });
+        });
+    }
+
+    private void Decide(SocialBasicLoginButton button, Dictionary<string, object?> auth, bool exists, Dictionary<string, object?> owner, SocialPopUpType newAccount, SocialPopUpType failed)
+    {
+        var type = button.MySignInType;
+        if (exists)
+        {
+            if (owner.GetValueOrDefault("firebaseUserId") is string uid && uid == LoginManager.CurrentUser?.Uid)
+            {
+                button.OnLoginSuccess();
+                RecentLoginButton = null;
+                EndCheck();
+                return;
+            }
+
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.SwitchAccount, owner,
+                () =>
+                {
+                    _onSwitchAccount = true;
+                    AutoLoginStep = 0;
+                    LoginManager.instance?.SignOut();
+                    LoginManager.instance?.SignIn(type, auth);
+                },
+                () =>
+                {
+                    button.LogoutProvider();
+                    SocialPopUpManager.ShowPopUp(failed);
+                });
+            return;
+        }
+
+        if (!LoginManager.IsLoggedIn || UserManager.instance?.CurrentUser is not { } document)
+        {
+            EndCheck();
+            return;
+        }
+
+        if (document.ContainsKey(SignInConst.SignInUserKeys[type]))
+        {
+            if (newAccount == SocialPopUpType.None)
+            {
+                SocialPopUpManager.HideLoadingInstant();
+            }
+
+            SocialPopUpManager.ShowPopUp(newAccount, null, () =>
+            {
+                LoginManager.instance?.SignOut();
+                LoginManager.instance?.SignIn(type, auth);
+                ResetAllLogoutProviderStatus();
+            });
+            return;
+        }
+
+        LoginManager.instance?.LinkToProvider(type, auth);
+    }
+
+    private void EndCheck()
+    {
+        UpdateAccountStatus();
+        SocialPopUpManager.HideLoading("Loading...", CheckEndSeconds);
+    }
+
+    private void OnLoggedIn(bool success)
+    {
+        if (success)
+        {
+            if (!SocialAccountData.NeedToSetProfile)
+            {
+                TrackLogin();
+            }
+
+            OnLoginSuccess();
+        }
+        else
+        {
+            _onSwitchAccount = false;
+            AutoLogin();
+        }
+
+        UpdateAccountStatus();
+    }
+
+    private void OnLoginSuccess()
+    {
+        StartRoutine(CountryLookup.DetectCountry());
+        if (RecentLoginButton is { } button)
+        {
+            RecentLoginButton = null;
+            button.OnLoginSuccess();
+        }
+
+        if (!_onSwitchAccount)
+        {
+            SocialAccountData.SyncDataWithServerData();
+            return;
+        }
+
+        _onSwitchAccount = false;
+        ResetAllLogoutProviderStatus();
+        SocialAccountData.DeleteDeviceData();
+        SocialAccountData.PullPlayerDataFromServer();
+        ISocialServicesData.Delegate?.TrackEvent("social_switch_account", null);
+    }
+
+    private static void TrackLogin()
+    {
+        var para = new Dictionary<string, object?>();
+        if (LoginManager.LastLoginInfo?.GetValueOrDefault("signInType") is SignInType type)
+        {
+            para["type"] = type;
+            foreach (var provider in LoginManager.ProviderEmails().Keys)
+            {
+                para["email" + provider.Replace(".com", "", StringComparison.Ordinal).Replace(".", "", StringComparison.Ordinal)] = true;
+            }
+        }
+
+        para["hasGuild"] = SocialAccountData.HasGuild;
+        ISocialServicesData.Delegate?.TrackEvent("social_login", para);
+    }
+
+    // A linked provider opens the cloud save, so the device and the account's copy are compared at once.
+    private void OnLinked(bool success, SignInType type)
+    {
+        _onSwitchAccount = false;
+        if (success && RecentLoginButton is { } button)
+        {
+            RecentLoginButton = null;
+            button.OnLinkSuccess();
+        }
+
+        ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
+        if (success)
+        {
+            // Others see a saved game's level only on the public profile: a player who may be offered to another device shows it.
+            ShowLevelToOthers();
+            SocialAccountData.SyncDataWithServerData();
+        }
+        else
+        {
+            SocialPopUpManager.HideLoading("Failed!", OutcomeSeconds);
+        }
+
+        UpdateAccountStatus();
+    }
+
+    private static void ShowLevelToOthers()
+    {
+        if (ISocialServicesData.Delegate is { } game)
+        {
+            var level = new Dictionary<string, object?> { ["level"] = (long)game.UserLevel };
+            UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["profile"] = level }, null);
+        }
+    }
+
+    private void OnDeleteAccount(bool success)
+    {
+        RecentLoginButton = null;
+        if (!success)
+        {
+            SocialPopUpManager.HideLoading("Failed!", OutcomeSeconds);
+            return;
+        }
+
+        ResetAllLogoutProviderStatus();
+        SocialAccountData.DeleteDeviceDataForAccountDeletion();
+        LoginWithGuest();
+        StartRoutine(HideDeletionLater());
+        SocialPopUpManager.HideLoading("Success!", OutcomeSeconds);
+        ISocialServicesData.Delegate?.TrackEvent("social_delete_account", null);
+    }
+
+    // Real time, so that a slowed game still clears the popup on cue.
+    private static IEnumerator HideDeletionLater()
+    {
+        yield return Wait.RealSeconds(DeletePopupSeconds);
+        SocialPopUpManager.HidePopUp(SocialPopUpType.DeleteAccount);
+    }
+
+    private void OnLogout() => UpdateAccountStatus();
+
+    private void OnUpdateProfile(bool success)
+    {
+        if (success)
+        {
+            UpdateAccountStatus();
+        }
+    }
+
+    /// <summary>Copies a provider's display name into an account that has none, cut to the name limit.</summary>
+    public static void UpdatePlayerNameFromProviderToken(string providerName)
+    {
+        if (UserManager.instance is not { CurrentUser: { } document } users || document.ContainsKey("displayName") || providerName.Length == 0)
+        {
+            SocialAdvanceListener.LogIn.RaiseUpdateProviderName(false, providerName);
+            return;
+        }
+
+        var limit = SSSetting.I.LoginSetting.DisplayNameLimit;
+        var name = providerName.Length > limit ? providerName[..limit] : providerName;
+        finalName = name;
+        SocialPopUpManager.ShowLoading("Loading...", NameLimitSeconds);
+        users.UpdateProfile(new Dictionary<string, object?> { ["displayName"] = name }, success =>
+        {
+            SocialPopUpManager.HideLoading(success ? "Success!" : "Failed!", OutcomeSeconds);
+            SocialAdvanceListener.LogIn.RaiseUpdateProviderName(success, name);
+        });
+    }
+}

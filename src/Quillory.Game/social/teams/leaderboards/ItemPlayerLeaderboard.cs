@@ -1,0 +1,133 @@
+using Quillory.UI.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// One player's row: medal or place, picture, name with the team beneath, flag and score. The player's own row is gold
+/// and says "YOU"; a tap on any row opens that player's profile.
+/// </summary>
+public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
+{
+    public required Image BG { get; init; }
+
+    public required Image Flag { get; init; }
+
+    public required Image Medal { get; init; }
+
+    public required RectNode RankGO { get; init; }
+
+    public required Label Rank { get; init; }
+
+    public required Label UserName { get; init; }
+
+    public required Label GuildName { get; init; }
+
+    public required Label Score { get; init; }
+
+    public required Image You { get; init; }
+
+    public required AvatarItem Avatar { get; init; }
+
+    public required FrameItem Frame { get; init; }
+
+    public string uid { get; private set; } = "";
+
+    public string guildID { get; private set; } = "";
+
+    public string guildBadgeID { get; private set; } = "";
+
+    public string countryStr { get; private set; } = "";
+
+    public string userName { get; private set; } = "";
+
+    public string guildName { get; private set; } = "";
+
+    public bool hasGuild { get; private set; }
+
+    public string score { get; private set; } = "";
+
+    public int rank { get; private set; }
+
+    public bool isMe { get; private set; }
+
+    public bool isTopRank { get; private set; }
+
+    public Action<Dictionary<string, object?>>? OnUpdateData { get; set; }
+
+    protected Dictionary<string, object?>? _infor { get; private set; }
+
+    public virtual void UpdateItemData(object? data)
+    {
+        if (data is not Dictionary<string, object?> map)
+        {
+            Hide();
+            return;
+        }
+
+        _infor = map;
+        Node.Active = true;
+        UpdateUI(map);
+        OnUpdateData?.Invoke(map);
+    }
+
+    public virtual void Hide() => Node.Active = false;
+
+    public virtual void UpdateUI(Dictionary<string, object?> map)
+    {
+        var setting = SSSetting.I.LeaderboardSetting;
+        var more = SocialLeaderboardLayer.ConvertToStringDict(map.GetValueOrDefault("moreInfo"));
+        guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
+        guildBadgeID = DemoExtension.Text(more?.GetValueOrDefault("guildBadgeID"));
+        userName = DemoExtension.Text(more is null ? map.GetValueOrDefault("displayName") : more.GetValueOrDefault("displayName"));
+        guildName = DemoExtension.Text(more is null ? map.GetValueOrDefault("guildName") : more.GetValueOrDefault("guildName"));
+        uid = DemoExtension.Text(map.GetValueOrDefault("uid"));
+        countryStr = DemoExtension.Text(map.GetValueOrDefault("filterValue"));
+        score = DemoExtension.Text(map.GetValueOrDefault("value"));
+        hasGuild = guildName.Length > 0;
+        rank = DemoExtension.Int(map, "rank") ?? -1;
+        isMe = map.GetValueOrDefault("isme") is true;
+        if (isMe)
+        {
+            countryStr = SocialAccountData.UserCountry is { Length: > 0 } mine ? mine : countryStr;
+            userName = SocialAccountData.UserName is { Length: > 0 } name ? name : userName;
+        }
+
+        var medal = setting.GetMedal(rank);
+        isTopRank = medal is not null;
+        Medal.Node.Active = isTopRank;
+        if (medal is not null)
+        {
+            Medal.Sprite = Sprites.Get(medal);
+        }
+
+        RankGO.Active = !isTopRank;
+        TextUtil.SetPlain(Rank, rank < 0 ? "--" : Amounts.Text(rank + 1));
+        BG.Sprite = Sprites.Get(isMe ? setting.Cell_You : setting.Cell_Other);
+        Score.TextColor = isMe ? setting.colorTextYou : setting.colorTextOther;
+        Rank.TextColor = Score.TextColor;
+        Flag.Sprite = CountryNames.Flag(countryStr.Length > 0 ? countryStr : SSCountry.OtherCode);
+        TextUtil.SetPlain(Score, rank < 0 ? "--" : score);
+        TextUtil.SetName(UserName, userName);
+        VNKGameEvent.EventRegistry.Game.ShowPlayerName(UserName, isMe);
+        You.Node.Active = isMe;
+        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.UserProfile : more);
+        Frame.CheckAndUpdateFrame(isMe ? SocialAccountData.UserProfile : more);
+        CustomUI();
+    }
+
+    /// <summary>The name alone in the middle, or the name above and the team beneath.</summary>
+    public virtual void CustomUI()
+    {
+        GuildName.Node.Active = hasGuild;
+        TextUtil.SetName(GuildName, guildName);
+        UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
+    }
+
+    public virtual void OnClickItem()
+    {
+        if (uid.Length > 0)
+        {
+            SocialPopUpUserProfile.Open(uid, "leaderboard");
+        }
+    }
+}

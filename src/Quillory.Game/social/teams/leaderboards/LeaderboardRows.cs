@@ -1,0 +1,92 @@
+using Quillory.UI.Kit;
+using static Quillory.UI.Kit.Kit;
+
+namespace SocialServices.Demo.Advance;
+
+/// <summary>The rows of the boards: a player's, a season place's with its chest, and the "TOP n" spacer.</summary>
+public static class LeaderboardRows
+{
+    public const float Width = 940;
+    public const float Height = 150;
+    public const float SpacerHeight = 90;
+    private const float RankWidth = 110;
+    private const float PictureSize = 116;
+    private const float NameWidth = 390;
+    private const float ScoreWidth = 150;
+
+    public static RowTemplate Player() => new(Height, () => Build(seasonal: false).Box);
+
+    public static RowTemplate Seasonal() => new(Height, () => Build(seasonal: true).Box);
+
+    public static RowTemplate Spacer() => new(SpacerHeight, () =>
+    {
+        var text = Value("TOP", TextKind.Heading, 400).Also(static label => label.Wraps = false);
+        var box = Group("TopSpacing", Icon("icons/trophy", 64).At(-150, 0), text.At(40, 0)).Sized(Width, SpacerHeight);
+        return box.Having(new ItemTopSpacing { txtTopCount = text });
+    });
+
+    /// <summary>The row in code; a season row adds its chest before the score.</summary>
+    public static ItemPlayerLeaderboard Build(bool seasonal)
+    {
+        var rank = Value("", TextKind.Heading, RankWidth).Also(static label => label.Wraps = false);
+        var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
+        var medal = Icon("leaderboards/medal-gold", 100);
+        var picture = ProfilePicture.Build(PictureSize, out var avatar, out var frame, isMine: false);
+        var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var team = Value("", TextKind.Caption, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var flag = Icon("flags/other", 60);
+        var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
+        var you = Tag(out var youLabel, 130, 60);
+        LocalizationUtil.SetTextWithID(youLabel, "common_you");
+        var chest = Icon("icons/chest-star", 96);
+        var names = Group("Names", name.At(0, 24), team.At(0, -30)).Sized(NameWidth, Height);
+        var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
+        var left = -Width / 2;
+        var box = Group("Row", background.At(0, 0),
+            rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
+            picture.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
+            names.At(left + 290 + NameWidth / 2, 0), flag.At(Width / 2 - 300, 0),
+            chest.At(Width / 2 - 225, 0), score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
+        chest.Node.Active = false;
+        var tap = box.Add(new Button());
+        ItemPlayerLeaderboard row = seasonal
+            ? new ItemSeasonalLeaderboard
+            {
+                BG = background,
+                Flag = flag,
+                Medal = medal,
+                RankGO = rankHolder,
+                Rank = rank,
+                UserName = name,
+                GuildName = team,
+                Score = score,
+                You = you,
+                Avatar = avatar,
+                Frame = frame,
+                RectChest = chest,
+            }
+            : new ItemPlayerLeaderboard
+            {
+                BG = background,
+                Flag = flag,
+                Medal = medal,
+                RankGO = rankHolder,
+                Rank = rank,
+                UserName = name,
+                GuildName = team,
+                Score = score,
+                You = you,
+                Avatar = avatar,
+                Frame = frame,
+            };
+        box.Add(row);
+        tap.Clicked += row.OnClickItem;
+        if (row is ItemSeasonalLeaderboard withChest)
+        {
+            var chestTap = chest.Node.Add(new Button());
+            chestTap.Clicked += withChest.OnClickChest;
+        }
+
+        return row;
+    }
+}

@@ -1,0 +1,153 @@
+namespace SocialServices.Demo.Advance;
+
+/// <summary>
+/// One board of the leaderboard view. Its push side sends the board's score when the rules allow and remembers what was
+/// sent; its display side (the other part of this class) asks for the top rows and the rows around the player and draws them.
+/// </summary>
+public partial class SocialLeaderboardLayer : Component
+{
+    public const string LastPushPrefix = "SSVA";
+    private const int SecondsADay = 86400;
+
+    public LeaderboardType leaderboardType { get; init; }
+
+    public required string leaderboardID { get; set; }
+
+    public string Aggregation { get; init; } = LeaderboardConst.Aggregation.LAST;
+
+    public bool UsingLastPush { get; init; } = true;
+
+    /// <summary>Days the pushed entry lives.</summary>
+    public int expireTime { get; init; } = 30;
+
+    public int LimitAroundRank { get; init; } = 10;
+
+    public Dictionary<string, object?> pushingData { get; } = [];
+
+    public bool isPushingScoreToLeaderboard { get; private set; }
+
+    /// <summary>The player is leaving the team: pushes leave their level and team out until the leave is answered.</summary>
+    public bool IsLeaveGuild { get; set; }
+
+    public string GetPlayerPrefKey => LastPushPrefix + leaderboardID;
+
+    public int GetLastPush => Prefs.GetInt(GetPlayerPrefKey, -1);
+
+    public void SetLastPush(int value) => Prefs.SetInt(GetPlayerPrefKey, value);
+
+    public void AddPushingData<T>(string key, T value) => pushingData[key] = value;
+
+    public virtual int ScoreToPush => leaderboardType == LeaderboardType.GuildLeaderboard
+        ? LeaderboardTeam.Score(IsLeaveGuild)
+        : ISocialServicesData.Delegate?.LeaderboardScore(leaderboardID) ?? 0;
+
+    public virtual bool CanPush(int currentScore, bool forcePush)
+    {
+        if (!SocialAccountData.IsSetUserNameAndCountry || leaderboardType == LeaderboardType.GuildLeaderboard && !SocialAccountData.HasGuild)
+        {
+            return false;
+        }
+
+        return LeaderboardPushRules.CanPush(Aggregation, currentScore, GetLastPush, forcePush, UsingLastPush);
+    }
+
+    public virtual void AfterPushSuccess(int currentScore) => SetLastPush(currentScore);
+
+    /// <summary>Sends the score when the rules allow; the callback always gets one answer.</summary>
+    public virtual void PushScore(bool forcePush, Action<bool>? callback)
+    {
+        if (isPushingScoreToLeaderboard || UserManager.instance?.CurrentUser is null || SocialAccountData.NeedToSetProfile
+            || (ISocialServicesData.Delegate?.UserLevel ?? 0) < SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        var currentScore = ScoreToPush;
+        if (!CanPush(currentScore, forcePush) || LeaderboardManager.instance is not { } backend)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        isPushingScoreToLeaderboard = true;
+        if (leaderboardType == LeaderboardType.GuildLeaderboard)
+        {
+            var members = LeaderboardTeam.MemberCount - (IsLeaveGuild ? 1 : 0);
+            if (members < 1)
+            {
+                isPushingScoreToLeaderboard = false;
+                callback?.Invoke(false);
+                return;
+            }
+
+            AddPushingData("countMember", members);
+            AddPushingData("isGuild", true);
+            AddPushingData("badgeId", LeaderboardTeam.BadgeId);
+            AddPushingData("displayName", LeaderboardTeam.Name);
+        }
+        else
+        {
+            AddPushingData("moreInfo", MoreInfo());
+        }
+
+        AddPushingData("expireTime", expireTime * SecondsADay);
+        backend.PushToLeaderboard(leaderboardID, currentScore, pushingData, null, success =>
+        {
+            isPushingScoreToLeaderboard = false;
+            if (success)
+            {
+                backend.Caching.Clear();
+                ClearCache();
+                AfterPushSuccess(currentScore);
+            }
+
+            callback?.Invoke(success);
+        });
+    }
+
+    public virtual void OnLoggedIn(bool success)
+    {
+        if (success)
+        {
+            LeaderboardManager.instance?.Caching.Clear();
+            ClearCache();
+            RefreshLeaderboardLayer();
+        }
+    }
+
+    public virtual void OnUpdatedProfile(bool success)
+    {
+        if (success && leaderboardType == LeaderboardType.PlayerLeaderboard)
+        {
+            PushScore(true, pushed =>
+            {
+                if (pushed)
+                {
+                    RefreshLeaderboardLayer();
+                }
+            });
+        }
+    }
+
+    public virtual void AfterLeaveGuild()
+    {
+        IsLeaveGuild = false;
+        ClearCache();
+        RefreshLeaderboardLayer();
+    }
+
+    /// <summary>The season of the board: a plain board has none.</summary>
+    public virtual void OnGetLifeCycle(Action<bool, string> callback) => callback(false, "");
+
+    private Dictionary<string, object?> MoreInfo()
+    {
+        var info = SocialAccountData.ProfileSubset();
+        var inTeam = SocialAccountData.HasGuild && !IsLeaveGuild;
+        info["guildBadgeID"] = LeaderboardTeam.BadgeId;
+        info["guildID"] = inTeam ? SocialAccountData.GuildId : null;
+        info["guildName"] = inTeam ? LeaderboardTeam.Name : null;
+        info["displayName"] = SocialAccountData.UserName;
+        return info;
+    }
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Quillory.Server.Documents;
+using Quillory.Server.Mail;
+using Quillory.Server.Membership;
+using Quillory.Server.Storage;
+using Quillory.Server.Upkeep;
+
+namespace Quillory.Server.Leaderboards;
+
+/// <summary>
+/// Closes the seasons of every seasonal board once their end has passed on the service's clock, one season at a time, so
+/// that seasons missed while nothing ran close too. A close keeps its progress in the season's history document:
+/// "closing" (the board refuses pushes; the ranking is kept and each rank's gifts mailed), then "ranked" (the entries are
+/// removed), then "done" (the board's next season starts). Every step can be done again without doing anything twice:
+/// the kept ranks and the mails have fixed ids, and a mail is only ever created, never written over.
+/// </summary>
+public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks) : IUpkeepJob
+{
+    public const string Closing = "closing";
+    public const string Ranked = "ranked";
+    public const string Done = "done";
+    public const string MailKind = "season_reward";
+    public static readonly TimeSpan MailLifetime = TimeSpan.FromDays(30);
+    public static readonly TimeSpan HistoryLifetime = TimeSpan.FromDays(400);
+    public const string Rewarded = "Rewarded";
+    private const int Batch = 400;
+
+    public string Name => "leaderboard seasons";
+
+    /// <summary>Stops a close after the named step, as a kill would; for tests of what a restart completes.</summary>
+    public Func<string, bool>? StopAfter { get; set; }
+
+    public static string HistoryId(string boardId, string seasonKey) => boardId + "-" + seasonKey;
+
+    public static DocumentPath HistoryPath(string historyId) => new(LeaderboardRules.History, historyId);
+
+    public static string TopItemsOf(string historyId) => LeaderboardRules.History + "/" + historyId + "/" + LeaderboardRules.TopItems;
+
+    public async Task Run(DateTimeOffset now, CancellationToken cancel)
+    {
+        var boards = await store.QueryAsync(
+            new DocumentQuery(LeaderboardRanks.Boards, [new QueryFilter("type", FilterOperator.Equal, JsonValue.Create("seasonal"))], []),
+            cancel);
+        foreach (var board in boards)
+        {
+            while (await CloseDue(board.Path.Id, now, cancel))
+            {
+            }
+        }
+    }
+
+    // Closes the board's season when it is over; answers whether one more may be due.
+    private async Task<bool> CloseDue(string boardId, DateTimeOffset now, CancellationToken cancel)
+    {
+        var board = await store.GetAsync(GameBoards.PathOf(boardId), cancel);
+        if (board is null || !DocumentValues.TryGetTimestamp(board.Data["seasonStart"], out var start))
+        {
+            return false;
+        }
+
+        var zone = SeasonCalendar.Zone(JsonFields.Text(board.Data, "timezone"));
+        var lifeCycle = JsonFields.Text(board.Data["seasonal"] as JsonObject, "lifeCycle") ?? SeasonCalendar.Monthly;
+        var end = SeasonCalendar.EndOf(start, lifeCycle, zone);
+        if (now < end)
+        {
+            return false;
+        }
+
+        var historyId = HistoryId(boardId, SeasonCalendar.Key(start, zone));
+        var history = await store.GetAsync(HistoryPath(historyId), cancel) ?? await Open(board, historyId, start, end, now, cancel);
+        if (history is null)
+        {
+            return true;
+        }
+
+        var state = JsonFields.Text(history.Data, "state");
+        if (state == Closing)
+        {
+            await Rank(boardId, historyId, history.Data, zone, now, cancel);
+            if (Stopped(Closing))
+            {
+                return false;
+            }
+
+            await SetState(historyId, Ranked, now, cancel);
+            state = Ranked;
+        }
+
+        if (state == Ranked)
+        {
+            await RemoveEntries(boardId, now, cancel);
+            if (Stopped(Ranked))
+            {
+                return false;
+            }
+
+            await Finish(board, historyId, end, now, cancel);
+        }
+        else if (state == Done && DocumentValues.TryGetTimestamp(board.Data["seasonStart"], out var held) && held == start)
+        {
+            // A close killed between its history and its board: the board still has to move on.
+            await Finish(board, historyId, end, now, cancel);
+        }
+
+        return true;
+    }
+
+    private bool Stopped(string step) => StopAfter?.Invoke(step) == true;
+
+    // The season's history and the board's closing mark, together, so that no push lands in a season being ranked.
+    private async Task<StoredDocument?> Open(StoredDocument board, string historyId, DateTimeOffset start, DateTimeOffset end, DateTimeOffset now, CancellationToken cancel)
+    {
+        var history = new JsonObject
+        {
+            ["leaderboardId"] = board.Path.Id,
+            ["type"] = "seasonal",
+            ["seasonal"] = board.Data["seasonal"]?.DeepClone(),
+            ["startTime"] = DocumentValues.Timestamp(start),
+            ["endTime"] = DocumentValues.Timestamp(end),
+            ["ttl"] = DocumentValues.Timestamp(end + HistoryLifetime),
+            ["state"] = Closing,
+        };
+        var marked = board.Data.DeepClone().AsObject();
+        marked["onProcessing"] = true;
+        try
+        {
+            await store.CommitAsync(
+                [new DocumentWrite(WriteKind.Set, HistoryPath(historyId), history), new DocumentWrite(WriteKind.Set, board.Path, marked)],
+                [new ReadVersion(HistoryPath(historyId), 0), new ReadVersion(board.Path, board.Version)],
+                now,
+                cancel);
+        }
+        catch (CommitConflictException)
+        {
+            // Another service process opened it, or the board changed: look again at the next round.
+            return null;
+        }
+
+        return await store.GetAsync(HistoryPath(historyId), cancel);
+    }
+
+    // Keeps the season's best entries and mails each rewarded rank its gifts.
+    private async Task Rank(string boardId, string historyId, JsonObject history, TimeZoneInfo zone, DateTimeOffset now, CancellationToken cancel)
+    {
+        DocumentValues.TryGetTimestamp(history["startTime"], out var start);
+        DocumentValues.TryGetTimestamp(history["endTime"], out var end);
+        var entries = (await store.QueryAsync(
+                new DocumentQuery(RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], []),
+                cancel))
+            .Select(RankedEntry.From)
+            .OfType<RankedEntry>()
+            .Where(entry => entry.Value > 0 && entry.ExpiresAt >= end.ToUnixTimeMilliseconds())
+            .OrderBy(entry => entry.Key(ascending: false))
+            .ToList();
+        var seasonal = history["seasonal"] as JsonObject;
+        var keep = (int)Math.Clamp(JsonFields.Integer(seasonal, "historyTopCount") ?? GameBoards.HistoryTop, 1, LeaderboardRanks.MaxTopLimit);
+        var topItems = TopItemsOf(historyId);
+        var writes = entries.Take(keep).Select(entry => new DocumentWrite(WriteKind.Set, new DocumentPath(topItems, entry.Uid), Kept(entry))).ToList();
+        foreach (var chunk in writes.Chunk(Batch))
+        {
+            await store.CommitAsync(chunk, [], now, cancel);
+        }
+
+        var title = SeasonCalendar.Title(start, end, zone);
+        var configs = seasonal?["giftConfig"] as JsonArray ?? [];
+        for (var rank = 0; rank < entries.Count; rank++)
+        {
+            if (entries[rank].Shown["isGuild"] is not null || GiftsOf(configs, rank) is not { Count: > 0 } gifts)
+            {
+                continue;
+            }
+
+            await MailOnce(historyId, entries[rank].Uid, rank, gifts, title, now, cancel);
+        }
+    }
+
+    private static JsonObject Kept(RankedEntry entry)
+    {
+        var kept = entry.Shown.DeepClone().AsObject();
+        kept.Remove("isGuild");
+        kept["value"] = entry.Value;
+        return kept;
+    }
+
+    private static JsonArray? GiftsOf(JsonArray configs, int rank) =>
+        configs.OfType<JsonObject>()
+            .FirstOrDefault(config => JsonFields.Integer(config, "minRank") <= rank && rank <= JsonFields.Integer(config, "maxRank"))?["gifts"] as JsonArray;
+
+    private async Task MailOnce(string historyId, string uid, int rank, JsonArray gifts, string title, DateTimeOffset now, CancellationToken cancel)
+    {
+        var path = new DocumentPath(MailRules.Mails, MailId(historyId, uid));
+        var place = (rank + 1).ToString(CultureInfo.InvariantCulture);
+        var mail = new JsonObject
+        {
+            ["uid"] = uid,
+            ["sender"] = "quillory",
+            ["createdAt"] = DocumentValues.Timestamp(now),
+            ["ttl"] = DocumentValues.Timestamp(now + MailLifetime),
+            ["GiftMails"] = gifts.DeepClone(),
+            ["info"] = new JsonObject
+            {
+                ["mailType"] = MailKind,
+                ["senderName"] = "Quillory",
+                ["title"] = "Season Rewards",
+                ["content"] = $"You finished #{place} on the {title} leaderboard. Here are your rewards!",
+                ["rank"] = rank,
+                ["seasonId"] = historyId,
+                ["isRead"] = false,
+            },
+        };
+        // The season keeps a mark of each mail beside it: a mail claimed and deleted is still never sent again.
+        var sent = new DocumentPath(LeaderboardRules.History + "/" + historyId + "/" + Rewarded, uid);
+        try
+        {
+            await store.CommitAsync(
+                [new DocumentWrite(WriteKind.Set, path, mail), new DocumentWrite(WriteKind.Set, sent, new JsonObject { ["rank"] = rank })],
+                [new ReadVersion(sent, 0)],
+                now,
+                cancel);
+        }
+        catch (CommitConflictException)
+        {
+            // Mailed before the close was stopped.
+        }
+    }
+
+    /// <summary>A season reward mail's id: one for each season and player, named by neither in the clear.</summary>
+    public static string MailId(string historyId, string uid) =>
+        "season-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(historyId + "\n" + uid)))[..32];
+
+    private async Task RemoveEntries(string boardId, DateTimeOffset now, CancellationToken cancel)
+    {
+        var query = new DocumentQuery(
+            RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], [], Batch);
+        while (await store.QueryAsync(query, cancel) is { Count: > 0 } page)
+        {
+            await store.CommitAsync([.. page.Select(entry => new DocumentWrite(WriteKind.Delete, entry.Path))], [], now, cancel);
+            foreach (var entry in page)
+            {
+                await ranks.Apply(entry.Path, cancel);
+            }
+        }
+    }
+
+    private async Task SetState(string historyId, string state, DateTimeOffset now, CancellationToken cancel) =>
+        await store.CommitAsync([new DocumentWrite(WriteKind.Merge, HistoryPath(historyId), new JsonObject { ["state"] = state })], [], now, cancel);
+
+    private async Task Finish(StoredDocument board, string historyId, DateTimeOffset end, DateTimeOffset now, CancellationToken cancel)
+    {
+        var current = await store.GetAsync(board.Path, cancel) ?? board;
+        var next = current.Data.DeepClone().AsObject();
+        next["onProcessing"] = false;
+        next["seasonStart"] = DocumentValues.Timestamp(end);
+        await store.CommitAsync(
+            [new DocumentWrite(WriteKind.Set, board.Path, next), new DocumentWrite(WriteKind.Merge, HistoryPath(historyId), new JsonObject { ["state"] = Done })],
+            [],
+            now,
+            cancel);
+    }
+}

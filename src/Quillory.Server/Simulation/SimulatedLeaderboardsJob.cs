@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Quillory.Server.Documents;
+using Quillory.Server.Leaderboards;
+using Quillory.Server.Membership;
+using Quillory.Server.Storage;
+using Quillory.Server.Upkeep;
+
+namespace Quillory.Server.Simulation;
+
+/// <summary>
+/// The other players of the leaderboards: ten thousand of them on the level and season boards, the simulated teams on
+/// the team board, and one finished season with its best entries. They come from a fixed seed at the first start; then,
+/// as the service's clock goes on, some of them win levels, so that the boards move and a new season fills again.
+/// </summary>
+public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
+{
+    public const int Seed = 20270103;
+    public const int PlayerCount = 10_000;
+    public static readonly TimeSpan TickLength = TimeSpan.FromMinutes(10);
+    private const int PlayersATick = 300;
+    private const int MaxWrites = 400;
+    private const string Collection = "SimulatedWorld";
+    private static readonly DocumentPath Marker = new(Collection, "leaderboards");
+    private static readonly TimeSpan Lifetime = TimeSpan.FromDays(400);
+
+    private DateTimeOffset? lastTick;
+
+    public string Name => "simulated leaderboards";
+
+    public static string PlayerId(int index) => string.Create(CultureInfo.InvariantCulture, $"sim-lb-{index:00000}");
+
+    public async Task Run(DateTimeOffset now, CancellationToken cancel)
+    {
+        if (lastTick is null)
+        {
+            var marker = await store.GetAsync(Marker, cancel);
+            if (marker is null)
+            {
+                await SeedAll(now, cancel);
+                return;
+            }
+
+            lastTick = DocumentValues.TryGetTimestamp(marker.Data["tickedAt"], out var ticked) ? ticked : now;
+        }
+
+        if (now - lastTick < TickLength)
+        {
+            return;
+        }
+
+        await Tick(now, cancel);
+    }
+
+    private async Task SeedAll(DateTimeOffset now, CancellationToken cancel)
+    {
+        var random = new Random(Seed);
+        var writes = new List<DocumentWrite>();
+        for (var index = 0; index < PlayerCount; index++)
+        {
+            var (shown, level, wins) = Player(index);
+            writes.Add(Entry(GameBoards.Player, PlayerId(index), level, shown, now));
+            if (wins > 0)
+            {
+                writes.Add(Entry(GameBoards.Seasonal, PlayerId(index), wins, shown, now));
+            }
+        }
+
+        foreach (var team in await store.QueryAsync(DocumentQuery.All(LeaderboardRanks.Teams), cancel))
+        {
+            var members = team.Data["members"] as JsonArray ?? [];
+            var shown = new JsonObject
+            {
+                ["isGuild"] = true,
+                ["filterValue"] = JsonFields.Text(team.Data, "country") ?? "",
+                ["displayName"] = JsonFields.Text(team.Data, "name") ?? "",
+                ["badgeId"] = JsonFields.Text(team.Data, "badgeId") ?? "0",
+                ["countMember"] = members.Count,
+            };
+            var score = members.OfType<JsonObject>().Sum(member => JsonFields.Integer(member, "level") ?? 0);
+            writes.Add(Entry(GameBoards.Team, team.Path.Id, score, shown, now));
+        }
+
+        writes.AddRange(LastSeason(random, now));
+        foreach (var chunk in writes.Chunk(MaxWrites))
+        {
+            await store.CommitAsync(chunk, [], now, cancel);
+        }
+
+        // The marker last: a start killed half-way writes the same seeded documents again.
+        await store.CommitAsync([new DocumentWrite(WriteKind.Set, Marker, new JsonObject { ["tickedAt"] = DocumentValues.Timestamp(now) })], [], now, cancel);
+        lastTick = now;
+    }
+
+    // Some players win a level or a few; a season just begun fills up again this way.
+    private async Task Tick(DateTimeOffset now, CancellationToken cancel)
+    {
+        var random = new Random(unchecked(Seed + (int)(now.ToUnixTimeSeconds() / 60)));
+        var writes = new List<DocumentWrite>();
+        foreach (var index in Enumerable.Range(0, PlayersATick).Select(_ => random.Next(PlayerCount)).Distinct())
+        {
+            var wins = random.Next(1, 4);
+            foreach (var board in new[] { GameBoards.Player, GameBoards.Seasonal })
+            {
+                var path = RankedEntry.PathOf(board, PlayerId(index));
+                var held = await store.GetAsync(path, cancel);
+                var shown = held?.Data.DeepClone().AsObject() ?? Player(index).Shown;
+                var value = (JsonFields.Integer(held?.Data, "value") ?? 0) + wins;
+                writes.Add(Entry(board, PlayerId(index), value, shown, now));
+            }
+        }
+
+        writes.Add(new DocumentWrite(WriteKind.Set, Marker, new JsonObject { ["tickedAt"] = DocumentValues.Timestamp(now) }));
+        foreach (var chunk in writes.Chunk(MaxWrites))
+        {
+            await store.CommitAsync(chunk, [], now, cancel);
+        }
+
+        lastTick = now;
+    }
+
+    // Each player draws from a seed of their own, so they keep their name and country whenever they are written.
+    private static (JsonObject Shown, long Level, long Wins) Player(int index)
+    {
+        var random = new Random(Seed + index);
+        var language = SimulatedNames.Languages[index % SimulatedNames.Languages.Length];
+        var name = language.People[random.Next(language.People.Length)];
+        if (language.Countries[0] is not ("JP" or "KR"))
+        {
+            name += " " + (char)('A' + random.Next(26)) + ".";
+        }
+
+        var country = language.Countries[random.Next(language.Countries.Length)];
+        // Most players are early in the game, a few far on: a long tail.
+        var level = 6 + (long)(Math.Pow(random.NextDouble(), 3) * 1400);
+        var wins = (long)(Math.Pow(random.NextDouble(), 2.5) * 120);
+        var shown = new JsonObject
+        {
+            ["filterValue"] = country,
+            ["displayName"] = name,
+            ["moreInfo"] = new JsonObject
+            {
+                ["displayName"] = name,
+                ["guildID"] = null,
+                ["guildName"] = null,
+                ["guildBadgeID"] = "",
+                ["avatar"] = random.Next(0, 12).ToString(CultureInfo.InvariantCulture),
+                ["frame"] = "default",
+            },
+        };
+        return (shown, level, wins);
+    }
+
+    private static DocumentWrite Entry(string board, string uid, long value, JsonObject shown, DateTimeOffset now)
+    {
+        var data = shown.DeepClone().AsObject();
+        foreach (var field in new[] { "ttl", RankedEntry.ReachedAtField, RankedEntry.PushedAtField })
+        {
+            data.Remove(field);
+        }
+
+        data["leaderboardId"] = board;
+        data["uid"] = uid;
+        data["value"] = value;
+        data[RankedEntry.ReachedAtField] = now.ToUnixTimeMilliseconds();
+        data["ttl"] = DocumentValues.Timestamp(now + Lifetime);
+        return new DocumentWrite(WriteKind.Set, RankedEntry.PathOf(board, uid), data);
+    }
+
+    // The season before the first: its history, done, with its best entries as they finished.
+    private static IEnumerable<DocumentWrite> LastSeason(Random random, DateTimeOffset now)
+    {
+        var zone = SeasonCalendar.Zone(SeasonCalendar.DefaultZone);
+        var end = SeasonCalendar.StartOf(now, SeasonCalendar.Monthly, zone);
+        var start = SeasonCalendar.StartOf(end - TimeSpan.FromDays(1), SeasonCalendar.Monthly, zone);
+        var historyId = SeasonCloseJob.HistoryId(GameBoards.Seasonal, SeasonCalendar.Key(start, zone));
+        yield return new DocumentWrite(WriteKind.Set, SeasonCloseJob.HistoryPath(historyId), new JsonObject
+        {
+            ["leaderboardId"] = GameBoards.Seasonal,
+            ["type"] = "seasonal",
+            ["seasonal"] = GameBoards.Season(SeasonCalendar.Monthly),
+            ["startTime"] = DocumentValues.Timestamp(start),
+            ["endTime"] = DocumentValues.Timestamp(end),
+            ["ttl"] = DocumentValues.Timestamp(end + SeasonCloseJob.HistoryLifetime),
+            ["state"] = SeasonCloseJob.Done,
+        });
+        var finished = Enumerable.Range(0, GameBoards.HistoryTop)
+            .Select(place => (Index: random.Next(PlayerCount), Value: 400 - place * 3 - random.Next(3)))
+            .DistinctBy(pick => pick.Index);
+        foreach (var (index, value) in finished)
+        {
+            var kept = Player(index).Shown;
+            kept["leaderboardId"] = GameBoards.Seasonal;
+            kept["uid"] = PlayerId(index);
+            kept["value"] = value;
+            yield return new DocumentWrite(WriteKind.Set, new DocumentPath(SeasonCloseJob.TopItemsOf(historyId), PlayerId(index)), kept);
+        }
+    }
+}

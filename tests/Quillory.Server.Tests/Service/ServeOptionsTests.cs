@@ -1,0 +1,38 @@
+using Quillory.Server.Hosting;
+
+namespace Quillory.Server.Tests.Service;
+
+/// <summary>The service run alone answers this machine only, unless its command line names another address.</summary>
+public sealed class ServeOptionsTests
+{
+    [Theory]
+    [InlineData("", "127.0.0.1", 7350, "sqlite")]
+    [InlineData("--port 9000 --database Host=db;Database=q", "127.0.0.1", 9000, "Host=db;Database=q")]
+    [InlineData("--listen 0.0.0.0 --port 0", "0.0.0.0", 0, "sqlite")]
+    public void The_command_line_keeps_to_loopback_unless_told(string line, string address, int port, string database)
+    {
+        var options = ServeOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
+
+        Assert.True(options is not null, error);
+        Assert.Equal((address, port, database), (options.ListenAddress, options.Port, options.Database));
+    }
+
+    [Theory]
+    [InlineData("--listen everywhere")]
+    [InlineData("--port 70000")]
+    [InlineData("--port")]
+    [InlineData("--open")]
+    public void A_line_it_does_not_understand_starts_nothing(string line)
+    {
+        Assert.Null(ServeOptions.Parse(line.Split(' '), out var error));
+        Assert.Contains("Usage", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_started_service_answers_on_loopback()
+    {
+        await using var service = await RunningService.Start(simulatedPlayers: false);
+
+        Assert.True(System.Net.IPAddress.IsLoopback(System.Net.IPAddress.Parse(new Uri(service.Url).Host)), service.Url);
+    }
+}

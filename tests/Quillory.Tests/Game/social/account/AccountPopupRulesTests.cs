@@ -1,0 +1,34 @@
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests;
+
+/// <summary>What the switch offer shows of another account, and the word that unlocks the deletion.</summary>
+public sealed class AccountPopupRulesTests
+{
+    public static TheoryData<Dictionary<string, object?>, string, int> Documents => new()
+    {
+        // The saved counter is one behind the level the player sees.
+        { new() { ["displayName"] = "Kenji", ["gameData"] = new Dictionary<string, object?> { ["level"] = 11L } }, "Kenji", 12 },
+        { new() { ["gameData"] = new Dictionary<string, object?> { ["level"] = "57" } }, "NoName", 58 },
+        { new() { ["displayName"] = "A", ["gameData"] = new Dictionary<string, object?> { ["level"] = "abc" } }, "A", 1 },
+        { new() { ["displayName"] = "A", ["gameData"] = new Dictionary<string, object?>() }, "A", 1 },
+        // Another player's saved game is not readable: the level on their public profile stands in.
+        { new() { ["displayName"] = "B", ["profile"] = new Dictionary<string, object?> { ["level"] = 30L } }, "B", 30 },
+        { new() { ["displayName"] = null }, "", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Documents))]
+    public void The_switch_offer_names_the_account_and_its_level(Dictionary<string, object?> document, string name, int level) =>
+        Assert.Equal((name, level), SocialPopUpSwitchAccount.Describe(document));
+
+    [Theory]
+    [InlineData("confirm", true)]
+    [InlineData("CoNfIrM", true)]
+    [InlineData("CONFIRM", true)]
+    [InlineData("confirm ", false)]
+    [InlineData("", false)]
+    [InlineData("confir", false)]
+    public void The_deletion_wakes_only_for_the_confirm_word_in_any_case(string typed, bool matches) =>
+        Assert.Equal(matches, SocialPopUpDeleteAccount.Matches(typed, "CONFIRM"));
+}
