@@ -8,8 +8,8 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 290;
-    private const float CoinPillWidth = 240;
+    private const float HeartPillWidth = 320;
+    private const float CoinPillWidth = 270;
     private const float AvatarGap = 18;
     private const float InGameCoinPillWidth = 330;
     private const float TopBarSpacing = 10;
