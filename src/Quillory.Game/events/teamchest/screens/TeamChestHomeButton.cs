@@ -97,7 +97,7 @@ public sealed class TeamChestHomeButton : Component
 
         tile.Caption.Text = status switch
         {
-            EventStatus.CountDown => LocalizationUtil.GetText(TeamChestSchedule.CountDownText) + " " + countdown,
+            EventStatus.CountDown => LocalizationUtil.GetText(TeamChestSchedule.CountDownText) + "\n" + countdown,
             EventStatus.Open when TeamChestManager.seasonCompleted => LocalizationUtil.GetText("common_completed"),
             EventStatus.Open => countdown,
             EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),

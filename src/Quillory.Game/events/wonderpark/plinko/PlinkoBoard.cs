@@ -123,7 +123,7 @@ public sealed partial class PlinkoBoard
         Layout = layout;
         Settings = settings ?? new PlinkoBallSettings();
         Round = round ?? new PlinkoRound();
-        _random = random ?? EventRng.Source;
+        _random = random ?? PlinkoRng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
         _onBallContact = OnBallContact;
         _onBallSeparation = OnBallSeparation;

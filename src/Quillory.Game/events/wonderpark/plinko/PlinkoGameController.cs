@@ -296,8 +296,8 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
             return false;
         }
 
-        var force = launchSettings.ComputeForce(pullRatio, EventRng.Source);
-        var spin = launchSettings.SampleSpin(EventRng.Source);
+        var force = launchSettings.ComputeForce(pullRatio, PlinkoRng.Source);
+        var spin = launchSettings.SampleSpin(PlinkoRng.Source);
         // The last round's points reach the board before the next ball scores.
         collectAnimator?.Finish();
         _board.Launch(force, spin);
@@ -318,7 +318,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
     }
 
     /// <summary>The force of a pull ratio, with its random strength and angle.</summary>
-    public Vector2 ComputeLaunchForceFromPullRatio(float pullRatio) => launchSettings.ComputeForce(pullRatio, EventRng.Source);
+    public Vector2 ComputeLaunchForceFromPullRatio(float pullRatio) => launchSettings.ComputeForce(pullRatio, PlinkoRng.Source);
 
     public float GetLaunchForceMagnitudeForPullRatio(float pullRatio) => ComputeLaunchForceFromPullRatio(pullRatio).Length();
 

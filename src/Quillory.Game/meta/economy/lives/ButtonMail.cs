@@ -12,11 +12,11 @@ public sealed class ButtonMail : Component
 
     public required Label count { get; init; }
 
-    /// <summary>The round mail button with its unread count.</summary>
-    public static RectNode Build()
+    /// <summary>The round mail button with its unread count, at the size of the bar it stands in.</summary>
+    public static RectNode Build(float size)
     {
         ButtonMail? button = null;
-        var round = RoundButton("icons/mail", ButtonStyle.Blue, () => button!.OnClick());
+        var round = RoundButton("icons/mail", ButtonStyle.Blue, () => button!.OnClick(), size);
         GButton.On(round);
         var dot = Badge(out var number).Dock(Anchor.TopRight, 10, 10);
         round.Box.With(dot);

@@ -8,11 +8,12 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 290;
-    private const float CoinPillWidth = 240;
+    private const float HeartPillWidth = 320;
+    private const float CoinPillWidth = 270;
     private const float AvatarGap = 18;
     private const float InGameCoinPillWidth = 330;
-    private const float TopBarSpacing = 14;
+    private const float TopBarSpacing = 10;
+    private const float TopBarButtonSize = 112;
     private const float SideMargin = 28;
 
     /// <summary>The tabs in row order, with the object names under which the analytics know their views.</summary>
@@ -81,11 +82,11 @@ public sealed partial class ViewManager
         coinButton.Clicked += display.DirectToShop;
         GButton.On(coinButton);
         coins.CatchesPointer = true;
-        var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings));
+        var settings = RoundButton("icons/settings", ButtonStyle.Blue, () => PopupManager.Existing?.LoadPopup(PopupID.Settings), TopBarButtonSize);
         GButton.On(settings);
         // The player's picture leads the bar; the gap after it leaves room for the heart that stands out of its pill.
         var avatar = SocialServices.Demo.Advance.ORV_ProfileHomeAvaCtrl.Build().Box;
-        var mail = ButtonMail.Build();
+        var mail = ButtonMail.Build(TopBarButtonSize);
         line.With(avatar, Gap(AvatarGap), hearts, coins, new RectNode("Gap").Having(new LayoutItem { Flex = 1 }), mail, settings.Named("Settings"));
         (avatarPartIcon, homeAvatarPart, mailPart) = (avatar, avatar, mail);
         (heartPart, coinPart, buttonSettings) = (hearts.Box, coins.Box, settings.Box);
