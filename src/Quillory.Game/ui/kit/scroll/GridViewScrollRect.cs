@@ -123,17 +123,7 @@ public class GridViewScrollRect(RectNode content) : NestedScrollRect(content)
         }
 
         listItemElement.RemoveAt(index);
-        foreach (var binder in listPoolItem)
-        {
-            if (binder.ItemIndex == index)
-            {
-                binder.OnRemove();
-            }
-            else if (binder.ItemIndex > index)
-            {
-                binder.ItemIndex--;
-            }
-        }
+        InfiniteScrollBinderBase.ShiftAfterRemoval(listPoolItem, index);
 
         removeIndex = index;
         ResetTopBotIndex();

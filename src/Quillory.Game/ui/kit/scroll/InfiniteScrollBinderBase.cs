@@ -112,4 +112,20 @@ public class InfiniteScrollBinderBase : Component
     private IInfiniteScrollItem FindItem() =>
         Node.GetInChildren<IInfiniteScrollItem>(includeInactive: true)
         ?? throw new InvalidOperationException($"The row '{Node.Name}' needs a component that implements {nameof(IInfiniteScrollItem)}.");
+
+    /// <summary>Tells the bound item at a removed index that it went, and moves the items after it one index up.</summary>
+    public static void ShiftAfterRemoval(IEnumerable<InfiniteScrollBinderBase> binders, int index)
+    {
+        foreach (var binder in binders)
+        {
+            if (binder.ItemIndex == index)
+            {
+                binder.OnRemove();
+            }
+            else if (binder.ItemIndex > index)
+            {
+                binder.ItemIndex--;
+            }
+        }
+    }
 }

@@ -156,17 +156,7 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
         }
 
         listItemElement.RemoveAt(index);
-        foreach (var binder in listPoolItem)
-        {
-            if (binder.ItemIndex == index)
-            {
-                binder.OnRemove();
-            }
-            else if (binder.ItemIndex > index)
-            {
-                binder.ItemIndex--;
-            }
-        }
+        InfiniteScrollBinderBase.ShiftAfterRemoval(listPoolItem, index);
 
         removeIndex = index;
         ResetTopBotIndex();
