@@ -20,6 +20,11 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
     private readonly Lock gate = new();
     private Stored? stored = remembered ? Load(secrets) : null;
 
+    // The renewal under way and the refresh token it spends. The service takes a refresh token once, so calls that find
+    // the identity token due together wait for one renewal instead of each spending the same refresh token.
+    private Task<SessionReply>? renewal;
+    private string? renewalFor;
+
     /// <summary>The user the stored tokens belong to, as last reported; null when signed out.</summary>
     public WireUser? User
     {
@@ -98,7 +103,7 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             return current.IdToken;
         }
 
-        var reply = await refresh(current.RefreshToken);
+        var reply = await Renew(refresh, current.RefreshToken);
         lock (gate)
         {
             // A sign-in that came meanwhile wins over this renewal.
@@ -109,6 +114,50 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
 
             return stored?.IdToken ?? reply.IdToken;
         }
+    }
+
+    private async Task<SessionReply> Renew(Func<string, Task<SessionReply>> refresh, string refreshToken)
+    {
+        TaskCompletionSource<SessionReply>? mine = null;
+        Task<SessionReply> pending;
+        lock (gate)
+        {
+            if (renewal is not null && renewalFor == refreshToken)
+            {
+                pending = renewal;
+            }
+            else
+            {
+                mine = new TaskCompletionSource<SessionReply>(TaskCreationOptions.RunContinuationsAsynchronously);
+                pending = renewal = mine.Task;
+                renewalFor = refreshToken;
+            }
+        }
+
+        if (mine is not null)
+        {
+            try
+            {
+                mine.SetResult(await refresh(refreshToken));
+            }
+            catch (Exception error)
+            {
+                mine.SetException(error);
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    if (renewal == mine.Task)
+                    {
+                        renewal = null;
+                        renewalFor = null;
+                    }
+                }
+            }
+        }
+
+        return await pending;
     }
 
     private void Keep(Stored value)

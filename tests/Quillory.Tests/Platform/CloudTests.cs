@@ -1,3 +1,5 @@
+using Quillory.Server.Contract;
+using Quillory.Platform.Storage;
 using Quillory.Platform.Cloud;
 using static Quillory.Tests.PlatformRig;
 
@@ -194,6 +196,34 @@ public sealed class CloudTests : IDisposable
         });
 
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public async Task Calls_that_find_the_token_due_together_spend_the_refresh_token_once()
+    {
+        // The service takes each refresh token once; a second renewal with the same one is refused and signs the player out.
+        var session = new CloudSession(new ProtectedStore(new DataFolder(rig.Folder)), remembered: false);
+        var user = new WireUser("player", "", "", [], 0, 0);
+        session.Take(new SessionReply(user, "id-0", "refresh-0", 0, 0));
+        var spent = new HashSet<string>();
+        var gate = new TaskCompletionSource();
+        async Task<SessionReply> Refresh(string token)
+        {
+            await gate.Task;
+            lock (spent)
+            {
+                Assert.True(spent.Add(token), $"{token} was spent twice");
+                return new SessionReply(user, $"id-{spent.Count}", $"refresh-{spent.Count}", long.MaxValue / 2, 0);
+            }
+        }
+
+        var calls = Enumerable.Range(0, 6).Select(_ => Task.Run(() => session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true))).ToArray();
+        await Task.Delay(50);
+        gate.SetResult();
+        var tokens = await Task.WhenAll(calls);
+
+        Assert.Equal(["id-1"], tokens.Distinct());
+        Assert.Equal("id-2", await session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true));
     }
 
     // The game's guest sign-in: a custom token for the install's uid, then a sign-in with it.
