@@ -1,6 +1,6 @@
-using Quillory.Server.Contract;
-using Quillory.Platform.Storage;
 using Quillory.Platform.Cloud;
+using Quillory.Platform.Storage;
+using Quillory.Server.Contract;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
