@@ -35,10 +35,20 @@ public sealed class ChatActions
             GiftMails = [new SSGiftInfo(isCoin ? setting.CoinDonateID : setting.LiveDonateID, isCoin ? setting.CoinReceived_Donate : setting.LiveReceived_Donate)],
             info = MailInfo.FromTemplate(template, SocialAccountData.UserName),
         };
+        if (!RZItemDonate.Stage(id))
+        {
+            pending.Remove(id);
+            return;
+        }
+
         mail.Send(donation, SSMailSetting.I.ExpirySeconds, result =>
         {
             pending.Remove(id);
-            if (result.Success)
+            if (!result.Success)
+            {
+                RZItemDonate.Unstage(id);
+            }
+            else
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
                 SocialGuildManager.Instance?.AddHelp();

@@ -404,7 +404,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         {
             if (success)
             {
-                RZItemDonate.GetGift(row);
+                RZItemDonate.GetGift(row, message.id ?? "");
                 UpdateItemData(message);
             }
 
