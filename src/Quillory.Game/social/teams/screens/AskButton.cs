@@ -3,17 +3,27 @@ using static Quillory.UI.Kit.Kit;
 
 namespace SocialServices.Demo.Advance;
 
+/// <summary>What one ask button asks the team for: its cooldown's key and hours, the ask's word, and how it looks.</summary>
+public sealed record AskKind(string Name, string KeyTimer, Func<int> Hours, Func<string> Word, string Icon, string Text, bool CapsDonatedLives);
+
 /// <summary>
-/// The button that asks the team for lives, with its cooldown kept across restarts. It refuses while ten or more donated
-/// lives already wait in the mailbox, and ignores presses while an ask is on its way.
+/// A button that asks the team for lives or coins, each with its own cooldown kept across restarts. The lives button
+/// refuses while ten or more donated lives already wait in the mailbox. Presses are ignored while an ask is on its way.
 /// </summary>
-public sealed class AskLiveButton : Component
+public sealed class AskButton : Component
 {
-    public const string KeyTimer = "Guild_AskLive_NextTime";
     public const int LiveLimit = 10;
+
+    public static readonly AskKind Lives = new("AskLive", "Guild_AskLive_NextTime", static () => SSGuildSetting.I.TimerAskLive,
+        static () => SSGuildSetting.I.LiveDonateID, "icons/heart", "Ask Lives", CapsDonatedLives: true);
+
+    public static readonly AskKind Coins = new("AskCoin", "Guild_AskCoin_NextTime", static () => SSGuildSetting.I.TimerAskCoin,
+        static () => SSGuildSetting.I.CoinDonateID, "icons/coin", "Ask Coins", CapsDonatedLives: false);
 
     private float tick;
     private bool asking;
+
+    public required AskKind Kind { get; init; }
 
     public required RectNode activePanel { get; init; }
 
@@ -23,17 +33,19 @@ public sealed class AskLiveButton : Component
 
     public required Label textFullLives { get; init; }
 
-    public static RectNode Build(Func<ChatController> chat)
+    private string KeyTimer => Kind.KeyTimer;
+
+    public static RectNode Build(AskKind kind, Func<ChatController> chat)
     {
-        AskLiveButton? button = null;
-        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon("icons/heart", 70), Text("Ask Lives", TextKind.Button, 260)));
+        AskButton? button = null;
+        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon(kind.Icon, 70), Text(kind.Text, TextKind.Button, 260)));
         var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), 400, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
         GButton.On(ask);
         GButton.On(wait);
         var full = Label(out var fullText, TextKind.Heading, 700, LocalizationUtil.GetText("Your lives are full!")).At(0, 160);
         full.Box.LocalScale = Vector3.Zero;
-        var root = Group("AskLive", ask, wait, full).Sized(400, 130);
-        button = root.Add(new AskLiveButton { activePanel = ask.Box, disablePanel = wait.Box, textTimer = timer, textFullLives = fullText });
+        var root = Group(kind.Name, ask, wait, full).Sized(400, 130);
+        button = root.Add(new AskButton { Kind = kind, activePanel = ask.Box, disablePanel = wait.Box, textTimer = timer, textFullLives = fullText });
         return root;
     }
 
@@ -45,6 +57,12 @@ public sealed class AskLiveButton : Component
         }
 
         asking = true;
+        if (!Kind.CapsDonatedLives)
+        {
+            Post(chat);
+            return;
+        }
+
         SocialMailManager.GetDonateLive((success, count) =>
         {
             if (!success)
@@ -60,20 +78,26 @@ public sealed class AskLiveButton : Component
                 return;
             }
 
-            (activePanel.Active, disablePanel.Active) = (false, true);
-            chat.SendPublicDonateMessage(SSGuildSetting.I.LiveDonateID, result =>
-            {
-                asking = false;
-                if (result?.Success != true)
-                {
-                    CheckStatus();
-                    return;
-                }
+            Post(chat);
+        });
+    }
 
-                ISocialServicesData.Delegate?.TrackEvent("social_guild_ask_help", new() { ["type"] = SSGuildSetting.I.LiveDonateID });
-                DurationTimer.SetNextTimeDuration(KeyTimer, SSGuildSetting.I.TimerAskLive);
+    private void Post(ChatController chat)
+    {
+        (activePanel.Active, disablePanel.Active) = (false, true);
+        var word = Kind.Word();
+        chat.SendPublicDonateMessage(word, result =>
+        {
+            asking = false;
+            if (result?.Success != true)
+            {
                 CheckStatus();
-            });
+                return;
+            }
+
+            ISocialServicesData.Delegate?.TrackEvent("social_guild_ask_help", new() { ["type"] = word });
+            DurationTimer.SetNextTimeDuration(KeyTimer, Kind.Hours());
+            CheckStatus();
         });
     }
 
@@ -81,7 +105,7 @@ public sealed class AskLiveButton : Component
 
     protected override void OnEnabled()
     {
-        DurationTimer.CheckTimer(KeyTimer, SSGuildSetting.I.TimerAskLive);
+        DurationTimer.CheckTimer(KeyTimer, Kind.Hours());
         CheckStatus();
     }
 
