@@ -14,6 +14,9 @@ public sealed class AskButton : Component
 {
     public const int LiveLimit = 10;
 
+    // Two stand side by side under the chat.
+    private const float Width = 440;
+
     public static readonly AskKind Lives = new("AskLive", "Guild_AskLive_NextTime", static () => SSGuildSetting.I.TimerAskLive,
         static () => SSGuildSetting.I.LiveDonateID, "icons/heart", "Ask Lives", CapsDonatedLives: true);
 
@@ -38,13 +41,13 @@ public sealed class AskButton : Component
     public static RectNode Build(AskKind kind, Func<ChatController> chat)
     {
         AskButton? button = null;
-        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon(kind.Icon, 70), Text(kind.Text, TextKind.Button, 260)));
-        var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), 400, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
+        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), Width, 130, Row(10, Icon(kind.Icon, 70), Text(kind.Text, TextKind.Button, Width - 140).Also(static label => label.Wraps = false)));
+        var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), Width, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
         GButton.On(ask);
         GButton.On(wait);
         var full = Label(out var fullText, TextKind.Heading, 700, LocalizationUtil.GetText("Your lives are full!")).At(0, 160);
         full.Box.LocalScale = Vector3.Zero;
-        var root = Group(kind.Name, ask, wait, full).Sized(400, 130);
+        var root = Group(kind.Name, ask, wait, full).Sized(Width, 130);
         button = root.Add(new AskButton { Kind = kind, activePanel = ask.Box, disablePanel = wait.Box, textTimer = timer, textFullLives = fullText });
         return root;
     }

@@ -94,6 +94,11 @@ public sealed class TeamInfoPanel : Component
             Text("Your team's feast goes on without you.", TextKind.Caption, 760).Into(out var feastWarning),
             Button("Leave", ButtonStyle.Danger, () => panel!.OnConfirmLeave(), 420, 140).Named("ConfirmLeave").Also(static button => GButton.On(button)));
         feastWarning.Color = Palette.Danger;
+        foreach (var confirm in new[] { change, leaveConfirm })
+        {
+            confirm.Find("Close")?.Name = "CloseConfirm";
+        }
+
         var root = Group("TeamInfo", Backdrop(), dialog, change, leaveConfirm).Stretch();
         panel = root.Add(new TeamInfoPanel
         {
