@@ -132,18 +132,5 @@ public sealed class AskButton : Component
         }
     }
 
-    private void StartFullTextAnimation()
-    {
-        var box = textFullLives.Box;
-        Tweens.Kill(box);
-        box.AnchoredPosition = new Vector2(0, 160);
-        box.LocalScale = Vector3.Zero;
-        textFullLives.Color = textFullLives.Color.WithAlpha(1);
-        Tweens.Sequence()
-            .Append(box.ScaleTo(Vector3.One, 0.3f))
-            .Append(box.MoveAnchoredTo(new Vector2(0, 260), 2))
-            .AppendInterval(1)
-            .Append(Tweens.Value(1, 0, 0.3f, alpha => textFullLives.Color = textFullLives.Color.WithAlpha(alpha)))
-            .SetTarget(box);
-    }
+    private void StartFullTextAnimation() => FullLivesText.Play(textFullLives, new Vector2(0, 160));
 }
