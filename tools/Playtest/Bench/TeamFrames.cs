@@ -8,6 +8,7 @@ internal static class TeamFrames
 {
     private const int Level = 30;
     private const int Drags = 12;
+    private const int WarmUpPulls = 8;
     private const float IdleSeconds = 8;
 
     private static readonly string[] ToTheTeams =
@@ -52,9 +53,17 @@ internal static class TeamFrames
 
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
 
-        // A first pull pages in the next teams; the drags measured then move over rows that are all there.
-        GameFigures.Require(machine, "drag 0.5 0.75 0.5 0.3 0.4");
-        GameFigures.Require(machine, "wait 3");
+        // Pulls past the end page in the other teams until an empty page ends the paging; the drags measured then move over
+        // rows that are all there, as a player's do once the list is read.
+        for (var pull = 0; pull < WarmUpPulls; pull++)
+        {
+            GameFigures.Require(machine, "drag 0.5 0.8 0.5 0.2 0.3");
+            GameFigures.Require(machine, "wait 2");
+        }
+
+        GameFigures.Require(machine, "drag 0.5 0.3 0.5 0.8 0.3");
+        GameFigures.Require(machine, "drag 0.5 0.3 0.5 0.8 0.3");
+        GameFigures.Require(machine, "wait 2");
         var scrolling = new List<FrameSample>();
         for (var drag = 0; drag < Drags; drag++)
         {
