@@ -147,6 +147,49 @@ public sealed class SpaceMissionSyncToMain : GameEvent
     }
 
     /// <summary>
+    /// Shows or hides the race's mini bottom banner and answers by <paramref name="callback"/> whether the race is there to
+    /// show: never offline. A player who has joined sees the racers' row when <paramref name="openWhenJoined"/>; one who has
+    /// not sees no banner.
+    /// </summary>
+    public void ShowMiniBottomBanner(bool isShow, bool isShowWinFx, Action<bool>? callback, bool openWhenJoined)
+    {
+        if (Race is not { } race || (isShow && _hasNoInternet))
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        if (isShow && race.HasSpaceMission)
+        {
+            callback?.Invoke(true);
+            if (!race.HasJoinedSpaceMission)
+            {
+                race.ForceCloseBottomBanner();
+                return;
+            }
+
+            if (!race.Racers.IsDoneSpawnRacers)
+            {
+                InitSpaceMissionEvent();
+            }
+
+            if (openWhenJoined)
+            {
+                race.ForceOpenBottomBanner(isShowWinFx);
+            }
+            else
+            {
+                race.ForceCloseBottomBanner();
+            }
+
+            return;
+        }
+
+        callback?.Invoke(false);
+        race.ForceCloseBottomBanner();
+    }
+
+    /// <summary>
     /// Pays the won stage: the rewards, the next stage and the claim's key reach the disk in one save, so a claim killed at
     /// any moment pays once.
     /// </summary>
@@ -287,6 +330,7 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         }
 
         Race?.OnDeleteAccount();
+        ShowMiniBottomBanner(false, false, null, true);
     }
 
     private AiRacerInfoDto? GetAiRacerNameForStage(AiRacerInfoDto previous, int count)

@@ -44,9 +44,8 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
         shows(show);
     }
 
-    public void Played()
-    {
-    }
+    // The race's own bottom banner stays closed while the level is played.
+    public void Played() => SpaceMissionSyncToMain.Current?.ShowMiniBottomBanner(false, false, null, true);
 
     public void Exit()
     {
