@@ -176,6 +176,7 @@ public sealed class SpaceMissionManager
         OnUserJoinEvent?.Invoke();
         Racers.OnUpdateAIStep();
         Changed?.Invoke();
+        ForceOpenBottomBanner(false);
     }
 
     /// <summary>Opens the mini bottom banner while the race is available, with its winner's effect when asked.</summary>

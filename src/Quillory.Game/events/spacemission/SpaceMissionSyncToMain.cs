@@ -218,6 +218,18 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         return paid;
     }
 
+    /// <summary>The player leaves a stage a racer won: its end is reported, and the streak carried on starts from nothing.</summary>
+    public void OnTrackFailedStage()
+    {
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        OnTrackCompleteStage(false, race.Racers.UserWinStreakInWholeEvent);
+        DataManager.SaveTrackingWinStreakPreviousStage(0);
+    }
+
     public void OnTrackCompleteStage(bool isUserWin, int highestStepInStage)
     {
         if (Race is { HasSpaceMission: true } race)
@@ -310,8 +322,17 @@ public sealed class SpaceMissionSyncToMain : GameEvent
 
     private void ReInitSpaceMission() => Race?.Init(GameData.GetCurrentLevel() + 1, this.FetchEvents<SpaceMissionEventConfig>(Info.Id), false);
 
+    // The race screen's music and its loops end with it, and the home's music comes back.
+    private static readonly string[] ScreenSounds = ["Open Chest 1", "Open Chest 2", "BGM_Event_magical", "GH_fail_bgm_1", "GH_Drill_1", "GH_Chest_Jump_1"];
+
     private void OnCloseScreen()
     {
+        Quillory.UI.AudioSystem.playMusicAtHome(true);
+        foreach (var sound in ScreenSounds)
+        {
+            Quillory.UI.AudioSystem.StopEffect(sound);
+        }
+
         var close = _closeEventCallback;
         _closeEventCallback = null;
         close?.Invoke();
