@@ -65,6 +65,18 @@ public sealed class MailTests : IAsyncLifetime
         Assert.Equal([aiko.Uid], donors);
     }
 
+    [Fact]
+    public async Task Donations_to_one_ask_in_one_batch_send_no_second_gift()
+    {
+        var ask = await Ask(bob, "donate_live");
+        var twice = Enumerable.Range(0, 2).Select(i => new WireWrite("set", $"UserMail/twice-{i}", Mail(bob, "donate_live", "live", 1))).ToArray();
+
+        Assert.Equal(HttpStatusCode.Conflict, (await aiko.Commit(twice)).StatusCode);
+        Assert.Equal(0, await Count(bob, "UserMail"));
+        Assert.Empty((await world.Store.GetAsync(ask))!.Data["idMemberDonate"]!.AsArray());
+        Assert.True((await Send(aiko, Mail(bob, "donate_live", "live", 1))).IsSuccessStatusCode);
+    }
+
     [Theory]
     [InlineData("a mail carrying coins", "system", "coin", 1000, true)]
     [InlineData("coins for an ask of lives", "donate_live", "coin", 10, true)]
