@@ -43,6 +43,12 @@ public sealed partial class TeamService
     private Task<JsonNode?> UpdateMemberInfo(string uid, Arguments args, CancellationToken cancel)
     {
         var name = args.TextOrNull("name", 50);
+        if (name is not null && !UserRules.IsPlayerName(name))
+        {
+            // The team shows this to every member: it holds to the rule of the name on the player's own document.
+            throw ServiceException.Invalid("A member's name is a player's name: 3 to 50 characters, none of them invisible.");
+        }
+
         var level = args.Number("level", 0, MaxLevel);
         var moreInfo = args.Map("moreInfo", MaxMoreInfoBytes);
         var help = args.Number("help", 0, 1_000_000);
@@ -88,11 +94,7 @@ public sealed partial class TeamService
 
     private Task<JsonNode?> UpdateInfo(string uid, Arguments args, CancellationToken cancel)
     {
-        var name = args.TextOrNull("name", MaxNameLength)?.Trim();
-        if (name is { Length: < MinNameLength })
-        {
-            throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters.");
-        }
+        var name = args.TextOrNull("name", MaxNameLength) is { } given ? TeamName(given) : null;
 
         var edits = new JsonObject();
         Put(edits, "name", name);

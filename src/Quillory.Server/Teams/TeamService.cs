@@ -50,11 +50,7 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
 
     private Task<JsonNode?> Create(string uid, Arguments args, CancellationToken cancel)
     {
-        var name = args.Text("name", MaxNameLength).Trim();
-        if (name.Length < MinNameLength)
-        {
-            throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters.");
-        }
+        var name = TeamName(args.Text("name", MaxNameLength));
 
         var description = args.TextOrNull("description", MaxDescriptionLength) ?? "";
         var levelRequire = LevelRequire(args) ?? 0;
@@ -274,6 +270,15 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
     {
         var id = args.Text(name, DocumentPath.MaxIdLength);
         return DocumentPath.IsValidId(id) ? id : throw ServiceException.Invalid($"\"{name}\" is not a valid id.");
+    }
+
+    // Teams are listed to everyone, so their names keep to what a player's name may hold.
+    private static string TeamName(string given)
+    {
+        var name = given.Trim();
+        return name.Length >= MinNameLength && UserRules.IsShownText(name)
+            ? name
+            : throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters, none of them invisible.");
     }
 
     private static int? LevelRequire(Arguments args)

@@ -119,6 +119,24 @@ public sealed class TeamTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, (await bob.Commit(write)).StatusCode);
     }
 
+    [Theory]
+    [InlineData("createGuild", """{"name":"Owls\u202E"}""")]
+    [InlineData("updateGuildInfo", """{"name":"Ow\u0007ls"}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"Aiko\u200B"}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"  Aiko  "}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"A"}""")]
+    public async Task A_name_shown_in_a_team_follows_the_rule_of_a_players_name(string function, string data)
+    {
+        var team = function == "createGuild" ? null : await world.Team(leader, "Owls");
+        var before = team is null ? null : (await world.TeamDocument(team)).ToJsonString();
+
+        var (status, _) = await Try(leader, function, Json(data));
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(before, team is null ? null : (await world.TeamDocument(team)).ToJsonString());
+        Assert.Equal(team, await world.TeamOf(leader));
+    }
+
     [Fact]
     public async Task The_leader_edits_and_removes_and_leaving_passes_the_lead_on_until_the_last_one_out_removes_the_team()
     {
