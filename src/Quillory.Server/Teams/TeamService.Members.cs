@@ -51,8 +51,8 @@ public sealed partial class TeamService
 
         var level = args.Number("level", 0, MaxLevel);
         var moreInfo = args.Map("moreInfo", MaxMoreInfoBytes);
-        var help = args.Number("help", 0, 1_000_000);
-        var helpAt = args.Number("helpAt", 0, long.MaxValue / 2);
+
+        // "help" and "helpAt" are the service's, counted with each donation a member sends; the member's own word is ignored.
         return Run(async transaction =>
         {
             var (_, teamId) = await UserOf(transaction, uid, cancel);
@@ -75,16 +75,6 @@ public sealed partial class TeamService
             if (moreInfo is not null)
             {
                 entry["moreInfo"] = moreInfo;
-            }
-
-            if (help is { } newHelp)
-            {
-                entry["help"] = newHelp;
-            }
-
-            if (helpAt is { } at)
-            {
-                entry["helpAt"] = at;
             }
 
             transaction.Write(new DocumentWrite(WriteKind.Set, TeamDocument.PathOf(teamId!), team));
