@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
 using Quillory.Server.Rules;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Teams;
 
@@ -10,6 +11,9 @@ public sealed partial class TeamService
 {
     private const int MaxMoreInfoBytes = 4096;
     private const int MaxSharedDataBytes = 8192;
+    private const int WritesPerCommit = 400;
+    private const int RequestsRemovedWithTeam = 100;
+    private static readonly string[] RequestCollections = [TeamDocument.Applications, TeamDocument.Invitations];
 
     private Task<JsonNode?> UpdateMemberRole(string uid, Arguments args, CancellationToken cancel)
     {
@@ -241,18 +245,39 @@ public sealed partial class TeamService
         }
     }
 
+    // The team goes with the first of its requests, as many as keep the commit within its size; the rest follow it (Run).
     private static async Task RemoveTeam(Transaction transaction, string teamId, CancellationToken cancel)
     {
         transaction.Write(new DocumentWrite(WriteKind.Delete, TeamDocument.PathOf(teamId)));
-        foreach (var collection in new[] { TeamDocument.Applications, TeamDocument.Invitations })
+        foreach (var collection in RequestCollections)
         {
-            var filter = new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(teamId));
-            foreach (var request in await transaction.Query(new DocumentQuery(collection, [filter], [], 200), cancel))
+            foreach (var request in await transaction.Query(RequestsOf(collection, teamId, RequestsRemovedWithTeam), cancel))
             {
                 transaction.Write(new DocumentWrite(WriteKind.Delete, request.Path));
             }
         }
     }
+
+    // Requests to a team that is gone answer nothing, so they are removed after it a commit at a time.
+    private async Task RemoveRequestsLeft(string teamId, CancellationToken cancel)
+    {
+        foreach (var collection in RequestCollections)
+        {
+            IReadOnlyList<StoredDocument> found;
+            do
+            {
+                found = await store.QueryAsync(RequestsOf(collection, teamId, WritesPerCommit), cancel);
+                if (found.Count > 0)
+                {
+                    await store.CommitAsync([.. found.Select(request => new DocumentWrite(WriteKind.Delete, request.Path))], [], clock.GetUtcNow(), cancel);
+                }
+            }
+            while (found.Count == WritesPerCommit);
+        }
+    }
+
+    private static DocumentQuery RequestsOf(string collection, string teamId, int limit) =>
+        new(collection, [new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(teamId))], [], limit);
 
     private static void SetTeamOf(Transaction transaction, string uid, string? teamId) =>
         transaction.Write(new DocumentWrite(WriteKind.Merge, new DocumentPath(UserRules.Users, uid), new JsonObject

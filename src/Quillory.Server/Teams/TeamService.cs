@@ -258,8 +258,25 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
 
     private static JsonObject Joined(string teamId) => new() { ["success"] = true, ["guildId"] = teamId };
 
-    private Task<JsonNode?> Run(Func<Transaction, Task<JsonNode?>> work, CancellationToken cancel) =>
-        Transaction.Run(store, clock, work, cancel);
+    private async Task<JsonNode?> Run(Func<Transaction, Task<JsonNode?>> work, CancellationToken cancel)
+    {
+        var removed = new List<string>();
+        var answer = await Transaction.Run(store, clock, async transaction =>
+        {
+            var result = await work(transaction);
+            removed.Clear();
+            removed.AddRange(transaction.Writes
+                .Where(write => write.Kind == WriteKind.Delete && write.Path.Collection == TeamDocument.Teams)
+                .Select(write => write.Path.Id));
+            return result;
+        }, cancel);
+        foreach (var teamId in removed)
+        {
+            await RemoveRequestsLeft(teamId, cancel);
+        }
+
+        return answer;
+    }
 
     private static DocumentPath RequestPath(string collection, string teamId, string uid) =>
         new(collection, DocumentPath.IsValidId($"{teamId}-{uid}") ? $"{teamId}-{uid}" : teamId);

@@ -164,6 +164,29 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_team_that_goes_takes_every_request_and_invitation_to_it_along()
+    {
+        var team = await world.Team(leader, "Quiet Pines", isPublic: false);
+        var now = world.Service.Clock.GetUtcNow();
+        var requests = Enumerable.Range(0, 450).Select(i => new DocumentWrite(
+            WriteKind.Set,
+            new DocumentPath(i % 2 == 0 ? "GuildApplication" : "GuildInvitation", $"{team}-p{i}"),
+            new JsonObject { ["guildId"] = team, ["uid"] = $"p{i}", ["inviteBy"] = "" }));
+        foreach (var chunk in requests.Chunk(200))
+        {
+            await world.Store.CommitAsync(chunk, [], now);
+        }
+
+        await leader.Call("leaveGuild", new JsonObject());
+
+        foreach (var collection in new[] { "GuildApplication", "GuildInvitation" })
+        {
+            var left = await world.Store.QueryAsync(new DocumentQuery(collection, [new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(team))], []));
+            Assert.Empty(left);
+        }
+    }
+
+    [Fact]
     public async Task A_deleted_account_leaves_its_team_as_a_leave_does()
     {
         var team = await world.Team(leader, "Owls");
