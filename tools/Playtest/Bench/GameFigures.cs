@@ -26,6 +26,7 @@ internal sealed class GameFigures : IBenchmark
     private const string HomePart = "home";
     private const string HomeNoServicePart = "home-no-service";
     private const string TeamPart = "team";
+    private const string SpaceRacePart = "space-race";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
@@ -38,7 +39,7 @@ internal sealed class GameFigures : IBenchmark
     private const float WindowSteeringSeconds = 15;
 
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
-    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup];
+    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup];
 
     private const string LevelGroup = "level";
     private const string WindowGroup = "window";
@@ -48,6 +49,7 @@ internal sealed class GameFigures : IBenchmark
     private const string CreaturesGroup = "creatures";
     private const string HomeGroup = "home";
     private const string TeamGroup = "team";
+    private const string SpaceRaceGroup = "space-race";
 
     private readonly IReadOnlyCollection<string> only;
 
@@ -77,11 +79,12 @@ internal sealed class GameFigures : IBenchmark
         var barePark = Wants(ParkGroup) ? Run(content.Path, BareParkPart, 1) : null;
         var board = Wants(ParkGroup) ? Run(content.Path, BoardPart, 1) : null;
         var creatures = Wants(CreaturesGroup) ? Run(content.Path, CreaturesPart, levels.Large) : null;
+        var spaceRace = Wants(SpaceRaceGroup) ? RunCompiled(content.Path, SpaceRacePart, 1) : null;
 
         // After the parts above, which leave the picture cache and the files warm.
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
-        var team = Wants(TeamGroup) ? Run(content.Path, TeamPart, 1) : null;
+        var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
@@ -217,6 +220,17 @@ internal sealed class GameFigures : IBenchmark
             yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
         }
 
+        if (spaceRace is not null)
+        {
+            yield return ("spaceRaceTableMs", spaceRace["raceTableMs"]);
+            yield return ("spaceRaceTableRounds", spaceRace["raceTableRounds"]);
+            yield return ("spaceRaceScreenRacers", spaceRace["raceScreenRacers"]);
+            yield return ("spaceRaceScreenToHome", spaceRace["raceScreenProcessorMeanMs"] / spaceRace["raceHomeProcessorMeanMs"]);
+            yield return ("spaceRaceScreenBytesPerFrame", spaceRace["raceScreenBytesMean"]);
+            yield return ("spaceRaceScreenFrameMs", spaceRace["raceScreenMeanMs"]);
+            yield return ("spaceRaceHomeFrameMs", spaceRace["raceHomeMeanMs"]);
+        }
+
         if (Wants(FirstFrameGroup))
         {
             yield return ("firstFrameMs", firstFrame);
@@ -255,6 +269,7 @@ internal sealed class GameFigures : IBenchmark
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
             TeamPart => TeamFrames.Measure(data.Path),
+            SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
             _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),
