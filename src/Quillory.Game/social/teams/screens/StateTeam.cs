@@ -413,7 +413,12 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         {
             if (success)
             {
-                RZItemDonate.GetGift(row, message.id ?? "");
+                // Helping with lives pays the helper a few coins; coins given are their own reward.
+                if (message.typeChat == ChatMessageAdvance.DonateLive)
+                {
+                    RZItemDonate.GetGift(row, message.id ?? "");
+                }
+
                 UpdateItemData(message);
             }
 
