@@ -165,8 +165,9 @@ public static class PlaytestCommand
         var window = new Option<bool>("--window");
         var check = new Option<bool>("--check");
         var locale = new Option<string>("--locale") { DefaultValueFactory = _ => RunSettings.EnglishLocale };
+        var server = new Option<string>("--server");
 
-        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale };
+        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale, server };
         command.Hidden = true;
         command.SetAction(parsed => GameServer.Serve(new MachineSettings(
             parsed.GetRequiredValue(data),
@@ -176,7 +177,8 @@ public static class PlaytestCommand
             parsed.GetValue(size) ?? RunSettings.PhoneSize,
             parsed.GetValue(window),
             parsed.GetValue(check),
-            parsed.GetRequiredValue(locale))));
+            parsed.GetRequiredValue(locale),
+            parsed.GetValue(server))));
         return command;
     }
 }

@@ -33,6 +33,7 @@ internal sealed class GameProcess : IDisposable
         arguments.AddRange(settings.PictureFolder is { } folder ? ["--pictures", folder] : []);
         arguments.AddRange(settings.Window ? ["--window"] : []);
         arguments.AddRange(settings.CheckLayout ? ["--check"] : []);
+        arguments.AddRange(settings.Server is { } server ? ["--server", server] : []);
 
         var start = ChildRun.StartInfo(typeof(GameProcess), arguments);
         start.RedirectStandardInput = true;
