@@ -40,8 +40,8 @@ internal sealed partial class ServiceProcess : IDisposable
             if (answer.Match(line) is { Success: true } match)
             {
                 Url = match.Groups[1].Value;
-                // Drained from here on, so that a full pipe never stops the service.
-                _ = process.StandardOutput.ReadToEndAsync();
+                // Drained from here on into its folder, so that a full pipe never stops the service and a failed run can be read.
+                _ = Keep(process.StandardOutput, Path.Combine(folder, $"service-{process.Id}.log"));
                 _ = process.StandardError.ReadToEndAsync();
                 return;
             }
@@ -116,6 +116,15 @@ internal sealed partial class ServiceProcess : IDisposable
         catch (IOException)
         {
             // Left to the temporary folder's own clean-up.
+        }
+    }
+
+    private static async Task Keep(StreamReader lines, string path)
+    {
+        await using var log = new StreamWriter(path) { AutoFlush = true };
+        while (await lines.ReadLineAsync() is { } line)
+        {
+            await log.WriteLineAsync(line);
         }
     }
 

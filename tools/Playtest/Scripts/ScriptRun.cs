@@ -16,6 +16,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
     private readonly Dictionary<string, Phone> phones = [];
     private readonly List<ServiceProcess> services = [];
     private readonly List<ScratchFolder> scratches = [];
+    private string? serviceFolder;
     private DateTimeOffset clock = ScriptClock.Start;
     private int processes;
 
@@ -47,6 +48,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
         else if (!passed)
         {
             output.AppendLine($"  The data folder is kept at {string.Join(", ", phones.Values.Select(phone => phone.DataFolder).DefaultIfEmpty(dataFolder))}");
+            output.Append(serviceFolder is { } folder ? $"  The service's folder and log are kept at {folder}\n" : "");
         }
 
         return new ChildRun(passed ? 0 : 1, output.ToString());
@@ -151,6 +153,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
         // Services of one world sign with one key, so they share a folder.
         var folder = new ScratchFolder();
         scratches.Add(folder);
+        serviceFolder = folder.Path;
         try
         {
             for (var i = 0; i < count; i++)
