@@ -12,8 +12,8 @@ public static class ServeOptions
           --database X      sqlite (a file in the data folder) or a PostgreSQL connection string
           --listen ADDRESS  the address to listen on (default 127.0.0.1: this machine only)
           --quiet-world     no simulated players: no seeded teams, and nobody else chats, asks or donates
-          --test-clock TIME for playtests: the service's clock stands at TIME (such as 2025-06-02T09:00:00Z) and
-                            moves only when a test moves it, each move followed by a round of the upkeep
+          --test-clock TIME for playtests: the service's clock starts at TIME (such as 2025-06-02T09:00:00Z) and
+                            follows the test's moves, each followed by a round of the upkeep
         """;
 
     public const int DefaultPort = 7350;

@@ -1,19 +1,24 @@
 namespace Quillory.Server.Hosting;
 
 /// <summary>
-/// The clock of a service that a playtest drives: it stands still until the test moves it, and never goes back, so that
-/// several games each on a clock of their own can move one service's time forward.
+/// The clock of a service that a playtest drives. The test moves it, and never back, so that several games each on a clock
+/// of their own move one service's time forward; between two moves it runs on with real time, at most a step past the
+/// last move, so that writes made one after another still carry times one after another.
 /// </summary>
 public sealed class TestClock(DateTimeOffset start) : TimeProvider
 {
+    /// <summary>How far the clock runs on by itself after a move: the time between two of a game's moves.</summary>
+    public static readonly TimeSpan Step = TimeSpan.FromSeconds(1);
+
     private readonly Lock gate = new();
-    private DateTimeOffset now = start;
+    private DateTimeOffset moved = start;
+    private long movedAt = System.GetTimestamp();
 
     public override DateTimeOffset GetUtcNow()
     {
         lock (gate)
         {
-            return now;
+            return Now();
         }
     }
 
@@ -22,8 +27,15 @@ public sealed class TestClock(DateTimeOffset start) : TimeProvider
     {
         lock (gate)
         {
-            now = time > now ? time : now;
-            return now;
+            var now = Now();
+            (moved, movedAt) = (time > now ? time : now, System.GetTimestamp());
+            return moved;
         }
+    }
+
+    private DateTimeOffset Now()
+    {
+        var ran = System.GetElapsedTime(movedAt);
+        return moved + (ran < Step ? ran : Step);
     }
 }

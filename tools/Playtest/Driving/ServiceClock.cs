@@ -9,8 +9,6 @@ namespace Quillory.Playtest;
 /// </summary>
 internal sealed class ServiceClock(string server)
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(1);
-
     private readonly HttpClient client = new() { BaseAddress = new Uri(server.TrimEnd('/') + "/"), Timeout = TimeSpan.FromSeconds(30) };
     private DateTimeOffset next = DateTimeOffset.MinValue;
 
@@ -21,7 +19,7 @@ internal sealed class ServiceClock(string server)
             return;
         }
 
-        next = now + Step;
+        next = now + Quillory.Server.Hosting.TestClock.Step;
         try
         {
             // On a worker, and waited for: the upkeep has seen this time before the next frame runs.
