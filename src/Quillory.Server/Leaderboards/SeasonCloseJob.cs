@@ -22,7 +22,8 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public const string Closing = "closing";
     public const string Ranked = "ranked";
     public const string Done = "done";
-    public const string MailKind = "season_reward";
+    /// <summary>The kind of the season's reward mail: the game's mailbox lists a mail of this kind with its gifts, and no unknown kind.</summary>
+    public const string MailKind = "system";
     public static readonly TimeSpan MailLifetime = TimeSpan.FromDays(30);
     public static readonly TimeSpan HistoryLifetime = TimeSpan.FromDays(400);
     public const string Rewarded = "Rewarded";
@@ -205,6 +206,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
                 ["mailType"] = MailKind,
                 ["senderName"] = "Quillory",
                 ["title"] = "Season Rewards",
+                ["description"] = $"You finished #{place} on the {title} leaderboard.",
                 ["content"] = $"You finished #{place} on the {title} leaderboard. Here are your rewards!",
                 ["rank"] = rank,
                 ["seasonId"] = historyId,
