@@ -208,6 +208,8 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             Widgets.ForceUpdateUIFromSyncData(false);
             ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
             GameRefManager.Existing?.ClearLevelData();
+            // The pulled level is the one the map and the play button show from now on.
+            LevelMap.RefreshLevelTree();
         };
         if (ViewManager.Existing is { } views)
         {
