@@ -205,8 +205,9 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             {
                 ["mailType"] = MailKind,
                 ["senderName"] = "Quillory",
-                ["title"] = "Season Rewards",
-                ["description"] = $"You finished #{place} on the {title} leaderboard.",
+                // The mailbox's row has room for a short title and a short line; the mail's content says it in full.
+                ["title"] = "Season Gifts",
+                ["description"] = $"#{place} in {title}",
                 ["content"] = $"You finished #{place} on the {title} leaderboard. Here are your rewards!",
                 ["rank"] = rank,
                 ["seasonId"] = historyId,
