@@ -166,8 +166,9 @@ public static class PlaytestCommand
         var check = new Option<bool>("--check");
         var locale = new Option<string>("--locale") { DefaultValueFactory = _ => RunSettings.EnglishLocale };
         var server = new Option<string>("--server");
+        var clocks = new Option<string[]>("--service-clock");
 
-        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale, server };
+        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale, server, clocks };
         command.Hidden = true;
         command.SetAction(parsed => GameServer.Serve(new MachineSettings(
             parsed.GetRequiredValue(data),
@@ -178,7 +179,8 @@ public static class PlaytestCommand
             parsed.GetValue(window),
             parsed.GetValue(check),
             parsed.GetRequiredValue(locale),
-            parsed.GetValue(server))));
+            parsed.GetValue(server),
+            parsed.GetValue(clocks))));
         return command;
     }
 }

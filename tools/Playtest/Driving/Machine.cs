@@ -41,7 +41,7 @@ internal sealed class Machine
         Settings = settings;
         Clock = new ScriptClock(settings.Clock);
         Finger = new Finger(RunFrame);
-        serviceClock = settings.Server is { } server ? new ServiceClock(server) : null;
+        serviceClock = settings.Server is { } server ? new ServiceClock(settings.Clocks is { Count: > 0 } clocks ? clocks : [server]) : null;
         this.launch = launch ?? GameApp.Launch;
         frameWork = TickAndDraw;
         Log.Written += Hear;

@@ -7,6 +7,7 @@ namespace Quillory.Playtest;
 /// <param name="CheckLayout">Whether a shot also fails on text overflowing its box or its row, buttons off the screen and missing content.</param>
 /// <param name="Locale">The phone's locale, such as "ja-JP", from which a fresh game takes its language.</param>
 /// <param name="Server">The address of a service run alone on a test clock, which the game plays on; none for the one inside the game.</param>
+/// <param name="Clocks">The addresses of every service of the game's world, whose test clocks the game moves with its own.</param>
 internal sealed record MachineSettings(
     string DataFolder,
     string? PictureFolder,
@@ -16,4 +17,5 @@ internal sealed record MachineSettings(
     bool Window,
     bool CheckLayout,
     string Locale,
-    string? Server = null);
+    string? Server = null,
+    IReadOnlyList<string>? Clocks = null);

@@ -4,12 +4,13 @@ using Quillory.Server.Contract;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// Keeps the test clock of a service run alone in step with this game's clock, once a second of it, as the service inside
-/// a game follows the game's clock and runs its upkeep each second. The service takes the latest time any of its games has.
+/// Keeps the test clocks of the services run alone in step with this game's clock, once a second of it, as the service
+/// inside a game follows the game's clock and runs its upkeep each second. Every service of the world is moved, not only
+/// the game's own, and each takes the latest time any of its games has.
 /// </summary>
-internal sealed class ServiceClock(string server)
+internal sealed class ServiceClock(IReadOnlyList<string> servers)
 {
-    private readonly HttpClient client = new() { BaseAddress = new Uri(server.TrimEnd('/') + "/"), Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(30) };
     private DateTimeOffset next = DateTimeOffset.MinValue;
 
     public void Follow(DateTimeOffset now)
@@ -25,8 +26,11 @@ internal sealed class ServiceClock(string server)
             // On a worker, and waited for: the upkeep has seen this time before the next frame runs.
             Task.Run(async () =>
             {
-                using var answer = await client.PostAsJsonAsync(Routes.TestClock.TrimStart('/'), new { time = now.ToUnixTimeMilliseconds() });
-                answer.EnsureSuccessStatusCode();
+                foreach (var server in servers)
+                {
+                    using var answer = await client.PostAsJsonAsync(server.TrimEnd('/') + Routes.TestClock, new { time = now.ToUnixTimeMilliseconds() });
+                    answer.EnsureSuccessStatusCode();
+                }
             }).Wait();
         }
         catch (AggregateException error)

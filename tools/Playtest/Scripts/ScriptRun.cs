@@ -174,7 +174,8 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
     {
         var server = services.Count > 0 ? services[phone.Ordinal % services.Count].Url : null;
         var game = new GameProcess(new MachineSettings(
-            phone.DataFolder, settings.PictureFolder, settings.Seed + processes++, clock, settings.Size, settings.Window, settings.CheckLayout, phone.Locale, server));
+            phone.DataFolder, settings.PictureFolder, settings.Seed + processes++, clock, settings.Size, settings.Window, settings.CheckLayout, phone.Locale, server,
+            [.. services.Select(service => service.Url)]));
 
         // The world around the game is as the last process left it.
         foreach (var step in lasting)
