@@ -168,7 +168,12 @@ internal sealed class Machine
         {
             PlatformHost.Start(new PlatformOptions
             {
-                DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale, Developer = developer, Server = Settings.Server,
+                DataFolder = Settings.DataFolder,
+                Config = ConfigurationFile,
+                Link = link,
+                Locale = Settings.Locale,
+                Developer = developer,
+                Server = Settings.Server,
             });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
