@@ -16,6 +16,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
     private readonly Dictionary<string, Phone> phones = [];
     private readonly List<ServiceProcess> services = [];
     private readonly List<ScratchFolder> scratches = [];
+    private WorldDatabase? worldDatabase;
     private string? serviceFolder;
     private DateTimeOffset clock = ScriptClock.Start;
     private int processes;
@@ -38,6 +39,8 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
             {
                 service.Dispose();
             }
+
+            worldDatabase?.Dispose();
         }
 
         if (scratch is not null && passed)
@@ -149,19 +152,25 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
             return false;
         }
 
-        var (database, count) = WorldSteps.ReadServe(new StepWords(line.Text[WorldSteps.Serve.Length..]));
         // Services of one world sign with one key, so they share a folder.
         var folder = new ScratchFolder();
         scratches.Add(folder);
         serviceFolder = folder.Path;
         try
         {
+            var (database, count) = WorldSteps.ReadServe(new StepWords(settings.ServeOn ?? line.Text[WorldSteps.Serve.Length..]));
+            if (database != WorldSteps.Sqlite)
+            {
+                worldDatabase = new WorldDatabase(database);
+                database = worldDatabase.ConnectionString;
+            }
+
             for (var i = 0; i < count; i++)
             {
                 services.Add(ServiceProcess.StartOnTestClock(clock, database, folder.Path));
             }
         }
-        catch (InvalidOperationException refused)
+        catch (Exception refused) when (refused is StepFailure or InvalidOperationException or Npgsql.NpgsqlException)
         {
             output.AppendLine($"{script.Path}:{line.Number}: {line.Text}\n  {refused.Message}");
             return false;

@@ -4,13 +4,15 @@ namespace Quillory.Playtest;
 /// The steps that the driver takes itself, around the games: `serve [postgres] [COUNT]` starts the cloud service alone (on
 /// PostgreSQL, COUNT processes on one database), which every game started after it plays on; `window NAME [LOCALE]` sends
 /// the steps that follow to the game of that window, a phone of its own with its own data folder, in the locale last given
-/// while its game was closed (such as "ja-JP"; by default the run's). The first window is "A".
+/// while its game was closed (such as "ja-JP"; by default the run's). The first window is "A". A world on PostgreSQL gets a
+/// database of its own on that server for the run.
 /// </summary>
 internal static class WorldSteps
 {
     public const string Serve = "serve";
     public const string Window = "window";
     public const string FirstWindow = "A";
+    public const string Sqlite = "sqlite";
 
     /// <summary>The variable that holds the connection string of the test's PostgreSQL server.</summary>
     public const string PostgresVariable = "QUILLORY_TEST_POSTGRES";
@@ -43,7 +45,7 @@ internal static class WorldSteps
 
         if (!postgres)
         {
-            return count == 1 ? ("sqlite", 1) : throw new StepFailure("several services share one world only on PostgreSQL");
+            return count == 1 ? (Sqlite, 1) : throw new StepFailure("several services share one world only on PostgreSQL");
         }
 
         var connection = Environment.GetEnvironmentVariable(PostgresVariable);
