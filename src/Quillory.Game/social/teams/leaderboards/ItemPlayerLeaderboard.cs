@@ -123,11 +123,22 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
     }
 
+    /// <summary>Another player's row offers their profile in a menu at the row; the player's own opens their profile at once.</summary>
     public virtual void OnClickItem()
     {
-        if (uid.Length > 0)
+        if (uid.Length == 0)
+        {
+            return;
+        }
+
+        if (uid == SocialAccountData.UserID)
         {
             SocialPopUpUserProfile.Open(uid, "leaderboard");
+            return;
         }
+
+        var shown = uid;
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center,
+            [new SubViewButton(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(shown, "leaderboard"))]));
     }
 }
