@@ -65,6 +65,9 @@ public sealed class SpaceMissionRaceTests : IDisposable
 
             Assert.True(race.CanClaim);
             Assert.True(race.Racers.IsUserWin);
+
+            // While the won stage waits, the home button keeps the player's rank beside a green dot.
+            Assert.Equal(("1", (false, true)), (SpaceMissionButton.RankText(race), SpaceMissionButton.DotsOf(race)));
             Assert.Equal(150, race.Stages.RewardList.Where(static reward => reward.name == "Coin").Sum(static reward => reward.amount));
             var claimed = race.ClaimStage();
             Assert.Equal(150, claimed.Sum(static reward => reward.amount));
