@@ -113,8 +113,7 @@ public sealed class SpaceMissionButton : Component
 
     /// <summary>The state a race shows on its button; offline the button keeps the state it had.</summary>
     public static EventButtonState StateOf(SpaceMissionManager race) =>
-        race.IsNoInternet ? EventButtonState.NoInternet
-        : race.IsShowLockBtn ? EventButtonState.Locked
+        race.IsShowLockBtn ? EventButtonState.Locked
         : race.CanClaim ? EventButtonState.Open
         : EventButtonState.Unlocked;
 
@@ -130,7 +129,7 @@ public sealed class SpaceMissionButton : Component
     /// </summary>
     public static (bool Red, bool Green) DotsOf(SpaceMissionManager race)
     {
-        if (!race.IsReachLevelToShow || !race.HasEnableEvent || StateOf(race) is EventButtonState.Locked or EventButtonState.NoInternet)
+        if (!race.IsReachLevelToShow || !race.HasEnableEvent || StateOf(race) == EventButtonState.Locked)
         {
             return (false, false);
         }
@@ -193,12 +192,7 @@ public sealed class SpaceMissionButton : Component
         if (state != State)
         {
             State = state;
-            LocalizationUtil.SetTextWithID(tile.Caption, state switch
-            {
-                EventButtonState.Open => "common_button_open",
-                EventButtonState.NoInternet => "grand_hunt_offline",
-                _ => "grand_hunt_button",
-            });
+            LocalizationUtil.SetTextWithID(tile.Caption, state == EventButtonState.Open ? "common_button_open" : "grand_hunt_button");
         }
     }
 }

@@ -68,6 +68,11 @@ public sealed class SpaceMissionRaceTests : IDisposable
 
             // While the won stage waits, the home button keeps the player's rank beside a green dot.
             Assert.Equal(("1", (false, true)), (SpaceMissionButton.RankText(race), SpaceMissionButton.DotsOf(race)));
+
+            // Going offline closes the race but leaves its button as it was.
+            race.OnNoInternetCloseAll();
+            Assert.Equal((EventButtonState.Open, "1", (false, true)),
+                (SpaceMissionButton.StateOf(race), SpaceMissionButton.RankText(race), SpaceMissionButton.DotsOf(race)));
             Assert.Equal(150, race.Stages.RewardList.Where(static reward => reward.name == "Coin").Sum(static reward => reward.amount));
             var claimed = race.ClaimStage();
             Assert.Equal(150, claimed.Sum(static reward => reward.amount));
