@@ -55,7 +55,16 @@ public sealed class SpaceMissionRaceTests : IDisposable
             var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
             var race = Race(clock);
             race.Init(17, Catalogue(round: 600), false);
-            race.Join();
+
+            // Joining from the pre-level popup asks the game to initialise the race again, as a home entry would.
+            var reinits = 0;
+            race.OnReInitSpaceMission += () =>
+            {
+                reinits++;
+                race.Init(17, Catalogue(round: 600), false);
+            };
+            race.ForceStartSpaceMission();
+            Assert.Equal((1, true), (reinits, race.HasJoinedSpaceMission));
             for (var win = 0; win < 3; win++)
             {
                 clock.Now += TimeSpan.FromMinutes(2);
