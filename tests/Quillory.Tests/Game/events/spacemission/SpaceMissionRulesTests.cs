@@ -224,5 +224,7 @@ public sealed class SpaceMissionRulesTests : IDisposable
     {
         Assert.Equal(lift, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BodyLift(ratio));
         Assert.Equal(tablet, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.IsTablet(ratio));
+        Assert.Equal((tablet ? 0 : -70f, -70f),
+            (Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BannerY(ratio, true, -70), Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BannerY(ratio, false, -70)));
     }
 }
