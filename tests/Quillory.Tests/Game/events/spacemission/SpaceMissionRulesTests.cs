@@ -80,6 +80,21 @@ public sealed class SpaceMissionRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheOtherCoursesAreDrawnOnTowardsTheWinnersMinuteWhichARacerFinishingOnTheWayBringsForward()
+    {
+        // The first racer finishes at minute 30. The second loses its first batch and wins its first three drawn-on
+        // rounds, finishing at minute 6; the third, never winning, is then drawn on only towards minute 6.
+        var draws = new Queue<float>([0.5f, 0.5f, 0.5f, 0.9f, 0.9f, 0.9f, 0.5f, 0.5f, 0.5f, 0.1f, 0.1f, 0.1f]);
+        var first = new AIConfigDto { aiNum = 1, winRate = 1, minCompletePerRound = 10 };
+        var second = new AIConfigDto { aiNum = 2, winRate = 0.5f, minCompletePerRound = 1 };
+        var third = new AIConfigDto { aiNum = 3, winRate = 0, minCompletePerRound = 1 };
+        var table = RacerTables.Draw([first, second, third], 3, () => draws.TryDequeue(out var draw) ? draw : 0.9f);
+        Assert.Equal([0, 0, 0, 0, 1, 2, 3], second.stepByTimeList);
+        Assert.Equal((4, 5), (first.stepByTimeList.Count, third.stepByTimeList.Count));
+        Assert.Equal((1, 6.0), RacerTables.FirstFinisher(table, double.MaxValue));
+    }
+
+    [Fact]
     public void TheWorstCaseCourseOfAThirtyDaySeasonIsDrawnWithinItsBound()
     {
         var racers = Enumerable.Range(1, 4).Select(static n => new AIConfigDto { aiNum = n, winRate = 0.05f, minCompletePerRound = 1 }).ToList();
