@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SocialServices;
 using SpaceMissionPlugin;
 using VNKGameEvent;
 
@@ -128,6 +129,26 @@ public sealed class SpaceMissionRulesTests : IDisposable
             [new() { name = "Coin", amount = 100 }, new() { name = "Coin", amount = 50 }, new() { name = "lightning", amount = 1 }, new() { name = "OTime", amount = 30 }],
             weeklyRunning: false);
         Assert.Equal([("Coin", 150)], granted);
+    }
+
+    [Fact]
+    public void AClaimedStageReportsEachGainTheWeeklyDoubleCollectAmongThem()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ServicesRig.Boot(folder);
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete && FirebaseManager.IsInitialized, 9);
+            Frames.RunFor(0.2f);
+            var granted = SpaceMissionRewards.ToGrant(
+                [new() { name = "Coin", amount = 100 }, new() { name = "OTime", amount = 30 }, new() { name = "HeartTime", amount = 15 }], weeklyRunning: true);
+            SpaceMissionRewards.ReportGains(granted, 20);
+            Assert.Equal(
+                [("event", "coin", 100L, "grand_hunt"), ("event", "_time", 30L, "grand_hunt"), ("event", "heart_time", 15L, "grand_hunt")],
+                journal.Named("resource_change").Select(entry => ((string)entry.Values["itemType"]!, (string)entry.Values["currency"]!,
+                    (long)entry.Values["amount"]!, (string)entry.Values["itemID"]!)));
+            PlatformHost.Stop();
+        });
     }
 
     [Fact]
