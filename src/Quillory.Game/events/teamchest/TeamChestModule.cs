@@ -120,6 +120,9 @@ public sealed class TeamChestModule : IEventModule
 /// <summary>The team feast in a level: its pots placed on the ground, the counter that fills, the report of a win, the quit warning.</summary>
 public static class TeamChestLevel
 {
+    // The pots draw from a stream of their own, so that a run repeats and the level's other chances stay as they were.
+    private static readonly RngStream PotChance = Rng.Stream("teamchest-pots");
+
     public static void Prepare(LevelRun run)
     {
         TeamChestManager.IsInLevelPlay = true;
@@ -130,7 +133,7 @@ public static class TeamChestLevel
             return;
         }
 
-        var random = new Random(HashCode.Combine(run.DisplayLevel, TeamChestManager.seasonOrderCached));
+        var random = PotChance.Source;
         icon.PrepareStartLevel(run.DisplayLevel, random);
         var count = icon.GetObjectCountToSpawn();
         if (count < 1 || Models.Find(TeamChestIconInGamePlay.PotModel) is not { } model || Quillory.LevelFlow.GameRefManager.Existing is not { } level)

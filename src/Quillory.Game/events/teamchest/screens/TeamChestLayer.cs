@@ -66,6 +66,13 @@ public sealed partial class TeamChestLayer : GamePopup
             return;
         }
 
+        // Points won offline go first; the answer is what the screen shows, with no load of its own.
+        if (TeamChestManager.GetScoreOffline() > 0 && TeamChestManager.userEventData is not null)
+        {
+            TeamChestManager.Run(SendStoredScore());
+            return;
+        }
+
         if (IsNeedRefreshUI && TeamChestManager.userEventData is { } held)
         {
             IsNeedRefreshUI = false;
@@ -158,6 +165,31 @@ public sealed partial class TeamChestLayer : GamePopup
         }
 
         OnClickBack("Error code 1002: Not found event guild");
+    }
+
+    private async Task SendStoredScore()
+    {
+        ShowLoading(true);
+        var answer = await TeamChestManager.ReportScoreInSlilent(0, true);
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        ShowLoading(false);
+        if (answer.Success && answer.Document is { } document)
+        {
+            lastTimeLoadData = Time.Real;
+            SetData(document);
+        }
+        else if (userEventData is { } shown)
+        {
+            SetData(shown);
+        }
+        else
+        {
+            await LoadData();
+        }
     }
 
     /// <summary>Shows a document: the season, the total against the last chest, the chests and the ranking.</summary>
