@@ -47,6 +47,7 @@ public sealed class TeamChestModule : IEventModule
             .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion);
         PopupShell.Register(PopupID.TeamChest, TeamChestLayer.Build);
         PopupShell.Register(PopupID.TeamChestJoin, TeamChestPopup.Build);
+        PopupShell.Register(PopupID.PopupUnlockTeamChat, PopupUnlockTeamChat.Build);
     }
 
     private static bool OpenMainScreen(Action? onClose)
