@@ -37,6 +37,9 @@ public sealed class TeamInfoPanel : Component
 
     public required RectNode btnLeave { get; init; }
 
+    /// <summary>The events' word on what leaving the team now gives up, under the player's own team.</summary>
+    public required RectNode leaveWarning { get; init; }
+
     public required Func<CreateTeamPanel> editPanel { get; init; }
 
     public GuildInfoAdvance? Data { get; private set; }
@@ -65,7 +68,8 @@ public sealed class TeamInfoPanel : Component
                     Label(out var description, TextKind.Caption, 640)).Sized(640, HeaderHeight)).Sized(10, HeaderHeight),
             Row(30, Label(out var helps, TextKind.Body, 440), Label(out var score, TextKind.Body, 440)),
             view,
-            Row(24, join, leave, editButton));
+            Row(24, join, leave, editButton),
+            SocialServices.Demo.Advance.Event.TeamChestLeaveGuildWarning.Build(900).Into(out var leaveWarning));
         var root = Group("TeamInfo", Backdrop(), dialog).Stretch();
         panel = root.Add(new TeamInfoPanel
         {
@@ -80,6 +84,7 @@ public sealed class TeamInfoPanel : Component
             btnEdit = editButton.Box,
             btnJoin = join.Box,
             btnLeave = leave.Box,
+            leaveWarning = leaveWarning,
             editPanel = edit,
         });
         root.Active = false;
@@ -97,6 +102,7 @@ public sealed class TeamInfoPanel : Component
         btnEdit.Active = mine && TeamRules.IsAdmin(team, myUid);
         btnJoin.Active = !mine;
         btnLeave.Active = mine;
+        leaveWarning.Active = mine;
         TeamRules.SortData(team);
         UpdateData();
     }
