@@ -89,6 +89,10 @@ public sealed partial class TeamChestLayer : GamePopup
         base.OnExit(isAnim, isSlide);
         isFromAutoShow = false;
         TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
+        if (TeamChestTagControl.instance is { isShow: true } tag)
+        {
+            tag.UpdateUI();
+        }
     }
 
     /// <summary>A document that came back without the screen: shown at the next entry.</summary>

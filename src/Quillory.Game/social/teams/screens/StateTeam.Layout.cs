@@ -10,6 +10,9 @@ public sealed partial class StateTeam
     private const float ListTop = 430;
     private const float Width = 1000;
 
+    // The team feast's bar stands this far below the team's header.
+    private const float TagGap = 10;
+
     public static StateTeam Build() => Construction.Run(() =>
     {
         StateTeam? view = null;
@@ -49,9 +52,11 @@ public sealed partial class StateTeam
         GButton.On(send);
         ChatController? controller = null;
         var ask = AskLiveButton.Build(() => controller!);
+        var feastTag = SocialServices.Demo.Advance.Event.TeamChestTagControl.Build(chat).Dock(Anchor.Top, 0, -ListTop - TagGap);
         var team = Group("TeamChat",
             info.Dock(Anchor.Top, 0, -TopRoom - 130),
             chat,
+            feastTag,
             Row(20, inputCard, send).Dock(Anchor.Bottom, 0, TabBarRoom + 170),
             ask.Dock(Anchor.Bottom, 0, TabBarRoom + 20)).Stretch();
 
