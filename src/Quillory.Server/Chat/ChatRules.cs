@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Membership;
 using Quillory.Server.Rules;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Chat;
 
@@ -31,7 +32,7 @@ public static class ChatRules
     // Of a teammate's message only these may change, and only as the donation rule says.
     private static readonly HashSet<string> DonationFields = [DonorsField, "updatedAt"];
 
-    public static CollectionRule Rule(TeamMembership members, TimeProvider clock) => new(Messages)
+    public static CollectionRule Rule(TeamMembership members, TimeProvider clock, IDocumentStore store, TeamOfferOptions offers) => new(Messages)
     {
         Read = Access.Custom,
         Write = Access.Custom,
@@ -39,7 +40,25 @@ public static class ChatRules
         Indexes = ["channel", "updatedAt"],
         CanRead = async (uid, document, cancel) =>
             JsonFields.Text(document.Data, "channel") is { } channel && channel == await members.TeamOf(uid, cancel),
-        CheckWrite = async (attempt, cancel) => Check(attempt, await members.TeamOf(attempt.Uid, cancel), clock.GetUtcNow()),
+        CheckWrite = async (attempt, cancel) =>
+        {
+            var now = clock.GetUtcNow();
+            if (Check(attempt, await members.TeamOf(attempt.Uid, cancel), now) is { } reason)
+            {
+                return reason;
+            }
+
+            // A bundle's line is new or was one already: an edit never makes one, as each is counted when it is posted.
+            if (attempt.Before is { } before && (TeamOfferRules.IsBundle(offers, before) || TeamOfferRules.IsBundle(offers, attempt.After))
+                && !Same(before, attempt.After!, "typeChat"))
+            {
+                return "A message does not become a team offer, nor stop being one.";
+            }
+
+            return attempt.Before is null && TeamOfferRules.IsBundle(offers, attempt.After)
+                ? await TeamOfferRules.CheckPost(store, offers, attempt, now, cancel)
+                : null;
+        },
     };
 
     /// <summary>Why a player with the given team may not make this write at this time, or null when they may.</summary>
