@@ -14,7 +14,8 @@ public sealed class TeamChestLeaveGuildWarning : Component
 
     public static RectNode Build(float width)
     {
-        var line = Row(12, Icon("teamchest/pot", 64).Named("Pot"), Label(out var text, TextKind.Caption, width - 80, "")).Named("TeamFeastWarning").Sized(width, 80);
+        var line = Row(12, Icon("teamchest/pot", 64).Named("Pot"), Label(out var text, TextKind.Caption, width - 80, "")).Named("TeamFeastWarning").Sized(width, 120);
+        text.MinScale = 0.6f;
         text.Text = VarnokLocalization.LocalizationUtil.GetText("team_feast_leave_warning");
         var warning = line.Add(new TeamChestLeaveGuildWarning { textWarning = text });
         warning.pot = (Image)line.Find("Pot")!.Get<Image>()!;
