@@ -40,7 +40,7 @@ public sealed partial class TeamChestLayer
         var item = new ChestItem { Index = index };
         item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, 40),
             Label(out item.Value, TextKind.Counter, 160).At(0, -54),
-            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 180, 96).Named("TeamChestClaim" + index).Into(out item.Claim).At(0, -118))
+            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, 110).Named("TeamChestClaim" + index).Into(out item.Claim).At(0, -118))
             .Sized(200, 250).At(x - 10, 0);
         item.Picture.CatchesPointer = true;
         item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);

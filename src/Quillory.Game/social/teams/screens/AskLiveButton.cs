@@ -26,7 +26,7 @@ public sealed class AskLiveButton : Component
     public static RectNode Build(Func<ChatController> chat)
     {
         AskLiveButton? button = null;
-        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon("icons/heart", 70), Text("Ask Lives", TextKind.Button, 280).Also(static label => (label.Wraps, label.MinScale) = (false, 0.5f))));
+        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), 400, 130, Row(10, Icon("icons/heart", 70), Text("Ask Lives", TextKind.Button, 280).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor))));
         var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), 400, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
         GButton.On(ask);
         GButton.On(wait);
