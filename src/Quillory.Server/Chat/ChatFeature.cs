@@ -8,12 +8,17 @@ using Quillory.Server.Storage;
 
 namespace Quillory.Server.Chat;
 
-/// <summary>Puts the team chat's rule in place as the service starts, with the team offer's counts.</summary>
-public sealed class ChatFeature(AccessRules rules, TeamMembership members, TimeProvider clock, IDocumentStore store, CloudServiceOptions options) : IHostedService
+/// <summary>Puts the team chat's rule in place as the service starts, with the asks' cooldowns and the team offer's counts.</summary>
+public sealed class ChatFeature(
+    AccessRules rules,
+    TeamMembership members,
+    IDocumentStore store,
+    CloudServiceOptions options,
+    TimeProvider clock) : IHostedService
 {
     public Task StartAsync(CancellationToken cancellationToken)
     {
-        rules.Add(ChatRules.Rule(members, clock, store, options.TeamOffer));
+        rules.Add(ChatRules.Rule(members, store, options.Mail.AskCooldowns, options.TeamOffer, clock));
         return Task.CompletedTask;
     }
 
