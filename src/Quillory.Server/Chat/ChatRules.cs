@@ -39,8 +39,7 @@ public static class ChatRules
     // Of a teammate's message only these may change, and only as the donation rule says.
     private static readonly HashSet<string> DonationFields = [DonorsField, "updatedAt"];
 
-    public static CollectionRule Rule(
-        TeamMembership members, IDocumentStore store, IReadOnlyDictionary<string, TimeSpan> askCooldowns, TeamOfferOptions offers, TimeProvider clock) => new(Messages)
+    public static CollectionRule Rule(TeamMembership members, IDocumentStore store, IReadOnlyDictionary<string, TimeSpan> askCooldowns, TeamOfferOptions offers, TimeProvider clock) => new(Messages)
     {
         Read = Access.Custom,
         Write = Access.Custom,

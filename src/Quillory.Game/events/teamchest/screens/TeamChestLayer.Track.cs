@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillory.UI;
-using VarnokLocalization;
 using Varnok;
+using VarnokLocalization;
 
 namespace SocialServices.Demo.Advance.Event;
 
