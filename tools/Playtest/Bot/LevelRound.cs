@@ -31,6 +31,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private string Name => eventTitle is null ? $"level {number}" : $"event level {number}";
     private const string Advert = "Simulated advert";
     private const string HomePlayButton = "ButtonPlay";
+    private const string HomeTab = "HomeTab";
     private const float LongestWayIn = 120;
     private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
@@ -92,6 +93,16 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                 if (LostPopup() is { } lost)
                 {
                     throw new StepFailure($"a lost level ({lost}) stands in the way home");
+                }
+
+                // A popup's way on may lead to the team view, to find a team: the tab bar's home tab leads back.
+                if (GameScreens.OpenPopups().Count == 0 && !AdvertShows() && GameScreens.CurrentView() == nameof(ViewID.Guild)
+                    && new Screen().Locate(HomeTab) is { } tab)
+                {
+                    machine.Finger.Tap(tab);
+                    machine.Wait(PatienceSeconds);
+                    quietSince = machine.Seconds;
+                    continue;
                 }
 
                 MoveOn();
@@ -246,6 +257,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             else if (popups.Count > 0 || AdvertShows())
             {
                 MoveOn();
+            }
+            else if (GameScreens.CurrentView() == nameof(ViewID.Guild) && new Screen().Locate(HomeTab) is { } tab)
+            {
+                // A popup's way on led to the team view, to find a team: the level starts from home.
+                machine.Finger.Tap(tab);
+                machine.Wait(PatienceSeconds);
             }
             else if (GameScreens.CurrentView() == nameof(ViewID.Home) && !TapOnwards())
             {
