@@ -95,16 +95,6 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
                     throw new StepFailure($"a lost level ({lost}) stands in the way home");
                 }
 
-                // A popup's way on may lead to the team view, to find a team: the tab bar's home tab leads back.
-                if (GameScreens.OpenPopups().Count == 0 && !AdvertShows() && GameScreens.CurrentView() == nameof(ViewID.Guild)
-                    && new Screen().Locate(HomeTab) is { } tab)
-                {
-                    machine.Finger.Tap(tab);
-                    machine.Wait(PatienceSeconds);
-                    quietSince = machine.Seconds;
-                    continue;
-                }
-
                 MoveOn();
                 quietSince = machine.Seconds;
             }
