@@ -42,6 +42,8 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
 
     public override int ScoreToPush => Math.Max(0, GetLastPush);
 
+    protected override bool ScoredByLevel => false;
+
     public override bool CanPush(int currentScore, bool forcePush) => (currentScore > 0 || forcePush) && base.CanPush(currentScore, forcePush);
 
     // Only what the service took leaves the count: wins won while the push was on their way stay for the next.
