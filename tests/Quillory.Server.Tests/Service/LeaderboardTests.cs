@@ -128,7 +128,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_team_pushes_only_for_its_own_entry_with_the_services_count_and_a_dissolved_team_drops_out()
+    public async Task A_team_pushes_only_for_its_own_entry_with_the_services_count_or_one_fewer_as_a_member_leaves_and_a_dissolved_team_drops_out()
     {
         await Board("teams", "sum");
         var leader = await Player("VN");
@@ -147,6 +147,9 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
         var entry = (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams", ["filterValue"] = "VN" }))!.AsArray().Single()!;
         Assert.Equal(("g1", 7L, 2L, "Owls"), (entry["uid"]!.GetValue<string>(), entry["value"]!.GetValue<long>(), entry["countMember"]!.GetValue<long>(), entry["displayName"]!.GetValue<string>()));
+        await member.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = "teams", ["value"] = 0, ["isGuild"] = true, ["countMember"] = 1 });
+        var leaving = (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams" }))!.AsArray().Single()!;
+        Assert.Equal(1L, leaving["countMember"]!.GetValue<long>());
 
         var gone = await store.CommitAsync([new DocumentWrite(WriteKind.Delete, new DocumentPath("UserGuild", "g1"))], [], service.Clock.GetUtcNow());
         await Eventually(async () => (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams" }))!.AsArray().Count == 0);

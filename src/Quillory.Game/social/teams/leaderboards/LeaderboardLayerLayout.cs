@@ -15,7 +15,7 @@ public static class LeaderboardLayerLayout
 
     public static SocialLeaderboardLayer Plain(RectNode area, string id, LeaderboardType type, string aggregation, IReadOnlyList<ButtonFilterLeaderboard> filters)
     {
-        var parts = Build(area, id, top: 0, LeaderboardRows.Player());
+        var parts = Build(area, id, top: 0, type == LeaderboardType.GuildLeaderboard ? LeaderboardRows.Team() : LeaderboardRows.Player());
         return parts.Panel.Add(new SocialLeaderboardLayer
         {
             leaderboardID = id,

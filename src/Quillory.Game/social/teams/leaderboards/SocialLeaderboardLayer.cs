@@ -63,6 +63,24 @@ public partial class SocialLeaderboardLayer : Component
             return;
         }
 
+        if (leaderboardType != LeaderboardType.GuildLeaderboard && !SocialAccountData.HasGuild)
+        {
+            PushReady(forcePush, callback);
+            return;
+        }
+
+        // The team's document is read first, so that a push never sends a team not yet loaded as empty: its score and
+        // members for the team's board, its name and badge beside the player's own entry.
+        isPushingScoreToLeaderboard = true;
+        LeaderboardTeam.Load(_ =>
+        {
+            isPushingScoreToLeaderboard = false;
+            PushReady(forcePush, callback);
+        });
+    }
+
+    private void PushReady(bool forcePush, Action<bool>? callback)
+    {
         var currentScore = ScoreToPush;
         if (!CanPush(currentScore, forcePush) || LeaderboardManager.instance is not { } backend)
         {
