@@ -1,7 +1,7 @@
 namespace SocialServices.Demo.Advance;
 
 /// <summary>
-/// A label that counts down the running season, in days and hours, once the player is signed in; it is the one that
+/// A label that counts down the running season, in days and hours (or the days alone where room is short), once the player is signed in; it is the one that
 /// notices a new season: when the season's end has moved to another month since it last looked, it says so.
 /// </summary>
 public sealed class SeasonalCountDownCustom : Component
@@ -21,6 +21,9 @@ public sealed class SeasonalCountDownCustom : Component
     public string leaderboardID { get; init; } = SocialLeaderboardData.Player_Seasonal;
 
     public required Label _tmpTimeCountDown { get; init; }
+
+    /// <summary>The time left as its largest unit alone ("28d"), for a label with little room.</summary>
+    public bool shortForm { get; init; }
 
     /// <summary>What is shown only while the leaderboard is open to the player and the season's end is known.</summary>
     public RectNode? holder { get; init; }
@@ -93,6 +96,6 @@ public sealed class SeasonalCountDownCustom : Component
     public string CalculateTimeToDisplay(DateTime end, DateTime now)
     {
         var text = SeasonalCountDown.CalculateTimeToDisplay(end, now, out isFinishSeason);
-        return isFinishSeason ? text : UtilHelper.ConvertTimer((long)(end - now).TotalSeconds);
+        return isFinishSeason ? text : UtilHelper.ConvertTimer((long)(end - now).TotalSeconds, shortForm);
     }
 }
