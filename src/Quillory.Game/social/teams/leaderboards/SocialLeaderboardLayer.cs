@@ -69,10 +69,10 @@ public partial class SocialLeaderboardLayer : Component
             return;
         }
 
-        // The team's document is read first, so that a push never sends a team not yet loaded as empty: its score and
-        // members for the team's board, its name and badge beside the player's own entry.
+        // The team must be known first, so that a push never sends a team not yet loaded as empty: its score and members
+        // for the team's board, its name and badge beside the player's own entry.
         isPushingScoreToLeaderboard = true;
-        LeaderboardTeam.Load(_ =>
+        LeaderboardTeam.Ensure(() =>
         {
             isPushingScoreToLeaderboard = false;
             PushReady(forcePush, callback);
