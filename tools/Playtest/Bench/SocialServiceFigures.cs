@@ -241,8 +241,13 @@ internal sealed class SocialServiceFigures : IBenchmark
         var zone = SeasonCalendar.Zone(SeasonCalendar.DefaultZone);
         var definition = new JsonObject
         {
-            ["name"] = board, ["type"] = "seasonal", ["aggregation"] = "sum", ["sorting"] = "desc", ["topItemsLimit"] = 50,
-            ["onProcessing"] = false, ["timezone"] = SeasonCalendar.DefaultZone,
+            ["name"] = board,
+            ["type"] = "seasonal",
+            ["aggregation"] = "sum",
+            ["sorting"] = "desc",
+            ["topItemsLimit"] = 50,
+            ["onProcessing"] = false,
+            ["timezone"] = SeasonCalendar.DefaultZone,
             ["seasonStart"] = new JsonObject { ["$time"] = SeasonCalendar.StartOf(now - TimeSpan.FromDays(40), SeasonCalendar.Monthly, zone).ToUnixTimeMilliseconds() },
             ["seasonal"] = GameBoards.Season(SeasonCalendar.Monthly),
         };
