@@ -222,7 +222,8 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     {
         historyNextBtn.Active = _historyList.Count > 0 && _currentLbHistoryIndex >= 0;
         historyPreviousBtn.Active = _historyList.Count > 0 && _currentLbHistoryIndex < _historyList.Count - 1;
-        countdownText.Node.Active = _currentLbHistoryIndex < 0;
+        // A finished season has no time left: its stopwatch goes with the countdown.
+        (countdownText.Node.Parent ?? countdownText.Node).Active = _currentLbHistoryIndex < 0;
     }
 
     public void UpdateTimeShow()
