@@ -51,7 +51,7 @@ public sealed class MailTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Donations_racing_for_one_ask_send_one_mail_and_mark_the_donor_in_the_ask()
+    public async Task Donations_racing_for_one_ask_send_one_mail_and_mark_the_donor_and_the_time_in_the_ask()
     {
         var ask = await Ask(bob, "donate_live");
 
@@ -61,8 +61,11 @@ public sealed class MailTests : IAsyncLifetime
         Assert.All(sent.Where(response => !response.IsSuccessStatusCode), response =>
             Assert.Contains(response.StatusCode, new[] { HttpStatusCode.Forbidden, HttpStatusCode.Conflict }));
         Assert.Equal(1, await Count(bob, "UserMail"));
-        var donors = (await world.Store.GetAsync(ask))!.Data["idMemberDonate"]!.AsArray().Select(id => id!.GetValue<string>());
-        Assert.Equal([aiko.Uid], donors);
+        var answered = (await world.Store.GetAsync(ask))!.Data;
+        Assert.Equal([aiko.Uid], answered["idMemberDonate"]!.AsArray().Select(id => id!.GetValue<string>()));
+        // The chats of the team see the answer by the ask's time of change.
+        Assert.True(DocumentValues.TryGetTimestamp(answered["updatedAt"], out var changed));
+        Assert.Equal(world.Service.Clock.GetUtcNow(), changed);
     }
 
     [Fact]

@@ -345,6 +345,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         {
             TapExact("Close");
         }
+        else if (GameScreens.OpenPopups().Count == 0 && GameScreens.CurrentView() is { } view && view != nameof(ViewID.Home) && view != nameof(ViewID.Game)
+            && new Screen().Locate("HomeTab") is { } homeTab)
+        {
+            // A button that moved on led to another tab's view (a team feast's Continue to the teams): the tab bar leads home.
+            machine.Finger.Tap(homeTab);
+        }
         else if (!LostPopupInFront() && !TapOnwards() && new Screen().Locate("Close") is { } close)
         {
             machine.Finger.Tap(close);

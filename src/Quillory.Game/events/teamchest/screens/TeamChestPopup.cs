@@ -93,8 +93,8 @@ public sealed class TeamChestPopup : GamePopup
         PopupManager.I.ClosePopup(PopupID.TeamChestJoin);
         if (QLRTeamFeastService.IsEnoughLevel() && !QLRTeamFeastService.HasCurrentUserGuild())
         {
-            // TODO(social/teams): open the team view (ViewID Guild) so that the player can find a team.
             Log.Info("[TeamFeast] The player looks for a team.");
+            Quillory.UI.ViewManager.Existing?.ChangeToView(ViewID.Guild);
         }
 
         TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();

@@ -50,6 +50,9 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public bool isMe { get; private set; }
 
+    /// <summary>The row is a team's, on the team board; its uid is the team's id.</summary>
+    public bool isTeam { get; private set; }
+
     public bool isTopRank { get; private set; }
 
     public Action<Dictionary<string, object?>>? OnUpdateData { get; set; }
@@ -86,6 +89,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         hasGuild = guildName.Length > 0;
         rank = DemoExtension.Int(map, "rank") ?? -1;
         isMe = map.GetValueOrDefault("isme") is true;
+        isTeam = map.GetValueOrDefault("isGuild") is true;
         if (isMe)
         {
             countryStr = SocialAccountData.UserCountry is { Length: > 0 } mine ? mine : countryStr;
@@ -123,9 +127,14 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
     }
 
+    /// <summary>A player's row opens their profile; a team's opens the team, from where a player may join it.</summary>
     public virtual void OnClickItem()
     {
-        if (uid.Length > 0)
+        if (isTeam && uid.Length > 0)
+        {
+            SocialGuildManager.Instance?.GetGuildInfo(uid);
+        }
+        else if (uid.Length > 0)
         {
             SocialPopUpUserProfile.Open(uid, "leaderboard");
         }

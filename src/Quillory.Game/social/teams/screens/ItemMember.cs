@@ -4,7 +4,7 @@ using static Quillory.UI.Kit.Kit;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>A member of a team: rank and medal, name, helps of the week and level, the leader's crown, and a remove button for the leader.</summary>
-public sealed class ItemMember : Component, IInfiniteScrollItem
+public sealed class ItemMember : ListRow<ItemMemberData>
 {
     public const float Height = 150;
 
@@ -24,21 +24,10 @@ public sealed class ItemMember : Component, IInfiniteScrollItem
 
     public required Image background { get; init; }
 
-    public ItemMemberData? Data { get; private set; }
-
     public static RowTemplate Template => new(Height, Build);
 
-    public void Hide() => Node.Active = false;
-
-    public void UpdateItemData(object? data)
+    protected override void Show(ItemMemberData member)
     {
-        Node.Active = true;
-        Data = data as ItemMemberData;
-        if (Data is not { } member)
-        {
-            return;
-        }
-
         _textLeaderboard.Node.Active = member.topNumber >= 4;
         _textLeaderboard.Text = member.topNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _imageLeaderboard.Sprite = Sprites.Get(SSGuildSetting.I.GetMedal(member.topNumber) ?? "icons/medal");

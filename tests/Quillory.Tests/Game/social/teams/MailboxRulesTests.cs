@@ -82,6 +82,10 @@ public sealed class MailboxRulesTests
         Assert.Equal("3/10", MailboxRules.LivesWaiting(3));
     }
 
+    [Fact]
+    public void The_services_season_rewards_come_in_a_kind_of_mail_the_mailbox_lists() =>
+        Assert.True(SSMailSetting.I.IsContainMailType(Quillory.Server.Leaderboards.SeasonCloseJob.MailKind));
+
     private static MailMessageAdvance Mail(string id, string type, params (string Name, int Count)[] gifts) => new()
     {
         id = id,
