@@ -14,7 +14,6 @@ public sealed class SSMailSetting
         new(SocialMailType.DONATE_COIN, "icons/coin", "Team Donate", "{senderName} send you coins!", "Dear {displayName},\n{senderName} sent coins to you!"),
         new(SocialMailType.DONATE_LIVE, "icons/heart", "Team Donate", "{senderName} send you a live!", "Dear {displayName},\n{senderName} sent a live to you!"),
         new(SocialMailType.KICK_MEMBER, "icons/bell", "Announcement", "You has been kicked out of the guild!", "Dear {displayName},\nYou were kicked out of the guild {guildName}!"),
-        new(SocialMailType.SEASON_REWARD, "icons/trophy", "Season Rewards", "", ""),
     ];
 
     private static SSMailSetting? loaded;
@@ -62,7 +61,4 @@ public static class SocialMailType
     public const string DONATE_COIN = "donate_coin";
     public const string DONATE_LIVE = "donate_live";
     public const string KICK_MEMBER = "kick_member";
-
-    /// <summary>The gifts of a place on the season board, mailed by the service when the season closes.</summary>
-    public const string SEASON_REWARD = "season_reward";
 }
