@@ -103,7 +103,19 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             return current.IdToken;
         }
 
-        var reply = await Renew(refresh, current.RefreshToken);
+        SessionReply reply;
+        try
+        {
+            reply = await Renew(refresh, current.RefreshToken);
+        }
+        catch (CloudException refused) when (refused.Error == CloudError.Unauthenticated)
+        {
+            // The service no longer takes this refresh token (its account was deleted, or it was revoked): the sign-in
+            // is over for good, and keeping it would send every later call, the next sign-in's included, with it.
+            Drop(current.RefreshToken);
+            throw;
+        }
+
         lock (gate)
         {
             // A sign-in that came meanwhile wins over this renewal.
@@ -113,6 +125,17 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             }
 
             return stored?.IdToken ?? reply.IdToken;
+        }
+    }
+
+    private void Drop(string refreshToken)
+    {
+        lock (gate)
+        {
+            if (stored?.RefreshToken == refreshToken)
+            {
+                Clear();
+            }
         }
     }
 

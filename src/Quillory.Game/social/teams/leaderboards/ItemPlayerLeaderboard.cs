@@ -127,16 +127,31 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
     }
 
-    /// <summary>A player's row opens their profile; a team's opens the team, from where a player may join it.</summary>
+    /// <summary>
+    /// A team's row opens the team, from where a player may join it; another player's row offers their profile in a menu at
+    /// the row; the player's own opens their profile at once.
+    /// </summary>
     public virtual void OnClickItem()
     {
-        if (isTeam && uid.Length > 0)
+        if (uid.Length == 0)
+        {
+            return;
+        }
+
+        if (isTeam)
         {
             SocialGuildManager.Instance?.GetGuildInfo(uid);
+            return;
         }
-        else if (uid.Length > 0)
+
+        if (uid == SocialAccountData.UserID)
         {
             SocialPopUpUserProfile.Open(uid, "leaderboard");
+            return;
         }
+
+        var shown = uid;
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center,
+            [new SubViewButton(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(shown, "leaderboard"))]));
     }
 }

@@ -40,6 +40,23 @@ public sealed class ItemMember : ListRow<ItemMemberData>
         SocialAdvanceListener.Guild.UpdateUIMember?.Invoke(this);
     }
 
+    /// <summary>A teammate's row offers their profile, and to the leader their removal, in a menu at the row.</summary>
+    public void OnClickItem()
+    {
+        if (Data is not { isYou: false } member)
+        {
+            return;
+        }
+
+        List<SubViewButton> buttons = [new(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(member.id, "team"))];
+        if (kickButton.Active && member.OnKick is { } kick)
+        {
+            buttons.Add(new(SubViewButtonType.KickMember, OnClicked: () => kick(member.id)));
+        }
+
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center, buttons));
+    }
+
     private static RectNode Build() => Construction.Run(() =>
     {
         ItemMember? row = null;
@@ -54,6 +71,8 @@ public sealed class ItemMember : ListRow<ItemMemberData>
             Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, 16),
             kick.Dock(Anchor.Right, -20, 0));
         var root = new RectNode("Member").Sized(940, Height).With(card.Box.At(0, 0));
+        card.CatchesPointer = true;
+        card.Node.Add(new Button()).Clicked += () => row?.OnClickItem();
         row = root.Add(new ItemMember
         {
             _textLeaderboard = rank,

@@ -255,7 +255,7 @@ public sealed class TeamInfoPanel : Component
 
     public void OnClickLeave()
     {
-        warningTeamFeast.Active = QLR.TeamFeast.TeamFeastHelper.IsJoinedEvent();
+        warningTeamFeast.Active = VNKGameEvent.EventRegistry.Game.Features.Any(static feature => feature.Button == QLR.HomeUI.GameFeatureWithLock.TeamChest && feature.IsJoined());
         PopIn(confirmLeavePopUp);
     }
 
