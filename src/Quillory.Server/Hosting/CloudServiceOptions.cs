@@ -39,6 +39,9 @@ public sealed record CloudServiceOptions
     /// <summary>Where the service writes its log lines; they never hold a token, a password or an e-mail.</summary>
     public Action<string> Log { get; init; } = Console.WriteLine;
 
+    /// <summary>Whether a season close stops after the named step, as a kill there would leave it; for test runs.</summary>
+    public Func<string, bool>? SeasonCloseStop { get; init; }
+
     /// <summary>Calls a user or an address may make in a second before the service answers 429.</summary>
     public int CallsPerSecond { get; init; } = 200;
 }

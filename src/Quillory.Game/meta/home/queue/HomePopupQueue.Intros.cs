@@ -83,8 +83,7 @@ public sealed partial class HomePopupQueue
                 onDone();
                 break;
             case ProgressionGoalFeatureId.SeasonalLeaderboard:
-                // TODO(social/account/leaderboard): the leaderboard unlock popup (36) as in row 27, with onDone as its exit callback.
-                onDone();
+                OpenUnlockLeaderboard(onDone);
                 break;
             case ProgressionGoalFeatureId.TeamFeature:
                 if (!GameData.IsHaveShowJoinTeamPopup())
