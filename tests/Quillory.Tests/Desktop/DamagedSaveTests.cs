@@ -14,9 +14,6 @@ public class DamagedSaveTests : IDisposable
     private const int Coins = 750;
     private const string Stars = "LevelTree.Star.11";
 
-    // Over a hundred starts of the game: played side by side, within what the machine has to spare for one test.
-    private static readonly int Jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-
     // A player on level 12 who has started the game and bought coins, so that every file it keeps exists, the store's
     // orders among them.
     private static readonly string[] Progress =
